@@ -1,0 +1,66 @@
+using System.Buffers.Binary;
+using System.Diagnostics.CodeAnalysis;
+using System.Text;
+using Google.Protobuf;
+
+namespace Korva;
+
+/// <summary>A message of a stream channel in the plain layout, which is all that clients send: op, then payload.</summary>
+public class StreamMsg(int op, byte[]? value)
+{
+    protected const int OpSize = 4;
+
+    public StreamMsg() : this(0, null)
+    {
+    }
+
+    public int Op { get; set; } = op;
+
+    [AllowNull]
+    public byte[] Value { get; set => field = value ?? []; } = value ?? [];
+
+    [return: NotNullIfNotNull(nameof(text))]
+    public static StreamMsg? FromStringValue(int op, string? text) => text == null ? null : new(op, Encoding.UTF8.GetBytes(text));
+
+    [return: NotNullIfNotNull(nameof(value))]
+    public static StreamMsg? FromJsonValue(int op, object? value) =>
+        value == null ? null : FromStringValue(op, GameJson.Write(value));
+
+    [return: NotNullIfNotNull(nameof(value))]
+    public static StreamMsg? FromPbValue(int op, IMessage? value) => value == null ? null : new(op, value.ToByteArray());
+
+    public string StringValue() => Encoding.UTF8.GetString(Value);
+
+    public T? JsonValue<T>() => GameJson.Read<T>(StringValue());
+
+    /// <summary>The payload as a wire message; none when it is empty, which is how a message of defaults travels.</summary>
+    public T? PbValue<T>() where T : class, IMessage, new() => ProtoBufUtil.Deserialize<T>(Value);
+
+    /// <summary>The payload as a wire message, taking an empty payload for the message of defaults.</summary>
+    public T PbValueOrEmpty<T>() where T : class, IMessage, new() => ProtoBufUtil.DeserializeOrEmpty<T>(Value);
+
+    public virtual byte[] Serialize() => Join([]);
+
+    /// <summary>Fills this message from the bytes. False, with nothing changed, when they are too short for the header.</summary>
+    public virtual bool Deserialize(byte[] bytes) => Split(bytes, 0);
+
+    /// <summary>The op, a variant's own header field, and the payload.</summary>
+    protected byte[] Join(ReadOnlySpan<byte> extra)
+    {
+        var bytes = new byte[OpSize + extra.Length + Value.Length];
+        BinaryPrimitives.WriteInt32BigEndian(bytes, Op);
+        extra.CopyTo(bytes.AsSpan(OpSize));
+        Value.CopyTo(bytes, OpSize + extra.Length);
+        return bytes;
+    }
+
+    /// <summary>Takes op and payload from around a variant's own header field.</summary>
+    protected bool Split(byte[] bytes, int extraSize)
+    {
+        if (bytes.Length < OpSize + extraSize)
+            return false;
+        Op = BinaryPrimitives.ReadInt32BigEndian(bytes);
+        Value = bytes[(OpSize + extraSize)..];
+        return true;
+    }
+}

@@ -1,0 +1,82 @@
+using CsCheck;
+using Google.Protobuf.WellKnownTypes;
+using Korva;
+
+namespace Tamblo.Tests.Common;
+
+public class StreamCodecTests
+{
+    [Fact]
+    public void Packets_come_out_whole_however_the_stream_is_cut() =>
+        Gen.Select(Gen.Byte.Array[0, 28].Array[0, 20], Gen.Int[1, 40]).Sample((messages, cut) =>
+        {
+            var (reader, read) = (new PacketReader(32), new List<byte[]>());
+            for (var stream = messages.SelectMany(message => PacketWriter.Frame(message)).ToArray(); stream.Length > 0;)
+            {
+                var count = Math.Min(Math.Min(cut, stream.Length), reader.FreeSpace.Length);
+                Assert.NotEqual(0, count);
+                stream.AsMemory(0, count).CopyTo(reader.FreeSpace);
+                reader.Advance(count);
+                stream = stream[count..];
+                while (reader.TryRead(out var message))
+                    read.Add(message);
+            }
+            Assert.Equal(messages, read);
+        });
+
+    [Theory]
+    [InlineData("00000000", 0)]
+    [InlineData("00000003", 3)]
+    [InlineData("00000021", 33)]
+    [InlineData("FFFFFFFE", -2)]
+    public void An_impossible_length_is_refused(string prefix, int length)
+    {
+        var reader = new PacketReader(32);
+        Convert.FromHexString(prefix).CopyTo(reader.FreeSpace);
+        reader.Advance(4);
+        Assert.Equal($"invalid len in recv pack:{length}", Assert.Throws<InvalidDataException>(() => reader.TryRead(out _)).Message);
+    }
+
+    [Fact]
+    public void Each_layout_has_its_bytes_and_none_is_read_from_too_few()
+    {
+        Check(new StreamMsgTransformer(), new StreamMsg(10201, [1, 2]), "000027D9" + "0102");
+        Check(new TsStreamMsgTransformer(), new TsStreamMsg(-10, 1.5f, [1, 2]), "FFFFFFF6" + "3FC00000" + "0102");
+        Check(new IdStreamMsgTransformer(), new IdStreamMsg(7, "aé", [1, 2]), "00000007" + "000361C3A9" + "0102");
+        Check(new IdStreamMsgTransformer(), new IdStreamMsg(7, [1, 2]), "00000007" + "0000" + "0102");
+        Assert.Null(new IdStreamMsgTransformer().Transform(Convert.FromHexString("00000007" + "FFFF" + "0102")));
+
+        static void Check(StreamMsgTransformer transformer, StreamMsg msg, string hex)
+        {
+            var bytes = Convert.FromHexString(hex);
+            Assert.Equal(bytes, msg.Serialize());
+            Assert.Equivalent(msg, transformer.Transform(bytes), strict: true);
+            Assert.Empty(transformer.Transform(bytes[..^2])!.Value);
+            Assert.All(Enumerable.Range(0, bytes.Length - 2), length => Assert.Null(transformer.Transform(bytes[..length])));
+        }
+    }
+
+    [Fact]
+    public void A_message_of_defaults_travels_as_no_bytes()
+    {
+        var msg = StreamMsg.FromPbValue(1, new Duration());
+        Assert.Null(msg.PbValue<Duration>());
+        Assert.Equal(new Duration(), msg.PbValueOrEmpty<Duration>());
+        Assert.Equal(3, StreamMsg.FromPbValue(1, new Duration { Seconds = 3 }).PbValue<Duration>()!.Seconds);
+    }
+
+    [Fact]
+    public void Messages_and_records_have_text_forms()
+    {
+        var mask = new FieldMask { Paths = { "a\"b", "c" } };
+        Assert.Equal("""{"paths":["a\"b","c"]}""", ProtoBufUtil.ToJson(mask));
+        Assert.Equal("&level=3&name=\"ab\"", ProtoBufUtil.ToUrlParams(new Record()));
+        Assert.StartsWith("Not supported! ", Assert.Throws<NotSupportedException>(() => ProtoBufUtil.ToUrlParams(mask)).Message);
+    }
+
+    private sealed class Record
+    {
+        public int _level = 3;
+        public string _name = "ab";
+    }
+}
