@@ -1,0 +1,16 @@
+namespace Korva.Game;
+
+/// <summary>The camera shakes of a skill, on firing and on exploding.</summary>
+public sealed class CamShakeParam
+{
+    public CamShakeControlParam? cs_muzzle;
+    public CamShakeControlParam? cs_explode;
+}
+
+/// <summary>One camera shake.</summary>
+public sealed class CamShakeControlParam
+{
+    public string? name;
+    public float delay;
+    public float magnitude = 1;
+}

@@ -1,0 +1,57 @@
+namespace Korva.Game;
+
+/// <summary>A tank model: its body, base values, skills and techs.</summary>
+public sealed class tank : TableRow<tank>
+{
+    public string title = "";
+    public bool enabled;
+    public bool ai_enabled;
+    public string short_desc = "";
+    public string long_desc = "";
+    public string icon_small = "";
+    public string icon_large = "";
+    public string icon_mini = "";
+    public string prefab = "";
+    public float expected_value;
+    public string rarity = "";
+    public int display_order;
+
+    /// <summary>JSON list of items: [{"id", "q"}].</summary>
+    public string unlock_items = "";
+
+    /// <summary>JSON list of items: [{"id", "q"}].</summary>
+    public string dup_convert_item = "";
+
+    public string default_skin = "";
+    public string default_paint = "";
+    public float radius_with_bullet;
+    public float radius_with_wall;
+    public float radius_with_tank;
+    public float height;
+    public float max_hp;
+    public float base_dmg;
+    public float fire_rate;
+    public float range;
+
+    /// <summary>Shown in the garage; the battle uses <see cref="velocity"/>.</summary>
+    public float speed;
+
+    public float velocity;
+    public float armor;
+    public string skill_main_weapon = "";
+    public string skill_special_weapon = "";
+    public string skill_ability = "";
+    public string skill_upgrade_hp = "";
+    public string tech_com = "";
+    public string tech_rare = "";
+    public string tech_epic = "";
+    public string tech_leg = "";
+
+    /// <summary>JSON of <see cref="TankFirePointsOffset"/>.</summary>
+    public string binding_points = "";
+
+    /// <summary>JSON of <see cref="TankAFX"/>.</summary>
+    public string afx_config = "";
+
+    public string pve_ai_config = "";
+}
