@@ -1,0 +1,22 @@
+namespace Tamblo.Engine;
+
+/// <summary>The keys of the keyboard. Escape is also the back key.</summary>
+public enum Key
+{
+    None,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    Escape, Enter, Space, Tab, Backspace, Delete, Insert, Home, End, PageUp, PageDown,
+    Left, Right, Up, Down,
+    LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt, LeftCommand, RightCommand,
+    Minus, Equals, Comma, Period, Slash, Backquote,
+}
+
+public enum MouseButton { Left, Right, Middle }
+
+/// <summary>The sticks of the game pad, each in -1..1 with right and up positive.</summary>
+public enum PadAxis { LeftX, LeftY, RightX, RightY }
+
+/// <summary>One thing typed, in the order of typing: a key going down or repeating, or else a piece of text.</summary>
+public readonly record struct Keystroke(Key Key, string? Text = null, bool Shift = false, bool Control = false);

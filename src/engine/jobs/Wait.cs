@@ -1,0 +1,56 @@
+namespace Tamblo.Engine;
+
+/// <summary>Work that goes on by itself and can be polled or waited for: a job, a web request, an asset load.</summary>
+public interface IPending
+{
+    bool IsDone { get; }
+}
+
+/// <summary>What a job yields to say when it goes on. All but the end of the frame and nested steps take at least a frame.</summary>
+public readonly struct Wait
+{
+    private readonly Kind _kind;
+    private readonly double _due;
+    private readonly object? _subject;
+
+    private Wait(Kind kind, double due = 0, object? subject = null) => (_kind, _due, _subject) = (kind, due, subject);
+
+    private enum Kind { NextFrame, EndOfFrame, GameTime, RealTime, Until, While, Pending, Steps }
+
+    /// <summary>Goes on after the next frame's updates.</summary>
+    public static Wait NextFrame => default;
+
+    /// <summary>Goes on when this frame has been drawn; asked for at that very point, it means the next frame's end.</summary>
+    public static Wait EndOfFrame => new(Kind.EndOfFrame);
+
+    internal bool IsEndOfFrame => _kind == Kind.EndOfFrame;
+
+    internal IEnumerator<Wait>? Steps => _kind == Kind.Steps ? (IEnumerator<Wait>?)_subject : null;
+
+    internal bool IsOver => _kind switch
+    {
+        Kind.GameTime => Time.HasReached(Time.Precise, _due),
+        Kind.RealTime => Time.HasReached(Time.PreciseUnscaled, _due),
+        Kind.Until => ((Func<bool>)_subject!)(),
+        Kind.While => !((Func<bool>)_subject!)(),
+        Kind.Pending => ((IPending)_subject!).IsDone,
+        _ => true,
+    };
+
+    /// <summary>Seconds of game time, counted from this call.</summary>
+    public static Wait Seconds(double seconds) => new(Kind.GameTime, Time.Precise + seconds);
+
+    /// <summary>Seconds that <see cref="Time.Scale"/> does not affect, counted from this call.</summary>
+    public static Wait UnscaledSeconds(double seconds) => new(Kind.RealTime, Time.PreciseUnscaled + seconds);
+
+    public static Wait Until(Func<bool> condition) => new(Kind.Until, subject: condition);
+
+    public static Wait While(Func<bool> condition) => new(Kind.While, subject: condition);
+
+    public static Wait For(IPending work) => new(Kind.Pending, subject: work);
+
+    /// <summary>Runs other steps as part of this job, with no frame lost before or after them.</summary>
+    public static Wait For(IEnumerator<Wait> steps) => new(Kind.Steps, subject: steps);
+
+    public static Wait For(IEnumerable<Wait> steps) => For(steps.GetEnumerator());
+}
