@@ -1,7 +1,7 @@
 namespace Tamblo.Engine;
 
 /// <summary>The scene that is playing: its root nodes, searches through it, and its replacement by the next.</summary>
-public static class Scenes
+public static partial class Scenes
 {
     internal static readonly List<Node> RootList = [];
 
