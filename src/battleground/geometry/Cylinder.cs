@@ -1,0 +1,25 @@
+namespace Korva.Game.Battleground;
+
+/// <summary>An upright cylinder; <paramref name="Center"/> is the middle of its axis.</summary>
+public readonly record struct Cylinder(Vector3 Center, double Radius, double Height)
+{
+    public Vector3 Top => Center with { Z = Center.Z + Height * 0.5 };
+    public Vector3 Bottom => Center with { Z = Center.Z - Height * 0.5 };
+
+    /// <summary>Reflects a direction off the top or the side. A contact point inside the cylinder is an error.</summary>
+    public CylinderReflectRst Reflect(Vector3 indir, Vector3 contactPoint)
+    {
+        if (MathHelper.ApproximateGE(contactPoint.Z, Top.Z))
+            return new(MathHelper.Vector3Reflect(indir, BoxFace.Top.Normal), null);
+
+        var outward = (contactPoint - Center).ToVector2();
+        if (MathHelper.ApproximateGE(outward.SqrMagnitude, Radius * Radius))
+            return new(MathHelper.Vector3Reflect(indir, outward.ToVector3(0).Normalize()), null);
+
+        return new(
+            Vector3.Zero, FormattableString.Invariant($"invalid contact point for cylinder:{contactPoint},{Center},{Radius},{Height}"));
+    }
+}
+
+/// <summary>The direction after a bounce off a cylinder, or why there is none.</summary>
+public readonly record struct CylinderReflectRst(Vector3 outdir, string? err);
