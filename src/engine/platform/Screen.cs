@@ -17,8 +17,21 @@ public static class Screen
 
     public static float Aspect => (float)Width / Height;
 
-    /// <summary>For the host, when its window has changed.</summary>
-    public static void Resize(int width, int height) => (Width, Height) = (Math.Max(width, 1), Math.Max(height, 1));
+    /// <summary>The window's own pixels, whatever the resolution.</summary>
+    public static (int Width, int Height) Native { get; private set; } = (DefaultWidth, DefaultHeight);
 
-    internal static void Reset() => (Width, Height, Dpi) = (DefaultWidth, DefaultHeight, DefaultDpi);
+    /// <summary>Kept up by the host.</summary>
+    public static bool IsFullScreen { get; set; }
+
+    /// <summary>For the host, when its window has changed. The resolution is the window's again.</summary>
+    public static void Resize(int width, int height) => (Width, Height) = Native = (Math.Max(width, 1), Math.Max(height, 1));
+
+    /// <summary>Draws at this size, which the host stretches over its window.</summary>
+    public static void SetResolution(int width, int height) => (Width, Height) = (Math.Max(width, 1), Math.Max(height, 1));
+
+    internal static void Reset()
+    {
+        Resize(DefaultWidth, DefaultHeight);
+        (Dpi, IsFullScreen) = (DefaultDpi, false);
+    }
 }

@@ -1,0 +1,39 @@
+namespace Tamblo.Engine;
+
+/// <summary>What a draw call does to the mask that later calls of the same canvas are cut by.</summary>
+public enum MaskStep : byte
+{
+    None,
+
+    /// <summary>Draws nothing; narrows the mask to the call's visible pixels.</summary>
+    Push,
+
+    /// <summary>Draws nothing; undoes the push of the same geometry.</summary>
+    Pop,
+}
+
+/// <summary>A range of a mesh, placed in the world and drawn with one material.</summary>
+public struct DrawCall(Mesh mesh, Material material, in Matrix4x4 placement)
+{
+    public Mesh Mesh = mesh;
+    public Material Material = material;
+    public Matrix4x4 Placement = placement;
+    public int FirstIndex;
+    public int IndexCount = mesh.IndexCount;
+
+    /// <summary>Stands in for the material's main texture, so that sprites and glyphs can share a material.</summary>
+    public Texture? Texture;
+
+    public MaskStep Mask;
+
+    /// <summary>The layer, by which projectors pick their receivers.</summary>
+    public int Layer;
+
+    /// <summary>Blended calls are drawn by rising order, then rising queue, then far to near, then as they were added.</summary>
+    public int Order;
+
+    public int Queue = material.Queue;
+
+    /// <summary>The point whose distance sorts a blended call.</summary>
+    public Vector3 Center = placement.Translation;
+}

@@ -1,0 +1,108 @@
+using System.Runtime.InteropServices;
+
+namespace Tamblo.Engine;
+
+/// <summary>The shadow that lit surfaces of some layers look up.</summary>
+/// <param name="Map">Coverage in its alpha, or with <paramref name="HasDepth"/> the depth that the light sees.</param>
+public readonly record struct ShadowMap(RenderTarget Map, Matrix4x4 WorldToClip, int ReceiverLayers, bool HasDepth);
+
+/// <summary>Everything that one view draws, culled and in order: what the engine hands to the device.</summary>
+public sealed class DrawList
+{
+    // Opaque things this large are floors and backdrops; drawn last, most of their pixels fail the depth test early.
+    private const float BackdropExtent = 8;
+
+    private static readonly Comparison<SortKey> ByKey = (a, b) => a.CompareTo(b);
+
+    private readonly List<DrawCall> calls = [];
+    private readonly List<SortKey> order = [];
+    private Frustum frustum;
+
+    /// <summary>Null for the overlay, whose units are pixels from the bottom left of the screen.</summary>
+    public Camera? Camera { get; private set; }
+
+    public Matrix4x4 WorldToClip { get; private set; }
+    public Vector3 Eye { get; private set; }
+
+    /// <summary>Turns a billboard to face the view.</summary>
+    public Quaternion EyeRotation { get; private set; }
+
+    public int LayerMask { get; private set; }
+
+    /// <summary>In pixels of the target, from its bottom left.</summary>
+    public Rect Viewport { get; internal set; }
+
+    /// <summary>Null keeps the colours that are there. Depth is always cleared.</summary>
+    public Color? Background { get; internal set; }
+
+    /// <summary>When set, it draws the opaque calls in place of their own shaders, and the others are left out.</summary>
+    public Shader? Replacement { get; internal set; }
+
+    /// <summary>0 leaves edges as they are.</summary>
+    public int Samples { get; internal set; }
+
+    public Lighting Lighting { get; internal set; }
+    public ShadowMap? Shadow { get; internal set; }
+
+    /// <summary>The decals to throw onto the opaque calls.</summary>
+    public List<Projector> Projectors { get; } = [];
+
+    public int Count => calls.Count;
+
+    /// <summary>The opaque calls come first.</summary>
+    public int OpaqueCount { get; private set; }
+
+    public ref readonly DrawCall this[int position] => ref CollectionsMarshal.AsSpan(calls)[order[position].Index];
+
+    public bool Shows(int layer) => (LayerMask & 1 << layer) != 0;
+
+    public bool Sees(in Bounds worldBounds) => frustum.Touches(worldBounds);
+
+    public void Add(in DrawCall call)
+    {
+        if (call.IndexCount == 0 || call.Material.IsDestroyed || call.Mesh.IsDestroyed)
+            return;
+
+        // What has faded still casts its shadow; particles and other effects never do.
+        if (Replacement is not null && call.Material.Shader.Queue > RenderQueue.LastOpaque)
+            return;
+
+        bool opaque = call.Queue <= RenderQueue.LastOpaque && Camera is not null;
+        order.Add(opaque ? OpaqueKey(call) : BlendedKey(call));
+        calls.Add(call);
+        if (opaque)
+            OpaqueCount++;
+    }
+
+    internal void Begin(Camera? camera, in Matrix4x4 worldToClip, Vector3 eye, Quaternion eyeRotation, int layerMask)
+    {
+        calls.Clear();
+        order.Clear();
+        Projectors.Clear();
+        (Camera, WorldToClip, Eye, EyeRotation, LayerMask) = (camera, worldToClip, eye, eyeRotation, layerMask);
+        (Background, Replacement, Shadow, Samples, OpaqueCount) = (null, null, null, 0, 0);
+        frustum = new Frustum(worldToClip);
+    }
+
+    internal void Sort() => order.Sort(ByKey);
+
+    // Equal materials and meshes end up side by side, where the device draws them in one go.
+    private SortKey OpaqueKey(in DrawCall call)
+    {
+        bool backdrop = call.Mesh.Bounds.Transformed(call.Placement).Extents.LengthSquared() > BackdropExtent * BackdropExtent;
+        return new(long.MinValue + call.Queue * 2L + (backdrop ? 1 : 0), call.Material.Id, call.Mesh.Id, calls.Count);
+    }
+
+    private SortKey BlendedKey(in DrawCall call) => Camera is null
+        ? new(call.Order, 0, 0, calls.Count)
+        : new(((long)call.Order << 16) + call.Queue, -Vector3.DistanceSquared(call.Center, Eye), 0, calls.Count);
+
+    private readonly record struct SortKey(long Rank, double First, int Second, int Index)
+    {
+        public int CompareTo(in SortKey other) =>
+            Rank != other.Rank ? Rank.CompareTo(other.Rank)
+            : First != other.First ? First.CompareTo(other.First)
+            : Second != other.Second ? Second.CompareTo(other.Second)
+            : Index.CompareTo(other.Index);
+    }
+}

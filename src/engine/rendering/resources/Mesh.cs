@@ -1,0 +1,176 @@
+using System.Runtime.InteropServices;
+
+namespace Tamblo.Engine;
+
+public enum MeshTopology { Triangles, Lines }
+
+/// <summary>Indexed geometry; clockwise triangles face the viewer. Clearing and refilling it every frame allocates nothing.</summary>
+public sealed class Mesh : GraphicsResource
+{
+    private readonly List<Vertex> vertices = [];
+    private readonly List<int> indices = [];
+    private Bounds bounds;
+    private int boundsVersion = -1;
+
+    public Mesh()
+    {
+    }
+
+    public Mesh(ReadOnlySpan<Vertex> vertices, ReadOnlySpan<int> indices) => Set(vertices, indices);
+
+    public MeshTopology Topology { get; init; }
+
+    /// <summary>Grows with every change, so that the device knows when its copy is stale.</summary>
+    public int Version { get; private set; }
+
+    public ReadOnlySpan<Vertex> Vertices => CollectionsMarshal.AsSpan(vertices);
+    public ReadOnlySpan<int> Indices => CollectionsMarshal.AsSpan(indices);
+    public int VertexCount => vertices.Count;
+    public int IndexCount => indices.Count;
+
+    /// <summary>The box around the vertices; it follows every change.</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            if (boundsVersion != Version)
+                (bounds, boundsVersion) = (Measure(), Version);
+            return bounds;
+        }
+    }
+
+    /// <summary>The vertices for changing in place. Ask again for each change.</summary>
+    public Span<Vertex> EditVertices()
+    {
+        Version++;
+        return CollectionsMarshal.AsSpan(vertices);
+    }
+
+    public void Set(ReadOnlySpan<Vertex> newVertices, ReadOnlySpan<int> newIndices)
+    {
+        Clear();
+        vertices.AddRange(newVertices);
+        indices.AddRange(newIndices);
+    }
+
+    public void Clear()
+    {
+        vertices.Clear();
+        indices.Clear();
+        Version++;
+    }
+
+    /// <summary>Returns the index of the new vertex.</summary>
+    public int AddVertex(in Vertex vertex)
+    {
+        vertices.Add(vertex);
+        Version++;
+        return vertices.Count - 1;
+    }
+
+    public void AddTriangle(int a, int b, int c)
+    {
+        indices.AddRange([a, b, c]);
+        Version++;
+    }
+
+    /// <summary>Adds two triangles over four corners given clockwise.</summary>
+    public void AddQuad(in Vertex a, in Vertex b, in Vertex c, in Vertex d)
+    {
+        int first = vertices.Count;
+        vertices.AddRange([a, b, c, d]);
+        indices.AddRange([first, first + 1, first + 2, first, first + 2, first + 3]);
+        Version++;
+    }
+
+    /// <summary>For a mesh of <see cref="MeshTopology.Lines"/>.</summary>
+    public void AddLine(Vector3 from, Vector3 to, Rgba8 color)
+    {
+        indices.Add(AddVertex(new Vertex(from, default, color)));
+        indices.Add(AddVertex(new Vertex(to, default, color)));
+    }
+
+    /// <summary>Merges a placed copy of another mesh into this one.</summary>
+    public void Append(Mesh other, in Matrix4x4 placement)
+    {
+        int first = vertices.Count;
+        var normalMatrix = Matrix4x4.Invert(placement, out var inverse) ? Matrix4x4.Transpose(inverse) : placement;
+        foreach (var vertex in other.Vertices)
+        {
+            vertices.Add(vertex with
+            {
+                Position = Vector3.Transform(vertex.Position, placement),
+                Normal = UnitOrUp(Vector3.TransformNormal(vertex.Normal, normalMatrix)),
+            });
+        }
+
+        int firstIndex = indices.Count;
+        foreach (int index in other.Indices)
+            indices.Add(first + index);
+
+        // Mirroring turns triangles inside out.
+        if (placement.GetDeterminant() < 0)
+            indices.Reverse(firstIndex, other.IndexCount);
+        Version++;
+    }
+
+    /// <summary>Gives each vertex the mean direction of the triangles that share it, weighted by their area.</summary>
+    public void ComputeNormals()
+    {
+        var all = EditVertices();
+        foreach (ref var vertex in all)
+            vertex.Normal = default;
+
+        for (int i = 0; i + 2 < indices.Count; i += 3)
+        {
+            ref Vertex a = ref all[indices[i]], b = ref all[indices[i + 1]], c = ref all[indices[i + 2]];
+            var normal = Vector3.Cross(b.Position - a.Position, c.Position - a.Position);
+            a.Normal += normal;
+            b.Normal += normal;
+            c.Normal += normal;
+        }
+
+        foreach (ref var vertex in all)
+            vertex.Normal = UnitOrUp(vertex.Normal);
+    }
+
+    public Mesh Copy() => new(Vertices, Indices) { Name = Name, Topology = Topology };
+
+    /// <summary>A white box of side 1 around the origin.</summary>
+    public static Mesh CreateCube()
+    {
+        var cube = new Mesh { Name = "Cube" };
+        foreach (var axis in (ReadOnlySpan<Vector3>)[Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ])
+        {
+            AddFace(axis);
+            AddFace(-axis);
+        }
+        return cube;
+
+        void AddFace(Vector3 normal)
+        {
+            var up = new Vector3(normal.Z, normal.X, normal.Y);
+            var right = Vector3.Cross(normal, up);
+            cube.AddQuad(Corner(0, 0), Corner(1, 0), Corner(1, 1), Corner(0, 1));
+
+            Vertex Corner(float u, float v) =>
+                new(normal / 2 + right * (u - 0.5f) + up * (0.5f - v), new Vector2(u, v), Color.White) { Normal = normal };
+        }
+    }
+
+    private static Vector3 UnitOrUp(Vector3 direction) => direction == Vector3.Zero ? Vector3.Up : Vector3.Normalize(direction);
+
+    private Bounds Measure()
+    {
+        if (vertices.Count == 0)
+            return default;
+
+        Vector3 min = vertices[0].Position, max = min;
+        foreach (ref readonly var vertex in Vertices)
+        {
+            min = Vector3.Min(min, vertex.Position);
+            max = Vector3.Max(max, vertex.Position);
+        }
+        return Bounds.FromCorners(min, max);
+    }
+}

@@ -1,0 +1,44 @@
+namespace Tamblo.Engine;
+
+/// <summary>A texture that cameras and image effects draw into. Its pixels live on the device alone.</summary>
+public sealed class RenderTarget(int width, int height) : Texture(width, height)
+{
+    private const int MostSpares = 16;
+
+    private static readonly List<RenderTarget> spares = [];
+
+    /// <summary>Lends a target of undefined content for intermediate work; hand it back with <see cref="Return"/>.</summary>
+    public static RenderTarget Rent(int width, int height)
+    {
+        width = Math.Max(width, 1);
+        height = Math.Max(height, 1);
+        for (int i = spares.Count - 1; i >= 0; i--)
+        {
+            var spare = spares[i];
+            if (spare.Width != width || spare.Height != height)
+                continue;
+            spares.RemoveAt(i);
+            return spare;
+        }
+        return new RenderTarget(width, height);
+    }
+
+    public void Return()
+    {
+        // Every resize of the window leaves spares behind that nobody will ask for again.
+        if (spares.Count == MostSpares)
+        {
+            spares[0].DestroyNow();
+            spares.RemoveAt(0);
+        }
+        spares.Add(this);
+    }
+
+    /// <summary>Copies what has been drawn into a plain texture, which stays blank when there is no display.</summary>
+    public Texture ReadBack()
+    {
+        var pixels = new byte[Width * Height * 4];
+        Graphics.Device?.Read(this, pixels);
+        return FromPixels(Width, Height, pixels);
+    }
+}

@@ -1,0 +1,125 @@
+using System.Runtime.InteropServices;
+using SkiaSharp;
+using Rectangle = System.Drawing.Rectangle;
+
+namespace Tamblo.Engine;
+
+public enum TextureFilter { Nearest, Linear, Mipmapped }
+
+public enum TextureWrap { Clamp, Repeat }
+
+/// <summary>A picture in premultiplied RGBA. Row 0 is the top row, and (0, 0) the top left texture coordinate.</summary>
+public class Texture : GraphicsResource
+{
+    private const int BytesPerPixel = 4;
+
+    private byte[]? pixels;
+    private Rectangle changed;
+
+    /// <summary>Makes a transparent picture.</summary>
+    public Texture(int width, int height)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        Width = width;
+        Height = height;
+    }
+
+    public static Texture White { get; } = FromPixels(1, 1, [255, 255, 255, 255]);
+
+    public int Width { get; }
+    public int Height { get; }
+    public Vector2 Size => new(Width, Height);
+    public TextureFilter Filter { get; set; } = TextureFilter.Linear;
+    public TextureWrap Wrap { get; set; }
+
+    public ReadOnlySpan<byte> Pixels => Storage;
+
+    private byte[] Storage => pixels ??= new byte[Width * Height * BytesPerPixel];
+
+    private SKImageInfo Layout => new(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+
+    public static Texture FromPixels(int width, int height, ReadOnlySpan<byte> premultiplied)
+    {
+        var texture = new Texture(width, height);
+        texture.Write(0, 0, width, height, premultiplied);
+        return texture;
+    }
+
+    public static unsafe Texture FromBitmap(SKBitmap bitmap)
+    {
+        var texture = new Texture(bitmap.Width, bitmap.Height);
+        using var source = bitmap.PeekPixels();
+        fixed (byte* target = texture.Storage)
+            source.ReadPixels(texture.Layout, (nint)target, texture.Width * BytesPerPixel);
+        return texture;
+    }
+
+    /// <summary>Reads a PNG or JPEG file; null when the bytes are neither.</summary>
+    public static Texture? Decode(ReadOnlySpan<byte> file)
+    {
+        using var data = SKData.CreateCopy(file);
+        using var codec = SKCodec.Create(data);
+        using var bitmap = codec is null ? null : SKBitmap.Decode(codec);
+        return bitmap is null ? null : FromBitmap(bitmap);
+    }
+
+    /// <summary>Replaces a block of pixels, given row by row. Only what changed goes to the device again.</summary>
+    public void Write(int x, int y, int width, int height, ReadOnlySpan<byte> premultiplied)
+    {
+        MarkChanged(new Rectangle(x, y, width, height));
+        int rowLength = width * BytesPerPixel;
+        for (int row = 0; row < height; row++)
+            premultiplied.Slice(row * rowLength, rowLength).CopyTo(Storage.AsSpan(OffsetOf(x, y + row)));
+    }
+
+    public Color GetPixel(int x, int y)
+    {
+        var pixel = Pixels.Slice(OffsetOf(x, y), BytesPerPixel);
+        float alpha = pixel[3];
+        return alpha == 0 ? default : new Color(pixel[0] / alpha, pixel[1] / alpha, pixel[2] / alpha, alpha / 255);
+    }
+
+    /// <summary>Replaces every pixel, row by row from the top. Surplus colours are ignored.</summary>
+    public void SetPixels(ReadOnlySpan<Color> colors)
+    {
+        var target = MemoryMarshal.Cast<byte, Rgba8>(Storage.AsSpan());
+        for (int i = 0; i < target.Length; i++)
+        {
+            var color = colors[i];
+            target[i] = new Color(color.R * color.A, color.G * color.A, color.B * color.A, color.A);
+        }
+        MarkChanged(new Rectangle(0, 0, Width, Height));
+    }
+
+    public byte[] EncodePng() => Encode(SKEncodedImageFormat.Png, 100);
+
+    public byte[] EncodeJpeg(int quality = 75) => Encode(SKEncodedImageFormat.Jpeg, quality);
+
+    /// <summary>For the device: the block that was written since the last call, empty when there is none.</summary>
+    public Rectangle TakeChanges()
+    {
+        var block = changed;
+        changed = Rectangle.Empty;
+        return block;
+    }
+
+    private unsafe byte[] Encode(SKEncodedImageFormat format, int quality)
+    {
+        fixed (byte* source = Storage)
+        {
+            using var pixmap = new SKPixmap(Layout, (nint)source);
+            using var file = pixmap.Encode(format, quality) ?? throw new InvalidOperationException($"Cannot encode {format}.");
+            return file.ToArray();
+        }
+    }
+
+    private void MarkChanged(Rectangle block)
+    {
+        if (!new Rectangle(0, 0, Width, Height).Contains(block))
+            throw new ArgumentOutOfRangeException(nameof(block), $"{block} is outside a {Width}x{Height} texture.");
+        changed = changed.IsEmpty ? block : Rectangle.Union(changed, block);
+    }
+
+    private int OffsetOf(int x, int y) => (y * Width + x) * BytesPerPixel;
+}
