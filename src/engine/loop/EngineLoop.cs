@@ -52,6 +52,7 @@ public static class EngineLoop
         for (var phase = FramePhase.Layout; phase <= FramePhase.Draw; phase++) Run(phase);
         Jobs.Poll(endOfFrame: true);
         EngineObject.DestroyDoomed();
+        Preferences.Save();
     }
 
     /// <summary>Tells the components that the program went to the background or came back.</summary>
@@ -69,6 +70,7 @@ public static class EngineLoop
     {
         foreach (var component in Scenes.GetAll<Component>()) component.RunQuit();
         Reset();
+        Preferences.Save();
     }
 
     /// <summary>Destroys every node of the scene, ends every job, and puts clock, input and screen back to the start.</summary>

@@ -1,0 +1,103 @@
+using System.Collections.Concurrent;
+using System.Linq.Expressions;
+using System.Reflection;
+
+namespace Tamblo.Engine;
+
+/// <summary>A property of a node or a component, read and written as four numbers.</summary>
+internal abstract class PropertyLink(EngineObject target)
+{
+    private const BindingFlags Settings = BindingFlags.Instance | BindingFlags.Public | BindingFlags.IgnoreCase;
+
+    private static readonly ConcurrentDictionary<(Type Owner, string Member), Accessors?> Compiled = new();
+
+    public EngineObject Target => target;
+
+    public virtual bool IsSwitch => false;
+
+    public abstract Vector4 Value { get; set; }
+
+    public static PropertyLink? Find(Node node, string property) => property.Split('.', 2) switch
+    {
+        ["position"] => Member(node, nameof(Node.LocalPosition)),
+        ["rotation"] => new RotationLink(node),
+        ["scale"] => Member(node, nameof(Node.LocalScale)),
+        ["anchored"] => Member(node, nameof(Node.AnchoredPosition)),
+        [var member] => Member(node, member),
+        [var type, var member] when node.Components.FirstOrDefault(c => IsNamed(c.GetType(), type)) is { } owner => Member(owner, member),
+        _ => null,
+    };
+
+    private static bool IsNamed(Type? type, string name) => type is not null && (type.Name == name || IsNamed(type.BaseType, name));
+
+    private static MemberLink? Member(EngineObject owner, string member) =>
+        Compiled.GetOrAdd((owner.GetType(), member), static key => Compile(key.Owner, key.Member)) is { } accessors
+            ? new MemberLink(owner, accessors)
+            : null;
+
+    private static Accessors? Compile(Type owner, string name)
+    {
+        var info = owner.GetMember(name, Settings)
+            .FirstOrDefault(found => found is FieldInfo { IsInitOnly: false } or PropertyInfo { CanRead: true, SetMethod.IsPublic: true });
+        if (info is null) return null;
+
+        var instance = Expression.Parameter(typeof(object));
+        var member = Expression.MakeMemberAccess(Expression.Convert(instance, owner), info);
+        if (!Conversions.TryGetValue(member.Type, out var convert)) return null;
+
+        var numbers = Expression.Parameter(typeof(Vector4));
+        return new Accessors(
+            Expression.Lambda<Func<object, Vector4>>(Expression.Invoke(convert.ToNumbers, member), instance).Compile(),
+            Expression.Lambda<Action<object, Vector4>>(
+                Expression.Assign(member, Expression.Invoke(convert.FromNumbers, numbers)), instance, numbers).Compile(),
+            member.Type == typeof(bool));
+    }
+
+    private static Dictionary<Type, (Expression ToNumbers, Expression FromNumbers)> Conversions { get; } = new(
+    [
+        Conversion<float>(value => new Vector4(value), numbers => numbers.X),
+        Conversion<int>(value => new Vector4(value), numbers => Maths.RoundToInt(numbers.X)),
+        Conversion<bool>(value => new Vector4(value ? 1 : 0), numbers => numbers.X >= 0.5f),
+        Conversion<Vector2>(value => value.AsVector4(), numbers => numbers.AsVector2()),
+        Conversion<Vector3>(value => value.AsVector4(), numbers => numbers.AsVector3()),
+        Conversion<Vector4>(value => value, numbers => numbers),
+        Conversion<Color>(value => value.ToVector(), numbers => Color.FromVector(numbers)),
+    ]);
+
+    private static KeyValuePair<Type, (Expression, Expression)> Conversion<T>(
+        Expression<Func<T, Vector4>> toNumbers, Expression<Func<Vector4, T>> fromNumbers) => new(typeof(T), (toNumbers, fromNumbers));
+
+    private sealed record Accessors(Func<object, Vector4> Get, Action<object, Vector4> Set, bool IsSwitch);
+
+    private sealed class MemberLink(EngineObject owner, Accessors accessors) : PropertyLink(owner)
+    {
+        public override bool IsSwitch => accessors.IsSwitch;
+
+        public override Vector4 Value
+        {
+            get => accessors.Get(Target);
+            set => accessors.Set(Target, value);
+        }
+    }
+
+    /// <summary>Many sets of angles give the same rotation, so the ones written are read back for as long as they hold.</summary>
+    private sealed class RotationLink(Node node) : PropertyLink(node)
+    {
+        private (Quaternion Rotation, Vector4 Angles) _written;
+
+        public override Vector4 Value
+        {
+            get
+            {
+                if (node.LocalRotation == _written.Rotation) return _written.Angles;
+                var euler = node.LocalEuler;
+                return new Vector4(Maths.AngleBetween(0, euler.X), Maths.AngleBetween(0, euler.Y), Maths.AngleBetween(0, euler.Z), 0);
+            }
+            set
+            {
+                node.LocalEuler = value.AsVector3();
+                _written = (node.LocalRotation, value);
+            }
+        }
+    }
+}

@@ -1,0 +1,78 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Tamblo.Engine;
+
+/// <summary>Small values kept by key from one run to the next. A change is written out when its frame ends.</summary>
+public static class Preferences
+{
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+
+    private static JsonObject _values = [];
+    private static string? _file;
+    private static bool _unsaved;
+
+    public static bool Has(string key) => _values.ContainsKey(key);
+
+    /// <summary>The fallback also stands in for a value of another kind.</summary>
+    public static int GetInt(string key, int fallback = 0) => Get(key, fallback);
+
+    public static float GetFloat(string key, float fallback = 0) => Get(key, fallback);
+
+    public static string GetString(string key, string fallback = "") => Get(key, fallback);
+
+    public static void Set(string key, int value) => Store(key, JsonSerializer.SerializeToNode(value));
+
+    public static void Set(string key, float value) => Store(key, JsonSerializer.SerializeToNode(value));
+
+    public static void Set(string key, string value) => Store(key, JsonSerializer.SerializeToNode(value));
+
+    public static void Remove(string key) => _unsaved |= _values.Remove(key);
+
+    public static void Clear()
+    {
+        _unsaved |= _values.Count > 0;
+        _values.Clear();
+    }
+
+    /// <summary>Writes changes out now. The file is replaced in one step, so that a crash cannot leave half of it.</summary>
+    public static void Save()
+    {
+        if (!_unsaved || _file is null) return;
+        _unsaved = false;
+        try
+        {
+            File.WriteAllText(_file + ".new", _values.ToJsonString(Indented));
+            File.Move(_file + ".new", _file, overwrite: true);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Error($"The preferences could not be saved: {exception.Message}");
+        }
+    }
+
+    /// <summary>Reads the values from that file and keeps them there; without a file they start empty and live in memory.</summary>
+    public static void Open(string? file)
+    {
+        Save();
+        (_file, _values, _unsaved) = (file, [], false);
+        if (!File.Exists(file)) return;
+        try
+        {
+            _values = JsonSerializer.Deserialize<JsonObject>(File.ReadAllText(file)) ?? [];
+        }
+        catch (JsonException exception)
+        {
+            EngineLog.Warning($"The preferences in {file} are damaged and start afresh: {exception.Message}");
+        }
+    }
+
+    private static T Get<T>(string key, T fallback) =>
+        _values[key] is JsonValue stored && stored.TryGetValue(out T? value) ? value : fallback;
+
+    private static void Store(string key, JsonNode? value)
+    {
+        _unsaved |= !JsonNode.DeepEquals(_values[key], value);
+        _values[key] = value;
+    }
+}
