@@ -23,6 +23,8 @@ internal abstract class PropertyLink(EngineObject target)
         ["rotation"] => new RotationLink(node),
         ["scale"] => Member(node, nameof(Node.LocalScale)),
         ["anchored"] => Member(node, nameof(Node.AnchoredPosition)),
+        ["material", var name] when node.Get<Renderer>() is { SharedMaterial: { } material } renderer && material.HasProperty(name) =>
+            new MaterialLink(renderer, name),
         [var member] => Member(node, member),
         [var type, var member] when node.Components.FirstOrDefault(c => IsNamed(c.GetType(), type)) is { } owner => Member(owner, member),
         _ => null,
@@ -77,6 +79,34 @@ internal abstract class PropertyLink(EngineObject target)
         {
             get => accessors.Get(Target);
             set => accessors.Set(Target, value);
+        }
+    }
+
+    /// <summary>For a texture the four numbers are its offset and its scale.</summary>
+    private sealed class MaterialLink(Renderer renderer, string name) : PropertyLink(renderer)
+    {
+        private readonly bool _isTexture = renderer.SharedMaterial!.Shader.Textures.Contains(name);
+
+        public override Vector4 Value
+        {
+            get => renderer.SharedMaterial switch
+            {
+                null => default,
+                var material when !_isTexture => material.GetVector(name),
+                var material => new Vector4(material.GetTextureOffset(name), material.GetTextureScale(name).X, material.GetTextureScale(name).Y),
+            };
+            set
+            {
+                if (_isTexture)
+                {
+                    renderer.OwnMaterial?.SetTextureOffset(name, value.AsVector2());
+                    renderer.OwnMaterial?.SetTextureScale(name, new Vector2(value.Z, value.W));
+                }
+                else
+                {
+                    renderer.OwnMaterial?.SetVector(name, value);
+                }
+            }
         }
     }
 

@@ -4,12 +4,6 @@ using System.Runtime.InteropServices;
 
 namespace Tamblo.Engine;
 
-/// <summary>The graphics hardware, as the host found it. Memory is in megabytes; shader level 33 stands for version 3.3.</summary>
-public sealed record GraphicsDevice(string Name, string Vendor, string Version, int Memory, int ShaderLevel, int MaxTextureSize)
-{
-    public static GraphicsDevice None { get; } = new("None", "", "", 0, 0, 0);
-}
-
 /// <summary>What a host offers besides a window, sound and input.</summary>
 public interface IDeviceServices
 {
@@ -38,8 +32,6 @@ public static class Device
     public static event Action? LowMemory;
 
     public static IDeviceServices Services { get; set; } = new HeadlessServices();
-
-    public static GraphicsDevice Graphics { get; set; } = GraphicsDevice.None;
 
     public static string Name => Environment.MachineName;
 
