@@ -1,0 +1,124 @@
+namespace Korva;
+
+/// <summary>The application: owns every manager, and starts, updates and stops them in fixed orders.</summary>
+public sealed partial class App
+{
+    private readonly AppConfig conf;
+    private readonly Clock clock;
+    private readonly DB db;
+    private readonly InputMgr inputMgr;
+    private readonly LuaMgr luaMgr;
+    private readonly GameMgr gameMgr;
+    private bool pause;
+
+    // The instance is stored only afterwards, so no manager's constructor may reach for the application.
+    private App(AppConfig conf)
+    {
+        this.conf = conf;
+        SysUtil.Init(conf.IsDebug);
+        EngineLogSink.Connect();
+        Logger.Init(conf.LogLevel, conf.TraceType);
+        clock = new Clock();
+        db = new DB();
+        // PENDING: DownloadMgr, CacheAssetMgr, ResMgr
+        inputMgr = new InputMgr();
+        // PENDING: SockMgr, HttpMgr, RudpMgr
+        luaMgr = new LuaMgr(conf.EnableLua);
+        gameMgr = new GameMgr();
+    }
+
+    /// <summary>Null before the start and after the shutdown; code that can run then tests it first.</summary>
+    public static App? Instance { get; private set; }
+
+    public bool IsPause => pause;
+
+    public static void Start(AppConfig conf)
+    {
+        Instance = new App(conf);
+        Instance.StartManagers();
+    }
+
+    public static void Destroy()
+    {
+        Instance?.Shutdown();
+        Instance = null;
+    }
+
+    public void Update()
+    {
+        if (pause)
+            return;
+        clock.Update();
+        db.Update();
+        // PENDING: DownloadMgr, CacheAssetMgr, ResMgr
+        // PENDING: SockMgr, HttpMgr
+        inputMgr.Update();
+        // PENDING: RudpMgr
+        gameMgr.Update();
+        luaMgr.Update();
+    }
+
+    public void LateUpdate()
+    {
+        if (!pause)
+            gameMgr.LateUpdate();
+    }
+
+    /// <summary>Does nothing: the battle keeps a fixed step of its own.</summary>
+    public void FixedUpdate() { }
+
+    public void OnGUI()
+    {
+        if (!pause)
+            gameMgr.OnGUI();
+    }
+
+    public void Pause()
+    {
+        if (pause)
+            return;
+        pause = true;
+        conf.Listener?.OnPause(this);
+        clock.Reset();
+    }
+
+    public void Resume()
+    {
+        if (!pause)
+            return;
+        pause = false;
+        clock.Reset();
+        conf.Listener?.OnResume(this);
+    }
+
+    /// <summary>Asks the listener for a restart on the next frame.</summary>
+    public void Restart() => CoroutineMgr.NextFrame(() => conf.Listener?.OnRestart(this));
+
+    /// <summary>Asks the listener to quit.</summary>
+    public void Exit() => conf.Listener?.OnExit(this);
+
+    public void Shutdown()
+    {
+        conf.Listener?.OnShutdown(this);
+        gameMgr.Shutdown();
+        luaMgr.Shutdown();
+        // PENDING: RudpMgr, HttpMgr, SockMgr
+        inputMgr.Shutdown();
+        // PENDING: ResMgr, CacheAssetMgr, DownloadMgr
+        db.Shutdown();
+        clock.Shutdown();
+        CoroutineMgr.DeInit();
+    }
+
+    private void StartManagers()
+    {
+        CoroutineMgr.Init();
+        clock.Start();
+        // PENDING: ResMgr
+        inputMgr.Start();
+        // PENDING: SockMgr, HttpMgr, RudpMgr
+        luaMgr.Start();
+        gameMgr.Start();
+        conf.Listener?.OnStart(this);
+    }
+}

@@ -1,0 +1,146 @@
+using Korva;
+using Tamblo.Engine;
+
+namespace Tamblo.Tests.Framework;
+
+public class AppTests : AppTest, App.IAppDelegate
+{
+    private readonly List<string> calls = [];
+
+    [Fact]
+    public void A_frame_runs_the_managers_in_order_and_the_shutdown_undoes_the_registries_once()
+    {
+        Boot(this);
+        var game = App.GameMgr;
+        game.AddView(new SpyView(calls));
+        game.AddController(new SpyController(calls));
+        game.AddModel(new SpyModel(calls));
+        game.AddService(new SpyService(calls));
+        game.AddState(new SpyState(calls));
+        game.SetActiveState<SpyState>();
+        game.SceneMgr.Stage = new SpyStage(calls);
+        App.InputMgr.Strategy = new SpyStrategy(calls);
+        App.Clock.OnUpdate += () => calls.Add("clock");
+        Assert.Equal("start", Taken());
+
+        Step();
+        Assert.Equal("clock input stage service view state stage-late service-gui", Taken());
+
+        EngineLoop.Shutdown();
+        Assert.Equal("shutdown -state -controller -view -model -service -stage -input", Taken());
+        Assert.Null(App.Instance);
+    }
+
+    [Fact]
+    public void A_pause_stops_the_frames_and_is_not_counted_as_time()
+    {
+        Boot(this);
+        EngineLoop.SetPaused(true);
+        App.Instance!.Pause();
+        Step(frames: 50);
+        Assert.Equal(1, App.Clock.FrameCount);
+
+        EngineLoop.SetPaused(false);
+        App.Instance.Resume();
+        Step();
+        Assert.Equal((100, 5100), (App.Clock.DeltaTime, App.Clock.ElapsedTime));
+        Assert.Equal("start pause resume", Taken());
+    }
+
+    [Fact]
+    public void A_restart_comes_on_the_next_frame_and_leaves_nothing_of_the_old_application()
+    {
+        Boot(this);
+        var first = App.Instance!;
+        var roots = Scenes.Roots.Select(node => node.Name).Order().ToArray();
+        CoroutineMgr.SetTimeout(() => calls.Add("stale timer"), 200);
+        first.Restart();
+        Assert.Equal("start", Taken());
+
+        Step(frames: 5);
+        Assert.Equal("restart shutdown start", Taken());
+        Assert.NotSame(first, App.Instance);
+        Assert.Equal(roots, Scenes.Roots.Select(node => node.Name).Order());
+    }
+
+    [Fact]
+    public void A_failure_in_one_frame_is_logged_and_relayed_and_the_next_frame_runs()
+    {
+        Boot();
+        var levels = new List<Logger.LogLevel>();
+        Logger.LogEvent += (level, _, _) => levels.Add(level);
+        App.Clock.OnUpdate += () => _ = 1 / (App.Clock.FrameCount - 2);
+        App.GameMgr.AddView(new SpyView(calls));
+        Step(frames: 2);
+        Assert.Contains("exception:\ntype: System.DivideByZeroException", Assert.Single(TakeErrors()));
+        Assert.Equal([Logger.LogLevel.Exception], levels);
+        Assert.Equal("view", Taken());
+    }
+
+    void App.IAppDelegate.OnStart(App app) => calls.Add("start");
+
+    void App.IAppDelegate.OnShutdown(App app) => calls.Add("shutdown");
+
+    void App.IAppDelegate.OnExit(App app) => calls.Add("exit");
+
+    void App.IAppDelegate.OnPause(App app) => calls.Add("pause");
+
+    void App.IAppDelegate.OnResume(App app) => calls.Add("resume");
+
+    void App.IAppDelegate.OnRestart(App app)
+    {
+        calls.Add("restart");
+        Scenes.Find("/main")!.Destroy();
+        EngineLoop.Post(() => new Node("main").Add<Main>());
+    }
+
+    private string Taken()
+    {
+        var taken = string.Join(' ', calls);
+        calls.Clear();
+        return taken;
+    }
+
+    private sealed class SpyService(List<string> calls) : Service
+    {
+        public override void Update() => calls.Add("service");
+        public override void OnGUI() => calls.Add("service-gui");
+        public override void OnDestroy() => calls.Add("-service");
+    }
+
+    private sealed class SpyView(List<string> calls) : View
+    {
+        public override void Update() => calls.Add("view");
+        public override void OnDestroy() => calls.Add("-view");
+    }
+
+    private sealed class SpyModel(List<string> calls) : Model
+    {
+        public override void OnDestroy() => calls.Add("-model");
+    }
+
+    private sealed class SpyController(List<string> calls) : Controller
+    {
+        public override void OnDestroy() => calls.Add("-controller");
+    }
+
+    private sealed class SpyState(List<string> calls) : State
+    {
+        public override void Update() => calls.Add("state");
+        public override void OnEnd() => calls.Add("-state");
+    }
+
+    private sealed class SpyStage(List<string> calls) : Stage
+    {
+        public override string ID => "SpyStage";
+        public override void Update() => calls.Add("stage");
+        public override void LateUpdate() => calls.Add("stage-late");
+        public override void OnDestroy() => calls.Add("-stage");
+    }
+
+    private sealed class SpyStrategy(List<string> calls) : InputStrategy
+    {
+        public override void Update() => calls.Add("input");
+        public override void Close() => calls.Add("-input");
+    }
+}

@@ -1,0 +1,106 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using Korva;
+using Korva.Game;
+using Tamblo.Engine;
+
+// The engine and the application are static.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
+
+namespace Tamblo.Tests;
+
+/// <summary>Runs the application without a window, in a profile of its own, and fails a test on any error that it has not taken.</summary>
+public abstract class AppTest : IDisposable
+{
+    private readonly ConcurrentQueue<LogEntry> log = [];
+    private readonly ConcurrentQueue<string> errors = [];
+    private readonly SteppedTime time = new();
+
+    protected AppTest()
+    {
+        EngineLoop.Reset();
+        EngineLog.Written += Record;
+        Storage.Open(Profile);
+        Clock.Source = time;
+        Product.IsDebugBuild = true;
+    }
+
+    /// <summary>A folder that is deleted after the test.</summary>
+    protected string Profile { get; } = Directory.CreateTempSubdirectory("tamblo-test-").FullName;
+
+    /// <summary>Every line logged so far.</summary>
+    protected string[] Log => [.. log.Select(entry => entry.Message)];
+
+    public virtual void Dispose()
+    {
+        EngineLoop.Shutdown();
+        EngineLog.Written -= Record;
+        Clock.Source = TimeProvider.System;
+        AppDef.CreateListener = null;
+        Packaged.Provide("config", null);
+        Preferences.Open(null);
+        Directory.Delete(Profile, recursive: true);
+        GC.SuppressFinalize(this);
+        Assert.True(errors.IsEmpty, string.Join("\n\n", errors));
+    }
+
+    /// <summary>Starts the application from its entry component and runs its first frame.</summary>
+    protected void Boot(App.IAppDelegate? listener = null, string config = "")
+    {
+        AppDef.CreateListener = listener is null ? null : () => listener;
+        Packaged.Provide("config", new TextAsset("config.txt", config));
+        new Node("main").Add<Main>();
+        Step();
+    }
+
+    /// <summary>Runs frames at once; the engine's time and the application's clock both move by the given length.</summary>
+    protected void Step(int frames = 1, float seconds = 0.1f)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            time.Advance(seconds);
+            EngineLoop.Step(seconds);
+        }
+    }
+
+    /// <summary>Runs frames in real time until the condition holds: for work on other threads.</summary>
+    protected void Until(Func<bool> condition, double timeoutSeconds = 20)
+    {
+        var watch = Stopwatch.StartNew();
+        for (var stepped = 0.0; !condition();)
+        {
+            Assert.True(stepped < timeoutSeconds, $"Timed out. The log ends:\n{string.Join("\n", Log.TakeLast(20))}");
+            Thread.Sleep(1);
+            var now = watch.Elapsed.TotalSeconds;
+            Step(1, (float)(now - stepped));
+            stepped = now;
+        }
+    }
+
+    /// <summary>The errors logged so far, which then no longer fail the test.</summary>
+    protected string[] TakeErrors()
+    {
+        List<string> taken = [];
+        while (errors.TryDequeue(out var error))
+            taken.Add(error);
+        return [.. taken];
+    }
+
+    private void Record(LogEntry entry)
+    {
+        log.Enqueue(entry);
+        if (entry.IsFailure)
+            errors.Enqueue(entry.Message);
+    }
+
+    private sealed class SteppedTime : TimeProvider
+    {
+        private long ticks;
+
+        public override long TimestampFrequency => TimeSpan.TicksPerSecond;
+
+        public override long GetTimestamp() => Interlocked.Read(ref ticks);
+
+        public void Advance(float seconds) => Interlocked.Add(ref ticks, (long)Math.Round(seconds * 1e6) * TimeSpan.TicksPerMicrosecond);
+    }
+}
