@@ -34,11 +34,6 @@ public static class Bodies
         return seen;
     }
 
-    public static void AssertNear(Vector3 expected, Vector3 actual, double tolerance = 1e-9) =>
-        Assert.True((expected - actual).Magnitude <= tolerance, $"expected {expected}, got {actual}");
-
-    public static void AssertNear(Vector2 expected, Vector2 actual) => AssertNear(expected.ToVector3(0), actual.ToVector3(0));
-
     private static PhysicsEntity Add(
         this PhysicsWorld world, PhysicsEntityType kind, PhysicsCollider collider, Vector3 center, bool multiTick = false)
     {

@@ -1,6 +1,6 @@
 using Korva.Game.Battleground;
 using static Korva.Game.Battleground.GeometryHelper;
-using static Tamblo.Tests.Battleground.Bodies;
+using static Tamblo.Tests.Battleground.VectorAssert;
 
 namespace Tamblo.Tests.Battleground;
 

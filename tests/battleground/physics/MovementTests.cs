@@ -1,6 +1,7 @@
 using Korva.Game;
 using Korva.Game.Battleground;
 using static Tamblo.Tests.Battleground.Bodies;
+using static Tamblo.Tests.Battleground.VectorAssert;
 
 namespace Tamblo.Tests.Battleground;
 

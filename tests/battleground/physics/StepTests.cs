@@ -1,6 +1,7 @@
 using Korva.Game.Battleground;
 using Korva.Game.Battleground.LibCommonBattleGround;
 using static Tamblo.Tests.Battleground.Bodies;
+using static Tamblo.Tests.Battleground.VectorAssert;
 
 namespace Tamblo.Tests.Battleground;
 
