@@ -10,22 +10,30 @@ namespace Korva.Game;
 public sealed class Table
 {
     private readonly IDictionary rows;
-    private readonly Dictionary<string, FieldInfo> columnsByName;
+    private readonly Dictionary<string, TableColumn> columnsByName;
 
     internal Table(Type rowType, IDictionary rows)
     {
         RowType = rowType;
         this.rows = rows;
         Columns = [.. rowType.GetFields(BindingFlags.Public | BindingFlags.Instance)
-            .OrderBy(field => field.Name != nameof(TableRow.id)).ThenBy(field => field.MetadataToken)];
-        columnsByName = Columns.ToDictionary(field => field.Name);
+            .OrderBy(field => field.Name != nameof(TableRow.id)).ThenBy(field => field.MetadataToken)
+            .Select(field => new TableColumn(field))];
+        columnsByName = Columns.ToDictionary(column => column.Name);
     }
 
     public Type RowType { get; }
 
     public string Name => RowType.Name;
 
-    public IReadOnlyList<FieldInfo> Columns { get; }
+    /// <summary>The key column "id" first, then the others in the order the row class declares them.</summary>
+    public IReadOnlyList<TableColumn> Columns { get; }
+
+    /// <summary>The table of that name in any package, or null.</summary>
+    public static Table? Find(string name) => TablePackage.FindTable(name);
+
+    /// <summary>A row with every column empty, to be filled through <see cref="Columns"/>.</summary>
+    public TableRow NewRow() => (TableRow)Activator.CreateInstance(RowType)!;
 
     /// <summary>Replaces the rows. Gives 0, or -1 for a rejected blob, which leaves the table empty.</summary>
     public int Reset(byte[]? data)
@@ -56,6 +64,7 @@ public sealed class Table
         }
     }
 
+    /// <summary>The blob of these rows, as the packages carry it. Every row must be of this table's class.</summary>
     public byte[] Serialize(IReadOnlyCollection<TableRow> items)
     {
         using var blob = new MemoryStream();
@@ -66,9 +75,11 @@ public sealed class Table
         foreach (var column in Columns)
             TableCell.Write(writer, column.Name);
         foreach (var column in Columns)
-            TableCell.Write(writer, TableCell.NameOf(column.FieldType));
+            TableCell.Write(writer, column.TypeName);
         foreach (var item in items)
         {
+            if (item.GetType() != RowType)
+                throw new ArgumentException($"a {item.GetType().Name} row in table {Name}", nameof(items));
             foreach (var column in Columns)
                 TableCell.Write(writer, column.GetValue(item)!);
         }
@@ -110,12 +121,12 @@ public sealed class Table
 
     private TableRow? CreateItem(ReadStream reader, List<string> names, List<string> typeNames)
     {
-        var row = (TableRow)Activator.CreateInstance(RowType)!;
+        var row = NewRow();
         for (var i = 0; i < names.Count; i++)
         {
             if (columnsByName.TryGetValue(names[i], out var column))
             {
-                column.SetValue(row, TableCell.Read(reader, column.FieldType));
+                column.SetValue(row, TableCell.Read(reader, column.ValueType));
             }
             else
             {

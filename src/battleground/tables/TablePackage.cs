@@ -33,6 +33,17 @@ public sealed class TablePackage
 
     public string Name { get; }
 
+    internal static Table? FindTable(string name)
+    {
+        foreach (var package in All)
+        {
+            if (package.Tables.FirstOrDefault(table => table.Name == name) is { } table)
+                return table;
+        }
+
+        return null;
+    }
+
     public IReadOnlyList<Table> Tables { get; }
 
     private string RejectedText { get; init; } = "rebuild gds table err:";

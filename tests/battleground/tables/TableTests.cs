@@ -91,20 +91,42 @@ public sealed class TableTests : IDisposable
         Assert.Equal((32, 350), (tables.Count, tables.Sum(table => table.Columns.Count)));
         foreach (var table in tables)
         {
-            var row = (TableRow)Activator.CreateInstance(table.RowType)!;
+            var row = table.NewRow();
             foreach (var (i, column) in table.Columns.Index())
             {
                 object[] samples = [column.Name, i, i + 0.5f, true, new[] { column.Name, "" }, new[] { i, 0.25f }];
-                column.SetValue(row, samples.Single(sample => sample.GetType() == column.FieldType));
+                column.SetValue(row, samples.Single(sample => sample.GetType() == column.ValueType));
             }
 
             Assert.Equal(0, table.Reset(table.Serialize([row])));
 
-            var read = table.RowType.BaseType!.GetMethod(nameof(tank.GetById))!.Invoke(null, ["id"]);
+            var read = (TableRow)table.RowType.BaseType!.GetMethod(nameof(tank.GetById))!.Invoke(null, ["id"])!;
             Assert.All(table.Columns, column => Assert.Equal(column.GetValue(row), column.GetValue(read)));
         }
 
         Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void Rows_filled_from_text_are_read_back_by_the_client()
+    {
+        var table = Table.Find("map_list")!;
+        var row = table.NewRow();
+        var columns = table.Columns.ToDictionary(column => column.Name);
+        columns["id"].SetText(row, "pitch_1");
+        columns["width"].SetText(row, "24");
+        columns["enabled_in_train_mode"].SetText(row, "TRUE");
+        columns["recommended_tanks"].SetText(row, "t1", "t2");
+
+        Assert.Equal(0, table.Reset(table.Serialize([row])));
+
+        var read = map_list.GetById("pitch_1")!;
+        Assert.Equal((24, true), (read.width, read.enabled_in_train_mode));
+        Assert.Equal(["t1", "t2"], read.recommended_tanks);
+        Assert.Null(Table.Find("maps"));
+        Assert.Throws<FormatException>(() => columns["width"].SetText(row, "1.5"));
+        Assert.Throws<FormatException>(() => columns["width"].SetText(row, "1", "2"));
+        Assert.Throws<FormatException>(() => columns["enabled_in_train_mode"].SetText(row, "yes"));
     }
 
     [Fact]
