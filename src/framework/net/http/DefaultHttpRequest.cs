@@ -1,0 +1,7 @@
+namespace Korva;
+
+/// <summary>The request of the default factory.</summary>
+public class DefaultHttpRequest : HttpRequest
+{
+    public override byte[]? Serialize() => Data;
+}

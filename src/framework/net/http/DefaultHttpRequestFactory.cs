@@ -1,0 +1,6 @@
+namespace Korva;
+
+public sealed class DefaultHttpRequestFactory : HttpRequestFactoty
+{
+    public HttpRequest Create() => new DefaultHttpRequest();
+}

@@ -1,0 +1,6 @@
+namespace Korva;
+
+public sealed class DefaultHttpResponseFactory : HttpResponseFactoty
+{
+    public HttpResponse Create() => new DefaultHttpResponse();
+}

@@ -1,0 +1,6 @@
+namespace Korva;
+
+public sealed class NullHttpRequestFactory : HttpRequestFactoty
+{
+    public HttpRequest Create() => new NullHttpRequest();
+}

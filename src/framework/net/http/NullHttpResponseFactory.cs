@@ -1,0 +1,6 @@
+namespace Korva;
+
+public sealed class NullHttpResponseFactory : HttpResponseFactoty
+{
+    public HttpResponse Create() => new NullHttpResponse();
+}
