@@ -93,15 +93,14 @@ public class HttpRouterTests
     [Fact]
     public void Null_objects_refuse_to_send_or_deliver()
     {
-        var refused = new List<string>();
-        Logger.LogEvent += (_, text, _) => refused.Add(text);
+        using var log = new LogRecorder();
         var mgr = new HttpMgr(1);
         mgr.Router.GetEmpty("x", (_, _) => calls.Add("handler"));
         router.HandleResponse(new DefaultHttpRequest { Handler = (_, _) => calls.Add("handler") }, new NullHttpResponse());
 
         Assert.Empty(calls);
-        Assert.Contains(refused, text => text.EndsWith("null http request found"));
-        Assert.Contains(refused, text => text.EndsWith("null http response found"));
+        Assert.Contains(log.Lines, text => text.EndsWith("null http request found"));
+        Assert.Contains(log.Lines, text => text.EndsWith("null http response found"));
     }
 
     private void Install(params HttpFilter[] filters)

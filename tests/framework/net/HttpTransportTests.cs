@@ -37,14 +37,11 @@ public sealed class HttpTransportTests : IDisposable
     public void Signed_requests_reach_the_server_whole_and_their_replies_come_back()
     {
         http.AddCertificates([server.Pem]);
-        var logged = new List<string>();
-        Logger.LogCb record = (_, text, _) => logged.Add(text);
-        Logger.LogEvent += record;
+        using var log = new LogRecorder();
         var replies = new List<HttpResponse>();
         http.Router.Get("/chest/userdata/", new() { ["hash"] = "a b&c#d" }, (_, res) => replies.Add(res));
         http.Router.PostPbMsg("tank/upgrade", new Duration { Seconds = 9 }, (_, res) => replies.Add(res), gzip: true);
         Pump(() => replies.Count == 2);
-        Logger.LogEvent -= record;
 
         Assert.All(replies, res => Assert.Equal((0, 200, "payload"), (res.ErrorCode, res.HttpCode, res.StringMsg)));
         var get = received.Single(request => request.Method == "GET");
@@ -60,9 +57,9 @@ public sealed class HttpTransportTests : IDisposable
         Assert.Equal(9, Duration.Parser.ParseFrom(body).Seconds);
         Assert.True(RequestSignature.Verify(Secret, "POST", "/tank/upgrade", Split(post.Path).Queries, body));
 
-        var inspected = logged.Single(text => text.Contains("http req:") && text.Contains("GET"));
+        var inspected = log.Lines.Single(text => text.Contains("http req:") && text.Contains("GET"));
         Assert.Matches("hash=a%20b%26c%23d&nonce=[0-9a-f]{32}&sig=\\*\\*\\*&stk=\\*\\*\\*&ts=\\d+&ver=1.0.2", inspected);
-        Assert.Contains(logged, text => text.Contains("http res:/tank/upgrade,err code:0,http code:200,data len:7,time:"));
+        Assert.Contains(log.Lines, text => text.Contains("http res:/tank/upgrade,err code:0,http code:200,data len:7,time:"));
     }
 
     [Fact]

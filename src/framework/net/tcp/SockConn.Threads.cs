@@ -1,0 +1,148 @@
+using System.Diagnostics;
+using System.Net.Sockets;
+
+namespace Korva;
+
+public sealed partial class SockConn
+{
+    private const int PassMs = 10;
+
+    private void ConnectThread()
+    {
+        Logger.LogMsg("sock conn thread start...");
+        var result = -1;
+        try
+        {
+            if (DnsProxy.Instance.GetAddr(RemoteHost, RemotePort, "tcp") is not { } address)
+            {
+                Logger.LogMsg("sock conn no dns route found");
+            }
+            else
+            {
+                var config = Owner.Config;
+                var socket = new Socket(address.AddressFamily, SocketType.Stream, ProtocolType.Tcp)
+                {
+                    ReceiveBufferSize = config.TcpRecvBufSize,
+                    SendBufferSize = config.TcpSendBufSize,
+                    SendTimeout = config.TcpSendTimeout,
+                    NoDelay = true,
+                    Blocking = true,
+                };
+                try
+                {
+                    socket.Connect(address, RemotePort);
+                }
+                catch
+                {
+                    socket.Dispose();
+                    throw;
+                }
+                lock (syncConn)
+                {
+                    if (connStatus == StDisconnected)
+                    {
+                        Release(socket);
+                        Logger.LogMsg("sock conn thread end normally");
+                        return;
+                    }
+                    Sock = socket;
+                    result = 1;
+                }
+            }
+        }
+        catch (SocketException ex)
+        {
+            Logger.LogError("sock conn err:" + ex.SocketErrorCode);
+        }
+        catch (Exception ex)
+        {
+            Logger.LogExceptionAsError(ex, "sock conn exception");
+        }
+        lock (syncConn)
+            connResult = result;
+        Logger.LogMsg("sock conn thread end normally");
+    }
+
+    private void RecvThread()
+    {
+        Logger.LogMsg("sock recv thread start...");
+        var reader = new PacketReader(maxPacketSize);
+        Loop(socket =>
+        {
+            var count = socket.Receive(reader.FreeSpace.Span);
+            if (count == 0)
+                throw new EOFException("read EOF");
+            reader.Advance(count);
+            while (reader.TryRead(out var message))
+            {
+                lock (recvQueue)
+                    recvQueue.Enqueue(message);
+            }
+        }, "recv");
+        Logger.LogMsg("sock recv thread end normally");
+    }
+
+    private void SendThread()
+    {
+        Logger.LogMsg("sock send thread start...");
+        var sendBuffer = new byte[maxPacketSize];
+        Loop(socket =>
+        {
+            var length = 0;
+            lock (sendQueue)
+            {
+                while (sendQueue.TryPeek(out var message) && length + PacketWriter.HeaderSize + message.Length <= sendBuffer.Length)
+                    length += PacketWriter.Write(sendQueue.Dequeue(), sendBuffer.AsSpan(length));
+            }
+            for (var written = 0; written < length;)
+                written += socket.Send(sendBuffer.AsSpan(written, length - written));
+        }, "send");
+        Logger.LogMsg("sock send thread end normally");
+    }
+
+    /// <summary>Runs one step at most every 10 ms while connected; the failure that ends it is handed to the main thread.</summary>
+    private void Loop(Action<Socket> step, string kind)
+    {
+        try
+        {
+            while (Connected)
+            {
+                if (Sock is not { } socket || !Connected)
+                {
+                    Logger.LogMsg("sock is not connected");
+                    break;
+                }
+                var watch = Stopwatch.StartNew();
+                step(socket);
+                var rest = PassMs - (int)watch.ElapsedMilliseconds;
+                if (rest >= 1)
+                    Thread.Sleep(rest);
+            }
+        }
+        catch (Exception ex) when (Connected)
+        {
+            if (ex is EOFException)
+                Logger.LogMsg("remote close connection");
+            else
+                Logger.LogExceptionAsError(ex, "sock exception");
+            SockExcept = ex;
+        }
+        catch (SocketException ex) when (kind == "recv")
+        {
+            Logger.LogMsg(ex.SocketErrorCode switch
+            {
+                SocketError.Interrupted => "recv data interrupted",
+                SocketError.NotSocket => "recv data in closed sock",
+                _ => "recv error: " + (int)ex.SocketErrorCode,
+            });
+        }
+        catch (SocketException ex)
+        {
+            Logger.LogMsg("send error: " + (int)ex.SocketErrorCode);
+        }
+        catch (Exception ex)
+        {
+            Logger.LogExceptionAsMsg(ex);
+        }
+    }
+}

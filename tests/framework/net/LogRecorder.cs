@@ -1,0 +1,32 @@
+using Korva;
+
+namespace Tamblo.Tests.Framework;
+
+/// <summary>Writes down every line that the logger relays, from any thread, until it is disposed.</summary>
+internal sealed class LogRecorder : IDisposable
+{
+    private readonly List<string> lines = [];
+
+    public LogRecorder()
+    {
+        Logger.Level = Logger.LogLevel.Msg;
+        Logger.LogEvent += Record;
+    }
+
+    public string[] Lines
+    {
+        get
+        {
+            lock (lines)
+                return [.. lines];
+        }
+    }
+
+    public void Dispose() => Logger.LogEvent -= Record;
+
+    private void Record(Logger.LogLevel level, string text, string stackTrace)
+    {
+        lock (lines)
+            lines.Add(text);
+    }
+}

@@ -1,0 +1,95 @@
+using System.Buffers.Binary;
+using Korva;
+
+namespace Tamblo.Tests.Framework;
+
+public sealed class StreamMsgRouterTests : IDisposable
+{
+    private readonly LogRecorder log = new();
+    private readonly StreamSpy router = new();
+    private readonly Watcher watcher = new();
+
+    public StreamMsgRouterTests() => router.AddFilter(watcher);
+
+    public void Dispose() => log.Dispose();
+
+    [Fact]
+    public void Pings_are_answered_and_pongs_measured_without_reaching_handlers()
+    {
+        var conn = new FakeConn(router);
+        conn.OnMsg(Convert.FromHexString("FFFFFFFF" + "0102030405060708"));
+        var stamp = new byte[8];
+        BinaryPrimitives.WriteInt64LittleEndian(stamp, StreamMsgRouter.Now - 35);
+        conn.OnMsg([0xFF, 0xFF, 0xFF, 0xFE, .. stamp]);
+        conn.OnMsg(Convert.FromHexString("FFFFFFFE" + "01"));
+
+        Assert.Equal("FFFFFFFE" + "0102030405060708", Convert.ToHexString(Assert.Single(conn.Sent)));
+        Assert.InRange(router.Rtt, 35, 40);
+        Assert.Equal(["send -2"], watcher.Seen);
+        Assert.Empty(router.Received);
+    }
+
+    [Fact]
+    public void Each_op_has_one_handler_and_the_rest_is_dropped_with_a_warning()
+    {
+        var router = new StreamMsgRouter(new StreamMsgTransformer(), new StreamMsgTransformer());
+        var conn = new FakeConn(router);
+        var handled = new List<string>();
+        router.RegisterMsgHandler(5, (_, msg) => handled.Add("first " + msg.Value.Length));
+        router.RegisterMsgHandler(5, (_, _) => handled.Add("second"));
+        conn.OnMsg([0, 0, 0, 5, 9]);
+        conn.OnMsg([0, 0, 0, 6]);
+        conn.OnMsg([0, 0]);
+        router.UnRegisterMsgHandler(5, (_, _) => { });
+        conn.OnMsg([0, 0, 0, 5]);
+
+        Assert.Equal(["first 1"], handled);
+        Assert.Contains(log.Lines, line => line.EndsWith("duplicate msg handler register: 5"));
+        Assert.Contains(log.Lines, line => line.EndsWith("unknown msg: 6"));
+        Assert.Equal(2, log.Lines.Count(line => line.EndsWith("unknown msg: 5") || line.EndsWith("unknown msg: 6")));
+    }
+
+    [Fact]
+    public void A_router_stays_with_the_newest_connection()
+    {
+        var first = new FakeConn(router);
+        router.DisconnectEvent += _ => new FakeConn(router);
+        first.Close();
+
+        Assert.NotSame(first, router.Owner);
+        Assert.IsType<FakeConn>(router.Owner);
+        Assert.IsType<NullStreamMsgRouter>(first.Router);
+        first.Router.SendMsg(new StreamMsg(12, null));
+        Assert.Contains(log.Lines, line => line.EndsWith("send msg on null stream msg router:12"));
+    }
+
+    [Fact]
+    public void Filters_have_unique_names_and_see_traffic_in_order()
+    {
+        var conn = new FakeConn(router);
+        router.AddFilter(new Watcher());
+        router.SendMsg(new StreamMsg(3, [1]));
+        conn.OnMsg([0, 0, 0, 4]);
+        conn.OnError(10054);
+
+        Assert.Equal(["send 3", "msg 4", "error 10054", "disconnect"], watcher.Seen);
+        Assert.Equal(["msg 4", "error 10054", "disconnect"], router.Events);
+        Assert.Contains(log.Lines, line => line.EndsWith("duplicate filter will be ignored:watcher"));
+        Assert.Equal("0000000301", Convert.ToHexString(Assert.Single(conn.Sent)));
+    }
+
+    private sealed class Watcher : StreamMsgFilter
+    {
+        public List<string> Seen { get; } = [];
+
+        public override string Name => "watcher";
+
+        public override void OnSend(StreamMsgRouter router, StreamMsg msg) => Seen.Add("send " + msg.Op);
+
+        public override void OnMsg(StreamMsgRouter router, StreamMsg msg) => Seen.Add("msg " + msg.Op);
+
+        public override void OnError(StreamMsgRouter router, int error) => Seen.Add("error " + error);
+
+        public override void OnDisconnect(StreamMsgRouter router) => Seen.Add("disconnect");
+    }
+}

@@ -1,0 +1,32 @@
+using Korva;
+
+namespace Tamblo.Tests.Framework;
+
+public class StreamPingTests : AppTest
+{
+    [Fact]
+    public void A_connected_router_pings_once_a_period_and_times_the_pong_until_it_disconnects()
+    {
+        Boot();
+        var router = new StreamSpy { PingPeriod = 1000 };
+        var conn = new FakeConn(router);
+        router.OnConnect(true);
+        var frames = 0;
+        for (; conn.Sent.Count == 0; frames++)
+            Step();
+        Assert.InRange(frames, 10, 11);
+        Assert.Equal([0xFF, 0xFF, 0xFF, 0xFF], conn.Sent[0][..4]);
+
+        var pong = conn.Sent[0];
+        pong[3] = 0xFE;
+        Step(frames: 3);
+        conn.OnMsg(pong);
+        Assert.Equal(300, router.Rtt);
+
+        Step(frames: 10);
+        Assert.Equal(2, conn.Sent.Count);
+        conn.Close();
+        Step(frames: 30);
+        Assert.Equal(2, conn.Sent.Count);
+    }
+}
