@@ -9,11 +9,17 @@ public sealed partial class App
     public static InputMgr InputMgr => Instance!.inputMgr;
     public static LuaMgr LuaMgr => Instance!.luaMgr;
     public static GameMgr GameMgr => Instance!.gameMgr;
-    // PENDING: DownloadMgr (DLMgr), CacheAssetMgr, ResMgr, SockMgr, HttpMgr, RudpMgr
+    public static DownloadMgr DLMgr => Instance!.dlMgr;
+    public static CacheAssetMgr CacheAssetMgr => Instance!.cacheAssetMgr;
+    public static ResMgr ResMgr => Instance!.resMgr;
+    // PENDING: SockMgr, HttpMgr, RudpMgr
 
     public AppConfig GetConf() => conf;
     public Clock GetClock() => clock;
     public DB GetDB() => db;
+    public DownloadMgr GetDLMgr() => dlMgr;
+    public CacheAssetMgr GetCacheAssetMgr() => cacheAssetMgr;
+    public ResMgr GetResMgr() => resMgr;
     public InputMgr GetInputMgr() => inputMgr;
     public LuaMgr GetLuaMgr() => luaMgr;
     public GameMgr GetGameMgr() => gameMgr;

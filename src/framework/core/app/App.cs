@@ -6,6 +6,9 @@ public sealed partial class App
     private readonly AppConfig conf;
     private readonly Clock clock;
     private readonly DB db;
+    private readonly DownloadMgr dlMgr;
+    private readonly CacheAssetMgr cacheAssetMgr;
+    private readonly ResMgr resMgr;
     private readonly InputMgr inputMgr;
     private readonly LuaMgr luaMgr;
     private readonly GameMgr gameMgr;
@@ -20,7 +23,9 @@ public sealed partial class App
         Logger.Init(conf.LogLevel, conf.TraceType);
         clock = new Clock();
         db = new DB();
-        // PENDING: DownloadMgr, CacheAssetMgr, ResMgr
+        dlMgr = new DownloadMgr();
+        cacheAssetMgr = new CacheAssetMgr(dlMgr);
+        resMgr = new ResMgr(dlMgr);
         inputMgr = new InputMgr();
         // PENDING: SockMgr, HttpMgr, RudpMgr
         luaMgr = new LuaMgr(conf.EnableLua);
@@ -50,7 +55,9 @@ public sealed partial class App
             return;
         clock.Update();
         db.Update();
-        // PENDING: DownloadMgr, CacheAssetMgr, ResMgr
+        dlMgr.Update();
+        cacheAssetMgr.Update();
+        resMgr.Update();
         // PENDING: SockMgr, HttpMgr
         inputMgr.Update();
         // PENDING: RudpMgr
@@ -104,7 +111,9 @@ public sealed partial class App
         luaMgr.Shutdown();
         // PENDING: RudpMgr, HttpMgr, SockMgr
         inputMgr.Shutdown();
-        // PENDING: ResMgr, CacheAssetMgr, DownloadMgr
+        resMgr.Shutdown();
+        cacheAssetMgr.Shutdown();
+        dlMgr.Shutdown();
         db.Shutdown();
         clock.Shutdown();
         CoroutineMgr.DeInit();
@@ -114,7 +123,7 @@ public sealed partial class App
     {
         CoroutineMgr.Init();
         clock.Start();
-        // PENDING: ResMgr
+        resMgr.Start();
         inputMgr.Start();
         // PENDING: SockMgr, HttpMgr, RudpMgr
         luaMgr.Start();

@@ -1,0 +1,21 @@
+using System.Reflection;
+
+namespace Korva;
+
+/// <summary>Answered with (asset name, handle or null, result code).</summary>
+public sealed class AssetLoadListener : LoadListener
+{
+    private static readonly Type[] Signature = [typeof(string), typeof(AssetRef), typeof(int)];
+
+    public AssetLoadListener(object? target, string? methodName) : base(target, methodName)
+    {
+    }
+
+    public AssetLoadListener(object? target, MethodInfo? method) : base(target, method)
+    {
+    }
+
+    protected override Type[] Parameters => Signature;
+
+    protected override string ParamError => "method parameter error!\nwe need 3 params: string name, AssetRef asset, int errno";
+}
