@@ -7,63 +7,49 @@ public sealed partial class ResLoader
     /// <summary>Copies an entry of the package ("jar:file://ARCHIVE!ENTRY") into a file, replacing it.</summary>
     public static bool ExtractFileFromJar(string path, string output)
     {
-        try
+        var copied = WithEntry(path, entry =>
         {
-            using var archive = OpenJar(path, out var entryPath);
-            if (archive?.GetEntry(entryPath) is not { } entry)
-            {
-                if (archive is not null)
-                    Logger.LogError("unknown entry:" + entryPath);
-                return false;
-            }
             File.Delete(output);
             using var source = entry.Open();
             using var target = File.Create(output, BUF_SIZE);
             source.CopyTo(target, BUF_SIZE);
             return true;
-        }
-        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
-        {
-            Logger.LogException(e, "extract failed: " + path);
+        });
+        if (!copied)
             File.Delete(output);
-            return false;
-        }
+        return copied;
     }
 
     /// <summary>The bytes of a package entry, or null with the reason logged.</summary>
-    public static byte[]? ReadJarEntry(string path)
+    public static byte[]? ReadJarEntry(string path) => WithEntry<byte[]?>(path, entry =>
     {
-        try
-        {
-            using var archive = OpenJar(path, out var entryPath);
-            if (archive?.GetEntry(entryPath) is not { } entry)
-            {
-                if (archive is not null)
-                    Logger.LogError("unknown entry:" + entryPath);
-                return null;
-            }
-            using var source = entry.Open();
-            using var bytes = new MemoryStream();
-            source.CopyTo(bytes);
-            return bytes.ToArray();
-        }
-        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
-        {
-            Logger.LogException(e, "extract failed: " + path);
-            return null;
-        }
-    }
+        using var source = entry.Open();
+        using var bytes = new MemoryStream();
+        source.CopyTo(bytes);
+        return bytes.ToArray();
+    });
 
-    private static ZipArchive? OpenJar(string path, out string entryPath)
+    private static T? WithEntry<T>(string path, Func<ZipArchiveEntry, T> use)
     {
-        entryPath = "";
         var parts = path.StartsWith(JarScheme, StringComparison.Ordinal) ? path[JarScheme.Length..].Split('!') : [];
         if (parts.Length != 2)
         {
             Logger.LogError("invalid url to get res from jar:" + path);
-            return null;
+            return default;
         }
-        entryPath = parts[1].TrimStart('/');
-        return ZipFile.OpenRead(parts[0]);
+        var entryPath = parts[1].TrimStart('/');
+        try
+        {
+            using var archive = ZipFile.OpenRead(parts[0]);
+            if (archive.GetEntry(entryPath) is { } entry)
+                return use(entry);
+            Logger.LogError("unknown entry:" + entryPath);
+            return default;
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            Logger.LogException(e, "extract failed: " + path);
+            return default;
+        }
     }
 }
