@@ -9,6 +9,8 @@ public static class AssetDecoder
     public static object Decode(string name, AssetKind kind, ReadOnlyMemory<byte> data, Func<string, object> resolve) => kind switch
     {
         AssetKind.Text => new TextAsset(name, data.ToArray()),
+        AssetKind.Picture => PictureAsset.Decode(name, data),
+        AssetKind.Sound => SoundAsset.Decode(name, data),
         AssetKind.Template or AssetKind.Scene => new Template(new ValueReader(data, resolve).ReadTree()),
         AssetKind.Object => new ValueReader(data, resolve).Read(typeof(object))!,
         _ => throw new InvalidDataException($"'{name}' is of the unknown kind {kind}."),
@@ -29,6 +31,7 @@ public static class AssetDecoder
         _ when wanted.IsInstanceOfType(Expose(decoded)) => Expose(decoded),
         _ when wanted.IsInstanceOfType(decoded) => decoded,
         Template template => wanted == typeof(Node) ? template.Root : template.Root.Get(wanted),
+        Sprite sprite when wanted.IsInstanceOfType(sprite.Texture) => sprite.Texture,
         _ => null,
     };
 }

@@ -1,0 +1,52 @@
+namespace Tamblo.Packer;
+
+/// <summary>
+/// Checks that need the packed assets as the game will see them: every template is decoded by the engine's own reader,
+/// and what would only fail while playing is refused now.
+/// </summary>
+public sealed class ContentChecks(Catalog catalog, List<PackedAsset> packed, Problems problems, TemplateLibrary library)
+{
+    private readonly Dictionary<string, object> decoded = [];
+
+    public void Run()
+    {
+        foreach (var asset in packed.Where(asset => asset.Entry.Kind is AssetKind.Template or AssetKind.Scene))
+        {
+            var entry = catalog.Find(asset.Entry.Name)!;
+            problems.Try(() => CheckAnimators(entry, (Template)Decode(asset.Entry.Name)));
+        }
+        SoundConfigCheck.Run(catalog, packed, problems);
+    }
+
+    private void CheckAnimators(CatalogEntry entry, Template template)
+    {
+        var sources = library.Build(entry).Tree.ToList();
+        foreach (var node in Walk(template.Root))
+        {
+            if (node.Get<Animator>() is not { Machine: { } machine })
+                continue;
+            var source = sources.Find(candidate => candidate.Path == node.Path)?.Components.Find(component => component.Type == typeof(Animator));
+            foreach (string problem in machine.FindProblems(node))
+                problems.Add(new ContentError(source?.File.Name ?? entry.Source.Name, source?.Line ?? 1, $"{node.Path}: {problem}"));
+        }
+    }
+
+    private static IEnumerable<Node> Walk(Node node) => node.Children.SelectMany(Walk).Prepend(node);
+
+    private object Decode(string name)
+    {
+        if (decoded.TryGetValue(name, out object? done))
+            return done;
+        var entry = packed.Find(asset => asset.Entry.Name == name)?.Entry
+            ?? throw new InvalidDataException($"{name} was not packed");
+        try
+        {
+            return decoded[name] = AssetDecoder.Decode(entry.Name, entry.Kind, entry.Data, Decode);
+        }
+        catch (Exception e) when (e is not ContentException)
+        {
+            var source = catalog.Find(name)!.Source;
+            throw source.Error(1, $"the engine cannot read what this packs to: {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,102 @@
+using YamlDotNet.RepresentationModel;
+
+namespace Tamblo.Packer;
+
+/// <summary>Checks a content folder and turns it into bundles: each top folder makes one, and "packaged" the packaged resources.</summary>
+public sealed class ContentPacker(string contentFolder)
+{
+    private readonly Catalog catalog = new();
+    private readonly StringTable strings = new();
+    private readonly Problems problems = new();
+    private readonly List<SourceFile> stringFiles = [];
+    private TemplateLibrary library = null!;
+
+    public IReadOnlyList<ContentError> Errors => problems.Errors;
+
+    /// <summary>Every asset of the content, or none at all when anything is wrong; see <see cref="Errors"/>.</summary>
+    public List<PackedAsset> Pack()
+    {
+        Scan();
+        stringFiles.ForEach(file => problems.Try(() => strings.Load(file, problems)));
+        catalog.Strings.UnionWith(strings.Ids);
+        library = new TemplateLibrary(catalog);
+
+        List<PackedAsset> packed = [];
+        foreach (var entry in catalog.Entries.Where(entry => entry.Kind != AssetKind.Text || entry.Source.Path != ""))
+            problems.Try(() => packed.Add(Compile(entry)));
+        packed.AddRange(StringAssets());
+        problems.Try(() => new ContentChecks(catalog, packed, problems, library).Run());
+        return problems.Any ? [] : packed;
+    }
+
+    private void Scan()
+    {
+        foreach (string path in Directory.EnumerateFiles(contentFolder, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
+            var source = new SourceFile(Path.GetRelativePath(contentFolder, path).Replace('\\', '/'), path);
+            if (SourceKinds.IsIgnored(source.Name) || source.Folder == "")
+                continue;
+            if (source.Name.EndsWith(SourceKinds.Strings, StringComparison.Ordinal))
+            {
+                stringFiles.Add(source);
+                continue;
+            }
+            if (SourceKinds.Of(source.Name) is not var (kind, name))
+            {
+                problems.Add(source, 0, "the packer knows no file of this kind");
+                continue;
+            }
+            problems.Try(() => catalog.Add(new CatalogEntry(name, kind, source, kind == AssetKind.Object ? ObjectType(source) : null), problems));
+        }
+    }
+
+    private static Type ObjectType(SourceFile source)
+    {
+        var type = Yaml.LoadMapping(source).Get("type") ?? throw source.Error(1, "an asset file names its type first: \"type: AnimationClip\"");
+        return TypeCatalog.Find(type.Text() ?? "", typeof(object))
+            ?? throw source.Error(type.Line(), $"there is no type {type.Text()}{TypeCatalog.Suggest(type.Text() ?? "", typeof(object))}");
+    }
+
+    private PackedAsset Compile(CatalogEntry entry)
+    {
+        var source = entry.Source;
+        IReadOnlySet<string> references = new HashSet<string>();
+        byte[] data;
+        switch (entry.Kind)
+        {
+            case AssetKind.Template or AssetKind.Scene:
+                var writer = new TemplateWriter(library.Build(entry), catalog, problems, library);
+                data = writer.Write();
+                references = writer.References;
+                break;
+            case AssetKind.Object:
+                var values = new ValueWriter();
+                var fields = new FieldWriter(values, catalog, problems);
+                fields.Write(source, Yaml.LoadMapping(source), entry.ObjectType!);
+                data = values.ToArray();
+                references = fields.References;
+                break;
+            case AssetKind.Picture:
+                data = PictureCompiler.Compile(source);
+                break;
+            case AssetKind.Sound:
+                data = SoundCompiler.Compile(source);
+                break;
+            default:
+                data = source.Bytes;
+                break;
+        }
+        return new PackedAsset(new BundleEntry(entry.Name, entry.Kind, data, SourceKinds.PackagedPath(source)), BundleOf(source.Folder), references);
+    }
+
+    private IEnumerable<PackedAsset> StringAssets()
+    {
+        var none = new HashSet<string>();
+        yield return new PackedAsset(new BundleEntry(StringTable.MainTable, AssetKind.Text, System.Text.Encoding.UTF8.GetBytes(strings.Main())), "strings.bundle", none);
+        yield return new PackedAsset(
+            new BundleEntry(StringTable.LoginTable, AssetKind.Text, System.Text.Encoding.UTF8.GetBytes(strings.Login()), StringTable.LoginTablePath),
+            PackedContent.PackagedFileName, none);
+    }
+
+    public static string BundleOf(string folder) => folder == SourceKinds.PackagedFolder ? PackedContent.PackagedFileName : folder + ".bundle";
+}

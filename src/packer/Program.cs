@@ -1,0 +1,22 @@
+using System.CommandLine;
+using System.Diagnostics;
+using Tamblo.Packer;
+
+var contentOption = new Option<DirectoryInfo>("--content") { Description = "The content folder", DefaultValueFactory = _ => new DirectoryInfo(Repository.Content) };
+var outOption = new Option<DirectoryInfo>("--out") { Description = "Where the package goes", DefaultValueFactory = _ => new DirectoryInfo(Repository.Output) };
+var pack = new RootCommand("Checks the game's content and packs it into bundles, their index files and the package.") { contentOption, outOption };
+pack.SetAction(result =>
+{
+    var clock = Stopwatch.StartNew();
+    string content = result.GetValue(contentOption)!.FullName;
+    var packer = new ContentPacker(content);
+    var assets = packer.Pack();
+    foreach (var error in packer.Errors)
+        Console.Error.WriteLine(error with { File = Path.Combine(content, error.File) });
+    if (packer.Errors.Count > 0)
+        return 1;
+    PackageWriter.Write(result.GetValue(outOption)!.FullName, assets);
+    Console.WriteLine($"Packed {assets.Count} assets in {clock.ElapsedMilliseconds} ms.");
+    return 0;
+});
+return pack.Parse(args).Invoke();

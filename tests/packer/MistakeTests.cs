@@ -1,0 +1,83 @@
+namespace Tamblo.Tests.Packer;
+
+/// <summary>Each kind of content mistake stops the pack, naming the file, the line and the cause.</summary>
+public sealed class MistakeTests : IDisposable
+{
+    private readonly ContentFolder content = new ContentFolder()
+        .With("kit/kit.strings.yaml", "ID_OK: { en: OK, zh-Hans: 确定 }")
+        .With("kit/beep.sound.yaml", "parts: [{ wave: sine, length: 0.05 }]")
+        .With("kit/base.yaml", "Probe: {}\nchildren:\n  Icon: {}");
+
+    public void Dispose() => content.Dispose();
+
+    public static TheoryData<string, string, string, int, string> Mistakes => new()
+    {
+        { "ui/a.yaml", "Probe: {}\nFrobnicator: {}", "ui/a.yaml", 2, "there is no component Frobnicator" },
+        { "ui/a.yaml", "Probe:\n  label: x\n  colour: red", "ui/a.yaml", 3, "Probe has no field colour" },
+        { "ui/a.yaml", "wobble: 3", "ui/a.yaml", 1, "a node has no field wobble" },
+        { "ui/a.yaml", "Probe: { target: $Missing }", "ui/a.yaml", 1, "there is no node Missing from a" },
+        { "ui/a.yaml", "Probe: { partner: $Icon }\nchildren: { Icon: {} }", "ui/a.yaml", 1, "node a/Icon has no Probe" },
+        { "ui/a.yaml", "Probe:\n  icon: no_such_picture", "ui/a.yaml", 2, "there is no asset no_such_picture" },
+        { "ui/a.yaml", "Probe: { icon: beep }", "ui/a.yaml", 1, "beep.mp3 is a sound, but a Sprite is wanted here" },
+        { "ui/a.yaml", "Probe: { label: ID_NOT_THERE }", "ui/a.yaml", 1, "no string file defines ID_NOT_THERE" },
+        { "ui/a.yaml", "use: kit/nothing", "ui/a.yaml", 1, "there is no template kit/nothing to use" },
+        { "ui/a.yaml", "use: kit/base\nchildren:\n  Icon/Deep/Er: {}", "ui/a.yaml", 3, "there is no node Icon/Deep/Er under a to change" },
+        { "ui/a.yaml", "use: ui/a", "ui/a.yaml", 1, "a.prefab uses itself" },
+        { "ui/a.yaml", "Probe: { tint: \"#ff00\" }", "ui/a.yaml", 1, "is no colour" },
+        { "ui/a.yaml", "Probe: { count: lots }", "ui/a.yaml", 1, "\"lots\" is no Int32" },
+        { "ui/a.yaml", "Probe: { ease: Wobbly }", "ui/a.yaml", 1, "\"Wobbly\" is no Ease" },
+        { "ui/a.yaml", "Probe: {\n  label: [unclosed", "ui/a.yaml", 3, "did not find expected" },
+        {
+            "ui/a.yaml", "Probe: {}\nAnimator:\n  machine: { states: [{ name: idle, clip: { events: [{ time: 0.1, method: OnPong }] } }] }",
+            "ui/a.yaml", 2, "no component of a has a method OnPong() for the clip to call"
+        },
+        {
+            "ui/a.yaml", "Animator:\n  machine: { states: [{ name: idle, clip: { tracks: [{ path: Lid, property: LocalPosition }] } }] }",
+            "ui/a.yaml", 1, "a has no child \"Lid\" to animate"
+        },
+        { "kit/more.strings.yaml", "ID_LID: { en: Lid }", "kit/more.strings.yaml", 1, "ID_LID has no zh-Hans text" },
+        { "kit/more.strings.yaml", "ID_OK: { en: Yes, zh-Hans: 是 }", "kit/more.strings.yaml", 1, "ID_OK is defined in kit/kit.strings.yaml already" },
+        { "kit/more.strings.yaml", "ID_BAR: { en: a|b, zh-Hans: 甲 }", "kit/more.strings.yaml", 1, "holds a |" },
+        { "kit/more.strings.yaml", "Id_lower: { en: a, zh-Hans: 甲 }", "kit/more.strings.yaml", 1, "Id_lower is no text identifier" },
+        { "kit/boom.sound.yaml", "parts:\n  - { wave: kazoo }", "kit/boom.sound.yaml", 2, "\"kazoo\" is no wave" },
+        { "kit/boom.sound.yaml", "parts:\n  - { play: \"C5 H9\" }", "kit/boom.sound.yaml", 2, "\"H9\" is no note" },
+        { "kit/broken.svg", "<svg xmlns=\"http://www.w3.org/2000/svg\"></svg>", "kit/broken.svg", 1, "the picture has no size" },
+        { "kit/clip.asset.yaml", "type: Nonsense", "kit/clip.asset.yaml", 1, "there is no type Nonsense" },
+        { "ui/beep.sound.yaml", "parts: [{ wave: saw }]", "ui/beep.sound.yaml", 0, "the asset name beep.mp3 is taken by kit/beep.sound.yaml" },
+        { "kit/notes.doc", "x", "kit/notes.doc", 0, "the packer knows no file of this kind" },
+        {
+            "packaged/audio/tamblo_sound_config.txt", "key|value\nafx_ui_menu_click|{\"name\":\"missing.mp3\"}\n",
+            "packaged/audio/tamblo_sound_config.txt", 2, "afx_ui_menu_click plays missing.mp3, which is no sound of the content"
+        },
+        {
+            "packaged/audio/tamblo_sound_config.txt", "key|value\r\nafx_ui_menu_click|{\"name\":\"beep.mp3\"}\r\n",
+            "packaged/audio/tamblo_sound_config.txt", 1, "must end its lines with LF alone"
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Mistakes))]
+    public void A_mistake_is_refused_with_its_place_and_cause(string file, string text, string errorFile, int line, string cause)
+    {
+        if (text.Contains('\r'))
+            File.WriteAllText(Path.Combine(content.With(file, "").Root, file), text);
+        else
+            content.With(file, text);
+
+        var (assets, errors) = content.Pack();
+
+        Assert.Empty(assets);
+        Assert.Contains(errors, error => error.File == errorFile && (line == 0 || error.Line == line) && error.Cause.Contains(cause));
+    }
+
+    [Fact]
+    public void Every_mistake_of_a_run_is_reported_at_once()
+    {
+        content.With("ui/a.yaml", "Probe: { icon: nothing }").With("ui/b.yaml", "Gizmo: {}");
+
+        var errors = content.Pack().Errors;
+
+        Assert.Equal(["ui/a.yaml", "ui/b.yaml"], errors.Select(error => error.File).Order());
+        Assert.All(errors, error => Assert.Matches(@"^ui/[ab]\.yaml\(1\): error: ", error.ToString()));
+    }
+}

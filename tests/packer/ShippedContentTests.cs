@@ -1,0 +1,69 @@
+using System.Text;
+using Tamblo.Packer;
+
+namespace Tamblo.Tests.Packer;
+
+/// <summary>The repository's own content packs cleanly and holds what the application needs to start.</summary>
+public sealed class ShippedContentTests
+{
+    private static readonly Lazy<Dictionary<string, PackedAsset>> Packed = new(() =>
+    {
+        var packer = new ContentPacker(Repository.Content);
+        var assets = packer.Pack();
+        Assert.Empty(packer.Errors);
+        return assets.ToDictionary(asset => asset.Entry.Name);
+    });
+
+    private static string Text(string name) => Encoding.UTF8.GetString(Packed.Value[name].Entry.Data.Span);
+
+    [Fact]
+    public void The_first_scene_is_packaged_with_main_on_its_root()
+    {
+        var scene = Packed.Value["main.scene"];
+        var root = ((Template)AssetDecoder.Decode(scene.Entry.Name, scene.Entry.Kind, scene.Entry.Data, _ => throw new InvalidDataException())).Root;
+
+        Assert.Equal(("main", Scenes.First, PackedContent.PackagedFileName), (root.Name, scene.Entry.PackagedPath, scene.Bundle));
+        Assert.NotNull(root.Get<Main>());
+    }
+
+    [Fact]
+    public void The_packaged_config_starts_without_a_landing_page()
+    {
+        Assert.Equal("config", Packed.Value["config.txt"].Entry.PackagedPath);
+        Assert.Contains("tag=landing_page:0", Text("config.txt").Split('\n'));
+    }
+
+    [Fact]
+    public void Every_interface_sound_key_plays_a_packed_clip()
+    {
+        string[] keys =
+        [
+            "afx_ui_menu_click", "afx_ui_count_change", "afx_ui_get_new_tank", "afx_ui_tank_upgrade", "afx_ui_battle_start",
+            "afx_ui_countdown", "afx_ui_battle_win", "afx_ui_battle_lose", "afx_ui_times_up", "afx_ui_rank_promote",
+            "afx_ui_rank_demote", "afx_ui_player_upgrade", "afx_ui_platform_stop", "afx_ui_get_gold", "afx_ui_get_diamond",
+            "afx_ui_gacha_tick", "afx_ui_gacha_get_box", "afx_ui_box_open", "afx_ui_box_bomb",
+        ];
+        var rows = Text("tamblo_sound_config.txt").Split('\n').Skip(1).Where(line => line != "")
+            .ToDictionary(line => line[..line.IndexOf('|')], line => line[(line.IndexOf('|') + 1)..]);
+
+        Assert.Equal(keys.Order(), rows.Keys.Where(key => key.StartsWith("afx_ui_")).Order());
+        foreach (string key in keys)
+        {
+            var clip = SoundAsset.Decode(key, Packed.Value[$"{key}.mp3"].Entry.Data);
+            Assert.Contains($"\"name\":\"{key}.mp3\"", rows[key]);
+            Assert.InRange(clip.Duration, 0.02f, 2f);
+            Assert.Contains(clip.Samples.ToArray(), sample => Math.Abs((int)sample) > 8000);
+        }
+    }
+
+    [Fact]
+    public void The_text_tables_hold_english_and_simplified_chinese_in_the_language_order()
+    {
+        string[] header = Text(StringTable.MainTable).Split('\n')[0].Split('|');
+
+        Assert.Equal(["key", "text.zh-Hans", "text.zh-Hant", "text.en"], header);
+        Assert.Equal(StringTable.LoginTablePath, Packed.Value[StringTable.LoginTable].Entry.PackagedPath);
+        Assert.Contains("en|English|English", Text("lang_conf.txt").Split('\n'));
+        Assert.Contains(Text("lang_conf.txt").Split('\n'), line => line.StartsWith("zh-Hans|", StringComparison.Ordinal));
+    }
+}
