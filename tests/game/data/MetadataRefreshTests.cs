@@ -1,0 +1,110 @@
+using Korva;
+using Korva.Game;
+using proto;
+
+namespace Tamblo.Tests.Game;
+
+public class MetadataRefreshTests : MetadataFixture
+{
+    [Fact]
+    public void A_refresh_asks_once_for_the_package_by_its_hash_and_always_calls_back()
+    {
+        var service = StartService();
+        var store = Register(service, "store");
+        store.OnRefresh(Described("store", "h1", "goods v1"));
+        List<string> called = [];
+
+        store.Refresh(false, (name, code) => called.Add($"{name}:{code}"));
+        store.Refresh(false, (name, code) => called.Add("second"));
+        var req = Assert.Single(Server.Sent);
+        Assert.Equal(("/metadata/refresh/store", "h1", 30000, true), (req.Uri, req.Queries!["hash"], req.Timeout, req.Gzip));
+
+        Server.Answer(null, errorCode: -2, httpCode: 0);
+        store.Refresh(true, (name, code) => called.Add($"{name}:{code}"));
+        Server.Answer(Described("store", "h2", "goods v2"));
+
+        Assert.Equal(["store:-2", "store:0"], called);
+        Assert.Equal(["store:goods v1", "store:goods v2"], Announced);
+        Assert.Equal(["refresh metadata failed:store,-2,0"], Errors());
+    }
+
+    [Theory]
+    [InlineData("a/b", "/metadata/refresh/a%2Fb")]
+    [InlineData("..", "/metadata/refresh/%2E%2E")]
+    [InlineData("x?hash=", "/metadata/refresh/x%3Fhash%3D")]
+    public void A_name_from_the_server_stays_one_segment_of_the_route(string name, string route)
+    {
+        var service = StartService();
+        service.InitWithServerMetadataList(List(Described(name, "h1", "data")));
+
+        service.RefreshMetadata(name, false, null);
+
+        Assert.Equal(route, Assert.Single(Server.Sent).Uri);
+        TakeErrors();
+    }
+
+    [Fact]
+    public void A_user_that_fails_neither_blocks_the_next_refresh_nor_the_other_users()
+    {
+        var service = StartService();
+        var store = Register(service, "store");
+        store.MDUpdatedEvent += _ => throw new InvalidOperationException("broken screen");
+        List<string> called = [];
+        store.MDUpdatedEvent += m => called.Add(Text(m.Data));
+
+        store.Refresh(false, null);
+        Server.Answer(Described("store", "h1", "goods v1"));
+        store.Refresh(false, null);
+        Server.Answer(Described("store", "h2", "goods v2"));
+
+        Assert.Equal(["goods v1", "goods v2"], called);
+        Assert.Equal(["metadata handler failed:store", "metadata handler failed:store"], Errors());
+    }
+
+    [Theory]
+    [InlineData("shop", "h2", "x", "mismatch metadata:store,shop")]
+    [InlineData("store", "", "x", "refresh metadata with empty hash:store")]
+    [InlineData("store", "h2", null, "refresh metadata with empty data:store,store")]
+    public void A_description_that_cannot_be_applied_changes_nothing(string name, string hash, string? text, string error)
+    {
+        var store = Register(StartService(), "store");
+        store.OnRefresh(Described("store", "h1", "goods"));
+
+        store.OnRefresh(Described(name, hash, text));
+
+        Assert.Equal(("h1", "goods"), (store.Hash, Text(store.Data)));
+        Assert.Equal(["store:goods"], Announced);
+        Assert.Equal([error], Errors());
+    }
+
+    [Fact]
+    public void The_periodic_refresh_asks_only_while_it_is_allowed_to()
+    {
+        var store = Register(StartService(), "store", period: 1);
+        store.AutoRefresh = false;
+        Step(frames: 15);
+        Assert.Empty(Server.Sent);
+        Assert.Contains(Log, line => line.EndsWith("auto refresh is disabled:store"));
+
+        store.AutoRefresh = true;
+        Step(frames: 10);
+        Assert.Single(Server.Sent);
+    }
+
+    [Fact]
+    public void A_reply_that_is_not_a_package_is_logged_and_still_calls_back()
+    {
+        var store = Register(StartService(), "store");
+        List<int> called = [];
+        store.Refresh(false, (_, code) => called.Add(code));
+
+        var req = Server.Sent[0];
+        Server.Sent.Clear();
+        req.Handler!(req, new HttpResponse { Data = [0xff, 0xff] });
+
+        Assert.Equal([0], called);
+        Assert.Equal(["undecodable metadata reply"], Errors());
+        store.Refresh(false, null);
+        Assert.Single(Server.Sent);
+    }
+}
