@@ -1,0 +1,105 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using static SDL.SDL3;
+
+namespace Tamblo.Desktop;
+
+/// <summary>Runs the engine in a window: events in, one frame stepped by the real clock, the picture out.</summary>
+internal sealed class DesktopHost : IDisposable
+{
+    private readonly GameWindow window;
+    private readonly GlDevice device;
+    private readonly EventPump events;
+    private readonly AudioOutput? audio;
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly PosixSignalRegistration[] stopSignals;
+    private TimeSpan lastFrame;
+    private volatile bool stopRequested;
+
+    public DesktopHost(DesktopOptions options)
+    {
+        window = new GameWindow(options.WindowTitle, DesktopOptions.Width, DesktopOptions.Height);
+        window.SetVerticalSync(false);
+        device = new GlDevice(window.Gl, ProgramLibrary.DefaultFolder);
+        events = new EventPump(window);
+        events.Resized += FitScreen;
+        audio = AudioOutput.TryOpen();
+
+        // Being told to stop is closing the window: the game still shuts down in order.
+        stopSignals = [.. new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT }.Select(signal => PosixSignalRegistration.Create(signal, Stop))];
+
+        Graphics.Device = device;
+        Device.Services = new DesktopServices();
+        FitScreen();
+        EngineLog.Info($"Drawing with {device.Info.Name} ({device.Info.Version}).");
+    }
+
+    public GameWindow Window => window;
+
+    public bool IsOver => stopRequested || events.CloseRequested || EngineLoop.QuitRequested;
+
+    /// <summary>Until the window closes or the game quits, steps frames at the pace that the game asks for.</summary>
+    public void Run()
+    {
+        lastFrame = clock.Elapsed;
+        while (!IsOver)
+        {
+            var now = clock.Elapsed;
+            RunFrame((float)(now - lastFrame).TotalSeconds);
+            lastFrame = now;
+            WaitForNextFrame(now);
+        }
+    }
+
+    /// <summary>One frame that lies so many seconds after the last.</summary>
+    public void RunFrame(float seconds)
+    {
+        events.Poll();
+        EngineLoop.Step(seconds);
+        device.Present(Graphics.Frame, Screen.Native.Width, Screen.Native.Height);
+        window.Swap();
+    }
+
+    public void Dispose()
+    {
+        foreach (var registration in stopSignals)
+            registration.Dispose();
+        EngineLoop.Shutdown();
+        events.Close();
+        audio?.Dispose();
+        Graphics.Device = null;
+        Device.Services = new HeadlessServices();
+        device.Dispose();
+        window.Dispose();
+        SDL_Quit();
+    }
+
+    private void Stop(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        stopRequested = true;
+    }
+
+    private void WaitForNextFrame(TimeSpan frameStart)
+    {
+        int rate = Time.TargetFrameRate;
+        if (rate <= 0)
+            rate = 60;
+        var due = frameStart + TimeSpan.FromSeconds(1.0 / rate);
+        var left = due - clock.Elapsed;
+        if (left > TimeSpan.Zero)
+            SDL_DelayNS((ulong)(left.Ticks * 100));
+    }
+
+    private void FitScreen()
+    {
+        var (width, height) = window.PixelSize;
+        var (oldWidth, oldHeight) = Screen.Native;
+        bool ownResolution = Screen.Width != oldWidth || Screen.Height != oldHeight;
+        var resolution = (Screen.Width, Screen.Height);
+        Screen.Resize(width, height);
+        if (ownResolution)
+            Screen.SetResolution(resolution.Width, resolution.Height);
+        Screen.Dpi = window.Dpi;
+    }
+}

@@ -1,0 +1,216 @@
+using Silk.NET.OpenGL;
+
+namespace Tamblo.Desktop;
+
+internal sealed unsafe partial class GlDevice
+{
+    // Pictures are stored upside down in their targets; see GlTarget.
+    private static readonly Matrix4x4 FlipY = Matrix4x4.CreateScale(1, -1, 1);
+
+    private Matrix4x4[] placements = new Matrix4x4[64];
+    private DrawList? list;
+    private Vector2 targetSize;
+    private int stateVersion;
+    private int maskDepth;
+    private (GlProgram? Program, Material? Material, Texture? Texture) bound;
+
+    public void Draw(DrawList drawList, RenderTarget target)
+    {
+        list = drawList;
+        stateVersion++;
+        bound = default;
+        maskDepth = 0;
+        targetSize = target.Size;
+
+        var frame = TargetOf(target);
+        gl.BindFramebuffer(FramebufferTarget.Framebuffer, frame.Framebuffer);
+        var area = drawList.Viewport;
+        int x = (int)area.X, width = (int)area.Width, height = (int)area.Height;
+        int y = target.Height - (int)area.Y - height;
+        gl.Viewport(x, y, (uint)width, (uint)height);
+        gl.Scissor(x, y, (uint)width, (uint)height);
+        gl.Enable(EnableCap.ScissorTest);
+        Clear(drawList);
+
+        DrawRange(0, drawList.OpaqueCount);
+        ThrowDecals();
+        DrawRange(drawList.OpaqueCount, drawList.Count);
+
+        gl.Disable(EnableCap.StencilTest);
+        gl.Disable(EnableCap.ScissorTest);
+        gl.DepthMask(true);
+        gl.ColorMask(true, true, true, true);
+        list = null;
+    }
+
+    private void Clear(DrawList drawList)
+    {
+        gl.DepthMask(true);
+        gl.ColorMask(true, true, true, true);
+        gl.StencilMask(0xFF);
+        gl.ClearDepth(1);
+        gl.ClearStencil(0);
+        var mask = ClearBufferMask.DepthBufferBit | ClearBufferMask.StencilBufferBit;
+
+        // A depth map keeps the far plane wherever nothing stands.
+        var background = drawList.Replacement == Shaders.Depth ? Color.White : drawList.Background;
+        if (background is { } color)
+        {
+            gl.ClearColor(color.R * color.A, color.G * color.A, color.B * color.A, color.A);
+            mask |= ClearBufferMask.ColorBufferBit;
+        }
+        gl.Clear(mask);
+    }
+
+    /// <summary>Draws calls that share mesh, material and texture in one go.</summary>
+    private void DrawRange(int start, int end)
+    {
+        var drawList = list!;
+        for (int first = start; first < end;)
+        {
+            ref readonly var call = ref drawList[first];
+            int last = first + 1;
+            if (call.Mask == MaskStep.None)
+            {
+                while (last < end && SameBatch(call, drawList[last]))
+                    last++;
+            }
+
+            EnsureRoom(last - first);
+            for (int i = first; i < last; i++)
+                placements[i - first] = drawList[i].Placement;
+
+            var shader = drawList.Replacement ?? call.Material.Shader;
+            DrawBatch(call, shader, last - first);
+            if (shader.SecondPass is { } second && drawList.Replacement is null)
+                DrawBatch(call, second, last - first);
+            first = last;
+        }
+    }
+
+    private static bool SameBatch(in DrawCall a, in DrawCall b) =>
+        b.Mesh == a.Mesh && b.Material == a.Material && b.Texture == a.Texture && b.Mask == MaskStep.None
+        && b.FirstIndex == a.FirstIndex && b.IndexCount == a.IndexCount && b.Layer == a.Layer;
+
+    private void EnsureRoom(int count)
+    {
+        if (placements.Length < count)
+            placements = new Matrix4x4[Math.Max(count, placements.Length * 2)];
+    }
+
+    private void DrawBatch(in DrawCall call, Shader shader, int count)
+    {
+        var program = programs.For(shader);
+        var state = list!.Replacement is null ? call.Material.State : shader.State;
+        Bind(program, call.Material, call.Texture, call.Layer);
+
+        gl.BindBuffer(BufferTargetARB.ArrayBuffer, instances);
+        gl.BufferData(BufferTargetARB.ArrayBuffer, new ReadOnlySpan<Matrix4x4>(placements, 0, count), BufferUsageARB.StreamDraw);
+        MeshOf(call.Mesh).Bind(call.Mesh);
+
+        if (call.Mask != MaskStep.None)
+        {
+            DrawMask(call, count);
+            return;
+        }
+
+        ApplyStencil();
+        bool fades = shader.FadesAsOne && state.Blends;
+        if (fades)
+        {
+            // The nearest surface is found first, so that the model's far side and insides stay hidden.
+            Apply(state with { WritesDepth = true }, colors: false);
+            Submit(call, count);
+            Apply(state with { Test = DepthTest.LessOrEqual }, colors: true);
+        }
+        else
+        {
+            Apply(state, colors: true);
+        }
+        Submit(call, count);
+    }
+
+    private void DrawMask(in DrawCall call, int count)
+    {
+        gl.Enable(EnableCap.StencilTest);
+        gl.StencilMask(0xFF);
+        gl.StencilFunc(StencilFunction.Equal, maskDepth, 0xFF);
+        bool push = call.Mask == MaskStep.Push;
+        gl.StencilOp(StencilOp.Keep, StencilOp.Keep, push ? StencilOp.Incr : StencilOp.Decr);
+        Apply(call.Material.State with { WritesDepth = false, Test = DepthTest.Always }, colors: false);
+        Submit(call, count);
+        maskDepth = Math.Max(0, maskDepth + (push ? 1 : -1));
+    }
+
+    private void ApplyStencil()
+    {
+        if (maskDepth == 0)
+        {
+            gl.Disable(EnableCap.StencilTest);
+            return;
+        }
+        gl.Enable(EnableCap.StencilTest);
+        gl.StencilMask(0);
+        gl.StencilFunc(StencilFunction.Equal, maskDepth, 0xFF);
+        gl.StencilOp(StencilOp.Keep, StencilOp.Keep, StencilOp.Keep);
+    }
+
+    private void Submit(in DrawCall call, int count)
+    {
+        var mode = call.Mesh.Topology == MeshTopology.Lines ? PrimitiveType.Lines : PrimitiveType.Triangles;
+        gl.DrawElementsInstanced(mode, (uint)call.IndexCount, DrawElementsType.UnsignedInt, (void*)(call.FirstIndex * sizeof(int)), (uint)count);
+    }
+
+    private void Apply(RenderState state, bool colors)
+    {
+        gl.ColorMask(colors, colors, colors, colors);
+        if (state.Blends && colors)
+        {
+            gl.Enable(EnableCap.Blend);
+            // Alpha gathers coverage, so that what a target holds is premultiplied like every other texture.
+            gl.BlendFuncSeparate(Factor(state.Source), Factor(state.Destination), BlendingFactor.One, BlendingFactor.OneMinusSrcAlpha);
+        }
+        else
+        {
+            gl.Disable(EnableCap.Blend);
+        }
+
+        gl.DepthMask(state.WritesDepth);
+        if (state.Test == DepthTest.Always && !state.WritesDepth)
+        {
+            gl.Disable(EnableCap.DepthTest);
+        }
+        else
+        {
+            gl.Enable(EnableCap.DepthTest);
+            gl.DepthFunc(state.Test switch
+            {
+                DepthTest.Less => DepthFunction.Less,
+                DepthTest.Equal => DepthFunction.Equal,
+                DepthTest.Always => DepthFunction.Always,
+                _ => DepthFunction.Lequal,
+            });
+        }
+
+        if (state.Culling == FaceCulling.None)
+        {
+            gl.Disable(EnableCap.CullFace);
+        }
+        else
+        {
+            gl.Enable(EnableCap.CullFace);
+            gl.CullFace(state.Culling == FaceCulling.Front ? TriangleFace.Front : TriangleFace.Back);
+        }
+    }
+
+    private static BlendingFactor Factor(BlendFactor factor) => factor switch
+    {
+        BlendFactor.Zero => BlendingFactor.Zero,
+        BlendFactor.DestinationColor => BlendingFactor.DstColor,
+        BlendFactor.SourceAlpha => BlendingFactor.SrcAlpha,
+        BlendFactor.OneMinusSourceAlpha => BlendingFactor.OneMinusSrcAlpha,
+        _ => BlendingFactor.One,
+    };
+
+    private Matrix4x4 WorldToClip => list!.WorldToClip * FlipY;
+}

@@ -1,0 +1,67 @@
+using Silk.NET.OpenGL;
+
+namespace Tamblo.Desktop;
+
+internal sealed partial class GlDevice
+{
+    private static readonly Material Copy = new(new Shader("Tamblo/PostFx/Copy", "effects/copy") { Textures = ["_MainTex"], State = RenderState.Overwrite });
+
+    public void Apply(Texture source, RenderTarget destination, Material? material)
+    {
+        material ??= Copy;
+        var program = programs.For(material.Shader);
+        gl.BindFramebuffer(FramebufferTarget.Framebuffer, TargetOf(destination).Framebuffer);
+        gl.Viewport(0, 0, (uint)destination.Width, (uint)destination.Height);
+        gl.Disable(EnableCap.ScissorTest);
+        gl.Disable(EnableCap.StencilTest);
+
+        program.Use();
+        bound = (program, null, null);
+        foreach (var uniform in program.Uniforms)
+        {
+            if (uniform.Name == "u_sourceSize")
+                gl.Uniform2(uniform.Location, source.Size);
+        }
+        SetMaterialValues(program, material, source);
+        Apply(material.State, colors: true);
+        gl.BindVertexArray(emptyArray);
+        gl.DrawArrays(PrimitiveType.Triangles, 0, 3);
+        bound = default;
+    }
+
+    /// <summary>Draws the opaque calls that each decal reaches once more, in the decal's material.</summary>
+    private void ThrowDecals()
+    {
+        var drawList = list!;
+        if (drawList.Projectors.Count == 0 || drawList.Replacement is not null)
+            return;
+
+        gl.Enable(EnableCap.PolygonOffsetFill);
+        gl.PolygonOffset(-1, -1);
+        foreach (var decal in drawList.Projectors)
+        {
+            projector = decal.WorldToClip;
+            var volume = new Frustum(projector);
+            var material = decal.Material!;
+            var program = programs.For(material.Shader);
+            for (int i = 0; i < drawList.OpaqueCount; i++)
+            {
+                ref readonly var call = ref drawList[i];
+                if ((decal.IgnoredLayers & 1 << call.Layer) != 0 || call.Mesh.Topology != MeshTopology.Triangles
+                    || !volume.Touches(call.Mesh.Bounds.Transformed(call.Placement)))
+                {
+                    continue;
+                }
+
+                placements[0] = call.Placement;
+                Bind(program, material, null, call.Layer);
+                gl.BindBuffer(BufferTargetARB.ArrayBuffer, instances);
+                gl.BufferData(BufferTargetARB.ArrayBuffer, new ReadOnlySpan<Matrix4x4>(placements, 0, 1), BufferUsageARB.StreamDraw);
+                MeshOf(call.Mesh).Bind(call.Mesh);
+                Apply(material.State with { WritesDepth = false }, colors: true);
+                Submit(call, 1);
+            }
+        }
+        gl.Disable(EnableCap.PolygonOffsetFill);
+    }
+}

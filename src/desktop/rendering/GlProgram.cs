@@ -1,0 +1,47 @@
+using Silk.NET.OpenGL;
+
+namespace Tamblo.Desktop;
+
+/// <summary>A linked program and what it reads: engine values by their "u_" names, material values by property name.</summary>
+internal sealed class GlProgram
+{
+    private readonly GL gl;
+
+    public GlProgram(GL gl, uint handle, string name)
+    {
+        (this.gl, Handle, Name) = (gl, handle, name);
+        gl.GetProgram(handle, ProgramPropertyARB.ActiveUniforms, out int count);
+        var uniforms = new List<GlUniform>();
+        int unit = 0;
+        for (uint i = 0; i < count; i++)
+        {
+            string uniform = gl.GetActiveUniform(handle, i, out _, out UniformType type);
+            int location = gl.GetUniformLocation(handle, uniform);
+            if (location < 0)
+                continue;
+            bool sampler = type == UniformType.Sampler2D;
+            uniforms.Add(new GlUniform(uniform, location, type, sampler ? unit++ : -1));
+        }
+        Uniforms = [.. uniforms];
+    }
+
+    public uint Handle { get; }
+    public string Name { get; }
+    public GlUniform[] Uniforms { get; }
+
+    /// <summary>The frame whose engine values were last given to this program.</summary>
+    public int StateVersion { get; set; } = -1;
+
+    /// <summary>The material whose values were last given, and the frame state they were given under.</summary>
+    public (Material? Material, Texture? Texture, int Version) Bound { get; set; }
+
+    public void Use() => gl.UseProgram(Handle);
+
+    public override string ToString() => Name;
+}
+
+/// <summary>One uniform of a program; samplers know their texture unit.</summary>
+internal readonly record struct GlUniform(string Name, int Location, UniformType Type, int Unit)
+{
+    public bool IsEngineValue => Name.StartsWith("u_", StringComparison.Ordinal);
+}

@@ -1,0 +1,45 @@
+using Silk.NET.OpenGL;
+
+namespace Tamblo.Desktop;
+
+/// <summary>
+/// The device's copy of a render target: a colour texture with depth and stencil. Pictures are drawn upside down into
+/// it, so that its row 0 is the top row like that of every other texture.
+/// </summary>
+internal sealed class GlTarget : IGlResource
+{
+    private readonly GL gl;
+
+    public GlDevice Owner { get; }
+    private readonly uint depthStencil;
+
+    [System.Diagnostics.CodeAnalysis.SetsRequiredMembers]
+    public GlTarget(GL gl, RenderTarget target, GlDevice owner)
+    {
+        this.gl = gl;
+        Owner = owner;
+        Color = new GlTexture(gl, target.Width, target.Height, []) { Owner = owner };
+        depthStencil = gl.GenRenderbuffer();
+        gl.BindRenderbuffer(RenderbufferTarget.Renderbuffer, depthStencil);
+        gl.RenderbufferStorage(RenderbufferTarget.Renderbuffer, InternalFormat.Depth24Stencil8, (uint)target.Width, (uint)target.Height);
+
+        Framebuffer = gl.GenFramebuffer();
+        gl.BindFramebuffer(FramebufferTarget.Framebuffer, Framebuffer);
+        gl.FramebufferTexture2D(FramebufferTarget.Framebuffer, FramebufferAttachment.ColorAttachment0, TextureTarget.Texture2D, Color.Handle, 0);
+        gl.FramebufferRenderbuffer(FramebufferTarget.Framebuffer, FramebufferAttachment.DepthStencilAttachment,
+            RenderbufferTarget.Renderbuffer, depthStencil);
+        var status = gl.CheckFramebufferStatus(FramebufferTarget.Framebuffer);
+        if (status != GLEnum.FramebufferComplete)
+            throw new InvalidOperationException($"A {target.Width}x{target.Height} render target is incomplete: {status}.");
+    }
+
+    public GlTexture Color { get; }
+    public uint Framebuffer { get; }
+
+    public void Free()
+    {
+        gl.DeleteFramebuffer(Framebuffer);
+        gl.DeleteRenderbuffer(depthStencil);
+        Color.Free();
+    }
+}

@@ -1,0 +1,74 @@
+using Silk.NET.OpenGL;
+
+namespace Tamblo.Desktop;
+
+/// <summary>The device's copy of a texture. Row 0 is the top row here as well, so texture coordinates carry over as they are.</summary>
+internal sealed unsafe class GlTexture : IGlResource
+{
+    private readonly GL gl;
+
+    public required GlDevice Owner { get; init; }
+    private (TextureFilter, TextureWrap)? sampling;
+
+    public GlTexture(GL gl, int width, int height, ReadOnlySpan<byte> pixels)
+    {
+        this.gl = gl;
+        Handle = gl.GenTexture();
+        gl.BindTexture(TextureTarget.Texture2D, Handle);
+        fixed (byte* data = pixels)
+        {
+            gl.TexImage2D(TextureTarget.Texture2D, 0, InternalFormat.Rgba8, (uint)width, (uint)height, 0,
+                PixelFormat.Rgba, PixelType.UnsignedByte, pixels.IsEmpty ? null : data);
+        }
+    }
+
+    public uint Handle { get; }
+
+    /// <summary>Binds the texture to a unit, first sending the block that changed since its last use.</summary>
+    public void Bind(Texture texture, int unit)
+    {
+        gl.ActiveTexture(TextureUnit.Texture0 + unit);
+        gl.BindTexture(TextureTarget.Texture2D, Handle);
+        if (texture is not RenderTarget)
+        {
+            var block = texture.TakeChanges();
+            if (!block.IsEmpty)
+                Send(texture, block);
+        }
+
+        if (sampling != (texture.Filter, texture.Wrap))
+        {
+            sampling = (texture.Filter, texture.Wrap);
+            var (min, mag) = texture.Filter switch
+            {
+                TextureFilter.Nearest => (TextureMinFilter.Nearest, TextureMagFilter.Nearest),
+                TextureFilter.Mipmapped => (TextureMinFilter.LinearMipmapLinear, TextureMagFilter.Linear),
+                _ => (TextureMinFilter.Linear, TextureMagFilter.Linear),
+            };
+            var wrap = texture.Wrap == TextureWrap.Repeat ? TextureWrapMode.Repeat : TextureWrapMode.ClampToEdge;
+            gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMinFilter, (int)min);
+            gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMagFilter, (int)mag);
+            gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureWrapS, (int)wrap);
+            gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureWrapT, (int)wrap);
+            if (texture.Filter == TextureFilter.Mipmapped)
+                gl.GenerateMipmap(TextureTarget.Texture2D);
+        }
+    }
+
+    public void Free() => gl.DeleteTexture(Handle);
+
+    private void Send(Texture texture, System.Drawing.Rectangle block)
+    {
+        gl.PixelStore(PixelStoreParameter.UnpackAlignment, 4);
+        gl.PixelStore(PixelStoreParameter.UnpackRowLength, texture.Width);
+        fixed (byte* data = texture.Pixels)
+        {
+            byte* first = data + (block.Y * texture.Width + block.X) * 4;
+            gl.TexSubImage2D(TextureTarget.Texture2D, 0, block.X, block.Y, (uint)block.Width, (uint)block.Height,
+                PixelFormat.Rgba, PixelType.UnsignedByte, first);
+        }
+        gl.PixelStore(PixelStoreParameter.UnpackRowLength, 0);
+        if (texture.Filter == TextureFilter.Mipmapped)
+            gl.GenerateMipmap(TextureTarget.Texture2D);
+    }
+}

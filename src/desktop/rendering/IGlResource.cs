@@ -1,0 +1,10 @@
+namespace Tamblo.Desktop;
+
+/// <summary>What the device made on the card for one of the engine's resources.</summary>
+internal interface IGlResource
+{
+    /// <summary>The context that the copy lives in; a copy left by an earlier window is made again.</summary>
+    GlDevice Owner { get; }
+
+    void Free();
+}

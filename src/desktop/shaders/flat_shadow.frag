@@ -1,0 +1,8 @@
+uniform vec4 _TintColor;
+
+out vec4 fragColor;
+
+void main()
+{
+    fragColor = _TintColor;
+}

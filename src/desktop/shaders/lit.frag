@@ -1,0 +1,93 @@
+#include "common.glsl"
+
+in vec3 v_world;
+in vec3 v_normal;
+in vec2 v_uv;
+in vec2 v_uv2;
+in vec4 v_color;
+
+uniform vec3 u_eye;
+uniform vec3 u_lightDir;
+uniform vec4 u_key;
+uniform vec4 u_sky;
+uniform vec4 u_ground;
+uniform vec4 u_rim;
+uniform float u_shadowStrength;
+uniform int u_shadowMode;
+uniform int u_shadowReceivers;
+uniform int u_layer;
+uniform mat4 u_shadowWorldToClip;
+uniform sampler2D u_shadowMap;
+
+uniform sampler2D _diff;
+uniform vec4 _diff_ST;
+uniform vec4 _Color;
+uniform vec4 _color01;
+uniform vec4 _color02;
+uniform vec4 _color03;
+uniform float _alpha;
+uniform float _specular;
+uniform float _flash;
+uniform float _fre;
+uniform vec4 _fresnelColor;
+
+out vec4 fragColor;
+
+float depthAt(vec2 uv)
+{
+    return dot(texture(u_shadowMap, uv).rgb, vec3(1.0, 1.0 / 255.0, 1.0 / 65025.0));
+}
+
+// The share of the key light that reaches this point.
+float keyLight()
+{
+    if (u_shadowMode == 0 || ((u_shadowReceivers >> u_layer) & 1) == 0)
+        return 1.0;
+    vec4 clip = u_shadowWorldToClip * vec4(v_world, 1.0);
+    vec3 ndc = clip.xyz / clip.w;
+    if (any(greaterThan(abs(ndc), vec3(1.0))))
+        return 1.0;
+    vec2 uv = vec2(ndc.x * 0.5 + 0.5, 0.5 - ndc.y * 0.5);
+    float shade;
+    if (u_shadowMode == 1)
+    {
+        shade = texture(u_shadowMap, uv).a;
+    }
+    else
+    {
+        // Four taps soften the edge of a shadow that the light itself casts.
+        vec2 texel = 1.0 / vec2(textureSize(u_shadowMap, 0));
+        float depth = ndc.z * 0.5 + 0.5 - 0.002;
+        shade = 0.0;
+        for (int i = 0; i < 4; i++)
+        {
+            vec2 offset = vec2(i & 1, i >> 1) - 0.5;
+            shade += depthAt(uv + offset * texel * 1.5) < depth ? 0.25 : 0.0;
+        }
+    }
+    return 1.0 - shade * u_shadowStrength;
+}
+
+void main()
+{
+    vec4 texel = straight(texture(_diff, scaled(v_uv, _diff_ST)));
+    int paint = int(v_uv2.x + 0.5);
+    vec3 tint = paint == 1 ? _color01.rgb : paint == 2 ? _color02.rgb : paint == 3 ? _color03.rgb : vec3(1.0);
+    vec3 albedo = v_color.rgb * texel.rgb * _Color.rgb * tint;
+
+    vec3 normal = normalize(gl_FrontFacing ? v_normal : -v_normal);
+    vec3 toLight = -u_lightDir;
+    vec3 toEye = normalize(u_eye - v_world);
+    float facing = max(dot(normal, toEye), 0.0);
+    float key = max(dot(normal, toLight), 0.0) * keyLight();
+
+    vec3 fill = mix(u_ground.rgb, u_sky.rgb, normal.y * 0.5 + 0.5);
+    vec3 color = albedo * (fill + u_key.rgb * key);
+    color += u_key.rgb * pow(max(dot(normal, normalize(toLight + toEye)), 0.0), 32.0) * _specular * 0.35 * key;
+    color += u_rim.rgb * pow(1.0 - facing, 3.0) * (0.4 + 0.6 * max(normal.y, 0.0));
+    color += _fresnelColor.rgb * pow(1.0 - facing, 2.0) * _fre;
+    color = mix(color, albedo, clamp(v_uv2.y, 0.0, 1.0));
+    color = mix(color, vec3(1.0), clamp(_flash, 0.0, 1.0));
+
+    fragColor = vec4(color, v_color.a * texel.a * _Color.a * _alpha);
+}

@@ -1,0 +1,42 @@
+#include "common.glsl"
+
+in vec3 v_local;
+in vec2 v_uv;
+in vec4 v_color;
+
+uniform sampler2D _MainTex;
+uniform vec4 _MainTex_ST;
+uniform vec4 _TintColor;
+uniform float _alpha;
+#if defined(HORIZONTAL) || defined(VERTICAL)
+uniform vec4 _Color1;
+uniform vec4 _Color2;
+uniform float _Pos;
+#endif
+#ifdef HORIZONTAL
+uniform float _Width;
+#endif
+#ifdef VERTICAL
+uniform float _Height;
+#endif
+
+out vec4 fragColor;
+
+void main()
+{
+    vec4 color = straight(texture(_MainTex, scaled(v_uv, _MainTex_ST))) * v_color * _TintColor;
+#ifdef GREY
+    color.rgb = vec3(dot(color.rgb, vec3(0.299, 0.587, 0.114)));
+#endif
+#ifdef HORIZONTAL
+    color *= mix(_Color1, _Color2, clamp((v_local.x - _Pos) / _Width + 0.5, 0.0, 1.0));
+#endif
+#ifdef VERTICAL
+    color *= mix(_Color1, _Color2, clamp((v_local.y - _Pos) / _Height + 0.5, 0.0, 1.0));
+#endif
+    color.a *= _alpha;
+    // What cannot be seen does not narrow a mask either.
+    if (color.a < 0.004)
+        discard;
+    fragColor = color;
+}

@@ -1,0 +1,66 @@
+using Tamblo.Desktop;
+
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
+
+namespace Tamblo.Tests.Desktop;
+
+[CollectionDefinition(Name)]
+public sealed class WindowCollection : ICollectionFixture<VirtualDisplay>
+{
+    public const string Name = "Window";
+}
+
+/// <summary>Opens the real window on a display for each test, and closes it again.</summary>
+[Collection(WindowCollection.Name)]
+public abstract class WindowTest : IDisposable
+{
+    protected const float FrameSeconds = 1 / 30f;
+
+    protected WindowTest()
+    {
+        EngineLoop.Reset();
+        Host = new DesktopHost(new DesktopOptions { WindowTitle = Title });
+    }
+
+    /// <summary>Unique to the test, so that input tools find its window.</summary>
+    protected string Title { get; } = $"Tamblo test {Guid.NewGuid():N}";
+
+    internal DesktopHost Host { get; }
+
+    public virtual void Dispose()
+    {
+        Host.Dispose();
+        GC.SuppressFinalize(this);
+    }
+
+    protected void Frames(int count = 1)
+    {
+        for (int i = 0; i < count; i++)
+            Host.RunFrame(FrameSeconds);
+    }
+
+    /// <summary>The screen as drawn in the last frame, top row first.</summary>
+    protected static Texture Screenshot() => Graphics.Frame.ReadBack();
+
+    /// <summary>Keeps a picture for people to look at.</summary>
+    protected static void Save(Texture picture, string name)
+    {
+        var folder = Path.Combine(RepositoryRoot(), "artifacts", "screens");
+        Directory.CreateDirectory(folder);
+        File.WriteAllBytes(Path.Combine(folder, name + ".png"), picture.EncodePng());
+    }
+
+    /// <summary>The colour at a point of the screen, in pixels from the bottom left.</summary>
+    protected static Color At(Texture picture, Vector2 point) =>
+        picture.GetPixel((int)point.X, picture.Height - 1 - (int)point.Y);
+
+    private static string RepositoryRoot()
+    {
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
+        {
+            if (File.Exists(Path.Combine(folder.FullName, "Tamblo.slnx")))
+                return folder.FullName;
+        }
+        return AppContext.BaseDirectory;
+    }
+}
