@@ -1,0 +1,94 @@
+using System.CommandLine;
+
+namespace Korva.Server;
+
+/// <summary>
+/// The command line of the local server. It runs until it is interrupted, its standard input closes (so a parent that
+/// started it takes it along when it ends) or the parent process named by --parent ends.
+/// </summary>
+public static class Program
+{
+    public static async Task<int> Main(string[] args)
+    {
+        var profile = new Option<DirectoryInfo>("--profile") { Description = "Folder for the server's database, key and certificate", Required = true };
+        var data = new Option<DirectoryInfo>("--data") { Description = "Folder of the game's data", DefaultValueFactory = _ => new(DefaultDataDir()) };
+        var host = new Option<string>("--host") { Description = "Address to listen on and to give clients", DefaultValueFactory = _ => "127.0.0.1" };
+        var api = Port("--api-port", ServerSettings.DefaultApiPort);
+        var push = Port("--push-port", ServerSettings.DefaultPushPort);
+        var chat = Port("--chat-port", ServerSettings.DefaultChatPort);
+        var stageTcp = Port("--stage-tcp-port", ServerSettings.DefaultStageTcpPort);
+        var stageRudp = Port("--stage-rudp-port", ServerSettings.DefaultStageRudpPort);
+        var probe = Port("--probe-port", ServerSettings.DefaultProbePort);
+        var discovery = Port("--discovery-port", ServerSettings.DefaultDiscoveryPort);
+        var clientConfig = new Option<FileInfo?>("--client-config") { Description = "Write a config.txt for clients here, with the certificate beside it" };
+        var tutorial = new Option<bool>("--new-players-take-tutorial") { Description = "New accounts start at the first-run tutorial" };
+        var start = new Option<FileInfo?>("--start-state") { Description = "JSON file of what new accounts start with" };
+        var parent = new Option<int?>("--parent") { Description = "Process id whose end stops the server" };
+        var watchInput = new Option<bool>("--stop-on-stdin-close") { Description = "Stop when standard input closes" };
+
+        var command = new RootCommand("The Tamblo local server")
+        {
+            profile, data, host, api, push, chat, stageTcp, stageRudp, probe, discovery, clientConfig, tutorial, start, parent, watchInput,
+        };
+        command.SetAction(async (result, cancel) =>
+        {
+            var settings = new ServerSettings
+            {
+                ProfileDir = result.GetValue(profile)!.FullName,
+                DataDir = result.GetValue(data)!.FullName,
+                Host = result.GetValue(host)!,
+                ApiPort = result.GetValue(api),
+                PushPort = result.GetValue(push),
+                ChatPort = result.GetValue(chat),
+                StageTcpPort = result.GetValue(stageTcp),
+                StageRudpPort = result.GetValue(stageRudp),
+                ProbePort = result.GetValue(probe),
+                DiscoveryPort = result.GetValue(discovery),
+                TutorialFinished = !result.GetValue(tutorial),
+                StartStateFile = result.GetValue(start)?.FullName,
+            };
+            await Run(settings, result.GetValue(clientConfig), result.GetValue(parent), result.GetValue(watchInput), cancel);
+            return 0;
+        });
+        return await command.Parse(args).InvokeAsync();
+    }
+
+    private static async Task Run(ServerSettings settings, FileInfo? clientConfig, int? parent, bool watchInput, CancellationToken cancel)
+    {
+        Logger.Sink = new ConsoleLogSink();
+        await using var server = await LocalServer.StartAsync(settings, StageHosts.Create());
+        if (clientConfig != null)
+            ClientConfig.Write(server, clientConfig.FullName);
+        Console.WriteLine($"listening {server.ApiUrl} push {server.Ports.Push} chat {server.Ports.Chat}");
+
+        using var stop = CancellationTokenSource.CreateLinkedTokenSource(cancel);
+        if (parent is { } pid)
+            _ = Task.Run(async () => await System.Diagnostics.Process.GetProcessById(pid).WaitForExitAsync(stop.Token), stop.Token)
+                .ContinueWith(_ => stop.Cancel(), TaskScheduler.Default);
+        if (watchInput)
+            _ = Task.Run(() => Console.In.ReadToEnd(), stop.Token).ContinueWith(_ => stop.Cancel(), TaskScheduler.Default);
+        try
+        {
+            await Task.Delay(Timeout.Infinite, stop.Token);
+        }
+        catch (OperationCanceledException)
+        {
+        }
+    }
+
+    private static Option<int> Port(string name, int port) =>
+        new(name) { Description = "Port, 0 for any free one", DefaultValueFactory = _ => port };
+
+    /// <summary>The repository's data folder, found upward from the program.</summary>
+    private static string DefaultDataDir()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "content", "data");
+            if (Directory.Exists(candidate))
+                return candidate;
+        }
+
+        return Path.Combine(Environment.CurrentDirectory, "content", "data");
+    }
+}

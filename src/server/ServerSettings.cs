@@ -1,0 +1,48 @@
+namespace Korva.Server;
+
+/// <summary>Where the local server keeps its state, where it listens and how a new player starts.</summary>
+public sealed record ServerSettings
+{
+    public const int DefaultApiPort = 8008;
+    public const int DefaultChatPort = 5008;
+    public const int DefaultPushPort = 6008;
+    public const int DefaultStageTcpPort = 3108;
+    public const int DefaultStageRudpPort = 3308;
+    public const int DefaultProbePort = 3408;
+    public const int DefaultDiscoveryPort = 2048;
+
+    /// <summary>Holds the database, the signing key and the certificate; made on first start.</summary>
+    public required string ProfileDir { get; init; }
+
+    /// <summary>The folder of the game's data tables and packages.</summary>
+    public required string DataDir { get; init; }
+
+    /// <summary>The address that the server listens on and gives to clients.</summary>
+    public string Host { get; init; } = "127.0.0.1";
+
+    /// <summary>A port of 0 takes any free one; <see cref="LocalServer.Ports"/> says which.</summary>
+    public int ApiPort { get; init; } = DefaultApiPort;
+
+    public int PushPort { get; init; } = DefaultPushPort;
+
+    public int ChatPort { get; init; } = DefaultChatPort;
+
+    public int StageTcpPort { get; init; } = DefaultStageTcpPort;
+
+    public int StageRudpPort { get; init; } = DefaultStageRudpPort;
+
+    /// <summary>Answers the reliable-UDP pings by which clients measure their link to the region.</summary>
+    public int ProbePort { get; init; } = DefaultProbePort;
+
+    /// <summary>Answers development-server discovery on the local network; -1 turns it off.</summary>
+    public int DiscoveryPort { get; init; } = DefaultDiscoveryPort;
+
+    /// <summary>The application id that a discovery request must name.</summary>
+    public string AppId { get; init; } = "tamblo";
+
+    /// <summary>New accounts start with every stretch of the first-run tutorial finished.</summary>
+    public bool TutorialFinished { get; init; } = true;
+
+    /// <summary>A JSON file of <see cref="StartState"/> that new accounts start from instead of the standard start.</summary>
+    public string? StartStateFile { get; init; }
+}

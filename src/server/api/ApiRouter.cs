@@ -1,0 +1,152 @@
+using Google.Protobuf;
+using Microsoft.AspNetCore.Http;
+using proto;
+
+namespace Korva.Server;
+
+/// <summary>
+/// Answers the game API: checks the signature and the session, runs the route in one transaction and writes the reply
+/// as status 200, the big-endian code and the message. A refused request changes nothing.
+/// </summary>
+public sealed class ApiRouter(Database database, RequestGuard guard, Sessions sessions, TimeProvider clock)
+{
+    public const int MaxBodySize = 1 << 20;
+    private const int MaxInflatedSize = 8 << 20;
+    private const int CompressAbove = 1024;
+
+    private readonly record struct Route(string Method, Func<ApiCall, ApiReply> Handler, bool NeedsSession);
+
+    private readonly Dictionary<string, Route> exact = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Route> prefixed = new(StringComparer.Ordinal);
+
+    /// <summary>Adds a route; one that ends in a slash takes the rest of the path as its parameter.</summary>
+    public void Map(string method, string route, Func<ApiCall, ApiReply> handler, bool needsSession = true) =>
+        (route.EndsWith('/') ? prefixed : exact).Add(route, new(method, handler, needsSession));
+
+    /// <summary>Every route with its method; a route that ends in a slash takes a parameter.</summary>
+    public IEnumerable<(string Method, string Route)> All =>
+        exact.Concat(prefixed).Select(pair => (pair.Value.Method, pair.Key));
+
+    public void Get(string route, Func<ApiCall, ApiReply> handler) => Map(HttpMethods.Get, route, handler);
+
+    public void Post(string route, Func<ApiCall, ApiReply> handler) => Map(HttpMethods.Post, route, handler);
+
+    public async Task Handle(HttpContext context)
+    {
+        var request = context.Request;
+        var path = request.Path.Value ?? "";
+        if (!Find(path, out var route, out var parameter) || route.Method != request.Method)
+        {
+            context.Response.StatusCode = StatusCodes.Status404NotFound;
+            return;
+        }
+
+        var (body, refusal) = await ReadBody(request);
+        if (body == null)
+        {
+            context.Response.StatusCode = refusal;
+            return;
+        }
+
+        var reply = Answer(request, path, parameter, route, body);
+        await Write(context, reply);
+    }
+
+    private ApiReply Answer(HttpRequest request, string path, string parameter, Route route, byte[] body)
+    {
+        var query = request.Query.ToDictionary(pair => pair.Key, pair => pair.Value.ToString(), StringComparer.Ordinal);
+        if (!guard.Accept(request.Method, path, query, body))
+            return SysErrCode.WERR_AUTH_ERR;
+
+        var uid = "";
+        if (route.NeedsSession)
+        {
+            if (sessions.FindUser(query.GetValueOrDefault(RequestSignature.TokenKey)) is not { } owner)
+                return SysErrCode.WERR_SYS_TIMEOUT;
+            uid = owner;
+        }
+
+        ApiCall? call = null;
+        try
+        {
+            var reply = database.Transact(tx =>
+            {
+                call = new(path, parameter, query, body, tx) { Uid = uid, Now = clock.GetUtcNow() };
+                return route.Handler(call);
+            }, reply => reply.Succeeded);
+            if (reply.Succeeded)
+            {
+                foreach (var action in call!.AfterCommit)
+                    action();
+            }
+
+            return reply;
+        }
+        catch (InvalidProtocolBufferException)
+        {
+            return ApiReply.BadInput;
+        }
+        catch (Exception error) when (error is FormatException or OverflowException or ArgumentException)
+        {
+            return ApiReply.BadInput;
+        }
+        catch (Exception error)
+        {
+            Logger.LogException(error, $"route {path} failed");
+            return SysErrCode.WERR_INTERNAL;
+        }
+    }
+
+    private bool Find(string path, out Route route, out string parameter)
+    {
+        parameter = "";
+        if (exact.TryGetValue(path, out route))
+            return true;
+        var cut = path.LastIndexOf('/');
+        if (cut <= 0 || !prefixed.TryGetValue(path[..(cut + 1)], out route))
+            return false;
+        parameter = path[(cut + 1)..];
+        return parameter.Length > 0;
+    }
+
+    /// <summary>The plain body, or the status that refuses it.</summary>
+    private static async Task<(byte[]? Body, int Refusal)> ReadBody(HttpRequest request)
+    {
+        var packed = new MemoryStream();
+        var chunk = new byte[16384];
+        while (await request.Body.ReadAsync(chunk) is > 0 and var count)
+        {
+            if (packed.Length + count > MaxBodySize)
+                return (null, StatusCodes.Status413PayloadTooLarge);
+            packed.Write(chunk, 0, count);
+        }
+
+        if (!string.Equals(request.Headers.ContentEncoding, GzipBody.Encoding, StringComparison.OrdinalIgnoreCase))
+            return (packed.ToArray(), 0);
+        try
+        {
+            return (GzipBody.Inflate(packed.ToArray(), MaxInflatedSize), 0);
+        }
+        catch (InvalidDataException)
+        {
+            return (null, StatusCodes.Status400BadRequest);
+        }
+    }
+
+    private static async Task Write(HttpContext context, ApiReply reply)
+    {
+        var body = ReplyBody.Write(reply.Code, reply.Succeeded && reply.Message != null ? reply.Message.ToByteArray() : []);
+        var response = context.Response;
+        response.StatusCode = StatusCodes.Status200OK;
+        response.ContentType = "application/octet-stream";
+        var accepts = context.Request.Headers.AcceptEncoding.ToString();
+        if (body.Length > CompressAbove && accepts.Contains(GzipBody.Encoding, StringComparison.OrdinalIgnoreCase))
+        {
+            body = GzipBody.Compress(body);
+            response.Headers.ContentEncoding = GzipBody.Encoding;
+        }
+
+        response.ContentLength = body.Length;
+        await response.Body.WriteAsync(body);
+    }
+}

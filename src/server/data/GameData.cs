@@ -1,0 +1,159 @@
+using System.Security.Cryptography;
+using System.Text;
+using Google.Protobuf;
+using Google.Protobuf.Reflection;
+using proto;
+
+namespace Korva.Server;
+
+/// <summary>
+/// The game's data, read once from the data folder: the packages that clients download, and the tables that the
+/// server itself plays by. The row tables are the process's static ones, so every server of a process shares them.
+/// </summary>
+public sealed class GameData
+{
+    private static readonly Lock LoadGate = new();
+    private static readonly Dictionary<string, GameData> Loaded = [];
+
+    /// <summary>The packages in the order that clients rebuild them: "gds" before "mapconf".</summary>
+    private static readonly (string Name, MessageDescriptor? Message)[] Order =
+    [
+        (KVConfTable.PackageName, null),
+        (TablePackage.Redeemer.Name, null),
+        (TablePackage.Gds.Name, null),
+        (TablePackage.Quest.Name, null),
+        (TablePackage.MapConf.Name, null),
+        ("rank_battle", RankBattleConfigRes.Descriptor),
+        ("leaderboard", LeaderboardConfig.Descriptor),
+        ("profile", ProfileConfig.Descriptor),
+        ("friend", FriendConf.Descriptor),
+        ("store_goods", StoreGoodsList.Descriptor),
+        ("store", StoreConf.Descriptor),
+        ("iap", Products.Descriptor),
+        ("prod_info", ProdInfo.Descriptor),
+        ("faq", Faq.Descriptor),
+        ("resource", ResourceConf.Descriptor),
+        ("chat", ChatConf.Descriptor),
+        ("matching", MatchingConfig.Descriptor),
+        ("clan", ClanConfig.Descriptor),
+        ("clan_event", ClanEventConfig.Descriptor),
+    ];
+
+    private readonly Dictionary<string, ServedPackage> byName;
+
+    private GameData(List<ServedPackage> packages, Dictionary<string, IMessage> messages, KVConfTable conf)
+    {
+        Packages = packages;
+        byName = packages.ToDictionary(package => package.Name);
+        Messages = messages;
+        Conf = conf;
+    }
+
+    public IReadOnlyList<ServedPackage> Packages { get; }
+
+    /// <summary>The decoded packages that are not tables, by name.</summary>
+    public IReadOnlyDictionary<string, IMessage> Messages { get; }
+
+    public KVConfTable Conf { get; }
+
+    /// <summary>The hashes that the players of one team must share.</summary>
+    public string GdsHash { get; private init; } = "";
+
+    public string MapHash { get; private init; } = "";
+
+    public string KvHash => byName[KVConfTable.PackageName].Hash;
+
+    public ServedPackage? Find(string name) => byName.GetValueOrDefault(name);
+
+    public T Message<T>(string name) where T : IMessage => (T)Messages[name];
+
+    /// <summary>Reads the folder once for each process; a later call with the same folder gives the same data.</summary>
+    public static GameData Load(string dir)
+    {
+        dir = Path.GetFullPath(dir);
+        lock (LoadGate)
+        {
+            if (!Loaded.TryGetValue(dir, out var data))
+                Loaded[dir] = data = Read(dir);
+            return data;
+        }
+    }
+
+    private static GameData Read(string dir)
+    {
+        var kvText = File.ReadAllBytes(Path.Combine(dir, "kvconf.json"));
+        var conf = GameJson.Read<KVConfTable>(Encoding.UTF8.GetString(kvText))
+            ?? throw new InvalidDataException("kvconf.json is empty");
+
+        var blobs = TablePackage.All.ToDictionary(package => package.Name, package => package.Tables
+            .Select(table => (table.Name, Blob: Blob(table, Path.Combine(dir, package.Name, table.Name + ".yaml"))))
+            .ToList());
+        var gdsHash = HashOf(blobs[TablePackage.Gds.Name].SelectMany(table => table.Blob));
+        var maps = MapSource.Read(Path.Combine(dir, TablePackage.MapConf.Name));
+        var mapHash = HashOf(blobs[TablePackage.MapConf.Name].SelectMany(table => table.Blob).Concat(maps.ToByteArray()));
+
+        var tableMessages = new Dictionary<string, IMessage>
+        {
+            [TablePackage.Gds.Name] = new GdsResp
+            {
+                GdsList = { blobs[TablePackage.Gds.Name].Select(t => new GdsInfo { Name = t.Name, Data = ByteString.CopyFrom(t.Blob) }) },
+                OriginalHash = gdsHash,
+            },
+            [TablePackage.MapConf.Name] = new MapConfResp(maps)
+            {
+                MapConfList = { blobs[TablePackage.MapConf.Name].Select(t => new MapConfInfo { Name = t.Name, Data = ByteString.CopyFrom(t.Blob) }) },
+                OriginalHash = mapHash,
+            },
+            [TablePackage.Quest.Name] = QuestMessage(dir, blobs[TablePackage.Quest.Name]),
+            [TablePackage.Redeemer.Name] = new RedeemerResp
+            {
+                RedeemerList = { blobs[TablePackage.Redeemer.Name].Select(t => new RedeemerInfo { Name = t.Name, Data = ByteString.CopyFrom(t.Blob) }) },
+            },
+        };
+
+        List<ServedPackage> packages = [];
+        Dictionary<string, IMessage> messages = [];
+        foreach (var (name, descriptor) in Order)
+        {
+            byte[] bytes;
+            if (name == KVConfTable.PackageName)
+            {
+                bytes = kvText;
+            }
+            else
+            {
+                var message = tableMessages.GetValueOrDefault(name) ?? PackageSource.Read(Path.Combine(dir, "packages", name + ".json"), descriptor!);
+                messages[name] = message;
+                bytes = message.ToByteArray();
+            }
+
+            if (bytes.Length == 0)
+                throw new InvalidDataException($"package {name} is empty, which a client refuses");
+            packages.Add(new(name, HashOf(bytes), bytes));
+        }
+
+        return new(packages, messages, conf) { GdsHash = gdsHash, MapHash = mapHash };
+    }
+
+    /// <summary>Reads a table's source, writes its blob, and reads that back into the table as a client would.</summary>
+    private static byte[] Blob(Table table, string path)
+    {
+        var rows = File.Exists(path) ? TableSource.Read(table, path) : [];
+        var blob = table.Serialize(rows);
+        if (table.Reset(blob) < 0)
+            throw new InvalidDataException($"{path}: the table does not read back");
+        return blob;
+    }
+
+    private static QuestResp QuestMessage(string dir, List<(string Name, byte[] Blob)> tables)
+    {
+        var message = (QuestResp)PackageSource.Read(Path.Combine(dir, "packages", "quest.json"), QuestResp.Descriptor);
+        message.QuestList.Clear();
+        message.QuestList.Add(tables.Select(t => new QuestInfo { Name = t.Name, Data = ByteString.CopyFrom(t.Blob) }));
+        return message;
+    }
+
+    public static string HashOf(IEnumerable<byte> bytes) => HashOf([.. bytes]);
+
+    public static string HashOf(byte[] bytes) => Convert.ToHexStringLower(SHA256.HashData(bytes))[..16];
+}

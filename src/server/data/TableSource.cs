@@ -1,0 +1,102 @@
+using System.Globalization;
+using System.Reflection;
+using System.Text.Json;
+using YamlDotNet.RepresentationModel;
+
+namespace Korva.Server;
+
+/// <summary>
+/// Reads the rows of one table from its YAML source: a list of mappings, one for each row, keyed by column. A column of
+/// text may be written as YAML structure, which becomes its JSON text. Unknown columns and wrong types are refused.
+/// </summary>
+public static class TableSource
+{
+    public static List<TableRow> Read(Table table, string path)
+    {
+        var stream = new YamlStream();
+        using (var reader = File.OpenText(path))
+            stream.Load(reader);
+        if (stream.Documents is not [{ RootNode: YamlSequenceNode list }])
+            throw new InvalidDataException($"{path}: a table is one list of rows");
+
+        var columns = table.Columns.ToDictionary(column => column.Name);
+        List<TableRow> rows = [];
+        foreach (var node in list)
+        {
+            if (node is not YamlMappingNode mapping)
+                throw new InvalidDataException($"{path}:{node.Start.Line}: a row is a mapping of columns");
+            var row = (TableRow)Activator.CreateInstance(table.RowType)!;
+            foreach (var (key, value) in mapping)
+            {
+                var name = ((YamlScalarNode)key).Value ?? "";
+                if (!columns.TryGetValue(name, out var column))
+                    throw new InvalidDataException($"{path}:{key.Start.Line}: {table.Name} has no column {name}");
+                column.SetValue(row, Convert(value, column.FieldType, $"{path}:{value.Start.Line}"));
+            }
+
+            Fill(row, table.Columns);
+            rows.Add(row);
+        }
+
+        return rows;
+    }
+
+    // Texts that the source leaves out stay empty, and lists empty, so every row writes every column.
+    private static void Fill(TableRow row, IReadOnlyList<FieldInfo> columns)
+    {
+        foreach (var column in columns)
+        {
+            if (column.GetValue(row) == null && column.FieldType.IsArray)
+                column.SetValue(row, Array.CreateInstance(column.FieldType.GetElementType()!, 0));
+            else if (column.GetValue(row) == null && column.FieldType == typeof(string))
+                column.SetValue(row, "");
+        }
+    }
+
+    private static object Convert(YamlNode node, Type type, string where)
+    {
+        if (type.GetElementType() is { } elementType)
+        {
+            if (node is not YamlSequenceNode items)
+                throw new InvalidDataException($"{where}: expected a list");
+            var list = Array.CreateInstance(elementType, items.Children.Count);
+            for (var i = 0; i < list.Length; i++)
+                list.SetValue(Convert(items[i], elementType, where), i);
+            return list;
+        }
+
+        if (type == typeof(string))
+            return node is YamlScalarNode text ? text.Value ?? "" : JsonSerializer.Serialize(ToPlain(node));
+        if (node is not YamlScalarNode scalar)
+            throw new InvalidDataException($"{where}: expected a single {type.Name}");
+        var value = scalar.Value ?? "";
+        try
+        {
+            return type == typeof(bool) ? bool.Parse(value) : System.Convert.ChangeType(value, type, CultureInfo.InvariantCulture);
+        }
+        catch (Exception error) when (error is FormatException or OverflowException)
+        {
+            throw new InvalidDataException($"{where}: \"{value}\" is no {type.Name}");
+        }
+    }
+
+    /// <summary>YAML structure as plain values; numbers and booleans stay what they look like.</summary>
+    private static object? ToPlain(YamlNode node) => node switch
+    {
+        YamlMappingNode mapping => mapping.ToDictionary(pair => ((YamlScalarNode)pair.Key).Value!, pair => ToPlain(pair.Value)),
+        YamlSequenceNode list => list.Select(ToPlain).ToList(),
+        YamlScalarNode { Style: YamlDotNet.Core.ScalarStyle.Plain } plain => PlainScalar(plain.Value ?? ""),
+        YamlScalarNode text => text.Value,
+        _ => null,
+    };
+
+    private static object? PlainScalar(string value) => value switch
+    {
+        "true" => true,
+        "false" => false,
+        "null" or "~" => null,
+        _ when long.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var whole) => whole,
+        _ when double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var real) => real,
+        _ => value,
+    };
+}

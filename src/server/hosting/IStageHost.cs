@@ -1,0 +1,18 @@
+using proto;
+
+namespace Korva.Server;
+
+/// <summary>
+/// The battle side of the server. The lobby hands it each match that it has made up, with every seat filled, and
+/// sends the players where it says.
+/// </summary>
+public interface IStageHost
+{
+    /// <summary>Starts listening on the stage ports; runs once, after the lobby is up.</summary>
+    Task StartAsync(StageContext context, CancellationToken cancel);
+
+    /// <summary>Opens the match and gives its addresses, or null when it cannot be played.</summary>
+    MatchInfo? Open(StageMatch match);
+
+    Task StopAsync();
+}

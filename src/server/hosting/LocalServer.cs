@@ -1,0 +1,93 @@
+using System.Net;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Connections;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Server.Kestrel.Core;
+using Microsoft.Extensions.Logging;
+
+namespace Korva.Server;
+
+/// <summary>
+/// The whole local server in one object: the API over HTTPS, the push and chat streams, the probe and discovery answers
+/// and, when one is given, the battle side. Tests start one on free ports; the command line starts one for players.
+/// </summary>
+public sealed class LocalServer : IAsyncDisposable
+{
+    private readonly WebApplication web;
+    private readonly List<IDisposable> owned;
+
+    private LocalServer(ServerSettings settings, ServerProfile profile, Lobby lobby, WebApplication web, List<IDisposable> owned)
+    {
+        Settings = settings;
+        Profile = profile;
+        Lobby = lobby;
+        this.web = web;
+        this.owned = owned;
+    }
+
+    public ServerSettings Settings { get; }
+
+    public ServerProfile Profile { get; }
+
+    public Lobby Lobby { get; }
+
+    public ServerPorts Ports { get; private set; } = null!;
+
+    public string ApiUrl => $"https://{Settings.Host}:{Ports.Api}";
+
+    public static async Task<LocalServer> StartAsync(ServerSettings settings, IStageHost? stage = null, TimeProvider? clock = null)
+    {
+        clock ??= TimeProvider.System;
+        var profile = ServerProfile.LoadOrCreate(settings.ProfileDir, settings.Host);
+        var data = GameData.Load(settings.DataDir);
+        var database = Database.Open(profile.DatabasePath);
+        var lobby = new Lobby(settings, profile, data, database, clock, stage);
+
+        var builder = WebApplication.CreateSlimBuilder();
+        builder.Logging.ClearProviders().AddSimpleConsole().SetMinimumLevel(LogLevel.Warning);
+        var address = IPAddress.Parse(settings.Host);
+        ListenOptions? api = null, push = null, chat = null;
+        builder.WebHost.ConfigureKestrel(kestrel =>
+        {
+            kestrel.Limits.MaxRequestBodySize = ApiRouter.MaxBodySize;
+            kestrel.Listen(address, settings.ApiPort, listen =>
+            {
+                api = listen;
+                listen.Protocols = HttpProtocols.Http1AndHttp2;
+                listen.UseHttps(profile.Certificate);
+            });
+            kestrel.Listen(address, settings.PushPort, listen => (push = listen).Run(lobby.Push.Serve));
+            kestrel.Listen(address, settings.ChatPort, listen => (chat = listen).Run(lobby.Chat.Serve));
+        });
+
+        var web = builder.Build();
+        web.Run(lobby.Api.Handle);
+        await web.StartAsync();
+
+        List<IDisposable> owned = [database];
+        var probe = ProbeResponder.Start(address, settings.ProbePort, clock);
+        owned.Add(probe);
+        var discovery = DiscoveryResponder.TryStart(settings.DiscoveryPort, settings.AppId, () => lobby.Ports);
+        if (discovery != null)
+            owned.Add(discovery);
+
+        var server = new LocalServer(settings, profile, lobby, web, owned);
+        server.Ports = lobby.Ports = new(Port(api), Port(push), Port(chat), settings.StageTcpPort, settings.StageRudpPort,
+            probe.Port, discovery?.Port ?? -1);
+        if (stage != null)
+            await stage.StartAsync(new(settings, data, database, lobby.Sessions, clock), CancellationToken.None);
+        return server;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        if (Lobby.Stage != null)
+            await Lobby.Stage.StopAsync();
+        await web.StopAsync();
+        await web.DisposeAsync();
+        foreach (var each in owned)
+            each.Dispose();
+    }
+
+    private static int Port(ListenOptions? listen) => (listen?.EndPoint as IPEndPoint)?.Port ?? 0;
+}

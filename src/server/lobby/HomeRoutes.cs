@@ -1,0 +1,46 @@
+using proto;
+
+namespace Korva.Server;
+
+/// <summary>The home screen's refresh: the small states and counts of many features, all of them always present.</summary>
+public static class HomeRoutes
+{
+    private static readonly TimeSpan SeasonLength = TimeSpan.FromDays(28);
+
+    public static void Map(Lobby lobby)
+    {
+        lobby.Api.Get(Routes.Home.Refresh, call => ApiReply.Ok(Refresh(lobby, call)));
+        lobby.Api.Post(Routes.Home.AppRate, _ => ApiReply.Done);
+        Performance.Map(lobby);
+        UserSettings.Map(lobby);
+    }
+
+    private static HomePageRefreshRes Refresh(Lobby lobby, ApiCall call)
+    {
+        var now = call.Now.ToUnixTimeSeconds();
+        var seasonEnd = SeasonEnd(now);
+        return new HomePageRefreshRes
+        {
+            RankBattleUserInfo = new UserRankBattle
+            {
+                Ranking = 0,
+                SeasonNum = (int)(now / (long)SeasonLength.TotalSeconds) + 1,
+                SeasonEndAt = seasonEnd,
+                NextSeasonEndAt = seasonEnd + (long)SeasonLength.TotalSeconds,
+                RbPoints = (int)lobby.Players.Balance(call.Tx, call.Uid, Items.RbPoints),
+            },
+            QuestUserData = new QuestUserData { PrizeTutorialEnd = true },
+            SysMails = new SysMails(),
+            LoginMessage = new LoginMessage { Title = "Tamblo", Content = "Welcome back, commander.", IsRead = true },
+            ClanEventStatus = new ClanEventSimpleStatus { CurrentEventEndAt = seasonEnd, NextEventEndAt = seasonEnd + 7 * 86400 },
+            AdsInfo = new AdsInfo(),
+            RateUrl = "",
+        };
+    }
+
+    private static long SeasonEnd(long now)
+    {
+        var length = (long)SeasonLength.TotalSeconds;
+        return (now / length + 1) * length;
+    }
+}

@@ -1,0 +1,60 @@
+namespace Korva.Server;
+
+/// <summary>
+/// Everything of the server but the battles: the players' state, the API routes and the channels that push to them.
+/// </summary>
+public sealed class Lobby
+{
+    public Lobby(ServerSettings settings, ServerProfile profile, GameData data, Database database, TimeProvider clock,
+        IStageHost? stage)
+    {
+        Settings = settings;
+        Data = data;
+        Database = database;
+        Clock = clock;
+        Stage = stage;
+        Sessions = new(database, clock);
+        Push = new(database, Sessions);
+        Chat = new(database, Sessions);
+        Players = new(settings, clock);
+        Api = new(database, new RequestGuard(profile.Secret, clock), Sessions, clock);
+        Teams = new(this);
+        LoginRoutes.Map(this);
+        MetadataRoutes.Map(this);
+        HomeRoutes.Map(this);
+        InventoryRoutes.Map(this);
+        GarageRoutes.Map(this);
+        MatchRoutes.Map(this);
+    }
+
+    public ServerSettings Settings { get; }
+
+    public GameData Data { get; }
+
+    public Database Database { get; }
+
+    public TimeProvider Clock { get; }
+
+    public IStageHost? Stage { get; }
+
+    public Sessions Sessions { get; }
+
+    public ApiRouter Api { get; }
+
+    public PushChannel Push { get; }
+
+    public ChatChannel Chat { get; }
+
+    public Players Players { get; }
+
+    public Teams Teams { get; }
+
+    /// <summary>Known once the server listens.</summary>
+    public ServerPorts Ports { get; internal set; } = new(0, 0, 0, 0, 0, 0, -1);
+
+    /// <summary>An exchange of the caller's items within the request.</summary>
+    public Trade StartTrade(ApiCall call, string source) =>
+        new(Players, call.Tx, call.Uid, source, Data.Message<proto.ResourceConf>("resource"));
+
+    public string Address(int port) => $"{Settings.Host}:{port}";
+}

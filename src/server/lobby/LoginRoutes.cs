@@ -1,0 +1,132 @@
+using proto;
+
+namespace Korva.Server;
+
+/// <summary>The three login steps, the login data refresh, the server's clock and the heartbeat.</summary>
+public static class LoginRoutes
+{
+    private const int MaxDeviceId = 128;
+
+    public static void Map(Lobby lobby)
+    {
+        var api = lobby.Api;
+        api.Map("POST", Routes.Account.Init, call => Init(lobby, call), needsSession: false);
+        api.Map("POST", Routes.Account.Login, call => AccountLogin(lobby, call), needsSession: false);
+        api.Map("POST", Routes.Account.UserLogin, call => UserLogin(lobby, call), needsSession: false);
+        api.Post(Routes.Account.LoginData, call => LoginData(lobby, call));
+        api.Post(Routes.Account.ServerTime, call => ApiReply.Ok(Time(call, call.Read<SyncTimeReq>())));
+        api.Post(Routes.Account.Heartbeat, call => ApiReply.Ok(Time(call, new SyncTimeReq())));
+    }
+
+    public static SyncTimeRes Time(ApiCall call, SyncTimeReq? request)
+    {
+        var now = call.Now;
+        var weekStart = now.Date.AddDays(-(int)now.DayOfWeek);
+        return new()
+        {
+            ServerTime = now.ToUnixTimeSeconds(),
+            ClientTime = request?.ClientTime ?? 0,
+            ServerTimeOffset = 0,
+            BeginningOfWeek = new DateTimeOffset(weekStart, TimeSpan.Zero).ToUnixTimeSeconds(),
+        };
+    }
+
+    private static ApiReply Init(Lobby lobby, ApiCall call)
+    {
+        var request = call.Read<AuthInit>();
+        return ApiReply.Ok(new AuthInitResult
+        {
+            Version = request.Version,
+            PerformanceProfile = Performance.ProfileFor(request.DeviceProfileLevel),
+            Time = Time(call, request.Time),
+            Environment = "local",
+        });
+    }
+
+    private static ApiReply AccountLogin(Lobby lobby, ApiCall call)
+    {
+        var request = call.Read<AuthAccountLogin>();
+        if (request.AuthName != "device")
+            return Errcode.WERR_SELVIN_ACCOUNT_LOGIN_FAILED;
+        var device = request.DeviceId.Length > 0 ? request.DeviceId : request.AuthData;
+        if (device.Length is 0 or > MaxDeviceId)
+            return ApiReply.BadInput;
+
+        var aid = lobby.Players.EnsureAccount(call.Tx, device);
+        var result = new AuthAccountLoginResult
+        {
+            Token = lobby.Sessions.Issue(call.Tx, Sessions.AccountKind, aid),
+            AuthId = device,
+            Aid = aid,
+            Realms = { new AuthRealm { RealmId = Players.Realm, Seq = "1", Name = "Local", Status = "open" } },
+            LoginMessage = new LoginMessage { Title = "Tamblo", Content = "Welcome, commander.", IsShowInLogin = false, IsRead = true },
+        };
+        if (lobby.Players.UserOf(call.Tx, aid) is { } uid)
+        {
+            var profile = lobby.Players.Profile(call.Tx, uid);
+            result.Users.Add(new AuthUser { RealmId = Players.Realm, Platform = request.Platform, NickName = profile.Name, Uid = uid });
+        }
+
+        return ApiReply.Ok(result);
+    }
+
+    private static ApiReply UserLogin(Lobby lobby, ApiCall call)
+    {
+        var request = call.Read<AuthUserLogin>();
+        if (lobby.Sessions.Owner(call.Tx, Sessions.AccountKind, request.Token) is not { } aid)
+            return SysErrCode.WERR_AUTH_ERR;
+        if (request.RealmId.Length > 0 && request.RealmId != Players.Realm)
+            return SysErrCode.WERR_ILLEAGAL_PARAMS;
+        var uid = lobby.Players.EnsureUser(call.Tx, aid);
+        if (request.Uid.Length > 0 && request.Uid != uid)
+            return SysErrCode.WERR_USER_NOT_FOUND;
+
+        var tokens = Tokens(kind => lobby.Sessions.Issue(call.Tx, kind, uid));
+        return ApiReply.Ok(LoginData(lobby, call, uid, request, tokens));
+    }
+
+    private static ApiReply LoginData(Lobby lobby, ApiCall call)
+    {
+        var request = call.Read<AuthUserLogin>();
+        var tokens = Tokens(kind => call.Tx.Scalar<string>("SELECT token FROM tokens WHERE owner = $0 AND kind = $1", call.Uid, kind) ?? "");
+        return ApiReply.Ok(LoginData(lobby, call, call.Uid, request, tokens));
+    }
+
+    private static Dictionary<string, string> Tokens(Func<string, string> token) =>
+        new[] { Sessions.ApiKind, Sessions.PushKind, Sessions.ChatKind, Sessions.StageKind }.ToDictionary(kind => kind, token);
+
+    private static AuthUserLoginResult LoginData(Lobby lobby, ApiCall call, string uid, AuthUserLogin request,
+        Dictionary<string, string> tokens)
+    {
+        var players = lobby.Players;
+        var tx = call.Tx;
+        var result = new AuthUserLoginResult
+        {
+            SToken = tokens[Sessions.ApiKind],
+            PushServer = lobby.Address(lobby.Ports.Push),
+            PushToken = tokens[Sessions.PushKind],
+            ChatServer = lobby.Address(lobby.Ports.Chat),
+            ChatToken = tokens[Sessions.ChatKind],
+            StageToken = tokens[Sessions.StageKind],
+            MetadataInfo = MetadataRoutes.Changes(lobby.Data, request.MetadataInfo, alwaysWhole: ["resource", "rank_battle"]),
+            UserProfile = players.Profile(tx, uid),
+            Inventory = players.Inventory(tx, uid),
+            Cars = { players.Cars(tx, uid) },
+            UserSetting = UserSettings.Of(tx, uid),
+            Mails = new SysMails(),
+            StoreUserLogs = new StoreUserLogs(),
+            UserOffers = new UserOffers(),
+            UserSubscriptions = new UserSubscriptions(),
+            MatchStatus = lobby.Teams.Status(uid),
+            Time = Time(call, request.Time),
+            SnmpConfig = Probes.Config,
+            SnmpStageDeputies = Probes.Deputies(lobby),
+            SnmpRegions = Probes.Regions,
+            AdsInfo = new AdsInfo(),
+            IapForbidden = true,
+        };
+        result.Tutorial.Add(players.Tutorial(tx, uid)
+            .Select(pair => new AuthUserLoginResult.Types.TutorialEntry { Key = pair.Key, Value = pair.Value }));
+        return result;
+    }
+}

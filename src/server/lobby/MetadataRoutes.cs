@@ -1,0 +1,43 @@
+using Google.Protobuf;
+using proto;
+
+namespace Korva.Server;
+
+/// <summary>
+/// The configuration packages. Every package is always listed with its hash; its data comes along only when the
+/// client's hash differs, since clients announce a cached package only once it is confirmed.
+/// </summary>
+public static class MetadataRoutes
+{
+    public static void Map(Lobby lobby)
+    {
+        lobby.Api.Get(Routes.Metadata.Refresh, call => lobby.Data.Find(call.Parameter) is { } package
+            ? ApiReply.Ok(Answer(package, call.Query.GetValueOrDefault("hash")))
+            : SysErrCode.WERR_METADATA_UNKNOWN);
+        lobby.Api.Post(Routes.Metadata.RefreshAll, call => ApiReply.Ok(Changes(lobby.Data, call.Read<MetadataInfoAllReq>(), [])));
+    }
+
+    /// <summary>Every package in rebuild order; those named in <paramref name="alwaysWhole"/> carry their data whatever the hash.</summary>
+    public static MetadataInfoAllResp Changes(GameData data, MetadataInfoAllReq? cached, string[] alwaysWhole)
+    {
+        var hashes = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var entry in cached?.MetadataList ?? [])
+            hashes[entry.Name] = entry.Hash;
+        var reply = new MetadataInfoAllResp();
+        foreach (var package in data.Packages)
+        {
+            var known = alwaysWhole.Contains(package.Name) ? null : hashes.GetValueOrDefault(package.Name);
+            reply.MetadataList.Add(Answer(package, known));
+        }
+
+        return reply;
+    }
+
+    private static MetadataInfoResp Answer(ServedPackage package, string? knownHash)
+    {
+        var answer = new MetadataInfoResp { Name = package.Name, Hash = package.Hash };
+        if (knownHash != package.Hash)
+            answer.Data = ByteString.CopyFrom(package.Data);
+        return answer;
+    }
+}

@@ -1,0 +1,60 @@
+using Microsoft.Data.Sqlite;
+
+namespace Korva.Server;
+
+/// <summary>
+/// The server's one SQLite database. Every request runs in a transaction of its own, one at a time, so a request that is
+/// refused half-way leaves nothing behind and a killed server keeps all that it answered.
+/// </summary>
+public sealed class Database : IDisposable
+{
+    private readonly SqliteConnection connection;
+    private readonly Lock gate = new();
+
+    private Database(SqliteConnection connection) => this.connection = connection;
+
+    public static Database Open(string path)
+    {
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = false,
+        }.ToString());
+        connection.Open();
+        var database = new Database(connection);
+        using (var pragma = connection.CreateCommand())
+        {
+            pragma.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA foreign_keys=ON;";
+            pragma.ExecuteNonQuery();
+        }
+
+        database.Transact(Schema.Upgrade);
+        return database;
+    }
+
+    /// <summary>Runs the work in one transaction, which is kept only if <paramref name="keep"/> says so of its result.</summary>
+    public T Transact<T>(Func<DbTx, T> work, Func<T, bool> keep)
+    {
+        lock (gate)
+        {
+            using var transaction = connection.BeginTransaction();
+            var result = work(new DbTx(connection, transaction));
+            if (keep(result))
+                transaction.Commit();
+            else
+                transaction.Rollback();
+            return result;
+        }
+    }
+
+    public void Transact(Action<DbTx> work) => Transact(tx =>
+    {
+        work(tx);
+        return true;
+    }, _ => true);
+
+    public T Read<T>(Func<DbTx, T> work) => Transact(work, _ => false);
+
+    public void Dispose() => connection.Dispose();
+}

@@ -1,0 +1,44 @@
+namespace Korva.Server;
+
+/// <summary>The tables of the database and the steps that bring an older file up to the current version.</summary>
+internal static class Schema
+{
+    public const int Version = 1;
+
+    private static readonly string[] Steps =
+    [
+        """
+        CREATE TABLE accounts (aid TEXT PRIMARY KEY, device_id TEXT NOT NULL UNIQUE, created INTEGER NOT NULL);
+        CREATE TABLE users (
+            uid TEXT PRIMARY KEY, aid TEXT NOT NULL REFERENCES accounts(aid), nickname TEXT NOT NULL,
+            level INTEGER NOT NULL, xp INTEGER NOT NULL, avatar TEXT NOT NULL, flag TEXT NOT NULL, created INTEGER NOT NULL);
+        CREATE TABLE tokens (token TEXT PRIMARY KEY, kind TEXT NOT NULL, owner TEXT NOT NULL, issued INTEGER NOT NULL);
+        CREATE INDEX tokens_owner ON tokens (owner, kind);
+        CREATE TABLE items (
+            uid TEXT NOT NULL REFERENCES users(uid), item TEXT NOT NULL, quantity INTEGER NOT NULL,
+            PRIMARY KEY (uid, item));
+        CREATE TABLE cars (
+            uid TEXT NOT NULL REFERENCES users(uid), car TEXT NOT NULL, level INTEGER NOT NULL, skin TEXT NOT NULL,
+            paint TEXT NOT NULL, rb_points INTEGER NOT NULL, acquired INTEGER NOT NULL, PRIMARY KEY (uid, car));
+        CREATE TABLE car_techs (
+            uid TEXT NOT NULL, car TEXT NOT NULL, slot TEXT NOT NULL, level INTEGER NOT NULL,
+            PRIMARY KEY (uid, car, slot), FOREIGN KEY (uid, car) REFERENCES cars(uid, car));
+        CREATE TABLE tutorial (uid TEXT NOT NULL REFERENCES users(uid), key TEXT NOT NULL, done INTEGER NOT NULL,
+            PRIMARY KEY (uid, key));
+        CREATE TABLE settings (uid TEXT NOT NULL REFERENCES users(uid), key TEXT NOT NULL, value INTEGER NOT NULL,
+            PRIMARY KEY (uid, key));
+        CREATE TABLE counters (name TEXT PRIMARY KEY, value INTEGER NOT NULL);
+        """,
+    ];
+
+    /// <summary>Runs the steps that the file lacks. A file from a newer server is refused rather than damaged.</summary>
+    public static void Upgrade(DbTx tx)
+    {
+        var current = tx.Scalar<long>("PRAGMA user_version");
+        if (current > Version)
+            throw new InvalidOperationException($"the database is of version {current}; this server knows up to {Version}");
+        for (var step = (int)current; step < Version; step++)
+            tx.Execute(Steps[step]);
+        tx.Execute($"PRAGMA user_version = {Version}");
+    }
+}

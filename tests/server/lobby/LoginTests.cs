@@ -1,0 +1,72 @@
+using proto;
+
+namespace Korva.Server.Tests;
+
+public sealed class LoginTests
+{
+    [Fact]
+    public async Task A_second_login_from_the_cache_gets_every_package_by_hash_and_data_only_where_it_must()
+    {
+        await using var server = await TestServer.Start();
+        using var client = server.Client("device-a");
+
+        var first = await client.LogIn(new MetadataInfoAllReq());
+        var names = first.MetadataInfo.MetadataList.Select(package => package.Name).ToList();
+        Assert.Equal(19, names.Count);
+        Assert.True(names.IndexOf("gds") < names.IndexOf("mapconf"));
+        Assert.All(first.MetadataInfo.MetadataList, package => Assert.True(package.Hash.Length > 0 && package.HasData));
+        Assert.Equal(Items.TutorialKeys.Order(), first.Tutorial.Select(entry => entry.Key).Order());
+
+        var second = await client.LogIn();
+        Assert.Equal(names, second.MetadataInfo.MetadataList.Select(package => package.Name));
+        var withData = second.MetadataInfo.MetadataList.Where(package => package.HasData).Select(package => package.Name);
+        Assert.Equal(["rank_battle", "resource"], withData.Order());
+        Assert.Equal(first.UserProfile.Uid, second.UserProfile.Uid);
+        Assert.NotEqual(first.SToken, second.SToken);
+    }
+
+    [Fact]
+    public async Task Progress_survives_a_restart_and_the_old_session_is_stale()
+    {
+        await using var server = await TestServer.Start();
+        using var client = server.Client("device-b");
+        var login = await client.LogIn();
+        var (code, unlocked) = await client.Post<CarInfosRes>(Routes.Tank.Unlock, new CarUnlockReq { CarId = "tank_falcon" });
+        Assert.Equal(0, code);
+        var gold = unlocked!.Base.Trades[0].AfterChange.Single(item => item.Id == Items.Gold).Quantity;
+        Assert.Equal(login.Inventory.Redeemers.Single(item => item.Id == Items.Gold).Quantity - 2000, gold);
+
+        await server.Restart();
+        using var again = server.Client("device-b");
+        var relogin = await again.LogIn();
+        Assert.Equal(login.UserProfile.Uid, relogin.UserProfile.Uid);
+        Assert.Contains(relogin.Cars, car => car.CarId == "tank_falcon");
+        Assert.Equal(gold, relogin.Inventory.Redeemers.Single(item => item.Id == Items.Gold).Quantity);
+
+        using var stale = server.Client("device-b");
+        stale.SToken = login.SToken;
+        var (staleCode, _) = await stale.Post<CarInfosRes>(Routes.Tank.Infos, new CarInfosReq());
+        Assert.Equal(SysErrCode.WERR_SYS_TIMEOUT, staleCode);
+    }
+
+    [Fact]
+    public async Task New_players_can_start_at_the_tutorial_or_from_a_given_state()
+    {
+        await using var tutorial = await TestServer.Start(settings => settings with { TutorialFinished = false });
+        using var newcomer = tutorial.Client("device-c");
+        var fresh = await newcomer.LogIn();
+        Assert.All(fresh.Tutorial, entry => Assert.False(entry.Value));
+        Assert.Empty(fresh.Cars);
+
+        var state = Path.GetTempFileName();
+        File.WriteAllText(state, """{ "level": 7, "items": { "resource_gold": 99 }, "cars": [ { "id": "tank_viper", "level": 3 } ], "tutorial": { "fte_avatar": true } }""");
+        await using var scenario = await TestServer.Start(settings => settings with { StartStateFile = state });
+        using var veteran = scenario.Client("device-d");
+        var given = await veteran.LogIn();
+        Assert.Equal(7, given.UserProfile.Level);
+        Assert.Equal(99, given.Inventory.Redeemers.Single(item => item.Id == Items.Gold).Quantity);
+        Assert.Equal(3, given.Cars.Single().TankLevel);
+        Assert.Equal([true, false, false], Items.TutorialKeys.Select(key => given.Tutorial.Single(entry => entry.Key == key).Value));
+        File.Delete(state);
+    }
+}

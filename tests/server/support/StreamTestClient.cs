@@ -1,0 +1,50 @@
+using System.Net.Sockets;
+
+namespace Korva.Server.Tests;
+
+/// <summary>A raw TCP client of a stream channel: framed messages out, framed messages in.</summary>
+public sealed class StreamTestClient : IDisposable
+{
+    private readonly TcpClient tcp = new();
+    private readonly PacketReader reader = new(StreamChannel.MaxPacketSize);
+    private NetworkStream stream = null!;
+
+    public static async Task<StreamTestClient> Connect(int port)
+    {
+        var client = new StreamTestClient();
+        await client.tcp.ConnectAsync("127.0.0.1", port);
+        client.stream = client.tcp.GetStream();
+        return client;
+    }
+
+    public Task Send(StreamMsg msg) => SendRaw(PacketWriter.Frame(msg.Serialize()));
+
+    public async Task SendRaw(byte[] bytes) => await stream.WriteAsync(bytes);
+
+    /// <summary>The next message, or null once the server has closed the link.</summary>
+    public async Task<byte[]?> Receive()
+    {
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(10));
+        byte[]? message;
+        while (!reader.TryRead(out message))
+        {
+            int count;
+            try
+            {
+                count = await stream.ReadAsync(reader.FreeSpace, timeout.Token);
+            }
+            catch (IOException)
+            {
+                return null;
+            }
+
+            if (count == 0)
+                return null;
+            reader.Advance(count);
+        }
+
+        return message;
+    }
+
+    public void Dispose() => tcp.Dispose();
+}

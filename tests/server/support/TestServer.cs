@@ -1,0 +1,66 @@
+namespace Korva.Server.Tests;
+
+/// <summary>A local server on free ports with a profile folder of its own, removed afterwards.</summary>
+public sealed class TestServer : IAsyncDisposable
+{
+    private TestServer(string profileDir, LocalServer server)
+    {
+        ProfileDir = profileDir;
+        Server = server;
+    }
+
+    public string ProfileDir { get; }
+
+    public LocalServer Server { get; private set; }
+
+    public static string DataDir
+    {
+        get
+        {
+            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            {
+                if (Directory.Exists(Path.Combine(dir.FullName, "content", "data")))
+                    return Path.Combine(dir.FullName, "content", "data");
+            }
+
+            throw new DirectoryNotFoundException("content/data");
+        }
+    }
+
+    public static async Task<TestServer> Start(Func<ServerSettings, ServerSettings>? adjust = null, string? profileDir = null)
+    {
+        profileDir ??= Directory.CreateTempSubdirectory("tamblo-server-").FullName;
+        return new(profileDir, await LocalServer.StartAsync(Settings(profileDir, adjust)));
+    }
+
+    public static ServerSettings Settings(string profileDir, Func<ServerSettings, ServerSettings>? adjust = null)
+    {
+        var settings = new ServerSettings
+        {
+            ProfileDir = profileDir,
+            DataDir = DataDir,
+            ApiPort = 0,
+            PushPort = 0,
+            ChatPort = 0,
+            ProbePort = 0,
+            DiscoveryPort = -1,
+        };
+        return adjust?.Invoke(settings) ?? settings;
+    }
+
+    public TestClient Client(string device) => new(Server, device);
+
+    /// <summary>Stops the server as a kill would leave it, and starts another on the same profile.</summary>
+    public async Task Restart()
+    {
+        var settings = Server.Settings;
+        await Server.DisposeAsync();
+        Server = await LocalServer.StartAsync(settings);
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await Server.DisposeAsync();
+        Directory.Delete(ProfileDir, recursive: true);
+    }
+}
