@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Reflection;
 using System.Text.Json;
 using YamlDotNet.RepresentationModel;
 
@@ -25,13 +24,13 @@ public static class TableSource
         {
             if (node is not YamlMappingNode mapping)
                 throw new InvalidDataException($"{path}:{node.Start.Line}: a row is a mapping of columns");
-            var row = (TableRow)Activator.CreateInstance(table.RowType)!;
+            var row = table.NewRow();
             foreach (var (key, value) in mapping)
             {
                 var name = ((YamlScalarNode)key).Value ?? "";
                 if (!columns.TryGetValue(name, out var column))
                     throw new InvalidDataException($"{path}:{key.Start.Line}: {table.Name} has no column {name}");
-                column.SetValue(row, Convert(value, column.FieldType, $"{path}:{value.Start.Line}"));
+                column.SetValue(row, Convert(value, column.ValueType, $"{path}:{value.Start.Line}"));
             }
 
             Fill(row, table.Columns);
@@ -42,13 +41,13 @@ public static class TableSource
     }
 
     // Texts that the source leaves out stay empty, and lists empty, so every row writes every column.
-    private static void Fill(TableRow row, IReadOnlyList<FieldInfo> columns)
+    private static void Fill(TableRow row, IReadOnlyList<TableColumn> columns)
     {
         foreach (var column in columns)
         {
-            if (column.GetValue(row) == null && column.FieldType.IsArray)
-                column.SetValue(row, Array.CreateInstance(column.FieldType.GetElementType()!, 0));
-            else if (column.GetValue(row) == null && column.FieldType == typeof(string))
+            if (column.GetValue(row) == null && column.IsList)
+                column.SetValue(row, Array.CreateInstance(column.ValueType.GetElementType()!, 0));
+            else if (column.GetValue(row) == null && column.ValueType == typeof(string))
                 column.SetValue(row, "");
         }
     }
