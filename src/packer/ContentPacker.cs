@@ -34,7 +34,7 @@ public sealed class ContentPacker(string contentFolder)
         foreach (string path in Directory.EnumerateFiles(contentFolder, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
         {
             var source = new SourceFile(Path.GetRelativePath(contentFolder, path).Replace('\\', '/'), path);
-            if (SourceKinds.IsIgnored(source.Name) || source.Folder == "")
+            if (SourceKinds.IsIgnored(source.Name) || source.Folder is "" or SourceKinds.DataFolder)
                 continue;
             if (source.Name.EndsWith(SourceKinds.Strings, StringComparison.Ordinal))
             {

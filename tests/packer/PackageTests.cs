@@ -11,7 +11,8 @@ public sealed class PackageTests : IDisposable
         .With("kit/kit.strings.yaml", "ID_OK: { en: OK, zh-Hans: 确定 }")
         .With("kit/coin.svg", """<svg xmlns="http://www.w3.org/2000/svg" width="8" height="8"><circle cx="4" cy="4" r="4" fill="#ffc531"/></svg>""")
         .With("ui/shop.yaml", "Probe: { icon: coin, label: ID_OK }")
-        .With("packaged/config.txt", "tag=landing_page:0\n");
+        .With("packaged/config.txt", "tag=landing_page:0\n")
+        .With("data/gds/rarity.yaml", "- { id: com }");
 
     private readonly string output = Directory.CreateTempSubdirectory("packed-").FullName;
 

@@ -6,6 +6,9 @@ public static class SourceKinds
     public const string PackagedFolder = "packaged";
     public const string Strings = ".strings.yaml";
 
+    /// <summary>Tables and game data values, which the server serves in its packages; the packer only checks them.</summary>
+    public const string DataFolder = "data";
+
     private static readonly (string Suffix, AssetKind Kind, string Extension)[] Kinds =
     [
         (".scene.yaml", AssetKind.Scene, AssetNames.Scene),
