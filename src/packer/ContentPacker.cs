@@ -3,8 +3,10 @@ using YamlDotNet.RepresentationModel;
 namespace Tamblo.Packer;
 
 /// <summary>Checks a content folder and turns it into bundles: each top folder makes one, and "packaged" the packaged resources.</summary>
-public sealed class ContentPacker(string contentFolder)
+/// <param name="cacheFolder">Where what slow sources packed to is kept between runs; none when null.</param>
+public sealed class ContentPacker(string contentFolder, string? cacheFolder = null)
 {
+    private readonly CompileCache cache = new(cacheFolder);
     private readonly Catalog catalog = new();
     private readonly StringTable strings = new();
     private readonly Problems problems = new();
@@ -77,10 +79,10 @@ public sealed class ContentPacker(string contentFolder)
                 references = fields.References;
                 break;
             case AssetKind.Picture:
-                data = PictureCompiler.Compile(source);
+                data = cache.Get(source, PictureCompiler.Compile);
                 break;
             case AssetKind.Sound:
-                data = SoundCompiler.Compile(source);
+                data = cache.Get(source, SoundCompiler.Compile);
                 break;
             default:
                 data = source.Bytes;

@@ -9,13 +9,14 @@ pack.SetAction(result =>
 {
     var clock = Stopwatch.StartNew();
     string content = result.GetValue(contentOption)!.FullName;
-    var packer = new ContentPacker(content);
+    string output = result.GetValue(outOption)!.FullName;
+    var packer = new ContentPacker(content, Path.Combine(output, ".cache"));
     var assets = packer.Pack();
     foreach (var error in packer.Errors)
         Console.Error.WriteLine(error with { File = Path.Combine(content, error.File) });
     if (packer.Errors.Count > 0)
         return 1;
-    PackageWriter.Write(result.GetValue(outOption)!.FullName, assets);
+    PackageWriter.Write(output, assets);
     Console.WriteLine($"Packed {assets.Count} assets in {clock.ElapsedMilliseconds} ms.");
     return 0;
 });
