@@ -12,11 +12,14 @@ public sealed partial class GameMgr
 
     // PENDING: GUIMgr
 
-    // PENDING: SoundMgr, MusicMgr
+    public SoundMgr SoundMgr { get; } = new();
+
+    public MusicMgr MusicMgr { get; } = new();
 
     public void Start()
     {
-        // PENDING: MusicMgr, SoundMgr
+        MusicMgr.Start();
+        SoundMgr.Start();
         SceneMgr.Start();
         // PENDING: GUIMgr
         AddState(new NullState());
@@ -25,7 +28,8 @@ public sealed partial class GameMgr
 
     public void Update()
     {
-        // PENDING: SoundMgr, MusicMgr
+        SoundMgr.Update();
+        MusicMgr.Update();
         SceneMgr.Update();
         // PENDING: GUIMgr
         foreach (var service in services.Items)
@@ -63,7 +67,8 @@ public sealed partial class GameMgr
         ClearServices();
         // PENDING: GUIMgr
         SceneMgr.Shutdown();
-        // PENDING: SoundMgr, MusicMgr
+        SoundMgr.Shutdown();
+        MusicMgr.Shutdown();
         EventMgr.Shutdown();
     }
 

@@ -1,0 +1,57 @@
+using Tamblo.Engine;
+
+namespace Korva;
+
+/// <summary>
+/// Plays positional battle sounds, any number at once, each following a node or fixed at a place, always after a delay
+/// and never inside the request.
+/// </summary>
+public sealed class MultiSoundPlayer : SoundPlayer
+{
+    private const string CurvePath = "animation/snd_rolloff_config";
+
+    private static SoundRollOffCurves? config;
+
+    private readonly List<SoundEntity> rtList = [];
+
+    public MultiSoundPlayer() : base("multi_splayer_container") => config ??= Packaged.Load<SoundRollOffCurves>(CurvePath);
+
+    public void Play(MultiPlaySoundData data)
+    {
+        if (Mute)
+            return;
+        CoroutineMgr.RunCo(Delayed());
+
+        IEnumerable<Wait> Delayed()
+        {
+            yield return Wait.Seconds(data.delay);
+            if (IsDestroyed)
+                yield break;
+            var follows = data.cachedGo.IsAlive();
+            var at = follows ? data.cachedGo!.Position : data.pos;
+            var entity = new SoundEntity(data.name ?? "", data.volume, data.loop, at, 1, 0, 25, config?.curve);
+            entity.SetGoContainer(follows ? data.cachedGo! : container);
+            Play(entity);
+        }
+    }
+
+    public void Stop(MultiStopSoundData data)
+    {
+        foreach (var entity in GetSoundEntity(data).ToArray())
+            Stop(entity);
+    }
+
+    /// <summary>The entities of the name, only those under the node when it still exists. The list is reused by every call.</summary>
+    public List<SoundEntity> GetSoundEntity(MultiStopSoundData data)
+    {
+        rtList.Clear();
+        if (data.name is null || GetPlayingSoundEntities(data.name) is not { } list)
+            return rtList;
+        foreach (var entity in list)
+        {
+            if (!data.cachedGo.IsAlive() || entity.go.IsAlive() && entity.go.Parent == data.cachedGo)
+                rtList.Add(entity);
+        }
+        return rtList;
+    }
+}

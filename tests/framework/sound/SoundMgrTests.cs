@@ -1,0 +1,141 @@
+using System.Numerics;
+using Korva;
+using Tamblo.Engine;
+using static Korva.SingleSoundPlayer;
+
+namespace Tamblo.Tests.Framework;
+
+public sealed class SoundMgrTests : SoundTest
+{
+    private readonly SingleSoundPlayer player;
+
+    public SoundMgrTests()
+    {
+        player = new SingleSoundPlayer();
+        Sounds.AddSoundPlayer("GlobalSoundPlayer", player);
+    }
+
+    [Fact]
+    public void A_list_completes_once_after_every_answer_and_an_answer_without_a_clip_is_a_failure()
+    {
+        Dictionary<string, int> answers = [];
+        var finished = 0;
+        foreach (var name in new[] { "click.mp3", "words.txt", "nosuch.mp3" })
+            player.Register(name, (answered, errno) => answers[answered] = errno);
+        var list = new SingleSoundPlayer();
+        list.Register(["boom.mp3", "words.txt", "nosuch.mp3"], () => finished++);
+        Until(() => answers.Count == 3 && finished > 0);
+        Step(3);
+
+        Assert.Equal(1, finished);
+        Assert.Equal(0, answers["click.mp3"]);
+        Assert.Equal(LoadResult.ERR_RES, answers["words.txt"]);
+        Assert.Equal(LoadResult.ERR_RES, answers["nosuch.mp3"]);
+        Assert.NotNull(player.GetClip("click.mp3"));
+        list.Destroy();
+    }
+
+    [Theory]
+    [InlineData(PlayMode.PlayAdditively, 2)]
+    [InlineData(PlayMode.StopPlaying, 1)]
+    [InlineData(PlayMode.SilenceIfPlaying, 1)]
+    public void The_play_mode_decides_what_a_second_play_of_a_playing_sound_does(PlayMode mode, int entities)
+    {
+        Registered(player, "click.mp3");
+        player.Play("click.mp3", 1, false, 0, mode);
+        player.Play("click.mp3", 1, false, 0, mode);
+        Assert.Equal(entities, player.GetPlayingSoundEntities("click.mp3")!.Count);
+        Assert.True(player.IsPlaying("click.mp3"));
+    }
+
+    [Fact]
+    public void A_new_sound_takes_the_managers_volume_and_a_finished_one_is_released()
+    {
+        Sounds.Volume = 1.5f;
+        Assert.Equal(1, Sounds.Volume);
+        Sounds.Volume = 0.5f;
+        Registered(player, "click.mp3");
+        player.Play("click.mp3", 0.8f, false, 0, PlayMode.PlayAdditively);
+        var entity = Assert.Single(player.GetPlayingSoundEntities("click.mp3")!);
+        Assert.Equal(0.4f, entity.Source!.Volume, 3);
+
+        Step(5);
+        Assert.Empty(player.GetPlayingSoundEntities("click.mp3")!);
+        Assert.Null(entity.go);
+    }
+
+    [Fact]
+    public void Muting_silences_what_plays_and_refuses_new_plays()
+    {
+        Registered(player, "click.mp3");
+        player.Play("click.mp3", 1, true, 0, PlayMode.PlayAdditively);
+        var entity = Assert.Single(player.GetPlayingSoundEntities("click.mp3")!);
+        Sounds.Mute = true;
+        Assert.True(entity.Mute);
+        var nodes = Scenes.Roots.Count;
+        player.Play("click.mp3", 1, false, 0, PlayMode.PlayAdditively);
+        Step();
+        Assert.Equal(nodes, Scenes.Roots.Count);
+        Sounds.Mute = false;
+        Assert.False(entity.Mute);
+        Assert.True(entity.IsPlaying);
+    }
+
+    [Fact]
+    public void An_entity_whose_node_was_destroyed_is_dropped()
+    {
+        Registered(player, "click.mp3");
+        player.Play("click.mp3", 1, true, 0, PlayMode.PlayAdditively);
+        Assert.Single(player.GetPlayingSoundEntities("click.mp3")!).go!.Destroy();
+        Step(2);
+        Assert.Empty(player.GetPlayingSoundEntities("click.mp3")!);
+    }
+
+    [Fact]
+    public void A_delayed_play_waits_its_time_and_a_first_play_loads_the_clip()
+    {
+        player.Play("boom.mp3", 1, false, 0.5f, PlayMode.PlayAdditively);
+        Step(3);
+        Assert.Null(player.GetPlayingSoundEntities("boom.mp3"));
+        Until(() => player.IsPlaying("boom.mp3"), 5);
+    }
+
+    [Fact]
+    public void StopAll_keeps_the_clips_and_a_player_that_is_removed_lets_them_go()
+    {
+        Registered(player, "click.mp3");
+        player.Play("click.mp3", 1, true, 0, PlayMode.PlayAdditively);
+        player.StopAll();
+        player.Play("click.mp3", 1, false, 0, PlayMode.PlayAdditively);
+        Assert.True(player.IsPlaying("click.mp3"));
+
+        Sounds.RemoveSoundPlayer("GlobalSoundPlayer");
+        Step(2);
+        Assert.Empty(App.ResMgr.AssetBundleMgr.GetAliveBundles());
+    }
+
+    [Fact]
+    public void Positional_plays_never_sound_inside_the_request_and_follow_their_node_while_it_lives()
+    {
+        var battle = new MultiSoundPlayer();
+        Sounds.AddSoundPlayer(SoundPlayerDef.BATTLE_MULTI, battle);
+        Registered(battle, "boom.mp3");
+        var tank = new Node("tank") { Position = new Vector3(3, 0, 0) };
+        var gone = new Node("gone");
+
+        battle.Play(new MultiPlaySoundData { name = "boom.mp3", cachedGo = tank, loop = true });
+        battle.Play(new MultiPlaySoundData { name = "boom.mp3", cachedGo = gone, pos = new Vector3(0, 0, 9), loop = true });
+        Assert.Null(battle.GetPlayingSoundEntities("boom.mp3"));
+        gone.DestroyNow();
+        Step();
+
+        var entities = battle.GetPlayingSoundEntities("boom.mp3")!;
+        Assert.Equal(2, entities.Count);
+        Assert.Contains(entities, entity => entity.go!.Parent == tank);
+        Assert.Contains(entities, entity => entity.go!.Position == new Vector3(0, 0, 9) && entity.go.Parent != tank);
+
+        battle.Stop(new MultiStopSoundData { name = "boom.mp3", cachedGo = tank });
+        Assert.Single(entities);
+        Assert.Same(battle, SoundPlayerHelper.GetBattleSoundPlayer());
+    }
+}
