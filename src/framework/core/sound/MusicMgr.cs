@@ -5,7 +5,7 @@ namespace Korva;
 /// <summary>The background music: one clip at a time on a source of its own. A new track replaces the current one at once.</summary>
 public sealed class MusicMgr
 {
-    private readonly Dictionary<string, AssetRef?> clipDic = [];
+    private readonly SoundClips clipDic = new();
     private bool enable = true;
     private string sound = "";
     private bool loop;
@@ -73,8 +73,6 @@ public sealed class MusicMgr
     public void Clear()
     {
         Stop(false);
-        foreach (var handle in clipDic.Values)
-            handle?.Release();
         clipDic.Clear();
     }
 
@@ -105,16 +103,15 @@ public sealed class MusicMgr
         (sound, loop, volume) = ("", false, 0);
     }
 
-    public bool IsRegister(string? name) => !string.IsNullOrEmpty(name) && clipDic.ContainsKey(name);
+    public bool IsRegister(string? name) => clipDic.IsRegister(name);
 
     public void Register(string name)
     {
-        if (IsRegister(name))
+        if (!clipDic.Add(name))
         {
             Logger.LogWarning("duplicate sound register: " + name);
             return;
         }
-        clipDic[name] = null;
         App.ResMgr.GetAssetAsync(name, new AssetLoadListener(this, nameof(OnLoadRes)));
     }
 
@@ -122,30 +119,14 @@ public sealed class MusicMgr
     {
         if (name == sound)
             Stop(false);
-        if (!IsRegister(name))
-            return;
-        clipDic[name]?.Release();
         clipDic.Remove(name);
     }
 
-    public SoundClip? GetClip(string name)
-    {
-        if (!IsRegister(name))
-        {
-            Logger.LogWarning("unregistered audio: " + name);
-            return null;
-        }
-        if (clipDic[name] is not { } handle)
-        {
-            Logger.LogWarning("audio clip is null: " + name);
-            return null;
-        }
-        return handle.Asset as SoundClip;
-    }
+    public SoundClip? GetClip(string name) => clipDic.GetClip(name);
 
     public void OnLoadRes(string name, AssetRef? handle, int errno)
     {
-        if (!clipDic.TryGetValue(name, out var held))
+        if (!clipDic.TryGet(name, out var held))
         {
             Logger.LogWarning("unregistered audio clip: " + name);
             return;
@@ -160,8 +141,7 @@ public sealed class MusicMgr
             Logger.LogWarning("audio clip existed: " + name);
             return;
         }
-        handle.AddRef();
-        clipDic[name] = handle;
+        clipDic.Store(name, handle);
         if (name == sound)
             PlayClip(name, handle.Asset as SoundClip);
     }

@@ -10,7 +10,7 @@ public class SoundPlayer
 {
     public delegate void LoadFinishCallback(string name, int errno);
 
-    private readonly Dictionary<string, AssetRef?> clipDic = [];
+    private readonly SoundClips clipDic = new();
     private readonly Dictionary<string, LoadFinishCallback> funcDict = [];
     private readonly Dictionary<string, List<SoundEntity>> sndDic = [];
     private readonly List<SoundEntity> rmList = [];
@@ -48,7 +48,7 @@ public class SoundPlayer
 
     protected bool IsDestroyed => !container.IsAlive();
 
-    public bool IsRegister(string? name) => !string.IsNullOrEmpty(name) && clipDic.ContainsKey(name);
+    public bool IsRegister(string? name) => clipDic.IsRegister(name);
 
     /// <summary>A name already registered is left alone, and its callback is never called.</summary>
     public void Register(string name, LoadFinishCallback? callback)
@@ -58,9 +58,8 @@ public class SoundPlayer
             Logger.LogError("register no name snd");
             return;
         }
-        if (clipDic.ContainsKey(name))
+        if (!clipDic.Add(name))
             return;
-        clipDic[name] = null;
         if (callback is not null)
             funcDict[name] = callback;
         App.ResMgr.GetAssetAsync(name, new AssetLoadListener(this, nameof(OnLoadRes)));
@@ -91,26 +90,10 @@ public class SoundPlayer
 
     public void UnRegister(string name)
     {
-        if (!IsRegister(name))
-            return;
-        clipDic[name]?.Release();
         clipDic.Remove(name);
     }
 
-    public SoundClip? GetClip(string name)
-    {
-        if (!IsRegister(name))
-        {
-            Logger.LogWarning("unregistered audio: " + name);
-            return null;
-        }
-        if (clipDic[name] is not { } handle)
-        {
-            Logger.LogWarning("audio clip is null: " + name);
-            return null;
-        }
-        return handle.Asset as SoundClip;
-    }
+    public SoundClip? GetClip(string name) => clipDic.GetClip(name);
 
     /// <summary>Takes the entity over; one that cannot play now is released at once.</summary>
     public void Play(SoundEntity entity)
@@ -193,8 +176,6 @@ public class SoundPlayer
     public virtual void Destroy()
     {
         StopAll();
-        foreach (var handle in clipDic.Values)
-            handle?.Release();
         clipDic.Clear();
         if (container.IsAlive())
             container.Destroy();
@@ -202,7 +183,7 @@ public class SoundPlayer
 
     private void OnLoadRes(string name, AssetRef? handle, int errno)
     {
-        if (!clipDic.TryGetValue(name, out var held))
+        if (!clipDic.TryGet(name, out var held))
         {
             Logger.LogWarning("loaded sound is no longer registered: " + name);
             return;
@@ -219,8 +200,7 @@ public class SoundPlayer
             Logger.LogWarning("audio clip exist: " + name);
             return;
         }
-        handle.AddRef();
-        clipDic[name] = handle;
+        clipDic.Store(name, handle);
         Finish(name, errno);
     }
 
