@@ -1,0 +1,147 @@
+using System.Runtime.InteropServices;
+
+namespace Tamblo.Engine;
+
+/// <summary>
+/// The mesh of one canvas and the runs of it that share a material and a texture. It is built again only when a graphic,
+/// the tree or a placement below the canvas has changed.
+/// </summary>
+internal sealed class CanvasBatch(Canvas canvas)
+{
+    private readonly Mesh _mesh = new() { Name = "Canvas" };
+    private readonly List<Vertex> _vertices = [];
+    private readonly List<int> _indices = [];
+    private readonly List<Run> _runs = [];
+    private readonly List<Graphic> _drawn = [];
+    private readonly List<int> _stamps = [];
+    private Matrix4x4 _toCanvas;
+
+    public bool IsDirty { get; set; } = true;
+
+    public IReadOnlyList<Graphic> Drawn => _drawn;
+
+    public void Prepare()
+    {
+        if (IsDirty || HasMoved()) Build();
+    }
+
+    public void Submit(DrawList list, int order)
+    {
+        ref readonly var placement = ref canvas.Node.LocalToWorld;
+        var center = placement.Translation;
+        foreach (var run in CollectionsMarshal.AsSpan(_runs))
+        {
+            list.Add(new DrawCall(_mesh, run.Material, placement)
+            {
+                FirstIndex = run.FirstIndex,
+                IndexCount = run.IndexCount,
+                Texture = run.Texture,
+                Mask = run.Mask,
+                Order = order,
+                Layer = canvas.Node.Layer,
+                Center = center,
+            });
+        }
+    }
+
+    private bool HasMoved()
+    {
+        for (var i = 0; i < _drawn.Count; i++)
+        {
+            if (_drawn[i].IsDestroyed || Stamp(_drawn[i]) != _stamps[i]) return true;
+        }
+
+        return false;
+    }
+
+    private static int Stamp(Graphic graphic) => HashCode.Combine(graphic.Node.PlacementVersion, graphic.Version);
+
+    private void Build()
+    {
+        IsDirty = false;
+        foreach (var graphic in _drawn) graphic.DrawDepth = -1;
+        _drawn.Clear();
+        _stamps.Clear();
+        _vertices.Clear();
+        _indices.Clear();
+        _runs.Clear();
+        _toCanvas = canvas.Node.WorldToLocal;
+        Walk(canvas.Node, 1, top: true);
+        _mesh.Set(CollectionsMarshal.AsSpan(_vertices), CollectionsMarshal.AsSpan(_indices));
+    }
+
+    private void Walk(Node node, float alpha, bool top)
+    {
+        if (!node.IsActiveInTree) return;
+        if (!top && node.Get<Canvas>() is { IsRunning: true, IsBatchOwner: true }) return;
+
+        if (node.Get<CanvasGroup>() is { IsRunning: true } group) alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
+        var graphic = FirstRunning(node);
+        var mask = graphic is null ? null : node.Get<Mask>() is { IsRunning: true } found ? found : null;
+        if (graphic is not null)
+        {
+            graphic.DrawDepth = _drawn.Count;
+            _drawn.Add(graphic);
+            _stamps.Add(Stamp(graphic));
+            if (mask is not null) Emit(graphic, alpha, MaskStep.Push);
+            if (graphic.Draws && (mask is null || mask.ShowGraphic)) Emit(graphic, alpha, MaskStep.None);
+        }
+
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++) Walk(children[i], alpha, top: false);
+
+        if (mask is not null) Emit(graphic!, alpha, MaskStep.Pop);
+    }
+
+    private static Graphic? FirstRunning(Node node)
+    {
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Graphic { IsRunning: true } graphic) return graphic;
+        }
+
+        return null;
+    }
+
+    private void Emit(Graphic graphic, float alpha, MaskStep step)
+    {
+        var quads = graphic.Mesh.Vertices;
+        if (quads.Count == 0 || (alpha <= 0 && step == MaskStep.None)) return;
+
+        var material = graphic.DrawMaterial;
+        var texture = graphic.MainTexture;
+        if (_runs.Count == 0 || step != MaskStep.None || _runs[^1] is var last && (last.Mask != MaskStep.None
+            || last.Material != material || last.Texture != texture))
+        {
+            _runs.Add(new Run(material, texture, step, _indices.Count, 0));
+        }
+
+        var transform = graphic.Node.LocalToWorld * _toCanvas;
+        var tint = graphic.FadeColor;
+        tint.A *= alpha;
+        var first = _vertices.Count;
+        for (var i = 0; i < quads.Count; i++)
+        {
+            var vertex = quads[i];
+            vertex.Position = Vector3.Transform(vertex.Position, transform);
+            vertex.Color = (Color)vertex.Color * tint;
+            _vertices.Add(vertex);
+        }
+
+        for (var quad = first; quad < _vertices.Count; quad += 4)
+        {
+            _indices.Add(quad);
+            _indices.Add(quad + 1);
+            _indices.Add(quad + 2);
+            _indices.Add(quad);
+            _indices.Add(quad + 2);
+            _indices.Add(quad + 3);
+        }
+
+        var run = _runs[^1];
+        _runs[^1] = run with { IndexCount = _indices.Count - run.FirstIndex };
+    }
+
+    private readonly record struct Run(Material Material, Texture? Texture, MaskStep Mask, int FirstIndex, int IndexCount);
+}

@@ -1,0 +1,62 @@
+namespace Tamblo.Engine;
+
+/// <summary>Fades a branch of a canvas as one, and can take it out of the pointer's reach.</summary>
+public sealed class CanvasGroup : Component
+{
+    private float _alpha = 1;
+
+    /// <summary>Multiplied with the groups above, unless <see cref="IgnoreParentGroups"/>.</summary>
+    public float Alpha
+    {
+        get => _alpha;
+        set
+        {
+            value = Maths.Clamp01(value);
+            if (_alpha == value) return;
+            _alpha = value;
+            if (Node is not null) Canvas.MarkChanged(Node);
+        }
+    }
+
+    /// <summary>False makes the controls of the branch refuse pointers and keys.</summary>
+    public bool Interactable { get; set; } = true;
+
+    /// <summary>False lets pointers pass through the branch to what lies behind it.</summary>
+    public bool BlocksRaycasts { get; set; } = true;
+
+    public bool IgnoreParentGroups { get; set; }
+
+    protected override void OnEnable() => Canvas.MarkChanged(Node);
+
+    protected override void OnDisable() => Canvas.MarkChanged(Node);
+
+    /// <summary>Whether the groups above a node leave its controls interactable.</summary>
+    public static bool AllowsInteraction(Node node)
+    {
+        for (Node? at = node; at is not null; at = at.Parent)
+        {
+            if (at.Get<CanvasGroup>() is { IsRunning: true } group)
+            {
+                if (!group.Interactable) return false;
+                if (group.IgnoreParentGroups) return true;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Whether the groups above a node let pointers find it.</summary>
+    public static bool AllowsRaycasts(Node node)
+    {
+        for (Node? at = node; at is not null; at = at.Parent)
+        {
+            if (at.Get<CanvasGroup>() is { IsRunning: true } group)
+            {
+                if (!group.BlocksRaycasts) return false;
+                if (group.IgnoreParentGroups) return true;
+            }
+        }
+
+        return true;
+    }
+}

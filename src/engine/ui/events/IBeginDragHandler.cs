@@ -1,0 +1,3 @@
+namespace Tamblo.Engine;
+
+public interface IBeginDragHandler { void OnBeginDrag(PointerEvent pointer); }

@@ -1,0 +1,3 @@
+namespace Tamblo.Engine;
+
+public interface IDragHandler { void OnDrag(PointerEvent pointer); }

@@ -1,0 +1,3 @@
+namespace Tamblo.Engine;
+
+public interface IEndDragHandler { void OnEndDrag(PointerEvent pointer); }

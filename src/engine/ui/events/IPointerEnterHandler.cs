@@ -1,0 +1,3 @@
+namespace Tamblo.Engine;
+
+public interface IPointerEnterHandler { void OnPointerEnter(PointerEvent pointer); }

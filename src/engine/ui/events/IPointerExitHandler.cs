@@ -1,0 +1,3 @@
+namespace Tamblo.Engine;
+
+public interface IPointerExitHandler { void OnPointerExit(PointerEvent pointer); }

@@ -1,0 +1,3 @@
+namespace Tamblo.Engine;
+
+public interface ISelectHandler { void OnSelect(); }

@@ -1,0 +1,46 @@
+namespace Tamblo.Engine;
+
+/// <summary>Finds the graphics under a screen point, in every canvas, front first.</summary>
+public static class Raycaster
+{
+    private static readonly Comparison<RaycastHit> Order = RaycastHit.Compare;
+    private static List<RaycastHit> _hits = [];
+    private static Vector2 _screen;
+    private static int _place;
+
+    /// <summary>Fills the list with every graphic that takes pointers at the point, nearest the player first.</summary>
+    public static void RaycastAll(Vector2 screen, List<RaycastHit> hits)
+    {
+        hits.Clear();
+        (_hits, _screen, _place) = (hits, screen, 0);
+        Canvas.Owners.ForEach(static canvas =>
+        {
+            if (canvas.IsRunning && canvas.IsBatchOwner) Collect(canvas, _screen, _hits, _place++);
+        });
+        hits.Sort(Order);
+    }
+
+    /// <summary>The node nearest the player that takes pointers at the point, or null.</summary>
+    public static Node? TopAt(Vector2 screen)
+    {
+        using var hits = Scratch<RaycastHit>.Rent();
+        RaycastAll(screen, hits.Items);
+        return hits.Items.Count > 0 ? hits.Items[0].Node : null;
+    }
+
+    private static void Collect(Canvas canvas, Vector2 screen, List<RaycastHit> hits, int place)
+    {
+        var camera = canvas.EventCamera;
+        if (camera is not null && !camera.Viewport.Contains(screen)) return;
+        var drawn = canvas.Drawn;
+        var rank = canvas.DrawOrder;
+        for (var i = 0; i < drawn.Count; i++)
+        {
+            var graphic = drawn[i];
+            if (!graphic.RaycastTarget || !graphic.IsRunning) continue;
+            if (!Canvas.ScreenToLocal(graphic.Node, screen, out var local) || !graphic.Hits(local)) continue;
+            if (!Mask.Admits(graphic.Node, screen) || !CanvasGroup.AllowsRaycasts(graphic.Node)) continue;
+            hits.Add(new RaycastHit(graphic, camera, rank, place));
+        }
+    }
+}

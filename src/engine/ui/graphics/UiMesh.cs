@@ -1,0 +1,30 @@
+namespace Tamblo.Engine;
+
+/// <summary>The quads that a graphic is made of, in its node's own space. Refilling it allocates nothing once it has grown.</summary>
+public sealed class UiMesh
+{
+    private readonly List<Vertex> _vertices = [];
+
+    /// <summary>Four vertices to a quad, from the bottom left clockwise.</summary>
+    public IReadOnlyList<Vertex> Vertices => _vertices;
+
+    public int QuadCount => _vertices.Count / 4;
+
+    public void Clear() => _vertices.Clear();
+
+    /// <summary>A quad over an area, with the texture's coordinates at its bottom left and top right.</summary>
+    public void AddQuad(Rect area, Vector2 uvMin, Vector2 uvMax, Color color)
+    {
+        if (area.Width == 0 || area.Height == 0) return;
+        _vertices.Add(new Vertex(new Vector3(area.X, area.Y, 0), uvMin, color));
+        _vertices.Add(new Vertex(new Vector3(area.X, area.YMax, 0), new Vector2(uvMin.X, uvMax.Y), color));
+        _vertices.Add(new Vertex(new Vector3(area.XMax, area.YMax, 0), uvMax, color));
+        _vertices.Add(new Vertex(new Vector3(area.XMax, area.Y, 0), new Vector2(uvMax.X, uvMin.Y), color));
+    }
+
+    /// <summary>A quad of any four corners, from the bottom left clockwise.</summary>
+    public void AddQuad(ReadOnlySpan<Vector2> corners, ReadOnlySpan<Vector2> uvs, Color color)
+    {
+        for (var i = 0; i < 4; i++) _vertices.Add(new Vertex(new Vector3(corners[i], 0), uvs[i], color));
+    }
+}

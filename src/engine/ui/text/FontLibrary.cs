@@ -1,0 +1,73 @@
+using SkiaSharp;
+
+namespace Tamblo.Engine;
+
+/// <summary>
+/// Finds the installed typefaces by family, and for each character that a face lacks the one that has it. A name may end in
+/// its weight: "League Spartan ExtraBold".
+/// </summary>
+public static class FontLibrary
+{
+    /// <summary>The face of every text that names none.</summary>
+    public const string DefaultFamily = "League Spartan ExtraBold";
+
+    private static readonly Dictionary<string, SKTypeface> Faces = [];
+    private static readonly Dictionary<(SKTypeface, int), SKTypeface> Fallbacks = [];
+    private static readonly Dictionary<(SKTypeface, float), SKFont> Fonts = [];
+    private static readonly (string Word, SKFontStyleWeight Weight)[] Weights =
+    [
+        ("Thin", SKFontStyleWeight.Thin), ("ExtraLight", SKFontStyleWeight.ExtraLight), ("Light", SKFontStyleWeight.Light),
+        ("Regular", SKFontStyleWeight.Normal), ("Medium", SKFontStyleWeight.Medium), ("SemiBold", SKFontStyleWeight.SemiBold),
+        ("Bold", SKFontStyleWeight.Bold), ("ExtraBold", SKFontStyleWeight.ExtraBold), ("Black", SKFontStyleWeight.Black),
+    ];
+
+    /// <summary>The face of that name, or the nearest that the system has.</summary>
+    public static SKTypeface Face(string? name)
+    {
+        name = string.IsNullOrWhiteSpace(name) ? DefaultFamily : name;
+        lock (Faces)
+        {
+            if (Faces.TryGetValue(name, out var known)) return known;
+            var (family, weight) = Split(name);
+            var style = new SKFontStyle(weight, SKFontStyleWidth.Normal, SKFontStyleSlant.Upright);
+            var face = SKFontManager.Default.MatchFamily(family, style) ?? SKFontManager.Default.MatchFamily(null, style) ?? SKTypeface.Default;
+            Faces[name] = face;
+            return face;
+        }
+    }
+
+    /// <summary>The face that draws the character: the given one if it can, or else one that the system picks for it.</summary>
+    public static SKTypeface FaceFor(SKTypeface face, int codepoint)
+    {
+        if (Font(face, 12).ContainsGlyph(codepoint)) return face;
+        lock (Fallbacks)
+        {
+            if (Fallbacks.TryGetValue((face, codepoint), out var known)) return known;
+            var found = SKFontManager.Default.MatchCharacter(face.FamilyName, face.FontStyle, ["zh-Hans"], codepoint) ?? face;
+            Fallbacks[(face, codepoint)] = found;
+            return found;
+        }
+    }
+
+    /// <summary>A shared font object of that face and size.</summary>
+    internal static SKFont Font(SKTypeface face, float size)
+    {
+        lock (Fonts)
+        {
+            if (Fonts.TryGetValue((face, size), out var known)) return known;
+            var font = new SKFont(face, size) { Subpixel = true, Edging = SKFontEdging.Antialias, Hinting = SKFontHinting.None };
+            Fonts[(face, size)] = font;
+            return font;
+        }
+    }
+
+    private static (string Family, SKFontStyleWeight Weight) Split(string name)
+    {
+        foreach (var (word, weight) in Weights)
+        {
+            if (name.EndsWith(" " + word, StringComparison.OrdinalIgnoreCase)) return (name[..^(word.Length + 1)], weight);
+        }
+
+        return (name, SKFontStyleWeight.Normal);
+    }
+}

@@ -1,0 +1,125 @@
+using SkiaSharp;
+
+namespace Tamblo.Engine;
+
+/// <summary>
+/// The texture that every text draws its glyphs from, rasterised on first use at the size they show on the screen. When it is
+/// full it starts again, and the texts that used it are built anew.
+/// </summary>
+public static class GlyphAtlas
+{
+    private const int Side = 2048;
+    private const int Padding = 1;
+
+    private static readonly Dictionary<GlyphKey, GlyphImage> Images = [];
+    private static Texture? _texture;
+    private static int _x;
+    private static int _y;
+    private static int _rowHeight;
+    private static byte[] _scratch = [];
+
+    /// <summary>Raised after the atlas has started again; what was built from it must be built again.</summary>
+    public static event Action? Cleared;
+
+    public static Texture Texture => _texture ??= new Texture(Side, Side) { Name = "Glyphs", Filter = TextureFilter.Linear };
+
+    /// <summary>The glyph's picture, filled, or widened by an outline of that many pixels.</summary>
+    public static GlyphImage Get(SKTypeface face, ushort glyph, int pixelSize, int outline)
+    {
+        var key = new GlyphKey(face, glyph, pixelSize, outline);
+        if (Images.TryGetValue(key, out var image)) return image;
+        image = Rasterise(key);
+        Images[key] = image;
+        return image;
+    }
+
+    internal static void Clear()
+    {
+        Images.Clear();
+        (_x, _y, _rowHeight) = (0, 0, 0);
+        Cleared?.Invoke();
+    }
+
+    private static GlyphImage Rasterise(GlyphKey key)
+    {
+        var font = FontLibrary.Font(key.Face, key.PixelSize);
+        using var path = font.GetGlyphPath(key.Glyph);
+        if (path is null || path.IsEmpty) return default;
+
+        using var paint = new SKPaint
+        {
+            IsAntialias = true,
+            Color = SKColors.White,
+            Style = key.Outline > 0 ? SKPaintStyle.StrokeAndFill : SKPaintStyle.Fill,
+            StrokeWidth = key.Outline * 2,
+            StrokeJoin = SKStrokeJoin.Round,
+        };
+        var bounds = path.Bounds;
+        bounds.Inflate(key.Outline, key.Outline);
+        var (left, top) = ((int)MathF.Floor(bounds.Left) - Padding, (int)MathF.Floor(bounds.Top) - Padding);
+        var width = (int)MathF.Ceiling(bounds.Right) + Padding - left;
+        var height = (int)MathF.Ceiling(bounds.Bottom) + Padding - top;
+        if (width > Side || height > Side) return default;
+        if (!TryPlace(width, height, out var x, out var y)) return Get(key.Face, key.Glyph, key.PixelSize, key.Outline);
+
+        using (var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Alpha8, SKAlphaType.Premul)))
+        {
+            using (var canvas = new SKCanvas(bitmap))
+            {
+                canvas.Clear(SKColors.Transparent);
+                canvas.Translate(-left, -top);
+                canvas.DrawPath(path, paint);
+            }
+
+            Copy(bitmap, x, y);
+        }
+
+        var uvMin = new Vector2(x, y + height) / Side;
+        var uvMax = new Vector2(x + width, y) / Side;
+        return new GlyphImage(new Vector2(left, -top - height), new Vector2(width, height), uvMin, uvMax);
+    }
+
+    // The coverage goes in as premultiplied white, so that the vertex colour alone tints it.
+    private static void Copy(SKBitmap coverage, int x, int y)
+    {
+        var (width, height) = (coverage.Width, coverage.Height);
+        var needed = width * height * 4;
+        if (_scratch.Length < needed) _scratch = new byte[needed];
+        var source = coverage.GetPixelSpan();
+        for (var row = 0; row < height; row++)
+        {
+            for (var column = 0; column < width; column++)
+            {
+                var alpha = source[row * coverage.RowBytes + column];
+                var at = (row * width + column) * 4;
+                (_scratch[at], _scratch[at + 1], _scratch[at + 2], _scratch[at + 3]) = (alpha, alpha, alpha, alpha);
+            }
+        }
+
+        Texture.Write(x, y, width, height, _scratch.AsSpan(0, needed));
+    }
+
+    private static bool TryPlace(int width, int height, out int x, out int y)
+    {
+        if (_x + width > Side) (_x, _y, _rowHeight) = (0, _y + _rowHeight, 0);
+        if (_y + height > Side)
+        {
+            Clear();
+            (x, y) = (0, 0);
+            return false;
+        }
+
+        (x, y) = (_x, _y);
+        _x += width;
+        _rowHeight = Math.Max(_rowHeight, height);
+        return true;
+    }
+
+    private readonly record struct GlyphKey(SKTypeface Face, ushort Glyph, int PixelSize, int Outline);
+}
+
+/// <summary>A glyph in the atlas: its box in pixels from the pen on the baseline (Y up), and its texture coordinates.</summary>
+public readonly record struct GlyphImage(Vector2 Offset, Vector2 Size, Vector2 UvMin, Vector2 UvMax)
+{
+    public bool IsEmpty => Size.X == 0;
+}

@@ -1,0 +1,58 @@
+namespace Tamblo.Engine;
+
+public sealed partial class Label
+{
+    protected override void Fill(UiMesh mesh)
+    {
+        var area = Rect.Rect;
+        var width = _wrap ? area.Width : float.PositiveInfinity;
+        ShownSize = _bestFit ? FittingSize(area, width) : _fontSize;
+        var size = Measure(width, ShownSize);
+
+        var scale = PixelScale;
+        var pixelSize = Math.Max(1, (int)MathF.Round(ShownSize * scale));
+        var outline = _outlineWidth > 0 ? Math.Max(1, (int)MathF.Round(_outlineWidth * scale)) : 0;
+        var column = (int)_alignment % 3 / 2f;
+        var row = (int)_alignment / 3 / 2f;
+        var top = area.YMax - (area.Height - size.Y) * row;
+
+        if (_shadowOffset != Vector2.Zero) AddGlyphs(mesh, area, top, column, scale, pixelSize, outline, _shadowOffset, _shadowColor);
+        if (outline > 0) AddGlyphs(mesh, area, top, column, scale, pixelSize, outline, Vector2.Zero, _outlineColor);
+        AddGlyphs(mesh, area, top, column, scale, pixelSize, 0, Vector2.Zero, null);
+    }
+
+    /// <summary>Pixels to the canvas unit where the text is shown, so that glyphs are drawn at the size they appear.</summary>
+    private float PixelScale => Canvas?.Root is { EffectiveMode: not CanvasMode.World } root ? root.ScaleFactor : 1;
+
+    private void AddGlyphs(UiMesh mesh, Rect area, float top, float column, float scale, int pixelSize, int outline, Vector2 offset, Color? tint)
+    {
+        var glyphs = _layout.Glyphs;
+        for (var i = 0; i < glyphs.Count; i++)
+        {
+            var glyph = glyphs[i];
+            var image = GlyphAtlas.Get(glyph.Face, glyph.Glyph, pixelSize, outline);
+            if (image.IsEmpty) continue;
+
+            var x = area.X + (area.Width - _layout.LineWidth(glyph.Line)) * column;
+            var pen = new Vector2(x, top) + glyph.Pen + offset;
+            var color = tint is { } shade ? shade.WithAlpha(shade.A * glyph.Color.A) : glyph.Color;
+            mesh.AddQuad(new Rect(pen + image.Offset / scale, image.Size / scale), image.UvMin, image.UvMax, color);
+        }
+    }
+
+    private float FittingSize(Rect area, float width)
+    {
+        var (low, high) = ((int)MathF.Ceiling(_minSize), (int)MathF.Floor(_maxSize));
+        if (high <= low) return _minSize;
+        while (low < high)
+        {
+            var middle = (low + high + 1) / 2;
+            if (Fits(Measure(width, middle), area)) low = middle;
+            else high = middle - 1;
+        }
+
+        return low;
+    }
+
+    private bool Fits(Vector2 size, Rect area) => size.Y <= area.Height + 0.5f && (_wrap || size.X <= area.Width + 0.5f);
+}

@@ -1,0 +1,41 @@
+namespace Tamblo.Engine;
+
+/// <summary>The markup that texts understand: <c>&lt;color=#RRGGBB&gt;</c> or <c>#RRGGBBAA</c> up to <c>&lt;/color&gt;</c>.</summary>
+public static class RichText
+{
+    /// <summary>
+    /// Recognises a tag at the start of the text: its length, and the colour that it opens or null when it closes one. Anything
+    /// else is no tag and shows as it stands.
+    /// </summary>
+    public static bool TryReadTag(ReadOnlySpan<char> text, out int length, out Color? opens)
+    {
+        (length, opens) = (0, null);
+        var end = text.IndexOf('>');
+        if (text.Length < 3 || text[0] != '<' || end < 0) return false;
+
+        var tag = text[1..end];
+        if (tag.SequenceEqual("/color"))
+        {
+            length = end + 1;
+            return true;
+        }
+
+        if (!tag.StartsWith("color=") || !Color.TryParse(tag["color=".Length..].Trim('"'), out var color)) return false;
+        (length, opens) = (end + 1, color);
+        return true;
+    }
+
+    /// <summary>The text without its tags.</summary>
+    public static string Strip(string text)
+    {
+        if (!text.Contains('<')) return text;
+        var plain = new System.Text.StringBuilder(text.Length);
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (TryReadTag(text.AsSpan(i), out var length, out _)) i += length - 1;
+            else plain.Append(text[i]);
+        }
+
+        return plain.ToString();
+    }
+}

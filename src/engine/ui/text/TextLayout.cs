@@ -1,0 +1,156 @@
+using System.Text;
+using SkiaSharp;
+
+namespace Tamblo.Engine;
+
+/// <summary>
+/// Breaks a text into lines of glyphs, each from the first face that has it. Lines break after spaces, around ideographs, at
+/// line feeds, and inside a word that is wider than the whole line. Positions are in text units, from the top left of the
+/// block, with Y up.
+/// </summary>
+public sealed class TextLayout
+{
+    private static readonly Dictionary<(SKTypeface, ushort), float> Advances = [];
+
+    private readonly List<Item> _items = [];
+    private readonly List<Line> _lines = [];
+    private readonly List<LaidGlyph> _glyphs = [];
+    private readonly List<Color> _colors = [];
+
+    public IReadOnlyList<LaidGlyph> Glyphs => _glyphs;
+
+    /// <summary>The width of the widest line and the height of all lines.</summary>
+    public Vector2 Size { get; private set; }
+
+    public int LineCount => _lines.Count;
+
+    /// <summary>Lays the text out in lines no wider than the width; an infinite width never wraps.</summary>
+    public void Run(string text, SKTypeface face, float size, float width, bool rich, float lineSpacing, Color color)
+    {
+        _items.Clear();
+        _lines.Clear();
+        _glyphs.Clear();
+        Read(text, face, size, rich, color);
+        Break(width);
+
+        var metrics = FontLibrary.Font(face, size).Metrics;
+        var lineHeight = (metrics.Descent - metrics.Ascent + metrics.Leading) * lineSpacing;
+        var widest = 0f;
+        for (var index = 0; index < _lines.Count; index++)
+        {
+            var line = _lines[index];
+            widest = MathF.Max(widest, line.Width);
+            var pen = new Vector2(0, metrics.Ascent - index * lineHeight);
+            for (var i = line.First; i < line.End; i++)
+            {
+                var item = _items[i];
+                if (!item.IsSpace) _glyphs.Add(new LaidGlyph(item.Face, item.Glyph, pen, item.Color, index));
+                pen.X += item.Advance;
+            }
+        }
+
+        var height = _lines.Count == 0 ? 0 : (metrics.Descent - metrics.Ascent) + (_lines.Count - 1) * lineHeight;
+        Size = new Vector2(widest, height);
+    }
+
+    /// <summary>The width of a line, without the spaces at its end.</summary>
+    public float LineWidth(int line) => _lines[line].Width;
+
+    private void Read(string text, SKTypeface face, float size, bool rich, Color color)
+    {
+        _colors.Clear();
+        _colors.Add(color);
+        for (var i = 0; i < text.Length;)
+        {
+            if (rich && text[i] == '<' && RichText.TryReadTag(text.AsSpan(i), out var length, out var opens))
+            {
+                if (opens is { } pushed) _colors.Add(pushed);
+                else if (_colors.Count > 1) _colors.RemoveAt(_colors.Count - 1);
+                color = _colors[^1];
+                i += length;
+                continue;
+            }
+
+            Rune.DecodeFromUtf16(text.AsSpan(i), out var rune, out var used);
+            i += used;
+            var codepoint = rune.Value;
+            if (codepoint == '\n')
+            {
+                _items.Add(new Item(face, 0, 0, color, IsSpace: true, IsBreak: true, Wide: false));
+                continue;
+            }
+
+            if (codepoint == '\r') continue;
+            var drawn = FontLibrary.FaceFor(face, codepoint);
+            var font = FontLibrary.Font(drawn, size);
+            var glyph = font.GetGlyph(codepoint);
+            var space = Rune.IsWhiteSpace(rune);
+            _items.Add(new Item(drawn, glyph, AdvanceOf(drawn, glyph) * size, color, space, IsBreak: false, Wide: codepoint >= 0x2E80));
+        }
+    }
+
+    private void Break(float width)
+    {
+        var (first, x, lastBreak) = (0, 0f, -1);
+        for (var i = 0; i < _items.Count; i++)
+        {
+            var item = _items[i];
+            if (item.IsBreak)
+            {
+                EndLine(first, i);
+                (first, x, lastBreak) = (i + 1, 0, -1);
+                continue;
+            }
+
+            if (!item.IsSpace && x + item.Advance > width && i > first)
+            {
+                // Back to the last chance to break, or else here, in the middle of a word too long for any line.
+                var end = lastBreak >= first ? lastBreak : i;
+                EndLine(first, end);
+                first = end;
+                while (first < i && _items[first].IsSpace) first++;
+                x = 0;
+                for (var j = first; j < i; j++) x += _items[j].Advance;
+                lastBreak = -1;
+            }
+
+            x += item.Advance;
+            if (item.IsSpace) lastBreak = i + 1;
+            else if (item.Wide) lastBreak = i + 1;
+            if (i + 1 < _items.Count && _items[i + 1].Wide && !item.IsSpace) lastBreak = Math.Max(lastBreak, i + 1);
+        }
+
+        EndLine(first, _items.Count);
+    }
+
+    private void EndLine(int first, int end)
+    {
+        var trimmed = end;
+        while (trimmed > first && _items[trimmed - 1].IsSpace) trimmed--;
+        var width = 0f;
+        for (var i = first; i < trimmed; i++) width += _items[i].Advance;
+        _lines.Add(new Line(first, end, width));
+    }
+
+    // Advances grow in proportion with the size when nothing is hinted, so one measure at size 1 serves every size.
+    private static float AdvanceOf(SKTypeface face, ushort glyph)
+    {
+        lock (Advances)
+        {
+            if (Advances.TryGetValue((face, glyph), out var known)) return known;
+            var font = FontLibrary.Font(face, 100);
+            Span<ushort> glyphs = [glyph];
+            Span<float> widths = [0f];
+            font.GetGlyphWidths(glyphs, widths, []);
+            Advances[(face, glyph)] = widths[0] / 100;
+            return widths[0] / 100;
+        }
+    }
+
+    private readonly record struct Item(SKTypeface Face, ushort Glyph, float Advance, Color Color, bool IsSpace, bool IsBreak, bool Wide);
+
+    private readonly record struct Line(int First, int End, float Width);
+}
+
+/// <summary>A glyph placed by a <see cref="TextLayout"/>: its pen on the baseline, its colour and its line.</summary>
+public readonly record struct LaidGlyph(SKTypeface Face, ushort Glyph, Vector2 Pen, Color Color, int Line);

@@ -1,0 +1,115 @@
+namespace Tamblo.Tests.Engine.Ui;
+
+public sealed class CanvasDrawingTest : UiTest
+{
+    private static readonly Texture Sheet = new(64, 32) { Name = "sheet" };
+
+    [Fact]
+    public void Images_of_one_texture_merge_into_one_call_and_keep_the_tree_order()
+    {
+        var sprite = new Sprite(Sheet);
+        var back = Box<Image>("back", CanvasNode);
+        back.Sprite = sprite;
+        var plain = Box<Image>("plain", back.Node);
+        var front = Box<Image>("front", back.Node);
+        front.Sprite = sprite;
+        var list = Draw();
+
+        Assert.Equal([(Sheet, 6), (null, 6), (Sheet, 6)], Calls(list));
+        Assert.Equal([0, 1, 2], new[] { back.DrawDepth, plain.DrawDepth, front.DrawDepth });
+
+        front.Node.MoveToFirst();
+        Assert.Equal([(Sheet, 12), (null, 6)], Calls(Draw()));
+    }
+
+    [Fact]
+    public void A_group_fades_its_branch_and_an_inactive_branch_is_not_drawn()
+    {
+        var panel = Box<Image>("panel", CanvasNode);
+        panel.Color = new Color(1, 0, 0, 0.8f);
+        panel.Node.Add<CanvasGroup>().Alpha = 0.5f;
+        var hidden = Box<Image>("hidden", panel.Node);
+        var list = Draw();
+        Assert.Equal(0.4f, ((Color)Vertices(list)[0].Color).A, 2);
+
+        hidden.Node.Active = false;
+        list = Draw();
+        Assert.Equal(4, Vertices(list).Length);
+        Assert.Equal(-1, hidden.DrawDepth);
+    }
+
+    [Fact]
+    public void A_mask_wraps_its_children_in_a_push_and_a_pop()
+    {
+        var window = Box<Image>("window", CanvasNode);
+        window.Node.Add<Mask>().ShowGraphic = false;
+        Box<Image>("content", window.Node);
+
+        var steps = new List<MaskStep>();
+        var list = Draw();
+        for (var i = 0; i < list.Count; i++) steps.Add(list[i].Mask);
+        Assert.Equal([MaskStep.Push, MaskStep.None, MaskStep.Pop], steps);
+    }
+
+    [Fact]
+    public void An_overriding_canvas_draws_on_its_own_at_twice_its_order()
+    {
+        Box<Image>("below", CanvasNode);
+        var popup = Box("popup", CanvasNode).Node;
+        var inner = popup.Add<Canvas>();
+        (inner.OverrideSorting, inner.SortingOrder) = (true, 3);
+        Box<Image>("in_popup", popup);
+        var list = Draw();
+        Assert.Equal(1, list.Count);
+
+        ((IDrawSource)inner).Draw(list);
+        Assert.Equal([0, 6], new[] { list[0].Order, list[1].Order });
+    }
+
+    [Theory]
+    [InlineData(FillMethod.Horizontal, FillOrigin.Left, 0.25f, 4, -50, -50, -25, 50)]
+    [InlineData(FillMethod.Horizontal, FillOrigin.Right, 0.25f, 4, 25, -50, 50, 50)]
+    [InlineData(FillMethod.Vertical, FillOrigin.Top, 0.5f, 4, -50, 0, 50, 50)]
+    [InlineData(FillMethod.Radial, FillOrigin.Top, 0.25f, 4, 0, 0, 50, 50)]
+    [InlineData(FillMethod.Radial, FillOrigin.Top, 1f, 16, -50, -50, 50, 50)]
+    public void A_filled_image_covers_its_share(FillMethod method, FillOrigin origin, float amount, int vertices,
+        float minX, float minY, float maxX, float maxY)
+    {
+        var image = Box<Image>("bar", CanvasNode);
+        (image.Type, image.FillMethod, image.FillOrigin, image.FillAmount) = (ImageType.Filled, method, origin, amount);
+
+        var points = image.Mesh.Vertices.Select(vertex => new Vector2(MathF.Round(vertex.Position.X, 3), MathF.Round(vertex.Position.Y, 3))).ToArray();
+        Assert.Equal(vertices, points.Length);
+        Assert.Equal(new Vector2(minX, minY), points.Aggregate(Vector2.Min));
+        Assert.Equal(new Vector2(maxX, maxY), points.Aggregate(Vector2.Max));
+    }
+
+    [Fact]
+    public void A_sliced_image_keeps_its_corners_and_shrinks_them_alike_when_too_small()
+    {
+        var image = Box<Image>("frame", CanvasNode, 200, 30);
+        (image.Type, image.Sprite) = (ImageType.Sliced, new Sprite(Sheet, new Edges(20, 10, 20, 10)));
+
+        var xs = image.Mesh.Vertices.Select(vertex => vertex.Position.X).Distinct().Order().ToArray();
+        var ys = image.Mesh.Vertices.Select(vertex => vertex.Position.Y).Distinct().Order().ToArray();
+        Assert.Equal([-100, -80, 80, 100], xs);
+        Assert.Equal([-15, -5, 5, 15], ys);
+        Assert.Equal(36, image.Mesh.Vertices.Count);
+
+        image.Rect.SizeDelta = new Vector2(20, 30);
+        xs = [.. image.Mesh.Vertices.Select(vertex => vertex.Position.X).Distinct().Order()];
+        Assert.Equal([-10, 0, 10], xs);
+    }
+
+    private DrawList Draw()
+    {
+        var list = new DrawList();
+        ((IDrawSource)Canvas).Draw(list);
+        return list;
+    }
+
+    private static (Texture?, int)[] Calls(DrawList list) =>
+        [.. Enumerable.Range(0, list.Count).Select(i => (list[i].Texture, list[i].IndexCount))];
+
+    private static Vertex[] Vertices(DrawList list) => list[0].Mesh.Vertices.ToArray();
+}

@@ -1,0 +1,131 @@
+namespace Tamblo.Tests.Engine.Ui;
+
+public sealed class EventOrderTest : UiTest
+{
+    private static readonly List<string> Heard = [];
+
+    public EventOrderTest() => Heard.Clear();
+
+    [Fact]
+    public void A_click_runs_enter_down_up_click_and_the_top_graphic_takes_it()
+    {
+        var back = Box<Image>("back", CanvasNode, 400, 400);
+        back.Node.Add<Recorder>();
+        var front = Box<Image>("front", CanvasNode, 100, 100);
+        front.Node.Add<Recorder>();
+
+        Click(new Vector2(960, 540));
+        Assert.Equal(["front enter", "front down", "front up", "front click"], Heard);
+
+        Heard.Clear();
+        Click(new Vector2(960 + 150, 540));
+        Assert.Equal(["front exit", "back enter", "back down", "back up", "back click"], Heard);
+    }
+
+    [Fact]
+    public void The_release_goes_to_the_pressed_node_wherever_it_happens_and_is_no_click_elsewhere()
+    {
+        var button = Box<Image>("button", CanvasNode, 100, 100);
+        button.Node.Add<Recorder>();
+        InputQueue.MoveMouse(new Vector2(960, 540));
+        InputQueue.SetMouseButton(MouseButton.Left, true);
+        Step();
+        InputQueue.MoveMouse(new Vector2(100, 100));
+        InputQueue.SetMouseButton(MouseButton.Left, false);
+        Step(2);
+
+        Assert.Equal(["button enter", "button down", "button exit", "button up"], Heard);
+    }
+
+    [Fact]
+    public void Children_hit_through_a_parent_that_handles_and_invisible_targets_take_pointers()
+    {
+        var card = Box<HitArea>("card", CanvasNode, 300, 300);
+        card.Node.Add<Recorder>();
+        var icon = Box<Image>("icon", card.Node, 50, 50);
+        icon.RaycastTarget = false;
+        var badge = Box<Image>("badge", card.Node, 50, 50, new Vector2(100, 0));
+
+        Click(new Vector2(960, 540));
+        Click(new Vector2(1060, 540));
+        Assert.Equal(["card enter", "card down", "card up", "card click", "card down", "card up", "card click"], Heard);
+        Assert.Equal(badge.Node, EventSystem.Pointer(0)!.Hovered);
+    }
+
+    [Fact]
+    public void A_disabled_input_module_reads_nothing_and_a_group_can_let_pointers_through()
+    {
+        var button = Box<Button>("button", CanvasNode);
+        button.Node.Add<Image>();
+        var clicks = 0;
+        button.Clicked.Add(() => clicks++);
+
+        EventSystem.InputEnabled = false;
+        Click(new Vector2(960, 540));
+        Assert.Equal(0, clicks);
+
+        EventSystem.InputEnabled = true;
+        Click(new Vector2(960, 540));
+        Assert.Equal(1, clicks);
+
+        button.Node.Add<CanvasGroup>().BlocksRaycasts = false;
+        Click(new Vector2(960, 540));
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void A_button_adds_up_listeners_and_is_silent_when_not_interactable()
+    {
+        var button = Box<Button>("button", CanvasNode);
+        var image = button.Node.Add<Image>();
+        var clicks = 0;
+        void Count() => clicks++;
+        button.Clicked.Add(Count);
+        button.Clicked.Add(Count);
+
+        Click(new Vector2(960, 540));
+        Assert.Equal(2, clicks);
+        Assert.Equal(button.Node, EventSystem.Selected);
+
+        button.Clicked.Remove(Count);
+        button.Interactable = false;
+        Click(new Vector2(960, 540));
+        button.Click();
+        Assert.Equal(2, clicks);
+        Assert.Equal(button.DisabledColor, image.FadeColor);
+        Assert.Null(EventSystem.Selected);
+    }
+
+    [Fact]
+    public void A_pressed_button_tints_and_submit_clicks_the_selected_one()
+    {
+        var button = Box<Button>("button", CanvasNode);
+        var image = button.Node.Add<Image>();
+        var clicks = 0;
+        button.Clicked.Add(() => clicks++);
+
+        InputQueue.MoveMouse(new Vector2(960, 540));
+        InputQueue.SetMouseButton(MouseButton.Left, true);
+        Step(3, 0.1f);
+        Assert.Equal(SelectionState.Pressed, button.State);
+        Assert.Equal(button.PressedColor, image.FadeColor);
+
+        InputQueue.SetMouseButton(MouseButton.Left, false);
+        InputQueue.SetKey(Key.Enter, true);
+        Step(2);
+        Assert.Equal(2, clicks);
+    }
+
+    private sealed class Recorder : Component, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+    {
+        public void OnPointerEnter(PointerEvent pointer) => Heard.Add($"{Name} enter");
+
+        public void OnPointerExit(PointerEvent pointer) => Heard.Add($"{Name} exit");
+
+        public void OnPointerDown(PointerEvent pointer) => Heard.Add($"{Name} down");
+
+        public void OnPointerUp(PointerEvent pointer) => Heard.Add($"{Name} up");
+
+        public void OnPointerClick(PointerEvent pointer) => Heard.Add($"{Name} click");
+    }
+}

@@ -1,0 +1,81 @@
+namespace Tamblo.Tests.Engine.Ui;
+
+public sealed class LabelTest : UiTest
+{
+    [Fact]
+    public void Wrapping_breaks_at_spaces_and_long_words_inside_the_width()
+    {
+        var label = Box<Label>("text", CanvasNode, 300, 400);
+        label.Text = "Roll out and take the flag home";
+        var oneLine = label.PreferredWidth;
+        Assert.True(oneLine > 300, $"{oneLine}");
+
+        Assert.InRange(label.LineCount, 2, 4);
+        var twoLines = label.PreferredHeight;
+        label.Text = "Roll";
+        Assert.True(label.PreferredHeight < twoLines / 1.5f);
+
+        label.Text = new string('W', 40);
+        Assert.True(label.LineCount > 1);
+        label.Wrap = false;
+        Assert.Equal(1, label.LineCount);
+    }
+
+    [Fact]
+    public void Colour_tags_colour_their_glyphs_and_do_not_show()
+    {
+        var label = Box<Label>("text", CanvasNode, 600, 100);
+        label.Text = "a<color=#ff0000>b<color=#00ff0080>c</color>d</color>e";
+        var plain = Box<Label>("plain", CanvasNode, 600, 100);
+        plain.Text = "abcde";
+
+        Assert.Equal(plain.PreferredWidth, label.PreferredWidth, 2);
+        var colors = Colors(label);
+        Assert.Equal([Color.White, Color.Red, new Color(0, 1, 0, 128 / 255f), Color.Red, Color.White], colors);
+
+        label.RichText = false;
+        Assert.True(label.PreferredWidth > plain.PreferredWidth * 3);
+    }
+
+    [Fact]
+    public void Best_fit_takes_the_largest_size_that_fits()
+    {
+        var label = Box<Label>("text", CanvasNode, 200, 40);
+        (label.BestFit, label.MinSize, label.MaxSize, label.Wrap) = (true, 10, 60, false);
+        label.Text = "FIGHT";
+        _ = label.Mesh;
+        var size = label.ShownSize;
+        Assert.InRange(size, 10, 60);
+
+        var probe = Box<Label>("probe", CanvasNode, 200, 40);
+        (probe.Text, probe.Wrap, probe.FontSize) = ("FIGHT", false, size + 1);
+        var fits = probe.PreferredWidth <= 200 && probe.PreferredHeight <= 40;
+        Assert.True(size == 60 || !fits);
+    }
+
+    [Fact]
+    public void Chinese_characters_come_from_a_face_that_has_them()
+    {
+        var label = Box<Label>("text", CanvasNode, 600, 100);
+        label.Text = "开始战斗";
+        _ = label.Mesh;
+
+        Assert.Equal(16, label.Mesh.Vertices.Count);
+        Assert.True(label.PreferredWidth > 4 * 20);
+    }
+
+    [Fact]
+    public void Outline_and_shadow_draw_under_the_letters()
+    {
+        var label = Box<Label>("text", CanvasNode, 600, 100);
+        (label.Text, label.OutlineWidth, label.ShadowOffset) = ("Go", 5, new Vector2(0, -3));
+        var vertices = label.Mesh.Vertices;
+
+        Assert.Equal(3 * 2 * 4, vertices.Count);
+        Assert.Equal(label.ShadowColor, (Color)vertices[0].Color);
+        Assert.Equal(Color.White, (Color)vertices[^1].Color);
+    }
+
+    private static Color[] Colors(Label label) =>
+        [.. label.Mesh.Vertices.Where((_, i) => i % 4 == 0).Select(vertex => (Color)vertex.Color)];
+}
