@@ -31,28 +31,18 @@ public sealed class CanvasGroup : Component
     protected override void OnDisable() => Canvas.MarkChanged(Node);
 
     /// <summary>Whether the groups above a node leave its controls interactable.</summary>
-    public static bool AllowsInteraction(Node node)
-    {
-        for (Node? at = node; at is not null; at = at.Parent)
-        {
-            if (at.Get<CanvasGroup>() is { IsRunning: true } group)
-            {
-                if (!group.Interactable) return false;
-                if (group.IgnoreParentGroups) return true;
-            }
-        }
-
-        return true;
-    }
+    public static bool AllowsInteraction(Node node) => Allows(node, static group => group.Interactable);
 
     /// <summary>Whether the groups above a node let pointers find it.</summary>
-    public static bool AllowsRaycasts(Node node)
+    public static bool AllowsRaycasts(Node node) => Allows(node, static group => group.BlocksRaycasts);
+
+    private static bool Allows(Node node, Func<CanvasGroup, bool> allows)
     {
         for (Node? at = node; at is not null; at = at.Parent)
         {
             if (at.Get<CanvasGroup>() is { IsRunning: true } group)
             {
-                if (!group.BlocksRaycasts) return false;
+                if (!allows(group)) return false;
                 if (group.IgnoreParentGroups) return true;
             }
         }
