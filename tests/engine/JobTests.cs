@@ -1,0 +1,88 @@
+namespace Tamblo.Tests.Engine;
+
+public sealed class JobTests : EngineTest
+{
+    private const float Short = 0.01f;
+
+    private readonly List<string> log = [];
+
+    [Fact]
+    public void A_job_takes_its_first_step_inside_the_call_then_resumes_after_the_updates_and_at_the_end_of_the_frame()
+    {
+        var host = new Node("host").Add(new Recorder { Log = log });
+        Step(seconds: Short);
+        log.Clear();
+
+        host.StartJob(Steps(host, "job"));
+        Assert.Equal(["host job begins"], log);
+
+        Step(seconds: Short);
+        Assert.Equal(["host job begins", "host update", "host job next frame", "host late", "host job end of frame"], log);
+    }
+
+    [Fact]
+    public void Jobs_due_together_resume_in_the_order_in_which_they_were_started()
+    {
+        var host = new Node("host").Add(new Recorder());
+        host.Log = log;
+        Step(seconds: Short);
+        foreach (string name in (string[])["first", "second", "third"])
+            host.StartJob(Waits(name));
+        log.Clear();
+
+        Step(seconds: 0.1f);
+        Step(seconds: 0.1f);
+        Assert.Equal(["host update", "first", "second", "third", "host late", "host update", "host late"], log);
+
+        IEnumerable<Wait> Waits(string name)
+        {
+            yield return Wait.Seconds(0.05);
+            log.Add(name);
+        }
+    }
+
+    [Fact]
+    public void A_throwing_job_is_logged_and_ends_and_destroying_the_host_ends_the_rest()
+    {
+        var host = new Node("host").Add(new Recorder());
+        Step(seconds: Short);
+        var failing = host.StartJob(Throwing());
+        var endless = host.StartJob(Endless());
+
+        Step(seconds: Short);
+        Assert.True(failing.IsDone);
+        Assert.Contains(TakeErrors(), message => message.Contains("broken on purpose", StringComparison.Ordinal));
+        Assert.False(endless.IsDone);
+
+        host.Node.Destroy();
+        Step(seconds: Short);
+        Assert.True(endless.IsDone);
+        int ticks = log.Count;
+        Step(frames: 3, seconds: Short);
+        Assert.Equal(ticks, log.Count);
+
+        static IEnumerable<Wait> Throwing()
+        {
+            yield return Wait.NextFrame;
+            throw new InvalidOperationException("broken on purpose");
+        }
+
+        IEnumerable<Wait> Endless()
+        {
+            while (true)
+            {
+                log.Add("tick");
+                yield return Wait.NextFrame;
+            }
+        }
+    }
+
+    private IEnumerable<Wait> Steps(Recorder host, string name)
+    {
+        host.Note($"{name} begins");
+        yield return Wait.NextFrame;
+        host.Note($"{name} next frame");
+        yield return Wait.EndOfFrame;
+        host.Note($"{name} end of frame");
+    }
+}
