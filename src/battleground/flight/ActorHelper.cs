@@ -47,9 +47,9 @@ public static class ActorHelper
             case PhysicsColliderType.CollideTypeCylinder:
                 double height = collider.CylinderHeight + rBall;
                 var cylinder = new Cylinder(collider.Position.ToVector3(height / 2), collider.CylinderRadiusWithSphere + rBall, height);
-                return cylinder.Reflect(vIn, cIn) is (var offCylinder, null) ? offCylinder : -vIn;
+                return cylinder.TryReflect(vIn, cIn, out var offCylinder) ? offCylinder : -vIn;
             case PhysicsColliderType.ColliderTypeSphere:
-                return new Sphere(collider.center, collider.SphereRadius + rBall).Reflect(vIn, cIn) is (var offSphere, null) ? offSphere : -vIn;
+                return new Sphere(collider.center, collider.SphereRadius + rBall).TryReflect(vIn, cIn, out var offSphere) ? offSphere : -vIn;
             default:
                 return -vIn;
         }

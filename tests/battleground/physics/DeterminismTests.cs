@@ -32,6 +32,17 @@ public class DeterminismTests
     }
 
     [Fact]
+    public void A_warm_step_allocates_nothing()
+    {
+        var arena = new CrowdedArena(seed: 3).Run(Steps);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        arena.Run(500);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Jostling_tanks_never_sink_into_a_block()
     {
         var arena = new CrowdedArena(seed: 5);
