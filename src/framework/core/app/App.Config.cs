@@ -12,7 +12,8 @@ public sealed partial class App
         public bool EnableRudp;
         public bool EnableLua;
         public int HttpPoolSize;
-        // PENDING: SockConfig, RudpConfig
+        public SockConfig? SockConf;
+        public RudpConfig? RudpConf;
         public IAppDelegate? Listener;
     }
 

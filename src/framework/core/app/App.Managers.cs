@@ -7,12 +7,14 @@ public sealed partial class App
     public static Clock Clock => Instance!.clock;
     public static DB DB => Instance!.db;
     public static InputMgr InputMgr => Instance!.inputMgr;
+    public static SockMgr SockMgr => Instance!.sockMgr;
+    public static HttpMgr HttpMgr => Instance!.httpMgr;
+    public static RudpMgr RudpMgr => Instance!.rudpMgr;
     public static LuaMgr LuaMgr => Instance!.luaMgr;
     public static GameMgr GameMgr => Instance!.gameMgr;
     public static DownloadMgr DLMgr => Instance!.dlMgr;
     public static CacheAssetMgr CacheAssetMgr => Instance!.cacheAssetMgr;
     public static ResMgr ResMgr => Instance!.resMgr;
-    // PENDING: SockMgr, HttpMgr, RudpMgr
 
     public AppConfig GetConf() => conf;
     public Clock GetClock() => clock;
@@ -21,6 +23,9 @@ public sealed partial class App
     public CacheAssetMgr GetCacheAssetMgr() => cacheAssetMgr;
     public ResMgr GetResMgr() => resMgr;
     public InputMgr GetInputMgr() => inputMgr;
+    public SockMgr GetSockMgr() => sockMgr;
+    public HttpMgr GetHttpMgr() => httpMgr;
+    public RudpMgr GetRudpMgr() => rudpMgr;
     public LuaMgr GetLuaMgr() => luaMgr;
     public GameMgr GetGameMgr() => gameMgr;
 

@@ -10,6 +10,9 @@ public sealed partial class App
     private readonly CacheAssetMgr cacheAssetMgr;
     private readonly ResMgr resMgr;
     private readonly InputMgr inputMgr;
+    private readonly SockMgr sockMgr;
+    private readonly HttpMgr httpMgr;
+    private readonly RudpMgr rudpMgr;
     private readonly LuaMgr luaMgr;
     private readonly GameMgr gameMgr;
     private bool pause;
@@ -27,7 +30,9 @@ public sealed partial class App
         cacheAssetMgr = new CacheAssetMgr(dlMgr);
         resMgr = new ResMgr(dlMgr);
         inputMgr = new InputMgr();
-        // PENDING: SockMgr, HttpMgr, RudpMgr
+        sockMgr = new SockMgr(conf.SockConf);
+        httpMgr = new HttpMgr(conf.HttpPoolSize);
+        rudpMgr = new RudpMgr(conf.EnableRudp, conf.Verbose, conf.RudpConf);
         luaMgr = new LuaMgr(conf.EnableLua);
         gameMgr = new GameMgr();
     }
@@ -58,9 +63,10 @@ public sealed partial class App
         dlMgr.Update();
         cacheAssetMgr.Update();
         resMgr.Update();
-        // PENDING: SockMgr, HttpMgr
+        sockMgr.Update();
+        httpMgr.Update();
         inputMgr.Update();
-        // PENDING: RudpMgr
+        rudpMgr.Update();
         gameMgr.Update();
         luaMgr.Update();
     }
@@ -109,7 +115,9 @@ public sealed partial class App
         conf.Listener?.OnShutdown(this);
         gameMgr.Shutdown();
         luaMgr.Shutdown();
-        // PENDING: RudpMgr, HttpMgr, SockMgr
+        rudpMgr.Shutdown();
+        httpMgr.Shutdown();
+        sockMgr.Shutdown();
         inputMgr.Shutdown();
         resMgr.Shutdown();
         cacheAssetMgr.Shutdown();
@@ -125,7 +133,9 @@ public sealed partial class App
         clock.Start();
         resMgr.Start();
         inputMgr.Start();
-        // PENDING: SockMgr, HttpMgr, RudpMgr
+        sockMgr.Start();
+        httpMgr.Start();
+        rudpMgr.Start();
         luaMgr.Start();
         gameMgr.Start();
         conf.Listener?.OnStart(this);
