@@ -19,7 +19,7 @@ public sealed class StreamMsgRouterTests : IDisposable
         var conn = new FakeConn(router);
         conn.OnMsg(Convert.FromHexString("FFFFFFFF" + "0102030405060708"));
         var stamp = new byte[8];
-        BinaryPrimitives.WriteInt64LittleEndian(stamp, StreamMsgRouter.Now - 35);
+        BinaryPrimitives.WriteInt64LittleEndian(stamp, NetTime.Now - 35);
         conn.OnMsg([0xFF, 0xFF, 0xFF, 0xFE, .. stamp]);
         conn.OnMsg(Convert.FromHexString("FFFFFFFE" + "01"));
 

@@ -41,9 +41,6 @@ public partial class StreamMsgRouter(StreamMsgTransformer? recvTransformer, Stre
 
     public StreamMsgTransformer? SendTransformer { get; set; } = sendTransformer;
 
-    /// <summary>The ping clock: local milliseconds since the year 1, running steadily while the application does.</summary>
-    public static long Now => App.Instance?.GetClock().CurrentTime ?? DateTime.Now.Ticks / TimeSpan.TicksPerMillisecond;
-
     public virtual void RegisterMsgHandler(int op, MsgHandler? handler)
     {
         if (handler == null)
@@ -136,7 +133,7 @@ public partial class StreamMsgRouter(StreamMsgTransformer? recvTransformer, Stre
         {
             // A pong too short to hold a time is not ours, and measures nothing.
             if (msg.Value.Length >= PingSize)
-                Rtt = (int)(Now - BinaryPrimitives.ReadInt64LittleEndian(msg.Value));
+                Rtt = (int)(NetTime.Now - BinaryPrimitives.ReadInt64LittleEndian(msg.Value));
             return;
         }
         foreach (var filter in msgFilters)
@@ -157,7 +154,7 @@ public partial class StreamMsgRouter(StreamMsgTransformer? recvTransformer, Stre
         if (Owner is not { Connected: true } || SendTransformer == null)
             return;
         var payload = new byte[PingSize];
-        BinaryPrimitives.WriteInt64LittleEndian(payload, Now);
+        BinaryPrimitives.WriteInt64LittleEndian(payload, NetTime.Now);
         SendMsg(SendTransformer.PingMsg(payload));
     }
 }

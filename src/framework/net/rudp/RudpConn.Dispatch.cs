@@ -1,0 +1,117 @@
+using System.Net.Sockets;
+
+namespace Korva;
+
+public sealed partial class RudpConn
+{
+    private const int DscpExpedited = 184;
+
+    /// <summary>Sets the connection up once the look-up has answered. Main thread.</summary>
+    public void DispatchConnect()
+    {
+        if (!Connecting || !DnsFinish)
+            return;
+        try
+        {
+            if (Endpoint is not { } target)
+            {
+                Logger.LogMsg("endpoint is null");
+                Fail();
+                return;
+            }
+            Logger.LogMsg("rudp conn connecting...");
+            var config = Config;
+            var socket = new Socket(target.AddressFamily, SocketType.Dgram, ProtocolType.Udp)
+            {
+                ReceiveBufferSize = config.RecvBufferSize,
+                SendBufferSize = config.SendBufferSize,
+            };
+            client = socket;
+            socket.Connect(target);
+            if (config.DSCP)
+                MarkExpedited(socket);
+
+            var now = NetTime.Now;
+            Interlocked.Exchange(ref starttime, now);
+            Interlocked.Exchange(ref lastrecvtime, now);
+            Conv = (uint)Random.Shared.Next(int.MaxValue);
+            lock (rudpLock)
+            {
+                rudp = new(Conv, Fec, config, () => CurrentMS, RudpOutput);
+                if (Owner.Verbose)
+                    rudp.Log = line => Logger.LogMsg(line);
+            }
+            Interlocked.Exchange(ref connStatus, StConnected);
+            StartThread(DoRudpUpdate, "rudp update");
+            StartThread(DoUdpRecv, "rudp recv");
+            OnConnect(true);
+        }
+        catch (Exception ex)
+        {
+            Logger.LogExceptionAsError(ex, "rudp conn exception");
+            Fail();
+        }
+    }
+
+    /// <summary>Reports the failure recorded since the last frame, and closes. Main thread.</summary>
+    public void DispatchError()
+    {
+        if (!Connected || SockExcept is not { } failure)
+            return;
+        var error = failure switch
+        {
+            SocketException socketError => (int)socketError.SocketErrorCode,
+            KeepAliveTimeoutException => -127,
+            _ => -1,
+        };
+        if (error == 0)
+            return;
+        OnError(error);
+        SockExcept = null;
+    }
+
+    /// <summary>Delivers what has arrived, or notices that nothing has for too long. Main thread.</summary>
+    public void DispatchMsg()
+    {
+        if (!Connected)
+            return;
+        if (keepAliveTimeout > 0 && NetTime.Now - Interlocked.Read(ref lastrecvtime) > keepAliveTimeout)
+        {
+            if (SockExcept == null)
+                HandleException(new KeepAliveTimeoutException());
+            return;
+        }
+        byte[][] batch;
+        lock (recvq)
+        {
+            if (recvq.Count == 0)
+                return;
+            batch = [.. recvq];
+            recvq.Clear();
+        }
+        foreach (var msg in batch)
+            OnMsg(msg);
+        Interlocked.Exchange(ref lastrecvtime, NetTime.Now);
+    }
+
+    private void Fail()
+    {
+        Interlocked.Exchange(ref connStatus, StDisconnected);
+        OnConnect(false);
+        Cleanup();
+    }
+
+    private static void MarkExpedited(Socket socket)
+    {
+        try
+        {
+            socket.SetSocketOption(SocketOptionLevel.IP, SocketOptionName.TypeOfService, DscpExpedited);
+        }
+        catch (SocketException ex)
+        {
+            Logger.LogExceptionAsError(ex, "set tos failed");
+        }
+    }
+
+    private static void StartThread(Action work, string name) => new Thread(() => work()) { IsBackground = true, Name = name }.Start();
+}
