@@ -20,7 +20,7 @@ public static class Program
         var stageRudp = Port("--stage-rudp-port", ServerSettings.DefaultStageRudpPort);
         var probe = Port("--probe-port", ServerSettings.DefaultProbePort);
         var discovery = Port("--discovery-port", ServerSettings.DefaultDiscoveryPort);
-        var clientConfig = new Option<FileInfo?>("--client-config") { Description = "Write a config.txt for clients here, with the certificate beside it" };
+        var clientConfig = new Option<FileInfo?>("--client-config") { Description = "Where to write the config.txt for clients, with the certificate beside it; the profile folder by default" };
         var tutorial = new Option<bool>("--new-players-take-tutorial") { Description = "New accounts start at the first-run tutorial" };
         var start = new Option<FileInfo?>("--start-state") { Description = "JSON file of what new accounts start with" };
         var parent = new Option<int?>("--parent") { Description = "Process id whose end stops the server" };
@@ -47,18 +47,18 @@ public static class Program
                 TutorialFinished = !result.GetValue(tutorial),
                 StartStateFile = result.GetValue(start)?.FullName,
             };
-            await Run(settings, result.GetValue(clientConfig), result.GetValue(parent), result.GetValue(watchInput), cancel);
+            var configPath = result.GetValue(clientConfig)?.FullName ?? Path.Combine(settings.ProfileDir, ClientConfig.FileName);
+            await Run(settings, configPath, result.GetValue(parent), result.GetValue(watchInput), cancel);
             return 0;
         });
         return await command.Parse(args).InvokeAsync();
     }
 
-    private static async Task Run(ServerSettings settings, FileInfo? clientConfig, int? parent, bool watchInput, CancellationToken cancel)
+    private static async Task Run(ServerSettings settings, string clientConfig, int? parent, bool watchInput, CancellationToken cancel)
     {
         Logger.Sink = new ConsoleLogSink();
         await using var server = await LocalServer.StartAsync(settings, StageHosts.Create());
-        if (clientConfig != null)
-            ClientConfig.Write(server, clientConfig.FullName);
+        ClientConfig.Write(server, clientConfig);
         Console.WriteLine($"listening {server.ApiUrl} push {server.Ports.Push} chat {server.Ports.Chat}");
 
         using var stop = CancellationTokenSource.CreateLinkedTokenSource(cancel);

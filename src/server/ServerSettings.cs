@@ -43,6 +43,9 @@ public sealed record ServerSettings
     /// <summary>New accounts start with every stretch of the first-run tutorial finished.</summary>
     public bool TutorialFinished { get; init; } = true;
 
+    /// <summary>How long a team that searches for a match waits for other players before computer players fill it.</summary>
+    public TimeSpan MatchWait { get; init; } = TimeSpan.FromSeconds(5);
+
     /// <summary>A JSON file of <see cref="StartState"/> that new accounts start from instead of the standard start.</summary>
     public string? StartStateFile { get; init; }
 }

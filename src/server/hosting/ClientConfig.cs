@@ -1,8 +1,12 @@
 namespace Korva.Server;
 
-/// <summary>The "config.txt" that points a client at this server, with the certificate it is to trust beside it.</summary>
+/// <summary>
+/// The "config.txt" that points a client at this server, with the certificate it is to trust beside it. It appears
+/// whole and only once the server listens, so a parent may wait for it.
+/// </summary>
 public static class ClientConfig
 {
+    public const string FileName = "config.txt";
     public const string CertificateName = "server.crt";
 
     public static void Write(LocalServer server, string path)
@@ -10,13 +14,16 @@ public static class ClientConfig
         var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(dir);
         File.WriteAllText(Path.Combine(dir, CertificateName), server.Profile.CertificatePem);
-        File.WriteAllText(path, $"""
+        var written = path + ".new";
+        File.WriteAllText(written, "");
+        if (!OperatingSystem.IsWindows())
+            File.SetUnixFileMode(written, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        File.WriteAllText(written, $"""
             # Written by the local server for its clients; it holds the server's request-signing key.
             http_server={server.ApiUrl}
             secret={server.Profile.Secret}
 
             """);
-        if (!OperatingSystem.IsWindows())
-            File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        File.Move(written, path, overwrite: true);
     }
 }

@@ -13,8 +13,12 @@ namespace Korva.Server;
 /// </summary>
 public sealed class LocalServer : IAsyncDisposable
 {
+    private static readonly TimeSpan MatchmakingPeriod = TimeSpan.FromMilliseconds(200);
+
     private readonly WebApplication web;
     private readonly List<IDisposable> owned;
+    private readonly CancellationTokenSource stop = new();
+    private Task matchmaking = Task.CompletedTask;
 
     private LocalServer(ServerSettings settings, ServerProfile profile, Lobby lobby, WebApplication web, List<IDisposable> owned)
     {
@@ -75,18 +79,45 @@ public sealed class LocalServer : IAsyncDisposable
         server.Ports = lobby.Ports = new(Port(api), Port(push), Port(chat), settings.StageTcpPort, settings.StageRudpPort,
             probe.Port, discovery?.Port ?? -1);
         if (stage != null)
-            await stage.StartAsync(new(settings, data, database, lobby.Sessions, clock), CancellationToken.None);
+            await stage.StartAsync(new(settings, server.Ports, data, database, lobby.Sessions, clock, lobby.Teams.MatchOver), CancellationToken.None);
+        server.matchmaking = Task.Run(() => server.Matchmake(server.stop.Token));
         return server;
     }
 
     public async ValueTask DisposeAsync()
     {
+        await stop.CancelAsync();
+        await matchmaking;
         if (Lobby.Stage != null)
             await Lobby.Stage.StopAsync();
         await web.StopAsync();
         await web.DisposeAsync();
         foreach (var each in owned)
             each.Dispose();
+    }
+
+    private async Task Matchmake(CancellationToken cancel)
+    {
+        var outbox = new Outbox();
+        using var timer = new PeriodicTimer(MatchmakingPeriod, Lobby.Clock);
+        try
+        {
+            while (await timer.WaitForNextTickAsync(cancel))
+            {
+                try
+                {
+                    Lobby.Teams.Tick(outbox);
+                    outbox.Send(Lobby.Push);
+                }
+                catch (Exception error) when (error is not OperationCanceledException)
+                {
+                    Logger.LogException(error, "matchmaking failed");
+                }
+            }
+        }
+        catch (OperationCanceledException)
+        {
+        }
     }
 
     private static int Port(ListenOptions? listen) => (listen?.EndPoint as IPEndPoint)?.Port ?? 0;

@@ -1,4 +1,9 @@
 namespace Korva.Server;
 
-/// <summary>What the lobby shares with the battle side: the ports, the data, the store and the players' tokens.</summary>
-public sealed record StageContext(ServerSettings Settings, GameData Data, Database Database, Sessions Sessions, TimeProvider Clock);
+/// <summary>
+/// What the lobby shares with the battle side: the settings and ports, the data, the store, the players' tokens (a
+/// stage login names a <see cref="Sessions.StageKind"/> token) and the call by which the battle side reports the end
+/// of a match, which frees its players.
+/// </summary>
+public sealed record StageContext(ServerSettings Settings, ServerPorts Ports, GameData Data, Database Database, Sessions Sessions,
+    TimeProvider Clock, Action<string> MatchOver);

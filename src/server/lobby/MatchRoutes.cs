@@ -1,9 +1,161 @@
+using proto;
+
 namespace Korva.Server;
 
-/// <summary>Teams, the search for a match, tank selection in a found match, and practice matches.</summary>
+/// <summary>Teams, the search for a match, tank selection in a found match, practice matches and the status of all.</summary>
 public static class MatchRoutes
 {
+    private const int MaxRegion = 32;
+
     public static void Map(Lobby lobby)
     {
+        var api = lobby.Api;
+        var teams = lobby.Teams;
+        api.Post(Routes.Match.Create, call => Create(lobby, call, call.Read<MatchCreateGroupRequest>()));
+        api.Post(Routes.Match.Accept, call => Accept(lobby, call, call.Read<MatchAcceptFriendRequest>()));
+        api.Post(Routes.Match.Invite, call => Invite(lobby, call, call.Read<MatchInviteFriendRequest>()));
+        api.Post(Routes.Match.Kick, call => Changed(lobby, call, outbox => teams.Kick(call.Uid, call.Read<MatchGroupKickRequest>().Uid, outbox)));
+        api.Post(Routes.Match.Start, call => Changed(lobby, call, outbox => teams.Start(call.Uid, outbox)));
+        api.Post(Routes.Match.Leave, call => Done(lobby, call, outbox => teams.Leave(call.Uid, outbox)));
+        api.Post(Routes.Match.Stop, call => Done(lobby, call, outbox => teams.Stop(call.Uid, outbox)));
+        api.Post(Routes.Match.Urging, call => Done(lobby, call, outbox => teams.Urge(call.Uid, outbox)));
+        api.Post(Routes.Match.ChangeRegion, call => call.Text().Trim() is { Length: > 0 and <= MaxRegion } region && region == Probes.Region
+            ? Done(lobby, call, outbox => teams.ChangeRegion(call.Uid, region, outbox))
+            : Errcode.WERR_INVALID_STATE);
+        api.Post(Routes.Match.SelectTank, call => SelectTank(lobby, call, call.Read<MatchBucketSelectTankReq>()));
+        api.Post(Routes.Match.SetReady, call =>
+        {
+            var outbox = new Outbox();
+            var (code, ready) = teams.SetReady(call.Uid, call.Read<CSMatchBucketSetUserReady>().TankId, outbox);
+            return Reply(lobby, call, outbox, code, ready);
+        });
+        api.Post(Routes.Match.StartTraining, call => Train(lobby, call, call.Read<StartTrainingMatchReq>()));
+        api.Get(Routes.Match.Status, call => ApiReply.Ok(teams.Status(call.Uid)));
+        api.Get(Routes.Match.Friends, call => ApiReply.Ok(Friends(lobby, call)));
+    }
+
+    /// <summary>The player as a team shows them, in one of their own tanks; none for a tank they do not own.</summary>
+    private static MatchSeat? Seat(Lobby lobby, ApiCall call, string carId)
+    {
+        if (lobby.Players.Car(call.Tx, call.Uid, carId) is not { } car)
+            return null;
+        var profile = lobby.Players.Profile(call.Tx, call.Uid);
+        return new MatchSeat
+        {
+            Uid = call.Uid,
+            Ai = false,
+            NickName = profile.Name,
+            Avatar = profile.Avatar,
+            Flag = profile.Flag,
+            RbPoints = profile.RbPoints,
+            Car = car,
+        };
+    }
+
+    private static bool SameData(Lobby lobby, string gds, string kv, string map) =>
+        gds == lobby.Data.GdsHash && kv == lobby.Data.KvHash && map == lobby.Data.MapHash;
+
+    private static ApiReply Create(Lobby lobby, ApiCall call, MatchCreateGroupRequest request)
+    {
+        if (!Teams.IsSearchable(request.MatchType))
+            return Errcode.WERR_INVALID_MATCH_TYPE;
+        if (!SameData(lobby, request.GdsHash, request.KvHash, request.MapHash))
+            return Errcode.WERR_GROUP_HASH_NOT_MATCH;
+        if (lobby.Teams.IsBusy(call.Uid))
+            return Errcode.WERR_MATCH_IN_GAME;
+        if (Seat(lobby, call, request.Car) is not { } seat)
+            return Errcode.WERR_GROUP_TANK_NOT_FOUND;
+        var outbox = new Outbox();
+        var group = lobby.Teams.Create(seat, request.MatchType, request.Region.Length > 0 ? request.Region : Probes.Region, outbox);
+        return Reply(lobby, call, outbox, 0, group);
+    }
+
+    private static ApiReply Accept(Lobby lobby, ApiCall call, MatchAcceptFriendRequest request)
+    {
+        if (!SameData(lobby, request.GdsHash, request.KvHash, request.MapHash))
+            return Errcode.WERR_GROUP_HASH_NOT_MATCH;
+        if (lobby.Teams.IsBusy(call.Uid))
+            return Errcode.WERR_MATCH_IN_GAME;
+        if (Seat(lobby, call, request.TankId) is not { } seat)
+            return Errcode.WERR_GROUP_TANK_NOT_FOUND;
+        var outbox = new Outbox();
+        var (code, group) = lobby.Teams.Accept(seat, request.Gid, outbox);
+        return Reply(lobby, call, outbox, code, group);
+    }
+
+    private static ApiReply Invite(Lobby lobby, ApiCall call, MatchInviteFriendRequest request)
+    {
+        if (call.Tx.Scalar<string>("SELECT uid FROM users WHERE uid = $0", request.Friend) == null)
+            return Errcode.WERR_FRIEND_USER_NOT_FOUND;
+        if (!lobby.Push.IsOnline(request.Friend) || lobby.Teams.IsBusy(request.Friend))
+            return Errcode.WERR_FRIEND_NOT_JOIN_MATCH;
+        var name = lobby.Players.Profile(call.Tx, call.Uid).Name;
+        return Done(lobby, call, outbox => lobby.Teams.Invite(call.Uid, request.Friend, name, outbox));
+    }
+
+    private static ApiReply SelectTank(Lobby lobby, ApiCall call, MatchBucketSelectTankReq request)
+    {
+        if (lobby.Players.Car(call.Tx, call.Uid, request.Tank) is not { } car)
+            return Errcode.WERR_ROOM_TANK_NOT_FOUND;
+        var outbox = new Outbox();
+        var (code, choice) = lobby.Teams.SelectTank(call.Uid, car, outbox);
+        return Reply(lobby, call, outbox, code, choice);
+    }
+
+    private static ApiReply Train(Lobby lobby, ApiCall call, StartTrainingMatchReq request)
+    {
+        if (Seat(lobby, call, request.TankId) is not { } seat)
+            return Errcode.WERR_ROOM_TANK_NOT_FOUND;
+        if (request.MapId.Length == 0 || !map_list.dic.ContainsKey(request.MapId) && request.MapId != lobby.Data.Conf.map_conf?.default_map_id)
+            return Errcode.WERR_ROOM_INVALID_LOC;
+        if (request.Tanks.Any(tank => tank is not ("random" or "empty") && !Korva.Game.tank.dic.ContainsKey(tank)))
+            return Errcode.WERR_ROOM_TANK_NOT_FOUND;
+        return Done(lobby, call, outbox => lobby.Teams.Train(seat, request.MapId, request.Tanks, Probes.Region, outbox));
+    }
+
+    /// <summary>The other players who are on line, whom the player may invite.</summary>
+    private static FriendListRes Friends(Lobby lobby, ApiCall call)
+    {
+        var reply = new FriendListRes();
+        foreach (var (uid, name, level, avatarId, flag) in call.Tx.Query("SELECT uid, nickname, level, avatar, flag FROM users WHERE uid <> $0 ORDER BY uid",
+            row => (row.GetString(0), row.GetString(1), row.GetInt32(2), row.GetString(3), row.GetString(4)), call.Uid))
+        {
+            if (!lobby.Push.IsOnline(uid))
+                continue;
+            reply.List.Add(new FriendRes
+            {
+                Uid = uid,
+                Name = name,
+                Level = level,
+                Avatar = avatarId,
+                Flag = flag,
+                RbPoints = (int)lobby.Players.Balance(call.Tx, uid, Items.RbPoints),
+                Status = lobby.Teams.IsBusy(uid) ? "inbattle" : "online",
+            });
+        }
+
+        return reply;
+    }
+
+    private static ApiReply Changed(Lobby lobby, ApiCall call, Func<Outbox, (int Code, MatchGroup? Group)> change)
+    {
+        var outbox = new Outbox();
+        var (code, group) = change(outbox);
+        return Reply(lobby, call, outbox, code, group);
+    }
+
+    private static ApiReply Done(Lobby lobby, ApiCall call, Func<Outbox, int> change)
+    {
+        var outbox = new Outbox();
+        var code = change(outbox);
+        return Reply(lobby, call, outbox, code, null);
+    }
+
+    private static ApiReply Reply(Lobby lobby, ApiCall call, Outbox outbox, int code, Google.Protobuf.IMessage? message)
+    {
+        if (code != 0)
+            return code;
+        call.OnCommit(() => outbox.Send(lobby.Push));
+        return message == null ? ApiReply.Done : ApiReply.Ok(message);
     }
 }

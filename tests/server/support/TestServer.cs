@@ -9,6 +9,8 @@ public sealed class TestServer : IAsyncDisposable
         Server = server;
     }
 
+    private IStageHost? stage;
+
     public string ProfileDir { get; }
 
     public LocalServer Server { get; private set; }
@@ -27,10 +29,10 @@ public sealed class TestServer : IAsyncDisposable
         }
     }
 
-    public static async Task<TestServer> Start(Func<ServerSettings, ServerSettings>? adjust = null, string? profileDir = null)
+    public static async Task<TestServer> Start(Func<ServerSettings, ServerSettings>? adjust = null, IStageHost? stage = null)
     {
-        profileDir ??= Directory.CreateTempSubdirectory("tamblo-server-").FullName;
-        return new(profileDir, await LocalServer.StartAsync(Settings(profileDir, adjust)));
+        var profileDir = Directory.CreateTempSubdirectory("tamblo-server-").FullName;
+        return new(profileDir, await LocalServer.StartAsync(Settings(profileDir, adjust), stage)) { stage = stage };
     }
 
     public static ServerSettings Settings(string profileDir, Func<ServerSettings, ServerSettings>? adjust = null)
@@ -55,7 +57,7 @@ public sealed class TestServer : IAsyncDisposable
     {
         var settings = Server.Settings;
         await Server.DisposeAsync();
-        Server = await LocalServer.StartAsync(settings);
+        Server = await LocalServer.StartAsync(settings, stage);
     }
 
     public async ValueTask DisposeAsync()

@@ -1,0 +1,110 @@
+using proto;
+
+namespace Korva.Server.Tests;
+
+public sealed class MatchmakingTests
+{
+    private static ServerSettings Quick(ServerSettings settings) => settings with { MatchWait = TimeSpan.FromMilliseconds(400) };
+
+    private static MatchCreateGroupRequest Founding(TestClient client, string car, string type = MatchTypeDef.Rank)
+    {
+        var packages = client.Login!.MetadataInfo.MetadataList;
+        return new MatchCreateGroupRequest
+        {
+            Car = car,
+            MatchType = type,
+            Region = Probes.Region,
+            GdsHash = GdsResp.Parser.ParseFrom(packages.Single(p => p.Name == "gds").Data).OriginalHash,
+            MapHash = MapConfResp.Parser.ParseFrom(packages.Single(p => p.Name == "mapconf").Data).OriginalHash,
+            KvHash = packages.Single(p => p.Name == "kvconf").Hash,
+        };
+    }
+
+    [Fact]
+    public async Task Two_players_team_up_are_matched_with_computer_players_and_are_sent_to_the_stage()
+    {
+        var stage = new RecordingStage();
+        await using var server = await TestServer.Start(Quick, stage);
+        using var leader = server.Client("device-leader");
+        using var friend = server.Client("device-friend");
+        await leader.LogIn();
+        await friend.LogIn();
+        using var leaderPush = await PushListener.Connect(server.Server, leader.Login!.PushToken);
+        using var friendPush = await PushListener.Connect(server.Server, friend.Login!.PushToken);
+
+        var (friendsCode, friends) = await leader.Get<FriendListRes>(Routes.Match.Friends + MatchTypeDef.Rank);
+        Assert.Equal(0, friendsCode);
+        var friendUid = friend.Login.UserProfile.Uid;
+        Assert.Equal("online", friends!.List.Single(entry => entry.Uid == friendUid).Status);
+
+        var (createCode, group) = await leader.Post<MatchGroup>(Routes.Match.Create, Founding(leader, "tank_rook"));
+        Assert.Equal(0, createCode);
+        Assert.Equal(leader.Login.UserProfile.Uid, group!.Members[0].MemId);
+        Assert.Equal(0, (await leader.Post<MatchGroup>(Routes.Match.Invite, new MatchInviteFriendRequest { Friend = friendUid })).Code);
+        var invite = await friendPush.Next<SCBattleMatchingInvite>(Opcode.SCPushMatchInvite);
+
+        var founding = Founding(friend, "tank_rook");
+        var (acceptCode, joined) = await friend.Post<MatchGroup>(Routes.Match.Accept, new MatchAcceptFriendRequest
+        {
+            Gid = invite.Gid,
+            TankId = "tank_rook",
+            GdsHash = founding.GdsHash,
+            KvHash = founding.KvHash,
+            MapHash = founding.MapHash,
+        });
+        Assert.Equal(0, acceptCode);
+        Assert.Equal(2, joined!.Members.Count);
+        Assert.Equal(2, (await leaderPush.Next<SCBattleMatchGroupUpdate>(Opcode.SCPushMatchGroupUpdate)).Group.Members.Count);
+
+        Assert.Equal(Errcode.WERR_ACTION_NOT_PERMISSION, (await friend.Post<MatchGroup>(Routes.Match.Start, new MatchStartReq())).Code);
+        var (startCode, started) = await leader.Post<MatchGroup>(Routes.Match.Start, new MatchStartReq());
+        Assert.Equal(0, startCode);
+        Assert.True(started!.EnterGame);
+        Assert.True((await friendPush.Next<SCBattleMatchGroupUpdate>(Opcode.SCPushMatchGroupUpdate)).Group.EnterGame);
+
+        var bucket = (await leaderPush.Next<SCMatchBucketCreate>(Opcode.SC_MATCH_BUCKET_CREATE)).Bucket;
+        Assert.Equal(bucket.BucketId, (await friendPush.Next<SCMatchBucketCreate>(Opcode.SC_MATCH_BUCKET_CREATE)).Bucket.BucketId);
+        Assert.Equal([false, false, true], bucket.CampA.Select(player => player.AI).Order());
+        Assert.Equal(3, bucket.CampB.Count(player => player.AI));
+
+        var (selectCode, choice) = await friend.Post<BucketSelectTank>(Routes.Match.SelectTank, new MatchBucketSelectTankReq { Tank = "tank_rook" });
+        Assert.Equal(0, selectCode);
+        Assert.Equal(1, choice!.Camp);
+        Assert.Equal(Errcode.WERR_ROOM_TANK_NOT_FOUND,
+            (await friend.Post<BucketSelectTank>(Routes.Match.SelectTank, new MatchBucketSelectTankReq { Tank = "tank_mortar" })).Code);
+        Assert.Equal(choice.Index, (await leaderPush.Next<SCMatchBucketSelectTank>(Opcode.SC_MATCH_BUCKET_SELECT_TANK)).Tank.Index);
+
+        Assert.Equal(0, (await leader.Post<BucketSetReady>(Routes.Match.SetReady, new CSMatchBucketSetUserReady { TankId = "tank_rook" })).Code);
+        Assert.Equal(0, (await friend.Post<BucketSetReady>(Routes.Match.SetReady, new CSMatchBucketSetUserReady { TankId = "tank_rook" })).Code);
+        var activated = (await friendPush.Next<SCBattleMatchingActivate>(Opcode.SCPushMatchActivate)).MatchInfo;
+        Assert.Equal(bucket.BucketId, activated.MatchId);
+        Assert.Equal(6, stage.Opened.Single().Seats.Count);
+
+        var (statusCode, status) = await leader.Get<MatchStatus>(Routes.Match.Status);
+        Assert.Equal(0, statusCode);
+        Assert.Equal(activated.MatchId, status!.Match.MatchId);
+        stage.Context!.MatchOver(activated.MatchId);
+        Assert.Null((await leader.Get<MatchStatus>(Routes.Match.Status)).Reply?.Match);
+    }
+
+    [Fact]
+    public async Task Without_a_battle_side_a_practice_match_fails_and_team_rules_are_kept()
+    {
+        await using var server = await TestServer.Start(Quick);
+        using var player = server.Client("device-practice");
+        await player.LogIn();
+        using var push = await PushListener.Connect(server.Server, player.Login!.PushToken);
+
+        var founding = Founding(player, "tank_rook");
+        Assert.Equal(Errcode.WERR_GROUP_HASH_NOT_MATCH,
+            (await player.Post<MatchGroup>(Routes.Match.Create, new MatchCreateGroupRequest(founding) { GdsHash = "stale" })).Code);
+        Assert.Equal(Errcode.WERR_GROUP_TANK_NOT_FOUND,
+            (await player.Post<MatchGroup>(Routes.Match.Create, new MatchCreateGroupRequest(founding) { Car = "tank_mortar" })).Code);
+        Assert.Equal(Errcode.WERR_INVALID_STATE, (await player.Post<MatchGroup>(Routes.Match.Start, new MatchStartReq())).Code);
+
+        var practice = new StartTrainingMatchReq { TankId = "tank_rook", MapId = "map_base", Tanks = { "random", "empty", "tank_falcon" } };
+        Assert.Equal(0, (await player.Post<MatchGroup>(Routes.Match.StartTraining, practice)).Code);
+        Assert.Equal(1, (await push.Next<SCBattleMatchingFail>(Opcode.SCPushMatchFail)).ErrorCode);
+        Assert.Null((await player.Get<MatchStatus>(Routes.Match.Status)).Reply?.Match);
+    }
+}

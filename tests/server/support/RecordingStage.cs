@@ -1,0 +1,32 @@
+using proto;
+
+namespace Korva.Server.Tests;
+
+/// <summary>A battle side that opens every match it is given and remembers them, for tests of the hand-over.</summary>
+public sealed class RecordingStage : IStageHost
+{
+    public List<StageMatch> Opened { get; } = [];
+
+    public StageContext? Context { get; private set; }
+
+    public Task StartAsync(StageContext context, CancellationToken cancel)
+    {
+        Context = context;
+        return Task.CompletedTask;
+    }
+
+    public MatchInfo? Open(StageMatch match)
+    {
+        Opened.Add(match);
+        return new MatchInfo
+        {
+            MatchId = match.MatchId,
+            MatchState = "loading",
+            Region = match.Region,
+            StageTAddr = $"127.0.0.1:{Context!.Ports.StageTcp}",
+            StageKAddr = $"127.0.0.1:{Context.Ports.StageRudp}",
+        };
+    }
+
+    public Task StopAsync() => Task.CompletedTask;
+}
