@@ -1,0 +1,160 @@
+namespace Tamblo.Engine;
+
+/// <summary>
+/// A line or box of text that the player types into once it has the focus: a click gives it, Enter, a click elsewhere or
+/// Escape ends the edit. Typing goes in at the end, and the caret blinks there.
+/// </summary>
+public sealed class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandler, ISubmitHandler
+{
+    private const float BlinkSeconds = 0.5f;
+
+    private string _text = "";
+    private bool _focused;
+    private float _focusTime;
+    private bool _caretShown;
+
+    /// <summary>The label that shows what was typed.</summary>
+    public Label? TextLabel { get; set; }
+
+    /// <summary>Shown while there is no text.</summary>
+    public Graphic? Placeholder { get; set; }
+
+    /// <summary>The most characters that it takes; 0 for no limit.</summary>
+    public int CharacterLimit { get; set; }
+
+    /// <summary>False keeps it to one line: Enter ends the edit.</summary>
+    public bool MultiLine { get; set; }
+
+    /// <summary>Called with the text after every change.</summary>
+    public UiEvent<string> Changed { get; } = new();
+
+    /// <summary>Called with the text when an edit ends, however it ends.</summary>
+    public UiEvent<string> EditEnded { get; } = new();
+
+    public string Text
+    {
+        get => _text;
+        set => SetText(value ?? "", notify: true);
+    }
+
+    public bool IsFocused => _focused;
+
+    public void SetTextWithoutNotify(string value) => SetText(value ?? "", notify: false);
+
+    /// <summary>Selects the field and starts an edit.</summary>
+    public void Focus()
+    {
+        if (!IsInteractable) return;
+        Select();
+        if (_focused) return;
+        (_focused, _focusTime) = (true, Time.UnscaledNow);
+        Input.WantsText = true;
+        ShowText();
+    }
+
+    /// <summary>Ends the edit, if there is one.</summary>
+    public void Unfocus()
+    {
+        if (!_focused) return;
+        _focused = false;
+        Input.WantsText = false;
+        ShowText();
+        EditEnded.Invoke(_text);
+    }
+
+    public void OnPointerClick(PointerEvent pointer) => Focus();
+
+    public void OnSubmit()
+    {
+        if (!_focused) Focus();
+    }
+
+    public override void OnDeselect()
+    {
+        base.OnDeselect();
+        Unfocus();
+    }
+
+    public void OnUpdateSelected()
+    {
+        if (!_focused) return;
+        var keystrokes = Input.Keystrokes;
+        for (var i = 0; i < keystrokes.Count && _focused; i++)
+        {
+            var stroke = keystrokes[i];
+            switch (stroke.Key)
+            {
+                case Key.None when stroke.Text is { } typed:
+                    Append(typed);
+                    break;
+                case Key.Backspace when _text.Length > 0:
+                    var cut = _text.Length >= 2 && char.IsLowSurrogate(_text[^1]) ? 2 : 1;
+                    Text = _text[..^cut];
+                    break;
+                case Key.Enter when MultiLine && !stroke.Control:
+                    Append("\n");
+                    break;
+                case Key.Enter or Key.Escape:
+                    EventSystem.SetSelected(null);
+                    break;
+            }
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        ShowText();
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        Unfocus();
+    }
+
+    protected override void OnUpdate()
+    {
+        var shown = _focused && ((Time.UnscaledNow - _focusTime) % (2 * BlinkSeconds)) < BlinkSeconds;
+        if (shown == _caretShown) return;
+        _caretShown = shown;
+        ShowText();
+    }
+
+    private void Append(string typed)
+    {
+        var room = CharacterLimit > 0 ? CharacterLimit - _text.Length : int.MaxValue;
+        if (room <= 0) return;
+        var kept = new System.Text.StringBuilder(typed.Length);
+        foreach (var c in typed)
+        {
+            if (char.IsControl(c) && !(MultiLine && c == '\n')) continue;
+            kept.Append(c);
+        }
+
+        // A character is never split from its other half.
+        var length = Math.Min(room, kept.Length);
+        if (length < kept.Length && length > 0 && char.IsHighSurrogate(kept[length - 1])) length--;
+        if (length > 0) Text = _text + kept.ToString(0, length);
+    }
+
+    private void SetText(string value, bool notify)
+    {
+        if (CharacterLimit > 0 && value.Length > CharacterLimit) value = value[..CharacterLimit];
+        if (_text == value) return;
+        _text = value;
+        ShowText();
+        if (notify) Changed.Invoke(_text);
+    }
+
+    private void ShowText()
+    {
+        if (TextLabel.OrNull() is { } label)
+        {
+            label.RichText = false;
+            label.Text = _caretShown && _focused ? _text + "|" : _text;
+        }
+
+        if (Placeholder.OrNull() is { } placeholder) placeholder.Node.Active = _text.Length == 0;
+    }
+}

@@ -1,0 +1,79 @@
+namespace Tamblo.Tests.Engine.Ui;
+
+public sealed class ControlTest : UiTest
+{
+    [Fact]
+    public void A_toggle_group_turns_the_old_one_off_before_the_new_one_is_heard_on()
+    {
+        var group = CanvasNode.Add<ToggleGroup>();
+        var heard = new List<string>();
+        var toggles = new Toggle[3];
+        for (var i = 0; i < 3; i++)
+        {
+            var toggle = Box<Toggle>($"tab{i}", CanvasNode, 100, 100, new Vector2(-200 + 200 * i, 0));
+            toggle.Node.Add<Image>();
+            toggle.IsOn = i == 0;
+            toggle.Group = group;
+            var name = toggle.Name;
+            toggle.Changed.Add(on => heard.Add($"{name} {(on ? "on" : "off")}"));
+            toggles[i] = toggle;
+        }
+
+        Click(new Vector2(960 + 200, 540));
+        Assert.Equal(["tab0 off", "tab2 on"], heard);
+        Assert.Equal(toggles[2], group.Active);
+
+        // The last one on stays on unless the group allows none.
+        Click(new Vector2(960 + 200, 540));
+        Assert.True(toggles[2].IsOn);
+        group.AllowSwitchOff = true;
+        Click(new Vector2(960 + 200, 540));
+        Assert.Null(group.Active);
+    }
+
+    [Fact]
+    public void An_input_field_takes_typed_text_up_to_its_limit_and_ends_the_edit_on_enter()
+    {
+        var field = Box<InputField>("name", CanvasNode, 400, 80);
+        field.Node.Add<Image>();
+        var label = Box<Label>("text", field.Node, 380, 60);
+        var placeholder = Box<Label>("hint", field.Node, 380, 60);
+        (field.TextLabel, field.Placeholder, field.CharacterLimit) = (label, placeholder, 6);
+        var ended = new List<string>();
+        field.EditEnded.Add(ended.Add);
+        Step();
+        Assert.True(placeholder.Node.Active);
+
+        Click(new Vector2(960, 540));
+        Assert.True(field.IsFocused);
+        Assert.True(Input.WantsText);
+        InputQueue.Type("Tank");
+        InputQueue.Type("战车ab");
+        InputQueue.SetKey(Key.Backspace, true);
+        InputQueue.SetKey(Key.Backspace, false);
+        Step(3);
+        Assert.Equal("Tank战", field.Text);
+        Assert.False(placeholder.Node.Active);
+
+        InputQueue.SetKey(Key.Enter, true);
+        Step(2);
+        Assert.False(field.IsFocused);
+        Assert.False(Input.WantsText);
+        Assert.Equal(["Tank战"], ended);
+        Assert.Equal("Tank战", label.Text);
+    }
+
+    [Fact]
+    public void Clicking_elsewhere_ends_an_edit()
+    {
+        var field = Box<InputField>("name", CanvasNode, 400, 80);
+        field.Node.Add<Image>();
+        var ended = 0;
+        field.EditEnded.Add(_ => ended++);
+
+        field.Focus();
+        Click(new Vector2(100, 100));
+        Assert.False(field.IsFocused);
+        Assert.Equal(1, ended);
+    }
+}
