@@ -1,3 +1,5 @@
+using static Tamblo.Tests.Desktop.Scenery;
+
 namespace Tamblo.Tests.Desktop;
 
 public sealed class RenderTests : WindowTest
@@ -7,19 +9,11 @@ public sealed class RenderTests : WindowTest
     [Fact]
     public void A_lit_turning_box_is_drawn_with_light_and_shade_over_the_floor()
     {
-        var camera = new Node("camera") { Position = new Vector3(0, 3, -6) }.Add<Camera>();
-        camera.Node.Tag = Camera.MainTag;
-        camera.Background = Sky;
-        camera.Node.LookAt(Vector3.Zero);
-        var light = new Node("sun") { Rotation = Quaternion.Facing(new Vector3(0.3f, -1, 0.5f)) }.Add<Light>();
-
-        var red = new Material(Shaders.Lit);
-        red.SetColor("_Color", new Color(0.9f, 0.15f, 0.1f));
-        var box = Box("box", Vector3.UnitY * 0.5f, Vector3.One, red);
+        var camera = Camera(new Vector3(0, 3, -6), Vector3.Zero, Sky);
+        new Node("sun") { Rotation = Quaternion.Facing(new Vector3(0.3f, -1, 0.5f)) }.Add<Light>();
+        var box = Box("box", Vector3.UnitY * 0.5f, Vector3.One, Painted(Shaders.Lit, "_Color", new Color(0.9f, 0.15f, 0.1f)));
         box.Node.Add<Spin>();
-        var grey = new Material(Shaders.Lit);
-        grey.SetColor("_Color", new Color(0.6f, 0.6f, 0.6f));
-        Box("floor", Vector3.UnitY * -0.05f, new Vector3(8, 0.1f, 8), grey);
+        Box("floor", Vector3.UnitY * -0.05f, new Vector3(8, 0.1f, 8), Painted(Shaders.Lit, "_Color", new Color(0.6f, 0.6f, 0.6f)));
 
         Frames(2);
         var first = Screenshot();
@@ -27,72 +21,38 @@ public sealed class RenderTests : WindowTest
         var later = Screenshot();
         Save(later, "render-lit-box");
 
-        Assert.Equal(Sky, At(later, new Vector2(4, later.Height - 4)), ColorNear);
-        var top = camera.WorldToScreen(new Vector3(0, 1, 0)).AsVector2() + new Vector2(0, -4);
-        var topColor = At(later, top);
-        Assert.True(topColor.R > 0.5f && topColor.R > 2 * topColor.G, $"The top of the box is {topColor}.");
+        Assert.Equal(Sky, At(later, new Vector2(4, later.Height - 4)), Near);
+        var top = At(later, camera.WorldToScreen(new Vector3(0, 1, 0)).AsVector2() + new Vector2(0, -4));
+        Assert.True(top.R > 0.5f && top.R > 2 * top.G, $"The top of the box is {top}.");
+        var floor = At(later, camera.WorldToScreen(new Vector3(2.5f, 0, -1.5f)).AsVector2());
+        Assert.InRange(floor.R - floor.B, -0.15f, 0.15f);
+        Assert.True(floor.G > 0.3f, $"The floor is {floor}.");
 
-        var floor = camera.WorldToScreen(new Vector3(2.5f, 0, -1.5f)).AsVector2();
-        var floorColor = At(later, floor);
-        Assert.InRange(floorColor.R - floorColor.B, -0.15f, 0.15f);
-        Assert.True(floorColor.G > 0.3f, $"The floor is {floorColor}.");
-
-        Assert.NotEqual(Signature(first, camera), Signature(later, camera));
-        _ = light;
+        // Faces that turn away from the sun are darker than the top, which faces it.
+        var sides = Row(later, camera, new Vector3(0, 0.5f, 0));
+        Assert.All(sides.Where(color => color.R > 0.3f && color.R > 2 * color.G), side => Assert.True(side.R < top.R + 0.01f));
+        Assert.NotEqual(Row(first, camera, new Vector3(0, 0.5f, 0)), sides);
     }
 
     [Fact]
     public void Transparent_things_are_blended_over_what_stands_behind_them()
     {
-        var camera = new Node("camera") { Position = new Vector3(0, 0, -5) }.Add<Camera>();
-        camera.Background = Color.Black;
-        var white = new Material(Shaders.Unlit);
-        Box("wall", new Vector3(0, 0, 2), new Vector3(10, 10, 0.1f), white);
-        var glass = new Material(Shaders.Transparent);
-        glass.SetColor("_TintColor", new Color(0, 0, 1, 0.5f));
-        var pane = new Node("glass").Add<MeshRenderer>();
-        pane.Mesh = Quad;
-        pane.SharedMaterial = glass;
+        var camera = Camera(new Vector3(0, 0, -5), Vector3.Zero, Color.Black);
+        Box("wall", new Vector3(0, 0, 2), new Vector3(10, 10, 0.1f), new Material(Shaders.Unlit));
+        Pane("glass", Vector3.Zero, 1, Painted(Shaders.Transparent, "_TintColor", new Color(0, 0, 1, 0.5f)));
 
         Frames(2);
         var picture = Screenshot();
         Save(picture, "render-blend");
 
-        var seen = At(picture, camera.WorldToScreen(Vector3.Zero).AsVector2());
-        Assert.Equal(new Color(0.5f, 0.5f, 1), seen, ColorNear);
-        Assert.Equal(Color.White, At(picture, camera.WorldToScreen(new Vector3(2, 2, 2)).AsVector2()), ColorNear);
+        Assert.Equal(new Color(0.5f, 0.5f, 1), At(picture, camera.WorldToScreen(Vector3.Zero).AsVector2()), Near);
+        Assert.Equal(Color.White, At(picture, camera.WorldToScreen(new Vector3(2, 2, 2)).AsVector2()), Near);
     }
 
-    private static readonly IEqualityComparer<Color> ColorNear = EqualityComparer<Color>.Create(
-        (a, b) => MathF.Abs(a.R - b.R) < 0.03f && MathF.Abs(a.G - b.G) < 0.03f && MathF.Abs(a.B - b.B) < 0.03f,
-        _ => 0);
-
-    private static MeshRenderer Box(string name, Vector3 position, Vector3 size, Material material)
+    // A row of pixels across a point, which changes as what is there turns.
+    private static Color[] Row(Texture picture, Camera camera, Vector3 point)
     {
-        var node = new Node(name) { Position = position, LocalScale = size };
-        var renderer = node.Add<MeshRenderer>();
-        renderer.Mesh = Cube;
-        renderer.SharedMaterial = material;
-        return renderer;
-    }
-
-    private static readonly Mesh Cube = Mesh.CreateCube();
-
-    private static readonly Mesh Quad = QuadMesh();
-
-    private static Mesh QuadMesh()
-    {
-        var quad = new Mesh();
-        quad.AddQuad(Corner(-1, -1), Corner(-1, 1), Corner(1, 1), Corner(1, -1));
-        return quad;
-
-        static Vertex Corner(float x, float y) => new(new Vector3(x, y, 0) / 2, default, Color.White) { Normal = -Vector3.UnitZ };
-    }
-
-    // A row of pixels across the box, which changes as it turns.
-    private static string Signature(Texture picture, Camera camera)
-    {
-        var middle = camera.WorldToScreen(new Vector3(0, 0.5f, 0)).AsVector2();
-        return string.Join(",", Enumerable.Range(-40, 81).Select(dx => At(picture, middle + new Vector2(dx, 0)).ToString()));
+        var middle = camera.WorldToScreen(point).AsVector2();
+        return [.. Enumerable.Range(-40, 81).Select(dx => At(picture, middle + new Vector2(dx, 0)))];
     }
 }

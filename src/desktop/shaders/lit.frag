@@ -57,7 +57,7 @@ float keyLight()
     {
         // Four taps soften the edge of a shadow that the light itself casts.
         vec2 texel = 1.0 / vec2(textureSize(u_shadowMap, 0));
-        float depth = ndc.z * 0.5 + 0.5 - 0.002;
+        float depth = ndc.z * 0.5 + 0.5 - 0.0006;
         shade = 0.0;
         for (int i = 0; i < 4; i++)
         {

@@ -37,7 +37,8 @@ internal static class Shadows
         if (depth?.Width != size)
         {
             depth?.Destroy();
-            depth = new RenderTarget(size, size);
+            // The map holds depths, which must not be blended with their neighbours.
+            depth = new RenderTarget(size, size) { Filter = TextureFilter.Nearest };
         }
 
         // A sphere around the shadowed part of the view keeps its size, and so the map its grain, as the camera turns.
