@@ -4,8 +4,6 @@ namespace Tamblo.Tests.Desktop;
 
 public sealed class RenderTests : WindowTest
 {
-    private static readonly Color Sky = new(0.35f, 0.6f, 0.95f);
-
     [Fact]
     public void A_lit_turning_box_is_drawn_with_light_and_shade_over_the_floor()
     {

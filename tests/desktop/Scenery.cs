@@ -7,6 +7,8 @@ internal static class Scenery
         (a, b) => MathF.Abs(a.R - b.R) < 0.03f && MathF.Abs(a.G - b.G) < 0.03f && MathF.Abs(a.B - b.B) < 0.03f,
         _ => 0);
 
+    public static readonly Color Sky = new(0.35f, 0.6f, 0.95f);
+
     public static Mesh Cube { get; } = Mesh.CreateCube();
 
     /// <summary>A square of side 1 facing -Z, towards a camera that looks along +Z.</summary>

@@ -5,8 +5,6 @@ namespace Tamblo.Tests.Desktop;
 /// <summary>What lies on and over the ground: shadows, decals and particles.</summary>
 public sealed class WorldTests : WindowTest
 {
-    private static readonly Color Sky = new(0.35f, 0.6f, 0.95f);
-
     private readonly Camera camera;
 
     public WorldTests()
