@@ -1,6 +1,7 @@
 using System.IO.Compression;
 using System.Text;
 using Korva;
+using SkiaSharp;
 using Tamblo.Engine;
 
 namespace Tamblo.Tests.Framework;
@@ -28,6 +29,18 @@ public sealed class ResFixture
 
     public ResFixture Text(string bundle, string asset, string text) =>
         Add(bundle, new BundleEntry(asset, AssetKind.Text, Encoding.UTF8.GetBytes(text)));
+
+    /// <summary>A picture of one colour, packed as the packer packs pictures.</summary>
+    public ResFixture Picture(string bundle, string asset, int width, int height) =>
+        Add(bundle, new BundleEntry(asset, AssetKind.Picture, PictureAsset.Encode(Png(width, height), default, 1)));
+
+    public static byte[] Png(int width, int height)
+    {
+        using var bitmap = new SKBitmap(width, height);
+        bitmap.Erase(SKColors.Gold);
+        using var image = SKImage.FromBitmap(bitmap);
+        return image.Encode(SKEncodedImageFormat.Png, 100).ToArray();
+    }
 
     /// <summary>A template of one node with no components.</summary>
     public ResFixture Template(string bundle, string asset, string rootName)
@@ -113,12 +126,15 @@ public sealed class ResFixture
         return files;
     }
 
-    public ResMgrConfig Config(string? serverUrl = null) => new()
+    public ResMgrConfig Config(string? serverUrl = null) => GameConfig(PackageFile, Path.Combine(Folder, "cache"), serverUrl);
+
+    /// <summary>The settings that the game's start-up uses, over the given package and cache folder.</summary>
+    public static ResMgrConfig GameConfig(string packageFile, string cacheFolder, string? serverUrl) => new()
     {
         loaderConf = new ResLoaderConfig
         {
-            cache_folder = Path.Combine(Folder, "cache"),
-            stream_res_url = ResLoader.JarScheme + PackageFile + "!/assets/res",
+            cache_folder = cacheFolder,
+            stream_res_url = ResLoader.JarScheme + packageFile + "!/assets/res",
             config_index_file = "bundle_info.txt",
             cache_stream_res = true,
             enable_ota = serverUrl is not null,

@@ -2,7 +2,7 @@ using Korva;
 
 namespace Tamblo.Tests.Framework;
 
-public sealed class MusicMgrTests : SoundTest
+public sealed class MusicMgrTests : ResAppTest
 {
     private static MusicMgr Music => App.GameMgr.MusicMgr;
 

@@ -3,7 +3,7 @@ using Tamblo.Engine;
 
 namespace Tamblo.Tests.Framework;
 
-public sealed class SingleGoLoaderTests : SoundTest
+public sealed class SingleGoLoaderTests : ResAppTest
 {
     [Fact]
     public void A_loaded_template_gives_one_copy_held_by_one_reference_until_the_loader_goes()

@@ -5,7 +5,7 @@ using static Korva.SingleSoundPlayer;
 
 namespace Tamblo.Tests.Framework;
 
-public sealed class SoundMgrTests : SoundTest
+public sealed class SoundMgrTests : ResAppTest
 {
     private readonly SingleSoundPlayer player;
 

@@ -42,22 +42,12 @@ public sealed class SingleGoLoader : ActorLoader
 
     private void OnLoadRes(string name, AssetRef? handle, int errno)
     {
-        if (name != resName)
-        {
-            Logger.LogWarning("res name conflict");
-            return;
-        }
-        if (handle?.Asset is not Template template)
-        {
-            Logger.LogWarning("load go is null:" + name);
-            return;
-        }
-        if (!valid)
+        if (TemplateAnswer.Of(resName, name, handle) is not { } template || !valid)
             return;
         var go = template.Instantiate();
         asset?.Release();
-        asset = handle;
-        handle.AddRef();
+        asset = handle!;
+        handle!.AddRef();
         go.Persistent = true;
         LoadFinish(go, errno);
     }

@@ -1,0 +1,84 @@
+using Tamblo.Engine;
+
+namespace Korva;
+
+/// <summary>The named pools of a battle's effect objects, with their readiness and share of the loading screen.</summary>
+public sealed class GameObjectPoolService(bool attachToRoot) : Service
+{
+    // PENDING: MatchLoadingWeight (its OBJ_POOL share of the battle's loading screen)
+    private const float ObjPoolWeight = 45;
+
+    private readonly Dictionary<string, GameObjectPool> poolMap = [];
+    private Node? root;
+
+    public override string ID => "GameObjectPoolService";
+
+    public GameObjectPool.LoadCallback? DefaultLoadedCall { get; set; }
+
+    public Action<string, Node>? DefaultGetCall { get; set; }
+
+    public bool IsReady => poolMap.Values.All(pool => pool.IsReady);
+
+    /// <summary>Some pool's asset failed to load; such a pool never becomes ready, so a wait for readiness must end here.</summary>
+    public bool IsFailed => poolMap.Values.Any(pool => pool.IsFailed);
+
+    public float LoadingPercent => poolMap.Count == 0 ? ObjPoolWeight : poolMap.Values.Count(pool => pool.IsReady) * ObjPoolWeight / poolMap.Count;
+
+    /// <summary>A name already registered keeps its first pool.</summary>
+    public void RegisterPool(string name, int count, GameObjectPool.HideType hideType, GameObjectPool.LoadCallback? loadCallback)
+    {
+        if (poolMap.ContainsKey(name))
+            return;
+        if (attachToRoot && !root.IsAlive())
+            root = SysUtil.CreateEmptyGameObj("object_pool");
+        var pool = new GameObjectPool(name, count, attachToRoot ? root : null, hideType, loadCallback + DefaultLoadedCall);
+        poolMap[name] = pool;
+        pool.Load();
+    }
+
+    public void RegisterPool(GameObjectPoolRegisterData data) => RegisterPool(data.Res, data.Num, data.HideType, data.LoadedCall);
+
+    public void Get(string name, Action<Node?> success, bool show)
+    {
+        if (!poolMap.TryGetValue(name, out var pool))
+        {
+            Logger.LogError("no found pool map,cannot get go for res {0}", name);
+            return;
+        }
+        if (!pool.IsReady)
+        {
+            Logger.LogError("pool not ready,cannot get go for res {0}", name);
+            return;
+        }
+        var node = pool.Get(show);
+        success(node);
+        if (node is not null)
+            DefaultGetCall?.Invoke(name, node);
+    }
+
+    /// <summary>Null for an unknown name or a pool that is not ready, which has nothing to copy.</summary>
+    public Node? Get(string name, bool show)
+    {
+        if (!poolMap.TryGetValue(name, out var pool) || !pool.IsReady)
+            return null;
+        var node = pool.Get(show);
+        if (node is not null)
+            DefaultGetCall?.Invoke(name, node);
+        return node;
+    }
+
+    public void Put(string name, Node? node)
+    {
+        if (node is not null && poolMap.TryGetValue(name, out var pool))
+            pool.Put(node);
+    }
+
+    public override void OnDestroy()
+    {
+        foreach (var pool in poolMap.Values)
+            pool.Release();
+        poolMap.Clear();
+        root?.Destroy();
+        root = null;
+    }
+}
