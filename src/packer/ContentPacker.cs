@@ -52,8 +52,11 @@ public sealed class ContentPacker(string contentFolder, string? cacheFolder = nu
         }
     }
 
+    /// <summary>What an object asset decodes to: a recipe's product, or the object itself.</summary>
     private static Type ObjectType(SourceFile source)
     {
+        if (source.Name.EndsWith(".mat.yaml", StringComparison.Ordinal))
+            return typeof(Material);
         var type = Yaml.LoadMapping(source).Get("type") ?? throw source.Error(1, "an asset file names its type first: \"type: AnimationClip\"");
         return TypeCatalog.Find(type.Text() ?? "", typeof(object))
             ?? throw source.Error(type.Line(), $"there is no type {type.Text()}{TypeCatalog.Suggest(type.Text() ?? "", typeof(object))}");
@@ -70,6 +73,9 @@ public sealed class ContentPacker(string contentFolder, string? cacheFolder = nu
                 var writer = new TemplateWriter(library.Build(entry), catalog, problems, library);
                 data = writer.Write();
                 references = writer.References;
+                break;
+            case AssetKind.Object when entry.ObjectType == typeof(Material):
+                (data, references) = MaterialCompiler.Compile(source, catalog, problems);
                 break;
             case AssetKind.Object:
                 var values = new ValueWriter();

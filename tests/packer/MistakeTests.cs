@@ -44,6 +44,15 @@ public sealed class MistakeTests : IDisposable
         { "kit/broken.svg", "<svg xmlns=\"http://www.w3.org/2000/svg\"></svg>", "kit/broken.svg", 1, "the picture has no size" },
         { "kit/clip.asset.yaml", "type: Nonsense", "kit/clip.asset.yaml", 1, "there is no type Nonsense" },
         { "ui/beep.sound.yaml", "parts: [{ wave: saw }]", "ui/beep.sound.yaml", 0, "the asset name beep.mp3 is taken by kit/beep.sound.yaml" },
+        { "kit/glow.mat.yaml", "shader: Tamblo/Glowing", "kit/glow.mat.yaml", 1, "there is no shader Tamblo/Glowing" },
+        { "kit/glow.mat.yaml", "shader: Tamblo/Lit\ncolors: { _glowColour: \"#fff\" }", "kit/glow.mat.yaml", 2, "the shader Tamblo/Lit has no property _glowColour" },
+        { "kit/tank.model.yaml", "material: kit/beep\nparts: { Hull: { shapes: [{ box: 1 }] } }", "kit/tank.model.yaml", 1, "beep.mp3 is a sound, but a Material is wanted" },
+        { "kit/tank.model.yaml", "material: m\nparts:\n  Hull: { shapes: [{ box: 1, color: teal }] }", "kit/tank.model.yaml", 3, "the palette has no colour teal" },
+        { "kit/tank.model.yaml", "material: m\nparts:\n  Hull: { shapes: [{ spiral: 1 }] }", "kit/tank.model.yaml", 3, "a shape has no field spiral" },
+        {
+            "kit/tank.model.yaml", "material: m\nparts:\n  Hull:\n    shapes: [{ extrusion: { outline: [[0, 0], [2, 0], [1, 0.2], [1, 2]] } }]",
+            "kit/tank.model.yaml", 4, "bulge outwards"
+        },
         { "kit/notes.doc", "x", "kit/notes.doc", 0, "the packer knows no file of this kind" },
         {
             "packaged/audio/tamblo_sound_config.txt", "key|value\nafx_ui_menu_click|{\"name\":\"missing.mp3\"}\n",

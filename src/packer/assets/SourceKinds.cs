@@ -5,6 +5,7 @@ public static class SourceKinds
 {
     public const string PackagedFolder = "packaged";
     public const string Strings = ".strings.yaml";
+    public const string Model = ".model.yaml";
 
     /// <summary>Tables and game data values, which the server serves in its packages; the packer only checks them.</summary>
     public const string DataFolder = "data";
@@ -14,7 +15,8 @@ public static class SourceKinds
         (".scene.yaml", AssetKind.Scene, AssetNames.Scene),
         (".sound.yaml", AssetKind.Sound, AssetNames.Sound),
         (".asset.yaml", AssetKind.Object, AssetNames.Data),
-        (".model.yaml", AssetKind.Template, AssetNames.Template),
+        (".mat.yaml", AssetKind.Object, AssetNames.Material),
+        (Model, AssetKind.Template, AssetNames.Template),
         (".yaml", AssetKind.Template, AssetNames.Template),
         (".svg", AssetKind.Picture, AssetNames.Picture),
         (".txt", AssetKind.Text, ".txt"),

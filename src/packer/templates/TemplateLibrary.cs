@@ -28,7 +28,10 @@ public sealed class TemplateLibrary(Catalog catalog)
             throw entry.Source.Error(1, $"{entry.Name} uses itself, through {string.Join(" and ", building)}");
         try
         {
-            var root = Make(Path.GetFileNameWithoutExtension(entry.Name), Yaml.LoadMapping(entry.Source), entry.Source, null, 1);
+            string name = Path.GetFileNameWithoutExtension(entry.Name);
+            var root = entry.Source.Name.EndsWith(SourceKinds.Model, StringComparison.Ordinal)
+                ? ModelCompiler.Build(entry.Source, name)
+                : Make(name, Yaml.LoadMapping(entry.Source), entry.Source, null, 1);
             built[entry.Name] = root;
             return root;
         }

@@ -42,7 +42,7 @@ public sealed class TemplateWriter : INodeScope
         foreach (var (node, component) in components)
         {
             current = node;
-            fields.WriteMembers(component.Type, [.. component.Fields.Select(field => (field.Key, field.Value, field.File))]);
+            fields.WriteMembers(component.Type, component.Fields);
         }
         return writer.ToArray();
     }

@@ -32,23 +32,64 @@ public sealed partial class FieldWriter(ValueWriter writer, Catalog catalog, Pro
     }
 
     /// <summary>Named members of an object of that type, in the order given.</summary>
-    public void WriteMembers(Type type, IReadOnlyList<(string Key, YamlNode Value, SourceFile File)> fields)
+    public void WriteMembers(Type type, IReadOnlyList<PackField> fields)
     {
         var members = ContentMember.Of(type);
-        List<(ContentMember Member, YamlNode Value, SourceFile File)> known = [];
-        foreach (var (key, value, source) in fields)
+        List<(ContentMember Member, PackField Field)> known = [];
+        foreach (var field in fields)
         {
-            if (FindMember(members, key) is { } member)
-                known.Add((member, value, source));
+            if (FindMember(members, field.Key) is { } member)
+                known.Add((member, field));
             else
-                problems.Add(source, value.Line(), $"{type.Name} has no field {key}{Suggest(members.Keys, key)}");
+                problems.Add(field.File, field.Value.Line(), $"{type.Name} has no field {field.Key}{Suggest(members.Keys, field.Key)}");
         }
 
         writer.Number(known.Count);
-        foreach (var (member, value, source) in known)
+        foreach (var (member, field) in known)
         {
             writer.Text(member.Name);
-            Write(source, value, member.Type);
+            if (field.Made is { } made)
+                WriteMade(made);
+            else
+                Write(field.File, field.Value, member.Type);
+        }
+    }
+
+    /// <summary>A value that the packer made, written with all its public members.</summary>
+    public void WriteMade(object? value)
+    {
+        switch (value)
+        {
+            case null:
+                writer.Null();
+                break;
+            case string text:
+                writer.TextValue(text);
+                break;
+            case Array array when IsPlain(array.GetType().GetElementType()!):
+                writer.PlainArray(array);
+                break;
+            case IList list:
+                writer.Tag(ValueTag.List);
+                writer.Number(list.Count);
+                foreach (object? item in list)
+                    WriteMade(item);
+                break;
+            case not null when IsPlain(value.GetType()):
+                writer.Plain(value);
+                break;
+            default:
+                var members = ContentMember.Of(value.GetType()).Values.Where(member => member.Set is not null).ToList();
+                writer.Tag(ValueTag.Object);
+                writer.Type(value.GetType());
+                writer.Text("");
+                writer.Number(members.Count);
+                foreach (var member in members)
+                {
+                    writer.Text(member.Name);
+                    WriteMade(member.Get(value));
+                }
+                break;
         }
     }
 
@@ -89,6 +130,8 @@ public sealed partial class FieldWriter(ValueWriter writer, Catalog catalog, Pro
             writer.PlainArray(PlainArray(file, plainItems, type.GetElementType()!));
         else if (value is YamlSequenceNode items && ElementOf(type) is { } element)
             WriteList(file, items, element);
+        else if (value is YamlSequenceNode list && type.IsClass && ListConstructor(type) is { } made)
+            WriteMadeFromList(file, list, type, made);
         else if (value is YamlMappingNode map && type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>))
             WriteMap(file, map, type);
         else if (value is YamlMappingNode fields && type.IsClass)
@@ -149,6 +192,15 @@ public sealed partial class FieldWriter(ValueWriter writer, Catalog catalog, Pro
             Write(file, item, element);
     }
 
+    private void WriteMadeFromList(SourceFile file, YamlSequenceNode items, Type type, ConstructorInfo constructor)
+    {
+        writer.Tag(ValueTag.Object);
+        writer.Type(type);
+        writer.Text(AssetDecoder.SignatureOf(constructor));
+        WriteList(file, items, ElementOf(constructor.GetParameters()[0].ParameterType)!);
+        writer.Number(0);
+    }
+
     private void WriteMap(SourceFile file, YamlMappingNode map, Type type)
     {
         var (keyType, valueType) = (type.GenericTypeArguments[0], type.GenericTypeArguments[1]);
@@ -164,7 +216,7 @@ public sealed partial class FieldWriter(ValueWriter writer, Catalog catalog, Pro
     private void WriteObject(SourceFile file, YamlMappingNode fields, Type wanted)
     {
         var type = wanted;
-        List<(string Key, YamlNode Value, SourceFile File)> members = [.. fields.Entries().Select(entry => (entry.Key, entry.Value, file))];
+        List<PackField> members = [.. fields.Entries().Select(entry => new PackField(entry.Key, entry.Value, file))];
         if (fields.Get("type") is { } named && ContentMember.Of(wanted).ContainsKey("Type") is false)
         {
             type = TypeCatalog.Find(named.Text() ?? "", wanted) ?? throw file.Error(named.Line(), $"there is no {wanted.Name} called {named.Text()}");
@@ -173,7 +225,7 @@ public sealed partial class FieldWriter(ValueWriter writer, Catalog catalog, Pro
         if (type.IsAbstract || type.IsInterface)
             throw file.Error(fields.Line(), $"name the kind of {type.Name} with \"type:\"");
 
-        var constructor = PickConstructor(type, members);
+        var constructor = PickConstructor(type, members, file, fields);
         writer.Tag(ValueTag.Object);
         writer.Type(type);
         if (constructor is null || constructor.GetParameters().Length == 0)
@@ -213,7 +265,7 @@ public sealed partial class FieldWriter(ValueWriter writer, Catalog catalog, Pro
     }
 
     /// <summary>The constructor without parameters, or else the one whose parameters the fields give best.</summary>
-    private static ConstructorInfo? PickConstructor(Type type, List<(string Key, YamlNode Value, SourceFile File)> members)
+    private static ConstructorInfo? PickConstructor(Type type, List<PackField> members, SourceFile file, YamlNode at)
     {
         var constructors = type.GetConstructors();
         if (constructors.Length == 0 || constructors.Any(constructor => constructor.GetParameters().Length == 0))
@@ -222,14 +274,18 @@ public sealed partial class FieldWriter(ValueWriter writer, Catalog catalog, Pro
             .Where(constructor => constructor.GetParameters().All(parameter => parameter.HasDefaultValue
                 || members.Any(member => string.Equals(member.Key, parameter.Name, StringComparison.OrdinalIgnoreCase))))
             .MaxBy(constructor => constructor.GetParameters().Length)
-            ?? throw new ContentException(new ContentError(members.FirstOrDefault().File?.Name ?? "", members.FirstOrDefault().Value?.Line() ?? 0,
-                $"a {type.Name} needs {string.Join(", ", constructors[0].GetParameters().Select(parameter => parameter.Name))}"));
+            ?? throw file.Error(at.Line(), $"a {type.Name} needs {string.Join(", ", constructors[0].GetParameters().Select(parameter => parameter.Name))}");
     }
 
     private static Type? ElementOf(Type type) =>
         type.IsArray ? type.GetElementType()
         : type.IsGenericType && type.IsAssignableTo(typeof(IList)) ? type.GenericTypeArguments[0]
+        : type.IsInterface && type.IsGenericType && type.GetGenericTypeDefinition() == typeof(IEnumerable<>) ? type.GenericTypeArguments[0]
         : null;
+
+    /// <summary>A class made from one list, such as a curve from its keys, may be written as that list.</summary>
+    private static ConstructorInfo? ListConstructor(Type type) =>
+        type.GetConstructors().SingleOrDefault(constructor => constructor.GetParameters() is [var only] && ElementOf(only.ParameterType) is not null);
 
     /// <summary>A struct that holds no references, which is packed as its bytes.</summary>
     public static bool IsPlain(Type type) => type.IsPrimitive || type.IsEnum

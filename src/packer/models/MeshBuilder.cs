@@ -1,0 +1,66 @@
+namespace Tamblo.Packer;
+
+/// <summary>
+/// Gathers flat-shaded faces into one mesh: every face gets its own vertices, so that bevels catch the light as facets.
+/// Faces are convex polygons; each is wound so that it faces away from the solid.
+/// </summary>
+public sealed class MeshBuilder
+{
+    private readonly List<Vertex> vertices = [];
+    private readonly List<int> indices = [];
+
+    public int FaceCount { get; private set; }
+
+    /// <summary>The shape's placement, colour and paint slot, applied to every face added until they change.</summary>
+    public Matrix4x4 Placement { get; set; } = Matrix4x4.Identity;
+
+    public Rgba8 Color { get; set; } = new(255, 255, 255);
+
+    /// <summary>0 for none; 1 to 3 let the material recolour the face.</summary>
+    public int Paint { get; set; }
+
+    public float Glow { get; set; }
+
+    /// <param name="outward">Any direction that points out of the solid from this face.</param>
+    public void Face(ReadOnlySpan<Vector3> corners, Vector3 outward)
+    {
+        List<Vector3> points = [];
+        foreach (var corner in corners)
+        {
+            if (points.Count == 0 || Vector3.DistanceSquared(points[^1], corner) > 1e-10f)
+                points.Add(corner);
+        }
+        if (points.Count > 2 && Vector3.DistanceSquared(points[0], points[^1]) < 1e-10f)
+            points.RemoveAt(points.Count - 1);
+        if (points.Count < 3)
+            return;
+
+        var normal = Vector3.Zero;
+        for (int i = 0; i < points.Count; i++)
+            normal += Vector3.Cross(points[i], points[(i + 1) % points.Count]);
+        if (normal.LengthSquared() < 1e-12f)
+            return;
+        // A face is drawn when its corners run clockwise as seen from outside.
+        if (Vector3.Dot(normal, outward) < 0)
+        {
+            points.Reverse();
+            normal = -normal;
+        }
+
+        var worldNormal = Vector3.Normalize(Vector3.TransformNormal(Vector3.Normalize(normal), Placement));
+        int first = vertices.Count;
+        foreach (var point in points)
+        {
+            vertices.Add(new Vertex(Vector3.Transform(point, Placement), Vector2.Zero, Color)
+            {
+                Normal = worldNormal,
+                Uv2 = new Vector2(Paint, Glow),
+            });
+        }
+        for (int i = 1; i + 1 < points.Count; i++)
+            indices.AddRange([first, first + i, first + i + 1]);
+        FaceCount++;
+    }
+
+    public MeshRecipe ToRecipe() => new() { Vertices = [.. vertices], Indices = [.. indices] };
+}

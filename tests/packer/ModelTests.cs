@@ -1,0 +1,60 @@
+namespace Tamblo.Tests.Packer;
+
+public sealed class ModelTests : IDisposable
+{
+    private readonly ContentFolder content = new ContentFolder().With("kit/plain.mat.yaml", "shader: Tamblo/Lit");
+
+    public void Dispose() => content.Dispose();
+
+    [Fact]
+    public void Each_part_is_a_node_with_one_mesh_of_its_shapes_in_palette_colours()
+    {
+        content.With("models/tank.model.yaml", """
+            material: plain
+            palette: { green: "#5fd35a" }
+            parts:
+              Hull: { shapes: [{ box: [2, 1, 3], bevel: 0.1, color: green }, { box: 1, at: [0, 1, 0], paint: 1 }] }
+              Turret:
+                at: [0, 1.5, 0]
+                shapes: [{ cylinder: { radius: 0.5, height: 0.4, segments: 8 } }]
+                parts: { Barrel: { at: [0, 0, 0.5], shapes: [{ sphere: { radius: 0.2 } }] } }
+            """);
+
+        var root = content.Load<Template>("tank.prefab").Root;
+
+        var hull = root.Get<MeshRenderer>("Hull")!;
+        // A bevelled box has 6 faces, 12 edge strips and 8 corners: 44 triangles; a plain one 12.
+        Assert.Equal((44 + 12) * 3, hull.Mesh!.IndexCount);
+        Assert.Equal("plain", Assert.Single(hull.SharedMaterials).Name);
+        Assert.Contains(hull.Mesh.Vertices.ToArray(), vertex => vertex.Color == new Rgba8(0x5f, 0xd3, 0x5a) && vertex.Uv2.X == 0);
+        Assert.Contains(hull.Mesh.Vertices.ToArray(), vertex => vertex.Uv2.X == 1);
+        Assert.Equal(new Vector3(0, 1.5f, 0), root.Find("Turret")!.LocalPosition);
+        Assert.NotNull(root.Get<MeshRenderer>("Turret/Barrel")!.Mesh);
+    }
+
+    [Theory]
+    [InlineData("{ box: [2, 1, 3], bevel: 0.2 }")]
+    [InlineData("{ cylinder: { radius: 0.5, height: 2, segments: 10 }, bevel: 0.1 }")]
+    [InlineData("{ sphere: { radius: 1, segments: 12 } }")]
+    [InlineData("{ lathe: { profile: [[0, 0], [1, 0], [0.5, 1], [0, 1.2]] } }")]
+    [InlineData("{ extrusion: { outline: [[-1, 0], [1, 0], [0.6, 0.5], [-0.6, 0.5]], depth: 1 }, bevel: 0.1 }")]
+    [InlineData("{ box: 1, at: [3, 0, 0], rotate: [30, 45, 10] }")]
+    public void Every_face_turns_its_front_away_from_the_solid(string shape)
+    {
+        content.With("models/solid.model.yaml", $"material: plain\nparts:\n  Solid: {{ shapes: [{shape}] }}");
+
+        var mesh = content.Load<Template>("solid.prefab").Root.Get<MeshRenderer>("Solid")!.Mesh!;
+
+        var vertices = mesh.Vertices.ToArray();
+        var centre = vertices.Aggregate(Vector3.Zero, (sum, vertex) => sum + vertex.Position) / vertices.Length;
+        var indices = mesh.Indices;
+        Assert.NotEqual(0, indices.Length);
+        for (int i = 0; i < indices.Length; i += 3)
+        {
+            var (a, b, c) = (vertices[indices[i]].Position, vertices[indices[i + 1]].Position, vertices[indices[i + 2]].Position);
+            var front = Vector3.Cross(b - a, c - a);
+            Assert.True(Vector3.Dot(front, (a + b + c) / 3 - centre) > 0, $"triangle {i / 3} faces inward");
+            Assert.True(Vector3.Dot(front, vertices[indices[i]].Normal) > 0, $"triangle {i / 3} has a normal against its face");
+        }
+    }
+}
