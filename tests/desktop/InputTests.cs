@@ -1,12 +1,8 @@
-using System.Diagnostics;
-
 namespace Tamblo.Tests.Desktop;
 
 /// <summary>Drives the real window with the X server's own input, as a player's hand would.</summary>
 public sealed class InputTests : WindowTest
 {
-    private const int MostFrames = 300;
-
     [Fact]
     public void A_click_inside_one_frame_is_seen_as_a_touch_that_begins_and_then_ends_where_it_happened()
     {
@@ -59,30 +55,5 @@ public sealed class InputTests : WindowTest
     {
         Device.Clipboard = "Tamblo #42";
         Assert.Equal("Tamblo #42", Device.Clipboard);
-    }
-
-    private void RunUntil(Func<bool> done)
-    {
-        for (int frame = 0; frame < MostFrames; frame++)
-        {
-            Frames();
-            if (done())
-                return;
-        }
-        Assert.Fail($"Not seen within {MostFrames} frames.");
-    }
-
-    private string WindowId() => XDoTool("search", "--sync", "--onlyvisible", "--name", Title).Trim().Split('\n')[0];
-
-    private static string XDoTool(params string[] arguments)
-    {
-        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (string argument in arguments)
-            start.ArgumentList.Add(argument);
-        using var tool = Process.Start(start)!;
-        string output = tool.StandardOutput.ReadToEnd();
-        tool.WaitForExit();
-        Assert.True(tool.ExitCode == 0, $"xdotool {string.Join(' ', arguments)}: {tool.StandardError.ReadToEnd()}");
-        return output;
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Tamblo.Desktop;
 
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
@@ -15,6 +16,7 @@ public sealed class WindowCollection : ICollectionFixture<VirtualDisplay>
 public abstract class WindowTest : IDisposable
 {
     protected const float FrameSeconds = 1 / 30f;
+    private const int MostFrames = 300;
 
     protected WindowTest()
     {
@@ -53,6 +55,34 @@ public abstract class WindowTest : IDisposable
     /// <summary>The colour at a point of the screen, in pixels from the bottom left.</summary>
     protected static Color At(Texture picture, Vector2 point) =>
         picture.GetPixel((int)point.X, picture.Height - 1 - (int)point.Y);
+
+    /// <summary>Runs frames until the condition holds, and fails if it never does.</summary>
+    protected void RunUntil(Func<bool> done)
+    {
+        for (int frame = 0; frame < MostFrames; frame++)
+        {
+            Frames();
+            if (done())
+                return;
+        }
+        Assert.Fail($"Not seen within {MostFrames} frames.");
+    }
+
+    /// <summary>The X window of this test's host.</summary>
+    protected string WindowId() => XDoTool("search", "--sync", "--onlyvisible", "--name", Title).Trim().Split('\n')[0];
+
+    /// <summary>Runs the X server's input tool, which acts as a player's hand would.</summary>
+    protected static string XDoTool(params string[] arguments)
+    {
+        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (string argument in arguments)
+            start.ArgumentList.Add(argument);
+        using var tool = Process.Start(start)!;
+        string output = tool.StandardOutput.ReadToEnd();
+        tool.WaitForExit();
+        Assert.True(tool.ExitCode == 0, $"xdotool {string.Join(' ', arguments)}: {tool.StandardError.ReadToEnd()}");
+        return output;
+    }
 
     private static string RepositoryRoot()
     {
