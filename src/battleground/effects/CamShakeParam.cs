@@ -6,11 +6,3 @@ public sealed class CamShakeParam
     public CamShakeControlParam? cs_muzzle;
     public CamShakeControlParam? cs_explode;
 }
-
-/// <summary>One camera shake.</summary>
-public sealed class CamShakeControlParam
-{
-    public string? name;
-    public float delay;
-    public float magnitude = 1;
-}

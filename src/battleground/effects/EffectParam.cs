@@ -2,12 +2,6 @@ using System.Reflection;
 
 namespace Korva.Game;
 
-/// <summary>An effect record that can copy itself.</summary>
-public interface IEffectParamClone
-{
-    EffectParam Clone();
-}
-
 /// <summary>
 /// The numbers of one skill level. Each effect type has a subclass of its name, whose fields are the members of its JSON
 /// text. Angles are in degrees, times in seconds, lengths in map units.

@@ -73,6 +73,3 @@ public sealed class Parabola(PhysicsEntity e, double deltaTime, Vector3 startPoi
             e.SetVelocity(e.Velocity.Normalize() * speed);
     }
 }
-
-/// <summary>Gravity, the share of speed that a bounce keeps, rolling friction, and the slowest bounce there is.</summary>
-public record struct ParabolaMotionDescriptor(double G, double VerticalSpeedDecay, double GroundFriction, double MinVerticalVelocity);

@@ -32,6 +32,3 @@ public readonly record struct Cylinder(Vector3 Center, double Radius, double Hei
         return true;
     }
 }
-
-/// <summary>The direction after a bounce off a cylinder, or why there is none.</summary>
-public readonly record struct CylinderReflectRst(Vector3 outdir, string? err);

@@ -3,6 +3,8 @@ using static Korva.Game.Battleground.MathHelper;
 namespace Korva.Game.Battleground;
 
 /// <summary>Pure geometry tests. This file holds those of shapes at rest on the ground plane.</summary>
+/// <remarks>In every result of a contact, ok says that there is one, dst is where, and ot is when (a fraction of a
+/// segment, or a time).</remarks>
 public static partial class GeometryHelper
 {
     public static Segment2 NewSegment2(Vector2 start, Vector2 end) => new(start, end);

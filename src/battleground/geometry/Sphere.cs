@@ -17,6 +17,3 @@ public readonly record struct Sphere(Vector3 Center, double Radius)
         return outward.Magnitude > Radius || MathHelper.Approximate(outward.Magnitude, Radius);
     }
 }
-
-/// <summary>The direction after a bounce off a sphere, and what was wrong with the contact, if anything.</summary>
-public readonly record struct SphereReflectRst(Vector3 outdir, string? err);

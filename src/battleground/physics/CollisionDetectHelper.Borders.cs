@@ -85,6 +85,3 @@ public static partial class CollisionDetectHelper
         return crossing.ok ? crossing : crossing with { dst = collider.lastCenter };
     }
 }
-
-/// <summary>How a circle meets a rectangle: neither flag is set when they do not touch. cp is the rectangle's nearest point.</summary>
-public readonly record struct borderCheckForCircleWithAABBRst(bool flyIn, bool flyAway, Vector2 cp);

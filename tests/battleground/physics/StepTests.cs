@@ -63,6 +63,7 @@ public class StepTests
 
     [Theory]
     [InlineData(0.5, 0, 5, 0, -4, 0.5, 0, 2)]
+    [InlineData(0, 0, 5, 0, -4, 0, 0, 2)]
     [InlineData(-4, 0, 1, 4, 0, -1, 0, 1)]
     [InlineData(-4, 0, 2.3, 4, 0, -1, 0, 2)]
     [InlineData(0, 0, 1, 4, 0, 0, 0, 1)]

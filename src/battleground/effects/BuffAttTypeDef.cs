@@ -1,0 +1,7 @@
+namespace Korva.Game;
+
+/// <summary>The values of <see cref="PropChangeBuffParam.attType"/>.</summary>
+public static class BuffAttTypeDef
+{
+    public const string VELOCITY = "velocity";
+}

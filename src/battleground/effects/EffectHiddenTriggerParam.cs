@@ -1,0 +1,4 @@
+namespace Korva;
+
+/// <summary>The skill has no button.</summary>
+public sealed class EffectHiddenTriggerParam : EffectTriggerParam;

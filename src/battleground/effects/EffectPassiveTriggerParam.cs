@@ -1,0 +1,4 @@
+namespace Korva;
+
+/// <summary>The skill always works.</summary>
+public sealed class EffectPassiveTriggerParam : EffectTriggerParam;
