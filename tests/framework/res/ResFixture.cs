@@ -43,7 +43,7 @@ public sealed class ResFixture
     }
 
     /// <summary>A template of one node with no components.</summary>
-    public ResFixture Template(string bundle, string asset, string rootName)
+    public ResFixture Template(string bundle, string asset, string rootName, AssetKind kind = AssetKind.Template)
     {
         using var data = new MemoryStream();
         using (var writer = new BinaryWriter(data, Encoding.UTF8, leaveOpen: true))
@@ -56,7 +56,7 @@ public sealed class ResFixture
             writer.Write7BitEncodedInt(0);
             writer.Write7BitEncodedInt(0);
         }
-        return Add(bundle, new BundleEntry(asset, AssetKind.Template, data.ToArray()));
+        return Add(bundle, new BundleEntry(asset, kind, data.ToArray()));
     }
 
     /// <summary>An object made by a recipe type that has a constructor without arguments and no members.</summary>
