@@ -21,8 +21,7 @@ public sealed partial class MetadataService(DB? db = null, HttpRouter? router = 
 
     public DB DB => db ?? App.DB;
 
-    // PENDING: HttpMgr (the application's router is App.HttpMgr.Router; until then requests are refused and logged)
-    public HttpRouter Router => router ??= new NullHttpRouter();
+    public HttpRouter Router => router ?? App.HttpMgr.Router;
 
     public IReadOnlyCollection<Metadata> Metadatas => metadataDic.Values;
 
