@@ -1,0 +1,81 @@
+namespace Korva.Server.Tests;
+
+public sealed class GameDataTests
+{
+    // Loading fills the process's tables, so every test does it first; it reads the folder once.
+    private readonly GameData data = GameData.Load(TestServer.DataDir);
+
+    [Fact]
+    public void Every_tank_level_names_skill_levels_and_costs_that_exist()
+    {
+        Assert.Equal(8, tank.dic.Count);
+        foreach (var row in tank.dic.Values)
+        {
+            foreach (var skill in new[] { row.skill_main_weapon, row.skill_special_weapon, row.skill_ability, row.skill_upgrade_hp })
+                Assert.True(skill_basic.dic.ContainsKey(skill), $"{row.id}: {skill}");
+            Assert.True(tank_skin.dic.ContainsKey(row.default_skin) && tank_paint.dic.ContainsKey(row.default_paint), row.id);
+            foreach (var level in tank_level_up.dic.Values.Where(level => level.type == row.id))
+            {
+                foreach (var (skill, skillLevel) in new[] { (row.skill_main_weapon, level.skill_main_weapon), (row.skill_special_weapon, level.skill_special_weapon),
+                    (row.skill_ability, level.skill_ability), (row.skill_upgrade_hp, level.upgrade_hp) })
+                    Assert.True(skill_level_up.dic.ContainsKey(TableRow.LevelId(skill, skillLevel)), $"{level.id}: {skill} {skillLevel}");
+                foreach (var (item, _) in Trade.Parse(level.upgrade_materials).Concat(Trade.Parse(level.upgrade_resources)))
+                    Assert.True(redeemers.dic.ContainsKey(item), $"{level.id}: {item}");
+            }
+
+            foreach (var (item, _) in Trade.Parse(row.unlock_items))
+                Assert.True(redeemers.dic.ContainsKey(item), $"{row.id}: {item}");
+        }
+    }
+
+    [Fact]
+    public void The_roster_uses_every_effect_type_and_each_skill_level_reads_into_its_record()
+    {
+        var used = tank.dic.Values.SelectMany(row => new[] { row.skill_main_weapon, row.skill_special_weapon, row.skill_ability })
+            .Select(skill => skill_basic.dic[skill].effect_type).ToHashSet();
+        used.Add("throw_ball");
+        Assert.Equal(effect_types.dic.Keys.Order(), used.Order());
+
+        List<string> errors = [];
+        Logger.LogCb collect = (level, text, _) =>
+        {
+            if (level >= Logger.LogLevel.Error)
+                errors.Add(text);
+        };
+        Logger.LogEvent += collect;
+        try
+        {
+            KVConfTable.Conf = data.Conf;
+            GDSHelper.BuildSkillCache();
+        }
+        finally
+        {
+            Logger.LogEvent -= collect;
+        }
+
+        Assert.Empty(errors);
+        foreach (var level in skill_level_up.dic.Values.Where(level => level.effect_type.Length > 0))
+        {
+            var record = GDSHelper.GetSkillLevelCacheById(level.id)!.EffectParam!;
+            Assert.NotEqual(typeof(EffectParam), record.GetType());
+            Assert.Equal(level.buff_type.Length, level.buff_params.Length);
+        }
+    }
+
+    [Fact]
+    public void A_tank_sees_every_wall_it_can_reach_within_one_step()
+    {
+        var cell = data.Conf.map_conf.cell_size;
+        var slice = data.Conf.battle_tech_conf.operation_slice;
+        Assert.All(tank.dic.Values, row => Assert.True(row.radius_with_wall + row.velocity * slice < cell, row.id));
+    }
+
+    [Fact]
+    public void Every_package_is_served_with_data_and_the_table_packages_carry_their_source_hashes()
+    {
+        Assert.All(data.Packages, package => Assert.NotEmpty(package.Data));
+        Assert.Equal(data.GdsHash, proto.GdsResp.Parser.ParseFrom(data.Find("gds")!.Data).OriginalHash);
+        Assert.Equal(data.MapHash, proto.MapConfResp.Parser.ParseFrom(data.Find("mapconf")!.Data).OriginalHash);
+        Assert.Equal(21, proto.GdsResp.Parser.ParseFrom(data.Find("gds")!.Data).GdsList.Count);
+    }
+}
