@@ -13,21 +13,30 @@ public sealed class ContentChecks(Catalog catalog, List<PackedAsset> packed, Pro
         foreach (var asset in packed.Where(asset => asset.Entry.Kind is AssetKind.Template or AssetKind.Scene))
         {
             var entry = catalog.Find(asset.Entry.Name)!;
-            problems.Try(() => CheckAnimators(entry, (Template)Decode(asset.Entry.Name)));
+            problems.Try(() => CheckNodes(entry, (Template)Decode(asset.Entry.Name)));
         }
         SoundConfigCheck.Run(catalog, packed, problems);
     }
 
-    private void CheckAnimators(CatalogEntry entry, Template template)
+    /// <summary>An animator that would miss a node, property or method, and a click that would call nothing.</summary>
+    private void CheckNodes(CatalogEntry entry, Template template)
     {
         var sources = library.Build(entry).Tree.ToList();
+        void Report(Node node, Type component, string problem)
+        {
+            var source = sources.Find(candidate => candidate.Path == node.Path)?.Components.Find(found => found.Type == component);
+            problems.Add(new ContentError(source?.File.Name ?? entry.Source.Name, source?.Line ?? 1, $"{node.Path}: {problem}"));
+        }
+
         foreach (var node in Walk(template.Root))
         {
-            if (node.Get<Animator>() is not { Machine: { } machine })
-                continue;
-            var source = sources.Find(candidate => candidate.Path == node.Path)?.Components.Find(component => component.Type == typeof(Animator));
-            foreach (string problem in machine.FindProblems(node))
-                problems.Add(new ContentError(source?.File.Name ?? entry.Source.Name, source?.Line ?? 1, $"{node.Path}: {problem}"));
+            if (node.Get<Animator>() is { Machine: { } machine })
+            {
+                foreach (string problem in machine.FindProblems(node))
+                    Report(node, typeof(Animator), problem);
+            }
+            if (node.Get<ClickBinding>()?.FindProblem() is { } unbound)
+                Report(node, typeof(ClickBinding), unbound);
         }
     }
 

@@ -35,6 +35,8 @@ public sealed class MistakeTests : IDisposable
             "ui/a.yaml", "Animator:\n  machine: { states: [{ name: idle, clip: { tracks: [{ path: Lid, property: LocalPosition }] } }] }",
             "ui/a.yaml", 1, "a has no child \"Lid\" to animate"
         },
+        { "ui/a.yaml", "Probe: {}\nButton: {}\nClickBinding: { target: $:Probe, method: OnPong }", "ui/a.yaml", 3, "Probe has no method OnPong() for the click to call" },
+        { "ui/a.yaml", "Probe: { partner: $:Label }", "ui/a.yaml", 1, "there is no component Label that is a Probe" },
         { "kit/more.strings.yaml", "ID_LID: { en: Lid }", "kit/more.strings.yaml", 1, "ID_LID has no zh-Hans text" },
         { "kit/more.strings.yaml", "ID_OK: { en: Yes, zh-Hans: 是 }", "kit/more.strings.yaml", 1, "ID_OK is defined in kit/kit.strings.yaml already" },
         { "kit/more.strings.yaml", "ID_BAR: { en: a|b, zh-Hans: 甲 }", "kit/more.strings.yaml", 1, "holds a |" },

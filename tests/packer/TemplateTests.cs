@@ -76,6 +76,23 @@ public sealed class TemplateTests : IDisposable
     }
 
     [Fact]
+    public void A_click_calls_the_method_that_its_binding_names_on_the_copy()
+    {
+        content.With("ui/pinger.yaml", """
+            Probe: {}
+            children:
+              Button: { Button: {}, ClickBinding: { target: $..:Probe, method: OnPing } }
+            """);
+
+        var node = content.Load<Template>("pinger.prefab").Instantiate();
+        EngineLoop.Step(0.1f);
+        node.Get<Button>("Button")!.Clicked.Invoke();
+
+        Assert.Equal(1, node.Get<Probe>()!.Pings);
+        EngineLoop.Reset();
+    }
+
+    [Fact]
     public void A_clip_calls_the_method_that_its_event_names()
     {
         content.With("kit/ping.asset.yaml", """

@@ -47,10 +47,21 @@ public sealed class TemplateWriter : INodeScope
         return writer.ToArray();
     }
 
+    /// <summary>"$Title/Text" names a node from the one that holds the field; "$Title:Label" one of its components by type.</summary>
     public (ValueTag Tag, int Index)? Resolve(string path, Type wanted, out string problem)
     {
-        var target = path.StartsWith('/') ? current.Root.Find(path) : current.Find(path);
         problem = "";
+        if (path.Split(':') is [var nodePath, var typeName])
+        {
+            var named = TypeCatalog.Find(typeName, typeof(Component));
+            if (named is null || !named.IsAssignableTo(wanted))
+            {
+                problem = $"there is no component {typeName} that is a {wanted.Name}";
+                return null;
+            }
+            (path, wanted) = (nodePath, named);
+        }
+        var target = path.StartsWith('/') ? current.Root.Find(path) : current.Find(path);
         if (target is null)
         {
             problem = $"there is no node {path} from {current.Path}";
