@@ -77,6 +77,20 @@ public sealed class RudpConnTests : IDisposable
     }
 
     [Fact]
+    public void Verbose_dumps_show_the_traffic_but_not_a_login_token()
+    {
+        mgr.Verbose = true;
+        var conn = Open(1);
+        conn.Send(StreamMsg.FromStringValue(StreamOp.Login, """{"token":"secret-token"}""").Serialize());
+        Pump(() => peer.Received.Count == 1);
+
+        Assert.Contains(log.Lines, line => line.Contains($"send rudp data: {conn.Conv} 4 ") && line.EndsWith(",[0,0,0,1,]"));
+        Assert.Contains(log.Lines, line => line.Contains("send rudp data:") && line.EndsWith(",[255,255,255,246,***]"));
+        Assert.Contains(log.Lines, line => line.Contains("send udp data:") && line.EndsWith(",255,255,255,246,***]"));
+        Assert.DoesNotContain(log.Lines, line => line.Contains("115,101,99,114,101,116"));
+    }
+
+    [Fact]
     public void A_silent_link_times_out_and_closes()
     {
         var conn = Open(0, keepAlive: 300);

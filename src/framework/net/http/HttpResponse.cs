@@ -35,5 +35,5 @@ public class HttpResponse
 
     public T? JsonMsg<T>() => StringMsg is { Length: > 0 } text ? GameJson.Read<T>(text) : default;
 
-    // PENDING: LuaByteBuffer (HttpResponseExtension.LuaString hands the payload to the scripts)
+    // PENDING: LuaByteBuffer (HttpResponseExtension.LuaString and StreamMsgExtension.LuaString hand payloads to the scripts)
 }
