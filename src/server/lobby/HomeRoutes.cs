@@ -13,6 +13,7 @@ public static class HomeRoutes
         lobby.Api.Post(Routes.Home.AppRate, _ => ApiReply.Done);
         Performance.Map(lobby);
         UserSettings.Map(lobby);
+        QuestRoutes.Map(lobby);
     }
 
     private static HomePageRefreshRes Refresh(Lobby lobby, ApiCall call)
@@ -29,7 +30,7 @@ public static class HomeRoutes
                 NextSeasonEndAt = seasonEnd + (long)SeasonLength.TotalSeconds,
                 RbPoints = (int)lobby.Players.Balance(call.Tx, call.Uid, Items.RbPoints),
             },
-            QuestUserData = new QuestUserData { PrizeTutorialEnd = true },
+            QuestUserData = QuestRoutes.State(lobby, call),
             SysMails = new SysMails(),
             LoginMessage = new LoginMessage { Title = "Tamblo", Content = "Welcome back, commander.", IsRead = true },
             ClanEventStatus = new ClanEventSimpleStatus { CurrentEventEndAt = seasonEnd, NextEventEndAt = seasonEnd + 7 * 86400 },

@@ -3,7 +3,7 @@ namespace Korva.Server;
 /// <summary>The tables of the database and the steps that bring an older file up to the current version.</summary>
 internal static class Schema
 {
-    public const int Version = 1;
+    public const int Version = 2;
 
     private static readonly string[] Steps =
     [
@@ -28,6 +28,11 @@ internal static class Schema
         CREATE TABLE settings (uid TEXT NOT NULL REFERENCES users(uid), key TEXT NOT NULL, value INTEGER NOT NULL,
             PRIMARY KEY (uid, key));
         CREATE TABLE counters (name TEXT PRIMARY KEY, value INTEGER NOT NULL);
+        """,
+        """
+        CREATE TABLE quest_state (
+            uid TEXT PRIMARY KEY REFERENCES users(uid), day INTEGER NOT NULL, daily_draws INTEGER NOT NULL,
+            daily_chips INTEGER NOT NULL, draws INTEGER NOT NULL);
         """,
     ];
 

@@ -1,0 +1,104 @@
+using System.Text.Json;
+using proto;
+
+namespace Korva.Server;
+
+/// <summary>
+/// The daily lucky draw. The first draws follow the scripted prize list of the tutorial; after that a prize is drawn
+/// by the weights of the day's list. Counters start again with each server day.
+/// </summary>
+public static class QuestRoutes
+{
+    private const long SecondsOfDay = 86400;
+
+    public static void Map(Lobby lobby) => lobby.Api.Post(Routes.Quest.LuckyDraw, call => Draw(lobby, call));
+
+    public static QuestUserData State(Lobby lobby, ApiCall call)
+    {
+        var day = call.Now.ToUnixTimeSeconds() / SecondsOfDay;
+        var stored = call.Tx.Query("SELECT day, daily_draws, daily_chips, draws FROM quest_state WHERE uid = $0",
+            row => (Day: row.GetInt64(0), Draws: row.GetInt32(1), Chips: row.GetInt32(2), Total: row.GetInt32(3)), call.Uid);
+        var data = new QuestUserData();
+        if (stored is [var state])
+        {
+            data.DrawCnt = state.Total;
+            if (state.Day == day)
+                (data.DailyDrawCnt, data.DailyChips) = (state.Draws, state.Chips);
+        }
+
+        data.PrizeTutorialEnd = TutorialOver(lobby, call, data.DrawCnt);
+        return data;
+    }
+
+    /// <summary>The row that applies to draw number n: the last index not above n, the first row below them all.</summary>
+    public static T? RowFor<T>(IEnumerable<T> rows, Func<T, int> index, int n) where T : class
+    {
+        var byIndex = new SortedDictionary<int, T>();
+        foreach (var row in rows)
+            byIndex[index(row)] = row;
+        if (byIndex.Count == 0)
+            return null;
+        return byIndex.LastOrDefault(pair => pair.Key <= n).Value ?? byIndex.First().Value;
+    }
+
+    private static bool TutorialOver(Lobby lobby, ApiCall call, int draws) =>
+        draws >= prize_tutorial.dic.Count || lobby.Players.Tutorial(call.Tx, call.Uid).GetValueOrDefault(Items.TutorialKeys[^1]);
+
+    private static ApiReply Draw(Lobby lobby, ApiCall call)
+    {
+        var state = State(lobby, call);
+        if (RowFor(lucky_draw.dic.Values, row => row.index, state.DailyDrawCnt + 1) is not { } draw)
+            return Errcode.WERR_FEATURE_NOT_SUPPORTED;
+        var list = state.PrizeTutorialEnd
+            ? draw.prize_list
+            : RowFor(prize_tutorial.dic.Values, row => row.index, state.DrawCnt + 1)?.prize ?? draw.prize_list;
+        var prizes = Prizes(list);
+        if (prizes.Count == 0)
+            return Errcode.WERR_GDS_CONFIG_FAULT;
+
+        var trade = lobby.StartTrade(call, "lucky_draw");
+        if (!trade.TrySpend([(Items.Chip, draw.chip_price)]))
+            return Errcode.WERR_NOT_ENOUGH_RESOURCES;
+        // The scripted draws always give their first prize, which the tutorial points at.
+        var (item, quantity, _) = state.PrizeTutorialEnd ? Pick(prizes) : prizes[0];
+        trade.Gain(item, quantity);
+
+        var day = call.Now.ToUnixTimeSeconds() / SecondsOfDay;
+        call.Tx.Execute("""
+            INSERT INTO quest_state (uid, day, daily_draws, daily_chips, draws) VALUES ($0, $1, $2, $3, $4)
+            ON CONFLICT (uid) DO UPDATE SET day = $1, daily_draws = $2, daily_chips = $3, draws = $4
+            """, call.Uid, day, state.DailyDrawCnt + 1, state.DailyChips, state.DrawCnt + 1);
+        return ApiReply.Ok(new QuestLuckyDrawRes { Base = trade.Base(), UserData = State(lobby, call), RedeemerID = item });
+    }
+
+    /// <summary>The prizes of a list cell in order: the item of each prize row, its amount and the weight beside it.</summary>
+    private static List<(string Item, int Quantity, int Weight)> Prizes(string cell)
+    {
+        if (string.IsNullOrWhiteSpace(cell))
+            return [];
+        using var document = JsonDocument.Parse(cell);
+        List<(string, int, int)> prizes = [];
+        foreach (var member in document.RootElement.EnumerateObject())
+        {
+            if (prize.dic.GetValueOrDefault(member.Name) is { } row && Trade.Parse(row.prize_redeemer) is [var (item, quantity), ..])
+                prizes.Add((item, Math.Max(0, quantity), Math.Max(0, member.Value.GetInt32())));
+        }
+
+        return prizes;
+    }
+
+    private static (string Item, int Quantity, int Weight) Pick(List<(string Item, int Quantity, int Weight)> prizes)
+    {
+        var total = prizes.Sum(prize => prize.Weight);
+        if (total <= 0)
+            return prizes[0];
+        var roll = Random.Shared.Next(total);
+        foreach (var prize in prizes)
+        {
+            if ((roll -= prize.Weight) < 0)
+                return prize;
+        }
+
+        return prizes[^1];
+    }
+}

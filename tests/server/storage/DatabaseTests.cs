@@ -1,0 +1,38 @@
+namespace Korva.Server.Tests;
+
+public sealed class DatabaseTests : IDisposable
+{
+    private readonly string path = Path.Combine(Directory.CreateTempSubdirectory("tamblo-db-").FullName, "server.db");
+
+    [Fact]
+    public void An_older_file_is_brought_up_to_date_and_a_newer_one_is_refused()
+    {
+        using (var fresh = Database.Open(path))
+        {
+            fresh.Transact(tx =>
+            {
+                tx.Execute("DROP TABLE quest_state");
+                tx.Execute("PRAGMA user_version = 1");
+            });
+        }
+
+        using (var upgraded = Database.Open(path))
+        {
+            Assert.Equal(0, upgraded.Read(tx => tx.Scalar<long>("SELECT COUNT(*) FROM quest_state")));
+            upgraded.Transact(tx => tx.Execute("PRAGMA user_version = 99"));
+        }
+
+        Assert.Throws<InvalidOperationException>(() => Database.Open(path));
+    }
+
+    [Fact]
+    public void A_refused_transaction_leaves_nothing_behind()
+    {
+        using var database = Database.Open(path);
+        database.Transact(tx => tx.Execute("INSERT INTO counters (name, value) VALUES ('kept', 1)"), inserted => inserted == 1);
+        database.Transact(tx => tx.Execute("INSERT INTO counters (name, value) VALUES ('refused', 1)"), _ => false);
+        Assert.Equal(["kept"], database.Read(tx => tx.Query("SELECT name FROM counters", row => row.GetString(0))));
+    }
+
+    public void Dispose() => Directory.Delete(Path.GetDirectoryName(path)!, recursive: true);
+}
