@@ -67,6 +67,41 @@ public sealed class UiTests : WindowTest
         Save(Screenshot(), "ui-garage-scrolled");
     }
 
+    [Fact]
+    public void The_immediate_mode_page_draws_rows_of_controls_with_chinese_labels()
+    {
+        var deviceId = "3f2a9c";
+        var presses = 0;
+        Gui.Add(() =>
+        {
+            var style = GuiStyle.Button with { FontSize = 24 };
+            Gui.BeginArea(new Rect(100, 100, Screen.Width - 200, Screen.Height - 200));
+            Gui.FlexibleSpace();
+            Gui.BeginRow();
+            Gui.Label("DeviceId", GuiStyle.Label with { FontSize = 24 }, 140, 64);
+            deviceId = Gui.TextField(deviceId, GuiStyle.TextField with { FontSize = 24 }, 384, 64);
+            if (Gui.Button("Generate", style, 160, 64)) presses++;
+            Gui.EndRow();
+            Gui.FlexibleSpace();
+            Gui.BeginRow();
+            for (var i = 1; i <= 3; i++)
+            {
+                Gui.FlexibleSpace();
+                Gui.Button($"初级账号{i}", style, 180, 64);
+            }
+
+            Gui.FlexibleSpace();
+            Gui.EndRow();
+            Gui.FlexibleSpace();
+            Gui.EndArea();
+        });
+
+        Frames(3);
+        var picture = Screenshot();
+        Save(picture, "ui-immediate");
+        Assert.Equal(0, presses);
+    }
+
     private InputField NameField(Node parent)
     {
         var well = Rect<Image>(parent, "name", new Vector2(520, 96), new Vector2(-230, 200));

@@ -24,21 +24,8 @@ public sealed partial class Label
     /// <summary>Pixels to the canvas unit where the text is shown, so that glyphs are drawn at the size they appear.</summary>
     private float PixelScale => Canvas?.Root is { EffectiveMode: not CanvasMode.World } root ? root.ScaleFactor : 1;
 
-    private void AddGlyphs(UiMesh mesh, Rect area, float top, float column, float scale, int pixelSize, int outline, Vector2 offset, Color? tint)
-    {
-        var glyphs = _layout.Glyphs;
-        for (var i = 0; i < glyphs.Count; i++)
-        {
-            var glyph = glyphs[i];
-            var image = GlyphAtlas.Get(glyph.Face, glyph.Glyph, pixelSize, outline);
-            if (image.IsEmpty) continue;
-
-            var x = area.X + (area.Width - _layout.LineWidth(glyph.Line)) * column;
-            var pen = new Vector2(x, top) + glyph.Pen + offset;
-            var color = tint is { } shade ? shade.WithAlpha(shade.A * glyph.Color.A) : glyph.Color;
-            mesh.AddQuad(new Rect(pen + image.Offset / scale, image.Size / scale), image.UvMin, image.UvMax, color);
-        }
-    }
+    private void AddGlyphs(UiMesh mesh, Rect area, float top, float column, float scale, int pixelSize, int outline, Vector2 offset, Color? tint) =>
+        TextPainter.Paint(mesh, _layout, new TextPaint(area.X, area.Width, top, column, scale, pixelSize, outline, offset, tint));
 
     private float FittingSize(Rect area, float width)
     {
