@@ -129,15 +129,7 @@ internal sealed class CanvasBatch(Canvas canvas)
             _vertices.Add(vertex);
         }
 
-        for (var quad = first; quad < _vertices.Count; quad += 4)
-        {
-            _indices.Add(quad);
-            _indices.Add(quad + 1);
-            _indices.Add(quad + 2);
-            _indices.Add(quad);
-            _indices.Add(quad + 2);
-            _indices.Add(quad + 3);
-        }
+        for (var quad = first; quad < _vertices.Count; quad += 4) UiMesh.AddQuadIndices(_indices, quad);
 
         var run = _runs[^1];
         _runs[^1] = run with { IndexCount = _indices.Count - run.FirstIndex };

@@ -12,6 +12,17 @@ public sealed class UiMesh
 
     public void Clear() => _vertices.Clear();
 
+    /// <summary>Adds the two clockwise triangles of the quad whose four vertices start at that index.</summary>
+    internal static void AddQuadIndices(List<int> indices, int first)
+    {
+        indices.Add(first);
+        indices.Add(first + 1);
+        indices.Add(first + 2);
+        indices.Add(first);
+        indices.Add(first + 2);
+        indices.Add(first + 3);
+    }
+
     /// <summary>A quad over an area, with the texture's coordinates at its bottom left and top right.</summary>
     public void AddQuad(Rect area, Vector2 uvMin, Vector2 uvMax, Color color)
     {

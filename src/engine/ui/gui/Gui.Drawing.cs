@@ -78,12 +78,7 @@ public static partial class Gui
         {
             var first = Vertices.Count;
             for (var corner = 0; corner < 4; corner++) Vertices.Add(quads[i + corner]);
-            Indices.Add(first);
-            Indices.Add(first + 1);
-            Indices.Add(first + 2);
-            Indices.Add(first);
-            Indices.Add(first + 2);
-            Indices.Add(first + 3);
+            UiMesh.AddQuadIndices(Indices, first);
         }
     }
 
