@@ -1,7 +1,7 @@
 namespace Tamblo.Tests.Desktop;
 
 /// <summary>Drives the real window with the X server's own input, as a player's hand would.</summary>
-public sealed class InputTests : WindowTest
+public sealed class InputTests(WindowFixture window) : WindowTest(window)
 {
     [Fact]
     public void A_click_inside_one_frame_is_seen_as_a_touch_that_begins_and_then_ends_where_it_happened()

@@ -2,7 +2,7 @@ using static Tamblo.Tests.Desktop.Scenery;
 
 namespace Tamblo.Tests.Desktop;
 
-public sealed class RenderTests : WindowTest
+public sealed class RenderTests(WindowFixture window) : WindowTest(window)
 {
     [Fact]
     public void A_lit_turning_box_is_drawn_with_light_and_shade_over_the_floor()

@@ -1,6 +1,6 @@
 namespace Tamblo.Tests.Desktop;
 
-public sealed class ShaderTests : WindowTest
+public sealed class ShaderTests(WindowFixture window) : WindowTest(window)
 {
     public static TheoryData<string> ShaderNames => [.. Shaders.All.Select(shader => shader.Name)];
 

@@ -5,6 +5,7 @@ using static SDL.SDL3;
 namespace Tamblo.Tests.Desktop;
 
 /// <summary>Plays through the sound device that writes its samples to a file, and listens to the file.</summary>
+// Its own collection, so that the shared window's sound device is closed while it runs.
 public sealed class SoundTests : IDisposable
 {
     private const int Rate = Mixer.SampleRate;

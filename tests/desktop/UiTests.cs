@@ -7,7 +7,8 @@ public sealed class UiTests : WindowTest
 
     private readonly Node canvas;
 
-    public UiTests()
+    public UiTests(WindowFixture window)
+        : base(window)
     {
         canvas = new Node("canvas");
         canvas.Add<Canvas>();

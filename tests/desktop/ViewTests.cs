@@ -3,7 +3,7 @@ using static Tamblo.Tests.Desktop.Scenery;
 namespace Tamblo.Tests.Desktop;
 
 /// <summary>Several cameras, their targets and masks, their image effects, and what is drawn over them.</summary>
-public sealed class ViewTests : WindowTest
+public sealed class ViewTests(WindowFixture window) : WindowTest(window)
 {
     private static readonly Color Grey = new(0.5f, 0.5f, 0.5f);
 

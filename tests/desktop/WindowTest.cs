@@ -1,37 +1,34 @@
 using System.Diagnostics;
-using Tamblo.Desktop;
 
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
 
 namespace Tamblo.Tests.Desktop;
 
 [CollectionDefinition(Name)]
-public sealed class WindowCollection : ICollectionFixture<VirtualDisplay>
+public sealed class WindowCollection : ICollectionFixture<WindowFixture>
 {
     public const string Name = "Window";
 }
 
-/// <summary>Opens the real window on a display for each test, and closes it again.</summary>
+/// <summary>Gives each test a fresh engine in the shared window.</summary>
 [Collection(WindowCollection.Name)]
 public abstract class WindowTest : IDisposable
 {
     protected const float FrameSeconds = 1 / 30f;
     private const int MostFrames = 300;
 
-    protected WindowTest()
+    protected WindowTest(WindowFixture window)
     {
         EngineLoop.Reset();
-        Host = new DesktopHost(new DesktopOptions { WindowTitle = Title });
+        Host = window.Host;
+        Host.FitScreen();
     }
 
-    /// <summary>Unique to the test, so that input tools find its window.</summary>
-    protected string Title { get; } = $"Tamblo test {Guid.NewGuid():N}";
-
-    internal DesktopHost Host { get; }
+    internal Tamblo.Desktop.DesktopHost Host { get; }
 
     public virtual void Dispose()
     {
-        Host.Dispose();
+        EngineLoop.Reset();
         GC.SuppressFinalize(this);
     }
 
@@ -39,6 +36,18 @@ public abstract class WindowTest : IDisposable
     {
         for (int i = 0; i < count; i++)
             Host.RunFrame(FrameSeconds);
+    }
+
+    /// <summary>Runs frames until the condition holds, and fails if it never does.</summary>
+    protected void RunUntil(Func<bool> done)
+    {
+        for (int frame = 0; frame < MostFrames; frame++)
+        {
+            Frames();
+            if (done())
+                return;
+        }
+        Assert.Fail($"Not seen within {MostFrames} frames.");
     }
 
     /// <summary>The screen as drawn in the last frame, top row first.</summary>
@@ -56,20 +65,9 @@ public abstract class WindowTest : IDisposable
     protected static Color At(Texture picture, Vector2 point) =>
         picture.GetPixel((int)point.X, picture.Height - 1 - (int)point.Y);
 
-    /// <summary>Runs frames until the condition holds, and fails if it never does.</summary>
-    protected void RunUntil(Func<bool> done)
-    {
-        for (int frame = 0; frame < MostFrames; frame++)
-        {
-            Frames();
-            if (done())
-                return;
-        }
-        Assert.Fail($"Not seen within {MostFrames} frames.");
-    }
-
-    /// <summary>The X window of this test's host.</summary>
-    protected string WindowId() => XDoTool("search", "--sync", "--onlyvisible", "--name", Title).Trim().Split('\n')[0];
+    /// <summary>The X window of the shared host.</summary>
+    protected static string WindowId() =>
+        XDoTool("search", "--sync", "--onlyvisible", "--name", WindowFixture.Title).Trim().Split('\n')[0];
 
     /// <summary>Runs the X server's input tool, which acts as a player's hand would.</summary>
     protected static string XDoTool(params string[] arguments)

@@ -7,7 +7,8 @@ public sealed class WorldTests : WindowTest
 {
     private readonly Camera camera;
 
-    public WorldTests()
+    public WorldTests(WindowFixture window)
+        : base(window)
     {
         camera = Camera(new Vector3(0, 8, -8), Vector3.Zero, Sky);
         Box("floor", Vector3.UnitY * -0.05f, new Vector3(12, 0.1f, 12), Painted(Shaders.Lit, "_Color", new Color(0.8f, 0.8f, 0.8f)));

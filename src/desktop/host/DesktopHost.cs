@@ -91,7 +91,8 @@ internal sealed class DesktopHost : IDisposable
             SDL_DelayNS((ulong)(left.Ticks * 100));
     }
 
-    private void FitScreen()
+    /// <summary>Gives the screen the window's pixels; the host does so itself whenever the window changes.</summary>
+    public void FitScreen()
     {
         var (width, height) = window.PixelSize;
         var (oldWidth, oldHeight) = Screen.Native;
