@@ -55,4 +55,25 @@ public sealed class ObjectPoolTests : ResAppTest
         pool.Recycle();
         Assert.Same(first, pool.Get<List<int>>("k"));
     }
+
+    [Fact]
+    public void A_pool_loader_takes_its_node_from_the_service_and_gives_it_back()
+    {
+        var service = new GameObjectPoolService(attachToRoot: false);
+        App.GameMgr.AddService(service);
+        service.RegisterPool("tank.prefab", 1, GameObjectPool.HideType.Deactive, null);
+        Until(() => service.IsReady);
+
+        Node? given = null;
+        var loader = new GameObjectPoolLoader();
+        loader.SetLoadParam(new GameObjectPoolLoaderParam("tank.prefab", (node, _) => given = node));
+        loader.OnStart();
+        Assert.NotNull(given);
+        Assert.Same(given, loader.Go);
+
+        loader.OnDestroy();
+        Assert.False(given!.IsDestroyed);
+        Assert.Same(given, service.Get("tank.prefab", show: false));
+        App.GameMgr.RemoveService(service);
+    }
 }

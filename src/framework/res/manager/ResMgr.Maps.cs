@@ -8,10 +8,11 @@ public sealed partial class ResMgr
     private string asset_map_stream_file = "";
     private string bundle_map_ota_file = "";
     private string bundle_map_stream_file = "";
-    private bool asset_map_ota_loaded;
-    private bool asset_map_stream_loaded;
-    private bool bundle_map_ota_loaded;
-    private bool bundle_map_stream_loaded;
+    // The update server's maps may be answered on a download thread while the main thread polls these.
+    private volatile bool asset_map_ota_loaded;
+    private volatile bool asset_map_stream_loaded;
+    private volatile bool bundle_map_ota_loaded;
+    private volatile bool bundle_map_stream_loaded;
 
     private bool AllMapsLoaded => asset_map_ota_loaded && asset_map_stream_loaded && bundle_map_ota_loaded && bundle_map_stream_loaded;
 
@@ -41,10 +42,10 @@ public sealed partial class ResMgr
             return;
 
         var noOta = !Loader.EnableOta;
-        bundle_map_ota_loaded |= noOta || bundle_map_ota_file.Length == 0;
-        asset_map_ota_loaded |= noOta || asset_map_ota_file.Length == 0;
-        bundle_map_stream_loaded |= bundle_map_stream_file.Length == 0;
-        asset_map_stream_loaded |= asset_map_stream_file.Length == 0;
+        bundle_map_ota_loaded = bundle_map_ota_loaded || noOta || bundle_map_ota_file.Length == 0;
+        asset_map_ota_loaded = asset_map_ota_loaded || noOta || asset_map_ota_file.Length == 0;
+        bundle_map_stream_loaded = bundle_map_stream_loaded || bundle_map_stream_file.Length == 0;
+        asset_map_stream_loaded = asset_map_stream_loaded || asset_map_stream_file.Length == 0;
         if (AllMapsLoaded)
         {
             Status = ResMgrStatus.ST_READY;

@@ -22,7 +22,9 @@ public sealed partial class ResMgr
         SceneBundleMgr = new SceneBundleMgr(this);
     }
 
-    public int Status { get; private set; } = ResMgrStatus.ST_WAITING;
+    private volatile int status = ResMgrStatus.ST_WAITING;
+
+    public int Status { get => status; private set => status = value; }
 
     public bool IsReady => Status == ResMgrStatus.ST_READY;
 
