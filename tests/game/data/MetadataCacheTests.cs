@@ -39,9 +39,10 @@ public class MetadataCacheTests : MetadataFixture
     public void A_copy_saved_by_another_version_is_not_read(string saved)
     {
         Register(StartService(), "store").OnRefresh(Described("store", "h1", "old goods"));
+        var service = StartService();
         Preferences.Set("tamblo.metadata.version.store", saved);
 
-        var store = Register(StartService(), "store");
+        var store = Register(service, "store");
 
         Assert.Equal((true, null, Metadata.SourceNone), (store.Ready, store.Hash, store.DataSource));
     }

@@ -46,6 +46,14 @@ public abstract class MetadataFixture : AppTest
     /// <summary>A start of the game: a service over a fresh connection to the profile's database.</summary>
     protected MetadataService StartService(bool withDatabase = true)
     {
+        // The game before it ends with its writes done and its connection closed.
+        foreach (var running in databases)
+        {
+            if (running.Ready)
+                WaitForDatabase(running);
+            running.Shutdown();
+        }
+
         var db = new DB();
         databases.Add(db);
         if (withDatabase)
