@@ -19,6 +19,7 @@ public sealed class Lobby
         Players = new(settings, clock);
         Api = new(database, new RequestGuard(profile.Secret, clock), Sessions, clock);
         Teams = new(this);
+        Snmp.Map(this);
         LoginRoutes.Map(this);
         MetadataRoutes.Map(this);
         HomeRoutes.Map(this);
@@ -48,6 +49,8 @@ public sealed class Lobby
     public Players Players { get; }
 
     public Teams Teams { get; }
+
+    public SnmpRoutes Snmp { get; } = new();
 
     /// <summary>Known once the server listens.</summary>
     public ServerPorts Ports { get; internal set; } = new(0, 0, 0, 0, 0, 0, -1);

@@ -131,6 +131,7 @@ public static class MatchRoutes
                 Flag = flag,
                 RbPoints = (int)lobby.Players.Balance(call.Tx, uid, Items.RbPoints),
                 Status = lobby.Teams.IsBusy(uid) ? "inbattle" : "online",
+                StageStats = new SnmpStageDeputiesStats { Stages = { lobby.Snmp.Stats(uid) } },
             });
         }
 

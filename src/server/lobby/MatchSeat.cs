@@ -21,6 +21,9 @@ public sealed class MatchSeat
 
     public bool Ready { get; set; }
 
+    /// <summary>The player's link to each region, as last measured.</summary>
+    public IReadOnlyList<StageStats> Stats { get; init; } = [];
+
     public MatchMember Member(int loc) => new()
     {
         MemId = Uid,

@@ -1,0 +1,57 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+
+namespace Korva.Server.Tests;
+
+public sealed class ProbeTests
+{
+    [Theory]
+    [InlineData(RudpDatagram.FlagNoFec)]
+    [InlineData(RudpDatagram.FlagFec21)]
+    public async Task A_reliable_udp_ping_to_the_probe_is_answered_with_its_payload(int fecFlag)
+    {
+        await using var server = await TestServer.Start();
+        using var socket = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+        socket.Connect(new IPEndPoint(IPAddress.Loopback, server.Server.Ports.Probe));
+        var clock = Stopwatch.StartNew();
+        var session = new RudpSession(0x1234_5678u, fecFlag, new RudpConfig(), () => (uint)clock.ElapsedMilliseconds,
+            datagram => socket.Send(datagram));
+        session.Send(new StreamMsg(StreamOp.Ping, [1, 2, 3, 4, 5, 6, 7, 8]).Serialize());
+
+        var buffer = new byte[2048];
+        List<byte[]> messages = [];
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (messages.Count == 0 && DateTime.UtcNow < deadline)
+        {
+            session.Update();
+            if (socket.Poll(TimeSpan.FromMilliseconds(10), SelectMode.SelectRead))
+                session.Input(buffer.AsSpan(0, socket.Receive(buffer)), messages);
+        }
+
+        var pong = new TsStreamMsg();
+        Assert.True(pong.Deserialize(Assert.Single(messages)));
+        Assert.Equal(StreamOp.Pong, pong.Op);
+        Assert.Equal([1, 2, 3, 4, 5, 6, 7, 8], pong.Value);
+    }
+
+    [Fact]
+    public async Task Discovery_names_the_ports_of_this_server()
+    {
+        var port = FreeUdpPort();
+        await using var server = await TestServer.Start(settings => settings with { DiscoveryPort = port });
+        using var client = new UdpClient(AddressFamily.InterNetwork);
+        await client.SendAsync(Encoding.UTF8.GetBytes("discovery:tamblo"), new IPEndPoint(IPAddress.Loopback, port));
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(10));
+        var answer = Encoding.UTF8.GetString((await client.ReceiveAsync(timeout.Token)).Buffer);
+        var ports = server.Server.Ports;
+        Assert.Equal($"name:Tamblo local server,ssl:True,api:{ports.Api},chat:{ports.Chat},push:{ports.Push},stage_tcp:{ports.StageTcp},stage_rudp:{ports.StageRudp}", answer);
+    }
+
+    private static int FreeUdpPort()
+    {
+        using var probe = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
+        return ((IPEndPoint)probe.Client.LocalEndPoint!).Port;
+    }
+}
