@@ -9,20 +9,35 @@ internal static class Program
     {
         var profile = new Option<DirectoryInfo?>("--profile") { Description = "Keeps all of the player's data under this folder." };
         var config = new Option<FileInfo?>("--config") { Description = "Takes this config.txt, and trusts the certificate beside it." };
-        var command = new RootCommand("Plays Tamblo.") { profile, config };
+        var command = new RootCommand("Plays Tamblo.") { profile, config, PictureCommand() };
         command.SetAction(parsed => Play(new DesktopOptions(parsed.GetValue(profile)?.FullName, parsed.GetValue(config)?.FullName)));
         return command.Parse(args).Invoke();
     }
 
-    private static int Play(DesktopOptions options)
+    private static Command PictureCommand()
+    {
+        var name = new Argument<string>("template") { Description = "The template to draw: \"ui_garage\", \"kit/controls/button_gold\"." };
+        var output = new Option<FileInfo>("--out") { Description = "The PNG file to write.", Required = true };
+        var frames = new Option<int>("--frames") { Description = "How many frames to run first.", DefaultValueFactory = _ => 10 };
+        var picture = new Command("picture", "Draws one template of the packed content into a PNG file.") { name, output, frames };
+        picture.SetAction(parsed => Guarded(() => TemplatePicture.Run(parsed.GetValue(name)!, parsed.GetValue(output)!.FullName, parsed.GetValue(frames))));
+        return picture;
+    }
+
+    private static int Play(DesktopOptions options) => Guarded(() =>
+    {
+        Startup.Prepare(options);
+        using var host = new DesktopHost(options);
+        Startup.LoadFirstScene();
+        host.Run();
+        return 0;
+    });
+
+    private static int Guarded(Func<int> run)
     {
         try
         {
-            Startup.Prepare(options);
-            using var host = new DesktopHost(options);
-            Startup.LoadFirstScene();
-            host.Run();
-            return 0;
+            return run();
         }
         catch (HostException missing)
         {

@@ -11,10 +11,14 @@ public sealed class PackComponent(Type type, SourceFile file, int line)
 
     public List<PackField> Fields { get; private init; } = [];
 
+    /// <summary>An override keeps the field's place, since some fields depend on others set before them.</summary>
     public void Set(PackField field, int line)
     {
-        Fields.RemoveAll(other => string.Equals(other.Key, field.Key, StringComparison.OrdinalIgnoreCase));
-        Fields.Add(field);
+        int at = Fields.FindIndex(other => string.Equals(other.Key, field.Key, StringComparison.OrdinalIgnoreCase));
+        if (at >= 0)
+            Fields[at] = field;
+        else
+            Fields.Add(field);
         (File, Line) = (field.File, line);
     }
 

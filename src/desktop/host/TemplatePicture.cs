@@ -1,0 +1,66 @@
+namespace Tamblo.Desktop;
+
+/// <summary>
+/// Draws one packed template, alone, with the real renderer and writes the picture: a screen or widget over the kit's
+/// backdrop at 1920 by 1080, anything else (a model, an effect) lit by the lighting rig and seen from above and in front.
+/// </summary>
+internal static class TemplatePicture
+{
+    private const float FrameSeconds = 1 / 30f;
+    private static readonly Color Backdrop = new(0.16f, 0.25f, 0.55f);
+
+    public static int Run(string name, string output, int frames)
+    {
+        using var host = new DesktopHost(new DesktopOptions { WindowTitle = $"{DesktopOptions.Title}: {name}" });
+        Screen.SetResolution(1920, 1080);
+        if (PackedContent.Load<Template>(name) is not { } template)
+        {
+            Console.Error.WriteLine($"There is no template \"{name}\" in {PackedContent.BundleFolder}.");
+            return 1;
+        }
+
+        if (template.Root.Get<UiRect>() is not null)
+            ShowOnCanvas(template);
+        else
+            ShowInWorld(template);
+
+        for (int i = 0; i < frames; i++)
+            host.RunFrame(FrameSeconds);
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(output))!);
+        File.WriteAllBytes(output, Graphics.Frame.ReadBack().EncodePng());
+        Console.WriteLine($"Drew {name} into {output}.");
+        return 0;
+    }
+
+    private static void ShowOnCanvas(Template template)
+    {
+        new Node("camera").Add<Camera>().Background = Backdrop;
+        var canvas = new Node("canvas");
+        canvas.Add<Canvas>().Mode = CanvasMode.Overlay;
+        canvas.Add<CanvasScaler>();
+        canvas.Add<UiRect>();
+        if (PackedContent.Load<Sprite>("background.png") is { } backdrop)
+        {
+            var back = new Node("backdrop", canvas);
+            var rect = back.Add<UiRect>();
+            (rect.AnchorMin, rect.AnchorMax, rect.SizeDelta) = (Vector2.Zero, Vector2.One, Vector2.Zero);
+            back.Add<Image>().Sprite = backdrop;
+        }
+        template.Instantiate(canvas);
+    }
+
+    private static void ShowInWorld(Template template)
+    {
+        var shown = template.Instantiate();
+        PackedContent.Load<Template>("lighting_rig")?.Instantiate();
+
+        var bounds = new Bounds(shown.Position, Vector3.Zero);
+        foreach (var renderer in shown.GetAllBelow<Renderer>())
+            bounds = bounds.Including(renderer.Bounds);
+        float reach = MathF.Max(bounds.Size.Length(), 1);
+        var camera = new Node("camera") { Position = bounds.Center + new Vector3(-0.9f, 0.75f, -1.1f) * reach * 1.25f }.Add<Camera>();
+        camera.Node.LookAt(bounds.Center);
+        camera.FieldOfView = 30;
+        camera.Background = Backdrop;
+    }
+}
