@@ -203,10 +203,19 @@ public sealed class Canvas : Component, IDrawSource
         if (Node.Parent is { } parent) MarkChanged(parent);
     }
 
-    private static void PlaceAll() => Drawing.ForEach(static canvas =>
+    // Batches are built here, with or without a display, so that draw depths are known by the end of the frame.
+    private static void PlaceAll()
     {
-        if (canvas.Node.Parent?.GetAbove<Canvas>() is null) canvas.PlaceOnScreen();
-    });
+        Drawing.ForEach(static canvas =>
+        {
+            if (canvas.Node.Parent?.GetAbove<Canvas>() is null) canvas.PlaceOnScreen();
+        });
+        Layout.RebuildDirty();
+        Drawing.ForEach(static canvas =>
+        {
+            if (canvas.IsRunning && canvas.IsBatchOwner) canvas._batch.Prepare();
+        });
+    }
 
     // A root that is not in the world covers its screen or its camera's view, at the scale that its scaler asks for.
     private void PlaceOnScreen()

@@ -1,7 +1,7 @@
 namespace Tamblo.Engine;
 
 /// <summary>A control that does something when it is clicked, or submitted while selected.</summary>
-public sealed class Button : Selectable, IPointerClickHandler, ISubmitHandler
+public class Button : Selectable, IPointerClickHandler, ISubmitHandler
 {
     /// <summary>Called on every click of an interactable button.</summary>
     public UiEvent Clicked { get; } = new();
@@ -12,7 +12,7 @@ public sealed class Button : Selectable, IPointerClickHandler, ISubmitHandler
         if (IsInteractable) Clicked.Invoke();
     }
 
-    public void OnPointerClick(PointerEvent pointer) => Click();
+    public virtual void OnPointerClick(PointerEvent pointer) => Click();
 
-    public void OnSubmit() => Click();
+    public virtual void OnSubmit() => Click();
 }

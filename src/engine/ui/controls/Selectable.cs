@@ -37,6 +37,9 @@ public abstract partial class Selectable : Component, IPointerEnterHandler, IPoi
     public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
     public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
 
+    /// <summary>Brightens or darkens every tint alike.</summary>
+    public float ColorMultiplier { get; set; } = 1;
+
     /// <summary>Seconds that a tint takes to change.</summary>
     public float FadeDuration { get; set; } = 0.1f;
 
@@ -132,17 +135,23 @@ public abstract partial class Selectable : Component, IPointerEnterHandler, IPoi
         Show(instant: true);
     }
 
-    /// <summary>Brings the look in line with the state, at once or with the fade.</summary>
+    /// <summary>Brings the look in line with the state, at once or with the fade, when it has changed.</summary>
     protected void Show(bool instant)
     {
         if (Node is null) return;
         var state = IsRunning ? State : SelectionState.Normal;
         if (state == _shown && !instant) return;
         _shown = state;
+        DoStateTransition(state, instant);
+    }
+
+    /// <summary>Shows a state: tints the graphic, swaps its sprite or triggers the animator, as <see cref="Transition"/> says.</summary>
+    protected virtual void DoStateTransition(SelectionState state, bool instant)
+    {
         switch (Transition)
         {
             case StateTransition.ColorTint:
-                Graphic?.CrossFadeColor(ColorOf(state), instant ? 0 : FadeDuration);
+                Graphic?.CrossFadeColor(ColorOf(state) * ColorMultiplier, instant ? 0 : FadeDuration);
                 break;
             case StateTransition.SpriteSwap when Graphic is Image image:
                 SwapSprite(image, state);
@@ -153,7 +162,8 @@ public abstract partial class Selectable : Component, IPointerEnterHandler, IPoi
         }
     }
 
-    private Color ColorOf(SelectionState state) => state switch
+    /// <summary>The tint of a state, before <see cref="ColorMultiplier"/>.</summary>
+    protected    Color ColorOf(SelectionState state) => state switch
     {
         SelectionState.Highlighted => HighlightedColor,
         SelectionState.Pressed => PressedColor,

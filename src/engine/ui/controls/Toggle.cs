@@ -1,7 +1,7 @@
 namespace Tamblo.Engine;
 
 /// <summary>A control that is on or off, and flips when clicked. In a group, at most one is on.</summary>
-public sealed class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
+public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
 {
     private bool _isOn;
     private ToggleGroup? _group;
@@ -33,9 +33,9 @@ public sealed class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
     /// <summary>Changes the value without telling the listeners.</summary>
     public void SetWithoutNotify(bool value) => Set(value, notify: false);
 
-    public void OnPointerClick(PointerEvent pointer) => Flip();
+    public virtual void OnPointerClick(PointerEvent pointer) => Flip();
 
-    public void OnSubmit() => Flip();
+    public virtual void OnSubmit() => Flip();
 
     protected override void OnEnable()
     {

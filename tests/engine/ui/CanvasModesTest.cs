@@ -1,0 +1,54 @@
+namespace Tamblo.Tests.Engine.Ui;
+
+public sealed class CanvasModesTest : UiTest
+{
+    [Fact]
+    public void A_camera_canvas_fills_the_view_at_its_plane_and_takes_clicks_through_the_camera()
+    {
+        var camera = new Node("camera") { Position = new Vector3(5, 2, -10) }.Add<Camera>();
+        (Canvas.Mode, Canvas.Camera, Canvas.PlaneDistance) = (CanvasMode.Camera, camera, 0.5f);
+        var button = Box<Button>("button", CanvasNode, 100, 100, new Vector2(300, -200));
+        button.Node.Add<Image>();
+        var clicks = 0;
+        button.Clicked.Add(() => clicks++);
+        Step();
+
+        AssertNear(new Vector3(5, 2, -9.5f), CanvasNode.Position);
+        var point = Canvas.ScreenPointOf(button.Node);
+        Assert.True(Vector2.Distance(new Vector2(1260, 340), point) < 0.5f, $"{point}");
+
+        Click(new Vector2(1300, 380));
+        Click(new Vector2(1320, 380));
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void Overlays_take_pointers_before_camera_canvases_and_higher_orders_before_lower()
+    {
+        var camera = new Node("camera").Add<Camera>();
+        (Canvas.Mode, Canvas.Camera, Canvas.PlaneDistance) = (CanvasMode.Camera, camera, 1);
+        var behind = Box<Image>("behind", CanvasNode);
+
+        var overlay = new Node("overlay").Add<Canvas>();
+        var low = Box<Image>("low", overlay.Node);
+        var popup = Box("popup", overlay.Node).Node.Add<Canvas>();
+        (popup.OverrideSorting, popup.SortingOrder) = (true, 5);
+        var high = Box<Image>("high", popup.Node);
+        popup.Node.MoveToFirst();
+        Step();
+
+        var hits = new List<RaycastHit>();
+        Raycaster.RaycastAll(new Vector2(960, 540), hits);
+        Assert.Equal([high.Node, low.Node, behind.Node], hits.Select(hit => hit.Node));
+    }
+
+    [Fact]
+    public void Draw_depths_are_known_after_a_frame_without_a_display()
+    {
+        var first = Box<Image>("first", CanvasNode);
+        var second = Box<Label>("second", CanvasNode);
+        Assert.Equal(-1, second.DrawDepth);
+        Step();
+        Assert.Equal([0, 1], new[] { first.DrawDepth, second.DrawDepth });
+    }
+}
