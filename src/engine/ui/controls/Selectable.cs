@@ -163,7 +163,7 @@ public abstract partial class Selectable : Component, IPointerEnterHandler, IPoi
     }
 
     /// <summary>The tint of a state, before <see cref="ColorMultiplier"/>.</summary>
-    protected    Color ColorOf(SelectionState state) => state switch
+    protected Color ColorOf(SelectionState state) => state switch
     {
         SelectionState.Highlighted => HighlightedColor,
         SelectionState.Pressed => PressedColor,
