@@ -126,6 +126,14 @@ public sealed class ResFixture
         return files;
     }
 
+    /// <summary>Lists every file of the server's folder in its index again, after a test has changed one by hand.</summary>
+    public void ReindexServer()
+    {
+        var files = Directory.GetFiles(ServerFolder).Where(path => Path.GetFileName(path) != "bundle_info.txt")
+            .ToDictionary(path => Path.GetFileName(path), File.ReadAllBytes);
+        File.WriteAllText(Path.Combine(ServerFolder, "bundle_info.txt"), Index(files));
+    }
+
     public ResMgrConfig Config(string? serverUrl = null) => GameConfig(PackageFile, Path.Combine(Folder, "cache"), serverUrl);
 
     /// <summary>The settings that the game's start-up uses, over the given package and cache folder.</summary>

@@ -92,10 +92,22 @@ public sealed class UpdateServerTests : ResTest
     {
         Fixture.Text("extra.bundle", "title.txt", "Moved").WriteServer();
         File.WriteAllText(Path.Combine(Fixture.ServerFolder, "asset_map.txt"), "title.txt:extra.bundle\n");
+        Fixture.ReindexServer();
         Start(server.Url);
         Assert.Equal("extra.bundle", Res.ResIdxMap.GetBundle("title.txt"));
         Assert.Equal("ui.bundle", Res.ResIdxMap.GetBundle("hint.txt"));
         Assert.Equal("Moved", Load("title.txt").Text);
+    }
+
+    [Fact]
+    public void A_spoiled_asset_map_from_the_update_server_fails_the_start()
+    {
+        server.Set("asset_map.txt", Spoil.Corrupt);
+        Res.Start();
+        Res.Prepare(Fixture.Config(server.Url));
+        Until(() => Res.IsError);
+        Assert.Equal(ResMgrStatus.ST_LOAD_OTA_ASSET_MAP_ERROR, Res.Status);
+        Assert.Contains("download res failed: asset_map.txt: checksum or length mismatch", Errors);
     }
 
     [Fact]

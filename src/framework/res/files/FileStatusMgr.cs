@@ -122,6 +122,13 @@ public sealed class FileStatusMgr
         }
     }
 
+    /// <summary>What the update server's index lists for the file: its checksum (empty when unlisted) and length.</summary>
+    public (string Checksum, int Length) ServerListing(string name)
+    {
+        lock (fsSyncRoot)
+            return serverMD5.TryGetValue(name, out var checksum) ? (checksum, fsDic.GetValueOrDefault(name).length) : ("", -1);
+    }
+
     public void SetFileStatus(string name, FileStatus status)
     {
         lock (fsSyncRoot) fsDic[name] = status;

@@ -73,7 +73,23 @@ public sealed partial class ResLoader
             callback(name, DownloadStatus.Failed(new DownloadException("update server is not available")));
             return;
         }
-        Downloader.Download(CacheFolder, GetOtaUrl(name), callback, type, compressed);
+        var (checksum, length) = FsMgr.ServerListing(name);
+        if (type == DownloadType.Stream)
+        {
+            Downloader.Download(CacheFolder, GetOtaUrl(name), callback, type, compressed, new DownloadCheck(name, checksum, length));
+            return;
+        }
+        // A body kept in memory is checked here against what the server's index lists for it.
+        Downloader.Download(CacheFolder, GetOtaUrl(name), (url, status) =>
+        {
+            if (status.status == DownloadStatus.ST_OK && checksum.Length > 0 && status.result is { } body
+                && (FileNames.Checksum(body) != checksum || body.Length != length))
+            {
+                Logger.LogError("download res failed: " + name + ": checksum or length mismatch");
+                status = DownloadStatus.Failed(new DownloadException("checksum or length mismatch"));
+            }
+            callback(url, status);
+        }, type, compressed);
     }
 
     private void AddTask(string name, ResLoadCallback callback, DownloadType type, FileStatus file)
