@@ -5,6 +5,7 @@ using System.Security.Authentication;
 using System.Security.Cryptography;
 using System.Security.Cryptography.X509Certificates;
 using System.Text;
+using Korva;
 
 namespace Tamblo.Tests.Framework;
 
@@ -70,7 +71,10 @@ internal sealed class LoopbackHttps : IDisposable
 
         var request = lines[0].Split(' ');
         var (status, reply) = answer(new(request[0], request[1], headers, body));
-        await tls.WriteAsync(Encoding.ASCII.GetBytes($"HTTP/1.1 {status} Status\r\nContent-Length: {reply.Length}\r\nConnection: close\r\n\r\n"));
+        var packed = headers.GetValueOrDefault("accept-encoding", "").Contains(GzipBody.Encoding);
+        reply = packed ? GzipBody.Compress(reply) : reply;
+        var encoding = packed ? "Content-Encoding: gzip\r\n" : "";
+        await tls.WriteAsync(Encoding.ASCII.GetBytes($"HTTP/1.1 {status} Status\r\n{encoding}Content-Length: {reply.Length}\r\nConnection: close\r\n\r\n"));
         await tls.WriteAsync(reply);
     }
 

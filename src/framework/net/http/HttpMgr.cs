@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text;
 
 namespace Korva;
@@ -22,7 +23,8 @@ public sealed partial class HttpMgr(int poolSize)
         set => korvalibHttpConn.UnsafeMode = value;
     }
 
-    /// <summary>Installing a router shuts the old one down, with the replies it still held.</summary>
+    /// <summary>Installing a router shuts the old one down, with the replies it still held. None installs a null router.</summary>
+    [AllowNull]
     public HttpRouter Router
     {
         get => router;
@@ -54,7 +56,7 @@ public sealed partial class HttpMgr(int poolSize)
     /// <summary>Requests still under way never get their replies.</summary>
     public void Shutdown()
     {
-        Router = null!;
+        Router = null;
         lock (reqDic)
             reqDic.Clear();
         korvalibHttpConn.Shutdown();

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Korva;
 
 /// <summary>
@@ -15,6 +17,7 @@ public class StreamConn
     }
 
     /// <summary>Attaching makes this connection the router's owner; a router that a newer connection took keeps its owner.</summary>
+    [AllowNull]
     public StreamMsgRouter Router
     {
         get => router;
@@ -40,7 +43,7 @@ public class StreamConn
     public virtual void Close()
     {
         OnDisconnect();
-        Router = null!;
+        Router = null;
     }
 
     /// <summary>Queues the bytes of one whole message.</summary>

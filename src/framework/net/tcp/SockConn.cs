@@ -106,7 +106,7 @@ public sealed partial class SockConn : StreamConn
             connStatus = StDisconnected;
         }
         OnDisconnect();
-        Router = null!;
+        Router = null;
         Owner.RemoveSock(this);
         if (Sock is { } socket)
             Release(socket);
