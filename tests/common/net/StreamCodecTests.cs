@@ -57,6 +57,18 @@ public class StreamCodecTests
     }
 
     [Fact]
+    public void Any_bytes_give_a_message_that_writes_them_back_or_none() =>
+        Gen.Byte.Array[0, 40].Sample(bytes =>
+        {
+            foreach (var transformer in new StreamMsgTransformer[] { new(), new TsStreamMsgTransformer(), new IdStreamMsgTransformer() })
+            {
+                // An identifier that is not UTF-8 comes back changed, so only the layouts without one must round-trip.
+                if (transformer.Transform(bytes) is { } msg && transformer is not IdStreamMsgTransformer)
+                    Assert.Equal(bytes, msg.Serialize());
+            }
+        });
+
+    [Fact]
     public void A_message_of_defaults_travels_as_no_bytes()
     {
         var msg = StreamMsg.FromPbValue(1, new Duration());
