@@ -1,7 +1,98 @@
+using Google.Protobuf;
+using proto;
+
 namespace Korva.Server;
 
-/// <summary>The chat channel. Every message that the server writes carries an identifier.</summary>
-public sealed class ChatChannel(Database database, Sessions sessions) : StreamChannel(database, sessions, Sessions.ChatKind)
+/// <summary>
+/// The chat channel. Every message that the server writes carries an identifier. A private message is kept until its
+/// receiver acknowledges it: at once when they are on line, or in the batch that follows their next chat login.
+/// </summary>
+public sealed class ChatChannel(Database database, Sessions sessions, TimeProvider clock, ChatConf conf)
+    : StreamChannel(database, sessions, Sessions.ChatKind)
 {
+    public const string PrivateType = "pm";
+    private const int MaxWaiting = 100;
+
     protected override StreamMsg Outgoing(int op, byte[] payload) => new IdStreamMsg(op, payload);
+
+    protected override async Task<bool> OnMessage(StreamClient client, StreamMsg msg)
+    {
+        switch (msg.Op)
+        {
+            case Opcode.CHAT_TO_USER:
+                await SendToUser(client, msg.PbValueOrEmpty<CSChatToUser>());
+                return true;
+            case Opcode.CHAT_ACK:
+                Delivered(client.Uid, [msg.PbValueOrEmpty<CSChatACK>().ID]);
+                return true;
+            case Opcode.CHAT_NEW_MESSAGES:
+                Delivered(client.Uid, [.. msg.PbValueOrEmpty<CSChatNewMessagesACK>().IDs]);
+                return true;
+            case Opcode.CHAT_TO_CLAN:
+                // Nobody is in a clan yet, so no line can be posted to one.
+                await client.Send(Outgoing(Opcode.CHAT_TO_CLAN_ACK, new SCChatToClanACK
+                {
+                    Msg = msg.PbValueOrEmpty<CSChatToClan>().Msg,
+                    ErrCode = Errcode.WERR_NOT_IN_THE_CLAN,
+                }.ToByteArray()).Serialize());
+                return true;
+            default:
+                return true;
+        }
+    }
+
+    protected override async Task OnLogin(StreamClient client)
+    {
+        var waiting = Database.Read(tx => tx.Query(
+            "SELECT id, sender, type, content, ts FROM chat_messages WHERE receiver = $0 AND delivered = 0 ORDER BY id LIMIT $1",
+            row => new SCChatToUser { ID = row.GetInt64(0), SenderUid = row.GetString(1), Type = row.GetString(2), Content = row.GetString(3), Ts = row.GetInt64(4) },
+            client.Uid, MaxWaiting));
+        if (waiting.Count > 0)
+            await client.Send(Outgoing(Opcode.CHAT_NEW_MESSAGES, new SCChatNewMessages { Msgs = { waiting } }.ToByteArray()).Serialize());
+    }
+
+    /// <summary>The length that the chat limit counts: wide characters count two.</summary>
+    public static int CountedLength(string text) => text.Sum(c => c > 0xff ? 2 : 1);
+
+    private async Task SendToUser(StreamClient client, CSChatToUser request)
+    {
+        var now = clock.GetUtcNow().ToUnixTimeSeconds();
+        var ack = new SCChatACK { TmpID = request.TmpID, ReceiverUid = request.ReceiverUid, Type = request.Type, Content = request.Content, Ts = now };
+        if (request.Type != PrivateType || request.ReceiverUid == client.Uid || request.Content.Length == 0
+            || (conf.MessageMaxChars > 0 && CountedLength(request.Content) > conf.MessageMaxChars))
+        {
+            ack.ErrCode = SysErrCode.WERR_ILLEAGAL_PARAMS;
+        }
+        else
+        {
+            ack.ID = Database.Transact(tx => tx.Scalar<string>("SELECT uid FROM users WHERE uid = $0", request.ReceiverUid) == null ? 0
+                : tx.Scalar<long>("INSERT INTO chat_messages (sender, receiver, type, content, ts, delivered) VALUES ($0, $1, $2, $3, $4, 0) RETURNING id",
+                    client.Uid, request.ReceiverUid, request.Type, request.Content, now), id => id > 0);
+            ack.ErrCode = ack.ID > 0 ? 0 : Errcode.WERR_FRIEND_USER_NOT_FOUND;
+        }
+
+        await client.Send(Outgoing(Opcode.CHAT_ACK, ack.ToByteArray()).Serialize());
+        if (ack.ErrCode == 0)
+        {
+            SendTo(request.ReceiverUid, Outgoing(Opcode.CHAT_TO_USER, new SCChatToUser
+            {
+                SenderUid = client.Uid,
+                ID = ack.ID,
+                Type = request.Type,
+                Content = request.Content,
+                Ts = now,
+            }.ToByteArray()).Serialize());
+        }
+    }
+
+    private void Delivered(string uid, long[] ids)
+    {
+        if (ids.Length is 0 or > MaxWaiting)
+            return;
+        Database.Transact(tx =>
+        {
+            foreach (var id in ids)
+                tx.Execute("UPDATE chat_messages SET delivered = 1 WHERE id = $0 AND receiver = $1", id, uid);
+        });
+    }
 }

@@ -15,7 +15,7 @@ public sealed class Lobby
         Stage = stage;
         Sessions = new(database, clock);
         Push = new(database, Sessions);
-        Chat = new(database, Sessions);
+        Chat = new(database, Sessions, clock, data.Message<proto.ChatConf>("chat"));
         Players = new(settings, clock);
         Api = new(database, new RequestGuard(profile.Secret, clock), Sessions, clock);
         Teams = new(this);

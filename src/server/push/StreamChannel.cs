@@ -16,6 +16,8 @@ public abstract class StreamChannel(Database database, Sessions sessions, string
 
     private readonly ConcurrentDictionary<string, StreamClient> online = new(StringComparer.Ordinal);
 
+    protected Database Database { get; } = database;
+
     public bool IsOnline(string uid) => online.ContainsKey(uid);
 
     public async Task Serve(ConnectionContext connection)
@@ -83,7 +85,20 @@ public abstract class StreamChannel(Database database, Sessions sessions, string
             case StreamOp.Login:
                 return client.Uid.Length == 0 && await Login(client, msg);
             default:
-                return client.Uid.Length > 0 && await OnMessage(client, msg);
+                return client.Uid.Length > 0 && await Handle(client, msg);
+        }
+    }
+
+    /// <summary>A message that does not decode ends the link, as a damaged stream would.</summary>
+    private async Task<bool> Handle(StreamClient client, StreamMsg msg)
+    {
+        try
+        {
+            return await OnMessage(client, msg);
+        }
+        catch (Google.Protobuf.InvalidProtocolBufferException)
+        {
+            return false;
         }
     }
 
@@ -99,7 +114,7 @@ public abstract class StreamChannel(Database database, Sessions sessions, string
             return false;
         }
 
-        if (database.Read(tx => sessions.Owner(tx, tokenKind, token)) is not { } uid)
+        if (Database.Read(tx => sessions.Owner(tx, tokenKind, token)) is not { } uid)
             return false;
         client.Uid = uid;
         if (online.TryGetValue(uid, out var earlier))

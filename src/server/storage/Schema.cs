@@ -3,7 +3,7 @@ namespace Korva.Server;
 /// <summary>The tables of the database and the steps that bring an older file up to the current version.</summary>
 internal static class Schema
 {
-    public const int Version = 2;
+    public const int Version = 3;
 
     private static readonly string[] Steps =
     [
@@ -33,6 +33,13 @@ internal static class Schema
         CREATE TABLE quest_state (
             uid TEXT PRIMARY KEY REFERENCES users(uid), day INTEGER NOT NULL, daily_draws INTEGER NOT NULL,
             daily_chips INTEGER NOT NULL, draws INTEGER NOT NULL);
+        """,
+        """
+        CREATE TABLE chat_messages (
+            id INTEGER PRIMARY KEY AUTOINCREMENT, sender TEXT NOT NULL REFERENCES users(uid),
+            receiver TEXT NOT NULL REFERENCES users(uid), type TEXT NOT NULL, content TEXT NOT NULL, ts INTEGER NOT NULL,
+            delivered INTEGER NOT NULL);
+        CREATE INDEX chat_messages_waiting ON chat_messages (receiver, delivered);
         """,
     ];
 

@@ -9,9 +9,16 @@ public sealed class DatabaseTests : IDisposable
     {
         using (var fresh = Database.Open(path))
         {
+            // A file of the first version had these tables alone.
+            string[] first = ["accounts", "users", "tokens", "items", "cars", "car_techs", "tutorial", "settings", "counters"];
             fresh.Transact(tx =>
             {
-                tx.Execute("DROP TABLE quest_state");
+                foreach (var table in tx.Query("SELECT name FROM sqlite_master WHERE type = 'table' AND name NOT LIKE 'sqlite_%'", row => row.GetString(0)))
+                {
+                    if (!first.Contains(table))
+                        tx.Execute($"DROP TABLE {table}");
+                }
+
                 tx.Execute("PRAGMA user_version = 1");
             });
         }
