@@ -181,6 +181,20 @@ public sealed class PackageLoadingTests : ResTest
     }
 
     [Fact]
+    public void Without_copying_package_files_into_the_cache_bundles_are_read_inside_the_package()
+    {
+        var config = Fixture.Config();
+        config.loaderConf.cache_stream_res = false;
+        Res.Start();
+        Res.Prepare(config);
+        Until(() => Res.IsReady);
+        Assert.StartsWith(ResLoader.JarScheme, Res.Loader.GetResPath("ui.bundle"));
+        Assert.Equal(1, Res.Loader.GetLoadProgress("ui.bundle"));
+        Assert.Equal("Tamblo", Load("title.txt").Text);
+        Assert.False(Res.Loader.IsResCached("ui.bundle"));
+    }
+
+    [Fact]
     public void A_missing_package_index_is_a_loader_error()
     {
         File.Delete(Fixture.PackageFile);

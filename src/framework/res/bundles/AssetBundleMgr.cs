@@ -184,12 +184,12 @@ public sealed partial class AssetBundleMgr(ResMgr owner)
             Logger.LogError("bundle is not in local file system: " + bundleName + "," + path);
             return null;
         }
-        if (!File.Exists(path))
+        if (!path.StartsWith(ResLoader.JarScheme, StringComparison.Ordinal) && !File.Exists(path))
         {
             Logger.LogError("bundle is not exist in local system: " + bundleName);
             return null;
         }
-        var bundle = Bundle.Open(path);
+        var bundle = BundleFiles.Open(bundleName, path);
         if (bundle is null)
             Logger.LogError("create bundle failed: " + bundleName);
         return bundle;

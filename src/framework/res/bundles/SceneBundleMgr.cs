@@ -81,7 +81,7 @@ public sealed class SceneBundleMgr(ResMgr owner)
             Logger.LogError("bundle is not in local file system: " + bundleName);
             return null;
         }
-        return Bundle.Open(path);
+        return BundleFiles.Open(bundleName, path);
     }
 
     /// <summary>
