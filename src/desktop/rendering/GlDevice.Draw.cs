@@ -1,3 +1,4 @@
+using Rectangle = System.Drawing.Rectangle;
 using Silk.NET.OpenGL;
 
 namespace Tamblo.Desktop;
@@ -41,6 +42,9 @@ internal sealed unsafe partial class GlDevice
         gl.DepthMask(true);
         gl.ColorMask(true, true, true, true);
         list = null;
+
+        if (drawList.Samples > 0)
+            SmoothEdges(target, new Rectangle(x, y, width, height));
     }
 
     private void Clear(DrawList drawList)

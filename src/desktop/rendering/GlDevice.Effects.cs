@@ -1,3 +1,4 @@
+using Rectangle = System.Drawing.Rectangle;
 using Silk.NET.OpenGL;
 
 namespace Tamblo.Desktop;
@@ -5,14 +6,20 @@ namespace Tamblo.Desktop;
 internal sealed partial class GlDevice
 {
     private static readonly Material Copy = new(new Shader("Tamblo/PostFx/Copy", "effects/copy") { Textures = ["_MainTex"], State = RenderState.Overwrite });
+    private static readonly Material Smoothing = new(Shaders.SmoothEdges);
 
-    public void Apply(Texture source, RenderTarget destination, Material? material)
+    public void Apply(Texture source, RenderTarget destination, Material? material) =>
+        Apply(source, destination, material, new Rectangle(0, 0, destination.Width, destination.Height));
+
+    /// <summary>Fills a block of the destination, in its stored rows, with the same block of the source.</summary>
+    private void Apply(Texture source, RenderTarget destination, Material? material, Rectangle block)
     {
         material ??= Copy;
         var program = programs.For(material.Shader);
         gl.BindFramebuffer(FramebufferTarget.Framebuffer, TargetOf(destination).Framebuffer);
         gl.Viewport(0, 0, (uint)destination.Width, (uint)destination.Height);
-        gl.Disable(EnableCap.ScissorTest);
+        gl.Enable(EnableCap.ScissorTest);
+        gl.Scissor(block.X, block.Y, (uint)block.Width, (uint)block.Height);
         gl.Disable(EnableCap.StencilTest);
 
         program.Use();
@@ -26,7 +33,17 @@ internal sealed partial class GlDevice
         Apply(material.State, colors: true);
         gl.BindVertexArray(emptyArray);
         gl.DrawArrays(PrimitiveType.Triangles, 0, 3);
+        gl.Disable(EnableCap.ScissorTest);
         bound = default;
+    }
+
+    // A software renderer has no samples to spare, so it softens the edges that it finds in the picture instead.
+    private void SmoothEdges(RenderTarget target, Rectangle block)
+    {
+        var copy = RenderTarget.Rent(target.Width, target.Height);
+        Apply(target, copy, null, block);
+        Apply(copy, target, Smoothing, block);
+        copy.Return();
     }
 
     /// <summary>Draws the opaque calls that each decal reaches once more, in the decal's material.</summary>
