@@ -1,0 +1,66 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace Tamblo.Tests.Desktop;
+
+/// <summary>The game's program as a player starts it: its own process, its own window.</summary>
+[Collection(WindowCollection.Name)]
+public sealed partial class ProgramTests : IDisposable
+{
+    private const int Terminate = 15;
+
+    private readonly string profile = Directory.CreateTempSubdirectory("tamblo-program-").FullName;
+
+    public void Dispose() => Directory.Delete(profile, recursive: true);
+
+    [Fact]
+    public void Without_a_display_it_says_so_in_one_line_and_fails()
+    {
+        using var game = Start(withDisplay: false);
+        string errors = game.StandardError.ReadToEnd();
+        Assert.True(game.WaitForExit(60_000));
+
+        Assert.NotEqual(0, game.ExitCode);
+        var lines = errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(1, lines.Count(line => line.Contains("display", StringComparison.OrdinalIgnoreCase)));
+    }
+
+    [Fact]
+    public void Told_to_stop_it_closes_its_window_and_ends_cleanly()
+    {
+        using var game = Start(withDisplay: true);
+        game.ErrorDataReceived += static (_, _) => { };
+        game.BeginErrorReadLine();
+        string id = game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        using (var search = Process.Start(new ProcessStartInfo("xdotool", ["search", "--sync", "--onlyvisible", "--pid", id]) { RedirectStandardOutput = true })!)
+        {
+            bool opened = search.WaitForExit(60_000);
+            if (!opened)
+                search.Kill();
+            Assert.True(opened, "The window did not open.");
+        }
+
+        Assert.Equal(0, Signal(game.Id, Terminate));
+        Assert.True(game.WaitForExit(30_000), "The game did not end.");
+        Assert.Equal(0, game.ExitCode);
+    }
+
+    private Process Start(bool withDisplay)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            ArgumentList = { Path.Combine(AppContext.BaseDirectory, "Tamblo.Desktop.dll"), "--profile", profile },
+            RedirectStandardError = true,
+            RedirectStandardOutput = false,
+        };
+        if (!withDisplay)
+        {
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+        }
+        return Process.Start(start)!;
+    }
+
+    [LibraryImport("libc", EntryPoint = "kill")]
+    private static partial int Signal(int process, int signal);
+}
