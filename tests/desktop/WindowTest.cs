@@ -22,6 +22,9 @@ public abstract class WindowTest : IDisposable
         EngineLoop.Reset();
         Host = window.Host;
         Host.FitScreen();
+
+        // Without a window manager the keys go where the focus is, and another program's window may have taken it.
+        XDoTool("windowfocus", "--sync", WindowId());
     }
 
     internal Tamblo.Desktop.DesktopHost Host { get; }
