@@ -82,6 +82,31 @@ public sealed class SoundMgrTests : ResAppTest
     }
 
     [Fact]
+    public void A_played_sound_reaches_the_mix_and_a_muted_one_does_not()
+    {
+        Registered(player, "click.mp3");
+        Mixer.Open();
+        try
+        {
+            var samples = new float[2048];
+            player.Play("click.mp3", 1, true, 0, PlayMode.PlayAdditively);
+            Step();
+            Mixer.Read(samples);
+            Assert.Contains(samples, sample => MathF.Abs(sample) > 0.01f);
+
+            Sounds.Mute = true;
+            Step();
+            Mixer.Read(samples);
+            Mixer.Read(samples);
+            Assert.All(samples, sample => Assert.Equal(0, sample, 3));
+        }
+        finally
+        {
+            Mixer.Close();
+        }
+    }
+
+    [Fact]
     public void An_entity_whose_node_was_destroyed_is_dropped()
     {
         Registered(player, "click.mp3");
