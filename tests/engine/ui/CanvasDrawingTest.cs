@@ -39,6 +39,21 @@ public sealed class CanvasDrawingTest : UiTest
     }
 
     [Fact]
+    public void An_alpha_tween_fades_a_group_in_over_its_duration()
+    {
+        var popup = Box<Image>("popup", CanvasNode);
+        var group = popup.Node.Add<CanvasGroup>();
+        popup.Node.Add<AlphaTween>().Play(0, 1, 0.1f);
+        Assert.Equal(0, group.Alpha);
+
+        Step(1, 0.05f);
+        Assert.Equal(0.5f, group.Alpha, 2);
+        Step(1, 0.06f);
+        Assert.Equal(1, group.Alpha);
+        Assert.Equal(1, ((Color)Vertices(Draw())[0].Color).A);
+    }
+
+    [Fact]
     public void A_mask_wraps_its_children_in_a_push_and_a_pop()
     {
         var window = Box<Image>("window", CanvasNode);

@@ -116,6 +116,29 @@ public sealed class EventOrderTest : UiTest
         Assert.Equal(2, clicks);
     }
 
+    [Fact]
+    public void Arrows_move_the_selection_to_the_named_neighbour_and_submit_goes_there()
+    {
+        var first = Box<Button>("first", CanvasNode);
+        var second = Box<Button>("second", CanvasNode);
+        first.SelectOnDown = second;
+        var clicked = "";
+        second.Clicked.Add(() => clicked = "second");
+        first.Select();
+
+        InputQueue.SetKey(Key.Up, true);
+        InputQueue.SetKey(Key.Up, false);
+        InputQueue.SetKey(Key.Down, true);
+        InputQueue.SetKey(Key.Down, false);
+        InputQueue.SetKey(Key.Enter, true);
+        Step(6);
+
+        Assert.Equal(second.Node, EventSystem.Selected);
+        Assert.Equal(SelectionState.Highlighted, second.State);
+        Assert.Equal(SelectionState.Normal, first.State);
+        Assert.Equal("second", clicked);
+    }
+
     private sealed class Recorder : Component, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
     {
         public void OnPointerEnter(PointerEvent pointer) => Heard.Add($"{Name} enter");

@@ -53,6 +53,21 @@ public static partial class EventSystem
             UiEvents.Execute<ISubmitHandler, int>(Selected, 0, static (handler, _) => handler.OnSubmit());
         if (Input.Keys.WasPressed(Key.Escape))
             UiEvents.Execute<ICancelHandler, int>(Selected, 0, static (handler, _) => handler.OnCancel());
+        Navigate();
+    }
+
+    // The arrows move the selection only where a control names its neighbour.
+    private static void Navigate()
+    {
+        if (Selected?.Get<Selectable>() is not { } from || from is InputField { IsFocused: true }) return;
+        foreach (var arrow in (ReadOnlySpan<Key>)[Key.Up, Key.Down, Key.Left, Key.Right])
+        {
+            if (Input.Keys.WasPressed(arrow) && from.Neighbour(arrow) is { } next)
+            {
+                SetSelected(next.Node);
+                return;
+            }
+        }
     }
 
     private static void Reset()
