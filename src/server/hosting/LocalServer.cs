@@ -48,7 +48,9 @@ public sealed class LocalServer : IAsyncDisposable
         var lobby = new Lobby(settings, profile, data, database, clock, stage);
 
         var builder = WebApplication.CreateSlimBuilder();
-        builder.Logging.ClearProviders().AddSimpleConsole().SetMinimumLevel(LogLevel.Warning);
+        // Standard output carries the start line alone, so that a parent may wait for it.
+        builder.Logging.ClearProviders().AddConsole(console => console.LogToStandardErrorThreshold = LogLevel.Trace)
+            .SetMinimumLevel(LogLevel.Warning);
         var address = IPAddress.Parse(settings.Host);
         ListenOptions? api = null, push = null, chat = null;
         builder.WebHost.ConfigureKestrel(kestrel =>

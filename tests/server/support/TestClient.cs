@@ -12,13 +12,18 @@ namespace Korva.Server.Tests;
 public sealed class TestClient : IDisposable
 {
     private readonly HttpClient http;
-    private readonly LocalServer server;
+    private readonly string secret;
 
     public TestClient(LocalServer server, string device)
+        : this(server.ApiUrl, server.Profile.Secret, server.Profile.CertificatePem, device)
     {
-        this.server = server;
+    }
+
+    public TestClient(string apiUrl, string secret, string certificatePem, string device)
+    {
+        this.secret = secret;
         Device = device;
-        var trusted = X509Certificate2.CreateFromPem(server.Profile.CertificatePem);
+        var trusted = X509Certificate2.CreateFromPem(certificatePem);
         var handler = new SocketsHttpHandler
         {
             SslOptions = new SslClientAuthenticationOptions
@@ -27,7 +32,7 @@ public sealed class TestClient : IDisposable
             },
             AutomaticDecompression = System.Net.DecompressionMethods.GZip,
         };
-        http = new HttpClient(handler) { BaseAddress = new Uri(server.ApiUrl) };
+        http = new HttpClient(handler) { BaseAddress = new Uri(apiUrl) };
     }
 
     public string Device { get; }
@@ -99,9 +104,9 @@ public sealed class TestClient : IDisposable
     public void Dispose() => http.Dispose();
 
     private async Task<(int Code, byte[] Payload)> Send(HttpMethod method, string route, byte[] body,
-        Dictionary<string, string> query, string? secret, bool gzip)
+        Dictionary<string, string> query, string? signingKey, bool gzip)
     {
-        secret ??= server.Profile.Secret;
+        var secret = signingKey ?? this.secret;
         query = new Dictionary<string, string>(query)
         {
             [RequestSignature.VersionKey] = "1.0.0.1",

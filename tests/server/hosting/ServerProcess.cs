@@ -1,0 +1,69 @@
+using System.Diagnostics;
+
+namespace Korva.Server.Tests;
+
+/// <summary>The server as its command line runs it, in a process of its own, on free ports.</summary>
+public sealed class ServerProcess : IDisposable
+{
+    private readonly Process process;
+
+    private ServerProcess(Process process, string configPath)
+    {
+        this.process = process;
+        var lines = File.ReadAllLines(configPath).Where(line => line.Contains('=')).ToDictionary(line => line[..line.IndexOf('=')], line => line[(line.IndexOf('=') + 1)..]);
+        ApiUrl = lines["http_server"];
+        Secret = lines["secret"];
+        CertificatePem = File.ReadAllText(Path.Combine(Path.GetDirectoryName(configPath)!, ClientConfig.CertificateName));
+    }
+
+    public string ApiUrl { get; }
+
+    public string Secret { get; }
+
+    public string CertificatePem { get; }
+
+    public static async Task<ServerProcess> Start(string profileDir)
+    {
+        var config = Path.Combine(profileDir, ClientConfig.FileName);
+        File.Delete(config);
+        var start = new ProcessStartInfo("dotnet")
+        {
+            ArgumentList =
+            {
+                typeof(Program).Assembly.Location, "--profile", profileDir, "--data", TestServer.DataDir, "--api-port", "0", "--push-port", "0",
+                "--chat-port", "0", "--probe-port", "0", "--discovery-port", "-1", "--stop-on-stdin-close",
+            },
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        var process = Process.Start(start)!;
+        var listening = await process.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(60));
+        Assert.StartsWith("listening", listening);
+        Assert.True(File.Exists(config));
+        return new ServerProcess(process, config);
+    }
+
+    public TestClient Client(string device) => new(ApiUrl, Secret, CertificatePem, device);
+
+    /// <summary>Ends the server the hard way, as a crash or a kill would.</summary>
+    public void Kill()
+    {
+        process.Kill(entireProcessTree: true);
+        process.WaitForExit();
+    }
+
+    /// <summary>Closing standard input is how a parent that started the server takes it along.</summary>
+    public bool StopsWithItsInput()
+    {
+        process.StandardInput.Close();
+        return process.WaitForExit(TimeSpan.FromSeconds(30));
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited)
+            Kill();
+        process.Dispose();
+    }
+}
