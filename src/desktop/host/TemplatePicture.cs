@@ -58,9 +58,20 @@ internal static class TemplatePicture
         foreach (var renderer in shown.GetAllBelow<Renderer>())
             bounds = bounds.Including(renderer.Bounds);
         float reach = MathF.Max(bounds.Size.Length(), 1);
-        var camera = new Node("camera") { Position = bounds.Center + new Vector3(-0.9f, 0.75f, -1.1f) * reach * 1.25f }.Add<Camera>();
+        Floor(bounds, reach);
+        var camera = new Node("camera") { Position = bounds.Center + new Vector3(1.15f, 0.8f, 0.75f) * reach * 1.2f }.Add<Camera>();
         camera.Node.LookAt(bounds.Center);
         camera.FieldOfView = 30;
         camera.Background = Backdrop;
+    }
+
+    /// <summary>A floor just under what is shown, so that it stands somewhere and casts its shadow.</summary>
+    private static void Floor(Bounds bounds, float reach)
+    {
+        var floor = new Node("floor") { Position = new Vector3(bounds.Center.X, bounds.Min.Y - 0.05f, bounds.Center.Z), LocalScale = new Vector3(reach * 4, 0.1f, reach * 4) };
+        var renderer = floor.Add<MeshRenderer>();
+        renderer.Mesh = Mesh.CreateCube();
+        renderer.SharedMaterial = new Material(Shaders.Lit);
+        renderer.SharedMaterial.SetColor("_Color", new Color(0.22f, 0.32f, 0.66f));
     }
 }
