@@ -6,21 +6,15 @@ namespace Tamblo.Tests.Packer;
 /// <summary>The repository's own content packs cleanly and holds what the application needs to start.</summary>
 public sealed class ShippedContentTests
 {
-    private static readonly Lazy<Dictionary<string, PackedAsset>> Packed = new(() =>
-    {
-        var packer = new ContentPacker(Repository.Content);
-        var assets = packer.Pack();
-        Assert.Empty(packer.Errors);
-        return assets.ToDictionary(asset => asset.Entry.Name);
-    });
+    private static Dictionary<string, PackedAsset> Packed => ShippedContent.Packed;
 
-    private static string Text(string name) => Encoding.UTF8.GetString(Packed.Value[name].Entry.Data.Span);
+    private static string Text(string name) => Encoding.UTF8.GetString(Packed[name].Entry.Data.Span);
 
     [Fact]
     public void The_first_scene_is_packaged_with_main_on_its_root()
     {
-        var scene = Packed.Value["main.scene"];
-        var root = ((Template)AssetDecoder.Decode(scene.Entry.Name, scene.Entry.Kind, scene.Entry.Data, _ => throw new InvalidDataException())).Root;
+        var scene = Packed["main.scene"];
+        var root = ShippedContent.Load<Template>("main.scene").Root;
 
         Assert.Equal(("main", Scenes.First, PackedContent.PackagedFileName), (root.Name, scene.Entry.PackagedPath, scene.Bundle));
         Assert.NotNull(root.Get<Main>());
@@ -29,7 +23,7 @@ public sealed class ShippedContentTests
     [Fact]
     public void The_packaged_config_starts_without_a_landing_page()
     {
-        Assert.Equal("config", Packed.Value["config.txt"].Entry.PackagedPath);
+        Assert.Equal("config", Packed["config.txt"].Entry.PackagedPath);
         Assert.Contains("tag=landing_page:0", Text("config.txt").Split('\n'));
     }
 
@@ -49,7 +43,7 @@ public sealed class ShippedContentTests
         Assert.Equal(keys.Order(), rows.Keys.Where(key => key.StartsWith("afx_ui_")).Order());
         foreach (string key in keys)
         {
-            var clip = SoundAsset.Decode(key, Packed.Value[$"{key}.mp3"].Entry.Data);
+            var clip = SoundAsset.Decode(key, Packed[$"{key}.mp3"].Entry.Data);
             Assert.Contains($"\"name\":\"{key}.mp3\"", rows[key]);
             Assert.InRange(clip.Duration, 0.02f, 2f);
             Assert.Contains(clip.Samples.ToArray(), sample => Math.Abs((int)sample) > 8000);
@@ -62,7 +56,7 @@ public sealed class ShippedContentTests
         string[] header = Text(StringTable.MainTable).Split('\n')[0].Split('|');
 
         Assert.Equal(["key", "text.zh-Hans", "text.zh-Hant", "text.en"], header);
-        Assert.Equal(StringTable.LoginTablePath, Packed.Value[StringTable.LoginTable].Entry.PackagedPath);
+        Assert.Equal(StringTable.LoginTablePath, Packed[StringTable.LoginTable].Entry.PackagedPath);
         Assert.Contains("en|English|English", Text("lang_conf.txt").Split('\n'));
         Assert.Contains(Text("lang_conf.txt").Split('\n'), line => line.StartsWith("zh-Hans|", StringComparison.Ordinal));
     }
