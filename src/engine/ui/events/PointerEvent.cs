@@ -3,6 +3,11 @@ namespace Tamblo.Engine;
 /// <summary>What one pointer, a finger or the mouse, is doing; handed to every handler that it reaches.</summary>
 public sealed class PointerEvent
 {
+    public PointerEvent() { }
+
+    /// <summary>A pointer at a screen point, for handing a control a press or click from code.</summary>
+    public PointerEvent(Vector2 position, int pointerId = 0) => (Position, PressPosition, PointerId, EligibleForClick) = (position, position, pointerId, true);
+
     /// <summary>The finger; 0 is also the mouse's left button.</summary>
     public int PointerId { get; internal set; }
 

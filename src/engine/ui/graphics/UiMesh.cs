@@ -33,6 +33,15 @@ public sealed class UiMesh
         _vertices.Add(new Vertex(new Vector3(area.XMax, area.Y, 0), new Vector2(uvMax.X, uvMin.Y), color));
     }
 
+    /// <summary>A triangle, kept as a quad whose last two corners meet, for graphics that build their own shapes.</summary>
+    public void AddTriangle(in Vertex a, in Vertex b, in Vertex c)
+    {
+        _vertices.Add(a);
+        _vertices.Add(b);
+        _vertices.Add(c);
+        _vertices.Add(c);
+    }
+
     /// <summary>A quad of any four corners, from the bottom left clockwise.</summary>
     public void AddQuad(ReadOnlySpan<Vector2> corners, ReadOnlySpan<Vector2> uvs, Color color)
     {
