@@ -28,7 +28,7 @@ public sealed partial class HttpMgr
                 yield break;
         }
 
-        var fetch = korvalibHttpConn.Fetch(korvalibHttpConn.Client, "", url, req.Method, content.Type, content.Bytes, 0, false, default);
+        var fetch = korvalibHttpConn.Fetch(url, req.Method, content.Type, content.Bytes);
         yield return Wait.Until(() => fetch.IsCompleted);
         var reply = fetch.Result;
         if (reply.statusCode != HttpResponse.ERR_NO)

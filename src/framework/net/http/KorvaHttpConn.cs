@@ -93,8 +93,12 @@ public sealed class KorvaHttpConn
             whiteList.Add(host);
     }
 
+    /// <summary>One call without a time-out, a key or compression, for callers that wait on it themselves.</summary>
+    public Task<KorvaHttpReply> Fetch(string url, string method, string? contentType, byte[]? body) =>
+        Fetch(client ?? throw new InvalidOperationException("http conn is not started"), "", url, method, contentType, body, 0, false, stopping.Token);
+
     /// <summary>One call, start to end, within the pool's limit. Every failure becomes a reply.</summary>
-    public async Task<KorvaHttpReply> Fetch(HttpClient http, string reqGuid, string url, string method, string? contentType,
+    private async Task<KorvaHttpReply> Fetch(HttpClient http, string reqGuid, string url, string method, string? contentType,
         byte[]? body, int timeout, bool gzip, CancellationToken stop)
     {
         using var limit = CancellationTokenSource.CreateLinkedTokenSource(stop);
@@ -127,9 +131,6 @@ public sealed class KorvaHttpConn
             return new(reqGuid, HttpResponse.ERR_UNKNOWN, 0, ex.Message, null);
         }
     }
-
-    /// <summary>The client of a started connection, for callers that fetch themselves.</summary>
-    public HttpClient Client => client ?? throw new InvalidOperationException("http conn is not started");
 
     private static HttpRequestMessage Build(string url, string method, string? contentType, byte[]? body, bool gzip)
     {

@@ -78,7 +78,12 @@ public sealed partial class SockConn
                 lock (recvQueue)
                     recvQueue.Enqueue(message);
             }
-        }, "recv");
+        }, error => error switch
+        {
+            SocketError.Interrupted => "recv data interrupted",
+            SocketError.NotSocket => "recv data in closed sock",
+            _ => "recv error: " + (int)error,
+        });
         Logger.LogMsg("sock recv thread end normally");
     }
 
@@ -96,12 +101,15 @@ public sealed partial class SockConn
             }
             for (var written = 0; written < length;)
                 written += socket.Send(sendBuffer.AsSpan(written, length - written));
-        }, "send");
+        }, error => "send error: " + (int)error);
         Logger.LogMsg("sock send thread end normally");
     }
 
-    /// <summary>Runs one step at most every 10 ms while connected; the failure that ends it is handed to the main thread.</summary>
-    private void Loop(Action<Socket> step, string kind)
+    /// <summary>
+    /// Runs one step at most every 10 ms while connected; the failure that ends it is handed to the main thread. After the
+    /// close, a failure is how the thread learns that it should end, and is only logged.
+    /// </summary>
+    private void Loop(Action<Socket> step, Func<SocketError, string> afterClose)
     {
         try
         {
@@ -127,18 +135,9 @@ public sealed partial class SockConn
                 Logger.LogExceptionAsError(ex, "sock exception");
             SockExcept = ex;
         }
-        catch (SocketException ex) when (kind == "recv")
-        {
-            Logger.LogMsg(ex.SocketErrorCode switch
-            {
-                SocketError.Interrupted => "recv data interrupted",
-                SocketError.NotSocket => "recv data in closed sock",
-                _ => "recv error: " + (int)ex.SocketErrorCode,
-            });
-        }
         catch (SocketException ex)
         {
-            Logger.LogMsg("send error: " + (int)ex.SocketErrorCode);
+            Logger.LogMsg(afterClose(ex.SocketErrorCode));
         }
         catch (Exception ex)
         {
