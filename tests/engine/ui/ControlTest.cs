@@ -64,6 +64,20 @@ public sealed class ControlTest : UiTest
     }
 
     [Fact]
+    public void Pasting_fills_a_field_up_to_its_limit()
+    {
+        var field = Box<InputField>("code", CanvasNode, 400, 80);
+        field.CharacterLimit = 4;
+        Device.Clipboard = "ABCDEFG";
+        field.Focus();
+
+        InputQueue.SetKey(Key.LeftControl, true);
+        InputQueue.SetKey(Key.V, true);
+        Step(3);
+        Assert.Equal("ABCD", field.Text);
+    }
+
+    [Fact]
     public void Clicking_elsewhere_ends_an_edit()
     {
         var field = Box<InputField>("name", CanvasNode, 400, 80);

@@ -136,7 +136,7 @@ public sealed class Canvas : Component, IDrawSource
         return distance >= 0;
     }
 
-    /// <summary>Has the canvas that draws this node build its batches again.</summary>
+    /// <summary>Has the canvas that draws this node build its batches again, after a change of a graphic or of the tree.</summary>
     public static void MarkChanged(Node node)
     {
         for (var above = node.GetAbove<Canvas>(); above is not null; above = above.Node.Parent?.GetAbove<Canvas>())
@@ -148,9 +148,6 @@ public sealed class Canvas : Component, IDrawSource
             }
         }
     }
-
-    /// <summary>Like <see cref="MarkChanged"/>, for a change of what is in the tree or of its order.</summary>
-    public static void MarkStructureChanged(Node node) => MarkChanged(node);
 
     public void MarkDirty() => _batch.IsDirty = true;
 

@@ -1,8 +1,8 @@
 namespace Tamblo.Engine;
 
 /// <summary>
-/// A line or box of text that the player types into once it has the focus: a click gives it, Enter, a click elsewhere or
-/// Escape ends the edit. Typing goes in at the end, and the caret blinks there.
+/// A line or box of text that the player types or pastes into once it has the focus: a click gives it, Enter, a click
+/// elsewhere or Escape ends the edit. Typing goes in at the end, and the caret blinks there.
 /// </summary>
 public sealed class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandler, ISubmitHandler
 {
@@ -86,6 +86,9 @@ public sealed class InputField : Selectable, IPointerClickHandler, IUpdateSelect
             {
                 case Key.None when stroke.Text is { } typed:
                     Append(typed);
+                    break;
+                case Key.V when stroke.Control && Device.Clipboard is { Length: > 0 } pasted:
+                    Append(pasted);
                     break;
                 case Key.Backspace when _text.Length > 0:
                     var cut = _text.Length >= 2 && char.IsLowSurrogate(_text[^1]) ? 2 : 1;

@@ -115,18 +115,18 @@ public abstract class Graphic : Component
     protected internal override void OnDetach()
     {
         if (_rect is not null) _rect.Resized -= SetDirty;
-        Canvas.MarkStructureChanged(Node);
+        Canvas.MarkChanged(Node);
     }
 
-    protected internal override void OnParentChanged() => Canvas.MarkStructureChanged(Node);
+    protected internal override void OnParentChanged() => Canvas.MarkChanged(Node);
 
-    protected override void OnEnable() => Canvas.MarkStructureChanged(Node);
+    protected override void OnEnable() => Canvas.MarkChanged(Node);
 
     protected override void OnDisable()
     {
         DrawDepth = -1;
         Fading.Remove(this);
-        Canvas.MarkStructureChanged(Node);
+        Canvas.MarkChanged(Node);
     }
 
     protected void Change<T>(ref T part, T value)

@@ -127,7 +127,7 @@ public sealed class UiRect : Component
 
     protected internal override void OnParentChanged() => Reposition();
 
-    protected internal override void OnChildrenChanged() => Canvas.MarkStructureChanged(Node);
+    protected internal override void OnChildrenChanged() => Canvas.MarkChanged(Node);
 
     /// <summary>Places the node on its anchors again and takes its size from its parent's.</summary>
     internal void Reposition()
