@@ -6,6 +6,7 @@ namespace Korva.Server;
 public static class GarageRoutes
 {
     private const int MaxCars = 64;
+    private const string NewTankSource = "new_tank";
 
     public static void Map(Lobby lobby)
     {
@@ -35,10 +36,16 @@ public static class GarageRoutes
         if (!trade.TrySpend(Trade.Parse(row.unlock_items)))
             return Errcode.WERR_NOT_ENOUGH_RESOURCES;
         lobby.Players.AddCar(call.Tx, call.Uid, row.id);
-        trade.Note(row.id, 1);
+        // The client reveals a new tank from a trade of its own, and its looks from the unlock's trade.
         trade.Note(row.default_skin, 1);
         trade.Note(row.default_paint, 1);
-        return ApiReply.Ok(new CarInfosRes { Base = trade.Base(), Cars = { lobby.Players.Car(call.Tx, call.Uid, row.id) } });
+        var arrival = lobby.StartTrade(call, NewTankSource);
+        arrival.Note(row.id, 1);
+        return ApiReply.Ok(new CarInfosRes
+        {
+            Base = new BaseUserProperty { Trades = { trade.Result(), arrival.Result() } },
+            Cars = { lobby.Players.Car(call.Tx, call.Uid, row.id) },
+        });
     }
 
     private static ApiReply Upgrade(Lobby lobby, ApiCall call, CarLevelupReq request)

@@ -72,8 +72,12 @@ public sealed class Trade(Players players, DbTx tx, string uid, string source, R
         gained.Add(Players.Redeemer(item, quantity));
     }
 
-    /// <summary>Notes an item given outside the balances, such as a tank, so that the client sees it in the trade.</summary>
+    /// <summary>Notes an item that is owned rather than counted, such as a tank or its paint, so that the trade shows it.</summary>
     public void Note(string item, int quantity) => gained.Add(Players.Redeemer(item, quantity));
+
+    /// <summary>Tanks, skins and paints are owned, not counted, so they have no balance to report.</summary>
+    private static bool IsCounted(string item) =>
+        redeemers.dic.GetValueOrDefault(item)?.type is not ("tank" or "tank_skin" or "tank_paint");
 
     public RedeemerTradeResult Result()
     {
@@ -82,7 +86,7 @@ public sealed class Trade(Players players, DbTx tx, string uid, string source, R
         result.SpendResult.Add(spent);
         foreach (var item in gained.Concat(spent).Select(item => item.Id).Distinct())
         {
-            if (redeemers.dic.GetValueOrDefault(item)?.type != "tank")
+            if (IsCounted(item))
                 result.AfterChange.Add(Players.Redeemer(item, (int)Math.Min(int.MaxValue, players.Balance(tx, uid, item))));
         }
 

@@ -73,8 +73,17 @@ public sealed class ChatTests
                 using var chat = await Chat(server, login);
                 var noise = new byte[random.Next(0, 40)];
                 random.NextBytes(noise);
-                await chat.Send(new StreamMsg(op, noise));
-                await chat.Send(new StreamMsg(StreamOp.Ping, [1]));
+                try
+                {
+                    await chat.Send(new StreamMsg(op, noise));
+                    await chat.Send(new StreamMsg(StreamOp.Ping, [1]));
+                }
+                catch (IOException)
+                {
+                    // The server has already closed the link.
+                    continue;
+                }
+
                 // Either the message was understood and the ping answered, or the link was closed.
                 while (await chat.Receive() is { } bytes)
                 {

@@ -34,6 +34,9 @@ public sealed class LoginTests
         var (code, unlocked) = await client.Post<CarInfosRes>(Routes.Tank.Unlock, new CarUnlockReq { CarId = "tank_falcon" });
         Assert.Equal(0, code);
         var gold = unlocked!.Base.Trades[0].AfterChange.Single(item => item.Id == Items.Gold).Quantity;
+        Assert.Equal("unlock_tank", unlocked.Base.Trades[0].Source);
+        Assert.Equal(["tank_paint", "tank_skin"], unlocked.Base.Trades[0].RedeemResult.Select(item => item.Type).Order());
+        Assert.Equal("tank", unlocked.Base.Trades[1].RedeemResult.Single().Type);
         Assert.Equal(login.Inventory.Redeemers.Single(item => item.Id == Items.Gold).Quantity - 2000, gold);
 
         await server.Restart();
