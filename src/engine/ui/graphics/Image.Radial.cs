@@ -1,6 +1,6 @@
 namespace Tamblo.Engine;
 
-public sealed partial class Image
+public partial class Image
 {
     // A radial fill is swept in four quarters, each from one edge's middle past a corner to the next edge's middle; each
     // quarter is one quad, whose last corners meet while the sweep has not yet passed the corner.

@@ -4,7 +4,7 @@ namespace Tamblo.Engine;
 /// Shows a sprite, or a plain colour without one, in its rectangle. One pixel of a sprite is one canvas unit, whatever the
 /// sprite's pixels to the unit in the world.
 /// </summary>
-public sealed partial class Image : Graphic
+public partial class Image : Graphic
 {
     private Sprite? _sprite;
     private ImageType _type;
