@@ -23,12 +23,15 @@ public static class Program
         var clientConfig = new Option<FileInfo?>("--client-config") { Description = "Where to write the config.txt for clients, with the certificate beside it; the profile folder by default" };
         var tutorial = new Option<bool>("--new-players-take-tutorial") { Description = "New accounts start at the first-run tutorial" };
         var start = new Option<FileInfo?>("--start-state") { Description = "JSON file of what new accounts start with" };
+        var maintenance = new Option<string?>("--maintenance") { Description = "Answer every request with this maintenance notice" };
+        var requiredVersion = new Option<string?>("--required-version") { Description = "Clients older than this must update" };
         var parent = new Option<int?>("--parent") { Description = "Process id whose end stops the server" };
         var watchInput = new Option<bool>("--stop-on-stdin-close") { Description = "Stop when standard input closes" };
 
         var command = new RootCommand("The Tamblo local server")
         {
-            profile, data, host, api, push, chat, stageTcp, stageRudp, probe, discovery, clientConfig, tutorial, start, parent, watchInput,
+            profile, data, host, api, push, chat, stageTcp, stageRudp, probe, discovery, clientConfig, tutorial, start, maintenance,
+            requiredVersion, parent, watchInput,
         };
         command.SetAction(async (result, cancel) =>
         {
@@ -46,6 +49,8 @@ public static class Program
                 DiscoveryPort = result.GetValue(discovery),
                 TutorialFinished = !result.GetValue(tutorial),
                 StartStateFile = result.GetValue(start)?.FullName,
+                Maintenance = result.GetValue(maintenance),
+                RequiredVersion = result.GetValue(requiredVersion),
             };
             var configPath = result.GetValue(clientConfig)?.FullName ?? Path.Combine(settings.ProfileDir, ClientConfig.FileName);
             await Run(settings, configPath, result.GetValue(parent), result.GetValue(watchInput), cancel);

@@ -46,6 +46,12 @@ public sealed record ServerSettings
     /// <summary>How long a team that searches for a match waits for other players before computer players fill it.</summary>
     public TimeSpan MatchWait { get; init; } = TimeSpan.FromSeconds(5);
 
+    /// <summary>While set, every request is answered with the maintenance code and this notice.</summary>
+    public string? Maintenance { get; init; }
+
+    /// <summary>Clients older than this version are told to update before they log in.</summary>
+    public string? RequiredVersion { get; init; }
+
     /// <summary>A JSON file of <see cref="StartState"/> that new accounts start from instead of the standard start.</summary>
     public string? StartStateFile { get; init; }
 }

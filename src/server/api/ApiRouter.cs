@@ -8,7 +8,7 @@ namespace Korva.Server;
 /// Answers the game API: checks the signature and the session, runs the route in one transaction and writes the reply
 /// as status 200, the big-endian code and the message. A refused request changes nothing.
 /// </summary>
-public sealed class ApiRouter(Database database, RequestGuard guard, Sessions sessions, TimeProvider clock)
+public sealed class ApiRouter(Database database, RequestGuard guard, Sessions sessions, TimeProvider clock, string? maintenance = null)
 {
     public const int MaxBodySize = 1 << 20;
     private const int MaxInflatedSize = 8 << 20;
@@ -48,8 +48,15 @@ public sealed class ApiRouter(Database database, RequestGuard guard, Sessions se
             return;
         }
 
+        if (maintenance != null)
+        {
+            // The notice travels as JSON of language to text, which is read before any route's handler.
+            await Write(context, new ApiReply(SysErrCode.WERR_MAINTENANCE, null), System.Text.Encoding.UTF8.GetBytes(GameJson.Write(new Dictionary<string, string> { ["en"] = maintenance })));
+            return;
+        }
+
         var reply = Answer(request, path, parameter, route, body);
-        await Write(context, reply);
+        await Write(context, reply, reply.Succeeded && reply.Message != null ? reply.Message.ToByteArray() : []);
     }
 
     private ApiReply Answer(HttpRequest request, string path, string parameter, Route route, byte[] body)
@@ -133,9 +140,9 @@ public sealed class ApiRouter(Database database, RequestGuard guard, Sessions se
         }
     }
 
-    private static async Task Write(HttpContext context, ApiReply reply)
+    private static async Task Write(HttpContext context, ApiReply reply, byte[] payload)
     {
-        var body = ReplyBody.Write(reply.Code, reply.Succeeded && reply.Message != null ? reply.Message.ToByteArray() : []);
+        var body = ReplyBody.Write(reply.Code, payload);
         var response = context.Response;
         response.StatusCode = StatusCodes.Status200OK;
         response.ContentType = "application/octet-stream";

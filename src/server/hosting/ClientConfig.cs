@@ -22,6 +22,8 @@ public static class ClientConfig
             # Written by the local server for its clients; it holds the server's request-signing key.
             http_server={server.ApiUrl}
             secret={server.Profile.Secret}
+            https_certs_pro=true
+            tag=landing_page:0,login_mode:0
 
             """);
         File.Move(written, path, overwrite: true);

@@ -17,7 +17,7 @@ public sealed class Lobby
         Push = new(database, Sessions);
         Chat = new(database, Sessions, clock, data.Message<proto.ChatConf>("chat"));
         Players = new(settings, clock);
-        Api = new(database, new RequestGuard(profile.Secret, clock), Sessions, clock);
+        Api = new(database, new RequestGuard(profile.Secret, clock), Sessions, clock, settings.Maintenance);
         Teams = new(this);
         Snmp.Map(this);
         LoginRoutes.Map(this);

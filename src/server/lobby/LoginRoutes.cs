@@ -34,13 +34,32 @@ public static class LoginRoutes
     private static ApiReply Init(Lobby lobby, ApiCall call)
     {
         var request = call.Read<AuthInit>();
+        var outdated = lobby.Settings.RequiredVersion is { } required && Older(request.Version, required);
         return ApiReply.Ok(new AuthInitResult
         {
-            Version = request.Version,
+            Version = outdated ? lobby.Settings.RequiredVersion : request.Version,
+            ForceUpdate = outdated,
             PerformanceProfile = Performance.ProfileFor(request.DeviceProfileLevel),
             Time = Time(call, request.Time),
             Environment = "local",
         });
+    }
+
+    /// <summary>Compares dotted versions part by part as numbers; a part that is no number counts as 0.</summary>
+    public static bool Older(string version, string than)
+    {
+        var mine = Parts(version);
+        var theirs = Parts(than);
+        for (var i = 0; i < Math.Max(mine.Length, theirs.Length); i++)
+        {
+            var (a, b) = (mine.ElementAtOrDefault(i), theirs.ElementAtOrDefault(i));
+            if (a != b)
+                return a < b;
+        }
+
+        return false;
+
+        static int[] Parts(string text) => [.. text.Split('.').Select(part => int.TryParse(part, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : 0)];
     }
 
     private static ApiReply AccountLogin(Lobby lobby, ApiCall call)
@@ -123,6 +142,7 @@ public static class LoginRoutes
             SnmpStageDeputies = Probes.Deputies(lobby),
             SnmpRegions = Probes.Regions,
             AdsInfo = new AdsInfo(),
+            Invitation = new InvitationInfo(),
             IapForbidden = true,
         };
         result.Tutorial.Add(players.Tutorial(tx, uid)

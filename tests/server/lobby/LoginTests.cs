@@ -1,3 +1,4 @@
+using Google.Protobuf;
 using proto;
 
 namespace Korva.Server.Tests;
@@ -71,5 +72,24 @@ public sealed class LoginTests
         Assert.Equal(3, given.Cars.Single().TankLevel);
         Assert.Equal([true, false, false], Items.TutorialKeys.Select(key => given.Tutorial.Single(entry => entry.Key == key).Value));
         File.Delete(state);
+    }
+
+    [Fact]
+    public async Task Scenarios_can_put_the_server_in_maintenance_or_demand_an_update()
+    {
+        await using (var closed = await TestServer.Start(settings => settings with { Maintenance = "Back soon" }))
+        {
+            using var client = closed.Client("device-maintenance");
+            var (code, payload) = await client.PostRaw(Routes.Account.Init, new AuthInit { DeviceId = "x" }.ToByteArray());
+            Assert.Equal(SysErrCode.WERR_MAINTENANCE, code);
+            Assert.Equal("""{"en":"Back soon"}""", System.Text.Encoding.UTF8.GetString(payload));
+        }
+
+        await using var strict = await TestServer.Start(settings => settings with { RequiredVersion = "1.0.0.10" });
+        using var old = strict.Client("device-old");
+        var (_, init) = await old.Post<AuthInitResult>(Routes.Account.Init, new AuthInit { Version = "1.0.0.9", Time = new SyncTimeReq() });
+        Assert.True(init!.ForceUpdate);
+        var (_, current) = await old.Post<AuthInitResult>(Routes.Account.Init, new AuthInit { Version = "1.0.0.10", Time = new SyncTimeReq() });
+        Assert.False(current!.ForceUpdate);
     }
 }
