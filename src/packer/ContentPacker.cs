@@ -11,6 +11,7 @@ public sealed class ContentPacker(string contentFolder, string? cacheFolder = nu
     private readonly StringTable strings = new();
     private readonly Problems problems = new();
     private readonly List<SourceFile> stringFiles = [];
+    private readonly List<SourceFile> dataFiles = [];
     private TemplateLibrary library = null!;
 
     public IReadOnlyList<ContentError> Errors => problems.Errors;
@@ -27,6 +28,9 @@ public sealed class ContentPacker(string contentFolder, string? cacheFolder = nu
         foreach (var entry in catalog.Entries.Where(entry => entry.Kind != AssetKind.Text || entry.Source.Path != ""))
             problems.Try(() => packed.Add(Compile(entry)));
         packed.AddRange(StringAssets());
+        var tables = new TableChecks(problems);
+        dataFiles.ForEach(file => problems.Try(() => tables.Load(file)));
+        tables.CheckLinks();
         problems.Try(() => new ContentChecks(catalog, packed, problems, library).Run());
         return problems.Any ? [] : packed;
     }
@@ -36,8 +40,13 @@ public sealed class ContentPacker(string contentFolder, string? cacheFolder = nu
         foreach (string path in Directory.EnumerateFiles(contentFolder, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
         {
             var source = new SourceFile(Path.GetRelativePath(contentFolder, path).Replace('\\', '/'), path);
-            if (SourceKinds.IsIgnored(source.Name) || source.Folder is "" or SourceKinds.DataFolder)
+            if (SourceKinds.IsIgnored(source.Name) || source.Folder == "")
                 continue;
+            if (source.Folder == SourceKinds.DataFolder)
+            {
+                dataFiles.Add(source);
+                continue;
+            }
             if (source.Name.EndsWith(SourceKinds.Strings, StringComparison.Ordinal))
             {
                 stringFiles.Add(source);

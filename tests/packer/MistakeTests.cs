@@ -6,7 +6,8 @@ public sealed class MistakeTests : IDisposable
     private readonly ContentFolder content = new ContentFolder()
         .With("kit/kit.strings.yaml", "ID_OK: { en: OK, zh-Hans: 确定 }")
         .With("kit/beep.sound.yaml", "parts: [{ wave: sine, length: 0.05 }]")
-        .With("kit/base.yaml", "Probe: {}\nchildren:\n  Icon: {}");
+        .With("kit/base.yaml", "Probe: {}\nchildren:\n  Icon: {}")
+        .With("data/gds/rarity.yaml", "- { id: com }");
 
     public void Dispose() => content.Dispose();
 
@@ -55,6 +56,11 @@ public sealed class MistakeTests : IDisposable
             "kit/tank.model.yaml", "material: m\nparts:\n  Hull:\n    shapes: [{ extrusion: { outline: [[0, 0], [2, 0], [1, 0.2], [1, 2]] } }]",
             "kit/tank.model.yaml", 4, "bulge outwards"
         },
+        { "data/gds/tank.yaml", "- { id: t1, rarity: com }\n- { id: t2, rarity: legend }", "data/gds/tank.yaml", 2, "tank t2: rarity \"legend\" is no row of rarity" },
+        { "data/gds/tank.yaml", "- id: t1\n  horsepower: 300", "data/gds/tank.yaml", 2, "tank has no column horsepower" },
+        { "data/gds/tank.yaml", "- { id: t1, max_hp: lots }", "data/gds/tank.yaml", 1, "max_hp: \"lots\" is no float" },
+        { "data/gds/tank.yaml", "- { id: t1 }\n- { id: t1 }", "data/gds/tank.yaml", 2, "tank has a row t1 already, on line 1" },
+        { "data/gds/tanks.yaml", "- { id: t1 }", "data/gds/tanks.yaml", 0, "the package gds has no table tanks" },
         { "kit/notes.doc", "x", "kit/notes.doc", 0, "the packer knows no file of this kind" },
         {
             "packaged/audio/tamblo_sound_config.txt", "key|value\nafx_ui_menu_click|{\"name\":\"missing.mp3\"}\n",

@@ -1,0 +1,121 @@
+using Korva.Game;
+using YamlDotNet.RepresentationModel;
+
+namespace Tamblo.Packer;
+
+/// <summary>
+/// Checks the game data tables, which the server serves as they are written: each file must be a table of the game,
+/// each column one of its row class, each value of the column's type, and each link must name a row that exists.
+/// </summary>
+public sealed class TableChecks(Problems problems)
+{
+    /// <summary>The columns that name rows of other tables. A step that adds a table adds its links here.</summary>
+    public static readonly TableLink[] Links =
+    [
+        new("tank", "rarity", "rarity"),
+        new("tank", "default_skin", "tank_skin"),
+        new("tank", "default_paint", "tank_paint"),
+        new("tank", "skill_main_weapon", "skill_basic"),
+        new("tank", "skill_special_weapon", "skill_basic"),
+        new("tank", "skill_ability", "skill_basic"),
+        new("tank", "skill_upgrade_hp", "skill_basic"),
+        new("tank_skin", "tank_type", "tank"),
+        new("tank_paint", "tank_type", "tank"),
+        new("tank_level_up", "type", "tank"),
+        new("tank_blueprint", "tank_type", "tank"),
+        new("skill_level_up", "type", "skill_basic"),
+        new("tech_level_up", "type", "tech_basic"),
+    ];
+
+    private readonly Dictionary<string, (SourceFile File, Dictionary<string, int> Ids, List<Row> Rows)> tables = [];
+
+    /// <summary>Reads a table from "data/PACKAGE/TABLE.yaml"; other files of the folder are the server's alone.</summary>
+    public void Load(SourceFile file)
+    {
+        if (file.Name.Split('/') is not [_, var folder, var fileName] || !fileName.EndsWith(".yaml", StringComparison.Ordinal)
+            || TablePackage.All.FirstOrDefault(candidate => candidate.Name == folder) is not { } package)
+        {
+            return;
+        }
+        string name = fileName[..^".yaml".Length];
+        if (package.Tables.FirstOrDefault(candidate => candidate.Name == name) is not { } table)
+        {
+            problems.Add(file, 0, $"the package {package.Name} has no table {name}");
+            return;
+        }
+        if (Yaml.Load(file) is not YamlSequenceNode list)
+        {
+            problems.Add(file, 1, "a table is a list of rows");
+            return;
+        }
+
+        var columns = table.Columns.ToDictionary(column => column.Name);
+        Dictionary<string, int> ids = [];
+        List<Row> rows = [];
+        foreach (var item in list.Children)
+        {
+            if (item is not YamlMappingNode mapping)
+            {
+                problems.Add(file, item.Line(), "a row is a mapping of columns to values");
+                continue;
+            }
+            var row = new Row(mapping.Get("id")?.Text() ?? "", item.Line(), []);
+            foreach (var (column, value, keyNode) in mapping.Entries())
+            {
+                if (!columns.TryGetValue(column, out var known))
+                    problems.Add(file, keyNode.Line(), $"{name} has no column {column}");
+                else if (CheckValue(file, table, known, value) && value.Text() is { } text)
+                    row.Values[column] = (text, value.Line());
+            }
+            if (row.Id != "" && !ids.TryAdd(row.Id, row.Line))
+                problems.Add(file, row.Line, $"{name} has a row {row.Id} already, on line {ids[row.Id]}");
+            rows.Add(row);
+        }
+        tables[name] = (file, ids, rows);
+    }
+
+    /// <summary>Once every table is loaded: rows that point at nothing.</summary>
+    public void CheckLinks()
+    {
+        foreach (var link in Links)
+        {
+            if (!tables.TryGetValue(link.Table, out var from) || !tables.TryGetValue(link.Target, out var to))
+                continue;
+            foreach (var row in from.Rows)
+            {
+                if (row.Values.TryGetValue(link.Column, out var value) && value.Text != "" && !to.Ids.ContainsKey(value.Text))
+                    problems.Add(from.File, value.Line, $"{link.Table} {row.Id}: {link.Column} \"{value.Text}\" is no row of {link.Target}");
+            }
+        }
+    }
+
+    private bool CheckValue(SourceFile file, Table table, TableColumn column, YamlNode value)
+    {
+        // Text columns may hold structure, which the server turns into JSON.
+        if (column.ValueType == typeof(string))
+            return true;
+        List<string>? texts = value switch
+        {
+            YamlSequenceNode items when column.IsList => [.. items.Children.Select(item => item.Text() ?? "")],
+            YamlScalarNode when !column.IsList => [value.Text() ?? ""],
+            _ => null,
+        };
+        if (texts is null)
+        {
+            problems.Add(file, value.Line(), column.IsList ? $"{column.Name} takes a list" : $"{column.Name} takes one {column.TypeName}");
+            return false;
+        }
+        try
+        {
+            column.SetText(table.NewRow(), texts);
+            return true;
+        }
+        catch (FormatException)
+        {
+            problems.Add(file, value.Line(), $"{column.Name}: {string.Join(", ", texts.Select(text => $"\"{text}\""))} is no {column.TypeName}");
+            return false;
+        }
+    }
+
+    private sealed record Row(string Id, int Line, Dictionary<string, (string Text, int Line)> Values);
+}
