@@ -23,7 +23,9 @@ internal sealed unsafe partial class GlDevice
         maskDepth = 0;
         targetSize = target.Size;
 
-        var frame = TargetOf(target);
+        // Edges are smoothed on the way from a picture of their own into the target.
+        var picture = drawList.Samples > 0 ? RenderTarget.Rent(target.Width, target.Height) : target;
+        var frame = TargetOf(picture);
         gl.BindFramebuffer(FramebufferTarget.Framebuffer, frame.Framebuffer);
         var area = drawList.Viewport;
         int x = (int)area.X, width = (int)area.Width, height = (int)area.Height;
@@ -43,8 +45,11 @@ internal sealed unsafe partial class GlDevice
         gl.ColorMask(true, true, true, true);
         list = null;
 
-        if (drawList.Samples > 0)
-            SmoothEdges(target, new Rectangle(x, y, width, height));
+        if (picture != target)
+        {
+            Apply(picture, target, Smoothing, new Rectangle(x, y, width, height));
+            picture.Return();
+        }
     }
 
     private void Clear(DrawList drawList)

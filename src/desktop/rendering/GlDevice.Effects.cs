@@ -6,6 +6,8 @@ namespace Tamblo.Desktop;
 internal sealed partial class GlDevice
 {
     private static readonly Material Copy = new(new Shader("Tamblo/PostFx/Copy", "effects/copy") { Textures = ["_MainTex"], State = RenderState.Overwrite });
+
+    // Softens the edges that it finds in a picture, where a card might have taken several samples for each pixel.
     private static readonly Material Smoothing = new(Shaders.SmoothEdges);
 
     public void Apply(Texture source, RenderTarget destination, Material? material) =>
@@ -35,15 +37,6 @@ internal sealed partial class GlDevice
         gl.DrawArrays(PrimitiveType.Triangles, 0, 3);
         gl.Disable(EnableCap.ScissorTest);
         bound = default;
-    }
-
-    // A software renderer has no samples to spare, so it softens the edges that it finds in the picture instead.
-    private void SmoothEdges(RenderTarget target, Rectangle block)
-    {
-        var copy = RenderTarget.Rent(target.Width, target.Height);
-        Apply(target, copy, null, block);
-        Apply(copy, target, Smoothing, block);
-        copy.Return();
     }
 
     /// <summary>Draws the opaque calls that each decal reaches once more, in the decal's material.</summary>

@@ -4,8 +4,6 @@ namespace Tamblo.Desktop;
 
 internal sealed unsafe partial class GlDevice
 {
-    private const string ScaleOffsetSuffix = "_ST";
-
     private Matrix4x4 projector;
 
     /// <summary>Makes the program current with the view's values and the material's, sending only what changed.</summary>
@@ -70,9 +68,8 @@ internal sealed unsafe partial class GlDevice
             if (uniform.IsEngineValue)
                 continue;
 
-            if (uniform.Name.EndsWith(ScaleOffsetSuffix, StringComparison.Ordinal))
+            if (uniform.ScaledTexture is { } texture)
             {
-                string texture = uniform.Name[..^ScaleOffsetSuffix.Length];
                 var (scale, offset) = (material.GetTextureScale(texture), material.GetTextureOffset(texture));
                 gl.Uniform4(at, scale.X, scale.Y, offset.X, offset.Y);
                 continue;
@@ -101,13 +98,10 @@ internal sealed unsafe partial class GlDevice
 
     private void SetCallValues(GlProgram program, int layer)
     {
-        foreach (var uniform in program.Uniforms)
-        {
-            if (uniform.Name == "u_layer")
-                gl.Uniform1(uniform.Location, layer);
-            else if (uniform.Name == "u_projector")
-                SetMatrix(uniform.Location, projector);
-        }
+        if (program.LayerLocation >= 0)
+            gl.Uniform1(program.LayerLocation, layer);
+        if (program.ProjectorLocation >= 0)
+            SetMatrix(program.ProjectorLocation, projector);
     }
 
     private void SetMatrix(int location, in Matrix4x4 matrix)

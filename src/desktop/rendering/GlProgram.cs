@@ -23,11 +23,18 @@ internal sealed class GlProgram
             uniforms.Add(new GlUniform(uniform, location, type, sampler ? unit++ : -1));
         }
         Uniforms = [.. uniforms];
+        LayerLocation = gl.GetUniformLocation(handle, "u_layer");
+        ProjectorLocation = gl.GetUniformLocation(handle, "u_projector");
     }
 
     public uint Handle { get; }
     public string Name { get; }
     public GlUniform[] Uniforms { get; }
+
+    /// <summary>The values that change with every call; -1 where the program does not read them.</summary>
+    public int LayerLocation { get; }
+
+    public int ProjectorLocation { get; }
 
     /// <summary>The frame whose engine values were last given to this program.</summary>
     public int StateVersion { get; set; } = -1;
@@ -43,5 +50,10 @@ internal sealed class GlProgram
 /// <summary>One uniform of a program; samplers know their texture unit.</summary>
 internal readonly record struct GlUniform(string Name, int Location, UniformType Type, int Unit)
 {
-    public bool IsEngineValue => Name.StartsWith("u_", StringComparison.Ordinal);
+    private const string ScaleOffsetSuffix = "_ST";
+
+    public bool IsEngineValue { get; } = Name.StartsWith("u_", StringComparison.Ordinal);
+
+    /// <summary>For "_diff_ST", the texture "_diff", whose scale and offset it holds; else null.</summary>
+    public string? ScaledTexture { get; } = Name.EndsWith(ScaleOffsetSuffix, StringComparison.Ordinal) ? Name[..^ScaleOffsetSuffix.Length] : null;
 }
