@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Sockets;
 using Korva;
 using Tamblo.Engine;
 
@@ -54,6 +56,8 @@ public class AppTests : AppTest, App.IAppDelegate
         var first = App.Instance!;
         var roots = Scenes.Roots.Select(node => node.Name).Order().ToArray();
         CoroutineMgr.SetTimeout(() => calls.Add("stale timer"), 200);
+        App.DB.StartDB(Path.Combine(Profile, "db", "korva.db"), Path.Combine(Profile, "missing.db"));
+        Assert.Single(TakeErrors());
         first.Restart();
         Assert.Equal("start", Taken());
 
@@ -61,6 +65,28 @@ public class AppTests : AppTest, App.IAppDelegate
         Assert.Equal("restart shutdown start", Taken());
         Assert.NotSame(first, App.Instance);
         Assert.Equal(roots, Scenes.Roots.Select(node => node.Name).Order());
+        Assert.DoesNotContain("Database", ThreadNames.Running());
+    }
+
+    [Fact]
+    public void The_shutdown_leaves_no_thread_of_the_database_or_the_connections()
+    {
+        Boot();
+        var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        App.DB.StartDB(Path.Combine(Profile, "db", "korva.db"), Path.Combine(Profile, "missing.db"));
+        Assert.Single(TakeErrors());
+        var conn = new SockConn("127.0.0.1", (ushort)((IPEndPoint)listener.LocalEndpoint).Port, new StreamSpy(), App.SockMgr);
+        conn.Connect();
+        using var peer = listener.AcceptSocket();
+        Until(() => conn.Connected);
+        string[] owned = ["Database", "sock recv", "sock send", "sock conn"];
+        Assert.Superset(owned[..3].ToHashSet(), ThreadNames.Running().ToHashSet());
+
+        EngineLoop.Shutdown();
+        listener.Stop();
+        Assert.Null(App.Instance);
+        Assert.True(SpinWait.SpinUntil(() => !ThreadNames.Running().Intersect(owned).Any(), TimeSpan.FromSeconds(5)), string.Join(", ", ThreadNames.Running()));
     }
 
     [Fact]
