@@ -130,7 +130,7 @@ public static class MatchRoutes
                 Avatar = avatarId,
                 Flag = flag,
                 RbPoints = (int)lobby.Players.Balance(call.Tx, uid, Items.RbPoints),
-                Status = lobby.Teams.IsBusy(uid) ? "inbattle" : "online",
+                Status = lobby.Teams.IsBusy(uid) ? PushChannel.InBattleStatus : PushChannel.OnlineStatus,
                 StageStats = new SnmpStageDeputiesStats { Stages = { lobby.Snmp.Stats(uid) } },
             });
         }

@@ -67,15 +67,19 @@ public sealed partial class Teams
     /// <summary>The battle side says that a match has ended; its players are free again.</summary>
     public void MatchOver(string matchId)
     {
+        var outbox = new Outbox();
         lock (gate)
         {
             foreach (var uid in matchOf.Where(pair => pair.Value.MatchId == matchId).Select(pair => pair.Key).ToList())
             {
                 matchOf.Remove(uid);
+                outbox.Announce(uid, PushChannel.OnlineStatus);
                 if (teamOf.TryGetValue(uid, out var team))
                     team.EnterGame = false;
             }
         }
+
+        outbox.Send(lobby.Push);
     }
 
     /// <summary>Forms buckets of the teams that have waited, and opens the buckets whose choosing is over.</summary>
@@ -168,7 +172,10 @@ public sealed partial class Teams
 
         match.MatchType = bucket.MatchType;
         foreach (var uid in humans)
+        {
             matchOf[uid] = match;
+            outbox.Announce(uid, PushChannel.InBattleStatus);
+        }
         outbox.AddAll(humans, Opcode.SCPushMatchActivate, new SCBattleMatchingActivate { MatchInfo = match });
     }
 }

@@ -48,8 +48,8 @@ public abstract class StreamChannel(Database database, Sessions sessions, string
         }
         finally
         {
-            if (client.Uid.Length > 0)
-                online.TryRemove(new(client.Uid, client));
+            if (client.Uid.Length > 0 && online.TryRemove(new(client.Uid, client)))
+                OnLogout(client.Uid);
             client.Close();
         }
     }
@@ -71,6 +71,14 @@ public abstract class StreamChannel(Database database, Sessions sessions, string
 
     /// <summary>Runs once the client has logged in, after the login reply.</summary>
     protected virtual Task OnLogin(StreamClient client) => Task.CompletedTask;
+
+    /// <summary>Runs when the player's link is gone, unless a newer link of theirs replaced it.</summary>
+    protected virtual void OnLogout(string uid)
+    {
+    }
+
+    /// <summary>The players on line now.</summary>
+    protected IEnumerable<string> Online => online.Keys;
 
     private async Task<bool> Receive(StreamClient client, byte[] bytes)
     {

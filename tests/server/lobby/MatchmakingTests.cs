@@ -36,6 +36,8 @@ public sealed class MatchmakingTests
         Assert.Equal(0, friendsCode);
         var friendUid = friend.Login.UserProfile.Uid;
         Assert.Equal("online", friends!.List.Single(entry => entry.Uid == friendUid).Status);
+        var cameOnline = await leaderPush.Next<UserStatus>(Opcode.SCUserStatusUpdate);
+        Assert.Equal((friendUid, "online"), (cameOnline.Uid, cameOnline.Status));
 
         var (createCode, group) = await leader.Post<MatchGroup>(Routes.Match.Create, Founding(leader, "tank_rook"));
         Assert.Equal(0, createCode);
