@@ -93,10 +93,6 @@ public sealed class ApiRouter(Database database, RequestGuard guard, Sessions se
         {
             return ApiReply.BadInput;
         }
-        catch (Exception error) when (error is FormatException or OverflowException or ArgumentException)
-        {
-            return ApiReply.BadInput;
-        }
         catch (Exception error)
         {
             Logger.LogException(error, $"route {path} failed");
