@@ -10,11 +10,21 @@ public sealed class ProbeTests
     [Theory]
     [InlineData(RudpDatagram.FlagNoFec)]
     [InlineData(RudpDatagram.FlagFec21)]
-    public async Task A_reliable_udp_ping_to_the_probe_is_answered_with_its_payload(int fecFlag)
+    public async Task A_reliable_udp_ping_to_the_probe_is_answered_with_its_payload_after_noise(int fecFlag)
     {
         await using var server = await TestServer.Start();
         using var socket = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
         socket.Connect(new IPEndPoint(IPAddress.Loopback, server.Server.Ports.Probe));
+        var noise = new Random(3);
+        foreach (var length in new[] { 0, 1, 4, 5, 24, 600 })
+        {
+            var datagram = new byte[length];
+            noise.NextBytes(datagram);
+            if (length > 0)
+                datagram[0] = (byte)fecFlag;
+            socket.Send(datagram);
+        }
+
         var clock = Stopwatch.StartNew();
         var session = new RudpSession(0x1234_5678u, fecFlag, new RudpConfig(), () => (uint)clock.ElapsedMilliseconds,
             datagram => socket.Send(datagram));
