@@ -1,0 +1,40 @@
+using Korva.Game;
+using Korva.Game.Battleground;
+
+namespace Korva.Server.Stage;
+
+/// <summary>A warning on the ground, then bombs from the sky scattered round the marked point.</summary>
+public sealed class AirStrikeEffect : MissileEffect
+{
+    public override bool Cast(Match match, TankActor caster, SkillSlot skill, CastRequest request)
+    {
+        var strike = skill.Param as air_strike;
+        var numbers = skill.Numbers;
+        var target = caster.Position + request.Direction.Normalize() * Reach(skill, request);
+        double damage = CastDamage(caster, skill) / numbers.Total, spread = strike?.center_radius ?? 0;
+        match.Outbox.Update.ActorWarn.Add(new proto.SkillActorWarn
+        {
+            CasterId = caster.ActorId,
+            ActorId = 0,
+            SkillId = skill.Id,
+            Center = match.Pack3D(target.ToVector3(0)),
+        });
+        for (int round = 0; round < numbers.Rounds; round++)
+        {
+            bool last = round == numbers.Rounds - 1;
+            match.Later(numbers.Delay + numbers.Cadence * round, () =>
+            {
+                for (int i = 0; i < numbers.Amount; i++)
+                {
+                    var offset = new Vector2(1, 0).Rotate(caster.Random.GenDouble() * 360) * (spread * caster.Random.GenDouble());
+                    var landing = target + offset;
+                    var start = (landing - request.Direction.Normalize() * 2).ToVector3(strike?.flying_height ?? 8);
+                    var bomb = Fire(match, caster, skill, start, request.Direction, 2, damage);
+                    match.Announce(bomb, 0, 2, last && i == numbers.Amount - 1);
+                }
+            });
+        }
+
+        return true;
+    }
+}

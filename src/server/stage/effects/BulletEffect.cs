@@ -1,0 +1,68 @@
+using Korva.Game.Battleground;
+
+namespace Korva.Server.Stage;
+
+/// <summary>
+/// Straight shots: rounds at the effect's cadence, each a fan or a single bullet with a little spread drawn from the
+/// tank's generator, on the shared line tracks.
+/// </summary>
+public class BulletEffect : SkillEffect
+{
+    public override bool Cast(Match match, TankActor caster, SkillSlot skill, CastRequest request)
+    {
+        var numbers = skill.Numbers;
+        double damage = CastDamage(caster, skill) * DamageScale(skill, request) / numbers.Total;
+        double range = Range(skill, request);
+        FireRound(match, caster, skill, request.Direction, range, damage, 0);
+        for (int round = 1; round < numbers.Rounds; round++)
+        {
+            int next = round;
+            match.Later(numbers.Cadence * round, () =>
+            {
+                if (caster.Alive)
+                    FireRound(match, caster, skill, request.Direction, range, damage, next);
+            });
+        }
+
+        return true;
+    }
+
+    protected virtual double Range(SkillSlot skill, CastRequest request) => Math.Max(skill.Numbers.Range, 1);
+
+    protected virtual double DamageScale(SkillSlot skill, CastRequest request) => 1;
+
+    /// <summary>Which fire point a round leaves from; guns with two barrels take turns.</summary>
+    protected virtual int FirePoint(int round, int bullet) => 0;
+
+    private void FireRound(Match match, TankActor caster, SkillSlot skill, Vector2 aim, double range, double damage, int round)
+    {
+        var numbers = skill.Numbers;
+        bool lastRound = round == numbers.Rounds - 1;
+        for (int i = 0; i < numbers.Amount; i++)
+        {
+            var direction = aim;
+            if (numbers.Amount > 1 && numbers.Fan > 0)
+                direction = aim.Rotate(numbers.Fan * i / (numbers.Amount - 1) - numbers.Fan * 0.5);
+            if (numbers.RandomAngle > 0)
+                direction = direction.Rotate((caster.Random.GenDouble() - 0.5) * numbers.RandomAngle);
+
+            var projectile = Launch(match, caster, skill, direction.Normalize(), range, damage);
+            match.Announce(projectile, FirePoint(round, i), range, lastRound && i == numbers.Amount - 1);
+        }
+    }
+
+    protected virtual Projectile Launch(Match match, TankActor caster, SkillSlot skill, Vector2 direction, double range, double damage)
+    {
+        var start = Muzzle(caster, direction);
+        var forward = direction.ToVector3(0);
+        return new Projectile(match, caster, skill, start, forward, skill.Numbers.Radius,
+            body => SkillTracks.Line(body, skill.Param, start, forward, range), skill.Numbers)
+        {
+            Damage = damage,
+            Grounded = Grounded,
+        };
+    }
+
+    /// <summary>Whether walls stop the bullets.</summary>
+    protected virtual bool Grounded => true;
+}

@@ -1,0 +1,33 @@
+using Korva.Game;
+
+namespace Korva.Server.Stage;
+
+/// <summary>A bottle that bursts into a fire where it lands, burning whoever stands in it for a while.</summary>
+public sealed class CocktailEffect : ThrowEffect
+{
+    public override void OnHit(Match match, Projectile projectile, IHittable target)
+    {
+    }
+
+    public override void OnGround(Match match, Projectile projectile) => Ignite(match, projectile);
+
+    public override void OnEnd(Match match, Projectile projectile) => Ignite(match, projectile);
+
+    private static void Ignite(Match match, Projectile projectile)
+    {
+        if (projectile.Done)
+            return;
+
+        projectile.End();
+        var fire = projectile.Skill.Param as cocktail;
+        double duration = Math.Max(fire?.explode_effect_duration ?? 0, match.Slice);
+        double cadence = Math.Max(fire?.explode_effect_cadence ?? 0, match.Slice);
+        int pulses = Math.Max(1, (int)(duration / cadence));
+        var center = projectile.Center.ToVector2();
+        for (int pulse = 0; pulse < pulses; pulse++)
+        {
+            match.Later(pulse * cadence, () => match.Combat.Blast(
+                center, projectile.Numbers.Blast, projectile.Damage / pulses, projectile.Owner, projectile.Skill));
+        }
+    }
+}

@@ -1,0 +1,150 @@
+using Korva.Game.Battleground;
+using Korva.Game.Battleground.LibCommonBattleGround;
+using static Korva.Game.Battleground.PhysicsEntity;
+
+namespace Korva.Server.Stage;
+
+/// <summary>
+/// Something a cast launched that flies on one of the shared tracks: a bullet, shell, missile or thrown object. Its effect
+/// decides what a hit, a wall or the end of the track does.
+/// </summary>
+public sealed class Projectile
+{
+    private const double MaxLifetime = 12;
+    private const int CandidateTiles = 2;
+
+    private readonly Match match;
+    private readonly FlyingUnit flight = new();
+    private readonly HashSet<int> struck = [];
+
+    public Projectile(Match match, TankActor owner, SkillSlot skill, Vector3 start, Vector3 forward, double radius,
+        Func<PhysicsEntity, IFlyTrackIndicator?> track, ShotNumbers numbers)
+    {
+        this.match = match;
+        (Owner, Skill, Numbers, Effect) = (owner, skill, numbers, skill.Effect);
+        ActorId = match.Ids.NextFast();
+        Born = match.Time;
+        Body = new PhysicsEntity
+        {
+            ty = PhysicsEntityType.entityTypeFastMoving,
+            collider = CollisionDetectHelper.NewSpherePhysicsCollider(radius),
+            world = match.World,
+            Owner = this,
+        };
+        Body.collider.center = start;
+        Body.forward = forward;
+        Track = track(Body) ?? new TrackableLine(Body, start, [start + forward.Normalize() * Math.Max(numbers.Range, 1)], [Math.Max(numbers.Speed, 10)]);
+        flight.Load(Track, Body);
+        flight.AddHitActorEvent(OnHitBody);
+        flight.AddHitWallEvent(() => Effect.OnWall(match, this));
+        flight.AddHitGroundEvent(() => Effect.OnGround(match, this));
+        Body.OnCollisionEvent += flight.OnCollidion;
+        match.World.AddEntity(Body);
+        flight.BeginMove();
+        match.Projectiles.Add(this);
+    }
+
+    public int ActorId { get; }
+    public TankActor Owner { get; }
+    public SkillSlot Skill { get; }
+    public ShotNumbers Numbers { get; }
+
+    /// <summary>What decides its hits: the skill's effect, unless something else fires for the skill.</summary>
+    public SkillEffect Effect { get; init; }
+    public PhysicsEntity Body { get; }
+    public IFlyTrackIndicator Track { get; }
+    public double Born { get; }
+
+    /// <summary>The damage that one hit of it does.</summary>
+    public double Damage { get; set; }
+
+    /// <summary>Whether walls stop it; arcs and shots from above pass over them.</summary>
+    public bool Grounded { get; init; } = true;
+
+    /// <summary>Bounces left off walls.</summary>
+    public int Bounces { get; set; }
+
+    /// <summary>A chain's hops still to come.</summary>
+    public int Hops { get; set; }
+
+    /// <summary>For effects that keep a state of their own while the projectile flies or lies.</summary>
+    public double Timer { get; set; }
+
+    public bool Done { get; private set; }
+
+    /// <summary>Whether the clients were told of it as a projectile; a thrown turret is told of as a summon.</summary>
+    public bool Announced { get; init; } = true;
+
+    /// <summary>Its id now belongs to what it turned into, so its end is not told and the id stays taken.</summary>
+    public bool HandedOver { get; private set; }
+
+    /// <summary>The actor that the clients see fire it: the tank, or the turret that fired for it.</summary>
+    public int CasterId { get; init; }
+
+    public void HandOver() => (HandedOver, Done) = (true, true);
+
+    public Vector3 Center => Body.collider.center;
+
+    public bool HasStruck(IHittable target) => struck.Contains(target.ActorId);
+
+    public void End() => Done = true;
+
+    /// <summary>A hop of a chain spares what the shot before it hit.</summary>
+    public void SpareWhat(Projectile earlier) => struck.UnionWith(earlier.struck);
+
+    public void BeforeStep()
+    {
+        flight.OnBeforePhysicsTick();
+        Body.ClearCollisionCandidate();
+        if (Done)
+            return;
+
+        var tile = match.Grid.MustLocateTile(Body.collider.Position);
+        foreach (var near in GridHelper.GetNearbyTilesByTileCnt(tile, match.Grid, CandidateTiles))
+        {
+            if (near.Barrier is { } barrier && (Grounded ? SkillTracks.Blocks(barrier, Body, false) : IsEnemyElement(barrier)))
+                Body.AddCollisionHitTargetCandidate(barrier.Entity.id);
+        }
+
+        foreach (var target in match.Targets)
+        {
+            if (target.Alive && target.Camp != Owner.Camp && !struck.Contains(target.ActorId) && target is { } hittable
+                && BodyOf(hittable) is { } body && GridHelper.Nearby(tile, match.Grid.MustLocateTile(hittable.Position)))
+                Body.AddCollisionHitTargetCandidate(body.id);
+        }
+    }
+
+    public void AfterStep()
+    {
+        if (Done)
+            return;
+
+        flight.OnAfterPhysicsTick();
+        Effect.OnStep(match, this);
+        if (!Done && ((Track.IsFinish() && !Effect.Lingers) || match.Time - Born > MaxLifetime))
+        {
+            Effect.OnEnd(match, this);
+            Done = true;
+        }
+    }
+
+    private bool IsEnemyElement(BarrierInfo barrier) => barrier.Entity.Owner is ElementActor { Destructible: true } element && element.Camp != Owner.Camp;
+
+    private static PhysicsEntity? BodyOf(IHittable target) => target switch
+    {
+        TankActor tank => tank.Body,
+        SummonActor summon => summon.Body,
+        BossActor boss => boss.Body,
+        _ => null,
+    };
+
+    private void OnHitBody(PhysicsEntity other, ICollisionInfo info)
+    {
+        if (Done || other.Owner is not IHittable target || !target.Alive || struck.Contains(target.ActorId))
+            return;
+
+        struck.Add(target.ActorId);
+        Body.RemoveCollisionHitTargetCandidate(other.id);
+        Effect.OnHit(match, this, target);
+    }
+}

@@ -1,0 +1,80 @@
+using Korva.Game;
+using Korva.Game.Battleground;
+
+namespace Korva.Server.Stage;
+
+/// <summary>
+/// Lobbed shots on the shared arcs: the pull of the stick sets the launch speed between the effect's least and most, and
+/// they fly over walls. What happens where they come down is the subclass's.
+/// </summary>
+public abstract class ThrowEffect : SkillEffect
+{
+    public override bool Cast(Match match, TankActor caster, SkillSlot skill, CastRequest request)
+    {
+        var numbers = skill.Numbers;
+        double damage = CastDamage(caster, skill) / numbers.Total;
+        Volley(match, caster, skill, request, damage, 0);
+        for (int round = 1; round < numbers.Rounds; round++)
+        {
+            int next = round;
+            match.Later(numbers.Cadence * round, () =>
+            {
+                if (caster.Alive)
+                    Volley(match, caster, skill, request, damage, next);
+            });
+        }
+
+        return true;
+    }
+
+    /// <summary>The launch speed that the stick's pull asks for.</summary>
+    public static double LaunchSpeed(ThrowEffectParam arc, double power) =>
+        arc.throw_min_velocity + (arc.throw_max_velocity - arc.throw_min_velocity) * Math.Clamp(power, 0, 1);
+
+    /// <summary>The launch direction: the aim, tilted up by the throw's angle.</summary>
+    public static Vector3 Launch(Vector2 aim, double angle)
+    {
+        double radians = angle * Math.PI / 180;
+        var flat = aim.Normalize() * Math.Cos(radians);
+        return new Vector3(flat.X, flat.Y, Math.Sin(radians));
+    }
+
+    private void Volley(Match match, TankActor caster, SkillSlot skill, CastRequest request, double damage, int round)
+    {
+        var arc = EffectParamHelper.GetThrowEffectParam(skill.Param);
+        var numbers = skill.Numbers;
+        for (int i = 0; i < numbers.Amount; i++)
+        {
+            var aim = request.Direction;
+            double speed = LaunchSpeed(arc, request.Power);
+            if (arc.random_h_angle > 0)
+                aim = aim.Rotate((caster.Random.GenDouble() - 0.5) * arc.random_h_angle);
+            if (arc.random_velocity > 0)
+                speed *= 1 + (caster.Random.GenDouble() - 0.5) * arc.random_velocity;
+
+            var start = Muzzle(caster, aim);
+            var forward = Launch(aim, arc.throw_angle);
+            var projectile = new Projectile(match, caster, skill, start, forward, numbers.Radius,
+                body => SkillTracks.Throw(body, skill.Param, start, forward, speed), numbers)
+            {
+                Damage = damage,
+                Grounded = false,
+            };
+            match.Announce(projectile, 0, speed, round == numbers.Rounds - 1 && i == numbers.Amount - 1);
+        }
+    }
+
+    public override void OnWall(Match match, Projectile projectile)
+    {
+    }
+
+    /// <summary>The blast where the projectile is now, which ends it.</summary>
+    protected static void Explode(Match match, Projectile projectile)
+    {
+        if (projectile.Done)
+            return;
+
+        match.Combat.Blast(projectile.Center.ToVector2(), projectile.Numbers.Blast, projectile.Damage, projectile.Owner, projectile.Skill);
+        projectile.End();
+    }
+}

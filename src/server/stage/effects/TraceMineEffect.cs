@@ -1,0 +1,51 @@
+using Korva.Game;
+using Korva.Game.Battleground;
+
+namespace Korva.Server.Stage;
+
+/// <summary>A mine that lands, arms, then creeps after the nearest enemy in its sight and bursts on it.</summary>
+public sealed class TraceMineEffect : ThrowEffect
+{
+    public override bool Lingers => true;
+
+    public override void OnHit(Match match, Projectile projectile, IHittable target)
+    {
+        if (projectile.Track.IsFinish())
+            Explode(match, projectile);
+    }
+
+    public override void OnStep(Match match, Projectile projectile)
+    {
+        if (!projectile.Track.IsFinish() || projectile.Skill.Param is not trace_mine mine)
+            return;
+
+        projectile.Timer += match.Slice;
+        if (projectile.Timer < mine.delay)
+            return;
+
+        var here = projectile.Center.ToVector2();
+        IHittable? prey = null;
+        double nearest = mine.trace_radius;
+        foreach (var target in match.Combat.InReach(here, mine.trace_radius, projectile.Owner.Camp))
+        {
+            double distance = (target.Position - here).Magnitude;
+            if (target is not ElementActor && distance < nearest)
+                (prey, nearest) = (target, distance);
+        }
+
+        if (prey == null)
+            return;
+
+        if (nearest <= mine.mine_radius + prey.Radius)
+        {
+            Explode(match, projectile);
+            return;
+        }
+
+        var step = (prey.Position - here).Normalize() * (mine.mine_speed * match.Slice);
+        projectile.Body.collider.center = (here + step).ToVector3(projectile.Center.Z);
+        match.MoveFast(projectile);
+        if (projectile.Timer > mine.delay + Math.Max(mine.range / Math.Max(mine.mine_speed, 0.1), 1))
+            Explode(match, projectile);
+    }
+}

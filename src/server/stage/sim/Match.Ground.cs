@@ -1,0 +1,37 @@
+using Korva.Game.Battleground;
+
+namespace Korva.Server.Stage;
+
+public sealed partial class Match
+{
+    /// <summary>The flames and other lasting effects that are burning, by effect id, for the snapshot.</summary>
+    public Dictionary<int, (TankActor Caster, SkillSlot Skill)> Effects { get; } = [];
+
+    private readonly List<(int ActorId, int Cell)> fastMoves = [];
+
+    /// <summary>A projectile that the server steers itself has moved; the next update says where to.</summary>
+    public void MoveFast(Projectile projectile) => fastMoves.Add((projectile.ActorId, Pack3D(projectile.Center)));
+
+    /// <summary>Whether a tank of this radius could stand here: on the map, off every solid tile and clear of other tanks.</summary>
+    public bool IsOpenGround(Vector2 point, double radius, TankActor? self = null)
+    {
+        double halfW = Map.Width * CellSize * 0.5 - radius, halfH = Map.Height * CellSize * 0.5 - radius;
+        if (Math.Abs(point.X) > halfW || Math.Abs(point.Y) > halfH)
+            return false;
+
+        var tile = Grid.MustLocateTile(point);
+        foreach (var near in GridHelper.GetNearbyTilesByTileCnt(tile, Grid, 1))
+        {
+            if (!near.CanStand() && GeometryHelper.RectIntersectCircle(near.Barrier!.Rect, new Circle(point, radius)))
+                return false;
+        }
+
+        foreach (var tank in Tanks)
+        {
+            if (tank != self && tank.Alive && (tank.Position - point).Magnitude < radius + tank.Row.radius_with_tank)
+                return false;
+        }
+
+        return true;
+    }
+}

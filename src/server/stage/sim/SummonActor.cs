@@ -1,0 +1,31 @@
+using Korva.Game;
+using Korva.Game.Battleground;
+
+namespace Korva.Server.Stage;
+
+/// <summary>A gun turret that a tank threw down: it fires at the nearest enemy in range until destroyed or dismissed.</summary>
+public sealed class SummonActor : IHittable
+{
+    /// <summary>Seconds that a turret stands before it is dismissed.</summary>
+    public const double Lifetime = 15;
+
+    public SummonActor(int actorId, TankActor owner, SkillSlot skill, PhysicsEntity body, int maxHp, double readyAt)
+    {
+        (ActorId, Owner, Skill, Body, MaxHp, Hp) = (actorId, owner, skill, body, maxHp, maxHp);
+        (NextFire, Until) = (readyAt, readyAt + Lifetime);
+        body.Owner = this;
+    }
+
+    public int ActorId { get; }
+    public TankActor Owner { get; }
+    public SkillSlot Skill { get; }
+    public PhysicsEntity Body { get; }
+    public int Camp => Owner.Camp;
+    public int MaxHp { get; }
+    public int Hp { get; set; }
+    public bool Alive => Hp > 0;
+    public Vector2 Position => Body.collider.Position;
+    public double Radius => Skill.Param is machine_gun_summon gun && gun.gun_radius > 0 ? gun.gun_radius : 0.6;
+    public double NextFire { get; set; }
+    public double Until { get; }
+}

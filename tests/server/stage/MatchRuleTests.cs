@@ -1,0 +1,73 @@
+using System.Security.Cryptography;
+using Korva.Game.Battleground;
+using Korva.Server.Stage;
+
+namespace Tamblo.Tests.Server.Stage;
+
+public sealed class MatchRuleTests
+{
+    private const int Seeds = 4;
+
+    public static TheoryData<string> Maps => new(
+        "bounty_canyon", "base_fortress", "gem_mine", "turf_meadow", "football_pitch", "flag_harbour", "survival_outpost", "tutorial_range");
+
+    [Theory]
+    [MemberData(nameof(Maps))]
+    public void Computer_players_finish_every_seed_by_the_mode_rule_and_both_camps_score(string mapId)
+    {
+        var scored = new int[3];
+        for (int seed = 1; seed <= Seeds; seed++)
+        {
+            var match = Matches.Bots(mapId, seed).Run(everyStep: NoTankInAWall);
+            bool timedOut = match.Duration > 0 && match.Elapsed >= match.Duration - 1e-6;
+            int expected = timedOut ? match.Mode.WinnerAtTimeUp(match) : match.Mode.Decide(match) ?? -1;
+            Assert.True(expected == match.WinCamp, $"{mapId} seed {seed}: won by {match.WinCamp}, the rule says {expected}");
+            scored[1] += match.Mode.Score(1);
+            scored[2] += match.Mode.Score(2);
+        }
+
+        Assert.True(scored[1] > 0, $"{mapId}: camp 1 never scored");
+        // In the lesson and in survival the second camp is the game's own, which scores only by winning.
+        if (mapId is not ("tutorial_range" or "survival_outpost"))
+            Assert.True(scored[2] > 0, $"{mapId}: camp 2 never scored");
+    }
+
+    [Theory]
+    [InlineData("flag_harbour", 11)]
+    [InlineData("football_pitch", 12)]
+    public void The_same_seed_gives_the_same_match(string mapId, int seed) => Assert.Equal(Fingerprint(mapId, seed), Fingerprint(mapId, seed));
+
+    private static string Fingerprint(string mapId, int seed)
+    {
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        var match = Matches.Bots(mapId, seed);
+        for (int i = 0; i < 900 && !match.IsOver; i++)
+        {
+            match.Step();
+            var (update, events) = match.Outbox.Take();
+            hash.AppendData(Google.Protobuf.MessageExtensions.ToByteArray(update));
+            foreach (var (op, message) in events)
+                hash.AppendData([.. BitConverter.GetBytes(op), .. Google.Protobuf.MessageExtensions.ToByteArray(message)]);
+        }
+
+        return Convert.ToHexString(hash.GetHashAndReset());
+    }
+
+    private static void NoTankInAWall(Match match)
+    {
+        foreach (var tank in match.Tanks)
+        {
+            if (!tank.Alive)
+                continue;
+
+            foreach (var element in match.Elements)
+            {
+                if (element.Body == null || element.Height < 0.5)
+                    continue;
+
+                var inner = element.Ground.Extend(new Vector2(-0.05, -0.05));
+                Assert.False(GeometryHelper.RectContainsPoint(inner, tank.Position), $"tank {tank.ActorId} is inside {element.Tile.Element} at {match.Elapsed:0.0} s");
+            }
+        }
+    }
+}
