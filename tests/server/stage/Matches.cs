@@ -16,7 +16,7 @@ public static class Matches
         {
             for (int i = 0; i < perCamp; i++)
             {
-                var tank = StageData.Roster[random.Next(StageData.Roster.Length)].Tank;
+                var tank = StageData.Tanks[random.Next(StageData.Tanks.Count)];
                 players.Add(new PlayerSetup($"bot{camp}{i}", $"Bot {camp}{i}", tank, camp, IsAI: true));
             }
         }

@@ -10,7 +10,7 @@ public sealed class BountyMode : MatchMode
 {
     private const int StartBounty = 2;
     private const int MaxBounty = 7;
-    private const double StarRadius = 1.2;
+    private const double StarRadius = 0.6;
 
     private readonly int[] scores = new int[3];
     private readonly Dictionary<int, int> bounties = [];

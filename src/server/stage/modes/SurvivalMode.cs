@@ -11,11 +11,11 @@ namespace Korva.Server.Stage;
 public sealed class SurvivalMode : MatchMode
 {
     private const int MaxAlive = 8;
-    private const double BossReach = 6;
+    private const double BossReach = 4.5;
     private const double BossInterval = 1.4;
 
     /// <summary>Bosses come in numbers, so each hits softer than a player's tank.</summary>
-    private const double BossDamage = 0.25;
+    private const double BossDamage = 0.4;
 
     private readonly TowerGuns guns = new();
     private readonly List<tank> kinds = [];

@@ -9,7 +9,7 @@ public sealed class TowerGuns
     /// <summary>Bases and towers fire the mode's skill, which has this id in every match.</summary>
     public const int SkillId = 1;
 
-    private const double Reach = 7;
+    private const double Reach = 5;
     private const double Interval = 1.2;
     private const double TowerDamage = 180;
 
