@@ -109,4 +109,45 @@ public sealed class MatchmakingTests
         Assert.Equal(1, (await push.Next<SCBattleMatchingFail>(Opcode.SCPushMatchFail)).ErrorCode);
         Assert.Null((await player.Get<MatchStatus>(Routes.Match.Status)).Reply?.Match);
     }
+
+    [Fact]
+    public async Task Only_the_leader_kicks_urging_reaches_the_leader_and_a_new_region_reaches_everyone()
+    {
+        await using var server = await TestServer.Start(Quick);
+        using var leader = server.Client("device-captain");
+        using var member = server.Client("device-crew");
+        await leader.LogIn();
+        await member.LogIn();
+        using var leaderPush = await PushListener.Connect(server.Server, leader.Login!.PushToken);
+        using var memberPush = await PushListener.Connect(server.Server, member.Login!.PushToken);
+        var memberUid = member.Login.UserProfile.Uid;
+
+        await leader.Post<MatchGroup>(Routes.Match.Create, Founding(leader, "tank_rook"));
+        await leader.Post<MatchGroup>(Routes.Match.Invite, new MatchInviteFriendRequest { Friend = memberUid });
+        var invite = await memberPush.Next<SCBattleMatchingInvite>(Opcode.SCPushMatchInvite);
+        var founding = Founding(member, "tank_rook");
+        await member.Post<MatchGroup>(Routes.Match.Accept, new MatchAcceptFriendRequest
+        {
+            Gid = invite.Gid,
+            TankId = "tank_rook",
+            GdsHash = founding.GdsHash,
+            KvHash = founding.KvHash,
+            MapHash = founding.MapHash,
+        });
+
+        Assert.Equal(Errcode.WERR_ACTION_NOT_PERMISSION,
+            (await member.Post<MatchGroup>(Routes.Match.Kick, new MatchGroupKickRequest { Uid = leader.Login.UserProfile.Uid })).Code);
+        Assert.Equal(0, (await member.PostRaw(Routes.Match.Urging, [])).Code);
+        Assert.Equal(memberUid, (await leaderPush.Next<SCMatchGroupUrging>(Opcode.SC_MATCH_GROUP_URGING)).Uid);
+
+        Assert.Equal(0, (await leader.PostRaw(Routes.Match.ChangeRegion, System.Text.Encoding.UTF8.GetBytes(Probes.Region))).Code);
+        Assert.Equal(Probes.Region, (await leaderPush.Next<SCBattleMatchGroupUpdate>(Opcode.SCPushMatchGroupUpdate)).Group.Region);
+        Assert.Equal(Errcode.WERR_INVALID_STATE, (await leader.PostRaw(Routes.Match.ChangeRegion, "mars"u8.ToArray())).Code);
+
+        var (kickCode, left) = await leader.Post<MatchGroup>(Routes.Match.Kick, new MatchGroupKickRequest { Uid = memberUid });
+        Assert.Equal(0, kickCode);
+        Assert.Single(left!.Members);
+        Assert.Equal(invite.Gid, (await memberPush.Next<SCBattleMatchKicked>(Opcode.SCPushMatchKicked)).Gid);
+        Assert.Null((await member.Get<MatchStatus>(Routes.Match.Status)).Reply?.Group);
+    }
 }
