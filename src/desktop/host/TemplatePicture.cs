@@ -57,7 +57,7 @@ internal static class TemplatePicture
         var bounds = new Bounds(shown.Position, Vector3.Zero);
         foreach (var renderer in shown.GetAllBelow<Renderer>())
             bounds = bounds.Including(renderer.Bounds);
-        float reach = MathF.Max(bounds.Size.Length(), 1);
+        float reach = MathF.Max(bounds.Size.Length(), 2.5f);
         Floor(bounds, reach);
         var camera = new Node("camera") { Position = bounds.Center + new Vector3(1.15f, 0.8f, 0.75f) * reach * 1.2f }.Add<Camera>();
         camera.Node.LookAt(bounds.Center);
@@ -72,6 +72,6 @@ internal static class TemplatePicture
         var renderer = floor.Add<MeshRenderer>();
         renderer.Mesh = Mesh.CreateCube();
         renderer.SharedMaterial = new Material(Shaders.Lit);
-        renderer.SharedMaterial.SetColor("_Color", new Color(0.22f, 0.32f, 0.66f));
+        renderer.SharedMaterial.SetColor("_Color", new Color(0.17f, 0.25f, 0.52f));
     }
 }
