@@ -103,6 +103,31 @@ public sealed class UiTests : WindowTest
         Assert.Equal(0, presses);
     }
 
+    [Fact]
+    public void A_horizontal_gradient_runs_from_its_first_colour_to_its_second_across_the_widget()
+    {
+        var bar = Rect<Image>(canvas, "bar", new Vector2(900, 120));
+        var gradient = new Material(Shaders.HorizontalGradient);
+        gradient.SetColor("_Color1", Color.Red);
+        gradient.SetColor("_Color2", Color.Blue);
+        bar.Material = gradient;
+        Frames();
+
+        // The game gives the gradient its widget's width and centre in the screen's terms, from -1 to 1.
+        var center = Canvas.ScreenPointOf(bar.Node);
+        var width = bar.Rect.Size.X * canvas.Get<Canvas>()!.ScaleFactor;
+        gradient.SetFloat("_Width", 2 * width / Screen.Width);
+        gradient.SetFloat("_Pos", 2 * center.X / Screen.Width - 1);
+        Frames(2);
+        var picture = Screenshot();
+        Save(picture, "ui-gradient");
+
+        var left = At(picture, center - new Vector2(width / 2 - 4, 0));
+        var right = At(picture, center + new Vector2(width / 2 - 4, 0));
+        Assert.True(left.R > 0.9f && left.B < 0.1f, $"The left end is {left}.");
+        Assert.True(right.B > 0.9f && right.R < 0.1f, $"The right end is {right}.");
+    }
+
     private InputField NameField(Node parent)
     {
         var well = Rect<Image>(parent, "name", new Vector2(520, 96), new Vector2(-230, 200));

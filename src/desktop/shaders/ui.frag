@@ -1,9 +1,10 @@
 #include "common.glsl"
 
-in vec3 v_local;
+in vec3 v_world;
 in vec2 v_uv;
 in vec4 v_color;
 
+uniform mat4 u_worldToClip;
 uniform sampler2D _MainTex;
 uniform vec4 _MainTex_ST;
 uniform vec4 _TintColor;
@@ -25,14 +26,19 @@ out vec4 fragColor;
 void main()
 {
     vec4 color = straight(texture(_MainTex, scaled(v_uv, _MainTex_ST))) * v_color * _TintColor;
+#if defined(HORIZONTAL) || defined(VERTICAL)
+    // A gradient is set in the screen's own terms, from -1 to 1 across it, as the game knows where its widget shows.
+    vec4 clip = u_worldToClip * vec4(v_world, 1.0);
+    vec2 screen = clip.xy / clip.w;
+#endif
 #ifdef GREY
     color.rgb = vec3(dot(color.rgb, vec3(0.299, 0.587, 0.114)));
 #endif
 #ifdef HORIZONTAL
-    color *= mix(_Color1, _Color2, clamp((v_local.x - _Pos) / _Width + 0.5, 0.0, 1.0));
+    color *= mix(_Color1, _Color2, clamp((screen.x - _Pos) / _Width + 0.5, 0.0, 1.0));
 #endif
 #ifdef VERTICAL
-    color *= mix(_Color1, _Color2, clamp((v_local.y - _Pos) / _Height + 0.5, 0.0, 1.0));
+    color *= mix(_Color1, _Color2, clamp((screen.y - _Pos) / _Height + 0.5, 0.0, 1.0));
 #endif
     color.a *= _alpha;
     // What cannot be seen does not narrow a mask either.

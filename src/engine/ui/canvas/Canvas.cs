@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Tamblo.Engine;
 
 /// <summary>
@@ -13,7 +11,6 @@ public sealed class Canvas : Component, IDrawSource
     private readonly CanvasBatch _batch;
     private CanvasMode _mode;
     private bool _overrideSorting;
-    private int _sortingOrder;
 
     static Canvas()
     {
@@ -51,13 +48,9 @@ public sealed class Canvas : Component, IDrawSource
     }
 
     /// <summary>Canvases of a greater order draw later and take pointers first.</summary>
-    public int SortingOrder
-    {
-        get => _sortingOrder;
-        set => _sortingOrder = value;
-    }
+    public int SortingOrder { get; set; }
 
-    /// <summary>Canvas units to the pixel, kept by a <see cref="CanvasScaler"/>.</summary>
+    /// <summary>Pixels to the canvas unit, kept by a <see cref="CanvasScaler"/>.</summary>
     [NotCloned]
     public float ScaleFactor { get; internal set; } = 1;
 
@@ -71,7 +64,7 @@ public sealed class Canvas : Component, IDrawSource
     /// The order of its draw calls. Other things that draw among canvases take <c>2 × order − 1</c> to sit just below the
     /// canvas of that order.
     /// </summary>
-    public int DrawOrder => IsBatchOwner ? _sortingOrder * 2 : Node.Parent!.GetAbove<Canvas>()!.DrawOrder;
+    public int DrawOrder => IsBatchOwner ? SortingOrder * 2 : Node.Parent!.GetAbove<Canvas>()!.DrawOrder;
 
     /// <summary>The mode that applies: the root's, and an overlay when a camera canvas has no camera.</summary>
     public CanvasMode EffectiveMode => Root is var root && root._mode == CanvasMode.Camera && root.Camera.OrNull() is null
@@ -99,11 +92,14 @@ public sealed class Canvas : Component, IDrawSource
     /// <summary>The canvases that draw batches of their own, in the order they were enabled.</summary>
     internal static Roster<Canvas> Owners => Drawing;
 
-    /// <summary>The screen point of a point of the world on a node's canvas, in pixels from the bottom left.</summary>
+    /// <summary>
+    /// The screen point, in pixels from the bottom left, of a point of the world seen as the node is: through the camera of its
+    /// canvas, as it stands on an overlay, or through the main camera for a node on no canvas.
+    /// </summary>
     public static Vector2 WorldToScreen(Node node, Vector3 world)
     {
-        var camera = node.GetAbove<Canvas>()?.EventCamera ?? (node.GetAbove<Canvas>() is null ? Camera.Main : null);
-        return camera is null ? new Vector2(world.X, world.Y) : camera.WorldToScreen(world).XY;
+        var camera = node.GetAbove<Canvas>() is { } canvas ? canvas.EventCamera : Camera.Main;
+        return camera is null ? world.XY : camera.WorldToScreen(world).XY;
     }
 
     /// <summary>Where the pivot of a UI node shows on the screen, through whatever its canvas is drawn with.</summary>
