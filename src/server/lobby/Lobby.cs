@@ -16,7 +16,7 @@ public sealed class Lobby
         Sessions = new(database, clock);
         Push = new(database, Sessions);
         Chat = new(database, Sessions, clock, data.Message<proto.ChatConf>("chat"));
-        Players = new(settings, clock);
+        Players = new(settings, data.Conf, clock);
         Api = new(database, new RequestGuard(profile.Secret, clock), Sessions, clock, settings.Maintenance);
         Teams = new(this);
         Snmp.Map(this);

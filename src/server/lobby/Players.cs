@@ -3,7 +3,7 @@ using proto;
 namespace Korva.Server;
 
 /// <summary>The players' lasting state: accounts, profiles, items, tanks and tutorial progress.</summary>
-public sealed class Players(ServerSettings settings, TimeProvider clock)
+public sealed class Players(ServerSettings settings, KVConfTable conf, TimeProvider clock)
 {
     public const string Realm = "local";
 
@@ -29,7 +29,7 @@ public sealed class Players(ServerSettings settings, TimeProvider clock)
             return uid;
         uid = Next(tx, "uid").ToString(System.Globalization.CultureInfo.InvariantCulture);
         tx.Execute("INSERT INTO users (uid, aid, nickname, level, xp, avatar, flag, created) VALUES ($0, $1, $2, $3, 0, $4, '', $5)",
-            uid, aid, "Commander " + uid, start.level, avatar.dic.Keys.FirstOrDefault() ?? "", Now());
+            uid, aid, NickName(uid), start.level, avatar.dic.Keys.FirstOrDefault() ?? "", Now());
         foreach (var key in Items.TutorialKeys)
             tx.Execute("INSERT INTO tutorial (uid, key, done) VALUES ($0, $1, $2)", uid, key, start.tutorial.GetValueOrDefault(key));
         foreach (var (item, quantity) in start.items)
@@ -130,6 +130,11 @@ public sealed class Players(ServerSettings settings, TimeProvider clock)
             row => new CarTechInfo { SlotName = row.GetString(0), Level = row.GetInt32(1) }, uid, car));
         return info;
     }
+
+    private string NickName(string uid) =>
+        conf.player_conf?.player_default_name_format is { Length: > 0 } format && format.Contains("{0}", StringComparison.Ordinal)
+            ? format.Replace("{0}", uid, StringComparison.Ordinal)
+            : "Player " + uid;
 
     private long Now() => clock.GetUtcNow().ToUnixTimeSeconds();
 
