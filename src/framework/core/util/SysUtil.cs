@@ -30,9 +30,6 @@ public static partial class SysUtil
     /// <summary>The engine has no editor to run in.</summary>
     public static bool IsEditor => false;
 
-    /// <summary>The device language's English name, such as "French" or "ChineseSimplified".</summary>
-    public static string SysLanguage => Device.Language;
-
     public static void Init(bool isDebug) => IsDebug = isDebug;
 
     public static void DebugBreak()
