@@ -37,6 +37,22 @@ public sealed class LabelTest : UiTest
         Assert.True(label.PreferredWidth > plain.PreferredWidth * 3);
     }
 
+    [Theory]
+    [InlineData("T", "o")]
+    [InlineData("A", "V")]
+    public void Pairs_that_the_face_kerns_sit_closer_than_their_letters_alone(string first, string second)
+    {
+        var pair = Box<Label>("pair", CanvasNode, 600, 100);
+        pair.Text = first + second;
+        var one = Box<Label>("one", CanvasNode, 600, 100);
+        one.Text = first;
+        var other = Box<Label>("other", CanvasNode, 600, 100);
+        other.Text = second;
+
+        Assert.True(pair.PreferredWidth < one.PreferredWidth + other.PreferredWidth - 1,
+            $"{pair.PreferredWidth} against {one.PreferredWidth} + {other.PreferredWidth}");
+    }
+
     [Fact]
     public void Best_fit_takes_the_largest_size_that_fits()
     {

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text;
 using SkiaSharp;
 
@@ -16,6 +17,9 @@ public sealed class TextLayout
     private readonly List<Line> _lines = [];
     private readonly List<LaidGlyph> _glyphs = [];
     private readonly List<Color> _colors = [];
+    private readonly List<char> _runText = [];
+    private ushort[] _runGlyphs = [];
+    private float[] _runAdvances = [];
 
     public IReadOnlyList<LaidGlyph> Glyphs => _glyphs;
 
@@ -31,6 +35,7 @@ public sealed class TextLayout
         _lines.Clear();
         _glyphs.Clear();
         Read(text, face, size, rich, color);
+        Kern(size);
         Break(width);
 
         var metrics = FontLibrary.Font(face, size).Metrics;
@@ -76,7 +81,7 @@ public sealed class TextLayout
             var codepoint = rune.Value;
             if (codepoint == '\n')
             {
-                _items.Add(new Item(face, 0, 0, color, IsSpace: true, IsBreak: true, Wide: false));
+                _items.Add(new Item(face, 0, 0, color, IsSpace: true, IsBreak: true, Wide: false, codepoint));
                 continue;
             }
 
@@ -85,7 +90,39 @@ public sealed class TextLayout
             var font = FontLibrary.Font(drawn, size);
             var glyph = font.GetGlyph(codepoint);
             var space = Rune.IsWhiteSpace(rune);
-            _items.Add(new Item(drawn, glyph, AdvanceOf(drawn, glyph) * size, color, space, IsBreak: false, Wide: codepoint >= 0x2E80));
+            _items.Add(new Item(drawn, glyph, AdvanceOf(drawn, glyph) * size, color, space, IsBreak: false, Wide: codepoint >= 0x2E80, codepoint));
+        }
+    }
+
+    // Each run of one face between line feeds is shaped as a whole, so that pairs such as "To" sit as the face means them to.
+    private void Kern(float size)
+    {
+        for (var first = 0; first < _items.Count;)
+        {
+            var end = first;
+            while (end < _items.Count && !_items[end].IsBreak && _items[end].Face == _items[first].Face) end++;
+            if (end - first > 1) Kern(first, end, size);
+            first = Math.Max(end, first + 1);
+        }
+    }
+
+    private void Kern(int first, int end, float size)
+    {
+        var count = end - first;
+        _runText.Clear();
+        Span<char> units = stackalloc char[2];
+        for (var i = first; i < end; i++)
+        {
+            var rune = new Rune(_items[i].Codepoint);
+            var length = rune.EncodeToUtf16(units);
+            for (var unit = 0; unit < length; unit++) _runText.Add(units[unit]);
+        }
+
+        if (_runGlyphs.Length < count) (_runGlyphs, _runAdvances) = (new ushort[count * 2], new float[count * 2]);
+        if (!TextShaper.TryShape(_items[first].Face, CollectionsMarshal.AsSpan(_runText), count, _runGlyphs, _runAdvances)) return;
+        for (var i = 0; i < count; i++)
+        {
+            _items[first + i] = _items[first + i] with { Glyph = _runGlyphs[i], Advance = _runAdvances[i] * size };
         }
     }
 
@@ -147,7 +184,8 @@ public sealed class TextLayout
         }
     }
 
-    private readonly record struct Item(SKTypeface Face, ushort Glyph, float Advance, Color Color, bool IsSpace, bool IsBreak, bool Wide);
+    private readonly record struct Item(
+        SKTypeface Face, ushort Glyph, float Advance, Color Color, bool IsSpace, bool IsBreak, bool Wide, int Codepoint);
 
     private readonly record struct Line(int First, int End, float Width);
 }
