@@ -139,6 +139,47 @@ public sealed class EventOrderTest : UiTest
         Assert.Equal("second", clicked);
     }
 
+    [Fact]
+    public void A_handler_can_hand_the_rest_of_a_press_to_another_node()
+    {
+        var skill = Box<Image>("skill", CanvasNode, 100, 100, new Vector2(-300, 0));
+        skill.Node.Add<Recorder>();
+        var stick = Box<Image>("stick", CanvasNode, 100, 100);
+        stick.Node.Add<Recorder>();
+        stick.Node.Add<HandOver>().To = skill.Node;
+
+        Click(new Vector2(960, 540));
+        Assert.Equal(["stick enter", "stick down", "skill up"], Heard);
+    }
+
+    [Fact]
+    public void A_sprite_swap_shows_the_pressed_sprite_while_held_and_the_normal_one_after()
+    {
+        var normal = new Sprite(new Texture(4, 4)) { Name = "normal" };
+        var pressed = new Sprite(new Texture(4, 4)) { Name = "pressed" };
+        var button = Box<Button>("button", CanvasNode);
+        var image = button.Node.Add<Image>();
+        image.Sprite = normal;
+        (button.Transition, button.PressedSprite) = (StateTransition.SpriteSwap, pressed);
+
+        InputQueue.MoveMouse(new Vector2(960, 540));
+        InputQueue.SetMouseButton(MouseButton.Left, true);
+        Step();
+        Assert.Same(pressed, image.Sprite);
+
+        InputQueue.SetMouseButton(MouseButton.Left, false);
+        InputQueue.MoveMouse(new Vector2(10, 10));
+        Step(3);
+        Assert.Same(normal, image.Sprite);
+    }
+
+    private sealed class HandOver : Component, IPointerDownHandler
+    {
+        public Node? To { get; set; }
+
+        public void OnPointerDown(PointerEvent pointer) => pointer.Pressed = To;
+    }
+
     private sealed class Recorder : Component, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
     {
         public void OnPointerEnter(PointerEvent pointer) => Heard.Add($"{Name} enter");

@@ -81,6 +81,17 @@ public sealed class LabelTest : UiTest
     }
 
     [Fact]
+    public void Faces_are_found_by_family_and_weight_or_by_an_alias_of_the_game()
+    {
+        Assert.Equal("League Spartan", FontLibrary.Face("League Spartan ExtraBold").FamilyName);
+        Assert.Equal(SkiaSharp.SKFontStyleWeight.ExtraBold, (SkiaSharp.SKFontStyleWeight)FontLibrary.Face(null).FontWeight);
+
+        FontLibrary.SetAlias("numbers", "Noto Sans Bold");
+        Assert.Equal("Noto Sans", FontLibrary.Face("numbers").FamilyName);
+        Assert.Equal(700, FontLibrary.Face("numbers").FontWeight);
+    }
+
+    [Fact]
     public void Outline_and_shadow_draw_under_the_letters()
     {
         var label = Box<Label>("text", CanvasNode, 600, 100);

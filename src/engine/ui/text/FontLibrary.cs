@@ -12,6 +12,7 @@ public static class FontLibrary
     public const string DefaultFamily = "League Spartan ExtraBold";
 
     private static readonly Dictionary<string, SKTypeface> Faces = [];
+    private static readonly Dictionary<string, string> Aliases = [];
     private static readonly Dictionary<(SKTypeface, int), SKTypeface> Fallbacks = [];
     private static readonly Dictionary<(SKTypeface, float), SKFont> Fonts = [];
     private static readonly (string Word, SKFontStyleWeight Weight)[] Weights =
@@ -21,16 +22,24 @@ public static class FontLibrary
         ("Bold", SKFontStyleWeight.Bold), ("ExtraBold", SKFontStyleWeight.ExtraBold), ("Black", SKFontStyleWeight.Black),
     ];
 
-    /// <summary>The face of that name, or the nearest that the system has.</summary>
+    /// <summary>Lets texts name a face by a name of the game's own, such as the font of a language.</summary>
+    public static void SetAlias(string alias, string family)
+    {
+        lock (Faces)
+        {
+            Aliases[alias] = family;
+            Faces.Remove(alias);
+        }
+    }
+
+    /// <summary>The face of that name or alias, or the nearest that the system has.</summary>
     public static SKTypeface Face(string? name)
     {
         name = string.IsNullOrWhiteSpace(name) ? DefaultFamily : name;
         lock (Faces)
         {
             if (Faces.TryGetValue(name, out var known)) return known;
-            var (family, weight) = Split(name);
-            var style = new SKFontStyle(weight, SKFontStyleWidth.Normal, SKFontStyleSlant.Upright);
-            var face = SKFontManager.Default.MatchFamily(family, style) ?? SKFontManager.Default.MatchFamily(null, style) ?? SKTypeface.Default;
+            var face = Match(Aliases.GetValueOrDefault(name, name));
             Faces[name] = face;
             return face;
         }
@@ -59,6 +68,13 @@ public static class FontLibrary
             Fonts[(face, size)] = font;
             return font;
         }
+    }
+
+    private static SKTypeface Match(string name)
+    {
+        var (family, weight) = Split(name);
+        var style = new SKFontStyle(weight, SKFontStyleWidth.Normal, SKFontStyleSlant.Upright);
+        return SKFontManager.Default.MatchFamily(family, style) ?? SKFontManager.Default.MatchFamily(null, style) ?? SKTypeface.Default;
     }
 
     private static (string Family, SKFontStyleWeight Weight) Split(string name)
