@@ -32,7 +32,7 @@ public sealed class ContentPacker(string contentFolder, string? cacheFolder = nu
         foreach (var entry in catalog.Entries.Where(entry => entry.Kind != AssetKind.Text || entry.Source.Path != ""))
             problems.Try(() => packed.Add(Compile(entry)));
         packed.AddRange(StringAssets());
-        var tables = new TableChecks(problems);
+        var tables = new TableChecks(problems, catalog.Strings);
         dataFiles.ForEach(file => problems.Try(() => tables.Load(file)));
         tables.CheckLinks();
         mapFiles.ForEach(file => problems.Try(() => Maps.Add(MapCompiler.Compile(file, tables.Ids("map_element")))));

@@ -61,6 +61,8 @@ public sealed class MistakeTests : IDisposable
         { "data/gds/tank.yaml", "- { id: t1, max_hp: lots }", "data/gds/tank.yaml", 1, "max_hp: \"lots\" is no float" },
         { "data/gds/tank.yaml", "- { id: t1 }\n- { id: t1 }", "data/gds/tank.yaml", 2, "tank has a row t1 already, on line 1" },
         { "data/gds/tanks.yaml", "- { id: t1 }", "data/gds/tanks.yaml", 0, "the package gds has no table tanks" },
+        { "data/gds/tank.yaml", "- id: t1\n  short_desc: ID_TANK_T1_SHORT", "data/gds/tank.yaml", 2, "no string file defines ID_TANK_T1_SHORT" },
+        { "data/packages/chat.json", "{ \"New\": \"ID_OK\",\n  \"Old\": \"ID_CHAT_OLD\" }", "data/packages/chat.json", 2, "no string file defines ID_CHAT_OLD" },
         { "kit/notes.doc", "x", "kit/notes.doc", 0, "the packer knows no file of this kind" },
         {
             "packaged/audio/tamblo_sound_config.txt", "key|value\nafx_ui_menu_click|{\"name\":\"missing.mp3\"}\n",

@@ -7,7 +7,7 @@ namespace Tamblo.Packer;
 /// Checks the game data tables, which the server serves as they are written: each file must be a table of the game,
 /// each column one of its row class, each value of the column's type, and each link must name a row that exists.
 /// </summary>
-public sealed class TableChecks(Problems problems)
+public sealed partial class TableChecks(Problems problems, IReadOnlySet<string> strings)
 {
     /// <summary>The columns that name rows of other tables. A step that adds a table adds its links here.</summary>
     public static readonly TableLink[] Links =
@@ -29,9 +29,10 @@ public sealed class TableChecks(Problems problems)
 
     private readonly Dictionary<string, (SourceFile File, Dictionary<string, int> Ids, List<Row> Rows)> tables = [];
 
-    /// <summary>Reads a table from "data/PACKAGE/TABLE.yaml"; other files of the folder are the server's alone.</summary>
+    /// <summary>Reads a table from "data/PACKAGE/TABLE.yaml"; every data file must name only texts that a string file defines.</summary>
     public void Load(SourceFile file)
     {
+        CheckTexts(file);
         if (file.Name.Split('/') is not [_, var folder, var fileName] || !fileName.EndsWith(".yaml", StringComparison.Ordinal)
             || TablePackage.All.FirstOrDefault(candidate => candidate.Name == folder) is not { } package)
         {
@@ -119,6 +120,19 @@ public sealed class TableChecks(Problems problems)
             return false;
         }
     }
+
+    private void CheckTexts(SourceFile file)
+    {
+        string[] lines = file.Text.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            foreach (var id in TextId().Matches(lines[i]).Select(match => match.Value).Where(id => !strings.Contains(id)))
+                problems.Add(file, i + 1, $"no string file defines {id}");
+        }
+    }
+
+    [System.Text.RegularExpressions.GeneratedRegex(@"\bID_[A-Z0-9_]+\b")]
+    private static partial System.Text.RegularExpressions.Regex TextId();
 
     private sealed record Row(string Id, int Line, Dictionary<string, (string Text, int Line)> Values);
 }
