@@ -35,6 +35,7 @@ internal static class Program
 
     private static int Guarded(Func<int> run)
     {
+        ConsoleLog.Attach();
         try
         {
             return run();
@@ -43,6 +44,10 @@ internal static class Program
         {
             Console.Error.WriteLine(missing.Message);
             return 2;
+        }
+        finally
+        {
+            ConsoleLog.Detach();
         }
     }
 }
