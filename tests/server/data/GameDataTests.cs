@@ -1,3 +1,5 @@
+using System.Text.Json;
+
 namespace Korva.Server.Tests;
 
 public sealed class GameDataTests
@@ -60,14 +62,52 @@ public sealed class GameDataTests
             Assert.NotEqual(typeof(EffectParam), record.GetType());
             Assert.Equal(level.buff_type.Length, level.buff_params.Length);
         }
+
+        string[] targets = [Stage.Combat.TargetSelf, Stage.Combat.TargetAlly, Stage.Combat.TargetEnemy];
+        foreach (var level in skill_level_up.dic.Values)
+        {
+            Assert.All(level.buff_target, target => Assert.Contains(target, targets));
+            Assert.All(level.buff_state, state => Assert.True(buff_states.dic.ContainsKey(state), level.id));
+            foreach (var property in new[] { level.upgrade_property_1_type, level.upgrade_property_2_type, level.upgrade_property_3_type })
+                Assert.True(property.Length == 0 || skill_property.dic.ContainsKey(property), $"{level.id}: {property}");
+        }
     }
 
     [Fact]
-    public void A_tank_sees_every_wall_it_can_reach_within_one_step()
+    public void A_tank_sees_every_wall_it_can_reach_within_one_step_even_at_its_fastest()
     {
         var cell = data.Conf.map_conf.cell_size;
         var slice = data.Conf.battle_tech_conf.operation_slice;
-        Assert.All(tank.dic.Values, row => Assert.True(row.radius_with_wall + row.velocity * slice < cell, row.id));
+        var boost = tech_level_up.dic.Values.Where(level => level.upgrade_property_1_type == "tank_speed")
+            .Max(level => JsonDocument.Parse(level.upgrade_property_1_param).RootElement.GetProperty("value").GetDouble());
+        Assert.All(tank.dic.Values, row => Assert.True(row.radius_with_wall + (row.velocity + boost) * slice < cell, row.id));
+    }
+
+    [Fact]
+    public void Every_tech_of_a_tank_acts_on_a_skill_and_a_number_that_the_tank_has()
+    {
+        foreach (var row in tank.dic.Values)
+        {
+            foreach (var (_, tech) in Players.Techs(row))
+            {
+                Assert.True(tech_basic.dic.TryGetValue(tech, out var basic), tech);
+                Assert.True(redeemers.dic.ContainsKey(tech.Replace("tech_", "tech_chip_", StringComparison.Ordinal)), tech);
+                for (var level = 1; level <= basic!.max_level; level++)
+                {
+                    var step = tech_level_up.dic[TableRow.LevelId(tech, level)];
+                    var param = JsonDocument.Parse(step.upgrade_property_1_param).RootElement;
+                    if (step.upgrade_property_1_type == "tank_speed")
+                        continue;
+                    var skill = param.GetProperty("skill").GetString()!;
+                    Assert.Contains(skill, new[] { row.skill_main_weapon, row.skill_special_weapon, row.skill_ability });
+                    if (step.upgrade_property_1_type == "effect_property")
+                    {
+                        var record = GDSHelper.ParseEffectParam(skill, skill_level_up.dic[TableRow.LevelId(skill, 1)].effect_params)!;
+                        Assert.True(record.TryGetFloat(param.GetProperty("property").GetString(), out _), step.id);
+                    }
+                }
+            }
+        }
     }
 
     [Fact]
