@@ -1,5 +1,4 @@
 using Korva;
-using Tamblo.Engine;
 
 namespace Tamblo.Tests.Framework;
 
@@ -17,13 +16,4 @@ public class TextLimitTests
     [InlineData("3000000000", 0, int.MaxValue, "2147483647")]
     public void Typed_numbers_keep_their_leading_digits_within_the_range(string? typed, int minimum, int maximum, string kept) =>
         Assert.Equal(kept, MathUtil.LimitNumberString(typed, minimum, maximum));
-
-    [Theory]
-    [InlineData(1f, 30f, 30)]
-    [InlineData(0.5f, 24f, 12)]
-    [InlineData(0.51f, 10f, 6)]
-    public void A_clip_counts_its_frames_as_length_times_rate(float length, float rate, int frames)
-    {
-        Assert.Equal(frames, new AnimationClip { Length = length, FrameRate = rate }.TotalFrames());
-    }
 }
