@@ -8,8 +8,11 @@ namespace Korva.Server;
 /// </summary>
 public interface IStageHost
 {
-    /// <summary>Starts listening on the stage ports; runs once, after the lobby is up.</summary>
-    Task StartAsync(StageContext context, CancellationToken cancel);
+    /// <summary>
+    /// Starts listening on the stage ports of the settings, where 0 takes any free port, and says which it took; runs
+    /// once, after the lobby is up.
+    /// </summary>
+    Task<StagePorts> StartAsync(StageContext context, CancellationToken cancel);
 
     /// <summary>Opens the match and gives its addresses, or null when it cannot be played.</summary>
     MatchInfo? Open(StageMatch match);

@@ -81,7 +81,12 @@ public sealed class LocalServer : IAsyncDisposable
         server.Ports = lobby.Ports = new(Port(api), Port(push), Port(chat), settings.StageTcpPort, settings.StageRudpPort,
             probe.Port, discovery?.Port ?? -1);
         if (stage != null)
-            await stage.StartAsync(new(settings, server.Ports, data, database, lobby.Sessions, clock, lobby.Teams.MatchOver), CancellationToken.None);
+        {
+            var context = new StageContext(settings, server.Ports, data, database, lobby.Sessions, clock, lobby.Teams.MatchOver);
+            var (tcp, rudp) = await stage.StartAsync(context, CancellationToken.None);
+            server.Ports = lobby.Ports = server.Ports with { StageTcp = tcp, StageRudp = rudp };
+        }
+
         server.matchmaking = Task.Run(() => server.Matchmake(server.stop.Token));
         return server;
     }

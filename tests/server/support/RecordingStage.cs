@@ -9,10 +9,10 @@ public sealed class RecordingStage : IStageHost
 
     public StageContext? Context { get; private set; }
 
-    public Task StartAsync(StageContext context, CancellationToken cancel)
+    public Task<StagePorts> StartAsync(StageContext context, CancellationToken cancel)
     {
         Context = context;
-        return Task.CompletedTask;
+        return Task.FromResult(new StagePorts(context.Ports.StageTcp, context.Ports.StageRudp));
     }
 
     public MatchInfo? Open(StageMatch match)
