@@ -1,7 +1,7 @@
 namespace Korva.Server;
 
-/// <summary>The battle side that the command line starts with the lobby; none until one is built.</summary>
+/// <summary>The battle side that the command line starts with the lobby.</summary>
 public static class StageHosts
 {
-    public static IStageHost? Create() => null;
+    public static IStageHost? Create() => new Stage.StageHost();
 }

@@ -6,6 +6,9 @@ public sealed record PlayerSetup(string Uid, string Nick, string TankId, int Cam
     /// <summary>The tank's techs, by id, with their levels.</summary>
     public IReadOnlyList<(string Tech, int Level)> Techs { get; init; } = [];
 
+    public string Skin { get; init; } = "";
+    public string Paint { get; init; } = "";
+
     /// <summary>The token that the player's client logs in to the stage with; a computer player has none.</summary>
     public string StageToken { get; init; } = "";
 }

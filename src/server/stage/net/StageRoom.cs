@@ -1,0 +1,215 @@
+using Google.Protobuf;
+using Korva.Game;
+using proto;
+
+namespace Korva.Server.Stage;
+
+/// <summary>
+/// A running match and the clients in it. It waits for the players to load, starts the countdown, steps the match on
+/// its clock and sends each step's update, and announces the end and the result. Everything happens under one lock.
+/// </summary>
+public sealed class StageRoom(Match match, StageHost host, TimeProvider clock)
+{
+    private const float Loaded = 100;
+
+    private readonly Lock gate = new();
+    private readonly Dictionary<string, StageConnection> connections = [];
+    private readonly HashSet<string> ready = [];
+    private readonly Dictionary<int, double> lastChat = [];
+    private bool countdownSent;
+    private bool overSent;
+
+    public Match Match { get; } = match;
+
+    /// <summary>The stage clock that stamps every message.</summary>
+    public float Clock => (float)Match.Time;
+
+    public T Locked<T>(Func<Match, T> read)
+    {
+        lock (gate)
+            return read(Match);
+    }
+
+    /// <summary>Steps the match once a slice until it is over and told, then keeps the room for late questions.</summary>
+    public async Task Run(CancellationToken cancel)
+    {
+        using var timer = new PeriodicTimer(TimeSpan.FromSeconds(Match.Slice), clock);
+        try
+        {
+            while (await timer.WaitForNextTickAsync(cancel) && !overSent)
+            {
+                lock (gate)
+                    Tick();
+            }
+        }
+        catch (OperationCanceledException)
+        {
+        }
+    }
+
+    /// <summary>One slice; public so that a test can drive a room without its clock.</summary>
+    public void Tick()
+    {
+        if (Match.Phase == MatchPhase.Loading && (HumansReady() || Match.Time - Match.ClockStart >= Match.Conf.battle_load_timeout))
+        {
+            Match.Begin();
+            Broadcast(Opcode.SC_BATTLE_MATCH_START, new SCBattleMatchStart());
+        }
+
+        if (Match.Phase == MatchPhase.Countdown && !countdownSent && Match.Time >= Match.CountdownTime + Match.Conf.start_animation_duration - 1e-6)
+        {
+            countdownSent = true;
+            Broadcast(Opcode.SC_BATTLE_MATCH_START_COUNTDOWN, new SCBattleMatchStartCountdown());
+        }
+
+        Match.Step();
+        var (update, events) = Match.Outbox.Take();
+        if (Match.Phase >= MatchPhase.Playing)
+        {
+            foreach (var (op, message) in events)
+                Broadcast(op, message);
+            SendUpdate(update);
+        }
+
+        if (Match.IsOver && !overSent)
+        {
+            overSent = true;
+            Broadcast(Opcode.SC_BATTLE_MATCH_OVER, new SCBattleMatchOver { WinCamp = Match.WinCamp });
+            Broadcast(Opcode.SC_BATTLE_MATCH_RESOLVED, new SCBattleMatchResolved());
+            host.Ended(this);
+        }
+    }
+
+    public void Attach(StageConnection connection)
+    {
+        lock (gate)
+        {
+            if (connections.TryGetValue(connection.Uid, out var earlier) && earlier != connection)
+                earlier.Close();
+            connections[connection.Uid] = connection;
+        }
+    }
+
+    public void Detach(StageConnection connection)
+    {
+        lock (gate)
+        {
+            if (connections.GetValueOrDefault(connection.Uid) == connection)
+            {
+                connections.Remove(connection.Uid);
+                ready.Remove(connection.Uid);
+            }
+        }
+    }
+
+    public void CloseAll()
+    {
+        lock (gate)
+        {
+            foreach (var connection in connections.Values.ToList())
+                connection.Close();
+        }
+    }
+
+    /// <summary>A client's message after its login; false ends its connection.</summary>
+    public bool Receive(StageConnection from, StreamMsg message)
+    {
+        lock (gate)
+        {
+            if (Match.Tanks.Find(tank => tank.Player.Uid == from.Uid) is not { } tank)
+                return false;
+
+            switch (message.Op)
+            {
+                case Opcode.CS_BATTLE_MATCH_LOGIN:
+                    // A client that comes back has the battle loaded already and takes updates from its fetch on.
+                    if (message.PbValueOrEmpty<CSBattleMatchLogin>().SkipInit && Match.Phase != MatchPhase.Loading)
+                        ready.Add(from.Uid);
+                    from.Send(Opcode.SC_BATTLE_MATCH_LOGIN, Clock, new SCBattleMatchLogin { MatchInfo = Match.LoginInfo(), PlayerId = tank.ActorId });
+                    break;
+                case Opcode.CS_BATTLE_MATCH_LOADING:
+                    Loading(from, tank, message.PbValueOrEmpty<CSBattleMatchLoading>().LoadingPercent);
+                    break;
+                case Opcode.CS_BATTLE_TUTORIAL_ENTER:
+                    Loading(from, tank, Loaded);
+                    break;
+                case Opcode.CS_BATTLE_CMD:
+                    Match.Command(tank.ActorId, message.PbValueOrEmpty<CSBattleCmd>());
+                    break;
+                case Opcode.CS_BATTLE_FETCH_MATCH_INFO:
+                    from.Send(Opcode.SC_BATTLE_FETCH_MATCH_INFO, Clock, Match.Snapshot(tank.ActorId));
+                    break;
+                case Opcode.CS_BATTLE_SEND_MSG:
+                    Chat(tank, message.PbValueOrEmpty<CSBattleSendMsg>().MsgId);
+                    break;
+                case Opcode.CS_BATTLE_TUTORIAL_TANK_RESPAWN:
+                    (Match.Mode as TutorialMode)?.Bring(Match, message.PbValueOrEmpty<CSBattleTutorialTankRespawn>().Index);
+                    break;
+                case Opcode.CS_BATTLE_TUTORIAL_TANK_MOVE:
+                    (Match.Mode as TutorialMode)?.Hide(Match, message.PbValueOrEmpty<CSBattleTutorialTankMove>().Index);
+                    break;
+            }
+
+            return true;
+        }
+    }
+
+    private void Loading(StageConnection from, TankActor tank, float percent)
+    {
+        if (!float.IsFinite(percent))
+            return;
+
+        percent = Math.Clamp(percent, 0, Loaded);
+        var relay = new SCBattleMatchLoading { PlayerId = tank.ActorId, LoadingPercent = percent };
+        foreach (var other in connections.Values)
+        {
+            if (other != from)
+                other.Send(Opcode.SC_BATTLE_MATCH_LOADING, Clock, relay);
+        }
+
+        if (percent < Loaded || !ready.Add(from.Uid))
+            return;
+
+        // A client that loads after the start would wait for ever for a start that it missed: it fetches the state instead.
+        if (Match.Phase != MatchPhase.Loading)
+            from.Send(Opcode.SC_BATTLE_MATCH_RESUME, Clock, new SCBattleMatchResume());
+    }
+
+    /// <summary>A quick-chat phrase goes to everyone, the sender too, at most once in the cool-down.</summary>
+    private void Chat(TankActor tank, int messageId)
+    {
+        bool known = battle_message.dic.Count == 0 || GDSHelper.GetMessageById(messageId) != null;
+        if (!known || Match.Time - lastChat.GetValueOrDefault(tank.ActorId, double.MinValue) < Match.Conf.message_send_cd)
+            return;
+
+        lastChat[tank.ActorId] = Match.Time;
+        var relay = new SCBattleSendMsg { MsgId = messageId, ActorId = tank.ActorId };
+        foreach (var connection in connections.Values)
+            connection.Send(Opcode.SC_BATTLE_SEND_MSG, Clock, relay);
+    }
+
+    private bool HumansReady() => Match.Tanks.TrueForAll(tank => tank.Player.IsAI || ready.Contains(tank.Player.Uid));
+
+    private void Broadcast(int op, IMessage message)
+    {
+        var payload = message.ToByteArray();
+        foreach (var connection in connections.Values)
+        {
+            if (ready.Contains(connection.Uid) || op is Opcode.SC_BATTLE_MATCH_START or Opcode.SC_BATTLE_MATCH_OVER or Opcode.SC_BATTLE_MATCH_RESOLVED)
+                connection.SendRaw(op, Clock, payload);
+        }
+    }
+
+    /// <summary>Each client's copy says which of its own moves the server has applied.</summary>
+    private void SendUpdate(SCBattleUpdate update)
+    {
+        foreach (var connection in connections.Values)
+        {
+            if (!ready.Contains(connection.Uid) || Match.Tanks.Find(tank => tank.Player.Uid == connection.Uid) is not { } tank)
+                continue;
+
+            update.MoveOperationSeq = tank.AppliedSeq;
+            connection.Send(Opcode.SC_BATTLE_UPDATE, Clock, update);
+        }
+    }
+}

@@ -1,0 +1,139 @@
+using Korva.Game;
+using Korva.Game.Battleground;
+
+namespace Korva.Server.Stage;
+
+public sealed partial class Match
+{
+    /// <summary>Everything a client builds the match from: the map, the players in camp order, and the mode's objects.</summary>
+    public proto.BattleMatchInfo LoginInfo()
+    {
+        var info = new proto.BattleMatchInfo
+        {
+            MapId = Map.Id,
+            BaseLevel = 1,
+            Grid = new proto.GridInfo { DWidth = Lattice.DWidth, DHeight = Lattice.DHeight, Dxy = Lattice.Dxy, Dz = Lattice.Dz, Scope = Lattice.Scope },
+        };
+        foreach (var tank in Tanks.OrderBy(tank => tank.Camp).ThenBy(tank => tank.CampIndex))
+        {
+            var (spawn, facing) = SpawnPoint(tank);
+            var player = new proto.BattlePlayer
+            {
+                ActorId = tank.ActorId,
+                CarId = tank.Row.id,
+                Camp = tank.Camp,
+                CampIndex = tank.CampIndex,
+                SpawnCenter = Pack2D(tank.Alive ? tank.Position : spawn),
+                SpawnForward = PackDirection(tank.Alive ? tank.Forward : facing),
+                Uid = tank.Player.Uid,
+                IsAI = tank.Player.IsAI,
+                MaxHp = tank.MaxHp,
+                Seed = tank.Seed,
+                Skin = new proto.BattleSkin { Skin = tank.Player.Skin.Length > 0 ? tank.Player.Skin : tank.Row.default_skin },
+                Paint = new proto.BattlePaint { Paint = tank.Player.Paint.Length > 0 ? tank.Player.Paint : tank.Row.default_paint },
+            };
+            foreach (var skill in tank.Skills)
+                player.Skills.Add(new proto.BattleSkill { SkillId = skill.Id, SkillConfId = skill.Basic.id, SkillLevel = skill.Level.level });
+            foreach (var (tech, level) in tank.Player.Techs)
+                player.Techs.Add(new proto.BattleTech { Tech = tech, TechLevel = level });
+            info.Players.Add(player);
+        }
+
+        foreach (var element in Elements)
+        {
+            if (element.Destructible)
+                info.MapActors.Add(new proto.BattleMapActorInfo { ActorId = element.ActorId, Rect = element.WireRect(), MaxHp = element.MaxHp });
+        }
+
+        Mode.FillLogin(this, info);
+        return info;
+    }
+
+    /// <summary>The whole state now, for a client that comes back: its own cool-downs, every actor, the mode's score.</summary>
+    public proto.SCBattleFetchMatchInfo Snapshot(int actorId)
+    {
+        var info = new proto.SCBattleFetchMatchInfo { MatchElapsedTime = (float)Time, MatchStartTime = (float)StartTime, BaseLevel = 1 };
+        foreach (var tank in Tanks)
+        {
+            var status = new proto.BattleActorStatus
+            {
+                ActorId = tank.ActorId,
+                Hp = tank.Hp,
+                Center = Pack3D(tank.Body.collider.center),
+                Forward = PackDirection(tank.Forward),
+                Alive = tank.Alive,
+                DeadTime = (float)tank.DeadTime,
+                Mana = tank.Mana,
+                DeadCount = tank.Stats.Deaths,
+                Seed = tank.Random.Current,
+            };
+            foreach (var buff in tank.Buffs)
+            {
+                status.Buffs.Add(new proto.BattleBuffInfo
+                {
+                    BuffId = buff.Id,
+                    BuffTypeId = buff_types.dic.GetValueOrDefault(buff.Kind.TypeId)?.num_id ?? 0,
+                    BuffStateId = buff.StateNum,
+                    BuffCreateTime = (float)buff.Start,
+                    CasterId = buff.CasterId,
+                    SkillId = buff.SkillId,
+                });
+            }
+
+            info.Actor.Add(status);
+        }
+
+        foreach (var element in Elements)
+        {
+            if (element.Alive && element.Destructible)
+                info.Barriers.Add(new proto.BattleBarrierInfo { ActorId = element.ActorId, Rect = element.WireRect(), Hp = element.Hp, MaxHp = element.MaxHp });
+        }
+
+        foreach (var projectile in Projectiles)
+        {
+            if (projectile.Done || !projectile.Announced)
+                continue;
+
+            int center = Pack3D(projectile.Center), forward = PackDirection(projectile.Body.forward);
+            info.SkillActor.Add(new proto.BattleSkillActorStatus
+            {
+                ActorId = projectile.ActorId,
+                SkillId = projectile.Skill.Id,
+                CasterId = projectile.CasterId != 0 ? projectile.CasterId : projectile.Owner.ActorId,
+                Center = center,
+                Forward = forward,
+                SpawnCenter = center,
+                SpawnForward = forward,
+                Length = (float)Math.Max(projectile.Numbers.Range, 1),
+            });
+        }
+
+        foreach (var summon in Summons)
+        {
+            int center = Pack3D(summon.Body.collider.center);
+            info.Summoners.Add(new proto.BattleSummonActorStatus
+            {
+                ActorId = summon.ActorId,
+                SkillId = summon.Skill.Id,
+                CasterId = summon.Owner.ActorId,
+                Center = center,
+                SpawnCenter = center,
+                Forward = PackDirection(new Vector2(0, 1)),
+                SpawnForward = PackDirection(new Vector2(0, 1)),
+                OnReady = true,
+            });
+        }
+
+        foreach (var (effectId, (caster, skill)) in Effects)
+            info.Effects.Add(new proto.BattleEffectInfo { CasterId = caster.ActorId, SkillId = skill.Id, Center = Pack2D(caster.Position), EffectId = effectId });
+
+        if (TankById(actorId) is { } own)
+        {
+            foreach (var skill in own.Skills)
+                info.Skills.Add(new proto.BattleSkillStatus { SkillId = skill.Id, CastTime = (float)skill.LastCast });
+        }
+
+        Mode.FillSnapshot(this, info);
+        return info;
+    }
+}
