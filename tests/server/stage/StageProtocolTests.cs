@@ -19,7 +19,7 @@ public sealed class StageProtocolTests : IAsyncLifetime
     public async Task InitializeAsync()
     {
         StageData.Install();
-        server = await TestServer.Start(stage: host);
+        server = await TestServer.Start(settings => settings with { StageTcpPort = 0 }, stage: host);
         var lobby = server.Server.Lobby;
         token = lobby.Database.Transact(tx => lobby.Sessions.Issue(tx, Sessions.StageKind, Uid), _ => true);
     }
