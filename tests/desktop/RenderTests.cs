@@ -47,6 +47,26 @@ public sealed class RenderTests(WindowFixture window) : WindowTest(window)
         Assert.Equal(Color.White, At(picture, camera.WorldToScreen(new Vector3(2, 2, 2)).AsVector2()), Near);
     }
 
+    [Fact]
+    public void An_outlined_model_is_ringed_by_its_outline_colour()
+    {
+        var camera = Camera(new Vector3(0, 0, -5), Vector3.Zero, Sky);
+        camera.SmoothsEdges = false;
+        var outlined = Painted(Shaders.Outlined, "_OutlineColor", new Color(0.08f, 0.1f, 0.2f));
+        outlined.SetFloat("_Outline", 0.002f);
+        Box("box", Vector3.Zero, Vector3.One, outlined);
+
+        Frames(2);
+        var picture = Screenshot();
+        Save(picture, "render-outline");
+
+        // 0.002 is 8 pixels of 1080, so some 5 of these 720.
+        var edge = camera.WorldToScreen(new Vector3(0.5f, 0, -0.5f)).AsVector2();
+        Assert.Equal(new Color(0.08f, 0.1f, 0.2f), At(picture, edge + new Vector2(3, 0)), Near);
+        Assert.Equal(Sky, At(picture, edge + new Vector2(9, 0)), Near);
+        Assert.NotEqual(new Color(0.08f, 0.1f, 0.2f), At(picture, edge - new Vector2(4, 0)), Near);
+    }
+
     // A row of pixels across a point, which changes as what is there turns.
     private static Color[] Row(Texture picture, Camera camera, Vector3 point)
     {

@@ -45,6 +45,13 @@ internal sealed unsafe class EventPump(GameWindow window)
             case SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED:
                 CloseRequested = true;
                 break;
+            case SDL_EventType.SDL_EVENT_LOW_MEMORY:
+                Device.ReportLowMemory();
+                break;
+            case SDL_EventType.SDL_EVENT_WINDOW_ENTER_FULLSCREEN:
+            case SDL_EventType.SDL_EVENT_WINDOW_LEAVE_FULLSCREEN:
+                Screen.IsFullScreen = e.Type == SDL_EventType.SDL_EVENT_WINDOW_ENTER_FULLSCREEN;
+                break;
             case SDL_EventType.SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED:
             case SDL_EventType.SDL_EVENT_WINDOW_DISPLAY_SCALE_CHANGED:
                 Resized?.Invoke();

@@ -89,10 +89,16 @@ internal sealed unsafe partial class GlDevice
             for (int i = first; i < last; i++)
                 placements[i - first] = drawList[i].Placement;
 
-            var shader = drawList.Replacement ?? call.Material.Shader;
-            DrawBatch(call, shader, last - first);
-            if (shader.SecondPass is { } second && drawList.Replacement is null)
-                DrawBatch(call, second, last - first);
+            if (drawList.Replacement is { } replacement)
+            {
+                DrawBatch(call, replacement, replacement.State, last - first);
+            }
+            else
+            {
+                DrawBatch(call, call.Material.Shader, call.Material.State, last - first);
+                if (call.Material.Shader.SecondPass is { } second)
+                    DrawBatch(call, second, second.State, last - first);
+            }
             first = last;
         }
     }
@@ -107,10 +113,9 @@ internal sealed unsafe partial class GlDevice
             placements = new Matrix4x4[Math.Max(count, placements.Length * 2)];
     }
 
-    private void DrawBatch(in DrawCall call, Shader shader, int count)
+    private void DrawBatch(in DrawCall call, Shader shader, RenderState state, int count)
     {
         var program = programs.For(shader);
-        var state = list!.Replacement is null ? call.Material.State : shader.State;
         Bind(program, call.Material, call.Texture, call.Layer);
 
         gl.BindBuffer(BufferTargetARB.ArrayBuffer, instances);
