@@ -10,7 +10,7 @@ public sealed partial class GameMgr
 
     public SceneMgr SceneMgr { get; } = new();
 
-    // PENDING: GUIMgr
+    public GUIMgr GUIMgr { get; } = new();
 
     public SoundMgr SoundMgr { get; } = new();
 
@@ -21,7 +21,7 @@ public sealed partial class GameMgr
         MusicMgr.Start();
         SoundMgr.Start();
         SceneMgr.Start();
-        // PENDING: GUIMgr
+        GUIMgr.Start();
         AddState(new NullState());
         SetActiveState<NullState>();
     }
@@ -31,7 +31,7 @@ public sealed partial class GameMgr
         SoundMgr.Update();
         MusicMgr.Update();
         SceneMgr.Update();
-        // PENDING: GUIMgr
+        GUIMgr.Update();
         foreach (var service in services.Items)
             service.Update();
         foreach (var view in views.Items)
@@ -42,7 +42,7 @@ public sealed partial class GameMgr
     public void LateUpdate()
     {
         SceneMgr.LateUpdate();
-        // PENDING: GUIMgr
+        GUIMgr.LateUpdate();
     }
 
     public void FixedUpdate() => SceneMgr.FixedUpdate();
@@ -50,7 +50,7 @@ public sealed partial class GameMgr
     public void OnGUI()
     {
         SceneMgr.OnGUI();
-        // PENDING: GUIMgr
+        GUIMgr.OnGUI();
         foreach (var service in services.Items)
             service.OnGUI();
         foreach (var view in views.Items)
@@ -65,7 +65,7 @@ public sealed partial class GameMgr
         ClearViews();
         ClearModels();
         ClearServices();
-        // PENDING: GUIMgr
+        GUIMgr.Shutdown();
         SceneMgr.Shutdown();
         SoundMgr.Shutdown();
         MusicMgr.Shutdown();

@@ -1,0 +1,6 @@
+namespace Korva;
+
+public sealed class SingleGUIGoLoaderParam : GUIActorLoaderParam
+{
+    public string resName = "";
+}

@@ -1,0 +1,3 @@
+namespace Korva;
+
+public delegate void GUIMsgHandler(GUIMsg msg);
