@@ -2,18 +2,6 @@ using System.Collections;
 
 namespace Korva;
 
-/// <summary>Which property a <see cref="Reverser{T}"/> sorts by, and which way.</summary>
-public struct ReverserInfo
-{
-    public enum Direction { ASC, DESC }
-
-    public enum Target { CUSTOMER, FORM, FIELD, SERVER }
-
-    public string name;
-    public Direction direction;
-    public Target target;
-}
-
 /// <summary>Compares objects by a named public property, ignoring case.</summary>
 public sealed class Reverser<T>(Type type, string name, ReverserInfo.Direction direction) : IComparer<T>
 {

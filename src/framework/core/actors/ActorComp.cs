@@ -35,6 +35,3 @@ public class ActorComp
     /// <summary>The owner has its node: called when it arrives, or on installation if it is already there.</summary>
     public virtual void OnResLoaded(ActorLoader loader, Node go, int errno) { }
 }
-
-/// <summary>A component that does nothing.</summary>
-public sealed class NullActorComp : ActorComp;

@@ -35,12 +35,3 @@ public class ActorLoader
         LoadFinishFunc?.Invoke(go, errno);
     }
 }
-
-/// <summary>A loader that loads nothing.</summary>
-public sealed class NullActorLoader : ActorLoader
-{
-    public override string ID => "NullActorLoader";
-}
-
-/// <summary>A base for loader parameters.</summary>
-public class ActorLoaderParam;

@@ -17,6 +17,3 @@ public class ActorState
 
     public virtual void OnGUI() { }
 }
-
-/// <summary>An actor's state while it has no other.</summary>
-public sealed class NullActorState : ActorState;

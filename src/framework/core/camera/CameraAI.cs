@@ -10,9 +10,3 @@ public class CameraAI : ScenePart
 
     public virtual string ID => "";
 }
-
-/// <summary>The camera behaviour while there is no other.</summary>
-public sealed class NullCameraAI : CameraAI
-{
-    public override string ID => "NullCameraAI";
-}

@@ -38,9 +38,3 @@ public class State : IRegistered
 
     void IRegistered.OnDestroy() { }
 }
-
-/// <summary>The active state while there is no other.</summary>
-public sealed class NullState : State
-{
-    public override string ID => "NullState";
-}

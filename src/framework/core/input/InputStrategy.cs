@@ -16,6 +16,3 @@ public class InputStrategy
 
     public virtual void EmitAction(InputAction action) => ActionMgr.AddInputAction(action);
 }
-
-/// <summary>The strategy while there is no other: it emits nothing.</summary>
-public sealed class NullInputStrategy : InputStrategy;

@@ -2,15 +2,6 @@ using Tamblo.Engine;
 
 namespace Korva;
 
-public enum JoystickInputType
-{
-    A, B, AB, X, Y, DPadX, DPadY, LeftShoulder, RightShoulder, LeftTrigger, RightTrigger,
-    LeftStickX, LeftStickY, RightStickX, RightStickY, Pause,
-}
-
-/// <summary>A layout of game pad: the word in its name, and the reader that fills the buffer.</summary>
-public sealed record JoystickConfig(string Key, Action ReadAction);
-
 /// <summary>Reads the first game pad by the names of its buttons and axes, whichever known layout it has.</summary>
 public sealed class JoystickInput
 {

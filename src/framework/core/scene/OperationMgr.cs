@@ -17,6 +17,3 @@ public class OperationMgr : ScenePart
 
     public virtual void CaptureInputAction(InputAction action) { }
 }
-
-/// <summary>The operation manager while there is no other: it swallows every action.</summary>
-public sealed class NullOperationMgr : OperationMgr;

@@ -3,9 +3,6 @@ using Tamblo.Engine;
 
 namespace Korva.Game;
 
-/// <summary>A rectangle on the ground, by its centre.</summary>
-public record struct Box(Vector2 center, Vector2 size);
-
 /// <summary>Helpers for typed text and for directions on the ground. Angles are degrees, counter-clockwise from +x.</summary>
 public static class Util
 {

@@ -7,11 +7,3 @@ public sealed class PreLoginEvt : Event
 
     public PreLoginEvt() => Name = NAME;
 }
-
-/// <summary>The game's services are up.</summary>
-public sealed class PostLoginEvt : Event
-{
-    public const string NAME = "evt_post_login";
-
-    public PostLoginEvt() => Name = NAME;
-}

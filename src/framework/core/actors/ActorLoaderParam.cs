@@ -1,0 +1,4 @@
+namespace Korva;
+
+/// <summary>A base for loader parameters.</summary>
+public class ActorLoaderParam;

@@ -1,0 +1,4 @@
+namespace Korva;
+
+/// <summary>A ball in space.</summary>
+public record struct Sphere(Vector3 center, float radius);

@@ -1,0 +1,5 @@
+using static Korva.InputActionID;
+
+namespace Korva;
+
+public sealed class IA_OnePointDragExit() : OnePointAction(IA_ONEPOINT_DRAG_EXIT);

@@ -1,0 +1,5 @@
+using static Korva.InputActionID;
+
+namespace Korva;
+
+public sealed class IA_TwoPointClick() : TwoPointAction(IA_TWOPOINT_CLICK);

@@ -1,0 +1,4 @@
+namespace Korva;
+
+/// <summary>Hears one input action.</summary>
+public delegate void InputActionCallBack(InputAction action);
