@@ -16,6 +16,7 @@ public sealed class ContentChecks(Catalog catalog, List<PackedAsset> packed, Pro
             problems.Try(() => CheckNodes(entry, (Template)Decode(asset.Entry.Name)));
         }
         SoundConfigCheck.Run(catalog, packed, problems);
+        PackagedTextChecks.Run(catalog, packed, problems);
     }
 
     /// <summary>An animator that would miss a node, property or method, and a click that would call nothing.</summary>

@@ -63,6 +63,9 @@ public sealed class MistakeTests : IDisposable
         { "data/gds/tanks.yaml", "- { id: t1 }", "data/gds/tanks.yaml", 0, "the package gds has no table tanks" },
         { "data/gds/tank.yaml", "- id: t1\n  short_desc: ID_TANK_T1_SHORT", "data/gds/tank.yaml", 2, "no string file defines ID_TANK_T1_SHORT" },
         { "data/packages/chat.json", "{ \"New\": \"ID_OK\",\n  \"Old\": \"ID_CHAT_OLD\" }", "data/packages/chat.json", 2, "no string file defines ID_CHAT_OLD" },
+        { "packaged/config.txt", "# start-up\ntag=landing_page:0\nhttp_server=https://host/?a=b", "packaged/config.txt", 3, "its value cannot hold =" },
+        { "packaged/loc/config/lang_conf.txt", "id|name\nen|English", "packaged/loc/config/lang_conf.txt", 1, "the header must name the column mapping" },
+        { "packaged/loc/config/lang_conf.txt", "id|mapping|name\nenglish|English|English", "packaged/loc/config/lang_conf.txt", 2, "must be one of the game's language codes" },
         { "kit/notes.doc", "x", "kit/notes.doc", 0, "the packer knows no file of this kind" },
         {
             "packaged/audio/tamblo_sound_config.txt", "key|value\nafx_ui_menu_click|{\"name\":\"missing.mp3\"}\n",
