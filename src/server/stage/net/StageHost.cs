@@ -23,7 +23,7 @@ public sealed class StageHost : IStageHost
 
     public IReadOnlyDictionary<string, StageMap> Maps => maps;
 
-    public Task StartAsync(StageContext context, CancellationToken cancel)
+    public Task<StagePorts> StartAsync(StageContext context, CancellationToken cancel)
     {
         this.context = context;
         KVConfTable.Conf = context.Data.Conf;
@@ -37,7 +37,7 @@ public sealed class StageHost : IStageHost
         listener.Start();
         Port = ((IPEndPoint)listener.LocalEndpoint).Port;
         running.Add(Task.Run(() => Accept(stop.Token), CancellationToken.None));
-        return Task.CompletedTask;
+        return Task.FromResult(new StagePorts(Port, context.Ports.StageRudp));
     }
 
     public proto.MatchInfo? Open(StageMatch match)
