@@ -69,7 +69,7 @@ public class AppTests : AppTest, App.IAppDelegate
     }
 
     [Fact]
-    public void The_shutdown_leaves_no_thread_of_the_database_or_the_connections()
+    public void The_shutdown_leaves_no_thread_of_the_database_or_the_connections_behind()
     {
         Boot();
         var listener = new TcpListener(IPAddress.Loopback, 0);
@@ -79,9 +79,12 @@ public class AppTests : AppTest, App.IAppDelegate
         var conn = new SockConn("127.0.0.1", (ushort)((IPEndPoint)listener.LocalEndpoint).Port, new StreamSpy(), App.SockMgr);
         conn.Connect();
         using var peer = listener.AcceptSocket();
-        Until(() => conn.Connected);
-        string[] owned = ["Database", "sock recv", "sock send", "sock conn"];
-        Assert.Superset(owned[..3].ToHashSet(), ThreadNames.Running().ToHashSet());
+        using var rudpPeer = new RudpPeer(0);
+        var rudp = new RudpConn("127.0.0.1", rudpPeer.Port, new StreamSpy(), App.RudpMgr, 0, 0);
+        rudp.Connect();
+        Until(() => conn.Connected && rudp.Connected);
+        string[] owned = ["Database", "sock recv", "sock send", "rudp update", "rudp recv", "sock conn"];
+        Assert.Superset(owned[..5].ToHashSet(), ThreadNames.Running().ToHashSet());
 
         EngineLoop.Shutdown();
         listener.Stop();
