@@ -23,10 +23,12 @@ internal sealed unsafe partial class GlDevice
         maskDepth = 0;
         targetSize = target.Size;
 
-        // Edges are smoothed on the way from a picture of their own into the target.
-        var picture = drawList.Samples > 0 ? RenderTarget.Rent(target.Width, target.Height) : target;
+        // Edges take several samples, or are smoothed on the way from a picture of their own into the target.
+        bool sampled = drawList.Samples > 0 && !FiltersEdges && maxSamples > 1;
+        var picture = drawList.Samples > 0 && !sampled ? RenderTarget.Rent(target.Width, target.Height) : target;
         var frame = TargetOf(picture);
-        gl.BindFramebuffer(FramebufferTarget.Framebuffer, frame.Framebuffer);
+        int samples = Math.Min(drawList.Samples, maxSamples);
+        gl.BindFramebuffer(FramebufferTarget.Framebuffer, sampled ? frame.SampledFramebuffer(samples) : frame.Framebuffer);
         var area = drawList.Viewport;
         int x = (int)area.X, width = (int)area.Width, height = (int)area.Height;
         int y = target.Height - (int)area.Y - height;
@@ -45,7 +47,13 @@ internal sealed unsafe partial class GlDevice
         gl.ColorMask(true, true, true, true);
         list = null;
 
-        if (picture != target)
+        if (sampled)
+        {
+            gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, frame.SampledFramebuffer(samples));
+            gl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, frame.Framebuffer);
+            gl.BlitFramebuffer(x, y, x + width, y + height, x, y, x + width, y + height, ClearBufferMask.ColorBufferBit, BlitFramebufferFilter.Nearest);
+        }
+        else if (picture != target)
         {
             Apply(picture, target, Smoothing, new Rectangle(x, y, width, height));
             picture.Return();

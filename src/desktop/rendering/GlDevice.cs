@@ -11,6 +11,7 @@ internal sealed unsafe partial class GlDevice : IGraphicsDevice, IDisposable
     private readonly ProgramLibrary programs;
     private readonly uint instances, emptyArray;
     private readonly List<(WeakReference<GraphicsResource> Owner, IGlResource Copy)> copies = [];
+    private readonly int maxSamples;
     private int frames;
 
     public GlDevice(GL gl, string shaderFolder)
@@ -22,9 +23,18 @@ internal sealed unsafe partial class GlDevice : IGraphicsDevice, IDisposable
         Info = new GraphicsInfo(
             gl.GetStringS(StringName.Renderer), gl.GetStringS(StringName.Vendor), gl.GetStringS(StringName.Version),
             MemoryMegabytes: 1024, ShaderLevel: 45);
+        maxSamples = gl.GetInteger(GLEnum.MaxSamples);
+
+        // A software renderer has no samples to spare.
+        FiltersEdges = Info.Name.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
+            || Info.Name.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+            || Info.Name.Contains("software", StringComparison.OrdinalIgnoreCase);
     }
 
     public GraphicsInfo Info { get; }
+
+    /// <summary>Smooths edges with a filter over the picture instead of several samples for each pixel.</summary>
+    public bool FiltersEdges { get; set; }
 
     public void Prepare(Shader shader) => programs.For(shader);
 

@@ -10,14 +10,17 @@ internal sealed class GlTarget : IGlResource
 {
     private readonly GL gl;
 
-    public GlDevice Owner { get; }
     private readonly uint depthStencil;
+    private readonly int width, height;
+    private GlSampledBuffer? sampled;
 
-    [System.Diagnostics.CodeAnalysis.SetsRequiredMembers]
+    public GlDevice Owner { get; }
+
     public GlTarget(GL gl, RenderTarget target, GlDevice owner)
     {
         this.gl = gl;
         Owner = owner;
+        (width, height) = (target.Width, target.Height);
         Color = new GlTexture(gl, target.Width, target.Height, []) { Owner = owner };
         depthStencil = gl.GenRenderbuffer();
         gl.BindRenderbuffer(RenderbufferTarget.Renderbuffer, depthStencil);
@@ -36,8 +39,20 @@ internal sealed class GlTarget : IGlResource
     public GlTexture Color { get; }
     public uint Framebuffer { get; }
 
+    /// <summary>The framebuffer to draw into with that many samples for each pixel; it is made on first use.</summary>
+    public uint SampledFramebuffer(int samples)
+    {
+        if (sampled?.Samples != samples)
+        {
+            sampled?.Free();
+            sampled = new GlSampledBuffer(gl, width, height, samples);
+        }
+        return sampled.Framebuffer;
+    }
+
     public void Free()
     {
+        sampled?.Free();
         gl.DeleteFramebuffer(Framebuffer);
         gl.DeleteRenderbuffer(depthStencil);
         Color.Free();
