@@ -13,6 +13,9 @@ public sealed class Team(string gid, string matchType, string region)
 
     public List<MatchSeat> Members { get; } = [];
 
+    /// <summary>The players invited since the team was founded; no one else may join it.</summary>
+    public HashSet<string> Invited { get; } = new(StringComparer.Ordinal);
+
     /// <summary>Set while the team searches for a match or plays it.</summary>
     public bool EnterGame { get; set; }
 

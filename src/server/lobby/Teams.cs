@@ -71,6 +71,7 @@ public sealed partial class Teams(Lobby lobby)
                 return Errcode.WERR_GROUP_FULL;
             if (team.Member(friend) != null || friend == uid)
                 return Errcode.WERR_INVALID_STATE;
+            team.Invited.Add(friend);
             outbox.Add(friend, Opcode.SCPushMatchInvite, new SCBattleMatchingInvite { Gid = team.Gid, MatchType = team.MatchType, UserName = nickName });
             return 0;
         }
@@ -86,6 +87,8 @@ public sealed partial class Teams(Lobby lobby)
                 return (Errcode.WERR_GROUP_STARTED, null);
             if (team.Member(seat.Uid) != null)
                 return (0, team.Group(lobby.Data));
+            if (!team.Invited.Contains(seat.Uid))
+                return (Errcode.WERR_ACTION_NOT_PERMISSION, null);
             if (team.Members.Count >= CampSize(team.MatchType))
                 return (Errcode.WERR_GROUP_FULL, null);
             LeaveTeam(seat.Uid, outbox);

@@ -30,8 +30,12 @@ public sealed class RefusalTests
             (await client.Post<CarInfosRes>(Routes.Tank.Unlock, new CarUnlockReq { CarId = "tank_rook" })).Code);
 
         var token = client.SToken;
-        client.SToken = "0123456789abcdef0123456789abcdef";
-        Assert.Equal(SysErrCode.WERR_SYS_TIMEOUT, (await client.PostRaw(Routes.Inventory.SyncAll, [])).Code);
+        foreach (var foreign in new[] { "0123456789abcdef0123456789abcdef", client.Login!.PushToken, client.Login.ChatToken })
+        {
+            client.SToken = foreign;
+            Assert.Equal(SysErrCode.WERR_SYS_TIMEOUT, (await client.PostRaw(Routes.Inventory.SyncAll, [])).Code);
+        }
+
         client.SToken = token;
         Assert.Equal(before.ToString(), (await Balances(client)).ToString());
     }

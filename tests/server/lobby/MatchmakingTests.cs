@@ -41,7 +41,16 @@ public sealed class MatchmakingTests
 
         var (createCode, group) = await leader.Post<MatchGroup>(Routes.Match.Create, Founding(leader, "tank_rook"));
         Assert.Equal(0, createCode);
-        Assert.Equal(leader.Login.UserProfile.Uid, group!.Members[0].MemId);
+        var uninvited = Founding(friend, "tank_rook");
+        Assert.Equal(Errcode.WERR_ACTION_NOT_PERMISSION, (await friend.Post<MatchGroup>(Routes.Match.Accept, new MatchAcceptFriendRequest
+        {
+            Gid = group!.Gid,
+            TankId = "tank_rook",
+            GdsHash = uninvited.GdsHash,
+            KvHash = uninvited.KvHash,
+            MapHash = uninvited.MapHash,
+        })).Code);
+        Assert.Equal(leader.Login.UserProfile.Uid, group.Members[0].MemId);
         Assert.Equal(0, (await leader.Post<MatchGroup>(Routes.Match.Invite, new MatchInviteFriendRequest { Friend = friendUid })).Code);
         var invite = await friendPush.Next<SCBattleMatchingInvite>(Opcode.SCPushMatchInvite);
 
