@@ -54,7 +54,12 @@ internal static class TemplatePicture
         var shown = template.Instantiate();
         PackedContent.Load<Template>("lighting_rig")?.Instantiate();
 
-        var bounds = new Bounds(shown.Position, Vector3.Zero);
+        // An effect has nothing to show before its first frame; one that is not flat on the ground is lifted off it.
+        var emitters = shown.GetAllBelow<ParticleEmitter>();
+        if (emitters.Count > 0 && !emitters.Exists(emitter => emitter.Facing == ParticleFacing.Ground))
+            shown.LocalPosition += new Vector3(0, 0.8f, 0);
+
+        var bounds = new Bounds(shown.Position with { Y = 0 }, Vector3.Zero);
         foreach (var renderer in shown.GetAllBelow<Renderer>())
             bounds = bounds.Including(renderer.Bounds);
         float reach = MathF.Max(bounds.Size.Length(), 2.5f);
