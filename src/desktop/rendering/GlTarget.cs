@@ -22,18 +22,10 @@ internal sealed class GlTarget : IGlResource
         Owner = owner;
         (width, height) = (target.Width, target.Height);
         Color = new GlTexture(gl, target.Width, target.Height, []) { Owner = owner };
-        depthStencil = gl.GenRenderbuffer();
-        gl.BindRenderbuffer(RenderbufferTarget.Renderbuffer, depthStencil);
-        gl.RenderbufferStorage(RenderbufferTarget.Renderbuffer, InternalFormat.Depth24Stencil8, (uint)target.Width, (uint)target.Height);
-
-        Framebuffer = gl.GenFramebuffer();
-        gl.BindFramebuffer(FramebufferTarget.Framebuffer, Framebuffer);
-        gl.FramebufferTexture2D(FramebufferTarget.Framebuffer, FramebufferAttachment.ColorAttachment0, TextureTarget.Texture2D, Color.Handle, 0);
-        gl.FramebufferRenderbuffer(FramebufferTarget.Framebuffer, FramebufferAttachment.DepthStencilAttachment,
-            RenderbufferTarget.Renderbuffer, depthStencil);
-        var status = gl.CheckFramebufferStatus(FramebufferTarget.Framebuffer);
-        if (status != GLEnum.FramebufferComplete)
-            throw new InvalidOperationException($"A {target.Width}x{target.Height} render target is incomplete: {status}.");
+        depthStencil = Framebuffers.DepthStencil(gl, width, height);
+        uint texture = Color.Handle;
+        Framebuffer = Framebuffers.Assemble(gl, depthStencil, $"A {width}x{height} render target", () =>
+            gl.FramebufferTexture2D(FramebufferTarget.Framebuffer, FramebufferAttachment.ColorAttachment0, TextureTarget.Texture2D, texture, 0));
     }
 
     public GlTexture Color { get; }
