@@ -1,13 +1,5 @@
 namespace Korva;
 
-public delegate string StrFilter(string text);
-
-public delegate bool TypeFilter(Type type);
-
-public delegate string StrGetter();
-
-public delegate string StrGetter2(int depth);
-
 /// <summary>The options of one <see cref="SimpleJsonSerializer"/> run; whatever is left unset keeps its default.</summary>
 public sealed class SimpleJsonConfig
 {

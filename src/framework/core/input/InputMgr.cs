@@ -2,8 +2,6 @@ using System.Diagnostics.CodeAnalysis;
 
 namespace Korva;
 
-public delegate bool InputFocusHandler(InputMgr inputMgr);
-
 /// <summary>Runs the installed input strategy and delivers its actions in the same frame.</summary>
 public sealed class InputMgr
 {
