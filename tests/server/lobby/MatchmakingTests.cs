@@ -113,7 +113,7 @@ public sealed class MatchmakingTests
             (await player.Post<MatchGroup>(Routes.Match.Create, new MatchCreateGroupRequest(founding) { Car = "tank_mortar" })).Code);
         Assert.Equal(Errcode.WERR_INVALID_STATE, (await player.Post<MatchGroup>(Routes.Match.Start, new MatchStartReq())).Code);
 
-        var practice = new StartTrainingMatchReq { TankId = "tank_rook", MapId = "map_base", Tanks = { "random", "empty", "tank_falcon" } };
+        var practice = new StartTrainingMatchReq { TankId = "tank_rook", MapId = "base_fortress", Tanks = { "random", "empty", "tank_falcon" } };
         Assert.Equal(0, (await player.Post<MatchGroup>(Routes.Match.StartTraining, practice)).Code);
         Assert.Equal(1, (await push.Next<SCBattleMatchingFail>(Opcode.SCPushMatchFail)).ErrorCode);
         Assert.Null((await player.Get<MatchStatus>(Routes.Match.Status)).Reply?.Match);
@@ -158,5 +158,21 @@ public sealed class MatchmakingTests
         Assert.Single(left!.Members);
         Assert.Equal(invite.Gid, (await memberPush.Next<SCBattleMatchKicked>(Opcode.SCPushMatchKicked)).Gid);
         Assert.Null((await member.Get<MatchStatus>(Routes.Match.Status)).Reply?.Group);
+    }
+
+    [Fact]
+    public async Task A_practice_match_is_opened_on_the_battle_side_and_the_player_is_sent_to_its_port()
+    {
+        await using var server = await TestServer.Start(settings => settings with { StageTcpPort = 0, StageRudpPort = 0 }, StageHosts.Create());
+        using var player = server.Client("device-trainee");
+        await player.LogIn();
+        using var push = await PushListener.Connect(server.Server, player.Login!.PushToken);
+
+        var practice = new StartTrainingMatchReq { TankId = "tank_rook", MapId = "base_fortress", Tanks = { "random", "random", "random", "random", "random" } };
+        Assert.Equal(0, (await player.Post<MatchGroup>(Routes.Match.StartTraining, practice)).Code);
+        var match = (await push.Next<SCBattleMatchingActivate>(Opcode.SCPushMatchActivate)).MatchInfo;
+        Assert.Equal($"127.0.0.1:{server.Server.Ports.StageTcp}", match.StageTAddr);
+        Assert.NotEqual(0, server.Server.Ports.StageTcp);
+        Assert.Equal(6, match.CampA.Count + match.CampB.Count);
     }
 }
