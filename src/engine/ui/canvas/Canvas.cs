@@ -174,7 +174,7 @@ public sealed class Canvas : Component, IDrawSource
     private bool DrawsInto(DrawList list) => EffectiveMode switch
     {
         CanvasMode.Overlay => list.Camera is null,
-        CanvasMode.Camera => list.Camera == Root.Camera,
+        CanvasMode.Camera => list.Camera == Root.Camera && list.Shows(Node.Layer),
         _ => list.Camera is not null && list.Shows(Node.Layer),
     };
 
