@@ -20,14 +20,6 @@ public static class Raycaster
         hits.Sort(Order);
     }
 
-    /// <summary>The node nearest the player that takes pointers at the point, or null.</summary>
-    public static Node? TopAt(Vector2 screen)
-    {
-        using var hits = Scratch<RaycastHit>.Rent();
-        RaycastAll(screen, hits.Items);
-        return hits.Items.Count > 0 ? hits.Items[0].Node : null;
-    }
-
     private static void Collect(Canvas canvas, Vector2 screen, List<RaycastHit> hits, int place)
     {
         var camera = canvas.EventCamera;

@@ -24,18 +24,4 @@ public static class RichText
         (length, opens) = (end + 1, color);
         return true;
     }
-
-    /// <summary>The text without its tags.</summary>
-    public static string Strip(string text)
-    {
-        if (!text.Contains('<')) return text;
-        var plain = new System.Text.StringBuilder(text.Length);
-        for (var i = 0; i < text.Length; i++)
-        {
-            if (TryReadTag(text.AsSpan(i), out var length, out _)) i += length - 1;
-            else plain.Append(text[i]);
-        }
-
-        return plain.ToString();
-    }
 }
