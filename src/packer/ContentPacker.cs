@@ -37,6 +37,8 @@ public sealed class ContentPacker(string contentFolder, string? cacheFolder = nu
         tables.CheckLinks();
         mapFiles.ForEach(file => problems.Try(() => Maps.Add(MapCompiler.Compile(file, tables.Ids("map_element")))));
         problems.Try(() => new ContentChecks(catalog, packed, problems, library).Run());
+        if (!problems.Any)
+            cache.Prune();
         return problems.Any ? [] : packed;
     }
 
