@@ -74,4 +74,28 @@ public sealed class WorldTests : WindowTest
         Assert.NotEqual(spark, At(after, where), Near);
         Assert.False(sparks.IsPlaying);
     }
+
+    [Fact]
+    public void A_moving_trail_leaves_a_band_behind_it_that_fades_away()
+    {
+        new Node("sun").Add<Light>();
+        var shot = new Node("shot") { Position = new Vector3(-3, 1, 0) };
+        var trail = shot.Add<Trail>();
+        (trail.Width, trail.Lifetime, trail.Color) = (0.6f, 0.5f, new Color(1, 0.2f, 0.1f));
+        for (int frame = 0; frame < 8; frame++)
+        {
+            shot.Position += new Vector3(0.5f, 0, 0);
+            Frames();
+        }
+        var picture = Screenshot();
+        Save(picture, "world-trail");
+
+        var where = camera.WorldToScreen(new Vector3(0, 1, 0)).AsVector2();
+        var behind = At(picture, where);
+        Assert.True(behind.R > 0.6f && behind.G < 0.4f, $"The trail is {behind}.");
+
+        Frames(30);
+        var after = At(Screenshot(), where);
+        Assert.True(after.R < 0.6f, $"The trail is still there: {after}.");
+    }
 }
