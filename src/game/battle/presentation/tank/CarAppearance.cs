@@ -1,0 +1,42 @@
+namespace Korva.Game;
+
+/// <summary>Gives a tank model its own body material and paints it in three colours.</summary>
+public sealed class CarAppearance : Component
+{
+    private static readonly string[] Slots = ["_color01", "_color02", "_color03"];
+
+    private Material? colorAndDecalMat;
+
+    public Node? tankBody { get; private set; }
+
+    protected override void OnCreate()
+    {
+        var root = Node.Find("tank_root");
+        tankBody = root?.Get<TankLogicHangingPoint>()?.TankBody;
+        var shared = tankBody?.Get<Renderer>()?.SharedMaterial;
+        if (root is null || shared is null) return;
+
+        colorAndDecalMat = new Material(shared);
+        foreach (var renderer in root.GetAllBelow<Renderer>(includeInactive: true))
+        {
+            if (renderer.SharedMaterial == shared) renderer.SharedMaterial = colorAndDecalMat;
+        }
+    }
+
+    /// <summary>Each colour a hexadecimal RRGGBBAA text.</summary>
+    public void SetPaint(string color1, string color2, string color3)
+    {
+        if (colorAndDecalMat is not null) SetPaint(colorAndDecalMat, color1, color2, color3);
+    }
+
+    public static void SetPaint(Material material, string color1, string color2, string color3)
+    {
+        string[] colors = [color1, color2, color3];
+        for (var i = 0; i < Slots.Length; i++)
+        {
+            if (Color.TryParse(colors[i], out var color)) material.SetColor(Slots[i], color);
+        }
+    }
+
+    protected override void OnDestroy() => colorAndDecalMat?.Destroy();
+}

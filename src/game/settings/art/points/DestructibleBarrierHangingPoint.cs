@@ -1,0 +1,8 @@
+namespace Korva.Game;
+
+/// <summary>The whole and the breaking look of a destructible barrier.</summary>
+public sealed class DestructibleBarrierHangingPoint : Component
+{
+    public Node? breakEft { get; set; }
+    public Node? normalBody { get; set; }
+}
