@@ -13,9 +13,13 @@ public abstract class MetadataFixture : AppTest
 
     private readonly List<DB> databases = [];
 
+    // The start of a bare application warns of the content it lacks; the tests read only what the packages say.
+    private readonly int linesAtBoot;
+
     protected MetadataFixture()
     {
         Boot(config: $"app_id=tamblo\nversion={Version}");
+        linesAtBoot = Log.Length;
         Seed = Path.Combine(Profile, "seed.db");
         using var seed = new SqliteConnection($"Data Source={Seed};Pooling=False");
         seed.Open();
@@ -103,7 +107,7 @@ public abstract class MetadataFixture : AppTest
 
     protected static string Text(byte[]? data) => data is null ? "" : System.Text.Encoding.UTF8.GetString(data);
 
-    protected string[] Warnings => [.. Log.Where(line => line.StartsWith("warning:")).Select(line => line.Split('\n')[1])];
+    protected string[] Warnings => [.. Log.Skip(linesAtBoot).Where(line => line.StartsWith("warning:")).Select(line => line.Split('\n')[1])];
 
     /// <summary>The errors taken so far, each as its text or, for an exception, as its detail.</summary>
     protected string[] Errors() =>
