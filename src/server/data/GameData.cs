@@ -89,7 +89,7 @@ public sealed class GameData
             .Select(table => (table.Name, Blob: Blob(table, Path.Combine(dir, package.Name, table.Name + ".yaml"))))
             .ToList());
         var gdsHash = HashOf(blobs[TablePackage.Gds.Name].SelectMany(table => table.Blob));
-        var maps = MapSource.Read(Path.Combine(dir, TablePackage.MapConf.Name));
+        var maps = MapSource.Read(Path.Combine(dir, "maps"));
         var mapHash = HashOf(blobs[TablePackage.MapConf.Name].SelectMany(table => table.Blob).Concat(maps.ToByteArray()));
 
         var tableMessages = new Dictionary<string, IMessage>

@@ -3,14 +3,29 @@ using proto;
 namespace Korva.Server;
 
 /// <summary>
-/// The layouts and rotations of package "mapconf", beside its tables: "maps.json" holds them in the wire message's JSON
-/// form. A folder without it serves no layouts.
+/// The layouts of package "mapconf", beside its tables: one for each designed arena of the "maps" folder, a tile for
+/// each element with its camp and place within the camp.
 /// </summary>
 public static class MapSource
 {
-    public static MapConfResp Read(string dir)
+    public static MapConfResp Read(string mapsDir)
     {
-        var path = Path.Combine(dir, "maps.json");
-        return File.Exists(path) ? (MapConfResp)PackageSource.Read(path, MapConfResp.Descriptor) : new MapConfResp();
+        var reply = new MapConfResp();
+        if (!Directory.Exists(mapsDir))
+            return reply;
+        foreach (var path in Directory.EnumerateFiles(mapsDir, "*.txt").Order(StringComparer.Ordinal))
+        {
+            var map = Stage.StageMap.Load(path);
+            var layout = new MapInfo { MapId = map.Id };
+            layout.Tiles.Add(map.Tiles.Select(tile => new TileInfo
+            {
+                Pos = new TileIndex { X = tile.X, Y = tile.Y },
+                Ty = tile.Element,
+                Data = tile.Camp > 0 ? $$"""{"camp":{{tile.Camp}},"index":{{tile.Index}}}""" : "{}",
+            }));
+            reply.Maps.Add(layout);
+        }
+
+        return reply;
     }
 }

@@ -117,5 +117,10 @@ public sealed class GameDataTests
         Assert.Equal(data.GdsHash, proto.GdsResp.Parser.ParseFrom(data.Find("gds")!.Data).OriginalHash);
         Assert.Equal(data.MapHash, proto.MapConfResp.Parser.ParseFrom(data.Find("mapconf")!.Data).OriginalHash);
         Assert.Equal(21, proto.GdsResp.Parser.ParseFrom(data.Find("gds")!.Data).GdsList.Count);
+
+        var maps = proto.MapConfResp.Parser.ParseFrom(data.Find("mapconf")!.Data).Maps;
+        var fortress = maps.Single(map => map.MapId == data.Conf.map_conf.default_map_id);
+        var spawns = fortress.Tiles.Where(tile => tile.Ty == "map_element_spawn_blue").ToList();
+        Assert.Equal(["""{"camp":1,"index":0}""", """{"camp":1,"index":1}""", """{"camp":1,"index":2}"""], spawns.Select(tile => tile.Data));
     }
 }
