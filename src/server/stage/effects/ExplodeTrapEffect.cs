@@ -7,15 +7,19 @@ public sealed class ExplodeTrapEffect : ThrowEffect
 {
     public override bool Lingers => true;
 
+    /// <summary>It stays where it first comes down.</summary>
+    public override void OnGround(Match match, Projectile projectile) => (projectile.Landed, projectile.Body.velocity) = (true, default);
+
     public override void OnHit(Match match, Projectile projectile, IHittable target)
     {
     }
 
     public override void OnStep(Match match, Projectile projectile)
     {
-        if (!projectile.Track.IsFinish() || projectile.Skill.Param is not explode_trap trap)
+        if (!projectile.Landed || projectile.Skill.Param is not explode_trap trap)
             return;
 
+        projectile.Body.StopMotion();
         bool near = match.Combat.InReach(projectile.Center.ToVector2(), trap.trigger_radius, projectile.Owner.Camp)
             .Exists(target => target is not ElementActor);
         projectile.Timer = near ? projectile.Timer + match.Slice : 0;

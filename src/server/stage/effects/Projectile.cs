@@ -72,6 +72,9 @@ public sealed class Projectile
 
     public bool Done { get; private set; }
 
+    /// <summary>Set by effects whose projectile stays where it first touches the ground.</summary>
+    public bool Landed { get; set; }
+
     /// <summary>Whether the clients were told of it as a projectile; a thrown turret is told of as a summon.</summary>
     public bool Announced { get; init; } = true;
 

@@ -8,17 +8,21 @@ public sealed class TraceMineEffect : ThrowEffect
 {
     public override bool Lingers => true;
 
+    /// <summary>It stays where it first comes down.</summary>
+    public override void OnGround(Match match, Projectile projectile) => (projectile.Landed, projectile.Body.velocity) = (true, default);
+
     public override void OnHit(Match match, Projectile projectile, IHittable target)
     {
-        if (projectile.Track.IsFinish())
+        if (projectile.Landed)
             Explode(match, projectile);
     }
 
     public override void OnStep(Match match, Projectile projectile)
     {
-        if (!projectile.Track.IsFinish() || projectile.Skill.Param is not trace_mine mine)
+        if (!projectile.Landed || projectile.Skill.Param is not trace_mine mine)
             return;
 
+        projectile.Body.StopMotion();
         projectile.Timer += match.Slice;
         if (projectile.Timer < mine.delay)
             return;

@@ -8,6 +8,10 @@ public sealed partial class Combat
     public const string TargetEnemy = "enemy";
     public const string TargetAlly = "ally";
 
+    private const string PercentValue = "percent";
+    private const string DurationProperty = "duration";
+    private const float DefaultDuration = 2;
+
     /// <summary>
     /// Puts a buff on a tank, unless a buff it has makes it immune. A buff of a state that is there already is renewed while
     /// the state's stack is full; a new state ends the states that it cancels.
@@ -63,8 +67,10 @@ public sealed partial class Combat
                 continue;
 
             var param = GameJson.Read<PropChangeBuffParam>(At(level.buff_params, i, "{}")) ?? new PropChangeBuffParam();
-            AddBuff(target, level.buff_type[i], At(level.buff_state, i, ""), At(level.buff_state_duration, i, 0f), param.value,
-                param.attType ?? "", caster.ActorId, skill.Id);
+            float value = param.valueType == PercentValue ? param.value / 100 : param.value;
+            float duration = At(level.buff_state_duration, i, 0f);
+            AddBuff(target, level.buff_type[i], At(level.buff_state, i, ""), duration > 0 ? duration : skill.Property(DurationProperty, DefaultDuration),
+                value, param.attType ?? "", caster.ActorId, skill.Id);
         }
     }
 
