@@ -3,9 +3,17 @@ namespace Tamblo.Tests.Packer;
 /// <summary>The kit's moving parts, played headless from the shipped content.</summary>
 public sealed class KitTests : IDisposable
 {
-    public KitTests() => EngineLoop.Reset();
+    public KitTests()
+    {
+        EngineLoop.Reset();
+        Korva.CoroutineMgr.Init();
+    }
 
-    public void Dispose() => EngineLoop.Reset();
+    public void Dispose()
+    {
+        Korva.CoroutineMgr.DeInit();
+        EngineLoop.Reset();
+    }
 
     [Theory]
     [InlineData("button_gold.prefab")]
@@ -31,15 +39,22 @@ public sealed class KitTests : IDisposable
     [Theory]
     [InlineData("popup.prefab")]
     [InlineData("dialog.prefab")]
-    public void A_popup_pops_in_within_a_fifth_of_a_second(string popup)
+    public void A_popup_pops_in_within_a_fifth_of_a_second_and_tells_its_frame(string popup)
     {
-        var frame = ShippedContent.Load<Template>(popup).Instantiate().Find("Frame")!;
+        var root = ShippedContent.Load<Template>(popup).Instantiate();
+        var frame = root.Find("Frame")!;
+        var transition = root.Get<Korva.GUIFrameTransition>()!;
+        bool shown = false;
+        EngineLoop.Step(0);
 
+        transition.BeginTransitionIn(() => shown = true);
         EngineLoop.Step(0.02f);
         var early = (frame.LocalScale.X, frame.Get<CanvasGroup>()!.Alpha);
-        EngineLoop.Step(0.18f);
+        for (int i = 0; i < 9; i++)
+            EngineLoop.Step(0.02f);
 
         Assert.True(early.X < 0.9f && early.Alpha < 0.5f, $"The frame starts at scale {early.X} and alpha {early.Alpha}.");
         Assert.Equal((1f, 1f), (frame.LocalScale.X, frame.Get<CanvasGroup>()!.Alpha));
+        Assert.True(shown, "The clip never told the frame that it had come in.");
     }
 }
