@@ -92,4 +92,25 @@ public sealed class LoginTests
         var (_, current) = await old.Post<AuthInitResult>(Routes.Account.Init, new AuthInit { Version = "1.0.0.10", Time = new SyncTimeReq() });
         Assert.False(current!.ForceUpdate);
     }
+
+    [Fact]
+    public async Task Settings_are_kept_across_logins_and_graphics_profiles_follow_the_quality_level()
+    {
+        await using var server = await TestServer.Start();
+        using var client = server.Client("device-settings");
+        var first = await client.LogIn();
+        Assert.Equal(("y", "y"), (first.UserSetting.Music, first.UserSetting.Sound));
+
+        var (code, setting) = await client.Post<UserSetting>(Routes.User.SetSetting, new UserSettingReq { Key = "music", Value = false });
+        Assert.Equal(0, code);
+        Assert.Equal("n", setting!.Music);
+        Assert.Equal(SysErrCode.WERR_ILLEAGAL_PARAMS, (await client.Post<UserSetting>(Routes.User.SetSetting, new UserSettingReq { Key = "Music" })).Code);
+        Assert.Equal(("n", "y"), ((await client.LogIn()).UserSetting.Music, client.Login!.UserSetting.Sound));
+
+        var (low, lowest) = await client.Get<PerformanceProfile>(Routes.Diagnostics.PerformanceProfile + "0");
+        var (_, highest) = await client.Get<PerformanceProfile>(Routes.Diagnostics.PerformanceProfile + "2");
+        Assert.Equal(0, low);
+        Assert.True(highest!.Rendering.ShadowEnable && !lowest!.Rendering.ShadowEnable);
+        Assert.Equal(SysErrCode.WERR_ILLEAGAL_PARAMS, (await client.Get<PerformanceProfile>(Routes.Diagnostics.PerformanceProfile + "-1")).Code);
+    }
 }
