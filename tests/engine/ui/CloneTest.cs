@@ -37,6 +37,7 @@ public sealed class CloneTest : UiTest
         button.Clicked.Add(() => clicks++);
 
         var pointer = new PointerEvent(Canvas.ScreenPointOf(button.Node));
+        button.OnPointerEnter(pointer);
         button.OnPointerDown(pointer);
         Assert.Equal(SelectionState.Pressed, button.State);
         button.OnPointerUp(pointer);

@@ -110,6 +110,14 @@ public sealed class EventOrderTest : UiTest
         Assert.Equal(SelectionState.Pressed, button.State);
         Assert.Equal(button.PressedColor, image.FadeColor);
 
+        // Dragged off while held, it rises and shows only that it is selected; back over it, it sinks again.
+        InputQueue.MoveMouse(new Vector2(100, 100));
+        Step();
+        Assert.Equal(SelectionState.Highlighted, button.State);
+        InputQueue.MoveMouse(new Vector2(960, 540));
+        Step();
+        Assert.Equal(SelectionState.Pressed, button.State);
+
         InputQueue.SetMouseButton(MouseButton.Left, false);
         InputQueue.SetKey(Key.Enter, true);
         Step(2);

@@ -58,8 +58,9 @@ public abstract partial class Selectable : Component, IPointerEnterHandler, IPoi
     public Selectable? SelectOnLeft { get; set; }
     public Selectable? SelectOnRight { get; set; }
 
+    /// <summary>Pressed only while the pointer that holds it is over it, so that a press dragged away lets it rise.</summary>
     public SelectionState State => !IsInteractable ? SelectionState.Disabled
-        : _held ? SelectionState.Pressed
+        : _held && _hovered ? SelectionState.Pressed
         : _hovered || _selected ? SelectionState.Highlighted
         : SelectionState.Normal;
 
