@@ -18,8 +18,9 @@ public sealed class GuiTest : EngineTest
     [Theory]
     [InlineData(300, 395, true)]
     [InlineData(255, 395, true)]
+    [InlineData(300, 340, true)]
     [InlineData(245, 395, false)]
-    [InlineData(300, 200, false)]
+    [InlineData(300, 330, false)]
     public void Flexible_space_centres_a_button_in_its_row_at_the_bottom_of_the_area(float x, float y, bool hits)
     {
         ClickAt(x, y);
@@ -55,7 +56,7 @@ public sealed class GuiTest : EngineTest
         Gui.FlexibleSpace();
         Gui.BeginRow();
         Gui.FlexibleSpace();
-        if (Gui.Button("Go", maxWidth: 100)) _clicks++;
+        if (Gui.Button("Go", GuiStyle.Button with { FixedHeight = 64 }, maxWidth: 100)) _clicks++;
         Gui.FlexibleSpace();
         Gui.EndRow();
         Gui.EndArea();

@@ -94,6 +94,8 @@ public static partial class Gui
         var id = _nextId++;
         var measured = Measure(text, style);
         if (kind == GuiKind.Toggle) measured.X += measured.Y;
+        if (style.FixedWidth > 0) (measured.X, maxWidth) = (style.FixedWidth, style.FixedWidth);
+        if (style.FixedHeight > 0) (measured.Y, maxHeight) = (style.FixedHeight, style.FixedHeight);
         var size = Vector2.Min(measured, new Vector2(maxWidth, maxHeight));
         Record(new GuiItem(kind, id, text, style, size, new Vector2(maxWidth, maxHeight), on));
         return id;

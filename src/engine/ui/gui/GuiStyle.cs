@@ -22,6 +22,12 @@ public sealed record GuiStyle
 
     public TextAnchor Alignment { get; init; } = TextAnchor.MiddleLeft;
 
+    /// <summary>A width that the control always has; 0 takes it from the text.</summary>
+    public float FixedWidth { get; init; }
+
+    /// <summary>A height that the control always has; 0 takes it from the text.</summary>
+    public float FixedHeight { get; init; }
+
     /// <summary>Whether the control takes the width that a row or area leaves, up to its largest.</summary>
     public bool StretchWidth { get; init; } = true;
 
