@@ -21,6 +21,26 @@ public sealed class ShippedContentTests
     }
 
     [Fact]
+    public void The_screen_framework_finds_its_canvases_layer_template_and_every_layer_it_relies_on()
+    {
+        string[] paths = ["korva_canvas_screen_overlay", "korva_canvas_screen_cam", "korva_canvas_screen_world", "korva_eventsystem", "korva_layer"];
+        Assert.All(paths, name => Assert.Equal($"korva/uiframework/{name}", Packed[$"{name}.prefab"].Entry.PackagedPath));
+
+        var layer = ShippedContent.Load<Template>("korva_layer.prefab").Root;
+        Assert.Equal(layer, layer.Get<Korva.GUILayerEventHook>()!.root);
+        Assert.All(["back", "blocker", "closer"], part => Assert.NotNull(layer.Find($"other/{part}")));
+        Assert.NotNull(layer.Get<Korva.KorvaEmptyRaycast>("other/closer"));
+        Assert.NotNull(layer.Get<Canvas>("other"));
+
+        var config = ShippedContent.Load<Korva.GUIFrameLayerConfig>("gui_layer_config.asset");
+        Assert.Equal("config_pfb/gui_layer_config", Packed["gui_layer_config.asset"].Entry.PackagedPath);
+        string[] needed = ["ui_panel", "ui_dock", "ui_scene", "ui_popup", "ui_game_core", "ui_game_info", "ui_dialog", "ui_global", "ui_foreground"];
+        Assert.Subset(config.Layers.Select(configured => configured.Name).ToHashSet(), needed.ToHashSet());
+        Assert.Equal(config.Layers.Count, config.Layers.Select(configured => configured.Order).Distinct().Count());
+        Assert.True(config.Layers.Single(configured => configured.Name == "ui_dialog").StackControl);
+    }
+
+    [Fact]
     public void The_packaged_config_starts_without_a_landing_page()
     {
         Assert.Equal("config", Packed["config.txt"].Entry.PackagedPath);
