@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using Korva;
+using Korva.Game;
 using Tamblo.Engine;
 
 namespace Tamblo.Tests.Framework;
@@ -31,6 +32,27 @@ public class AppTests : AppTest, App.IAppDelegate
         EngineLoop.Shutdown();
         Assert.Equal("shutdown -state -controller -view -model -service -stage -input", Taken());
         Assert.Null(App.Instance);
+    }
+
+    [Fact]
+    public void The_first_scene_of_the_package_starts_the_game_without_a_window()
+    {
+        AppDef.CreateListener = () => this;
+        Packaged.Provide("config", new TextAsset("config.txt", ""));
+        Packaged.Provide(Scenes.First, PackedFirstScene());
+        try
+        {
+            Assert.True(Scenes.Load(Scenes.First));
+            Step(frames: 2);
+        }
+        finally
+        {
+            Packaged.Provide(Scenes.First, null);
+        }
+
+        Assert.Equal("start", Taken());
+        Assert.NotNull(App.Instance);
+        Assert.NotNull(Scenes.Find("/" + Scenes.First)?.Get<Main>());
     }
 
     [Fact]
@@ -121,6 +143,24 @@ public class AppTests : AppTest, App.IAppDelegate
         calls.Add("restart");
         Scenes.Find("/main")!.Destroy();
         EngineLoop.Post(() => new Node("main").Add<Main>());
+    }
+
+    /// <summary>Scene 0 as the build packs it, which the engine would find beside the game rather than beside the tests.</summary>
+    private static Template PackedFirstScene()
+    {
+        var folder = new DirectoryInfo(AppContext.BaseDirectory);
+        while (folder is not null && !File.Exists(Path.Combine(folder.FullName, "artifacts", "content", PackedContent.PackagedFileName)))
+            folder = folder.Parent;
+        var bundle = Bundle.Open(Path.Combine(folder?.FullName ?? "", "artifacts", "content", PackedContent.PackagedFileName));
+        Assert.NotNull(bundle);
+        try
+        {
+            return bundle.Load<Template>(bundle.Entries.Single(entry => entry.PackagedPath == Scenes.First).Name)!;
+        }
+        finally
+        {
+            bundle.Unload();
+        }
     }
 
     private string Taken()
