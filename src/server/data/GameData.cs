@@ -63,6 +63,9 @@ public sealed class GameData
 
     public string KvHash => byName[KVConfTable.PackageName].Hash;
 
+    /// <summary>The game mode of each designed arena, by map id.</summary>
+    public IReadOnlyDictionary<string, string> MapModes { get; private init; } = new Dictionary<string, string>();
+
     public ServedPackage? Find(string name) => byName.GetValueOrDefault(name);
 
     public T Message<T>(string name) where T : IMessage => (T)Messages[name];
@@ -89,7 +92,7 @@ public sealed class GameData
             .Select(table => (table.Name, Blob: Blob(table, Path.Combine(dir, package.Name, table.Name + ".yaml"))))
             .ToList());
         var gdsHash = HashOf(blobs[TablePackage.Gds.Name].SelectMany(table => table.Blob));
-        var maps = MapSource.Read(Path.Combine(dir, "maps"));
+        var (maps, mapModes) = MapSource.Read(Path.Combine(dir, "maps"));
         var mapHash = HashOf(blobs[TablePackage.MapConf.Name].SelectMany(table => table.Blob).Concat(maps.ToByteArray()));
 
         var tableMessages = new Dictionary<string, IMessage>
@@ -132,7 +135,7 @@ public sealed class GameData
             packages.Add(new(name, HashOf(bytes), bytes));
         }
 
-        return new(packages, messages, conf) { GdsHash = gdsHash, MapHash = mapHash };
+        return new(packages, messages, conf) { GdsHash = gdsHash, MapHash = mapHash, MapModes = mapModes };
     }
 
     /// <summary>Reads a table's source, writes its blob, and reads that back into the table as a client would.</summary>

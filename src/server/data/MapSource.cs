@@ -8,11 +8,13 @@ namespace Korva.Server;
 /// </summary>
 public static class MapSource
 {
-    public static MapConfResp Read(string mapsDir)
+    /// <summary>The layouts, and the game mode that each arena was designed for, by map id.</summary>
+    public static (MapConfResp Layouts, Dictionary<string, string> Modes) Read(string mapsDir)
     {
         var reply = new MapConfResp();
+        var modes = new Dictionary<string, string>(StringComparer.Ordinal);
         if (!Directory.Exists(mapsDir))
-            return reply;
+            return (reply, modes);
         foreach (var path in Directory.EnumerateFiles(mapsDir, "*.txt").Order(StringComparer.Ordinal))
         {
             var map = Stage.StageMap.Load(path);
@@ -24,8 +26,9 @@ public static class MapSource
                 Data = tile.Camp > 0 ? $$"""{"camp":{{tile.Camp}},"index":{{tile.Index}}}""" : "{}",
             }));
             reply.Maps.Add(layout);
+            modes[map.Id] = map.Mode;
         }
 
-        return reply;
+        return (reply, modes);
     }
 }

@@ -37,13 +37,12 @@ public sealed class Bots
         };
     }
 
-    /// <summary>A random map of the match type's modes, or the configured default when the data has none.</summary>
-    public string Map(string matchType, string defaultMap)
+    /// <summary>A random arena of the match type's modes, or the configured default when there is none.</summary>
+    public string Map(string matchType, GameData data)
     {
         var pve = matchType == MatchTypeDef.PVE;
-        var maps = map_list.dic.Values.Where(map => pve
-            ? map.game_mode == GameModeDef.SURVIVE
-            : GameModeDef.RankBattleMode(map.game_mode)).Select(map => map.id).ToList();
-        return maps.Count > 0 ? maps[random.Next(maps.Count)] : defaultMap;
+        var maps = data.MapModes.Where(map => pve ? map.Value == GameModeDef.SURVIVE : GameModeDef.RankBattleMode(map.Value))
+            .Select(map => map.Key).Order(StringComparer.Ordinal).ToList();
+        return maps.Count > 0 ? maps[random.Next(maps.Count)] : data.Conf.map_conf?.default_map_id ?? "";
     }
 }

@@ -106,7 +106,7 @@ public static class MatchRoutes
     {
         if (Seat(lobby, call, request.TankId) is not { } seat)
             return Errcode.WERR_ROOM_TANK_NOT_FOUND;
-        if (request.MapId.Length == 0 || !map_list.dic.ContainsKey(request.MapId) && request.MapId != lobby.Data.Conf.map_conf?.default_map_id)
+        if (!lobby.Data.MapModes.TryGetValue(request.MapId, out var mode) || !GameModeDef.RankBattleMode(mode))
             return Errcode.WERR_ROOM_INVALID_LOC;
         if (request.Tanks.Any(tank => tank is not ("random" or "empty") && !Korva.Game.tank.dic.ContainsKey(tank)))
             return Errcode.WERR_ROOM_TANK_NOT_FOUND;

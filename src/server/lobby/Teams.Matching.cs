@@ -113,7 +113,7 @@ public sealed partial class Teams
         if (waited < LeastSearch || (waited < lobby.Settings.MatchWait && humans < (versus ? 2 * size : size)))
             return;
 
-        var bucket = new Bucket(NewId("m"), matchType, bots.Map(matchType, lobby.Data.Conf.map_conf?.default_map_id ?? ""), oldest.Region, now);
+        var bucket = new Bucket(NewId("m"), matchType, bots.Map(matchType, lobby.Data), oldest.Region, now);
         foreach (var team in waiting)
         {
             var camp = bucket.CampA.Count + team.Members.Count <= size ? bucket.CampA
