@@ -71,6 +71,17 @@ public sealed class ShippedContentTests
     }
 
     [Fact]
+    public void Battle_sounds_fade_with_distance_by_the_packaged_curve()
+    {
+        var curve = ShippedContent.Load<Korva.SoundRollOffCurves>("snd_rolloff_config.asset").curve!;
+
+        Assert.Equal("animation/snd_rolloff_config", Packed["snd_rolloff_config.asset"].Entry.PackagedPath);
+        Assert.Equal((1f, 0f), (curve.Evaluate(0), curve.Evaluate(1)));
+        float[] gains = [.. Enumerable.Range(0, 11).Select(step => curve.Evaluate(step / 10f))];
+        Assert.All(gains.Zip(gains.Skip(1)), pair => Assert.True(pair.Second <= pair.First, $"{pair.Second} is louder than {pair.First}."));
+    }
+
+    [Fact]
     public void The_text_tables_hold_english_and_simplified_chinese_in_the_language_order()
     {
         string[] header = Text(StringTable.MainTable).Split('\n')[0].Split('|');
