@@ -17,6 +17,11 @@ public sealed class CanvasModesTest : UiTest
         var point = Canvas.ScreenPointOf(button.Node);
         Assert.True(Vector2.Distance(new Vector2(1260, 340), point) < 0.5f, $"{point}");
 
+        Span<Vector2> corners = stackalloc Vector2[4];
+        button.Node.Require<UiRect>().GetScreenCorners(corners);
+        Assert.True(Vector2.Distance(new Vector2(1210, 290), corners[0]) < 0.5f, $"{corners[0]}");
+        Assert.True(Vector2.Distance(new Vector2(1310, 390), corners[2]) < 0.5f, $"{corners[2]}");
+
         Click(new Vector2(1300, 380));
         Click(new Vector2(1320, 380));
         Assert.Equal(1, clicks);

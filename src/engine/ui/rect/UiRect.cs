@@ -120,6 +120,14 @@ public sealed class UiRect : Component
         corners[3] = Node.PointToWorld(new Vector3(rect.XMax, rect.Y, 0));
     }
 
+    /// <summary>The corners on the screen, in pixels from the bottom left, from the bottom left clockwise.</summary>
+    public void GetScreenCorners(Span<Vector2> corners)
+    {
+        Span<Vector3> world = stackalloc Vector3[4];
+        GetWorldCorners(world);
+        for (var i = 0; i < 4; i++) corners[i] = Canvas.WorldToScreen(Node, world[i]);
+    }
+
     /// <summary>True when the point, in the node's own space, lies in the rectangle.</summary>
     public bool Contains(Vector2 local) => Rect.Contains(local);
 
