@@ -119,6 +119,7 @@ public sealed partial class Match
             World.AddEntity(body);
             Tanks.Add(tank);
             AddSkills(tank);
+            ApplySpeedTechs(tank);
             if (player.IsAI)
                 Bots.Add(new Bot(this, tank));
         }
@@ -148,7 +149,10 @@ public sealed partial class Match
 
             var type = level.effect_type.Length > 0 ? level.effect_type : basic.effect_type;
             var param = GDSHelper.ParseEffectParam(type, level.effect_params);
-            tank.Skills.Add(new SkillSlot(tank.ActorId * 10 + tank.Skills.Count + 1, basic, level, param, SkillEffect.For(type)));
+            ApplyEffectTechs(tank, skillId, param);
+            var skill = new SkillSlot(tank.ActorId * 10 + tank.Skills.Count + 1, basic, level, param, SkillEffect.For(type));
+            ApplyCoolDownTechs(tank, skill);
+            tank.Skills.Add(skill);
         }
     }
 

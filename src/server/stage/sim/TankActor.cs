@@ -77,7 +77,10 @@ public sealed class TankActor : IHittable
 
     public BuffEffects Effects => BuffEffects.Of(Buffs);
 
-    public double Speed => Row.velocity * Effects.SpeedFactor;
+    /// <summary>What the tank's techs add to its speed.</summary>
+    public double SpeedBonus { get; set; }
+
+    public double Speed => (Row.velocity + SpeedBonus) * Effects.SpeedFactor;
 
     public SkillSlot? SkillOf(string category) => Skills.Find(skill => skill.Category == category);
 
