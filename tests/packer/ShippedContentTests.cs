@@ -11,13 +11,14 @@ public sealed class ShippedContentTests
     private static string Text(string name) => Encoding.UTF8.GetString(Packed[name].Entry.Data.Span);
 
     [Fact]
-    public void The_first_scene_is_packaged_with_main_on_its_root()
+    public void The_first_scene_is_packaged_with_main_on_the_root_it_makes()
     {
         var scene = Packed["main.scene"];
         var root = ShippedContent.Load<Template>("main.scene").Root;
 
         Assert.Equal(("main", Scenes.First, PackedContent.PackagedFileName), (root.Name, scene.Entry.PackagedPath, scene.Bundle));
-        Assert.NotNull(root.Get<Main>());
+        // A scene's roots are the children of its template's root.
+        Assert.NotNull(root.Get<Main>(Scenes.First));
     }
 
     [Fact]
