@@ -84,6 +84,21 @@ public sealed class GameDataTests
     }
 
     [Fact]
+    public void Main_weapons_deal_comparable_damage_a_second_and_finish_a_burst_before_they_come_back()
+    {
+        foreach (var row in tank.dic.Values)
+        {
+            var level = skill_level_up.dic[TableRow.LevelId(row.skill_main_weapon, 1)];
+            var perSecond = row.base_dmg * level.upgrade_property_1_value / level.cool_down;
+            Assert.InRange(perSecond, 350, 650);
+            var record = GDSHelper.ParseEffectParam(level.effect_type, level.effect_params)!;
+            record.TryGetFloat("cadence", out var cadence);
+            var rounds = JsonDocument.Parse(level.effect_params).RootElement.TryGetProperty("rounds", out var count) ? count.GetInt32() : 1;
+            Assert.True(rounds * cadence < level.cool_down, row.id);
+        }
+    }
+
+    [Fact]
     public void Every_tech_of_a_tank_acts_on_a_skill_and_a_number_that_the_tank_has()
     {
         foreach (var row in tank.dic.Values)
