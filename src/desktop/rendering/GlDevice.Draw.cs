@@ -23,9 +23,11 @@ internal sealed unsafe partial class GlDevice
         maskDepth = 0;
         targetSize = target.Size;
 
-        // Edges take several samples, or are smoothed on the way from a picture of their own into the target.
-        bool sampled = drawList.Samples > 0 && !FiltersEdges && maxSamples > 1;
-        var picture = drawList.Samples > 0 && !sampled ? RenderTarget.Rent(target.Width, target.Height) : target;
+        // Edges take several samples, or are smoothed on the way from a picture of their own into the target. Either
+        // begins afresh, so a view that keeps what is there keeps its edges as they are.
+        bool smooth = drawList.Samples > 0 && drawList.Background is not null;
+        bool sampled = smooth && !FiltersEdges && maxSamples > 1;
+        var picture = smooth && !sampled ? RenderTarget.Rent(target.Width, target.Height) : target;
         var frame = TargetOf(picture);
         int samples = Math.Min(drawList.Samples, maxSamples);
         gl.BindFramebuffer(FramebufferTarget.Framebuffer, sampled ? frame.SampledFramebuffer(samples) : frame.Framebuffer);
