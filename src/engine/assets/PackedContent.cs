@@ -10,7 +10,8 @@ public static class PackedContent
     private static List<Bundle>? bundles;
 
     /// <summary>
-    /// The "content" folder that holds a package, beside the running program or above it: after a build, artifacts/content.
+    /// The "content" folder that holds a package, beside the running program or above it: after a build, artifacts/content,
+    /// which test projects, built into an artifacts folder of their own, find above theirs.
     /// The seed database lies in it as a plain file.
     /// </summary>
     public static string Folder { get; } = FindFolder();
@@ -41,8 +42,11 @@ public static class PackedContent
     {
         for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
         {
-            if (File.Exists(Path.Combine(folder.FullName, "content", PackageFileName)))
-                return Path.Combine(folder.FullName, "content");
+            foreach (string candidate in (string[])[Path.Combine(folder.FullName, "content"), Path.Combine(folder.FullName, "artifacts", "content")])
+            {
+                if (File.Exists(Path.Combine(candidate, PackageFileName)))
+                    return candidate;
+            }
         }
         return Path.Combine(AppContext.BaseDirectory, "content");
     }

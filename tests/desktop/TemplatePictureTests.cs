@@ -1,0 +1,42 @@
+using Tamblo.Desktop;
+
+namespace Tamblo.Tests.Desktop;
+
+/// <summary>The one-command picture of a template, drawn from the packed content by the real renderer.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class TemplatePictureTests : IDisposable
+{
+    private readonly string file = Path.Combine(Path.GetTempPath(), $"picture-{Guid.NewGuid():N}.png");
+
+    public TemplatePictureTests() => EngineLoop.Reset();
+
+    public void Dispose()
+    {
+        File.Delete(file);
+        EngineLoop.Reset();
+    }
+
+    [Fact]
+    public void A_kit_button_is_drawn_in_gold_in_the_middle_of_a_full_size_picture()
+    {
+        Assert.Equal(0, TemplatePicture.Run("kit/controls/button_gold", file, 3));
+
+        var picture = Texture.Decode(File.ReadAllBytes(file))!;
+        // Left of the label, on the face: #ffc531.
+        var face = picture.GetPixel(picture.Width / 2 - 110, picture.Height / 2);
+        Assert.Equal((1920, 1080), (picture.Width, picture.Height));
+        Assert.True(face.R > 0.95f && face.G is > 0.7f and < 0.85f && face.B < 0.3f, $"The face is {face}.");
+    }
+
+    [Fact]
+    public void A_model_is_drawn_where_the_camera_looks_and_an_unknown_name_is_refused()
+    {
+        Assert.Equal(0, TemplatePicture.Run("models/tank_scout", file, 3));
+        var picture = Texture.Decode(File.ReadAllBytes(file))!;
+        var middle = picture.GetPixel(picture.Width / 2, picture.Height / 2);
+        Assert.True(middle.G > middle.B, $"The middle of the picture is {middle}, not the tank.");
+
+        EngineLoop.Reset();
+        Assert.Equal(1, TemplatePicture.Run("kit/no_such_template", file, 1));
+    }
+}
