@@ -113,4 +113,23 @@ public sealed class LoginTests
         Assert.True(highest!.Rendering.ShadowEnable && !lowest!.Rendering.ShadowEnable);
         Assert.Equal(SysErrCode.WERR_ILLEAGAL_PARAMS, (await client.Get<PerformanceProfile>(Routes.Diagnostics.PerformanceProfile + "-1")).Code);
     }
+
+    [Fact]
+    public async Task A_package_refresh_sends_data_only_to_a_client_whose_hash_is_not_current()
+    {
+        await using var server = await TestServer.Start();
+        using var client = server.Client("device-refresh");
+        var login = await client.LogIn(new MetadataInfoAllReq());
+        var gds = login.MetadataInfo.MetadataList.Single(package => package.Name == "gds");
+
+        var (_, fresh) = await client.Get<MetadataInfoResp>(Routes.Metadata.Refresh + "gds");
+        Assert.True(fresh!.HasData);
+        var (_, current) = await client.Get<MetadataInfoResp>(Routes.Metadata.Refresh + "gds", new() { ["hash"] = gds.Hash });
+        Assert.Equal((gds.Hash, false), (current!.Hash, current.HasData));
+        Assert.Equal(SysErrCode.WERR_METADATA_UNKNOWN, (await client.Get<MetadataInfoResp>(Routes.Metadata.Refresh + "nothing")).Code);
+
+        var (_, all) = await client.Post<MetadataInfoAllResp>(Routes.Metadata.RefreshAll, TestClient.Cache(login), gzip: true);
+        Assert.Equal(19, all!.MetadataList.Count);
+        Assert.DoesNotContain(all.MetadataList, package => package.HasData);
+    }
 }
