@@ -3,16 +3,21 @@ using System.Runtime.InteropServices;
 
 namespace Tamblo.Tests.Desktop;
 
-/// <summary>A display for the window tests: the one the tests run on, or else a virtual X server of their own.</summary>
+/// <summary>
+/// A virtual X server of the window tests' own, so that their windows never open on a person's screen. To watch them
+/// on a real display instead, name it in TAMBLO_TEST_DISPLAY.
+/// </summary>
 public sealed partial class VirtualDisplay : IDisposable
 {
     private readonly Process? server;
+    private readonly string? outerDisplay = Environment.GetEnvironmentVariable("DISPLAY");
 
     public VirtualDisplay()
     {
-        if (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } display)
+        if (Environment.GetEnvironmentVariable("TAMBLO_TEST_DISPLAY") is { Length: > 0 } display)
         {
             Name = display;
+            Use(display);
             return;
         }
 
@@ -27,8 +32,7 @@ public sealed partial class VirtualDisplay : IDisposable
         server.ErrorDataReceived += static (_, _) => { };
         server.BeginErrorReadLine();
         Name = ":" + (server.StandardOutput.ReadLine() ?? throw new InvalidOperationException("Xvfb gave no display."));
-        Environment.SetEnvironmentVariable("DISPLAY", Name);
-        SetNativeVariable("DISPLAY", Name, 1);
+        Use(Name);
     }
 
     public string Name { get; }
@@ -40,11 +44,24 @@ public sealed partial class VirtualDisplay : IDisposable
         server.Kill();
         server.WaitForExit();
         server.Dispose();
-        Environment.SetEnvironmentVariable("DISPLAY", null);
-        UnsetNativeVariable("DISPLAY");
+        if (outerDisplay is null)
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", null);
+            UnsetNativeVariable("DISPLAY");
+        }
+        else
+        {
+            Use(outerDisplay);
+        }
     }
 
-    // Native libraries read the process's own environment, which .NET does not change.
+    // Native libraries read the process's own environment, which .NET does not change; child processes read .NET's.
+    private static void Use(string display)
+    {
+        Environment.SetEnvironmentVariable("DISPLAY", display);
+        SetNativeVariable("DISPLAY", display, 1);
+    }
+
     [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int SetNativeVariable(string name, string value, int overwrite);
 
