@@ -1,0 +1,26 @@
+namespace Korva.Game.Art;
+
+/// <summary>The blur of the scene behind modal screens.</summary>
+public sealed class UIPostFxInstance : Component
+{
+    public BlurEffect? blur { get; private set; }
+
+    public bool EnableBlur { get; set; } = true;
+
+    protected override void OnCreate() => blur ??= Node.Get<BlurEffect>();
+
+    public void Render(RenderTarget source, RenderTarget destination)
+    {
+        blur ??= Node.Get<BlurEffect>();
+        if (!EnableBlur || blur is null)
+        {
+            Graphics.Apply(source, destination);
+            return;
+        }
+
+        var blurred = RenderTarget.Rent(source.Width, source.Height);
+        blur.Filter(source, blurred);
+        Graphics.Apply(blurred, destination);
+        blurred.Return();
+    }
+}

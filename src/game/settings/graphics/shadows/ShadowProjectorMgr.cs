@@ -1,0 +1,140 @@
+namespace Korva.Game;
+
+/// <summary>
+/// Projected shadows: a light camera draws the casters that are on screen into one image, seen from the scene's light, and a
+/// projector on the same object throws that image onto the receiver layer. Each frame the camera is fitted to the casters.
+/// </summary>
+public sealed class ShadowProjectorMgr(GlobalRenderMgr owner) : RenderSubMgr(owner)
+{
+    private const string ProxyTemplate = "rendermgr/ProjectorShadowMgrProxy";
+    private const int TextureSize = 1024;
+    private const float FarthestCaster = 150;
+    private const float ScreenMargin = 0.05f;
+
+    private readonly Vector3 boundsOffset = new(2.5f, 0, 2.5f);
+    private readonly Dictionary<int, ProjectorShadowCaster> shadowCasters = [];
+    private Projector? projector;
+    private Camera? lightCamera;
+    private RenderTarget? shadowTexture;
+    private Node? shadowObject;
+    private bool enable = true;
+
+    /// <summary>The scene light of the current stage; null outside one.</summary>
+    public Node? Light { get; private set; }
+
+    public Camera? mainCamera => MainCamera;
+
+    /// <summary>Off, the scene light casts soft shadows of its own instead.</summary>
+    public bool Enable
+    {
+        get => enable;
+        set
+        {
+            enable = value;
+            if (lightCamera is not null) lightCamera.Enabled = value;
+            if (projector is not null) projector.Enabled = value;
+            if (Light?.Get<Light>() is { } light) light.Shadows = value ? LightShadows.None : LightShadows.Soft;
+        }
+    }
+
+    public override void Start()
+    {
+        ProjectorShadowCaster.Container?.Clear();
+        ProjectorShadowCaster.Container = shadowCasters;
+
+        shadowObject = InstantiatePersistent(ProxyTemplate);
+        projector = shadowObject?.Get<Projector>();
+        if (shadowObject is null || projector is null || lightCamera is not null) return;
+
+        shadowTexture = new RenderTarget(TextureSize, TextureSize) { Name = "ProjectedShadow" };
+        lightCamera = shadowObject.Add<Camera>();
+        lightCamera.Orthographic = true;
+        lightCamera.LayerMask = 0;
+        lightCamera.ClearsColor = true;
+        lightCamera.Background = Color.Clear;
+        lightCamera.Target = shadowTexture;
+        lightCamera.Replacement = shadowObject.Get<ProjectorShadowProxy>()?.ShadowReplacedShader ?? Shaders.Silhouette;
+        lightCamera.LayerMask = 1 << ShadowLayers.Caster;
+        lightCamera.SmoothsEdges = false;
+
+        projector.Orthographic = true;
+        projector.Material?.SetTexture("_ShadowTex", shadowTexture);
+        // Without a layer named "everything" every bit is set, and the shadow falls on the receivers alone.
+        var everything = ShadowLayers.Find("everything");
+        projector.IgnoredLayers = everything & ~(1 << ShadowLayers.Receiver);
+    }
+
+    public override void Destroy()
+    {
+        ProjectorShadowCaster.Container = null;
+        shadowCasters.Clear();
+        shadowTexture?.Destroy();
+        shadowObject?.Destroy();
+        (shadowTexture, shadowObject, lightCamera, projector) = (null, null, null, null);
+    }
+
+    public override void EnterStage(string stage)
+    {
+        Light = Scenes.Get<Light>()?.Node;
+        UpdateLightPosition();
+        Enable = enable;
+    }
+
+    public override void ExitStage(string stage)
+    {
+        shadowCasters.Clear();
+        Light = null;
+        if (projector is not null) projector.Enabled = false;
+        if (lightCamera is not null) lightCamera.Enabled = false;
+    }
+
+    public void SetLight(Node? light)
+    {
+        Light = light;
+        UpdateLightPosition();
+    }
+
+    public void UpdateLightPosition()
+    {
+        if (shadowObject is null || Light is null) return;
+        (shadowObject.Position, shadowObject.Rotation) = (Light.Position, Light.Rotation);
+    }
+
+    public override void LateUpdate()
+    {
+        if (projector is not { Enabled: true } || lightCamera is not { Enabled: true } || MainCamera is not { } view || Light is null) return;
+        UpdateLightPosition();
+
+        var center = Vector3.Zero;
+        var count = 0;
+        foreach (var caster in shadowCasters.Values)
+        {
+            if (!caster.CastShadow) continue;
+            var position = caster.Node.Position;
+            caster.InView = position.Length() < FarthestCaster && OnScreen(view.WorldToViewport(position));
+            if (!caster.InView) continue;
+            center += position;
+            count++;
+        }
+
+        if (count == 0)
+        {
+            (lightCamera.Near, lightCamera.Far, projector.Near, projector.Far) = (0, 0, 0, 0);
+            return;
+        }
+
+        var box = new Bounds(center / count, Vector3.Zero);
+        foreach (var caster in shadowCasters.Values)
+        {
+            if (caster is { CastShadow: true, InView: true }) box = box.Including(caster.Node.Position);
+        }
+        box = box with { Size = box.Size + 2 * boundsOffset };
+
+        ShadowUtils.SetLightCamera(box, lightCamera);
+        (projector.Aspect, projector.OrthographicSize, projector.Near, projector.Far) =
+            (lightCamera.Aspect, lightCamera.OrthographicSize, lightCamera.Near, lightCamera.Far);
+    }
+
+    private static bool OnScreen(Vector3 viewport) =>
+        viewport.X is >= -ScreenMargin and <= 1 + ScreenMargin && viewport.Y is >= -ScreenMargin and <= 1 + ScreenMargin;
+}
