@@ -55,21 +55,26 @@ public sealed class ApiRouter(Database database, RequestGuard guard, Sessions se
             return;
         }
 
-        var reply = Answer(request, path, parameter, route, body);
+        var (reply, afterwards) = Answer(request, path, parameter, route, body);
         await Write(context, reply, reply.Succeeded && reply.Message != null ? reply.Message.ToByteArray() : []);
+        // Clients expect a push that a request causes only after its reply, so the reply goes out whole first.
+        await context.Response.CompleteAsync();
+        foreach (var action in afterwards)
+            action();
     }
 
-    private ApiReply Answer(HttpRequest request, string path, string parameter, Route route, byte[] body)
+    /// <summary>The reply, and what is to run once it is sent: nothing unless the request's changes were kept.</summary>
+    private (ApiReply Reply, IReadOnlyList<Action> Afterwards) Answer(HttpRequest request, string path, string parameter, Route route, byte[] body)
     {
         var query = request.Query.ToDictionary(pair => pair.Key, pair => pair.Value.ToString(), StringComparer.Ordinal);
         if (!guard.Accept(request.Method, path, query, body))
-            return SysErrCode.WERR_AUTH_ERR;
+            return (SysErrCode.WERR_AUTH_ERR, []);
 
         var uid = "";
         if (route.NeedsSession)
         {
             if (sessions.FindUser(query.GetValueOrDefault(RequestSignature.TokenKey)) is not { } owner)
-                return SysErrCode.WERR_SYS_TIMEOUT;
+                return (SysErrCode.WERR_SYS_TIMEOUT, []);
             uid = owner;
         }
 
@@ -81,22 +86,16 @@ public sealed class ApiRouter(Database database, RequestGuard guard, Sessions se
                 call = new(path, parameter, query, body, tx) { Uid = uid, Now = clock.GetUtcNow() };
                 return route.Handler(call);
             }, reply => reply.Succeeded);
-            if (reply.Succeeded)
-            {
-                foreach (var action in call!.AfterCommit)
-                    action();
-            }
-
-            return reply;
+            return (reply, reply.Succeeded ? call!.AfterCommit : []);
         }
         catch (InvalidProtocolBufferException)
         {
-            return ApiReply.BadInput;
+            return (ApiReply.BadInput, []);
         }
         catch (Exception error)
         {
             Logger.LogException(error, $"route {path} failed");
-            return SysErrCode.WERR_INTERNAL;
+            return (SysErrCode.WERR_INTERNAL, []);
         }
     }
 
