@@ -9,6 +9,7 @@ namespace Tamblo.Tests.Framework;
 public class AppTests : AppTest, App.IAppDelegate
 {
     private readonly List<string> calls = [];
+    private bool shutdownFails;
 
     [Fact]
     public void A_frame_runs_the_managers_in_order_and_the_shutdown_undoes_the_registries_once()
@@ -115,6 +116,21 @@ public class AppTests : AppTest, App.IAppDelegate
     }
 
     [Fact]
+    public void A_shutdown_that_fails_is_reported_once_and_still_stops_the_threads()
+    {
+        Boot(this);
+        App.DB.StartDB(Path.Combine(Profile, "db", "korva.db"), Path.Combine(Profile, "missing.db"));
+        TakeErrors();
+        shutdownFails = true;
+        EngineLoop.Shutdown();
+
+        Assert.Null(App.Instance);
+        Assert.DoesNotContain("Database", ThreadNames.Running());
+        Assert.Equal("start shutdown", Taken());
+        Assert.Contains("a listener that fails to stop", Assert.Single(TakeErrors()));
+    }
+
+    [Fact]
     public void A_failure_in_one_frame_is_logged_and_relayed_and_the_next_frame_runs()
     {
         Boot();
@@ -130,7 +146,12 @@ public class AppTests : AppTest, App.IAppDelegate
 
     void App.IAppDelegate.OnStart(App app) => calls.Add("start");
 
-    void App.IAppDelegate.OnShutdown(App app) => calls.Add("shutdown");
+    void App.IAppDelegate.OnShutdown(App app)
+    {
+        calls.Add("shutdown");
+        if (shutdownFails)
+            throw new InvalidOperationException("a listener that fails to stop");
+    }
 
     void App.IAppDelegate.OnExit(App app) => calls.Add("exit");
 

@@ -48,10 +48,17 @@ public sealed partial class App
         Instance.StartManagers();
     }
 
+    /// <summary>A shutdown that fails part way is not tried again: the application is gone either way.</summary>
     public static void Destroy()
     {
-        Instance?.Shutdown();
-        Instance = null;
+        try
+        {
+            Instance?.Shutdown();
+        }
+        finally
+        {
+            Instance = null;
+        }
     }
 
     public void Update()
@@ -110,21 +117,28 @@ public sealed partial class App
     /// <summary>Asks the listener to quit.</summary>
     public void Exit() => conf.Listener?.OnExit(this);
 
+    /// <summary>The managers that own threads stop even when the game's part of the shutdown fails.</summary>
     public void Shutdown()
     {
-        conf.Listener?.OnShutdown(this);
-        gameMgr.Shutdown();
-        luaMgr.Shutdown();
-        rudpMgr.Shutdown();
-        httpMgr.Shutdown();
-        sockMgr.Shutdown();
-        inputMgr.Shutdown();
-        resMgr.Shutdown();
-        cacheAssetMgr.Shutdown();
-        dlMgr.Shutdown();
-        db.Shutdown();
-        clock.Shutdown();
-        CoroutineMgr.DeInit();
+        try
+        {
+            conf.Listener?.OnShutdown(this);
+            gameMgr.Shutdown();
+        }
+        finally
+        {
+            luaMgr.Shutdown();
+            rudpMgr.Shutdown();
+            httpMgr.Shutdown();
+            sockMgr.Shutdown();
+            inputMgr.Shutdown();
+            resMgr.Shutdown();
+            cacheAssetMgr.Shutdown();
+            dlMgr.Shutdown();
+            db.Shutdown();
+            clock.Shutdown();
+            CoroutineMgr.DeInit();
+        }
     }
 
     private void StartManagers()
