@@ -15,7 +15,7 @@ public class StageBenchmarks
     {
         var data = Path.Combine(RepoRoot(), "content", "data");
         KVConfTable.Conf = GameData.Load(data).Conf;
-        var text = File.ReadAllText(Path.Combine(data, "maps", "turf_meadow.txt")).Replace("duration: 120", "duration: 100000");
+        var text = File.ReadAllText(Path.Combine(data, "maps", "turf_meadow.txt")).Replace("grid:", "duration: 100000\ngrid:");
         var map = StageMap.Parse("turf_meadow", text);
         string[] tanks = ["tank_rook", "tank_falcon", "tank_inferno", "tank_viper", "tank_mortar", "tank_hornet"];
         var players = tanks.Select((id, i) => new PlayerSetup($"bot{i}", $"Bot {i}", id, i % 2 + 1, IsAI: true)).ToList();

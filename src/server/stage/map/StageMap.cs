@@ -1,4 +1,5 @@
 using System.Globalization;
+using Korva.Game;
 
 namespace Korva.Server.Stage;
 
@@ -27,12 +28,19 @@ public sealed class StageMap
 
     public IReadOnlyDictionary<string, string> Settings { get; }
 
-    /// <summary>The match's length in seconds; 0 for one without a clock.</summary>
-    public float Duration => float.Parse(Settings.GetValueOrDefault("duration", "0"), CultureInfo.InvariantCulture);
+    /// <summary>The match's length in seconds, from the arena's map_list row unless the grid's settings say; 0 for no clock.</summary>
+    public float Duration => Settings.ContainsKey("duration") ? Number("duration", 0) : Rules?.duration ?? 0;
 
     /// <summary>Seconds before a tank comes back, by its number of deaths; the last serves from then on.</summary>
-    public float[] RespawnTimes =>
-        [.. Settings.GetValueOrDefault("respawn", "3").Split(',').Select(part => float.Parse(part, CultureInfo.InvariantCulture))];
+    public float[] RespawnTimes => Settings.TryGetValue("respawn", out var text)
+        ? [.. text.Split(',').Select(part => float.Parse(part, CultureInfo.InvariantCulture))]
+        : Rules?.tank_respawn_cd is { Length: > 0 } times ? times : [DefaultRespawn];
+
+    /// <summary>The rules that the arena's map_list row sets, which the clients read too.</summary>
+    private BattleGameModeParams? Rules =>
+        map_list.dic.TryGetValue(Id, out var row) ? GameJson.Read<BattleGameModeParams>(row.game_mode_params) : null;
+
+    private const float DefaultRespawn = 3;
 
     public float Number(string key, float fallback) =>
         Settings.TryGetValue(key, out var text) ? float.Parse(text, CultureInfo.InvariantCulture) : fallback;
