@@ -42,7 +42,7 @@ public sealed class TemplateTests : IDisposable
         content.With("kit/pair.yaml", """
             Probe: { target: $Icon, partner: $Icon }
             children:
-              Icon: { Probe: { target: $.., label: icon } }
+              Icon: { Probe: { target: $.., partner: $/:Probe, label: icon } }
             """);
         var template = content.Load<Template>("pair.prefab");
 
@@ -53,6 +53,7 @@ public sealed class TemplateTests : IDisposable
         Assert.Same(second.Find("Icon"), probe.Target);
         Assert.Same(second.Get<Probe>("Icon"), probe.Partner);
         Assert.Same(second, probe.Partner!.Target);
+        Assert.Same(probe, probe.Partner.Partner);
         Assert.NotSame(first.Find("Icon"), probe.Target);
     }
 
