@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Google.Protobuf;
 using Microsoft.AspNetCore.Http;
 using proto;
@@ -16,12 +17,16 @@ public sealed class ApiRouter(Database database, RequestGuard guard, Sessions se
 
     private readonly record struct Route(string Method, Func<ApiCall, ApiReply> Handler, bool NeedsSession);
 
-    private readonly Dictionary<string, Route> exact = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Route> prefixed = new(StringComparer.Ordinal);
+    // The battle side adds its routes while the server already listens.
+    private readonly ConcurrentDictionary<string, Route> exact = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, Route> prefixed = new(StringComparer.Ordinal);
 
     /// <summary>Adds a route; one that ends in a slash takes the rest of the path as its parameter.</summary>
-    public void Map(string method, string route, Func<ApiCall, ApiReply> handler, bool needsSession = true) =>
-        (route.EndsWith('/') ? prefixed : exact).Add(route, new(method, handler, needsSession));
+    public void Map(string method, string route, Func<ApiCall, ApiReply> handler, bool needsSession = true)
+    {
+        if (!(route.EndsWith('/') ? prefixed : exact).TryAdd(route, new(method, handler, needsSession)))
+            throw new InvalidOperationException($"route {route} is mapped twice");
+    }
 
     /// <summary>Every route with its method; a route that ends in a slash takes a parameter.</summary>
     public IEnumerable<(string Method, string Route)> All =>
