@@ -55,44 +55,6 @@ public sealed partial class FieldWriter(ValueWriter writer, Catalog catalog, Pro
         }
     }
 
-    /// <summary>A value that the packer made, written with all its public members.</summary>
-    public void WriteMade(object? value)
-    {
-        switch (value)
-        {
-            case null:
-                writer.Null();
-                break;
-            case string text:
-                writer.TextValue(text);
-                break;
-            case Array array when IsPlain(array.GetType().GetElementType()!):
-                writer.PlainArray(array);
-                break;
-            case IList list:
-                writer.Tag(ValueTag.List);
-                writer.Number(list.Count);
-                foreach (object? item in list)
-                    WriteMade(item);
-                break;
-            case not null when IsPlain(value.GetType()):
-                writer.Plain(value);
-                break;
-            default:
-                var members = ContentMember.Of(value.GetType()).Values.Where(member => member.Set is not null).ToList();
-                writer.Tag(ValueTag.Object);
-                writer.Type(value.GetType());
-                writer.Text("");
-                writer.Number(members.Count);
-                foreach (var member in members)
-                {
-                    writer.Text(member.Name);
-                    WriteMade(member.Get(value));
-                }
-                break;
-        }
-    }
-
     public static ContentMember? FindMember(IReadOnlyDictionary<string, ContentMember> members, string key) =>
         members.GetValueOrDefault(key)
         ?? members.Values.FirstOrDefault(member => string.Equals(member.Name, key, StringComparison.OrdinalIgnoreCase))
@@ -192,15 +154,6 @@ public sealed partial class FieldWriter(ValueWriter writer, Catalog catalog, Pro
             Write(file, item, element);
     }
 
-    private void WriteMadeFromList(SourceFile file, YamlSequenceNode items, Type type, ConstructorInfo constructor)
-    {
-        writer.Tag(ValueTag.Object);
-        writer.Type(type);
-        writer.Text(AssetDecoder.SignatureOf(constructor));
-        WriteList(file, items, ElementOf(constructor.GetParameters()[0].ParameterType)!);
-        writer.Number(0);
-    }
-
     private void WriteMap(SourceFile file, YamlMappingNode map, Type type)
     {
         var (keyType, valueType) = (type.GenericTypeArguments[0], type.GenericTypeArguments[1]);
@@ -213,79 +166,11 @@ public sealed partial class FieldWriter(ValueWriter writer, Catalog catalog, Pro
         }
     }
 
-    private void WriteObject(SourceFile file, YamlMappingNode fields, Type wanted)
-    {
-        var type = wanted;
-        List<PackField> members = [.. fields.Entries().Select(entry => new PackField(entry.Key, entry.Value, file))];
-        if (fields.Get("type") is { } named && ContentMember.Of(wanted).ContainsKey("Type") is false)
-        {
-            type = TypeCatalog.Find(named.Text() ?? "", wanted) ?? throw file.Error(named.Line(), $"there is no {wanted.Name} called {named.Text()}");
-            members.RemoveAll(member => member.Key == "type");
-        }
-        if (type.IsAbstract || type.IsInterface)
-            throw file.Error(fields.Line(), $"name the kind of {type.Name} with \"type:\"");
-
-        var constructor = PickConstructor(type, members, file, fields);
-        writer.Tag(ValueTag.Object);
-        writer.Type(type);
-        if (constructor is null || constructor.GetParameters().Length == 0)
-        {
-            writer.Text("");
-        }
-        else
-        {
-            writer.Text(AssetDecoder.SignatureOf(constructor));
-            foreach (var parameter in constructor.GetParameters())
-            {
-                int at = members.FindIndex(member => string.Equals(member.Key, parameter.Name, StringComparison.OrdinalIgnoreCase));
-                if (at < 0)
-                {
-                    WriteDefault(parameter);
-                    continue;
-                }
-                Write(members[at].File, members[at].Value, parameter.ParameterType);
-                members.RemoveAt(at);
-            }
-        }
-        WriteMembers(type, members);
-    }
-
-    private void WriteDefault(ParameterInfo parameter)
-    {
-        object? value = parameter.HasDefaultValue ? parameter.DefaultValue : null;
-        var type = parameter.ParameterType;
-        if (value is null && type.IsValueType && Nullable.GetUnderlyingType(type) is null)
-            value = Activator.CreateInstance(type);
-        if (value is null)
-            writer.Null();
-        else if (value is string text)
-            writer.TextValue(text);
-        else
-            writer.Plain(type.IsEnum ? Enum.ToObject(type, value) : Convert.ChangeType(value, Nullable.GetUnderlyingType(type) ?? type, CultureInfo.InvariantCulture));
-    }
-
-    /// <summary>The constructor without parameters, or else the one whose parameters the fields give best.</summary>
-    private static ConstructorInfo? PickConstructor(Type type, List<PackField> members, SourceFile file, YamlNode at)
-    {
-        var constructors = type.GetConstructors();
-        if (constructors.Length == 0 || constructors.Any(constructor => constructor.GetParameters().Length == 0))
-            return null;
-        return constructors
-            .Where(constructor => constructor.GetParameters().All(parameter => parameter.HasDefaultValue
-                || members.Any(member => string.Equals(member.Key, parameter.Name, StringComparison.OrdinalIgnoreCase))))
-            .MaxBy(constructor => constructor.GetParameters().Length)
-            ?? throw file.Error(at.Line(), $"a {type.Name} needs {string.Join(", ", constructors[0].GetParameters().Select(parameter => parameter.Name))}");
-    }
-
     private static Type? ElementOf(Type type) =>
         type.IsArray ? type.GetElementType()
         : type.IsGenericType && type.IsAssignableTo(typeof(IList)) ? type.GenericTypeArguments[0]
         : type.IsInterface && type.IsGenericType && type.GetGenericTypeDefinition() == typeof(IEnumerable<>) ? type.GenericTypeArguments[0]
         : null;
-
-    /// <summary>A class made from one list, such as a curve from its keys, may be written as that list.</summary>
-    private static ConstructorInfo? ListConstructor(Type type) =>
-        type.GetConstructors().SingleOrDefault(constructor => constructor.GetParameters() is [var only] && ElementOf(only.ParameterType) is not null);
 
     /// <summary>A struct that holds no references, which is packed as its bytes.</summary>
     public static bool IsPlain(Type type) => type.IsPrimitive || type.IsEnum
