@@ -1,0 +1,62 @@
+namespace Korva;
+
+/// <summary>A tab button with a head icon and a corner number badge.</summary>
+public sealed class KorvaResourceAndCornerTabButton : KorvaTabButton
+{
+    private bool m_ShowIconHead = true;
+    private bool m_ShowCorner = true;
+
+    public Image? iconHead { get; set; }
+
+    public Image? iconCorner { get; set; }
+
+    public Label? txtCorner { get; set; }
+
+    public bool showIconHead
+    {
+        get => m_ShowIconHead;
+        set
+        {
+            if (SetPropertyUtil.SetStruct(ref m_ShowIconHead, value) && iconHead is not null)
+                iconHead.Node.Active = value;
+        }
+    }
+
+    public bool showCorner
+    {
+        get => m_ShowCorner;
+        set
+        {
+            if (!SetPropertyUtil.SetStruct(ref m_ShowCorner, value))
+                return;
+            if (iconCorner is not null)
+                iconCorner.Node.Active = value;
+            if (txtCorner is not null)
+                txtCorner.Node.Active = value;
+        }
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        if (Node.Get<KorvaButtonEventHook>() is null)
+            Node.Add<KorvaButtonEventHook>();
+    }
+
+    public void SetIconHeadSprite(Sprite? sprite)
+    {
+        if (iconHead is not null)
+            iconHead.Sprite = sprite;
+    }
+
+    public void SetCornerNumber(int n)
+    {
+        if (txtCorner is null)
+            return;
+        txtCorner.Text = n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var show = n >= 1 && m_ShowCorner;
+        txtCorner.Node.Active = show;
+        if (iconCorner is not null)
+            iconCorner.Node.Active = show;
+    }
+}

@@ -1,0 +1,103 @@
+using System.Numerics;
+using Korva;
+using Tamblo.Engine;
+
+namespace Tamblo.Tests.Framework;
+
+public sealed class ScrollListTests : AppTest
+{
+    private readonly KorvaDynamicScrollView list;
+    private readonly UiRect content;
+
+    public ScrollListTests()
+    {
+        Boot();
+        var canvas = new Node("canvas");
+        canvas.Add<Canvas>();
+        var view = new Node("list", canvas);
+        view.Add<UiRect>().SizeDelta = new Vector2(400, 500);
+        var scroll = view.Add<ScrollView>();
+        scroll.Horizontal = false;
+        var viewport = new Node("Viewport", view);
+        viewport.Add<UiRect>().Stretch();
+        var contentNode = new Node("Content", viewport);
+        content = contentNode.Add<UiRect>();
+        (content.AnchorMin, content.AnchorMax, content.Pivot) = (new(0, 1), new(1, 1), new(0.5f, 1));
+        scroll.Content = content;
+        var row = new Node("row_template", view);
+        row.Add<UiRect>().SizeDelta = new Vector2(400, 100);
+        list = view.Add<KorvaDynamicScrollView>();
+        list.ItemPrefab = row.Add<Row>();
+        list.scrollViewAlignmentInfo = new KorvaDynamicScrollView.AlignmentInfo { itemWidth = 400, itemHeight = 100 };
+        Step();
+    }
+
+    [Fact]
+    public void Ten_thousand_rows_scroll_through_a_fixed_set_of_row_objects()
+    {
+        list.SetItemData(Enumerable.Range(0, 10_000).Select(i => (object)i).ToList());
+        Step();
+        Assert.Equal(10, list.RowCount);
+        Assert.Equal(1_000_000, content.Size.Y);
+
+        for (var y = 0f; y < 600_000; y += 3_700)
+        {
+            content.AnchoredPosition = new Vector2(0, y);
+            Step();
+            var shown = Shown();
+            var first = (int)(y / 100);
+            Assert.Contains(0, shown);
+            Assert.Contains(9_999, shown);
+            for (var i = Math.Max(first, 1); i <= Math.Min(first + 5, 9_998); i++)
+                Assert.Contains(i, shown);
+        }
+        Assert.Equal(10, content.Node.Children.Count);
+    }
+
+    [Fact]
+    public void The_window_keeps_a_buffer_line_each_side_and_the_first_and_last_rows_stay()
+    {
+        list.SetItemData(Enumerable.Range(0, 50).Select(i => (object)i).ToList());
+        Step();
+        content.AnchoredPosition = new Vector2(0, 250);
+        Step();
+        Assert.Equal((2, 7), (list.FirstVisibleIdx, list.LastVisibleIdx));
+        Assert.Equal([0, 1, 2, 3, 4, 5, 6, 7, 8, 49], Shown().Order());
+        var row2 = content.Node.Children.Single(node => node.Active && (int)node.Get<Row>()!.Data! == 2);
+        Assert.Equal(new Vector2(0, 100 * (49 * 0.5f - 2)), row2.Get<UiRect>()!.AnchoredPosition);
+    }
+
+    [Theory]
+    [InlineData(20, 1_800)]
+    [InlineData(49, 4_500)]
+    [InlineData(0, 0)]
+    public void Centring_on_an_index_puts_its_line_in_the_middle_within_the_content(int index, float y)
+    {
+        list.SetItemData(Enumerable.Range(0, 50).Select(i => (object)i).ToList());
+        Step();
+        list.CenterOn(index, snap: true);
+        Assert.Equal(y, content.AnchoredPosition.Y);
+    }
+
+    [Fact]
+    public void An_empty_list_has_no_rows_and_calls_its_bottom_while_the_end_is_in_view()
+    {
+        var bottoms = 0;
+        list.SetOnBottom(() => bottoms++);
+        list.SetItemData(Enumerable.Range(0, 3).Select(i => (object)i).ToList());
+        Step(3);
+        Assert.Equal(3, bottoms);
+        list.SetItemData(null);
+        Step();
+        Assert.Empty(Shown());
+    }
+
+    private List<int> Shown() => [.. content.Node.Children.Where(node => node.Active).Select(node => (int)node.Get<Row>()!.Data!)];
+
+    private sealed class Row : KorvaDynamicScrollViewItem
+    {
+        public object? Data { get; private set; }
+
+        public override void SetData(object? data) => Data = data;
+    }
+}
