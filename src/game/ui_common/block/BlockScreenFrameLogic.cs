@@ -1,0 +1,69 @@
+namespace Korva.Game;
+
+/// <summary>The full-screen block: input off while it is on, and a loading animation after a second without an answer.</summary>
+public sealed class BlockScreenFrameLogic : GUIFrameLogic
+{
+    public const int SHOW_LOADING_ANIMATION_TIME = 1000;
+
+    private Node? _loading;
+    private KorvaEmptyRaycast? _blockRaycast;
+    private CoroutineMgr.TimeoutHandle? iconTimeout;
+
+    /// <summary>The root's load ended; a failed load leaves the block screen unable to block.</summary>
+    public bool IsReady { get; private set; }
+
+    public bool IsLoadingShown => _loading?.Active == true;
+
+    public override void OnRootLoaded(string assetName, int errno)
+    {
+        if (errno != 0)
+            return;
+        _loading = Find("Loading");
+        _blockRaycast = Owner?.Root?.Get<KorvaEmptyRaycast>();
+        IsReady = true;
+    }
+
+    public override void OnTransitionInBegin()
+    {
+        if (_loading is not null)
+            _loading.Active = false;
+    }
+
+    public override void OnTransitionOutBegin()
+    {
+        CoroutineMgr.ClearTimeout(iconTimeout);
+        iconTimeout = null;
+        if (_loading is not null)
+            _loading.Active = false;
+    }
+
+    public void BlockScreen()
+    {
+        EventSystem.InputEnabled = false;
+        if (_blockRaycast is not null)
+            _blockRaycast.RaycastTarget = true;
+    }
+
+    public void UnblockScreen()
+    {
+        EventSystem.InputEnabled = true;
+        if (_blockRaycast is not null)
+            _blockRaycast.RaycastTarget = false;
+    }
+
+    public void DelayShowLoadingIcon() => iconTimeout = CoroutineMgr.SetTimeout(SafeAction.Wrap(this, ShowLoadingIcon), SHOW_LOADING_ANIMATION_TIME);
+
+    public void ShowLoadingIcon()
+    {
+        if (_loading is not null)
+            _loading.Active = true;
+    }
+
+    public void HideLoadingIcon()
+    {
+        if (_loading is not null)
+            _loading.Active = false;
+        CoroutineMgr.ClearTimeout(iconTimeout);
+        iconTimeout = null;
+    }
+}

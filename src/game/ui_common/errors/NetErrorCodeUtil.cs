@@ -1,0 +1,89 @@
+using System.Reflection;
+
+namespace Korva.Game;
+
+/// <summary>Turns a refused server request into a toast with the localised text of its error code.</summary>
+public static class NetErrorCodeUtil
+{
+    private const string errLocIDPrefix = "ID_ERRORCODE_{0}";
+
+    /// <summary>Names of error codes whose features show their own message.</summary>
+    private static readonly string[] ErrorHandleByFeatureArray = [];
+
+    private static readonly Dictionary<int, string> ErrorDescDict = [];
+    private static readonly Dictionary<int, bool> ErrorHandleByFeatureDict = [];
+    private static bool errDescDictReady;
+
+    /// <summary>True when the code is success or has been shown here; false when its feature handles it itself.</summary>
+    public static bool CheckAndHandleErrorCode(int code)
+    {
+        if (code == 0)
+            return true;
+        BuildMaps();
+        if (ErrorHandleByFeatureDict.ContainsKey(code))
+            return false;
+        HandleErr(code);
+        return true;
+    }
+
+    public static void HandleErr(int code)
+    {
+        CommonToastLogic.ShowToast(GetErrorDescription(code));
+        // PENDING: TutorialManager (a refused request ends the running tutorial step)
+        Logger.LogWarning("net err:" + code.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    public static string GetErrorDescription(int code)
+    {
+        BuildMaps();
+        return ErrorDescDict.TryGetValue(code, out var id)
+            ? LocLangService.GetLocString(id) + LocLangService.GetLocFormatString("ID_ERRORCODE_POSTFIX_FORMAT", code)
+            : LocLangService.GetLocFormatString("ID_ERRORCODE_UNKNOWN_ERR_DESC_FORMAT", code);
+    }
+
+    /// <summary>A reply handler that runs the given one only for successful replies and shows the failures.</summary>
+    public static HttpRouter.HttpHandler Wrap(HttpRouter.HttpHandler? handler) => (req, res) =>
+    {
+        if (res.OK)
+        {
+            handler?.Invoke(req, res);
+            return;
+        }
+        Logger.LogWarning("http request err:{0},{1},{2},{3}", req.Method, req.Uri, res.ErrorCode, res.HttpCode);
+        CheckAndHandleErrorCode(res.ErrorCode);
+    };
+
+    /// <summary>Every code with a text: those of the server, then the client's own failures.</summary>
+    public static IReadOnlyDictionary<int, string> Descriptions
+    {
+        get
+        {
+            BuildMaps();
+            return ErrorDescDict;
+        }
+    }
+
+    private static void BuildMaps()
+    {
+        if (errDescDictReady)
+            return;
+        var constants = typeof(proto.Errcode).GetFields(BindingFlags.Public | BindingFlags.Static);
+        foreach (var field in constants)
+        {
+            if (field.IsLiteral && field.GetRawConstantValue() is int value)
+                ErrorDescDict[value] = string.Format(System.Globalization.CultureInfo.InvariantCulture, errLocIDPrefix, field.Name);
+        }
+        ErrorDescDict.TryAdd(-1, "ID_ERRORCODE_UNKNOWN");
+        ErrorDescDict.TryAdd(-2, "ID_ERRORCODE_NETWORK");
+        ErrorDescDict.TryAdd(-3, "ID_ERRORCODE_HTTP");
+        errDescDictReady = true;
+        foreach (var name in ErrorHandleByFeatureArray)
+        {
+            if (Array.Find(constants, field => field.Name == name)?.GetRawConstantValue() is int value)
+            {
+                ErrorHandleByFeatureDict[value] = true;
+                Logger.LogMsg("err code handle by feature dict : key {0} value {1}", value, ErrorDescDict[value]);
+            }
+        }
+    }
+}

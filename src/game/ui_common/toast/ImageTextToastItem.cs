@@ -1,0 +1,41 @@
+namespace Korva.Game;
+
+/// <summary>A toast of an icon and a line of text.</summary>
+public sealed class ImageTextToastItem : ToastItem
+{
+    public const string RedeemerToastPath = "ui_toast_item_image_text.prefab";
+    public const int PoolInitCapacity = 6;
+
+    private static GameObjectPool? toastPool;
+    private Label? contentTxt;
+    private KorvaPoolImage? contentIcon;
+
+    protected override GameObjectPool? Pool => toastPool;
+
+    public static bool IsPoolReady => toastPool?.IsReady == true;
+
+    public static void InitToastPool(Node root) => toastPool = ToastPools.Create(RedeemerToastPath, PoolInitCapacity, root);
+
+    public static void DestroyToastPool() => ToastPools.Destroy(ref toastPool);
+
+    public static ToastItem? GetToastItem(ToastData data) => ToastPools.Take<ImageTextToastItem>(toastPool, data);
+
+    public override void CacheReferences()
+    {
+        base.CacheReferences();
+        contentTxt = Node.Get<Label>("content");
+        contentIcon = Node.Get<KorvaPoolImage>("skill_icon");
+    }
+
+    public override void SetData(ToastData? data)
+    {
+        if (data is not ImageTextToastData toast)
+        {
+            Logger.LogWarning("toast data is not an icon toast");
+            return;
+        }
+        if (contentTxt is not null)
+            contentTxt.Text = toast.ToastContent;
+        contentIcon?.SetAssetName(toast.ToastImage);
+    }
+}

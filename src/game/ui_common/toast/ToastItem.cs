@@ -1,0 +1,51 @@
+namespace Korva.Game;
+
+/// <summary>
+/// One toast on screen: it rises while it fades, and goes back to its pool when its animation ends. The root carries an
+/// <see cref="AlphaTween"/> over a canvas group and a <see cref="PositionTween"/>.
+/// </summary>
+public abstract partial class ToastItem : Component
+{
+    private static readonly Vector3 Rise = new(0, 170, 0);
+
+    private AlphaTween? tweenAlpha;
+    private PositionTween? tweenPos;
+    private bool cached;
+
+    /// <summary>Seconds from the start until the toast is gone.</summary>
+    public const float Lifetime = 1.4f;
+
+    protected abstract GameObjectPool? Pool { get; }
+
+    public virtual void CacheReferences()
+    {
+        tweenAlpha = Node.GetOrAdd<AlphaTween>();
+        tweenPos = Node.GetOrAdd<PositionTween>();
+        cached = true;
+    }
+
+    public virtual void InitTween()
+    {
+        if (!cached)
+            CacheReferences();
+        (tweenAlpha!.From, tweenAlpha.To, tweenAlpha.Delay, tweenAlpha.Duration, tweenAlpha.Ease) = (1, 0, 0.9f, Lifetime - 0.9f, Ease.In);
+        (tweenPos!.From, tweenPos.To, tweenPos.Duration, tweenPos.Ease) = (Vector3.Zero, Rise, Lifetime, Ease.Out);
+        tweenAlpha.Enabled = tweenPos.Enabled = false;
+        tweenPos.SetOnFinished(OnAnimationEnded);
+    }
+
+    public virtual void SetData(ToastData? data) { }
+
+    public virtual void OnAnimationEnded() => Pool?.Put(Node);
+
+    /// <summary>Starts the rise from the middle of the toast frame.</summary>
+    public virtual void Show()
+    {
+        InitTween();
+        Node.Active = true;
+        tweenAlpha!.ResetToBeginning();
+        tweenPos!.ResetToBeginning();
+        tweenAlpha.PlayForward();
+        tweenPos.PlayForward();
+    }
+}
