@@ -6,7 +6,8 @@ namespace Korva.Game;
 /// </summary>
 public abstract partial class ToastItem : Component
 {
-    private static readonly Vector3 Rise = new(0, 170, 0);
+    private static readonly Vector3 Start = new(0, 60, 0);
+    private static readonly Vector3 End = new(0, 250, 0);
 
     private AlphaTween? tweenAlpha;
     private PositionTween? tweenPos;
@@ -29,7 +30,7 @@ public abstract partial class ToastItem : Component
         if (!cached)
             CacheReferences();
         (tweenAlpha!.From, tweenAlpha.To, tweenAlpha.Delay, tweenAlpha.Duration, tweenAlpha.Ease) = (1, 0, 0.9f, Lifetime - 0.9f, Ease.In);
-        (tweenPos!.From, tweenPos.To, tweenPos.Duration, tweenPos.Ease) = (Vector3.Zero, Rise, Lifetime, Ease.Out);
+        (tweenPos!.From, tweenPos.To, tweenPos.Duration, tweenPos.Ease) = (Start, End, Lifetime, Ease.Out);
         tweenAlpha.Enabled = tweenPos.Enabled = false;
         tweenPos.SetOnFinished(OnAnimationEnded);
     }
@@ -38,7 +39,7 @@ public abstract partial class ToastItem : Component
 
     public virtual void OnAnimationEnded() => Pool?.Put(Node);
 
-    /// <summary>Starts the rise from the middle of the toast frame.</summary>
+    /// <summary>Starts the rise from just above the middle of the screen.</summary>
     public virtual void Show()
     {
         InitTween();
