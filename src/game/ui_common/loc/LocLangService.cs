@@ -98,8 +98,6 @@ public sealed class LocLangService
             return;
         }
         var ok = ReadMainTable(table.Text);
-        if (ok)
-            IsReady = true;
         handle.Release();
         Finish(ok);
     }
@@ -111,8 +109,11 @@ public sealed class LocLangService
         callback?.Invoke(ok);
     }
 
-    /// <summary>The text columns must carry the language codes in their order from the first; a table may stop early.</summary>
-    internal bool ReadMainTable(string text)
+    /// <summary>
+    /// Takes the main table and is ready once it is read. The text columns must carry the language codes in their order
+    /// from the first; a table may stop early.
+    /// </summary>
+    public bool ReadMainTable(string text)
     {
         langDic.Clear();
         var lines = TextTable.Lines(text);
@@ -149,6 +150,7 @@ public sealed class LocLangService
                     Logger.LogError("duplicate key:" + key);
             }
         }
+        IsReady = true;
         return true;
     }
 

@@ -1,0 +1,71 @@
+using Korva;
+using Korva.Game;
+
+namespace Tamblo.Tests.Game;
+
+public sealed class BadgeTests
+{
+    private readonly NotificationCountService badges = new();
+
+    [Fact]
+    public void A_parent_badge_shows_the_sum_of_its_pages_and_hears_each_change()
+    {
+        var store = new Listener();
+        var page = new Listener();
+        badges.SetParent("GameNotificationIDs.STORE:gems", "GameNotificationIDs.STORE");
+        badges.SetParent("GameNotificationIDs.STORE:tanks", "GameNotificationIDs.STORE");
+        badges.RegisterListener("GameNotificationIDs.STORE", store);
+        badges.RegisterListener("GameNotificationIDs.STORE:gems", page);
+        Assert.Equal(("GameNotificationIDs.STORE", 0), store.Last);
+
+        badges.SetNotificationCount("GameNotificationIDs.STORE:gems", 2);
+        badges.SetNotificationCount("GameNotificationIDs.STORE:tanks", 1);
+        Assert.Equal(3, store.Last.value);
+        badges.SetNotificationCount("GameNotificationIDs.STORE:gems", 0);
+        Assert.Equal((0, 1), (page.Last.value, store.Last.value));
+    }
+
+    [Fact]
+    public void Totals_add_a_nodes_own_count_to_its_childrens_and_a_shared_grandparent_hears_twice()
+    {
+        badges.SetParent("a", "top");
+        badges.SetParent("b", "top");
+        badges.SetParent("a", "a_parent");
+        badges.SetParent("a_parent", "top");
+        badges.SetParent("a", "top");
+        var top = new Listener();
+        badges.RegisterListener("top", top);
+        badges.SetNotificationCount("top", 1);
+        badges.SetNotificationCount("b", 2);
+        top.Heard.Clear();
+
+        badges.SetNotificationCount("a", 2);
+        Assert.Equal([7, 7], top.Heard);
+    }
+
+    [Fact]
+    public void Shutting_the_service_down_tells_every_listener()
+    {
+        var badge = new Listener();
+        badges.RegisterListener("x", badge);
+        badges.OnDestroy();
+        Assert.True(badge.ShutDown);
+    }
+
+    private sealed class Listener : INotificationCount
+    {
+        public (string id, int value) Last;
+        public List<int> Heard { get; } = [];
+        public bool ShutDown;
+
+        public void InitNotificationValue(string id, int value) => Last = (id, value);
+
+        public void OnNotificationCountChanged(string id, int value)
+        {
+            Last = (id, value);
+            Heard.Add(value);
+        }
+
+        public void OnServiceShutDown() => ShutDown = true;
+    }
+}
