@@ -12,13 +12,10 @@ public sealed class ContentPacker(string contentFolder, string? cacheFolder = nu
     private readonly Problems problems = new();
     private readonly List<SourceFile> stringFiles = [];
     private readonly List<SourceFile> dataFiles = [];
-    private readonly List<SourceFile> mapFiles = [];
     private TemplateLibrary library = null!;
 
     public IReadOnlyList<ContentError> Errors => problems.Errors;
 
-    /// <summary>The battle maps, as the server serves them.</summary>
-    public List<proto.MapInfo> Maps { get; } = [];
 
     /// <summary>Every asset of the content, or none at all when anything is wrong; see <see cref="Errors"/>.</summary>
     public List<PackedAsset> Pack()
@@ -35,7 +32,6 @@ public sealed class ContentPacker(string contentFolder, string? cacheFolder = nu
         var tables = new TableChecks(problems, catalog.Strings);
         dataFiles.ForEach(file => problems.Try(() => tables.Load(file)));
         tables.CheckLinks();
-        mapFiles.ForEach(file => problems.Try(() => Maps.Add(MapCompiler.Compile(file, tables.Ids("map_element")))));
         problems.Try(() => new ContentChecks(catalog, packed, problems, library).Run());
         if (!problems.Any)
             cache.Prune();
@@ -57,11 +53,6 @@ public sealed class ContentPacker(string contentFolder, string? cacheFolder = nu
             if (source.Name.EndsWith(SourceKinds.Strings, StringComparison.Ordinal))
             {
                 stringFiles.Add(source);
-                continue;
-            }
-            if (source.Name.EndsWith(MapCompiler.Suffix, StringComparison.Ordinal))
-            {
-                mapFiles.Add(source);
                 continue;
             }
             if (SourceKinds.Of(source.Name) is not var (kind, name))

@@ -16,7 +16,7 @@ pack.SetAction(result =>
         Console.Error.WriteLine(error with { File = Path.Combine(content, error.File) });
     if (packer.Errors.Count > 0)
         return 1;
-    PackageWriter.Write(output, assets, packer.Maps);
+    PackageWriter.Write(output, assets);
     Console.WriteLine($"Packed {assets.Count} assets in {clock.ElapsedMilliseconds} ms.");
     return 0;
 });

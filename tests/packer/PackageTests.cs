@@ -89,7 +89,7 @@ public sealed class PackageTests : IDisposable
     {
         var (assets, errors) = content.Pack();
         Assert.Empty(errors);
-        PackageWriter.Write(output, assets, []);
+        PackageWriter.Write(output, assets);
     }
 
     private string[] ResLines(string file) => File.ReadAllText(Path.Combine(output, "res", file)).Split('\n', StringSplitOptions.RemoveEmptyEntries);

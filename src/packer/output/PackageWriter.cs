@@ -14,13 +14,8 @@ public static class PackageWriter
     public const string AssetMap = "asset_map.txt";
     public const string BundleMap = "bundle_map.txt";
 
-    /// <summary>The battle maps in the form that the server serves in its "mapconf" package.</summary>
-    public const string Maps = "maps.json";
-
-    public static void Write(string folder, IReadOnlyList<PackedAsset> assets, IReadOnlyList<proto.MapInfo> maps)
+    public static void Write(string folder, IReadOnlyList<PackedAsset> assets)
     {
-        Directory.CreateDirectory(folder);
-        WriteIfChanged(Path.Combine(folder, Maps), Encoding.UTF8.GetBytes(MapCompiler.ToJson(maps)));
         string res = Path.Combine(folder, PackedContent.BundleFolderName);
         Directory.CreateDirectory(res);
         var bundleOf = assets.ToDictionary(asset => asset.Entry.Name, asset => asset.Bundle);

@@ -75,9 +75,6 @@ public sealed partial class TableChecks(Problems problems, IReadOnlySet<string> 
         tables[name] = (file, ids, rows);
     }
 
-    /// <summary>The ids of a table that the content holds, or null when it holds none of that name.</summary>
-    public IReadOnlySet<string>? Ids(string table) => tables.TryGetValue(table, out var loaded) ? loaded.Ids.Keys.ToHashSet() : null;
-
     /// <summary>Once every table is loaded: rows that point at nothing.</summary>
     public void CheckLinks()
     {
