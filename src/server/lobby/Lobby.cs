@@ -19,6 +19,7 @@ public sealed class Lobby
         Players = new(settings, data.Conf, clock);
         Api = new(database, new RequestGuard(profile.Secret, clock), Sessions, clock, settings.Maintenance);
         Teams = new(this);
+        Rewards = new(this);
         Snmp.Map(this);
         LoginRoutes.Map(this);
         MetadataRoutes.Map(this);
@@ -49,6 +50,9 @@ public sealed class Lobby
     public Players Players { get; }
 
     public Teams Teams { get; }
+
+    /// <summary>Pays what matches and quests earn; the battle side's result route calls it.</summary>
+    public Rewards Rewards { get; }
 
     public SnmpRoutes Snmp { get; } = new();
 

@@ -9,15 +9,22 @@ namespace Korva.Server;
 /// </summary>
 public static class QuestRoutes
 {
-    private const long SecondsOfDay = 86400;
+    public const long SecondsOfDay = 86400;
 
     public static void Map(Lobby lobby) => lobby.Api.Post(Routes.Quest.LuckyDraw, call => Draw(lobby, call));
 
     public static QuestUserData State(Lobby lobby, ApiCall call)
     {
-        var day = call.Now.ToUnixTimeSeconds() / SecondsOfDay;
-        var stored = call.Tx.Query("SELECT day, daily_draws, daily_chips, draws FROM quest_state WHERE uid = $0",
-            row => (Day: row.GetInt64(0), Draws: row.GetInt32(1), Chips: row.GetInt32(2), Total: row.GetInt32(3)), call.Uid);
+        var data = Stored(call.Tx, call.Uid, call.Now.ToUnixTimeSeconds() / SecondsOfDay);
+        data.PrizeTutorialEnd = TutorialOver(lobby, call, data.DrawCnt);
+        return data;
+    }
+
+    /// <summary>The counters as stored; those of an earlier day count as none.</summary>
+    public static QuestUserData Stored(DbTx tx, string uid, long day)
+    {
+        var stored = tx.Query("SELECT day, daily_draws, daily_chips, draws FROM quest_state WHERE uid = $0",
+            row => (Day: row.GetInt64(0), Draws: row.GetInt32(1), Chips: row.GetInt32(2), Total: row.GetInt32(3)), uid);
         var data = new QuestUserData();
         if (stored is [var state])
         {
@@ -26,9 +33,13 @@ public static class QuestRoutes
                 (data.DailyDrawCnt, data.DailyChips) = (state.Draws, state.Chips);
         }
 
-        data.PrizeTutorialEnd = TutorialOver(lobby, call, data.DrawCnt);
         return data;
     }
+
+    public static void Store(DbTx tx, string uid, long day, int dailyDraws, int dailyChips, int draws) => tx.Execute("""
+        INSERT INTO quest_state (uid, day, daily_draws, daily_chips, draws) VALUES ($0, $1, $2, $3, $4)
+        ON CONFLICT (uid) DO UPDATE SET day = $1, daily_draws = $2, daily_chips = $3, draws = $4
+        """, uid, day, dailyDraws, dailyChips, draws);
 
     /// <summary>The row that applies to draw number n: the last index not above n, the first row below them all.</summary>
     public static T? RowFor<T>(IEnumerable<T> rows, Func<T, int> index, int n) where T : class
@@ -63,11 +74,7 @@ public static class QuestRoutes
         var (item, quantity, _) = state.PrizeTutorialEnd ? Pick(prizes) : prizes[0];
         trade.Gain(item, quantity);
 
-        var day = call.Now.ToUnixTimeSeconds() / SecondsOfDay;
-        call.Tx.Execute("""
-            INSERT INTO quest_state (uid, day, daily_draws, daily_chips, draws) VALUES ($0, $1, $2, $3, $4)
-            ON CONFLICT (uid) DO UPDATE SET day = $1, daily_draws = $2, daily_chips = $3, draws = $4
-            """, call.Uid, day, state.DailyDrawCnt + 1, state.DailyChips, state.DrawCnt + 1);
+        Store(call.Tx, call.Uid, call.Now.ToUnixTimeSeconds() / SecondsOfDay, state.DailyDrawCnt + 1, state.DailyChips, state.DrawCnt + 1);
         return ApiReply.Ok(new QuestLuckyDrawRes { Base = trade.Base(), UserData = State(lobby, call), RedeemerID = item });
     }
 

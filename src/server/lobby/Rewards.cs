@@ -1,0 +1,64 @@
+using proto;
+
+namespace Korva.Server;
+
+/// <summary>
+/// Pays what a match or a quest earned: items, experience that raises the player's level (each level paying its own
+/// rewards), and chips within the day's limit. The result is what the client applies: level-ups first, then trades.
+/// </summary>
+public sealed class Rewards(Lobby lobby)
+{
+    public const string LevelUpSource = "player_level_up";
+
+    /// <summary>Pays the items and the experience inside the caller's transaction.</summary>
+    public BaseUserProperty Pay(DbTx tx, string uid, string source, IEnumerable<(string Id, int Quantity)> items, int experience, DateTimeOffset now)
+    {
+        var trade = new Trade(lobby.Players, tx, uid, source, lobby.Data.Message<ResourceConf>("resource"));
+        foreach (var (item, quantity) in items.Where(item => item.Quantity > 0))
+        {
+            var paid = item == Items.Chip ? ChipsWithinLimit(tx, uid, quantity, now) : quantity;
+            if (paid > 0)
+                trade.Gain(item, paid);
+        }
+
+        var reply = new BaseUserProperty { Trades = { trade.Result() } };
+        if (experience > 0)
+            LevelUp(tx, uid, experience, reply);
+        return reply;
+    }
+
+    private void LevelUp(DbTx tx, string uid, int experience, BaseUserProperty reply)
+    {
+        var (level, xp) = tx.Query("SELECT level, xp FROM users WHERE uid = $0", row => (row.GetInt32(0), row.GetInt64(1)), uid).Single();
+        xp += experience;
+        var levels = new Trade(lobby.Players, tx, uid, LevelUpSource, lobby.Data.Message<ResourceConf>("resource"));
+        while (player_level_up.dic.GetValueOrDefault($"player_level_{level + 1}") is { } next && xp >= next.total_exp)
+        {
+            level = next.level;
+            var up = new UserLevelUp { Level = level };
+            foreach (var (item, quantity) in Trade.Parse(next.level_up_rewards))
+            {
+                levels.Gain(item, quantity);
+                up.Rewards.Add(Players.Redeemer(item, quantity));
+            }
+
+            reply.Levelups.Add(up);
+        }
+
+        tx.Execute("UPDATE users SET level = $1, xp = $2 WHERE uid = $0", uid, level, xp);
+        if (reply.Levelups.Count > 0)
+            reply.Trades.Add(levels.Result());
+    }
+
+    /// <summary>The chips that the day's limit still allows, which are counted against it.</summary>
+    private int ChipsWithinLimit(DbTx tx, string uid, int quantity, DateTimeOffset now)
+    {
+        var quests = lobby.Data.Message<QuestResp>("quest");
+        var limit = now.DayOfWeek is DayOfWeek.Saturday or DayOfWeek.Sunday ? quests.ChipsLimitWeekend : quests.ChipsLimitWorkday;
+        var day = now.ToUnixTimeSeconds() / QuestRoutes.SecondsOfDay;
+        var state = QuestRoutes.Stored(tx, uid, day);
+        var paid = Math.Clamp(limit - state.DailyChips, 0, quantity);
+        QuestRoutes.Store(tx, uid, day, state.DailyDrawCnt, state.DailyChips + paid, state.DrawCnt);
+        return paid;
+    }
+}

@@ -1,0 +1,32 @@
+using proto;
+
+namespace Korva.Server.Tests;
+
+public sealed class RewardsTests
+{
+    private static readonly DateTimeOffset Monday = new(2026, 12, 28, 12, 0, 0, TimeSpan.Zero);
+
+    [Fact]
+    public async Task Experience_raises_levels_that_pay_their_rewards_and_chips_stop_at_the_days_limit()
+    {
+        await using var server = await TestServer.Start();
+        using var client = server.Client("device-rewards");
+        var uid = (await client.LogIn()).UserProfile.Uid;
+        var lobby = server.Server.Lobby;
+
+        var paid = lobby.Database.Transact(tx => lobby.Rewards.Pay(tx, uid, "rank_battle", [(Items.Gold, 250), (Items.Chip, 500)], 700, Monday), _ => true);
+        // Levels 2 and 3 need 200 and 600 experience and pay 400 and 600 gold; a working day allows 300 chips.
+        Assert.Equal([2, 3], paid.Levelups.Select(up => up.Level));
+        Assert.Equal(300, paid.Trades[0].RedeemResult.Single(item => item.Id == Items.Chip).Quantity);
+        Assert.Equal(Rewards.LevelUpSource, paid.Trades[1].Source);
+        Assert.Equal(2500 + 250 + 1000, paid.Trades[1].AfterChange.Single(item => item.Id == Items.Gold).Quantity);
+
+        var more = lobby.Database.Transact(tx => lobby.Rewards.Pay(tx, uid, "rank_battle", [(Items.Chip, 100)], 0, Monday), _ => true);
+        Assert.Empty(more.Trades[0].RedeemResult);
+        Assert.Empty(more.Levelups);
+
+        var relogin = await client.LogIn();
+        Assert.Equal(3, relogin.UserProfile.Level);
+        Assert.Equal(300, relogin.Inventory.Redeemers.Single(item => item.Id == Items.Chip).Quantity);
+    }
+}
