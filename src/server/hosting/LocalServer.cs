@@ -73,7 +73,7 @@ public sealed class LocalServer : IAsyncDisposable
         List<IDisposable> owned = [database];
         var probe = ProbeResponder.Start(address, settings.ProbePort, clock);
         owned.Add(probe);
-        var discovery = DiscoveryResponder.TryStart(settings.DiscoveryPort, settings.AppId, () => lobby.Ports);
+        var discovery = DiscoveryResponder.TryStart(address, settings.DiscoveryPort, settings.AppId, () => lobby.Ports);
         if (discovery != null)
             owned.Add(discovery);
 

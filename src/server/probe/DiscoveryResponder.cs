@@ -23,15 +23,18 @@ public sealed class DiscoveryResponder : IDisposable
 
     public int Port { get; }
 
-    /// <summary>None when the port is negative or taken: a second server on one machine simply is not discovered.</summary>
-    public static DiscoveryResponder? TryStart(int port, string appId, Func<ServerPorts> ports)
+    /// <summary>
+    /// None when the port is negative or taken: a second server on one machine simply is not discovered. A server of
+    /// the loopback address answers only its own machine; one of another address hears the whole network's searches.
+    /// </summary>
+    public static DiscoveryResponder? TryStart(IPAddress host, int port, string appId, Func<ServerPorts> ports)
     {
         if (port < 0)
             return null;
         try
         {
             var socket = new UdpClient(AddressFamily.InterNetwork);
-            socket.Client.Bind(new IPEndPoint(IPAddress.Any, port));
+            socket.Client.Bind(new IPEndPoint(IPAddress.IsLoopback(host) ? IPAddress.Loopback : IPAddress.Any, port));
             return new(socket, appId, ports);
         }
         catch (SocketException error)
