@@ -7,7 +7,8 @@ public sealed class MistakeTests : IDisposable
         .With("kit/kit.strings.yaml", "ID_OK: { en: OK, zh-Hans: 确定 }")
         .With("kit/beep.sound.yaml", "parts: [{ wave: sine, length: 0.05 }]")
         .With("kit/base.yaml", "Probe: {}\nchildren:\n  Icon: {}")
-        .With("data/gds/rarity.yaml", "- { id: com }");
+        .With("data/gds/rarity.yaml", "- { id: com }")
+        .With("data/gds/tank.yaml", "- { id: t1 }");
 
     public void Dispose() => content.Dispose();
 
@@ -57,6 +58,7 @@ public sealed class MistakeTests : IDisposable
             "kit/tank.model.yaml", 4, "bulge outwards"
         },
         { "data/gds/tank.yaml", "- { id: t1, rarity: com }\n- { id: t2, rarity: legend }", "data/gds/tank.yaml", 2, "tank t2: rarity \"legend\" is no row of rarity" },
+        { "data/mapconf/map_list.yaml", "- id: m1\n  recommended_tanks: [t1, t9]", "data/mapconf/map_list.yaml", 2, "map_list m1: recommended_tanks \"t9\" is no row of tank" },
         { "data/gds/tank.yaml", "- id: t1\n  horsepower: 300", "data/gds/tank.yaml", 2, "tank has no column horsepower" },
         { "data/gds/tank.yaml", "- { id: t1, max_hp: lots }", "data/gds/tank.yaml", 1, "max_hp: \"lots\" is no float" },
         { "data/gds/tank.yaml", "- { id: t1 }\n- { id: t1 }", "data/gds/tank.yaml", 2, "tank has a row t1 already, on line 1" },

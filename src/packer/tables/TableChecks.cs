@@ -25,6 +25,15 @@ public sealed partial class TableChecks(Problems problems, IReadOnlySet<string> 
         new("tank_blueprint", "tank_type", "tank"),
         new("skill_level_up", "type", "skill_basic"),
         new("tech_level_up", "type", "tech_basic"),
+        new("map_list", "game_mode", "game_mode"),
+        new("map_list", "recommended_tanks", "tank"),
+        new("map_tutorial", "map", "map_list"),
+        new("map_schedule", "game_mode_base", "map_list"),
+        new("map_schedule", "game_mode_gem", "map_list"),
+        new("map_schedule", "game_mode_football", "map_list"),
+        new("map_schedule", "game_mode_turf", "map_list"),
+        new("map_schedule", "game_mode_bounty", "map_list"),
+        new("map_schedule", "game_mode_flag", "map_list"),
     ];
 
     private readonly Dictionary<string, (SourceFile File, Dictionary<string, int> Ids, List<Row> Rows)> tables = [];
@@ -65,8 +74,10 @@ public sealed partial class TableChecks(Problems problems, IReadOnlySet<string> 
             {
                 if (!columns.TryGetValue(column, out var known))
                     problems.Add(file, keyNode.Line(), $"{name} has no column {column}");
-                else if (CheckValue(file, table, known, value) && value.Text() is { } text)
-                    row.Values[column] = (text, value.Line());
+                else if (CheckValue(file, table, known, value))
+                    row.Values[column] = value is YamlSequenceNode items
+                        ? [.. items.Children.Select(item => (item.Text() ?? "", item.Line()))]
+                        : value.Text() is { } text ? [(text, value.Line())] : [];
             }
             if (row.Id != "" && !ids.TryAdd(row.Id, row.Line))
                 problems.Add(file, row.Line, $"{name} has a row {row.Id} already, on line {ids[row.Id]}");
@@ -84,8 +95,11 @@ public sealed partial class TableChecks(Problems problems, IReadOnlySet<string> 
                 continue;
             foreach (var row in from.Rows)
             {
-                if (row.Values.TryGetValue(link.Column, out var value) && value.Text != "" && !to.Ids.ContainsKey(value.Text))
-                    problems.Add(from.File, value.Line, $"{link.Table} {row.Id}: {link.Column} \"{value.Text}\" is no row of {link.Target}");
+                foreach (var (text, line) in row.Values.GetValueOrDefault(link.Column, []))
+                {
+                    if (text != "" && !to.Ids.ContainsKey(text))
+                        problems.Add(from.File, line, $"{link.Table} {row.Id}: {link.Column} \"{text}\" is no row of {link.Target}");
+                }
             }
         }
     }
@@ -131,5 +145,5 @@ public sealed partial class TableChecks(Problems problems, IReadOnlySet<string> 
     [System.Text.RegularExpressions.GeneratedRegex(@"\bID_[A-Z0-9_]+\b")]
     private static partial System.Text.RegularExpressions.Regex TextId();
 
-    private sealed record Row(string Id, int Line, Dictionary<string, (string Text, int Line)> Values);
+    private sealed record Row(string Id, int Line, Dictionary<string, List<(string Text, int Line)>> Values);
 }
