@@ -79,10 +79,15 @@ public sealed class PerformanceMgr(GlobalRenderMgr owner) : RenderSubMgr(owner)
 
     public void SetShadowDistance(float distance) => Quality.ShadowDistance = distance;
 
-    public override void EnterStage(string stage) => PerformanceStats.Start();
+    // A scene shown without the application, such as an art preview, has no clock to measure by and no server to tell.
+    public override void EnterStage(string stage)
+    {
+        if (App.Instance is not null) PerformanceStats.Start();
+    }
 
     public override void ExitStage(string stage)
     {
+        if (App.Instance is null) return;
         PerformanceStats.Stop();
         SendPerformanceStats(PerformanceStats);
     }

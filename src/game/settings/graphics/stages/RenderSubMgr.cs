@@ -19,8 +19,8 @@ public abstract class RenderSubMgr(GlobalRenderMgr owner)
 
     public virtual void ExitStage(string stage) { }
 
-    /// <summary>The engine camera of the scene's game camera.</summary>
-    protected static Camera? MainCamera => App.Instance is null ? null : App.GameMgr.SceneMgr.Camera.PelmoCamera.OrNull();
+    /// <summary>The engine camera of the scene's game camera; in a scene without the application, the tagged main camera.</summary>
+    protected static Camera? MainCamera => App.Instance is null ? Camera.Main : App.GameMgr.SceneMgr.Camera.PelmoCamera.OrNull();
 
     /// <summary>A packaged template's instance that outlives scene loads, or null without the template.</summary>
     protected static Node? InstantiatePersistent(string path)

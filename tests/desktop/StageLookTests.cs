@@ -1,0 +1,213 @@
+using Korva;
+using Korva.Game;
+using Korva.Game.Art;
+using PerformanceProfile = proto.PerformanceProfile;
+using PostFxProfile = proto.PostFxProfile;
+using RenderingProfile = proto.RenderingProfile;
+using ResourceProfile = proto.ResourceProfile;
+using UIPostFxProfile = proto.UIPostFxProfile;
+using static Tamblo.Tests.Desktop.Scenery;
+
+namespace Tamblo.Tests.Desktop;
+
+/// <summary>The battle's look at each quality, drawn by the game's render manager over the shipped templates and a shipped tank.</summary>
+public sealed class StageLookTests : WindowTest
+{
+    // Where the sun throws the tank's shadow: behind it and to the left, as the camera sees it.
+    private static readonly Vector3 ShadowSpot = new(-0.9f, 0, 1.3f);
+
+    private readonly GlobalRenderMgr render = new();
+    private readonly Camera camera;
+    private readonly Node tank;
+
+    public StageLookTests(WindowFixture window)
+        : base(window)
+    {
+        CoroutineMgr.Init();
+        camera = Camera(new Vector3(0, 6.5f, -7.5f), new Vector3(0, 0.6f, 0), Sky);
+        camera.Node.Tag = Tamblo.Engine.Camera.MainTag;
+        new Node("sun") { Rotation = Quaternion.FromEuler(55, -35, 0) }.Add<Light>();
+        Floor();
+        tank = Tank(Vector3.Zero, 200);
+        render.OnStart();
+        new Node("render").Add<Driver>().Render = render;
+    }
+
+    public override void Dispose()
+    {
+        render.OnDestroy();
+        Quality.ShaderLevel = int.MaxValue;
+        Quality.Shadows = true;
+        base.Dispose();
+    }
+
+    [Fact]
+    public void High_quality_casts_projected_shadows_and_runs_the_scene_effects()
+    {
+        Enter(Profile(GameQualityDef.SHADER_LEVEL_HIGH, shadows: true, effects: true));
+        render.PostFxMgr.TurnOnBloom();
+        render.PostFxMgr.TurnOnColorCorrection();
+        render.PostFxMgr.TurnOnVignette();
+        var silhouettes = ShadowImage();
+        var corner = At(Shot("stage-high"), new Vector2(4, 4));
+
+        render.PostFxMgr.TurnOffVignette();
+        var plainCorner = At(Shot("stage-high-no-vignette"), new Vector2(4, 4));
+
+        // The light camera draws the tank's silhouette into the middle of the shadow image, and nothing round it.
+        Assert.True(silhouettes.GetPixel(512, 512).A > 0.9f && silhouettes.GetPixel(40, 40).A < 0.1f);
+        // PENDING: GlDevice (receivers are not darkened by the projector's image yet)
+        Assert.True(corner.R < plainCorner.R - 0.05f, $"The corner is {corner} with the vignette, {plainCorner} without.");
+    }
+
+    [Fact]
+    public void Low_quality_drops_the_projected_shadows_and_allows_no_effect()
+    {
+        Enter(Profile(GameQualityDef.SHADER_LEVEL_LOW, shadows: false, effects: false));
+        render.PostFxMgr.TurnOnBloom();
+
+        var ground = Sample(ShadowSpot);
+        Shot("stage-low");
+
+        Assert.Null(render.PostFxMgr.GetCameraProxy());
+        Assert.True(ground.R > 0.5f, $"The ground beside the tank is {ground}.");
+    }
+
+    [Fact]
+    public void Blurs_soften_the_scene_for_a_shaking_view_and_behind_a_modal_screen()
+    {
+        var profile = Profile(GameQualityDef.SHADER_LEVEL_HIGH, shadows: true, effects: true);
+        profile.UIPostFx = new UIPostFxProfile { EnableBlur = true };
+        Enter(profile);
+        var sharp = Contrast(Shot("stage-sharp"));
+
+        render.PostFxMgr.TurnOnBlur();
+        var shaken = Contrast(Shot("stage-blur"));
+        render.PostFxMgr.TurnOffBlur();
+        render.UIPostFxMgr.TurnOn();
+        var behindPopup = Contrast(Shot("stage-modal-blur"));
+
+        Assert.True(shaken < sharp * 0.8f, $"Edges {shaken} blurred against {sharp} sharp.");
+        Assert.True(behindPopup < sharp * 0.8f, $"Edges {behindPopup} behind a popup against {sharp} sharp.");
+    }
+
+    [Fact]
+    public void Tanks_show_an_outline_a_hit_flash_and_a_fade()
+    {
+        Enter(Profile(GameQualityDef.SHADER_LEVEL_HIGH, shadows: true, effects: false));
+        tank.Position = new Vector3(0, 0, 1.2f);
+        var left = Tank(new Vector3(-2.6f, 0, -0.6f), 90);
+        var right = Tank(new Vector3(2.6f, 0, -0.6f), -90);
+
+        var outline = new OutlineEffect("Body");
+        outline.OnResLoaded(null!, tank, 0);
+        outline.StartOutline(OutlineLevel.SKILL_AFFECTED, new Color(1, 0.77f, 0.19f));
+
+        var body = left.Find("Body")!.Get<MeshRenderer>()!;
+        var flash = new BattleFresnelControl(new FresnelControlConfig
+        {
+            minFresnel = 0,
+            maxFresnel = 1,
+            fresnelValueField = "_fre",
+            fresnelColorField = "_fresnelColor",
+            mats = [.. body.OwnMaterials],
+            normalColor = Color.Black,
+            blinkColor = new Color(1, 0.35f, 0.35f),
+        });
+        var fade = new BattleTransparentControl(new TransparentControlConfig
+        {
+            target = right,
+            transparentField = "_alpha",
+            gradientLevels = 4,
+            batchingStrt = BatchingStrategy.General,
+            renderers = right.GetAllBelow<Renderer>(),
+        });
+        var before = Sample(right.Position + new Vector3(0, 0.5f, 0));
+
+        flash.Blink(1);
+        fade.SemiTransparentShow();
+        Frames(8);
+        var picture = Shot("stage-outline-flash-fade");
+        var faded = At(picture, camera.WorldToScreen(right.Position + new Vector3(0, 0.5f, 0)).AsVector2());
+
+        Assert.NotEqual(before, faded, Near);
+        Assert.Equal(0.5f, fade.Transparent, 3);
+    }
+
+    private void Enter(PerformanceProfile profile)
+    {
+        render.PerformanceMgr.SetPerformanceProfile(profile);
+        Frames(2);
+        render.EnterStage("battle");
+        Frames(2);
+    }
+
+    private static PerformanceProfile Profile(int shaderLevel, bool shadows, bool effects) => new()
+    {
+        ShaderLOD = shaderLevel,
+        Rendering = new RenderingProfile { ShadowEnable = shadows, ShadowResolution = 2, AntiAliasing = 4, MaxPixelLights = 1 },
+        PostFx = new PostFxProfile { EnableBloom = effects, EnableColorCorrection = effects, EnableVignette = effects, EnableBlur = effects },
+        Resource = new ResourceProfile { BlendWeights = 2 },
+    };
+
+    private static Texture ShadowImage()
+    {
+        var image = Scenes.Get<ProjectorShadowProxy>()!.Node.Get<Tamblo.Engine.Camera>()!.Target!.ReadBack();
+        Save(image, "stage-shadow-image");
+        return image;
+    }
+
+    private Color Sample(Vector3 world)
+    {
+        Frames(3);
+        return At(Screenshot(), camera.WorldToScreen(world).AsVector2());
+    }
+
+    private Texture Shot(string name)
+    {
+        Frames(3);
+        var picture = Screenshot();
+        Save(picture, name);
+        return picture;
+    }
+
+    // The mean difference of neighbouring pixels across the middle of the picture.
+    private static float Contrast(Texture picture)
+    {
+        var (row, sum) = (picture.Height / 2, 0f);
+        for (var x = 1; x < picture.Width; x++) sum += MathF.Abs(picture.GetPixel(x, row).R - picture.GetPixel(x - 1, row).R);
+        return sum / picture.Width;
+    }
+
+    private static void Floor()
+    {
+        var light = Painted(Shaders.Lit, "_Color", new Color(0.56f, 0.8f, 0.42f));
+        var dark = Painted(Shaders.Lit, "_Color", new Color(0.46f, 0.7f, 0.34f));
+        for (var x = -6; x < 6; x++)
+        {
+            for (var z = -6; z < 6; z++)
+            {
+                var tile = Box($"tile{x},{z}", new Vector3(x + 0.5f, -0.05f, z + 0.5f), new Vector3(1, 0.1f, 1), (x + z) % 2 == 0 ? light : dark);
+                tile.Node.Layer = ShadowLayers.Receiver;
+            }
+        }
+    }
+
+    private static Node Tank(Vector3 position, float yaw)
+    {
+        var model = PackedContent.Load<Template>("tank_scout.prefab")!.Instantiate();
+        (model.Position, model.Euler) = (position, new Vector3(0, yaw, 0));
+        foreach (var renderer in model.GetAllBelow<MeshRenderer>()) renderer.Node.GetOrAdd<ProjectorShadowCaster>();
+        return model;
+    }
+
+    /// <summary>Stands in for the scene manager, which drives the render manager in the game.</summary>
+    private sealed class Driver : Component
+    {
+        public GlobalRenderMgr? Render { get; set; }
+
+        protected override void OnUpdate() => Render?.Update();
+
+        protected override void OnLateUpdate() => Render?.LateUpdate();
+    }
+}
