@@ -89,6 +89,33 @@ public class InputStrategyTests : AppTest
         Assert.Equal(["key down 7", "key up 7"], heard);
     }
 
+    [Fact]
+    public void A_pad_is_read_by_the_layout_its_name_names()
+    {
+        var pad = new JoystickInput();
+        var before = Input.PadNames;
+        try
+        {
+            Input.PadNames = ["extended basic pad"];
+            Frames(() => InputQueue.SetPadButton(14, true));
+            pad.Tick(Frame);
+            Assert.Equal((true, true, false), (pad.IsEnabled, pad.GetButton(JoystickInputType.A), pad.GetButton(JoystickInputType.AB)));
+            Assert.Equal("basic", pad.FindConfig("extended basic pad")?.Key);
+
+            Input.PadNames = ["someone's pad", "second"];
+            pad.Tick(Frame);
+            Assert.Equal((false, true), (pad.IsEnabled, pad.GetButton(JoystickInputType.A)));
+
+            Input.PadNames = [];
+            pad.Tick(Frame);
+            Assert.Equal((false, 0f), (pad.GetButton(JoystickInputType.A), pad.GetAxis(JoystickInputType.LeftStickX)));
+        }
+        finally
+        {
+            Input.PadNames = before;
+        }
+    }
+
     private void Frames(Action events, int count = 1)
     {
         events();
