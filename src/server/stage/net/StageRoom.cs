@@ -16,6 +16,7 @@ public sealed class StageRoom(Match match, StageHost host, TimeProvider clock)
     private readonly Dictionary<string, StageConnection> connections = [];
     private readonly HashSet<string> ready = [];
     private readonly Dictionary<int, double> lastChat = [];
+    private readonly HashSet<string> rewarded = [];
     private bool countdownSent;
     private bool overSent;
 
@@ -78,6 +79,13 @@ public sealed class StageRoom(Match match, StageHost host, TimeProvider clock)
             Broadcast(Opcode.SC_BATTLE_MATCH_RESOLVED, new SCBattleMatchResolved());
             host.Ended(this);
         }
+    }
+
+    /// <summary>True the first time for each player: the rewards of a match are paid once.</summary>
+    public bool TakeReward(string uid)
+    {
+        lock (gate)
+            return Match.IsOver && rewarded.Add(uid);
     }
 
     public void Attach(StageConnection connection)

@@ -9,6 +9,11 @@ public sealed partial class Match
 
     private readonly List<(int ActorId, int Cell)> fastMoves = [];
 
+    /// <summary>The tiles of grass, in which a tank is hidden from enemies further than the grass vision.</summary>
+    private HashSet<(int X, int Y)> Grass => grassTiles ??= [.. Map.OfType(Korva.Game.MapElementTypeDef.GRASS).Select(tile => (tile.X, tile.Y))];
+
+    private HashSet<(int X, int Y)>? grassTiles;
+
     /// <summary>A projectile that the server steers itself has moved; the next update says where to.</summary>
     public void MoveFast(Projectile projectile) => fastMoves.Add((projectile.ActorId, Pack3D(projectile.Center)));
 

@@ -35,7 +35,11 @@ public sealed partial class Match
 
         World.Tick(Slice);
         foreach (var tank in Tanks)
+        {
             tank.Body.StopMotion();
+            var tile = Grid.MustLocateTile(tank.Position);
+            tank.InGrass = Grass.Contains((tile.X, tile.Y));
+        }
 
         for (int i = 0; i < Projectiles.Count; i++)
             Projectiles[i].AfterStep();

@@ -1,0 +1,50 @@
+using Korva.Server;
+using Korva.Server.Stage;
+using Korva.Server.Tests;
+using proto;
+
+namespace Tamblo.Tests.Server.Stage;
+
+public sealed class StageRoutesTests : IAsyncLifetime
+{
+    private readonly StageHost host = new();
+    private TestServer server = null!;
+
+    public async Task InitializeAsync()
+    {
+        StageData.Install();
+        server = await TestServer.Start(settings => settings with { StageTcpPort = 0 }, stage: host);
+    }
+
+    public async Task DisposeAsync() => await server.DisposeAsync();
+
+    [Fact]
+    public async Task The_result_is_there_once_the_match_is_over_and_pays_its_rewards_once()
+    {
+        using var client = server.Client("device-result");
+        var login = await client.LogIn();
+        string uid = server.Server.Lobby.Sessions.FindUser(login.SToken)!;
+        var seats = new List<StageSeat> { new(1, 0, uid, false, "Me", "tank_rook", 1, "", "", new Dictionary<string, int>()) };
+        seats.Add(new(2, 0, "bot", true, "Bot", "tank_rook", 1, "", "", new Dictionary<string, int>()));
+        host.Open(new StageMatch("m-result", MatchTypeDef.Rank, "bounty_canyon", "local", seats));
+
+        var (stat, running) = await client.Post<MatchStatResult>(Routes.Match.Stat, new MatchStatReq { MatchID = "m-result" });
+        Assert.Equal(0, stat);
+        Assert.False(running?.MatchOver ?? false);
+        var (early, _) = await client.Post<MatchRtAndRdResult>(Routes.Match.Result, new MatchRtAndRdReq { MatchID = "m-result" });
+        Assert.NotEqual(0, early);
+
+        host.Room("m-result")!.Locked(match => { match.Finish(1); return 0; });
+        var (_, over) = await client.Post<MatchStatResult>(Routes.Match.Stat, new MatchStatReq { MatchID = "m-result" });
+        Assert.True(over!.MatchOver);
+
+        var (code, result) = await client.Post<MatchRtAndRdResult>(Routes.Match.Result, new MatchRtAndRdReq { MatchID = "m-result" });
+        Assert.Equal(0, code);
+        Assert.True(result!.CampA.Win);
+        Assert.Equal(result.TankRbBeforeBattle + 12, result.TankRbAfterBattle);
+        Assert.NotEmpty(result.Result.TradeResults);
+
+        var (_, again) = await client.Post<MatchRtAndRdResult>(Routes.Match.Result, new MatchRtAndRdReq { MatchID = "m-result" });
+        Assert.Null(again!.Result);
+    }
+}
