@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
@@ -21,6 +22,7 @@ public sealed class RudpListener : IDisposable
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly CancellationTokenSource stop = new();
     private readonly Thread thread;
+    private readonly ConcurrentQueue<Action> posted = new();
 
     public RudpListener(IPAddress address, int port, RudpConfig config, Action<RudpPeer, byte[]> handler)
     {
@@ -34,6 +36,9 @@ public sealed class RudpListener : IDisposable
     }
 
     public int Port { get; }
+
+    /// <summary>Runs the work on the listener's thread before its next tick, so that any thread may send through a peer.</summary>
+    public void Post(Action work) => posted.Enqueue(work);
 
     public void Dispose()
     {
@@ -68,6 +73,8 @@ public sealed class RudpListener : IDisposable
                 return;
             }
 
+            while (posted.TryDequeue(out var work))
+                work();
             Tick();
         }
     }

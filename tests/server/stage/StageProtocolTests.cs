@@ -19,7 +19,7 @@ public sealed class StageProtocolTests : IAsyncLifetime
     public async Task InitializeAsync()
     {
         StageData.Install();
-        server = await TestServer.Start(settings => settings with { StageTcpPort = 0 }, stage: host);
+        server = await TestServer.Start(settings => settings with { StageTcpPort = 0, StageRudpPort = 0 }, stage: host);
         var lobby = server.Server.Lobby;
         token = lobby.Database.Transact(tx => lobby.Sessions.Issue(tx, Sessions.StageKind, Uid), _ => true);
     }
@@ -103,6 +103,38 @@ public sealed class StageProtocolTests : IAsyncLifetime
         using var again = await Login("m-garbage", token);
         await again.Send(StreamMsg.FromPbValue(Opcode.CS_BATTLE_MATCH_LOGIN, new CSBattleMatchLogin { Token = token }));
         await Next(again, Opcode.SC_BATTLE_MATCH_LOGIN);
+    }
+
+    [Fact]
+    public async Task A_player_logs_in_over_reliable_udp_too()
+    {
+        var info = Open("m-rudp");
+        Assert.EndsWith($":{host.RudpPort}", info.StageKAddr);
+        using var socket = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.InterNetwork, System.Net.Sockets.SocketType.Dgram,
+            System.Net.Sockets.ProtocolType.Udp);
+        socket.Connect(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, host.RudpPort));
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var session = new RudpSession(0x0bad_cafeu, RudpDatagram.FlagNoFec, new RudpConfig(), () => (uint)clock.ElapsedMilliseconds,
+            datagram => socket.Send(datagram));
+        session.Send(StreamMsg.FromJsonValue(StreamOp.Login, new StageLogin { token = token, roomid = "m-rudp" }).Serialize());
+        session.Send(StreamMsg.FromPbValue(Opcode.CS_BATTLE_MATCH_LOGIN, new CSBattleMatchLogin { Token = token }).Serialize());
+
+        var buffer = new byte[4096];
+        List<byte[]> messages = [];
+        var ops = new List<int>();
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (!ops.Contains(Opcode.SC_BATTLE_MATCH_LOGIN) && DateTime.UtcNow < deadline)
+        {
+            session.Update();
+            if (socket.Poll(TimeSpan.FromMilliseconds(10), System.Net.Sockets.SelectMode.SelectRead))
+            {
+                messages.Clear();
+                session.Input(buffer.AsSpan(0, socket.Receive(buffer)), messages);
+                ops.AddRange(messages.Select(message => BinaryPrimitives.ReadInt32BigEndian(message)));
+            }
+        }
+
+        Assert.Equal([StreamOp.Login, Opcode.SC_BATTLE_MATCH_LOGIN], ops.Take(2));
     }
 
     private MatchInfo Open(string matchId)

@@ -13,7 +13,7 @@ public sealed class StageRoutesTests : IAsyncLifetime
     public async Task InitializeAsync()
     {
         StageData.Install();
-        server = await TestServer.Start(settings => settings with { StageTcpPort = 0 }, stage: host);
+        server = await TestServer.Start(settings => settings with { StageTcpPort = 0, StageRudpPort = 0 }, stage: host);
     }
 
     public async Task DisposeAsync() => await server.DisposeAsync();

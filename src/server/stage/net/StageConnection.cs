@@ -4,22 +4,13 @@ using Google.Protobuf;
 
 namespace Korva.Server.Stage;
 
-/// <summary>
-/// One client's TCP stream to the stage: framing, the channel login, ping and pong, and the hand-off of every other
-/// message to the room it logged in to. A malformed packet ends the connection; nothing a client sends can throw past it.
-/// </summary>
-public sealed class StageConnection(TcpClient client, StageHost host) : IAsyncDisposable
+/// <summary>A stage client over a TCP stream of length-framed messages. A malformed packet ends the connection.</summary>
+public sealed class StageConnection(TcpClient client, StageHost host) : StageClient(host)
 {
     private const int MaxPacket = 64 * 1024;
 
     private readonly NetworkStream stream = client.GetStream();
     private readonly Lock sendGate = new();
-    private StageRoom? room;
-
-    /// <summary>The player of the login; empty before it.</summary>
-    public string Uid { get; private set; } = "";
-
-    public bool Closed { get; private set; }
 
     public async Task Serve(CancellationToken cancel)
     {
@@ -35,8 +26,7 @@ public sealed class StageConnection(TcpClient client, StageHost host) : IAsyncDi
                 reader.Advance(count);
                 while (reader.TryRead(out var packet))
                 {
-                    var message = new StreamMsg();
-                    if (!message.Deserialize(packet) || !Handle(message))
+                    if (!Handle(packet))
                         return;
                 }
             }
@@ -52,15 +42,9 @@ public sealed class StageConnection(TcpClient client, StageHost host) : IAsyncDi
         }
     }
 
-    /// <summary>Sends one stamped message; a link that has gone quietly drops it.</summary>
-    public void Send(int op, float time, IMessage? message) => SendRaw(op, time, message?.ToByteArray() ?? []);
-
-    public void SendRaw(int op, float time, byte[] payload)
+    protected override void Transmit(byte[] message)
     {
-        if (Closed)
-            return;
-
-        var packet = PacketWriter.Frame(new TsStreamMsg(op, time, payload).Serialize());
+        var packet = PacketWriter.Frame(message);
         try
         {
             lock (sendGate)
@@ -72,49 +56,5 @@ public sealed class StageConnection(TcpClient client, StageHost host) : IAsyncDi
         }
     }
 
-    public void Close()
-    {
-        if (Closed)
-            return;
-
-        Closed = true;
-        room?.Detach(this);
-        client.Dispose();
-    }
-
-    public ValueTask DisposeAsync()
-    {
-        Close();
-        return ValueTask.CompletedTask;
-    }
-
-    /// <summary>False to end the connection.</summary>
-    private bool Handle(StreamMsg message)
-    {
-        switch (message.Op)
-        {
-            case StreamOp.Ping:
-                SendRaw(StreamOp.Pong, room?.Clock ?? 0, []);
-                return true;
-            case StreamOp.Probe:
-                SendRaw(StreamOp.Probe, room?.Clock ?? 0, StreamMsg.FromJsonValue(StreamOp.Probe, new { }).Value);
-                return true;
-            case StreamOp.Login:
-                return Login(message);
-            default:
-                return room != null && room.Receive(this, message);
-        }
-    }
-
-    private bool Login(StreamMsg message)
-    {
-        if (room != null || message.JsonValue<StageLogin>() is not { } login || host.Admit(login.token, login.roomid) is not { } admitted)
-            return false;
-
-        var (found, uid) = admitted;
-        (room, Uid) = (found, uid);
-        SendRaw(StreamOp.Login, found.Clock, []);
-        found.Attach(this);
-        return true;
-    }
+    protected override void Disconnect() => client.Dispose();
 }

@@ -17,9 +17,14 @@ public sealed class StageHost : IStageHost
     private readonly List<Task> running = [];
     private StageContext context = null!;
     private TcpListener? listener;
+    private RudpListener? rudp;
+    private readonly Dictionary<RudpPeer, RudpStageClient> rudpClients = [];
 
-    /// <summary>The port that clients reach the stage on, once started.</summary>
+    /// <summary>The port that clients reach the stage on over TCP, once started.</summary>
     public int Port { get; private set; }
+
+    /// <summary>The port of the stage over reliable UDP, once started.</summary>
+    public int RudpPort { get; private set; }
 
     public IReadOnlyDictionary<string, StageMap> Maps => maps;
 
@@ -37,7 +42,9 @@ public sealed class StageHost : IStageHost
         listener.Start();
         Port = ((IPEndPoint)listener.LocalEndpoint).Port;
         running.Add(Task.Run(() => Accept(stop.Token), CancellationToken.None));
-        return Task.FromResult(new StagePorts(Port, context.Ports.StageRudp));
+        rudp = new RudpListener(IPAddress.Parse(context.Settings.Host), context.Ports.StageRudp, new RudpConfig(), OnRudp);
+        RudpPort = rudp.Port;
+        return Task.FromResult(new StagePorts(Port, RudpPort));
     }
 
     public proto.MatchInfo? Open(StageMatch match)
@@ -68,7 +75,7 @@ public sealed class StageHost : IStageHost
             Region = match.Region,
             MatchState = "running",
             StageTAddr = $"{context.Settings.Host}:{Port}",
-            StageKAddr = $"{context.Settings.Host}:{context.Ports.StageRudp}",
+            StageKAddr = $"{context.Settings.Host}:{RudpPort}",
         };
     }
 
@@ -99,6 +106,7 @@ public sealed class StageHost : IStageHost
     {
         await stop.CancelAsync();
         listener?.Stop();
+        rudp?.Dispose();
         foreach (var room in rooms.Values)
             room.CloseAll();
         try
@@ -128,6 +136,14 @@ public sealed class StageHost : IStageHost
             var connection = new StageConnection(client, this);
             _ = Task.Run(() => connection.Serve(cancel), CancellationToken.None);
         }
+    }
+
+    /// <summary>A message over reliable UDP, on the listener's thread: each conversation is a client of its own.</summary>
+    private void OnRudp(RudpPeer peer, byte[] message)
+    {
+        if (!rudpClients.TryGetValue(peer, out var client) || client.Closed)
+            rudpClients[peer] = client = new RudpStageClient(peer, rudp!, this);
+        client.Receive(message);
     }
 
     /// <summary>A seed from the match id that is the same on every run, so that a match can be replayed.</summary>

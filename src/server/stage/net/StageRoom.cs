@@ -13,7 +13,7 @@ public sealed class StageRoom(Match match, StageHost host, TimeProvider clock)
     private const float Loaded = 100;
 
     private readonly Lock gate = new();
-    private readonly Dictionary<string, StageConnection> connections = [];
+    private readonly Dictionary<string, StageClient> connections = [];
     private readonly HashSet<string> ready = [];
     private readonly Dictionary<int, double> lastChat = [];
     private readonly HashSet<string> rewarded = [];
@@ -88,7 +88,7 @@ public sealed class StageRoom(Match match, StageHost host, TimeProvider clock)
             return Match.IsOver && rewarded.Add(uid);
     }
 
-    public void Attach(StageConnection connection)
+    public void Attach(StageClient connection)
     {
         lock (gate)
         {
@@ -98,7 +98,7 @@ public sealed class StageRoom(Match match, StageHost host, TimeProvider clock)
         }
     }
 
-    public void Detach(StageConnection connection)
+    public void Detach(StageClient connection)
     {
         lock (gate)
         {
@@ -120,7 +120,7 @@ public sealed class StageRoom(Match match, StageHost host, TimeProvider clock)
     }
 
     /// <summary>A client's message after its login; false ends its connection.</summary>
-    public bool Receive(StageConnection from, StreamMsg message)
+    public bool Receive(StageClient from, StreamMsg message)
     {
         lock (gate)
         {
@@ -162,7 +162,7 @@ public sealed class StageRoom(Match match, StageHost host, TimeProvider clock)
         }
     }
 
-    private void Loading(StageConnection from, TankActor tank, float percent)
+    private void Loading(StageClient from, TankActor tank, float percent)
     {
         if (!float.IsFinite(percent))
             return;

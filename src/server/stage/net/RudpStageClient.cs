@@ -1,0 +1,31 @@
+using System.Text.Json;
+using Google.Protobuf;
+
+namespace Korva.Server.Stage;
+
+/// <summary>A stage client over reliable UDP: each message is one of the session's. Sends go out on the listener's thread.</summary>
+public sealed class RudpStageClient(RudpPeer peer, RudpListener listener, StageHost host) : StageClient(host)
+{
+    public RudpPeer Peer => peer;
+
+    /// <summary>A message as the listener received it; a malformed one ends the client.</summary>
+    public void Receive(byte[] message)
+    {
+        try
+        {
+            if (!Handle(message))
+                Close();
+        }
+        catch (Exception error) when (error is InvalidProtocolBufferException or JsonException)
+        {
+            Logger.LogWarning($"stage message refused: {error.Message}");
+            Close();
+        }
+    }
+
+    protected override void Transmit(byte[] message) => listener.Post(() => peer.Send(message));
+
+    protected override void Disconnect()
+    {
+    }
+}
