@@ -18,7 +18,13 @@ public sealed class MatchRuleTests
         var scored = new int[3];
         for (int seed = 1; seed <= Seeds; seed++)
         {
-            var match = Matches.Bots(mapId, seed).Run(everyStep: NoTankInAWall);
+            var stuck = new StuckWatch();
+            var match = Matches.Bots(mapId, seed).Run(everyStep: m =>
+            {
+                NoTankInAWall(m);
+                stuck.Watch(m);
+            });
+            Assert.True(stuck.Longest < StuckWatch.Limit, $"{mapId} seed {seed}: tank {stuck.Worst} stood still for {stuck.Longest:0} s");
             bool timedOut = match.Duration > 0 && match.Elapsed >= match.Duration - 1e-6;
             int expected = timedOut ? match.Mode.WinnerAtTimeUp(match) : match.Mode.Decide(match) ?? -1;
             Assert.True(expected == match.WinCamp, $"{mapId} seed {seed}: won by {match.WinCamp}, the rule says {expected}");
@@ -51,6 +57,39 @@ public sealed class MatchRuleTests
         }
 
         return Convert.ToHexString(hash.GetHashAndReset());
+    }
+
+    /// <summary>The longest that a living tank stood still while it had somewhere to go.</summary>
+    private sealed class StuckWatch
+    {
+        public const double Limit = 12;
+
+        private readonly Dictionary<int, (Vector2 At, double Since)> last = [];
+
+        public double Longest { get; private set; }
+        public int Worst { get; private set; }
+
+        public void Watch(Match match)
+        {
+            foreach (var bot in match.Bots)
+            {
+                var tank = bot.Tank;
+                if (!tank.Alive || !bot.Driving || match.Phase != MatchPhase.Playing)
+                {
+                    last.Remove(tank.ActorId);
+                    continue;
+                }
+
+                if (!last.TryGetValue(tank.ActorId, out var seen) || (tank.Position - seen.At).Magnitude > 0.5)
+                {
+                    last[tank.ActorId] = (tank.Position, match.Time);
+                    continue;
+                }
+
+                if (match.Time - seen.Since > Longest)
+                    (Longest, Worst) = (match.Time - seen.Since, tank.ActorId);
+            }
+        }
     }
 
     private static void NoTankInAWall(Match match)

@@ -29,6 +29,9 @@ public sealed partial class Bot(Match match, TankActor tank)
 
     public TankActor Tank => tank;
 
+    /// <summary>Whether the bot wants to get somewhere, rather than hold its ground by its goal.</summary>
+    public bool Driving => tank.Alive && (goal - tank.Position).Magnitude >= ArriveWithin * 2 && match.Paths.Distance(tank.Position, goal) > 1;
+
     /// <summary>A place that the bot must drive to before anything else, as the lesson's script asks.</summary>
     private Vector2? orders;
 
@@ -92,7 +95,10 @@ public sealed partial class Bot(Match match, TankActor tank)
 
         var next = match.Paths.Next(here, goal);
         var way = next - here;
-        return way.Magnitude < 1e-6 ? Vector2.Zero : way.Normalize();
+        if (way.Magnitude < ArriveWithin * 0.25)
+            return target != null && !retreating ? Strafe() : Vector2.Zero;
+
+        return way.Normalize();
     }
 
     /// <summary>Circles round the target when already close, so that it is harder to hit.</summary>

@@ -18,9 +18,10 @@ public sealed class PathFinder(Match match)
     public Vector2 Next(Vector2 from, Vector2 to)
     {
         var start = match.Grid.MustLocateTile(from);
-        var goal = Walkable(match.Grid.MustLocateTile(to));
+        var target = match.Grid.MustLocateTile(to);
+        var goal = Walkable(target);
         if (start == goal)
-            return to;
+            return goal == target ? to : start.center;
 
         var field = Field(goal);
         int best = field[Index(start)];
@@ -35,7 +36,7 @@ public sealed class PathFinder(Match match)
                 (best, next) = (distance, tile);
         }
 
-        return next == goal ? to : next?.center ?? to;
+        return next == goal && goal == target ? to : next?.center ?? to;
     }
 
     /// <summary>Steps from the tile to the goal; -1 where no way leads.</summary>
