@@ -26,11 +26,17 @@ public sealed class AirStrikeEffect : MissileEffect
             {
                 for (int i = 0; i < numbers.Amount; i++)
                 {
-                    var offset = new Vector2(1, 0).Rotate(caster.Random.GenDouble() * 360) * (spread * caster.Random.GenDouble());
-                    var landing = target + offset;
-                    var start = (landing - request.Direction.Normalize() * 2).ToVector3(strike?.flying_height ?? 8);
-                    var bomb = Fire(match, caster, skill, start, request.Direction, 2, damage);
-                    match.Announce(bomb, 0, 2, last && i == numbers.Amount - 1);
+                    // As the client draws: an angle, then a share of the spread; only the distance of the landing counts.
+                    var landing = target;
+                    if (spread > 0)
+                    {
+                        double angle = 360 * caster.Random.GenDouble(), share = caster.Random.GenDouble();
+                        landing += new Vector2(spread, 0).Rotate(angle) * share;
+                    }
+
+                    double length = (landing - caster.Position).Magnitude;
+                    var bomb = Fire(match, caster, skill, Muzzle(caster, request.Direction), request.Direction, length, damage);
+                    match.Announce(bomb, 0, length, last && i == numbers.Amount - 1);
                 }
             });
         }

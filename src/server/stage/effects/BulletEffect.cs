@@ -40,14 +40,13 @@ public class BulletEffect : SkillEffect
         bool lastRound = round == numbers.Rounds - 1;
         for (int i = 0; i < numbers.Amount; i++)
         {
-            var direction = aim;
-            if (numbers.Amount > 1 && numbers.Fan > 0)
-                direction = aim.Rotate(numbers.Fan * i / (numbers.Amount - 1) - numbers.Fan * 0.5);
-            if (numbers.RandomAngle > 0)
-                direction = direction.Rotate((caster.Random.GenDouble() - 0.5) * numbers.RandomAngle);
-
-            var projectile = Launch(match, caster, skill, direction.Normalize(), range, damage);
-            match.Announce(projectile, FirePoint(round, i), range, lastRound && i == numbers.Amount - 1);
+            // The draws follow the client's: a direction unless the fan sets it, then a length, from the tank's generator.
+            var direction = numbers.Amount > 1 && numbers.Fan > 0
+                ? aim.Rotate(numbers.Fan * i / (numbers.Amount - 1) - numbers.Fan * 0.5)
+                : ActorHelper.RandomDirWithGem(aim, numbers.RandomAngle, caster.Random);
+            double length = Math.Max(ActorHelper.RandomRangeWithGem(range, numbers.RandomRange, caster.Random), 0.5);
+            var projectile = Launch(match, caster, skill, direction.Normalize(), length, damage);
+            match.Announce(projectile, FirePoint(round, i), length, lastRound && i == numbers.Amount - 1);
         }
     }
 

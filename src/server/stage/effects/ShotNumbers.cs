@@ -4,7 +4,7 @@ namespace Korva.Server.Stage;
 
 /// <summary>The numbers that all projectile effects share, read once from a skill level's record whatever its class.</summary>
 public sealed record ShotNumbers(
-    double Speed, double Radius, double Range, double MinRange, int Amount, int Rounds, double Cadence, double Fan, double RandomAngle,
+    double Speed, double Radius, double Range, double MinRange, int Amount, int Rounds, double Cadence, double Fan, double RandomAngle, double RandomRange,
     double Blast, bool Penetrates, bool ExplodeAnyway, double Delay)
 {
     public static ShotNumbers Of(EffectParam? param, string? text)
@@ -31,7 +31,7 @@ public sealed record ShotNumbers(
         double radius = EffectParamHelper.GetSkillActorRadius(param);
         return new(
             F("bullet_speed"), radius > 0 ? radius : 0.2, F("range"), F("min_range"), Math.Max(1, counts.amount), Math.Max(1, counts.rounds),
-            F("cadence"), F("fan_angle"), F("random_angle"), F("explode_radius"), penetrates, anyway, EffectParamHelper.GetDelay(param));
+            F("cadence"), F("fan_angle"), F("random_angle"), F("random_range"), F("explode_radius"), penetrates, anyway, EffectParamHelper.GetDelay(param));
     }
 
     /// <summary>Projectiles in one cast.</summary>

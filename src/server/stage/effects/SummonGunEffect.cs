@@ -10,9 +10,10 @@ public sealed class SummonGunEffect : SkillEffect
     public override bool Cast(Match match, TankActor caster, SkillSlot skill, CastRequest request)
     {
         var arc = EffectParamHelper.GetThrowEffectParam(skill.Param);
-        double speed = ThrowEffect.LaunchSpeed(arc, request.Power);
+        var velocity = ThrowEffect.Velocity(arc, request, caster);
+        double speed = velocity.Magnitude;
         var start = Muzzle(caster, request.Direction);
-        var forward = ThrowEffect.Launch(request.Direction, arc.throw_angle);
+        var forward = velocity.Normalize();
         var flight = new Projectile(match, caster, skill, start, forward, skill.Numbers.Radius,
             body => SkillTracks.Throw(body, skill.Param, start, forward, speed), skill.Numbers)
         {

@@ -31,6 +31,11 @@ public abstract class ThrowEffect : SkillEffect
     public static double LaunchSpeed(ThrowEffectParam arc, double power) =>
         arc.throw_min_velocity + (arc.throw_max_velocity - arc.throw_min_velocity) * Math.Clamp(power, 0, 1);
 
+    /// <summary>The launch velocity with the client's three draws from the tank's generator: heading, elevation, speed.</summary>
+    public static Vector3 Velocity(ThrowEffectParam arc, CastRequest request, TankActor caster) => ActorHelper.CalRandomThrowVelocity(
+        Launch(request.Direction, arc.throw_angle) * LaunchSpeed(arc, request.Power), arc.random_h_angle, arc.random_v_angle, arc.random_velocity,
+        caster.Random);
+
     /// <summary>The launch direction: the aim, tilted up by the throw's angle.</summary>
     public static Vector3 Launch(Vector2 aim, double angle)
     {
@@ -45,15 +50,10 @@ public abstract class ThrowEffect : SkillEffect
         var numbers = skill.Numbers;
         for (int i = 0; i < numbers.Amount; i++)
         {
-            var aim = request.Direction;
-            double speed = LaunchSpeed(arc, request.Power);
-            if (arc.random_h_angle > 0)
-                aim = aim.Rotate((caster.Random.GenDouble() - 0.5) * arc.random_h_angle);
-            if (arc.random_velocity > 0)
-                speed *= 1 + (caster.Random.GenDouble() - 0.5) * arc.random_velocity;
-
-            var start = Muzzle(caster, aim);
-            var forward = Launch(aim, arc.throw_angle);
+            var velocity = Velocity(arc, request, caster);
+            double speed = velocity.Magnitude;
+            var start = Muzzle(caster, request.Direction);
+            var forward = velocity.Normalize();
             var projectile = new Projectile(match, caster, skill, start, forward, numbers.Radius,
                 body => SkillTracks.Throw(body, skill.Param, start, forward, speed), numbers)
             {

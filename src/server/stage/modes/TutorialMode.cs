@@ -5,7 +5,7 @@ namespace Korva.Server.Stage;
 
 /// <summary>
 /// The first-run lesson: the player of camp 1 meets three enemies of camp 2, one at a time, each brought in when the
-/// client's script asks. They do not fight back. The third kill ends the match. With no one to run the script, as when
+/// client's script asks. They do not fight back. The third kill ends the match, once the lesson's ending has played. With no one to run the script, as when
 /// computer players learn alone, each enemy enters as soon as the one before has died.
 /// </summary>
 public sealed class TutorialMode : MatchMode
@@ -16,6 +16,10 @@ public sealed class TutorialMode : MatchMode
     private readonly TankActor?[] enemies = new TankActor?[Enemies];
     private readonly bool[] entered = new bool[Enemies];
     private int killed;
+    private double lastKill;
+
+    /// <summary>The lesson's own ending runs after the last kill; the end of the match must not cut it short.</summary>
+    private const double EndingMargin = 1.5;
     private bool scripted;
 
     public override int Score(int camp) => camp == 1 ? killed : 0;
@@ -73,11 +77,13 @@ public sealed class TutorialMode : MatchMode
 
         dead.RespawnAt = Never;
         killed++;
+        lastKill = match.Time;
         match.Outbox.Update.TankDeadIndex = index + 1;
         Credit(match, killer, match.Conf.point_by_kill);
     }
 
-    public override int? Decide(Match match) => killed >= Enemies ? 1 : null;
+    public override int? Decide(Match match) =>
+        killed >= Enemies && match.Time - lastKill >= (KVConfTable.Conf.tutorial_conf?.tutorial_duration_ending ?? 0) + EndingMargin ? 1 : null;
 
     public override (Vector2 Position, Vector2 Facing) RespawnPoint(Match match, TankActor tank)
     {
