@@ -134,6 +134,26 @@ public sealed class StageLookTests : WindowTest
         Assert.Equal(0.5f, fade.Transparent, 3);
     }
 
+    [Fact]
+    public void The_debug_strip_shows_the_measured_frame_rate_over_the_battle()
+    {
+        Enter(Profile(GameQualityDef.SHADER_LEVEL_HIGH, shadows: true, effects: false));
+        var stats = new DebugStatsService();
+        stats.OnStart();
+        Action pass = stats.OnGUI;
+        Gui.Add(pass);
+        RunUntil(() =>
+        {
+            stats.Update();
+            return stats.LastSecondFps > 0;
+        });
+        var picture = Shot("stage-debug-strip");
+        Gui.Remove(pass);
+
+        Assert.True(stats.LastSecondFps > 0);
+        Assert.NotEqual(At(picture, new Vector2(picture.Width - 300, picture.Height - 16)), Sky, Near);
+    }
+
     private void Enter(PerformanceProfile profile)
     {
         render.PerformanceMgr.SetPerformanceProfile(profile);

@@ -1,0 +1,96 @@
+using System.Globalization;
+using System.Text;
+
+namespace Korva.Game;
+
+/// <summary>
+/// The debug overlay: a strip of true figures in the top right corner (frame rate, ping, memory, version) with three
+/// buttons, and a window of panels that switch parts of the scenes and the projected shadows. The "debug_info" tag, read
+/// once at start, decides whether anything is drawn.
+/// </summary>
+public sealed partial class DebugStatsService : Service
+{
+    public const long FPS_CHANGE = 1000;
+    private const int Mebibyte = 1 << 20;
+
+    private readonly List<Action<StringBuilder>> statCallbacks = [];
+    private StringBuilder sb = new();
+    private long lastTick;
+    private long interval;
+    private bool showDebug = true;
+    private int fpsCounter;
+    private long fpsMsTotal;
+    private float lastSecondFps;
+    private DebugPanelSkin skin = new();
+    private string systemLabel = "";
+
+    public override string ID => "DebugStatsService";
+
+    public float LastSecondFps => lastSecondFps;
+
+    public bool ShowDebug => showDebug;
+
+    public override void OnStart()
+    {
+        showDebug = FeatureTagDef.DebugInfo;
+        skin = DebugPanelSkin.Load();
+        // Counting from now, so that the first window does not take the time since the clock's epoch for one frame.
+        lastTick = DateTime.Now.Ticks;
+        RefreshSystemLabel();
+    }
+
+    public override void Update()
+    {
+        UpdateTick(DateTime.Now.Ticks);
+        UpdateFPS();
+    }
+
+    public void AddStat(Action<StringBuilder> callback) => statCallbacks.Add(callback);
+
+    public void RemoveStat(Action<StringBuilder> callback) => statCallbacks.Remove(callback);
+
+    public void UpdateTick(long now) => (interval, lastTick) = (now - lastTick, now);
+
+    public void UpdateFPS()
+    {
+        fpsMsTotal += interval / TimeSpan.TicksPerMillisecond;
+        fpsCounter++;
+        if (fpsMsTotal < FPS_CHANGE) return;
+
+        var average = fpsMsTotal / fpsCounter;
+        lastSecondFps = average == 0 ? float.PositiveInfinity : SysUtil.MilliSecToFps(average);
+        (fpsMsTotal, fpsCounter) = (0, 0);
+        RefreshSystemLabel();
+    }
+
+    // The figures change once a window, so the label is built then and not in every pass.
+    private void RefreshSystemLabel()
+    {
+        var heap = GC.GetTotalMemory(false);
+        var fps = float.IsPositiveInfinity(lastSecondFps) ? "infinity" : lastSecondFps.ToString("0", CultureInfo.InvariantCulture);
+        // PENDING: StageService (the battle connection's ping time in milliseconds)
+        var rtt = "";
+        systemLabel = string.Create(CultureInfo.InvariantCulture,
+            $"fps:{fps} rtt:{rtt} am:{GC.GetTotalAllocatedBytes() / Mebibyte} rm:{Environment.WorkingSet / Mebibyte} mhm:{Math.Max(GC.GetGCMemoryInfo().HeapSizeBytes, heap) / Mebibyte} mum:{heap / Mebibyte}");
+    }
+
+    /// <summary>A separator, then each stat writer's line, as one label.</summary>
+    private void DrawStats()
+    {
+        sb.Append('-', 44);
+        DrawLabel(null);
+        foreach (var callback in statCallbacks)
+        {
+            callback(sb);
+            sb.Append('\n');
+        }
+        DrawLabel(null);
+    }
+
+    private void DrawLabel(Color? color)
+    {
+        var style = color is { } tint ? skin.StatsText with { TextColor = tint } : skin.StatsText;
+        Gui.Label(sb.ToString(), style);
+        sb = new StringBuilder();
+    }
+}

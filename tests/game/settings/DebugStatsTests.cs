@@ -1,0 +1,56 @@
+using Korva;
+using Korva.Game;
+using Tamblo.Engine;
+
+namespace Tamblo.Tests.Game;
+
+public sealed class DebugStatsTests : AppTest
+{
+    [Fact]
+    public void The_first_window_counts_from_the_start_of_the_service()
+    {
+        var start = DateTime.Now.Ticks;
+        var stats = new DebugStatsService();
+        stats.OnStart();
+
+        for (var frame = 1; frame <= 31; frame++)
+        {
+            stats.UpdateTick(start + frame * 33 * TimeSpan.TicksPerMillisecond);
+            stats.UpdateFPS();
+        }
+
+        Assert.InRange(stats.LastSecondFps, 29, 31);
+    }
+
+    [Theory]
+    [InlineData(900, 32, DebugStatsService.Alignment.RightTop, 1020, 0)]
+    [InlineData(900, 600, DebugStatsService.Alignment.CenterMiddle, 510, 240)]
+    [InlineData(0.5f, 0.5f, DebugStatsService.Alignment.Bottom, 0, 540)]
+    public void Rectangles_sit_where_their_alignment_says(float width, float height, DebugStatsService.Alignment alignment, float x, float y)
+    {
+        Screen.Resize(1920, 1080);
+        var rect = DebugStatsService.GetAlignedRect(width, height, alignment);
+        Assert.Equal((x, y), (rect.X, rect.Y));
+    }
+
+    [Fact]
+    public void The_shipped_skin_grows_its_texts_with_a_tall_screen()
+    {
+        Screen.Resize(1920, 1536);
+        var skin = DebugPanelSkin.Load();
+        Screen.Resize(1920, 1080);
+
+        Assert.Equal(36, skin.Text.FontSize);
+        Assert.Equal(16, skin.StatsText.FontSize);
+    }
+
+    [Fact]
+    public void Nothing_is_drawn_when_the_tag_says_so()
+    {
+        Boot(config: "tag=debug_info:0");
+        var stats = new DebugStatsService();
+        stats.OnStart();
+        TakeErrors();
+        Assert.False(stats.ShowDebug);
+    }
+}
