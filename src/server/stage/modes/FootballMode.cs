@@ -39,7 +39,7 @@ public sealed partial class FootballMode : MatchMode
         foreach (var tank in match.Tanks)
         {
             var param = GDSHelper.ParseEffectParam(level.effect_type, level.effect_params);
-            tank.Skills.Add(new SkillSlot(tank.ActorId * 10 + 9, kick, level, param, SkillEffect.For(level.effect_type)));
+            tank.Skills.Add(new SkillSlot(Match.PlayerSkillId(tank, 9), kick, level, param, SkillEffect.For(level.effect_type)));
         }
     }
 

@@ -150,11 +150,19 @@ public sealed partial class Match
             var type = level.effect_type.Length > 0 ? level.effect_type : basic.effect_type;
             var param = GDSHelper.ParseEffectParam(type, level.effect_params);
             ApplyEffectTechs(tank, skillId, param);
-            var skill = new SkillSlot(tank.ActorId * 10 + tank.Skills.Count + 1, basic, level, param, SkillEffect.For(type));
+            var skill = new SkillSlot(PlayerSkillId(tank, tank.Skills.Count + 1), basic, level, param, SkillEffect.For(type));
             ApplyCoolDownTechs(tank, skill);
             tank.Skills.Add(skill);
         }
     }
+
+    /// <summary>
+    /// A player's skill ids are unique in the match and clear of the bosses' (their sequence number times ten, plus one to
+    /// three) and of the towers' (1).
+    /// </summary>
+    public static int PlayerSkillId(TankActor tank, int slot) => FirstPlayerSkillId + tank.ActorId * 10 + slot;
+
+    private const int FirstPlayerSkillId = 1000;
 
     /// <summary>The spawner of the tank's place in its camp, facing the middle of the map.</summary>
     public (Vector2 Position, Vector2 Facing) SpawnPoint(TankActor tank)

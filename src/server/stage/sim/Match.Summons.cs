@@ -7,6 +7,9 @@ public sealed partial class Match
 {
     private const string SummonShadowKey = "summon";
 
+    /// <summary>Seconds before a turret goes that its players are warned.</summary>
+    private const double SummonWarning = 2;
+
     private static readonly SkillEffect TurretBullets = new MachineGunEffect();
 
     public void AddSummon(SummonActor summon)
@@ -25,6 +28,18 @@ public sealed partial class Match
             {
                 RemoveSummon(summon);
                 continue;
+            }
+
+            if (!summon.Warned && Time >= summon.Until - SummonWarning)
+            {
+                summon.Warned = true;
+                Outbox.Update.SummonerWarning.Add(new proto.SkillSummonWarning
+                {
+                    CasterId = summon.Owner.ActorId,
+                    ActorId = summon.ActorId,
+                    SkillId = summon.Skill.Id,
+                    Center = Pack3D(summon.Body.collider.center),
+                });
             }
 
             if (Time >= summon.NextFire && Nearest(summon.Position, summon.Skill.Numbers.Range, summon.Camp) is { } target)

@@ -28,4 +28,7 @@ public sealed class SummonActor : IHittable
     public double Radius => Skill.Param is machine_gun_summon gun && gun.gun_radius > 0 ? gun.gun_radius : 0.6;
     public double NextFire { get; set; }
     public double Until { get; }
+
+    /// <summary>Whether the warning that it is about to go has been sent.</summary>
+    public bool Warned { get; set; }
 }
