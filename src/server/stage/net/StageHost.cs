@@ -67,7 +67,8 @@ public sealed class StageHost : IStageHost
         if (!rooms.TryAdd(match.MatchId, room))
             return null;
 
-        running.Add(room.Run(stop.Token));
+        lock (running)
+            running.Add(room.Run(stop.Token));
         return new proto.MatchInfo
         {
             MatchId = match.MatchId,
@@ -102,6 +103,8 @@ public sealed class StageHost : IStageHost
 
     internal void Ended(StageRoom room) => context.MatchOver(room.Match.Setup.MatchId);
 
+    internal void Forget(StageRoom room) => rooms.TryRemove(room.Match.Setup.MatchId, out _);
+
     public async Task StopAsync()
     {
         await stop.CancelAsync();
@@ -111,7 +114,10 @@ public sealed class StageHost : IStageHost
             room.CloseAll();
         try
         {
-            await Task.WhenAll(running);
+            Task[] all;
+            lock (running)
+                all = [.. running];
+            await Task.WhenAll(all);
         }
         catch (OperationCanceledException)
         {

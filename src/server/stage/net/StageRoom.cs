@@ -31,7 +31,10 @@ public sealed class StageRoom(Match match, StageHost host, TimeProvider clock)
             return read(Match);
     }
 
-    /// <summary>Steps the match once a slice until it is over and told, then keeps the room for late questions.</summary>
+    /// <summary>How long a finished match stays, for its results and late returns.</summary>
+    private static readonly TimeSpan KeptAfterEnd = TimeSpan.FromMinutes(10);
+
+    /// <summary>Steps the match once a slice until it is over and told, then keeps the room a while for late questions.</summary>
     public async Task Run(CancellationToken cancel)
     {
         using var timer = new PeriodicTimer(TimeSpan.FromSeconds(Match.Slice), clock);
@@ -42,6 +45,10 @@ public sealed class StageRoom(Match match, StageHost host, TimeProvider clock)
                 lock (gate)
                     Tick();
             }
+
+            await Task.Delay(KeptAfterEnd, clock, cancel);
+            CloseAll();
+            host.Forget(this);
         }
         catch (OperationCanceledException)
         {
