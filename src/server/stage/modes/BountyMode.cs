@@ -8,8 +8,8 @@ namespace Korva.Server.Stage;
 /// </summary>
 public sealed class BountyMode : MatchMode
 {
-    private const int StartBounty = 2;
-    private const int MaxBounty = 7;
+    private const int StartBounty = 1;
+    private const int MaxBounty = 5;
     private const double StarRadius = 0.6;
 
     private readonly int[] scores = new int[3];
