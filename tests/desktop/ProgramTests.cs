@@ -13,16 +13,18 @@ public sealed partial class ProgramTests : IDisposable
 
     public void Dispose() => Directory.Delete(profile, recursive: true);
 
-    [Fact]
-    public void Without_a_display_it_says_so_in_one_line_and_fails()
+    [Theory]
+    [InlineData(false, null, "display")]
+    [InlineData(true, "3.0", "OpenGL 3.3")]
+    public void Without_a_display_or_a_new_enough_OpenGL_it_says_so_in_one_line_and_fails(bool withDisplay, string? glVersion, string missing)
     {
-        using var game = Start(withDisplay: false);
+        using var game = Start(withDisplay, glVersion);
         string errors = game.StandardError.ReadToEnd();
         Assert.True(game.WaitForExit(60_000));
 
         Assert.NotEqual(0, game.ExitCode);
         var lines = errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Equal(1, lines.Count(line => line.Contains("display", StringComparison.OrdinalIgnoreCase)));
+        Assert.Equal(1, lines.Count(line => line.Contains(missing, StringComparison.OrdinalIgnoreCase)));
     }
 
     [Fact]
@@ -45,7 +47,7 @@ public sealed partial class ProgramTests : IDisposable
         Assert.Equal(0, game.ExitCode);
     }
 
-    private Process Start(bool withDisplay)
+    private Process Start(bool withDisplay, string? glVersion = null)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -53,6 +55,9 @@ public sealed partial class ProgramTests : IDisposable
             RedirectStandardError = true,
             RedirectStandardOutput = false,
         };
+        // The software renderer can be told to offer less than it has, as an old card would.
+        if (glVersion is not null)
+            start.Environment["MESA_GL_VERSION_OVERRIDE"] = glVersion;
         if (!withDisplay)
         {
             start.Environment.Remove("DISPLAY");

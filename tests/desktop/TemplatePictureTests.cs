@@ -3,7 +3,7 @@ using Tamblo.Desktop;
 namespace Tamblo.Tests.Desktop;
 
 /// <summary>The one-command picture of a template, drawn from the packed content by the real renderer.</summary>
-[Collection(WindowCollection.Name)]
+[Collection(OwnWindowCollection.Name)]
 public sealed class TemplatePictureTests : IDisposable
 {
     private readonly string file = Path.Combine(Path.GetTempPath(), $"picture-{Guid.NewGuid():N}.png");

@@ -10,12 +10,20 @@ public sealed class WindowCollection : ICollectionFixture<WindowFixture>
     public const string Name = "Window";
 }
 
+/// <summary>For tests that open and close windows of their own, which must not run while the shared one is open.</summary>
+[CollectionDefinition(Name)]
+public sealed class OwnWindowCollection : ICollectionFixture<VirtualDisplay>
+{
+    public const string Name = "Own window";
+}
+
 /// <summary>Gives each test a fresh engine in the shared window.</summary>
 [Collection(WindowCollection.Name)]
 public abstract class WindowTest : IDisposable
 {
     protected const float FrameSeconds = 1 / 30f;
     private const int MostFrames = 300;
+    private const int MostToolMilliseconds = 30_000;
 
     protected WindowTest(WindowFixture window)
     {
@@ -79,10 +87,15 @@ public abstract class WindowTest : IDisposable
         foreach (string argument in arguments)
             start.ArgumentList.Add(argument);
         using var tool = Process.Start(start)!;
-        string output = tool.StandardOutput.ReadToEnd();
-        tool.WaitForExit();
+        var output = tool.StandardOutput.ReadToEndAsync();
+        if (!tool.WaitForExit(MostToolMilliseconds))
+        {
+            // A search for a window that is gone would wait for ever.
+            tool.Kill();
+            Assert.Fail($"xdotool {string.Join(' ', arguments)} did not finish.");
+        }
         Assert.True(tool.ExitCode == 0, $"xdotool {string.Join(' ', arguments)}: {tool.StandardError.ReadToEnd()}");
-        return output;
+        return output.Result;
     }
 
     private static string RepositoryRoot()
