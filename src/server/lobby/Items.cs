@@ -8,7 +8,7 @@ public static class Items
     public const string Chip = "resource_chip";
 
     /// <summary>Rank points, kept as a balance so that trades can pay them.</summary>
-    public const string RbPoints = "resource_rbpoint";
+    public const string RbPoints = "resource_rb_point";
 
     /// <summary>The first-run tutorial's stretches; login data names all three, finished or not.</summary>
     public static readonly string[] TutorialKeys = ["fte_avatar", "fte_battle", "fte_unlock_tank"];

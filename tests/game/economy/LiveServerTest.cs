@@ -1,0 +1,83 @@
+using Korva;
+using Korva.Game;
+using Korva.Server.Tests;
+using proto;
+
+namespace Tamblo.Tests.Game;
+
+/// <summary>
+/// The application against a real local server, logged in as a new player: the tables come from the login's packages,
+/// and the economy's models and controllers are registered as the login registers them.
+/// </summary>
+public abstract class LiveServerTest : AppTest
+{
+    protected LiveServerTest()
+    {
+        Boot();
+        Server = TestServer.Start().GetAwaiter().GetResult();
+        Client = Server.Client("device-" + Guid.NewGuid().ToString("N"));
+        LoginData = Client.LogIn().GetAwaiter().GetResult();
+        foreach (var package in LoginData.MetadataInfo.MetadataList)
+            Rebuild(new Metadata(package.Name, 300, null) { Hash = package.Hash, Data = package.Data.ToByteArray() });
+        Router = new LiveRouter(Client);
+        App.HttpMgr.Router = Router;
+
+        var user = new UserModel { Uid = LoginData.UserProfile.Uid, Aid = LoginData.UserProfile.Aid };
+        App.GameMgr.AddModel(user);
+        user.SetData(LoginData);
+        var inventory = new UserInventoryModel();
+        App.GameMgr.AddModel(inventory);
+        inventory.InitLoginData(LoginData);
+        var economy = new UserEconomyModel();
+        App.GameMgr.AddModel(economy);
+        economy.InitData(LoginData);
+        App.GameMgr.AddController(new InventoryController());
+        App.GameMgr.AddController(new EconomyController());
+        App.GameMgr.AddController(new UserController());
+    }
+
+    protected TestServer Server { get; }
+
+    protected TestClient Client { get; }
+
+    protected AuthUserLoginResult LoginData { get; }
+
+    protected LiveRouter Router { get; }
+
+    protected static UserEconomyModel Economy => App.Model<UserEconomyModel>();
+
+    protected static UserInventoryModel Inventory => App.Model<UserInventoryModel>();
+
+    protected static int Held(string id) => UserInventoryHelper.GetRedeemerInventory(id)?.Quantity ?? 0;
+
+    protected string Uid => LoginData.UserProfile.Uid;
+
+    /// <summary>Sets a balance on the server itself, as a change that the client has not heard of.</summary>
+    protected void SetOnServer(string id, long quantity) =>
+        Server.Server.Lobby.Database.Transact(tx => Server.Server.Lobby.Players.SetBalance(tx, Uid, id, quantity));
+
+    protected long OnServer(string id) => Server.Server.Lobby.Database.Read(tx => Server.Server.Lobby.Players.Balance(tx, Uid, id));
+
+    /// <summary>Runs frames until the replies sent so far have been handled.</summary>
+    protected void Answer() => Step(2);
+
+    public override void Dispose()
+    {
+        Client.Dispose();
+        Server.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        base.Dispose();
+    }
+
+    private static void Rebuild(Metadata md)
+    {
+        switch (md.Name)
+        {
+            case RedeemerTable.PackageName:
+                RedeemerTable.Rebuild(md);
+                break;
+            case "gds":
+                GdsTable.Rebuild(md);
+                break;
+        }
+    }
+}
