@@ -45,6 +45,9 @@ public sealed class UiTests : WindowTest
         RunUntil(() => field.IsFocused);
         XDoTool("type", "Ace 7");
         RunUntil(() => field.Text == "Ace 7");
+        XDoTool("key", "Left", "Left");
+        RunUntil(() => field.TextLabel!.CaretIndex == 3);
+        Save(Screenshot(), "ui-garage-typing");
         XDoTool("key", "Return");
         RunUntil(() => !field.IsFocused);
 

@@ -64,6 +64,26 @@ public sealed class ControlTest : UiTest
     }
 
     [Fact]
+    public void The_caret_moves_with_the_arrows_and_typing_goes_in_where_it_stands()
+    {
+        var field = Box<InputField>("name", CanvasNode, 400, 80);
+        var label = Box<Label>("text", field.Node, 380, 60);
+        field.TextLabel = label;
+        field.Text = "Tank";
+        field.Focus();
+
+        Keys(Key.Left, Key.Left);
+        InputQueue.Type("X");
+        Keys(Key.Delete, Key.Home);
+        InputQueue.Type("汽");
+        Keys(Key.End, Key.Backspace, Key.Left);
+        Step(12);
+
+        Assert.Equal("汽TaX", field.Text);
+        Assert.Equal(3, label.CaretIndex);
+    }
+
+    [Fact]
     public void Pasting_fills_a_field_up_to_its_limit()
     {
         var field = Box<InputField>("code", CanvasNode, 400, 80);
@@ -89,5 +109,14 @@ public sealed class ControlTest : UiTest
         Click(new Vector2(100, 100));
         Assert.False(field.IsFocused);
         Assert.Equal(1, ended);
+    }
+
+    private static void Keys(params Key[] keys)
+    {
+        foreach (var key in keys)
+        {
+            InputQueue.SetKey(key, true);
+            InputQueue.SetKey(key, false);
+        }
     }
 }

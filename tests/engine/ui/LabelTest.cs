@@ -92,6 +92,20 @@ public sealed class LabelTest : UiTest
     }
 
     [Fact]
+    public void A_caret_stands_between_the_characters_it_is_given()
+    {
+        var label = Box<Label>("text", CanvasNode, 600, 100);
+        (label.Text, label.Alignment) = ("Go go", TextAnchor.MiddleLeft);
+        var prefix = Box<Label>("prefix", CanvasNode, 600, 100);
+        prefix.Text = "Go";
+
+        label.CaretIndex = 2;
+        var caret = label.Mesh.Vertices.Skip(label.Mesh.Vertices.Count - 4).ToArray();
+        Assert.Equal(4 * 4 + 4, label.Mesh.Vertices.Count);
+        Assert.Equal(-300 + prefix.PreferredWidth, (caret[0].Position.X + caret[2].Position.X) / 2, 1);
+    }
+
+    [Fact]
     public void Outline_and_shadow_draw_under_the_letters()
     {
         var label = Box<Label>("text", CanvasNode, 600, 100);

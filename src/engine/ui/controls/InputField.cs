@@ -2,7 +2,7 @@ namespace Tamblo.Engine;
 
 /// <summary>
 /// A line or box of text that the player types or pastes into once it has the focus: a click gives it, Enter, a click
-/// elsewhere or Escape ends the edit. Typing goes in at the end, and the caret blinks there.
+/// elsewhere or Escape ends the edit. Typing goes in at the blinking caret, which the arrows, Home and End move.
 /// </summary>
 public sealed class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandler, ISubmitHandler
 {
@@ -12,6 +12,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, IUpdateSelect
     private bool _focused;
     private float _focusTime;
     private bool _caretShown;
+    private int _caret;
 
     /// <summary>The label that shows what was typed.</summary>
     public Label? TextLabel { get; set; }
@@ -47,7 +48,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, IUpdateSelect
         if (!IsInteractable) return;
         Select();
         if (_focused) return;
-        (_focused, _focusTime) = (true, Time.UnscaledNow);
+        (_focused, _focusTime, _caret) = (true, Time.UnscaledNow, _text.Length);
         Input.WantsText = true;
         ShowText();
     }
@@ -90,9 +91,26 @@ public sealed class InputField : Selectable, IPointerClickHandler, IUpdateSelect
                 case Key.V when stroke.Control && Device.Clipboard is { Length: > 0 } pasted:
                     Append(pasted);
                     break;
-                case Key.Backspace when _text.Length > 0:
-                    var cut = _text.Length >= 2 && char.IsLowSurrogate(_text[^1]) ? 2 : 1;
-                    Text = _text[..^cut];
+                case Key.Backspace when _caret > 0:
+                    var before = Step(_caret, -1);
+                    (_text, _caret) = (_text.Remove(before, _caret - before), before);
+                    Edited();
+                    break;
+                case Key.Delete when _caret < _text.Length:
+                    _text = _text.Remove(_caret, Step(_caret, 1) - _caret);
+                    Edited();
+                    break;
+                case Key.Left:
+                    MoveCaret(Step(_caret, -1));
+                    break;
+                case Key.Right:
+                    MoveCaret(Step(_caret, 1));
+                    break;
+                case Key.Home:
+                    MoveCaret(0);
+                    break;
+                case Key.End:
+                    MoveCaret(_text.Length);
                     break;
                 case Key.Enter when MultiLine && !stroke.Control:
                     Append("\n");
@@ -138,14 +156,37 @@ public sealed class InputField : Selectable, IPointerClickHandler, IUpdateSelect
         // A character is never split from its other half.
         var length = Math.Min(room, kept.Length);
         if (length < kept.Length && length > 0 && char.IsHighSurrogate(kept[length - 1])) length--;
-        if (length > 0) Text = _text + kept.ToString(0, length);
+        if (length == 0) return;
+        (_text, _caret) = (_text.Insert(_caret, kept.ToString(0, length)), _caret + length);
+        Edited();
+    }
+
+    /// <summary>The place one character before or after, never between the halves of one.</summary>
+    private int Step(int from, int direction)
+    {
+        var to = Math.Clamp(from + direction, 0, _text.Length);
+        if (to > 0 && to < _text.Length && char.IsLowSurrogate(_text[to])) to += direction;
+        return to;
+    }
+
+    private void MoveCaret(int to)
+    {
+        (_caret, _focusTime) = (to, Time.UnscaledNow);
+        ShowText();
+    }
+
+    private void Edited()
+    {
+        _focusTime = Time.UnscaledNow;
+        ShowText();
+        Changed.Invoke(_text);
     }
 
     private void SetText(string value, bool notify)
     {
         if (CharacterLimit > 0 && value.Length > CharacterLimit) value = value[..CharacterLimit];
         if (_text == value) return;
-        _text = value;
+        (_text, _caret) = (value, value.Length);
         ShowText();
         if (notify) Changed.Invoke(_text);
     }
@@ -155,7 +196,8 @@ public sealed class InputField : Selectable, IPointerClickHandler, IUpdateSelect
         if (TextLabel.OrNull() is { } label)
         {
             label.RichText = false;
-            label.Text = _caretShown && _focused ? _text + "|" : _text;
+            label.Text = _text;
+            label.CaretIndex = _caretShown && _focused ? _caret : -1;
         }
 
         if (Placeholder.OrNull() is { } placeholder) placeholder.Node.Active = _text.Length == 0;

@@ -17,6 +17,7 @@ public static class GlyphAtlas
     private static int _y;
     private static int _rowHeight;
     private static byte[] _scratch = [];
+    private static GlyphImage? _solid;
 
     /// <summary>Raised after the atlas has started again; what was built from it must be built again.</summary>
     public static event Action? Cleared;
@@ -33,9 +34,13 @@ public static class GlyphAtlas
         return image;
     }
 
+    /// <summary>A block of solid white, for bars such as a caret drawn among the glyphs.</summary>
+    public static GlyphImage Solid => _solid ??= PlaceSolid();
+
     internal static void Clear()
     {
         Images.Clear();
+        _solid = null;
         (_x, _y, _rowHeight) = (0, 0, 0);
         Cleared?.Invoke();
     }
@@ -97,6 +102,17 @@ public static class GlyphAtlas
         }
 
         Texture.Write(x, y, width, height, _scratch.AsSpan(0, needed));
+    }
+
+    // The block is larger than the part that is used, so that filtering never reaches past its edge.
+    private static GlyphImage PlaceSolid()
+    {
+        const int Side = 4;
+        if (!TryPlace(Side, Side, out var x, out var y)) TryPlace(Side, Side, out x, out y);
+        Span<byte> white = stackalloc byte[Side * Side * 4];
+        white.Fill(255);
+        Texture.Write(x, y, Side, Side, white);
+        return new GlyphImage(Vector2.Zero, Vector2.One, new Vector2(x + 1.5f, y + 2.5f) / GlyphAtlas.Side, new Vector2(x + 2.5f, y + 1.5f) / GlyphAtlas.Side);
     }
 
     private static bool TryPlace(int width, int height, out int x, out int y)

@@ -19,6 +19,24 @@ public sealed partial class Label
         if (_shadowOffset != Vector2.Zero) AddGlyphs(mesh, area, top, column, scale, pixelSize, outline, _shadowOffset, _shadowColor);
         if (outline > 0) AddGlyphs(mesh, area, top, column, scale, pixelSize, outline, Vector2.Zero, _outlineColor);
         AddGlyphs(mesh, area, top, column, scale, pixelSize, 0, Vector2.Zero, null);
+        if (_caretIndex >= 0) AddCaret(mesh, area, top, column);
+    }
+
+    private void AddCaret(UiMesh mesh, Rect area, float top, float column)
+    {
+        var characters = 0;
+        for (var i = 0; i < Math.Min(_caretIndex, _text.Length); i++)
+        {
+            if (!char.IsLowSurrogate(_text[i]) && _text[i] != '\r') characters++;
+        }
+
+        var stop = _layout.StopBefore(characters);
+        var lineCount = Math.Max(1, _layout.LineCount);
+        var x = area.X + (area.Width - _layout.LineWidth(Math.Min(stop.Line, lineCount - 1))) * column + stop.X;
+        var lineTop = top - stop.Line * _layout.LineHeight;
+        var width = MathF.Max(2, ShownSize * 0.08f);
+        var solid = GlyphAtlas.Solid;
+        mesh.AddQuad(new Rect(x - width / 2, lineTop - _layout.LineExtent, width, _layout.LineExtent), solid.UvMin, solid.UvMax, Color);
     }
 
     /// <summary>Pixels to the canvas unit where the text is shown, so that glyphs are drawn at the size they appear.</summary>

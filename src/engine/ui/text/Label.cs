@@ -22,6 +22,7 @@ public sealed partial class Label : Graphic, ILayoutElement
     private Vector2 _shadowOffset;
     private Color _shadowColor = Color.FromBytes(0x14, 0x1a, 0x33);
     private LayoutKey _laidOut;
+    private int _caretIndex = -1;
 
     public Label() => RaycastTarget = false;
 
@@ -114,6 +115,14 @@ public sealed partial class Label : Graphic, ILayoutElement
     {
         get => _shadowColor;
         set => Change(ref _shadowColor, value);
+    }
+
+    /// <summary>Draws a caret before that character of the text, counted as in the string; -1 draws none.</summary>
+    [NotCloned]
+    public int CaretIndex
+    {
+        get => _caretIndex;
+        set => Change(ref _caretIndex, value);
     }
 
     /// <summary>The lines that the text was drawn in.</summary>

@@ -18,6 +18,7 @@ public sealed class TextLayout
     private readonly List<LaidGlyph> _glyphs = [];
     private readonly List<Color> _colors = [];
     private readonly List<char> _runText = [];
+    private readonly List<CaretStop> _stops = [];
     private ushort[] _runGlyphs = [];
     private float[] _runAdvances = [];
 
@@ -27,6 +28,12 @@ public sealed class TextLayout
     public Vector2 Size { get; private set; }
 
     public int LineCount => _lines.Count;
+
+    /// <summary>From the top of one line to the top of the next.</summary>
+    public float LineHeight { get; private set; }
+
+    /// <summary>From the top of a line to the bottom of its lowest letters.</summary>
+    public float LineExtent { get; private set; }
 
     /// <summary>Lays the text out in lines no wider than the width; an infinite width never wraps.</summary>
     public void Run(string text, SKTypeface face, float size, float width, bool rich, float lineSpacing, Color color)
@@ -40,23 +47,41 @@ public sealed class TextLayout
 
         var metrics = FontLibrary.Font(face, size).Metrics;
         var lineHeight = (metrics.Descent - metrics.Ascent + metrics.Leading) * lineSpacing;
+        (LineHeight, LineExtent) = (lineHeight, metrics.Descent - metrics.Ascent);
+        _stops.Clear();
         var widest = 0f;
         for (var index = 0; index < _lines.Count; index++)
         {
             var line = _lines[index];
             widest = MathF.Max(widest, line.Width);
             var pen = new Vector2(0, metrics.Ascent - index * lineHeight);
+
+            // What no line holds, such as a line feed or the spaces where a line wrapped, stands at the end of the line before.
+            while (_stops.Count < line.First) _stops.Add(_stops.Count > 0 ? _stops[^1] : default);
             for (var i = line.First; i < line.End; i++)
             {
                 var item = _items[i];
+                SetStop(i, new CaretStop(index, pen.X));
                 if (!item.IsSpace) _glyphs.Add(new LaidGlyph(item.Face, item.Glyph, pen, item.Color, index));
                 pen.X += item.Advance;
             }
+
+            SetStop(line.End, new CaretStop(index, pen.X));
         }
 
         var height = _lines.Count == 0 ? 0 : (metrics.Descent - metrics.Ascent) + (_lines.Count - 1) * lineHeight;
         Size = new Vector2(widest, height);
     }
+
+    private void SetStop(int character, CaretStop stop)
+    {
+        if (character < _stops.Count) _stops[character] = stop;
+        else _stops.Add(stop);
+    }
+
+    /// <summary>Where a caret before that character stands: its line and its distance from the line's start.</summary>
+    public CaretStop StopBefore(int character) =>
+        _stops.Count == 0 ? default : _stops[Math.Clamp(character, 0, _stops.Count - 1)];
 
     /// <summary>The width of a line, without the spaces at its end.</summary>
     public float LineWidth(int line) => _lines[line].Width;
@@ -189,6 +214,3 @@ public sealed class TextLayout
 
     private readonly record struct Line(int First, int End, float Width);
 }
-
-/// <summary>A glyph placed by a <see cref="TextLayout"/>: its pen on the baseline, its colour and its line.</summary>
-public readonly record struct LaidGlyph(SKTypeface Face, ushort Glyph, Vector2 Pen, Color Color, int Line);

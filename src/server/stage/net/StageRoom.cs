@@ -43,7 +43,7 @@ public sealed class StageRoom(Match match, StageHost host, TimeProvider clock)
             while (await timer.WaitForNextTickAsync(cancel) && !overSent)
             {
                 lock (gate)
-                    Tick();
+                    TickGuarded();
             }
 
             await Task.Delay(KeptAfterEnd, clock, cancel);
@@ -52,6 +52,19 @@ public sealed class StageRoom(Match match, StageHost host, TimeProvider clock)
         }
         catch (OperationCanceledException)
         {
+        }
+    }
+
+    /// <summary>A fault of one slice is logged and the match goes on, so that one bad step does not stop it for good.</summary>
+    private void TickGuarded()
+    {
+        try
+        {
+            Tick();
+        }
+        catch (Exception error) when (error is not OperationCanceledException)
+        {
+            Logger.LogException(error);
         }
     }
 
@@ -131,42 +144,55 @@ public sealed class StageRoom(Match match, StageHost host, TimeProvider clock)
     {
         lock (gate)
         {
-            if (Match.Tanks.Find(tank => tank.Player.Uid == from.Uid) is not { } tank)
-                return false;
-
-            switch (message.Op)
+            try
             {
-                case Opcode.CS_BATTLE_MATCH_LOGIN:
-                    // A client that comes back has the battle loaded already and takes updates from its fetch on.
-                    if (message.PbValueOrEmpty<CSBattleMatchLogin>().SkipInit && Match.Phase != MatchPhase.Loading)
-                        ready.Add(from.Uid);
-                    from.Send(Opcode.SC_BATTLE_MATCH_LOGIN, Clock, new SCBattleMatchLogin { MatchInfo = Match.LoginInfo(), PlayerId = tank.ActorId });
-                    break;
-                case Opcode.CS_BATTLE_MATCH_LOADING:
-                    Loading(from, tank, message.PbValueOrEmpty<CSBattleMatchLoading>().LoadingPercent);
-                    break;
-                case Opcode.CS_BATTLE_TUTORIAL_ENTER:
-                    Loading(from, tank, Loaded);
-                    break;
-                case Opcode.CS_BATTLE_CMD:
-                    Match.Command(tank.ActorId, message.PbValueOrEmpty<CSBattleCmd>());
-                    break;
-                case Opcode.CS_BATTLE_FETCH_MATCH_INFO:
-                    from.Send(Opcode.SC_BATTLE_FETCH_MATCH_INFO, Clock, Match.Snapshot(tank.ActorId));
-                    break;
-                case Opcode.CS_BATTLE_SEND_MSG:
-                    Chat(tank, message.PbValueOrEmpty<CSBattleSendMsg>().MsgId);
-                    break;
-                case Opcode.CS_BATTLE_TUTORIAL_TANK_RESPAWN:
-                    (Match.Mode as TutorialMode)?.Bring(Match, message.PbValueOrEmpty<CSBattleTutorialTankRespawn>().Index);
-                    break;
-                case Opcode.CS_BATTLE_TUTORIAL_TANK_MOVE:
-                    (Match.Mode as TutorialMode)?.Hide(Match, message.PbValueOrEmpty<CSBattleTutorialTankMove>().Index);
-                    break;
+                return Dispatch(from, message);
             }
-
-            return true;
+            catch (Exception error) when (error is not (Google.Protobuf.InvalidProtocolBufferException or OperationCanceledException))
+            {
+                Logger.LogException(error);
+                return false;
+            }
         }
+    }
+
+    private bool Dispatch(StageClient from, StreamMsg message)
+    {
+        if (Match.Tanks.Find(tank => tank.Player.Uid == from.Uid) is not { } tank)
+            return false;
+
+        switch (message.Op)
+        {
+            case Opcode.CS_BATTLE_MATCH_LOGIN:
+                // A client that comes back has the battle loaded already and takes updates from its fetch on.
+                if (message.PbValueOrEmpty<CSBattleMatchLogin>().SkipInit && Match.Phase != MatchPhase.Loading)
+                    ready.Add(from.Uid);
+                from.Send(Opcode.SC_BATTLE_MATCH_LOGIN, Clock, new SCBattleMatchLogin { MatchInfo = Match.LoginInfo(), PlayerId = tank.ActorId });
+                break;
+            case Opcode.CS_BATTLE_MATCH_LOADING:
+                Loading(from, tank, message.PbValueOrEmpty<CSBattleMatchLoading>().LoadingPercent);
+                break;
+            case Opcode.CS_BATTLE_TUTORIAL_ENTER:
+                Loading(from, tank, Loaded);
+                break;
+            case Opcode.CS_BATTLE_CMD:
+                Match.Command(tank.ActorId, message.PbValueOrEmpty<CSBattleCmd>());
+                break;
+            case Opcode.CS_BATTLE_FETCH_MATCH_INFO:
+                from.Send(Opcode.SC_BATTLE_FETCH_MATCH_INFO, Clock, Match.Snapshot(tank.ActorId));
+                break;
+            case Opcode.CS_BATTLE_SEND_MSG:
+                Chat(tank, message.PbValueOrEmpty<CSBattleSendMsg>().MsgId);
+                break;
+            case Opcode.CS_BATTLE_TUTORIAL_TANK_RESPAWN:
+                (Match.Mode as TutorialMode)?.Bring(Match, message.PbValueOrEmpty<CSBattleTutorialTankRespawn>().Index);
+                break;
+            case Opcode.CS_BATTLE_TUTORIAL_TANK_MOVE:
+                (Match.Mode as TutorialMode)?.Hide(Match, message.PbValueOrEmpty<CSBattleTutorialTankMove>().Index);
+                break;
+        }
+
+        return true;
     }
 
     private void Loading(StageClient from, TankActor tank, float percent)

@@ -1,0 +1,21 @@
+namespace Korva.Game;
+
+/// <summary>What the common dialog shows: localised texts, an optional check box and up to three buttons.</summary>
+public sealed class CommonDialogData
+{
+    /// <summary>A button of the dialog.</summary>
+    public sealed class ButtonData(string buttonText, Action? buttonCallback, bool closeAfterClicked)
+        : DialogButtonData(buttonText, buttonCallback, closeAfterClicked);
+
+    public string Title = "";
+    public string Content = "";
+    public string Remark = "";
+    // PENDING: RedeemerData (the single reward, and the list of up to three reward icons)
+    public bool ToggleValue;
+    public string Togglelabel = "";
+    public Action<bool>? ToggleOnValueChanged;
+    public ButtonData? CancelButtonData;
+    public ButtonData? ConfirmButtonData;
+    public ButtonData? PurchaseButtonData;
+    public bool PlayAnim;
+}

@@ -1,0 +1,127 @@
+namespace Korva.Game;
+
+/// <summary>The one question or notice that the whole game asks with: at most one at a time, its buttons' actions run once per showing.</summary>
+public sealed class CommonDialogLogic : GUIFrameLogic
+{
+    public const string RES_ID = "ui_common_dialog";
+
+    private readonly DialogView view = new();
+    private CommonDialogData _data;
+    private Node? toggleWrapper;
+    private Toggle? toggle;
+    private Label? toggleLabel;
+    private Action<bool>? toggleReceiver;
+    private bool closed;
+
+    private CommonDialogLogic(CommonDialogData data) => _data = data;
+
+    /// <summary>Flies the shown rewards to the top bar and then runs its completion; set only when the data asked for it.</summary>
+    public Action<Action>? PlayAnim { get; private set; }
+
+    private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
+
+    /// <summary>Shows the dialog unless the dialog layer already shows or opens a frame; then the request is dropped.</summary>
+    public static void Open(CommonDialogData data)
+    {
+        var layer = Frames.GetGUIFrameLayer(GUIFrameLayerType.UI_DIALOG);
+        if (Frames.GetTopFrame(layer) is { State: not GUIFrame.FrameState.Hide } || Frames.HasOpeningFrame(layer))
+            return;
+        if (Frames.GetFrame(RES_ID) is not null)
+        {
+            CoroutineMgr.NextFrame(() =>
+            {
+                GetLogic()?.SetData(data);
+                Frames.Open(RES_ID);
+            });
+            return;
+        }
+        Frames.Open(new GUIFrameInfo { ID = RES_ID, ClosedType = GUIFrameClosedType.Deactive, Layer = layer, Logic = new CommonDialogLogic(data) });
+    }
+
+    /// <summary>A notice with one button, labelled OK, that only closes it.</summary>
+    public static void Open(string title, string content) => Open(new CommonDialogData
+    {
+        Title = title,
+        Content = content,
+        ConfirmButtonData = new CommonDialogData.ButtonData(LocLangService.GetLocString("ID_COMMON_OK"), null, true),
+    });
+
+    public static CommonDialogLogic? GetLogic() => Frames.GetFrame(RES_ID)?.Logic as CommonDialogLogic;
+
+    public void SetData(CommonDialogData data) => _data = data;
+
+    public void Close(Action? next) => Frames.Close(RES_ID, () =>
+    {
+        if (closed)
+            return;
+        closed = true;
+        next?.Invoke();
+    }, true);
+
+    /// <summary>The back key cancels when there is a cancel button to press.</summary>
+    public void OnBackButtonClicked()
+    {
+        if (view.Cancel is { Node.IsActiveInTree: true })
+            OnClick(_data.CancelButtonData);
+    }
+
+    public override void OnRootLoaded(string assetName, int errno)
+    {
+        if (Owner?.Root is not { } root)
+            return;
+        view.Bind(root);
+        toggle = root.Get<Toggle>("Body/ToggleWrapper/Toggle");
+        toggleWrapper = toggle?.Node.Parent;
+        toggleLabel = toggle?.Node.Get<Label>("Label");
+        toggle?.Changed.Add(value => toggleReceiver?.Invoke(value));
+        view.Cancel?.Clicked.Add(() => OnClick(_data.CancelButtonData));
+        view.Confirm?.Clicked.Add(() => OnClick(_data.ConfirmButtonData));
+        view.Purchase?.Clicked.Add(() => OnClick(_data.PurchaseButtonData));
+    }
+
+    public override void OnTransitionInBegin()
+    {
+        Redraw();
+        closed = false;
+    }
+
+    public override void OnDestroy()
+    {
+        if (view.Cancel is null)
+            return;
+        view.RemoveListeners();
+        toggle?.Changed.RemoveAll();
+    }
+
+    private void Redraw()
+    {
+        view.ShowTexts(_data.Title, _data.Content, _data.Remark);
+        PlayAnim = null;
+        // PENDING: RedeemerData (the single reward and the reward icons, with their fly-out as PlayAnim)
+        if (toggleWrapper is not null)
+        {
+            toggleWrapper.Active = _data.Togglelabel != "";
+            if (_data.Togglelabel != "")
+            {
+                if (toggleLabel is not null)
+                    toggleLabel.Text = _data.Togglelabel;
+                toggle!.SetWithoutNotify(_data.ToggleValue);
+                toggleReceiver = _data.ToggleOnValueChanged;
+                Layout.RebuildNow(toggle.Node);
+            }
+        }
+        DialogView.ShowButton(view.Cancel, _data.CancelButtonData?.ButtonText);
+        DialogView.ShowButton(view.Confirm, _data.ConfirmButtonData?.ButtonText);
+        DialogView.ShowButton(view.Purchase, _data.PurchaseButtonData?.ButtonText);
+    }
+
+    private void OnClick(CommonDialogData.ButtonData? button)
+    {
+        if (button is null)
+            return;
+        if (button.CloseAfterClicked)
+            Close(button.ButtonCallback);
+        else
+            button.ButtonCallback?.Invoke();
+    }
+}

@@ -1,0 +1,17 @@
+namespace Korva.Game;
+
+/// <summary>What the common popup shows: localised texts and up to three buttons.</summary>
+public sealed class CommonPopupData
+{
+    /// <summary>A button of the popup.</summary>
+    public sealed class ButtonData(string buttonText, Action? buttonCallback, bool closeAfterClicked)
+        : DialogButtonData(buttonText, buttonCallback, closeAfterClicked);
+
+    public string Title = "";
+    public string Content = "";
+    public string Remark = "";
+    // PENDING: RedeemerData (the single reward)
+    public ButtonData? CancelButtonData;
+    public ButtonData? ConfirmButtonData;
+    public ButtonData? PurchaseButtonData;
+}

@@ -1,0 +1,80 @@
+namespace Korva.Game;
+
+/// <summary>A notice on the popup layer with a close button in its title and up to three buttons.</summary>
+public sealed class CommonPopupLogic : GUIFrameLogic
+{
+    public const string RES_ID = "ui_common_popup";
+
+    private readonly DialogView view = new();
+    private CommonPopupData _data;
+    private Button? close;
+
+    private CommonPopupLogic(CommonPopupData data) => _data = data;
+
+    private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
+
+    public static void Open(CommonPopupData data)
+    {
+        if (Frames.GetFrame(RES_ID)?.Logic is CommonPopupLogic logic)
+        {
+            logic.SetData(data);
+            Frames.Open(RES_ID);
+            return;
+        }
+        Frames.Open(new GUIFrameInfo
+        {
+            ID = RES_ID,
+            ClosedType = GUIFrameClosedType.Deactive,
+            Layer = Frames.GetGUIFrameLayer(GUIFrameLayerType.UI_POPUP),
+            Logic = new CommonPopupLogic(data),
+        });
+    }
+
+    public static void Open(string title, string content) => Open(new CommonPopupData
+    {
+        Title = title,
+        Content = content,
+        ConfirmButtonData = new CommonPopupData.ButtonData(LocLangService.GetLocString("ID_COMMON_OK"), null, true),
+    });
+
+    public void SetData(CommonPopupData data) => _data = data;
+
+    public override void OnRootLoaded(string assetName, int errno)
+    {
+        if (Owner?.Root is not { } root)
+            return;
+        view.Bind(root);
+        close = root.Get<Button>("Title/CloseButton");
+        close?.Clicked.Add(CloseSelf);
+        view.Cancel?.Clicked.Add(() => OnClick(_data.CancelButtonData));
+        view.Confirm?.Clicked.Add(() => OnClick(_data.ConfirmButtonData));
+        view.Purchase?.Clicked.Add(() => OnClick(_data.PurchaseButtonData));
+    }
+
+    public override void OnTransitionInBegin()
+    {
+        view.ShowTexts(_data.Title, _data.Content, _data.Remark);
+        // PENDING: RedeemerData (the single reward)
+        DialogView.ShowButton(view.Cancel, _data.CancelButtonData?.ButtonText);
+        DialogView.ShowButton(view.Confirm, _data.ConfirmButtonData?.ButtonText);
+        DialogView.ShowButton(view.Purchase, _data.PurchaseButtonData?.ButtonText);
+    }
+
+    public override void OnDestroy()
+    {
+        close?.Clicked.RemoveAll();
+        view.RemoveListeners();
+    }
+
+    /// <summary>The action runs at once, while the popup is still closing.</summary>
+    private void OnClick(CommonPopupData.ButtonData? button)
+    {
+        if (button is null)
+            return;
+        if (button.CloseAfterClicked)
+            CloseSelf();
+        button.ButtonCallback?.Invoke();
+    }
+
+    private void CloseSelf() => Frames.Close(RES_ID, null, true);
+}

@@ -1,0 +1,60 @@
+namespace Korva.Game;
+
+/// <summary>The parts that the common dialog and popup share: title, body, remark and the labelled bottom buttons.</summary>
+internal sealed class DialogView
+{
+    private Label? title, content, remark;
+
+    public Button? Cancel { get; private set; }
+    public Button? Confirm { get; private set; }
+    public Button? Purchase { get; private set; }
+
+    public void Bind(Node root)
+    {
+        title = root.Get<Label>("Title/Text");
+        content = root.Get<Label>("Body/Content");
+        remark = root.Get<Label>("Body/Remark");
+        Cancel = root.Get<Button>("BottomButtons/Cancel");
+        Confirm = root.Get<Button>("BottomButtons/Confirm");
+        // PENDING: PriceButton (the purchase button shows its price beside its label)
+        Purchase = root.Get<Button>("BottomButtons/Purchase");
+    }
+
+    public void ShowTexts(string titleText, string contentText, string remarkText)
+    {
+        SetText(title, titleText);
+        ShowText(content, contentText);
+        ShowText(remark, remarkText);
+    }
+
+    /// <summary>A button with no data is hidden; one with data shows its label.</summary>
+    public static void ShowButton(Button? button, string? label)
+    {
+        if (button is null)
+            return;
+        button.Node.Active = label is not null;
+        if (label is not null)
+            SetText(button.Node.Get<Label>("IconText/Text"), label);
+    }
+
+    public void RemoveListeners()
+    {
+        Cancel?.Clicked.RemoveAll();
+        Confirm?.Clicked.RemoveAll();
+        Purchase?.Clicked.RemoveAll();
+    }
+
+    private static void ShowText(Label? label, string text)
+    {
+        if (label is null)
+            return;
+        label.Node.Active = text != "";
+        label.Text = text;
+    }
+
+    private static void SetText(Label? label, string text)
+    {
+        if (label is not null)
+            label.Text = text;
+    }
+}

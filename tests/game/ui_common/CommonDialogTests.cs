@@ -1,0 +1,124 @@
+using Korva;
+using Korva.Game;
+using Tamblo.Engine;
+using static Korva.GUIFrame;
+
+namespace Tamblo.Tests.Game;
+
+public sealed class CommonDialogTests : ShippedScreensTest
+{
+    private const string Dialog = CommonDialogLogic.RES_ID;
+
+    private readonly List<string> ran = [];
+
+    private CommonDialogData.ButtonData Button(string name, bool close) => new(name, () => ran.Add(name), close);
+
+    [Fact]
+    public void A_notice_shows_one_OK_button_that_only_closes_it()
+    {
+        CommonDialogLogic.Open("Notice", "The server is down for a moment.");
+        UntilSettled(Dialog, FrameState.Ready);
+        Assert.Equal(("Notice", "The server is down for a moment.", "OK"), (Text(Dialog, "Title/Text"), Text(Dialog, "Body/Content"), Text(Dialog, "BottomButtons/Confirm/IconText/Text")));
+        Assert.False(Shown(Dialog, "BottomButtons/Cancel") || Shown(Dialog, "BottomButtons/Purchase"));
+        Assert.False(Shown(Dialog, "Body/Remark") || Shown(Dialog, "Body/ToggleWrapper"));
+
+        Click(Dialog, "BottomButtons/Confirm");
+        UntilSettled(Dialog, FrameState.Hide);
+        Assert.False(Root(Dialog).Active);
+    }
+
+    [Fact]
+    public void A_dialog_asked_for_while_one_shows_is_dropped_and_the_next_after_it_shows_its_own_data()
+    {
+        CommonDialogLogic.Open(new CommonDialogData { Title = "First", ConfirmButtonData = Button("first", true) });
+        CommonDialogLogic.Open(new CommonDialogData { Title = "Opening", ConfirmButtonData = Button("opening", true) });
+        UntilSettled(Dialog, FrameState.Ready);
+        CommonDialogLogic.Open(new CommonDialogData { Title = "Second", ConfirmButtonData = Button("second", true) });
+        Step(3);
+        Assert.Equal("First", Text(Dialog, "Title/Text"));
+
+        Click(Dialog, "BottomButtons/Confirm");
+        UntilSettled(Dialog, FrameState.Hide);
+        CommonDialogLogic.Open(new CommonDialogData { Title = "Third", Content = "", ConfirmButtonData = Button("third", true) });
+        Assert.Equal(FrameState.Hide, State(Dialog));
+        UntilSettled(Dialog, FrameState.Ready);
+        Assert.Equal("Third", Text(Dialog, "Title/Text"));
+        Assert.False(Shown(Dialog, "Body/Content"));
+        Click(Dialog, "BottomButtons/Confirm");
+        UntilSettled(Dialog, FrameState.Hide);
+        Assert.Equal(["first", "third"], ran);
+    }
+
+    [Fact]
+    public void A_button_that_closes_runs_its_action_once_after_the_close_and_one_that_stays_runs_on_every_click()
+    {
+        CommonDialogLogic.Open(new CommonDialogData
+        {
+            Title = "Buy?",
+            Togglelabel = "Don't ask again",
+            ToggleValue = true,
+            ToggleOnValueChanged = value => ran.Add("toggle " + value),
+            CancelButtonData = Button("cancel", true),
+            ConfirmButtonData = Button("confirm", false),
+        });
+        UntilSettled(Dialog, FrameState.Ready);
+        Assert.Equal("Don't ask again", Text(Dialog, "Body/ToggleWrapper/Toggle/Label"));
+        var toggle = Root(Dialog).Get<Toggle>("Body/ToggleWrapper/Toggle")!;
+        Assert.True(toggle.IsOn);
+        Assert.Empty(ran);
+        toggle.IsOn = false;
+
+        Click(Dialog, "BottomButtons/Confirm");
+        Click(Dialog, "BottomButtons/Confirm");
+        Assert.Equal(["toggle False", "confirm", "confirm"], ran);
+
+        Click(Dialog, "BottomButtons/Cancel");
+        Click(Dialog, "BottomButtons/Cancel");
+        Assert.DoesNotContain("cancel", ran);
+        UntilSettled(Dialog, FrameState.Hide);
+        Assert.Single(ran, "cancel");
+    }
+
+    [Fact]
+    public void The_back_key_cancels_only_a_dialog_that_has_a_cancel_button()
+    {
+        CommonDialogLogic.Open(new CommonDialogData { Title = "No way back", ConfirmButtonData = Button("confirm", true) });
+        UntilSettled(Dialog, FrameState.Ready);
+        CommonDialogLogic.GetLogic()!.OnBackButtonClicked();
+        Step(5);
+        Assert.Equal(FrameState.Ready, State(Dialog));
+
+        Click(Dialog, "BottomButtons/Confirm");
+        UntilSettled(Dialog, FrameState.Hide);
+        CommonDialogLogic.Open(new CommonDialogData { Title = "Quit?", CancelButtonData = Button("cancel", true), ConfirmButtonData = Button("quit", true) });
+        UntilSettled(Dialog, FrameState.Ready);
+        CommonDialogLogic.GetLogic()!.OnBackButtonClicked();
+        UntilSettled(Dialog, FrameState.Hide);
+        Assert.Equal(["confirm", "cancel"], ran);
+    }
+
+    [Fact]
+    public void A_popup_button_runs_its_action_while_the_popup_is_still_closing_and_the_info_popup_is_destroyed_on_close()
+    {
+        const string popup = CommonPopupLogic.RES_ID;
+        FrameState? stateWhenRun = null;
+        CommonPopupLogic.Open(new CommonPopupData
+        {
+            Title = "Gift",
+            Content = "A friend sent you gold.",
+            ConfirmButtonData = new("Take", () => stateWhenRun = State(popup), true),
+        });
+        UntilSettled(popup, FrameState.Ready);
+        Assert.Equal(("Gift", "Take"), (Text(popup, "Title/Text"), Text(popup, "BottomButtons/Confirm/IconText/Text")));
+        Click(popup, "BottomButtons/Confirm");
+        Assert.Equal(FrameState.TransitionOut, stateWhenRun);
+        UntilSettled(popup, FrameState.Hide);
+
+        CommonInfoPopupLogic.Open("Rules", string.Join(" ", Enumerable.Repeat("Cover the floor in your colour.", 40)));
+        UntilSettled(CommonInfoPopupLogic.RES_ID, FrameState.Ready);
+        var content = Root(CommonInfoPopupLogic.RES_ID).Get<UiRect>("Body/Scroll View/Viewport/Content")!;
+        Assert.True(content.Size.Y > 620, "the long text makes the scroll area taller than its view: " + content.Size.Y);
+        Click(CommonInfoPopupLogic.RES_ID, "Title/CloseButton");
+        Until(() => Frames.GetFrame(CommonInfoPopupLogic.RES_ID) is null);
+    }
+}
