@@ -197,5 +197,12 @@ public sealed partial class Combat(Match match)
             _ => conf.hp_recover_rate_25,
         };
         ChangeHp(tank, tank.MaxHp * rate, tank.ActorId);
+        if (tank.Buffs.Find(buff => buff.State?.id == conf.hp_recover_buff_state) is { } shown)
+            shown.End = match.Time + RecoveryShown;
+        else if (conf.hp_recover_buff_state.Length > 0)
+            AddBuff(tank, BuffDef.buff_default, conf.hp_recover_buff_state, RecoveryShown, 0, "", tank.ActorId, 0);
     }
+
+    /// <summary>The healing look lasts a little over the second between two recoveries, so that it shows without a gap.</summary>
+    private const double RecoveryShown = 1.2;
 }
