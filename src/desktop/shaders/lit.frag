@@ -33,9 +33,23 @@ uniform vec4 _fresnelColor;
 
 out vec4 fragColor;
 
-float depthAt(vec2 uv)
+float depthAt(ivec2 texel)
 {
-    return dot(texture(u_shadowMap, uv).rgb, vec3(1.0, 1.0 / 255.0, 1.0 / 65025.0));
+    ivec2 last = textureSize(u_shadowMap, 0) - 1;
+    return dot(texelFetch(u_shadowMap, clamp(texel, ivec2(0), last), 0).rgb, vec3(1.0, 1.0 / 255.0, 1.0 / 65025.0));
+}
+
+// How much of the point is shaded, weighing the four nearest depths by closeness, so that edges shade smoothly.
+float shadedAt(vec2 uv, float depth)
+{
+    vec2 at = uv * vec2(textureSize(u_shadowMap, 0)) - 0.5;
+    ivec2 base = ivec2(floor(at));
+    vec2 weight = at - floor(at);
+    float a = depthAt(base) < depth ? 1.0 : 0.0;
+    float b = depthAt(base + ivec2(1, 0)) < depth ? 1.0 : 0.0;
+    float c = depthAt(base + ivec2(0, 1)) < depth ? 1.0 : 0.0;
+    float d = depthAt(base + ivec2(1, 1)) < depth ? 1.0 : 0.0;
+    return mix(mix(a, b, weight.x), mix(c, d, weight.x), weight.y);
 }
 
 // The share of the key light that reaches this point.
@@ -55,14 +69,14 @@ float keyLight()
     }
     else
     {
-        // Four taps soften the edge of a shadow that the light itself casts.
+        // Four smooth taps soften the edge of a shadow that the light itself casts.
         vec2 texel = 1.0 / vec2(textureSize(u_shadowMap, 0));
         float depth = ndc.z * 0.5 + 0.5 - 0.0006;
         shade = 0.0;
         for (int i = 0; i < 4; i++)
         {
-            vec2 offset = vec2(i & 1, i >> 1) - 0.5;
-            shade += depthAt(uv + offset * texel * 1.5) < depth ? 0.25 : 0.0;
+            vec2 offset = vec2(i & 1, i >> 1) * 1.5 - 0.75;
+            shade += 0.25 * shadedAt(uv + offset * texel, depth);
         }
     }
     return 1.0 - shade * u_shadowStrength;
