@@ -84,6 +84,26 @@ public sealed class ControlTest : UiTest
     }
 
     [Fact]
+    public void A_click_on_the_text_puts_the_caret_between_the_nearest_characters()
+    {
+        var field = Box<InputField>("name", CanvasNode, 400, 80);
+        field.Node.Add<Image>();
+        var label = Box<Label>("text", field.Node, 380, 60);
+        label.Alignment = TextAnchor.MiddleLeft;
+        field.TextLabel = label;
+        field.Text = "WWWW";
+        var one = Box<Label>("one", CanvasNode, 600, 100);
+        one.Text = "W";
+        Step();
+
+        // The text starts at the label's left edge, 960 - 190; a click a little past two letters lands after the second.
+        Click(new Vector2(960 - 190 + 2.2f * one.PreferredWidth, 540));
+        InputQueue.Type("x");
+        Step(2);
+        Assert.Equal("WWxWW", field.Text);
+    }
+
+    [Fact]
     public void Pasting_fills_a_field_up_to_its_limit()
     {
         var field = Box<InputField>("code", CanvasNode, 400, 80);

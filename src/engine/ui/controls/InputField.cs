@@ -2,7 +2,7 @@ namespace Tamblo.Engine;
 
 /// <summary>
 /// A line or box of text that the player types or pastes into once it has the focus: a click gives it, Enter, a click
-/// elsewhere or Escape ends the edit. Typing goes in at the blinking caret, which the arrows, Home and End move.
+/// elsewhere or Escape ends the edit. Typing goes in at the blinking caret, which clicks, the arrows, Home and End move.
 /// </summary>
 public sealed class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandler, ISubmitHandler
 {
@@ -63,7 +63,13 @@ public sealed class InputField : Selectable, IPointerClickHandler, IUpdateSelect
         EditEnded.Invoke(_text);
     }
 
-    public void OnPointerClick(PointerEvent pointer) => Focus();
+    /// <summary>Focuses the field and puts the caret where the click was.</summary>
+    public void OnPointerClick(PointerEvent pointer)
+    {
+        Focus();
+        if (_focused && TextLabel.OrNull() is { } label && Canvas.ScreenToLocal(label.Node, pointer.Position, out var local))
+            MoveCaret(label.IndexAt(local));
+    }
 
     public void OnSubmit()
     {

@@ -12,15 +12,54 @@ public sealed partial class Label
         var scale = PixelScale;
         var pixelSize = Math.Max(1, (int)MathF.Round(ShownSize * scale));
         var outline = _outlineWidth > 0 ? Math.Max(1, (int)MathF.Round(_outlineWidth * scale)) : 0;
-        var column = (int)_alignment % 3 / 2f;
-        var row = (int)_alignment / 3 / 2f;
-        var top = area.YMax - (area.Height - size.Y) * row;
+        var (top, column) = BlockPlace(area, size);
 
         if (_shadowOffset != Vector2.Zero) AddGlyphs(mesh, area, top, column, scale, pixelSize, outline, _shadowOffset, _shadowColor);
         if (outline > 0) AddGlyphs(mesh, area, top, column, scale, pixelSize, outline, Vector2.Zero, _outlineColor);
         AddGlyphs(mesh, area, top, column, scale, pixelSize, 0, Vector2.Zero, null);
         if (_caretIndex >= 0) AddCaret(mesh, area, top, column);
     }
+
+    /// <summary>
+    /// The place between characters nearest to a point of the node's own space, counted as in the string: where a click on
+    /// the text puts the caret.
+    /// </summary>
+    public int IndexAt(Vector2 local)
+    {
+        _ = Mesh;
+        var area = Rect.Rect;
+        var (top, column) = BlockPlace(area, Measure(_wrap ? area.Width : float.PositiveInfinity, ShownSize));
+        var line = Math.Clamp((int)MathF.Floor((top - local.Y) / _layout.LineHeight), 0, Math.Max(0, _layout.LineCount - 1));
+        var (best, distance) = (0, float.PositiveInfinity);
+        for (var character = 0; character <= _layout.StopCount - 1; character++)
+        {
+            var stop = _layout.StopBefore(character);
+            if (stop.Line != line) continue;
+            var away = MathF.Abs(LineStart(area, column, stop.Line) + stop.X - local.X);
+            if (away < distance) (best, distance) = (character, away);
+        }
+
+        // Back from characters to places in the string, which count a character outside the first plane twice.
+        var index = 0;
+        for (var seen = 0; index < _text.Length && seen < best; index++)
+        {
+            if (_text[index] == '\r' || char.IsHighSurrogate(_text[index])) continue;
+            seen++;
+        }
+
+        return index;
+    }
+
+    /// <summary>The top of the block of lines, and the share of each line's spare width that goes before it.</summary>
+    private (float Top, float Column) BlockPlace(Rect area, Vector2 size)
+    {
+        var column = (int)_alignment % 3 / 2f;
+        var row = (int)_alignment / 3 / 2f;
+        return (area.YMax - (area.Height - size.Y) * row, column);
+    }
+
+    private float LineStart(Rect area, float column, int line) =>
+        area.X + (area.Width - _layout.LineWidth(Math.Min(line, Math.Max(0, _layout.LineCount - 1)))) * column;
 
     private void AddCaret(UiMesh mesh, Rect area, float top, float column)
     {
@@ -31,8 +70,7 @@ public sealed partial class Label
         }
 
         var stop = _layout.StopBefore(characters);
-        var lineCount = Math.Max(1, _layout.LineCount);
-        var x = area.X + (area.Width - _layout.LineWidth(Math.Min(stop.Line, lineCount - 1))) * column + stop.X;
+        var x = LineStart(area, column, stop.Line) + stop.X;
         var lineTop = top - stop.Line * _layout.LineHeight;
         var width = MathF.Max(2, ShownSize * 0.08f);
         var solid = GlyphAtlas.Solid;

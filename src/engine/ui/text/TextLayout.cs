@@ -79,6 +79,9 @@ public sealed class TextLayout
         else _stops.Add(stop);
     }
 
+    /// <summary>The places between characters: one before each, and one after the last.</summary>
+    public int StopCount => _stops.Count;
+
     /// <summary>Where a caret before that character stands: its line and its distance from the line's start.</summary>
     public CaretStop StopBefore(int character) =>
         _stops.Count == 0 ? default : _stops[Math.Clamp(character, 0, _stops.Count - 1)];
