@@ -21,7 +21,7 @@ public sealed partial class Combat
         if (radius <= 0 || damage <= 0)
             return;
 
-        foreach (var target in InReach(center, radius, attacker.Camp))
+        foreach (var target in InReach(center, radius, attacker.Camp).ToArray())
         {
             if (target == spared)
                 continue;
