@@ -13,8 +13,8 @@ namespace Tamblo.Tests.Desktop;
 /// <summary>The battle's look at each quality, drawn by the game's render manager over the shipped templates and a shipped tank.</summary>
 public sealed class StageLookTests : WindowTest
 {
-    // Where the sun throws the tank's shadow: behind it and to the left, as the camera sees it.
-    private static readonly Vector3 ShadowSpot = new(-0.9f, 0, 1.3f);
+    // Where the sun throws the tank's shadow: in front of it and to the left, as the camera sees it.
+    private static readonly Vector3 ShadowSpot = new(-1.1f, 0, -1.1f);
 
     private readonly GlobalRenderMgr render = new();
     private readonly Camera camera;
@@ -26,7 +26,7 @@ public sealed class StageLookTests : WindowTest
         CoroutineMgr.Init();
         camera = Camera(new Vector3(0, 6.5f, -7.5f), new Vector3(0, 0.6f, 0), Sky);
         camera.Node.Tag = Tamblo.Engine.Camera.MainTag;
-        new Node("sun") { Rotation = Quaternion.FromEuler(55, -35, 0) }.Add<Light>();
+        new Node("sun") { Rotation = Quaternion.FromEuler(45, -140, 0) }.Add<Light>();
         Floor();
         tank = Tank(Vector3.Zero, 200);
         render.OnStart();
@@ -49,6 +49,8 @@ public sealed class StageLookTests : WindowTest
         render.PostFxMgr.TurnOnColorCorrection();
         render.PostFxMgr.TurnOnVignette();
         var silhouettes = ShadowImage();
+        var shadowed = Sample(ShadowSpot);
+        var open = Sample(new Vector3(2.5f, 0, -2.5f));
         var corner = At(Shot("stage-high"), new Vector2(4, 4));
 
         render.PostFxMgr.TurnOffVignette();
@@ -56,7 +58,7 @@ public sealed class StageLookTests : WindowTest
 
         // The light camera draws the tank's silhouette into the middle of the shadow image, and nothing round it.
         Assert.True(silhouettes.GetPixel(512, 512).A > 0.9f && silhouettes.GetPixel(40, 40).A < 0.1f);
-        // PENDING: GlDevice (receivers are not darkened by the projector's image yet)
+        Assert.True(shadowed.G < open.G - 0.1f, $"The ground in the shadow is {shadowed}, in the open {open}.");
         Assert.True(corner.R < plainCorner.R - 0.05f, $"The corner is {corner} with the vignette, {plainCorner} without.");
     }
 
