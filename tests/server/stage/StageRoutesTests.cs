@@ -19,6 +19,23 @@ public sealed class StageRoutesTests : IAsyncLifetime
     public async Task DisposeAsync() => await server.DisposeAsync();
 
     [Fact]
+    public async Task The_lesson_opens_a_tutorial_match_against_three_scripted_enemies_and_sends_the_player_there()
+    {
+        using var client = server.Client("device-lesson");
+        var login = await client.LogIn();
+        using var push = await PushListener.Connect(server.Server, login.PushToken);
+        var (code, _) = await client.Post<Google.Protobuf.WellKnownTypes.Empty>(Routes.Tutorial.Start, new StartTutorialReq { CarId = "tank_rook" });
+        Assert.Equal(0, code);
+
+        var activation = await push.Next<SCBattleMatchingActivate>(Opcode.SCPushMatchActivate);
+        Assert.Equal(MatchTypeDef.Tutorial, activation.MatchInfo.MatchType);
+        Assert.Equal(3, activation.MatchInfo.CampB.Count);
+        var match = host.Room(activation.MatchInfo.MatchId)!.Match;
+        Assert.IsType<TutorialMode>(match.Mode);
+        Assert.DoesNotContain(match.CampTanks(2), tank => tank.Alive);
+    }
+
+    [Fact]
     public async Task The_result_is_there_once_the_match_is_over_and_pays_its_rewards_once()
     {
         using var client = server.Client("device-result");

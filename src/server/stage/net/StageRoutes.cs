@@ -19,6 +19,31 @@ public static class StageRoutes
     {
         lobby.Api.Post(Routes.Match.Stat, call => ApiReply.Ok(new MatchStatResult { MatchOver = !host.IsRunning(call.Read<MatchStatReq>().MatchID) }));
         lobby.Api.Post(Routes.Match.Result, call => Result(lobby, host, call));
+        lobby.Api.Post(Routes.Tutorial.Start, call => StartTutorial(lobby, host, call, call.Read<StartTutorialReq>()));
+    }
+
+    /// <summary>Opens the lesson's match for the player against its three scripted enemies, and sends the player there.</summary>
+    private static ApiReply StartTutorial(Lobby lobby, StageHost host, ApiCall call, StartTutorialReq request)
+    {
+        var conf = Korva.Game.KVConfTable.Conf.tutorial_conf;
+        string car = Korva.Game.tank.dic.ContainsKey(request.CarId) ? request.CarId : conf.tutorial_tank_player;
+        var seats = new List<StageSeat> { new(1, 0, call.Uid, false, call.Uid, car, 1, "", "", new Dictionary<string, int>()) };
+        string[] enemies = [conf.tutorial_tank_0, conf.tutorial_tank_1, conf.tutorial_tank_2];
+        for (int i = 0; i < enemies.Length; i++)
+            seats.Add(new(2, i, $"tutorial-enemy-{i}", true, $"Target {i + 1}", enemies[i], 1, "", "", new Dictionary<string, int>()));
+
+        string matchId = $"tutorial-{call.Uid}-{call.Now.ToUnixTimeMilliseconds()}";
+        if (host.Open(new StageMatch(matchId, MatchTypeDef.Tutorial, conf.tutorial_map_id, request.Region, seats)) is not { } match)
+            return Errcode.WERR_ROOM_INVALID_LOC;
+
+        match.CampA.Add(new MatchPlayer { MemId = call.Uid, CarId = car, NickName = call.Uid, IsReady = true });
+        for (int i = 0; i < enemies.Length; i++)
+            match.CampB.Add(new MatchPlayer { MemId = seats[i + 1].Uid, CarId = enemies[i], AI = true, NickName = seats[i + 1].NickName, IsReady = true });
+
+        var outbox = new Outbox();
+        outbox.Add(call.Uid, Opcode.SCPushMatchActivate, new SCBattleMatchingActivate { MatchInfo = match });
+        call.OnCommit(() => outbox.Send(lobby.Push));
+        return ApiReply.Done;
     }
 
     private static ApiReply Result(Lobby lobby, StageHost host, ApiCall call)
