@@ -4,7 +4,7 @@ namespace Tamblo.Engine;
 /// Draws the graphics below it, in the order of the tree, as a few batches of quads. A canvas inside another draws with it
 /// unless it overrides the sorting, and then it draws on its own at its <see cref="SortingOrder"/>.
 /// </summary>
-public sealed class Canvas : Component, IDrawSource
+public sealed partial class Canvas : Component, IDrawSource
 {
     private static readonly Roster<Canvas> Drawing = new();
 
@@ -92,46 +92,6 @@ public sealed class Canvas : Component, IDrawSource
     /// <summary>The canvases that draw batches of their own, in the order they were enabled.</summary>
     internal static Roster<Canvas> Owners => Drawing;
 
-    /// <summary>
-    /// The screen point, in pixels from the bottom left, of a point of the world seen as the node is: through the camera of its
-    /// canvas, as it stands on an overlay, or through the main camera for a node on no canvas.
-    /// </summary>
-    public static Vector2 WorldToScreen(Node node, Vector3 world)
-    {
-        var camera = node.GetAbove<Canvas>() is { } canvas ? canvas.EventCamera : Camera.Main;
-        return camera is null ? world.XY : camera.WorldToScreen(world).XY;
-    }
-
-    /// <summary>Where the pivot of a UI node shows on the screen, through whatever its canvas is drawn with.</summary>
-    public static Vector2 ScreenPointOf(Node node) => WorldToScreen(node, node.Position);
-
-    /// <summary>
-    /// Turns a screen point into a point of the node's own space, through the camera of its canvas; false when the point's
-    /// ray misses the node's plane.
-    /// </summary>
-    public static bool ScreenToLocal(Node node, Vector2 screen, out Vector2 local)
-    {
-        var camera = node.GetAbove<Canvas>()?.EventCamera;
-        if (camera is null)
-        {
-            local = node.PointToLocal(new Vector3(screen, node.Position.Z)).XY;
-            return true;
-        }
-
-        var ray = camera.ScreenToRay(new Vector3(screen, 0));
-        var normal = node.Forward;
-        var facing = Vector3.Dot(ray.Direction, normal);
-        if (MathF.Abs(facing) < 1e-6f)
-        {
-            local = default;
-            return false;
-        }
-
-        var distance = Vector3.Dot(node.Position - ray.Origin, normal) / facing;
-        local = node.PointToLocal(ray.Origin + ray.Direction * distance).XY;
-        return distance >= 0;
-    }
-
     /// <summary>Has the canvas that draws this node build its batches again, after a change of a graphic or of the tree.</summary>
     public static void MarkChanged(Node node)
     {
@@ -194,52 +154,5 @@ public sealed class Canvas : Component, IDrawSource
 
         MarkDirty();
         if (Node.Parent is { } parent) MarkChanged(parent);
-    }
-
-    // Batches are built here, with or without a display, so that draw depths are known by the end of the frame.
-    private static void PlaceAll()
-    {
-        Drawing.ForEach(static canvas =>
-        {
-            if (canvas.Node.Parent?.GetAbove<Canvas>() is null) canvas.PlaceOnScreen();
-        });
-        Layout.RebuildDirty();
-        Drawing.ForEach(static canvas =>
-        {
-            if (canvas.IsRunning && canvas.IsBatchOwner) canvas._batch.Prepare();
-        });
-    }
-
-    // A root that is not in the world covers its screen or its camera's view, at the scale that its scaler asks for.
-    private void PlaceOnScreen()
-    {
-        var mode = EffectiveMode;
-        if (mode == CanvasMode.World) return;
-
-        var viewport = mode == CanvasMode.Camera ? Camera!.Viewport.Size : Screen.Size;
-        var scale = Node.Get<CanvasScaler>() is { IsRunning: true } scaler ? scaler.ScaleFor(viewport) : 1;
-        if (scale != ScaleFactor)
-        {
-            // Glyphs are drawn at the size they show, so texts are drawn again at a new scale.
-            ScaleFactor = scale;
-            foreach (var label in Node.GetAllBelow<Label>(includeInactive: true)) label.SetDirty();
-        }
-
-        var rect = Node.Get<UiRect>()!;
-        (rect.AnchorMin, rect.AnchorMax, rect.Pivot) = (new(0.5f), new(0.5f), new(0.5f));
-        rect.SizeDelta = viewport / ScaleFactor;
-        if (mode == CanvasMode.Overlay)
-        {
-            Node.LocalRotation = Quaternion.Identity;
-            Node.LocalScale = new Vector3(ScaleFactor, ScaleFactor, 1);
-            Node.LocalPosition = new Vector3(viewport / 2, 0);
-            return;
-        }
-
-        var camera = Camera!.Node;
-        var unitsToWorld = 2 * Camera.HalfSizeAt(PlaneDistance).Y / viewport.Y * ScaleFactor;
-        Node.Rotation = camera.Rotation;
-        Node.Position = camera.Position + camera.Forward * PlaneDistance;
-        Node.WorldScale = new Vector3(unitsToWorld, unitsToWorld, unitsToWorld);
     }
 }

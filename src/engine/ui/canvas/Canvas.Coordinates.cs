@@ -1,0 +1,44 @@
+namespace Tamblo.Engine;
+
+public sealed partial class Canvas
+{
+    /// <summary>
+    /// The screen point, in pixels from the bottom left, of a point of the world seen as the node is: through the camera of its
+    /// canvas, as it stands on an overlay, or through the main camera for a node on no canvas.
+    /// </summary>
+    public static Vector2 WorldToScreen(Node node, Vector3 world)
+    {
+        var camera = node.GetAbove<Canvas>() is { } canvas ? canvas.EventCamera : Camera.Main;
+        return camera is null ? world.XY : camera.WorldToScreen(world).XY;
+    }
+
+    /// <summary>Where the pivot of a UI node shows on the screen, through whatever its canvas is drawn with.</summary>
+    public static Vector2 ScreenPointOf(Node node) => WorldToScreen(node, node.Position);
+
+    /// <summary>
+    /// Turns a screen point into a point of the node's own space, through the camera of its canvas; false when the point's
+    /// ray misses the node's plane.
+    /// </summary>
+    public static bool ScreenToLocal(Node node, Vector2 screen, out Vector2 local)
+    {
+        var camera = node.GetAbove<Canvas>()?.EventCamera;
+        if (camera is null)
+        {
+            local = node.PointToLocal(new Vector3(screen, node.Position.Z)).XY;
+            return true;
+        }
+
+        var ray = camera.ScreenToRay(new Vector3(screen, 0));
+        var normal = node.Forward;
+        var facing = Vector3.Dot(ray.Direction, normal);
+        if (MathF.Abs(facing) < 1e-6f)
+        {
+            local = default;
+            return false;
+        }
+
+        var distance = Vector3.Dot(node.Position - ray.Origin, normal) / facing;
+        local = node.PointToLocal(ray.Origin + ray.Direction * distance).XY;
+        return distance >= 0;
+    }
+}
