@@ -6,6 +6,7 @@ namespace Korva.Server.Stage;
 public sealed partial class FootballMode
 {
     private FlyingUnit? flight;
+    private readonly Dictionary<int, double> touching = [];
 
     public override void Tick(Match match)
     {
@@ -117,16 +118,25 @@ public sealed partial class FootballMode
         }
     }
 
+    /// <summary>A tank takes the loose ball once it has touched it for the pick-up time.</summary>
     private void Catch(Match match)
     {
         foreach (var tank in match.Tanks)
         {
-            if (!tank.Alive || (tank.Position - ball.Position).Magnitude > ball.Radius + tank.Row.radius_with_tank + 0.2)
+            if (!tank.Alive || (tank.Position - ball.Position).Magnitude > ball.Radius + tank.Row.radius_with_tank + 0.2
+                || (tank == ball.LastThrower && match.Time - ball.ThrownAt < CatchAfterThrow))
+            {
+                touching.Remove(tank.ActorId);
                 continue;
-            if (tank == ball.LastThrower && match.Time - ball.ThrownAt < CatchAfterThrow)
+            }
+
+            if (!touching.TryGetValue(tank.ActorId, out var since))
+                touching[tank.ActorId] = since = match.Time;
+            if (match.Time - since < match.Conf.football_pick_up_duration - 1e-6)
                 continue;
 
             Land(match);
+            touching.Clear();
             ball.Holder = tank;
             match.Outbox.Add(proto.Opcode.SC_BATTLE_ACTOR_CATCH_BALL, new proto.SCBattleActorCatchBall { CatcherId = tank.ActorId });
             return;
