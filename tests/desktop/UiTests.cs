@@ -187,18 +187,4 @@ public sealed class UiTests : WindowTest
         (label.ShadowOffset, label.ShadowColor) = (new Vector2(0, -3), Ink);
         return label;
     }
-
-    private void Click(Node node)
-    {
-        var (x, y) = WindowPoint(node);
-        XDoTool("mousemove", "--window", WindowId(), $"{x}", $"{y}", "click", "1");
-    }
-
-    /// <summary>Where a widget's pivot is in the window's own coordinates, from its top left.</summary>
-    private (int X, int Y) WindowPoint(Node node)
-    {
-        var screen = Canvas.ScreenPointOf(node);
-        var density = Host.Window.Density;
-        return ((int)(screen.X / density), (int)((Screen.Height - screen.Y) / density));
-    }
 }

@@ -76,6 +76,20 @@ public abstract class WindowTest : IDisposable
     protected static Color At(Texture picture, Vector2 point) =>
         picture.GetPixel((int)point.X, picture.Height - 1 - (int)point.Y);
 
+    protected void Click(Node node)
+    {
+        var (x, y) = WindowPoint(node);
+        XDoTool("mousemove", "--window", WindowId(), $"{x}", $"{y}", "click", "1");
+    }
+
+    /// <summary>Where a widget's pivot is in the window's own coordinates, from its top left.</summary>
+    protected (int X, int Y) WindowPoint(Node node)
+    {
+        var screen = Canvas.ScreenPointOf(node);
+        var density = Host.Window.Density;
+        return ((int)(screen.X / density), (int)((Screen.Height - screen.Y) / density));
+    }
+
     /// <summary>The X window of the shared host.</summary>
     protected static string WindowId() =>
         XDoTool("search", "--sync", "--onlyvisible", "--name", WindowFixture.Title).Trim().Split('\n')[0];
@@ -98,7 +112,7 @@ public abstract class WindowTest : IDisposable
         return output.Result;
     }
 
-    private static string RepositoryRoot()
+    protected static string RepositoryRoot()
     {
         for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
         {

@@ -6,8 +6,9 @@ namespace Korva.Game;
 /// </summary>
 public abstract partial class ToastItem : Component
 {
-    private static readonly Vector3 Start = new(0, 60, 0);
-    private static readonly Vector3 End = new(0, 250, 0);
+    // Toasts start 0.38 s apart and rise at a steady pace, so that each stays a row above the next.
+    private static readonly Vector3 Start = new(0, -60, 0);
+    private static readonly Vector3 End = new(0, 380, 0);
 
     private AlphaTween? tweenAlpha;
     private PositionTween? tweenPos;
@@ -29,8 +30,8 @@ public abstract partial class ToastItem : Component
     {
         if (!cached)
             CacheReferences();
-        (tweenAlpha!.From, tweenAlpha.To, tweenAlpha.Delay, tweenAlpha.Duration, tweenAlpha.Ease) = (1, 0, 0.9f, Lifetime - 0.9f, Ease.In);
-        (tweenPos!.From, tweenPos.To, tweenPos.Duration, tweenPos.Ease) = (Start, End, Lifetime, Ease.Out);
+        (tweenAlpha!.From, tweenAlpha.To, tweenAlpha.Delay, tweenAlpha.Duration, tweenAlpha.Ease) = (1, 0, 1f, Lifetime - 1f, Ease.In);
+        (tweenPos!.From, tweenPos.To, tweenPos.Duration, tweenPos.Ease) = (Start, End, Lifetime, Ease.Linear);
         tweenAlpha.Enabled = tweenPos.Enabled = false;
         tweenPos.SetOnFinished(OnAnimationEnded);
     }
@@ -39,7 +40,7 @@ public abstract partial class ToastItem : Component
 
     public virtual void OnAnimationEnded() => Pool?.Put(Node);
 
-    /// <summary>Starts the rise from just above the middle of the screen.</summary>
+    /// <summary>Starts the rise from just below the middle of the screen.</summary>
     public virtual void Show()
     {
         InitTween();
