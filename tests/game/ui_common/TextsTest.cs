@@ -17,7 +17,8 @@ public abstract class TextsTest : AppTest
         "ID_COMMON_TIMER_FORMAT_D_H|{0}天{1}小时||{0}d {1}h\n" +
         "ID_COMMON_TIMER_FORMAT_H_M|{0}小时{1}分||{0}h {1}m\n" +
         "ID_COMMON_TIMER_FORMAT_M_S|{0}分{1}秒||{0}m {1}s\n" +
-        "ID_COMMON_TIMER_FORMAT_S|{0}秒||{0}s\n";
+        "ID_COMMON_TIMER_FORMAT_S|{0}秒||{0}s\n" +
+        "ID_COMMON_PROGRESS_BAR_NOT_ENOUGH_FORMAT|{0}/{1}||{0}/{1}\n";
 
     protected TextsTest(string languages = "Id|Mapping|Name\nen|English|English\nzh-Hans|ChineseSimplified|简体中文\n")
     {
