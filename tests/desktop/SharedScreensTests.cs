@@ -12,13 +12,11 @@ public sealed class SharedScreensTests : WindowTest
         : base(window)
     {
         Storage.Open(profile);
-        var content = Path.Combine(RepositoryRoot(), "artifacts", "content");
-        ProvidePackaged(Path.Combine(content, PackedContent.PackagedFileName));
         Packaged.Provide("config", new TextAsset("config.txt", ""));
         new Node("main").Add<Main>();
         Frames(1);
         App.DLMgr.Prepare(new DownloadMgrConfig());
-        App.ResMgr.Prepare(GameConfig(Path.Combine(content, PackedContent.PackageFileName)));
+        App.ResMgr.Prepare(GameConfig(PackedContent.PackageFile));
         RunUntil(() => App.ResMgr.IsReady);
         Screens.Prepare(Packaged.Load<GUIFrameLayerConfig>("config_pfb/gui_layer_config"));
         LocalizationMgr.InitConfig();
@@ -118,20 +116,7 @@ public sealed class SharedScreensTests : WindowTest
         node.Add<CanvasScaler>();
         var image = new Node("picture", node).Add<Image>();
         image.Rect.Stretch();
-        image.Sprite = Bundle.Open(Path.Combine(RepositoryRoot(), "artifacts", "content", "res", "kit.bundle"))?.Load<Sprite>("background.png");
-    }
-
-    // The tests run from their own folder, where the engine does not find the package by itself.
-    private static void ProvidePackaged(string file)
-    {
-        foreach (var bundle in Directory.GetFiles(Path.Combine(Path.GetDirectoryName(file)!, PackedContent.BundleFolderName), "*.bundle"))
-            Bundle.Open(bundle);
-        var packaged = Bundle.Open(file)!;
-        foreach (var entry in packaged.Entries)
-        {
-            if (entry.PackagedPath != "" && packaged.Load(entry.Name) is { } asset)
-                Packaged.Provide(entry.PackagedPath, asset);
-        }
+        image.Sprite = PackedContent.Load<Sprite>("background.png");
     }
 
     private ResMgrConfig GameConfig(string packageFile) => new()

@@ -112,7 +112,7 @@ public abstract class WindowTest : IDisposable
         return output.Result;
     }
 
-    protected static string RepositoryRoot()
+    private static string RepositoryRoot()
     {
         for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
         {
