@@ -60,6 +60,8 @@ public sealed class StageRoutesTests : IAsyncLifetime
         Assert.True(result!.CampA.Win);
         Assert.Equal(result.TankRbBeforeBattle + 12, result.TankRbAfterBattle);
         Assert.NotEmpty(result.Result.TradeResults);
+        var lobby = server.Server.Lobby;
+        Assert.True(lobby.Database.Read(tx => tx.Scalar<long>("SELECT xp FROM users WHERE uid = $0", uid)) > 0);
 
         var (_, again) = await client.Post<MatchRtAndRdResult>(Routes.Match.Result, new MatchRtAndRdReq { MatchID = "m-result" });
         Assert.Null(again!.Result);

@@ -14,6 +14,10 @@ public static class StageRoutes
     private const int DrawGold = 70;
     private const int LossGold = 40;
     private const int MvpGold = 30;
+    private const int WinXp = 40;
+    private const int DrawXp = 25;
+    private const int LossXp = 15;
+    private const int MvpXp = 10;
 
     public static void Map(Lobby lobby, StageHost host)
     {
@@ -68,7 +72,33 @@ public static class StageRoutes
             (result.TankRbBeforeBattle, result.TankRbAfterBattle) = ((int)before, (int)after);
         }
 
+        int xp = match.WinCamp == tank.Camp ? WinXp : match.WinCamp is 1 or 2 ? LossXp : DrawXp;
+        var levelUps = GainXp(call, trade, tank == match.Mvp ? xp + MvpXp : xp);
         result.Result = new BattleMatchingResolve { TradeResults = { trade.Result() } };
+        result.Result.Levelups.Add(levelUps);
         return ApiReply.Ok(result);
+    }
+
+    /// <summary>Adds experience, and the rewards of each player level that it reaches.</summary>
+    private static List<UserLevelUp> GainXp(ApiCall call, Trade trade, int gained)
+    {
+        long xp = call.Tx.Scalar<long>("SELECT xp FROM users WHERE uid = $0", call.Uid) + gained;
+        long level = call.Tx.Scalar<long>("SELECT level FROM users WHERE uid = $0", call.Uid);
+        List<UserLevelUp> levelUps = [];
+        foreach (var row in Korva.Game.player_level_up.dic.Values.Where(row => row.level > level && row.total_exp <= xp).OrderBy(row => row.level))
+        {
+            var levelUp = new UserLevelUp { Level = row.level };
+            foreach (var (item, quantity) in Trade.Parse(row.level_up_rewards))
+            {
+                trade.Gain(item, quantity);
+                levelUp.Rewards.Add(Players.Redeemer(item, quantity));
+            }
+
+            levelUps.Add(levelUp);
+            level = row.level;
+        }
+
+        call.Tx.Execute("UPDATE users SET xp = $1, level = $2 WHERE uid = $0", call.Uid, xp, level);
+        return levelUps;
     }
 }
