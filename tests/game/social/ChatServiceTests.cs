@@ -1,0 +1,110 @@
+using System.Net;
+using System.Net.Sockets;
+using Korva;
+using Korva.Game;
+using Korva.Server;
+using Korva.Server.Tests;
+using proto;
+
+namespace Tamblo.Tests.Game;
+
+/// <summary>The chat link against the local server's own chat channel.</summary>
+public sealed class ChatServiceTests : AppTest, IAsyncLifetime
+{
+    private readonly List<string> events = [];
+    private TestServer server = null!;
+
+    public async Task InitializeAsync()
+    {
+        server = await TestServer.Start();
+        Boot();
+    }
+
+    public async Task DisposeAsync()
+    {
+        App.GameMgr.ClearServices();
+        await server.DisposeAsync();
+    }
+
+    private ChatService Watch(ChatService chat)
+    {
+        chat.LoggedInEvent += service => events.Add("in");
+        chat.LoggedOutEvent += service => events.Add(service.ForceDisconnect ? "out forced" : "out");
+        return chat;
+    }
+
+    private async Task<ChatService> LoggedIn(string device)
+    {
+        using var client = server.Client(device);
+        var login = await client.LogIn();
+        var chat = Watch(new ChatService(login.ChatServer, login.ChatToken));
+        App.GameMgr.AddService(chat);
+        Until(() => chat.Ready);
+        return chat;
+    }
+
+    [Fact]
+    public async Task The_service_logs_in_with_the_chat_token_of_the_user_login_and_a_second_connect_is_skipped()
+    {
+        var chat = await LoggedIn("chat-device-1");
+        Assert.Contains(Log, line => line.Contains("login chat server success"));
+        Assert.DoesNotContain(Log, line => line.Contains(chat.Token));
+
+        chat.Connect();
+        Assert.Contains(Log, line => line.Contains("duplicate connect push, skip it"));
+        chat.Disconnect();
+        Assert.Equal(["in", "out forced"], events);
+        chat.Forbid();
+        chat.Connect();
+        Assert.True(chat.LoggedOut);
+    }
+
+    [Fact]
+    public async Task A_refused_acknowledgement_releases_the_send_block()
+    {
+        var chat = await LoggedIn("chat-device-2");
+        Assert.True(chat.SendToUser("nobody-with-this-uid", ChatChannel.PrivateType, "hello"));
+        Assert.True(chat.Sending);
+        Until(() => !chat.Sending);
+        Assert.DoesNotContain(Log, line => line.Contains("repeating set sending state"));
+        Assert.True(chat.SendToClan("anyone there?"));
+        Until(() => !chat.Sending);
+    }
+
+    [Fact]
+    public void A_server_that_refuses_every_connection_is_tried_three_more_times_and_then_logged_out()
+    {
+        var closed = new TcpListener(IPAddress.Loopback, 0);
+        closed.Start();
+        var port = ((IPEndPoint)closed.LocalEndpoint).Port;
+        closed.Stop();
+        var chat = Watch(new ChatService("127.0.0.1:" + port, "token"));
+        chat.Connect();
+        Until(() => events.Count > 0);
+        Assert.Equal(["out"], events);
+        Assert.Equal(["retry reconnect to chat server:0", "retry reconnect to chat server:1", "retry reconnect to chat server:2"],
+            Log.Where(line => line.Contains("retry reconnect to chat server:")).Select(line => line[line.IndexOf("retry", StringComparison.Ordinal)..]));
+        Assert.Contains("retry reconnect to chat server failed", string.Join("\n", TakeErrors()));
+    }
+
+    [Theory]
+    [InlineData("localhost")]
+    [InlineData("localhost:port")]
+    public void An_address_that_is_no_host_and_port_logs_the_service_out(string address)
+    {
+        var chat = Watch(new ChatService(address, "token"));
+        chat.Connect();
+        Assert.Equal(["out"], events);
+        Assert.Contains("invalid chat server address:" + address, string.Join("\n", TakeErrors()));
+    }
+
+    [Fact]
+    public void Sending_while_logged_out_is_refused_and_setting_the_block_twice_only_logs()
+    {
+        var chat = new ChatService("127.0.0.1:1", "token");
+        Assert.False(chat.SendToUser("someone", ChatChannel.PrivateType, "hi"));
+        Assert.False(chat.Sending);
+        chat.Sending = false;
+        Assert.Contains("repeating set sending state", Assert.Single(TakeErrors()));
+    }
+}
