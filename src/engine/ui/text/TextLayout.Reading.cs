@@ -1,0 +1,88 @@
+using System.Runtime.InteropServices;
+using System.Text;
+using SkiaSharp;
+
+namespace Tamblo.Engine;
+
+public sealed partial class TextLayout
+{
+    private void Read(string text, SKTypeface face, float size, bool rich, Color color)
+    {
+        _colors.Clear();
+        _colors.Add(color);
+        for (var i = 0; i < text.Length;)
+        {
+            if (rich && text[i] == '<' && RichText.TryReadTag(text.AsSpan(i), out var length, out var opens))
+            {
+                if (opens is { } pushed) _colors.Add(pushed);
+                else if (_colors.Count > 1) _colors.RemoveAt(_colors.Count - 1);
+                color = _colors[^1];
+                i += length;
+                continue;
+            }
+
+            Rune.DecodeFromUtf16(text.AsSpan(i), out var rune, out var used);
+            i += used;
+            var codepoint = rune.Value;
+            if (codepoint == '\n')
+            {
+                _items.Add(new Item(face, 0, 0, color, IsSpace: true, IsBreak: true, Wide: false, codepoint));
+                continue;
+            }
+
+            if (codepoint == '\r') continue;
+            var drawn = FontLibrary.FaceFor(face, codepoint);
+            var font = FontLibrary.Font(drawn, size);
+            var glyph = font.GetGlyph(codepoint);
+            var space = Rune.IsWhiteSpace(rune);
+            _items.Add(new Item(drawn, glyph, AdvanceOf(drawn, glyph) * size, color, space, IsBreak: false, Wide: codepoint >= 0x2E80, codepoint));
+        }
+    }
+
+    // Each run of one face between line feeds is shaped as a whole, so that pairs such as "To" sit as the face means them to.
+    private void Kern(float size)
+    {
+        for (var first = 0; first < _items.Count;)
+        {
+            var end = first;
+            while (end < _items.Count && !_items[end].IsBreak && _items[end].Face == _items[first].Face) end++;
+            if (end - first > 1) Kern(first, end, size);
+            first = Math.Max(end, first + 1);
+        }
+    }
+
+    private void Kern(int first, int end, float size)
+    {
+        var count = end - first;
+        _runText.Clear();
+        Span<char> units = stackalloc char[2];
+        for (var i = first; i < end; i++)
+        {
+            var rune = new Rune(_items[i].Codepoint);
+            var length = rune.EncodeToUtf16(units);
+            for (var unit = 0; unit < length; unit++) _runText.Add(units[unit]);
+        }
+
+        if (_runGlyphs.Length < count) (_runGlyphs, _runAdvances) = (new ushort[count * 2], new float[count * 2]);
+        if (!TextShaper.TryShape(_items[first].Face, CollectionsMarshal.AsSpan(_runText), count, _runGlyphs, _runAdvances)) return;
+        for (var i = 0; i < count; i++)
+        {
+            _items[first + i] = _items[first + i] with { Glyph = _runGlyphs[i], Advance = _runAdvances[i] * size };
+        }
+    }
+
+    // Advances grow in proportion with the size when nothing is hinted, so one measure at size 1 serves every size.
+    private static float AdvanceOf(SKTypeface face, ushort glyph)
+    {
+        lock (Advances)
+        {
+            if (Advances.TryGetValue((face, glyph), out var known)) return known;
+            var font = FontLibrary.Font(face, 100);
+            Span<ushort> glyphs = [glyph];
+            Span<float> widths = [0f];
+            font.GetGlyphWidths(glyphs, widths, []);
+            Advances[(face, glyph)] = widths[0] / 100;
+            return widths[0] / 100;
+        }
+    }
+}
