@@ -108,6 +108,29 @@ public sealed class SharedScreensTests : WindowTest
         Assert.False(Screens.GetFrame(BlockScreenView.RES_ID)!.Root!.Find("Loading")!.Active);
     }
 
+    [Fact]
+    public void Tabs_switch_their_pages_and_a_stepper_counts_by_clicks()
+    {
+        var sheet = PackedContent.Load<Template>("controls_sheet")!.Instantiate(Screens.GetGUIFrameLayer(GUIFrameLayerType.UI_PANEL)!.LayerTransform);
+        Frames(3);
+        var pages = sheet.Find("Panel/Pages")!;
+        Assert.Equal([true, false, false], pages.Children.Select(page => page.Active));
+
+        Click(sheet.Find("Panel/Tabs/Third")!);
+        RunUntil(() => pages.Find("Paints")!.Active);
+        Assert.Equal([false, false, true], pages.Children.Select(page => page.Active));
+
+        var stepper = sheet.Find("Panel/Count")!.Get<KorvaNumberStepper>()!;
+        Assert.False(stepper.btnLeft!.Interactable);
+        Click(stepper.btnRight!.Node);
+        RunUntil(() => stepper.value == 2);
+        Click(stepper.btnRight.Node);
+        RunUntil(() => stepper.value == 3);
+        Assert.Equal("3", stepper.inputContent!.Text);
+        Frames(6);
+        Save(Screenshot(), "shared-controls");
+    }
+
     /// <summary>The kit's backdrop behind the screens, as a home screen would lie behind them.</summary>
     private static void Backdrop()
     {
