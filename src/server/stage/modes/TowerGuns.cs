@@ -3,7 +3,10 @@ using Korva.Game.Battleground;
 
 namespace Korva.Server.Stage;
 
-/// <summary>The guns of bases and towers: each fires at the nearest enemy in reach, at its own pace.</summary>
+/// <summary>
+/// The guns of bases and towers: each fires at the nearest enemy in reach, at its own pace. The clients show the skill
+/// that the arena's map_list row names for them; the hit itself is the tower's own.
+/// </summary>
 public sealed class TowerGuns
 {
     /// <summary>Bases and towers fire the mode's skill, which has this id in every match.</summary>
