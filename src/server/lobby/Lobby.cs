@@ -27,6 +27,7 @@ public sealed class Lobby
         InventoryRoutes.Map(this);
         GarageRoutes.Map(this);
         MatchRoutes.Map(this);
+        TutorialRoutes.Map(this);
         if (stage is Korva.Server.Stage.StageHost battles)
             Korva.Server.Stage.StageRoutes.Map(this, battles);
     }

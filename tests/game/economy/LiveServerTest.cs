@@ -11,10 +11,10 @@ namespace Tamblo.Tests.Game;
 /// </summary>
 public abstract class LiveServerTest : AppTest
 {
-    protected LiveServerTest()
+    protected LiveServerTest(bool newPlayer = false)
     {
         Boot();
-        Server = TestServer.Start().GetAwaiter().GetResult();
+        Server = TestServer.Start(settings => settings with { TutorialFinished = !newPlayer }).GetAwaiter().GetResult();
         Client = Server.Client("device-" + Guid.NewGuid().ToString("N"));
         LoginData = Client.LogIn().GetAwaiter().GetResult();
         foreach (var package in LoginData.MetadataInfo.MetadataList)
@@ -34,6 +34,10 @@ public abstract class LiveServerTest : AppTest
         App.GameMgr.AddController(new InventoryController());
         App.GameMgr.AddController(new EconomyController());
         App.GameMgr.AddController(new UserController());
+        var tutorial = new TutorialModel();
+        App.GameMgr.AddModel(tutorial);
+        tutorial.InitLoginData(LoginData);
+        App.GameMgr.AddController(new TutorialController());
     }
 
     protected TestServer Server { get; }
@@ -49,6 +53,9 @@ public abstract class LiveServerTest : AppTest
     protected static UserInventoryModel Inventory => App.Model<UserInventoryModel>();
 
     protected static int Held(string id) => UserInventoryHelper.GetRedeemerInventory(id)?.Quantity ?? 0;
+
+    /// <summary>What the server says at the next login.</summary>
+    protected AuthUserLoginResult LogInAgain() => Client.LogIn().GetAwaiter().GetResult();
 
     protected string Uid => LoginData.UserProfile.Uid;
 

@@ -29,7 +29,7 @@ public static class NetErrorCodeUtil
     public static void HandleErr(int code)
     {
         CommonToastLogic.ShowToast(GetErrorDescription(code));
-        // PENDING: TutorialManager (a refused request ends the running tutorial step)
+        TutorialManager.GetInstance().EndActiveStateMachine();
         Logger.LogWarning("net err:" + code.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 

@@ -1,0 +1,64 @@
+using proto;
+
+namespace Korva.Server;
+
+/// <summary>
+/// The first-run tutorial: the new player's avatar and name, the steps the client reports, a skip and the end. A part
+/// counts as finished once its last step is reported, so the next login starts at the next part.
+/// </summary>
+public static class TutorialRoutes
+{
+    public const int NickNameMaxLength = 16;
+    private const int StepNameMaxLength = 64;
+
+    /// <summary>The last step of each part that the client reports; the final part is finished by its own route.</summary>
+    private static readonly Dictionary<string, string> PartEnds = new()
+    {
+        ["s3_knight_claimed"] = Items.TutorialKeys[0],
+        ["s7_reward_continued"] = Items.TutorialKeys[1],
+    };
+
+    public static void Map(Lobby lobby)
+    {
+        lobby.Api.Post(Routes.Tutorial.ChooseAvatar, call => ChooseAvatar(call));
+        lobby.Api.Post(Routes.Tutorial.Record, call =>
+        {
+            var step = call.Read<RecordTutorialStepReq>().Name;
+            if (step.Length is 0 or > StepNameMaxLength)
+                return ApiReply.BadInput;
+            if (PartEnds.TryGetValue(step, out var part))
+                Finish(call, part);
+            return ApiReply.Done;
+        });
+        lobby.Api.Post(Routes.Tutorial.Skip, call =>
+        {
+            foreach (var key in Items.TutorialKeys)
+                Finish(call, key);
+            return ApiReply.Ok(new SkipTutorialRes { Base = new BaseUserProperty() });
+        });
+        lobby.Api.Post(Routes.Tutorial.FinishUnlockTank, call =>
+        {
+            Finish(call, Items.TutorialKeys[^1]);
+            return ApiReply.Done;
+        });
+    }
+
+    /// <summary>A name of letters, digits, spaces and underscores, trimmed, of 1 to 16 characters.</summary>
+    public static string? CleanNickName(string name)
+    {
+        name = name.Trim();
+        return name.Length is > 0 and <= NickNameMaxLength && name.All(c => char.IsLetterOrDigit(c) || c is ' ' or '_') ? name : null;
+    }
+
+    private static ApiReply ChooseAvatar(ApiCall call)
+    {
+        var req = call.Read<FteChooseAvatarReq>();
+        if (!avatar.dic.TryGetValue(req.Avatar, out var row) || !row.enabled || CleanNickName(req.NickName) is not { } name)
+            return ApiReply.BadInput;
+        call.Tx.Execute("UPDATE users SET nickname = $1, avatar = $2 WHERE uid = $0", call.Uid, name, req.Avatar);
+        return ApiReply.Ok(new FteChooseAvatarRes { Base = new BaseUserProperty(), Name = name, Avatar = req.Avatar });
+    }
+
+    private static void Finish(ApiCall call, string key) =>
+        call.Tx.Execute("UPDATE tutorial SET done = 1 WHERE uid = $0 AND key = $1", call.Uid, key);
+}
