@@ -1,0 +1,59 @@
+namespace Korva.Game;
+
+public sealed partial class LoginDelegate
+{
+    public const int PushReconnectDelay = 3000;
+    public const int ChatReconnectDelay = 10000;
+
+    /// <summary>Where the login's end sent the player: "tutorial", "battle" or "home"; empty until then.</summary>
+    public string Destination { get; private set; } = "";
+
+    // Waits without a time limit: the login screen's looping bar stays up until every condition holds.
+    private IEnumerable<Wait> DoStart()
+    {
+        while (!LocLangService.Instance.IsReady)
+            yield return Wait.NextFrame;
+        Logger.LogMsg("loc lang service is ready");
+        // PENDING: StageSnmp (wait, frame by frame, until StageService.Snmp.IsReady)
+        Logger.LogMsg("stage service is ready");
+        // PENDING: BattleStageReconnController (wait, frame by frame, until its IsReady)
+        Logger.LogMsg("battle stage reconn controler is ready");
+        AddPushAndChatListener();
+        Logger.LogMsg("push and chat service is ready");
+        Game.EventMgr.EmitEvent(new PostLoginEvt());
+        App.LuaMgr.EmitEvent("sys_gamelaunch");
+        // PENDING: MatchController (RegisterPushEvent)
+        Enter(Game.GetModel<LoginModel>()?.LoginData);
+    }
+
+    private void Enter(proto.AuthUserLoginResult? data)
+    {
+        // PENDING: TutorialController (with "fte_avatar" finished and "fte_battle" not: log "game is ready, start tutorial" and PostEnterTutorialMatch)
+        if (data?.MatchStatus?.Match is not null)
+        {
+            Logger.LogMsg("game is ready, reconn battle");
+            Destination = "battle";
+            // PENDING: MatchController (DisableAutoRefreshMetadata, then CleanRecoverStatus after the reconnect)
+            // PENDING: BattleProcessController (ReconnectBattle with the login data's match)
+            return;
+        }
+        // PENDING: MatchBucketModel (BucketRecover from the login data's MatchStatus.Bucket when present)
+        Destination = "home";
+        // PENDING: HomeState (HomeState.EnterHome)
+    }
+
+    private static void AddPushAndChatListener()
+    {
+        if (Game.GetService<PushService>() is { } push)
+            push.LoggedOutEvent += OnPushLoggedOut;
+        // PENDING: ChatService (LoggedOutEvent: unless ForceDisconnect, log "chat service disconnect, reconnect..." and Connect after ChatReconnectDelay)
+    }
+
+    private static void OnPushLoggedOut(PushService push)
+    {
+        if (push.ForceDisconnect)
+            return;
+        Logger.LogMsg("push service disconnect, reconnect...");
+        CoroutineMgr.SetTimeout(push.Connect, PushReconnectDelay);
+    }
+}

@@ -1,0 +1,126 @@
+namespace Korva.Game;
+
+public sealed partial class LoginDelegate
+{
+    // The order of each wave is the order in which the objects start; later ones may read earlier ones.
+    private static void RegisterFirstWave()
+    {
+        Game.AddService(new ImgPool());
+        Game.AddService(new NotificationCountService());
+        // PENDING: StageService
+        Game.AddModel(new NotificationModel());
+        // PENDING: UserModel
+        Game.AddModel(new LoginModel());
+        Game.AddModel(new MapModel());
+        // PENDING: BattleModel
+        // PENDING: QuestModel
+        // PENDING: ChestModel
+        // PENDING: RankBattleModel
+        // PENDING: UserProfileModel
+        // PENDING: FriendModel
+        // PENDING: StoreGoodsModel
+        // PENDING: SubscriptionModel
+        // PENDING: StoreModel
+        // PENDING: IapModel
+        // PENDING: LeaderboardModel
+        // PENDING: UserSettingModel
+        // PENDING: FaqModel
+        // PENDING: ResourceModel
+        // PENDING: ChatModel
+        // PENDING: SysMailModel
+        // PENDING: MatchTeamModel
+        // PENDING: MatchBucketModel
+        // PENDING: ClanModel
+        Game.AddModel(new LoginMsgModel());
+        // PENDING: AdsController
+        // PENDING: HomePopupController
+    }
+
+    private static void RegisterSecondWave()
+    {
+        Game.AddService(new ReportLogsService());
+        // PENDING: DebugStatsService
+        Game.AddService(new LogService());
+        Game.AddService(new HeartBeat());
+        // PENDING: UserGarageModel
+        // PENDING: UserEconomyModel
+        // PENDING: UserInventoryModel
+        // PENDING: TutorialModel
+        // PENDING: OfferModel
+        // PENDING: AchievementModel
+        // PENDING: TopBarModel
+        // PENDING: MatchFriendModel
+        // PENDING: MatchInviteModel
+        // PENDING: MatchPracticeModel
+        // PENDING: InvitationModel
+        // PENDING: IapController
+        // PENDING: InventoryController
+        // PENDING: EconomyController
+        // PENDING: UserController
+        // PENDING: SelectCountryController
+        // PENDING: ChestController
+        // PENDING: TutorialController
+        // PENDING: GarageController
+        // PENDING: UserProfileController
+        // PENDING: LeaderboardController
+        // PENDING: UserSettingController
+        // PENDING: AchievementController
+        // PENDING: RankBattleController
+        // PENDING: FriendController
+        // PENDING: SequenceImageController
+        // PENDING: BattleNetworkController
+        // PENDING: BattleMessageController
+        // PENDING: BattleProcessController
+        Game.AddController(new BattleParticleRendererController());
+        // PENDING: BattleStageReconnController
+        // PENDING: BattleResultController
+        // PENDING: StoreController
+        // PENDING: TankUpgradeController
+        // PENDING: SysMailController
+        // PENDING: ShareController
+        // PENDING: MatchController
+        // PENDING: QuestController
+        // PENDING: ClanController
+        // PENDING: OfferController
+        // PENDING: SubscriptionController
+        // PENDING: PhotoUploadController
+        // PENDING: InvitationController
+        // PENDING: BattleSkillHostController, only when KVConfTable.Conf.battle_tech_conf.use_client_skill_cast_predication
+        // PENDING: TopBarView
+        Game.AddView(new BlockScreenView());
+        // PENDING: HomeView
+        // PENDING: BattleResultView
+        // PENDING: HomeState
+        // PENDING: BattleState
+        // PENDING: BattleResultState
+    }
+
+    /// <summary>The configuration packages, in the order in which they are registered with the metadata service.</summary>
+    private static void InitMetadata()
+    {
+        var period = AppDef.MetadataDefaultRefreshPeriod;
+        KVConfPackage.Init(period);
+        RedeemerTable.Init(period);
+        GdsTable.Init(period);
+        // PENDING: QuestModel (its Rebuild follows QuestTable.OnRebuild)
+        QuestTable.Init(period);
+        // The map tables rebuild the skill, tank and buff caches themselves.
+        MapConfTable.OnRebuild += resp => Game.GetModel<MapModel>()?.Rebuild(resp);
+        MapConfTable.Init(period);
+        // PENDING: RankBattleModel, LeaderboardModel, UserProfileModel, FriendModel, StoreGoodsModel, StoreModel,
+        // IapModel (with AppDef.Channel), UserSettingModel, FaqModel, ResourceModel, ChatModel, MatchBucketModel,
+        // ClanModel: InitMetadata of each, in this order
+    }
+
+    private static void InitLoginData()
+    {
+        // PENDING: FriendModel, StoreModel, OfferModel, UserSettingModel, ChatModel, SysMailModel, SubscriptionModel: InitLoginData of each, in this order
+        var setting = Game.GetModel<LoginModel>()?.LoginData?.UserSetting;
+        if (setting?.Sound != "y")
+            Game.SoundMgr.Mute = true;
+        if (setting?.Music != "y")
+            Game.MusicMgr.Mute = true;
+        // PENDING: AdsController (ResetConfig with the login data's AdsInfo and true)
+        // PENDING: InvitationModel (SetData with the login data's Invitation)
+    }
+}

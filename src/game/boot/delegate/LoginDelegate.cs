@@ -1,0 +1,60 @@
+namespace Korva.Game;
+
+/// <summary>The hooks through which the login steps hand the game its start, and the choice of where the player goes.</summary>
+public sealed partial class LoginDelegate
+{
+    private static GameMgr Game => App.GameMgr;
+
+    public void Start(LoginState state) => Logger.LogMsg("start login delegate");
+
+    public bool IsReady => Game.GetService<MetadataService>()?.Ready == true;
+
+    public void OnPreLogin()
+    {
+        Logger.LogMsg("login delegate pre login event");
+        RegisterFirstWave();
+        Game.EventMgr.EmitEvent(new PreLoginEvt());
+    }
+
+    public void OnAuthInit(proto.AuthInitResult result)
+    {
+        Logger.LogMsg("login delegate auth init event");
+        if (result.Time is { } time)
+            Game.GetService<ServerTimeService>()?.Reset(time);
+        if (AppDef.EnableExceptionReport)
+            ExceptionReport.Run();
+        InitMetadata();
+    }
+
+    public void OnKorvaMgrsFinish()
+    {
+        // PENDING: GlobalSoundService
+    }
+
+    public void OnAccountLogin(proto.AuthAccountLoginResult result) => Logger.LogMsg("login delegate account login event");
+
+    public void OnUserLogin(proto.AuthUserLoginResult result)
+    {
+        Logger.LogMsg("login delegate user login event");
+        Game.GetService<MetadataService>()?.InitWithServerMetadataList(result.MetadataInfo);
+        // PENDING: UserProfileModel (InitLoginData)
+        // PENDING: PushNotificationService (SetAlias with the reply's UserProfile.Uid)
+        // PENDING: StageSnmp (Init with the reply's SnmpConfig, SnmpStageDeputies and SnmpRegions)
+    }
+
+    public void OnPostLogin()
+    {
+        Logger.LogMsg("login delegate post login event");
+        RegisterSecondWave();
+        InitLoginData();
+        CoroutineMgr.RunCo(DoStart());
+    }
+
+    public void OnFailedLogin()
+    {
+        Logger.LogError("login delegate failed login event");
+        Game.EventMgr.EmitEvent(new LoginFailedEvt());
+    }
+
+    public void Destroy() => Logger.LogMsg("destroy login delegate");
+}

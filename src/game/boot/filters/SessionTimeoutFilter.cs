@@ -1,0 +1,19 @@
+namespace Korva.Game;
+
+/// <summary>Turns an expired session into the offer to restart; the request's own handler never sees it.</summary>
+public sealed class SessionTimeoutFilter : HttpFilter
+{
+    public static bool IsSessionOver(HttpResponse res) =>
+        !res.OK && res.ErrorCode is proto.SysErrCode.WERR_SYS_TIMEOUT or proto.SysErrCode.WERR_REALM_MAINTENANCE;
+
+    public override void OnResponse(HttpRequest req, HttpResponse res)
+    {
+        if (!IsSessionOver(res))
+        {
+            NextResponse(req, res);
+            return;
+        }
+        // PENDING: CommonDialogLogic (title "ID_COMMON_ERROR", content "ID_ERRORCODE_WERR_SYS_TIMEOUT", one button "ID_COMMON_RESTART_GAME" that restarts on the next frame)
+        Logger.LogWarning("session expired:" + res.ErrorCode);
+    }
+}

@@ -1,0 +1,53 @@
+using proto;
+
+namespace Korva.Game;
+
+/// <summary>The list of realms, each with the player's name in it when the account has one there.</summary>
+public sealed class LoginSelectRealmLogic : GUIFrameLogic
+{
+    public const string NoName = "No name";
+
+    private Node? proto;
+
+    public override void OnRootLoaded(string assetName, int errno)
+    {
+        if (errno == 0)
+            proto = Find("Button");
+    }
+
+    public void SetData(IReadOnlyList<AuthRealm> realms, IReadOnlyList<AuthUser> users)
+    {
+        if (proto?.Parent is not { } list)
+            return;
+        var byRealm = new Dictionary<string, AuthUser>();
+        foreach (var user in users)
+            byRealm[user.RealmId] = user;
+        foreach (var realm in realms)
+        {
+            var row = proto.Clone(list);
+            SetText(row, "RealmName", realm.Name);
+            SetText(row, "RealmStatus", realm.Status);
+            if (byRealm.TryGetValue(realm.RealmId, out var user))
+                SetText(row, "UserName", user.NickName.Length > 0 ? user.NickName : NoName);
+            row.Active = true;
+            var id = realm.RealmId;
+            row.Get<Button>()?.Clicked.Add(() => Choose(id));
+        }
+    }
+
+    private static void Choose(string realmId)
+    {
+        App.GameMgr.GUIMgr.GUIFrameMgr.Close(StateSelectRealm.DialogId, null, true);
+        if (App.GameMgr.GetState(LoginState.StateId) is LoginState { Props: { } props, StateManager: { } manager })
+        {
+            props.RealmID = realmId;
+            manager.NextState();
+        }
+    }
+
+    private static void SetText(Node row, string path, string text)
+    {
+        if (row.Get<Label>(path) is { } label)
+            label.Text = text;
+    }
+}

@@ -1,0 +1,63 @@
+using proto;
+
+namespace Korva.Game;
+
+/// <summary>Trades the account's credentials for its token, its players in each realm, the realms and the news.</summary>
+public sealed class StateAccountLogin : LoginSubState
+{
+    public const int Timeout = 30000;
+
+    public StateAccountLogin() => Name = "account_login";
+
+    public override void Start()
+    {
+        base.Start();
+        ShowLoopStatus("ID_LOGIN_STATUS_ACCOUNT_LOGIN");
+        sendRequest();
+    }
+
+    public override void Stop()
+    {
+        base.Stop();
+        Screen.HideProgressStatus();
+    }
+
+    private void sendRequest()
+    {
+        var request = new AuthAccountLogin
+        {
+            AuthName = props.AuthName,
+            AuthData = props.AuthData,
+            DeviceId = props.DeviceID,
+            Platform = SysUtil.Platform,
+            Channel = AppDef.Channel,
+            Lang = LocalizationMgr.Instance.GetCurLanguage(),
+        };
+        if (App.GameMgr.GetModel<LoginModel>() is { } model)
+            model.AccountLoginData = request;
+        router.PostPbMsg(Routes.Account.Login, request, responseHandler, timeout: Timeout);
+    }
+
+    private void responseHandler(HttpRequest req, HttpResponse res)
+    {
+        if (!res.OK || res.PbMsg<AuthAccountLoginResult>() is not { } reply)
+        {
+            LogFailure("account login", req, res);
+            ShowError(res.ErrorCode);
+            return;
+        }
+        if (App.GameMgr.GetModel<LoginModel>() is { } model)
+            model.AccountLoginResultData = reply;
+        // PENDING: UserModel (AccountToken and AuthID from the reply)
+        props.Token = reply.Token;
+        props.Aid = reply.Aid;
+        App.GameMgr.GetModel<LoginMsgModel>()?.SetMessage(reply.LoginMessage);
+        props.Users = [.. reply.Users];
+        props.Realms = [.. reply.Realms];
+        Screen.SetAid(reply.Aid);
+        // The token stays out of the log.
+        Logger.LogMsg("auth account login resp: " + reply.Aid + "," + props.AuthName);
+        LoginDelegate?.OnAccountLogin(reply);
+        manager.ChangeState("login_msg");
+    }
+}

@@ -1,0 +1,78 @@
+namespace Korva.Game;
+
+public sealed partial class StateAuthInit
+{
+    private void prepareUI()
+    {
+        Wire(LoginInitPages.BlackList, "Confirm", () => HideAndQuit(LoginInitPages.BlackList));
+        Wire(LoginInitPages.Maintenance, "Confirm", () => HideAndQuit(LoginInitPages.Maintenance));
+        Wire(LoginInitPages.Update, "Confirm", () =>
+        {
+            Logger.LogMsg("update");
+            if (Uri.TryCreate(props.UpdateURL, UriKind.Absolute, out var url))
+                Device.Services.OpenUrl(url);
+        });
+        Wire(LoginInitPages.Update, "Cancel", SkipUpdate);
+        Wire(LoginInitPages.Region, "Confirm", () =>
+        {
+            Logger.LogMsg("application quit");
+            App.Instance?.Exit();
+        });
+        Wire(LoginInitPages.Error, "Confirm", () =>
+        {
+            Show(LoginInitPages.Error, false);
+            sendRequest();
+        });
+        Wire(LoginInitPages.ClientError, "Confirm", () =>
+        {
+            Show(LoginInitPages.ClientError, false);
+            retry = 0;
+            sendRequest();
+        });
+        Wire(LoginInitPages.Fatal, "Confirm", () => HideAndQuit(LoginInitPages.Fatal));
+
+        bar.Prepare(Page(LoginInitPages.Bottom + "/Progress/korva_progress_bar"));
+        Show(LoginInitPages.Bottom, true);
+        Show(LoginInitPages.Bottom + "/Progress", true);
+        Show(LoginInitPages.Bottom + "/Status", true);
+        SetText(Page(LoginInitPages.Bottom), "Status/Text", LocLangService.GetLocString("ID_LOGIN_STATUS_AUTH_INIT"));
+    }
+
+    private void Wire(string page, string button, Action action)
+    {
+        if (Page(page + "/BottomButtons/" + button)?.Get<Button>() is { } found)
+            found.Clicked.Add(action);
+    }
+
+    private void HideAndQuit(string page)
+    {
+        Show(page, false);
+        App.Instance?.Exit();
+    }
+
+    private void Show(string path, bool active)
+    {
+        if (Page(path) is { } node)
+            node.Active = active;
+    }
+
+    private void ShowWithCode(string page, int code)
+    {
+        if (Page(page) is not { } node)
+            return;
+        SetText(node, "Body/Remark", LocLangService.GetLocFormatString("ID_LOGIN_ERROR_CODE", code));
+        if (node.Find("Body/Remark") is { } remark)
+            remark.Active = true;
+        node.Active = true;
+    }
+
+    private static void SetText(Node? page, string path, string text)
+    {
+        if (page?.Find(path) is not { } node)
+            return;
+        if (node.Get<LocalizationText>() is { } localized)
+            localized.SetText(text);
+        else if (node.Get<Label>() is { } label)
+            label.Text = text;
+    }
+}

@@ -1,0 +1,19 @@
+namespace Korva.Game;
+
+/// <summary>The login's last step: it stays, with a looping bar, until the delegate takes the player on.</summary>
+public sealed class StateLoadingNextState : LoginSubState
+{
+    public StateLoadingNextState() => Name = "loading";
+
+    public override void Init()
+    {
+        // PENDING: TutorialManager (TutorialManager.GetInstance().Init builds the tutorial's step machines)
+    }
+
+    public override void Start()
+    {
+        base.Start();
+        ShowLoopStatus("ID_LOGIN_STATUS_LOADING_NEXT_STATE");
+        // PENDING: PushNotificationService (Events.InitUserRetentionsNotifications re-arms the retention reminders)
+    }
+}

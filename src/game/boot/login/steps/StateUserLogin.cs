@@ -1,0 +1,106 @@
+using proto;
+
+namespace Korva.Game;
+
+/// <summary>Logs the player's user into the chosen realm once every configuration package is ready.</summary>
+public sealed partial class StateUserLogin : LoginSubState
+{
+    public const int Timeout = 30000;
+
+    private GUIFrameInfo maintenanceDialog = null!;
+
+    public StateUserLogin() => Name = "user_login";
+
+    public override void Init()
+    {
+        maintenanceDialog = LoginSubStateSharedProps.Dialog(LoginMaintenanceFrameLogic.FrameId, new LoginMaintenanceFrameLogic());
+        App.GameMgr.EventMgr.RegisterHandler(PostLoginEvt.NAME, _ => ListenToPush());
+    }
+
+    public override void Start()
+    {
+        base.Start();
+        ShowLoopStatus("ID_LOGIN_STATUS_USER_LOGIN");
+        CoroutineMgr.RunCo(DoRequest());
+    }
+
+    public override void Stop()
+    {
+        base.Stop();
+        Screen.HideProgressStatus();
+    }
+
+    private IEnumerable<Wait> DoRequest()
+    {
+        if (App.GameMgr.GetService<MetadataService>() is { } service)
+            foreach (var md in service.Metadatas.ToArray())
+                while (!md.Ready)
+                    yield return Wait.NextFrame;
+        sendRequest();
+    }
+
+    private void sendRequest()
+    {
+        var request = BuildRequest(props, App.GameMgr.GetService<MetadataService>()?.Metadatas ?? []);
+        if (App.GameMgr.GetModel<LoginModel>() is { } model)
+            model.LoginReqData = request;
+        router.PostPbMsg(Routes.Account.UserLogin, request, responseHandler, gzip: true, timeout: Timeout);
+    }
+
+    /// <summary>The request lists every cached package by name and hash, so that the reply brings only what changed.</summary>
+    public static AuthUserLogin BuildRequest(LoginSubStateSharedProps props, IEnumerable<Metadata> packages)
+    {
+        var cached = new MetadataInfoAllReq();
+        foreach (var md in packages)
+            cached.MetadataList.Add(new MetadataInfoReq { Name = md.Name, Hash = md.Hash ?? "" });
+        // PENDING: SelvinSDKProxy (the Cpa fields of the install's attribution, empty outside the publisher's login)
+        return new AuthUserLogin
+        {
+            Token = props.Token,
+            MetadataInfo = cached,
+            Time = new SyncTimeReq { ClientTime = SysTimeUtil.GetCurrentTimestamp() },
+            RealmId = props.RealmID,
+            DeviceId = props.DeviceID,
+            Platform = SysUtil.Platform,
+            Lang = LocalizationMgr.Instance.GetCurLanguage(),
+            Channel = AppDef.Channel,
+            Version = AppDef.Version,
+            CpaPackName = Tamblo.Engine.Product.Identifier,
+            OS = System.Runtime.InteropServices.RuntimeInformation.OSDescription,
+            DeviceModel = "desktop",
+            SystemLang = SysUtil.SysLanguage,
+        };
+    }
+
+    private void responseHandler(HttpRequest req, HttpResponse res)
+    {
+        if (res.OK && res.PbMsg<AuthUserLoginResult>() is { } reply)
+        {
+            props.UserLoginResponse = reply;
+            if (reply.Maintenance)
+                Frames.Open(maintenanceDialog, () =>
+                    (maintenanceDialog.Logic as LoginMaintenanceFrameLogic)?.SetMessage(reply.MaintenanceMsg, reply.MaintenanceEndAt));
+            else
+                FinishLogin(req.GetPbMsg<AuthUserLogin>(), reply);
+            return;
+        }
+        if (res.ErrorCode == Errcode.WERR_USER_BANNED)
+        {
+            ShowFatal(static fatal => fatal.SetBanned());
+            return;
+        }
+        LogFailure("auth user login", req, res);
+        ShowError(res.ErrorCode);
+    }
+
+    private void FinishLogin(AuthUserLogin? request, AuthUserLoginResult reply)
+    {
+        if (App.GameMgr.GetModel<LoginModel>() is { } model)
+            model.LoginData = reply;
+        // PENDING: UserModel (PushToken, ChatToken, StageToken, Uid and Aid from the reply, then SetData)
+        LoginDelegate?.OnUserLogin(reply);
+        // PENDING: SelvinSDKProxy (reportRoleCreation for a user new in this realm, then reportRoleLogin)
+        _ = request;
+        manager.NextState();
+    }
+}
