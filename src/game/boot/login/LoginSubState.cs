@@ -18,6 +18,9 @@ public abstract partial class LoginSubState
 
     protected static LoginDelegate? LoginDelegate => LoginState?.LoginDelegate;
 
+    /// <summary>The one-time preparation has run.</summary>
+    protected bool Inited => inited;
+
     public void SetManager(LoginSubStateManager manager, LoginSubStateSharedProps props)
     {
         this.manager = manager;

@@ -9,8 +9,11 @@ public sealed partial class StateAuthInit
         Wire(LoginInitPages.Update, "Confirm", () =>
         {
             Logger.LogMsg("update");
-            if (Uri.TryCreate(props.UpdateURL, UriKind.Absolute, out var url))
+            // The address comes from the server: only a web page may be opened, never a program.
+            if (Uri.TryCreate(props.UpdateURL, UriKind.Absolute, out var url) && url.Scheme is "https" or "http")
                 Device.Services.OpenUrl(url);
+            else
+                Logger.LogWarning("update address refused:" + props.UpdateURL);
         });
         Wire(LoginInitPages.Update, "Cancel", SkipUpdate);
         Wire(LoginInitPages.Region, "Confirm", () =>

@@ -12,6 +12,7 @@ public sealed partial class StateAuthInit : LoginSubState
     private readonly int maxRetry = 2;
     private int retry;
     private AuthInitResult? msg;
+    private bool switchedToAudit;
     private readonly LoopingBar bar = new() { Looping = true };
 
     public StateAuthInit() => Name = "auth_init";
@@ -106,7 +107,7 @@ public sealed partial class StateAuthInit : LoginSubState
 
         if (msg.DevBlackList)
             Show(LoginInitPages.BlackList, true);
-        else if (msg.Audit)
+        else if (msg.Audit && !switchedToAudit)
             JumpToAudit(msg.URL);
         else if (msg.ForceUpdate || msg.Update)
             OfferUpdate(msg);
@@ -116,8 +117,10 @@ public sealed partial class StateAuthInit : LoginSubState
             Accept();
     }
 
+    // Once only: a review server that answers the same would otherwise be asked for ever.
     private void JumpToAudit(string url)
     {
+        switchedToAudit = true;
         Logger.LogMsg("jump to audit server");
         props.Server.name = "audit";
         props.Server.apiurl = url;

@@ -22,6 +22,19 @@ public sealed class StateInitServices : LoginSubState
         _prepareStartTime = App.Clock.FrameTimeSec;
     }
 
+    /// <summary>A retry from the error dialog connects a channel that went down again, and gives it the full wait.</summary>
+    public override void Start()
+    {
+        var retry = Inited;
+        base.Start();
+        if (!retry || _state != "login")
+            return;
+        if (App.GameMgr.GetService<PushService>() is { StatusCode: PushService.ST_LOGGED_OUT } push)
+            push.Connect();
+        // PENDING: ChatService (Connect when logged out)
+        _prepareStartTime = App.Clock.FrameTimeSec;
+    }
+
     public override void Stop()
     {
         base.Stop();

@@ -22,7 +22,13 @@ public sealed class StateSelectRealm : LoginSubState
             manager.NextState();
             return;
         }
-        // With no realm at all there is nothing to enter: the list says so and the login waits.
+        // With no realm there is nothing to choose: an empty list could not even be closed.
+        if (props.Realms.Count == 0)
+        {
+            Logger.LogError("no realm to enter");
+            ShowError(proto.SysErrCode.WERR_USER_NOT_FOUND);
+            return;
+        }
         Frames.Open(selectRealmDialog, () => (selectRealmDialog.Logic as LoginSelectRealmLogic)?.SetData(props.Realms, props.Users));
     }
 
