@@ -1,0 +1,87 @@
+using Korva;
+using Korva.Game;
+using Tamblo.Engine;
+
+namespace Tamblo.Tests.Game;
+
+/// <summary>The block screen from the packed content, fed by requests through its filter.</summary>
+public sealed class BlockScreenTests : AppTest
+{
+    private readonly BlockScreenFilter filter = new();
+    private readonly BlockScreenView view = new();
+
+    public BlockScreenTests()
+    {
+        Boot();
+        App.DLMgr.Prepare(new DownloadMgrConfig());
+        App.ResMgr.Prepare(new ResMgrConfig
+        {
+            loaderConf = new ResLoaderConfig
+            {
+                cache_folder = Path.Combine(Profile, "res"),
+                stream_res_url = ResLoader.JarScheme + PackedContent.PackageFile + "!/assets/res",
+                config_index_file = "bundle_info.txt",
+                cache_stream_res = true,
+            },
+            asset_map_stream_file = "asset_map.txt",
+            bundle_map_stream_file = "bundle_map.txt",
+        });
+        Until(() => App.ResMgr.IsReady);
+        Frames.Prepare(Packaged.Load<GUIFrameLayerConfig>("config_pfb/gui_layer_config"));
+        App.GameMgr.AddView(view);
+        Until(() => Frames.GetFrame(BlockScreenView.RES_ID)?.State == GUIFrame.FrameState.Ready);
+    }
+
+    private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
+
+    private bool LoadingShown => Frames.GetFrame(BlockScreenView.RES_ID)!.Root!.Find("Loading")!.Active;
+
+    [Fact]
+    public void Input_returns_only_after_the_last_reply_and_the_icon_shows_after_a_second()
+    {
+        var (first, second) = (new HttpRequest(), new HttpRequest());
+        filter.OnRequest(first);
+        filter.OnRequest(second);
+        Assert.Equal((2, 2, false), (view.BlockCount, view.LoadingIconCount, EventSystem.InputEnabled));
+        Step(frames: 9);
+        Assert.False(LoadingShown);
+        Step(frames: 2);
+        Assert.True(LoadingShown);
+
+        filter.OnResponse(first, new HttpResponse());
+        Assert.False(EventSystem.InputEnabled);
+        filter.OnResponse(second, new HttpResponse());
+        Assert.True(EventSystem.InputEnabled);
+        Assert.False(LoadingShown);
+    }
+
+    [Fact]
+    public void A_reply_whose_handler_sends_the_next_request_keeps_the_screen_blocked()
+    {
+        var next = new HttpRequest();
+        var first = new HttpRequest { Handler = (_, _) => filter.OnRequest(next) };
+        filter.OnRequest(first);
+        var blocked = new List<bool>();
+        next.Handler = (_, _) => blocked.Add(EventSystem.InputEnabled);
+        filter.OnResponse(first, new HttpResponse());
+        Assert.Equal((1, false), (view.BlockCount, EventSystem.InputEnabled));
+        filter.OnResponse(next, new HttpResponse());
+        Assert.Equal([false], blocked);
+        Assert.True(EventSystem.InputEnabled);
+    }
+
+    [Fact]
+    public void A_request_may_skip_the_block_or_block_without_the_icon()
+    {
+        var skip = new HttpRequest { UserData = new() { [BlockScreenFilter.ConfigKey] = new BlockScreenFilter.BlockScreenConfig { SkipBlockScreen = true } } };
+        filter.OnRequest(skip);
+        Assert.Equal((0, true), (view.BlockCount, EventSystem.InputEnabled));
+        var quiet = new HttpRequest { UserData = new() { [BlockScreenFilter.ConfigKey] = new BlockScreenFilter.BlockScreenConfig { NeedLoadingIcon = false } } };
+        filter.OnRequest(quiet);
+        Step(frames: 15);
+        Assert.Equal((1, 0, false), (view.BlockCount, view.LoadingIconCount, LoadingShown));
+        filter.OnResponse(quiet, new HttpResponse());
+        view.UnBlockScreen(true);
+        Assert.Equal((0, 0), (view.BlockCount, view.LoadingIconCount));
+    }
+}
