@@ -2,7 +2,8 @@ namespace Tamblo.Engine;
 
 /// <summary>
 /// A text in its rectangle: wrapped or not, shrunk to fit between two sizes on request, coloured by tags, with an outline and
-/// a drop shadow behind it. Characters that its face lacks come from a face that has them.
+/// a drop shadow behind it. Characters that its face lacks come from a face that has them. Unlike other graphics, a text
+/// takes no pointers unless <see cref="Graphic.RaycastTarget"/> is set, so that a label never stands in the way of a control.
 /// </summary>
 public sealed partial class Label : Graphic, ILayoutElement
 {
