@@ -28,8 +28,6 @@ public sealed class Lobby
         GarageRoutes.Map(this);
         MatchRoutes.Map(this);
         TutorialRoutes.Map(this);
-        if (stage is Korva.Server.Stage.StageHost battles)
-            Korva.Server.Stage.StageRoutes.Map(this, battles);
     }
 
     public ServerSettings Settings { get; }

@@ -32,6 +32,7 @@ public sealed class StageHost : IStageHost
     {
         this.context = context;
         KVConfTable.Conf = context.Data.Conf;
+        StageRoutes.Map(context.Lobby, this);
         foreach (var path in Directory.EnumerateFiles(Path.Combine(context.Settings.DataDir, "maps"), "*.txt").Order())
         {
             var map = StageMap.Load(path);

@@ -61,9 +61,9 @@ public static class StageRoutes
 
         var match = room.Match;
         bool tutorial = match.Setup.MatchType == MatchTypeDef.Tutorial;
-        var trade = lobby.StartTrade(call, tutorial ? TutorialSource : RewardSource);
-        int gold = match.WinCamp == tank.Camp ? WinGold : match.WinCamp is 1 or 2 ? LossGold : DrawGold;
-        trade.Gain(Items.Gold, tank == match.Mvp ? gold + MvpGold : gold);
+        bool won = match.WinCamp == tank.Camp, lost = match.WinCamp is 1 or 2 && !won, mvp = tank == match.Mvp;
+        int gold = (won ? WinGold : lost ? LossGold : DrawGold) + (mvp ? MvpGold : 0);
+        int xp = (won ? WinXp : lost ? LossXp : DrawXp) + (mvp ? MvpXp : 0);
         if (match.Setup.MatchType == MatchTypeDef.Rank)
         {
             long before = lobby.Players.Balance(call.Tx, call.Uid, Items.RbPoints);
@@ -72,33 +72,8 @@ public static class StageRoutes
             (result.TankRbBeforeBattle, result.TankRbAfterBattle) = ((int)before, (int)after);
         }
 
-        int xp = match.WinCamp == tank.Camp ? WinXp : match.WinCamp is 1 or 2 ? LossXp : DrawXp;
-        var levelUps = GainXp(call, trade, tank == match.Mvp ? xp + MvpXp : xp);
-        result.Result = new BattleMatchingResolve { TradeResults = { trade.Result() } };
-        result.Result.Levelups.Add(levelUps);
+        var paid = lobby.Rewards.Pay(call.Tx, call.Uid, tutorial ? TutorialSource : RewardSource, [(Items.Gold, gold)], xp, call.Now);
+        result.Result = new BattleMatchingResolve { Levelups = { paid.Levelups }, TradeResults = { paid.Trades } };
         return ApiReply.Ok(result);
-    }
-
-    /// <summary>Adds experience, and the rewards of each player level that it reaches.</summary>
-    private static List<UserLevelUp> GainXp(ApiCall call, Trade trade, int gained)
-    {
-        long xp = call.Tx.Scalar<long>("SELECT xp FROM users WHERE uid = $0", call.Uid) + gained;
-        long level = call.Tx.Scalar<long>("SELECT level FROM users WHERE uid = $0", call.Uid);
-        List<UserLevelUp> levelUps = [];
-        foreach (var row in Korva.Game.player_level_up.dic.Values.Where(row => row.level > level && row.total_exp <= xp).OrderBy(row => row.level))
-        {
-            var levelUp = new UserLevelUp { Level = row.level };
-            foreach (var (item, quantity) in Trade.Parse(row.level_up_rewards))
-            {
-                trade.Gain(item, quantity);
-                levelUp.Rewards.Add(Players.Redeemer(item, quantity));
-            }
-
-            levelUps.Add(levelUp);
-            level = row.level;
-        }
-
-        call.Tx.Execute("UPDATE users SET xp = $1, level = $2 WHERE uid = $0", call.Uid, xp, level);
-        return levelUps;
     }
 }
