@@ -6,11 +6,15 @@ using System.Numerics;
 
 namespace Tamblo.Benchmarks;
 
-/// <summary>A whole frame in the real window at 1280×720: 600 lit boxes, and the copy of the picture to the screen.</summary>
+/// <summary>
+/// A whole frame in the real window at 1280×720: 600 lit boxes and the copy of the picture to the screen, with sharp
+/// edges and with smooth ones.
+/// </summary>
 public class FrameBenchmarks
 {
     private VirtualDisplay? display;
     private DesktopHost? host;
+    private Camera? camera;
 
     [GlobalSetup]
     public void OpenWindow()
@@ -18,7 +22,7 @@ public class FrameBenchmarks
         display = new VirtualDisplay();
         EngineLoop.Reset();
         host = new DesktopHost(new DesktopOptions());
-        var camera = new Node("camera") { Position = new Vector3(0, 18, -24) }.Add<Camera>();
+        camera = new Node("camera") { Position = new Vector3(0, 18, -24) }.Add<Camera>();
         camera.Node.LookAt(Vector3.Zero);
         new Node("sun") { Rotation = Quaternion.Facing(new Vector3(0.4f, -1, 0.3f)) }.Add<Light>();
 
@@ -44,5 +48,14 @@ public class FrameBenchmarks
     }
 
     [Benchmark]
-    public void LitBoxesFrame() => host!.RunFrame(1 / 30f);
+    public void LitBoxesFrame() => Frame(smoothEdges: false);
+
+    [Benchmark]
+    public void LitBoxesFrameSmoothEdges() => Frame(smoothEdges: true);
+
+    private void Frame(bool smoothEdges)
+    {
+        camera!.SmoothsEdges = smoothEdges;
+        host!.RunFrame(1 / 30f);
+    }
 }
