@@ -45,6 +45,16 @@ public sealed class RenderStageTests : RenderFixture
         Assert.Equal("garage", Render.CurrentStage);
     }
 
+    [Fact]
+    public void A_stage_left_in_the_frame_it_was_entered_reports_no_rate_rather_than_failing()
+    {
+        Render.EnterStage("garage");
+        Render.ExitStage("garage");
+
+        var report = proto.PerformanceStats.Parser.ParseFrom(Server.Sent.Single().Data);
+        Assert.Equal(("garage", 0f), (report.Stage, report.AvgFps));
+    }
+
     [Theory]
     [InlineData(3, 2)]
     [InlineData(5, 4)]

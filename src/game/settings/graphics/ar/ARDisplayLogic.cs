@@ -1,0 +1,40 @@
+namespace Korva.Game;
+
+/// <summary>The screen over an augmented-reality view of a tank: only a back button.</summary>
+public sealed class ARDisplayLogic : GUIFrameLogic
+{
+    public const string RES_ID = "ui_ar_display";
+
+    private static Action? closeBtnClickedCallback;
+    private KorvaAnimButton? backBtn;
+
+    private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
+
+    /// <summary>The callback runs when the back button closes the screen.</summary>
+    public static void Open(Action? onClosed)
+    {
+        closeBtnClickedCallback = onClosed;
+        if (Frames.GetFrame(RES_ID) is not null)
+        {
+            Frames.Open(RES_ID);
+            return;
+        }
+        Frames.Open(new GUIFrameInfo
+        {
+            ID = RES_ID,
+            ClosedType = GUIFrameClosedType.Deactive,
+            Layer = Frames.GetGUIFrameLayer("ui_foreground"),
+            Logic = new ARDisplayLogic(),
+        });
+    }
+
+    public override void OnRootLoaded(string assetName, int errno)
+    {
+        backBtn = Owner?.Root?.Get<KorvaAnimButton>("title_bar/back_button");
+        backBtn?.Clicked.Add(OnBackButtonClicked);
+    }
+
+    public override void OnDestroy() => backBtn?.Clicked.RemoveAll();
+
+    public void OnBackButtonClicked() => Frames.Close(RES_ID, closeBtnClickedCallback);
+}
