@@ -17,6 +17,9 @@ public sealed class GemMode : MatchMode
         public int Id { get; } = id;
         public Vector2 Position { get; set; } = position;
         public TankActor? Holder { get; set; }
+
+        /// <summary>A gem flies out of the mine before it can be taken.</summary>
+        public double ReadyAt { get; init; }
     }
 
     private readonly List<LooseGem> gems = [];
@@ -44,7 +47,7 @@ public sealed class GemMode : MatchMode
         {
             nextGem = match.Time + Math.Max(match.Conf.gem_mode_gem_respwan_cd, 2);
             var (mineId, at) = mines[match.Random.Next(mines.Count)];
-            var gem = new LooseGem(match.Ids.NextSlow(), Scatter(match, at));
+            var gem = new LooseGem(match.Ids.NextSlow(), Scatter(match, at)) { ReadyAt = match.Time + match.Conf.gem_mode_gem_respwan_delay };
             gems.Add(gem);
             var respawn = new proto.SCBattleGemRespawn { RespawnerId = mineId };
             respawn.Respawns.Add(new proto.BattleGemRespawn { ActorId = gem.Id, Center = match.Pack3D(gem.Position.ToVector3(0)), Forward = Match.PackDirection(new Vector2(0, 1)) });
@@ -60,7 +63,7 @@ public sealed class GemMode : MatchMode
         double reach = match.Conf.gem_mode_gem_pickup_radius > 0 ? match.Conf.gem_mode_gem_pickup_radius : 1;
         foreach (var gem in gems)
         {
-            if (gem.Holder != null)
+            if (gem.Holder != null || match.Time < gem.ReadyAt)
                 continue;
 
             foreach (var tank in match.Tanks)
