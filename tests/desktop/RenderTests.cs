@@ -67,6 +67,58 @@ public sealed class RenderTests(WindowFixture window) : WindowTest(window)
         Assert.NotEqual(new Color(0.08f, 0.1f, 0.2f), At(picture, edge - new Vector2(4, 0)), Near);
     }
 
+    [Fact]
+    public void A_faded_model_shows_only_its_nearest_surface_over_what_lies_behind()
+    {
+        var camera = Camera(new Vector3(0, 0, -5), Vector3.Zero, Color.Black);
+        camera.SmoothsEdges = false;
+        Box("wall", new Vector3(0, 0, 3), new Vector3(10, 10, 0.1f), new Material(Shaders.Unlit));
+
+        // A red core inside a grey shell, in one mesh as the models are, the core's triangles first.
+        var model = new Mesh();
+        var core = Cube.Copy();
+        foreach (ref var vertex in core.EditVertices())
+            vertex.Color = new Color(1, 0, 0);
+        model.Append(core, Matrix4x4.CreateScale(0.5f));
+        model.Append(Cube, Matrix4x4.Identity);
+        var faded = new Material(Shaders.Lit) { Queue = RenderQueue.Transparent };
+        faded.SetFloat("_alpha", 0.5f);
+        faded.SetFloat("MySrcMode", (int)BlendFactor.SourceAlpha);
+        faded.SetFloat("MyDstMode", (int)BlendFactor.OneMinusSourceAlpha);
+        var renderer = new Node("faded").Add<MeshRenderer>();
+        (renderer.Mesh, renderer.SharedMaterial) = (model, faded);
+
+        Frames(2);
+        var seen = At(Screenshot(), camera.WorldToScreen(Vector3.Zero).AsVector2());
+
+        // Half the shell's own grey over the white wall, and nothing of the red core.
+        Assert.InRange(seen.R - seen.G, -0.05f, 0.05f);
+        Assert.True(seen.G > 0.5f, $"The faded model is {seen}.");
+    }
+
+    [Fact]
+    public void Debug_lines_are_drawn_over_the_scene_while_they_are_on()
+    {
+        var camera = Camera(new Vector3(0, 0, -5), Vector3.Zero, Color.Black);
+        camera.SmoothsEdges = false;
+        DebugDraw.Enabled = true;
+        try
+        {
+            DebugDraw.Line(new Vector3(-2, 0, 0), new Vector3(2, 0, 0), new Color(0, 1, 0), seconds: 10);
+            Frames(2);
+        }
+        finally
+        {
+            DebugDraw.Enabled = false;
+        }
+        var picture = Screenshot();
+        var middle = camera.WorldToScreen(Vector3.Zero).AsVector2();
+
+        var onLine = Enumerable.Range(-1, 3).Select(dy => At(picture, middle + new Vector2(0, dy))).Max(color => color.G);
+        Assert.True(onLine > 0.9f, $"The line is {onLine} bright.");
+        Assert.Equal(Color.Black, At(picture, middle + new Vector2(0, 20)), Near);
+    }
+
     // A row of pixels across a point, which changes as what is there turns.
     private static Color[] Row(Texture picture, Camera camera, Vector3 point)
     {
