@@ -16,6 +16,9 @@ public sealed class SurvivalMode : MatchMode
 
     /// <summary>Bosses come in numbers, so each hits softer than a player's tank.</summary>
     private const double BossDamage = 0.4;
+    private const double BossSpecialInterval = 7;
+    private const double BossSpecialDamage = 1.5;
+    private const double BossBlast = 1.8;
 
     private readonly TowerGuns guns = new();
     private readonly List<tank> kinds = [];
@@ -138,7 +141,11 @@ public sealed class SurvivalMode : MatchMode
 
             match.World.AddEntity(body);
             int maxHp = (int)(row.max_hp * (1 + 0.25 * (wave - 1)));
-            var boss = new BossActor(match.Ids.NextFast(), seq + 1, wave, row, body, maxHp) { NextFire = match.Time + 1 };
+            var boss = new BossActor(match.Ids.NextFast(), seq + 1, wave, row, body, maxHp)
+            {
+                NextFire = match.Time + 1,
+                NextSpecial = match.Time + BossSpecialInterval,
+            };
             match.Bosses.Add(boss);
             spawn.Boss.Add(new proto.BossTankSpawnInfo { TankId = seq + 1, Index = index, Level = wave, ActorId = boss.ActorId, MaxHp = maxHp });
         }
@@ -170,7 +177,23 @@ public sealed class SurvivalMode : MatchMode
             return;
 
         boss.NextFire = match.Time + BossInterval;
-        match.Outbox.Update.Cast.Add(new proto.ActorCastSkill { SkillId = boss.SkillId(1), CasterId = boss.ActorId, Dir = Match.PackDirection(target.Position - boss.Position) });
-        match.Combat.Damage(target, boss.Row.base_dmg * BossDamage * (1 + 0.1 * (boss.Level - 1)), null);
+        double damage = boss.Row.base_dmg * BossDamage * (1 + 0.1 * (boss.Level - 1));
+        bool special = match.Time >= boss.NextSpecial;
+        match.Outbox.Update.Cast.Add(new proto.ActorCastSkill
+        {
+            SkillId = boss.SkillId(special ? 2 : 1),
+            CasterId = boss.ActorId,
+            Dir = Match.PackDirection(target.Position - boss.Position),
+        });
+        if (!special)
+        {
+            match.Combat.Damage(target, damage, null);
+            return;
+        }
+
+        // The special weapon bursts on the target and hurts every defender round it.
+        boss.NextSpecial = match.Time + BossSpecialInterval;
+        foreach (var near in match.Combat.InReach(target.Position, BossBlast, boss.Camp).ToArray())
+            match.Combat.Damage(near, damage * BossSpecialDamage, null);
     }
 }

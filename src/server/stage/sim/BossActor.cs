@@ -28,6 +28,9 @@ public sealed class BossActor : IHittable
     public double Radius => Row.radius_with_bullet;
     public double NextFire { get; set; }
 
+    /// <summary>When the special weapon is ready again.</summary>
+    public double NextSpecial { get; set; }
+
     /// <summary>The boss's skill ids follow from its sequence number: 1 main, 2 special, 3 ability.</summary>
     public int SkillId(int kind) => TankSeq * 10 + kind;
 }
