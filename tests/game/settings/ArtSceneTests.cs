@@ -54,4 +54,18 @@ public sealed class ArtSceneTests : AppTest
         Assert.Equal(5, float.RadiansToDegrees(MathF.Acos(Math.Clamp(turned.X, -1, 1))), 2);
         Assert.Equal(up, MathF.Sign(Vector3.Cross(Vector3.UnitX, turned).Y));
     }
+
+    [Fact]
+    public void The_preview_camera_stops_with_its_view_edge_on_the_map_bound()
+    {
+        var camera = new Node("camera").Add<Camera>();
+        var target = new Node("tank") { Position = new Vector3(80, 0, 0) };
+        var rig = new Node("rig").Add<BattleCameraControllerForArt>();
+        (rig.cam, rig.target) = (camera, target);
+        Step(frames: 2);
+
+        Assert.True(rig.constraintOffset.X < 0);
+        Assert.Equal(37, rig.xmax + rig.constraintOffset.X, 2);
+        Assert.Equal(0, rig.constraintOffset.Y, 3);
+    }
 }
