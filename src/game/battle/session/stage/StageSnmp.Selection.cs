@@ -1,0 +1,87 @@
+using proto;
+
+namespace Korva.Game;
+
+public sealed partial class StageSnmp
+{
+    public const int SelectionTickMs = 200;
+    public const int SelectionTimeMs = 8000;
+    public const int DeputyKeepAliveMs = 8000;
+
+    private readonly Dictionary<string, StageDeputy> deputies = [];
+    private CoroutineMgr.TimeoutHandle? snmpStageSelectJob;
+    private long selectionStart;
+
+    /// <summary>Opens a short link to one deputy of every region and measures them for eight seconds.</summary>
+    public void SelectDeputies(SnmpStageDeputies msg)
+    {
+        StopStageSelectionJob();
+        foreach (var info in msg.Stages)
+        {
+            var router = new StreamMsgRouter(new TsStreamMsgTransformer(), new StreamMsgTransformer()) { PingPeriod = SelectionTickMs };
+            router.ErrorEvent += (r, error) => Logger.LogError("stage region selection error:" + r.Owner?.RemoteAddr);
+            router.ConnectEvent += (r, connected) => Logger.LogMsg("stage region selection connect:" + r.Owner?.RemoteAddr);
+            router.DisconnectEvent += r => Logger.LogMsg("stage region selection disconnect:" + r.Owner?.RemoteAddr);
+            // PENDING: ServerInfo (a non-empty stageRudpUrl of the login's server description takes the place of every KAddr)
+            var address = info.KAddr;
+            if (StageAddress.TryParse(address, out var host, out var port))
+                new RudpConn(host, port, router, App.RudpMgr, DeputyKeepAliveMs, 0).Connect();
+            else
+                Logger.LogError("stage region selection error:" + address);
+            deputies[info.Region] = new StageDeputy(router, info);
+        }
+        StartStageSelectionJob();
+    }
+
+    private void StartStageSelectionJob()
+    {
+        foreach (var region in deputies.Keys)
+            Stage(region);
+        selectionStart = Now;
+        snmpStageSelectJob = CoroutineMgr.SetInterval(SelectionTick, SelectionTickMs, immediately: true);
+    }
+
+    private void SelectionTick()
+    {
+        foreach (var (region, deputy) in deputies)
+        {
+            if (deputy.r?.Owner is not RudpConn { Connected: true } conn)
+                continue;
+            var snmp = conn.GetSnmp();
+            if (snmp.Rtt < 1)
+                continue;
+            var stage = Stage(region);
+            (stage.Rtt, stage.Loss) = (snmp.Rtt, snmp.LossRate);
+        }
+        if (Now - selectionStart > SelectionTimeMs)
+            StopStageSelectionJob();
+    }
+
+    private void StopStageSelectionJob()
+    {
+        if (snmpStageSelectJob is null)
+            return;
+        CoroutineMgr.ClearInterval(snmpStageSelectJob);
+        snmpStageSelectJob = null;
+        foreach (var deputy in deputies.Values)
+        {
+            deputy.r?.Owner?.Close();
+            deputy.r = null;
+        }
+        deputies.Clear();
+
+        var measured = new SnmpStageDeputiesStats();
+        foreach (var stage in stages.Values)
+        {
+            if (stage.Rtt >= 1)
+                measured.Stages.Add(stage.Clone());
+        }
+        if (measured.Stages.Count > 0)
+            Post(Routes.Snmp.DeputiesStats, measured, "snmp deputies stats failed");
+        var best = BestRegion;
+        if (stages.TryGetValue(best, out var figures))
+            Logger.LogMsg(string.Format(System.Globalization.CultureInfo.InvariantCulture, "best region:{0}, rtt:{1}, loss:{2}", best, figures.Rtt, figures.Loss));
+        else
+            Logger.LogMsg("no valid best region:" + best);
+    }
+}

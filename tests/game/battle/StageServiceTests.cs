@@ -1,0 +1,91 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using Korva;
+using Korva.Game;
+
+namespace Tamblo.Tests.Game;
+
+public sealed class StageServiceTests : AppTest
+{
+    private readonly TcpListener listener = new(IPAddress.Loopback, 0);
+    private readonly List<string> events = [];
+    private readonly StageService stage;
+
+    public StageServiceTests()
+    {
+        listener.Start();
+        Boot();
+        stage = new StageService();
+        stage.LoggedInEvent += service => events.Add("in");
+        stage.LoggedOutEvent += service => events.Add(service.ForceDisconnect ? "out forced" : "out");
+    }
+
+    private int Port => ((IPEndPoint)listener.LocalEndpoint).Port;
+
+    public override void Dispose()
+    {
+        listener.Stop();
+        base.Dispose();
+    }
+
+    [Theory]
+    [InlineData("ws", "127.0.0.1:9000", "unknwon stage protocol:ws")]
+    [InlineData("", "127.0.0.1:9000", "unknwon stage protocol:")]
+    [InlineData("tcp", "localhost", "invalid stage server address:localhost")]
+    [InlineData("rudp", "localhost:port", "invalid stage server address:localhost:port")]
+    public void An_attempt_that_cannot_be_made_logs_out_at_once_so_that_the_next_connect_runs(string protocol, string address, string error)
+    {
+        stage.SetConnectEndpoint("secret-token", "room-1", "local", protocol, address, "", "");
+        stage.Connect();
+        Assert.Equal((StageService.ST_LOGGED_OUT, "out"), (stage.StatusCode, string.Join(" ", events)));
+        Assert.Contains(error, Assert.Single(TakeErrors()));
+
+        stage.Connect();
+        Assert.Equal(["out", "out"], events);
+        Assert.DoesNotContain(Log, line => line.Contains("duplicate connect stage") || line.Contains("secret-token"));
+        TakeErrors();
+    }
+
+    [Fact]
+    public void The_channel_logs_in_with_token_and_room_and_a_disconnect_logs_out_before_it_returns()
+    {
+        stage.SetConnectEndpoint("secret-token", "room-1", "local", "tcp", $"tcp://127.0.0.1:{Port}/", "", "");
+        stage.Connect();
+        stage.Connect();
+        Assert.Contains(Log, line => line.Contains("duplicate connect stage, skip it"));
+        Until(listener.Pending);
+        var peer = listener.AcceptSocket();
+        var login = Encoding.UTF8.GetBytes("""{"token":"secret-token","roomid":"room-1"}""");
+        Assert.Equal(PacketWriter.Frame(new StreamMsg(-10, login).Serialize()), Read(peer, 8 + login.Length));
+
+        peer.Send(PacketWriter.Frame(new TsStreamMsg(-10, 1.5f, []).Serialize()));
+        Until(() => stage.Ready);
+        Assert.Equal(["in"], events);
+        stage.Disconnect();
+        Assert.Equal(["in", "out forced"], events);
+        Assert.DoesNotContain(Log, line => line.Contains("secret-token"));
+        // The login's protocol report goes through the game's API router, which this test leaves without a server.
+        TakeErrors();
+    }
+
+    [Fact]
+    public void A_refused_connection_logs_out_without_its_having_been_asked_for()
+    {
+        listener.Stop();
+        stage.SetConnectEndpoint("token", "room-1", "local", "tcp", $"127.0.0.1:{Port}", "tcp", "127.0.0.1:1");
+        stage.Connect();
+        Until(() => events.Count > 0);
+        Assert.Equal(["out"], events);
+        Assert.Equal($"127.0.0.1:{Port}", stage.CurrentConnectServer);
+        Assert.Contains("connect to stage server failed", string.Join("\n", TakeErrors()));
+    }
+
+    private byte[] Read(Socket peer, int count)
+    {
+        Until(() => peer.Available >= count);
+        var bytes = new byte[count];
+        peer.Receive(bytes);
+        return bytes;
+    }
+}

@@ -1,0 +1,75 @@
+using Korva;
+using Korva.Game;
+using Korva.Server.Tests;
+using proto;
+
+namespace Tamblo.Tests.Game;
+
+public sealed class StageSnmpTests : AppTest
+{
+    private readonly StageSnmp snmp;
+
+    public StageSnmpTests()
+    {
+        Boot();
+        snmp = new StageService().Snmp;
+    }
+
+    private static Snmp Link(float loss, int rtt) => new() { out_segs = 1000, lost_segs = (int)MathF.Round(loss * 1000), rtt_total = rtt * 10, rtt_count = 10 };
+
+    [Theory]
+    [InlineData(0, 0.10f, 120, 1)]
+    [InlineData(0, 0.20f, 200, 2)]
+    [InlineData(0, 0.20f, 300, 0)]
+    [InlineData(0, 0.20f, 60, 1)]
+    [InlineData(0, 0.30f, 50, 0)]
+    [InlineData(0, 0.10f, 200, 2)]
+    [InlineData(0, 0.05f, 300, 0)]
+    [InlineData(1, 0.20f, 50, 0)]
+    [InlineData(1, 0.10f, 50, 2)]
+    [InlineData(1, 0.05f, 50, 1)]
+    [InlineData(1, 0.02f, 50, 0)]
+    [InlineData(2, 0.10f, 50, 0)]
+    [InlineData(2, 0.05f, 50, 2)]
+    [InlineData(2, 0.02f, 50, 1)]
+    [InlineData(7, 0.02f, 50, 0)]
+    public void The_error_correction_follows_the_last_connection_to_the_region(int measuredWith, float loss, int rtt, int chosen)
+    {
+        snmp.AddStats(new StageSnmpStats { ServerReg = "eu", FecFlag = 2, Time = 1, ClientSnmp = Link(0, 10), ServerSnmp = Link(0, 10) });
+        // The client and the server saw the link a little differently; their means are what count.
+        snmp.AddStats(new StageSnmpStats { ServerReg = "eu", FecFlag = measuredWith, Time = 2, ClientSnmp = Link(loss - 0.01f, rtt - 4), ServerSnmp = Link(loss + 0.01f, rtt + 4) });
+        Assert.Equal(chosen, snmp.GetFecFlag("eu"));
+    }
+
+    [Fact]
+    public void Without_statistics_the_default_is_used_and_a_forced_mode_wins_over_everything()
+    {
+        snmp.SetConfig(new SnmpConfig { ForceFecFlag = -1, DefaultFecFlag = 1, Protocol = "" });
+        Assert.Equal((1, "tcp"), (snmp.GetFecFlag("eu"), snmp.Config.Protocol));
+        snmp.AddStats(new StageSnmpStats { ServerReg = "eu", FecFlag = 0, ClientSnmp = Link(0.3f, 50), ServerSnmp = null });
+        Assert.Equal(1, snmp.GetFecFlag("eu"));
+        snmp.SetConfig(new SnmpConfig { ForceFecFlag = 2, Protocol = "rudp" });
+        Assert.Equal((2, "rudp"), (snmp.GetFecFlag("eu"), snmp.Config.Protocol));
+        Assert.False(snmp.IsReady);
+        Assert.Equal("", snmp.BestRegion);
+    }
+
+    [Fact]
+    public async Task The_regions_of_the_user_login_are_measured_against_the_local_servers_probe()
+    {
+        await using var server = await TestServer.Start();
+        using var client = server.Client("probe-device");
+        var login = await client.LogIn();
+        snmp.Init(login.SnmpConfig, login.SnmpStageDeputies, login.SnmpRegions);
+        Assert.Equal("local", snmp.BestRegion);
+        Assert.Equal(("rudp", "Local"), (snmp.Config.Protocol, snmp.RegionName("local")));
+
+        Until(() => Log.Any(line => line.Contains("best region:local, rtt:")));
+        Assert.InRange(snmp.RegionRtt("local"), 1, 200);
+        Assert.InRange(snmp.RegionLoss("local"), 0, 0.5f);
+        Assert.Equal(["local"], snmp.Regions);
+        snmp.Destroy();
+        // The upload of the measurement goes through the game's API router, which this test leaves without a server.
+        TakeErrors();
+    }
+}
