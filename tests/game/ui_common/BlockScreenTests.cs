@@ -5,34 +5,16 @@ using Tamblo.Engine;
 namespace Tamblo.Tests.Game;
 
 /// <summary>The block screen from the packed content, fed by requests through its filter.</summary>
-public sealed class BlockScreenTests : AppTest
+public sealed class BlockScreenTests : PackedScreensTest
 {
     private readonly BlockScreenFilter filter = new();
     private readonly BlockScreenView view = new();
 
     public BlockScreenTests()
     {
-        Boot();
-        App.DLMgr.Prepare(new DownloadMgrConfig());
-        App.ResMgr.Prepare(new ResMgrConfig
-        {
-            loaderConf = new ResLoaderConfig
-            {
-                cache_folder = Path.Combine(Profile, "res"),
-                stream_res_url = ResLoader.JarScheme + PackedContent.PackageFile + "!/assets/res",
-                config_index_file = "bundle_info.txt",
-                cache_stream_res = true,
-            },
-            asset_map_stream_file = "asset_map.txt",
-            bundle_map_stream_file = "bundle_map.txt",
-        });
-        Until(() => App.ResMgr.IsReady);
-        Frames.Prepare(Packaged.Load<GUIFrameLayerConfig>("config_pfb/gui_layer_config"));
         App.GameMgr.AddView(view);
-        Until(() => Frames.GetFrame(BlockScreenView.RES_ID)?.State == GUIFrame.FrameState.Ready);
+        Until(() => StateOf(BlockScreenView.RES_ID) == GUIFrame.FrameState.Ready);
     }
-
-    private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
 
     private bool LoadingShown => Frames.GetFrame(BlockScreenView.RES_ID)!.Root!.Find("Loading")!.Active;
 

@@ -26,14 +26,16 @@ public sealed class CommonToastLogic : GUIFrameLogic
         switch (frames.GetFrame(RES_ID))
         {
             case null:
+                // Queued at once, not when the frame comes on screen, so that toasts asked for meanwhile follow it.
                 var logic = new CommonToastLogic();
+                logic.AddToastData(data);
                 frames.Open(new GUIFrameInfo
                 {
                     ID = RES_ID,
                     ClosedType = GUIFrameClosedType.OutOfScreen,
                     Layer = frames.GetGUIFrameLayer(GUIFrameLayerType.UI_FOREGROUND),
                     Logic = logic,
-                }, () => logic.AddToastData(data));
+                });
                 break;
             case { State: GUIFrame.FrameState.Hide or GUIFrame.FrameState.Loaded, Logic: CommonToastLogic hidden }:
                 frames.Open(RES_ID, () => hidden.AddToastData(data));
