@@ -4,19 +4,6 @@ using System.Diagnostics;
 
 namespace Tamblo.Tests.Desktop;
 
-[CollectionDefinition(Name)]
-public sealed class WindowCollection : ICollectionFixture<WindowFixture>
-{
-    public const string Name = "Window";
-}
-
-/// <summary>For tests that open and close windows of their own, which must not run while the shared one is open.</summary>
-[CollectionDefinition(Name)]
-public sealed class OwnWindowCollection : ICollectionFixture<VirtualDisplay>
-{
-    public const string Name = "Own window";
-}
-
 /// <summary>Gives each test a fresh engine in the shared window.</summary>
 [Collection(WindowCollection.Name)]
 public abstract class WindowTest : IDisposable
