@@ -14,6 +14,30 @@ public static class PackageWriter
     public const string AssetMap = "asset_map.txt";
     public const string BundleMap = "bundle_map.txt";
 
+    /// <summary>
+    /// The packaged resources are read before any bundle is open, so a copy of every asset they use, and of what that uses,
+    /// goes with them.
+    /// </summary>
+    public static List<PackedAsset> WithPackagedNeeds(IReadOnlyList<PackedAsset> assets)
+    {
+        var byName = assets.ToDictionary(asset => asset.Entry.Name);
+        var packaged = assets.Where(asset => asset.Bundle == PackedContent.PackagedFileName).ToList();
+        var taken = packaged.Select(asset => asset.Entry.Name).ToHashSet();
+        var pending = new Queue<PackedAsset>(packaged);
+        List<PackedAsset> all = [.. assets];
+        while (pending.TryDequeue(out var asset))
+        {
+            foreach (var name in asset.References.Order(StringComparer.Ordinal))
+            {
+                if (!taken.Add(name) || !byName.TryGetValue(name, out var needed))
+                    continue;
+                all.Add(needed with { Bundle = PackedContent.PackagedFileName });
+                pending.Enqueue(needed);
+            }
+        }
+        return all;
+    }
+
     public static void Write(string folder, IReadOnlyList<PackedAsset> assets)
     {
         string res = Path.Combine(folder, PackedContent.BundleFolderName);
@@ -21,7 +45,7 @@ public static class PackageWriter
         var bundleOf = assets.ToDictionary(asset => asset.Entry.Name, asset => asset.Bundle);
 
         Dictionary<string, byte[]> files = [];
-        foreach (var bundle in assets.GroupBy(asset => asset.Bundle).OrderBy(group => group.Key, StringComparer.Ordinal))
+        foreach (var bundle in WithPackagedNeeds(assets).GroupBy(asset => asset.Bundle).OrderBy(group => group.Key, StringComparer.Ordinal))
         {
             using var stream = new MemoryStream();
             Bundle.Write(stream, [.. bundle.Select(asset => asset.Entry).OrderBy(entry => entry.Name, StringComparer.Ordinal)]);
@@ -44,6 +68,7 @@ public static class PackageWriter
         foreach (var (name, bytes) in files)
             WriteIfChanged(Path.Combine(res, name), bytes);
         WritePackage(Path.Combine(folder, PackedContent.PackageFileName), files);
+        WriteIfChanged(Path.Combine(folder, SeedDatabase.FileName), SeedDatabase.Create());
     }
 
     private static byte[] Lines(IEnumerable<string> lines) => Encoding.UTF8.GetBytes(string.Concat(lines.Select(line => line + "\n")));

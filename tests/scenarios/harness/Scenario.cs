@@ -1,0 +1,74 @@
+using Korva;
+using Korva.Game;
+using Tamblo.Engine;
+
+namespace Tamblo.Tests.Scenarios;
+
+/// <summary>
+/// A player's steps: the real client, headless, with the packed content, against the real local server, driven by clicks
+/// and failing on any error in its log that the scenario has not taken.
+/// </summary>
+public abstract class Scenario : AppTest
+{
+    private readonly List<ScenarioServer> servers = [];
+
+    protected ScenarioDelegate Game { get; } = new();
+
+    protected ScenarioServer Server => servers[^1];
+
+    protected static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
+
+    protected static LoginState? Login => App.Instance is null ? null : App.GameMgr.GetState(LoginState.StateId) as LoginState;
+
+    /// <summary>The step that the login is at, or empty.</summary>
+    protected static string LoginStep => Login?.StateManager?.CurState?.Name ?? "";
+
+    public override void Dispose()
+    {
+        App.Destroy();
+        foreach (var server in servers)
+            server.Dispose();
+        base.Dispose();
+    }
+
+    protected ScenarioServer StartServer(params string[] options)
+    {
+        servers.Add(ScenarioServer.Start(options));
+        return Server;
+    }
+
+    /// <summary>Starts the game as a player would, pointed at the last server started, or at a config of its own.</summary>
+    protected void Play(string? config = null)
+    {
+        Packaged.Provide("certs/local", new TextAsset("local", Server.Certificate));
+        Boot(Game, config ?? Server.Config);
+    }
+
+    /// <summary>True once the frame is displayed, or the node of that path is active.</summary>
+    protected static Func<bool> Shown(string name) => () =>
+        App.Instance is not null && (Frames.GetFrame(name) is { IsDisplayed: true, IsRootLoaded: true } || Scenes.Find(name) is { IsActiveInTree: true });
+
+    /// <summary>Presses the button at that path, as a tap would.</summary>
+    protected void Click(string path)
+    {
+        var button = Scenes.Find(path)?.Get<Button>();
+        Assert.True(button is not null, $"There is no button {path} to press.");
+        button.Click();
+        Step();
+    }
+
+    /// <summary>The text shown by the label at that path.</summary>
+    protected static string TextOf(string path) => Scenes.Find(path)?.Get<Label>()?.Text ?? "";
+
+    /// <summary>True once the login has handed the player over.</summary>
+    protected static Func<bool> HandedOver(string destination) => () => Login?.LoginDelegate.Destination == destination;
+
+    protected bool Logged(string part) => Log.Any(line => line.Contains(part, StringComparison.Ordinal));
+
+    /// <summary>Takes the logged errors that the scenario expects, by a part of their text, and fails on any other.</summary>
+    protected void Expect(params string[] parts)
+    {
+        foreach (var error in TakeErrors())
+            Assert.True(parts.Any(error.Contains), "Unexpected error:\n" + error);
+    }
+}
