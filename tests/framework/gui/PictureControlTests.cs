@@ -24,6 +24,21 @@ public sealed class PictureControlTests : AppTest
     }
 
     [Fact]
+    public void A_vertical_gradient_on_a_number_text_spans_the_height_of_its_figures()
+    {
+        var canvas = new Node("canvas");
+        canvas.Add<Canvas>();
+        var text = new Node("score", canvas).Add<Label>();
+        (text.Font, text.FontSize) = ("numbers", 30);
+        var gradient = text.Node.Add<VerticalGradientGraphic>();
+        Step(frames: 2);
+        Assert.Equal(2 * 20.82f / Screen.Height, text.Material!.GetFloat("_Height"), 4);
+        Assert.Equal("Korva/SpriteGradientVertical", text.Material.Shader.Name);
+        gradient.ChangeUpColor(Color.Red);
+        Assert.Equal(Color.Red, text.Material.GetColor("_Color2"));
+    }
+
+    [Fact]
     public void A_ui_effect_on_the_middle_of_the_screen_stands_at_the_middle_of_the_effect_camera()
     {
         var canvas = new Node("canvas");
