@@ -83,12 +83,7 @@ public sealed partial class MetadataService(DB? db = null, HttpRouter? router = 
     }
 
     /// <summary>The request's user data that keeps a background refresh from blocking the screen.</summary>
-    internal static Dictionary<string, object?>? BlockUserData(bool block)
-    {
-        // PENDING: BlockScreenConfig ({ SkipBlockScreen = true } under "BlockScreenConfig" when block is false)
-        _ = block;
-        return null;
-    }
+    internal static Dictionary<string, object?>? BlockUserData(bool block) => block ? null : BackgroundRequest.UserData();
 
     private static void OnPrepared(Exception? error, bool success)
     {

@@ -105,6 +105,10 @@ public abstract class MetadataFixture : AppTest
 
     protected static MetadataInfoAllResp List(params MetadataInfoResp[] packages) => new() { MetadataList = { packages } };
 
+    /// <summary>Whether the request runs without blocking the screen.</summary>
+    protected static bool SkipsBlockScreen(HttpRequest req) =>
+        req.UserData?.GetValueOrDefault(BlockScreenFilter.ConfigKey) is BlockScreenFilter.BlockScreenConfig { SkipBlockScreen: true };
+
     protected static string Text(byte[]? data) => data is null ? "" : System.Text.Encoding.UTF8.GetString(data);
 
     protected string[] Warnings => [.. Log.Skip(linesAtBoot).Where(line => line.StartsWith("warning:")).Select(line => line.Split('\n')[1])];

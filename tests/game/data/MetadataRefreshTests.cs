@@ -18,9 +18,11 @@ public class MetadataRefreshTests : MetadataFixture
         store.Refresh(false, (name, code) => called.Add("second"));
         var req = Assert.Single(Server.Sent);
         Assert.Equal(("/metadata/refresh/store", "h1", 30000, true), (req.Uri, req.Queries!["hash"], req.Timeout, req.Gzip));
+        Assert.True(SkipsBlockScreen(req));
 
         Server.Answer(null, errorCode: -2, httpCode: 0);
         store.Refresh(true, (name, code) => called.Add($"{name}:{code}"));
+        Assert.False(SkipsBlockScreen(Server.Sent[0]));
         Server.Answer(Described("store", "h2", "goods v2"));
 
         Assert.Equal(["store:-2", "store:0"], called);

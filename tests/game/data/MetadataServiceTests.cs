@@ -60,8 +60,10 @@ public class MetadataServiceTests : MetadataFixture
         store.Refresh(false, null);
 
         service.RefreshAll(false, null);
+        service.RefreshAll(true, null);
 
         Assert.Equal(["store"], MetadataInfoAllReq.Parser.ParseFrom(Server.Sent[1].Data).MetadataList.Select(md => md.Name));
+        Assert.Equal([true, true, false], Server.Sent.Select(SkipsBlockScreen));
     }
 
     [Fact]
