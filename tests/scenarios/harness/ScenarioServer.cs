@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Diagnostics;
 
 namespace Tamblo.Tests.Scenarios;
@@ -5,13 +6,20 @@ namespace Tamblo.Tests.Scenarios;
 /// <summary>The real local server in a process of its own, on free ports, with a profile folder that goes with it.</summary>
 public sealed class ScenarioServer : IDisposable
 {
-    private readonly Process process;
+    private static readonly string[] Ports = ["--api-port", "--push-port", "--chat-port", "--stage-tcp-port", "--stage-rudp-port", "--probe-port", "--discovery-port"];
 
-    private ScenarioServer(Process process, string profile)
+    private Process process;
+    private readonly string[] options;
+
+    private ScenarioServer(Process process, string profile, string[] options)
     {
         this.process = process;
         Profile = profile;
+        this.options = options;
     }
+
+    /// <summary>The port of the game API, as the config gives it to clients.</summary>
+    public int ApiPort => new Uri(Config.Split('\n').First(line => line.StartsWith("http_server=", StringComparison.Ordinal))[12..]).Port;
 
     public string Profile { get; }
 
@@ -22,33 +30,54 @@ public sealed class ScenarioServer : IDisposable
     public string Certificate => File.ReadAllText(Path.Combine(Profile, "server.crt"));
 
     /// <summary>Starts the server and waits until it has written the config that leads clients to it.</summary>
+    /// <summary>Every port is a free one unless the options name it.</summary>
     public static ScenarioServer Start(params string[] options)
     {
         var profile = Directory.CreateTempSubdirectory("tamblo-scenario-server-").FullName;
+        var server = new ScenarioServer(null!, profile, options);
+        server.process = server.Launch(options);
+        return server;
+    }
+
+    /// <summary>Starts the server again on its profile and at the same API address, as after a crash.</summary>
+    public void Restart()
+    {
+        var port = ApiPort;
+        Kill();
+        process.Dispose();
+        process = Launch([.. options.Where((_, i) => options[i] != "--api-port" && (i == 0 || options[i - 1] != "--api-port")), "--api-port", port.ToString(CultureInfo.InvariantCulture)]);
+    }
+
+    private Process Launch(string[] given)
+    {
+        File.Delete(ConfigFile);
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardInput = true,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
-            ArgumentList = { ServerAssembly, "--profile", profile, "--api-port", "0", "--push-port", "0", "--chat-port", "0",
-                "--stage-tcp-port", "0", "--stage-rudp-port", "0", "--probe-port", "0", "--discovery-port", "0", "--stop-on-stdin-close" },
+            ArgumentList = { ServerAssembly, "--profile", Profile, "--stop-on-stdin-close" },
         };
-        foreach (var option in options)
-            start.ArgumentList.Add(option);
-        var process = Process.Start(start)!;
-        process.OutputDataReceived += (_, _) => { };
-        process.ErrorDataReceived += (_, _) => { };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        var server = new ScenarioServer(process, profile);
-        var watch = Stopwatch.StartNew();
-        while (!File.Exists(server.ConfigFile))
+        foreach (var port in Ports.Where(port => !given.Contains(port)))
         {
-            if (process.HasExited || watch.Elapsed > TimeSpan.FromSeconds(60))
+            start.ArgumentList.Add(port);
+            start.ArgumentList.Add("0");
+        }
+        foreach (var option in given)
+            start.ArgumentList.Add(option);
+        var launched = Process.Start(start)!;
+        launched.OutputDataReceived += (_, _) => { };
+        launched.ErrorDataReceived += (_, _) => { };
+        launched.BeginOutputReadLine();
+        launched.BeginErrorReadLine();
+        var watch = Stopwatch.StartNew();
+        while (!File.Exists(ConfigFile))
+        {
+            if (launched.HasExited || watch.Elapsed > TimeSpan.FromSeconds(60))
                 throw new InvalidOperationException("The local server did not get ready.");
             Thread.Sleep(20);
         }
-        return server;
+        return launched;
     }
 
     /// <summary>Ends the server as a crash would, keeping its profile.</summary>
