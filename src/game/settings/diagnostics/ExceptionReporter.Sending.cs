@@ -66,7 +66,6 @@ public sealed partial class ExceptionReporter
         return router is not NullHttpRouter;
     }
 
-    // PENDING: BlockScreenConfig (reports show no blocking screen)
     internal static void Post(HttpRouter router, ExceptionInfo info, HttpRouter.HttpHandler handler) =>
-        router.PostPbMsg(Route, info, handler, gzip: true, timeout: Timeout);
+        router.PostPbMsg(Route, info, handler, gzip: true, timeout: Timeout, userData: BackgroundRequest.UserData());
 }

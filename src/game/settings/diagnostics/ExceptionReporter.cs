@@ -29,8 +29,7 @@ public sealed partial class ExceptionReporter : Component
 
     public static bool SelfCrashReport => AppDef.CrashReportStrategy == "self";
 
-    // PENDING: LoginState (the device id of the login's client description comes first)
-    public static string DeviceId => SysUtil.DeviceId;
+    public static string DeviceId => ReportedDeviceId.Current;
 
     /// <summary>"sending" while a report is on its way.</summary>
     public string Status => status;

@@ -45,4 +45,11 @@ public static class GlobalConfigAFXHelper
         Cache[key] = record;
         return record;
     }
+
+    public static void ClearGlobalAFXParam() => Cache.Clear();
+
+    /// <summary>The first record of a key stays.</summary>
+    public static void AddGlobalAFXControlParam(string key, AFXControlParam record) => Cache.TryAdd(key, record);
+
+    public static void RemoveGlobalAFXParam(string key) => Cache.Remove(key);
 }

@@ -40,8 +40,7 @@ public sealed class PerformanceMgr(GlobalRenderMgr owner) : RenderSubMgr(owner)
     public ParticleProfile? ParticleProfile => PerformanceProfile?.Particle;
     public AdvancedEffectProfile? AdvancedEffectProfile => PerformanceProfile?.AdvancedEffect;
 
-    // PENDING: LoginState (the device id of the login's client description comes first)
-    public string DeviceId => SysUtil.DeviceId;
+    public string DeviceId => ReportedDeviceId.Current;
 
     public override void Start()
     {
@@ -95,14 +94,13 @@ public sealed class PerformanceMgr(GlobalRenderMgr owner) : RenderSubMgr(owner)
     public void SendPerformanceStats(PerformanceStats stats)
     {
         var message = new proto.PerformanceStats { Stage = Owner.CurrentStage ?? "", DeviceId = DeviceId, AvgFps = stats.AvgFps };
-        // PENDING: BlockScreenConfig (the report shows no blocking screen)
         App.HttpMgr.Router?.PostPbMsg(StatsRoute, message, (req, res) =>
         {
             if (res.OK)
                 Logger.LogMsg("stats:" + message.DeviceId + "," + message.AvgFps);
             else
                 Logger.LogError("performance stats failed: [uri]{0}, [method]{1}, [errcode]{2}, [httpcode]{3}", req.Uri, req.Method, res.ErrorCode, res.HttpCode);
-        }, gzip: false, timeout: StatsTimeout);
+        }, gzip: false, timeout: StatsTimeout, userData: BackgroundRequest.UserData());
     }
 
     private void Apply()
