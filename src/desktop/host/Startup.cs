@@ -7,6 +7,8 @@ internal static class Startup
 
     public static void Prepare(DesktopOptions options)
     {
+        // The game decides what starting, going to the background and restarting do.
+        Korva.Game.AppDef.CreateListener = static () => new Korva.Game.AppDelegate();
         if (options.Profile is { } profile)
             Storage.Open(profile);
         if (options.Config is { } config)

@@ -1,0 +1,85 @@
+namespace Korva.Game;
+
+public sealed partial class AppDelegate
+{
+    private void HandlePause()
+    {
+        switch (Game.GetActiveState())
+        {
+            case InitState or SetupState:
+            case LoginState { StateManager.CurState: StateLoginExternalAccount }:
+                return;
+        }
+        // PENDING: HomeState (a running purchase, photo upload or live-stream preparation keeps every connection)
+        DisconnectChatAndPush();
+        TryDisconnectStage();
+    }
+
+    private void HandleResume()
+    {
+        var state = Game.GetActiveState();
+        switch (state)
+        {
+            case InitState or SetupState:
+            case LoginState { StateManager.CurState: StateLoginExternalAccount }:
+                return;
+            case LoginState:
+                RestartApp();
+                return;
+        }
+        // PENDING: HomeState (a running purchase or photo upload does nothing; live-stream preparation restores the settings screen)
+
+        // A clock moved back counts as a short absence.
+        var elapsed = Now() - pauseTime;
+        if (elapsed >= RestartInternal)
+        {
+            RestartApp();
+            return;
+        }
+        RefreshServerTime();
+        RefreshPaymentItems();
+        ReconnectChatAndPush();
+        // PENDING: BattleState (a tutorial match restarts the application, any other asks BattleProcessController to resume; nothing more)
+        if (elapsed >= RefreshInterval)
+            RefreshData();
+    }
+
+    private static void DisconnectChatAndPush()
+    {
+        Logger.LogMsg("disconnect chat and push due to enter background...");
+        Game.GetService<PushService>()?.Disconnect();
+        Game.GetService<ChatService>()?.Disconnect();
+    }
+
+    private static void TryDisconnectStage()
+    {
+        Logger.LogMsg("try disconnect stage due to enter background...");
+        if (Game.GetService<StageService>() is { StatusCode: StageService.ST_LOGGED_IN } stage)
+            stage.Disconnect();
+    }
+
+    private static void RestartApp()
+    {
+        Logger.LogMsg("restart app back from background...");
+        App.Instance?.Restart();
+    }
+
+    private static void RefreshServerTime()
+    {
+        Logger.LogMsg("refresh server time due to back from background...");
+        Game.GetService<ServerTimeService>()?.Refresh((service, errorCode) => Logger.LogMsg("refresh servertime finished:" + errorCode));
+    }
+
+    private static void RefreshPaymentItems()
+    {
+        Logger.LogMsg("refresh payment items due to back from background...");
+        // PENDING: IapModel (refresh its payment items)
+    }
+
+    private static void ReconnectChatAndPush()
+    {
+        Logger.LogMsg("reconnect chat and push due to back from background...");
+        Game.GetService<PushService>()?.Connect();
+        Game.GetService<ChatService>()?.Connect();
+    }
+}
