@@ -39,7 +39,7 @@ public sealed partial class LoginDelegate
     private static void RegisterSecondWave()
     {
         Game.AddService(new ReportLogsService());
-        // PENDING: DebugStatsService
+        Game.AddService(new DebugStatsService());
         Game.AddService(new LogService());
         Game.AddService(new HeartBeat());
         // PENDING: UserGarageModel
