@@ -28,6 +28,12 @@ public abstract class EconomyTest : AppTest
         App.GameMgr.AddController(new UserController());
     }
 
+    public override void Dispose()
+    {
+        ShippedTables.Read();
+        base.Dispose();
+    }
+
     protected static UserEconomyModel Economy => App.Model<UserEconomyModel>();
 
     protected static InventoryController Inventory => App.Controller<InventoryController>();

@@ -1,5 +1,6 @@
 using Korva;
 using Korva.Game;
+using Korva.Server;
 using Korva.Server.Tests;
 using proto;
 
@@ -15,6 +16,7 @@ public abstract class LiveServerTest : AppTest
     {
         Boot();
         Server = TestServer.Start(settings => settings with { TutorialFinished = !newPlayer }).GetAwaiter().GetResult();
+        ShippedTables.Read();
         Client = Server.Client("device-" + Guid.NewGuid().ToString("N"));
         LoginData = Client.LogIn().GetAwaiter().GetResult();
         foreach (var package in LoginData.MetadataInfo.MetadataList)
