@@ -1,6 +1,6 @@
 namespace Korva;
 
-public sealed partial class KorvaDynamicScrollView
+public abstract partial class KorvaScrollView
 {
     /// <summary>The size of a row and how many rows share a line.</summary>
     public sealed class AlignmentInfo

@@ -1,227 +1,41 @@
-using System.Collections;
-
 namespace Korva;
 
-/// <summary>
-/// A virtualised scroll list: a fixed pool of rows, cloned once from a row template, serves the indices in and next to the
-/// viewport, plus the first and the last, and is recycled as the list scrolls.
-/// </summary>
-public sealed partial class KorvaDynamicScrollView : Component
+/// <summary>The scroll list of UI rows: each row is a copy of the template, filled by its <see cref="KorvaDynamicScrollViewItem"/>.</summary>
+public sealed class KorvaDynamicScrollView : KorvaScrollView
 {
-    private const int NUM_BUFFER_LINES = 1;
-
     private readonly KorvaGameObjectPool itemPool = new();
-    private ScrollView? scrollRect;
-    private UiRect? scrollRectRT;
-    private UiRect? scrollContent;
-    private Label? emptyListLabel;
-    private IList itemData = new List<object>();
-    private bool isDataReady;
-    private bool isDataDirty = true;
-    private bool isInited;
-    private string? emptyListStr;
-    private bool isHideEmptyLabel;
-    private int itemNumPerScreen;
-    private int totalLineCount;
-    private int prevStartIndex;
-    private int prevEndIndex;
-    private Action? onBottom;
 
     /// <summary>The row template: a row component on a node of the asset.</summary>
     public KorvaDynamicScrollViewItem? ItemPrefab { get; set; }
 
-    public AlignmentInfo scrollViewAlignmentInfo { get; set; } = new();
+    public override int RowCount => itemPool.ItemCount;
 
-    public int FirstVisibleIdx { get; private set; }
+    protected override bool HasTemplate => ItemPrefab is not null;
 
-    public int LastVisibleIdx { get; private set; }
-
-    /// <summary>Rows made for the list; fixed once the list has started.</summary>
-    public int RowCount => itemPool.ItemCount;
-
-    private int PerLine => Math.Max(1, scrollViewAlignmentInfo.maxItemsPerLine);
-
-    private float ScrollWidth => scrollRectRT?.Size.X ?? 0;
-
-    private float ScrollHeight => scrollRectRT?.Size.Y ?? 0;
-
-    private float ItemWidth => scrollViewAlignmentInfo.fitScrollViewWidth ? ScrollWidth / PerLine : scrollViewAlignmentInfo.itemWidth;
-
-    private float ItemHeight => scrollViewAlignmentInfo.fitScrollViewHeight ? ScrollHeight / PerLine : scrollViewAlignmentInfo.itemHeight;
-
-    // Wherever both directions are on, the list is handled as horizontal.
-    private bool IsHorizontal => scrollRect?.Horizontal == true;
-
-    private bool IsVertical => !IsHorizontal && scrollRect?.Vertical == true;
-
-    public void SetItemData(IList? data)
-    {
-        itemData = data ?? new List<object>();
-        isDataDirty = isDataReady = true;
-        isHideEmptyLabel = false;
-        if (isInited)
-            UpdateContentSize();
-    }
-
-    public void Reset()
-    {
-        SetItemData(null);
-        isHideEmptyLabel = true;
-        Tick();
-    }
-
-    public void SetEmptyString(string? text) => emptyListStr = text;
-
-    public void ForceUpdateScrollView()
-    {
-        isDataDirty = true;
-        if (isInited)
-            UpdateContentSize();
-    }
-
-    /// <summary>Called on every frame while the last index is in view.</summary>
-    public void SetOnBottom(Action? callback) => onBottom = callback;
-
-    public bool IsItemVisible(int index) => FirstVisibleIdx <= index && index <= LastVisibleIdx;
-
-    public void CreateItemPool(int count)
+    public override void CreateItemPool(int count)
     {
         if (ItemPrefab is null || scrollContent is null)
             return;
         for (var i = 0; i < count; i++)
-        {
-            var row = ItemPrefab.Node.Clone(scrollContent.Node);
-            itemPool.AddResource(row);
-        }
+            itemPool.AddResource(ItemPrefab.Node.Clone(scrollContent.Node));
     }
 
-    protected override void OnStart()
+    protected override void HideTemplate()
     {
-        if (ItemPrefab is null)
-        {
-            Logger.LogWarning("ItemPrefab is null ,fail to init DynamicScrollView.");
-            return;
-        }
-        scrollRect = Node.Get<ScrollView>();
-        scrollRectRT = Node.Get<UiRect>();
-        scrollContent = Node.Get<UiRect>("Viewport/Content");
-        emptyListLabel = Node.Get<Label>("EmptyListLabel");
-        var lines = IsHorizontal ? (int)MathF.Ceiling(ScrollWidth / ItemWidth)
-            : IsVertical ? (int)MathF.Ceiling(ScrollHeight / ItemHeight) : 0;
-        itemNumPerScreen = lines * PerLine;
-        if (ItemPrefab.Node.IsWithin(Node))
+        if (ItemPrefab?.Node.IsWithin(Node) == true)
             ItemPrefab.Node.Active = false;
-        CreateItemPool(itemNumPerScreen + 3 * PerLine + 2);
-        isInited = true;
-        if (isDataReady)
-        {
-            UpdateContentSize();
-            Tick();
-        }
     }
 
-    protected override void OnUpdate()
-    {
-        if (isInited)
-            Tick();
-    }
+    protected override void DestroyRows() => itemPool.Destroy();
 
-    protected override void OnDestroy() => itemPool.Destroy();
+    protected override void ReleaseAllRows() => itemPool.ReleaseAll();
 
-    /// <summary>The per-frame pass: run at once by screens that want their rows laid out in this frame.</summary>
-    public void Tick()
-    {
-        if (!isInited)
-            return;
-        if (isDataReady)
-        {
-            UpdateItems();
-            isDataDirty = false;
-            AdvanceCentring();
-        }
-        UpdateEmptyLabel();
-    }
+    protected override void ReleaseRow(int index) => itemPool.ReleaseItem(index);
 
-    private void UpdateContentSize()
-    {
-        if (scrollContent is null)
-            return;
-        var m = PerLine;
-        totalLineCount = (itemData.Count + m - 1) / m;
-        Vector2 size;
-        if (IsHorizontal)
-            size = new Vector2(totalLineCount * ItemWidth, m * ItemHeight);
-        else if (IsVertical)
-            size = new Vector2(m * ItemWidth, totalLineCount * ItemHeight);
-        else
-        {
-            Logger.LogError("You need to specify this view should scroll vertically or horizontally.");
-            size = Vector2.Zero;
-        }
-        scrollContent.SetSize(Axis.Horizontal, size.X);
-        scrollContent.SetSize(Axis.Vertical, size.Y);
-    }
-
-    private void UpdateItems()
-    {
-        var n = itemData.Count;
-        var m = PerLine;
-        var position = scrollContent?.AnchoredPosition ?? Vector2.Zero;
-        var line = IsHorizontal ? (int)MathF.Floor(-position.X / ItemWidth)
-            : IsVertical ? (int)MathF.Floor(position.Y / ItemHeight) : 0;
-        FirstVisibleIdx = line * m;
-        var a = Math.Max(FirstVisibleIdx, 1);
-        LastVisibleIdx = Math.Min(n - 1, a + itemNumPerScreen);
-        var start = Math.Max(a - m * NUM_BUFFER_LINES, 1);
-        var end = Math.Min(n - 1, LastVisibleIdx + m * NUM_BUFFER_LINES);
-        UpdateWindow(start, end, isDataDirty);
-        if (FirstVisibleIdx <= n - 1 && n - 1 <= LastVisibleIdx)
-            onBottom?.Invoke();
-    }
-
-    // The first and the last index keep their rows from one rebuild to the next; the rest follow the window.
-    private void UpdateWindow(int start, int end, bool full)
-    {
-        var n = itemData.Count;
-        if (full)
-        {
-            prevStartIndex = prevEndIndex = 0;
-            itemPool.ReleaseAll();
-            if (n >= 1 && itemData[0] is not null)
-                Prepare(0);
-            if (n - 1 >= 1 && itemData[n - 1] is not null)
-                Prepare(n - 1);
-        }
-        start = Math.Max(start, 1);
-        end = Math.Min(end, n - 1);
-        for (var i = prevStartIndex; i <= Math.Min(start - 1, prevEndIndex); i++)
-            Release(i, n);
-        for (var i = Math.Max(prevStartIndex, end + 1); i <= prevEndIndex; i++)
-            Release(i, n);
-        for (var i = start; i <= Math.Min(prevStartIndex - 1, end); i++)
-            PrepareInWindow(i, n);
-        for (var i = Math.Max(prevEndIndex + 1, start); i <= end; i++)
-            PrepareInWindow(i, n);
-        (prevStartIndex, prevEndIndex) = (start, end);
-    }
-
-    private void Release(int index, int n)
-    {
-        if (index != 0 && index != n - 1)
-            itemPool.ReleaseItem(index);
-    }
-
-    private void PrepareInWindow(int index, int n)
-    {
-        if (index != 0 && index != n - 1)
-            Prepare(index);
-    }
-
-    private void Prepare(int index)
+    protected override void Prepare(int index, object? data)
     {
         if (itemPool.GetItem(index) is not { } entry)
             return;
-        var data = itemData[index];
         entry.data = data;
         if (entry.gameObject?.Get<UiRect>() is { } rect)
         {
@@ -240,32 +54,5 @@ public sealed partial class KorvaDynamicScrollView : Component
             item.SetData(data);
         else
             Logger.LogWarning("Could not find component KorvaDynamicScrollViewItem in gameobject : {0}", row.Name);
-    }
-
-    /// <summary>Where index i lies, relative to the centre of the content.</summary>
-    public Vector2 PositionOf(int index)
-    {
-        var m = PerLine;
-        var (line, column) = (index / m, index % m);
-        if (IsHorizontal)
-        {
-            if (scrollRect?.Vertical == true)
-                Logger.LogWarning("Don't check horizontal and vertical at the same time, handled as horizontal.");
-            return new Vector2(ItemWidth * (line - (totalLineCount - 1) * 0.5f), ItemHeight * (m - 1) * 0.5f - ItemHeight * column);
-        }
-        if (IsVertical)
-            return new Vector2(ItemWidth * column - ItemWidth * (m - 1) * 0.5f, ItemHeight * ((totalLineCount - 1) * 0.5f - line));
-        return Vector2.Zero;
-    }
-
-    private void UpdateEmptyLabel()
-    {
-        if (emptyListLabel is null)
-            return;
-        if (!string.IsNullOrEmpty(emptyListStr) && emptyListLabel.Text != emptyListStr)
-            emptyListLabel.Text = emptyListStr;
-        var show = itemData.Count == 0 && !isHideEmptyLabel;
-        if (emptyListLabel.Node.Active != show)
-            emptyListLabel.Node.Active = show;
     }
 }

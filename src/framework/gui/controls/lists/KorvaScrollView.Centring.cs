@@ -1,6 +1,6 @@
 namespace Korva;
 
-public sealed partial class KorvaDynamicScrollView
+public abstract partial class KorvaScrollView
 {
     private const float centerOnTime = 0.8f;
 
