@@ -37,7 +37,7 @@ public sealed class KorvaDynamicScrollView : KorvaScrollView
         if (itemPool.GetItem(index) is not { } entry)
             return;
         entry.data = data;
-        if (entry.gameObject?.Get<UiRect>() is { } rect)
+        if (entry.obj?.Get<UiRect>() is { } rect)
         {
             if (scrollViewAlignmentInfo.fitScrollViewWidth)
                 rect.SetSize(Axis.Horizontal, ItemWidth);
@@ -45,7 +45,7 @@ public sealed class KorvaDynamicScrollView : KorvaScrollView
                 rect.SetSize(Axis.Vertical, ItemHeight);
             rect.AnchoredPosition = PositionOf(index);
         }
-        if (entry.gameObject is not { } row)
+        if (entry.obj is not { } row)
         {
             Logger.LogWarning("fail to assign data, item or item.gameobject is null.");
             return;
