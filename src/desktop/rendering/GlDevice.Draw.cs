@@ -107,11 +107,16 @@ internal sealed unsafe partial class GlDevice
             {
                 DrawBatch(call, call.Material.Shader, call.Material.State, last - first);
                 if (call.Material.Shader.SecondPass is { } second)
-                    DrawBatch(call, second, second.State, last - first);
+                    DrawBatch(call, second, ShellState(second, call.Material.State), last - first);
             }
             first = last;
         }
     }
+
+    // A model that is fading blends its outline as it blends itself, so that the shell does not stand there solid.
+    private static RenderState ShellState(Shader shell, RenderState model) => model.Blends
+        ? shell.State with { Source = model.Source, Destination = model.Destination, WritesDepth = false }
+        : shell.State;
 
     private static bool SameBatch(in DrawCall a, in DrawCall b) =>
         b.Mesh == a.Mesh && b.Material == a.Material && b.Texture == a.Texture && b.Mask == MaskStep.None
