@@ -124,6 +124,34 @@ public sealed class ControlTests : AppTest
         Assert.False(button.pressing || button.longPressing);
     }
 
+    [Theory]
+    [InlineData(0.03f, 0)]
+    [InlineData(0.01f, 2)]
+    public void An_animated_button_clicks_on_release_unless_the_pointer_moved_too_far(float moved, int calls)
+    {
+        var button = new Node("anim", canvas).Add<KorvaAnimButton>();
+        Step();
+        var heard = new List<string>();
+        button.OnClick = _ => heard.Add("callback");
+        button.Clicked.Add(() => heard.Add("click"));
+        button.OnPointerDown(new PointerEvent(new Vector2(100, 100)));
+        button.OnPointerUp(new PointerEvent(new Vector2(100, 100 + moved * Screen.Height)));
+        Assert.Equal(calls, heard.Count);
+        if (calls > 0)
+            Assert.Equal(["callback", "click"], heard);
+    }
+
+    [Fact]
+    public void A_switch_shows_one_of_its_two_sides()
+    {
+        var node = new Node("music", canvas);
+        var (on, off) = (new Node("on", node), new Node("off", node));
+        var toggle = node.Add<UISwitchButton>();
+        (toggle.OnUI, toggle.OffUI) = (on, off);
+        toggle.setOn(false);
+        Assert.Equal((false, false, true), (toggle.isOn, on.Active, off.Active));
+    }
+
     private (KorvaTabPanel, List<KorvaResourceAndCornerTabButton>, List<Node>) TabPanel(int count)
     {
         var node = new Node("tabs", canvas);

@@ -1,0 +1,22 @@
+namespace Korva;
+
+/// <summary>Shows one of two objects for on and off; the asset's own states stand until the first switch.</summary>
+public sealed class UISwitchButton : Component
+{
+    private bool _isOn = true;
+
+    public Node? OnUI { get; set; }
+
+    public Node? OffUI { get; set; }
+
+    public bool isOn => _isOn;
+
+    public void setOn(bool on)
+    {
+        _isOn = on;
+        if (OnUI is not null)
+            OnUI.Active = on;
+        if (OffUI is not null)
+            OffUI.Active = !on;
+    }
+}
