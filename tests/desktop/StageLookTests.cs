@@ -105,14 +105,13 @@ public sealed class StageLookTests : WindowTest
         outline.OnResLoaded(null!, tank, 0);
         outline.StartOutline(OutlineLevel.SKILL_AFFECTED, new Color(1, 0.77f, 0.19f));
 
-        var body = left.Find("Body")!.Get<MeshRenderer>()!;
         var flash = new BattleFresnelControl(new FresnelControlConfig
         {
             minFresnel = 0,
             maxFresnel = 1,
             fresnelValueField = "_fre",
             fresnelColorField = "_fresnelColor",
-            mats = [.. body.OwnMaterials],
+            mats = [.. left.GetAllBelow<MeshRenderer>().SelectMany(renderer => renderer.OwnMaterials)],
             normalColor = Color.Black,
             blinkColor = new Color(1, 0.35f, 0.35f),
         });
@@ -125,15 +124,19 @@ public sealed class StageLookTests : WindowTest
             renderers = right.GetAllBelow<Renderer>(),
         });
         var before = Sample(right.Position + new Vector3(0, 0.5f, 0));
+        var hull = left.Position + new Vector3(0, 0.45f, -0.55f);
+        var calm = Sample(hull);
 
-        flash.Blink(1);
+        flash.Blink(0.4f);
         fade.SemiTransparentShow();
         Frames(8);
         var picture = Shot("stage-outline-flash-fade");
         var faded = At(picture, camera.WorldToScreen(right.Position + new Vector3(0, 0.5f, 0)).AsVector2());
+        var hit = At(picture, camera.WorldToScreen(hull).AsVector2());
 
         Assert.NotEqual(before, faded, Near);
         Assert.Equal(0.5f, fade.Transparent, 3);
+        Assert.True(hit.R > calm.R + 0.1f, $"The hit tank is {hit}, {calm} before.");
     }
 
     [Fact]
