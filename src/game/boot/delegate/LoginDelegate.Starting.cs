@@ -14,7 +14,8 @@ public sealed partial class LoginDelegate
         while (!LocLangService.Instance.IsReady)
             yield return Wait.NextFrame;
         Logger.LogMsg("loc lang service is ready");
-        // PENDING: StageSnmp (wait, frame by frame, until StageService.Snmp.IsReady)
+        while (Game.GetService<StageService>() is { Snmp.IsReady: false })
+            yield return Wait.NextFrame;
         Logger.LogMsg("stage service is ready");
         // PENDING: BattleStageReconnController (wait, frame by frame, until its IsReady)
         Logger.LogMsg("battle stage reconn controler is ready");
@@ -46,7 +47,8 @@ public sealed partial class LoginDelegate
     {
         if (Game.GetService<PushService>() is { } push)
             push.LoggedOutEvent += OnPushLoggedOut;
-        // PENDING: ChatService (LoggedOutEvent: unless ForceDisconnect, log "chat service disconnect, reconnect..." and Connect after ChatReconnectDelay)
+        if (Game.GetService<ChatService>() is { } chat)
+            chat.LoggedOutEvent += OnChatLoggedOut;
     }
 
     private static void OnPushLoggedOut(PushService push)
@@ -55,5 +57,13 @@ public sealed partial class LoginDelegate
             return;
         Logger.LogMsg("push service disconnect, reconnect...");
         CoroutineMgr.SetTimeout(push.Connect, PushReconnectDelay);
+    }
+
+    private static void OnChatLoggedOut(ChatService chat)
+    {
+        if (chat.ForceDisconnect)
+            return;
+        Logger.LogMsg("chat service disconnect, reconnect...");
+        CoroutineMgr.SetTimeout(chat.Connect, ChatReconnectDelay);
     }
 }

@@ -7,7 +7,7 @@ public sealed partial class LoginDelegate
     {
         Game.AddService(new ImgPool());
         Game.AddService(new NotificationCountService());
-        // PENDING: StageService
+        Game.AddService(new StageService());
         Game.AddModel(new NotificationModel());
         // PENDING: UserModel
         Game.AddModel(new LoginModel());

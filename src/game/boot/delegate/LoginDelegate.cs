@@ -28,7 +28,7 @@ public sealed partial class LoginDelegate
 
     public void OnKorvaMgrsFinish()
     {
-        // PENDING: GlobalSoundService
+        Game.AddService(new GlobalSoundService());
     }
 
     public void OnAccountLogin(proto.AuthAccountLoginResult result) => Logger.LogMsg("login delegate account login event");
@@ -39,7 +39,7 @@ public sealed partial class LoginDelegate
         Game.GetService<MetadataService>()?.InitWithServerMetadataList(result.MetadataInfo);
         // PENDING: UserProfileModel (InitLoginData)
         // PENDING: PushNotificationService (SetAlias with the reply's UserProfile.Uid)
-        // PENDING: StageSnmp (Init with the reply's SnmpConfig, SnmpStageDeputies and SnmpRegions)
+        Game.GetService<StageService>()?.Snmp.Init(result.SnmpConfig, result.SnmpStageDeputies, result.SnmpRegions);
     }
 
     public void OnPostLogin()

@@ -27,8 +27,13 @@ public sealed class MaintenanceFilter : HttpFilter
             handler(text);
             return;
         }
-        // PENDING: CommonDialogLogic (title "ID_LOGIN_MAINTENANCE_TITLE", the text, one button "ID_COMMON_QUIT_GAME" that quits)
         Logger.LogWarning("server maintenance:" + text);
+        CommonDialogLogic.Open(new CommonDialogData
+        {
+            Title = LocLangService.GetLocString("ID_LOGIN_MAINTENANCE_TITLE"),
+            Content = text,
+            ConfirmButtonData = new(LocLangService.GetLocString("ID_COMMON_QUIT_GAME"), () => App.Instance?.Exit(), true),
+        });
     }
 
     private static Dictionary<string, string>? ReadTexts(HttpResponse res)

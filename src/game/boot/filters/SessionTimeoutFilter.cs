@@ -13,7 +13,12 @@ public sealed class SessionTimeoutFilter : HttpFilter
             NextResponse(req, res);
             return;
         }
-        // PENDING: CommonDialogLogic (title "ID_COMMON_ERROR", content "ID_ERRORCODE_WERR_SYS_TIMEOUT", one button "ID_COMMON_RESTART_GAME" that restarts on the next frame)
         Logger.LogWarning("session expired:" + res.ErrorCode);
+        CommonDialogLogic.Open(new CommonDialogData
+        {
+            Title = LocLangService.GetLocString("ID_COMMON_ERROR"),
+            Content = LocLangService.GetLocString("ID_ERRORCODE_WERR_SYS_TIMEOUT"),
+            ConfirmButtonData = new(LocLangService.GetLocString("ID_COMMON_RESTART_GAME"), () => CoroutineMgr.NextFrame(() => App.Instance?.Restart()), true),
+        });
     }
 }

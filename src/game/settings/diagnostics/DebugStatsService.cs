@@ -68,8 +68,7 @@ public sealed partial class DebugStatsService : Service
     {
         var heap = GC.GetTotalMemory(false);
         var fps = float.IsPositiveInfinity(lastSecondFps) ? "infinity" : lastSecondFps.ToString("0", CultureInfo.InvariantCulture);
-        // PENDING: StageService (the battle connection's ping time in milliseconds)
-        var rtt = "";
+        var rtt = App.Instance?.GetGameMgr().GetService<StageService>() is { } stage ? stage.Rtt.ToString(CultureInfo.InvariantCulture) : "";
         systemLabel = string.Create(CultureInfo.InvariantCulture,
             $"fps:{fps} rtt:{rtt} am:{GC.GetTotalAllocatedBytes() / Mebibyte} rm:{Environment.WorkingSet / Mebibyte} mhm:{Math.Max(GC.GetGCMemoryInfo().HeapSizeBytes, heap) / Mebibyte} mum:{heap / Mebibyte}");
     }

@@ -82,8 +82,8 @@ public class ProgressBar : Component
             PlayCountSound();
     }
 
-    // PENDING: GlobalSoundService (plays "afx_ui_count_change" on every drawing while the bar counts)
-    private static void PlayCountSound() { }
+    private static void PlayCountSound() =>
+        App.Instance?.GetGameMgr().GetService<GlobalSoundService>()?.PlaySound("afx_ui_count_change", SingleSoundPlayer.PlayMode.PlayAdditively);
 
     public static string Text(int cur, int max, bool asPercent) => (asPercent, max) switch
     {

@@ -28,8 +28,8 @@ public sealed class LoginFatalFrameLogic : LoginDialogLogic
     /// <summary>Drops the live channels and keeps them from coming back.</summary>
     public static void Disconnect()
     {
-        // PENDING: StageService (Forbid, first)
-        // PENDING: ChatService (Forbid, second)
+        App.GameMgr.GetService<StageService>()?.Forbid();
+        App.GameMgr.GetService<ChatService>()?.Forbid();
         App.GameMgr.GetService<PushService>()?.Forbid();
     }
 

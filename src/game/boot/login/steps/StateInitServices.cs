@@ -18,7 +18,7 @@ public sealed class StateInitServices : LoginSubState
         if (router.GetFilter<AuthFilter>() is { } auth)
             auth.SToken = reply.SToken;
         App.GameMgr.AddService(new PushService(Either(props.Server.pushurl, reply.PushServer), reply.PushToken));
-        // PENDING: ChatService (created with Either(props.Server.chaturl, reply.ChatServer) and reply.ChatToken, and registered)
+        App.GameMgr.AddService(new ChatService(Either(props.Server.chaturl, reply.ChatServer), reply.ChatToken));
         _prepareStartTime = App.Clock.FrameTimeSec;
     }
 
@@ -31,7 +31,8 @@ public sealed class StateInitServices : LoginSubState
             return;
         if (App.GameMgr.GetService<PushService>() is { StatusCode: PushService.ST_LOGGED_OUT } push)
             push.Connect();
-        // PENDING: ChatService (Connect when logged out)
+        if (App.GameMgr.GetService<ChatService>() is { LoggedOut: true } chat)
+            chat.Connect();
         _prepareStartTime = App.Clock.FrameTimeSec;
     }
 
@@ -46,13 +47,14 @@ public sealed class StateInitServices : LoginSubState
         if (_state != "login")
             return;
         var push = App.GameMgr.GetService<PushService>();
-        if (push is { StatusCode: PushService.ST_LOGGED_OUT })
+        var chat = App.GameMgr.GetService<ChatService>();
+        if (push is { StatusCode: PushService.ST_LOGGED_OUT } || chat is { LoggedOut: true })
         {
             if (!Frames.IsStackFrameOpening(props.ErrorDialog.ID) && Frames.GetFrame(props.ErrorDialog.ID) is null)
                 Frames.Open(props.ErrorDialog);
             return;
         }
-        if (push is { Ready: true })
+        if (push is { Ready: true } && chat is { Ready: true })
         {
             _state = "finished";
             LoginSuccess();
