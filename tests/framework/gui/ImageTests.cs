@@ -1,0 +1,39 @@
+using Korva;
+using Tamblo.Engine;
+
+namespace Tamblo.Tests.Framework;
+
+public sealed class ImageTests : ResAppTest
+{
+    [Fact]
+    public void Of_two_overlapping_loads_the_picture_asked_for_last_is_shown()
+    {
+        var node = new Node("icon");
+        var image = node.Add<Image>();
+        var korva = node.Add<KorvaImage>();
+        var results = new List<bool>();
+        korva.OnFinished = results.Add;
+        Assert.True(korva.SetAssetName("gem.png"));
+        Assert.True(korva.SetAssetName("gold.png"));
+        Assert.False(korva.SetAssetName("gold.png"));
+        Until(() => results.Count > 0);
+        Step(frames: 3);
+        Assert.Equal([true], results);
+        Assert.Equal((4, 2), (image.Sprite!.Texture.Width, image.Sprite.Texture.Height));
+        Assert.True(image.Enabled);
+    }
+
+    [Fact]
+    public void A_missing_picture_is_reported_and_leaves_the_image_hidden()
+    {
+        var node = new Node("icon");
+        var image = node.Add<Image>();
+        var korva = node.Add<KorvaImage>();
+        var results = new List<bool>();
+        korva.OnFinished = results.Add;
+        korva.SetAssetName("nowhere.png");
+        Until(() => results.Count > 0);
+        Assert.Equal([false], results);
+        Assert.False(image.Enabled);
+    }
+}
