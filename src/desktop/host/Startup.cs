@@ -9,6 +9,7 @@ internal static class Startup
     {
         // The game decides what starting, going to the background and restarting do.
         Korva.Game.AppDef.CreateListener = static () => new Korva.Game.AppDelegate();
+        DevicePlugins.Register();
         if (options.Profile is { } profile)
             Storage.Open(profile);
         if (options.Config is { } config)

@@ -14,6 +14,8 @@ public abstract class Scenario : AppTest
 
     protected ScenarioDelegate Game { get; } = new();
 
+    protected ScenarioPermissions Permissions { get; } = new();
+
     protected ScenarioServer Server => servers[^1];
 
     protected static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
@@ -40,6 +42,7 @@ public abstract class Scenario : AppTest
     /// <summary>Starts the game as a player would, pointed at the last server started, or at a config of its own.</summary>
     protected void Play(string? config = null)
     {
+        NativeClasses.Register(IPermissionPlugin.ClassName, () => Permissions);
         Packaged.Provide("certs/local", new TextAsset("local", Server.Certificate));
         Boot(Game, config ?? Server.Config);
     }

@@ -1,7 +1,7 @@
 namespace Korva.Game;
 
 /// <summary>Starts, in a fixed order, what every later state needs: screens, rendering, input, HTTP, the database and the core services.</summary>
-public sealed class InitState(ServerInfo server, ClientInfo client) : State
+public sealed partial class InitState(ServerInfo server, ClientInfo client) : State
 {
     public const string StateId = "InitState";
     public const string STORAGE_PERMISSION = "android.permission.WRITE_EXTERNAL_STORAGE";
@@ -17,8 +17,12 @@ public sealed class InitState(ServerInfo server, ClientInfo client) : State
     public override void OnStart()
     {
         base.OnStart();
-        // PENDING: PermissionSDK (checkPermission of STORAGE_PERMISSION, and the pages of "ui/ui_boot" until it is granted)
-        DoStart();
+        if (PermissionSDK.Instance.checkPermission(STORAGE_PERMISSION))
+        {
+            DoStart();
+            return;
+        }
+        prepareUI();
     }
 
     public override void Update()

@@ -1,0 +1,11 @@
+using Korva.Game;
+
+namespace Tamblo.Desktop;
+
+/// <summary>The stand-ins of the phone's plug-ins, registered under the class names that the game opens.</summary>
+internal static class DevicePlugins
+{
+    private static readonly DesktopPermissions Permissions = new();
+
+    public static void Register() => NativeClasses.Register(IPermissionPlugin.ClassName, () => Permissions);
+}

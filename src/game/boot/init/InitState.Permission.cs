@@ -1,0 +1,97 @@
+namespace Korva.Game;
+
+public sealed partial class InitState
+{
+    public const string BootTemplate = "ui/ui_boot";
+    public const int PermissionPoll = 300;
+
+    private Node? bootUI;
+    private CoroutineMgr.TimeoutHandle? job;
+
+    /// <summary>The pages that ask for the storage permission until it is granted, or the player quits.</summary>
+    private void prepareUI()
+    {
+        bootUI = Packaged.Load<Template>(BootTemplate)?.Instantiate();
+        if (bootUI is null)
+        {
+            Logger.LogError("missing boot canvas:" + BootTemplate);
+            return;
+        }
+        bootUI.Name = "ui_boot";
+        bootUI.Active = true;
+        bootUI.Persistent = true;
+        var prompt = bootUI.Find("PermissionPrompt");
+        var request = bootUI.Find("PermissionRequest");
+        var denied = bootUI.Find("PermissionDenied");
+        Wire(prompt, "Confirm", () => Ask(prompt, 1));
+        Wire(request, "Confirm", () => Ask(request, 2));
+        Wire(denied, "Confirm", () =>
+        {
+            if (PermissionSDK.Instance.checkPermission(STORAGE_PERMISSION))
+            {
+                FinishPermission();
+                return;
+            }
+            job ??= CoroutineMgr.SetInterval(() =>
+            {
+                if (PermissionSDK.Instance.checkPermission(STORAGE_PERMISSION))
+                    FinishPermission();
+            }, PermissionPoll);
+            PermissionSDK.Instance.gotoSettings();
+        });
+        Wire(denied, "Cancel", () => App.Instance?.Exit());
+        PermissionSDK.Instance.Listener.FinishEvent += (code, permission, granted) =>
+            OnPermission(code, permission, granted, request, denied);
+        SetActive(prompt, true);
+    }
+
+    private void OnPermission(int code, string permission, bool granted, Node? request, Node? denied)
+    {
+        Logger.LogMsg("permission:" + code + "," + permission + "," + (granted ? "True" : "False"));
+        if (permission != STORAGE_PERMISSION)
+        {
+            Logger.LogWarning("unknown permission:" + permission);
+            return;
+        }
+        if (granted)
+            FinishPermission();
+        else if (PermissionSDK.Instance.needExplanation(STORAGE_PERMISSION))
+        {
+            SetActive(request, true);
+            SetActive(denied, false);
+        }
+        else
+        {
+            SetActive(request, false);
+            SetActive(denied, true);
+        }
+    }
+
+    private static void Ask(Node? page, int code)
+    {
+        SetActive(page, false);
+        PermissionSDK.Instance.requestPermissions(STORAGE_PERMISSION, code);
+    }
+
+    private void FinishPermission()
+    {
+        CoroutineMgr.ClearInterval(job);
+        job = null;
+        if (bootUI is null)
+            return;
+        bootUI.Destroy();
+        bootUI = null;
+        Logger.LogMsg("persistent path:" + Storage.PersistentFolder + ",streaming path:" + PackedContent.Folder +
+            ",data path:" + Storage.InstallFolder + ",temp path:" + Storage.CacheFolder);
+        DoStart();
+    }
+
+    private static void Wire(Node? page, string button, Action action) =>
+        page?.Get<Button>("BottomButtons/" + button)?.Clicked.Add(action);
+
+    private static void SetActive(Node? node, bool active)
+    {
+        if (node is not null)
+            node.Active = active;
+    }
+}
