@@ -8,12 +8,12 @@ public sealed class StateLoginMsg : LoginSubState
     public override void Start()
     {
         base.Start();
-        if (App.GameMgr.GetModel<LoginMsgModel>()?.Message is not { IsShowInLogin: true })
+        if (App.GameMgr.GetModel<LoginMsgModel>()?.Message is not { IsShowInLogin: true } message)
         {
             manager.NextState();
             return;
         }
-        // PENDING: OfficialNewsPopupLogic (open "ui_official_news_popup" with the message; its closing moves the login on)
-        manager.NextState();
+        // The popup's closing moves the login on.
+        OfficialNewsPopupLogic.Open(message);
     }
 }

@@ -1,0 +1,136 @@
+using proto;
+
+namespace Korva.Game;
+
+/// <summary>
+/// The server's news: a title, a banner at its own aspect ratio and a text that scrolls. Outside the login it tells the
+/// server the news was read; during the login its closing lets the login go on.
+/// </summary>
+public sealed class OfficialNewsPopupLogic : GUIFrameLogic
+{
+    public const string RES_ID = "ui_official_news_popup";
+    public const int ReadTimeout = 5000;
+
+    private static HttpRouter.HttpHandler? readHandler;
+
+    private LoginMessage? data;
+    private Node? container;
+    private KorvaImage? banner;
+    private Label? title, contentText;
+    private Button? btnClose;
+    private bool rootLoaded, needToUpdateUIAfterRootLoaded;
+
+    public LoginState? LoginState => App.GameMgr.GetState<LoginState>();
+
+    private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
+
+    /// <summary>Opens the popup with the message; during the login the back stack is not kept.</summary>
+    public static void Open(LoginMessage message)
+    {
+        var logic = new OfficialNewsPopupLogic();
+        Frames.Open(new GUIFrameInfo
+        {
+            ID = RES_ID,
+            ClosedType = GUIFrameClosedType.Destroy,
+            Layer = Frames.GetGUIFrameLayer(GUIFrameLayerType.UI_POPUP),
+            Logic = logic,
+        }, () => logic.SetData(message));
+    }
+
+    public void SetData(LoginMessage message)
+    {
+        data = message;
+        if (!rootLoaded)
+        {
+            needToUpdateUIAfterRootLoaded = true;
+            return;
+        }
+        Build();
+    }
+
+    public void OnBackButtonClicked() => CloseSelf();
+
+    public override void OnRootLoaded(string assetName, int errno)
+    {
+        rootLoaded = true;
+        container = Find("Body/Scroll View/Viewport/Content");
+        banner = container?.Get<KorvaImage>("Banner");
+        title = container?.Get<Label>("TitleWrapper/Title");
+        contentText = container?.Get<Label>("TextWrapper/Text");
+        btnClose = Find<Button>("Title/CloseButton");
+        btnClose?.Clicked.Add(CloseSelf);
+        if (needToUpdateUIAfterRootLoaded)
+        {
+            needToUpdateUIAfterRootLoaded = false;
+            Build();
+        }
+    }
+
+    public override void OnTransitionInEnd()
+    {
+        if (App.GameMgr.GetActiveState() is LoginState)
+            return;
+        readHandler ??= (req, res) =>
+        {
+            if (res.OK)
+                App.GameMgr.GetModel<LoginMsgModel>()?.ReadMessage();
+            else
+                Logger.LogWarning("error read login_msg:" + res.ErrorCode);
+        };
+        App.HttpMgr.Router.PostEmpty(Routes.Account.ReadNews, readHandler, false, ReadTimeout, BackgroundRequest.UserData());
+    }
+
+    public override void OnTransitionOutEnd()
+    {
+        if (App.GameMgr.GetActiveState() is LoginState login)
+            login.StateManager?.NextState();
+    }
+
+    public override void OnDestroy()
+    {
+        btnClose?.Clicked.RemoveAll();
+        rootLoaded = false;
+    }
+
+    private void Build()
+    {
+        Show(title, data?.Title);
+        if (banner is not null)
+        {
+            banner.Node.Active = !string.IsNullOrEmpty(data?.Banner);
+            if (banner.Node.Active)
+            {
+                banner.OnFinished = OnBannerLoaded;
+                banner.SetAssetName(data!.Banner);
+            }
+        }
+        Show(contentText, data?.Content);
+        if (container is not null)
+            Layout.RebuildNow(container);
+    }
+
+    /// <summary>The banner keeps its width and takes the picture's aspect ratio.</summary>
+    private void OnBannerLoaded(bool ok)
+    {
+        if (!ok || banner?.Node.Get<Image>()?.Sprite is not { } sprite || banner.Node.Get<UiRect>() is not { } rect || sprite.Size.X <= 0)
+            return;
+        var height = sprite.Size.Y * (rect.Size.X / sprite.Size.X);
+        // In a column the layout decides the height, so the banner asks it for this one.
+        if (banner.Node.Get<LayoutElement>() is { } element)
+            element.PreferredHeight = height;
+        rect.SetSize(Axis.Vertical, height);
+        banner.Node.Active = true;
+        if (container is not null)
+            Layout.RebuildNow(container);
+    }
+
+    private static void Show(Label? label, string? text)
+    {
+        if (label is null)
+            return;
+        label.Node.Active = !string.IsNullOrEmpty(text);
+        label.Text = text ?? "";
+    }
+
+    private void CloseSelf() => Frames.Close(RES_ID, null, true);
+}
