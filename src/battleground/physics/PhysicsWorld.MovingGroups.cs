@@ -20,13 +20,15 @@ public sealed partial class PhysicsWorld
 
         public void ProcessMultiMovingCollide(List<PhysicsEntity> movingMap, PhysicsWorld world)
         {
-            while (movingMap.Count > 1 && FindFirstStopped(movingMap, world) is ({ } first, var second))
+            while (movingMap.Count > 1 && FindFirstStopped(movingMap, world) is ({ } first, var second, var stoppedDead))
             {
                 Fix(first, movingMap);
                 if (second is not null)
                     Fix(second, movingMap);
 
-                VisitStillQueue(movingMap, world);
+                // Bodies fixed as the last of a group stay in the queue: a later group may hold bodies that run into them.
+                if (stoppedDead || movingMap.Count > 0)
+                    VisitStillQueue(movingMap, world);
             }
         }
 
@@ -65,10 +67,14 @@ public sealed partial class PhysicsWorld
         private static bool AreLinked(PhysicsEntity a, PhysicsEntity b) =>
             a.collideMovingCandidate.Contains(b.id) || b.collideMovingCandidate.Contains(a.id);
 
-        /// <summary>The body with the lowest completion below 1, and its partner if the two stop at the same moment.</summary>
-        private static (PhysicsEntity? First, PhysicsEntity? Second) FindFirstStopped(List<PhysicsEntity> group, PhysicsWorld world)
+        /// <summary>
+        /// The body with the lowest completion below 1, and its partner if the two stop at the same moment. A pair that
+        /// cannot move at all is returned at once.
+        /// </summary>
+        private static (PhysicsEntity? First, PhysicsEntity? Second, bool StoppedDead) FindFirstStopped(
+            List<PhysicsEntity> group, PhysicsWorld world)
         {
-            (PhysicsEntity?, PhysicsEntity?) found = default;
+            (PhysicsEntity?, PhysicsEntity?, bool) found = default;
             double best = 1;
             foreach (var a in group)
             {
@@ -81,13 +87,13 @@ public sealed partial class PhysicsWorld
                         entityCollideDetect(world, a, b);
 
                     if (a.completion == 0 && b.completion == 0)
-                        return (a, b);
+                        return (a, b, true);
 
                     var earlier = b.completion < a.completion ? b : a;
                     if (earlier.completion < best)
                     {
                         best = earlier.completion;
-                        found = (earlier, a.completion == b.completion ? b : null);
+                        found = (earlier, a.completion == b.completion ? b : null, false);
                     }
                 }
             }

@@ -23,6 +23,26 @@ public class StepTests
     }
 
     [Fact]
+    public void A_pair_fixed_last_in_its_group_still_stops_a_tank_of_a_later_group()
+    {
+        // The pair meets head-on and fixes its whole group. The crossing tank is known to the pair's first tank only
+        // from its own side, so it falls into the next group, with the tank that chases it.
+        PhysicsEntity first = Driving(0, 2), second = Driving(5, -2);
+        PhysicsEntity crossing = world.AddTank(1.5, 4), chasing = world.AddTank(1.5, 7);
+        crossing.SetVelocity(new(0, -3));
+        chasing.SetVelocity(new(0, -5));
+        first.AddCollisionMovingCandidate(second.id);
+        crossing.AddCollisionMovingCandidate(chasing.id);
+        crossing.AddCollisionMovingCandidate(first.id);
+        first.RemoveCollisionMovingCandidate(crossing.id);
+
+        world.Tick(1);
+
+        Assert.Equal([1.5, 3.5], new[] { first, second }.Select(tank => Math.Round(tank.collider.center.X, 9)));
+        Assert.Equal([2, 4.5], new[] { crossing, chasing }.Select(tank => Math.Round(tank.collider.center.Y, 9)));
+    }
+
+    [Fact]
     public void A_tank_held_by_the_border_holds_the_queue_behind_it()
     {
         PhysicsEntity first = Driving(9, 1), second = Driving(7, 1), third = Driving(5, 1);
