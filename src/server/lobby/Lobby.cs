@@ -28,6 +28,7 @@ public sealed class Lobby
         GarageRoutes.Map(this);
         MatchRoutes.Map(this);
         TutorialRoutes.Map(this);
+        ProfileRoutes.Map(this);
     }
 
     public ServerSettings Settings { get; }

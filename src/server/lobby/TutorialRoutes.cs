@@ -8,7 +8,6 @@ namespace Korva.Server;
 /// </summary>
 public static class TutorialRoutes
 {
-    public const int NickNameMaxLength = 16;
     private const int StepNameMaxLength = 64;
 
     /// <summary>The last step of each part that the client reports; the final part is finished by its own route.</summary>
@@ -20,7 +19,7 @@ public static class TutorialRoutes
 
     public static void Map(Lobby lobby)
     {
-        lobby.Api.Post(Routes.Tutorial.ChooseAvatar, call => ChooseAvatar(call));
+        lobby.Api.Post(Routes.Tutorial.ChooseAvatar, call => ChooseAvatar(lobby.Data.Message<ProfileConfig>("profile"), call));
         lobby.Api.Post(Routes.Tutorial.Record, call =>
         {
             var step = call.Read<RecordTutorialStepReq>().Name;
@@ -43,18 +42,14 @@ public static class TutorialRoutes
         });
     }
 
-    /// <summary>A name of letters, digits, spaces and underscores, trimmed, of 1 to 16 characters.</summary>
-    public static string? CleanNickName(string name)
-    {
-        name = name.Trim();
-        return name.Length is > 0 and <= NickNameMaxLength && name.All(c => char.IsLetterOrDigit(c) || c is ' ' or '_') ? name : null;
-    }
-
-    private static ApiReply ChooseAvatar(ApiCall call)
+    private static ApiReply ChooseAvatar(ProfileConfig conf, ApiCall call)
     {
         var req = call.Read<FteChooseAvatarReq>();
-        if (!avatar.dic.TryGetValue(req.Avatar, out var row) || !row.enabled || CleanNickName(req.NickName) is not { } name)
+        if (!avatar.dic.TryGetValue(req.Avatar, out var row) || !row.enabled)
             return ApiReply.BadInput;
+        if (ProfileRoutes.NickNameError(conf, req.NickName) is { } error)
+            return error;
+        var name = req.NickName.Trim();
         call.Tx.Execute("UPDATE users SET nickname = $1, avatar = $2 WHERE uid = $0", call.Uid, name, req.Avatar);
         return ApiReply.Ok(new FteChooseAvatarRes { Base = new BaseUserProperty(), Name = name, Avatar = req.Avatar });
     }

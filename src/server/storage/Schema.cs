@@ -3,7 +3,7 @@ namespace Korva.Server;
 /// <summary>The tables of the database and the steps that bring an older file up to the current version.</summary>
 internal static class Schema
 {
-    public const int Version = 3;
+    public const int Version = 4;
 
     private static readonly string[] Steps =
     [
@@ -40,6 +40,14 @@ internal static class Schema
             receiver TEXT NOT NULL REFERENCES users(uid), type TEXT NOT NULL, content TEXT NOT NULL, ts INTEGER NOT NULL,
             delivered INTEGER NOT NULL);
         CREATE INDEX chat_messages_waiting ON chat_messages (receiver, delivered);
+        """,
+        """
+        CREATE TABLE profiles (
+            uid TEXT PRIMARY KEY REFERENCES users(uid), info TEXT NOT NULL, nickname_changes INTEGER NOT NULL);
+        CREATE TABLE likes (
+            uid TEXT NOT NULL REFERENCES users(uid), liker TEXT NOT NULL REFERENCES users(uid), day INTEGER NOT NULL,
+            PRIMARY KEY (uid, liker, day));
+        CREATE TABLE user_avatars (uid TEXT NOT NULL REFERENCES users(uid), avatar TEXT NOT NULL, PRIMARY KEY (uid, avatar));
         """,
     ];
 

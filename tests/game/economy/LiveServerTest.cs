@@ -40,6 +40,12 @@ public abstract class LiveServerTest : AppTest
         App.GameMgr.AddModel(tutorial);
         tutorial.InitLoginData(LoginData);
         App.GameMgr.AddController(new TutorialController());
+        var profile = new UserProfileModel();
+        App.GameMgr.AddModel(profile);
+        profile.InitLoginData(LoginData);
+        if (LoginData.MetadataInfo.MetadataList.FirstOrDefault(p => p.Name == UserProfileModel.USER_PROFILE_METADATA_NAME) is { } profilePackage)
+            profile.Rebuild(new Metadata(profilePackage.Name, 300, null) { Hash = profilePackage.Hash, Data = profilePackage.Data.ToByteArray() });
+        App.GameMgr.AddController(new UserProfileController());
     }
 
     protected TestServer Server { get; }

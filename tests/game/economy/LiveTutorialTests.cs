@@ -38,7 +38,7 @@ public sealed class LiveTutorialTests() : LiveServerTest(newPlayer: true)
         Tutorial.ChooseAvatar("", "Ann", (_, res) => codes.Add(res.ErrorCode));
         Answer();
 
-        Assert.Equal([SysErrCode.WERR_ILLEAGAL_PARAMS, SysErrCode.WERR_ILLEAGAL_PARAMS], codes);
+        Assert.Equal([SysErrCode.WERR_ILLEAGAL_PARAMS, Errcode.WERR_PROFILE_NICKNAME_DIRTY_WORD], codes);
         Assert.Equal(before, App.Model<UserModel>().UserName);
         Assert.Equal(before, LogInAgain().UserProfile.Name);
     }
