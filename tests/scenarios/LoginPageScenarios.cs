@@ -31,7 +31,7 @@ public sealed class LoginPageScenarios : Scenario
         Until(Shown("ui_login_init/Maintenance"), 60);
         Assert.Equal("Polishing the tanks", TextOf("ui_login_init/Maintenance/Body/Content"));
         Click("ui_login_init/Maintenance/BottomButtons/Confirm");
-        Assert.Equal(1, Game.Exits);
+        Assert.True(Quit);
     }
 
     [Fact]

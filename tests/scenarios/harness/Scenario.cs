@@ -12,7 +12,11 @@ public abstract class Scenario : AppTest
 {
     private readonly List<ScenarioServer> servers = [];
 
-    protected ScenarioDelegate Game { get; } = new();
+    /// <summary>The game's own side of the application's life.</summary>
+    protected AppDelegate Game { get; } = new();
+
+    /// <summary>The game asked to quit.</summary>
+    protected static bool Quit => EngineLoop.QuitRequested;
 
     protected ScenarioPermissions Permissions { get; } = new();
 
