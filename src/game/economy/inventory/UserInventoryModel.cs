@@ -9,8 +9,7 @@ public sealed class UserInventoryModel : Model
 
     public override string ID => "UserInventoryModel";
 
-    // PENDING: LoginModel (the start applies the login data's inventory; the login delegate calls InitLoginData until then)
-    public override void OnStart() { }
+    public override void OnStart() => InitLoginData(App.GameMgr.GetModel<LoginModel>()?.LoginData);
 
     public void InitLoginData(AuthUserLoginResult? loginData)
     {

@@ -25,8 +25,7 @@ public sealed partial class UserEconomyModel : Model
 
     public override string ID => "UserEconomyModel";
 
-    // PENDING: LoginModel (the start takes the login data's inventory; the login delegate calls InitData until then)
-    public override void OnStart() { }
+    public override void OnStart() => InitData(App.GameMgr.GetModel<LoginModel>()?.LoginData);
 
     public void InitData(AuthUserLoginResult? loginData)
     {

@@ -22,8 +22,7 @@ public sealed class TutorialModel : Model
 
     public List<RedeemerData> Box1RewardList { get; private set; } = [];
 
-    // PENDING: LoginModel (the start takes the login data's flags; the login delegate calls InitLoginData until then)
-    public override void OnStart() { }
+    public override void OnStart() => InitLoginData(App.GameMgr.GetModel<LoginModel>()?.LoginData);
 
     public void InitLoginData(AuthUserLoginResult? loginData)
     {
