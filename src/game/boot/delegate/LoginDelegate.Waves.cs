@@ -23,7 +23,7 @@ public sealed partial class LoginDelegate
         // PENDING: StoreModel
         // PENDING: IapModel
         // PENDING: LeaderboardModel
-        // PENDING: UserSettingModel
+        Game.AddModel(new UserSettingModel());
         // PENDING: FaqModel
         // PENDING: ResourceModel
         // PENDING: ChatModel
@@ -63,7 +63,7 @@ public sealed partial class LoginDelegate
         // PENDING: GarageController
         // PENDING: UserProfileController
         // PENDING: LeaderboardController
-        // PENDING: UserSettingController
+        Game.AddController(new UserSettingController());
         // PENDING: AchievementController
         // PENDING: RankBattleController
         // PENDING: FriendController
@@ -108,13 +108,16 @@ public sealed partial class LoginDelegate
         MapConfTable.OnRebuild += resp => Game.GetModel<MapModel>()?.Rebuild(resp);
         MapConfTable.Init(period);
         // PENDING: RankBattleModel, LeaderboardModel, UserProfileModel, FriendModel, StoreGoodsModel, StoreModel,
-        // IapModel (with AppDef.Channel), UserSettingModel, FaqModel, ResourceModel, ChatModel, MatchBucketModel,
-        // ClanModel: InitMetadata of each, in this order
+        // IapModel (with AppDef.Channel): InitMetadata of each, in this order
+        Game.GetModel<UserSettingModel>()?.InitMetadata();
+        // PENDING: FaqModel, ResourceModel, ChatModel, MatchBucketModel, ClanModel: InitMetadata of each, in this order
     }
 
     private static void InitLoginData()
     {
-        // PENDING: FriendModel, StoreModel, OfferModel, UserSettingModel, ChatModel, SysMailModel, SubscriptionModel: InitLoginData of each, in this order
+        // PENDING: FriendModel, StoreModel, OfferModel: InitLoginData of each, in this order
+        Game.GetModel<UserSettingModel>()?.InitLoginData();
+        // PENDING: ChatModel, SysMailModel, SubscriptionModel: InitLoginData of each, in this order
         var setting = Game.GetModel<LoginModel>()?.LoginData?.UserSetting;
         if (setting?.Sound != "y")
             Game.SoundMgr.Mute = true;

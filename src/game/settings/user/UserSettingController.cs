@@ -1,0 +1,56 @@
+using System.Globalization;
+using proto;
+
+namespace Korva.Game;
+
+/// <summary>Changes one account switch at a time on the server, and asks it for the performance profile of a quality level.</summary>
+public sealed class UserSettingController : Controller
+{
+    public const string CsResponseNotification = "GameNotificationIDs.CS_RESPONSE";
+
+    public override string ID => "UserSettingController";
+
+    private static HttpRouter Router => App.HttpMgr.Router;
+
+    private static UserSettingModel? Model => App.GameMgr.GetModel<UserSettingModel>();
+
+    private static PerformanceMgr? Performance => App.GameMgr.SceneMgr.GetRenderMgr<GlobalRenderMgr>()?.PerformanceMgr;
+
+    public override void OnStart()
+    {
+        // PENDING: SelvinSDKProxy (OnCSMsgRecv follows its listener's CSMsgEvent while the controller lives)
+    }
+
+    /// <summary>The unread replies of customer service, as the badge shows them.</summary>
+    public void OnCSMsgRecv(int count) =>
+        App.GameMgr.GetService<NotificationCountService>()?.SetNotificationCount(CsResponseNotification, count);
+
+    /// <summary><paramref name="h"/> runs after the model has taken the reply, for failures too.</summary>
+    public void SetUserSetting(string key, bool value, HttpRouter.HttpHandler? h) =>
+        Router.PostPbMsg(Routes.User.SetSetting, new UserSettingReq { Key = key, Value = value }, BackgroundRequest.Chain(Handler, h));
+
+    public void Handler(HttpRequest req, HttpResponse res)
+    {
+        if (Succeeded(req, res, "set user setting failed") && Model is { } model)
+            model.Setting = res.PbMsg<UserSetting>() ?? new UserSetting();
+    }
+
+    public void GetPerformanceProfile(int level, HttpRouter.HttpHandler? h) =>
+        Router.PostPbMsg(Routes.Diagnostics.PerformanceProfile + level.ToString(CultureInfo.InvariantCulture),
+            Performance?.GetDeviceProfile() ?? new DeviceProfile(), BackgroundRequest.Chain(GetPerformanceProfileHandler, h));
+
+    public void GetPerformanceProfileHandler(HttpRequest req, HttpResponse res)
+    {
+        if (Succeeded(req, res, "get performance profile failed"))
+            Performance?.SetPerformanceProfile(res.PbMsg<PerformanceProfile>());
+    }
+
+    private static bool Succeeded(HttpRequest req, HttpResponse res, string call)
+    {
+        if (res.OK)
+            return true;
+        Logger.LogError(call + ": [uri]{0}, [method]{1}, [errcode]{2}, [httpcode]{3}", req.Uri, req.Method, res.ErrorCode, res.HttpCode);
+        NetErrorCodeUtil.CheckAndHandleErrorCode(res.ErrorCode);
+        return false;
+    }
+}
