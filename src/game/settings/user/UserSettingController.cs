@@ -31,7 +31,7 @@ public sealed class UserSettingController : Controller
 
     public void Handler(HttpRequest req, HttpResponse res)
     {
-        if (Succeeded(req, res, "set user setting failed") && Model is { } model)
+        if (Succeeded(req, res, "set user setting") && Model is { } model)
             model.Setting = res.PbMsg<UserSetting>() ?? new UserSetting();
     }
 
@@ -41,7 +41,7 @@ public sealed class UserSettingController : Controller
 
     public void GetPerformanceProfileHandler(HttpRequest req, HttpResponse res)
     {
-        if (Succeeded(req, res, "get performance profile failed"))
+        if (Succeeded(req, res, "get performance profile"))
             Performance?.SetPerformanceProfile(res.PbMsg<PerformanceProfile>());
     }
 
@@ -49,7 +49,7 @@ public sealed class UserSettingController : Controller
     {
         if (res.OK)
             return true;
-        Logger.LogError(call + ": [uri]{0}, [method]{1}, [errcode]{2}, [httpcode]{3}", req.Uri, req.Method, res.ErrorCode, res.HttpCode);
+        FailedCall.Log(call, req, res);
         NetErrorCodeUtil.CheckAndHandleErrorCode(res.ErrorCode);
         return false;
     }

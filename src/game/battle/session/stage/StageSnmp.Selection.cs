@@ -77,7 +77,7 @@ public sealed partial class StageSnmp
                 measured.Stages.Add(stage.Clone());
         }
         if (measured.Stages.Count > 0)
-            Post(Routes.Snmp.DeputiesStats, measured, "snmp deputies stats failed");
+            Post(Routes.Snmp.DeputiesStats, measured, "snmp deputies stats");
         var best = BestRegion;
         if (stages.TryGetValue(best, out var figures))
             Logger.LogMsg(string.Format(System.Globalization.CultureInfo.InvariantCulture, "best region:{0}, rtt:{1}, loss:{2}", best, figures.Rtt, figures.Loss));

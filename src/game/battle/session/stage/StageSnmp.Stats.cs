@@ -18,7 +18,7 @@ public sealed partial class StageSnmp
     /// <summary>Reports the protocol of a stage login and, over reliable UDP, probes the server once a second.</summary>
     public void StartSnmpJob(string server, string region, int mode, string protocol)
     {
-        Post(Routes.Snmp.Protocol, new SnmpStatsProtocol { Protocol = protocol, ServerReg = region }, "snmp stats protocol failed");
+        Post(Routes.Snmp.Protocol, new SnmpStatsProtocol { Protocol = protocol, ServerReg = region }, "snmp stats protocol");
         if (Owner.Router.Owner is not RudpConn)
             return;
         StopSnmpJob();
@@ -102,6 +102,6 @@ public sealed partial class StageSnmp
             ServerRtt = server.Rtt,
             ClientStats = client.Serialize(),
             ServerStats = server.Serialize(),
-        }, "snmp stats failed");
+        }, "snmp stats");
     }
 }

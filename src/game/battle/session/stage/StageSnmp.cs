@@ -129,10 +129,10 @@ public sealed partial class StageSnmp
                 Logger.LogError(failure);
         }, false, 10_000, BackgroundRequest.UserData()), period);
 
-    private static void Post<T>(string route, T msg, string failure) where T : class, IMessage =>
+    private static void Post<T>(string route, T msg, string what) where T : class, IMessage =>
         Api.PostPbMsg(route, msg, (req, res) =>
         {
             if (!res.OK)
-                Logger.LogError(failure + ": [uri]{0}, [method]{1}, [errcode]{2}, [httpcode]{3}", req.Uri, req.Method, res.ErrorCode, res.HttpCode);
+                FailedCall.Log(what, req, res);
         }, false, 30_000, BackgroundRequest.UserData());
 }

@@ -25,8 +25,7 @@ public abstract partial class LoginSubState
 
     protected bool IsCurrent => manager.CurState == this;
 
-    protected static void LogFailure(string what, HttpRequest req, HttpResponse res) =>
-        Logger.LogError(what + " failed: [uri]{0}, [method]{1}, [errcode]{2}, [httpcode]{3}", req.Uri, req.Method, res.ErrorCode, res.HttpCode);
+    protected static void LogFailure(string what, HttpRequest req, HttpResponse res) => FailedCall.Log(what, req, res);
 
     /// <summary>A child of the start-up canvas, while that canvas still exists.</summary>
     protected Node? Page(string path) => props.Loading is { IsDestroyed: false } loading ? loading.Find(path) : null;

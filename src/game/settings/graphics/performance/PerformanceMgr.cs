@@ -99,7 +99,7 @@ public sealed class PerformanceMgr(GlobalRenderMgr owner) : RenderSubMgr(owner)
             if (res.OK)
                 Logger.LogMsg("stats:" + message.DeviceId + "," + message.AvgFps);
             else
-                Logger.LogError("performance stats failed: [uri]{0}, [method]{1}, [errcode]{2}, [httpcode]{3}", req.Uri, req.Method, res.ErrorCode, res.HttpCode);
+                FailedCall.Log("performance stats", req, res);
         }, gzip: false, timeout: StatsTimeout, userData: BackgroundRequest.UserData());
     }
 
