@@ -53,6 +53,15 @@ public sealed class BlockScreenTests : PackedScreensTest
     }
 
     [Fact]
+    public void A_handler_that_throws_still_lifts_the_block()
+    {
+        var req = new HttpRequest { Handler = (_, _) => throw new InvalidOperationException("broken handler") };
+        filter.OnRequest(req);
+        Assert.Throws<InvalidOperationException>(() => filter.OnResponse(req, new HttpResponse()));
+        Assert.Equal((0, true), (view.BlockCount, EventSystem.InputEnabled));
+    }
+
+    [Fact]
     public void A_request_may_skip_the_block_or_block_without_the_icon()
     {
         var skip = new HttpRequest { UserData = new() { [BlockScreenFilter.ConfigKey] = new BlockScreenFilter.BlockScreenConfig { SkipBlockScreen = true } } };

@@ -13,11 +13,18 @@ public sealed partial class BlockScreenFilter : HttpFilter
         NextRequest(req);
     }
 
-    // The reply goes on first, so that a handler that sends the next request keeps the screen blocked without a gap.
+    // The reply goes on first, so that a handler that sends the next request keeps the screen blocked without a gap; a
+    // handler that throws must not leave the screen locked.
     public override void OnResponse(HttpRequest req, HttpResponse res)
     {
-        NextResponse(req, res);
-        Switch(req, on: false);
+        try
+        {
+            NextResponse(req, res);
+        }
+        finally
+        {
+            Switch(req, on: false);
+        }
     }
 
     private static void Switch(HttpRequest req, bool on)
