@@ -23,7 +23,15 @@ public class PushService : StreamLoginService
 
     public override string ID => "PushService";
 
+    protected override object LoginBody() => new PushLogin { token = Token };
+
     protected override void RaiseLoggedIn() => LoggedInEvent?.Invoke(this);
 
     protected override void RaiseLoggedOut() => LoggedOutEvent?.Invoke(this);
+
+    /// <summary>The login body.</summary>
+    public sealed class PushLogin
+    {
+        public string token = "";
+    }
 }

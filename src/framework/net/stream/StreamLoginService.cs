@@ -102,6 +102,9 @@ public abstract class StreamLoginService : Service
         Disconnect();
     }
 
+    /// <summary>The login message's body, written as JSON; a channel may name its own type for it.</summary>
+    protected virtual object LoginBody() => new Login { token = Token };
+
     protected abstract void RaiseLoggedIn();
 
     protected abstract void RaiseLoggedOut();
@@ -135,7 +138,7 @@ public abstract class StreamLoginService : Service
             return;
         }
         Logger.LogMsg("connected to " + channel + " server");
-        router.SendMsg(StreamMsg.FromJsonValue(loginOp, new Login { token = Token }));
+        router.SendMsg(StreamMsg.FromJsonValue(loginOp, LoginBody()));
     }
 
     private void HandleLogin(StreamMsgRouter router, StreamMsg msg)
