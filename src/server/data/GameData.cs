@@ -40,11 +40,9 @@ public sealed class GameData
     ];
 
     private readonly Dictionary<string, ServedPackage> byName;
-    private readonly List<(Table Table, byte[] Blob)> tables;
 
-    private GameData(List<ServedPackage> packages, Dictionary<string, IMessage> messages, KVConfTable conf, List<(Table, byte[])> tables)
+    private GameData(List<ServedPackage> packages, Dictionary<string, IMessage> messages, KVConfTable conf)
     {
-        this.tables = tables;
         Packages = packages;
         byName = packages.ToDictionary(package => package.Name);
         Messages = messages;
@@ -72,27 +70,16 @@ public sealed class GameData
 
     public T Message<T>(string name) where T : IMessage => (T)Messages[name];
 
-    /// <summary>
-    /// Reads the folder once for each process; a later call with the same folder gives the same data, and puts the
-    /// static tables back as the data has them, since a client in the same process (a test's) rebuilds them too.
-    /// </summary>
+    /// <summary>Reads the folder once for each process; a later call with the same folder gives the same data.</summary>
     public static GameData Load(string dir)
     {
         dir = Path.GetFullPath(dir);
         lock (LoadGate)
         {
-            if (Loaded.TryGetValue(dir, out var data))
-                data.RestoreTables();
-            else
+            if (!Loaded.TryGetValue(dir, out var data))
                 Loaded[dir] = data = Read(dir);
             return data;
         }
-    }
-
-    private void RestoreTables()
-    {
-        foreach (var (table, blob) in tables)
-            table.Reset(blob);
     }
 
     private static GameData Read(string dir)
@@ -101,9 +88,8 @@ public sealed class GameData
         var conf = GameJson.Read<KVConfTable>(Encoding.UTF8.GetString(kvText))
             ?? throw new InvalidDataException("kvconf.json is empty");
 
-        List<(Table, byte[])> tables = [];
         var blobs = TablePackage.All.ToDictionary(package => package.Name, package => package.Tables
-            .Select(table => (table.Name, Blob: Blob(table, Path.Combine(dir, package.Name, table.Name + ".yaml"), tables)))
+            .Select(table => (table.Name, Blob: Blob(table, Path.Combine(dir, package.Name, table.Name + ".yaml"))))
             .ToList());
         var gdsHash = HashOf(blobs[TablePackage.Gds.Name].SelectMany(table => table.Blob));
         var (maps, mapModes) = MapSource.Read(Path.Combine(dir, "maps"));
@@ -149,17 +135,16 @@ public sealed class GameData
             packages.Add(new(name, HashOf(bytes), bytes));
         }
 
-        return new(packages, messages, conf, tables) { GdsHash = gdsHash, MapHash = mapHash, MapModes = mapModes };
+        return new(packages, messages, conf) { GdsHash = gdsHash, MapHash = mapHash, MapModes = mapModes };
     }
 
     /// <summary>Reads a table's source, writes its blob, and reads that back into the table as a client would.</summary>
-    private static byte[] Blob(Table table, string path, List<(Table, byte[])> tables)
+    private static byte[] Blob(Table table, string path)
     {
         var rows = File.Exists(path) ? TableSource.Read(table, path) : [];
         var blob = table.Serialize(rows);
         if (table.Reset(blob) < 0)
             throw new InvalidDataException($"{path}: the table does not read back");
-        tables.Add((table, blob));
         return blob;
     }
 
