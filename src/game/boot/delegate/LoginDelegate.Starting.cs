@@ -17,7 +17,8 @@ public sealed partial class LoginDelegate
         while (Game.GetService<StageService>() is { Snmp.IsReady: false })
             yield return Wait.NextFrame;
         Logger.LogMsg("stage service is ready");
-        // PENDING: BattleStageReconnController (wait, frame by frame, until its IsReady)
+        while (Game.GetController<BattleStageReconnController>() is { IsReady: false })
+            yield return Wait.NextFrame;
         Logger.LogMsg("battle stage reconn controler is ready");
         AddPushAndChatListener();
         Logger.LogMsg("push and chat service is ready");

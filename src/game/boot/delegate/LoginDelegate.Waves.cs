@@ -72,7 +72,7 @@ public sealed partial class LoginDelegate
         // PENDING: BattleMessageController
         // PENDING: BattleProcessController
         Game.AddController(new BattleParticleRendererController());
-        // PENDING: BattleStageReconnController
+        Game.AddController(new BattleStageReconnController());
         // PENDING: BattleResultController
         // PENDING: StoreController
         // PENDING: TankUpgradeController
