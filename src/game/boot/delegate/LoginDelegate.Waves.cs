@@ -9,14 +9,14 @@ public sealed partial class LoginDelegate
         Game.AddService(new NotificationCountService());
         Game.AddService(new StageService());
         Game.AddModel(new NotificationModel());
-        // PENDING: UserModel
+        Game.AddModel(new UserModel());
         Game.AddModel(new LoginModel());
         Game.AddModel(new MapModel());
         // PENDING: BattleModel
         // PENDING: QuestModel
         // PENDING: ChestModel
-        // PENDING: RankBattleModel
-        // PENDING: UserProfileModel
+        Game.AddModel(new RankBattleModel());
+        Game.AddModel(new UserProfileModel());
         // PENDING: FriendModel
         // PENDING: StoreGoodsModel
         // PENDING: SubscriptionModel
@@ -25,7 +25,7 @@ public sealed partial class LoginDelegate
         // PENDING: LeaderboardModel
         Game.AddModel(new UserSettingModel());
         // PENDING: FaqModel
-        // PENDING: ResourceModel
+        Game.AddModel(new ResourceModel());
         // PENDING: ChatModel
         // PENDING: SysMailModel
         // PENDING: MatchTeamModel
@@ -43,9 +43,9 @@ public sealed partial class LoginDelegate
         Game.AddService(new LogService());
         Game.AddService(new HeartBeat());
         // PENDING: UserGarageModel
-        // PENDING: UserEconomyModel
-        // PENDING: UserInventoryModel
-        // PENDING: TutorialModel
+        Game.AddModel(new UserEconomyModel());
+        Game.AddModel(new UserInventoryModel());
+        Game.AddModel(new TutorialModel());
         // PENDING: OfferModel
         // PENDING: AchievementModel
         // PENDING: TopBarModel
@@ -54,18 +54,18 @@ public sealed partial class LoginDelegate
         // PENDING: MatchPracticeModel
         // PENDING: InvitationModel
         // PENDING: IapController
-        // PENDING: InventoryController
-        // PENDING: EconomyController
-        // PENDING: UserController
+        Game.AddController(new InventoryController());
+        Game.AddController(new EconomyController());
+        Game.AddController(new UserController());
         // PENDING: SelectCountryController
         // PENDING: ChestController
-        // PENDING: TutorialController
+        Game.AddController(new TutorialController());
         // PENDING: GarageController
-        // PENDING: UserProfileController
+        Game.AddController(new UserProfileController());
         // PENDING: LeaderboardController
         Game.AddController(new UserSettingController());
         // PENDING: AchievementController
-        // PENDING: RankBattleController
+        Game.AddController(new RankBattleController());
         // PENDING: FriendController
         // PENDING: SequenceImageController
         // PENDING: BattleNetworkController
@@ -107,10 +107,14 @@ public sealed partial class LoginDelegate
         // The map tables rebuild the skill, tank and buff caches themselves.
         MapConfTable.OnRebuild += resp => Game.GetModel<MapModel>()?.Rebuild(resp);
         MapConfTable.Init(period);
-        // PENDING: RankBattleModel, LeaderboardModel, UserProfileModel, FriendModel, StoreGoodsModel, StoreModel,
-        // IapModel (with AppDef.Channel): InitMetadata of each, in this order
+        Game.GetModel<RankBattleModel>()?.InitMetadata();
+        // PENDING: LeaderboardModel (InitMetadata)
+        Game.GetModel<UserProfileModel>()?.InitMetadata();
+        // PENDING: FriendModel, StoreGoodsModel, StoreModel, IapModel (with AppDef.Channel): InitMetadata of each, in this order
         Game.GetModel<UserSettingModel>()?.InitMetadata();
-        // PENDING: FaqModel, ResourceModel, ChatModel, MatchBucketModel, ClanModel: InitMetadata of each, in this order
+        // PENDING: FaqModel (InitMetadata)
+        Game.GetModel<ResourceModel>()?.InitMetadata();
+        // PENDING: ChatModel, MatchBucketModel, ClanModel: InitMetadata of each, in this order
     }
 
     private static void InitLoginData()

@@ -37,7 +37,7 @@ public sealed partial class LoginDelegate
     {
         Logger.LogMsg("login delegate user login event");
         Game.GetService<MetadataService>()?.InitWithServerMetadataList(result.MetadataInfo);
-        // PENDING: UserProfileModel (InitLoginData)
+        Game.GetModel<UserProfileModel>()?.InitLoginData(result);
         // PENDING: PushNotificationService (SetAlias with the reply's UserProfile.Uid)
         Game.GetService<StageService>()?.Snmp.Init(result.SnmpConfig, result.SnmpStageDeputies, result.SnmpRegions);
     }

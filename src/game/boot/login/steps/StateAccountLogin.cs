@@ -48,7 +48,8 @@ public sealed class StateAccountLogin : LoginSubState
         }
         if (App.GameMgr.GetModel<LoginModel>() is { } model)
             model.AccountLoginResultData = reply;
-        // PENDING: UserModel (AccountToken and AuthID from the reply)
+        if (App.GameMgr.GetModel<UserModel>() is { } user)
+            (user.AccountToken, user.AuthID) = (reply.Token, reply.AuthId);
         props.Token = reply.Token;
         props.Aid = reply.Aid;
         App.GameMgr.GetModel<LoginMsgModel>()?.SetMessage(reply.LoginMessage);

@@ -5,10 +5,7 @@ public sealed class StateLoadingNextState : LoginSubState
 {
     public StateLoadingNextState() => Name = "loading";
 
-    public override void Init()
-    {
-        // PENDING: TutorialManager (TutorialManager.GetInstance().Init builds the tutorial's step machines)
-    }
+    public override void Init() => TutorialManager.GetInstance().Init();
 
     public override void Start()
     {

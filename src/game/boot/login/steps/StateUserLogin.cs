@@ -97,7 +97,12 @@ public sealed partial class StateUserLogin : LoginSubState
     {
         if (App.GameMgr.GetModel<LoginModel>() is { } model)
             model.LoginData = reply;
-        // PENDING: UserModel (PushToken, ChatToken, StageToken, Uid and Aid from the reply, then SetData)
+        if (App.GameMgr.GetModel<UserModel>() is { } user)
+        {
+            (user.PushToken, user.ChatToken, user.StageToken) = (reply.PushToken, reply.ChatToken, reply.StageToken);
+            (user.Uid, user.Aid) = (reply.UserProfile?.Uid, reply.UserProfile?.Aid);
+            user.SetData(reply);
+        }
         LoginDelegate?.OnUserLogin(reply);
         // PENDING: SelvinSDKProxy (reportRoleCreation for a user new in this realm, then reportRoleLogin)
         _ = request;
