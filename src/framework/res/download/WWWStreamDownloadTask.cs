@@ -9,6 +9,8 @@ public sealed class WWWStreamDownloadTask : WWWTaskBase
     {
         using var response = await DownloadClient.OpenAsync(RemoteUrl, token).ConfigureAwait(false);
         var path = TargetPath;
+        if (IsCompressed)
+            Logger.LogMsg("Create Decompressed stream: " + path);
         await using var body = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
         await DownloadClient.LandAsync(body, response.Content.Headers.ContentLength ?? -1, path, IsCompressed, Check, SetProgress, token)
             .ConfigureAwait(false);
