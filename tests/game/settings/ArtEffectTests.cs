@@ -98,4 +98,26 @@ public sealed class ArtEffectTests : AppTest
         Assert.Same(main, point.GetFireTransform("Main1"));
         Assert.Null(point.GetFireTransform("main1"));
     }
+
+    [Fact]
+    public void A_flame_length_fits_the_lifetime_to_the_forward_drift_and_a_flame_without_one_is_left_alone()
+    {
+        var drifting = new Node("flame").Add<ParticleEmitter>();
+        (drifting.Drift, drifting.Lifetime) = (new Vector3(0, 0, 4), 0.5f);
+        var flame = drifting.Node.Add<ParticlesLengthController>();
+        Step();
+        Assert.Equal(2, flame.Length, 4);
+
+        flame.Length = 6;
+        Assert.Equal(1.5f, drifting.Lifetime.Min, 4);
+        Assert.Equal(1.5f, drifting.Lifetime.Max, 4);
+
+        var still = new Node("still").Add<ParticleEmitter>();
+        still.Lifetime = 0.5f;
+        var stuck = still.Node.Add<ParticlesLengthController>();
+        Step();
+        stuck.Length = 6;
+        Assert.Equal(0.5f, still.Lifetime.Min);
+        Assert.Equal(2, Log.Count(line => line == "Improper useage for ParticleLengthController."));
+    }
 }
