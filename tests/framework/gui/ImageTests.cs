@@ -36,4 +36,32 @@ public sealed class ImageTests : ResAppTest
         Assert.Equal([false], results);
         Assert.False(image.Enabled);
     }
+    [Fact]
+    public void A_downloaded_picture_answered_after_a_newer_request_is_ignored_and_bad_bytes_fail()
+    {
+        File.WriteAllText(Path.Combine(Server.Root, "bad.png"), "not a picture");
+        var node = new Node("icon");
+        var image = node.Add<Image>();
+        var korva = node.Add<KorvaImage>();
+        var results = new List<bool>();
+        korva.OnFinished = results.Add;
+        var url = Server.Url + "bad.png";
+        var answered = false;
+        korva.SetAssetName(url);
+        korva.SetAssetName("gold.png");
+        App.CacheAssetMgr.GetAsset(url, new CacheLoadListener(new Answer(() => answered = true), nameof(Answer.On)));
+        Until(() => answered && results.Count > 0);
+        Step(frames: 2);
+        Assert.Equal([true], results);
+
+        results.Clear();
+        korva.SetAssetName(url);
+        Until(() => results.Count > 0);
+        Assert.Equal([false], results);
+    }
+
+    private sealed class Answer(Action done)
+    {
+        public void On(string url, CacheAssetStatus status) => done();
+    }
 }

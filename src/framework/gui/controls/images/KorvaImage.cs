@@ -78,10 +78,11 @@ public class KorvaImage : Component
 
     private void OnWWWImageLoaded(string url, CacheAssetStatus status)
     {
-        if (destroyFlag)
+        // A download answered after the image was given another picture must not show or report anything.
+        if (destroyFlag || url != assetName)
             return;
         var ok = false;
-        if (url == assetName && status.status == CacheAssetStatus.OK && LoadBytes(status) is { } texture)
+        if (status.status == CacheAssetStatus.OK && LoadBytes(status) is { } texture)
         {
             Show(new Sprite(texture) { Pivot = new Vector2(0.5f) });
             ok = true;
