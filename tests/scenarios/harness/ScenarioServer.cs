@@ -9,6 +9,7 @@ public sealed class ScenarioServer : IDisposable
     private static readonly string[] Ports = ["--api-port", "--push-port", "--chat-port", "--stage-tcp-port", "--stage-rudp-port", "--probe-port", "--discovery-port"];
 
     private Process process;
+    private volatile string listening = "";
     private readonly string[] options;
 
     private ScenarioServer(Process process, string profile, string[] options)
@@ -39,13 +40,15 @@ public sealed class ScenarioServer : IDisposable
         return server;
     }
 
-    /// <summary>Starts the server again on its profile and at the same API address, as after a crash.</summary>
+    /// <summary>Starts the server again on its profile and at the same addresses, as after a crash.</summary>
     public void Restart()
     {
-        var port = ApiPort;
+        // "listening https://127.0.0.1:8008 push 6008 chat 5008"
+        var words = listening.Split(' ');
+        var kept = new[] { "--api-port", ApiPort.ToString(CultureInfo.InvariantCulture), "--push-port", words[3], "--chat-port", words[5] };
         Kill();
         process.Dispose();
-        process = Launch([.. options.Where((_, i) => options[i] != "--api-port" && (i == 0 || options[i - 1] != "--api-port")), "--api-port", port.ToString(CultureInfo.InvariantCulture)]);
+        process = Launch([.. options, .. kept]);
     }
 
     private Process Launch(string[] given)
@@ -66,7 +69,11 @@ public sealed class ScenarioServer : IDisposable
         foreach (var option in given)
             start.ArgumentList.Add(option);
         var launched = Process.Start(start)!;
-        launched.OutputDataReceived += (_, _) => { };
+        launched.OutputDataReceived += (_, line) =>
+        {
+            if (line.Data?.StartsWith("listening ", StringComparison.Ordinal) == true)
+                listening = line.Data;
+        };
         launched.ErrorDataReceived += (_, _) => { };
         launched.BeginOutputReadLine();
         launched.BeginErrorReadLine();
