@@ -80,6 +80,18 @@ public sealed class CommonDialogTests : ShippedScreensTest
     }
 
     [Fact]
+    public void The_purchase_button_carries_its_caption_and_runs_its_action()
+    {
+        CommonDialogLogic.Open(new CommonDialogData { Title = "Buy the tank?", PurchaseButtonData = Button("buy", true) });
+        UntilSettled(Dialog, FrameState.Ready);
+        Assert.Equal("buy", Text(Dialog, "BottomButtons/Purchase/Content/Caption"));
+        Assert.False(Shown(Dialog, "BottomButtons/Confirm") || Shown(Dialog, "BottomButtons/Cancel"));
+        Click(Dialog, "BottomButtons/Purchase");
+        UntilSettled(Dialog, FrameState.Hide);
+        Assert.Equal(["buy"], ran);
+    }
+
+    [Fact]
     public void The_back_key_cancels_only_a_dialog_that_has_a_cancel_button()
     {
         CommonDialogLogic.Open(new CommonDialogData { Title = "No way back", ConfirmButtonData = Button("confirm", true) });

@@ -76,7 +76,7 @@ public sealed class CommonDialogLogic : GUIFrameLogic
         toggle?.Changed.Add(value => toggleReceiver?.Invoke(value));
         view.Cancel?.Clicked.Add(() => OnClick(_data.CancelButtonData));
         view.Confirm?.Clicked.Add(() => OnClick(_data.ConfirmButtonData));
-        view.Purchase?.Clicked.Add(() => OnClick(_data.PurchaseButtonData));
+        view.Purchase?.SetClickCallback(() => OnClick(_data.PurchaseButtonData));
     }
 
     public override void OnTransitionInBegin()
@@ -112,7 +112,7 @@ public sealed class CommonDialogLogic : GUIFrameLogic
         }
         DialogView.ShowButton(view.Cancel, _data.CancelButtonData?.ButtonText);
         DialogView.ShowButton(view.Confirm, _data.ConfirmButtonData?.ButtonText);
-        DialogView.ShowButton(view.Purchase, _data.PurchaseButtonData?.ButtonText);
+        view.ShowPurchase(_data.PurchaseButtonData);
     }
 
     private void OnClick(CommonDialogData.ButtonData? button)

@@ -4,8 +4,8 @@ namespace Korva.Game;
 public sealed class CommonPopupData
 {
     /// <summary>A button of the popup.</summary>
-    public sealed class ButtonData(string buttonText, Action? buttonCallback, bool closeAfterClicked)
-        : DialogButtonData(buttonText, buttonCallback, closeAfterClicked);
+    public sealed class ButtonData(string buttonText, Action? buttonCallback, bool closeAfterClicked, RedeemerData? redeemerData = null)
+        : DialogButtonData(buttonText, buttonCallback, closeAfterClicked, redeemerData);
 
     public string Title = "";
     public string Content = "";

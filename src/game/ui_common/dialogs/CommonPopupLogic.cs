@@ -48,7 +48,7 @@ public sealed class CommonPopupLogic : GUIFrameLogic
         close?.Clicked.Add(CloseSelf);
         view.Cancel?.Clicked.Add(() => OnClick(_data.CancelButtonData));
         view.Confirm?.Clicked.Add(() => OnClick(_data.ConfirmButtonData));
-        view.Purchase?.Clicked.Add(() => OnClick(_data.PurchaseButtonData));
+        view.Purchase?.SetClickCallback(() => OnClick(_data.PurchaseButtonData));
     }
 
     public override void OnTransitionInBegin()
@@ -57,7 +57,7 @@ public sealed class CommonPopupLogic : GUIFrameLogic
         // PENDING: RedeemerData (the single reward)
         DialogView.ShowButton(view.Cancel, _data.CancelButtonData?.ButtonText);
         DialogView.ShowButton(view.Confirm, _data.ConfirmButtonData?.ButtonText);
-        DialogView.ShowButton(view.Purchase, _data.PurchaseButtonData?.ButtonText);
+        view.ShowPurchase(_data.PurchaseButtonData);
     }
 
     public override void OnDestroy()

@@ -7,7 +7,7 @@ internal sealed class DialogView
 
     public Button? Cancel { get; private set; }
     public Button? Confirm { get; private set; }
-    public Button? Purchase { get; private set; }
+    public PriceButton? Purchase { get; private set; }
 
     public void Bind(Node root)
     {
@@ -16,8 +16,7 @@ internal sealed class DialogView
         remark = root.Get<Label>("Body/Remark");
         Cancel = root.Get<Button>("BottomButtons/Cancel");
         Confirm = root.Get<Button>("BottomButtons/Confirm");
-        // PENDING: PriceButton (the purchase button shows its price beside its label)
-        Purchase = root.Get<Button>("BottomButtons/Purchase");
+        Purchase = root.Get<PriceButton>("BottomButtons/Purchase");
     }
 
     public void ShowTexts(string titleText, string contentText, string remarkText)
@@ -37,11 +36,21 @@ internal sealed class DialogView
             SetText(button.Node.Get<Label>("IconText/Text"), label);
     }
 
+    /// <summary>The purchase button shows its caption over its price; no data hides it.</summary>
+    public void ShowPurchase(DialogButtonData? data)
+    {
+        if (Purchase is null)
+            return;
+        Purchase.Node.Active = data is not null;
+        if (data is not null)
+            Purchase.SetData(data.ButtonText, data.RedeemerData);
+    }
+
     public void RemoveListeners()
     {
         Cancel?.Clicked.RemoveAll();
         Confirm?.Clicked.RemoveAll();
-        Purchase?.Clicked.RemoveAll();
+        Purchase?.SetClickCallback(null);
     }
 
     private static void ShowText(Label? label, string text)
