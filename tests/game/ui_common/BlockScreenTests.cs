@@ -75,4 +75,11 @@ public sealed class BlockScreenTests : PackedScreensTest
         view.UnBlockScreen(true);
         Assert.Equal((0, 0), (view.BlockCount, view.LoadingIconCount));
     }
+    [Fact]
+    public void A_block_screen_whose_asset_failed_stays_not_ready()
+    {
+        var logic = new BlockScreenFrameLogic();
+        logic.OnRootLoaded(BlockScreenView.RES_ID + ".prefab", LoadResult.ERR_RES);
+        Assert.False(logic.IsReady);
+    }
 }
