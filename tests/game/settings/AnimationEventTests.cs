@@ -122,6 +122,23 @@ public sealed class AnimationEventTests : AppTest
         Assert.False(flag.Active);
     }
 
+    [Fact]
+    public void A_failing_listener_ends_the_emit_and_its_failure_reaches_the_emitter_as_it_is()
+    {
+        var (failing, after) = (new Heard { OnHear = () => throw new InvalidOperationException("broken") }, new Heard());
+        var (failingListener, afterListener) = (new AnimationEventListener(failing, nameof(Heard.Hear)), new AnimationEventListener(after, nameof(Heard.Hear)));
+        dispatcher.Register(name, failingListener);
+        dispatcher.Register(name, afterListener);
+
+        var failure = Assert.Throws<InvalidOperationException>(() => dispatcher.Emit(name, 1));
+        Assert.Throws<ArgumentException>(() => dispatcher.Emit(name, "not a number"));
+        dispatcher.UnRegister(name, failingListener);
+        dispatcher.UnRegister(name, afterListener);
+
+        Assert.Equal("broken", failure.Message);
+        Assert.Empty(after.Args);
+    }
+
     private static (Node, Animator) Tank(AnimationClip clip)
     {
         var node = new Node("tank");
