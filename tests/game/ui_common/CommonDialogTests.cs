@@ -20,7 +20,7 @@ public sealed class CommonDialogTests : ShippedScreensTest
         UntilSettled(Dialog, FrameState.Ready);
         Assert.Equal(("Notice", "The server is down for a moment.", "OK"), (Text(Dialog, "Title/Text"), Text(Dialog, "Body/Content"), Text(Dialog, "BottomButtons/Confirm/IconText/Text")));
         Assert.False(Shown(Dialog, "BottomButtons/Cancel") || Shown(Dialog, "BottomButtons/Purchase"));
-        Assert.False(Shown(Dialog, "Body/Remark") || Shown(Dialog, "Body/ToggleWrapper"));
+        Assert.False(Shown(Dialog, "Body/Remark") || Shown(Dialog, "Body/ToggleWrapper") || Shown(Dialog, "Body/Redeemer"));
 
         Click(Dialog, "BottomButtons/Confirm");
         UntilSettled(Dialog, FrameState.Hide);
@@ -80,10 +80,14 @@ public sealed class CommonDialogTests : ShippedScreensTest
     }
 
     [Fact]
-    public void The_purchase_button_carries_its_caption_and_runs_its_action()
+    public void The_purchase_button_carries_its_caption_and_runs_its_action_and_a_reward_shows_its_icon_and_quantity()
     {
-        CommonDialogLogic.Open(new CommonDialogData { Title = "Buy the tank?", PurchaseButtonData = Button("buy", true) });
+        redeemers.dic["resource_gold"] = new redeemers { id = "resource_gold", icon_small = "icon_coin.png" };
+        CommonDialogLogic.Open(new CommonDialogData { Title = "Buy the tank?", RedeemerData = new RedeemerData("resource_gold", 250), PurchaseButtonData = Button("buy", true) });
         UntilSettled(Dialog, FrameState.Ready);
+        redeemers.dic.Remove("resource_gold");
+        Assert.True(Shown(Dialog, "Body/Redeemer"));
+        Assert.Equal(("250", "icon_coin.png"), (Text(Dialog, "Body/Redeemer/Text"), Root(Dialog).Get<KorvaImage>("Body/Redeemer/Image")!.assetName));
         Assert.Equal("buy", Text(Dialog, "BottomButtons/Purchase/Content/Caption"));
         Assert.False(Shown(Dialog, "BottomButtons/Confirm") || Shown(Dialog, "BottomButtons/Cancel"));
         Click(Dialog, "BottomButtons/Purchase");

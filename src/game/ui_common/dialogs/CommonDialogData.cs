@@ -10,7 +10,11 @@ public sealed class CommonDialogData
     public string Title = "";
     public string Content = "";
     public string Remark = "";
-    // PENDING: RedeemerData (the single reward, and the list of up to three reward icons)
+
+    /// <summary>One reward, shown with its small icon and quantity.</summary>
+    public RedeemerData? RedeemerData;
+
+    // PENDING: UIRedeemerIcon (RedeemerIcons: up to three rewards as item icons with "x" and the quantity)
     public bool ToggleValue;
     public string Togglelabel = "";
     public Action<bool>? ToggleOnValueChanged;

@@ -97,7 +97,8 @@ public sealed class CommonDialogLogic : GUIFrameLogic
     {
         view.ShowTexts(_data.Title, _data.Content, _data.Remark);
         PlayAnim = null;
-        // PENDING: RedeemerData (the single reward and the reward icons, with their fly-out as PlayAnim)
+        view.ShowReward(_data.RedeemerData);
+        // PENDING: SequenceImageController (with PlayAnim in the data, the reward's fly-out to the top bar becomes PlayAnim)
         if (toggleWrapper is not null)
         {
             toggleWrapper.Active = _data.Togglelabel != "";

@@ -10,7 +10,10 @@ public sealed class CommonPopupData
     public string Title = "";
     public string Content = "";
     public string Remark = "";
-    // PENDING: RedeemerData (the single reward)
+
+    /// <summary>One reward, shown with its small icon and quantity.</summary>
+    public RedeemerData? RedeemerData;
+
     public ButtonData? CancelButtonData;
     public ButtonData? ConfirmButtonData;
     public ButtonData? PurchaseButtonData;

@@ -54,7 +54,7 @@ public sealed class CommonPopupLogic : GUIFrameLogic
     public override void OnTransitionInBegin()
     {
         view.ShowTexts(_data.Title, _data.Content, _data.Remark);
-        // PENDING: RedeemerData (the single reward)
+        view.ShowReward(_data.RedeemerData);
         DialogView.ShowButton(view.Cancel, _data.CancelButtonData?.ButtonText);
         DialogView.ShowButton(view.Confirm, _data.ConfirmButtonData?.ButtonText);
         view.ShowPurchase(_data.PurchaseButtonData);

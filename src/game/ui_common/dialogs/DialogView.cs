@@ -3,7 +3,9 @@ namespace Korva.Game;
 /// <summary>The parts that the common dialog and popup share: title, body, remark and the labelled bottom buttons.</summary>
 internal sealed class DialogView
 {
-    private Label? title, content, remark;
+    private Label? title, content, remark, rewardQuantity;
+    private Node? reward;
+    private KorvaImage? rewardImage;
 
     public Button? Cancel { get; private set; }
     public Button? Confirm { get; private set; }
@@ -14,6 +16,9 @@ internal sealed class DialogView
         title = root.Get<Label>("Title/Text");
         content = root.Get<Label>("Body/Content");
         remark = root.Get<Label>("Body/Remark");
+        reward = root.Find("Body/Redeemer");
+        rewardImage = reward?.Get<KorvaImage>("Image");
+        rewardQuantity = reward?.Get<Label>("Text");
         Cancel = root.Get<Button>("BottomButtons/Cancel");
         Confirm = root.Get<Button>("BottomButtons/Confirm");
         Purchase = root.Get<PriceButton>("BottomButtons/Purchase");
@@ -24,6 +29,18 @@ internal sealed class DialogView
         SetText(title, titleText);
         ShowText(content, contentText);
         ShowText(remark, remarkText);
+    }
+
+    /// <summary>The single reward: its small icon and its quantity; none hides it.</summary>
+    public void ShowReward(RedeemerData? data)
+    {
+        if (reward is null)
+            return;
+        reward.Active = data is not null;
+        if (data is null)
+            return;
+        rewardImage?.SetAssetName(data.Config?.icon_small ?? "");
+        SetText(rewardQuantity, data.Quantity.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     /// <summary>A button with no data is hidden; one with data shows its label.</summary>

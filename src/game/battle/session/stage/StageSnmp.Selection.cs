@@ -22,8 +22,8 @@ public sealed partial class StageSnmp
             router.ErrorEvent += (r, error) => Logger.LogError("stage region selection error:" + r.Owner?.RemoteAddr);
             router.ConnectEvent += (r, connected) => Logger.LogMsg("stage region selection connect:" + r.Owner?.RemoteAddr);
             router.DisconnectEvent += r => Logger.LogMsg("stage region selection disconnect:" + r.Owner?.RemoteAddr);
-            // PENDING: ServerInfo (a non-empty stageRudpUrl of the login's server description takes the place of every KAddr)
-            var address = info.KAddr;
+            // A server description that names its own reliable-UDP stage is measured there, whatever the list says.
+            var address = App.GameMgr.GetState<LoginState>()?.Server.stageRudpUrl is { Length: > 0 } own ? own : info.KAddr;
             if (StageAddress.TryParse(address, out var host, out var port))
                 new RudpConn(host, port, router, App.RudpMgr, DeputyKeepAliveMs, 0).Connect();
             else
