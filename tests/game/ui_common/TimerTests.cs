@@ -1,3 +1,4 @@
+using Korva;
 using Korva.Game;
 using Tamblo.Engine;
 
@@ -5,6 +6,7 @@ namespace Tamblo.Tests.Game;
 
 public sealed class CountdownTests : TextsTest
 {
+    private readonly Func<long> clock = Korva.Game.Timer.Now;
     private long now = 1_000_000;
 
     public CountdownTests()
@@ -15,7 +17,7 @@ public sealed class CountdownTests : TextsTest
 
     public override void Dispose()
     {
-        Korva.Game.Timer.Now = () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        Korva.Game.Timer.Now = clock;
         base.Dispose();
     }
 
@@ -59,6 +61,19 @@ public sealed class CountdownTests : TextsTest
         Assert.Equal(("0s", Korva.Game.Timer.TimerMode.None), (label.Text, timer.curMode));
         timer.SetCountDownAndStart(now + 7_200, "");
         Assert.Equal("2h 0m", label.Text);
+    }
+
+    [Fact]
+    public void A_countdown_runs_on_the_servers_clock_once_its_service_runs()
+    {
+        Korva.Game.Timer.Now = clock;
+        var server = new ServerTimeService { LocalClock = () => now };
+        server.Reset(new proto.SyncTimeRes { ClientTime = now, ServerTime = now - 3_600 });
+        App.GameMgr.RemoveService<ServerTimeService>();
+        App.GameMgr.AddService(server);
+        var (timer, label) = NewTimer();
+        timer.SetCountDownAndStart(now - 3_600 + 90, "");
+        Assert.Equal("1m 30s", label.Text);
     }
 
     private static (Korva.Game.Timer, Label) NewTimer()

@@ -32,8 +32,9 @@ public sealed class Timer : Component
 
     public Action? CountDownEndCallback;
 
-    /// <summary>Now, in Unix seconds; the server's time once start-up provides it.</summary>
-    public static Func<long> Now { get; set; } = () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+    /// <summary>Now, in Unix seconds: the server's clock when its service runs, else the device's.</summary>
+    public static Func<long> Now { get; set; } = () =>
+        App.Instance?.GetGameMgr().GetService<ServerTimeService>()?.CurrentTimestamp ?? SysTimeUtil.GetCurrentTimestamp();
 
     public void SetCountDownEndCallback(Action? callback) => CountDownEndCallback = callback;
 
