@@ -31,6 +31,9 @@ public abstract class RowPool<T> where T : class
 
     protected virtual void OnFreed(Item item) { }
 
+    /// <summary>Whether a released row is free at once rather than at the end of the frame.</summary>
+    protected virtual bool ReleasesAtOnce => false;
+
     public Item AddResource(T obj)
     {
         var item = new Item { obj = obj };
@@ -75,6 +78,11 @@ public abstract class RowPool<T> where T : class
         }
         item.inUse = false;
         preReleaseList.Add(item);
+        if (ReleasesAtOnce)
+        {
+            DoReleaseItems();
+            return;
+        }
         if (waitForRelease)
             return;
         waitForRelease = true;
