@@ -29,7 +29,7 @@ public sealed class CommonToastItem : ToastItem
     {
         if (data is not CommonToastData text)
         {
-            Logger.LogWarning("toast data is not a text toast");
+            Logger.LogWarning("fail to convert ToastData to CommonToastData");
             return;
         }
         if (contentTxt is not null)

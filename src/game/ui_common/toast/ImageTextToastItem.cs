@@ -31,7 +31,7 @@ public sealed class ImageTextToastItem : ToastItem
     {
         if (data is not ImageTextToastData toast)
         {
-            Logger.LogWarning("toast data is not an icon toast");
+            Logger.LogWarning("fail to convert ToastData to ImageTextToastData");
             return;
         }
         if (contentTxt is not null)
