@@ -24,4 +24,16 @@ public sealed class GuiActorTests : GuiTest
         Assert.Equal(kept.ID, kept.Go!.Name);
         Assert.DoesNotContain(Scenes.Roots, node => node.Name == "ui_fx");
     }
+    [Fact]
+    public void An_effect_without_playing_particles_removes_itself()
+    {
+        var actors = App.GameMgr.GUIMgr.GUIActorMgr;
+        var fx = GUIActorFactory.CreateAutoDestroyUIGfx("ui_fx", null);
+        actors.AddActor(fx);
+        Until(() => fx.Go is not null);
+        Step(frames: 2);
+
+        Assert.Null(fx.Go);
+        Assert.Empty(actors.Container!.Children);
+    }
 }

@@ -8,7 +8,9 @@ public sealed class GUIAutoDestroyActor(UiRect? target) : GUIActor(target)
         base.Update();
         if (Go is not { } shown)
             return;
-        foreach (var emitter in shown.GetAllBelow<ParticleEmitter>())
+        using var emitters = Scratch<ParticleEmitter>.Rent();
+        shown.CollectBelow(emitters.Items);
+        foreach (var emitter in emitters.Items)
         {
             if (emitter.IsPlaying)
                 return;
