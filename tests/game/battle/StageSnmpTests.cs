@@ -57,6 +57,8 @@ public sealed class StageSnmpTests : AppTest
     [Fact]
     public async Task The_regions_of_the_user_login_are_measured_against_the_local_servers_probe()
     {
+        // The server reads the process's tables, which earlier tests may have filled by hand.
+        ShippedTables.Read();
         await using var server = await TestServer.Start();
         using var client = server.Client("probe-device");
         var login = await client.LogIn();

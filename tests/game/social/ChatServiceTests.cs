@@ -16,6 +16,8 @@ public sealed class ChatServiceTests : AppTest, IAsyncLifetime
 
     public async Task InitializeAsync()
     {
+        // The server reads the process's tables, which earlier tests may have filled by hand.
+        ShippedTables.Read();
         server = await TestServer.Start();
         Boot();
     }
