@@ -125,6 +125,10 @@ public sealed class KorvaDropDown : Selectable, IPointerClickHandler, ISubmitHan
         return item;
     }
 
+    /// <summary>Fades the list from its canvas group's alpha of the moment.</summary>
+    private void AlphaFadeList(float duration, float alpha) =>
+        AlphaFadeList(duration, m_DropDownList?.Get<CanvasGroup>()?.Alpha ?? 1, alpha);
+
     private void AlphaFadeList(float duration, float start, float end)
     {
         if (end == start || m_DropDownList?.Get<AlphaTween>() is not { } tween)
@@ -160,7 +164,7 @@ public sealed class KorvaDropDown : Selectable, IPointerClickHandler, ISubmitHan
     {
         if (m_DropDownList.IsAlive())
         {
-            AlphaFadeList(FadeTime, m_DropDownList!.Get<CanvasGroup>()?.Alpha ?? 1, 0);
+            AlphaFadeList(FadeTime, 0);
             StartJob(DoDestroyDropdownList(FadeTime));
         }
         if (m_Blocker.OrNull() is { } blocker)
