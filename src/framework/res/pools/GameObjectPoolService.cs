@@ -5,9 +5,6 @@ namespace Korva;
 /// <summary>The named pools of a battle's effect objects, with their readiness and share of the loading screen.</summary>
 public sealed class GameObjectPoolService(bool attachToRoot) : Service
 {
-    // PENDING: MatchLoadingWeight (its OBJ_POOL share of the battle's loading screen)
-    private const float ObjPoolWeight = 45;
-
     private readonly Dictionary<string, GameObjectPool> poolMap = [];
     private Node? root;
 
@@ -22,7 +19,7 @@ public sealed class GameObjectPoolService(bool attachToRoot) : Service
     /// <summary>Some pool's asset failed to load; such a pool never becomes ready, so a wait for readiness must end here.</summary>
     public bool IsFailed => poolMap.Values.Any(pool => pool.IsFailed);
 
-    public float LoadingPercent => poolMap.Count == 0 ? ObjPoolWeight : poolMap.Values.Count(pool => pool.IsReady) * ObjPoolWeight / poolMap.Count;
+    public float LoadingPercent => poolMap.Count == 0 ? MatchLoadingWeight.OBJ_POOL : poolMap.Values.Count(pool => pool.IsReady) * MatchLoadingWeight.OBJ_POOL / poolMap.Count;
 
     /// <summary>A name already registered keeps its first pool.</summary>
     public void RegisterPool(string name, int count, GameObjectPool.HideType hideType, GameObjectPool.LoadCallback? loadCallback)
