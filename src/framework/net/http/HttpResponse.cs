@@ -34,6 +34,4 @@ public class HttpResponse
     public T? PbMsg<T>() where T : class, IMessage, new() => ProtoBufUtil.Deserialize<T>(Data);
 
     public T? JsonMsg<T>() => StringMsg is { Length: > 0 } text ? GameJson.Read<T>(text) : default;
-
-    // PENDING: LuaByteBuffer (HttpResponseExtension.LuaString and StreamMsgExtension.LuaString hand payloads to the scripts)
 }
