@@ -42,7 +42,7 @@ public sealed partial class LoginDelegate
         Game.AddService(new DebugStatsService());
         Game.AddService(new LogService());
         Game.AddService(new HeartBeat());
-        // PENDING: UserGarageModel
+        Game.AddModel(new UserGarageModel());
         Game.AddModel(new UserEconomyModel());
         Game.AddModel(new UserInventoryModel());
         Game.AddModel(new TutorialModel());
@@ -60,7 +60,7 @@ public sealed partial class LoginDelegate
         // PENDING: SelectCountryController
         // PENDING: ChestController
         Game.AddController(new TutorialController());
-        // PENDING: GarageController
+        Game.AddController(new GarageController());
         Game.AddController(new UserProfileController());
         // PENDING: LeaderboardController
         Game.AddController(new UserSettingController());
@@ -75,7 +75,7 @@ public sealed partial class LoginDelegate
         Game.AddController(new BattleStageReconnController());
         // PENDING: BattleResultController
         // PENDING: StoreController
-        // PENDING: TankUpgradeController
+        Game.AddController(new TankUpgradeController());
         // PENDING: SysMailController
         // PENDING: ShareController
         // PENDING: MatchController
