@@ -1,0 +1,66 @@
+namespace Korva.Game;
+
+public partial class EntityComp
+{
+    /// <summary>The owner tank's base move speed, in world units per second.</summary>
+    public float LerpSpeed => 0; // PENDING: TankComp
+
+    public float MaxLerpSpeed => LerpSpeedOffset + LerpSpeed * (LerpSpeedRatio + 1);
+
+    /// <summary>
+    /// The direction of the recent server moves, the newest pair weighing most, at the maximum speed. Pairs stamped with
+    /// the same end time, which a repeated server time makes, tell no velocity and are left out.
+    /// </summary>
+    public Vector3 GetOutLerpVelocity()
+    {
+        var n = historyCmds.Count;
+        if (n < 2)
+            return Vector3.Zero;
+        var sum = Vector3.Zero;
+        for (var i = 1; i < n; i++)
+        {
+            var newer = historyCmds[n - i];
+            var older = historyCmds[n - 1 - i];
+            var span = newer.EndTime - older.EndTime;
+            if (span == 0)
+                continue;
+            sum += (newer.Status.ServerPosition - older.Status.ServerPosition) * (1f / i) / span;
+        }
+        return MathUtil.FloatEqual(sum.Length(), 0) ? sum : Vector3.Normalize(sum) * MaxLerpSpeed;
+    }
+
+    /// <summary>Before a physics slice: pushes an opponent on for one slice while its statuses have stopped.</summary>
+    public void PrePhxTick()
+    {
+        if (!InPredictionWindow())
+            return;
+        // PENDING: TankComp
+        outLerpVelocity = Vector3.Zero;
+    }
+
+    /// <summary>After a physics slice: a push never carries on by itself.</summary>
+    public void PostPhxTick() => body?.Clear();
+
+    /// <summary>Puts the prediction world's body where this one is shown, so that the local tank collides with it there.</summary>
+    public void UpdatePreBody()
+    {
+        if (preBody is null || body is null)
+            return;
+        preBody.collider.center = body.collider.center;
+        preBody.SetForward3D(body.forward);
+    }
+
+    private void PredictWhileDry(float deltaTime)
+    {
+        remotePredicationTimer += deltaTime;
+        outLerpVelocity = Vector3.Zero;
+        if (InPredictionWindow())
+            outLerpVelocity = GetOutLerpVelocity();
+    }
+
+    private bool InPredictionWindow()
+    {
+        var conf = KVConfTable.Conf.battle_tech_conf;
+        return conf.remote_predication_min_time <= remotePredicationTimer && remotePredicationTimer <= conf.remote_predication_max_time;
+    }
+}
