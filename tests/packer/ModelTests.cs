@@ -57,4 +57,18 @@ public sealed class ModelTests : IDisposable
             Assert.True(Vector3.Dot(front, vertices[indices[i]].Normal) > 0, $"triangle {i / 3} has a normal against its face");
         }
     }
+
+    [Fact]
+    public void A_picture_lies_once_across_each_face_with_its_first_row_at_the_far_edge()
+    {
+        content.With("models/slab.model.yaml", "material: plain\nparts:\n  Slab: { shapes: [{ box: [4, 1, 2], at: [10, 0, 0] }] }");
+
+        var vertices = content.Load<Template>("slab.prefab").Root.Get<MeshRenderer>("Slab")!.Mesh!.Vertices.ToArray();
+
+        var top = vertices.Where(vertex => vertex.Normal.Y > 0.99f).ToArray();
+        Assert.Equal(4, top.Length);
+        Assert.Contains(top, vertex => vertex.Position is { X: 8, Z: 1 } && vertex.Uv == Vector2.Zero);
+        Assert.Contains(top, vertex => vertex.Position is { X: 12, Z: -1 } && vertex.Uv == Vector2.One);
+        Assert.All(vertices, vertex => Assert.InRange(vertex.Uv.X, 0, 1));
+    }
 }

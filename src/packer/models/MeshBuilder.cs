@@ -2,7 +2,8 @@ namespace Tamblo.Packer;
 
 /// <summary>
 /// Gathers flat-shaded faces into one mesh: every face gets its own vertices, so that bevels catch the light as facets.
-/// Faces are convex polygons; each is wound so that it faces away from the solid.
+/// Faces are convex polygons; each is wound so that it faces away from the solid. Each face spans its material's
+/// texture once, so a picture lies on the top of a box as it is drawn: its first row at the far (+Z) edge.
 /// </summary>
 public sealed class MeshBuilder
 {
@@ -48,10 +49,14 @@ public sealed class MeshBuilder
         }
 
         var worldNormal = Vector3.Normalize(Vector3.TransformNormal(Vector3.Normalize(normal), Placement));
+        var (across, down) = TextureAxes(normal);
+        var (left, right) = Extent(points, across);
+        var (top, bottom) = Extent(points, down);
         int first = vertices.Count;
         foreach (var point in points)
         {
-            vertices.Add(new Vertex(Vector3.Transform(point, Placement), Vector2.Zero, Color)
+            var uv = new Vector2(Fraction(Vector3.Dot(point, across), left, right), Fraction(Vector3.Dot(point, down), top, bottom));
+            vertices.Add(new Vertex(Vector3.Transform(point, Placement), uv, Color)
             {
                 Normal = worldNormal,
                 Uv2 = new Vector2(Paint, Glow),
@@ -61,6 +66,28 @@ public sealed class MeshBuilder
             indices.AddRange([first, first + i, first + i + 1]);
         FaceCount++;
     }
+
+    /// <summary>The shape's own axes along a face's texture: right and down as the face is seen from outside.</summary>
+    private static (Vector3 Across, Vector3 Down) TextureAxes(Vector3 normal)
+    {
+        var n = Vector3.Abs(normal);
+        if (n.Y >= n.X && n.Y >= n.Z)
+            return (Vector3.UnitX * MathF.Sign(normal.Y), -Vector3.UnitZ);
+        return n.X >= n.Z ? (Vector3.UnitZ * MathF.Sign(normal.X), -Vector3.UnitY) : (Vector3.UnitX * -MathF.Sign(normal.Z), -Vector3.UnitY);
+    }
+
+    private static (float Min, float Max) Extent(List<Vector3> points, Vector3 axis)
+    {
+        float min = float.MaxValue, max = float.MinValue;
+        foreach (var point in points)
+        {
+            float along = Vector3.Dot(point, axis);
+            (min, max) = (MathF.Min(min, along), MathF.Max(max, along));
+        }
+        return (min, max);
+    }
+
+    private static float Fraction(float value, float min, float max) => max - min > 1e-6f ? (value - min) / (max - min) : 0;
 
     public MeshRecipe ToRecipe() => new() { Vertices = [.. vertices], Indices = [.. indices] };
 }
