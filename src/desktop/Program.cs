@@ -19,8 +19,11 @@ internal static class Program
         var name = new Argument<string>("template") { Description = "The template to draw: \"ui_garage\", \"kit/controls/button_gold\"." };
         var output = new Option<FileInfo>("--out") { Description = "The PNG file to write.", Required = true };
         var frames = new Option<int>("--frames") { Description = "How many frames to run first.", DefaultValueFactory = _ => 10 };
-        var picture = new Command("picture", "Draws one template of the packed content into a PNG file.") { name, output, frames };
-        picture.SetAction(parsed => Guarded(() => TemplatePicture.Run(parsed.GetValue(name)!, parsed.GetValue(output)!.FullName, parsed.GetValue(frames))));
+        var view = new Option<string?>("--view") { Description = "The camera of a model or scene: \"x,y,z,pitch,heading,fov\" in degrees." };
+        var scene = new Option<string?>("--scene") { Description = "A scene whose lights stand in for the lighting rig: \"scene_football_pitch\"." };
+        var picture = new Command("picture", "Draws one template of the packed content into a PNG file.") { name, output, frames, view, scene };
+        picture.SetAction(parsed => Guarded(() => TemplatePicture.Run(parsed.GetValue(name)!, parsed.GetValue(output)!.FullName, parsed.GetValue(frames),
+            PictureView.Parse(parsed.GetValue(view)), parsed.GetValue(scene))));
         return picture;
     }
 

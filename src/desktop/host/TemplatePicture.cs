@@ -9,7 +9,7 @@ internal static class TemplatePicture
     private const float FrameSeconds = 1 / 30f;
     private static readonly Color Backdrop = new(0.16f, 0.25f, 0.55f);
 
-    public static int Run(string name, string output, int frames)
+    public static int Run(string name, string output, int frames, PictureView? view = null, string? scene = null)
     {
         using var host = new DesktopHost(new DesktopOptions { WindowTitle = $"{DesktopOptions.Title}: {name}" });
         Screen.SetResolution(1920, 1080);
@@ -22,7 +22,7 @@ internal static class TemplatePicture
         if (template.Root.Get<UiRect>() is not null)
             ShowOnCanvas(template);
         else
-            ShowInWorld(template);
+            ShowInWorld(template, view, scene);
 
         for (int i = 0; i < frames; i++)
             host.RunFrame(FrameSeconds);
@@ -49,10 +49,19 @@ internal static class TemplatePicture
         template.Instantiate(canvas);
     }
 
-    private static void ShowInWorld(Template template)
+    private static void ShowInWorld(Template template, PictureView? view, string? scene)
     {
         var shown = template.Instantiate();
-        PackedContent.Load<Template>("lighting_rig")?.Instantiate();
+        if (scene is not null && PackedContent.Load<Template>(scene + AssetNames.Scene) is { } lights)
+            foreach (var root in lights.Instantiate().Children.ToArray()) root.SetParent(null);
+        else
+            PackedContent.Load<Template>("lighting_rig")?.Instantiate();
+        if (view is not null)
+        {
+            var seen = new Node("camera") { Position = view.Position, Euler = view.Euler }.Add<Camera>();
+            (seen.FieldOfView, seen.Background) = (view.FieldOfView, Backdrop);
+            return;
+        }
 
         // An effect has nothing to show before its first frame; one that is not flat on the ground is lifted off it.
         var emitters = shown.GetAllBelow<ParticleEmitter>();
