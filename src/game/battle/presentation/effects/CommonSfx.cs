@@ -56,8 +56,7 @@ public class CommonSfx : ActorComp
         if (!go.IsAlive()) return;
         effect = go;
         commonSFXController = go.GetOrAdd<CommonSFXController>();
-        // PENDING: BattleMap (an effect without a parent goes into the map's effects container)
-        go.SetParent(parent);
+        go.SetParent(parent ?? App.GameMgr.SceneMgr.GetMap<BattleMap>()?.GfxContainer);
         go.Position = PosTarget?.Position ?? pos;
         if (rotType == RotType.Forward) go.Rotation = Quaternion.Facing(forward);
         else if (rotType == RotType.Euler) go.Euler = euler;
