@@ -1,3 +1,5 @@
+using System.Text.Json;
+
 namespace Korva.Game;
 
 /// <summary>Answers questions about any effect record, whichever class it is. A value that an effect lacks is 0.</summary>
@@ -170,11 +172,24 @@ public static class EffectParamHelper
         _ => new(),
     };
 
-    /// <summary>The visual radius named by the parameter text of any effect type.</summary>
-    public static float GetExplodeRadius(string? text) => GameJson.Read<explode_radius_cls>(text)?.explode_effect_radius ?? 0;
+    /// <summary>The visual radius named by the parameter text of any effect type; 0 for a text that does not parse.</summary>
+    public static float GetExplodeRadius(string? text) => ReadOrNull<explode_radius_cls>(text)?.explode_effect_radius ?? 0;
 
-    /// <summary>The projectiles of one cast, from the parameter text of any effect type.</summary>
-    public static int GetTotalAmout(string? text) => GameJson.Read<rounds_amout_cls>(text) is { } cast ? cast.amount * cast.rounds : 0;
+    /// <summary>The projectiles of one cast, from the parameter text of any effect type; 0 for a text that does not parse.</summary>
+    public static int GetTotalAmout(string? text) => ReadOrNull<rounds_amout_cls>(text) is { } cast ? cast.amount * cast.rounds : 0;
+
+    private static T? ReadOrNull<T>(string? text)
+        where T : class
+    {
+        try
+        {
+            return GameJson.Read<T>(text);
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
 
     private static float Charge(float time, float fullTime) => fullTime > 0 ? Math.Clamp(time / fullTime, 0, 1) : 1;
 

@@ -56,5 +56,6 @@ public sealed class EffectParamTests
 
         Assert.Equal((2.5f, 12), (GetExplodeRadius(Text), GetTotalAmout(Text)));
         Assert.Equal((0, 0), (GetExplodeRadius(""), GetTotalAmout("""{"amount": 3}""")));
+        Assert.Equal((0, 0), (GetExplodeRadius("{radius"), GetTotalAmout("[1, 2")));
     }
 }
