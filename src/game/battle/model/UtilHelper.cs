@@ -1,0 +1,42 @@
+using Korva.Game.Battleground;
+using Korva.Game.Battleground.LibCommonBattleGround;
+
+namespace Korva.Game;
+
+/// <summary>Sight through grass by tiles, and the client's own ball bounces, reported like the server's.</summary>
+public static class UtilHelper
+{
+    /// <summary>How many tiles a tank sees into grass, each way.</summary>
+    public static float GrassVis() => KVConfTable.Conf.battle_conf.grass_vision;
+
+    public static Int2 GetTileIndex(Node transform) => TileHelper.PelmoPosToTileIndex(transform.Position);
+
+    /// <summary>Whether the target tile lies in the square of tiles that the source sees.</summary>
+    public static bool VisToTile(int srcX, int srcY, int dstX, int dstY) =>
+        Math.Abs(dstX - srcX) <= GrassVis() && Math.Abs(dstY - srcY) <= GrassVis();
+
+    public static bool VisToTile(Node source, Node target) => VisToTile(source, GetTileIndex(target).x, GetTileIndex(target).y);
+
+    public static bool VisToTile(Node source, int dstX, int dstY)
+    {
+        var src = GetTileIndex(source);
+        return VisToTile(src.x, src.y, dstX, dstY);
+    }
+
+    /// <summary>Bounces a thrown ball off an actor, in the stage's main world, and reports it at once.</summary>
+    public static void HandleActorBounce(BattleStage stage, PhysicsEntity body, PhysicsEntity other, ICollisionInfo record, int actorId) =>
+        ReportBounce(body, actorId, () => ActorHelper.HandleThrowBallBounceWithActor(body, other, record, stage.PhxWorld, stage.Grid));
+
+    /// <summary>Bounces a thrown ball off a wall, in the stage's main world, and reports it at once.</summary>
+    public static void HandleWallBounce(BattleStage stage, PhysicsEntity body, int actorId) =>
+        ReportBounce(body, actorId, () => ActorHelper.HandleThrowBallBounceWithWall(body, stage.PhxWorld, stage.Grid));
+
+    private static void ReportBounce(PhysicsEntity body, int actorId, Action bounce)
+    {
+        var before = PhxHelper.PhxVector3ToPelmoVector3(body.velocity);
+        bounce();
+        var after = PhxHelper.PhxVector3ToPelmoVector3(body.velocity);
+        var center = PhxHelper.PhxVector3ToPelmoVector3(body.collider.center);
+        App.GameMgr.EventMgr.EmitEvent(new ActorBounceEvent(new ActorBounce(actorId, before, after, center), 0));
+    }
+}
