@@ -12,6 +12,7 @@ internal sealed unsafe class EventPump(GameWindow window)
     private const float StickRange = 32767;
 
     private readonly Dictionary<SDL_JoystickID, nint> pads = [];
+    private readonly KeyStick stick = new();
     private bool typing;
 
     /// <summary>The player closed the window or the system asked the program to end.</summary>
@@ -69,7 +70,11 @@ internal sealed unsafe class EventPump(GameWindow window)
             case SDL_EventType.SDL_EVENT_KEY_DOWN:
             case SDL_EventType.SDL_EVENT_KEY_UP:
                 if (KeyMap.Of(e.key.scancode) is var key and not Key.None)
+                {
                     InputQueue.SetKey(key, e.key.down);
+                    if (!e.key.repeat)
+                        stick.SetKey(key, e.key.down);
+                }
                 break;
             case SDL_EventType.SDL_EVENT_TEXT_INPUT:
                 if (e.text.GetText() is { Length: > 0 } text)
@@ -109,7 +114,7 @@ internal sealed unsafe class EventPump(GameWindow window)
         InputQueue.SetMouseButton(which.Value, button.down);
     }
 
-    private static void HandleAxis(in SDL_GamepadAxisEvent axis)
+    private void HandleAxis(in SDL_GamepadAxisEvent axis)
     {
         float value = Math.Clamp(axis.value / StickRange, -1, 1);
         PadAxis? which = axis.Axis switch
@@ -123,7 +128,7 @@ internal sealed unsafe class EventPump(GameWindow window)
         if (which is { } stick)
         {
             // The system counts down as positive; the game counts up.
-            InputQueue.SetPadAxis(stick, stick is PadAxis.LeftY or PadAxis.RightY ? -value : value);
+            this.stick.SetPadAxis(stick, stick is PadAxis.LeftY or PadAxis.RightY ? -value : value);
         }
     }
 
