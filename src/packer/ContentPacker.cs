@@ -32,6 +32,7 @@ public sealed class ContentPacker(string contentFolder, string? cacheFolder = nu
         var tables = new TableChecks(problems, catalog.Strings);
         dataFiles.ForEach(file => problems.Try(() => tables.Load(file)));
         tables.CheckLinks();
+        tables.CheckGarage();
         problems.Try(() => new ContentChecks(catalog, packed, problems, library).Run());
         if (!problems.Any)
             cache.Prune();

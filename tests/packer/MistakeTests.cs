@@ -8,7 +8,7 @@ public sealed class MistakeTests : IDisposable
         .With("kit/beep.sound.yaml", "parts: [{ wave: sine, length: 0.05 }]")
         .With("kit/base.yaml", "Probe: {}\nchildren:\n  Icon: {}")
         .With("data/gds/rarity.yaml", "- { id: com }")
-        .With("data/gds/tank.yaml", "- { id: t1 }");
+        .With("data/gds/tank.yaml", "- { id: t1, skill_main_weapon: a, skill_special_weapon: b, skill_ability: c, skill_upgrade_hp: d, tech_com: e, tech_rare: f, tech_epic: g, tech_leg: h, unlock_items: [{ id: resource_gold, q: 1 }] }");
 
     public void Dispose() => content.Dispose();
 
@@ -62,6 +62,9 @@ public sealed class MistakeTests : IDisposable
         { "data/gds/tank.yaml", "- id: t1\n  horsepower: 300", "data/gds/tank.yaml", 2, "tank has no column horsepower" },
         { "data/gds/tank.yaml", "- { id: t1, max_hp: lots }", "data/gds/tank.yaml", 1, "max_hp: \"lots\" is no float" },
         { "data/gds/tank.yaml", "- { id: t1 }\n- { id: t1 }", "data/gds/tank.yaml", 2, "tank has a row t1 already, on line 1" },
+        { "data/gds/tank.yaml", "- { id: t1, tech_leg: \"\" }", "data/gds/tank.yaml", 1, "tank t1 needs a tech_leg" },
+        { "data/gds/tank.yaml", "- { id: t1, unlock_items: [] }", "data/gds/tank.yaml", 1, "tank t1 needs unlock_items" },
+        { "data/gds/tank_level_up.yaml", "- { id: t1_lv1, upgrade_resources: [{ id: resource_gold, q: 5 }], upgrade_materials: [] }", "data/gds/tank_level_up.yaml", 1, "upgrade_materials must name exactly one item" },
         { "data/gds/tanks.yaml", "- { id: t1 }", "data/gds/tanks.yaml", 0, "the package gds has no table tanks" },
         { "data/gds/tank.yaml", "- id: t1\n  short_desc: ID_TANK_T1_SHORT", "data/gds/tank.yaml", 2, "no string file defines ID_TANK_T1_SHORT" },
         { "data/packages/chat.json", "{ \"New\": \"ID_OK\",\n  \"Old\": \"ID_CHAT_OLD\" }", "data/packages/chat.json", 2, "no string file defines ID_CHAT_OLD" },
