@@ -26,7 +26,7 @@ public sealed class GarageTests
         Assert.Equal(Errcode.WERR_NOT_ENOUGH_RESOURCES,
             (await client.Post<CarTechLevelupRes>(Routes.Tank.UpgradeTech, new CarTechLevelupReq { CarId = "tank_rook", SlotName = "tech_common", CurrentLevel = 0 })).Code);
         Assert.Equal(Errcode.WERR_TANK_NOT_VALID_COMPONENT,
-            (await client.Post<CarTechLevelupRes>(Routes.Tank.UpgradeTech, new CarTechLevelupReq { CarId = "tank_rook", SlotName = "tech_leg" })).Code);
+            (await client.Post<CarTechLevelupRes>(Routes.Tank.UpgradeTech, new CarTechLevelupReq { CarId = "tank_rook", SlotName = "tech_mythic" })).Code);
         Assert.Equal(Errcode.WERR_TANK_NOT_FOUND,
             (await client.Post<CarLevelupRes>(Routes.Tank.Upgrade, new CarLevelupReq { CarId = "tank_viper", CurrentLevel = 1 })).Code);
 
