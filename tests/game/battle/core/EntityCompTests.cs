@@ -1,0 +1,142 @@
+using System.Numerics;
+using Korva;
+using Korva.Game;
+using Korva.Game.Battleground;
+using Vector3 = System.Numerics.Vector3;
+using Tamblo.Engine;
+
+namespace Tamblo.Tests.Game.Battle;
+
+public sealed class EntityCompTests : BattleTest
+{
+    private readonly BattleStage stage;
+
+    public EntityCompTests()
+    {
+        Model.InitMapData(BattleMapData.Deserialize(Match()));
+        stage = new BattleStage();
+    }
+
+    [Theory]
+    [InlineData(0, 10.0f, 10.1f, "10.1")]
+    [InlineData(0.1f, 10.05f, 10.1f, "10.05 10.1")]
+    [InlineData(0.1f, 10.05f, 10.2f, "10.2")]
+    public void A_new_target_replaces_those_that_started_before_it_by_more_than_the_margin(float margin, float queued, float next, string starts)
+    {
+        var entity = Entity();
+        entity.InvalidLerpTime = margin;
+        entity.LerpTo(Target(queued, queued + 0.1f, 1));
+
+        entity.LerpTo(Target(next, next + 0.1f, 2));
+
+        Assert.Equal(starts, entity.Starts);
+    }
+
+    [Fact]
+    public void The_statuses_of_one_update_queue_behind_a_target_that_ends_later_than_the_first_of_them()
+    {
+        var entity = Entity();
+        entity.LerpTo(Target(10.05f, 10.15f, 1));
+
+        entity.LerpTo([Command(10.0f, 10.1f, 2), Command(10.1f, 10.2f, 3), Command(10.2f, 10.3f, 4)]);
+
+        Assert.Equal("10.05 10 10.1 10.2", entity.Starts);
+    }
+
+    [Fact]
+    public void One_long_frame_finishes_several_short_targets_and_rests_at_the_last()
+    {
+        var entity = Entity();
+        entity.LerpTo([Command(10.0f, 10.1f, 1), Command(10.1f, 10.2f, 2)]);
+
+        entity.UpdateLerp(0.25f);
+
+        Assert.Equal(new Vector3(2, 0, 0), entity.Center);
+        Assert.Equal("", entity.Starts);
+    }
+
+    [Fact]
+    public void A_target_without_length_is_skipped_and_nothing_moves_in_that_frame()
+    {
+        var entity = Entity();
+        entity.LerpTo([Command(5, 5, 1), Command(5, 6, 2)]);
+
+        entity.UpdateLerp(0.5f);
+
+        Assert.Equal(Vector3.Zero, entity.Center);
+        Assert.Equal("5", entity.Starts);
+    }
+
+    [Fact]
+    public void A_smoothed_target_takes_the_time_that_the_maximum_speed_needs_on_the_ground()
+    {
+        var entity = Entity();
+        (entity.ForceSmoothLerp, entity.LockPelmoY, entity.LerpSpeedOffset) = (true, true, 6);
+        var target = new LerpEndData { startTime = 1, endTime = 9, endPos = new Vector3(3, 0, 40) };
+
+        entity.LerpTo(target);
+
+        Assert.Equal(1.5f, target.endTime, 5);
+    }
+
+    [Fact]
+    public void Recent_moves_point_the_way_at_the_maximum_speed_and_moves_at_one_instant_are_left_out()
+    {
+        var entity = Entity();
+        (entity.RecordHistory, entity.RecordHistoryNum, entity.LerpSpeedOffset) = (true, 3, 5);
+        entity.LerpTo(Command(0, 1, 1));
+        var alone = entity.GetOutLerpVelocity();
+        entity.LerpTo(Command(1, 1, 1));
+        var still = entity.GetOutLerpVelocity();
+
+        entity.LerpTo(Command(1, 2, 3));
+        entity.LerpTo(Command(2, 2, 9));
+
+        Assert.Equal((Vector3.Zero, Vector3.Zero), (alone, still));
+        Assert.Equal(new Vector3(5, 0, 0), entity.GetOutLerpVelocity());
+        Assert.Equal(3, entity.historyCmds.Count);
+    }
+
+    [Fact]
+    public void Switching_the_component_off_and_on_drops_its_queue_and_a_switched_off_one_ignores_statuses()
+    {
+        var entity = Entity();
+        entity.LerpTo(Target(1, 2, 1));
+        entity.Active = false;
+        entity.SetStatus(new BattleActorMoveStatus { ServerPosition = new Vector3(7, 7, 0) });
+        entity.LerpTo(Target(2, 3, 1));
+        entity.Active = true;
+
+        Assert.Equal(("", Vector3.Zero), (entity.Starts, entity.Center));
+    }
+
+    [Fact]
+    public void The_shown_object_stands_on_the_body_faces_its_forward_and_keeps_upright()
+    {
+        var entity = Entity(CollisionDetectHelper.NewCylinderPhysicsCollider(0.5, 0.5, 0.5, 2));
+        (entity.EntityCenter, entity.ControlRotationConstraintXZ) = (new Vector3(0, -0.5f, 0), true);
+        var node = new Node("tank");
+        entity.OnResLoaded(null!, node, 0);
+
+        entity.SetStatus(new BattleActorMoveStatus { ServerPosition = new Vector3(3, 4, 5), ServerForward = new Vector3(0, 1, 1) });
+        var standing = (node.Position, node.Forward);
+        entity.SetStatus(new BattleActorMoveStatus { ServerPosition = new Vector3(3, 4, 5) });
+
+        Assert.Equal(new Vector3(3, 4, 4), standing.Position);
+        Assert.True(Vector3.Distance(Vector3.UnitZ, standing.Forward) < 1e-5f, standing.Forward.ToString());
+        Assert.True(Vector3.Distance(Vector3.UnitZ, node.Forward) < 1e-5f, node.Forward.ToString());
+    }
+
+    private Probe Entity(PhysicsCollider? collider = null) =>
+        new(new PhysicsEntity { collider = collider ?? CollisionDetectHelper.NewSpherePhysicsCollider(0.5) }, stage);
+
+    private static LerpEndData Target(float start, float end, float x) => new() { startTime = start, endTime = end, endPos = new Vector3(x, 0, 0) };
+
+    private static LerpCommand Command(float start, float end, float x) =>
+        new() { StartTime = start, EndTime = end, Status = new BattleActorMoveStatus { ServerPosition = new Vector3(x, 0, 0) } };
+
+    private sealed class Probe(PhysicsEntity body, BattleStage stage) : EntityComp(body, stage)
+    {
+        public string Starts => string.Join(" ", lerpEndQueue.Select(target => target.startTime.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+    }
+}
