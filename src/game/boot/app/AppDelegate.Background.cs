@@ -39,7 +39,13 @@ public sealed partial class AppDelegate
         RefreshServerTime();
         RefreshPaymentItems();
         ReconnectChatAndPush();
-        // PENDING: BattleState (a tutorial match restarts the application, any other asks BattleProcessController to resume; nothing more)
+        if (state is BattleState)
+        {
+            if (Game.GetModel<BattleModel>()?.MapData?.IsTutorial == true)
+                RestartApp();
+            // PENDING: BattleProcessController (ResumeBattle, for any other match)
+            return;
+        }
         if (elapsed >= RefreshInterval)
             RefreshData();
     }

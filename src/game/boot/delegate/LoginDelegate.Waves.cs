@@ -91,7 +91,7 @@ public sealed partial class LoginDelegate
         // PENDING: HomeView
         // PENDING: BattleResultView
         // PENDING: HomeState
-        // PENDING: BattleState
+        Game.AddState(new BattleState());
         // PENDING: BattleResultState
     }
 

@@ -1,0 +1,82 @@
+using Tamblo.Engine;
+
+namespace Korva.Game;
+
+public sealed partial class BattleState
+{
+    public override void OnStart()
+    {
+        GameGC.GC();
+        RectTransformHelper.Clear();
+        base.OnStart();
+        App.GameMgr.GetView<BlockScreenView>()?.UnBlockScreen(true);
+        matchLoadingView?.StartLoading();
+        App.GameMgr.GetService<DebugStatsService>()?.AddStat(DrawStat);
+        loadingModel = new BattleLoadingModel();
+        App.GameMgr.AddModel(loadingModel);
+        enterWaitObjPoolMgrReadyStateCoroutine = CoroutineMgr.SetTimeout(() => SwitchSubState(SubState.WaitObjPoolMgrReady), FirstSubStateDelay);
+    }
+
+    public override void OnEnd()
+    {
+        base.OnEnd();
+        CoroutineMgr.ClearTimeout(enterWaitObjPoolMgrReadyStateCoroutine);
+        enterWaitObjPoolMgrReadyStateCoroutine = null;
+        CoroutineMgr.StopCo(preLoadCoroutine);
+        preLoadCoroutine = null;
+        SwitchSubState(SubState.None);
+        _lastLoadingPercent = 0;
+        var scene = App.GameMgr.SceneMgr;
+        if (scene.Camera.PelmoCamera is { } camera)
+            (camera.Node.LocalPosition, camera.Node.LocalRotation) = (Vector3.Zero, Quaternion.Identity);
+        // PENDING: BattleOpMgr (unsubscribe the keys, the battle view's and the camera manager's CaptureInputAction; no operation manager)
+        // PENDING: BattleView (removed from GameMgr, which destroys its frames)
+        if (matchLoadingView is { } loading)
+            App.GameMgr.RemoveView(loading);
+        scene.Stage = null;
+        if (objectPoolService is not null)
+            App.GameMgr.RemoveService(objectPoolService);
+        objectPoolService = null;
+        if (loadingModel is not null)
+            App.GameMgr.RemoveModel(loadingModel);
+        loadingModel = null;
+        App.GameMgr.GetService<DebugStatsService>()?.RemoveStat(DrawStat);
+        // PENDING: BattlePreloader (UnregisterAllAFX)
+        // A battle left before its sounds were loading has no player of its own.
+        if (App.GameMgr.SoundMgr.GetSoundPlayer(BattleSoundPlayerKey) is not null)
+            App.GameMgr.SoundMgr.RemoveSoundPlayer(BattleSoundPlayerKey);
+        GameGC.GC();
+        scene.ReleasePool();
+    }
+
+    public void SwitchSubState(SubState st)
+    {
+        if (st == subState)
+            return;
+        Logger.LogMsg("BattleState--switch substate:" + st);
+        subState = st;
+        switch (st)
+        {
+            case SubState.WaitObjPoolMgrReady:
+                lastLoadingPercent = 0;
+                objectPoolService = new GameObjectPoolService(attachToRoot: true);
+                // PENDING: BattlePreloader (SetParticleRenderOrder as the pools' default loaded and get callbacks; IntObjPool and triggerPbCache)
+                App.GameMgr.AddService(objectPoolService);
+                break;
+            case SubState.WaitAFXReady:
+                App.GameMgr.SoundMgr.AddSoundPlayer(BattleSoundPlayerKey, new MultiSoundPlayer());
+                sndLoaded = false;
+                btSndAFXResList.Clear();
+                // PENDING: BattlePreloader (GenerateSoundAFXResList and RegisterAllAFX, whose completion sets sndLoaded)
+                break;
+            case SubState.WaitStageReady:
+                stage = new BattleStage();
+                App.GameMgr.SceneMgr.Stage = stage;
+                // PENDING: BattleNetworkController (its Stage), BattleSkillHostController (its Stage, when registered)
+                break;
+            case SubState.WaitBattleUIReady:
+                // PENDING: BattleView (made on the scene's stage and added to GameMgr's views, which opens the battle frames)
+                break;
+        }
+    }
+}

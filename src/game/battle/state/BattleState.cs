@@ -1,0 +1,170 @@
+using System.Text;
+using Tamblo.Engine;
+
+namespace Korva.Game;
+
+/// <summary>
+/// The state while a battle is on screen. It shows the loading screen and steps through the loading of the effect pools,
+/// the battle's sounds, the stage and the battle screens into play, reporting a loading share that never falls.
+/// </summary>
+public sealed partial class BattleState : State
+{
+    public enum SubState
+    {
+        None = 0,
+        WaitObjPoolMgrReady = 1,
+        WaitAFXReady = 2,
+        WaitStageReady = 3,
+        WaitBattleUIReady = 4,
+        Normal = 5,
+    }
+
+    public const string BattleSoundPlayerKey = "BATTLE_MULTI";
+    private const int FirstSubStateDelay = 100;
+
+    private readonly List<string> btSndAFXResList = [];
+    private BattleStage? stage;
+    private bool sndLoaded;
+    private CoroutineMgr.TimeoutHandle? enterWaitObjPoolMgrReadyStateCoroutine;
+    private Job? preLoadCoroutine;
+    private SubState subState;
+    private GameObjectPoolService? objectPoolService;
+    private BattleLoadingModel? loadingModel;
+    private float _lastLoadingPercent = -1;
+
+    public BattleState() => Model = App.GameMgr.GetModel<BattleModel>();
+
+    public override string ID => nameof(BattleState);
+
+    public BattleModel? Model { get; }
+
+    public SubState CurSubState => subState;
+
+    public BattleStage? Stage => stage;
+
+    public BattleLoadingView? matchLoadingView => App.GameMgr.GetView<BattleLoadingView>();
+
+    /// <summary>The last share reported; setting a share reports it only when it is greater.</summary>
+    public float lastLoadingPercent
+    {
+        get => _lastLoadingPercent;
+        private set
+        {
+            if (value <= _lastLoadingPercent)
+                return;
+            _lastLoadingPercent = value;
+            // PENDING: BattleNetworkController (SendLoadingInfo: the model's local share, and the loading message to the stage server)
+            App.GameMgr.EventMgr.EmitEvent(new GeneralEvent(GameGeneralEvents.MATCH_LOADING_PERCENT, value));
+        }
+    }
+
+    /// <summary>The entry of the process controller after the first match login.</summary>
+    public static void EnterBattle()
+    {
+        if (App.GameMgr.GetActiveState() is BattleState)
+        {
+            Logger.LogError("battle state is already activated");
+            return;
+        }
+        App.GameMgr.GetState<BattleState>()?.Preload((state, success) =>
+        {
+            if (!success)
+                Logger.LogError("preload battle state failded");
+            else if (App.GameMgr.GetActiveState() is BattleState)
+                Logger.LogError("battle state is already activated");
+            else
+                App.GameMgr.SetActiveState(state.ID);
+        });
+    }
+
+    public override void Preload(PreloadHandler? handler)
+    {
+        GameGC.GC();
+        preLoadCoroutine = CoroutineMgr.RunCo(PreloadJob(handler));
+    }
+
+    public override void Update()
+    {
+        switch (subState)
+        {
+            case SubState.WaitObjPoolMgrReady:
+                CheckLoadingPercent();
+                if (objectPoolService?.IsReady == true)
+                    SwitchSubState(SubState.WaitAFXReady);
+                break;
+            case SubState.WaitAFXReady:
+                CheckLoadingPercent();
+                if (sndLoaded)
+                    SwitchSubState(SubState.WaitStageReady);
+                break;
+            case SubState.WaitStageReady:
+                CheckLoadingPercent();
+                // PENDING: BattleStage (IsReady; then a BattleOpMgr on the context's local action queue and the local tank, as the scene's operation manager)
+                // PENDING: BattleOpMgr (KeyDown, KeyUp and the camera manager's CaptureInputAction subscribed, then WaitBattleUIReady)
+                break;
+            case SubState.WaitBattleUIReady:
+                CheckLoadingPercent();
+                // PENDING: BattleView (IsReady; its CaptureInputAction after the camera's, "battle_loaded" to the tutorial, then Normal)
+                break;
+            case SubState.Normal:
+                stage?.PostUpdate();
+                break;
+        }
+    }
+
+    /// <summary>The share of the loading done: pools, then the stage's managers, then the battle screens; 100 in all.</summary>
+    public float GetCurrentLoadingPercent()
+    {
+        if (subState == SubState.None)
+            return 0;
+        var percent = objectPoolService?.LoadingPercent ?? 0;
+        // PENDING: BattleStage (LoadingPercent, from WaitStageReady on)
+        // PENDING: BattleView (LoadingPercent, from WaitBattleUIReady on)
+        return percent;
+    }
+
+    public void CheckLoadingPercent() => lastLoadingPercent = GetCurrentLoadingPercent();
+
+    /// <summary>The stage and the battle view are both ready, so a re-login may skip the match's set-up.</summary>
+    public bool IsBattleLoadingReadiness()
+    {
+        // PENDING: BattleStage (IsReady), BattleView (IsReady)
+        return false;
+    }
+
+    public void OnMatchInfoFetchedEvent(proto.SCBattleFetchMatchInfo info)
+    {
+        if (MathUtil.FloatEqual(info.MatchStartTime, 0) || !IsBattleLoadingReadiness())
+            return;
+        // PENDING: BattleStage (OnMatchInfoFetchedEvent), BattleView (OnMatchInfoFetchedEvent)
+    }
+
+    public void OpMgrOnKeyDown(int key) { }
+
+    /// <summary>The fifth key (space) switches to the next camera behaviour when it is released.</summary>
+    public void OpMgrOnKeyUp(int key)
+    {
+        if (key == 4)
+        {
+            // PENDING: BattleCameraMgr (NextCameraAI of the stage's camera manager)
+        }
+    }
+
+    /// <summary>The local tank's velocity, position, height and heading, while playing.</summary>
+    public void DrawStat(StringBuilder text)
+    {
+        if (subState != SubState.Normal || stage is null)
+            return;
+        // PENDING: EntityComp (Body: "Player V:[{0:F2},{1:F2}] P:[{2:F2},{3:F2}] ALT:{4:F5} R:{5:F2}" from its velocity, collider centre and heading)
+    }
+
+    private IEnumerable<Wait> PreloadJob(PreloadHandler? handler)
+    {
+        var view = new BattleLoadingView();
+        App.GameMgr.AddView(view);
+        while (!view.IsReady)
+            yield return Wait.NextFrame;
+        preLoadCoroutine = null;
+        handler?.Invoke(this, true);
+    }
+}

@@ -1,0 +1,71 @@
+using Korva;
+using Korva.Game;
+
+namespace Tamblo.Tests.Game;
+
+public sealed class BattleStateTests : ShippedScreensTest
+{
+    private readonly BattleModel model = new();
+    private readonly List<float> reported = [];
+
+    public BattleStateTests()
+    {
+        ShippedTables.Read();
+        App.GameMgr.AddModel(model);
+        model.InitMatchInfo(new proto.MatchInfo { MatchType = proto.MatchTypeDef.Rank });
+        App.GameMgr.AddState(new BattleState());
+        App.GameMgr.AddState(new Elsewhere());
+        App.GameMgr.EventMgr.RegisterHandler(GameGeneralEvents.MATCH_LOADING_PERCENT, e => reported.Add(((GeneralEvent)e).Body<float>()));
+    }
+
+    [Fact]
+    public void A_battle_enters_once_its_loading_screens_have_loaded_and_a_second_entry_is_refused()
+    {
+        BattleState.EnterBattle();
+        Until(() => App.GameMgr.GetActiveState() is BattleState);
+        Assert.True(App.GameMgr.GetView<BattleLoadingView>()!.IsReady);
+
+        BattleState.EnterBattle();
+        Assert.Contains(TakeErrors(), error => error.Contains("battle state is already activated"));
+    }
+
+    [Fact]
+    public void The_first_battle_reports_from_zero_and_a_later_one_from_its_first_share_above_zero()
+    {
+        var state = Enter();
+        Assert.Equal(BattleState.SubState.WaitAFXReady, state.CurSubState);
+        Assert.Equal([0f, MatchLoadingWeight.OBJ_POOL], reported);
+
+        App.GameMgr.SetActiveState<Elsewhere>();
+        Assert.Equal(BattleState.SubState.None, state.CurSubState);
+        Assert.Null(App.GameMgr.GetView<BattleLoadingView>());
+        Assert.Null(App.GameMgr.GetModel<BattleLoadingModel>());
+
+        reported.Clear();
+        Enter();
+        Assert.Equal([MatchLoadingWeight.OBJ_POOL], reported);
+    }
+
+    [Fact]
+    public void The_loading_share_never_falls_and_nothing_is_reported_before_the_first_step()
+    {
+        var state = new BattleState();
+        Assert.Equal(0, state.GetCurrentLoadingPercent());
+        var entered = Enter();
+        entered.CheckLoadingPercent();
+        Assert.Equal([0f, MatchLoadingWeight.OBJ_POOL], reported);
+    }
+
+    private BattleState Enter()
+    {
+        BattleState.EnterBattle();
+        Until(() => App.GameMgr.GetActiveState() is BattleState);
+        Step(frames: 4);
+        return (BattleState)App.GameMgr.GetActiveState();
+    }
+
+    private sealed class Elsewhere : State
+    {
+        public override string ID => nameof(Elsewhere);
+    }
+}
