@@ -2,6 +2,8 @@ namespace Korva.Game;
 
 public sealed partial class BattleModel
 {
+    private static UserGarageModel? Garage => App.GameMgr.GetModel<UserGarageModel>();
+
     /// <summary>The camp results are worked out again on the next look-up.</summary>
     public void UpdateMatchResult(BattleMatchResult data)
     {
@@ -15,13 +17,13 @@ public sealed partial class BattleModel
     public void UpdateTankRbChange(string tank, int rbpBefore, int rbpAfter)
     {
         (TankRbpBefore, TankRbpAfter, LocalTankId) = (rbpBefore, rbpAfter, tank);
-        // PENDING: UserGarageModel
+        Garage?.GetTankInfoById(tank)?.UpdateRbPoints(rbpAfter);
     }
 
     /// <summary>A survival match changed the tank's honour.</summary>
     public void UpdatePveResult(string tank, int honorBefore, int honorAfter, int survivalTime)
     {
         (LocalTankId, TankHonorBefore, TankHonorAfter, SurvivalTime) = (tank, honorBefore, honorAfter, survivalTime);
-        // PENDING: UserGarageModel
+        Garage?.GetTankInfoById(tank)?.UpdateHonorPoints(honorAfter);
     }
 }
