@@ -10,19 +10,7 @@ public abstract class PackedScreensTest : AppTest
     protected PackedScreensTest()
     {
         Boot();
-        App.DLMgr.Prepare(new DownloadMgrConfig());
-        App.ResMgr.Prepare(new ResMgrConfig
-        {
-            loaderConf = new ResLoaderConfig
-            {
-                cache_folder = Path.Combine(Profile, "res"),
-                stream_res_url = ResLoader.JarScheme + PackedContent.PackageFile + "!/assets/res",
-                config_index_file = "bundle_info.txt",
-                cache_stream_res = true,
-            },
-            asset_map_stream_file = "asset_map.txt",
-            bundle_map_stream_file = "bundle_map.txt",
-        });
+        PackedResources.Prepare(Profile);
         Until(() => App.ResMgr.IsReady);
         Frames.Prepare(Packaged.Load<GUIFrameLayerConfig>("config_pfb/gui_layer_config"));
         LocalizationMgr.InitConfig();

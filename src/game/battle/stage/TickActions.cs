@@ -36,6 +36,14 @@ internal sealed class TickActions
             action();
     }
 
+    /// <summary>Forgets the actions and whatever waits for the end of a pass.</summary>
+    public void Clear()
+    {
+        set.Clear();
+        added.Clear();
+        removed.Clear();
+    }
+
     public void ApplyPending()
     {
         if (added.Count == 0 && removed.Count == 0)

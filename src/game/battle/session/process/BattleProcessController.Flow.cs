@@ -1,0 +1,157 @@
+using proto;
+
+namespace Korva.Game;
+
+public sealed partial class BattleProcessController
+{
+    private void OnMatchLogin(Event e)
+    {
+        if (Loading)
+            return;
+        ReconnectPanel?.Hide();
+        if (MatchOver)
+            return;
+        if (!BattleDataReady && !BuildBattleData((e as GeneralEvent)?.Body<StreamMsg>()))
+            return;
+        if (Recover && BattleDataLoaded)
+        {
+            Network?.SendFetchMatchInfo();
+            Recover = false;
+            ResumingNum = 0;
+        }
+    }
+
+    /// <summary>The first match login of the activation: the map data, then the battle state. False when the reply is unreadable.</summary>
+    private bool BuildBattleData(StreamMsg? msg)
+    {
+        BattleDataReady = true;
+        if (msg?.PbValue<SCBattleMatchLogin>() is not { MatchInfo: { } info })
+        {
+            Logger.LogError("match login message is null");
+            App.GameMgr.GetService<ReportLogsService>()?.ReportLogs();
+            HandleNetErr();
+            return false;
+        }
+        Network?.ResetContext();
+        // Nothing pending from the last match may leave in this one.
+        Network?.ClearPendingCommand();
+        ClearMoveRecords();
+        App.GameMgr.SceneMgr.ReleasePool();
+        NetOptimizeHelper.GridInfo = new GridInfo
+        {
+            DWidth = info.Grid.DWidth,
+            DHeight = info.Grid.DHeight,
+            Dxy = info.Grid.Dxy,
+            Dz = info.Grid.Dz,
+            Scope = info.Grid.Scope,
+        };
+        NetOptimizeHelper.MapId = info.MapId;
+        Model?.InitMapData(BattleMapData.Deserialize(info));
+        TileHelper.SetStaticParamsBy(info.MapId);
+        if (App.GameMgr.GUIMgr.GUIFrameMgr.GetFrame(LobbyFrame) is not null)
+            CoroutineMgr.SetTimeout(EnterBattleState, EnterBattleDelay);
+        else
+            EnterBattleState();
+        return true;
+    }
+
+    private void EnterBattleState()
+    {
+        // PENDING: BattleState (EnterBattle)
+        Loading = true;
+    }
+
+    private void OnMatchLoadingPercent(Event e)
+    {
+        if (e is not GeneralEvent { } percent || !Maths.Approximately(percent.Body<float>(), 100f))
+            return;
+        BattleDataLoaded = true;
+        Loading = false;
+        if (Recover)
+            RecoverBattleStat();
+        else
+            SetBattleMsgEnable(true);
+    }
+
+    private void RecoverBattleStat()
+    {
+        ReconnectPanel?.Show();
+        if (ResumingNum >= MAX_RESUMED)
+        {
+            DisconnectStage();
+            HandleNetErr();
+            return;
+        }
+        ResumingNum++;
+        string mid = Model?.MatchInfo?.MatchId ?? "";
+        Network?.FetchMatchStat(mid, (req, res) => OnMatchStat(mid, res));
+    }
+
+    private void OnMatchStat(string mid, HttpResponse res)
+    {
+        if (!res.OK)
+        {
+            HandleNetErr();
+            return;
+        }
+        if (Loading)
+            return;
+        if (res.PbMsg<MatchStatResult>() is { MatchOver: true })
+        {
+            MatchOver = true;
+            DisconnectStage();
+            Network?.FetchMatchResult(mid, true, OnRecoveredMatchResult);
+            return;
+        }
+        ReconnectPanel?.Hide();
+        Stage?.Resume();
+    }
+
+    private void OnRecoveredMatchResult(HttpRequest req, HttpResponse res)
+    {
+        if (!res.OK)
+        {
+            HandleNetErr();
+            return;
+        }
+        ReconnectPanel?.Hide();
+        MatchRecoverStat = true;
+        HandleMatchResult(res.PbMsg<MatchRtAndRdResult>() ?? new MatchRtAndRdResult());
+        MatchResultProcessed = true;
+        CheckEndExit();
+    }
+
+    private void OnMatchInfoFetchedEvent(Event e)
+    {
+        if (MatchOver || e is not MatchInfoFetchedEvent { matchInfo: { } info })
+            return;
+        Network?.ResetContext();
+        SetBattleMsgEnable(true);
+        ClearMoveRecords();
+        Model?.ReconnectMatchInfo(info);
+        // PENDING: BattleState (when it is the active state, OnMatchInfoFetchedEvent with the message)
+    }
+
+    private static void ClearMoveRecords()
+    {
+        if (App.GameMgr.GetController<BattleMessageController>() is not { } moves)
+            return;
+        moves.ClearServerPosRecords();
+        moves.ClearForwardRecords();
+        moves.ClearEffectIDRecords();
+    }
+
+    private void OnClickToEnterTutorial(Event e) => Network?.SendMsg(Opcode.CS_BATTLE_TUTORIAL_ENTER);
+
+    /// <summary>Gives up on the match: the dialog's only button restarts the application.</summary>
+    private void HandleNetErr()
+    {
+        ReconnectPanel?.Hide();
+        CommonDialogLogic.Open(new CommonDialogData
+        {
+            Title = LocLangService.GetLocString("ID_BATTLE_RESTART_TXT_TITLE"),
+            Content = LocLangService.GetLocString("ID_BATTLE_RESTART_TXT_MAIN_BODY"),
+            ConfirmButtonData = new(LocLangService.GetLocString("ID_BATTLE_RESTART_TXT_BUTTON"), () => App.Instance?.Restart(), true),
+        });
+    }
+}

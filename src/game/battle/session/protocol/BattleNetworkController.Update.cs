@@ -1,0 +1,123 @@
+using proto;
+
+namespace Korva.Game;
+
+public sealed partial class BattleNetworkController
+{
+    /// <summary>
+    /// The per-tick update: what others must see at once is emitted, what belongs with the positions at the update's time
+    /// goes to the pre-status queue, what follows them to the post-status queue, and the moves become one snapshot.
+    /// </summary>
+    private void OnSCServerUpdate(StreamMsgRouter router, StreamMsg msg)
+    {
+        if (Context is not { } context || Moves is not { } moves)
+            return;
+        var update = msg.PbValueOrEmpty<SCBattleUpdate>();
+        float t = TimeOf(msg);
+        byte[] moveArray = update.HasMoveStatus ? update.MoveStatus.ToByteArray() : [];
+        // A damaged move array drops the whole update, before any part of it has been applied.
+        if (!moves.IsWellFormed(moveArray))
+        {
+            Logger.LogWarning("server update dropped: its move array is shorter than its counts say");
+            return;
+        }
+
+        var pre = context.serverMapPreStatusEventQueue;
+        var post = context.serverMapPostStatusEventQueue;
+        if (update.TankSpawnIndex != 0)
+            pre.Enqueue(new TutorialTankRespawnEvent(update.TankSpawnIndex - 1, t));
+        foreach (var barrel in update.ChangeBarrels)
+            Events.EmitEvent(new OtherTankBarrelChangeEvent(barrel));
+        foreach (var cast in update.Cast)
+            Events.EmitEvent(new EndCastSkillEvent(new ActorCastSkill(cast)));
+        foreach (var mana in update.ManaUpdate)
+            Events.EmitEvent(new SCSpecialSkillManaUpdateEvent(mana.ActorId, mana.Mana));
+        foreach (var heal in update.Heal)
+            Events.EmitEvent(new ActorHealEvent(heal.ActorId, heal.SrcId, heal.TotalHp));
+        Events.EmitEvent(new BarrierHitEvent([.. update.BarrierHit]));
+        if (update.MapChange.Count > 0)
+            ApplyMapChanges(update, t);
+
+        foreach (var respawn in update.TankReSpawn)
+            moves.HandlePlayerRespawn(new ActorRespawn(respawn), t);
+        foreach (var teleport in update.TeleportMoves)
+            moves.HandleActorTeleport(new ActorTeleportMove(teleport), t);
+        foreach (var buff in update.BuffUpdate)
+            QueueBuff(pre, buff, t);
+        if (update.ActorSpawn.Count > 0)
+            moves.HandleSkillActorRespawn([.. update.ActorSpawn.Select(spawn => new SkillActorSpawn(spawn))], t);
+        if (update.ActorWarn.Count > 0)
+            pre.Enqueue(new SkillActorWarningEvent([.. update.ActorWarn.Select(warn => new SkillActorWarn(warn))], t));
+        if (update.SummonerSpawn.Count > 0)
+            moves.HandleSkillSummonRespawn([.. update.SummonerSpawn.Select(spawn => new SkillSummonRespawn(spawn))], t);
+        foreach (var change in update.SummonerChange)
+            pre.Enqueue(new SkillSummonChangeEvent(new SkillSummonChange(change), t));
+        // PENDING: SkillSummonReadyEvent (one for the ready entries as SkillSummonRespawn records, queued pre-status)
+        if (update.SummonerWarning.Count > 0)
+            pre.Enqueue(new SkillSummonWarningEvent([.. update.SummonerWarning.Select(warn => new SkillSummonWarning(warn))], t));
+        if (update.EffectStart.Count > 0)
+            moves.HandleEffectStart([.. update.EffectStart.Select(start => new EffectStart(start))], t);
+        if (update.EffectUpdate.Count > 0)
+            moves.HandleEffectUpdate([.. update.EffectUpdate.Select(change => new EffectUpdate(change))], t);
+
+        moves.HandleMoveStatus(moveArray, [.. update.BossMove], t, update.MoveOperationSeq);
+
+        foreach (var hurt in update.Hurt)
+            post.Enqueue(new ActorHurtEvent(hurt.ActorId, hurt.SrcId, hurt.TotalHp, hurt.Score, t));
+        foreach (var bounce in update.Bounces)
+            post.Enqueue(new ActorBounceEvent(new ActorBounce(bounce), t));
+        if (update.EffectStop.Count > 0)
+            moves.HandleEffectStop([.. update.EffectStop.Select(stop => new EffectStop(stop))], t);
+        if (update.SummonerDismisses.Count > 0)
+            moves.HandleSkillSummonDismiss([.. update.SummonerDismisses.Select(dismiss => new SkillSummonDismiss(dismiss))], t);
+        if (update.SummonerDestroy.Count > 0)
+            moves.HandleSkillSummonDestroy([.. update.SummonerDestroy.Select(destroy => new SkillSummonDestroy(destroy))], t);
+        if (update.ActorDestroy.Count > 0)
+            moves.HandleSkillActorDestroy([.. update.ActorDestroy.Select(destroy => new SkillActorDestroy(destroy))], t);
+        if (update.TankDeadIndex != 0)
+            post.Enqueue(new TutorialTankDeadEvent(update.TankDeadIndex - 1, t));
+        if (update.PaintMatch is { Tiles.Count: > 0 } paint)
+        {
+            Model?.SetTurfScoreByCamp(1, paint.CampA);
+            Model?.SetTurfScoreByCamp(2, paint.CampB);
+            post.Enqueue(new PaintTileEvent([.. paint.Tiles], t));
+        }
+    }
+
+    /// <summary>Each element's hit points change at once; an element the map data lacks is logged and left out.</summary>
+    private void ApplyMapChanges(SCBattleUpdate update, float t)
+    {
+        var changes = new List<MapElementChange>(update.MapChange.Count);
+        foreach (var entry in update.MapChange)
+        {
+            var change = new MapElementChange(entry);
+            if (Model?.GetMapElementData(change.ActorId) is { } element)
+                element.HP = change.HP;
+            else
+                Logger.LogWarning("map change for an element the map lacks: " + change.ActorId);
+            changes.Add(change);
+        }
+        Events.EmitEvent(new MapElementChangeEvent(changes, t));
+    }
+
+    private static void QueueBuff(Queue<MapPreStatusEvent> pre, ActorBuffUpdate buff, float t)
+    {
+        switch (buff.InputOutput)
+        {
+            case 0:
+                pre.Enqueue(new AddBuffEvent(new BattleBuffMessage
+                {
+                    BuffId = buff.BuffId,
+                    BuffState = GDSHelper.GetBuffStateById(buff.BuffState)?.id ?? "",
+                    BuffType = GDSHelper.GetBuffTypeById(buff.BuffType)?.id ?? "",
+                    ActorId = buff.ActorId,
+                    CastActorId = buff.CasterId,
+                    SkillId = buff.SkillId,
+                }, t));
+                break;
+            case 1:
+                pre.Enqueue(new RemoveBuffEvent(new BattleRemoveBuffMessage { BuffId = buff.BuffId, ActorId = buff.ActorId }, t));
+                break;
+        }
+    }
+}

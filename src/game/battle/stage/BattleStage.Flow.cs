@@ -1,0 +1,144 @@
+namespace Korva.Game;
+
+public sealed partial class BattleStage
+{
+    private bool startCountDownWaitingForResume;
+    private float startTimeStamp;
+    private bool hasEmitEndCountDownEvent;
+    private bool baseDestroyed;
+    private bool hasEmitStartAnimSwitchEnermyCampEvent;
+    private bool playStartAnim;
+    private float startCountDownTime;
+    private IBattleStrategy? strategy;
+    private State curState;
+    private InitState curInitState;
+    private NormalState curNormalState;
+    private float lastRttDetectTime;
+    private bool hasStartAnimation;
+
+    public IBattleStrategy? Strategy => strategy;
+
+    // PENDING: BattleMap (the BattleMap property, built in WaitMapReady)
+    // PENDING: BattleActorMgr (the ActorMgr property, built in WaitActorMgrReady)
+    // PENDING: BattleCameraMgr (the CamMgr property, built in WaitCamMgrReady)
+    // PENDING: BattleGlobalSpeEftMgr (the SpeEftMgr property, built in WaitGlobalSpeEftReady)
+
+    public BattleRenderMgr? BattleRenderMgr { get; private set; }
+
+    public BattleConfMgr? ConfMgr { get; private set; }
+
+    /// <summary>The scene actor of the local player's tank: player tanks take their slot numbers as ids.</summary>
+    public Actor? LocalTankActor => SceneMgr.GetActor(Model.LocalPlayerId);
+
+    public State CurState => curState;
+
+    public InitState CurInitState => curInitState;
+
+    public NormalState CurNormalState => curNormalState;
+
+    /// <summary>Seconds since the match began.</summary>
+    public float CurMatchTime => clock.CurrentTime - startTimeStamp;
+
+    /// <summary>The match time left for the timer, start animation and countdown included; never below 0.</summary>
+    public float ShowTime => MathF.Max(MatchDuration + StartAnimationDuration + StartCountdownDuration - CurMatchTime, 0);
+
+    /// <summary>The strategy does nothing while this is false.</summary>
+    public bool IsPlaying => curState switch
+    {
+        State.Normal => curNormalState == NormalState.Regular,
+        // PENDING: BattleTutorial (true from the tutorial's second step on)
+        _ => false,
+    };
+
+    public bool IsStartCountDown => curState == State.Normal && curNormalState == NormalState.StartCountDown;
+
+    // PENDING: BattleMap, BattleActorMgr, BattleCameraMgr, BattleGlobalSpeEftMgr (each exists and is ready)
+    /// <summary>Every manager exists and is ready.</summary>
+    public bool IsReady => ConfMgr?.IsReady == true && BattleRenderMgr?.IsReady == true;
+
+    // PENDING: BattleMap, BattleActorMgr, BattleCameraMgr, BattleGlobalSpeEftMgr (their weights once ready)
+    /// <summary>The loading weights of the managers that exist and are ready.</summary>
+    public float LoadingPercent =>
+        (ConfMgr?.IsReady == true ? MatchLoadingWeight.BATTLE_CONF_MGR : 0)
+        + (BattleRenderMgr?.IsReady == true ? MatchLoadingWeight.BATTLE_RENDER_MGR : 0);
+
+    private static Battle_conf BattleConf => KVConfTable.Conf.battle_conf;
+
+    private float MatchDuration => Model.MapData?.matchDuration ?? 0;
+
+    private static float StartAnimationDuration => BattleConf.start_animation_duration;
+
+    private static float StartCountdownDuration => BattleConf.start_countdown_duration;
+
+    private static EventMgr Events => App.GameMgr.EventMgr;
+
+    public override void OnStart()
+    {
+        strategy = BattleStrategyFactory.CreateStrategy(Model.StrategyType, this);
+        strategy.Start();
+        Events.RegisterHandler(BattleNetworkController.MATCH_START, OnMatchStartEvent);
+        Events.RegisterHandler(ServerStartCountdownEvent.NAME, OnServerStartCountdownEvent);
+        Events.RegisterHandler(MapEvent.NAME, OnMapEvent);
+        Events.RegisterHandler(BattleEndTxtBeginEvent.NAME, OnUIBattleEndEvent);
+        Events.RegisterHandler(BaseDestroyEvent.NAME, OnBaseDestroyEvent);
+        SwitchState(State.Init);
+        SwitchInitState(InitState.WaitMapReady);
+    }
+
+    public override void Update()
+    {
+        switch (curState)
+        {
+            case State.Init:
+                UpdateInitState();
+                break;
+            case State.Normal:
+                UpdateNormalState();
+                break;
+            case State.Tutorial:
+                // PENDING: BattleTutorial (the handler of the current tutorial step)
+                break;
+        }
+        // PENDING: BattleCameraMgr (its per-frame update, first)
+        // PENDING: BattleGlobalSpeEftMgr (its per-frame update)
+        ConfMgr?.Update();
+        BattleRenderMgr?.Update();
+        strategy?.OnMapUpdated();
+        if (clock.CurrentTime > lastRttDetectTime + 1.0f)
+        {
+            lastRttDetectTime = clock.CurrentTime;
+            Events.EmitEvent(new RttEvent(BattleHelper.GetRTT()));
+        }
+    }
+
+    public override void OnDestroy()
+    {
+        preTicks.Clear();
+        postTicks.Clear();
+        if (clock.Running)
+            clock.Stop();
+        StopArrowFadeTimer();
+        SceneMgr.Map = null;
+        // PENDING: BattleGlobalSpeEftMgr (destroyed and dropped)
+        // PENDING: BattleCameraMgr (destroyed and dropped)
+        // PENDING: BattleActorMgr (destroyed and dropped)
+        BattleRenderMgr = null;
+        ConfMgr?.Destroy();
+        ConfMgr = null;
+        Events.UnRegisterHandler(BattleNetworkController.MATCH_START, OnMatchStartEvent);
+        Events.UnRegisterHandler(ServerStartCountdownEvent.NAME, OnServerStartCountdownEvent);
+        Events.UnRegisterHandler(MapEvent.NAME, OnMapEvent);
+        Events.UnRegisterHandler(BattleEndTxtBeginEvent.NAME, OnUIBattleEndEvent);
+        Events.UnRegisterHandler(BaseDestroyEvent.NAME, OnBaseDestroyEvent);
+        strategy?.Release();
+        strategy = null;
+        SceneMgr.RemoveActor(WorldActorId);
+        PhxWorld?.Close();
+        PhxWorld = null!;
+        Grid = null!;
+        PredicationPhxWorld?.Close();
+        PredicationPhxWorld = null!;
+        PredicationGrid = null!;
+        base.OnDestroy();
+    }
+}

@@ -1,0 +1,72 @@
+namespace Korva.Game;
+
+public sealed partial class BattleStage
+{
+    private const string RenderStage = "battle";
+
+    /// <summary>The battle curves could not be loaded: loading cannot finish.</summary>
+    public bool IsLoadFailed => ConfMgr?.IsFailed == true;
+
+    private void SwitchState(State state)
+    {
+        if (state == curState)
+            return;
+        curState = state;
+        Logger.LogMsg("SwitchState:--SwitchState:" + state);
+    }
+
+    private void SwitchInitState(InitState state)
+    {
+        if (state == curInitState)
+            return;
+        curInitState = state;
+        Logger.LogMsg("BattleStage:--SwitchInitState:" + state);
+        switch (state)
+        {
+            case InitState.WaitMapReady:
+                // PENDING: BattleMap (built and installed as the scene's map)
+                break;
+            case InitState.WaitBattleConfMgrReady:
+                ConfMgr = new BattleConfMgr();
+                break;
+            case InitState.WaitBattleRenderMgrReady:
+                BattleRenderMgr = new BattleRenderMgr();
+                break;
+            case InitState.WaitActorMgrReady:
+                // PENDING: BattleActorMgr (built for this stage and map, then LoadFromMapData)
+                break;
+            case InitState.WaitCamMgrReady:
+                // PENDING: BattleCameraMgr (built here)
+                SceneMgr.GetRenderMgr<GlobalRenderMgr>()?.EnterStage(RenderStage);
+                break;
+            case InitState.WaitGlobalSpeEftReady:
+                // PENDING: BattleGlobalSpeEftMgr (built here)
+                break;
+        }
+    }
+
+    private void UpdateInitState()
+    {
+        switch (curInitState)
+        {
+            case InitState.WaitMapReady:
+                // PENDING: BattleMap (waits until it is ready)
+                SwitchInitState(InitState.WaitBattleConfMgrReady);
+                break;
+            case InitState.WaitBattleConfMgrReady when ConfMgr?.IsReady == true:
+                SwitchInitState(InitState.WaitBattleRenderMgrReady);
+                break;
+            case InitState.WaitBattleRenderMgrReady when BattleRenderMgr?.IsReady == true:
+                SwitchInitState(InitState.WaitActorMgrReady);
+                break;
+            case InitState.WaitActorMgrReady:
+                // PENDING: BattleActorMgr (waits until it is ready, then OnAllMapDataActorReady)
+                SwitchInitState(InitState.WaitCamMgrReady);
+                break;
+            case InitState.WaitCamMgrReady:
+                // PENDING: BattleCameraMgr (waits until it is ready)
+                SwitchInitState(InitState.WaitGlobalSpeEftReady);
+                break;
+        }
+    }
+}

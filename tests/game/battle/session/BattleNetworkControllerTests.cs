@@ -1,0 +1,161 @@
+using Google.Protobuf;
+using Korva.Game;
+using proto;
+using Vector2 = System.Numerics.Vector2;
+
+namespace Tamblo.Tests.Game;
+
+public sealed class BattleNetworkControllerTests : BattleSessionTest
+{
+    private readonly RecordingRouter router = new();
+
+    public BattleNetworkControllerTests()
+    {
+        Model.MapData!.playerDatas.AddRange([new BattleTankData { actorId = 1, camp = 1 }, new BattleTankData { actorId = 4, camp = 2 }]);
+        Model.InitMapData(Model.MapData);
+        (Model.LocalTankData, Model.LocalPlayerId) = (Model.MapData.playerDatas[0], 1);
+        Network.RegisterRouter(router);
+    }
+
+    private static SCBattleUpdate Update(byte[]? moves = null)
+    {
+        var update = new SCBattleUpdate();
+        if (moves is not null)
+            update.MoveStatus = ByteString.CopyFrom(moves);
+        return update;
+    }
+
+    [Fact]
+    public void A_closed_gate_drops_battle_messages_but_lets_the_match_flow_through()
+    {
+        var closed = Emitted(() =>
+        {
+            router.Receive(Opcode.SC_BATTLE_BALL_GOAL, new SCBattleBallGoal { GoalCamp = 1 });
+            router.Receive(Opcode.SC_BATTLE_MATCH_OVER, new SCBattleMatchOver { WinCamp = 2 });
+        }, BallGoalEvent.NAME, MatchOverEvent.NAME);
+        Assert.Equal(2, Assert.IsType<MatchOverEvent>(Assert.Single(closed)).winCamp);
+        Assert.Equal(0, Model.Camp1BallScore);
+
+        Network.BattleMsgEnable = true;
+        var open = Emitted(() =>
+        {
+            router.Receive(Opcode.SC_BATTLE_BALL_GOAL, new SCBattleBallGoal { GoalCamp = 1 });
+            router.Receive(Opcode.SC_BATTLE_BALL_GOAL, new SCBattleBallGoal { GoalCamp = 3 });
+        }, BallGoalEvent.NAME);
+        Assert.Equal((2, 1, 0), (open.Count, Model.Camp1BallScore, Model.Camp2BallScore));
+    }
+
+    [Fact]
+    public void An_update_emits_at_once_what_others_must_see_and_queues_the_rest_around_its_snapshot()
+    {
+        Network.BattleMsgEnable = true;
+        var update = Update();
+        update.TankSpawnIndex = 1;
+        update.Heal.Add(new ActorHpChange { ActorId = 1, SrcId = 4, TotalHp = 80 });
+        update.Hurt.Add(new ActorHpChange { ActorId = 4, SrcId = 1, TotalHp = 10, Score = 2 });
+        update.BuffUpdate.Add(new ActorBuffUpdate { BuffId = 3, InputOutput = 1, ActorId = 4 });
+        update.BuffUpdate.Add(new ActorBuffUpdate { BuffId = 5, InputOutput = 2, ActorId = 4 });
+        var emitted = Emitted(() => router.Receive(Opcode.SC_BATTLE_UPDATE, update, 7.5f), ActorHealEvent.NAME, BarrierHitEvent.NAME);
+
+        Assert.Equal([ActorHealEvent.NAME, BarrierHitEvent.NAME], emitted.Select(e => e.Name));
+        Assert.Equal([TutorialTankRespawnEvent.ID, RemoveBuffEvent.ID], Context.serverMapPreStatusEventQueue.Select(e => e.id));
+        Assert.Equal(0, ((TutorialTankRespawnEvent)Context.serverMapPreStatusEventQueue.Peek()).Index);
+        var hurt = Assert.IsType<ActorHurtEvent>(Assert.Single(Context.serverMapPostStatusEventQueue));
+        Assert.Equal(7.5f, hurt.ServerTime);
+        Assert.Equal(7.5f, Assert.Single(Context.serverMapStatusEventQueue).ServerTime);
+    }
+
+    [Fact]
+    public void An_update_whose_move_array_is_shorter_than_its_counts_is_dropped_whole()
+    {
+        Network.BattleMsgEnable = true;
+        // Two single-position entries announced, one present.
+        var update = Update([0x00, 0x02, 0x00, 0x05, 0x00, 0x00, 0x01, 0x00, 0x00]);
+        update.Heal.Add(new ActorHpChange { ActorId = 1, TotalHp = 80 });
+        update.Hurt.Add(new ActorHpChange { ActorId = 4, TotalHp = 10 });
+        var emitted = Emitted(() => router.Receive(Opcode.SC_BATTLE_UPDATE, update), ActorHealEvent.NAME, BarrierHitEvent.NAME);
+
+        Assert.Empty(emitted);
+        Assert.Empty(Context.serverMapStatusEventQueue);
+        Assert.Empty(Context.serverMapPostStatusEventQueue);
+        Assert.Contains(Log, line => line.Contains("server update dropped"));
+    }
+
+    [Fact]
+    public void Bounty_and_flag_messages_keep_the_scores_and_a_flag_the_match_lacks_is_skipped()
+    {
+        Network.BattleMsgEnable = true;
+        var bounty = Emitted(() => router.Receive(Opcode.SC_BATTLE_BOUNTY_UPDATE,
+            new SCBattleBountyUpdate { CampAScore = 3, CampBScore = 1, Killer = 1, KillerBounty = 2, Dead = 4 }),
+            CampBountyUpdateEvent.NAME, PlayerBountyUpdateEvent.NAME);
+        Assert.Equal([CampBountyUpdateEvent.NAME, PlayerBountyUpdateEvent.NAME, PlayerBountyUpdateEvent.NAME], bounty.Select(e => e.Name));
+        Assert.Equal((3, 1), (Model.Camp1BountyScore, Model.Camp2BountyScore));
+
+        var placed = Emitted(() => router.Receive(Opcode.SC_BATTLE_FLAG_PLACE, new SCBattleFlagPlace { FlagCamp = 1, CampAScore = 1 }),
+            CampFlagUpdateEvent.NAME);
+        Assert.Empty(placed);
+        Assert.Equal(0, Model.Camp1FlagScore);
+        Assert.Contains(Log, line => line.Contains("no flag of camp 1"));
+    }
+
+    [Fact]
+    public void A_command_goes_out_once_a_slice_with_the_last_cast_and_barrel_turn_and_every_move()
+    {
+        Network.BattleMsgEnable = true;
+        Network.SendActorCmd();
+        Assert.Empty(router.Sent);
+
+        Network.SendEndCastSkill(11, new Vector2(2.5f, 0));
+        Network.SendEndCastSkill(12, new Vector2(0.3f, 0.4f), 0.75f);
+        Network.SendChangeBarrel(new Vector2(0, 1));
+        Network.SendMoveAction(new ActorMoveOperation { MoveOperationSeq = 1 });
+        Network.SendActorCmd();
+        var sent = CSBattleCmd.Parser.ParseFrom(Assert.Single(router.Sent).Value);
+        Assert.Equal((12, 0.3f, 0.4f, 0.75f), (sent.CastSkill.SkillId, sent.CastSkill.Dir.X, sent.CastSkill.Dir.Y, sent.CastSkill.Timer));
+        Assert.True(sent.ChangeBarrel.Valid);
+        Assert.Single(sent.Move);
+        Assert.False(Network.BattleSkillMsgAvaliable);
+
+        Network.SendEndCastSkill(11, new Vector2(2.5f, 0));
+        Network.SendEndCastSkill(13, ["3", "17"]);
+        Network.SendActorCmd();
+        var targeted = CSBattleCmd.Parser.ParseFrom(router.Sent[^1].Value);
+        Assert.Equal([3, 17], targeted.CastSkill.Targets);
+        Assert.Null(targeted.ChangeBarrel);
+    }
+
+    [Fact]
+    public void A_closed_gate_keeps_the_pending_command_and_the_first_match_login_forgets_it()
+    {
+        Network.BattleMsgEnable = true;
+        Network.SendEndCastSkill(11, new Vector2(5, 0));
+        Network.BattleMsgEnable = false;
+        Network.SendMoveAction(new ActorMoveOperation());
+        Network.SendActorCmd();
+        Assert.Empty(router.Sent);
+        Assert.True(Network.BattleSkillMsgAvaliable);
+        Assert.Equal(1f, Network.PendingCommand.CastSkill.Dir.X);
+        Assert.Empty(Network.PendingCommand.Move);
+
+        Network.ClearPendingCommand();
+        Network.BattleMsgEnable = true;
+        Network.SendActorCmd();
+        Assert.Empty(router.Sent);
+    }
+
+    [Fact]
+    public void A_new_router_takes_the_handlers_from_the_old_one_and_without_one_nothing_is_sent()
+    {
+        var next = new RecordingRouter();
+        Network.RegisterRouter(next);
+        var old = Emitted(() => router.Receive(Opcode.SC_BATTLE_MATCH_OVER, new SCBattleMatchOver()), MatchOverEvent.NAME);
+        Assert.Empty(old);
+        Assert.Contains(Log, line => line.Contains("unknown msg: " + Opcode.SC_BATTLE_MATCH_OVER));
+
+        Network.SendLoadingInfo(40);
+        Network.UnRegisterRouter();
+        Network.SendLoadingInfo(60);
+        Assert.Equal(60, Model.LocalTankData!.loadingPercent);
+        Assert.Single(next.Sent);
+    }
+}
