@@ -1,16 +1,9 @@
 namespace Korva.Game;
 
 /// <summary>A summon in a fetched match state.</summary>
-public sealed class BattleSummonActorStatus(proto.BattleSummonActorStatus status)
+public sealed class BattleSummonActorStatus(proto.BattleSummonActorStatus status) : BattleSkillActorStatus(
+    status.ActorId, status.SkillId, status.CasterId, status.Center, status.Forward, status.SpawnCenter, status.SpawnForward, status.Length)
 {
-    public int ActorId = status.ActorId;
-    public int SkillId = status.SkillId;
-    public int CasterId = status.CasterId;
-    public BattleActorMoveStatus MoveStatus = new(status.ActorId, status.Center, status.Forward, true, 0);
-    public Vector3 ServerRespawnPos = NetOptimizeHelper.UnTranslate3D(status.SpawnCenter);
-    public Vector3 ServerRespawnDir = NetOptimizeHelper.UnTranslateForward3D(status.SpawnForward);
-    public float Length = status.Length;
-
     /// <summary>It has landed and is active.</summary>
     public bool OnReady = status.OnReady;
 }
