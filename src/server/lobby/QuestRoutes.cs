@@ -41,28 +41,17 @@ public static class QuestRoutes
         ON CONFLICT (uid) DO UPDATE SET day = $1, daily_draws = $2, daily_chips = $3, draws = $4
         """, uid, day, dailyDraws, dailyChips, draws);
 
-    /// <summary>The row that applies to draw number n: the last index not above n, the first row below them all.</summary>
-    public static T? RowFor<T>(IEnumerable<T> rows, Func<T, int> index, int n) where T : class
-    {
-        var byIndex = new SortedDictionary<int, T>();
-        foreach (var row in rows)
-            byIndex[index(row)] = row;
-        if (byIndex.Count == 0)
-            return null;
-        return byIndex.LastOrDefault(pair => pair.Key <= n).Value ?? byIndex.First().Value;
-    }
-
     private static bool TutorialOver(Lobby lobby, ApiCall call, int draws) =>
         draws >= prize_tutorial.dic.Count || lobby.Players.Tutorial(call.Tx, call.Uid).GetValueOrDefault(Items.TutorialKeys[^1]);
 
     private static ApiReply Draw(Lobby lobby, ApiCall call)
     {
         var state = State(lobby, call);
-        if (RowFor(lucky_draw.dic.Values, row => row.index, state.DailyDrawCnt + 1) is not { } draw)
+        if (DrawRows.RowFor(lucky_draw.dic.Values, row => row.index, state.DailyDrawCnt + 1) is not { } draw)
             return Errcode.WERR_FEATURE_NOT_SUPPORTED;
         var list = state.PrizeTutorialEnd
             ? draw.prize_list
-            : RowFor(prize_tutorial.dic.Values, row => row.index, state.DrawCnt + 1)?.prize ?? draw.prize_list;
+            : DrawRows.RowFor(prize_tutorial.dic.Values, row => row.index, state.DrawCnt + 1)?.prize ?? draw.prize_list;
         var prizes = Prizes(list);
         if (prizes.Count == 0)
             return Errcode.WERR_GDS_CONFIG_FAULT;

@@ -45,6 +45,6 @@ public sealed class LuckyDrawTests
     public void The_row_of_a_draw_is_the_last_whose_index_it_has_reached(int draw, string expected)
     {
         (int Index, string Id)[] rows = [(3, "b"), (1, "a")];
-        Assert.Equal(expected, QuestRoutes.RowFor(rows.Select(row => Tuple.Create(row.Index, row.Id)), row => row.Item1, draw)!.Item2);
+        Assert.Equal(expected, DrawRows.RowFor(rows.Select(row => Tuple.Create(row.Index, row.Id)), row => row.Item1, draw)!.Item2);
     }
 }

@@ -41,7 +41,7 @@ public sealed partial class LoginDelegate
         }
         // PENDING: MatchBucketModel (BucketRecover from the login data's MatchStatus.Bucket when present)
         Destination = "home";
-        // PENDING: HomeState (HomeState.EnterHome)
+        HomeState.EnterHome();
     }
 
     private static void AddPushAndChatListener()

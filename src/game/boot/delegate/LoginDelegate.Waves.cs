@@ -13,7 +13,7 @@ public sealed partial class LoginDelegate
         Game.AddModel(new LoginModel());
         Game.AddModel(new MapModel());
         // PENDING: BattleModel
-        // PENDING: QuestModel
+        Game.AddModel(new QuestModel());
         // PENDING: ChestModel
         Game.AddModel(new RankBattleModel());
         Game.AddModel(new UserProfileModel());
@@ -33,7 +33,7 @@ public sealed partial class LoginDelegate
         // PENDING: ClanModel
         Game.AddModel(new LoginMsgModel());
         // PENDING: AdsController
-        // PENDING: HomePopupController
+        Game.AddController(new HomePopupController());
     }
 
     private static void RegisterSecondWave()
@@ -48,7 +48,7 @@ public sealed partial class LoginDelegate
         Game.AddModel(new TutorialModel());
         // PENDING: OfferModel
         // PENDING: AchievementModel
-        // PENDING: TopBarModel
+        Game.AddModel(new TopBarModel());
         // PENDING: MatchFriendModel
         // PENDING: MatchInviteModel
         // PENDING: MatchPracticeModel
@@ -67,7 +67,7 @@ public sealed partial class LoginDelegate
         // PENDING: AchievementController
         Game.AddController(new RankBattleController());
         // PENDING: FriendController
-        // PENDING: SequenceImageController
+        Game.AddController(new SequenceImageController());
         // PENDING: BattleNetworkController
         // PENDING: BattleMessageController
         // PENDING: BattleProcessController
@@ -79,18 +79,18 @@ public sealed partial class LoginDelegate
         // PENDING: SysMailController
         // PENDING: ShareController
         // PENDING: MatchController
-        // PENDING: QuestController
+        Game.AddController(new QuestController());
         // PENDING: ClanController
         // PENDING: OfferController
         // PENDING: SubscriptionController
         // PENDING: PhotoUploadController
         // PENDING: InvitationController
         // PENDING: BattleSkillHostController, only when KVConfTable.Conf.battle_tech_conf.use_client_skill_cast_predication
-        // PENDING: TopBarView
+        Game.AddView(new TopBarView());
         Game.AddView(new BlockScreenView());
-        // PENDING: HomeView
+        Game.AddView(new HomeView());
         // PENDING: BattleResultView
-        // PENDING: HomeState
+        Game.AddState(new HomeState());
         Game.AddState(new BattleState());
         // PENDING: BattleResultState
     }
@@ -102,7 +102,7 @@ public sealed partial class LoginDelegate
         KVConfPackage.Init(period);
         RedeemerTable.Init(period);
         GdsTable.Init(period);
-        // PENDING: QuestModel (its Rebuild follows QuestTable.OnRebuild)
+        QuestTable.OnRebuild += resp => Game.GetModel<QuestModel>()?.Rebuild(resp);
         QuestTable.Init(period);
         // The map tables rebuild the skill, tank and buff caches themselves.
         MapConfTable.OnRebuild += resp => Game.GetModel<MapModel>()?.Rebuild(resp);

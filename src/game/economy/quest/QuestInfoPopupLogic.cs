@@ -1,0 +1,108 @@
+using System.Globalization;
+
+namespace Korva.Game;
+
+/// <summary>The popup that lists every quest with its chip reward, battle quests first under the day's remaining chips.</summary>
+public sealed class QuestInfoPopupLogic : GUIFrameLogic
+{
+    public const string RES_ID = "ui_quest_info_popup";
+    public const string BattleCategory = "battle";
+    private const string Content = "Body/ScrollView/Viewport/Content";
+
+    private ScrollView? scrollRect;
+    private Button? closeButton;
+    private Label? battleQuestTitle;
+    private Node? battleQuestList;
+    private Node? nonBattleQuestList;
+    private Node? questInfoItemProto;
+
+    private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
+
+    public static void Open()
+    {
+        if (Frames.GetFrame(RES_ID)?.FrameInfo is { } info)
+            Frames.Open(info);
+        else
+            Frames.Open(new GUIFrameInfo
+            {
+                ID = RES_ID,
+                Layer = Frames.GetGUIFrameLayer("ui_popup"),
+                ClosedType = GUIFrameClosedType.Deactive,
+                Logic = new QuestInfoPopupLogic(),
+            });
+    }
+
+    public static void Close(Action? next = null)
+    {
+        Frames.Close(RES_ID, null, true);
+        next?.Invoke();
+    }
+
+    public override void OnRootLoaded(string assetName, int errno)
+    {
+        if (errno != 0)
+            return;
+        scrollRect = Find<ScrollView>("Body/ScrollView");
+        closeButton = Find<Button>("Title/CloseButton");
+        battleQuestTitle = Find<Label>(Content + "/BattleQuest/Text");
+        battleQuestList = Find(Content + "/BattleQuestList");
+        nonBattleQuestList = Find(Content + "/NonBattleQuestList");
+        questInfoItemProto = Find(Content + "/QuestInfoItem");
+        closeButton?.Clicked.Add(OnClose);
+    }
+
+    public override void OnDestroy() => closeButton?.Clicked.RemoveAll();
+
+    public void OnBackButtonClicked() => closeButton?.Click();
+
+    public override void OnTransitionInBegin()
+    {
+        var model = App.GameMgr.GetModel<QuestModel>();
+        var left = Math.Max((model?.GetChipsLimit() ?? 0) - (model?.DailyChips ?? 0), 0);
+        if (battleQuestTitle is not null)
+            battleQuestTitle.Text = LocLangService.GetLocFormatString("ID_QUEST_INFO_POPUP_BATTLE_REWARD", left);
+        Clear(battleQuestList);
+        Clear(nonBattleQuestList);
+        if (questInfoItemProto is null)
+            return;
+        foreach (var row in quest.dic.Values)
+        {
+            var item = questInfoItemProto.Clone(row.category == BattleCategory ? battleQuestList : nonBattleQuestList);
+            item.Active = true;
+            SetText(item, "Icon/Amount", row.reward.ToString(CultureInfo.InvariantCulture));
+            SetText(item, "QuestTitle", row.title);
+            SetText(item, "QuestDesc", Describe(row));
+        }
+        if (scrollRect is not null)
+            scrollRect.VerticalNormalizedPosition = 1;
+    }
+
+    private static void OnClose() => Close();
+
+    // The description is data: one that is not a valid format is shown as it stands.
+    private static string Describe(quest row)
+    {
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, row.desc, row.param);
+        }
+        catch (FormatException)
+        {
+            return row.desc;
+        }
+    }
+
+    private static void Clear(Node? list)
+    {
+        if (list is null)
+            return;
+        foreach (var child in list.Children.ToArray())
+            child.Destroy();
+    }
+
+    private static void SetText(Node item, string path, string text)
+    {
+        if (item.Get<Label>(path) is { } label)
+            label.Text = text;
+    }
+}

@@ -1,0 +1,78 @@
+namespace Korva.Game;
+
+/// <summary>
+/// Opens the popups that wait for the home screen one at a time, only while home is the ready top panel, no popup or
+/// dialog shows or opens, and the first-run tutorial is over. A popup shown once never queues again until a restart.
+/// </summary>
+public sealed class HomePopupController : Controller
+{
+    private readonly List<HomePopupItem> _items = [];
+    private readonly List<HomePopupItem> _popedItems = [];
+
+    public override string ID => "HomePopupController";
+
+    public IReadOnlyList<HomePopupItem> Waiting => _items;
+
+    private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
+
+    private static bool TutorialsOver => App.GameMgr.GetModel<TutorialModel>()?.IsAllTutorialFinished() ?? true;
+
+    public override void OnStart()
+    {
+        base.OnStart();
+        Frames.GUIFrameStateChangedEvent += OnFrameChange;
+    }
+
+    public override void OnDestroy()
+    {
+        if (App.Instance is not null)
+            Frames.GUIFrameStateChangedEvent -= OnFrameChange;
+        base.OnDestroy();
+    }
+
+    public void Add(HomePopupItem item)
+    {
+        if (_items.Exists(i => i.Id == item.Id) || _popedItems.Exists(i => i.Id == item.Id))
+            return;
+        _items.Add(item);
+        Open();
+    }
+
+    public void Remove(string id)
+    {
+        var index = _items.FindIndex(i => i.Id == id);
+        if (index >= 0)
+            _items.RemoveAt(index);
+    }
+
+    public void OnFrameChange(GUIFrameInfo info, GUIFrame.FrameState state)
+    {
+        if (!TutorialsOver)
+            return;
+        var layer = info.Layer?.Name;
+        if (layer == "ui_panel" && info.ID == HomeFrameLogic.FrameId && state == GUIFrame.FrameState.Ready)
+            Open();
+        else if (IsHomeReady() && layer is "ui_popup" or "ui_dialog" && state is GUIFrame.FrameState.Hide or GUIFrame.FrameState.Closed)
+            CoroutineMgr.NextFrame(Open);
+    }
+
+    /// <summary>Opens the first waiting popup when home is free for it.</summary>
+    public void Open()
+    {
+        if (_items.Count == 0 || !IsHomeReady() || !IsLayerFree("ui_popup") || !IsLayerFree("ui_dialog") || !TutorialsOver)
+            return;
+        var top = _items.OrderBy(static i => i.SortKey).First();
+        top.Open();
+        _items.Remove(top);
+        _popedItems.Add(top);
+    }
+
+    private static bool IsHomeReady() =>
+        Frames.GetTopFrameInReady(Frames.GetGUIFrameLayer("ui_panel"))?.FrameInfo?.ID == HomeFrameLogic.FrameId;
+
+    private static bool IsLayerFree(string name)
+    {
+        var layer = Frames.GetGUIFrameLayer(name);
+        return Frames.GetTopFrame(layer) is null or { State: GUIFrame.FrameState.Hide } && !Frames.HasOpeningFrame(layer);
+    }
+}

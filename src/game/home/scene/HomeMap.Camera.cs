@@ -1,0 +1,38 @@
+namespace Korva.Game;
+
+public sealed partial class HomeMap
+{
+    private CamFocusPos curFocus = CamFocusPos.Center;
+    private Action? cameraCallback;
+
+    /// <summary>Moves the rig to a focus; the callback runs when the rig's move ends, or at once when it is there already.</summary>
+    public void ChangeCameraFocusPos(CamFocusPos pos, Action? animEndCallback)
+    {
+        if (!referencesCached)
+        {
+            Logger.LogMsg("Scene is not ready yet.");
+            return;
+        }
+        RunCameraCallback();
+        cameraCallback = animEndCallback;
+        cameraAnimator?.ResetTrigger(TO_CENTER);
+        cameraAnimator?.ResetTrigger(TO_LEFT);
+        if (pos == curFocus)
+        {
+            RunCameraCallback();
+            return;
+        }
+        cameraAnimator?.SetTrigger(pos == CamFocusPos.Left ? TO_LEFT : TO_CENTER);
+        cameraAnimator?.Advance(0);
+        curFocus = pos;
+    }
+
+    public void OnCameraAnimationEnd() => RunCameraCallback();
+
+    private void RunCameraCallback()
+    {
+        var callback = cameraCallback;
+        cameraCallback = null;
+        callback?.Invoke();
+    }
+}

@@ -1,0 +1,99 @@
+namespace Korva.Game;
+
+public sealed partial class HomeFrameLogic
+{
+    private readonly List<(Button Button, Action Action)> handlers = [];
+
+    private void RegisterHandlers()
+    {
+        Bind("left_container/NewsAndOffer/NewsBtn", OnNewsBtnClicked);
+        Bind("left_container/NewsAndOffer/OfferBtn", OnClickOffer);
+        Bind("left_container/QuestRewards/Title/InfoBtn", OnRuleButtonClicked);
+        Bind("right_container/RankInfo", onRankInfoButtonClicked);
+        Bind("right_container/ModeButtons/RankBattleMode", OnRankBattleBtnClicked);
+        Bind("right_container/ModeButtons/ClanBattleMode", OnClanBattleBtnClicked);
+        Bind("right_container/ModeButtons/PracticeMode", OnPracticeBtnClicked);
+        Bind("main_btn_group/friend_btn", static () => Frames.Open("ui_friends"));
+        Bind("main_btn_group/achievement_btn", static () => Frames.Open("ui_achievement"));
+        Bind("main_btn_group/leaderboard_btn", static () => Frames.Open("ui_leaderboard"));
+        Bind("main_btn_group/clan_btn", OnClickClan);
+        Bind("main_btn_group/garage_btn", OnClickGarage);
+        Bind("main_btn_group/store_btn", static () => Frames.Open("ui_store"));
+        priceButton?.SetClickCallback(OnRedeemBtnClicked);
+        isHandlerRegistered = true;
+    }
+
+    private void UnregisterHandlers()
+    {
+        if (!isHandlerRegistered)
+            return;
+        foreach (var (button, action) in handlers)
+            button.Clicked.Remove(action);
+        handlers.Clear();
+        priceButton?.SetClickCallback(null);
+        isHandlerRegistered = false;
+    }
+
+    private void Bind(string path, Action action)
+    {
+        if (Find<Button>(path) is not { } button)
+            return;
+        button.Clicked.Add(action);
+        handlers.Add((button, action));
+    }
+
+    public void OnNewsBtnClicked()
+    {
+        if (Game.GetModel<LoginMsgModel>()?.Message is not { } message)
+            CommonToastLogic.ShowToast(LocLangService.GetLocString("ID_NEWS_POPUP_NO_NEWS"));
+        else
+            OfficialNewsPopupLogic.Open(message);
+    }
+
+    public void OnClickOffer()
+    {
+        // PENDING: OfferModel (HasOffer opens OfferLogic without the automatic flag)
+        CommonToastLogic.ShowToast(LocLangService.GetLocString("ID_STORE_OFFER_NO_OFFER_TOAST"));
+    }
+
+    public void OnRuleButtonClicked() => QuestInfoPopupLogic.Open();
+
+    public void onRankInfoButtonClicked()
+    {
+        if (Game.GetModel<RankBattleModel>()?.UserData is null)
+            return;
+        Frames.Open("ui_rank_battle_info");
+        TutorialManager.GetInstance().Emit("rank_clicked");
+    }
+
+    public void OnRankBattleBtnClicked()
+    {
+        // PENDING: MatchController (SkipClosePlatformOnce on the home scene, then CreateTeam with the match type "rank")
+    }
+
+    public void OnClanBattleBtnClicked()
+    {
+        // PENDING: ClanController (GetMyClan: with a clan the clan screen opens on its event page, without one the join warning)
+    }
+
+    public void OnPracticeBtnClicked() => OpenKeepingPlatform("ui_match_practice");
+
+    public void OnClickClan()
+    {
+        // PENDING: ClanController (GetMyClan, then the clan screen with no initial page)
+    }
+
+    public void OnClickGarage() => OpenKeepingPlatform("ui_garage");
+
+    // The next screen shows the platform too, so the home screen's closing leaves it open.
+    private static void OpenKeepingPlatform(string frameId)
+    {
+        if (Frames.GetFrame(frameId) is null)
+        {
+            Logger.LogWarning("no exist frame:" + frameId);
+            return;
+        }
+        Map?.SkipClosePlatformOnce();
+        Frames.Open(frameId);
+    }
+}

@@ -1,0 +1,121 @@
+using proto;
+
+namespace Korva.Game;
+
+public sealed partial class HomeFrameLogic
+{
+    private const string LuckyDrawPath = "left_container/QuestRewards";
+    private const string RedeemButtonPath = LuckyDrawPath + "/RedeemButton";
+    private const int RewardPause = 1000;
+
+    private readonly int luckyDrawGroups = luckyDrawGroups;
+    private readonly float factorVmax = factorVmax;
+    private bool luckyDrawAnimStarted;
+    private List<RedeemerData>? luckyDrawPrizeList;
+    private float slotWidth;
+    private float viewPortWidth;
+    private UIRedeemerIcon? lastSelectedIcon;
+    private QuestLuckyDrawRes? _luckyDrawRes;
+    private UiRect? strip;
+    private Node? slotItem;
+    private Node? questionMark;
+    private Timer? dayCountdown;
+    private PriceButton? priceButton;
+
+    public bool LuckyDrawAnimStarted => luckyDrawAnimStarted;
+
+    public IReadOnlyList<RedeemerData>? LuckyDrawPrizeList => luckyDrawPrizeList;
+
+    private float StartPosition => viewPortWidth / 2 - 1.5f * slotWidth;
+
+    private void FindLuckyDraw()
+    {
+        strip = Find<UiRect>(LuckyDrawPath + "/SlotArea/ScrollView/Viewport/Content");
+        slotItem = Find(LuckyDrawPath + "/SlotArea/ScrollView/Viewport/SlotItem");
+        questionMark = Find(LuckyDrawPath + "/SlotArea/QuestionMark");
+        dayCountdown = Find<Timer>(LuckyDrawPath + "/Info/CountdownTimer");
+        priceButton = Find<PriceButton>(RedeemButtonPath);
+    }
+
+    /// <summary>Counts down to the end of the server day, and starts again for the next one.</summary>
+    public void UpdateQuestCountdown()
+    {
+        if (dayCountdown is null || Game.GetService<ServerTimeService>() is not { } time)
+            return;
+        dayCountdown.SetFormat(LocLangService.GetLocString("ID_QUEST_LUCKY_DRAW_COUNTDOWN"));
+        dayCountdown.SetCountDownEndCallback(UpdateQuestCountdown);
+        dayCountdown.SetCountDownAndStart(time.GetEndOfDay() + 1, "");
+    }
+
+    /// <summary>The price of the coming draw and its prizes on the strip; without a draw the button costs nothing and cannot be pressed.</summary>
+    public void UpdateQuest()
+    {
+        var label = LocLangService.GetLocString("ID_QUEST_LUCKY_DRAW_BTN_REDEEM");
+        var model = Game.GetModel<QuestModel>();
+        if (model?.GetLuckyDraw() is { } draw)
+        {
+            priceButton?.SetData(label, new RedeemerData(RedeemerDef.ID.Chip, draw.chip_price));
+            priceButton?.SetInteractable(true);
+            InitLuckyDraw(model.GetLuckyDrawPrizes());
+        }
+        else
+        {
+            priceButton?.SetData(label, new RedeemerData(RedeemerDef.ID.Chip, 0));
+            priceButton?.SetInteractable(false);
+        }
+    }
+
+    /// <summary>Builds the strip of prizes, repeated along it, or keeps it when it shows these prizes already, and puts it at its start.</summary>
+    public void InitLuckyDraw(List<RedeemerData> prizes)
+    {
+        if (strip is null || slotItem is null)
+            return;
+        var rebuild = luckyDrawPrizeList is null || luckyDrawPrizeList.Count != prizes.Count
+            || luckyDrawPrizeList.Where((prize, i) => prize.ID != prizes[i].ID).Any();
+        if (rebuild)
+        {
+            luckyDrawPrizeList = prizes;
+            SetActive(questionMark, false);
+            foreach (var child in strip.Node.Children.ToArray())
+                child.Destroy();
+            for (var i = 0; i < prizes.Count * luckyDrawGroups; i++)
+            {
+                var slot = slotItem.Clone(strip.Node);
+                slot.Active = true;
+                var prize = prizes[i % prizes.Count];
+                slot.Get<UIRedeemerIcon>("RedeemerIcon")?.SetRedeemerData(prize);
+                if (slot.Get<Label>("RedeemerIcon/Quantity") is { } quantity)
+                    quantity.Text = "x" + prize.Quantity.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
+            }
+        }
+        else if (lastSelectedIcon is not null && !lastSelectedIcon.IsDestroyed)
+            lastSelectedIcon.ShowBgEffect = false;
+        slotWidth = slotItem.Get<UiRect>()?.Size.X ?? 0;
+        viewPortWidth = strip.Node.Parent?.Get<UiRect>()?.Size.X ?? 0;
+        strip.AnchoredPosition = new Vector2(StartPosition, 0);
+    }
+
+    public void OnRedeemBtnClicked()
+    {
+        if (luckyDrawPrizeList is null)
+            return;
+        _luckyDrawRes = null;
+        Game.GetController<QuestController>()?.LuckyDraw(OnLuckyDrawReply);
+    }
+
+    private void OnLuckyDrawReply(HttpRequest req, HttpResponse res)
+    {
+        if (!res.OK)
+        {
+            NetErrorCodeUtil.CheckAndHandleErrorCode(res.ErrorCode);
+            return;
+        }
+        _luckyDrawRes = res.PbMsg<QuestLuckyDrawRes>() ?? new QuestLuckyDrawRes();
+        // PENDING: StoreController (UpdateSpends subtracts the draw's price from the shown balances at once)
+        if (strip is not null)
+            strip.AnchoredPosition = new Vector2(StartPosition, 0);
+        luckyDrawAnimStarted = true;
+        priceButton?.SetInteractable(false);
+        Game.GetView<BlockScreenView>()?.BlockScreen(false);
+    }
+}

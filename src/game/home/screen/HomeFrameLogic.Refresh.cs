@@ -1,0 +1,137 @@
+using System.Globalization;
+using proto;
+
+namespace Korva.Game;
+
+public sealed partial class HomeFrameLogic
+{
+    public const string AppRaterLevelKey = "AppRaterLevel";
+    public const int RefreshErrorCode = 10001;
+    public const int AppRateTimeout = 5000;
+
+    /// <summary>Asks for the home refresh, every time the screen begins to appear.</summary>
+    public void RefreshData() => App.HttpMgr.Router.GetEmpty(Routes.Home.Refresh, OnRefreshReply);
+
+    private void OnRefreshReply(HttpRequest req, HttpResponse res)
+    {
+        if (!res.OK)
+        {
+            TutorialManager.GetInstance().EndActiveStateMachine();
+            CommonDialogLogic.Open(new CommonDialogData
+            {
+                Title = LocLangService.GetLocString("ID_COMMON_NETWORK_ERROR_TITLE"),
+                Content = LocLangService.GetLocFormatString("ID_COMMON_NETWORK_ERROR_TEXT_FORMAT", RefreshErrorCode),
+                ConfirmButtonData = new(LocLangService.GetLocString("ID_COMMON_RETRY"), RefreshData, true),
+            });
+            return;
+        }
+        var reply = res.PbMsg<HomePageRefreshRes>() ?? new HomePageRefreshRes();
+        ApplyRefresh(reply);
+        OfferRating(reply);
+        OpenSubscriptionPopup(reply.PopupSubscription);
+        IsAllDataReady = true;
+        UpdateView();
+        if (IsTransitionInEnded)
+            TutorialManager.GetInstance().Emit("home_ready");
+        // PENDING: ClanModel (a LastNotClaimBox of the clan event opens ClanEventRewardsDialogLogic, before the season rewards)
+        // PENDING: RankBattleSeasonRewardsDialogLogic (opened while the ranked data's LastSeasonPoints is 1 or more)
+    }
+
+    /// <summary>Hands the refresh to the models, in their fixed order.</summary>
+    public static void ApplyRefresh(HomePageRefreshRes reply)
+    {
+        if (Game.GetModel<RankBattleModel>() is { } ranked)
+        {
+            if (reply.RankBattleUserInfo is { } info)
+                ranked.SetRankBattleData(info);
+            ranked.SetMatchCnt(reply.RankMatchCnt);
+            ranked.UpdateNotificaition();
+        }
+        Game.GetModel<QuestModel>()?.SetUserData(reply.QuestUserData);
+        // PENDING: SysMailModel (SetSysMails with the reply's mails)
+        // PENDING: AchievementModel (SetUnClaimedCnt with UserAchievementCnt)
+        // PENDING: ClanModel (SetRequestCnt, SetNotification, SetEventSimpleStatus)
+        Game.GetModel<LoginMsgModel>()?.SetMessage(reply.LoginMessage);
+        // PENDING: FriendModel (SetNotification with the whole reply)
+        UserController.OnRefreshBaseProperty(reply.Base);
+        // PENDING: AdsController (ResetConfig with the reply's AdsInfo, no provider preparation)
+        // PENDING: InvitationModel (UpdateNotificationCount with AvailableMileStoneCnt)
+    }
+
+    // At most once for each player level, and only once every tutorial is over.
+    private static void OfferRating(HomePageRefreshRes reply)
+    {
+        var level = Game.GetModel<UserEconomyModel>()?.PlayerLevel ?? 0;
+        var tutorialsOver = Game.GetModel<TutorialModel>()?.IsAllTutorialFinished() ?? true;
+        if (UserCache.GetInt(AppRaterLevelKey) >= level || !tutorialsOver || !reply.IsShowRater || string.IsNullOrEmpty(reply.RateUrl))
+            return;
+        var url = reply.RateUrl;
+        UserCache.SetInt(AppRaterLevelKey, level);
+        CommonDialogLogic.Open(new CommonDialogData
+        {
+            Title = LocLangService.GetLocString("ID_APP_RATER_DIALOG_TITLE"),
+            Content = LocLangService.GetLocString("ID_APP_RATER_DIALOG_CONTENT"),
+            CancelButtonData = new(LocLangService.GetLocString("ID_APP_RATER_DIALOG_BUTTON_CANCEL"), null, true),
+            ConfirmButtonData = new(LocLangService.GetLocString("ID_APP_RATER_DIALOG_BUTTON_CONFIRM"), () => App.HttpMgr.Router.PostEmpty(
+                Routes.Home.AppRate, (_, _) => OpenRateUrl(url), timeout: AppRateTimeout, userData: ServerTimeService.Unblocked()), true),
+        });
+    }
+
+    /// <summary>The server's rating address opens only as a web page: a shell open of anything else could run a file.</summary>
+    public static bool OpenRateUrl(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var address) || address.Scheme is not ("http" or "https"))
+        {
+            Logger.LogWarning("the rating address is no web page and was not opened: " + url);
+            return false;
+        }
+        Device.OpenUrl(address.AbsoluteUri);
+        return true;
+    }
+
+    private static void OpenSubscriptionPopup(string? subscription)
+    {
+        if (string.IsNullOrEmpty(subscription) || Frames.GetFrame("ui_subscription_popup") is null)
+            return;
+        // PENDING: SubscriptionPopupLogic (SubscriptionID, then open)
+    }
+
+    /// <summary>Redraws the screen from the models; nothing before the first reply or while closed.</summary>
+    public void UpdateView()
+    {
+        if (!IsAllDataReady || Owner is null or { State: GUIFrame.FrameState.Closed })
+            return;
+        // PENDING: AdsController (the advert countdown, glow and badge interval)
+        UpdateOfferTimer();
+        UpdateRankInfo();
+        UpdateQuest();
+        // PENDING: ClanModel (the clan event countdown)
+        var tutorialsOver = Game.GetModel<TutorialModel>()?.IsAllTutorialFinished() ?? true;
+        SetActive(handBottom, tutorialsOver && (Game.GetModel<RankBattleModel>()?.MatchCnt ?? 0) < 3);
+    }
+
+    public void UpdateOfferTimer()
+    {
+        SetActive(Find("left_container/NewsAndOffer/OfferBtn/CountdownTimer"), false);
+        // PENDING: OfferModel (the first offer's countdown and the 1,000 ms badge interval)
+    }
+
+    public void UpdateRankInfo()
+    {
+        if (Game.GetModel<RankBattleModel>() is not { UserData: { } data } ranked)
+            return;
+        if (rankPointText is not null)
+            rankPointText.Text = GetRankPointStr(data.RankBattlePoint);
+        var next = data.NextMilestoneTier;
+        var tier = string.IsNullOrEmpty(next) ? null : ranked.Config?.Tiers.FirstOrDefault(t => t.ID == next);
+        if (!string.IsNullOrEmpty(next) && tier is null)
+            Logger.LogError("Next Milestone Tier is not valid");
+        if (tier is not null && rankProgress is not null)
+            rankProgress.Percent = tier.Points > 0 ? Math.Clamp((float)data.RankBattlePoint / tier.Points, 0, 1) : 1;
+        SetActive(rankReward, tier is not null);
+        SetActive(rankRewardComplete, tier is null);
+    }
+
+    /// <summary>Ranked points with leading zeros to five digits.</summary>
+    public static string GetRankPointStr(int points) => points.ToString("D5", CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,120 @@
+namespace Korva.Game;
+
+/// <summary>
+/// The lobby's root screen: ranked points, the daily lucky draw, countdowns and the buttons into every lobby feature.
+/// Each opening fetches the home refresh and hands it to the models before the screen draws.
+/// </summary>
+public sealed partial class HomeFrameLogic(int luckyDrawGroups, float factorVmax) : GUIFrameLogic
+{
+    public const string FrameId = "ui_home";
+    public const string Music = "bgm_main.mp3";
+    public const float MusicVolume = 0.6f;
+
+    private CoroutineMgr.TimeoutHandle? nextFrameJob;
+    private bool isHandlerRegistered;
+    private Node? handBottom;
+    private Node? newsBtn;
+    private Node? adsBtn;
+    private Label? rankPointText;
+    private Node? rankReward;
+    private KorvaProgressBar? rankProgress;
+    private Node? rankRewardComplete;
+
+    public bool IsTransitionInEnded { get; private set; }
+
+    /// <summary>A home refresh reply has been applied since this logic was made.</summary>
+    public bool IsAllDataReady { get; private set; }
+
+    private static GameMgr Game => App.GameMgr;
+
+    private static GUIFrameMgr Frames => Game.GUIMgr.GUIFrameMgr;
+
+    private static HomeMap? Map => HomeMap.Current;
+
+    public override void OnRootLoaded(string assetName, int errno)
+    {
+        if (errno != 0)
+            return;
+        TopBarView.RegisterTopBarStyle(FrameId, TopBarStyle.PortraitResourceFeatureButtons, null, null, false);
+        newsBtn = Find("left_container/NewsAndOffer/NewsBtn");
+        adsBtn = Find("left_container/NewsAndOffer/AdsBtn");
+        rankPointText = Find<Label>("right_container/RankInfo/RankPointBG/Text");
+        rankReward = Find("right_container/RankInfo/RankReward");
+        rankProgress = Find<KorvaProgressBar>("right_container/RankInfo/RankReward/RankProgress");
+        rankRewardComplete = Find("right_container/RankInfo/RankRewardComplete");
+        handBottom = Find("right_container/ModeButtons/RankBattleMode/HandBottom");
+        FindLuckyDraw();
+        // PENDING: AdsController (HomePageEnabled shows the advert button instead of the news button)
+        SetActive(newsBtn, true);
+        SetActive(adsBtn, false);
+        RegisterAnchor("home_rank_battle_btn", "right_container/ModeButtons/RankBattleMode");
+        RegisterAnchor("home_gacha_btn", RedeemButtonPath);
+        RegisterAnchor("home_garage_btn", "main_btn_group/garage_btn");
+        RegisterAnchor("rank_popup_btn", "right_container/RankInfo");
+        UpdateQuestCountdown();
+        if (!isHandlerRegistered)
+            RegisterHandlers();
+    }
+
+    /// <summary>The platform must show the garage's tank with the player's driver; the show goes on once the camera is centred.</summary>
+    public override void OnPreShow(Action frameEnterShow)
+    {
+        if (Map is not { } map)
+        {
+            frameEnterShow();
+            return;
+        }
+        // PENDING: UserGarageModel (a platform whose tank or driver is not the current one is cleared first)
+        map.ChangeCameraFocusPos(HomeMap.CamFocusPos.Center, () =>
+        {
+            if (Owner?.Root is not null)
+                frameEnterShow();
+        });
+    }
+
+    public override void OnTransitionInBegin()
+    {
+        Game.MusicMgr.Play(Music, MusicVolume, true);
+        RefreshData();
+        PrepareCar();
+    }
+
+    public override void OnTransitionInEnd()
+    {
+        IsTransitionInEnded = true;
+        if (IsAllDataReady)
+            TutorialManager.GetInstance().Emit("home_ready");
+        // PENDING: UserGarageModel (a player without a current tank is offered only a restart)
+        // PENDING: MatchBucketModel (BucketRecover schedules the tank selection of the login data's bucket on the next frame)
+    }
+
+    public override void OnTransitionOutBegin()
+    {
+        IsTransitionInEnded = false;
+        Map?.ClosePlatform(null);
+    }
+
+    public override void Update() => PlayLuckyDrawAnim();
+
+    public override void OnDestroy()
+    {
+        UnregisterHandlers();
+        CoroutineMgr.ClearJob(nextFrameJob);
+        nextFrameJob = null;
+    }
+
+    /// <summary>Puts the garage's current tank on the platform with the player's driver.</summary>
+    public void PrepareCar() => Map?.OpenPlatformAndUpdateCurModel();
+
+    private void RegisterAnchor(string name, string path)
+    {
+        if (Find(path) is { } node)
+            TutorialManager.GetInstance().SetGameObject(name, node);
+    }
+
+    private static void SetActive(Node? node, bool active)
+    {
+        if (node is not null)
+            node.Active = active;
+    }
+}

@@ -1,0 +1,88 @@
+namespace Korva.Game;
+
+/// <summary>The lobby: the home scene is the stage of every lobby screen and the home screen is the panel layer's root.</summary>
+public sealed partial class HomeState : State
+{
+    public const string StateId = "HomeState";
+
+    private bool running;
+
+    public override string ID => StateId;
+
+    /// <summary>Set by the battle result's play-again before it activates the lobby; cleared when the state ends.</summary>
+    public bool EnterToMatch { get; set; }
+
+    /// <summary>Set by the battle result's practice button; the start routine opens the practice screen and clears it.</summary>
+    public bool EnterToPractice { get; set; }
+
+    /// <summary>The practice map to preselect with <see cref="EnterToPractice"/>; kept after use.</summary>
+    public string PracticeMapId { get; set; } = "";
+
+    private static GameMgr Game => App.GameMgr;
+
+    /// <summary>Preloads the registered lobby and makes it active on the second frame after the preload reported.</summary>
+    public static void EnterHome()
+    {
+        if (Game.GetState<HomeState>() is not { } home)
+        {
+            Logger.LogError("HomeState is not registered");
+            return;
+        }
+        home.Preload(static (_, success) =>
+        {
+            if (!success)
+                Logger.LogError("HomeState preload failed");
+            CoroutineMgr.NextFrame(static () => CoroutineMgr.NextFrame(static () => Game.SetActiveState(StateId)));
+        });
+    }
+
+    public override void OnStart()
+    {
+        GameGC.GC();
+        base.OnStart();
+        running = true;
+        var scene = Game.SceneMgr;
+        if (scene.Map is not HomeMap)
+            scene.Map = new HomeMap();
+        if (scene.OperationMgr is not HomeOpMgr)
+            scene.OperationMgr = new HomeOpMgr();
+        CoroutineMgr.RunCo(InitModules());
+    }
+
+    public override void OnEnd()
+    {
+        base.OnEnd();
+        running = false;
+        EnterToMatch = false;
+        EnterToPractice = false;
+        RemoveModules();
+        Game.SceneMgr.OperationMgr = null;
+        Game.SceneMgr.Map = null;
+        GameGC.GC();
+    }
+
+    private IEnumerable<Wait> InitModules()
+    {
+        if (Game.SceneMgr.Map is HomeMap { IsSceneLoaded: false })
+            yield return Wait.NextFrame;
+        if (!running)
+            yield break;
+        if (Game.GetModel<TutorialModel>() is { } tutorial && !tutorial.IsTutorialFinished(TutorialModel.FTE_AVATAR))
+        {
+            HomeMap.Current?.ChangeCameraFocusPos(HomeMap.CamFocusPos.Center, null);
+            Game.GetController<TutorialController>()?.ChooseAvatarForNewUser();
+            yield break;
+        }
+        if (EnterToPractice)
+        {
+            EnterToPractice = false;
+            // PENDING: MatchPracticeModel (SetMapID with PracticeMapId; a map that does not exist falls back to the first)
+            // PENDING: MatchPracticeLogic (Open with no callback)
+            HomeMap.Current?.OpenPlatformAndUpdateCurModel();
+            yield break;
+        }
+        CoroutineMgr.EndOfFrame(HomeView.OpenHomePage);
+    }
+
+    private static void RemoveModules() => Game.GetView<HomeView>()?.DeInitView();
+}

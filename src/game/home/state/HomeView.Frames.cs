@@ -1,0 +1,17 @@
+namespace Korva.Game;
+
+public sealed partial class HomeView
+{
+    /// <summary>One lobby frame: its ID, the logic that each load makes for it, and its layer.</summary>
+    private sealed record LobbyFrame(string Id, Func<GUIFrameLogic>? CreateLogic, string Layer = "ui_panel");
+
+    // The lobby's screens, in loading order; each joins the list once its screen exists.
+    private static readonly LobbyFrame[] LobbyFrames =
+    [
+        new(HomeFrameLogic.FrameId, static () => new HomeFrameLogic(luckyDrawGroups: 10, factorVmax: 0.5f)),
+        new(TopBarFrameLogic.FrameId, static () => new TopBarFrameLogic(), "ui_dock"),
+    ];
+
+    /// <summary>The lobby frames, in loading order.</summary>
+    public static IReadOnlyList<string> FRAME_ID_LIST { get; } = [.. LobbyFrames.Select(static frame => frame.Id)];
+}

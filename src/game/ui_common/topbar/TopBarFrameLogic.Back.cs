@@ -1,0 +1,75 @@
+namespace Korva.Game;
+
+public sealed partial class TopBarFrameLogic
+{
+    private const string BackMethod = "OnBackButtonClicked";
+
+    /// <summary>The device's back key for the whole lobby: the top dialog, else the top popup, else the panel screen.</summary>
+    public void OnHardwareBackKeyClicked()
+    {
+        if (!initialized || App.GameMgr.GetModel<TutorialModel>() is { } tutorial && !tutorial.IsAllTutorialFinished())
+            return;
+        GUIFrame? target = null;
+        foreach (var name in (ReadOnlySpan<string>)["ui_dialog", "ui_popup"])
+        {
+            var layer = Frames.GetGUIFrameLayer(name);
+            var ready = Frames.GetTopFrameInReady(layer);
+            if (ready != Frames.GetTopFrameInDisplay(layer))
+                return;
+            if (ready is not null)
+            {
+                target = ready;
+                break;
+            }
+        }
+        if (target is not null)
+        {
+            CallBack(target);
+            return;
+        }
+        var top = Frames.GetTopFrameInReady(Frames.GetGUIFrameLayer("ui_panel"));
+        if (top?.FrameInfo?.ID == HomeFrameId)
+            AskToQuit();
+        else if (top is not null)
+            OnBackBtnClicked();
+    }
+
+    public void OnBackBtnClicked()
+    {
+        if (backButton is not { IsActiveInTree: true })
+            return;
+        var panel = Frames.GetGUIFrameLayer("ui_panel");
+        if (Frames.GetTopFrameInReady(panel) is not { FrameInfo: { } info } top)
+            return;
+        if (backAction)
+            CallBack(top);
+        else if (Frames.GetStackCount(panel) == 1)
+            Frames.Open(new GUIFrameInfo
+            {
+                ID = HomeFrameId,
+                Layer = panel,
+                Persistent = false,
+                BackwardForbidden = true,
+                ClosedType = GUIFrameClosedType.Deactive,
+                Logic = new HomeFrameLogic(luckyDrawGroups: 10, factorVmax: 0.5f),
+            });
+        else
+            Frames.Close(info.ID, null, true);
+    }
+
+    private static void CallBack(GUIFrame frame)
+    {
+        if (frame.Logic?.GetType().GetMethod(BackMethod, Type.EmptyTypes) is { } method)
+            method.Invoke(frame.Logic, null);
+        else
+            Logger.LogError(frame.FrameInfo?.ID + " needs to implement method: " + BackMethod);
+    }
+
+    private static void AskToQuit() => CommonDialogLogic.Open(new CommonDialogData
+    {
+        Title = LocLangService.GetLocString("ID_HOME_QUIT_DIALOG_TITLE"),
+        Content = LocLangService.GetLocString("ID_HOME_QUIT_DIALOG_CONTENT"),
+        ConfirmButtonData = new(LocLangService.GetLocString("ID_HOME_QUIT_DIALOG_QUIT_BTN"), static () => App.Instance?.Exit(), true),
+        CancelButtonData = new(LocLangService.GetLocString("ID_COMMON_CANCEL"), null, true),
+    });
+}

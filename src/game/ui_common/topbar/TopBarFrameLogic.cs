@@ -1,0 +1,152 @@
+namespace Korva.Game;
+
+/// <summary>
+/// The strip across the top of every lobby screen: portrait, name, level and experience, three running counters, feature
+/// buttons, a back button and a title. It restyles itself for each panel screen as that screen begins to appear.
+/// </summary>
+public sealed partial class TopBarFrameLogic : GUIFrameLogic
+{
+    public const string FrameId = "ui_top_bar";
+    public const string HomeFrameId = "ui_home";
+
+    private bool initialized;
+    private bool enableResourceUpdate = true;
+    private bool backAction;
+    private string infoPopupClass = "";
+    private ResourceDisplayItem? chipItem;
+    private ResourceDisplayItem? goldItem;
+    private ResourceDisplayItem? diamondItem;
+    private Animator? animator;
+    private Node? content;
+    private Node? background;
+    private Node? userProfileContainer;
+    private PlayerPortrait? portrait;
+    private Label? levelTxt;
+    private KorvaProgressBar? expProgressBar;
+    private Label? playerName;
+    private Label? clanName;
+    private Node? title;
+    private Label? titleText;
+    private Node? resourceButtonContainer;
+    private Node? featureButtonContainer;
+    private Node? backButton;
+    private Node? infoButton;
+
+    public bool Initialized => initialized;
+
+    private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
+
+    private static UserEconomyModel? Economy => App.GameMgr.GetModel<UserEconomyModel>();
+
+    public override void OnRootLoaded(string assetName, int errno)
+    {
+        if (errno != 0)
+            return;
+        animator = Find<Animator>("container");
+        content = Find("container");
+        background = Find("container/background");
+        userProfileContainer = Find("container/user_profile_container");
+        portrait = Find<PlayerPortrait>("container/user_profile_container/player_portrait");
+        levelTxt = Find<Label>("container/user_profile_container/player_portrait/level_bar/level");
+        expProgressBar = Find<KorvaProgressBar>("container/user_profile_container/player_portrait/exp_progress_bar");
+        playerName = Find<Label>("container/user_profile_container/info_area/player_name");
+        clanName = Find<Label>("container/user_profile_container/info_area/clan_name");
+        title = Find("container/title");
+        titleText = Find<Label>("container/title/Text");
+        resourceButtonContainer = Find("container/resources_container");
+        featureButtonContainer = Find("container/feature_container");
+        backButton = Find("container/back_button");
+        infoButton = Find("container/info_button");
+        chipItem = new ResourceDisplayItem(Find("container/resources_container/chip"));
+        goldItem = new ResourceDisplayItem(Find("container/resources_container/gold"));
+        diamondItem = new ResourceDisplayItem(Find("container/resources_container/hc"));
+        if (backButton is not null)
+            TutorialManager.GetInstance().SetGameObject("topbar_back_btn", backButton);
+        RegisterHandlers();
+        initialized = true;
+    }
+
+    public override void OnTransitionInBegin()
+    {
+        UpdateStyle();
+        UpdateView();
+    }
+
+    public override void Update()
+    {
+        var delta = Time.Delta;
+        chipItem?.CountChangeAnimation(delta);
+        goldItem?.CountChangeAnimation(delta);
+        diamondItem?.CountChangeAnimation(delta);
+        UpdateShakes();
+        if (Input.Keys.WasPressed(Key.Escape))
+            OnHardwareBackKeyClicked();
+    }
+
+    public override void OnDestroy()
+    {
+        UnregisterHandlers();
+        initialized = false;
+    }
+
+    /// <summary>Applies the style that the panel layer's top screen registered.</summary>
+    public void UpdateStyle()
+    {
+        if (!initialized || App.GameMgr.GetModel<TopBarModel>() is not { } model)
+            return;
+        var top = Frames.GetTopFrame(Frames.GetGUIFrameLayer("ui_panel"));
+        var frameId = top?.FrameInfo?.ID ?? "";
+        ApplyStyle(model.GetTopbarStyleByFrame(frameId));
+        infoPopupClass = model.GetTopbarInfoByFrame(frameId);
+        backAction = model.GetTopbarBackActionByFrame(frameId);
+        SetActive(infoButton, infoPopupClass.Length > 0);
+        var titleString = model.GetTopbarTitleByFrame(frameId);
+        SetActive(title, titleString.Length > 0);
+        if (titleText is not null)
+            titleText.Text = titleString;
+        if (top?.State == GUIFrame.FrameState.TransitionOut)
+            PlayTransition("TransitionOut", "TransitionIn");
+        else if (top?.State == GUIFrame.FrameState.TransitionIn)
+            PlayTransition("TransitionIn", "TransitionOut");
+    }
+
+    private void ApplyStyle(TopBarStyle style)
+    {
+        if (content is null)
+            return;
+        if (style == TopBarStyle.HideTopBar)
+        {
+            content.LocalScale = Vector3.Zero;
+            return;
+        }
+        content.LocalScale = Vector3.One;
+        var (back, bar, profile, features, counters) = style switch
+        {
+            TopBarStyle.TitleOnly => (false, false, false, false, false),
+            TopBarStyle.BackButtonOnly => (true, false, false, false, false),
+            TopBarStyle.PortraitResourceFeatureButtons => (false, true, true, true, true),
+            TopBarStyle.ResourceButtonsOnly => (false, true, false, false, true),
+            _ => (true, true, false, false, true),
+        };
+        SetActive(background, bar);
+        SetActive(backButton, back);
+        SetActive(userProfileContainer, profile);
+        SetActive(featureButtonContainer, features);
+        SetActive(resourceButtonContainer, counters);
+    }
+
+    private void PlayTransition(string set, string reset)
+    {
+        if (animator is null || !animator.Node.IsActiveInTree)
+            return;
+        animator.ResetTrigger(reset);
+        animator.SetTrigger(set);
+        animator.Advance(0);
+    }
+
+    private static void SetActive(Node? node, bool active)
+    {
+        if (node is not null)
+            node.Active = active;
+    }
+}

@@ -1,0 +1,47 @@
+namespace Korva.Game;
+
+/// <summary>The banner at the top of the screen that announces a completed quest for a second.</summary>
+public sealed class TopMessageLogic : GUIFrameLogic
+{
+    public const string FrameId = "ui_top_message";
+    public const int DISPLAY_DURATION = 1000;
+
+    private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
+
+    public static void ShowQuest(string? questId)
+    {
+        if (quest.GetById(questId) is not { } row)
+            return;
+        Open(() => (Frames.GetFrame(FrameId)?.Logic as TopMessageLogic)?.Fill(row));
+    }
+
+    public static void Open(Action? action)
+    {
+        if (Frames.GetFrame(FrameId)?.FrameInfo is { } info)
+            Frames.Open(info, action);
+        else
+            Frames.Open(new GUIFrameInfo
+            {
+                ID = FrameId,
+                ClosedType = GUIFrameClosedType.Deactive,
+                Layer = Frames.GetGUIFrameLayer("ui_foreground"),
+                Logic = new TopMessageLogic(),
+            }, action);
+    }
+
+    public static void Close(Action? action) => Frames.Close(FrameId, action, true);
+
+    public override void OnTransitionInEnd() => CoroutineMgr.SetTimeout(static () => Frames.Close(FrameId, null, true), DISPLAY_DURATION);
+
+    private void Fill(quest row)
+    {
+        if (Find("Quest") is { } block)
+            block.Active = true;
+        if (Find<Label>("Quest/Icon/Amount") is { } amount)
+            amount.Text = row.reward.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (Find<Label>("Quest/Title") is { } title)
+            title.Text = row.title;
+        if (Find<Label>("Quest/Desc") is { } desc)
+            desc.Text = row.desc;
+    }
+}
