@@ -18,7 +18,8 @@ public sealed partial class BattleStage
 
     public IBattleStrategy? Strategy => strategy;
 
-    // PENDING: BattleMap (the BattleMap property, built in WaitMapReady)
+    public BattleMap? BattleMap { get; private set; }
+
     // PENDING: BattleActorMgr (the ActorMgr property, built in WaitActorMgrReady)
     // PENDING: BattleCameraMgr (the CamMgr property, built in WaitCamMgrReady)
     // PENDING: BattleGlobalSpeEftMgr (the SpeEftMgr property, built in WaitGlobalSpeEftReady)
@@ -52,14 +53,15 @@ public sealed partial class BattleStage
 
     public bool IsStartCountDown => curState == State.Normal && curNormalState == NormalState.StartCountDown;
 
-    // PENDING: BattleMap, BattleActorMgr, BattleCameraMgr, BattleGlobalSpeEftMgr (each exists and is ready)
+    // PENDING: BattleActorMgr, BattleCameraMgr, BattleGlobalSpeEftMgr (each exists and is ready)
     /// <summary>Every manager exists and is ready.</summary>
-    public bool IsReady => ConfMgr?.IsReady == true && BattleRenderMgr?.IsReady == true;
+    public bool IsReady => BattleMap?.IsReady == true && ConfMgr?.IsReady == true && BattleRenderMgr?.IsReady == true;
 
-    // PENDING: BattleMap, BattleActorMgr, BattleCameraMgr, BattleGlobalSpeEftMgr (their weights once ready)
+    // PENDING: BattleActorMgr, BattleCameraMgr, BattleGlobalSpeEftMgr (their weights once ready)
     /// <summary>The loading weights of the managers that exist and are ready.</summary>
     public float LoadingPercent =>
-        (ConfMgr?.IsReady == true ? MatchLoadingWeight.BATTLE_CONF_MGR : 0)
+        (BattleMap?.IsReady == true ? MatchLoadingWeight.BATTLE_MAP : 0)
+        + (ConfMgr?.IsReady == true ? MatchLoadingWeight.BATTLE_CONF_MGR : 0)
         + (BattleRenderMgr?.IsReady == true ? MatchLoadingWeight.BATTLE_RENDER_MGR : 0);
 
     private static Battle_conf BattleConf => KVConfTable.Conf.battle_conf;
@@ -119,6 +121,7 @@ public sealed partial class BattleStage
             clock.Stop();
         StopArrowFadeTimer();
         SceneMgr.Map = null;
+        BattleMap = null;
         // PENDING: BattleGlobalSpeEftMgr (destroyed and dropped)
         // PENDING: BattleCameraMgr (destroyed and dropped)
         // PENDING: BattleActorMgr (destroyed and dropped)

@@ -24,7 +24,8 @@ public sealed partial class BattleStage
         switch (state)
         {
             case InitState.WaitMapReady:
-                // PENDING: BattleMap (built and installed as the scene's map)
+                BattleMap = new BattleMap();
+                SceneMgr.Map = BattleMap;
                 break;
             case InitState.WaitBattleConfMgrReady:
                 ConfMgr = new BattleConfMgr();
@@ -49,8 +50,7 @@ public sealed partial class BattleStage
     {
         switch (curInitState)
         {
-            case InitState.WaitMapReady:
-                // PENDING: BattleMap (waits until it is ready)
+            case InitState.WaitMapReady when BattleMap?.IsReady == true:
                 SwitchInitState(InitState.WaitBattleConfMgrReady);
                 break;
             case InitState.WaitBattleConfMgrReady when ConfMgr?.IsReady == true:

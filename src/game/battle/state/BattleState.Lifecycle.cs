@@ -41,7 +41,8 @@ public sealed partial class BattleState
             App.GameMgr.RemoveModel(loadingModel);
         loadingModel = null;
         App.GameMgr.GetService<DebugStatsService>()?.RemoveStat(DrawStat);
-        // PENDING: BattlePreloader (UnregisterAllAFX)
+        preloader?.UnregisterAllAFX();
+        preloader = null;
         // A battle left before its sounds were loading has no player of its own.
         if (App.GameMgr.SoundMgr.GetSoundPlayer(BattleSoundPlayerKey) is not null)
             App.GameMgr.SoundMgr.RemoveSoundPlayer(BattleSoundPlayerKey);
@@ -59,20 +60,27 @@ public sealed partial class BattleState
         {
             case SubState.WaitObjPoolMgrReady:
                 lastLoadingPercent = 0;
-                objectPoolService = new GameObjectPoolService(attachToRoot: true);
-                // PENDING: BattlePreloader (SetParticleRenderOrder as the pools' default loaded and get callbacks; IntObjPool and triggerPbCache)
+                objectPoolService = new GameObjectPoolService(attachToRoot: true)
+                {
+                    DefaultLoadedCall = BattlePreloader.SetParticleRenderOrder,
+                    DefaultGetCall = BattlePreloader.SetParticleRenderOrder,
+                };
                 App.GameMgr.AddService(objectPoolService);
+                loadFailed = false;
+                preloader = Model is null ? null : new BattlePreloader(Model);
+                preloader?.IntObjPool(objectPoolService);
+                BattlePreloader.triggerPbCache();
                 break;
             case SubState.WaitAFXReady:
                 App.GameMgr.SoundMgr.AddSoundPlayer(BattleSoundPlayerKey, new MultiSoundPlayer());
-                sndLoaded = false;
-                btSndAFXResList.Clear();
-                // PENDING: BattlePreloader (GenerateSoundAFXResList and RegisterAllAFX, whose completion sets sndLoaded)
+                preloader?.PrepareAFX();
                 break;
             case SubState.WaitStageReady:
                 stage = new BattleStage();
                 App.GameMgr.SceneMgr.Stage = stage;
-                // PENDING: BattleNetworkController (its Stage), BattleSkillHostController (its Stage, when registered)
+                if (App.GameMgr.GetController<BattleNetworkController>() is { } network)
+                    network.Stage = stage;
+                // PENDING: BattleSkillHostController (its Stage, when registered)
                 break;
             case SubState.WaitBattleUIReady:
                 // PENDING: BattleView (made on the scene's stage and added to GameMgr's views, which opens the battle frames)

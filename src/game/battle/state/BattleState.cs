@@ -22,9 +22,9 @@ public sealed partial class BattleState : State
     public const string BattleSoundPlayerKey = "BATTLE_MULTI";
     private const int FirstSubStateDelay = 100;
 
-    private readonly List<string> btSndAFXResList = [];
     private BattleStage? stage;
-    private bool sndLoaded;
+    private BattlePreloader? preloader;
+    private bool loadFailed;
     private CoroutineMgr.TimeoutHandle? enterWaitObjPoolMgrReadyStateCoroutine;
     private Job? preLoadCoroutine;
     private SubState subState;
@@ -53,7 +53,7 @@ public sealed partial class BattleState : State
             if (value <= _lastLoadingPercent)
                 return;
             _lastLoadingPercent = value;
-            // PENDING: BattleNetworkController (SendLoadingInfo: the model's local share, and the loading message to the stage server)
+            App.GameMgr.GetController<BattleNetworkController>()?.SendLoadingInfo(value);
             App.GameMgr.EventMgr.EmitEvent(new GeneralEvent(GameGeneralEvents.MATCH_LOADING_PERCENT, value));
         }
     }
@@ -89,18 +89,25 @@ public sealed partial class BattleState : State
         {
             case SubState.WaitObjPoolMgrReady:
                 CheckLoadingPercent();
-                if (objectPoolService?.IsReady == true)
+                if (objectPoolService?.IsFailed == true)
+                    FailLoading();
+                else if (objectPoolService?.IsReady == true)
                     SwitchSubState(SubState.WaitAFXReady);
                 break;
             case SubState.WaitAFXReady:
                 CheckLoadingPercent();
-                if (sndLoaded)
+                if (preloader?.sndLoaded == true)
                     SwitchSubState(SubState.WaitStageReady);
                 break;
             case SubState.WaitStageReady:
                 CheckLoadingPercent();
-                // PENDING: BattleStage (IsReady; then a BattleOpMgr on the context's local action queue and the local tank, as the scene's operation manager)
-                // PENDING: BattleOpMgr (KeyDown, KeyUp and the camera manager's CaptureInputAction subscribed, then WaitBattleUIReady)
+                if (stage?.IsLoadFailed == true)
+                    FailLoading();
+                else if (stage?.IsReady == true)
+                {
+                    // PENDING: BattleOpMgr (on the context's local action queue and the local tank, as the scene's operation manager; KeyDown, KeyUp and the camera manager's CaptureInputAction subscribed)
+                    SwitchSubState(SubState.WaitBattleUIReady);
+                }
                 break;
             case SubState.WaitBattleUIReady:
                 CheckLoadingPercent();
@@ -118,7 +125,8 @@ public sealed partial class BattleState : State
         if (subState == SubState.None)
             return 0;
         var percent = objectPoolService?.LoadingPercent ?? 0;
-        // PENDING: BattleStage (LoadingPercent, from WaitStageReady on)
+        if (subState >= SubState.WaitStageReady)
+            percent += stage?.LoadingPercent ?? 0;
         // PENDING: BattleView (LoadingPercent, from WaitBattleUIReady on)
         return percent;
     }
@@ -128,15 +136,25 @@ public sealed partial class BattleState : State
     /// <summary>The stage and the battle view are both ready, so a re-login may skip the match's set-up.</summary>
     public bool IsBattleLoadingReadiness()
     {
-        // PENDING: BattleStage (IsReady), BattleView (IsReady)
-        return false;
+        // PENDING: BattleView (IsReady)
+        return stage?.IsReady == true;
     }
 
     public void OnMatchInfoFetchedEvent(proto.SCBattleFetchMatchInfo info)
     {
         if (MathUtil.FloatEqual(info.MatchStartTime, 0) || !IsBattleLoadingReadiness())
             return;
-        // PENDING: BattleStage (OnMatchInfoFetchedEvent), BattleView (OnMatchInfoFetchedEvent)
+        stage?.OnMatchInfoFetchedEvent(info);
+        // PENDING: BattleView (OnMatchInfoFetchedEvent)
+    }
+
+    /// <summary>A pool or the stage could not load: loading would never end, so the player is offered a restart, once.</summary>
+    private void FailLoading()
+    {
+        if (loadFailed)
+            return;
+        loadFailed = true;
+        App.GameMgr.GetController<BattleProcessController>()?.HandleNetErr();
     }
 
     public void OpMgrOnKeyDown(int key) { }

@@ -43,7 +43,8 @@ public sealed partial class AppDelegate
         {
             if (Game.GetModel<BattleModel>()?.MapData?.IsTutorial == true)
                 RestartApp();
-            // PENDING: BattleProcessController (ResumeBattle, for any other match)
+            else
+                Game.GetController<BattleProcessController>()?.ResumeBattle();
             return;
         }
         if (elapsed >= RefreshInterval)

@@ -36,7 +36,7 @@ public sealed partial class LoginDelegate
             Logger.LogMsg("game is ready, reconn battle");
             Destination = "battle";
             // PENDING: MatchController (DisableAutoRefreshMetadata, then CleanRecoverStatus after the reconnect)
-            // PENDING: BattleProcessController (ReconnectBattle with the login data's match)
+            Game.GetController<BattleProcessController>()?.ReconnectBattle(data.MatchStatus.Match);
             return;
         }
         // PENDING: MatchBucketModel (BucketRecover from the login data's MatchStatus.Bucket when present)

@@ -12,7 +12,7 @@ public sealed partial class LoginDelegate
         Game.AddModel(new UserModel());
         Game.AddModel(new LoginModel());
         Game.AddModel(new MapModel());
-        // PENDING: BattleModel
+        Game.AddModel(new BattleModel());
         Game.AddModel(new QuestModel());
         // PENDING: ChestModel
         Game.AddModel(new RankBattleModel());
@@ -68,9 +68,9 @@ public sealed partial class LoginDelegate
         Game.AddController(new RankBattleController());
         // PENDING: FriendController
         Game.AddController(new SequenceImageController());
-        // PENDING: BattleNetworkController
-        // PENDING: BattleMessageController
-        // PENDING: BattleProcessController
+        Game.AddController(new BattleNetworkController());
+        Game.AddController(new BattleMessageController());
+        Game.AddController(new BattleProcessController());
         Game.AddController(new BattleParticleRendererController());
         Game.AddController(new BattleStageReconnController());
         // PENDING: BattleResultController

@@ -10,7 +10,7 @@ public abstract class BattleStageTest : BattleSessionTest
     {
         var row = map_list.GetById(MapId)!;
         float cell = KVConfTable.Conf.map_conf.cell_size;
-        Model.MapData = new BattleMapData { mapId = MapId, config = row, width = row.width * cell, height = row.height * cell, matchDuration = 180 };
+        Model.MapData = new BattleMapData { mapId = MapId, config = row, width = row.width * cell, height = row.height * cell, matchDuration = 180, sceneName = row.scene };
         Model.GameMode = row.game_mode;
         Stage = new BattleStage();
         Network.Stage = Stage;

@@ -106,6 +106,9 @@ public sealed partial class BattleMessageController : Controller
     /// <summary>Copies a status to its actor's server state marker, when it has one.</summary>
     public void RefreshServerStateComp(BattleActorMoveStatus status, float time)
     {
-        // PENDING: ServerStateComp (the actor's marker takes the status position's and forward's X and Y)
+        if (App.GameMgr.SceneMgr.GetActor(status.ActorId)?.CompMgr.GetComp<ServerStateComp>() is not { } marker)
+            return;
+        marker.Position = new Vector2(status.ServerPosition.X, status.ServerPosition.Y);
+        marker.Forward = new Vector2(status.ServerForward.X, status.ServerForward.Y);
     }
 }

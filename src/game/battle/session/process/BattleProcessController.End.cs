@@ -110,10 +110,19 @@ public sealed partial class BattleProcessController
     {
         MatchActivated = false;
         // PENDING: MatchController (EnableAutoRefreshMetadata(true), which also refreshes at once)
-        // PENDING: HomeState (active: nothing more; from the login state: EnterHome)
-        // PENDING: BattleState (active: TakeBattleScreenSnapshot(EnterResultState))
-        var state = App.GameMgr.GetActiveState();
-        Logger.LogError("not valid state for now:" + state?.GetType().Name);
+        switch (App.GameMgr.GetActiveState())
+        {
+            case BattleState:
+                TakeBattleScreenSnapshot(EnterResultState);
+                break;
+            case LoginState:
+                // PENDING: HomeState (EnterHome)
+                break;
+            case var other:
+                // PENDING: HomeState (while it is active nothing more happens)
+                Logger.LogError("not valid state for now:" + other?.GetType().Name);
+                break;
+        }
     }
 
     private static void EnterResultState()

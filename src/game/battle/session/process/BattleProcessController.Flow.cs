@@ -57,7 +57,7 @@ public sealed partial class BattleProcessController
 
     private void EnterBattleState()
     {
-        // PENDING: BattleState (EnterBattle)
+        BattleState.EnterBattle();
         Loading = true;
     }
 
@@ -129,7 +129,8 @@ public sealed partial class BattleProcessController
         SetBattleMsgEnable(true);
         ClearMoveRecords();
         Model?.ReconnectMatchInfo(info);
-        // PENDING: BattleState (when it is the active state, OnMatchInfoFetchedEvent with the message)
+        if (App.GameMgr.GetActiveState() is BattleState battle)
+            battle.OnMatchInfoFetchedEvent(info);
     }
 
     private static void ClearMoveRecords()
@@ -144,7 +145,7 @@ public sealed partial class BattleProcessController
     private void OnClickToEnterTutorial(Event e) => Network?.SendMsg(Opcode.CS_BATTLE_TUTORIAL_ENTER);
 
     /// <summary>Gives up on the match: the dialog's only button restarts the application.</summary>
-    private void HandleNetErr()
+    public void HandleNetErr()
     {
         ReconnectPanel?.Hide();
         CommonDialogLogic.Open(new CommonDialogData

@@ -156,8 +156,7 @@ public sealed partial class BattleProcessController : Controller
     private void OnStageLogin(StageService service)
     {
         Network?.RegisterRouter(service.Router);
-        // PENDING: BattleState (skipInit is true while it is the active state and IsBattleLoadingReadiness holds)
-        bool skipInit = false;
+        bool skipInit = App.GameMgr.GetActiveState() is BattleState battle && battle.IsBattleLoadingReadiness();
         Network?.SendMatchLogin(skipInit);
     }
 
