@@ -73,7 +73,7 @@ public sealed partial class LoginDelegate
         Game.AddController(new BattleProcessController());
         Game.AddController(new BattleParticleRendererController());
         Game.AddController(new BattleStageReconnController());
-        // PENDING: BattleResultController
+        Game.AddController(new BattleResultController());
         // PENDING: StoreController
         Game.AddController(new TankUpgradeController());
         // PENDING: SysMailController
@@ -89,10 +89,10 @@ public sealed partial class LoginDelegate
         Game.AddView(new TopBarView());
         Game.AddView(new BlockScreenView());
         Game.AddView(new HomeView());
-        // PENDING: BattleResultView
+        Game.AddView(new BattleResultView());
         Game.AddState(new HomeState());
         Game.AddState(new BattleState());
-        // PENDING: BattleResultState
+        Game.AddState(new BattleResultState());
     }
 
     /// <summary>The configuration packages, in the order in which they are registered with the metadata service.</summary>

@@ -133,7 +133,12 @@ public sealed partial class BattleProcessController
             Quality.ShaderLevel = profile.ShaderLOD;
             Logger.LogMsg("reset bt shader lod");
         }
-        // PENDING: BattleResultState (Preload, logging "preload match result state failed" on failure, then it becomes the active state)
-        render?.ExitStage(ResultStage);
+        App.GameMgr.GetState<BattleResultState>()?.Preload((state, success) =>
+        {
+            if (!success)
+                Logger.LogError("preload match result state failed");
+            render?.ExitStage(ResultStage);
+            App.GameMgr.SetActiveState(state.ID);
+        });
     }
 }

@@ -21,8 +21,7 @@ public sealed class BattleReadyInfoItem
     public BattleReadyInfoItem(Node root, int camp, int campIndex, Random random)
     {
         (Root, this.camp, this.campIndex, this.random) = (root, camp, campIndex, random);
-        var users = camp == Model?.LocalTankData?.camp ? Model.AllianceUsers : Model?.EnemyUsers;
-        matchUserInfo = users is not null && campIndex >= 0 && campIndex < users.Count ? users[campIndex] : null;
+        matchUserInfo = MatchUsers.At(Model, camp, campIndex);
         CacheReferences();
     }
 

@@ -1,0 +1,310 @@
+namespace Korva.Game;
+
+/// <summary>
+/// "ui_pve_battle_result": victory or defeat with the time survived, the own team's rows and the MVP, then for every
+/// valid match the tank's clan honour; continue leads home.
+/// </summary>
+public sealed class PveBattleResultFrameLogic : GUIFrameLogic, IBattleResultFrameLogic
+{
+    public enum ResultFrameState { None = 0, StatisticsState = 1, RewardState = 2 }
+
+    private const string Banner = "statistics_state/battle_result";
+    private const int RowCount = 4;
+    private const int ButtonsDelay = 200;
+
+    private static readonly string[] ResultEvents = ["battle_result_start_effect1", "battle_result_start_effect2", "battle_result_ready", "statistics_item_ready", "mvp_ready"];
+    private const string HonorPanelInReady = "honor_panel_in_ready";
+
+    private readonly AnimationEventListener resultAnimEvtListener;
+    private readonly AnimationEventListener rewardAnimEvtListener;
+    private Node? battleResultBG, statisticsStateObj, statisticsContainer, myTeamStatistics, loadingStatus, rewardStateObj, handContainer;
+    private Animator? statisticsTopBar, statisticsAnimator, honorPanel, buttonGroupAnim;
+    private Label? statisticsSurvivalText;
+    private VictoryEffect? victoryEffect;
+    private Button? shareBtn, continueBtn;
+    private PveBattleResultButtonsAnimationHook? buttonGroupAnimHook;
+    private PveBattleResultHonorItem? honorPanelItem;
+    private bool isRewardViewReady;
+    private bool won;
+    private CoroutineMgr.TimeoutHandle? startWait;
+
+    public PveBattleResultFrameLogic()
+    {
+        resultAnimEvtListener = new AnimationEventListener(this, nameof(OnResultAnimEvent));
+        rewardAnimEvtListener = new AnimationEventListener(this, nameof(OnRewardAnimEvent));
+    }
+
+    public ResultFrameState curState { get; private set; }
+
+    public List<PveBattleResultStatisticsItem> myTeamStatisticsItems { get; } = [];
+
+    private static BattleModel? Model => App.GameMgr.GetModel<BattleModel>();
+
+    private static BattleResultView? View => App.GameMgr.GetView<BattleResultView>();
+
+    private static BattleResultController? Controller => App.GameMgr.GetController<BattleResultController>();
+
+    public override void OnRootLoaded(string assetName, int errno)
+    {
+        if (Owner?.Root is null)
+            return;
+        battleResultBG = Find("BG");
+        statisticsStateObj = Find("statistics_state");
+        statisticsTopBar = Find<Animator>(Banner);
+        statisticsSurvivalText = Find<Label>(Banner + "/survival_time/text");
+        statisticsContainer = Find("statistics_state/team_statistics");
+        statisticsAnimator = statisticsContainer?.Get<Animator>();
+        myTeamStatistics = statisticsContainer;
+        loadingStatus = Find("statistics_state/loading_status");
+        rewardStateObj = Find("rewards_state");
+        honorPanel = Find<Animator>("rewards_state/reward_honor");
+        buttonGroupAnim = Find<Animator>("bottom_buttons");
+        buttonGroupAnimHook = Find<PveBattleResultButtonsAnimationHook>("bottom_buttons");
+        shareBtn = Find<Button>("bottom_buttons/share_button");
+        continueBtn = Find<Button>("bottom_buttons/continue_button");
+        handContainer = Find("bottom_buttons/continue_button/hand_container");
+        BattleResultFrameLogic.ShowSnapshot(battleResultBG, Model?.BattleScreenSnapshot);
+        victoryEffect = new VictoryEffect(Find<UiRect>(Banner + "/result_text_victory"));
+        buttonGroupAnimHook?.ButtonsFadeOutEvt.Add(AfterButtonsFadeout);
+        buttonGroupAnimHook?.ButtonsFadeInEvt.Add(AfterButtonsFadeIn);
+        shareBtn?.Clicked.Add(ShareBattleResult);
+        continueBtn?.Clicked.Add(OnContinueBtnClicked);
+        foreach (var name in ResultEvents)
+            AnimationEventDispatcher.Instance.Register(name, resultAnimEvtListener);
+        AnimationEventDispatcher.Instance.Register(HonorPanelInReady, rewardAnimEvtListener);
+    }
+
+    public override void OnTransitionInBegin()
+    {
+        startWait = victoryEffect?.WhenSettled(this, () =>
+        {
+            InitStatisticsView();
+            InitBattleRewardsView();
+            EnterStatisticsState();
+        });
+    }
+
+    public void SetLoadingStatus(bool enable)
+    {
+        loadingStatus?.SetActiveFast(enable);
+        if (enable && loadingStatus is not null)
+            Layout.RebuildNow(loadingStatus);
+    }
+
+    public void OnHomeStatePreloadReady()
+    {
+        TopBarView.RegisterTopBarStyle(Owner?.FrameInfo?.ID ?? BattleResultView.FRAME_ID_PVE_BATTLE_RESULT, TopBarStyle.HideTopBar, null, null, true);
+        App.GameMgr.GUIMgr.GUIFrameMgr.Open(TopBarView.RES_ID);
+        TopBarView.ForceToUpdateTopbarStyle();
+        LetButtonsFadeIn();
+    }
+
+    public void OnBackButtonClicked() { }
+
+    public void OnResultAnimEvent(string eventName, Node? go)
+    {
+        if (victoryEffect?.OnBannerEvent(eventName, won) == true)
+            return;
+        switch (eventName)
+        {
+            case "battle_result_start_effect1" or "battle_result_start_effect2":
+                break;
+            case "battle_result_ready":
+                statisticsContainer?.SetActiveFast(true);
+                BattleResultFrameLogic.Trigger(statisticsAnimator, "show_items");
+                break;
+            case "statistics_item_ready":
+                if (myTeamStatisticsItems.FirstOrDefault(item => item.IsMVP) is { } mvp)
+                {
+                    mvp.EnableMvp();
+                    BattleResultFrameLogic.Trigger(mvp.Root?.Get<Animator>(), "show_mvp");
+                }
+                else
+                {
+                    View?.OnStatisticsStateComplete();
+                }
+                break;
+            case "mvp_ready":
+                View?.OnStatisticsStateComplete();
+                break;
+            default:
+                Logger.LogWarning("unknown event:" + eventName);
+                break;
+        }
+    }
+
+    public void OnRewardAnimEvent(string eventName, Node? go)
+    {
+        if (eventName != HonorPanelInReady)
+        {
+            Logger.LogWarning("unknown animation event:" + eventName);
+            return;
+        }
+        honorPanelItem?.PlayProgressAnimation(SafeAction.Wrap(this, OnHonorEnd));
+    }
+
+    public void OnContinueBtnClicked()
+    {
+        switch (curState)
+        {
+            case ResultFrameState.StatisticsState:
+                App.GameMgr.MusicMgr.Play(BattleResultFrameLogic.HomeMusic, BattleResultFrameLogic.HomeMusicVolume, true);
+                if (Model?.MatchInfo?.MatchType is proto.MatchTypeDef.Room or proto.MatchTypeDef.Quick or proto.MatchTypeDef.Practice)
+                    Controller?.BackHome();
+                else if (Model?.GetMyBattleResult() is { MatchValid: true })
+                    LetButtonsFadeOut();
+                else
+                    BattleResultFrameLogic.ShowInvalidMatchDialog();
+                break;
+            case ResultFrameState.RewardState:
+                LetButtonsFadeOut();
+                break;
+        }
+    }
+
+    public void AfterButtonsFadeIn(Node go)
+    {
+        buttonGroupAnim?.ResetTrigger("fade_in");
+        buttonGroupAnim?.ResetTrigger("fade_out");
+    }
+
+    public void AfterButtonsFadeout(Node go)
+    {
+        buttonGroupAnim?.ResetTrigger("fade_in");
+        buttonGroupAnim?.ResetTrigger("fade_out");
+        if (curState == ResultFrameState.StatisticsState)
+        {
+            RemoveVictoryEffect();
+            statisticsStateObj?.SetActiveFast(false);
+            battleResultBG?.SetActiveFast(false);
+            EnterRewardState();
+        }
+        else if (curState == ResultFrameState.RewardState)
+        {
+            Controller?.BackHome();
+        }
+    }
+
+    public override void OnTransitionOutEnd() => RemoveVictoryEffect();
+
+    public override void OnDestroy()
+    {
+        CoroutineMgr.ClearJob(startWait);
+        shareBtn?.Clicked.Remove(ShareBattleResult);
+        continueBtn?.Clicked.Remove(OnContinueBtnClicked);
+        foreach (var name in ResultEvents)
+            AnimationEventDispatcher.Instance.UnRegister(name, resultAnimEvtListener);
+        AnimationEventDispatcher.Instance.UnRegister(HonorPanelInReady, rewardAnimEvtListener);
+        if (buttonGroupAnimHook is { IsDestroyed: false } hook)
+        {
+            hook.ButtonsFadeOutEvt.Remove(AfterButtonsFadeout);
+            hook.ButtonsFadeInEvt.Remove(AfterButtonsFadeIn);
+        }
+        DropRows();
+        honorPanelItem = null;
+    }
+
+    private void InitStatisticsView()
+    {
+        var model = Model;
+        Find(Banner)?.SetActiveFast(false);
+        won = model?.GetMyTeamResult()?.Win == true;
+        foreach (var (outcome, shown) in (ReadOnlySpan<(string, bool)>)[("victory", won), ("defeat", !won)])
+        {
+            Find(Banner + "/" + outcome)?.SetActiveFast(shown);
+            Find(Banner + "/result_text_" + outcome)?.SetActiveFast(shown);
+        }
+        statisticsSurvivalText?.Text = LocLangService.GetLocFormatString("ID_RESULT_PVE_SUVRIVIAL_TIME", model?.SurvivalTime ?? 0);
+        DropRows();
+        statisticsContainer?.SetActiveFast(false);
+        for (var i = 0; i < RowCount; i++)
+            myTeamStatistics?.Find("player_" + i)?.SetActiveFast(false);
+        var records = model?.GetMyTeamResult()?.StatisDatas;
+        var camp = model?.LocalTankData?.camp ?? 1;
+        for (var i = 0; records is not null && i < records.Count && i < RowCount; i++)
+        {
+            if (myTeamStatistics?.Find("player_" + i) is not { } row)
+                continue;
+            row.SetActiveFast(true);
+            var item = new PveBattleResultStatisticsItem(row);
+            item.SetData(records[i], MatchUsers.At(model, camp, i));
+            myTeamStatisticsItems.Add(item);
+        }
+        loadingStatus?.SetActiveFast(false);
+        statisticsStateObj?.SetActiveFast(false);
+    }
+
+    private void InitBattleRewardsView()
+    {
+        if (isRewardViewReady)
+            return;
+        isRewardViewReady = true;
+        if (honorPanel is { } panel)
+        {
+            panel.Node.SetActiveFast(true);
+            honorPanelItem = new PveBattleResultHonorItem(panel.Node);
+            honorPanelItem.SetData(Model?.TankHonorBefore ?? 0, Model?.TankHonorAfter ?? 0);
+        }
+        rewardStateObj?.SetActiveFast(false);
+    }
+
+    private void EnterStatisticsState()
+    {
+        curState = ResultFrameState.StatisticsState;
+        statisticsStateObj?.SetActiveFast(true);
+        Find(Banner)?.SetActiveFast(true);
+        BattleResultFrameLogic.Trigger(statisticsTopBar, won ? "start_victory" : "start_defeat");
+        MatchUsers.PlaySound(won ? "afx_ui_battle_win" : "afx_ui_battle_lose");
+    }
+
+    private void EnterRewardState()
+    {
+        curState = ResultFrameState.RewardState;
+        rewardStateObj?.SetActiveFast(true);
+        honorPanel?.Node.SetActiveFast(true);
+        BattleResultFrameLogic.Trigger(honorPanel, "honor_in");
+    }
+
+    private void OnHonorEnd()
+    {
+        honorPanelItem?.ResetProgressBar();
+        CoroutineMgr.SetTimeout(LetButtonsFadeIn, ButtonsDelay);
+    }
+
+    private void LetButtonsFadeIn()
+    {
+        buttonGroupAnim?.Node.SetActiveFast(true);
+        buttonGroupAnim?.SetTrigger("fade_in");
+    }
+
+    private void LetButtonsFadeOut()
+    {
+        handContainer?.SetActiveFast(false);
+        if (curState == ResultFrameState.StatisticsState)
+        {
+            View?.MakeCameraFocusOnAvatar();
+        }
+        else if (curState == ResultFrameState.RewardState)
+        {
+            BattleResultFrameLogic.Trigger(honorPanel, "honor_out");
+            View?.MakeCameraFocusOnCenter();
+        }
+        buttonGroupAnim?.Node.SetActiveFast(true);
+        buttonGroupAnim?.SetTrigger("fade_out");
+    }
+
+    private void DropRows()
+    {
+        foreach (var item in myTeamStatisticsItems)
+            item.UnregisterHandlers();
+        myTeamStatisticsItems.Clear();
+    }
+
+    private void RemoveVictoryEffect()
+    {
+        victoryEffect?.Remove();
+        victoryEffect = null;
+    }
+
+    private static void ShareBattleResult() => Controller?.ShareBattleResult();
+}

@@ -1,0 +1,198 @@
+namespace Korva.Game;
+
+/// <summary>
+/// One player's row of a result's statistics: portrait, flag, name, kills and deaths, the MVP mark, and for other players
+/// the add-friend and like buttons with the icons that replace them.
+/// </summary>
+public abstract class ResultStatisticsRow
+{
+    public enum FriendStatus { NotFriend = 0, FriendRequesntSent = 1, Friend = 2 }
+
+    public const string MvpTitle = "mvp";
+
+    private Image? bg_self;
+    private PlayerPortrait? portrait;
+    private Image? mvpImg;
+    private Image? flag;
+    private Label? userName;
+    private Label? killText, deadText;
+    private Node? rightContainer;
+    private Button? addFriendBtn, likeBtn;
+    private Node? friendRequestSentImg, alreadyFriendImg, likedTodayImg;
+    private bool cached;
+
+    protected ResultStatisticsRow(Node root) => Root = root;
+
+    public Node? Root { get; set; }
+
+    public proto.BattleStatis? curData { get; private set; }
+
+    public BattleModel.MatchUserInfo? curPlayer { get; private set; }
+
+    public bool IsMVP => curData?.Titles.Contains(MvpTitle) == true;
+
+    protected static BattleModel? Battle => App.GameMgr.GetModel<BattleModel>();
+
+    private static bool IsTutorial => Battle?.MapData?.IsTutorial == true;
+
+    private bool IsOwnRow => curPlayer is not null && curPlayer.Mid == App.GameMgr.GetModel<UserModel>()?.Uid;
+
+    public void SetData(proto.BattleStatis? data, BattleModel.MatchUserInfo? player)
+    {
+        (curData, curPlayer) = (data, player);
+        if (!cached)
+            InitItem();
+        UpdateBattleStatistics();
+        if (curPlayer is not { } user)
+            return;
+        if (!string.IsNullOrEmpty(user.Mid))
+        {
+            UpdateFriendStatus(IsOwnRow || curData?.IsFriend == true ? FriendStatus.Friend : FriendStatus.NotFriend);
+            UpdateLikeStatus(curData?.LikedToday == true);
+        }
+        else if (!IsTutorial)
+        {
+            UpdateFriendStatus(FriendStatus.NotFriend);
+        }
+        userName?.Text = user.Nick;
+        portrait?.SetPortrait(user.Pic, user.Avatar, user.PicFrame);
+        SetFlag(user.Flag);
+    }
+
+    public void InitItem()
+    {
+        CacheReferences();
+        RegisterHandlers();
+        cached = true;
+    }
+
+    public void EnableMvp() => mvpImg?.Node.SetActiveFast(true);
+
+    public void Destroy() => UnregisterHandlers();
+
+    public void UnregisterHandlers()
+    {
+        addFriendBtn?.Clicked.Remove(OnAddFriendClicked);
+        likeBtn?.Clicked.Remove(OnLikeButtonClicked);
+    }
+
+    public void UpdateFriendStatus(FriendStatus status)
+    {
+        addFriendBtn?.Node.SetActiveFast(status == FriendStatus.NotFriend);
+        friendRequestSentImg?.SetActiveFast(status == FriendStatus.FriendRequesntSent);
+        alreadyFriendImg?.SetActiveFast(status == FriendStatus.Friend);
+    }
+
+    public void UpdateLikeStatus(bool likedToday)
+    {
+        likeBtn?.Node.SetActiveFast(!likedToday);
+        likedTodayImg?.SetActiveFast(likedToday);
+    }
+
+    public void OnAddFriendClicked()
+    {
+        UpdateFriendStatus(FriendStatus.FriendRequesntSent);
+        if (IsTutorial)
+            return;
+        if (string.IsNullOrEmpty(curData?.Uid))
+        {
+            CommonToastLogic.ShowToast(LocLangService.GetLocString("ID_RESULT_ADD_FRIEND"));
+            return;
+        }
+        // PENDING: FriendController (AddFriend with the record's Uid; 1302 and 1303 to the error handler, success to the "ID_RESULT_ADD_FRIEND" toast)
+    }
+
+    public void OnLikeButtonClicked()
+    {
+        if (string.IsNullOrEmpty(curData?.Uid))
+        {
+            ShowLiked();
+            return;
+        }
+        App.GameMgr.GetController<UserProfileController>()?.PostLike(curData.Uid, null, LikeResponseHandler);
+    }
+
+    public void LikeResponseHandler(HttpRequest req, HttpResponse res)
+    {
+        if (res.OK)
+            ShowLiked();
+        else
+            NetErrorCodeUtil.CheckAndHandleErrorCode(res.ErrorCode);
+    }
+
+    public void OnFlagLoaded(string name, object? img, int errno)
+    {
+        if (errno != 0)
+            Logger.LogError("load flag err:" + errno);
+        if (flag is null)
+            return;
+        if (img is Texture texture)
+            flag.Sprite = new Sprite(texture);
+        else if (img is Node node && node.Get<TextureHolder>() is { } holder)
+            flag.Sprite = holder.Sprite;
+    }
+
+    /// <summary>The mode's score on the player-battle row; nothing on the boss-battle row.</summary>
+    protected abstract void ShowScore(proto.BattleStatis data, Node root);
+
+    protected virtual void CacheReferences()
+    {
+        bg_self = Root?.Get<Image>("bg_self");
+        portrait = Root?.Get<PlayerPortrait>("player_portrait");
+        mvpImg = Root?.Get<Image>("player_portrait/mvp_img");
+        flag = Root?.Get<Image>("info_container/country");
+        userName = Root?.Get<Label>("info_container/name");
+        killText = Root?.Get<Label>("data_container/kill_container/kill");
+        deadText = Root?.Get<Label>("data_container/dead_container/dead");
+        rightContainer = Root?.Find("right_buttons");
+        addFriendBtn = Root?.Get<Button>("right_buttons/add_friend_btn");
+        likeBtn = Root?.Get<Button>("right_buttons/like_btn");
+        friendRequestSentImg = Root?.Find("right_buttons/sent_request_icon");
+        alreadyFriendImg = Root?.Find("right_buttons/friend_icon");
+        likedTodayImg = Root?.Find("right_buttons/like_icon");
+        // The holder reads: request sent, friend, add friend, the rest, like, liked.
+        addFriendBtn?.Node.MoveToFirst();
+        alreadyFriendImg?.MoveToFirst();
+        friendRequestSentImg?.MoveToFirst();
+        likeBtn?.Node.MoveToLast();
+        likedTodayImg?.MoveToLast();
+    }
+
+    private void RegisterHandlers()
+    {
+        addFriendBtn?.Clicked.Add(OnAddFriendClicked);
+        likeBtn?.Clicked.Add(OnLikeButtonClicked);
+    }
+
+    private void UpdateBattleStatistics()
+    {
+        if (curData is not { } data || curPlayer is null || Root is not { } root)
+            return;
+        userName?.Text = "";
+        ShowScore(data, root);
+        killText?.Text = ResultBar.Number(data.Kills);
+        deadText?.Text = ResultBar.Number(data.Deads);
+        addFriendBtn?.Node.SetActiveFast(false);
+        bg_self?.Node.SetActiveFast(IsOwnRow);
+        rightContainer?.SetActiveFast(!IsOwnRow && !IsTutorial && Battle?.MatchInfo?.MatchType != proto.MatchTypeDef.Practice);
+        mvpImg?.Node.SetActiveFast(false);
+    }
+
+    private void ShowLiked()
+    {
+        UpdateLikeStatus(true);
+        CommonToastLogic.ShowToast(LocLangService.GetLocFormatString("ID_RESULT_LIKE_SUCCESSFULLY", curPlayer?.Nick ?? ""));
+    }
+
+    private void SetFlag(string country)
+    {
+        if (country_code.GetById(country) is not { } row)
+        {
+            Logger.LogError("no country_code conf:" + country);
+            return;
+        }
+        if (string.IsNullOrEmpty(row.icon))
+            return;
+        App.GameMgr.GetService<ImgPool>()?.GetImg(row.icon, OnFlagLoaded);
+    }
+}
