@@ -12,10 +12,12 @@ namespace Tamblo.Tests.Game;
 /// </summary>
 public abstract class LiveServerTest : AppTest
 {
-    protected LiveServerTest(bool newPlayer = false)
+    protected LiveServerTest(bool newPlayer = false, IStageHost? stage = null)
     {
         Boot();
-        Server = TestServer.Start(settings => settings with { TutorialFinished = !newPlayer }).GetAwaiter().GetResult();
+        Server = TestServer.Start(settings => stage is null
+            ? settings with { TutorialFinished = !newPlayer }
+            : settings with { TutorialFinished = !newPlayer, StageTcpPort = 0, StageRudpPort = 0 }, stage).GetAwaiter().GetResult();
         ShippedTables.Read();
         Client = Server.Client("device-" + Guid.NewGuid().ToString("N"));
         LoginData = Client.LogIn().GetAwaiter().GetResult();

@@ -1,0 +1,150 @@
+using System.Diagnostics;
+using Korva;
+using Korva.Game;
+using Korva.Game.Battleground;
+using BattleVector2 = Korva.Game.Battleground.Vector2;
+using BattleVector3 = Korva.Game.Battleground.Vector3;
+using Vector2 = System.Numerics.Vector2;
+using Vector3 = System.Numerics.Vector3;
+using Korva.Server;
+using Korva.Server.Stage;
+using proto;
+
+namespace Tamblo.Tests.Game;
+
+/// <summary>
+/// A logged-in player's client in a match of the real stage server over TCP: login, loading, start, countdown, driving
+/// with local prediction, the end and the result.
+/// </summary>
+public sealed class LiveMatchTests() : LiveServerTest(stage: NewHost())
+{
+    private const string MatchId = "m-live";
+    private const string Map = "bounty_canyon";
+
+    // The stage host of the test's own server, made before the base class starts it; tests run one at a time.
+    private static StageHost? lastHost;
+    private static StageHost Host => lastHost!;
+
+    private readonly List<float> corrections = [];
+    private BattleProcessController process = null!;
+    private BattleNetworkController network = null!;
+    private LocalEntityComp? local;
+    private int acknowledged;
+    private BattleVector3 lastReconciled;
+
+    private static BattleModel Model => App.Model<BattleModel>();
+
+    private static StageHost NewHost() => lastHost = new StageHost();
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(150)]
+    public void A_player_logs_in_loads_drives_ahead_of_the_server_and_reaches_the_result(int delayMs)
+    {
+        PackedResources.Prepare(Profile);
+        Until(() => App.ResMgr.IsReady);
+        Register();
+        var info = Host.Open(new StageMatch(MatchId, MatchTypeDef.Rank, Map, "local",
+            [new(1, 0, Uid, false, "One", "tank_rook", 1, "", "", new Dictionary<string, int>()),
+             .. Enumerable.Range(1, 5).Select(i => new StageSeat(i < 3 ? 1 : 2, i < 3 ? i : i - 3, $"bot{i}", true, $"Bot {i}", "tank_falcon", 1, "", "", new Dictionary<string, int>()))]))!;
+        using var relay = new DelayRelay(Host.Port, TimeSpan.FromMilliseconds(delayMs), jitterMs: delayMs / 5);
+        if (delayMs > 0)
+            info.StageTAddr = "127.0.0.1:" + relay.Port.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        process.ActivateMatch(info);
+        Until(() => process.Loading);
+        Assert.Equal(Map, Model.MapData!.mapId);
+
+        // What the battle state does while it loads: the stage, then the full share.
+        var stage = new BattleStage();
+        App.GameMgr.SceneMgr.Stage = stage;
+        network.Stage = stage;
+        local = PlaceLocalTank(stage);
+        BattleStartCountDownTxtEvent? countdown = null;
+        App.GameMgr.EventMgr.RegisterHandler(BattleStartCountDownTxtEvent.NAME, e => countdown = (BattleStartCountDownTxtEvent)e);
+        App.GameMgr.EventMgr.RegisterHandler(MapEvent.NAME, OnSnapshot);
+        network.SendLoadingInfo(100);
+        App.GameMgr.EventMgr.EmitEvent(new GeneralEvent(GameGeneralEvents.MATCH_LOADING_PERCENT, 100f));
+        Until(() => countdown is not null);
+        float playFrom = stage.MatchClock.CurrentTime + countdown!.Duration;
+        Until(() => stage.MatchClock.CurrentTime >= playFrom);
+        countdown.Fn();
+        Assert.True(stage.IsPlaying);
+
+        // Over open ground, along the bottom of the canyon and a little up, for two seconds.
+        var spawn = local.Center;
+        var towards = Vector2.Normalize(new Vector2(2, 1));
+        var clock = Stopwatch.StartNew();
+        Until(() =>
+        {
+            network.Context!.localActionQueue.Enqueue(new BattleContext.InputActionParam { Id = 2, arg0 = towards.X, arg1 = towards.Y });
+            return clock.Elapsed.TotalSeconds > 2;
+        });
+        Until(() => local.GetPredicationTimes() == 0);
+        Assert.True(acknowledged > 10, $"acknowledged {acknowledged}");
+        Assert.True(Vector3.Distance(local.Center, spawn) > 2, "the tank drove");
+        // With a delay the prediction runs ahead of the server: where the server puts the tank, the client had it too.
+        float cell = NetOptimizeHelper.GridInfo.Dxy;
+        if (delayMs > 0)
+            Assert.NotEmpty(corrections);
+        Assert.All(corrections, correction => Assert.True(correction <= cell, $"corrections {string.Join(" ", corrections)} of a cell of {cell}"));
+
+        var banner = new List<int>();
+        App.GameMgr.EventMgr.RegisterHandler(BattleEndTxtBeginEvent.NAME, e => banner.Add(((BattleEndTxtBeginEvent)e).RT));
+        Host.Room(MatchId)!.Locked(match => { match.Finish(1); return 0; });
+        Until(() => process.MatchResultProcessed);
+        Assert.Equal([BattleProcessController.RT_VICTORY], banner);
+        Assert.NotNull(Model.MatchResult?.CampA);
+        process.OnBattleEndTxtAnimEnd();
+        Assert.True(process.MatchExit);
+        Assert.False(process.MatchActivated);
+        // No battle state runs this match, so the exit has nowhere to go.
+        Assert.Contains(TakeErrors(), error => error.Contains("not valid state for now:"));
+    }
+
+    private void Register()
+    {
+        App.GameMgr.AddService(new StageService());
+        App.GameMgr.GetModel<UserModel>()!.StageToken = LoginData.StageToken;
+        App.GameMgr.AddModel(new BattleModel());
+        network = new BattleNetworkController();
+        App.GameMgr.AddController(network);
+        App.GameMgr.AddController(new BattleMessageController());
+        process = new BattleProcessController();
+        App.GameMgr.AddController(process);
+    }
+
+    /// <summary>What the actor factory makes of the local player: a tank body in each world and the predicting movement.</summary>
+    private static LocalEntityComp PlaceLocalTank(BattleStage stage)
+    {
+        var data = Model.LocalTankData!;
+        var row = tank.GetById(data.tankId)!;
+        PhysicsEntity Body(PhysicsWorld world)
+        {
+            var body = new PhysicsEntity { ty = PhysicsEntity.PhysicsEntityType.entityTypeSlowMoving, collider = BattleBodies.TankCollider(row), world = world };
+            body.collider.center = new BattleVector3(data.ServerSpawnPostion.X, data.ServerSpawnPostion.Y, row.height * 0.5);
+            return body;
+        }
+        var main = Body(stage.PhxWorld);
+        stage.PhxWorld.AddEntity(main);
+        var comp = new LocalEntityComp(stage, main, Body(stage.PredicationPhxWorld)) { Mask = 1, LockPelmoY = true, LerpSpeedOffset = row.velocity };
+        var actor = new Korva.Actor { ID = data.actorId.ToString(System.Globalization.CultureInfo.InvariantCulture), Go = new Tamblo.Engine.Node("tank") };
+        actor.CompMgr.InstallComp(comp);
+        App.GameMgr.SceneMgr.AddActor(actor);
+        return comp;
+    }
+
+    /// <summary>The registry's part for the local tank: each server status goes to the prediction, and the jump it makes is kept.</summary>
+    private void OnSnapshot(Event e)
+    {
+        if (e is not MapStatusEvent snapshot || local is null || !snapshot.ActorEntityStatus.TryGetValue(Model.LocalPlayerId, out var status))
+            return;
+        var before = local.PredicationEntity.collider.center;
+        local.ReceiveLerpCommand(new LerpCommand { Status = status, StartTime = snapshot.lerpStartTime, EndTime = snapshot.lerpEndTime });
+        var after = local.PredicationEntity.collider.center;
+        // Only a prediction that ran since the last status can be corrected; otherwise the tank just follows the server.
+        if (before != lastReconciled)
+            corrections.Add((float)new BattleVector2(after.X - before.X, after.Y - before.Y).Magnitude);
+        lastReconciled = after;
+        acknowledged = Math.Max(acknowledged, status.Seq);
+    }
+}
