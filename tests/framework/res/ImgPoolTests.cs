@@ -33,7 +33,18 @@ public sealed class ImgPoolTests : ResAppTest
     public void A_name_that_is_neither_a_url_nor_an_indexed_asset_is_refused_at_once()
     {
         pool.GetImg("nowhere.png", Answer);
-        Assert.Equal([("nowhere.png", null, ImgPool.ERR_IMG_UNKNOWN)], answers);
+        pool.GetImg("nowhere", Answer);
+        Assert.Equal([("nowhere.png", null, ImgPool.ERR_IMG_UNKNOWN), ("nowhere", null, ImgPool.ERR_IMG_UNKNOWN)], answers);
+    }
+
+    [Fact]
+    public void A_picture_named_without_its_extension_is_the_indexed_png_and_answers_under_the_name_asked_for()
+    {
+        pool.GetImg("gold", Answer);
+        Until(() => answers.Count == 1);
+
+        Assert.Equal(("gold", ImgPool.ERR_NO), (answers[0].Name, answers[0].Code));
+        Assert.Equal(4, Assert.IsType<Sprite>(answers[0].Img).Texture.Width);
     }
 
     [Fact]

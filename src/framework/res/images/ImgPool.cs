@@ -17,6 +17,8 @@ public sealed partial class ImgPool : Service
     public const int ERR_BUNDLE_EMPTY = -2;
     public const int ERR_BUNDLE_LOAD_FAILED = -3;
     public const int ERR_IMG_UNKNOWN = -10;
+
+    private const string PictureExtension = ".png";
     public const int ERR_IMG_LOAD_FAILED = -11;
     public const int ERR_NOT_IMG = -12;
     public const int ERR_IMG_DOWNLOAD_FAILED = -13;
@@ -56,7 +58,11 @@ public sealed partial class ImgPool : Service
         var index = App.ResMgr.ResIdxMap;
         if (!index.HasRes(name))
         {
-            callback(name, null, ERR_IMG_UNKNOWN);
+            // Tables name pictures as content references do, often without the extension.
+            if (!Path.HasExtension(name) && index.HasRes(name + PictureExtension))
+                GetImg(name + PictureExtension, (_, img, errno) => callback(name, img, errno));
+            else
+                callback(name, null, ERR_IMG_UNKNOWN);
             return;
         }
         var bundle = index.GetBundle(name);
