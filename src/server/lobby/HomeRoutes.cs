@@ -20,6 +20,7 @@ public static class HomeRoutes
     {
         var now = call.Now.ToUnixTimeSeconds();
         var seasonEnd = SeasonEnd(now);
+        var points = (int)lobby.Players.Balance(call.Tx, call.Uid, Items.RbPoints);
         return new HomePageRefreshRes
         {
             RankBattleUserInfo = new UserRankBattle
@@ -28,7 +29,8 @@ public static class HomeRoutes
                 SeasonNum = (int)(now / (long)SeasonLength.TotalSeconds) + 1,
                 SeasonEndAt = seasonEnd,
                 NextSeasonEndAt = seasonEnd + (long)SeasonLength.TotalSeconds,
-                RbPoints = (int)lobby.Players.Balance(call.Tx, call.Uid, Items.RbPoints),
+                RbPoints = points,
+                NextMilestoneTier = NextMilestone(lobby, points),
             },
             QuestUserData = QuestRoutes.State(lobby, call),
             SysMails = new SysMails(),
@@ -38,6 +40,10 @@ public static class HomeRoutes
             RateUrl = "",
         };
     }
+
+    /// <summary>The first ranked tier above the player's points, which the home screen shows progress towards; empty past the last.</summary>
+    public static string NextMilestone(Lobby lobby, int points) =>
+        lobby.Data.Message<RankBattleConfigRes>("rank_battle").Tiers.OrderBy(tier => tier.Points).FirstOrDefault(tier => tier.Points > points)?.ID ?? "";
 
     private static long SeasonEnd(long now)
     {

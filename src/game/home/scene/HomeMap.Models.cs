@@ -41,8 +41,13 @@ public sealed partial class HomeMap
     /// <summary>Shows the garage's selected tank with the player's driver and opens the platform.</summary>
     public void OpenPlatformAndUpdateCurModel()
     {
-        // PENDING: UserGarageModel (the selected tank's id, skin and paint, shown with UserModel.AvatarID)
+        if (CurrentTankModel() is { } current)
+            OpenPlatformAndUpdateModel(current, App.GameMgr.GetModel<UserModel>()?.AvatarID, null);
     }
+
+    /// <summary>What the platform shows for the garage's selected tank, or null when there is none.</summary>
+    public static TankModelData? CurrentTankModel() =>
+        App.GameMgr.GetModel<UserGarageModel>()?.CurTank is { } tank ? new TankModelData(tank.ID, tank.CurSkin.ID, tank.CurPaint.ID) : null;
 
     public void UpdateTankModel(TankModelData? carInfo, string? avatarID, Action? finishCb) => ChangeModel(carInfo, avatarID, finishCb);
 

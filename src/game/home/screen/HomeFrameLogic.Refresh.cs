@@ -9,6 +9,8 @@ public sealed partial class HomeFrameLogic
     public const int RefreshErrorCode = 10001;
     public const int AppRateTimeout = 5000;
 
+    private ClanEventSimpleStatus? clanEventStatus;
+
     /// <summary>Asks for the home refresh, every time the screen begins to appear.</summary>
     public void RefreshData() => App.HttpMgr.Router.GetEmpty(Routes.Home.Refresh, OnRefreshReply);
 
@@ -26,6 +28,8 @@ public sealed partial class HomeFrameLogic
             return;
         }
         var reply = res.PbMsg<HomePageRefreshRes>() ?? new HomePageRefreshRes();
+        // PENDING: ClanModel (holds the event status that the clan event countdown reads)
+        clanEventStatus = reply.ClanEventStatus;
         ApplyRefresh(reply);
         OfferRating(reply);
         OpenSubscriptionPopup(reply.PopupSubscription);
@@ -105,7 +109,7 @@ public sealed partial class HomeFrameLogic
         UpdateOfferTimer();
         UpdateRankInfo();
         UpdateQuest();
-        // PENDING: ClanModel (the clan event countdown)
+        UpdateClanEventTimer();
         var tutorialsOver = Game.GetModel<TutorialModel>()?.IsAllTutorialFinished() ?? true;
         SetActive(handBottom, tutorialsOver && (Game.GetModel<RankBattleModel>()?.MatchCnt ?? 0) < 3);
     }
@@ -127,9 +131,30 @@ public sealed partial class HomeFrameLogic
         if (!string.IsNullOrEmpty(next) && tier is null)
             Logger.LogError("Next Milestone Tier is not valid");
         if (tier is not null && rankProgress is not null)
+        {
             rankProgress.Percent = tier.Points > 0 ? Math.Clamp((float)data.RankBattlePoint / tier.Points, 0, 1) : 1;
+            rankProgress.SetText(string.Format(CultureInfo.InvariantCulture, "{0:N0} / {1:N0}", data.RankBattlePoint, tier.Points));
+        }
         SetActive(rankReward, tier is not null);
         SetActive(rankRewardComplete, tier is null);
+    }
+
+    /// <summary>Counts down to the end of the clan event, then to the end of the next one.</summary>
+    public void UpdateClanEventTimer()
+    {
+        var timer = Find<Timer>("right_container/ModeButtons/ClanBattleMode/CountdownTimer");
+        SetActive(timer?.Node, clanEventStatus is { CurrentEventEndAt: > 0 });
+        if (timer is null || clanEventStatus is not { } status)
+            return;
+        timer.SetFormat("{0}");
+        timer.SetCountDownEndCallback(() =>
+        {
+            if (Game.GetService<ServerTimeService>()?.CurrentTimestamp < status.NextEventEndAt)
+                timer.SetCountDownAndStart(status.NextEventEndAt, "");
+        });
+        timer.SetCountDownAndStart(status.CurrentEventEndAt, "");
+        if (timer.Node.Parent is { } parent)
+            Layout.RebuildNow(parent);
     }
 
     /// <summary>Ranked points with leading zeros to five digits.</summary>

@@ -10,6 +10,9 @@ public sealed partial class HomeFrameLogic(int luckyDrawGroups, float factorVmax
     public const string Music = "bgm_main.mp3";
     public const float MusicVolume = 0.6f;
 
+    /// <summary>The code that the restart dialog names when the player has no tank to show.</summary>
+    public const int NoTankErrorCode = 10002;
+
     private CoroutineMgr.TimeoutHandle? nextFrameJob;
     private bool isHandlerRegistered;
     private Node? handBottom;
@@ -64,7 +67,11 @@ public sealed partial class HomeFrameLogic(int luckyDrawGroups, float factorVmax
             frameEnterShow();
             return;
         }
-        // PENDING: UserGarageModel (a platform whose tank or driver is not the current one is cleared first)
+        map.GetCurTankAndAvatarName(out var carName, out var avatarName);
+        var expected = AvatarPrefabs.Of(Game.GetModel<UserModel>()?.AvatarID, AvatarPrefabs.InTank);
+        var skin = Game.GetModel<UserGarageModel>()?.CurTank?.CurSkin.Config;
+        if (skin is null || skin.appearance != carName || avatarName != expected)
+            map.DestroyCarAndAvatar();
         map.ChangeCameraFocusPos(HomeMap.CamFocusPos.Center, () =>
         {
             if (Owner?.Root is not null)
@@ -84,7 +91,16 @@ public sealed partial class HomeFrameLogic(int luckyDrawGroups, float factorVmax
         IsTransitionInEnded = true;
         if (IsAllDataReady)
             TutorialManager.GetInstance().Emit("home_ready");
-        // PENDING: UserGarageModel (a player without a current tank is offered only a restart)
+        if (Game.GetModel<UserGarageModel>()?.CurTank is null)
+        {
+            CommonDialogLogic.Open(new CommonDialogData
+            {
+                Title = LocLangService.GetLocString("ID_COMMON_NETWORK_ERROR_TITLE"),
+                Content = LocLangService.GetLocFormatString("ID_COMMON_NETWORK_ERROR_TEXT_FORMAT", NoTankErrorCode),
+                ConfirmButtonData = new(LocLangService.GetLocString("ID_COMMON_RESTART_GAME"), static () => App.Instance?.Restart(), true),
+            });
+            return;
+        }
         // PENDING: MatchBucketModel (BucketRecover schedules the tank selection of the login data's bucket on the next frame)
     }
 
