@@ -24,7 +24,7 @@ public sealed partial class LoginDelegate
         Logger.LogMsg("push and chat service is ready");
         Game.EventMgr.EmitEvent(new PostLoginEvt());
         App.LuaMgr.EmitEvent("sys_gamelaunch");
-        // PENDING: MatchController (RegisterPushEvent)
+        Game.GetController<MatchController>()?.RegisterPushEvent();
         Enter(Game.GetModel<LoginModel>()?.LoginData);
     }
 
@@ -35,11 +35,13 @@ public sealed partial class LoginDelegate
         {
             Logger.LogMsg("game is ready, reconn battle");
             Destination = "battle";
-            // PENDING: MatchController (DisableAutoRefreshMetadata, then CleanRecoverStatus after the reconnect)
+            MatchController.DisableAutoRefreshMetadata();
             Game.GetController<BattleProcessController>()?.ReconnectBattle(data.MatchStatus.Match);
+            Game.GetController<MatchController>()?.CleanRecoverStatus();
             return;
         }
-        // PENDING: MatchBucketModel (BucketRecover from the login data's MatchStatus.Bucket when present)
+        if (data?.MatchStatus?.Bucket is not null && Game.GetModel<MatchBucketModel>() is { } bucket)
+            bucket.BucketRecover = true;
         Destination = "home";
         HomeState.EnterHome();
     }

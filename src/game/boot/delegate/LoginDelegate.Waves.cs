@@ -28,8 +28,8 @@ public sealed partial class LoginDelegate
         Game.AddModel(new ResourceModel());
         // PENDING: ChatModel
         // PENDING: SysMailModel
-        // PENDING: MatchTeamModel
-        // PENDING: MatchBucketModel
+        Game.AddModel(new MatchTeamModel());
+        Game.AddModel(new MatchBucketModel());
         // PENDING: ClanModel
         Game.AddModel(new LoginMsgModel());
         // PENDING: AdsController
@@ -49,9 +49,9 @@ public sealed partial class LoginDelegate
         // PENDING: OfferModel
         // PENDING: AchievementModel
         Game.AddModel(new TopBarModel());
-        // PENDING: MatchFriendModel
-        // PENDING: MatchInviteModel
-        // PENDING: MatchPracticeModel
+        Game.AddModel(new MatchFriendModel());
+        Game.AddModel(new MatchInviteModel());
+        Game.AddModel(new MatchPracticeModel());
         // PENDING: InvitationModel
         // PENDING: IapController
         Game.AddController(new InventoryController());
@@ -78,7 +78,7 @@ public sealed partial class LoginDelegate
         Game.AddController(new TankUpgradeController());
         // PENDING: SysMailController
         // PENDING: ShareController
-        // PENDING: MatchController
+        Game.AddController(new MatchController());
         Game.AddController(new QuestController());
         // PENDING: ClanController
         // PENDING: OfferController
@@ -114,7 +114,9 @@ public sealed partial class LoginDelegate
         Game.GetModel<UserSettingModel>()?.InitMetadata();
         // PENDING: FaqModel (InitMetadata)
         Game.GetModel<ResourceModel>()?.InitMetadata();
-        // PENDING: ChatModel, MatchBucketModel, ClanModel: InitMetadata of each, in this order
+        // PENDING: ChatModel (InitMetadata)
+        Game.GetModel<MatchBucketModel>()?.InitMetadata();
+        // PENDING: ClanModel (InitMetadata)
     }
 
     private static void InitLoginData()

@@ -1,0 +1,27 @@
+using Tamblo.Engine;
+
+namespace Korva.Game;
+
+/// <summary>What the matchmaking widgets do to the parts that their assets hand them, which any asset may leave out.</summary>
+public static class MatchUi
+{
+    public static void Show(Node? node, bool shown)
+    {
+        if (node is not null)
+            node.Active = shown;
+    }
+
+    public static void Show(Component? part, bool shown) => Show(part?.Node, shown);
+
+    public static void SetText(Label? label, string text)
+    {
+        if (label is not null)
+            label.Text = text;
+    }
+
+    public static void SetInteractable(Selectable? control, bool interactable)
+    {
+        if (control is not null)
+            control.Interactable = interactable;
+    }
+}

@@ -1,0 +1,131 @@
+using proto;
+
+namespace Korva.Game;
+
+public sealed partial class MatchController
+{
+    private static readonly string[] SelectTankFrames = ["ui_match_select_tank", "ui_pve_match_select_tank"];
+    private static readonly string[] TeamFrames = ["ui_match_team", "ui_pve_match_team"];
+
+    private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
+
+    /// <summary>Asks the server where the player is in matchmaking; not during a battle, nor while tank selection reopens.</summary>
+    public void Recover()
+    {
+        // PENDING: BattleState (nothing while the battle state is active)
+        if (_bucketModel?.BucketRecover == true)
+            return;
+        _recoverCnt++;
+        Api.GetEmpty(Routes.Match.Status, OnRecoverReply);
+    }
+
+    /// <summary>The login's matchmaking state has been acted on; a later entry to home must not act on it again.</summary>
+    public void CleanRecoverStatus()
+    {
+        if (_bucketModel is not null)
+            _bucketModel.BucketRecover = false;
+        if (App.GameMgr.GetModel<LoginModel>()?.LoginData?.MatchStatus is { } status)
+        {
+            status.Bucket = null;
+            status.Match = null;
+            status.Group = null;
+            status.Room = null;
+        }
+    }
+
+    private void OnRecoverReply(HttpRequest req, HttpResponse res)
+    {
+        if (!res.OK)
+        {
+            Logger.LogError("recover failed" + res.ErrorCode.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            if (_recoverCnt < MaxRecoverCnt)
+            {
+                Recover();
+                return;
+            }
+            _recoverCnt = 0;
+            CommonDialogLogic.Open(new CommonDialogData
+            {
+                Title = LocLangService.GetLocString("ID_COMMON_NETWORK_ERROR_TITLE"),
+                Content = LocLangService.GetLocFormatString("ID_COMMON_NETWORK_ERROR_TEXT_FORMAT", res.ErrorCode),
+                ConfirmButtonData = new(LocLangService.GetLocString("ID_COMMON_RESTART_GAME"), () => App.Instance?.Restart(), true),
+            });
+            return;
+        }
+
+        var status = res.PbMsg<MatchStatus>() ?? new MatchStatus();
+        // PENDING: BattleProcessController (nothing more once MatchActivated)
+        if (_bucketModel?.BucketRecover == true)
+            return;
+        _recoverCnt = 0;
+        _teamModel?.SetTeam(status.Group);
+        _bucketModel?.SetBucket(status.Bucket);
+        if (status.Match is not null)
+        {
+            // PENDING: BattleProcessController (ReconnectBattle with the status's match)
+            CleanRecoverStatus();
+            return;
+        }
+        if (App.GameMgr.GetActiveState().ID != HomeStateId)
+            return;
+        if (status.Bucket is { } bucket)
+        {
+            GUIFrameHelper.ClosePopupAndDialog();
+            if (AnyShownOrOpening(SelectTankFrames))
+                return;
+            if (_bucketModel is not null)
+                _bucketModel.BucketRecover = true;
+            TutorialManager.GetInstance().EndUnlockTank();
+            OpenMatchSelectTankByMatchType(bucket.MatchType);
+        }
+        else if (status.Group is { } group)
+        {
+            GUIFrameHelper.ClosePopupAndDialog();
+            if (AnyShownOrOpening(TeamFrames))
+                return;
+            TutorialManager.GetInstance().EndUnlockTank();
+            OpenMatchTeamByMatchType(group.MatchType);
+        }
+        else if (AnyShownOrOpening(SelectTankFrames) || AnyShownOrOpening(TeamFrames))
+        {
+            TutorialManager.GetInstance().EndUnlockTank();
+            Frames.Open("ui_home");
+            Frames.Open("ui_top_bar");
+        }
+    }
+
+    /// <summary>The match is found: the battle takes it from here, and the garage shows the tank the player drives.</summary>
+    private void OnMatchActivate(StreamMsgRouter router, StreamMsg msg)
+    {
+        if (_bucketModel?.BucketRecover == true)
+            return;
+        _bucketModel?.SetBucket(null);
+        var match = msg.PbValueOrEmpty<SCBattleMatchingActivate>().MatchInfo;
+        // PENDING: BattleProcessController (ActivateMatch with the match)
+        CleanRecoverStatus();
+        if (LocalTank(match) is { Length: > 0 } tankId)
+        {
+            // PENDING: UserGarageModel (SetCurTank with the tank the player drives)
+            _ = tankId;
+        }
+    }
+
+    /// <summary>The tank of the player's own seat, the first of camp A, then of camp B.</summary>
+    public static string LocalTank(MatchInfo? match)
+    {
+        var uid = App.GameMgr.GetModel<UserModel>()?.Uid ?? "";
+        foreach (var player in match?.CampA.Concat(match.CampB) ?? [])
+        {
+            if (!player.AI && player.MemId == uid)
+                return player.CarId;
+        }
+        return "";
+    }
+
+    private static bool ShownOrOpening(string id) =>
+        Frames.GetFrame(id) is { State: GUIFrame.FrameState.Ready or GUIFrame.FrameState.TransitionIn } || Frames.IsStackFrameOpening(id);
+
+    private static bool AnyShownOrOpening(string[] ids) => ShownOrOpening(ids[0]) || ShownOrOpening(ids[1]);
+
+    private const string HomeStateId = "HomeState"; // PENDING: HomeState (its StateId)
+}

@@ -1,0 +1,142 @@
+using proto;
+using Tamblo.Engine;
+using static Korva.Game.MatchUi;
+
+namespace Korva.Game;
+
+/// <summary>A row of the invitable friends: who the friend is, whether they can be invited now, and the invite button.</summary>
+public sealed class MatchFriendItem : KorvaDynamicScrollViewItem
+{
+    private MatchFriendModel? _friendModel;
+    private MatchTeamModel? _teamModel;
+    private MatchController? _controller;
+    private FriendRes? _data;
+    private bool _inited;
+
+    public Button? _btnInvite { get; set; }
+
+    public Node? _imgOnline { get; set; }
+
+    public Node? _imgInvited { get; set; }
+
+    public Node? _imgOffline { get; set; }
+
+    public PlayerPortrait? _playerPortrait { get; set; }
+
+    public Node? _inviteIcon { get; set; }
+
+    public Node? _invitedIncon { get; set; }
+
+    public Label? _txtName { get; set; }
+
+    public Label? _txtStatus { get; set; }
+
+    public ServerIndicator? _serverInfo { get; set; }
+
+    public override void SetData(object? data)
+    {
+        _data = data as FriendRes;
+        UpdateUI();
+    }
+
+    public void Init()
+    {
+        _inited = true;
+        _friendModel = App.GameMgr.GetModel<MatchFriendModel>();
+        _teamModel = App.GameMgr.GetModel<MatchTeamModel>();
+        _controller = App.GameMgr.GetController<MatchController>();
+        _friendModel?.EventMgr.RegisterHandler(MatchFriendModel.ActionFriendUpdated, OnChanged);
+        _teamModel?.EventMgr.RegisterHandler(MatchTeamModel.ActionTeamUpdated, OnChanged);
+        _btnInvite?.Clicked.Add(Invite);
+    }
+
+    public void Invite()
+    {
+        if (_data is null || _teamModel?.GetTeam() is not { EnterGame: false } || _teamModel.IsTeamFull())
+            return;
+        _controller?.InviteFriend(_data.Uid);
+    }
+
+    public void UpdateUI()
+    {
+        if (!_inited)
+            Init();
+        if (_data is null)
+            return;
+        var invited = _friendModel?.IsInvited(_data.Uid) == true;
+        var online = _data.Status == MatchFriendModel.Online;
+        var tooFar = TierGap(_data) > AllowedGap();
+        var invitable = online && !invited && !tooFar;
+
+        Show(_imgOnline, invitable);
+        Show(_imgOffline, !invitable);
+        Show(_imgInvited, false);
+        _playerPortrait?.SetPortrait(_data.Pic, _data.Avatar, _data.PicFrame);
+        SetInteractable(_btnInvite, invitable);
+        Show(_inviteIcon, invitable);
+        Show(_invitedIncon, false);
+        SetText(_txtName, _data.Name);
+        Show(_serverInfo, false);
+
+        var status = "";
+        if (online && invited)
+        {
+            status = "ID_MATCH_FRIEND_STATUS_INVITED";
+            Show(_invitedIncon, true);
+        }
+        else if (_teamModel?.IsInTeam(_data.Uid) == true)
+            status = "ID_MATCH_FRIEND_STATUS_INTEAM";
+        else if (_data.Status == MatchFriendModel.Offline)
+            status = "ID_MATCH_FRIEND_STATUS_OFFLINE";
+        else if (online && tooFar)
+            status = "ID_MATCH_FRIEND_STATUS_INVALID_TIER";
+        else if (online)
+        {
+            status = "ID_MATCH_FRIEND_STATUS_ONLINE";
+            Show(_serverInfo, true);
+        }
+        else if (_data.Status == MatchFriendModel.InBattle)
+            status = "ID_MATCH_FRIEND_STATUS_INBATTLE";
+        SetText(_txtStatus, status.Length > 0 ? LocLangService.GetLocString(status) : "");
+
+        var region = _teamModel?.CurrentRegion() ?? "";
+        _serverInfo?.Reset(region, _friendModel?.GetStageStatsByUserRegion(_data.Uid, region)?.Rtt ?? 0);
+    }
+
+    /// <summary>How many tiers apart the player and the friend are.</summary>
+    public static int TierGap(FriendRes friend)
+    {
+        var ranked = App.GameMgr.GetModel<RankBattleModel>();
+        return ranked is null ? 0 : Math.Abs(Index(ranked, ranked.UserData?.RankBattlePoint ?? 0) - Index(ranked, friend.RbPoints));
+    }
+
+    /// <summary>The gap the player's own tier allows; a player without a tier allows none.</summary>
+    public static int AllowedGap()
+    {
+        var ranked = App.GameMgr.GetModel<RankBattleModel>();
+        return ranked?.GetTierDataByPoint(ranked.UserData?.RankBattlePoint ?? 0, out _)?.MaxTeamScoreDiff ?? 0;
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        Init();
+        UpdateUI();
+    }
+
+    protected override void OnDestroy()
+    {
+        _btnInvite?.Clicked.RemoveAll();
+        _friendModel?.EventMgr.UnRegisterHandler(MatchFriendModel.ActionFriendUpdated, OnChanged);
+        _teamModel?.EventMgr.UnRegisterHandler(MatchTeamModel.ActionTeamUpdated, OnChanged);
+        base.OnDestroy();
+    }
+
+    private static int Index(RankBattleModel ranked, int points)
+    {
+        ranked.GetTierDataByPoint(points, out var index);
+        return index;
+    }
+
+    private void OnChanged(Event e) => UpdateUI();
+}

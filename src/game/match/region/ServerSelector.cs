@@ -1,0 +1,93 @@
+using Tamblo.Engine;
+using static Korva.Game.MatchUi;
+
+namespace Korva.Game;
+
+/// <summary>The team's region, which the leader presses to choose another from every region the probe measured.</summary>
+public sealed class ServerSelector : Component
+{
+    private MatchTeamModel? _model;
+    private MatchController? _controller;
+    private bool _inited;
+
+    public Node? _serverItem { get; set; }
+
+    public Node? _serverSelected { get; set; }
+
+    public Node? _serverList { get; set; }
+
+    public void UpdateUI()
+    {
+        if (!_inited)
+            return;
+        if (_serverList is { Active: true } && _model?.IsLeader() != true)
+            Show(_serverList, false);
+        if (_model?.GetTeam() is { EnterGame: true })
+            Show(_serverList, false);
+        var region = _model?.CurrentRegion() ?? "";
+        _serverSelected?.Get<ServerIndicator>()?.Reset(region, ServerIndicator.Snmp?.RegionRtt(region) ?? 0);
+    }
+
+    public void onSeverSelectedClicked()
+    {
+        if (_model?.GetTeam() is not { } team)
+            return;
+        if (!_model.IsLeader())
+        {
+            CommonToastLogic.ShowToast(LocLangService.GetLocString("ID_MATCH_CHANGE_REGION_DENY_NOT_LEADER"));
+            return;
+        }
+        if (team.EnterGame)
+        {
+            CommonToastLogic.ShowToast(LocLangService.GetLocString("ID_MATCH_CHANGE_REGION_DENY_IN_MATCHING"));
+            return;
+        }
+        if (_serverList is null)
+            return;
+        _serverList.Active = !_serverList.Active;
+        if (_serverList.Active)
+            ResetServerList();
+    }
+
+    public void ResetServerList()
+    {
+        if (_serverList is null || _serverItem is null)
+            return;
+        foreach (var child in _serverList.Children)
+            child.Get<Button>()?.Clicked.RemoveAll();
+        _serverList.ClearChildren();
+        foreach (var region in ServerIndicator.Snmp?.Regions.ToList() ?? [])
+        {
+            var row = _serverItem.Clone(_serverList);
+            row.Active = true;
+            row.Get<ServerIndicator>()?.Reset(region, ServerIndicator.Snmp?.RegionRtt(region) ?? 0);
+            row.Get<Button>()?.Clicked.Add(() =>
+            {
+                _controller?.ChangeRegion(region);
+                Show(_serverList, false);
+                UpdateUI();
+            });
+        }
+    }
+
+    protected override void OnCreate()
+    {
+        _inited = true;
+        _model = App.GameMgr.GetModel<MatchTeamModel>();
+        _controller = App.GameMgr.GetController<MatchController>();
+        _model?.EventMgr.RegisterHandler(MatchTeamModel.ActionTeamUpdated, OnTeamUpdate);
+        Show(_serverItem, false);
+        Show(_serverList, false);
+        Show(_serverSelected, true);
+        _serverSelected?.Get<Button>()?.Clicked.Add(onSeverSelectedClicked);
+        UpdateUI();
+    }
+
+    protected override void OnDestroy()
+    {
+        _serverSelected?.Get<Button>()?.Clicked.RemoveAll();
+        _model?.EventMgr.UnRegisterHandler(MatchTeamModel.ActionTeamUpdated, OnTeamUpdate);
+    }
+
+    private void OnTeamUpdate(Event e) => UpdateUI();
+}
