@@ -44,7 +44,7 @@ public sealed record ServerSettings
     public bool TutorialFinished { get; init; } = true;
 
     /// <summary>How long a team that searches for a match waits for other players before computer players fill it.</summary>
-    public TimeSpan MatchWait { get; init; } = TimeSpan.FromSeconds(5);
+    public TimeSpan MatchWait { get; init; } = TimeSpan.FromSeconds(2);
 
     /// <summary>While set, every request is answered with the maintenance code and this notice.</summary>
     public string? Maintenance { get; init; }

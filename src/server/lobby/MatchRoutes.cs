@@ -6,6 +6,7 @@ namespace Korva.Server;
 public static class MatchRoutes
 {
     private const int MaxRegion = 32;
+    private const int MaxFriends = 100;
 
     public static void Map(Lobby lobby)
     {
@@ -19,7 +20,7 @@ public static class MatchRoutes
         api.Post(Routes.Match.Leave, call => Done(lobby, call, outbox => teams.Leave(call.Uid, outbox)));
         api.Post(Routes.Match.Stop, call => Done(lobby, call, outbox => teams.Stop(call.Uid, outbox)));
         api.Post(Routes.Match.Urging, call => Done(lobby, call, outbox => teams.Urge(call.Uid, outbox)));
-        api.Post(Routes.Match.ChangeRegion, call => call.Text().Trim() is { Length: > 0 and <= MaxRegion } region && region == Probes.Region
+        api.Post(Routes.Match.ChangeRegion, call => call.Text().Trim() is { Length: > 0 and <= MaxRegion } region && Probes.IsRegion(region)
             ? Done(lobby, call, outbox => teams.ChangeRegion(call.Uid, region, outbox))
             : Errcode.WERR_INVALID_STATE);
         api.Post(Routes.Match.SelectTank, call => SelectTank(lobby, call, call.Read<MatchBucketSelectTankReq>()));
@@ -49,6 +50,7 @@ public static class MatchRoutes
             Flag = profile.Flag,
             RbPoints = profile.RbPoints,
             Car = car,
+            Stats = [.. lobby.Snmp.Stats(call.Uid)],
         };
     }
 
@@ -66,7 +68,7 @@ public static class MatchRoutes
         if (Seat(lobby, call, request.Car) is not { } seat)
             return Errcode.WERR_GROUP_TANK_NOT_FOUND;
         var outbox = new Outbox();
-        var group = lobby.Teams.Create(seat, request.MatchType, request.Region.Length > 0 ? request.Region : Probes.Region, outbox);
+        var group = lobby.Teams.Create(seat, request.MatchType, Probes.IsRegion(request.Region) ? request.Region : Probes.Region, outbox);
         return Reply(lobby, call, outbox, 0, group);
     }
 
@@ -102,26 +104,33 @@ public static class MatchRoutes
         return Reply(lobby, call, outbox, code, choice);
     }
 
+    /// <summary>Slot 0 of the tanks is the player's own; slots 1 and 2 their side's computer players, 3 to 5 the other side's.</summary>
     private static ApiReply Train(Lobby lobby, ApiCall call, StartTrainingMatchReq request)
     {
-        if (Seat(lobby, call, request.TankId) is not { } seat)
+        if (request.Tanks.Count is 0 or > Teams.PracticeSlots)
+            return SysErrCode.WERR_ILLEAGAL_PARAMS;
+        if (Seat(lobby, call, request.TankId.Length > 0 ? request.TankId : request.Tanks[0]) is not { } seat)
             return Errcode.WERR_ROOM_TANK_NOT_FOUND;
-        if (!lobby.Data.MapModes.TryGetValue(request.MapId, out var mode) || !GameModeDef.RankBattleMode(mode))
+        if (Korva.Game.map_list.GetById(request.MapId) is not { enabled_in_train_mode: true } || !lobby.Data.MapModes.ContainsKey(request.MapId))
             return Errcode.WERR_ROOM_INVALID_LOC;
-        if (request.Tanks.Any(tank => tank is not ("random" or "empty") && !Korva.Game.tank.dic.ContainsKey(tank)))
+        var computers = request.Tanks.Skip(1).ToList();
+        if (computers.Any(tank => tank is not (Teams.RandomTank or Teams.EmptySlot) && !Korva.Game.tank.dic.ContainsKey(tank)))
             return Errcode.WERR_ROOM_TANK_NOT_FOUND;
-        return Done(lobby, call, outbox => lobby.Teams.Train(seat, request.MapId, request.Tanks, Probes.Region, outbox));
+        var region = Probes.IsRegion(request.Region) ? request.Region : Probes.Region;
+        return Done(lobby, call, outbox => lobby.Teams.Train(seat, request.MapId, computers, region, outbox));
     }
 
-    /// <summary>The other players who are on line, whom the player may invite.</summary>
+    /// <summary>
+    /// Everyone who plays on this server is a friend of everyone else, so two players who meet here can team up; those
+    /// off line are listed as such.
+    /// </summary>
     private static FriendListRes Friends(Lobby lobby, ApiCall call)
     {
         var reply = new FriendListRes();
-        foreach (var (uid, name, level, avatarId, flag) in call.Tx.Query("SELECT uid, nickname, level, avatar, flag FROM users WHERE uid <> $0 ORDER BY uid",
+        foreach (var (uid, name, level, avatarId, flag) in call.Tx.Query($"SELECT uid, nickname, level, avatar, flag FROM users WHERE uid <> $0 ORDER BY uid LIMIT {MaxFriends}",
             row => (row.GetString(0), row.GetString(1), row.GetInt32(2), row.GetString(3), row.GetString(4)), call.Uid))
         {
-            if (!lobby.Push.IsOnline(uid))
-                continue;
+            var online = lobby.Push.IsOnline(uid);
             reply.List.Add(new FriendRes
             {
                 Uid = uid,
@@ -130,7 +139,7 @@ public static class MatchRoutes
                 Avatar = avatarId,
                 Flag = flag,
                 RbPoints = (int)lobby.Players.Balance(call.Tx, uid, Items.RbPoints),
-                Status = lobby.Teams.IsBusy(uid) ? PushChannel.InBattleStatus : PushChannel.OnlineStatus,
+                Status = !online ? PushChannel.OfflineStatus : lobby.Teams.IsBusy(uid) ? PushChannel.InBattleStatus : PushChannel.OnlineStatus,
                 StageStats = new SnmpStageDeputiesStats { Stages = { lobby.Snmp.Stats(uid) } },
             });
         }

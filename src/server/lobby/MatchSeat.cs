@@ -35,6 +35,7 @@ public sealed class MatchSeat
         Avatar = Avatar,
         Paint = Car.PaintInUse,
         RbPoints = RbPoints,
+        Stats = { Stats },
     };
 
     public MatchPlayer Player() => new()

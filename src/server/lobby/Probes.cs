@@ -2,10 +2,13 @@ using proto;
 
 namespace Korva.Server;
 
-/// <summary>The one region of the local server and the endpoint by which clients measure their link to it.</summary>
+/// <summary>The regions of the local server, both served by its one stage, and the endpoint by which clients measure their link to them.</summary>
 public static class Probes
 {
     public const string Region = "local";
+    public const string SecondRegion = "local_south";
+
+    public static IReadOnlyList<string> RegionIds { get; } = [Region, SecondRegion];
 
     public static SnmpConfig Config { get; } = new()
     {
@@ -20,13 +23,18 @@ public static class Probes
         Protocol = "rudp",
     };
 
-    public static SnmpRegions Regions { get; } = new() { Regions = { new RegionInfo { Region = Region, Name = "Local" } } };
-
-    public static SnmpStageDeputies Deputies(Lobby lobby) => new()
+    public static SnmpRegions Regions { get; } = new()
     {
-        Stages =
-        {
-            new StageInfo { Region = Region, TAddr = lobby.Address(lobby.Ports.StageTcp), KAddr = lobby.Address(lobby.Ports.Probe) },
-        },
+        Regions = { new RegionInfo { Region = Region, Name = "North" }, new RegionInfo { Region = SecondRegion, Name = "South" } },
     };
+
+    public static bool IsRegion(string region) => RegionIds.Contains(region, StringComparer.Ordinal);
+
+    public static SnmpStageDeputies Deputies(Lobby lobby)
+    {
+        var deputies = new SnmpStageDeputies();
+        foreach (var region in RegionIds)
+            deputies.Stages.Add(new StageInfo { Region = region, TAddr = lobby.Address(lobby.Ports.StageTcp), KAddr = lobby.Address(lobby.Ports.Probe) });
+        return deputies;
+    }
 }

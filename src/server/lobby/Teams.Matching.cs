@@ -51,12 +51,12 @@ public sealed partial class Teams
             var bucket = new Bucket(NewId("p"), MatchTypeDef.Practice, mapId, region, lobby.Clock.GetUtcNow());
             player.Ready = true;
             bucket.CampA.Add(player);
-            for (var slot = 0; slot < tanks.Count && slot < 2 * VersusCampSize - 1; slot++)
+            for (var slot = 0; slot < tanks.Count && slot < PracticeSlots - 1; slot++)
             {
-                if (tanks[slot] == "empty")
+                if (tanks[slot] == EmptySlot)
                     continue;
                 var camp = slot < VersusCampSize - 1 ? bucket.CampA : bucket.CampB;
-                camp.Add(bots.Make(player.Car.TankLevel, tanks[slot] == "random" ? null : tanks[slot]));
+                camp.Add(bots.Make(player.Car.TankLevel, tanks[slot] == RandomTank ? null : tanks[slot]));
             }
 
             Open(bucket, outbox);

@@ -10,6 +10,9 @@ public sealed partial class Teams(Lobby lobby)
 {
     public const int VersusCampSize = 3;
     public const int PveCampSize = 4;
+    public const int PracticeSlots = 2 * VersusCampSize;
+    public const string RandomTank = "random";
+    public const string EmptySlot = "empty";
     private static readonly TimeSpan LeastSearch = TimeSpan.FromMilliseconds(300);
 
     private readonly Lock gate = new();

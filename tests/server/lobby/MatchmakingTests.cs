@@ -113,7 +113,7 @@ public sealed class MatchmakingTests
             (await player.Post<MatchGroup>(Routes.Match.Create, new MatchCreateGroupRequest(founding) { Car = "tank_mortar" })).Code);
         Assert.Equal(Errcode.WERR_INVALID_STATE, (await player.Post<MatchGroup>(Routes.Match.Start, new MatchStartReq())).Code);
 
-        var practice = new StartTrainingMatchReq { TankId = "tank_rook", MapId = "base_fortress", Tanks = { "random", "empty", "tank_falcon" } };
+        var practice = new StartTrainingMatchReq { MapId = "base_fortress", Tanks = { "tank_rook", "random", "empty", "tank_falcon" } };
         Assert.Equal(0, (await player.Post<MatchGroup>(Routes.Match.StartTraining, practice)).Code);
         Assert.Equal(1, (await push.Next<SCBattleMatchingFail>(Opcode.SCPushMatchFail)).ErrorCode);
         Assert.Null((await player.Get<MatchStatus>(Routes.Match.Status)).Reply?.Match);
@@ -144,13 +144,15 @@ public sealed class MatchmakingTests
             MapHash = founding.MapHash,
         });
 
+        Assert.Equal(2, (await leaderPush.Next<SCBattleMatchGroupUpdate>(Opcode.SCPushMatchGroupUpdate)).Group.Members.Count);
         Assert.Equal(Errcode.WERR_ACTION_NOT_PERMISSION,
             (await member.Post<MatchGroup>(Routes.Match.Kick, new MatchGroupKickRequest { Uid = leader.Login.UserProfile.Uid })).Code);
         Assert.Equal(0, (await member.PostRaw(Routes.Match.Urging, [])).Code);
         Assert.Equal(memberUid, (await leaderPush.Next<SCMatchGroupUrging>(Opcode.SC_MATCH_GROUP_URGING)).Uid);
 
-        Assert.Equal(0, (await leader.PostRaw(Routes.Match.ChangeRegion, System.Text.Encoding.UTF8.GetBytes(Probes.Region))).Code);
-        Assert.Equal(Probes.Region, (await leaderPush.Next<SCBattleMatchGroupUpdate>(Opcode.SCPushMatchGroupUpdate)).Group.Region);
+        Assert.Equal(0, (await leader.PostRaw(Routes.Match.ChangeRegion, System.Text.Encoding.UTF8.GetBytes(Probes.SecondRegion))).Code);
+        Assert.Equal(Probes.SecondRegion, (await leaderPush.Next<SCBattleMatchGroupUpdate>(Opcode.SCPushMatchGroupUpdate)).Group.Region);
+        Assert.Equal(Probes.SecondRegion, (await memberPush.Next<SCBattleMatchGroupUpdate>(Opcode.SCPushMatchGroupUpdate)).Group.Region);
         Assert.Equal(Errcode.WERR_INVALID_STATE, (await leader.PostRaw(Routes.Match.ChangeRegion, "mars"u8.ToArray())).Code);
 
         var (kickCode, left) = await leader.Post<MatchGroup>(Routes.Match.Kick, new MatchGroupKickRequest { Uid = memberUid });
@@ -168,11 +170,31 @@ public sealed class MatchmakingTests
         await player.LogIn();
         using var push = await PushListener.Connect(server.Server, player.Login!.PushToken);
 
-        var practice = new StartTrainingMatchReq { TankId = "tank_rook", MapId = "base_fortress", Tanks = { "random", "random", "random", "random", "random" } };
+        var practice = new StartTrainingMatchReq { MapId = "base_fortress", Tanks = { "tank_rook", "random", "empty", "random", "random", "empty" } };
         Assert.Equal(0, (await player.Post<MatchGroup>(Routes.Match.StartTraining, practice)).Code);
         var match = (await push.Next<SCBattleMatchingActivate>(Opcode.SCPushMatchActivate)).MatchInfo;
         Assert.Equal($"127.0.0.1:{server.Server.Ports.StageTcp}", match.StageTAddr);
         Assert.NotEqual(0, server.Server.Ports.StageTcp);
-        Assert.Equal(6, match.CampA.Count + match.CampB.Count);
+        Assert.Equal([2, 2], new[] { match.CampA.Count, match.CampB.Count });
+        Assert.Equal("tank_rook", match.CampA.Single(player => !player.AI).CarId);
+    }
+
+    [Fact]
+    public async Task A_boss_team_is_filled_to_four_with_computer_players_and_players_off_line_are_listed_so()
+    {
+        await using var server = await TestServer.Start();
+        using var player = server.Client("device-boss");
+        using var other = server.Client("device-away");
+        await player.LogIn();
+        await other.LogIn();
+        using var push = await PushListener.Connect(server.Server, player.Login!.PushToken);
+
+        var (_, friends) = await player.Get<FriendListRes>(Routes.Match.Friends + MatchTypeDef.PVE);
+        Assert.Equal("offline", friends!.List.Single(entry => entry.Uid == other.Login!.UserProfile.Uid).Status);
+        Assert.Equal(0, (await player.Post<MatchGroup>(Routes.Match.Create, Founding(player, "tank_rook", MatchTypeDef.PVE))).Code);
+        Assert.Equal(0, (await player.Post<MatchGroup>(Routes.Match.Start, new MatchStartReq())).Code);
+        var bucket = (await push.Next<SCMatchBucketCreate>(Opcode.SC_MATCH_BUCKET_CREATE)).Bucket;
+
+        Assert.Equal((MatchTypeDef.PVE, 4, 3, 0), (bucket.MatchType, bucket.CampA.Count, bucket.CampA.Count(seat => seat.AI), bucket.CampB.Count));
     }
 }

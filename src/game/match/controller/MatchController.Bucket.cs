@@ -56,8 +56,8 @@ public sealed partial class MatchController
     public static void SetCurTank(string? tankID)
     {
         // PENDING: HomeMap (nothing unless the scene manager's current map is the home scene)
-        // PENDING: GarageController (SetCurTank with the id)
-        // PENDING: UserGarageModel (the first GarageList record of the id, shown through HomeMap.UpdateTankModel with its paint, skin and the user's avatar)
+        App.GameMgr.GetController<GarageController>()?.SetCurTank(tankID);
+        // PENDING: HomeMap (UpdateTankModel with the first GarageList record of the id: its paint, its skin and the user's avatar)
         App.GameMgr.EventMgr.EmitEvent(new GeneralEvent(MatchSelectTankEvent, tankID));
     }
 

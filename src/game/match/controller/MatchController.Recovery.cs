@@ -104,10 +104,7 @@ public sealed partial class MatchController
         // PENDING: BattleProcessController (ActivateMatch with the match)
         CleanRecoverStatus();
         if (LocalTank(match) is { Length: > 0 } tankId)
-        {
-            // PENDING: UserGarageModel (SetCurTank with the tank the player drives)
-            _ = tankId;
-        }
+            App.GameMgr.GetModel<UserGarageModel>()?.SetCurTank(tankId);
     }
 
     /// <summary>The tank of the player's own seat, the first of camp A, then of camp B.</summary>

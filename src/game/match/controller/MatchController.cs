@@ -186,7 +186,7 @@ public sealed partial class MatchController : Controller
         NetErrorCodeUtil.CheckAndHandleErrorCode(res.ErrorCode);
     }
 
-    private static string CurTankId => ""; // PENDING: UserGarageModel (CurTank.ID, the garage's current tank)
+    private static string CurTankId => App.GameMgr.GetModel<UserGarageModel>()?.CurTank?.ID ?? "";
 
     private static string KvHash => App.GameMgr.GetService<MetadataService>()?.GetMetadata("kvconf")?.Hash ?? "";
 

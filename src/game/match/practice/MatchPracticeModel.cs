@@ -65,9 +65,10 @@ public sealed class MatchPracticeModel : Model
     {
         if (index is < 0 or >= TankCount)
             return;
-        if (_allTankIDs.Count == 2)
+        if (_allTankIDs.Count == 2 && App.GameMgr.GetModel<UserGarageModel>() is { } garage)
         {
-            // PENDING: UserGarageModel (the id of every record of GarageList, owned or not, in garage order)
+            foreach (var tank in garage.GarageList)
+                _allTankIDs.Add(tank.ID);
         }
         var position = _tankIDs[index] is { } current ? _allTankIDs.IndexOf(current) : -1;
         _tankIDs[index] = _allTankIDs[(position + 1) % _allTankIDs.Count];
