@@ -32,11 +32,7 @@ public sealed partial class MatchController
                 _bucketModel?.SetUserReady(ready.Camp, ready.Index);
             return;
         }
-        LogCode(res.ErrorCode);
-        if (res.ErrorCode == Errcode.WERR_INVALID_STATE)
-            Recover();
-        else
-            NetErrorCodeUtil.CheckAndHandleErrorCode(res.ErrorCode);
+        RecoverOrTell(res, Errcode.WERR_INVALID_STATE);
     });
 
     /// <summary>Asks for a practice match of the practice model's map and slots; the activation push starts it.</summary>
@@ -106,10 +102,6 @@ public sealed partial class MatchController
                 _bucketModel?.SelectTank(choice.Camp, choice.Index, choice.Tank, choice.Paint);
             return;
         }
-        LogCode(res.ErrorCode);
-        if (res.ErrorCode is Errcode.WERR_MATCH_BUCKET_STARTED or Errcode.WERR_INVALID_STATE)
-            Recover();
-        else
-            NetErrorCodeUtil.CheckAndHandleErrorCode(res.ErrorCode);
+        RecoverOrTell(res, Errcode.WERR_MATCH_BUCKET_STARTED, Errcode.WERR_INVALID_STATE);
     }
 }

@@ -104,11 +104,7 @@ public sealed partial class MatchController : Controller
             _friendModel?.UpdateInviteState(friendUid);
             return;
         }
-        LogCode(res.ErrorCode);
-        if (res.ErrorCode == Errcode.WERR_INVALID_STATE)
-            Recover();
-        else
-            NetErrorCodeUtil.CheckAndHandleErrorCode(res.ErrorCode);
+        RecoverOrTell(res, Errcode.WERR_INVALID_STATE);
     });
 
     public void AcceptInvite(string teamID)
@@ -191,6 +187,16 @@ public sealed partial class MatchController : Controller
     private static string KvHash => App.GameMgr.GetService<MetadataService>()?.GetMetadata("kvconf")?.Hash ?? "";
 
     private static string BestRegion => ServerIndicator.Snmp?.BestRegion ?? "";
+
+    /// <summary>Logs the refusal, then brings the state back for the named codes and tells the player of any other.</summary>
+    private void RecoverOrTell(HttpResponse res, params int[] recovers)
+    {
+        LogCode(res.ErrorCode);
+        if (Array.IndexOf(recovers, res.ErrorCode) >= 0)
+            Recover();
+        else
+            NetErrorCodeUtil.CheckAndHandleErrorCode(res.ErrorCode);
+    }
 
     private static void LogCode(int code) => Logger.LogError(code.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
