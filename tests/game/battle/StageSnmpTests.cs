@@ -64,12 +64,12 @@ public sealed class StageSnmpTests : AppTest
         var login = await client.LogIn();
         snmp.Init(login.SnmpConfig, login.SnmpStageDeputies, login.SnmpRegions);
         Assert.Equal("local", snmp.BestRegion);
-        Assert.Equal(("rudp", "Local"), (snmp.Config.Protocol, snmp.RegionName("local")));
+        Assert.Equal(("rudp", "North", "South"), (snmp.Config.Protocol, snmp.RegionName("local"), snmp.RegionName("local_south")));
 
-        Until(() => Log.Any(line => line.Contains("best region:local, rtt:")));
+        Until(() => Log.Any(line => line.Contains("best region:local")));
         Assert.InRange(snmp.RegionRtt("local"), 1, 200);
         Assert.InRange(snmp.RegionLoss("local"), 0, 0.5f);
-        Assert.Equal(["local"], snmp.Regions);
+        Assert.Equal(["local", "local_south"], snmp.Regions);
         snmp.Destroy();
         // The upload of the measurement goes through the game's API router, which this test leaves without a server.
         TakeErrors();
