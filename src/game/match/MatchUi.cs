@@ -19,6 +19,10 @@ public static class MatchUi
             label.Text = text;
     }
 
+    /// <summary>A text of a table row: shown as stored, unless it names a text of the text table.</summary>
+    public static string TableText(string? stored) =>
+        stored is { Length: > 0 } && stored.StartsWith("ID_", StringComparison.Ordinal) ? LocLangService.GetLocString(stored) : stored ?? "";
+
     public static void SetInteractable(Selectable? control, bool interactable)
     {
         if (control is not null)

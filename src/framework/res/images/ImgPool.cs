@@ -34,6 +34,8 @@ public sealed partial class ImgPool : Service
 
     public override void OnDestroy() => Release();
 
+    private const string PictureExtension = ".png";
+
     /// <summary>The answer may come inside the call: for a pooled name, a refused one, or a URL whose file is cached.</summary>
     public void GetImg(string name, ImgCb? callback)
     {
@@ -50,12 +52,20 @@ public sealed partial class ImgPool : Service
                 App.CacheAssetMgr.GetAsset(name, new CacheLoadListener(this, nameof(OnLoadWWWImg)));
             return;
         }
+        var index = App.ResMgr.ResIdxMap;
+        if (!index.HasRes(name) && index.HasRes(name + PictureExtension))
+        {
+            // Tables name pictures without the extension that the packed picture has; the caller still hears its own name.
+            var asked = name;
+            var original = callback;
+            name += PictureExtension;
+            callback = (_, img, errno) => original(asked, img, errno);
+        }
         if (imgDic.TryGetValue(name, out var pooled))
         {
             callback(name, pooled.Asset, ERR_NO);
             return;
         }
-        var index = App.ResMgr.ResIdxMap;
         if (!index.HasRes(name))
         {
             // Tables name pictures as content references do, often without the extension.

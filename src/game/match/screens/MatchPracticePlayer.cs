@@ -1,0 +1,71 @@
+using Tamblo.Engine;
+using static Korva.Game.MatchUi;
+
+namespace Korva.Game;
+
+/// <summary>One place of a practice match: the player's tank, a chosen or random computer tank, or nobody; a computer place moves on when pressed.</summary>
+public sealed class MatchPracticePlayer : Component
+{
+    private MatchPracticeModel? _model;
+    private int _index = -1;
+    private bool _inited;
+
+    public Button? _btnChangeComputerTank { get; set; }
+
+    public KorvaImage? _imgTank { get; set; }
+
+    public Node? _imgIcon { get; set; }
+
+    public Node? _statusComputer { get; set; }
+
+    public Node? _statusEmpty { get; set; }
+
+    public Node? _statusReady { get; set; }
+
+    public Node? _statusPreparing { get; set; }
+
+    public void BindData(int slot)
+    {
+        _index = slot;
+        SetInteractable(_btnChangeComputerTank, slot is >= 1 and < MatchPracticeModel.TankCount && FeatureTagDef.RoomMode);
+        UpdateUI();
+    }
+
+    public void UpdateUI()
+    {
+        if (!_inited || _index == -1 || _model?.GetTankID(_index) is not { Length: > 0 } entry)
+            return;
+        var sign = entry is MatchPracticeModel.TankEmpty or MatchPracticeModel.TankRandom;
+        Show(_imgIcon, sign);
+        Show(_imgTank, !sign);
+        Show(_statusEmpty, entry == MatchPracticeModel.TankEmpty);
+        Show(_statusComputer, entry == MatchPracticeModel.TankRandom || (!sign && _index > 0));
+        Show(_statusReady, !sign && _index == 0);
+        Show(_statusPreparing, false);
+        if (_imgIcon?.Get<Image>() is { } icon)
+            icon.Color = entry == MatchPracticeModel.TankEmpty ? EmptyTint : Color.White;
+        if (!sign)
+            _imgTank?.SetAssetName(tank.GetById(entry)?.icon_large ?? "");
+    }
+
+    protected override void OnCreate()
+    {
+        _inited = true;
+        _model = App.GameMgr.GetModel<MatchPracticeModel>();
+        _model?.EventMgr.RegisterHandler(MatchPracticeModel.ActionTankChanged, OnTankChanged);
+        _btnChangeComputerTank?.Clicked.Add(OnChangeClicked);
+        UpdateUI();
+    }
+
+    protected override void OnDestroy()
+    {
+        _model?.EventMgr.UnRegisterHandler(MatchPracticeModel.ActionTankChanged, OnTankChanged);
+        _btnChangeComputerTank?.Clicked.RemoveAll();
+    }
+
+    private static readonly Color EmptyTint = new(1, 1, 1, 0.35f);
+
+    private void OnChangeClicked() => _model?.Next(_index);
+
+    private void OnTankChanged(Event e) => UpdateUI();
+}
