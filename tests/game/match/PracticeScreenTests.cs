@@ -5,31 +5,13 @@ using Tamblo.Engine;
 
 namespace Tamblo.Tests.Game;
 
-public sealed class PracticeScreenTests : PackedScreensTest
+public sealed class PracticeScreenTests : MatchScreensTest
 {
-    private readonly ScriptedRouter server = new();
-
-    public PracticeScreenTests()
-    {
-        ShippedTables.Read();
-        App.HttpMgr.Router = server;
-        App.GameMgr.AddService(new ImgPool());
-        App.GameMgr.AddModel(new UserModel { Uid = "me" });
-        App.GameMgr.AddModel(new LoginModel { LoginData = new AuthUserLoginResult { Cars = { Car("tank_rook"), Car("tank_mortar") } } });
-        App.GameMgr.AddModel(new UserGarageModel());
-        App.GameMgr.AddModel(new MatchBucketModel());
-        App.GameMgr.AddModel(new MatchPracticeModel());
-        App.GameMgr.AddController(new GarageController());
-        App.GameMgr.AddController(new MatchController());
-        MatchPracticeLogic.Open();
-        Until(() => StateOf(MatchPracticeLogic.ID) == GUIFrame.FrameState.Ready);
-    }
+    public PracticeScreenTests() => OpenAndWait(MatchPracticeLogic.ID, () => MatchPracticeLogic.Open());
 
     private static Node Root => Frames.GetFrame(MatchPracticeLogic.ID)!.Root!;
 
-    private static CarInfo Car(string id) => new() { CarId = id, TankLevel = 4, SkinInUse = tank.dic[id].default_skin, PaintInUse = tank.dic[id].default_paint };
-
-    private static string Text(string path) => Root.Get<Label>(path)!.Text;
+    private static string Text(string path) => Text(MatchPracticeLogic.ID, path);
 
     private static void Press(string path)
     {
@@ -61,9 +43,9 @@ public sealed class PracticeScreenTests : PackedScreensTest
         Assert.Equal("tank_rook", App.Model<MatchPracticeModel>().GetTankID(0));
 
         Press("right/btnStart");
-        var request = StartTrainingMatchReq.Parser.ParseFrom(server.Sent[0].Data);
+        var request = StartTrainingMatchReq.Parser.ParseFrom(Server.Sent[0].Data);
         Assert.Equal(["tank_rook", "random", "random", "random", "empty", "random"], request.Tanks);
-        server.Answer(null);
+        Server.Answer(null);
 
         Assert.False(Root.Get<Button>("right/btnStart")!.Interactable);
         Assert.Equal(LocLangService.GetLocString("ID_MATCH_BATTLE_START_SOON"), Text("right/tips/Text"));

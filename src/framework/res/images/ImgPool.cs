@@ -34,8 +34,6 @@ public sealed partial class ImgPool : Service
 
     public override void OnDestroy() => Release();
 
-    private const string PictureExtension = ".png";
-
     /// <summary>The answer may come inside the call: for a pooled name, a refused one, or a URL whose file is cached.</summary>
     public void GetImg(string name, ImgCb? callback)
     {
@@ -53,12 +51,12 @@ public sealed partial class ImgPool : Service
             return;
         }
         var index = App.ResMgr.ResIdxMap;
-        if (!index.HasRes(name) && index.HasRes(name + PictureExtension))
+        if (index.ResolvePicture(name) is var resolved && resolved != name)
         {
-            // Tables name pictures without the extension that the packed picture has; the caller still hears its own name.
+            // The caller still hears the name it asked for.
             var asked = name;
             var original = callback;
-            name += PictureExtension;
+            name = resolved;
             callback = (_, img, errno) => original(asked, img, errno);
         }
         if (imgDic.TryGetValue(name, out var pooled))

@@ -55,7 +55,13 @@ public sealed class ResIdxMap
     /// <summary>The empty string for an empty or unknown name.</summary>
     public string GetBundle(string? asset) => !string.IsNullOrEmpty(asset) && bundleMap.TryGetValue(asset, out var bundle) ? bundle : "";
 
+    public const string PictureExtension = ".png";
+
     public bool HasRes(string? asset) => !string.IsNullOrEmpty(asset) && bundleMap.ContainsKey(asset);
+
+    /// <summary>The packed picture that a name without its extension means, as the tables name pictures; else the name itself.</summary>
+    public string ResolvePicture(string asset) =>
+        HasRes(asset) || !HasRes(asset + PictureExtension) ? asset : asset + PictureExtension;
 
     public bool HasBundle(string? bundle) => !string.IsNullOrEmpty(bundle) && invBundleMap.ContainsKey(bundle);
 

@@ -9,10 +9,10 @@ public sealed partial class MatchController
         switch (matchType)
         {
             case MatchTypeDef.Rank:
-                // PENDING: MatchTeamLogic (Open)
+                MatchTeamLogic.Open();
                 break;
             case MatchTypeDef.PVE:
-                // PENDING: MatchPveTeamLogic (Open)
+                MatchPveTeamLogic.Open();
                 break;
         }
     }
@@ -22,10 +22,10 @@ public sealed partial class MatchController
         switch (matchType)
         {
             case MatchTypeDef.Rank:
-                // PENDING: MatchSelectTankLogic (Open)
+                MatchSelectTankLogic.Open();
                 break;
             case MatchTypeDef.PVE:
-                // PENDING: MatchPveSelectTankLogic (Open)
+                MatchPveSelectTankLogic.Open();
                 break;
         }
     }
@@ -35,10 +35,10 @@ public sealed partial class MatchController
         switch (matchType)
         {
             case MatchTypeDef.Rank:
-                // PENDING: MatchTeamLogic (Close)
+                MatchTeamLogic.Close();
                 break;
             case MatchTypeDef.PVE:
-                // PENDING: MatchPveTeamLogic (Close)
+                MatchPveTeamLogic.Close();
                 break;
         }
     }

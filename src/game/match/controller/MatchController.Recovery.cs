@@ -4,8 +4,8 @@ namespace Korva.Game;
 
 public sealed partial class MatchController
 {
-    private static readonly string[] SelectTankFrames = ["ui_match_select_tank", "ui_pve_match_select_tank"];
-    private static readonly string[] TeamFrames = ["ui_match_team", "ui_pve_match_team"];
+    private static readonly string[] SelectTankFrames = [MatchSelectTankLogic.ID, MatchPveSelectTankLogic.ID];
+    private static readonly string[] TeamFrames = [MatchTeamLogic.ID, MatchPveTeamLogic.ID];
 
     private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
 

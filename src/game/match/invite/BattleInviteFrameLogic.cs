@@ -135,7 +135,7 @@ public sealed class BattleInviteFrameLogic : GUIFrameLogic
     {
         if (App.Instance is null || App.GameMgr.GetActiveState().ID != "HomeState") // PENDING: HomeState (its StateId)
             return false;
-        if (ShownOrOpening("ui_match_team") || ShownOrOpening("ui_match_select_tank"))
+        if (ShownOrOpening(MatchTeamLogic.ID) || ShownOrOpening(MatchSelectTankLogic.ID))
             return false;
         Open();
         return true;

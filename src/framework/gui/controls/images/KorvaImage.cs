@@ -28,6 +28,8 @@ public class KorvaImage : Component
     /// <returns>True when a load was started.</returns>
     public virtual bool SetAssetName(string? name, Edges border)
     {
+        if (name is { Length: > 0 } && !CacheAssetMgr.IsValidUrl(name) && App.Instance is not null)
+            name = App.ResMgr.ResIdxMap.ResolvePicture(name);
         if (!Accept(name))
             return false;
         Hide(border);

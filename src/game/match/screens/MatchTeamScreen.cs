@@ -1,0 +1,181 @@
+using proto;
+using Tamblo.Engine;
+using static Korva.Game.MatchUi;
+
+namespace Korva.Game;
+
+/// <summary>
+/// What the ranked and the boss team lobbies share: the invitable friends on the left, the members on the right, the
+/// leader's start and the way back, which leaves the team.
+/// </summary>
+public abstract class MatchTeamScreen : GUIFrameLogic
+{
+    protected MatchController? _controller;
+    protected MatchTeamModel? _teamModel;
+    protected MatchFriendModel? _friendModel;
+    protected MatchBucketModel? _matchBucketModel;
+    protected Button? _btnStartMatch;
+    private Label? _txtLeftTitle;
+    private Label? _txtRightTitle;
+    private KorvaDynamicScrollView? _leftScrollView;
+    private KorvaDynamicScrollView? _rightScrollView;
+    private Node? _friendListLoading;
+    private Node? _emptyListLabel;
+    private Label? _txtStatus;
+
+    /// <summary>The match type whose friends are asked for.</summary>
+    protected abstract string MatchType { get; }
+
+    /// <summary>Places shown in the member list, free ones included.</summary>
+    protected abstract int SlotCount { get; }
+
+    protected abstract string TitleId { get; }
+
+    protected static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
+
+    protected static void OpenFrame(string id, Func<GUIFrameLogic> logic, Action? callback)
+    {
+        if (Frames.GetFrame(id) is { FrameInfo: { } info })
+        {
+            Frames.Open(info, callback);
+            return;
+        }
+        Frames.Open(new GUIFrameInfo
+        {
+            ID = id,
+            Layer = Frames.GetGUIFrameLayer(GUIFrameLayerType.UI_PANEL),
+            Persistent = false,
+            ClosedType = GUIFrameClosedType.Deactive,
+            Logic = logic(),
+        }, callback);
+    }
+
+    /// <summary>Alone the player leaves at once; with others, after a question.</summary>
+    public void OnBackButtonClicked()
+    {
+        if (_teamModel?.GetTeam() is not { } team)
+            return;
+        if (team.Members.Count <= 1)
+        {
+            _controller?.LeaveTeam();
+            return;
+        }
+        CommonDialogLogic.Open(new CommonDialogData
+        {
+            Title = LocLangService.GetLocString("ID_MATCH_TEAM_LEAVE_DIALOG_TITLE"),
+            Content = LocLangService.GetLocString("ID_MATCH_TEAM_LEAVE_DIALOG_CONTENT"),
+            CancelButtonData = new(LocLangService.GetLocString("ID_COMMON_CANCEL"), null, true),
+            ConfirmButtonData = new(LocLangService.GetLocString("ID_MATCH_DIALOG_BUTTON_RETURN_HOME"), () => _controller?.LeaveTeam(), true),
+        });
+    }
+
+    public override void OnInitialize()
+    {
+        _controller = App.GameMgr.GetController<MatchController>();
+        _teamModel = App.GameMgr.GetModel<MatchTeamModel>();
+        _friendModel = App.GameMgr.GetModel<MatchFriendModel>();
+        _matchBucketModel = App.GameMgr.GetModel<MatchBucketModel>();
+    }
+
+    public override void OnRootLoaded(string assetName, int errno)
+    {
+        if (Owner?.Root is not { } root)
+            return;
+        // PENDING: TopBarView (RegisterTopBarStyle: back button only, titled by TitleId, the back routed to OnBackButtonClicked)
+        CacheReferences(root);
+        _btnStartMatch?.Clicked.Add(OnStartClicked);
+        _friendModel?.EventMgr.RegisterHandler(MatchFriendModel.ActionFriendInited, OnFriendInited);
+        _friendModel?.EventMgr.RegisterHandler(MatchFriendModel.ActionFriendUpdated, OnFriendInited);
+        _teamModel?.EventMgr.RegisterHandler(MatchTeamModel.ActionTeamUpdated, OnTeamUpdated);
+        OnTeamUpdated(null);
+    }
+
+    public override void OnTransitionInBegin()
+    {
+        Show(_friendListLoading, true);
+        Show(_emptyListLabel, false);
+        _controller?.GetMatchFriends(MatchType);
+        UpdateBtns();
+        UpdateTxtStatus();
+        // PENDING: HomeMap (UpdateTankModel with the garage's current tank, its paint, skin and the user's avatar; the camera to its centre)
+        // PENDING: HomeMap (OpenPlatformAndUpdateModel with the same tank and avatar)
+    }
+
+    public override void OnTransitionOutEnd()
+    {
+        SetText(_txtLeftTitle, LocLangService.GetLocFormatString("ID_MATCH_FRIEND_LIST_TITLE", 0, 0));
+        SetText(_txtRightTitle, LocLangService.GetLocFormatString("ID_MATCH_TEAM_MEMBER_LIST_TITLE", 0, 0));
+        _leftScrollView?.SetItemData(null);
+        _rightScrollView?.SetItemData(null);
+    }
+
+    public override void OnDestroy()
+    {
+        _btnStartMatch?.Clicked.RemoveAll();
+        _friendModel?.EventMgr.UnRegisterHandler(MatchFriendModel.ActionFriendInited, OnFriendInited);
+        _friendModel?.EventMgr.UnRegisterHandler(MatchFriendModel.ActionFriendUpdated, OnFriendInited);
+        _teamModel?.EventMgr.UnRegisterHandler(MatchTeamModel.ActionTeamUpdated, OnTeamUpdated);
+    }
+
+    protected virtual void CacheReferences(Node root)
+    {
+        _txtLeftTitle = root.Get<Label>("left/Title/Text");
+        _leftScrollView = root.Get<KorvaDynamicScrollView>("left/Scroll View");
+        _friendListLoading = root.Find("left/Scroll View/Loading");
+        _emptyListLabel = root.Find("left/Scroll View/EmptyListLabel1");
+        _txtRightTitle = root.Get<Label>("right/Title/Text");
+        _rightScrollView = root.Get<KorvaDynamicScrollView>("right/Scroll View");
+        _btnStartMatch = root.Get<Button>("right/btnStartMatch");
+        _txtStatus = root.Get<Label>("right/tips/Text");
+    }
+
+    protected virtual void OnTeamUpdated(Event? e)
+    {
+        List<MatchMember?>? members = null;
+        if (_teamModel?.GetTeam() is { } team)
+        {
+            members = [.. team.Members];
+            while (members.Count < SlotCount)
+                members.Add(null);
+        }
+        _rightScrollView?.SetItemData(members);
+        SetText(_txtRightTitle, LocLangService.GetLocFormatString("ID_MATCH_TEAM_MEMBER_LIST_TITLE", _teamModel?.GetTeam()?.Members.Count ?? 0, MatchTeamModel.RankBattleTeamSize));
+        UpdateBtns();
+        UpdateTxtStatus();
+    }
+
+    /// <summary>Opens the tank selection of this lobby's type one frame on, when a match was found while the screen came in.</summary>
+    protected void FollowBucket(Action open)
+    {
+        if (_matchBucketModel?.GetBucket() is not null)
+            CoroutineMgr.NextFrame(open);
+    }
+
+    private void OnStartClicked() => _controller?.StartMatch();
+
+    private void OnFriendInited(Event e)
+    {
+        var friends = _friendModel?.GetFriends();
+        SetText(_txtLeftTitle, LocLangService.GetLocFormatString("ID_MATCH_FRIEND_LIST_TITLE", _friendModel?.GetOnLineCount() ?? 0, friends?.Count ?? 0));
+        Show(_friendListLoading, false);
+        Show(_emptyListLabel, friends is not { Count: > 0 });
+        _leftScrollView?.SetItemData(friends);
+    }
+
+    private void UpdateBtns()
+    {
+        if (_teamModel?.GetTeam() is not { } team)
+            return;
+        Show(_btnStartMatch, _teamModel.IsLeader() && !team.EnterGame);
+    }
+
+    private void UpdateTxtStatus()
+    {
+        if (_teamModel?.GetTeam() is null)
+        {
+            SetText(_txtStatus, "");
+            return;
+        }
+        SetText(_txtStatus, LocLangService.GetLocString(_teamModel.IsLeader() ? "ID_MATCH_CLICK_BUTTON_TO_START" : "ID_MATCH_WAIT_FOR_LEADER"));
+    }
+}
