@@ -3,7 +3,7 @@ using Korva.Game.Battleground.LibCommonBattleGround;
 
 namespace Korva.Game;
 
-/// <summary>Sight through grass by tiles, and the client's own ball bounces, reported like the server's.</summary>
+/// <summary>Sight through grass by tiles, the tank behind a caster, and the client's own ball bounces, reported like the server's.</summary>
 public static class UtilHelper
 {
     /// <summary>How many tiles a tank sees into grass, each way.</summary>
@@ -24,6 +24,35 @@ public static class UtilHelper
     }
 
     /// <summary>Bounces a thrown ball off an actor, in the stage's main world, and reports it at once.</summary>
+    /// <summary>True for the local camp; otherwise whether a tank of the local camp sees the tile under the transform.</summary>
+    public static bool GetIsVisibleToLocalPlayerAlliances(BattleStage stage, Node? transform, int camp)
+    {
+        if (camp == stage.Model.LocalTankData?.camp)
+            return true;
+        if (transform is null)
+            return false;
+        // PENDING: BattleActorMgr (its alliance list; until then the scene's tanks of the local camp)
+        foreach (var actor in stage.SceneMgr.Actors)
+        {
+            if (actor.Type == "tank" && actor.Go is { } go && actor.CompMgr.GetComp<TankComp>() is { TankData: { } data }
+                && data.camp == stage.Model.LocalTankData?.camp && VisToTile(transform, go))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>The tank of a caster: the actor's own for a tank or boss, the casting player's for a skill actor.</summary>
+    public static TankComp? GetCasterPlayerComp(int casterId)
+    {
+        var actor = App.GameMgr.SceneMgr.GetActor(casterId);
+        return actor?.Type switch
+        {
+            "tank" or "boss" => actor.CompMgr.GetComp<TankComp>(),
+            // PENDING: SkillComp (a skill actor's casting player)
+            _ => null,
+        };
+    }
+
     public static void HandleActorBounce(BattleStage stage, PhysicsEntity body, PhysicsEntity other, ICollisionInfo record, int actorId) =>
         ReportBounce(body, actorId, () => ActorHelper.HandleThrowBallBounceWithActor(body, other, record, stage.PhxWorld, stage.Grid));
 

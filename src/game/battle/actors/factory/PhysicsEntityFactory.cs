@@ -1,0 +1,49 @@
+using Korva.Game.Battleground;
+
+namespace Korva.Game;
+
+/// <summary>Makes the battle actors' bodies, reused from the scene's pool. A body only records its world; its owner adds it.</summary>
+public static class PhysicsEntityFactory
+{
+    private const string PoolKey = "default";
+
+    public static PhysicsEntity CreateFastPhysicsEntity(PhysicsWorld world, PhysicsCollider c, bool multiTick)
+    {
+        var e = Take(world, c, PhysicsEntity.PhysicsEntityType.entityTypeFastMoving);
+        e.multiTick = multiTick;
+        return e;
+    }
+
+    public static PhysicsEntity CreateDynamicPhysicsEntity(PhysicsWorld world, PhysicsCollider c) =>
+        Take(world, c, PhysicsEntity.PhysicsEntityType.entityTypeSlowMoving);
+
+    public static PhysicsEntity CreateStaticPhysicsEntity(PhysicsWorld world, PhysicsCollider c) =>
+        Take(world, c, PhysicsEntity.PhysicsEntityType.entityTypeStatic);
+
+    /// <summary>A tank's cylinder in the main world, sized by its table row.</summary>
+    public static PhysicsEntity CreateCylinderEntityForTank(BattleStage stage, string tankId) =>
+        CreateDynamicPhysicsEntity(stage.PhxWorld, TankCylinder(tankId));
+
+    /// <summary>The same cylinder in the local prediction world.</summary>
+    public static PhysicsEntity CreatePredicationCylinderEntityForTank(BattleStage stage, BattleTankData data) =>
+        CreateDynamicPhysicsEntity(stage.PredicationPhxWorld, TankCylinder(data.tankId));
+
+    /// <summary>Gives a body back to the pool; its owner has already taken it out of its world.</summary>
+    public static void ReleasePhysicsEntity(PhysicsEntity? e)
+    {
+        if (e is not null && Const.USE_BULLET_POOL)
+            App.GameMgr.SceneMgr.Pool.Put(e, PoolKey);
+    }
+
+    private static PhysicsCollider TankCylinder(string tankId) =>
+        BattleBodies.TankCollider(tank.GetById(tankId) ?? new tank());
+
+    private static PhysicsEntity Take(PhysicsWorld world, PhysicsCollider c, PhysicsEntity.PhysicsEntityType ty)
+    {
+        var e = Const.USE_BULLET_POOL ? App.GameMgr.SceneMgr.Pool.Get<PhysicsEntity>(PoolKey) : new PhysicsEntity();
+        e.world = world;
+        e.collider = c;
+        e.ty = ty;
+        return e;
+    }
+}

@@ -1,0 +1,95 @@
+namespace Korva.Game;
+
+/// <summary>The skills whose whole effect shows on the tank: air strike, teleport, buff nova, melee and area attacks.</summary>
+public sealed partial class TankComp
+{
+    /// <summary>The text of the muzzle actors of the last air strike, which its end removes.</summary>
+    private readonly List<string> airStrikeMuzzles = [];
+
+    public void AirStrikeFire(SkillDescriptor descriptor)
+    {
+        if (string.IsNullOrEmpty(descriptor.EffectSfxParam?.sfx_muzzle)
+            || hangingPoint?.GetFireTransform("Special1") is not { Children.Count: > 0 } first
+            || hangingPoint.GetFireTransform("Special2") is not { Children.Count: > 0 } second)
+            return;
+        var name = StringHelper.Format(descriptor.EffectSfxParam.sfx_muzzle, CampColor);
+        // A repeated or cut strike must not leave the last strike's muzzles behind: its end callback is replaced below.
+        RemoveAirStrikeMuzzles();
+        foreach (var point in (Node[])[first, second])
+        {
+            var muzzle = ActorFactory.CreateCommonSfx(point, point, name, point.Children[0], false, "");
+            airStrikeMuzzles.Add(muzzle.ID);
+            App.GameMgr.SceneMgr.AddActor(muzzle);
+        }
+        animatorComp?.AirStrikeAtk(null, RemoveAirStrikeMuzzles);
+    }
+
+    private void RemoveAirStrikeMuzzles()
+    {
+        foreach (var id in airStrikeMuzzles)
+            App.GameMgr.SceneMgr.RemoveActor(id);
+        airStrikeMuzzles.Clear();
+    }
+
+    public void TeleportBegin(SkillDescriptor descriptor)
+    {
+        if (descriptor.EffectSfxParam?.sfx_teleport_begin is { Length: > 0 } name)
+            FollowTank(name);
+        BattleSound.Play(descriptor.EffectAFXParam?.afx_teleport, Go);
+    }
+
+    public void CreateBuffsNova(SkillDescriptor descriptor)
+    {
+        if (descriptor.EffectSfxParam is not { } sfx || descriptor.Param is not create_buffs_nova nova)
+            return;
+        var name = StringHelper.Format(sfx.sfx_explode, nova.explode_effect_radius);
+        if (name.Length > 0)
+        {
+            var s = EffectParamHelper.GetExplodeScale(descriptor.Param);
+            App.GameMgr.SceneMgr.AddActor(ActorFactory.CreateCommonSfx(trans, trans, name, new Vector3(s)));
+        }
+        var extra = StringHelper.Format(sfx.sfx_explode_extra, nova.explode_radius);
+        if (extra.Length > 0)
+            FollowTank(extra);
+    }
+
+    public void CreateMeleeAttack(SkillDescriptor descriptor)
+    {
+        isMeleeAttack = true;
+        animatorComp?.AirStrikeAtk(null, () =>
+        {
+            BattleSound.Play(descriptor.EffectAFXParam?.afx_explode, Go);
+            isMeleeAttack = false;
+        });
+    }
+
+    public void CreateTankAoe(SkillDescriptor descriptor)
+    {
+        if (isMeleeAttack)
+        {
+            Logger.LogError("skill should be in freeze");
+            return;
+        }
+        if (descriptor.Param is not tank_aoe aoe)
+            return;
+        isMeleeAttack = true;
+        tankAoeSound = descriptor.EffectAFXParam?.afx_muzzle;
+        animatorComp?.AirStrikeAtk(() => BattleSound.Play(tankAoeSound, Go, loop: true), null);
+        var ms = (int)Math.Ceiling(((double)aoe.explode_effect_duration + aoe.delay) * 1000);
+        tankAOEJob = CoroutineMgr.SetTimeout(() =>
+        {
+            isMeleeAttack = false;
+            animatorComp?.CancelAttack();
+            tankAOEJob = null;
+            StopTankAoeSound();
+        }, ms);
+    }
+
+    private AFXControlParam? tankAoeSound;
+
+    private void StopTankAoeSound()
+    {
+        BattleSound.Stop(tankAoeSound, Go);
+        tankAoeSound = null;
+    }
+}

@@ -1,0 +1,159 @@
+using Korva.Game.Battleground;
+
+namespace Korva.Game;
+
+/// <summary>The tank's frame: respawn countdown, skill freeze, driving sound, visibility, barrel, tracks and indicators.</summary>
+public sealed partial class TankComp
+{
+    private const float TrackScroll = 10;
+    private static readonly Vector3 GrassProbe = new(0, 0.1f, 0);
+
+    public bool IsLocalPlayerEnemy => TankData.camp != Model.LocalTankData?.camp;
+
+    public bool VisibleToLocalPlayerAlliances => UtilHelper.GetIsVisibleToLocalPlayerAlliances(Stage, trans, TankData.camp);
+
+    public override void Update()
+    {
+        if (!IsReady || !Active)
+            return;
+        // PENDING: BattleStage (while it plays and respawnTxtBlink is set, a player's tank runs UpdateRespawnCountdown)
+        if (!Maths.Approximately(SkillEffectFreeze, 0))
+            SkillEffectFreeze = MathF.Max(0, SkillEffectFreeze - Stage.MatchClock.DeltaTime);
+        UpdateDrivingSound();
+        UpdateVisibility();
+        barrelControl?.Update();
+        ScrollTracks();
+        // PENDING: BattleStage (while it plays, the local tank runs UpdateAllianceIndicators and UpdateBossIndicators)
+    }
+
+    private void UpdateDrivingSound()
+    {
+        var moving = entityComp?.Moving ?? false;
+        if (moving && !movingFlag)
+        {
+            movingFlag = true;
+            if (tankAfx?.afx_driving is { } driving)
+                BattleSound.Play(driving, Go, loop: true);
+        }
+        else if (!moving && movingFlag)
+        {
+            movingFlag = false;
+            BattleSound.Stop(tankAfx?.afx_driving, Go);
+        }
+    }
+
+    private void UpdateVisibility()
+    {
+        if (transparentControl is not { } control)
+            return;
+        var config = control.Config;
+        var buffs = Owner.CompMgr.GetComp<BuffComp>();
+        var invisible = buffs?.InvisibleBuff ?? false;
+        var carrying = catchingBall || catchingFlag;
+        var enemy = IsLocalPlayerEnemy;
+        var startDelay = KVConfTable.Conf.battle_conf.grass_hidden_start_time;
+
+        if (invisible)
+        {
+            (config.delayHideDuration, config.delaySemishowDuration) = (0, 0);
+            if (carrying || (enemy && VisibleToLocalPlayerAlliances))
+                control.Show(true);
+            else if (!enemy)
+                control.SemiTransparentShow();
+            else
+                control.Hide();
+            return;
+        }
+        if (!stayingGrass || carrying || !(buffs?.GetHiddenInGrass() ?? true))
+        {
+            (config.delayHideDuration, config.delaySemishowDuration) = (0, 0);
+            control.Show(true);
+            return;
+        }
+
+        var acting = Damaging || Atking;
+        if (enemy)
+        {
+            if (acting)
+            {
+                config.delayHideDuration = startDelay;
+                control.Show(true);
+            }
+            else if (Dieing || VisibleToLocalPlayerAlliances)
+            {
+                config.delayHideDuration = 0;
+                control.Show(true);
+            }
+            else
+            {
+                control.Hide();
+            }
+        }
+        else if (acting)
+        {
+            config.delaySemishowDuration = startDelay;
+            control.Show(true);
+        }
+        else if (Dieing)
+        {
+            config.delaySemishowDuration = 0;
+            control.Show(true);
+        }
+        else
+        {
+            control.SemiTransparentShow();
+        }
+    }
+
+    /// <summary>Every attack shows the tank at once and keeps it seen for the grass delay after.</summary>
+    public void Show(bool delayHideOrSemishow)
+    {
+        if (transparentControl is not { } control)
+            return;
+        var delay = delayHideOrSemishow ? KVConfTable.Conf.battle_conf.grass_hidden_start_time : 0;
+        (control.Config.delayHideDuration, control.Config.delaySemishowDuration) = (delay, delay);
+        control.Show(true);
+    }
+
+    private void ScrollTracks()
+    {
+        if (Go is not { } go || entityComp?.Body is not { } body)
+            return;
+        var position = go.Position;
+        var d = position - lastCarPelmoPos;
+        lastCarPelmoPos = position;
+        var f = PhxHelper.PhxVector3ToPelmoPhxVector3(body.Forward3D);
+        uvAnimOffset += (d.X * f.X + d.Z * f.Z) * TrackScroll * Time.Delta;
+        if (hangingPoint?.Track?.Get<Renderer>()?.OwnMaterial is { } track)
+        {
+            var offset = new Vector2(0, uvAnimOffset);
+            track.SetTextureOffset("_normal", offset);
+            track.SetTextureOffset("_diff", offset);
+        }
+    }
+
+    /// <summary>The grass test, once for every trigger body the tank's body stays in during a step.</summary>
+    public void OnTriggerStay(PhysicsEntity other)
+    {
+        if (other.Owner is not EntityComp entity || (entity.Mask & EntityPhxMask.GRASS) == 0 || Go is not { } go)
+            return;
+        triggerStayBounds = new Tamblo.Engine.Bounds(PhxHelper.PhxVector3ToPelmoPhxVector3(other.collider.center), PhxHelper.GetPelmoPhxEntitySize(other));
+        if (triggerStayBounds.Contains(go.Position + GrassProbe))
+            stayingGrass = true;
+    }
+
+    public void SetParent(Node? playerContainer)
+    {
+        if (Owner?.Go is { } go)
+            go.SetParent(playerContainer);
+    }
+
+    public void OnActiveTankSmoke(Event e)
+    {
+        if (hangingPoint?.PointSmoke is { } smoke && tankRoot is not null)
+            smoke.Active = true;
+    }
+
+    public void NotifyUpdateTankInstructorActive() =>
+        App.GameMgr.EventMgr.EmitEvent(new GeneralEvent(GameGeneralEvents.UPDATE_TANK_INSTRUCTOR_ACTIVE));
+}

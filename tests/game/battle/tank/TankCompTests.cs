@@ -1,0 +1,70 @@
+using System.Numerics;
+using Korva;
+using Korva.Game;
+using Tamblo.Engine;
+
+namespace Tamblo.Tests.Game.Battle;
+
+public sealed class TankCompTests : TankTest
+{
+    [Fact]
+    public void A_hit_on_a_dead_tank_counts_no_second_death_nor_kill()
+    {
+        Model.EnemyUsers.Add(new BattleModel.MatchUserInfo { Avatar = "avatar_scout" });
+        Record(BattleTxtKillInfoEvent.NAME, ActorInfoPopupEvent.NAME);
+        var enemy = AddTank(Rook(1, camp: 1, boss: false));
+
+        enemy.OnDamage(400, 5, 10);
+        enemy.OnDamage(0, 5, 10);
+        enemy.OnDamage(0, 5, 10);
+
+        Assert.Equal(1, enemy.DeadCount);
+        Assert.True(enemy.IsDead);
+        Assert.Single(Emitted<BattleTxtKillInfoEvent>());
+        Assert.Equal(["600", "400"], Emitted<ActorInfoPopupEvent>().Select(popup => popup.Info));
+    }
+
+    [Theory]
+    [InlineData(200, GameGeneralEvents.SHOW_RED_CORNER, 200)]
+    [InlineData(210, GameGeneralEvents.HIDE_RED_CORNER, 210)]
+    [InlineData(0, GameGeneralEvents.HIDE_RED_CORNER, 0)]
+    [InlineData(12.5f, GameGeneralEvents.SHOW_RED_CORNER, 12)]
+    [InlineData(13.5f, GameGeneralEvents.SHOW_RED_CORNER, 14)]
+    [InlineData(2000, GameGeneralEvents.HIDE_RED_CORNER, 1000)]
+    public void The_local_tank_shows_the_red_corner_at_a_fifth_of_its_hit_points_and_reports_them_rounded(float hp, string corner, int shown)
+    {
+        var local = AddTank(Rook(5, boss: true));
+        Record(GameGeneralEvents.SHOW_RED_CORNER, GameGeneralEvents.HIDE_RED_CORNER, ActorHPChangeEvent.NAME);
+
+        local.SetHP(hp, false);
+
+        Assert.Equal(1, EmittedNamed(corner));
+        Assert.Equal(shown, Assert.Single(Emitted<ActorHPChangeEvent>()).Hp);
+    }
+
+    [Fact]
+    public void A_respawn_ends_a_death_still_playing_so_its_last_event_leaves_the_living_tank_shown()
+    {
+        var tank = AddTank(Rook(4));
+        tank.OnDamage(0, 1, 0);
+        Assert.True(tank.Dieing);
+
+        tank.Respawn(new ActorRespawn(new proto.ActorRespawn { ActorId = 4, Hp = 1000 }));
+        AnimationEventDispatcher.Instance.Emit(AnimationEvents.TANK_DEAD_END, tank.tankRoot);
+
+        Assert.False(tank.IsDead);
+        Assert.False(tank.Dieing);
+        Assert.True(tank.Go!.Active);
+        Assert.Equal(1000, tank.Hp);
+    }
+
+    [Fact]
+    public void A_failed_driver_still_lets_the_tank_take_part()
+    {
+        Model.EnemyUsers.Add(new BattleModel.MatchUserInfo { Avatar = "no_such_avatar" });
+        var enemy = AddTank(Rook(1, camp: 1, boss: false));
+
+        Assert.Null(enemy.hangingPoint!.CharacterParent!.GetBelow<AvatarLogicHangingPoint>());
+        Assert.Contains("error:\nload avatar:no_such_avatar failed.", TakeErrors());
+    }
+}

@@ -1,0 +1,51 @@
+using Korva;
+using Korva.Game;
+
+namespace Tamblo.Tests.Game.Battle;
+
+public sealed class TankFactoryTests : TankTest
+{
+    [Fact]
+    public void A_boss_beyond_the_prebuilt_ones_of_its_kind_is_built_directly()
+    {
+        var boss = ActorFactory.CreateBossTankFromPool(Rook(21), Stage);
+
+        Assert.Equal(("21", "boss21", "boss"), (boss.ID, boss.Name, boss.Type));
+        Assert.NotNull(boss.CompMgr.GetComp<TankComp>());
+        Assert.NotNull(boss.CompMgr.GetComp<BuffComp>());
+        Assert.Null(boss.CompMgr.GetComp<SpecialSkillManaComp>());
+    }
+
+    [Fact]
+    public void A_recycled_boss_follows_the_server_as_fast_as_a_new_one()
+    {
+        var speed = tank.GetById("tank_rook")!.velocity;
+        Scene.Pool.Put(ActorFactory.CreateBossTank(Stage, "tank_rook"), "tank_rook");
+        Step();
+
+        var first = ActorFactory.CreateBossTankFromPool(Rook(30), Stage);
+        Scene.AddActor(first);
+        Assert.Equal(speed, first.CompMgr.GetComp<TankComp>()!.BaseMoveSpeed);
+        Scene.RemoveActor("30");
+        Step();
+
+        var again = ActorFactory.CreateBossTankFromPool(Rook(31), Stage);
+        Assert.Same(first, again);
+        Assert.Equal("31", again.ID);
+        Assert.Equal(speed, again.CompMgr.GetComp<TankComp>()!.BaseMoveSpeed);
+    }
+
+    [Fact]
+    public void A_player_tank_gets_one_mana_component_for_its_special_weapon_and_a_marker_that_is_ready_even_when_it_fails()
+    {
+        Model.EnemyUsers.Add(new BattleModel.MatchUserInfo { Avatar = "avatar_scout" });
+        var actor = ActorFactory.CreateOtherPlayer(Rook(1, camp: 1, boss: false), Stage);
+
+        var mana = Assert.Single(actor.CompMgr.GetComps<SpecialSkillManaComp>());
+        Assert.Equal(11, mana.SkillId);
+        var marker = actor.CompMgr.GetComp<TankInstructorComp>()!;
+        marker.OnLoadInstructor("tank_instructor.prefab", null, 1);
+        Assert.True(marker.Ready);
+        Assert.Contains("error:\nload instructor fail", TakeErrors());
+    }
+}
