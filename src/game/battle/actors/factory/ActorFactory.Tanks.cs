@@ -114,8 +114,9 @@ public static partial class ActorFactory
 
     public static void AddCompForLocalPlayer(Actor actor, BattleTankData tankData, BattleStage stage)
     {
-        // PENDING: LocalEntityComp (with local prediction on, the local tank moves by its own prediction)
-        actor.CompMgr.InstallComp(CreateCylinderEntityCompForTank(stage, tankData));
+        actor.CompMgr.InstallComp(TechConf.use_client_local_predication
+            ? CreateCylinderLocalEntityCompForTank(stage, tankData)
+            : CreateCylinderEntityCompForTank(stage, tankData));
         AddGeneralCompForRankTank(actor, tankData, stage);
         AddSpecialCompForLocalPlayer(actor, tankData);
     }
@@ -187,6 +188,22 @@ public static partial class ActorFactory
             entity = new EntityComp(body, stage);
             entity.OnDestoryHandler += () => PhysicsEntityFactory.ReleasePhysicsEntity(body);
         }
+        SetTankEntitySettings(entity);
+        return entity;
+    }
+
+    public static EntityComp CreateCylinderLocalEntityCompForTank(BattleStage stage, BattleTankData data)
+    {
+        var body = PhysicsEntityFactory.CreateCylinderEntityForTank(stage, data.tankId);
+        var preBody = PhysicsEntityFactory.CreatePredicationCylinderEntityForTank(stage, data);
+        SetEntityTransform(body, data);
+        SetEntityTransform(preBody, data);
+        var entity = new LocalEntityComp(stage, body, preBody);
+        entity.OnDestoryHandler += () =>
+        {
+            PhysicsEntityFactory.ReleasePhysicsEntity(body);
+            PhysicsEntityFactory.ReleasePhysicsEntity(preBody);
+        };
         SetTankEntitySettings(entity);
         return entity;
     }

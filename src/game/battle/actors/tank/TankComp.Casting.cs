@@ -19,7 +19,8 @@ public sealed partial class TankComp
         if (Maths.Approximately(angle, barrel.CurrentBarrelDegY))
             return;
         barrel.ChangeBarrel(angle);
-        // PENDING: BattleNetworkController (the local tank sends its barrel turn with the next command)
+        if (IsLocalPlayer)
+            App.GameMgr.GetController<BattleNetworkController>()?.SendChangeBarrel(aim.Dir);
     }
 
     public void ChangeBarrelByServer(Vector2 direction) => barrelControl?.ChangeBarrelByServer(direction);

@@ -144,6 +144,7 @@ public sealed partial class TankComp
         entityComp?.SetStatus(new BattleActorMoveStatus { ServerPosition = info.MoveStatus.ServerPosition, ServerForward = info.MoveStatus.ServerForward });
         Owner.CompMgr.GetComp<BuffComp>()?.SetInfo(info.Buffs, TankData.actorId);
         ResetStatus();
-        // PENDING: LocalEntityComp (the local tank drops its pending predicted moves)
+        if (IsLocalPlayer && entityComp is LocalEntityComp local)
+            local.Reset();
     }
 }

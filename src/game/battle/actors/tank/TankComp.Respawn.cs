@@ -21,7 +21,22 @@ public sealed partial class TankComp
         events.EmitEvent(new GeneralEvent(GameGeneralEvents.SHOW_DARK_CORNER, true));
         events.EmitEvent(new GeneralEvent(GameGeneralEvents.HIDE_RED_CORNER));
         events.EmitEvent(new GeneralEvent(GameGeneralEvents.BATTLE_ARROW_UI_FADE_OUT));
-        // PENDING: BattleStage (with blur: hide the battle info, blur by its ConfMgr's DeadBlur curve, then while it plays go on as below)
+        if (blur)
+        {
+            events.EmitEvent(new BattleInfoEvent(false, true));
+            StopBlur();
+            deadBlurJob = TurnOnBlurByCurve(Stage.ConfMgr?.BattleCurves?.DeadBlur ?? Curve.Empty, () =>
+            {
+                deadBlurJob = null;
+                if (App.GameMgr.SceneMgr.GetStage<BattleStage>() is not { IsPlaying: true })
+                    return;
+                events.EmitEvent(new DragTxtEvent(true));
+                events.EmitEvent(new CamDragableEvent(true));
+                events.EmitEvent(new BattleInfoEvent(true, true));
+                StartRespawnCountdown();
+            });
+        }
+        else
         {
             events.EmitEvent(new DragTxtEvent(true));
             events.EmitEvent(new CamDragableEvent(true));

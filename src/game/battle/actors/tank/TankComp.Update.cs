@@ -16,14 +16,19 @@ public sealed partial class TankComp
     {
         if (!IsReady || !Active)
             return;
-        // PENDING: BattleStage (while it plays and respawnTxtBlink is set, a player's tank runs UpdateRespawnCountdown)
+        if (Stage.IsPlaying && respawnTxtBlink && !TankData.isBoss)
+            UpdateRespawnCountdown();
         if (!Maths.Approximately(SkillEffectFreeze, 0))
             SkillEffectFreeze = MathF.Max(0, SkillEffectFreeze - Stage.MatchClock.DeltaTime);
         UpdateDrivingSound();
         UpdateVisibility();
         barrelControl?.Update();
         ScrollTracks();
-        // PENDING: BattleStage (while it plays, the local tank runs UpdateAllianceIndicators and UpdateBossIndicators)
+        if (Stage.IsPlaying && IsLocalPlayer)
+        {
+            UpdateAllianceIndicators();
+            UpdateBossIndicators();
+        }
     }
 
     private void UpdateDrivingSound()

@@ -91,8 +91,7 @@ public sealed class TankInstructorComp : ActorComp, IObjectLightRecycle
     {
         if (root is null)
             return;
-        // PENDING: BattleStage (the ring shows while it plays or counts down to the start)
-        var showTime = false;
+        var showTime = Stage is { } stage && (stage.IsPlaying || stage.IsStartCountDown);
         var tank = Owner?.CompMgr.GetComp<TankComp>();
         var showable = tank is { IsDead: false } && Go is { Active: true };
         var active = showTime && showable;
