@@ -22,7 +22,6 @@ public abstract class TankTest : BattleTest
         Until(() => App.ResMgr.IsReady);
         Model.InitMapData(BattleMapData.Deserialize(Match()));
         Stage = new BattleStage();
-        App.GameMgr.SceneMgr.Stage = Stage;
     }
 
     protected BattleStage Stage { get; }

@@ -12,23 +12,8 @@ public sealed class TankBuffAfxComp : ActorComp, IObjectLightRecycle
     public override void OnDestroy() => LightRecycle();
 
     /// <summary>The caster's record for the state when its skill has one, else the game data's, which is kept.</summary>
-    public BuffAFX? GetBuffAFXParam(BattleBuffMessage msg)
-    {
-        var casterHadKey = false;
-        if (UtilHelper.GetCasterPlayerComp(msg.CastActorId)?.SkillCasterParams is { } caster
-            && caster.BuffAFXParams.TryGetValue(msg.BuffState, out var fromSkill))
-        {
-            if (fromSkill is BuffAFX skillSounds)
-                return skillSounds;
-            casterHadKey = true;
-        }
-        if (nonSkillBuffAFXs.TryGetValue(msg.BuffState, out var cached))
-            return cached;
-        var result = GDSHelper.GetBuffStateCacheById(msg.BuffState)?.BuffAfx;
-        if (!casterHadKey && result is not null)
-            nonSkillBuffAFXs.TryAdd(msg.BuffState, result);
-        return result;
-    }
+    public BuffAFX? GetBuffAFXParam(BattleBuffMessage msg) =>
+        BuffRecords.Find(msg, static caster => caster.BuffAFXParams, nonSkillBuffAFXs, () => GDSHelper.GetBuffStateCacheById(msg.BuffState)?.BuffAfx);
 
     public void OnAddBuff(BattleBuffMessage msg)
     {

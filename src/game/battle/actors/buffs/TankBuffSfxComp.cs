@@ -85,32 +85,15 @@ public sealed partial class TankBuffSfxComp : ActorComp, IObjectLightRecycle
     }
 
     /// <summary>The caster's record for the state when its skill has one, else the game data's, which is kept.</summary>
-    public SFXParam? GetBuffSFXParam(BattleBuffMessage msg)
-    {
-        var casterHadKey = false;
-        if (UtilHelper.GetCasterPlayerComp(msg.CastActorId)?.SkillCasterParams is { } caster
-            && caster.BuffSFXParams.TryGetValue(msg.BuffState, out var fromSkill))
-        {
-            if (fromSkill is not null)
-                return fromSkill;
-            casterHadKey = true;
-        }
-        if (nonSkillBuffSFXs.TryGetValue(msg.BuffState, out var cached))
-            return cached;
-        SFXParam? result = null;
-        if (buff_states.GetById(msg.BuffState) is { } state)
-        {
-            result = state.sfx_type switch
+    public SFXParam? GetBuffSFXParam(BattleBuffMessage msg) =>
+        BuffRecords.Find(msg, static caster => caster.BuffSFXParams, nonSkillBuffSFXs, () => buff_states.GetById(msg.BuffState) is { } state
+            ? state.sfx_type switch
             {
                 BuffSFXDef.SIMPLE_LOOP or BuffSFXDef.SIMPLE_ONCE => GameJson.Read<BuffSimpleSFX>(state.sfx_params),
                 BuffSFXDef.THREE_STAGES => GameJson.Read<BuffThreeStageSFX>(state.sfx_params),
                 _ => null,
-            };
-        }
-        if (!casterHadKey && result is not null)
-            nonSkillBuffSFXs.TryAdd(msg.BuffState, result);
-        return result;
-    }
+            }
+            : null);
 
     private static string SfxType(BattleBuffMessage msg) => buff_states.dic.GetValueOrDefault(msg.BuffState)?.sfx_type ?? "";
 
