@@ -31,7 +31,7 @@ public sealed class ServerProcess : IDisposable
             ArgumentList =
             {
                 typeof(Program).Assembly.Location, "--profile", profileDir, "--data", TestServer.DataDir, "--api-port", "0", "--push-port", "0",
-                "--chat-port", "0", "--probe-port", "0", "--discovery-port", "-1", "--stop-on-stdin-close",
+                "--chat-port", "0", "--stage-tcp-port", "0", "--stage-rudp-port", "0", "--probe-port", "0", "--discovery-port", "-1", "--stop-on-stdin-close",
             },
             RedirectStandardInput = true,
             RedirectStandardOutput = true,
