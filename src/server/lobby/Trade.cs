@@ -22,22 +22,8 @@ public sealed class Trade(Players players, DbTx tx, string uid, string source, R
     }
 
     /// <summary>The diamonds that buy an amount, by price bands walked from the last to the first.</summary>
-    public static int DiamondPrice(long amount, IReadOnlyList<ResourcePrice> bands)
-    {
-        if (amount <= 0 || bands.Count == 0)
-            return 0;
-        double remainder = amount, sum = 0;
-        for (var i = bands.Count - 1; i >= 0; i--)
-        {
-            if (remainder > bands[i].Amount && bands[i].QuantityPerDiamond > 0)
-            {
-                sum += (remainder - bands[i].Amount) / bands[i].QuantityPerDiamond;
-                remainder = bands[i].Amount;
-            }
-        }
-
-        return Math.Max(1, (int)Math.Ceiling(sum));
-    }
+    public static int DiamondPrice(long amount, IReadOnlyList<ResourcePrice> bands) =>
+        GoldPrice.Diamonds(amount, [.. bands.Select(band => (band.Amount, band.QuantityPerDiamond))]);
 
     /// <summary>Takes the costs, or nothing at all when the player cannot pay them even with diamonds for gold.</summary>
     public bool TrySpend(IEnumerable<(string Id, int Quantity)> costs)

@@ -4,20 +4,8 @@ using proto;
 
 namespace Tamblo.Tests.Game;
 
-public sealed class LiveGarageTests : LiveServerTest
+public sealed class LiveGarageTests : LiveGarageTest
 {
-    public LiveGarageTests()
-    {
-        App.GameMgr.AddService(new NotificationCountService());
-        App.GameMgr.AddModel(new UserGarageModel());
-        foreach (var car in LoginData.Cars)
-            Garage.AddTankToGarage(car);
-        App.GameMgr.AddController(new GarageController());
-        App.GameMgr.AddController(new TankUpgradeController());
-    }
-
-    private static UserGarageModel Garage => App.Model<UserGarageModel>();
-
     [Fact]
     public void A_tank_is_unlocked_raised_and_its_tech_raised_with_diamonds_for_missing_gold_and_it_lasts()
     {

@@ -77,19 +77,7 @@ public sealed class TankTechInfo
             parts[i] = !showUpgradeProperty || change == 0 ? shown
                 : string.Format(CultureInfo.InvariantCulture, change > 0 ? ChangeUp : ChangeDown, shown, ConvertPropertyValueToString(MathF.Abs(change), format));
         }
-        var desc = config?.desc ?? "";
-        // The tables name their descriptions by text id, so the text is looked up before it is filled.
-        if (desc.StartsWith("ID_", StringComparison.Ordinal))
-            desc = LocLangService.GetLocString(desc);
-        try
-        {
-            return string.Format(CultureInfo.InvariantCulture, desc, parts);
-        }
-        catch (FormatException)
-        {
-            Logger.LogError("bad tech description format: " + TechId);
-            return desc;
-        }
+        return Texts.Fill(Texts.Of(config?.desc), parts);
     }
 
     /// <summary>One value as text by its format name; an unknown format is logged and shows nothing.</summary>

@@ -13,13 +13,13 @@ public sealed class KorvaPoolImage : KorvaImage
             Logger.LogError("img pool is missing");
             return false;
         }
-        pool.GetImg(assetName, OnImg);
+        pool.GetImg(requestName, OnImg);
         return true;
     }
 
     private void OnImg(string name, object? img, int errno)
     {
-        if (WasDestroyed || name != assetName)
+        if (WasDestroyed || name != requestName)
             return;
         if (errno != 0 || SpriteOf(img) is not { } sprite)
         {

@@ -1,0 +1,148 @@
+using System.Globalization;
+using Korva.Game;
+
+namespace Korva;
+
+/// <summary>
+/// One tech slot: its level, the chips toward the next one and the marks that say it can be raised. In the garage a
+/// press describes it; in the tech popup it also shows the changes to come and raises it for gold and chips.
+/// </summary>
+public sealed class TechInfoItem
+{
+    public const string UPGRADE_EFFECT = "fx_ui_SkillUpgrade";
+
+    private readonly bool showInPopup;
+    private readonly Node root;
+    private readonly UiRect? rootRect;
+    private readonly Label? levelTxt;
+    private readonly ProgressBar? progress;
+    private readonly Node? upgradeIndicator;
+    private readonly Node? upgradeIndicatorStatic;
+    private readonly KorvaPressButton? iconPress;
+    private readonly Animator? iconAnimator;
+    private readonly KorvaImage? icon;
+    private readonly Label? descTxt;
+    private readonly PriceButton? upgradeBtn;
+    private readonly Node? maxLevelBG;
+
+    public TechInfoItem(Node root, bool showInPopup)
+    {
+        (this.root, this.showInPopup) = (root, showInPopup);
+        rootRect = root.Get<UiRect>();
+        levelTxt = root.Get<Label>("LevelBG/Level");
+        progress = root.Get<ProgressBar>("Progress");
+        upgradeIndicator = root.Find("UpgradeIndicator");
+        upgradeIndicatorStatic = root.Find("UpgradeIndicatorStatic");
+        icon = root.Get<KorvaImage>("IconBG/Icon");
+        if (showInPopup)
+        {
+            iconAnimator = root.Get<Animator>("IconBG");
+            descTxt = root.Get<Label>("DescTextBG/Text");
+            upgradeBtn = root.Get<PriceButton>("UpgradeBtn");
+            maxLevelBG = root.Find("MaxLevelBG");
+            upgradeBtn?.SetClickCallback(OnUpgradeBtnClicked);
+        }
+        else if ((iconPress = root.Get<KorvaPressButton>("IconBG")) is not null)
+        {
+            iconPress.onPressDown += OnPressDown;
+            iconPress.onPressUp += OnPressUp;
+        }
+    }
+
+    public string tankId { get; set; } = "";
+
+    public TankTechInfo? techInfo { get; set; }
+
+    public void SetData(string tankId, TankTechInfo? techInfo)
+    {
+        (this.tankId, this.techInfo) = (tankId, techInfo);
+        UpdateView();
+    }
+
+    public void SetActive(bool value) => root.Active = value;
+
+    public void Destroy()
+    {
+        if (iconPress is not null)
+        {
+            iconPress.onPressDown -= OnPressDown;
+            iconPress.onPressUp -= OnPressUp;
+        }
+        upgradeBtn?.SetClickCallback(null);
+        root.Destroy();
+    }
+
+    public static int GetCurrentGold() =>
+        App.GameMgr.GetModel<UserInventoryModel>()?.GetRedeemerList(RedeemerDef.Type.Resource)
+            .FirstOrDefault(r => r.ID == RedeemerDef.ID.Gold)?.Quantity ?? 0;
+
+    public void UpdateView()
+    {
+        if (techInfo is not { } tech)
+            return;
+        progress?.SetProgress(tech.ChipsAmount, tech.UpgradeChipAmount, showInPopup, showInPopup, false);
+        if (levelTxt is not null)
+            levelTxt.Text = string.Create(CultureInfo.InvariantCulture, $"{tech.CurrLevel}/{tech.MaxLevel}");
+        icon?.SetAssetName(tech.Icon);
+        Show(upgradeIndicator, false);
+        Show(upgradeIndicatorStatic, false);
+        var owned = App.GameMgr.GetModel<UserGarageModel>()?.GetTankInfoById(tankId)?.IsUnlocked == true;
+        var below = tech.CurrLevel < tech.MaxLevel;
+        if (owned && below && tech.ChipsAmount >= tech.UpgradeChipAmount)
+        {
+            var goldShort = GetCurrentGold() < tech.UpgradeGoldAmount;
+            Show(upgradeIndicatorStatic, goldShort);
+            Show(upgradeIndicator, !goldShort);
+        }
+        if (!showInPopup)
+            return;
+        if (descTxt is not null)
+            descTxt.Text = tech.GetTechDesc(showUpgradeProperty: true);
+        Show(upgradeBtn?.Node, below);
+        Show(maxLevelBG, !below);
+        if (below)
+            upgradeBtn?.SetData(LocLangService.GetLocFormatString("ID_GARAGE_SKILL_UPGRADE"), new RedeemerData(RedeemerDef.ID.Gold, tech.UpgradeGoldAmount));
+    }
+
+    /// <summary>Gold first, then chips; a shortfall of either opens its dialog and sends nothing.</summary>
+    public void OnUpgradeBtnClicked()
+    {
+        if (techInfo is not { NextLevel: not -1 } tech || tech.UpgradeResourceList is not [var gold, ..])
+            return;
+        // PENDING: StoreController (CheckCurrency with one redeemer and the success action, no cancel action)
+        GarageCurrencyCheck.Check(gold, () =>
+        {
+            if (tech.UpgradeMaterialList is [var chips, ..])
+                GarageCurrencyCheck.Check(chips, DoTechUpgrade, null);
+        }, null);
+    }
+
+    public void DoTechUpgrade()
+    {
+        if (techInfo is not { } tech)
+            return;
+        App.GameMgr.GetController<TankUpgradeController>()?.UpgradeTech(tankId, tech.SlotName, tech.CurrLevel, (_, res) =>
+        {
+            if (!res.OK)
+                return;
+            iconAnimator?.SetTrigger("Upgraded");
+            App.GameMgr.GetService<GlobalSoundService>()?.PlaySound("afx_ui_tank_upgrade", SingleSoundPlayer.PlayMode.PlayAdditively);
+            App.GameMgr.GUIMgr.GUIFrameMgr.EventMgr.EmitEvent(new GeneralEvent(GameGeneralEvents.GARAGE_TECH_UPGRAGE_SUCCESS));
+            UpdateView();
+        });
+    }
+
+    private void OnPressDown(PointerEvent pointer)
+    {
+        if (techInfo is { } tech)
+            WidgetTooltip.Open(rootRect, tech.GetTechDesc(showUpgradeProperty: false));
+    }
+
+    private void OnPressUp(PointerEvent pointer) => CommonTooltipLogic.Close();
+
+    private static void Show(Node? node, bool shown)
+    {
+        if (node is not null)
+            node.Active = shown;
+    }
+}

@@ -1,0 +1,177 @@
+using System.Globalization;
+using proto;
+
+namespace Korva.Game;
+
+/// <summary>
+/// One tank in close-up: its level, hit points and skills now and after the next level, its blueprints, and the button
+/// that unlocks it, raises it for gold and blueprints, or says that it is at its top level.
+/// </summary>
+public sealed partial class UpgradeTankPopupLogic : TankPopupLogic
+{
+    public const int MAX_PROPERTY_ITEM_NUM = 3;
+
+    private const string ChangeUp = "{0}<color=#ACE323FF>(+{1})</color>";
+    private const string ChangeDown = "{0}<color=#ACE323FF>(-{1})</color>";
+    private const string Bottom = "Body/BottomButtons/";
+
+    private readonly List<TankUpgradeSkillItem> skillItemList = [];
+    private readonly List<TankUpgradeSkillItem.ItemData> itemDataList = [];
+    private readonly List<PropertyLevelUpData> propertyItemDataList = [];
+
+    private Label? title;
+    private Button? closeBtn;
+    private KorvaPoolImage? tankIcon;
+    private KorvaPoolImage? rarityImg;
+    private Label? hpText;
+    private Node? blueprintStatus;
+    private UIRedeemerIcon? blueprintIcon;
+    private ProgressBar? blueprintProgressBar;
+    private Node? upgradeIcon;
+    private Node? lockIcon;
+    private PriceButton? upgradeBtn;
+    private Button? unlockBtn;
+    private Node? maxLevelText;
+    private bool isHandlersRegistered;
+    private TankInfo? curTankInfo;
+
+    /// <summary>One upgrade property of one skill slot, now and after the next level.</summary>
+    public sealed class PropertyLevelUpData
+    {
+        public string SkillId = "";
+        public string PropertyId = "";
+        public float CurValue;
+        public float NextValue;
+        public tank? TankConfig;
+    }
+
+    public void OnBackButtonClicked() => CloseFrame();
+
+    public void CloseFrame() => Frames.Close(TankUpgradeController.RES_ID_TANK_UPGRADE, null, true);
+
+    public override void OnRootLoaded(string assetName, int errno)
+    {
+        if (Owner?.Root is not { } root)
+            return;
+        title = root.Get<Label>("Title/Text");
+        closeBtn = root.Get<Button>("Title/CloseButton");
+        tankIcon = root.Get<KorvaPoolImage>("Body/LeftArea/TankArea/TankIcon");
+        rarityImg = root.Get<KorvaPoolImage>("Body/LeftArea/TankArea/RarityImg");
+        hpText = root.Get<Label>("Body/LeftArea/TankHP/Content");
+        blueprintStatus = root.Find(Bottom + "BlueprintStatus");
+        blueprintIcon = root.Get<UIRedeemerIcon>(Bottom + "BlueprintStatus/BlueprintIcon");
+        blueprintProgressBar = root.Get<ProgressBar>(Bottom + "BlueprintStatus/BlueprintProgressBar");
+        upgradeIcon = root.Find(Bottom + "BlueprintStatus/UpgradeIcon");
+        lockIcon = root.Find(Bottom + "BlueprintStatus/LockIcon");
+        upgradeBtn = root.Get<PriceButton>(Bottom + "Upgrade");
+        unlockBtn = root.Get<Button>(Bottom + "Unlock");
+        maxLevelText = root.Find(Bottom + "MaxLevelText");
+        skillItemList.Clear();
+        if (root.Find("Body/SkillItem") is { } template && root.Find("Body/SkillList") is { } list)
+        {
+            template.Active = false;
+            for (var i = 0; i < MAX_PROPERTY_ITEM_NUM; i++)
+            {
+                var row = template.Clone(list);
+                row.Active = false;
+                var item = new TankUpgradeSkillItem();
+                item.SetRoot(row);
+                skillItemList.Add(item);
+            }
+        }
+        if (unlockBtn is not null)
+            TutorialManager.GetInstance().SetGameObject("tank_upgrade_popup_btn", unlockBtn.Node);
+    }
+
+    public override void OnTransitionInBegin()
+    {
+        if (!isHandlersRegistered)
+        {
+            closeBtn?.Clicked.Add(CloseFrame);
+            upgradeBtn?.SetClickCallback(OnUpgradeClicked);
+            unlockBtn?.Clicked.Add(OnUnlockClicked);
+            isHandlersRegistered = true;
+        }
+        UpdateView();
+    }
+
+    public override void OnTransitionInEnd() => TutorialManager.GetInstance().Emit("tank_upgrade_popup_ready");
+
+    public override void OnTransitionOutBegin() => UnregisterHandlers();
+
+    public override void OnDestroy() => UnregisterHandlers();
+
+    private void UnregisterHandlers()
+    {
+        if (!isHandlersRegistered)
+            return;
+        closeBtn?.Clicked.RemoveAll();
+        unlockBtn?.Clicked.RemoveAll();
+        upgradeBtn?.SetClickCallback(null);
+        isHandlersRegistered = false;
+    }
+
+    private void OnUpgradeClicked()
+    {
+        if (CurTankInfo is not { IsUnlocked: true } tank || TankUpgradeController.Instance is not { } upgrades)
+            return;
+        upgrades.GetUpgradeTankCost(tank.ID, tank.Level + 1, out var resources, out var materials);
+        if (resources is not [var gold, ..])
+            return;
+        var id = tank.ID;
+        void Reopen() => TankUpgradeController.OpenTankUpgradeFrame(id);
+        // PENDING: StoreController (CheckCurrency of the gold, whose buy-gold dialog carries on with the materials)
+        GarageCurrencyCheck.Check(gold, () =>
+        {
+            if (materials is [var blueprints, ..])
+                GarageCurrencyCheck.Check(blueprints, () => PostUpgrade(id), Reopen);
+        }, Reopen);
+        CloseFrame();
+    }
+
+    // The level is read again at the moment of sending, and the reaction holds nothing of the popup.
+    private static void PostUpgrade(string id)
+    {
+        var level = App.GameMgr.GetModel<UserGarageModel>()?.GetTankInfoById(id)?.Level ?? 1;
+        TankUpgradeController.Instance?.UpgradeTank(id, level, (_, res) =>
+        {
+            if (!res.OK)
+                return;
+            App.GameMgr.GetService<GlobalSoundService>()?.PlaySound("afx_ui_tank_upgrade", SingleSoundPlayer.PlayMode.PlayAdditively);
+            App.GameMgr.GUIMgr.GUIFrameMgr.EventMgr.EmitEvent(new GeneralEvent(GameGeneralEvents.GARAGE_TANK_UPGRAGE_SUCCEEDED));
+        });
+    }
+
+    private void OnUnlockClicked()
+    {
+        if (CurTankInfo is not { IsUnlocked: false } tank)
+            return;
+        if (RedeemerDataHelper.ParseRedeemerDataArray(tank.Config?.unlock_items) is not [var cost, ..])
+        {
+            CloseFrame();
+            return;
+        }
+        var id = tank.ID;
+        void Reopen() => TankUpgradeController.OpenTankUpgradeFrame(id);
+        // PENDING: StoreController (CheckCurrency of the unlock cost, success and cancel both reopening this popup)
+        if (!GarageCurrencyCheck.Check(cost, Reopen, Reopen))
+        {
+            CloseFrame();
+            return;
+        }
+        var garage = App.GameMgr.GetController<GarageController>();
+        garage?.EnableSelectCarFrameGarageChangeListener(false);
+        garage?.UnlockTank(id, OnUnlocked);
+    }
+
+    private void OnUnlocked(HttpRequest req, HttpResponse res)
+    {
+        App.GameMgr.GetController<GarageController>()?.EnableSelectCarFrameGarageChangeListener(true);
+        if (!res.OK)
+            return;
+        // PENDING: HomeMap (ClosePlatform, no callback)
+        CloseFrame();
+        if (res.PbMsg<CarInfosRes>()?.Cars is [var car, ..])
+            UnlockTankOrAvatarFrameLogic.Open(car.CarId, car.SkinInUse, car.PaintInUse);
+    }
+}

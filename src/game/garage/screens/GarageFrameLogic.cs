@@ -1,0 +1,277 @@
+using Korva.Game;
+
+namespace Korva;
+
+/// <summary>
+/// The garage: every tank in a list, owned first, and for the chosen one its name, rating, stats, skills, blueprints
+/// with the unlock or upgrade button, and its four techs. The chosen tank stands on the home scene's platform behind.
+/// </summary>
+public sealed partial class GarageFrameLogic : GUIFrameLogic
+{
+    public const string BLUEPRINT_TYPE = "tank_blueprint";
+    public const float RATING_ANIM_DURATION = 0.5f;
+    public static int numActiveSkillInfoItem = 3;
+
+    private const string UpgradePanel = "con/con_right/con/con_tab_content/upgrade_panel/";
+    private const string TechPanel = "con/con_right/con/con_tab_content/tech_panel/";
+
+    private static readonly Color NAME_BG_COLOR_COM = Color.FromBytes(88, 193, 55, 255);
+    private static readonly Color NAME_BG_COLOR_RARE = Color.FromBytes(38, 165, 201, 255);
+    private static readonly Color NAME_BG_COLOR_EPIC = Color.FromBytes(158, 59, 203, 255);
+    private static readonly Color NAME_BG_COLOR_LEG = Color.FromBytes(218, 168, 67, 255);
+
+    private readonly string[] propertyIds = ["max_hp", "base_dmg", "fire_rate", "range", "speed"];
+    private readonly string[] techSlotNames = ["common", "rare", "epic", "leg"];
+    private readonly List<float> percentList = [0, 0, 0, 0, 0];
+    private readonly List<TankSkillInfoItem> skillInfos = [];
+    private readonly Dictionary<string, TechInfoItem> techInfoItemDict = [];
+    private readonly List<GarageTankData> tankItemDataList = [];
+    private readonly List<TankInfo> sortedGarageList = [];
+
+    private Label? txtTankRating;
+    private Label? txtTankName;
+    private KorvaPoolImage? rarityImg;
+    private Image? name_bg;
+    private Node? skillInfoSection;
+    private Node? skillInfoItemPrefab;
+    private KorvaPolygonSprite? propertyPolygon;
+    private KorvaDynamicScrollView? tankScrollView;
+    private Node? blueprint_section;
+    private UIRedeemerIcon? blueprintIcon;
+    private ProgressBar? blueprintProgressBar;
+    private Button? unlockTankBtn;
+    private Button? upgradeTankBtn;
+    private Node? upgradeImg;
+    private Node? upgradeImg2;
+    private Node? unlockImg;
+    private Label? updateBtnText;
+    private Button? upgradeTechBtn;
+    private TankInfo? currentTank;
+    private bool frameInited;
+    private bool isHandlerRegistered;
+    private int originNum;
+    private int targetNum;
+    private bool isPlayingAnim;
+    private float timePassed;
+
+    private static GameMgr Game => App.GameMgr;
+
+    public override void OnRootLoaded(string name, int errno)
+    {
+        if (Owner?.Root is not { } root)
+            return;
+        txtTankRating = root.Get<Label>("con/con_top/tank_info/rating");
+        txtTankName = root.Get<Label>("con/con_top/tank_info/tank_name");
+        rarityImg = root.Get<KorvaPoolImage>("con/con_top/tank_info/rarity_img");
+        name_bg = root.Get<Image>("con/con_top/tank_info/name_bg");
+        tankScrollView = root.Get<KorvaDynamicScrollView>("con/con_left/tank_scroll_view");
+        propertyPolygon = root.Get<KorvaPolygonSprite>(UpgradePanel + "tank_property_section/PolygonBG/Polygon");
+        skillInfoSection = root.Find(UpgradePanel + "skill_info_section");
+        skillInfoItemPrefab = root.Find(UpgradePanel + "skill_info_item_prefab");
+        blueprint_section = root.Find(UpgradePanel + "blueprint_section");
+        blueprintIcon = root.Get<UIRedeemerIcon>(UpgradePanel + "blueprint_section/blueprint_icon");
+        blueprintProgressBar = root.Get<ProgressBar>(UpgradePanel + "blueprint_section/progress_bar");
+        upgradeImg = root.Find(UpgradePanel + "blueprint_section/upgrade_icon");
+        upgradeImg2 = root.Find(UpgradePanel + "blueprint_section/upgrade_icon2");
+        unlockImg = root.Find(UpgradePanel + "blueprint_section/lock_icon");
+        unlockTankBtn = root.Get<Button>(UpgradePanel + "btn_group/unlock_btn");
+        upgradeTankBtn = root.Get<Button>(UpgradePanel + "btn_group/upgrade_btn");
+        updateBtnText = root.Get<Label>(UpgradePanel + "btn_group/upgrade_btn/IconText/Text");
+        upgradeTechBtn = root.Get<Button>(TechPanel + "btn_group/upgrade_btn");
+        if (skillInfoItemPrefab is not null && skillInfoSection is not null)
+        {
+            skillInfoItemPrefab.Active = false;
+            for (var i = 0; i < numActiveSkillInfoItem; i++)
+            {
+                var copy = skillInfoItemPrefab.Clone(skillInfoSection);
+                copy.Name = "skill_info_item_go" + i;
+                var item = new TankSkillInfoItem(copy, false);
+                item.SetActive(false);
+                skillInfos.Add(item);
+            }
+        }
+        foreach (var slot in techSlotNames)
+        {
+            if (root.Find(TechPanel + "tech_item_" + slot) is { } techRoot)
+                techInfoItemDict["tech_" + slot] = new TechInfoItem(techRoot, false);
+        }
+        if (unlockTankBtn is not null)
+            TutorialManager.GetInstance().SetGameObject("garage_unlock_btn", unlockTankBtn.Node);
+        if (root.Find("con/con_bottom/ar_display_btn") is { } ar)
+            ar.Active = false;
+        unlockTankBtn?.Clicked.Add(OnRedeemTankClicked);
+        upgradeTankBtn?.Clicked.Add(OnUpgradeTankClicked);
+        upgradeTechBtn?.Clicked.Add(OnUpgradeTechClicked);
+        Game.GUIMgr.GUIFrameMgr.EventMgr.RegisterHandler(GameGeneralEvents.GARAGE_TANK_UPGRAGE_SUCCEEDED, OnTankUpgraded);
+        Game.EventMgr.RegisterHandler(GameGeneralEvents.GARAGE_TANK_ITEM_CLICKED, OnSelectTank);
+        frameInited = true;
+        // PENDING: TopBarView (RegisterTopBarStyle with ResourceButtonsWithBackButton for this frame, no title, no info, no back action)
+    }
+
+    public override void OnPreShow(Action frameEnterShow)
+    {
+        // PENDING: HomeMap (ChangeCameraFocusPos to Center; the frame's own step runs once the camera has arrived)
+        frameEnterShow();
+    }
+
+    public override void OnTransitionInBegin()
+    {
+        UpdateView(true);
+        if (currentTank is not null && tankScrollView is not null)
+        {
+            var index = sortedGarageList.FindIndex(t => t.ID == currentTank.ID);
+            if (index >= 0)
+                tankScrollView.CenterOn(index, true);
+        }
+        if (isHandlerRegistered)
+            return;
+        Game.EventMgr.RegisterHandler(GameGeneralEvents.GARAGE_MY_GARAGE_LIST_CHANGED, OnMyTankListChanged);
+        Game.EventMgr.RegisterHandler(InventoryController.ChangedEventName(BLUEPRINT_TYPE), OnBlueprintInvChanged);
+        isHandlerRegistered = true;
+    }
+
+    public override void OnTransitionInEnd()
+    {
+        ShowOnPlatform();
+        TutorialManager.GetInstance().Emit("garage_ready");
+    }
+
+    public override void OnTransitionOutBegin()
+    {
+        if (!isHandlerRegistered)
+            return;
+        Game.EventMgr.UnRegisterHandler(GameGeneralEvents.GARAGE_MY_GARAGE_LIST_CHANGED, OnMyTankListChanged);
+        Game.EventMgr.UnRegisterHandler(InventoryController.ChangedEventName(BLUEPRINT_TYPE), OnBlueprintInvChanged);
+        isHandlerRegistered = false;
+    }
+
+    public override void OnDestroy()
+    {
+        OnTransitionOutBegin();
+        unlockTankBtn?.Clicked.RemoveAll();
+        upgradeTankBtn?.Clicked.RemoveAll();
+        upgradeTechBtn?.Clicked.RemoveAll();
+        Game.GUIMgr.GUIFrameMgr.EventMgr.UnRegisterHandler(GameGeneralEvents.GARAGE_TANK_UPGRAGE_SUCCEEDED, OnTankUpgraded);
+        Game.EventMgr.UnRegisterHandler(GameGeneralEvents.GARAGE_TANK_ITEM_CLICKED, OnSelectTank);
+        skillInfos.ForEach(item => item.Destroy());
+        skillInfos.Clear();
+        foreach (var item in techInfoItemDict.Values)
+            item.Destroy();
+        techInfoItemDict.Clear();
+    }
+
+    public override void Update()
+    {
+        if (!isPlayingAnim)
+            return;
+        timePassed += Time.Delta;
+        var value = (int)(originNum + (targetNum - originNum) * Math.Clamp(timePassed / RATING_ANIM_DURATION, 0, 1));
+        if (targetNum >= originNum ? value >= targetNum : value <= targetNum)
+        {
+            (isPlayingAnim, value, originNum, timePassed) = (false, targetNum, targetNum, 0);
+        }
+        ShowRating(value);
+    }
+
+    /// <summary>Starts from the garage model's chosen tank; draws at once when the screen is built.</summary>
+    public void SetGarageData()
+    {
+        currentTank = null;
+        RebuildList();
+        if (!frameInited || currentTank is null)
+            return;
+        UpdateView(true);
+        if (Owner?.State == GUIFrame.FrameState.Ready)
+            ShowOnPlatform();
+    }
+
+    /// <summary>Follows the garage list or stops following it, around a request whose reply rebuilds it.</summary>
+    public void EnableGarageChangeListener(bool enable)
+    {
+        if (enable)
+            Game.EventMgr.RegisterHandler(GameGeneralEvents.GARAGE_MY_GARAGE_LIST_CHANGED, OnMyTankListChanged);
+        else
+            Game.EventMgr.UnRegisterHandler(GameGeneralEvents.GARAGE_MY_GARAGE_LIST_CHANGED, OnMyTankListChanged);
+    }
+
+    public void SetRating(int num, bool skipAnim)
+    {
+        if (skipAnim)
+        {
+            originNum = num;
+            ShowRating(num);
+            return;
+        }
+        targetNum = num;
+        isPlayingAnim = true;
+    }
+
+    public static bool isTankReadyToUnlock(TankInfo? tank) =>
+        tank is { IsUnlocked: false } && UserInventoryHelper.CheckIsRedeemerEnough(RedeemerDataHelper.ParseRedeemerDataArray(tank.Config?.unlock_items));
+
+    /// <summary>The scale of one axis of the stats chart; an unknown axis has no scale.</summary>
+    public static float GetPropertyMaxValue(string? property)
+    {
+        var conf = KVConfTable.Conf?.tank_conf;
+        return property switch
+        {
+            "speed" => conf?.max_speed ?? float.MaxValue,
+            "max_hp" => conf?.max_hp ?? float.MaxValue,
+            "base_dmg" => conf?.max_base_damage ?? float.MaxValue,
+            "fire_rate" => conf?.max_fire_rate ?? float.MaxValue,
+            "range" => conf?.max_range ?? float.MaxValue,
+            _ => float.MaxValue,
+        };
+    }
+
+    /// <summary>The garage has no augmented-reality view.</summary>
+    public void EnterAR() { }
+
+    public void QuitAR() { }
+
+    private void OnMyTankListChanged(Event e)
+    {
+        UpdateView(true);
+        ShowOnPlatform();
+    }
+
+    private void OnBlueprintInvChanged(Event e) => UpdateView(true);
+
+    private void OnRedeemTankClicked()
+    {
+        if (currentTank is not null)
+            TankUpgradeController.OpenTankUpgradeFrame(currentTank.ID);
+    }
+
+    private void OnUpgradeTankClicked() => OnRedeemTankClicked();
+
+    private void OnUpgradeTechClicked()
+    {
+        if (currentTank is { IsUnlocked: true })
+            TankUpgradeController.OpenTechUpgradeFrame(currentTank.ID);
+        else
+            CommonToastLogic.ShowToast(LocLangService.GetLocString("ID_GARAGE_TANK_IS_UNLOCKED"));
+    }
+
+    private void OnTankUpgraded(Event e)
+    {
+        // PENDING: HomeMap (PlayAvatarInTankAnimation Level_Up, PlayEffect "fx_p_TankSkillUpgrade", PlayTankUpgradeMat)
+    }
+
+    private void OnSelectTank(Event e)
+    {
+        if ((e as GeneralEvent)?.Body<string>() is not { Length: > 0 } id)
+            return;
+        currentTank = Game.GetModel<UserGarageModel>()?.GetTankInfoById(id);
+        Game.GetController<GarageController>()?.SetCurTank(id);
+        UpdateView(false);
+        ShowOnPlatform();
+    }
+
+    private void ShowOnPlatform()
+    {
+        if (currentTank is null)
+            return;
+        // PENDING: HomeMap (OpenPlatformAndUpdateModel with the tank's id, paint and skin, and the player's avatar for an owned tank)
+    }
+}

@@ -1,0 +1,152 @@
+namespace Korva.Game;
+
+/// <summary>Celebrates a new tank or driver on the home platform: a title, the name on its rarity's colour, an effect and a sound.</summary>
+public sealed class UnlockTankOrAvatarFrameLogic : GUIFrameLogic
+{
+    public const string RES_ID = "ui_unlock_tank_or_avatar";
+
+    public enum DisplayObjType
+    {
+        Tank = 0,
+        Avatar = 1,
+    }
+
+    private static readonly Color NAME_BG_COLOR_COM = Color.FromBytes(88, 193, 55, 255);
+    private static readonly Color NAME_BG_COLOR_RARE = Color.FromBytes(38, 165, 201, 255);
+    private static readonly Color NAME_BG_COLOR_EPIC = Color.FromBytes(158, 59, 203, 255);
+    private static readonly Color NAME_BG_COLOR_LEG = Color.FromBytes(218, 168, 67, 255);
+
+    private DisplayObjType curType;
+    private string tankID = "";
+    private string tankSkin = "";
+    private string tankPaint = "";
+    private string avatarID = "";
+    private Node? titleContainer;
+    private Animator? titleAnimator;
+    private Label? titleText;
+    private Label? nameText;
+    private Image? nameBg;
+    private KorvaPoolImage? rarityImg;
+    private Button? backBtn;
+    private Button? shareBtn;
+
+    private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
+
+    public static void Open(string tankId, string skin, string paint) => Open(logic => logic.SetTankData(tankId, skin, paint));
+
+    public static void Open(string avatarId) => Open(logic => logic.SetAvatarData(avatarId));
+
+    private static void Open(Action<UnlockTankOrAvatarFrameLogic> setData)
+    {
+        if (Frames.GetFrame(RES_ID) is { Logic: UnlockTankOrAvatarFrameLogic shown } frame)
+        {
+            setData(shown);
+            if (frame.State is GUIFrame.FrameState.Hide or GUIFrame.FrameState.Loaded)
+                Frames.Open(RES_ID);
+            return;
+        }
+        var logic = new UnlockTankOrAvatarFrameLogic();
+        setData(logic);
+        Frames.Open(new GUIFrameInfo
+        {
+            ID = RES_ID,
+            ClosedType = GUIFrameClosedType.Destroy,
+            Layer = Frames.GetGUIFrameLayer(GUIFrameLayerType.UI_PANEL),
+            Logic = logic,
+        });
+    }
+
+    public void SetTankData(string tankId, string skin, string paint)
+    {
+        (curType, tankID, tankSkin, tankPaint) = (DisplayObjType.Tank, tankId, skin, paint);
+        if (Owner?.State == GUIFrame.FrameState.Ready)
+            ShowNewTank();
+    }
+
+    public void SetAvatarData(string avatar)
+    {
+        (avatarID, curType) = (avatar, DisplayObjType.Avatar);
+        if (Owner?.State == GUIFrame.FrameState.Ready)
+            ShowNewAvatar();
+    }
+
+    public override void OnRootLoaded(string assetName, int errno)
+    {
+        if (Owner?.Root is not { } root)
+            return;
+        titleContainer = root.Find("title_container");
+        titleAnimator = titleContainer?.Get<Animator>();
+        titleText = root.Get<Label>("title_container/title/text");
+        nameText = root.Get<Label>("title_container/info/name");
+        nameBg = root.Get<Image>("title_container/info/name_bg");
+        rarityImg = root.Get<KorvaPoolImage>("title_container/info/rarity_img");
+        backBtn = root.Get<Button>("btn_container/back");
+        shareBtn = root.Get<Button>("btn_container/share");
+        if (backBtn is not null)
+            TutorialManager.GetInstance().SetGameObject("show_tank_back_btn", backBtn.Node);
+        shareBtn?.Clicked.Add(OnShareClicked);
+        backBtn?.Clicked.Add(OnBackClicked);
+        // PENDING: TopBarView (RegisterTopBarStyle with HideTopBar for this frame, no title, no info, no back action)
+    }
+
+    public override void OnTransitionInBegin()
+    {
+        if (titleContainer is not null)
+            titleContainer.Active = false;
+        if (curType == DisplayObjType.Tank)
+            ShowNewTank();
+        else
+            ShowNewAvatar();
+    }
+
+    public override void OnTransitionInEnd() => TutorialManager.GetInstance().Emit("show_tank_ready");
+
+    public override void OnDestroy()
+    {
+        shareBtn?.Clicked.RemoveAll();
+        backBtn?.Clicked.RemoveAll();
+    }
+
+    public void OnBackButtonClicked() => OnBackClicked();
+
+    private void ShowNewTank()
+    {
+        // PENDING: HomeMap (OpenPlatformAndUpdateModel with the tank's id, skin and paint and the player's avatar, then the completion)
+        App.GameMgr.EventMgr.EmitEvent(new GeneralEvent("tank_unlocked"));
+        ShowTitle("ID_COMMON_GET_NEW_CAR_TITLE", tank.GetById(tankID)?.title, tank.dic.GetValueOrDefault(tankID)?.rarity);
+    }
+
+    private void ShowNewAvatar()
+    {
+        // PENDING: HomeMap (OpenPlatformAndUpdateModel with the avatar alone, then PlayAvatarAnim Select_Roles and the completion)
+        var row = avatar.GetById(avatarID);
+        ShowTitle("ID_COMMON_GET_NEW_AVATAR_TITLE", row?.title, row?.rarity);
+    }
+
+    private void ShowTitle(string titleId, string? name, string? rarity)
+    {
+        if (titleContainer is not null)
+            titleContainer.Active = true;
+        if (titleText is not null)
+            titleText.Text = LocLangService.GetLocString(titleId);
+        titleAnimator?.Advance(0);
+        if (nameText is not null)
+            nameText.Text = name ?? "";
+        rarityImg?.SetAssetName("rarity_logo_" + rarity, default);
+        if (nameBg is not null)
+            nameBg.Color = rarity switch { "rare" => NAME_BG_COLOR_RARE, "epic" => NAME_BG_COLOR_EPIC, "leg" => NAME_BG_COLOR_LEG, _ => NAME_BG_COLOR_COM };
+        // PENDING: HomeMap (PlayEffect "fx_p_NewTankUnlocked" on the platform)
+        App.GameMgr.GetService<GlobalSoundService>()?.PlaySound("afx_ui_get_new_tank", SingleSoundPlayer.PlayMode.PlayAdditively);
+    }
+
+    private void OnBackClicked()
+    {
+        App.GameMgr.GetController<GarageController>()?.SetCurTank(tankID);
+        Frames.Close(RES_ID, null, true);
+    }
+
+    private void OnShareClicked()
+    {
+        // PENDING: ShareController (ShareScreen takes a screenshot and shares it)
+    }
+}

@@ -1,0 +1,96 @@
+using Korva;
+using Korva.Game;
+using proto;
+using Tamblo.Engine;
+
+namespace Tamblo.Tests.Game;
+
+/// <summary>The garage's screens from the packed content, pressed button by button, against a real local server.</summary>
+public sealed class LiveGarageScreenTests : LiveGarageTest
+{
+    public LiveGarageScreenTests()
+    {
+        PackedResources.Prepare(Profile);
+        Until(() => App.ResMgr.IsReady);
+        Frames.Prepare(Packaged.Load<GUIFrameLayerConfig>("config_pfb/gui_layer_config"));
+        LocalizationMgr.InitConfig();
+        LocLangService.Reset();
+        var loaded = false;
+        LocLangService.Instance.LoadLocLangFile(ok => loaded = ok);
+        Until(() => loaded);
+        foreach (var package in LoginData.MetadataInfo.MetadataList)
+        {
+            var md = new Metadata(package.Name, 300, null) { Hash = package.Hash, Data = package.Data.ToByteArray() };
+            if (package.Name == RankBattleModel.RANK_BATTLE_METADATA_NAME)
+            {
+                var ranked = new RankBattleModel();
+                App.GameMgr.AddModel(ranked);
+                ranked.Rebuild(md);
+            }
+        }
+        App.GameMgr.AddService(new ImgPool());
+        Frames.Load(new GUIFrameInfo
+        {
+            ID = GarageController.GarageFrameID,
+            Layer = Frames.GetGUIFrameLayer(GUIFrameLayerType.UI_PANEL),
+            ClosedType = GUIFrameClosedType.Deactive,
+            Logic = new GarageFrameLogic(),
+        });
+        Until(() => Frames.GetFrame(GarageController.GarageFrameID)?.State == GUIFrame.FrameState.Loaded);
+    }
+
+    private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
+
+    private static Node Root(string id) => Frames.GetFrame(id)!.Root!;
+
+    private void Ready(string id) => Until(() => Frames.GetFrame(id)?.State == GUIFrame.FrameState.Ready);
+
+    private void Press(string id, string path)
+    {
+        Ready(id);
+        var node = Root(id).Find(path)!;
+        Assert.True(node.IsActiveInTree, path + " is hidden");
+        node.Get<Button>()!.Click();
+        Step(2);
+    }
+
+    private Node Cell(string tank) => Root(GarageController.GarageFrameID).Find("con/con_left/tank_scroll_view/Viewport/Content")!.Children
+        .First(cell => cell.Active && cell.Get<KorvaImage>("tank_img")?.assetName == $"icon_{tank}_default");
+
+    [Fact]
+    public void A_tank_is_unlocked_raised_and_its_tech_raised_by_its_buttons_and_all_of_it_lasts()
+    {
+        SetOnServer("blueprint_tank_falcon", 5);
+        SetOnServer("tech_chip_speed", 2);
+        App.Controller<InventoryController>().UpdateInventoryWithServer();
+        Answer();
+        App.Controller<GarageController>().OpenGarageFrame();
+        Ready(GarageController.GarageFrameID);
+
+        Cell("tank_falcon").Get<Button>()!.Click();
+        Press(GarageController.GarageFrameID, "con/con_right/con/con_tab_content/upgrade_panel/btn_group/unlock_btn");
+        Press(TankUpgradeController.RES_ID_TANK_UPGRADE, "Body/BottomButtons/Unlock");
+        Answer();
+        Press(UnlockTankOrAvatarFrameLogic.RES_ID, "btn_container/back");
+        Assert.Equal(("tank_falcon", true), (Garage.CurTank?.ID, Garage.CurTank?.IsUnlocked));
+
+        Press(GarageController.GarageFrameID, "con/con_right/con/con_tab_content/upgrade_panel/btn_group/upgrade_btn");
+        Press(TankUpgradeController.RES_ID_TANK_UPGRADE, "Body/BottomButtons/Upgrade");
+        Answer();
+        Assert.Equal(2, Garage.CurTank!.Level);
+
+        // The tech's 400 gold is more than is left, so the missing gold is offered for diamonds first.
+        var gold = Economy.Gold;
+        Press(GarageController.GarageFrameID, "con/con_right/con/con_tab_content/tech_panel/btn_group/upgrade_btn");
+        Press(TankUpgradeController.RES_ID_TECH_UPGRADE, "Body/tech_item_common/UpgradeBtn");
+        Press(CommonDialogLogic.RES_ID, "BottomButtons/Purchase");
+        Answer();
+        Answer();
+
+        Assert.True(gold < 400);
+        Assert.Equal(1, Garage.CurTank!.Techs["tech_common"].CurrLevel);
+        Assert.Equal("1/5", Root(TankUpgradeController.RES_ID_TECH_UPGRADE).Get<Label>("Body/tech_item_common/LevelBG/Level")!.Text);
+        var again = LogInAgain().Cars.Single(car => car.CarId == "tank_falcon");
+        Assert.Equal((2, 1), (again.TankLevel, again.Techs.Single(tech => tech.SlotName == "tech_common").Level));
+    }
+}
