@@ -37,19 +37,22 @@ public sealed partial class HomeView : View
     }
 
     /// <summary>Loads the lobby frames strictly one after another. One that exists already is kept; one that fails is logged and passed.</summary>
-    public void InitFramesOneByOne()
+    public void InitFramesOneByOne() => InitFramesOneByOne(FRAME_ID_LIST);
+
+    /// <summary>Loads the frames of the list in its order, each once the one before has answered.</summary>
+    public void InitFramesOneByOne(IReadOnlyList<string> frameIds)
     {
         curFrameIdx = 0;
         FramesDone = false;
         FramesFailed = false;
-        CoroutineMgr.RunCo(DoLoadFramesOneByOne());
+        CoroutineMgr.RunCo(DoLoadFramesOneByOne(frameIds));
     }
 
-    private IEnumerable<Wait> DoLoadFramesOneByOne()
+    private IEnumerable<Wait> DoLoadFramesOneByOne(IReadOnlyList<string> frameIds)
     {
-        for (; curFrameIdx < FRAME_ID_LIST.Count; curFrameIdx++)
+        for (; curFrameIdx < frameIds.Count; curFrameIdx++)
         {
-            var id = FRAME_ID_LIST[curFrameIdx];
+            var id = frameIds[curFrameIdx];
             if (Frames.GetFrame(id) is not null)
             {
                 Logger.LogMsg("lobby frame exists already:" + id);

@@ -1,0 +1,143 @@
+using Korva;
+using Korva.Game;
+using Tamblo.Engine;
+using Vector2 = System.Numerics.Vector2;
+
+namespace Tamblo.Tests.Game;
+
+/// <summary>The shipped home scene, its platform and its models, and the lobby frames that the home view loads.</summary>
+public sealed class HomeSceneTests : ShippedScreensTest
+{
+    private static readonly HomeMap.TankModelData Rook = new("tank_rook", "tank_rook_skin_default", "tank_rook_paint_default");
+    private static readonly HomeMap.TankModelData Hornet = new("tank_hornet", "tank_hornet_skin_default", "tank_hornet_paint_default");
+
+    private readonly HomeMap map = new();
+
+    public HomeSceneTests()
+    {
+        ShippedTables.Read();
+        App.GameMgr.SceneMgr.Map = map;
+        Until(() => map.IsSceneLoaded);
+    }
+
+    private string ShownTank
+    {
+        get
+        {
+            map.GetCurTankAndAvatarName(out var car, out _);
+            return car;
+        }
+    }
+
+    private void Show(HomeMap.TankModelData tank)
+    {
+        var done = false;
+        map.UpdateTankModel(tank, null, () => done = true);
+        Until(() => done);
+    }
+
+    [Fact]
+    public void The_scene_finds_its_platform_and_rig_and_a_failed_load_is_a_failure_not_a_stage()
+    {
+        Assert.NotNull(map.PlatformTransform);
+        Assert.Equal("Bone_top", map.PlatformRotateTransform?.Name);
+        Assert.IsType<HomeCameraAI>(App.GameMgr.SceneMgr.Camera.CameraAI);
+
+        var failed = new HomeMap();
+        failed.OnSceneLoaded(HomeMap.SceneName + ".scene", LoadResult.ERR_RES);
+
+        Assert.Equal((false, true), (failed.IsSceneLoaded, failed.SceneLoadFailed));
+        Assert.Contains(TakeErrors(), e => e.Contains("scene load failed:", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Quick_picks_end_on_the_last_one_even_when_an_earlier_load_answers_after_it()
+    {
+        Show(Rook);
+
+        map.UpdateTankModel(Hornet, null, null);
+        Show(Rook);
+        Step(10);
+
+        Assert.Equal("tank_rook.prefab", ShownTank);
+    }
+
+    [Fact]
+    public void A_tank_kept_on_the_platform_still_takes_the_paint_of_the_new_request()
+    {
+        Show(Rook);
+        var desert = tank_paint.dic.Values.First(p => p.tank_type == "tank_rook" && p.id != Rook.Paint);
+
+        Show(Rook with { Paint = desert.id });
+
+        var body = map.PlatformTransform!.GetBelow<TankLogicHangingPoint>()!.TankBody!.Get<Renderer>()!.SharedMaterial!;
+        Assert.True(Color.TryParse(desert.color_1, out var expected));
+        Assert.Equal(expected, body.GetColor("_color01"));
+    }
+
+    [Fact]
+    public void A_skipped_close_calls_back_at_once_and_leaves_the_platform_open_the_next_one_closes_it()
+    {
+        Show(Rook);
+        map.OpenPlatformAndUpdateModel(Rook, null, null);
+        Assert.True(map.IsPlatformOpen);
+
+        var calls = 0;
+        map.SkipClosePlatformOnce();
+        map.ClosePlatform(() => calls++);
+        Assert.Equal((1, true), (calls, map.IsPlatformOpen));
+
+        map.ClosePlatform(() => calls++);
+        Assert.False(map.IsPlatformOpen);
+        Until(() => calls == 2);
+    }
+
+    [Fact]
+    public void The_camera_calls_back_at_once_where_it_is_and_a_second_move_runs_the_first_ones_callback()
+    {
+        var calls = new List<string>();
+        map.ChangeCameraFocusPos(HomeMap.CamFocusPos.Center, () => calls.Add("here"));
+        Assert.Equal(["here"], calls);
+
+        map.ChangeCameraFocusPos(HomeMap.CamFocusPos.Left, () => calls.Add("left"));
+        map.ChangeCameraFocusPos(HomeMap.CamFocusPos.Center, () => calls.Add("back"));
+        Assert.Equal(["here", "left"], calls);
+        Until(() => calls.Count == 3);
+    }
+
+    [Fact]
+    public void A_drag_turns_the_platform_only_while_its_area_is_held_by_sixty_degrees_for_a_hundred_pixels()
+    {
+        App.GameMgr.SceneMgr.OperationMgr = new HomeOpMgr();
+        var area = new Node("rotate_area");
+        var press = area.Add<KorvaPressButton>();
+        var rotate = area.Add<TankAvatarRotate>();
+        var turning = map.PlatformRotateTransform!;
+        var before = turning.Euler.Y;
+
+        rotate.CaptureInputAction(new IA_OnePointDrag { deltaPos = new Vector2(100, 0) });
+        Assert.Equal(before, turning.Euler.Y, 3);
+
+        press.OnPointerDown(new PointerEvent());
+        App.GameMgr.SceneMgr.GetOperationMgr<HomeOpMgr>()!.CaptureInputAction(new IA_OnePointDrag { deltaPos = new Vector2(100, 40) });
+
+        Assert.Equal(Maths.AngleBetween(0, before - 60), Maths.AngleBetween(0, turning.Euler.Y), 2);
+    }
+
+    [Fact]
+    public void The_lobby_frames_load_one_by_one_keeping_one_that_exists_and_passing_one_that_fails()
+    {
+        var view = new HomeView();
+        HomeView.LoadFrame(HomeFrameLogic.FrameId, null);
+        Until(() => Frames.GetFrame(HomeFrameLogic.FrameId) is { IsRootLoaded: true });
+
+        view.InitFramesOneByOne([HomeFrameLogic.FrameId, "ui_no_such_screen", TopBarFrameLogic.FrameId]);
+        Until(() => view.FramesDone);
+
+        Assert.True(view.FramesFailed);
+        Assert.True(Frames.GetFrame(TopBarFrameLogic.FrameId) is { IsRootLoaded: true, Logic: TopBarFrameLogic });
+        var errors = TakeErrors();
+        Assert.Contains(errors, e => e.Contains("unknown uiframe:ui_no_such_screen", StringComparison.Ordinal));
+        Assert.Contains(errors, e => e.Contains("lobby frame failed to load:ui_no_such_screen", StringComparison.Ordinal));
+    }
+}
