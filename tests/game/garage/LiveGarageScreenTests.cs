@@ -54,8 +54,8 @@ public sealed class LiveGarageScreenTests : LiveGarageTest
         Step(2);
     }
 
-    private Node Cell(string tank) => Root(GarageController.GarageFrameID).Find("con/con_left/tank_scroll_view/Viewport/Content")!.Children
-        .First(cell => cell.Active && cell.Get<KorvaImage>("tank_img")?.assetName == $"icon_{tank}_default");
+    private static Node Cell(string tank) => Root(GarageController.GarageFrameID).Find("con/con_left/tank_scroll_view/Viewport/Content")!.Children
+        .First(cell => cell.Active && cell.Get<KorvaImage>("tank_img")?.assetName == $"icon_{tank}_default.png");
 
     [Fact]
     public void A_tank_is_unlocked_raised_and_its_tech_raised_by_its_buttons_and_all_of_it_lasts()

@@ -15,9 +15,6 @@ public class KorvaImage : Component
     /// <summary>The name or URL last asked for.</summary>
     public string assetName { get; private set; } = "";
 
-    /// <summary>What is asked of the bundles for <see cref="assetName"/>.</summary>
-    protected string requestName { get; private set; } = "";
-
     protected Edges assetBorder;
 
     protected Image? Image => Node.Get<Image>();
@@ -39,7 +36,7 @@ public class KorvaImage : Component
         if (CacheAssetMgr.IsValidUrl(assetName))
             App.CacheAssetMgr.GetAsset(assetName, new CacheLoadListener(this, nameof(OnWWWImageLoaded)));
         else
-            App.ResMgr.GetAssetAsync(requestName, new AssetLoadListener(this, nameof(OnAssetLoaded)));
+            App.ResMgr.GetAssetAsync(assetName, new AssetLoadListener(this, nameof(OnAssetLoaded)));
         return true;
     }
 
@@ -50,7 +47,6 @@ public class KorvaImage : Component
         if (destroyFlag || name == assetName)
             return false;
         assetName = name;
-        requestName = Indexed(name);
         if (name.Length > 0)
             return true;
         if (defaultSprite is not null && Image is { } image)
@@ -65,23 +61,10 @@ public class KorvaImage : Component
         assetBorder = border;
     }
 
-    /// <summary>The name as the bundles hold it: the tables name pictures and templates without ".png" or ".prefab".</summary>
-    public static string Indexed(string name)
-    {
-        if (name.Length == 0 || CacheAssetMgr.IsValidUrl(name) || App.Instance?.GetResMgr().ResIdxMap is not { } index || index.HasRes(name))
-            return name;
-        foreach (var extension in (ReadOnlySpan<string>)[".png", ".prefab"])
-        {
-            if (index.HasRes(name + extension))
-                return name + extension;
-        }
-        return name;
-    }
-
     private void OnAssetLoaded(string name, AssetRef? handle, int errno)
     {
         // Overlapping loads in a recycled row must not show whichever is answered last.
-        if (destroyFlag || name != requestName)
+        if (destroyFlag || name != assetName)
             return;
         if (handle is null || errno != LoadResult.OK || SpriteOf(handle.Asset) is not { } sprite)
         {

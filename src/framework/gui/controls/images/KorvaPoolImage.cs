@@ -13,13 +13,13 @@ public sealed class KorvaPoolImage : KorvaImage
             Logger.LogError("img pool is missing");
             return false;
         }
-        pool.GetImg(requestName, OnImg);
+        pool.GetImg(assetName, OnImg);
         return true;
     }
 
     private void OnImg(string name, object? img, int errno)
     {
-        if (WasDestroyed || name != requestName)
+        if (WasDestroyed || name != assetName)
             return;
         if (errno != 0 || SpriteOf(img) is not { } sprite)
         {
