@@ -8,7 +8,7 @@ public sealed class BuffCompTests : TankTest
     [Fact]
     public void The_end_of_one_freeze_unlocks_only_what_no_other_active_buff_still_freezes()
     {
-        var buffs = AddTank(Rook(4)).Owner.CompMgr.GetComp<BuffComp>()!;
+        var buffs = AddTank(Tank(4)).Owner.CompMgr.GetComp<BuffComp>()!;
         Record(StopFreezeEvent.NAME);
         buffs.AddBuff(Buff(1, "buff_stun", BuffDef.buff_freeze));
         buffs.AddBuff(Buff(2, "buff_jam", BuffDef.buff_disable_weapon));
@@ -30,7 +30,7 @@ public sealed class BuffCompTests : TankTest
     public void A_tank_stays_invisible_while_any_invisible_state_is_active()
     {
         buff_states.dic["buff_cloak_long"] = new buff_states { id = "buff_cloak_long", hidden_in_grass = true };
-        var buffs = AddTank(Rook(4)).Owner.CompMgr.GetComp<BuffComp>()!;
+        var buffs = AddTank(Tank(4)).Owner.CompMgr.GetComp<BuffComp>()!;
         buffs.AddBuff(Buff(1, "buff_cloak", BuffDef.buff_invisible));
         buffs.AddBuff(Buff(2, "buff_cloak_long", BuffDef.buff_invisible));
 
@@ -44,7 +44,7 @@ public sealed class BuffCompTests : TankTest
     [Fact]
     public void A_snapshot_keeps_the_buffs_on_both_sides_and_grass_hides_only_with_every_state_allowing_it()
     {
-        var buffs = AddTank(Rook(4)).Owner.CompMgr.GetComp<BuffComp>()!;
+        var buffs = AddTank(Tank(4)).Owner.CompMgr.GetComp<BuffComp>()!;
         buffs.AddBuff(Buff(1, "buff_haste", BuffDef.buff_attribute_change));
         buffs.AddBuff(Buff(2, "buff_stun", BuffDef.buff_freeze));
         Assert.True(buffs.GetHiddenInGrass());

@@ -11,7 +11,7 @@ public sealed class TankAnimatorTests : TankTest
     [InlineData(0f, 1.0f)]
     public void A_sling_shot_plays_faster_when_the_weapon_fires_faster_than_its_clip(float interval, float speed)
     {
-        var tank = AddTank(Rook(4));
+        var tank = AddTank(Tank(4));
         tank.animatorComp!.SlingAtk(0, false, false, interval);
 
         Assert.Equal(speed, tank.tankRoot!.Get<Animator>()!.Speed, 3);
@@ -21,7 +21,7 @@ public sealed class TankAnimatorTests : TankTest
     [Fact]
     public void A_machine_gun_burst_is_fitted_to_its_cadence_and_its_end_event_clears_the_attack()
     {
-        var tank = AddTank(Rook(4));
+        var tank = AddTank(Tank(4));
         var animator = tank.tankRoot!.Get<Animator>()!;
         tank.animatorComp!.MachineGunAtk(0.1f, -1);
         Assert.Equal(4.13f, animator.Speed, 2);

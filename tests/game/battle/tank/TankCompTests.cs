@@ -12,7 +12,7 @@ public sealed class TankCompTests : TankTest
     {
         Model.EnemyUsers.Add(new BattleModel.MatchUserInfo { Avatar = "avatar_scout" });
         Record(BattleTxtKillInfoEvent.NAME, ActorInfoPopupEvent.NAME);
-        var enemy = AddTank(Rook(1, camp: 1, boss: false));
+        var enemy = AddTank(Tank(1, camp: 1, boss: false));
 
         enemy.OnDamage(400, 5, 10);
         enemy.OnDamage(0, 5, 10);
@@ -33,7 +33,7 @@ public sealed class TankCompTests : TankTest
     [InlineData(2000, GameGeneralEvents.HIDE_RED_CORNER, 1000)]
     public void The_local_tank_shows_the_red_corner_at_a_fifth_of_its_hit_points_and_reports_them_rounded(float hp, string corner, int shown)
     {
-        var local = AddTank(Rook(5, boss: true));
+        var local = AddTank(Tank(5, boss: true));
         Record(GameGeneralEvents.SHOW_RED_CORNER, GameGeneralEvents.HIDE_RED_CORNER, ActorHPChangeEvent.NAME);
 
         local.SetHP(hp, false);
@@ -45,7 +45,7 @@ public sealed class TankCompTests : TankTest
     [Fact]
     public void A_respawn_ends_a_death_still_playing_so_its_last_event_leaves_the_living_tank_shown()
     {
-        var tank = AddTank(Rook(4));
+        var tank = AddTank(Tank(4));
         tank.OnDamage(0, 1, 0);
         Assert.True(tank.Dieing);
 
@@ -62,9 +62,41 @@ public sealed class TankCompTests : TankTest
     public void A_failed_driver_still_lets_the_tank_take_part()
     {
         Model.EnemyUsers.Add(new BattleModel.MatchUserInfo { Avatar = "no_such_avatar" });
-        var enemy = AddTank(Rook(1, camp: 1, boss: false));
+        var enemy = AddTank(Tank(1, camp: 1, boss: false));
 
         Assert.Null(enemy.hangingPoint!.CharacterParent!.GetBelow<AvatarLogicHangingPoint>());
         Assert.Contains("error:\nload avatar:no_such_avatar failed.", TakeErrors());
+    }
+
+    [Fact]
+    public void A_freeze_cuts_an_area_attack_so_that_the_next_one_starts_while_a_running_one_is_refused()
+    {
+        var tank = AddTank(Tank(4, tankId: "tank_inferno", skills: [new SkillData(42, "tank_aoe", 1)]));
+        var cast = new EndCastSkillEvent(new ActorCastSkill(42, 4, new Vector3(0, 1, 0)));
+
+        tank.OnActorEndCastSkill(cast);
+        tank.OnActorEndCastSkill(cast);
+        Assert.Equal(["error:\nskill should be in freeze"], TakeErrors());
+
+        tank.Owner.CompMgr.GetComp<BuffComp>()!.AddBuff(new BattleBuffMessage { BuffId = 1, BuffState = "buff_stun", BuffType = BuffDef.buff_freeze, ActorId = 4 });
+        tank.OnActorEndCastSkill(cast);
+        Assert.Empty(TakeErrors());
+    }
+
+    [Fact]
+    public void A_repeated_air_strike_keeps_no_muzzles_of_the_last_and_its_end_removes_its_own()
+    {
+        var tank = AddTank(Tank(4, tankId: "tank_falcon", skills: [new SkillData(41, "air_strike", 1)]));
+        tank.SkillCasterParams.SkillDescriptors[41].EffectSfxParam = new SkillEffectSFXParam { sfx_muzzle = "fx_p_air_strike_muzzle_{0}" };
+        var cast = new EndCastSkillEvent(new ActorCastSkill(41, 4, new Vector3(0, 1, 0)));
+
+        tank.OnActorEndCastSkill(cast);
+        tank.OnActorEndCastSkill(cast);
+        Step();
+        Assert.Equal(2, Scene.GetActorsByType("effect").Count);
+
+        AnimationEventDispatcher.Instance.Emit(AnimationEvents.TANK_ATK_END, tank.tankRoot);
+        Step();
+        Assert.Empty(Scene.GetActorsByType("effect"));
     }
 }

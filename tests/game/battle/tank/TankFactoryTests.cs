@@ -8,7 +8,7 @@ public sealed class TankFactoryTests : TankTest
     [Fact]
     public void A_boss_beyond_the_prebuilt_ones_of_its_kind_is_built_directly()
     {
-        var boss = ActorFactory.CreateBossTankFromPool(Rook(21), Stage);
+        var boss = ActorFactory.CreateBossTankFromPool(Tank(21), Stage);
 
         Assert.Equal(("21", "boss21", "boss"), (boss.ID, boss.Name, boss.Type));
         Assert.NotNull(boss.CompMgr.GetComp<TankComp>());
@@ -23,13 +23,13 @@ public sealed class TankFactoryTests : TankTest
         Scene.Pool.Put(ActorFactory.CreateBossTank(Stage, "tank_rook"), "tank_rook");
         Step();
 
-        var first = ActorFactory.CreateBossTankFromPool(Rook(30), Stage);
+        var first = ActorFactory.CreateBossTankFromPool(Tank(30), Stage);
         Scene.AddActor(first);
         Assert.Equal(speed, first.CompMgr.GetComp<TankComp>()!.BaseMoveSpeed);
         Scene.RemoveActor("30");
         Step();
 
-        var again = ActorFactory.CreateBossTankFromPool(Rook(31), Stage);
+        var again = ActorFactory.CreateBossTankFromPool(Tank(31), Stage);
         Assert.Same(first, again);
         Assert.Equal("31", again.ID);
         Assert.Equal(speed, again.CompMgr.GetComp<TankComp>()!.BaseMoveSpeed);
@@ -39,7 +39,7 @@ public sealed class TankFactoryTests : TankTest
     public void A_player_tank_gets_one_mana_component_for_its_special_weapon_and_a_marker_that_is_ready_even_when_it_fails()
     {
         Model.EnemyUsers.Add(new BattleModel.MatchUserInfo { Avatar = "avatar_scout" });
-        var actor = ActorFactory.CreateOtherPlayer(Rook(1, camp: 1, boss: false), Stage);
+        var actor = ActorFactory.CreateOtherPlayer(Tank(1, camp: 1, boss: false), Stage);
 
         var mana = Assert.Single(actor.CompMgr.GetComps<SpecialSkillManaComp>());
         Assert.Equal(11, mana.SkillId);

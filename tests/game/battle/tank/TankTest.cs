@@ -28,15 +28,15 @@ public abstract class TankTest : BattleTest
 
     protected static SceneMgr Scene => App.GameMgr.SceneMgr;
 
-    /// <summary>The shipped rook as a boss of camp 2, with its three skills.</summary>
-    protected static BattleTankData Rook(int actorId, int camp = 2, bool boss = true) => new()
+    /// <summary>A shipped tank, by default the rook as a boss of camp 2 with its three skills.</summary>
+    protected static BattleTankData Tank(int actorId, int camp = 2, bool boss = true, string tankId = "tank_rook", SkillData[]? skills = null) => new()
     {
         actorId = actorId,
-        tankId = "tank_rook",
+        tankId = tankId,
         camp = camp,
         isBoss = boss,
         maxHp = 1000,
-        skills = [new SkillData(actorId * 10, "machine_gun_common", 1), new SkillData(actorId * 10 + 1, "grenade", 1), new SkillData(actorId * 10 + 2, "create_buffs_nova", 1)],
+        skills = skills ?? [new SkillData(actorId * 10, "machine_gun_common", 1), new SkillData(actorId * 10 + 1, "grenade", 1), new SkillData(actorId * 10 + 2, "create_buffs_nova", 1)],
     };
 
     /// <summary>A tank with its own copy of its model (a boss too), added to the scene once it is ready.</summary>

@@ -146,7 +146,7 @@ public static partial class ActorFactory
         actor.CompMgr.InstallComp(tankComp);
         actor.CompMgr.InstallComp(new TankBuffSfxComp());
         actor.CompMgr.InstallComp(new BuffComp(stage, data));
-        // PENDING: ServerStateComp
+        actor.CompMgr.InstallComp(new ServerStateComp());
         actor.CompMgr.InstallComp(new TankAnimatorComp());
         if (data.isBoss)
             return;
