@@ -34,6 +34,8 @@ public sealed partial class TankComp
         LastRollerActionParam = null;
         allianceTargets.Clear();
         bossTargets.Clear();
+        respawnSkillActorDataDic.Clear();
+        respawnSkillSummonDataDic.Clear();
     }
 
     private void Unhook()

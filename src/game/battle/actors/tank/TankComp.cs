@@ -4,7 +4,7 @@ namespace Korva.Game;
 
 /// <summary>The component of every tank and boss: its battle state, its model's parts and controls, and what it casts.</summary>
 /// <remarks>Set-up and teardown here; the frame in <c>.Update</c>, casting in <c>.Casting</c>, hit points and death in <c>.Damage</c>.</remarks>
-public sealed partial class TankComp : ActorComp, IObjectLightRecycle
+public sealed partial class TankComp : ActorComp, IBattleSkillActorCaster, IBattleSkillSummonCaster, IObjectLightRecycle
 {
     private bool shouldLoadAvatar;
     private string paintName = "";
@@ -35,6 +35,8 @@ public sealed partial class TankComp : ActorComp, IObjectLightRecycle
     private Tamblo.Engine.Bounds triggerStayBounds;
     private readonly Dictionary<int, bool> allianceTargets = [];
     private readonly Dictionary<string, bool> bossTargets = [];
+    private readonly Dictionary<int, List<SkillActorRespawnData>> respawnSkillActorDataDic = [];
+    private readonly Dictionary<int, List<SkillSummonRespawnData>> respawnSkillSummonDataDic = [];
     private bool isMeleeAttack;
 
     public override string ID => "TankComp";

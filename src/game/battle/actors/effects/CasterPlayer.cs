@@ -1,0 +1,64 @@
+using System.Globalization;
+
+namespace Korva.Game;
+
+/// <summary>Who cast a skill actor or summon, with the skill's descriptor: a tank, a base, a tower or a summon's owner.</summary>
+public sealed class CasterPlayer
+{
+    public const int TankCaster = 1;
+    public const int BaseCaster = 2;
+    public const int TowerCaster = 3;
+    public const int SummonerCaster = 4;
+
+    private CasterPlayer() => Valid = false;
+
+    public CasterPlayer(SkillActorSpawn data) => Wrap(data.CasterId, data.SkillId, TankCaster, "skill actor", data.ActorId);
+
+    public CasterPlayer(SkillSummonRespawn data) => Wrap(data.CasterId, data.SkillId, TankCaster, "summon actor", data.ActorId);
+
+    /// <summary>The owner of a summon that casts, with the owner's skill.</summary>
+    public CasterPlayer(int casterId, int skillId) => Wrap(casterId, skillId, SummonerCaster, "skill", skillId);
+
+    /// <summary>A caster that could not be resolved.</summary>
+    public static CasterPlayer Invalid => new();
+
+    public BattleTankData? TankData { get; private set; }
+
+    public BattleMapElementData? MapData { get; private set; }
+
+    public SkillDescriptor CasterSkillDescriptor { get; private set; } = new();
+
+    public bool Valid { get; private set; } = true;
+
+    public int CasterType { get; private set; }
+
+    public int GetCamp() => CasterType is TankCaster or SummonerCaster ? TankData?.camp ?? 0 : 0;
+
+    public int GetActorId() => CasterType switch
+    {
+        TankCaster or SummonerCaster => TankData?.actorId ?? -1,
+        BaseCaster or TowerCaster => MapData?.ActorId ?? -1,
+        _ => -1,
+    };
+
+    private void Wrap(int casterId, int skillId, int casterType, string what, int subject)
+    {
+        var subjectText = subject.ToString(CultureInfo.InvariantCulture);
+        var casterText = casterId.ToString(CultureInfo.InvariantCulture);
+        if (App.GameMgr.SceneMgr.GetActor(casterId) is not { } actor)
+        {
+            Logger.LogError(what + "{1} has no caster{0} to wrap caster player", casterText, subjectText);
+            Valid = false;
+            return;
+        }
+        if (actor.CompMgr.GetComp<TankComp>() is not { } tank)
+        {
+            Logger.LogError(what + "{1} has no playercomp{0} to wrap caster player", casterText, subjectText);
+            Valid = false;
+            return;
+        }
+        TankData = tank.TankData;
+        CasterSkillDescriptor = tank.SkillCasterParams.SkillDescriptors.GetValueOrDefault(skillId) ?? new SkillDescriptor();
+        CasterType = casterType;
+    }
+}

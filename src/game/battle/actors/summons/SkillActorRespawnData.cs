@@ -1,0 +1,44 @@
+using System.Globalization;
+
+namespace Korva.Game;
+
+/// <summary>A skill actor's spawn with its caster resolved; a record whose caster cannot be found is not valid.</summary>
+public sealed class SkillActorRespawnData
+{
+    public SkillActorRespawnData(SkillActorSpawn data, bool isClient)
+    {
+        Data = data;
+        IsClient = isClient;
+        var caster = App.GameMgr.SceneMgr.GetActor(data.CasterId);
+        if (caster is null)
+        {
+            Logger.LogError("no caster{0} to cast skill actor{1}", Text(data.CasterId), Text(data.ActorId));
+            CasterPlayer = CasterPlayer.Invalid;
+            return;
+        }
+        switch (caster.Type)
+        {
+            case "tank" or "boss":
+                CasterPlayer = new CasterPlayer(data);
+                break;
+            default:
+                // PENDING: SkillSummonComp (a summon casts with its summoner's skill), TowerComp and BaseComp (by the entity's mask)
+                Logger.LogError("invalid caster type {0} and entity mask {1}", caster.Type,
+                    Text(caster.CompMgr.GetComp<EntityComp>()?.Mask ?? 0));
+                CasterPlayer = CasterPlayer.Invalid;
+                break;
+        }
+        Valid = CasterPlayer.Valid;
+    }
+
+    public SkillActorSpawn Data { get; }
+
+    /// <summary>The local cast prediction made it, not the server.</summary>
+    public bool IsClient { get; }
+
+    public CasterPlayer CasterPlayer { get; }
+
+    public bool Valid { get; }
+
+    private static string Text(int id) => id.ToString(CultureInfo.InvariantCulture);
+}
