@@ -186,6 +186,9 @@ public abstract class ResultStatisticsRow
 
     private void SetFlag(string country)
     {
+        // A player without a country shows no flag.
+        if (string.IsNullOrEmpty(country))
+            return;
         if (country_code.GetById(country) is not { } row)
         {
             Logger.LogError("no country_code conf:" + country);

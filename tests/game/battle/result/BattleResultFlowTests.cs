@@ -1,0 +1,135 @@
+using Korva;
+using Korva.Game;
+using proto;
+using Tamblo.Engine;
+
+namespace Tamblo.Tests.Game;
+
+public sealed class BattleResultFlowTests : ShippedScreensTest
+{
+    private const string Frame = BattleResultView.FRAME_ID_BATTLE_RESULT;
+    private const string Banner = "battle_result_state/battle_result";
+    private readonly BattleModel model = new();
+    private readonly BattleResultView view = new();
+
+    public BattleResultFlowTests()
+    {
+        ShippedTables.Read();
+        App.GameMgr.AddService(new ImgPool());
+        App.GameMgr.AddModel(new UserModel { Uid = "me" });
+        App.GameMgr.AddModel(model);
+        App.GameMgr.AddView(view);
+        App.GameMgr.AddController(new BattleResultController());
+        App.GameMgr.AddState(new BattleResultState());
+    }
+
+    /// <summary>The item pictures come from the image pool, which the login fills and this test does not.</summary>
+    public override void Dispose()
+    {
+        Assert.All(TakeErrors(), error => Assert.Contains("load img failed", error));
+        base.Dispose();
+    }
+
+    [Fact]
+    public void A_won_match_with_rewards_plays_the_outcome_rows_and_mvp_then_its_rewards_and_leads_home()
+    {
+        Match(MatchTypeDef.Rank, ownWin: true, otherWin: false, rewards: true);
+        var logic = Enter();
+
+        Assert.Equal("victory", logic.Outcome);
+        Assert.True(Shown(Frame, Banner + "/game_mode_gem") && !Shown(Frame, Banner + "/game_mode_ball"));
+        Assert.Equal(("12", "05"), (Text(Frame, Banner + "/game_mode_gem/camp_alliance_board/score"), Text(Frame, Banner + "/game_mode_gem/camp_enemy_board/score")));
+        Assert.Equal([true, true, false], Rows("my_team"));
+        Assert.Equal([true, false, false], Rows("opponent_team"));
+
+        // The banner, the rows and the MVP's medal lead to home loading behind the screen.
+        Until(() => Shown(Frame, "battle_result_state/loading_status"));
+        Assert.True(Shown(Frame, "battle_result_state/team_statistics/my_team/player_0/player_portrait/mvp_img"));
+        view.OnHomeStateReady();
+        Until(() => Shown(Frame, "bottom_buttons") && !Shown(Frame, "battle_result_state/loading_status"));
+        Assert.False(Shown(Frame, "bottom_buttons/again_button"));
+
+        Click(Frame, "bottom_buttons/continue_button");
+        Until(() => logic.curState == BattleResultFrameLogic.ResultFrameState.RewardState);
+        Until(() => Shown(Frame, "rewards_state/reward_quest"), timeoutSeconds: 30);
+        Assert.Equal(Math.Min(5, quest.dic.Values.Count(row => row.category == "battle")), Root(Frame).Find("rewards_state/reward_quest/quest_item_list")!.Children.Count);
+        Until(() => Root(Frame).Find("bottom_buttons")!.Get<CanvasGroup>()!.Alpha > 0.99f, timeoutSeconds: 30);
+
+        Click(Frame, "bottom_buttons/continue_button");
+        Until(WentHome);
+        Assert.Equal(BattleResultFrameLogic.AfterRewardAction.BackHome, logic.afterRewardAction);
+    }
+
+    [Fact]
+    public void A_lost_match_without_rewards_shows_defeat_and_goes_home_at_once()
+    {
+        Match(MatchTypeDef.Rank, ownWin: false, otherWin: true, rewards: false);
+        var logic = Enter();
+        Assert.Equal("defeat", logic.Outcome);
+        Assert.True(Shown(Frame, Banner + "/result_text_defeat") && !Shown(Frame, Banner + "/result_text_victory"));
+        logic.OnContinueBtnClicked();
+        Assert.True(WentHome());
+    }
+
+    [Fact]
+    public void A_match_that_did_not_count_opens_the_dialog_instead_of_the_rewards()
+    {
+        Match(MatchTypeDef.Rank, ownWin: false, otherWin: false, rewards: true, valid: false);
+        var logic = Enter();
+        Assert.Equal("draw", logic.Outcome);
+
+        logic.OnContinueBtnClicked();
+        Until(() => State("ui_common_dialog") == GUIFrame.FrameState.Ready);
+        Assert.Equal(BattleResultFrameLogic.ResultFrameState.ResultState, logic.curState);
+    }
+
+    [Fact]
+    public void The_result_frame_of_a_boss_battle_is_its_own()
+    {
+        model.InitMatchInfo(new MatchInfo { MatchType = MatchTypeDef.PVE });
+        Assert.Equal(BattleResultView.FRAME_ID_PVE_BATTLE_RESULT, BattleResultState.FrameIdOfMatch());
+        var loaded = (bool?)null;
+        App.GameMgr.GetState<BattleResultState>()!.Preload((_, ok) => loaded = ok);
+        Until(() => loaded is not null);
+        Assert.True(loaded);
+        Assert.Equal(GUIFrame.FrameState.Loaded, State(BattleResultView.FRAME_ID_PVE_BATTLE_RESULT));
+    }
+
+    private BattleResultFrameLogic Enter()
+    {
+        var loaded = (bool?)null;
+        App.GameMgr.GetState<BattleResultState>()!.Preload((_, ok) => loaded = ok);
+        Until(() => loaded is not null);
+        Assert.True(loaded);
+        App.GameMgr.SetActiveState<BattleResultState>();
+        var logic = (BattleResultFrameLogic)Frames.GetFrame(Frame)!.Logic!;
+        Until(() => logic.curState == BattleResultFrameLogic.ResultFrameState.ResultState);
+        return logic;
+    }
+
+    /// <summary>Home is not registered here: asking for it is what shows that the screen went there.</summary>
+    private bool WentHome() => Log.Any(line => line.Contains("unregistered state: " + typeof(HomeState).FullName));
+
+    private bool[] Rows(string team) =>
+        [.. Enumerable.Range(0, 3).Select(i => Root(Frame).Find($"battle_result_state/team_statistics/{team}/player_{i}")!.Active)];
+
+    private void Match(string type, bool ownWin, bool otherWin, bool rewards, bool valid = true)
+    {
+        model.InitMatchInfo(new MatchInfo { MatchType = type });
+        model.MapData = new BattleMapData { mapId = "gem_mine" };
+        model.LocalTankData = new BattleTankData { camp = 1 };
+        model.ClearAllianceAndEnemy();
+        model.AddAllianceCache(new BattleModel.MatchUserInfo { Mid = "me", Nick = "Me" });
+        model.AddAllianceCache(new BattleModel.MatchUserInfo { Nick = "Bot" });
+        model.AddEnemyCache(new BattleModel.MatchUserInfo { Mid = "them", Nick = "Them" });
+        var own = new BattleCampResult { Win = ownWin, Score = 12 };
+        own.StatisDatas.Add(new BattleStatis { Uid = "me", MatchValid = valid, Kills = 3, Titles = { "mvp" } });
+        own.StatisDatas.Add(new BattleStatis { Kills = 1 });
+        var other = new BattleCampResult { Win = otherWin, Score = 5 };
+        other.StatisDatas.Add(new BattleStatis { Uid = "them", Deads = 2 });
+        model.UpdateMatchResult(new BattleMatchResult { CampA = own, CampB = other });
+        model.UpdateMatchRewards(rewards
+            ? new BattleMatchingResolve { TradeResults = { new RedeemerTradeResult { Source = "rank_battle", RedeemResult = { new Redeemer { Id = "resource_xp", Quantity = 3 }, new Redeemer { Id = "resource_gold", Quantity = 50 } } } } }
+            : null);
+    }
+}
