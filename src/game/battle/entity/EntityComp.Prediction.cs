@@ -1,9 +1,11 @@
+using Korva.Game.Battleground;
+
 namespace Korva.Game;
 
 public partial class EntityComp
 {
-    /// <summary>The owner tank's base move speed, in world units per second.</summary>
-    public float LerpSpeed => 0; // PENDING: TankComp
+    /// <summary>The owner tank's base move speed, in world units per second; only tanks read it.</summary>
+    public float LerpSpeed => Tank?.BaseMoveSpeed ?? 0;
 
     public float MaxLerpSpeed => LerpSpeedOffset + LerpSpeed * (LerpSpeedRatio + 1);
 
@@ -34,7 +36,11 @@ public partial class EntityComp
     {
         if (!InPredictionWindow())
             return;
-        // PENDING: TankComp
+        if (Tank is { } tank && tank.CanMove() && body is not null)
+        {
+            var velocity = new BattleVector2(outLerpVelocity.X, outLerpVelocity.Y);
+            TankHelper.PrePhysicsTick(Stage.Model.GameMode ?? "", body, Stage.Grid, Stage.PhxWorld, velocity, KVConfTable.Conf.battle_tech_conf.operation_slice);
+        }
         outLerpVelocity = Vector3.Zero;
     }
 
@@ -49,6 +55,8 @@ public partial class EntityComp
         preBody.collider.center = body.collider.center;
         preBody.SetForward3D(body.forward);
     }
+
+    private TankComp? Tank => Owner?.CompMgr.GetComp<TankComp>();
 
     private void PredictWhileDry(float deltaTime)
     {

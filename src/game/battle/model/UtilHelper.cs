@@ -23,7 +23,6 @@ public static class UtilHelper
         return VisToTile(src.x, src.y, dstX, dstY);
     }
 
-    /// <summary>Bounces a thrown ball off an actor, in the stage's main world, and reports it at once.</summary>
     /// <summary>True for the local camp; otherwise whether a tank of the local camp sees the tile under the transform.</summary>
     public static bool GetIsVisibleToLocalPlayerAlliances(BattleStage stage, Node? transform, int camp)
     {
@@ -53,6 +52,15 @@ public static class UtilHelper
         };
     }
 
+    /// <summary>By the physics kind: a tank's camp, a base's, or the casting tank's of a summon; -1 for anything else.</summary>
+    public static int GetCamp(EntityComp entity) => entity.Mask switch
+    {
+        EntityPhxMask.TANK => entity.Owner?.CompMgr.GetComp<TankComp>()?.TankData?.camp ?? -1,
+        // PENDING: BaseComp (a base's camp, mask 32); SkillSummonComp (a summon's casting tank's camp)
+        _ => -1,
+    };
+
+    /// <summary>Bounces a thrown ball off an actor, in the stage's main world, and reports it at once.</summary>
     public static void HandleActorBounce(BattleStage stage, PhysicsEntity body, PhysicsEntity other, ICollisionInfo record, int actorId) =>
         ReportBounce(body, actorId, () => ActorHelper.HandleThrowBallBounceWithActor(body, other, record, stage.PhxWorld, stage.Grid));
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Tamblo.Engine;
 
@@ -173,7 +174,13 @@ public sealed partial class BattleState : State
     {
         if (subState != SubState.Normal || stage is null)
             return;
-        // PENDING: EntityComp (Body: "Player V:[{0:F2},{1:F2}] P:[{2:F2},{3:F2}] ALT:{4:F5} R:{5:F2}" from its velocity, collider centre and heading)
+        if (stage.SceneMgr.GetActor(stage.Model.LocalPlayerId)?.CompMgr.GetComp<EntityComp>()?.Body is not { } body)
+            return;
+        var velocity = PhxHelper.PhxVector3ToPelmoPhxVector3(body.velocity);
+        var center = PhxHelper.PhxVector3ToPelmoPhxVector3(body.collider.center);
+        var heading = Math.Atan2(body.forward.Y, body.forward.X);
+        text.AppendLine(string.Format(CultureInfo.InvariantCulture, "Player V:[{0:F2},{1:F2}] P:[{2:F2},{3:F2}] ALT:{4:F5} R:{5:F2}",
+            velocity.X, velocity.Y, center.X, center.Y, center.Z, heading));
     }
 
     private IEnumerable<Wait> PreloadJob(PreloadHandler? handler)

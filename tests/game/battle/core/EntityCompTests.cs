@@ -127,6 +127,41 @@ public sealed class EntityCompTests : BattleTest
         Assert.True(Vector3.Distance(Vector3.UnitZ, node.Forward) < 1e-5f, node.Forward.ToString());
     }
 
+    [Fact]
+    public void An_opponent_whose_statuses_stopped_is_driven_on_for_one_slice_at_its_tanks_top_speed()
+    {
+        (KVConfTable.Conf.battle_tech_conf.remote_predication_min_time, KVConfTable.Conf.battle_tech_conf.remote_predication_max_time) = (0.2f, 0.5f);
+        var body = new PhysicsEntity
+        {
+            collider = CollisionDetectHelper.NewCylinderPhysicsCollider(0.4, 0.4, 0.4, 0.6),
+            ty = PhysicsEntity.PhysicsEntityType.entityTypeSlowMoving,
+        };
+        body.collider.center = new(0, 0, 0.3);
+        var entity = new Probe(body, stage) { Strategy = EntityComp.MoveStrategy.RemoteLerpWithPredication, RecordHistory = true, RecordHistoryNum = 4, LockPelmoY = true, LerpSpeedRatio = 0.5f };
+        Model.InitCampCache([new proto.MatchPlayer { MemId = "u9" }], [new proto.MatchPlayer { MemId = "me" }]);
+        var actor = App.GameMgr.SceneMgr.NewActor("default");
+        actor.CompMgr.InstallComp(entity);
+        var tank = new TankComp(new BattleTankData { actorId = 9, camp = 1, maxHp = 100 }, stage);
+        actor.CompMgr.InstallComp(tank);
+        tank.BaseMoveSpeed = 4;
+        entity.LerpTo(Command(0, 1, 1));
+        entity.LerpTo(Command(1, 2, 2));
+        entity.UpdateLerp(1);
+
+        entity.UpdateLerp(0.1f);
+        stage.HandlePhxTick();
+        var early = entity.Center.X;
+        entity.UpdateLerp(0.15f);
+        stage.HandlePhxTick();
+        var pushed = entity.Center.X;
+        stage.HandlePhxTick();
+
+        Assert.Equal(6, entity.MaxLerpSpeed);
+        Assert.Equal(2, early, 4);
+        Assert.Equal(2 + 6 * KVConfTable.Conf.battle_tech_conf.operation_slice, pushed, 3);
+        Assert.Equal(pushed, entity.Center.X);
+    }
+
     private Probe Entity(PhysicsCollider? collider = null) =>
         new(new PhysicsEntity { collider = collider ?? CollisionDetectHelper.NewSpherePhysicsCollider(0.5) }, stage);
 

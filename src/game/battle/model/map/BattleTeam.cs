@@ -1,0 +1,20 @@
+namespace Korva.Game;
+
+/// <summary>The tanks of one camp.</summary>
+public sealed class BattleTeam
+{
+    public readonly List<TankComp> players = [];
+
+    public TankComp this[int index]
+    {
+        get => players[index];
+        set => players[index] = value;
+    }
+
+    /// <summary>Every tank is ready; an empty team is.</summary>
+    public bool IsReady => players.All(player => player.IsReady);
+
+    public void AddPlayer(TankComp tank) => players.Add(tank);
+
+    public void RemovePlayer(TankComp tank) => players.Remove(tank);
+}
