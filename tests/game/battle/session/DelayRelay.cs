@@ -6,8 +6,8 @@ using System.Threading.Channels;
 namespace Tamblo.Tests.Game;
 
 /// <summary>
-/// A loopback TCP relay that holds every chunk for a delay with some jitter each way, keeping the stream's order, or
-/// cuts every link at once: a slow or broken line between the client and a local server.
+/// A loopback TCP relay that holds every chunk for a delay with some jitter each way, keeping the stream's order: a slow
+/// line between the client and a local server.
 /// </summary>
 public sealed class DelayRelay : IDisposable
 {
@@ -27,22 +27,15 @@ public sealed class DelayRelay : IDisposable
 
     public int Port => ((IPEndPoint)listener.LocalEndpoint).Port;
 
-    /// <summary>Closes every link made so far; later connections are relayed again.</summary>
-    public void Cut()
-    {
-        lock (links)
-        {
-            foreach (var link in links)
-                link.Dispose();
-            links.Clear();
-        }
-    }
-
     public void Dispose()
     {
         stop.Cancel();
         listener.Stop();
-        Cut();
+        lock (links)
+        {
+            foreach (var link in links)
+                link.Dispose();
+        }
     }
 
     private async Task Accept()

@@ -41,45 +41,16 @@ public sealed class LiveMatchTests() : LiveServerTest(stage: NewHost())
     [InlineData(150)]
     public void A_player_logs_in_loads_drives_ahead_of_the_server_and_reaches_the_result(int delayMs)
     {
-        PackedResources.Prepare(Profile);
-        Until(() => App.ResMgr.IsReady);
-        Register();
-        var info = Host.Open(new StageMatch(MatchId, MatchTypeDef.Rank, Map, "local",
-            [new(1, 0, Uid, false, "One", "tank_rook", 1, "", "", new Dictionary<string, int>()),
-             .. Enumerable.Range(1, 5).Select(i => new StageSeat(i < 3 ? 1 : 2, i < 3 ? i : i - 3, $"bot{i}", true, $"Bot {i}", "tank_falcon", 1, "", "", new Dictionary<string, int>()))]))!;
+        var info = OpenMatch();
         using var relay = new DelayRelay(Host.Port, TimeSpan.FromMilliseconds(delayMs), jitterMs: delayMs / 5);
         if (delayMs > 0)
-            info.StageTAddr = "127.0.0.1:" + relay.Port.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            info.StageTAddr = Loopback(relay.Port);
         process.ActivateMatch(info);
-        Until(() => process.Loading);
-        Assert.Equal(Map, Model.MapData!.mapId);
-
-        // What the battle state does while it loads: the stage, then the full share.
-        var stage = new BattleStage();
-        App.GameMgr.SceneMgr.Stage = stage;
-        network.Stage = stage;
-        local = PlaceLocalTank(stage);
-        BattleStartCountDownTxtEvent? countdown = null;
-        App.GameMgr.EventMgr.RegisterHandler(BattleStartCountDownTxtEvent.NAME, e => countdown = (BattleStartCountDownTxtEvent)e);
-        App.GameMgr.EventMgr.RegisterHandler(MapEvent.NAME, OnSnapshot);
-        network.SendLoadingInfo(100);
-        App.GameMgr.EventMgr.EmitEvent(new GeneralEvent(GameGeneralEvents.MATCH_LOADING_PERCENT, 100f));
-        Until(() => countdown is not null);
-        float playFrom = stage.MatchClock.CurrentTime + countdown!.Duration;
-        Until(() => stage.MatchClock.CurrentTime >= playFrom);
-        countdown.Fn();
-        Assert.True(stage.IsPlaying);
+        var stage = LoadAndPlay();
 
         // Over open ground, along the bottom of the canyon and a little up, for two seconds.
-        var spawn = local.Center;
-        var towards = Vector2.Normalize(new Vector2(2, 1));
-        var clock = Stopwatch.StartNew();
-        Until(() =>
-        {
-            network.Context!.localActionQueue.Enqueue(new BattleContext.InputActionParam { Id = 2, arg0 = towards.X, arg1 = towards.Y });
-            return clock.Elapsed.TotalSeconds > 2;
-        });
-        Until(() => local.GetPredicationTimes() == 0);
+        var spawn = local!.Center;
+        Drive(new Vector2(2, 1), seconds: 2);
         Assert.True(acknowledged > 10, $"acknowledged {acknowledged}");
         Assert.True(Vector3.Distance(local.Center, spawn) > 2, "the tank drove");
         // With a delay the prediction runs ahead of the server: where the server puts the tank, the client had it too.
@@ -101,8 +72,109 @@ public sealed class LiveMatchTests() : LiveServerTest(stage: NewHost())
         Assert.Contains(TakeErrors(), error => error.Contains("not valid state for now:"));
     }
 
+    [Fact]
+    public void A_cut_link_is_brought_back_and_the_match_goes_on_from_its_fetched_state()
+    {
+        var info = OpenMatch();
+        process.ActivateMatch(info);
+        LoadAndPlay();
+        Drive(new Vector2(1, 0), seconds: 0.5);
+        int before = acknowledged;
+
+        // The registry's part: the fetched actors give the relative moves that follow their base again.
+        var fetched = new List<MatchInfoFetchedEvent>();
+        App.GameMgr.EventMgr.RegisterHandler(MatchInfoFetchedEvent.NAME, e =>
+        {
+            fetched.Add((MatchInfoFetchedEvent)e);
+            var moves = App.GameMgr.GetController<BattleMessageController>()!;
+            foreach (var actor in fetched[^1].matchInfo.Actor)
+                moves.SetServerPosRecrod(actor.ActorId, NetOptimizeHelper.UnTranslate3D(actor.Center));
+        });
+        // Without a battle state the re-login cannot say that loading is done, so the client says it again.
+        App.GameMgr.EventMgr.RegisterHandler(BattleNetworkController.MATCH_LOGIN, e => network.SendLoadingInfo(100));
+        Host.Room(MatchId)!.CloseAll();
+        Until(() => process.Recover);
+        Assert.False(network.BattleMsgEnable);
+        Until(() => fetched.Count > 0 && network.BattleMsgEnable);
+        Assert.False(process.Recover);
+        Assert.Equal(0, process.ResumingNum);
+        Assert.True(fetched[0].matchInfo.MatchStartTime > 0);
+
+        Drive(new Vector2(1, 0), seconds: 0.5);
+        Assert.True(acknowledged > before, $"moves acknowledged {before} before the cut, {acknowledged} after");
+    }
+
+    [Fact]
+    public void A_reliable_udp_link_that_stays_silent_gives_way_to_tcp()
+    {
+        var info = OpenMatch();
+        using var silent = new System.Net.Sockets.UdpClient(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0));
+        info.StageKAddr = Loopback(((System.Net.IPEndPoint)silent.Client.LocalEndPoint!).Port);
+        var stageService = App.GameMgr.GetService<StageService>()!;
+        stageService.Snmp.Config.Protocol = StageService.Rudp;
+        process.ActivateMatch(info);
+        Until(() => process.Loading, timeoutSeconds: 30);
+        Assert.Equal(StageService.Tcp, stageService.CurrentConnectProtocol);
+        Assert.Contains(Log, line => line.Contains("stage service socket error: " + StageService.KeepAliveTimedOut));
+        TakeErrors();
+    }
+
+    private static string Loopback(int port) => "127.0.0.1:" + port.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>A ranked match of this player and five computer players, with the client's session controllers registered.</summary>
+    private proto.MatchInfo OpenMatch()
+    {
+        PackedResources.Prepare(Profile);
+        Until(() => App.ResMgr.IsReady);
+        Register();
+        return Host.Open(new StageMatch(MatchId, MatchTypeDef.Rank, Map, "local",
+            [new(1, 0, Uid, false, "One", "tank_rook", 1, "", "", new Dictionary<string, int>()),
+             .. Enumerable.Range(1, 5).Select(i => new StageSeat(i < 3 ? 1 : 2, i < 3 ? i : i - 3, $"bot{i}", true, $"Bot {i}", "tank_falcon", 1, "", "", new Dictionary<string, int>()))]))!;
+    }
+
+    /// <summary>What the battle state does while it loads, and the countdown frame at its end: the stage, the full share, play.</summary>
+    private BattleStage LoadAndPlay()
+    {
+        Until(() => process.Loading);
+        Assert.Equal(Map, Model.MapData!.mapId);
+        var stage = new BattleStage();
+        App.GameMgr.SceneMgr.Stage = stage;
+        network.Stage = stage;
+        local = PlaceLocalTank(stage);
+        BattleStartCountDownTxtEvent? countdown = null;
+        App.GameMgr.EventMgr.RegisterHandler(BattleStartCountDownTxtEvent.NAME, e => countdown = (BattleStartCountDownTxtEvent)e);
+        App.GameMgr.EventMgr.RegisterHandler(MapEvent.NAME, OnSnapshot);
+        network.SendLoadingInfo(100);
+        App.GameMgr.EventMgr.EmitEvent(new GeneralEvent(GameGeneralEvents.MATCH_LOADING_PERCENT, 100f));
+        Until(() => countdown is not null);
+        float playFrom = stage.MatchClock.CurrentTime + countdown!.Duration;
+        Until(() => stage.MatchClock.CurrentTime >= playFrom);
+        countdown.Fn();
+        Assert.True(stage.IsPlaying);
+        return stage;
+    }
+
+    /// <summary>Holds the stick one way, as the roller would, then waits until the server has taken every move.</summary>
+    private void Drive(Vector2 direction, double seconds)
+    {
+        var towards = Vector2.Normalize(direction);
+        var clock = Stopwatch.StartNew();
+        Until(() =>
+        {
+            network.Context!.localActionQueue.Enqueue(new BattleContext.InputActionParam { Id = 2, arg0 = towards.X, arg1 = towards.Y });
+            return clock.Elapsed.TotalSeconds > seconds;
+        });
+        Until(() => local!.GetPredicationTimes() == 0);
+    }
+
     private void Register()
     {
+        // The arenas' tile maps, which the map data's elements are placed on.
+        var maps = new MapModel();
+        App.GameMgr.AddModel(maps);
+        var mapconf = LoginData.MetadataInfo.MetadataList.Single(p => p.Name == MapConfTable.PackageName);
+        var resp = proto.MapConfResp.Parser.ParseFrom(mapconf.Data);
+        maps.Rebuild(resp);
         App.GameMgr.AddService(new StageService());
         App.GameMgr.GetModel<UserModel>()!.StageToken = LoginData.StageToken;
         App.GameMgr.AddModel(new BattleModel());
