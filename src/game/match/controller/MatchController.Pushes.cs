@@ -50,8 +50,10 @@ public sealed partial class MatchController
 
     private void OnPushLoggedIn(PushService service)
     {
-        // PENDING: BattleNetworkController (IsFteStartTutorialBegin asks StartTutorialBattle again instead of a recovery)
-        Recover();
+        if (App.GameMgr.GetController<BattleNetworkController>() is { IsFteStartTutorialBegin: true } network)
+            network.StartTutorialBattle();
+        else
+            Recover();
     }
 
     private void OnPushLoggedOut(PushService service) { }

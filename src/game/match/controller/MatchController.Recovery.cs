@@ -54,7 +54,8 @@ public sealed partial class MatchController
         }
 
         var status = res.PbMsg<MatchStatus>() ?? new MatchStatus();
-        // PENDING: BattleProcessController (nothing more once MatchActivated)
+        if (App.GameMgr.GetController<BattleProcessController>() is { MatchActivated: true })
+            return;
         if (_bucketModel?.BucketRecover == true)
             return;
         _recoverCnt = 0;
@@ -62,7 +63,7 @@ public sealed partial class MatchController
         _bucketModel?.SetBucket(status.Bucket);
         if (status.Match is not null)
         {
-            // PENDING: BattleProcessController (ReconnectBattle with the status's match)
+            App.GameMgr.GetController<BattleProcessController>()?.ReconnectBattle(status.Match);
             CleanRecoverStatus();
             return;
         }
@@ -101,7 +102,7 @@ public sealed partial class MatchController
             return;
         _bucketModel?.SetBucket(null);
         var match = msg.PbValueOrEmpty<SCBattleMatchingActivate>().MatchInfo;
-        // PENDING: BattleProcessController (ActivateMatch with the match)
+        App.GameMgr.GetController<BattleProcessController>()?.ActivateMatch(match);
         CleanRecoverStatus();
         if (LocalTank(match) is { Length: > 0 } tankId)
             App.GameMgr.GetModel<UserGarageModel>()?.SetCurTank(tankId);

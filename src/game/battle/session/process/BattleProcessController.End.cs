@@ -109,17 +109,18 @@ public sealed partial class BattleProcessController
     private void ExitBattle()
     {
         MatchActivated = false;
-        // PENDING: MatchController (EnableAutoRefreshMetadata(true), which also refreshes at once)
+        MatchController.EnableAutoRefreshMetadata(true);
         switch (App.GameMgr.GetActiveState())
         {
             case BattleState:
                 TakeBattleScreenSnapshot(EnterResultState);
                 break;
+            case HomeState:
+                break;
             case LoginState:
-                // PENDING: HomeState (EnterHome)
+                HomeState.EnterHome();
                 break;
             case var other:
-                // PENDING: HomeState (while it is active nothing more happens)
                 Logger.LogError("not valid state for now:" + other?.GetType().Name);
                 break;
         }
