@@ -76,6 +76,24 @@ public sealed class HomeSceneTests : ShippedScreensTest
     }
 
     [Fact]
+    public void The_upgrade_glow_sweeps_once_restarts_without_a_second_copy_and_leaves_the_body_as_it_was()
+    {
+        Show(Rook);
+        var body = map.PlatformTransform!.GetBelow<TankLogicHangingPoint>()!.TankBody!.Get<Renderer>()!;
+        var plain = body.SharedMaterials.Length;
+
+        map.PlayTankUpgradeMat();
+        Until(() => body.SharedMaterials.Length == plain + 1);
+        map.PlayTankUpgradeMat();
+        Step(10);
+        Assert.Equal(plain + 1, body.SharedMaterials.Length);
+
+        Step(6);
+        Assert.Equal(plain, body.SharedMaterials.Length);
+        Assert.False(map.IsTankLockLookShown);
+    }
+
+    [Fact]
     public void A_skipped_close_calls_back_at_once_and_leaves_the_platform_open_the_next_one_closes_it()
     {
         Show(Rook);

@@ -10,7 +10,7 @@ public sealed partial class AppDelegate
             case LoginState { StateManager.CurState: StateLoginExternalAccount }:
                 return;
         }
-        // PENDING: HomeState (a running purchase, photo upload or live-stream preparation keeps every connection)
+        // PENDING: IapModel, PhotoUploadController (in the home state a running purchase, photo upload or live-stream preparation keeps every connection)
         DisconnectChatAndPush();
         TryDisconnectStage();
     }
@@ -27,7 +27,7 @@ public sealed partial class AppDelegate
                 RestartApp();
                 return;
         }
-        // PENDING: HomeState (a running purchase or photo upload does nothing; live-stream preparation restores the settings screen)
+        // PENDING: IapModel, PhotoUploadController (in the home state a running purchase or photo upload does nothing; live-stream preparation restores the settings screen)
 
         // A clock moved back counts as a short absence.
         var elapsed = Now() - pauseTime;

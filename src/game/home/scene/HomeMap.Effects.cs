@@ -89,22 +89,9 @@ public sealed partial class HomeMap
         node.Active = true;
     }
 
-    /// <summary>Brings the locked look of the shown tank up to date.</summary>
-    public void UpdateTankLockEffect()
-    {
-        // PENDING: UserGarageModel (IsTankLockedByAsset decides the half-transparent locked look)
-    }
-
-    /// <summary>Sweeps the upgrade glow once over the shown tank.</summary>
-    public void PlayTankUpgradeMat()
-    {
-        // PENDING: UserGarageModel (the upgrade glow follows the garage's tank upgrade)
-    }
-
-    private void UpdateUpgradeGlow() { }
-
     private void DestroyEffects()
     {
+        DestroyTankLook();
         AnswerEffect(false);
         effectHandle?.Release();
         effectHandle = null;
