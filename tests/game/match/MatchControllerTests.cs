@@ -161,4 +161,18 @@ public sealed class MatchControllerTests : MatchTest
         Answer();
         Assert.Equal(1, started);
     }
+
+    [Fact]
+    public void Outside_the_home_scene_a_choice_changes_neither_the_garage_nor_anyone_listening()
+    {
+        var heard = 0;
+        App.GameMgr.EventMgr.RegisterHandler(MatchController.MatchSelectTankEvent, _ => heard++);
+        MatchController.SetCurTank("tank_mortar");
+        Assert.Equal(("tank_mortar", 1), (Garage.CurTank?.ID, heard));
+
+        App.GameMgr.SceneMgr.Map = null;
+        MatchController.SetCurTank("tank_falcon");
+
+        Assert.Equal(("tank_mortar", 1), (Garage.CurTank?.ID, heard));
+    }
 }

@@ -28,6 +28,7 @@ public abstract class MatchTest : AppTest
         App.GameMgr.AddController(new GarageController());
         App.GameMgr.AddController(Controller);
         Controller.RegisterPushEvent();
+        App.GameMgr.SceneMgr.Map = new HomeMap();
     }
 
     protected ScriptedRouter Server { get; } = new();

@@ -68,7 +68,8 @@ public sealed partial class HomeFrameLogic
 
     public void OnRankBattleBtnClicked()
     {
-        // PENDING: MatchController (SkipClosePlatformOnce on the home scene, then CreateTeam with the match type "rank")
+        HomeMap.Current?.SkipClosePlatformOnce();
+        Game.GetController<MatchController>()?.CreateTeam(proto.MatchTypeDef.Rank);
     }
 
     public void OnClanBattleBtnClicked()

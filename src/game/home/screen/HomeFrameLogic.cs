@@ -101,7 +101,21 @@ public sealed partial class HomeFrameLogic(int luckyDrawGroups, float factorVmax
             });
             return;
         }
-        // PENDING: MatchBucketModel (BucketRecover schedules the tank selection of the login data's bucket on the next frame)
+        if (Game.GetModel<MatchBucketModel>() is { BucketRecover: true } buckets)
+            nextFrameJob = CoroutineMgr.NextFrame(() => ReopenLoginBucket(buckets));
+    }
+
+    /// <summary>The login named a found match: its tank selection opens once, and the bucket is taken out of the login data.</summary>
+    private void ReopenLoginBucket(MatchBucketModel buckets)
+    {
+        if (Game.GetModel<LoginModel>()?.LoginData?.MatchStatus is not { Bucket: { } bucket } status)
+            return;
+        Game.GetModel<MatchTeamModel>()?.SetTeam(null);
+        status.Bucket = null;
+        buckets.SetBucket(bucket);
+        HomeMap.Current?.SkipClosePlatformOnce();
+        MatchController.OpenMatchSelectTankByMatchType(bucket.MatchType);
+        nextFrameJob = null;
     }
 
     public override void OnTransitionOutBegin()

@@ -76,8 +76,8 @@ public sealed partial class HomeState : State
         if (EnterToPractice)
         {
             EnterToPractice = false;
-            // PENDING: MatchPracticeModel (SetMapID with PracticeMapId; a map that does not exist falls back to the first)
-            // PENDING: MatchPracticeLogic (Open with no callback)
+            Game.GetModel<MatchPracticeModel>()?.SetMapID(PracticeMapId);
+            MatchPracticeLogic.Open();
             HomeMap.Current?.OpenPlatformAndUpdateCurModel();
             yield break;
         }

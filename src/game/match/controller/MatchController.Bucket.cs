@@ -51,11 +51,18 @@ public sealed partial class MatchController
     /// <summary>Makes the tank the garage's current one and shows it on the home platform; only while home is the scene.</summary>
     public static void SetCurTank(string? tankID)
     {
-        // PENDING: HomeMap (nothing unless the scene manager's current map is the home scene)
+        if (HomeMap.Current is not { } home)
+            return;
         App.GameMgr.GetController<GarageController>()?.SetCurTank(tankID);
-        // PENDING: HomeMap (UpdateTankModel with the first GarageList record of the id: its paint, its skin and the user's avatar)
+        if (App.GameMgr.GetModel<UserGarageModel>()?.GarageList.Find(tank => tank.ID == tankID) is { } record)
+            home.UpdateTankModel(ModelOf(record), AvatarId, null);
         App.GameMgr.EventMgr.EmitEvent(new GeneralEvent(MatchSelectTankEvent, tankID));
     }
+
+    /// <summary>How the home scene shows a tank: its id, its current skin and paint.</summary>
+    public static HomeMap.TankModelData ModelOf(TankInfo tank) => new(tank.ID, tank.CurSkin.ID, tank.CurPaint.ID);
+
+    public static string AvatarId => App.GameMgr.GetModel<UserModel>()?.AvatarID ?? "";
 
     public static void DisableAutoRefreshMetadata() => SetAutoRefresh(false);
 

@@ -137,8 +137,5 @@ public sealed partial class MatchController
         });
     }
 
-    private static void OpenHomePage()
-    {
-        // PENDING: HomeView (OpenHomePage)
-    }
+    private static void OpenHomePage() => HomeView.OpenHomePage();
 }

@@ -12,8 +12,7 @@ public sealed partial class MatchController
     /// <summary>Asks the server where the player is in matchmaking; not during a battle, nor while tank selection reopens.</summary>
     public void Recover()
     {
-        // PENDING: BattleState (nothing while the battle state is active)
-        if (_bucketModel?.BucketRecover == true)
+        if (App.GameMgr.GetActiveState() is BattleState || _bucketModel?.BucketRecover == true)
             return;
         _recoverCnt++;
         Api.GetEmpty(Routes.Match.Status, OnRecoverReply);
@@ -54,9 +53,7 @@ public sealed partial class MatchController
         }
 
         var status = res.PbMsg<MatchStatus>() ?? new MatchStatus();
-        if (App.GameMgr.GetController<BattleProcessController>() is { MatchActivated: true })
-            return;
-        if (_bucketModel?.BucketRecover == true)
+        if (_bucketModel?.BucketRecover == true || App.GameMgr.GetController<BattleProcessController>() is { MatchActivated: true })
             return;
         _recoverCnt = 0;
         _teamModel?.SetTeam(status.Group);
@@ -67,7 +64,7 @@ public sealed partial class MatchController
             CleanRecoverStatus();
             return;
         }
-        if (App.GameMgr.GetActiveState().ID != HomeStateId)
+        if (App.GameMgr.GetActiveState() is not HomeState)
             return;
         if (status.Bucket is { } bucket)
         {
@@ -102,28 +99,15 @@ public sealed partial class MatchController
             return;
         _bucketModel?.SetBucket(null);
         var match = msg.PbValueOrEmpty<SCBattleMatchingActivate>().MatchInfo;
-        App.GameMgr.GetController<BattleProcessController>()?.ActivateMatch(match);
+        if (match is not null)
+            App.GameMgr.GetController<BattleProcessController>()?.ActivateMatch(match);
         CleanRecoverStatus();
-        if (LocalTank(match) is { Length: > 0 } tankId)
+        if (match is not null && BattleHelper.GetLocalTank(match) is { Length: > 0 } tankId)
             App.GameMgr.GetModel<UserGarageModel>()?.SetCurTank(tankId);
-    }
-
-    /// <summary>The tank of the player's own seat, the first of camp A, then of camp B.</summary>
-    public static string LocalTank(MatchInfo? match)
-    {
-        var uid = App.GameMgr.GetModel<UserModel>()?.Uid ?? "";
-        foreach (var player in match?.CampA.Concat(match.CampB) ?? [])
-        {
-            if (!player.AI && player.MemId == uid)
-                return player.CarId;
-        }
-        return "";
     }
 
     private static bool ShownOrOpening(string id) =>
         Frames.GetFrame(id) is { State: GUIFrame.FrameState.Ready or GUIFrame.FrameState.TransitionIn } || Frames.IsStackFrameOpening(id);
 
     private static bool AnyShownOrOpening(string[] ids) => ShownOrOpening(ids[0]) || ShownOrOpening(ids[1]);
-
-    private const string HomeStateId = "HomeState"; // PENDING: HomeState (its StateId)
 }

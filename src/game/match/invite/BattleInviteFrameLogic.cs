@@ -133,7 +133,7 @@ public sealed class BattleInviteFrameLogic : GUIFrameLogic
 
     private static bool Attempt()
     {
-        if (App.Instance is null || App.GameMgr.GetActiveState().ID != "HomeState") // PENDING: HomeState (its StateId)
+        if (App.Instance is null || App.GameMgr.GetActiveState() is not HomeState)
             return false;
         if (ShownOrOpening(MatchTeamLogic.ID) || ShownOrOpening(MatchSelectTankLogic.ID))
             return false;

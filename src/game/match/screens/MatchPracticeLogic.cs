@@ -56,8 +56,7 @@ public sealed class MatchPracticeLogic : GUIFrameLogic
             CommonToastLogic.ShowToast(LocLangService.GetLocString("ID_MATCH_CANT_LEAVE_WHEN_STARTING"));
             return;
         }
-        // PENDING: HomeView (OpenHomePage)
-        Close();
+        HomeView.OpenHomePage();
     }
 
     public override void OnInitialize()
@@ -71,7 +70,7 @@ public sealed class MatchPracticeLogic : GUIFrameLogic
     {
         if (Owner?.Root is not { } root)
             return;
-        // PENDING: TopBarView (RegisterTopBarStyle: back button only, titled "ID_MATCH_STATE_PRACTICE", the back routed to OnBackButtonClicked)
+        TopBarView.RegisterTopBarStyle(ID, TopBarStyle.BackButtonOnly, LocLangService.GetLocString("ID_MATCH_STATE_PRACTICE"), null, true);
         _tankInfo.Bind(root);
         _mapInfo.Bind(root, () => _model?.GetMapID());
         _btnPreviousMap = root.Get<Button>("left/MapMask/btnPrevious");
@@ -116,7 +115,8 @@ public sealed class MatchPracticeLogic : GUIFrameLogic
         SetInteractable(_btnStart, true);
         SetText(_txtBtnStart, LocLangService.GetLocString("ID_MATCH_START_PRACTICE"));
         SetText(_txtTips, "");
-        // PENDING: HomeMap (OpenPlatformAndUpdateModel with the garage's current tank, its paint and skin, and the user's avatar)
+        if (_garageModel?.CurTank is { } cur)
+            HomeMap.Current?.OpenPlatformAndUpdateModel(MatchController.ModelOf(cur), MatchController.AvatarId, null);
     }
 
     public override void Update()

@@ -54,7 +54,7 @@ public abstract class MatchSelectTankScreen : GUIFrameLogic
     {
         if (Owner?.Root is not { } root)
             return;
-        // PENDING: TopBarView (RegisterTopBarStyle: the title "ID_MATCH_STATE_SELECT_TANK" alone, the back routed to OnBackButtonClicked)
+        TopBarView.RegisterTopBarStyle(Owner.FrameInfo?.ID ?? "", TopBarStyle.TitleOnly, LocLangService.GetLocString("ID_MATCH_STATE_SELECT_TANK"), null, true);
         _tankInfo.Bind(root);
         _mapInfo.Bind(root, () => _bucketModel?.GetBucket()?.MapId);
         _tankList = root.Get<KorvaDynamicScrollView>("right/Scroll View");

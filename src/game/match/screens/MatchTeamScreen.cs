@@ -81,7 +81,7 @@ public abstract class MatchTeamScreen : GUIFrameLogic
     {
         if (Owner?.Root is not { } root)
             return;
-        // PENDING: TopBarView (RegisterTopBarStyle: back button only, titled by TitleId, the back routed to OnBackButtonClicked)
+        TopBarView.RegisterTopBarStyle(Owner.FrameInfo?.ID ?? "", TopBarStyle.BackButtonOnly, LocLangService.GetLocString(TitleId), null, true);
         CacheReferences(root);
         _btnStartMatch?.Clicked.Add(OnStartClicked);
         _friendModel?.EventMgr.RegisterHandler(MatchFriendModel.ActionFriendInited, OnFriendInited);
@@ -97,8 +97,12 @@ public abstract class MatchTeamScreen : GUIFrameLogic
         _controller?.GetMatchFriends(MatchType);
         UpdateBtns();
         UpdateTxtStatus();
-        // PENDING: HomeMap (UpdateTankModel with the garage's current tank, its paint, skin and the user's avatar; the camera to its centre)
-        // PENDING: HomeMap (OpenPlatformAndUpdateModel with the same tank and avatar)
+        if (HomeMap.Current is { } home && App.GameMgr.GetModel<UserGarageModel>()?.CurTank is { } cur)
+        {
+            home.UpdateTankModel(MatchController.ModelOf(cur), MatchController.AvatarId, null);
+            home.ChangeCameraFocusPos(HomeMap.CamFocusPos.Center, null);
+            home.OpenPlatformAndUpdateModel(MatchController.ModelOf(cur), MatchController.AvatarId, null);
+        }
     }
 
     public override void OnTransitionOutEnd()
