@@ -44,6 +44,17 @@ public sealed class BattleRecordTests : BattleTest
         Assert.Equal(new Vector3(0.25f, 0.25f, 1.5f), thrown.ServerPosition);
     }
 
+    [Fact]
+    public void A_projectile_without_its_caster_is_dropped_while_a_summon_without_one_is_kept_for_its_handler()
+    {
+        var projectiles = new SkillActorRespawnEvent([new SkillActorSpawn { CasterId = 404, ActorId = 7 }], 5, isClient: false);
+        var summons = new SkillSummonRespawnEvent([new SkillSummonRespawn { CasterId = 404, ActorId = 8 }], 5, isClient: false);
+
+        Assert.Empty(projectiles.RespawnDatas);
+        Assert.False(Assert.Single(summons.RespawnDatas).CasterPlayer.Valid);
+        Assert.Contains(TakeErrors(), error => error.Contains("no caster404 to cast skill actor7"));
+    }
+
     [Theory]
     [InlineData(typeof(BossDeadEvent), "RemoveBossInfoEvent")]
     [InlineData(typeof(ActorInfoPopupEvent), "ActorInfoEvent")]

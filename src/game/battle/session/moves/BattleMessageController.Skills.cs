@@ -43,7 +43,7 @@ public sealed partial class BattleMessageController
     {
         foreach (var respawn in respawns)
             Record(respawn.ActorId, respawn.ServerPosition, respawn.ServerForward);
-        // PENDING: SkillSummonRespawnEvent (one for the whole list, marked as coming from the server, queued pre-status)
+        Pre(new SkillSummonRespawnEvent(respawns, time, isClient: false));
     }
 
     public void HandleSkillSummonDestroy(List<SkillSummonDestroy> destroys, float time)
@@ -68,7 +68,7 @@ public sealed partial class BattleMessageController
     {
         foreach (var spawn in spawns)
             Record(spawn.ActorId, spawn.ServerPostion, spawn.ServerForward);
-        // PENDING: SkillActorRespawnEvent (one for the whole list, marked as coming from the server, queued pre-status)
+        Pre(new SkillActorRespawnEvent(spawns, time, isClient: false));
     }
 
     public void HandleSkillActorDestroy(List<SkillActorDestroy> destroys, float time)

@@ -52,7 +52,8 @@ public sealed partial class BattleNetworkController
             moves.HandleSkillSummonRespawn([.. update.SummonerSpawn.Select(spawn => new SkillSummonRespawn(spawn))], t);
         foreach (var change in update.SummonerChange)
             pre.Enqueue(new SkillSummonChangeEvent(new SkillSummonChange(change), t));
-        // PENDING: SkillSummonReadyEvent (one for the ready entries as SkillSummonRespawn records, queued pre-status)
+        if (update.SummonerReady.Count > 0)
+            pre.Enqueue(new SkillSummonReadyEvent(update.SummonerReady.Select(ready => new SkillSummonRespawn(ready)), t));
         if (update.SummonerWarning.Count > 0)
             pre.Enqueue(new SkillSummonWarningEvent([.. update.SummonerWarning.Select(warn => new SkillSummonWarning(warn))], t));
         if (update.EffectStart.Count > 0)
