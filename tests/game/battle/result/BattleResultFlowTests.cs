@@ -15,6 +15,7 @@ public sealed class BattleResultFlowTests : ShippedScreensTest
     public BattleResultFlowTests()
     {
         ShippedTables.Read();
+        KVConfTable.Conf = Korva.Server.GameData.Load(Korva.Server.Tests.TestServer.DataDir).Conf;
         App.GameMgr.AddService(new ImgPool());
         App.GameMgr.AddModel(new UserModel { Uid = "me" });
         App.GameMgr.AddModel(model);
@@ -84,6 +85,23 @@ public sealed class BattleResultFlowTests : ShippedScreensTest
     }
 
     [Fact]
+    public void A_result_without_the_players_own_record_or_rows_for_everyone_still_plays_and_goes_home()
+    {
+        Match(MatchTypeDef.Rank, ownWin: true, otherWin: false, rewards: true);
+        var stranger = new BattleCampResult { Win = true, Score = 3 };
+        for (var i = 0; i < 5; i++)
+            stranger.StatisDatas.Add(new BattleStatis { Uid = "someone" + i });
+        model.UpdateMatchResult(new BattleMatchResult { CampA = stranger, CampB = new BattleCampResult() });
+        model.MapData = new BattleMapData { mapId = "no_such_map" };
+        var logic = Enter();
+
+        Assert.Equal([true, true, true], Rows("opponent_team"));
+        logic.OnContinueBtnClicked();
+        Assert.True(WentHome());
+        TakeErrors();
+    }
+
+    [Fact]
     public void The_result_frame_of_a_boss_battle_is_its_own()
     {
         model.InitMatchInfo(new MatchInfo { MatchType = MatchTypeDef.PVE });
@@ -93,6 +111,34 @@ public sealed class BattleResultFlowTests : ShippedScreensTest
         Until(() => loaded is not null);
         Assert.True(loaded);
         Assert.Equal(GUIFrame.FrameState.Loaded, State(BattleResultView.FRAME_ID_PVE_BATTLE_RESULT));
+    }
+
+    [Fact]
+    public void A_boss_battle_shows_the_time_survived_and_the_team_then_counts_the_tanks_honour_and_goes_home()
+    {
+        const string pve = BattleResultView.FRAME_ID_PVE_BATTLE_RESULT;
+        Match(MatchTypeDef.PVE, ownWin: true, otherWin: false, rewards: false);
+        model.UpdatePveResult("tank_rook", 10, 13, 95);
+        var loaded = (bool?)null;
+        App.GameMgr.GetState<BattleResultState>()!.Preload((_, ok) => loaded = ok);
+        Until(() => loaded is not null);
+        App.GameMgr.SetActiveState<BattleResultState>();
+        var logic = (PveBattleResultFrameLogic)Frames.GetFrame(pve)!.Logic!;
+        Until(() => logic.curState == PveBattleResultFrameLogic.ResultFrameState.StatisticsState);
+
+        Assert.Equal([true, true, false, false], Enumerable.Range(0, 4).Select(i => Root(pve).Find("statistics_state/team_statistics/player_" + i)!.Active));
+        Assert.Equal("Survived 95 s", Text(pve, "statistics_state/battle_result/survival_time/text"));
+        Until(() => Shown(pve, "statistics_state/loading_status"));
+        view.OnHomeStateReady();
+        Until(() => Shown(pve, "bottom_buttons") && Root(pve).Find("bottom_buttons")!.Get<CanvasGroup>()!.Alpha > 0.99f);
+
+        Click(pve, "bottom_buttons/continue_button");
+        Until(() => logic.curState == PveBattleResultFrameLogic.ResultFrameState.RewardState);
+        Until(() => Text(pve, "rewards_state/reward_honor/progress/progress_bar/Text").Contains(">13<"));
+        Assert.Equal("x 3", Text(pve, "rewards_state/reward_honor/badge/amount"));
+        Until(() => Root(pve).Find("bottom_buttons")!.Get<CanvasGroup>()!.Alpha > 0.99f);
+        Click(pve, "bottom_buttons/continue_button");
+        Until(WentHome);
     }
 
     private BattleResultFrameLogic Enter()

@@ -25,7 +25,8 @@ public sealed class PveBattleResultHonorItem
 
     public int HonorCount => tankHonorAfter - tankHonorBefore;
 
-    public static int HonorLimit => KVConfTable.Conf.battle_conf.tank_clan_honor_limit;
+    /// <summary>0 until the game configuration has arrived.</summary>
+    public static int HonorLimit => KVConfTable.Conf?.battle_conf?.tank_clan_honor_limit ?? 0;
 
     public void SetData(int before, int after)
     {

@@ -112,8 +112,13 @@ public sealed partial class BattleResultFrameLogic
             Controller?.BackHome();
             return;
         }
-        // A result without the player's own record cannot say that the match counted; it is taken as not counting.
-        if (model?.GetMyBattleResult() is { MatchValid: true })
+        // A result without the player's own record has nothing of the player's to show: straight home.
+        if (model?.GetMyBattleResult() is not { } own)
+        {
+            Controller?.BackHome();
+            return;
+        }
+        if (own.MatchValid)
         {
             if (HasBattleRewards())
                 FadeOutButtons();

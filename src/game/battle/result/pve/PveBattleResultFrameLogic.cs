@@ -151,7 +151,9 @@ public sealed class PveBattleResultFrameLogic : GUIFrameLogic, IBattleResultFram
                 App.GameMgr.MusicMgr.Play(BattleResultFrameLogic.HomeMusic, BattleResultFrameLogic.HomeMusicVolume, true);
                 if (Model?.MatchInfo?.MatchType is proto.MatchTypeDef.Room or proto.MatchTypeDef.Quick or proto.MatchTypeDef.Practice)
                     Controller?.BackHome();
-                else if (Model?.GetMyBattleResult() is { MatchValid: true })
+                else if (Model?.GetMyBattleResult() is not { } own)
+                    Controller?.BackHome();
+                else if (own.MatchValid)
                     LetButtonsFadeOut();
                 else
                     BattleResultFrameLogic.ShowInvalidMatchDialog();
