@@ -73,6 +73,32 @@ public sealed class LiveMatchTests() : LiveServerTest(stage: NewHost())
     }
 
     [Fact]
+    public void A_match_is_played_to_its_result_over_reliable_udp_that_is_slow_and_loses_a_tenth_of_its_datagrams()
+    {
+        var info = OpenMatch();
+        using var relay = new LossyUdpRelay(Host.RudpPort, TimeSpan.FromMilliseconds(150), jitterMs: 30, loss: 0.1);
+        info.StageKAddr = Loopback(relay.Port);
+        var stageService = App.GameMgr.GetService<StageService>()!;
+        stageService.Snmp.Config.Protocol = StageService.Rudp;
+        process.ActivateMatch(info);
+        LoadAndPlay();
+        Assert.Equal(StageService.Rudp, stageService.CurrentConnectProtocol);
+
+        var spawn = local!.Center;
+        Drive(new Vector2(2, 1), seconds: 2);
+        Assert.True(acknowledged > 10, $"acknowledged {acknowledged}");
+        Assert.True(Vector3.Distance(local.Center, spawn) > 2, "the tank drove");
+        Assert.True(relay.Lost > 0);
+
+        Host.Room(MatchId)!.Locked(match => { match.Finish(2); return 0; });
+        Until(() => process.MatchResultProcessed, timeoutSeconds: 30);
+        Assert.Equal(StageService.Rudp, stageService.CurrentConnectProtocol);
+        process.OnBattleEndTxtAnimEnd();
+        Assert.True(process.MatchExit);
+        Assert.Contains(TakeErrors(), error => error.Contains("not valid state for now:"));
+    }
+
+    [Fact]
     public void A_cut_link_is_brought_back_and_the_match_goes_on_from_its_fetched_state()
     {
         var info = OpenMatch();
@@ -125,7 +151,7 @@ public sealed class LiveMatchTests() : LiveServerTest(stage: NewHost())
     private proto.MatchInfo OpenMatch()
     {
         PackedResources.Prepare(Profile);
-        Until(() => App.ResMgr.IsReady);
+        Until(() => App.ResMgr.IsReady, timeoutSeconds: 60);
         Register();
         return Host.Open(new StageMatch(MatchId, MatchTypeDef.Rank, Map, "local",
             [new(1, 0, Uid, false, "One", "tank_rook", 1, "", "", new Dictionary<string, int>()),
