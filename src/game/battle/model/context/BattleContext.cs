@@ -42,7 +42,7 @@ public sealed class BattleContext
     public readonly Queue<MapPostStatusEvent> clientMapPostStatusEventQueue = new();
 
     /// <summary>The network controller that owns this context; set by it when it starts.</summary>
-    public object? network;
+    public BattleNetworkController? network;
 
     /// <summary>While false, battle messages are dropped both ways and the lerp strategy rests.</summary>
     public bool Enable;
