@@ -1,3 +1,4 @@
+using System.Numerics;
 using Korva;
 using Korva.Game;
 
@@ -33,6 +34,25 @@ public sealed class TankFactoryTests : TankTest
         Assert.Same(first, again);
         Assert.Equal("31", again.ID);
         Assert.Equal(speed, again.CompMgr.GetComp<TankComp>()!.BaseMoveSpeed);
+    }
+
+    [Fact]
+    public void A_boss_recycled_in_the_middle_of_an_area_attack_may_start_one_again_when_it_is_reused()
+    {
+        var boss = Tank(30, tankId: "tank_inferno", skills: [new SkillData(300, "tank_aoe", 1)]);
+        Scene.Pool.Put(ActorFactory.CreateBossTank(Stage, "tank_inferno"), "tank_inferno");
+        Step();
+        var cast = new EndCastSkillEvent(new ActorCastSkill(300, 30, Vector3.UnitY));
+
+        var first = ActorFactory.CreateBossTankFromPool(boss, Stage);
+        Scene.AddActor(first);
+        first.CompMgr.GetComp<TankComp>()!.OnActorEndCastSkill(cast);
+        Scene.RemoveActor("30");
+        Step();
+
+        var again = ActorFactory.CreateBossTankFromPool(boss, Stage);
+        again.CompMgr.GetComp<TankComp>()!.OnActorEndCastSkill(cast);
+        Assert.Empty(TakeErrors());
     }
 
     [Fact]

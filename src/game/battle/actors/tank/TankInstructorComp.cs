@@ -122,7 +122,7 @@ public sealed class TankInstructorComp : ActorComp, IObjectLightRecycle
     {
         UnregisterEventHandler();
         var events = App.GameMgr.EventMgr;
-        events.RegisterHandler("ClientMatchStageStartCountDown", OnClientMatchStageStartCountDown);
+        events.RegisterHandler(ClientMatchStageStartCountDown.NAME, OnClientMatchStageStartCountDown);
         events.RegisterHandler(SpecialSkillManaChangeEvent.NAME, OnSpecialSkillManaChangeEvent);
         events.RegisterHandler(GameGeneralEvents.UPDATE_TANK_INSTRUCTOR_ACTIVE, OnUpdateTankInstructorActive);
     }
@@ -130,7 +130,7 @@ public sealed class TankInstructorComp : ActorComp, IObjectLightRecycle
     public void UnregisterEventHandler()
     {
         var events = App.GameMgr.EventMgr;
-        events.UnRegisterHandler("ClientMatchStageStartCountDown", OnClientMatchStageStartCountDown);
+        events.UnRegisterHandler(ClientMatchStageStartCountDown.NAME, OnClientMatchStageStartCountDown);
         events.UnRegisterHandler(SpecialSkillManaChangeEvent.NAME, OnSpecialSkillManaChangeEvent);
         events.UnRegisterHandler(GameGeneralEvents.UPDATE_TANK_INSTRUCTOR_ACTIVE, OnUpdateTankInstructorActive);
     }

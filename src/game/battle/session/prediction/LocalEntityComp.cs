@@ -76,8 +76,8 @@ public sealed class LocalEntityComp : EntityComp
         int last = actionWrapsQueue.FindLastIndex(wrap => wrap.ExecuteTime < now);
         if (last < 0)
             return;
-        // PENDING: TankComp (a due move is simulated only while the owner's tank component says it can move)
-        bool canMove = true;
+        // A due move is simulated only while the tank may move.
+        bool canMove = Owner?.CompMgr.GetComp<TankComp>()?.CanMove() ?? true;
         for (int i = 0; i <= last; i++)
         {
             if (canMove)
