@@ -1,0 +1,93 @@
+using Korva;
+using Korva.Game;
+using proto;
+
+namespace Tamblo.Tests.Game;
+
+/// <summary>The end of a match as the process controller sees it: over, resolved, the result, the banner and the exit.</summary>
+public sealed class BattleProcessControllerTests : BattleSessionTest
+{
+    private readonly ScriptedRouter api = new();
+    private readonly BattleProcessController process;
+    private readonly List<int> banners = [];
+
+    public BattleProcessControllerTests()
+    {
+        App.HttpMgr.Router = api;
+        process = new BattleProcessController();
+        Game.AddController(process);
+        Game.EventMgr.RegisterHandler(BattleEndTxtBeginEvent.NAME, e => banners.Add(((BattleEndTxtBeginEvent)e).RT));
+        process.ActivateMatch(new MatchInfo { MatchId = "m-1", MatchType = MatchTypeDef.Rank });
+        Model.LocalTankData = new BattleTankData { actorId = 1, camp = 2 };
+    }
+
+    private void Emit(Event e) => Game.EventMgr.EmitEvent(e);
+
+    private static MatchRtAndRdResult Result(bool rewards) => new()
+    {
+        CampA = new BattleCampResult(),
+        CampB = new BattleCampResult(),
+        MatchType = MatchTypeDef.Practice,
+        Result = rewards ? new BattleMatchingResolve() : null,
+    };
+
+    [Theory]
+    [InlineData(2, BattleProcessController.RT_VICTORY)]
+    [InlineData(1, BattleProcessController.RT_DEFEAT)]
+    [InlineData(0, BattleProcessController.RT_DRAW)]
+    public void The_banner_tells_the_local_camp_how_it_went_once(int winCamp, int rt)
+    {
+        Emit(new MatchOverEvent(winCamp));
+        Emit(new MatchOverEvent(winCamp));
+        Assert.Equal([rt], banners);
+        Assert.True(process.MatchOver);
+    }
+
+    [Fact]
+    public void The_exit_waits_for_the_result_and_the_banner_in_either_order_and_a_second_activation_changes_nothing()
+    {
+        process.ActivateMatch(new MatchInfo { MatchId = "m-2" });
+        Assert.Equal("m-1", Model.MatchInfo!.MatchId);
+
+        Emit(new MatchOverEvent(2));
+        process.OnBattleEndTxtAnimEnd();
+        Assert.False(process.MatchExit);
+        Emit(new GeneralEvent(BattleNetworkController.MATCH_RESOLVED));
+        Assert.EndsWith(Routes.Match.Result, Assert.Single(api.Sent).Uri);
+        api.Answer(Result(rewards: true));
+        Assert.True(process.MatchExit);
+        Assert.False(process.MatchActivated);
+        Assert.NotNull(Model.MatchRewards);
+        Assert.Contains(TakeErrors(), error => error.Contains("not valid state for now:"));
+    }
+
+    [Fact]
+    public void A_match_resolved_without_an_over_message_exits_once_its_result_is_applied_and_keeps_no_old_rewards()
+    {
+        Model.MatchRewards = new BattleMatchingResolve();
+        var over = new List<int>();
+        Game.EventMgr.RegisterHandler(MatchOverEvent.NAME, e => over.Add(((MatchOverEvent)e).winCamp));
+        Emit(new GeneralEvent(BattleNetworkController.MATCH_RESOLVED));
+        Assert.Equal([0], over);
+        Assert.Empty(banners);
+
+        api.Answer(Result(rewards: false));
+        Assert.True(process.MatchExit);
+        Assert.Null(Model.MatchRewards);
+        Assert.Contains(TakeErrors(), error => error.Contains("not valid state for now:"));
+    }
+
+    [Fact]
+    public void A_base_that_blew_up_holds_the_exit_until_its_explosion_has_played()
+    {
+        Model.BaseExplodeFlag = true;
+        Emit(new MatchOverEvent(1));
+        Emit(new GeneralEvent(BattleNetworkController.MATCH_RESOLVED));
+        api.Answer(Result(rewards: false));
+        process.OnBattleEndTxtAnimEnd();
+        Assert.False(process.MatchExit);
+        Emit(new GeneralEvent(BattleProcessController.BASE_EXPLODE_END));
+        Assert.True(process.MatchExit);
+        TakeErrors();
+    }
+}
