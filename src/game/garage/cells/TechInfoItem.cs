@@ -9,7 +9,7 @@ namespace Korva;
 /// </summary>
 public sealed class TechInfoItem
 {
-    public const string UPGRADE_EFFECT = "fx_ui_SkillUpgrade";
+    public const string UPGRADE_EFFECT = "fx_ui_SkillUpgrade.prefab";
 
     private readonly bool showInPopup;
     private readonly Node root;

@@ -169,7 +169,7 @@ public sealed partial class UpgradeTankPopupLogic : TankPopupLogic
         App.GameMgr.GetController<GarageController>()?.EnableSelectCarFrameGarageChangeListener(true);
         if (!res.OK)
             return;
-        // PENDING: HomeMap (ClosePlatform, no callback)
+        HomeMap.Current?.ClosePlatform(null);
         CloseFrame();
         if (res.PbMsg<CarInfosRes>()?.Cars is [var car, ..])
             UnlockTankOrAvatarFrameLogic.Open(car.CarId, car.SkinInUse, car.PaintInUse);

@@ -105,13 +105,15 @@ public sealed partial class GarageFrameLogic : GUIFrameLogic
         Game.GUIMgr.GUIFrameMgr.EventMgr.RegisterHandler(GameGeneralEvents.GARAGE_TANK_UPGRAGE_SUCCEEDED, OnTankUpgraded);
         Game.EventMgr.RegisterHandler(GameGeneralEvents.GARAGE_TANK_ITEM_CLICKED, OnSelectTank);
         frameInited = true;
-        // PENDING: TopBarView (RegisterTopBarStyle with ResourceButtonsWithBackButton for this frame, no title, no info, no back action)
+        TopBarView.RegisterTopBarStyle(GarageController.GarageFrameID, TopBarStyle.ResourceButtonsWithBackButton, null, null, false);
     }
 
     public override void OnPreShow(Action frameEnterShow)
     {
-        // PENDING: HomeMap (ChangeCameraFocusPos to Center; the frame's own step runs once the camera has arrived)
-        frameEnterShow();
+        if (HomeMap.Current is { } map)
+            map.ChangeCameraFocusPos(HomeMap.CamFocusPos.Center, frameEnterShow);
+        else
+            frameEnterShow();
     }
 
     public override void OnTransitionInBegin()
@@ -255,7 +257,11 @@ public sealed partial class GarageFrameLogic : GUIFrameLogic
 
     private void OnTankUpgraded(Event e)
     {
-        // PENDING: HomeMap (PlayAvatarInTankAnimation Level_Up, PlayEffect "fx_p_TankSkillUpgrade", PlayTankUpgradeMat)
+        if (HomeMap.Current is not { } map)
+            return;
+        map.PlayAvatarInTankAnimation(HomeMap.AvatarAnim.Level_Up);
+        map.PlayEffect("fx_p_TankSkillUpgrade.prefab");
+        map.PlayTankUpgradeMat();
     }
 
     private void OnSelectTank(Event e)
@@ -268,10 +274,12 @@ public sealed partial class GarageFrameLogic : GUIFrameLogic
         ShowOnPlatform();
     }
 
+    // A tank not owned stands alone; an owned one has the player's driver in its hatch.
     private void ShowOnPlatform()
     {
-        if (currentTank is null)
+        if (currentTank is not { } tank || HomeMap.Current is not { } map)
             return;
-        // PENDING: HomeMap (OpenPlatformAndUpdateModel with the tank's id, paint and skin, and the player's avatar for an owned tank)
+        var avatar = tank.IsUnlocked ? Game.GetModel<UserModel>()?.AvatarID ?? "" : "";
+        map.OpenPlatformAndUpdateModel(new HomeMap.TankModelData(tank.ID, tank.CurSkin.ID, tank.CurPaint.ID), avatar, null);
     }
 }

@@ -86,7 +86,7 @@ public sealed class UnlockTankOrAvatarFrameLogic : GUIFrameLogic
             TutorialManager.GetInstance().SetGameObject("show_tank_back_btn", backBtn.Node);
         shareBtn?.Clicked.Add(OnShareClicked);
         backBtn?.Clicked.Add(OnBackClicked);
-        // PENDING: TopBarView (RegisterTopBarStyle with HideTopBar for this frame, no title, no info, no back action)
+        TopBarView.RegisterTopBarStyle(RES_ID, TopBarStyle.HideTopBar, null, null, false);
     }
 
     public override void OnTransitionInBegin()
@@ -111,16 +111,27 @@ public sealed class UnlockTankOrAvatarFrameLogic : GUIFrameLogic
 
     private void ShowNewTank()
     {
-        // PENDING: HomeMap (OpenPlatformAndUpdateModel with the tank's id, skin and paint and the player's avatar, then the completion)
+        var row = tank.GetById(tankID);
+        void Shown() => ShowTitle("ID_COMMON_GET_NEW_CAR_TITLE", row?.title, row?.rarity);
+        if (HomeMap.Current is { } map)
+            map.OpenPlatformAndUpdateModel(new HomeMap.TankModelData(tankID, tankSkin, tankPaint), App.GameMgr.GetModel<UserModel>()?.AvatarID, Shown);
         App.GameMgr.EventMgr.EmitEvent(new GeneralEvent("tank_unlocked"));
-        ShowTitle("ID_COMMON_GET_NEW_CAR_TITLE", tank.GetById(tankID)?.title, tank.dic.GetValueOrDefault(tankID)?.rarity);
+        if (HomeMap.Current is null)
+            Shown();
     }
 
     private void ShowNewAvatar()
     {
-        // PENDING: HomeMap (OpenPlatformAndUpdateModel with the avatar alone, then PlayAvatarAnim Select_Roles and the completion)
         var row = avatar.GetById(avatarID);
-        ShowTitle("ID_COMMON_GET_NEW_AVATAR_TITLE", row?.title, row?.rarity);
+        void Shown()
+        {
+            HomeMap.Current?.PlayAvatarAnim(HomeMap.AvatarAnim.Select_Roles);
+            ShowTitle("ID_COMMON_GET_NEW_AVATAR_TITLE", row?.title, row?.rarity);
+        }
+        if (HomeMap.Current is { } map)
+            map.OpenPlatformAndUpdateModel(null, avatarID, Shown);
+        else
+            Shown();
     }
 
     private void ShowTitle(string titleId, string? name, string? rarity)
@@ -135,7 +146,7 @@ public sealed class UnlockTankOrAvatarFrameLogic : GUIFrameLogic
         rarityImg?.SetAssetName("rarity_logo_" + rarity, default);
         if (nameBg is not null)
             nameBg.Color = rarity switch { "rare" => NAME_BG_COLOR_RARE, "epic" => NAME_BG_COLOR_EPIC, "leg" => NAME_BG_COLOR_LEG, _ => NAME_BG_COLOR_COM };
-        // PENDING: HomeMap (PlayEffect "fx_p_NewTankUnlocked" on the platform)
+        HomeMap.Current?.PlayEffect("fx_p_NewTankUnlocked.prefab");
         App.GameMgr.GetService<GlobalSoundService>()?.PlaySound("afx_ui_get_new_tank", SingleSoundPlayer.PlayMode.PlayAdditively);
     }
 

@@ -10,6 +10,7 @@ public sealed partial class HomeView
     [
         new(HomeFrameLogic.FrameId, static () => new HomeFrameLogic(luckyDrawGroups: 10, factorVmax: 0.5f)),
         new(TopBarFrameLogic.FrameId, static () => new TopBarFrameLogic(), "ui_dock"),
+        new(GarageController.GarageFrameID, static () => new GarageFrameLogic()),
         new(MatchTeamLogic.ID, static () => new MatchTeamLogic()),
         new(MatchPveTeamLogic.ID, static () => new MatchPveTeamLogic()),
         new(MatchSelectTankLogic.ID, static () => new MatchSelectTankLogic()),
