@@ -55,4 +55,39 @@ public sealed class MatchScenarios : Scenario
         Until(Activated, 30);
         Assert.Equal(bucket.BucketId, App.GameMgr.GetModel<BattleModel>()?.MatchInfo?.MatchId);
     }
+
+    [Fact]
+    public void A_boss_team_is_filled_with_computer_players_and_activated()
+    {
+        ReachHome();
+        App.Controller<MatchController>().CreateTeam(proto.MatchTypeDef.PVE);
+        Until(Ready(MatchPveTeamLogic.ID));
+
+        Click("ui_pve_match_team/right/btnStartMatch");
+        Until(Ready(MatchPveSelectTankLogic.ID), 10);
+        var bucket = App.Model<MatchBucketModel>().GetBucket()!;
+        Assert.Equal((4, 3, 0), (bucket.CampA.Count, bucket.CampA.Count(player => player.AI), bucket.CampB.Count));
+        Click("ui_pve_match_select_tank/right/btnReady");
+
+        Until(Activated, 30);
+        Assert.Equal(proto.MatchTypeDef.PVE, App.GameMgr.GetModel<BattleModel>()?.MatchInfo?.MatchType);
+    }
+
+    [Fact]
+    public void A_player_who_restarts_while_choosing_a_tank_comes_back_to_the_choice()
+    {
+        ReachHome();
+        Click("ui_home/right_container/ModeButtons/RankBattleMode");
+        Until(Ready(MatchTeamLogic.ID));
+        Click("ui_match_team/right/btnStartMatch");
+        Until(Ready(MatchSelectTankLogic.ID), 10);
+        var bucket = App.Model<MatchBucketModel>().GetBucket()!.BucketId;
+
+        App.Instance!.Restart();
+
+        Until(() => Login?.LoginDelegate.Destination == "home", 60);
+        Until(Ready(MatchSelectTankLogic.ID), 30);
+        Assert.Equal(bucket, App.Model<MatchBucketModel>().GetBucket()?.BucketId);
+        Assert.False(App.Model<MatchBucketModel>().BucketRecover);
+    }
 }
