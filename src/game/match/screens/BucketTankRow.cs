@@ -16,6 +16,8 @@ public abstract class BucketTankRow : KorvaDynamicScrollViewItem
 
     public KorvaImage? _imgTank { get; set; }
 
+    public Label? _txtName { get; set; }
+
     public KorvaImage? _rarityBG { get; set; }
 
     public Node? _imgSelected { get; set; }
@@ -52,7 +54,7 @@ public abstract class BucketTankRow : KorvaDynamicScrollViewItem
         Show(_imgSelected, current);
         SetText(_txtLevel, LocLangService.GetLocFormatString("ID_COMMON_LEVEL_FORMAT", _tank.Level));
         Show(_imgLocked, locked);
-        MatchTankRow.Paint(_tank, _imgTank, _rarityBG, _levelBG, locked ? greyMat : null);
+        MatchTankRow.Paint(_tank, _txtName, _imgTank, _rarityBG, _levelBG, locked ? greyMat : null);
         Show(_levelBG, !locked);
         Show(_lockedLabel, locked);
         ShowProgress(_tank, !locked);

@@ -15,6 +15,8 @@ public sealed class MatchPracticeTank : KorvaDynamicScrollViewItem
 
     public KorvaImage? _imgTank { get; set; }
 
+    public Label? _txtName { get; set; }
+
     public KorvaImage? _rarityBG { get; set; }
 
     public Node? _imgSelected { get; set; }
@@ -44,7 +46,7 @@ public sealed class MatchPracticeTank : KorvaDynamicScrollViewItem
         Show(_imgSelected, _tank.ID == _model?.GetTankID(0));
         SetText(_txtLevel, LocLangService.GetLocFormatString("ID_COMMON_LEVEL_FORMAT", 1));
         Show(_imgLocked, locked);
-        MatchTankRow.Paint(_tank, _imgTank, _rarityBG, _levelBG, locked ? greyMat : null);
+        MatchTankRow.Paint(_tank, _txtName, _imgTank, _rarityBG, _levelBG, locked ? greyMat : null);
         Show(_levelBG, !locked);
         SetInteractable(_btn, !locked);
         Show(_imgRec, !locked && _bucketModel?.IsRecTank(_tank.ID) == true);
