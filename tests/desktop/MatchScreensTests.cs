@@ -6,37 +6,11 @@ using proto;
 namespace Tamblo.Tests.Desktop;
 
 /// <summary>The matchmaking screens from the packed content and the shipped game data, drawn in the window.</summary>
-public sealed class MatchScreensTests : WindowTest
+public sealed class MatchScreensTests : ScreensWindowTest
 {
-    private readonly string profile = Directory.CreateTempSubdirectory("tamblo-match-").FullName;
-
     public MatchScreensTests(WindowFixture window)
         : base(window)
     {
-        Storage.Open(profile);
-        Packaged.Provide("config", new TextAsset("config.txt", ""));
-        new Node("main").Add<Main>();
-        Frames(1);
-        App.DLMgr.Prepare(new DownloadMgrConfig());
-        App.ResMgr.Prepare(new ResMgrConfig
-        {
-            loaderConf = new ResLoaderConfig
-            {
-                cache_folder = Path.Combine(profile, "res"),
-                stream_res_url = ResLoader.JarScheme + PackedContent.PackageFile + "!/assets/res",
-                config_index_file = "bundle_info.txt",
-                cache_stream_res = true,
-            },
-            asset_map_stream_file = "asset_map.txt",
-            bundle_map_stream_file = "bundle_map.txt",
-        });
-        RunUntil(() => App.ResMgr.IsReady);
-        Screens.Prepare(Packaged.Load<GUIFrameLayerConfig>("config_pfb/gui_layer_config"));
-        LocalizationMgr.InitConfig();
-        LocLangService.Reset();
-        var loaded = false;
-        LocLangService.Instance.LoadLocLangFile(ok => loaded = ok);
-        RunUntil(() => loaded);
         var data = GameData.Load(DataDir);
         KVConfTable.Conf = data.Conf;
         App.GameMgr.AddService(new ImgPool());
@@ -54,36 +28,10 @@ public sealed class MatchScreensTests : WindowTest
         App.GameMgr.AddModel(ranked);
         App.GameMgr.AddController(new GarageController());
         App.GameMgr.AddController(new MatchController());
-        var backdrop = new Node("backdrop");
-        backdrop.Add<Canvas>().SortingOrder = -10;
-        backdrop.Add<CanvasScaler>();
-        var image = new Node("picture", backdrop).Add<Image>();
-        image.Rect.Stretch();
-        image.Sprite = PackedContent.Load<Sprite>("background.png");
     }
 
-    private static GUIFrameMgr Screens => App.GameMgr.GUIMgr.GUIFrameMgr;
-
-    private static string DataDir
-    {
-        get
-        {
-            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            {
-                if (Directory.Exists(Path.Combine(dir.FullName, "content", "data")))
-                    return Path.Combine(dir.FullName, "content", "data");
-            }
-            throw new DirectoryNotFoundException("content/data");
-        }
-    }
-
-    public override void Dispose()
-    {
-        EngineLoop.Shutdown();
-        Packaged.Provide("config", null);
-        base.Dispose();
-        Directory.Delete(profile, recursive: true);
-    }
+    /// <summary>The game data that the local server serves, beside the packed content.</summary>
+    private static string DataDir => Path.GetFullPath(Path.Combine(PackedContent.Folder, "..", "..", "content", "data"));
 
     private static CarInfo Car(string id, int level) =>
         new() { CarId = id, TankLevel = level, RbPoints = level * 40, SkinInUse = tank.dic[id].default_skin, PaintInUse = tank.dic[id].default_paint };

@@ -4,39 +4,8 @@ using Korva.Game;
 namespace Tamblo.Tests.Desktop;
 
 /// <summary>The game's shared screens from the packed content, on their layers in the window, driven by the mouse.</summary>
-public sealed class SharedScreensTests : WindowTest
+public sealed class SharedScreensTests(WindowFixture window) : ScreensWindowTest(window)
 {
-    private readonly string profile = Directory.CreateTempSubdirectory("tamblo-screens-").FullName;
-
-    public SharedScreensTests(WindowFixture window)
-        : base(window)
-    {
-        Storage.Open(profile);
-        Packaged.Provide("config", new TextAsset("config.txt", ""));
-        new Node("main").Add<Main>();
-        Frames(1);
-        App.DLMgr.Prepare(new DownloadMgrConfig());
-        App.ResMgr.Prepare(GameConfig(PackedContent.PackageFile));
-        RunUntil(() => App.ResMgr.IsReady);
-        Screens.Prepare(Packaged.Load<GUIFrameLayerConfig>("config_pfb/gui_layer_config"));
-        LocalizationMgr.InitConfig();
-        LocLangService.Reset();
-        var loaded = false;
-        LocLangService.Instance.LoadLocLangFile(ok => loaded = ok);
-        RunUntil(() => loaded);
-        Backdrop();
-    }
-
-    private static GUIFrameMgr Screens => App.GameMgr.GUIMgr.GUIFrameMgr;
-
-    public override void Dispose()
-    {
-        EngineLoop.Shutdown();
-        Packaged.Provide("config", null);
-        base.Dispose();
-        Directory.Delete(profile, recursive: true);
-    }
-
     [Fact]
     public void The_option_list_pops_in_dims_the_screen_and_reports_the_option_clicked()
     {
@@ -130,28 +99,4 @@ public sealed class SharedScreensTests : WindowTest
         Frames(6);
         Save(Screenshot(), "shared-controls");
     }
-
-    /// <summary>The kit's backdrop behind the screens, as a home screen would lie behind them.</summary>
-    private static void Backdrop()
-    {
-        var node = new Node("backdrop");
-        node.Add<Canvas>().SortingOrder = -10;
-        node.Add<CanvasScaler>();
-        var image = new Node("picture", node).Add<Image>();
-        image.Rect.Stretch();
-        image.Sprite = PackedContent.Load<Sprite>("background.png");
-    }
-
-    private ResMgrConfig GameConfig(string packageFile) => new()
-    {
-        loaderConf = new ResLoaderConfig
-        {
-            cache_folder = Path.Combine(profile, "res"),
-            stream_res_url = ResLoader.JarScheme + packageFile + "!/assets/res",
-            config_index_file = "bundle_info.txt",
-            cache_stream_res = true,
-        },
-        asset_map_stream_file = "asset_map.txt",
-        bundle_map_stream_file = "bundle_map.txt",
-    };
 }

@@ -1,0 +1,62 @@
+using Korva;
+using Korva.Game;
+
+namespace Tamblo.Tests.Desktop;
+
+/// <summary>The game's screens from the packed content, on their layers in the window, with the main text table and the kit's backdrop.</summary>
+public abstract class ScreensWindowTest : WindowTest
+{
+    private readonly string profile = Directory.CreateTempSubdirectory("tamblo-screens-").FullName;
+
+    protected ScreensWindowTest(WindowFixture window)
+        : base(window)
+    {
+        Storage.Open(profile);
+        Packaged.Provide("config", new TextAsset("config.txt", ""));
+        new Node("main").Add<Main>();
+        Frames(1);
+        App.DLMgr.Prepare(new DownloadMgrConfig());
+        App.ResMgr.Prepare(new ResMgrConfig
+        {
+            loaderConf = new ResLoaderConfig
+            {
+                cache_folder = Path.Combine(profile, "res"),
+                stream_res_url = ResLoader.JarScheme + PackedContent.PackageFile + "!/assets/res",
+                config_index_file = "bundle_info.txt",
+                cache_stream_res = true,
+            },
+            asset_map_stream_file = "asset_map.txt",
+            bundle_map_stream_file = "bundle_map.txt",
+        });
+        RunUntil(() => App.ResMgr.IsReady);
+        Screens.Prepare(Packaged.Load<GUIFrameLayerConfig>("config_pfb/gui_layer_config"));
+        LocalizationMgr.InitConfig();
+        LocLangService.Reset();
+        var loaded = false;
+        LocLangService.Instance.LoadLocLangFile(ok => loaded = ok);
+        RunUntil(() => loaded);
+        Backdrop();
+    }
+
+    protected static GUIFrameMgr Screens => App.GameMgr.GUIMgr.GUIFrameMgr;
+
+    public override void Dispose()
+    {
+        EngineLoop.Shutdown();
+        Packaged.Provide("config", null);
+        base.Dispose();
+        Directory.Delete(profile, recursive: true);
+        GC.SuppressFinalize(this);
+    }
+
+    /// <summary>The kit's backdrop behind the screens, as a home screen would lie behind them.</summary>
+    private static void Backdrop()
+    {
+        var node = new Node("backdrop");
+        node.Add<Canvas>().SortingOrder = -10;
+        node.Add<CanvasScaler>();
+        var image = new Node("picture", node).Add<Image>();
+        image.Rect.Stretch();
+        image.Sprite = PackedContent.Load<Sprite>("background.png");
+    }
+}
