@@ -99,4 +99,19 @@ public sealed class TankCompTests : TankTest
         Step();
         Assert.Empty(Scene.GetActorsByType("effect"));
     }
+
+    [Theory]
+    [InlineData(6, 2, 0.5f, true)]
+    [InlineData(6, 1, 0f, false)]
+    [InlineData(4, 2, 1f, true)]
+    public void An_invisible_ally_is_half_shown_an_unseen_enemy_hidden_and_a_flag_carrier_shown_in_full(int actorId, int camp, float alpha, bool shown)
+    {
+        var tank = AddTank(Tank(actorId, camp: camp));
+        tank.Owner.CompMgr.GetComp<BuffComp>()!.AddBuff(new BattleBuffMessage { BuffId = 1, BuffState = "buff_cloak", BuffType = BuffDef.buff_invisible, ActorId = actorId });
+
+        Step(frames: 40);
+
+        Assert.Equal(alpha, tank.Transparent, 2);
+        Assert.Equal(shown, tank.Go!.Active);
+    }
 }

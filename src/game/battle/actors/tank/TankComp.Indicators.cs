@@ -9,13 +9,12 @@ public sealed partial class TankComp
     {
         var camera = App.GameMgr.SceneMgr.Camera;
         // PENDING: BattleActorMgr (its alliance list; until then the scene's tanks of this tank's camp)
-        foreach (var actor in App.GameMgr.SceneMgr.GetActorsByType("tank"))
+        foreach (var actor in App.GameMgr.SceneMgr.Actors)
         {
-            if (actor.CompMgr.GetComp<TankComp>() is not { } ally || ally.TankData?.camp != TankData.camp)
+            if (actor.Type != "tank" || actor.CompMgr.GetComp<TankComp>() is not { TankData: { } data } ally
+                || data.camp != TankData.camp || data.actorId == TankData.actorId || ally.Go is not { } go)
                 continue;
-            if (ally.TankData is null || ally.TankData.actorId == TankData.actorId || ally.Go is not { } go)
-                continue;
-            var shown = allianceEmitIndicator(ally.TankData.actorId);
+            var shown = allianceEmitIndicator(data.actorId);
             if (shown && (ally.IsDead || OnScreen(camera, go)))
                 stopIndicateAlliance(ally);
             else if (!shown && !ally.IsDead && !OnScreen(camera, go))
@@ -26,9 +25,10 @@ public sealed partial class TankComp
     private void UpdateBossIndicators()
     {
         var scene = App.GameMgr.SceneMgr;
-        foreach (var boss in scene.GetActorsByType("boss"))
+        // This runs in the scene's pass over its actors, whose changes wait for its end: the live view is safe to walk.
+        foreach (var boss in scene.Actors)
         {
-            if (Stage.ContainDeadActor(boss.ID) || boss.Go is not { } go
+            if (boss.Type != "boss" || Stage.ContainDeadActor(boss.ID) || boss.Go is not { } go
                 || boss.CompMgr.GetComp<TankComp>() is not { IsDead: false } bossTank)
                 continue;
             var shown = bossEmitIndicator(boss.ID);
