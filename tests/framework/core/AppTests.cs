@@ -88,7 +88,7 @@ public class AppTests : AppTest, App.IAppDelegate
         Assert.Equal("restart shutdown start", Taken());
         Assert.NotSame(first, App.Instance);
         Assert.Equal(roots, Scenes.Roots.Select(node => node.Name).Order());
-        Assert.DoesNotContain("Database", ThreadNames.Running());
+        Assert.True(ThreadNames.Ended("Database"), string.Join(", ", ThreadNames.Running()));
     }
 
     [Fact]
@@ -112,7 +112,7 @@ public class AppTests : AppTest, App.IAppDelegate
         EngineLoop.Shutdown();
         listener.Stop();
         Assert.Null(App.Instance);
-        Assert.True(SpinWait.SpinUntil(() => !ThreadNames.Running().Intersect(owned).Any(), TimeSpan.FromSeconds(5)), string.Join(", ", ThreadNames.Running()));
+        Assert.True(ThreadNames.Ended(owned), string.Join(", ", ThreadNames.Running()));
     }
 
     [Fact]
@@ -125,7 +125,7 @@ public class AppTests : AppTest, App.IAppDelegate
         EngineLoop.Shutdown();
 
         Assert.Null(App.Instance);
-        Assert.DoesNotContain("Database", ThreadNames.Running());
+        Assert.True(ThreadNames.Ended("Database"), string.Join(", ", ThreadNames.Running()));
         Assert.Equal("start shutdown", Taken());
         Assert.Contains("a listener that fails to stop", Assert.Single(TakeErrors()));
     }

@@ -132,7 +132,7 @@ public class DBTests : AppTest
 
         Assert.False(called);
         Assert.False(db.Ready);
-        Assert.DoesNotContain("Database", ThreadNames.Running());
+        Assert.True(ThreadNames.Ended("Database"), string.Join(", ", ThreadNames.Running()));
 
         // The file can be opened again at once; a batch that had begun is there whole.
         var reopened = new SqliteDatabase(working, packaged);

@@ -5,4 +5,11 @@ internal static class ThreadNames
 {
     public static string[] Running() =>
         [.. Directory.GetDirectories("/proc/self/task").Select(task => File.ReadAllText(Path.Combine(task, "comm")).TrimEnd('\n'))];
+
+    /// <summary>
+    /// Whether no thread of these names is left. A joined thread can stay listed for a moment after its managed end,
+    /// so this waits a little before it says no.
+    /// </summary>
+    public static bool Ended(params string[] names) =>
+        SpinWait.SpinUntil(() => !Running().Intersect(names).Any(), TimeSpan.FromSeconds(5));
 }
