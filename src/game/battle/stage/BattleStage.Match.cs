@@ -142,7 +142,7 @@ public sealed partial class BattleStage
     {
         if (LocalTankActor?.Go is { } tank)
             Events.EmitEvent(new BattleArrowUIShowEvent(tank.Position + Vector3.UnitY * ArrowHeight, tank, Vector3.UnitY * ArrowHeight));
-        // PENDING: BattleView (at the end of the frame, when its controls frame has a move roller: subscribe OnFirstMove to FirstMoveFn and set CheckFirstMove)
+        CoroutineMgr.EndOfFrame(SafeAction.Wrap(this, WatchFirstMove));
         if (GDSHelper.GetMapAFXControlParam(Model.MapData?.mapId ?? "") is { name.Length: > 0 } music)
             App.GameMgr.MusicMgr.Play(music.name, music.volume, true);
         Events.EmitEvent(new GameModeTxtEvent(false, "", "", ""));
@@ -180,6 +180,15 @@ public sealed partial class BattleStage
 
     /// <summary>The countdown frame calls it when its countdown ends.</summary>
     public void OnStartCountDownFinish() => SwitchNormalState(NormalState.Regular);
+
+    // The controls have their rollers once their screen has loaded.
+    private void WatchFirstMove()
+    {
+        if (App.GameMgr.GetView<BattleView>()?.InputFrameLogic?.MoveRoller is not { } roller)
+            return;
+        roller.FirstMoveFn += OnFirstMove;
+        roller.CheckFirstMove = true;
+    }
 
     /// <summary>The first move of the roller: the arrow over the tank starts fading every two seconds.</summary>
     public void OnFirstMove()

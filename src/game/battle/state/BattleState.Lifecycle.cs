@@ -29,8 +29,20 @@ public sealed partial class BattleState
         var scene = App.GameMgr.SceneMgr;
         if (scene.Camera.PelmoCamera is { } camera)
             (camera.Node.LocalPosition, camera.Node.LocalRotation) = (Vector3.Zero, Quaternion.Identity);
-        // PENDING: BattleOpMgr (unsubscribe the keys, the battle view's and the camera manager's CaptureInputAction; no operation manager)
-        // PENDING: BattleView (removed from GameMgr, which destroys its frames)
+        if (opMgr is not null)
+        {
+            opMgr.KeyDown -= OpMgrOnKeyDown;
+            opMgr.KeyUp -= OpMgrOnKeyUp;
+            if (battleView is not null)
+                opMgr.OnCaptureInputAction -= battleView.CaptureInputAction;
+
+            // PENDING: BattleCameraMgr (its CaptureInputAction unsubscribed)
+            scene.OperationMgr = null;
+            opMgr = null;
+        }
+        if (battleView is not null)
+            App.GameMgr.RemoveView(battleView);
+        battleView = null;
         if (matchLoadingView is { } loading)
             App.GameMgr.RemoveView(loading);
         scene.Stage = null;
@@ -83,7 +95,11 @@ public sealed partial class BattleState
                 // PENDING: BattleSkillHostController (its Stage, when registered)
                 break;
             case SubState.WaitBattleUIReady:
-                // PENDING: BattleView (made on the scene's stage and added to GameMgr's views, which opens the battle frames)
+                if (App.GameMgr.SceneMgr.GetStage<BattleStage>() is { } battleStage)
+                {
+                    battleView = new BattleView(battleStage);
+                    App.GameMgr.AddView(battleView);
+                }
                 break;
         }
     }

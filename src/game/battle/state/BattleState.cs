@@ -32,6 +32,8 @@ public sealed partial class BattleState : State
     private GameObjectPoolService? objectPoolService;
     private BattleLoadingModel? loadingModel;
     private float _lastLoadingPercent = -1;
+    private BattleOpMgr? opMgr;
+    private BattleView? battleView;
 
     public BattleState() => Model = App.GameMgr.GetModel<BattleModel>();
 
@@ -106,13 +108,20 @@ public sealed partial class BattleState : State
                     FailLoading();
                 else if (stage?.IsReady == true)
                 {
-                    // PENDING: BattleOpMgr (on the context's local action queue and the local tank, as the scene's operation manager; KeyDown, KeyUp and the camera manager's CaptureInputAction subscribed)
+                    InstallOpMgr(stage);
                     SwitchSubState(SubState.WaitBattleUIReady);
                 }
                 break;
             case SubState.WaitBattleUIReady:
                 CheckLoadingPercent();
-                // PENDING: BattleView (IsReady; its CaptureInputAction after the camera's, "battle_loaded" to the tutorial, then Normal)
+                if (battleView?.IsReady == true)
+                {
+                    // After the camera's, so that a captured action reaches the camera first.
+                    if (opMgr is not null)
+                        opMgr.OnCaptureInputAction += battleView.CaptureInputAction;
+                    TutorialManager.GetInstance().Emit("battle_loaded");
+                    SwitchSubState(SubState.Normal);
+                }
                 break;
             case SubState.Normal:
                 stage?.PostUpdate();
@@ -128,7 +137,8 @@ public sealed partial class BattleState : State
         var percent = objectPoolService?.LoadingPercent ?? 0;
         if (subState >= SubState.WaitStageReady)
             percent += stage?.LoadingPercent ?? 0;
-        // PENDING: BattleView (LoadingPercent, from WaitBattleUIReady on)
+        if (subState >= SubState.WaitBattleUIReady)
+            percent += battleView?.LoadingPercent ?? 0;
         return percent;
     }
 
@@ -137,8 +147,7 @@ public sealed partial class BattleState : State
     /// <summary>The stage and the battle view are both ready, so a re-login may skip the match's set-up.</summary>
     public bool IsBattleLoadingReadiness()
     {
-        // PENDING: BattleView (IsReady)
-        return stage?.IsReady == true;
+        return stage?.IsReady == true && battleView?.IsReady == true;
     }
 
     public void OnMatchInfoFetchedEvent(proto.SCBattleFetchMatchInfo info)
@@ -146,7 +155,7 @@ public sealed partial class BattleState : State
         if (MathUtil.FloatEqual(info.MatchStartTime, 0) || !IsBattleLoadingReadiness())
             return;
         stage?.OnMatchInfoFetchedEvent(info);
-        // PENDING: BattleView (OnMatchInfoFetchedEvent)
+        battleView?.OnMatchInfoFetchedEvent(info);
     }
 
     /// <summary>A pool or the stage could not load: loading would never end, so the player is offered a restart, once.</summary>

@@ -164,7 +164,7 @@ public static partial class ActorFactory
     public static void AddSpecialCompForLocalPlayer(Actor actor, BattleTankData data)
     {
         actor.CompMgr.InstallComp(new TankBuffAfxComp());
-        // PENDING: HeroSkillInstructorCompV2
+        actor.CompMgr.InstallComp(new HeroSkillInstructorCompV2(actor));
     }
 
     public static EntityComp CreateCylinderEntityCompForTank(BattleStage stage, BattleTankData data)

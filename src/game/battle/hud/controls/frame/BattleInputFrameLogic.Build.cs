@@ -1,0 +1,125 @@
+namespace Korva.Game;
+
+public sealed partial class BattleInputFrameLogic
+{
+    private void BuildControls()
+    {
+        conLeft = Find("con_left");
+        conRight = Find("con_right");
+        conRightAtkSkill = Find("con_right/con_right_atk_skill");
+        conRightAbiSkill = Find("con_right/con_right_abi_skill");
+        conRoller = Find("con_left/con_roller");
+
+        moveRoller = new BattleRoller(conRoller!) { receiveJoystic = true };
+        conSkillRoller = Find("con_right/con_skill_roller");
+        skillRoller = new BattleRoller(conSkillRoller!) { receiveJoystic = false };
+        skillRoller.SetRollerVisible(false);
+
+        mainItemPrefab = Find("con_right/skill_main_item_prefab");
+        subItemPrefab = Find("con_right/skill_sub_item_prefab");
+        specialItemPrefab = Find("con_right/skill_special_item_prefab");
+        ballItemPrefab = Find("con_right/skill_ball_item_prefab");
+        mainSkillPos = Find<UiRect>("con_right/main_skill_pos");
+        subSkillPos = Find<UiRect>("con_right/sub_skill_pos");
+        specialSkillPos = Find<UiRect>("con_right/special_skill_pos");
+        ballSkillPos = Find<UiRect>("con_right/ball_skill_pos");
+
+        btnCancelSkill = Find<KorvaPressButton>("con_right/cancel_skill");
+        if (btnCancelSkill?.Node.Get<UiRect>() is { } cancelRect)
+        {
+            btnCancelSkillPos = cancelRect.AnchoredPosition;
+            RectTransformHelper.MoveOutScreen(cancelRect);
+        }
+
+        // Drawn above the buttons, so that a held button rides over the others.
+        conSkillRoller?.MoveToLast();
+
+        skillItems = [];
+        showEndListener ??= new AnimationEventListener(this, nameof(OnConRightAtkSkillShowEnd));
+        hideEndListener ??= new AnimationEventListener(this, nameof(OnConRightAtkSkillHideEnd));
+        AnimationEventDispatcher.Instance.Register(AnimationEvents.BATTLE_INPUT_CON_RIGHT_ATK_SKILL_SHOW_END, showEndListener);
+        AnimationEventDispatcher.Instance.Register(AnimationEvents.BATTLE_INPUT_CON_RIGHT_ATK_SKILL_HIDE_END, hideEndListener);
+        RegisterHandlers();
+        if (btnCancelSkill is not null)
+        {
+            btnCancelSkill.onPointerStay += OnPointerStayBtnCancelSkill;
+            btnCancelSkill.onPointerExit += OnPointerExitBtnCancelSkill;
+        }
+    }
+
+    /// <summary>
+    /// One button for each skill of the local tank that is neither hidden nor passive, all locked. A second opening of
+    /// the screen keeps the buttons it has.
+    /// </summary>
+    private void InitViewFromModel()
+    {
+        if (skillItems is not { Count: 0 } || _localTankComp?.SkillCasterParams?.SkillDescriptors is not { } descriptors)
+            return;
+        foreach (var descriptor in descriptors.Values)
+            CreateSkillItem(descriptor);
+        foreach (var item in skillItems)
+            item.UpdateDisplay();
+        specialSkillMana?.UpdateDisplay();
+        LockAll();
+    }
+
+    private void CreateSkillItem(SkillDescriptor descriptor)
+    {
+        var trigger = effect_types.GetById(descriptor.OriginSkillLevelUp?.effect_type)?.effect_trigger;
+        if (trigger is EffectTriggerDef.HIDDEN or EffectTriggerDef.PASSIVE)
+            return;
+        var category = descriptor.OriginSkillBasic?.category;
+        (Node? container, UiRect? anchor, Node? template) = category switch
+        {
+            SkillCategoryDef.MAIN_WEAPON => (conRightAtkSkill, mainSkillPos, mainItemPrefab),
+            SkillCategoryDef.ABILITY => (conRightAbiSkill, subSkillPos, subItemPrefab),
+            SkillCategoryDef.SPECIAL => (conRightAtkSkill, specialSkillPos, specialItemPrefab),
+            SkillCategoryDef.BALL => (conRightAtkSkill, ballSkillPos, ballItemPrefab),
+            _ => (null, null, null),
+        };
+        if (container is null || anchor is null || template is null)
+            return;
+
+        var copy = template.Clone();
+        if (category == SkillCategoryDef.SPECIAL)
+            specialSkillMana = new BattleInputFrameSpecialSkillManaItem(_localTankComp, copy);
+        copy.SetParent(container, keepWorldPlacement: false);
+        if (category == SkillCategoryDef.SPECIAL)
+            copy.MoveToLast();
+        copy.Require<UiRect>().AnchoredPosition = anchor.AnchoredPosition;
+
+        var item = new BattleInputFrameSkillItem(copy, descriptor);
+        item.SetActive(false);
+        skillItems!.Add(item);
+        if (category == SkillCategoryDef.ABILITY)
+            abilitySkillItem = item;
+    }
+
+    private void TearDown()
+    {
+        if (showEndListener is not null)
+            AnimationEventDispatcher.Instance.UnRegister(AnimationEvents.BATTLE_INPUT_CON_RIGHT_ATK_SKILL_SHOW_END, showEndListener);
+        if (hideEndListener is not null)
+            AnimationEventDispatcher.Instance.UnRegister(AnimationEvents.BATTLE_INPUT_CON_RIGHT_ATK_SKILL_HIDE_END, hideEndListener);
+        UnregisterHandlers();
+        if (btnCancelSkill is not null)
+        {
+            btnCancelSkill.onPointerStay -= OnPointerStayBtnCancelSkill;
+            btnCancelSkill.onPointerExit -= OnPointerExitBtnCancelSkill;
+            btnCancelSkill = null;
+        }
+        moveRoller?.Release();
+        skillRoller?.Release();
+        (moveRoller, skillRoller) = (null, null);
+        if (skillItems is not null)
+        {
+            foreach (var item in skillItems)
+                item.Release();
+            skillItems.Clear();
+            skillItems = null;
+        }
+        abilitySkillItem = null;
+        specialSkillMana?.Release();
+        specialSkillMana = null;
+    }
+}

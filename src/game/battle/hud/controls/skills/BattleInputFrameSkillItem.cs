@@ -1,0 +1,186 @@
+namespace Korva.Game;
+
+/// <summary>
+/// One skill button: its icon and cooldown, whether it can be pressed, the press that starts aiming (or casts at once),
+/// the release that casts, and the short locks that follow a cast.
+/// </summary>
+public sealed partial class BattleInputFrameSkillItem
+{
+    public const string DefaultIcon = "skill_default.png";
+
+    private readonly Node? tutorialCursor;
+    private readonly Node? cdAnim;
+    private readonly Vector3 originalPosition;
+    private Node? root;
+    private readonly Node? disable;
+    private readonly KorvaPressButton? btn_skill;
+    private readonly Image? img_skill;
+    private readonly UiRect? img_skill_rect;
+    private readonly Image? img_cool_down;
+    private AssetRef? skill_img_ref;
+    private float countCoolDown;
+    private bool incd;
+    private bool pressFlag;
+    private readonly TankComp? _localTankComp;
+    private float unlockTime;
+    private Job? unlockWorkerCoroutine;
+    private bool skillInteractable;
+    private bool iconFellBack;
+
+    public BattleInputFrameSkillItem(Node root, SkillDescriptor descriptor)
+    {
+        SkillDescriptor = descriptor;
+        Stage = App.GameMgr.SceneMgr.GetStage<BattleStage>();
+        _localTankComp = Stage?.LocalTankActor?.CompMgr.GetComp<TankComp>();
+        this.root = root;
+        tutorialCursor = root.FindBelow("tutorial_cursor");
+        cdAnim = root.FindBelow("cd_anim");
+        disable = root.FindBelow("disable");
+        btn_skill = root.FindBelow("btn_skill")?.Get<KorvaPressButton>();
+        img_skill = root.FindBelow("img_skill")?.Get<Image>();
+        img_skill_rect = btn_skill?.Node.Get<UiRect>();
+        img_cool_down = root.FindBelow("img_cool_down")?.Get<Image>();
+        if (cdAnim?.Get<Image>() is { } blink)
+            blink.RaycastTarget = false;
+        if (btn_skill is not null)
+        {
+            btn_skill.onPressDown += OnPressDown;
+            btn_skill.onPressUp += OnPressUp;
+        }
+        originalPosition = root.Position;
+        App.GameMgr.EventMgr.RegisterHandler(SpecialSkillManaChangeEvent.NAME, OnSpecialSkillManaChangeEvent);
+        Incd = false;
+    }
+
+    /// <summary>Hide the tutorial cursor when this button's own cast ends.</summary>
+    public bool CheckTutorialCursor { get; set; }
+
+    public SkillDescriptor SkillDescriptor { get; }
+
+    public BattleStage? Stage { get; }
+
+    public int SkillId => SkillDescriptor.SkillId;
+
+    public string? Category => SkillDescriptor.Category;
+
+    public bool IsWeapon => Category is SkillCategoryDef.MAIN_WEAPON or SkillCategoryDef.SPECIAL;
+
+    /// <summary>The pressable area, for whoever presses it from elsewhere.</summary>
+    public KorvaPressButton? Button => btn_skill;
+
+    public bool IsShown => root is { IsActiveInTree: true };
+
+    public bool TutorialCursorActive => tutorialCursor?.Active ?? false;
+
+    public void SetActive(bool active)
+    {
+        if (root is not null)
+            root.Active = active;
+    }
+
+    public void SetTutorialCursorActive(bool active)
+    {
+        if (tutorialCursor is not null && tutorialCursor.Active != active)
+            tutorialCursor.Active = active;
+    }
+
+    /// <summary>Shows the ability always, the weapons while the player does not hold the ball, the ball while he does.</summary>
+    public void UpdateActive()
+    {
+        var model = Stage?.Model ?? App.GameMgr.GetModel<BattleModel>();
+        var holdsBall = model?.MapData?.ballData is { } ball && ball.CatcherId == model.LocalPlayerId;
+        switch (Category)
+        {
+            case SkillCategoryDef.ABILITY:
+                SetActive(true);
+                break;
+            case SkillCategoryDef.MAIN_WEAPON or SkillCategoryDef.SPECIAL:
+                SetActive(!holdsBall);
+                break;
+            case SkillCategoryDef.BALL:
+                SetActive(holdsBall);
+                break;
+        }
+    }
+
+    public void Lock()
+    {
+        if (btn_skill is not null)
+            ChangeBtnSkillInteractable(false);
+    }
+
+    public void Unlock() => ChangeBtnSkillInteractable(true);
+
+    /// <summary>
+    /// True makes the button pressable as far as its own rules allow: play running, mana enough, weapon free. A button in
+    /// cooldown stays pressable, so that its aim shows; only the cast is refused.
+    /// </summary>
+    public void ChangeBtnSkillInteractable(bool interactable)
+    {
+        skillInteractable = interactable;
+        var can = interactable && (Stage?.IsPlaying ?? false) && EnoughSpecialMana && !(IsWeapon && InFreezeWeaponBuff);
+        if (!interactable)
+            pressFlag = false;
+        if (btn_skill is not null)
+            btn_skill.Interactable = can;
+        if (disable is not null && disable.Active == can)
+            disable.Active = !can;
+    }
+
+    public void OnLocalPlayerStopSkill(int skillId) { }
+
+    /// <summary>The cooldown's own seconds, counted on the match clock.</summary>
+    public void Update()
+    {
+        if (Incd)
+            CountCoolDown += FrameTime;
+    }
+
+    public void Release()
+    {
+        if (btn_skill is not null)
+        {
+            btn_skill.Clicked.RemoveAll();
+            btn_skill.onPressDown -= OnPressDown;
+            btn_skill.onPressUp -= OnPressUp;
+        }
+        App.GameMgr.EventMgr.UnRegisterHandler(SpecialSkillManaChangeEvent.NAME, OnSpecialSkillManaChangeEvent);
+        root?.Destroy();
+        root = null;
+        ReleaseAssetRef();
+        CoroutineMgr.StopCo(unlockWorkerCoroutine);
+        unlockWorkerCoroutine = null;
+    }
+
+    private bool IsSpecial => Category == SkillCategoryDef.SPECIAL;
+
+    private bool EnoughSpecialMana =>
+        !IsSpecial || (ManaComp is { } mana && mana.Mana >= (mana.SpecialParams?.mana_cost ?? 0));
+
+    private SpecialSkillManaComp? ManaComp => _localTankComp?.Owner?.CompMgr.GetComp<SpecialSkillManaComp>();
+
+    private bool InFreezeWeaponBuff => _localTankComp?.Owner?.CompMgr.GetComp<BuffComp>()?.FreezeWeaponBuff ?? false;
+
+    private bool GetIfNotInFreeze() => Maths.Approximately(_localTankComp?.SkillEffectFreeze ?? 0, 0);
+
+    private bool IsInteractable => btn_skill?.IsInteractable ?? false;
+
+    private int LocalPlayerId => Stage?.Model?.LocalPlayerId ?? 0;
+
+    private float FrameTime => Stage?.MatchClock?.DeltaTime ?? 0;
+
+    private float Now => Stage?.MatchClock?.CurrentTime ?? 0;
+
+    private static void Emit(Event e) => App.GameMgr.EventMgr.EmitEvent(e);
+
+    private void OnSpecialSkillManaChangeEvent(Event e)
+    {
+        if (!IsSpecial || e is not SpecialSkillManaChangeEvent change || change.ActorId != LocalPlayerId || change.SkillId != SkillId)
+            return;
+
+        // Running short while held ends the aim without a cast.
+        if (pressFlag && !EnoughSpecialMana)
+            Emit(new StopChooseSkillDirEvent { SkillId = SkillId });
+        ChangeBtnSkillInteractable(skillInteractable);
+    }
+}

@@ -1,0 +1,51 @@
+namespace Korva.Game;
+
+/// <summary>The mana gauge on the special-weapon button, full when the mana is.</summary>
+public sealed class BattleInputFrameSpecialSkillManaItem
+{
+    private Node? root;
+    private readonly Image? activatePower;
+    private readonly Node? full;
+    private readonly TankComp? _localTankComp;
+
+    public BattleInputFrameSpecialSkillManaItem(TankComp? localTank, Node root)
+    {
+        (_localTankComp, this.root) = (localTank, root);
+        activatePower = root.FindBelow("activate_power")?.Get<Image>();
+        full = root.FindBelow("full");
+        if (full is not null)
+            full.Active = false;
+        App.GameMgr.EventMgr.RegisterHandler(SpecialSkillManaChangeEvent.NAME, OnSpecialSkillManaChange);
+        Model = App.GameMgr.GetModel<BattleModel>();
+    }
+
+    public BattleModel? Model { get; }
+
+    public float Fill => activatePower?.FillAmount ?? 0;
+
+    public void UpdateDisplay()
+    {
+        if (activatePower is not null)
+            activatePower.FillAmount = 0;
+    }
+
+    public void OnSpecialSkillManaChange(Event e)
+    {
+        if (e is not SpecialSkillManaChangeEvent change || Model is null || change.ActorId != Model.LocalPlayerId)
+            return;
+        var mana = _localTankComp?.Owner?.CompMgr.GetComp<SpecialSkillManaComp>();
+        var max = mana?.SpecialParams?.mana_max ?? 0;
+        var fill = max > 0 ? Math.Clamp(mana!.Mana / (float)max, 0, 1) : 0;
+        if (activatePower is not null)
+            activatePower.FillAmount = fill;
+        var isFull = Maths.Approximately(fill, 1);
+        if (full is not null && full.Active != isFull)
+            full.Active = isFull;
+    }
+
+    public void Release()
+    {
+        root = null;
+        App.GameMgr.EventMgr.UnRegisterHandler(SpecialSkillManaChangeEvent.NAME, OnSpecialSkillManaChange);
+    }
+}

@@ -1,0 +1,86 @@
+namespace Korva.Game;
+
+public sealed partial class BattleView
+{
+    public const string FOOTBALL_BOARD = "ui_battle_score_panel_football";
+    public const string BASE_BOARD = "ui_battle_score_panel_base";
+    public const string GEM_BOARD = "ui_battle_score_panel_gem";
+    public const string TURF_BOARD = "ui_battle_score_panel_turf";
+    public const string BOUNTY_BOARD = "ui_battle_score_panel_bounty";
+    public const string FLAG_BOARD = "ui_battle_score_panel_flag";
+    public const string SurviveBoard = "ui_battle_score_panel_survive";
+
+    public GUIFrame? InputFrame => Frames.GetFrame(INPUT);
+
+    public BattleInputFrameLogic? InputFrameLogic => InputFrame?.Logic as BattleInputFrameLogic;
+
+    public GUIFrame? BattleInfosFrame => Frames.GetFrame(INFO);
+
+    public GUIFrame? CountdownFrame => Frames.GetFrame(COUNTDOWN);
+
+    public GUIFrame? EndFrame => Frames.GetFrame(END);
+
+    public GUIFrame? BallScoreBoardFrame => Frames.GetFrame(FOOTBALL_BOARD);
+
+    public GUIFrame? BaseScoreBoardFrame => Frames.GetFrame(BASE_BOARD);
+
+    public GUIFrame? GemScoreBoardFrame => Frames.GetFrame(GEM_BOARD);
+
+    public GUIFrame? TurfScoreBoardFrame => Frames.GetFrame(TURF_BOARD);
+
+    public GUIFrame? BountyScoreBoardFrame => Frames.GetFrame(BOUNTY_BOARD);
+
+    public GUIFrame? FlagScoreBoardFrame => Frames.GetFrame(FLAG_BOARD);
+
+    public GUIFrame? SurviveScoreBoardFrame => Frames.GetFrame(SurviveBoard);
+
+    public GUIFrame? DarkCornerFrame => Frames.GetFrame(CORNER_BLACK);
+
+    public GUIFrame? RedCornerFrame => Frames.GetFrame(CORNER_RED);
+
+    public GUIFrame? BattleTxtFrame => Frames.GetFrame(TXT);
+
+    public GUIFrame? ArrowFrame => Frames.GetFrame(ARROW);
+
+    public GUIFrame? BallArrowFrame => Frames.GetFrame(BALL_ARROW);
+
+    public GUIFrame? BattlePointerFrame => Frames.GetFrame(POINTER);
+
+    public GUIFrame? BattleMsgFrame => Frames.GetFrame(MSG);
+
+    public GUIFrame? BattleStatusFrame => Frames.GetFrame(STATUS);
+
+    public GUIFrame? BattlePveInfoFrame => Frames.GetFrame(PVE_INFO);
+
+    /// <summary>The score board of a mode, or null for a mode without one.</summary>
+    public static string? ScoreBoardOf(string? mode) => mode switch
+    {
+        GameModeDef.BALL => FOOTBALL_BOARD,
+        GameModeDef.BASE => BASE_BOARD,
+        GameModeDef.GEM => GEM_BOARD,
+        GameModeDef.TURF => TURF_BOARD,
+        GameModeDef.BOUNTY => BOUNTY_BOARD,
+        GameModeDef.FLAG => FLAG_BOARD,
+        GameModeDef.SURVIVE => SurviveBoard,
+        _ => null,
+    };
+
+    /// <summary>The layer, the logic and whether it opens at once, of each frame whose logic exists.</summary>
+    private (string Layer, GUIFrameLogic Logic, bool OpenAtStart)? Describe(string id) => id switch
+    {
+        INPUT => (GUIFrameLayerType.UI_GAME_CORE, NewInputLogic(), false),
+
+        // PENDING: BattleInfoLogic, BattleArrowFrameLogic, BattleBallArrowFrameLogic, BattleCountdownFrameLogic,
+        // BallCompScoreBoardLogic, BattleBaseScoreBoardLogic, GemCompScoreBoardLogic, BattleTurfScoreBoardLogic,
+        // BattleBountyScoreBoardLogic, BattleFlagScoreBoardLogic, BattleSurviveScoreBoardLogic, BattleDarkCornerFrameLogic,
+        // BattleRedCornerFrameLogic, BattleEndFrameLogic, BattleMsgFrameLogic, BattleStatusFrameLogic,
+        // BattlePointerFrameLogic, BattleTxtFrameLogic, BattlePveInfoLogic
+        _ => null,
+    };
+
+    private BattleInputFrameLogic NewInputLogic()
+    {
+        var tank = Stage.LocalTankActor;
+        return new BattleInputFrameLogic(tank?.CompMgr.GetComp<TankComp>(), tank?.CompMgr.GetComp<HeroSkillInstructorCompV2>(), Stage);
+    }
+}
