@@ -13,6 +13,7 @@ internal sealed unsafe class EventPump(GameWindow window)
 
     private readonly Dictionary<SDL_JoystickID, nint> pads = [];
     private readonly KeyStick stick = new();
+    private readonly BattleMouseAim aim = new();
     private bool typing;
 
     /// <summary>The player closed the window or the system asked the program to end.</summary>
@@ -27,6 +28,7 @@ internal sealed unsafe class EventPump(GameWindow window)
         SDL_Event e;
         while (SDL_PollEvent(&e))
             Handle(e);
+        aim.Update();
     }
 
     public void Close()
@@ -58,7 +60,8 @@ internal sealed unsafe class EventPump(GameWindow window)
                 Resized?.Invoke();
                 break;
             case SDL_EventType.SDL_EVENT_MOUSE_MOTION:
-                InputQueue.MoveMouse(ToScreen(e.motion.x, e.motion.y));
+                aim.Cursor = ToScreen(e.motion.x, e.motion.y);
+                InputQueue.MoveMouse(aim.Cursor);
                 break;
             case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN:
             case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_UP:
@@ -73,7 +76,10 @@ internal sealed unsafe class EventPump(GameWindow window)
                 {
                     InputQueue.SetKey(key, e.key.down);
                     if (!e.key.repeat)
+                    {
                         stick.SetKey(key, e.key.down);
+                        aim.SetKey(key, e.key.down);
+                    }
                 }
                 break;
             case SDL_EventType.SDL_EVENT_TEXT_INPUT:
@@ -110,7 +116,10 @@ internal sealed unsafe class EventPump(GameWindow window)
             return;
 
         // A press where the pointer has not been seen moving first still lands where it happened.
-        InputQueue.MoveMouse(ToScreen(button.x, button.y));
+        var at = ToScreen(button.x, button.y);
+        InputQueue.MoveMouse(at);
+        if (button.down ? aim.TryPress(which.Value, at) : aim.TryRelease(which.Value))
+            return;
         InputQueue.SetMouseButton(which.Value, button.down);
     }
 
