@@ -2,45 +2,34 @@ namespace Korva.Game;
 
 public sealed partial class BattleView
 {
+    private (string, EventMgr.EventHandler)[]? handlers;
+
     // The bus calls the handlers of one name in the order of registration: the frames close before the banner shows.
-    private void RegisterHandlers()
-    {
-        var events = App.GameMgr.EventMgr;
-        events.RegisterHandler(BattleEndTxtBeginEvent.NAME, OnBattleEndTxtBegin);
-        events.RegisterHandler(EndCastSkillEvent.NAME, OnEndCastSkill);
-        events.RegisterHandler(StopSkillEvent.NAME, OnStopSkill);
-        events.RegisterHandler(GameGeneralEvents.OPEN_BATTLE_GUI_FRAMES, OnOpenBattleGuiFrames);
-        events.RegisterHandler(StartFreezeEvent.NAME, OnStartFreeze);
-        events.RegisterHandler(StopFreezeEvent.NAME, OnStopFreeze);
-        events.RegisterHandler(GameGeneralEvents.SHOW_INPUT_MOVE_AND_SKILL, OnShowInput);
-        events.RegisterHandler(GameGeneralEvents.HIDE_INPUT_MOVE_AND_SKILL, OnHideInput);
+    private (string Name, EventMgr.EventHandler Handler)[] Handlers => handlers ??=
+    [
+        (BattleEndTxtBeginEvent.NAME, OnBattleEndTxtBegin),
+        (EndCastSkillEvent.NAME, OnEndCastSkill),
+        (StopSkillEvent.NAME, OnStopSkill),
+        (GameGeneralEvents.OPEN_BATTLE_GUI_FRAMES, OnOpenBattleGuiFrames),
+        (StartFreezeEvent.NAME, OnStartFreeze),
+        (StopFreezeEvent.NAME, OnStopFreeze),
+        (GameGeneralEvents.SHOW_INPUT_MOVE_AND_SKILL, OnShowInput),
+        (GameGeneralEvents.HIDE_INPUT_MOVE_AND_SKILL, OnHideInput),
 
         // PENDING: BallCompScoreBoardLogic, GemCompScoreBoardLogic, BattleBountyScoreBoardLogic, BattleFlagScoreBoardLogic,
         // BattleTurfScoreBoardLogic (the score events), BattleDarkCornerFrameLogic, BattleRedCornerFrameLogic (the corners)
-        events.RegisterHandler(GameGeneralEvents.BATTLE_TUTORIAL_END, OnBattleTutorialEnd);
-        events.RegisterHandler(GameGeneralEvents.BATTLE_ARROW_UI_CLOSE, OnArrowClose);
+        (GameGeneralEvents.BATTLE_TUTORIAL_END, OnBattleTutorialEnd),
+        (GameGeneralEvents.BATTLE_ARROW_UI_CLOSE, OnArrowClose),
 
         // PENDING: BattleArrowFrameLogic, BattleBallArrowFrameLogic (the arrows), BattlePointerFrameLogic (the pointers)
-        events.RegisterHandler(BattleEndTxtBeginEvent.NAME, OnShowEndBanner);
+        (BattleEndTxtBeginEvent.NAME, OnShowEndBanner),
 
         // PENDING: BattlePointerFrameLogic (the bosses' end)
-    }
+    ];
 
-    private void UnregisterHandlers()
-    {
-        var events = App.GameMgr.EventMgr;
-        events.UnRegisterHandler(BattleEndTxtBeginEvent.NAME, OnBattleEndTxtBegin);
-        events.UnRegisterHandler(EndCastSkillEvent.NAME, OnEndCastSkill);
-        events.UnRegisterHandler(StopSkillEvent.NAME, OnStopSkill);
-        events.UnRegisterHandler(GameGeneralEvents.OPEN_BATTLE_GUI_FRAMES, OnOpenBattleGuiFrames);
-        events.UnRegisterHandler(StartFreezeEvent.NAME, OnStartFreeze);
-        events.UnRegisterHandler(StopFreezeEvent.NAME, OnStopFreeze);
-        events.UnRegisterHandler(GameGeneralEvents.SHOW_INPUT_MOVE_AND_SKILL, OnShowInput);
-        events.UnRegisterHandler(GameGeneralEvents.HIDE_INPUT_MOVE_AND_SKILL, OnHideInput);
-        events.UnRegisterHandler(GameGeneralEvents.BATTLE_TUTORIAL_END, OnBattleTutorialEnd);
-        events.UnRegisterHandler(GameGeneralEvents.BATTLE_ARROW_UI_CLOSE, OnArrowClose);
-        events.UnRegisterHandler(BattleEndTxtBeginEvent.NAME, OnShowEndBanner);
-    }
+    private void RegisterHandlers() => EventHandlerTable.Register(Handlers);
+
+    private void UnregisterHandlers() => EventHandlerTable.UnRegister(Handlers);
 
     private bool IsLocalPlayer(int actorId) => actorId == Stage.Model.LocalPlayerId;
 
@@ -72,28 +61,21 @@ public sealed partial class BattleView
         InputFrameLogic?.UnlockAll();
     }
 
-    private void OnStartFreeze(Event e)
-    {
-        if (e is not StartFreezeEvent { Message: { } freeze } || !IsLocalPlayer(freeze.ActorId) || InputFrameLogic is not { } controls)
-            return;
-        if (freeze.FreezeMove)
-            controls.LockMoveRoller();
-        if (freeze.FreezeWeapon)
-            controls.LockWeapon();
-        if (freeze.FreezeAbility)
-            controls.LockAbility();
-    }
+    private void OnStartFreeze(Event e) => Freeze((e as StartFreezeEvent)?.Message, locked: true);
 
-    private void OnStopFreeze(Event e)
+    private void OnStopFreeze(Event e) => Freeze((e as StopFreezeEvent)?.Message, locked: false);
+
+    // A freezing buff of the local tank locks, and its end unlocks, the parts that it freezes.
+    private void Freeze(BattleActorFreezeMessage? freeze, bool locked)
     {
-        if (e is not StopFreezeEvent { Message: { } freeze } || !IsLocalPlayer(freeze.ActorId) || InputFrameLogic is not { } controls)
+        if (freeze is null || !IsLocalPlayer(freeze.ActorId) || InputFrameLogic is not { } controls)
             return;
         if (freeze.FreezeMove)
-            controls.UnlockMoveRoller();
+            (locked ? (Action)controls.LockMoveRoller : controls.UnlockMoveRoller)();
         if (freeze.FreezeWeapon)
-            controls.UnlockWeapon();
+            (locked ? (Action)controls.LockWeapon : controls.UnlockWeapon)();
         if (freeze.FreezeAbility)
-            controls.UnlockAbility();
+            (locked ? (Action)controls.LockAbility : controls.UnlockAbility)();
     }
 
     private void OnShowInput(Event e) => InputFrameLogic?.SetRollerAndSkillItemsVisible(true);

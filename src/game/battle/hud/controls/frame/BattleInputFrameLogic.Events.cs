@@ -2,39 +2,28 @@ namespace Korva.Game;
 
 public sealed partial class BattleInputFrameLogic
 {
-    private void RegisterHandlers()
-    {
-        var events = App.GameMgr.EventMgr;
-        events.RegisterHandler(FreezeSkillEvent.NAME, OnFreezeSkill);
-        events.RegisterHandler(FreezeAbilitySkillEvent.NAME, OnFreezeAbilitySkill);
-        events.RegisterHandler(StartChooseSkillDirEvent.NAME, OnStartChooseSkillDirEvent);
-        events.RegisterHandler(StopChooseSkillDirEvent.NAME, OnStopChooseSkillDirEvent);
-        events.RegisterHandler(CheckRollerMoveToCastOrStopSkillEvent.NAME, OnCheckRollerMoveToCastOrStopSkill);
-        events.RegisterHandler(CheckRollerMoveToRestartChooseDirEvent.NAME, OnCheckRollerMoveToRestartChooseDirEvent);
-        events.RegisterHandler(ActorThrowBallEvent.NAME, OnActorThrowBall);
-        events.RegisterHandler(ActorCatchBallEvent.NAME, OnActorCatchBall);
-        events.RegisterHandler(ActorDropBallEvent.NAME, OnActorDropBall);
-        events.RegisterHandler(TutorialUIInputEvent.NAME, OnTutorialUIInputEvent);
-        events.RegisterHandler(TutorialUIInputCursorEvent.NAME, OnTutorialUIInputCursorEvent);
-        events.RegisterHandler(TutorialUIInputCursorCheckEvent.NAME, OnTutorialUIInputCursorCheckEvent);
-    }
+    private (string, EventMgr.EventHandler)[]? handlers;
 
-    private void UnregisterHandlers()
-    {
-        var events = App.GameMgr.EventMgr;
-        events.UnRegisterHandler(FreezeSkillEvent.NAME, OnFreezeSkill);
-        events.UnRegisterHandler(FreezeAbilitySkillEvent.NAME, OnFreezeAbilitySkill);
-        events.UnRegisterHandler(StartChooseSkillDirEvent.NAME, OnStartChooseSkillDirEvent);
-        events.UnRegisterHandler(StopChooseSkillDirEvent.NAME, OnStopChooseSkillDirEvent);
-        events.UnRegisterHandler(CheckRollerMoveToCastOrStopSkillEvent.NAME, OnCheckRollerMoveToCastOrStopSkill);
-        events.UnRegisterHandler(CheckRollerMoveToRestartChooseDirEvent.NAME, OnCheckRollerMoveToRestartChooseDirEvent);
-        events.UnRegisterHandler(ActorThrowBallEvent.NAME, OnActorThrowBall);
-        events.UnRegisterHandler(ActorCatchBallEvent.NAME, OnActorCatchBall);
-        events.UnRegisterHandler(ActorDropBallEvent.NAME, OnActorDropBall);
-        events.UnRegisterHandler(TutorialUIInputEvent.NAME, OnTutorialUIInputEvent);
-        events.UnRegisterHandler(TutorialUIInputCursorEvent.NAME, OnTutorialUIInputCursorEvent);
-        events.UnRegisterHandler(TutorialUIInputCursorCheckEvent.NAME, OnTutorialUIInputCursorCheckEvent);
-    }
+    // The handlers of the bus, made once, so that each can be removed again.
+    private (string Name, EventMgr.EventHandler Handler)[] Handlers => handlers ??=
+    [
+        (FreezeSkillEvent.NAME, OnFreezeSkill),
+        (FreezeAbilitySkillEvent.NAME, OnFreezeAbilitySkill),
+        (StartChooseSkillDirEvent.NAME, OnStartChooseSkillDirEvent),
+        (StopChooseSkillDirEvent.NAME, OnStopChooseSkillDirEvent),
+        (CheckRollerMoveToCastOrStopSkillEvent.NAME, OnCheckRollerMoveToCastOrStopSkill),
+        (CheckRollerMoveToRestartChooseDirEvent.NAME, OnCheckRollerMoveToRestartChooseDirEvent),
+        (ActorThrowBallEvent.NAME, OnActorThrowBall),
+        (ActorCatchBallEvent.NAME, OnActorCatchBall),
+        (ActorDropBallEvent.NAME, OnActorDropBall),
+        (TutorialUIInputEvent.NAME, OnTutorialUIInputEvent),
+        (TutorialUIInputCursorEvent.NAME, OnTutorialUIInputCursorEvent),
+        (TutorialUIInputCursorCheckEvent.NAME, OnTutorialUIInputCursorCheckEvent),
+    ];
+
+    private void RegisterHandlers() => EventHandlerTable.Register(Handlers);
+
+    private void UnregisterHandlers() => EventHandlerTable.UnRegister(Handlers);
 
     public void OnConRightAtkSkillShowEnd() => ForEachItem(static item => item.ChangeBtnSkillInteractable(true));
 
