@@ -231,7 +231,7 @@ public sealed partial class BattleStage
     {
         var mode = game_mode.GetById(Model.GameMode);
         Events.EmitEvent(new GameModeTxtEvent(true, mode?.name ?? "", mode?.desc ?? "", mode?.small_icon ?? ""));
-        // PENDING: BattleLoadingFrameLogic (the loading screen ends)
+        App.GameMgr.GetView<BattleLoadingView>()?.EndLoading();
     }
 
     private void MoveCameraIn()

@@ -69,8 +69,10 @@ public sealed partial class DebugStatsService
                 break;
             case "BATTLE_TOGGLE_OBJ_PANEL":
                 BackButton();
-                // PENDING: BattleState (the battle panel's toggles)
-                Gui.Label("Current State is Not Battle State!", skin.Text);
+                if (App.GameMgr.GetActiveState() is BattleState)
+                    DrawBattleToggles();
+                else
+                    Gui.Label("Current State is Not Battle State!", skin.Text);
                 break;
             case "BATTLE_SETTING":
                 BackButton();
