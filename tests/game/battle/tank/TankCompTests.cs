@@ -114,4 +114,27 @@ public sealed class TankCompTests : TankTest
         Assert.Equal(alpha, tank.Transparent, 2);
         Assert.Equal(shown, tank.Go!.Active);
     }
+
+    [Fact]
+    public void A_snapshot_that_finds_the_local_tank_dead_shows_the_death_screen_at_once_and_one_that_finds_it_alive_gives_the_controls_back()
+    {
+        var local = AddTank(Tank(5));
+        Record(GameGeneralEvents.HIDE_INPUT_MOVE_AND_SKILL, GameGeneralEvents.SHOW_INPUT_MOVE_AND_SKILL, DragTxtEvent.NAME);
+        var status = new proto.BattleActorStatus { ActorId = 5, Hp = 0, Alive = false, DeadTime = 3, DeadCount = 2 };
+
+        local.SynStatusWIthServerAsPlayer(new BattleActorStatus(status));
+        Assert.True(local.IsDead);
+        Assert.False(local.Go!.Active);
+        Assert.Equal(2, local.DeadCount);
+        Assert.Equal(1, EmittedNamed(GameGeneralEvents.HIDE_INPUT_MOVE_AND_SKILL));
+        Assert.True(Assert.Single(Emitted<DragTxtEvent>()).Show);
+
+        status.Alive = true;
+        status.Hp = 800;
+        local.SynStatusWIthServerAsPlayer(new BattleActorStatus(status));
+        Assert.False(local.IsDead);
+        Assert.True(local.Go.Active);
+        Assert.Equal(800, local.Hp);
+        Assert.Equal(1, EmittedNamed(GameGeneralEvents.SHOW_INPUT_MOVE_AND_SKILL));
+    }
 }
