@@ -9,6 +9,9 @@ public sealed partial class HomeMap
     /// <summary>Shows the named effect on the platform, loading it first when another is held.</summary>
     public void PlayEffect(string effect)
     {
+        // Screens name effects with or without the template's extension.
+        if (effect.Length > 0 && !Path.HasExtension(effect))
+            effect += ".prefab";
         if (effectObject is { IsDestroyed: false } shown && shown.Name == effect)
         {
             ShowEffect(effect);
