@@ -41,6 +41,7 @@ public sealed class BattleLoadingTests : ShippedScreensTest
         Assert.Equal(2, root.Find("con_camp2")!.Children.Count);
         Assert.Equal("ally 0", root.Find("con_camp1")!.Children[0].Get<Tamblo.Engine.Label>("name")!.Text);
         Assert.Equal([12.5f, 40f, 100f], logic.ReadyInfoItems.Select(item => item.ShownPercent));
+        Assert.Equal(0.13f, root.Find("con_camp1")!.Children[0].Get<Tamblo.Engine.Image>("progress_bar/Fill")!.FillAmount, 3);
         Assert.Matches("^ID_LOADING_TIP_(1?[0-9])$", logic.LoadingTipId);
         Assert.DoesNotContain("MS_", Text(BattleLoadingView.FRAME_BATTLE_LOADING, "loading_tip"));
     }
