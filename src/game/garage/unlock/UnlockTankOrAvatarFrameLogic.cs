@@ -158,6 +158,6 @@ public sealed class UnlockTankOrAvatarFrameLogic : GUIFrameLogic
 
     private void OnShareClicked()
     {
-        // PENDING: ShareController (ShareScreen takes a screenshot and shares it)
+        // PENDING: ShareController (ShareScreen takes a screenshot and shares it; the asset hides the button until then)
     }
 }
