@@ -93,4 +93,31 @@ public sealed class LiveGarageScreenTests : LiveGarageTest
         var again = LogInAgain().Cars.Single(car => car.CarId == "tank_falcon");
         Assert.Equal((2, 1), (again.TankLevel, again.Techs.Single(tech => tech.SlotName == "tech_common").Level));
     }
+
+    [Fact]
+    public void The_level_up_popup_hides_rows_and_bars_that_the_next_tank_lacks_and_shows_plain_hit_points()
+    {
+        var hornet = tank.dic["tank_hornet"];
+        try
+        {
+            (hornet.skill_special_weapon, hornet.skill_ability, hornet.skill_upgrade_hp, hornet.unlock_items) = ("", "", "", "");
+            Garage.UpdateGarageList();
+            TankUpgradeController.OpenTankUpgradeFrame("tank_rook");
+            Ready(TankUpgradeController.RES_ID_TANK_UPGRADE);
+            var popup = Root(TankUpgradeController.RES_ID_TANK_UPGRADE);
+            List<Node> Rows() => [.. popup.Find("Body/SkillList")!.Children.Where(row => row.Active)];
+            Assert.Equal(3, Rows().Count);
+
+            TankUpgradeController.OpenTankUpgradeFrame("tank_hornet");
+            Step(2);
+
+            Assert.Equal([LocLangService.GetLocString("ID_SKILL_MACHINE_GUN_DUAL")], Rows().Select(row => row.Get<Label>("SkillTitle")!.Text));
+            Assert.Equal(((int)hornet.max_hp).ToString(System.Globalization.CultureInfo.InvariantCulture), popup.Get<Label>("Body/LeftArea/TankHP/Content")!.Text);
+            Assert.False(popup.Find("Body/BottomButtons/BlueprintStatus/BlueprintProgressBar")!.Active);
+        }
+        finally
+        {
+            ShippedTables.Read();
+        }
+    }
 }
