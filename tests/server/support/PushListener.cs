@@ -16,9 +16,11 @@ public sealed class PushListener : IDisposable
         _ = Task.Run(Read);
     }
 
-    public static async Task<PushListener> Connect(LocalServer server, string token)
+    public static Task<PushListener> Connect(LocalServer server, string token) => Connect(server.Ports.Push, token);
+
+    public static async Task<PushListener> Connect(int port, string token)
     {
-        var stream = await StreamTestClient.Connect(server.Ports.Push);
+        var stream = await StreamTestClient.Connect(port);
         await stream.Send(StreamMsg.FromStringValue(StreamOp.Login, $$"""{"token":"{{token}}"}"""));
         var reply = new StreamMsg();
         Assert.True(reply.Deserialize((await stream.Receive())!));
