@@ -141,6 +141,9 @@ public sealed partial class TankComp
     public void OnLoadAvatarFinish(string name, AssetRef? ar, int errno)
     {
         avatarSettled = true;
+        // An answer after the tank was destroyed must not seat a driver in it, nor hold the asset.
+        if (!trans.IsAlive())
+            return;
         if (errno != 0 || ar?.Asset is not Template template)
         {
             Logger.LogError("load avatar:" + name + " failed.");
