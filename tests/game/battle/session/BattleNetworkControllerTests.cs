@@ -99,6 +99,26 @@ public sealed class BattleNetworkControllerTests : BattleSessionTest
     }
 
     [Fact]
+    public void Chat_from_an_actor_not_in_the_match_and_a_change_of_an_element_the_map_lacks_are_logged_and_skipped()
+    {
+        Network.BattleMsgEnable = true;
+        int msgId = battle_message.dic.Values.First().num_id;
+        var chat = Emitted(() =>
+        {
+            router.Receive(Opcode.SC_BATTLE_SEND_MSG, new SCBattleSendMsg { MsgId = msgId, ActorId = 99 });
+            router.Receive(Opcode.SC_BATTLE_SEND_MSG, new SCBattleSendMsg { MsgId = msgId, ActorId = 4 });
+        }, MsgEvent.NAME);
+        Assert.False(Assert.IsType<MsgEvent>(Assert.Single(chat)).Alliance);
+        Assert.Contains(Log, line => line.Contains("quick chat from an actor not in the battle: 99"));
+
+        var update = Update();
+        update.MapChange.Add(new proto.MapElementChange { ActorId = 77, HP = 5 });
+        var changes = Emitted(() => router.Receive(Opcode.SC_BATTLE_UPDATE, update), MapElementChangeEvent.NAME);
+        Assert.Single(changes);
+        Assert.Contains(Log, line => line.Contains("map change for an element the map lacks: 77"));
+    }
+
+    [Fact]
     public void A_command_goes_out_once_a_slice_with_the_last_cast_and_barrel_turn_and_every_move()
     {
         Network.BattleMsgEnable = true;

@@ -17,7 +17,9 @@ public sealed partial class BattleNetworkController
             return;
         }
         bool ally = sender.camp == Model?.LocalTankData?.camp;
-        string name = Model?.GetMatchUserInfo(sender.camp, sender.campIndex).Nick ?? "";
+        var side = ally ? Model?.AllianceUsers : Model?.EnemyUsers;
+        // A sender that the match description does not list is shown without a name.
+        string name = side is not null && sender.campIndex >= 0 && sender.campIndex < side.Count ? side[sender.campIndex].Nick : "";
         Events.EmitEvent(new MsgEvent(row.id, name, chat.ActorId, ally));
     }
 }

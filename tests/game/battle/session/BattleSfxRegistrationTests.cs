@@ -1,0 +1,33 @@
+using Korva;
+using Korva.Game;
+
+namespace Tamblo.Tests.Game;
+
+/// <summary>The effect pools that the shipped skills ask for.</summary>
+public sealed class BattleSfxRegistrationTests : BattleSessionTest
+{
+    public BattleSfxRegistrationTests() => GDSHelper.RebuildCache();
+
+    private static SkillData Skill(string id) => new() { SkillConfId = id, SkillLevel = 1 };
+
+    [Fact]
+    public void A_skill_pools_its_effects_as_often_as_it_fires_and_its_buffs_once_for_each_player_that_can_cause_them()
+    {
+        var pass = new BattleSfxRegistration(Model, BattlePreloader.HandleParticleSys);
+        pass.Collect(1, [Skill("machine_gun_common"), Skill("create_buffs_nova")], maxBuffTagert: 6);
+        pass.Collect(2, [Skill("create_buffs_nova")], maxBuffTagert: 6);
+
+        // A machine gun's three names share one record, hidden out of sight, with three rounds of three shots.
+        var gun = pass.Entries["fx_p_machine_gun_common_projectile"];
+        Assert.Same(gun, pass.Entries["fx_p_machine_gun_common_hit"]);
+        Assert.Same(gun, pass.Entries["fx_p_machine_gun_common_muzzle"]);
+        Assert.Equal((9, GameObjectPool.HideType.OutOfScreen), (gun.Num, gun.HideType));
+
+        // The haste that two players' novas cause is pooled for six targets each.
+        var haste = pass.Entries["fx_p_BuffHaste.prefab"];
+        Assert.Equal((12, GameObjectPool.HideType.Deactive), (haste.Num, haste.HideType));
+        Assert.Equal(
+            ["fx_p_machine_gun_common_projectile", "fx_p_machine_gun_common_hit", "fx_p_machine_gun_common_muzzle", "fx_p_create_buffs_nova_explode", "fx_p_BuffHaste.prefab"],
+            pass.Entries.Keys);
+    }
+}
