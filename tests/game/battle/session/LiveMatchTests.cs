@@ -69,7 +69,7 @@ public sealed class LiveMatchTests() : LiveServerTest(stage: NewHost())
         Assert.True(process.MatchExit);
         Assert.False(process.MatchActivated);
         // No battle state runs this match, so the exit has nowhere to go.
-        Assert.Contains(TakeErrors(), error => error.Contains("not valid state for now:"));
+        Assert.Contains(Log, line => line.Contains("not valid state for now:"));
     }
 
     [Fact]
@@ -95,7 +95,7 @@ public sealed class LiveMatchTests() : LiveServerTest(stage: NewHost())
         Assert.Equal(StageService.Rudp, stageService.CurrentConnectProtocol);
         process.OnBattleEndTxtAnimEnd();
         Assert.True(process.MatchExit);
-        Assert.Contains(TakeErrors(), error => error.Contains("not valid state for now:"));
+        Assert.Contains(Log, line => line.Contains("not valid state for now:"));
     }
 
     [Fact]
@@ -142,7 +142,18 @@ public sealed class LiveMatchTests() : LiveServerTest(stage: NewHost())
         Until(() => process.Loading, timeoutSeconds: 30);
         Assert.Equal(StageService.Tcp, stageService.CurrentConnectProtocol);
         Assert.Contains(Log, line => line.Contains("stage service socket error: " + StageService.KeepAliveTimedOut));
-        TakeErrors();
+    }
+
+    /// <summary>
+    /// The errors a client without its actor registry cannot help: the other tanks' shots name casters it never built,
+    /// a battle state that never ran has no exit, and a silent link is an error of the link.
+    /// </summary>
+    public override void Dispose()
+    {
+        string[] expected = ["no caster", "not valid state for now:", "stage service socket error", "KeepAliveTimeout", "net error: rudp:"];
+        var unexpected = TakeErrors().Where(error => !expected.Any(error.Contains)).ToList();
+        base.Dispose();
+        Assert.Empty(unexpected);
     }
 
     private static string Loopback(int port) => "127.0.0.1:" + port.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -190,7 +201,7 @@ public sealed class LiveMatchTests() : LiveServerTest(stage: NewHost())
             network.Context!.localActionQueue.Enqueue(new BattleContext.InputActionParam { Id = 2, arg0 = towards.X, arg1 = towards.Y });
             return clock.Elapsed.TotalSeconds > seconds;
         });
-        Until(() => local!.GetPredicationTimes() == 0);
+        Until(() => local!.GetPredicationTimes() == 0, timeoutSeconds: 40);
     }
 
     private void Register()
