@@ -92,7 +92,8 @@ public sealed partial class BattleState
                 App.GameMgr.SceneMgr.Stage = stage;
                 if (App.GameMgr.GetController<BattleNetworkController>() is { } network)
                     network.Stage = stage;
-                // PENDING: BattleSkillHostController (its Stage, when registered)
+                if (App.GameMgr.GetController<BattleSkillHostController>() is { } host)
+                    host.Stage = stage;
                 break;
             case SubState.WaitBattleUIReady:
                 if (App.GameMgr.SceneMgr.GetStage<BattleStage>() is { } battleStage)

@@ -85,7 +85,8 @@ public sealed partial class LoginDelegate
         // PENDING: SubscriptionController
         // PENDING: PhotoUploadController
         // PENDING: InvitationController
-        // PENDING: BattleSkillHostController, only when KVConfTable.Conf.battle_tech_conf.use_client_skill_cast_predication
+        if (KVConfTable.Conf?.battle_tech_conf?.use_client_skill_cast_predication == true)
+            Game.AddController(new BattleSkillHostController());
         Game.AddView(new TopBarView());
         Game.AddView(new BlockScreenView());
         Game.AddView(new HomeView());

@@ -47,7 +47,8 @@ public sealed partial class BattleNetworkController
     {
         if (!BattleMsgEnable)
             return;
-        // PENDING: BattleSkillHostController (ReceiveCastSkill with the local tank and the skill id, while cast prediction is on)
+        if (HostingTank is { } tank)
+            SkillHost?.ReceiveCastSkill(tank, skillId);
         battleCmdContext.CastSkill = new CastSkillOperation { SkillId = skillId, Valid = true };
     }
 
@@ -56,7 +57,8 @@ public sealed partial class BattleNetworkController
         if (!BattleMsgEnable)
             return;
         dir = Unit(dir);
-        // PENDING: BattleSkillHostController (ReceiveCastSkill with the local tank, the skill id and the direction, while cast prediction is on)
+        if (HostingTank is { } tank)
+            SkillHost?.ReceiveCastSkill(tank, skillId, dir);
         battleCmdContext.CastSkill = new CastSkillOperation { SkillId = skillId, Dir = Wire(dir), Valid = true };
     }
 
@@ -65,7 +67,8 @@ public sealed partial class BattleNetworkController
         if (!BattleMsgEnable)
             return;
         dir = Unit(dir);
-        // PENDING: BattleSkillHostController (ReceiveCastSkill with the local tank, the skill id, the direction and the charge time, while cast prediction is on)
+        if (HostingTank is { } tank)
+            SkillHost?.ReceiveCastSkill(tank, skillId, dir, chargeTime);
         battleCmdContext.CastSkill = new CastSkillOperation { SkillId = skillId, Dir = Wire(dir), Timer = chargeTime, Valid = true };
     }
 
@@ -126,6 +129,13 @@ public sealed partial class BattleNetworkController
         battleCmdContext.ChangeBarrel = null;
         battleCmdContext.Move.Clear();
     }
+
+    private static BattleSkillHostController? SkillHost => App.GameMgr.GetController<BattleSkillHostController>();
+
+    /// <summary>The local tank, when its casts are also run on the client.</summary>
+    private TankComp? HostingTank => KVConfTable.Conf.battle_tech_conf.use_client_skill_cast_predication
+        ? Stage?.LocalTankActor?.CompMgr.GetComp<TankComp>()
+        : null;
 
     private static Vector2 Unit(Vector2 dir) => dir.Length() > 1f ? Vector2.Normalize(dir) : dir;
 
