@@ -67,7 +67,7 @@ public sealed partial class HomeFrameLogic
     {
         var level = Game.GetModel<UserEconomyModel>()?.PlayerLevel ?? 0;
         var tutorialsOver = Game.GetModel<TutorialModel>()?.IsAllTutorialFinished() ?? true;
-        if (UserCache.GetInt(AppRaterLevelKey) >= level || !tutorialsOver || !reply.IsShowRater || string.IsNullOrEmpty(reply.RateUrl))
+        if (!reply.IsShowRater || string.IsNullOrEmpty(reply.RateUrl) || !tutorialsOver || UserCache.GetInt(AppRaterLevelKey) >= level)
             return;
         var url = reply.RateUrl;
         UserCache.SetInt(AppRaterLevelKey, level);

@@ -8,6 +8,8 @@ public sealed partial class TopBarFrameLogic : GUIFrameLogic
 {
     public const string FrameId = "ui_top_bar";
     public const string HomeFrameId = "ui_home";
+    private const float FeaturesCountersX = -470;
+    private const float EdgeCountersX = -28;
 
     private bool initialized;
     private bool enableResourceUpdate = true;
@@ -133,6 +135,9 @@ public sealed partial class TopBarFrameLogic : GUIFrameLogic
         SetActive(userProfileContainer, profile);
         SetActive(featureButtonContainer, features);
         SetActive(resourceButtonContainer, counters);
+        // Without the feature buttons the counters move up to the right edge.
+        if (resourceButtonContainer is not null)
+            resourceButtonContainer.AnchoredPosition = new Vector2(features ? FeaturesCountersX : EdgeCountersX, 0);
     }
 
     private void PlayTransition(string set, string reset)

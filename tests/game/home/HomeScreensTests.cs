@@ -1,0 +1,108 @@
+using Korva;
+using Korva.Game;
+using proto;
+using Tamblo.Engine;
+using static Korva.GUIFrame;
+using Vector3 = System.Numerics.Vector3;
+
+namespace Tamblo.Tests.Game;
+
+/// <summary>The shipped top bar, the popup queue over home and the home screen's draw, driven by scripted replies.</summary>
+public sealed class HomeScreensTests : ShippedScreensTest
+{
+    private const string Bar = TopBarFrameLogic.FrameId;
+    private const string Home = HomeFrameLogic.FrameId;
+
+    private readonly ScriptedRouter api = new();
+    private readonly TutorialModel tutorial = new();
+
+    public HomeScreensTests()
+    {
+        ShippedTables.Read();
+        App.HttpMgr.Router = api;
+        App.GameMgr.AddService(new ImgPool());
+        App.GameMgr.AddModel(tutorial);
+        App.GameMgr.AddModel(new TopBarModel());
+        App.GameMgr.AddModel(new UserInventoryModel());
+        App.GameMgr.AddModel(new QuestModel());
+        App.GameMgr.AddController(new InventoryController());
+        App.GameMgr.AddController(new QuestController());
+        App.GameMgr.AddView(new TopBarView());
+        tutorial.SkipAllTutorials = true;
+    }
+
+    private static void OpenPanel(GUIFrameLogic? logic)
+    {
+        Frames.Open(new GUIFrameInfo { ID = Home, Layer = Frames.GetGUIFrameLayer("ui_panel"), ClosedType = GUIFrameClosedType.Deactive, Logic = logic });
+    }
+
+    private bool BarShows(string part) => Root(Bar).Find("container/" + part)!.Active;
+
+    [Fact]
+    public void The_bar_takes_the_style_of_the_panel_screen_and_restyles_at_once_when_the_screen_registers_again()
+    {
+        TopBarView.RegisterTopBarStyle(Home, TopBarStyle.PortraitResourceFeatureButtons, null, null, false);
+        TopBarView.OpenFrame();
+        OpenPanel(null);
+        UntilSettled(Home, FrameState.Ready);
+        UntilSettled(Bar, FrameState.Ready);
+        Assert.Equal((true, true, false, false), (BarShows("user_profile_container"), BarShows("feature_container"), BarShows("back_button"), BarShows("title")));
+
+        TopBarView.RegisterTopBarStyle(Home, TopBarStyle.BackButtonOnly, "Practice", null, true);
+        Assert.Equal((false, false, true, true), (BarShows("user_profile_container"), BarShows("resources_container"), BarShows("back_button"), BarShows("title")));
+        Assert.Equal("Practice", Root(Bar).Get<Label>("container/title/Text")!.Text);
+
+        TopBarView.RegisterTopBarStyle(Home, TopBarStyle.HideTopBar, null, null, false);
+        Assert.Equal(Vector3.Zero, Root(Bar).Find("container")!.LocalScale);
+        TopBarView.RegisterTopBarStyle(Home, TopBarStyle.ResourceButtonsWithBackButton, null, null, false);
+        Assert.Equal((Vector3.One, true, true, false), (Root(Bar).Find("container")!.LocalScale, BarShows("resources_container"), BarShows("back_button"), BarShows("title")));
+    }
+
+    [Fact]
+    public void Popups_wait_for_the_tutorial_then_open_mails_by_priority_before_offers_and_never_twice()
+    {
+        var queue = new HomePopupController();
+        App.GameMgr.AddController(queue);
+        OpenPanel(null);
+        UntilSettled(Home, FrameState.Ready);
+        List<string> opened = [];
+        tutorial.SkipAllTutorials = false;
+
+        queue.Add(new HomePopupItem("offer", HomePopupItem.Offer, 0, () => opened.Add("offer")));
+        queue.Add(new HomePopupItem("mail5", HomePopupItem.SysMail, 5, () => opened.Add("mail5")));
+        queue.Add(new HomePopupItem("mail2", HomePopupItem.SysMail, 2, () => opened.Add("mail2")));
+        queue.Open();
+        Assert.Empty(opened);
+
+        tutorial.SkipAllTutorials = true;
+        queue.Open();
+        queue.Open();
+        queue.Open();
+        queue.Add(new HomePopupItem("mail2", HomePopupItem.SysMail, 2, () => opened.Add("again")));
+
+        Assert.Equal(["mail2", "mail5", "offer"], opened);
+        Assert.Empty(queue.Waiting);
+    }
+
+    [Fact]
+    public void A_drawn_prize_that_the_strip_lacks_still_updates_the_counters_releases_the_screen_and_lets_the_player_draw_again()
+    {
+        App.Controller<InventoryController>().UpdateInventory([new RedeemerData(RedeemerDef.ID.Chip, 100)]);
+        var home = new HomeFrameLogic(luckyDrawGroups: 10, factorVmax: 0.5f);
+        OpenPanel(home);
+        Until(() => api.Sent.Count == 1);
+        api.Answer(new HomePageRefreshRes { QuestUserData = new QuestUserData { PrizeTutorialEnd = true } });
+        UntilSettled(Home, FrameState.Ready);
+        Assert.Equal(4, home.LuckyDrawPrizeList?.Count);
+        var price = Root(Home).Get<PriceButton>("left_container/QuestRewards/RedeemButton")!;
+
+        home.OnRedeemBtnClicked();
+        Assert.Equal(Routes.Quest.LuckyDraw, api.Sent.Single().Uri);
+        api.Answer(new QuestLuckyDrawRes { RedeemerID = "resource_rb_point", UserData = new QuestUserData { DailyDrawCnt = 1, DrawCnt = 1, PrizeTutorialEnd = true } });
+        Step(2);
+
+        Assert.False(home.LuckyDrawAnimStarted);
+        Assert.Equal(1, App.GameMgr.GetModel<QuestModel>()!.DailyDrawCnt);
+        Assert.True(price.btnPrice!.Interactable);
+    }
+}
