@@ -73,6 +73,44 @@ public sealed class LiveMatchTests() : LiveServerTest(stage: NewHost())
     }
 
     [Fact]
+    public void The_servers_result_of_a_won_match_plays_on_the_result_screen_into_its_rewards()
+    {
+        var info = OpenMatch();
+        process.ActivateMatch(info);
+        LoadAndPlay();
+        Host.Room(MatchId)!.Locked(match => { match.Finish(1); return 0; });
+        Until(() => process.MatchResultProcessed);
+        Assert.NotNull(Model.MatchRewards);
+
+        // What the battle state would hand over to at the exit: the result state over the packed screens.
+        var frames = App.GameMgr.GUIMgr.GUIFrameMgr;
+        frames.Prepare(Tamblo.Engine.Packaged.Load<GUIFrameLayerConfig>("config_pfb/gui_layer_config"));
+        App.GameMgr.AddService(new ImgPool());
+        var view = new BattleResultView();
+        App.GameMgr.AddView(view);
+        App.GameMgr.AddController(new BattleResultController());
+        App.GameMgr.AddState(new BattleResultState());
+        var loaded = (bool?)null;
+        App.GameMgr.GetState<BattleResultState>()!.Preload((_, ok) => loaded = ok);
+        Until(() => loaded is not null);
+        App.GameMgr.SetActiveState<BattleResultState>();
+        var logic = (BattleResultFrameLogic)frames.GetFrame(BattleResultView.FRAME_ID_BATTLE_RESULT)!.Logic!;
+        Until(() => logic.curState == BattleResultFrameLogic.ResultFrameState.ResultState);
+
+        Assert.Equal("victory", logic.Outcome);
+        Assert.Equal(3, logic.myTeamStatisticsItems.Count);
+        Assert.Equal(3, logic.opponentTeamStatisticsItems.Count);
+        Assert.True(logic.HasBattleRewards());
+        Until(() => frames.GetFrame(BattleResultView.FRAME_ID_BATTLE_RESULT)!.Root!.Find("battle_result_state/loading_status")!.Active);
+        view.OnHomeStateReady();
+        Until(() => frames.GetFrame(BattleResultView.FRAME_ID_BATTLE_RESULT)!.Root!.Find("bottom_buttons")!.Active);
+        logic.OnContinueBtnClicked();
+        Until(() => logic.curState == BattleResultFrameLogic.ResultFrameState.RewardState);
+        // The stage's exit found no battle state, and the item pictures come from a pool that the login fills.
+        Assert.All(TakeErrors(), error => Assert.True(error.Contains("not valid state for now:") || error.Contains("load img failed"), error));
+    }
+
+    [Fact]
     public void A_match_is_played_to_its_result_over_reliable_udp_that_is_slow_and_loses_a_tenth_of_its_datagrams()
     {
         var info = OpenMatch();
