@@ -85,4 +85,18 @@ public sealed class MatchScreensTests : ScreensWindowTest
         App.Model<MatchInviteModel>().AddInvite(new SCBattleMatchingInvite { Gid = "g2", MatchType = MatchTypeDef.Rank, UserName = "Bobcat" });
         Show(BattleInviteFrameLogic.ID, BattleInviteFrameLogic.Open, "match-invite");
     }
+
+    [Fact]
+    public void The_boss_screens_show_four_places_and_the_honour_of_each_tank()
+    {
+        var team = new MatchGroup { Gid = "g3", MatchType = MatchTypeDef.PVE, Region = "local" };
+        team.Members.Add(new MatchMember { MemId = "me", NickName = "Sparky" });
+        App.Model<MatchTeamModel>().SetTeam(team);
+        Show(MatchPveTeamLogic.ID, () => MatchPveTeamLogic.Open(), "match-pve-team");
+        MatchPveTeamLogic.Close();
+        var bucket = new MatchBucketInfo { BucketId = "b2", MatchType = MatchTypeDef.PVE, MapId = "survival_outpost", CreateTime = SysTimeUtil.GetCurrentTimestamp() };
+        bucket.CampA.Add([new MatchPlayer { MemId = "me", CarId = "tank_rook" }, new MatchPlayer { MemId = "ai-1", AI = true, CarId = "tank_viper", IsReady = true }]);
+        App.Model<MatchBucketModel>().SetBucket(bucket);
+        Show(MatchPveSelectTankLogic.ID, () => MatchPveSelectTankLogic.Open(), "match-pve-select-tank");
+    }
 }

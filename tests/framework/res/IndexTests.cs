@@ -15,6 +15,20 @@ public sealed class IndexTests
         Assert.Equal("", index.GetBundle(null));
     }
 
+    [Theory]
+    [InlineData("thumb_mine", "thumb_mine.png")]
+    [InlineData("thumb_mine.png", "thumb_mine.png")]
+    [InlineData("both", "both")]
+    [InlineData("tank.prefab", "tank.prefab")]
+    [InlineData("missing", "missing")]
+    public void A_picture_named_without_its_extension_is_found_under_the_packed_name(string asked, string found)
+    {
+        var index = new ResIdxMap();
+        index.Parse("thumb_mine.png:b1\nboth:b1\nboth.png:b1\ntank.prefab:b2\n");
+
+        Assert.Equal(found, index.ResolvePicture(asked));
+    }
+
     [Fact]
     public void Bundle_map_elements_are_trimmed_and_only_empty_ones_skipped()
     {
