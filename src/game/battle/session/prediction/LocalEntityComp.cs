@@ -73,7 +73,9 @@ public sealed class LocalEntityComp : EntityComp
         if (actionWrapsQueue.Count == 0)
             return;
         double now = Stage.MatchClock.CurrentTime;
-        int last = actionWrapsQueue.FindLastIndex(wrap => wrap.ExecuteTime < now);
+        int last = actionWrapsQueue.Count - 1;
+        while (last >= 0 && actionWrapsQueue[last].ExecuteTime >= now)
+            last--;
         if (last < 0)
             return;
         // A due move is simulated only while the tank may move.
