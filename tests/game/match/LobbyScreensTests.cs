@@ -57,4 +57,23 @@ public sealed class LobbyScreensTests : MatchScreensTest
         Assert.Equal(LocLangService.GetLocString("ID_MATCH_SELECT_TANK_WAIT_FOR_OTHERS"), Text(MatchSelectTankLogic.ID, "right/tips/Text"));
         Assert.False(RootOf(MatchSelectTankLogic.ID).Get<Button>("right/btnReady")!.Interactable);
     }
+
+    [Fact]
+    public void Past_the_deadline_the_ready_button_is_off_and_a_started_search_counts_its_own_time()
+    {
+        var bucket = new MatchBucketInfo { BucketId = "b1", MatchType = MatchTypeDef.PVE, MapId = "survival_outpost", CreateTime = SysTimeUtil.GetCurrentTimestamp() - 60 };
+        bucket.CampA.Add([new MatchPlayer { MemId = "me", CarId = "tank_rook" }, new MatchPlayer { MemId = "ai-1", AI = true, CarId = "tank_viper", IsReady = true }]);
+        App.Model<MatchBucketModel>().SetBucket(bucket);
+        App.Model<MatchBucketModel>().SetMatchingConfig(new MatchingConfig { Rules = { new MatchingRule { MatchType = MatchTypeDef.PVE, MatchingTimeoutDuration = 30 } } });
+        OpenAndWait(MatchPveSelectTankLogic.ID, () => MatchPveSelectTankLogic.Open());
+        Step(5);
+        Assert.False(RootOf(MatchPveSelectTankLogic.ID).Get<Button>("right/btnReady")!.Interactable);
+        Assert.Equal(LocLangService.GetLocString("ID_MATCH_SELECT_TANK"), Text(MatchPveSelectTankLogic.ID, "right/btnReady/IconText/Text"));
+
+        App.Model<MatchBucketModel>().SetStartMatching();
+        Step(3);
+
+        Assert.Matches("^Finding the battle... (29|30)s$", Text(MatchPveSelectTankLogic.ID, "right/tips/Text"));
+        Assert.True(RootOf(MatchPveSelectTankLogic.ID).Find("left/team/player")!.Get<MatchBucketPlayer>()!._statusReady!.Active);
+    }
 }

@@ -184,4 +184,28 @@ public sealed class MatchModelTests : MatchTest
         Assert.Equal(0, MatchFriendItem.TierGap(new FriendRes { RbPoints = 5 }));
         Assert.Equal(3, MatchFriendItem.TierGap(new FriendRes { RbPoints = 250 }));
     }
+
+    [Theory]
+    [InlineData(0, false, "bad", 0)]
+    [InlineData(99, true, "good", 0)]
+    [InlineData(100, true, "normal", 1)]
+    [InlineData(299, true, "normal", 1)]
+    [InlineData(300, true, "bad", 2)]
+    public void A_region_shows_its_latency_in_three_bands_and_an_unknown_one_as_bad(long rtt, bool figures, string icon, int colour)
+    {
+        var row = new Node("row");
+        new Node("server_name", row).Add<Label>();
+        var signal = new Node("signal_indicator", row);
+        var latency = new Node("signal_latency", signal).Add<Label>();
+        var icons = new[] { "good", "normal", "bad" }.Select(name => new Node("signal_icon_" + name, signal)).ToArray();
+        var indicator = row.Add<ServerIndicator>();
+
+        indicator.Reset("local_south", rtt);
+
+        Assert.Equal("local_south", row.Get<Label>("server_name")!.Text);
+        Assert.Equal(figures, latency.Node.Active);
+        Assert.Equal([icon], icons.Where(node => node.Active).Select(node => node.Name["signal_icon_".Length..]));
+        if (figures)
+            Assert.Equal((rtt.ToString(System.Globalization.CultureInfo.InvariantCulture), new[] { Const.GOOD_COLOR, Const.NORMAL_COLOR, Const.BAD_COLOR }[colour]), (latency.Text, latency.Color));
+    }
 }
