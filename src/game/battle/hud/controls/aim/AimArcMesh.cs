@@ -10,8 +10,13 @@ public static class AimArcMesh
     public static void Prepare(MeshRenderer renderer)
     {
         renderer.Mesh = Strip();
-        if (renderer.SharedMaterial is { } shared)
-            renderer.SharedMaterial = new Material(shared);
+        if (renderer.SharedMaterial is not { } shared)
+            return;
+        renderer.SharedMaterial = new Material(shared);
+
+        // The chevrons repeat along the arc as many times as it is tiled.
+        if (shared.GetTexture("_MainTex") is { } chevrons)
+            chevrons.Wrap = TextureWrap.Repeat;
     }
 
     /// <summary>Vertex i of the first row and vertex i of the second lie at the same point along the way.</summary>
@@ -27,11 +32,14 @@ public static class AimArcMesh
                 mesh.AddVertex(new Vertex(new Vector3(along, 0, side), new Vector2(row, along), new Rgba8(255, 255, 255, 255)));
             }
         }
+        // Both faces, so that the arc shows from above whichever way it bends.
         for (var i = 0; i < Columns - 1; i++)
         {
             var (a, b, c, d) = (i, i + 1, Columns + i + 1, Columns + i);
             mesh.AddTriangle(a, d, c);
             mesh.AddTriangle(a, c, b);
+            mesh.AddTriangle(a, c, d);
+            mesh.AddTriangle(a, b, c);
         }
         return mesh;
     }

@@ -68,6 +68,9 @@ public sealed partial class HeroSkillInstructorCompV2 : ActorComp
     /// <summary>The indicator's asset has loaded and been set up.</summary>
     public bool Ready => ready;
 
+    /// <summary>The node "instructor" that holds the shapes; shown while they are.</summary>
+    public Node? Shapes => skillInstructorGo;
+
     /// <summary>An aim is in progress.</summary>
     public bool IsAiming => instructorActive;
 

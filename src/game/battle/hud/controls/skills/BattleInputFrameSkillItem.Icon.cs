@@ -11,7 +11,14 @@ public sealed partial class BattleInputFrameSkillItem
 
     public void OnLoadSkillIconFinish(string name, AssetRef? handle, int errno)
     {
-        if (errno != 0 || handle?.Asset is not Texture texture)
+        // A packed picture arrives as a sprite of its whole texture.
+        var texture = handle?.Asset switch
+        {
+            Texture whole => whole,
+            Sprite sprite => sprite.Texture,
+            _ => null,
+        };
+        if (errno != 0 || handle is null || texture is null)
         {
             // One fallback: a button whose icons both fail still shows, without a picture.
             if (!iconFellBack)
@@ -52,7 +59,9 @@ public sealed partial class BattleInputFrameSkillItem
     {
         if (string.IsNullOrEmpty(name))
             name = DefaultIcon;
-        App.ResMgr.GetAssetAsync(name, new AssetLoadListener(this, nameof(OnLoadSkillIconFinish)));
+
+        // Tables name pictures without the extension that the packed picture has.
+        App.ResMgr.GetAssetAsync(App.ResMgr.ResIdxMap.ResolvePicture(name), new AssetLoadListener(this, nameof(OnLoadSkillIconFinish)));
     }
 
     // In the tutorial its script decides which buttons show.
