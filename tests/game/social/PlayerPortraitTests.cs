@@ -44,7 +44,7 @@ public sealed class PlayerPortraitTests : ShippedScreensTest
         Assert.Same(picture, portrait.korvaImage.Node.Get<Image>()!.Sprite);
 
         portrait.SetPortrait("", "avatar_scout", "frame_rank_n.png");
-        Assert.Equal("icon_avatar_scout", portrait.korvaImage.assetName);
+        Assert.Equal("icon_avatar_scout.png", portrait.korvaImage.assetName);
         Assert.False(portrait.tierFrameImg.SetAssetName(PlayerPortrait.DefaultFrame));
         TakeErrors();
     }
