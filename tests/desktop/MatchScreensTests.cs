@@ -26,6 +26,8 @@ public sealed class MatchScreensTests : ScreensWindowTest
         var ranked = new RankBattleModel();
         ranked.SetRankBattleConfig(data.Message<RankBattleConfigRes>("rank_battle"));
         App.GameMgr.AddModel(ranked);
+        App.GameMgr.AddModel(new TopBarModel());
+        App.GameMgr.AddModel(new UserEconomyModel());
         App.GameMgr.AddController(new GarageController());
         App.GameMgr.AddController(new MatchController());
     }
@@ -38,6 +40,7 @@ public sealed class MatchScreensTests : ScreensWindowTest
 
     private void Show(string id, Action open, string picture)
     {
+        TopBarView.OpenFrame();
         open();
         RunUntil(() => Screens.GetFrame(id)?.State == GUIFrame.FrameState.Ready);
         Frames(20);
