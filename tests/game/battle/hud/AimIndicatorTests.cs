@@ -128,6 +128,17 @@ public sealed class AimIndicatorTests : HudTest
         Assert.True(alongZ.Max(point => point.Y) > 1, "The arc rises towards its flying height.");
     }
 
+    [Fact]
+    public void An_indicator_whose_asset_fails_asks_to_restart_rather_than_leave_the_match_loading()
+    {
+        var lost = new HeroSkillInstructorCompV2(TankActor);
+        lost.OnLoadSkillInstructorPrefabFinish(HeroSkillInstructorCompV2.Asset, null, -2);
+
+        Assert.Contains(TakeErrors(), error => error.Contains("skill instructor failed to load", StringComparison.Ordinal));
+        Assert.False(lost.Ready);
+        Until(() => App.GameMgr.GUIMgr.GUIFrameMgr.GetFrame(CommonDialogLogic.RES_ID)?.State == GUIFrame.FrameState.Ready);
+    }
+
     private static Node Instructor() => Scenes.Roots.Select(root => root.FindBelow("instructor")).First(found => found is not null)!;
 
     // The first row of the strip: how far along the way and how high each point is.
