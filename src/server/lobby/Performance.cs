@@ -35,9 +35,17 @@ public static class Performance
         };
     }
 
-    public static void Map(Lobby lobby) =>
+    public static void Map(Lobby lobby)
+    {
         lobby.Api.Get(Routes.Diagnostics.PerformanceProfile, call =>
             int.TryParse(call.Parameter, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var level)
                 ? ApiReply.Ok(ProfileFor(level))
                 : ApiReply.BadInput);
+        // A client's frame rate after a stage: taken and dropped, as nothing here tunes profiles from it.
+        lobby.Api.Post(Routes.Diagnostics.PerformanceStats, call =>
+        {
+            var stats = call.Read<PerformanceStats>();
+            return float.IsFinite(stats.AvgFps) && stats.AvgFps >= 0 ? ApiReply.Done : ApiReply.BadInput;
+        });
+    }
 }

@@ -112,6 +112,9 @@ public sealed class LoginTests
         Assert.Equal(0, low);
         Assert.True(highest!.Rendering.ShadowEnable && !lowest!.Rendering.ShadowEnable);
         Assert.Equal(SysErrCode.WERR_ILLEAGAL_PARAMS, (await client.Get<PerformanceProfile>(Routes.Diagnostics.PerformanceProfile + "-1")).Code);
+
+        Assert.Equal(0, (await client.Post<PerformanceStats>(Routes.Diagnostics.PerformanceStats, new PerformanceStats { Stage = "battle", AvgFps = 29.5f })).Code);
+        Assert.Equal(SysErrCode.WERR_ILLEAGAL_PARAMS, (await client.Post<PerformanceStats>(Routes.Diagnostics.PerformanceStats, new PerformanceStats { AvgFps = float.NaN })).Code);
     }
 
     [Fact]
