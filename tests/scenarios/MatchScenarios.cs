@@ -32,6 +32,9 @@ public sealed class MatchScenarios : Scenario
 
         Until(Activated, 30);
         Assert.Equal(proto.MatchTypeDef.Practice, App.GameMgr.GetModel<BattleModel>()?.MatchInfo?.MatchType);
+
+        // Every effect that the match pools is built, so the loading goes on past the pools.
+        Until(() => App.GameMgr.GetState<BattleState>() is { CurSubState: > BattleState.SubState.WaitObjPoolMgrReady }, 60);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Korva;
 using Korva.Game;
+using Tamblo.Engine;
 
 namespace Tamblo.Tests.Game;
 
@@ -18,16 +19,27 @@ public sealed class BattleSfxRegistrationTests : BattleSessionTest
         pass.Collect(2, [Skill("create_buffs_nova")], maxBuffTagert: 6);
 
         // A machine gun's three names share one record, hidden out of sight, with three rounds of three shots.
-        var gun = pass.Entries["fx_p_machine_gun_common_projectile"];
-        Assert.Same(gun, pass.Entries["fx_p_machine_gun_common_hit"]);
-        Assert.Same(gun, pass.Entries["fx_p_machine_gun_common_muzzle"]);
+        var gun = pass.Entries["fx_p_machine_gun_common_projectile.prefab"];
+        Assert.Same(gun, pass.Entries["fx_p_machine_gun_common_hit.prefab"]);
+        Assert.Same(gun, pass.Entries["fx_p_machine_gun_common_muzzle.prefab"]);
         Assert.Equal((9, GameObjectPool.HideType.OutOfScreen), (gun.Num, gun.HideType));
 
         // The haste that two players' novas cause is pooled for six targets each.
         var haste = pass.Entries["fx_p_BuffHaste.prefab"];
         Assert.Equal((12, GameObjectPool.HideType.Deactive), (haste.Num, haste.HideType));
         Assert.Equal(
-            ["fx_p_machine_gun_common_projectile", "fx_p_machine_gun_common_hit", "fx_p_machine_gun_common_muzzle", "fx_p_create_buffs_nova_explode", "fx_p_BuffHaste.prefab"],
+            ["fx_p_machine_gun_common_projectile.prefab", "fx_p_machine_gun_common_hit.prefab", "fx_p_machine_gun_common_muzzle.prefab", "fx_p_create_buffs_nova_explode.prefab", "fx_p_BuffHaste.prefab"],
             pass.Entries.Keys);
+    }
+
+    [Fact]
+    public void Every_effect_that_a_shipped_skill_pools_is_a_packed_template()
+    {
+        var pass = new BattleSfxRegistration(Model, BattlePreloader.HandleParticleSys);
+        foreach (int camp in new[] { 1, 2 })
+            pass.Collect(camp, skill_basic.dic.Keys.Select(Skill), maxBuffTagert: 6);
+
+        Assert.True(pass.Entries.Count > 60, pass.Entries.Count + " pools");
+        Assert.All(pass.Entries.Keys, name => Assert.True(PackedContent.Load<Template>(name) is not null, name + " is not packed"));
     }
 }
