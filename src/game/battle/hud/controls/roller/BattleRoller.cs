@@ -63,7 +63,9 @@ public sealed partial class BattleRoller
         get => ifDispatchRollMoveAction;
         set
         {
-            App.GameMgr.SceneMgr.GetOperationMgr<BattleOpMgr>()!.Enabled = value;
+            // Outside a battle's operation manager, as after its end, only the roller's own switch is left.
+            if (App.GameMgr.SceneMgr.GetOperationMgr<BattleOpMgr>() is { } operations)
+                operations.Enabled = value;
             ifDispatchRollMoveAction = value;
         }
     }
