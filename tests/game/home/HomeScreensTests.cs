@@ -105,4 +105,45 @@ public sealed class HomeScreensTests : ShippedScreensTest
         Assert.Equal(1, App.GameMgr.GetModel<QuestModel>()!.DailyDrawCnt);
         Assert.True(price.btnPrice!.Interactable);
     }
+
+    [Fact]
+    public void A_level_up_clears_the_pending_record_only_while_the_home_view_listens()
+    {
+        var economy = new UserEconomyModel();
+        App.GameMgr.AddModel(economy);
+        App.GameMgr.AddController(new EconomyController());
+        var view = new HomeView();
+
+        economy.LevelUpData = new UserLevelUp { Level = 2 };
+        Assert.NotNull(economy.LevelUpData);
+
+        view.RegisterEventHandler();
+        economy.LevelUpData = new UserLevelUp { Level = 3 };
+        Assert.Null(economy.LevelUpData);
+
+        view.UnregisterEventHandler();
+        economy.LevelUpData = new UserLevelUp { Level = 4 };
+        Assert.Equal(4, economy.LevelUpData?.Level);
+    }
+
+    [Fact]
+    public void The_back_key_on_home_asks_whether_to_quit_and_is_ignored_while_a_tutorial_runs()
+    {
+        TopBarView.RegisterTopBarStyle(Home, TopBarStyle.PortraitResourceFeatureButtons, null, null, false);
+        TopBarView.OpenFrame();
+        OpenPanel(null);
+        UntilSettled(Home, FrameState.Ready);
+        UntilSettled(Bar, FrameState.Ready);
+        var bar = (TopBarFrameLogic)Frames.GetFrame(Bar)!.Logic!;
+
+        tutorial.SkipAllTutorials = false;
+        bar.OnHardwareBackKeyClicked();
+        Step(2);
+        Assert.Null(Frames.GetFrame(CommonDialogLogic.RES_ID));
+
+        tutorial.SkipAllTutorials = true;
+        bar.OnHardwareBackKeyClicked();
+        UntilSettled(CommonDialogLogic.RES_ID, FrameState.Ready);
+        Assert.Equal(LocLangService.GetLocString("ID_HOME_QUIT_DIALOG_TITLE"), Root(CommonDialogLogic.RES_ID).GetBelow<Label>()!.Text);
+    }
 }
