@@ -33,8 +33,8 @@ public sealed class MatchScenarios : Scenario
         Until(Activated, 30);
         Assert.Equal(proto.MatchTypeDef.Practice, App.GameMgr.GetModel<BattleModel>()?.MatchInfo?.MatchType);
 
-        // Every effect that the match pools is built, so the loading goes on past the pools.
-        Until(() => App.GameMgr.GetState<BattleState>() is { CurSubState: > BattleState.SubState.WaitObjPoolMgrReady }, 60);
+        // Every effect that the match pools is built, so the loading runs on into play.
+        Until(() => App.GameMgr.GetState<BattleState>() is { CurSubState: BattleState.SubState.Normal }, 60);
     }
 
     [Fact]
