@@ -42,4 +42,15 @@ public sealed class BattleSfxRegistrationTests : BattleSessionTest
         Assert.True(pass.Entries.Count > 60, pass.Entries.Count + " pools");
         Assert.All(pass.Entries.Keys, name => Assert.True(PackedContent.Load<Template>(name) is not null, name + " is not packed"));
     }
+
+    [Fact]
+    public void Every_sound_that_a_shipped_skill_registers_is_a_packed_clip()
+    {
+        var names = new HashSet<string>();
+        foreach (string id in skill_basic.dic.Keys)
+            BattlePreloader.GenerateAFXListForSkill(0, id, 1, names);
+
+        Assert.True(names.Count > 50, names.Count + " sounds");
+        Assert.All(names, name => Assert.True(PackedContent.Load<SoundClip>(name) is { Duration: > 0.02f }, name + " is not packed"));
+    }
 }
