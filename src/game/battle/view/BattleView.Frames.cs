@@ -18,7 +18,11 @@ public sealed partial class BattleView
 
     public GUIFrame? CountdownFrame => Frames.GetFrame(COUNTDOWN);
 
+    public BattleCountdownFrameLogic? CountdownLogic => CountdownFrame?.Logic as BattleCountdownFrameLogic;
+
     public GUIFrame? EndFrame => Frames.GetFrame(END);
+
+    public BattleEndFrameLogic? EndLogic => EndFrame?.Logic as BattleEndFrameLogic;
 
     public GUIFrame? BallScoreBoardFrame => Frames.GetFrame(FOOTBALL_BOARD);
 
@@ -36,7 +40,11 @@ public sealed partial class BattleView
 
     public GUIFrame? DarkCornerFrame => Frames.GetFrame(CORNER_BLACK);
 
+    public BattleDarkCornerFrameLogic? DarkCornerLogic => DarkCornerFrame?.Logic as BattleDarkCornerFrameLogic;
+
     public GUIFrame? RedCornerFrame => Frames.GetFrame(CORNER_RED);
+
+    public BattleRedCornerFrameLogic? RedCornerLogic => RedCornerFrame?.Logic as BattleRedCornerFrameLogic;
 
     public GUIFrame? BattleTxtFrame => Frames.GetFrame(TXT);
 
@@ -69,11 +77,16 @@ public sealed partial class BattleView
     private (string Layer, GUIFrameLogic Logic, bool OpenAtStart)? Describe(string id) => id switch
     {
         INPUT => (GUIFrameLayerType.UI_GAME_CORE, NewInputLogic(), false),
+        COUNTDOWN => (GUIFrameLayerType.UI_GAME_INFO, new BattleCountdownFrameLogic(Stage), false),
+        CORNER_BLACK => (GUIFrameLayerType.UI_GAME_INFO, new BattleDarkCornerFrameLogic(), true),
+        CORNER_RED => (GUIFrameLayerType.UI_GAME_INFO, new BattleRedCornerFrameLogic(), true),
+        END => (GUIFrameLayerType.UI_GAME_INFO, new BattleEndFrameLogic(), false),
+        STATUS => (GUIFrameLayerType.UI_GAME_CORE, new BattleStatusFrameLogic(Const.NORMAL_RTT_BOUNDARY, Const.BAD_RTT_BOUNDARY,
+            Const.GOOD_COLOR, Const.NORMAL_COLOR, Const.BAD_COLOR), false),
 
-        // PENDING: BattleInfoLogic, BattleArrowFrameLogic, BattleBallArrowFrameLogic, BattleCountdownFrameLogic,
+        // PENDING: BattleInfoLogic, BattleArrowFrameLogic, BattleBallArrowFrameLogic,
         // BallCompScoreBoardLogic, BattleBaseScoreBoardLogic, GemCompScoreBoardLogic, BattleTurfScoreBoardLogic,
-        // BattleBountyScoreBoardLogic, BattleFlagScoreBoardLogic, BattleSurviveScoreBoardLogic, BattleDarkCornerFrameLogic,
-        // BattleRedCornerFrameLogic, BattleEndFrameLogic, BattleMsgFrameLogic, BattleStatusFrameLogic,
+        // BattleBountyScoreBoardLogic, BattleFlagScoreBoardLogic, BattleSurviveScoreBoardLogic, BattleMsgFrameLogic,
         // BattlePointerFrameLogic, BattleTxtFrameLogic, BattlePveInfoLogic
         _ => null,
     };

@@ -17,7 +17,11 @@ public sealed partial class BattleView
         (GameGeneralEvents.HIDE_INPUT_MOVE_AND_SKILL, OnHideInput),
 
         // PENDING: BallCompScoreBoardLogic, GemCompScoreBoardLogic, BattleBountyScoreBoardLogic, BattleFlagScoreBoardLogic,
-        // BattleTurfScoreBoardLogic (the score events), BattleDarkCornerFrameLogic, BattleRedCornerFrameLogic (the corners)
+        // BattleTurfScoreBoardLogic (the score events)
+        (GameGeneralEvents.SHOW_DARK_CORNER, OnShowDarkCorner),
+        (GameGeneralEvents.HIDE_DARK_CORNER, OnHideDarkCorner),
+        (GameGeneralEvents.SHOW_RED_CORNER, OnShowRedCorner),
+        (GameGeneralEvents.HIDE_RED_CORNER, OnHideRedCorner),
         (GameGeneralEvents.BATTLE_TUTORIAL_END, OnBattleTutorialEnd),
         (GameGeneralEvents.BATTLE_ARROW_UI_CLOSE, OnArrowClose),
 
@@ -92,7 +96,15 @@ public sealed partial class BattleView
     {
         Close(COUNTDOWN);
         Open(END);
-
-        // PENDING: BattleEndFrameLogic (its SetData with the event)
+        if (e is BattleEndTxtBeginEvent end)
+            EndLogic?.SetData(end);
     }
+
+    private void OnShowDarkCorner(Event e) => DarkCornerLogic?.ShowDarkCorner(e is GeneralEvent general && general.Body<bool>());
+
+    private void OnHideDarkCorner(Event e) => DarkCornerLogic?.HideDarkCorner();
+
+    private void OnShowRedCorner(Event e) => RedCornerLogic?.ShowRedCorner();
+
+    private void OnHideRedCorner(Event e) => RedCornerLogic?.HideRedCorner();
 }

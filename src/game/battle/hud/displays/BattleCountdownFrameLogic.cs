@@ -1,0 +1,169 @@
+namespace Korva.Game;
+
+/// <summary>
+/// The big centred countdowns: the start countdown before play (which hands its end back to the stage), the local
+/// tank's respawn seconds and the match's last seconds. The screen opens and closes itself on their events.
+/// </summary>
+public sealed class BattleCountdownFrameLogic(BattleStage? stage) : GUIFrameLogic
+{
+    private (string Name, EventMgr.EventHandler Handler)[]? handlers;
+    private BattleCountDownLogicHangingPoint? hangingPoint;
+    private float count;
+    private float time;
+    private Action? callback;
+    private AnimationEventListener? startAnimEndListener;
+    private AnimationEventListener? startAnimBlinkListener;
+
+    private (string Name, EventMgr.EventHandler Handler)[] Handlers => handlers ??=
+    [
+        (BaseDestroyEvent.NAME, OnBaseDestroy),
+        (BattleStage.FORCE_DEACTIVE_COUNT_DOWN, OnForceDeactiveCountDown),
+        (BattleStartCountDownTxtEvent.NAME, OnBattleStartTxt),
+        (BattleRespawnTxtBlinkEvent.NAME, OnBattleRespawnTxtBlink),
+        (BattleRespawnTxtHideEvent.NAME, OnBattleRespawnTxtHide),
+        (BattleTimeOutBlinkEvent.NAME, OnBattleTimeOutBlink),
+    ];
+
+    private bool IsReady => Owner is { State: GUIFrame.FrameState.Ready };
+
+    public override void OnInitialize()
+    {
+        startAnimEndListener ??= new AnimationEventListener(this, nameof(OnStartCountdownEnd));
+        startAnimBlinkListener ??= new AnimationEventListener(this, nameof(OnStartAnimBlink));
+        AnimationEventDispatcher.Instance.Register(AnimationEvents.BATTLE_START_COUNTDOWN_ANIM_END, startAnimEndListener);
+        AnimationEventDispatcher.Instance.Register(AnimationEvents.BATTLE_START_COUNTDOWN_ANIM_BLINK, startAnimBlinkListener);
+        EventHandlerTable.Register(Handlers);
+    }
+
+    public override void OnDestroy()
+    {
+        if (startAnimEndListener is not null)
+            AnimationEventDispatcher.Instance.UnRegister(AnimationEvents.BATTLE_START_COUNTDOWN_ANIM_END, startAnimEndListener);
+        if (startAnimBlinkListener is not null)
+            AnimationEventDispatcher.Instance.UnRegister(AnimationEvents.BATTLE_START_COUNTDOWN_ANIM_BLINK, startAnimBlinkListener);
+        EventHandlerTable.UnRegister(Handlers);
+    }
+
+    public override void OnRootLoaded(string assetName, int errno) =>
+        hangingPoint = Owner?.Root?.Get<BattleCountDownLogicHangingPoint>();
+
+    public override void Update()
+    {
+        if (!IsReady)
+            return;
+        count += stage?.MatchClock.DeltaTime ?? 0;
+        if (count >= time && callback is { } done)
+            done();
+    }
+
+    /// <summary>Ends the start countdown now; the animations may call it.</summary>
+    public void ExecuteCallback() => callback?.Invoke();
+
+    private void OnBattleStartTxt(Event e)
+    {
+        if (e is not BattleStartCountDownTxtEvent start)
+            return;
+        if (start.Duration <= 0)
+        {
+            start.Fn?.Invoke();
+            return;
+        }
+        (time, count, callback) = (start.Duration, 0, start.Fn);
+        OpenScreen();
+        SetActive(hangingPoint?.StartAnimRoot, true);
+        SetActive(hangingPoint?.RespawnAnimRoot, false);
+        SetActive(hangingPoint?.TimeOutAnimRoot, false);
+    }
+
+    private void OnStartAnimBlink(int number) =>
+        App.GameMgr.GetService<GlobalSoundService>()?.PlaySound(number < 1 ? "afx_ui_battle_start" : "afx_ui_countdown",
+            SingleSoundPlayer.PlayMode.PlayAdditively);
+
+    private void OnStartCountdownEnd()
+    {
+        var done = callback;
+        callback = null;
+        done?.Invoke();
+        SetActive(hangingPoint?.StartAnimRoot, false);
+        CloseScreen();
+    }
+
+    private void OnForceDeactiveCountDown(Event e)
+    {
+        CloseScreen();
+        callback = null;
+    }
+
+    private void OnBaseDestroy(Event e)
+    {
+        if (IsReady)
+            CloseScreen();
+    }
+
+    private void OnBattleRespawnTxtBlink(Event e)
+    {
+        if (e is not BattleRespawnTxtBlinkEvent blink)
+            return;
+        if (!IsReady)
+            OpenScreen();
+        SetText(hangingPoint?.TxtRespawnTime, blink.Text);
+        SetActive(hangingPoint?.RespawnAnimRoot, true);
+        Blink(hangingPoint?.RespawnAnimRoot);
+        SetActive(hangingPoint?.StartAnimRoot, false);
+        SetActive(hangingPoint?.TimeOutAnimRoot, false);
+    }
+
+    private void OnBattleRespawnTxtHide(Event e)
+    {
+        SetActive(hangingPoint?.RespawnAnimRoot, false);
+        if (IsReady)
+            CloseScreen();
+    }
+
+    // The respawn and start countdowns take precedence over the match's last seconds.
+    private void OnBattleTimeOutBlink(Event e)
+    {
+        if (e is not BattleTimeOutBlinkEvent blink || IsShown(hangingPoint?.RespawnAnimRoot) || IsShown(hangingPoint?.StartAnimRoot))
+            return;
+        if (!IsReady)
+            OpenScreen();
+        SetText(hangingPoint?.TxtTimeOut, blink.Text);
+        SetActive(hangingPoint?.TimeOutAnimRoot, true);
+        Blink(hangingPoint?.TimeOutAnimRoot);
+    }
+
+    // Advanced by the frame's time, so that the blink starts in this frame.
+    private static void Blink(Node? root)
+    {
+        if (root?.Get<Animator>() is not { } animator)
+            return;
+        animator.SetTrigger(AnimatorParamsDef.UI_REPSAWN_COUNTDOWN_BLINK);
+        animator.Advance((float)App.Clock.DeltaTimeSec);
+    }
+
+    private void OpenScreen()
+    {
+        if (Owner?.FrameInfo is { } info)
+            App.GameMgr.GUIMgr.GUIFrameMgr.Open(info);
+    }
+
+    private void CloseScreen()
+    {
+        if (Owner?.FrameInfo is { } info)
+            App.GameMgr.GUIMgr.GUIFrameMgr.Close(info.ID, null, openPrevious: true);
+    }
+
+    private static bool IsShown(Node? node) => node is { Active: true };
+
+    private static void SetActive(Node? node, bool active)
+    {
+        if (node is not null)
+            node.Active = active;
+    }
+
+    private static void SetText(Node? node, string text)
+    {
+        if (node?.Get<Label>() is { } label)
+            label.Text = text;
+    }
+}

@@ -1,0 +1,72 @@
+namespace Korva.Game;
+
+/// <summary>
+/// The end banner: victory, defeat or draw once the match is over; when the server has resolved the match it plays its
+/// closing animation, whose end tells the process controller that the battle may be left.
+/// </summary>
+public sealed class BattleEndFrameLogic : GUIFrameLogic
+{
+    public static readonly int END = Animator.IdOf("end");
+
+    private BattleEndLogicHangingPoint? hangingPoint;
+    private bool overTriggered;
+    private BattleEndTxtBeginEvent? data;
+
+    public BattleEndFrameLogic() => Model = App.GameMgr.GetModel<BattleModel>();
+
+    public BattleModel? Model { get; }
+
+    /// <summary>The result shown, or null before the match is over.</summary>
+    public BattleEndTxtBeginEvent? Data => data;
+
+    public override void OnRootLoaded(string assetName, int errno)
+    {
+        if (errno != 0)
+        {
+            Logger.LogError("root loaded failed:{0},{1}", assetName, errno);
+            return;
+        }
+        hangingPoint = Owner?.Root?.Get<BattleEndLogicHangingPoint>();
+    }
+
+    /// <summary>Shows the part of the local camp's result, with the texts of the match's mode.</summary>
+    public void SetData(BattleEndTxtBeginEvent e)
+    {
+        data = e;
+        if (hangingPoint is not { } parts)
+            return;
+        SetActive(parts.Victory, e.RT == 1);
+        SetActive(parts.VictoryText, e.RT == 1);
+        SetActive(parts.Lose, e.RT == 3);
+        SetActive(parts.LoseText, e.RT == 3);
+        SetActive(parts.Draw, e.RT == 2);
+        SetActive(parts.DrawText, e.RT == 2);
+        var pve = map_list.GetById(Model?.MapData?.mapId)?.game_mode == GameModeDef.SURVIVE;
+        SetText(parts.VictoryText, pve ? "ID_RESULT_PVE_PERFECT_DEFENSE" : "ID_RESULT_WIN");
+        SetText(parts.LoseText, pve ? "ID_RESULT_PVE_BASE_DESTROYED" : "ID_RESULT_LOSE");
+        SetText(parts.DrawText, "ID_RESULT_DRAW");
+    }
+
+    public override void Update()
+    {
+        if (Owner is not { State: GUIFrame.FrameState.Ready } || Model is not { MatchResolved: true } || overTriggered)
+            return;
+        overTriggered = true;
+        if (Owner.Root?.GetBelow<Animator>() is not { } animator)
+            return;
+        animator.SetTrigger(END);
+        animator.Advance(0);
+    }
+
+    private static void SetActive(Node? node, bool active)
+    {
+        if (node is not null)
+            node.Active = active;
+    }
+
+    private static void SetText(Node? node, string id)
+    {
+        if (node?.Get<Label>() is { } label)
+            label.Text = LocLangService.GetLocString(id);
+    }
+}

@@ -1,0 +1,67 @@
+using System.Globalization;
+
+namespace Korva.Game;
+
+/// <summary>The signal indicator: the stage link's round trip in milliseconds under a good, normal or bad icon.</summary>
+public sealed class BattleStatusFrameLogic(long normalBoundary, long badBoundary, Color goodColor, Color normalColor, Color badColor)
+    : GUIFrameLogic
+{
+    private Node? signalRT;
+    private long currentRtt;
+    private Node? good;
+    private Node? normal;
+    private Node? bad;
+    private Label? latency;
+    private bool listening;
+
+    public override void OnRootLoaded(string assetName, int errno)
+    {
+        if (Owner?.Root is not { } root)
+            return;
+
+        // Drawn beneath the other battle screens of its layer.
+        root.SiblingIndex = 0;
+        if (root.Find("signal_indicator") is not { } indicator)
+            return;
+        signalRT = indicator;
+        good = indicator.Find("signal_icon_good");
+        normal = indicator.Find("signal_icon_normal");
+        bad = indicator.Find("signal_icon_bad");
+        Show(good);
+        latency = indicator.Get<Label>("signal_latency");
+        App.GameMgr.EventMgr.RegisterHandler(RttEvent.NAME, OnRttUpdate);
+        listening = true;
+    }
+
+    public override void OnDestroy()
+    {
+        if (listening)
+            App.GameMgr.EventMgr.UnRegisterHandler(RttEvent.NAME, OnRttUpdate);
+        listening = false;
+    }
+
+    private void OnRttUpdate(Event e)
+    {
+        if (e is not RttEvent { Current: var rtt } || rtt == currentRtt)
+            return;
+        currentRtt = rtt;
+        var (icon, color) = rtt < normalBoundary ? (good, goodColor) : rtt < badBoundary ? (normal, normalColor) : (bad, badColor);
+        Show(icon);
+        if (latency is not null)
+        {
+            latency.Color = color;
+            latency.Text = rtt.ToString(CultureInfo.InvariantCulture);
+        }
+        if (signalRT is not null)
+            Layout.RebuildNow(signalRT);
+    }
+
+    private void Show(Node? icon)
+    {
+        foreach (var each in (ReadOnlySpan<Node?>)[good, normal, bad])
+        {
+            if (each is not null)
+                each.Active = each == icon;
+        }
+    }
+}
