@@ -1,0 +1,52 @@
+using Korva;
+using Korva.Game;
+
+namespace Tamblo.Tests.Desktop;
+
+/// <summary>The battle's big texts, corners and signal over the arena and the controls, as a player sees them.</summary>
+public sealed class BattleDisplaysWindowTests(WindowFixture window) : BattleWindowTest(window)
+{
+    private BattleCountDownLogicHangingPoint Countdown => View.CountdownFrame!.Root!.Get<BattleCountDownLogicHangingPoint>()!;
+
+    private static void Emit(Event e) => App.GameMgr.EventMgr.EmitEvent(e);
+
+    [Fact]
+    public void The_countdowns_the_corners_and_the_end_banner_show_over_the_match()
+    {
+        Emit(new RttEvent(180));
+        var started = false;
+        Emit(new BattleStartCountDownTxtEvent(3, () => started = true));
+        RunUntil(() => Countdown.StartAnimRoot!.Find("n3")!.IsActiveInTree);
+        Frames(8);
+        Save(Screenshot(), "battle-countdown-start");
+        RunUntil(() => Countdown.StartAnimRoot!.Find("go")!.IsActiveInTree);
+        Frames(8);
+        Save(Screenshot(), "battle-countdown-go");
+        RunUntil(() => started);
+        Emit(new GeneralEvent(BattleStage.FORCE_DEACTIVE_COUNT_DOWN));
+
+        Emit(new GeneralEvent(GameGeneralEvents.SHOW_DARK_CORNER, true));
+        Emit(new BattleRespawnTxtBlinkEvent("3"));
+        Frames(12);
+        Save(Screenshot(), "battle-respawn");
+
+        Emit(new BattleRespawnTxtHideEvent());
+        Emit(new GeneralEvent(GameGeneralEvents.HIDE_DARK_CORNER));
+        Emit(new GeneralEvent(GameGeneralEvents.SHOW_RED_CORNER));
+        Emit(new RttEvent(420));
+        Emit(new BattleTimeOutBlinkEvent("7", "0xff5a5aff"));
+        Frames(20);
+        Save(Screenshot(), "battle-last-seconds");
+        Assert.True(Countdown.TimeOutAnimRoot!.IsActiveInTree);
+
+        Emit(new GeneralEvent(GameGeneralEvents.HIDE_RED_CORNER));
+        Emit(new BattleEndTxtBeginEvent(1));
+        RunUntil(() => View.EndFrame?.State == GUIFrame.FrameState.Ready);
+        Frames(20);
+        Save(Screenshot(), "battle-end-victory");
+        View.EndLogic!.SetData(new BattleEndTxtBeginEvent(3));
+        Frames(2);
+        Save(Screenshot(), "battle-end-defeat");
+        Assert.False(View.InputFrame!.IsDisplayed);
+    }
+}

@@ -1,0 +1,145 @@
+using Korva;
+using Korva.Game;
+using Korva.Server;
+using Tamblo.Tests.Game.Battle;
+
+namespace Tamblo.Tests.Desktop;
+
+/// <summary>
+/// A match over its arena in the real window, with a shipped tank of the local player in the middle, the battle's
+/// screens and the controls open as in regular play.
+/// </summary>
+public abstract class BattleWindowTest : ScreensWindowTest
+{
+    private const string Arena = "hud_window_arena";
+    protected const int Local = 5;
+    private const string LocalTank = "tank_falcon";
+    protected const int Main = 51, Special = 52, Ability = 53;
+
+    private readonly (KVConfTable Conf, GridInfo Grid, string MapId) shipped = (KVConfTable.Conf, NetOptimizeHelper.GridInfo, NetOptimizeHelper.MapId);
+
+    protected BattleModel Model { get; }
+
+    protected BattleStage Stage { get; }
+
+    protected Actor TankActor { get; }
+
+    protected HeroSkillInstructorCompV2 Aim { get; }
+
+    protected BattleOpMgr OpMgr { get; }
+
+    protected BattleNetworkController Network { get; }
+
+    protected SentCommands Sent { get; } = new();
+
+    protected BattleView View { get; }
+
+    protected BattleWindowTest(WindowFixture window)
+        : base(window)
+    {
+        Scenes.Find("backdrop")?.Destroy();
+        (Model, Network) = (new BattleModel(), new BattleNetworkController());
+        KVConfTable.Conf = GameData.Load(DataDir).Conf;
+        KVConfTable.Conf.map_conf.cell_size = 1;
+        GDSHelper.RebuildCache();
+        map_list.dic[Arena] = new map_list
+        {
+            id = Arena,
+            game_mode = GameModeDef.BASE,
+            width = 10,
+            height = 10,
+            scene = "scene_base_fortress",
+            game_mode_params = """{"duration": 180, "tank_respawn_cd": [3, 5], "skill_id": "base_gun"}""",
+        };
+        NetOptimizeHelper.GridInfo = new GridInfo { DWidth = 20, DHeight = 20, Dxy = 0.5f, Dz = 1, Scope = 2 };
+        NetOptimizeHelper.MapId = Arena;
+        App.GameMgr.AddModel(new UserModel { Uid = "me" });
+        App.GameMgr.AddModel(new MapModel());
+        App.GameMgr.AddModel(Model);
+        Model.InitMatchInfo(new proto.MatchInfo { CampA = { new proto.MatchPlayer { MemId = "u1" } }, CampB = { new proto.MatchPlayer { MemId = "me" } } });
+        Model.InitMapData(BattleMapData.Deserialize(new proto.BattleMatchInfo { MapId = Arena, Players = { Player(1, 1, "u1", "tank_rook"), Player(Local, 2, "me", LocalTank) } }));
+
+        App.GameMgr.AddController(Network);
+        Network.BattleMsgEnable = true;
+        Network.RegisterRouter(Sent);
+        Stage = new BattleStage();
+        App.GameMgr.SceneMgr.Stage = Stage;
+        Network.Stage = Stage;
+
+        // The arena's scene replaces whatever stands at the scene's root, so the tank comes after it, as in a match.
+        RunUntil(() => Stage.BattleMap?.IsReady == true);
+        (TankActor, Aim) = PlaceLocalTank();
+        OpMgr = new BattleOpMgr(Network.Context!.localActionQueue, TankActor.CompMgr.GetComp<TankComp>());
+        App.GameMgr.SceneMgr.OperationMgr = OpMgr;
+        View = new BattleView(Stage);
+        App.GameMgr.AddView(View);
+        RunUntil(() => View.IsReady && Aim.Ready);
+        OpMgr.OnCaptureInputAction += View.CaptureInputAction;
+        Stage.OnMatchInfoFetchedEvent(new proto.SCBattleFetchMatchInfo { MatchElapsedTime = 100 });
+        App.GameMgr.EventMgr.EmitEvent(new SCSpecialSkillManaUpdateEvent(Local, 100));
+        RunUntil(() => View.InputFrame?.State == GUIFrame.FrameState.Ready && Controls.SkillItems.All(item => item.IsShown));
+        Frames(5);
+    }
+
+    private static string DataDir => Path.GetFullPath(Path.Combine(PackedContent.Folder, "..", "..", "content", "data"));
+
+    protected BattleInputFrameLogic Controls => View.InputFrameLogic!;
+
+    public override void Dispose()
+    {
+        App.GameMgr.RemoveView(View);
+        App.GameMgr.SceneMgr.OperationMgr = null;
+        App.GameMgr.SceneMgr.Stage = null;
+        map_list.dic.Remove(Arena);
+        (KVConfTable.Conf, NetOptimizeHelper.GridInfo, NetOptimizeHelper.MapId) = shipped;
+        base.Dispose();
+    }
+
+
+    private static proto.BattlePlayer Player(int actorId, int camp, string uid, string tankId) => new()
+    {
+        ActorId = actorId,
+        CarId = tankId,
+        Camp = camp,
+        CampIndex = 0,
+        Uid = uid,
+        Skills =
+        {
+            new proto.BattleSkill { SkillId = actorId * 10 + 1, SkillConfId = tank.dic[tankId].skill_main_weapon, SkillLevel = 1 },
+            new proto.BattleSkill { SkillId = actorId * 10 + 2, SkillConfId = tank.dic[tankId].skill_special_weapon, SkillLevel = 1 },
+            new proto.BattleSkill { SkillId = actorId * 10 + 3, SkillConfId = tank.dic[tankId].skill_ability, SkillLevel = 1 },
+        },
+        Skin = new proto.BattleSkin { Skin = tank.dic[tankId].default_skin },
+        Paint = new proto.BattlePaint { Paint = tank.dic[tankId].default_paint },
+        MaxHp = 1000,
+        Seed = 7,
+        SpawnCenter = NetOptimizeHelper.Translate2D(new Vector2(0, -2)),
+    };
+
+    // The tank stands in the middle of the arena, seen from behind and above as the battle camera sees it.
+    private (Actor, HeroSkillInstructorCompV2) PlaceLocalTank()
+    {
+        var actor = App.GameMgr.SceneMgr.NewActor("default");
+        actor.ID = actor.Name = Local.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        actor.CompMgr.InstallComp(new TankComp(Model.GetPlayerDataByActorId(Local)!, Stage));
+        actor.CompMgr.InstallComp(new SpecialSkillManaComp(Special, null));
+        var body = PackedContent.Load<Template>(LocalTank + ".prefab")!.Instantiate(Stage.BattleMap!.PlayerContainer);
+        actor.Go = body;
+        var indicator = new HeroSkillInstructorCompV2(actor);
+        actor.CompMgr.InstallComp(indicator);
+        App.GameMgr.SceneMgr.AddActor(actor);
+        var camera = App.GameMgr.SceneMgr.Camera.PelmoCamera;
+        camera.Node.Tag = Camera.MainTag;
+        camera.Node.Position = new Vector3(0, 11, -9);
+        camera.Node.LookAt(new Vector3(0, 0, 1.5f));
+        return (actor, indicator);
+    }
+
+    protected (int X, int Y) WindowPointOf(Vector3 world)
+    {
+        var screen = App.GameMgr.SceneMgr.Camera.PelmoCamera.WorldToScreen(world);
+        var density = Host.Window.Density;
+        return ((int)(screen.X / density), (int)((Screen.Height - screen.Y) / density));
+    }
+
+}
