@@ -77,6 +77,62 @@ public sealed class JobTests : EngineTest
         }
     }
 
+    [Fact]
+    public void The_end_of_the_frame_asked_for_at_that_point_is_the_next_frame_s_and_a_condition_is_checked_after_the_updates()
+    {
+        var host = new Node("host").Add(new Recorder { Log = log });
+        var ready = false;
+        Step(seconds: Short);
+        host.StartJob(EndAfterEnd());
+        host.StartJob(WhenReady());
+        log.Clear();
+
+        Step(seconds: Short);
+        Assert.Equal(["host update", "host late", "host first end"], log);
+        ready = true;
+        Step(seconds: Short);
+        Assert.Equal(["host update", "host late", "host first end", "host update", "host ready", "host late", "host second end"], log);
+
+        IEnumerable<Wait> EndAfterEnd()
+        {
+            yield return Wait.EndOfFrame;
+            host.Note("first end");
+            yield return Wait.EndOfFrame;
+            host.Note("second end");
+        }
+
+        IEnumerable<Wait> WhenReady()
+        {
+            yield return Wait.Until(() => ready);
+            host.Note("ready");
+        }
+    }
+
+    [Fact]
+    public void Deactivating_the_host_ends_its_jobs_silently_and_they_do_not_come_back_with_it()
+    {
+        var host = new Node("host").Add(new Recorder());
+        Step(seconds: Short);
+        var job = host.StartJob(Ticks());
+        Step(seconds: Short);
+        Assert.Equal(["tick", "tick"], log);
+
+        host.Node.Active = false;
+        Assert.True(job.IsDone);
+        host.Node.Active = true;
+        Step(frames: 3, seconds: Short);
+        Assert.Equal(["tick", "tick"], log);
+
+        IEnumerable<Wait> Ticks()
+        {
+            while (true)
+            {
+                log.Add("tick");
+                yield return Wait.NextFrame;
+            }
+        }
+    }
+
     private IEnumerable<Wait> Steps(Recorder host, string name)
     {
         host.Note($"{name} begins");
