@@ -12,6 +12,8 @@ public sealed class SingleGoLoader : ActorLoader
     private AssetRef? asset;
     private SingleGoLoaderParam? param;
 
+    public SingleGoLoaderParam? LoadParam => param;
+
     public void SetLoadParam(SingleGoLoaderParam? loadParam) => param = loadParam;
 
     public override void OnStart()

@@ -1,0 +1,151 @@
+using System.Numerics;
+using Korva;
+using Korva.Game;
+using Tamblo.Engine;
+
+namespace Tamblo.Tests.Game.Battle;
+
+/// <summary>The shipped map elements, built by the factory on the test arena and loaded with their shipped models.</summary>
+public sealed class MapElementTests : TankTest
+{
+    public MapElementTests() => TileHelper.SetStaticParamsBy(Arena);
+
+    private static BattleMapElementData Element(int actorId, string row, (int x, int y) lb, (int x, int y) rt, int rotate = 0, string parameters = "") => new()
+    {
+        ActorId = actorId,
+        TileRect = new TileRect { LB = new Int2(lb.x, lb.y), RT = new Int2(rt.x, rt.y) },
+        TileInfo = new MapTile { TileIndex = new Int2(lb.x, lb.y), TileConfId = row, Data = parameters, Rotate = rotate },
+        HP = map_element.GetById(row)!.max_hp,
+        MAX_HP = map_element.GetById(row)!.max_hp,
+    };
+
+    private Actor Build(BattleMapElementData data)
+    {
+        var actor = ActorFactory.CreateMapElementActors(Stage, data, Model.MapData!)!;
+        Scene.AddActor(actor);
+        Until(() => actor.Go is not null, 5);
+        return actor;
+    }
+
+    private static EntityComp Entity(Actor actor) => actor.CompMgr.GetComp<EntityComp>()!;
+
+    private bool InBothWorlds(EntityComp entity) =>
+        Stage.PhxWorld.entities.ContainsKey(entity.Body!.Id) && Stage.PredicationPhxWorld.entities.ContainsKey(entity.PreBody!.Id);
+
+    [Fact]
+    public void A_wall_stands_on_its_tiles_and_blocks_in_both_worlds_from_the_tile_at_its_index()
+    {
+        var wall = Build(Element(40, "map_element_wall", (2, 3), (3, 3), rotate: 90));
+
+        Assert.Equal(("40", "40", ActorFactory.ImmortalElementType), (wall.ID, wall.Name, wall.Type));
+        Assert.IsType<DestructibleBarrierComp>(wall.CompMgr.GetComp<MapElementComp>());
+        var entity = Entity(wall);
+        Assert.Equal((EntityPhxMask.DESTRUCTIBLE_BARRIER, EntityComp.MoveStrategy.Outer), (entity.Mask, entity.Strategy));
+        Assert.True(InBothWorlds(entity));
+        Assert.Same(entity.Body!.collider, entity.PreBody!.collider);
+
+        var ground = TileHelper.TileRectToRect(wall.CompMgr.GetComp<MapElementComp>()!.Data.TileRect);
+        Assert.Equal((new System.Numerics.Vector2(-3, -2), new System.Numerics.Vector2(2, 1)), (ground.Min, ground.Size));
+        Assert.Equal(new Vector3(ground.Center.X, 0, ground.Center.Y), wall.Go!.LocalPosition);
+        Assert.True(MathF.Abs(System.Numerics.Quaternion.Dot(Quaternion.FromEuler(0, 90, 0), wall.Go.LocalRotation)) > 0.9999f);
+
+        var main = Stage.Grid.GetTile(2, 3)!.Barrier!;
+        var predicted = Stage.PredicationGrid.GetTile(2, 3)!.Barrier!;
+        Assert.Same(entity.Body, main.Entity);
+        Assert.Same(entity.PreBody, predicted.Entity);
+        Assert.Equal(PhxHelper.NewPhxRect(ground), main.Rect);
+        Assert.Equal(map_element.GetById("map_element_wall")!.height, main.Altitude, 4);
+        Assert.Null(Stage.Grid.GetTile(3, 3)!.Barrier);
+
+        var (bodyId, preBodyId) = (entity.Body.Id, entity.PreBody.Id);
+        Scene.RemoveActor("40");
+        Step();
+        Assert.False(Stage.PhxWorld.entities.ContainsKey(bodyId));
+        Assert.False(Stage.PredicationPhxWorld.entities.ContainsKey(preBodyId));
+        Assert.Null(Stage.Grid.GetTile(2, 3)!.Barrier);
+        Assert.Null(Stage.PredicationGrid.GetTile(2, 3)!.Barrier);
+    }
+
+    [Fact]
+    public void A_broken_crate_stops_blocking_at_once_and_is_gone_after_its_rubble_but_a_wall_ignores_a_change_to_nothing()
+    {
+        var crate = Build(Element(41, "map_element_crate", (5, 5), (5, 5)));
+        var wall = Build(Element(42, "map_element_wall", (6, 5), (6, 5)));
+        Assert.Equal(ActorFactory.DestructibleElementType, crate.Type);
+        var crateEntity = Entity(crate);
+        var (body, preBody) = (crateEntity.Body!, crateEntity.PreBody!);
+
+        crate.CompMgr.GetComp<MapElementComp>()!.OnMapElementChange(new MapElementChange { ActorId = 41, HP = 0 });
+        wall.CompMgr.GetComp<MapElementComp>()!.OnMapElementChange(new MapElementChange { ActorId = 42, HP = 0 });
+        crate.CompMgr.GetComp<MapElementComp>()!.OnMapElementChange(new MapElementChange { ActorId = 41, HP = 0 });
+
+        Assert.False(Stage.PhxWorld.entities.ContainsKey(body.Id));
+        Assert.False(Stage.PredicationPhxWorld.entities.ContainsKey(preBody.Id));
+        Assert.Null(Stage.Grid.GetTile(5, 5)!.Barrier);
+        Assert.Null(Stage.PredicationGrid.GetTile(5, 5)!.Barrier);
+        Assert.Same(crate, Scene.GetActor("41"));
+        Until(() => Scene.GetActor("41") is null, 10);
+        Assert.True(InBothWorlds(Entity(wall)));
+        Assert.NotNull(Stage.Grid.GetTile(6, 5)!.Barrier);
+        Assert.Empty(TakeErrors());
+    }
+
+    [Fact]
+    public void A_static_barrier_blocks_only_its_lower_left_tile()
+    {
+        var water = Build(Element(43, "map_element_water", (2, 3), (4, 5)));
+
+        var box = Entity(water).Body!.collider;
+        var tile = TileHelper.TileRectToRect(new TileRect { LB = new Int2(2, 3), RT = new Int2(2, 3) });
+        Assert.Equal(PhxHelper.NewPhxRect(tile), box.Box.Footprint);
+        Assert.IsType<StaticBarrierComp>(water.CompMgr.GetComp<MapElementComp>());
+        Assert.Equal(EntityPhxMask.STATIC_BARRIER, Entity(water).Mask);
+    }
+
+    [Theory]
+    [InlineData("map_element_spawn_blue", """{"camp": 2, "index": 1}""", "map_spawn_blue.prefab")]
+    [InlineData("map_element_spawn_red", """{"camp": 1}""", "map_spawn_red.prefab")]
+    [InlineData("map_element_star_spot", "", "map_star_spot.prefab")]
+    [InlineData("map_element_ball_spot", "", "map_ball_spot.prefab")]
+    public void A_respawner_or_decoration_is_placed_without_a_body(string row, string parameters, string model)
+    {
+        var worldBodies = Stage.PhxWorld.entities.Count;
+        var spot = Build(Element(44, row, (1, 1), (1, 1), parameters: parameters));
+
+        Assert.Equal(model, Loaded(spot));
+        Assert.Equal(typeof(MapElementComp), spot.CompMgr.GetComp<MapElementComp>()!.GetType());
+        Assert.Null(spot.CompMgr.GetComp<EntityComp>());
+        Assert.Equal(worldBodies, Stage.PhxWorld.entities.Count);
+        Assert.Null(Stage.Grid.GetTile(1, 1)!.Barrier);
+    }
+
+    [Fact]
+    public void An_element_of_a_kind_that_is_not_built_yields_no_actor()
+    {
+        var data = Element(45, "map_element_wall", (1, 1), (1, 1));
+        data.TileInfo.TileConfId = "no_such_element";
+
+        Assert.Null(ActorFactory.CreateMapElementActors(Stage, data, Model.MapData!));
+        Assert.Contains(TakeErrors(), e => e.Contains("no_such_element"));
+    }
+
+    [Fact]
+    public void A_flag_stand_is_an_obstacle_of_the_local_prediction_in_its_camp_colour_until_it_goes()
+    {
+        var ours = Build(Element(46, "map_element_flag_blue", (7, 7), (7, 7), parameters: """{"camp": 2}"""));
+        var theirs = Build(Element(47, "map_element_flag_red", (8, 7), (8, 7), parameters: """{"camp": 1}"""));
+
+        Assert.Equal("map_flag_blue.prefab", Loaded(ours));
+        Assert.Equal("map_flag_red.prefab", Loaded(theirs));
+        var marker = Stage.PredicationGrid.GetTile(7, 7)!.ShadowActor.Find("46")!;
+        Assert.True(Stage.PredicationPhxWorld.entities.ContainsKey(marker.Id));
+        var ground = TileHelper.TileRectToRect(new TileRect { LB = new Int2(7, 7), RT = new Int2(7, 7) });
+        Assert.Equal((ground.Center.X, ground.Center.Y), ((float)marker.collider.center.X, (float)marker.collider.center.Y));
+
+        Scene.RemoveActor("46");
+        Step();
+        Assert.False(Stage.PredicationPhxWorld.entities.ContainsKey(marker.Id));
+    }
+
+    private static string Loaded(Actor actor) => ((SingleGoLoader)actor.Loader).LoadParam!.resName;
+}
