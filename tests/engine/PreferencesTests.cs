@@ -1,0 +1,52 @@
+namespace Tamblo.Tests.Engine;
+
+public sealed class PreferencesTests : EngineTest
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("preferences").FullName;
+
+    public override void Dispose()
+    {
+        Preferences.Open(null);
+        Directory.Delete(folder, recursive: true);
+        base.Dispose();
+    }
+
+    [Fact]
+    public void Values_come_back_in_the_next_run_by_kind_and_a_missing_or_other_kind_gives_the_fallback()
+    {
+        var file = Path.Combine(folder, "preferences.json");
+        Preferences.Open(file);
+        Preferences.Set("volume", 0.25f);
+        Preferences.Set("level", 7);
+        Preferences.Set("name", "Commander");
+        Preferences.Set("gone", 1);
+        Preferences.Remove("gone");
+        Step();
+        Preferences.Open(null);
+        Assert.False(Preferences.Has("level"));
+
+        Preferences.Open(file);
+        Assert.Equal(0.25f, Preferences.GetFloat("volume"));
+        Assert.Equal(7, Preferences.GetInt("level"));
+        Assert.Equal("Commander", Preferences.GetString("name"));
+        Assert.False(Preferences.Has("gone"));
+        Assert.Equal(-1, Preferences.GetInt("missing", -1));
+        Assert.Equal(-1, Preferences.GetInt("name", -1));
+        Assert.Equal("none", Preferences.GetString("level", "none"));
+        Assert.False(File.Exists(file + ".new"));
+    }
+
+    [Fact]
+    public void A_damaged_file_starts_afresh_and_is_replaced_by_the_next_save()
+    {
+        var file = Path.Combine(folder, "preferences.json");
+        File.WriteAllText(file, "{ \"level\": 3, ");
+        Preferences.Open(file);
+        Assert.False(Preferences.Has("level"));
+
+        Preferences.Set("level", 4);
+        Preferences.Save();
+        Preferences.Open(file);
+        Assert.Equal(4, Preferences.GetInt("level"));
+    }
+}
