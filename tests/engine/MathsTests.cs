@@ -11,6 +11,19 @@ public sealed class MathsTests
     public void Halves_round_to_the_even_neighbour(float value, int rounded) => Assert.Equal(rounded, Maths.RoundToInt(value));
 
     [Theory]
+    [InlineData(1f, 1.0000005f, true)]
+    [InlineData(1000f, 1000.002f, false)]
+    [InlineData(1e6f, 1e6f + 0.5f, true)]
+    // Against zero only the tiniest magnitudes count as equal.
+    [InlineData(0f, 1e-44f, true)]
+    [InlineData(0f, 1e-30f, false)]
+    public void Approximately_allows_a_millionth_of_the_larger_side(float a, float b, bool equal)
+    {
+        Assert.Equal(equal, Maths.Approximately(a, b));
+        Assert.Equal(equal, Maths.Approximately(b, a));
+    }
+
+    [Theory]
     [InlineData(3, 0, 10, 3)]
     [InlineData(-4, 0, 10, 0)]
     [InlineData(12, 0, 10, 10)]
