@@ -21,7 +21,8 @@ public sealed partial class BattleStage
     public BattleMap? BattleMap { get; private set; }
 
     // PENDING: BattleActorMgr (the ActorMgr property, built in WaitActorMgrReady)
-    // PENDING: BattleCameraMgr (the CamMgr property, built in WaitCamMgrReady)
+    public BattleCameraMgr? CamMgr { get; private set; }
+
     // PENDING: BattleGlobalSpeEftMgr (the SpeEftMgr property, built in WaitGlobalSpeEftReady)
 
     public BattleRenderMgr? BattleRenderMgr { get; private set; }
@@ -53,16 +54,18 @@ public sealed partial class BattleStage
 
     public bool IsStartCountDown => curState == State.Normal && curNormalState == NormalState.StartCountDown;
 
-    // PENDING: BattleActorMgr, BattleCameraMgr, BattleGlobalSpeEftMgr (each exists and is ready)
+    // PENDING: BattleActorMgr, BattleGlobalSpeEftMgr (each exists and is ready)
     /// <summary>Every manager exists and is ready.</summary>
-    public bool IsReady => BattleMap?.IsReady == true && ConfMgr?.IsReady == true && BattleRenderMgr?.IsReady == true;
+    public bool IsReady =>
+        BattleMap?.IsReady == true && ConfMgr?.IsReady == true && BattleRenderMgr?.IsReady == true && CamMgr?.IsReady == true;
 
-    // PENDING: BattleActorMgr, BattleCameraMgr, BattleGlobalSpeEftMgr (their weights once ready)
+    // PENDING: BattleActorMgr, BattleGlobalSpeEftMgr (their weights once ready)
     /// <summary>The loading weights of the managers that exist and are ready.</summary>
     public float LoadingPercent =>
         (BattleMap?.IsReady == true ? MatchLoadingWeight.BATTLE_MAP : 0)
         + (ConfMgr?.IsReady == true ? MatchLoadingWeight.BATTLE_CONF_MGR : 0)
-        + (BattleRenderMgr?.IsReady == true ? MatchLoadingWeight.BATTLE_RENDER_MGR : 0);
+        + (BattleRenderMgr?.IsReady == true ? MatchLoadingWeight.BATTLE_RENDER_MGR : 0)
+        + (CamMgr?.IsReady == true ? MatchLoadingWeight.CAM_MGR : 0);
 
     private static Battle_conf BattleConf => KVConfTable.Conf.battle_conf;
 
@@ -101,7 +104,7 @@ public sealed partial class BattleStage
                 // PENDING: BattleTutorial (the handler of the current tutorial step)
                 break;
         }
-        // PENDING: BattleCameraMgr (its per-frame update, first)
+        CamMgr?.Update();
         // PENDING: BattleGlobalSpeEftMgr (its per-frame update)
         ConfMgr?.Update();
         BattleRenderMgr?.Update();
@@ -123,7 +126,8 @@ public sealed partial class BattleStage
         SceneMgr.Map = null;
         BattleMap = null;
         // PENDING: BattleGlobalSpeEftMgr (destroyed and dropped)
-        // PENDING: BattleCameraMgr (destroyed and dropped)
+        CamMgr?.Destroy();
+        CamMgr = null;
         // PENDING: BattleActorMgr (destroyed and dropped)
         BattleRenderMgr = null;
         ConfMgr?.Destroy();

@@ -37,7 +37,7 @@ public sealed partial class BattleStage
                 // PENDING: BattleActorMgr (built for this stage and map, then LoadFromMapData)
                 break;
             case InitState.WaitCamMgrReady:
-                // PENDING: BattleCameraMgr (built here)
+                CamMgr = new BattleCameraMgr();
                 SceneMgr.GetRenderMgr<GlobalRenderMgr>()?.EnterStage(RenderStage);
                 break;
             case InitState.WaitGlobalSpeEftReady:
@@ -63,8 +63,7 @@ public sealed partial class BattleStage
                 // PENDING: BattleActorMgr (waits until it is ready, then OnAllMapDataActorReady)
                 SwitchInitState(InitState.WaitCamMgrReady);
                 break;
-            case InitState.WaitCamMgrReady:
-                // PENDING: BattleCameraMgr (waits until it is ready)
+            case InitState.WaitCamMgrReady when CamMgr?.IsReady == true:
                 SwitchInitState(InitState.WaitGlobalSpeEftReady);
                 break;
         }

@@ -120,7 +120,7 @@ public sealed partial class BattleStage
             return;
         ShowGameModeText();
         hasEmitStartAnimSwitchEnermyCampEvent = false;
-        // PENDING: BattleCameraMgr (SwitchStartAniCam(true))
+        CamMgr?.SwitchStartAniCam(true);
         Events.EmitEvent(new StartAnimSwitchCampEvent(LocalCamp));
     }
 
@@ -130,7 +130,7 @@ public sealed partial class BattleStage
         if (!playStartAnim)
             ShowGameModeText();
         GameGC.GC();
-        // PENDING: BattleCameraMgr (SwitchStartAniCam(false))
+        CamMgr?.SwitchStartAniCam(false);
         Events.EmitEvent(new GeneralEvent(ClientMatchStageStartCountDown.NAME));
         // PENDING: LuaMgr (EmitEvent of the script event "battle_start")
         Events.EmitEvent(new BattleStartCountDownTxtEvent(startCountDownTime, OnStartCountDownFinish));

@@ -2,6 +2,9 @@ namespace Korva.Game;
 
 public sealed partial class BattleState
 {
+    /// <summary>The stage's camera manager, which hears the captured actions first, for the camera's drag.</summary>
+    private BattleCameraMgr? camMgr;
+
     /// <summary>The battle's operation manager, on the frame's move queue and the local tank, with the keys heard.</summary>
     private void InstallOpMgr(BattleStage battleStage)
     {
@@ -11,7 +14,8 @@ public sealed partial class BattleState
         App.GameMgr.SceneMgr.OperationMgr = opMgr;
         opMgr.KeyDown += OpMgrOnKeyDown;
         opMgr.KeyUp += OpMgrOnKeyUp;
-
-        // PENDING: BattleCameraMgr (its CaptureInputAction subscribed first, for the camera's drag)
+        camMgr = battleStage.CamMgr;
+        if (camMgr is not null)
+            opMgr.OnCaptureInputAction += camMgr.CaptureInputAction;
     }
 }

@@ -35,8 +35,9 @@ public sealed partial class BattleState
             opMgr.KeyUp -= OpMgrOnKeyUp;
             if (battleView is not null)
                 opMgr.OnCaptureInputAction -= battleView.CaptureInputAction;
-
-            // PENDING: BattleCameraMgr (its CaptureInputAction unsubscribed)
+            if (camMgr is not null)
+                opMgr.OnCaptureInputAction -= camMgr.CaptureInputAction;
+            camMgr = null;
             scene.OperationMgr = null;
             opMgr = null;
         }

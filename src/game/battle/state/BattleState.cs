@@ -173,9 +173,7 @@ public sealed partial class BattleState : State
     public void OpMgrOnKeyUp(int key)
     {
         if (key == 4)
-        {
-            // PENDING: BattleCameraMgr (NextCameraAI of the stage's camera manager)
-        }
+            stage?.CamMgr?.NextCameraAI();
     }
 
     /// <summary>The local tank's velocity, position, height and heading, while playing.</summary>

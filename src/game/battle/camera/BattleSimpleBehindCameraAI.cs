@@ -1,0 +1,27 @@
+namespace Korva.Game;
+
+/// <summary>Stands behind the local tank on its camp's side, whatever way the tank faces, and looks ahead of it.</summary>
+public sealed class BattleSimpleBehindCameraAI(EntityComp? target) : CameraAI
+{
+    public const float H_DISTANCE = 20;
+    public const float V_DISTANCE = 6;
+    public const float LOOK_AT_AHEAD = 8;
+
+    private readonly BattleModel? model = App.GameMgr.GetModel<BattleModel>();
+    private Node? cameraTrans;
+
+    public override string ID => "BattleSimpleBehindCameraAI";
+
+    public override void OnStart() => cameraTrans = Camera.PelmoCamera.Node;
+
+    public override void Update()
+    {
+        if (cameraTrans is null || !GroundTarget.IsLive(target))
+            return;
+        var d = model?.LocalTankData?.camp == 1 ? Vector3.UnitX : -Vector3.UnitX;
+        var ground = GroundTarget.Ground(target!);
+        var shown = GroundTarget.Shown(target!);
+        cameraTrans.Position = new Vector3(ground.X - H_DISTANCE * d.X, shown.Y + V_DISTANCE, ground.Y);
+        cameraTrans.LookAt(shown + LOOK_AT_AHEAD * d);
+    }
+}

@@ -1,0 +1,17 @@
+namespace Korva.Game;
+
+/// <summary>What the battle cameras read of a followed actor: its ground point, forward direction and shown height.</summary>
+public static class GroundTarget
+{
+    /// <summary>The battle centre's ground point (x, y), which is the scene's (x, z).</summary>
+    public static Vector2 Ground(EntityComp target)
+    {
+        var c = target.Center;
+        return new Vector2(c.X, c.Y);
+    }
+
+    /// <summary>The scene position of the actor's object; zero without one.</summary>
+    public static Vector3 Shown(EntityComp target) => target.Owner?.Go?.Position ?? Vector3.Zero;
+
+    public static bool IsLive(EntityComp? target) => target is { IsReady: true };
+}
