@@ -42,6 +42,9 @@ public sealed class BattleMap : Map
     public Node? Light { get; private set; }
     public BattleGroundControl? BattleGroundControl { get; private set; }
 
+    /// <summary>The turf's paint grid on the ground, sized to the map; arenas of other modes have none.</summary>
+    public KorvaGroundPaintMesh? PaintMesh { get; private set; }
+
     /// <summary>The scene's own asset: the name before its first dot, and "_pfb.prefab".</summary>
     public static string ScenePfbName(string sceneName)
     {
@@ -87,7 +90,7 @@ public sealed class BattleMap : Map
         ObjectContainer = Container(ObjectContainerName);
         SetUpLight();
         SetUpGround();
-        // PENDING: KorvaGroundPaintMesh
+        SetUpPaintMesh();
     }
 
     /// <summary>Turns the light for the camp that the camera shows; mirrored, its heading is negated.</summary>
@@ -106,6 +109,7 @@ public sealed class BattleMap : Map
         Environment?.Destroy();
         Environment = null;
         BattleGroundControl = null;
+        PaintMesh = null;
         PlayerContainer = DestroyContainer(PlayerContainer);
         GfxContainer = DestroyContainer(GfxContainer);
         MapElementContainer = DestroyContainer(MapElementContainer);
@@ -132,6 +136,17 @@ public sealed class BattleMap : Map
             return;
         Light.Euler = LightEuler;
         originalLightRot = Light.Euler;
+    }
+
+    /// <summary>A tile of two by two units for each patch that the server paints, over the whole map.</summary>
+    private void SetUpPaintMesh()
+    {
+        PaintMesh = Environment?.GetBelow<KorvaGroundPaintMesh>(includeInactive: true);
+        if (PaintMesh is null)
+            return;
+        PaintMesh.Data.X = (int)MathF.Round(BattleHelper.GetMapRadiusH(Model), MidpointRounding.AwayFromZero);
+        PaintMesh.Data.Y = (int)MathF.Round(BattleHelper.GetMapRadiusV(Model), MidpointRounding.AwayFromZero);
+        PaintMesh.RefreshMesh();
     }
 
     private void SetUpGround()

@@ -23,7 +23,7 @@ public sealed partial class BattleStage
     // PENDING: BattleActorMgr (the ActorMgr property, built in WaitActorMgrReady)
     public BattleCameraMgr? CamMgr { get; private set; }
 
-    // PENDING: BattleGlobalSpeEftMgr (the SpeEftMgr property, built in WaitGlobalSpeEftReady)
+    public BattleGlobalSpeEftMgr? SpeEftMgr { get; private set; }
 
     public BattleRenderMgr? BattleRenderMgr { get; private set; }
 
@@ -54,18 +54,20 @@ public sealed partial class BattleStage
 
     public bool IsStartCountDown => curState == State.Normal && curNormalState == NormalState.StartCountDown;
 
-    // PENDING: BattleActorMgr, BattleGlobalSpeEftMgr (each exists and is ready)
+    // PENDING: BattleActorMgr (exists and is ready)
     /// <summary>Every manager exists and is ready.</summary>
     public bool IsReady =>
-        BattleMap?.IsReady == true && ConfMgr?.IsReady == true && BattleRenderMgr?.IsReady == true && CamMgr?.IsReady == true;
+        BattleMap?.IsReady == true && ConfMgr?.IsReady == true && BattleRenderMgr?.IsReady == true && CamMgr?.IsReady == true
+        && SpeEftMgr?.IsReady == true;
 
-    // PENDING: BattleActorMgr, BattleGlobalSpeEftMgr (their weights once ready)
+    // PENDING: BattleActorMgr (its weight once ready)
     /// <summary>The loading weights of the managers that exist and are ready.</summary>
     public float LoadingPercent =>
         (BattleMap?.IsReady == true ? MatchLoadingWeight.BATTLE_MAP : 0)
         + (ConfMgr?.IsReady == true ? MatchLoadingWeight.BATTLE_CONF_MGR : 0)
         + (BattleRenderMgr?.IsReady == true ? MatchLoadingWeight.BATTLE_RENDER_MGR : 0)
-        + (CamMgr?.IsReady == true ? MatchLoadingWeight.CAM_MGR : 0);
+        + (CamMgr?.IsReady == true ? MatchLoadingWeight.CAM_MGR : 0)
+        + (SpeEftMgr?.IsReady == true ? MatchLoadingWeight.SPE_EFT_MGR : 0);
 
     private static Battle_conf BattleConf => KVConfTable.Conf.battle_conf;
 
@@ -105,7 +107,7 @@ public sealed partial class BattleStage
                 break;
         }
         CamMgr?.Update();
-        // PENDING: BattleGlobalSpeEftMgr (its per-frame update)
+        SpeEftMgr?.Update();
         ConfMgr?.Update();
         BattleRenderMgr?.Update();
         strategy?.OnMapUpdated();
@@ -125,7 +127,8 @@ public sealed partial class BattleStage
         StopArrowFadeTimer();
         SceneMgr.Map = null;
         BattleMap = null;
-        // PENDING: BattleGlobalSpeEftMgr (destroyed and dropped)
+        SpeEftMgr?.Destroy();
+        SpeEftMgr = null;
         CamMgr?.Destroy();
         CamMgr = null;
         // PENDING: BattleActorMgr (destroyed and dropped)

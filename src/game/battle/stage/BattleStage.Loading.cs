@@ -41,7 +41,7 @@ public sealed partial class BattleStage
                 SceneMgr.GetRenderMgr<GlobalRenderMgr>()?.EnterStage(RenderStage);
                 break;
             case InitState.WaitGlobalSpeEftReady:
-                // PENDING: BattleGlobalSpeEftMgr (built here)
+                SpeEftMgr = new BattleGlobalSpeEftMgr();
                 break;
         }
     }

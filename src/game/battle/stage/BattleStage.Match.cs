@@ -65,7 +65,7 @@ public sealed partial class BattleStage
         startTimeStamp = info.MatchStartTime;
         clock.CurrentTime = info.MatchElapsedTime;
         // PENDING: BattleActorMgr (OnFetchMatchInfo with the message)
-        // PENDING: BattleGlobalSpeEftMgr (OnFetchColorInfo with its ColorInfo, when it has one)
+        SpeEftMgr?.OnFetchColorInfo(info.ColorInfo);
         foreach (var actor in info.Actor)
             Events.EmitEvent(new SCSpecialSkillManaUpdateEvent(actor.ActorId, actor.Mana));
         if (Model.GameMode == GameModeDef.TUTORIAL)

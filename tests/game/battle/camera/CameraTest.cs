@@ -42,7 +42,8 @@ public abstract class CameraTest : BattleTest
         actor.Go = new Node("target_" + id) { Position = new Vector3(x, height, y) };
         actor.CompMgr.InstallComp(entity);
         App.GameMgr.SceneMgr.AddActor(actor);
-        entity.Center = new Vector3(x, y, 0);
+        entity.Center = new Vector3(x, y, height);
+        actor.Go.Position = new Vector3(x, height, y);
         return entity;
     }
 
