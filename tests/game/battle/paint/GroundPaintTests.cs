@@ -35,7 +35,12 @@ public sealed class GroundPaintTests : BattleTest
     {
         var built = KorvaGroundPaintMesh.CreateMesh(new KorvaGroundPaintMeshData
         {
-            X = 16, Y = 8, Grid = 2, ColorCenter = new Rgba8(0, 0, 0, 0), ColorCorner = new Rgba8(200, 100, 50, 255), ColorCurve = Curve.Linear((0, 0), (1, 1)),
+            X = 16,
+            Y = 8,
+            Grid = 2,
+            ColorCenter = new Rgba8(0, 0, 0, 0),
+            ColorCorner = new Rgba8(200, 100, 50, 255),
+            ColorCurve = Curve.Linear((0, 0), (1, 1)),
         });
 
         Assert.Equal(4 * 16 * 8, built.VertexCount);
