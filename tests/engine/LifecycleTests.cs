@@ -32,6 +32,26 @@ public sealed class LifecycleTests : EngineTest
     }
 
     [Fact]
+    public void A_new_scene_destroys_the_old_roots_but_the_persistent_ones_before_its_own_wake_and_they_start_in_the_next_frame()
+    {
+        var old = Add("old");
+        var kept = Add("kept");
+        kept.Node.Persistent = true;
+        Step(seconds: Short);
+        log.Clear();
+
+        var contents = Node.CreateDormant();
+        new Node("main", contents).Add(new Recorder { Log = log });
+        Scenes.Replace("first", contents);
+        Assert.Equal(["old disable", "old destroy", "main create", "main enable"], log);
+        Assert.True(old.IsDestroyed);
+
+        Step(seconds: Short);
+        Assert.Equal(["main start", "kept update", "main update", "kept late", "main late"], log[4..]);
+        Assert.Same(kept.Node, Scenes.Find("kept"));
+    }
+
+    [Fact]
     public void A_destroyed_object_lives_on_until_the_frame_has_run_its_late_updates()
     {
         var doomed = Add("doomed");
