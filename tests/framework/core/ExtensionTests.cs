@@ -33,4 +33,23 @@ public class ExtensionTests : AppTest
         Assert.True(effect.IsEnd());
     }
 
+    [Fact]
+    public void Clearing_children_leaves_the_parent_empty_at_once_and_destroys_them_after_the_frame()
+    {
+        var tabs = new Node("tabs");
+        var old = new[] { new Node("gold", tabs), new Node("gems", tabs) };
+        var kept = old[0].Add<ParticleEmitter>();
+
+        tabs.ClearChildren();
+        var fresh = new Node("skins", tabs);
+
+        Assert.Equal([fresh], tabs.Children);
+        Assert.Equal(0, fresh.SiblingIndex);
+        Assert.All(old, node => Assert.Null(node.Parent));
+        Assert.All(old, node => Assert.False(node.IsDestroyed));
+        Step();
+        Assert.All(old, node => Assert.True(node.IsDestroyed));
+        Assert.True(kept.IsDestroyed);
+        Assert.False(fresh.IsDestroyed);
+    }
 }
