@@ -27,11 +27,18 @@ public sealed partial class ProgramTests : IDisposable
         Assert.Equal(1, lines.Count(line => line.Contains(missing, StringComparison.OrdinalIgnoreCase)));
     }
 
-    [Fact]
-    public void Told_to_stop_it_closes_its_window_and_ends_cleanly()
+    [Theory]
+    [InlineData(null)]
+    // Without a sound device the game plays on in silence and says so once.
+    [InlineData("no-such-device")]
+    public void Told_to_stop_it_closes_its_window_and_ends_cleanly(string? audioDriver)
     {
-        using var game = Start(withDisplay: true);
-        game.ErrorDataReceived += static (_, _) => { };
+        using var game = Start(withDisplay: true, audioDriver: audioDriver);
+        var errors = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        game.ErrorDataReceived += (_, line) =>
+        {
+            if (line.Data is { } text) errors.Enqueue(text);
+        };
         game.BeginErrorReadLine();
         string id = game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture);
         using (var search = Process.Start(new ProcessStartInfo("xdotool", ["search", "--sync", "--onlyvisible", "--pid", id]) { RedirectStandardOutput = true })!)
@@ -45,9 +52,11 @@ public sealed partial class ProgramTests : IDisposable
         Assert.Equal(0, Signal(game.Id, Terminate));
         Assert.True(game.WaitForExit(30_000), "The game did not end.");
         Assert.Equal(0, game.ExitCode);
+        if (audioDriver is not null)
+            Assert.Equal(1, errors.Count(line => line.Contains("runs silently", StringComparison.Ordinal)));
     }
 
-    private Process Start(bool withDisplay, string? glVersion = null)
+    private Process Start(bool withDisplay, string? glVersion = null, string? audioDriver = null)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -58,6 +67,8 @@ public sealed partial class ProgramTests : IDisposable
         // The software renderer can be told to offer less than it has, as an old card would.
         if (glVersion is not null)
             start.Environment["MESA_GL_VERSION_OVERRIDE"] = glVersion;
+        if (audioDriver is not null)
+            start.Environment["SDL_AUDIO_DRIVER"] = audioDriver;
         if (!withDisplay)
         {
             start.Environment.Remove("DISPLAY");
