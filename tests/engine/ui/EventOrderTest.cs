@@ -181,6 +181,38 @@ public sealed class EventOrderTest : UiTest
         Assert.Same(normal, image.Sprite);
     }
 
+    [Fact]
+    public void An_animated_button_plays_pressed_while_held_highlighted_while_selected_and_normal_once_let_go()
+    {
+        var button = Box<Button>("button", CanvasNode);
+        button.Node.Add<Image>();
+        button.Transition = StateTransition.Animation;
+        var animator = button.Node.Add<Animator>();
+        string[] triggers = ["Normal", "Highlighted", "Pressed", "Disabled"];
+        animator.Machine = new StateMachine
+        {
+            Triggers = [.. triggers],
+            States = [.. triggers.Select(trigger => new AnimationState { Name = trigger.ToLowerInvariant(), On = trigger, Clip = new AnimationClip { Length = 1 } })],
+        };
+
+        InputQueue.MoveMouse(new Vector2(960, 540));
+        Step();
+        Assert.Equal("highlighted", animator.CurrentState);
+        InputQueue.SetMouseButton(MouseButton.Left, true);
+        Step();
+        Assert.Equal("pressed", animator.CurrentState);
+
+        InputQueue.SetMouseButton(MouseButton.Left, false);
+        InputQueue.MoveMouse(new Vector2(10, 10));
+        Step(2);
+        Assert.Equal("highlighted", animator.CurrentState);
+        Click(new Vector2(10, 10));
+        Assert.Equal("normal", animator.CurrentState);
+        button.Interactable = false;
+        Step(2);
+        Assert.Equal("disabled", animator.CurrentState);
+    }
+
     private sealed class HandOver : Component, IPointerDownHandler
     {
         public Node? To { get; set; }
