@@ -74,7 +74,7 @@ public sealed partial class LoginDelegate
         Game.AddController(new BattleParticleRendererController());
         Game.AddController(new BattleStageReconnController());
         Game.AddController(new BattleResultController());
-        // PENDING: StoreController
+        Game.AddController(new StoreController());
         Game.AddController(new TankUpgradeController());
         // PENDING: SysMailController
         // PENDING: ShareController

@@ -109,11 +109,10 @@ public sealed class TechInfoItem
     {
         if (techInfo is not { NextLevel: not -1 } tech || tech.UpgradeResourceList is not [var gold, ..])
             return;
-        // PENDING: StoreController (CheckCurrency with one redeemer and the success action, no cancel action)
-        GarageCurrencyCheck.Check(gold, () =>
+        StoreController.CheckCurrency(gold, () =>
         {
             if (tech.UpgradeMaterialList is [var chips, ..])
-                GarageCurrencyCheck.Check(chips, DoTechUpgrade, null);
+                StoreController.CheckCurrency(chips, DoTechUpgrade, null);
         }, null);
     }
 

@@ -120,11 +120,10 @@ public sealed partial class UpgradeTankPopupLogic : TankPopupLogic
             return;
         var id = tank.ID;
         void Reopen() => TankUpgradeController.OpenTankUpgradeFrame(id);
-        // PENDING: StoreController (CheckCurrency of the gold, whose buy-gold dialog carries on with the materials)
-        GarageCurrencyCheck.Check(gold, () =>
+        StoreController.CheckCurrency(gold, () =>
         {
             if (materials is [var blueprints, ..])
-                GarageCurrencyCheck.Check(blueprints, () => PostUpgrade(id), Reopen);
+                StoreController.CheckCurrency(blueprints, () => PostUpgrade(id), Reopen);
         }, Reopen);
         CloseFrame();
     }
@@ -153,8 +152,7 @@ public sealed partial class UpgradeTankPopupLogic : TankPopupLogic
         }
         var id = tank.ID;
         void Reopen() => TankUpgradeController.OpenTankUpgradeFrame(id);
-        // PENDING: StoreController (CheckCurrency of the unlock cost, success and cancel both reopening this popup)
-        if (!GarageCurrencyCheck.Check(cost, Reopen, Reopen))
+        if (!StoreController.CheckCurrency(cost, Reopen, Reopen))
         {
             CloseFrame();
             return;

@@ -111,7 +111,7 @@ public sealed partial class HomeFrameLogic
             return;
         }
         _luckyDrawRes = res.PbMsg<QuestLuckyDrawRes>() ?? new QuestLuckyDrawRes();
-        // PENDING: StoreController (UpdateSpends subtracts the draw's price from the shown balances at once)
+        StoreController.UpdateSpends(_luckyDrawRes.Base?.Trades);
         if (strip is not null)
             strip.AnchoredPosition = new Vector2(StartPosition, 0);
         luckyDrawAnimStarted = true;

@@ -76,10 +76,7 @@ public sealed partial class HomeFrameLogic
         Game.GetModel<QuestModel>()?.SetUserData(reply.UserData);
         var prize = luckyDrawPrizeList?.FirstOrDefault(p => p.ID == reply.RedeemerID);
         var screen = Canvas.ScreenPointOf(priceButton.Node);
-        // PENDING: StoreController (OnPlayerGetNewRedeemers presents the prize; until then the balances are applied and the currencies fly)
-        UserController.OnRefreshBaseProperty(reply.Base);
-        if (prize is not null)
-            Game.GetController<SequenceImageController>()?.PlayRedeemerSeqAnim(prize, new Vector3(screen.X, screen.Y, 0), null);
+        StoreController.Instance?.OnPlayerGetNewRedeemers(prize is null ? [] : [prize], reply.Base, "", new Vector3(screen.X, screen.Y, 0));
         UpdateQuest();
     }
 }
