@@ -49,4 +49,39 @@ public sealed class BattleDisplaysWindowTests(WindowFixture window) : BattleWind
         Save(Screenshot(), "battle-end-defeat");
         Assert.False(View.InputFrame!.IsDisplayed);
     }
+
+    [Theory]
+    [InlineData(BattleView.BASE_BOARD)]
+    [InlineData(BattleView.FOOTBALL_BOARD)]
+    [InlineData(BattleView.GEM_BOARD)]
+    [InlineData(BattleView.TURF_BOARD)]
+    [InlineData(BattleView.BOUNTY_BOARD)]
+    [InlineData(BattleView.FLAG_BOARD)]
+    [InlineData(BattleView.SurviveBoard)]
+    public void Each_mode_s_score_board_shows_at_the_top_of_the_match(string board)
+    {
+        Screens.Close(BattleView.BASE_BOARD, null, openPrevious: false);
+        ScoreBoardLogic logic = board switch
+        {
+            BattleView.FOOTBALL_BOARD => new BallCompScoreBoardLogic(Stage),
+            BattleView.GEM_BOARD => new GemCompScoreBoardLogic(Stage),
+            BattleView.TURF_BOARD => new BattleTurfScoreBoardLogic(Stage),
+            BattleView.BOUNTY_BOARD => new BattleBountyScoreBoardLogic(Stage),
+            BattleView.FLAG_BOARD => new BattleFlagScoreBoardLogic(Stage),
+            BattleView.SurviveBoard => new BattleSurviveScoreBoardLogic(Stage),
+            _ => new BattleBaseScoreBoardLogic(Stage),
+        };
+        Model.UpdateFlagScore(2, 1);
+        Screens.Open(new GUIFrameInfo
+        {
+            ID = board,
+            ClosedType = GUIFrameClosedType.Deactive,
+            Layer = Screens.GetGUIFrameLayer(GUIFrameLayerType.UI_GAME_INFO),
+            Logic = logic,
+        });
+        RunUntil(() => Screens.GetFrame(board)?.State == GUIFrame.FrameState.Ready);
+        Frames(5);
+        Save(Screenshot(), "battle-" + board["ui_battle_".Length..]);
+        Assert.Matches("^[0-9]{2}:[0-9]{2}$", Screens.GetFrame(board)!.Root!.FindBelow("time_board")!.Get<Label>("txt")!.Text);
+    }
 }

@@ -26,15 +26,27 @@ public sealed partial class BattleView
 
     public GUIFrame? BallScoreBoardFrame => Frames.GetFrame(FOOTBALL_BOARD);
 
+    public BallCompScoreBoardLogic? BallScoreBoardLogic => BallScoreBoardFrame?.Logic as BallCompScoreBoardLogic;
+
     public GUIFrame? BaseScoreBoardFrame => Frames.GetFrame(BASE_BOARD);
+
+    public BattleBaseScoreBoardLogic? BaseScoreBoardLogic => BaseScoreBoardFrame?.Logic as BattleBaseScoreBoardLogic;
 
     public GUIFrame? GemScoreBoardFrame => Frames.GetFrame(GEM_BOARD);
 
+    public GemCompScoreBoardLogic? GemScoreBoardLogic => GemScoreBoardFrame?.Logic as GemCompScoreBoardLogic;
+
     public GUIFrame? TurfScoreBoardFrame => Frames.GetFrame(TURF_BOARD);
+
+    public BattleTurfScoreBoardLogic? TurfScoreBoardLogic => TurfScoreBoardFrame?.Logic as BattleTurfScoreBoardLogic;
 
     public GUIFrame? BountyScoreBoardFrame => Frames.GetFrame(BOUNTY_BOARD);
 
+    public BattleBountyScoreBoardLogic? BountyScoreBoardLogic => BountyScoreBoardFrame?.Logic as BattleBountyScoreBoardLogic;
+
     public GUIFrame? FlagScoreBoardFrame => Frames.GetFrame(FLAG_BOARD);
+
+    public BattleFlagScoreBoardLogic? FlagScoreBoardLogic => FlagScoreBoardFrame?.Logic as BattleFlagScoreBoardLogic;
 
     public GUIFrame? SurviveScoreBoardFrame => Frames.GetFrame(SurviveBoard);
 
@@ -84,9 +96,15 @@ public sealed partial class BattleView
         STATUS => (GUIFrameLayerType.UI_GAME_CORE, new BattleStatusFrameLogic(Const.NORMAL_RTT_BOUNDARY, Const.BAD_RTT_BOUNDARY,
             Const.GOOD_COLOR, Const.NORMAL_COLOR, Const.BAD_COLOR), false),
 
-        // PENDING: BattleInfoLogic, BattleArrowFrameLogic, BattleBallArrowFrameLogic,
-        // BallCompScoreBoardLogic, BattleBaseScoreBoardLogic, GemCompScoreBoardLogic, BattleTurfScoreBoardLogic,
-        // BattleBountyScoreBoardLogic, BattleFlagScoreBoardLogic, BattleSurviveScoreBoardLogic, BattleMsgFrameLogic,
+        FOOTBALL_BOARD => (GUIFrameLayerType.UI_GAME_INFO, new BallCompScoreBoardLogic(Stage), false),
+        BASE_BOARD => (GUIFrameLayerType.UI_GAME_INFO, new BattleBaseScoreBoardLogic(Stage), false),
+        GEM_BOARD => (GUIFrameLayerType.UI_GAME_INFO, new GemCompScoreBoardLogic(Stage), false),
+        TURF_BOARD => (GUIFrameLayerType.UI_GAME_INFO, new BattleTurfScoreBoardLogic(Stage), false),
+        BOUNTY_BOARD => (GUIFrameLayerType.UI_GAME_INFO, new BattleBountyScoreBoardLogic(Stage), false),
+        FLAG_BOARD => (GUIFrameLayerType.UI_GAME_INFO, new BattleFlagScoreBoardLogic(Stage), false),
+        SurviveBoard => (GUIFrameLayerType.UI_GAME_INFO, new BattleSurviveScoreBoardLogic(Stage), false),
+
+        // PENDING: BattleInfoLogic, BattleArrowFrameLogic, BattleBallArrowFrameLogic, BattleMsgFrameLogic,
         // BattlePointerFrameLogic, BattleTxtFrameLogic, BattlePveInfoLogic
         _ => null,
     };

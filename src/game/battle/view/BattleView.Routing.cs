@@ -16,8 +16,12 @@ public sealed partial class BattleView
         (GameGeneralEvents.SHOW_INPUT_MOVE_AND_SKILL, OnShowInput),
         (GameGeneralEvents.HIDE_INPUT_MOVE_AND_SKILL, OnHideInput),
 
-        // PENDING: BallCompScoreBoardLogic, GemCompScoreBoardLogic, BattleBountyScoreBoardLogic, BattleFlagScoreBoardLogic,
-        // BattleTurfScoreBoardLogic (the score events)
+        (BallGoalEvent.NAME, OnBallScore),
+        (ActorPickGemEvent.NAME, OnGemScore),
+        (ActorDropGemEvent.NAME, OnGemScore),
+        (CampBountyUpdateEvent.NAME, OnBountyScore),
+        (CampFlagUpdateEvent.NAME, OnFlagScore),
+        (GameGeneralEvents.TURF_SCORE_CHANGE, OnTurfScore),
         (GameGeneralEvents.SHOW_DARK_CORNER, OnShowDarkCorner),
         (GameGeneralEvents.HIDE_DARK_CORNER, OnHideDarkCorner),
         (GameGeneralEvents.SHOW_RED_CORNER, OnShowRedCorner),
@@ -99,6 +103,16 @@ public sealed partial class BattleView
         if (e is BattleEndTxtBeginEvent end)
             EndLogic?.SetData(end);
     }
+
+    private void OnBallScore(Event e) => BallScoreBoardLogic?.UpdateScore();
+
+    private void OnGemScore(Event e) => GemScoreBoardLogic?.UpdateScore();
+
+    private void OnBountyScore(Event e) => BountyScoreBoardLogic?.UpdateScore();
+
+    private void OnFlagScore(Event e) => FlagScoreBoardLogic?.UpdateScore();
+
+    private void OnTurfScore(Event e) => TurfScoreBoardLogic?.UpdateScore();
 
     private void OnShowDarkCorner(Event e) => DarkCornerLogic?.ShowDarkCorner(e is GeneralEvent general && general.Body<bool>());
 

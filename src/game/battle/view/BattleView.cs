@@ -106,8 +106,10 @@ public sealed partial class BattleView : View
     public void OnMatchInfoFetchedEvent(proto.SCBattleFetchMatchInfo info)
     {
         InputFrameLogic?.OnMatchInfoFetchedEvent(info);
-
-        // PENDING: BallCompScoreBoardLogic, GemCompScoreBoardLogic, BattleBountyScoreBoardLogic, BattleFlagScoreBoardLogic
+        BallScoreBoardLogic?.OnMatchInfoFetchedEvent();
+        GemScoreBoardLogic?.OnMatchInfoFetchedEvent();
+        BountyScoreBoardLogic?.OnMatchInfoFetchedEvent();
+        FlagScoreBoardLogic?.OnMatchInfoFetchedEvent();
     }
 
     /// <summary>Closes the play frames, once for each start of the view.</summary>

@@ -1,0 +1,34 @@
+namespace Korva.Game;
+
+/// <summary>A battle score board: the match timer on its main board, and what the mode adds to it.</summary>
+public abstract class ScoreBoardLogic(BattleStage? stage) : GUIFrameLogic
+{
+    private ScoreBoardTimeItem? timeItem;
+
+    public BattleStage? Stage { get; } = stage;
+
+    /// <summary>The board's timer, once the screen's root has loaded.</summary>
+    public ScoreBoardTimeItem? TimeItem => timeItem;
+
+    /// <summary>The object that carries the timer.</summary>
+    protected virtual string MainBoardPath => "con/main_board";
+
+    public override void OnRootLoaded(string assetName, int errno)
+    {
+        if (Owner?.Root is not { } root)
+            return;
+        timeItem = new ScoreBoardTimeItem(root.Find(MainBoardPath), Stage);
+        OnBoardLoaded(root);
+    }
+
+    public override void Update() => timeItem?.UpdateTimeboard();
+
+    public override void OnDestroy()
+    {
+        timeItem?.Release();
+        timeItem = null;
+    }
+
+    /// <summary>Finds what the mode's board shows beside the timer.</summary>
+    protected virtual void OnBoardLoaded(Node root) { }
+}
