@@ -102,6 +102,26 @@ public sealed class MapElementTests : TankTest
         Assert.Equal(EntityPhxMask.STATIC_BARRIER, Entity(water).Mask);
     }
 
+    [Fact]
+    public void A_bush_hides_but_never_blocks_and_is_seen_into_from_a_square_of_tiles_round_its_own()
+    {
+        KVConfTable.Conf.battle_conf.grass_vision = 2;
+        var bush = Build(Element(48, "map_element_grass", (4, 4), (4, 4)));
+
+        var entity = Entity(bush);
+        Assert.Equal(EntityPhxMask.GRASS, entity.Mask);
+        Assert.True(entity.Body!.IsTrigger && entity.PreBody!.IsTrigger);
+        Assert.True(InBothWorlds(entity));
+        Assert.True(Stage.Grid.GetTile(4, 4)!.CanStand());
+        Assert.True(Stage.PredicationGrid.GetTile(4, 4)!.CanStand());
+
+        var grass = bush.CompMgr.GetComp<GrassComp>()!;
+        foreach (var (x, y, seen) in (ReadOnlySpan<(int, int, bool)>)[(6, 6, true), (2, 2, true), (4, 4, true), (7, 6, false), (6, 7, false), (1, 4, false)])
+            Assert.True(seen == grass.IsTileVisToGrass(Stage.Grid.GetTile(x, y)), $"tile {x},{y}");
+        Assert.False(grass.IsTileVisToGrass(null));
+        Assert.True(grass.SwitchSharedMatCheck());
+    }
+
     [Theory]
     [InlineData("map_element_spawn_blue", """{"camp": 2, "index": 1}""", "map_spawn_blue.prefab")]
     [InlineData("map_element_spawn_red", """{"camp": 1}""", "map_spawn_red.prefab")]

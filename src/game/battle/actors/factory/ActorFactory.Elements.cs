@@ -21,7 +21,7 @@ public static partial class ActorFactory
             [MapElementTypeDef.BARRIER_STATIC] = (stage, data, _) => CreateStaticBarrierComps(stage, data),
             // PENDING: BaseComp (a base with its parameters, the map's base level and the mode's skill name)
             // PENDING: TowerComp (a tower tagged "tower", with its parameters, the base level and the survival skill's name)
-            // PENDING: GrassComp (on a static box of mask GRASS whose two bodies are triggers)
+            [MapElementTypeDef.GRASS] = (stage, data, _) => CreateGrassComp(stage, data),
             // PENDING: GoalComp (none when the row has no appearance; coloured by the goal's camp)
             // PENDING: GemRespawnerComp
             [MapElementTypeDef.RESPAWNER_TANK] = (stage, data, _) => CreateCommonMapElements(stage, data),
@@ -56,6 +56,15 @@ public static partial class ActorFactory
     public static Actor CreateStaticBarrierComp(BattleStage stage, BattleMapElementData data) =>
         NewElement(data, Appearance(data), CreateStaticAABBEntityCompForMapElement(stage, data, EntityPhxMask.STATIC_BARRIER),
             new StaticBarrierComp(stage, data));
+
+    /// <summary>A bush's box is a trigger in both worlds: it hides tanks, it never stops them.</summary>
+    public static Actor CreateGrassComp(BattleStage stage, BattleMapElementData data)
+    {
+        var entity = CreateStaticAABBEntityCompForMapElement(stage, data, EntityPhxMask.GRASS);
+        entity.Body!.IsTrigger = true;
+        entity.PreBody!.IsTrigger = true;
+        return NewElement(data, Appearance(data), entity, new GrassComp(stage, data));
+    }
 
     /// <summary>
     /// Tank and ball respawners and decorations: an object on its tiles, without a body. A camp's spawn pad, whose model
