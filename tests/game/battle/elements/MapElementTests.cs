@@ -122,6 +122,44 @@ public sealed class MapElementTests : TankTest
         Assert.True(grass.SwitchSharedMatCheck());
     }
 
+    [Fact]
+    public void A_goal_in_its_camp_colour_calls_the_goal_text_only_for_a_goal_scored_by_another_camp()
+    {
+        Record(BattleTxtGoalInfoEvent.NAME);
+        var ours = Build(Element(49, "map_element_goal_blue", (0, 4), (0, 5), parameters: """{"camp": 2}"""));
+        Assert.Equal("map_goal_blue.prefab", Loaded(ours));
+        Assert.Null(Entity(ours));
+        var goal = ours.CompMgr.GetComp<GoalComp>()!;
+
+        goal.OnBallGoalEvent(new BallGoalEvent(new proto.SCBattleBallGoal { ThrowerId = 4, GoalCamp = 2 }));
+        goal.OnBallGoalEvent(new BallGoalEvent(new proto.SCBattleBallGoal { ThrowerId = 1, GoalCamp = 1 }));
+
+        var text = Assert.Single(Emitted<BattleTxtGoalInfoEvent>());
+        Assert.Equal((2, 1), (text.GoalCamp, text.GoalerId));
+    }
+
+    [Fact]
+    public void A_tower_outside_the_survival_mode_has_no_skill_and_reports_its_losses_rounded_to_even_until_it_falls()
+    {
+        Record(ActorInfoPopupEvent.NAME, BaseHPChangeEvent.NAME, TowerAttackedEvent.NAME, RemoveTowerEvent.NAME);
+        var actor = Build(Element(50, "map_element_tower_red", (8, 8), (8, 8), parameters: """{"camp": 1, "index": 2}"""));
+        var tower = actor.CompMgr.GetComp<TowerComp>()!;
+        Assert.Equal(("map_tower_red.prefab", EntityPhxMask.TOWER, 1), (Loaded(actor), Entity(actor).Mask, tower.Camp));
+        Assert.True(actor.HaveTag(ActorTagDef.TowerTag));
+        Assert.Null(tower.SkillCasterParams);
+        Assert.True(InBothWorlds(Entity(actor)));
+
+        var max = tower.HP;
+        foreach (var hp in (ReadOnlySpan<float>)[max - 2.5f, max - 6f, max - 6f, 0])
+            tower.OnMapElementChange(new MapElementChange { ActorId = 50, HP = hp });
+
+        Assert.Equal(["2", "4", ((int)max - 6).ToString(System.Globalization.CultureInfo.InvariantCulture)], Emitted<ActorInfoPopupEvent>().Select(e => e.Info));
+        Assert.Equal([(1, 50, (int)max - 2), (1, 50, (int)max - 6), (1, 50, (int)max - 6), (1, 50, 0)], Emitted<BaseHPChangeEvent>().Select(e => (e.Camp, e.ActorId, e.Hp)));
+        Assert.Equal(0, Emitted<BaseHPChangeEvent>()[^1].Ratio);
+        Assert.Equal(3, Emitted<TowerAttackedEvent>().Count);
+        Assert.Equal(50, Assert.Single(Emitted<RemoveTowerEvent>()).actorId);
+    }
+
     [Theory]
     [InlineData("map_element_spawn_blue", """{"camp": 2, "index": 1}""", "map_spawn_blue.prefab")]
     [InlineData("map_element_spawn_red", """{"camp": 1}""", "map_spawn_red.prefab")]

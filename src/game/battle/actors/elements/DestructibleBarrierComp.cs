@@ -104,7 +104,7 @@ public sealed class DestructibleBarrierComp(BattleStage stage, BattleMapElementD
     /// <summary>The wall stops blocking at once, in both worlds; its rubble stays a moment after.</summary>
     private IEnumerable<Wait> Break()
     {
-        if (GDSHelper.GetMapElementAFXParam(data.TileInfo.TileConfId) is DestructibleBarrierAFX { afx_destroyed: { name.Length: > 0 } sound } && Go is { } go)
+        if (GDSHelper.GetMapElementAFXParam(data.TileInfo.TileConfId) is DestructibleBarrierAFX { afx_destroyed: { name: { Length: > 0 } } sound } && Go is { } go)
             BattleSound.PlayAt(sound, go.Position);
         if (entityComp?.Body is { } body)
             body.OnCollisionEvent -= OnCollide;

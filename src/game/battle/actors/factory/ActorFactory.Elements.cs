@@ -20,9 +20,9 @@ public static partial class ActorFactory
             [MapElementTypeDef.BARRIER_NORMAL] = (stage, data, _) => CreateDestructibleBarrierComps(stage, data),
             [MapElementTypeDef.BARRIER_STATIC] = (stage, data, _) => CreateStaticBarrierComps(stage, data),
             // PENDING: BaseComp (a base with its parameters, the map's base level and the mode's skill name)
-            // PENDING: TowerComp (a tower tagged "tower", with its parameters, the base level and the survival skill's name)
+            [MapElementTypeDef.TOWER] = CreateTowerComp,
             [MapElementTypeDef.GRASS] = (stage, data, _) => CreateGrassComp(stage, data),
-            // PENDING: GoalComp (none when the row has no appearance; coloured by the goal's camp)
+            [MapElementTypeDef.GOAL] = (stage, data, _) => CreateGoals(stage, data),
             // PENDING: GemRespawnerComp
             [MapElementTypeDef.RESPAWNER_TANK] = (stage, data, _) => CreateCommonMapElements(stage, data),
             [MapElementTypeDef.DECORATION] = (stage, data, _) => CreateCommonMapElements(stage, data),
@@ -57,6 +57,18 @@ public static partial class ActorFactory
         NewElement(data, Appearance(data), CreateStaticAABBEntityCompForMapElement(stage, data, EntityPhxMask.STATIC_BARRIER),
             new StaticBarrierComp(stage, data));
 
+    /// <summary>A tower's skill is the survival mode's; a tower of any other mode is built without one.</summary>
+    public static Actor CreateTowerComp(BattleStage stage, BattleMapElementData data, BattleMapData mapData)
+    {
+        var param = ReadElementParams<me_tower_params>(data);
+        var skill = (mapData.gameModeParams as SurviveBattleGameModeParams)?.pve_crystal_skill_id ?? "";
+        var tower = new TowerComp(stage, data, param, mapData.BaseLevel, skill) { IsPopupHpChangeTxt = stage.Model.GameMode != GameModeDef.SURVIVE };
+        var actor = NewElement(data, CampAppearance(stage, data, param.camp),
+            CreateStaticAABBEntityCompForMapElement(stage, data, EntityPhxMask.TOWER), tower);
+        actor.AddTag(ActorTagDef.TowerTag);
+        return actor;
+    }
+
     /// <summary>A bush's box is a trigger in both worlds: it hides tanks, it never stops them.</summary>
     public static Actor CreateGrassComp(BattleStage stage, BattleMapElementData data)
     {
@@ -64,6 +76,15 @@ public static partial class ActorFactory
         entity.Body!.IsTrigger = true;
         entity.PreBody!.IsTrigger = true;
         return NewElement(data, Appearance(data), entity, new GrassComp(stage, data));
+    }
+
+    /// <summary>None for a goal whose row has no model.</summary>
+    public static Actor? CreateGoals(BattleStage stage, BattleMapElementData data)
+    {
+        if (string.IsNullOrEmpty(Appearance(data)))
+            return null;
+        var param = ReadElementParams<me_goal_params>(data);
+        return NewElement(data, CampAppearance(stage, data, param.camp), new GoalComp(stage, data, param));
     }
 
     /// <summary>
