@@ -30,11 +30,9 @@ public static class UtilHelper
             return true;
         if (transform is null)
             return false;
-        // PENDING: BattleActorMgr (its alliance list; until then the scene's tanks of the local camp)
-        foreach (var actor in stage.SceneMgr.Actors)
+        foreach (var ally in stage.ActorMgr?.AlliancePlayers ?? [])
         {
-            if (actor.Type == "tank" && actor.Go is { } go && actor.CompMgr.GetComp<TankComp>() is { TankData: { } data }
-                && data.camp == stage.Model.LocalTankData?.camp && VisToTile(transform, go))
+            if (ally.Go is { } go && VisToTile(transform, go))
                 return true;
         }
         return false;

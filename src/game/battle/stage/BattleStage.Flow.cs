@@ -20,7 +20,8 @@ public sealed partial class BattleStage
 
     public BattleMap? BattleMap { get; private set; }
 
-    // PENDING: BattleActorMgr (the ActorMgr property, built in WaitActorMgrReady)
+    public BattleActorMgr? ActorMgr { get; private set; }
+
     public BattleCameraMgr? CamMgr { get; private set; }
 
     public BattleGlobalSpeEftMgr? SpeEftMgr { get; private set; }
@@ -54,18 +55,17 @@ public sealed partial class BattleStage
 
     public bool IsStartCountDown => curState == State.Normal && curNormalState == NormalState.StartCountDown;
 
-    // PENDING: BattleActorMgr (exists and is ready)
     /// <summary>Every manager exists and is ready.</summary>
     public bool IsReady =>
-        BattleMap?.IsReady == true && ConfMgr?.IsReady == true && BattleRenderMgr?.IsReady == true && CamMgr?.IsReady == true
-        && SpeEftMgr?.IsReady == true;
+        BattleMap?.IsReady == true && ConfMgr?.IsReady == true && BattleRenderMgr?.IsReady == true && ActorMgr?.IsReady == true
+        && CamMgr?.IsReady == true && SpeEftMgr?.IsReady == true;
 
-    // PENDING: BattleActorMgr (its weight once ready)
     /// <summary>The loading weights of the managers that exist and are ready.</summary>
     public float LoadingPercent =>
         (BattleMap?.IsReady == true ? MatchLoadingWeight.BATTLE_MAP : 0)
         + (ConfMgr?.IsReady == true ? MatchLoadingWeight.BATTLE_CONF_MGR : 0)
         + (BattleRenderMgr?.IsReady == true ? MatchLoadingWeight.BATTLE_RENDER_MGR : 0)
+        + (ActorMgr?.IsReady == true ? MatchLoadingWeight.ACTOR_MGR : 0)
         + (CamMgr?.IsReady == true ? MatchLoadingWeight.CAM_MGR : 0)
         + (SpeEftMgr?.IsReady == true ? MatchLoadingWeight.SPE_EFT_MGR : 0);
 
@@ -131,7 +131,8 @@ public sealed partial class BattleStage
         SpeEftMgr = null;
         CamMgr?.Destroy();
         CamMgr = null;
-        // PENDING: BattleActorMgr (destroyed and dropped)
+        ActorMgr?.Destroy();
+        ActorMgr = null;
         BattleRenderMgr = null;
         ConfMgr?.Destroy();
         ConfMgr = null;

@@ -34,7 +34,8 @@ public sealed partial class BattleStage
                 BattleRenderMgr = new BattleRenderMgr();
                 break;
             case InitState.WaitActorMgrReady:
-                // PENDING: BattleActorMgr (built for this stage and map, then LoadFromMapData)
+                ActorMgr = new BattleActorMgr(this);
+                ActorMgr.LoadFromMapData();
                 break;
             case InitState.WaitCamMgrReady:
                 CamMgr = new BattleCameraMgr();
@@ -59,8 +60,8 @@ public sealed partial class BattleStage
             case InitState.WaitBattleRenderMgrReady when BattleRenderMgr?.IsReady == true:
                 SwitchInitState(InitState.WaitActorMgrReady);
                 break;
-            case InitState.WaitActorMgrReady:
-                // PENDING: BattleActorMgr (waits until it is ready, then OnAllMapDataActorReady)
+            case InitState.WaitActorMgrReady when ActorMgr?.IsReady == true:
+                ActorMgr.OnAllMapDataActorReady();
                 SwitchInitState(InitState.WaitCamMgrReady);
                 break;
             case InitState.WaitCamMgrReady when CamMgr?.IsReady == true:

@@ -64,7 +64,7 @@ public sealed partial class BattleStage
             clock.Start();
         startTimeStamp = info.MatchStartTime;
         clock.CurrentTime = info.MatchElapsedTime;
-        // PENDING: BattleActorMgr (OnFetchMatchInfo with the message)
+        ActorMgr?.OnFetchMatchInfo(info);
         SpeEftMgr?.OnFetchColorInfo(info.ColorInfo);
         foreach (var actor in info.Actor)
             Events.EmitEvent(new SCSpecialSkillManaUpdateEvent(actor.ActorId, actor.Mana));

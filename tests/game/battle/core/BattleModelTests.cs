@@ -60,7 +60,7 @@ public sealed class BattleModelTests : BattleTest
         proto.MatchPlayer[] sideB = [new() { MemId = "u4", CarId = "tank_4" }];
 
         Model.InitCampCache(sideA, sideB);
-        var onA = (string.Join(" ", Model.AllianceUsers.Select(user => user.Mid)), Model.GetMatchUserInfo(1, 0).Mid, Model.AllianceUsers[1].CampIndex);
+        var onA = (string.Join(" ", Model.AllianceUsers.Select(user => user.Mid)), Model.GetMatchUserInfo(1, 0)!.Mid, Model.AllianceUsers[1].CampIndex);
         Model.InitCampCache(sideB, [new proto.MatchPlayer { MemId = "u7" }]);
 
         Assert.Equal(("u1 me", "u4", 1), onA);

@@ -11,7 +11,8 @@ public sealed class BattleStageTests : BattleStageTest
 
     public BattleStageTests()
     {
-        Model.MapData!.playerDatas.Add(new BattleTankData { actorId = 1, camp = 1 });
+        Model.MapData!.playerDatas.Add(new BattleTankData { actorId = 1, camp = 1, tankId = "tank_rook" });
+        Model.AllianceUsers.Add(new BattleModel.MatchUserInfo { Avatar = "avatar_scout" });
         Model.LocalTankData = Model.MapData.playerDatas[0];
         Model.LocalPlayerId = 1;
     }

@@ -145,14 +145,12 @@ public sealed class LiveMatchTests() : LiveServerTest(stage: NewHost())
         Drive(new Vector2(1, 0), seconds: 0.5);
         int before = acknowledged;
 
-        // The registry's part: the fetched actors give the relative moves that follow their base again.
         var fetched = new List<MatchInfoFetchedEvent>();
+        // What the battle state does with a fetched state: the stage and its registry take it over.
         App.GameMgr.EventMgr.RegisterHandler(MatchInfoFetchedEvent.NAME, e =>
         {
             fetched.Add((MatchInfoFetchedEvent)e);
-            var moves = App.GameMgr.GetController<BattleMessageController>()!;
-            foreach (var actor in fetched[^1].matchInfo.Actor)
-                moves.SetServerPosRecrod(actor.ActorId, NetOptimizeHelper.UnTranslate3D(actor.Center));
+            ((BattleStage)App.GameMgr.SceneMgr.Stage).OnMatchInfoFetchedEvent(fetched[^1].matchInfo);
         });
         // Without a battle state the re-login cannot say that loading is done, so the client says it again.
         App.GameMgr.EventMgr.RegisterHandler(BattleNetworkController.MATCH_LOGIN, e => network.SendLoadingInfo(100));
@@ -163,6 +161,11 @@ public sealed class LiveMatchTests() : LiveServerTest(stage: NewHost())
         Assert.False(process.Recover);
         Assert.Equal(0, process.ResumingNum);
         Assert.True(fetched[0].matchInfo.MatchStartTime > 0);
+        // The registry brought every tank in line with the fetched state.
+        var stage = (BattleStage)App.GameMgr.SceneMgr.Stage;
+        Assert.All(fetched[0].matchInfo.Actor, status =>
+            Assert.Equal(status.Hp, App.GameMgr.SceneMgr.GetActor(status.ActorId)!.CompMgr.GetComp<TankComp>()!.Hp));
+        Assert.Equal(fetched[0].matchInfo.Actor.Count, stage.ActorMgr!.Players!.Count);
 
         Drive(new Vector2(1, 0), seconds: 0.5);
         Assert.True(acknowledged > before, $"moves acknowledged {before} before the cut, {acknowledged} after");
@@ -202,9 +205,16 @@ public sealed class LiveMatchTests() : LiveServerTest(stage: NewHost())
         PackedResources.Prepare(Profile);
         Until(() => App.ResMgr.IsReady, timeoutSeconds: 60);
         Register();
-        return Host.Open(new StageMatch(MatchId, MatchTypeDef.Rank, Map, "local",
+        var info = Host.Open(new StageMatch(MatchId, MatchTypeDef.Rank, Map, "local",
             [new(1, 0, Uid, false, "One", "tank_rook", 1, "", "", new Dictionary<string, int>()),
              .. Enumerable.Range(1, 5).Select(i => new StageSeat(i < 3 ? 1 : 2, i < 3 ? i : i - 3, $"bot{i}", true, $"Bot {i}", "tank_falcon", 1, "", "", new Dictionary<string, int>()))]))!;
+        // The lobby's list of the players and their drivers, which the stage host alone does not make.
+        info.CampA.Clear();
+        info.CampB.Clear();
+        string[] seats = [Uid, "bot1", "bot2", "bot3", "bot4", "bot5"];
+        for (var i = 0; i < seats.Length; i++)
+            (i < 3 ? info.CampA : info.CampB).Add(new MatchPlayer { MemId = seats[i], Avatar = "avatar_scout" });
+        return info;
     }
 
     /// <summary>What the battle state does while it loads, and the countdown frame at its end: the stage, the full share, play.</summary>
@@ -215,10 +225,15 @@ public sealed class LiveMatchTests() : LiveServerTest(stage: NewHost())
         var stage = new BattleStage();
         App.GameMgr.SceneMgr.Stage = stage;
         network.Stage = stage;
-        local = PlaceLocalTank(stage);
         BattleStartCountDownTxtEvent? countdown = null;
         App.GameMgr.EventMgr.RegisterHandler(BattleStartCountDownTxtEvent.NAME, e => countdown = (BattleStartCountDownTxtEvent)e);
-        App.GameMgr.EventMgr.RegisterHandler(MapEvent.NAME, OnSnapshot);
+        // Around the registry's own handler, which hands each server status to the prediction.
+        App.GameMgr.EventMgr.RegisterHandler(MapEvent.NAME, BeforeSnapshot);
+        Until(() => stage.CurInitState > BattleStage.InitState.WaitActorMgrReady, timeoutSeconds: 40);
+        App.GameMgr.EventMgr.RegisterHandler(MapEvent.NAME, AfterSnapshot);
+        local = stage.ActorMgr!.LocalTank!.Owner.CompMgr.GetComp<LocalEntityComp>();
+        Assert.Equal(Model.MapData.playerDatas.Count, stage.ActorMgr.Players!.Count);
+        Assert.All(Model.MapData.playerDatas, data => Assert.NotNull(App.GameMgr.SceneMgr.GetActor(data.actorId)?.Go));
         network.SendLoadingInfo(100);
         App.GameMgr.EventMgr.EmitEvent(new GeneralEvent(GameGeneralEvents.MATCH_LOADING_PERCENT, 100f));
         Until(() => countdown is not null);
@@ -260,33 +275,21 @@ public sealed class LiveMatchTests() : LiveServerTest(stage: NewHost())
         App.GameMgr.AddController(process);
     }
 
-    /// <summary>What the actor factory makes of the local player: a tank body in each world and the predicting movement.</summary>
-    private static LocalEntityComp PlaceLocalTank(BattleStage stage)
+    private BattleVector3? beforeSnapshot;
+
+    private void BeforeSnapshot(Event e)
     {
-        var data = Model.LocalTankData!;
-        var row = tank.GetById(data.tankId)!;
-        PhysicsEntity Body(PhysicsWorld world)
-        {
-            var body = new PhysicsEntity { ty = PhysicsEntity.PhysicsEntityType.entityTypeSlowMoving, collider = BattleBodies.TankCollider(row), world = world };
-            body.collider.center = new BattleVector3(data.ServerSpawnPostion.X, data.ServerSpawnPostion.Y, row.height * 0.5);
-            return body;
-        }
-        var main = Body(stage.PhxWorld);
-        stage.PhxWorld.AddEntity(main);
-        var comp = new LocalEntityComp(stage, main, Body(stage.PredicationPhxWorld)) { Mask = 1, LockPelmoY = true, LerpSpeedOffset = row.velocity };
-        var actor = new Korva.Actor { ID = data.actorId.ToString(System.Globalization.CultureInfo.InvariantCulture), Go = new Tamblo.Engine.Node("tank") };
-        actor.CompMgr.InstallComp(comp);
-        App.GameMgr.SceneMgr.AddActor(actor);
-        return comp;
+        if (e is MapStatusEvent snapshot && local is not null && snapshot.ActorEntityStatus.ContainsKey(Model.LocalPlayerId))
+            beforeSnapshot = local.PredicationEntity.collider.center;
     }
 
-    /// <summary>The registry's part for the local tank: each server status goes to the prediction, and the jump it makes is kept.</summary>
-    private void OnSnapshot(Event e)
+    /// <summary>The jump that a server status made the prediction take is kept.</summary>
+    private void AfterSnapshot(Event e)
     {
-        if (e is not MapStatusEvent snapshot || local is null || !snapshot.ActorEntityStatus.TryGetValue(Model.LocalPlayerId, out var status))
+        if (e is not MapStatusEvent snapshot || local is null || beforeSnapshot is not { } before
+            || !snapshot.ActorEntityStatus.TryGetValue(Model.LocalPlayerId, out var status))
             return;
-        var before = local.PredicationEntity.collider.center;
-        local.ReceiveLerpCommand(new LerpCommand { Status = status, StartTime = snapshot.lerpStartTime, EndTime = snapshot.lerpEndTime });
+        beforeSnapshot = null;
         var after = local.PredicationEntity.collider.center;
         // Only a prediction that ran since the last status can be corrected; otherwise the tank just follows the server.
         if (before != lastReconciled)

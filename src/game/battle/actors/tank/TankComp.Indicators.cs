@@ -8,11 +8,9 @@ public sealed partial class TankComp
     private void UpdateAllianceIndicators()
     {
         var camera = App.GameMgr.SceneMgr.Camera;
-        // PENDING: BattleActorMgr (its alliance list; until then the scene's tanks of this tank's camp)
-        foreach (var actor in App.GameMgr.SceneMgr.Actors)
+        foreach (var ally in Stage.ActorMgr?.AlliancePlayers ?? [])
         {
-            if (actor.Type != "tank" || actor.CompMgr.GetComp<TankComp>() is not { TankData: { } data } ally
-                || data.camp != TankData.camp || data.actorId == TankData.actorId || ally.Go is not { } go)
+            if (ally == this || ally.TankData is not { } data || ally.Go is not { } go)
                 continue;
             var shown = allianceEmitIndicator(data.actorId);
             if (shown && (ally.IsDead || OnScreen(camera, go)))

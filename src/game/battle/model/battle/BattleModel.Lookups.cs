@@ -25,11 +25,12 @@ public sealed partial class BattleModel
 
     public BattleMapElementData? GetMapElementData(int actorId) => MapElemDataCache.GetValueOrDefault(actorId);
 
-    public MatchUserInfo GetMatchAllianceByCampIndex(int campIndex) => AllianceUsers[campIndex];
+    /// <summary>None for a seat that the match's users do not list.</summary>
+    public MatchUserInfo? GetMatchAllianceByCampIndex(int campIndex) => AllianceUsers.ElementAtOrDefault(campIndex);
 
-    public MatchUserInfo GetMatchEnemyByCampIndex(int campIndex) => EnemyUsers[campIndex];
+    public MatchUserInfo? GetMatchEnemyByCampIndex(int campIndex) => EnemyUsers.ElementAtOrDefault(campIndex);
 
-    public MatchUserInfo GetMatchUserInfo(int camp, int index) =>
+    public MatchUserInfo? GetMatchUserInfo(int camp, int index) =>
         camp == LocalTankData?.camp ? GetMatchAllianceByCampIndex(index) : GetMatchEnemyByCampIndex(index);
 
     /// <summary>The first flag of that camp.</summary>

@@ -130,7 +130,11 @@ public sealed partial class BattleNetworkController
 
     private void OnSCBossTankSpawn(StreamMsgRouter router, StreamMsg msg)
     {
-        // PENDING: BattleActorMgr (OnBattlePveTankSpawnEvent with each entry of Boss, in order)
+        if (Stage?.ActorMgr is { } actors)
+        {
+            foreach (var boss in msg.PbValueOrEmpty<SCBattleSpawnBossTank>().Boss)
+                actors.OnBattlePveTankSpawnEvent(boss);
+        }
         Events.EmitEvent(new NewRoundBossEvent());
     }
 

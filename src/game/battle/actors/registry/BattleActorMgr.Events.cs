@@ -1,0 +1,142 @@
+namespace Korva.Game;
+
+/// <summary>The server's battle events applied to the actors they name. An actor or component that an event names and
+/// the scene lacks is logged and skipped, so one stale id never costs the other events of the frame.</summary>
+public sealed partial class BattleActorMgr
+{
+    private static Dictionary<string, Action<BattleActorMgr, MapEvent>>? mapEventHandlers;
+
+    private static Dictionary<string, Action<BattleActorMgr, MapEvent>> MapEventHandlers => mapEventHandlers ??= new()
+    {
+        [MapStatusEvent.ID] = static (mgr, e) => mgr.OnMapStatusEvent((MapStatusEvent)e),
+        [ActorHurtEvent.ID] = static (mgr, e) => mgr.OnActorHurtEvent((ActorHurtEvent)e),
+        [RemoveBuffEvent.ID] = static (mgr, e) => mgr.OnRemoveBuffEvent((RemoveBuffEvent)e),
+        [AddBuffEvent.ID] = static (mgr, e) => mgr.OnAddBuffEvent((AddBuffEvent)e),
+        // PENDING: OnSkillActorRespawnEvent, OnSkillActorDestroyEvent, OnSkillActorWarningEvent, OnActorBounceEvent
+        // PENDING: OnSkillSummonChangeEvent, OnSkillSummonRespawnEvent, OnSkillSummonDestroyEvent, OnSkillSummonDismissEvent, OnSkillSummonWarningEvent, OnSkillSummonReadyEvent
+        // PENDING: OnSkillEffectStartEvent, OnSkillEffectStopEvent, OnSkillEffectUpdateEvent
+        [SkillTeleportEvent.ID] = static (mgr, e) => mgr.OnSkillTeleport((SkillTeleportEvent)e),
+        // PENDING: MapElementComp (OnMapElementChange: each change to its element; a missing actor "no actor for me change!", a missing component "no me actor comp for me change!")
+        [ActorRespawnEvent.ID] = static (mgr, e) => mgr.OnActorRespawnEvent((ActorRespawnEvent)e),
+        [TutorialTankRespawnEvent.ID] = static (mgr, e) => mgr.OnTutorialTankRespawn((TutorialTankRespawnEvent)e),
+    };
+
+    private static Battle_tech_conf TechConf => KVConfTable.Conf.battle_tech_conf;
+
+    /// <summary>Every map event, told apart by its id; ids of other listeners (the ground painter, the stage) pass.</summary>
+    public void OnMapEvent(Event e)
+    {
+        if (e is MapEvent map && MapEventHandlers.TryGetValue(map.id, out var handle))
+            handle(this, map);
+    }
+
+    public void OnMapStatusEvent(MapStatusEvent e)
+    {
+        foreach (var (actorId, status) in e.ActorEntityStatus)
+        {
+            if (CompOf<EntityComp>(actorId) is not { } entity)
+                continue;
+            if (!e.lerp)
+            {
+                entity.SetStatus(status);
+                continue;
+            }
+            var command = new LerpCommand { Status = status, StartTime = e.lerpStartTime, EndTime = e.lerpEndTime };
+            if (actorId == Model.LocalPlayerId && TechConf.use_client_local_predication && entity is LocalEntityComp local)
+                local.ReceiveLerpCommand(command);
+            else
+                entity.LerpTo(command);
+        }
+        foreach (var (actorId, statuses) in e.PartActorEntityStatus)
+        {
+            if (statuses.Count == 0 || CompOf<EntityComp>(actorId) is not { } entity)
+                continue;
+            if (!e.lerp)
+            {
+                entity.SetStatus(statuses[^1]);
+                continue;
+            }
+            entity.LerpTo(SplitWindow(statuses, e.lerpStartTime, e.lerpEndTime));
+        }
+    }
+
+    /// <summary>One command for each status, over equal parts of the window in order.</summary>
+    public static List<LerpCommand> SplitWindow(List<BattleActorMoveStatus> statuses, float start, float end)
+    {
+        var part = (end - start) / statuses.Count;
+        var commands = new List<LerpCommand>(statuses.Count);
+        for (var i = 0; i < statuses.Count; i++)
+            commands.Add(new LerpCommand { Status = statuses[i], StartTime = start + i * part, EndTime = start + (i + 1) * part });
+        return commands;
+    }
+
+    public void OnActorHurtEvent(ActorHurtEvent e)
+    {
+        if (TankOrLog(e.ActorId, "hurt") is { } tank)
+            tank.OnDamage(e.TotalHp, e.AttackerId, e.Score);
+    }
+
+    public void OnActorHealEvent(Event e)
+    {
+        if (e is ActorHealEvent heal && TankOf(heal.ActorId) is { } tank)
+            tank.OnHeal(heal.hp);
+    }
+
+    public void OnAddBuffEvent(AddBuffEvent e)
+    {
+        if (BuffsOf(e.addBuffMessage.ActorId) is { } buffs)
+            buffs.AddBuff(e.addBuffMessage);
+    }
+
+    public void OnRemoveBuffEvent(RemoveBuffEvent e)
+    {
+        if (BuffsOf(e.removeBuffMessage.ActorId) is { } buffs)
+            buffs.RemoveBuff(e.removeBuffMessage);
+    }
+
+    public void OnSkillTeleport(SkillTeleportEvent e) => TankOf(e.Status.ActorId)?.OnSkillTeleport(e);
+
+    public void OnActorRespawnEvent(ActorRespawnEvent e)
+    {
+        if (TankOrLog(e.RespawnData.ActorId, "respawn") is not { } tank)
+            return;
+        tank.Respawn(e.RespawnData);
+        ShowRespawnSfx(tank);
+    }
+
+    public void OnOtherBarrelChange(Event e)
+    {
+        if (e is not OtherTankBarrelChangeEvent { Data: var data } || data.ActorId == Model.LocalPlayerId)
+            return;
+        if (sceneMgr.GetActor(data.ActorId) is not { } actor)
+        {
+            Logger.LogError("no actor for changing barrle:" + data.ActorId);
+            return;
+        }
+        actor.CompMgr.GetComp<TankComp>()?.ChangeBarrelByServer(data.ServerDir);
+        // PENDING: MachineGunSummonComp (ChangeBarrelByServer with the same direction)
+    }
+
+    public void OnEndCastSkillEvent(Event e)
+    {
+        if (e is EndCastSkillEvent cast && TankOf(cast.CastData.CasterId) is { } tank)
+            tank.OnActorEndCastSkill(cast);
+    }
+
+    public void OnStopSkillEvent(Event e)
+    {
+        if (e is StopSkillEvent stop && TankOf(stop.actorId) is { } tank)
+            tank.OnActorStopSkill(stop.skillId);
+    }
+
+    private TankComp? TankOrLog(int actorId, string what)
+    {
+        var tank = TankOf(actorId);
+        if (tank is null)
+            Logger.LogError("no tank for " + what + ":" + actorId);
+        return tank;
+    }
+
+    private BuffComp? BuffsOf(int actorId) =>
+        sceneMgr.GetActor(actorId) is { } actor && actor.CompMgr.GetComp<TankComp>() is not null ? actor.CompMgr.GetComp<BuffComp>() : null;
+}

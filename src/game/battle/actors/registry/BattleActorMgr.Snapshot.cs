@@ -1,0 +1,116 @@
+using System.Globalization;
+
+namespace Korva.Game;
+
+/// <summary>A fetched match state after a reconnect: the actors are brought in line with the server's.</summary>
+public sealed partial class BattleActorMgr
+{
+    public void OnFetchMatchInfo(proto.SCBattleFetchMatchInfo matchInfo)
+    {
+        OnPlayerActorInfoFetched([.. matchInfo.Actor.Select(status => new BattleActorStatus(status))]);
+        OnMapElementActorInfoFetched(matchInfo.Barriers);
+        // PENDING: SkillSummonComp (OnSkillSummonInfoFetched: every summon removed, the ready ones of the snapshot rebuilt where they stand)
+        // PENDING: SkillComp (OnSkillActorInfoFetched: every skill actor removed, the snapshot's rebuilt from their spawn and moved to where they are)
+        OnSkillEffectInfoFetched([.. matchInfo.Effects.Select(effect => new BattleEffectInfo(effect))]);
+        switch (Model.GameMode)
+        {
+            case GameModeDef.BALL:
+                // PENDING: BallComp (SetInfo with BallInfo; a loose live ball's place recorded)
+                break;
+            case GameModeDef.BASE:
+                // PENDING: BaseComp (ResetWarningStatus of every base)
+                break;
+            case GameModeDef.GEM:
+                // PENDING: GemComp (every gem removed, the snapshot's built with their info)
+                break;
+            case GameModeDef.BOUNTY:
+                // PENDING: BountyStarComp (a star the snapshot lacks gets one BountyStarDestroyEvent)
+                break;
+            case GameModeDef.FLAG:
+                // PENDING: FlagComp (OnFetchInfo of each camp's flag)
+                break;
+            case GameModeDef.SURVIVE:
+                OnBossActorInfoFetched(matchInfo.Boss);
+                break;
+        }
+    }
+
+    /// <summary>Each player tank takes the server's state; later relative moves start from its position.</summary>
+    public void OnPlayerActorInfoFetched(List<BattleActorStatus> statuses)
+    {
+        foreach (var status in statuses)
+        {
+            if (TankOf(status.ActorId) is not { } tank)
+                continue;
+            tank.SynStatusWIthServerAsPlayer(status);
+            Messages?.SetServerPosRecrod(status.ActorId, status.MoveStatus.ServerPosition with { Z = 0 });
+            Messages?.SetForwardRecord(status.ActorId, status.MoveStatus.ServerForward);
+        }
+    }
+
+    /// <summary>A destructible element the snapshot lacks was destroyed on the server and goes.</summary>
+    public void OnMapElementActorInfoFetched(IReadOnlyList<proto.BattleBarrierInfo> barriers)
+    {
+        var listed = barriers.Select(barrier => barrier.ActorId.ToString(CultureInfo.InvariantCulture)).ToHashSet();
+        foreach (var actor in sceneMgr.GetActorsByType("map_element_destructible"))
+        {
+            if (listed.Contains(actor.ID))
+                continue;
+            // PENDING: TowerComp (RemoveTowerEvent with the tower's element id, for an actor tagged "tower")
+            sceneMgr.RemoveActor(actor.ID);
+        }
+        // PENDING: ActorFactory.CreateMapElementActors, MapElementComp (a listed element the scene lacks is rebuilt with
+        // the snapshot's hit points; one it still has takes them too, so that no base, tower or barrier keeps stale ones)
+    }
+
+    /// <summary>Every area effect is started again from the snapshot and recorded for its later stop and updates.</summary>
+    public void OnSkillEffectInfoFetched(List<BattleEffectInfo> effects)
+    {
+        sceneMgr.RemoveActorsByType("aoe_effect");
+        foreach (var effect in effects)
+        {
+            var start = new EffectStart
+            {
+                CasterId = effect.CasterId,
+                CastOffsetIndex = effect.CastOffsetIndex,
+                SkillId = effect.SkillId,
+                EffectId = effect.EffectId,
+                ServerPosition = effect.ServerPosition,
+            };
+            Events.EmitEvent(new SkillEffectStartEvent(start, 0));
+            Messages?.SetEffectRecord(effect.EffectId, start);
+        }
+    }
+
+    /// <summary>A boss the snapshot lacks dies; one it lists follows it, and one the client lacks is created.</summary>
+    public void OnBossActorInfoFetched(IReadOnlyList<proto.BattleBossStatus> bosses)
+    {
+        var listed = bosses.Select(boss => boss.ActorId).ToHashSet();
+        var live = new Dictionary<int, TankComp>();
+        var vanished = new List<TankComp>();
+        foreach (var actor in sceneMgr.GetActorsByType("boss"))
+        {
+            if (Stage.ContainDeadActor(actor.ID) || actor.CompMgr.GetComp<TankComp>() is not { TankData: { } data } tank)
+                continue;
+            if (listed.Contains(data.actorId))
+                live[data.actorId] = tank;
+            else
+                vanished.Add(tank);
+        }
+        foreach (var tank in vanished)
+            tank.Dead();
+        foreach (var boss in bosses)
+        {
+            if (live.TryGetValue(boss.ActorId, out var tank))
+            {
+                tank.SynStatusWithServerAsBoss(new BattleBossStatus(boss));
+                continue;
+            }
+            if (!MapData.bossSeqToId.TryGetValue(boss.TankId, out var tankId))
+                continue;
+            var actor = CreateBoss(boss.ActorId, tankId, boss.TankId, boss.Level, boss.MaxHp,
+                NetOptimizeHelper.UnTranslate3D(boss.Center), NetOptimizeHelper.UnTranslateForward3D(boss.Forward));
+            actor.CompMgr.GetComp<TankComp>()?.SynStatusWithServerAsBoss(new BattleBossStatus(boss));
+        }
+    }
+}

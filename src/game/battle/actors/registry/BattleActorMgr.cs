@@ -1,0 +1,97 @@
+namespace Korva.Game;
+
+/// <summary>The registry of one battle's actors: it has the factory build them, hands them to the scene, and finds them
+/// again by id to apply the server's events and snapshots. It owns no actor.</summary>
+/// <remarks>Loading and the players here and in <c>.Loading</c>; events in <c>.Events</c>; a fetched snapshot in <c>.Snapshot</c>.</remarks>
+public sealed partial class BattleActorMgr
+{
+    private Dictionary<int, BattleTeam>? teams = [];
+    private List<TankComp>? players = [];
+    private List<TankComp>? alliancePlayers = [];
+    private List<TankComp>? enemyPlayers = [];
+    private TankComp? _localTank;
+    private readonly Dictionary<int, Job> explodEnumerators = [];
+    private readonly SceneMgr sceneMgr;
+
+    public BattleActorMgr(BattleStage stage)
+    {
+        Stage = stage;
+        sceneMgr = App.GameMgr.SceneMgr;
+    }
+
+    public BattleStage Stage { get; }
+
+    public TankComp? LocalTank => _localTank;
+
+    /// <summary>Every player tank in the order of the match's player data; read it, never change it.</summary>
+    public IReadOnlyList<TankComp>? Players => players;
+
+    /// <summary>The players of the local tank's camp, the local tank included.</summary>
+    public IReadOnlyList<TankComp>? AlliancePlayers => alliancePlayers;
+
+    public IReadOnlyList<TankComp>? EnemyPlayers => enemyPlayers;
+
+    private BattleModel Model => Stage.Model;
+
+    private BattleMapData MapData => Model.MapData ?? BattleMapData.Null;
+
+    private static EventMgr Events => App.GameMgr.EventMgr;
+
+    private static BattleMessageController? Messages => App.GameMgr.GetController<BattleMessageController>();
+
+    public static int genSkillId(int tankSeq, int index) => tankSeq * 10 + index;
+
+    /// <summary>Once every actor of the map data is ready: the handlers listen, and the players stand at their spawns.</summary>
+    public void OnAllMapDataActorReady()
+    {
+        RegisterEventHandler();
+        PlacePlayers();
+    }
+
+    public void RegisterEventHandler()
+    {
+        Events.RegisterHandler(EndCastSkillEvent.NAME, OnEndCastSkillEvent);
+        Events.RegisterHandler(StopSkillEvent.NAME, OnStopSkillEvent);
+        Events.RegisterHandler(ActorHealEvent.NAME, OnActorHealEvent);
+        Events.RegisterHandler(MapEvent.NAME, OnMapEvent);
+        Events.RegisterHandler(OtherTankBarrelChangeEvent.NAME, OnOtherBarrelChange);
+        // PENDING: BallComp (the seven ball events: respawn, stop, throw, catch, drop, goal, move)
+        // PENDING: GemComp, GemRespawnerComp (the four gem events; a missing gem of a drop logged and the next drop still applied)
+        // PENDING: MapElementComp (BarrierHitEvent: OnMapElementHit of each hit element)
+    }
+
+    public void UnregiserEventHandler()
+    {
+        Events.UnRegisterHandler(EndCastSkillEvent.NAME, OnEndCastSkillEvent);
+        Events.UnRegisterHandler(StopSkillEvent.NAME, OnStopSkillEvent);
+        Events.UnRegisterHandler(ActorHealEvent.NAME, OnActorHealEvent);
+        Events.UnRegisterHandler(MapEvent.NAME, OnMapEvent);
+        Events.UnRegisterHandler(OtherTankBarrelChangeEvent.NAME, OnOtherBarrelChange);
+        // PENDING: BallComp (the seven ball events: respawn, stop, throw, catch, drop, goal, move)
+        // PENDING: GemComp, GemRespawnerComp (the four gem events; a missing gem of a drop logged and the next drop still applied)
+        // PENDING: MapElementComp (BarrierHitEvent: OnMapElementHit of each hit element)
+    }
+
+    /// <summary>Ends the battle's actors: every actor of the scene is destroyed, not only this registry's.</summary>
+    public void Destroy()
+    {
+        teams?.Clear();
+        teams = null;
+        players?.Clear();
+        players = null;
+        alliancePlayers?.Clear();
+        alliancePlayers = null;
+        enemyPlayers?.Clear();
+        enemyPlayers = null;
+        _localTank = null;
+        sceneMgr.ClearActors();
+        UnregiserEventHandler();
+        foreach (var job in explodEnumerators.Values)
+            CoroutineMgr.StopCo(job);
+        explodEnumerators.Clear();
+    }
+
+    private TankComp? TankOf(int actorId) => sceneMgr.GetActor(actorId)?.CompMgr.GetComp<TankComp>();
+
+    private T? CompOf<T>(int actorId) where T : ActorComp => sceneMgr.GetActor(actorId)?.CompMgr.GetComp<T>();
+}

@@ -1,0 +1,114 @@
+using Korva;
+using Korva.Game;
+using Tamblo.Engine;
+using Vector3 = System.Numerics.Vector3;
+
+namespace Tamblo.Tests.Game.Battle;
+
+/// <summary>The registry over a match of shipped tanks: the local player 5 of camp 2 with an ally, and one enemy.</summary>
+public sealed class BattleActorMgrTests : TankTest
+{
+    private readonly BattleActorMgr actors;
+
+    public BattleActorMgrTests()
+    {
+        var map = Model.MapData!;
+        map.playerDatas = [Player(1, 1, 0, new Vector3(3, 2, 0.5f)), Player(4, 2, 0, new Vector3(-3, 1, 0.5f)), Player(5, 2, 1, new Vector3(-2, -2, 0.5f))];
+        Model.AllianceUsers.AddRange([new() { Avatar = "avatar_scout" }, new() { Avatar = "avatar_scout" }]);
+        Model.EnemyUsers.Add(new() { Avatar = "avatar_scout" });
+        map.bossSeqToId[3] = "tank_rook";
+        map.bossSpawn[7] = new BossSpawnData { index = 7, Position = new Vector3(1, 1, 9), Forward = new Vector3(0, 1, 0) };
+        Model.LocalPlayerId = 5;
+        Model.LocalTankData = map.playerDatas[2];
+        App.GameMgr.AddController(new BattleMessageController());
+        actors = new BattleActorMgr(Stage);
+    }
+
+    [Fact]
+    public void Every_player_of_the_map_data_is_built_sorted_by_camp_and_placed_at_its_spawn_once_ready()
+    {
+        actors.LoadFromMapData();
+        Until(() => actors.IsReady, 10);
+        actors.OnAllMapDataActorReady();
+
+        Assert.Equal([1, 4, 5], actors.Players!.Select(tank => tank.TankData.actorId));
+        Assert.Equal([4, 5], actors.AlliancePlayers!.Select(tank => tank.TankData.actorId));
+        Assert.Equal([1], actors.EnemyPlayers!.Select(tank => tank.TankData.actorId));
+        Assert.Same(Scene.GetActor(5)!.CompMgr.GetComp<TankComp>(), actors.LocalTank);
+        Assert.True(actors.LocalTank!.IsLocalPlayer);
+        Assert.Equal(new Vector3(3, 2, 0.5f), Scene.GetActor(1)!.CompMgr.GetComp<EntityComp>()!.Center);
+        // Relative moves start from the spawn on the ground.
+        App.GameMgr.GetController<BattleMessageController>()!.TryGetServerPosRecord(1, out var recorded);
+        Assert.Equal(new Vector3(3, 2, 0), recorded);
+
+        actors.Destroy();
+        Assert.Null(actors.Players);
+        Assert.Empty(Scene.Actors);
+    }
+
+    [Fact]
+    public void A_map_event_for_an_actor_the_scene_lacks_is_logged_and_the_frames_other_events_still_apply()
+    {
+        actors.LoadFromMapData();
+        Until(() => actors.IsReady, 10);
+        actors.OnAllMapDataActorReady();
+        var enemy = Scene.GetActor(1)!.CompMgr.GetComp<TankComp>()!;
+
+        App.GameMgr.EventMgr.EmitEvent(new ActorHurtEvent(99, 4, 10, 0, 1));
+        App.GameMgr.EventMgr.EmitEvent(new ActorHurtEvent(1, 4, 400, 0, 1));
+        App.GameMgr.EventMgr.EmitEvent(new AddBuffEvent(new BattleBuffMessage { ActorId = 98, BuffId = 1 }, 1));
+
+        Assert.Equal(["no tank for hurt:99"], Errors());
+        Assert.Equal(400, enemy.Hp);
+    }
+
+    [Fact]
+    public void A_status_update_moves_at_once_without_lerp_and_a_part_list_shares_the_window_equally()
+    {
+        actors.LoadFromMapData();
+        Until(() => actors.IsReady, 10);
+        actors.OnAllMapDataActorReady();
+        var status = new BattleActorMoveStatus { ActorId = 1, ServerPosition = new Vector3(1, 1, 0.5f), ServerForward = new Vector3(1, 0, 0) };
+
+        App.GameMgr.EventMgr.EmitEvent(new MapStatusEvent(new() { [1] = status, [77] = status }, [], 1) { lerp = false });
+        Assert.Equal(new Vector3(1, 1, 0.5f), Scene.GetActor(1)!.CompMgr.GetComp<EntityComp>()!.Center);
+
+        var split = BattleActorMgr.SplitWindow([status, status, status], 1.0f, 1.3f);
+        Assert.Equal([(1.0f, 1.1f), (1.1f, 1.2f), (1.2f, 1.3f)], split.Select(c => (MathF.Round(c.StartTime, 3), MathF.Round(c.EndTime, 3))));
+    }
+
+    [Fact]
+    public void A_boss_spawn_builds_a_boss_of_its_sequence_once_and_a_snapshot_kills_the_one_that_vanished()
+    {
+        Record(AddBossInfoEvent.NAME);
+        var spawn = new proto.BossTankSpawnInfo { ActorId = 40, TankId = 3, Index = 7, Level = 2, MaxHp = 900 };
+        actors.OnBattlePveTankSpawnEvent(spawn);
+        actors.OnBattlePveTankSpawnEvent(spawn);
+        actors.OnBattlePveTankSpawnEvent(new proto.BossTankSpawnInfo { ActorId = 41, TankId = 8, Index = 7 });
+        actors.OnBattlePveTankSpawnEvent(new proto.BossTankSpawnInfo { ActorId = 42, TankId = 3, Index = 2 });
+
+        Assert.Equal(["not found tank seq id 8", "not found tank spwan index 2"], Errors());
+        var boss = Assert.Single(Scene.GetActorsByType("boss"));
+        var data = boss.CompMgr.GetComp<TankComp>()!.TankData;
+        Assert.Equal(("40", 2, true), (boss.ID, data.camp, data.isBoss));
+        Assert.Equal([31, 32, 33], data.skills.Select(skill => skill.SkillId));
+        Assert.Equal(new Vector3(1, 1, tank.GetById("tank_rook")!.height * 0.5f), data.ServerSpawnPostion);
+        Assert.Single(Emitted<AddBossInfoEvent>());
+
+        var tankComp = boss.CompMgr.GetComp<TankComp>()!;
+        actors.OnBossActorInfoFetched([]);
+        Assert.True(tankComp.IsDead);
+    }
+
+    private string[] Errors() => [.. TakeErrors().Select(error => error.Split('\n')[^1])];
+
+    private static BattleTankData Player(int actorId, int camp, int campIndex, Vector3 spawn)
+    {
+        var data = Tank(actorId, camp, boss: false);
+        data.ServerSpawnPostion = spawn;
+        data.ServerSpawnForward = new Vector3(0, 1, 0);
+        data.uid = "u" + actorId;
+        data.campIndex = campIndex;
+        return data;
+    }
+}
