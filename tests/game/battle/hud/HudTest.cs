@@ -36,8 +36,9 @@ public abstract class HudTest : BattleTest
         tank.dic[LocalTankId] = new tank { id = LocalTankId };
         var local = Model.GetPlayerDataByActorId(Local)!;
 
-        // Each test gives the tank its own skills.
+        // Each test gives the tank its own skills, and it stands alone: the stage's registry builds no players.
         local.skills = [];
+        Model.MapData!.playerDatas.Clear();
         Tank = new TankComp(local, Stage);
         TankActor.CompMgr.InstallComp(Tank);
         OpMgr = new BattleOpMgr(Queue, Tank);
