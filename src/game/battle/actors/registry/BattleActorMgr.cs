@@ -48,28 +48,28 @@ public sealed partial class BattleActorMgr
         PlacePlayers();
     }
 
+    // PENDING: BallComp (the seven ball events: respawn, stop, throw, catch, drop, goal, move)
+    // PENDING: GemComp, GemRespawnerComp (the four gem events; a missing gem of a drop logged and the next drop still applied)
+    // PENDING: MapElementComp (BarrierHitEvent: OnMapElementHit of each hit element)
+    private (string Name, EventMgr.EventHandler Handler)[] Subscriptions =>
+    [
+        (EndCastSkillEvent.NAME, OnEndCastSkillEvent),
+        (StopSkillEvent.NAME, OnStopSkillEvent),
+        (ActorHealEvent.NAME, OnActorHealEvent),
+        (MapEvent.NAME, OnMapEvent),
+        (OtherTankBarrelChangeEvent.NAME, OnOtherBarrelChange),
+    ];
+
     public void RegisterEventHandler()
     {
-        Events.RegisterHandler(EndCastSkillEvent.NAME, OnEndCastSkillEvent);
-        Events.RegisterHandler(StopSkillEvent.NAME, OnStopSkillEvent);
-        Events.RegisterHandler(ActorHealEvent.NAME, OnActorHealEvent);
-        Events.RegisterHandler(MapEvent.NAME, OnMapEvent);
-        Events.RegisterHandler(OtherTankBarrelChangeEvent.NAME, OnOtherBarrelChange);
-        // PENDING: BallComp (the seven ball events: respawn, stop, throw, catch, drop, goal, move)
-        // PENDING: GemComp, GemRespawnerComp (the four gem events; a missing gem of a drop logged and the next drop still applied)
-        // PENDING: MapElementComp (BarrierHitEvent: OnMapElementHit of each hit element)
+        foreach (var (name, handler) in Subscriptions)
+            Events.RegisterHandler(name, handler);
     }
 
     public void UnregiserEventHandler()
     {
-        Events.UnRegisterHandler(EndCastSkillEvent.NAME, OnEndCastSkillEvent);
-        Events.UnRegisterHandler(StopSkillEvent.NAME, OnStopSkillEvent);
-        Events.UnRegisterHandler(ActorHealEvent.NAME, OnActorHealEvent);
-        Events.UnRegisterHandler(MapEvent.NAME, OnMapEvent);
-        Events.UnRegisterHandler(OtherTankBarrelChangeEvent.NAME, OnOtherBarrelChange);
-        // PENDING: BallComp (the seven ball events: respawn, stop, throw, catch, drop, goal, move)
-        // PENDING: GemComp, GemRespawnerComp (the four gem events; a missing gem of a drop logged and the next drop still applied)
-        // PENDING: MapElementComp (BarrierHitEvent: OnMapElementHit of each hit element)
+        foreach (var (name, handler) in Subscriptions)
+            Events.UnRegisterHandler(name, handler);
     }
 
     /// <summary>Ends the battle's actors: every actor of the scene is destroyed, not only this registry's.</summary>
