@@ -42,6 +42,18 @@ public sealed class EffectCompTests : AppTest
     }
 
     [Fact]
+    public void A_fire_jet_is_an_area_effect_with_the_effects_id_that_follows_its_fire_point()
+    {
+        var point = new Node("Main1");
+        var actor = ActorFactory.CreateFireJetSfx(point, point, "fx_p_flame_thrower_projectile.prefab", "effect7");
+
+        Assert.Equal(("effect7", "effect7", "aoe_effect"), (actor.ID, actor.Name, actor.Type));
+        var jet = Assert.Single(actor.CompMgr.GetComps<ActorComp>());
+        Assert.Same(point, Assert.IsType<FlameThrowerSFXComp>(jet).PosTarget);
+        Assert.False(((FlameThrowerSFXComp)jet).AutoDestroy);
+    }
+
+    [Fact]
     public void A_flame_that_never_loaded_still_calls_back_after_its_fade()
     {
         var sfx = new FlameThrowerSFXComp(null, null);

@@ -34,6 +34,10 @@ public static partial class ActorFactory
     public static Actor CreateBaseWarningSfx(Vector3 pos, string res) =>
         NewEffect(null, "base_warning", new CommonSfx(pos), res);
 
+    /// <summary>A flame thrower's jet on the casting tank's fire point; the skill effect's stop removes it.</summary>
+    public static Actor CreateFireJetSfx(Node? posTarget, Node? rotTarget, string res, string? id) =>
+        NewEffect(id, "aoe_effect", new FlameThrowerSFXComp(posTarget, rotTarget), res);
+
     private static Actor NewEffect(string? id, string? ty, ActorComp comp, string res, Action<Node?, int>? callback = null)
     {
         var resolved = string.IsNullOrEmpty(id) ? SysUtil.CreateGUID() : id;
