@@ -8,7 +8,11 @@ namespace Tamblo.Tests.Game.Battle;
 /// <summary>The shipped map elements, built by the factory on the test arena and loaded with their shipped models.</summary>
 public sealed class MapElementTests : TankTest
 {
-    public MapElementTests() => TileHelper.SetStaticParamsBy(Arena);
+    public MapElementTests()
+    {
+        TileHelper.SetStaticParamsBy(Arena);
+        ((RankBattleGameModeParams)Model.MapData!.gameModeParams!).skill_id = "sniper_common";
+    }
 
     private static BattleMapElementData Element(int actorId, string row, (int x, int y) lb, (int x, int y) rt, int rotate = 0, string parameters = "") => new()
     {
@@ -158,6 +162,39 @@ public sealed class MapElementTests : TankTest
         Assert.Equal(0, Emitted<BaseHPChangeEvent>()[^1].Ratio);
         Assert.Equal(3, Emitted<TowerAttackedEvent>().Count);
         Assert.Equal(50, Assert.Single(Emitted<RemoveTowerEvent>()).actorId);
+    }
+
+    [Fact]
+    public void The_other_camps_base_carries_a_warning_and_when_it_falls_the_battle_waits_for_its_explosion()
+    {
+        Record(BaseHPChangeEvent.NAME, TowerAttackedEvent.NAME, BaseDestroyEvent.NAME);
+        Model.GameMode = GameModeDef.BASE;
+        var actor = Build(Element(51, "map_element_base_red", (2, 6), (3, 7), parameters: """{"camp": 1}"""));
+        var @base = actor.CompMgr.GetComp<BaseComp>()!;
+        Assert.NotNull(@base.SkillCasterParams);
+        Assert.Equal(("map_base_red.prefab", EntityPhxMask.BASE), (Loaded(actor), Entity(actor).Mask));
+
+        Assert.Single(Scene.Actors, a => a.Type == "base_warning");
+
+        @base.OnMapElementChange(new MapElementChange { ActorId = 51, HP = 0 });
+
+        Assert.True(Model.BaseExplodeFlag);
+        var change = Assert.Single(Emitted<BaseHPChangeEvent>());
+        Assert.Equal((1, 0f, 0), (change.Camp, change.Ratio, change.Hp));
+        Assert.Equal((1, "51"), (Assert.Single(Emitted<BaseDestroyEvent>()).Camp, Emitted<BaseDestroyEvent>()[0].ActorId));
+        Assert.Empty(Emitted<TowerAttackedEvent>());
+
+        Scene.RemoveActor("51");
+        Step();
+        Assert.DoesNotContain(Scene.Actors, a => a.Type == "base_warning");
+    }
+
+    [Fact]
+    public void The_local_camps_base_carries_no_warning()
+    {
+        Build(Element(52, "map_element_base_blue", (2, 6), (3, 7), parameters: """{"camp": 2}"""));
+
+        Assert.DoesNotContain(Scene.Actors, a => a.Type == "base_warning");
     }
 
     [Theory]

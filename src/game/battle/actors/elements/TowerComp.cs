@@ -4,8 +4,6 @@ namespace Korva.Game;
 public sealed class TowerComp(BattleStage stage, BattleMapElementData data, me_tower_params towerParams, int baseLevel, string? skillName)
     : CampBuildingComp(stage, data, baseLevel, skillName)
 {
-    public const string ExplodeBurst = "AnimationEvents.BASE_EXPLODE_BURST";
-    public const string ExplodeEnd = "AnimationEvents.BASE_EXPLODE_END";
     private const string TowerSounds = "me_tower";
 
     private AnimationEventListener? towerExplodeBurstListener;
@@ -22,8 +20,8 @@ public sealed class TowerComp(BattleStage stage, BattleMapElementData data, me_t
         base.OnStart();
         towerExplodeBurstListener ??= new AnimationEventListener(this, nameof(OnTowerExplodeBurst));
         towerExplodeEndListener ??= new AnimationEventListener(this, nameof(OnTowerExplodeEnd));
-        AnimationEventDispatcher.Instance.Register(ExplodeBurst, towerExplodeBurstListener);
-        AnimationEventDispatcher.Instance.Register(ExplodeEnd, towerExplodeEndListener);
+        AnimationEventDispatcher.Instance.Register(AnimationEvents.BASE_EXPLODE_BURST, towerExplodeBurstListener);
+        AnimationEventDispatcher.Instance.Register(AnimationEvents.BASE_EXPLODE_END, towerExplodeEndListener);
     }
 
     public override void OnMapElementChange(MapElementChange change)
@@ -63,8 +61,8 @@ public sealed class TowerComp(BattleStage stage, BattleMapElementData data, me_t
     {
         base.OnDestroy();
         if (towerExplodeBurstListener is not null)
-            AnimationEventDispatcher.Instance.UnRegister(ExplodeBurst, towerExplodeBurstListener);
+            AnimationEventDispatcher.Instance.UnRegister(AnimationEvents.BASE_EXPLODE_BURST, towerExplodeBurstListener);
         if (towerExplodeEndListener is not null)
-            AnimationEventDispatcher.Instance.UnRegister(ExplodeEnd, towerExplodeEndListener);
+            AnimationEventDispatcher.Instance.UnRegister(AnimationEvents.BASE_EXPLODE_END, towerExplodeEndListener);
     }
 }

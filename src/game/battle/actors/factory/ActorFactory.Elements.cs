@@ -19,7 +19,7 @@ public static partial class ActorFactory
             [MapElementTypeDef.BARRIER_HARD] = (stage, data, _) => CreateDestructibleBarrierComps(stage, data),
             [MapElementTypeDef.BARRIER_NORMAL] = (stage, data, _) => CreateDestructibleBarrierComps(stage, data),
             [MapElementTypeDef.BARRIER_STATIC] = (stage, data, _) => CreateStaticBarrierComps(stage, data),
-            // PENDING: BaseComp (a base with its parameters, the map's base level and the mode's skill name)
+            [MapElementTypeDef.BASE] = CreateBaseComp,
             [MapElementTypeDef.TOWER] = CreateTowerComp,
             [MapElementTypeDef.GRASS] = (stage, data, _) => CreateGrassComp(stage, data),
             [MapElementTypeDef.GOAL] = (stage, data, _) => CreateGoals(stage, data),
@@ -56,6 +56,23 @@ public static partial class ActorFactory
     public static Actor CreateStaticBarrierComp(BattleStage stage, BattleMapElementData data) =>
         NewElement(data, Appearance(data), CreateStaticAABBEntityCompForMapElement(stage, data, EntityPhxMask.STATIC_BARRIER),
             new StaticBarrierComp(stage, data));
+
+    /// <summary>
+    /// A base's skill is the ranked modes' base skill or the survival mode's crystal skill; a base of a mode whose
+    /// parameters are missing or of the other kind is built without one. The survival base is not coloured by camp.
+    /// </summary>
+    public static Actor CreateBaseComp(BattleStage stage, BattleMapElementData data, BattleMapData mapData)
+    {
+        var param = ReadElementParams<me_base_params>(data);
+        var mode = stage.Model.GameMode;
+        var survival = mode == GameModeDef.SURVIVE;
+        var skill = GameModeDef.RankBattleMode(mode) ? (mapData.gameModeParams as RankBattleGameModeParams)?.skill_id
+            : survival ? (mapData.gameModeParams as SurviveBattleGameModeParams)?.pve_crystal_skill_id
+            : "";
+        var @base = new BaseComp(stage, data, param, mapData.BaseLevel, skill ?? "") { IsPopupHpChangeTxt = !survival };
+        return NewElement(data, survival ? Appearance(data) : CampAppearance(stage, data, param.camp),
+            CreateStaticAABBEntityCompForMapElement(stage, data, EntityPhxMask.BASE), @base);
+    }
 
     /// <summary>A tower's skill is the survival mode's; a tower of any other mode is built without one.</summary>
     public static Actor CreateTowerComp(BattleStage stage, BattleMapElementData data, BattleMapData mapData)

@@ -47,7 +47,7 @@ public class CommonSfx : ActorComp
     public Node? RotTarget { get; set; }
 
     /// <summary>Without a lifetime, whether the effect goes once all its particles have stopped.</summary>
-    public bool AutoDestroy { get; } = true;
+    public bool AutoDestroy { get; set; } = true;
 
     public CommonSFXController? Controller => commonSFXController;
 
