@@ -101,4 +101,35 @@ public sealed class ScoreBoardTests : HudTest
 
         Assert.Equal(shown, Text(board, "con/camp_alliance_board/txt_score"));
     }
+
+    [Fact]
+    public void A_base_bar_drops_at_once_for_its_own_camp_s_base_and_its_back_follows_while_towers_leave_it_alone()
+    {
+        var local = Model.LocalTankData!.camp;
+        map_element.dic["test_base"] = new map_element { id = "test_base", type = MapElementTypeDef.BASE };
+        map_element.dic["test_tower"] = new map_element { id = "test_tower", type = MapElementTypeDef.TOWER };
+        try
+        {
+            Open(GameModeDef.BASE);
+            Model.MapData!.mapElementDatas.Add(new BattleMapElementData { ActorId = 900, TileInfo = new MapTile { TileConfId = "test_base" } });
+            Model.MapData.mapElementDatas.Add(new BattleMapElementData { ActorId = 901, TileInfo = new MapTile { TileConfId = "test_tower" } });
+            var board = view!.BaseScoreBoardLogic!;
+            Assert.Equal((1f, 1f), (board.EnemyBar!.FrontRatio, board.EnemyBar.BackRatio));
+
+            App.GameMgr.EventMgr.EmitEvent(new BaseHPChangeEvent(3 - local, 901, 0.2f, 200));
+            App.GameMgr.EventMgr.EmitEvent(new BaseHPChangeEvent(3 - local, 900, 0.6f, 600));
+            Assert.Equal((0.6f, 1f), (board.EnemyBar.FrontRatio, board.EnemyBar.BackRatio));
+            Assert.Equal(1f, board.LocalBar!.FrontRatio);
+
+            // The bar runs on its own jobs; the stage would go on to load the match's tanks.
+            App.GameMgr.SceneMgr.Stage = null;
+            Step(10, 0.1f);
+            Assert.Equal((0.6f, 0.6f), (board.EnemyBar.FrontRatio, board.EnemyBar.BackRatio));
+        }
+        finally
+        {
+            map_element.dic.Remove("test_base");
+            map_element.dic.Remove("test_tower");
+        }
+    }
 }

@@ -3,8 +3,28 @@ namespace Korva.Game;
 /// <summary>The board of the base match: the timer, and each camp's base hit points, the local camp's on the left.</summary>
 public sealed class BattleBaseScoreBoardLogic(BattleStage? stage) : ScoreBoardLogic(stage)
 {
+    private BaseHPBarItem? itemCampLocal;
+    private BaseHPBarItem? itemCampEnemy;
+
     public BattleModel? Model { get; } = App.GameMgr.GetModel<BattleModel>();
 
-    // PENDING: BaseHPBarItem (itemCampLocal on "con/camp_alliance_board/base_hp_bar" for the local camp, itemCampEnemy on
-    // "con/camp_enemy_board/base_hp_bar" for the other; released at destroy, enemy first)
+    public BaseHPBarItem? LocalBar => itemCampLocal;
+
+    public BaseHPBarItem? EnemyBar => itemCampEnemy;
+
+    protected override void OnBoardLoaded(Node root)
+    {
+        var local = Model?.LocalTankData?.camp ?? 0;
+        itemCampLocal = new BaseHPBarItem(root.Find("con/camp_alliance_board/base_hp_bar"), local);
+        itemCampEnemy = new BaseHPBarItem(root.Find("con/camp_enemy_board/base_hp_bar"), 3 - local);
+    }
+
+    public override void OnDestroy()
+    {
+        base.OnDestroy();
+        itemCampEnemy?.Release();
+        itemCampEnemy = null;
+        itemCampLocal?.Release();
+        itemCampLocal = null;
+    }
 }

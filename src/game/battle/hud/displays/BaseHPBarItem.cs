@@ -1,0 +1,129 @@
+namespace Korva.Game;
+
+/// <summary>
+/// One camp's base bar on the base match's board: the front bar jumps to the base's new hit points, a flash marks the
+/// change, and the back bar follows a moment later, so that what was lost stays visible for a while.
+/// </summary>
+public sealed class BaseHPBarItem
+{
+    public const float HP_ANIM_DURATIO = 0.2f;
+    public const float HP_BACK_ANIM_DELAY = 0.2f;
+    public const float MAX_HIGHLIGHT = 0.2f;
+
+    private readonly int camp;
+    private Node? root;
+    private readonly Image? hpFrontPro;
+    private readonly Image? hpBackPro;
+    private readonly Image? highlight;
+    private readonly List<Job> hpChangeCoroutines = [];
+    private readonly BattleModel? model = App.GameMgr.GetModel<BattleModel>();
+
+    public BaseHPBarItem(Node? root, int camp)
+    {
+        (this.root, this.camp) = (root, camp);
+        var scaleRoot = root?.Find("scale_root");
+        hpFrontPro = scaleRoot?.Get<Image>("pro_hp/front");
+        hpBackPro = scaleRoot?.Get<Image>("pro_hp/back");
+        highlight = scaleRoot?.Get<Image>("highlight");
+        SetHpProRatio(1, animate: false);
+        App.GameMgr.EventMgr.RegisterHandler(BaseHPChangeEvent.NAME, OnBaseHPChange);
+    }
+
+    public int Camp => camp;
+
+    /// <summary>The front bar's share, 0 to 1.</summary>
+    public float FrontRatio => hpFrontPro?.FillAmount ?? 0;
+
+    /// <summary>The back bar's share, 0 to 1.</summary>
+    public float BackRatio => hpBackPro?.FillAmount ?? 0;
+
+    public void SetHpProRatio(float ratio, bool animate)
+    {
+        var target = Math.Clamp(ratio, 0, 1);
+        if (animate)
+        {
+            hpChangeCoroutines.Add(CoroutineMgr.RunCo(FrontJob(target)));
+            return;
+        }
+        SetFill(hpFrontPro, target);
+        SetFill(hpBackPro, target);
+    }
+
+    public void SetZOrder(int index)
+    {
+        if (root is not null)
+            root.SiblingIndex = index;
+    }
+
+    public void Release()
+    {
+        App.GameMgr.EventMgr.UnRegisterHandler(BaseHPChangeEvent.NAME, OnBaseHPChange);
+        root?.Destroy();
+        root = null;
+        foreach (var job in hpChangeCoroutines)
+            CoroutineMgr.StopCo(job);
+        hpChangeCoroutines.Clear();
+    }
+
+    // Only the camp's base moves the bar: its towers' damage arrives under the same event.
+    private void OnBaseHPChange(Event e)
+    {
+        if (e is BaseHPChangeEvent change && change.Camp == camp && IsBase(change.ActorId))
+            SetHpProRatio(change.Ratio, animate: true);
+    }
+
+    private bool IsBase(int actorId)
+    {
+        foreach (var element in model?.MapData?.mapElementDatas ?? [])
+        {
+            if (element.ActorId == actorId)
+                return map_element.GetById(element.TileInfo.TileConfId)?.type == MapElementTypeDef.BASE;
+        }
+        return false;
+    }
+
+    private IEnumerable<Wait> FrontJob(float target)
+    {
+        SetFill(hpFrontPro, target);
+        if (highlight is not null)
+            hpChangeCoroutines.Add(CoroutineMgr.RunCo(HighlightJob(highlight)));
+        yield return Wait.Seconds(HP_BACK_ANIM_DELAY);
+        if (hpBackPro is not null)
+            hpChangeCoroutines.Add(CoroutineMgr.RunCo(BackJob(hpBackPro.FillAmount, target, hpBackPro)));
+    }
+
+    private static IEnumerable<Wait> BackJob(float from, float target, Image image)
+    {
+        for (var timer = 0f; ; timer += (float)App.Clock.DeltaTimeSec)
+        {
+            var progress = Math.Clamp(timer / HP_ANIM_DURATIO, 0, 1);
+            image.FillAmount = from + (target - from) * progress;
+            if (timer >= HP_ANIM_DURATIO)
+                yield break;
+            yield return Wait.NextFrame;
+        }
+    }
+
+    private static IEnumerable<Wait> HighlightJob(Image image)
+    {
+        image.Node.Active = true;
+        for (var timer = 0f; timer < HP_ANIM_DURATIO; timer += (float)App.Clock.DeltaTimeSec)
+        {
+            image.Color = new Color(1, 1, 1, MAX_HIGHLIGHT * Math.Clamp(timer / HP_ANIM_DURATIO, 0, 1));
+            yield return Wait.NextFrame;
+        }
+        for (var timer = 0f; timer < HP_ANIM_DURATIO; timer += (float)App.Clock.DeltaTimeSec)
+        {
+            image.Color = new Color(0.5f, 0.5f, 0.5f, MAX_HIGHLIGHT * (1 - Math.Clamp(timer / HP_ANIM_DURATIO, 0, 1)));
+            yield return Wait.NextFrame;
+        }
+        image.Color = new Color(1, 1, 1, 0);
+        image.Node.Active = false;
+    }
+
+    private static void SetFill(Image? image, float ratio)
+    {
+        if (image is not null)
+            image.FillAmount = ratio;
+    }
+}
