@@ -100,6 +100,35 @@ public sealed class BattleActorMgrTests : TankTest
         Assert.True(tankComp.IsDead);
     }
 
+    [Fact]
+    public void A_fetched_state_removes_the_elements_it_lacks_and_gives_the_standing_ones_the_servers_hit_points()
+    {
+        TileHelper.SetStaticParamsBy(Arena);
+        Model.MapData!.mapElementDatas = [Crate(41, 5), Crate(42, 7)];
+        actors.LoadFromMapData();
+        Until(() => actors.IsReady, 10);
+        actors.OnAllMapDataActorReady();
+        var standing = Scene.GetActor("41")!.CompMgr.GetComp<EntityComp>()!;
+        Assert.True(Stage.PhxWorld.entities.ContainsKey(standing.Body!.Id));
+
+        actors.OnMapElementActorInfoFetched([new proto.BattleBarrierInfo { ActorId = 41, Hp = 0 }]);
+        App.GameMgr.EventMgr.EmitEvent(new MapElementChangeEvent([new MapElementChange { ActorId = 42, HP = 1 }], 1));
+
+        Assert.Null(Scene.GetActor("42"));
+        // The server's hit points reach the one that still stands: at none, it breaks and stops blocking.
+        Assert.False(Stage.PhxWorld.entities.ContainsKey(standing.Body!.Id));
+        Assert.Equal(["no actor for me change!"], Errors());
+    }
+
+    private static BattleMapElementData Crate(int actorId, int x) => new()
+    {
+        ActorId = actorId,
+        TileRect = new TileRect { LB = new Int2(x, 5), RT = new Int2(x, 5) },
+        TileInfo = new MapTile { TileIndex = new Int2(x, 5), TileConfId = "map_element_crate" },
+        HP = map_element.GetById("map_element_crate")!.max_hp,
+        MAX_HP = map_element.GetById("map_element_crate")!.max_hp,
+    };
+
     private string[] Errors() => [.. TakeErrors().Select(error => error.Split('\n')[^1])];
 
     private static BattleTankData Player(int actorId, int camp, int campIndex, Vector3 spawn)

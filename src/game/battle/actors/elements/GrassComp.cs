@@ -110,12 +110,9 @@ public sealed class GrassComp(BattleStage stage, BattleMapElementData data) : Ma
 
     private bool AllySeesIn()
     {
-        var camp = Stage.Model.LocalTankData?.camp;
-        // PENDING: BattleActorMgr (its alliance list; until then the scene's tanks of the local camp)
-        foreach (var actor in Stage.SceneMgr.Actors)
+        foreach (var ally in Stage.ActorMgr?.AlliancePlayers ?? [])
         {
-            if (actor.Type == "tank" && actor.Go is not null && actor.CompMgr.GetComp<TankComp>() is { Hp: > 0, TankData: { } tank } comp
-                && tank.camp == camp && IsTileVisToGrass(comp.LastStandTile))
+            if (ally.Go is not null && ally.Hp > 0 && IsTileVisToGrass(ally.LastStandTile))
                 return true;
         }
         return false;

@@ -16,7 +16,7 @@ public sealed partial class BattleActorMgr
         // PENDING: OnSkillSummonChangeEvent, OnSkillSummonRespawnEvent, OnSkillSummonDestroyEvent, OnSkillSummonDismissEvent, OnSkillSummonWarningEvent, OnSkillSummonReadyEvent
         // PENDING: OnSkillEffectStartEvent, OnSkillEffectStopEvent, OnSkillEffectUpdateEvent
         [SkillTeleportEvent.ID] = static (mgr, e) => mgr.OnSkillTeleport((SkillTeleportEvent)e),
-        // PENDING: MapElementComp (OnMapElementChange: each change to its element; a missing actor "no actor for me change!", a missing component "no me actor comp for me change!")
+        [MapElementChangeEvent.ID] = static (mgr, e) => mgr.OnMapElementChange((MapElementChangeEvent)e),
         [ActorRespawnEvent.ID] = static (mgr, e) => mgr.OnActorRespawnEvent((ActorRespawnEvent)e),
         [TutorialTankRespawnEvent.ID] = static (mgr, e) => mgr.OnTutorialTankRespawn((TutorialTankRespawnEvent)e),
     };
@@ -102,6 +102,34 @@ public sealed partial class BattleActorMgr
             return;
         tank.Respawn(e.RespawnData);
         ShowRespawnSfx(tank);
+    }
+
+    public void OnMapElementChange(MapElementChangeEvent e)
+    {
+        foreach (var change in e.ChangeDatas)
+        {
+            if (sceneMgr.GetActor(change.ActorId) is not { } actor)
+                Logger.LogError("no actor for me change!");
+            else if (actor.CompMgr.GetComp<MapElementComp>() is not { } element)
+                Logger.LogError("no me actor comp for me change!");
+            else
+                element.OnMapElementChange(change);
+        }
+    }
+
+    public void OnBarrierHit(Event e)
+    {
+        if (e is not BarrierHitEvent hit)
+            return;
+        foreach (var barrier in hit.Hits)
+        {
+            if (sceneMgr.GetActor(barrier.BarrierId) is not { } actor)
+                Logger.LogError("no barrier:" + barrier.BarrierId);
+            else if (actor.CompMgr.GetComp<MapElementComp>() is not { } element)
+                Logger.LogError("no map element comp:" + barrier.BarrierId);
+            else
+                element.OnMapElementHit();
+        }
     }
 
     public void OnOtherBarrelChange(Event e)

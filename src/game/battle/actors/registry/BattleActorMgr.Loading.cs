@@ -56,7 +56,7 @@ public sealed partial class BattleActorMgr
 
     public void LoadMapElement(BattleMapElementData element, BattleMapData map)
     {
-        // PENDING: ActorFactory.CreateMapElementActors (the element's actor, added to the scene; none is skipped)
+        sceneMgr.AddActor(ActorFactory.CreateMapElementActors(Stage, element, map));
     }
 
     public void LoadPlayers(List<BattleTankData> playerDatas, int localPlayerId, BattleStage stage)

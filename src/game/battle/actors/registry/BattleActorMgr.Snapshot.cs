@@ -52,15 +52,34 @@ public sealed partial class BattleActorMgr
     public void OnMapElementActorInfoFetched(IReadOnlyList<proto.BattleBarrierInfo> barriers)
     {
         var listed = barriers.Select(barrier => barrier.ActorId.ToString(CultureInfo.InvariantCulture)).ToHashSet();
+        var standing = new HashSet<string>();
         foreach (var actor in sceneMgr.GetActorsByType("map_element_destructible"))
         {
             if (listed.Contains(actor.ID))
+            {
+                standing.Add(actor.ID);
                 continue;
-            // PENDING: TowerComp (RemoveTowerEvent with the tower's element id, for an actor tagged "tower")
+            }
+            if (actor.HaveTag(ActorTagDef.TowerTag) && actor.CompMgr.GetComp<TowerComp>() is { } tower)
+                Events.EmitEvent(new RemoveTowerEvent(tower.Data.ActorId));
             sceneMgr.RemoveActor(actor.ID);
         }
-        // PENDING: ActorFactory.CreateMapElementActors, MapElementComp (a listed element the scene lacks is rebuilt with
-        // the snapshot's hit points; one it still has takes them too, so that no base, tower or barrier keeps stale ones)
+        foreach (var barrier in barriers)
+        {
+            var id = barrier.ActorId.ToString(CultureInfo.InvariantCulture);
+            // One that still stands takes the server's hit points too, so that no base, tower or barrier keeps stale ones.
+            var actor = standing.Contains(id) ? sceneMgr.GetActor(id) : RebuildElement(barrier, id);
+            actor?.CompMgr.GetComp<MapElementComp>()?.OnMapElementChange(new MapElementChange { ActorId = barrier.ActorId, HP = barrier.Hp, AttackerId = 0 });
+        }
+    }
+
+    private Actor? RebuildElement(proto.BattleBarrierInfo barrier, string id)
+    {
+        if (sceneMgr.GetActor(id) is not null)
+            return null;
+        var actor = ActorFactory.CreateMapElementActors(Stage, BattleMapElementData.Deserialize(barrier, MapData.mapId), MapData);
+        sceneMgr.AddActor(actor);
+        return actor;
     }
 
     /// <summary>Every area effect is started again from the snapshot and recorded for its later stop and updates.</summary>

@@ -50,7 +50,6 @@ public sealed partial class BattleActorMgr
 
     // PENDING: BallComp (the seven ball events: respawn, stop, throw, catch, drop, goal, move)
     // PENDING: GemComp, GemRespawnerComp (the four gem events; a missing gem of a drop logged and the next drop still applied)
-    // PENDING: MapElementComp (BarrierHitEvent: OnMapElementHit of each hit element)
     private (string Name, EventMgr.EventHandler Handler)[] Subscriptions =>
     [
         (EndCastSkillEvent.NAME, OnEndCastSkillEvent),
@@ -58,6 +57,7 @@ public sealed partial class BattleActorMgr
         (ActorHealEvent.NAME, OnActorHealEvent),
         (MapEvent.NAME, OnMapEvent),
         (OtherTankBarrelChangeEvent.NAME, OnOtherBarrelChange),
+        (BarrierHitEvent.NAME, OnBarrierHit),
     ];
 
     public void RegisterEventHandler()
