@@ -10,6 +10,9 @@ public sealed class LuckyDrawScenarios : Scenario
 
     private static HomeFrameLogic? Home => App.GameMgr.GUIMgr.GUIFrameMgr.GetFrame(HomeFrameLogic.FrameId)?.Logic as HomeFrameLogic;
 
+    private static bool DialogReady() =>
+        App.GameMgr.GUIMgr.GUIFrameMgr.GetFrame(CommonDialogLogic.RES_ID) is { State: GUIFrame.FrameState.Ready };
+
     private static int Held(string id) => UserInventoryHelper.GetRedeemerInventory(id)?.Quantity ?? 0;
 
     [Fact]
@@ -29,7 +32,12 @@ public sealed class LuckyDrawScenarios : Scenario
         Click(Spin);
         Until(() => Home is { LuckyDrawAnimStarted: true });
         Until(() => Home is { LuckyDrawAnimStarted: false }, 30);
-        Until(() => Held(RedeemerDef.ID.Chip) == 40 && Prizes.Any(id => Held(id) != before[id]), 10);
+        bool Arrived() => Held(RedeemerDef.ID.Chip) == 40 && Prizes.Any(id => Held(id) != before[id]);
+        // Gold and diamonds fly to the top bar; any other prize is shown in a dialog first and counts once it is taken.
+        Until(() => Arrived() || DialogReady(), 10);
+        if (!Arrived())
+            Click("ui_common_dialog/BottomButtons/Confirm");
+        Until(Arrived, 10);
         var won = Prizes.Single(id => Held(id) != before[id]);
         var amount = Held(won) - before[won];
         Assert.Equal(Home!.LuckyDrawPrizeList!.Single(prize => prize.ID == won).Quantity, amount);
