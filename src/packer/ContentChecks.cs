@@ -4,13 +4,14 @@ namespace Tamblo.Packer;
 /// Checks that need the packed assets as the game will see them: every template is decoded by the engine's own reader,
 /// and what would only fail while playing is refused now.
 /// </summary>
-public sealed class ContentChecks(Catalog catalog, List<PackedAsset> packed, Problems problems, TemplateLibrary library)
+/// <param name="unchanged">Templates whose output, and so whose checks, are those of an earlier run that passed.</param>
+public sealed class ContentChecks(Catalog catalog, List<PackedAsset> packed, Problems problems, TemplateLibrary library, Func<string, bool> unchanged)
 {
     private readonly Dictionary<string, object> decoded = [];
 
     public void Run()
     {
-        foreach (var asset in packed.Where(asset => asset.Entry.Kind is AssetKind.Template or AssetKind.Scene))
+        foreach (var asset in packed.Where(asset => asset.Entry.Kind is AssetKind.Template or AssetKind.Scene && !unchanged(asset.Entry.Name)))
         {
             var entry = catalog.Find(asset.Entry.Name)!;
             problems.Try(() => CheckNodes(entry, (Template)Decode(asset.Entry.Name)));

@@ -12,9 +12,14 @@ public sealed class ContentPacker(string contentFolder, string? cacheFolder = nu
     private readonly Problems problems = new();
     private readonly List<SourceFile> stringFiles = [];
     private readonly List<SourceFile> dataFiles = [];
+    private readonly Dictionary<string, IReadOnlySet<string>> textIds = [];
     private TemplateLibrary library = null!;
+    private TemplateCache templates = null!;
 
     public IReadOnlyList<ContentError> Errors => problems.Errors;
+
+    /// <summary>How many templates and scenes the last <see cref="Pack"/> took unchanged from the cache.</summary>
+    public int ReusedTemplates => templates?.ReusedCount ?? 0;
 
 
     /// <summary>Every asset of the content, or none at all when anything is wrong; see <see cref="Errors"/>.</summary>
@@ -24,6 +29,7 @@ public sealed class ContentPacker(string contentFolder, string? cacheFolder = nu
         stringFiles.ForEach(file => problems.Try(() => strings.Load(file, problems)));
         catalog.Strings.UnionWith(strings.Ids);
         library = new TemplateLibrary(catalog);
+        templates = new TemplateCache(cache, catalog);
 
         List<PackedAsset> packed = [];
         foreach (var entry in catalog.Entries.Where(entry => entry.Kind != AssetKind.Text || entry.Source.Path != ""))
@@ -33,9 +39,12 @@ public sealed class ContentPacker(string contentFolder, string? cacheFolder = nu
         dataFiles.ForEach(file => problems.Try(() => tables.Load(file)));
         tables.CheckLinks();
         tables.CheckGarage();
-        problems.Try(() => new ContentChecks(catalog, packed, problems, library).Run());
+        problems.Try(() => new ContentChecks(catalog, packed, problems, library, templates.WasReused).Run());
         if (!problems.Any)
+        {
+            templates.KeepAll(packed, library, textIds);
             cache.Prune();
+        }
         return problems.Any ? [] : packed;
     }
 
@@ -82,10 +91,14 @@ public sealed class ContentPacker(string contentFolder, string? cacheFolder = nu
         byte[] data;
         switch (entry.Kind)
         {
+            case AssetKind.Template or AssetKind.Scene when templates.TryReuse(entry) is { } kept:
+                (data, references) = kept;
+                break;
             case AssetKind.Template or AssetKind.Scene:
                 var writer = new TemplateWriter(library.Build(entry), catalog, problems, library);
                 data = writer.Write();
                 references = writer.References;
+                textIds[entry.Name] = writer.TextIds;
                 break;
             case AssetKind.Object when entry.ObjectType == typeof(Material):
                 (data, references) = MaterialCompiler.Compile(source, catalog, problems);

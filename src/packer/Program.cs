@@ -17,7 +17,7 @@ pack.SetAction(result =>
     if (packer.Errors.Count > 0)
         return 1;
     PackageWriter.Write(output, assets);
-    Console.WriteLine($"Packed {assets.Count} assets in {clock.ElapsedMilliseconds} ms.");
+    Console.WriteLine($"Packed {assets.Count} assets ({packer.ReusedTemplates} templates unchanged) in {clock.ElapsedMilliseconds} ms.");
     return 0;
 });
 return pack.Parse(args).Invoke();

@@ -17,11 +17,24 @@ public sealed class ContentFolder : IDisposable
         return this;
     }
 
-    public (List<PackedAsset> Assets, IReadOnlyList<ContentError> Errors) Pack()
+    public (List<PackedAsset> Assets, IReadOnlyList<ContentError> Errors) Pack() => Pack(new ContentPacker(root));
+
+    /// <summary>Packs with a cache that outlives the run, as the build does.</summary>
+    public (List<PackedAsset> Assets, IReadOnlyList<ContentError> Errors) Pack(out int reusedTemplates)
     {
-        var packer = new ContentPacker(root);
-        return (packer.Pack(), packer.Errors);
+        var packer = new ContentPacker(root, Path.Combine(root, "..", Path.GetFileName(root) + ".cache"));
+        var result = Pack(packer);
+        reusedTemplates = packer.ReusedTemplates;
+        return result;
     }
+
+    public ContentFolder Without(string name)
+    {
+        File.Delete(Path.Combine(root, name));
+        return this;
+    }
+
+    private static (List<PackedAsset>, IReadOnlyList<ContentError>) Pack(ContentPacker packer) => (packer.Pack(), packer.Errors);
 
     /// <summary>Packs, fails on any mistake, and decodes the named asset as the game would.</summary>
     public T Load<T>(string name) where T : class
@@ -35,5 +48,10 @@ public sealed class ContentFolder : IDisposable
         return (T)Decode(name);
     }
 
-    public void Dispose() => Directory.Delete(root, recursive: true);
+    public void Dispose()
+    {
+        Directory.Delete(root, recursive: true);
+        if (Directory.Exists(root + ".cache"))
+            Directory.Delete(root + ".cache", recursive: true);
+    }
 }

@@ -18,6 +18,11 @@ public sealed class TemplateLibrary(Catalog catalog)
 
     private readonly Dictionary<string, PackNode> built = [];
     private readonly HashSet<string> building = [];
+    private readonly Stack<string> buildingOrder = [];
+    private readonly Dictionary<string, HashSet<string>> uses = [];
+
+    /// <summary>The templates that a template built in this run copies with <c>use</c>, by name; none when it was not built.</summary>
+    public IReadOnlySet<string>? UsesOf(string name) => uses.GetValueOrDefault(name);
 
     /// <summary>The tree of a template asset; the same one on every call, so copy it before changing it.</summary>
     public PackNode Build(CatalogEntry entry)
@@ -26,6 +31,8 @@ public sealed class TemplateLibrary(Catalog catalog)
             return done;
         if (!building.Add(entry.Name))
             throw entry.Source.Error(1, $"{entry.Name} uses itself, through {string.Join(" and ", building)}");
+        uses[entry.Name] = [];
+        buildingOrder.Push(entry.Name);
         try
         {
             string name = Path.GetFileNameWithoutExtension(entry.Name);
@@ -38,6 +45,7 @@ public sealed class TemplateLibrary(Catalog catalog)
         finally
         {
             building.Remove(entry.Name);
+            buildingOrder.Pop();
         }
     }
 
@@ -85,6 +93,7 @@ public sealed class TemplateLibrary(Catalog catalog)
         var entry = catalog.Find(used, typeof(Template));
         if (entry is null || entry.Kind != AssetKind.Template)
             throw file.Error(use.Line(), $"there is no template {used} to use");
+        uses[buildingOrder.Peek()].Add(entry.Name);
         var copy = Build(entry).Copy(file, use.Line());
         copy.Name = name;
         return copy;

@@ -24,6 +24,8 @@ public sealed class TemplateWriter : INodeScope
 
     public IReadOnlySet<string> References => fields.References;
 
+    public IReadOnlySet<string> TextIds => fields.TextIds;
+
     public byte[] Write()
     {
         writer.Number(nodes.Count);

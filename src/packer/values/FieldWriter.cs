@@ -15,6 +15,9 @@ public sealed partial class FieldWriter(ValueWriter writer, Catalog catalog, Pro
     /// <summary>The assets that the written values name, by their full names.</summary>
     public HashSet<string> References { get; } = [];
 
+    /// <summary>The text identifiers that the written fields name, each checked against the string files.</summary>
+    public HashSet<string> TextIds { get; } = new(StringComparer.Ordinal);
+
     /// <summary>Checks that a template asset can serve a component-typed field; it gives the reason when it cannot.</summary>
     public Func<CatalogEntry, Type, string?>? CheckTemplate { get; init; }
 
@@ -105,8 +108,12 @@ public sealed partial class FieldWriter(ValueWriter writer, Catalog catalog, Pro
     private void WriteString(SourceFile file, YamlNode value)
     {
         string text = value.Text() ?? throw file.Error(value.Line(), "a text is wanted here");
-        if (TextId().IsMatch(text) && !catalog.Strings.Contains(text))
-            problems.Add(file, value.Line(), $"no string file defines {text}");
+        if (TextId().IsMatch(text))
+        {
+            TextIds.Add(text);
+            if (!catalog.Strings.Contains(text))
+                problems.Add(file, value.Line(), $"no string file defines {text}");
+        }
         writer.TextValue(text);
     }
 
