@@ -29,6 +29,7 @@ public sealed class Lobby
         MatchRoutes.Map(this);
         TutorialRoutes.Map(this);
         ProfileRoutes.Map(this);
+        ChestRoutes.Map(this);
     }
 
     public ServerSettings Settings { get; }

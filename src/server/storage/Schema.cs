@@ -3,7 +3,7 @@ namespace Korva.Server;
 /// <summary>The tables of the database and the steps that bring an older file up to the current version.</summary>
 internal static class Schema
 {
-    public const int Version = 4;
+    public const int Version = 5;
 
     private static readonly string[] Steps =
     [
@@ -48,6 +48,21 @@ internal static class Schema
             uid TEXT NOT NULL REFERENCES users(uid), liker TEXT NOT NULL REFERENCES users(uid), day INTEGER NOT NULL,
             PRIMARY KEY (uid, liker, day));
         CREATE TABLE user_avatars (uid TEXT NOT NULL REFERENCES users(uid), avatar TEXT NOT NULL, PRIMARY KEY (uid, avatar));
+        """,
+        """
+        CREATE TABLE chests (
+            uid TEXT NOT NULL REFERENCES users(uid), slot INTEGER NOT NULL, chest_id TEXT NOT NULL UNIQUE, box TEXT NOT NULL,
+            duration INTEGER NOT NULL, end_at INTEGER NOT NULL, status INTEGER NOT NULL, PRIMARY KEY (uid, slot));
+        CREATE TABLE chest_state (uid TEXT PRIMARY KEY REFERENCES users(uid), day INTEGER NOT NULL, adverts INTEGER NOT NULL);
+        CREATE TABLE achievement_claims (
+            uid TEXT NOT NULL REFERENCES users(uid), badge TEXT NOT NULL, claimed_at INTEGER NOT NULL, PRIMARY KEY (uid, badge));
+        CREATE TABLE rank_claims (uid TEXT NOT NULL REFERENCES users(uid), tier TEXT NOT NULL, PRIMARY KEY (uid, tier));
+        CREATE TABLE rank_seasons (
+            uid TEXT PRIMARY KEY REFERENCES users(uid), season INTEGER NOT NULL, last_points INTEGER NOT NULL,
+            start_points INTEGER NOT NULL, claimed INTEGER NOT NULL);
+        CREATE TABLE ads_state (
+            uid TEXT PRIMARY KEY REFERENCES users(uid), home_stack INTEGER NOT NULL, home_last_ts INTEGER NOT NULL,
+            pvp_day INTEGER NOT NULL, pvp_count INTEGER NOT NULL);
         """,
     ];
 
