@@ -6,6 +6,11 @@ namespace Tamblo.Desktop;
 internal static class DevicePlugins
 {
     private static readonly DesktopPermissions Permissions = new();
+    private static readonly DesktopPublisherSdk Publisher = new();
 
-    public static void Register() => NativeClasses.Register(IPermissionPlugin.ClassName, () => Permissions);
+    public static void Register()
+    {
+        NativeClasses.Register(IPermissionPlugin.ClassName, () => Permissions);
+        NativeClasses.Register(ISelvinSDKPlugin.ClassName, () => Publisher);
+    }
 }

@@ -65,9 +65,20 @@ public static class LoginRoutes
     private static ApiReply AccountLogin(Lobby lobby, ApiCall call)
     {
         var request = call.Read<AuthAccountLogin>();
-        if (request.AuthName != "device")
-            return Errcode.WERR_SELVIN_ACCOUNT_LOGIN_FAILED;
-        var device = request.DeviceId.Length > 0 ? request.DeviceId : request.AuthData;
+        string device;
+        switch (request.AuthName)
+        {
+            case "device":
+                device = request.DeviceId.Length > 0 ? request.DeviceId : request.AuthData;
+                break;
+            case "selvin":
+                if (PublisherAccounts.Key(call.Tx, request.AuthData) is not { } key)
+                    return Errcode.WERR_SELVIN_ACCOUNT_LOGIN_FAILED;
+                device = key;
+                break;
+            default:
+                return Errcode.WERR_SELVIN_ACCOUNT_LOGIN_FAILED;
+        }
         if (device.Length is 0 or > MaxDeviceId)
             return ApiReply.BadInput;
 

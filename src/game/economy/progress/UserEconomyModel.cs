@@ -80,7 +80,7 @@ public sealed partial class UserEconomyModel : Model
             levelUpData = value;
             if (value is null)
                 return;
-            // PENDING: SelvinSDKProxy (reportRoleLevelUp with the level in decimal)
+            SelvinSDKProxy.Instance.reportRoleLevelUp(value.Level.ToString(System.Globalization.CultureInfo.InvariantCulture));
             App.GameMgr.EventMgr.EmitEvent(new GeneralEvent(UserLevelUp, value));
         }
     }

@@ -39,7 +39,8 @@ public sealed class TutorialModel : Model
     {
         if (FinishedTutorialDict.ContainsKey(key))
             FinishedTutorialDict[key] = finished;
-        // PENDING: SelvinSDKProxy (reportTutorialComplete when the final part is finished)
+        if (finished && key == FTE_FINAL_STATE)
+            SelvinSDKProxy.Instance.reportTutorialComplete();
     }
 
     public void SetData(FteChooseAvatarRes? res)

@@ -16,10 +16,9 @@ public sealed class UserSettingController : Controller
 
     private static PerformanceMgr? Performance => App.GameMgr.SceneMgr.GetRenderMgr<GlobalRenderMgr>()?.PerformanceMgr;
 
-    public override void OnStart()
-    {
-        // PENDING: SelvinSDKProxy (OnCSMsgRecv follows its listener's CSMsgEvent while the controller lives)
-    }
+    public override void OnStart() => SelvinSDKProxy.Instance.Listener.CSMsgEvent += OnCSMsgRecv;
+
+    public override void OnDestroy() => SelvinSDKProxy.Instance.Listener.CSMsgEvent -= OnCSMsgRecv;
 
     /// <summary>The unread replies of customer service, as the badge shows them.</summary>
     public void OnCSMsgRecv(int count) =>

@@ -53,7 +53,7 @@ public sealed partial class StateUserLogin : LoginSubState
         var cached = new MetadataInfoAllReq();
         foreach (var md in packages)
             cached.MetadataList.Add(new MetadataInfoReq { Name = md.Name, Hash = md.Hash ?? "" });
-        // PENDING: SelvinSDKProxy (the Cpa fields of the install's attribution, empty outside the publisher's login)
+        var sdk = SelvinSDKProxy.Instance;
         return new AuthUserLogin
         {
             Token = props.Token,
@@ -65,7 +65,13 @@ public sealed partial class StateUserLogin : LoginSubState
             Lang = LocalizationMgr.Instance.GetCurLanguage(),
             Channel = AppDef.Channel,
             Version = AppDef.Version,
+            CpaChannel = sdk.GetChannelID(),
             CpaPackName = Tamblo.Engine.Product.Identifier,
+            CpaIDFA = SelvinSDKProxy.getIOSAdfa(),
+            CpaAndroidID = sdk.getAndroidId(),
+            CpaGoogleAid = sdk.getGoogleAdId(),
+            CpaOsVersion = sdk.getOSVersion(),
+            CpaDeviceModel = sdk.getDeviceModel(),
             OS = System.Runtime.InteropServices.RuntimeInformation.OSDescription,
             DeviceModel = "desktop",
             SystemLang = SysUtil.SysLanguage,
@@ -104,8 +110,18 @@ public sealed partial class StateUserLogin : LoginSubState
             user.SetData(reply);
         }
         LoginDelegate?.OnUserLogin(reply);
-        // PENDING: SelvinSDKProxy (reportRoleCreation for a user new in this realm, then reportRoleLogin)
-        _ = request;
+        ReportRoleLogin(request, reply);
         manager.NextState();
+    }
+
+    /// <summary>Tells the publisher of the login, and first of the user's creation when the account had no such user.</summary>
+    private static void ReportRoleLogin(AuthUserLogin? request, AuthUserLoginResult reply)
+    {
+        var uid = reply.UserProfile?.Uid ?? "";
+        var realm = request?.RealmId ?? "";
+        var known = App.GameMgr.GetModel<LoginModel>()?.AccountLoginResultData?.Users.Any(user => user.Uid == uid) == true;
+        if (!known)
+            SelvinSDKProxy.Instance.reportRoleCreation(realm, uid);
+        SelvinSDKProxy.Instance.reportRoleLogin(realm, uid);
     }
 }
