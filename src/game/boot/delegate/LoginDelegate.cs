@@ -38,7 +38,7 @@ public sealed partial class LoginDelegate
         Logger.LogMsg("login delegate user login event");
         Game.GetService<MetadataService>()?.InitWithServerMetadataList(result.MetadataInfo);
         Game.GetModel<UserProfileModel>()?.InitLoginData(result);
-        // PENDING: PushNotificationService (SetAlias with the reply's UserProfile.Uid)
+        Game.GetService<PushNotificationService>()?.SetAlias(result.UserProfile?.Uid ?? "");
         Game.GetService<StageService>()?.Snmp.Init(result.SnmpConfig, result.SnmpStageDeputies, result.SnmpRegions);
     }
 

@@ -98,7 +98,7 @@ public sealed partial class InitState(ServerInfo server, ClientInfo client) : St
                 restartAfterReport = AppDef.IsDebug,
                 quitAfterReport = !AppDef.IsDebug,
             }));
-        // PENDING: PushNotificationService (with new PushNotificationEvents and the provider of AppDef.PushNotificationProvider)
+        App.GameMgr.AddService(new PushNotificationService(PushNotificationService.TypeOf(AppDef.PushNotificationProvider), new PushNotificationEvents()));
         App.GameMgr.AddService(new ServerTimeService());
         App.GameMgr.AddService(new MetadataService());
     }

@@ -11,6 +11,6 @@ public sealed class StateLoadingNextState : LoginSubState
     {
         base.Start();
         ShowLoopStatus("ID_LOGIN_STATUS_LOADING_NEXT_STATE");
-        // PENDING: PushNotificationService (Events.InitUserRetentionsNotifications re-arms the retention reminders)
+        App.GameMgr.GetService<PushNotificationService>()?.Events.InitUserRetentionsNotifications();
     }
 }
