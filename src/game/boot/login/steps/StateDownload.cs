@@ -3,7 +3,11 @@ namespace Korva.Game;
 /// <summary>Opens the login screen in place of the start-up canvas, and fetches the update server's files and images.</summary>
 public sealed class StateDownload : LoginSubState
 {
+    private readonly AssetPreDownloader downloader = new();
     private GUIFrameInfo loginFrame = null!;
+    private bool downloadStarted;
+    private bool downloadEnded;
+    private string statusText = "";
 
     public StateDownload() => Name = "download";
 
@@ -38,9 +42,38 @@ public sealed class StateDownload : LoginSubState
         router.GetFilter<MaintenanceFilter>()?.RemoveCustomErrorHandler();
         props.Loading?.Destroy();
         props.Loading = null;
-        Screen.SetStatus(LocLangService.GetLocString("ID_LOGIN_STATUS_DOWNLOAD"));
+        statusText = LocLangService.GetLocString("ID_LOGIN_STATUS_DOWNLOAD");
+        Screen.SetStatus(statusText);
         Screen.ShowProgress();
-        // PENDING: AssetPreDownloader (fetch the update server's files and props.PreloadImages with a size progress)
-        manager.NextState();
+        downloader.Start(props.PreloadImages);
+        downloadStarted = true;
+    }
+
+    public override void Update()
+    {
+        base.Update();
+        if (!downloadStarted || downloadEnded)
+            return;
+        downloader.Update();
+        ShowSizeProgress(downloader, statusText);
+        if (downloader.Status == AssetPreTracker.ST_FAILED)
+        {
+            if (!ShowAssetError(downloader.AssetResError, fatalOnZero: false))
+                ShowCacheError(downloader.CacheResError);
+            downloadEnded = true;
+        }
+        else if (downloader.Finished)
+        {
+            downloadEnded = true;
+            manager.NextState();
+        }
+    }
+
+    private void ShowCacheError(int code)
+    {
+        if (code == CacheAssetStatus.ERR_DOWNLOAD)
+            ShowQuitDialog("ID_LOGIN_DOWNLOAD_ASSET_ERROR");
+        else if (code != 0)
+            ShowFatal();
     }
 }

@@ -1,16 +1,39 @@
+using System.Globalization;
+
 namespace Korva.Game;
 
-/// <summary>Loads the home screen's pictures into the image pool.</summary>
+/// <summary>Loads the home screen's pictures into the image pool, counting them on the bar.</summary>
 public sealed class StateImgPoolPreload : LoginSubState
 {
+    private readonly ImgPoolPreloader preloader = new();
+    private bool loadStarted;
+    private bool loadEnded;
+    private bool finished;
+    private string statusText = "";
+
     public StateImgPoolPreload() => Name = "ImgPoolPreload";
 
     public override void Start()
     {
         base.Start();
-        Screen.SetStatus(LocLangService.GetLocString("ID_LOGIN_STATUS_PRELOAD_IMG_POOL"));
+        statusText = LocLangService.GetLocString("ID_LOGIN_STATUS_PRELOAD_IMG_POOL");
+        Screen.SetStatus(statusText);
         Screen.ShowProgress();
-        // PENDING: ImgPoolPreloader (PreloadHomeImgList with a count progress)
+        finished = false;
+        preloader.PreloadHomeImgList(_ => finished = true);
+        loadStarted = true;
+    }
+
+    public override void Update()
+    {
+        base.Update();
+        if (!loadStarted || loadEnded)
+            return;
+        UpdateProgress();
+        UpdateStatus();
+        if (!finished)
+            return;
+        loadEnded = true;
         manager.NextState();
     }
 
@@ -18,5 +41,20 @@ public sealed class StateImgPoolPreload : LoginSubState
     {
         base.Stop();
         Screen.HideProgressStatus();
+    }
+
+    private void UpdateProgress()
+    {
+        var total = preloader.HomeImgTotalCount;
+        Screen.UpdateProgress(total < 1 ? 0 : (float)preloader.HomeImgFinishCount / total);
+    }
+
+    private void UpdateStatus()
+    {
+        if (preloader.HomeImgTotalCount < 1)
+            return;
+        var text = statusText + string.Format(CultureInfo.InvariantCulture, " {0}/{1}", preloader.HomeImgFinishCount, preloader.HomeImgTotalCount);
+        if (text != Screen.GetStatus())
+            Screen.SetStatus(text);
     }
 }

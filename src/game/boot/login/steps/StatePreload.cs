@@ -1,8 +1,13 @@
 namespace Korva.Game;
 
-/// <summary>Copies the application package's resource files into the cache.</summary>
+/// <summary>Copies the application package's resource files into the cache, with their size on the bar.</summary>
 public sealed class StatePreload : LoginSubState
 {
+    private readonly AssetPreLoader preloader = new();
+    private bool loadStarted;
+    private bool loadEnded;
+    private string statusText = "";
+
     public StatePreload() => Name = "preload";
 
     public override void Start()
@@ -13,10 +18,30 @@ public sealed class StatePreload : LoginSubState
             manager.NextState();
             return;
         }
-        Screen.SetStatus(LocLangService.GetLocString("ID_LOGIN_STATUS_DECOMPRESS_ASSETS"));
+        statusText = LocLangService.GetLocString("ID_LOGIN_STATUS_DECOMPRESS_ASSETS");
+        Screen.SetStatus(statusText);
         Screen.ShowProgress();
-        // PENDING: AssetPreLoader (copy the package's files into the cache with a size progress)
-        manager.NextState();
+        preloader.Start();
+        loadStarted = true;
+    }
+
+    public override void Update()
+    {
+        base.Update();
+        if (!loadStarted || loadEnded)
+            return;
+        preloader.Update();
+        ShowSizeProgress(preloader, statusText);
+        if (preloader.Status == AssetPreTracker.ST_FAILED)
+        {
+            ShowAssetError(preloader.AssetResError, fatalOnZero: true);
+            loadEnded = true;
+        }
+        else if (preloader.Finished)
+        {
+            loadEnded = true;
+            manager.NextState();
+        }
     }
 
     public override void Stop()
