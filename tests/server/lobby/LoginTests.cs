@@ -135,4 +135,26 @@ public sealed class LoginTests
         Assert.Equal(19, all!.MetadataList.Count);
         Assert.DoesNotContain(all.MetadataList, package => package.HasData);
     }
+
+    [Fact]
+    public async Task A_publisher_account_keeps_the_token_of_its_first_login()
+    {
+        await using var server = await TestServer.Start();
+        using var client = server.Client("device-p");
+        static AuthAccountLogin Login(string token) => new()
+        {
+            AuthName = "selvin",
+            AuthData = $$"""{"app_id":1,"app_uid":77,"app_token":"{{token}}","game_id":"tamblo"}""",
+            DeviceId = "device-p",
+        };
+
+        var (first, firstReply) = await client.Post<AuthAccountLoginResult>(Routes.Account.Login, Login("t1"));
+        var (again, againReply) = await client.Post<AuthAccountLoginResult>(Routes.Account.Login, Login("t1"));
+        var (other, _) = await client.Post<AuthAccountLoginResult>(Routes.Account.Login, Login("t2"));
+        var (broken, _) = await client.Post<AuthAccountLoginResult>(Routes.Account.Login, new AuthAccountLogin { AuthName = "selvin", AuthData = "{" });
+
+        Assert.Equal((0, 0), (first, again));
+        Assert.Equal(firstReply!.Aid, againReply!.Aid);
+        Assert.Equal((Errcode.WERR_SELVIN_ACCOUNT_LOGIN_FAILED, Errcode.WERR_SELVIN_ACCOUNT_LOGIN_FAILED), (other, broken));
+    }
 }
