@@ -19,8 +19,7 @@ public sealed class PermissionListener : IPermissionPluginListener
         public readonly bool granted = granted;
     }
 
-    private readonly List<SDKEvt> evtList = [];
-    private readonly Lock gate = new();
+    private readonly NativeEventQueue<SDKEvt> evtList = new();
 
     public event FinishHandler? FinishEvent;
 
@@ -28,24 +27,13 @@ public sealed class PermissionListener : IPermissionPluginListener
     public void OnPermissionResult(int code, string permission, bool result)
     {
         Logger.LogMsg("permission finish:" + code + "," + permission + "," + (result ? "True" : "False"));
-        var evt = new SDKFinishEvt(code, permission, result);
-        lock (gate)
-        {
-            evtList.Clear();
-            evtList.Add(evt);
-        }
+        evtList.Replace(new SDKFinishEvt(code, permission, result));
     }
 
     public void Update()
     {
-        SDKEvt[] events;
-        lock (gate)
-        {
-            if (evtList.Count == 0)
-                return;
-            events = [.. evtList];
-            evtList.Clear();
-        }
+        if (evtList.Take() is not { } events)
+            return;
         foreach (var evt in events)
         {
             if (evt is SDKFinishEvt finish)
@@ -55,9 +43,5 @@ public sealed class PermissionListener : IPermissionPluginListener
         }
     }
 
-    public void Clear()
-    {
-        lock (gate)
-            evtList.Clear();
-    }
+    public void Clear() => evtList.Clear();
 }

@@ -8,8 +8,7 @@ namespace Korva.Game;
 /// </summary>
 public sealed partial class SelvinSDKListener : ISelvinSDKPluginListener
 {
-    private readonly List<SDKEvt> evtList = [];
-    private readonly Lock gate = new();
+    private readonly NativeEventQueue<SDKEvt> evtList = new();
 
     public event Action<long, string, SelvinLoginType>? LoginSuccessEvent;
     public event Action<SelvinLoginType, int>? LoginFailedEvent;
@@ -73,29 +72,15 @@ public sealed partial class SelvinSDKListener : ISelvinSDKPluginListener
     /// <summary>Delivers what has come since the last frame; what comes meanwhile waits for the next.</summary>
     public void Update()
     {
-        SDKEvt[] events;
-        lock (gate)
-        {
-            if (evtList.Count == 0)
-                return;
-            events = [.. evtList];
-            evtList.Clear();
-        }
+        if (evtList.Take() is not { } events)
+            return;
         foreach (var evt in events)
             Dispatch(evt);
     }
 
-    public void Clear()
-    {
-        lock (gate)
-            evtList.Clear();
-    }
+    public void Clear() => evtList.Clear();
 
-    private void Queue(SDKEvt evt)
-    {
-        lock (gate)
-            evtList.Add(evt);
-    }
+    private void Queue(SDKEvt evt) => evtList.Add(evt);
 
     private void Dispatch(SDKEvt evt)
     {
