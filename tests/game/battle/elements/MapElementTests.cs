@@ -184,6 +184,13 @@ public sealed class MapElementTests : TankTest
         Assert.Equal((1, "51"), (Assert.Single(Emitted<BaseDestroyEvent>()).Camp, Emitted<BaseDestroyEvent>()[0].ActorId));
         Assert.Empty(Emitted<TowerAttackedEvent>());
 
+        Record(BattleProcessController.BASE_EXPLODE_END);
+        Step();
+        Assert.Equal(0, EmittedNamed(BattleProcessController.BASE_EXPLODE_END));
+        App.GameMgr.EventMgr.EmitEvent(new BattleCamMoveToBaseFinishEvent("51"));
+        Until(() => EmittedNamed(BattleProcessController.BASE_EXPLODE_END) > 0, 3);
+        Assert.True(actor.Go!.Find("Burst")!.Active);
+
         Scene.RemoveActor("51");
         Step();
         Assert.DoesNotContain(Scene.Actors, a => a.Type == "base_warning");
