@@ -22,14 +22,20 @@ public sealed class CommandTests
     }
 
     [Fact]
-    public void Moves_beyond_what_the_clock_allows_and_old_sequence_numbers_are_dropped()
+    public void Moves_beyond_what_the_clock_allows_give_way_to_the_newest_and_old_sequence_numbers_are_dropped()
     {
-        for (int seq = 1; seq <= 10; seq++)
+        for (int seq = 1; seq <= 9; seq++)
             match.Command(me.ActorId, Move(0, 1, seq));
+        match.Command(me.ActorId, Move(1, 0, 10));
         match.Command(me.ActorId, Move(0, 1, 2));
 
         Assert.Equal(TankActor.MaxQueuedMoves, me.Moves.Count);
-        Assert.Equal([1, 2, 3, 4], me.Moves.Select(move => move.Seq));
+        Assert.Equal([1, 2, 3, 10], me.Moves.Select(move => move.Seq));
+        Assert.Equal(new Korva.Game.Battleground.Vector2(1, 0), me.Moves.Last().Dir);
+        // Once the queue is worked off, the server has acknowledged the last move the client sent.
+        for (int i = 0; i < TankActor.MaxQueuedMoves; i++)
+            match.Step();
+        Assert.Equal(10, me.AppliedSeq);
     }
 
     [Theory]

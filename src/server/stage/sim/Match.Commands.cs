@@ -16,9 +16,8 @@ public sealed partial class Match
         if (Phase != MatchPhase.Playing || TankById(actorId) is not { Alive: true } tank)
             return;
 
-        if (command.Move.Count == 1 && command.Move[0] is { Dir: { } dir } move && Finite(dir, 1.5)
-            && move.MoveOperationSeq > LastQueuedSeq(tank) && tank.Moves.Count < TankActor.MaxQueuedMoves)
-            tank.Moves.Enqueue((new Vector2(dir.X, dir.Y), move.MoveOperationSeq));
+        if (command.Move.Count == 1 && command.Move[0] is { Dir: { } dir } move && Finite(dir, 1.5) && move.MoveOperationSeq > LastQueuedSeq(tank))
+            QueueMove(tank, new Vector2(dir.X, dir.Y), move.MoveOperationSeq);
 
         if (command.CastSkill is { } cast && tank.SkillById(cast.SkillId) is { IsPassive: false } && Finite(cast.Dir ?? new(), 1.01)
             && Finite(cast.TargetPos ?? new(), MaxCastReach) && float.IsFinite(cast.Timer) && cast.Timer >= 0 && tank.Casts.Count == 0)
@@ -29,6 +28,23 @@ public sealed partial class Match
             tank.Barrel = new Vector2(barrel.X, barrel.Y).Normalize();
             Outbox.Update.ChangeBarrels.Add(new proto.ActorChangeBarrel { ActorId = actorId, Dir = PackDirection(tank.Barrel) });
         }
+    }
+
+    /// <summary>
+    /// A move beyond what the clock allows takes the place of the newest queued one: a late link that delivers several at
+    /// once never moves the tank more than a move a slice, and the last move the client sent is still acknowledged.
+    /// </summary>
+    private static void QueueMove(TankActor tank, Vector2 dir, int seq)
+    {
+        if (tank.Moves.Count >= TankActor.MaxQueuedMoves)
+        {
+            var kept = tank.Moves.ToArray();
+            tank.Moves.Clear();
+            for (int i = 0; i < TankActor.MaxQueuedMoves - 1; i++)
+                tank.Moves.Enqueue(kept[i]);
+        }
+
+        tank.Moves.Enqueue((dir, seq));
     }
 
     private static int LastQueuedSeq(TankActor tank)

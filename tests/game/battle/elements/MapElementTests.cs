@@ -95,6 +95,25 @@ public sealed class MapElementTests : TankTest
     }
 
     [Fact]
+    public void A_crate_raised_again_while_its_rubble_shows_stands_and_blocks_again_and_stays()
+    {
+        var crate = Build(Element(41, "map_element_crate", (5, 5), (5, 5)));
+        var element = (DestructibleBarrierComp)crate.CompMgr.GetComp<MapElementComp>()!;
+        var entity = Entity(crate);
+
+        element.OnMapElementChange(new MapElementChange { ActorId = 41, HP = 0 });
+        Assert.True(element.Broken);
+        element.OnMapElementChange(new MapElementChange { ActorId = 41, HP = 900 });
+
+        Assert.False(element.Broken);
+        Assert.True(InBothWorlds(entity));
+        Assert.Same(entity.PreBody, Stage.PredicationGrid.GetTile(5, 5)!.Barrier!.Entity);
+        Step(40);
+        Assert.Same(crate, Scene.GetActor("41"));
+        Assert.Empty(TakeErrors());
+    }
+
+    [Fact]
     public void A_static_barrier_blocks_only_its_lower_left_tile()
     {
         var water = Build(Element(43, "map_element_water", (2, 3), (4, 5)));

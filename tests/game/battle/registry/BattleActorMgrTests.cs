@@ -112,12 +112,36 @@ public sealed class BattleActorMgrTests : TankTest
         Assert.True(Stage.PhxWorld.entities.ContainsKey(standing.Body!.Id));
 
         actors.OnMapElementActorInfoFetched([new proto.BattleBarrierInfo { ActorId = 41, Hp = 0 }]);
-        App.GameMgr.EventMgr.EmitEvent(new MapElementChangeEvent([new MapElementChange { ActorId = 42, HP = 1 }], 1));
+        App.GameMgr.EventMgr.EmitEvent(new MapElementChangeEvent([new MapElementChange { ActorId = 42, HP = 0 }], 1));
 
         Assert.Null(Scene.GetActor("42"));
         // The server's hit points reach the one that still stands: at none, it breaks and stops blocking.
         Assert.False(Stage.PhxWorld.entities.ContainsKey(standing.Body!.Id));
         Assert.Equal(["no actor for me change!"], Errors());
+    }
+
+    [Fact]
+    public void A_crate_that_broke_and_went_is_built_again_when_the_server_raises_it_and_blocks_in_both_worlds()
+    {
+        TileHelper.SetStaticParamsBy(Arena);
+        Model.MapData!.mapElementDatas = [Crate(41, 5)];
+        actors.LoadFromMapData();
+        Until(() => actors.IsReady, 10);
+        actors.OnAllMapDataActorReady();
+
+        App.GameMgr.EventMgr.EmitEvent(new MapElementChangeEvent([new MapElementChange { ActorId = 41, HP = 0 }], 1));
+        Until(() => Scene.GetActor("41") is null, 10);
+        Assert.Null(Stage.PredicationGrid.GetTile(5, 5)!.Barrier);
+
+        App.GameMgr.EventMgr.EmitEvent(new MapElementChangeEvent([new MapElementChange { ActorId = 41, HP = 900 }], 1));
+        var raised = Scene.GetActor("41")!;
+        Until(() => raised.Go is not null, 10);
+        var entity = raised.CompMgr.GetComp<EntityComp>()!;
+        Assert.True(Stage.PhxWorld.entities.ContainsKey(entity.Body!.Id) && Stage.PredicationPhxWorld.entities.ContainsKey(entity.PreBody!.Id));
+        Assert.Same(entity.PreBody, Stage.PredicationGrid.GetTile(5, 5)!.Barrier!.Entity);
+        // A shot on it now names an element the client holds.
+        actors.OnBarrierHit(new BarrierHitEvent([new proto.BattleBarrierHit { BarrierId = 41 }]));
+        Assert.Empty(Errors());
     }
 
     private static BattleMapElementData Crate(int actorId, int x) => new()

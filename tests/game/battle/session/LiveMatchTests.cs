@@ -110,7 +110,7 @@ public sealed class LiveMatchTests() : LiveServerTest(stage: NewHost())
         Assert.All(TakeErrors(), error => Assert.True(error.Contains("not valid state for now:") || error.Contains("load img failed"), error));
     }
 
-    [Fact(Skip = "In the whole suite the moves over this link are not all taken within the wait, and hits name map elements the client no longer holds; to be mended before it runs again")]
+    [Fact]
     public void A_match_is_played_to_its_result_over_reliable_udp_that_is_slow_and_loses_a_tenth_of_its_datagrams()
     {
         var info = OpenMatch();

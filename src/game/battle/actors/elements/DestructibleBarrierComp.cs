@@ -3,7 +3,10 @@ using Korva.Game.Battleground.LibCommonBattleGround;
 
 namespace Korva.Game;
 
-/// <summary>A wall block that flashes when a shot strikes it and, once the server breaks it, shows its rubble for a moment and goes.</summary>
+/// <summary>
+/// A wall block that flashes when a shot strikes it and, once the server breaks it, shows its rubble for a moment and goes.
+/// One that the server raises again while its rubble still shows stands and blocks again.
+/// </summary>
 public sealed class DestructibleBarrierComp(BattleStage stage, BattleMapElementData data) : MapElementComp(stage, data)
 {
     private const float BrokenSeconds = 3;
@@ -11,10 +14,12 @@ public sealed class DestructibleBarrierComp(BattleStage stage, BattleMapElementD
     private DestructibleBarrierHangingPoint? hangintPoint;
     private List<MatFieldAnimator> matFieldAnimators = [];
     private List<BattleMaterialFieldControl>? matFieldControls;
-    private bool breaking;
-    private bool destroyed;
+    private Job? breakJob;
 
     public override string ID => "DestructibleBarrierComp";
+
+    /// <summary>Broken by the server: it no longer blocks, and its rubble shows until the actor goes.</summary>
+    public bool Broken => breakJob is not null;
 
     public override void OnStart()
     {
@@ -67,20 +72,21 @@ public sealed class DestructibleBarrierComp(BattleStage stage, BattleMapElementD
 
     public override void OnMapElementHit() => Flash();
 
-    /// <summary>A wall that cannot die ignores a change to nothing; a second one while it breaks changes nothing.</summary>
+    /// <summary>A wall that cannot die ignores a change to nothing; a second one while it breaks changes nothing, and hit
+    /// points while it breaks raise it again.</summary>
     public override void OnMapElementChange(MapElementChange change)
     {
         base.OnMapElementChange(change);
-        if (change.HP <= 0 && Owner?.Type == ActorFactory.DestructibleElementType && !breaking)
-        {
-            breaking = true;
-            CoroutineMgr.RunCo(Break());
-        }
+        if (change.HP <= 0 && Owner?.Type == ActorFactory.DestructibleElementType && breakJob is null)
+            breakJob = CoroutineMgr.RunCo(Break(Owner.ID));
+        else if (change.HP > 0 && breakJob is not null)
+            Raise();
     }
 
     public override void OnDestroy()
     {
-        destroyed = true;
+        CoroutineMgr.StopCo(breakJob);
+        breakJob = null;
         if (matFieldControls is not null)
         {
             foreach (var control in matFieldControls)
@@ -101,8 +107,19 @@ public sealed class DestructibleBarrierComp(BattleStage stage, BattleMapElementD
             matFieldControls[i].Blink(matFieldAnimators[i].Curve);
     }
 
-    /// <summary>The wall stops blocking at once, in both worlds; its rubble stays a moment after.</summary>
-    private IEnumerable<Wait> Break()
+    private void Raise()
+    {
+        CoroutineMgr.StopCo(breakJob);
+        breakJob = null;
+        SetEftActive(false);
+        AddPhx();
+        if (entityComp?.Body is { } body)
+            body.OnCollisionEvent += OnCollide;
+    }
+
+    /// <summary>The wall stops blocking at once, in both worlds; its rubble stays a moment after. The actor is removed by
+    /// the id it had, since a pooled actor may carry another one by then.</summary>
+    private IEnumerable<Wait> Break(string id)
     {
         if (GDSHelper.GetMapElementAFXParam(data.TileInfo.TileConfId) is DestructibleBarrierAFX { afx_destroyed: { name: { Length: > 0 } } sound } && Go is { } go)
             BattleSound.PlayAt(sound, go.Position);
@@ -111,9 +128,7 @@ public sealed class DestructibleBarrierComp(BattleStage stage, BattleMapElementD
         RemovePhx();
         SetEftActive(true);
         yield return Wait.Seconds(BrokenSeconds);
-        if (destroyed)
-            yield break;
         SetEftActive(false);
-        App.GameMgr.SceneMgr.RemoveActor(Owner.ID);
+        App.GameMgr.SceneMgr.RemoveActor(id);
     }
 }

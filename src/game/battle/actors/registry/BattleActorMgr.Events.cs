@@ -104,11 +104,19 @@ public sealed partial class BattleActorMgr
         ShowRespawnSfx(tank);
     }
 
+    /// <summary>A change with hit points for an element of the map that broke and went is the server raising it again:
+    /// it is built anew, as after a reconnect.</summary>
     public void OnMapElementChange(MapElementChangeEvent e)
     {
         foreach (var change in e.ChangeDatas)
         {
-            if (sceneMgr.GetActor(change.ActorId) is not { } actor)
+            var actor = sceneMgr.GetActor(change.ActorId);
+            if (actor is null && change.HP > 0 && MapData.mapElementDatas.Find(element => element.ActorId == change.ActorId) is { } data)
+            {
+                actor = ActorFactory.CreateMapElementActors(Stage, data, MapData);
+                sceneMgr.AddActor(actor);
+            }
+            if (actor is null)
                 Logger.LogError("no actor for me change!");
             else if (actor.CompMgr.GetComp<MapElementComp>() is not { } element)
                 Logger.LogError("no me actor comp for me change!");
