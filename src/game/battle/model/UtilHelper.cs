@@ -45,7 +45,8 @@ public static class UtilHelper
         return actor?.Type switch
         {
             "tank" or "boss" => actor.CompMgr.GetComp<TankComp>(),
-            // PENDING: SkillComp (a skill actor's casting player)
+            "skill_actor" => actor.CompMgr.GetComp<SkillComp>()?.RespawnData.CasterPlayer.TankData is { } caster
+                ? App.GameMgr.SceneMgr.GetActor(caster.actorId)?.CompMgr.GetComp<TankComp>() : null,
             _ => null,
         };
     }
@@ -54,7 +55,8 @@ public static class UtilHelper
     public static int GetCamp(EntityComp entity) => entity.Mask switch
     {
         EntityPhxMask.TANK => entity.Owner?.CompMgr.GetComp<TankComp>()?.TankData?.camp ?? -1,
-        // PENDING: BaseComp (a base's camp, mask 32); SkillSummonComp (a summon's casting tank's camp)
+        EntityPhxMask.BASE => entity.Owner?.CompMgr.GetComp<BaseComp>()?.Camp ?? -1,
+        // PENDING: SkillSummonComp (a summon's casting tank's camp)
         _ => -1,
     };
 

@@ -19,6 +19,22 @@ public sealed class CasterPlayer
     /// <summary>The owner of a summon that casts, with the owner's skill.</summary>
     public CasterPlayer(int casterId, int skillId) => Wrap(casterId, skillId, SummonerCaster, "skill", skillId);
 
+    /// <summary>A tower that fires its own skill; one without a skill is not valid.</summary>
+    public CasterPlayer(TowerComp tower)
+    {
+        MapData = tower.MapElementData;
+        TowerParams = tower.TowerParams;
+        Building(tower, TowerCaster);
+    }
+
+    /// <summary>A base that fires its own skill; one without a skill is not valid.</summary>
+    public CasterPlayer(BaseComp @base)
+    {
+        MapData = @base.MapElementData;
+        BaseParams = @base.BaseParams;
+        Building(@base, BaseCaster);
+    }
+
     /// <summary>A caster that could not be resolved.</summary>
     public static CasterPlayer Invalid => new();
 
@@ -26,13 +42,23 @@ public sealed class CasterPlayer
 
     public BattleMapElementData? MapData { get; private set; }
 
+    public me_base_params? BaseParams { get; }
+
+    public me_tower_params? TowerParams { get; }
+
     public SkillDescriptor CasterSkillDescriptor { get; private set; } = new();
 
     public bool Valid { get; private set; } = true;
 
     public int CasterType { get; private set; }
 
-    public int GetCamp() => CasterType is TankCaster or SummonerCaster ? TankData?.camp ?? 0 : 0;
+    public int GetCamp() => CasterType switch
+    {
+        TankCaster or SummonerCaster => TankData?.camp ?? 0,
+        BaseCaster => BaseParams?.camp ?? 0,
+        TowerCaster => TowerParams?.camp ?? 0,
+        _ => 0,
+    };
 
     public int GetActorId() => CasterType switch
     {
@@ -40,6 +66,17 @@ public sealed class CasterPlayer
         BaseCaster or TowerCaster => MapData?.ActorId ?? -1,
         _ => -1,
     };
+
+    private void Building(CampBuildingComp building, int casterType)
+    {
+        if (building.SkillDescriptor is not { } descriptor)
+        {
+            Valid = false;
+            return;
+        }
+        CasterSkillDescriptor = descriptor;
+        CasterType = casterType;
+    }
 
     private void Wrap(int casterId, int skillId, int casterType, string what, int subject)
     {

@@ -34,6 +34,9 @@ public abstract class CampBuildingComp : MapElementComp, IBattleSkillActorCaster
 
     public BattleSkillCasterParams? SkillCasterParams { get; }
 
+    /// <summary>The descriptor of the building's own skill; none for a building without one.</summary>
+    public SkillDescriptor? SkillDescriptor => SkillCasterParams?.SkillDescriptors.GetValueOrDefault(skillData.SkillId);
+
     /// <summary>The building's camp, from its tile's parameters.</summary>
     public abstract int Camp { get; }
 
@@ -61,7 +64,11 @@ public abstract class CampBuildingComp : MapElementComp, IBattleSkillActorCaster
         if (respawnSkillActorDataList.Count == 0)
             return;
         BattleSound.Play(respawnSkillActorDataList[0].CasterPlayer.CasterSkillDescriptor?.EffectAFXParam?.afx_muzzle, null);
-        // PENDING: ActorFactory.CreateSkillActor (each kept record, in order, added to the scene)
+        foreach (var record in respawnSkillActorDataList)
+        {
+            if (ActorFactory.CreateSkillActor(Stage, record) is { } actor)
+                App.GameMgr.SceneMgr.AddActor(actor);
+        }
         respawnSkillActorDataList.Clear();
     }
 

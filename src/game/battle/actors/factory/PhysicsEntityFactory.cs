@@ -28,6 +28,21 @@ public static class PhysicsEntityFactory
     public static PhysicsEntity CreatePredicationCylinderEntityForTank(BattleStage stage, BattleTankData data) =>
         CreateDynamicPhysicsEntity(stage.PredicationPhxWorld, TankCylinder(data.tankId));
 
+    /// <summary>A projectile's sphere in the main world, as large as its caster's skill makes it.</summary>
+    public static PhysicsEntity CreateFlyingUnitEntity(BattleStage stage, SkillActorRespawnData data, bool multiTick) =>
+        CreateFlyingUnitEntity(stage, data.CasterPlayer, multiTick);
+
+    /// <summary>A summon's sphere while it is thrown.</summary>
+    public static PhysicsEntity CreateFlyingUnitEntity(BattleStage stage, SkillSummonRespawnData data, bool multiTick) =>
+        CreateFlyingUnitEntity(stage, data.CasterPlayer, multiTick);
+
+    private static PhysicsEntity CreateFlyingUnitEntity(BattleStage stage, CasterPlayer caster, bool multiTick) =>
+        CreateFastPhysicsEntity(stage.PhxWorld, SkillActorSphere(caster), multiTick);
+
+    /// <summary>A sphere of the skill actor's radius of the caster's skill.</summary>
+    public static PhysicsCollider SkillActorSphere(CasterPlayer caster) =>
+        CollisionDetectHelper.NewSpherePhysicsCollider(EffectParamHelper.GetSkillActorRadius(caster.CasterSkillDescriptor.Param));
+
     /// <summary>Gives a body back to the pool; its owner has already taken it out of its world.</summary>
     public static void ReleasePhysicsEntity(PhysicsEntity? e)
     {

@@ -12,7 +12,10 @@ public sealed partial class BattleActorMgr
         [ActorHurtEvent.ID] = static (mgr, e) => mgr.OnActorHurtEvent((ActorHurtEvent)e),
         [RemoveBuffEvent.ID] = static (mgr, e) => mgr.OnRemoveBuffEvent((RemoveBuffEvent)e),
         [AddBuffEvent.ID] = static (mgr, e) => mgr.OnAddBuffEvent((AddBuffEvent)e),
-        // PENDING: OnSkillActorRespawnEvent, OnSkillActorDestroyEvent, OnSkillActorWarningEvent, OnActorBounceEvent
+        [SkillActorRespawnEvent.ID] = static (mgr, e) => mgr.OnSkillActorRespawnEvent((SkillActorRespawnEvent)e),
+        [SkillActorDestroyEvent.ID] = static (mgr, e) => mgr.OnSkillActorDestroyEvent((SkillActorDestroyEvent)e),
+        [SkillActorWarningEvent.ID] = static (mgr, e) => mgr.OnSkillActorWarningEvent((SkillActorWarningEvent)e),
+        [ActorBounceEvent.ID] = static (mgr, e) => mgr.OnActorBounceEvent((ActorBounceEvent)e),
         // PENDING: OnSkillSummonChangeEvent, OnSkillSummonRespawnEvent, OnSkillSummonDestroyEvent, OnSkillSummonDismissEvent, OnSkillSummonWarningEvent, OnSkillSummonReadyEvent
         // PENDING: OnSkillEffectStartEvent, OnSkillEffectStopEvent, OnSkillEffectUpdateEvent
         [SkillTeleportEvent.ID] = static (mgr, e) => mgr.OnSkillTeleport((SkillTeleportEvent)e),

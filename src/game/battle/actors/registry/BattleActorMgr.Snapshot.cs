@@ -10,7 +10,7 @@ public sealed partial class BattleActorMgr
         OnPlayerActorInfoFetched([.. matchInfo.Actor.Select(status => new BattleActorStatus(status))]);
         OnMapElementActorInfoFetched(matchInfo.Barriers);
         // PENDING: SkillSummonComp (OnSkillSummonInfoFetched: every summon removed, the ready ones of the snapshot rebuilt where they stand)
-        // PENDING: SkillComp (OnSkillActorInfoFetched: every skill actor removed, the snapshot's rebuilt from their spawn and moved to where they are)
+        OnSkillActorInfoFetched([.. matchInfo.SkillActor.Select(status => new BattleSkillActorStatus(status))]);
         OnSkillEffectInfoFetched([.. matchInfo.Effects.Select(effect => new BattleEffectInfo(effect))]);
         switch (Model.GameMode)
         {

@@ -21,11 +21,12 @@ public sealed class SkillActorRespawnData
             case "tank" or "boss":
                 CasterPlayer = new CasterPlayer(data);
                 break;
+            // PENDING: SkillSummonComp (a summon casts with its summoner's skill)
             default:
-                // PENDING: SkillSummonComp (a summon casts with its summoner's skill), TowerComp and BaseComp (by the entity's mask)
-                Logger.LogError("invalid caster type {0} and entity mask {1}", caster.Type,
-                    Text(caster.CompMgr.GetComp<EntityComp>()?.Mask ?? 0));
-                CasterPlayer = CasterPlayer.Invalid;
+                var mask = caster.CompMgr.GetComp<EntityComp>()?.Mask ?? 0;
+                CasterPlayer = Building(caster, mask) ?? CasterPlayer.Invalid;
+                if (!CasterPlayer.Valid && mask is not (EntityPhxMask.TOWER or EntityPhxMask.BASE))
+                    Logger.LogError("invalid caster type {0} and entity mask {1}", caster.Type, Text(mask));
                 break;
         }
         Valid = CasterPlayer.Valid;
@@ -39,6 +40,14 @@ public sealed class SkillActorRespawnData
     public CasterPlayer CasterPlayer { get; }
 
     public bool Valid { get; }
+
+    /// <summary>A tower or a base, told apart by the physics kind of its body.</summary>
+    private static CasterPlayer? Building(Actor caster, int mask) => mask switch
+    {
+        EntityPhxMask.TOWER => caster.CompMgr.GetComp<TowerComp>() is { } tower ? new CasterPlayer(tower) : null,
+        EntityPhxMask.BASE => caster.CompMgr.GetComp<BaseComp>() is { } @base ? new CasterPlayer(@base) : null,
+        _ => null,
+    };
 
     private static string Text(int id) => id.ToString(CultureInfo.InvariantCulture);
 }

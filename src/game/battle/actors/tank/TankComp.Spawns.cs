@@ -37,9 +37,25 @@ public sealed partial class TankComp
             var first = list[0];
             if (!first.Data.Derived && list.Exists(record => NeedPlaySkillAnim(record.IsClient)))
                 ShowCast(first);
-            // PENDING: SkillComp (each record that NeedCreateActor lets through is built and added, with first's flying sound)
+            var flying = first.CasterPlayer.CasterSkillDescriptor.EffectAFXParam?.afx_flying;
+            foreach (var record in list)
+            {
+                if (NeedCreateActor(record.IsClient) && ActorFactory.CreateSkillActor(Stage, record) is { } actor)
+                    AddFlying(actor, flying);
+            }
         }
         respawnSkillActorDataDic.Clear();
+    }
+
+    /// <summary>The new projectile joins the scene with its flight's sound, which a looping one takes along to its end.</summary>
+    private static void AddFlying(Actor actor, AFXControlParam? flying)
+    {
+        App.GameMgr.SceneMgr.AddActor(actor);
+        if (string.IsNullOrEmpty(flying?.name))
+            return;
+        BattleSound.Play(flying, actor.Go, flying.loop);
+        if (flying.loop && actor.CompMgr.GetComp<ActorComp>() is { } first)
+            first.OnDestoryHandler += () => BattleSound.Stop(flying, actor.Go);
     }
 
     /// <summary>One cast animation, muzzle flash, sound and shake for a whole batch.</summary>

@@ -76,9 +76,13 @@ public sealed partial class BattleMessageController
         foreach (var destroy in destroys)
         {
             Forget(destroy.ActorId);
-            if (App.GameMgr.SceneMgr.GetActor(destroy.ActorId) is null)
+            if (App.GameMgr.SceneMgr.GetActor(destroy.ActorId) is not { } actor)
                 continue;
-            // PENDING: LineBulletComp (an actor with one ends at destroy.ServerPosition through IndicateDestroyFromServer, and queues no event)
+            if (actor.CompMgr.GetComp<LineBulletComp>() is { } bullet)
+            {
+                bullet.IndicateDestroyFromServer(destroy.ServerPosition);
+                continue;
+            }
             Post(new SkillActorDestroyEvent(destroy, time));
         }
     }

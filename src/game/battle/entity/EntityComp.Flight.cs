@@ -1,0 +1,46 @@
+using Korva.Game.Battleground;
+
+namespace Korva.Game;
+
+/// <summary>
+/// A flight's body belongs to the entity of the actor that shows it: the entity starts where the flight starts and then
+/// slides to each step's end within one operation slice, or through the middle of a step that bent at a bounce.
+/// </summary>
+public partial class EntityComp : IFlightFollower
+{
+    public void OnFlightBegun(PhysicsEntity flying)
+    {
+        if (body is null || flying == body)
+            return;
+        body.collider.center = flying.collider.center;
+        body.SetForward3D(flying.forward);
+        UpdateTrans();
+    }
+
+    public void OnFlightStep(PhysicsEntity flying, BattleVector3? halfway)
+    {
+        if (!Active)
+            return;
+        var now = Stage.MatchClock.CurrentTime;
+        var slice = KVConfTable.Conf.battle_tech_conf.operation_slice;
+        var end = PhxHelper.PhxVector3ToPelmoVector3(flying.collider.center);
+        var forward = FlightForward(flying);
+        if (halfway is not { } middle)
+        {
+            LerpTo(new LerpEndData { endPos = end, endFwd = forward, startTime = now, endTime = now + slice });
+            return;
+        }
+        LerpTo(
+        [
+            new LerpEndData { endPos = PhxHelper.PhxVector3ToPelmoVector3(middle), endFwd = forward, startTime = now, endTime = now + slice / 2 },
+            new LerpEndData { endPos = end, endFwd = forward, startTime = now + slice / 2, endTime = now + slice },
+        ]);
+    }
+
+    /// <summary>The way the body moves, or its forward while it stands.</summary>
+    private Vector3 FlightForward(PhysicsEntity flying)
+    {
+        var way = flying.velocity.Magnitude > 1e-6 ? flying.velocity : flying.forward;
+        return PhxHelper.PhxVector3ToPelmoVector3(way.Normalize());
+    }
+}
