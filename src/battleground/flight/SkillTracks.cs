@@ -69,6 +69,15 @@ public static class SkillTracks
             new(conf.football_gravity, conf.football_vertical_speed_decay, conf.football_ground_fricition, MinBounceSpeed));
     }
 
+    /// <summary>
+    /// How many tiles round a projectile its barriers are looked for, each way: as far as the fastest shot flies in one
+    /// step, so that none passes a barrier that it was not told of.
+    /// </summary>
+    public const int BarrierReach = 2;
+
+    /// <summary>The tiles whose barriers a projectile on <paramref name="tile"/> may meet in its next step.</summary>
+    public static List<Tile> BarrierTiles(Tile tile, Grid grid) => GridHelper.GetNearbyTilesByTileCnt(tile, grid, BarrierReach);
+
     /// <summary>Whether a barrier is in a projectile's way. <paramref name="clearsWhileRising"/> is for throws from behind cover.</summary>
     public static bool Blocks(BarrierInfo barrier, PhysicsEntity projectile, bool clearsWhileRising)
     {

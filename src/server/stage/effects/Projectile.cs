@@ -11,7 +11,6 @@ namespace Korva.Server.Stage;
 public sealed class Projectile
 {
     private const double MaxLifetime = 12;
-    private const int CandidateTiles = 2;
 
     private readonly Match match;
     private readonly FlyingUnit flight = new();
@@ -103,7 +102,7 @@ public sealed class Projectile
             return;
 
         var tile = match.Grid.MustLocateTile(Body.collider.Position);
-        foreach (var near in GridHelper.GetNearbyTilesByTileCnt(tile, match.Grid, CandidateTiles))
+        foreach (var near in SkillTracks.BarrierTiles(tile, match.Grid))
         {
             if (near.Barrier is { } barrier && (Grounded ? SkillTracks.Blocks(barrier, Body, false) : IsEnemyElement(barrier)))
                 Body.AddCollisionHitTargetCandidate(barrier.Entity.id);

@@ -102,10 +102,8 @@ public class PhxSkillComp : ActorComp
 
     private void AddBarriers(PhysicsEntity body, Tile tile)
     {
-        var tiles = GridHelper.GetNeighborTiles(tile, Stage.Grid);
-        tiles.Add(tile);
         bool clearsWhileRising = OptimizeThrowFire && SkipDetectWithLowBarrierFlyingUp;
-        foreach (var near in tiles)
+        foreach (var near in SkillTracks.BarrierTiles(tile, Stage.Grid))
         {
             if (near.Barrier is not { Entity.sleeping: false } barrier || BarrierOwner(barrier) is not { } ownerId)
                 continue;

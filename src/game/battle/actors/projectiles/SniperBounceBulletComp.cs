@@ -33,9 +33,7 @@ public sealed class SniperBounceBulletComp(BattleStage stage, SkillActorRespawnD
 
     private void OnHitActor(PhysicsEntity other, ICollisionInfo info)
     {
-        if (info is CollisionInfo { Invalid: true })
-            return;
-        if (Stops(other))
+        if (info is CollisionInfo { Invalid: true } || Stops(other))
             StopHere();
         else
             UtilHelper.HandleActorBounce(Stage, flyingBody!, other, info, RespawnData.Data.ActorId);

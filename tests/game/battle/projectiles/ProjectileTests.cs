@@ -1,0 +1,247 @@
+using System.Numerics;
+using Korva;
+using Korva.Game;
+using Tamblo.Engine;
+
+namespace Tamblo.Tests.Game.Battle;
+
+/// <summary>
+/// Shipped skills flown on the test arena: a caster of camp 1 at (-3, 0.5) whose projectiles leave eastwards, with the
+/// effects' pools of the shipped content and the network context that takes the client's own ends.
+/// </summary>
+public sealed class ProjectileTests : TankTest
+{
+    private const int Caster = 1;
+    private const int Projectile = 500;
+
+    private static readonly SkillData[] Skills =
+    [
+        new(10, "machine_gun_common", 1), new(11, "flag_missile", 1), new(12, "sniper_bounce", 1), new(13, "machine_gun_dual", 1),
+        new(14, "boomerang", 1), new(15, "artillery", 1), new(16, "grenade", 1), new(17, "flame_thrower", 1), new(18, "air_strike", 1),
+    ];
+
+    private readonly BattleContext context = new();
+    private readonly GameObjectPoolService pools = new(attachToRoot: false);
+    private readonly TankComp caster;
+
+    public ProjectileTests()
+    {
+        TileHelper.SetStaticParamsBy(Arena);
+        if (App.GameMgr.GetController<BattleNetworkController>() is not { } network)
+            App.GameMgr.AddController(network = new BattleNetworkController());
+        network.Context = context;
+        App.GameMgr.AddService(pools);
+        foreach (var name in new[]
+        {
+            "fx_p_machine_gun_common_projectile.prefab", "fx_p_machine_gun_common_hit.prefab", "fx_p_flag_missile_projectile.prefab",
+            "fx_p_flag_missile_warning.prefab", "fx_p_sniper_bounce_projectile.prefab", "fx_p_boomerang_projectile.prefab",
+            "fx_p_artillery_projectile.prefab", "fx_p_grenade_projectile.prefab", "fx_p_air_strike_projectile.prefab",
+        })
+            pools.RegisterPool(name, 2, GameObjectPool.HideType.Deactive, null);
+        Until(() => pools.IsReady, 10);
+        Model.AllianceUsers.Add(new() { Avatar = "avatar_scout" });
+        Model.EnemyUsers.Add(new() { Avatar = "avatar_scout" });
+        var data = Tank(Caster, camp: 1, boss: false, skills: Skills);
+        data.ServerSpawnPostion = new Vector3(-3, 0.5f, 0.5f);
+        caster = AddTank(data);
+    }
+
+    private Actor Fire(int skillId, Vector3 forward, float length, Vector3? from = null)
+    {
+        var spawn = new SkillActorSpawn
+        {
+            CasterId = Caster,
+            ActorId = Projectile,
+            SkillId = skillId,
+            ServerPostion = from ?? new Vector3(-2, 0.5f, 0.5f),
+            ServerForward = forward,
+            Length = length,
+        };
+        var actor = ActorFactory.CreateSkillActor(Stage, new SkillActorRespawnData(spawn, isClient: false))!;
+        Scene.AddActor(actor);
+        return actor;
+    }
+
+    /// <summary>Physics steps until the projectile has queued its end, at most <paramref name="steps"/>.</summary>
+    private int FlyUntilEnded(int steps)
+    {
+        for (int step = 1; step <= steps; step++)
+        {
+            Stage.HandlePhxTick();
+            if (context.clientMapPostStatusEventQueue.Count > 0)
+                return step;
+        }
+        return -1;
+    }
+
+    private SkillActorDestroyEvent TakeEnd() => Assert.IsType<SkillActorDestroyEvent>(Assert.Single(context.clientMapPostStatusEventQueue));
+
+    private static BattleMapElementData Crate(int actorId, int x, int y) => new()
+    {
+        ActorId = actorId,
+        TileRect = new TileRect { LB = new Int2(x, y), RT = new Int2(x, y) },
+        TileInfo = new MapTile { TileIndex = new Int2(x, y), TileConfId = "map_element_crate" },
+        HP = map_element.GetById("map_element_crate")!.max_hp,
+        MAX_HP = map_element.GetById("map_element_crate")!.max_hp,
+    };
+
+    private void AddCrate(int actorId, int x, int y)
+    {
+        var crate = ActorFactory.CreateMapElementActors(Stage, Crate(actorId, x, y), Model.MapData!)!;
+        Scene.AddActor(crate);
+        Until(() => crate.Go is not null, 5);
+    }
+
+    [Fact]
+    public void A_gun_bullet_stops_at_a_crate_in_its_way_tells_the_crate_and_ends_once_and_the_registry_shows_the_hit()
+    {
+        // The crate's tile (7, 5) spans x 2 to 3 at y 0 to 1.
+        AddCrate(42, 7, 5);
+        Record(BarrierHitEvent.NAME);
+        var bullet = Fire(10, new Vector3(1, 0, 0), 8).CompMgr.GetComp<LineBulletComp>()!;
+        var body = bullet.flyingBody!;
+        Stage.HandlePhxTick();
+
+        Assert.NotEqual(-1, FlyUntilEnded(60));
+        Assert.Equal([42], Emitted<BarrierHitEvent>().SelectMany(hit => hit.Hits).Select(hit => hit.BarrierId));
+        Assert.Null(bullet.flyingBody);
+        Assert.InRange(body!.collider.center.X, 1.5, 2.0);
+        bullet.EmitDestroy();
+        var end = TakeEnd();
+        Assert.Equal($"destoryed {Projectile} {Time.Frame}", Assert.Single(TakeErrors()).Split('\n')[^1]);
+
+        var actors = new BattleActorMgr(Stage);
+        actors.OnSkillActorDestroyEvent(end);
+        Assert.Null(Scene.GetActor(Projectile));
+        Assert.Single(Scene.GetActorsByType("effect"));
+        // The later word of the server finds nothing to do.
+        actors.OnSkillActorDestroyEvent(new SkillActorDestroyEvent(new SkillActorDestroy(Projectile), 1));
+    }
+
+    [Fact]
+    public void The_servers_end_shortens_a_flight_that_has_not_got_there_and_ends_at_once_a_bullet_that_does_not_fly()
+    {
+        var bullet = Fire(10, new Vector3(1, 0, 0), 6).CompMgr.GetComp<LineBulletComp>()!;
+        Stage.HandlePhxTick();
+        Stage.HandlePhxTick();
+        // Where the bullet is shown, a little behind its body.
+        bullet.entityComp!.Center = new Vector3(-0.8f, 0.5f, 0.5f);
+
+        bullet.IndicateDestroyFromServer(new Vector3(-1.9f, 0.5f, 0.5f));
+        Assert.Empty(context.clientMapPostStatusEventQueue);
+        bullet.IndicateDestroyFromServer(new Vector3(2, 0.5f, 0.5f));
+        Assert.Equal(Projectile, TakeEnd().Mes.ActorId);
+        Assert.Null(bullet.flyingBody);
+
+        // A bullet whose visual never came has no flight to wait for.
+        Scene.RemoveActor(Projectile);
+        Step();
+        context.clientMapPostStatusEventQueue.Clear();
+        var unseen = Fire(13, new Vector3(1, 0, 0), 6).CompMgr.GetComp<LineBulletComp>()!;
+        Assert.Null(unseen.flyingBody);
+        unseen.IndicateDestroyFromServer(new Vector3(2, 0.5f, 0.5f));
+        unseen.IndicateDestroyFromServer(new Vector3(2, 0.5f, 0.5f));
+        Assert.Equal(Projectile, TakeEnd().Mes.ActorId);
+        Assert.Empty(TakeErrors());
+    }
+
+    [Fact]
+    public void A_flag_missile_warns_of_its_landing_at_launch_and_ends_on_the_ground_there_when_its_time_is_up()
+    {
+        Record("MapEvent");
+        var missile = Fire(11, new Vector3(1, 0, 0), 4).CompMgr.GetComp<BesselMissileComp>()!;
+        var body = missile.flyingBody!;
+        var param = (flag_missile)missile.RespawnData.CasterPlayer.CasterSkillDescriptor.Param!;
+
+        var warning = Assert.Single(Emitted<SkillActorWarningEvent>().SelectMany(e => e.WarningDatas));
+        Assert.Equal((Projectile, new Vector3(2, 0.5f, 0)), (warning.ActorId, warning.ServerPosition));
+        var steps = FlyUntilEnded(400);
+        var slice = KVConfTable.Conf.battle_tech_conf.operation_slice;
+        Assert.InRange(steps, (int)(param.flying_duration / slice) - 2, (int)(param.flying_duration / slice) + 1);
+        Assert.Equal((2, 0.5), (Math.Round(body.collider.center.X, 3), Math.Round(body.collider.center.Y, 3)));
+        Assert.Equal(Projectile, TakeEnd().Mes.ActorId);
+    }
+
+    [Fact]
+    public void A_bouncing_bullet_fired_straight_at_a_crate_comes_back_and_ends_where_its_whole_path_is_its_range()
+    {
+        AddCrate(42, 7, 5);
+        Record("MapEvent", BarrierHitEvent.NAME);
+        var bullet = Fire(12, new Vector3(1, 0, 0), 0).CompMgr.GetComp<SniperBounceBulletComp>()!;
+        var body = bullet.flyingBody!;
+        var range = ((sniper_bounce)bullet.RespawnData.CasterPlayer.CasterSkillDescriptor.Param!).range;
+
+        Assert.NotEqual(-1, FlyUntilEnded(400));
+        Assert.Single(Emitted<ActorBounceEvent>());
+        Assert.Empty(Emitted<BarrierHitEvent>());
+        var radius = EffectParamHelper.GetSkillActorRadius(bullet.RespawnData.CasterPlayer.CasterSkillDescriptor.Param);
+        var turn = 2 - radius;
+        Assert.Equal(turn - (range - (turn + 2)), body.collider.center.X, 3);
+    }
+
+    [Fact]
+    public void The_builder_chooses_the_flight_and_the_facing_by_the_effect_type()
+    {
+        (int Skill, Type Comp, bool UseForward, bool Faces, bool Constrained)[] table =
+        [
+            (10, typeof(LineBulletComp), true, false, false),
+            (14, typeof(LineBulletComp), false, false, false),
+            (15, typeof(ParabolaBallComp), false, true, false),
+            (16, typeof(ParabolaBallComp), true, false, true),
+            (11, typeof(BesselMissileComp), false, true, false),
+            (18, typeof(BesselMissileComp), true, true, false),
+        ];
+        foreach (var (skill, comp, useForward, faces, constrained) in table)
+        {
+            var actor = Fire(skill, new Vector3(1, 0, 0), 4);
+            var entity = actor.CompMgr.GetComp<EntityComp>()!;
+            Assert.Equal((ActorFactory.SkillActorType, comp, useForward, faces, constrained),
+                (actor.Type, actor.CompMgr.GetComp<SkillComp>()!.GetType(), entity.UseForward, actor.CompMgr.GetComp<AutoForwardComp>() is not null,
+                    entity.ControlRotationConstraintXZ));
+            Scene.RemoveActor(Projectile);
+            Step();
+        }
+        // The artillery shell faces the way it flies from the start: its facing starts before its movement.
+        Assert.IsType<AutoForwardComp>(Fire(15, new Vector3(1, 0, 0), 4).CompMgr.GetComp<ActorComp>());
+        Scene.RemoveActor(Projectile);
+        Step();
+        Assert.Null(ActorFactory.CreateSkillActor(Stage, new SkillActorRespawnData(new SkillActorSpawn { CasterId = Caster, ActorId = 501, SkillId = 17 }, false)));
+    }
+
+    [Fact]
+    public void A_projectile_may_meet_the_raised_barriers_and_seen_bushes_round_it_but_nothing_it_was_told_to_skip()
+    {
+        AddCrate(42, 0, 5);
+        var water = AddElement(43, "map_element_water", 1, 4);
+        var bush = AddElement(44, "map_element_grass", 2, 4);
+        // A bush off the screen sleeps; this one is in view.
+        bush.Body!.sleeping = false;
+        var bullet = Fire(10, new Vector3(-1, 0, 0), 3, from: new Vector3(-3.5f, 0.5f, 0.5f)).CompMgr.GetComp<LineBulletComp>()!;
+        var body = bullet.flyingBody!;
+        int crateBody = Scene.GetActor(42)!.CompMgr.GetComp<EntityComp>()!.Body!.Id;
+
+        bullet.PrePhxTickUpdate();
+        Assert.Equal([crateBody], body.collideHitTargetCandidate.ToArray());
+        Assert.Equal([bush.Body.Id], body.collideTriggerCandidate.ToArray());
+        Assert.NotNull(water.Body);
+        bullet.AddSkipWithCollideActors(42);
+        bullet.AddSkipWithCollideActors(44);
+        bullet.PrePhxTickUpdate();
+        Assert.Empty(body.collideHitTargetCandidate);
+        Assert.Empty(body.collideTriggerCandidate);
+    }
+
+    private EntityComp AddElement(int actorId, string row, int x, int y)
+    {
+        var data = new BattleMapElementData
+        {
+            ActorId = actorId,
+            TileRect = new TileRect { LB = new Int2(x, y), RT = new Int2(x, y) },
+            TileInfo = new MapTile { TileIndex = new Int2(x, y), TileConfId = row },
+        };
+        var actor = ActorFactory.CreateMapElementActors(Stage, data, Model.MapData!)!;
+        Scene.AddActor(actor);
+        Until(() => actor.Go is not null, 5);
+        return actor.CompMgr.GetComp<EntityComp>()!;
+    }
+}
