@@ -13,9 +13,14 @@ public sealed class Bots
     private readonly Random random = new();
     private int next;
 
-    /// <summary>A computer player near the given tank level, in a tank of <paramref name="carId"/> or a random one.</summary>
-    public MatchSeat Make(int level, string? carId = null)
+    /// <summary>
+    /// A computer player near the given tank level, in a tank of <paramref name="carId"/> or a random one, with a name that
+    /// none of the <paramref name="seated"/> players has while names last.
+    /// </summary>
+    public MatchSeat Make(int level, IEnumerable<MatchSeat> seated, string? carId = null)
     {
+        var taken = seated.Select(seat => seat.NickName).ToHashSet(StringComparer.Ordinal);
+        var names = Names.Where(name => !taken.Contains(name)).ToArray() is { Length: > 0 } free ? free : Names;
         var tanks = tank.dic.Values.Where(row => row.enabled && row.ai_enabled).Select(row => row.id).ToList();
         var car = carId != null && tank.dic.ContainsKey(carId) ? carId : tanks[random.Next(tanks.Count)];
         var row = tank.dic[car];
@@ -28,7 +33,7 @@ public sealed class Bots
         {
             Uid = "ai-" + number.ToString(System.Globalization.CultureInfo.InvariantCulture),
             Ai = true,
-            NickName = Names[random.Next(Names.Length)],
+            NickName = names[random.Next(names.Length)],
             Avatar = avatar.dic.Keys.ElementAtOrDefault(random.Next(Math.Max(1, avatar.dic.Count))) ?? "",
             Flag = "country_local",
             RbPoints = 0,

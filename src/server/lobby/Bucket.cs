@@ -27,6 +27,8 @@ public sealed class Bucket(string id, string matchType, string mapId, string reg
 
     public IEnumerable<MatchSeat> Humans => CampA.Concat(CampB).Where(seat => !seat.Ai);
 
+    public IEnumerable<MatchSeat> Seats => CampA.Concat(CampB);
+
     /// <summary>Camp 1 or 2 and the place from 0 of a seat.</summary>
     public (int Camp, int Index) Place(MatchSeat seat) =>
         CampA.IndexOf(seat) is >= 0 and var a ? (1, a) : (2, CampB.IndexOf(seat));

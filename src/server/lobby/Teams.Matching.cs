@@ -56,7 +56,7 @@ public sealed partial class Teams
                 if (tanks[slot] == EmptySlot)
                     continue;
                 var camp = slot < VersusCampSize - 1 ? bucket.CampA : bucket.CampB;
-                camp.Add(bots.Make(player.Car.TankLevel, tanks[slot] == RandomTank ? null : tanks[slot]));
+                camp.Add(bots.Make(player.Car.TankLevel, bucket.Seats, tanks[slot] == RandomTank ? null : tanks[slot]));
             }
 
             Open(bucket, outbox);
@@ -132,9 +132,9 @@ public sealed partial class Teams
 
         var level = (int)Math.Round(bucket.Humans.Average(seat => seat.Car.TankLevel));
         while (bucket.CampA.Count < size)
-            bucket.CampA.Add(bots.Make(level));
+            bucket.CampA.Add(bots.Make(level, bucket.Seats));
         while (versus && bucket.CampB.Count < size)
-            bucket.CampB.Add(bots.Make(level));
+            bucket.CampB.Add(bots.Make(level, bucket.Seats));
         buckets.Add(bucket);
         outbox.AddAll(bucket.Humans.Select(seat => seat.Uid), Opcode.SC_MATCH_BUCKET_CREATE, new SCMatchBucketCreate { Bucket = bucket.Info() });
     }

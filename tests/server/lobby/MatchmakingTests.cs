@@ -77,6 +77,8 @@ public sealed class MatchmakingTests
         Assert.Equal(bucket.BucketId, (await friendPush.Next<SCMatchBucketCreate>(Opcode.SC_MATCH_BUCKET_CREATE)).Bucket.BucketId);
         Assert.Equal([false, false, true], bucket.CampA.Select(player => player.AI).Order());
         Assert.Equal(3, bucket.CampB.Count(player => player.AI));
+        var computerNames = bucket.CampA.Concat(bucket.CampB).Where(player => player.AI).Select(player => player.NickName).ToList();
+        Assert.Equal(computerNames.Count, computerNames.Distinct().Count());
 
         var (selectCode, choice) = await friend.Post<BucketSelectTank>(Routes.Match.SelectTank, new MatchBucketSelectTankReq { Tank = "tank_rook" });
         Assert.Equal(0, selectCode);

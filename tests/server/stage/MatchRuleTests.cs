@@ -38,6 +38,17 @@ public sealed class MatchRuleTests
             Assert.True(scored[2] > 0, $"{mapId}: camp 2 never scored");
     }
 
+    [Fact]
+    public void A_base_match_result_gives_each_tank_its_share_of_the_other_camps_buildings_in_per_cent()
+    {
+        var match = Matches.Bots("base_fortress", 3).Run();
+        var result = match.Result(match.Tanks[0].Player.Uid);
+        var rows = result.CampA.StatisDatas.Concat(result.CampB.StatisDatas).ToList();
+
+        Assert.All(rows, row => Assert.InRange(row.ContributionScore, 0, 100));
+        Assert.Contains(rows, row => row.ContributionScore > 0);
+    }
+
     [Theory]
     [InlineData("flag_harbour", 11)]
     [InlineData("football_pitch", 12)]

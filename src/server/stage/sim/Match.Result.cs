@@ -54,7 +54,7 @@ public sealed partial class Match
                 Kills = tank.Stats.Kills,
                 Deads = tank.Stats.Deaths,
                 TotalPoint = tank.Stats.Points,
-                ContributionScore = tank.Stats.Objective,
+                ContributionScore = Contribution(tank),
             };
             if (tank == mvp)
                 stats.Titles.Add(MvpTitle);
@@ -62,5 +62,18 @@ public sealed partial class Match
         }
 
         return result;
+    }
+
+    /// <summary>
+    /// The tank's part in the match's goal; in the base mode, the share of the other camp's base and towers that it brought
+    /// down, in per cent, which the result shows as such.
+    /// </summary>
+    private int Contribution(TankActor tank)
+    {
+        if (Map.Mode != GameModeDef.BASE)
+            return tank.Stats.Objective;
+        int buildings = Elements.Where(element => element.Camp != tank.Camp && element.Type is MapElementTypeDef.BASE or MapElementTypeDef.TOWER)
+            .Sum(element => element.MaxHp);
+        return buildings > 0 ? (int)Math.Min(100, Math.Round(100.0 * tank.Stats.Objective / buildings)) : 0;
     }
 }
