@@ -1,13 +1,12 @@
 namespace Korva.Server.Stage;
 
-/// <summary>A blade that flies out and back through everything, hitting each enemy once.</summary>
+/// <summary>A blade that flies out and back through the enemies, hitting each once, and stops at a barrier or wall.</summary>
 public sealed class BoomerangEffect : BulletEffect
 {
-    public override void OnHit(Match match, Projectile projectile, IHittable target) => Strike(match, projectile, target);
-
-    public override void OnWall(Match match, Projectile projectile)
+    public override void OnHit(Match match, Projectile projectile, IHittable target)
     {
+        Strike(match, projectile, target);
+        if (target is ElementActor)
+            projectile.End();
     }
-
-    protected override bool Grounded => false;
 }

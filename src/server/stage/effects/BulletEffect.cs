@@ -58,10 +58,6 @@ public class BulletEffect : SkillEffect
             body => SkillTracks.Line(body, skill.Param, start, forward, range), skill.Numbers)
         {
             Damage = damage,
-            Grounded = Grounded,
         };
     }
-
-    /// <summary>Whether walls stop the bullets.</summary>
-    protected virtual bool Grounded => true;
 }

@@ -2,18 +2,12 @@ using Korva.Game;
 
 namespace Korva.Server.Stage;
 
-/// <summary>A bottle that bursts into a fire where it lands, burning whoever stands in it for a while.</summary>
+/// <summary>A bottle that bounces off barriers and walls and bursts into a fire where it lands, burning whoever stands in it for a while.</summary>
 public sealed class CocktailEffect : ThrowEffect
 {
-    public override void OnHit(Match match, Projectile projectile, IHittable target)
-    {
-    }
+    public override bool Bounces => true;
 
-    public override void OnGround(Match match, Projectile projectile) => Ignite(match, projectile);
-
-    public override void OnEnd(Match match, Projectile projectile) => Ignite(match, projectile);
-
-    private static void Ignite(Match match, Projectile projectile)
+    protected override void Land(Match match, Projectile projectile)
     {
         if (projectile.Done)
             return;

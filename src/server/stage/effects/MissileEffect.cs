@@ -2,7 +2,10 @@ using Korva.Game.Battleground;
 
 namespace Korva.Server.Stage;
 
-/// <summary>Missiles that rise over everything and come down on the point that was aimed at, bursting there.</summary>
+/// <summary>
+/// Missiles that rise over the battle and come down on the point that was aimed at, bursting there, or on the enemy or
+/// barrier that they meet on the way down.
+/// </summary>
 public abstract class MissileEffect : SkillEffect
 {
     protected static Projectile Fire(Match match, TankActor caster, SkillSlot skill, Vector3 start, Vector2 direction, double length, double damage)
@@ -12,7 +15,6 @@ public abstract class MissileEffect : SkillEffect
             body => SkillTracks.Missile(body, skill.Param, start, forward, length), skill.Numbers)
         {
             Damage = damage,
-            Grounded = false,
         };
         return projectile;
     }
@@ -24,12 +26,18 @@ public abstract class MissileEffect : SkillEffect
         return numbers.MinRange + (Math.Max(numbers.Range, numbers.MinRange) - numbers.MinRange) * request.Power;
     }
 
-    public override void OnHit(Match match, Projectile projectile, IHittable target)
-    {
-    }
+    public override void OnHit(Match match, Projectile projectile, IHittable target) => Burst(match, projectile);
 
-    public override void OnWall(Match match, Projectile projectile)
+    public override void OnWall(Match match, Projectile projectile) => Burst(match, projectile);
+
+    public override void OnGround(Match match, Projectile projectile) => Burst(match, projectile);
+
+    private void Burst(Match match, Projectile projectile)
     {
+        if (projectile.Done)
+            return;
+        OnEnd(match, projectile);
+        projectile.End();
     }
 
     public override void OnEnd(Match match, Projectile projectile) =>

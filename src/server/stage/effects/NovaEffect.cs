@@ -1,13 +1,15 @@
 namespace Korva.Server.Stage;
 
-/// <summary>A charge that bursts where it lands and leaves its buffs on every enemy in reach.</summary>
+/// <summary>A charge that bounces off barriers and walls, and bursts where it lands or on the enemy's base.</summary>
 public sealed class NovaEffect : ThrowEffect
 {
+    public override bool Bounces => true;
+
     public override void OnHit(Match match, Projectile projectile, IHittable target)
     {
+        if (target is ElementActor { Type: Korva.Game.MapElementTypeDef.BASE } @base && @base.Camp != projectile.Owner.Camp)
+            Land(match, projectile);
+        else
+            base.OnHit(match, projectile, target);
     }
-
-    public override void OnGround(Match match, Projectile projectile) => Explode(match, projectile);
-
-    public override void OnEnd(Match match, Projectile projectile) => Explode(match, projectile);
 }

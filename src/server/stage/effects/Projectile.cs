@@ -31,7 +31,7 @@ public sealed class Projectile
             Owner = this,
         };
         Body.collider.center = start;
-        Body.forward = forward;
+        Body.forward = Forward = forward;
         Track = track(Body) ?? new TrackableLine(Body, start, [start + forward.Normalize() * Math.Max(numbers.Range, 1)], [Math.Max(numbers.Speed, 10)]);
         flight.Load(Track, Body);
         flight.AddHitActorEvent(OnHitBody);
@@ -52,6 +52,9 @@ public sealed class Projectile
     public SkillEffect Effect { get; init; }
     public PhysicsEntity Body { get; }
     public IFlyTrackIndicator Track { get; }
+
+    /// <summary>The way it was launched, which the clients' tracks start from; a track may turn the body itself at once.</summary>
+    public Vector3 Forward { get; }
     public double Born { get; }
 
     /// <summary>The damage that one hit of it does.</summary>
@@ -59,6 +62,20 @@ public sealed class Projectile
 
     /// <summary>Whether walls stop it; arcs and shots from above pass over them.</summary>
     public bool Grounded { get; init; } = true;
+
+    /// <summary>Meets barriers alone, as thrown shells and the boomerang's client flights do.</summary>
+    public bool SkipActors { get; init; }
+
+    /// <summary>A throw clears raised barriers while it rises low above the ground, when the battle's throw setting is on.</summary>
+    public bool ClearsWhileRising { get; init; }
+
+    /// <summary>The body and record of the last thing it met, for an effect that bounces off it.</summary>
+    public (PhysicsEntity Other, ICollisionInfo Info)? LastContact { get; private set; }
+
+    /// <summary>Bounces off the last thing met, or off the world's wall, as the clients do.</summary>
+    public void BounceOffContact() => ActorHelper.HandleThrowBallBounceWithActor(Body, LastContact!.Value.Other, LastContact.Value.Info, match.World, match.Grid);
+
+    public void BounceOffWall() => ActorHelper.HandleThrowBallBounceWithWall(Body, match.World, match.Grid);
 
     /// <summary>Bounces left off walls.</summary>
     public int Bounces { get; set; }
@@ -102,11 +119,15 @@ public sealed class Projectile
             return;
 
         var tile = match.Grid.MustLocateTile(Body.collider.Position);
+        bool clears = ClearsWhileRising && match.Conf.optimize_throw_fire;
         foreach (var near in SkillTracks.BarrierTiles(tile, match.Grid))
         {
-            if (near.Barrier is { } barrier && (Grounded ? SkillTracks.Blocks(barrier, Body, false) : IsEnemyElement(barrier)))
+            if (near.Barrier is { } barrier && (Grounded ? SkillTracks.Blocks(barrier, Body, clears) : IsEnemyElement(barrier)))
                 Body.AddCollisionHitTargetCandidate(barrier.Entity.id);
         }
+
+        if (SkipActors)
+            return;
 
         foreach (var target in match.Targets)
         {
@@ -145,7 +166,9 @@ public sealed class Projectile
         if (Done || other.Owner is not IHittable target || !target.Alive || struck.Contains(target.ActorId))
             return;
 
-        struck.Add(target.ActorId);
+        LastContact = (other, info);
+        if (!Effect.Bounces)
+            struck.Add(target.ActorId);
         Body.RemoveCollisionHitTargetCandidate(other.id);
         Effect.OnHit(match, this, target);
     }

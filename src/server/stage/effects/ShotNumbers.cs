@@ -28,9 +28,9 @@ public sealed record ShotNumbers(
             sniper_dual sniper => sniper.explode_anyway,
             _ => false,
         };
-        double radius = EffectParamHelper.GetSkillActorRadius(param);
+        // The clients' spheres are of this radius, however small, so the server's are too: both must meet the same things.
         return new(
-            F("bullet_speed"), radius > 0 ? radius : 0.2, F("range"), F("min_range"), Math.Max(1, counts.amount), Math.Max(1, counts.rounds),
+            F("bullet_speed"), EffectParamHelper.GetSkillActorRadius(param), F("range"), F("min_range"), Math.Max(1, counts.amount), Math.Max(1, counts.rounds),
             F("cadence"), F("fan_angle"), F("random_angle"), F("random_range"), F("explode_radius"), penetrates, anyway, EffectParamHelper.GetDelay(param));
     }
 

@@ -38,6 +38,9 @@ public abstract class SkillEffect
     {
     }
 
+    /// <summary>Whether what it launched bounces off what it meets, and so may meet the same thing again.</summary>
+    public virtual bool Bounces => false;
+
     /// <summary>Whether what it launched stays once its track is over, as mines and traps do, until the effect ends it.</summary>
     public virtual bool Lingers => false;
 

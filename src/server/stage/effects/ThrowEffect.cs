@@ -4,8 +4,9 @@ using Korva.Game.Battleground;
 namespace Korva.Server.Stage;
 
 /// <summary>
-/// Lobbed shots on the shared arcs: the pull of the stick sets the launch speed between the effect's least and most, and
-/// they fly over walls. What happens where they come down is the subclass's.
+/// Lobbed shots on the shared arcs: the pull of the stick sets the launch speed between the effect's least and most.
+/// They meet raised barriers alone, clearing those they rise past low above the ground, and burst where they first
+/// come down or on the barrier or wall that they meet, as the clients show them; a bouncing kind turns off those instead.
 /// </summary>
 public abstract class ThrowEffect : SkillEffect
 {
@@ -58,15 +59,39 @@ public abstract class ThrowEffect : SkillEffect
                 body => SkillTracks.Throw(body, skill.Param, start, forward, speed), numbers)
             {
                 Damage = damage,
-                Grounded = false,
+                // A shell meets barriers alone; what lands and stays keeps its own rules.
+                Grounded = !Lingers,
+                SkipActors = !Lingers,
+                ClearsWhileRising = true,
             };
             match.Announce(projectile, 0, speed, round == numbers.Rounds - 1 && i == numbers.Amount - 1);
         }
     }
 
+    public override void OnHit(Match match, Projectile projectile, IHittable target)
+    {
+        if (Bounces)
+            projectile.BounceOffContact();
+        else
+            Land(match, projectile);
+    }
+
     public override void OnWall(Match match, Projectile projectile)
     {
+        if (Lingers)
+            return;
+        if (Bounces)
+            projectile.BounceOffWall();
+        else
+            Land(match, projectile);
     }
+
+    public override void OnGround(Match match, Projectile projectile) => Land(match, projectile);
+
+    public override void OnEnd(Match match, Projectile projectile) => Land(match, projectile);
+
+    /// <summary>What the shot does where it comes down; it ends there.</summary>
+    protected virtual void Land(Match match, Projectile projectile) => Explode(match, projectile);
 
     /// <summary>The blast where the projectile is now, which ends it.</summary>
     protected static void Explode(Match match, Projectile projectile)

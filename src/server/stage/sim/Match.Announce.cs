@@ -11,7 +11,7 @@ public sealed partial class Match
             ActorId = projectile.ActorId,
             SkillId = projectile.Skill.Id,
             Center = Pack3D(projectile.Center),
-            Dir = PackDirection(projectile.Body.forward),
+            Dir = PackDirection(projectile.Forward),
             CastOffsetIndex = castOffsetIndex,
             Length = (float)length,
             LastRound = lastRound,
