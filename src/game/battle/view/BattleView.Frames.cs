@@ -16,6 +16,8 @@ public sealed partial class BattleView
 
     public GUIFrame? BattleInfosFrame => Frames.GetFrame(INFO);
 
+    public BattleInfoLogic? PlayerInfosLogic => BattleInfosFrame?.Logic as BattleInfoLogic;
+
     public GUIFrame? CountdownFrame => Frames.GetFrame(COUNTDOWN);
 
     public BattleCountdownFrameLogic? CountdownLogic => CountdownFrame?.Logic as BattleCountdownFrameLogic;
@@ -60,11 +62,19 @@ public sealed partial class BattleView
 
     public GUIFrame? BattleTxtFrame => Frames.GetFrame(TXT);
 
+    public BattleTxtFrameLogic? BattleTxtLogic => BattleTxtFrame?.Logic as BattleTxtFrameLogic;
+
     public GUIFrame? ArrowFrame => Frames.GetFrame(ARROW);
+
+    public BattleArrowFrameLogic? ArrowLogic => ArrowFrame?.Logic as BattleArrowFrameLogic;
 
     public GUIFrame? BallArrowFrame => Frames.GetFrame(BALL_ARROW);
 
+    public BattleBallArrowFrameLogic? BallArrowLogic => BallArrowFrame?.Logic as BattleBallArrowFrameLogic;
+
     public GUIFrame? BattlePointerFrame => Frames.GetFrame(POINTER);
+
+    public BattlePointerFrameLogic? BattlePointerLogic => BattlePointerFrame?.Logic as BattlePointerFrameLogic;
 
     public GUIFrame? BattleMsgFrame => Frames.GetFrame(MSG);
 
@@ -104,8 +114,13 @@ public sealed partial class BattleView
         FLAG_BOARD => (GUIFrameLayerType.UI_GAME_INFO, new BattleFlagScoreBoardLogic(Stage), false),
         SurviveBoard => (GUIFrameLayerType.UI_GAME_INFO, new BattleSurviveScoreBoardLogic(Stage), false),
 
-        // PENDING: BattleInfoLogic, BattleArrowFrameLogic, BattleBallArrowFrameLogic, BattleMsgFrameLogic,
-        // BattlePointerFrameLogic, BattleTxtFrameLogic, BattlePveInfoLogic
+        INFO => (GUIFrameLayerType.UI_SCENE, new BattleInfoLogic(), false),
+        ARROW => (GUIFrameLayerType.UI_SCENE, new BattleArrowFrameLogic(), false),
+        BALL_ARROW => (GUIFrameLayerType.UI_SCENE, new BattleBallArrowFrameLogic(), false),
+        POINTER => (GUIFrameLayerType.UI_GAME_CORE, new BattlePointerFrameLogic(GameModeOfMap ?? ""), false),
+        PVE_INFO => (GUIFrameLayerType.UI_FOREGROUND, new BattlePveInfoLogic(Stage), false),
+        TXT => (GUIFrameLayerType.UI_FOREGROUND, new BattleTxtFrameLogic(), true),
+        MSG => (GUIFrameLayerType.UI_GAME_CORE, new BattleMsgFrameLogic(GameModeOfMap ?? ""), false),
         _ => null,
     };
 

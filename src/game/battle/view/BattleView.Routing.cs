@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Korva.Game;
 
 public sealed partial class BattleView
@@ -28,11 +30,13 @@ public sealed partial class BattleView
         (GameGeneralEvents.HIDE_RED_CORNER, OnHideRedCorner),
         (GameGeneralEvents.BATTLE_TUTORIAL_END, OnBattleTutorialEnd),
         (GameGeneralEvents.BATTLE_ARROW_UI_CLOSE, OnArrowClose),
-
-        // PENDING: BattleArrowFrameLogic, BattleBallArrowFrameLogic (the arrows), BattlePointerFrameLogic (the pointers)
+        (BattleStage.BATTLE_ARROW_UI_FADE_OUT, OnArrowFadeOut),
+        (BattleArrowUIShowEvent.NAME, OnArrowShow),
+        (BattleBallArrowUIEvent.NAME, OnBallArrow),
+        (StartIndicatTargetEvent.NAME, OnStartIndicate),
+        (StopIndicatTargetEvent.NAME, OnStopIndicate),
         (BattleEndTxtBeginEvent.NAME, OnShowEndBanner),
-
-        // PENDING: BattlePointerFrameLogic (the bosses' end)
+        (BossDeadEvent.NAME, OnBossDead),
     ];
 
     private void RegisterHandlers() => EventHandlerTable.Register(Handlers);
@@ -94,6 +98,72 @@ public sealed partial class BattleView
     {
         if (ArrowFrame is { State: GUIFrame.FrameState.Ready })
             Close(ARROW);
+    }
+
+    private void OnArrowFadeOut(Event e) => ArrowLogic?.FadeOut();
+
+    private void OnArrowShow(Event e)
+    {
+        if (e is not BattleArrowUIShowEvent show || ArrowLogic is not { } logic)
+            return;
+        (logic.FollowTarget, logic.FollowOffset) = (show.FollowTarget, show.FollowOffset);
+        ShowAt(ARROW, show.WorldPos);
+    }
+
+    private void OnBallArrow(Event e)
+    {
+        if (e is not BattleBallArrowUIEvent ball)
+            return;
+        if (!ball.Show)
+        {
+            Close(BALL_ARROW);
+            return;
+        }
+        if (BallArrowLogic is not { } logic)
+            return;
+        (logic.FollowTarget, logic.FollowOffset) = (ball.FollowTarget, ball.FollowOffset);
+        ShowAt(BALL_ARROW, ball.WorldPos);
+    }
+
+    // The arrow stands at its point from the first frame it shows.
+    private void ShowAt(string id, Vector3 world)
+    {
+        if (Frames.GetFrame(id)?.Root is { } root)
+            ScreenFollower.PlaceAt(root, world);
+        Open(id);
+    }
+
+    private void OnStartIndicate(Event e)
+    {
+        if (e is not StartIndicatTargetEvent start || start.TargetId is not { } id || BattlePointerLogic is not { } pointers)
+            return;
+        switch (start.TargetType)
+        {
+            case StartIndicatTargetEvent.TargetBall:
+                pointers.StartIndicateBall(id, start.Target);
+                break;
+            case StartIndicatTargetEvent.TargetFlag:
+                pointers.StartIndicateFlag(id, start.Target, start.AllianceCamp);
+                break;
+            case StartIndicatTargetEvent.TargetAlliance:
+                pointers.StartIndicateAlliance(id, start.Target);
+                break;
+            case StartIndicatTargetEvent.TargetBoss:
+                pointers.StartIndicateBoss(id, start.Target, start.TankId);
+                break;
+        }
+    }
+
+    private void OnStopIndicate(Event e)
+    {
+        if (e is StopIndicatTargetEvent { targetId: { } id })
+            BattlePointerLogic?.StopIndicate(id);
+    }
+
+    private void OnBossDead(Event e)
+    {
+        if (e is BossDeadEvent dead)
+            BattlePointerLogic?.OnBossDestroy(dead.ActorId.ToString(CultureInfo.InvariantCulture), dead.TankId);
     }
 
     private void OnShowEndBanner(Event e)

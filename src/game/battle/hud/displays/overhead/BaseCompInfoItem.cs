@@ -1,0 +1,104 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Korva.Game;
+
+/// <summary>
+/// The overhead widget of a base or a tower: a bar in its camp's colours without a number, and the pop-up texts of
+/// what hits it. The whole widget hides while the element is out of view.
+/// </summary>
+public sealed class BaseCompInfoItem
+{
+    public const float OFFSET_VIEW_PORT = OverheadView.OFFSET_VIEW_PORT;
+    private const float Height = 3.5f;
+
+    private readonly Node root;
+    private readonly me_base_params baseParams;
+    private readonly BattlePopInfoTxtItem popItem;
+    private readonly BattleSceneHPItem hpItem;
+    private readonly (string Name, EventMgr.EventHandler Handler)[] handlers;
+
+    public BaseCompInfoItem(Node root, BattleMapElementData data, Node? conTxt, Node? conBuff, Node? conDmg, GameObjectPool? buffPool, GameObjectPool? damagePool)
+    {
+        (this.root, MapElementData) = (root, data);
+        Model = App.GameMgr.GetModel<BattleModel>();
+        BaseActor = App.GameMgr.SceneMgr.GetActor(data.ActorId);
+        baseParams = ReadParams(data);
+        popItem = new BattlePopInfoTxtItem(root.Find("con_buff_info"), root.Find("con_dmg_info"), conBuff, conDmg,
+            root.Find("con_buff_info_point"), root.Find("con_dmg_info_point"), buffPool, damagePool);
+        var category = baseParams.camp == Model?.LocalTankData?.camp ? BattleSceneHPItem.Category.Alliance : BattleSceneHPItem.Category.Enemy;
+        hpItem = new BattleSceneHPItem(root.Find("scale_root"), category, conTxt, showTxtHp: false);
+        hpItem.SetHpTxt(OverheadView.HpText(data.HP));
+        handlers = [(BaseHPChangeEvent.NAME, OnBaseHPChange), (ActorInfoPopupEvent.NAME, OnActorInfoPopup)];
+        EventHandlerTable.Register(handlers);
+        hpItem.SetHpProRatio(1, animate: false);
+    }
+
+    public BattleMapElementData MapElementData { get; }
+
+    public Actor? BaseActor { get; }
+
+    public BattleModel? Model { get; }
+
+    public Node Root => root;
+
+    public BattleSceneHPItem HpItem => hpItem;
+
+    public float ScreenZ { get; set; }
+
+    public bool IsShown => root.Get<UiRect>() is { } rect && !RectTransformHelper.IsOutOfScreen(rect);
+
+    public void SetZOrder(int index) => root.SiblingIndex = index;
+
+    public void Update()
+    {
+        if (BaseActor?.Go is not { } go || !go.IsAlive() || !root.IsAlive())
+            return;
+        popItem.Update();
+        var inView = OverheadView.InView(go.Position);
+        OverheadView.Show(root, inView);
+        if (inView)
+            ScreenZ = OverheadView.PlaceAbove(root, go.Position, Height);
+    }
+
+    public void LateUpdate()
+    {
+        popItem.LateUpdate();
+        hpItem.LateUpdate();
+    }
+
+    public void Release()
+    {
+        popItem.Release();
+        hpItem.Release();
+        EventHandlerTable.UnRegister(handlers);
+        root.OrNull()?.Destroy();
+    }
+
+    private void OnBaseHPChange(Event e)
+    {
+        if (e is not BaseHPChangeEvent change || change.ActorId != MapElementData.ActorId)
+            return;
+        hpItem.SetHpTxt(change.Hp.ToString(CultureInfo.InvariantCulture));
+        hpItem.SetHpProRatio(change.Ratio, animate: true);
+    }
+
+    private void OnActorInfoPopup(Event e)
+    {
+        if (e is ActorInfoPopupEvent popup && popup.ActorId == MapElementData.ActorId)
+            popItem.OnActorInfoPopupEvent(popup);
+    }
+
+    private static me_base_params ReadParams(BattleMapElementData data)
+    {
+        try
+        {
+            return GameJson.Read<me_base_params>(data.TileInfo.Data) ?? new me_base_params();
+        }
+        catch (JsonException e)
+        {
+            Logger.LogError($"bad parameters of map element {data.ActorId}: {e.Message}");
+            return new me_base_params();
+        }
+    }
+}

@@ -1,0 +1,186 @@
+namespace Korva.Game;
+
+/// <summary>
+/// The overlay of overhead widgets ("ui_battle_info"): one for each tank, base, tower, summon and boss, kept on their
+/// actors every frame and drawn nearest last; it owns the pools of pop-up texts that every widget draws from.
+/// </summary>
+public sealed partial class BattleInfoLogic : GUIFrameLogic
+{
+    public static readonly int SHOW = Animator.IdOf("show");
+    public static readonly int HIDE = Animator.IdOf("hide");
+    public const string BossPoolKey = "default";
+
+    private readonly List<PlayerCompInfoItem> playerInfoItems = [];
+    private readonly List<BaseCompInfoItem> baseInfoItems = [];
+    private readonly Dictionary<int, BaseCompInfoItem> baseInfoDic = [];
+    private readonly List<BattleSkillSummonInfoItem> skillSummonInfoItems = [];
+    private readonly Dictionary<string, BattleSkillSummonInfoItem> skillSummonInfoDic = [];
+    private readonly Dictionary<int, BossCompInfoItem> bossInfoDic = [];
+    private readonly List<BossCompInfoItem> bossInfoItems = [];
+    private readonly List<BattleSkillSummonInfoItem> summonScratch = [];
+    private Node? playerInfoPrefab;
+    private Node? baseInfoPrefab;
+    private Node? skillSummonInfoPrefab;
+    private Node? bossInfoPrefab;
+    private Node? conPlayerInfo;
+    private Node? conBaseInfo;
+    private Node? conSkillSummonInfo;
+    private Node? conTxt;
+    private Node? conBuff;
+    private Node? conDmg;
+    private GameObjectPool? buffInfoPool;
+    private GameObjectPool? damageInfoPool;
+    private (string Name, EventMgr.EventHandler Handler)[]? handlers;
+
+    public BattleInfoLogic() => Model = App.GameMgr.GetModel<BattleModel>();
+
+    public BattleModel? Model { get; }
+
+    public IReadOnlyList<PlayerCompInfoItem> PlayerInfoItems => playerInfoItems;
+
+    public IReadOnlyList<BaseCompInfoItem> BaseInfoItems => baseInfoItems;
+
+    public IReadOnlyList<BattleSkillSummonInfoItem> SkillSummonInfoItems => skillSummonInfoItems;
+
+    public IReadOnlyList<BossCompInfoItem> BossInfoItems => bossInfoItems;
+
+    public GameObjectPool? DamageInfoPool => damageInfoPool;
+
+    public GameObjectPool? BuffInfoPool => buffInfoPool;
+
+    public override void OnRootLoaded(string assetName, int errno)
+    {
+        if (Owner?.Root is not { } root)
+            return;
+        root.MoveToFirst();
+        playerInfoPrefab = root.Find("player_info_prefab");
+        baseInfoPrefab = root.Find("base_info_prefab");
+        skillSummonInfoPrefab = root.Find("skill_summon_info_prefab");
+        bossInfoPrefab = root.Find("pve_boss_info_prefab");
+        conPlayerInfo = root.Find("con_player_info");
+        conBaseInfo = root.Find("con_base_info");
+        conSkillSummonInfo = root.Find("con_skill_summon_info");
+        conTxt = root.Find("con_txt");
+        conBuff = root.Find("con_buff");
+        conDmg = root.Find("con_dmg");
+        if (conBuff?.Find("buff_info_pfb") is { } buffTemplate)
+            buffInfoPool = new GameObjectPool(buffTemplate, 10, conBuff, GameObjectPool.HideType.OutOfScreen);
+        if (conDmg?.Find("damage_info_pfb") is { } damageTemplate)
+            damageInfoPool = new GameObjectPool(damageTemplate, 30, conDmg, GameObjectPool.HideType.OutOfScreen);
+        handlers =
+        [
+            (AddSkillSummonInfoEvent.NAME, OnAddSkillSummonInfo),
+            (RemoveSkillSummonInfoEvent.NAME, OnRemoveSkillSummonInfo),
+            (AddBossInfoEvent.NAME, OnAddBossInfo),
+            (BossDeadEvent.NAME, OnRemoveBossInfo),
+            (BattleInfoEvent.NAME, OnBattleInfos),
+            (RemoveTowerEvent.NAME, OnRemoveTowerInfo),
+        ];
+        EventHandlerTable.Register(handlers);
+        BuildWidgets();
+    }
+
+    public override void OnTransitionInBegin() => UpdateWidgets();
+
+    public override void Update() => UpdateWidgets();
+
+    public override void LateUpdate()
+    {
+        foreach (var item in playerInfoItems)
+            item.LateUpdate();
+        foreach (var item in baseInfoItems)
+            item.LateUpdate();
+        foreach (var item in skillSummonInfoItems)
+            item.LateUpdate();
+        foreach (var item in bossInfoItems)
+            item.LateUpdate();
+    }
+
+    public override void OnDestroy()
+    {
+        foreach (var item in playerInfoItems)
+            item.Release();
+        playerInfoItems.Clear();
+        foreach (var item in baseInfoItems)
+            item.Release();
+        baseInfoItems.Clear();
+        foreach (var item in skillSummonInfoItems)
+            item.Release();
+        skillSummonInfoItems.Clear();
+        skillSummonInfoDic.Clear();
+        foreach (var item in bossInfoItems)
+            item.Release();
+        bossInfoItems.Clear();
+        bossInfoDic.Clear();
+        if (handlers is not null)
+            EventHandlerTable.UnRegister(handlers);
+        handlers = null;
+    }
+
+    private void BuildWidgets()
+    {
+        var data = Model?.MapData;
+        foreach (var player in data?.playerDatas ?? [])
+        {
+            if (data!.IsTutorial && player.actorId == Model!.LocalPlayerId)
+                continue;
+            if (App.GameMgr.SceneMgr.GetActor(player.actorId)?.CompMgr.GetComp<TankComp>() is not { } tank || Copy(playerInfoPrefab, conPlayerInfo) is not { } widget)
+                continue;
+            playerInfoItems.Add(new PlayerCompInfoItem(widget, tank, conTxt, conBuff, conDmg, buffInfoPool, damageInfoPool));
+        }
+        foreach (var element in data?.mapElementDatas ?? [])
+        {
+            var type = map_element.GetById(element.TileInfo.TileConfId)?.type;
+            if (type is not (MapElementTypeDef.BASE or MapElementTypeDef.TOWER) || Copy(baseInfoPrefab, conBaseInfo) is not { } widget)
+                continue;
+            var item = new BaseCompInfoItem(widget, element, conTxt, conBuff, conDmg, buffInfoPool, damageInfoPool);
+            baseInfoItems.Add(item);
+            baseInfoDic[element.ActorId] = item;
+        }
+        if (Model?.GameMode != GameModeDef.SURVIVE)
+            return;
+        for (var i = 0; i < Const.MAX_BOSS_CNT; i++)
+        {
+            if (Copy(bossInfoPrefab, conPlayerInfo) is not { } widget)
+                break;
+            App.GameMgr.SceneMgr.Pool.Put(new BossCompInfoItem(widget, conTxt, conBuff, conDmg, buffInfoPool, damageInfoPool), BossPoolKey);
+        }
+    }
+
+    private static Node? Copy(Node? template, Node? container)
+    {
+        if (template is null)
+            return null;
+        var copy = template.Clone(container);
+        copy.Active = true;
+        return copy;
+    }
+
+    private void UpdateWidgets()
+    {
+        playerInfoItems.Sort(ByScreenZ);
+        for (var i = 0; i < playerInfoItems.Count; i++)
+        {
+            playerInfoItems[i].SetZOrder(i);
+            playerInfoItems[i].Update();
+        }
+        foreach (var item in baseInfoItems)
+            item.Update();
+        skillSummonInfoItems.Sort(ByScreenZ);
+        // A summon that has gone asks for its own removal from inside its update, which changes the list.
+        summonScratch.Clear();
+        summonScratch.AddRange(skillSummonInfoItems);
+        for (var i = 0; i < summonScratch.Count; i++)
+        {
+            summonScratch[i].SetZOrder(i);
+            summonScratch[i].Update();
+        }
+        foreach (var boss in bossInfoDic.Values)
+            boss.Update();
+    }
+
+    // Ascending depth: a later widget draws over an earlier one.
+    private static int ByScreenZ(PlayerCompInfoItem a, PlayerCompInfoItem b) => a.ScreenZ.CompareTo(b.ScreenZ);
+
+    private static int ByScreenZ(BattleSkillSummonInfoItem a, BattleSkillSummonInfoItem b) => a.ScreenZ.CompareTo(b.ScreenZ);
+}

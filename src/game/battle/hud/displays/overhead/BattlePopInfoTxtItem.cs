@@ -1,0 +1,161 @@
+namespace Korva.Game;
+
+/// <summary>
+/// The texts that rise over one widget's actor: its buffs' names and the damage it takes, queued by kind and started
+/// one of each kind a frame. The pop-ups come from the overlay's pools and go back when their clip ends; the widget's
+/// two containers live in the overlay's shared ones, so that every widget's pop-ups draw above every widget.
+/// </summary>
+public sealed class BattlePopInfoTxtItem : IObjectRecycle
+{
+    public static readonly int SHOW = Animator.IdOf("show");
+    public static readonly int IDLE = Animator.IdOf("idle");
+
+    private readonly Node? conBuffInfoParent;
+    private readonly Node? conDmgInfoParent;
+    private readonly Node? conBuffInfoPoint;
+    private readonly Node? conDmgInfoPoint;
+    private readonly Queue<Node> buffInfos = new();
+    private readonly Queue<Node> damageInfos = new();
+    private readonly GameObjectPool? buffInfoPool;
+    private readonly GameObjectPool? damageInfoPool;
+    private Node? conBuffInfo;
+    private Node? conDmgInfo;
+
+    public BattlePopInfoTxtItem(Node? conBuffInfo, Node? conDmgInfo, Node? conBuffInfoParent, Node? conDmgInfoParent,
+        Node? conBuffInfoPoint, Node? conDmgInfoPoint, GameObjectPool? buffInfoPool, GameObjectPool? damageInfoPool)
+    {
+        (this.conBuffInfo, this.conDmgInfo, this.conBuffInfoParent, this.conDmgInfoParent) = (conBuffInfo, conDmgInfo, conBuffInfoParent, conDmgInfoParent);
+        (this.conBuffInfoPoint, this.conDmgInfoPoint, this.buffInfoPool, this.damageInfoPool) = (conBuffInfoPoint, conDmgInfoPoint, buffInfoPool, damageInfoPool);
+        Load();
+    }
+
+    /// <summary>Pop-ups taken and waiting for their frame, buffs and damages.</summary>
+    public int Queued => buffInfos.Count + damageInfos.Count;
+
+    /// <summary>Lifts the widget's containers into the overlay's shared ones.</summary>
+    public void Load()
+    {
+        conBuffInfo?.SetParent(conBuffInfoParent);
+        conDmgInfo?.SetParent(conDmgInfoParent);
+    }
+
+    public void OnActorInfoPopupEvent(ActorInfoPopupEvent e)
+    {
+        var (pool, container, queue) = e.Cat switch
+        {
+            ActorInfoPopupEvent.Category.Damage => (damageInfoPool, conDmgInfo, damageInfos),
+            ActorInfoPopupEvent.Category.Buff => (buffInfoPool, conBuffInfo, buffInfos),
+            _ => (null, null, null),
+        };
+        if (pool?.Get(show: true) is not { } popup || queue is null)
+            return;
+        popup.SetParent(container);
+        if (popup.Get<UiRect>() is { } rect)
+            RectTransformHelper.MoveOutScreen(rect);
+        if (popup.GetBelow<Label>(includeInactive: true) is { } text)
+        {
+            // Buffs name themselves by text identifiers, which are resolved as they show.
+            text.Text = e.Info.StartsWith("ID_", StringComparison.Ordinal) ? LocLangService.GetLocString(e.Info) : e.Info;
+            if (!MathUtil.FloatEqual(e.Color.A, 0))
+                text.Color = e.Color;
+        }
+        queue.Enqueue(popup);
+    }
+
+    public void Update()
+    {
+        StartNext(buffInfos, buffInfoPool);
+        StartNext(damageInfos, damageInfoPool);
+    }
+
+    /// <summary>Keeps each container on its point in the widget, and off the screen while the point is hidden.</summary>
+    public void LateUpdate()
+    {
+        Follow(conBuffInfo, conBuffInfoPoint);
+        Follow(conDmgInfo, conDmgInfoPoint);
+    }
+
+    /// <summary>Hands every pop-up of this widget, queued or playing, back to its pool.</summary>
+    public void Clear()
+    {
+        Clear(buffInfos, buffInfoPool, conBuffInfo);
+        Clear(damageInfos, damageInfoPool, conDmgInfo);
+    }
+
+    public void Release()
+    {
+        Clear();
+        if (!GiveBack(conBuffInfo, conBuffInfoPoint))
+            conBuffInfo.OrNull()?.Destroy();
+        if (!GiveBack(conDmgInfo, conDmgInfoPoint))
+            conDmgInfo.OrNull()?.Destroy();
+        (conBuffInfo, conDmgInfo) = (null, null);
+    }
+
+    public void Recycle()
+    {
+        Clear();
+        GiveBack(conBuffInfo, conBuffInfoPoint);
+        GiveBack(conDmgInfo, conDmgInfoPoint);
+    }
+
+    private static void StartNext(Queue<Node> queue, GameObjectPool? pool)
+    {
+        if (!queue.TryDequeue(out var popup) || !popup.IsAlive())
+            return;
+        if (!popup.Active)
+            popup.Active = true;
+        popup.MoveToLast();
+        if (popup.Get<UiRect>() is { } rect)
+        {
+            RectTransformHelper.MoveInScreen(rect);
+            rect.AnchoredPosition = Vector2.Zero;
+        }
+        popup.Get<Animator>()?.SetTrigger(SHOW);
+        if (popup.Get<PopInfoAnimatorHook>() is { } hook)
+        {
+            hook.OnAnimEndFn = () =>
+            {
+                popup.Get<Animator>()?.SetTrigger(IDLE);
+                pool?.Put(popup);
+            };
+        }
+    }
+
+    private static void Follow(Node? container, Node? point)
+    {
+        if (container is null || point is null)
+            return;
+        container.Position = point.Position;
+        if (!point.IsActiveInTree && container.Get<UiRect>() is { } rect)
+            RectTransformHelper.MoveOutScreen(rect);
+    }
+
+    private static void Clear(Queue<Node> queue, GameObjectPool? pool, Node? container)
+    {
+        while (queue.TryDequeue(out var popup))
+            Idle(popup, pool);
+        if (container is null)
+            return;
+        // The playing ones are still under the container; the pool takes back only what it handed out.
+        for (var i = container.Children.Count - 1; i >= 0; i--)
+            Idle(container.Children[i], pool);
+    }
+
+    private static void Idle(Node popup, GameObjectPool? pool)
+    {
+        if (!popup.IsAlive())
+            return;
+        if (popup.Get<Animator>() is { } animator && animator.Node.IsActiveInTree)
+            animator.SetTrigger(IDLE);
+        pool?.Put(popup);
+    }
+
+    private static bool GiveBack(Node? container, Node? point)
+    {
+        if (container is null || point?.Parent is not { } parent || container.IsDestroyed)
+            return false;
+        container.SetParent(parent);
+        return true;
+    }
+}

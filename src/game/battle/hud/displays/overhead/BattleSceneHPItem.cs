@@ -1,0 +1,196 @@
+namespace Korva.Game;
+
+/// <summary>
+/// The hit-point bar of an overhead widget: the front bar jumps to the new share, a flash marks the change and the back
+/// bar slides after it a moment later. It may show the hit points as a number, lifted into the overlay's text layer.
+/// </summary>
+public sealed class BattleSceneHPItem
+{
+    public enum Category
+    {
+        Local = 0,
+        Alliance = 1,
+        Enemy = 2,
+    }
+
+    public const float HP_ANIM_DURATIO = 0.2f;
+    public const float HP_BACK_ANIM_DELAY = 0.2f;
+    public const float MAX_HIGHLIGHT = 0.2f;
+
+    private readonly Category category;
+    private readonly Node? scaleRoot;
+    private readonly Image? highlight;
+    private readonly Image? hpBackPro;
+    private readonly Image? hpFrontPro;
+    private readonly Node? txtHpPoint;
+    private readonly bool showTxtHp;
+    private Label? txtHp;
+    private Job? hpRatioCFront;
+    private Job? hpRatioCBack;
+    private Job? highlightC;
+
+    public BattleSceneHPItem(Node? scaleRoot, Category category, Node? conTxt, bool showTxtHp)
+    {
+        (this.scaleRoot, this.category, this.showTxtHp) = (scaleRoot, category, showTxtHp);
+        txtHp = scaleRoot?.Get<Label>("txt_hp");
+        txtHpPoint = scaleRoot?.Find("txt_hp_point");
+        if (txtHp is not null)
+        {
+            if (txtHp.Node.Active != showTxtHp)
+                txtHp.Node.Active = showTxtHp;
+            if (showTxtHp)
+                txtHp.Node.SetParent(conTxt);
+        }
+        var hpProRoot = scaleRoot?.Find(BarName(category));
+        if (hpProRoot is not null)
+            hpProRoot.Active = true;
+        hpFrontPro = hpProRoot?.Get<Image>("front");
+        hpBackPro = hpProRoot?.Get<Image>("back");
+        highlight = scaleRoot?.Get<Image>("highlight");
+        if (GameQualityHelper.IsLowLevelShader)
+        {
+            SetActive(hpBackPro, false);
+            SetActive(highlight, false);
+        }
+    }
+
+    public Category BarCategory => category;
+
+    /// <summary>The front bar's share, 0 to 1.</summary>
+    public float FrontRatio => hpFrontPro?.FillAmount ?? 0;
+
+    /// <summary>The back bar's share, 0 to 1.</summary>
+    public float BackRatio => hpBackPro?.FillAmount ?? 0;
+
+    /// <summary>The number shown, or null for a bar without one.</summary>
+    public string? HpText => showTxtHp ? txtHp?.Text : null;
+
+    public static string BarName(Category category) => category switch
+    {
+        Category.Local => "local_pro_hp",
+        Category.Alliance => "alliance_pro_hp",
+        _ => "enemy_pro_hp",
+    };
+
+    public void SetHpTxt(string text)
+    {
+        if (showTxtHp && txtHp is not null)
+            txtHp.Text = text;
+    }
+
+    public void SetHpProRatio(float ratio, bool animate)
+    {
+        var target = Math.Clamp(ratio, 0, 1);
+        var low = GameQualityHelper.IsLowLevelShader;
+        if (animate && !low)
+        {
+            CoroutineMgr.StopCo(hpRatioCFront);
+            hpRatioCFront = CoroutineMgr.RunCo(FrontJob(target));
+            if (scaleRoot is { IsActiveInTree: true } && scaleRoot.Get<Animator>() is { } animator)
+                animator.SetTrigger(AnimatorParamsDef.SCALE);
+            return;
+        }
+        SetFill(hpFrontPro, target);
+        if (!low)
+            SetFill(hpBackPro, target);
+    }
+
+    /// <summary>Keeps the number on its point inside the widget, and off the screen while that point is hidden.</summary>
+    public void LateUpdate()
+    {
+        if (!showTxtHp || txtHp is null || txtHpPoint is null)
+            return;
+        txtHp.Node.Position = txtHpPoint.Position;
+        if (!txtHpPoint.IsActiveInTree && txtHp.Node.Get<UiRect>() is { } rect)
+            RectTransformHelper.MoveOutScreen(rect);
+    }
+
+    public void Release()
+    {
+        if (!GiveTextBack())
+            txtHp?.Node.OrNull()?.Destroy();
+        txtHp = null;
+        StopJobs();
+    }
+
+    /// <summary>Back to a full bar with the number inside the widget, for a widget that waits in a pool.</summary>
+    public void Recycle()
+    {
+        GiveTextBack();
+        StopJobs();
+        SetFill(hpFrontPro, 1);
+        SetFill(hpBackPro, 1);
+        SetFill(highlight, 1);
+    }
+
+    private bool GiveTextBack()
+    {
+        if (txtHp is null || txtHpPoint?.Parent is not { } parent || txtHp.Node.IsDestroyed)
+            return false;
+        txtHp.Node.SetParent(parent);
+        return true;
+    }
+
+    private void StopJobs()
+    {
+        CoroutineMgr.StopCo(hpRatioCFront);
+        CoroutineMgr.StopCo(hpRatioCBack);
+        CoroutineMgr.StopCo(highlightC);
+        (hpRatioCFront, hpRatioCBack, highlightC) = (null, null, null);
+    }
+
+    private IEnumerable<Wait> FrontJob(float target)
+    {
+        SetFill(hpFrontPro, target);
+        CoroutineMgr.StopCo(highlightC);
+        highlightC = CoroutineMgr.RunCo(HighlightJob(highlight));
+        yield return Wait.Seconds(HP_BACK_ANIM_DELAY);
+        if (hpBackPro is null)
+            yield break;
+        CoroutineMgr.StopCo(hpRatioCBack);
+        hpRatioCBack = CoroutineMgr.RunCo(BackJob(hpBackPro.FillAmount, target, hpBackPro));
+    }
+
+    private static IEnumerable<Wait> BackJob(float from, float target, Image image)
+    {
+        for (var timer = 0f; ; timer += (float)App.Clock.DeltaTimeSec)
+        {
+            var progress = Math.Clamp(timer / HP_ANIM_DURATIO, 0, 1);
+            image.FillAmount = from + (target - from) * progress;
+            if (timer >= HP_ANIM_DURATIO)
+                yield break;
+            yield return Wait.NextFrame;
+        }
+    }
+
+    private static IEnumerable<Wait> HighlightJob(Image? image)
+    {
+        if (image is null)
+            yield break;
+        image.Node.Active = true;
+        for (var timer = 0f; timer < HP_ANIM_DURATIO; timer += (float)App.Clock.DeltaTimeSec)
+        {
+            image.Color = new Color(1, 1, 1, MAX_HIGHLIGHT * Math.Clamp(timer / HP_ANIM_DURATIO, 0, 1));
+            yield return Wait.NextFrame;
+        }
+        for (var timer = 0f; timer < HP_ANIM_DURATIO; timer += (float)App.Clock.DeltaTimeSec)
+        {
+            image.Color = new Color(0.5f, 0.5f, 0.5f, MAX_HIGHLIGHT * (1 - Math.Clamp(timer / HP_ANIM_DURATIO, 0, 1)));
+            yield return Wait.NextFrame;
+        }
+        image.Color = new Color(1, 1, 1, 0);
+        image.Node.Active = false;
+    }
+
+    private static void SetFill(Image? image, float ratio)
+    {
+        if (image is not null)
+            image.FillAmount = ratio;
+    }
+
+    private static void SetActive(Component? component, bool active)
+    {
+        if (component is not null)
+            component.Node.Active = active;
+    }
+}

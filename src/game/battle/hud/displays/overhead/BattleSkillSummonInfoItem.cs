@@ -1,0 +1,95 @@
+using System.Globalization;
+
+namespace Korva.Game;
+
+/// <summary>
+/// The overhead widget of a skill's summon: a bar in its caster's colours with the hit points as a number, and the
+/// pop-up texts of what hits it. It notices when its summon is gone and asks the overlay to remove it.
+/// </summary>
+public sealed class BattleSkillSummonInfoItem
+{
+    public const float OFFSET_VIEW_PORT = OverheadView.OFFSET_VIEW_PORT;
+    private const float Height = 3.5f;
+
+    private readonly int id;
+    private readonly Node root;
+    private readonly BattlePopInfoTxtItem popItem;
+    private readonly BattleSceneHPItem hpItem;
+    private readonly (string Name, EventMgr.EventHandler Handler)[] handlers;
+
+    public BattleSkillSummonInfoItem(Node root, string id, Node? conTxt, Node? conBuff, Node? conDmg, GameObjectPool? buffPool, GameObjectPool? damagePool)
+    {
+        this.root = root;
+        this.id = int.TryParse(id, NumberStyles.Integer, CultureInfo.InvariantCulture, out var parsed) ? parsed : BattleModel.NoActor;
+        popItem = new BattlePopInfoTxtItem(root.Find("con_buff_info"), root.Find("con_dmg_info"), conBuff, conDmg,
+            root.Find("con_buff_info_point"), root.Find("con_dmg_info_point"), buffPool, damagePool);
+        var summon = Summon();
+        var model = App.GameMgr.GetModel<BattleModel>();
+        var category = summon?.Caster is not { } caster ? BattleSceneHPItem.Category.Enemy
+            : caster.actorId == model?.LocalPlayerId ? BattleSceneHPItem.Category.Local
+            : caster.camp == model?.LocalTankData?.camp ? BattleSceneHPItem.Category.Alliance
+            : BattleSceneHPItem.Category.Enemy;
+        hpItem = new BattleSceneHPItem(root.Find("scale_root"), category, conTxt, showTxtHp: true);
+        hpItem.SetHpTxt(OverheadView.HpText(summon?.Hp ?? 0));
+        hpItem.SetHpProRatio(1, animate: false);
+        handlers = [(ActorHPChangeEvent.NAME, OnHPChange), (ActorInfoPopupEvent.NAME, OnActorInfoPopup)];
+        EventHandlerTable.Register(handlers);
+    }
+
+    public int Id => id;
+
+    public Node Root => root;
+
+    public BattleSceneHPItem HpItem => hpItem;
+
+    public float ScreenZ { get; set; }
+
+    public void SetZOrder(int index) => root.SiblingIndex = index;
+
+    public void Update()
+    {
+        var go = App.GameMgr.SceneMgr.GetActor(id)?.Go;
+        if (!go.IsAlive())
+        {
+            root.Active = false;
+            App.GameMgr.EventMgr.EmitEvent(new RemoveSkillSummonInfoEvent(id.ToString(CultureInfo.InvariantCulture)));
+            return;
+        }
+        popItem.Update();
+        var shown = OverheadView.InView(go.Position) && go.Active;
+        OverheadView.Show(root, shown);
+        if (shown)
+            ScreenZ = OverheadView.PlaceAbove(root, go.Position, Height);
+    }
+
+    public void LateUpdate()
+    {
+        popItem.LateUpdate();
+        hpItem.LateUpdate();
+    }
+
+    public void Release()
+    {
+        hpItem.Release();
+        popItem.Release();
+        EventHandlerTable.UnRegister(handlers);
+        root.OrNull()?.Destroy();
+    }
+
+    // PENDING: SkillSummonComp (the summon's HP, and its RespawnData's caster player's tank record)
+    private static (float Hp, BattleTankData? Caster)? Summon() => null;
+
+    private void OnHPChange(Event e)
+    {
+        if (e is not ActorHPChangeEvent change || change.ActorId != id)
+            return;
+        hpItem.SetHpTxt(change.Hp.ToString(CultureInfo.InvariantCulture));
+        hpItem.SetHpProRatio(change.Ratio, change.TweenDisplay);
+    }
+
+    private void OnActorInfoPopup(Event e)
+    {
+        if (e is ActorInfoPopupEvent popup && popup.ActorId == id)
+            popItem.OnActorInfoPopupEvent(popup);
+    }
+}

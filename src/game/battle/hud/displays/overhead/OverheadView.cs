@@ -1,0 +1,59 @@
+using System.Globalization;
+
+namespace Korva.Game;
+
+/// <summary>Where an overhead widget stands: whether its actor is in the scene camera's view, and the screen point above it.</summary>
+public static class OverheadView
+{
+    /// <summary>How far beyond each edge of the screen, in viewport units, an actor keeps its widget.</summary>
+    public const float OFFSET_VIEW_PORT = 0.1f;
+
+    /// <summary>In front of the camera and within the margin round the screen.</summary>
+    public static bool InView(Vector3 world)
+    {
+        var v = App.GameMgr.SceneMgr.Camera.WorldToViewportPoint(world);
+        return v.Z >= 0 && v.X >= -OFFSET_VIEW_PORT && v.X <= 1 + OFFSET_VIEW_PORT && v.Y >= -OFFSET_VIEW_PORT && v.Y <= 1 + OFFSET_VIEW_PORT;
+    }
+
+    /// <summary>
+    /// Puts a widget's root at the screen point <paramref name="height"/> units above the actor and answers the point's
+    /// depth; the overlay is drawn in screen space, so the root's place is that point.
+    /// </summary>
+    public static float PlaceAbove(Node root, Vector3 world, float height)
+    {
+        var s = App.GameMgr.SceneMgr.Camera.WorldToScreenPoint(world + new Vector3(0, height, 0));
+        root.Position = new Vector3(s.X, s.Y, 0);
+        return s.Z;
+    }
+
+    public static void Show(Node? node, bool shown)
+    {
+        if (node?.Get<UiRect>() is not { } rect)
+            return;
+        if (shown)
+        {
+            if (RectTransformHelper.IsOutOfScreen(rect))
+                RectTransformHelper.MoveInScreen(rect);
+        }
+        else if (!RectTransformHelper.IsOutOfScreen(rect))
+        {
+            RectTransformHelper.MoveOutScreen(rect);
+        }
+    }
+
+    /// <summary>Sets a node's active state only when it differs, so that steady frames change nothing.</summary>
+    public static void SetActive(Node? node, bool active)
+    {
+        if (node is not null && node.Active != active)
+            node.Active = active;
+    }
+
+    /// <summary>Hit points as shown: the nearest whole number, halves to even.</summary>
+    public static string HpText(float hp) => ((int)MathF.Round(hp, MidpointRounding.ToEven)).ToString(CultureInfo.InvariantCulture);
+
+    public static void PutUnder(Node? node, Node? parent)
+    {
+        if (node is not null)
+            node.SetParent(parent);
+    }
+}

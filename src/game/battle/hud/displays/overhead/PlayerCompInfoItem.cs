@@ -1,0 +1,261 @@
+using System.Globalization;
+
+namespace Korva.Game;
+
+/// <summary>
+/// The overhead widget of one tank: its name, hit-point bar and number, pop-up texts, the local player's cooldown ring,
+/// the quick chat's emoji, the ball holder's mark and the tank's gem or bounty score. It follows the tank on screen and
+/// hides while the tank is dead, inactive or out of view.
+/// </summary>
+public sealed class PlayerCompInfoItem
+{
+    public const string ALLIANCE_NAME_COLOR = "0x59fdffff";
+    public const string ENEMY_NAME_COLOR = "0xff6b6aff";
+    public const float OFFSET_VIEW_PORT = OverheadView.OFFSET_VIEW_PORT;
+    private const float Height = 2.8f;
+
+    private readonly Node root;
+    private readonly Node? other;
+    private readonly Label? txtName;
+    private readonly Node? txtNamePoint;
+    private readonly Node? cdRoot;
+    private readonly Image? cdPro;
+    private readonly Label? txtGemScore;
+    private readonly Label? txtBountyScore;
+    private readonly Node? allianceBall;
+    private readonly Node? enemyBall;
+    private readonly Node? emojiIcon;
+    private readonly AnimationEventListener emojiEndListener;
+    private readonly BattlePopInfoTxtItem popItem;
+    private readonly BattleSceneHPItem hpItem;
+    private readonly TankComp _tank;
+    private readonly bool isLocal;
+    private readonly (string Name, EventMgr.EventHandler Handler)[] handlers;
+    private int _cdFocusId;
+
+    public PlayerCompInfoItem(Node root, TankComp tank, Node? conTxt, Node? conBuff, Node? conDmg, GameObjectPool? buffPool, GameObjectPool? damagePool)
+    {
+        (this.root, _tank) = (root, tank);
+        Model = App.GameMgr.GetModel<BattleModel>();
+        other = root.Find("other");
+        var scaleRoot = root.Find("other/scale_root");
+        popItem = new BattlePopInfoTxtItem(root.Find("con_buff_info"), root.Find("con_dmg_info"), conBuff, conDmg,
+            root.Find("con_buff_info_point"), root.Find("con_dmg_info_point"), buffPool, damagePool);
+
+        allianceBall = root.Find("other/alliance_ball");
+        enemyBall = root.Find("other/enemy_ball");
+        txtName = root.Get<Label>("other/txt_name");
+        txtNamePoint = root.Find("other/txt_name_point");
+        var data = tank.TankData;
+        isLocal = data.actorId == Model?.LocalPlayerId;
+        var alliance = !isLocal && data.camp == Model?.LocalTankData?.camp;
+        var category = isLocal ? BattleSceneHPItem.Category.Local : alliance ? BattleSceneHPItem.Category.Alliance : BattleSceneHPItem.Category.Enemy;
+        if (txtName is not null)
+        {
+            txtName.Color = isLocal ? new Color(1, 1, 1, 1) : BattleHelper.ConvertColorString(alliance ? ALLIANCE_NAME_COLOR : ENEMY_NAME_COLOR);
+            txtName.Node.SetParent(conTxt);
+        }
+
+        hpItem = new BattleSceneHPItem(scaleRoot, category, conTxt, showTxtHp: true);
+        hpItem.SetHpTxt(OverheadView.HpText(tank.Hp));
+
+        txtGemScore = root.Get<Label>("other/img_diamond/txt_gem_score");
+        txtBountyScore = root.Get<Label>("other/img_bounty/txt_bounty_score");
+        var mode = map_list.GetById(Model?.MapData?.mapId)?.game_mode;
+        OverheadView.SetActive(txtGemScore?.Node.Parent, mode == GameModeDef.GEM);
+        OverheadView.SetActive(txtBountyScore?.Node.Parent, mode == GameModeDef.BOUNTY);
+        RefreshGemScore();
+        RefreshBountyScore();
+        if (!data.isBoss && Model?.GetMatchUserInfo(data.camp, data.campIndex) is { } user && txtName is not null)
+            txtName.Text = user.Nick;
+
+        cdRoot = root.Find("other/cd");
+        cdPro = cdRoot?.Get<Image>("progress");
+        emojiIcon = root.Find("other/emoji/emoji_icon");
+        emojiEndListener = new AnimationEventListener(this, nameof(OnEmojiEnd));
+
+        List<(string, EventMgr.EventHandler)> table = isLocal ? [(FocusSkillEvent.NAME, OnFocusSkill), (SkillCoolDownEvent.NAME, OnSkillCoolDown)] : [];
+        handlers =
+        [
+            .. table,
+            (ActorPickGemEvent.NAME, OnPickGem),
+            (ActorDropGemEvent.NAME, OnDropGem),
+            (PlayerBountyUpdateEvent.NAME, OnBountyUpdate),
+            (ActorInfoPopupEvent.NAME, OnActorInfoPopup),
+            (ActorHPChangeEvent.NAME, OnHPChange),
+            (EmojiEvent.NAME, OnEmoji),
+        ];
+        EventHandlerTable.Register(handlers);
+        AnimationEventDispatcher.Instance.Register(AnimationEvents.BATTLE_MSG_EMOJI_END, emojiEndListener);
+        OverheadView.Show(cdRoot, false);
+    }
+
+    public BattleModel? Model { get; }
+
+    public TankComp Tank => _tank;
+
+    public Node Root => root;
+
+    public BattleSceneHPItem HpItem => hpItem;
+
+    public BattlePopInfoTxtItem PopItem => popItem;
+
+    /// <summary>The screen depth of the widget's point above the tank, from its last update.</summary>
+    public float ScreenZ { get; set; }
+
+    /// <summary>The skill whose cooldown the ring shows; a new one hides the ring until its own cooldown arrives.</summary>
+    public int cdFocusId
+    {
+        get => _cdFocusId;
+        set => SetCDFocusId(value);
+    }
+
+    /// <summary>Whether the name, bar and marks show.</summary>
+    public bool IsShown => other?.Get<UiRect>() is { } rect && !RectTransformHelper.IsOutOfScreen(rect);
+
+    public string? NameText => txtName?.Text;
+
+    public Color? NameColor => txtName?.Color;
+
+    public bool CooldownShown => cdRoot?.Get<UiRect>() is { } rect && !RectTransformHelper.IsOutOfScreen(rect);
+
+    public float CooldownFill => cdPro?.FillAmount ?? 0;
+
+    public bool EmojiShown => emojiIcon is { Active: true };
+
+    public bool AllianceBallShown => allianceBall is { Active: true };
+
+    public bool EnemyBallShown => enemyBall is { Active: true };
+
+    public string? GemText => txtGemScore?.Text;
+
+    public string? BountyText => txtBountyScore?.Text;
+
+    public void SetCDFocusId(int skillId)
+    {
+        if (_cdFocusId == skillId)
+            return;
+        _cdFocusId = skillId;
+        OverheadView.Show(cdRoot, false);
+    }
+
+    public void SetZOrder(int index) => root.SiblingIndex = index;
+
+    public void Update()
+    {
+        popItem.Update();
+        if (_tank.Go is not { } go)
+            return;
+        var position = go.Position;
+        OverheadView.Show(other, OverheadView.InView(position) && _tank.Hp > 0 && go.Active);
+        ScreenZ = OverheadView.PlaceAbove(root, position, Height);
+        var mode = Model?.GameMode;
+        if (mode == GameModeDef.BALL)
+        {
+            var holder = Model?.MapData?.ballData is { } ball && ball.CatcherId == _tank.TankData.actorId;
+            var local = _tank.TankData.camp == Model?.LocalTankData?.camp;
+            OverheadView.SetActive(allianceBall, holder && local);
+            OverheadView.SetActive(enemyBall, holder && !local);
+        }
+        else if (mode == GameModeDef.GEM)
+        {
+            RefreshGemScore();
+        }
+    }
+
+    public void LateUpdate()
+    {
+        hpItem.LateUpdate();
+        popItem.LateUpdate();
+        if (txtName is null || txtNamePoint is null)
+            return;
+        txtName.Node.Position = txtNamePoint.Position;
+        if (!txtNamePoint.IsActiveInTree && txtName.Node.Get<UiRect>() is { } rect)
+            RectTransformHelper.MoveOutScreen(rect);
+    }
+
+    /// <summary>The name stays in the shared text layer, which goes with the overlay.</summary>
+    public void Release()
+    {
+        popItem.Release();
+        hpItem.Release();
+        EventHandlerTable.UnRegister(handlers);
+        AnimationEventDispatcher.Instance.UnRegister(AnimationEvents.BATTLE_MSG_EMOJI_END, emojiEndListener);
+        root.OrNull()?.Destroy();
+    }
+
+    public void OnEmojiEnd(Node node)
+    {
+        if (emojiIcon is not null && node == emojiIcon)
+            emojiIcon.Active = false;
+    }
+
+    private bool IsMine(int actorId) => actorId == _tank.TankData.actorId;
+
+    private void OnFocusSkill(Event e)
+    {
+        if (e is FocusSkillEvent focus)
+            cdFocusId = focus.SkillId;
+    }
+
+    private void OnSkillCoolDown(Event e)
+    {
+        if (e is not SkillCoolDownEvent cd || cd.skillId != _cdFocusId)
+            return;
+        OverheadView.Show(cdRoot, cd.cd);
+        if (cd.cd && cdPro is not null)
+            cdPro.FillAmount = cd.totalTime > 0 ? Math.Clamp(cd.leftTime / cd.totalTime, 0, 1) : 0;
+    }
+
+    private void OnPickGem(Event e)
+    {
+        if (e is ActorPickGemEvent pick && IsMine(pick.PickerId))
+            RefreshGemScore();
+    }
+
+    private void OnDropGem(Event e)
+    {
+        if (e is ActorDropGemEvent drop && IsMine(drop.DroperId))
+            RefreshGemScore();
+    }
+
+    private void OnBountyUpdate(Event e)
+    {
+        if (e is PlayerBountyUpdateEvent bounty && IsMine(bounty.ActorId))
+            RefreshBountyScore();
+    }
+
+    private void OnActorInfoPopup(Event e)
+    {
+        if (e is ActorInfoPopupEvent popup && IsMine(popup.ActorId))
+            popItem.OnActorInfoPopupEvent(popup);
+    }
+
+    private void OnHPChange(Event e)
+    {
+        if (e is not ActorHPChangeEvent change || !IsMine(change.ActorId))
+            return;
+        hpItem.SetHpTxt(change.Hp.ToString(CultureInfo.InvariantCulture));
+        hpItem.SetHpProRatio(change.Ratio, change.TweenDisplay);
+    }
+
+    private void OnEmoji(Event e)
+    {
+        if (e is not EmojiEvent emoji || !IsMine(emoji.ActorId) || _tank.IsDead || emojiIcon is null)
+            return;
+        emojiIcon.Get<KorvaImage>()?.SetAssetName(emoji.Icon);
+        emojiIcon.Active = true;
+    }
+
+    private void RefreshGemScore()
+    {
+        if (txtGemScore is not null)
+            txtGemScore.Text = _tank.TankData.gemScore.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void RefreshBountyScore()
+    {
+        if (txtBountyScore is not null)
+            txtBountyScore.Text = _tank.TankData.bountyScore.ToString(CultureInfo.InvariantCulture);
+    }
+}
