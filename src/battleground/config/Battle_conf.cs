@@ -65,4 +65,10 @@ public sealed class Battle_conf
     public int distance_enemy_base_rotate_muzzle;
     public bool optimize_throw_fire;
     public int tank_clan_honor_limit;
+
+    /// <summary>The quick chat's send cooldown as both ends count it, in whole seconds.</summary>
+    public int MessageSendCooldown => WholeOrFive(message_send_cd);
+
+    /// <summary>A quick-chat number as configured, truncated; one that comes to nothing is 5.</summary>
+    public static int WholeOrFive(float value) => (int)value > 0 ? (int)value : 5;
 }

@@ -220,7 +220,7 @@ public sealed class StageRoom(Match match, StageHost host, TimeProvider clock)
     private void Chat(TankActor tank, int messageId)
     {
         bool known = battle_message.dic.Count == 0 || GDSHelper.GetMessageById(messageId) != null;
-        if (!known || Match.Time - lastChat.GetValueOrDefault(tank.ActorId, double.MinValue) < Match.Conf.message_send_cd)
+        if (!known || Match.Time - lastChat.GetValueOrDefault(tank.ActorId, double.MinValue) < Match.Conf.MessageSendCooldown)
             return;
 
         lastChat[tank.ActorId] = Match.Time;

@@ -24,8 +24,8 @@ public sealed class BattleMsgDisplayItem
     {
         (displayPrefab, messagePoolTransform, emojiPoolTransform) = (displayArea, messagePool, emojiPool);
         var conf = KVConfTable.Conf.battle_conf;
-        displaytime = ConfSeconds(conf.message_display_time);
-        displayListCount = ConfSeconds(conf.message_max_items);
+        displaytime = Battle_conf.WholeOrFive(conf.message_display_time);
+        displayListCount = Battle_conf.WholeOrFive(conf.message_max_items);
         itemDisapperListener = new AnimationEventListener(this, nameof(onRemoveListItem));
     }
 
@@ -35,9 +35,6 @@ public sealed class BattleMsgDisplayItem
 
     /// <summary>The entries shown, oldest first.</summary>
     public IReadOnlyList<Node> Shown => displayPrefab.Children;
-
-    /// <summary>A configured number of seconds or entries: truncated, and 5 when it comes to nothing.</summary>
-    public static int ConfSeconds(float value) => (int)value is var whole && whole > 0 ? whole : 5;
 
     public bool Init()
     {

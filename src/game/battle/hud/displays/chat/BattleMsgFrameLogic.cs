@@ -31,7 +31,7 @@ public sealed class BattleMsgFrameLogic : GUIFrameLogic
     public BattleMsgFrameLogic(string gameMode)
     {
         this.gameMode = gameMode;
-        cd = BattleMsgDisplayItem.ConfSeconds(KVConfTable.Conf.battle_conf.message_send_cd);
+        cd = KVConfTable.Conf.battle_conf.MessageSendCooldown;
         Stage = App.GameMgr.SceneMgr.Stage as BattleStage;
     }
 

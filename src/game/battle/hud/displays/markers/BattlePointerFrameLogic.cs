@@ -118,25 +118,30 @@ public sealed class BattlePointerFrameLogic(string gameMode) : GUIFrameLogic
     public override void Update()
     {
         var camera = App.GameMgr.SceneMgr.Camera;
-        var (w, h) = (Screen.Width, Screen.Height);
-        var c = new Vector2(w / 2, h / 2);
-        var border = new Battleground.Rect(new BattleVector2(c.X, c.Y), new BattleVector2(w - 2 * pointerOffsetWidth, h - 2 * pointerOffsetHeight));
+        var inset = new Vector2(pointerOffsetWidth, pointerOffsetHeight);
         foreach (var (id, target) in targets)
         {
             if (!target.IsAlive() || !pointerTransformContainer.TryGetValue(id, out var pointer))
                 continue;
             var q = camera.WorldToScreenPoint(target.Position);
-            var p = Battleground.GeometryHelper.RectIntersectionSegment(border, new BattleVector2(c.X, c.Y), new BattleVector2(q.X, q.Y));
-            Place(pointer, new Vector2((float)p.X, (float)p.Y), new Vector2(q.X, q.Y));
+            var (at, degrees) = Placement(Screen.Size, inset, new Vector2(q.X, q.Y));
+            pointer.Position = new Vector3(at, 0);
+            if (pointer.Find("arrow") is { } arrow)
+                arrow.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180);
         }
     }
 
-    /// <summary>Puts a pointer at a screen point and turns its arrow toward the target's screen point.</summary>
-    public static void Place(Node pointer, Vector2 at, Vector2 target)
+    /// <summary>
+    /// Where a pointer stands: where the way from the screen's middle to the target's screen point leaves the screen
+    /// inset by the border, or the origin when the target lies inside; and its arrow's turn toward the target.
+    /// </summary>
+    public static (Vector2 At, float Degrees) Placement(Vector2 screen, Vector2 inset, Vector2 target)
     {
-        pointer.Position = new Vector3(at, 0);
-        if (pointer.Find("arrow") is { } arrow)
-            arrow.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, ArrowDegrees(at, target) * MathF.PI / 180);
+        var c = new BattleVector2((int)screen.X / 2, (int)screen.Y / 2);
+        var border = new Battleground.Rect(c, new BattleVector2(screen.X - 2 * inset.X, screen.Y - 2 * inset.Y));
+        var p = Battleground.GeometryHelper.RectIntersectionSegment(border, c, new BattleVector2(target.X, target.Y));
+        var at = new Vector2((float)p.X, (float)p.Y);
+        return (at, ArrowDegrees(at, target));
     }
 
     /// <summary>The arrow's turn about the screen's normal, in degrees: its art points away from the target at 0.</summary>

@@ -1,0 +1,155 @@
+using Korva;
+using Korva.Game;
+using Tamblo.Engine;
+
+namespace Tamblo.Tests.Game.Battle;
+
+/// <summary>The kill feed and the quick chat over their packed screens, with the match's tanks in the scene.</summary>
+public sealed class FeedAndChatTests : OverheadTest
+{
+    private readonly SentChat sent = new();
+
+    private T OpenFrame<T>(string id, string layer, T logic) where T : GUIFrameLogic
+    {
+        Frames.Open(new GUIFrameInfo { ID = id, ClosedType = GUIFrameClosedType.Deactive, Layer = Frames.GetGUIFrameLayer(layer), Logic = logic });
+        Until(() => Frames.GetFrame(id)?.State == GUIFrame.FrameState.Ready);
+        return logic;
+    }
+
+    [Fact]
+    public void Kills_in_a_burst_show_one_card_at_a_time_giving_way_after_0_7_s_and_the_last_staying_1_s()
+    {
+        var feed = OpenFrame(BattleView.TXT, GUIFrameLayerType.UI_FOREGROUND, new BattleTxtFrameLogic());
+        Assert.Equal(8, feed.UnUsedItems.Count);
+        foreach (var dead in (int[])[4, 5, 2])
+            Emit(new BattleTxtKillInfoEvent(dead == 2 ? 4 : 1, dead, 1));
+
+        var heads = new List<(BattleTxtInfoItem Card, float Shown)>();
+        BattleTxtInfoItem? head = null;
+        for (var t = 0f; t < 3.5f && (head is not null || feed.Queue.Count > 0 || heads.Count == 0); t += 0.05f)
+        {
+            var now = feed.Queue.FirstOrDefault();
+            if (now != head && head is not null)
+                heads.Add((head, head.ShowTimer));
+            head = now;
+            Step(1, 0.05f);
+        }
+
+        Assert.Equal(3, heads.Count);
+        Assert.InRange(heads[0].Shown, 0.7f, 0.76f);
+        Assert.InRange(heads[1].Shown, 0.7f, 0.76f);
+        Assert.InRange(heads[2].Shown, 1.0f, 1.06f);
+        Assert.Equal(1, heads[0].Card.camp);
+        Assert.Equal(2, heads[2].Card.camp);
+    }
+
+    [Theory]
+    [InlineData(GameModeDef.BASE, "")]
+    [InlineData(GameModeDef.BOUNTY, " (+3)")]
+    public void A_kill_card_names_the_killer_and_the_destroyed_and_in_the_bounty_mode_the_score(string mode, string suffix)
+    {
+        map_list.dic[Arena].game_mode = mode;
+        Model.AllianceUsers[0] = Model.AllianceUsers[0] with { Nick = "Cobalt" };
+        Model.EnemyUsers[0] = Model.EnemyUsers[0] with { Nick = "Dusty" };
+        var feed = OpenFrame(BattleView.TXT, GUIFrameLayerType.UI_FOREGROUND, new BattleTxtFrameLogic());
+        Emit(new BattleTxtKillInfoEvent(1, 4, 3));
+        Emit(new BattleTxtKillInfoEvent(99, 4, 3));
+
+        var card = Assert.IsType<BattleTxtKillInfoItem>(Assert.Single(feed.Queue));
+        Assert.Equal("Dusty" + suffix, card.KillerText);
+        Assert.Equal("Cobalt", card.DeadText);
+    }
+
+    [Theory]
+    [InlineData(1, 4, BattleTxtGoalInfoItem.GOAL)]
+    [InlineData(2, 4, BattleTxtGoalInfoItem.OWN_GOAL)]
+    public void A_goal_card_of_the_scoring_side_says_goal_or_own_goal(int goalCamp, int goaler, string text)
+    {
+        var feed = OpenFrame(BattleView.TXT, GUIFrameLayerType.UI_FOREGROUND, new BattleTxtFrameLogic());
+        Emit(new BattleTxtGoalInfoEvent(goalCamp, goaler));
+
+        var card = Assert.IsType<BattleTxtGoalInfoItem>(Assert.Single(feed.Queue));
+        Assert.Equal(3 - goalCamp, card.camp);
+        Assert.Equal(text, card.InfoId);
+    }
+
+    [Theory]
+    [InlineData(2.7f, 2)]
+    [InlineData(3f, 3)]
+    [InlineData(0.5f, 5)]
+    [InlineData(0f, 5)]
+    public void The_send_cooldown_counts_whole_configured_seconds_and_five_when_that_comes_to_nothing(float configured, int seconds) =>
+        Assert.Equal(seconds, new Battle_conf { message_send_cd = configured }.MessageSendCooldown);
+
+    [Fact]
+    public void The_selection_offers_the_mode_s_phrases_and_emojis_and_a_tap_sends_and_counts_down_on_the_match_clock()
+    {
+        var chat = OpenChat();
+        Assert.Equal(7, chat.SenderItems.Count);
+        Assert.Equal(5, chat.SenderItems.Count(item => item.Conf.category == BattleMsgSenderItem.TEXT));
+
+        chat.OpenSelection();
+        Assert.True(chat.SelectionShown);
+        chat.SenderItems[1].Slot.Get<KorvaButton>()!.Click();
+        Assert.Equal([2], sent.Messages);
+        Assert.False(chat.SelectionShown);
+        Assert.True(chat.InCd);
+        Assert.Equal("3.0s", chat.CountdownText);
+
+        chat.OpenSelection();
+        Assert.False(chat.SelectionShown);
+        Stage.MatchClock.CurrentTime += 1.2f;
+        Step(1);
+        Assert.Equal("1.0s", chat.CountdownText);
+        Stage.MatchClock.CurrentTime += 2f;
+        Step(1);
+        Assert.False(chat.InCd);
+    }
+
+    [Fact]
+    public void A_full_list_takes_its_oldest_entry_of_the_same_kind_and_an_emoji_shows_over_its_sender()
+    {
+        var chat = OpenChat();
+        var emojis = new List<EmojiEvent>();
+        App.GameMgr.EventMgr.RegisterHandler(EmojiEvent.NAME, e => emojis.Add((EmojiEvent)e));
+        Emit(new MsgEvent("battle_message_smile", "Cobalt", 4, alliance: true));
+        for (var i = 0; i < chat.DisplayItem!.DisplayListCount; i++)
+            Emit(new MsgEvent("battle_message_nice", "Dusty", 1, alliance: false));
+        var shown = chat.DisplayItem.Shown;
+        Assert.Equal(4, shown.Count);
+        var oldestText = shown[1];
+
+        Emit(new MsgEvent("battle_message_thanks", "Dusty", 1, alliance: false));
+        Assert.Equal(4, shown.Count);
+        Assert.Equal(oldestText, shown[^1]);
+        Assert.Equal(LocLangService.GetLocString("ID_BATTLE_MESSAGE_THANKS"), oldestText.Get<Label>("msg_txt")!.Text);
+        Assert.Equal("Dusty: ", oldestText.Get<Label>("name_enemy")!.Text);
+        Assert.False(oldestText.Find("name_allies")!.Active);
+        Assert.NotNull(shown[0].Find("emoji_icon"));
+        Assert.True(shown[0].Find("name_allies")!.Active);
+        Assert.Equal([("icon_emoji_smile", 4)], emojis.Select(e => (e.Icon, e.ActorId)));
+    }
+
+    private BattleMsgFrameLogic OpenChat()
+    {
+        var network = new BattleNetworkController();
+        App.GameMgr.AddController(network);
+        network.BattleMsgEnable = true;
+        network.RegisterRouter(sent);
+        App.GameMgr.SceneMgr.Stage = Stage;
+        var chat = new BattleMsgFrameLogic(GameModeDef.BASE);
+        App.GameMgr.SceneMgr.Stage = null;
+        return OpenFrame(BattleView.MSG, GUIFrameLayerType.UI_GAME_CORE, chat);
+    }
+
+    private sealed class SentChat() : StreamMsgRouter(null, null)
+    {
+        public List<int> Messages { get; } = [];
+
+        public override void SendMsg(StreamMsg? msg)
+        {
+            if (msg?.Op == proto.Opcode.CS_BATTLE_SEND_MSG && msg.PbValue<proto.CSBattleSendMsg>() is { } chat)
+                Messages.Add(chat.MsgId);
+        }
+    }
+}

@@ -1,0 +1,87 @@
+using Korva;
+using Korva.Game;
+using Tamblo.Engine;
+
+namespace Tamblo.Tests.Game.Battle;
+
+/// <summary>The tanks' overhead widgets: who gets one, in which colours, and when they show.</summary>
+public sealed class OverheadWidgetTests : OverheadTest
+{
+    [Fact]
+    public void Every_tank_gets_a_widget_in_its_side_s_colours()
+    {
+        OpenOverlay();
+
+        Assert.Equal([1, 2, 4, 5], Overlay.PlayerInfoItems.Select(item => item.Tank.TankData.actorId).Order());
+        Assert.Equal(BattleSceneHPItem.Category.Local, WidgetOf(5).HpItem.BarCategory);
+        Assert.Equal(BattleSceneHPItem.Category.Alliance, WidgetOf(4).HpItem.BarCategory);
+        Assert.Equal(BattleSceneHPItem.Category.Enemy, WidgetOf(1).HpItem.BarCategory);
+        Assert.Equal(new Color(1, 1, 1, 1), WidgetOf(5).NameColor);
+        Assert.Equal(BattleHelper.ConvertColorString(PlayerCompInfoItem.ALLIANCE_NAME_COLOR), WidgetOf(4).NameColor);
+        Assert.Equal(BattleHelper.ConvertColorString(PlayerCompInfoItem.ENEMY_NAME_COLOR), WidgetOf(2).NameColor);
+        Assert.Equal("1000", WidgetOf(1).HpItem.HpText);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0.5f, 14.14f, true)]
+    [InlineData(-0.05f, 0.5f, 14.14f, true)]
+    [InlineData(-0.15f, 0.5f, 14.14f, false)]
+    [InlineData(0.5f, 1.15f, 14.14f, false)]
+    [InlineData(0.5f, 0.5f, -5f, false)]
+    public void A_widget_shows_while_its_tank_is_within_a_tenth_of_the_screen_in_front_of_the_camera(float x, float y, float depth, bool shown)
+    {
+        OpenOverlay();
+        ToViewport(Tanks[1], x, y, depth);
+        Step(2);
+
+        Assert.Equal(shown, WidgetOf(1).IsShown);
+    }
+
+    [Fact]
+    public void A_dead_or_inactive_tank_hides_its_widget_and_an_emoji_for_a_dead_one_never_shows()
+    {
+        OpenOverlay();
+        Tanks[1].Hp = 0;
+        Tanks[1].IsDead = true;
+        Tanks[4].Go!.Active = false;
+        Emit(new EmojiEvent("icon_emoji_smile", 1));
+        Emit(new EmojiEvent("icon_emoji_smile", 2));
+        Step(2);
+
+        Assert.False(WidgetOf(1).IsShown);
+        Assert.False(WidgetOf(4).IsShown);
+        Assert.True(WidgetOf(2).IsShown);
+        Assert.False(WidgetOf(1).EmojiShown);
+        Assert.True(WidgetOf(2).EmojiShown);
+    }
+
+    [Fact]
+    public void Only_the_local_widget_shows_the_cooldown_of_the_skill_pressed_last()
+    {
+        OpenOverlay();
+        Emit(new FocusSkillEvent(51));
+        Emit(new SkillCoolDownEvent(51, true, 1.5f, 6));
+        Emit(new SkillCoolDownEvent(52, true, 3, 6));
+        Step(1);
+        Assert.True(WidgetOf(5).CooldownShown);
+        Assert.Equal(0.25f, WidgetOf(5).CooldownFill, 3);
+        Assert.False(WidgetOf(4).CooldownShown);
+
+        Emit(new FocusSkillEvent(52));
+        Assert.False(WidgetOf(5).CooldownShown);
+        Emit(new SkillCoolDownEvent(52, false, 0, 6));
+        Assert.False(WidgetOf(5).CooldownShown);
+    }
+
+    [Fact]
+    public void Hit_points_change_the_number_and_the_bar_of_that_tank_alone()
+    {
+        OpenOverlay();
+        Emit(new ActorHPChangeEvent(1, 0.4f, 400, tweenDisplay: false));
+
+        Assert.Equal("400", WidgetOf(1).HpItem.HpText);
+        Assert.Equal(0.4f, WidgetOf(1).HpItem.FrontRatio, 3);
+        Assert.Equal(0.4f, WidgetOf(1).HpItem.BackRatio, 3);
+        Assert.Equal("1000", WidgetOf(2).HpItem.HpText);
+    }
+}

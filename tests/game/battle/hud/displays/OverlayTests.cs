@@ -1,0 +1,110 @@
+using Korva;
+using Korva.Game;
+using Tamblo.Engine;
+
+namespace Tamblo.Tests.Game.Battle;
+
+/// <summary>The overlay's bars, pop-ups, summons, towers and its show and hide, over the packed screen.</summary>
+public sealed class OverlayTests : OverheadTest
+{
+    [Theory]
+    [InlineData(1.3f, 1f)]
+    [InlineData(-0.2f, 0f)]
+    [InlineData(0.35f, 0.35f)]
+    public void A_bar_change_jumps_the_front_at_once_and_slides_the_back_after_it(float ratio, float shown)
+    {
+        OpenOverlay();
+        var bar = WidgetOf(1).HpItem;
+        bar.SetHpProRatio(ratio, animate: true);
+
+        Assert.Equal(shown, bar.FrontRatio, 3);
+        Assert.Equal(1f, bar.BackRatio, 3);
+        Step(12, 0.05f);
+        Assert.Equal(shown, bar.BackRatio, 3);
+    }
+
+    [Fact]
+    public void A_second_change_within_the_delay_slides_the_back_once_from_where_it_stands()
+    {
+        OpenOverlay();
+        var bar = WidgetOf(1).HpItem;
+        bar.SetHpProRatio(0.8f, animate: true);
+        Step(2, 0.05f);
+        bar.SetHpProRatio(0.5f, animate: true);
+        Step(4, 0.05f);
+        Assert.Equal(1f, bar.BackRatio, 3);
+
+        Step(10, 0.05f);
+        Assert.Equal(0.5f, bar.BackRatio, 3);
+        Assert.Equal(0.5f, bar.FrontRatio, 3);
+    }
+
+    [Fact]
+    public void Damage_pop_ups_start_one_a_frame_in_their_order_and_go_back_to_the_pool_when_their_clip_ends()
+    {
+        OpenOverlay();
+        var widget = WidgetOf(1);
+        var pool = Overlay.DamageInfoPool!;
+        for (var i = 0; i < 5; i++)
+            Emit(new ActorInfoPopupEvent(1, (100 + i).ToString(System.Globalization.CultureInfo.InvariantCulture), new Color(0, 0, 0, 0), ActorInfoPopupEvent.Category.Damage));
+        Emit(new ActorInfoPopupEvent(1, "odd", new Color(1, 1, 1, 1), (ActorInfoPopupEvent.Category)7));
+        Assert.Equal(5, widget.PopItem.Queued);
+
+        Step(1);
+        Assert.Equal(4, widget.PopItem.Queued);
+        Step(4);
+        Assert.Equal(0, widget.PopItem.Queued);
+        var shown = OverlayFrame.Root!.Find("con_dmg")!.GetAllBelow<Label>().Where(label => label.Node.IsActiveInTree).Select(label => label.Text).ToList();
+        Assert.Equal(["100", "101", "102", "103", "104"], shown.Where(text => text.StartsWith('1')).Order());
+        Assert.Equal(30, pool.Capacity);
+
+        // Back in the pool a pop-up waits far above the screen, no longer in the widget's container.
+        Step(40, 0.05f);
+        var containers = OverlayFrame.Root.Find("con_dmg")!.Children.Where(child => child.Name == "con_dmg_info");
+        Assert.All(containers, container => Assert.Empty(container.Children));
+    }
+
+    [Fact]
+    public void A_buff_pop_up_shows_its_text_in_its_colour_and_a_colour_without_alpha_keeps_the_template_s()
+    {
+        OpenOverlay();
+        Emit(new ActorInfoPopupEvent(1, "ID_BATTLE_GOAL", new Color(0, 1, 0, 1), ActorInfoPopupEvent.Category.Buff));
+        Emit(new ActorInfoPopupEvent(2, "250", new Color(0, 0, 0, 0), ActorInfoPopupEvent.Category.Damage));
+        Step(1);
+
+        var buff = OverlayFrame.Root!.Find("con_buff")!.GetAllBelow<Label>().Single(label => label.Node.IsActiveInTree);
+        var damage = OverlayFrame.Root.Find("con_dmg")!.GetAllBelow<Label>().Single(label => label.Node.IsActiveInTree);
+        Assert.Equal(LocLangService.GetLocString("ID_BATTLE_GOAL"), buff.Text);
+        Assert.Equal(new Color(0, 1, 0, 1), buff.Color);
+        Assert.Equal(new Color(1, 1, 1, 1), damage.Color);
+    }
+
+    [Fact]
+    public void Summons_that_have_gone_take_their_widgets_away_in_one_walk_and_repeated_events_change_nothing()
+    {
+        OpenOverlay();
+        foreach (var id in (string[])["901", "902", "903", "901"])
+            Emit(new AddSkillSummonInfoEvent(id));
+        Assert.Equal(3, Overlay.SkillSummonInfoItems.Count);
+
+        Step(1);
+        Assert.Empty(Overlay.SkillSummonInfoItems);
+        Emit(new RemoveSkillSummonInfoEvent("901"));
+        Assert.Empty(Overlay.SkillSummonInfoItems);
+    }
+
+    [Fact]
+    public void The_overlay_hides_at_once_without_animation_and_only_fires_its_trigger_with_one()
+    {
+        OpenOverlay();
+        Emit(new BattleInfoEvent(show: false, anim: true));
+        Step(10, 0.05f);
+        Assert.True(OverlayFrame.Root!.Active);
+        Assert.True(OverlayFrame.Root.Get<Animator>()!.IsIn("hidden"));
+
+        Emit(new BattleInfoEvent(show: false, anim: false));
+        Assert.False(OverlayFrame.Root.Active);
+        Emit(new BattleInfoEvent(show: true, anim: false));
+        Assert.True(OverlayFrame.Root.Active);
+    }
+}
