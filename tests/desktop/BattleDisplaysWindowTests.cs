@@ -84,4 +84,27 @@ public sealed class BattleDisplaysWindowTests(WindowFixture window) : BattleWind
         Save(Screenshot(), "battle-" + board["ui_battle_".Length..]);
         Assert.Matches("^[0-9]{2}:[0-9]{2}$", Screens.GetFrame(board)!.Root!.FindBelow("time_board")!.Get<Label>("txt")!.Text);
     }
+
+    [Fact]
+    public void The_tank_s_widget_its_pop_ups_the_kill_feed_and_the_quick_chat_show_over_the_match()
+    {
+        RunUntil(() => View.PlayerInfosLogic is { PlayerInfoItems.Count: > 0 } && View.BattleMsgFrame?.State == GUIFrame.FrameState.Ready);
+        var widget = View.PlayerInfosLogic!.PlayerInfoItems.Single();
+        var chat = (BattleMsgFrameLogic)View.BattleMsgFrame!.Logic!;
+        Emit(new ActorHPChangeEvent(Local, 0.62f, 620, tweenDisplay: true));
+        Emit(new ActorInfoPopupEvent(Local, "380", new Color(0, 0, 0, 0), ActorInfoPopupEvent.Category.Damage));
+        Emit(new ActorInfoPopupEvent(Local, "ID_BUFF_HASTE", new Color(0.49f, 1, 0.45f, 1), ActorInfoPopupEvent.Category.Buff));
+        Emit(new BattleTxtKillInfoEvent(Local, 1, 1));
+        Emit(new MsgEvent("battle_message_nice", "Commander", Local, alliance: true));
+        Emit(new MsgEvent("battle_message_smile", "Commander", Local, alliance: true));
+        chat.OpenSelection();
+        Frames(10);
+        Save(Screenshot(), "battle-overhead");
+
+        Assert.True(widget.IsShown);
+        Assert.True(widget.EmojiShown);
+        Assert.Equal("620", widget.HpItem.HpText);
+        Assert.Equal(2, chat.DisplayItem!.Shown.Count);
+        Assert.Contains(View.BattleTxtFrame!.Root!.Find("con_info")!.Children, card => card.Active);
+    }
 }

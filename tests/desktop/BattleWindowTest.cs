@@ -9,16 +9,12 @@ namespace Tamblo.Tests.Desktop;
 /// A match over its arena in the real window, with a shipped tank of the local player in the middle, the battle's
 /// screens and the controls open as in regular play.
 /// </summary>
-public abstract class BattleWindowTest : ScreensWindowTest
+public abstract class BattleWindowTest : ArenaWindowTest
 {
     private const string Arena = "hud_window_arena";
     protected const int Local = 5;
     private const string LocalTank = "tank_falcon";
     protected const int Main = 51, Special = 52, Ability = 53;
-
-    private readonly (KVConfTable Conf, GridInfo Grid, string MapId) shipped = (KVConfTable.Conf, NetOptimizeHelper.GridInfo, NetOptimizeHelper.MapId);
-
-    protected BattleModel Model { get; }
 
     protected BattleStage Stage { get; }
 
@@ -35,30 +31,11 @@ public abstract class BattleWindowTest : ScreensWindowTest
     protected BattleView View { get; }
 
     protected BattleWindowTest(WindowFixture window)
-        : base(window)
+        : base(window, Arena, GameModeDef.BASE, (10, 10), "scene_base_fortress",
+            new proto.MatchInfo { CampA = { new proto.MatchPlayer { MemId = "u1" } }, CampB = { new proto.MatchPlayer { MemId = "me" } } },
+            () => [Player(1, 1, "u1", "tank_rook"), Player(Local, 2, "me", LocalTank)])
     {
-        Scenes.Find("backdrop")?.Destroy();
-        (Model, Network) = (new BattleModel(), new BattleNetworkController());
-        KVConfTable.Conf = GameData.Load(DataDir).Conf;
-        KVConfTable.Conf.map_conf.cell_size = 1;
-        GDSHelper.RebuildCache();
-        map_list.dic[Arena] = new map_list
-        {
-            id = Arena,
-            game_mode = GameModeDef.BASE,
-            width = 10,
-            height = 10,
-            scene = "scene_base_fortress",
-            game_mode_params = """{"duration": 180, "tank_respawn_cd": [3, 5], "skill_id": "base_gun"}""",
-        };
-        NetOptimizeHelper.GridInfo = new GridInfo { DWidth = 20, DHeight = 20, Dxy = 0.5f, Dz = 1, Scope = 2 };
-        NetOptimizeHelper.MapId = Arena;
-        App.GameMgr.AddModel(new UserModel { Uid = "me" });
-        App.GameMgr.AddModel(new MapModel());
-        App.GameMgr.AddModel(Model);
-        Model.InitMatchInfo(new proto.MatchInfo { CampA = { new proto.MatchPlayer { MemId = "u1" } }, CampB = { new proto.MatchPlayer { MemId = "me" } } });
-        Model.InitMapData(BattleMapData.Deserialize(new proto.BattleMatchInfo { MapId = Arena, Players = { Player(1, 1, "u1", "tank_rook"), Player(Local, 2, "me", LocalTank) } }));
-
+        Network = new BattleNetworkController();
         App.GameMgr.AddController(Network);
         Network.BattleMsgEnable = true;
         Network.RegisterRouter(Sent);
@@ -81,8 +58,6 @@ public abstract class BattleWindowTest : ScreensWindowTest
         Frames(5);
     }
 
-    private static string DataDir => Path.GetFullPath(Path.Combine(PackedContent.Folder, "..", "..", "content", "data"));
-
     protected BattleInputFrameLogic Controls => View.InputFrameLogic!;
 
     public override void Dispose()
@@ -90,8 +65,6 @@ public abstract class BattleWindowTest : ScreensWindowTest
         App.GameMgr.RemoveView(View);
         App.GameMgr.SceneMgr.OperationMgr = null;
         App.GameMgr.SceneMgr.Stage = null;
-        map_list.dic.Remove(Arena);
-        (KVConfTable.Conf, NetOptimizeHelper.GridInfo, NetOptimizeHelper.MapId) = shipped;
         base.Dispose();
     }
 

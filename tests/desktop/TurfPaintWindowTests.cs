@@ -6,38 +6,18 @@ using Vector3 = System.Numerics.Vector3;
 namespace Tamblo.Tests.Desktop;
 
 /// <summary>The turf's paint on the meadow in the real window, the local player in camp 1, seen from the start pose.</summary>
-public sealed class TurfPaintWindowTests : ScreensWindowTest
+public sealed class TurfPaintWindowTests : ArenaWindowTest
 {
     private const string Arena = "turf_window_arena";
     private const string Tank = "tank_rook";
 
-    private readonly BattleModel model = new();
     private readonly BattleStage stage;
-    private readonly (KVConfTable Conf, GridInfo Grid, string MapId) shipped = (KVConfTable.Conf, NetOptimizeHelper.GridInfo, NetOptimizeHelper.MapId);
 
     public TurfPaintWindowTests(WindowFixture window)
-        : base(window)
+        : base(window, Arena, GameModeDef.TURF, (19, 27), "scene_turf_meadow",
+            new proto.MatchInfo { CampA = { new proto.MatchPlayer { MemId = "me" } }, CampB = { new proto.MatchPlayer { MemId = "u4" } } },
+            () => [Player(1, 1, "me"), Player(4, 2, "u4")])
     {
-        Scenes.Find("backdrop")?.Destroy();
-        KVConfTable.Conf = GameData.Load(DataDir).Conf;
-        KVConfTable.Conf.map_conf.cell_size = 1;
-        GDSHelper.RebuildCache();
-        map_list.dic[Arena] = new map_list
-        {
-            id = Arena,
-            game_mode = GameModeDef.TURF,
-            width = 19,
-            height = 27,
-            scene = "scene_turf_meadow",
-            game_mode_params = """{"duration": 180, "tank_respawn_cd": [3, 5], "skill_id": "base_gun"}""",
-        };
-        NetOptimizeHelper.GridInfo = new GridInfo { DWidth = 38, DHeight = 54, Dxy = 0.5f, Dz = 1, Scope = 2 };
-        NetOptimizeHelper.MapId = Arena;
-        App.GameMgr.AddModel(new UserModel { Uid = "me" });
-        App.GameMgr.AddModel(new MapModel());
-        App.GameMgr.AddModel(model);
-        model.InitMatchInfo(new proto.MatchInfo { CampA = { new proto.MatchPlayer { MemId = "me" } }, CampB = { new proto.MatchPlayer { MemId = "u4" } } });
-        model.InitMapData(BattleMapData.Deserialize(new proto.BattleMatchInfo { MapId = Arena, Players = { Player(1, 1, "me"), Player(4, 2, "u4") } }));
         stage = new BattleStage();
         App.GameMgr.SceneMgr.Stage = stage;
         RunUntil(() => stage.SpeEftMgr?.Paint is not null);
@@ -47,13 +27,9 @@ public sealed class TurfPaintWindowTests : ScreensWindowTest
         camera.PelmoCamera.Node.Euler = new Vector3(52, 0, 0);
     }
 
-    private static string DataDir => Path.GetFullPath(Path.Combine(PackedContent.Folder, "..", "..", "content", "data"));
-
     public override void Dispose()
     {
         App.GameMgr.SceneMgr.Stage = null;
-        map_list.dic.Remove(Arena);
-        (KVConfTable.Conf, NetOptimizeHelper.GridInfo, NetOptimizeHelper.MapId) = shipped;
         base.Dispose();
     }
 
