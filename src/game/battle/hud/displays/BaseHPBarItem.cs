@@ -6,9 +6,9 @@ namespace Korva.Game;
 /// </summary>
 public sealed class BaseHPBarItem
 {
-    public const float HP_ANIM_DURATIO = 0.2f;
+    public const float HP_ANIM_DURATIO = HpBarAnimation.HP_ANIM_DURATIO;
     public const float HP_BACK_ANIM_DELAY = 0.2f;
-    public const float MAX_HIGHLIGHT = 0.2f;
+    public const float MAX_HIGHLIGHT = HpBarAnimation.MAX_HIGHLIGHT;
 
     private readonly int camp;
     private Node? root;
@@ -86,39 +86,10 @@ public sealed class BaseHPBarItem
     {
         SetFill(hpFrontPro, target);
         if (highlight is not null)
-            hpChangeCoroutines.Add(CoroutineMgr.RunCo(HighlightJob(highlight)));
+            hpChangeCoroutines.Add(CoroutineMgr.RunCo(HpBarAnimation.Flash(highlight)));
         yield return Wait.Seconds(HP_BACK_ANIM_DELAY);
         if (hpBackPro is not null)
-            hpChangeCoroutines.Add(CoroutineMgr.RunCo(BackJob(hpBackPro.FillAmount, target, hpBackPro)));
-    }
-
-    private static IEnumerable<Wait> BackJob(float from, float target, Image image)
-    {
-        for (var timer = 0f; ; timer += (float)App.Clock.DeltaTimeSec)
-        {
-            var progress = Math.Clamp(timer / HP_ANIM_DURATIO, 0, 1);
-            image.FillAmount = from + (target - from) * progress;
-            if (timer >= HP_ANIM_DURATIO)
-                yield break;
-            yield return Wait.NextFrame;
-        }
-    }
-
-    private static IEnumerable<Wait> HighlightJob(Image image)
-    {
-        image.Node.Active = true;
-        for (var timer = 0f; timer < HP_ANIM_DURATIO; timer += (float)App.Clock.DeltaTimeSec)
-        {
-            image.Color = new Color(1, 1, 1, MAX_HIGHLIGHT * Math.Clamp(timer / HP_ANIM_DURATIO, 0, 1));
-            yield return Wait.NextFrame;
-        }
-        for (var timer = 0f; timer < HP_ANIM_DURATIO; timer += (float)App.Clock.DeltaTimeSec)
-        {
-            image.Color = new Color(0.5f, 0.5f, 0.5f, MAX_HIGHLIGHT * (1 - Math.Clamp(timer / HP_ANIM_DURATIO, 0, 1)));
-            yield return Wait.NextFrame;
-        }
-        image.Color = new Color(1, 1, 1, 0);
-        image.Node.Active = false;
+            hpChangeCoroutines.Add(CoroutineMgr.RunCo(HpBarAnimation.Slide(hpBackPro.FillAmount, target, hpBackPro)));
     }
 
     private static void SetFill(Image? image, float ratio)
