@@ -18,15 +18,15 @@ internal sealed class DesktopHost : IDisposable
 
     public DesktopHost(DesktopOptions options)
     {
+        // Being told to stop is closing the window: the game still shuts down in order. It is heard from before the window
+        // shows, so that whoever sees the window may stop it at once.
+        stopSignals = [.. new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT }.Select(signal => PosixSignalRegistration.Create(signal, Stop))];
         window = new GameWindow(options.WindowTitle, DesktopOptions.Width, DesktopOptions.Height);
         window.SetVerticalSync(false);
         device = new GlDevice(window.Gl, ProgramLibrary.DefaultFolder);
         events = new EventPump(window);
         events.Resized += FitScreen;
         audio = AudioOutput.TryOpen();
-
-        // Being told to stop is closing the window: the game still shuts down in order.
-        stopSignals = [.. new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT }.Select(signal => PosixSignalRegistration.Create(signal, Stop))];
 
         Graphics.Device = device;
         Device.Services = new DesktopServices();
