@@ -16,11 +16,15 @@ public sealed class Projectile
     private readonly FlyingUnit flight = new();
     private readonly HashSet<int> struck = [];
 
-    public Projectile(Match match, TankActor owner, SkillSlot skill, Vector3 start, Vector3 forward, double radius,
+    private readonly TankActor? owner;
+
+    /// <summary>A shot of a tank, or of a building (<paramref name="owner"/> none), whose camp <see cref="Camp"/> then names.</summary>
+    public Projectile(Match match, TankActor? owner, SkillSlot skill, Vector3 start, Vector3 forward, double radius,
         Func<PhysicsEntity, IFlyTrackIndicator?> track, ShotNumbers numbers)
     {
         this.match = match;
-        (Owner, Skill, Numbers, Effect) = (owner, skill, numbers, skill.Effect);
+        (this.owner, Skill, Numbers, Effect) = (owner, skill, numbers, skill.Effect);
+        Camp = owner?.Camp ?? 0;
         ActorId = match.Ids.NextFast();
         Born = match.Time;
         Body = new PhysicsEntity
@@ -44,7 +48,11 @@ public sealed class Projectile
     }
 
     public int ActorId { get; }
-    public TankActor Owner { get; }
+    /// <summary>The tank that fired it. A building's shot has none: its effect never asks.</summary>
+    public TankActor Owner => owner ?? throw new InvalidOperationException("a building's shot has no tank");
+
+    /// <summary>The side it fights for: its tank's, or the building's.</summary>
+    public int Camp { get; init; }
     public SkillSlot Skill { get; }
     public ShotNumbers Numbers { get; }
 
@@ -122,7 +130,7 @@ public sealed class Projectile
         bool clears = ClearsWhileRising && match.Conf.optimize_throw_fire;
         foreach (var near in SkillTracks.BarrierTiles(tile, match.Grid))
         {
-            if (near.Barrier is { } barrier && (Grounded ? SkillTracks.Blocks(barrier, Body, clears) : IsEnemyElement(barrier)))
+            if (near.Barrier is { } barrier && !IsCaster(barrier) && (Grounded ? SkillTracks.Blocks(barrier, Body, clears) : IsEnemyElement(barrier)))
                 Body.AddCollisionHitTargetCandidate(barrier.Entity.id);
         }
 
@@ -131,7 +139,7 @@ public sealed class Projectile
 
         foreach (var target in match.Targets)
         {
-            if (target.Alive && target.Camp != Owner.Camp && !struck.Contains(target.ActorId) && target is { } hittable
+            if (target.Alive && target.Camp != Camp && !struck.Contains(target.ActorId) && target is { } hittable
                 && BodyOf(hittable) is { } body && GridHelper.Nearby(tile, match.Grid.MustLocateTile(hittable.Position)))
                 Body.AddCollisionHitTargetCandidate(body.id);
         }
@@ -151,7 +159,10 @@ public sealed class Projectile
         }
     }
 
-    private bool IsEnemyElement(BarrierInfo barrier) => barrier.Entity.Owner is ElementActor { Destructible: true } element && element.Camp != Owner.Camp;
+    private bool IsEnemyElement(BarrierInfo barrier) => barrier.Entity.Owner is ElementActor { Destructible: true } element && element.Camp != Camp;
+
+    /// <summary>A building's shot leaves through its own walls.</summary>
+    private bool IsCaster(BarrierInfo barrier) => barrier.Entity.Owner is ElementActor element && element.ActorId == CasterId;
 
     private static PhysicsEntity? BodyOf(IHittable target) => target switch
     {

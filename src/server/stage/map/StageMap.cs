@@ -36,6 +36,12 @@ public sealed class StageMap
         ? [.. text.Split(',').Select(part => float.Parse(part, CultureInfo.InvariantCulture))]
         : Rules?.tank_respawn_cd is { Length: > 0 } times ? times : [DefaultRespawn];
 
+    /// <summary>The skill that the arena's buildings fire, as its map_list row names it for the mode; empty for none.</summary>
+    public string BuildingSkill(bool survival) => map_list.dic.TryGetValue(Id, out var row)
+        ? survival ? GameJson.Read<SurviveBattleGameModeParams>(row.game_mode_params)?.pve_crystal_skill_id ?? ""
+            : GameJson.Read<RankBattleGameModeParams>(row.game_mode_params)?.skill_id ?? ""
+        : "";
+
     /// <summary>The rules that the arena's map_list row sets, which the clients read too.</summary>
     private BattleGameModeParams? Rules =>
         map_list.dic.TryGetValue(Id, out var row) ? GameJson.Read<BattleGameModeParams>(row.game_mode_params) : null;

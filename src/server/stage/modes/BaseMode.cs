@@ -9,7 +9,7 @@ namespace Korva.Server.Stage;
 /// </summary>
 public sealed class BaseMode : MatchMode
 {
-    private readonly TowerGuns guns = new();
+    private readonly TowerGuns guns = new(survival: false);
     private readonly ElementActor?[] bases = new ElementActor?[3];
     private int destroyed;
     private List<ElementActor> towers = [];

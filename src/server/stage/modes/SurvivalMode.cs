@@ -20,7 +20,7 @@ public sealed class SurvivalMode : MatchMode
     private const double BossSpecialDamage = 1.5;
     private const double BossBlast = 1.8;
 
-    private readonly TowerGuns guns = new();
+    private readonly TowerGuns guns = new(survival: true);
     private readonly List<tank> kinds = [];
     private readonly List<(int Index, Vector2 Position)> gates = [];
     private ElementActor? home;

@@ -25,6 +25,12 @@ public sealed partial class Match
         return new(p.X, p.Y);
     }
 
+    public Vector3 Unpack3D(int cell)
+    {
+        var p = Codec.Unpack3D(cell);
+        return new(p.X, p.Y, p.Z);
+    }
+
     private System.Numerics.Vector2 Clamp(Vector2 p)
     {
         double half = Lattice.Dxy * 0.5;
