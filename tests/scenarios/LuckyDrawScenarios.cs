@@ -33,8 +33,18 @@ public sealed class LuckyDrawScenarios : Scenario
         Until(() => Home is { LuckyDrawAnimStarted: true });
         Until(() => Home is { LuckyDrawAnimStarted: false }, 30);
         bool Arrived() => Held(RedeemerDef.ID.Chip) == 40 && Prizes.Any(id => Held(id) != before[id]);
-        // Gold and diamonds fly to the top bar; any other prize is shown in a dialog first and counts once it is taken.
-        Until(() => Arrived() || DialogReady(), 10);
+        // Gold and diamonds fly to the top bar; a box opens in the chest show; any other prize is shown in a dialog
+        // first and counts once it is taken.
+        Until(() => Arrived() || DialogReady() || Shown(ChestController.FRAME_ID)(), 10);
+        if (Shown(ChestController.FRAME_ID)())
+        {
+            PlayChestShow();
+            Until(() => Held(RedeemerDef.ID.Gold) > before[RedeemerDef.ID.Gold], 10);
+            App.Instance!.Restart();
+            Until(() => Home is { IsAllDataReady: true } && Shown("ui_home")(), 60);
+            Assert.Equal(40, Held(RedeemerDef.ID.Chip));
+            return;
+        }
         if (!Arrived())
             Click("ui_common_dialog/BottomButtons/Confirm");
         Until(Arrived, 10);

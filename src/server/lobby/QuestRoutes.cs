@@ -5,7 +5,7 @@ namespace Korva.Server;
 
 /// <summary>
 /// The daily lucky draw. The first draws follow the scripted prize list of the tutorial; after that a prize is drawn
-/// by the weights of the day's list. Counters start again with each server day.
+/// by the weights of the day's list. A box that is drawn is opened at once. Counters start again with each server day.
 /// </summary>
 public static class QuestRoutes
 {
@@ -61,10 +61,21 @@ public static class QuestRoutes
             return Errcode.WERR_NOT_ENOUGH_RESOURCES;
         // The scripted draws always give their first prize, which the tutorial points at.
         var (item, quantity, _) = state.PrizeTutorialEnd ? Pick(prizes) : prizes[0];
-        trade.Gain(item, quantity);
+        var property = new BaseUserProperty();
+        if (Boxes.IsBox(item))
+        {
+            property.Trades.Add(trade.Result());
+            for (var i = 0; i < quantity; i++)
+                property.Trades.Add(Boxes.Open(lobby, call, item));
+        }
+        else
+        {
+            trade.Gain(item, quantity);
+            property.Trades.Add(trade.Result());
+        }
 
         Store(call.Tx, call.Uid, call.Now.ToUnixTimeSeconds() / SecondsOfDay, state.DailyDrawCnt + 1, state.DailyChips, state.DrawCnt + 1);
-        return ApiReply.Ok(new QuestLuckyDrawRes { Base = trade.Base(), UserData = State(lobby, call), RedeemerID = item });
+        return ApiReply.Ok(new QuestLuckyDrawRes { Base = property, UserData = State(lobby, call), RedeemerID = item });
     }
 
     /// <summary>The prizes of a list cell in order: the item of each prize row, its amount and the weight beside it.</summary>

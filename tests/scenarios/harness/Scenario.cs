@@ -64,6 +64,22 @@ public abstract class Scenario : AppTest
         Step();
     }
 
+    /// <summary>Plays the opening show that is up to its end: presses the chest, flips every card and collects them.</summary>
+    protected void PlayChestShow()
+    {
+        const string Show = "ui_open_chest";
+        Until(Shown(Show + "/chest_area"), 20);
+        var chest = Scenes.Find(Show + "/chest_area")!.Get<KorvaPressButton>()!;
+        chest.OnPointerDown(new PointerEvent(System.Numerics.Vector2.Zero));
+        Step();
+        chest.OnPointerUp(new PointerEvent(System.Numerics.Vector2.Zero));
+        Until(Shown(Show + "/bottom_btns/flip_all_cards"), 20);
+        Click(Show + "/bottom_btns/flip_all_cards");
+        Until(Shown(Show + "/bottom_btns/back"), 20);
+        Click(Show + "/bottom_btns/back");
+        Until(() => Frames.GetFrame(Show) is { IsDisplayed: false }, 20);
+    }
+
     /// <summary>The text shown by the label at that path.</summary>
     protected static string TextOf(string path) => Scenes.Find(path)?.Get<Label>()?.Text ?? "";
 

@@ -14,7 +14,7 @@ public sealed partial class LoginDelegate
         Game.AddModel(new MapModel());
         Game.AddModel(new BattleModel());
         Game.AddModel(new QuestModel());
-        // PENDING: ChestModel
+        Game.AddModel(new ChestModel());
         Game.AddModel(new RankBattleModel());
         Game.AddModel(new UserProfileModel());
         // PENDING: FriendModel
@@ -58,7 +58,7 @@ public sealed partial class LoginDelegate
         Game.AddController(new EconomyController());
         Game.AddController(new UserController());
         // PENDING: SelectCountryController
-        // PENDING: ChestController
+        Game.AddController(new ChestController());
         Game.AddController(new TutorialController());
         Game.AddController(new GarageController());
         Game.AddController(new UserProfileController());

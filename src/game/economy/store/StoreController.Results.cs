@@ -28,8 +28,20 @@ public sealed partial class StoreController
         if (box is not null)
         {
             Apply();
-            // PENDING: ChestController (SetChest plays the box's show: at once for a single box, after the dialog for a bundle)
-            ShowResultDialog(promised.Count == 1 ? display : promised, purchase, null);
+            if (promised.Count == 1)
+            {
+                GUIFrameHelper.ClosePopupAndDialog();
+                ChestController.SetChest(box.ID, itemId, display, null, false, false);
+            }
+            else
+            {
+                var contents = GetRedeemerInBox(property);
+                ShowResultDialog(promised, purchase, () =>
+                {
+                    GUIFrameHelper.ClosePopupAndDialog();
+                    ChestController.SetChest(box.ID, itemId, contents, null, false, false);
+                });
+            }
             return;
         }
         if (tank is null)

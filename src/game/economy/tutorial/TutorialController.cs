@@ -138,7 +138,7 @@ public sealed class TutorialController : Controller
                 break;
             case TutorialState.OpenFirstChest:
                 OpenChestTutorialFrame();
-                // PENDING: ChestController (SetChest with Box1, no store item, Box1RewardList, Advance on close, back allowed)
+                ChestController.SetChest(Model?.Box1?.ID ?? "", "", Model?.Box1RewardList, Advance, false, false);
                 break;
             default:
                 App.GameMgr.GUIMgr.GUIFrameMgr.Open("ui_top_bar");

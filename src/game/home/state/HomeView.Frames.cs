@@ -16,6 +16,7 @@ public sealed partial class HomeView
         new(MatchSelectTankLogic.ID, static () => new MatchSelectTankLogic()),
         new(MatchPveSelectTankLogic.ID, static () => new MatchPveSelectTankLogic()),
         new(MatchPracticeLogic.ID, static () => new MatchPracticeLogic()),
+        new(ChestController.FRAME_ID, static () => new OpenChestFrameLogic()),
     ];
 
     /// <summary>The lobby frames, in loading order.</summary>

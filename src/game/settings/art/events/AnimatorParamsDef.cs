@@ -53,6 +53,7 @@ public static class AnimatorParamsDef
     // Screens and widgets.
     public static readonly int SCALE = Animator.IdOf("scale");
     public static readonly int CARD_FLIP = Animator.IdOf("flip");
+    public static readonly int OPEN_CHEST_FRAME_BTN_IN = Animator.IdOf("in");
     public static readonly int OPEN_CHEST_FRAME_BTN_OUT = Animator.IdOf("out");
     public static readonly int UI_END_COUNTDOWN_OVER = Animator.IdOf("end");
     public static readonly int UI_REPSAWN_COUNTDOWN_BLINK = Animator.IdOf("blink");

@@ -1,0 +1,116 @@
+using proto;
+
+namespace Korva.Game;
+
+/// <summary>
+/// The chest slots' requests and their results, and <see cref="SetChest"/>, the one way into the opening show for a
+/// box from any source.
+/// </summary>
+public sealed class ChestController : Controller
+{
+    public const string FRAME_ID = "ui_open_chest";
+
+    public override string ID => "ChestController";
+
+    private static ChestModel? Model => App.GameMgr.GetModel<ChestModel>();
+
+    public override void OnStart()
+    {
+        base.OnStart();
+        // Chest reminders are the phone's notifications; the desktop has none, so the choice is only logged.
+        var remind = App.GameMgr.GetModel<LoginModel>()?.LoginData?.UserSetting?.OpenChest == "y";
+        Logger.LogMsg("chest reminders " + (remind ? "on" : "off"));
+    }
+
+    public void GetChestList(HttpRouter.HttpHandler? handler) =>
+        App.HttpMgr.Router.GetEmpty(Routes.Chest.UserData, BackgroundRequest.Chain(OnChestList, handler));
+
+    public void StartToUnlockChest(string chestId, HttpRouter.HttpHandler? handler) =>
+        App.HttpMgr.Router.PostPbMsg(Routes.Chest.Unlock, new UnlockChestReq { ChestId = chestId }, BackgroundRequest.Chain(OnUnlocked, handler));
+
+    public void OpenChest(string chestId, ChestModel.ChestOpenType type, int unitPrice, int cost, HttpRouter.HttpHandler? handler) =>
+        App.HttpMgr.Router.PostPbMsg(Routes.Chest.Open,
+            new OpenChestReq { ChestId = chestId, Type = (int)type, UnitPrice = unitPrice, Cost = cost },
+            BackgroundRequest.Chain(OnOpened, handler));
+
+    /// <summary>Hands a box and what it gave to the opening show, which queues it behind a show that is running.</summary>
+    public static void SetChest(string boxId, string? purchaseChestId, IReadOnlyList<RedeemerData>? originRewards,
+        Action? closeCallback, bool forbidBack, bool isHonorChest)
+    {
+        var frames = App.GameMgr.GUIMgr.GUIFrameMgr;
+        if (frames.GetFrame(FRAME_ID) is not { Logic: OpenChestFrameLogic show } frame)
+        {
+            // Without the show the resources it would have added are read from the server instead.
+            Logger.LogError("no chest show to open " + boxId);
+            App.GameMgr.GetController<InventoryController>()?.SyncResource();
+            closeCallback?.Invoke();
+            return;
+        }
+        show.CloseCallback = closeCallback;
+        if (frame.FrameInfo is { } info)
+            info.BackwardForbidden = forbidBack;
+        if (frame.State is GUIFrame.FrameState.Hide or GUIFrame.FrameState.Loaded)
+            frames.Open(FRAME_ID);
+        show.SetData(redeemers.GetById(boxId)?.prefab ?? "", purchaseChestId ?? "", originRewards, isHonorChest);
+    }
+
+    /// <summary>The rewards of an opening reply, for the show.</summary>
+    public static List<RedeemerData> ObtainedOf(OpenChestRes? res) =>
+        RedeemerDataHelper.ParseRedeemerDataList(RedeemerDataHelper.MergeObtainedRedeemers(res?.Base?.Trades));
+
+    private static void OnChestList(HttpRequest req, HttpResponse res)
+    {
+        if (!res.OK)
+            return;
+        var reply = res.PbMsg<ChestUserDataRes>();
+        UserController.OnRefreshBaseProperty(reply?.Base);
+        Model?.SetUserData(reply);
+    }
+
+    private static void OnUnlocked(HttpRequest req, HttpResponse res)
+    {
+        if (!res.OK)
+        {
+            NetErrorCodeUtil.CheckAndHandleErrorCode(res.ErrorCode);
+            return;
+        }
+        var reply = res.PbMsg<UnlockChestRes>();
+        UserController.OnRefreshBaseProperty(reply?.Base);
+        Model?.UpdateChestEndTime(reply);
+    }
+
+    private static void OnOpened(HttpRequest req, HttpResponse res)
+    {
+        if (!res.OK)
+        {
+            if (res.ErrorCode == Errcode.WERR_CHEST_CONFIG_EXPIRED)
+                RefreshRankBattleConfig();
+            InventoryController.ResyncIfLost(res);
+            return;
+        }
+        var reply = res.PbMsg<OpenChestRes>() ?? new OpenChestRes();
+        Model?.DeleteChest(reply.ChestId);
+        var trades = reply.Base?.Trades;
+        if (RedeemerDataHelper.MergeObtainedRedeemers(trades) is null)
+        {
+            UserController.OnRefreshBaseProperty(reply.Base);
+            return;
+        }
+        foreach (var spent in RedeemerDataHelper.MergeSpentRedeemers(trades) ?? [])
+            App.GameMgr.GetController<InventoryController>()?.AddRedeemerManually(new RedeemerData(spent.Id, -spent.Quantity));
+        // Gold and diamonds reach the inventory from the show, as its cards fly to the top bar.
+        UserController.Instance?.UpdateUserPropertyExceptResource(reply.Base);
+    }
+
+    /// <summary>
+    /// The server's rates changed: the ranked configuration is asked of the server again, so that the copy of the
+    /// login, older than any refresh since, never replaces a newer one.
+    /// </summary>
+    private static void RefreshRankBattleConfig()
+    {
+        if (App.GameMgr.GetService<MetadataService>() is { } metadata)
+            metadata.RefreshMetadata(RankBattleModel.RANK_BATTLE_METADATA_NAME, false, null);
+        else
+            App.GameMgr.GetController<RankBattleController>()?.GetRankBattleConfig();
+    }
+}

@@ -1,0 +1,222 @@
+namespace Korva.Game;
+
+public sealed partial class OpenChestFrameLogic
+{
+    private static bool FirstRunBattleDone =>
+        App.GameMgr.GetController<TutorialController>()?.IsTutorialFinished(TutorialModel.FTE_BATTLE) ?? true;
+
+    /// <summary>Starts the current chest from its arrival on the platform.</summary>
+    private void ShowView()
+    {
+        if (string.IsNullOrEmpty(chestModelPath) || rewardList.Count == 0)
+            Logger.LogError($"no chest model or no reward.{string.IsNullOrEmpty(chestModelPath)},{rewardList is null},{rewardList?.Count == 0}");
+        rewardList ??= [];
+        areAllRewardsShowed = false;
+        haveNewChest = false;
+        isResourceAdded = false;
+        rewardItemFlipAnimFinishCount = 0;
+        IsTank = rewardList.FirstOrDefault()?.Type == RedeemerDef.Type.Tank;
+        CreditRewardsBeyondCards();
+
+        SetActive(rewardContainer?.Node, false);
+        var width = template?.Node.Get<UiRect>()?.Size.X ?? 0;
+        for (var i = 0; i < rewardItemList.Count; i++)
+        {
+            var card = rewardItemList[i];
+            if (i < rewardList.Count && !IsTank)
+            {
+                var at = CardPosition(i, rewardList.Count, width);
+                card.SetTweenPosition(at.X, at.Y);
+                card.Node.Active = true;
+                card.SetData(rewardList[i]);
+            }
+            else
+                card.Node.Active = false;
+        }
+        UpdateBuyButton();
+        StateTransitionIn(FrameState.State_ShowChest);
+    }
+
+    /// <summary>
+    /// The show has five cards: rewards beyond them are told in toasts, and their gold and diamonds reach the inventory
+    /// at once, as the cards' would when they fly.
+    /// </summary>
+    private void CreditRewardsBeyondCards()
+    {
+        if (rewardList.Count <= MAX_REWARD_ITEM_NUM)
+            return;
+        var beyond = rewardList.Skip(MAX_REWARD_ITEM_NUM).ToList();
+        rewardList = [.. rewardList.Take(MAX_REWARD_ITEM_NUM)];
+        ToastRewards(beyond);
+        AddResources(beyond);
+    }
+
+    private void StateTransitionIn(FrameState state)
+    {
+        curState = state;
+        buyButtonEnabled = true;
+        UpdateButtons();
+        var map = HomeMap.Current;
+        switch (state)
+        {
+            case FrameState.State_ShowChest:
+                SetActive(chestArea?.Node, false);
+                if (map is null)
+                    OnChestAppearFinished();
+                else
+                    map.OpenPlatformAndUpdateModel(chestModelPath, OnChestAppearFinished);
+                map?.EnableTankModel(false, false, true);
+                break;
+            case FrameState.State_OpenChest:
+                map?.ChangeChestState(HomeMap.ChestState.Open);
+                map?.ClosePlatform(null);
+                if (map is null)
+                    StateTransitionOut();
+                break;
+            case FrameState.State_DisplayReward:
+                if (IsTank)
+                {
+                    PlayNewTankAnim();
+                    areAllRewardsShowed = true;
+                    StateTransitionOut();
+                    return;
+                }
+                SetActive(rewardContainer?.Node, true);
+                if (rewardList.Count == 0)
+                {
+                    CommonToastLogic.ShowToast(LocLangService.GetLocString("ID_CHEST_NO_REWRADS"));
+                    isResourceAdded = true;
+                    areAllRewardsShowed = true;
+                    StateTransitionOut();
+                }
+                break;
+            case FrameState.State_RewardTransitionOut:
+                SetActive(titleContainer, false);
+                map?.EnableChestModel(false);
+                if (IsTank)
+                    StateTransitionOut();
+                else
+                    PlayAddRedeemerAnim();
+                break;
+        }
+    }
+
+    /// <summary>
+    /// Leaves the state. The chest, the final buttons and the fly-out leave through the buttons' "out", which the first
+    /// and last of them play with the animator switched off, so it is switched on for it.
+    /// </summary>
+    private void StateTransitionOut()
+    {
+        if (curState is FrameState.State_OpenChest or FrameState.State_DisplayReward)
+        {
+            DoProceedToNextState();
+            return;
+        }
+        if (buttonsAnimator is null)
+        {
+            DoProceedToNextState();
+            return;
+        }
+        buttonsAnimator.Enabled = true;
+        buttonsAnimator.SetTrigger(AnimatorParamsDef.OPEN_CHEST_FRAME_BTN_OUT);
+    }
+
+    private void DoProceedToNextState()
+    {
+        if (curState != FrameState.State_RewardTransitionOut)
+        {
+            StateTransitionIn(curState + 1);
+            return;
+        }
+        TopBarView.forceToShow();
+        if (newRewardList is not null)
+        {
+            (chestModelPath, rewardList, purchaseChestID) = (newChestModelPath ?? "", newRewardList, newPurchaseChestID ?? "");
+            (newChestModelPath, newRewardList, newPurchaseChestID) = (null, null, null);
+            ShowView();
+            return;
+        }
+        curState = FrameState.State_ShowChest;
+        App.GameMgr.GUIMgr.GUIFrameMgr.Close(FRAME_ID, null, true);
+    }
+
+    private void UpdateButtons()
+    {
+        var hasRewards = rewardList.Count > 0;
+        if (curState == FrameState.State_DisplayReward && IsTank)
+            return;
+        SetActive(continueBtn?.Node, false);
+        var finished = curState == FrameState.State_DisplayRewardFinished;
+        var firstRun = finished && !FirstRunBattleDone;
+        var animated = curState is FrameState.State_DisplayReward or FrameState.State_DisplayRewardFinished;
+        // Sharing waits for the screenshot service; its button stays hidden until then.
+        SetActive(shareBtn?.Node, false);
+        SetActive(buyBtn?.Node, finished && !firstRun && (purchaseChestID.Length > 0 || isHonorChest));
+        SetActive(flipAllBtn?.Node, curState == FrameState.State_DisplayReward && hasRewards);
+        SetActive(backBtn?.Node, finished && !firstRun);
+        SetActive(firstTankBtn?.Node, firstRun);
+        if (firstTankBtn is not null)
+            firstTankBtn.Interactable = true;
+        if (buttonsAnimator is null)
+            return;
+        buttonsAnimator.Enabled = animated;
+        if (animated)
+        {
+            buttonsAnimator.ResetTrigger(AnimatorParamsDef.OPEN_CHEST_FRAME_BTN_OUT);
+            buttonsAnimator.SetTrigger(AnimatorParamsDef.OPEN_CHEST_FRAME_BTN_IN);
+        }
+    }
+
+    private void OnChestAppearFinished()
+    {
+        if (curState != FrameState.State_ShowChest)
+            return;
+        SetActive(chestArea?.Node, true);
+        HomeMap.Current?.ChangeChestState(HomeMap.ChestState.DropDown);
+        if (IsTank && !FirstRunBattleDone)
+            App.GameMgr.EventMgr.EmitEvent(new GeneralEvent(ChestAppearEvent));
+        else
+            TutorialManager.GetInstance().Emit("open_chest");
+    }
+
+    private void OnChestPressDown(PointerEvent e)
+    {
+        if (curState == FrameState.State_ShowChest)
+            HomeMap.Current?.ChangeChestState(HomeMap.ChestState.Press);
+    }
+
+    private void OnChestPressUp(PointerEvent e)
+    {
+        if (curState != FrameState.State_ShowChest)
+            return;
+        if (IsTank && App.GameMgr.GetModel<UserGarageModel>()?.CurTank is null)
+        {
+            // The first tank: its record is fetched again and the chest stays to be pressed.
+            App.GameMgr.GetController<GarageController>()?.UpdateCarInfo([rewardList[0].ID]);
+            return;
+        }
+        SetActive(chestArea?.Node, false);
+        StateTransitionOut();
+    }
+
+    public void OnChestOpened()
+    {
+        if (curState == FrameState.State_OpenChest)
+            StateTransitionOut();
+    }
+
+    public void OnBlastIn() => PlaySound("afx_ui_box_open");
+
+    public void OnBlastBegin() => PlaySound("afx_ui_box_bomb");
+
+    public void OnButtonTransitionOutFinished()
+    {
+        if (curState is FrameState.State_ShowChest or FrameState.State_DisplayRewardFinished or FrameState.State_RewardTransitionOut)
+            DoProceedToNextState();
+    }
+
+    public void OnBtnsTransitionInEnd() => TutorialManager.GetInstance().Emit("claim_reward");
+
+    private static void PlaySound(string key) =>
+        App.GameMgr.GetService<GlobalSoundService>()?.PlaySound(key, SingleSoundPlayer.PlayMode.PlayAdditively);
+}
