@@ -40,10 +40,10 @@ public sealed class ChestController : Controller
         var frames = App.GameMgr.GUIMgr.GUIFrameMgr;
         if (frames.GetFrame(FRAME_ID) is not { Logic: OpenChestFrameLogic show } frame)
         {
-            // Without the show the resources it would have added are read from the server instead.
-            Logger.LogError("no chest show to open " + boxId);
+            // Without the show the resources it would have added are read from the server instead; a close
+            // callback waits for a show that can run it.
+            Logger.LogWarning("no chest show to open " + boxId);
             App.GameMgr.GetController<InventoryController>()?.SyncResource();
-            closeCallback?.Invoke();
             return;
         }
         show.CloseCallback = closeCallback;
