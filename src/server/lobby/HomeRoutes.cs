@@ -33,6 +33,7 @@ public static class HomeRoutes
                 NextMilestoneTier = NextMilestone(lobby, points),
             },
             QuestUserData = QuestRoutes.State(lobby, call),
+            UserAchievementCnt = AchievementRoutes.Unclaimed(lobby, call),
             SysMails = new SysMails(),
             LoginMessage = new LoginMessage { Title = "Tamblo", Content = "Welcome back, commander.", IsRead = true },
             ClanEventStatus = new ClanEventSimpleStatus { CurrentEventEndAt = seasonEnd, NextEventEndAt = seasonEnd + 7 * 86400 },

@@ -30,6 +30,7 @@ public sealed class Lobby
         TutorialRoutes.Map(this);
         ProfileRoutes.Map(this);
         ChestRoutes.Map(this);
+        AchievementRoutes.Map(this);
     }
 
     public ServerSettings Settings { get; }

@@ -3,7 +3,7 @@ namespace Korva.Server;
 /// <summary>The tables of the database and the steps that bring an older file up to the current version.</summary>
 internal static class Schema
 {
-    public const int Version = 5;
+    public const int Version = 6;
 
     private static readonly string[] Steps =
     [
@@ -63,6 +63,11 @@ internal static class Schema
         CREATE TABLE ads_state (
             uid TEXT PRIMARY KEY REFERENCES users(uid), home_stack INTEGER NOT NULL, home_last_ts INTEGER NOT NULL,
             pvp_day INTEGER NOT NULL, pvp_count INTEGER NOT NULL);
+        """,
+        """
+        CREATE TABLE achievement_counters (
+            uid TEXT NOT NULL REFERENCES users(uid), category TEXT NOT NULL, value INTEGER NOT NULL,
+            PRIMARY KEY (uid, category));
         """,
     ];
 

@@ -47,7 +47,7 @@ public sealed partial class LoginDelegate
         Game.AddModel(new UserInventoryModel());
         Game.AddModel(new TutorialModel());
         // PENDING: OfferModel
-        // PENDING: AchievementModel
+        Game.AddModel(new AchievementModel());
         Game.AddModel(new TopBarModel());
         Game.AddModel(new MatchFriendModel());
         Game.AddModel(new MatchInviteModel());
@@ -64,7 +64,7 @@ public sealed partial class LoginDelegate
         Game.AddController(new UserProfileController());
         // PENDING: LeaderboardController
         Game.AddController(new UserSettingController());
-        // PENDING: AchievementController
+        Game.AddController(new AchievementController());
         Game.AddController(new RankBattleController());
         // PENDING: FriendController
         Game.AddController(new SequenceImageController());

@@ -53,7 +53,7 @@ public sealed partial class HomeFrameLogic
         }
         Game.GetModel<QuestModel>()?.SetUserData(reply.QuestUserData);
         // PENDING: SysMailModel (SetSysMails with the reply's mails)
-        // PENDING: AchievementModel (SetUnClaimedCnt with UserAchievementCnt)
+        Game.GetModel<AchievementModel>()?.SetUnClaimedCnt(reply.UserAchievementCnt);
         // PENDING: ClanModel (SetRequestCnt, SetNotification, SetEventSimpleStatus)
         Game.GetModel<LoginMsgModel>()?.SetMessage(reply.LoginMessage);
         // PENDING: FriendModel (SetNotification with the whole reply)

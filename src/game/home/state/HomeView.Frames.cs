@@ -17,6 +17,7 @@ public sealed partial class HomeView
         new(MatchPveSelectTankLogic.ID, static () => new MatchPveSelectTankLogic()),
         new(MatchPracticeLogic.ID, static () => new MatchPracticeLogic()),
         new(ChestController.FRAME_ID, static () => new OpenChestFrameLogic()),
+        new(AchievementLogic.FRAME_ID, static () => new AchievementLogic()),
     ];
 
     /// <summary>The lobby frames, in loading order.</summary>

@@ -75,7 +75,10 @@ public static class StageRoutes
         var paid = lobby.Rewards.Pay(call.Tx, call.Uid, tutorial ? TutorialSource : RewardSource, [(Items.Gold, gold)], xp, call.Now);
         // A won match leaves a chest in a free slot, to be unlocked over time.
         if (won && !tutorial)
+        {
             ChestRoutes.Grant(call.Tx, call.Uid, ChestRoutes.MatchBox, call.Now);
+            AchievementRoutes.Count(call.Tx, call.Uid, AchievementRoutes.BattleWins);
+        }
         result.Result = new BattleMatchingResolve { Levelups = { paid.Levelups }, TradeResults = { paid.Trades } };
         return ApiReply.Ok(result);
     }

@@ -1,0 +1,53 @@
+using proto;
+
+namespace Korva.Game;
+
+/// <summary>Fetches the player's achievements and claims a reached tier.</summary>
+public sealed class AchievementController : Controller
+{
+    public const int ListTimeout = 5000;
+
+    public override string ID => "AchievementController";
+
+    private static AchievementModel? Model => App.GameMgr.GetModel<AchievementModel>();
+
+    /// <summary>The callback hears every outcome first; a successful list then replaces the model's.</summary>
+    public void GetUserAchievement(Action? callback) =>
+        App.HttpMgr.Router.GetEmpty(Routes.Achievement.List, (req, res) =>
+        {
+            callback?.Invoke();
+            if (!res.OK)
+            {
+                Logger.LogError(Describe("get achievement list failed: ", req, res.ErrorCode.ToString(System.Globalization.CultureInfo.InvariantCulture), res));
+                NetErrorCodeUtil.CheckAndHandleErrorCode(res.ErrorCode);
+                return;
+            }
+            if (res.PbMsg<UserAchievement>() is { } data)
+                Model?.SetUserData(data);
+            else
+                Logger.LogError(Describe("get achievement list failed, result is null: ", req, "no error code", res));
+        }, timeout: ListTimeout, userData: BackgroundRequest.UserData());
+
+    public void Claim(string badgeId, HttpRouter.HttpHandler? handler) =>
+        App.HttpMgr.Router.PostString(Routes.Achievement.Claim, badgeId, BackgroundRequest.Chain(ClaimHandler, handler));
+
+    private static void ClaimHandler(HttpRequest req, HttpResponse res)
+    {
+        if (res.OK)
+        {
+            if (res.PbMsg<AchievementClaimRes>() is { } reply && Model is { } model)
+            {
+                model.UserClaimed[reply.ID] = SysTimeUtil.GetCurrentTimestamp();
+                model.UpdateCnt();
+            }
+            return;
+        }
+        if (res.ErrorCode == HttpResponse.ERR_NETWORK)
+            App.GameMgr.GetController<InventoryController>()?.UpdateInventoryWithServer();
+        Logger.LogError(Describe("achievement claim failed: ", req, res.ErrorCode.ToString(System.Globalization.CultureInfo.InvariantCulture), res));
+        NetErrorCodeUtil.CheckAndHandleErrorCode(res.ErrorCode);
+    }
+
+    private static string Describe(string prefix, HttpRequest req, string code, HttpResponse res) =>
+        $"{prefix}[uri]{req.Uri}, [method]{req.Method}, [errcode]{code}, [httpcode]{res.HttpCode}";
+}

@@ -1,0 +1,66 @@
+namespace Korva.Game;
+
+/// <summary>The achievement screen: one row for each chain, the claimable ones first, fetched anew at each opening.</summary>
+public sealed class AchievementLogic : GUIFrameLogic
+{
+    public const string FRAME_ID = "ui_achievement";
+    private const string ListPath = "tab_panel/con/con_tab_content/achievement";
+
+    private AchievementController? controller;
+    private AchievementModel? model;
+    private KorvaDynamicScrollView? list;
+    private Node? loading;
+    private Node? emptyLabel;
+
+    public override void OnInitialize()
+    {
+        controller = App.GameMgr.GetController<AchievementController>();
+        model = App.GameMgr.GetModel<AchievementModel>();
+    }
+
+    public override void OnRootLoaded(string assetName, int errno)
+    {
+        if (errno != 0)
+            return;
+        TopBarView.RegisterTopBarStyle(FRAME_ID, TopBarStyle.ResourceButtonsWithBackButton, null, null, false);
+        list = Find<KorvaDynamicScrollView>(ListPath);
+        loading = Find(ListPath + "/Loading");
+        emptyLabel = Find(ListPath + "/EmptyListLabel1");
+        App.GameMgr.EventMgr.RegisterHandler(AchievementModel.UserChanged, OnUserDataChanged);
+    }
+
+    public override void OnTransitionInBegin()
+    {
+        SetActive(loading, true);
+        SetActive(emptyLabel, false);
+        controller?.GetUserAchievement(() => SetActive(loading, false));
+    }
+
+    public override void OnTransitionInEnd()
+    {
+        if (HomeMap.Current is not { } map)
+            return;
+        map.ChangeCameraFocusPos(HomeMap.CamFocusPos.Center, null);
+        map.EnableTankModel(false, true, false);
+    }
+
+    public override void OnDestroy()
+    {
+        if (App.Instance is not null)
+            App.GameMgr.EventMgr.UnRegisterHandler(AchievementModel.UserChanged, OnUserDataChanged);
+    }
+
+    private void OnUserDataChanged(Event e)
+    {
+        var tasks = model?.GetUserTasks() ?? [];
+        SetActive(emptyLabel, tasks.Count == 0);
+        list?.SetItemData(tasks);
+        list?.CenterOn(0, true);
+    }
+
+    private static void SetActive(Node? node, bool active)
+    {
+        if (node is not null)
+            node.Active = active;
+    }
+}
