@@ -177,7 +177,5 @@ public sealed class BaseComp : CampBuildingComp
         return d.X * d.X + d.Y * d.Y < reach * reach;
     }
 
-    // PENDING: BattleActorMgr (its LocalTank; until then the scene's actor of the local player)
-    private TankComp? LocalTank() =>
-        Stage.SceneMgr.GetActor(Stage.Model.LocalPlayerId.ToString(CultureInfo.InvariantCulture))?.CompMgr.GetComp<TankComp>();
+    private TankComp? LocalTank() => Stage.ActorMgr?.LocalTank;
 }

@@ -23,7 +23,7 @@ public static partial class ActorFactory
             [MapElementTypeDef.TOWER] = CreateTowerComp,
             [MapElementTypeDef.GRASS] = (stage, data, _) => CreateGrassComp(stage, data),
             [MapElementTypeDef.GOAL] = (stage, data, _) => CreateGoals(stage, data),
-            // PENDING: GemRespawnerComp
+            [MapElementTypeDef.RESPAWNER_GEM] = (stage, data, _) => CreateGemRespawners(stage, data),
             [MapElementTypeDef.RESPAWNER_TANK] = (stage, data, _) => CreateCommonMapElements(stage, data),
             [MapElementTypeDef.DECORATION] = (stage, data, _) => CreateCommonMapElements(stage, data),
             [MapElementTypeDef.RESPAWNER_BALL] = (stage, data, _) => CreateCommonMapElements(stage, data),
@@ -103,6 +103,9 @@ public static partial class ActorFactory
         var param = ReadElementParams<me_goal_params>(data);
         return NewElement(data, CampAppearance(stage, data, param.camp), new GoalComp(stage, data, param));
     }
+
+    public static Actor CreateGemRespawners(BattleStage stage, BattleMapElementData data) =>
+        NewElement(data, Appearance(data), new GemRespawnerComp(stage, data));
 
     /// <summary>
     /// Tank and ball respawners and decorations: an object on its tiles, without a body. A camp's spawn pad, whose model

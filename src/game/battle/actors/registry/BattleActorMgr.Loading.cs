@@ -86,21 +86,6 @@ public sealed partial class BattleActorMgr
         return tank;
     }
 
-    public void LoadBall(BattleBallData ball)
-    {
-        // PENDING: ActorFactory.CreateBallComp (the ball's actor, added to the scene)
-    }
-
-    public void LoadBountyStar(BattleBountyStar star)
-    {
-        // PENDING: ActorFactory.CreateBountyStar (the star's actor, added to the scene)
-    }
-
-    public void LoadFlag(BattleFlag flag)
-    {
-        // PENDING: ActorFactory.CreateFlag (the flag's actor, added to the scene)
-    }
-
     /// <summary>Puts every player at its server spawn, under the map's player container.</summary>
     public void PlacePlayers()
     {

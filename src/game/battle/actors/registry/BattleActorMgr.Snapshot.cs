@@ -14,20 +14,20 @@ public sealed partial class BattleActorMgr
         OnSkillEffectInfoFetched([.. matchInfo.Effects.Select(effect => new BattleEffectInfo(effect))]);
         switch (Model.GameMode)
         {
-            case GameModeDef.BALL:
-                // PENDING: BallComp (SetInfo with BallInfo; a loose live ball's place recorded)
+            case GameModeDef.BALL when matchInfo.BallInfo is { } ball:
+                OnBallActorInfoFetched(ball);
                 break;
             case GameModeDef.BASE:
-                // PENDING: BaseComp (ResetWarningStatus of every base)
+                OnBaseInfoFetched();
                 break;
-            case GameModeDef.GEM:
-                // PENDING: GemComp (every gem removed, the snapshot's built with their info)
+            case GameModeDef.GEM when matchInfo.GemInfo is { } gems:
+                OnGemInfoFetched(gems);
                 break;
-            case GameModeDef.BOUNTY:
-                // PENDING: BountyStarComp (a star the snapshot lacks gets one BountyStarDestroyEvent)
+            case GameModeDef.BOUNTY when matchInfo.BountyInfo is { } bounty:
+                OnBountyInfoFetched(bounty);
                 break;
-            case GameModeDef.FLAG:
-                // PENDING: FlagComp (OnFetchInfo of each camp's flag)
+            case GameModeDef.FLAG when matchInfo.FlagInfo is { } flags:
+                OnFlagInfoFetched(flags);
                 break;
             case GameModeDef.SURVIVE:
                 OnBossActorInfoFetched(matchInfo.Boss);

@@ -48,8 +48,6 @@ public sealed partial class BattleActorMgr
         PlacePlayers();
     }
 
-    // PENDING: BallComp (the seven ball events: respawn, stop, throw, catch, drop, goal, move)
-    // PENDING: GemComp, GemRespawnerComp (the four gem events; a missing gem of a drop logged and the next drop still applied)
     private (string Name, EventMgr.EventHandler Handler)[] Subscriptions =>
     [
         (EndCastSkillEvent.NAME, OnEndCastSkillEvent),
@@ -58,6 +56,17 @@ public sealed partial class BattleActorMgr
         (MapEvent.NAME, OnMapEvent),
         (OtherTankBarrelChangeEvent.NAME, OnOtherBarrelChange),
         (BarrierHitEvent.NAME, OnBarrierHit),
+        (BallRespawnEvent.NAME, OnBallRespawn),
+        (BallStopMoveEvent.NAME, OnBallStopMove),
+        (ActorThrowBallEvent.NAME, OnActorThrowBall),
+        (ActorCatchBallEvent.NAME, OnActorCatchBall),
+        (ActorDropBallEvent.NAME, OnActorDropBall),
+        (BallGoalEvent.NAME, OnBallGoal),
+        (BallMoveEvent.NAME, OnBallMove),
+        (GemRespawnEvent.NAME, OnGemRespawn),
+        (GemMoveEvent.NAME, OnGemMove),
+        (ActorPickGemEvent.NAME, OnActorPickGem),
+        (ActorDropGemEvent.NAME, OnActorDropGem),
     ];
 
     public void RegisterEventHandler()

@@ -88,7 +88,8 @@ public sealed partial class BattleNetworkController
         var drop = msg.PbValueOrEmpty<SCBattleFlagDrop>();
         if (CampFlag(drop.FlagCamp) is not { } flag)
             return;
-        // PENDING: FlagComp (OnFlagDrop with NetOptimizeHelper.UnTranslate2D(drop.Position) on the actor "flag-" + camp)
+        var ground = NetOptimizeHelper.UnTranslate2D(drop.Position);
+        FlagActor(drop.FlagCamp)?.OnFlagDrop(ground.X, ground.Y);
         flag.Holding = false;
     }
 
@@ -98,22 +99,24 @@ public sealed partial class BattleNetworkController
         if (CampFlag(lift.FlagCamp) is not { } flag)
             return;
         (flag.Holding, flag.Holder) = (true, lift.Holder);
-        // PENDING: FlagComp (OnFlagLift with lift.Holder)
+        FlagActor(lift.FlagCamp)?.OnFlagLift(lift.Holder);
     }
 
     private void OnSCFlagRespawn(StreamMsgRouter router, StreamMsg msg)
     {
-        if (CampFlag(msg.PbValueOrEmpty<SCBattleFlagRespawn>().FlagCamp) is not { } flag)
+        var camp = msg.PbValueOrEmpty<SCBattleFlagRespawn>().FlagCamp;
+        if (CampFlag(camp) is not { } flag)
             return;
-        // PENDING: FlagComp (OnFlagRespawn)
+        FlagActor(camp)?.OnFlagRespawn();
         flag.Respawning = false;
     }
 
     private void OnSCFlagRetrieve(StreamMsgRouter router, StreamMsg msg)
     {
-        if (CampFlag(msg.PbValueOrEmpty<SCBattleFlagRetrieve>().FlagCamp) is null)
+        var camp = msg.PbValueOrEmpty<SCBattleFlagRetrieve>().FlagCamp;
+        if (CampFlag(camp) is null)
             return;
-        // PENDING: FlagComp (OnFlagRetrieve)
+        FlagActor(camp)?.OnFlagRetrieve();
     }
 
     private void OnSCFlagPlace(StreamMsgRouter router, StreamMsg msg)
@@ -121,7 +124,9 @@ public sealed partial class BattleNetworkController
         var place = msg.PbValueOrEmpty<SCBattleFlagPlace>();
         if (CampFlag(place.FlagCamp) is not { } flag)
             return;
-        // PENDING: FlagComp (OnFlagPlace with the decoded Position as (x, y, 0))
+        // The score sounds at the stand's ground point, in scene space.
+        var stand = NetOptimizeHelper.UnTranslate2D(place.Position);
+        FlagActor(place.FlagCamp)?.OnFlagPlace(new Vector3(stand.X, 0, stand.Y));
         (flag.Holding, flag.Respawning) = (false, true);
         if (Model is not null)
             (Model.Camp1FlagScore, Model.Camp2FlagScore) = (place.CampAScore, place.CampBScore);
@@ -149,6 +154,8 @@ public sealed partial class BattleNetworkController
         if (Model is not null)
             (Model.Camp1BountyScore, Model.Camp2BountyScore) = (campA, campB);
     }
+
+    private static FlagComp? FlagActor(int camp) => App.GameMgr.SceneMgr.GetActor(ActorFactory.FlagId(camp))?.CompMgr.GetComp<FlagComp>();
 
     /// <summary>The camp's flag record; a message for a camp without one is logged and skipped.</summary>
     private BattleFlag? CampFlag(int camp)

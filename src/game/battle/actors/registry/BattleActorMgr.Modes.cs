@@ -1,0 +1,179 @@
+using System.Globalization;
+
+namespace Korva.Game;
+
+/// <summary>The modes' objects: the ball, gems, bounty stars and flags, built from the map data and moved by the server.</summary>
+public sealed partial class BattleActorMgr
+{
+    private BallComp? Ball => MapData.ballData is { } ball ? CompOf<BallComp>(ball.ActorId) : null;
+
+    public void OnBallRespawn(Event e)
+    {
+        if (e is BallRespawnEvent respawn)
+            BallOrLog()?.OnRespawn(respawn);
+    }
+
+    public void OnBallStopMove(Event e)
+    {
+        if (e is BallStopMoveEvent stop)
+            BallOrLog()?.OnBallStopMove(stop);
+    }
+
+    public void OnActorThrowBall(Event e)
+    {
+        if (e is ActorThrowBallEvent thrown)
+            BallOrLog()?.OnThrowed(thrown);
+    }
+
+    /// <summary>The catcher is the one the netcode has just written into the map data.</summary>
+    public void OnActorCatchBall(Event e)
+    {
+        if (e is not ActorCatchBallEvent caught)
+            return;
+        TankOf(MapData.ballData?.CatcherId ?? int.MinValue)?.OnCatchBall();
+        BallOrLog()?.OnCatched(caught);
+    }
+
+    public void OnActorDropBall(Event e)
+    {
+        if (e is not ActorDropBallEvent dropped)
+            return;
+        TankOf(dropped.DroperId)?.OnDropBall();
+        BallOrLog()?.OnDroped(dropped);
+    }
+
+    public void OnBallGoal(Event e)
+    {
+        if (e is BallGoalEvent goal)
+            BallOrLog()?.OnGoal(goal);
+    }
+
+    public void OnBallMove(Event e)
+    {
+        if (e is BallMoveEvent move)
+            BallOrLog()?.OnBallMove(move);
+    }
+
+    /// <summary>A bounce of the ball off a wall or an element, that the server or the client's flight reports.</summary>
+    public void OnBallBounce(ActorBounce bounce)
+    {
+        if (MapData.ballData?.ActorId == bounce.ActorId)
+            Ball?.OnBallBounce();
+    }
+
+    /// <summary>The respawner's burst restarts, whether or not it is there the gems are built.</summary>
+    public void OnGemRespawn(Event e)
+    {
+        if (e is not GemRespawnEvent respawn)
+            return;
+        CompOf<GemRespawnerComp>(respawn.RespawnerId)?.OnRespawnGem();
+        foreach (var gem in respawn.Respawns)
+            sceneMgr.AddActor(ActorFactory.CreateGemComp(BattleGemData.Deserialize(gem), respawn.RespawnerId));
+    }
+
+    public void OnGemMove(Event e)
+    {
+        if (e is GemMoveEvent move && GemOrLog(move.Mes.GemId, "no gem actor:") is { } gem)
+            gem.OnMove(NetOptimizeHelper.UnTranslate3D(move.Mes.Center).SwapYZ());
+    }
+
+    public void OnActorPickGem(Event e)
+    {
+        if (e is ActorPickGemEvent pick && GemOrLog(pick.GemId, "no gem act:") is { } gem)
+            gem.OnPick(pick.PickerId);
+    }
+
+    /// <summary>A gem of the drop that the scene lacks is logged, and the others still land.</summary>
+    public void OnActorDropGem(Event e)
+    {
+        if (e is not ActorDropGemEvent drop)
+            return;
+        foreach (var gemDrop in drop.Drops)
+        {
+            if (GemOrLog(gemDrop.ActorId, "no gem act:") is { } gem)
+                gem.OnDrop(drop.DroperId, NetOptimizeHelper.UnTranslate3D(gemDrop.Center).SwapYZ(),
+                    NetOptimizeHelper.UnTranslateForward3D(gemDrop.Forward).SwapYZ());
+        }
+    }
+
+    public void LoadBall(BattleBallData ball) => sceneMgr.AddActor(ActorFactory.CreateBallComp(Stage, ball, Stage));
+
+    public void LoadBountyStar(BattleBountyStar star) => sceneMgr.AddActor(ActorFactory.CreateBountyStar(star));
+
+    public void LoadFlag(BattleFlag flag) => sceneMgr.AddActor(ActorFactory.CreateFlag(Stage, flag));
+
+    /// <summary>The ball takes the fetched state; a loose ball's place is where later relative moves start from.</summary>
+    public void OnBallActorInfoFetched(proto.BattleBallInfo info)
+    {
+        if (MapData.ballData is not { } data || Ball is not { } ball)
+            return;
+        ball.SetInfo(info);
+        if (info.Holding || !info.Live)
+            return;
+        Messages?.SetServerPosRecrod(data.ActorId, NetOptimizeHelper.UnTranslate3D(info.BallCenter));
+        Messages?.SetForwardRecord(data.ActorId, NetOptimizeHelper.UnTranslateForward3D(info.BallForward));
+    }
+
+    public void OnBaseInfoFetched()
+    {
+        foreach (var actor in sceneMgr.GetActorsByType(ActorFactory.DestructibleElementType))
+        {
+            if (actor.CompMgr.GetComp<EntityComp>() is { Mask: EntityPhxMask.BASE })
+                actor.CompMgr.GetComp<BaseComp>()?.ResetWarningStatus();
+        }
+    }
+
+    /// <summary>Every gem goes, and the fetched ones are built where the server has them, hidden when carried.</summary>
+    public void OnGemInfoFetched(proto.BattleGemInfo info)
+    {
+        sceneMgr.RemoveActorsByType(ActorFactory.GemType);
+        foreach (var gemInfo in info.Gems)
+        {
+            var actor = ActorFactory.CreateGemComp(BattleGemData.Deserialize(gemInfo));
+            sceneMgr.AddActor(actor);
+            actor.CompMgr.GetComp<GemComp>()?.SetInfo(gemInfo);
+        }
+    }
+
+    /// <summary>A star the fetched state no longer lists was collected meanwhile; a new one in it is not made.</summary>
+    public void OnBountyInfoFetched(proto.BattleBountyInfo info)
+    {
+        var listed = info.Stars.Select(star => star.StarId).ToHashSet();
+        foreach (var actor in sceneMgr.GetActorsByType(ActorFactory.BountyStarType))
+        {
+            if (actor.CompMgr.GetComp<BountyStarComp>() is { } star && !listed.Contains(star.Data.StarId))
+                Events.EmitEvent(new BountyStarDestroyEvent(star.Data.StarId));
+        }
+    }
+
+    public void OnFlagInfoFetched(proto.BattleFlagInfo info)
+    {
+        if (info.CampAFlag is { } a)
+            FlagOf(1)?.OnFetchInfo(a);
+        if (info.CampBFlag is { } b)
+            FlagOf(2)?.OnFetchInfo(b);
+    }
+
+    public FlagComp? FlagOf(int camp) => sceneMgr.GetActor(ActorFactory.FlagId(camp))?.CompMgr.GetComp<FlagComp>();
+
+    private BallComp? BallOrLog()
+    {
+        var ball = Ball;
+        if (ball is null)
+            Logger.LogError("no ball for a ball event");
+        return ball;
+    }
+
+    private GemComp? GemOrLog(int gemId, string missing)
+    {
+        var actor = sceneMgr.GetActor(gemId);
+        var text = gemId.ToString(CultureInfo.InvariantCulture);
+        if (actor is null)
+            Logger.LogError(missing + text);
+        else if (actor.CompMgr.GetComp<GemComp>() is { } gem)
+            return gem;
+        else
+            Logger.LogError("no gem comp:" + text);
+        return null;
+    }
+}
