@@ -154,6 +154,89 @@ public sealed class ModeObjectTests : TankTest
         Assert.Equal(["no gem act:62"], TakeErrors().Select(error => error.Split('\n')[^1]));
     }
 
+    private (Actor Ball, BallComp Comp) AddBall()
+    {
+        Model.MapData!.ballData = new BattleBallData { ActorId = 90, ServerRespawnPos = new Vector3(0, 0, 0.5f), CatcherId = int.MinValue };
+        var ball = Add(ActorFactory.CreateBallComp(Stage, Model.MapData.ballData, Stage));
+        return (ball, ball.CompMgr.GetComp<BallComp>()!);
+    }
+
+    private static int At(float x, float y) => NetOptimizeHelper.Translate2D(new Vector2(x, y));
+
+    [Fact]
+    public void The_ball_is_caught_into_the_catchers_hand_thrown_on_its_own_until_the_server_speaks_and_scored_out_of_a_hand()
+    {
+        var catcher = AddTank(Tank(4, camp: 1, boss: false));
+        var (ball, comp) = AddBall();
+        var radius = KVConfTable.Conf.battle_conf.football_radius;
+        Assert.Equal(("90", "ball", Vector3.One * radius * 2), (ball.ID, ball.Type, ball.Go!.LocalScale));
+        var hand = catcher.hangingPoint!.CharacterParent!.GetBelow<AvatarLogicHangingPoint>()!.RightHand!;
+
+        Model.MapData!.ballData!.CatcherId = 4;
+        comp.OnCatched(new ActorCatchBallEvent());
+        Until(() => comp.FollowTransform is not null, 5);
+        Assert.Same(hand, comp.FollowTransform);
+        Step(2, 0.1f);
+        Assert.Equal(hand.Position, ball.Go.Position, new VectorNear(0.05f));
+        Assert.Equal(Vector3.One * radius * BallComp.CATCH_SIZE_RATIO, ball.Go.LocalScale);
+
+        comp.OnThrowed(new ActorThrowBallEvent(new proto.SCBattleActorThrowBall { CasterId = 4, Center = At(0, 0), Forward = PositionCodec.PackDirection(new Vector3(1, 0, 0.3f)), Length = 8 }));
+        Assert.True(comp.Flying);
+        Assert.Null(comp.FollowTransform);
+        comp.OnBallMove(new BallMoveEvent(new proto.SCBattleBallMove { Center = At(2, 1) }));
+        Assert.False(comp.Flying);
+
+        // A goal scored while the ball is held lets the hand go: the respawned ball stays where the server puts it.
+        comp.OnCatched(new ActorCatchBallEvent());
+        Until(() => comp.FollowTransform is not null, 5);
+        comp.OnGoal(new BallGoalEvent(new proto.SCBattleBallGoal { ThrowerId = 4, GoalCamp = 1 }));
+        Assert.False(ball.Active);
+        comp.OnRespawn(new BallRespawnEvent(new proto.SCBattleBallRespawn { Center = At(3, 3) }));
+        Step(2, 0.1f);
+        Assert.True(ball.Active);
+        Assert.Null(comp.FollowTransform);
+        Assert.Equal(3, ball.Go.Position.X, 0.3f);
+        Assert.Equal(3, ball.Go.Position.Z, 0.3f);
+        Assert.Empty(TakeErrors());
+    }
+
+    /// <summary>What a reconnect hands the registry in each mode: the fetched state restores every mode object.</summary>
+    [Fact]
+    public void A_reconnect_restores_the_ball_in_its_holders_hand_the_gems_the_stars_and_the_flags_from_the_fetched_state()
+    {
+        var holder = AddTank(Tank(4, camp: 1, boss: false));
+        Model.MapData!.playerDatas = [holder.TankData];
+        var (ball, comp) = AddBall();
+        var actors = new BattleActorMgr(Stage);
+        actors.OnBallActorInfoFetched(new proto.BattleBallInfo { Live = true, Holding = true, HolderActorId = 4 });
+        Until(() => comp.FollowTransform is not null, 1);
+        Assert.True(ball.Active);
+        actors.OnBallActorInfoFetched(new proto.BattleBallInfo { Live = false });
+        Assert.False(ball.Active);
+
+        Add(ActorFactory.CreateGemComp(Gem("61", 3, 2)));
+        actors.OnGemInfoFetched(new proto.BattleGemInfo { Gems = { new proto.GemInfo { GemId = 70, Center = At(4, 4) }, new proto.GemInfo { GemId = 71, Holding = true } } });
+        Step();
+        Assert.Null(Scene.GetActor("61"));
+        var (lying, carried) = (Scene.GetActor("70")!, Scene.GetActor("71")!);
+        Until(() => lying.Go is not null && carried.Go is not null, 5);
+        Assert.True(lying.Active);
+        Assert.False(carried.Active);
+        Assert.Equal(4, lying.Go!.Position.X, 0.3f);
+
+        var kept = Add(ActorFactory.CreateBountyStar(new BattleBountyStar { StarId = 1 }));
+        var gone = Add(ActorFactory.CreateBountyStar(new BattleBountyStar { StarId = 2 }));
+        actors.OnBountyInfoFetched(new proto.BattleBountyInfo { Stars = { new proto.BattleBountyStarInfo { StarId = 1 }, new proto.BattleBountyStarInfo { StarId = 3 } } });
+        Assert.Same(kept, Scene.GetActor(kept.ID));
+        Assert.Null(Scene.GetActor(gone.ID));
+        Assert.Single(Scene.GetActorsByType(ActorFactory.BountyStarType));
+
+        var flag = Add(ActorFactory.CreateFlag(Stage, Flag(1)));
+        actors.OnFlagInfoFetched(new proto.BattleFlagInfo { CampAFlag = new proto.FlagInfo { Holding = true, Holder = 4 } });
+        Assert.Same(holder.hangingPoint!.Flag, flag.Go!.Parent);
+        Assert.Empty(TakeErrors());
+    }
+
     private sealed class VectorNear(float tolerance) : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
