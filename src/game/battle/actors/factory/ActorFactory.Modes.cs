@@ -1,5 +1,4 @@
 using System.Globalization;
-using Korva.Game.Battleground;
 
 namespace Korva.Game;
 
@@ -41,24 +40,6 @@ public static partial class ActorFactory
         var entity = CreateSphereEntityCompForBall(stage, ballData);
         entity.UseForward = false;
         return NewModeObject(ballData.ActorId.ToString(CultureInfo.InvariantCulture), BallType, BallAsset, active: true, entity, new BallComp(ballStage));
-    }
-
-    /// <summary>The ball's sphere in the main world, at its respawn point.</summary>
-    public static EntityComp CreateSphereEntityCompForBall(BattleStage stage, BattleBallData ballData)
-    {
-        var body = PhysicsEntityFactory.CreateFastPhysicsEntity(stage.PhxWorld,
-            CollisionDetectHelper.NewSpherePhysicsCollider(KVConfTable.Conf.battle_conf.football_radius), true);
-        SetEntityTransform(body, ballData);
-        var entity = new EntityComp(body, stage) { InvalidLerpTime = 0.1f, Mask = EntityPhxMask.BALL };
-        entity.OnDestoryHandler += () => PhysicsEntityFactory.ReleasePhysicsEntity(body);
-        return entity;
-    }
-
-    public static void SetEntityTransform(PhysicsEntity entity, BattleBallData ballData)
-    {
-        var (p, f) = (ballData.ServerRespawnPos, ballData.ServerRespawnForward);
-        entity.collider.center = new Battleground.Vector3(p.X, p.Y, p.Z);
-        entity.SetForward3D(new Battleground.Vector3(f.X, f.Y, f.Z));
     }
 
     private static Actor NewModeObject(string id, string type, string asset, bool? active, params ReadOnlySpan<ActorComp> comps)

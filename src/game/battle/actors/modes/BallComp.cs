@@ -169,7 +169,8 @@ public sealed class BallComp(BattleStage stage) : ActorComp
         followTransform = null;
     }
 
-    /// <summary>The client's own flight, on the server's track: it bounces off walls, elements and turrets, never tanks.</summary>
+    /// <summary>The client's own flight, on the server's track: it bounces off walls, elements and turrets, never tanks.
+    /// The shown ball follows the flying body through its entity component.</summary>
     public void throwBall(ActorThrowBallEvent e)
     {
         ClearBehaviour();
@@ -189,7 +190,6 @@ public sealed class BallComp(BattleStage stage) : ActorComp
         flight.AddHitWallEvent(() => ActorHelper.HandleThrowBallBounceWithWall(body, Stage.PhxWorld, Stage.Grid));
         flight.AddFinishEvent(ClearBehaviour);
         flight.AddOnBeforePhysicsTick(ChooseCandidates);
-        flight.AddOnAfterPhysicsTick(FollowFlight);
         behaviour = flight;
         body.OnCollisionEvent += flight.OnCollidion;
         flight.BeginMove();
@@ -216,16 +216,6 @@ public sealed class BallComp(BattleStage stage) : ActorComp
         }
         // PENDING: MachineGunSummonComp (every ready turret within three tiles of the ball, of either camp, a candidate)
         _ = TurretReach;
-    }
-
-    /// <summary>The shown ball slides to where the flight has the body, over one step.</summary>
-    private void FollowFlight()
-    {
-        if (ballBody is not { } body || Entity is not { } entity)
-            return;
-        var now = Stage.MatchClock.CurrentTime;
-        var c = body.collider.center;
-        entity.LerpTo(new LerpEndData { endPos = new Vector3((float)c.X, (float)c.Y, (float)c.Z), startTime = now, endTime = now + TechConf.operation_slice });
     }
 
     private static Battle_tech_conf TechConf => KVConfTable.Conf.battle_tech_conf;

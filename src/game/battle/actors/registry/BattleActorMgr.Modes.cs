@@ -54,13 +54,6 @@ public sealed partial class BattleActorMgr
             BallOrLog()?.OnBallMove(move);
     }
 
-    /// <summary>A bounce of the ball off a wall or an element, that the server or the client's flight reports.</summary>
-    public void OnBallBounce(ActorBounce bounce)
-    {
-        if (MapData.ballData?.ActorId == bounce.ActorId)
-            Ball?.OnBallBounce();
-    }
-
     /// <summary>The respawner's burst restarts, whether or not it is there the gems are built.</summary>
     public void OnGemRespawn(Event e)
     {

@@ -160,7 +160,7 @@ public sealed partial class BattleActorMgr
         if (actor.CompMgr.GetComp<SkillComp>() is { } skill)
             HandleSkillActorBounce(skill, e);
         // PENDING: SkillSummonComp (HandleSkillSummonBounce: the turret's collision sound)
-        // PENDING: BallComp (HandleBallBounce: OnBallBounce)
+        actor.CompMgr.GetComp<BallComp>()?.OnBallBounce();
     }
 
     /// <summary>Only the bouncing sniper shows its ricochets: a flash facing the change of velocity, and a sound.</summary>
