@@ -7,52 +7,28 @@ public sealed partial class BattleActorMgr
 {
     private BallComp? Ball => MapData.ballData is { } ball ? CompOf<BallComp>(ball.ActorId) : null;
 
-    public void OnBallRespawn(Event e)
-    {
-        if (e is BallRespawnEvent respawn)
-            BallOrLog()?.OnRespawn(respawn);
-    }
+    public void OnBallRespawn(Event e) => ToBall<BallRespawnEvent>(e, static (ball, respawn) => ball.OnRespawn(respawn));
 
-    public void OnBallStopMove(Event e)
-    {
-        if (e is BallStopMoveEvent stop)
-            BallOrLog()?.OnBallStopMove(stop);
-    }
+    public void OnBallStopMove(Event e) => ToBall<BallStopMoveEvent>(e, static (ball, stop) => ball.OnBallStopMove(stop));
 
-    public void OnActorThrowBall(Event e)
-    {
-        if (e is ActorThrowBallEvent thrown)
-            BallOrLog()?.OnThrowed(thrown);
-    }
+    public void OnActorThrowBall(Event e) => ToBall<ActorThrowBallEvent>(e, static (ball, thrown) => ball.OnThrowed(thrown));
 
     /// <summary>The catcher is the one the netcode has just written into the map data.</summary>
-    public void OnActorCatchBall(Event e)
+    public void OnActorCatchBall(Event e) => ToBall<ActorCatchBallEvent>(e, (ball, caught) =>
     {
-        if (e is not ActorCatchBallEvent caught)
-            return;
         TankOf(MapData.ballData?.CatcherId ?? int.MinValue)?.OnCatchBall();
-        BallOrLog()?.OnCatched(caught);
-    }
+        ball.OnCatched(caught);
+    });
 
-    public void OnActorDropBall(Event e)
+    public void OnActorDropBall(Event e) => ToBall<ActorDropBallEvent>(e, (ball, dropped) =>
     {
-        if (e is not ActorDropBallEvent dropped)
-            return;
         TankOf(dropped.DroperId)?.OnDropBall();
-        BallOrLog()?.OnDroped(dropped);
-    }
+        ball.OnDroped(dropped);
+    });
 
-    public void OnBallGoal(Event e)
-    {
-        if (e is BallGoalEvent goal)
-            BallOrLog()?.OnGoal(goal);
-    }
+    public void OnBallGoal(Event e) => ToBall<BallGoalEvent>(e, static (ball, goal) => ball.OnGoal(goal));
 
-    public void OnBallMove(Event e)
-    {
-        if (e is BallMoveEvent move)
-            BallOrLog()?.OnBallMove(move);
-    }
+    public void OnBallMove(Event e) => ToBall<BallMoveEvent>(e, static (ball, move) => ball.OnBallMove(move));
 
     /// <summary>The respawner's burst restarts, whether or not it is there the gems are built.</summary>
     public void OnGemRespawn(Event e)
@@ -149,12 +125,15 @@ public sealed partial class BattleActorMgr
 
     public FlagComp? FlagOf(int camp) => sceneMgr.GetActor(ActorFactory.FlagId(camp))?.CompMgr.GetComp<FlagComp>();
 
-    private BallComp? BallOrLog()
+    /// <summary>A ball event of a match without its ball is logged and skipped.</summary>
+    private void ToBall<T>(Event e, Action<BallComp, T> apply) where T : Event
     {
-        var ball = Ball;
-        if (ball is null)
-            Logger.LogError("no ball for a ball event");
-        return ball;
+        if (e is not T message)
+            return;
+        if (Ball is { } ball)
+            apply(ball, message);
+        else
+            Logger.LogError("no ball for " + e.Name);
     }
 
     private GemComp? GemOrLog(int gemId, string missing)
