@@ -152,19 +152,8 @@ public static partial class ActorFactory
         return entity;
     }
 
-    private static Actor NewElement(BattleMapElementData data, string appearance, params ReadOnlySpan<ActorComp> comps)
-    {
-        var actor = App.GameMgr.SceneMgr.NewActor(DefaultKey);
-        actor.Name = ElementId(data);
-        actor.ID = actor.Name;
-        actor.Type = GetMapElementActorType(data);
-        foreach (var comp in comps)
-            actor.CompMgr.InstallComp(comp);
-        var loader = new SingleGoLoader();
-        loader.SetLoadParam(new SingleGoLoaderParam(appearance));
-        actor.Loader = loader;
-        return actor;
-    }
+    private static Actor NewElement(BattleMapElementData data, string appearance, params ReadOnlySpan<ActorComp> comps) =>
+        NewModeObject(ElementId(data), GetMapElementActorType(data), appearance, active: null, comps);
 
     private static map_element? ElementRow(BattleMapElementData data) => map_element.GetById(data.TileInfo.TileConfId);
 

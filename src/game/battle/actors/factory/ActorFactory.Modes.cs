@@ -42,6 +42,7 @@ public static partial class ActorFactory
         return NewModeObject(ballData.ActorId.ToString(CultureInfo.InvariantCulture), BallType, BallAsset, active: true, entity, new BallComp(ballStage));
     }
 
+    /// <summary>An actor of the default pool with its components, which loads its object from the asset.</summary>
     private static Actor NewModeObject(string id, string type, string asset, bool? active, params ReadOnlySpan<ActorComp> comps)
     {
         var actor = App.GameMgr.SceneMgr.NewActor(DefaultKey);
