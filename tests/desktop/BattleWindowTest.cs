@@ -30,8 +30,8 @@ public abstract class BattleWindowTest : ArenaWindowTest
 
     protected BattleView View { get; }
 
-    protected BattleWindowTest(WindowFixture window)
-        : base(window, Arena, GameModeDef.BASE, (10, 10), "scene_base_fortress",
+    protected BattleWindowTest(WindowFixture window, string mode = GameModeDef.BASE)
+        : base(window, Arena, mode, (10, 10), "scene_base_fortress",
             new proto.MatchInfo { CampA = { new proto.MatchPlayer { MemId = "u1" } }, CampB = { new proto.MatchPlayer { MemId = "me" } } },
             () => [Player(1, 1, "u1", "tank_rook"), Player(Local, 2, "me", LocalTank)])
     {
