@@ -49,6 +49,30 @@ public sealed class MatchRuleTests
         Assert.Contains(rows, row => row.ContributionScore > 0);
     }
 
+    [Fact]
+    public void A_computer_player_that_destroys_a_tank_sends_its_mode_s_emoji_at_most_once_in_the_chat_s_cooldown()
+    {
+        var cheers = new List<(double Time, int ActorId, int MsgId)>();
+        var match = Matches.Bots("base_fortress", 1).Run(everyStep: m =>
+        {
+            foreach (var (op, message) in m.Outbox.Events)
+            {
+                if (op == proto.Opcode.SC_BATTLE_SEND_MSG && message is proto.SCBattleSendMsg chat)
+                    cheers.Add((m.Time, chat.ActorId, chat.MsgId));
+            }
+        });
+
+        var emoji = Korva.Game.battle_message.GetById(Korva.Game.game_mode.GetById(Korva.Game.GameModeDef.BASE)!.ai_emoji)!.num_id;
+        Assert.NotEmpty(cheers);
+        Assert.All(cheers, cheer => Assert.Equal(emoji, cheer.MsgId));
+        Assert.True(cheers.Count <= match.Tanks.Sum(tank => tank.Stats.Kills));
+        foreach (var sender in cheers.GroupBy(cheer => cheer.ActorId))
+        {
+            var times = sender.Select(cheer => cheer.Time).ToList();
+            Assert.All(times.Zip(times.Skip(1)), pair => Assert.True(pair.Second - pair.First >= match.Conf.MessageSendCooldown - 1e-6));
+        }
+    }
+
     [Theory]
     [InlineData("flag_harbour", 11)]
     [InlineData("football_pitch", 12)]

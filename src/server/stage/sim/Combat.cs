@@ -146,6 +146,7 @@ public sealed partial class Combat(Match match)
         {
             killer.Stats.Kills++;
             killer.Stats.Points += match.Conf.point_by_kill;
+            match.CheerKill(killer);
         }
 
         match.Mode.OnKill(match, tank, killer);
