@@ -20,6 +20,8 @@ public sealed class Lobby
         Api = new(database, new RequestGuard(profile.Secret, clock), Sessions, clock, settings.Maintenance);
         Teams = new(this);
         Rewards = new(this);
+        Friends = new(this);
+        database.Transact(tx => Companions.Seed(Players, tx));
         Snmp.Map(this);
         LoginRoutes.Map(this);
         MetadataRoutes.Map(this);
@@ -31,6 +33,9 @@ public sealed class Lobby
         ProfileRoutes.Map(this);
         ChestRoutes.Map(this);
         AchievementRoutes.Map(this);
+        FriendRoutes.Map(this);
+        Mailbox.Map(this);
+        InvitationRoutes.Map(this);
     }
 
     public ServerSettings Settings { get; }
@@ -54,6 +59,11 @@ public sealed class Lobby
     public Players Players { get; }
 
     public Teams Teams { get; }
+
+    public Friendships Friends { get; }
+
+    /// <summary>The computer players of the social screens.</summary>
+    public Companions Companions { get; } = new();
 
     /// <summary>Pays what matches and quests earn; the battle side's result route calls it.</summary>
     public Rewards Rewards { get; }

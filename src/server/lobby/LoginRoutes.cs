@@ -130,6 +130,8 @@ public static class LoginRoutes
     {
         var players = lobby.Players;
         var tx = call.Tx;
+        lobby.Companions.Welcome(lobby, call, uid);
+        var (nickNameChanges, flagChanges) = ProfileRoutes.Changes(tx, uid);
         var result = new AuthUserLoginResult
         {
             SToken = tokens[Sessions.ApiKind],
@@ -143,7 +145,7 @@ public static class LoginRoutes
             Inventory = players.Inventory(tx, uid),
             Cars = { players.Cars(tx, uid) },
             UserSetting = UserSettings.Of(tx, uid),
-            Mails = new SysMails(),
+            Mails = Mailbox.Mails(tx, uid),
             StoreUserLogs = new StoreUserLogs(),
             UserOffers = new UserOffers(),
             UserSubscriptions = new UserSubscriptions(),
@@ -153,7 +155,9 @@ public static class LoginRoutes
             SnmpStageDeputies = Probes.Deputies(lobby),
             SnmpRegions = Probes.Regions,
             AdsInfo = new AdsInfo(),
-            Invitation = new InvitationInfo(),
+            Invitation = InvitationRoutes.Info(lobby, tx, uid),
+            NickNameChangedCnt = nickNameChanges,
+            FlagChangedCnt = flagChanges,
             IapForbidden = true,
         };
         result.Tutorial.Add(players.Tutorial(tx, uid)

@@ -89,6 +89,8 @@ public static class MatchRoutes
     {
         if (call.Tx.Scalar<string>("SELECT uid FROM users WHERE uid = $0", request.Friend) == null)
             return Errcode.WERR_FRIEND_USER_NOT_FOUND;
+        if (Friendships.Blocked(call.Tx, call.Uid, request.Friend))
+            return Errcode.WERR_FRIEND_REQ_BLOCKED;
         if (!lobby.Push.IsOnline(request.Friend) || lobby.Teams.IsBusy(request.Friend))
             return Errcode.WERR_FRIEND_NOT_JOIN_MATCH;
         var name = lobby.Players.Profile(call.Tx, call.Uid).Name;
@@ -120,30 +122,17 @@ public static class MatchRoutes
         return Done(lobby, call, outbox => lobby.Teams.Train(seat, request.MapId, computers, region, outbox));
     }
 
-    /// <summary>
-    /// Everyone who plays on this server is a friend of everyone else, so two players who meet here can team up; those
-    /// off line are listed as such.
-    /// </summary>
+    /// <summary>The player's friends, each on line only while their push channel is open, since only then can they join.</summary>
     private static FriendListRes Friends(Lobby lobby, ApiCall call)
     {
         var reply = new FriendListRes();
-        foreach (var (uid, name, level, avatarId, flag) in call.Tx.Query($"SELECT uid, nickname, level, avatar, flag FROM users WHERE uid <> $0 ORDER BY uid LIMIT {MaxFriends}",
-            row => (row.GetString(0), row.GetString(1), row.GetInt32(2), row.GetString(3), row.GetString(4)), call.Uid))
+        foreach (var uid in Friendships.FriendsOf(call.Tx, call.Uid).Take(MaxFriends))
         {
-            var online = lobby.Push.IsOnline(uid);
-            reply.List.Add(new FriendRes
-            {
-                Uid = uid,
-                Name = name,
-                Level = level,
-                Avatar = avatarId,
-                Flag = flag,
-                RbPoints = (int)lobby.Players.Balance(call.Tx, uid, Items.RbPoints),
-                Status = !online ? PushChannel.OfflineStatus : lobby.Teams.IsBusy(uid) ? PushChannel.InBattleStatus : PushChannel.OnlineStatus,
-                StageStats = new SnmpStageDeputiesStats { Stages = { lobby.Snmp.Stats(uid) } },
-            });
+            var record = lobby.Friends.Record(call, uid, call.Uid);
+            record.Status = !lobby.Push.IsOnline(uid) ? PushChannel.OfflineStatus
+                : lobby.Teams.IsBusy(uid) ? PushChannel.InBattleStatus : PushChannel.OnlineStatus;
+            reply.List.Add(record);
         }
-
         return reply;
     }
 

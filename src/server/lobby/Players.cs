@@ -21,7 +21,8 @@ public sealed class Players(ServerSettings settings, KVConfTable conf, TimeProvi
         return aid;
     }
 
-    public string? UserOf(DbTx tx, string aid) => tx.Scalar<string>("SELECT uid FROM users WHERE aid = $0", aid);
+    /// <summary>Account ids are shown in upper case and looked up without regard to case.</summary>
+    public string? UserOf(DbTx tx, string aid) => tx.Scalar<string>("SELECT uid FROM users WHERE aid = $0 COLLATE NOCASE", aid);
 
     public string EnsureUser(DbTx tx, string aid)
     {
@@ -48,7 +49,7 @@ public sealed class Players(ServerSettings settings, KVConfTable conf, TimeProvi
             Level = row.GetInt32(1),
             Avatar = row.GetString(2),
             Flag = row.GetString(3),
-            Aid = row.GetString(4),
+            Aid = row.GetString(4).ToUpperInvariant(),
             RbPoints = (int)Balance(tx, uid, Items.RbPoints),
         }, uid).Single();
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using proto;
 
 namespace Korva.Server;
@@ -24,9 +25,10 @@ public static class ProfileRoutes
             return ApiReply.Ok(reply);
         });
         lobby.Api.Post(Routes.User.CheckNickname, call => NickNameError(conf, call.Read<CheckUserNickNameRequest>().Name) is { } error ? error : ApiReply.Done);
+        lobby.Api.Post(Routes.User.ChangeFlag, call => ChangeFlag(conf, call, call.Read<ChangeFlagRequest>().Flag));
         lobby.Api.Post(Routes.User.ChangeNickname, call =>
         {
-            var name = call.Read<ChangeUserNickNameRequest>().NickName.Trim();
+            var name = call.Read<ChangeUserNickNameRequest>().NickName;
             if (NickNameError(conf, name) is { } error)
                 return error;
             if (call.Tx.Scalar<long>("SELECT nickname_changes FROM profiles WHERE uid = $0", call.Uid) >= conf.ChangeNikeNameLimit)
@@ -59,16 +61,27 @@ public static class ProfileRoutes
         });
     }
 
-    /// <summary>The refusal of a name, or none: 3 to 16 letters, digits, spaces or underscores once trimmed.</summary>
+    /// <summary>
+    /// The refusal of a name, or none. Its weighted length, in which a character of more than two bytes in UTF-8 counts
+    /// twice, lies within the configured bounds; it holds no white space, and no control, format or emoji character.
+    /// Quotes, mark-up and any script are names like others: the screens show them as they stand.
+    /// </summary>
     public static ApiReply? NickNameError(ProfileConfig conf, string name)
     {
-        name = name.Trim();
-        if (name.Length < Math.Max(1, conf.NicknameMinLength))
+        if (name.Any(char.IsWhiteSpace))
+            return Errcode.WERR_PROFILE_NICKNAME_CONTAINS_SPACE;
+        var length = WeightedLength(name);
+        if (length < Math.Max(1, conf.NicknameMinLength))
             return Errcode.WERR_PROFILE_NICKNAME_TOO_SHORT;
-        if (name.Length > conf.NickNameCharLimit)
+        if (length > conf.NickNameCharLimit)
             return Errcode.WERR_PROFILE_NICKNAME_TOO_LONG;
-        return name.All(c => char.IsLetterOrDigit(c) || c is ' ' or '_') ? null : Errcode.WERR_PROFILE_NICKNAME_DIRTY_WORD;
+        return name.Any(c => char.IsSurrogate(c) || char.GetUnicodeCategory(c) is UnicodeCategory.Control or UnicodeCategory.Format
+            or UnicodeCategory.OtherNotAssigned or UnicodeCategory.PrivateUse)
+            ? Errcode.WERR_PROFILE_NICKNAME_DIRTY_WORD : null;
     }
+
+    /// <summary>Each UTF-16 unit counts 2 when its UTF-8 form is longer than 2 bytes, else 1.</summary>
+    public static int WeightedLength(string text) => text.Sum(c => c >= 0x800 ? 2 : 1);
 
     private static ApiReply Read(Lobby lobby, ApiCall call)
     {
@@ -84,7 +97,33 @@ public static class ProfileRoutes
         profile.Like = (int)call.Tx.Scalar<long>("SELECT COUNT(*) FROM likes WHERE uid = $0", uid);
         profile.LikeToday = (int)call.Tx.Scalar<long>("SELECT COUNT(*) FROM likes WHERE liker = $0 AND day = $1", call.Uid, Day(call));
         profile.UnlockAvatars.Add(call.Tx.Query("SELECT avatar FROM user_avatars WHERE uid = $0 ORDER BY avatar", row => row.GetString(0), uid));
+        profile.Lovers.Add(Lovers(call.Tx, uid));
+        profile.IsFriend = Friendships.AreFriends(call.Tx, call.Uid, uid);
+        profile.IsBlocked = Friendships.Blocks(call.Tx, call.Uid, uid);
+        profile.IsRequestToday = Friendships.AskedToday(call.Tx, call.Uid, uid, Day(call));
         return profile;
+    }
+
+    /// <summary>Only an enabled country, and only as often as configured; choosing the same flag again still counts.</summary>
+    private static ApiReply ChangeFlag(ProfileConfig conf, ApiCall call, string flag)
+    {
+        if (country_code.GetById(flag) is not { enabled: true })
+            return ApiReply.BadInput;
+        if (call.Tx.Scalar<long>("SELECT flag_changes FROM profiles WHERE uid = $0", call.Uid) >= conf.ChangeFlagLimit)
+            return Errcode.WERR_PROFILE_CHANGE_FLAG_LIMIT;
+        call.Tx.Execute("UPDATE users SET flag = $1 WHERE uid = $0", call.Uid, flag);
+        call.Tx.Execute("""
+            INSERT INTO profiles (uid, info, nickname_changes, flag_changes) VALUES ($0, '', 0, 1)
+            ON CONFLICT (uid) DO UPDATE SET flag_changes = flag_changes + 1
+            """, call.Uid);
+        return ApiReply.Ok(new ChangeFlagResponse { Flag = flag });
+    }
+
+    /// <summary>How often the player has changed name and flag, which the login reports.</summary>
+    public static (int NickNames, int Flags) Changes(DbTx tx, string uid)
+    {
+        var found = tx.Query("SELECT nickname_changes, flag_changes FROM profiles WHERE uid = $0", row => (row.GetInt32(0), row.GetInt32(1)), uid);
+        return found.Count > 0 ? found[0] : (0, 0);
     }
 
     private static ApiReply Like(Lobby lobby, ProfileConfig conf, ApiCall call)
@@ -106,8 +145,14 @@ public static class ProfileRoutes
                 return Errcode.WERR_NOT_ENOUGH_RESOURCES;
         }
         call.Tx.Execute("INSERT INTO likes (uid, liker, day) VALUES ($0, $1, $2)", req.Uid, call.Uid, day);
-        return ApiReply.Ok(new UserLikeResult { Base = trade.Base() });
+        return ApiReply.Ok(new UserLikeResult { Base = trade.Base(), Likes = { Lovers(call.Tx, req.Uid) } });
     }
+
+    /// <summary>Who has liked a player, and how often, most first.</summary>
+    private static List<LikeInfo> Lovers(DbTx tx, string uid) => tx.Query("""
+        SELECT l.liker, COUNT(*), u.avatar, u.nickname FROM likes l JOIN users u ON u.uid = l.liker
+        WHERE l.uid = $0 GROUP BY l.liker ORDER BY COUNT(*) DESC, l.liker
+        """, row => new LikeInfo { Uid = row.GetString(0), Likes = row.GetInt64(1), Avatar = row.GetString(2), NickName = row.GetString(3) }, uid);
 
     private static ApiReply UnlockAvatar(Lobby lobby, ApiCall call)
     {

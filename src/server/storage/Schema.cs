@@ -3,7 +3,7 @@ namespace Korva.Server;
 /// <summary>The tables of the database and the steps that bring an older file up to the current version.</summary>
 internal static class Schema
 {
-    public const int Version = 6;
+    public const int Version = 7;
 
     private static readonly string[] Steps =
     [
@@ -68,6 +68,33 @@ internal static class Schema
         CREATE TABLE achievement_counters (
             uid TEXT NOT NULL REFERENCES users(uid), category TEXT NOT NULL, value INTEGER NOT NULL,
             PRIMARY KEY (uid, category));
+        """,
+        """
+        CREATE TABLE friends (
+            uid TEXT NOT NULL REFERENCES users(uid), friend TEXT NOT NULL REFERENCES users(uid), since INTEGER NOT NULL,
+            seen INTEGER NOT NULL, PRIMARY KEY (uid, friend));
+        CREATE TABLE friend_requests (
+            sender TEXT NOT NULL REFERENCES users(uid), receiver TEXT NOT NULL REFERENCES users(uid), day INTEGER NOT NULL,
+            sent INTEGER NOT NULL, PRIMARY KEY (sender, receiver));
+        CREATE INDEX friend_requests_receiver ON friend_requests (receiver);
+        CREATE TABLE blocks (
+            uid TEXT NOT NULL REFERENCES users(uid), blocked TEXT NOT NULL REFERENCES users(uid), since INTEGER NOT NULL,
+            PRIMARY KEY (uid, blocked));
+        CREATE TABLE friend_gifts (
+            id INTEGER PRIMARY KEY AUTOINCREMENT, sender TEXT NOT NULL REFERENCES users(uid),
+            receiver TEXT NOT NULL REFERENCES users(uid), item TEXT NOT NULL, quantity INTEGER NOT NULL, day INTEGER NOT NULL,
+            claimed_day INTEGER);
+        CREATE INDEX friend_gifts_receiver ON friend_gifts (receiver, claimed_day);
+        CREATE TABLE mails (
+            uid TEXT NOT NULL REFERENCES users(uid), id TEXT NOT NULL, title TEXT NOT NULL, banner TEXT NOT NULL,
+            content TEXT NOT NULL, attachment TEXT NOT NULL, ts INTEGER NOT NULL, priority INTEGER NOT NULL,
+            popup INTEGER NOT NULL, readed INTEGER NOT NULL, claimed INTEGER NOT NULL, PRIMARY KEY (uid, id));
+        CREATE TABLE invitations (
+            uid TEXT PRIMARY KEY REFERENCES users(uid), code TEXT NOT NULL UNIQUE, recv_uid TEXT NOT NULL, recv_code TEXT NOT NULL);
+        CREATE TABLE invitation_claims (
+            uid TEXT NOT NULL REFERENCES users(uid), milestone TEXT NOT NULL, PRIMARY KEY (uid, milestone));
+        CREATE TABLE welcomed (uid TEXT PRIMARY KEY REFERENCES users(uid));
+        ALTER TABLE profiles ADD COLUMN flag_changes INTEGER NOT NULL DEFAULT 0;
         """,
     ];
 

@@ -29,6 +29,7 @@ public sealed class MatchmakingTests
         using var friend = server.Client("device-friend");
         await leader.LogIn();
         await friend.LogIn();
+        await Befriending.Befriend(friend, leader);
         using var leaderPush = await PushListener.Connect(server.Server, leader.Login!.PushToken);
         using var friendPush = await PushListener.Connect(server.Server, friend.Login!.PushToken);
 
@@ -189,6 +190,7 @@ public sealed class MatchmakingTests
         using var other = server.Client("device-away");
         await player.LogIn();
         await other.LogIn();
+        await Befriending.Befriend(player, other);
         using var push = await PushListener.Connect(server.Server, player.Login!.PushToken);
 
         var (_, friends) = await player.Get<FriendListRes>(Routes.Match.Friends + MatchTypeDef.PVE);

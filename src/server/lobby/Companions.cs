@@ -1,0 +1,79 @@
+namespace Korva.Server;
+
+/// <summary>
+/// The computer players who keep the social screens alive for someone who plays alone: they are real accounts, so
+/// their profiles open like anyone's. A new player gets a request from some of them, a friendship and a gift from one;
+/// they accept every request and return every gift. Their names show the texts a screen must draw as they stand.
+/// </summary>
+public sealed class Companions
+{
+    private const string DevicePrefix = "computer:";
+
+    /// <summary>Name, level, flag; quotes, mark-up, Chinese and emoji on purpose.</summary>
+    private static readonly (string Name, int Level, string Flag)[] Seeds =
+    [
+        ("Kestrel", 7, "country_local"),
+        ("铁甲小王", 12, "country_local"),
+        ("\"Boomer\" O'Neil", 4, "country_local"),
+        ("<color=#ff0000>Red</color>", 9, "country_local"),
+        ("Juniper 🌿", 15, "country_local"),
+        ("Rivet", 2, "country_local"),
+    ];
+
+    private readonly HashSet<string> uids = new(StringComparer.Ordinal);
+
+    /// <summary>The computer players' ids, in their order.</summary>
+    public IReadOnlyList<string> All { get; private set; } = [];
+
+    public bool Is(string uid) => uids.Contains(uid);
+
+    /// <summary>Makes the computer players that the database lacks; run once at start.</summary>
+    public void Seed(Players players, DbTx tx)
+    {
+        var all = new List<string>();
+        foreach (var (name, level, flag) in Seeds)
+        {
+            var device = DevicePrefix + name;
+            var uid = players.EnsureUser(tx, players.EnsureAccount(tx, device));
+            tx.Execute("UPDATE users SET nickname = $1, level = $2, flag = $3 WHERE uid = $0", uid, name, level, flag);
+            tx.Execute("INSERT OR IGNORE INTO welcomed (uid) VALUES ($0)", uid);
+            all.Add(uid);
+        }
+        All = all;
+        uids.Clear();
+        uids.UnionWith(all);
+    }
+
+    /// <summary>
+    /// Greets a player once: the first computer player is already a friend and has left a gift, the next two ask to be
+    /// friends, and the welcome mail waits.
+    /// </summary>
+    public void Welcome(Lobby lobby, ApiCall call, string uid)
+    {
+        if (Is(uid) || All.Count < 3 || call.Tx.Scalar<long>("SELECT COUNT(*) FROM welcomed WHERE uid = $0", uid) > 0)
+            return;
+        call.Tx.Execute("INSERT INTO welcomed (uid) VALUES ($0)", uid);
+        var now = call.Now.ToUnixTimeSeconds();
+        var day = Friendships.Day(call);
+        Friendships.Befriend(call.Tx, uid, All[0], now);
+        lobby.Friends.Give(call.Tx, All[0], uid, day);
+        foreach (var asker in All.Skip(1).Take(2))
+            Friendships.Ask(call.Tx, asker, uid, day, now);
+        Mailbox.Welcome(call.Tx, uid, now);
+    }
+
+    /// <summary>A computer player accepts a request at once.</summary>
+    public void Answer(Lobby lobby, ApiCall call, string companion, Outbox outbox)
+    {
+        Friendships.Befriend(call.Tx, call.Uid, companion, call.Now.ToUnixTimeSeconds());
+        outbox.Add(call.Uid, proto.Opcode.SC_FRIEND_ACCEPT_REQUEST, lobby.Friends.Record(call, companion, call.Uid));
+    }
+
+    /// <summary>A computer player sends a gift back, once a day.</summary>
+    public void Thank(Lobby lobby, ApiCall call, string companion, Outbox outbox)
+    {
+        var day = Friendships.Day(call);
+        if (!Friendships.GaveToday(call.Tx, companion, call.Uid, day))
+            outbox.Add(call.Uid, proto.Opcode.SC_FRIEND_NEW_GIFT, lobby.Friends.Give(call.Tx, companion, call.Uid, day));
+    }
+}

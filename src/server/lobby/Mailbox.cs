@@ -1,0 +1,84 @@
+using proto;
+
+namespace Korva.Server;
+
+/// <summary>
+/// The game's mail to each player. The client only reads and claims; every route answers with the whole mailbox, newest
+/// first, so that the read and claimed marks always come from here. A mail's attachment is claimed once.
+/// </summary>
+public static class Mailbox
+{
+    public const string WelcomeId = "welcome";
+
+    public static void Map(Lobby lobby)
+    {
+        lobby.Api.Get(Routes.Mail.List, call => ApiReply.Ok(Mails(call.Tx, call.Uid)));
+        lobby.Api.Post(Routes.Mail.Read, call =>
+        {
+            var id = call.Read<SysmailReadReq>().SetID;
+            if (call.Tx.Execute("UPDATE mails SET readed = 1 WHERE uid = $0 AND id = $1", call.Uid, id) == 0)
+                return ApiReply.BadInput;
+            return ApiReply.Ok(Mails(call.Tx, call.Uid));
+        });
+        lobby.Api.Post(Routes.Mail.Claim, call => Claim(lobby, call, call.Read<SysmailClaimReq>().SetID));
+    }
+
+    public static SysMails Mails(DbTx tx, string uid) => new()
+    {
+        Mails =
+        {
+            tx.Query("SELECT id, title, banner, content, attachment, ts, priority, popup, readed, claimed FROM mails WHERE uid = $0 ORDER BY ts DESC, id",
+                row => new SysMail
+                {
+                    SetID = row.GetString(0),
+                    Title = row.GetString(1),
+                    Banner = row.GetString(2),
+                    Content = row.GetString(3),
+                    Attachment = { Trade.Parse(row.GetString(4)).Select(item => Players.Redeemer(item.Id, item.Quantity)) },
+                    Ts = row.GetInt64(5),
+                    Priority = row.GetInt32(6),
+                    PopupInHome = row.GetInt64(7) != 0,
+                    Readed = row.GetInt64(8) != 0,
+                    Claimed = row.GetInt64(9) != 0,
+                }, uid),
+        },
+    };
+
+    public static void Send(DbTx tx, string uid, string id, string title, string content, string attachment, long ts,
+        bool popup = false, int priority = 0, string banner = "") => tx.Execute("""
+        INSERT OR IGNORE INTO mails (uid, id, title, banner, content, attachment, ts, priority, popup, readed, claimed)
+        VALUES ($0, $1, $2, $3, $4, $5, $6, $7, $8, 0, 0)
+        """, uid, id, title, banner, content, attachment, ts, priority, popup ? 1 : 0);
+
+    /// <summary>A new player's first mails: a welcome with a gift that pops up on the home screen, and a note with a link.</summary>
+    public static void Welcome(DbTx tx, string uid, long now)
+    {
+        Send(tx, uid, WelcomeId, "Welcome to Tamblo!",
+            "Commander, your workshop is ready and your first tank is fuelled.\nTake these supplies and roll out!",
+            """[{"id": "resource_gold", "q": 500}, {"id": "resource_diamond", "q": 50}]""", now, popup: true, priority: 1,
+            banner: "mail_banner_welcome");
+        Send(tx, uid, "field_guide", "Field guide",
+            "New to the arena? Read the <link=\"https://tamblo.invalid/guide\">field guide</link> before your first match.",
+            "[]", now - 1);
+    }
+
+    private static ApiReply Claim(Lobby lobby, ApiCall call, string id)
+    {
+        var found = call.Tx.Query("SELECT attachment, claimed FROM mails WHERE uid = $0 AND id = $1",
+            row => (Attachment: row.GetString(0), Claimed: row.GetInt64(1) != 0), call.Uid, id);
+        if (found.Count == 0)
+            return ApiReply.BadInput;
+        if (found[0].Claimed)
+            return Errcode.WERR_SYSMAIL_CLAIMED;
+        var items = Trade.Parse(found[0].Attachment);
+        if (items.Count == 0)
+            return ApiReply.BadInput;
+        var trade = lobby.StartTrade(call, "sysmail");
+        foreach (var (item, quantity) in items)
+            trade.Gain(item, quantity);
+        call.Tx.Execute("UPDATE mails SET claimed = 1, readed = 1 WHERE uid = $0 AND id = $1", call.Uid, id);
+        var reply = Mails(call.Tx, call.Uid);
+        reply.Base = trade.Base();
+        return ApiReply.Ok(reply);
+    }
+}
