@@ -17,17 +17,17 @@ public sealed partial class LoginDelegate
         Game.AddModel(new ChestModel());
         Game.AddModel(new RankBattleModel());
         Game.AddModel(new UserProfileModel());
-        // PENDING: FriendModel
+        Game.AddModel(new FriendModel());
         // PENDING: StoreGoodsModel
         // PENDING: SubscriptionModel
         // PENDING: StoreModel
         // PENDING: IapModel
         // PENDING: LeaderboardModel
         Game.AddModel(new UserSettingModel());
-        // PENDING: FaqModel
+        Game.AddModel(new FaqModel());
         Game.AddModel(new ResourceModel());
         // PENDING: ChatModel
-        // PENDING: SysMailModel
+        Game.AddModel(new SysMailModel());
         Game.AddModel(new MatchTeamModel());
         Game.AddModel(new MatchBucketModel());
         // PENDING: ClanModel
@@ -52,12 +52,12 @@ public sealed partial class LoginDelegate
         Game.AddModel(new MatchFriendModel());
         Game.AddModel(new MatchInviteModel());
         Game.AddModel(new MatchPracticeModel());
-        // PENDING: InvitationModel
+        Game.AddModel(new InvitationModel());
         // PENDING: IapController
         Game.AddController(new InventoryController());
         Game.AddController(new EconomyController());
         Game.AddController(new UserController());
-        // PENDING: SelectCountryController
+        Game.AddController(new SelectCountryController());
         Game.AddController(new ChestController());
         Game.AddController(new TutorialController());
         Game.AddController(new GarageController());
@@ -66,7 +66,7 @@ public sealed partial class LoginDelegate
         Game.AddController(new UserSettingController());
         Game.AddController(new AchievementController());
         Game.AddController(new RankBattleController());
-        // PENDING: FriendController
+        Game.AddController(new FriendController());
         Game.AddController(new SequenceImageController());
         Game.AddController(new BattleNetworkController());
         Game.AddController(new BattleMessageController());
@@ -76,7 +76,7 @@ public sealed partial class LoginDelegate
         Game.AddController(new BattleResultController());
         Game.AddController(new StoreController());
         Game.AddController(new TankUpgradeController());
-        // PENDING: SysMailController
+        Game.AddController(new SysMailController());
         // PENDING: ShareController
         Game.AddController(new MatchController());
         Game.AddController(new QuestController());
@@ -84,7 +84,7 @@ public sealed partial class LoginDelegate
         // PENDING: OfferController
         // PENDING: SubscriptionController
         // PENDING: PhotoUploadController
-        // PENDING: InvitationController
+        Game.AddController(new InvitationController());
         if (KVConfTable.Conf?.battle_tech_conf?.use_client_skill_cast_predication == true)
             Game.AddController(new BattleSkillHostController());
         Game.AddView(new TopBarView());
@@ -111,9 +111,10 @@ public sealed partial class LoginDelegate
         Game.GetModel<RankBattleModel>()?.InitMetadata();
         // PENDING: LeaderboardModel (InitMetadata)
         Game.GetModel<UserProfileModel>()?.InitMetadata();
-        // PENDING: FriendModel, StoreGoodsModel, StoreModel, IapModel (with AppDef.Channel): InitMetadata of each, in this order
+        Game.GetModel<FriendModel>()?.InitMetadata();
+        // PENDING: StoreGoodsModel, StoreModel, IapModel (with AppDef.Channel): InitMetadata of each, in this order
         Game.GetModel<UserSettingModel>()?.InitMetadata();
-        // PENDING: FaqModel (InitMetadata)
+        Game.GetModel<FaqModel>()?.InitMetadata();
         Game.GetModel<ResourceModel>()?.InitMetadata();
         // PENDING: ChatModel (InitMetadata)
         Game.GetModel<MatchBucketModel>()?.InitMetadata();
@@ -122,15 +123,18 @@ public sealed partial class LoginDelegate
 
     private static void InitLoginData()
     {
-        // PENDING: FriendModel, StoreModel, OfferModel: InitLoginData of each, in this order
+        Game.GetModel<FriendModel>()?.InitLoginData();
+        // PENDING: StoreModel, OfferModel: InitLoginData of each, in this order
         Game.GetModel<UserSettingModel>()?.InitLoginData();
-        // PENDING: ChatModel, SysMailModel, SubscriptionModel: InitLoginData of each, in this order
+        // PENDING: ChatModel (InitLoginData, before the mail's)
+        Game.GetModel<SysMailModel>()?.InitLoginData();
+        // PENDING: SubscriptionModel (InitLoginData, after the mail's)
         var setting = Game.GetModel<LoginModel>()?.LoginData?.UserSetting;
         if (setting?.Sound != "y")
             Game.SoundMgr.Mute = true;
         if (setting?.Music != "y")
             Game.MusicMgr.Mute = true;
         // PENDING: AdsController (ResetConfig with the login data's AdsInfo and true)
-        // PENDING: InvitationModel (SetData with the login data's Invitation)
+        Game.GetModel<InvitationModel>()?.SetData(Game.GetModel<LoginModel>()?.LoginData?.Invitation);
     }
 }

@@ -52,14 +52,14 @@ public sealed partial class HomeFrameLogic
             ranked.UpdateNotificaition();
         }
         Game.GetModel<QuestModel>()?.SetUserData(reply.QuestUserData);
-        // PENDING: SysMailModel (SetSysMails with the reply's mails)
+        Game.GetModel<SysMailModel>()?.SetSysMails(reply.SysMails?.Mails);
         Game.GetModel<AchievementModel>()?.SetUnClaimedCnt(reply.UserAchievementCnt);
         // PENDING: ClanModel (SetRequestCnt, SetNotification, SetEventSimpleStatus)
         Game.GetModel<LoginMsgModel>()?.SetMessage(reply.LoginMessage);
-        // PENDING: FriendModel (SetNotification with the whole reply)
+        Game.GetModel<FriendModel>()?.SetNotification(reply);
         UserController.OnRefreshBaseProperty(reply.Base);
         // PENDING: AdsController (ResetConfig with the reply's AdsInfo, no provider preparation)
-        // PENDING: InvitationModel (UpdateNotificationCount with AvailableMileStoneCnt)
+        Game.GetModel<InvitationModel>()?.UpdateNotificationCount(reply.AvailableMileStoneCnt);
     }
 
     // At most once for each player level, and only once every tutorial is over.

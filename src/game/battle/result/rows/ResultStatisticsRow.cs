@@ -99,7 +99,13 @@ public abstract class ResultStatisticsRow
             CommonToastLogic.ShowToast(LocLangService.GetLocString("ID_RESULT_ADD_FRIEND"));
             return;
         }
-        // PENDING: FriendController (AddFriend with the record's Uid; 1302 and 1303 to the error handler, success to the "ID_RESULT_ADD_FRIEND" toast)
+        App.GameMgr.GetController<FriendController>()?.AddFriend(curData.Uid, static (_, res) =>
+        {
+            if (res.OK)
+                CommonToastLogic.ShowToast(LocLangService.GetLocString("ID_RESULT_ADD_FRIEND"));
+            else if (res.ErrorCode is proto.Errcode.WERR_FRIEND_REQ_LIMIT or proto.Errcode.WERR_FRIEND_REQ_DAILY_SEND_LIMIT)
+                NetErrorCodeUtil.CheckAndHandleErrorCode(res.ErrorCode);
+        });
     }
 
     public void OnLikeButtonClicked()

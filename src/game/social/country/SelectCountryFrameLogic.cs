@@ -1,0 +1,53 @@
+using Tamblo.Engine;
+
+namespace Korva.Game;
+
+/// <summary>The popup "ui_profile_select_country_popup": every enabled country, by English name; a click changes the flag.</summary>
+public sealed class SelectCountryFrameLogic : GUIFrameLogic
+{
+    private readonly List<CountryItem.CountryData> countryCodeList = [];
+    private Button? closeBtn;
+    private KorvaDynamicScrollView? countryScrollView;
+
+    private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
+
+    public override void OnRootLoaded(string assetName, int errno)
+    {
+        if (errno != 0)
+            return;
+        closeBtn = Find<Button>("Title/CloseButton");
+        countryScrollView = Find<KorvaDynamicScrollView>("Body/scroll_view");
+        closeBtn?.Clicked.Add(Close);
+    }
+
+    public override void OnDestroy() => closeBtn?.Clicked.Remove(Close);
+
+    public void OnBackButtonClicked() => Close();
+
+    public override void OnTransitionInBegin()
+    {
+        countryCodeList.Clear();
+        var selected = SafeAction.Wrap<string>(this, OnCountrySelected);
+        foreach (var row in country_code.dic.Values)
+        {
+            if (row.enabled)
+                countryCodeList.Add(new CountryItem.CountryData(row.id, row.icon, row.official_name_en, selected));
+        }
+        countryCodeList.Sort(static (x, y) => string.Compare(x.officialEnName, y.officialEnName, StringComparison.CurrentCulture));
+        countryScrollView?.SetItemData(countryCodeList);
+    }
+
+    private static void Close() => Frames.Close(SelectCountryController.RES_ID, null, true);
+
+    private void OnCountrySelected(string countryId) =>
+        App.GameMgr.GetController<SelectCountryController>()?.PostChangeProfileCountry(countryId, (_, res) =>
+        {
+            if (!res.OK)
+            {
+                NetErrorCodeUtil.CheckAndHandleErrorCode(res.ErrorCode);
+                return;
+            }
+            CommonToastLogic.ShowToast(LocLangService.GetLocString("ID_USER_PROFILE_CHANGE_COUNTRY_SUCCESSFULLY"));
+            Close();
+        });
+}

@@ -1,0 +1,56 @@
+using proto;
+using Tamblo.Engine;
+
+namespace Korva.Game;
+
+/// <summary>A row of the mail list: the title, the selection mark and the mail's badge; clicking it selects the mail.</summary>
+public sealed class SysMailItem : KorvaDynamicScrollViewItem
+{
+    private SysMail? _data;
+
+    public Label? _title { get; set; }
+
+    public Node? _isSelected { get; set; }
+
+    public NotificationItem? _notificationItem { get; set; }
+
+    public Button? _btn { get; set; }
+
+    private static SysMailModel? Model => App.GameMgr.GetModel<SysMailModel>();
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        _btn?.Clicked.Add(OnClicked);
+    }
+
+    protected override void OnDestroy()
+    {
+        _btn?.Clicked.RemoveAll();
+        base.OnDestroy();
+    }
+
+    public override void SetData(object? data)
+    {
+        if (data is not SysMail mail)
+            return;
+        _data = mail;
+        var selected = Model?.GetSelectedID() == mail.SetID;
+        if (_isSelected is not null)
+            _isSelected.Active = selected;
+        if (_title is not null)
+            _title.Text = mail.Title;
+        var badge = SysMailModel.ItemBadge(mail.SetID);
+        if (_notificationItem is not null)
+            _notificationItem.NotificationID = badge;
+        App.GameMgr.GetService<NotificationCountService>()?.SetNotificationCount(badge, SysMailModel.NeedsAttention(mail) ? 1 : 0);
+        if (_btn is not null)
+            _btn.Interactable = !selected;
+    }
+
+    private void OnClicked()
+    {
+        if (_data is not null)
+            Model?.Select(_data.SetID);
+    }
+}

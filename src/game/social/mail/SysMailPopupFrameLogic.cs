@@ -1,0 +1,109 @@
+using System.Numerics;
+using proto;
+using Tamblo.Engine;
+
+namespace Korva.Game;
+
+/// <summary>The one-mail popup "ui_sys_mail_popup" that the home screen opens for an unread mail marked for it.</summary>
+public sealed class SysMailPopupFrameLogic : GUIFrameLogic
+{
+    public const string RES_ID = "ui_sys_mail_popup";
+    private const string Content = "Body/Scroll View/Viewport/Content";
+
+    private SysMail? _data;
+    private Label? title;
+    private Button? closeButton;
+    private KorvaImage? banner;
+    private SysMailContent? content;
+
+    private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
+
+    public static void Open(SysMail mail)
+    {
+        if (Frames.GetFrame(RES_ID)?.Logic is SysMailPopupFrameLogic logic)
+        {
+            logic._data = mail;
+            Frames.Open(RES_ID);
+            return;
+        }
+        Frames.Open(new GUIFrameInfo
+        {
+            ID = RES_ID,
+            Layer = Frames.GetGUIFrameLayer("ui_popup"),
+            ClosedType = GUIFrameClosedType.Deactive,
+            Logic = new SysMailPopupFrameLogic { _data = mail },
+        });
+    }
+
+    public static void Close() => Frames.Close(RES_ID, null, true);
+
+    public override void OnRootLoaded(string assetName, int errno)
+    {
+        if (errno != 0)
+            return;
+        title = Find<Label>("Title/Text");
+        closeButton = Find<Button>("Title/CloseButton");
+        banner = Find<KorvaImage>(Content + "/Banner");
+        content = new SysMailContent(Owner?.Root, Content, "Body/Bottom");
+        closeButton?.Clicked.Add(Close);
+        content.LinkNode?.Get<Button>()?.Clicked.Add(OpenLink);
+        content.ClaimButton?.Clicked.Add(Claim);
+    }
+
+    public override void OnTransitionInBegin() => UpdateUI();
+
+    public override void OnTransitionInEnd()
+    {
+        if (_data is not null)
+            App.GameMgr.GetController<SysMailController>()?.ReadMail(_data.SetID);
+    }
+
+    public override void OnDestroy()
+    {
+        closeButton?.Clicked.Remove(Close);
+        content?.LinkNode?.Get<Button>()?.Clicked.Remove(OpenLink);
+        content?.ClaimButton?.Clicked.Remove(Claim);
+    }
+
+    public void OnBackButtonClicked() => closeButton?.Click();
+
+    private void UpdateUI()
+    {
+        if (title is null || _data is null || content is null)
+            return;
+        title.Text = _data.Title;
+        if (banner is not null)
+        {
+            banner.OnFinished = ok =>
+            {
+                if (ok && banner.Node.Get<Image>()?.Sprite is { } sprite && banner.Node.Get<LayoutElement>() is { } element
+                    && banner.Node.Get<UiRect>() is { } rect && sprite.Size.X > 0)
+                    element.PreferredHeight = sprite.Size.Y * (rect.Size.X / sprite.Size.X);
+            };
+            banner.SetAssetName(_data.Banner);
+        }
+        content.ShowText(_data);
+        content.ShowAttachments(_data);
+    }
+
+    private void OpenLink() => SysMailContent.OpenLink(_data is null ? null : SysMailModel.ParseMail(_data)[1]);
+
+    private void Claim()
+    {
+        if (_data is null)
+            return;
+        var mail = _data;
+        App.GameMgr.GetController<SysMailController>()?.Claim(mail.SetID, (_, res) =>
+        {
+            if (!res.OK || content?.ClaimButton is not { } button)
+                return;
+            button.Interactable = false;
+            if (mail.Attachment.Count == 0)
+                return;
+            // The claim's goods are applied by the controller; here they are only shown.
+            var shown = new BaseUserProperty { Trades = { res.PbMsg<SysMails>()?.Base?.Trades ?? [] } };
+            App.GameMgr.GetController<StoreController>()?.OnPlayerGetNewRedeemers(RedeemerDataHelper.ParseRedeemerDataList(mail.Attachment),
+                shown, "", new Vector3(Canvas.ScreenPointOf(button.Node), 0));
+        });
+    }
+}
