@@ -4,6 +4,12 @@ namespace Tamblo.Engine;
 public static class RichText
 {
     /// <summary>
+    /// Text that shows as it stands in a text that reads markup: an invisible joiner after each '&lt;' keeps it from
+    /// opening a tag. For what players write, such as names, which must not colour a screen.
+    /// </summary>
+    public static string Escape(string? text) => string.IsNullOrEmpty(text) ? "" : text.Replace("<", "<\u2060", StringComparison.Ordinal);
+
+    /// <summary>
     /// Recognises a tag at the start of the text: its length, and the colour that it opens or null when it closes one. Anything
     /// else is no tag and shows as it stands.
     /// </summary>

@@ -1,0 +1,90 @@
+using Tamblo.Engine;
+
+namespace Korva.Game;
+
+/// <summary>The add-friend page of the friends screen: a search by account id, and the player's own id to copy and share.</summary>
+public sealed class AddFriendView
+{
+    private readonly Node? _root;
+    private readonly InputField? _idInputField;
+    private readonly Button? _searchButton;
+    private readonly Button? _copyButton;
+    private readonly Label? _copyButtonText;
+    private readonly Button? _scanButton;
+    private long lastSearchTime;
+    private readonly int interval = 1;
+
+    public AddFriendView(Node? root)
+    {
+        _root = root;
+        if (root is null)
+        {
+            Logger.LogWarning("root is null, fail to init AddFriendView");
+            Logger.LogWarning("root is null, fail to cache references in AddFriendView");
+            return;
+        }
+        _idInputField = root.Get<InputField>("search_input");
+        _searchButton = root.Get<Button>("search_button");
+        _copyButton = root.Get<Button>("copy_button");
+        _copyButtonText = root.Get<Label>("copy_button/IconText/Text");
+        _scanButton = root.Get<Button>("scan_button");
+        _searchButton?.Clicked.Add(OnSearch);
+        _copyButton?.Clicked.Add(OnCopy);
+        _scanButton?.Clicked.Add(OnScan);
+    }
+
+    /// <summary>A clock for the throttle that tests may set; whole Unix seconds.</summary>
+    public Func<long> Now { get; set; } = SysTimeUtil.GetCurrentTimestamp;
+
+    private static string OwnAid => App.GameMgr.GetModel<UserModel>()?.Aid ?? "";
+
+    public void UpdateView()
+    {
+        if (_copyButtonText is not null)
+            _copyButtonText.Text = LocLangService.GetLocFormatString("ID_FRIEND_SYSTEM_COPY_ID_FORMAT", OwnAid);
+        if (_idInputField is not null)
+            _idInputField.Text = "";
+    }
+
+    public void SearchPlayer(string playerId)
+    {
+        var now = Now();
+        if (now - lastSearchTime < interval)
+        {
+            CommonToastLogic.ShowToast(LocLangService.GetLocString("ID_FRIEND_SYSTEM_ERR_SEARCH_TOO_FREQUENTLY"));
+            return;
+        }
+        lastSearchTime = now;
+        var id = playerId.Trim();
+        if (id.Length == 0)
+            return;
+        if (id.ToUpperInvariant() == OwnAid)
+        {
+            CommonToastLogic.ShowToast(LocLangService.GetLocString("ID_FRIEND_SYSTEM_ERR_SEARCH_SELF"));
+            return;
+        }
+        var input = _idInputField;
+        PlayerInfoPopupFrameLogic.Open("", id, found =>
+        {
+            if (found && input is { IsDestroyed: false })
+                input.Text = "";
+        });
+    }
+
+    public void UnregisterHandlers()
+    {
+        _searchButton?.Clicked.Remove(OnSearch);
+        _copyButton?.Clicked.Remove(OnCopy);
+        _scanButton?.Clicked.Remove(OnScan);
+    }
+
+    private void OnSearch() => SearchPlayer(_idInputField?.Text ?? "");
+
+    private static void OnCopy()
+    {
+        ClipboardHelper.SetText(OwnAid);
+        CommonToastLogic.ShowToast(LocLangService.GetLocString("ID_FRIEND_SYSTEM_COPY_ID_SUCCESSFULLY"));
+    }
+
+    private static void OnScan() => CommonToastLogic.ShowToast(LocLangService.GetLocString("ID_COMMON_COMMING_SOON"));
+}

@@ -1,0 +1,165 @@
+using Tamblo.Engine;
+
+namespace Korva.Game;
+
+/// <summary>
+/// The friends screen "ui_friends": five tabs over the friend list, the gifts, the requests, the add-friend page and the
+/// black list. Each list tab fetches its list whenever it is chosen; leaving a tab forgets its last all-at-once result.
+/// </summary>
+public sealed class FriendFrameLogic : GUIFrameLogic
+{
+    public const string RES_ID = "ui_friends";
+    private const string Tabs = "con/con_tab_content/";
+
+    private KorvaTabPanel? tabPanel;
+    private FriendController? controller;
+    private FriendListView? friendListView;
+    private FriendListView? giftListView;
+    private FriendListView? friendReqView;
+    private AddFriendView? addFriendView;
+    private FriendListView? blackListView;
+    private readonly List<(KorvaTabPanelData Tab, Action? Show, Action? Hide)> extended = [];
+
+    private static FriendModel? Model => App.GameMgr.GetModel<FriendModel>();
+
+    public override void OnInitialize() => controller = App.GameMgr.GetController<FriendController>();
+
+    public override void OnRootLoaded(string assetName, int errno)
+    {
+        if (errno != 0)
+            return;
+        TopBarView.RegisterTopBarStyle(RES_ID, TopBarStyle.ResourceButtonsWithBackButton, null, null, false);
+        CacheReferences();
+        RegisterHandlers();
+    }
+
+    private void CacheReferences()
+    {
+        tabPanel = Find<KorvaTabPanel>("tab_panel");
+        var tabs = tabPanel?.Node;
+        friendListView = new FriendListView(tabs?.Find(Tabs + "FriendList"), FriendListView.ViewType.eFriendList);
+        giftListView = new FriendListView(tabs?.Find(Tabs + "GiftList"), FriendListView.ViewType.eGiftList);
+        friendReqView = new FriendListView(tabs?.Find(Tabs + "FriendRequestList"), FriendListView.ViewType.eFriendReqList);
+        addFriendView = new AddFriendView(tabs?.Find(Tabs + "AddFriendView"));
+        blackListView = new FriendListView(tabs?.Find(Tabs + "BlackList"), FriendListView.ViewType.eBlackList);
+    }
+
+    /// <summary>Adds the screen's actions to each tab's own, in tab order.</summary>
+    private void RegisterHandlers()
+    {
+        if (tabPanel is null)
+            return;
+        (Action Show, Action? Hide)[] actions =
+        [
+            (OnFriendViewShow, OnFriendViewHide),
+            (OnGiftiewShow, OnGiftiewHide),
+            (OnFriendReqViewShow, OnFriendReqViewHide),
+            (OnAddFriendViewShow, null),
+            (OnBlockViewShow, null),
+        ];
+        for (var i = 0; i < Math.Min(actions.Length, tabPanel.datas.Count); i++)
+        {
+            var tab = tabPanel.datas[i];
+            extended.Add((tab, tab.onContentShow, tab.onContentHide));
+            tab.onContentShow += actions[i].Show;
+            if (actions[i].Hide is { } hide)
+                tab.onContentHide += hide;
+        }
+    }
+
+    private void UnregisterHandlers()
+    {
+        foreach (var (tab, show, hide) in extended)
+            (tab.onContentShow, tab.onContentHide) = (show, hide);
+        extended.Clear();
+    }
+
+    public override void OnTransitionInBegin()
+    {
+        if (HomeMap.Current is not { } map)
+            return;
+        map.EnableTankModel(false, true, false);
+        map.EnableAvatarModel(false);
+    }
+
+    public override void OnTransitionOutEnd()
+    {
+        friendListView?.Reset();
+        friendReqView?.Reset();
+        giftListView?.Reset();
+        blackListView?.Reset();
+    }
+
+    public override void OnDestroy()
+    {
+        friendListView?.UnregisterHandlers();
+        friendReqView?.UnregisterHandlers();
+        giftListView?.UnregisterHandlers();
+        blackListView?.UnregisterHandlers();
+        UnregisterHandlers();
+    }
+
+    public void OnFriendViewShow()
+    {
+        friendListView?.ShowLoading();
+        controller?.GetFriendList((_, res) =>
+        {
+            if (res.OK)
+            {
+                FriendModel.SetBadge(FriendModel.NotificationNewFriend, 0);
+                return;
+            }
+            NetErrorCodeUtil.CheckAndHandleErrorCode(res.ErrorCode);
+            friendListView?.HideLoading();
+        });
+    }
+
+    public void OnFriendViewHide()
+    {
+        if (Model is { } model)
+            model.SendAllUids = null;
+    }
+
+    public void OnGiftiewShow()
+    {
+        giftListView?.ShowLoading();
+        controller?.GetGiftList((_, _) => giftListView?.HideLoading());
+    }
+
+    public void OnGiftiewHide()
+    {
+        if (Model is { } model)
+            model.ClaimAllIds = null;
+    }
+
+    public void OnFriendReqViewShow()
+    {
+        friendReqView?.ShowLoading();
+        controller?.GetFriendReqList((_, res) => Redraw(friendReqView, res));
+    }
+
+    public void OnFriendReqViewHide()
+    {
+        if (Model is { } model)
+            model.AcceptAllInfos = null;
+    }
+
+    public void OnAddFriendViewShow() => addFriendView?.UpdateView();
+
+    public void OnBlockViewShow()
+    {
+        blackListView?.ShowLoading();
+        controller?.GetBlackList((_, res) => Redraw(blackListView, res));
+    }
+
+    private static void Redraw(FriendListView? view, HttpResponse res)
+    {
+        if (res.OK)
+        {
+            view?.UpdateView();
+            return;
+        }
+        NetErrorCodeUtil.CheckAndHandleErrorCode(res.ErrorCode);
+        view?.HideLoading();
+    }
+}

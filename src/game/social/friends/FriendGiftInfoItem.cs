@@ -1,0 +1,114 @@
+using System.Globalization;
+using proto;
+using Tamblo.Engine;
+
+namespace Korva.Game;
+
+/// <summary>A row of the gift list: who sent it, what it holds, and the button that claims it.</summary>
+public sealed class FriendGiftInfoItem : KorvaDynamicScrollViewItem
+{
+    private FriendGift? gift;
+    private bool registered;
+    private Node? content;
+    private PlayerPortrait? portrait;
+    private Button? portraitButton;
+    private Label? playerName;
+    private KorvaPoolImage? countryImg;
+    private Label? clanName;
+    private KorvaImage? clanBadge;
+    private Label? giftMsg;
+    private KorvaPoolImage? redeemerIcon;
+    private Label? redeemerAmount;
+    private Button? acceptButton;
+
+    private static FriendModel? Model => App.Instance is null ? null : App.GameMgr.GetModel<FriendModel>();
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        content = Node.Find("content");
+        portrait = Node.Get<PlayerPortrait>("content/Portrait");
+        portraitButton = Node.Get<Button>("content/Portrait");
+        playerName = Node.Get<Label>("content/PlayerName");
+        countryImg = Node.Get<KorvaPoolImage>("content/CountryImg");
+        clanName = Node.Get<Label>("content/ClanName");
+        clanBadge = Node.Get<KorvaImage>("content/ClanBadge");
+        giftMsg = Node.Get<Label>("content/GiftSection/GiftMsg");
+        redeemerIcon = Node.Get<KorvaPoolImage>("content/GiftSection/RedeemerIcon");
+        redeemerAmount = Node.Get<Label>("content/GiftSection/RedeemerAmount");
+        acceptButton = Node.Get<Button>("content/AcceptButton");
+        portraitButton?.Clicked.Add(OnPortraitClicked);
+        acceptButton?.Clicked.Add(OnClaimGiftClicked);
+        Model?.EventMgr.RegisterHandler(FriendModel.AfterClaimAllGift.Name, AfterClaimAllHandler);
+        registered = true;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (registered)
+        {
+            portraitButton?.Clicked.Remove(OnPortraitClicked);
+            acceptButton?.Clicked.Remove(OnClaimGiftClicked);
+            if (App.Instance is not null)
+                Model?.EventMgr.UnRegisterHandler(FriendModel.AfterClaimAllGift.Name, AfterClaimAllHandler);
+        }
+        base.OnDestroy();
+    }
+
+    public override void SetData(object? data)
+    {
+        gift = data as FriendGift;
+        UpdateView();
+    }
+
+    private void UpdateView()
+    {
+        if (content is not null)
+            content.Active = gift is not null;
+        if (gift is null)
+            return;
+        portrait?.SetPortrait(gift.Pic, gift.Avatar, gift.PicFrame);
+        countryImg?.SetAssetName(CountryCode.GetFlagIcon(gift.Flag));
+        SetText(playerName, gift.NickName);
+        SetText(clanName, gift.ClanName.Length > 0 ? gift.ClanName : LocLangService.GetLocString("ID_USER_PROFILE_NO_ALLIANCE"));
+        clanBadge?.SetAssetName(gift.ClanBadge);
+        if (clanBadge is not null)
+            clanBadge.Node.Active = gift.ClanBadge.Length > 0;
+        SetText(giftMsg, LocLangService.GetLocString("ID_FRIEND_SYSTEM_SEND_GIFT_MESSAGE"));
+        // A pooled row shows no icon or amount of an earlier gift: an item that the table lacks, or none, shows none.
+        var first = gift.Attachment.FirstOrDefault();
+        redeemerIcon?.SetAssetName(first is null ? "" : redeemers.GetById(first.Id)?.icon_small ?? "");
+        SetText(redeemerAmount, first is null ? "" : "X" + first.Quantity.ToString(CultureInfo.InvariantCulture));
+        if (acceptButton is not null && Model?.ClaimAllIds?.Contains(gift.ID) != true)
+            acceptButton.Interactable = true;
+    }
+
+    private void OnPortraitClicked()
+    {
+        if (gift is not null)
+            PlayerInfoPopupFrameLogic.Open(gift.Sender, "", null);
+    }
+
+    private void OnClaimGiftClicked()
+    {
+        if (gift is null || acceptButton is not { } button)
+            return;
+        App.GameMgr.GetController<FriendController>()?.ClaimGift(gift.ID, (_, res) =>
+        {
+            if (res.OK && !button.IsDestroyed)
+                ClaimedRewards.Show(res.PbMsg<FriendClaimGiftRes>()?.Base, Canvas.ScreenPointOf(button.Node));
+        });
+    }
+
+    private void AfterClaimAllHandler(Event e)
+    {
+        if (Model?.ClaimAllIds is { Count: > 0 } ids && gift is not null && acceptButton is { Interactable: true } && ids.Contains(gift.ID))
+            acceptButton.Interactable = false;
+    }
+
+    private static void SetText(Label? label, string text)
+    {
+        if (label is not null)
+            label.Text = text;
+    }
+}

@@ -1,0 +1,183 @@
+using System.Globalization;
+using proto;
+using Tamblo.Engine;
+
+namespace Korva.Game;
+
+/// <summary>
+/// The card "ui_player_info_popup" of another player, opened from any list of players once their profile has arrived:
+/// who they are and the social actions. The profile is a local copy, changed after each action the server confirms.
+/// </summary>
+public sealed partial class PlayerInfoPopupFrameLogic : GUIFrameLogic
+{
+    public const string RES_ID = "ui_player_info_popup";
+    public const string LikeCostIgnoreConfirmKey = "FRIEND_LIKE_COST_IGNORE_CONFIRM";
+
+    private static Action<bool>? OpenResultCallback;
+    private static readonly HttpRouter.HttpHandler ProfileByUidHandler = OnProfileReply;
+    private static readonly HttpRouter.HttpHandler ProfileByAidHandler = OnProfileReply;
+
+    private UserProfile data;
+    private Button? closeButton;
+    private PlayerPortrait? portrait;
+    private Label? level;
+    private KorvaPoolImage? countryFlag;
+    private Label? nickName;
+    private Label? playerAid;
+    private Label? allianceText;
+    private KorvaImage? allianceIcon;
+    private Label? likeText;
+    private Button? blockUser;
+    private Button? unblockUser;
+    private Button? privateMessage;
+    private Button? checkWholeProfile;
+    private Button? addFriend;
+    private Label? addFriendText;
+    private Button? deleteFriend;
+    private Button? like;
+    private Button? payLike;
+    private Node? heartAnim;
+
+    private PlayerInfoPopupFrameLogic(UserProfile profile) => data = profile;
+
+    private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
+
+    /// <summary>Asks for the profile by user id, or by account id when the user id is empty, and opens the card on success.</summary>
+    public static void Open(string? uid, string? aid, Action<bool>? openCallback)
+    {
+        OpenResultCallback = openCallback;
+        var profiles = App.GameMgr.GetController<UserProfileController>();
+        if (!string.IsNullOrEmpty(uid))
+            profiles?.GetUserProfileByUid(uid, ProfileByUidHandler);
+        else if (!string.IsNullOrEmpty(aid))
+            profiles?.GetUserProfileByAid(aid, ProfileByAidHandler);
+    }
+
+    private static void OnProfileReply(HttpRequest req, HttpResponse res)
+    {
+        if (res.OK)
+            Show(res.PbMsg<UserProfile>() ?? new UserProfile());
+        else
+            NetErrorCodeUtil.CheckAndHandleErrorCode(res.ErrorCode);
+        var callback = OpenResultCallback;
+        OpenResultCallback = null;
+        callback?.Invoke(res.OK);
+    }
+
+    private static void Show(UserProfile profile)
+    {
+        if (Frames.GetFrame(RES_ID) is { Logic: PlayerInfoPopupFrameLogic logic, FrameInfo: { } info })
+        {
+            logic.SetProfile(profile);
+            Frames.Open(info);
+            return;
+        }
+        Frames.Open(new GUIFrameInfo
+        {
+            ID = RES_ID,
+            Layer = Frames.GetGUIFrameLayer("ui_popup"),
+            ClosedType = GUIFrameClosedType.Deactive,
+            BackwardForbidden = true,
+            Logic = new PlayerInfoPopupFrameLogic(profile),
+        });
+    }
+
+    public void SetProfile(UserProfile profile) => data = profile;
+
+    public override void OnRootLoaded(string assetName, int errno)
+    {
+        if (errno != 0)
+            return;
+        closeButton = Find<Button>("Title/CloseButton");
+        portrait = Find<PlayerPortrait>("Body/Portrait");
+        level = Find<Label>("Body/Level");
+        countryFlag = Find<KorvaPoolImage>("Body/Player/CountryFlag");
+        nickName = Find<Label>("Body/Player/NickName");
+        playerAid = Find<Label>("Body/PlayerAID");
+        allianceText = Find<Label>("Body/Alliance/Text");
+        allianceIcon = Find<KorvaImage>("Body/Alliance/Icon");
+        likeText = Find<Label>("Body/Like/Text");
+        blockUser = Find<Button>("Body/BlockUser");
+        unblockUser = Find<Button>("Body/UnblockUser");
+        privateMessage = Find<Button>("Bottom/PrivateMessage");
+        checkWholeProfile = Find<Button>("Bottom/CheckWholeProfile");
+        addFriend = Find<Button>("Bottom/AddFriend");
+        addFriendText = Find<Label>("Bottom/AddFriend/IconText/Text");
+        deleteFriend = Find<Button>("Bottom/DeleteFriend");
+        like = Find<Button>("Bottom/Like");
+        payLike = Find<Button>("Bottom/PayLike");
+        heartAnim = Find("Bottom/heart_anim");
+        closeButton?.Clicked.Add(Close);
+        privateMessage?.Clicked.Add(OnPrivateMessage);
+        checkWholeProfile?.Clicked.Add(OnCheckWholeProfile);
+        addFriend?.Clicked.Add(OnAddFriend);
+        deleteFriend?.Clicked.Add(OnDeleteFriend);
+        blockUser?.Clicked.Add(OnBlock);
+        unblockUser?.Clicked.Add(OnUnblock);
+        like?.Clicked.Add(OnLike);
+        payLike?.Clicked.Add(OnLike);
+    }
+
+    public override void OnTransitionInBegin() => UpdateView();
+
+    public override void OnDestroy()
+    {
+        closeButton?.Clicked.Remove(Close);
+        privateMessage?.Clicked.Remove(OnPrivateMessage);
+        checkWholeProfile?.Clicked.Remove(OnCheckWholeProfile);
+        foreach (var button in new[] { addFriend, deleteFriend, blockUser, unblockUser, like, payLike })
+            button?.Clicked.RemoveAll();
+    }
+
+    public void OnBackButtonClicked() => Close();
+
+    private static void Close() => Frames.Close(RES_ID, null, true);
+
+    private void UpdateView()
+    {
+        portrait?.SetPortrait(data.Pic, data.Avatar, data.PicFrame);
+        countryFlag?.SetAssetName(CountryCode.GetFlagIcon(data.Flag));
+        SetText(level, LocLangService.GetLocFormatString("ID_COMMON_LEVEL_FORMAT", data.Level));
+        SetText(nickName, data.Name);
+        SetText(playerAid, LocLangService.GetLocFormatString("ID_USER_PROFILE_ID_FORMAT", data.Aid));
+        SetText(allianceText, data.ClanName.Length > 0 ? data.ClanName : LocLangService.GetLocString("ID_USER_PROFILE_NO_ALLIANCE"));
+        allianceIcon?.SetAssetName(data.ClanBadge);
+        SetText(likeText, data.Like.ToString(CultureInfo.InvariantCulture));
+        if (privateMessage is not null)
+            privateMessage.Interactable = !data.IsBlocked;
+        Show(deleteFriend, data.IsFriend);
+        Show(addFriend, !data.IsFriend);
+        Show(unblockUser, data.IsBlocked);
+        Show(blockUser, !data.IsBlocked);
+        if (addFriend is not null)
+        {
+            if (data.IsRequestToday)
+            {
+                addFriend.Interactable = false;
+                SetText(addFriendText, LocLangService.GetLocString("ID_FRIEND_SYSTEM_ADD_FRIEND_REQUEST_SENT"));
+            }
+            else if (data.IsBlocked)
+                addFriend.Interactable = false;
+            else
+            {
+                addFriend.Interactable = true;
+                SetText(addFriendText, LocLangService.GetLocString("ID_FRIEND_SYSTEM_ADD_FRIEND"));
+            }
+        }
+        var free = data.LikeToday < (App.GameMgr.GetModel<UserProfileModel>()?.MaxFreeLikeNum ?? 0);
+        Show(like, free);
+        Show(payLike, !free);
+    }
+
+    private static void SetText(Label? label, string text)
+    {
+        if (label is not null)
+            label.Text = text;
+    }
+
+    private static void Show(Component? part, bool shown)
+    {
+        if (part is not null)
+            part.Node.Active = shown;
+    }
+}
