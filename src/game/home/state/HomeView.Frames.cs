@@ -11,6 +11,7 @@ public sealed partial class HomeView
         new(HomeFrameLogic.FrameId, static () => new HomeFrameLogic(luckyDrawGroups: 10, factorVmax: 0.5f)),
         new(TopBarFrameLogic.FrameId, static () => new TopBarFrameLogic(), "ui_dock"),
         new(GarageController.GarageFrameID, static () => new GarageFrameLogic()),
+        new(FriendFrameLogic.RES_ID, static () => new FriendFrameLogic()),
         new(MatchTeamLogic.ID, static () => new MatchTeamLogic()),
         new(MatchPveTeamLogic.ID, static () => new MatchPveTeamLogic()),
         new(MatchSelectTankLogic.ID, static () => new MatchSelectTankLogic()),
@@ -18,6 +19,8 @@ public sealed partial class HomeView
         new(MatchPracticeLogic.ID, static () => new MatchPracticeLogic()),
         new(ChestController.FRAME_ID, static () => new OpenChestFrameLogic()),
         new(AchievementLogic.FRAME_ID, static () => new AchievementLogic()),
+        new(InvitationLogic.ID, static () => new InvitationLogic(), "ui_popup"),
+        new(InvitationFriendsLogic.ID, static () => new InvitationFriendsLogic(), "ui_popup"),
     ];
 
     /// <summary>The lobby frames, in loading order.</summary>

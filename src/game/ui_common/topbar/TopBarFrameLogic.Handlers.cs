@@ -8,9 +8,9 @@ public sealed partial class TopBarFrameLogic
         Bind("container/back_button", OnBackBtnClicked);
         Bind("container/info_button", OnInfoClicked);
         Bind("container/feature_container/option_btn", static () => Frames.Open("ui_user_setting"));
-        // PENDING: SysMailLogic (mail_btn opens the system mails)
+        Bind("container/feature_container/mail_btn", SysMailLogic.Open);
         // PENDING: ChatFrameLogic (chat_btn opens the chat with an empty uid)
-        // PENDING: InvitationLogic (invitation_btn opens the invitations)
+        Bind("container/feature_container/invitation_btn", InvitationLogic.Open);
         // PENDING: PlayerProfileFrameLogic (the profile area opens the player's own profile)
     }
 

@@ -1,0 +1,52 @@
+using Tamblo.Engine;
+
+namespace Korva.Game;
+
+/// <summary>The popup "ui_invitation_friends_popup": the players who entered the player's code, in the server's order.</summary>
+public sealed class InvitationFriendsLogic : GUIFrameLogic
+{
+    public const string ID = "ui_invitation_friends_popup";
+
+    private bool inited;
+    private Button? closeBtn;
+    private KorvaDynamicScrollView? scrollView;
+
+    private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
+
+    private static InvitationModel? Model => App.GameMgr.GetModel<InvitationModel>();
+
+    public static void Open() => Frames.Open(ID);
+
+    public static void Close() => Frames.Close(ID, null, true);
+
+    public override void OnRootLoaded(string assetName, int errno)
+    {
+        if (errno != 0 || inited)
+            return;
+        inited = true;
+        closeBtn = Find<Button>("Title/CloseButton");
+        scrollView = Find<KorvaDynamicScrollView>("Body/ScrollView");
+        closeBtn?.Clicked.Add(Close);
+        if (Model is { } model)
+            model.DataChangeEvent += Refresh;
+        Refresh();
+    }
+
+    public override void OnDestroy()
+    {
+        if (!inited)
+            return;
+        inited = false;
+        closeBtn?.Clicked.RemoveAll();
+        if (Model is { } model)
+            model.DataChangeEvent -= Refresh;
+    }
+
+    public void OnBackButtonClicked() => Close();
+
+    private void Refresh()
+    {
+        scrollView?.SetItemData(Model?.InvitedUsers.ToList());
+        scrollView?.CenterOn(0, true);
+    }
+}

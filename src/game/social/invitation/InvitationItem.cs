@@ -1,0 +1,77 @@
+using System.Globalization;
+using Tamblo.Engine;
+
+namespace Korva.Game;
+
+/// <summary>A milestone row: how many invited players must reach which level, how many have, its reward and its claim button.</summary>
+public sealed class InvitationItem : KorvaDynamicScrollViewItem
+{
+    private static readonly Action<bool> Claimed = static ok => Logger.LogMsg(ok ? "milestone claimed" : "milestone claim failed");
+
+    private InvitationModel.MilestoneData? data;
+    private bool cached;
+    private Button? claimedBtn;
+    private Label? claimedText;
+    private KorvaProgressBar? progress;
+    private Label? desc;
+    private KorvaPoolImage? redeemerIcon;
+    private Label? redeemerText;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        Cache();
+    }
+
+    protected override void OnDestroy()
+    {
+        claimedBtn?.Clicked.RemoveAll();
+        base.OnDestroy();
+    }
+
+    private void Cache()
+    {
+        if (cached)
+            return;
+        cached = true;
+        claimedBtn = Node.Get<Button>("content/ClaimButton");
+        claimedText = Node.Get<Label>("content/ClaimButton/IconText/Text");
+        progress = Node.Get<KorvaProgressBar>("content/Progress");
+        desc = Node.Get<Label>("content/Text");
+        redeemerIcon = Node.Get<KorvaPoolImage>("content/Reward/RedeemerIcon");
+        redeemerText = Node.Get<Label>("content/Reward/RedeemerAmount");
+        claimedBtn?.Clicked.Add(OnClaim);
+    }
+
+    public override void SetData(object? item)
+    {
+        data = item as InvitationModel.MilestoneData;
+        Cache();
+        if (data is null || App.GameMgr.GetModel<InvitationModel>() is not { } model || model.GetMilestone(data.Mid) is not { } milestone)
+            return;
+        InvitationLogic.SetText(desc, LocLangService.GetLocFormatString("ID_INVITATION_REWARD_CONDITION", milestone.Count, milestone.Level));
+        var finished = model.MilestoneFinishedCount(data.Mid);
+        if (progress is not null)
+        {
+            // A milestone that asks for nobody is full at once.
+            progress.Percent = milestone.Count > 0 ? Math.Clamp((float)finished / milestone.Count, 0, 1) : 1;
+            InvitationLogic.SetText(progress.m_Txt, string.Format(CultureInfo.InvariantCulture, "{0}/{1}", finished, milestone.Count));
+        }
+        if (milestone.Rewards.Count > 0)
+        {
+            var reward = milestone.Rewards[0];
+            InvitationLogic.SetText(redeemerText, "x" + reward.Quantity.ToString(CultureInfo.InvariantCulture));
+            redeemerIcon?.SetAssetName(redeemers.GetById(reward.Id)?.icon_small ?? "");
+        }
+        var claimed = model.MilestoneClaimed(data.Mid);
+        InvitationLogic.SetInteractable(claimedBtn, !claimed && model.MilestoneReached(data.Mid));
+        InvitationLogic.SetText(claimedText, LocLangService.GetLocString(claimed ? "ID_INVITATION_MILESTONE_CLAIMED" : "ID_INVITATION_MILESTONE_CLAIM"));
+    }
+
+    private void OnClaim()
+    {
+        if (data is not { Mid.Length: > 0 } || claimedBtn is null)
+            return;
+        App.GameMgr.GetController<InvitationController>()?.ClaimReward(data.Mid, Canvas.ScreenPointOf(claimedBtn.Node), Claimed);
+    }
+}

@@ -1,0 +1,156 @@
+using System.Globalization;
+using Tamblo.Engine;
+
+namespace Korva.Game;
+
+/// <summary>
+/// The invitation page "ui_invitation": the player's own code, the bar where a code is entered, and the milestones
+/// with their rewards. It redraws whenever the model changes; every opening fetches the record first.
+/// </summary>
+public sealed class InvitationLogic : GUIFrameLogic
+{
+    public const string ID = "ui_invitation";
+    private const string CodeArea = "Body/CodeArea/";
+
+    private bool inited;
+    private Button? closeBtn;
+    private InputField? myCode;
+    private Button? copyBtn;
+    private Node? recvCodeBar;
+    private InputField? recvCode;
+    private Button? recvBtn;
+    private KorvaPoolImage? recvRewardIcon;
+    private Label? recvRewardAmount;
+    private Label? warnText;
+    private Label? invitedText;
+    private Button? invitedBtn;
+    private KorvaDynamicScrollView? scrollView;
+
+    private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
+
+    private static InvitationModel? Model => App.GameMgr.GetModel<InvitationModel>();
+
+    public static void Open() => App.GameMgr.GetController<InvitationController>()?.FetchInfo(ok =>
+    {
+        if (!ok)
+        {
+            Logger.LogMsg("fetch invitation failed");
+            return;
+        }
+        Frames.Open(ID);
+        Model?.SetReadFlag();
+    });
+
+    public static void Close() => Frames.Close(ID, null, true);
+
+    public override void OnRootLoaded(string assetName, int errno)
+    {
+        if (errno != 0 || inited)
+            return;
+        inited = true;
+        closeBtn = Find<Button>("Title/CloseButton");
+        myCode = Find<InputField>(CodeArea + "MyCodeBar/MyCode");
+        copyBtn = Find<Button>(CodeArea + "MyCodeBar/CopyButton");
+        recvCodeBar = Find(CodeArea + "RecvCodeBar");
+        recvCode = Find<InputField>(CodeArea + "RecvCodeBar/RecvCode");
+        recvBtn = Find<Button>(CodeArea + "RecvCodeBar/RecvButton");
+        recvRewardIcon = Find<KorvaPoolImage>(CodeArea + "RecvCodeBar/RecvReward/RedeemerIcon");
+        recvRewardAmount = Find<Label>(CodeArea + "RecvCodeBar/RecvReward/RedeemerAmount");
+        warnText = Find<Label>("Body/WarningBar/Text");
+        invitedText = Find<Label>("Body/InvitedFriendsBar/Text");
+        invitedBtn = Find<Button>("Body/InvitedFriendsBar/SearchButton");
+        scrollView = Find<KorvaDynamicScrollView>("Body/ScrollView");
+        closeBtn?.Clicked.Add(Close);
+        copyBtn?.Clicked.Add(OnCopy);
+        recvBtn?.Clicked.Add(OnRecv);
+        invitedBtn?.Clicked.Add(InvitationFriendsLogic.Open);
+        if (Model is { } model)
+            model.DataChangeEvent += Refresh;
+        Refresh();
+    }
+
+    public override void OnDestroy()
+    {
+        if (!inited)
+            return;
+        inited = false;
+        foreach (var button in new[] { closeBtn, copyBtn, recvBtn, invitedBtn })
+            button?.Clicked.RemoveAll();
+        if (Model is { } model)
+            model.DataChangeEvent -= Refresh;
+    }
+
+    public void OnBackButtonClicked() => Close();
+
+    private void Refresh()
+    {
+        if (Model is not { } model || Owner?.Root is null)
+            return;
+        if (myCode is not null)
+            myCode.Text = model.MyCode;
+        SetText(warnText, LocLangService.GetLocFormatString("ID_INVITATION_WARNING", model.RecvLevelLimit));
+        SetText(invitedText, LocLangService.GetLocFormatString("ID_INVITATION_FRIEND_COUNT", model.InvitedUsers.Count));
+        if (invitedText?.Node.Parent is { } bar)
+            CoroutineMgr.EndOfFrame(() => Layout.RebuildNow(bar));
+        var level = App.GameMgr.GetModel<UserEconomyModel>()?.PlayerLevel ?? 0;
+        if (recvCodeBar is not null)
+            recvCodeBar.Active = model.RecvLevelLimit >= level || model.Received;
+        if (model.Received)
+        {
+            SetInteractable(recvBtn, false);
+            SetInteractable(recvCode, false);
+            if (recvCode is not null)
+                recvCode.Text = model.RecvCode;
+        }
+        else if (model.RecvRewards.Count == 0)
+        {
+            SetInteractable(recvCode, false);
+            SetInteractable(recvBtn, false);
+            SetText(recvRewardAmount, "");
+            recvRewardIcon?.SetAssetName("");
+        }
+        else
+        {
+            SetInteractable(recvCode, true);
+            SetInteractable(recvBtn, true);
+            var reward = model.RecvRewards[0];
+            SetText(recvRewardAmount, "x" + reward.Quantity.ToString(CultureInfo.InvariantCulture));
+            recvRewardIcon?.SetAssetName(redeemers.GetById(reward.Id)?.icon_small ?? "");
+        }
+        SetInteractable(invitedBtn, model.InvitedUsers.Count > 0);
+        scrollView?.SetItemData(model.SortedMilestoneItems());
+        scrollView?.CenterOn(0, true);
+    }
+
+    private void OnCopy()
+    {
+        ClipboardHelper.SetText(Model?.MyCode ?? "");
+        CommonToastLogic.ShowToast(LocLangService.GetLocString("ID_INVITATION_COPY_ID_SUCCESSFULLY"));
+    }
+
+    private void OnRecv()
+    {
+        if (recvBtn is null)
+            return;
+        var field = recvCode;
+        App.GameMgr.GetController<InvitationController>()?.RecvCode((recvCode?.Text ?? "").Trim(), Canvas.ScreenPointOf(recvBtn.Node), ok =>
+        {
+            if (ok)
+                Logger.LogMsg("recv code successfully");
+            else if (field is { IsDestroyed: false })
+                field.Text = "";
+        });
+    }
+
+    public static void SetText(Label? label, string text)
+    {
+        if (label is not null)
+            label.Text = text;
+    }
+
+    public static void SetInteractable(Selectable? control, bool on)
+    {
+        if (control is not null)
+            control.Interactable = on;
+    }
+}
