@@ -161,7 +161,7 @@ public sealed class FriendInfoItem : KorvaDynamicScrollViewItem
             case InfoStyle.eFriend:
                 Show(giftButton, true);
                 SetInteractable(giftButton, !data.IsSendGiftToday);
-                Show(chatButton, true);
+                // PENDING: ChatFrameLogic (the chat button shows for a friend; the asset hides it until then)
                 Show(acceptButton, false);
                 Show(rejectButton, false);
                 Show(removeButton, false);

@@ -98,6 +98,8 @@ public sealed class SysMailPopupFrameLogic : GUIFrameLogic
             if (!res.OK || content?.ClaimButton is not { } button)
                 return;
             button.Interactable = false;
+            if (content.ClaimLabel is { } label)
+                label.Text = LocLangService.GetLocString("ID_SYSMAIL_CLAIMED");
             if (mail.Attachment.Count == 0)
                 return;
             // The claim's goods are applied by the controller; here they are only shown.
