@@ -38,6 +38,10 @@ public sealed class TeamScenarios : Scenario
         friend = new TestClient(Value(config, "http_server"), Value(config, "secret"), Server.Certificate, "device-second-player");
         var login = Await(friend.LogIn());
         friendPush = Await(PushListener.Connect(new Uri("tcp://" + login.PushServer).Port, login.PushToken));
+        // Only friends are offered for a team: the second player asks, and the player accepts.
+        Assert.Equal(0, Await(friend.Post<FriendRes>(Routes.Friend.RequestSend, new FriendReq { Uid = App.Model<UserModel>().Uid })).Code);
+        App.GameMgr.GetController<FriendController>()!.AcceptFriendRequest(login.UserProfile.Uid, null);
+        Until(() => App.Model<FriendModel>().FindFriend(login.UserProfile.Uid) is not null);
     }
 
     /// <summary>The second player's own team, with the data the server gave them.</summary>

@@ -50,12 +50,15 @@ public static class Mailbox
         VALUES ($0, $1, $2, $3, $4, $5, $6, $7, $8, 0, 0)
         """, uid, id, title, banner, content, attachment, ts, priority, popup ? 1 : 0);
 
-    /// <summary>A new player's first mails: a welcome with a gift that pops up on the home screen, and a note with a link.</summary>
+    /// <summary>
+    /// A new player's first mails: a welcome with a gift and a note with a link. Neither pops up on the home screen, which
+    /// the first-run tutorial may be pointing at.
+    /// </summary>
     public static void Welcome(DbTx tx, string uid, long now)
     {
         Send(tx, uid, WelcomeId, "Welcome to Tamblo!",
             "Commander, your workshop is ready and your first tank is fuelled.\nTake these supplies and roll out!",
-            """[{"id": "resource_gold", "q": 500}, {"id": "resource_diamond", "q": 50}]""", now, popup: true, priority: 1,
+            """[{"id": "resource_gold", "q": 500}, {"id": "resource_diamond", "q": 50}]""", now, priority: 1,
             banner: "mail_banner_welcome");
         Send(tx, uid, "field_guide", "Field guide",
             "New to the arena? Read the <link=\"https://tamblo.invalid/guide\">field guide</link> before your first match.",

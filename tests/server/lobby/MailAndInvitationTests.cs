@@ -11,7 +11,7 @@ public sealed class MailAndInvitationTests
         using var player = server.Client("device-mail");
         var login = await player.LogIn();
         var welcome = login.Mails.Mails.Single(mail => mail.SetID == Mailbox.WelcomeId);
-        Assert.Equal((false, false, true, 2), (welcome.Readed, welcome.Claimed, welcome.PopupInHome, welcome.Attachment.Count));
+        Assert.Equal((false, false, 2), (welcome.Readed, welcome.Claimed, welcome.Attachment.Count));
 
         var (readCode, read) = await player.Post<SysMails>(Routes.Mail.Read, new SysmailReadReq { SetID = Mailbox.WelcomeId });
         Assert.Equal(0, readCode);

@@ -204,8 +204,13 @@ public sealed class FriendInfoItem : KorvaDynamicScrollViewItem
                 return;
             CommonToastLogic.ShowToast(LocLangService.GetLocFormatString("ID_FRIEND_SYSTEM_SEND_GIFT_SUCCESS", RichText.Escape(friend.Name)));
             friend.IsSendGiftToday = true;
-            if (data == friend)
+            // The list may have been fetched again meanwhile: the row and the model hold the friend's newer record.
+            Model?.FindFriend(friend.Uid)?.IsSendGiftToday = true;
+            if (data?.Uid == friend.Uid)
+            {
+                data.IsSendGiftToday = true;
                 SetInteractable(giftButton, false);
+            }
         });
     }
 

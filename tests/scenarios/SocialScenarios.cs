@@ -1,0 +1,142 @@
+using Korva;
+using Korva.Game;
+using Korva.Server.Tests;
+using proto;
+using Tamblo.Engine;
+
+namespace Tamblo.Tests.Scenarios;
+
+/// <summary>The player's mail, invitations and friends, with a second player who speaks the protocol directly.</summary>
+public sealed class SocialScenarios : Scenario
+{
+    private const string Tabs = "ui_friends/tab_panel/con/con_tab_content/";
+
+    private TestClient? other;
+    private PushListener? otherPush;
+
+    public override void Dispose()
+    {
+        otherPush?.Dispose();
+        other?.Dispose();
+        base.Dispose();
+    }
+
+    private static Func<bool> Ready(string id) => () =>
+        App.Instance is not null && Frames.GetFrame(id)?.State == GUIFrame.FrameState.Ready && !Frames.IsStackFrameOpening(id);
+
+    private T Await<T>(Task<T> task)
+    {
+        Until(() => task.IsCompleted, 20);
+        return task.GetAwaiter().GetResult();
+    }
+
+    private static string Value(string config, string key) =>
+        config.Split('\n').First(line => line.StartsWith(key + "=", StringComparison.Ordinal))[(key.Length + 1)..].Trim();
+
+    private AuthUserLoginResult OtherLogsIn()
+    {
+        other = new TestClient(Value(Server.Config, "http_server"), Value(Server.Config, "secret"), Server.Certificate, "device-other-player");
+        var login = Await(other.LogIn());
+        otherPush = Await(PushListener.Connect(new Uri("tcp://" + login.PushServer).Port, login.PushToken));
+        return login;
+    }
+
+    private static UserEconomyModel Economy => App.Model<UserEconomyModel>();
+
+    /// <summary>Logs in, opens the mail and claims the welcome mail's reward, which a second claim cannot take again.</summary>
+    private void ReachHome()
+    {
+        StartServer();
+        Play();
+        Until(Ready("ui_home"), 60);
+        Click("ui_top_bar/container/feature_container/mail_btn");
+        Until(() => Ready(SysMailLogic.RES_ID)() && TextOf("ui_sys_mail/right/Content/MailContent/Title/Text").Length > 0);
+        Assert.Equal("Welcome to Tamblo!", TextOf("ui_sys_mail/right/Content/MailContent/Title/Text"));
+        var gold = Economy.Gold;
+        Click("ui_sys_mail/right/Content/Bottom/Button");
+        Until(() => Economy.Gold == gold + 500 && TextOf("ui_sys_mail/right/Content/Bottom/Button/IconText/Text") == "Claimed");
+        Assert.False(Scenes.Find("ui_sys_mail/right/Content/Bottom/Button")!.Get<Button>()!.Interactable);
+        App.GameMgr.GetController<SysMailController>()!.Claim("welcome", null);
+        Until(() => Logged("err code:" + Errcode.WERR_SYSMAIL_CLAIMED));
+        Step(10);
+        Assert.Equal(gold + 500, Economy.Gold);
+        Click("ui_top_bar/container/back_button");
+        Until(Ready("ui_home"), 20);
+    }
+
+    private static Node? Row(string list, string name) =>
+        Scenes.Find(Tabs + list + "/Body/ScrollView/Viewport/Content")?.Children
+            .FirstOrDefault(row => row.Active && row.Find("content") is { Active: true } && row.Get<Label>("content/PlayerName")?.Text == name);
+
+    private void SelectTab(int index)
+    {
+        Scenes.Find("ui_friends/tab_panel")!.Get<KorvaTabPanel>()!.Select(index);
+        Step();
+    }
+
+    [Fact]
+    public void Mail_is_claimed_once_an_invitation_code_is_redeemed_and_a_marked_up_name_is_shown_as_written()
+    {
+        ReachHome();
+        Assert.True(App.Model<SysMailModel>().SysMails!.Single(mail => mail.SetID == "welcome").Claimed);
+
+        var code = OtherLogsIn().Invitation.Code;
+        Click("ui_top_bar/container/feature_container/invitation_btn");
+        Until(Ready(InvitationLogic.ID));
+        Scenes.Find("ui_invitation/Body/CodeArea/RecvCodeBar/RecvCode")!.Get<InputField>()!.Text = code;
+        var diamonds = Economy.HardCurrency;
+        Click("ui_invitation/Body/CodeArea/RecvCodeBar/RecvButton");
+        Until(() => App.Model<InvitationModel>().Received && Economy.HardCurrency > diamonds);
+        Assert.False(Scenes.Find("ui_invitation/Body/CodeArea/RecvCodeBar/RecvButton")!.Get<Button>()!.Interactable);
+        Assert.Single(Await(other!.Get<InvitationInfo>(Routes.Invitation.Info)).Reply!.Sends);
+        Click("ui_invitation/Title/CloseButton");
+
+        // A computer player whose name is colour mark-up: the card shows the name's characters and no colour.
+        Click("ui_home/main_btn_group/friend_btn");
+        Until(Ready(FriendFrameLogic.RES_ID));
+        SelectTab(3);
+        var marked = Await(other.Post<UserProfile>(Routes.User.Profile, new UserProfileReq { Aid = "A100003" })).Reply!;
+        Scenes.Find(Tabs + "AddFriendView/search_input")!.Get<InputField>()!.Text = marked.Aid.ToLowerInvariant();
+        Click(Tabs + "AddFriendView/search_button");
+        Until(Ready(PlayerInfoPopupFrameLogic.RES_ID));
+        var name = Scenes.Find("ui_player_info_popup/Body/Player/NickName")!.Get<Label>()!;
+        Assert.Equal(("<color=#ff0000>Red</color>", false), (name.Text, name.RichText));
+    }
+
+    [Fact]
+    public void Two_players_befriend_give_each_other_gifts_and_a_block_ends_it()
+    {
+        ReachHome();
+        var login = OtherLogsIn();
+        var me = App.Model<UserModel>().Uid;
+        Click("ui_home/main_btn_group/friend_btn");
+        Until(Ready(FriendFrameLogic.RES_ID));
+
+        Assert.Equal(0, Await(other!.Post<FriendRes>(Routes.Friend.RequestSend, new FriendReq { Uid = me })).Code);
+        SelectTab(2);
+        Until(() => Row("FriendRequestList", login.UserProfile.Name) is not null);
+        Row("FriendRequestList", login.UserProfile.Name)!.Get<Button>("content/ButtonContainer/AcceptButton")!.Click();
+        Assert.Equal(me, Await(otherPush!.Next<FriendRes>(Opcode.SC_FRIEND_ACCEPT_REQUEST)).Uid);
+
+        SelectTab(0);
+        Until(() => Row("FriendList", login.UserProfile.Name) is not null);
+        Row("FriendList", login.UserProfile.Name)!.Get<Button>("content/ButtonContainer/GiftButton")!.Click();
+        var gift = Await(otherPush.Next<FriendGift>(Opcode.SC_FRIEND_NEW_GIFT));
+        Assert.Equal(0, Await(other.Post<FriendClaimGiftRes>(Routes.Friend.GiftClaim, new FriendClaimGiftReq { ID = gift.ID })).Code);
+        Until(() => Row("FriendList", login.UserProfile.Name)?.Get<Button>("content/ButtonContainer/GiftButton")?.Interactable == false);
+
+        Assert.Equal(0, Await(other.Post<FriendRes>(Routes.Friend.GiftSend, new FriendSendGiftReq { Target = me })).Code);
+        SelectTab(1);
+        Until(() => Row("GiftList", login.UserProfile.Name) is not null);
+        var gold = Economy.Gold;
+        Row("GiftList", login.UserProfile.Name)!.Get<Button>("content/AcceptButton")!.Click();
+        Until(() => Economy.Gold == gold + 20);
+
+        Assert.Equal(0, Await(other.Post<FriendRemoveRes>(Routes.Friend.Block, new FriendReq { Uid = me })).Code);
+        SelectTab(0);
+        Until(() => App.Model<FriendModel>().FindFriend(login.UserProfile.Uid) is null && Row("FriendList", login.UserProfile.Name) is null);
+        Assert.Equal(Errcode.WERR_FRIEND_REQ_BLOCKED, Await(other.Post<FriendRes>(Routes.Friend.RequestSend, new FriendReq { Uid = me })).Code);
+        App.GameMgr.GetController<FriendController>()!.AddFriend(login.UserProfile.Uid, null);
+        Until(() => Logged("err code:" + Errcode.WERR_FRIEND_REQ_BLOCKED_BY_RECEIVER));
+    }
+}
