@@ -1,4 +1,3 @@
-using System.Globalization;
 using proto;
 
 namespace Korva.Server;
@@ -28,7 +27,7 @@ public static class ProfileRoutes
         lobby.Api.Post(Routes.User.ChangeFlag, call => ChangeFlag(conf, call, call.Read<ChangeFlagRequest>().Flag));
         lobby.Api.Post(Routes.User.ChangeNickname, call =>
         {
-            var name = call.Read<ChangeUserNickNameRequest>().NickName;
+            var name = call.Read<ChangeUserNickNameRequest>().NickName.Trim();
             if (NickNameError(conf, name) is { } error)
                 return error;
             if (call.Tx.Scalar<long>("SELECT nickname_changes FROM profiles WHERE uid = $0", call.Uid) >= conf.ChangeNikeNameLimit)
@@ -62,22 +61,18 @@ public static class ProfileRoutes
     }
 
     /// <summary>
-    /// The refusal of a name, or none. Its weighted length, in which a character of more than two bytes in UTF-8 counts
-    /// twice, lies within the configured bounds; it holds no white space, and no control, format or emoji character.
-    /// Quotes, mark-up and any script are names like others: the screens show them as they stand.
+    /// The refusal of a name, or none: letters of any script, digits, spaces or underscores once trimmed, with a weighted
+    /// length, in which a character of more than two bytes in UTF-8 counts twice, within the configured bounds.
     /// </summary>
     public static ApiReply? NickNameError(ProfileConfig conf, string name)
     {
-        if (name.Any(char.IsWhiteSpace))
-            return Errcode.WERR_PROFILE_NICKNAME_CONTAINS_SPACE;
+        name = name.Trim();
         var length = WeightedLength(name);
         if (length < Math.Max(1, conf.NicknameMinLength))
             return Errcode.WERR_PROFILE_NICKNAME_TOO_SHORT;
         if (length > conf.NickNameCharLimit)
             return Errcode.WERR_PROFILE_NICKNAME_TOO_LONG;
-        return name.Any(c => char.IsSurrogate(c) || char.GetUnicodeCategory(c) is UnicodeCategory.Control or UnicodeCategory.Format
-            or UnicodeCategory.OtherNotAssigned or UnicodeCategory.PrivateUse)
-            ? Errcode.WERR_PROFILE_NICKNAME_DIRTY_WORD : null;
+        return name.All(c => char.IsLetterOrDigit(c) || c is ' ' or '_') ? null : Errcode.WERR_PROFILE_NICKNAME_DIRTY_WORD;
     }
 
     /// <summary>Each UTF-16 unit counts 2 when its UTF-8 form is longer than 2 bytes, else 1.</summary>

@@ -70,16 +70,15 @@ public sealed class MailAndInvitationTests
 
     [Theory]
     [InlineData("Ab", Errcode.WERR_PROFILE_NICKNAME_TOO_SHORT)]
-    [InlineData("Abc", 0)]
-    [InlineData("\"Q\"<b>&", 0)]
+    [InlineData(" Abc ", 0)]
     [InlineData("坦克兵", 0)]
     [InlineData("坦克兵坦克兵坦克兵", Errcode.WERR_PROFILE_NICKNAME_TOO_LONG)]
     [InlineData("Sixteen_letters_", 0)]
     [InlineData("Seventeen_letters", Errcode.WERR_PROFILE_NICKNAME_TOO_LONG)]
-    [InlineData("Two words", Errcode.WERR_PROFILE_NICKNAME_CONTAINS_SPACE)]
+    [InlineData("Two words", 0)]
+    [InlineData("\"Q\"<b>", Errcode.WERR_PROFILE_NICKNAME_DIRTY_WORD)]
     [InlineData("Tank🙂", Errcode.WERR_PROFILE_NICKNAME_DIRTY_WORD)]
-    [InlineData("Line\u0007bell", Errcode.WERR_PROFILE_NICKNAME_DIRTY_WORD)]
-    public void A_name_is_measured_by_weighted_length_and_may_hold_any_script_quotes_or_markup(string name, int code)
+    public void A_name_is_letters_of_any_script_measured_by_weighted_length(string name, int code)
     {
         var conf = new ProfileConfig { NickNameCharLimit = 16, NicknameMinLength = 3 };
         Assert.Equal(code, ProfileRoutes.NickNameError(conf, name)?.Code ?? 0);
