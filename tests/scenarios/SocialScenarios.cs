@@ -117,6 +117,8 @@ public sealed class SocialScenarios : Scenario
         Until(() => Row("FriendRequestList", login.UserProfile.Name) is not null);
         Row("FriendRequestList", login.UserProfile.Name)!.Get<Button>("content/ButtonContainer/AcceptButton")!.Click();
         Assert.Equal(me, Await(otherPush!.Next<FriendRes>(Opcode.SC_FRIEND_ACCEPT_REQUEST)).Uid);
+        // The push can come before the accept's own reply; the friend tab's list is asked for once that is in.
+        Until(() => App.Model<FriendModel>().FindFriend(login.UserProfile.Uid) is not null);
 
         SelectTab(0);
         Until(() => Row("FriendList", login.UserProfile.Name) is not null);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using proto;
 using Tamblo.Engine;
+using static Korva.Game.SocialUi;
 
 namespace Korva.Game;
 
@@ -104,11 +105,5 @@ public sealed class FriendGiftInfoItem : KorvaDynamicScrollViewItem
     {
         if (Model?.ClaimAllIds is { Count: > 0 } ids && gift is not null && acceptButton is { Interactable: true } && ids.Contains(gift.ID))
             acceptButton.Interactable = false;
-    }
-
-    private static void SetText(Label? label, string text)
-    {
-        if (label is not null)
-            label.Text = text;
     }
 }

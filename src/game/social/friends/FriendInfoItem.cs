@@ -1,6 +1,7 @@
 using System.Globalization;
 using proto;
 using Tamblo.Engine;
+using static Korva.Game.SocialUi;
 
 namespace Korva.Game;
 
@@ -273,25 +274,5 @@ public sealed class FriendInfoItem : KorvaDynamicScrollViewItem
     {
         if (style == InfoStyle.eFriend && data is not null && giftButton is { Interactable: true } && Model?.SendAllUids?.Contains(data.Uid) == true)
             SetInteractable(giftButton, false);
-    }
-
-    private static void SetText(Label? label, string text)
-    {
-        if (label is not null)
-            label.Text = text;
-    }
-
-    private static void SetInteractable(Selectable? control, bool on)
-    {
-        if (control is not null)
-            control.Interactable = on;
-    }
-
-    private static void Show(Component? part, bool shown) => Show(part?.Node, shown);
-
-    private static void Show(Node? node, bool shown)
-    {
-        if (node is not null)
-            node.Active = shown;
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using proto;
 using Tamblo.Engine;
+using static Korva.Game.SocialUi;
 
 namespace Korva.Game;
 
@@ -222,23 +223,5 @@ public sealed class FriendListView
             if (res.OK && button is { IsDestroyed: false })
                 ClaimedRewards.Show(res.PbMsg<proto.FriendClaimAllGiftRes>()?.Base, Canvas.ScreenPointOf(button.Node));
         });
-    }
-
-    private static void SetText(Label? label, string text)
-    {
-        if (label is not null)
-            label.Text = text;
-    }
-
-    private static void SetInteractable(Selectable? control, bool on)
-    {
-        if (control is not null)
-            control.Interactable = on;
-    }
-
-    private static void Show(Node? node, bool shown)
-    {
-        if (node is not null)
-            node.Active = shown;
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using proto;
 using Tamblo.Engine;
+using static Korva.Game.SocialUi;
 
 namespace Korva.Game;
 
@@ -53,11 +54,11 @@ public sealed class InvitationFriendItem : KorvaDynamicScrollViewItem
         clanImg?.SetAssetName(data.ClanBadge);
         if (clanImg is not null)
             clanImg.Node.Active = data.ClanBadge.Length > 0;
-        InvitationLogic.SetText(clanName, data.Clan.Length > 0 ? data.Clan : LocLangService.GetLocString("ID_INVITATION_NO_CLAN"));
+        SetText(clanName, data.Clan.Length > 0 ? data.Clan : LocLangService.GetLocString("ID_INVITATION_NO_CLAN"));
         // A flag that the table lacks shows none rather than another row's.
         countryImg?.SetAssetName(CountryCode.GetFlagIcon(data.Flag));
-        InvitationLogic.SetText(playerName, data.Name);
-        InvitationLogic.SetText(level, data.Level.ToString(CultureInfo.InvariantCulture));
+        SetText(playerName, data.Name);
+        SetText(level, data.Level.ToString(CultureInfo.InvariantCulture));
         portrait?.SetPortrait(data.Portrait, "", data.PicFrame);
     }
 

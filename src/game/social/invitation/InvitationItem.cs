@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tamblo.Engine;
+using static Korva.Game.SocialUi;
 
 namespace Korva.Game;
 
@@ -49,23 +50,23 @@ public sealed class InvitationItem : KorvaDynamicScrollViewItem
         Cache();
         if (data is null || App.GameMgr.GetModel<InvitationModel>() is not { } model || model.GetMilestone(data.Mid) is not { } milestone)
             return;
-        InvitationLogic.SetText(desc, LocLangService.GetLocFormatString("ID_INVITATION_REWARD_CONDITION", milestone.Count, milestone.Level));
+        SetText(desc, LocLangService.GetLocFormatString("ID_INVITATION_REWARD_CONDITION", milestone.Count, milestone.Level));
         var finished = model.MilestoneFinishedCount(data.Mid);
         if (progress is not null)
         {
             // A milestone that asks for nobody is full at once.
             progress.Percent = milestone.Count > 0 ? Math.Clamp((float)finished / milestone.Count, 0, 1) : 1;
-            InvitationLogic.SetText(progress.m_Txt, string.Format(CultureInfo.InvariantCulture, "{0}/{1}", finished, milestone.Count));
+            SetText(progress.m_Txt, string.Format(CultureInfo.InvariantCulture, "{0}/{1}", finished, milestone.Count));
         }
         if (milestone.Rewards.Count > 0)
         {
             var reward = milestone.Rewards[0];
-            InvitationLogic.SetText(redeemerText, "x" + reward.Quantity.ToString(CultureInfo.InvariantCulture));
+            SetText(redeemerText, "x" + reward.Quantity.ToString(CultureInfo.InvariantCulture));
             redeemerIcon?.SetAssetName(redeemers.GetById(reward.Id)?.icon_small ?? "");
         }
         var claimed = model.MilestoneClaimed(data.Mid);
-        InvitationLogic.SetInteractable(claimedBtn, !claimed && model.MilestoneReached(data.Mid));
-        InvitationLogic.SetText(claimedText, LocLangService.GetLocString(claimed ? "ID_INVITATION_MILESTONE_CLAIMED" : "ID_INVITATION_MILESTONE_CLAIM"));
+        SetInteractable(claimedBtn, !claimed && model.MilestoneReached(data.Mid));
+        SetText(claimedText, LocLangService.GetLocString(claimed ? "ID_INVITATION_MILESTONE_CLAIMED" : "ID_INVITATION_MILESTONE_CLAIM"));
     }
 
     private void OnClaim()

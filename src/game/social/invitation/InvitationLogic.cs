@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tamblo.Engine;
+using static Korva.Game.SocialUi;
 
 namespace Korva.Game;
 
@@ -140,17 +141,5 @@ public sealed class InvitationLogic : GUIFrameLogic
             else if (field is { IsDestroyed: false })
                 field.Text = "";
         });
-    }
-
-    public static void SetText(Label? label, string text)
-    {
-        if (label is not null)
-            label.Text = text;
-    }
-
-    public static void SetInteractable(Selectable? control, bool on)
-    {
-        if (control is not null)
-            control.Interactable = on;
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using proto;
 using Tamblo.Engine;
+using static Korva.Game.SocialUi;
 
 namespace Korva.Game;
 
@@ -128,11 +129,5 @@ public sealed class SysMailLogic : GUIFrameLogic
             if (res.OK && !button.IsDestroyed)
                 ClaimedRewards.Fly(res.PbMsg<SysMails>()?.Base, Canvas.ScreenPointOf(button.Node));
         });
-    }
-
-    private static void Show(Node? node, bool shown)
-    {
-        if (node is not null)
-            node.Active = shown;
     }
 }

@@ -1,5 +1,6 @@
 using System.Text;
 using Tamblo.Engine;
+using static Korva.Game.SocialUi;
 
 namespace Korva.Game;
 
@@ -188,17 +189,5 @@ public sealed class ChangeNameFrameLogic : GUIFrameLogic
     {
         curMode = FrameMode.InputMode;
         Refresh();
-    }
-
-    private static void SetText(Label? label, string text)
-    {
-        if (label is not null)
-            label.Text = text;
-    }
-
-    private static void Show(Node? node, bool shown)
-    {
-        if (node is not null)
-            node.Active = shown;
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using proto;
 using Tamblo.Engine;
+using static Korva.Game.SocialUi;
 
 namespace Korva.Game;
 
@@ -56,7 +57,7 @@ public sealed partial class PlayerInfoPopupFrameLogic : GUIFrameLogic
     private static void OnProfileReply(HttpRequest req, HttpResponse res)
     {
         if (res.OK)
-            Show(res.PbMsg<UserProfile>() ?? new UserProfile());
+            ShowProfile(res.PbMsg<UserProfile>() ?? new UserProfile());
         else
             NetErrorCodeUtil.CheckAndHandleErrorCode(res.ErrorCode);
         var callback = OpenResultCallback;
@@ -64,7 +65,7 @@ public sealed partial class PlayerInfoPopupFrameLogic : GUIFrameLogic
         callback?.Invoke(res.OK);
     }
 
-    private static void Show(UserProfile profile)
+    private static void ShowProfile(UserProfile profile)
     {
         if (Frames.GetFrame(RES_ID) is { Logic: PlayerInfoPopupFrameLogic logic, FrameInfo: { } info })
         {
@@ -167,17 +168,5 @@ public sealed partial class PlayerInfoPopupFrameLogic : GUIFrameLogic
         var free = data.LikeToday < (App.GameMgr.GetModel<UserProfileModel>()?.MaxFreeLikeNum ?? 0);
         Show(like, free);
         Show(payLike, !free);
-    }
-
-    private static void SetText(Label? label, string text)
-    {
-        if (label is not null)
-            label.Text = text;
-    }
-
-    private static void Show(Component? part, bool shown)
-    {
-        if (part is not null)
-            part.Node.Active = shown;
     }
 }
