@@ -1,5 +1,5 @@
 using Tamblo.Engine;
-using static Korva.Game.SocialUi;
+using static Korva.Game.MatchUi;
 
 namespace Korva.Game;
 

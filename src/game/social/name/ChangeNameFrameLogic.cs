@@ -1,6 +1,6 @@
 using System.Text;
 using Tamblo.Engine;
-using static Korva.Game.SocialUi;
+using static Korva.Game.MatchUi;
 
 namespace Korva.Game;
 

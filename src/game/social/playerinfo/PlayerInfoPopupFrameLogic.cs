@@ -1,7 +1,7 @@
 using System.Globalization;
 using proto;
 using Tamblo.Engine;
-using static Korva.Game.SocialUi;
+using static Korva.Game.MatchUi;
 
 namespace Korva.Game;
 
