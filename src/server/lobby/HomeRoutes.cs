@@ -5,8 +5,6 @@ namespace Korva.Server;
 /// <summary>The home screen's refresh: the small states and counts of many features, all of them always present.</summary>
 public static class HomeRoutes
 {
-    private static readonly TimeSpan SeasonLength = TimeSpan.FromDays(28);
-
     public static void Map(Lobby lobby)
     {
         lobby.Api.Get(Routes.Home.Refresh, call => ApiReply.Ok(Refresh(lobby, call)));
@@ -18,20 +16,10 @@ public static class HomeRoutes
 
     private static HomePageRefreshRes Refresh(Lobby lobby, ApiCall call)
     {
-        var now = call.Now.ToUnixTimeSeconds();
-        var seasonEnd = SeasonEnd(now);
-        var points = (int)lobby.Players.Balance(call.Tx, call.Uid, Items.RbPoints);
+        var seasonEnd = RankRoutes.SeasonOf(call.Now.ToUnixTimeSeconds()) * (long)RankRoutes.SeasonLength.TotalSeconds;
         return new HomePageRefreshRes
         {
-            RankBattleUserInfo = new UserRankBattle
-            {
-                Ranking = 0,
-                SeasonNum = (int)(now / (long)SeasonLength.TotalSeconds) + 1,
-                SeasonEndAt = seasonEnd,
-                NextSeasonEndAt = seasonEnd + (long)SeasonLength.TotalSeconds,
-                RbPoints = points,
-                NextMilestoneTier = NextMilestone(lobby, points),
-            },
+            RankBattleUserInfo = RankRoutes.UserInfo(lobby, call),
             QuestUserData = QuestRoutes.State(lobby, call),
             UserAchievementCnt = AchievementRoutes.Unclaimed(lobby, call),
             SysMails = Mailbox.Mails(call.Tx, call.Uid),
@@ -49,10 +37,4 @@ public static class HomeRoutes
     /// <summary>The first ranked tier above the player's points, which the home screen shows progress towards; empty past the last.</summary>
     public static string NextMilestone(Lobby lobby, int points) =>
         lobby.Data.Message<RankBattleConfigRes>("rank_battle").Tiers.OrderBy(tier => tier.Points).FirstOrDefault(tier => tier.Points > points)?.ID ?? "";
-
-    private static long SeasonEnd(long now)
-    {
-        var length = (long)SeasonLength.TotalSeconds;
-        return (now / length + 1) * length;
-    }
 }

@@ -36,6 +36,7 @@ public sealed class Lobby
         FriendRoutes.Map(this);
         Mailbox.Map(this);
         InvitationRoutes.Map(this);
+        RankRoutes.Map(this);
     }
 
     public ServerSettings Settings { get; }

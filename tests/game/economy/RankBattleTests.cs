@@ -64,4 +64,16 @@ public sealed class RankBattleTests : EconomyTest
         Assert.Equal(2, App.GameMgr.GetService<NotificationCountService>()!.GetNotificationCount(RankBattleModel.RankRewardBadge));
         Assert.Equal("silver.png", ranked.GetMyTierImg());
     }
+
+    [Theory]
+    [InlineData(0, "00000")]
+    [InlineData(7, "00007")]
+    [InlineData(42, "00042")]
+    [InlineData(999, "00999")]
+    [InlineData(1000, "01000")]
+    [InlineData(9999, "09999")]
+    [InlineData(10000, "10000")]
+    [InlineData(86400, "86400")]
+    public void Season_points_are_padded_to_five_digits(int points, string shown) =>
+        Assert.Equal(shown, RankBattleSeasonRewardsDialogLogic.GetRankPointStr(points));
 }

@@ -38,7 +38,8 @@ public sealed partial class HomeFrameLogic
         if (IsTransitionInEnded)
             TutorialManager.GetInstance().Emit("home_ready");
         // PENDING: ClanModel (a LastNotClaimBox of the clan event opens ClanEventRewardsDialogLogic, before the season rewards)
-        // PENDING: RankBattleSeasonRewardsDialogLogic (opened while the ranked data's LastSeasonPoints is 1 or more)
+        if (Game.GetModel<RankBattleModel>()?.UserData is { LastSeasonPoints: >= 1 })
+            RankBattleSeasonRewardsDialogLogic.Open();
     }
 
     /// <summary>Hands the refresh to the models, in their fixed order.</summary>

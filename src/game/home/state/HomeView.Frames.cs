@@ -18,6 +18,7 @@ public sealed partial class HomeView
         new(MatchPveSelectTankLogic.ID, static () => new MatchPveSelectTankLogic()),
         new(MatchPracticeLogic.ID, static () => new MatchPracticeLogic()),
         new(ChestController.FRAME_ID, static () => new OpenChestFrameLogic()),
+        new(RankBattleInfoLogic.FRAME_ID, static () => new RankBattleInfoLogic()),
         new(AchievementLogic.FRAME_ID, static () => new AchievementLogic()),
         new(InvitationLogic.ID, static () => new InvitationLogic(), "ui_popup"),
         new(InvitationFriendsLogic.ID, static () => new InvitationFriendsLogic(), "ui_popup"),

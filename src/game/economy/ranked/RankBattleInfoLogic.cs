@@ -1,0 +1,50 @@
+namespace Korva.Game;
+
+/// <summary>The ranked screen: the player tiers with their season and milestone rewards, the tank tiers, and the season's countdown.</summary>
+public sealed class RankBattleInfoLogic : GUIFrameLogic
+{
+    public const string FRAME_ID = "ui_rank_battle_info";
+    private const string Pages = "tab_panel/con/con_tab_content/";
+
+    private Timer? seasonTimer;
+    private KorvaDynamicScrollView? playerMilestoneList;
+    private KorvaDynamicScrollView? tankRankList;
+
+    public override void OnRootLoaded(string assetName, int errno)
+    {
+        if (errno != 0)
+            return;
+        TopBarView.RegisterTopBarStyle(FRAME_ID, TopBarStyle.ResourceButtonsWithBackButton, null, null, false);
+        seasonTimer = Find<Timer>(Pages + "milestone/content/Countdown/Text");
+        playerMilestoneList = Find<KorvaDynamicScrollView>(Pages + "milestone/content/Body/scroll_view");
+        tankRankList = Find<KorvaDynamicScrollView>(Pages + "rank/content/Body/scroll_view");
+    }
+
+    public override void OnTransitionInBegin()
+    {
+        var model = App.GameMgr.GetModel<RankBattleModel>();
+        if (model?.Config is not { Tiers: { } tiers } config || model.UserData is not { CurTier: { } current } data)
+        {
+            Logger.LogError("no rank battle config");
+            return;
+        }
+        playerMilestoneList?.SetItemData(tiers);
+        tankRankList?.SetItemData(config.TankTiers);
+        var at = tiers.ToList().FindIndex(t => t.ID == current.ID);
+        playerMilestoneList?.CenterOn(Math.Max(at, 0), true);
+        if (seasonTimer is not null)
+        {
+            seasonTimer.SetCountDownEndCallback(() => SwitchSeason(seasonTimer, data));
+            seasonTimer.SetFormat(LocLangService.GetLocString("ID_HOME_RANK_BATTLE_INFO_SEASON_TIME"));
+            seasonTimer.SetCountDownAndStart(data.SeasonEndAt, "");
+        }
+    }
+
+    /// <summary>At the season's end the countdown goes on to the next season's, while that one lies ahead.</summary>
+    private static void SwitchSeason(Timer timer, UserRankBattleData data)
+    {
+        var now = App.GameMgr.GetService<ServerTimeService>()?.CurrentTimestamp ?? 0;
+        if (now < data.NextSeasonEndAt)
+            timer.SetCountDownAndStart(data.NextSeasonEndAt, "");
+    }
+}

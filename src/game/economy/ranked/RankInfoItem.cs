@@ -1,0 +1,139 @@
+using System.Globalization;
+using proto;
+
+namespace Korva.Game;
+
+/// <summary>A player tier of the ranked screen: its name and points, its season reward and its milestone reward with the claim.</summary>
+public sealed class RankInfoItem : KorvaDynamicScrollViewItem
+{
+    public const string TutorialAnchor = "rank_claim_btn";
+
+    private Node? curBG;
+    private Label? RankNameLabel;
+    private Label? RankRangeLabel;
+    private UIRedeemerIcon? SeasonRewardIcon;
+    private Label? SeasonRewardAmount;
+    private Node? SeasonRewardNAText;
+    private UIRedeemerIcon? MilestoneRewardIcon;
+    private Label? MilestoneRewardAmount;
+    private Node? MilestoneRewardNAText;
+    private Button? ClaimButton;
+    private Label? claimLabel;
+    private RankBattleTier? tier;
+    private bool cached;
+
+    public bool TutorialClaim { get; private set; }
+
+    public override void SetData(object? data)
+    {
+        tier = data as RankBattleTier;
+        if (!cached)
+            Cache();
+        if (tier is null)
+            return;
+        var model = App.GameMgr.GetModel<RankBattleModel>();
+        var user = model?.UserData;
+        SetActive(curBG, user?.CurTier is { } cur && cur.ID == tier.ID);
+        SetText(RankNameLabel, tier.Name);
+        SetText(RankRangeLabel, tier.Points.ToString(CultureInfo.InvariantCulture));
+        ShowReward(tier.SeasonRewards, SeasonRewardIcon, SeasonRewardAmount, SeasonRewardNAText);
+        if (!ShowReward(tier.RankRewards, MilestoneRewardIcon, MilestoneRewardAmount, MilestoneRewardNAText))
+        {
+            SetActive(ClaimButton?.Node, false);
+            return;
+        }
+        if (user?.ClaimedTiers.Contains(tier.ID) == true)
+            SetClaim(true, false, "ID_SYSMAIL_CLAIMED");
+        else if (user?.NotClaimedTiers.Contains(tier.ID) == true)
+            SetClaim(true, true, "ID_SYSMAIL_CLAIM");
+        else
+            SetActive(ClaimButton?.Node, false);
+        if (model?.Config?.Tiers is { Count: >= 2 } tiers && tiers[1].ID == tier.ID && user?.NotClaimedTiers.Contains(tier.ID) == true && ClaimButton is not null)
+        {
+            TutorialManager.GetInstance().SetGameObject(TutorialAnchor, ClaimButton.Node);
+            TutorialManager.GetInstance().Emit("rank_claimed");
+            TutorialClaim = true;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        ClaimButton?.Clicked.RemoveAll();
+        base.OnDestroy();
+    }
+
+    private void OnClaimClicked()
+    {
+        if (tier is not { } claimed)
+            return;
+        App.GameMgr.GetController<RankBattleController>()?.ClaimMilestoneRewards(claimed.ID, (req, res) =>
+        {
+            if (!res.OK)
+                return;
+            SetClaim(true, false, "ID_SYSMAIL_CLAIMED");
+            var reply = res.PbMsg<RankBattleMilestoneClaimRes>() ?? new RankBattleMilestoneClaimRes();
+            var at = ClaimButton is null ? System.Numerics.Vector2.Zero : Canvas.ScreenPointOf(ClaimButton.Node);
+            StoreController.UpdateSpends(reply.Base?.Trades);
+            StoreController.Instance?.OnPlayerGetNewRedeemers(RedeemerDataHelper.ParseRedeemerDataList(claimed.RankRewards), reply.Base, "", new Vector3(at.X, at.Y, 0));
+            App.GameMgr.GetModel<RankBattleModel>()?.RankRewardClaimed(claimed.ID);
+            if (TutorialClaim)
+                App.GameMgr.EventMgr.Once("GameGeneralEvents.DISPLAY_REDEEMER_CLOSE", _ =>
+                {
+                    TutorialManager.GetInstance().Emit("rank_closed");
+                    TutorialClaim = false;
+                });
+        });
+    }
+
+    private void Cache()
+    {
+        cached = true;
+        curBG = Node.Find("cur_bg");
+        RankNameLabel = Node.Get<Label>("RankInfo/RankNameLabel");
+        RankRangeLabel = Node.Get<Label>("RankInfo/RankRangeLabel");
+        SeasonRewardIcon = Node.Get<UIRedeemerIcon>("SeasonReward/RewardIcon");
+        SeasonRewardAmount = Node.Get<Label>("SeasonReward/Amount");
+        SeasonRewardNAText = Node.Find("SeasonReward/NAText");
+        MilestoneRewardIcon = Node.Get<UIRedeemerIcon>("MilestoneReward/RewardIcon");
+        MilestoneRewardAmount = Node.Get<Label>("MilestoneReward/Amount");
+        MilestoneRewardNAText = Node.Find("MilestoneReward/NAText");
+        ClaimButton = Node.Get<Button>("ClaimButton");
+        claimLabel = ClaimButton?.Node.GetBelow<Label>(includeInactive: true);
+        ClaimButton?.Clicked.Add(OnClaimClicked);
+    }
+
+    private void SetClaim(bool shown, bool interactable, string text)
+    {
+        if (ClaimButton is null)
+            return;
+        ClaimButton.Node.Active = shown;
+        ClaimButton.Interactable = interactable;
+        SetText(claimLabel, LocLangService.GetLocString(text));
+    }
+
+    /// <summary>The first reward with its amount, or the not-applicable text; true when there is one.</summary>
+    public static bool ShowReward(IList<Redeemer>? rewards, UIRedeemerIcon? icon, Label? amount, Node? none)
+    {
+        var first = rewards is { Count: > 0 } ? rewards[0] : null;
+        SetActive(icon?.Node, first is not null);
+        SetActive(amount?.Node, first is not null);
+        SetActive(none, first is null);
+        if (first is null)
+            return false;
+        icon?.SetRedeemer(first);
+        SetText(amount, "x" + first.Quantity.ToString(CultureInfo.InvariantCulture));
+        return true;
+    }
+
+    private static void SetText(Label? label, string text)
+    {
+        if (label is not null)
+            label.Text = text;
+    }
+
+    private static void SetActive(Node? node, bool active)
+    {
+        if (node is not null)
+            node.Active = active;
+    }
+}

@@ -1,0 +1,60 @@
+using System.Globalization;
+using proto;
+
+namespace Korva.Game;
+
+/// <summary>A tank tier of the ranked screen: its badge, name and points, the reward for reaching it and what a tank keeps after the season.</summary>
+public sealed class TankRankInfoItem : KorvaDynamicScrollViewItem
+{
+    private KorvaImage? badgeImage;
+    private Label? nameLabel;
+    private Label? rangeLabel;
+    private UIRedeemerIcon? rewardIcon;
+    private Label? rewardAmount;
+    private Node? rewardNA;
+    private Label? resetLabel;
+    private Node? resetNA;
+    private bool cached;
+    private TankRankBattleTier? tier;
+
+    public override void SetData(object? data)
+    {
+        tier = data as TankRankBattleTier;
+        UpdateView();
+    }
+
+    public void UpdateView()
+    {
+        if (!cached)
+            CacheReferences();
+        if (tier is null)
+            return;
+        if (nameLabel is not null)
+            nameLabel.Text = tier.Name;
+        if (rangeLabel is not null)
+            rangeLabel.Text = tier.Points.ToString(CultureInfo.InvariantCulture);
+        badgeImage?.SetAssetName(tier.Img);
+        RankInfoItem.ShowReward(tier.RankRewards, rewardIcon, rewardAmount, rewardNA);
+        var keeps = tier.ScoreResetAfterSeason >= 0;
+        if (resetLabel is not null)
+        {
+            resetLabel.Node.Active = keeps;
+            resetLabel.Text = tier.ScoreResetAfterSeason.ToString(CultureInfo.InvariantCulture);
+        }
+        if (resetNA is not null)
+            resetNA.Active = !keeps;
+    }
+
+    public void CacheReferences()
+    {
+        cached = true;
+        badgeImage = Node.Get<KorvaImage>("RankBadge");
+        nameLabel = Node.Get<Label>("RankInfo/RankNameLabel");
+        rangeLabel = Node.Get<Label>("RankInfo/RankRangeLabel");
+        rewardIcon = Node.Get<UIRedeemerIcon>("MilestoneReward/RewardIcon");
+        rewardAmount = Node.Get<Label>("MilestoneReward/Amount");
+        rewardNA = Node.Find("MilestoneReward/NAText");
+        resetLabel = Node.Get<Label>("SeasonReset/ScoreLabel");
+        resetNA = Node.Find("SeasonReset/NAText");
+    }
+}

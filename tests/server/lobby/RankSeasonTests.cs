@@ -1,0 +1,45 @@
+using proto;
+
+namespace Korva.Server.Tests;
+
+public sealed class RankSeasonTests
+{
+    [Fact]
+    public async Task A_reached_milestone_pays_once_and_an_ended_season_waits_for_its_reward_then_restarts_from_what_its_tier_keeps()
+    {
+        var state = Path.GetTempFileName();
+        File.WriteAllText(state, """{ "items": { "resource_rb_point": 950, "resource_gold": 0, "resource_diamond": 0 }, "cars": [ { "id": "tank_rook" } ] }""");
+        await using var server = await TestServer.Start(settings => settings with { StartStateFile = state });
+        using var client = server.Client("device-rank");
+        var uid = (await client.LogIn()).UserProfile.Uid;
+
+        var info = (await client.Get<HomePageRefreshRes>(Routes.Home.Refresh)).Reply!.RankBattleUserInfo;
+        Assert.Equal(["tier_gold", "tier_silver"], info.NotClaimedTiers.Order());
+        Assert.Equal(0, info.LastSeasonPoints);
+
+        var (code, claimed) = await client.Post<RankBattleMilestoneClaimRes>(Routes.RankBattle.ClaimMilestone, new ClaimPlayerMilestoneRewardReq { TierId = "tier_gold" });
+        Assert.Equal(0, code);
+        Assert.Equal(50, claimed!.Base.Trades[0].AfterChange.Single(item => item.Id == Items.Diamond).Quantity);
+        var (again, _) = await client.Post<RankBattleMilestoneClaimRes>(Routes.RankBattle.ClaimMilestone, new ClaimPlayerMilestoneRewardReq { TierId = "tier_gold" });
+        Assert.Equal(Errcode.WERR_INVALID_STATE, again);
+        var (unreached, _) = await client.Post<RankBattleMilestoneClaimRes>(Routes.RankBattle.ClaimMilestone, new ClaimPlayerMilestoneRewardReq { TierId = "tier_master" });
+        Assert.Equal(Errcode.WERR_INVALID_STATE, unreached);
+        var (early, _) = await client.Post<RankBattleSeasonClaimRes>(Routes.RankBattle.ClaimSeason, null);
+        Assert.Equal(Errcode.WERR_INVALID_STATE, early);
+
+        // The season the player was last seen in ended.
+        server.Server.Lobby.Database.Transact(tx => { tx.Execute("UPDATE rank_seasons SET season = season - 1 WHERE uid = $0", uid); return 0; }, _ => true);
+        info = (await client.Get<HomePageRefreshRes>(Routes.Home.Refresh)).Reply!.RankBattleUserInfo;
+        // 950 points are gold, which keeps 600 into the new season; its milestones may be claimed again.
+        Assert.Equal((950, 600, 600), (info.LastSeasonPoints, info.SeasonStartPoints, info.RbPoints));
+        Assert.Empty(info.ClaimedTiers);
+
+        var (seasonCode, season) = await client.Post<RankBattleSeasonClaimRes>(Routes.RankBattle.ClaimSeason, null);
+        Assert.Equal(0, seasonCode);
+        Assert.Equal(90, season!.Base.Trades[0].AfterChange.Single(item => item.Id == Items.Diamond).Quantity);
+        var (twice, _) = await client.Post<RankBattleSeasonClaimRes>(Routes.RankBattle.ClaimSeason, null);
+        Assert.Equal(Errcode.WERR_INVALID_STATE, twice);
+        Assert.Equal(0, (await client.Get<HomePageRefreshRes>(Routes.Home.Refresh)).Reply!.RankBattleUserInfo.LastSeasonPoints);
+        File.Delete(state);
+    }
+}
