@@ -118,8 +118,7 @@ public static partial class ActorFactory
         else
             entity = ThrownSummon(stage, data);
         entity.ControlRotationConstraintXZ = true;
-        // PENDING: TraceMineComp (installed after the movement, built with the stage, the record and ready)
-        return NewSkillSummon(stage, data, entity, new ServerStateComp());
+        return NewSkillSummon(stage, data, entity, new TraceMineComp(stage, data, ready), new ServerStateComp());
     }
 
     public static Actor CreateExplodeTrap(BattleStage stage, SkillSummonRespawnData data, bool ready)
@@ -127,8 +126,7 @@ public static partial class ActorFactory
         var entity = ThrownSummon(stage, data);
         entity.EntityCenter = TankEntityCenter;
         entity.ControlRotationConstraintXZ = true;
-        // PENDING: ExplodeTrapComp (installed after the movement, built with the stage, the record and ready)
-        return NewSkillSummon(stage, data, entity, new ServerStateComp());
+        return NewSkillSummon(stage, data, entity, new ExplodeTrapComp(stage, data, ready), new ServerStateComp());
     }
 
     /// <summary>A standing turret is a slow cylinder, with a body in the prediction world when the local tank predicts.</summary>
@@ -145,8 +143,7 @@ public static partial class ActorFactory
             entity = ThrownSummon(stage, data);
         entity.EntityCenter = TankEntityCenter;
         entity.ControlRotationConstraintXZ = true;
-        // PENDING: MachineGunSummonAnimatorComp, MachineGunSummonComp (installed after the movement, the second with the stage, the record and ready)
-        return NewSkillSummon(stage, data, entity, new ServerStateComp());
+        return NewSkillSummon(stage, data, entity, new MachineGunSummonAnimatorComp(), new MachineGunSummonComp(stage, data, ready), new ServerStateComp());
     }
 
     private static EntityComp ThrownSummon(BattleStage stage, SkillSummonRespawnData data) =>

@@ -95,7 +95,7 @@ public class PhxSkillComp : ActorComp
         if (SkipCollideWithAllActors)
             return;
         AddTanks(body, tile);
-        // PENDING: MachineGunSummonComp (a ready enemy turret within three tiles is a hit target)
+        AddTurrets(body, tile);
         if (CasterCamp != 2)
             AddBosses(body, tile);
     }
@@ -126,6 +126,18 @@ public class PhxSkillComp : ActorComp
             if (IsSkipActor(tank.TankData.actorId) || tank.TankData.camp == CasterCamp || tank.IsDead)
                 continue;
             if (tank.LastStandTile is { } stand && GridHelper.Nearby(stand, tile) && tank.entityComp?.Body is { } target)
+                body.AddCollisionHitTargetCandidate(target.id);
+        }
+    }
+
+    private void AddTurrets(PhysicsEntity body, Tile tile)
+    {
+        foreach (var actor in App.GameMgr.SceneMgr.GetActorsByType("skill_summon"))
+        {
+            if (actor.CompMgr.GetComp<MachineGunSummonComp>() is not { Ready: true } turret || IsSkipActor(turret.RespawnData.Data.ActorId)
+                || turret.RespawnData.CasterPlayer.GetCamp() == CasterCamp || turret.entityComp?.Body is not { } target)
+                continue;
+            if (Stage.Grid.LocateTile(target.collider.Position) is { } stand && GridHelper.Nearby(stand, tile))
                 body.AddCollisionHitTargetCandidate(target.id);
         }
     }

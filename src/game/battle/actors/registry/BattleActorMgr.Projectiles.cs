@@ -63,7 +63,9 @@ public sealed partial class BattleActorMgr
         var caster = record.CasterPlayer;
         if (caster.TankData is { } tank)
             return TankOf(tank.actorId);
-        // PENDING: MachineGunSummonComp (a turret's own bullets, cast with its owner's skill)
+        if (record.CasterSkillActor is { } summon)
+            return record.CasterPlayer.CasterSkillDescriptor.OriginSkillLevelUp?.effect_type == "machine_gun_summon"
+                ? summon.SkillSummonComp as MachineGunSummonComp : null;
         return caster.CasterType switch
         {
             CasterPlayer.TowerCaster when caster.MapData is { } map => CompOf<TowerComp>(map.ActorId),
@@ -159,8 +161,10 @@ public sealed partial class BattleActorMgr
             return;
         if (actor.CompMgr.GetComp<SkillComp>() is { } skill)
             HandleSkillActorBounce(skill, e);
-        // PENDING: SkillSummonComp (HandleSkillSummonBounce: the turret's collision sound)
-        actor.CompMgr.GetComp<BallComp>()?.OnBallBounce();
+        else if (actor.CompMgr.GetComp<SkillSummonComp>() is { } summon)
+            HandleSkillSummonBounce(summon, e);
+        else
+            actor.CompMgr.GetComp<BallComp>()?.OnBallBounce();
     }
 
     /// <summary>Only the bouncing sniper shows its ricochets: a flash facing the change of velocity, and a sound.</summary>
