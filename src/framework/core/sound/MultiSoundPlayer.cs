@@ -28,6 +28,9 @@ public sealed class MultiSoundPlayer : SoundPlayer
             if (IsDestroyed)
                 yield break;
             var follows = data.cachedGo.IsAlive();
+            // A loop on a node that went before it began would have nothing left to stop it.
+            if (data.loop && data.cachedGo is not null && !follows)
+                yield break;
             var at = follows ? data.cachedGo!.Position : data.pos;
             var entity = new SoundEntity(data.name ?? "", data.volume, data.loop, at, 1, 0, 25, config?.curve);
             entity.SetGoContainer(follows ? data.cachedGo! : container);

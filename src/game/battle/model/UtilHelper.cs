@@ -56,7 +56,7 @@ public static class UtilHelper
     {
         EntityPhxMask.TANK => entity.Owner?.CompMgr.GetComp<TankComp>()?.TankData?.camp ?? -1,
         EntityPhxMask.BASE => entity.Owner?.CompMgr.GetComp<BaseComp>()?.Camp ?? -1,
-        // PENDING: SkillSummonComp (a summon's casting tank's camp)
+        EntityPhxMask.SKILL_SUMMON => entity.Owner?.CompMgr.GetComp<SkillSummonComp>()?.RespawnData.CasterPlayer.GetCamp() ?? -1,
         _ => -1,
     };
 

@@ -16,8 +16,15 @@ public sealed partial class BattleActorMgr
         [SkillActorDestroyEvent.ID] = static (mgr, e) => mgr.OnSkillActorDestroyEvent((SkillActorDestroyEvent)e),
         [SkillActorWarningEvent.ID] = static (mgr, e) => mgr.OnSkillActorWarningEvent((SkillActorWarningEvent)e),
         [ActorBounceEvent.ID] = static (mgr, e) => mgr.OnActorBounceEvent((ActorBounceEvent)e),
-        // PENDING: OnSkillSummonChangeEvent, OnSkillSummonRespawnEvent, OnSkillSummonDestroyEvent, OnSkillSummonDismissEvent, OnSkillSummonWarningEvent, OnSkillSummonReadyEvent
-        // PENDING: OnSkillEffectStartEvent, OnSkillEffectStopEvent, OnSkillEffectUpdateEvent
+        [SkillSummonChangeEvent.ID] = static (mgr, e) => mgr.OnSkillSummonChangeEvent((SkillSummonChangeEvent)e),
+        [SkillSummonRespawnEvent.ID] = static (mgr, e) => mgr.OnSkillSummonRespawnEvent((SkillSummonRespawnEvent)e),
+        [SkillSummonDestroyEvent.ID] = static (mgr, e) => mgr.OnSkillSummonDestroyEvent((SkillSummonDestroyEvent)e),
+        [SkillSummonDismissEvent.ID] = static (mgr, e) => mgr.OnSkillSummonDismissEvent((SkillSummonDismissEvent)e),
+        [SkillSummonWarningEvent.ID] = static (mgr, e) => mgr.OnSkillSummonWarningEvent((SkillSummonWarningEvent)e),
+        [SkillSummonReadyEvent.ID] = static (mgr, e) => mgr.OnSkillSummonReadyEvent((SkillSummonReadyEvent)e),
+        [SkillEffectStartEvent.ID] = static (mgr, e) => mgr.OnSkillEffectStartEvent((SkillEffectStartEvent)e),
+        [SkillEffectStopEvent.ID] = static (mgr, e) => mgr.OnSkillEffectStopEvent((SkillEffectStopEvent)e),
+        [SkillEffectUpdateEvent.ID] = static (mgr, e) => mgr.OnSkillEffectUpdateEvent((SkillEffectUpdateEvent)e),
         [SkillTeleportEvent.ID] = static (mgr, e) => mgr.OnSkillTeleport((SkillTeleportEvent)e),
         [MapElementChangeEvent.ID] = static (mgr, e) => mgr.OnMapElementChange((MapElementChangeEvent)e),
         [ActorRespawnEvent.ID] = static (mgr, e) => mgr.OnActorRespawnEvent((ActorRespawnEvent)e),
@@ -153,7 +160,7 @@ public sealed partial class BattleActorMgr
             return;
         }
         actor.CompMgr.GetComp<TankComp>()?.ChangeBarrelByServer(data.ServerDir);
-        // PENDING: MachineGunSummonComp (ChangeBarrelByServer with the same direction)
+        actor.CompMgr.GetComp<MachineGunSummonComp>()?.ChangeBarrelByServer(data.ServerDir);
     }
 
     public void OnEndCastSkillEvent(Event e)

@@ -9,7 +9,7 @@ public sealed partial class BattleActorMgr
     {
         OnPlayerActorInfoFetched([.. matchInfo.Actor.Select(status => new BattleActorStatus(status))]);
         OnMapElementActorInfoFetched(matchInfo.Barriers);
-        // PENDING: SkillSummonComp (OnSkillSummonInfoFetched: every summon removed, the ready ones of the snapshot rebuilt where they stand)
+        OnSkillSummonInfoFetched([.. matchInfo.Summoners.Select(summon => new BattleSummonActorStatus(summon))]);
         OnSkillActorInfoFetched([.. matchInfo.SkillActor.Select(status => new BattleSkillActorStatus(status))]);
         OnSkillEffectInfoFetched([.. matchInfo.Effects.Select(effect => new BattleEffectInfo(effect))]);
         switch (Model.GameMode)
@@ -82,10 +82,46 @@ public sealed partial class BattleActorMgr
         return actor;
     }
 
+    /// <summary>Every summon is built again, placed, from the snapshot; one still in flight there is not.</summary>
+    public void OnSkillSummonInfoFetched(List<BattleSummonActorStatus> summons)
+    {
+        sceneMgr.RemoveActorsByType("skill_summon");
+        foreach (var status in summons)
+        {
+            if (!status.OnReady)
+            {
+                Logger.LogError("fetch not ready skill summon");
+                continue;
+            }
+            var spawn = new SkillSummonRespawn
+            {
+                ActorId = status.ActorId,
+                CasterId = status.CasterId,
+                SkillId = status.SkillId,
+                Length = status.Length,
+                ServerPosition = status.MoveStatus.ServerPosition,
+                ServerForward = status.MoveStatus.ServerForward,
+            };
+            if (ActorFactory.CreateSkillSummon(Stage, new SkillSummonRespawnData(spawn, isClient: false), ready: true) is not { } actor)
+                continue;
+            sceneMgr.AddActor(actor);
+            actor.CompMgr.GetComp<EntityComp>()?.SetStatus(new BattleActorMoveStatus
+            {
+                ActorId = status.ActorId,
+                ServerPosition = status.MoveStatus.ServerPosition,
+                ServerForward = status.MoveStatus.ServerForward,
+            });
+            actor.CompMgr.GetComp<SkillSummonComp>()?.SetReady(true);
+            Messages?.SetServerPosRecrod(status.ActorId, status.ServerRespawnPos);
+            Messages?.SetForwardRecord(status.ActorId, status.ServerRespawnDir);
+        }
+    }
+
     /// <summary>Every area effect is started again from the snapshot and recorded for its later stop and updates.</summary>
     public void OnSkillEffectInfoFetched(List<BattleEffectInfo> effects)
     {
         sceneMgr.RemoveActorsByType("aoe_effect");
+        StopEffectSounds();
         foreach (var effect in effects)
         {
             var start = new EffectStart

@@ -93,6 +93,7 @@ public sealed partial class BattleActorMgr
         enemyPlayers?.Clear();
         enemyPlayers = null;
         _localTank = null;
+        StopEffectSounds();
         sceneMgr.ClearActors();
         UnregiserEventHandler();
         foreach (var job in explodEnumerators.Values)

@@ -21,7 +21,17 @@ public sealed class SkillActorRespawnData
             case "tank" or "boss":
                 CasterPlayer = new CasterPlayer(data);
                 break;
-            // PENDING: SkillSummonComp (a summon casts with its summoner's skill)
+            case "skill_summon":
+                if (caster.CompMgr.GetComp<SkillSummonComp>() is not { } summon)
+                {
+                    Logger.LogError("no skill summon comp{0} to cast skill actor{1}", Text(data.CasterId), Text(data.ActorId));
+                    CasterPlayer = CasterPlayer.Invalid;
+                    return;
+                }
+                // A summon casts with the skill of the tank that summoned it.
+                CasterSkillActor = new CasterSkillSummon(caster, summon);
+                CasterPlayer = new CasterPlayer(summon.RespawnData.Data.CasterId, data.SkillId);
+                break;
             default:
                 var mask = caster.CompMgr.GetComp<EntityComp>()?.Mask ?? 0;
                 CasterPlayer = Building(caster, mask) ?? CasterPlayer.Invalid;
@@ -38,6 +48,9 @@ public sealed class SkillActorRespawnData
     public bool IsClient { get; }
 
     public CasterPlayer CasterPlayer { get; }
+
+    /// <summary>Set only when the caster is a summon.</summary>
+    public CasterSkillSummon? CasterSkillActor { get; }
 
     public bool Valid { get; }
 

@@ -141,7 +141,14 @@ public sealed partial class TankComp
     {
         if (respawnSkillSummonDataDic.Count == 0)
             return;
-        // PENDING: SkillSummonComp (each record that NeedCreateActor lets through is built, not yet ready, and added)
+        foreach (var list in respawnSkillSummonDataDic.Values)
+        {
+            foreach (var record in list)
+            {
+                if (NeedCreateActor(record.IsClient) && ActorFactory.CreateSkillSummon(Stage, record, ready: false) is { } actor)
+                    App.GameMgr.SceneMgr.AddActor(actor);
+            }
+        }
         respawnSkillSummonDataDic.Clear();
     }
 

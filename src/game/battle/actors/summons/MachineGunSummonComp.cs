@@ -1,0 +1,331 @@
+using Korva.Game.Battleground;
+
+namespace Korva.Game;
+
+/// <summary>
+/// The machine-gun turret: thrown like a ball, it unfolds where the server places it, turns its barrel as the server
+/// says, fires the bullets the server spawns for it, hides in grass as a tank does, blinks when hit and plays its death
+/// before it leaves.
+/// </summary>
+public sealed class MachineGunSummonComp : SkillSummonComp, IBattleSkillActorCaster
+{
+    private const string AlphaField = "_alpha";
+    private const float FrameSeconds = 0.033f;
+    private const float BlinkSeconds = 0.3f;
+    private static readonly Vector3 GrassProbe = new(0, 0.1f, 0);
+    private static readonly Vector3 DeployedCenter = new(0, -0.5f, 0);
+
+    private Dictionary<int, List<SkillActorRespawnData>>? respawnSkillActorDataDic = [];
+    private bool hasRemoveInfoUI;
+    private bool hasAddInfoUI;
+    private PhysicsEntity? summonGunBody;
+    private bool deployed;
+    private MachineGunSummonLogicHangingPoint? hangingPoint;
+    private BattleTransparentControl? alphaControl;
+    private BattleFresnelControl? fresnelControl;
+    private BattleBarrelControl? barrelControl;
+    private bool stayingGrass;
+    private Job? co;
+
+    public MachineGunSummonComp(BattleStage stage, SkillSummonRespawnData data, bool ready) : base(stage, data, ready)
+    {
+        var maxHp = (data.CasterPlayer.CasterSkillDescriptor.Param as machine_gun_summon)?.max_hp ?? 0;
+        MAX_HP = maxHp;
+        SetHP(maxHp, false);
+    }
+
+    public override string ID => "MachineGunSummonComp";
+
+    /// <summary>From a damaging change until its blink ends.</summary>
+    public bool Damaging { get; private set; }
+
+    public MachineGunSummonAnimatorComp? animatorComp => Owner?.CompMgr.GetComp<MachineGunSummonAnimatorComp>();
+
+    public bool Atking => animatorComp?.Atking ?? false;
+
+    public bool Dieing => animatorComp?.Dieing ?? false;
+
+    public bool Deployed => deployed;
+
+    public bool IsLocalPlayerEnemy => RespawnData.CasterPlayer.GetCamp() != Stage.Model.LocalTankData?.camp;
+
+    public bool VisibleToLocalPlayerAlliances => UtilHelper.GetIsVisibleToLocalPlayerAlliances(Stage, Go, RespawnData.CasterPlayer.GetCamp());
+
+    private machine_gun_summon? Gun => Param as machine_gun_summon;
+
+    public override void OnResLoaded(ActorLoader loader, Node go, int errno)
+    {
+        base.OnResLoaded(loader, go, errno);
+        if (!go.IsAlive())
+            return;
+        hangingPoint = go.GetBelow<MachineGunSummonLogicHangingPoint>();
+        var body = hangingPoint?.RendererBody?.Get<SkinRenderer>();
+        var conf = KVConfTable.Conf.battle_conf;
+        alphaControl = new BattleTransparentControl(new TransparentControlConfig
+        {
+            gradientLevels = (int)MathF.Floor(conf.grass_hidden_duration / FrameSeconds),
+            transparentField = AlphaField,
+            target = go,
+            renderers = body is null ? [] : [body],
+            setShadow = true,
+            checkHide = () => HP > 0,
+            checkSemiShow = () => HP > 0,
+            checkShow = () => Dieing || HP > 0,
+        });
+        fresnelControl = new BattleFresnelControl(new FresnelControlConfig
+        {
+            blinkColor = new Color(1, 0, 0, 1),
+            normalColor = new Color(0, 0, 0, 1),
+            fresnelColorField = "_fresnelColor",
+            fresnelValueField = "_fre",
+            minFresnel = 0,
+            maxFresnel = 1,
+            mats = body?.OwnMaterial is { } material ? [material] : [],
+        });
+        barrelControl = new BattleBarrelControl(new BarrelControlConfig { RotTarget = hangingPoint?.MoveUp, Root = go, LocalSpace = false }) { Enable = false };
+        barrelControl.ChangeBarrel(RespawnData.Data.ServerForward.SwapYZ());
+        (alphaControl.Config.delayHideDuration, alphaControl.Config.delaySemishowDuration) = (0, 0);
+        alphaControl.Show(false);
+    }
+
+    /// <summary>Once ready, the thrown ball becomes the standing turret: its cylinder replaces the ball's body, once.</summary>
+    public override void SetReady(bool ready)
+    {
+        base.SetReady(ready);
+        if (!Ready || deployed || Owner is not { } actor)
+            return;
+        deployed = true;
+        RemoveBehaviour();
+        if (entityComp is { } thrown)
+        {
+            if (thrown.Body is { } old)
+                Stage.PhxWorld.RemoveEntity(old);
+            if (thrown.PreBody is { } oldPre)
+                Stage.PredicationPhxWorld.RemoveEntity(oldPre);
+            actor.CompMgr.UnInstallComp(thrown);
+        }
+        var gun = Gun;
+        var entity = ActorFactory.CreateCylinderEntityCompForServerSyncSkillSummonActor(Stage, RespawnData, gun?.gun_radius ?? 0, gun?.gun_height ?? 0,
+            KVConfTable.Conf.battle_tech_conf.use_client_local_predication, fast: false);
+        entity.EntityCenter = DeployedCenter;
+        actor.CompMgr.InstallComp(entity);
+        if (entity.Body is { } body)
+        {
+            Stage.PhxWorld.AddEntity(body);
+            summonGunBody = body;
+            body.OnTriggerStayEvent += OnTriggerStay;
+        }
+        if (entity.PreBody is { } pre)
+            Stage.PredicationPhxWorld.AddEntity(pre);
+        base.UpdateReadyView();
+    }
+
+    public override void UpdateReadyView()
+    {
+        base.UpdateReadyView();
+        animatorComp?.Open(Ready);
+        if (Ready)
+            PlayAtObject(Sounds?.afx_landing);
+    }
+
+    public override void Update()
+    {
+        if (!Active || Go is not { } go || !go.IsAlive() || !Ready)
+            return;
+        var opened = animatorComp?.Opened ?? false;
+        if (!hasAddInfoUI && opened)
+        {
+            hasAddInfoUI = true;
+            App.GameMgr.EventMgr.EmitEvent(new AddSkillSummonInfoEvent(ActorId));
+        }
+        if (barrelControl is { } barrel)
+        {
+            if (!barrel.Enable && opened)
+                barrel.Enable = true;
+            barrel.Update();
+        }
+        if (!deployed)
+            return;
+        UpdateVisibility();
+        stayingGrass = false;
+    }
+
+    /// <summary>In grass an enemy turret hides unless it acts, dies or is seen; an ally's is half seen.</summary>
+    private void UpdateVisibility()
+    {
+        if (alphaControl is not { } control)
+            return;
+        var config = control.Config;
+        var startDelay = KVConfTable.Conf.battle_conf.grass_hidden_start_time;
+        if (!stayingGrass)
+        {
+            (config.delayHideDuration, config.delaySemishowDuration) = (0, 0);
+            control.Show(false);
+            return;
+        }
+        var acting = Damaging || Atking;
+        if (IsLocalPlayerEnemy)
+        {
+            if (acting)
+            {
+                config.delayHideDuration = startDelay;
+                control.Show(true);
+            }
+            else if (Dieing || VisibleToLocalPlayerAlliances)
+            {
+                config.delayHideDuration = 0;
+                control.Show(true);
+            }
+            else
+                control.Hide();
+        }
+        else if (acting)
+        {
+            config.delaySemishowDuration = startDelay;
+            control.Show(true);
+        }
+        else if (Dieing)
+        {
+            config.delaySemishowDuration = 0;
+            control.Show(true);
+        }
+        else
+            control.SemiTransparentShow();
+    }
+
+    /// <summary>The grass test, for every trigger the turret's body stays in during a step.</summary>
+    public void OnTriggerStay(PhysicsEntity other)
+    {
+        if (other.Owner is not EntityComp entity || (entity.Mask & EntityPhxMask.GRASS) == 0 || Go is not { } go)
+            return;
+        var bounds = new Tamblo.Engine.Bounds(PhxHelper.PhxVector3ToPelmoPhxVector3(other.collider.center), PhxHelper.GetPelmoPhxEntitySize(other));
+        if (bounds.Contains(go.Position + GrassProbe))
+            stayingGrass = true;
+    }
+
+    public void ChangeBarrelByServer(Vector2 direction) => barrelControl?.ChangeBarrelByServer(direction);
+
+    public void ReceiveRespawnSkillActorData(SkillActorRespawnData data)
+    {
+        var batches = respawnSkillActorDataDic ??= [];
+        var skillId = data.CasterPlayer.CasterSkillDescriptor.SkillId;
+        if (!batches.TryGetValue(skillId, out var list))
+            batches[skillId] = list = [];
+        list.Add(data);
+    }
+
+    /// <summary>One firing animation and muzzle flash a batch, then its bullets.</summary>
+    public void DoRespawnSkillActor()
+    {
+        if (respawnSkillActorDataDic is not { Count: > 0 } batches)
+            return;
+        var colour = BattleHelper.GetColorByCamp(Stage.Model, RespawnData.CasterPlayer.GetCamp());
+        foreach (var list in batches.Values)
+        {
+            if (list.Count == 0)
+                continue;
+            var first = list[0];
+            PlayRespawnSkillActorAnim(first);
+            var descriptor = first.CasterPlayer.CasterSkillDescriptor;
+            var muzzle = StringHelper.Format(descriptor.EffectSfxParam?.sfx_muzzle, colour);
+            var sound = descriptor.EffectAFXParam?.afx_muzzle;
+            var k = first.Data.CastOffsetIndex;
+            FireAt(k, muzzle, sound);
+            if (!FiresByTurn(first))
+                FireAt(1 - k, muzzle, sound);
+            foreach (var record in list)
+            {
+                if (ActorFactory.CreateSkillActor(Stage, record) is { } bullet)
+                    App.GameMgr.SceneMgr.AddActor(bullet);
+            }
+        }
+        batches.Clear();
+    }
+
+    private void FireAt(int index, string muzzle, AFXControlParam? sound)
+    {
+        if (hangingPoint?.GetFireTransform(index) is not { } point)
+            return;
+        if (muzzle.Length > 0)
+            App.GameMgr.SceneMgr.AddActor(ActorFactory.CreateCommonSfx(point, point, muzzle, true, null, "", ""));
+        BattleSound.Play(sound, point);
+    }
+
+    private static bool FiresByTurn(SkillActorRespawnData record) => record.CasterPlayer.CasterSkillDescriptor.Param is machine_gun_dual { fire_by_turn: true };
+
+    /// <summary>Both guns at blend 1, or the gun that fired when they fire in turn; a hidden turret shows as it fires.</summary>
+    public void PlayRespawnSkillActorAnim(SkillActorRespawnData record)
+    {
+        var blend = !FiresByTurn(record) ? 1f : record.Data.CastOffsetIndex != 0 ? 0.5f : 0f;
+        animatorComp?.Atk(blend);
+        alphaControl?.Show(true);
+    }
+
+    public override void OnSkillSummonChange(float hp, int attackerId)
+    {
+        base.OnSkillSummonChange(hp, attackerId);
+        Damaging = hp < HP;
+        SetHP(hp, Damaging);
+        if (Damaging)
+            fresnelControl?.Blink(BlinkSeconds, () => Damaging = false);
+    }
+
+    public override void OnSkillSummonDismiss() => Dead();
+
+    /// <summary>Shows the turret, empties it and plays its death; it leaves the scene when the clip has ended.</summary>
+    public void Dead()
+    {
+        if (alphaControl is { } control)
+        {
+            (control.Config.delayHideDuration, control.Config.delaySemishowDuration) = (0, 0);
+            control.Show(false);
+        }
+        SetHP(0, false);
+        animatorComp?.Dead();
+        CoroutineMgr.StopCo(co);
+        co = CoroutineMgr.RunCo(DoDead());
+        CheckAndRemoveInfoUI();
+    }
+
+    public IEnumerable<Wait> DoDead()
+    {
+        while (Dieing)
+            yield return Wait.NextFrame;
+        co = null;
+        App.GameMgr.SceneMgr.RemoveActor(ActorId);
+    }
+
+    public void CheckAndRemoveInfoUI()
+    {
+        if (hasRemoveInfoUI)
+            return;
+        hasRemoveInfoUI = true;
+        App.GameMgr.EventMgr.EmitEvent(new RemoveSkillSummonInfoEvent(ActorId));
+    }
+
+    public override void OnDestroy()
+    {
+        CoroutineMgr.StopCo(co);
+        co = null;
+        CheckAndRemoveInfoUI();
+        alphaControl?.Release();
+        alphaControl = null;
+        fresnelControl?.Destroy();
+        fresnelControl = null;
+        respawnSkillActorDataDic?.Clear();
+        respawnSkillActorDataDic = null;
+        if (deployed && entityComp is { } entity)
+        {
+            if (entity.Body is { } body)
+                body.OnTriggerStayEvent -= OnTriggerStay;
+            if (entity.PreBody is { } pre)
+                Stage.PredicationPhxWorld.RemoveEntity(pre);
+        }
+        if (summonGunBody is { } gunBody)
+        {
+            Stage.PhxWorld.RemoveEntity(gunBody);
+            summonGunBody = null;
+        }
+        base.OnDestroy();
+    }
+}
