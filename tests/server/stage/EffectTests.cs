@@ -67,6 +67,83 @@ public sealed class EffectTests
         }
     }
 
+    /// <summary>Every update of a cast's match, stepped until <paramref name="done"/> or a time-out.</summary>
+    private static List<proto.SCBattleUpdate> Run(Match match, Func<proto.SCBattleUpdate, bool> done, int steps = 400)
+    {
+        var updates = new List<proto.SCBattleUpdate> { match.Outbox.Take().Update };
+        for (int i = 0; i < steps && !done(updates[^1]); i++)
+        {
+            match.Step();
+            updates.Add(match.Outbox.Take().Update);
+        }
+        return updates;
+    }
+
+    [Theory]
+    [InlineData(nameof(explode_trap), true)]
+    [InlineData(nameof(trace_mine), true)]
+    [InlineData(nameof(explode_trap), false)]
+    [InlineData(nameof(machine_gun_summon), false)]
+    public void A_summon_is_thrown_then_ready_where_it_rests_and_ends_destroyed_by_its_blast_or_dismissed(string effectType, bool enemyNear)
+    {
+        var (match, caster, ally, enemy, skill) = Duel(effectType);
+        Place(caster, new Vector2(0, -2));
+        Place(ally, new Vector2(-5, -5));
+        Place(enemy, enemyNear ? new Vector2(0, 1.5) : new Vector2(5, 5));
+        var aim = new Vector2(0, 1) * Aiming.Power(skill, 3.5);
+        Assert.True(match.TryCast(caster, skill, aim, new Vector2(0, 1.5), 1));
+
+        var updates = Run(match, update => update.SummonerDestroy.Count + update.SummonerDismisses.Count > 0, steps: 20 * 40);
+
+        var spawn = Assert.Single(updates.SelectMany(update => update.SummonerSpawn));
+        Assert.Equal((caster.ActorId, skill.Id), (spawn.CasterId, spawn.SkillId));
+        Assert.DoesNotContain(updates.SelectMany(update => update.ActorSpawn), s => s.ActorId == spawn.ActorId);
+        int readyAt = updates.FindIndex(update => update.SummonerReady.Any(r => r.ActorId == spawn.ActorId));
+        Assert.True(readyAt > 0, "never ready");
+        var ready = updates[readyAt].SummonerReady.Single();
+        Assert.True(ready.Center.Z >= 0 && ready.Center.Y > -2, $"ready at {ready.Center}, behind its caster");
+        var warnings = updates.SelectMany(update => update.SummonerWarning).Where(w => w.ActorId == spawn.ActorId).ToList();
+        var destroyed = updates.SelectMany(update => update.SummonerDestroy).Any(d => d.ActorId == spawn.ActorId);
+        var dismissed = updates.SelectMany(update => update.SummonerDismisses).Any(d => d.ActorId == spawn.ActorId);
+        Assert.True(destroyed ^ dismissed, "it must end once, one way");
+        if (effectType == nameof(machine_gun_summon))
+        {
+            // A turret warns before it goes, and goes dismissed when its time is up.
+            Assert.Single(warnings);
+            Assert.True(dismissed);
+            return;
+        }
+        Assert.Equal(enemyNear, destroyed);
+        if (effectType == nameof(explode_trap))
+        {
+            // Set off by the enemy, the trap warns once and bursts its trigger time later.
+            Assert.Equal(enemyNear ? 1 : 0, warnings.Count);
+            Assert.True(!enemyNear || enemy.Hp < enemy.MaxHp);
+        }
+    }
+
+    [Theory]
+    [InlineData(nameof(flame_thrower))]
+    [InlineData(nameof(cocktail))]
+    public void A_lasting_effect_starts_once_and_stops_once_where_the_server_shows_it(string effectType)
+    {
+        var (match, caster, _, enemy, skill) = Duel(effectType);
+        Place(caster, new Vector2(0, -2));
+        Place(enemy, new Vector2(0, 0));
+        var aim = new Vector2(0, 1) * (effectType == nameof(cocktail) ? Aiming.Power(skill, 2) : 1);
+        Assert.True(match.TryCast(caster, skill, aim, enemy.Position, 1));
+
+        var updates = Run(match, update => update.EffectStop.Count > 0);
+
+        var start = Assert.Single(updates.SelectMany(update => update.EffectStart));
+        Assert.Equal((caster.ActorId, skill.Id), (start.CasterId, start.SkillId));
+        Assert.Equal(start.EffectId, Assert.Single(updates.SelectMany(update => update.EffectStop)).EffectId);
+        Assert.Empty(match.Effects);
+        Assert.True(updates.FindIndex(update => update.EffectStart.Count > 0) < updates.FindIndex(update => update.EffectStop.Count > 0));
+        if (effectType == nameof(cocktail))
+            Assert.True(Math.Abs(match.Codec.Unpack3D(start.Center).Y) < 1.5, "the fire is not where the bottle came down");
+    }
+
     [Fact]
     public void The_ball_skill_throws_the_ball_that_the_tank_carries()
     {

@@ -2,13 +2,21 @@ using Korva.Game;
 
 namespace Korva.Server.Stage;
 
-/// <summary>A trap that lies hidden where it lands and bursts once an enemy has stood near it for its trigger time.</summary>
+/// <summary>
+/// A trap that lies hidden where it lands. The first enemy to come within its trigger radius sets it off: everybody is
+/// warned, and it bursts its trigger time later, whoever is still there.
+/// </summary>
 public sealed class ExplodeTrapEffect : ThrowEffect
 {
+    public override bool Cast(Match match, TankActor caster, SkillSlot skill, CastRequest request)
+    {
+        SummonThrow.Throw(match, caster, skill, request, summon: true);
+        return true;
+    }
+
     public override bool Lingers => true;
 
-    /// <summary>It stays where it first comes down.</summary>
-    public override void OnGround(Match match, Projectile projectile) => (projectile.Landed, projectile.Body.velocity) = (true, default);
+    public override void OnGround(Match match, Projectile projectile) => SummonThrow.Land(match, projectile, projectile.Body.collider.SphereRadius);
 
     public override void OnHit(Match match, Projectile projectile, IHittable target)
     {
@@ -20,10 +28,23 @@ public sealed class ExplodeTrapEffect : ThrowEffect
             return;
 
         projectile.Body.StopMotion();
-        bool near = match.Combat.InReach(projectile.Center.ToVector2(), trap.trigger_radius, projectile.Owner.Camp)
-            .Exists(target => target is not ElementActor);
-        projectile.Timer = near ? projectile.Timer + match.Slice : 0;
-        if (near && projectile.Timer >= trap.trigger_time)
+        if (!projectile.Triggered)
+        {
+            if (!match.Combat.InReach(projectile.Center.ToVector2(), trap.trigger_radius, projectile.Owner.Camp).Exists(target => target is not ElementActor))
+                return;
+            // Set off: the clients show the warning for the trigger time.
+            projectile.Triggered = true;
+            projectile.Timer = 0;
+            match.Outbox.Update.SummonerWarning.Add(new proto.SkillSummonWarning
+            {
+                CasterId = projectile.Owner.ActorId,
+                ActorId = projectile.ActorId,
+                SkillId = projectile.Skill.Id,
+                Center = match.Pack3D(projectile.Center),
+            });
+        }
+        projectile.Timer += match.Slice;
+        if (projectile.Timer >= trap.trigger_time)
             Explode(match, projectile);
     }
 }

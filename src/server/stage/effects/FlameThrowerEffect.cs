@@ -13,16 +13,8 @@ public sealed class FlameThrowerEffect : SkillEffect
         double range = flame?.range ?? 4, growth = flame?.spread_speed ?? range / duration, width = Math.Max(flame?.aim_width ?? 1, 0.5);
         int ticks = Math.Max(1, (int)(duration / cadence));
         double damage = CastDamage(caster, skill) / ticks;
-        int effectId = match.Ids.NextSlow();
         var aim = request.Direction.Normalize();
-        match.Outbox.Update.EffectStart.Add(new proto.EffectStart
-        {
-            CasterId = caster.ActorId,
-            SkillId = skill.Id,
-            EffectId = effectId,
-            Center = match.Pack3D(Muzzle(caster, aim)),
-        });
-        match.Effects[effectId] = (caster, skill);
+        int effectId = match.StartEffect(caster, skill, Muzzle(caster, aim));
         for (int tick = 1; tick <= ticks; tick++)
         {
             int at = tick;
@@ -31,7 +23,7 @@ public sealed class FlameThrowerEffect : SkillEffect
                 if (caster.Alive)
                     Burn(match, caster, skill, aim, Math.Min(range, growth * at * cadence), width, damage, effectId);
                 if (at == ticks || !caster.Alive)
-                    Stop(match, effectId);
+                    match.StopEffect(effectId);
             });
         }
 
@@ -49,11 +41,5 @@ public sealed class FlameThrowerEffect : SkillEffect
             if (along >= 0 && along <= reach + target.Radius && across <= width * 0.5 + target.Radius)
                 match.Combat.Strike(target, damage, caster, skill);
         }
-    }
-
-    private static void Stop(Match match, int effectId)
-    {
-        if (match.Effects.Remove(effectId))
-            match.Outbox.Update.EffectStop.Add(new proto.EffectStop { EffectId = effectId });
     }
 }

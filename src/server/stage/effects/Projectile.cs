@@ -96,11 +96,20 @@ public sealed class Projectile
 
     public bool Done { get; private set; }
 
+    /// <summary>A lying trap that an enemy has set off.</summary>
+    public bool Triggered { get; set; }
+
     /// <summary>Set by effects whose projectile stays where it first touches the ground.</summary>
     public bool Landed { get; set; }
 
     /// <summary>Whether the clients were told of it as a projectile; a thrown turret is told of as a summon.</summary>
     public bool Announced { get; init; } = true;
+
+    /// <summary>A thrown trap or mine: told of as a summon, which ends destroyed when it bursts and dismissed otherwise.</summary>
+    public bool Summon { get; init; }
+
+    /// <summary>Whether it ended in a blast.</summary>
+    public bool Burst { get; private set; }
 
     /// <summary>Its id now belongs to what it turned into, so its end is not told and the id stays taken.</summary>
     public bool HandedOver { get; private set; }
@@ -115,6 +124,9 @@ public sealed class Projectile
     public bool HasStruck(IHittable target) => struck.Contains(target.ActorId);
 
     public void End() => Done = true;
+
+    /// <summary>Ends in a blast.</summary>
+    public void Blow() => (Burst, Done) = (true, true);
 
     /// <summary>A hop of a chain spares what the shot before it hit.</summary>
     public void SpareWhat(Projectile earlier) => struck.UnionWith(earlier.struck);

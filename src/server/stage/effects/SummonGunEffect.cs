@@ -9,27 +9,7 @@ public sealed class SummonGunEffect : SkillEffect
 {
     public override bool Cast(Match match, TankActor caster, SkillSlot skill, CastRequest request)
     {
-        var arc = EffectParamHelper.GetThrowEffectParam(skill.Param);
-        var velocity = ThrowEffect.Velocity(arc, request, caster);
-        double speed = velocity.Magnitude;
-        var start = Muzzle(caster, request.Direction);
-        var forward = velocity.Normalize();
-        var flight = new Projectile(match, caster, skill, start, forward, skill.Numbers.Radius,
-            body => SkillTracks.Throw(body, skill.Param, start, forward, speed), skill.Numbers)
-        {
-            Grounded = false,
-            Announced = false,
-        };
-        match.Outbox.Update.SummonerSpawn.Add(new proto.SkillSummonRespawn
-        {
-            CasterId = caster.ActorId,
-            ActorId = flight.ActorId,
-            SkillId = skill.Id,
-            Center = match.Pack3D(start),
-            Dir = Match.PackDirection(forward),
-            Length = (float)speed,
-            LastRound = true,
-        });
+        SummonThrow.Throw(match, caster, skill, request, summon: false).Damage = 0;
         return true;
     }
 
@@ -61,15 +41,6 @@ public sealed class SummonGunEffect : SkillEffect
         var summon = new SummonActor(projectile.ActorId, projectile.Owner, projectile.Skill, body, (int)Math.Max(gun?.max_hp ?? 0, 300), match.Time);
         match.AddSummon(summon);
         projectile.HandOver();
-        var center = body.collider.center;
-        match.Outbox.Update.SummonerReady.Add(new proto.SkillSummonReady
-        {
-            CasterId = summon.Owner.ActorId,
-            ActorId = summon.ActorId,
-            SkillId = summon.Skill.Id,
-            Center = new proto.Vector3 { X = (float)center.X, Y = (float)center.Y, Z = (float)center.Z },
-            Dir = new proto.Vector3 { X = (float)projectile.Body.forward.X, Y = (float)projectile.Body.forward.Y, Z = 0 },
-            LastRound = true,
-        });
+        SummonThrow.Ready(match, summon.Owner, summon.Skill, summon.ActorId, body.collider.center, projectile.Body.forward with { Z = 0 });
     }
 }

@@ -100,6 +100,6 @@ public abstract class ThrowEffect : SkillEffect
             return;
 
         match.Combat.Blast(projectile.Center.ToVector2(), projectile.Numbers.Blast, projectile.Damage, projectile.Owner, projectile.Skill);
-        projectile.End();
+        projectile.Blow();
     }
 }

@@ -6,10 +6,17 @@ namespace Korva.Server.Stage;
 /// <summary>A mine that lands, arms, then creeps after the nearest enemy in its sight and bursts on it.</summary>
 public sealed class TraceMineEffect : ThrowEffect
 {
+    public override bool Cast(Match match, TankActor caster, SkillSlot skill, CastRequest request)
+    {
+        SummonThrow.Throw(match, caster, skill, request, summon: true);
+        return true;
+    }
+
     public override bool Lingers => true;
 
-    /// <summary>It stays where it first comes down.</summary>
-    public override void OnGround(Match match, Projectile projectile) => (projectile.Landed, projectile.Body.velocity) = (true, default);
+    /// <summary>It stays where it first comes down, standing on the ground.</summary>
+    public override void OnGround(Match match, Projectile projectile) =>
+        SummonThrow.Land(match, projectile, (projectile.Skill.Param as trace_mine)?.mine_height * 0.5 ?? 0);
 
     public override void OnHit(Match match, Projectile projectile, IHittable target)
     {

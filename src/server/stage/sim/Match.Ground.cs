@@ -5,7 +5,24 @@ namespace Korva.Server.Stage;
 public sealed partial class Match
 {
     /// <summary>The flames and other lasting effects that are burning, by effect id, for the snapshot.</summary>
-    public Dictionary<int, (TankActor Caster, SkillSlot Skill)> Effects { get; } = [];
+    /// <summary>The lasting effects that run, by effect id: a flame at its caster's muzzle, a fire where it burns.</summary>
+    public Dictionary<int, (TankActor Caster, SkillSlot Skill, Vector3 Center)> Effects { get; } = [];
+
+    /// <summary>Starts a lasting effect: the clients show it until <see cref="StopEffect"/>.</summary>
+    public int StartEffect(TankActor caster, SkillSlot skill, Vector3 center)
+    {
+        int effectId = Ids.NextSlow();
+        Effects[effectId] = (caster, skill, center);
+        Outbox.Update.EffectStart.Add(new proto.EffectStart { CasterId = caster.ActorId, SkillId = skill.Id, EffectId = effectId, Center = Pack3D(center) });
+        return effectId;
+    }
+
+    /// <summary>Ends a running effect once; a second stop says nothing.</summary>
+    public void StopEffect(int effectId)
+    {
+        if (Effects.Remove(effectId))
+            Outbox.Update.EffectStop.Add(new proto.EffectStop { EffectId = effectId });
+    }
 
     private readonly List<(int ActorId, int Cell)> fastMoves = [];
 

@@ -108,6 +108,25 @@ public sealed partial class Match
             });
         }
 
+        foreach (var projectile in Projectiles)
+        {
+            // A trap or mine that has come down is a standing summon; one still in the air is left out.
+            if (projectile.Done || !projectile.Summon || !projectile.Landed)
+                continue;
+            int center = Pack3D(projectile.Center), forward = PackDirection(projectile.Body.forward with { Z = 0 });
+            info.Summoners.Add(new proto.BattleSummonActorStatus
+            {
+                ActorId = projectile.ActorId,
+                SkillId = projectile.Skill.Id,
+                CasterId = projectile.Owner.ActorId,
+                Center = center,
+                SpawnCenter = center,
+                Forward = forward,
+                SpawnForward = forward,
+                OnReady = true,
+            });
+        }
+
         foreach (var summon in Summons)
         {
             int center = Pack3D(summon.Body.collider.center);
@@ -124,8 +143,8 @@ public sealed partial class Match
             });
         }
 
-        foreach (var (effectId, (caster, skill)) in Effects)
-            info.Effects.Add(new proto.BattleEffectInfo { CasterId = caster.ActorId, SkillId = skill.Id, Center = Pack2D(caster.Position), EffectId = effectId });
+        foreach (var (effectId, effect) in Effects)
+            info.Effects.Add(new proto.BattleEffectInfo { CasterId = effect.Caster.ActorId, SkillId = effect.Skill.Id, Center = Pack3D(effect.Center), EffectId = effectId });
 
         if (TankById(actorId) is { } own)
         {

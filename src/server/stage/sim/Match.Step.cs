@@ -79,8 +79,13 @@ public sealed partial class Match
             return true;
 
         Ids.Release(projectile.ActorId);
-        if (projectile.Announced)
-            Outbox.Update.ActorDestroy.Add(new proto.SkillActorDestroy { ActorId = projectile.ActorId, Center = Pack3D(projectile.Body.collider.center) });
+        int center = Pack3D(projectile.Body.collider.center);
+        if (projectile.Summon && projectile.Burst)
+            Outbox.Update.SummonerDestroy.Add(new proto.SkillSummonDestroy { ActorId = projectile.ActorId, Center = center });
+        else if (projectile.Summon)
+            Outbox.Update.SummonerDismisses.Add(new proto.SkillSummonDismiss { ActorId = projectile.ActorId, Center = center });
+        else if (projectile.Announced)
+            Outbox.Update.ActorDestroy.Add(new proto.SkillActorDestroy { ActorId = projectile.ActorId, Center = center });
         return true;
     }
 
