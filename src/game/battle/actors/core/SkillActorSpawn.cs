@@ -1,19 +1,9 @@
 namespace Korva.Game;
 
 /// <summary>A projectile that a cast launched, or that came out of another projectile (<see cref="Derived"/>).</summary>
-public sealed class SkillActorSpawn
+public sealed class SkillActorSpawn : SkillSpawnRecord
 {
-    public int CasterId;
-    public int ActorId;
-    public int SkillId;
     public Vector3 ServerPostion;
-    public Vector3 ServerForward;
-
-    /// <summary>The caster's fire point that fired.</summary>
-    public int CastOffsetIndex;
-
-    public float Length;
-    public bool LastRound;
     public bool Derived;
 
     /// <summary>The projectile that a derived one came out of, and does not collide with.</summary>
@@ -23,15 +13,9 @@ public sealed class SkillActorSpawn
     public SkillActorSpawn() { }
 
     public SkillActorSpawn(proto.SkillActorSpawn spawn)
+        : base(spawn.CasterId, spawn.ActorId, spawn.SkillId, NetOptimizeHelper.UnTranslateForward3D(spawn.Dir), spawn.CastOffsetIndex, spawn.Length, spawn.LastRound)
     {
-        CasterId = spawn.CasterId;
-        ActorId = spawn.ActorId;
-        SkillId = spawn.SkillId;
         ServerPostion = NetOptimizeHelper.UnTranslate3D(spawn.Center);
-        ServerForward = NetOptimizeHelper.UnTranslateForward3D(spawn.Dir);
-        CastOffsetIndex = spawn.CastOffsetIndex;
-        Length = spawn.Length;
-        LastRound = spawn.LastRound;
         Derived = spawn.Derived;
         DeriveActorId = spawn.DeriveActorId;
     }

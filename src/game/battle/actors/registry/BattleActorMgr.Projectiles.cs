@@ -57,15 +57,16 @@ public sealed partial class BattleActorMgr
         handleSkillActorOrder.Clear();
     }
 
-    /// <summary>A tank or boss, a tower or a base; none when the caster has gone.</summary>
+    /// <summary>A turret, a tank or boss, a tower or a base; none when the caster has gone.</summary>
     private IBattleSkillActorCaster? CasterOf(SkillActorRespawnData record)
     {
         var caster = record.CasterPlayer;
+        // A turret fires with its owner's skill, so it is told apart before the owner's tank.
+        if (record.CasterSkillActor is { } summon)
+            return caster.CasterSkillDescriptor.OriginSkillLevelUp?.effect_type == "machine_gun_summon"
+                ? summon.SkillSummonComp as MachineGunSummonComp : null;
         if (caster.TankData is { } tank)
             return TankOf(tank.actorId);
-        if (record.CasterSkillActor is { } summon)
-            return record.CasterPlayer.CasterSkillDescriptor.OriginSkillLevelUp?.effect_type == "machine_gun_summon"
-                ? summon.SkillSummonComp as MachineGunSummonComp : null;
         return caster.CasterType switch
         {
             CasterPlayer.TowerCaster when caster.MapData is { } map => CompOf<TowerComp>(map.ActorId),

@@ -19,13 +19,14 @@ public sealed class ExplodeTrapComp(BattleStage stage, SkillSummonRespawnData da
         base.OnResLoaded(loader, go, errno);
         if (!go.IsAlive())
             return;
-        var trapRenderer = go.GetBelow<TrapLogicHangingPoint>()?.trapRendererT?.Get<SkinRenderer>();
+        // The plate and the jaws on it fade together.
+        List<Renderer> renderers = go.GetBelow<TrapLogicHangingPoint>()?.trapRendererT is { } body ? [.. body.GetAllBelow<MeshRenderer>()] : [];
         alphaControl = new BattleTransparentControl(new TransparentControlConfig
         {
             gradientLevels = 30,
             transparentField = "_alpha",
             target = go,
-            renderers = trapRenderer is null ? [] : [trapRenderer],
+            renderers = renderers,
             setShadow = true,
         });
     }
@@ -48,7 +49,7 @@ public sealed class ExplodeTrapComp(BattleStage stage, SkillSummonRespawnData da
         {
             if (!Ready)
                 control.Show(true);
-            else if (RespawnData.CasterPlayer.GetCamp() == Stage.ActorMgr?.LocalTank?.TankData.camp)
+            else if (RespawnData.CasterPlayer.GetCamp() == Stage.Model.LocalTankData?.camp)
                 control.SemiTransparentShow();
             else
                 control.Hide();

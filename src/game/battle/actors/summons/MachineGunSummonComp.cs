@@ -59,14 +59,15 @@ public sealed class MachineGunSummonComp : SkillSummonComp, IBattleSkillActorCas
         if (!go.IsAlive())
             return;
         hangingPoint = go.GetBelow<MachineGunSummonLogicHangingPoint>();
-        var body = hangingPoint?.RendererBody?.Get<SkinRenderer>();
+        // The body and the head that turns on it fade and blink together.
+        List<Renderer> renderers = hangingPoint?.RendererBody is { } bodyNode ? [.. bodyNode.GetAllBelow<MeshRenderer>()] : [];
         var conf = KVConfTable.Conf.battle_conf;
         alphaControl = new BattleTransparentControl(new TransparentControlConfig
         {
             gradientLevels = (int)MathF.Floor(conf.grass_hidden_duration / FrameSeconds),
             transparentField = AlphaField,
             target = go,
-            renderers = body is null ? [] : [body],
+            renderers = renderers,
             setShadow = true,
             checkHide = () => HP > 0,
             checkSemiShow = () => HP > 0,
@@ -80,7 +81,7 @@ public sealed class MachineGunSummonComp : SkillSummonComp, IBattleSkillActorCas
             fresnelValueField = "_fre",
             minFresnel = 0,
             maxFresnel = 1,
-            mats = body?.OwnMaterial is { } material ? [material] : [],
+            mats = [.. renderers.Select(renderer => renderer.OwnMaterial).OfType<Material>()],
         });
         barrelControl = new BattleBarrelControl(new BarrelControlConfig { RotTarget = hangingPoint?.MoveUp, Root = go, LocalSpace = false }) { Enable = false };
         barrelControl.ChangeBarrel(RespawnData.Data.ServerForward.SwapYZ());
