@@ -108,40 +108,11 @@ public sealed partial class Match
             });
         }
 
-        foreach (var projectile in Projectiles)
-        {
-            // A trap or mine that has come down is a standing summon; one still in the air is left out.
-            if (projectile.Done || !projectile.Summon || !projectile.Landed)
-                continue;
-            int center = Pack3D(projectile.Center), forward = PackDirection(projectile.Body.forward with { Z = 0 });
-            info.Summoners.Add(new proto.BattleSummonActorStatus
-            {
-                ActorId = projectile.ActorId,
-                SkillId = projectile.Skill.Id,
-                CasterId = projectile.Owner.ActorId,
-                Center = center,
-                SpawnCenter = center,
-                Forward = forward,
-                SpawnForward = forward,
-                OnReady = true,
-            });
-        }
-
+        // A trap or mine that has come down is a standing summon, as a turret is; one still in the air is left out.
+        foreach (var projectile in Projectiles.Where(projectile => !projectile.Done && projectile.Summon && projectile.Landed))
+            AddSummoner(info, projectile.ActorId, projectile.Skill, projectile.Owner, projectile.Center, projectile.Body.forward with { Z = 0 });
         foreach (var summon in Summons)
-        {
-            int center = Pack3D(summon.Body.collider.center);
-            info.Summoners.Add(new proto.BattleSummonActorStatus
-            {
-                ActorId = summon.ActorId,
-                SkillId = summon.Skill.Id,
-                CasterId = summon.Owner.ActorId,
-                Center = center,
-                SpawnCenter = center,
-                Forward = PackDirection(new Vector2(0, 1)),
-                SpawnForward = PackDirection(new Vector2(0, 1)),
-                OnReady = true,
-            });
-        }
+            AddSummoner(info, summon.ActorId, summon.Skill, summon.Owner, summon.Body.collider.center, new Vector3(0, 1, 0));
 
         foreach (var (effectId, effect) in Effects)
             info.Effects.Add(new proto.BattleEffectInfo { CasterId = effect.Caster.ActorId, SkillId = effect.Skill.Id, Center = Pack3D(effect.Center), EffectId = effectId });
@@ -154,5 +125,21 @@ public sealed partial class Match
 
         Mode.FillSnapshot(this, info);
         return info;
+    }
+
+    private void AddSummoner(proto.SCBattleFetchMatchInfo info, int actorId, SkillSlot skill, TankActor owner, Vector3 center, Vector3 forward)
+    {
+        int packed = Pack3D(center), direction = PackDirection(forward);
+        info.Summoners.Add(new proto.BattleSummonActorStatus
+        {
+            ActorId = actorId,
+            SkillId = skill.Id,
+            CasterId = owner.ActorId,
+            Center = packed,
+            SpawnCenter = packed,
+            Forward = direction,
+            SpawnForward = direction,
+            OnReady = true,
+        });
     }
 }

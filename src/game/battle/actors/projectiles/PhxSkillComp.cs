@@ -10,6 +10,11 @@ namespace Korva.Game;
 /// </summary>
 public class PhxSkillComp : ActorComp
 {
+    private const string PoolKey = "default";
+
+    /// <summary>The flight on the body's track, while one is on.</summary>
+    protected FlyingUnit? behaviour;
+
     /// <summary>The body that flies, while a flight lasts; the subclass makes it and its owner is the actor's entity.</summary>
     public PhysicsEntity? flyingBody;
 
@@ -57,7 +62,56 @@ public class PhxSkillComp : ActorComp
         base.OnDestroy();
     }
 
+    /// <summary>A flying unit on the track, its callbacks still to be added.</summary>
+    protected FlyingUnit Load(IFlyTrackIndicator track, PhysicsEntity body)
+    {
+        var unit = Const.USE_BEHAVIOUR_POOL ? App.GameMgr.SceneMgr.Pool.Get<FlyingUnit>(PoolKey) : new FlyingUnit();
+        unit.Load(track, body);
+        behaviour = unit;
+        return unit;
+    }
+
+    /// <summary>Puts the body into the world and the unit into the stage's steps: the flight begins.</summary>
+    protected void Launch(FlyingUnit unit, PhysicsEntity body)
+    {
+        body.OnCollisionEvent += unit.OnCollidion;
+        Stage.PhxWorld.AddEntity(body);
+        unit.BeginMove();
+        Stage.AddPrePhxTick(unit.OnBeforePhysicsTick);
+        Stage.AddPostPhxTick(unit.OnAfterPhysicsTick);
+    }
+
+    /// <summary>Stops the flight, if one is on, and gives its unit and body back.</summary>
+    public void RemoveBehaviour()
+    {
+        if (behaviour is { } unit)
+        {
+            Stage.RemovePrePhxTick(unit.OnBeforePhysicsTick);
+            Stage.RemovePostPhxTick(unit.OnAfterPhysicsTick);
+            unit.OnDestory();
+            if (flyingBody is { } flying)
+                flying.OnCollisionEvent -= unit.OnCollidion;
+            if (Const.USE_BEHAVIOUR_POOL)
+                App.GameMgr.SceneMgr.Pool.Put(unit, PoolKey);
+            behaviour = null;
+        }
+        if (flyingBody is { } body)
+        {
+            Stage.PhxWorld.RemoveEntity(body);
+            PhysicsEntityFactory.ReleasePhysicsEntity(body);
+            flyingBody = null;
+        }
+    }
+
     public static void EmitHitBarrier(int barrierId) => App.GameMgr.EventMgr.EmitEvent(new BarrierHitEvent(barrierId));
+
+    /// <summary>Map elements hear of the hit when the other body is a barrier.</summary>
+    protected static void ReportBarrier(PhysicsEntity other)
+    {
+        if (other.Owner is EntityComp { Owner: { Type: ActorFactory.DestructibleElementType or ActorFactory.ImmortalElementType } actor }
+            && int.TryParse(actor.ID, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id))
+            EmitHitBarrier(id);
+    }
 
     /// <summary>The shown projectile slides to the point (battle space) within one operation slice.</summary>
     public void LerpTo(Vector3 position)

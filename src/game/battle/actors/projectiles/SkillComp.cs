@@ -10,9 +10,6 @@ namespace Korva.Game;
 /// </summary>
 public class SkillComp : PhxSkillComp
 {
-    private const string PoolKey = "default";
-
-    protected FlyingUnit? behaviour;
     private bool destoryed;
 
     public SkillComp(BattleStage stage, SkillActorRespawnData respawnData)
@@ -85,47 +82,6 @@ public class SkillComp : PhxSkillComp
         return body;
     }
 
-    /// <summary>A flying unit on the track, its callbacks still to be added.</summary>
-    protected FlyingUnit Load(IFlyTrackIndicator track, PhysicsEntity body)
-    {
-        var unit = Const.USE_BEHAVIOUR_POOL ? App.GameMgr.SceneMgr.Pool.Get<FlyingUnit>(PoolKey) : new FlyingUnit();
-        unit.Load(track, body);
-        behaviour = unit;
-        return unit;
-    }
-
-    /// <summary>Puts the body into the world and the unit into the stage's steps: the flight begins.</summary>
-    protected void Launch(FlyingUnit unit, PhysicsEntity body)
-    {
-        body.OnCollisionEvent += unit.OnCollidion;
-        Stage.PhxWorld.AddEntity(body);
-        unit.BeginMove();
-        Stage.AddPrePhxTick(unit.OnBeforePhysicsTick);
-        Stage.AddPostPhxTick(unit.OnAfterPhysicsTick);
-    }
-
-    /// <summary>Stops the flight, if one is on, and gives its unit and body back.</summary>
-    public void RemoveBehaviour()
-    {
-        if (behaviour is { } unit)
-        {
-            Stage.RemovePrePhxTick(unit.OnBeforePhysicsTick);
-            Stage.RemovePostPhxTick(unit.OnAfterPhysicsTick);
-            unit.OnDestory();
-            if (flyingBody is { } flying)
-                flying.OnCollisionEvent -= unit.OnCollidion;
-            if (Const.USE_BEHAVIOUR_POOL)
-                App.GameMgr.SceneMgr.Pool.Put(unit, PoolKey);
-            behaviour = null;
-        }
-        if (flyingBody is { } body)
-        {
-            Stage.PhxWorld.RemoveEntity(body);
-            PhysicsEntityFactory.ReleasePhysicsEntity(body);
-            flyingBody = null;
-        }
-    }
-
     /// <summary>Slides to where the body stopped and ends there.</summary>
     protected void StopHere()
     {
@@ -139,13 +95,5 @@ public class SkillComp : PhxSkillComp
     {
         RemoveBehaviour();
         EmitDestroy();
-    }
-
-    /// <summary>Map elements hear of the hit when the other body is a barrier.</summary>
-    protected static void ReportBarrier(PhysicsEntity other)
-    {
-        if (other.Owner is EntityComp { Owner: { Type: ActorFactory.DestructibleElementType or ActorFactory.ImmortalElementType } actor }
-            && int.TryParse(actor.ID, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id))
-            EmitHitBarrier(id);
     }
 }

@@ -13,7 +13,6 @@ public sealed class MachineGunSummonComp : SkillSummonComp, IBattleSkillActorCas
     private const float FrameSeconds = 0.033f;
     private const float BlinkSeconds = 0.3f;
     private static readonly Vector3 GrassProbe = new(0, 0.1f, 0);
-    private static readonly Vector3 DeployedCenter = new(0, -0.5f, 0);
 
     private Dictionary<int, List<SkillActorRespawnData>>? respawnSkillActorDataDic = [];
     private bool hasRemoveInfoUI;
@@ -96,28 +95,13 @@ public sealed class MachineGunSummonComp : SkillSummonComp, IBattleSkillActorCas
         if (!Ready || deployed || Owner is not { } actor)
             return;
         deployed = true;
-        RemoveBehaviour();
-        if (entityComp is { } thrown)
-        {
-            if (thrown.Body is { } old)
-                Stage.PhxWorld.RemoveEntity(old);
-            if (thrown.PreBody is { } oldPre)
-                Stage.PredicationPhxWorld.RemoveEntity(oldPre);
-            actor.CompMgr.UnInstallComp(thrown);
-        }
         var gun = Gun;
-        var entity = ActorFactory.CreateCylinderEntityCompForServerSyncSkillSummonActor(Stage, RespawnData, gun?.gun_radius ?? 0, gun?.gun_height ?? 0,
-            KVConfTable.Conf.battle_tech_conf.use_client_local_predication, fast: false);
-        entity.EntityCenter = DeployedCenter;
-        actor.CompMgr.InstallComp(entity);
+        var entity = Deploy(actor, gun?.gun_radius ?? 0, gun?.gun_height ?? 0, KVConfTable.Conf.battle_tech_conf.use_client_local_predication, fast: false);
         if (entity.Body is { } body)
         {
-            Stage.PhxWorld.AddEntity(body);
             summonGunBody = body;
             body.OnTriggerStayEvent += OnTriggerStay;
         }
-        if (entity.PreBody is { } pre)
-            Stage.PredicationPhxWorld.AddEntity(pre);
         base.UpdateReadyView();
     }
 
@@ -156,42 +140,13 @@ public sealed class MachineGunSummonComp : SkillSummonComp, IBattleSkillActorCas
     {
         if (alphaControl is not { } control)
             return;
-        var config = control.Config;
-        var startDelay = KVConfTable.Conf.battle_conf.grass_hidden_start_time;
         if (!stayingGrass)
         {
-            (config.delayHideDuration, config.delaySemishowDuration) = (0, 0);
+            (control.Config.delayHideDuration, control.Config.delaySemishowDuration) = (0, 0);
             control.Show(false);
             return;
         }
-        var acting = Damaging || Atking;
-        if (IsLocalPlayerEnemy)
-        {
-            if (acting)
-            {
-                config.delayHideDuration = startDelay;
-                control.Show(true);
-            }
-            else if (Dieing || VisibleToLocalPlayerAlliances)
-            {
-                config.delayHideDuration = 0;
-                control.Show(true);
-            }
-            else
-                control.Hide();
-        }
-        else if (acting)
-        {
-            config.delaySemishowDuration = startDelay;
-            control.Show(true);
-        }
-        else if (Dieing)
-        {
-            config.delaySemishowDuration = 0;
-            control.Show(true);
-        }
-        else
-            control.SemiTransparentShow();
+        control.ShowInGrass(IsLocalPlayerEnemy, Damaging || Atking, Dieing, VisibleToLocalPlayerAlliances);
     }
 
     /// <summary>The grass test, for every trigger the turret's body stays in during a step.</summary>
@@ -245,11 +200,8 @@ public sealed class MachineGunSummonComp : SkillSummonComp, IBattleSkillActorCas
 
     private void FireAt(int index, string muzzle, AFXControlParam? sound)
     {
-        if (hangingPoint?.GetFireTransform(index) is not { } point)
-            return;
-        if (muzzle.Length > 0)
-            App.GameMgr.SceneMgr.AddActor(ActorFactory.CreateCommonSfx(point, point, muzzle, true, null, "", ""));
-        BattleSound.Play(sound, point);
+        if (hangingPoint?.GetFireTransform(index) is { } point)
+            MuzzleFlash.Show(point, muzzle, sound);
     }
 
     private static bool FiresByTurn(SkillActorRespawnData record) => record.CasterPlayer.CasterSkillDescriptor.Param is machine_gun_dual { fire_by_turn: true };

@@ -8,6 +8,8 @@ namespace Korva.Game;
 /// </summary>
 public class SkillSummonComp : SummonerBallComp
 {
+    private static readonly Vector3 DeployedCenter = new(0, -0.5f, 0);
+
     private float hp;
     private Job? setReadyHandler;
 
@@ -106,6 +108,31 @@ public class SkillSummonComp : SummonerBallComp
         CoroutineMgr.StopCo(setReadyHandler);
         setReadyHandler = null;
         base.OnDestroy();
+    }
+
+    /// <summary>
+    /// The thrown ball becomes the standing summon: the flight ends, and a cylinder of the given size, half a unit of
+    /// its height below its centre, replaces the ball's body in the worlds.
+    /// </summary>
+    protected EntityComp Deploy(Actor actor, float radius, float height, bool needPreEntity, bool fast)
+    {
+        RemoveBehaviour();
+        if (entityComp is { } thrown)
+        {
+            if (thrown.Body is { } old)
+                Stage.PhxWorld.RemoveEntity(old);
+            if (thrown.PreBody is { } oldPre)
+                Stage.PredicationPhxWorld.RemoveEntity(oldPre);
+            actor.CompMgr.UnInstallComp(thrown);
+        }
+        var entity = ActorFactory.CreateCylinderEntityCompForServerSyncSkillSummonActor(Stage, RespawnData, radius, height, needPreEntity, fast);
+        entity.EntityCenter = DeployedCenter;
+        actor.CompMgr.InstallComp(entity);
+        if (entity.Body is { } body)
+            Stage.PhxWorld.AddEntity(body);
+        if (entity.PreBody is { } pre)
+            Stage.PredicationPhxWorld.AddEntity(pre);
+        return entity;
     }
 
     /// <summary>Plays a sound once at the summon's object, when it has one and the sound has a name.</summary>

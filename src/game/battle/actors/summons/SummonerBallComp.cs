@@ -1,4 +1,3 @@
-using System.Globalization;
 using Korva.Game.Battleground;
 using Korva.Game.Battleground.LibCommonBattleGround;
 
@@ -10,10 +9,6 @@ namespace Korva.Game;
 /// </summary>
 public class SummonerBallComp : PhxSkillComp
 {
-    private const string PoolKey = "default";
-
-    private FlyingUnit? behaviour;
-
     /// <summary>Once the flight has come to rest, its hits change nothing more.</summary>
     private bool deployed;
 
@@ -53,18 +48,12 @@ public class SummonerBallComp : PhxSkillComp
         body.Owner = entityComp;
         flyingBody = body;
         var track = SkillTracks.Throw(body, Param, PhxHelper.NewPhxVector3(data.ServerPosition), PhxHelper.NewPhxVector3(data.ServerForward), data.Length)!;
-        var unit = Const.USE_BEHAVIOUR_POOL ? App.GameMgr.SceneMgr.Pool.Get<FlyingUnit>(PoolKey) : new FlyingUnit();
-        unit.Load(track, body);
-        behaviour = unit;
+        var unit = Load(track, body);
         deployed = false;
         unit.AddHitActorEvent(OnHitActor);
         unit.AddHitWallEvent(OnHitWall);
         unit.AddHitGroundEvent(OnHitGround);
-        body.OnCollisionEvent += unit.OnCollidion;
-        Stage.PhxWorld.AddEntity(body);
-        unit.BeginMove();
-        Stage.AddPrePhxTick(unit.OnBeforePhysicsTick);
-        Stage.AddPostPhxTick(unit.OnAfterPhysicsTick);
+        Launch(unit, body);
     }
 
     private void OnHitActor(PhysicsEntity other, ICollisionInfo info)
@@ -79,9 +68,7 @@ public class SummonerBallComp : PhxSkillComp
             deployed = true;
             return;
         }
-        if (other.Owner is EntityComp { Owner: { Type: ActorFactory.DestructibleElementType or ActorFactory.ImmortalElementType } actor }
-            && int.TryParse(actor.ID, NumberStyles.Integer, CultureInfo.InvariantCulture, out var barrierId))
-            EmitHitBarrier(barrierId);
+        ReportBarrier(other);
         ActorHelper.HandleThrowBallBounceWithActor(body, other, info, Stage.PhxWorld, Stage.Grid);
     }
 
@@ -95,27 +82,5 @@ public class SummonerBallComp : PhxSkillComp
     {
         deployed = true;
         flyingBody?.StopMotion();
-    }
-
-    /// <summary>Ends the flight, if one is on, and gives its unit and body back; a second call does nothing.</summary>
-    public void RemoveBehaviour()
-    {
-        if (behaviour is { } unit)
-        {
-            Stage.RemovePrePhxTick(unit.OnBeforePhysicsTick);
-            Stage.RemovePostPhxTick(unit.OnAfterPhysicsTick);
-            unit.OnDestory();
-            if (flyingBody is { } flying)
-                flying.OnCollisionEvent -= unit.OnCollidion;
-            if (Const.USE_BEHAVIOUR_POOL)
-                App.GameMgr.SceneMgr.Pool.Put(unit, PoolKey);
-            behaviour = null;
-        }
-        if (flyingBody is { } body)
-        {
-            Stage.PhxWorld.RemoveEntity(body);
-            PhysicsEntityFactory.ReleasePhysicsEntity(body);
-            flyingBody = null;
-        }
     }
 }

@@ -8,8 +8,6 @@ namespace Korva.Game;
 /// </summary>
 public sealed class TraceMineComp(BattleStage stage, SkillSummonRespawnData data, bool ready) : SkillSummonComp(stage, data, ready)
 {
-    private static readonly Vector3 DeployedCenter = new(0, -0.5f, 0);
-
     private PhysicsEntity? traceMineBody;
     private bool handlePhx;
     private bool running;
@@ -24,22 +22,7 @@ public sealed class TraceMineComp(BattleStage stage, SkillSummonRespawnData data
         if (!Ready || handlePhx || Owner is not { } actor || Param is not trace_mine mine)
             return;
         handlePhx = true;
-        RemoveBehaviour();
-        if (entityComp is { } thrown)
-        {
-            if (thrown.Body is { } old)
-                Stage.PhxWorld.RemoveEntity(old);
-            actor.CompMgr.UnInstallComp(thrown);
-        }
-        var entity = ActorFactory.CreateCylinderEntityCompForServerSyncSkillSummonActor(Stage, RespawnData, mine.mine_radius, mine.mine_height,
-            needPreEntity: false, fast: false);
-        entity.EntityCenter = DeployedCenter;
-        actor.CompMgr.InstallComp(entity);
-        if (entity.Body is { } body)
-        {
-            Stage.PhxWorld.AddEntity(body);
-            traceMineBody = body;
-        }
+        traceMineBody = Deploy(actor, mine.mine_radius, mine.mine_height, needPreEntity: false, fast: false).Body;
     }
 
     public override void UpdateReadyView()

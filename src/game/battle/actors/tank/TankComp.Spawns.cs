@@ -84,11 +84,8 @@ public sealed partial class TankComp
 
     private void FireAt(string pointName, string muzzle, AFXControlParam? sound)
     {
-        if (hangingPoint?.GetFireTransform(pointName) is not { } point)
-            return;
-        if (muzzle.Length > 0)
-            App.GameMgr.SceneMgr.AddActor(ActorFactory.CreateCommonSfx(point, point, muzzle, true, null, "", ""));
-        BattleSound.Play(sound, point);
+        if (hangingPoint?.GetFireTransform(pointName) is { } point)
+            MuzzleFlash.Show(point, muzzle, sound);
     }
 
     public void PlayRespawnSkillActorAnim(SkillActorRespawnData record)

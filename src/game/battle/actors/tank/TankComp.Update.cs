@@ -56,7 +56,6 @@ public sealed partial class TankComp
         var invisible = buffs?.InvisibleBuff ?? false;
         var carrying = catchingBall || catchingFlag;
         var enemy = IsLocalPlayerEnemy;
-        var startDelay = KVConfTable.Conf.battle_conf.grass_hidden_start_time;
 
         if (invisible)
         {
@@ -76,38 +75,7 @@ public sealed partial class TankComp
             return;
         }
 
-        var acting = Damaging || Atking;
-        if (enemy)
-        {
-            if (acting)
-            {
-                config.delayHideDuration = startDelay;
-                control.Show(true);
-            }
-            else if (Dieing || VisibleToLocalPlayerAlliances)
-            {
-                config.delayHideDuration = 0;
-                control.Show(true);
-            }
-            else
-            {
-                control.Hide();
-            }
-        }
-        else if (acting)
-        {
-            config.delaySemishowDuration = startDelay;
-            control.Show(true);
-        }
-        else if (Dieing)
-        {
-            config.delaySemishowDuration = 0;
-            control.Show(true);
-        }
-        else
-        {
-            control.SemiTransparentShow();
-        }
+        control.ShowInGrass(enemy, Damaging || Atking, Dieing, VisibleToLocalPlayerAlliances);
     }
 
     /// <summary>Every attack shows the tank at once and keeps it seen for the grass delay after.</summary>
