@@ -18,6 +18,9 @@ public sealed class TraceMineEffect : ThrowEffect
     public override void OnGround(Match match, Projectile projectile) =>
         SummonThrow.Land(match, projectile, (projectile.Skill.Param as trace_mine)?.mine_height * 0.5 ?? 0);
 
+    /// <summary>Left unset off until its time is up, it is called off without a blast.</summary>
+    public override void OnEnd(Match match, Projectile projectile) => projectile.End();
+
     public override void OnHit(Match match, Projectile projectile, IHittable target)
     {
         if (projectile.Landed)
