@@ -214,8 +214,12 @@ public sealed class BallComp(BattleStage stage) : ActorComp
             if (near.Barrier is { Entity: { IsTrigger: false } barrier })
                 body.AddCollisionHitTargetCandidate(barrier.id);
         }
-        // PENDING: MachineGunSummonComp (every ready turret within three tiles of the ball, of either camp, a candidate)
-        _ = TurretReach;
+        foreach (var actor in App.GameMgr.SceneMgr.GetActorsByType("skill_summon"))
+        {
+            if (actor.CompMgr.GetComp<MachineGunSummonComp>() is { Ready: true, entityComp.Body: { } turret }
+                && Stage.Grid.LocateTile(turret.collider.Position) is { } stand && Math.Abs(stand.X - tile.X) <= TurretReach && Math.Abs(stand.Y - tile.Y) <= TurretReach)
+                body.AddCollisionHitTargetCandidate(turret.id);
+        }
     }
 
     private static Battle_tech_conf TechConf => KVConfTable.Conf.battle_tech_conf;

@@ -23,7 +23,7 @@ public sealed class BattleSkillSummonInfoItem
         this.id = int.TryParse(id, NumberStyles.Integer, CultureInfo.InvariantCulture, out var parsed) ? parsed : BattleModel.NoActor;
         popItem = new BattlePopInfoTxtItem(root.Find("con_buff_info"), root.Find("con_dmg_info"), conBuff, conDmg,
             root.Find("con_buff_info_point"), root.Find("con_dmg_info_point"), buffPool, damagePool);
-        var summon = Summon();
+        var summon = Summon(id);
         var model = App.GameMgr.GetModel<BattleModel>();
         var category = summon?.Caster is not { } caster ? BattleSceneHPItem.Category.Enemy
             : caster.actorId == model?.LocalPlayerId ? BattleSceneHPItem.Category.Local
@@ -76,8 +76,9 @@ public sealed class BattleSkillSummonInfoItem
         root.OrNull()?.Destroy();
     }
 
-    // PENDING: SkillSummonComp (the summon's HP, and its RespawnData's caster player's tank record)
-    private static (float Hp, BattleTankData? Caster)? Summon() => null;
+    /// <summary>The summon's hit points and the tank record of its caster; none for an actor that is no summon.</summary>
+    private static (float Hp, BattleTankData? Caster)? Summon(string id) =>
+        App.GameMgr.SceneMgr.GetActor(id)?.CompMgr.GetComp<SkillSummonComp>() is { } summon ? (summon.HP, summon.RespawnData.CasterPlayer.TankData) : null;
 
     private void OnHPChange(Event e)
     {
