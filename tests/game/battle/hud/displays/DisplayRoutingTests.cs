@@ -72,4 +72,15 @@ public sealed class DisplayRoutingTests : HudTest
         Step(8, 0.05f);
         Assert.False(view.ArrowFrame.IsDisplayed);
     }
+
+    [Fact]
+    public void A_boss_whose_tank_has_no_pointers_is_logged_and_gets_none()
+    {
+        Emit(new StartIndicatTargetEvent(new Node("boss"), "11", "tank_boss"));
+        Emit(new BossDeadEvent(11, "tank_boss"));
+
+        Assert.Contains(TakeErrors(), error => error.Contains("not found tank id pointer tank_boss", StringComparison.Ordinal));
+        Assert.Null(view.BattlePointerLogic!.PointerOf("11"));
+        Assert.Equal(-1, view.BattlePointerLogic.FreeBossPointers("tank_boss"));
+    }
 }
