@@ -8,6 +8,7 @@ public sealed class MistakeTests : IDisposable
         .With("kit/beep.sound.yaml", "parts: [{ wave: sine, length: 0.05 }]")
         .With("kit/base.yaml", "Probe: {}\nchildren:\n  Icon: {}")
         .With("data/gds/rarity.yaml", "- { id: com }")
+        .With("data/gds/skill_level_up.yaml", "- { id: s1_lv1, type: s1, level: 1, effect_type: sniper_common }")
         .With("data/gds/tank.yaml", "- { id: t1, skill_main_weapon: a, skill_special_weapon: b, skill_ability: c, skill_upgrade_hp: d, tech_com: e, tech_rare: f, tech_epic: g, tech_leg: h, unlock_items: [{ id: resource_gold, q: 1 }] }");
 
     public void Dispose() => content.Dispose();
@@ -65,6 +66,14 @@ public sealed class MistakeTests : IDisposable
         { "data/gds/tank.yaml", "- { id: t1, tech_leg: \"\" }", "data/gds/tank.yaml", 1, "tank t1 needs a tech_leg" },
         { "data/gds/tank.yaml", "- { id: t1, unlock_items: [] }", "data/gds/tank.yaml", 1, "tank t1 needs unlock_items" },
         { "data/gds/tank_level_up.yaml", "- { id: t1_lv1, upgrade_resources: [{ id: resource_gold, q: 5 }], upgrade_materials: [] }", "data/gds/tank_level_up.yaml", 1, "upgrade_materials must name exactly one item" },
+        {
+            "data/gds/skill_basic.yaml", "- id: s1\n  sfx_config: { sfx_projectile: base.prefab, sfx_hit: spark.prefab }",
+            "data/gds/skill_basic.yaml", 1, "skill s1 shows spark.prefab, which the pools of sniper_common never hold"
+        },
+        {
+            "data/gds/skill_basic.yaml", "- id: s1\n  sfx_config: { sfx_projectile: \"trail_{0}.prefab\" }",
+            "data/gds/skill_basic.yaml", 1, "skill s1 pools trail_red.prefab, which is no template"
+        },
         { "data/gds/tanks.yaml", "- { id: t1 }", "data/gds/tanks.yaml", 0, "the package gds has no table tanks" },
         { "data/gds/tank.yaml", "- id: t1\n  short_desc: ID_TANK_T1_SHORT", "data/gds/tank.yaml", 2, "no string file defines ID_TANK_T1_SHORT" },
         { "data/packages/chat.json", "{ \"New\": \"ID_OK\",\n  \"Old\": \"ID_CHAT_OLD\" }", "data/packages/chat.json", 2, "no string file defines ID_CHAT_OLD" },

@@ -77,6 +77,7 @@ public sealed partial class TableChecks(Problems problems, IReadOnlySet<string> 
                 else if (CheckValue(file, table, known, value))
                     row.Values[column] = value is YamlSequenceNode items
                         ? [.. items.Children.Select(item => (item.Text() ?? "", item.Line()))]
+                        : value is YamlMappingNode record ? [(FlatJson(record), value.Line())]
                         : value.Text() is { } text ? [(text, value.Line())] : [];
             }
             if (row.Id != "" && !ids.TryAdd(row.Id, row.Line))
@@ -144,6 +145,11 @@ public sealed partial class TableChecks(Problems problems, IReadOnlySet<string> 
 
     [System.Text.RegularExpressions.GeneratedRegex(@"\bID_[A-Z0-9_]+\b")]
     private static partial System.Text.RegularExpressions.Regex TextId();
+
+    /// <summary>A record of plain values as the JSON that the server serves for it; deeper structure is left out.</summary>
+    private static string FlatJson(YamlMappingNode record) => System.Text.Json.JsonSerializer.Serialize(
+        record.Children.Where(pair => pair.Key is YamlScalarNode && pair.Value is YamlScalarNode)
+            .ToDictionary(pair => ((YamlScalarNode)pair.Key).Value ?? "", pair => ((YamlScalarNode)pair.Value).Value));
 
     private sealed record Row(string Id, int Line, Dictionary<string, List<(string Text, int Line)>> Values);
 }

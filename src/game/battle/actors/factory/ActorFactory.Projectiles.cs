@@ -34,6 +34,9 @@ public static partial class ActorFactory
         ["air_strike"] = CreateClientSynAirStrikeMissile,
     };
 
+    /// <summary>The effect types whose skills fly projectiles.</summary>
+    public static IReadOnlyCollection<string> SkillActorTypes => SkillActorBuilders.Keys;
+
     /// <summary>None for a skill whose effect type flies nothing.</summary>
     public static Actor? CreateSkillActor(BattleStage stage, SkillActorRespawnData data) =>
         data.CasterPlayer.CasterSkillDescriptor.OriginSkillLevelUp?.effect_type is { } type && SkillActorBuilders.TryGetValue(type, out var build)

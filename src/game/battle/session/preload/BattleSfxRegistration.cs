@@ -87,6 +87,20 @@ public sealed class BattleSfxRegistration(BattleModel model, LoadCallback partic
             entry.HideType = HideType.OutOfScreen;
         if (group == AtLeastOneGroup)
             entry.Num = Math.Max(1, entry.Num);
+        foreach (var formatted in PooledNames(group, sfx, colour, radius))
+            entries.TryAdd(formatted, entry);
+    }
+
+    /// <summary>The names in a skill's effect configuration that the pools of its effect type hold, unfilled.</summary>
+    public static IEnumerable<string> PooledFormats(string effectType, SkillEffectSFXParam sfx) =>
+        GroupOf(effectType) is { } group ? groupNames[group].Select(pooled => pooled.Name(sfx) ?? "").Where(name => name.Length > 0) : [];
+
+    /// <summary>The pools that a skill of the effect type registers for a camp colour and an explosion radius.</summary>
+    public static IEnumerable<string> PooledNames(string effectType, SkillEffectSFXParam sfx, string colour, float radius) =>
+        GroupOf(effectType) is { } group ? PooledNames(group, sfx, colour, radius) : [];
+
+    private static IEnumerable<string> PooledNames(int group, SkillEffectSFXParam sfx, string colour, float radius)
+    {
         string r = radius.ToString(CultureInfo.InvariantCulture);
         foreach (var (name, fill) in groupNames[group])
         {
@@ -98,7 +112,7 @@ public sealed class BattleSfxRegistration(BattleModel model, LoadCallback partic
                 _ => name(sfx) ?? "",
             };
             if (formatted.Length > 0)
-                entries.TryAdd(formatted, entry);
+                yield return formatted;
         }
     }
 
