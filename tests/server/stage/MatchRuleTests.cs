@@ -73,6 +73,23 @@ public sealed class MatchRuleTests
         }
     }
 
+    /// <summary>Clients build every element of the arena from the login, walls and bushes too, each on its own tile.</summary>
+    [Fact]
+    public void The_login_lists_every_element_of_the_arena_once_with_the_ids_that_hits_name()
+    {
+        var match = Matches.Bots("gem_mine", 1);
+        var listed = match.LoginInfo().MapActors;
+        var map = StageData.Map("gem_mine");
+        Assert.Equal(listed.Count, listed.Select(actor => actor.ActorId).Distinct().Count());
+        Assert.All(match.Elements, element => Assert.Contains(listed, actor => actor.ActorId == element.ActorId && actor.MaxHp == element.MaxHp));
+        foreach (var kind in (string[])[Korva.Game.MapElementTypeDef.BARRIER_HARD, Korva.Game.MapElementTypeDef.GRASS, Korva.Game.MapElementTypeDef.RESPAWNER_GEM])
+        {
+            var tiles = map.OfType(kind).ToList();
+            Assert.NotEmpty(tiles);
+            Assert.All(tiles, tile => Assert.Contains(listed, actor => actor.Rect.Indexs.Any(index => index.X == tile.X && index.Y == tile.Y)));
+        }
+    }
+
     [Theory]
     [InlineData("flag_harbour", 11)]
     [InlineData("football_pitch", 12)]

@@ -22,7 +22,14 @@ public sealed partial class Match
         var bases = new HashSet<(int, int)>();
         foreach (var tile in Map.Tiles)
         {
-            if (!MapElements.IsSolid(tile.Type) || bases.Contains((tile.X, tile.Y)))
+            if (!MapElements.IsSolid(tile.Type))
+            {
+                if (map_element.dic.ContainsKey(tile.Element))
+                    Marks.Add((Ids.NextSlow(), tile));
+                continue;
+            }
+
+            if (bases.Contains((tile.X, tile.Y)))
                 continue;
 
             var covered = tile.Type == MapElementTypeDef.BASE ? Block(tile, bases) : [Grid.Tiles[tile.X][tile.Y]];

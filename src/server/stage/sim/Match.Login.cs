@@ -39,11 +39,11 @@ public sealed partial class Match
             info.Players.Add(player);
         }
 
+        // Every element the clients build, so that walls block their prediction too and the hits they hear name them.
         foreach (var element in Elements)
-        {
-            if (element.Destructible)
-                info.MapActors.Add(new proto.BattleMapActorInfo { ActorId = element.ActorId, Rect = element.WireRect(), MaxHp = element.MaxHp });
-        }
+            info.MapActors.Add(new proto.BattleMapActorInfo { ActorId = element.ActorId, Rect = element.WireRect(), MaxHp = element.MaxHp });
+        foreach (var (actorId, tile) in Marks)
+            info.MapActors.Add(new proto.BattleMapActorInfo { ActorId = actorId, Rect = new proto.TileRect { Indexs = { new proto.TileIndex { X = tile.X, Y = tile.Y } } } });
 
         Mode.FillLogin(this, info);
         return info;

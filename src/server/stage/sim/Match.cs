@@ -55,6 +55,9 @@ public sealed partial class Match
 
     public List<TankActor> Tanks { get; } = [];
     public List<ElementActor> Elements { get; } = [];
+
+    /// <summary>The tiles of the arena that nothing collides with but clients show: bushes, goals, mines, stands, pads.</summary>
+    public List<(int ActorId, MapTile Tile)> Marks { get; } = [];
     public List<Projectile> Projectiles { get; } = [];
     public List<Bot> Bots { get; } = [];
 
