@@ -7,10 +7,13 @@ internal static class DevicePlugins
 {
     private static readonly DesktopPermissions Permissions = new();
     private static readonly DesktopPublisherSdk Publisher = new();
+    private static readonly StandInAdverts Adverts = new();
 
     public static void Register()
     {
         NativeClasses.Register(IPermissionPlugin.ClassName, () => Permissions);
         NativeClasses.Register(ISelvinSDKPlugin.ClassName, () => Publisher);
+        NativeClasses.Register(IAdvertService.ClassName, () => Adverts);
+        NativeClasses.Register(IRewardedVideoSdk.ClassName, () => Adverts);
     }
 }

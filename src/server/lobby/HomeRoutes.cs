@@ -29,7 +29,7 @@ public static class HomeRoutes
             AvailableMileStoneCnt = InvitationRoutes.Claimable(lobby, call.Tx, call.Uid),
             LoginMessage = new LoginMessage { Title = "Tamblo", Content = "Welcome back, commander.", IsRead = true },
             ClanEventStatus = new ClanEventSimpleStatus { CurrentEventEndAt = seasonEnd, NextEventEndAt = seasonEnd + 7 * 86400 },
-            AdsInfo = new AdsInfo(),
+            AdsInfo = AdsRoutes.Info(call),
             RateUrl = "",
         };
     }

@@ -37,6 +37,7 @@ public sealed class Lobby
         Mailbox.Map(this);
         InvitationRoutes.Map(this);
         RankRoutes.Map(this);
+        AdsRoutes.Map(this);
     }
 
     public ServerSettings Settings { get; }

@@ -154,7 +154,7 @@ public static class LoginRoutes
             SnmpConfig = Probes.Config,
             SnmpStageDeputies = Probes.Deputies(lobby),
             SnmpRegions = Probes.Regions,
-            AdsInfo = new AdsInfo(),
+            AdsInfo = AdsRoutes.Info(tx, uid, call.Now),
             Invitation = InvitationRoutes.Info(lobby, tx, uid),
             NickNameChangedCnt = nickNameChanges,
             FlagChangedCnt = flagChanges,

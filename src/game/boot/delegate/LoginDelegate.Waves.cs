@@ -32,7 +32,7 @@ public sealed partial class LoginDelegate
         Game.AddModel(new MatchBucketModel());
         // PENDING: ClanModel
         Game.AddModel(new LoginMsgModel());
-        // PENDING: AdsController
+        Game.AddController(new AdsController());
         Game.AddController(new HomePopupController());
     }
 
@@ -134,7 +134,7 @@ public sealed partial class LoginDelegate
             Game.SoundMgr.Mute = true;
         if (setting?.Music != "y")
             Game.MusicMgr.Mute = true;
-        // PENDING: AdsController (ResetConfig with the login data's AdsInfo and true)
+        Game.GetController<AdsController>()?.ResetConfig(Game.GetModel<LoginModel>()?.LoginData?.AdsInfo, true);
         Game.GetModel<InvitationModel>()?.SetData(Game.GetModel<LoginModel>()?.LoginData?.Invitation);
     }
 }

@@ -8,6 +8,7 @@ public sealed partial class HomeFrameLogic
     {
         Bind("left_container/NewsAndOffer/NewsBtn", OnNewsBtnClicked);
         Bind("left_container/NewsAndOffer/OfferBtn", OnClickOffer);
+        Bind("left_container/NewsAndOffer/AdsBtn", OnAdsBtnClicked);
         Bind("left_container/QuestRewards/Title/InfoBtn", OnRuleButtonClicked);
         Bind("right_container/RankInfo", onRankInfoButtonClicked);
         Bind("right_container/ModeButtons/RankBattleMode", OnRankBattleBtnClicked);

@@ -59,7 +59,7 @@ public sealed partial class HomeFrameLogic
         Game.GetModel<LoginMsgModel>()?.SetMessage(reply.LoginMessage);
         Game.GetModel<FriendModel>()?.SetNotification(reply);
         UserController.OnRefreshBaseProperty(reply.Base);
-        // PENDING: AdsController (ResetConfig with the reply's AdsInfo, no provider preparation)
+        Game.GetController<AdsController>()?.ResetConfig(reply.AdsInfo, false);
         Game.GetModel<InvitationModel>()?.UpdateNotificationCount(reply.AvailableMileStoneCnt);
     }
 
@@ -106,7 +106,7 @@ public sealed partial class HomeFrameLogic
     {
         if (!IsAllDataReady || Owner is null or { State: GUIFrame.FrameState.Closed })
             return;
-        // PENDING: AdsController (the advert countdown, glow and badge interval)
+        UpdateAdsTimer();
         UpdateOfferTimer();
         UpdateRankInfo();
         UpdateQuest();

@@ -47,9 +47,9 @@ public sealed partial class HomeFrameLogic(int luckyDrawGroups, float factorVmax
         rankRewardComplete = Find("right_container/RankInfo/RankRewardComplete");
         handBottom = Find("right_container/ModeButtons/RankBattleMode/HandBottom");
         FindLuckyDraw();
-        // PENDING: AdsController (HomePageEnabled shows the advert button instead of the news button)
-        SetActive(newsBtn, true);
-        SetActive(adsBtn, false);
+        var adverts = Game.GetController<AdsController>()?.HomePageEnabled == true;
+        SetActive(newsBtn, !adverts);
+        SetActive(adsBtn, adverts);
         RegisterAnchor("home_rank_battle_btn", "right_container/ModeButtons/RankBattleMode");
         RegisterAnchor("home_gacha_btn", RedeemButtonPath);
         RegisterAnchor("home_garage_btn", "main_btn_group/garage_btn");
@@ -129,6 +129,7 @@ public sealed partial class HomeFrameLogic(int luckyDrawGroups, float factorVmax
     public override void OnDestroy()
     {
         UnregisterHandlers();
+        CoroutineMgr.ClearJob(adsInterval);
         CoroutineMgr.ClearJob(nextFrameJob);
         nextFrameJob = null;
     }

@@ -99,8 +99,10 @@ public sealed partial class BattleResultFrameLogic
         var model = CurrentModel;
         continueBtn?.Node.SetActiveFast(true);
         shareBtn?.Node.SetActiveFast(false);
-        // PENDING: AdsController (PvpRewardAdsOK shows the advert button, its text "ID_ADV_WATCH_INSTRUCTIONS_DOUBLE_CHIPS" with PvpAdsAvailableCount)
-        adsBtn?.Node.SetActiveFast(false);
+        var ads = App.GameMgr.GetController<AdsController>();
+        adsBtn?.Node.SetActiveFast(ads?.PvpRewardAdsOK == true);
+        if (ads?.PvpRewardAdsOK == true && adsBtn?.Node.GetBelow<Label>(includeInactive: true) is { } adsText)
+            adsText.Text = LocLangService.GetLocFormatString("ID_ADV_WATCH_INSTRUCTIONS_DOUBLE_CHIPS", ads.PvpAdsAvailableCount);
         if (model?.MapData?.IsTutorial == true)
         {
             againBtn?.Node.SetActiveFast(false);
@@ -213,7 +215,21 @@ public sealed partial class BattleResultFrameLogic
 
     public void OnAdsBtnClicked()
     {
-        // PENDING: AdsController (ShowAdsPvpReward with an AdsFinishReq of "pvp" and the match id; the reply's base property, then the chips after 300 ms)
+        var request = new proto.AdsFinishReq { Category = "pvp", Mid = App.GameMgr.GetModel<BattleModel>()?.MatchInfo?.MatchId ?? "" };
+        App.GameMgr.GetController<AdsController>()?.ShowAdsPvpReward(request, (result, res) =>
+        {
+            if (res is not { OK: true })
+            {
+                CommonToastLogic.ShowToast(LocLangService.GetLocString(result == AdsController.AdsResult.Skipped ? "ID_ADV_PLAY_CANCELED" : "ID_ADV_PLAY_FAILED"));
+                return;
+            }
+            var reply = res.PbMsg<proto.AdsFinishRes>() ?? new proto.AdsFinishRes();
+            UserController.Instance?.UpdateBaseUserProperty(reply.Base);
+            if (adsBtn is null || adsBtn.IsDestroyed)
+                return;
+            adsBtn.Node.SetActiveFast(false);
+            CoroutineMgr.SetTimeout(() => rewardQuestContainer?.PlayAdsReward(reply.AddedChips), 300);
+        });
     }
 
     private void PlayTier(Action finish)

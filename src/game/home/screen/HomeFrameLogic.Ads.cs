@@ -1,0 +1,57 @@
+using proto;
+
+namespace Korva.Game;
+
+public sealed partial class HomeFrameLogic
+{
+    private const string AdsPath = "left_container/NewsAndOffer/AdsBtn";
+
+    private CoroutineMgr.TimeoutHandle? adsInterval;
+
+    /// <summary>The countdown to the next home advert, the glow while one waits, and the badge refreshed each second.</summary>
+    public void UpdateAdsTimer()
+    {
+        if (Game.GetController<AdsController>() is not { } ads)
+            return;
+        var countdown = Find(AdsPath + "/CountdownTimer");
+        SetActive(countdown, ads.HomePageAdsCountdownTime > 0);
+        SetActive(Find(AdsPath + "/ui_redeemer_glow"), ads.HomePageAdsAvailableCount > 0);
+        if (countdown is { Active: true } && countdown.Get<Timer>() is { } timer)
+        {
+            timer.SetCountDownEndCallback(() => ads.RefreshConfig(UpdateAdsTimer));
+            timer.SetCountDownAndStart(ads.HomePageCountdownEndTime, "");
+        }
+        CoroutineMgr.ClearJob(adsInterval);
+        adsInterval = CoroutineMgr.SetInterval(ads.UpdateNotificationCount, 1000);
+    }
+
+    public void OnAdsBtnClicked()
+    {
+        if (Game.GetController<AdsController>() is not { } ads)
+            return;
+        if (ads.HomePageAdsAvailableCount < 1)
+        {
+            CommonToastLogic.ShowToast(LocLangService.GetLocString("ID_ERRORCODE_WERR_ADS_HOMEPAGE_COUNTDOWN_LIMIT"));
+            return;
+        }
+        ads.ShowAdsHomePage(new AdsFinishReq { Category = "home" }, OnHomeAdvertShown);
+    }
+
+    private void OnHomeAdvertShown(AdsController.AdsResult result, HttpResponse? res)
+    {
+        if (res is not { OK: true })
+        {
+            CommonToastLogic.ShowToast(LocLangService.GetLocString(result == AdsController.AdsResult.Skipped ? "ID_ADV_PLAY_CANCELED" : "ID_ADV_PLAY_FAILED"));
+            return;
+        }
+        UpdateAdsTimer();
+        var reply = res.PbMsg<AdsFinishRes>() ?? new AdsFinishRes();
+        var screen = Find(AdsPath) is { } button ? Canvas.ScreenPointOf(button) : System.Numerics.Vector2.Zero;
+        UserController.Instance?.UpdateUserPropertyExceptResource(reply.Base);
+        var inventory = Game.GetController<InventoryController>();
+        inventory?.SyncResource();
+        var flights = Game.GetController<SequenceImageController>();
+        foreach (var reward in RedeemerDataHelper.ParseRedeemerDataList(RedeemerDataHelper.MergeObtainedRedeemers(reply.Base?.Trades)))
+            flights?.PlayRedeemerSeqAnim(reward, new Vector3(screen.X, screen.Y, 0), () => inventory?.SyncResource());
+    }
+}
