@@ -49,6 +49,11 @@ public sealed class SocialScenarios : Scenario
         StartServer();
         Play();
         Until(Ready("ui_home"), 60);
+        var badges = App.GameMgr.GetService<NotificationCountService>()!;
+        Until(() => badges.GetNotificationCount(SysMailModel.SysMailBadge) == 2);
+        Assert.Equal(4, badges.GetNotificationCount(FriendModel.NotificationFriendSystem));
+        Assert.True(Scenes.Find("ui_top_bar/container/feature_container/mail_btn")?.Get<Image>("Badge")?.Enabled);
+        Assert.Equal("4", Scenes.Find("ui_home/main_btn_group/friend_btn")?.Get<Label>("Badge/Count")?.Text);
         Click("ui_top_bar/container/feature_container/mail_btn");
         Until(() => Ready(SysMailLogic.RES_ID)() && TextOf("ui_sys_mail/right/Content/MailContent/Title/Text").Length > 0);
         Assert.Equal("Welcome to Tamblo!", TextOf("ui_sys_mail/right/Content/MailContent/Title/Text"));

@@ -8,6 +8,14 @@ public sealed class BadgeTests
     private readonly NotificationCountService badges = new();
 
     [Fact]
+    public void A_copy_of_a_badge_keeps_the_identifier_that_its_template_names()
+    {
+        var template = new Tamblo.Engine.Node("badge");
+        template.Add<NotificationItem>().NotificationID = "GameNotificationIDs.SYS_MAIL";
+        Assert.Equal("GameNotificationIDs.SYS_MAIL", template.Clone().Get<NotificationItem>()!.NotificationID);
+    }
+
+    [Fact]
     public void A_parent_badge_shows_the_sum_of_its_pages_and_hears_each_change()
     {
         var store = new Listener();

@@ -7,7 +7,7 @@ public sealed class NotificationItem : Component, INotificationCount
 {
     public const int MaxNum = 99;
 
-    private string curNotificationID = "";
+    private string notificationID = "";
 
     public Image? dotImg { get; set; }
 
@@ -17,26 +17,26 @@ public sealed class NotificationItem : Component, INotificationCount
 
     public string NotificationID
     {
-        get => curNotificationID;
+        get => notificationID;
         set
         {
-            Service?.UnregisterListener(curNotificationID, this);
-            curNotificationID = value ?? "";
-            Service?.RegisterListener(curNotificationID, this);
+            Service?.UnregisterListener(notificationID, this);
+            notificationID = value ?? "";
+            Service?.RegisterListener(notificationID, this);
         }
     }
 
     private static NotificationCountService? Service => App.Instance?.GetGameMgr().GetService<NotificationCountService>();
 
-    protected override void OnCreate() => NotificationID = curNotificationID;
+    protected override void OnCreate() => NotificationID = notificationID;
 
-    protected override void OnDestroy() => Service?.UnregisterListener(curNotificationID, this);
+    protected override void OnDestroy() => Service?.UnregisterListener(notificationID, this);
 
     public void InitNotificationValue(string id, int value) => Changed(id, value);
 
     public void OnNotificationCountChanged(string id, int value) => Changed(id, value);
 
-    public void OnServiceShutDown() => curNotificationID = "";
+    public void OnServiceShutDown() => notificationID = "";
 
     private void Changed(string id, int value)
     {
@@ -46,12 +46,16 @@ public sealed class NotificationItem : Component, INotificationCount
             Service?.UnregisterListener(id, this);
             return;
         }
-        if (id != curNotificationID)
+        if (id != notificationID)
         {
-            Logger.LogWarning("wrong notification callback NotificationID : {0}, id: {1}", curNotificationID, id);
+            Logger.LogWarning("wrong notification callback NotificationID : {0}, id: {1}", notificationID, id);
             return;
         }
-        if (dotImg is not null)
+        // A dot on the badge's own node is only switched off: a node that is not active in the tree never starts,
+        // so a copy made of a hidden badge would never hear of its count.
+        if (dotImg is not null && dotImg.Node == Node)
+            dotImg.Enabled = value > 0;
+        else if (dotImg is not null)
             dotImg.Node.Active = value > 0;
         if (notificationCountTxt is null)
             return;
