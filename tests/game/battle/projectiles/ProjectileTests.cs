@@ -33,9 +33,9 @@ public sealed class ProjectileTests : TankTest
         App.GameMgr.AddService(pools);
         foreach (var name in new[]
         {
-            "fx_p_machine_gun_common_projectile.prefab", "fx_p_machine_gun_common_hit.prefab", "fx_p_flag_missile_projectile.prefab",
-            "fx_p_flag_missile_warning.prefab", "fx_p_sniper_bounce_projectile.prefab", "fx_p_boomerang_projectile.prefab",
-            "fx_p_artillery_projectile.prefab", "fx_p_grenade_projectile.prefab", "fx_p_air_strike_projectile.prefab",
+            "fx_p_machine_gun_common_projectile_red.prefab", "fx_p_machine_gun_common_hit.prefab", "fx_p_flag_missile_projectile_red.prefab",
+            "fx_p_flag_missile_warning.prefab", "fx_p_sniper_bounce_projectile_red.prefab", "fx_p_boomerang_projectile_red.prefab",
+            "fx_p_artillery_projectile_red.prefab", "fx_p_grenade_projectile_red.prefab", "fx_p_air_strike_projectile_red.prefab",
         })
             pools.RegisterPool(name, 2, GameObjectPool.HideType.Deactive, null);
         Until(() => pools.IsReady, 10);

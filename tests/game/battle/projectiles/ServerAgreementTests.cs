@@ -41,7 +41,7 @@ public sealed class ServerAgreementTests : TankTest
         network.Context = context;
         var pools = new GameObjectPoolService(attachToRoot: false);
         App.GameMgr.AddService(pools);
-        foreach (var name in new[] { "fx_p_sniper_common_projectile.prefab", "fx_p_artillery_projectile.prefab", "fx_p_sniper_dual_projectile.prefab", "fx_p_boomerang_projectile.prefab", "fx_p_flag_missile_projectile.prefab" })
+        foreach (var name in new[] { "fx_p_sniper_common_projectile_red.prefab", "fx_p_artillery_projectile_red.prefab", "fx_p_sniper_dual_projectile_red.prefab", "fx_p_boomerang_projectile_red.prefab", "fx_p_flag_missile_projectile_red.prefab" })
             pools.RegisterPool(name, 4, GameObjectPool.HideType.Deactive, null);
         Until(() => pools.IsReady, 10);
         Model.AllianceUsers.Add(new() { Avatar = "avatar_scout" });

@@ -19,7 +19,7 @@ public sealed class BattleSfxRegistrationTests : BattleSessionTest
         pass.Collect(2, [Skill("create_buffs_nova")], maxBuffTagert: 6);
 
         // A machine gun's three names share one record, hidden out of sight, with three rounds of three shots.
-        var gun = pass.Entries["fx_p_machine_gun_common_projectile.prefab"];
+        var gun = pass.Entries["fx_p_machine_gun_common_projectile_red.prefab"];
         Assert.Same(gun, pass.Entries["fx_p_machine_gun_common_hit.prefab"]);
         Assert.Same(gun, pass.Entries["fx_p_machine_gun_common_muzzle.prefab"]);
         Assert.Equal((9, GameObjectPool.HideType.OutOfScreen), (gun.Num, gun.HideType));
@@ -28,7 +28,7 @@ public sealed class BattleSfxRegistrationTests : BattleSessionTest
         var haste = pass.Entries["fx_p_BuffHaste.prefab"];
         Assert.Equal((12, GameObjectPool.HideType.Deactive), (haste.Num, haste.HideType));
         Assert.Equal(
-            ["fx_p_machine_gun_common_projectile.prefab", "fx_p_machine_gun_common_hit.prefab", "fx_p_machine_gun_common_muzzle.prefab", "fx_p_create_buffs_nova_explode.prefab", "fx_p_BuffHaste.prefab"],
+            ["fx_p_machine_gun_common_projectile_red.prefab", "fx_p_machine_gun_common_hit.prefab", "fx_p_machine_gun_common_muzzle.prefab", "fx_p_create_buffs_nova_explode.prefab", "fx_p_BuffHaste.prefab"],
             pass.Entries.Keys);
     }
 
