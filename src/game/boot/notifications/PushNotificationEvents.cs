@@ -25,8 +25,8 @@ public sealed class PushNotificationEvents
     private bool followingChests;
 
     /// <summary>The unlock end of the chest in a slot, in server seconds, or null for an empty slot.</summary>
-    // PENDING: ChestModel (the unlock end time of the chest at each index of its list)
-    public Func<int, long?> ChestUnlockEnd { get; set; } = static _ => null;
+    public Func<int, long?> ChestUnlockEnd { get; set; } = static slot =>
+        App.GameMgr.GetModel<ChestModel>()?.GetChest(slot) is { } chest ? chest.EndAt : null;
 
     private static PushNotificationService? Service => App.GameMgr.GetService<PushNotificationService>();
 

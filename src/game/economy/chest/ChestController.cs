@@ -17,9 +17,8 @@ public sealed class ChestController : Controller
     public override void OnStart()
     {
         base.OnStart();
-        // Chest reminders are the phone's notifications; the desktop has none, so the choice is only logged.
         var remind = App.GameMgr.GetModel<LoginModel>()?.LoginData?.UserSetting?.OpenChest == "y";
-        Logger.LogMsg("chest reminders " + (remind ? "on" : "off"));
+        App.GameMgr.GetService<PushNotificationService>()?.Events.InitOpenChestNotifications(remind);
     }
 
     public void GetChestList(HttpRouter.HttpHandler? handler) =>

@@ -8,7 +8,7 @@ namespace Korva.Game;
 /// </summary>
 public sealed class ChestModel : Model
 {
-    public const string ChestDataChanged = "GameGeneralEvents.CHEST_DATA_CHANGED";
+    public const string ChestDataChanged = GameGeneralEvents.CHEST_DATA_CHANGED;
     public const int MAX_CHEST_SLOT_COUNT = 4;
 
     /// <summary>The longest single wait; a later end is reached by waiting again.</summary>

@@ -85,7 +85,7 @@ public sealed class TutorialController : Controller
 
     public void OpenChestTutorialFrame()
     {
-        // PENDING: OpenChestTutorialFrameLogic ("ui_open_chest_tutorial" on "ui_foreground", destroyed on close, no way back)
+        OpenChestTutorialFrameLogic.Open();
     }
 
     private void OnChooseAvatar(HttpRequest req, HttpResponse res)

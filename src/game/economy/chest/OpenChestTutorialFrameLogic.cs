@@ -1,0 +1,101 @@
+namespace Korva.Game;
+
+/// <summary>
+/// The first-run tutorial's overlay on its first chest: a hand points at the chest of a tank show once it has landed,
+/// goes when the chest bursts, and the overlay closes once the chest has opened. Three taps on its corner skip the tutorial.
+/// </summary>
+public sealed class OpenChestTutorialFrameLogic : GUIFrameLogic
+{
+    public const string RES_ID = "ui_open_chest_tutorial";
+    public const int VAILD_CLICK_COUNT_TO_SKIP_FTE = 3;
+
+    private Node? hand;
+    private Node? handGlow;
+    private Node? titleContainer;
+    private Button? skipButton;
+    private AnimationEventListener? openedListener;
+    private AnimationEventListener? blastInListener;
+    private int skipClicks;
+    private bool skipped;
+
+    public static void Open()
+    {
+        var frames = App.GameMgr.GUIMgr.GUIFrameMgr;
+        frames.Open(new GUIFrameInfo
+        {
+            ID = RES_ID,
+            Layer = frames.GetGUIFrameLayer("ui_foreground"),
+            ClosedType = GUIFrameClosedType.Destroy,
+            BackwardForbidden = true,
+            Logic = new OpenChestTutorialFrameLogic(),
+        });
+    }
+
+    /// <summary>The skip of the whole tutorial has been asked for.</summary>
+    public bool SkipRequested => skipped;
+
+    /// <summary>Skipping is allowed unless the feature tag says otherwise.</summary>
+    public static bool SkipAllowed => AppDef.GetFeatureTag("skip_tutorial") is "" or "1";
+
+    public override void OnRootLoaded(string assetName, int errno)
+    {
+        if (errno != 0)
+            return;
+        hand = Find("container/hand");
+        handGlow = Find("container/hand_glow");
+        titleContainer = Find("container/title_container");
+        skipButton = Find<Button>("container/skip_fte_btn");
+        ShowHand(false);
+        skipButton?.Clicked.Add(OnSkipFTEClicked);
+    }
+
+    public override void OnTransitionInBegin()
+    {
+        App.GameMgr.EventMgr.RegisterHandler(OpenChestFrameLogic.ChestAppearEvent, OnChestAppeared);
+        openedListener ??= new AnimationEventListener(this, nameof(OnChestOpened));
+        blastInListener ??= new AnimationEventListener(this, nameof(OnBlastIn));
+        AnimationEventDispatcher.Instance.Register(AnimationEvents.CHEST_OPENED_EVENT, openedListener);
+        AnimationEventDispatcher.Instance.Register(AnimationEvents.CHEST_BLAST_IN_EVENT, blastInListener);
+    }
+
+    public override void OnTransitionOutBegin()
+    {
+        App.GameMgr.EventMgr.UnRegisterHandler(OpenChestFrameLogic.ChestAppearEvent, OnChestAppeared);
+        if (openedListener is not null)
+            AnimationEventDispatcher.Instance.UnRegister(AnimationEvents.CHEST_OPENED_EVENT, openedListener);
+        if (blastInListener is not null)
+            AnimationEventDispatcher.Instance.UnRegister(AnimationEvents.CHEST_BLAST_IN_EVENT, blastInListener);
+    }
+
+    public override void OnDestroy() => skipButton?.Clicked.RemoveAll();
+
+    public void OnBlastIn()
+    {
+        ShowHand(false);
+        TutorialManager.GetInstance().Emit("tutorial_chest_opened");
+    }
+
+    public void OnChestOpened() => CoroutineMgr.EndOfFrame(() => App.GameMgr.GUIMgr.GUIFrameMgr.Close(RES_ID, null, true));
+
+    /// <summary>From the third tap on, once, the whole tutorial is skipped; taps while skipping is forbidden do not count.</summary>
+    public void OnSkipFTEClicked()
+    {
+        if (!SkipAllowed)
+            return;
+        if (++skipClicks < VAILD_CLICK_COUNT_TO_SKIP_FTE || skipped)
+            return;
+        skipped = true;
+        App.GameMgr.GetController<TutorialController>()?.SkipTutorial();
+    }
+
+    private void OnChestAppeared(Event e) => ShowHand(true);
+
+    private void ShowHand(bool shown)
+    {
+        foreach (var node in new[] { hand, handGlow, titleContainer })
+        {
+            if (node is not null)
+                node.Active = shown;
+        }
+    }
+}
