@@ -22,7 +22,9 @@ public sealed class RankBattleController : Controller
 
     private static void OnClaimed(HttpRequest req, HttpResponse res)
     {
-        if (!res.OK)
-            NetErrorCodeUtil.CheckAndHandleErrorCode(res.ErrorCode);
+        if (res.OK)
+            return;
+        InventoryController.ResyncIfLost(res);
+        NetErrorCodeUtil.CheckAndHandleErrorCode(res.ErrorCode);
     }
 }

@@ -1,0 +1,46 @@
+using Korva;
+using Korva.Game;
+using Korva.Server;
+using proto;
+
+namespace Tamblo.Tests.Game;
+
+/// <summary>Claims of achievements and ranked rewards whose replies are refused or lost still end on the server's balances.</summary>
+public sealed class LiveRewardTests : LiveServerTest
+{
+    public LiveRewardTests()
+    {
+        App.GameMgr.AddModel(new AchievementModel());
+        App.GameMgr.AddController(new AchievementController());
+        App.GameMgr.AddModel(new RankBattleModel());
+        App.GameMgr.AddController(new RankBattleController());
+    }
+
+    private void ClaimAchievement(string badge) => App.Controller<AchievementController>().Claim(badge, null);
+
+    private void ClaimMilestone(string tier) => App.Controller<RankBattleController>().ClaimMilestoneRewards(tier, null);
+
+    public static TheoryData<string> Claims => ["achievement", "milestone"];
+
+    [Theory]
+    [MemberData(nameof(Claims))]
+    public void A_claim_whose_reply_is_lost_reads_the_balances_again_and_a_second_claim_is_refused(string kind)
+    {
+        Server.Server.Lobby.Database.Transact(tx => { AchievementRoutes.Count(tx, Uid, AchievementRoutes.BattleWins); return 0; }, _ => true);
+        SetOnServer(Items.RbPoints, 400);
+        Action claim = kind == "achievement" ? () => ClaimAchievement("badge_first_win") : () => ClaimMilestone("tier_silver");
+        Router.LoseReplyOf.Add(kind == "achievement" ? Routes.Achievement.Claim : Routes.RankBattle.ClaimMilestone);
+        var before = OnServer(Items.Gold);
+
+        claim();
+        Answer();
+        Answer();
+        Assert.True(OnServer(Items.Gold) > before);
+        Assert.Equal(OnServer(Items.Gold), Held(Items.Gold));
+
+        claim();
+        Answer();
+        Assert.Equal(OnServer(Items.Gold), Held(Items.Gold));
+        TakeErrors();
+    }
+}
