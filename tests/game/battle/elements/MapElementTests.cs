@@ -101,9 +101,12 @@ public sealed class MapElementTests : TankTest
         var element = (DestructibleBarrierComp)crate.CompMgr.GetComp<MapElementComp>()!;
         var entity = Entity(crate);
 
+        var rig = crate.Go!.Get<DestructibleBarrierHangingPoint>()!;
         element.OnMapElementChange(new MapElementChange { ActorId = 41, HP = 0 });
         Assert.True(element.Broken);
+        Assert.Equal((true, false), (rig.breakEft!.Active, rig.normalBody!.Active));
         element.OnMapElementChange(new MapElementChange { ActorId = 41, HP = 900 });
+        Assert.Equal((false, true), (rig.breakEft.Active, rig.normalBody.Active));
 
         Assert.False(element.Broken);
         Assert.True(InBothWorlds(entity));
