@@ -146,4 +146,35 @@ public sealed class SocialScenarios : Scenario
         App.GameMgr.GetController<FriendController>()!.AddFriend(login.UserProfile.Uid, null);
         Until(() => Logged("err code:" + Errcode.WERR_FRIEND_REQ_BLOCKED_BY_RECEIVER));
     }
+
+    [Fact]
+    public void The_name_popup_cleans_checks_and_changes_the_name_and_the_flag_popup_changes_the_flag_once_chosen()
+    {
+        StartServer();
+        Play();
+        Until(Ready("ui_home"), 60);
+
+        // The profile screen that leads here is not built, so the popups are opened as it would open them.
+        ChangeNameFrameLogic.Open();
+        Until(Ready(ChangeNameFrameLogic.RES_ID));
+        Scenes.Find("ui_profile_change_name_popup/Body/InputField")!.Get<InputField>()!.Text = "  Ace 铁甲 ";
+        Click("ui_profile_change_name_popup/BottomButtons/Confirm");
+        Until(() => Scenes.Find("ui_profile_change_name_popup/BottomButtons/Ok") is { IsActiveInTree: true });
+        Assert.Equal("Ace铁甲", TextOf("ui_profile_change_name_popup/Body/confirm_name"));
+        Click("ui_profile_change_name_popup/BottomButtons/Ok");
+        Until(() => App.Model<UserModel>().UserName == "Ace铁甲" && Frames.GetFrame(ChangeNameFrameLogic.RES_ID) is null);
+        Assert.Equal(1, App.Model<UserProfileModel>().NickNameChangedCount);
+
+        SelectCountryController.Open();
+        Until(Ready(SelectCountryController.RES_ID));
+        Step(3);
+        var rows = Scenes.Find("ui_profile_select_country_popup/Body/scroll_view/Viewport/Content")!.Children.Where(row => row.Active)
+            .OrderByDescending(row => row.Get<UiRect>()!.AnchoredPosition.Y).ToList();
+        var names = rows.Select(row => row.Get<Label>("Name")!.Text).Where(name => name.Length > 0).ToList();
+        Assert.Equal(names.Order(StringComparer.CurrentCulture), names);
+        var france = rows.Single(row => row.Get<Label>("Name")!.Text == "France");
+        france.Get<Button>()!.Click();
+        Until(() => App.Model<UserModel>().Flag == "country_france" && Frames.GetFrame(SelectCountryController.RES_ID)?.State != GUIFrame.FrameState.Ready);
+        Assert.Equal(1, App.Model<UserProfileModel>().FlagChangedCnt);
+    }
 }
