@@ -52,6 +52,21 @@ public sealed class MachineGunSummonComp : SkillSummonComp, IBattleSkillActorCas
 
     private machine_gun_summon? Gun => Param as machine_gun_summon;
 
+    public override void OnStart()
+    {
+        base.OnStart();
+        Stage.AddPrePhxTick(SetGrassCandidates);
+    }
+
+    /// <summary>Before each step the standing turret is told of the bushes round it, so that it hears when it stays in one.</summary>
+    private void SetGrassCandidates()
+    {
+        if (summonGunBody is not { } body)
+            return;
+        body.ClearCollisionCandidate();
+        TankHelper.SetTriggerCandidate(body, Stage.Grid, Stage.PhxWorld);
+    }
+
     public override void OnResLoaded(ActorLoader loader, Node go, int errno)
     {
         base.OnResLoaded(loader, go, errno);
@@ -258,6 +273,7 @@ public sealed class MachineGunSummonComp : SkillSummonComp, IBattleSkillActorCas
 
     public override void OnDestroy()
     {
+        Stage.RemovePrePhxTick(SetGrassCandidates);
         CoroutineMgr.StopCo(co);
         co = null;
         CheckAndRemoveInfoUI();
