@@ -66,6 +66,15 @@ public static class Errcode
     public const int WERR_TANK_NOT_VALID_SKILL = 1408;
     public const int WERR_TANK_NOT_VALID_COMPONENT = 1409;
 
+    // Store, payments, offers and subscriptions
+    public const int WERR_STORE_ITEM_NOT_FOUND = 1200;
+    public const int WERR_STORE_ITEM_NOT_AVAILABLE = 1201;
+    public const int WERR_STORE_ITEM_SOLD_OUT = 1202;
+    public const int WERR_STORE_PRODUCT_NOT_FOUND = 1203;
+    public const int WERR_OFFER_NOT_FOUND = 1210;
+    public const int WERR_SUBSCRIPTION_NOT_VALID = 1220;
+    public const int WERR_SUBSCRIPTION_CLAIMED = 1221;
+
     // Profiles, users and mail
     public const int WERR_PROFILE_NOT_FOUND = 1500;
     public const int WERR_PROFILE_NICKNAME_TOO_LONG = 1501;

@@ -22,6 +22,8 @@ public sealed class Lobby
         Rewards = new(this);
         Friends = new(this);
         database.Transact(tx => Companions.Seed(Players, tx));
+        Store = new(this);
+        Offers = new(this);
         Snmp.Map(this);
         LoginRoutes.Map(this);
         MetadataRoutes.Map(this);
@@ -38,6 +40,10 @@ public sealed class Lobby
         InvitationRoutes.Map(this);
         RankRoutes.Map(this);
         AdsRoutes.Map(this);
+        StoreRoutes.Map(this);
+        Payments.Map(this);
+        Subscriptions.Map(this);
+        Offers.Map(this);
     }
 
     public ServerSettings Settings { get; }
@@ -69,6 +75,12 @@ public sealed class Lobby
 
     /// <summary>Pays what matches and quests earn; the battle side's result route calls it.</summary>
     public Rewards Rewards { get; }
+
+    /// <summary>The store's goods and the players' purchase counts.</summary>
+    public Store Store { get; }
+
+    /// <summary>The players' personal offers.</summary>
+    public Offers Offers { get; }
 
     public SnmpRoutes Snmp { get; } = new();
 

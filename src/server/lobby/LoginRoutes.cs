@@ -146,9 +146,9 @@ public static class LoginRoutes
             Cars = { players.Cars(tx, uid) },
             UserSetting = UserSettings.Of(tx, uid),
             Mails = Mailbox.Mails(tx, uid),
-            StoreUserLogs = new StoreUserLogs(),
-            UserOffers = new UserOffers(),
-            UserSubscriptions = new UserSubscriptions(),
+            StoreUserLogs = lobby.Store.Logs(tx, uid),
+            UserOffers = lobby.Offers.List(tx, uid, call.Now.ToUnixTimeSeconds()),
+            UserSubscriptions = Subscriptions.List(tx, uid),
             MatchStatus = lobby.Teams.Status(uid),
             Time = Time(call, request.Time),
             SnmpConfig = Probes.Config,
@@ -158,7 +158,7 @@ public static class LoginRoutes
             Invitation = InvitationRoutes.Info(lobby, tx, uid),
             NickNameChangedCnt = nickNameChanges,
             FlagChangedCnt = flagChanges,
-            IapForbidden = true,
+            IapForbidden = false,
         };
         result.Tutorial.Add(players.Tutorial(tx, uid)
             .Select(pair => new AuthUserLoginResult.Types.TutorialEntry { Key = pair.Key, Value = pair.Value }));

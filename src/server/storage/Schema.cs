@@ -3,7 +3,7 @@ namespace Korva.Server;
 /// <summary>The tables of the database and the steps that bring an older file up to the current version.</summary>
 internal static class Schema
 {
-    public const int Version = 7;
+    public const int Version = 8;
 
     private static readonly string[] Steps =
     [
@@ -95,6 +95,19 @@ internal static class Schema
             uid TEXT NOT NULL REFERENCES users(uid), milestone TEXT NOT NULL, PRIMARY KEY (uid, milestone));
         CREATE TABLE welcomed (uid TEXT PRIMARY KEY REFERENCES users(uid));
         ALTER TABLE profiles ADD COLUMN flag_changes INTEGER NOT NULL DEFAULT 0;
+        """,
+        """
+        CREATE TABLE store_logs (
+            uid TEXT NOT NULL REFERENCES users(uid), goods TEXT NOT NULL, item TEXT NOT NULL, count INTEGER NOT NULL,
+            ts INTEGER NOT NULL, PRIMARY KEY (uid, goods));
+        CREATE TABLE subscriptions (
+            uid TEXT NOT NULL REFERENCES users(uid), redeemer TEXT NOT NULL, end_at INTEGER NOT NULL,
+            claim_at INTEGER NOT NULL, PRIMARY KEY (uid, redeemer));
+        CREATE TABLE offers (
+            uid TEXT NOT NULL REFERENCES users(uid), set_id TEXT NOT NULL, template TEXT NOT NULL, created INTEGER NOT NULL,
+            is_read INTEGER NOT NULL, bought INTEGER NOT NULL, PRIMARY KEY (uid, set_id));
+        CREATE TABLE payments (
+            uid TEXT NOT NULL REFERENCES users(uid), kind TEXT NOT NULL, record TEXT NOT NULL, PRIMARY KEY (uid, kind));
         """,
     ];
 

@@ -1,0 +1,33 @@
+using proto;
+
+namespace Korva.Server;
+
+/// <summary>
+/// Hands over what a purchase bought: counted items into the balances, a subscription's days onto its end, and a box
+/// opened at once, in a trade of its own whose contents the client's opening show plays.
+/// </summary>
+public static class Delivery
+{
+    public const string SubscriptionType = "subscription";
+
+    /// <summary>The trades of the delivery, the given one first.</summary>
+    public static List<RedeemerTradeResult> Give(Lobby lobby, ApiCall call, Trade trade, IEnumerable<Redeemer> items)
+    {
+        List<RedeemerTradeResult> opened = [];
+        foreach (var item in items.Where(item => item.Quantity > 0))
+        {
+            switch (redeemers.dic.GetValueOrDefault(item.Id)?.type)
+            {
+                case SubscriptionType:
+                    Subscriptions.Extend(call, item.Id, item.Quantity);
+                    trade.Gain(item.Id, item.Quantity);
+                    break;
+                default:
+                    trade.Gain(item.Id, item.Quantity);
+                    break;
+            }
+        }
+
+        return [trade.Result(), .. opened];
+    }
+}

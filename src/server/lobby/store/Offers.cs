@@ -1,0 +1,95 @@
+using proto;
+
+namespace Korva.Server;
+
+/// <summary>
+/// The personal offers. Each of the bundles in "offers.json" is offered to every player for its valid duration; a day after
+/// that time ran out, bought or not, the same bundle comes again under a new set id. Every change of a player's list
+/// is pushed to them whole.
+/// </summary>
+public sealed class Offers(Lobby lobby)
+{
+    public const long RenewAfter = StoreCalendar.SecondsOfDay;
+    public const string BuySource = "offer_buy";
+
+    private readonly Lazy<UserOffers> bundles = new(() =>
+        (UserOffers)PackageSource.Read(Path.Combine(lobby.Settings.DataDir, "offers.json"), UserOffers.Descriptor));
+
+    public static void Map(Lobby lobby)
+    {
+        var offers = lobby.Offers;
+        lobby.Api.Post(Routes.Offer.Buy, call =>
+        {
+            if (offers.Live(call, call.Read<OfferBuyReq>().SetID) is not { } offer || offer.PriceType == Store.PriceTypeIap)
+                return Errcode.WERR_OFFER_NOT_FOUND;
+            var trade = lobby.StartTrade(call, BuySource);
+            var price = offer.SalePriceRedeemer.Count > 0 ? offer.SalePriceRedeemer : offer.PriceRedeemer;
+            if (offer.PriceType == Store.PriceTypeRedeemer && !trade.TrySpend(price.Take(1).Select(cost => (cost.Id, cost.Quantity))))
+                return Errcode.WERR_NOT_ENOUGH_RESOURCES;
+            return ApiReply.Ok(new OfferBuyRes { Base = new BaseUserProperty { Trades = { offers.Sell(call, offer, trade) } } });
+        });
+        lobby.Api.Post(Routes.Offer.IapValidate, call =>
+            offers.Live(call, call.Read<OfferBuyReq>().SetID) is { PriceType: Store.PriceTypeIap } ? ApiReply.Done : Errcode.WERR_OFFER_NOT_FOUND);
+        lobby.Api.Get(Routes.Offer.IapResult, call =>
+            ApiReply.Ok(Payments.Take(call, Payments.OfferKind) is { } record ? OfferIapRecordRes.Parser.ParseFrom(record) : new OfferIapRecordRes()));
+        lobby.Api.Post(Routes.Offer.Read, call =>
+        {
+            call.Tx.Execute("UPDATE offers SET is_read = 1 WHERE uid = $0", call.Uid);
+            offers.PushAfter(call);
+            return ApiReply.Done;
+        });
+    }
+
+    /// <summary>The player's offers on sale now, in the order of the bundles; missing and renewed ones are made first.</summary>
+    public UserOffers List(ApiCall call) => List(call.Tx, call.Uid, call.Now.ToUnixTimeSeconds());
+
+    public UserOffers List(DbTx tx, string uid, long now)
+    {
+        var list = new UserOffers();
+        foreach (var bundle in bundles.Value.Offers)
+        {
+            var latest = Latest(tx, uid, bundle.SetID);
+            if (latest is null || now >= End(bundle, latest.Value.Created) + RenewAfter)
+            {
+                latest = (bundle.SetID + "_" + now.ToString(System.Globalization.CultureInfo.InvariantCulture), now, false, false);
+                tx.Execute("INSERT INTO offers (uid, set_id, template, created, is_read, bought) VALUES ($0, $1, $2, $3, 0, 0)",
+                    uid, latest.Value.SetId, bundle.SetID, now);
+            }
+
+            if (!latest.Value.Bought && now < End(bundle, latest.Value.Created))
+            {
+                var offer = bundle.Clone();
+                (offer.SetID, offer.CreatedAt, offer.IsRead) = (latest.Value.SetId, latest.Value.Created, latest.Value.Read);
+                list.Offers.Add(offer);
+            }
+        }
+
+        return list;
+    }
+
+    public UserOffer? Live(ApiCall call, string setId) => List(call).Offers.FirstOrDefault(offer => offer.SetID == setId);
+
+    /// <summary>Gives the offer's content within the trade, which has taken its price, and takes it off the list.</summary>
+    public List<RedeemerTradeResult> Sell(ApiCall call, UserOffer offer, Trade trade)
+    {
+        var trades = Delivery.Give(lobby, call, trade, offer.Content);
+        call.Tx.Execute("UPDATE offers SET bought = 1 WHERE uid = $0 AND set_id = $1", call.Uid, offer.SetID);
+        PushAfter(call);
+        return trades;
+    }
+
+    /// <summary>Pushes the list as it stands at the end of the request, once the request is kept.</summary>
+    public void PushAfter(ApiCall call)
+    {
+        var uid = call.Uid;
+        var offers = List(call).Offers;
+        call.OnCommit(() => lobby.Push.Push(uid, Opcode.SC_USER_OFFERS, new SCUserOffers { Offers = { offers } }));
+    }
+
+    private static long End(UserOffer bundle, long created) => created + bundle.ValidDuration;
+
+    private static (string SetId, long Created, bool Read, bool Bought)? Latest(DbTx tx, string uid, string template) =>
+        tx.Query("SELECT set_id, created, is_read, bought FROM offers WHERE uid = $0 AND template = $1 ORDER BY created DESC LIMIT 1",
+            row => ((string SetId, long Created, bool Read, bool Bought)?)(row.GetString(0), row.GetInt64(1), row.GetInt64(2) != 0, row.GetInt64(3) != 0),
+            uid, template).FirstOrDefault();
+}

@@ -1,0 +1,160 @@
+using System.Text;
+using proto;
+
+namespace Korva.Server.Tests;
+
+public sealed class StoreTests
+{
+    private const string Start = """{ "items": { "resource_gold": 500, "resource_diamond": 1000 }, "cars": [ { "id": "tank_rook" } ] }""";
+
+    [Fact]
+    public async Task Currency_and_free_purchases_pay_their_price_count_towards_their_limit_and_need_the_current_package()
+    {
+        await using var fixture = await Fixture.Start(Start);
+        var client = fixture.Client;
+        var hash = client.Login!.MetadataInfo.MetadataList.Single(package => package.Name == "store").Hash;
+
+        Assert.Equal(SysErrCode.WERR_METADATA_INVALID,
+            (await client.Post<StoreBuyRes>(Routes.Store.Buy, new StoreBuyReq { ItemID = "gold_pouch", Hash = "stale" })).Code);
+
+        var (code, bought) = await client.Post<StoreBuyRes>(Routes.Store.Buy, new StoreBuyReq { ItemID = "gold_pouch", Hash = hash });
+        Assert.Equal(0, code);
+        var trade = bought!.Base.Trades.Single();
+        Assert.Equal(("resource_diamond", 90), (trade.SpendResult.Single().Id, trade.SpendResult.Single().Quantity));
+        Assert.Equal((1500, 910), (After(trade, Items.Gold), After(trade, Items.Diamond)));
+        Assert.Equal(("gold_pouch", "goods_gold_pouch", 1), (bought.UserLog.ItemID, bought.UserLog.GoodsID, bought.UserLog.Count));
+
+        var (freeCode, free) = await client.Post<StoreBuyRes>(Routes.Store.Buy, new StoreBuyReq { ItemID = "deal_free_gold", Hash = hash });
+        Assert.Equal(0, freeCode);
+        Assert.Empty(free!.Base.Trades.Single().SpendResult);
+        Assert.Equal(Errcode.WERR_STORE_ITEM_SOLD_OUT,
+            (await client.Post<StoreBuyRes>(Routes.Store.Buy, new StoreBuyReq { ItemID = "deal_free_gold", Hash = hash })).Code);
+
+        // The sale price counts, and a real-money item is refused here.
+        var (_, crate) = await client.Post<StoreBuyRes>(Routes.Store.Buy, new StoreBuyReq { ItemID = "deal_gold_crate", Hash = hash });
+        Assert.Equal(200, crate!.Base.Trades.Single().SpendResult.Single().Quantity);
+        Assert.Equal(SysErrCode.WERR_ILLEAGAL_PARAMS,
+            (await client.Post<StoreBuyRes>(Routes.Store.Buy, new StoreBuyReq { ItemID = "gem_pile", Hash = hash })).Code);
+        Assert.Equal(Errcode.WERR_STORE_ITEM_NOT_FOUND,
+            (await client.Post<StoreBuyRes>(Routes.Store.Buy, new StoreBuyReq { ItemID = "no_such_item", Hash = hash })).Code);
+
+        var relogin = await client.LogIn();
+        Assert.Equal(["goods_free_gold", "goods_gold_crate", "goods_gold_pouch"], relogin.StoreUserLogs.Logs.Select(log => log.GoodsID));
+        Assert.Equal(710, relogin.Inventory.Redeemers.Single(item => item.Id == Items.Diamond).Quantity);
+    }
+
+    [Fact]
+    public async Task A_real_money_purchase_is_checked_paid_by_the_stand_in_and_its_record_handed_over_once()
+    {
+        await using var fixture = await Fixture.Start(Start);
+        var client = fixture.Client;
+        var hash = client.Login!.MetadataInfo.MetadataList.Single(package => package.Name == "store").Hash;
+
+        Assert.Equal(0, (await client.Post<StoreBuyRes>(Routes.Store.IapValidate, new StoreBuyReq { ItemID = "gem_chest", Hash = hash })).Code);
+        Assert.Equal(SysErrCode.WERR_ILLEAGAL_PARAMS,
+            (await client.Post<StoreBuyRes>(Routes.Store.IapValidate, new StoreBuyReq { ItemID = "gold_pouch", Hash = hash })).Code);
+        var (none, empty) = await client.Get<StoreIapRecordRes>(Routes.Store.IapResult);
+        Assert.Equal(0, none);
+        Assert.Null(empty?.Record);
+
+        // The regular product of an item on sale is not what it costs; the body's uid is not the payer.
+        Assert.Equal(Errcode.WERR_STORE_PRODUCT_NOT_FOUND, await Pay(client, "pelmo.diamond.large", "gem_chest", "store"));
+        Assert.Equal(0, await Pay(client, "pelmo.diamond.large.sale", "gem_chest", "store", uid: "someone-else"));
+
+        var (code, result) = await client.Get<StoreIapRecordRes>(Routes.Store.IapResult);
+        Assert.Equal(0, code);
+        Assert.Equal("gem_chest", result!.Record.ItemID);
+        Assert.Equal(2500, After(result.Record.TradeResult.Single(), Items.Diamond));
+        Assert.Equal("goods_gem_chest", result.Logs.Single().GoodsID);
+        Assert.Null((await client.Get<StoreIapRecordRes>(Routes.Store.IapResult)).Reply?.Record);
+
+        Assert.Equal(SysErrCode.WERR_ILLEAGAL_PARAMS, (await client.PostRaw(Routes.Store.Purchase, Encoding.UTF8.GetBytes("{ \"cpid\": 3 }"))).Code);
+        Assert.Equal(Errcode.WERR_STORE_PRODUCT_NOT_FOUND, await Pay(client, "no.such.product", "gem_chest", "store"));
+    }
+
+    [Fact]
+    public async Task A_subscription_adds_its_days_and_pays_its_daily_reward_once_a_day()
+    {
+        await using var fixture = await Fixture.Start(Start);
+        var client = fixture.Client;
+        Assert.Equal(Errcode.WERR_SUBSCRIPTION_NOT_VALID,
+            (await client.Post<ClaimSubscriptionRes>(Routes.Subscription.Claim, new ClaimSubscriptionReq { Rid = "subscription_monthly" })).Code);
+
+        Assert.Equal(0, await Pay(client, "pelmo.pass.monthly", "pass_monthly", "store"));
+        Assert.Equal(0, await Pay(client, "pelmo.pass.monthly", "pass_monthly", "store"));
+        var (_, list) = await client.Get<UserSubscriptions>(Routes.Subscription.List);
+        var running = list!.List.Single();
+        var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        Assert.InRange(running.EndAt - now, 60 * 86400 - 60, 60 * 86400 + 60);
+
+        var (code, claimed) = await client.Post<ClaimSubscriptionRes>(Routes.Subscription.Claim, new ClaimSubscriptionReq { Rid = "subscription_monthly" });
+        Assert.Equal(0, code);
+        Assert.Equal((1020, 1500), (After(claimed!.Base.Trades.Single(), Items.Diamond), After(claimed.Base.Trades.Single(), Items.Gold)));
+        Assert.InRange(claimed.Subscription.ClaimAt, now - 60, now + 60);
+        Assert.Equal(Errcode.WERR_SUBSCRIPTION_CLAIMED,
+            (await client.Post<ClaimSubscriptionRes>(Routes.Subscription.Claim, new ClaimSubscriptionReq { Rid = "subscription_monthly" })).Code);
+        Assert.Equal(running.EndAt, (await client.LogIn()).UserSubscriptions.List.Single().EndAt);
+    }
+
+    [Fact]
+    public async Task Offers_are_bought_once_for_their_price_and_every_change_of_the_list_is_pushed_whole()
+    {
+        await using var fixture = await Fixture.Start(Start);
+        var client = fixture.Client;
+        var offers = client.Login!.UserOffers.Offers;
+        Assert.Equal(3, offers.Count);
+        Assert.All(offers, offer => Assert.False(offer.IsRead));
+        var gold = offers.Single(offer => offer.PriceType == "redeemer");
+        var starter = offers.Single(offer => offer.PriceType == "IAP");
+        using var push = await PushListener.Connect(fixture.Server.Server, client.Login.PushToken);
+
+        var (code, bought) = await client.Post<OfferBuyRes>(Routes.Offer.Buy, new OfferBuyReq { SetID = gold.SetID });
+        Assert.Equal(0, code);
+        Assert.Equal(120, bought!.Base.Trades.Single().SpendResult.Single().Quantity);
+        Assert.Equal(8500, After(bought.Base.Trades.Single(), Items.Gold));
+        Assert.Equal(2, (await push.Next<SCUserOffers>(Opcode.SC_USER_OFFERS)).Offers.Count);
+        Assert.Equal(Errcode.WERR_OFFER_NOT_FOUND, (await client.Post<OfferBuyRes>(Routes.Offer.Buy, new OfferBuyReq { SetID = gold.SetID })).Code);
+        Assert.Equal(Errcode.WERR_OFFER_NOT_FOUND, (await client.Post<OfferBuyRes>(Routes.Offer.Buy, new OfferBuyReq { SetID = starter.SetID })).Code);
+
+        Assert.Equal(0, (await client.Post<StoreBuyRes>(Routes.Offer.Read, null)).Code);
+        Assert.All((await push.Next<SCUserOffers>(Opcode.SC_USER_OFFERS)).Offers, offer => Assert.True(offer.IsRead));
+
+        Assert.Equal(0, (await client.Post<StoreBuyRes>(Routes.Offer.IapValidate, new OfferBuyReq { SetID = starter.SetID })).Code);
+        Assert.Equal(0, await Pay(client, "pelmo.offer.starter", starter.SetID, "offer"));
+        var (_, record) = await client.Get<OfferIapRecordRes>(Routes.Offer.IapResult);
+        Assert.Equal(starter.SetID, record!.OfferID);
+        Assert.Equal(1180, After(record.TradeResult.Single(), Items.Diamond));
+        Assert.Equal(Errcode.WERR_OFFER_NOT_FOUND, await Pay(client, "pelmo.offer.starter", starter.SetID, "offer"));
+        Assert.Single((await client.LogIn()).UserOffers.Offers);
+    }
+
+    private static int After(RedeemerTradeResult trade, string item) => trade.AfterChange.Single(entry => entry.Id == item).Quantity;
+
+    private static async Task<int> Pay(TestClient client, string cpid, string item, string kind, string? uid = null) =>
+        (await client.PostRaw(Routes.Store.Purchase, Encoding.UTF8.GetBytes(
+            $$"""{ "uid": "{{uid ?? client.Login!.UserProfile.Uid}}", "cpid": "{{cpid}}", "itemid": "{{item}}", "ptype": "{{kind}}" }"""))).Code;
+
+    private sealed class Fixture(TestServer server, TestClient client, string state) : IAsyncDisposable
+    {
+        public TestServer Server { get; } = server;
+
+        public TestClient Client { get; } = client;
+
+        public static async Task<Fixture> Start(string start)
+        {
+            var state = Path.GetTempFileName();
+            File.WriteAllText(state, start);
+            var server = await TestServer.Start(settings => settings with { StartStateFile = state });
+            var client = server.Client("device-store-" + Guid.NewGuid().ToString("N")[..8]);
+            await client.LogIn();
+            return new(server, client, state);
+        }
+
+        public async ValueTask DisposeAsync()
+        {
+            Client.Dispose();
+            await Server.DisposeAsync();
+            File.Delete(state);
+        }
+    }
+}
