@@ -4,13 +4,16 @@ public sealed partial class AppDelegate
 {
     private void HandlePause()
     {
-        switch (Game.GetActiveState())
+        var state = Game.GetActiveState();
+        switch (state)
         {
             case InitState or SetupState:
             case LoginState { StateManager.CurState: StateLoginExternalAccount }:
                 return;
         }
-        // PENDING: IapModel, PhotoUploadController (in the home state a running purchase, photo upload or live-stream preparation keeps every connection)
+        // PENDING: PhotoUploadController (in the home state a photo upload or live-stream preparation keeps every connection)
+        if (state is HomeState && IapController.Instance?.InPurchase == true)
+            return;
         DisconnectChatAndPush();
         TryDisconnectStage();
     }
@@ -27,7 +30,9 @@ public sealed partial class AppDelegate
                 RestartApp();
                 return;
         }
-        // PENDING: IapModel, PhotoUploadController (in the home state a running purchase or photo upload does nothing; live-stream preparation restores the settings screen)
+        // PENDING: PhotoUploadController (in the home state a photo upload does nothing; live-stream preparation restores the settings screen)
+        if (state is HomeState && IapController.Instance?.InPurchase == true)
+            return;
 
         // A clock moved back counts as a short absence.
         var elapsed = Now() - pauseTime;
@@ -80,7 +85,7 @@ public sealed partial class AppDelegate
     private static void RefreshPaymentItems()
     {
         Logger.LogMsg("refresh payment items due to back from background...");
-        // PENDING: IapModel (refresh its payment items)
+        Game.GetModel<IapModel>()?.RefreshPaymentItems();
     }
 
     private static void ReconnectChatAndPush()

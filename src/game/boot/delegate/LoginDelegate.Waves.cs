@@ -18,10 +18,10 @@ public sealed partial class LoginDelegate
         Game.AddModel(new RankBattleModel());
         Game.AddModel(new UserProfileModel());
         Game.AddModel(new FriendModel());
-        // PENDING: StoreGoodsModel
-        // PENDING: SubscriptionModel
-        // PENDING: StoreModel
-        // PENDING: IapModel
+        Game.AddModel(new StoreGoodsModel());
+        Game.AddModel(new SubscriptionModel());
+        Game.AddModel(new StoreModel());
+        Game.AddModel(new IapModel());
         // PENDING: LeaderboardModel
         Game.AddModel(new UserSettingModel());
         Game.AddModel(new FaqModel());
@@ -46,14 +46,14 @@ public sealed partial class LoginDelegate
         Game.AddModel(new UserEconomyModel());
         Game.AddModel(new UserInventoryModel());
         Game.AddModel(new TutorialModel());
-        // PENDING: OfferModel
+        Game.AddModel(new OfferModel());
         Game.AddModel(new AchievementModel());
         Game.AddModel(new TopBarModel());
         Game.AddModel(new MatchFriendModel());
         Game.AddModel(new MatchInviteModel());
         Game.AddModel(new MatchPracticeModel());
         Game.AddModel(new InvitationModel());
-        // PENDING: IapController
+        Game.AddController(new IapController());
         Game.AddController(new InventoryController());
         Game.AddController(new EconomyController());
         Game.AddController(new UserController());
@@ -81,8 +81,8 @@ public sealed partial class LoginDelegate
         Game.AddController(new MatchController());
         Game.AddController(new QuestController());
         // PENDING: ClanController
-        // PENDING: OfferController
-        // PENDING: SubscriptionController
+        Game.AddController(new OfferController());
+        Game.AddController(new SubscriptionController());
         // PENDING: PhotoUploadController
         Game.AddController(new InvitationController());
         if (KVConfTable.Conf?.battle_tech_conf?.use_client_skill_cast_predication == true)
@@ -112,7 +112,9 @@ public sealed partial class LoginDelegate
         // PENDING: LeaderboardModel (InitMetadata)
         Game.GetModel<UserProfileModel>()?.InitMetadata();
         Game.GetModel<FriendModel>()?.InitMetadata();
-        // PENDING: StoreGoodsModel, StoreModel, IapModel (with AppDef.Channel): InitMetadata of each, in this order
+        Game.GetModel<StoreGoodsModel>()?.InitMetadata();
+        Game.GetModel<StoreModel>()?.InitMetadata();
+        Game.GetModel<IapModel>()?.InitMetadata(AppDef.Channel);
         Game.GetModel<UserSettingModel>()?.InitMetadata();
         Game.GetModel<FaqModel>()?.InitMetadata();
         Game.GetModel<ResourceModel>()?.InitMetadata();
@@ -124,11 +126,12 @@ public sealed partial class LoginDelegate
     private static void InitLoginData()
     {
         Game.GetModel<FriendModel>()?.InitLoginData();
-        // PENDING: StoreModel, OfferModel: InitLoginData of each, in this order
+        Game.GetModel<StoreModel>()?.InitLoginData();
+        Game.GetModel<OfferModel>()?.InitLoginData();
         Game.GetModel<UserSettingModel>()?.InitLoginData();
         // PENDING: ChatModel (InitLoginData, before the mail's)
         Game.GetModel<SysMailModel>()?.InitLoginData();
-        // PENDING: SubscriptionModel (InitLoginData, after the mail's)
+        Game.GetModel<SubscriptionModel>()?.InitLoginData();
         var setting = Game.GetModel<LoginModel>()?.LoginData?.UserSetting;
         if (setting?.Sound != "y")
             Game.SoundMgr.Mute = true;

@@ -53,8 +53,10 @@ public sealed partial class HomeFrameLogic
 
     public void OnClickOffer()
     {
-        // PENDING: OfferModel (HasOffer opens OfferLogic without the automatic flag)
-        CommonToastLogic.ShowToast(LocLangService.GetLocString("ID_STORE_OFFER_NO_OFFER_TOAST"));
+        if (Game.GetModel<OfferModel>()?.HasOffer() == true)
+            OfferLogic.Open(false);
+        else
+            CommonToastLogic.ShowToast(LocLangService.GetLocString("ID_STORE_OFFER_NO_OFFER_TOAST"));
     }
 
     public void OnRuleButtonClicked() => QuestInfoPopupLogic.Open();

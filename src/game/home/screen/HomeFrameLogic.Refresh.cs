@@ -10,6 +10,7 @@ public sealed partial class HomeFrameLogic
     public const int AppRateTimeout = 5000;
 
     private ClanEventSimpleStatus? clanEventStatus;
+    private CoroutineMgr.TimeoutHandle? _offerNotificationTimer;
 
     /// <summary>Asks for the home refresh, every time the screen begins to appear.</summary>
     public void RefreshData() => App.HttpMgr.Router.GetEmpty(Routes.Home.Refresh, OnRefreshReply);
@@ -96,9 +97,11 @@ public sealed partial class HomeFrameLogic
 
     private static void OpenSubscriptionPopup(string? subscription)
     {
-        if (string.IsNullOrEmpty(subscription) || Frames.GetFrame("ui_subscription_popup") is null)
+        if (string.IsNullOrEmpty(subscription) || Frames.GetFrame(SubscriptionPopupLogic.ID) is not { } frame)
             return;
-        // PENDING: SubscriptionPopupLogic (SubscriptionID, then open)
+        if (frame.Logic is SubscriptionPopupLogic popup)
+            popup.SubscriptionID = subscription;
+        Frames.Open(SubscriptionPopupLogic.ID);
     }
 
     /// <summary>Redraws the screen from the models; nothing before the first reply or while closed.</summary>
@@ -115,10 +118,22 @@ public sealed partial class HomeFrameLogic
         SetActive(handBottom, tutorialsOver && (Game.GetModel<RankBattleModel>()?.MatchCnt ?? 0) < 3);
     }
 
+    /// <summary>Counts down to the end of the first offer, and keeps the offer badge following the offers that run out.</summary>
     public void UpdateOfferTimer()
     {
-        SetActive(Find("left_container/NewsAndOffer/OfferBtn/CountdownTimer"), false);
-        // PENDING: OfferModel (the first offer's countdown and the 1,000 ms badge interval)
+        var offers = Game.GetModel<OfferModel>();
+        var first = offers?.GetFirst();
+        var countdown = Find("left_container/NewsAndOffer/OfferBtn/CountdownTimer");
+        SetActive(countdown, first is not null);
+        if (first is not null && countdown?.Get<Timer>() is { } timer
+            && Game.GetService<ServerTimeService>()?.CurrentTimestamp < OfferModel.EndOf(first))
+        {
+            timer.SetFormat("{0}");
+            timer.SetCountDownEndCallback(UpdateOfferTimer);
+            timer.SetCountDownAndStart(OfferModel.EndOf(first), "");
+        }
+        CoroutineMgr.ClearInterval(_offerNotificationTimer);
+        _offerNotificationTimer = CoroutineMgr.SetInterval(() => Game.GetModel<OfferModel>()?.UpdateNotificationCount(), 1000);
     }
 
     public void UpdateRankInfo()

@@ -132,6 +132,8 @@ public sealed partial class HomeFrameLogic(int luckyDrawGroups, float factorVmax
         CoroutineMgr.ClearJob(adsInterval);
         CoroutineMgr.ClearJob(nextFrameJob);
         nextFrameJob = null;
+        CoroutineMgr.ClearInterval(_offerNotificationTimer);
+        _offerNotificationTimer = null;
     }
 
     /// <summary>Puts the garage's current tank on the platform with the player's driver.</summary>

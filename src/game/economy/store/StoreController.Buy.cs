@@ -1,0 +1,140 @@
+using System.Numerics;
+using proto;
+
+namespace Korva.Game;
+
+/// <summary>Purchases of store items in currencies and for free: checked, confirmed, sent, applied and presented.</summary>
+public sealed partial class StoreController
+{
+    public const string StoreMetadataInvalidEvent = "store_metadata_invalid";
+
+    private static StoreModel? Store => App.GameMgr.GetModel<StoreModel>();
+
+    private static StoreGoodsModel? Goods => App.GameMgr.GetModel<StoreGoodsModel>();
+
+    /// <summary>Checks the item, confirms what it costs and buys it: for real money, in currencies, or free.</summary>
+    public void BuyItemWithConfirm(StoreConfItem? item, Vector3 screen, Action? onSuccess)
+    {
+        if (item is null || !IsValid(item))
+            return;
+        switch (item.PriceType)
+        {
+            case StoreModel.PriceTypeIAP:
+                DoIap(item, screen, onSuccess);
+                break;
+            case StoreModel.PriceTypeRedeemer:
+                ConfirmRedeemerPurchase(item, screen, onSuccess);
+                break;
+            case StoreModel.PriceTypeFree:
+                // PENDING: AdsController (ShowAdsFreeGold first; Skipped toasts "ID_ADV_PLAY_CANCELED", a failure "ID_ADV_PLAY_FAILED")
+                Buy(item, screen, onSuccess);
+                break;
+            default:
+                Logger.LogError("invalid priceType :" + item.PriceType);
+                break;
+        }
+    }
+
+    /// <summary>Whether the item is on sale, not sold out and the very record of the current configuration; a toast says why not.</summary>
+    public static bool IsValid(StoreConfItem item)
+    {
+        var store = Store;
+        string? refusal = null;
+        if (!StoreModel.IsItemAvailable(null, item))
+            refusal = "ID_STORE_ITEM_EXPIRED_TOAST";
+        else if (store?.IsItemSoldOut(item) == true)
+            refusal = "ID_STORE_ITEM_SOLD_OUT_TOAST";
+        else if (!ReferenceEquals(store?.GetItemByID(item.ID), item))
+            refusal = "ID_STORE_ITEM_INVALID_TOAST";
+        if (refusal is null)
+            return true;
+        CommonToastLogic.ShowToast(LocLangService.GetLocString(refusal));
+        return false;
+    }
+
+    /// <summary>Buys a currency item once the player holds its price, or a free item at once.</summary>
+    public void Buy(StoreConfItem? item, Vector3 screen, Action? onSuccess)
+    {
+        switch (item?.PriceType)
+        {
+            case StoreModel.PriceTypeRedeemer:
+                CheckCurrency(PriceList(item), () => PostBuy(item, screen, onSuccess), null);
+                break;
+            case StoreModel.PriceTypeFree:
+                PostBuy(item, screen, onSuccess);
+                break;
+        }
+    }
+
+    public void BuyResponseHandler(HttpRequest req, HttpResponse res, Vector3 screen, Action? onSuccess)
+    {
+        if (res.OK)
+        {
+            var reply = res.PbMsg<StoreBuyRes>() ?? new StoreBuyRes();
+            var item = Store?.GetItemByID(reply.UserLog?.ItemID);
+            var goods = item is null ? null : Goods?.GetItem(item.GoodsID);
+            Store?.UpdateUserLogs(reply.UserLog);
+            UpdateSpends(reply.Base?.Trades);
+            if (item is null || goods is null)
+            {
+                // The purchase went through whatever the client knows of it, so what it gave is applied unseen.
+                Logger.LogError(item is null ? "no item: " + reply.UserLog?.ItemID : "no goods: " + item.GoodsID);
+                ApplyUnseen(reply.Base);
+                return;
+            }
+            OnPlayerGetNewRedeemers(RedeemerDataHelper.ParseRedeemerDataList(goods.Redeemers), reply.Base, item.ID, screen);
+            onSuccess?.Invoke();
+            return;
+        }
+        switch (res.ErrorCode)
+        {
+            case HttpResponse.ERR_NETWORK:
+                App.GameMgr.GetController<InventoryController>()?.UpdateInventoryWithServer();
+                break;
+            case SysErrCode.WERR_METADATA_INVALID:
+                App.GameMgr.EventMgr.EmitEvent(new GeneralEvent(StoreMetadataInvalidEvent));
+                break;
+            default:
+                FailedCall.Log("store buy", req, res);
+                NetErrorCodeUtil.CheckAndHandleErrorCode(res.ErrorCode);
+                break;
+        }
+    }
+
+    /// <summary>The price list that a currency purchase checks: the sale price when it has one.</summary>
+    public static IReadOnlyList<Redeemer> PriceList(StoreConfItem item) =>
+        item.SalePriceRedeemer.Count > 0 ? item.SalePriceRedeemer : item.PriceRedeemer;
+
+    private void ConfirmRedeemerPurchase(StoreConfItem item, Vector3 screen, Action? onSuccess)
+    {
+        var prices = PriceList(item);
+        var price = prices.Count > 0 ? new RedeemerData(prices[0]) : null;
+        var goods = Goods?.GetItem(item.GoodsID);
+        var given = RedeemerDataHelper.ParseRedeemerDataList(goods?.Redeemers);
+        if (given is [{ Type: RedeemerDef.Type.Box }])
+        {
+            // PENDING: ChestConfirmDialogLogic (Open with the box, the price, SpecialStyle and Buy as the confirm action)
+        }
+        var title = !string.IsNullOrEmpty(goods?.Title) ? goods.Title : given.FirstOrDefault()?.Config?.title ?? "";
+        CommonDialogLogic.Open(new CommonDialogData
+        {
+            Title = LocLangService.GetLocFormatString("ID_STORE_CONFIRM_DIALOG_CONTENT", title),
+            RedeemerData = given.FirstOrDefault(),
+            CancelButtonData = new CommonDialogData.ButtonData(LocLangService.GetLocString("ID_COMMON_CANCEL"), null, true),
+            PurchaseButtonData = new CommonDialogData.ButtonData(LocLangService.GetLocString("ID_COMMON_BUY"),
+                () => Buy(item, screen, onSuccess), true, price),
+        });
+    }
+
+    private void PostBuy(StoreConfItem item, Vector3 screen, Action? onSuccess) =>
+        App.HttpMgr.Router.PostPbMsg(Routes.Store.Buy, new StoreBuyReq { ItemID = item.ID, Hash = StoreHash() },
+            (req, res) => BuyResponseHandler(req, res, screen, onSuccess));
+
+    private static string StoreHash() => App.GameMgr.GetService<MetadataService>()?.GetMetadata(StoreModel.MetadataName)?.Hash ?? "";
+
+    private static void ApplyUnseen(BaseUserProperty? property)
+    {
+        UserController.Instance?.UpdateUserPropertyExceptResource(property);
+        SyncResource();
+    }
+}

@@ -1,0 +1,109 @@
+namespace Korva.Game;
+
+/// <summary>
+/// Takes one real-money payment at a time: it blocks the screen, pays through the publisher's SDK or the server's
+/// purchase route by the pay mode, and tells the caller whether the payment went through. The caller ends the job once
+/// the server has confirmed the purchase or it gives up waiting.
+/// </summary>
+public sealed class IapController : Controller
+{
+    public const string PayModeSelvin = "selvin";
+    public const string ServerChannel = "pelmo";
+
+    private PaymentJob? job;
+
+    public override string ID => "IapController";
+
+    public static IapController? Instance => App.Instance is null ? null : App.GameMgr.GetController<IapController>();
+
+    public bool InPurchase => job is not null;
+
+    public PaymentJob? Job => job;
+
+    /// <summary>One payment: what is bought, the product, the caller's item, its continuation and when it began.</summary>
+    public sealed class PaymentJob(string purchaseType, string productId, string itemId, Action<bool, PaymentJob> onFinish, long startTime)
+    {
+        public readonly string purchaseType = purchaseType;
+        public readonly string productId = productId;
+        public readonly string itemId = itemId;
+        public readonly Action<bool, PaymentJob> onFinish = onFinish;
+        public readonly long startTime = startTime;
+    }
+
+    public void EnterPayment(string purchaseType, string productId, string itemId, Action<bool, PaymentJob> onFinish)
+    {
+        if (job is not null)
+        {
+            Logger.LogError("already in purchse");
+            return;
+        }
+        Logger.LogMsg("block screen on with loading icon pre iap");
+        App.GameMgr.GetView<BlockScreenView>()?.BlockScreen(true);
+        job = new PaymentJob(purchaseType, productId, itemId, onFinish, App.Clock.CurrentTime);
+        if (FeatureTagDef.PayMode == PayModeSelvin)
+            PayWithPublisher(job);
+        else
+            PayWithServer(job);
+    }
+
+    public void ExitPayment()
+    {
+        if (job is null)
+            return;
+        Logger.LogMsg("unblock screen on with loading icon post iap");
+        App.GameMgr.GetView<BlockScreenView>()?.UnBlockScreen(true);
+        job = null;
+    }
+
+    /// <summary>
+    /// The publisher's SDK answers only in its own login mode; in any other the payment would never end, so it fails
+    /// at once instead of leaving the screen blocked.
+    /// </summary>
+    private static void PayWithPublisher(PaymentJob payment)
+    {
+        var cpid = App.GameMgr.GetModel<IapModel>()?.GetCPID(payment.productId) ?? "";
+        if (cpid.Length == 0)
+        {
+            Logger.LogError("find selvin cpid failed:{0},{1}", payment.itemId, payment.productId);
+            Fail(payment, "ID_PAYMENT_FAIL_REASON_PRODUCT_UNAVAILABLE");
+            return;
+        }
+        // PENDING: SelvinSDKProxy (in its login mode: OnSelvinIapResult follows the pay event, and StartPayAbroad pays with the context)
+        Logger.LogError("the publisher's payment needs its login mode:" + cpid);
+        Fail(payment, "ID_PAYMENT_FAIL_REASON_DECLINED");
+    }
+
+    private static void PayWithServer(PaymentJob payment)
+    {
+        var cpid = App.GameMgr.GetModel<IapModel>()?.GetCPIDWithChannel(payment.productId, ServerChannel) ?? "";
+        if (cpid.Length == 0)
+        {
+            Logger.LogError("find pelmo cpid failed:{0}, {1}", payment.itemId, payment.productId);
+            Fail(payment, "ID_PAYMENT_FAIL_REASON_PRODUCT_UNAVAILABLE");
+            return;
+        }
+        var body = new Dictionary<string, string>
+        {
+            ["uid"] = App.GameMgr.GetModel<UserModel>()?.Uid ?? "",
+            ["cpid"] = cpid,
+            ["itemid"] = payment.itemId,
+            ["ptype"] = payment.purchaseType,
+        };
+        App.HttpMgr.Router.PostJsonMsg(proto.Routes.Store.Purchase, body, (_, res) =>
+        {
+            if (res.OK)
+            {
+                payment.onFinish(true, payment);
+                return;
+            }
+            Logger.LogError("pelmo purchase failed:" + cpid);
+            Fail(payment, "ID_PAYMENT_FAIL_REASON_DECLINED");
+        });
+    }
+
+    private static void Fail(PaymentJob payment, string toast)
+    {
+        CommonToastLogic.ShowToast(LocLangService.GetLocString(toast));
+        payment.onFinish(false, payment);
+    }
+}

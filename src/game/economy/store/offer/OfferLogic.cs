@@ -1,0 +1,246 @@
+using System.Globalization;
+using System.Numerics;
+using proto;
+
+namespace Korva.Game;
+
+/// <summary>
+/// The offer screen ("ui_offer_popup"): the live offers in a list, the chosen one in the body with what it gives and a
+/// buy button whose face follows the offer's price type.
+/// </summary>
+public sealed class OfferLogic : GUIFrameLogic
+{
+    public const string ID = "ui_offer_popup";
+    public const int maxItems = 3;
+
+    private Button? _btnClose;
+    private KorvaDynamicScrollView? _list;
+    private Node? _body;
+    private Label? _title;
+    private Timer? _timer;
+    private Label? _label;
+    private Node? _itemSlot;
+    private Button? _btnBuy;
+    private Node? _objPrice;
+    private Label? _txtPrice;
+    private Node? _objPrices;
+    private Label? _txtPricesRaw;
+    private Label? _txtPricesSale;
+    private Node? _objPricesIAP;
+    private Label? _txtPricesIAPRaw;
+    private Label? _txtPricesIAPSale;
+    private Node? _txtFree;
+
+    private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
+
+    private static OfferModel? Model => App.GameMgr.GetModel<OfferModel>();
+
+    /// <summary>Opens on the last offer when it opens by itself, on the first when the player asked; nothing without an offer.</summary>
+    public static void Open(bool automatic)
+    {
+        if (Model is not { } model || !model.HasOffer())
+            return;
+        if (automatic)
+            model.SelectLast();
+        else
+            model.SelectFirst();
+        Frames.Open(ID);
+    }
+
+    public static void Close() => Frames.Close(ID);
+
+    /// <summary>Counts down to the offer's end, then says that it has ended.</summary>
+    public static void StartCountdown(Timer? timer, UserOffer offer)
+    {
+        if (timer is null)
+            return;
+        timer.SetFormat(LocLangService.GetLocString("ID_STORE_ITEM_REMAINING_TIME"));
+        timer.SetCountDownAndStart(OfferModel.EndOf(offer), LocLangService.GetLocString("ID_STORE_OFFER_INVALID"));
+    }
+
+    public override void OnRootLoaded(string assetName, int errno)
+    {
+        if (errno != 0)
+            return;
+        _btnClose = Find<Button>("Title/CloseButton");
+        _list = Find<KorvaDynamicScrollView>("OfferList");
+        _body = Find("Body");
+        _title = Find<Label>("Body/Content/Title/Text");
+        _timer = Find<Timer>("Body/Content/CountdownTimer/Text");
+        _label = Find<Label>("Body/Content/ItemSlot/Label");
+        _itemSlot = Find("Body/Content/ItemSlot");
+        _btnBuy = Find<Button>("Body/ButtonBuy");
+        _objPrice = Find("Body/ButtonBuy/Price");
+        _txtPrice = Find<Label>("Body/ButtonBuy/Price/Wrapper/Text");
+        _objPrices = Find("Body/ButtonBuy/Prices");
+        _txtPricesRaw = Find<Label>("Body/ButtonBuy/Prices/Raw/Wrapper/Text");
+        _txtPricesSale = Find<Label>("Body/ButtonBuy/Prices/Sale/Wrapper/Text");
+        _objPricesIAP = Find("Body/ButtonBuy/PricesIAP");
+        _txtPricesIAPRaw = Find<Label>("Body/ButtonBuy/PricesIAP/Raw/Text");
+        _txtPricesIAPSale = Find<Label>("Body/ButtonBuy/PricesIAP/Sale/Text");
+        _txtFree = Find("Body/ButtonBuy/Free");
+        Frames.GUIFrameStateChangedEvent += OnFrameStateChanged;
+        Model?.EventMgr.RegisterHandler(OfferModel.ActionOfferUpdated.Name, OnDataChanged);
+        Model?.EventMgr.RegisterHandler(OfferModel.ActionOfferSelected.Name, OnSelected);
+        App.GameMgr.GetModel<IapModel>()?.EventMgr.RegisterHandler(IapModel.IapPaymentItemsUpdated.Name, OnIapPaymentItemsUpdated);
+        _btnClose?.Clicked.Add(OnCloseClicked);
+        _btnBuy?.Clicked.Add(OnBuyClicked);
+    }
+
+    public override void OnTransitionInBegin()
+    {
+        UpdateList();
+        UpdateBody();
+    }
+
+    public override void OnTransitionInEnd()
+    {
+        if (Model is { } model)
+            model.popupInGarage = false;
+        OfferController.Instance?.ReadOffer();
+    }
+
+    public override void OnTransitionOutEnd() => Model?.UpdateNotificationCount();
+
+    public override void OnDestroy()
+    {
+        if (App.Instance is null)
+            return;
+        Frames.GUIFrameStateChangedEvent -= OnFrameStateChanged;
+        Model?.EventMgr.UnRegisterHandler(OfferModel.ActionOfferUpdated.Name, OnDataChanged);
+        Model?.EventMgr.UnRegisterHandler(OfferModel.ActionOfferSelected.Name, OnSelected);
+        App.GameMgr.GetModel<IapModel>()?.EventMgr.UnRegisterHandler(IapModel.IapPaymentItemsUpdated.Name, OnIapPaymentItemsUpdated);
+        _btnClose?.Clicked.Remove(OnCloseClicked);
+        _btnBuy?.Clicked.Remove(OnBuyClicked);
+    }
+
+    public void OnCloseClicked() => Close();
+
+    public void OnBackButtonClicked() => Close();
+
+    public void OnBuyClicked()
+    {
+        if (Model?.GetSelectedOffer() is not { } offer)
+        {
+            CommonToastLogic.ShowToast(LocLangService.GetLocString("ID_STORE_OFFER_INVALID"));
+            return;
+        }
+        var from = _btnBuy is null ? Vector3.Zero : new Vector3(Canvas.ScreenPointOf(_btnBuy.Node), 0);
+        OfferController.Instance?.Buy(offer.SetID, from);
+    }
+
+    public void UpdateList()
+    {
+        if (_list is null || Model is not { } model)
+            return;
+        var offers = model.GetOffers();
+        _list.SetItemData(offers);
+        var position = offers.FindIndex(offer => offer.SetID == model.GetSelectedID()) + 1;
+        if (position > 0)
+            _list.CenterOn(position - 1, true);
+    }
+
+    public void UpdateBody()
+    {
+        if (Model?.GetSelectedOffer() is not { } offer)
+        {
+            SetActive(_body, false);
+            return;
+        }
+        SetActive(_body, true);
+        if (_title is not null)
+            _title.Text = offer.Title;
+        StartCountdown(_timer, offer);
+        if (_label is not null)
+            _label.Text = offer.Label;
+        FillContent(offer);
+        FillPrice(offer);
+    }
+
+    public void OnDataChanged(Event e)
+    {
+        UpdateList();
+        UpdateBody();
+    }
+
+    public void OnSelected(Event e) => UpdateBody();
+
+    public void OnIapPaymentItemsUpdated(Event e)
+    {
+        if (Model?.GetSelectedOffer() is not { } offer || App.GameMgr.GetModel<IapModel>() is not { } prices)
+            return;
+        SetText(_txtPricesIAPRaw, prices.GetDisplayPrice(offer.PriceProduct));
+        SetText(_txtPricesIAPSale, prices.GetDisplayPrice(offer.SalePriceProduct));
+    }
+
+    /// <summary>A new garage offer opens this screen by itself once the garage is ready and the tutorial is over.</summary>
+    public void OnFrameStateChanged(GUIFrameInfo info, GUIFrame.FrameState state)
+    {
+        if (state == GUIFrame.FrameState.Ready && info.ID == GarageController.GarageFrameID
+            && App.GameMgr.GetModel<TutorialModel>()?.IsAllTutorialFinished() != false
+            && Model is { popupInGarage: true } model && model.HasOffer())
+            Open(true);
+    }
+
+    private void FillContent(UserOffer offer)
+    {
+        if (offer.Content.Count == 0 || _itemSlot is null)
+            return;
+        for (var k = 0; k < maxItems; k++)
+        {
+            var slot = _itemSlot.Find(k == 0 ? "Item" : string.Format(CultureInfo.InvariantCulture, "Item ({0})", k));
+            if (slot is null)
+                continue;
+            slot.Active = k < offer.Content.Count;
+            if (!slot.Active)
+                continue;
+            var entry = offer.Content[k];
+            slot.Find("Icon")?.Get<UIRedeemerIcon>()?.SetRedeemerData(new RedeemerData(entry.Id, entry.Quantity));
+            SetText(slot.Find("Amount")?.Get<Label>(), "x" + entry.Quantity.ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    private void FillPrice(UserOffer offer)
+    {
+        foreach (var area in (Node?[])[_txtFree, _objPricesIAP, _objPrices, _objPrice])
+            SetActive(area, false);
+        switch (offer.PriceType)
+        {
+            case StoreModel.PriceTypeFree:
+                SetActive(_txtFree, true);
+                break;
+            case StoreModel.PriceTypeIAP:
+                SetActive(_objPricesIAP, true);
+                var prices = App.GameMgr.GetModel<IapModel>();
+                SetText(_txtPricesIAPRaw, prices?.GetDisplayPrice(offer.PriceProduct) ?? offer.PriceProduct);
+                SetText(_txtPricesIAPSale, prices?.GetDisplayPrice(offer.SalePriceProduct) ?? offer.SalePriceProduct);
+                break;
+            case StoreModel.PriceTypeRedeemer when offer.PriceRedeemer.Count > 0:
+                var regular = offer.PriceRedeemer[0].Quantity.ToString(CultureInfo.InvariantCulture);
+                if (offer.SalePriceRedeemer.Count > 0)
+                {
+                    SetActive(_objPrices, true);
+                    SetText(_txtPricesRaw, regular);
+                    SetText(_txtPricesSale, offer.SalePriceRedeemer[0].Quantity.ToString(CultureInfo.InvariantCulture));
+                }
+                else
+                {
+                    SetActive(_objPrice, true);
+                    SetText(_txtPrice, regular);
+                }
+                break;
+        }
+    }
+
+    private static void SetText(Label? label, string text)
+    {
+        if (label is not null)
+            label.Text = text;
+    }
+
+    private static void SetActive(Node? node, bool active)
+    {
+        if (node is not null)
+            node.Active = active;
+    }
+}

@@ -1,0 +1,206 @@
+using System.Globalization;
+using proto;
+
+namespace Korva.Game;
+
+public sealed partial class StoreLogic
+{
+    /// <summary>Builds the page of its layout; false when the page has nothing to show, and it gets no tab.</summary>
+    public bool BuildPage(StoreConfPage page)
+    {
+        var built = page.Layout switch
+        {
+            "regular_purple" => BuildPage(page, pagePurpleProto),
+            "regular_orange" => BuildPage(page, pageOrangeProto),
+            StoreModel.SubscriptionLayout => BuildSubscriptionPage(page, pageSubscriptionProto),
+            _ => BuildPage(page, pageBlueProto),
+        };
+        if (built is null)
+            return false;
+        links.TryAdd(page.LinkName, pageCount);
+        return true;
+    }
+
+    /// <summary>A regular page: one card for every item that is on sale and known, sold-out ones only when they stay visible.</summary>
+    public Node? BuildPage(StoreConfPage page, Node? template)
+    {
+        if (page.Items.Count == 0 || template is null)
+            return null;
+        var built = template.Clone(tabContent);
+        var list = built.Find("Viewport/ItemList");
+        var itemTemplate = built.Find("Viewport/StoreItem");
+        if (list is null || itemTemplate is null)
+            return null;
+        foreach (var child in list.Children.ToArray())
+            child.Destroy();
+        var shown = 0;
+        foreach (var item in page.Items)
+        {
+            if (Shown(page, item) is not { } goods)
+                continue;
+            var card = itemTemplate.Clone(list);
+            card.Active = true;
+            FillItem(card, item, goods);
+            shown++;
+        }
+        if (shown == 0)
+        {
+            built.Destroy();
+            return null;
+        }
+        return built;
+    }
+
+    /// <summary>The goods of an item that the page shows: on sale, known, and not sold out unless it stays visible.</summary>
+    private static StoreGoods? Shown(StoreConfPage page, StoreConfItem item)
+    {
+        if (App.GameMgr.GetModel<StoreGoodsModel>()?.GetItem(item.GoodsID) is not { Redeemers.Count: > 0 } goods
+            || !StoreModel.IsItemAvailable(page, item) || redeemers.GetById(goods.Redeemers[0].Id) is null)
+            return null;
+        return Store?.IsItemSoldOut(item) == true && !item.VisibleIfOutOfStock ? null : goods;
+    }
+
+    private void FillItem(Node card, StoreConfItem item, StoreGoods goods)
+    {
+        var given = new RedeemerData(goods.Redeemers[0]);
+        SetText(card, "Title/Text", !string.IsNullOrEmpty(goods.Title) ? goods.Title : given.Config?.title ?? "");
+        SetText(card, "Label/Text", item.Label);
+        SetActive(card.Find("Label"), item.Label.Length > 0 || item.TimeType is StoreModel.TimeTypeDaily or StoreModel.TimeTypeQueue
+            || item is { TimeType: StoreModel.TimeTypeFixed, TimeLimitEnd: not 0 });
+        StartCountdown(card, item);
+        ShowLimit(card, item);
+        if (card.Find("RedeemerIcon")?.Get<UIRedeemerIcon>() is { } icon)
+        {
+            icon.SetRedeemerData(given);
+            icon.ShowBgEffect = item.IsShowBgEffect;
+            icon.SetAssetName(goods.Icon);
+        }
+        SetActive(card.Find("RedeemerIcon/free_icon"), item.SpecialStyle);
+        var quantity = given;
+        var quantityIcon = given.Config?.icon_mini;
+        // PENDING: StoreModel.GetGoldInBox (a special box shows the least gold it holds, with the gold's icon)
+        SetText(card, "Quantity/Amount", quantity.Quantity.ToString(CultureInfo.InvariantCulture));
+        card.Find("Quantity/Icon")?.Get<KorvaImage>()?.SetAssetName(quantityIcon);
+        SetPrice(card, item);
+        if (card.Get<Button>() is { } button)
+            button.Clicked.Add(() => OnItemClicked(card, item));
+    }
+
+    private void StartCountdown(Node card, StoreConfItem item)
+    {
+        if (card.Find("Label/Text")?.Get<Timer>() is not { } timer)
+            return;
+        long end = item.TimeType switch
+        {
+            StoreModel.TimeTypeFixed => item.TimeLimitEnd,
+            StoreModel.TimeTypeDaily or StoreModel.TimeTypeQueue => App.GameMgr.GetService<ServerTimeService>()?.GetEndOfDay() ?? 0,
+            _ => 0,
+        };
+        if (end == 0)
+            return;
+        timer.SetFormat(LocLangService.GetLocString("ID_STORE_ITEM_REMAINING_TIME"));
+        timer.SetCountDownEndCallback(() => SetPrice(card, item));
+        timer.SetCountDownAndStart(end, "");
+    }
+
+    private static void ShowLimit(Node card, StoreConfItem item)
+    {
+        var limit = card.Find("LimitedAmount");
+        SetActive(limit, item.AmountLimit >= 1);
+        if (item.AmountLimit < 1 || limit is null)
+            return;
+        SetText(card, "LimitedAmount/Text", StoreModel.GetPriceButtonAmount(item));
+        CoroutineMgr.NextFrame(() => CoroutineMgr.NextFrame(() =>
+        {
+            if (!limit.IsDestroyed)
+                Layout.RebuildNow(limit);
+        }));
+    }
+
+    /// <summary>Shows the one price area that fits the item: sold out, free, real money or currencies.</summary>
+    public void SetPrice(Node? card, StoreConfItem item)
+    {
+        if (card is null || card.IsDestroyed)
+        {
+            Logger.LogError("uiroot is null");
+            return;
+        }
+        foreach (var area in (string[])["PriceRedeemer", "PriceIAP", "PriceFree", "SoldOut"])
+            SetActive(card.Find(area), false);
+        if (Store?.IsItemSoldOut(item) == true)
+        {
+            SetActive(card.Find("SoldOut"), true);
+            return;
+        }
+        if (item.PriceType == StoreModel.PriceTypeFree)
+        {
+            SetActive(card.Find("PriceFree"), true);
+            // PENDING: AdsController (FreeGoldAdsOK shows the advert mark; free gold comes without an advert until then)
+            SetActive(card.Find("PriceFree/IconText/Icon"), false);
+            return;
+        }
+        if ((StoreModel.GetPriceButtonSalePrice(item) ?? StoreModel.GetPriceButtonPrice(item)) is not { } price)
+            return;
+        var (text, icon) = (price[StoreModel.PriceText], price[StoreModel.PriceIcon]);
+        switch (item.PriceType)
+        {
+            case StoreModel.PriceTypeIAP when card.Find("PriceIAP") is { } area:
+                area.Active = true;
+                SetPriceButtonTextIcon(area, text, icon);
+                var product = item.SalePriceProduct.Length > 0 ? item.SalePriceProduct : item.PriceProduct;
+                if (area.Find("IconText/Text")?.Get<Label>() is { } label)
+                {
+                    if (!priceTextCache.TryGetValue(product, out var texts))
+                        priceTextCache[product] = texts = [];
+                    texts.Add(label);
+                }
+                break;
+            case StoreModel.PriceTypeRedeemer when card.Find("PriceRedeemer") is { } area:
+                area.Active = true;
+                SetPriceButtonTextIcon(area, text, icon);
+                CoroutineMgr.NextFrame(() =>
+                {
+                    if (area.Find("IconText") is { IsDestroyed: false } row)
+                        Layout.RebuildNow(row);
+                });
+                break;
+            case not (StoreModel.PriceTypeIAP or StoreModel.PriceTypeRedeemer):
+                Logger.LogWarning("invalid priceType:" + item.PriceType);
+                break;
+        }
+    }
+
+    public static void SetPriceButtonTextIcon(Node area, string text, string icon)
+    {
+        SetText(area, "IconText/Text", text);
+        var iconNode = area.Find("IconText/Icon");
+        SetActive(iconNode, icon.Length > 0);
+        if (icon.Length > 0)
+            iconNode?.Get<KorvaImage>()?.SetAssetName(icon);
+    }
+
+    private void OnItemClicked(Node card, StoreConfItem item)
+    {
+        if (Store?.IsItemSoldOut(item) == true)
+        {
+            CommonToastLogic.ShowToast(LocLangService.GetLocString("ID_STORE_ITEM_SOLD_OUT_TOAST"));
+            return;
+        }
+        StoreController.Instance?.BuyItemWithConfirm(item, SubscriptionCard.ScreenOf(card.Find("RedeemerIcon")), () =>
+        {
+            if (card.IsDestroyed)
+            {
+                Logger.LogError("item ui is null");
+                return;
+            }
+            ShowLimit(card, item);
+            SetPrice(card, item);
+        });
+    }
+
+    private static void SetText(Node? root, string path, string text)
+    {
+        if (root?.Find(path)?.Get<Label>() is { } label)
+            label.Text = text;
+    }
+}

@@ -1,0 +1,91 @@
+using proto;
+
+namespace Korva.Game;
+
+public sealed partial class StoreLogic
+{
+    private const string SwitchToggle = "SwitchToggle";
+    private const string IsOn = "IsOn";
+
+    /// <summary>A tab for the page just built, with the badge of its new items under the store's badge.</summary>
+    public void BuildButton(StoreConfPage page, int index)
+    {
+        if (tabButtonProto is null || tabButtons is null)
+            return;
+        var tab = tabButtonProto.Clone(tabButtons);
+        tab.Active = true;
+        tab.Get<Button>()?.Clicked.Add(() => Select(index));
+        if (tab.Find("con/Text")?.Get<Label>() is { } text)
+            text.Text = page.Name;
+        var icon = tab.Find("con/icon_head");
+        SetActive(icon, page.Icon.Length > 0);
+        if (page.Icon.Length > 0)
+            icon?.Get<KorvaImage>()?.SetAssetName(page.Icon);
+        var badge = StoreModel.PageBadge(page.LinkName);
+        if (tab.Find("con/notification_dot")?.Get<NotificationItem>() is { } dot)
+            dot.NotificationID = badge;
+        App.GameMgr.GetService<NotificationCountService>()?.SetParent(badge, StoreModel.StoreBadge);
+        tabButtons.Active = true;
+    }
+
+    /// <summary>Selects the tab of the link asked for, which is then used up; else the first tab.</summary>
+    public void Select()
+    {
+        if (link.Length == 0 || !links.TryGetValue(link, out var index))
+        {
+            Select(0);
+            return;
+        }
+        link = "";
+        Select(index);
+    }
+
+    public void Select(int index)
+    {
+        index = Math.Min(Math.Max(index, 0), pageCount - 1);
+        if (index != selectedIndex)
+            OnUnselect(selectedIndex);
+        selectedIndex = index;
+        UpdateButtons();
+        UpdateContent();
+    }
+
+    public void UpdateButtons()
+    {
+        var i = 0;
+        foreach (var tab in tabButtons?.Children ?? [])
+        {
+            if (tab.Get<Animator>() is { } animator)
+            {
+                animator.SetTrigger(SwitchToggle);
+                animator.SetBool(IsOn, i == selectedIndex);
+            }
+            i++;
+        }
+    }
+
+    public void UpdateContent()
+    {
+        var i = 0;
+        foreach (var page in tabContent?.Children ?? [])
+        {
+            page.Active = i == selectedIndex;
+            if (page.Get<ScrollView>() is { } scroll)
+                scroll.HorizontalNormalizedPosition = 0;
+            i++;
+        }
+    }
+
+    /// <summary>Leaving a tab marks what it shows as seen, which clears its badge of new items.</summary>
+    public void OnUnselect(int index)
+    {
+        foreach (var (linkName, tab) in links)
+        {
+            if (tab == index)
+            {
+                Store?.SaveIDs(linkName);
+                return;
+            }
+        }
+    }
+}

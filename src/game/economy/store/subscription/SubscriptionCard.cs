@@ -1,0 +1,208 @@
+using System.Numerics;
+using proto;
+
+namespace Korva.Game;
+
+/// <summary>
+/// One subscription as the store page and the home popup show it: its title, label and discount, the two rewards of
+/// each day, the price on its buttons and whether it runs, with the days it has left.
+/// </summary>
+public sealed class SubscriptionCard
+{
+    private const int ShownRewards = 2;
+
+    private SubscriptionCard(Node root, StoreConfItem item, StoreGoods goods, redeemers row, SubscriptionEffect? effect)
+    {
+        (Root, Item, Goods, Row, Effect) = (root, item, goods, row, effect);
+        RedeemerIcon = root.Find("RedeemerIcon")?.Get<UIRedeemerIcon>();
+        Subscribe = root.Find("BottomButtons/SubscribeBtn")?.Get<Button>();
+        Renew = root.Find("BottomButtons/RenewBtn")?.Get<Button>();
+        Claim = root.Find("BottomButtons/ClaimBtn")?.Get<Button>();
+        ValidTitle = root.Find("ValidDays/Title");
+        ValidDays = root.Find("ValidDays/Days")?.Get<Label>();
+        Invalid = root.Find("ValidDays/Invalid")?.Get<Label>();
+    }
+
+    public Node Root { get; }
+
+    public StoreConfItem Item { get; }
+
+    public StoreGoods Goods { get; }
+
+    /// <summary>The subscription's redeemers row: its id is what the player holds and claims.</summary>
+    public redeemers Row { get; }
+
+    public SubscriptionEffect? Effect { get; }
+
+    public UIRedeemerIcon? RedeemerIcon { get; }
+
+    public Button? Subscribe { get; }
+
+    public Button? Renew { get; }
+
+    public Button? Claim { get; }
+
+    public Node? ValidTitle { get; }
+
+    public Label? ValidDays { get; }
+
+    public Label? Invalid { get; }
+
+    private static ServerTimeService? Time => App.GameMgr.GetService<ServerTimeService>();
+
+    /// <summary>The card of an item whose goods are a subscription, drawn under <paramref name="root"/>; none for anything else.</summary>
+    public static SubscriptionCard? Build(Node root, Node? titleRoot, StoreConfItem item)
+    {
+        if (App.GameMgr.GetModel<StoreGoodsModel>()?.GetItem(item.GoodsID) is not { Redeemers.Count: > 0 } goods
+            || redeemers.GetById(goods.Redeemers[0].Id) is not { } row)
+            return null;
+        var card = new SubscriptionCard(root, item, goods, row, SubscriptionModel.GetEffect(row.id));
+        card.Fill(titleRoot ?? root);
+        return card;
+    }
+
+    /// <summary>Whether the player's subscription runs now: it exists and ends later than now.</summary>
+    public UserSubscription? Running()
+    {
+        var record = App.GameMgr.GetModel<SubscriptionModel>()?.GetSubscription(Row.id);
+        return record is not null && record.EndAt > (Time?.CurrentTimestamp ?? 0) ? record : null;
+    }
+
+    /// <summary>Shows the days left of a running subscription, or its length and the subscribe button when it does not run.</summary>
+    public void ShowState(bool offerRenewal)
+    {
+        SetActive(Subscribe, false);
+        SetActive(Renew, false);
+        SetActive(Claim, false);
+        SetActive(ValidTitle, false);
+        SetActive(ValidDays?.Node, false);
+        SetActive(Invalid?.Node, false);
+        if (Running() is not { } record)
+        {
+            SetActive(Subscribe, true);
+            SetActive(Invalid?.Node, true);
+            if (Invalid is not null)
+                Invalid.Text = LocLangService.GetLocFormatString("ID_STORE_SUBSCRIPTION_NOT_VALID", Effect?.DurationDays ?? 0);
+            return;
+        }
+        var now = Time?.CurrentTimestamp ?? 0;
+        if (offerRenewal && record.EndAt - (Effect?.RenewDays ?? 0) * StoreCalendar.SecondsOfDay < now)
+            SetActive(Renew, true);
+        ShowDaysLeft(record);
+        SetActive(Claim, true);
+        SetClaimable(record.ClaimAt < (Time?.GetBeginningOfDay() ?? 0));
+    }
+
+    public void ShowDaysLeft(UserSubscription record)
+    {
+        SetActive(ValidTitle, true);
+        SetActive(ValidDays?.Node, true);
+        SetActive(Invalid?.Node, false);
+        if (ValidDays is not null)
+            ValidDays.Text = LocLangService.GetLocFormatString("ID_STORE_SUBSCRIPTION_DAY",
+                SubscriptionModel.DaysLeft(record.EndAt, Time?.GetBeginningOfDay() ?? 0));
+    }
+
+    public void SetClaimable(bool claimable)
+    {
+        if (Claim is null)
+            return;
+        Claim.Interactable = claimable;
+        SetText(Claim.Node, "IconText/Text", LocLangService.GetLocString(claimable ? "ID_COMMON_CLAIM" : "ID_SYSMAIL_CLAIMED"));
+    }
+
+    /// <summary>Where on the screen a part of the card is, for the rewards to fly from.</summary>
+    public static Vector3 ScreenOf(Node? node) => node is null ? Vector3.Zero : new Vector3(Canvas.ScreenPointOf(node), 0);
+
+    /// <summary>
+    /// Subscribes, or renews a running subscription, through the store's purchase; once it is bought the subscribe or
+    /// renew button goes and the days left show when the new list of subscriptions has come.
+    /// </summary>
+    public void Purchase(bool renewing, string goneLog)
+    {
+        if (App.GameMgr.GetModel<StoreModel>()?.IsItemSoldOut(Item) == true)
+        {
+            CommonToastLogic.ShowToast(LocLangService.GetLocString("ID_STORE_ITEM_SOLD_OUT_TOAST"));
+            return;
+        }
+        StoreController.Instance?.BuyItemWithConfirm(Item, ScreenOf(RedeemerIcon?.Node), () =>
+        {
+            if (Root.IsDestroyed)
+            {
+                Logger.LogError(goneLog);
+                return;
+            }
+            if (renewing)
+                SetActive(Renew, false);
+            else
+            {
+                SetActive(Subscribe, false);
+                SetActive(Claim, true);
+            }
+            SubscriptionController.Instance?.GetSubscriptions((_, res) =>
+            {
+                if (res.OK && !Root.IsDestroyed && App.GameMgr.GetModel<SubscriptionModel>()?.GetSubscription(Row.id) is { } record)
+                    ShowDaysLeft(record);
+            });
+        });
+    }
+
+    /// <summary>Claims today's reward and shows it flying from the claim button; the button stays claimed for the visit.</summary>
+    public void ClaimToday()
+    {
+        var from = ScreenOf(Claim?.Node);
+        SubscriptionController.Instance?.Claim(Row.id, (_, res) =>
+        {
+            if (!res.OK)
+                return;
+            if (Root.IsDestroyed)
+            {
+                Logger.LogError("root is null");
+                return;
+            }
+            SetClaimable(false);
+            StoreController.Instance?.OnPlayerGetNewRedeemers([new RedeemerData(Row.id, 1)], res.PbMsg<ClaimSubscriptionRes>()?.Base, "", from);
+            SubscriptionController.Instance?.GetSubscriptions();
+        });
+    }
+
+    private void Fill(Node titleRoot)
+    {
+        var price = StoreModel.GetPriceButtonSalePrice(Item) ?? StoreModel.GetPriceButtonPrice(Item);
+        var priceText = price?.GetValueOrDefault(StoreModel.PriceText) ?? "";
+        SetText(Subscribe?.Node, "IconText/Text", LocLangService.GetLocFormatString("ID_STORE_SUBSCRIPTION_BTN_SUBSCRIBE", priceText));
+        SetText(Renew?.Node, "IconText/Text", LocLangService.GetLocFormatString("ID_STORE_SUBSCRIPTION_BTN_RENEW", priceText));
+        SetText(titleRoot, "Title/Text", !string.IsNullOrEmpty(Goods.Title) ? Goods.Title : Row.title);
+        SetText(Root, "Label/Text", Item.Label);
+        SetText(Root, "Discount/Text", LocLangService.GetLocFormatString("ID_STORE_OFFER_DISCOUNT", Effect?.Discount ?? 0));
+        SetActive(Root.Find("Discount"), Effect is { Discount: > 0 });
+        var rewards = Effect?.Content ?? [];
+        for (var i = 0; i < Math.Min(rewards.Count, ShownRewards); i++)
+        {
+            var suffix = i == 0 ? "" : " (" + i + ")";
+            var reward = new RedeemerData(rewards[i].Id, rewards[i].Q);
+            if (Root.Find("RedeemerIcon" + suffix)?.Get<UIRedeemerIcon>() is { } icon)
+            {
+                icon.SetRedeemerData(reward);
+                icon.ShowBgEffect = Item.IsShowBgEffect;
+                icon.SetAssetName(Goods.Icon);
+            }
+            Root.Find("Quantity" + suffix + "/Icon")?.Get<KorvaImage>()?.SetAssetName(reward.Config?.icon_mini);
+            SetText(Root, "Quantity" + suffix + "/Amount", reward.Quantity.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+    }
+
+    private static void SetText(Node? root, string path, string text)
+    {
+        if (root?.Find(path)?.Get<Label>() is { } label)
+            label.Text = text;
+    }
+
+    private static void SetActive(Node? node, bool active)
+    {
+        if (node is not null)
+            node.Active = active;
+    }
+
+    private static void SetActive(Component? component, bool active) => SetActive(component?.Node, active);
+}
