@@ -130,7 +130,7 @@ public sealed partial class StoreController
         App.HttpMgr.Router.PostPbMsg(Routes.Store.Buy, new StoreBuyReq { ItemID = item.ID, Hash = StoreHash() },
             (req, res) => BuyResponseHandler(req, res, screen, onSuccess));
 
-    private static string StoreHash() => App.GameMgr.GetService<MetadataService>()?.GetMetadata(StoreModel.MetadataName)?.Hash ?? "";
+    private static string StoreHash() => Store?.Hash ?? "";
 
     private static void ApplyUnseen(BaseUserProperty? property)
     {

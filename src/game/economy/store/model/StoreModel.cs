@@ -24,6 +24,9 @@ public sealed partial class StoreModel : Model
 
     public override string ID => "StoreModel";
 
+    /// <summary>The hash of the "store" package that the configuration was built from, which every purchase names.</summary>
+    public string Hash { get; private set; } = "";
+
     private static ServerTimeService? Time => App.GameMgr.GetService<ServerTimeService>();
 
     public void InitMetadata() => PackageRegistrar.Init(MetadataName, Period, Rebuild);
@@ -32,6 +35,7 @@ public sealed partial class StoreModel : Model
     {
         Logger.LogMsg("rebuild store config");
         _conf = PackageRegistrar.Decode<StoreConf>(md);
+        Hash = md.Hash ?? "";
         RefreshNotificationCount(null);
         CoroutineMgr.ClearTimeout(_refreshTimeout);
         _refreshTimeout = null;

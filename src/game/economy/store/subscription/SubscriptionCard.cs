@@ -108,6 +108,9 @@ public sealed class SubscriptionCard
         if (Claim is null)
             return;
         Claim.Interactable = claimable;
+        // A claimed button fades, so that it reads as done.
+        if (Claim.Node.Get<CanvasGroup>() is { } group)
+            group.Alpha = claimable ? 1 : 0.6f;
         SetText(Claim.Node, "IconText/Text", LocLangService.GetLocString(claimable ? "ID_COMMON_CLAIM" : "ID_SYSMAIL_CLAIMED"));
     }
 

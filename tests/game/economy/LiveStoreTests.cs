@@ -1,0 +1,136 @@
+using System.Text;
+using Korva;
+using Korva.Game;
+using Korva.Server;
+using proto;
+using Vector3 = System.Numerics.Vector3;
+
+namespace Tamblo.Tests.Game;
+
+/// <summary>Purchases against the real server: whatever happens to a reply, the client's balances end as the server's.</summary>
+public sealed class LiveStoreTests : LiveServerTest
+{
+    public LiveStoreTests()
+    {
+        var time = new ServerTimeService();
+        App.GameMgr.AddService(time);
+        // The test client's login carries no clock of its own, so the server's time is taken as it is now.
+        time.Reset(new SyncTimeRes { ServerTime = LoginData.Time.ServerTime, ClientTime = time.LocalClock(), BeginningOfWeek = LoginData.Time.BeginningOfWeek });
+        App.GameMgr.AddModel(new LoginModel { LoginData = LoginData });
+        App.GameMgr.AddModel(new StoreGoodsModel());
+        App.GameMgr.AddModel(new SubscriptionModel());
+        App.GameMgr.AddModel(new StoreModel());
+        App.GameMgr.AddModel(new IapModel());
+        App.GameMgr.AddModel(new OfferModel());
+        App.GameMgr.AddController(new IapController());
+        App.GameMgr.AddController(new StoreController());
+        App.GameMgr.AddController(new OfferController());
+        App.GameMgr.AddController(new SubscriptionController());
+        Rebuild(StoreGoodsModel.METADATA_NAME, App.Model<StoreGoodsModel>().Rebuild);
+        Rebuild(StoreModel.MetadataName, App.Model<StoreModel>().Rebuild);
+        Rebuild(IapModel.METADATA_NAME, App.Model<IapModel>().Rebuild);
+        App.Model<StoreModel>().InitLoginData();
+        App.Model<OfferModel>().InitLoginData();
+        App.Model<SubscriptionModel>().InitLoginData();
+    }
+
+    private static StoreModel Store => App.Model<StoreModel>();
+
+    private static StoreController Controller => App.Controller<StoreController>();
+
+    private void AssertBalancesAsOnServer()
+    {
+        Assert.Equal(OnServer(RedeemerDef.ID.Gold), Economy.Gold);
+        Assert.Equal(OnServer(RedeemerDef.ID.Diamond), Economy.HardCurrency);
+    }
+
+    [Fact]
+    public void A_currency_purchase_takes_its_price_at_once_and_ends_with_the_server_balances_and_its_count()
+    {
+        var before = Economy.HardCurrency;
+        var bought = false;
+        Controller.Buy(Store.GetItemByID("gold_pouch"), Vector3.Zero, () => bought = true);
+        Answer();
+        Answer();
+
+        Assert.True(bought);
+        Assert.Equal(before - 90, Economy.HardCurrency);
+        AssertBalancesAsOnServer();
+        Assert.Equal(1, Store.GetUserLogs()["goods_gold_pouch"].Count);
+    }
+
+    [Fact]
+    public void A_lost_purchase_reply_reads_the_inventory_again_and_a_stale_store_is_refused_with_nothing_changed()
+    {
+        Router.LoseReplyOf.Add(Routes.Store.Buy);
+        Controller.Buy(Store.GetItemByID("gold_pouch"), Vector3.Zero, null);
+        Answer();
+        Answer();
+        Assert.Contains(Routes.Inventory.SyncAll, Router.Sent);
+        TakeErrors();
+        AssertBalancesAsOnServer();
+
+        var stale = 0;
+        App.GameMgr.EventMgr.RegisterHandler(StoreController.StoreMetadataInvalidEvent, _ => stale++);
+        var package = LoginData.MetadataInfo.MetadataList.Single(p => p.Name == StoreModel.MetadataName);
+        Store.Rebuild(new Metadata(package.Name, 300, null) { Hash = "an older hash", Data = package.Data.ToByteArray() });
+        var gold = Economy.Gold;
+        Controller.Buy(Store.GetItemByID("deal_free_gold"), Vector3.Zero, null);
+        Answer();
+        Assert.Equal(1, stale);
+        Assert.Equal(gold, Economy.Gold);
+        AssertBalancesAsOnServer();
+    }
+
+    [Fact]
+    public void A_real_money_purchase_is_paid_through_the_server_route_polled_for_and_applied_once()
+    {
+        var before = Economy.HardCurrency;
+        var bought = 0;
+        Controller.BuyItemWithConfirm(Store.GetItemByID("gem_handful"), Vector3.Zero, () => bought++);
+        Until(() => bought > 0);
+        Step(5, 1.1f);
+
+        Assert.Equal(1, bought);
+        Assert.False(App.Controller<IapController>().InPurchase);
+        Assert.Equal(before + 60, Economy.HardCurrency);
+        AssertBalancesAsOnServer();
+        Assert.Equal([Routes.Store.IapValidate, Routes.Store.Purchase, Routes.Store.IapResult],
+            Router.Sent.Where(route => route.Contains("iap", StringComparison.Ordinal) || route == Routes.Store.Purchase).Distinct());
+    }
+
+    [Fact]
+    public async Task Offers_and_the_daily_subscription_reward_end_with_the_server_balances_even_when_a_reply_is_lost()
+    {
+        var offers = App.Model<OfferModel>();
+        var gift = offers.GetOffers().Single(offer => offer.PriceType == StoreModel.PriceTypeFree);
+        Router.LoseReplyOf.Add(Routes.Offer.Buy);
+        App.Controller<OfferController>().Buy(gift.SetID, Vector3.Zero);
+        Answer();
+        Answer();
+        TakeErrors();
+        AssertBalancesAsOnServer();
+
+        // The pass is paid on the server alone; the client learns of it from the list.
+        Assert.Equal(0, (await Client.PostRaw(Routes.Store.Purchase, Encoding.UTF8.GetBytes(
+            """{ "uid": "", "cpid": "pelmo.pass.monthly", "itemid": "pass_monthly", "ptype": "store" }"""))).Code);
+        SubscriptionController.Instance!.GetSubscriptions();
+        Answer();
+        Assert.NotNull(App.Model<SubscriptionModel>().GetSubscription("subscription_monthly"));
+        SetOnServer(RedeemerDef.ID.Diamond, Economy.HardCurrency);
+        SetOnServer(RedeemerDef.ID.Gold, Economy.Gold);
+
+        SubscriptionController.Instance.Claim("subscription_monthly", (_, res) =>
+            Controller.OnPlayerGetNewRedeemers([new RedeemerData("subscription_monthly", 1)], res.PbMsg<ClaimSubscriptionRes>()?.Base, "", Vector3.Zero));
+        Answer();
+        Answer();
+        AssertBalancesAsOnServer();
+        Assert.True(App.Model<SubscriptionModel>().GetSubscription("subscription_monthly")!.ClaimAt > 0);
+    }
+
+    private void Rebuild(string name, Metadata.MDUpdatedHandler rebuild)
+    {
+        var package = LoginData.MetadataInfo.MetadataList.Single(p => p.Name == name);
+        rebuild(new Metadata(package.Name, 300, null) { Hash = package.Hash, Data = package.Data.ToByteArray() });
+    }
+}
