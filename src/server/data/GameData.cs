@@ -29,6 +29,7 @@ public sealed class GameData
         ("friend", FriendConf.Descriptor),
         ("store_goods", StoreGoodsList.Descriptor),
         ("store", StoreConf.Descriptor),
+        ("honor_chest", HonorChestConf.Descriptor),
         ("iap", Products.Descriptor),
         ("prod_info", ProdInfo.Descriptor),
         ("faq", Faq.Descriptor),

@@ -44,6 +44,7 @@ public sealed class Lobby
         Payments.Map(this);
         Subscriptions.Map(this);
         Offers.Map(this);
+        HonorChest.Map(this);
     }
 
     public ServerSettings Settings { get; }

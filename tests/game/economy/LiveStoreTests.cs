@@ -26,9 +26,12 @@ public sealed class LiveStoreTests : LiveServerTest
         App.GameMgr.AddController(new StoreController());
         App.GameMgr.AddController(new OfferController());
         App.GameMgr.AddController(new SubscriptionController());
+        App.GameMgr.AddModel(new HonorChestModel());
+        App.GameMgr.AddController(new HonorChestController());
         Rebuild(StoreGoodsModel.METADATA_NAME, App.Model<StoreGoodsModel>().Rebuild);
         Rebuild(StoreModel.MetadataName, App.Model<StoreModel>().Rebuild);
         Rebuild(IapModel.METADATA_NAME, App.Model<IapModel>().Rebuild);
+        Rebuild(HonorChestModel.METADATA_NAME, App.Model<HonorChestModel>().Rebuild);
         App.Model<StoreModel>().InitLoginData();
         App.Model<OfferModel>().InitLoginData();
         App.Model<SubscriptionModel>().InitLoginData();
@@ -126,6 +129,22 @@ public sealed class LiveStoreTests : LiveServerTest
         Answer();
         AssertBalancesAsOnServer();
         Assert.True(App.Model<SubscriptionModel>().GetSubscription("subscription_monthly")!.ClaimAt > 0);
+    }
+
+    [Fact]
+    public void Honour_trophies_trade_for_the_honour_chest_whose_contents_end_as_the_servers()
+    {
+        SetOnServer(HonorChestModel.TrophyId, 10);
+        App.Controller<InventoryController>().UpdateInventoryWithServer();
+        Answer();
+        var traded = false;
+        App.Controller<HonorChestController>().Trade((_, res) => traded = res.OK);
+        Answer();
+        Answer();
+
+        Assert.True(traded);
+        Assert.Equal(0, Held(HonorChestModel.TrophyId));
+        AssertBalancesAsOnServer();
     }
 
     private void Rebuild(string name, Metadata.MDUpdatedHandler rebuild)

@@ -128,6 +128,21 @@ public sealed class StoreTests
         Assert.Single((await client.LogIn()).UserOffers.Offers);
     }
 
+    [Theory]
+    [InlineData(9, Errcode.WERR_NOT_ENOUGH_RESOURCES)]
+    [InlineData(10, 0)]
+    public async Task Honour_trophies_buy_the_honour_chest_which_is_opened_at_once(int trophies, int code)
+    {
+        await using var fixture = await Fixture.Start($$"""{ "items": { "resource_trophy": {{trophies}} }, "cars": [ { "id": "tank_rook" } ] }""");
+        var (refused, traded) = await fixture.Client.Post<TradeHonorChestRes>(Routes.Chest.TradeHonor, new TradeHonorChestReq { BoxId = "box_common" });
+        Assert.Equal(code, refused);
+        if (code != 0)
+            return;
+        Assert.Equal(0, After(traded!.Base.Trades[0], "resource_trophy"));
+        Assert.Equal("open_box", traded.Base.Trades[1].Source);
+        Assert.NotEmpty(traded.Base.Trades[1].RedeemResult);
+    }
+
     private static int After(RedeemerTradeResult trade, string item) => trade.AfterChange.Single(entry => entry.Id == item).Quantity;
 
     private static async Task<int> Pay(TestClient client, string cpid, string item, string kind, string? uid = null) =>

@@ -22,6 +22,7 @@ public sealed partial class LoginDelegate
         Game.AddModel(new SubscriptionModel());
         Game.AddModel(new StoreModel());
         Game.AddModel(new IapModel());
+        Game.AddModel(new HonorChestModel());
         // PENDING: LeaderboardModel
         Game.AddModel(new UserSettingModel());
         Game.AddModel(new FaqModel());
@@ -83,6 +84,7 @@ public sealed partial class LoginDelegate
         // PENDING: ClanController
         Game.AddController(new OfferController());
         Game.AddController(new SubscriptionController());
+        Game.AddController(new HonorChestController());
         // PENDING: PhotoUploadController
         Game.AddController(new InvitationController());
         if (KVConfTable.Conf?.battle_tech_conf?.use_client_skill_cast_predication == true)
@@ -115,6 +117,7 @@ public sealed partial class LoginDelegate
         Game.GetModel<StoreGoodsModel>()?.InitMetadata();
         Game.GetModel<StoreModel>()?.InitMetadata();
         Game.GetModel<IapModel>()?.InitMetadata(AppDef.Channel);
+        Game.GetModel<HonorChestModel>()?.InitMetadata();
         Game.GetModel<UserSettingModel>()?.InitMetadata();
         Game.GetModel<FaqModel>()?.InitMetadata();
         Game.GetModel<ResourceModel>()?.InitMetadata();

@@ -16,16 +16,19 @@ public static class Delivery
         List<RedeemerTradeResult> opened = [];
         foreach (var item in items.Where(item => item.Quantity > 0))
         {
-            switch (redeemers.dic.GetValueOrDefault(item.Id)?.type)
+            if (redeemers.dic.GetValueOrDefault(item.Id)?.type == SubscriptionType)
             {
-                case SubscriptionType:
-                    Subscriptions.Extend(call, item.Id, item.Quantity);
-                    trade.Gain(item.Id, item.Quantity);
-                    break;
-                default:
-                    trade.Gain(item.Id, item.Quantity);
-                    break;
+                Subscriptions.Extend(call, item.Id, item.Quantity);
+                trade.Gain(item.Id, item.Quantity);
             }
+            else if (Boxes.IsBox(item.Id))
+            {
+                trade.Note(item.Id, item.Quantity);
+                for (var i = 0; i < item.Quantity; i++)
+                    opened.Add(Boxes.Open(lobby, call, item.Id));
+            }
+            else
+                trade.Gain(item.Id, item.Quantity);
         }
 
         return [trade.Result(), .. opened];

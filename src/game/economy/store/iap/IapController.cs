@@ -7,7 +7,7 @@ namespace Korva.Game;
 /// </summary>
 public sealed class IapController : Controller
 {
-    public const string PayModeSelvin = "selvin";
+    public const string PayModeSelvin = SelvinSDKProxy.PublisherLoginMode;
     public const string ServerChannel = "pelmo";
 
     private PaymentJob? job;
@@ -56,10 +56,10 @@ public sealed class IapController : Controller
     }
 
     /// <summary>
-    /// The publisher's SDK answers only in its own login mode; in any other the payment would never end, so it fails
-    /// at once instead of leaving the screen blocked.
+    /// Pays through the publisher's SDK. It answers only in its own login mode; in any other the payment would never
+    /// end and the screen would stay blocked, so it fails at once instead.
     /// </summary>
-    private static void PayWithPublisher(PaymentJob payment)
+    private void PayWithPublisher(PaymentJob payment)
     {
         var cpid = App.GameMgr.GetModel<IapModel>()?.GetCPID(payment.productId) ?? "";
         if (cpid.Length == 0)
@@ -68,9 +68,42 @@ public sealed class IapController : Controller
             Fail(payment, "ID_PAYMENT_FAIL_REASON_PRODUCT_UNAVAILABLE");
             return;
         }
-        // PENDING: SelvinSDKProxy (in its login mode: OnSelvinIapResult follows the pay event, and StartPayAbroad pays with the context)
-        Logger.LogError("the publisher's payment needs its login mode:" + cpid);
-        Fail(payment, "ID_PAYMENT_FAIL_REASON_DECLINED");
+        if (FeatureTagDef.LoginMode != SelvinSDKProxy.PublisherLoginMode)
+        {
+            Logger.LogError("the publisher's payment needs its login mode:" + cpid);
+            Fail(payment, "ID_PAYMENT_FAIL_REASON_DECLINED");
+            return;
+        }
+        var sdk = SelvinSDKProxy.Instance;
+        sdk.Listener.PayEvent += OnSelvinIapResult;
+        var context = new Dictionary<string, string>
+        {
+            ["uid"] = App.GameMgr.GetModel<UserModel>()?.Uid ?? "",
+            ["itemid"] = payment.itemId,
+            ["ptype"] = payment.purchaseType,
+            ["environment"] = App.GameMgr.GetModel<LoginModel>()?.AuthInitData?.Environment ?? "",
+        };
+        sdk.StartPayAbroad(cpid, GameJson.Write(context));
+    }
+
+    /// <summary>The SDK's answer: the revenue is reported at the package's price, whatever price the SDK names.</summary>
+    public void OnSelvinIapResult(bool success, int sdkPrice, string cpid, SelvinPayType payType)
+    {
+        var sdk = SelvinSDKProxy.Instance;
+        sdk.Listener.PayEvent -= OnSelvinIapResult;
+        if (job is not { } payment)
+            return;
+        if (!success)
+        {
+            Logger.LogError("selvin iap failed:" + cpid);
+            Fail(payment, "ID_PAYMENT_FAIL_REASON_DECLINED");
+            return;
+        }
+        var revenue = (App.GameMgr.GetModel<IapModel>()?.GetPriceByCpid(cpid) ?? 0) / 100.0;
+        if (revenue <= 0)
+            Logger.LogError("invalid cpid:" + cpid);
+        sdk.reportWithRevenue(revenue);
+        payment.onFinish(true, payment);
     }
 
     private static void PayWithServer(PaymentJob payment)

@@ -15,9 +15,10 @@ public sealed class IapModel : Model
     public static readonly GeneralEvent IapPaymentItemsUpdated = new("iap_payment_items_updated");
 
     private readonly Dictionary<string, Product> prodDic = [];
-    private readonly Dictionary<string, string> paymentPrices = [];
+    private readonly Dictionary<string, SelvinPaymentItem> paymentItems = [];
     private string channel = "";
     private Products? conf;
+    private SelvinSDKListener? sdkListener;
 
     public override string ID => "IapModel";
 
@@ -25,7 +26,8 @@ public sealed class IapModel : Model
     {
         channel = channelKey ?? "";
         PackageRegistrar.Init(METADATA_NAME, PERIOD, Rebuild);
-        // PENDING: SelvinSDKProxy (OnQueryPaymentItems follows its listener's payment-item query event)
+        sdkListener = SelvinSDKProxy.Instance.Listener;
+        sdkListener.QueryPaymentItemsEvt += OnQueryPaymentItems;
     }
 
     public void Rebuild(Metadata md)
@@ -41,28 +43,37 @@ public sealed class IapModel : Model
     public void RefreshPaymentItems()
     {
         string[] ids = [.. prodDic.Values.Select(product => CpidOf(product, channel)).Where(id => id.Length > 0)];
-        Logger.LogMsg("query payment items: " + ids.Length);
-        // PENDING: SelvinSDKProxy (startQueryPaymentItemsAbroad with the ids, which asks nothing outside its login mode)
+        SelvinSDKProxy.Instance.startQueryPaymentItemsAbroad(ids);
     }
 
-    /// <summary>Keeps the prices that the platform quoted, by channel id; an empty or failed answer keeps the old ones.</summary>
-    public void OnQueryPaymentItems(bool success, IReadOnlyList<(string ItemId, string Price)>? items)
+    /// <summary>Keeps the items that the platform quoted, by their id; an empty or failed answer keeps the old ones.</summary>
+    public void OnQueryPaymentItems(bool success, SelvinPaymentItem[]? items)
     {
         if (!success)
         {
             Logger.LogError("query payment items failed");
             return;
         }
-        if (items is not { Count: > 0 })
+        if (items is not { Length: > 0 })
         {
             Logger.LogMsg("payment items is empty");
             return;
         }
-        paymentPrices.Clear();
-        foreach (var (itemId, price) in items)
-            paymentPrices[itemId] = price;
+        paymentItems.Clear();
+        var listed = new System.Text.StringBuilder("on query payment items result:\n");
+        foreach (var item in items)
+        {
+            paymentItems[item.itemId] = item;
+            listed.Append("id:").Append(item.itemId).Append(",type:").Append(item.itemType).Append(",price:").Append(item.price)
+                .Append(",title:").Append(item.title).Append(",desc:").Append(item.desc).Append('\n');
+        }
+        Logger.LogMsg(listed.ToString());
         EventMgr.EmitEvent(IapPaymentItemsUpdated);
     }
+
+    public SelvinPaymentItem? GetPaymentItem(string? productId) => paymentItems.GetValueOrDefault(GetCPID(productId));
+
+    public IReadOnlyCollection<SelvinPaymentItem> GetPaymentItems() => paymentItems.Values;
 
     public string GetCPID(string? productId) => GetCPIDWithChannel(productId, channel);
 
@@ -91,8 +102,8 @@ public sealed class IapModel : Model
     /// </summary>
     public string GetDisplayPrice(string? productId)
     {
-        if (paymentPrices.GetValueOrDefault(GetCPID(productId)) is { } quoted)
-            return quoted;
+        if (GetPaymentItem(productId) is { } quoted)
+            return quoted.price;
         if (conf is null || conf.List.FirstOrDefault(product => product.ID == productId) is not { } found)
             return productId ?? "";
         var parts = found.Title.Split('.');
@@ -101,6 +112,8 @@ public sealed class IapModel : Model
 
     public override void OnDestroy()
     {
+        if (sdkListener is not null)
+            sdkListener.QueryPaymentItemsEvt -= OnQueryPaymentItems;
         PackageRegistrar.Service?.RemoveMetadata(METADATA_NAME);
         base.OnDestroy();
     }

@@ -76,10 +76,11 @@ public sealed partial class StoreLogic
             icon.SetAssetName(goods.Icon);
         }
         SetActive(card.Find("RedeemerIcon/free_icon"), item.SpecialStyle);
-        var quantity = given;
-        var quantityIcon = given.Config?.icon_mini;
-        // PENDING: StoreModel.GetGoldInBox (a special box shows the least gold it holds, with the gold's icon)
-        SetText(card, "Quantity/Amount", quantity.Quantity.ToString(CultureInfo.InvariantCulture));
+        // A special box shows the least gold that it holds, with the gold's icon.
+        var (quantity, quantityIcon) = item.SpecialStyle && StoreModel.GetGoldInBox(given) is { } gold
+            ? (gold.Min, redeemers.GetById(gold.RedeemerId)?.icon_mini)
+            : (given.Quantity, given.Config?.icon_mini);
+        SetText(card, "Quantity/Amount", quantity.ToString(CultureInfo.InvariantCulture));
         card.Find("Quantity/Icon")?.Get<KorvaImage>()?.SetAssetName(quantityIcon);
         SetPrice(card, item);
         if (card.Get<Button>() is { } button)
