@@ -38,9 +38,14 @@ public sealed class StoreTests
         Assert.Equal(Errcode.WERR_STORE_ITEM_NOT_FOUND,
             (await client.Post<StoreBuyRes>(Routes.Store.Buy, new StoreBuyReq { ItemID = "no_such_item", Hash = hash })).Code);
 
+        // A box is opened at once, in a trade of its own.
+        var (_, box) = await client.Post<StoreBuyRes>(Routes.Store.Buy, new StoreBuyReq { ItemID = "chest_box_common", Hash = hash });
+        Assert.Equal(["store_buy", "open_box"], box!.Base.Trades.Select(t => t.Source));
+        Assert.NotEmpty(box.Base.Trades[1].RedeemResult);
+
         var relogin = await client.LogIn();
-        Assert.Equal(["goods_free_gold", "goods_gold_crate", "goods_gold_pouch"], relogin.StoreUserLogs.Logs.Select(log => log.GoodsID));
-        Assert.Equal(710, relogin.Inventory.Redeemers.Single(item => item.Id == Items.Diamond).Quantity);
+        Assert.Equal(["goods_box_common", "goods_free_gold", "goods_gold_crate", "goods_gold_pouch"], relogin.StoreUserLogs.Logs.Select(log => log.GoodsID));
+        Assert.Equal(560, relogin.Inventory.Redeemers.Single(item => item.Id == Items.Diamond).Quantity);
     }
 
     [Fact]

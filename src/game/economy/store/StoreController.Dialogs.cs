@@ -53,10 +53,21 @@ public sealed partial class StoreController
     /// <summary>Shows the store on the page of a link name, opening the store first when it is not the top panel.</summary>
     private static void OpenStoreOn(string link)
     {
-        // PENDING: StoreModel (IsPageEnabled of the link, else the toast "ID_STORE_PAYMENT_NOT_AVAILABLE_TOAST")
-        // PENDING: StoreLogic (SelectWhenReady with the link, and Select when the store is the ready top panel)
-        Logger.LogMsg("open store on " + link);
-        if (Frames.GetTopFrameInReady(Frames.GetGUIFrameLayer("ui_panel"))?.FrameInfo?.ID != StoreFrameId)
-            Frames.Open(StoreFrameId);
+        if (App.GameMgr.GetModel<StoreModel>()?.IsPageEnabled(link) != true)
+        {
+            CommonToastLogic.ShowToast(LocLangService.GetLocString("ID_STORE_PAYMENT_NOT_AVAILABLE_TOAST"));
+            return;
+        }
+        if (Frames.GetTopFrameInReady(Frames.GetGUIFrameLayer("ui_panel")) is { FrameInfo.ID: StoreFrameId, Logic: StoreLogic shown })
+        {
+            shown.SelectWhenReady(link);
+            shown.Select();
+            return;
+        }
+        Frames.Open(StoreFrameId, () =>
+        {
+            if (Frames.GetFrame(StoreFrameId)?.Logic is StoreLogic store)
+                store.SelectWhenReady(link);
+        });
     }
 }

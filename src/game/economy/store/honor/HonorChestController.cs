@@ -35,7 +35,7 @@ public sealed class HonorChestController : Controller
         }
         var property = res.PbMsg<TradeHonorChestRes>()?.Base;
         var rewards = RedeemerDataHelper.MergeObtainedRedeemers(property?.Trades) ?? [];
-        if (Model?.GetHonorChestTradeItem() is null)
+        if (Model?.GetHonorChestTradeItem() is not { } item)
         {
             Logger.LogError("cannot get honor_chest tradeItem");
             UserController.Instance?.UpdateBaseUserProperty(property);
@@ -43,9 +43,6 @@ public sealed class HonorChestController : Controller
         }
         // Gold, diamonds and chips reach the inventory as the chest's show reveals them.
         UserController.Instance?.UpdateUserPropertyExceptResource(property);
-        // PENDING: ChestController (SetChest with the box, no store item, the rewards as records, back allowed, in honour mode)
-        // Until the chest's show reveals them, the currencies that the chest gave are read from the server.
-        App.GameMgr.GetController<InventoryController>()?.SyncResource();
-        Logger.LogMsg("honour chest traded: " + rewards.Count);
+        ChestController.SetChest(item.BoxId, "", RedeemerDataHelper.ParseRedeemerDataList(rewards), null, false, true);
     }
 }
