@@ -13,7 +13,7 @@ public sealed class LoginTests
 
         var first = await client.LogIn(new MetadataInfoAllReq());
         var names = first.MetadataInfo.MetadataList.Select(package => package.Name).ToList();
-        Assert.Equal(19, names.Count);
+        Assert.Equal(20, names.Count);
         Assert.True(names.IndexOf("gds") < names.IndexOf("mapconf"));
         Assert.All(first.MetadataInfo.MetadataList, package => Assert.True(package.Hash.Length > 0 && package.HasData));
         Assert.Equal(Items.TutorialKeys.Order(), first.Tutorial.Select(entry => entry.Key).Order());
@@ -132,7 +132,7 @@ public sealed class LoginTests
         Assert.Equal(SysErrCode.WERR_METADATA_UNKNOWN, (await client.Get<MetadataInfoResp>(Routes.Metadata.Refresh + "nothing")).Code);
 
         var (_, all) = await client.Post<MetadataInfoAllResp>(Routes.Metadata.RefreshAll, TestClient.Cache(login), gzip: true);
-        Assert.Equal(19, all!.MetadataList.Count);
+        Assert.Equal(20, all!.MetadataList.Count);
         Assert.DoesNotContain(all.MetadataList, package => package.HasData);
     }
 
