@@ -26,8 +26,7 @@ public sealed partial class StoreController
                 ConfirmRedeemerPurchase(item, screen, onSuccess);
                 break;
             case StoreModel.PriceTypeFree:
-                // PENDING: AdsController (ShowAdsFreeGold first; Skipped toasts "ID_ADV_PLAY_CANCELED", a failure "ID_ADV_PLAY_FAILED")
-                Buy(item, screen, onSuccess);
+                BuyAfterAdvert(item, screen, onSuccess);
                 break;
             default:
                 Logger.LogError("invalid priceType :" + item.PriceType);
@@ -123,6 +122,32 @@ public sealed partial class StoreController
             CancelButtonData = new CommonDialogData.ButtonData(LocLangService.GetLocString("ID_COMMON_CANCEL"), null, true),
             PurchaseButtonData = new CommonDialogData.ButtonData(LocLangService.GetLocString("ID_COMMON_BUY"),
                 () => Buy(item, screen, onSuccess), true, price),
+        });
+    }
+
+    // Free gold comes after an advert; without adverts, or with none to show, it comes at once.
+    private void BuyAfterAdvert(StoreConfItem item, Vector3 screen, Action? onSuccess)
+    {
+        if (App.GameMgr.GetController<AdsController>() is not { } adverts)
+        {
+            Buy(item, screen, onSuccess);
+            return;
+        }
+        adverts.ShowAdsFreeGold(result =>
+        {
+            switch (result)
+            {
+                case AdsController.AdsResult.Finished or AdsController.AdsResult.Limited or AdsController.AdsResult.NoPlacement
+                    or AdsController.AdsResult.NoAdmobUnitId:
+                    Buy(item, screen, onSuccess);
+                    break;
+                case AdsController.AdsResult.Skipped:
+                    CommonToastLogic.ShowToast(LocLangService.GetLocString("ID_ADV_PLAY_CANCELED"));
+                    break;
+                default:
+                    CommonToastLogic.ShowToast(LocLangService.GetLocString("ID_ADV_PLAY_FAILED"));
+                    break;
+            }
         });
     }
 

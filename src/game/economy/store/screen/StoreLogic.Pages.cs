@@ -136,8 +136,7 @@ public sealed partial class StoreLogic
         if (item.PriceType == StoreModel.PriceTypeFree)
         {
             SetActive(card.Find("PriceFree"), true);
-            // PENDING: AdsController (FreeGoldAdsOK shows the advert mark; free gold comes without an advert until then)
-            SetActive(card.Find("PriceFree/IconText/Icon"), false);
+            SetActive(card.Find("PriceFree/IconText/Icon"), App.GameMgr.GetController<AdsController>()?.FreeGoldAdsOK == true);
             return;
         }
         if ((StoreModel.GetPriceButtonSalePrice(item) ?? StoreModel.GetPriceButtonPrice(item)) is not { } price)
