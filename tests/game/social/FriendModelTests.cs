@@ -105,4 +105,26 @@ public sealed class FriendModelTests : AppTest
         row.SetData(new FriendInfoItem.ItemData(FriendInfoItem.InfoStyle.eFriend, 5));
         Assert.Null(row.Record);
     }
+
+    [Fact]
+    public void Send_all_disables_its_button_only_once_no_friend_is_left_without_todays_gift()
+    {
+        var root = new Node("FriendList");
+        var button = new Node("GiftButton", new Node("BottomBar", new Node("Body", root))).Add<Button>();
+        var view = new FriendListView(root, FriendListView.ViewType.eFriendList);
+        model.UpdateFriendList([Friend("a"), Friend("b"), Friend("c"), Friend("d"), Friend("e")]);
+
+        foreach (var uid in new[] { "a", "b", "c" })
+            model.FindFriend(uid)!.IsSendGiftToday = true;
+        model.SendAllUids = ["a", "b", "c"];
+        model.EventMgr.EmitEvent(FriendModel.AfterSendAllGift);
+        Assert.True(button.Interactable);
+
+        foreach (var uid in new[] { "d", "e" })
+            model.FindFriend(uid)!.IsSendGiftToday = true;
+        model.SendAllUids = ["d", "e"];
+        model.EventMgr.EmitEvent(FriendModel.AfterSendAllGift);
+        Assert.False(button.Interactable);
+        view.UnregisterHandlers();
+    }
 }
