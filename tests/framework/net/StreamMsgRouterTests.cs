@@ -19,12 +19,14 @@ public sealed class StreamMsgRouterTests : IDisposable
         var conn = new FakeConn(router);
         conn.OnMsg(Convert.FromHexString("FFFFFFFF" + "0102030405060708"));
         var stamp = new byte[8];
-        BinaryPrimitives.WriteInt64LittleEndian(stamp, NetTime.Now - 35);
+        long sent = NetTime.Now - 35;
+        BinaryPrimitives.WriteInt64LittleEndian(stamp, sent);
         conn.OnMsg([0xFF, 0xFF, 0xFF, 0xFE, .. stamp]);
+        long measured = NetTime.Now;
         conn.OnMsg(Convert.FromHexString("FFFFFFFE" + "01"));
 
         Assert.Equal("FFFFFFFE" + "0102030405060708", Convert.ToHexString(Assert.Single(conn.Sent)));
-        Assert.InRange(router.Rtt, 35, 40);
+        Assert.InRange(router.Rtt, 35, measured - sent);
         Assert.Equal(["send -2"], watcher.Seen);
         Assert.Empty(router.Received);
     }

@@ -149,7 +149,9 @@ public sealed class SoundMgrTests : ResAppTest
         var gone = new Node("gone");
 
         battle.Play(new MultiPlaySoundData { name = "boom.mp3", cachedGo = tank, loop = true });
-        battle.Play(new MultiPlaySoundData { name = "boom.mp3", cachedGo = gone, pos = new Vector3(0, 0, 9), loop = true });
+        battle.Play(new MultiPlaySoundData { name = "boom.mp3", cachedGo = gone, pos = new Vector3(0, 0, 9) });
+        // A loop whose node went before it began would have nothing left to stop it but a stop of every sound of its name.
+        battle.Play(new MultiPlaySoundData { name = "boom.mp3", cachedGo = gone, pos = new Vector3(0, 0, 5), loop = true });
         Assert.Null(battle.GetPlayingSoundEntities("boom.mp3"));
         gone.DestroyNow();
         Step();

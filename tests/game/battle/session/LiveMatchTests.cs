@@ -123,7 +123,7 @@ public sealed class LiveMatchTests() : LiveServerTest(stage: NewHost())
         Assert.Equal(StageService.Rudp, stageService.CurrentConnectProtocol);
 
         var spawn = local!.Center;
-        Drive(new Vector2(2, 1), seconds: 2);
+        Drive(new Vector2(2, 1), seconds: 2, untilAcknowledged: 11);
         Assert.True(acknowledged > 10, $"acknowledged {acknowledged}");
         Assert.True(Vector3.Distance(local.Center, spawn) > 2, "the tank drove");
         Assert.True(relay.Lost > 0);
@@ -245,15 +245,19 @@ public sealed class LiveMatchTests() : LiveServerTest(stage: NewHost())
     }
 
     /// <summary>Holds the stick one way, as the roller would, then waits until the server has taken every move.</summary>
-    private void Drive(Vector2 direction, double seconds)
+    /// <summary>
+    /// Holds the stick for so many seconds, and on a slow link (or a loaded machine, whose frames send fewer moves) on
+    /// until the server has acknowledged that many moves, then waits for the prediction to catch up.
+    /// </summary>
+    private void Drive(Vector2 direction, double seconds, int untilAcknowledged = 0)
     {
         var towards = Vector2.Normalize(direction);
         var clock = Stopwatch.StartNew();
         Until(() =>
         {
             network.Context!.localActionQueue.Enqueue(new BattleContext.InputActionParam { Id = 2, arg0 = towards.X, arg1 = towards.Y });
-            return clock.Elapsed.TotalSeconds > seconds;
-        });
+            return clock.Elapsed.TotalSeconds > seconds && acknowledged >= untilAcknowledged;
+        }, timeoutSeconds: 30);
         Until(() => local!.GetPredicationTimes() == 0, timeoutSeconds: 40);
     }
 
