@@ -49,7 +49,7 @@ public sealed partial class BattleStage
     public bool IsPlaying => curState switch
     {
         State.Normal => curNormalState == NormalState.Regular,
-        // PENDING: BattleTutorial (true from the tutorial's second step on)
+        State.Tutorial => curTutorialState >= TutorialState.STEP_2_RESET_CAM,
         _ => false,
     };
 
@@ -103,7 +103,7 @@ public sealed partial class BattleStage
                 UpdateNormalState();
                 break;
             case State.Tutorial:
-                // PENDING: BattleTutorial (the handler of the current tutorial step)
+                UpdateTutorialState();
                 break;
         }
         CamMgr?.Update();

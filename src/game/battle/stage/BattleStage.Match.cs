@@ -29,8 +29,7 @@ public sealed partial class BattleStage
             playStartAnim = true;
             if (Model.GameMode == GameModeDef.TUTORIAL)
             {
-                SwitchState(State.Tutorial);
-                // PENDING: BattleTutorial (its first step)
+                StartTutorial();
             }
             else
             {
@@ -70,7 +69,9 @@ public sealed partial class BattleStage
             Events.EmitEvent(new SCSpecialSkillManaUpdateEvent(actor.ActorId, actor.Mana));
         if (Model.GameMode == GameModeDef.TUTORIAL)
         {
-            // PENDING: BattleTutorial (a fetched state stays in the script, or restarts it, rather than play on as a normal match)
+            // A tutorial has no normal match to join: the script goes on where it is, or begins when it has not.
+            startCountDownWaitingForResume = false;
+            StartTutorial();
             return;
         }
         SwitchState(State.Normal);
@@ -206,10 +207,8 @@ public sealed partial class BattleStage
 
     private void OnMapEvent(Event e)
     {
-        if (e is MapEvent { id: "TutorialTankDeadEvent" })
-        {
-            // PENDING: BattleTutorial (OnTutorialTankDead)
-        }
+        if (e is TutorialTankDeadEvent dead)
+            OnTutorialTankDead(dead);
     }
 
     private void OnUIBattleEndEvent(Event e) => StopBattleSounds();

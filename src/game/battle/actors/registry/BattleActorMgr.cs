@@ -93,6 +93,7 @@ public sealed partial class BattleActorMgr
         enemyPlayers?.Clear();
         enemyPlayers = null;
         _localTank = null;
+        StopArrowReaim();
         StopEffectSounds();
         sceneMgr.ClearActors();
         UnregiserEventHandler();
