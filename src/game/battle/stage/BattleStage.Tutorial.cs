@@ -121,12 +121,8 @@ public sealed partial class BattleStage
                 EndTutorialTask();
                 break;
             case TutorialState.STEP_3_MOVE_CAM:
-            {
-                var cam = GameJson.Read<STEP_3_CAM>(conf.tutorial_position_camera_zoom_in) ?? new STEP_3_CAM();
-                float duration = conf.tutorial_duration_camera_zoom_in;
-                CamMgr?.SwitchToFixedCam(JsonV3.Convert(cam.c1_p), SceneMgr.Camera.EulerAngles, cam.c1_v, true, false, true, duration);
+                ZoomInOnFirstEnemy(conf);
                 break;
-            }
             case TutorialState.STEP_3_ENEMY0_APPEAR:
                 Network?.SendCSTutorialTankRespawn(0);
                 break;
@@ -141,11 +137,8 @@ public sealed partial class BattleStage
                 EndTutorialTask();
                 break;
             case TutorialState.STEP_5_SET_CAMERA:
-            {
-                var cam = GameJson.Read<STEP_5_CAM>(conf.tutorial_position_camera_tank_1) ?? new STEP_5_CAM();
-                CamMgr?.SwitchToFixedCam(JsonV3.Convert(cam.c1_p), JsonV3.Convert(cam.c1_o), cam.c1_v, false, false, false, 0);
+                ViewSecondEnemy(conf);
                 break;
-            }
             case TutorialState.STEP_5_ENEMY1_APPEAR:
                 Events.EmitEvent(new BattleInfoEvent(false, false));
                 Network?.SendCSTutorialTankRespawn(1);
@@ -165,40 +158,16 @@ public sealed partial class BattleStage
                     ActorMgr?.AddTutorialGuideArrow(from, hidden.Position);
                 break;
             case TutorialState.STEP_7_CAM_MOVE_TO_ENEMY2_RESPAWNER:
-            {
                 var p = SceneMgr.Camera.Position;
                 step7CamOriginPos = new Vector2(p.X, p.Z);
                 var to = TutorialTileRect(conf.tutorial_position_respawn_tank_2).Center;
-                Events.EmitEvent(new SquintCamTweenEvent(
-                    new TweenPosWrap
-                    {
-                        Pos = to,
-                        Duration = conf.tutorial_duration_camera_move_forward,
-                        TweenMethod = Ease.InOut,
-                        Enable = true,
-                        DisableCamAI = true,
-                        ReEnableCamAI = false,
-                        TweenCenter = true,
-                    },
-                    null));
+                GlideCamera(to, conf.tutorial_duration_camera_move_forward, reEnableCamAI: false, tweenCenter: true);
                 break;
-            }
             case TutorialState.STEP_7_ENEMY2_APPEAR:
                 Network?.SendCSTutorialTankRespawn(2);
                 break;
             case TutorialState.STEP_7_CAM_MOVE_BACK:
-                Events.EmitEvent(new SquintCamTweenEvent(
-                    new TweenPosWrap
-                    {
-                        Pos = step7CamOriginPos,
-                        Duration = conf.tutorial_duration_camera_move_back,
-                        TweenMethod = Ease.InOut,
-                        Enable = true,
-                        DisableCamAI = true,
-                        ReEnableCamAI = true,
-                        TweenCenter = false,
-                    },
-                    null));
+                GlideCamera(step7CamOriginPos, conf.tutorial_duration_camera_move_back, reEnableCamAI: true, tweenCenter: false);
                 break;
             case TutorialState.STEP_8_SPECIAL_SKILL_DESTROY_BARRIER_AND_KILL_ENEMY2:
                 Controls(true, true, true, false);
@@ -333,6 +302,36 @@ public sealed partial class BattleStage
         if (TutorialEnemy(1)?.Go is { } enemy)
             Events.EmitEvent(new BattleArrowUIShowEvent(enemy.Position + Vector3.UnitY * ArrowHeight, enemy, Vector3.UnitY * ArrowHeight));
     }
+
+    /// <summary>The camera glides to the first enemy's place, keeping its turn.</summary>
+    private void ZoomInOnFirstEnemy(Tutorial_conf conf)
+    {
+        var cam = GameJson.Read<STEP_3_CAM>(conf.tutorial_position_camera_zoom_in) ?? new STEP_3_CAM();
+        float duration = conf.tutorial_duration_camera_zoom_in;
+        CamMgr?.SwitchToFixedCam(JsonV3.Convert(cam.c1_p), SceneMgr.Camera.EulerAngles, cam.c1_v, true, false, true, duration);
+    }
+
+    /// <summary>The camera stands at once where the second enemy's drive into the grass shows.</summary>
+    private void ViewSecondEnemy(Tutorial_conf conf)
+    {
+        var cam = GameJson.Read<STEP_5_CAM>(conf.tutorial_position_camera_tank_1) ?? new STEP_5_CAM();
+        CamMgr?.SwitchToFixedCam(JsonV3.Convert(cam.c1_p), JsonV3.Convert(cam.c1_o), cam.c1_v, false, false, false, 0);
+    }
+
+    /// <summary>The follow camera glides over the ground without following its tank, then follows it again if asked.</summary>
+    private static void GlideCamera(Vector2 to, float duration, bool reEnableCamAI, bool tweenCenter) =>
+        Events.EmitEvent(new SquintCamTweenEvent(
+            new TweenPosWrap
+            {
+                Pos = to,
+                Duration = duration,
+                TweenMethod = Ease.InOut,
+                Enable = true,
+                DisableCamAI = true,
+                ReEnableCamAI = reEnableCamAI,
+                TweenCenter = tweenCenter,
+            },
+            null));
 
     /// <summary>A task is done: its title goes, the controls lock and the corners darken for what the script shows next.</summary>
     private static void EndTutorialTask()
