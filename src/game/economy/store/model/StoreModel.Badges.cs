@@ -55,7 +55,13 @@ public sealed partial class StoreModel
         var total = 0;
         foreach (var page in _conf.Pages)
         {
+            // A page that the store does not show has nothing new to point at.
             var count = 0;
+            if (!page.Enabled)
+            {
+                badges.SetNotificationCount(PageBadge(page.LinkName), 0);
+                continue;
+            }
             foreach (var item in page.Items)
             {
                 if (IsItemAvailable(page, item) && !string.IsNullOrEmpty(item.TimeType))

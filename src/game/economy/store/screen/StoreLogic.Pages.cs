@@ -22,15 +22,28 @@ public sealed partial class StoreLogic
     }
 
     /// <summary>A regular page: one card for every item that is on sale and known, sold-out ones only when they stay visible.</summary>
-    public Node? BuildPage(StoreConfPage page, Node? template)
+    public Node? BuildPage(StoreConfPage page, Node? template) => BuildCards(page, template, "Viewport/StoreItem", (card, item, goods) =>
+    {
+        FillItem(card, item, goods);
+        return true;
+    });
+
+    /// <summary>
+    /// Copies the page's template and a card of its card template for each item shown, which <paramref name="fill"/>
+    /// fills or refuses; a page left with no card is no page.
+    /// </summary>
+    private Node? BuildCards(StoreConfPage page, Node? template, string cardPath, Func<Node, StoreConfItem, StoreGoods, bool> fill)
     {
         if (page.Items.Count == 0 || template is null)
             return null;
         var built = template.Clone(tabContent);
         var list = built.Find("Viewport/ItemList");
-        var itemTemplate = built.Find("Viewport/StoreItem");
-        if (list is null || itemTemplate is null)
+        var cardTemplate = built.Find(cardPath);
+        if (list is null || cardTemplate is null)
+        {
+            built.Destroy();
             return null;
+        }
         foreach (var child in list.Children.ToArray())
             child.Destroy();
         var shown = 0;
@@ -38,17 +51,17 @@ public sealed partial class StoreLogic
         {
             if (Shown(page, item) is not { } goods)
                 continue;
-            var card = itemTemplate.Clone(list);
+            var card = cardTemplate.Clone(list);
             card.Active = true;
-            FillItem(card, item, goods);
-            shown++;
+            if (fill(card, item, goods))
+                shown++;
+            else
+                card.Destroy();
         }
-        if (shown == 0)
-        {
-            built.Destroy();
-            return null;
-        }
-        return built;
+        if (shown > 0)
+            return built;
+        built.Destroy();
+        return null;
     }
 
     /// <summary>The goods of an item that the page shows: on sale, known, and not sold out unless it stays visible.</summary>
