@@ -10,6 +10,7 @@ public sealed partial class HomeView
     [
         new(HomeFrameLogic.FrameId, static () => new HomeFrameLogic(luckyDrawGroups: 10, factorVmax: 0.5f)),
         new(TopBarFrameLogic.FrameId, static () => new TopBarFrameLogic(), "ui_dock"),
+        new(UserSettingLogic.RES_ID, static () => new UserSettingLogic()),
         new(GarageController.GarageFrameID, static () => new GarageFrameLogic()),
         new(FriendFrameLogic.RES_ID, static () => new FriendFrameLogic()),
         new(MatchTeamLogic.ID, static () => new MatchTeamLogic()),

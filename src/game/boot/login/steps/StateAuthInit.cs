@@ -68,7 +68,7 @@ public sealed partial class StateAuthInit : LoginSubState
             Version = AppDef.Version,
             Channel = AppDef.Channel,
             DeviceProfile = App.GameMgr.SceneMgr.GetRenderMgr<GlobalRenderMgr>()?.PerformanceMgr?.GetDeviceProfile(),
-            // PENDING: UserSettingLogic (GetQuanliltyLevel, the stored graphics quality, as DeviceProfileLevel)
+            DeviceProfileLevel = UserSettingLogic.GetQuanliltyLevel(),
             Time = new SyncTimeReq { ClientTime = SysTimeUtil.GetCurrentTimestamp() },
         };
         router.PostPbMsg(Routes.Account.Init, request, responseHandler);

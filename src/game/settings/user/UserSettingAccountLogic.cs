@@ -1,0 +1,34 @@
+namespace Korva.Game;
+
+/// <summary>A panel with the account id and a button that logs out by starting the game again.</summary>
+public sealed class UserSettingAccountLogic : GUIFrameLogic
+{
+    private Button? closeButton;
+    private Button? logoutButton;
+    private Label? aidText;
+
+    public override void OnRootLoaded(string assetName, int errno)
+    {
+        closeButton = Find<Button>("Title/CloseButton");
+        logoutButton = Find<Button>("Body/Scroll View/Viewport/Content/Logout");
+        aidText = Find<Label>("Body/Aid");
+        logoutButton?.Clicked.Add(static () => App.Instance?.Restart());
+        closeButton?.Clicked.Add(() =>
+        {
+            if (Owner?.FrameInfo?.ID is { } id)
+                App.GameMgr.GUIMgr.GUIFrameMgr.Close(id, null, true);
+        });
+    }
+
+    public void SetAid(string aid)
+    {
+        if (aidText is not null)
+            aidText.Text = "AID: " + aid;
+    }
+
+    public override void OnDestroy()
+    {
+        closeButton?.Clicked.RemoveAll();
+        logoutButton?.Clicked.RemoveAll();
+    }
+}

@@ -1,0 +1,165 @@
+using proto;
+
+namespace Korva.Game;
+
+/// <summary>
+/// The lobby's settings screen: the account's switches (music, sound, privacy, notifications), kept by the server and
+/// drawn from its last record after every answer; the device's graphics quality and language; the ways out to the
+/// account, the terms, customer service and the credits; and the version and account id.
+/// </summary>
+public sealed partial class UserSettingLogic : GUIFrameLogic
+{
+    public const string RES_ID = "ui_user_setting";
+
+    private const string Content = "tab_panel/con/con_tab_content/";
+    private const string LiveStreamRow = Content + "System/LiveStreaming";
+
+    private KorvaButton? music, sound, liveStreaming;
+    private UISwitchButton? musicSwitch, soundSwitch, liveStreamingSwitch;
+    private Button? graphics, lang, account, terms, support, producers;
+    private Label? graphicsText, langText, textVersion, textAid;
+    private UserSettingController? controller;
+    private UserSettingModel? model;
+    private UserModel? userModel;
+    private bool found;
+
+    // The seven account switches that are toggles: each with the record's flag it shows and the key it sends.
+    private readonly (string Path, string Key, Func<UserSetting, string> Flag)[] toggleRows =
+    [
+        ("Privacy/PmOfStranger", "pmOfStranger", static s => s.PmOfStranger),
+        ("Privacy/FriendConfirm", "friendConfirm", static s => s.FriendConfirm),
+        ("Privacy/MatchInviteOfFriend", "matchInviteOfFriend", static s => s.MatchInviteOfFriend),
+        ("Privacy/MatchInviteOfClan", "matchInviteOfClan", static s => s.MatchInviteOfClan),
+        ("Notification/PrivateMessage", "privateMessage", static s => s.PrivateMessage),
+        ("Notification/FriendRequest", "friendRequest", static s => s.FriendRequest),
+        ("Notification/ReceiveGift", "receiveGift", static s => s.ReceiveGift),
+    ];
+
+    private readonly UserSettingToggle?[] toggles = new UserSettingToggle?[7];
+
+    private static GameMgr Game => App.GameMgr;
+
+    private static GUIFrameMgr Frames => Game.GUIMgr.GUIFrameMgr;
+
+    /// <summary>A missing record reads as every switch off.</summary>
+    private UserSetting Setting => model?.Setting ?? new UserSetting();
+
+    public override void OnInitialize()
+    {
+        controller = Game.GetController<UserSettingController>();
+        model = Game.GetModel<UserSettingModel>();
+        userModel = Game.GetModel<UserModel>();
+    }
+
+    public override void OnRootLoaded(string assetName, int errno)
+    {
+        if (errno != 0)
+            return;
+        TopBarView.RegisterTopBarStyle(RES_ID, TopBarStyle.ResourceButtonsWithBackButton, null, null, false);
+        FindControls();
+        FillLabels();
+        RegisterHandlers();
+        SubscribeToPublisher();
+    }
+
+    public override void OnTransitionInBegin() => OnUserDataChanged();
+
+    public override void OnTransitionInEnd()
+    {
+        if (HomeMap.Current is not { } map)
+            return;
+        map.ChangeCameraFocusPos(HomeMap.CamFocusPos.Center, null);
+        map.EnableTankModel(false, true, false);
+    }
+
+    public override void Update() => FollowBroadcast();
+
+    public override void OnDestroy()
+    {
+        if (!found)
+            return;
+        foreach (var button in new Button?[] { music, sound, liveStreaming, graphics, lang, account, terms, support, producers })
+            button?.Clicked.RemoveAll();
+        foreach (var toggle in toggles)
+        {
+            if (toggle is not null)
+                toggle.PointerDownHandler = null;
+        }
+        UnsubscribeFromPublisher();
+    }
+
+    /// <summary>Sends one change; the screen is drawn again from the server's answer, whatever it is.</summary>
+    public void ChangeUserSetting(string key, bool value) =>
+        controller?.SetUserSetting(key, value, (_, _) => OnUserDataChanged());
+
+    /// <summary>Draws every switch from the record and applies its mute states and its chest reminders.</summary>
+    public void OnUserDataChanged()
+    {
+        var setting = Setting;
+        var musicOn = UserSettingModel.IsOn(setting.Music);
+        musicSwitch?.setOn(musicOn);
+        Game.MusicMgr.Mute = !musicOn;
+        var soundOn = UserSettingModel.IsOn(setting.Sound);
+        soundSwitch?.setOn(soundOn);
+        Game.SoundMgr.Mute = !soundOn;
+        ShowLiveStreamRow();
+        for (var i = 0; i < toggles.Length; i++)
+            toggles[i]?.SetWithoutNotify(UserSettingModel.IsOn(toggleRows[i].Flag(setting)));
+        Game.GetService<PushNotificationService>()?.Events.InitOpenChestNotifications(UserSettingModel.IsOn(setting.OpenChest));
+    }
+
+    private void FindControls()
+    {
+        music = Find<KorvaButton>(Content + "System/Line1/Music/btn");
+        musicSwitch = Find<UISwitchButton>(Content + "System/Line1/Music/btn");
+        sound = Find<KorvaButton>(Content + "System/Line2/Sound/btn");
+        soundSwitch = Find<UISwitchButton>(Content + "System/Line2/Sound/btn");
+        liveStreaming = Find<KorvaButton>(Content + "System/LiveStreaming/Switch/btn");
+        liveStreamingSwitch = Find<UISwitchButton>(Content + "System/LiveStreaming/Switch/btn");
+        graphics = Find<Button>(Content + "System/Line1/Graphics/btn");
+        graphicsText = Find<Label>(Content + "System/Line1/Graphics/btn/text");
+        lang = Find<Button>(Content + "System/Line2/Lang/btn");
+        langText = Find<Label>(Content + "System/Line2/Lang/btn/text");
+        account = Find<Button>(Content + "System/Line3/Account");
+        terms = Find<Button>(Content + "System/Line3/Terms");
+        support = Find<Button>(Content + "System/Line4/Support");
+        producers = Find<Button>(Content + "System/Line4/Producers");
+        textVersion = Find<Label>(Content + "System/Bottom/Version");
+        textAid = Find<Label>(Content + "System/Bottom/Aid");
+        for (var i = 0; i < toggles.Length; i++)
+            toggles[i] = Find<UserSettingToggle>(Content + toggleRows[i].Path);
+        found = true;
+    }
+
+    private void FillLabels()
+    {
+        if (graphicsText is not null)
+            graphicsText.Text = GetGraphicSettingText();
+        if (langText is not null)
+            langText.Text = LocalizationMgr.Instance.GameLanguageDict.GetValueOrDefault(LocalizationMgr.Instance.GetCurLanguage(), "");
+        if (textVersion is not null)
+            textVersion.Text = LocLangService.GetLocString("ID_USER_SETTING_LABEL_VERSION") + " " + AppDef.Version;
+        if (textAid is not null)
+            textAid.Text = LocLangService.GetLocString("ID_USER_SETTING_LABEL_AID") + " " + userModel?.Aid;
+    }
+
+    private void RegisterHandlers()
+    {
+        music?.Clicked.Add(() => ChangeUserSetting("music", !UserSettingModel.IsOn(Setting.Music)));
+        sound?.Clicked.Add(() => ChangeUserSetting("sound", !UserSettingModel.IsOn(Setting.Sound)));
+        liveStreaming?.Clicked.Add(OnLiveStreamingClick);
+        graphics?.Clicked.Add(OnGraphicsBtnClick);
+        lang?.Clicked.Add(OnLangBtnClick);
+        account?.Clicked.Add(OnAccountBtnClick);
+        terms?.Clicked.Add(OnTermsBtnClick);
+        support?.Clicked.Add(OnSupportBtnClick);
+        producers?.Clicked.Add(OnProducersBtnClick);
+        for (var i = 0; i < toggles.Length; i++)
+        {
+            if (toggles[i] is not { } toggle)
+                continue;
+            var (_, key, flag) = toggleRows[i];
+            toggle.PointerDownHandler = () => ChangeUserSetting(key, !UserSettingModel.IsOn(flag(Setting)));
+        }
+    }
+}

@@ -1,0 +1,26 @@
+namespace Korva.Game;
+
+/// <summary>A panel with a title and a scrolling text.</summary>
+public sealed class UserSettingTermsLogic : GUIFrameLogic
+{
+    private Label? title;
+    private Label? text;
+
+    public override void OnRootLoaded(string assetName, int errno)
+    {
+        title = Find<Label>("Title/Text");
+        text = Find<Label>("ScrollView/Viewport/Content/Text");
+    }
+
+    public void SetTitle(string value)
+    {
+        if (title is not null)
+            title.Text = value;
+    }
+
+    public void SetText(string value)
+    {
+        if (text is not null)
+            text.Text = value;
+    }
+}
