@@ -39,7 +39,8 @@ public static class LoginRoutes
         {
             Version = outdated ? lobby.Settings.RequiredVersion : request.Version,
             ForceUpdate = outdated,
-            PerformanceProfile = Performance.ProfileFor(request.DeviceProfileLevel),
+            PerformanceProfile = Performance.ProfileFor(request.DeviceProfileLevel, request.DeviceProfile)
+                ?? Performance.ProfileFor(Performance.LevelAuto, request.DeviceProfile),
             Time = Time(call, request.Time),
             Environment = "local",
         });

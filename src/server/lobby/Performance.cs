@@ -2,14 +2,35 @@ using proto;
 
 namespace Korva.Server;
 
-/// <summary>The graphics profiles that the server hands out by quality level, 0 the lowest.</summary>
+/// <summary>
+/// The graphics profiles that the server hands out by the quality level that the client asks for: 10 high, 5 medium,
+/// 1 low, and 0 for what fits the device, which is low on a software renderer and high elsewhere.
+/// </summary>
 public static class Performance
 {
-    public const int Levels = 3;
+    public const int LevelHigh = 10;
+    public const int LevelMedium = 5;
+    public const int LevelLow = 1;
+    public const int LevelAuto = 0;
 
-    public static PerformanceProfile ProfileFor(int level)
+    private static readonly string[] SoftwareRenderers = ["llvmpipe", "softpipe", "swiftshader"];
+
+    /// <summary>Null for a level that is none of the four.</summary>
+    public static PerformanceProfile? ProfileFor(int level, DeviceProfile? device) => level switch
     {
-        var quality = Math.Clamp(level, 0, Levels - 1);
+        LevelHigh => ProfileOf(2),
+        LevelMedium => ProfileOf(1),
+        LevelLow => ProfileOf(0),
+        LevelAuto => ProfileOf(IsSoftware(device) ? 0 : 2),
+        _ => null,
+    };
+
+    private static bool IsSoftware(DeviceProfile? device) =>
+        device?.GpuName is { } gpu && SoftwareRenderers.Any(name => gpu.Contains(name, StringComparison.OrdinalIgnoreCase));
+
+    /// <summary>Quality 0 is the lowest, 2 the highest.</summary>
+    private static PerformanceProfile ProfileOf(int quality)
+    {
         return new PerformanceProfile
         {
             ShaderLOD = 0,
@@ -37,9 +58,10 @@ public static class Performance
 
     public static void Map(Lobby lobby)
     {
-        lobby.Api.Get(Routes.Diagnostics.PerformanceProfile, call =>
+        lobby.Api.Post(Routes.Diagnostics.PerformanceProfile, call =>
             int.TryParse(call.Parameter, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var level)
-                ? ApiReply.Ok(ProfileFor(level))
+                && ProfileFor(level, call.Read<DeviceProfile>()) is { } profile
+                ? ApiReply.Ok(profile)
                 : ApiReply.BadInput);
         // A client's frame rate after a stage: taken and dropped, as nothing here tunes profiles from it.
         lobby.Api.Post(Routes.Diagnostics.PerformanceStats, call =>

@@ -107,11 +107,16 @@ public sealed class LoginTests
         Assert.Equal(SysErrCode.WERR_ILLEAGAL_PARAMS, (await client.Post<UserSetting>(Routes.User.SetSetting, new UserSettingReq { Key = "Music" })).Code);
         Assert.Equal(("n", "y"), ((await client.LogIn()).UserSetting.Music, client.Login!.UserSetting.Sound));
 
-        var (low, lowest) = await client.Get<PerformanceProfile>(Routes.Diagnostics.PerformanceProfile + "0");
-        var (_, highest) = await client.Get<PerformanceProfile>(Routes.Diagnostics.PerformanceProfile + "2");
+        var software = new DeviceProfile { GpuName = "llvmpipe (LLVM 15.0.6, 256 bits)" };
+        var (low, lowest) = await client.Post<PerformanceProfile>(Routes.Diagnostics.PerformanceProfile + "1", software);
+        var (_, medium) = await client.Post<PerformanceProfile>(Routes.Diagnostics.PerformanceProfile + "5", software);
+        var (_, highest) = await client.Post<PerformanceProfile>(Routes.Diagnostics.PerformanceProfile + "10", software);
+        var (_, automatic) = await client.Post<PerformanceProfile>(Routes.Diagnostics.PerformanceProfile + "0", software);
+        var (_, card) = await client.Post<PerformanceProfile>(Routes.Diagnostics.PerformanceProfile + "0", new DeviceProfile { GpuName = "a graphics card" });
         Assert.Equal(0, low);
-        Assert.True(highest!.Rendering.ShadowEnable && !lowest!.Rendering.ShadowEnable);
-        Assert.Equal(SysErrCode.WERR_ILLEAGAL_PARAMS, (await client.Get<PerformanceProfile>(Routes.Diagnostics.PerformanceProfile + "-1")).Code);
+        Assert.Equal([0, 2, 4], new[] { lowest!, medium!, highest! }.Select(profile => profile.Rendering.AntiAliasing));
+        Assert.Equal((lowest, highest), (automatic, card));
+        Assert.Equal(SysErrCode.WERR_ILLEAGAL_PARAMS, (await client.Post<PerformanceProfile>(Routes.Diagnostics.PerformanceProfile + "2", software)).Code);
 
         Assert.Equal(0, (await client.Post<PerformanceStats>(Routes.Diagnostics.PerformanceStats, new PerformanceStats { Stage = "battle", AvgFps = 29.5f })).Code);
         Assert.Equal(SysErrCode.WERR_ILLEAGAL_PARAMS, (await client.Post<PerformanceStats>(Routes.Diagnostics.PerformanceStats, new PerformanceStats { AvgFps = float.NaN })).Code);

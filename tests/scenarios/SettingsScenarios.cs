@@ -1,0 +1,74 @@
+using Korva;
+using Korva.Game;
+using Tamblo.Engine;
+
+namespace Tamblo.Tests.Scenarios;
+
+public sealed class SettingsScenarios : Scenario
+{
+    private const string Screen = UserSettingLogic.RES_ID + "/tab_panel/con/con_tab_content/";
+    private const string MusicSwitch = Screen + "System/Line1/Music/btn";
+
+    private static UserSettingModel Settings => App.GameMgr.GetModel<UserSettingModel>()!;
+
+    private void OpenSettings()
+    {
+        Until(Shown("ui_home"), 60);
+        Until(() => Frames.GetFrame("ui_home") is { State: GUIFrame.FrameState.Ready } home && !Frames.HasOpeningFrame(home.FrameInfo?.Layer));
+        Click("ui_top_bar/container/feature_container/option_btn");
+        Until(Shown(UserSettingLogic.RES_ID));
+    }
+
+    [Fact]
+    public void Music_switched_off_is_kept_by_the_server_and_mutes_the_music_after_a_restart()
+    {
+        StartServer();
+        Play();
+        OpenSettings();
+        Assert.True(Scenes.Find(MusicSwitch)!.Get<UISwitchButton>()!.isOn);
+
+        Click(MusicSwitch);
+        Until(() => Settings.Setting?.Music == "n");
+        Assert.False(Scenes.Find(MusicSwitch)!.Get<UISwitchButton>()!.isOn);
+        Assert.True(App.GameMgr.MusicMgr.Mute);
+
+        App.Instance!.Restart();
+        Until(() => App.Instance is not null && App.GameMgr.GetActiveState() is HomeState, 60);
+        Assert.Equal("n", Settings.Setting?.Music);
+        Assert.True(App.GameMgr.MusicMgr.Mute);
+    }
+
+    [Fact]
+    public void A_chosen_quality_is_kept_once_the_server_has_given_its_profile()
+    {
+        StartServer();
+        Play();
+        OpenSettings();
+        Click(Screen + "System/Line1/Graphics/btn");
+        Until(Shown(OptionListFramePopupLogic.RES_ID));
+
+        var high = Scenes.Find(OptionListFramePopupLogic.RES_ID + "/Body/scroll_view/Viewport/Content")!.Children
+            .First(row => row.Active && row.Find("IconText/Text")?.Get<Label>()?.Text == "High");
+        high.Get<Button>()!.Click();
+        Until(() => UserSettingLogic.GetQuanlilty() == GameQualityDef.HIGH);
+        Assert.Equal("High", TextOf(Screen + "System/Line1/Graphics/btn/text"));
+        Assert.Equal(10, UserSettingLogic.GetQuanliltyLevel());
+    }
+
+    [Fact]
+    public void The_credits_roll_the_producers_and_the_terms_show_the_server_text()
+    {
+        StartServer();
+        Play();
+        OpenSettings();
+        Click(Screen + "System/Line4/Producers");
+        Until(Shown(UserSettingProducersLogic.RES_ID));
+        Assert.Contains("Tamblo team", TextOf(UserSettingProducersLogic.RES_ID + "/Names"));
+        Click(UserSettingProducersLogic.RES_ID + "/Button");
+        Until(() => !Shown(UserSettingProducersLogic.RES_ID)());
+
+        Click(Screen + "System/Line3/Terms");
+        Until(Shown(CommonInfoPopupLogic.RES_ID));
+        Assert.Contains("real money", TextOf(CommonInfoPopupLogic.RES_ID + "/Body/Scroll View/Viewport/Content/TextWrapper/Text"));
+    }
+}
