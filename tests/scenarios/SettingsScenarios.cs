@@ -11,12 +11,15 @@ public sealed class SettingsScenarios : Scenario
 
     private static UserSettingModel Settings => App.GameMgr.GetModel<UserSettingModel>()!;
 
+    private static Func<bool> Ready(string id) => () => App.Instance is not null && Frames.GetFrame(id) is { State: GUIFrame.FrameState.Ready } frame
+        && !Frames.HasOpeningFrame(frame.FrameInfo?.Layer);
+
     private void OpenSettings()
     {
         Until(Shown("ui_home"), 60);
-        Until(() => Frames.GetFrame("ui_home") is { State: GUIFrame.FrameState.Ready } home && !Frames.HasOpeningFrame(home.FrameInfo?.Layer));
+        Until(Ready("ui_home"));
         Click("ui_top_bar/container/feature_container/option_btn");
-        Until(Shown(UserSettingLogic.RES_ID));
+        Until(Ready(UserSettingLogic.RES_ID));
     }
 
     [Fact]
@@ -45,7 +48,7 @@ public sealed class SettingsScenarios : Scenario
         Play();
         OpenSettings();
         Click(Screen + "System/Line1/Graphics/btn");
-        Until(Shown(OptionListFramePopupLogic.RES_ID));
+        Until(Ready(OptionListFramePopupLogic.RES_ID));
 
         var high = Scenes.Find(OptionListFramePopupLogic.RES_ID + "/Body/scroll_view/Viewport/Content")!.Children
             .First(row => row.Active && row.Find("IconText/Text")?.Get<Label>()?.Text == "High");
@@ -62,7 +65,7 @@ public sealed class SettingsScenarios : Scenario
         Play();
         OpenSettings();
         Click(Screen + "System/Line4/Producers");
-        Until(Shown(UserSettingProducersLogic.RES_ID));
+        Until(Ready(UserSettingProducersLogic.RES_ID));
         Assert.Contains("Tamblo team", TextOf(UserSettingProducersLogic.RES_ID + "/Names"));
         Click(UserSettingProducersLogic.RES_ID + "/Button");
         Until(() => !Shown(UserSettingProducersLogic.RES_ID)());
@@ -70,5 +73,39 @@ public sealed class SettingsScenarios : Scenario
         Click(Screen + "System/Line3/Terms");
         Until(Shown(CommonInfoPopupLogic.RES_ID));
         Assert.Contains("real money", TextOf(CommonInfoPopupLogic.RES_ID + "/Body/Scroll View/Viewport/Content/TextWrapper/Text"));
+    }
+
+    [Fact]
+    public void With_the_device_login_the_account_button_says_it_is_coming_and_support_does_nothing()
+    {
+        StartServer();
+        Play();
+        OpenSettings();
+        Click(Screen + "System/Line3/Account");
+        Until(() => Scenes.Find(CommonToastLogic.RES_ID)?.GetAllBelow<Label>().Any(label => label.Text == "Linking accounts is coming soon.") == true);
+        Click(Screen + "System/Line4/Support");
+        Expect("unimplemented");
+        Assert.DoesNotContain(Publisher.Calls, call => call is "switchOrLinkAccount" or "showCustomService");
+    }
+
+    [Fact]
+    public void With_the_publisher_login_the_account_switch_asks_for_a_restart_into_the_new_account()
+    {
+        StartServer();
+        Play(Server.Config.Replace("login_mode:0", "login_mode:1"));
+        OpenSettings();
+        var first = App.GameMgr.GetModel<UserModel>()!.Aid;
+        Click(Screen + "System/Line3/Terms");
+        Click(Screen + "System/Line4/Support");
+        Click(Screen + "System/Line3/Account");
+        Until(Ready(CommonDialogLogic.RES_ID));
+        Assert.Contains("showTerms", Publisher.Calls);
+        Assert.Contains("showCustomService", Publisher.Calls);
+
+        Click(CommonDialogLogic.RES_ID + "/BottomButtons/Confirm");
+        Until(() => Logged("application restart"));
+        Until(() => Logged("selvin login succeed:4243"));
+        Until(() => App.Instance is not null && App.GameMgr.GetActiveState() is HomeState, 60);
+        Assert.NotEqual(first, App.GameMgr.GetModel<UserModel>()!.Aid);
     }
 }

@@ -20,6 +20,8 @@ public abstract class Scenario : AppTest
 
     protected ScenarioPermissions Permissions { get; } = new();
 
+    protected ScenarioPublisher Publisher { get; } = new();
+
     protected ScenarioServer Server => servers[^1];
 
     protected static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
@@ -47,6 +49,7 @@ public abstract class Scenario : AppTest
     protected void Play(string? config = null)
     {
         NativeClasses.Register(IPermissionPlugin.ClassName, () => Permissions);
+        NativeClasses.Register(ISelvinSDKPlugin.ClassName, () => Publisher);
         Packaged.Provide("certs/local", new TextAsset("local", Server.Certificate));
         Boot(Game, config ?? Server.Config);
     }

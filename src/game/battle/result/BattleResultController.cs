@@ -21,8 +21,5 @@ public sealed class BattleResultController : Controller
         BackHome();
     }
 
-    public void ShareBattleResult()
-    {
-        // PENDING: ShareController (ShareScreen)
-    }
+    public void ShareBattleResult() => ShareController.ShareScreen();
 }

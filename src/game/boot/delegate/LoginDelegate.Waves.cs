@@ -78,7 +78,7 @@ public sealed partial class LoginDelegate
         Game.AddController(new StoreController());
         Game.AddController(new TankUpgradeController());
         Game.AddController(new SysMailController());
-        // PENDING: ShareController
+        Game.AddController(new ShareController());
         Game.AddController(new MatchController());
         Game.AddController(new QuestController());
         // PENDING: ClanController

@@ -156,8 +156,5 @@ public sealed class UnlockTankOrAvatarFrameLogic : GUIFrameLogic
         Frames.Close(RES_ID, null, true);
     }
 
-    private void OnShareClicked()
-    {
-        // PENDING: ShareController (ShareScreen takes a screenshot and shares it; the asset hides the button until then)
-    }
+    private void OnShareClicked() => ShareController.ShareScreen();
 }
