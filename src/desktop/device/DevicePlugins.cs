@@ -8,6 +8,7 @@ internal static class DevicePlugins
     private static readonly DesktopPermissions Permissions = new();
     private static readonly DesktopPublisherSdk Publisher = new();
     private static readonly StandInAdverts Adverts = new();
+    private static readonly DesktopPortraitPicker Picker = new();
 
     public static void Register()
     {
@@ -15,5 +16,6 @@ internal static class DevicePlugins
         NativeClasses.Register(ISelvinSDKPlugin.ClassName, () => Publisher);
         NativeClasses.Register(IAdvertService.ClassName, () => Adverts);
         NativeClasses.Register(IRewardedVideoSdk.ClassName, () => Adverts);
+        NativeClasses.Register(IPortraitPlugin.ClassName, () => Picker);
     }
 }

@@ -45,6 +45,7 @@ public sealed class Lobby
         Subscriptions.Map(this);
         Offers.Map(this);
         HonorChest.Map(this);
+        PortraitRoutes.Map(this);
     }
 
     public ServerSettings Settings { get; }

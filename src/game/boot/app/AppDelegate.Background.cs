@@ -11,8 +11,7 @@ public sealed partial class AppDelegate
             case LoginState { StateManager.CurState: StateLoginExternalAccount }:
                 return;
         }
-        // PENDING: PhotoUploadController (in the home state a photo upload or live-stream preparation keeps every connection)
-        if (state is HomeState && IapController.Instance?.InPurchase == true)
+        if (state is HomeState && (IapController.Instance?.InPurchase == true || IsUploadingPhoto || SettingsPreparingLiveStream is not null))
             return;
         DisconnectChatAndPush();
         TryDisconnectStage();
@@ -30,9 +29,16 @@ public sealed partial class AppDelegate
                 RestartApp();
                 return;
         }
-        // PENDING: PhotoUploadController (in the home state a photo upload does nothing; live-stream preparation restores the settings screen)
-        if (state is HomeState && IapController.Instance?.InPurchase == true)
-            return;
+        if (state is HomeState)
+        {
+            if (IapController.Instance?.InPurchase == true || IsUploadingPhoto)
+                return;
+            if (SettingsPreparingLiveStream is { } settings)
+            {
+                settings.RestoreFromLiveStreaming();
+                return;
+            }
+        }
 
         // A clock moved back counts as a short absence.
         var elapsed = Now() - pauseTime;
@@ -55,6 +61,12 @@ public sealed partial class AppDelegate
         if (elapsed >= RefreshInterval)
             RefreshData();
     }
+
+    private static bool IsUploadingPhoto => Game.GetController<PhotoUploadController>()?.Working == true;
+
+    /// <summary>The settings screen while it starts a live stream, which sends the game to the background for a moment.</summary>
+    private static UserSettingLogic? SettingsPreparingLiveStream =>
+        App.GameMgr.GUIMgr.GUIFrameMgr.GetFrame(UserSettingLogic.RES_ID)?.Logic is UserSettingLogic { PreparingLiveStream: true } settings ? settings : null;
 
     private static void DisconnectChatAndPush()
     {

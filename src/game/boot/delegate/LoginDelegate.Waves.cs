@@ -85,7 +85,7 @@ public sealed partial class LoginDelegate
         Game.AddController(new OfferController());
         Game.AddController(new SubscriptionController());
         Game.AddController(new HonorChestController());
-        // PENDING: PhotoUploadController
+        Game.AddController(new PhotoUploadController());
         Game.AddController(new InvitationController());
         if (KVConfTable.Conf?.battle_tech_conf?.use_client_skill_cast_predication == true)
             Game.AddController(new BattleSkillHostController());

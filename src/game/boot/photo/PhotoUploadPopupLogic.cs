@@ -1,0 +1,120 @@
+namespace Korva.Game;
+
+/// <summary>
+/// The portrait upload popup: album and camera, the upload and the state of the review. Whoever opens it hears of a
+/// finished upload, so that it can fetch the profile again.
+/// </summary>
+public sealed class PhotoUploadPopupLogic : GUIFrameLogic
+{
+    public const string RES_ID = "ui_photo_upload_popup";
+    public const string Upload = "Upload";
+    public const string Uploading = "Uploading";
+    public const string UploadFailed = "UploadFailed";
+    public const string InReview = "InReview";
+    public const string Rejected = "Rejected";
+    public const string Approved = "Approved";
+
+    private static readonly Dictionary<string, (string Content, string Detail)> Texts = new()
+    {
+        [Upload] = ("ID_PHOTO_UPLOAD_POPUP_BODY_CAN_UPLOAD", "ID_PHOTO_UPLOAD_POPUP_DETAIL_RULES"),
+        [Uploading] = ("ID_PHOTO_UPLOAD_POPUP_BODY_UPLOADING", ""),
+        [UploadFailed] = ("ID_PHOTO_UPLOAD_POPUP_BODY_UPLOAD_FAILED", "ID_PHOTO_UPLOAD_POPUP_DETAIL_UPLOAD_NEW"),
+        [InReview] = ("ID_PHOTO_UPLOAD_POPUP_BODY_UPLOAD_SUCCESS", "ID_PHOTO_UPLOAD_POPUP_DETAIL_REVIEW"),
+        [Rejected] = ("ID_PHOTO_UPLOAD_POPUP_BODY_REVIEW_REJECTED", "ID_PHOTO_UPLOAD_POPUP_DETAIL_UPLOAD_NEW"),
+        [Approved] = ("ID_PHOTO_UPLOAD_POPUP_BODY_REVIEW_APPROVED", "ID_PHOTO_UPLOAD_POPUP_DETAIL_UPLOAD_NEW"),
+    };
+
+    private string status = Upload;
+    private Button? closeButton, albumButoon, cameraButton, uploadNewButton;
+    private Animator? bodyAnimator;
+    private Label? contentText, detailText;
+    private bool found;
+
+    // PENDING: PlayerProfileInfoView (opens the popup with its first status, and fetches the profile again on success)
+    private Action? onUploaded;
+
+    public string Status => status;
+
+    /// <summary>Opens the popup; <paramref name="uploaded"/> runs after each successful upload.</summary>
+    public static PhotoUploadPopupLogic Open(Action? uploaded)
+    {
+        var logic = new PhotoUploadPopupLogic { onUploaded = uploaded };
+        var frames = App.GameMgr.GUIMgr.GUIFrameMgr;
+        frames.Open(new GUIFrameInfo
+        {
+            ID = RES_ID,
+            ClosedType = GUIFrameClosedType.Destroy,
+            Layer = frames.GetGUIFrameLayer(GUIFrameLayerType.UI_POPUP),
+            Logic = logic,
+        });
+        return logic;
+    }
+
+    public void SetStatus(string newStatus)
+    {
+        status = newStatus;
+        if (found)
+            Refresh();
+    }
+
+    /// <summary>The back key closes the popup like its close button.</summary>
+    public void OnBackButtonClicked() => Close();
+
+    public override void OnRootLoaded(string assetName, int errno)
+    {
+        if (Owner?.Root is null)
+            return;
+        closeButton = Find<Button>("Title/CloseButton");
+        bodyAnimator = Find<Animator>("Body");
+        contentText = Find<Label>("Body/Content");
+        detailText = Find<Label>("Body/Detail");
+        albumButoon = Find<Button>("Body/BottomButtons/Album");
+        cameraButton = Find<Button>("Body/BottomButtons/Camera");
+        uploadNewButton = Find<Button>("Body/BottomButtons/UploadNew");
+        closeButton?.Clicked.Add(Close);
+        albumButoon?.Clicked.Add(() => Controller?.OpenAlbum(OnPicked));
+        cameraButton?.Clicked.Add(() => Controller?.LaunchCamera(OnPicked));
+        uploadNewButton?.Clicked.Add(() => SetStatus(Upload));
+        if (cameraButton is not null)
+            cameraButton.Interactable = PortraitSDK.Instance.hasCamera();
+        found = true;
+        Refresh();
+    }
+
+    public override void OnDestroy()
+    {
+        foreach (var button in new[] { closeButton, albumButoon, cameraButton, uploadNewButton })
+            button?.Clicked.RemoveAll();
+    }
+
+    private static PhotoUploadController? Controller => App.GameMgr.GetController<PhotoUploadController>();
+
+    private void OnPicked(int code)
+    {
+        if (code == 0)
+            onUploaded?.Invoke();
+    }
+
+    private void Refresh()
+    {
+        if (bodyAnimator is null)
+            return;
+        var shown = status;
+        CoroutineMgr.EndOfFrame(SafeAction.Wrap(this, () =>
+        {
+            if (bodyAnimator is { IsDestroyed: false } animator)
+                animator.SetTrigger(shown);
+        }));
+        if (!Texts.TryGetValue(status, out var texts))
+        {
+            Logger.LogError("Invalid photo upload status:{0}", status);
+            return;
+        }
+        if (contentText is not null)
+            contentText.Text = LocLangService.GetLocString(texts.Content);
+        if (detailText is not null)
+            detailText.Text = texts.Detail.Length > 0 ? LocLangService.GetLocString(texts.Detail) : "";
+    }
+
+    private static void Close() => App.GameMgr.GUIMgr.GUIFrameMgr.Close(RES_ID, null, true);
+}
