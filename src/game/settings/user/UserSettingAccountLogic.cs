@@ -3,6 +3,8 @@ namespace Korva.Game;
 /// <summary>A panel with the account id and a button that logs out by starting the game again.</summary>
 public sealed class UserSettingAccountLogic : GUIFrameLogic
 {
+    public const string RES_ID = "ui_user_setting_account";
+
     private Button? closeButton;
     private Button? logoutButton;
     private Label? aidText;

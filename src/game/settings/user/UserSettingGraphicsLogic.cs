@@ -6,6 +6,7 @@ namespace Korva.Game;
 /// </summary>
 public sealed class UserSettingGraphicsLogic : GUIFrameLogic
 {
+    public const string RES_ID = "ui_user_setting_graphics";
     public const int CloseDelay = 300;
 
     private const string Buttons = "Body/Scroll View/Viewport/Content/";

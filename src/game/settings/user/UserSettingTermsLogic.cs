@@ -3,6 +3,8 @@ namespace Korva.Game;
 /// <summary>A panel with a title and a scrolling text.</summary>
 public sealed class UserSettingTermsLogic : GUIFrameLogic
 {
+    public const string RES_ID = "ui_user_setting_terms";
+
     private Label? title;
     private Label? text;
 

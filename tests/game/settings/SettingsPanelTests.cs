@@ -1,0 +1,93 @@
+using Korva;
+using Korva.Game;
+using proto;
+using Tamblo.Engine;
+
+namespace Tamblo.Tests.Game;
+
+/// <summary>The settings' stand-alone panels and the recording test screen, which no button opens.</summary>
+public sealed class SettingsPanelTests : PackedScreensTest
+{
+    private readonly ScriptedRouter api = new();
+
+    public SettingsPanelTests()
+    {
+        App.HttpMgr.Router = api;
+        App.GameMgr.AddController(new UserSettingController());
+    }
+
+    private T Open<T>(string id, T logic) where T : GUIFrameLogic
+    {
+        var layer = Frames.GetGUIFrameLayer(GUIFrameLayerType.UI_POPUP);
+        Until(() => !Frames.HasOpeningFrame(layer));
+        Frames.Open(new GUIFrameInfo { ID = id, ClosedType = GUIFrameClosedType.Destroy, Layer = layer, Logic = logic });
+        Until(() => StateOf(id) == GUIFrame.FrameState.Ready && !Frames.HasOpeningFrame(layer));
+        return logic;
+    }
+
+    private static Node Row(string id, string name) => Scenes.Find(id + "/Body/Scroll View/Viewport/Content/" + name, includeInactive: true)!;
+
+    [Fact]
+    public void The_graphics_panel_marks_the_current_quality_and_closes_once_a_new_one_is_kept()
+    {
+        UserSettingLogic.SetQuanlity(GameQualityDef.LOW);
+        var panel = Open(UserSettingGraphicsLogic.RES_ID, new UserSettingGraphicsLogic());
+        Assert.Equal((false, true), (Row(UserSettingGraphicsLogic.RES_ID, "Low").Get<KorvaAnimButton>()!.Interactable, Row(UserSettingGraphicsLogic.RES_ID, "Low/Border").Active));
+        Assert.False(Row(UserSettingGraphicsLogic.RES_ID, "High/Border").Active);
+
+        panel.Select(GameQualityDef.LOW);
+        Assert.Empty(api.Sent);
+        panel.Select(GameQualityDef.HIGH);
+        Assert.Equal(Routes.Diagnostics.PerformanceProfile + "10", Assert.Single(api.Sent).Uri);
+        api.Answer(null, HttpResponse.ERR_NETWORK);
+        Step(5);
+        Assert.Equal((GameQualityDef.LOW, GUIFrame.FrameState.Ready), (UserSettingLogic.GetQuanlilty(), StateOf(UserSettingGraphicsLogic.RES_ID)));
+
+        panel.Select(GameQualityDef.HIGH);
+        api.Answer(new proto.PerformanceProfile());
+        Step(5);
+        Assert.Equal(GameQualityDef.HIGH, UserSettingLogic.GetQuanlilty());
+        Assert.NotEqual(GUIFrame.FrameState.Ready, StateOf(UserSettingGraphicsLogic.RES_ID));
+        TakeErrors();
+    }
+
+    [Fact]
+    public void The_language_panel_lists_the_languages_in_their_order_and_asks_before_another()
+    {
+        Open(UserSettingLangLogic.RES_ID, new UserSettingLangLogic());
+        var rows = Scenes.Find(UserSettingLangLogic.RES_ID + "/Body/Scroll View/Viewport/Content")!.Children.Where(row => row.Active).ToList();
+        Assert.Equal(["English", "简体中文"], rows.Select(row => row.Find("IconText/Text")!.Get<Label>()!.Text));
+        Assert.Equal([true, false], rows.Select(row => row.Find("Border")!.Active));
+
+        rows[1].Get<KorvaAnimButton>()!.OnClick!(null!);
+        Until(() => StateOf(CommonDialogLogic.RES_ID) == GUIFrame.FrameState.Ready);
+        Assert.Equal("en", LocalizationMgr.Instance.GetCurLanguage());
+    }
+
+    [Fact]
+    public void The_account_and_terms_panels_show_what_they_are_given()
+    {
+        Open(UserSettingAccountLogic.RES_ID, new UserSettingAccountLogic()).SetAid("a7");
+        Assert.Equal("AID: a7", Scenes.Find(UserSettingAccountLogic.RES_ID + "/Body/Aid")!.Get<Label>()!.Text);
+        var terms = Open(UserSettingTermsLogic.RES_ID, new UserSettingTermsLogic());
+        terms.SetTitle("Terms");
+        terms.SetText("Play fair.");
+        Assert.Equal("Play fair.", Scenes.Find(UserSettingTermsLogic.RES_ID + "/ScrollView/Viewport/Content/Text")!.Get<Label>()!.Text);
+    }
+
+    [Fact]
+    public void The_recording_test_screen_runs_once_and_walks_its_pages()
+    {
+        ReplayKitDemo.Run();
+        ReplayKitDemo.Run();
+        Step();
+        var demo = ReplayKitDemo.Instance!;
+        Assert.Single(Scenes.GetAll<ReplayKitDemo>());
+        Assert.IsType<ReplayKitDemo.NormalState>(demo.State);
+        demo.State = new ReplayKitDemo.BroadcastState(demo);
+        Assert.IsType<ReplayKitDemo.BroadcastState>(demo.State);
+        demo.Node.Destroy();
+        Step();
+        Assert.Contains("error:\nbroadcasting not supported", TakeErrors());
+    }
+}
