@@ -1,7 +1,7 @@
 namespace Korva.Game;
 
 /// <summary>Queues the plug-in's answers from its thread and hands the newest to the subscribers on the main thread.</summary>
-public sealed class PermissionListener : IPermissionPluginListener
+public sealed class PermissionListener : IPermissionPluginListener, INativeListener
 {
     public delegate void FinishHandler(int code, string permission, bool granted);
 

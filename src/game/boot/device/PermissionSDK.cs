@@ -1,44 +1,15 @@
-using Tamblo.Engine;
-
 namespace Korva.Game;
 
 /// <summary>The bridge to the runtime-permission plug-in: a persistent component that holds it and delivers its answers.</summary>
-public sealed class PermissionSDK : Component
+public sealed class PermissionSDK : NativeBridge<IPermissionPlugin, PermissionListener>
 {
     private static PermissionSDK? inst;
-    private IPermissionPlugin? _plugin;
-    private bool running;
 
-    public static PermissionSDK Instance
-    {
-        get
-        {
-            if (inst is null || inst.IsDestroyed)
-                inst = new Node(nameof(PermissionSDK)) { Persistent = true }.Add<PermissionSDK>();
-            return inst;
-        }
-    }
+    public static PermissionSDK Instance => Get(ref inst);
 
-    public PermissionListener Listener { get; } = new();
+    protected override string ClassName => IPermissionPlugin.ClassName;
 
-    protected override void OnCreate()
-    {
-        _plugin = NativeClasses.GetInstance<IPermissionPlugin>(IPermissionPlugin.ClassName);
-        _plugin.setListener(Listener);
-        running = true;
-    }
-
-    protected override void OnUpdate()
-    {
-        if (running)
-            Listener.Update();
-    }
-
-    protected override void OnDestroy()
-    {
-        running = false;
-        Listener.Clear();
-    }
+    protected override void Attach(IPermissionPlugin plugin) => plugin.setListener(Listener);
 
     public bool checkPermission(string permission) => _plugin!.checkPermission(permission);
 

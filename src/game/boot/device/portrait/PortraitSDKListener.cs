@@ -1,7 +1,7 @@
 namespace Korva.Game;
 
 /// <summary>Queues the picker's answer from its thread and hands the newest to the subscribers on the main thread.</summary>
-public sealed class PortraitSDKListener : IPortraitPluginListener
+public sealed class PortraitSDKListener : IPortraitPluginListener, INativeListener
 {
     public delegate void FinishHandler(int errcode, string path);
 

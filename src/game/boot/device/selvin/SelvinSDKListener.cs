@@ -6,7 +6,7 @@ namespace Korva.Game;
 /// Takes the publisher SDK's callbacks on its threads as queued events, and hands them to the game's subscribers on the
 /// main thread, in the order they came, when the proxy updates.
 /// </summary>
-public sealed partial class SelvinSDKListener : ISelvinSDKPluginListener
+public sealed partial class SelvinSDKListener : ISelvinSDKPluginListener, INativeListener
 {
     private readonly NativeEventQueue<SDKEvt> evtList = new();
 

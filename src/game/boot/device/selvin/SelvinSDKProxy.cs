@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.Json;
-using Tamblo.Engine;
 
 namespace Korva.Game;
 
@@ -9,25 +8,15 @@ namespace Korva.Game;
 /// and delivers its callbacks through <see cref="Listener"/>. Outside the publisher's login mode every call returns at
 /// once, so the game may call it in any mode.
 /// </summary>
-public sealed class SelvinSDKProxy : Component
+public sealed class SelvinSDKProxy : NativeBridge<ISelvinSDKPlugin, SelvinSDKListener>
 {
     public const string PublisherLoginMode = "selvin";
 
     private static SelvinSDKProxy? inst;
-    private ISelvinSDKPlugin? _plugin;
-    private bool running;
 
-    public static SelvinSDKProxy Instance
-    {
-        get
-        {
-            if (inst is null || inst.IsDestroyed)
-                inst = new Node(nameof(SelvinSDKProxy)) { Persistent = true }.Add<SelvinSDKProxy>();
-            return inst;
-        }
-    }
+    public static SelvinSDKProxy Instance => Get(ref inst);
 
-    public SelvinSDKListener Listener { get; } = new();
+    protected override string ClassName => ISelvinSDKPlugin.ClassName;
 
     private static bool IsPublisherMode => FeatureTagDef.LoginMode == PublisherLoginMode;
 
@@ -36,28 +25,16 @@ public sealed class SelvinSDKProxy : Component
     {
         try
         {
-            _plugin = NativeClasses.GetInstance<ISelvinSDKPlugin>(ISelvinSDKPlugin.ClassName);
+            base.OnCreate();
         }
         catch (InvalidOperationException e)
         {
+            _plugin = null;
             Logger.LogWarning("the publisher's sdk is missing: " + e.Message);
-            return;
         }
-        _plugin.setListener(Listener);
-        running = true;
     }
 
-    protected override void OnUpdate()
-    {
-        if (running)
-            Listener.Update();
-    }
-
-    protected override void OnDestroy()
-    {
-        running = false;
-        Listener.Clear();
-    }
+    protected override void Attach(ISelvinSDKPlugin plugin) => plugin.setListener(Listener);
 
     /// <summary>Only the quick login is sent; any other type is refused with a log line.</summary>
     public void StartLogin(SelvinLoginType type)
