@@ -128,10 +128,7 @@ public sealed partial class OpenChestFrameLogic
             StateTransitionOut();
     }
 
-    private void OnShareClicked()
-    {
-        // PENDING: ShareController (ShareScreen saves a screenshot; the button shows once it exists)
-    }
+    private void OnShareClicked() => ShareController.ShareScreen();
 
     private void OnFirstTankClicked()
     {
