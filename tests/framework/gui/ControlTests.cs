@@ -180,4 +180,18 @@ public sealed class ControlTests : AppTest
         field.TextLabel = new Node("text", field.Node).Add<Label>();
         return node.Add<T>();
     }
+
+    [Fact]
+    public void A_cloned_progress_bar_keeps_its_label_shown()
+    {
+        var bar = new Node("bar", canvas);
+        var label = new Node("Value", bar).Add<Label>();
+        var progress = bar.Add<KorvaProgressBar>();
+        progress.m_Txt = label;
+        progress.showLabel = true;
+        var copy = bar.Clone(canvas);
+        Step();
+        Assert.True(copy.Get<KorvaProgressBar>()!.showLabel);
+        Assert.True(copy.Find("Value")!.Active);
+    }
 }

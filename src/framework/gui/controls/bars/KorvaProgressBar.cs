@@ -5,10 +5,11 @@ namespace Korva;
 /// <summary>A fill bar with an optional label, which can show the percent by itself, and an icon.</summary>
 public sealed class KorvaProgressBar : Component
 {
-    private float m_Percent = 1;
+    // The fields behind the settings are named apart from their properties, so clones are told to copy them.
+    [Cloned] private float m_Percent = 1;
     private bool m_PercentDirty;
-    private bool m_ShowLabel;
-    private bool m_ShowIcon;
+    [Cloned] private bool m_ShowLabel;
+    [Cloned] private bool m_ShowIcon;
 
     public Image? m_Front { get; set; }
 
