@@ -141,17 +141,56 @@ public sealed partial class OpenChestFrameLogic
 
     private void UpdateBuyButton()
     {
-        // PENDING: StoreModel (GetItemByID and GetItemPrice of purchaseChestID: "ID_CHEST_BUY_MORE" with its price)
-        // PENDING: HonorChestController (for an honour chest, "ID_CHEST_BUY_MORE" with RequireAmount of "resource_trophy")
+        if (buyBtn is null)
+            return;
+        var caption = LocLangService.GetLocString("ID_CHEST_BUY_MORE");
+        if (isHonorChest)
+        {
+            if (App.GameMgr.GetModel<HonorChestModel>()?.GetHonorChestTradeItem() is { } trade)
+                buyBtn.SetData(caption, new RedeemerData(HonorChestModel.TrophyId, trade.RequireAmount));
+        }
+        else if (App.GameMgr.GetModel<StoreModel>()?.GetItemByID(purchaseChestID) is { } item && StoreModel.GetItemPrice(item) is { } price)
+            buyBtn.SetData(caption, price);
     }
 
     private void OnPriceBtnClicked()
     {
         if (!buyButtonEnabled)
             return;
-        // PENDING: HonorChestController (Trade, whose success leaves the state and whose result queues the new chest)
-        // PENDING: StoreModel (the item's redeemer price checked against gold and diamonds, then StoreController.Buy
-        // with ProceedToNextState on success, buying disabled meanwhile and enabled again when the purchase fails)
+        if (isHonorChest)
+        {
+            App.GameMgr.GetController<HonorChestController>()?.Trade((_, res) =>
+            {
+                if (res.OK)
+                    ProceedToNextState();
+            });
+            return;
+        }
+        if (App.GameMgr.GetModel<StoreModel>()?.GetItemByID(purchaseChestID) is not { } item)
+            return;
+        if (item.PriceType != StoreModel.PriceTypeRedeemer)
+        {
+            Logger.LogError("invalid price type: {0}", item.PriceType);
+            return;
+        }
+        var economy = App.GameMgr.GetModel<UserEconomyModel>();
+        foreach (var price in StoreController.PriceList(item))
+        {
+            var (held, toast) = price.Id switch
+            {
+                RedeemerDef.ID.Gold => (economy?.Gold ?? 0, "ID_STORE_GOLD_NOT_ENOUGH_TOAST"),
+                RedeemerDef.ID.Diamond => (economy?.HardCurrency ?? 0, "ID_STORE_DIAMOND_NOT_ENOUGH_TOAST"),
+                _ => (long.MaxValue, ""),
+            };
+            if (price.Quantity > held)
+            {
+                CommonToastLogic.ShowToast(LocLangService.GetLocString(toast));
+                return;
+            }
+        }
+        // Buying stays off while the purchase runs, and comes back when it fails.
+        buyButtonEnabled = false;
+        StoreController.Instance?.Buy(item, System.Numerics.Vector3.Zero, ProceedToNextState, () => buyButtonEnabled = true);
     }
 
     /// <summary>Once a showing: unseen rewards are told in toasts, and gold and diamonds not yet handed over are added.</summary>

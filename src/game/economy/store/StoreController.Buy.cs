@@ -51,22 +51,30 @@ public sealed partial class StoreController
         return false;
     }
 
-    /// <summary>Buys a currency item once the player holds its price, or a free item at once.</summary>
-    public void Buy(StoreConfItem? item, Vector3 screen, Action? onSuccess)
+    /// <summary>
+    /// Buys a currency item once the player holds its price, or a free item at once. <paramref name="onFailure"/> runs
+    /// when the purchase does not go through, refused or short of its price.
+    /// </summary>
+    public void Buy(StoreConfItem? item, Vector3 screen, Action? onSuccess, Action? onFailure = null)
     {
         switch (item?.PriceType)
         {
             case StoreModel.PriceTypeRedeemer:
-                CheckCurrency(PriceList(item), () => PostBuy(item, screen, onSuccess), null);
+                CheckCurrency(PriceList(item), () => PostBuy(item, screen, onSuccess, onFailure), onFailure);
                 break;
             case StoreModel.PriceTypeFree:
-                PostBuy(item, screen, onSuccess);
+                PostBuy(item, screen, onSuccess, onFailure);
+                break;
+            default:
+                onFailure?.Invoke();
                 break;
         }
     }
 
-    public void BuyResponseHandler(HttpRequest req, HttpResponse res, Vector3 screen, Action? onSuccess)
+    public void BuyResponseHandler(HttpRequest req, HttpResponse res, Vector3 screen, Action? onSuccess, Action? onFailure = null)
     {
+        if (!res.OK)
+            onFailure?.Invoke();
         if (res.OK)
         {
             var reply = res.PbMsg<StoreBuyRes>() ?? new StoreBuyRes();
@@ -151,9 +159,9 @@ public sealed partial class StoreController
         });
     }
 
-    private void PostBuy(StoreConfItem item, Vector3 screen, Action? onSuccess) =>
+    private void PostBuy(StoreConfItem item, Vector3 screen, Action? onSuccess, Action? onFailure) =>
         App.HttpMgr.Router.PostPbMsg(Routes.Store.Buy, new StoreBuyReq { ItemID = item.ID, Hash = StoreHash() },
-            (req, res) => BuyResponseHandler(req, res, screen, onSuccess));
+            (req, res) => BuyResponseHandler(req, res, screen, onSuccess, onFailure));
 
     private static string StoreHash() => Store?.Hash ?? "";
 
