@@ -30,6 +30,11 @@ public sealed class StageRoutesTests : IAsyncLifetime
         var activation = await push.Next<SCBattleMatchingActivate>(Opcode.SCPushMatchActivate);
         Assert.Equal(MatchTypeDef.Tutorial, activation.MatchInfo.MatchType);
         Assert.Equal(3, activation.MatchInfo.CampB.Count);
+        // Each driver is seated in the battle: the player as their profile shows them, every enemy with an avatar.
+        var player = Assert.Single(activation.MatchInfo.CampA);
+        Assert.NotEqual(player.MemId, player.NickName);
+        Assert.NotEmpty(player.Avatar);
+        Assert.All(activation.MatchInfo.CampB, enemy => Assert.NotEmpty(enemy.Avatar));
         var match = host.Room(activation.MatchInfo.MatchId)!.Match;
         Assert.IsType<TutorialMode>(match.Mode);
         Assert.DoesNotContain(match.CampTanks(2), tank => tank.Alive);

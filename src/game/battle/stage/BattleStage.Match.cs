@@ -45,7 +45,8 @@ public sealed partial class BattleStage
 
     private void OnServerStartCountdownEvent(Event e)
     {
-        if (startCountDownWaitingForResume)
+        // The tutorial's script has no countdown: the server's is for normal matches.
+        if (startCountDownWaitingForResume || curState == State.Tutorial)
             return;
         if (!hasStartAnimation)
         {

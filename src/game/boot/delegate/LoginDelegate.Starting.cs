@@ -30,7 +30,14 @@ public sealed partial class LoginDelegate
 
     private void Enter(proto.AuthUserLoginResult? data)
     {
-        // PENDING: TutorialController (with "fte_avatar" finished and "fte_battle" not: log "game is ready, start tutorial" and PostEnterTutorialMatch)
+        if (Game.GetController<TutorialController>() is { } tutorial && tutorial.IsTutorialFinished(TutorialModel.FTE_AVATAR)
+            && !tutorial.IsTutorialFinished(TutorialModel.FTE_BATTLE))
+        {
+            Logger.LogMsg("game is ready, start tutorial");
+            Destination = "battle";
+            PostEnterTutorialMatch();
+            return;
+        }
         if (data?.MatchStatus?.Match is not null)
         {
             Logger.LogMsg("game is ready, reconn battle");
@@ -45,6 +52,9 @@ public sealed partial class LoginDelegate
         Destination = "home";
         HomeState.EnterHome();
     }
+
+    /// <summary>The tutorial battle's match arrives as a match activation, which carries the game into the battle.</summary>
+    private static void PostEnterTutorialMatch() => App.GameMgr.GetController<BattleNetworkController>()?.StartTutorialBattle();
 
     private static void AddPushAndChatListener()
     {

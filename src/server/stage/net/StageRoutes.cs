@@ -31,7 +31,8 @@ public static class StageRoutes
     {
         var conf = Korva.Game.KVConfTable.Conf.tutorial_conf;
         string car = Korva.Game.tank.dic.ContainsKey(request.CarId) ? request.CarId : conf.tutorial_tank_player;
-        var seats = new List<StageSeat> { new(1, 0, call.Uid, false, call.Uid, car, 1, "", "", new Dictionary<string, int>()) };
+        var profile = lobby.Players.Profile(call.Tx, call.Uid);
+        var seats = new List<StageSeat> { new(1, 0, call.Uid, false, profile.Name, car, 1, "", "", new Dictionary<string, int>()) };
         string[] enemies = [conf.tutorial_tank_0, conf.tutorial_tank_1, conf.tutorial_tank_2];
         for (int i = 0; i < enemies.Length; i++)
             seats.Add(new(2, i, $"tutorial-enemy-{i}", true, $"Target {i + 1}", enemies[i], 1, "", "", new Dictionary<string, int>()));
@@ -40,9 +41,16 @@ public static class StageRoutes
         if (host.Open(new StageMatch(matchId, MatchTypeDef.Tutorial, conf.tutorial_map_id, request.Region, seats)) is not { } match)
             return Errcode.WERR_ROOM_INVALID_LOC;
 
-        match.CampA.Add(new MatchPlayer { MemId = call.Uid, CarId = car, NickName = call.Uid, IsReady = true });
+        // Every driver is seated in the battle, so each needs an avatar: the enemies take the player's unless another exists.
+        match.CampA.Add(new MatchPlayer { MemId = call.Uid, CarId = car, NickName = profile.Name, Avatar = profile.Avatar, Flag = profile.Flag, IsReady = true });
+        var drivers = Korva.Game.avatar.dic.Keys.Where(id => id != profile.Avatar).DefaultIfEmpty(profile.Avatar).ToList();
         for (int i = 0; i < enemies.Length; i++)
-            match.CampB.Add(new MatchPlayer { MemId = seats[i + 1].Uid, CarId = enemies[i], AI = true, NickName = seats[i + 1].NickName, IsReady = true });
+        {
+            match.CampB.Add(new MatchPlayer
+            {
+                MemId = seats[i + 1].Uid, CarId = enemies[i], AI = true, NickName = seats[i + 1].NickName, Avatar = drivers[i % drivers.Count], IsReady = true,
+            });
+        }
 
         var outbox = new Outbox();
         outbox.Add(call.Uid, Opcode.SCPushMatchActivate, new SCBattleMatchingActivate { MatchInfo = match });

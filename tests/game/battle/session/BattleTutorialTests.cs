@@ -70,6 +70,8 @@ public sealed class BattleTutorialTests : BattleStageTest
         MatchStart();
         Assert.Equal((BattleStage.State.Tutorial, Lesson.STEP_1_TRAINING_GROUND), (Stage.CurState, Stage.CurTutorialState));
         Assert.False(Stage.IsPlaying);
+        // The server counts down as for any match; the script shows no countdown.
+        Assert.Empty(Emitted(() => Game.EventMgr.EmitEvent(new ServerStartCountdownEvent(43)), BattleStartCountDownTxtEvent.NAME));
 
         // The player is far from the circle: the script waits there, the controls of the roller open.
         var shown = Emitted(() => Play(10), TutorialUIInputEvent.NAME, BattleTxtUpTitleEvent.NAME);
