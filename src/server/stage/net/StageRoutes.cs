@@ -48,7 +48,12 @@ public static class StageRoutes
         {
             match.CampB.Add(new MatchPlayer
             {
-                MemId = seats[i + 1].Uid, CarId = enemies[i], AI = true, NickName = seats[i + 1].NickName, Avatar = drivers[i % drivers.Count], IsReady = true,
+                MemId = seats[i + 1].Uid,
+                CarId = enemies[i],
+                AI = true,
+                NickName = seats[i + 1].NickName,
+                Avatar = drivers[i % drivers.Count],
+                IsReady = true,
             });
         }
 
