@@ -149,8 +149,7 @@ public sealed partial class OpenChestFrameLogic
         var finished = curState == FrameState.State_DisplayRewardFinished;
         var firstRun = finished && !FirstRunBattleDone;
         var animated = curState is FrameState.State_DisplayReward or FrameState.State_DisplayRewardFinished;
-        // Sharing waits for the screenshot service; its button stays hidden until then.
-        SetActive(shareBtn?.Node, false);
+        SetActive(shareBtn?.Node, finished && !firstRun);
         SetActive(buyBtn?.Node, finished && !firstRun && (purchaseChestID.Length > 0 || isHonorChest));
         SetActive(flipAllBtn?.Node, curState == FrameState.State_DisplayReward && hasRewards);
         SetActive(backBtn?.Node, finished && !firstRun);
