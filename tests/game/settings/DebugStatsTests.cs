@@ -53,4 +53,34 @@ public sealed class DebugStatsTests : AppTest
         TakeErrors();
         Assert.False(stats.ShowDebug);
     }
+
+    [Theory]
+    [InlineData(null, "")]
+    [InlineData(0L, "")]
+    [InlineData(42L, "42ms")]
+    public void The_ping_shows_only_once_a_reply_came(long? rtt, string shown) =>
+        Assert.Equal(shown, DebugStatsService.RttField(rtt));
+
+    [Fact]
+    public void The_home_toggles_hold_what_they_found_and_switch_it_back()
+    {
+        Boot();
+        var body = new Node("chejian002");
+        var back = new Node("background");
+        var tanks = new[] { new Node("root"), new Node("root") };
+        var vfx = new Node("VFX", new Node("effects"));
+        var stats = new DebugStatsService();
+
+        stats.ShowHomeGarage(false);
+        stats.ShowHomeParticles(false);
+        DebugStatsService.ShowHomeTanks(false);
+        Assert.All(new[] { body, back, vfx }.Concat(tanks), node => Assert.False(node.Active));
+
+        // Hidden nodes are out of any search by now; the held ones come back all the same.
+        stats.ShowHomeGarage(true);
+        stats.ShowHomeParticles(true);
+        DebugStatsService.ShowHomeTanks(true);
+        Assert.All(new[] { body, back, vfx }.Concat(tanks), node => Assert.True(node.Active));
+        TakeErrors();
+    }
 }

@@ -34,11 +34,11 @@ public sealed partial class DebugStatsService
 
     private const string BattleInfoFrame = "ui_battle_info";
 
-    /// <summary>Draws one toggle followed by a space of 10; true when it changed.</summary>
-    private bool Toggle(ref bool value, string label)
+    /// <summary>Draws one toggle, by default followed by a space of 10; true when it changed.</summary>
+    private bool Toggle(ref bool value, string label, bool spaceAfter = true)
     {
         var now = Gui.Toggle(value, label, value ? skin.ToggleOn : skin.ToggleOff);
-        Gui.Space(10);
+        if (spaceAfter) Gui.Space(10);
         if (now == value)
             return false;
         value = now;

@@ -64,8 +64,7 @@ public sealed partial class DebugStatsService
                 break;
             case "HOME_TOGGLE_OBJ_PANEL":
                 BackButton();
-                // PENDING: HomeState (the home panel's toggles)
-                Gui.Label("Current State is Not Home State!", skin.Text);
+                DrawHomePanel();
                 break;
             case "BATTLE_TOGGLE_OBJ_PANEL":
                 BackButton();

@@ -66,12 +66,17 @@ public sealed partial class DebugStatsService : Service
     // The figures change once a window, so the label is built then and not in every pass.
     private void RefreshSystemLabel()
     {
+        // Memory in use by the whole process (resident, then committed), then the managed heap's size and its live part.
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
         var heap = GC.GetTotalMemory(false);
         var fps = float.IsPositiveInfinity(lastSecondFps) ? "infinity" : lastSecondFps.ToString("0", CultureInfo.InvariantCulture);
-        var rtt = App.Instance?.GetGameMgr().GetService<StageService>() is { } stage ? stage.Rtt.ToString(CultureInfo.InvariantCulture) : "";
+        var rtt = RttField(App.Instance?.GetGameMgr().GetService<StageService>()?.Rtt);
         systemLabel = string.Create(CultureInfo.InvariantCulture,
-            $"fps:{fps} rtt:{rtt} am:{GC.GetTotalAllocatedBytes() / Mebibyte} rm:{Environment.WorkingSet / Mebibyte} mhm:{Math.Max(GC.GetGCMemoryInfo().HeapSizeBytes, heap) / Mebibyte} mum:{heap / Mebibyte}");
+            $"fps:{fps} rtt:{rtt} am:{Environment.WorkingSet / Mebibyte} rm:{process.PrivateMemorySize64 / Mebibyte} mhm:{Math.Max(GC.GetGCMemoryInfo().HeapSizeBytes, heap) / Mebibyte} mum:{heap / Mebibyte}");
     }
+
+    /// <summary>The ping time in milliseconds, or nothing outside a battle and before the first reply.</summary>
+    public static string RttField(long? rtt) => rtt > 0 ? string.Create(CultureInfo.InvariantCulture, $"{rtt}ms") : "";
 
     /// <summary>A separator, then each stat writer's line, as one label.</summary>
     private void DrawStats()
