@@ -27,4 +27,18 @@ public sealed class ARTransformTests : AppTest
         Assert.Equal(new Vector3(ARTransform.scaleRatio), root.LocalScale);
         TakeErrors();
     }
+
+    [Fact]
+    public void Without_a_scene_root_of_that_name_a_nested_root_is_left_alone()
+    {
+        new Node("session").Add<ARHitTest>();
+        var nested = new Node("root", new Node("garage"));
+        var placer = new Node("ar").Add<ARTransform>();
+        Step();
+
+        placer.InitRoot(null, null);
+
+        Assert.True(nested.Active);
+        TakeErrors();
+    }
 }

@@ -24,7 +24,7 @@ public sealed class ARTransform : Component
     public void InitRoot(Node? rootObject, Node? tankHolder)
     {
         if (Scenes.Get<ARHitTest>() is not { } hitTest) return;
-        rootObject ??= Scenes.Find("root");
+        rootObject ??= Scenes.Find("/root");
         if (rootObject is null) return;
 
         root = rootObject;
