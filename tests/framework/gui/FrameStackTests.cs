@@ -65,6 +65,22 @@ public sealed class FrameStackTests() : GuiTest("ui_a", "ui_b", "ui_c")
     }
 
     [Fact]
+    public void A_frame_that_has_just_become_ready_lets_the_next_one_open_at_once()
+    {
+        // The transition ends between two updates, as an animated one does.
+        var logic = new RecordingLogic(states) { HoldShow = true };
+        Frames.Open(Info("ui_a", "ui_popup", logic));
+        Until(() => logic.Release is not null);
+        logic.Release!();
+        Assert.Equal(GUIFrame.FrameState.Ready, Frames.GetFrame("ui_a")!.State);
+        Assert.False(Frames.IsStackFrameOpening("ui_a") || Frames.HasOpeningFrame(Layer("ui_popup")));
+
+        Frames.Open(Info("ui_b", "ui_popup"));
+        UntilReady("ui_b");
+        Assert.Equal("ui_a ui_b", Record("ui_popup"));
+    }
+
+    [Fact]
     public void A_click_outside_closes_the_ready_top_popup_and_reopens_the_one_below()
     {
         Frames.Open(Info("ui_a", "ui_popup"));

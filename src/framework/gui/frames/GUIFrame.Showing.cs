@@ -37,6 +37,9 @@ public sealed partial class GUIFrame
             return;
         Logic?.OnTransitionInEnd();
         State = FrameState.Ready;
+        // Done opening: the layer takes the next open at once, not only after the coming update.
+        if (FrameInfo is { } info)
+            manager.ReleaseOpeningMark(info);
     }
 
     public void TransitionOutBegin(Action? callback)
