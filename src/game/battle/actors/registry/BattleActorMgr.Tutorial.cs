@@ -28,7 +28,7 @@ public sealed partial class BattleActorMgr
         var arrow = ActorFactory.CreateCommonSfx((node, _) =>
         {
             if (node is not null && start.IsAlive())
-                node.Get<GuideArrowController>()?.SetStartEnd(start.Position, end);
+                Aim(node, start, end);
         }, GuideArrowSfx);
         TutorialArrowActor = arrow;
         KeepUntilRemoved(arrow);
@@ -43,8 +43,12 @@ public sealed partial class BattleActorMgr
     {
         if (TutorialArrowActor?.Go is not { } arrow || start is null || !start.IsAlive())
             return;
-        arrow.Get<GuideArrowController>()?.SetStartEnd(start.Position, end);
+        Aim(arrow, start, end);
     }
+
+    // The arrow lies along the ground: a tank's root may stand a little above or below it.
+    private static void Aim(Node arrow, Node start, Vector3 end) =>
+        arrow.Get<GuideArrowController>()?.SetStartEnd(start.Position with { Y = end.Y }, end);
 
     /// <summary>Removes the marker and the arrow from the scene; a second call finds nothing to remove.</summary>
     public void RemoveTutorialGuideArrow()
