@@ -31,6 +31,7 @@ public sealed class MatchPveTeamLogic : MatchTeamScreen
 
     public override void Update()
     {
+        base.Update();
         if (Owner?.State != GUIFrame.FrameState.Ready || _timer is null || EventEndAt() is not { } endAt)
             return;
         var left = endAt - (App.GameMgr.GetService<ServerTimeService>()?.CurrentTimestamp ?? SysTimeUtil.GetCurrentTimestamp());
@@ -63,11 +64,15 @@ public sealed class MatchPveTeamLogic : MatchTeamScreen
     protected override void OnTeamUpdated(Event? e)
     {
         base.OnTeamUpdated(e);
-        if (_timer is not null && EventEndAt() is { } endAt)
-        {
-            _timer.SetFormat("{0}");
-            _timer.SetCountDownAndStart(endAt, "");
-        }
+        UpdateTimer();
+    }
+
+    private void UpdateTimer()
+    {
+        if (_timer is null || EventEndAt() is not { } endAt)
+            return;
+        _timer.SetFormat("{0}");
+        _timer.SetCountDownAndStart(endAt, "");
     }
 
     /// <summary>When the running clan event ends, in server seconds; none while it is not known.</summary>

@@ -143,10 +143,13 @@ public abstract class MatchTeamScreen : GUIFrameLogic
                 members.Add(null);
         }
         _rightScrollView?.SetItemData(members);
-        SetText(_txtRightTitle, LocLangService.GetLocFormatString("ID_MATCH_TEAM_MEMBER_LIST_TITLE", _teamModel?.GetTeam()?.Members.Count ?? 0, MatchTeamModel.RankBattleTeamSize));
+        UpdateTitle();
         UpdateBtns();
         UpdateTxtStatus();
     }
+
+    private void UpdateTitle() =>
+        SetText(_txtRightTitle, LocLangService.GetLocFormatString("ID_MATCH_TEAM_MEMBER_LIST_TITLE", _teamModel?.GetTeam()?.Members.Count ?? 0, MatchTeamModel.RankBattleTeamSize));
 
     /// <summary>Opens the tank selection of this lobby's type one frame on, when a match was found while the screen came in.</summary>
     protected void FollowBucket(Action open)
@@ -161,6 +164,11 @@ public abstract class MatchTeamScreen : GUIFrameLogic
     {
         var friends = _friendModel?.GetFriends();
         SetText(_txtLeftTitle, LocLangService.GetLocFormatString("ID_MATCH_FRIEND_LIST_TITLE", _friendModel?.GetOnLineCount() ?? 0, friends?.Count ?? 0));
+        ResetFriendList(friends);
+    }
+
+    private void ResetFriendList(List<FriendRes>? friends)
+    {
         Show(_friendListLoading, false);
         Show(_emptyListLabel, friends is not { Count: > 0 });
         _leftScrollView?.SetItemData(friends);
