@@ -70,16 +70,17 @@ public sealed class OtherCamerasTests : CameraTest
     }
 
     [Fact]
-    public void The_goal_focus_camera_of_camp_two_looks_at_the_far_end_from_behind_the_tank()
+    public void The_goal_focus_camera_of_camp_two_looks_down_the_long_side_at_the_far_end_from_behind_the_tank()
     {
         Camp = 2;
-        Model.MapData!.width = 40;
+        Model.MapData!.width = 19;
+        Model.MapData!.height = 40;
         var tank = Target(5, 4, 3, height: 1);
         var camera = new BattleFocusGoalCameraAI(tank);
         Camera.CameraAI = camera;
         Step(30, 0.1f);
 
-        Assert.Equal(new Vector3(-20, 0, 0), camera.goalPos);
+        Assert.Equal(new Vector3(0, 0, -20), camera.goalPos);
         var ground = new Vector3(4, 0, 3);
         var away = Vector3.Normalize(ground - camera.goalPos);
         AssertNear((ground + 20 * away) with { Y = 14 }, CameraNode.Position, 0.05f);

@@ -17,7 +17,8 @@ public sealed class BattleFocusGoalCameraAI(EntityComp? target) : CameraAI
 
     public override string ID => "BattleFocusGoalCameraAI";
 
-    /// <summary>The middle of the map's far end, which the camera looks at.</summary>
+    /// <summary>The middle of the opponent's end of the map, which the camera looks at. The goals sit at the two ends of
+    /// the map's long side, along z: camp 1 plays toward +z, camp 2 toward −z.</summary>
     public Vector3 goalPos { get; private set; }
 
     public override void OnStart()
@@ -30,7 +31,7 @@ public sealed class BattleFocusGoalCameraAI(EntityComp? target) : CameraAI
             2 => -1,
             _ => goalPosRatio,
         };
-        goalPos = new Vector3(goalPosRatio * BattleHelper.GetMapRadiusH(model), 0, 0);
+        goalPos = new Vector3(0, 0, goalPosRatio * BattleHelper.GetMapRadiusV(model));
     }
 
     public override void Update()
