@@ -1,8 +1,19 @@
+using System.Text;
+
 namespace Korva;
 
-/// <summary>Runs the optional script layer. While it is switched off, every operation does nothing.</summary>
-public sealed class LuaMgr(bool enable)
+/// <summary>
+/// Runs the optional script layer: fetches the core and game script bundles, writes their scripts into local folders,
+/// starts one VM over them and calls "update" every frame. While it is switched off, every operation does nothing.
+/// A script error is logged and never stops the host.
+/// </summary>
+public sealed class LuaMgr(bool enable, ResMgr? resMgr = null)
 {
+    public const string ScriptSuffix = ".lua.bytes";
+
+    /// <summary>The native modules every VM opens, in this order.</summary>
+    public static readonly string[] Modules = ["pb", "lpeg", "cjson", "bit"];
+
     public enum Status
     {
         ST_ERROR = -1,
@@ -14,7 +25,30 @@ public sealed class LuaMgr(bool enable)
         ST_OK,
     }
 
+    public delegate void ErrorCallback(string message);
+
+    /// <summary>Where the scripts come from and go to; filled by the caller of <see cref="StartLua"/>.</summary>
+    public sealed class LuaInitParams
+    {
+        public string? luaDir;
+        public string? bindingLuaDir;
+        public ILuaDelegateCreator? delegateCreator;
+        public ILuaBinder? binder;
+        public string? luaCoreBundle;
+        public string? luaGameBundle;
+        public string? luaCorePath;
+        public string? luaGamePath;
+        public ErrorCallback? errCb;
+    }
+
+    private LuaInitParams? args;
     private Status status;
+
+    private ResMgr Res => resMgr ?? App.ResMgr;
+
+    public LuaInitParams? InitParams => args;
+
+    public LuaVM? LuaVM { get; set; }
 
     public bool Enable { get; set; } = enable;
 
@@ -22,31 +56,287 @@ public sealed class LuaMgr(bool enable)
 
     public bool IsError => status < Status.ST_NONE;
 
-    // PENDING: LuaVM (StartLua, the start steps, and the work of Start, Update, GC and CallLuaFunction)
+    public Status CurrentStatus => status;
 
-    public void Start() { }
+    public void Start()
+    {
+        if (!Enable)
+            return;
+        LuaRuntime.LogEnabled = false;
+        LuaRuntime.Debugger = new LuaDebugger();
+    }
 
-    public void Update() { }
+    public void StartLua(LuaInitParams args)
+    {
+        if (!Enable)
+            return;
+        this.args = args;
+        LuaRuntime.ScriptDir = args.luaDir;
+        LuaRuntime.BindingScriptDir = args.bindingLuaDir;
+        LuaRuntime.DelegateCreator = args.delegateCreator;
+        LuaRuntime.Binder = args.binder;
+        status = Status.ST_CORE_LOADING;
+        Res.GetBundle(args.luaCoreBundle ?? "", new BundleLoadListener(this, nameof(OnLuaCoreBundleLoaded)));
+    }
 
-    public void GC() { }
+    public void Update()
+    {
+        if (!Enable)
+            return;
+        switch (status)
+        {
+            case Status.ST_CORE_LOADED:
+                if (!WriteStep(args!.luaCoreBundle, args.luaCorePath, "write lua core failed"))
+                    break;
+                status = Status.ST_GAME_LOADING;
+                Res.GetBundle(args.luaGameBundle ?? "", new BundleLoadListener(this, nameof(OnLuaGameBundleLoaded)));
+                break;
+            case Status.ST_GAME_LOADED:
+                if (WriteStep(args!.luaGameBundle, args.luaGamePath, "write lua game failed"))
+                    LaunchVM();
+                break;
+        }
+        if (status == Status.ST_OK)
+            CallLuaFunction("update");
+    }
+
+    public void GC()
+    {
+        if (Enable)
+            LuaVM?.FullGC();
+    }
 
     public void Shutdown()
     {
         if (!Enable)
             return;
         CallLuaFunction("shutdown");
+        LuaVM?.Dispose();
+        LuaVM = null;
         status = Status.ST_NONE;
     }
 
     public object?[]? CallLuaFunction(string func, params object?[] args)
     {
-        if (Enable && !IsReady)
+        if (!Enable)
+            return null;
+        if (!IsReady)
+        {
             Logger.LogMsg("lua vm is not ready to call func");
-        return null;
+            return null;
+        }
+        if (LuaVM?.GetFunction(func) is not { } function)
+        {
+            Logger.LogError("unknown lua func: " + func);
+            return null;
+        }
+        return Run(func, function, args);
     }
 
     public object?[]? CallLuaMethod(string mod, string func, params object?[] args) => CallLuaFunction($"{mod}.{func}", args);
 
     /// <summary>The scripts get the name, and the arguments as one array.</summary>
-    public object?[]? EmitEvent(string evt, params object?[] args) => CallLuaFunction("events.broadcast", evt, args);
+    public object?[]? EmitEvent(string evt, params object?[] args)
+    {
+        if (!Enable)
+            return null;
+        if (!IsReady)
+        {
+            Logger.LogMsg("lua vm is not ready to call func");
+            return null;
+        }
+        if (LuaVM?.GetFunction("events.broadcast") is not { } broadcast)
+        {
+            Logger.LogError("events.broadcast is null");
+            return null;
+        }
+        return Run("events.broadcast", broadcast, [evt, args]);
+    }
+
+    public LuaFunction? GetLuaFunction(string name)
+    {
+        if (!Enable)
+            return null;
+        if (IsReady)
+            return LuaVM?.GetFunction(name);
+        Logger.LogMsg("lua vm is not ready to get func:" + name);
+        return null;
+    }
+
+    public void SetJIT(bool val) => CallLuaFunction("setjit", val);
+
+    /// <summary>Runs a script file found in the script folders; script errors come back as <see cref="LuaException"/>.</summary>
+    public object?[]? DoLuaFile(string? file) => string.IsNullOrEmpty(file) || LuaVM is null ? null : LuaVM.DoFile(file);
+
+    public void OnLuaCoreBundleLoaded(string name, int errno)
+    {
+        if (errno != 0)
+            HandleError("load lua core error: " + errno);
+        else
+            status = Status.ST_CORE_LOADED;
+    }
+
+    public void OnLuaGameBundleLoaded(string name, int errno)
+    {
+        if (errno != 0)
+            HandleError("load lua game error: " + errno);
+        else
+            status = Status.ST_GAME_LOADED;
+    }
+
+    private static object?[]? Run(string name, LuaFunction function, object?[] args)
+    {
+        using (function)
+        {
+            try
+            {
+                return function.Call(args);
+            }
+            catch (LuaException e)
+            {
+                Logger.LogError("lua error in " + name + ": " + e.Message);
+                return null;
+            }
+        }
+    }
+
+    private bool WriteStep(string? bundle, string? folder, string failure)
+    {
+        bool written;
+        try
+        {
+            written = WriteLuaCodeToLocalFile(bundle ?? "", folder ?? "");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Logger.LogError("write lua code failed: " + e.Message);
+            written = false;
+        }
+        if (!written)
+            HandleError(failure);
+        return written;
+    }
+
+    private void LaunchVM()
+    {
+        status = Status.ST_OK;
+        LuaVM?.Dispose();
+        LuaVM = null;
+        try
+        {
+            LuaVM = new LuaVM();
+            foreach (var module in Modules)
+                LuaVM.OpenModule(module);
+            LuaVM.SetTop(0);
+            args!.binder?.Bind(LuaVM);
+            LuaVM.AddSearchPath(args.luaCorePath!);
+            LuaVM.AddSearchPath(args.luaGamePath!);
+            DoLuaFile("main.lua");
+            if (LuaVM.GetFunction("start") is not { } start)
+                throw new LuaException("main.lua defines no function start");
+            using (start)
+                start.Call();
+        }
+        catch (LuaException e)
+        {
+            HandleError("lua launch failed: " + e.Message);
+            return;
+        }
+        Logger.LogMsg("lua launch success");
+    }
+
+    private void HandleError(string message)
+    {
+        Logger.LogError("lua vm err: " + message);
+        status = Status.ST_ERROR;
+        args?.errCb?.Invoke(message);
+    }
+
+    /// <summary>
+    /// Writes every script of the bundle as a file under the folder, after the bundle's file has been checked against
+    /// the index. Names that would lead out of the folder are refused.
+    /// </summary>
+    private bool WriteLuaCodeToLocalFile(string bundleName, string folder)
+    {
+        if (!Res.ResIdxMap.HasBundle(bundleName))
+        {
+            Logger.LogError("bundle does not exist: " + bundleName);
+            return false;
+        }
+        if (OpenVerified(bundleName) is not { } bundle)
+            return false;
+        try
+        {
+            var root = Path.GetFullPath(folder);
+            if (Directory.Exists(root))
+                Directory.Delete(root, recursive: true);
+            foreach (var name in Res.ResIdxMap.Resources)
+            {
+                if (!name.EndsWith(ScriptSuffix, StringComparison.Ordinal) || Res.ResIdxMap.GetBundle(name) != bundleName)
+                    continue;
+                if (ScriptFile(root, name) is not { } file)
+                {
+                    Logger.LogError("lua code path leaves the script folder: " + name);
+                    return false;
+                }
+                if (bundle.Load(name) is not TextAsset asset)
+                {
+                    Logger.LogError("load code asset from bundle failed: " + name);
+                    return false;
+                }
+                Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+                File.WriteAllText(file, Encoding.UTF8.GetString(asset.Bytes), new UTF8Encoding(false));
+            }
+            return true;
+        }
+        finally
+        {
+            bundle.Unload();
+        }
+    }
+
+    /// <summary>
+    /// Opens the bundle from the very bytes that hashed to the checksum the index gives it, so that no altered script
+    /// runs. A bundle served from inside the package is read from a copy taken out of it.
+    /// </summary>
+    private Bundle? OpenVerified(string bundleName)
+    {
+        var expected = Res.Loader.FsMgr.FileChecksum(bundleName);
+        var path = Res.Loader.GetResPath(bundleName);
+        var packed = path.StartsWith(ResLoader.JarScheme, StringComparison.Ordinal);
+        var local = packed ? ResLoader.GetTempUrl(bundleName) : path;
+        try
+        {
+            if (packed && !ResLoader.ExtractFileFromJar(path, local) || !File.Exists(local))
+            {
+                Logger.LogError("create lua code bundle failed: " + bundleName);
+                return null;
+            }
+            if (expected.Length == 0 || FileNames.ChecksumOfFile(local) != expected)
+            {
+                Logger.LogError("lua code bundle does not match its checksum: " + bundleName);
+                return null;
+            }
+            if (Bundle.Open(local) is { } bundle)
+                return bundle;
+            Logger.LogError("create lua code bundle failed: " + bundleName);
+            return null;
+        }
+        finally
+        {
+            if (packed)
+                File.Delete(local);
+        }
+    }
+
+    /// <summary>The file a script name becomes under the folder, or null when the name would lead out of it.</summary>
+    public static string? ScriptFile(string root, string name)
+    {
+        var relative = name.Replace(".lua.bytes", ".lua", StringComparison.Ordinal);
+        if (Path.IsPathRooted(relative))
+            return null;
+        var full = Path.GetFullPath(Path.Combine(root, relative));
+        var inside = Path.TrimEndingDirectorySeparator(root) + Path.DirectorySeparatorChar;
+        return full.StartsWith(inside, StringComparison.Ordinal) ? full : null;
+    }
 }

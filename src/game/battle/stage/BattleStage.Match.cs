@@ -134,7 +134,7 @@ public sealed partial class BattleStage
         GameGC.GC();
         CamMgr?.SwitchStartAniCam(false);
         Events.EmitEvent(new GeneralEvent(ClientMatchStageStartCountDown.NAME));
-        // PENDING: LuaMgr (EmitEvent of the script event "battle_start")
+        App.LuaMgr.EmitEvent("battle_start");
         Events.EmitEvent(new BattleStartCountDownTxtEvent(startCountDownTime, OnStartCountDownFinish));
         if (playStartAnim)
             MoveCameraIn();
@@ -158,7 +158,7 @@ public sealed partial class BattleStage
     {
         Events.EmitEvent(new DragTxtEvent(false));
         Events.EmitEvent(new CamDragableEvent(false));
-        // PENDING: LuaMgr (EmitEvent of the script event "battle_quit")
+        App.LuaMgr.EmitEvent("battle_quit");
         TutorialManager.GetInstance().Emit("battle_completed");
     }
 

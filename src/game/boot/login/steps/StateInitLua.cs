@@ -16,7 +16,18 @@ public sealed class StateInitLua : LoginSubState
             return;
         }
         ShowLoopStatus("ID_LOGIN_STATUS_INIT_LUA");
-        // PENDING: LuaVM (LuaMgr.StartLua with the script folders and bundles, logging "lua start error: " on failure)
+        App.LuaMgr.StartLua(new LuaMgr.LuaInitParams
+        {
+            luaDir = Path.Combine(Storage.InstallFolder, "Lua"),
+            bindingLuaDir = Path.Combine(Storage.InstallFolder, "Lua", "binding"),
+            luaCoreBundle = "allinone_pelmo_lua_core.bundle",
+            luaCorePath = Path.Combine(Storage.PersistentFolder, "LuaCore"),
+            luaGameBundle = "allinone_pelmo_lua_game.bundle",
+            luaGamePath = Path.Combine(Storage.PersistentFolder, "LuaGame"),
+            // PENDING: KorvaLuaDelegateCreator
+            // PENDING: KorvaLuaBindler
+            errCb = message => Logger.LogError("lua start error: " + message),
+        });
     }
 
     public override void Update()

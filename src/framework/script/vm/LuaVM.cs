@@ -1,0 +1,327 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Runtime.InteropServices;
+using System.Text;
+using static Korva.LuaApi;
+
+namespace Korva;
+
+/// <summary>
+/// One Lua VM with the standard libraries. Host values cross as script values: nothing as nil, numbers as numbers,
+/// text and bytes as strings, arrays as tables counted from 1, script functions and tables as <see cref="LuaRef"/>s,
+/// and any other host object as an opaque handle that gives the same object back. Script errors come back as
+/// <see cref="LuaException"/>s carrying the script's message and stack; no script error unwinds through host code.
+/// Main thread only.
+/// </summary>
+public sealed class LuaVM : IDisposable
+{
+    private const string HandleMeta = "korva.object";
+
+    // Host objects that scripts hold, by handle; shared by all VMs so that the collector's callback needs no state.
+    private static readonly ConcurrentDictionary<long, object> Objects = new();
+    private static readonly LuaCFunction CollectHandle = OnCollectHandle;
+    private static readonly IntPtr CollectHandlePtr = Marshal.GetFunctionPointerForDelegate(CollectHandle);
+    private static long nextHandle;
+
+    private readonly List<string> searchFolders = [];
+    private readonly ConcurrentQueue<int> releases = new();
+    private readonly int traceback;
+    private readonly string defaultPath;
+    private IntPtr L;
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int LuaCFunction(IntPtr state);
+
+    /// <exception cref="LuaLibraryException">The VM's library is missing.</exception>
+    public LuaVM()
+    {
+        EnsureLoaded();
+        L = luaL_newstate();
+        if (L == IntPtr.Zero)
+            throw new LuaException("the script VM could not allocate its state");
+        luaL_openlibs(L);
+
+        lua_getglobal(L, "debug");
+        lua_getfield(L, -1, "traceback");
+        traceback = luaL_ref(L, REGISTRYINDEX);
+        lua_pop(L, 1);
+
+        lua_getglobal(L, "package");
+        lua_getfield(L, -1, "path");
+        defaultPath = Encoding.UTF8.GetString(ToBytes(L, -1) ?? []);
+        lua_pop(L, 2);
+
+        Preload(LuaPb.Name, LuaPb.Source);
+
+        luaL_newmetatable(L, HandleMeta);
+        lua_pushcclosure(L, CollectHandlePtr, 0);
+        lua_setfield(L, -2, "__gc");
+        lua_pop(L, 1);
+    }
+
+    public bool IsDisposed => L == IntPtr.Zero;
+
+    /// <summary>Null when the VM's library (by default the one the VM uses) opens; otherwise a message that names it.</summary>
+    public static string? LibraryProblem(string library = LuaApi.Library) => LuaApi.Open(library);
+
+    /// <summary>The folders that <see cref="DoFile"/> and "require" search, in the order added.</summary>
+    public IReadOnlyList<string> SearchFolders => searchFolders;
+
+    /// <summary>Lets "require" find a module written in script text.</summary>
+    public void Preload(string name, string source)
+    {
+        var code = Encoding.UTF8.GetBytes(source);
+        lua_getglobal(L, "package");
+        lua_getfield(L, -1, "preload");
+        if (luaL_loadbuffer(L, code, code.Length, "=" + name) != 0)
+            throw PopError(lua_gettop(L) - 3);
+        lua_setfield(L, -2, name);
+        lua_pop(L, 2);
+    }
+
+    /// <summary>Loads a module through "require" and makes it the global of its name.</summary>
+    public void OpenModule(string name)
+    {
+        lua_getglobal(L, "require");
+        Push(name);
+        Invoke(1, 1, "require " + name);
+        lua_setglobal(L, name);
+    }
+
+    public void SetTop(int top) => lua_settop(L, top);
+
+    /// <summary>Lets scripts find modules in the folder; the folder added first wins.</summary>
+    public void AddSearchPath(string folder)
+    {
+        var full = Path.GetFullPath(folder);
+        searchFolders.Add(full);
+        var joined = string.Join(";", searchFolders.SelectMany(f => new[] { Path.Combine(f, "?.lua"), Path.Combine(f, "?", "init.lua") }));
+        lua_getglobal(L, "package");
+        Push(joined + ";" + defaultPath);
+        lua_setfield(L, -2, "path");
+        lua_pop(L, 1);
+    }
+
+    /// <summary>Runs a script file found in the search folders and returns what it returns.</summary>
+    public object?[] DoFile(string file)
+    {
+        var path = searchFolders.Select(folder => Path.Combine(folder, file)).FirstOrDefault(File.Exists)
+            ?? throw new LuaException("cannot find script file: " + file);
+        return DoBuffer(File.ReadAllBytes(path), "@" + file);
+    }
+
+    /// <summary>Runs script text under the given chunk name and returns what it returns.</summary>
+    public object?[] DoString(string code, string chunk = "=string") => DoBuffer(Encoding.UTF8.GetBytes(code), chunk);
+
+    private object?[] DoBuffer(byte[] code, string chunk)
+    {
+        var top = lua_gettop(L);
+        if (luaL_loadbuffer(L, code, code.Length, chunk) != 0)
+            throw PopError(top);
+        Invoke(0, MULTRET, chunk);
+        return PopResults(top);
+    }
+
+    /// <summary>The global function of that name; a dotted name walks through tables. Null when there is none.</summary>
+    public LuaFunction? GetFunction(string name)
+    {
+        var top = lua_gettop(L);
+        try
+        {
+            lua_pushvalue(L, GLOBALSINDEX);
+            foreach (var part in name.Split('.'))
+            {
+                if (lua_type(L, -1) != TTABLE)
+                    return null;
+                lua_getfield(L, -1, part);
+                lua_remove(L, -2);
+            }
+            return lua_type(L, -1) == TFUNCTION ? new LuaFunction(this, luaL_ref(L, REGISTRYINDEX)) : null;
+        }
+        finally
+        {
+            lua_settop(L, top);
+        }
+    }
+
+    internal object?[] Call(LuaFunction function, object?[] args)
+    {
+        CheckAlive();
+        DrainReleases();
+        var top = lua_gettop(L);
+        lua_rawgeti(L, REGISTRYINDEX, function.Reference);
+        foreach (var arg in args)
+            Push(arg);
+        Invoke(args.Length, MULTRET, "call");
+        return PopResults(top);
+    }
+
+    internal object? GetField(LuaTable table, string key)
+    {
+        CheckAlive();
+        lua_rawgeti(L, REGISTRYINDEX, table.Reference);
+        lua_getfield(L, -1, key);
+        var value = ToHost(-1);
+        lua_pop(L, 2);
+        return value;
+    }
+
+    /// <summary>A full collection, after the references the host dropped are given back.</summary>
+    public void FullGC()
+    {
+        if (IsDisposed)
+            return;
+        DrainReleases();
+        lua_gc(L, GCCOLLECT, 0);
+    }
+
+    public void Dispose()
+    {
+        if (IsDisposed)
+            return;
+        lua_close(L);
+        L = IntPtr.Zero;
+    }
+
+    internal void Release(int reference)
+    {
+        if (reference != 0 && !IsDisposed)
+            luaL_unref(L, REGISTRYINDEX, reference);
+    }
+
+    internal void ReleaseLater(int reference)
+    {
+        if (reference != 0)
+            releases.Enqueue(reference);
+    }
+
+    private void DrainReleases()
+    {
+        while (releases.TryDequeue(out var reference))
+            Release(reference);
+    }
+
+    private void CheckAlive() => ObjectDisposedException.ThrowIf(IsDisposed, this);
+
+    // Calls what lies below the arguments with the traceback as the message handler; on failure the stack is as before the function.
+    private void Invoke(int nargs, int nresults, string what)
+    {
+        var functionSlot = lua_gettop(L) - nargs;
+        lua_rawgeti(L, REGISTRYINDEX, traceback);
+        lua_insert(L, functionSlot);
+        var status = lua_pcall(L, nargs, nresults, functionSlot);
+        if (status != 0)
+            throw PopError(functionSlot - 1);
+        lua_remove(L, functionSlot);
+    }
+
+    private LuaException PopError(int top)
+    {
+        var message = ToBytes(L, -1) is { } bytes ? Encoding.UTF8.GetString(bytes) : "script error (" + lua_type(L, -1) + ")";
+        lua_settop(L, top);
+        return new LuaException(message);
+    }
+
+    private object?[] PopResults(int top)
+    {
+        var count = lua_gettop(L) - top;
+        var results = new object?[count];
+        for (var i = 0; i < count; i++)
+            results[i] = ToHost(top + 1 + i);
+        lua_settop(L, top);
+        return results;
+    }
+
+    private void Push(object? value)
+    {
+        switch (value)
+        {
+            case null:
+                lua_pushnil(L);
+                break;
+            case bool b:
+                lua_pushboolean(L, b ? 1 : 0);
+                break;
+            case string s:
+                PushBytes(Encoding.UTF8.GetBytes(s));
+                break;
+            case byte[] bytes:
+                PushBytes(bytes);
+                break;
+            case LuaByteBuffer buffer:
+                PushBytes(buffer.Span.ToArray());
+                break;
+            case LuaRef reference when reference.VM == this && reference.IsAlive:
+                lua_rawgeti(L, REGISTRYINDEX, reference.Reference);
+                break;
+            case Enum e:
+                lua_pushnumber(L, Convert.ToDouble(e, System.Globalization.CultureInfo.InvariantCulture));
+                break;
+            case sbyte or byte or short or ushort or int or uint or long or ulong or float or double or decimal:
+                lua_pushnumber(L, Convert.ToDouble(value, System.Globalization.CultureInfo.InvariantCulture));
+                break;
+            case IList list when value is Array:
+                lua_createtable(L, list.Count, 0);
+                for (var i = 0; i < list.Count; i++)
+                {
+                    Push(list[i]);
+                    lua_rawseti(L, -2, i + 1);
+                }
+                break;
+            default:
+                PushHandle(value);
+                break;
+        }
+    }
+
+    private void PushBytes(byte[] bytes) => lua_pushlstring(L, bytes, bytes.Length);
+
+    private void PushHandle(object value)
+    {
+        var handle = Interlocked.Increment(ref nextHandle);
+        Objects[handle] = value;
+        Marshal.WriteInt64(lua_newuserdata(L, sizeof(long)), handle);
+        luaL_newmetatable(L, HandleMeta);
+        lua_setmetatable(L, -2);
+    }
+
+    private object? ToHost(int idx)
+    {
+        switch (lua_type(L, idx))
+        {
+            case TBOOLEAN:
+                return lua_toboolean(L, idx) != 0;
+            case TNUMBER:
+                return lua_tonumber(L, idx);
+            case TSTRING:
+                return Encoding.UTF8.GetString(ToBytes(L, idx)!);
+            case TFUNCTION:
+                lua_pushvalue(L, idx);
+                return new LuaFunction(this, luaL_ref(L, REGISTRYINDEX));
+            case TTABLE:
+                lua_pushvalue(L, idx);
+                return new LuaTable(this, luaL_ref(L, REGISTRYINDEX));
+            case TUSERDATA when IsHandle(idx):
+                return Objects.GetValueOrDefault(Marshal.ReadInt64(lua_touserdata(L, idx)));
+            default:
+                return null;
+        }
+    }
+
+    private bool IsHandle(int idx)
+    {
+        if (lua_getmetatable(L, idx) == 0)
+            return false;
+        luaL_newmetatable(L, HandleMeta);
+        var ours = lua_rawequal(L, -1, -2) != 0;
+        lua_pop(L, 2);
+        return ours;
+    }
+
+    private static int OnCollectHandle(IntPtr state)
+    {
+        if (lua_touserdata(state, 1) is var data && data != IntPtr.Zero)
+            Objects.TryRemove(Marshal.ReadInt64(data), out _);
+        return 0;
+    }
+}
