@@ -118,13 +118,8 @@ public sealed class LuaMgr(bool enable, ResMgr? resMgr = null)
 
     public object?[]? CallLuaFunction(string func, params object?[] args)
     {
-        if (!Enable)
+        if (!CanCall())
             return null;
-        if (!IsReady)
-        {
-            Logger.LogMsg("lua vm is not ready to call func");
-            return null;
-        }
         if (LuaVM?.GetFunction(func) is not { } function)
         {
             Logger.LogError("unknown lua func: " + func);
@@ -138,13 +133,8 @@ public sealed class LuaMgr(bool enable, ResMgr? resMgr = null)
     /// <summary>The scripts get the name, and the arguments as one array.</summary>
     public object?[]? EmitEvent(string evt, params object?[] args)
     {
-        if (!Enable)
+        if (!CanCall())
             return null;
-        if (!IsReady)
-        {
-            Logger.LogMsg("lua vm is not ready to call func");
-            return null;
-        }
         if (LuaVM?.GetFunction("events.broadcast") is not { } broadcast)
         {
             Logger.LogError("events.broadcast is null");
@@ -182,6 +172,14 @@ public sealed class LuaMgr(bool enable, ResMgr? resMgr = null)
             HandleError("load lua game error: " + errno);
         else
             status = Status.ST_GAME_LOADED;
+    }
+
+    // Calls made before the VM runs are dropped, not queued.
+    private bool CanCall()
+    {
+        if (Enable && !IsReady)
+            Logger.LogMsg("lua vm is not ready to call func");
+        return Enable && IsReady;
     }
 
     private static object?[]? Run(string name, LuaFunction function, object?[] args)
