@@ -35,6 +35,8 @@ public sealed class BattleSquintScaleCameraAI(EntityComp? centerT, EntityComp? s
 
     public override string ID => "BattleSquintScaleCameraAI";
 
+    public EntityComp? centerTarget { get; set; } = centerT;
+
     public EntityComp? scaleTarget { get; set; } = scaleT;
 
     public override void OnStart()
@@ -52,24 +54,24 @@ public sealed class BattleSquintScaleCameraAI(EntityComp? centerT, EntityComp? s
 
     public override void Update()
     {
-        if (cameraTrans is null || !GroundTarget.IsLive(centerT) || !GroundTarget.IsLive(scaleTarget))
+        if (cameraTrans is null || !GroundTarget.IsLive(centerTarget) || !GroundTarget.IsLive(scaleTarget))
             return;
-        var (centre, scale) = (GroundTarget.Ground(centerT!), GroundTarget.Ground(scaleTarget!));
+        var (centre, scale) = (GroundTarget.Ground(centerTarget!), GroundTarget.Ground(scaleTarget!));
         float x = CamRotationRadX, a = MathF.Tan(vFOV / 2);
         var offsetRatioH = (a * MathF.Cos(x) + a * MathF.Sin(x) * MathF.Tan(x + vFOV / 2) + 1) * 0.5f;
         var offsetRatioV = (2 * a * MathF.Cos(x) + a * MathF.Sin(x) * MathF.Tan(x + vFOV / 2) + a * MathF.Sin(x) * MathF.Tan(x - vFOV / 2))
             * MathF.Cos(hFOV / 2);
-        var toOffsetH = ratio_camHeight_to_disCenterToCam * MathF.Tan(hFOV / 2) * offsetRatioH * 0.5f;
-        var toOffsetV = ratio_camHeight_to_disCenterToCam * MathF.Tan(vFOV / 2) * offsetRatioV * 0.5f;
+        var ratio_height_to_offsetH = ratio_camHeight_to_disCenterToCam * MathF.Tan(hFOV / 2) * offsetRatioH * 0.5f;
+        var ratio_height_to_offsetV = ratio_camHeight_to_disCenterToCam * MathF.Tan(vFOV / 2) * offsetRatioV * 0.5f;
 
         float dx = MathF.Abs(centre.X - scale.X), dz = MathF.Abs(centre.Y - scale.Y);
         var need = MathF.Max(
-            MathF.Abs(dz * ratio_disCenterTtoScaleT_to_OffsetV / toOffsetV),
-            MathF.Abs(ratio_disCenterTtoScaleT_to_OffsetH * (dx + dz * MathF.Tan(hFOV / 2)) / toOffsetH)) + 1;
+            MathF.Abs(dz * ratio_disCenterTtoScaleT_to_OffsetV / ratio_height_to_offsetV),
+            MathF.Abs(ratio_disCenterTtoScaleT_to_OffsetH * (dx + dz * MathF.Tan(hFOV / 2)) / ratio_height_to_offsetH)) + 1;
         CamHeight = Math.Clamp(need, DEFAULT_CAM_HEIGHT, MAX_CAM_HEIGHT);
 
-        var height = GroundTarget.Shown(centerT!).Y + CamHeight;
-        float offsetH = height * toOffsetH, offsetV = height * toOffsetV;
+        var height = GroundTarget.Shown(centerTarget!).Y + CamHeight;
+        float offsetH = height * ratio_height_to_offsetH, offsetV = height * ratio_height_to_offsetV;
         var px = MathF.Min(MathF.Max(centre.X, offsetH - mapRadiusH), mapRadiusH - offsetH);
         var z0 = MathF.Min(MathF.Max(centre.Y, offsetV - mapRadiusV), mapRadiusV - offsetV);
         cameraTrans.SetXZ(px, z0 - height * MathF.Tan(MathF.PI / 2 - CamRotationRadX));
