@@ -23,7 +23,22 @@ public sealed class RudpStageClient(RudpPeer peer, RudpListener listener, StageH
         }
     }
 
-    protected override void Transmit(byte[] message) => listener.Post(() => peer.Send(message));
+    /// <summary>A peer whose backlog is full has stopped taking messages, as one gone without a word has: it ends its
+    /// client, never the listener's thread and with it the server.</summary>
+    protected override void Transmit(byte[] message) => listener.Post(() =>
+    {
+        if (Closed)
+            return;
+        try
+        {
+            peer.Send(message);
+        }
+        catch (InvalidDataException error)
+        {
+            Logger.LogWarning($"stage client dropped: {error.Message}");
+            Close();
+        }
+    });
 
     protected override void Disconnect()
     {
