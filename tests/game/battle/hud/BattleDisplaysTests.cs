@@ -70,6 +70,20 @@ public sealed class BattleDisplaysTests : HudTest
     }
 
     [Fact]
+    public void A_start_countdown_cut_short_by_regular_play_leaves_the_last_seconds_free_to_show()
+    {
+        Emit(new BattleStartCountDownTxtEvent(3, () => { }));
+        Until(() => view.CountdownFrame!.State == GUIFrame.FrameState.Ready);
+        Emit(new GeneralEvent(BattleStage.FORCE_DEACTIVE_COUNT_DOWN));
+        Until(() => !view.CountdownFrame!.IsDisplayed);
+
+        Emit(new BattleTimeOutBlinkEvent("9", ScoreBoardTimeItem.COLOR_0981));
+        Until(() => view.CountdownFrame!.State == GUIFrame.FrameState.Ready);
+        Assert.True(Countdown.TimeOutAnimRoot!.Active);
+        Assert.False(Countdown.StartAnimRoot!.Active);
+    }
+
+    [Fact]
     public void The_respawn_seconds_take_precedence_over_the_match_s_last_seconds_and_hide_them()
     {
         Emit(new BattleTimeOutBlinkEvent("9", "0xff5a5aff"));

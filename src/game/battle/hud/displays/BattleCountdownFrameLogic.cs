@@ -88,8 +88,10 @@ public sealed class BattleCountdownFrameLogic(BattleStage? stage) : GUIFrameLogi
         CloseScreen();
     }
 
+    // The start animation is hidden too: left shown, it would keep the match's last seconds off the screen.
     private void OnForceDeactiveCountDown(Event e)
     {
+        SetActive(hangingPoint?.StartAnimRoot, false);
         CloseScreen();
         callback = null;
     }
