@@ -16,9 +16,12 @@ public abstract class BattleCardsLoadingFrameLogic : GUIFrameLogic, IBattleLoadi
     private AlphaTween? tweener;
     private Label? loadingTipText;
 
+    private readonly List<BattleReadyInfoItem> readyInfoItems = [];
+
     public BattleModel? Model { get; } = App.GameMgr.GetModel<BattleModel>();
 
-    public List<BattleReadyInfoItem> ReadyInfoItems { get; } = [];
+    /// <summary>The players' cards, in the order they were made.</summary>
+    public IReadOnlyList<BattleReadyInfoItem> ReadyInfoItems => readyInfoItems;
 
     /// <summary>The tip on show: "ID_LOADING_TIP_" and a number below 20.</summary>
     public string LoadingTipId { get; private set; } = "";
@@ -52,7 +55,7 @@ public abstract class BattleCardsLoadingFrameLogic : GUIFrameLogic, IBattleLoadi
     {
         if (Owner?.State != GUIFrame.FrameState.Ready)
             return;
-        foreach (var item in ReadyInfoItems)
+        foreach (var item in readyInfoItems)
             item.UpdateView();
     }
 
@@ -76,6 +79,8 @@ public abstract class BattleCardsLoadingFrameLogic : GUIFrameLogic, IBattleLoadi
     /// <summary>Makes the cards of this frame, after the old ones are gone.</summary>
     protected abstract void FillCards(Random cardRandom);
 
+    protected void AddCard(BattleReadyInfoItem card) => readyInfoItems.Add(card);
+
     protected void InitViewFromModel()
     {
         ResetAllItems();
@@ -86,8 +91,8 @@ public abstract class BattleCardsLoadingFrameLogic : GUIFrameLogic, IBattleLoadi
 
     private void ResetAllItems()
     {
-        foreach (var item in ReadyInfoItems)
+        foreach (var item in readyInfoItems)
             item.Release();
-        ReadyInfoItems.Clear();
+        readyInfoItems.Clear();
     }
 }

@@ -34,7 +34,7 @@ public sealed class BattleLoadingFrameLogic : BattleCardsLoadingFrameLogic
         {
             var card = template.Clone(container);
             card.Active = true;
-            ReadyInfoItems.Add(new BattleReadyInfoItem(card, camp, i, cardRandom));
+            AddCard(new BattleReadyInfoItem(card, camp, i, cardRandom));
         }
     }
 }

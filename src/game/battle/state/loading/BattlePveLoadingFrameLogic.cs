@@ -21,7 +21,7 @@ public sealed class BattlePveLoadingFrameLogic : BattleCardsLoadingFrameLogic
             // A ready card that no player fills would show an empty name and bar.
             card.Active = i < count;
             if (i < count)
-                ReadyInfoItems.Add(new BattleReadyInfoItem(card, camp, i, cardRandom));
+                AddCard(new BattleReadyInfoItem(card, camp, i, cardRandom));
         }
     }
 }
