@@ -83,4 +83,36 @@ public sealed class DebugStatsTests : AppTest
         Assert.All(new[] { body, back, vfx }.Concat(tanks), node => Assert.True(node.Active));
         TakeErrors();
     }
+
+    [Fact]
+    public void What_a_service_draws_in_its_gui_pass_answers_the_pointer()
+    {
+        Boot();
+        Screen.Resize(1280, 720);
+        var page = new ButtonPage();
+        App.GameMgr.AddService(page);
+        Step(2);
+
+        InputQueue.MoveMouse(new System.Numerics.Vector2(100, 720 - 20));
+        InputQueue.SetMouseButton(MouseButton.Left, true);
+        InputQueue.SetMouseButton(MouseButton.Left, false);
+        Step(3);
+
+        Assert.Equal(1, page.Clicks);
+        TakeErrors();
+    }
+
+    private sealed class ButtonPage : Service
+    {
+        public int Clicks { get; private set; }
+
+        public override string ID => "ButtonPage";
+
+        public override void OnGUI()
+        {
+            Gui.BeginArea(new Rect(0, 0, 200, 40));
+            if (Gui.Button("press")) Clicks++;
+            Gui.EndArea();
+        }
+    }
 }

@@ -5,9 +5,10 @@ using Tamblo.Engine;
 /// <summary>The one component through which the engine drives the game. It sits on the root "main" of the first scene.</summary>
 public sealed class Main : Component
 {
-    protected override void OnEnable() => EngineLoop.Plug(FramePhase.Gui, OnGui);
+    // A pass of the immediate-mode GUI, so that what the services draw there is laid out and painted in that frame.
+    protected override void OnEnable() => Gui.Add(OnGui);
 
-    protected override void OnDisable() => EngineLoop.Unplug(FramePhase.Gui, OnGui);
+    protected override void OnDisable() => Gui.Remove(OnGui);
 
     protected override void OnStart() => Guard(StartApp, "app start exception");
 
