@@ -61,6 +61,25 @@ public sealed class LuaVM : IDisposable
 
     public bool IsDisposed => L == IntPtr.Zero;
 
+    /// <summary>
+    /// A number that is the same for every reference to one script value and differs between values, for keys of
+    /// host-side caches. The VM does not keep a value alive for it.
+    /// </summary>
+    public double IdentityOf(LuaRef value)
+    {
+        identity ??= (LuaFunction)DoString("""
+            local ids, n = setmetatable({}, { __mode = "k" }), 0
+            return function(v)
+              local id = ids[v]
+              if not id then n = n + 1 id = n ids[v] = id end
+              return id
+            end
+            """, "=identity")[0]!;
+        return (double)identity.Call(value)[0]!;
+    }
+
+    private LuaFunction? identity;
+
     /// <summary>Null when the VM's library (by default the one the VM uses) opens; otherwise a message that names it.</summary>
     public static string? LibraryProblem(string library = LuaApi.Library) => LuaApi.Open(library);
 

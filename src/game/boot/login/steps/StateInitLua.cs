@@ -24,7 +24,7 @@ public sealed class StateInitLua : LoginSubState
             luaCorePath = Path.Combine(Storage.PersistentFolder, "LuaCore"),
             luaGameBundle = "allinone_pelmo_lua_game.bundle",
             luaGamePath = Path.Combine(Storage.PersistentFolder, "LuaGame"),
-            // PENDING: KorvaLuaDelegateCreator
+            delegateCreator = new KorvaLuaDelegateCreator(),
             // PENDING: KorvaLuaBindler
             errCb = message => Logger.LogError("lua start error: " + message),
         });
