@@ -22,17 +22,17 @@ public sealed class OtherCamerasTests : CameraTest
     }
 
     [Theory]
-    [InlineData(1, -10, 18)]
-    [InlineData(2, 30, 2)]
-    public void The_simple_behind_camera_keeps_to_its_camps_side_whatever_way_the_tank_faces(int camp, float x, float lookX)
+    [InlineData(1, -16, 12)]
+    [InlineData(2, 24, -4)]
+    public void The_simple_behind_camera_keeps_to_its_camps_end_of_the_long_side_whatever_way_the_tank_faces(int camp, float z, float lookZ)
     {
         Camp = camp;
         var tank = Target(5, 10, 4);
         Camera.CameraAI = new BattleSimpleBehindCameraAI(tank);
         Step();
 
-        AssertNear(new Vector3(x, 6.5f, 4), CameraNode.Position);
-        AssertNear(Vector3.Normalize(new Vector3(lookX, 0.5f, 4) - CameraNode.Position), CameraNode.Forward);
+        AssertNear(new Vector3(10, 6.5f, z), CameraNode.Position);
+        AssertNear(Vector3.Normalize(new Vector3(10, 0.5f, lookZ) - CameraNode.Position), CameraNode.Forward);
     }
 
     [Fact]
