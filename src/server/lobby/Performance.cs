@@ -69,5 +69,9 @@ public static class Performance
             var stats = call.Read<PerformanceStats>();
             return float.IsFinite(stats.AvgFps) && stats.AvgFps >= 0 ? ApiReply.Done : ApiReply.BadInput;
         });
+        // A client's exception or crash report: acknowledged, so that the client deletes a crash file it has sent and
+        // goes on to what follows a report; kept nowhere, as no one reads them here.
+        lobby.Api.Post(Routes.Diagnostics.Exception, call =>
+            call.Read<ExceptionInfo>() is { Type.Length: > 0 } ? ApiReply.Done : ApiReply.BadInput);
     }
 }

@@ -94,7 +94,7 @@ public sealed class LoginTests
     }
 
     [Fact]
-    public async Task Settings_are_kept_across_logins_and_graphics_profiles_follow_the_quality_level()
+    public async Task Settings_are_kept_across_logins_graphics_profiles_follow_the_quality_level_and_reports_are_taken()
     {
         await using var server = await TestServer.Start();
         using var client = server.Client("device-settings");
@@ -120,6 +120,9 @@ public sealed class LoginTests
 
         Assert.Equal(0, (await client.Post<PerformanceStats>(Routes.Diagnostics.PerformanceStats, new PerformanceStats { Stage = "battle", AvgFps = 29.5f })).Code);
         Assert.Equal(SysErrCode.WERR_ILLEAGAL_PARAMS, (await client.Post<PerformanceStats>(Routes.Diagnostics.PerformanceStats, new PerformanceStats { AvgFps = float.NaN })).Code);
+
+        Assert.Equal(0, (await client.Post<ExceptionInfo>(Routes.Diagnostics.Exception, new ExceptionInfo { Type = "NdkException", Msg = "empty", SysInfo = new ExceptionSysInfo() })).Code);
+        Assert.Equal(SysErrCode.WERR_ILLEAGAL_PARAMS, (await client.Post<ExceptionInfo>(Routes.Diagnostics.Exception, new ExceptionInfo())).Code);
     }
 
     [Fact]
