@@ -1,3 +1,4 @@
+using Google.Protobuf;
 using Vector3 = System.Numerics.Vector3;
 using Korva;
 using Korva.Game;
@@ -100,6 +101,22 @@ public sealed class StoreControllerTests : ShippedScreensTest
         Assert.Equal((9L, 500L), (Held("blueprint_tank_rook"), Held(RedeemerDef.ID.Gold)));
         Assert.Equal(Routes.Inventory.Sync, api.Sent.Single().Uri);
         Assert.Null(Frames.GetFrame(Dialog));
+    }
+
+    [Fact]
+    public void A_purchase_of_an_item_the_client_does_not_know_still_takes_its_spends_and_applies_what_it_gave()
+    {
+        var reply = new StoreBuyRes { UserLog = new StoreUserLog { ItemID = "store_item_unknown" }, Base = new BaseUserProperty() };
+        reply.Base.Trades.Add(Trade("store", spent: [(RedeemerDef.ID.Gold, 100)], after: [("blueprint_tank_rook", 9)]));
+        var succeeded = false;
+        StoreController.Instance!.BuyResponseHandler(new HttpRequest { Method = "POST", Uri = Routes.Store.Buy },
+            new HttpResponse { Data = reply.ToByteArray() }, Vector3.Zero, () => succeeded = true, () => ran.Add("failed"));
+
+        Assert.Equal((400L, 9L), (Held(RedeemerDef.ID.Gold), Held("blueprint_tank_rook")));
+        Assert.Equal(Routes.Inventory.Sync, api.Sent.Single().Uri);
+        Assert.Contains("no item: store_item_unknown", Assert.Single(TakeErrors()));
+        Assert.False(succeeded);
+        Assert.Empty(ran);
     }
 
     [Theory]
