@@ -168,6 +168,19 @@ public sealed class LuaMgrTests : ResTest
     }
 
     [Fact]
+    public void A_script_folder_that_cannot_be_written_ends_in_the_error_step_once()
+    {
+        File.WriteAllText(Path.Combine(Folder, "LuaCore"), "a file where the folder belongs");
+        Package();
+        Launch();
+        mgr.Update();
+
+        Assert.True(mgr.IsError);
+        Assert.Equal(["write lua core failed"], callbackErrors);
+        Assert.Single(Errors, line => line.StartsWith("write lua code failed: ", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Writing_a_bundle_first_clears_its_folder()
     {
         var stale = Path.Combine(Folder, "LuaCore", "old", "removed.lua");
