@@ -118,9 +118,10 @@ public sealed partial class StoreController
         var price = prices.Count > 0 ? new RedeemerData(prices[0]) : null;
         var goods = Goods?.GetItem(item.GoodsID);
         var given = RedeemerDataHelper.ParseRedeemerDataList(goods?.Redeemers);
-        if (given is [{ Type: RedeemerDef.Type.Box }])
+        if (given is [{ Type: RedeemerDef.Type.Box } box])
         {
-            // PENDING: ChestConfirmDialogLogic (Open with the box, the price, SpecialStyle and Buy as the confirm action)
+            ChestConfirmDialogLogic.Open(box, price, item.SpecialStyle, () => Buy(item, screen, onSuccess));
+            return;
         }
         var title = !string.IsNullOrEmpty(goods?.Title) ? goods.Title : given.FirstOrDefault()?.Config?.title ?? "";
         CommonDialogLogic.Open(new CommonDialogData

@@ -1,0 +1,169 @@
+using System.Globalization;
+
+namespace Korva.Game;
+
+/// <summary>
+/// Shows what a box from the store holds (its gold, the least number of items and every item it can give) before the
+/// player pays for it; the price button confirms the purchase.
+/// </summary>
+public sealed class ChestConfirmDialogLogic : GUIFrameLogic
+{
+    public const string RES_ID = "ui_chest_confirm_dialog";
+
+    private const int CloseDelay = 150;
+    private const string Content = "Body/ChestContent/";
+    private const string Rows = Content + "ContentList/Viewport/Content";
+
+    private RedeemerData? box;
+    private RedeemerData? price;
+    private bool special;
+    private Action? onConfirm;
+    private bool closed;
+
+    private Label? chestName;
+    private UIRedeemerIcon? chestIcon;
+    private Node? freeIcon;
+    private Node? goldContent;
+    private Label? amountGold;
+    private Label? contentLabel;
+    private Node? rowList;
+    private Node? rowTemplate;
+    private Button? cancelBtn;
+    private PriceButton? purchaseBtn;
+    private readonly List<Node> rows = [];
+
+    private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
+
+    /// <summary>Opens the dialog for a box at a price; <paramref name="confirm"/> makes the purchase.</summary>
+    public static void Open(RedeemerData box, RedeemerData? price, bool special, Action? confirm)
+    {
+        if (Frames.GetFrame(RES_ID) is { Logic: ChestConfirmDialogLogic shown } frame)
+        {
+            shown.SetData(box, price, special, confirm);
+            // A dialog in view shows the new box at once; a hidden one shows it as it comes in again.
+            if (frame.State == GUIFrame.FrameState.Ready)
+                shown.UpdateUI();
+            Frames.Open(frame.FrameInfo);
+            return;
+        }
+        var logic = new ChestConfirmDialogLogic();
+        logic.SetData(box, price, special, confirm);
+        Frames.Open(new GUIFrameInfo
+        {
+            ID = RES_ID,
+            Layer = Frames.GetGUIFrameLayer(GUIFrameLayerType.UI_DIALOG),
+            ClosedType = GUIFrameClosedType.Destroy,
+            Logic = logic,
+        });
+    }
+
+    /// <summary>Closes the dialog a moment after the tap, then runs the action once it has closed.</summary>
+    public static void Close(Action? next) => CoroutineMgr.SetTimeout(() => Frames.Close(RES_ID, () => next?.Invoke(), true), CloseDelay);
+
+    /// <summary>"min" when the range is one number, otherwise "min~max".</summary>
+    public static string FormatRange(int min, int max) =>
+        min == max
+            ? min.ToString(CultureInfo.InvariantCulture)
+            : min.ToString(CultureInfo.InvariantCulture) + "~" + max.ToString(CultureInfo.InvariantCulture);
+
+    private void SetData(RedeemerData box, RedeemerData? price, bool special, Action? confirm) =>
+        (this.box, this.price, this.special, onConfirm) = (box, price, special, confirm);
+
+    public override void OnRootLoaded(string assetName, int errno)
+    {
+        if (errno != 0 || Owner?.Root is not { } root)
+            return;
+        chestName = root.Get<Label>("Body/ChestName");
+        chestIcon = root.Get<UIRedeemerIcon>("Body/ChestIcon");
+        freeIcon = root.Find("Body/ChestIcon/free_icon");
+        goldContent = root.Find(Content + "GoldContent");
+        amountGold = root.Get<Label>(Content + "GoldContent/AmountGold");
+        contentLabel = root.Get<Label>(Content + "Label/ContentLabel");
+        rowList = root.Find(Rows);
+        rowTemplate = root.Find(Rows + "/ContentItem");
+        if (rowTemplate is not null)
+            rowTemplate.Active = false;
+        cancelBtn = root.Get<Button>("BottomButtons/Cancel");
+        purchaseBtn = root.Get<PriceButton>("BottomButtons/Purchase");
+        cancelBtn?.Clicked.Add(() => Close(null));
+    }
+
+    public override void OnTransitionInBegin()
+    {
+        UpdateUI();
+        closed = false;
+    }
+
+    /// <summary>The back key cancels.</summary>
+    public void OnBackButtonClicked()
+    {
+        if (cancelBtn is { Node.IsActiveInTree: true })
+            cancelBtn.Click();
+    }
+
+    public override void OnDestroy()
+    {
+        cancelBtn?.Clicked.RemoveAll();
+        purchaseBtn?.SetClickCallback(null);
+    }
+
+    private void UpdateUI()
+    {
+        if (box is null)
+            return;
+        chestIcon?.SetRedeemerData(box);
+        if (chestName is not null)
+            chestName.Text = box.Config?.title ?? "";
+        if (freeIcon is not null)
+            freeIcon.Active = special;
+
+        var gold = StoreModel.GetGoldInBox(box);
+        if (goldContent is not null)
+            goldContent.Active = gold is not null;
+        if (gold is not null && amountGold is not null)
+            amountGold.Text = FormatRange(gold.Min, gold.Max);
+
+        if (contentLabel is not null)
+        {
+            contentLabel.Text = LocLangService.GetLocFormatString("ID_CHEST_CONFIRM_DIALOG_LABEL",
+                StoreModel.GetMinRedeemerCountInBox(box).ToString(CultureInfo.InvariantCulture));
+        }
+        FillRows(StoreModel.GetBoxItemsInBox(box) ?? []);
+
+        purchaseBtn?.SetData(LocLangService.GetLocString("ID_COMMON_BUY"), price);
+        purchaseBtn?.SetClickCallback(OnPurchaseClicked);
+    }
+
+    // A dialog opened again while still shown starts from the template alone, so no row shows twice.
+    private void FillRows(IReadOnlyList<BoxItem> items)
+    {
+        foreach (var row in rows)
+        {
+            row.Active = false;
+            row.Destroy();
+        }
+        rows.Clear();
+        if (rowTemplate is null || rowList is null)
+            return;
+        foreach (var item in items)
+        {
+            var row = rowTemplate.Clone(rowList);
+            var data = new RedeemerData(item.RedeemerId, 0);
+            row.Get<UIRedeemerIcon>("Icon")?.SetRedeemerData(data);
+            if (row.Get<Label>("Name") is { } name)
+                name.Text = data.Config?.title ?? item.RedeemerId;
+            if (row.Get<Label>("Amount") is { } amount)
+                amount.Text = FormatRange(item.Min, item.Max);
+            row.Active = true;
+            rows.Add(row);
+        }
+    }
+
+    private void OnPurchaseClicked()
+    {
+        if (closed)
+            return;
+        closed = true;
+        Close(onConfirm);
+    }
+}
