@@ -23,4 +23,24 @@ public sealed class HomeScenarios : Scenario
         Assert.True(Shown("ui_home/main_btn_group/garage_btn")());
         Assert.Null(Scenes.Find("ui_login_init"));
     }
+
+    // The avatar choice of a player who has not made one cannot be shown yet: the player goes home with the starting avatar.
+    [Fact]
+    public void A_new_account_that_owns_every_tank_and_has_chosen_no_avatar_still_gets_a_drawn_home()
+    {
+        var state = Path.Combine(Profile, "start.json");
+        File.WriteAllText(state, """
+            { "cars": [ { "id": "tank_rook" }, { "id": "tank_falcon" }, { "id": "tank_hornet" }, { "id": "tank_inferno" },
+                        { "id": "tank_lancer" }, { "id": "tank_mirage" }, { "id": "tank_mortar" }, { "id": "tank_viper" } ] }
+            """);
+        StartServer("--start-state", state);
+        Play();
+
+        Until(Shown("ui_home"), 60);
+        Until(Shown("ui_top_bar"));
+        var home = Assert.IsType<HomeFrameLogic>(Frames.GetFrame("ui_home")!.Logic);
+        Until(() => home.IsAllDataReady, 20);
+        Assert.Equal("00000", Scenes.Find("ui_home/right_container/RankInfo/RankPointBG/Text")?.Get<Label>()?.Text);
+        Assert.Equal(8, App.GameMgr.GetModel<UserGarageModel>()!.MyTanks.Count);
+    }
 }

@@ -135,15 +135,23 @@ public sealed class TutorialController : Controller
         {
             case TutorialState.ChooseAvatar:
                 // PENDING: TutorialChooseAvatarFrameLogic ("ui_tutorial_choose_avatar" on "ui_panel", deactivated on close, no way back)
+                // Until the choice can be shown the player keeps the avatar that the account began with, and goes home.
+                Logger.LogWarning("the avatar choice cannot be shown yet; the player goes home with the starting avatar");
+                OpenHome();
                 break;
             case TutorialState.OpenFirstChest:
                 OpenChestTutorialFrame();
                 ChestController.SetChest(Model?.Box1?.ID ?? "", "", Model?.Box1RewardList, Advance, false, false);
                 break;
             default:
-                App.GameMgr.GUIMgr.GUIFrameMgr.Open("ui_top_bar");
-                App.GameMgr.GUIMgr.GUIFrameMgr.Open("ui_home");
+                OpenHome();
                 break;
         }
+    }
+
+    private static void OpenHome()
+    {
+        App.GameMgr.GUIMgr.GUIFrameMgr.Open("ui_top_bar");
+        App.GameMgr.GUIMgr.GUIFrameMgr.Open("ui_home");
     }
 }
