@@ -127,7 +127,7 @@ public sealed partial class StoreController
         CommonDialogLogic.Open(new CommonDialogData
         {
             Title = LocLangService.GetLocFormatString("ID_STORE_CONFIRM_DIALOG_CONTENT", title),
-            RedeemerData = given.FirstOrDefault(),
+            RedeemerIcons = given,
             CancelButtonData = new CommonDialogData.ButtonData(LocLangService.GetLocString("ID_COMMON_CANCEL"), null, true),
             PurchaseButtonData = new CommonDialogData.ButtonData(LocLangService.GetLocString("ID_COMMON_BUY"),
                 () => Buy(item, screen, onSuccess), true, price),

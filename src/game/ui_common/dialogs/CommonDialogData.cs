@@ -14,7 +14,12 @@ public sealed class CommonDialogData
     /// <summary>One reward, shown with its small icon and quantity.</summary>
     public RedeemerData? RedeemerData;
 
-    // PENDING: UIRedeemerIcon (RedeemerIcons: up to three rewards as item icons with "x" and the quantity)
+    /// <summary>The most rewards that the row of item icons shows.</summary>
+    public const int MaxRedeemerIcons = 3;
+
+    /// <summary>Rewards shown as item icons with "x" and the quantity; only the first three show, none hides the row.</summary>
+    public IReadOnlyList<RedeemerData>? RedeemerIcons;
+
     public bool ToggleValue;
     public string Togglelabel = "";
     public Action<bool>? ToggleOnValueChanged;

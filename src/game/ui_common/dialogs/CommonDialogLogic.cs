@@ -10,6 +10,7 @@ public sealed class CommonDialogLogic : GUIFrameLogic
     private Node? toggleWrapper;
     private Toggle? toggle;
     private Label? toggleLabel;
+    private Node? rewardIcons;
     private Action<bool>? toggleReceiver;
     private bool closed;
 
@@ -73,6 +74,7 @@ public sealed class CommonDialogLogic : GUIFrameLogic
         toggle = root.Get<Toggle>("Body/ToggleWrapper/Toggle");
         toggleWrapper = toggle?.Node.Parent;
         toggleLabel = toggle?.Node.Get<Label>("Label");
+        rewardIcons = root.Find("Body/RedeemerIcons");
         toggle?.Changed.Add(value => toggleReceiver?.Invoke(value));
         view.Cancel?.Clicked.Add(() => OnClick(_data.CancelButtonData));
         view.Confirm?.Clicked.Add(() => OnClick(_data.ConfirmButtonData));
@@ -93,11 +95,32 @@ public sealed class CommonDialogLogic : GUIFrameLogic
         toggle?.Changed.RemoveAll();
     }
 
+    /// <summary>The first three rewards of the list as item icons with their quantities; an empty list hides the row.</summary>
+    private void ShowRewardIcons(IReadOnlyList<RedeemerData>? icons)
+    {
+        if (rewardIcons is null)
+            return;
+        var shown = Math.Min(icons?.Count ?? 0, CommonDialogData.MaxRedeemerIcons);
+        rewardIcons.Active = shown > 0;
+        for (var i = 0; i < CommonDialogData.MaxRedeemerIcons; i++)
+        {
+            if (rewardIcons.Find("Redeemer" + i) is not { } slot)
+                continue;
+            slot.Active = i < shown;
+            if (i >= shown)
+                continue;
+            slot.Get<UIRedeemerIcon>()?.SetRedeemerData(icons![i]);
+            if (slot.Get<Label>("Quantity") is { } quantity)
+                quantity.Text = "x" + icons![i].Quantity.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+    }
+
     private void Redraw()
     {
         view.ShowTexts(_data.Title, _data.Content, _data.Remark);
         PlayAnim = null;
         view.ShowReward(_data.RedeemerData);
+        ShowRewardIcons(_data.RedeemerIcons);
         // PENDING: SequenceImageController (with PlayAnim in the data, the reward's fly-out to the top bar becomes PlayAnim)
         if (toggleWrapper is not null)
         {
