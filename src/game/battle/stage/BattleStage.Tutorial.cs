@@ -187,64 +187,51 @@ public sealed partial class BattleStage
         }
     }
 
+    /// <summary>The steps that end when their time is up: each, the step after it, and how long it lasts.</summary>
+    private static readonly (TutorialState Step, TutorialState Next, Func<Tutorial_conf, float> Duration)[] TimedSteps =
+    [
+        (TutorialState.STEP_1_TRAINING_GROUND, TutorialState.STEP_2_RESET_CAM, _ => StartAnimationDuration * 0.5f),
+        (TutorialState.STEP_2_RESET_CAM, TutorialState.STEP_2_SHOW_ROLLER, conf => conf.tutorial_duration_joystick),
+        (TutorialState.STEP_2_SHOW_ROLLER, TutorialState.STEP_2_SHOW_CIRCLE, conf => conf.tutorial_duration_circle),
+        (TutorialState.STEP_2_MOVED_TO_CIRCLE, TutorialState.STEP_3_MOVE_CAM, conf => conf.tutorial_duration_tank_0_fade_in),
+        (TutorialState.STEP_3_MOVE_CAM, TutorialState.STEP_3_ENEMY0_APPEAR, conf => conf.tutorial_duration_camera_zoom_in),
+        (TutorialState.STEP_3_ENEMY0_APPEAR, TutorialState.STEP_4_SHOW_MAIN, conf => conf.tutorial_duration_tank_0_fade_out),
+        (TutorialState.STEP_4_ENEMY0_KILLED, TutorialState.STEP_5_SET_CAMERA, conf => conf.tutorial_duration_tank_1_fade_in),
+        (TutorialState.STEP_5_SET_CAMERA, TutorialState.STEP_5_ENEMY1_APPEAR, conf => conf.tutorial_duration_prepare_to_respawn),
+        (TutorialState.STEP_5_ENEMY1_APPEAR, TutorialState.STEP_5_ENEMY1_MOVE, conf => conf.tutorial_duration_prepare_to_move),
+        (TutorialState.STEP_5_ENEMY1_MOVED_TO_GRASS, TutorialState.STEP_6_LOOK_FOR_AND_KILL_ENEMY1, conf => conf.tutorial_duration_tank_1_fade_out),
+        (TutorialState.STEP_6_ENEMY1_KILLED, TutorialState.STEP_7_CAM_MOVE_TO_ENEMY2_RESPAWNER, conf => conf.tutorial_duration_tank_2_fade_in),
+        (TutorialState.STEP_7_CAM_MOVE_TO_ENEMY2_RESPAWNER, TutorialState.STEP_7_ENEMY2_APPEAR, conf => conf.tutorial_duration_camera_move_forward),
+        (TutorialState.STEP_7_ENEMY2_APPEAR, TutorialState.STEP_7_CAM_MOVE_BACK, conf => conf.tutorial_duration_tank_2_fade_out),
+        (TutorialState.STEP_7_CAM_MOVE_BACK, TutorialState.STEP_8_SPECIAL_SKILL_DESTROY_BARRIER_AND_KILL_ENEMY2, conf => conf.tutorial_duration_camera_move_back),
+        (TutorialState.STEP_8_ENEMY2_KILlED, TutorialState.STEP_9_OVER, conf => conf.tutorial_duration_ending),
+    ];
+
     /// <summary>The exit test of the current step, run every frame while the stage is in the tutorial.</summary>
     private void UpdateTutorialState()
     {
-        var conf = TutorialConf;
-        float elapsed = TutorialElapsed;
-        switch (curTutorialState)
+        if (curTutorialState == TutorialState.STEP_2_SHOW_CIRCLE)
         {
-            case TutorialState.STEP_1_TRAINING_GROUND when elapsed >= StartAnimationDuration * 0.5f:
-                SwitchTutorialState(TutorialState.STEP_2_RESET_CAM);
-                break;
-            case TutorialState.STEP_2_RESET_CAM when elapsed >= conf.tutorial_duration_joystick:
-                SwitchTutorialState(TutorialState.STEP_2_SHOW_ROLLER);
-                break;
-            case TutorialState.STEP_2_SHOW_ROLLER when elapsed >= conf.tutorial_duration_circle:
-                SwitchTutorialState(TutorialState.STEP_2_SHOW_CIRCLE);
-                break;
-            case TutorialState.STEP_2_SHOW_CIRCLE when IsLocalTankInCircle():
+            if (IsLocalTankInCircle())
                 SwitchTutorialState(TutorialState.STEP_2_MOVED_TO_CIRCLE);
-                break;
-            case TutorialState.STEP_2_MOVED_TO_CIRCLE when elapsed >= conf.tutorial_duration_tank_0_fade_in:
-                SwitchTutorialState(TutorialState.STEP_3_MOVE_CAM);
-                break;
-            case TutorialState.STEP_3_MOVE_CAM when elapsed >= conf.tutorial_duration_camera_zoom_in:
-                SwitchTutorialState(TutorialState.STEP_3_ENEMY0_APPEAR);
-                break;
-            case TutorialState.STEP_3_ENEMY0_APPEAR when elapsed >= conf.tutorial_duration_tank_0_fade_out:
-                SwitchTutorialState(TutorialState.STEP_4_SHOW_MAIN);
-                break;
-            case TutorialState.STEP_4_ENEMY0_KILLED when elapsed >= conf.tutorial_duration_tank_1_fade_in:
-                SwitchTutorialState(TutorialState.STEP_5_SET_CAMERA);
-                break;
-            case TutorialState.STEP_5_SET_CAMERA when elapsed >= conf.tutorial_duration_prepare_to_respawn:
-                SwitchTutorialState(TutorialState.STEP_5_ENEMY1_APPEAR);
-                break;
-            case TutorialState.STEP_5_ENEMY1_APPEAR when elapsed >= conf.tutorial_duration_prepare_to_move:
-                SwitchTutorialState(TutorialState.STEP_5_ENEMY1_MOVE);
-                break;
-            case TutorialState.STEP_5_ENEMY1_MOVE when IsHiddenEnemyInGrass():
+            return;
+        }
+        if (curTutorialState == TutorialState.STEP_5_ENEMY1_MOVE)
+        {
+            if (IsHiddenEnemyInGrass())
                 SwitchTutorialState(TutorialState.STEP_5_ENEMY1_MOVED_TO_GRASS);
-                break;
-            case TutorialState.STEP_5_ENEMY1_MOVED_TO_GRASS when elapsed >= conf.tutorial_duration_tank_1_fade_out:
-                SwitchTutorialState(TutorialState.STEP_6_LOOK_FOR_AND_KILL_ENEMY1);
-                break;
-            case TutorialState.STEP_6_ENEMY1_KILLED when elapsed >= conf.tutorial_duration_tank_2_fade_in:
-                SwitchTutorialState(TutorialState.STEP_7_CAM_MOVE_TO_ENEMY2_RESPAWNER);
-                break;
-            case TutorialState.STEP_7_CAM_MOVE_TO_ENEMY2_RESPAWNER when elapsed >= conf.tutorial_duration_camera_move_forward:
-                SwitchTutorialState(TutorialState.STEP_7_ENEMY2_APPEAR);
-                break;
-            case TutorialState.STEP_7_ENEMY2_APPEAR when elapsed >= conf.tutorial_duration_tank_2_fade_out:
-                SwitchTutorialState(TutorialState.STEP_7_CAM_MOVE_BACK);
-                break;
-            case TutorialState.STEP_7_CAM_MOVE_BACK when elapsed >= conf.tutorial_duration_camera_move_back:
-                SwitchTutorialState(TutorialState.STEP_8_SPECIAL_SKILL_DESTROY_BARRIER_AND_KILL_ENEMY2);
-                break;
-            case TutorialState.STEP_8_ENEMY2_KILlED when elapsed >= conf.tutorial_duration_ending:
-                SwitchTutorialState(TutorialState.STEP_9_OVER);
-                break;
+            return;
+        }
+
+        var conf = TutorialConf;
+        foreach (var (step, next, duration) in TimedSteps)
+        {
+            if (step == curTutorialState)
+            {
+                if (TutorialElapsed >= duration(conf))
+                    SwitchTutorialState(next);
+                return;
+            }
         }
     }
 
