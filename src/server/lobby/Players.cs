@@ -7,6 +7,9 @@ public sealed class Players(ServerSettings settings, KVConfTable conf, TimeProvi
 {
     public const string Realm = "local";
 
+    /// <summary>The flag of a player who has not chosen one.</summary>
+    public const string DefaultFlag = "country_local";
+
     /// <summary>The skill slots of a tank; each slot's level follows the tank's level row.</summary>
     public static readonly string[] SkillSlots = ["main_weapon", "special_weapon", "ability", "upgrade_hp"];
 
@@ -29,8 +32,8 @@ public sealed class Players(ServerSettings settings, KVConfTable conf, TimeProvi
         if (UserOf(tx, aid) is { } uid)
             return uid;
         uid = Next(tx, "uid").ToString(System.Globalization.CultureInfo.InvariantCulture);
-        tx.Execute("INSERT INTO users (uid, aid, nickname, level, xp, avatar, flag, created) VALUES ($0, $1, $2, $3, 0, $4, '', $5)",
-            uid, aid, NickName(uid), start.level, avatar.dic.Keys.FirstOrDefault() ?? "", Now());
+        tx.Execute("INSERT INTO users (uid, aid, nickname, level, xp, avatar, flag, created) VALUES ($0, $1, $2, $3, 0, $4, $5, $6)",
+            uid, aid, NickName(uid), start.level, avatar.dic.Keys.FirstOrDefault() ?? "", DefaultFlag, Now());
         foreach (var key in Items.TutorialKeys)
             tx.Execute("INSERT INTO tutorial (uid, key, done) VALUES ($0, $1, $2)", uid, key, start.tutorial.GetValueOrDefault(key));
         foreach (var (item, quantity) in start.items)

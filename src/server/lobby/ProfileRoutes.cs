@@ -91,11 +91,23 @@ public static class ProfileRoutes
         profile.Info = call.Tx.Scalar<string>("SELECT info FROM profiles WHERE uid = $0", uid) ?? "";
         profile.Like = (int)call.Tx.Scalar<long>("SELECT COUNT(*) FROM likes WHERE uid = $0", uid);
         profile.LikeToday = (int)call.Tx.Scalar<long>("SELECT COUNT(*) FROM likes WHERE liker = $0 AND day = $1", call.Uid, Day(call));
-        profile.UnlockAvatars.Add(call.Tx.Query("SELECT avatar FROM user_avatars WHERE uid = $0 ORDER BY avatar", row => row.GetString(0), uid));
+        profile.UnlockAvatars.Add(avatar.dic.Values.Where(row => Owns(call.Tx, uid, row)).Select(row => row.id));
         profile.Lovers.Add(Lovers(call.Tx, uid));
         profile.IsFriend = Friendships.AreFriends(call.Tx, call.Uid, uid);
         profile.IsBlocked = Friendships.Blocks(call.Tx, call.Uid, uid);
         profile.IsRequestToday = Friendships.AskedToday(call.Tx, call.Uid, uid, Day(call));
+        profile.BattleStats.Add(BattleRecords.Of(call.Tx, uid));
+        profile.UnlockedCars.Add(lobby.Players.Cars(call.Tx, uid).Select(car => new CarSimapleInfo
+        {
+            CarId = car.CarId,
+            Paint = car.PaintInUse,
+            Skin = car.SkinInUse,
+            Level = car.TankLevel,
+            RbPoints = car.RbPoints,
+        }));
+        profile.Unlockedbadges.Add(call.Tx.Query("SELECT badge FROM achievement_claims WHERE uid = $0 ORDER BY claimed_at, badge",
+            row => row.GetString(0), uid));
+        profile.PicFrame = RankRoutes.TierOf(lobby.Data.Message<RankBattleConfigRes>("rank_battle"), profile.RbPoints)?.PicFrame ?? "";
         return profile;
     }
 
@@ -149,6 +161,7 @@ public static class ProfileRoutes
         WHERE l.uid = $0 GROUP BY l.liker ORDER BY COUNT(*) DESC, l.liker
         """, row => new LikeInfo { Uid = row.GetString(0), Likes = row.GetInt64(1), Avatar = row.GetString(2), NickName = row.GetString(3) }, uid);
 
+    /// <summary>A bought avatar is worn at once, and the trade names it among what was obtained.</summary>
     private static ApiReply UnlockAvatar(Lobby lobby, ApiCall call)
     {
         var id = call.Read<UnlockAvatarReq>().Avatar;
@@ -160,6 +173,8 @@ public static class ProfileRoutes
         if (!trade.TrySpend(Trade.Parse(row.unlock_resources)))
             return Errcode.WERR_NOT_ENOUGH_RESOURCES;
         call.Tx.Execute("INSERT INTO user_avatars (uid, avatar) VALUES ($0, $1)", call.Uid, id);
+        call.Tx.Execute("UPDATE users SET avatar = $1 WHERE uid = $0", call.Uid, id);
+        trade.Note(id, 1);
         return ApiReply.Ok(new UnlockAvatarRes { Base = trade.Base(), Avatar = id });
     }
 

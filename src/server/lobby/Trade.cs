@@ -61,9 +61,9 @@ public sealed class Trade(Players players, DbTx tx, string uid, string source, R
     /// <summary>Notes an item that is owned rather than counted, such as a tank or its paint, so that the trade shows it.</summary>
     public void Note(string item, int quantity) => gained.Add(Players.Redeemer(item, quantity));
 
-    /// <summary>Tanks, skins and paints are owned, not counted, so they have no balance to report.</summary>
+    /// <summary>Tanks, skins, paints and avatars are owned, not counted, so they have no balance to report.</summary>
     private static bool IsCounted(string item) =>
-        redeemers.dic.GetValueOrDefault(item)?.type is not ("tank" or "tank_skin" or "tank_paint");
+        !avatar.dic.ContainsKey(item) && redeemers.dic.GetValueOrDefault(item)?.type is not ("tank" or "tank_skin" or "tank_paint");
 
     public RedeemerTradeResult Result()
     {

@@ -3,7 +3,7 @@ namespace Korva.Server;
 /// <summary>The tables of the database and the steps that bring an older file up to the current version.</summary>
 internal static class Schema
 {
-    public const int Version = 8;
+    public const int Version = 9;
 
     private static readonly string[] Steps =
     [
@@ -108,6 +108,12 @@ internal static class Schema
             is_read INTEGER NOT NULL, bought INTEGER NOT NULL, PRIMARY KEY (uid, set_id));
         CREATE TABLE payments (
             uid TEXT NOT NULL REFERENCES users(uid), kind TEXT NOT NULL, record TEXT NOT NULL, PRIMARY KEY (uid, kind));
+        """,
+        """
+        CREATE TABLE battle_stats (
+            uid TEXT NOT NULL REFERENCES users(uid), type TEXT NOT NULL, matches INTEGER NOT NULL, wins INTEGER NOT NULL,
+            mvps INTEGER NOT NULL, kills INTEGER NOT NULL, deaths INTEGER NOT NULL, PRIMARY KEY (uid, type));
+        UPDATE users SET flag = 'country_local' WHERE flag = '';
         """,
     ];
 

@@ -70,5 +70,10 @@ public sealed class StageRoutesTests : IAsyncLifetime
 
         var (_, again) = await client.Post<MatchRtAndRdResult>(Routes.Match.Result, new MatchRtAndRdReq { MatchID = "m-result" });
         Assert.Null(again!.Result);
+
+        // The profile's ranked record counts the match once: a win, and the MVP title of the winning camp's only tank.
+        var profile = (await client.Post<UserProfile>(Routes.User.Profile, new UserProfileReq { Uid = uid })).Reply!;
+        var record = profile.BattleStats[0];
+        Assert.Equal((MatchTypeDef.Rank, 1L, 1L, 1L), (record.Type, record.MatchCnt, record.Win, record.Mvp));
     }
 }

@@ -85,6 +85,8 @@ public static class StageRoutes
             (result.TankRbBeforeBattle, result.TankRbAfterBattle) = ((int)before, (int)after);
         }
 
+        if (!tutorial)
+            BattleRecords.Count(call.Tx, call.Uid, match.Setup.MatchType, won, mvp, tank.Stats.Kills, tank.Stats.Deaths);
         var paid = lobby.Rewards.Pay(call.Tx, call.Uid, tutorial ? TutorialSource : RewardSource, [(Items.Gold, gold)], xp, call.Now);
         // A won match leaves a chest in a free slot, to be unlocked over time.
         if (won && !tutorial)
