@@ -51,8 +51,23 @@ public sealed class ChatChannel(Database database, Sessions sessions, TimeProvid
             await client.Send(Outgoing(Opcode.CHAT_NEW_MESSAGES, new SCChatNewMessages { Msgs = { waiting } }.ToByteArray()).Serialize());
     }
 
-    /// <summary>The length that the chat limit counts: wide characters count two.</summary>
-    public static int CountedLength(string text) => text.Sum(c => c > 0xff ? 2 : 1);
+    /// <summary>The length that the chat limit counts, as the client counts it: a character of more than two UTF-8 bytes counts two.</summary>
+    public static int CountedLength(string text) => text.EnumerateRunes().Sum(rune => rune.Utf8SequenceLength > 2 ? 2 : 1);
+
+    /// <summary>
+    /// Why the sender may not write to the receiver, or 0: a block either way, or a receiver who takes messages only
+    /// from friends.
+    /// </summary>
+    public static int Refusal(DbTx tx, string sender, string receiver)
+    {
+        if (Friendships.Blocks(tx, sender, receiver))
+            return Errcode.WERR_CHAT_SENDER_BLOCKED;
+        if (Friendships.Blocks(tx, receiver, sender))
+            return Errcode.WERR_CHAT_RECEIVER_BLOCKED;
+        if (UserSettings.Of(tx, receiver).PmOfStranger != "y" && !Friendships.AreFriends(tx, receiver, sender))
+            return Errcode.WERR_CHAT_RECEIVER_BLOCKED;
+        return 0;
+    }
 
     private async Task SendToUser(StreamClient client, CSChatToUser request)
     {
@@ -65,10 +80,15 @@ public sealed class ChatChannel(Database database, Sessions sessions, TimeProvid
         }
         else
         {
-            ack.ID = Database.Transact(tx => tx.Scalar<string>("SELECT uid FROM users WHERE uid = $0", request.ReceiverUid) == null ? 0
-                : tx.Scalar<long>("INSERT INTO chat_messages (sender, receiver, type, content, ts, delivered) VALUES ($0, $1, $2, $3, $4, 0) RETURNING id",
-                    client.Uid, request.ReceiverUid, request.Type, request.Content, now), id => id > 0);
-            ack.ErrCode = ack.ID > 0 ? 0 : Errcode.WERR_FRIEND_USER_NOT_FOUND;
+            (ack.ID, ack.ErrCode) = Database.Transact(tx =>
+            {
+                if (!Friendships.Exists(tx, request.ReceiverUid))
+                    return (0L, Errcode.WERR_FRIEND_USER_NOT_FOUND);
+                if (Refusal(tx, client.Uid, request.ReceiverUid) is var refusal and not 0)
+                    return (0L, refusal);
+                return (tx.Scalar<long>("INSERT INTO chat_messages (sender, receiver, type, content, ts, delivered) VALUES ($0, $1, $2, $3, $4, 0) RETURNING id",
+                    client.Uid, request.ReceiverUid, request.Type, request.Content, now), 0);
+            }, kept => kept.Item2 == 0);
         }
 
         await client.Send(Outgoing(Opcode.CHAT_ACK, ack.ToByteArray()).Serialize());

@@ -46,6 +46,7 @@ public sealed class Lobby
         Offers.Map(this);
         HonorChest.Map(this);
         PortraitRoutes.Map(this);
+        ChatRoutes.Map(this);
     }
 
     public ServerSettings Settings { get; }

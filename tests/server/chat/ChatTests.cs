@@ -97,4 +97,55 @@ public sealed class ChatTests
 
         Assert.Equal(0, server.Server.Lobby.Database.Read(tx => tx.Scalar<long>("SELECT COUNT(*) FROM chat_messages")));
     }
+
+    private static async Task<int> Refusal(StreamTestClient chat, string receiver, string content = "Hi")
+    {
+        await chat.Send(StreamMsg.FromPbValue(Opcode.CHAT_TO_USER, new CSChatToUser { ReceiverUid = receiver, Type = "pm", Content = content }));
+        return (await Next(chat)).PbValueOrEmpty<SCChatACK>().ErrCode;
+    }
+
+    private static async Task<bool> MayWrite(TestClient client, string target)
+    {
+        var (code, reply) = await client.Post<ChatValidateRes>(Routes.Chat.Validate, new ChatValidateReq { Target = target });
+        Assert.Equal(0, code);
+        return reply?.OK ?? false;
+    }
+
+    [Fact]
+    public async Task Blocks_either_way_and_a_receiver_who_takes_only_friends_refuse_both_the_conversation_and_the_message()
+    {
+        await using var server = await TestServer.Start();
+        using var alice = server.Client("device-alice");
+        using var bob = server.Client("device-bob");
+        var aliceLogin = await alice.LogIn();
+        var bobUid = (await bob.LogIn()).UserProfile.Uid;
+        using var aliceChat = await Chat(server, aliceLogin);
+
+        Assert.True(await MayWrite(alice, ""));
+        Assert.True(await MayWrite(alice, bobUid));
+        Assert.False(await MayWrite(alice, "nobody"));
+        Assert.False(await MayWrite(alice, aliceLogin.UserProfile.Uid));
+
+        Assert.Equal(0, (await bob.Post<UserSetting>(Routes.User.SetSetting, new UserSettingReq { Key = "pmOfStranger", Value = false })).Code);
+        Assert.False(await MayWrite(alice, bobUid));
+        Assert.Equal(Errcode.WERR_CHAT_RECEIVER_BLOCKED, await Refusal(aliceChat, bobUid));
+        Assert.Equal(0, (await bob.Post<UserSetting>(Routes.User.SetSetting, new UserSettingReq { Key = "pmOfStranger", Value = true })).Code);
+
+        Assert.Equal(0, (await bob.Post<FriendRemoveRes>(Routes.Friend.Block, new FriendReq { Uid = aliceLogin.UserProfile.Uid })).Code);
+        Assert.False(await MayWrite(alice, bobUid));
+        Assert.Equal(Errcode.WERR_CHAT_RECEIVER_BLOCKED, await Refusal(aliceChat, bobUid));
+        Assert.Equal(0, (await bob.Post<FriendRemoveRes>(Routes.Friend.Unblock, new FriendReq { Uid = aliceLogin.UserProfile.Uid })).Code);
+
+        Assert.Equal(0, (await alice.Post<FriendRemoveRes>(Routes.Friend.Block, new FriendReq { Uid = bobUid })).Code);
+        Assert.False(await MayWrite(alice, bobUid));
+        Assert.Equal(Errcode.WERR_CHAT_SENDER_BLOCKED, await Refusal(aliceChat, bobUid));
+        Assert.Equal(0, server.Server.Lobby.Database.Read(tx => tx.Scalar<long>("SELECT COUNT(*) FROM chat_messages")));
+    }
+
+    [Theory]
+    [InlineData("héllo wörld", 11)]
+    [InlineData("Привет", 6)]
+    [InlineData("坦克", 4)]
+    [InlineData("ok😀", 4)]
+    public void The_limit_counts_as_the_client_does(string text, int counted) => Assert.Equal(counted, ChatChannel.CountedLength(text));
 }

@@ -27,7 +27,7 @@ public sealed partial class LoginDelegate
         Game.AddModel(new UserSettingModel());
         Game.AddModel(new FaqModel());
         Game.AddModel(new ResourceModel());
-        // PENDING: ChatModel
+        Game.AddModel(new ChatModel());
         Game.AddModel(new SysMailModel());
         Game.AddModel(new MatchTeamModel());
         Game.AddModel(new MatchBucketModel());
@@ -121,7 +121,7 @@ public sealed partial class LoginDelegate
         Game.GetModel<UserSettingModel>()?.InitMetadata();
         Game.GetModel<FaqModel>()?.InitMetadata();
         Game.GetModel<ResourceModel>()?.InitMetadata();
-        // PENDING: ChatModel (InitMetadata)
+        Game.GetModel<ChatModel>()?.InitMetadata();
         Game.GetModel<MatchBucketModel>()?.InitMetadata();
         // PENDING: ClanModel (InitMetadata)
     }
@@ -132,7 +132,7 @@ public sealed partial class LoginDelegate
         Game.GetModel<StoreModel>()?.InitLoginData();
         Game.GetModel<OfferModel>()?.InitLoginData();
         Game.GetModel<UserSettingModel>()?.InitLoginData();
-        // PENDING: ChatModel (InitLoginData, before the mail's)
+        Game.GetModel<ChatModel>()?.InitLoginData();
         Game.GetModel<SysMailModel>()?.InitLoginData();
         Game.GetModel<SubscriptionModel>()?.InitLoginData();
         var setting = Game.GetModel<LoginModel>()?.LoginData?.UserSetting;

@@ -109,20 +109,23 @@ public sealed class ChatService : StreamLoginService
 
     private void HandleMessage(StreamMsgRouter router, StreamMsg msg)
     {
-        // PENDING: ChatController (OnReceiveMessage stores the message, then acknowledges it)
+        if (msg.PbValue<SCChatToUser>() is { } message)
+            ChatController.GetInstance().OnReceiveMessage(message);
     }
 
     private void HandleAck(StreamMsgRouter router, StreamMsg msg)
     {
         Sending = false;
-        if (Refused(msg.PbValue<SCChatACK>()?.ErrCode))
+        var ack = msg.PbValue<SCChatACK>();
+        if (ack is null || Refused(ack.ErrCode))
             return;
-        // PENDING: ChatController (OnReceiveACK with the receiver, id, time, type and content of the sent message)
+        ChatController.GetInstance().OnReceiveACK(ack.ReceiverUid, ack.ID, ack.Ts, ack.Type, ack.Content);
     }
 
     private void HandleNewMessages(StreamMsgRouter router, StreamMsg msg)
     {
-        // PENDING: ChatController (ReceiveNewMessages stores the batch, then acknowledges it)
+        if (msg.PbValue<SCChatNewMessages>() is { } batch)
+            ChatController.GetInstance().ReceiveNewMessages(batch);
     }
 
     private void HandleClanMessage(StreamMsgRouter router, StreamMsg msg)

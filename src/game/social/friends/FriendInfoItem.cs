@@ -162,7 +162,7 @@ public sealed class FriendInfoItem : KorvaDynamicScrollViewItem
             case InfoStyle.eFriend:
                 Show(giftButton, true);
                 SetInteractable(giftButton, !data.IsSendGiftToday);
-                // PENDING: ChatFrameLogic (the chat button shows for a friend; the asset hides it until then)
+                Show(chatButton, true);
                 Show(acceptButton, false);
                 Show(rejectButton, false);
                 Show(removeButton, false);
@@ -217,7 +217,8 @@ public sealed class FriendInfoItem : KorvaDynamicScrollViewItem
 
     private void OnPrivateMessageClicked()
     {
-        // PENDING: ChatFrameLogic (OpenFrame with the row's Uid; the asset hides the button until then)
+        if (data is not null)
+            ChatFrameLogic.OpenFrame(data.Uid);
     }
 
     private void OnRejectFriendRequestClicked()

@@ -10,7 +10,7 @@ public sealed partial class PlayerInfoPopupFrameLogic
     private void OnPrivateMessage()
     {
         Close();
-        // PENDING: ChatFrameLogic (OpenFrame with the profile's Uid; the asset hides the button until then)
+        ChatFrameLogic.OpenFrame(data.Uid);
     }
 
     private void OnCheckWholeProfile()

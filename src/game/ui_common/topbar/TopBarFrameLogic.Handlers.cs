@@ -9,7 +9,7 @@ public sealed partial class TopBarFrameLogic
         Bind("container/info_button", OnInfoClicked);
         Bind("container/feature_container/option_btn", static () => Frames.Open("ui_user_setting"));
         Bind("container/feature_container/mail_btn", SysMailLogic.Open);
-        // PENDING: ChatFrameLogic (chat_btn opens the chat with an empty uid)
+        Bind("container/feature_container/chat_btn", static () => ChatFrameLogic.OpenFrame(""));
         Bind("container/feature_container/invitation_btn", InvitationLogic.Open);
         // PENDING: PlayerProfileFrameLogic (the profile area opens the player's own profile)
     }

@@ -1,0 +1,226 @@
+using proto;
+using Tamblo.Engine;
+using static Korva.Game.MatchUi;
+
+namespace Korva.Game;
+
+/// <summary>
+/// The chat screen "ui_chat": the partners on the left; on the right the conversation with the chosen partner and the
+/// input line, or, for the built-in partner "system", the help page with a button for each group of questions.
+/// The screen only draws what <see cref="ChatController"/> holds and hands the player's actions to it.
+/// </summary>
+public sealed partial class ChatFrameLogic : GUIFrameLogic
+{
+    public const string ID = "ui_chat";
+    private const int ValidateTimeout = 5000;
+
+    private readonly ChatController _controller;
+    private string _openWithUid;
+    private KorvaDynamicScrollView? _userScrollView;
+    private KorvaDynamicScrollView? _messageScrollView;
+    private Node? _systemOptions;
+    private Node? _playerOptions;
+    private InputField? _inputMessage;
+    private Button? _btnSend;
+    private bool inited;
+
+    private ChatFrameLogic(ChatController controller, string openWithUid) => (_controller, _openWithUid) = (controller, openWithUid);
+
+    private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
+
+    /// <summary>Opens the chat, on that partner or, with none, on the first of the list, once the server allows it.</summary>
+    public static void OpenFrame(string? uid)
+    {
+        uid ??= "";
+        ValidateAndToast(uid, () =>
+        {
+            var controller = ChatController.GetInstance();
+            if (Frames.GetFrame(ID) is { } frame)
+            {
+                if (frame.Logic is not ChatFrameLogic logic)
+                {
+                    Logger.LogError("frame.Logic is not ChatFrameLogic.");
+                    return;
+                }
+                logic._openWithUid = uid;
+                controller.InitUsers(_ => Frames.Open(ID));
+                return;
+            }
+            var info = new GUIFrameInfo
+            {
+                ID = ID,
+                Layer = Frames.GetGUIFrameLayer("ui_panel"),
+                ClosedType = GUIFrameClosedType.Deactive,
+                Logic = new ChatFrameLogic(controller, uid),
+            };
+            controller.InitUsers(_ => Frames.Open(info));
+        });
+    }
+
+    /// <summary>Asks whether the player may write to that partner; an empty uid asks only whether the chat may open.</summary>
+    public static void Validate(string uid, Action<bool> callback)
+    {
+        var userData = BackgroundRequest.UserData();
+        App.HttpMgr.Router.PostPbMsg(Routes.Chat.Validate, new ChatValidateReq { Target = uid }, (_, res) =>
+        {
+            if (res.OK)
+                callback(res.PbMsg<ChatValidateRes>()?.OK ?? false);
+        }, timeout: ValidateTimeout, userData: userData);
+    }
+
+    public static void ValidateAndToast(string uid, Action action) => Validate(uid, ok =>
+    {
+        if (ok)
+            action();
+        else
+            CommonToastLogic.ShowToast(LocLangService.GetLocString("ID_USER_SETTING_NOT_RECEIVE_MESSAGES_OF_STRANGER"));
+    });
+
+    public override void OnRootLoaded(string assetName, int errno)
+    {
+        if (errno != 0)
+            return;
+        TopBarView.RegisterTopBarStyle(ID, TopBarStyle.ResourceButtonsWithBackButton, null, null, false);
+        _userScrollView = Find<KorvaDynamicScrollView>("left/chat_user_list");
+        _messageScrollView = Find<KorvaDynamicScrollView>("right/messages/scroll_view_message");
+        _systemOptions = Find("right/options/System");
+        _playerOptions = Find("right/options/Player");
+        _inputMessage = _playerOptions?.Get<InputField>("InputField");
+        _btnSend = _playerOptions?.Get<Button>("BtnSend");
+        FindFaq();
+        InitFaqBtns();
+        _btnSend?.Clicked.Add(OnSendClicked);
+        _inputMessage?.EditEnded.Add(OnEndEdit);
+        App.GameMgr.GetModel<ChatModel>()?.EventMgr.RegisterHandler(ChatModel.AckMessage, ClearInput);
+        inited = true;
+    }
+
+    public override void OnTransitionInBegin()
+    {
+        if (HomeMap.Current is not { } map)
+            return;
+        map.EnableTankModel(false, true, false);
+        map.EnableAvatarModel(false);
+    }
+
+    public override void OnTransitionInEnd()
+    {
+        var uid = _openWithUid;
+        CoroutineMgr.EndOfFrame(() => _controller.SelectUser(uid, true));
+    }
+
+    public override void OnTransitionOutEnd()
+    {
+        _messageScrollView?.Reset();
+        ClearFaqItem();
+        _controller.UnSelectUser();
+        Show(_playerOptions, false);
+        Show(_systemOptions, false);
+        _userScrollView?.Reset();
+    }
+
+    public override void OnDestroy()
+    {
+        _controller.UnSelectUser();
+        _messageScrollView?.SetItemData(null);
+        ClearFaqItem();
+        if (!inited)
+            return;
+        if (App.Instance is not null)
+            App.GameMgr.GetModel<ChatModel>()?.EventMgr.UnRegisterHandler(ChatModel.AckMessage, ClearInput);
+        _btnSend?.Clicked.RemoveAll();
+        _inputMessage?.EditEnded.Remove(OnEndEdit);
+    }
+
+    public void OnBackButtonClicked() => Frames.Close(ID, null, true);
+
+    /// <summary>
+    /// Draws the partners. The text being typed stays: the input is emptied only when an own message is acknowledged
+    /// or another partner is chosen.
+    /// </summary>
+    public void SetUsers(IReadOnlyList<ChatUser>? users, bool scroll)
+    {
+        if (_userScrollView is null || users is null)
+            return;
+        _userScrollView.SetItemData(users.ToList());
+        if (scroll)
+            _userScrollView.CenterOn(0, true);
+        var selected = _controller.GetSelectedUid();
+        if (selected.Length == 0 || selected == ChatController.SystemUid)
+        {
+            Show(_playerOptions, false);
+            Show(_systemOptions, true);
+            shownPartner = "";
+            return;
+        }
+        Show(_playerOptions, true);
+        Show(_systemOptions, false);
+        if (selected != shownPartner)
+        {
+            shownPartner = selected;
+            _inputMessage?.SetTextWithoutNotify("");
+        }
+        Validate(selected, ok =>
+        {
+            if (_controller.GetSelectedUid() != selected)
+                return;
+            if (!ok)
+                _inputMessage?.SetTextWithoutNotify(LocLangService.GetLocString("ID_USER_SETTING_NOT_RECEIVE_MESSAGES_OF_STRANGER"));
+            SetInteractable(_inputMessage, ok);
+            SetInteractable(_btnSend, ok);
+        });
+    }
+
+    // The partner whose input line is shown, so that a redraw for the same partner keeps what is typed.
+    private string shownPartner = "";
+
+    public void ShowMessages(IReadOnlyList<ChatMessage> messages)
+    {
+        Show(_messageScrollView, true);
+        Show(_faqScrollView, false);
+        if (_messageScrollView is not { } view)
+            return;
+        view.SetItemData(messages.ToList());
+        if (messages.Count > 0)
+        {
+            var last = messages.Count - 1;
+            view.Tick();
+            if (messages[last].sender == ChatController.GetMyUid() || view.IsItemVisible(last))
+                view.CenterOn(last, true);
+        }
+        ClearFaqItem();
+    }
+
+    public void ShowFaq()
+    {
+        Show(_messageScrollView, false);
+        Show(_faqScrollView, true);
+        _messageScrollView?.SetItemData(null);
+    }
+
+    public void ClearInput(Event e) => _inputMessage?.SetTextWithoutNotify("");
+
+    private void OnEndEdit(string text) => _inputMessage?.SetTextWithoutNotify(Util.TrimEmoji(text));
+
+    private void OnSendClicked()
+    {
+        var text = _inputMessage?.Text ?? "";
+        var limit = App.GameMgr.GetModel<ChatModel>()?.Conf?.MessageMaxChars ?? 0;
+        if (text.Length == 0)
+            return;
+        text = text.Trim();
+        if (text.Length == 0)
+            return;
+        if (limit == 0 || Util.CalculateStringByte(text) <= limit)
+        {
+            _controller.SendMessage(text);
+            return;
+        }
+        CommonDialogLogic.Open(new CommonDialogData
+        {
+            Title = LocLangService.GetLocString("ID_CHAT_ERROR_DIALOG_TITLE"),
+            Content = LocLangService.GetLocFormatString("ID_CHAT_MAX_LEN", limit),
+            ConfirmButtonData = new CommonDialogData.ButtonData(LocLangService.GetLocString("ID_COMMON_CONFIRM"), null, true),
+        });
+    }
+}
