@@ -134,24 +134,9 @@ public sealed partial class ChatController
             next(cached);
             return;
         }
-        var me = _ownerUid;
-        GetUserProfiles([uid], fresh =>
+        // A partner cached while the profile was on its way is the one to go on with.
+        FetchNewPartner(uid, () => next(_userMap[uid]), user =>
         {
-            if (!IsCurrent(me))
-                return;
-            // A partner cached while the profile was on its way is the one to go on with.
-            if (_userMap.TryGetValue(uid, out var meanwhile))
-            {
-                next(meanwhile);
-                return;
-            }
-            if (fresh is not List<ChatUser> { Count: > 0 } list)
-            {
-                Logger.LogError("Error GetUserProfiles");
-                return;
-            }
-            var user = list[0];
-            (user.ts, user.isNew) = (SysTimeUtil.GetCurrentTimestamp(), true);
             UpdateUserCache(user);
             next(user);
         });
@@ -173,15 +158,21 @@ public sealed partial class ChatController
                 StoreNewPartner(cached, next);
             return;
         }
+        // A second quick message from a new sender finds the partner cached by the first one's fetch.
+        FetchNewPartner(uid, () => EnsureUserInDB(uid, next), user => StoreNewPartner(user, next));
+    }
+
+    /// <summary>Fetches a partner that is not cached; one cached meanwhile goes the other way.</summary>
+    private void FetchNewPartner(string uid, Action cachedMeanwhile, Action<ChatUser> fetched)
+    {
         var me = _ownerUid;
         GetUserProfiles([uid], fresh =>
         {
             if (!IsCurrent(me))
                 return;
-            // A second quick message from a new sender finds the partner cached by the first one's fetch.
             if (_userMap.ContainsKey(uid))
             {
-                EnsureUserInDB(uid, next);
+                cachedMeanwhile();
                 return;
             }
             if (fresh is not List<ChatUser> { Count: > 0 } list)
@@ -191,7 +182,7 @@ public sealed partial class ChatController
             }
             var user = list[0];
             (user.ts, user.isNew) = (SysTimeUtil.GetCurrentTimestamp(), true);
-            StoreNewPartner(user, next);
+            fetched(user);
         });
     }
 
