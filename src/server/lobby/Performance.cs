@@ -28,12 +28,15 @@ public static class Performance
     private static bool IsSoftware(DeviceProfile? device) =>
         device?.GpuName is { } gpu && SoftwareRenderers.Any(name => gpu.Contains(name, StringComparison.OrdinalIgnoreCase));
 
+    /// <summary>The shader level of each quality, lowest first, as the client's quality names know them.</summary>
+    private static readonly int[] ShaderLevels = [200, 400, 600];
+
     /// <summary>Quality 0 is the lowest, 2 the highest.</summary>
     private static PerformanceProfile ProfileOf(int quality)
     {
         return new PerformanceProfile
         {
-            ShaderLOD = 0,
+            ShaderLOD = ShaderLevels[quality],
             Rendering = new RenderingProfile
             {
                 MaxScreenWidth = 0,

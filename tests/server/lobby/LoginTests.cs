@@ -115,6 +115,7 @@ public sealed class LoginTests
         var (_, card) = await client.Post<PerformanceProfile>(Routes.Diagnostics.PerformanceProfile + "0", new DeviceProfile { GpuName = "a graphics card" });
         Assert.Equal(0, low);
         Assert.Equal([0, 2, 4], new[] { lowest!, medium!, highest! }.Select(profile => profile.Rendering.AntiAliasing));
+        Assert.Equal([200, 400, 600], new[] { lowest!, medium!, highest! }.Select(profile => profile.ShaderLOD));
         Assert.Equal((lowest, highest), (automatic, card));
         Assert.Equal(SysErrCode.WERR_ILLEAGAL_PARAMS, (await client.Post<PerformanceProfile>(Routes.Diagnostics.PerformanceProfile + "2", software)).Code);
 
