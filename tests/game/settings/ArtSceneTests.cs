@@ -56,6 +56,42 @@ public sealed class ArtSceneTests : AppTest
     }
 
     [Fact]
+    public void A_ball_held_apart_from_its_roller_swings_round_the_roller_as_it_turns()
+    {
+        var roller = new Node("roller").Add<SpeedRotate>();
+        var ball = new Node("ball", roller.Node) { LocalPosition = new Vector3(0, 1, 0) };
+        roller.rotateT = ball;
+        Step();
+
+        roller.Node.Position = new Vector3(0, 0, 18);
+        Step();
+
+        // Moving 18 along z with the roller's up as reference turns 90 degrees about x, so the ball swings from above to
+        // the front of the roller.
+        Assert.True(Vector3.Distance(roller.Node.Position + new Vector3(0, 0, 1), ball.Position) < 1e-3f, $"The ball is at {ball.Position}.");
+    }
+
+    [Fact]
+    public void A_model_over_a_screen_rectangle_stands_where_the_rectangle_shows()
+    {
+        var canvas = new Node("ui").Add<Canvas>();
+        var rect = new Node("slot", canvas.Node).Add<UiRect>();
+        rect.Node.Position = new Vector3(Screen.Size / 2, 0);
+        var model = new Node("model");
+        var hidden = new Node("part", model) { Active = false };
+        var tool = model.Add<ArtGUIActorLocateTool>();
+        tool.target = rect;
+        Step();
+
+        Assert.Equal(new Vector3(0, 0, 0.3f), model.Position);
+        Assert.Equal((Layers.Named("ui_gfx"), Layers.Named("ui_gfx")), (model.Layer, hidden.Layer));
+        tool.target = null;
+        model.Position = Vector3.One;
+        Step();
+        Assert.Equal(Vector3.Zero, model.Position);
+    }
+
+    [Fact]
     public void The_preview_camera_stops_with_its_view_edge_on_the_map_bound()
     {
         var camera = new Node("camera").Add<Camera>();

@@ -16,8 +16,7 @@ public sealed class ArtGUIActorLocateTool : Component
             Node.Position = Vector3.Zero;
             return;
         }
-        // Screens are laid out in pixels from the bottom left, so the rectangle's place is already a point of the screen.
-        var viewport = new Vector2(target.Node.Position.X, target.Node.Position.Y) / Screen.Size;
+        var viewport = Canvas.ScreenPointOf(target.Node) / Screen.Size;
         var aspect = Camera.Main?.Aspect ?? Screen.Aspect;
         Node.Position = new Vector3(2 * (viewport.X - 0.5f) * HalfView * aspect, 2 * (viewport.Y - 0.5f) * HalfView, 0.3f);
     }

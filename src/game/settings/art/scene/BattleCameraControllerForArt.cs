@@ -23,6 +23,8 @@ public sealed class BattleCameraControllerForArt : Component
     public bool constraintable { get; set; } = true;
     public Vector3 offset { get; set; }
 
+    public Node? cameraTrans { get; private set; }
+
     public float xmin { get; private set; }
     public float xmax { get; private set; }
     public float zmin { get; private set; }
@@ -32,6 +34,7 @@ public sealed class BattleCameraControllerForArt : Component
     protected override void OnStart()
     {
         if (cam is null) return;
+        cameraTrans = cam.Node;
         cam.Node.Euler = new Vector3(CAM_ROT_EULER_X, CAM_ROT_EULER_Y, 0);
         cam.Node.Position = cam.Node.Position with { Y = HEIGHT };
         (cam.Orthographic, cam.FieldOfView) = (false, NORMAL_FOV);

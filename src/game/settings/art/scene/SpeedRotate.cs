@@ -32,7 +32,7 @@ public sealed class SpeedRotate : Component
         if (axis.LengthSquared() <= 1e-12f) return;
 
         lastCross = axis;
-        rotateT.Rotation = Quaternion.About(axis, delta.Length() * speed_r) * rotateT.Rotation;
+        rotateT.Orbit(Node.Position, axis, delta.Length() * speed_r);
     }
 
     private Vector3 Reference(Vector3 delta)
