@@ -26,7 +26,7 @@ public static class Program
         var maintenance = new Option<string?>("--maintenance") { Description = "Answer every request with this maintenance notice" };
         var requiredVersion = new Option<string?>("--required-version") { Description = "Clients older than this must update" };
         var parent = new Option<int?>("--parent") { Description = "Process id whose end stops the server" };
-        var watchInput = new Option<bool>("--stop-on-stdin-close") { Description = "Stop when standard input closes" };
+        var watchInput = new Option<bool>("--stop-on-stdin-close") { Description = "Stop when standard input closes; read commands from it meanwhile" };
 
         var command = new RootCommand("The Tamblo local server")
         {
@@ -71,13 +71,30 @@ public static class Program
             _ = Task.Run(async () => await System.Diagnostics.Process.GetProcessById(pid).WaitForExitAsync(stop.Token), stop.Token)
                 .ContinueWith(_ => stop.Cancel(), TaskScheduler.Default);
         if (watchInput)
-            _ = Task.Run(() => Console.In.ReadToEnd(), stop.Token).ContinueWith(_ => stop.Cancel(), TaskScheduler.Default);
+            _ = Task.Run(() => Obey(server), stop.Token).ContinueWith(_ => stop.Cancel(), TaskScheduler.Default);
         try
         {
             await Task.Delay(Timeout.Infinite, stop.Token);
         }
         catch (OperationCanceledException)
         {
+        }
+    }
+
+    /// <summary>
+    /// Reads the parent's commands until standard input closes: "advance SECONDS" moves the game's clock forward, as a
+    /// scenario does to end a season or an event, and is answered with the new time.
+    /// </summary>
+    private static void Obey(LocalServer server)
+    {
+        while (Console.In.ReadLine() is { } line)
+        {
+            var words = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (words is ["advance", var text] && long.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var seconds))
+            {
+                server.Lobby.Clock.Advance(TimeSpan.FromSeconds(seconds));
+                Console.WriteLine($"clock {server.Lobby.Clock.GetUtcNow().ToUnixTimeSeconds()}");
+            }
         }
     }
 

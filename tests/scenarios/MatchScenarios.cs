@@ -63,6 +63,10 @@ public sealed class MatchScenarios : Scenario
     public void A_boss_team_is_filled_with_computer_players_and_activated()
     {
         ReachHome();
+        // Boss matches are the clan event's, for clan members, and take no new teams in the last hour of its week.
+        Server.AdvanceToMondayNoon();
+        App.Controller<ClanController>().QuickJoin();
+        Until(() => App.Model<ClanModel>().MyClan is not null);
         App.Controller<MatchController>().CreateTeam(proto.MatchTypeDef.PVE);
         Until(Ready(MatchPveTeamLogic.ID));
 

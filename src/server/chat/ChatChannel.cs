@@ -13,6 +13,15 @@ public sealed class ChatChannel(Database database, Sessions sessions, TimeProvid
     public const string PrivateType = "pm";
     private const int MaxWaiting = 100;
 
+    /// <summary>
+    /// Stores a player's line in their clan's chat and hands it to the members on line, the sender too; answers the
+    /// sender's acknowledgement. Without it no line can be posted.
+    /// </summary>
+    public Func<string, string, SCChatToClanACK>? ClanPost { get; set; }
+
+    /// <summary>Sends a message to a player on line; one who is not misses it.</summary>
+    public bool Send(string uid, int op, IMessage message) => SendTo(uid, Outgoing(op, message.ToByteArray()).Serialize());
+
     protected override StreamMsg Outgoing(int op, byte[] payload) => new IdStreamMsg(op, payload);
 
     protected override async Task<bool> OnMessage(StreamClient client, StreamMsg msg)
@@ -29,12 +38,9 @@ public sealed class ChatChannel(Database database, Sessions sessions, TimeProvid
                 Delivered(client.Uid, [.. msg.PbValueOrEmpty<CSChatNewMessagesACK>().IDs]);
                 return true;
             case Opcode.CHAT_TO_CLAN:
-                // Nobody is in a clan yet, so no line can be posted to one.
-                await client.Send(Outgoing(Opcode.CHAT_TO_CLAN_ACK, new SCChatToClanACK
-                {
-                    Msg = msg.PbValueOrEmpty<CSChatToClan>().Msg,
-                    ErrCode = Errcode.WERR_NOT_IN_THE_CLAN,
-                }.ToByteArray()).Serialize());
+                var text = msg.PbValueOrEmpty<CSChatToClan>().Msg;
+                var ack = ClanPost?.Invoke(client.Uid, text) ?? new SCChatToClanACK { Msg = text, ErrCode = Errcode.WERR_NOT_IN_THE_CLAN };
+                await client.Send(Outgoing(Opcode.CHAT_TO_CLAN_ACK, ack.ToByteArray()).Serialize());
                 return true;
             default:
                 return true;

@@ -82,7 +82,7 @@ public sealed class LocalServer : IAsyncDisposable
             probe.Port, discovery?.Port ?? -1);
         if (stage != null)
         {
-            var context = new StageContext(settings, server.Ports, data, database, lobby.Sessions, clock, lobby.Teams.MatchOver) { Lobby = lobby };
+            var context = new StageContext(settings, server.Ports, data, database, lobby.Sessions, lobby.Clock, lobby.Teams.MatchOver) { Lobby = lobby };
             var (tcp, rudp) = await stage.StartAsync(context, CancellationToken.None);
             server.Ports = lobby.Ports = server.Ports with { StageTcp = tcp, StageRudp = rudp };
         }

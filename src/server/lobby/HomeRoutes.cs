@@ -16,7 +16,7 @@ public static class HomeRoutes
 
     private static HomePageRefreshRes Refresh(Lobby lobby, ApiCall call)
     {
-        var seasonEnd = RankRoutes.SeasonOf(call.Now.ToUnixTimeSeconds()) * (long)RankRoutes.SeasonLength.TotalSeconds;
+        var membership = Clans.Of(call.Tx, call.Uid);
         return new HomePageRefreshRes
         {
             RankBattleUserInfo = RankRoutes.UserInfo(lobby, call),
@@ -28,7 +28,9 @@ public static class HomeRoutes
             FriendGiftCnt = lobby.Friends.Gifts(call.Tx, call.Uid).Count,
             AvailableMileStoneCnt = InvitationRoutes.Claimable(lobby, call.Tx, call.Uid),
             LoginMessage = new LoginMessage { Title = "Tamblo", Content = "Welcome back, commander.", IsRead = true },
-            ClanEventStatus = new ClanEventSimpleStatus { CurrentEventEndAt = seasonEnd, NextEventEndAt = seasonEnd + 7 * 86400 },
+            ClanRequestCnt = membership is { Position: >= Clans.Deputy } ? Clans.RequestCount(call.Tx, membership.Value.Cid) : 0,
+            ClanNotification = Clans.Pending(call.Tx, call.Uid),
+            ClanEventStatus = lobby.ClanEvents.Simple(call),
             AdsInfo = AdsRoutes.Info(call),
             RateUrl = "",
         };

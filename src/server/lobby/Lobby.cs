@@ -11,17 +11,24 @@ public sealed class Lobby
         Settings = settings;
         Data = data;
         Database = database;
-        Clock = clock;
+        Clock = clock as GameClock ?? new GameClock(clock);
         Stage = stage;
-        Sessions = new(database, clock);
+        // Signatures and tokens are checked against the wall clock: a client signs with its own.
+        Sessions = new(database, Clock.Wall);
         Push = new(database, Sessions);
-        Chat = new(database, Sessions, clock, data.Message<proto.ChatConf>("chat"));
-        Players = new(settings, data.Conf, clock);
-        Api = new(database, new RequestGuard(profile.Secret, clock), Sessions, clock, settings.Maintenance);
+        Chat = new(database, Sessions, Clock, data.Message<proto.ChatConf>("chat")) { ClanPost = (uid, text) => ClanChat.Post(this, uid, text) };
+        Players = new(settings, data.Conf, Clock);
+        Api = new(database, new RequestGuard(profile.Secret, Clock.Wall), Sessions, Clock, settings.Maintenance);
         Teams = new(this);
         Rewards = new(this);
         Friends = new(this);
-        database.Transact(tx => Companions.Seed(Players, tx));
+        Clans = new(this);
+        ClanEvents = new(this);
+        database.Transact(tx =>
+        {
+            Companions.Seed(Players, tx);
+            ClanSeeds.Seed(Companions, tx, Clock.GetUtcNow().ToUnixTimeSeconds());
+        });
         Store = new(this);
         Offers = new(this);
         Snmp.Map(this);
@@ -47,6 +54,7 @@ public sealed class Lobby
         HonorChest.Map(this);
         PortraitRoutes.Map(this);
         ChatRoutes.Map(this);
+        ClanRoutes.Map(this);
     }
 
     public ServerSettings Settings { get; }
@@ -55,7 +63,8 @@ public sealed class Lobby
 
     public Database Database { get; }
 
-    public TimeProvider Clock { get; }
+    /// <summary>The time of the game's rules, which a scenario may move forward.</summary>
+    public GameClock Clock { get; }
 
     public IStageHost? Stage { get; }
 
@@ -72,6 +81,10 @@ public sealed class Lobby
     public Teams Teams { get; }
 
     public Friendships Friends { get; }
+
+    public Clans Clans { get; }
+
+    public ClanEvents ClanEvents { get; }
 
     /// <summary>The computer players of the social screens.</summary>
     public Companions Companions { get; } = new();

@@ -65,6 +65,8 @@ public static class MatchRoutes
             return Errcode.WERR_GROUP_HASH_NOT_MATCH;
         if (lobby.Teams.IsBusy(call.Uid))
             return Errcode.WERR_MATCH_IN_GAME;
+        if (request.MatchType == MatchTypeDef.PVE && lobby.ClanEvents.TeamRefusal(call) is not 0 and var closed)
+            return closed;
         if (Seat(lobby, call, request.Car) is not { } seat)
             return Errcode.WERR_GROUP_TANK_NOT_FOUND;
         var outbox = new Outbox();

@@ -142,7 +142,8 @@ public sealed class Players(ServerSettings settings, KVConfTable conf, TimeProvi
 
     private long Now() => clock.GetUtcNow().ToUnixTimeSeconds();
 
-    private static long Next(DbTx tx, string counter)
+    /// <summary>The next number of a counter, from 100000.</summary>
+    public static long Next(DbTx tx, string counter)
     {
         tx.Execute("INSERT INTO counters (name, value) VALUES ($0, 100000) ON CONFLICT (name) DO UPDATE SET value = value + 1", counter);
         return tx.Scalar<long>("SELECT value FROM counters WHERE name = $0", counter);

@@ -3,7 +3,7 @@ namespace Korva.Server;
 /// <summary>The tables of the database and the steps that bring an older file up to the current version.</summary>
 internal static class Schema
 {
-    public const int Version = 9;
+    public const int Version = 10;
 
     private static readonly string[] Steps =
     [
@@ -114,6 +114,33 @@ internal static class Schema
             uid TEXT NOT NULL REFERENCES users(uid), type TEXT NOT NULL, matches INTEGER NOT NULL, wins INTEGER NOT NULL,
             mvps INTEGER NOT NULL, kills INTEGER NOT NULL, deaths INTEGER NOT NULL, PRIMARY KEY (uid, type));
         UPDATE users SET flag = 'country_local' WHERE flag = '';
+        """,
+        """
+        CREATE TABLE clans (
+            cid TEXT PRIMARY KEY, name TEXT NOT NULL, description TEXT NOT NULL, badge TEXT NOT NULL, lang TEXT NOT NULL,
+            join_type INTEGER NOT NULL, join_min_points INTEGER NOT NULL, created INTEGER NOT NULL);
+        CREATE UNIQUE INDEX clans_name ON clans (name COLLATE NOCASE);
+        CREATE TABLE clan_members (
+            uid TEXT PRIMARY KEY REFERENCES users(uid), cid TEXT NOT NULL REFERENCES clans(cid), position INTEGER NOT NULL,
+            joined INTEGER NOT NULL);
+        CREATE INDEX clan_members_cid ON clan_members (cid);
+        CREATE TABLE clan_requests (
+            id INTEGER PRIMARY KEY AUTOINCREMENT, cid TEXT NOT NULL REFERENCES clans(cid),
+            uid TEXT NOT NULL REFERENCES users(uid), ts INTEGER NOT NULL, UNIQUE (cid, uid));
+        CREATE TABLE clan_notifications (
+            id INTEGER PRIMARY KEY AUTOINCREMENT, uid TEXT NOT NULL REFERENCES users(uid), type TEXT NOT NULL,
+            readed INTEGER NOT NULL);
+        CREATE TABLE clan_messages (
+            id INTEGER PRIMARY KEY AUTOINCREMENT, cid TEXT NOT NULL, uid TEXT NOT NULL, system INTEGER NOT NULL,
+            content TEXT NOT NULL, nickname TEXT NOT NULL, ts INTEGER NOT NULL);
+        CREATE INDEX clan_messages_cid ON clan_messages (cid, ts);
+        CREATE TABLE clan_honor (
+            event INTEGER NOT NULL, cid TEXT NOT NULL, uid TEXT NOT NULL, honor INTEGER NOT NULL,
+            PRIMARY KEY (event, cid, uid));
+        CREATE TABLE clan_tank_honor (
+            event INTEGER NOT NULL, uid TEXT NOT NULL, tank TEXT NOT NULL, honor INTEGER NOT NULL,
+            PRIMARY KEY (event, uid, tank));
+        CREATE TABLE clan_event_claims (event INTEGER NOT NULL, uid TEXT NOT NULL, PRIMARY KEY (event, uid));
         """,
     ];
 

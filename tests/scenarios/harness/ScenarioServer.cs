@@ -10,6 +10,8 @@ public sealed class ScenarioServer : IDisposable
 
     private Process process;
     private volatile string listening = "";
+    private readonly SemaphoreSlim clockMoved = new(0);
+    private long clock;
     private readonly string[] options;
 
     private ScenarioServer(Process process, string profile, string[] options)
@@ -73,6 +75,11 @@ public sealed class ScenarioServer : IDisposable
         {
             if (line.Data?.StartsWith("listening ", StringComparison.Ordinal) == true)
                 listening = line.Data;
+            else if (line.Data?.StartsWith("clock ", StringComparison.Ordinal) == true)
+            {
+                Interlocked.Exchange(ref clock, long.Parse(line.Data[6..], CultureInfo.InvariantCulture));
+                clockMoved.Release();
+            }
         };
         launched.ErrorDataReceived += (_, _) => { };
         launched.BeginOutputReadLine();
@@ -85,6 +92,28 @@ public sealed class ScenarioServer : IDisposable
             Thread.Sleep(20);
         }
         return launched;
+    }
+
+    /// <summary>
+    /// Moves the server's game time forward, as the end of a season or an event needs, and waits until it has; returns
+    /// the server's time then, in Unix seconds. Zero only reads it.
+    /// </summary>
+    public long AdvanceClock(TimeSpan by)
+    {
+        process.StandardInput.WriteLine("advance " + ((long)by.TotalSeconds).ToString(CultureInfo.InvariantCulture));
+        process.StandardInput.Flush();
+        if (!clockMoved.Wait(TimeSpan.FromSeconds(30)))
+            throw new InvalidOperationException("The local server did not move its clock.");
+        return Interlocked.Read(ref clock);
+    }
+
+    /// <summary>Moves the server's game time to the next Monday noon (UTC), a fixed point of the clan event's week.</summary>
+    public long AdvanceToMondayNoon()
+    {
+        const long week = 7 * 86400, firstMonday = 4 * 86400;
+        var now = AdvanceClock(TimeSpan.Zero);
+        var nextMonday = firstMonday + ((now - firstMonday) / week + 1) * week;
+        return AdvanceClock(TimeSpan.FromSeconds(nextMonday + 12 * 3600 - now));
     }
 
     /// <summary>Ends the server as a crash would, keeping its profile.</summary>

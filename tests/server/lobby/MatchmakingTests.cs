@@ -195,6 +195,11 @@ public sealed class MatchmakingTests
 
         var (_, friends) = await player.Get<FriendListRes>(Routes.Match.Friends + MatchTypeDef.PVE);
         Assert.Equal("offline", friends!.List.Single(entry => entry.Uid == other.Login!.UserProfile.Uid).Status);
+        // Boss matches are the clan event's, which takes no new teams in the last hour of its week.
+        Assert.Equal(0, (await player.PostRaw(Routes.Clan.Join, System.Text.Encoding.UTF8.GetBytes("#1001"))).Code);
+        var clock = server.Server.Lobby.Clock;
+        var now = clock.GetUtcNow().ToUnixTimeSeconds();
+        clock.Advance(TimeSpan.FromSeconds(ClanEvents.EndOf(ClanEvents.Number(now)) + 12 * 3600 - now));
         Assert.Equal(0, (await player.Post<MatchGroup>(Routes.Match.Create, Founding(player, "tank_rook", MatchTypeDef.PVE))).Code);
         Assert.Equal(0, (await player.Post<MatchGroup>(Routes.Match.Start, new MatchStartReq())).Code);
         var bucket = (await push.Next<SCMatchBucketCreate>(Opcode.SC_MATCH_BUCKET_CREATE)).Bucket;

@@ -31,7 +31,7 @@ public sealed partial class LoginDelegate
         Game.AddModel(new SysMailModel());
         Game.AddModel(new MatchTeamModel());
         Game.AddModel(new MatchBucketModel());
-        // PENDING: ClanModel
+        Game.AddModel(new ClanModel());
         Game.AddModel(new LoginMsgModel());
         Game.AddController(new AdsController());
         Game.AddController(new HomePopupController());
@@ -81,7 +81,7 @@ public sealed partial class LoginDelegate
         Game.AddController(new ShareController());
         Game.AddController(new MatchController());
         Game.AddController(new QuestController());
-        // PENDING: ClanController
+        Game.AddController(new ClanController());
         Game.AddController(new OfferController());
         Game.AddController(new SubscriptionController());
         Game.AddController(new HonorChestController());
@@ -123,7 +123,7 @@ public sealed partial class LoginDelegate
         Game.GetModel<ResourceModel>()?.InitMetadata();
         Game.GetModel<ChatModel>()?.InitMetadata();
         Game.GetModel<MatchBucketModel>()?.InitMetadata();
-        // PENDING: ClanModel (InitMetadata)
+        Game.GetModel<ClanModel>()?.InitMetadata();
     }
 
     private static void InitLoginData()

@@ -9,7 +9,8 @@ public sealed partial class HomeFrameLogic
     public const int RefreshErrorCode = 10001;
     public const int AppRateTimeout = 5000;
 
-    private ClanEventSimpleStatus? clanEventStatus;
+    /// <summary>The clan event's short status of the last refresh, which the clan event countdown reads.</summary>
+    private static ClanEventSimpleStatus? ClanEventStatus => Game.GetModel<ClanModel>()?.ClanEventSimpleStatus;
     private CoroutineMgr.TimeoutHandle? _offerNotificationTimer;
 
     /// <summary>Asks for the home refresh, every time the screen begins to appear.</summary>
@@ -29,8 +30,6 @@ public sealed partial class HomeFrameLogic
             return;
         }
         var reply = res.PbMsg<HomePageRefreshRes>() ?? new HomePageRefreshRes();
-        // PENDING: ClanModel (holds the event status that the clan event countdown reads)
-        clanEventStatus = reply.ClanEventStatus;
         ApplyRefresh(reply);
         OfferRating(reply);
         OpenSubscriptionPopup(reply.PopupSubscription);
@@ -56,7 +55,12 @@ public sealed partial class HomeFrameLogic
         Game.GetModel<QuestModel>()?.SetUserData(reply.QuestUserData);
         Game.GetModel<SysMailModel>()?.SetSysMails(reply.SysMails?.Mails);
         Game.GetModel<AchievementModel>()?.SetUnClaimedCnt(reply.UserAchievementCnt);
-        // PENDING: ClanModel (SetRequestCnt, SetNotification, SetEventSimpleStatus)
+        if (Game.GetModel<ClanModel>() is { } clans)
+        {
+            clans.SetRequestCnt(reply.ClanRequestCnt);
+            clans.SetNotification(reply.ClanNotification);
+            clans.SetEventSimpleStatus(reply.ClanEventStatus);
+        }
         Game.GetModel<LoginMsgModel>()?.SetMessage(reply.LoginMessage);
         Game.GetModel<FriendModel>()?.SetNotification(reply);
         UserController.OnRefreshBaseProperty(reply.Base);
@@ -159,8 +163,8 @@ public sealed partial class HomeFrameLogic
     public void UpdateClanEventTimer()
     {
         var timer = Find<Timer>("right_container/ModeButtons/ClanBattleMode/CountdownTimer");
-        SetActive(timer?.Node, clanEventStatus is { CurrentEventEndAt: > 0 });
-        if (timer is null || clanEventStatus is not { } status)
+        SetActive(timer?.Node, ClanEventStatus is { CurrentEventEndAt: > 0 });
+        if (timer is null || ClanEventStatus is not { } status)
             return;
         timer.SetFormat("{0}");
         timer.SetCountDownEndCallback(() =>

@@ -76,5 +76,9 @@ public sealed class MatchPveTeamLogic : MatchTeamScreen
     }
 
     /// <summary>When the running clan event ends, in server seconds; none while it is not known.</summary>
-    private static long? EventEndAt() => null; // PENDING: ClanModel (ClanEventStatus.CurrentEventEndAt)
+    private static long? EventEndAt()
+    {
+        var clans = App.GameMgr.GetModel<ClanModel>();
+        return clans?.ClanEventStatus?.CurrentEventEndAt ?? clans?.ClanEventSimpleStatus?.CurrentEventEndAt;
+    }
 }

@@ -128,17 +128,16 @@ public sealed class ChatService : StreamLoginService
             ChatController.GetInstance().ReceiveNewMessages(batch);
     }
 
-    private void HandleClanMessage(StreamMsgRouter router, StreamMsg msg)
-    {
-        // PENDING: ClanModel (AppendMessage)
-    }
+    private void HandleClanMessage(StreamMsgRouter router, StreamMsg msg) =>
+        App.GameMgr.GetModel<ClanModel>()?.AppendMessage(msg.PbValue<SCChatToClan>());
 
     private void HandleClanAck(StreamMsgRouter router, StreamMsg msg)
     {
         Sending = false;
-        if (Refused(msg.PbValue<SCChatToClanACK>()?.ErrCode))
+        var ack = msg.PbValue<SCChatToClanACK>();
+        if (Refused(ack?.ErrCode))
             return;
-        // PENDING: ClanModel (ReceiveAck)
+        App.GameMgr.GetModel<ClanModel>()?.ReceiveAck(ack);
     }
 
     /// <summary>An acknowledgement that refuses the message shows why; one that cannot be read counts as refused.</summary>

@@ -1,0 +1,64 @@
+using proto;
+
+namespace Korva.Server;
+
+/// <summary>
+/// The computer players' clans, which keep the clan screens alive for someone who plays alone: one open to all, one
+/// that takes requests (its computer leader accepts them at once) and one closed. A computer player without a clan asks
+/// to join each clan that a player founds. Names and texts show what a screen must draw as it stands.
+/// </summary>
+public static class ClanSeeds
+{
+    /// <summary>The clans, each with the companions (by their place in <see cref="Companions.All"/>) leader first.</summary>
+    private static readonly (string Cid, ClanInfoReq Info, int[] Members, string Greeting)[] Seeds =
+    [
+        ("#1001", new ClanInfoReq
+        {
+            Name = "IronHounds", Desc = "Open to all! Bring <b>snacks</b> & \"good\" vibes 🍪", Badge = "clan_badge_1", Lang = "en",
+            JoinType = Clans.Anyone, JoinMinPoints = 0,
+        }, [0, 5], "Welcome, <b>recruit</b>! 欢迎 🎉"),
+        ("#1002", new ClanInfoReq
+        {
+            Name = "铁甲联盟", Desc = "铁甲小王的战队：申请即入。Ask and you're in.", Badge = "clan_badge_2", Lang = "en",
+            JoinType = Clans.Verification, JoinMinPoints = 0,
+        }, [1, 3], "Boss fights every evening 🐉"),
+        ("#1003", new ClanInfoReq
+        {
+            Name = "<i>Sly</i>\"Foxes\"🦊", Desc = "Closed for now. <color=#00ff00>Green</color> means nothing here.", Badge = "clan_badge_2",
+            Lang = "en", JoinType = Clans.Nobody, JoinMinPoints = 300,
+        }, [2], "\"Quiet\" <size=80>please</size>"),
+    ];
+
+    /// <summary>The companion who asks to join every new clan while they have none.</summary>
+    private const int Applicant = 4;
+
+    /// <summary>Makes the clans that the database lacks; run once at start, after the companions.</summary>
+    public static void Seed(Companions companions, DbTx tx, long now)
+    {
+        if (companions.All.Count <= Applicant)
+            return;
+        foreach (var (cid, info, members, greeting) in Seeds)
+        {
+            if (Clans.Find(tx, cid) is not null)
+                continue;
+            Clans.Store(tx, cid, info, now);
+            for (var i = 0; i < members.Length; i++)
+            {
+                if (Clans.Of(tx, companions.All[members[i]]) is null)
+                    Clans.Enter(tx, cid, companions.All[members[i]], i == 0 ? Clans.Leader : i == 1 ? Clans.Deputy : Clans.Member, now);
+            }
+            var leader = companions.All[members[0]];
+            var name = tx.Scalar<string>("SELECT nickname FROM users WHERE uid = $0", leader) ?? "";
+            Clans.Post(tx, cid, leader, name, false, greeting, now, new ClanOutbox());
+        }
+    }
+
+    /// <summary>A clan just founded gets its first request from the computer player who has no clan.</summary>
+    public static void Apply(Lobby lobby, ApiCall call, string cid, ClanOutbox outbox)
+    {
+        if (lobby.Companions.All.Count <= Applicant || lobby.Companions.All[Applicant] is not { } applicant || Clans.Of(call.Tx, applicant) is not null)
+            return;
+        var id = call.Tx.Scalar<long>("INSERT INTO clan_requests (cid, uid, ts) VALUES ($0, $1, $2) RETURNING id", cid, applicant, call.Now.ToUnixTimeSeconds());
+        outbox.Pushes.Add(call.Uid, Opcode.SC_CLAN_REQUEST, lobby.Clans.RequestRecord(call, id));
+    }
+}
