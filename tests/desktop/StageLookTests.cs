@@ -76,6 +76,29 @@ public sealed class StageLookTests : WindowTest
     }
 
     [Fact]
+    public void Medium_quality_passes_an_idle_chain_through_untouched_and_refuses_the_vignette()
+    {
+        var medium = Profile(GameQualityDef.SHADER_LEVEL_MEDIUM, shadows: true, effects: true);
+        medium.PostFx.EnableVignette = false;
+        Enter(medium);
+        var plain = Shot("stage-medium-plain");
+
+        render.PostFxMgr.TurnOnPostFx();
+        var idle = Shot("stage-medium-idle-chain");
+        render.PostFxMgr.TurnOnVignette();
+        var refused = render.PostFxMgr.GetInstance()!.EnableVignette;
+        render.PostFxMgr.TurnOnBloom();
+        render.PostFxMgr.TurnOnColorCorrection();
+        var graded = Shot("stage-medium");
+
+        var middle = new Vector2(plain.Width / 2, plain.Height * 3 / 4);
+        Assert.Equal(At(plain, middle), At(idle, middle), Near);
+        Assert.Equal(At(plain, new Vector2(4, 4)), At(idle, new Vector2(4, 4)), Near);
+        Assert.False(refused);
+        Assert.NotEqual(At(plain, middle), At(graded, middle), Near);
+    }
+
+    [Fact]
     public void Blurs_soften_the_scene_for_a_shaking_view_and_behind_a_modal_screen()
     {
         var profile = Profile(GameQualityDef.SHADER_LEVEL_HIGH, shadows: true, effects: true);
