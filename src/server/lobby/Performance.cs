@@ -72,9 +72,21 @@ public static class Performance
             var stats = call.Read<PerformanceStats>();
             return float.IsFinite(stats.AvgFps) && stats.AvgFps >= 0 ? ApiReply.Done : ApiReply.BadInput;
         });
-        // A client's exception or crash report: acknowledged, so that the client deletes a crash file it has sent and
-        // goes on to what follows a report; kept nowhere, as no one reads them here.
+        // A client's exception or crash report: kept and acknowledged, so that the client deletes a crash file it has sent
+        // and goes on to what follows a report.
         lobby.Api.Post(Routes.Diagnostics.Exception, call =>
-            call.Read<ExceptionInfo>() is { Type.Length: > 0 } ? ApiReply.Done : ApiReply.BadInput);
+        {
+            if (call.Read<ExceptionInfo>() is not { Type.Length: > 0 } report)
+                return ApiReply.BadInput;
+            call.Tx.Execute(
+                "INSERT INTO exception_reports (uid, type, msg, details, received) VALUES ($0, $1, $2, $3, $4)",
+                call.Uid, report.Type, report.Msg, report.Details, lobby.Clock.GetUtcNow().ToUnixTimeSeconds());
+            Console.WriteLine($"exception report: {report.Type}: {report.Msg}");
+            return ApiReply.Done;
+        });
     }
+
+    /// <summary>The type and message of every exception report kept, oldest first.</summary>
+    public static List<(string Type, string Msg)> Reports(DbTx tx) =>
+        tx.Query("SELECT type, msg FROM exception_reports ORDER BY id", static row => (row.GetString(0), row.GetString(1)));
 }

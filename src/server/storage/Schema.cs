@@ -3,7 +3,7 @@ namespace Korva.Server;
 /// <summary>The tables of the database and the steps that bring an older file up to the current version.</summary>
 internal static class Schema
 {
-    public const int Version = 10;
+    public const int Version = 11;
 
     private static readonly string[] Steps =
     [
@@ -141,6 +141,11 @@ internal static class Schema
             event INTEGER NOT NULL, uid TEXT NOT NULL, tank TEXT NOT NULL, honor INTEGER NOT NULL,
             PRIMARY KEY (event, uid, tank));
         CREATE TABLE clan_event_claims (event INTEGER NOT NULL, uid TEXT NOT NULL, PRIMARY KEY (event, uid));
+        """,
+        """
+        CREATE TABLE exception_reports (
+            id INTEGER PRIMARY KEY, uid TEXT NOT NULL, type TEXT NOT NULL, msg TEXT NOT NULL, details TEXT NOT NULL,
+            received INTEGER NOT NULL);
         """,
     ];
 

@@ -124,6 +124,7 @@ public sealed class LoginTests
 
         Assert.Equal(0, (await client.Post<ExceptionInfo>(Routes.Diagnostics.Exception, new ExceptionInfo { Type = "NdkException", Msg = "empty", SysInfo = new ExceptionSysInfo() })).Code);
         Assert.Equal(SysErrCode.WERR_ILLEAGAL_PARAMS, (await client.Post<ExceptionInfo>(Routes.Diagnostics.Exception, new ExceptionInfo())).Code);
+        Assert.Equal([("NdkException", "empty")], server.Server.Lobby.Database.Read(Performance.Reports));
     }
 
     [Fact]
