@@ -73,17 +73,19 @@ public static class Performance
             return float.IsFinite(stats.AvgFps) && stats.AvgFps >= 0 ? ApiReply.Done : ApiReply.BadInput;
         });
         // A client's exception or crash report: kept and acknowledged, so that the client deletes a crash file it has sent
-        // and goes on to what follows a report.
-        lobby.Api.Post(Routes.Diagnostics.Exception, call =>
+        // and goes on to what follows a report. Reports start before the player has logged in, so they need no session;
+        // one sent with a session is kept under its player.
+        lobby.Api.Map("POST", Routes.Diagnostics.Exception, call =>
         {
             if (call.Read<ExceptionInfo>() is not { Type.Length: > 0 } report)
                 return ApiReply.BadInput;
+            var uid = lobby.Sessions.Owner(call.Tx, Sessions.ApiKind, call.Query.GetValueOrDefault(RequestSignature.TokenKey)) ?? "";
             call.Tx.Execute(
                 "INSERT INTO exception_reports (uid, type, msg, details, received) VALUES ($0, $1, $2, $3, $4)",
-                call.Uid, report.Type, report.Msg, report.Details, lobby.Clock.GetUtcNow().ToUnixTimeSeconds());
+                uid, report.Type, report.Msg, report.Details, lobby.Clock.GetUtcNow().ToUnixTimeSeconds());
             Console.WriteLine($"exception report: {report.Type}: {report.Msg}");
             return ApiReply.Done;
-        });
+        }, needsSession: false);
     }
 
     /// <summary>The type and message of every exception report kept, oldest first.</summary>
