@@ -140,6 +140,46 @@ public sealed class StoreControllerTests : ShippedScreensTest
         Assert.Equal(0, Held(RedeemerDef.ID.Chip));
     }
 
+    [Fact]
+    public void One_won_blueprint_is_applied_at_once_and_shown_on_its_card()
+    {
+        App.GameMgr.AddModel(new UserModel { Uid = "u1" });
+        App.GameMgr.AddModel(new UserGarageModel());
+        var property = new BaseUserProperty();
+        property.Trades.Add(Trade("buy", spent: [(RedeemerDef.ID.Diamond, 10)], got: [("blueprint_tank_rook", 5)], after: [("blueprint_tank_rook", 9)]));
+        StoreController.Instance!.OnPlayerGetNewRedeemers([new RedeemerData("blueprint_tank_rook", 5)], property, "store_item_1", Vector3.Zero);
+
+        Assert.Equal(9, Held("blueprint_tank_rook"));
+        UntilSettled(DisplayRedeemerFrameLogic.RES_ID, FrameState.Ready);
+        var shown = ((DisplayRedeemerFrameLogic)Frames.GetFrame(DisplayRedeemerFrameLogic.RES_ID)!.Logic!).RedeemerList;
+        Assert.Equal(("blueprint_tank_rook", 5), (shown.Single().ID, shown.Single().Quantity));
+        Assert.Null(Frames.GetFrame(Dialog));
+    }
+
+    [Fact]
+    public void The_result_dialog_lists_what_was_won_and_its_button_flies_the_gold_shows_the_blueprints_and_then_reads_the_resources()
+    {
+        App.GameMgr.AddModel(new UserModel { Uid = "u1" });
+        App.GameMgr.AddModel(new UserGarageModel());
+        App.GameMgr.AddController(new SequenceImageController());
+        var property = new BaseUserProperty();
+        property.Trades.Add(Trade("buy", got: [(RedeemerDef.ID.Gold, 300), ("blueprint_tank_rook", 2), ("tank_rook_paint_desert", 1), ("blueprint_tank_hornet", 1)],
+            after: [(RedeemerDef.ID.Gold, 800), ("blueprint_tank_rook", 6), ("tank_rook_paint_desert", 1), ("blueprint_tank_hornet", 1)]));
+        StoreController.Instance!.OnPlayerGetNewRedeemers([], property, "store_item_1", Vector3.Zero);
+        UntilSettled(Dialog, FrameState.Ready);
+        Assert.Equal(["x300", "x2", "x1"], Enumerable.Range(0, 3).Select(i => Text(Dialog, $"Body/RedeemerIcons/Redeemer{i}/Quantity")));
+        Assert.NotNull(CommonDialogLogic.GetLogic()!.PlayAnim);
+
+        Click(Dialog, "BottomButtons/Confirm");
+        UntilSettled(DisplayRedeemerFrameLogic.RES_ID, FrameState.Ready);
+        var shown = ((DisplayRedeemerFrameLogic)Frames.GetFrame(DisplayRedeemerFrameLogic.RES_ID)!.Logic!).RedeemerList;
+        Assert.Equal(["blueprint_tank_rook", "blueprint_tank_hornet"], shown.Select(r => r.ID));
+        Assert.Equal((6L, 1L), (Held("blueprint_tank_rook"), Held("tank_rook_paint_desert")));
+        Until(() => api.Sent.Count > 0);
+        Assert.Equal(Routes.Inventory.Sync, api.Sent.Single().Uri);
+        Assert.Equal(500, Held(RedeemerDef.ID.Gold));
+    }
+
     private static RedeemerTradeResult Trade(string source, (string Id, int Q)[]? spent = null, (string Id, int Q)[]? got = null,
         (string Id, int Q)[]? after = null)
     {

@@ -52,7 +52,7 @@ public sealed partial class StoreController
             {
                 Apply();
                 SyncResource();
-                // PENDING: DisplayRedeemerFrameLogic (the blueprint display of the list)
+                DisplayRedeemerFrameLogic.Open(display);
             }
             else
                 ShowResultDialog(display, purchase, Apply);
@@ -108,12 +108,11 @@ public sealed partial class StoreController
         CommonDialogLogic.Open(new CommonDialogData
         {
             Title = LocLangService.GetLocString(purchase ? "ID_STORE_BUY_RESULT_DIALOG_TITLE" : "ID_COMMON_GET_REDEEMER"),
-            RedeemerData = list.FirstOrDefault(),
-            // PENDING: UIRedeemerIcon (RedeemerIcons: the dialog's row of up to three rewards)
+            RedeemerIcons = list,
             PlayAnim = true,
             ConfirmButtonData = new CommonDialogData.ButtonData(LocLangService.GetLocString("ID_STORE_BUY_RESULT_DIALOG_BUTTON"), () =>
             {
-                // PENDING: DisplayRedeemerFrameLogic (the blueprints and tech chips of the list)
+                DisplayRedeemerFrameLogic.Open(list);
                 if (CommonDialogLogic.GetLogic()?.PlayAnim is { } play)
                     play(SyncResource);
                 else

@@ -96,10 +96,10 @@ public sealed class CommonDialogLogic : GUIFrameLogic
     }
 
     /// <summary>The first three rewards of the list as item icons with their quantities; an empty list hides the row.</summary>
-    private void ShowRewardIcons(IReadOnlyList<RedeemerData>? icons)
+    private int ShowRewardIcons(IReadOnlyList<RedeemerData>? icons)
     {
         if (rewardIcons is null)
-            return;
+            return 0;
         var shown = Math.Min(icons?.Count ?? 0, CommonDialogData.MaxRedeemerIcons);
         rewardIcons.Active = shown > 0;
         for (var i = 0; i < CommonDialogData.MaxRedeemerIcons; i++)
@@ -113,6 +113,33 @@ public sealed class CommonDialogLogic : GUIFrameLogic
             if (slot.Get<Label>("Quantity") is { } quantity)
                 quantity.Text = "x" + icons![i].Quantity.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
+        return shown;
+    }
+
+    /// <summary>Each shown icon flies its reward to the top bar; the completion runs once, when every one has landed.</summary>
+    private void FlyIcons(IReadOnlyList<RedeemerData> icons, int shown, Action done)
+    {
+        var landed = 0;
+        void Landed()
+        {
+            if (++landed == shown)
+                done();
+        }
+        for (var i = 0; i < shown; i++)
+        {
+            Fly(icons[i], rewardIcons?.Find("Redeemer" + i), Landed);
+        }
+    }
+
+    /// <summary>Gold and diamonds fly from the node to their counters; anything else lands at once.</summary>
+    private static void Fly(RedeemerData? reward, Node? from, Action done)
+    {
+        if (App.GameMgr.GetController<SequenceImageController>() is not { } flights || from is null)
+        {
+            done();
+            return;
+        }
+        flights.PlayRedeemerSeqAnim(reward, new Vector3(Canvas.ScreenPointOf(from), 0), done);
     }
 
     private void Redraw()
@@ -120,8 +147,11 @@ public sealed class CommonDialogLogic : GUIFrameLogic
         view.ShowTexts(_data.Title, _data.Content, _data.Remark);
         PlayAnim = null;
         view.ShowReward(_data.RedeemerData);
-        ShowRewardIcons(_data.RedeemerIcons);
-        // PENDING: SequenceImageController (with PlayAnim in the data, the reward's fly-out to the top bar becomes PlayAnim)
+        if (_data.PlayAnim && _data.RedeemerData is { } single && view.RewardImage is { } image)
+            PlayAnim = done => Fly(single, image, done);
+        var shownIcons = ShowRewardIcons(_data.RedeemerIcons);
+        if (_data.PlayAnim && shownIcons > 0 && _data.RedeemerIcons is { } icons)
+            PlayAnim = done => FlyIcons(icons, shownIcons, done);
         if (toggleWrapper is not null)
         {
             toggleWrapper.Active = _data.Togglelabel != "";

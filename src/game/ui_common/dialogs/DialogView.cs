@@ -7,6 +7,9 @@ internal sealed class DialogView
     private Node? reward;
     private KorvaImage? rewardImage;
 
+    /// <summary>The single reward's picture, where its fly-out starts.</summary>
+    public Node? RewardImage => rewardImage?.Node;
+
     public Button? Cancel { get; private set; }
     public Button? Confirm { get; private set; }
     public PriceButton? Purchase { get; private set; }
