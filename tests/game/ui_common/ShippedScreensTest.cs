@@ -10,6 +10,12 @@ public abstract class ShippedScreensTest : AppTest
     protected ShippedScreensTest()
     {
         Boot();
+        Prepare(Profile, condition => Until(condition));
+    }
+
+    /// <summary>Loads the packed content's bundles, layers and texts into an application that has booted.</summary>
+    public static void Prepare(string profile, Action<Func<bool>> until)
+    {
         LocalizationMgr.InitConfig();
         LocLangService.Reset();
         Assert.True(LocLangService.Instance.ReadMainTable(PackedContent.Load<TextAsset>(LocLangService.MainTableAsset)!.Text));
@@ -18,7 +24,7 @@ public abstract class ShippedScreensTest : AppTest
         {
             loaderConf = new ResLoaderConfig
             {
-                cache_folder = Path.Combine(Profile, "cache"),
+                cache_folder = Path.Combine(profile, "cache"),
                 stream_res_url = ResLoader.JarScheme + PackedContent.PackageFile + "!/assets/res",
                 config_index_file = "bundle_info.txt",
                 cache_stream_res = true,
@@ -28,7 +34,7 @@ public abstract class ShippedScreensTest : AppTest
             bundle_map_stream_file = "bundle_map.txt",
             bundle_map_ota_file = "bundle_map.txt",
         });
-        Until(() => App.ResMgr.IsReady);
+        until(() => App.ResMgr.IsReady);
         Frames.Prepare(Packaged.Load<GUIFrameLayerConfig>(AppDef.UILayerConfigPrefab));
     }
 

@@ -70,6 +70,7 @@ public sealed class ChestController : Controller
     {
         if (!res.OK)
         {
+            RereadIfLost(res);
             NetErrorCodeUtil.CheckAndHandleErrorCode(res.ErrorCode);
             return;
         }
@@ -85,6 +86,7 @@ public sealed class ChestController : Controller
             if (res.ErrorCode == Errcode.WERR_CHEST_CONFIG_EXPIRED)
                 RefreshRankBattleConfig();
             InventoryController.ResyncIfLost(res);
+            RereadIfLost(res);
             return;
         }
         var reply = res.PbMsg<OpenChestRes>() ?? new OpenChestRes();
@@ -99,6 +101,13 @@ public sealed class ChestController : Controller
             App.GameMgr.GetController<InventoryController>()?.AddRedeemerManually(new RedeemerData(spent.Id, -spent.Quantity));
         // Gold and diamonds reach the inventory from the show, as its cards fly to the top bar.
         UserController.Instance?.UpdateUserPropertyExceptResource(reply.Base);
+    }
+
+    /// <summary>A reply lost on the way leaves the slots unknown, so they are read again from the server.</summary>
+    private static void RereadIfLost(HttpResponse res)
+    {
+        if (res.ErrorCode == HttpResponse.ERR_NETWORK)
+            App.GameMgr.GetController<ChestController>()?.GetChestList(null);
     }
 
     /// <summary>
