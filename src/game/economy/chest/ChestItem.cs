@@ -107,8 +107,8 @@ public sealed class ChestItem
             SetEmptyUI();
             return;
         }
-        SetActive(icon?.Node, true);
-        SetActive(emptyText, false);
+        icon?.Node.SetActiveFast(true);
+        emptyText?.SetActiveFast(false);
         var row = chest.Box.Config;
         var iconName = row?.icon_large ?? "";
         if (icon is not null)
@@ -189,14 +189,14 @@ public sealed class ChestItem
 
     public void SetEmptyUI()
     {
-        SetActive(emptyText, true);
-        SetActive(openingBg, false);
-        SetActive(readyBg, false);
-        SetActive(price, false);
-        SetActive(statusBg, false);
-        SetActive(countDown?.Node, false);
-        SetActive(duration?.Node, false);
-        SetActive(icon?.Node, false);
+        emptyText?.SetActiveFast(true);
+        openingBg?.SetActiveFast(false);
+        readyBg?.SetActiveFast(false);
+        price?.SetActiveFast(false);
+        statusBg?.SetActiveFast(false);
+        countDown?.Node.SetActiveFast(false);
+        duration?.Node.SetActiveFast(false);
+        icon?.Node.SetActiveFast(false);
     }
 
     /// <summary>Claims a ready chest; any other opens the popup beside the icon.</summary>
@@ -241,28 +241,28 @@ public sealed class ChestItem
     {
         if (Chest is not { Status: (int)ChestData.ChestStatus.Unlocking } chest)
             return;
-        SetActive(statusBg, false);
+        statusBg?.SetActiveFast(false);
         var now = App.GameMgr.GetModel<ChestModel>()?.Now() ?? SysTimeUtil.GetCurrentTimestamp();
         var diamonds = StoreController.CalcTimePrice(Math.Max(0, chest.EndAt - now));
         if (priceNum is not null)
             priceNum.Text = diamonds.ToString(CultureInfo.InvariantCulture);
-        SetActive(price, true);
+        price?.SetActiveFast(true);
     }
 
     private void OnChestDataChanged(Event e) => UpdateUI();
 
     private void Show(bool opening, bool ready, bool showPrice, string? statusText, bool countdown, bool showDuration)
     {
-        SetActive(emptyText, false);
-        SetActive(icon?.Node, true);
-        SetActive(openingBg, opening);
-        SetActive(readyBg, ready);
-        SetActive(price, showPrice);
-        SetActive(statusBg, statusText is not null);
+        emptyText?.SetActiveFast(false);
+        icon?.Node.SetActiveFast(true);
+        openingBg?.SetActiveFast(opening);
+        readyBg?.SetActiveFast(ready);
+        price?.SetActiveFast(showPrice);
+        statusBg?.SetActiveFast(statusText is not null);
         if (statusText is not null && status is not null)
             status.Text = LocLangService.GetLocString(statusText);
-        SetActive(countDown?.Node, countdown);
-        SetActive(duration?.Node, showDuration);
+        countDown?.Node.SetActiveFast(countdown);
+        duration?.Node.SetActiveFast(showDuration);
     }
 
     private void StopPriceInterval()
@@ -290,11 +290,5 @@ public sealed class ChestItem
         priceIcon = root.Get<KorvaImage>("Price/PriceIcon");
         priceNum = root.Get<Label>("Price/PriceNum");
         cached = true;
-    }
-
-    private static void SetActive(Node? node, bool active)
-    {
-        if (node is not null)
-            node.Active = active;
     }
 }
