@@ -1,0 +1,8 @@
+namespace Korva.Game;
+
+/// <summary>The click that every button of the clan screens plays, over whatever else is sounding.</summary>
+public static class ClanSounds
+{
+    public static void Click() =>
+        App.Instance?.GetGameMgr().GetService<GlobalSoundService>()?.PlaySound(GlobalSoundService.ClickKey, SingleSoundPlayer.PlayMode.PlayAdditively);
+}
