@@ -1,0 +1,142 @@
+using proto;
+using static Korva.Game.MatchUi;
+
+namespace Korva.Game;
+
+/// <summary>
+/// The popup "ui_clan_info_edit_popup", where the leader and the deputies change the own clan's settings except its name.
+/// Every opening starts again from the own clan as the model last heard it.
+/// </summary>
+public sealed class ClanInfoEditPopupLogic : GUIFrameLogic
+{
+    public const string RES_ID = "ui_clan_info_edit_popup";
+
+    private readonly ClanInfoReq curClanInfoReq = new();
+    private ClanInfoForm? form;
+    private Button? closeBtn;
+    private Button? confirmBtn;
+    private Label? nameText;
+    private InputField? descInputField;
+    private bool registered;
+
+    private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
+
+    private static ClanModel? Model => App.Instance is null ? null : App.GameMgr.GetModel<ClanModel>();
+
+    public ClanInfoReq Request => curClanInfoReq;
+
+    /// <summary>Opens the popup over the own clan; without one there is nothing to edit and nothing opens.</summary>
+    public static void Open()
+    {
+        if (Model?.MyClan is null)
+            return;
+        if (Frames.GetFrame(RES_ID) is { Logic: ClanInfoEditPopupLogic logic })
+        {
+            logic.CopyMyClan();
+            Frames.Open(RES_ID);
+            return;
+        }
+        Frames.Open(new GUIFrameInfo
+        {
+            ID = RES_ID,
+            ClosedType = GUIFrameClosedType.Deactive,
+            Layer = Frames.GetGUIFrameLayer(GUIFrameLayerType.UI_POPUP),
+            Logic = new ClanInfoEditPopupLogic(),
+        });
+    }
+
+    public override void OnRootLoaded(string assetName, int errno)
+    {
+        if (errno != 0)
+            return;
+        var root = Owner?.Root;
+        form = new ClanInfoForm(curClanInfoReq, root, "body/");
+        closeBtn = Find<Button>("title/CloseButton");
+        confirmBtn = Find<Button>("body/confirm_btn");
+        nameText = Find<Label>("body/content/left/name/input/Text");
+        descInputField = Find<InputField>("body/content/right/team_desc/desc");
+        RegisterHandlers();
+        CopyMyClan();
+    }
+
+    private void RegisterHandlers()
+    {
+        if (registered || form is null)
+            return;
+        registered = true;
+        closeBtn?.Clicked.Add(Close);
+        confirmBtn?.Clicked.Add(OnConfirmClicked);
+        descInputField?.EditEnded.Add(OnDescEditEnded);
+        form.LangBtn?.Clicked.Add(OnLangClicked);
+        form.JoinBtn?.Clicked.Add(OnJoinTypeClicked);
+        form.RbPointRequireBtn?.Clicked.Add(OnRbPointClicked);
+        form.ChangeBadgeBtn?.Clicked.Add(OnChangeBadgeClicked);
+    }
+
+    public override void OnDestroy()
+    {
+        if (!registered || form is null)
+            return;
+        registered = false;
+        closeBtn?.Clicked.Remove(Close);
+        confirmBtn?.Clicked.Remove(OnConfirmClicked);
+        descInputField?.EditEnded.Remove(OnDescEditEnded);
+        form.LangBtn?.Clicked.Remove(OnLangClicked);
+        form.JoinBtn?.Clicked.Remove(OnJoinTypeClicked);
+        form.RbPointRequireBtn?.Clicked.Remove(OnRbPointClicked);
+        form.ChangeBadgeBtn?.Clicked.Remove(OnChangeBadgeClicked);
+    }
+
+    public override void OnTransitionInBegin() => UpdateView();
+
+    public void OnBackButtonClicked() => Close();
+
+    private static void Close() => Frames.Close(RES_ID, null, true);
+
+    private void CopyMyClan()
+    {
+        if (Model?.MyClan is not { } clan)
+            return;
+        (curClanInfoReq.Lang, curClanInfoReq.JoinType, curClanInfoReq.JoinMinPoints) = (clan.Lang, clan.JoinType, clan.JoinMinPoints);
+        (curClanInfoReq.Name, curClanInfoReq.Desc, curClanInfoReq.Badge) = (clan.Name, clan.Desc, clan.Badge);
+    }
+
+    public void UpdateView()
+    {
+        if (form is null)
+            return;
+        SetText(nameText, curClanInfoReq.Name);
+        form.Redraw();
+        descInputField?.SetTextWithoutNotify(curClanInfoReq.Desc);
+    }
+
+    private void OnDescEditEnded(string text)
+    {
+        curClanInfoReq.Desc = Util.TrimEmoji(text);
+        descInputField?.SetTextWithoutNotify(curClanInfoReq.Desc);
+    }
+
+    private void OnLangClicked() => form?.ChooseLanguage(UpdateView);
+
+    private void OnJoinTypeClicked() => form?.ChooseJoinType(UpdateView);
+
+    private void OnRbPointClicked() => form?.ChooseRankPointRequirement(UpdateView);
+
+    private void OnChangeBadgeClicked()
+    {
+        var saved = Model?.MyClan?.Badge;
+        form?.ChooseBadge(Model?.ClanConfig?.Badges.IndexOf(saved ?? "") ?? -1, UpdateView);
+    }
+
+    /// <summary>A refusal leaves the popup open with the choices kept, for another try.</summary>
+    private void OnConfirmClicked()
+    {
+        curClanInfoReq.Name = nameText?.Text ?? curClanInfoReq.Name;
+        curClanInfoReq.Desc = descInputField?.Text ?? curClanInfoReq.Desc;
+        App.GameMgr.GetController<ClanController>()?.UpdateClan(curClanInfoReq.Clone(), (_, res) =>
+        {
+            if (res.OK)
+                Close();
+        });
+    }
+}

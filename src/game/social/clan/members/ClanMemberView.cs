@@ -1,0 +1,87 @@
+using proto;
+
+namespace Korva.Game;
+
+/// <summary>The members page of the clan screen: the own clan's members in the model's order, and leaving the clan.</summary>
+public sealed class ClanMemberView
+{
+    private readonly Node? root;
+    private readonly KorvaDynamicScrollView? scrollView;
+    private readonly Button? quitBtn;
+    private readonly List<ClanMember> rows = [];
+    private bool registered;
+
+    public ClanMemberView(Node? root)
+    {
+        this.root = root;
+        if (root is null)
+            Logger.LogWarning("root is null, fail to init ClanMemberView");
+        scrollView = root?.Get<KorvaDynamicScrollView>("member_list/body/member_scroll_view");
+        quitBtn = root?.Get<Button>("bottom_buttons/quit_btn");
+        RegisterHandlers();
+    }
+
+    private static ClanModel? Model => App.Instance is null ? null : App.GameMgr.GetModel<ClanModel>();
+
+    private static ClanController? Controller => App.Instance is null ? null : App.GameMgr.GetController<ClanController>();
+
+    public IReadOnlyList<ClanMember> Rows => rows;
+
+    private void RegisterHandlers()
+    {
+        if (registered || Model is not { } model)
+            return;
+        registered = true;
+        quitBtn?.Clicked.Add(OnQuitClicked);
+        model.EventMgr.RegisterHandler(ClanModel.MyClanUpdated.Name, OnMyClanUpdated);
+    }
+
+    public void UnregisterHandlers()
+    {
+        if (!registered)
+            return;
+        registered = false;
+        quitBtn?.Clicked.Remove(OnQuitClicked);
+        Model?.EventMgr.UnRegisterHandler(ClanModel.MyClanUpdated.Name, OnMyClanUpdated);
+    }
+
+    public void Destroy() => UnregisterHandlers();
+
+    /// <summary>Shows what the model holds at once, and the server's list when it arrives.</summary>
+    public void OnContentShow()
+    {
+        UpdateView();
+        Controller?.GetMyClan(null);
+    }
+
+    private void OnMyClanUpdated(Event e) => UpdateView();
+
+    public void UpdateView()
+    {
+        rows.Clear();
+        if (Model?.MyClan?.Members is { } members)
+            rows.AddRange(members);
+        scrollView?.SetItemData(rows);
+        scrollView?.ForceUpdateScrollView();
+    }
+
+    private void OnQuitClicked()
+    {
+        ClanSounds.Click();
+        if (Model is not { } model)
+            return;
+        var (title, content) = QuitQuestion(model.GetMyClanTitle(), model.MyClan?.Members.Count ?? 0);
+        if (title is null)
+            return;
+        ClanDialogs.Confirm(title, LocLangService.GetLocString(content!), static () => Controller?.Quit());
+    }
+
+    /// <summary>What leaving asks, by the player's title and the clan's size; none for a title that is no title.</summary>
+    public static (string? Title, string? Content) QuitQuestion(ClanDef.MemberTitle title, int memberCount) => title switch
+    {
+        ClanDef.MemberTitle.Leader when memberCount >= 2 => ("ID_CLAN_DIALOG_TITLE_QUIT_FOR_LEADER", "ID_CLAN_DIALOG_CONTENT_QUIT_FOR_LEADER"),
+        ClanDef.MemberTitle.Leader => ("ID_CLAN_DIALOG_TITLE_QUIT_FOR_THE_LAST_ONE", "ID_CLAN_DIALOG_CONTENT_QUIT_FOR_THE_LAST_ONE"),
+        ClanDef.MemberTitle.Member or ClanDef.MemberTitle.DeputyLeader => ("ID_CLAN_DIALOG_TITLE_QUIT_FOR_MEMBERS", "ID_CLAN_DIALOG_CONTENT_QUIT_FOR_MEMBERS"),
+        _ => (null, null),
+    };
+}

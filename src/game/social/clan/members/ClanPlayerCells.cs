@@ -1,0 +1,69 @@
+using System.Globalization;
+using proto;
+using static Korva.Game.MatchUi;
+
+namespace Korva.Game;
+
+/// <summary>
+/// What every clan row of a player shows under its "content": the highlight of the player's own row, the portrait, the
+/// flag, the name, the title and the rank points. A row draws every part on each binding, so a recycled row never keeps
+/// another player's flag, name or title.
+/// </summary>
+public sealed class ClanPlayerCells
+{
+    private ClanPlayerCells(Node row)
+    {
+        MyBg = row.Find("content/my_bg");
+        Portrait = row.Get<PlayerPortrait>("content/player_portrait");
+        Flag = row.Get<KorvaImage>("content/country_img");
+        Title = row.Get<Label>("content/title/Text");
+        RbPoints = row.Get<Label>("content/rank_points");
+        Name = row.Get<Label>("content/name");
+    }
+
+    public Node? MyBg { get; }
+
+    public PlayerPortrait? Portrait { get; }
+
+    public KorvaImage? Flag { get; }
+
+    public Label? Title { get; }
+
+    public Label? RbPoints { get; }
+
+    public Label? Name { get; }
+
+    public static ClanPlayerCells Of(Node row) => new(row);
+
+    public static bool IsMe(string? uid) =>
+        !string.IsNullOrEmpty(uid) && uid == (App.Instance is null ? null : App.GameMgr.GetModel<UserModel>()?.Uid);
+
+    /// <summary>A member: highlight, portrait, flag, name, title and points.</summary>
+    public void Show(ClanMember member)
+    {
+        MatchUi.Show(MyBg, IsMe(member.Uid));
+        ShowPlayer(member.Pic, member.Avatar, member.PicFrame, member.Flag, member.NickName, member.RbPoints);
+        if (ClanTexts.TitleTextId(member.Position) is { } title)
+            SetText(Title, LocLangService.GetLocString(title));
+    }
+
+    /// <summary>The parts that members and applicants share.</summary>
+    public void ShowPlayer(string pic, string avatar, string picFrame, string flag, string name, int rbPoints)
+    {
+        Portrait?.SetPortrait(pic, avatar, picFrame);
+        ShowFlag(Flag, flag);
+        SetText(Name, name);
+        SetText(RbPoints, rbPoints.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>A code that names no country hides the flag, rather than leaving the last one shown.</summary>
+    public static void ShowFlag(KorvaImage? image, string? code)
+    {
+        if (image is null)
+            return;
+        // Another player's code is not ours to trust: one that the table lacks is no fault of the game.
+        var icon = code is not null && country_code.dic.ContainsKey(code) ? CountryCode.GetFlagIcon(code) : "";
+        image.Node.Active = icon.Length > 0;
+        image.SetAssetName(icon);
+    }
+}

@@ -1,0 +1,77 @@
+using proto;
+using static Korva.Game.MatchUi;
+
+namespace Korva.Game;
+
+/// <summary>The requests page of the clan screen: the applications to the own clan, and declining all of them at once.</summary>
+public sealed class ClanRequestView
+{
+    private readonly Node? scrollViewLabel;
+    private readonly KorvaDynamicScrollView? scrollView;
+    private readonly Button? declineAllBtn;
+    private readonly List<ClanRequest> rows = [];
+    private bool registered;
+
+    public ClanRequestView(Node? root)
+    {
+        if (root is null)
+            Logger.LogWarning("root is null, fail to init ClanRequestView");
+        scrollViewLabel = root?.Find("request_list/list_label");
+        scrollView = root?.Get<KorvaDynamicScrollView>("request_list/body/request_scroll_view");
+        declineAllBtn = root?.Get<Button>("bottom_buttons/decline_all_btn");
+        scrollView?.SetEmptyString(LocLangService.GetLocString("ID_CLAN_PAGE_HAVE_NOT_RECEIVED_ANY_APPLICATION"));
+        RegisterHandlers();
+    }
+
+    private static ClanModel? Model => App.Instance is null ? null : App.GameMgr.GetModel<ClanModel>();
+
+    private static ClanController? Controller => App.Instance is null ? null : App.GameMgr.GetController<ClanController>();
+
+    public IReadOnlyList<ClanRequest> Rows => rows;
+
+    private void RegisterHandlers()
+    {
+        if (registered || Model is not { } model)
+            return;
+        registered = true;
+        declineAllBtn?.Clicked.Add(OnDeclineAllClicked);
+        model.EventMgr.RegisterHandler(ClanModel.RequestsUpdated.Name, OnRequestsUpdated);
+    }
+
+    public void UnregisterHandlers()
+    {
+        if (!registered)
+            return;
+        registered = false;
+        declineAllBtn?.Clicked.Remove(OnDeclineAllClicked);
+        Model?.EventMgr.UnRegisterHandler(ClanModel.RequestsUpdated.Name, OnRequestsUpdated);
+    }
+
+    public void Destroy() => UnregisterHandlers();
+
+    public void OnContentShow()
+    {
+        UpdateView();
+        Controller?.GetRequestList();
+    }
+
+    private void OnRequestsUpdated(Event e) => UpdateView();
+
+    /// <summary>Requests show only while the player has a clan: a cleared clan leaves none to answer.</summary>
+    public void UpdateView()
+    {
+        rows.Clear();
+        if (Model is { MyClan: not null, Requests: { Count: > 0 } requests })
+            rows.AddRange(requests);
+        Show(scrollViewLabel, rows.Count > 0);
+        Show(declineAllBtn, rows.Count > 0);
+        scrollView?.SetItemData(rows);
+        scrollView?.ForceUpdateScrollView();
+    }
+
+    private void OnDeclineAllClicked()
+    {
+        ClanSounds.Click();
+        Controller?.DeclineAllRequest();
+    }
+}

@@ -1,0 +1,269 @@
+using System.Globalization;
+using proto;
+using Tamblo.Engine;
+using static Korva.Game.MatchUi;
+
+namespace Korva.Game;
+
+/// <summary>
+/// A clan of the join or the search page: its badge, name, id, language, points and members, and what the player may do
+/// with it. The row shows the very record of the model's list, so a refusal that marks the clan is seen by the list too.
+/// </summary>
+public sealed class ClanItem : KorvaDynamicScrollViewItem
+{
+    private static readonly HttpRouter.HttpHandler OnDetail = static (_, res) =>
+    {
+        if (res.OK && res.PbMsg<Clan>() is { } clan)
+            ClanMemberPopupLogic.Open([.. clan.Members]);
+    };
+
+    private Clan? curData;
+    private bool cached;
+    private Node? myBg;
+    private KorvaImage? badge;
+    private Label? nameTxt;
+    private Label? id;
+    private Label? language;
+    private Label? rbPointText;
+    private Label? member;
+    private Label? limitText;
+    private Button? joinBtn;
+    private Button? applyBtn;
+    private Button? checkClanBtn;
+
+    /// <summary>Which page the row belongs to: a setting of the page's row template.</summary>
+    public ClanSearchJoinView.ViewType ViewType { get; set; }
+
+    private static ClanModel? Model => App.Instance is null ? null : App.GameMgr.GetModel<ClanModel>();
+
+    private static ClanController? Controller => App.Instance is null ? null : App.GameMgr.GetController<ClanController>();
+
+    public Clan? Data => curData;
+
+    public override void SetData(object? data)
+    {
+        curData = data as Clan;
+        if (!cached)
+        {
+            cached = true;
+            myBg = Node.Find("content/my_bg");
+            badge = Node.Get<KorvaImage>("content/clan_badge");
+            nameTxt = Node.Get<Label>("content/name");
+            id = Node.Get<Label>("content/id");
+            language = Node.Get<Label>("content/lang");
+            rbPointText = Node.Get<Label>("content/rank_points");
+            member = Node.Get<Label>("content/member");
+            limitText = Node.Get<Label>("content/warning");
+            if (ViewType == ClanSearchJoinView.ViewType.JoinView)
+            {
+                joinBtn = Node.Get<Button>("content/join_btn");
+                applyBtn = Node.Get<Button>("content/apply_btn");
+                joinBtn?.Clicked.Add(OnJoinClicked);
+                applyBtn?.Clicked.Add(OnApplyClicked);
+            }
+            checkClanBtn = Node.Get<Button>("content/bg");
+            checkClanBtn?.Clicked.Add(OnCheckClanClicked);
+            Model?.EventMgr.RegisterHandler(ClanModel.RequestClanUpdated.Name, OnRequestClanUpdated);
+        }
+        UpdateView();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (cached)
+        {
+            joinBtn?.Clicked.Remove(OnJoinClicked);
+            applyBtn?.Clicked.Remove(OnApplyClicked);
+            checkClanBtn?.Clicked.Remove(OnCheckClanClicked);
+            if (App.Instance is not null)
+                Model?.EventMgr.UnRegisterHandler(ClanModel.RequestClanUpdated.Name, OnRequestClanUpdated);
+        }
+        base.OnDestroy();
+    }
+
+    private void OnRequestClanUpdated(Event e)
+    {
+        if (Node.IsActiveInTree)
+            UpdateView();
+    }
+
+    public void UpdateView()
+    {
+        Show(Node.Find("content"), curData is not null);
+        if (curData is not { } clan)
+            return;
+        ClanBadges.Show(badge, clan.Badge);
+        SetText(nameTxt, clan.Name);
+        SetText(id, clan.Cid);
+        SetText(language, ClanTexts.LanguageName(clan.Lang) ?? "");
+        SetText(rbPointText, clan.PointsSum.ToString(CultureInfo.InvariantCulture));
+        SetText(member, string.Format(CultureInfo.InvariantCulture, "{0}/{1}", clan.Members.Count, Model?.ClanConfig?.MaxMembers ?? 0));
+        if (ViewType == ClanSearchJoinView.ViewType.SearchView)
+            UpdateSearchView();
+        else
+            UpdateJoinView();
+    }
+
+    /// <summary>What the join page says of a clan: the first reason the player cannot join, else the join or apply button.</summary>
+    public static (string? Warning, bool Join, bool Apply) JoinStatus(Clan clan, ClanConfig? config, IReadOnlyCollection<string>? requestCids, long rankPoints)
+    {
+        if (requestCids?.Contains(clan.Cid) == true)
+            return ("ID_CLAN_PAGE_CLAN_STATUS_APPLICATION_HAS_BEEN_SUBMITED", false, false);
+        if (clan.Members.Count >= (config?.MaxMembers ?? 0))
+            return ("ID_CLAN_PAGE_CLAN_STATUS_MEMBER_IS_FULL", false, false);
+        switch ((ClanDef.JoinType)clan.JoinType)
+        {
+            case ClanDef.JoinType.FullRequest:
+                return ("ID_CLAN_PAGE_CLAN_STATUS_REQUESTS_EXCEED_THE_LIMIT", false, false);
+            case ClanDef.JoinType.Dismissed:
+                return ("ID_CLAN_PAGE_CLAN_STATUS_CLAN_HAS_BEEN_DISBAND", false, false);
+            case ClanDef.JoinType.Nobody:
+                return ("ID_CLAN_PAGE_CLAN_STATUS_REJECT_SUBMIT_AN_APPLICATION", false, false);
+        }
+        if (clan.ReqCnt >= (config?.RequestMaxRows ?? 0))
+            return ("ID_CLAN_PAGE_CLAN_STATUS_REQUESTS_EXCEED_THE_LIMIT", false, false);
+        if (rankPoints < clan.JoinMinPoints)
+            return ("ID_CLAN_PAGE_CLAN_STATUS_RANK_POINT_NOT_ENOUGH", false, false);
+        return (null, clan.JoinType == (int)ClanDef.JoinType.Anyone, clan.JoinType == (int)ClanDef.JoinType.Verification);
+    }
+
+    /// <summary>
+    /// What the search page says of a clan; none when the player has no clan. A clan marked for too many requests says so,
+    /// and one of a join type outside those known says that it takes no application, rather than keeping the text of the
+    /// clan that the row showed before.
+    /// </summary>
+    public static (string? Status, bool Mine) SearchStatus(Clan clan, Clan? myClan, ClanConfig? config, long rankPoints)
+    {
+        if (myClan is null)
+            return (null, false);
+        if (clan.Cid == myClan.Cid)
+            return ("ID_CLAN_PAGE_CLAN_STATUS_HAS_JOINED_THIS_CLAN", true);
+        if (clan.Members.Count >= (config?.MaxMembers ?? 0))
+            return ("ID_CLAN_PAGE_CLAN_STATUS_MEMBER_IS_FULL", false);
+        switch ((ClanDef.JoinType)clan.JoinType)
+        {
+            case ClanDef.JoinType.Dismissed:
+                return ("ID_CLAN_PAGE_CLAN_STATUS_CLAN_HAS_BEEN_DISBAND", false);
+            case ClanDef.JoinType.Nobody:
+                return ("ID_CLAN_PAGE_CLAN_STATUS_REJECT_SUBMIT_AN_APPLICATION", false);
+        }
+        if (rankPoints < clan.JoinMinPoints)
+            return ("ID_CLAN_PAGE_CLAN_STATUS_RANK_POINT_NOT_ENOUGH", false);
+        return ((ClanDef.JoinType)clan.JoinType switch
+        {
+            ClanDef.JoinType.Verification => "ID_CLAN_PAGE_CLAN_STATUS_NEED_AN_APPLICATION",
+            ClanDef.JoinType.Anyone => "ID_CLAN_PAGE_CLAN_STATUS_NO_NEED_AN_APPLICATION",
+            ClanDef.JoinType.FullRequest => "ID_CLAN_PAGE_CLAN_STATUS_REQUESTS_EXCEED_THE_LIMIT",
+            _ => "ID_CLAN_PAGE_CLAN_STATUS_REJECT_SUBMIT_AN_APPLICATION",
+        }, false);
+    }
+
+    private static long RankPoints => App.Instance is null ? 0 : App.GameMgr.GetModel<UserEconomyModel>()?.RankBattlePoint ?? 0;
+
+    private void UpdateJoinView()
+    {
+        if (curData is not { } clan)
+            return;
+        ShowBatched(myBg, false);
+        ShowBatched(joinBtn, false);
+        ShowBatched(applyBtn, false);
+        ShowBatched(limitText, false);
+        var (warning, join, apply) = JoinStatus(clan, Model?.ClanConfig, Model?.RequestCids, RankPoints);
+        ShowBatched(joinBtn, join);
+        ShowBatched(applyBtn, apply);
+        ShowWarning(warning, clan);
+    }
+
+    private void UpdateSearchView()
+    {
+        if (curData is not { } clan)
+            return;
+        var (status, mine) = SearchStatus(clan, Model?.MyClan, Model?.ClanConfig, RankPoints);
+        if (status is null)
+            return;
+        Show(myBg, mine);
+        ShowWarning(status, clan);
+    }
+
+    private void ShowWarning(string? warning, Clan clan)
+    {
+        ShowBatched(limitText, warning is not null);
+        if (warning is not null)
+        {
+            SetText(limitText, warning == "ID_CLAN_PAGE_CLAN_STATUS_RANK_POINT_NOT_ENOUGH"
+                ? LocLangService.GetLocFormatString(warning, clan.JoinMinPoints)
+                : LocLangService.GetLocString(warning));
+        }
+    }
+
+    // A hidden part that batches with the list's rows leaves the batch too.
+    private static void ShowBatched(Component? part, bool shown) => ShowBatched(part?.Node, shown);
+
+    private static void ShowBatched(Node? node, bool shown)
+    {
+        if (node is null)
+            return;
+        node.Active = shown;
+        if (!shown)
+            node.Get<UIOptimize>()?.DisableHook();
+    }
+
+    private void OnJoinClicked()
+    {
+        ClanSounds.Click();
+        if (curData is not { } clan)
+            return;
+        Controller?.JoinClan(clan.Cid, (_, res) =>
+        {
+            if (res.OK)
+                return;
+            if (res.ErrorCode == Errcode.WERR_CLAN_NOT_FOUND)
+                MarkClan(clan, ClanDef.JoinType.Dismissed);
+            else
+                FetchAgain(clan);
+        });
+    }
+
+    private void OnApplyClicked()
+    {
+        ClanSounds.Click();
+        if (curData is not { } clan)
+            return;
+        Controller?.SendRequest(clan.Cid, (_, res) =>
+        {
+            if (res.OK)
+                RedrawIfShowing(clan);
+            else if (res.ErrorCode == Errcode.WERR_CLAN_NOT_FOUND)
+                MarkClan(clan, ClanDef.JoinType.Dismissed);
+            else if (res.ErrorCode == Errcode.WERR_MAX_REQUESTS)
+                MarkClan(clan, ClanDef.JoinType.FullRequest);
+            else
+                FetchAgain(clan);
+        });
+    }
+
+    private void MarkClan(Clan clan, ClanDef.JoinType joinType)
+    {
+        clan.JoinType = (int)joinType;
+        RedrawIfShowing(clan);
+    }
+
+    // The reply may come after the row was recycled for another clan, which it must leave alone.
+    private void RedrawIfShowing(Clan clan)
+    {
+        if (!IsDestroyed && curData == clan)
+            UpdateView();
+    }
+
+    private void FetchAgain(Clan clan) => Controller?.GetClanSummary(clan.Cid, (_, res) =>
+    {
+        if (res.OK && res.PbMsg<Clan>() is { } fresh && !IsDestroyed && curData?.Cid == clan.Cid)
+            SetData(fresh);
+    });
+
+    private void OnCheckClanClicked()
+    {
+        if (curData is { } clan)
+            Controller?.GetClanDetail(clan.Cid, OnDetail);
+    }
+}
