@@ -71,6 +71,10 @@ public sealed class ClanRowRulesTests
         Assert.Equal((warning, join, apply), ClanItem.JoinStatus(clan, Config, applied, points));
 
     [Fact]
+    public void Before_the_clan_configuration_arrives_no_limit_of_it_stops_a_join() =>
+        Assert.Equal((null, true, false), ClanItem.JoinStatus(ClanOf(40, ClanDef.JoinType.Anyone, requests: 9), null, null, 0));
+
+    [Fact]
     public void The_search_page_says_nothing_to_a_player_without_a_clan_and_marks_the_own_clan()
     {
         var mine = ClanOf(3, ClanDef.JoinType.Anyone, cid: "#1");

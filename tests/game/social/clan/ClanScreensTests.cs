@@ -191,6 +191,8 @@ public sealed class ClanScreensTests : ShippedScreensTest
         Assert.False(rows[2].Find("content/country_img")!.Active);
         Assert.Equal(LocLangService.GetLocFormatString("ID_CLAN_PAGE_STATUS_OFFLINE_BEFORE_MINUTES", 1), rows[2].Get<Label>("content/status")!.Text);
         Assert.Equal(LocLangService.GetLocString("ID_CLAN_PAGE_CLAN_TITLE_CO_LEADER"), rows[1].Get<Label>("content/title/Text")!.Text);
+        rows[1].Get<ClanMemberItem>()!.SetData(new ClanMember { Uid = "u-odd", Position = 7 });
+        Assert.Equal("", rows[1].Get<Label>("content/title/Text")!.Text);
         view.UnregisterHandlers();
     }
 

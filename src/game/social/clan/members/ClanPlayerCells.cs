@@ -43,8 +43,8 @@ public sealed class ClanPlayerCells
     {
         MatchUi.Show(MyBg, IsMe(member.Uid));
         ShowPlayer(member.Pic, member.Avatar, member.PicFrame, member.Flag, member.NickName, member.RbPoints);
-        if (ClanTexts.TitleTextId(member.Position) is { } title)
-            SetText(Title, LocLangService.GetLocString(title));
+        // A position that is no title shows none, rather than the title of the member that a recycled row showed before.
+        SetText(Title, ClanTexts.TitleTextId(member.Position) is { } title ? LocLangService.GetLocString(title) : "");
     }
 
     /// <summary>The parts that members and applicants share.</summary>

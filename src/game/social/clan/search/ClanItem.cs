@@ -104,12 +104,15 @@ public sealed class ClanItem : KorvaDynamicScrollViewItem
             UpdateJoinView();
     }
 
-    /// <summary>What the join page says of a clan: the first reason the player cannot join, else the join or apply button.</summary>
+    /// <summary>
+    /// What the join page says of a clan: the first reason the player cannot join, else the join or apply button. Before
+    /// the clan configuration has arrived no limit of it is applied.
+    /// </summary>
     public static (string? Warning, bool Join, bool Apply) JoinStatus(Clan clan, ClanConfig? config, IReadOnlyCollection<string>? requestCids, long rankPoints)
     {
         if (requestCids?.Contains(clan.Cid) == true)
             return ("ID_CLAN_PAGE_CLAN_STATUS_APPLICATION_HAS_BEEN_SUBMITED", false, false);
-        if (clan.Members.Count >= (config?.MaxMembers ?? 0))
+        if (config is not null && clan.Members.Count >= config.MaxMembers)
             return ("ID_CLAN_PAGE_CLAN_STATUS_MEMBER_IS_FULL", false, false);
         switch ((ClanDef.JoinType)clan.JoinType)
         {
@@ -120,7 +123,7 @@ public sealed class ClanItem : KorvaDynamicScrollViewItem
             case ClanDef.JoinType.Nobody:
                 return ("ID_CLAN_PAGE_CLAN_STATUS_REJECT_SUBMIT_AN_APPLICATION", false, false);
         }
-        if (clan.ReqCnt >= (config?.RequestMaxRows ?? 0))
+        if (config is not null && clan.ReqCnt >= config.RequestMaxRows)
             return ("ID_CLAN_PAGE_CLAN_STATUS_REQUESTS_EXCEED_THE_LIMIT", false, false);
         if (rankPoints < clan.JoinMinPoints)
             return ("ID_CLAN_PAGE_CLAN_STATUS_RANK_POINT_NOT_ENOUGH", false, false);
@@ -138,7 +141,7 @@ public sealed class ClanItem : KorvaDynamicScrollViewItem
             return (null, false);
         if (clan.Cid == myClan.Cid)
             return ("ID_CLAN_PAGE_CLAN_STATUS_HAS_JOINED_THIS_CLAN", true);
-        if (clan.Members.Count >= (config?.MaxMembers ?? 0))
+        if (config is not null && clan.Members.Count >= config.MaxMembers)
             return ("ID_CLAN_PAGE_CLAN_STATUS_MEMBER_IS_FULL", false);
         switch ((ClanDef.JoinType)clan.JoinType)
         {
@@ -178,9 +181,8 @@ public sealed class ClanItem : KorvaDynamicScrollViewItem
     {
         if (curData is not { } clan)
             return;
+        // Without a clan of the player's there is nothing to say; a recycled row must not keep what it said of another clan.
         var (status, mine) = SearchStatus(clan, Model?.MyClan, Model?.ClanConfig, RankPoints);
-        if (status is null)
-            return;
         Show(myBg, mine);
         ShowWarning(status, clan);
     }
