@@ -210,7 +210,7 @@ public sealed class ClanScreensTests : ShippedScreensTest
         view.UpdateView();
         Step(2);
         var row = Rows(page.Find("request_list/body/request_scroll_view")!).Single();
-        Assert.Equal(("Asker", LocLangService.GetLocString(ClanTexts.Unlimited)), (row.Get<Label>("content/name")!.Text, row.Get<Label>("content/system_lang")!.Text));
+        Assert.Equal(("Asker", ""), (row.Get<Label>("content/name")!.Text, row.Get<Label>("content/system_lang")!.Text));
         Assert.True(page.Find("bottom_buttons/decline_all_btn")!.Active);
         view.UnregisterHandlers();
 

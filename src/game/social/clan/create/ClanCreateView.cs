@@ -50,10 +50,7 @@ public sealed class ClanCreateView
         createBtn?.SetClickCallback(OnCreateClicked);
         clanNameInputField?.EditEnded.Add(OnNameEditEnded);
         clanDescInputField?.EditEnded.Add(OnDescEditEnded);
-        form.LangBtn?.Clicked.Add(OnLangClicked);
-        form.JoinBtn?.Clicked.Add(OnJoinTypeClicked);
-        form.RbPointRequireBtn?.Clicked.Add(OnRbPointClicked);
-        form.ChangeBadgeBtn?.Clicked.Add(OnChangeBadgeClicked);
+        form.Bind(OnLangClicked, OnJoinTypeClicked, OnRbPointClicked, OnChangeBadgeClicked);
     }
 
     public void UnregisterHandlers()
@@ -64,10 +61,7 @@ public sealed class ClanCreateView
         createBtn?.SetClickCallback(null);
         clanNameInputField?.EditEnded.Remove(OnNameEditEnded);
         clanDescInputField?.EditEnded.Remove(OnDescEditEnded);
-        form.LangBtn?.Clicked.Remove(OnLangClicked);
-        form.JoinBtn?.Clicked.Remove(OnJoinTypeClicked);
-        form.RbPointRequireBtn?.Clicked.Remove(OnRbPointClicked);
-        form.ChangeBadgeBtn?.Clicked.Remove(OnChangeBadgeClicked);
+        form.Unbind();
     }
 
     public void Destroy() => UnregisterHandlers();
@@ -119,28 +113,19 @@ public sealed class ClanCreateView
 
     private void OnDescEditEnded(string text) => clanDescInputField?.SetTextWithoutNotify(Util.TrimEmoji(text));
 
-    private void OnLangClicked()
-    {
-        ClanSounds.Click();
-        form.ChooseLanguage(UpdateView);
-    }
+    // Each choice on this page clicks first; the settings popup's do not.
+    private void OnLangClicked() => Clicked(() => form.ChooseLanguage(UpdateView));
 
-    private void OnJoinTypeClicked()
-    {
-        ClanSounds.Click();
-        form.ChooseJoinType(UpdateView);
-    }
+    private void OnJoinTypeClicked() => Clicked(() => form.ChooseJoinType(UpdateView));
 
-    private void OnRbPointClicked()
-    {
-        ClanSounds.Click();
-        form.ChooseRankPointRequirement(UpdateView);
-    }
+    private void OnRbPointClicked() => Clicked(() => form.ChooseRankPointRequirement(UpdateView));
 
-    private void OnChangeBadgeClicked()
+    private void OnChangeBadgeClicked() => Clicked(() => form.ChooseBadge(randomBadgeIndex, UpdateView));
+
+    private static void Clicked(Action choose)
     {
         ClanSounds.Click();
-        form.ChooseBadge(randomBadgeIndex, UpdateView);
+        choose();
     }
 
     // The price button clicks by itself, as every animated button does.

@@ -67,10 +67,7 @@ public sealed class ClanInfoEditPopupLogic : GUIFrameLogic
         closeBtn?.Clicked.Add(Close);
         confirmBtn?.Clicked.Add(OnConfirmClicked);
         descInputField?.EditEnded.Add(OnDescEditEnded);
-        form.LangBtn?.Clicked.Add(OnLangClicked);
-        form.JoinBtn?.Clicked.Add(OnJoinTypeClicked);
-        form.RbPointRequireBtn?.Clicked.Add(OnRbPointClicked);
-        form.ChangeBadgeBtn?.Clicked.Add(OnChangeBadgeClicked);
+        form.Bind(OnLangClicked, OnJoinTypeClicked, OnRbPointClicked, OnChangeBadgeClicked);
     }
 
     public override void OnDestroy()
@@ -81,10 +78,7 @@ public sealed class ClanInfoEditPopupLogic : GUIFrameLogic
         closeBtn?.Clicked.Remove(Close);
         confirmBtn?.Clicked.Remove(OnConfirmClicked);
         descInputField?.EditEnded.Remove(OnDescEditEnded);
-        form.LangBtn?.Clicked.Remove(OnLangClicked);
-        form.JoinBtn?.Clicked.Remove(OnJoinTypeClicked);
-        form.RbPointRequireBtn?.Clicked.Remove(OnRbPointClicked);
-        form.ChangeBadgeBtn?.Clicked.Remove(OnChangeBadgeClicked);
+        form.Unbind();
     }
 
     public override void OnTransitionInBegin() => UpdateView();

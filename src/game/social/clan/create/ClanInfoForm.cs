@@ -28,6 +28,24 @@ public sealed class ClanInfoForm(ClanInfoReq request, Node? root, string prefix)
 
     public ClanInfoReq Request => request;
 
+    private (Button? Button, Action Clicked)[] bound = [];
+
+    /// <summary>What a tap on each choice does; replaces what was bound before.</summary>
+    public void Bind(Action onLanguage, Action onJoinType, Action onRankPoints, Action onBadge)
+    {
+        Unbind();
+        bound = [(LangBtn, onLanguage), (JoinBtn, onJoinType), (RbPointRequireBtn, onRankPoints), (ChangeBadgeBtn, onBadge)];
+        foreach (var (button, clicked) in bound)
+            button?.Clicked.Add(clicked);
+    }
+
+    public void Unbind()
+    {
+        foreach (var (button, clicked) in bound)
+            button?.Clicked.Remove(clicked);
+        bound = [];
+    }
+
     private static ClanConfig? Config => App.Instance is null ? null : App.GameMgr.GetModel<ClanModel>()?.ClanConfig;
 
     /// <summary>Missing choices take their defaults: the display language, open to anyone, the first requirement offered.</summary>

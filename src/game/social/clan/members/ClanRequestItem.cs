@@ -40,8 +40,8 @@ public sealed class ClanRequestItem : KorvaDynamicScrollViewItem
         if (curData is not { } request)
             return;
         cells?.ShowPlayer(request.Pic, request.Avatar, request.PicFrame, request.Flag, request.NickName, request.RbPoints);
-        // A language that the table does not know shows as the unlimited choice does, not as the last applicant's.
-        SetText(language, ClanTexts.LanguageName(request.Lang) ?? LocLangService.GetLocString(ClanTexts.Unlimited));
+        // A language that the table does not know shows nothing, rather than the last applicant's.
+        SetText(language, ClanTexts.LanguageName(request.Lang) ?? "");
     }
 
     protected override void OnDestroy()
