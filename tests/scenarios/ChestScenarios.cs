@@ -45,4 +45,50 @@ public sealed class ChestScenarios : Scenario
         Until(() => Home is { IsAllDataReady: true } && Shown("ui_home")(), 60);
         Assert.Equal(held.Where(p => p.Value != 0).OrderBy(p => p.Key), Holdings().Where(p => p.Value != 0).OrderBy(p => p.Key));
     }
+
+    [Fact]
+    public void A_timed_chest_unlocks_and_opens_through_its_popup_and_the_show_lands_its_rewards_as_the_server_counted_them()
+    {
+        var state = Path.Combine(Profile, "start.json");
+        File.WriteAllText(state, """
+            { "items": { "resource_diamond": 500, "resource_gold": 100 }, "cars": [ { "id": "tank_rook" } ], "chests": [ "box_common", "box_common" ],
+              "tutorial": { "fte_avatar": true, "fte_battle": true } }
+            """);
+        StartServer("--start-state", state);
+        Play();
+        Until(() => Home is { IsAllDataReady: true } && Shown("ui_home")(), 60);
+
+        // No screen places the slots, so the scenario lays them out over home as one would.
+        var canvas = new Tamblo.Engine.Node("chest_slots_canvas");
+        canvas.Add<Tamblo.Engine.Canvas>();
+        canvas.Add<Tamblo.Engine.CanvasScaler>();
+        var row = Tamblo.Engine.PackedContent.Load<Tamblo.Engine.Template>("chest_slots")!.Instantiate(canvas);
+        var slots = Enumerable.Range(0, ChestModel.MAX_CHEST_SLOT_COUNT).Select(i => new ChestItem(row.Find("Slot" + i), i)).ToList();
+        slots.ForEach(slot => slot.OnHomeTransitionInEnd());
+        App.GameMgr.GetController<ChestController>()!.GetChestList(null);
+        Until(() => row.Find("Slot1/StatusBG")!.IsActiveInTree);
+
+        row.Get<Tamblo.Engine.Button>("Slot0/Icon")!.Click();
+        Until(Shown(OpenChestPopupLogic.RES_ID + "/Buttons/StartOpening"));
+        Click(OpenChestPopupLogic.RES_ID + "/Buttons/StartOpening");
+        Until(Shown(OpenChestPopupLogic.RES_ID + "/Buttons/InstantOpen"));
+        Until(() => row.Find("Slot0/Price")!.IsActiveInTree);
+        Click(OpenChestPopupLogic.RES_ID + "/Buttons/InstantOpen");
+
+        Until(Shown(ChestController.FRAME_ID), 30);
+        var rewards = ShowLogic!.RewardList.ToList();
+        Assert.Contains(rewards, r => r.ID == RedeemerDef.ID.Gold);
+        PlayChestShow();
+        var gold = rewards.Single(r => r.ID == RedeemerDef.ID.Gold).Quantity;
+        Until(() => UserInventoryHelper.GetRedeemerInventory(RedeemerDef.ID.Gold)?.Quantity == 100 + gold, 10);
+        Step(frames: 20);
+        Assert.True(row.Find("Slot0/EmptyText")!.IsActiveInTree);
+        var held = Holdings();
+        slots.ForEach(slot => slot.Destroy());
+
+        App.Instance!.Restart();
+        Until(() => Home is { IsAllDataReady: true } && Shown("ui_home")(), 60);
+        Assert.Equal(held.Where(p => p.Value != 0).OrderBy(p => p.Key), Holdings().Where(p => p.Value != 0).OrderBy(p => p.Key));
+        Assert.True(Holdings()[RedeemerDef.ID.Diamond] < 500 + 15);
+    }
 }

@@ -40,6 +40,8 @@ public sealed class Players(ServerSettings settings, KVConfTable conf, TimeProvi
             SetBalance(tx, uid, item, quantity);
         foreach (var car in start.cars)
             AddCar(tx, uid, car.id, car.level);
+        for (var i = 0; i < start.chests.Count; i++)
+            ChestRoutes.Grant(tx, uid, start.chests[i], DateTimeOffset.UtcNow.AddMilliseconds(i));
         return uid;
     }
 

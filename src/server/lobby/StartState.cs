@@ -12,6 +12,9 @@ public sealed class StartState
 
     public List<StartCar> cars = [];
 
+    /// <summary>Boxes that lie locked in the timed chest slots, in slot order.</summary>
+    public List<string> chests = [];
+
     /// <summary>One tank that the player owns at a level.</summary>
     public sealed class StartCar
     {
