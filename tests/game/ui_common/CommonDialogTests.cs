@@ -95,6 +95,29 @@ public sealed class CommonDialogTests : ShippedScreensTest
         Assert.Equal(["buy"], ran);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_reward_asked_to_fly_flies_to_the_top_bar_when_its_caller_says_and_then_runs_the_completion_once(bool play)
+    {
+        App.GameMgr.AddService(new ImgPool());
+        App.GameMgr.AddController(new SequenceImageController());
+        redeemers.dic["resource_gold"] = new redeemers { id = "resource_gold", icon_small = "icon_coin.png" };
+        CommonDialogLogic.Open(new CommonDialogData { Title = "Won", RedeemerData = new RedeemerData("resource_gold", 250), PlayAnim = play, ConfirmButtonData = Button("ok", true) });
+        UntilSettled(Dialog, FrameState.Ready);
+        redeemers.dic.Remove("resource_gold");
+        Assert.Equal(play, CommonDialogLogic.GetLogic()!.PlayAnim is not null);
+        if (!play)
+            return;
+
+        var landed = 0;
+        CommonDialogLogic.GetLogic()!.PlayAnim!(() => landed++);
+        Assert.Equal(0, landed);
+        Until(() => landed > 0);
+        Step(20);
+        Assert.Equal(1, landed);
+    }
+
     [Fact]
     public void The_back_key_cancels_only_a_dialog_that_has_a_cancel_button()
     {
