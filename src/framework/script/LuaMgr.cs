@@ -185,17 +185,7 @@ public sealed class LuaMgr(bool enable, ResMgr? resMgr = null)
     private static object?[]? Run(string name, LuaFunction function, object?[] args)
     {
         using (function)
-        {
-            try
-            {
-                return function.Call(args);
-            }
-            catch (LuaException e)
-            {
-                Logger.LogError("lua error in " + name + ": " + e.Message);
-                return null;
-            }
-        }
+            return function.CallLogged(name, args);
     }
 
     private bool WriteStep(string? bundle, string? folder, string failure)
@@ -328,13 +318,20 @@ public sealed class LuaMgr(bool enable, ResMgr? resMgr = null)
     }
 
     /// <summary>The file a script name becomes under the folder, or null when the name would lead out of it.</summary>
-    public static string? ScriptFile(string root, string name)
+    public static string? ScriptFile(string root, string name) => PathInside(root, name.Replace(".lua.bytes", ".lua", StringComparison.Ordinal));
+
+    /// <summary>
+    /// The full path of a relative path under the folder, or null when it is rooted or climbs out of the folder; the
+    /// folder itself counts as inside only when <paramref name="allowRoot"/> is set.
+    /// </summary>
+    public static string? PathInside(string root, string relative, bool allowRoot = false)
     {
-        var relative = name.Replace(".lua.bytes", ".lua", StringComparison.Ordinal);
         if (Path.IsPathRooted(relative))
             return null;
-        var full = Path.GetFullPath(Path.Combine(root, relative));
-        var inside = Path.TrimEndingDirectorySeparator(root) + Path.DirectorySeparatorChar;
-        return full.StartsWith(inside, StringComparison.Ordinal) ? full : null;
+        var folder = Path.TrimEndingDirectorySeparator(Path.GetFullPath(root));
+        var full = Path.TrimEndingDirectorySeparator(Path.GetFullPath(Path.Combine(folder, relative)));
+        if (allowRoot && full == folder)
+            return full;
+        return full.StartsWith(folder + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? full : null;
     }
 }

@@ -61,15 +61,27 @@ public sealed class ScriptDelegatesTests : IDisposable
     }
 
     [Fact]
-    public void A_table_delegate_passes_the_table_first_and_an_error_reaches_the_invoker()
+    public void A_table_delegate_passes_the_table_first_and_an_error_is_logged_for_the_invoker()
     {
         var table = (LuaTable)vm.DoString("return { name = 'owner' }")[0]!;
         ((Action<int>)ScriptDelegates.CreateDelegate(typeof(Action<int>), Function("record"), table))(5);
         Assert.Equal("owner", ((LuaTable)SeenCall(1)[0]!)["name"]);
         Assert.Equal(5.0, SeenCall(1)[1]);
 
+        // Host code that invokes a failing delegate goes on; the error is logged.
         var failing = (Action)ScriptDelegates.CreateDelegate(typeof(Action), Function("fail"));
-        Assert.Contains("handler broke", Assert.Throws<LuaException>(failing).Message);
+        var logged = new List<string>();
+        Logger.LogCb record = (_, text, _) => logged.Add(text);
+        Logger.LogEvent += record;
+        try
+        {
+            failing();
+        }
+        finally
+        {
+            Logger.LogEvent -= record;
+        }
+        Assert.Contains(logged, line => line.Contains("lua error in a delegate: ") && line.Contains("handler broke"));
     }
 
     [Fact]

@@ -59,7 +59,8 @@ public static class AppDef
 
     public static int DiscoveryClientPort => 2000;
 
-    public static bool EnableLua => false;
+    /// <summary>The script switch: off, and no key of the configuration turns it on; only code (a test) may.</summary>
+    public static bool EnableLua { get; set; }
 
     public static bool EnableOta => true;
 

@@ -46,10 +46,15 @@ public static class ScriptDelegates
     public static Delegate CreateDelegate(Type type, LuaFunction? function, LuaTable? table) => Create(type, function, table, true);
 
     /// <summary>Removes the first delegate made from the function; the combined delegate unchanged when there is none.</summary>
-    public static Delegate? RemoveDelegate(Delegate? combined, LuaFunction function)
+    public static Delegate? RemoveDelegate(Delegate? combined, LuaFunction function) => RemoveFirst(combined, MadeFrom(function));
+
+    /// <summary>The first delegate of the combined one that was made from the function, or null.</summary>
+    public static Delegate? FindDelegate(Delegate? combined, LuaFunction function) => combined?.GetInvocationList().FirstOrDefault(MadeFrom(function));
+
+    private static Func<Delegate, bool> MadeFrom(LuaFunction function)
     {
         var identity = function.VM.IdentityOf(function);
-        return RemoveFirst(combined, entry => entry.Target is LuaDelegateBridge bridge && bridge.Function.VM == function.VM && bridge.FunctionId == identity);
+        return entry => entry.Target is LuaDelegateBridge bridge && bridge.Function.VM == function.VM && bridge.FunctionId == identity;
     }
 
     /// <summary>Removes the delegate; one made from a script function also counts its bridge down.</summary>

@@ -101,6 +101,15 @@ internal static partial class LuaApi
     public static partial void lua_rawseti(IntPtr L, int idx, int n);
 
     [LibraryImport(Library)]
+    public static partial void lua_rawget(IntPtr L, int idx);
+
+    [LibraryImport(Library)]
+    public static partial void lua_rawset(IntPtr L, int idx);
+
+    [LibraryImport(Library)]
+    public static partial int lua_checkstack(IntPtr L, int extra);
+
+    [LibraryImport(Library)]
     public static partial void lua_createtable(IntPtr L, int narr, int nrec);
 
     [LibraryImport(Library)]
@@ -162,6 +171,8 @@ internal static partial class LuaApi
 
     [LibraryImport(Library)]
     public static partial int lua_gc(IntPtr L, int what, int data);
+
+    public static int lua_upvalueindex(int i) => GLOBALSINDEX - i;
 
     public static void lua_pop(IntPtr L, int n) => lua_settop(L, -n - 1);
 

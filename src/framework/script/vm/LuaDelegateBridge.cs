@@ -3,7 +3,8 @@ namespace Korva;
 /// <summary>
 /// The target of host delegates made from one script function (and, when given, the table passed before the
 /// delegate's arguments). It counts the delegates made on it and gives its script references back after the last one
-/// is removed. An error in the function reaches whoever invoked the delegate as a <see cref="LuaException"/>.
+/// is removed. An error in the function reaches the script that made the host call (as a <see cref="LuaException"/>),
+/// or is logged when host code invoked the delegate by itself.
 /// </summary>
 public abstract class LuaDelegateBridge
 {
@@ -19,9 +20,24 @@ public abstract class LuaDelegateBridge
 
     internal void Hold(LuaFunction function, LuaTable? table) => (Function, Table, FunctionId) = (function, table, function.VM.IdentityOf(function));
 
-    protected void Invoke(params object?[] args) => Function.Call(args);
+    protected void Invoke(params object?[] args) => Enter(args);
 
-    protected void InvokeOnTable(params object?[] args) => Function.Call([Table, .. args]);
+    protected void InvokeOnTable(params object?[] args) => Enter([Table, .. args]);
+
+    // Inside a running script the error goes back to that script; called by host code it is logged. A call from
+    // another thread waits for the VM's next call on its own; a VM that has closed takes no calls.
+    private void Enter(object?[] args)
+    {
+        var vm = Function.VM;
+        if (vm.IsDisposed)
+            return;
+        if (Environment.CurrentManagedThreadId != vm.OwnerThread)
+            vm.Post(() => Enter(args));
+        else if (vm.IsRunning)
+            Function.Call(args);
+        else
+            Function.CallLogged("a delegate", args);
+    }
 
     /// <summary>Gives the references back at the VM's next release point.</summary>
     internal void Release()

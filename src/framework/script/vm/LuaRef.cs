@@ -31,8 +31,39 @@ public sealed class LuaFunction : LuaRef
     {
     }
 
+    [ThreadStatic]
+    private static bool reporting;
+
     /// <summary>Calls the function with each element as one argument and returns its results.</summary>
     public object?[] Call(params object?[] args) => VM.Call(this, args);
+
+    /// <summary>
+    /// Calls the function for host code that goes on whatever the script does: a script error is logged as an error,
+    /// and null comes back. An error while such an error is being logged (a script that listens to the log) is dropped.
+    /// </summary>
+    public object?[]? CallLogged(string what, params object?[] args)
+    {
+        try
+        {
+            return Call(args);
+        }
+        catch (LuaException e)
+        {
+            if (!reporting)
+            {
+                reporting = true;
+                try
+                {
+                    Logger.LogError("lua error in " + what + ": " + e.Message);
+                }
+                finally
+                {
+                    reporting = false;
+                }
+            }
+            return null;
+        }
+    }
 }
 
 /// <summary>A script table.</summary>
@@ -43,4 +74,7 @@ public sealed class LuaTable : LuaRef
     }
 
     public object? this[string key] => VM.GetField(this, key);
+
+    /// <summary>Sets the field without metamethods.</summary>
+    public void Set(string key, object? value) => VM.SetField(this, key, value);
 }

@@ -13,32 +13,27 @@ namespace Korva;
 /// <see cref="LuaException"/>s carrying the script's message and stack; no script error unwinds through host code.
 /// Main thread only.
 /// </summary>
-public sealed class LuaVM : IDisposable
+public sealed partial class LuaVM : IDisposable
 {
-    private const string HandleMeta = "korva.object";
-
-    // Host objects that scripts hold, by handle; shared by all VMs so that the collector's callback needs no state.
-    private static readonly ConcurrentDictionary<long, object> Objects = new();
-    private static readonly LuaCFunction CollectHandle = OnCollectHandle;
-    private static readonly IntPtr CollectHandlePtr = Marshal.GetFunctionPointerForDelegate(CollectHandle);
-    private static long nextHandle;
-
     private readonly List<string> searchFolders = [];
     private readonly ConcurrentQueue<int> releases = new();
+    private readonly ConcurrentQueue<Action> posted = new();
+    private bool draining;
     private readonly int traceback;
     private readonly string defaultPath;
-    private IntPtr L;
+    private IntPtr mainState;
 
-    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
-    private delegate int LuaCFunction(IntPtr state);
+    // The thread of the script that runs now: the main one, or a coroutine's while it calls into the host.
+    private IntPtr L;
 
     /// <exception cref="LuaLibraryException">The VM's library is missing.</exception>
     public LuaVM()
     {
         EnsureLoaded();
-        L = luaL_newstate();
+        L = mainState = luaL_newstate();
         if (L == IntPtr.Zero)
             throw new LuaException("the script VM could not allocate its state");
+        OwnerThread = Environment.CurrentManagedThreadId;
         luaL_openlibs(L);
 
         lua_getglobal(L, "debug");
@@ -52,14 +47,18 @@ public sealed class LuaVM : IDisposable
         lua_pop(L, 2);
 
         Preload(LuaPb.Name, LuaPb.Source);
-
-        luaL_newmetatable(L, HandleMeta);
-        lua_pushcclosure(L, CollectHandlePtr, 0);
-        lua_setfield(L, -2, "__gc");
-        lua_pop(L, 1);
+        OpenClasses();
     }
 
-    public bool IsDisposed => L == IntPtr.Zero;
+    public bool IsDisposed => mainState == IntPtr.Zero;
+
+    /// <summary>The thread that made the VM, the only one that may enter it.</summary>
+    public int OwnerThread { get; }
+
+    /// <summary>Whether a script runs now, so that a host call below it is inside that script.</summary>
+    public bool IsRunning => depth > 0;
+
+    private int depth;
 
     /// <summary>
     /// A number that is the same for every reference to one script value and differs between values, for keys of
@@ -166,6 +165,8 @@ public sealed class LuaVM : IDisposable
     internal object?[] Call(LuaFunction function, object?[] args)
     {
         CheckAlive();
+        if (!IsRunning)
+            DrainPosted();
         DrainReleases();
         var top = lua_gettop(L);
         lua_rawgeti(L, REGISTRYINDEX, function.Reference);
@@ -185,6 +186,16 @@ public sealed class LuaVM : IDisposable
         return value;
     }
 
+    internal void SetField(LuaTable table, string key, object? value)
+    {
+        CheckAlive();
+        lua_rawgeti(L, REGISTRYINDEX, table.Reference);
+        Push(key);
+        Push(value);
+        lua_rawset(L, -3);
+        lua_pop(L, 1);
+    }
+
     /// <summary>A full collection, after the references the host dropped are given back.</summary>
     public void FullGC()
     {
@@ -198,8 +209,9 @@ public sealed class LuaVM : IDisposable
     {
         if (IsDisposed)
             return;
-        lua_close(L);
-        L = IntPtr.Zero;
+        lua_close(mainState);
+        ForgetFunctions();
+        L = mainState = IntPtr.Zero;
     }
 
     internal void Release(int reference)
@@ -212,6 +224,25 @@ public sealed class LuaVM : IDisposable
     {
         if (reference != 0)
             releases.Enqueue(reference);
+    }
+
+    /// <summary>Runs the action on the VM's own thread, at its next call from the host.</summary>
+    internal void Post(Action action) => posted.Enqueue(action);
+
+    private void DrainPosted()
+    {
+        if (draining)
+            return;
+        draining = true;
+        try
+        {
+            while (posted.TryDequeue(out var action))
+                action();
+        }
+        finally
+        {
+            draining = false;
+        }
     }
 
     private void DrainReleases()
@@ -228,7 +259,16 @@ public sealed class LuaVM : IDisposable
         var functionSlot = lua_gettop(L) - nargs;
         lua_rawgeti(L, REGISTRYINDEX, traceback);
         lua_insert(L, functionSlot);
-        var status = lua_pcall(L, nargs, nresults, functionSlot);
+        depth++;
+        int status;
+        try
+        {
+            status = lua_pcall(L, nargs, nresults, functionSlot);
+        }
+        finally
+        {
+            depth--;
+        }
         if (status != 0)
             throw PopError(functionSlot - 1);
         lua_remove(L, functionSlot);
@@ -249,98 +289,5 @@ public sealed class LuaVM : IDisposable
             results[i] = ToHost(top + 1 + i);
         lua_settop(L, top);
         return results;
-    }
-
-    private void Push(object? value)
-    {
-        switch (value)
-        {
-            case null:
-                lua_pushnil(L);
-                break;
-            case bool b:
-                lua_pushboolean(L, b ? 1 : 0);
-                break;
-            case string s:
-                PushBytes(Encoding.UTF8.GetBytes(s));
-                break;
-            case byte[] bytes:
-                PushBytes(bytes);
-                break;
-            case LuaByteBuffer buffer:
-                PushBytes(buffer.Span.ToArray());
-                break;
-            case LuaRef reference when reference.VM == this && reference.IsAlive:
-                lua_rawgeti(L, REGISTRYINDEX, reference.Reference);
-                break;
-            case Enum e:
-                lua_pushnumber(L, Convert.ToDouble(e, System.Globalization.CultureInfo.InvariantCulture));
-                break;
-            case sbyte or byte or short or ushort or int or uint or long or ulong or float or double or decimal:
-                lua_pushnumber(L, Convert.ToDouble(value, System.Globalization.CultureInfo.InvariantCulture));
-                break;
-            case IList list when value is Array:
-                lua_createtable(L, list.Count, 0);
-                for (var i = 0; i < list.Count; i++)
-                {
-                    Push(list[i]);
-                    lua_rawseti(L, -2, i + 1);
-                }
-                break;
-            default:
-                PushHandle(value);
-                break;
-        }
-    }
-
-    private void PushBytes(byte[] bytes) => lua_pushlstring(L, bytes, bytes.Length);
-
-    private void PushHandle(object value)
-    {
-        var handle = Interlocked.Increment(ref nextHandle);
-        Objects[handle] = value;
-        Marshal.WriteInt64(lua_newuserdata(L, sizeof(long)), handle);
-        luaL_newmetatable(L, HandleMeta);
-        lua_setmetatable(L, -2);
-    }
-
-    private object? ToHost(int idx)
-    {
-        switch (lua_type(L, idx))
-        {
-            case TBOOLEAN:
-                return lua_toboolean(L, idx) != 0;
-            case TNUMBER:
-                return lua_tonumber(L, idx);
-            case TSTRING:
-                return Encoding.UTF8.GetString(ToBytes(L, idx)!);
-            case TFUNCTION:
-                lua_pushvalue(L, idx);
-                return new LuaFunction(this, luaL_ref(L, REGISTRYINDEX));
-            case TTABLE:
-                lua_pushvalue(L, idx);
-                return new LuaTable(this, luaL_ref(L, REGISTRYINDEX));
-            case TUSERDATA when IsHandle(idx):
-                return Objects.GetValueOrDefault(Marshal.ReadInt64(lua_touserdata(L, idx)));
-            default:
-                return null;
-        }
-    }
-
-    private bool IsHandle(int idx)
-    {
-        if (lua_getmetatable(L, idx) == 0)
-            return false;
-        luaL_newmetatable(L, HandleMeta);
-        var ours = lua_rawequal(L, -1, -2) != 0;
-        lua_pop(L, 2);
-        return ours;
-    }
-
-    private static int OnCollectHandle(IntPtr state)
-    {
-        if (lua_touserdata(state, 1) is var data && data != IntPtr.Zero)
-            Objects.TryRemove(Marshal.ReadInt64(data), out _);
-        return 0;
     }
 }

@@ -25,7 +25,7 @@ public sealed class StateInitLua : LoginSubState
             luaGameBundle = "allinone_pelmo_lua_game.bundle",
             luaGamePath = Path.Combine(Storage.PersistentFolder, "LuaGame"),
             delegateCreator = new KorvaLuaDelegateCreator(),
-            // PENDING: KorvaLuaBindler
+            binder = new KorvaLuaBindler(),
             errCb = message => Logger.LogError("lua start error: " + message),
         });
     }
