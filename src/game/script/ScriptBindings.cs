@@ -143,6 +143,11 @@ public static class ScriptBindings
             ReadOnly = Names("EventMgr Layers EventSystem=EventSystemRoot ScreenOverlayRoot ScreenCamRoot"),
             New = [[]],
         },
+        // The way from the registries to the frame manager.
+        new(typeof(GUIMgr))
+        {
+            ReadOnly = Names("GUIFrameMgr"),
+        },
         new(typeof(GUIFrame))
         {
             Functions = Names("Update LateUpdate OnGUI"),

@@ -27,6 +27,7 @@ internal static class HostCall
     public static MethodBase[] Ordered(IEnumerable<MethodBase> overloads) =>
         [.. overloads.Where(Callable).OrderBy(m => ShapeOf(m).Rest is null ? 0 : 1).ThenBy(m => ShapeOf(m).Passed.Count(p => p.ParameterType == typeof(object)))];
 
+    /// <summary>Runs the first overload that fits; a lone method says what does not fit, a constructor never does.</summary>
     public static object?[]? Invoke(LuaArgs args, string name, MethodBase[] overloads, string noFit)
     {
         foreach (var method in overloads)
@@ -34,7 +35,7 @@ internal static class HostCall
             if (Fits(method, args))
                 return Run(method, args);
         }
-        throw new LuaException(overloads.Length == 1 ? Explain(name, overloads[0], args) : noFit);
+        throw new LuaException(overloads is [MethodInfo lone] ? Explain(name, lone, args) : noFit);
     }
 
     private static Shape ShapeOf(MethodBase method) => Shapes.GetOrAdd(method, static m =>

@@ -56,7 +56,7 @@ internal static class LuaBaseClasses
 
         b.BeginModule("Tamblo.Engine");
         b.BeginClass(typeof(Tamblo.Engine.EngineObject));
-        b.ReadOnly("IsDestroyed");
+        b.ReadOnly("Name", "IsDestroyed");
         b.EndClass();
         b.EndModule();
     }

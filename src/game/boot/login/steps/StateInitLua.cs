@@ -16,19 +16,22 @@ public sealed class StateInitLua : LoginSubState
             return;
         }
         ShowLoopStatus("ID_LOGIN_STATUS_INIT_LUA");
-        App.LuaMgr.StartLua(new LuaMgr.LuaInitParams
-        {
-            luaDir = Path.Combine(Storage.InstallFolder, "Lua"),
-            bindingLuaDir = Path.Combine(Storage.InstallFolder, "Lua", "binding"),
-            luaCoreBundle = "allinone_pelmo_lua_core.bundle",
-            luaCorePath = Path.Combine(Storage.PersistentFolder, "LuaCore"),
-            luaGameBundle = "allinone_pelmo_lua_game.bundle",
-            luaGamePath = Path.Combine(Storage.PersistentFolder, "LuaGame"),
-            delegateCreator = new KorvaLuaDelegateCreator(),
-            binder = new KorvaLuaBindler(),
-            errCb = message => Logger.LogError("lua start error: " + message),
-        });
+        App.LuaMgr.StartLua(StartParams());
     }
+
+    /// <summary>Where the script bundles are written on this device, the binder and the delegate creator.</summary>
+    public static LuaMgr.LuaInitParams StartParams() => new()
+    {
+        luaDir = Path.Combine(Storage.InstallFolder, "Lua"),
+        bindingLuaDir = Path.Combine(Storage.InstallFolder, "Lua", "binding"),
+        luaCoreBundle = "allinone_pelmo_lua_core.bundle",
+        luaCorePath = Path.Combine(Storage.PersistentFolder, "LuaCore"),
+        luaGameBundle = "allinone_pelmo_lua_game.bundle",
+        luaGamePath = Path.Combine(Storage.PersistentFolder, "LuaGame"),
+        delegateCreator = new KorvaLuaDelegateCreator(),
+        binder = new KorvaLuaBindler(),
+        errCb = message => Logger.LogError("lua start error: " + message),
+    };
 
     public override void Update()
     {
