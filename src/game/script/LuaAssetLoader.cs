@@ -6,10 +6,14 @@ public static class LuaAssetLoader
     /// <summary>The requests made so far; only <see cref="Clear"/> removes them, and a removed one is never answered.</summary>
     public static List<AssetCreator> creatorDic { get; set; } = [];
 
+    // The resource manager holds its listeners weakly: a cleared request still waits here for its answer.
+    private static readonly HashSet<AssetCreator> Waiting = [];
+
     public static void LoadAsset(string name, LuaFunction callback)
     {
         var creator = new AssetCreator(name, callback);
         creatorDic.Add(creator);
+        Waiting.Add(creator);
         App.ResMgr.GetAssetAsync(name, new AssetLoadListener(creator, nameof(AssetCreator.OnLoadFinish)));
     }
 
@@ -26,12 +30,13 @@ public static class LuaAssetLoader
 
         public void OnLoadFinish(string assetName, AssetRef? asset, int errno)
         {
+            Waiting.Remove(this);
             if (!creatorDic.Contains(this))
             {
                 Logger.LogWarning("missing creator: " + assetName);
                 return;
             }
-            LuaCB.Call(assetName, asset, errno);
+            LuaCB.CallLogged("asset callback", assetName, asset, errno);
         }
     }
 }
