@@ -157,6 +157,21 @@ public sealed class LuaClassesTests : IDisposable
         Assert.Contains("inner", Error("local t = Test.Turret.New() t.Handler = function() error('inner') end t:Aim(1)"));
     }
 
+    [Fact]
+    public void A_delegate_called_on_another_thread_runs_at_the_next_call_on_its_own_and_one_of_a_closed_vm_does_nothing()
+    {
+        vm.DoString("count = 0 function bump(n) count = count + n end");
+        var bump = (Action<int>)ScriptDelegates.CreateDelegate(typeof(Action<int>), vm.GetFunction("bump"));
+        var other = new Thread(() => bump(5));
+        other.Start();
+        other.Join();
+        Assert.Equal(0.0, Run("return count")[0]);
+        vm.GetFunction("bump")!.Call(1);
+        Assert.Equal(6.0, Run("return count")[0]);
+        vm.Dispose();
+        bump(1);
+    }
+
     public class Turret
     {
         public Turret() { }

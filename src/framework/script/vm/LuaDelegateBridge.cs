@@ -32,10 +32,16 @@ public abstract class LuaDelegateBridge
         if (vm.IsDisposed)
             return;
         if (Environment.CurrentManagedThreadId != vm.OwnerThread)
-            vm.Post(() => Enter(args));
+            vm.Post(() => Run(args));
         else if (vm.IsRunning)
             Function.Call(args);
         else
+            Run(args);
+    }
+
+    private void Run(object?[] args)
+    {
+        if (!Function.VM.IsDisposed)
             Function.CallLogged("a delegate", args);
     }
 

@@ -236,7 +236,7 @@ public sealed partial class LuaVM : IDisposable
         draining = true;
         try
         {
-            while (posted.TryDequeue(out var action))
+            for (var count = posted.Count; count > 0 && posted.TryDequeue(out var action); count--)
                 action();
         }
         finally
