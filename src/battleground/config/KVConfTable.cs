@@ -15,6 +15,7 @@ public sealed class KVConfTable
     public Tutorial_conf tutorial_conf = null!;
     public Map_conf map_conf = null!;
     public Camera_conf camera_conf = null!;
+    public Chest_conf chest_conf = null!;
 
     public delegate void RebuildCb(KVConfTable conf);
 

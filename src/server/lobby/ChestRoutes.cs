@@ -10,8 +10,8 @@ public static class ChestRoutes
 {
     public const int SlotCount = 4;
 
-    /// <summary>Advert chances for opening chests, each server day.</summary>
-    public const int WatchAdLimit = 3;
+    /// <summary>Advert chances for opening chests each server day, when the tuning names none.</summary>
+    public const int DefaultWatchAdLimit = 3;
 
     /// <summary>Seconds that unlocking a box takes, by box; a box not listed takes the default.</summary>
     public const long DefaultDuration = 3 * 3600;
@@ -76,12 +76,12 @@ public static class ChestRoutes
         {
             case TimeUp when chest.Status == Ready:
                 break;
-            case ByAdvert when chest.CanWatchAd && adverts < WatchAdLimit:
+            case ByAdvert when chest.CanWatchAd && adverts < WatchAdLimit(lobby):
                 adverts++;
                 SetAdvertsUsed(call, adverts);
                 break;
             case ByPaying when chest.Status != Ready:
-                if (request.UnitPrice != 0)
+                if (request.UnitPrice != (lobby.Data.Conf.chest_conf?.sec_per_diamond ?? 0))
                     return Errcode.WERR_CHEST_CONFIG_EXPIRED;
                 var left = chest.Status == Unlocking ? chest.EndAt - call.Now.ToUnixTimeSeconds() : chest.Duration;
                 var price = TimePrice(left, lobby.Data.Message<ResourceConf>("resource"));
@@ -102,6 +102,8 @@ public static class ChestRoutes
         property.Trades.Add(Boxes.Open(lobby, call, chest.Box.Id));
         return ApiReply.Ok(new OpenChestRes { Base = property, ChestId = chest.ChestId, WatchAdCount = adverts, BoxID = chest.Box.Id });
     }
+
+    public static int WatchAdLimit(Lobby lobby) => lobby.Data.Conf.chest_conf?.watch_ad_limit ?? DefaultWatchAdLimit;
 
     /// <summary>The diamonds for waiting time: the store's time bands, and at least one diamond for any time at all.</summary>
     public static int TimePrice(long seconds, ResourceConf conf) => Trade.DiamondPrice(seconds, conf.TimePrices);

@@ -164,6 +164,33 @@ public sealed class LiveChestTests : LiveServerTest
         TakeErrors();
     }
 
+    [Fact]
+    public void The_tuning_offers_advert_chances_and_one_opens_a_locked_chest_for_free()
+    {
+        var shipped = KVConfTable.Conf;
+        try
+        {
+            KVConfTable.Reset(LoginData.MetadataInfo.MetadataList.Single(p => p.Name == KVConfTable.PackageName).Data.ToByteArray());
+            Start(chests: 1, diamonds: 0);
+            Assert.Equal((3, 0), (Chests.WatchAdLimit, Chests.SecPerHC));
+            OpenPopup(0);
+            Assert.True(Shown("Buttons/WatchAD"));
+            Assert.Equal(LocLangService.GetLocFormatString("ID_CHEST_WATCHAD_FORMAT", "3"), PopupRoot.Get<Label>("Buttons/WatchAD/IconText/Text")!.Text);
+
+            PopupRoot.Get<Button>("Buttons/WatchAD")!.Click();
+            Answer();
+            Until(() => Frames.GetFrame(Popup)!.State == FrameState.Hide);
+            Assert.Equal((1, 2), (Chests.WatchAdCount, Chests.WatchAdChanceLeft));
+            Assert.Empty(ServerSlots());
+            AssertBalancesAsOnServer();
+            TakeErrors();
+        }
+        finally
+        {
+            KVConfTable.Conf = shipped;
+        }
+    }
+
     [Theory]
     [InlineData(90_061, "1d1h")]
     [InlineData(3_600, "1h")]

@@ -62,7 +62,7 @@ public sealed class ChestTests
         // The fifth chest found every slot taken; the opened one's slot takes the next.
         Grant(server, uid);
 
-        for (var i = 0; i < ChestRoutes.WatchAdLimit; i++)
+        for (var i = 0; i < ChestRoutes.WatchAdLimit(server.Server.Lobby); i++)
         {
             var chest = i == 0 ? second : i == 1 ? third : (await client.Get<ChestUserDataRes>(Routes.Chest.UserData)).Reply!.Chests.First(c => c.ChestId != "").ChestId;
             var (adCode, ad) = await client.Post<OpenChestRes>(Routes.Chest.Open, new OpenChestReq { ChestId = chest, Type = ChestRoutes.ByAdvert });
@@ -71,7 +71,7 @@ public sealed class ChestTests
             trades.AddRange(ad.Base.Trades);
         }
         var (after, left) = await client.Get<ChestUserDataRes>(Routes.Chest.UserData);
-        Assert.Equal(ChestRoutes.WatchAdLimit, left!.WatchAdCount);
+        Assert.Equal(ChestRoutes.WatchAdLimit(server.Server.Lobby), left!.WatchAdCount);
         var last = left.Chests.Single(c => c.ChestId != "").ChestId;
         var (noAd, _) = await client.Post<OpenChestRes>(Routes.Chest.Open, new OpenChestReq { ChestId = last, Type = ChestRoutes.ByAdvert });
         Assert.Equal(Errcode.WERR_INVALID_STATE, noAd);

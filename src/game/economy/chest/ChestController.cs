@@ -19,6 +19,14 @@ public sealed class ChestController : Controller
         base.OnStart();
         var remind = App.GameMgr.GetModel<LoginModel>()?.LoginData?.UserSetting?.OpenChest == "y";
         App.GameMgr.GetService<PushNotificationService>()?.Events.InitOpenChestNotifications(remind);
+        ApplyConfig();
+    }
+
+    /// <summary>The advert chances and the diamond rate come with the game's tuning; without it both stay 0.</summary>
+    private static void ApplyConfig()
+    {
+        if (KVConfTable.Conf?.chest_conf is { } conf)
+            Model?.SetChestConfig(conf.watch_ad_limit, conf.sec_per_diamond);
     }
 
     public void GetChestList(HttpRouter.HttpHandler? handler) =>
@@ -62,6 +70,7 @@ public sealed class ChestController : Controller
         if (!res.OK)
             return;
         var reply = res.PbMsg<ChestUserDataRes>();
+        ApplyConfig();
         UserController.OnRefreshBaseProperty(reply?.Base);
         Model?.SetUserData(reply);
     }
