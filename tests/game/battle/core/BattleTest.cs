@@ -18,6 +18,7 @@ public abstract class BattleTest : AppTest
     private readonly KVConfTable conf = KVConfTable.Conf;
     private readonly GridInfo grid = NetOptimizeHelper.GridInfo;
     private readonly string mapId = NetOptimizeHelper.MapId;
+    private readonly List<string> addedModes = [];
 
     protected BattleTest()
     {
@@ -34,6 +35,10 @@ public abstract class BattleTest : AppTest
             game_mode_params = """{"duration": 180, "tank_respawn_cd": [3, 5], "skill_id": "base_gun"}""",
         };
         map_list.dic[TutorialArena] = new map_list { id = TutorialArena, game_mode = GameModeDef.TUTORIAL, width = 10, height = 10 };
+        // The arenas' modes, whatever tables an earlier test left behind.
+        foreach (var mode in new[] { GameModeDef.BASE, GameModeDef.TUTORIAL })
+            if (game_mode.dic.TryAdd(mode, new game_mode { id = mode }))
+                addedModes.Add(mode);
         NetOptimizeHelper.GridInfo = new GridInfo { DWidth = 20, DHeight = 20, Dxy = 0.5f, Dz = 1, Scope = 2 };
         NetOptimizeHelper.MapId = Arena;
         App.GameMgr.AddModel(new UserModel { Uid = "me" });
@@ -49,6 +54,8 @@ public abstract class BattleTest : AppTest
     {
         map_list.dic.Remove(Arena);
         map_list.dic.Remove(TutorialArena);
+        foreach (var mode in addedModes)
+            game_mode.dic.Remove(mode);
         (KVConfTable.Conf, NetOptimizeHelper.GridInfo, NetOptimizeHelper.MapId) = (conf, grid, mapId);
         base.Dispose();
     }
