@@ -158,6 +158,22 @@ public sealed class LuaClassesTests : IDisposable
     }
 
     [Fact]
+    public void Host_calls_work_from_inside_a_coroutine_and_a_destroyed_engine_object_reads_as_nil()
+    {
+        Assert.Equal(["shell 1", 2.0], Run("""
+            local t = Test.Turret.New()
+            t.Handler = function(n) last = n * 2 end
+            local co = coroutine.wrap(function() local shot = t:Fire(1) coroutine.yield(shot) t:Aim(1) return last end)
+            return co(), co()
+            """));
+        var node = new Tamblo.Engine.Node("gone");
+        vm.DoString("function name(n) return n.Name end");
+        Assert.Equal("gone", vm.GetFunction("name")!.Call(node)[0]);
+        node.DestroyNow();
+        Assert.Contains("attempt to index Name on a nil value", Assert.Throws<LuaException>(() => vm.GetFunction("name")!.Call(node)).Message);
+    }
+
+    [Fact]
     public void A_delegate_called_on_another_thread_runs_at_the_next_call_on_its_own_and_one_of_a_closed_vm_does_nothing()
     {
         vm.DoString("count = 0 function bump(n) count = count + n end");

@@ -1,6 +1,4 @@
-using System.Collections;
 using System.Collections.Concurrent;
-using System.Runtime.InteropServices;
 using System.Text;
 using static Korva.LuaApi;
 
