@@ -16,7 +16,7 @@ public sealed class LuaClassesTests : IDisposable
         b.EndModule();
         b.BeginModule("Test");
         b.BeginClass(typeof(Turret), hostName: "Test.Turret");
-        b.Functions("Aim", "Fire", "Sum", "Parse", "Names");
+        b.Functions("Aim", "Fire", "Sum", "Parse", "Names", "Tag");
         b.ReadWrite("Angle", "Label", "Handler");
         b.ReadOnly("Shots", "MaxAngle", "Shared");
         b.Events("Fired");
@@ -65,6 +65,7 @@ public sealed class LuaClassesTests : IDisposable
     [InlineData("return Test.Turret.New().Nothing", "field or property 'Nothing' does not exist in Test.Turret")]
     [InlineData("Test.Turret.New().Angle = 'wide'", "Angle must be Int32, got string")]
     [InlineData("Test.Turret.New():Parse('x')", "not a number: x")]
+    [InlineData("Test.Turret.New():Tag()", "Test.Turret.Tag takes at least 3 arguments, got 1")]
     public void Wrong_calls_are_script_errors_that_say_what_was_wrong(string code, string message) =>
         Assert.Contains(message, Error(code));
 
@@ -74,6 +75,7 @@ public sealed class LuaClassesTests : IDisposable
         Assert.Equal(["shell 1", "shell x", "shell 2 x"], Run("local t = Test.Turret.New() return t:Fire(1), t:Fire('x'), t:Fire(2, 'x')"));
         Assert.Equal([6.0, 0.0], Run("local t = Test.Turret.New() return t:Sum(1, 2, 3), t:Sum()"));
         Assert.Equal(["a,b"], Run("return Test.Turret.New():Names({'a', 'b'})"));
+        Assert.Equal(["tag 1 0", "a 1 2"], Run("local t = Test.Turret.New() return t:Tag(1), t:Tag(1, 'a', 2, 3)"));
         Assert.Equal([true, 12.0], Run("return Test.Armory.Count('12')"));
     }
 
@@ -232,6 +234,8 @@ public sealed class LuaClassesTests : IDisposable
         public int Parse(string text) => int.TryParse(text, out var n) ? n : throw new FormatException("not a number: " + text);
 
         public string Names(string[] names) => string.Join(",", names);
+
+        public string Tag(int n, string label = "tag", params object[] more) => $"{label} {n} {more.Length}";
 
         public void Relay() => Handler?.Invoke(0);
 

@@ -36,6 +36,7 @@ public sealed class ScriptBindingsTests : AppTest
         foreach (var name in ScriptDelegates.ScriptNames.Values)
             Assert.Equal("function", Run($"return type({name})")[0]);
         Assert.Same(App.Instance, Run("return Korva.App.Instance")[0]);
+        Assert.Equal([App.Instance!.ToString(), "function", "nil"], Run("return Korva.App.__tostring(Korva.App.Instance), type(Korva.Game.LuaGUIFrameLogic.__tostring), type(Korva.Logger.__tostring)"));
         Assert.Same(App.GameMgr, Run("return Korva.App.Instance:GetGameMgr()")[0]);
     }
 

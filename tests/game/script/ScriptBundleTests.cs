@@ -102,6 +102,7 @@ public sealed class ScriptBundleTests : LiveServerTest
         TakeErrors();
         var expected = ScriptDelegates.ScriptNames.Values.Select(name => name[(name.LastIndexOf('.') + 1)..]).Order(StringComparer.Ordinal);
         Assert.Equal(string.Join(",", expected), Eval("require('scripted.delegates').names()"));
+        Assert.Contains(Log, line => line.StartsWith("msg:", StringComparison.Ordinal) && line.Contains("heard by a script"));
     }
 
     [Fact]

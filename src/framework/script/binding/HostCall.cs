@@ -46,8 +46,13 @@ internal static class HostCall
         return new Shape(!m.IsStatic && m is not ConstructorInfo, all, passed, rest);
     });
 
+    // Every parameter is passed, defaults too; only an optional one right before a trailing list may be left out with
+    // the list, which is how one host method offers the forms "exception" and "exception, format, arguments".
     private static bool CountFits(Shape shape, int count) =>
-        shape.Rest is null ? count == shape.Offset + shape.Passed.Length : count >= shape.Offset + shape.Fixed;
+        shape.Rest is null ? count == shape.Offset + shape.Passed.Length : count >= shape.Offset + shape.Fixed || count == Shortest(shape);
+
+    private static int Shortest(Shape shape) =>
+        shape.Fixed > 0 && shape.Passed[shape.Fixed - 1].IsOptional ? shape.Offset + shape.Fixed - 1 : -1;
 
     private static bool Fits(MethodBase method, LuaArgs args)
     {
@@ -56,7 +61,7 @@ internal static class HostCall
             return false;
         if (shape.Instance && (args[0] is not { } self || !method.DeclaringType!.IsInstanceOfType(self)))
             return false;
-        for (var i = 0; i < shape.Fixed; i++)
+        for (var i = 0; i < shape.Fixed && shape.Offset + i < args.Count; i++)
         {
             if (!args.Fits(shape.Offset + i, shape.Passed[i].ParameterType))
                 return false;
@@ -79,6 +84,11 @@ internal static class HostCall
             var parameter = shape.All[i];
             if (parameter.IsOut)
                 continue;
+            if (next >= args.Count && parameter.IsOptional)
+            {
+                values[i] = shape.Rest is not null && i == shape.All.Length - 1 ? Array.CreateInstance(shape.Rest, 0) : parameter.DefaultValue;
+                continue;
+            }
             if (shape.Rest is not null && i == shape.All.Length - 1)
             {
                 var rest = Array.CreateInstance(shape.Rest, args.Count - next);

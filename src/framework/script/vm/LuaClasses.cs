@@ -63,6 +63,7 @@ internal static class LuaClasses
           c.meta = meta
           if base then
             for _, k in ipairs(copied) do meta[k] = base.meta[k] end
+            rawset(cls, "__tostring", rawget(base.table, "__tostring"))
           end
           meta.__index = function(self, key)
             local k = c

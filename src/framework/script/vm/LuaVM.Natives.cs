@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
@@ -10,8 +11,8 @@ public delegate object?[]? HostFunction(LuaArgs args);
 
 public sealed partial class LuaVM
 {
-    // The host functions of every VM by the number that their closures carry; entered on the main thread only.
-    private static readonly Dictionary<int, (LuaVM VM, HostFunction Function)> Natives = [];
+    // The host functions of every VM by the number that their closures carry.
+    private static readonly ConcurrentDictionary<int, (LuaVM VM, HostFunction Function)> Natives = new();
     private static int nextNative;
 
     private readonly List<int> natives = [];
@@ -34,7 +35,7 @@ public sealed partial class LuaVM
     public LuaFunction CreateFunction(HostFunction function)
     {
         CheckAlive();
-        var id = ++nextNative;
+        var id = Interlocked.Increment(ref nextNative);
         Natives[id] = (this, function);
         natives.Add(id);
         unsafe
@@ -65,7 +66,7 @@ public sealed partial class LuaVM
     private void ForgetFunctions()
     {
         foreach (var id in natives)
-            Natives.Remove(id);
+            Natives.TryRemove(id, out _);
         natives.Clear();
     }
 

@@ -10,7 +10,10 @@ function delegates.run()
     if text:find("hello from a script", 1, true) then delegates.called.LogCb = true end
   end)
   Korva.Logger.LogMsg("hello from a script")
-  Korva.Logger.LogExceptionEvent = Korva.Logger.LogExceptionEvent + Korva.Logger.LogExceptionCb(called("LogExceptionCb"))
+  Korva.Logger.LogExceptionEvent = Korva.Logger.LogExceptionEvent + Korva.Logger.LogExceptionCb(function(ex)
+    delegates.called.LogExceptionCb = true
+    Korva.Logger.LogExceptionAsMsg(ex)
+  end)
 
   System.Action(called("Action"))()
   System.Action_int(called("Action_int"))(3)
