@@ -186,8 +186,10 @@ public sealed class LuaClassesTests : IDisposable
         Assert.Equal(0.0, Run("return count")[0]);
         vm.GetFunction("bump")!.Call(1);
         Assert.Equal(6.0, Run("return count")[0]);
+        var late = vm.GetFunction("bump")!;
         vm.Dispose();
         bump(1);
+        Assert.Null(late.CallLogged("a late answer", 1));
     }
 
     public class Turret

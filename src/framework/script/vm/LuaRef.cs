@@ -39,10 +39,13 @@ public sealed class LuaFunction : LuaRef
 
     /// <summary>
     /// Calls the function for host code that goes on whatever the script does: a script error is logged as an error,
-    /// and null comes back. An error while such an error is being logged (a script that listens to the log) is dropped.
+    /// and null comes back, as it does at once when the VM has closed. An error while such an error is being logged (a
+    /// script that listens to the log) is dropped.
     /// </summary>
     public object?[]? CallLogged(string what, params object?[] args)
     {
+        if (VM.IsDisposed)
+            return null;
         try
         {
             return Call(args);
