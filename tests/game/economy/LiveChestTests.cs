@@ -79,9 +79,11 @@ public sealed class LiveChestTests : LiveServerTest
         Assert.InRange(price, 1, 500);
         Assert.Equal(price.ToString(System.Globalization.CultureInfo.InvariantCulture), PopupRoot.Get<Label>("Buttons/InstantOpen/Content/Price/Amount")!.Text);
 
-        // While one chest unlocks, another can only be opened at once.
+        // While one chest unlocks, another can only be opened at once; the back key closes the popup.
         OpenPopup(1);
         Assert.Equal((true, false, false, true), (Shown("StatusContainer"), Shown("Timer"), Shown("Buttons/StartOpening"), Shown("Buttons/InstantOpen")));
+        ((OpenChestPopupLogic)Frames.GetFrame(Popup)!.Logic!).OnBackButtonClicked();
+        Until(() => Frames.GetFrame(Popup)!.State == FrameState.Hide);
 
         OpenPopup(0);
         PopupRoot.Get<KorvaAnimButton>("Buttons/InstantOpen")!.Click();

@@ -173,6 +173,9 @@ public sealed class OpenChestPopupLogic : GUIFrameLogic
         Frames.Close(RES_ID, null, true);
     }
 
+    /// <summary>The back key closes the popup as a tap beside it does.</summary>
+    public void OnBackButtonClicked() => OnCloseClicked();
+
     private void OnChestDataChanged(Event e)
     {
         if (cached)

@@ -130,6 +130,13 @@ public sealed class DisplayRedeemerFrameLogic : GUIFrameLogic
         App.GameMgr.EventMgr.EmitEvent(new GeneralEvent(GameGeneralEvents.DISPLAY_REDEEMER_CLOSE));
     }
 
+    /// <summary>The back key acts as a tap on the background, once the cards may be sent off.</summary>
+    public void OnBackButtonClicked()
+    {
+        if (closeBtn is { Interactable: true })
+            OnCloseClicked();
+    }
+
     private void OnCardFlipAnimFinished(OpenChestRedeemerItem card)
     {
         if (closeBtn is null || closeBtn.Interactable || closing)
