@@ -11,6 +11,9 @@ public sealed class ChatChannel(Database database, Sessions sessions, TimeProvid
     : StreamChannel(database, sessions, Sessions.ChatKind)
 {
     public const string PrivateType = "pm";
+
+    /// <summary>Players who answer every private message at once, as the computer players do.</summary>
+    public Func<string, bool> AnswersAtOnce { get; set; } = static _ => false;
     private const int MaxWaiting = 100;
 
     /// <summary>
@@ -108,7 +111,25 @@ public sealed class ChatChannel(Database database, Sessions sessions, TimeProvid
                 Content = request.Content,
                 Ts = now,
             }.ToByteArray()).Serialize());
+            if (AnswersAtOnce(request.ReceiverUid))
+                Answer(request.ReceiverUid, client.Uid, CompanionReplies.For(ack.ID), now);
         }
+    }
+
+    /// <summary>A message from one player to another that the server writes itself; it waits like any other until acknowledged.</summary>
+    private void Answer(string sender, string receiver, string content, long now)
+    {
+        var id = Database.Transact(tx => tx.Scalar<long>(
+            "INSERT INTO chat_messages (sender, receiver, type, content, ts, delivered) VALUES ($0, $1, $2, $3, $4, 0) RETURNING id",
+            sender, receiver, PrivateType, content, now), _ => true);
+        SendTo(receiver, Outgoing(Opcode.CHAT_TO_USER, new SCChatToUser
+        {
+            SenderUid = sender,
+            ID = id,
+            Type = PrivateType,
+            Content = content,
+            Ts = now,
+        }.ToByteArray()).Serialize());
     }
 
     private void Delivered(string uid, long[] ids)

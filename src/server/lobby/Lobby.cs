@@ -28,7 +28,9 @@ public sealed class Lobby
         {
             Companions.Seed(Players, tx);
             ClanSeeds.Seed(Companions, tx, Clock.GetUtcNow().ToUnixTimeSeconds());
+            Leaderboards.Seed(this, tx);
         });
+        Chat.AnswersAtOnce = Companions.Is;
         Store = new(this);
         Offers = new(this);
         Snmp.Map(this);
@@ -55,6 +57,7 @@ public sealed class Lobby
         PortraitRoutes.Map(this);
         ChatRoutes.Map(this);
         ClanRoutes.Map(this);
+        LeaderboardRoutes.Map(this);
     }
 
     public ServerSettings Settings { get; }

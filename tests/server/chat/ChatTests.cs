@@ -148,4 +148,19 @@ public sealed class ChatTests
     [InlineData("坦克", 4)]
     [InlineData("ok😀", 4)]
     public void The_limit_counts_as_the_client_does(string text, int counted) => Assert.Equal(counted, ChatChannel.CountedLength(text));
+
+    [Fact]
+    public async Task A_computer_friend_answers_a_message_at_once()
+    {
+        await using var server = await TestServer.Start();
+        using var client = server.Client("device-lonely");
+        var login = await client.LogIn();
+        var companion = server.Server.Lobby.Companions.All[0];
+        Assert.True(await MayWrite(client, companion));
+        using var chat = await Chat(server, login);
+        Assert.Equal(0, await Refusal(chat, companion, "Want to play?"));
+        var answer = (await Next(chat)).PbValueOrEmpty<SCChatToUser>();
+        Assert.Equal(companion, answer.SenderUid);
+        Assert.NotEmpty(answer.Content);
+    }
 }

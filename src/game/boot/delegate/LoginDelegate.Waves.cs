@@ -23,7 +23,7 @@ public sealed partial class LoginDelegate
         Game.AddModel(new StoreModel());
         Game.AddModel(new IapModel());
         Game.AddModel(new HonorChestModel());
-        // PENDING: LeaderboardModel
+        Game.AddModel(new LeaderboardModel());
         Game.AddModel(new UserSettingModel());
         Game.AddModel(new FaqModel());
         Game.AddModel(new ResourceModel());
@@ -63,7 +63,7 @@ public sealed partial class LoginDelegate
         Game.AddController(new TutorialController());
         Game.AddController(new GarageController());
         Game.AddController(new UserProfileController());
-        // PENDING: LeaderboardController
+        Game.AddController(new LeaderboardController());
         Game.AddController(new UserSettingController());
         Game.AddController(new AchievementController());
         Game.AddController(new RankBattleController());
@@ -111,7 +111,7 @@ public sealed partial class LoginDelegate
         MapConfTable.OnRebuild += resp => Game.GetModel<MapModel>()?.Rebuild(resp);
         MapConfTable.Init(period);
         Game.GetModel<RankBattleModel>()?.InitMetadata();
-        // PENDING: LeaderboardModel (InitMetadata)
+        Game.GetModel<LeaderboardModel>()?.InitMetadata();
         Game.GetModel<UserProfileModel>()?.InitMetadata();
         Game.GetModel<FriendModel>()?.InitMetadata();
         Game.GetModel<StoreGoodsModel>()?.InitMetadata();

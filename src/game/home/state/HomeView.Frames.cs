@@ -24,6 +24,7 @@ public sealed partial class HomeView
         new(ChestController.FRAME_ID, static () => new OpenChestFrameLogic()),
         new(RankBattleInfoLogic.FRAME_ID, static () => new RankBattleInfoLogic()),
         new(AchievementLogic.FRAME_ID, static () => new AchievementLogic()),
+        new(LeaderboardFrameLogic.ID, static () => new LeaderboardFrameLogic()),
         new(InvitationLogic.ID, static () => new InvitationLogic(), "ui_popup"),
         new(InvitationFriendsLogic.ID, static () => new InvitationFriendsLogic(), "ui_popup"),
     ];

@@ -67,6 +67,8 @@ public sealed partial class ChatController
             {
                 if (error is not null)
                     LogFailure(error);
+                else if (IsCurrent(me))
+                    LinkBadge(sender);
                 if (++inserted == senders.Count)
                     RefreshUserInfo();
             });

@@ -21,6 +21,7 @@ public sealed partial class ChatController
     private readonly Dictionary<string, List<ChatMessage>> _messages = [];
     private string _selectedUid = "";
     private string _ownerUid = "";
+    private App? _ownerApp;
 
     private ChatController() { }
 
@@ -47,20 +48,23 @@ public sealed partial class ChatController
 
     public IReadOnlyList<ChatMessage>? Conversation(string uid) => _messages.GetValueOrDefault(uid);
 
-    /// <summary>Forgets the partners, conversations and selection of another account.</summary>
+    /// <summary>
+    /// Forgets the partners, conversations and selection of another account, and of an earlier run of the application:
+    /// everything of them is read again from the store, and their badges went with the run.
+    /// </summary>
     private void FollowLoggedInUser()
     {
         var me = GetMyUid();
-        if (me == _ownerUid)
+        if (me == _ownerUid && App.Instance == _ownerApp)
             return;
-        _ownerUid = me;
+        (_ownerUid, _ownerApp) = (me, App.Instance);
         _users.Clear();
         _userMap.Clear();
         _messages.Clear();
         _selectedUid = "";
     }
 
-    private bool IsCurrent(string owner) => owner == _ownerUid && owner == GetMyUid();
+    private bool IsCurrent(string owner) => owner == _ownerUid && owner == GetMyUid() && App.Instance == _ownerApp;
 
     /// <summary>Replaces a cached partner of the same uid and puts the record at the end of the list.</summary>
     public void UpdateUserCache(ChatUser user)

@@ -1,0 +1,43 @@
+using Tamblo.Engine;
+using static Korva.Game.MatchUi;
+
+namespace Korva.Game;
+
+/// <summary>A row of the clan board, or the row of the player's own clan beside it.</summary>
+public sealed class LeaderboardClanItem : LeaderboardRow
+{
+    private Label? clanId;
+    private Label? member;
+    private string cid = "";
+
+    protected override void FindChildren()
+    {
+        clanId = Node.Get<Label>("content/ClanID");
+        member = Node.Get<Label>("content/Member");
+    }
+
+    public override void SetData(object? data)
+    {
+        EnsureFound();
+        if (data is not proto.LeaderboardClanItem item)
+        {
+            cid = "";
+            ShowNothing();
+            return;
+        }
+        cid = item.Cid;
+        if (!ShowRank(item.Rank, item.Cid.Length > 0 && item.Cid == User?.Cid))
+            return;
+        ShowClanBadge(item.Badge);
+        SetText(clanName, item.Name);
+        SetText(clanId, item.Cid);
+        SetText(score, Number(item.Score));
+        SetText(member, Number(item.MembersLength));
+        ShowOwnEntry();
+    }
+
+    protected override void OnClicked()
+    {
+        // PENDING: ClanController (GetClanDetail with the row's Cid; a clan in the reply opens ClanMemberPopupLogic with its members)
+    }
+}

@@ -1,0 +1,258 @@
+using proto;
+using Tamblo.Engine;
+using static Korva.Game.MatchUi;
+
+namespace Korva.Game;
+
+/// <summary>
+/// The leaderboard screen "ui_leaderboard": an outer tab for each board type that the "leaderboard" package offers and,
+/// inside it, a tab for each region, each with its list, its column headings and the player's own row.
+/// </summary>
+public sealed class LeaderboardFrameLogic : GUIFrameLogic
+{
+    public const string ID = "ui_leaderboard";
+    private const string Buttons = "con/con_tab_button/";
+    private const string Pages = "con/con_tab_content/";
+
+    private static readonly string[] Types =
+    [
+        LeaderboardModel.TypeRbIndividual, LeaderboardModel.TypeRbClan, LeaderboardModel.TypeMVPTimes,
+        LeaderboardModel.TypeUserLikes, LeaderboardModel.TypeCarRatings, LeaderboardModel.TypeKDRank,
+    ];
+
+    private static readonly string[] Regions = [LeaderboardModel.RegionGlobal, LeaderboardModel.RegionLocal, LeaderboardModel.RegionFriends];
+
+    private KorvaTabPanel? vPanel;
+    private Node? loading;
+    private LeaderboardController? controller;
+    private LeaderboardModel? model;
+    private UserModel? userModel;
+    private readonly Dictionary<string, Action> outerClicks = [];
+    private readonly List<(Button Button, Action Action)> innerClicks = [];
+    private bool registered;
+
+    public override void OnInitialize()
+    {
+        controller = App.GameMgr.GetController<LeaderboardController>();
+        model = App.GameMgr.GetModel<LeaderboardModel>();
+        userModel = App.GameMgr.GetModel<UserModel>();
+    }
+
+    public override void OnRootLoaded(string assetName, int errno)
+    {
+        if (errno != 0)
+            return;
+        TopBarView.RegisterTopBarStyle(ID, TopBarStyle.ResourceButtonsWithBackButton, null, null, false);
+        vPanel = Find<KorvaTabPanel>("tab_panel");
+        loading = Find("tab_panel/con/con_tab_content/Loading");
+        RegisterHandlers();
+    }
+
+    private void RegisterHandlers()
+    {
+        App.GameMgr.EventMgr.RegisterHandler(LeaderboardModel.UserChanged, OnUserBoard);
+        App.GameMgr.EventMgr.RegisterHandler(LeaderboardModel.ClanChanged, OnClanBoard);
+        registered = true;
+        foreach (var type in Types)
+        {
+            foreach (var region in Regions)
+            {
+                if (vPanel?.Node.Get<Button>($"{Pages}{type}/{Buttons}{region}") is not { } button)
+                    continue;
+                var (t, r) = (type, region);
+                Action click = type == LeaderboardModel.TypeRbClan ? () => ClanRequest(GetView(t, r)) : () => UserRequest(GetView(t, r), t, r);
+                button.Clicked.Add(click);
+                innerClicks.Add((button, click));
+            }
+        }
+    }
+
+    public override void OnTransitionInBegin()
+    {
+        vPanel?.Refresh();
+        var config = model?.Config;
+        setupButtons(LeaderboardModel.TypeRbIndividual, config?.RbIndividual);
+        setupButtons(LeaderboardModel.TypeRbClan, config?.RbClan);
+        setupButtons(LeaderboardModel.TypeMVPTimes, config?.MvpTimes);
+        setupButtons(LeaderboardModel.TypeUserLikes, config?.UserLikes);
+        setupButtons(LeaderboardModel.TypeCarRatings, config?.CarRatings);
+        setupButtons(LeaderboardModel.TypeKDRank, config?.KDRank);
+    }
+
+    public override void OnTransitionInEnd()
+    {
+        UserRequest(GetView(LeaderboardModel.TypeRbIndividual, LeaderboardModel.RegionGlobal), LeaderboardModel.TypeRbIndividual, LeaderboardModel.RegionGlobal);
+        if (HomeMap.Current is { } map)
+        {
+            map.ChangeCameraFocusPos(HomeMap.CamFocusPos.Center, null);
+            map.EnableTankModel(false, true, false);
+        }
+    }
+
+    public override void OnTransitionOutEnd()
+    {
+        if (SelectedList() is { } list)
+            ResetList(list);
+    }
+
+    public override void OnDestroy()
+    {
+        if (registered && App.Instance is not null)
+        {
+            App.GameMgr.EventMgr.UnRegisterHandler(LeaderboardModel.UserChanged, OnUserBoard);
+            App.GameMgr.EventMgr.UnRegisterHandler(LeaderboardModel.ClanChanged, OnClanBoard);
+        }
+        foreach (var (button, action) in innerClicks)
+            button.Clicked.Remove(action);
+        innerClicks.Clear();
+        foreach (var (type, action) in outerClicks)
+            OuterButton(type)?.Clicked.Remove(action);
+        outerClicks.Clear();
+    }
+
+    public void OnBackButtonClicked() => App.GameMgr.GUIMgr.GUIFrameMgr.Close(ID, null, true);
+
+    private KorvaResourceAndCornerTabButton? OuterButton(string type) => vPanel?.Node.Get<KorvaResourceAndCornerTabButton>(Buttons + type);
+
+    private Node? Page(string type) => vPanel?.Node.Find(Pages + type);
+
+    /// <summary>The type's tab shows only with a region to offer; each region's tab only when the package offers it.</summary>
+    public void setupButtons(string type, LeaderboardConfigContent? content)
+    {
+        var button = OuterButton(type);
+        var offered = content is { Global: true } or { Local: true } or { Friends: true };
+        Show(button, offered);
+        if (!offered || button is null || content is null)
+            return;
+        if (outerClicks.Remove(type, out var old))
+            button.Clicked.Remove(old);
+        Action? click = type switch
+        {
+            LeaderboardModel.TypeRbClan => () =>
+            {
+                Page(type)?.Get<KorvaTabPanel>()?.Refresh();
+                ClanRequest(GetView(type, LeaderboardModel.RegionGlobal));
+            }
+            ,
+            LeaderboardModel.TypeRbIndividual or LeaderboardModel.TypeMVPTimes or LeaderboardModel.TypeUserLikes
+                or LeaderboardModel.TypeCarRatings or LeaderboardModel.TypeKDRank => () =>
+            {
+                Page(type)?.Get<KorvaTabPanel>()?.Refresh();
+                UserRequest(GetView(type, LeaderboardModel.RegionGlobal), type, LeaderboardModel.RegionGlobal);
+            }
+            ,
+            _ => null,
+        };
+        if (click is null)
+            Logger.LogError("invalid type:" + type);
+        else
+        {
+            button.Clicked.Add(click);
+            outerClicks[type] = click;
+        }
+        var page = Page(type);
+        Show(page?.Find(Buttons + LeaderboardModel.RegionGlobal), content.Global);
+        Show(page?.Find(Buttons + LeaderboardModel.RegionFriends), content.Friends);
+        var local = page?.Find(Buttons + LeaderboardModel.RegionLocal);
+        Show(local, content.Local);
+        if (content.Local && local?.Get<KorvaImage>("con/icon_head") is { } flag && CountryCode.GetFlagIcon(userModel?.Flag) is { Length: > 0 } icon)
+            flag.SetAssetName(icon);
+    }
+
+    public KorvaDynamicScrollView? GetView(string type, string region) =>
+        vPanel?.Node.Get<KorvaDynamicScrollView>($"{Pages}{type}/{Pages}Body/{region}");
+
+    /// <summary>The list of that type and region, only while both of its tabs are the chosen ones.</summary>
+    public KorvaDynamicScrollView? GetSelectedView(string type, string region)
+    {
+        if (vPanel?.GetSelected()?.tabButton?.Node.Name != type)
+            return null;
+        if (Page(type)?.Get<KorvaTabPanel>()?.GetSelected()?.tabButton?.Node.Name != region)
+            return null;
+        return GetView(type, region);
+    }
+
+    private KorvaDynamicScrollView? SelectedList()
+    {
+        var type = vPanel?.GetSelected()?.tabButton?.Node.Name;
+        var region = type is null ? null : Page(type)?.Get<KorvaTabPanel>()?.GetSelected()?.tabButton?.Node.Name;
+        return type is null || region is null ? null : GetView(type, region);
+    }
+
+    private static Node? Header(KorvaDynamicScrollView list) => list.Node.Parent?.Parent?.Find("Header");
+
+    private static Node? SelfInfo(KorvaDynamicScrollView list) => list.Node.Parent?.Parent?.Find("self_info");
+
+    private static void ResetList(KorvaDynamicScrollView list)
+    {
+        list.SetItemData(null);
+        Show(Header(list), false);
+        Show(SelfInfo(list), false);
+    }
+
+    private void UserRequest(KorvaDynamicScrollView? list, string type, string region)
+    {
+        if (list is not null)
+        {
+            ResetList(list);
+            model?.RemoveUserData(type, region);
+            Show(loading, true);
+        }
+        controller?.GetUserLeaderboard(type, region, null);
+    }
+
+    private void ClanRequest(KorvaDynamicScrollView? list)
+    {
+        if (list is not null)
+        {
+            ResetList(list);
+            model?.UpdateClanData(new LeaderboardClan());
+            Show(loading, true);
+        }
+        controller?.GetClanLeaderboard(null);
+    }
+
+    private void OnUserBoard(Event e)
+    {
+        if (e is not LeaderboardModelChangeEvent changed)
+            return;
+        var list = GetSelectedView(changed.type, changed.region);
+        if (list is null || model?.GetUserData(changed.type, changed.region) is not { } board)
+        {
+            Show(loading, false);
+            return;
+        }
+        Draw(list, board.List, board.List.Count > 0 ? board.Self : null);
+    }
+
+    private void OnClanBoard(Event e)
+    {
+        var list = GetSelectedView(LeaderboardModel.TypeRbClan, LeaderboardModel.RegionGlobal);
+        if (list is null || model?.ClanData is not { } board)
+        {
+            Show(loading, false);
+            return;
+        }
+        Draw(list, board.List, board.List.Count > 0 ? board.Self : null);
+    }
+
+    /// <summary>The list shows on the next frame, with its headings and own row only when it has entries.</summary>
+    private void Draw<T>(KorvaDynamicScrollView list, IList<T> items, object? self)
+    {
+        Show(list, false);
+        list.SetItemData(items.ToList());
+        var own = SelfInfo(list);
+        CoroutineMgr.NextFrame(() =>
+        {
+            if (list.IsDestroyed)
+                return;
+            Show(Header(list), items.Count > 0);
+            Show(list, true);
+            if (self is not null)
+                own?.Get<KorvaDynamicScrollViewItem>()?.SetData(self);
+            else
+                Show(own, false);
+            Show(loading, false);
+        });
+    }
+}

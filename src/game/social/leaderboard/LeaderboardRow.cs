@@ -1,0 +1,125 @@
+using System.Globalization;
+using Tamblo.Engine;
+using static Korva.Game.MatchUi;
+
+namespace Korva.Game;
+
+/// <summary>
+/// What the rows of the player and clan boards share: the rank with its colour and medal, the own-entry highlight, the
+/// clan badge and the click of a list row. A row with no data hides its content; the own-entry row hides itself.
+/// </summary>
+public abstract class LeaderboardRow : KorvaDynamicScrollViewItem
+{
+    private static readonly Color TopColor = new(1, 1, 1, 1);
+    private static readonly Color OtherColor = new(58 / 255f, 31 / 255f, 18 / 255f, 1);
+    private static readonly Color NoRankColor = new(120 / 255f, 120 / 255f, 120 / 255f, 1);
+
+    private Label? rank;
+    private Node? myBg;
+    private readonly Node?[] rankBgs = new Node?[3];
+    private Button? button;
+    private bool found;
+    protected Node? content;
+    protected KorvaImage? clanBadge;
+    protected Label? clanName;
+    protected Label? score;
+
+    /// <summary>The row of the player's own entry, beside the list, rather than a row of it.</summary>
+    public bool Floating { get; set; }
+
+    protected static UserModel? User => App.Instance is null ? null : App.GameMgr.GetModel<UserModel>();
+
+    protected override void OnCreate()
+    {
+        if (!Floating)
+            base.OnCreate();
+        EnsureFound();
+        if (!Floating)
+        {
+            button = Node.Get<Button>("content");
+            button?.Clicked.Add(OnClicked);
+        }
+    }
+
+    /// <summary>Finds the children once; the own-entry row may be filled before it has ever been shown.</summary>
+    protected void EnsureFound()
+    {
+        if (found)
+            return;
+        found = true;
+        content = Node.Find("content");
+        rank = Node.Get<Label>("content/Rank");
+        myBg = Node.Find("content/my_bg");
+        for (var i = 0; i < rankBgs.Length; i++)
+            rankBgs[i] = Node.Find($"content/RankBG{i + 1}");
+        clanBadge = Node.Get<KorvaImage>("content/ClanBadge");
+        clanName = Node.Get<Label>("content/ClanName");
+        score = Node.Get<Label>("content/Score");
+        FindChildren();
+    }
+
+    protected override void OnDestroy()
+    {
+        button?.Clicked.Remove(OnClicked);
+        base.OnDestroy();
+    }
+
+    protected abstract void FindChildren();
+
+    protected abstract void OnClicked();
+
+    /// <summary>Shows the rank; false when a list row of no rank has hidden itself.</summary>
+    protected bool ShowRank(int value, bool own)
+    {
+        Show(content, true);
+        if (value == LeaderboardModel.NoRank)
+        {
+            SetText(rank, LocLangService.GetLocString("ID_LEADERBOARD_NO_RANK"));
+            if (rank is not null)
+                rank.Color = NoRankColor;
+            foreach (var bg in rankBgs)
+                Show(bg, false);
+            Show(myBg, Floating);
+            if (!Floating)
+            {
+                Show(content, false);
+                return false;
+            }
+            return true;
+        }
+        SetText(rank, value.ToString(CultureInfo.InvariantCulture));
+        if (rank is not null)
+            rank.Color = value is >= 1 and <= 3 ? TopColor : OtherColor;
+        for (var i = 0; i < rankBgs.Length; i++)
+            Show(rankBgs[i], value == i + 1);
+        Show(myBg, own);
+        return true;
+    }
+
+    /// <summary>The clan's badge, or none: a pooled row never keeps the badge of the clan it showed before.</summary>
+    protected void ShowClanBadge(string badge)
+    {
+        if (clanBadge is null)
+            return;
+        clanBadge.Node.Active = badge.Length > 0;
+        if (badge.Length > 0)
+            clanBadge.SetAssetName(badge);
+    }
+
+    /// <summary>A row without data: the own-entry row hides, a list row empties.</summary>
+    protected void ShowNothing()
+    {
+        if (Floating)
+            Node.Active = false;
+        else
+            Show(content, false);
+    }
+
+    protected void ShowOwnEntry()
+    {
+        if (Floating)
+            Node.Active = true;
+    }
+
+    protected static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+}

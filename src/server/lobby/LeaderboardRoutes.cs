@@ -1,0 +1,95 @@
+using proto;
+
+namespace Korva.Server;
+
+/// <summary>
+/// The boards: players of one type over everyone, the asker's country or the asker and their friends, best first and
+/// as long as the "leaderboard" package says, with the asker's own row, which has rank -1 off the board.
+/// </summary>
+public static class LeaderboardRoutes
+{
+    public static void Map(Lobby lobby)
+    {
+        lobby.Api.Get(Routes.Leaderboard.Users, call =>
+        {
+            var type = call.Query.GetValueOrDefault("type") ?? "";
+            var region = call.Query.GetValueOrDefault("region") ?? "";
+            if (!Leaderboards.IsPlayerBoard(type) || Section(lobby, type) is not { } section || !Offers(section, region))
+                return ApiReply.BadInput;
+            return ApiReply.Ok(UserBoard(lobby, call, type, region, section));
+        });
+        lobby.Api.Get(Routes.Leaderboard.Clans, call => ApiReply.Ok(new LeaderboardClan()));
+    }
+
+    private static LeaderboardConfigContent? Section(Lobby lobby, string type)
+    {
+        var config = lobby.Data.Message<LeaderboardConfig>("leaderboard");
+        return type switch
+        {
+            "rb_individual" => config.RbIndividual,
+            "rb_clan" => config.RbClan,
+            "mvp_times" => config.MvpTimes,
+            "user_likes" => config.UserLikes,
+            "car_ratings" => config.CarRatings,
+            "kd_rank" => config.KDRank,
+            _ => null,
+        };
+    }
+
+    private static bool Offers(LeaderboardConfigContent section, string region) => region switch
+    {
+        "global" => section.Global,
+        "local" => section.Local,
+        "friends" => section.Friends,
+        _ => false,
+    };
+
+    /// <summary>Who a region holds: everyone, those of the asker's country, or the asker and their friends.</summary>
+    private static List<string> Members(ApiCall call, string region)
+    {
+        if (region == "friends")
+            return [call.Uid, .. Friendships.FriendsOf(call.Tx, call.Uid)];
+        if (region == "local")
+            return call.Tx.Query("SELECT uid FROM users WHERE flag = (SELECT flag FROM users WHERE uid = $0)", row => row.GetString(0), call.Uid);
+        return call.Tx.Query("SELECT uid FROM users", row => row.GetString(0));
+    }
+
+    private static LeaderboardUser UserBoard(Lobby lobby, ApiCall call, string type, string region, LeaderboardConfigContent section)
+    {
+        var ranked = Members(call, region)
+            .Select(uid => (Uid: uid, Standing: Leaderboards.Of(lobby, call.Tx, type, uid)))
+            .Where(entry => entry.Standing.Order > 0)
+            .OrderByDescending(entry => entry.Standing.Order).ThenBy(entry => entry.Uid, StringComparer.Ordinal)
+            .Take(section.Size > 0 ? section.Size : int.MaxValue)
+            .ToList();
+        var shown = section.DisplaySize > 0 ? section.DisplaySize : ranked.Count;
+        var board = new LeaderboardUser();
+        for (var i = 0; i < ranked.Count && i < shown; i++)
+            board.List.Add(Row(lobby, call.Tx, ranked[i].Uid, i + 1, ranked[i].Standing));
+        var place = ranked.FindIndex(entry => entry.Uid == call.Uid);
+        board.Self = Row(lobby, call.Tx, call.Uid, place < 0 ? -1 : place + 1, Leaderboards.Of(lobby, call.Tx, type, call.Uid));
+        return board;
+    }
+
+    private static LeaderboardUserItem Row(Lobby lobby, DbTx tx, string uid, int rank, Leaderboards.Standing standing)
+    {
+        var profile = lobby.Players.Profile(tx, uid);
+        return new LeaderboardUserItem
+        {
+            Uid = uid,
+            Rank = rank,
+            Avatar = profile.Avatar,
+            Pic = profile.Pic,
+            RbPoints = profile.RbPoints,
+            Locale = profile.Flag,
+            NickName = profile.Name,
+            ClanBadge = profile.ClanBadge,
+            ClanName = profile.ClanName,
+            Score = standing.Score,
+            Likes = Leaderboards.Likes(tx, uid),
+            UnlockCars = lobby.Players.Cars(tx, uid).Count,
+            PicFrame = RankRoutes.TierOf(lobby.Data.Message<RankBattleConfigRes>("rank_battle"), profile.RbPoints)?.PicFrame ?? "",
+            KDScore = standing.KdScore,
+        };
+    }
+}

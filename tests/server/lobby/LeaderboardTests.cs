@@ -1,0 +1,85 @@
+using proto;
+
+namespace Korva.Server.Tests;
+
+public sealed class LeaderboardTests
+{
+    private static async Task<LeaderboardUser> Board(TestClient client, string type, string region)
+    {
+        var (code, board) = await client.Get<LeaderboardUser>(Routes.Leaderboard.Users, new() { ["type"] = type, ["region"] = region });
+        Assert.Equal(0, code);
+        return board ?? new LeaderboardUser();
+    }
+
+    [Fact]
+    public async Task Computer_players_fill_every_board_best_first_and_a_new_player_is_unranked_until_they_score()
+    {
+        await using var server = await TestServer.Start();
+        using var client = server.Client("device-boards");
+        var uid = (await client.LogIn()).UserProfile.Uid;
+
+        foreach (var type in new[] { "rb_individual", "mvp_times", "user_likes", "car_ratings", "kd_rank" })
+        {
+            var board = await Board(client, type, "global");
+            Assert.True(board.List.Count >= 5, type);
+            Assert.Equal(Enumerable.Range(1, board.List.Count), board.List.Select(row => row.Rank));
+            var scores = board.List.Select(row => type == "kd_rank" ? row.KDScore : row.Score).ToList();
+            Assert.Equal(scores.OrderDescending(), scores);
+            Assert.All(board.List, row => Assert.NotEmpty(row.NickName));
+            Assert.Equal(uid, board.Self.Uid);
+        }
+
+        var rating = await Board(client, "rb_individual", "global");
+        Assert.Equal(-1, rating.Self.Rank);
+        Assert.DoesNotContain(rating.List, row => row.Uid == uid);
+        Assert.Equal(["Juniper 🌿", "铁甲小王", "Kestrel"], rating.List.Take(3).Select(row => row.NickName));
+        Assert.Equal(880f / 240, (await Board(client, "kd_rank", "global")).List[0].KDScore, 3);
+
+        // Tanks count from the start, so the new player has a place on the tank board.
+        Assert.True((await Board(client, "car_ratings", "global")).Self.Rank > 0);
+
+        server.Server.Lobby.Database.Transact(tx => server.Server.Lobby.Players.SetBalance(tx, uid, Items.RbPoints, 5000));
+        var first = await Board(client, "rb_individual", "global");
+        Assert.Equal((uid, 1, 5000), (first.List[0].Uid, first.Self.Rank, first.Self.Score));
+    }
+
+    [Fact]
+    public async Task The_friends_board_holds_the_player_and_their_friends_and_the_country_board_their_compatriots()
+    {
+        await using var server = await TestServer.Start();
+        using var alice = server.Client("device-alice");
+        using var bob = server.Client("device-bob");
+        var aliceUid = (await alice.LogIn()).UserProfile.Uid;
+        var bobUid = (await bob.LogIn()).UserProfile.Uid;
+        var lobby = server.Server.Lobby;
+        lobby.Database.Transact(tx =>
+        {
+            lobby.Players.SetBalance(tx, aliceUid, Items.RbPoints, 10);
+            lobby.Players.SetBalance(tx, bobUid, Items.RbPoints, 20);
+            tx.Execute("UPDATE users SET flag = 'country_peru' WHERE uid IN ($0, $1)", aliceUid, bobUid);
+        });
+
+        var friends = await Board(alice, "rb_individual", "friends");
+        // A new player's first friend is a computer player, which outranks them.
+        Assert.Equal(2, friends.List.Count);
+        Assert.Equal((2, aliceUid), (friends.Self.Rank, friends.List[1].Uid));
+        Assert.DoesNotContain(friends.List, row => row.Uid == bobUid);
+
+        var country = await Board(alice, "rb_individual", "local");
+        Assert.Equal([bobUid, aliceUid], country.List.Select(row => row.Uid));
+        Assert.All(country.List, row => Assert.Equal("country_peru", row.Locale));
+    }
+
+    [Theory]
+    [InlineData("rb_clan", "global")]
+    [InlineData("rb_individual", "moon")]
+    [InlineData("nonsense", "global")]
+    public async Task A_board_that_does_not_exist_is_refused(string type, string region)
+    {
+        await using var server = await TestServer.Start();
+        using var client = server.Client("device-refused");
+        await client.LogIn();
+        var (code, _) = await client.Get<LeaderboardUser>(Routes.Leaderboard.Users, new() { ["type"] = type, ["region"] = region });
+        Assert.NotEqual(0, code);
+    }
+}
