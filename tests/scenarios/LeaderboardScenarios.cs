@@ -50,12 +50,11 @@ public sealed class LeaderboardScenarios : Scenario
         Until(() => Column("car_ratings", "global", "Likes").Count >= 5);
         Assert.All(Column("car_ratings", "global", "Likes"), tanks => Assert.Equal("1", tanks));
 
-        // No clan exists yet: the board says so, with neither headings nor an own row.
+        // The computer players' clans are on the clan board; a player without a clan has no own row there.
         Press("tab_panel/con/con_tab_button/rb_clan");
-        Until(() => InBoards(Pages + "rb_clan/con/con_tab_content/Body/global/EmptyListLabel") is { IsActiveInTree: true }
-            && !InBoards(Pages + "Loading")!.IsActiveInTree && Logged("http res:/leaderboard/clan"));
-        Step(10);
-        Assert.False(InBoards(Pages + "rb_clan/con/con_tab_content/Header")!.IsActiveInTree);
+        Until(() => Column("rb_clan", "global", "ClanName").Count >= 3 && !InBoards(Pages + "Loading")!.IsActiveInTree);
+        Assert.Equal(["1", "2", "3"], Column("rb_clan", "global", "Rank").Take(3));
+        Assert.True(InBoards(Pages + "rb_clan/con/con_tab_content/Header")!.IsActiveInTree);
         Assert.False(InBoards(Pages + "rb_clan/con/con_tab_content/self_info")!.IsActiveInTree);
     }
 }

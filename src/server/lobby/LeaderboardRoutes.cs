@@ -18,7 +18,9 @@ public static class LeaderboardRoutes
                 return ApiReply.BadInput;
             return ApiReply.Ok(UserBoard(lobby, call, type, region, section));
         });
-        lobby.Api.Get(Routes.Leaderboard.Clans, call => ApiReply.Ok(new LeaderboardClan()));
+        lobby.Api.Get(Routes.Leaderboard.Clans, call => Section(lobby, "rb_clan") is { Global: true } section
+            ? ApiReply.Ok(ClanBoard(call, section))
+            : ApiReply.BadInput);
     }
 
     private static LeaderboardConfigContent? Section(Lobby lobby, string type)
@@ -71,9 +73,45 @@ public static class LeaderboardRoutes
         return board;
     }
 
+    /// <summary>Every clan by its members' rating points together; the asker's own clan row, when they have a clan.</summary>
+    private static LeaderboardClan ClanBoard(ApiCall call, LeaderboardConfigContent section)
+    {
+        var ranked = call.Tx.Query("""
+            SELECT c.cid, c.name, c.badge, c.lang, COUNT(m.uid), COALESCE(SUM(i.quantity), 0)
+            FROM clans c JOIN clan_members m ON m.cid = c.cid
+            LEFT JOIN items i ON i.uid = m.uid AND i.item = $0
+            GROUP BY c.cid ORDER BY COALESCE(SUM(i.quantity), 0) DESC, c.cid
+            """, row => new LeaderboardClanItem
+        {
+            Cid = row.GetString(0),
+            Name = row.GetString(1),
+            Badge = row.GetString(2),
+            Lang = row.GetString(3),
+            MembersLength = row.GetInt32(4),
+            Score = (int)Math.Min(row.GetInt64(5), int.MaxValue),
+        }, Items.RbPoints).Take(section.Size > 0 ? section.Size : int.MaxValue).ToList();
+        var board = new LeaderboardClan();
+        for (var i = 0; i < ranked.Count; i++)
+        {
+            ranked[i].Rank = i + 1;
+            ranked[i].LeaderName = Clans.LeaderOf(call.Tx, ranked[i].Cid) is { } leader ? call.Tx.Scalar<string>("SELECT nickname FROM users WHERE uid = $0", leader) ?? "" : "";
+            if (i < (section.DisplaySize > 0 ? section.DisplaySize : ranked.Count))
+                board.List.Add(ranked[i]);
+        }
+        if (Clans.Of(call.Tx, call.Uid) is { } membership)
+            board.Self = ranked.Find(clan => clan.Cid == membership.Cid) ?? new LeaderboardClanItem { Cid = membership.Cid, Rank = -1 };
+        return board;
+    }
+
+    private static (string Name, string Badge) ClanOf(DbTx tx, string uid) =>
+        Clans.Of(tx, uid) is { } membership
+            ? tx.Query("SELECT name, badge FROM clans WHERE cid = $0", row => (row.GetString(0), row.GetString(1)), membership.Cid).FirstOrDefault(("", ""))
+            : ("", "");
+
     private static LeaderboardUserItem Row(Lobby lobby, DbTx tx, string uid, int rank, Leaderboards.Standing standing)
     {
         var profile = lobby.Players.Profile(tx, uid);
+        var (clanName, clanBadge) = ClanOf(tx, uid);
         return new LeaderboardUserItem
         {
             Uid = uid,
@@ -83,8 +121,8 @@ public static class LeaderboardRoutes
             RbPoints = profile.RbPoints,
             Locale = profile.Flag,
             NickName = profile.Name,
-            ClanBadge = profile.ClanBadge,
-            ClanName = profile.ClanName,
+            ClanBadge = clanBadge,
+            ClanName = clanName,
             Score = standing.Score,
             Likes = Leaderboards.Likes(tx, uid),
             UnlockCars = lobby.Players.Cars(tx, uid).Count,

@@ -14,7 +14,7 @@ public static class Leaderboards
     /// <summary>Rating points, kills and deaths, MVP titles and the likes of each computer player, in their order.</summary>
     private static readonly (int Points, int Mvps, int Kills, int Deaths)[] CompanionStanding =
     [
-        (1240, 31, 420, 180), (1530, 44, 610, 205), (860, 12, 150, 120), (420, 5, 96, 88), (2010, 57, 880, 240), (60, 1, 12, 30),
+        (1530, 31, 420, 180), (1240, 44, 610, 205), (860, 12, 150, 120), (60, 5, 96, 88), (2010, 57, 880, 240), (420, 1, 12, 30),
     ];
 
     private const string CompanionRecord = MatchTypeDef.Rank;

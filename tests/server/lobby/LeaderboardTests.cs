@@ -32,7 +32,7 @@ public sealed class LeaderboardTests
         var rating = await Board(client, "rb_individual", "global");
         Assert.Equal(-1, rating.Self.Rank);
         Assert.DoesNotContain(rating.List, row => row.Uid == uid);
-        Assert.Equal(["Juniper 🌿", "铁甲小王", "Kestrel"], rating.List.Take(3).Select(row => row.NickName));
+        Assert.Equal(["Juniper 🌿", "Kestrel", "铁甲小王"], rating.List.Take(3).Select(row => row.NickName));
         Assert.Equal(880f / 240, (await Board(client, "kd_rank", "global")).List[0].KDScore, 3);
 
         // Tanks count from the start, so the new player has a place on the tank board.
@@ -81,5 +81,33 @@ public sealed class LeaderboardTests
         await client.LogIn();
         var (code, _) = await client.Get<LeaderboardUser>(Routes.Leaderboard.Users, new() { ["type"] = type, ["region"] = region });
         Assert.NotEqual(0, code);
+    }
+
+    [Fact]
+    public async Task The_clan_board_ranks_clans_by_their_members_rating_and_shows_the_players_own_clan_once_they_have_one()
+    {
+        await using var server = await TestServer.Start();
+        using var client = server.Client("device-clans");
+        var uid = (await client.LogIn()).UserProfile.Uid;
+
+        var (code, board) = await client.Get<LeaderboardClan>(Routes.Leaderboard.Clans);
+        Assert.Equal(0, code);
+        Assert.True(board!.List.Count >= 3);
+        Assert.Equal(Enumerable.Range(1, board.List.Count), board.List.Select(clan => clan.Rank));
+        Assert.Equal(board.List.Select(clan => clan.Score).OrderDescending(), board.List.Select(clan => clan.Score));
+        Assert.All(board.List, clan => Assert.True(clan.MembersLength > 0 && clan.Name.Length > 0 && clan.LeaderName.Length > 0));
+        Assert.Null(board.Self);
+
+        var lobby = server.Server.Lobby;
+        var last = board.List[^1];
+        lobby.Database.Transact(tx =>
+        {
+            Clans.Enter(tx, last.Cid, uid, Clans.Member, 1);
+            lobby.Players.SetBalance(tx, uid, Items.RbPoints, 100000);
+        });
+        var (_, after) = await client.Get<LeaderboardClan>(Routes.Leaderboard.Clans);
+        Assert.Equal((last.Cid, 1), (after!.Self.Cid, after.Self.Rank));
+        var own = (await Board(client, "rb_individual", "global")).Self;
+        Assert.Equal(last.Name, own.ClanName);
     }
 }

@@ -38,6 +38,13 @@ public sealed class LeaderboardClanItem : LeaderboardRow
 
     protected override void OnClicked()
     {
-        // PENDING: ClanController (GetClanDetail with the row's Cid; a clan in the reply opens ClanMemberPopupLogic with its members)
+        if (cid.Length > 0)
+            App.GameMgr.GetController<ClanController>()?.GetClanDetail(cid, OnDetail);
+    }
+
+    private static void OnDetail(HttpRequest req, HttpResponse res)
+    {
+        if (res.OK && res.PbMsg<proto.Clan>() is { Cid.Length: > 0 } clan)
+            ClanMemberPopupLogic.Open([.. clan.Members]);
     }
 }
