@@ -21,7 +21,7 @@ public static class Program
         var probe = Port("--probe-port", ServerSettings.DefaultProbePort);
         var discovery = Port("--discovery-port", ServerSettings.DefaultDiscoveryPort);
         var clientConfig = new Option<FileInfo?>("--client-config") { Description = "Where to write the config.txt for clients, with the certificate beside it; the profile folder by default" };
-        var tutorial = new Option<bool>("--new-players-take-tutorial") { Description = "New accounts start at the first-run tutorial" };
+        var tutorial = new Option<bool>("--tutorial-finished") { Description = "New accounts start with the first-run tutorial finished" };
         var start = new Option<FileInfo?>("--start-state") { Description = "JSON file of what new accounts start with" };
         var maintenance = new Option<string?>("--maintenance") { Description = "Answer every request with this maintenance notice" };
         var requiredVersion = new Option<string?>("--required-version") { Description = "Clients older than this must update" };
@@ -47,7 +47,7 @@ public static class Program
                 StageRudpPort = result.GetValue(stageRudp),
                 ProbePort = result.GetValue(probe),
                 DiscoveryPort = result.GetValue(discovery),
-                TutorialFinished = !result.GetValue(tutorial),
+                TutorialFinished = result.GetValue(tutorial),
                 StartStateFile = result.GetValue(start)?.FullName,
                 Maintenance = result.GetValue(maintenance),
                 RequiredVersion = result.GetValue(requiredVersion),

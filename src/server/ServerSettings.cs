@@ -40,8 +40,11 @@ public sealed record ServerSettings
     /// <summary>The application id that a discovery request must name.</summary>
     public string AppId { get; init; } = "tamblo";
 
-    /// <summary>New accounts start with every stretch of the first-run tutorial finished.</summary>
-    public bool TutorialFinished { get; init; } = true;
+    /// <summary>
+    /// New accounts start with every stretch of the first-run tutorial finished, and with the start's tanks; otherwise they
+    /// begin at the avatar choice, and the first tank comes in its first chest.
+    /// </summary>
+    public bool TutorialFinished { get; init; }
 
     /// <summary>How long a team that searches for a match waits for other players before computer players fill it.</summary>
     public TimeSpan MatchWait { get; init; } = TimeSpan.FromSeconds(2);

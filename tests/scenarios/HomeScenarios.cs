@@ -24,14 +24,14 @@ public sealed class HomeScenarios : Scenario
         Assert.Null(Scenes.Find("ui_login_init"));
     }
 
-    // The avatar choice of a player who has not made one cannot be shown yet: the player goes home with the starting avatar.
     [Fact]
-    public void A_new_account_that_owns_every_tank_and_has_chosen_no_avatar_still_gets_a_drawn_home()
+    public void A_new_account_that_owns_every_tank_gets_a_drawn_home()
     {
         var state = Path.Combine(Profile, "start.json");
         File.WriteAllText(state, """
             { "cars": [ { "id": "tank_rook" }, { "id": "tank_falcon" }, { "id": "tank_hornet" }, { "id": "tank_inferno" },
-                        { "id": "tank_lancer" }, { "id": "tank_mirage" }, { "id": "tank_mortar" }, { "id": "tank_viper" } ] }
+                        { "id": "tank_lancer" }, { "id": "tank_mirage" }, { "id": "tank_mortar" }, { "id": "tank_viper" } ],
+              "tutorial": { "fte_avatar": true, "fte_battle": true, "fte_unlock_tank": true } }
             """);
         StartServer("--start-state", state);
         Play();

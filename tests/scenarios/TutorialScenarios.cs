@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korva;
 using Korva.Game;
+using Tamblo.Engine;
 using Lesson = Korva.Game.BattleStage.TutorialState;
 
 namespace Tamblo.Tests.Scenarios;
@@ -10,6 +11,54 @@ public sealed class TutorialScenarios : Scenario
     private static BattleStage? Stage => App.Instance is null ? null : App.GameMgr.SceneMgr.Stage as BattleStage;
 
     private static Func<bool> Reached(Lesson step) => () => Stage is { CurState: BattleStage.State.Tutorial } stage && stage.CurTutorialState >= step;
+
+    /// <summary>Up and done opening, so that it takes a press.</summary>
+    private static Func<bool> Ready(string id) => () =>
+        App.Instance is not null && Frames.GetFrame(id)?.State == GUIFrame.FrameState.Ready && !Frames.IsStackFrameOpening(id);
+
+    private static TutorialModel Tutorial => App.Model<TutorialModel>();
+
+    /// <summary>Chooses the right-hand driver and a name on the first screen.</summary>
+    private void ChooseDriver(string name)
+    {
+        const string Choice = TutorialChooseAvatarFrameLogic.ID;
+        Until(Ready(Choice), 60);
+        Until(() => App.GameMgr.GetView<BlockScreenView>()!.BlockCount == 0, 20);
+        Scenes.Find(Choice + "/right_container/avatar_row/avatar_right")!.Get<Toggle>()!.IsOn = true;
+        Scenes.Find(Choice + "/right_container/name_input")!.Get<InputField>()!.Text = name;
+        Until(() => App.GameMgr.GetView<BlockScreenView>()!.BlockCount == 0, 20);
+        Click(Choice + "/right_container/ok_btn");
+    }
+
+    /// <summary>Presses the first chest once the tutorial's hand points at it, and waits for its tank to stand on the platform.</summary>
+    private void OpenFirstChest()
+    {
+        Until(Shown("ui_open_chest_tutorial/container/hand"), 30);
+        // The chest opens once the garage holds the tank that it brings.
+        Until(() => App.Model<UserGarageModel>().CurTank is not null, 20);
+        var chest = Scenes.Find("ui_open_chest/chest_area")!.Get<KorvaPressButton>()!;
+        chest.OnPointerDown(new PointerEvent(Vector2.Zero));
+        Step();
+        chest.OnPointerUp(new PointerEvent(Vector2.Zero));
+        Until(Shown("ui_open_chest/bottom_btns/first_tank"), 30);
+    }
+
+    [Fact]
+    public void A_new_player_chooses_a_driver_opens_the_first_chest_with_the_first_tank_and_is_taken_into_the_tutorial_battle()
+    {
+        StartServer(ScenarioServer.NewPlayersTakeTutorial);
+        Play();
+        ChooseDriver("Tankette");
+
+        OpenFirstChest();
+        Assert.Equal(("Tankette", "avatar_angela_default"), (App.Model<UserModel>().UserName, App.Model<UserModel>().AvatarID));
+        Assert.Null(Frames.GetFrame("ui_open_chest_tutorial"));
+        Click("ui_open_chest/bottom_btns/first_tank");
+
+        Until(Reached(Lesson.STEP_2_SHOW_CIRCLE), 90);
+        Assert.True(Tutorial.IsTutorialFinished(TutorialModel.FTE_AVATAR));
+        Assert.Equal("tank_rook", App.Model<BattleModel>().MatchInfo?.CampA.Single().CarId);
+    }
 
     [Fact]
     public void A_player_who_chose_an_avatar_logs_into_the_tutorial_battle_drives_to_the_circle_and_meets_the_first_enemy()

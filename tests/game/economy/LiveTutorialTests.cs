@@ -44,6 +44,27 @@ public sealed class LiveTutorialTests() : LiveServerTest(newPlayer: true)
     }
 
     [Fact]
+    public void The_first_chest_holds_the_first_tank_which_a_second_choice_after_a_quit_shows_again_but_never_gives_twice()
+    {
+        Assert.Empty(LoginData.Cars);
+        for (var choice = 0; choice < 2; choice++)
+        {
+            Tutorial.ChooseAvatar("avatar_andrew_default", "Ann", null);
+            Answer();
+            Assert.Equal("box_common", Model.Box1?.ID);
+            Assert.Equal(["tank_rook", "tank_rook_paint_default", "tank_rook_skin_default"], Model.Box1RewardList.Select(item => item.ID).Order());
+            Assert.Equal(["tank_rook"], LogInAgain().Cars.Select(car => car.CarId));
+        }
+
+        Tutorial.RecordStep("s3_knight_claimed");
+        var codes = new List<int>();
+        Tutorial.ChooseAvatar("avatar_angela_default", "Bea", (_, res) => codes.Add(res.ErrorCode));
+        Answer();
+        Assert.Equal([SysErrCode.WERR_ILLEAGAL_PARAMS], codes);
+        Assert.Equal(("Ann", "avatar_andrew_default"), (LogInAgain().UserProfile.Name, LogInAgain().UserProfile.Avatar));
+    }
+
+    [Fact]
     public void The_last_step_of_a_part_finishes_it_on_the_server()
     {
         foreach (var step in new[] { "s1_avatar_selected", "s3_knight_claimed" })
@@ -54,13 +75,14 @@ public sealed class LiveTutorialTests() : LiveServerTest(newPlayer: true)
     }
 
     [Fact]
-    public void A_skip_counts_every_part_finished_at_once_and_the_server_agrees_at_the_next_login()
+    public void A_skip_counts_every_part_finished_at_once_and_the_server_agrees_and_hands_over_the_first_tank()
     {
         Tutorial.SkipTutorial();
         Assert.True(Model.IsAllTutorialFinished());
         Answer();
 
         Assert.All(FlagsOfNextLogin().Values, Assert.True);
+        Assert.Equal(["tank_rook"], LogInAgain().Cars.Select(car => car.CarId));
         Tutorial.RecordStep("s8_rank_battle_clicked");
         Assert.Equal([Routes.Tutorial.Skip], Router.Sent);
     }

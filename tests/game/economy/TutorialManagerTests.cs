@@ -59,18 +59,6 @@ public sealed class TutorialManagerTests : AppTest
     }
 
     [Fact]
-    public void A_missing_anchor_abandons_the_last_part_and_asks_the_server_to_finish_it()
-    {
-        LogIn(avatar: true, battle: true, unlock: false);
-        manager.RemoveGameObject("home_rank_battle_btn");
-
-        manager.Emit("home_ready");
-
-        Assert.True(manager.GetActiveStateMachine()!.Ended);
-        Assert.Equal([Routes.Tutorial.FinishUnlockTank], server.Sent.Select(req => req.Uri));
-    }
-
-    [Fact]
     public void A_refused_request_ends_the_running_part_and_nothing_is_recorded_once_all_are_finished()
     {
         LogIn(avatar: true, battle: false, unlock: false);

@@ -8,6 +8,9 @@ public sealed class ScenarioServer : IDisposable
 {
     private static readonly string[] Ports = ["--api-port", "--push-port", "--chat-port", "--stage-tcp-port", "--stage-rudp-port", "--probe-port", "--discovery-port"];
 
+    /// <summary>An option of the harness alone: new accounts start at the first-run tutorial, as they do by default.</summary>
+    public const string NewPlayersTakeTutorial = "--take-tutorial";
+
     private Process process;
     private volatile string listening = "";
     private readonly SemaphoreSlim clockMoved = new(0);
@@ -68,7 +71,10 @@ public sealed class ScenarioServer : IDisposable
             start.ArgumentList.Add(port);
             start.ArgumentList.Add("0");
         }
-        foreach (var option in given)
+        // Scenarios begin at home unless they ask for the first-run tutorial.
+        if (!given.Contains(NewPlayersTakeTutorial))
+            start.ArgumentList.Add("--tutorial-finished");
+        foreach (var option in given.Where(option => option != NewPlayersTakeTutorial))
             start.ArgumentList.Add(option);
         var launched = Process.Start(start)!;
         launched.OutputDataReceived += (_, line) =>

@@ -46,6 +46,7 @@ public sealed class TestServer : IAsyncDisposable
             ChatPort = 0,
             ProbePort = 0,
             DiscoveryPort = -1,
+            TutorialFinished = true,
         };
         return adjust?.Invoke(settings) ?? settings;
     }

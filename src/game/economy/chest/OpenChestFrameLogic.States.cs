@@ -166,6 +166,9 @@ public sealed partial class OpenChestFrameLogic
         }
     }
 
+    /// <summary>The chest of a tank show has landed and waits to be pressed.</summary>
+    public bool TankChestAwaitsPress => curState == FrameState.State_ShowChest && IsTank && chestArea?.Node.IsActiveInTree == true;
+
     private void OnChestAppearFinished()
     {
         if (curState != FrameState.State_ShowChest)

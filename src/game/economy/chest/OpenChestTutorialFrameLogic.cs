@@ -56,6 +56,9 @@ public sealed class OpenChestTutorialFrameLogic : GUIFrameLogic
         blastInListener ??= new AnimationEventListener(this, nameof(OnBlastIn));
         AnimationEventDispatcher.Instance.Register(AnimationEvents.CHEST_OPENED_EVENT, openedListener);
         AnimationEventDispatcher.Instance.Register(AnimationEvents.CHEST_BLAST_IN_EVENT, blastInListener);
+        // The show's chest may have landed while this overlay was still loading.
+        if (App.GameMgr.GUIMgr.GUIFrameMgr.GetFrame(ChestController.FRAME_ID)?.Logic is OpenChestFrameLogic show && show.TankChestAwaitsPress)
+            ShowHand(true);
     }
 
     public override void OnTransitionOutBegin()

@@ -119,7 +119,7 @@ public sealed class TutorialController : Controller
         UserController.OnRefreshBaseProperty(res.PbMsg<SkipTutorialRes>()?.Base);
         foreach (var key in new[] { TutorialModel.FTE_AVATAR, TutorialModel.FTE_BATTLE, TutorialModel.FTE_UNLOCK_TANK })
             Model?.SetTutorialFinished(key, true);
-        App.GameMgr.GUIMgr.GUIFrameMgr.Destroy("ui_tutorial_choose_avatar");
+        Frames.Destroy(TutorialChooseAvatarFrameLogic.ID);
     }
 
     private void Advance()
@@ -134,10 +134,14 @@ public sealed class TutorialController : Controller
         switch (curState)
         {
             case TutorialState.ChooseAvatar:
-                // PENDING: TutorialChooseAvatarFrameLogic ("ui_tutorial_choose_avatar" on "ui_panel", deactivated on close, no way back)
-                // Until the choice can be shown the player keeps the avatar that the account began with, and goes home.
-                Logger.LogWarning("the avatar choice cannot be shown yet; the player goes home with the starting avatar");
-                OpenHome();
+                Frames.Open(new GUIFrameInfo
+                {
+                    ID = TutorialChooseAvatarFrameLogic.ID,
+                    Layer = Frames.GetGUIFrameLayer("ui_panel"),
+                    ClosedType = GUIFrameClosedType.Deactive,
+                    BackwardForbidden = true,
+                    Logic = new TutorialChooseAvatarFrameLogic(),
+                });
                 break;
             case TutorialState.OpenFirstChest:
                 OpenChestTutorialFrame();
@@ -149,9 +153,11 @@ public sealed class TutorialController : Controller
         }
     }
 
+    private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
+
     private static void OpenHome()
     {
-        App.GameMgr.GUIMgr.GUIFrameMgr.Open("ui_top_bar");
-        App.GameMgr.GUIMgr.GUIFrameMgr.Open("ui_home");
+        Frames.Open("ui_top_bar");
+        Frames.Open("ui_home");
     }
 }

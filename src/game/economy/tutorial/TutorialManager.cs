@@ -9,7 +9,6 @@ namespace Korva.Game;
 public sealed partial class TutorialManager
 {
     private const string TutorialEvent = "tutorial";
-    private const int HandBottom = 3;
 
     private static TutorialManager? instance;
 
@@ -74,7 +73,7 @@ public sealed partial class TutorialManager
     {
         var machine = new TutorialStateMachine { OnEnd = onEnd };
         foreach (var (evt, anchor, step, recordOnly) in steps)
-            machine.AddState(new TutorialState(evt, anchor, step, recordOnly, HandBottom));
+            machine.AddState(new TutorialState(evt, anchor, step, recordOnly, TutorialFrameLogic.HAND_BOTTOM));
         stateMachines[key] = machine;
     }
 

@@ -24,8 +24,8 @@ public sealed class TutorialState(string eventName, string objectId, string step
             Logger.LogError("state already started");
             return false;
         }
-        // PENDING: TutorialFrameLogic (a step also starts unpointed while the overlay is not ready)
-        if (RecordOnly || _objectId.Length == 0)
+        var overlay = TutorialFrameLogic.GetInstance();
+        if (RecordOnly || _objectId.Length == 0 || !overlay.IsReady())
         {
             _started = true;
             return true;
@@ -40,8 +40,8 @@ public sealed class TutorialState(string eventName, string objectId, string step
             Logger.LogWarning("obj not activeInHierarchy");
             return false;
         }
-        // PENDING: TutorialFrameLogic (SetReferGameObject with the anchor, then SetHandPosition with _handPosition)
-        _ = _handPosition;
+        overlay.SetReferGameObject(anchor);
+        overlay.SetHandPosition(_handPosition);
         _started = true;
         return true;
     }
@@ -55,7 +55,8 @@ public sealed class TutorialState(string eventName, string objectId, string step
             Logger.LogMsg("state already ended");
             return false;
         }
-        // PENDING: TutorialFrameLogic (EndCurrentTutorialStep hides the click area of a pointing step)
+        if (!RecordOnly && TutorialFrameLogic.GetInstance() is { } overlay && overlay.IsReady())
+            overlay.EndCurrentTutorialStep();
         _ended = true;
         if (_stepName.Length > 0)
             App.GameMgr.GetController<TutorialController>()?.RecordStep(_stepName);

@@ -65,13 +65,15 @@ public sealed class TutorialStateMachine
             EndCurrentState();
             return;
         }
-        // PENDING: TutorialFrameLogic (Open the overlay, and start the state from its ready callback)
-        if (!state.Start())
+        TutorialFrameLogic.Open(() =>
         {
-            End();
-            return;
-        }
-        nextIndex++;
+            if (!state.Start())
+            {
+                End();
+                return;
+            }
+            nextIndex++;
+        });
     }
 
     /// <summary>The player pressed what the current step points at.</summary>
@@ -89,7 +91,7 @@ public sealed class TutorialStateMachine
         if (ended)
             return;
         ended = true;
-        // PENDING: TutorialFrameLogic (Close the overlay)
+        TutorialFrameLogic.Close();
         OnEnd?.Invoke();
     }
 }

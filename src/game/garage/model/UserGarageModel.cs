@@ -93,7 +93,11 @@ public sealed class UserGarageModel : Model
             MyTanks[index] = record;
         else
             MyTanks.Add(record);
-        Follow(record);
+        // A player's first tank, from the first chest, is the one to drive.
+        if (curTank is null)
+            curTank = record;
+        else
+            Follow(record);
         UpdateGarageList();
     }
 

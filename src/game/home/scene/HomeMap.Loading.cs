@@ -9,8 +9,11 @@ public sealed partial class HomeMap
         App.ResMgr.GetAssetAsync(asset, new AssetLoadListener(this, answer));
     }
 
-    /// <summary>A loaded model of the latest request; a stale answer is dropped, a failure logged with its text.</summary>
-    private static bool IsAnswer(PlatformModel model, string name, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] AssetRef? handle, int errno, string failure)
+    /// <summary>A model of the latest request could not be loaded; its finish callback will not run.</summary>
+    public event Action<string>? ModelLoadFailed;
+
+    /// <summary>A loaded model of the latest request; a stale answer is dropped, a failure logged with its text and announced.</summary>
+    private bool IsAnswer(PlatformModel model, string name, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] AssetRef? handle, int errno, string failure)
     {
         if (name != model.Requested)
         {
@@ -20,6 +23,7 @@ public sealed partial class HomeMap
         if (errno == LoadResult.OK && handle is not null)
             return true;
         Logger.LogError(failure);
+        ModelLoadFailed?.Invoke(name);
         return false;
     }
 

@@ -77,10 +77,11 @@ public static class StageRoutes
         bool won = match.WinCamp == tank.Camp, lost = match.WinCamp is 1 or 2 && !won, mvp = tank == match.Mvp;
         int gold = (won ? WinGold : lost ? LossGold : DrawGold) + (mvp ? MvpGold : 0);
         int xp = (won ? WinXp : lost ? LossXp : DrawXp) + (mvp ? MvpXp : 0);
+        int chips = 0;
         if (match.Setup.MatchType == MatchTypeDef.Rank)
         {
             long before = lobby.Players.Balance(call.Tx, call.Uid, Items.RbPoints);
-            long after = Math.Max(0, before + match.RankDelta(tank));
+            (chips, long after) = TutorialRoutes.GuidedMatchPrize(lobby, call, Math.Max(0, before + match.RankDelta(tank)));
             lobby.Players.SetBalance(call.Tx, call.Uid, Items.RbPoints, after);
             (result.TankRbBeforeBattle, result.TankRbAfterBattle) = ((int)before, (int)after);
         }
@@ -89,7 +90,7 @@ public static class StageRoutes
             BattleRecords.Count(call.Tx, call.Uid, match.Setup.MatchType, won, mvp, tank.Stats.Kills, tank.Stats.Deaths);
         if (match.Setup.MatchType == MatchTypeDef.PVE)
             lobby.ClanEvents.Earn(call.Tx, call.Uid, tank.Player.TankId, won, mvp, call.Now.ToUnixTimeSeconds());
-        var paid = lobby.Rewards.Pay(call.Tx, call.Uid, tutorial ? TutorialSource : RewardSource, [(Items.Gold, gold)], xp, call.Now);
+        var paid = lobby.Rewards.Pay(call.Tx, call.Uid, tutorial ? TutorialSource : RewardSource, [(Items.Gold, gold), (Items.Chip, chips)], xp, call.Now);
         // A won match leaves a chest in a free slot, to be unlocked over time.
         if (won && !tutorial)
         {

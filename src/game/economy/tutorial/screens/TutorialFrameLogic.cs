@@ -1,0 +1,253 @@
+namespace Korva.Game;
+
+/// <summary>
+/// The tutorial overlay "ui_tutorial": while a step points at something it keeps the rest of the screen out of reach and
+/// lays a click area over the pointed button, at 1.2 times its size with a hand beside it. A tap on the click area
+/// ends the step and is handed on to the button, which then does what it does on a normal press.
+/// </summary>
+public sealed class TutorialFrameLogic : GUIFrameLogic
+{
+    public const string ID = "ui_tutorial";
+    public const int HAND_NONE = 0;
+    public const int HAND_UP = 1;
+    public const int HAND_RIGHT = 2;
+    public const int HAND_BOTTOM = 3;
+    public const int HAND_LEFT = 4;
+    public const float clickAreaScaleFactor = 1.2f;
+
+    private static TutorialFrameLogic? instance;
+
+    private bool isReady;
+    private bool closePending;
+    private TutorialButton? clickAreaButton;
+    private UiRect? clickAreaRect;
+    private Node? blocker;
+    private Node? handUp;
+    private Node? handRight;
+    private Node? handBottom;
+    private Node? handLeft;
+    private Node? referGameObject;
+    private UiRect? referRect;
+
+    private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
+
+    /// <summary>The one logic, handed to every instance of the frame.</summary>
+    public static TutorialFrameLogic GetInstance() => instance ??= new TutorialFrameLogic();
+
+    /// <summary>Brings the overlay up and calls back once it shows; at once when it shows already or is on its way in.</summary>
+    public static void Open(Action? cb)
+    {
+        var frame = Frames.GetFrame(ID);
+        if (frame is null)
+        {
+            Frames.Open(new GUIFrameInfo
+            {
+                ID = ID,
+                ClosedType = GUIFrameClosedType.Destroy,
+                Layer = Frames.GetGUIFrameLayer("ui_foreground"),
+                Logic = GetInstance(),
+            }, cb);
+            return;
+        }
+        GetInstance().closePending = false;
+        GetInstance().BlockInput(true);
+        if (!Frames.IsStackFrameOpening(ID) && frame.State is GUIFrame.FrameState.Hide or GUIFrame.FrameState.Loaded)
+            Frames.Open(ID, cb);
+        else
+            cb?.Invoke();
+    }
+
+    /// <summary>
+    /// Takes the overlay down; one still on its way in goes as soon as it has come in, so that an abandoned tutorial
+    /// never leaves the screen held.
+    /// </summary>
+    public static void Close()
+    {
+        var logic = GetInstance();
+        if (logic.isReady)
+            logic.EndCurrentTutorialStep();
+        if (Frames.GetFrame(ID) is not { } frame)
+            return;
+        logic.closePending = frame.State != GUIFrame.FrameState.Ready;
+        if (!logic.closePending)
+            Frames.Close(ID, null, true);
+    }
+
+    public bool IsReady() => isReady;
+
+    /// <summary>The object pointed at, while a step points at one.</summary>
+    public Node? ReferGameObject => referGameObject;
+
+    public override void OnRootLoaded(string assetName, int errno)
+    {
+        if (errno != 0 || Owner?.Root is not { } root)
+            return;
+        clickAreaButton = Find<TutorialButton>("ClickArea");
+        clickAreaRect = Find<UiRect>("ClickArea");
+        blocker = Find("Blocker");
+        handUp = Find("ClickArea/HandUp");
+        handRight = Find("ClickArea/HandRight");
+        handBottom = Find("ClickArea/HandBottom");
+        handLeft = Find("ClickArea/HandLeft");
+        // Beneath the rest of its layer: the block screen and the toasts still show over it.
+        root.MoveToFirst();
+        isReady = true;
+        EndCurrentTutorialStep();
+    }
+
+    public override void OnTransitionInBegin() => BlockInput(true);
+
+    public override void OnDestroy()
+    {
+        UnRegisterHandler();
+        isReady = false;
+        closePending = false;
+        referGameObject = null;
+        referRect = null;
+        clickAreaButton = null;
+        clickAreaRect = null;
+    }
+
+    /// <summary>Points at an object: the click area takes its place and hands it the player's tap.</summary>
+    public void SetReferGameObject(Node obj)
+    {
+        referGameObject = obj;
+        referRect = obj.Get<UiRect>();
+        UnRegisterHandler();
+        RegisterHandler();
+        SetActive(clickAreaRect?.Node, true);
+        BlockInput(true);
+        FollowReferGameObject();
+    }
+
+    /// <summary>Shows the hand of that side and hides the others; any other value hides all four.</summary>
+    public void SetHandPosition(int position)
+    {
+        SetActive(handUp, position == HAND_UP);
+        SetActive(handRight, position == HAND_RIGHT);
+        SetActive(handBottom, position == HAND_BOTTOM);
+        SetActive(handLeft, position == HAND_LEFT);
+    }
+
+    public void StartTutorialStep(Node obj, int handPosition)
+    {
+        SetReferGameObject(obj);
+        SetHandPosition(handPosition);
+    }
+
+    /// <summary>The step is over: nothing is pointed at and nothing is held back until the next step.</summary>
+    public void EndCurrentTutorialStep()
+    {
+        SetActive(clickAreaRect?.Node, false);
+        BlockInput(false);
+        referGameObject = null;
+        referRect = null;
+    }
+
+    /// <summary>Ends the running step once, however often the player taps before the next one starts.</summary>
+    public static void ExitCurrentState(PressGuard guard)
+    {
+        if (guard.Exited)
+            return;
+        guard.Exited = true;
+        TutorialManager.GetInstance().GetActiveStateMachine()?.EndCurrentState();
+    }
+
+    public override void OnTransitionInEnd() => CloseIfPending();
+
+    public override void LateUpdate()
+    {
+        CloseIfPending();
+        FollowReferGameObject();
+    }
+
+    private void CloseIfPending()
+    {
+        if (closePending && Owner?.State == GUIFrame.FrameState.Ready)
+        {
+            closePending = false;
+            Frames.Close(ID, null, true);
+        }
+    }
+
+    /// <summary>
+    /// The click area's size and anchored position for an object whose rectangle, in the click area's parent, is
+    /// <paramref name="size"/> with its pivot <paramref name="pivot"/> at <paramref name="at"/>: enlarged about the
+    /// object's centre, whatever its pivot.
+    /// </summary>
+    public static (Vector2 Size, Vector2 Position) ClickAreaPlacement(Vector2 size, Vector2 pivot, Vector2 at)
+    {
+        var enlarged = size * clickAreaScaleFactor;
+        var offset = (enlarged - size) * (new Vector2(0.5f) - pivot);
+        return (enlarged, at - offset);
+    }
+
+    private void FollowReferGameObject()
+    {
+        if (referGameObject is not { IsDestroyed: false } pointed || referRect is null || clickAreaRect?.Node.Parent is not { } parent
+            || parent.Get<UiRect>() is not { } parentRect)
+            return;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        referRect.GetScreenCorners(corners);
+        Canvas.ScreenToLocal(parent, corners[0], out var min);
+        Canvas.ScreenToLocal(parent, corners[2], out var max);
+        Canvas.ScreenToLocal(parent, Canvas.ScreenPointOf(pointed), out var at);
+        var (size, position) = ClickAreaPlacement(Vector2.Abs(max - min), referRect.Pivot, at);
+        // The anchored position counts from the click area's anchor in the parent's rectangle.
+        var bounds = parentRect.Rect;
+        var anchor = bounds.Min + bounds.Size * clickAreaRect.AnchorMin;
+        clickAreaRect.AnchorMax = clickAreaRect.AnchorMin;
+        clickAreaRect.Pivot = referRect.Pivot;
+        clickAreaRect.SizeDelta = size;
+        clickAreaRect.AnchoredPosition = position - anchor;
+    }
+
+    private void RegisterHandler()
+    {
+        if (referGameObject is null)
+        {
+            Logger.LogWarning("referGameObject == null");
+            return;
+        }
+        if (referGameObject.Get<Button>() is not { } btn)
+        {
+            Logger.LogWarning("btn == null");
+            return;
+        }
+        if (clickAreaButton is null)
+            return;
+        var animated = btn as KorvaAnimButton;
+        var guard = new PressGuard();
+        clickAreaButton.PointerDownListener = pointer => btn.OnPointerDown(pointer);
+        clickAreaButton.PointerUpListener = pointer =>
+        {
+            ExitCurrentState(guard);
+            btn.OnPointerUp(pointer);
+            if (animated is null)
+                btn.Click();
+        };
+    }
+
+    private void UnRegisterHandler()
+    {
+        if (clickAreaButton is null)
+            return;
+        clickAreaButton.Clicked.RemoveAll();
+        clickAreaButton.PointerDownListener = null;
+        clickAreaButton.PointerUpListener = null;
+    }
+
+    private void BlockInput(bool blocked) => SetActive(blocker, blocked);
+
+    private static void SetActive(Node? node, bool active)
+    {
+        if (node is not null)
+            node.Active = active;
+    }
+
+    /// <summary>Whether a tap on the click area has ended its step already.</summary>
+    public sealed class PressGuard
+    {
+        public bool Exited { get; set; }
+    }
+}

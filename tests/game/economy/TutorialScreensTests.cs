@@ -1,0 +1,178 @@
+using Korva;
+using Korva.Game;
+using proto;
+using Tamblo.Engine;
+using static Korva.GUIFrame;
+using Vector2 = System.Numerics.Vector2;
+
+namespace Tamblo.Tests.Game;
+
+/// <summary>The shipped tutorial overlay and avatar choice, over the home scene, driven by scripted replies.</summary>
+public sealed class TutorialScreensTests : ShippedScreensTest
+{
+    private const string Choice = TutorialChooseAvatarFrameLogic.ID;
+    private const string Overlay = TutorialFrameLogic.ID;
+
+    private readonly ScriptedRouter api = new();
+    private readonly TutorialModel model = new();
+    private readonly TutorialManager manager = TutorialManager.GetInstance();
+    private readonly HomeMap map = new();
+    private readonly BlockScreenView block = new();
+
+    public TutorialScreensTests()
+    {
+        ShippedTables.Read();
+        App.HttpMgr.Router = api;
+        App.GameMgr.AddModel(model);
+        App.GameMgr.AddModel(new TopBarModel());
+        App.GameMgr.AddModel(new UserModel { UserName = "Player 100001" });
+        App.GameMgr.AddController(new TutorialController());
+        App.GameMgr.AddView(block);
+        App.GameMgr.SceneMgr.Map = map;
+        Until(() => map.IsSceneLoaded && Frames.GetFrame(BlockScreenView.RES_ID)?.IsRootLoaded == true);
+    }
+
+    private TutorialChooseAvatarFrameLogic OpenChoice()
+    {
+        LogIn(avatar: false, battle: false, unlock: false);
+        App.Controller<TutorialController>().ChooseAvatarForNewUser();
+        UntilSettled(Choice, FrameState.Ready);
+        Until(() => block.BlockCount == 0);
+        return (TutorialChooseAvatarFrameLogic)Frames.GetFrame(Choice)!.Logic!;
+    }
+
+    private void LogIn(bool avatar, bool battle, bool unlock)
+    {
+        var login = new AuthUserLoginResult();
+        foreach (var (key, done) in new[] { ("fte_avatar", avatar), ("fte_battle", battle), ("fte_unlock_tank", unlock) })
+            login.Tutorial.Add(new AuthUserLoginResult.Types.TutorialEntry { Key = key, Value = done });
+        model.InitLoginData(login);
+        manager.Init();
+    }
+
+    private string[] Recorded() =>
+        [.. api.Sent.Where(req => req.Uri == Routes.Tutorial.Record).Select(req => RecordTutorialStepReq.Parser.ParseFrom(req.Data).Name)];
+
+    private static Rect ScreenRect(Node node)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        node.Get<UiRect>()!.GetScreenCorners(corners);
+        return Rect.FromCorners(corners[0], corners[2]);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, -10f, -4f)]
+    [InlineData(0.5f, 0.5f, 0f, 0f)]
+    [InlineData(1f, 1f, 10f, 4f)]
+    public void The_click_area_is_a_fifth_larger_and_stays_centred_on_the_object_whatever_its_pivot(float px, float py, float x, float y)
+    {
+        var (size, position) = TutorialFrameLogic.ClickAreaPlacement(new Vector2(100, 40), new Vector2(px, py), Vector2.Zero);
+
+        Assert.Equal((120f, 48f), (MathF.Round(size.X, 3), MathF.Round(size.Y, 3)));
+        Assert.Equal((x, y), (MathF.Round(position.X, 3), MathF.Round(position.Y, 3)));
+    }
+
+    [Theory]
+    [InlineData("", "ID_USER_PROFILE_EDIT_NAME_NULL")]
+    [InlineData("a b", "ID_USER_PROFILE_EDIT_NAME_CONTAINS_SPACE")]
+    [InlineData("ab", "ID_USER_PROFILE_EDIT_NAME_MIN_LENGTH_ERROR")]
+    [InlineData("名字", null)]
+    [InlineData("Commander_Tamblo", "ID_USER_PROFILE_EDIT_NAME_MAX_LENGTH_ERROR")]
+    public void A_name_is_refused_for_the_first_rule_it_breaks(string name, string? error) =>
+        Assert.Equal(error, TutorialChooseAvatarFrameLogic.NameError(name, minLength: 4, maxLength: 12));
+
+    [Fact]
+    public void A_tap_on_the_pointed_button_presses_it_and_ends_its_step_once_but_a_slide_does_neither()
+    {
+        OpenChoice();
+        var ok = Root(Choice).Find("right_container/ok_btn")!;
+        var presses = 0;
+        ok.Get<Button>()!.Clicked.Add(() => presses++);
+        LogIn(avatar: true, battle: true, unlock: false);
+        manager.SetGameObject("home_rank_battle_btn", ok);
+
+        manager.Emit("home_ready");
+        UntilSettled(Overlay, FrameState.Ready);
+        Step(2);
+
+        var area = Root(Overlay).Find("ClickArea")!;
+        Assert.True(area.IsActiveInTree && Shown(Overlay, "Blocker") && Shown(Overlay, "ClickArea/HandBottom"));
+        Assert.False(Shown(Overlay, "ClickArea/HandUp"));
+        var (button, frame) = (ScreenRect(ok), ScreenRect(area));
+        Assert.Equal(button.Center.X, frame.Center.X, 1f);
+        Assert.Equal(button.Center.Y, frame.Center.Y, 1f);
+        Assert.Equal(ok.Get<UiRect>()!.Size * 1.2f, area.Get<UiRect>()!.Size);
+
+        var tap = area.Get<TutorialButton>()!;
+        var at = button.Center;
+        tap.OnPointerDown(new PointerEvent(at));
+        tap.OnPointerUp(new PointerEvent(at + new Vector2(0, Screen.Height * 0.05f)));
+        Assert.Equal((0, 0), (presses, Recorded().Length));
+
+        tap.OnPointerDown(new PointerEvent(at));
+        tap.OnPointerUp(new PointerEvent(at));
+        tap.OnPointerDown(new PointerEvent(at));
+        tap.OnPointerUp(new PointerEvent(at));
+
+        Assert.Equal(["s8_rank_battle_clicked"], Recorded());
+        Assert.Equal(1, presses);
+        Assert.False(area.Active || Shown(Overlay, "Blocker"));
+        Assert.Equal(1, manager.GetActiveStateMachine()!.NextIndex);
+    }
+
+    [Fact]
+    public void A_missing_anchor_abandons_the_last_part_closes_the_overlay_and_asks_the_server_to_finish_it()
+    {
+        LogIn(avatar: true, battle: true, unlock: false);
+        manager.RemoveGameObject("home_rank_battle_btn");
+
+        manager.Emit("home_ready");
+        Until(() => manager.GetActiveStateMachine()?.Ended != false);
+        Step(2);
+
+        Assert.Equal([Routes.Tutorial.FinishUnlockTank], api.Sent.Select(req => req.Uri));
+        Assert.Null(Frames.GetFrame(Overlay));
+    }
+
+    [Fact]
+    public void The_choice_shows_each_driver_on_the_platform_and_a_driver_that_fails_to_load_lets_the_screen_go()
+    {
+        var choice = OpenChoice();
+        Assert.Equal("avatar_andrew_default_standing.prefab", map.GetCurrentAvatarModel());
+        Assert.Equal("Player 100001", Root(Choice).Get<InputField>("right_container/name_input")!.Text);
+
+        Root(Choice).Get<Toggle>("right_container/avatar_row/avatar_right")!.IsOn = true;
+        Until(() => block.BlockCount == 0);
+        Assert.Equal(("avatar_angela_default", "avatar_angela_default_standing.prefab"), (choice.CurSelectAvatarId, map.GetCurrentAvatarModel()));
+
+        var row = avatar.dic[TutorialChooseAvatarFrameLogic.LeftAvatar];
+        avatar.dic[row.id] = new avatar { id = row.id, enabled = true, prefab = """{"standing": "avatar_lost_standing.prefab"}""" };
+        Root(Choice).Get<Toggle>("right_container/avatar_row/avatar_left")!.IsOn = true;
+        Until(() => block.BlockCount == 0);
+        Assert.Contains(TakeErrors(), error => error.Contains("Fail to load Avatar", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Ok_sends_the_cleaned_name_and_a_refusal_shows_its_text_on_the_screen_without_a_tutorial_step()
+    {
+        OpenChoice();
+        var field = Root(Choice).Get<InputField>("right_container/name_input")!;
+        field.SetTextWithoutNotify("Tank 🚀");
+        Click(Choice, "right_container/ok_btn");
+        Assert.Equal(LocLangService.GetLocString("ID_USER_PROFILE_EDIT_NAME_CONTAINS_SPACE"), Text(Choice, "right_container/error_message/Text"));
+        Assert.Empty(api.Sent);
+
+        field.EditEnded.Invoke("Ann🚀");
+        Assert.Equal("Ann", field.Text);
+        field.SetTextWithoutNotify("Annie");
+        Click(Choice, "right_container/ok_btn");
+        var sent = FteChooseAvatarReq.Parser.ParseFrom(api.Sent.Single().Data);
+        Assert.Equal(("avatar_andrew_default", "Annie"), (sent.Avatar, sent.NickName));
+
+        api.Answer(null, errorCode: Errcode.WERR_PROFILE_NICKNAME_DIRTY_WORD);
+        Assert.Equal(NetErrorCodeUtil.GetErrorDescription(Errcode.WERR_PROFILE_NICKNAME_DIRTY_WORD), Text(Choice, "right_container/error_message/Text"));
+        Assert.True(Shown(Choice, "right_container/error_message"));
+        Assert.Empty(Recorded());
+        Assert.Equal(TutorialController.TutorialState.ChooseAvatar, App.Controller<TutorialController>().CurState);
+    }
+}
