@@ -161,6 +161,7 @@ public static class LoginRoutes
             FlagChangedCnt = flagChanges,
             IapForbidden = false,
         };
+        TutorialRoutes.SettleAtLogin(players, tx, uid);
         result.Tutorial.Add(players.Tutorial(tx, uid)
             .Select(pair => new AuthUserLoginResult.Types.TutorialEntry { Key = pair.Key, Value = pair.Value }));
         return result;

@@ -117,6 +117,20 @@ public static class TutorialRoutes
 
     private static string FirstTankId(Lobby lobby) => lobby.Data.Conf.tutorial_conf?.tutorial_tank_player ?? "";
 
-    private static void Finish(ApiCall call, string key) =>
-        call.Tx.Execute("UPDATE tutorial SET done = 1 WHERE uid = $0 AND key = $1", call.Uid, key);
+    /// <summary>
+    /// The client starts a part again from its first step at every login. A player who left the last part after its
+    /// lucky draw would be led again to a draw, a claim and an unlock already made, so that part ends at the login instead.
+    /// </summary>
+    public static void SettleAtLogin(Players players, DbTx tx, string uid)
+    {
+        var done = players.Tutorial(tx, uid);
+        if (done.GetValueOrDefault(Items.TutorialKeys[1]) && !done.GetValueOrDefault(Items.TutorialKeys[^1])
+            && QuestRoutes.Stored(tx, uid, 0).DrawCnt > 0)
+            Finish(tx, uid, Items.TutorialKeys[^1]);
+    }
+
+    private static void Finish(ApiCall call, string key) => Finish(call.Tx, call.Uid, key);
+
+    private static void Finish(DbTx tx, string uid, string key) =>
+        tx.Execute("UPDATE tutorial SET done = 1 WHERE uid = $0 AND key = $1", uid, key);
 }

@@ -18,14 +18,7 @@ public sealed class TutorialManagerTests : AppTest
         App.GameMgr.AddController(new TutorialController());
     }
 
-    private void LogIn(bool avatar, bool battle, bool unlock)
-    {
-        var login = new AuthUserLoginResult();
-        foreach (var (key, done) in new[] { ("fte_avatar", avatar), ("fte_battle", battle), ("fte_unlock_tank", unlock) })
-            login.Tutorial.Add(new AuthUserLoginResult.Types.TutorialEntry { Key = key, Value = done });
-        model.InitLoginData(login);
-        manager.Init();
-    }
+    private void LogIn(bool avatar, bool battle, bool unlock) => TutorialLogins.LogIn(model, avatar, battle, unlock);
 
     private List<(string Name, bool Start, bool Complete)> Recorded() =>
         [.. server.Sent.Where(req => req.Uri == Routes.Tutorial.Record)

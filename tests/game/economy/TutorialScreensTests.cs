@@ -41,14 +41,7 @@ public sealed class TutorialScreensTests : ShippedScreensTest
         return (TutorialChooseAvatarFrameLogic)Frames.GetFrame(Choice)!.Logic!;
     }
 
-    private void LogIn(bool avatar, bool battle, bool unlock)
-    {
-        var login = new AuthUserLoginResult();
-        foreach (var (key, done) in new[] { ("fte_avatar", avatar), ("fte_battle", battle), ("fte_unlock_tank", unlock) })
-            login.Tutorial.Add(new AuthUserLoginResult.Types.TutorialEntry { Key = key, Value = done });
-        model.InitLoginData(login);
-        manager.Init();
-    }
+    private void LogIn(bool avatar, bool battle, bool unlock) => TutorialLogins.LogIn(model, avatar, battle, unlock);
 
     private string[] Recorded() =>
         [.. api.Sent.Where(req => req.Uri == Routes.Tutorial.Record).Select(req => RecordTutorialStepReq.Parser.ParseFrom(req.Data).Name)];
