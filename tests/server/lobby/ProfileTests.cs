@@ -20,7 +20,7 @@ public sealed class ProfileTests
         Assert.Equal(["tank_rook"], profile.UnlockedCars.Select(car => car.CarId));
         Assert.Equal("frame_bronze", profile.PicFrame);
         // Avatars without a price belong to everyone.
-        Assert.Equal(["avatar_scout", "avatar_engineer"], profile.UnlockAvatars);
+        Assert.Equal(["avatar_andrew_default", "avatar_angela_default", "avatar_scout", "avatar_engineer"], profile.UnlockAvatars);
         Assert.Empty(profile.Unlockedbadges);
     }
 
