@@ -243,9 +243,9 @@ public sealed class StageLookTests : WindowTest
 
     private static Node Tank(Vector3 position, float yaw)
     {
-        var model = PackedContent.Load<Template>("tank_scout.prefab")!.Instantiate();
+        var model = PackedContent.Load<Template>("tank_rook.prefab")!.Instantiate();
         (model.Position, model.Euler) = (position, new Vector3(0, yaw, 0));
-        foreach (var renderer in model.GetAllBelow<MeshRenderer>()) renderer.Node.GetOrAdd<ProjectorShadowCaster>();
+
         return model;
     }
 
