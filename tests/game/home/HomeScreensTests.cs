@@ -59,6 +59,24 @@ public sealed class HomeScreensTests : ShippedScreensTest
     }
 
     [Fact]
+    public void The_bar_shows_the_players_flag_and_a_clan_badge_only_for_a_clan()
+    {
+        if (App.GameMgr.GetModel<UserModel>() is not { } user)
+            App.GameMgr.AddModel(user = new UserModel());
+        (user.UserName, user.Flag, user.ClanName, user.ClanBadge) = ("Scout", "country_austria", "", "");
+        TopBarView.RegisterTopBarStyle(Home, TopBarStyle.PortraitResourceFeatureButtons, null, null, false);
+        TopBarView.OpenFrame();
+        OpenPanel(null);
+        UntilSettled(Bar, FrameState.Ready);
+        KorvaImage Image(string name) => Root(Bar).Get<KorvaImage>("container/user_profile_container/info_area/" + name)!;
+
+        Assert.Equal((true, "flag_austria.png", false), (Image("country_img").Node.Active, Image("country_img").assetName, Image("clan_img").Node.Active));
+
+        user.ClanBadge = "clan_badge_1";
+        Assert.Equal((true, "clan_badge_1"), (Image("clan_img").Node.Active, Image("clan_img").assetName));
+    }
+
+    [Fact]
     public void Popups_wait_for_the_tutorial_then_open_mails_by_priority_before_offers_and_never_twice()
     {
         var queue = new HomePopupController();

@@ -5,26 +5,27 @@ public sealed partial class HomeView
     /// <summary>One lobby frame: its ID, the logic that each load makes for it, and its layer.</summary>
     private sealed record LobbyFrame(string Id, Func<GUIFrameLogic>? CreateLogic, string Layer = "ui_panel");
 
-    // The lobby's screens, in loading order; each joins the list once its screen exists.
+    // The lobby's screens, in loading order.
     private static readonly LobbyFrame[] LobbyFrames =
     [
         new(HomeFrameLogic.FrameId, static () => new HomeFrameLogic(luckyDrawGroups: 10, factorVmax: 0.5f)),
-        new(TopBarFrameLogic.FrameId, static () => new TopBarFrameLogic(), "ui_dock"),
-        new(UserSettingLogic.RES_ID, static () => new UserSettingLogic()),
         new(GarageController.GarageFrameID, static () => new GarageFrameLogic()),
         new(FriendFrameLogic.RES_ID, static () => new FriendFrameLogic()),
-        new(MatchTeamLogic.ID, static () => new MatchTeamLogic()),
-        new(MatchPveTeamLogic.ID, static () => new MatchPveTeamLogic()),
-        new(MatchSelectTankLogic.ID, static () => new MatchSelectTankLogic()),
-        new(MatchPveSelectTankLogic.ID, static () => new MatchPveSelectTankLogic()),
-        new(MatchPracticeLogic.ID, static () => new MatchPracticeLogic()),
-        new(SubscriptionPopupLogic.ID, static () => new SubscriptionPopupLogic(), "ui_popup"),
+        new(LeaderboardFrameLogic.ID, static () => new LeaderboardFrameLogic()),
+        new(RankBattleInfoLogic.FRAME_ID, static () => new RankBattleInfoLogic()),
+        new(TopBarFrameLogic.FrameId, static () => new TopBarFrameLogic(), "ui_dock"),
+        new(UserSettingLogic.RES_ID, static () => new UserSettingLogic()),
         new(StoreLogic.ID, static () => new StoreLogic()),
         new(OfferLogic.ID, static () => new OfferLogic(), "ui_popup"),
-        new(ChestController.FRAME_ID, static () => new OpenChestFrameLogic()),
-        new(RankBattleInfoLogic.FRAME_ID, static () => new RankBattleInfoLogic()),
         new(AchievementLogic.FRAME_ID, static () => new AchievementLogic()),
-        new(LeaderboardFrameLogic.ID, static () => new LeaderboardFrameLogic()),
+        new(MatchTeamLogic.ID, static () => new MatchTeamLogic()),
+        new(MatchSelectTankLogic.ID, static () => new MatchSelectTankLogic()),
+        new(MatchPveTeamLogic.ID, static () => new MatchPveTeamLogic()),
+        new(MatchPveSelectTankLogic.ID, static () => new MatchPveSelectTankLogic()),
+        new(MatchPracticeLogic.ID, static () => new MatchPracticeLogic()),
+        new(ChestController.FRAME_ID, static () => new OpenChestFrameLogic()),
+        // PENDING: ClanFrameLogic (the clan screen, "ui_clan", joins the list here)
+        new(SubscriptionPopupLogic.ID, static () => new SubscriptionPopupLogic(), "ui_popup"),
         new(InvitationLogic.ID, static () => new InvitationLogic(), "ui_popup"),
         new(InvitationFriendsLogic.ID, static () => new InvitationFriendsLogic(), "ui_popup"),
     ];

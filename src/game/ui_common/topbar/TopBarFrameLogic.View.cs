@@ -33,6 +33,16 @@ public sealed partial class TopBarFrameLogic
             playerName.Text = user?.UserName ?? "";
         if (clanName is not null)
             clanName.Text = string.IsNullOrEmpty(user?.ClanName) ? LocLangService.GetLocString("ID_USER_PROFILE_NO_ALLIANCE") : user.ClanName;
+        if (clanImg is not null)
+        {
+            clanImg.Node.Active = !string.IsNullOrEmpty(user?.ClanBadge);
+            clanImg.SetAssetName(user?.ClanBadge ?? "");
+        }
+        if (countryImg is not null)
+        {
+            countryImg.Node.Active = true;
+            countryImg.SetAssetName(CountryCode.GetFlagIcon(user?.Flag));
+        }
         if (Economy is not { } economy)
             return;
         var level = economy.PlayerLevel;

@@ -25,7 +25,9 @@ public sealed partial class TopBarFrameLogic : GUIFrameLogic
     private PlayerPortrait? portrait;
     private Label? levelTxt;
     private KorvaProgressBar? expProgressBar;
+    private KorvaImage? countryImg;
     private Label? playerName;
+    private KorvaImage? clanImg;
     private Label? clanName;
     private Node? title;
     private Label? titleText;
@@ -51,7 +53,9 @@ public sealed partial class TopBarFrameLogic : GUIFrameLogic
         portrait = Find<PlayerPortrait>("container/user_profile_container/player_portrait");
         levelTxt = Find<Label>("container/user_profile_container/player_portrait/level_bar/level");
         expProgressBar = Find<KorvaProgressBar>("container/user_profile_container/player_portrait/exp_progress_bar");
+        countryImg = Find<KorvaImage>("container/user_profile_container/info_area/country_img");
         playerName = Find<Label>("container/user_profile_container/info_area/player_name");
+        clanImg = Find<KorvaImage>("container/user_profile_container/info_area/clan_img");
         clanName = Find<Label>("container/user_profile_container/info_area/clan_name");
         title = Find("container/title");
         titleText = Find<Label>("container/title/Text");
