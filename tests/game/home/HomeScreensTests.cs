@@ -69,11 +69,12 @@ public sealed class HomeScreensTests : ShippedScreensTest
         OpenPanel(null);
         UntilSettled(Bar, FrameState.Ready);
         KorvaImage Image(string name) => Root(Bar).Get<KorvaImage>("container/user_profile_container/info_area/" + name)!;
+        string Picture(string name) => Path.GetFileNameWithoutExtension(Image(name).assetName);
 
-        Assert.Equal((true, "flag_austria.png", false), (Image("country_img").Node.Active, Image("country_img").assetName, Image("clan_img").Node.Active));
+        Assert.Equal((true, "flag_austria", false), (Image("country_img").Node.Active, Picture("country_img"), Image("clan_img").Node.Active));
 
         user.ClanBadge = "clan_badge_1";
-        Assert.Equal((true, "clan_badge_1"), (Image("clan_img").Node.Active, Image("clan_img").assetName));
+        Assert.Equal((true, "clan_badge_1"), (Image("clan_img").Node.Active, Picture("clan_img")));
     }
 
     [Fact]
