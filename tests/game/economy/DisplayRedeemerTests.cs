@@ -77,6 +77,24 @@ public sealed class DisplayRedeemerTests : ShippedScreensTest
     }
 
     [Fact]
+    public void A_list_given_while_the_cards_are_shown_starts_the_row_over_and_the_earlier_close_is_dropped()
+    {
+        DisplayRedeemerFrameLogic.Open([new RedeemerData("blueprint_tank_rook", 2)]);
+        UntilSettled(Id, FrameState.Ready);
+        Until(() => Background.Interactable);
+
+        DisplayRedeemerFrameLogic.Open([new RedeemerData("blueprint_tank_hornet", 1), new RedeemerData("blueprint_tank_falcon", 1)]);
+        Assert.False(Background.Interactable);
+        Assert.All(ShownCards(), card => Assert.False(card.IsFlipped));
+        Step(7);
+        Assert.Equal(0, closeEvents);
+        Until(() => ShownCards().All(card => card.IsFlipped) && Background.Interactable);
+        Assert.Equal(["blueprint_tank_hornet", "blueprint_tank_falcon"], ShownCards().Select(card => card.curRedeemer!.ID));
+        Step(6);
+        Assert.Equal(1, closeEvents);
+    }
+
+    [Fact]
     public void A_tap_after_the_first_card_has_turned_sends_the_cards_off_once_and_opening_again_shows_the_new_list()
     {
         DisplayRedeemerFrameLogic.Open([new RedeemerData("blueprint_tank_rook", 2)]);

@@ -13,8 +13,12 @@ public sealed class LiveChestTests : LiveServerTest
     private const string Popup = OpenChestPopupLogic.RES_ID;
     private static readonly string[] Kept = [Items.Gold, Items.Diamond, "blueprint_tank_rook", "blueprint_tank_hornet", "tech_chip_speed", "tech_chip_rook_power"];
 
+    private readonly KVConfTable shippedTuning = KVConfTable.Conf;
+
     public LiveChestTests()
     {
+        // The slots' advert chances come with the server's tuning, as at a login.
+        KVConfTable.Reset(LoginData.MetadataInfo.MetadataList.Single(p => p.Name == KVConfTable.PackageName).Data.ToByteArray());
         ShippedScreensTest.Prepare(Profile, condition => Until(condition));
         App.GameMgr.AddService(new ImgPool());
         App.GameMgr.AddModel(new LoginModel { LoginData = LoginData });
@@ -22,6 +26,12 @@ public sealed class LiveChestTests : LiveServerTest
         App.GameMgr.AddModel(new ChestModel());
         App.GameMgr.AddController(new ChestController());
         App.GameMgr.AddController(new StoreController());
+    }
+
+    public override void Dispose()
+    {
+        KVConfTable.Conf = shippedTuning;
+        base.Dispose();
     }
 
     private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
@@ -67,7 +77,7 @@ public sealed class LiveChestTests : LiveServerTest
     {
         Start(chests: 2, diamonds: 500);
         OpenPopup(0);
-        Assert.Equal((true, false, false, false), (Shown("Buttons/StartOpening"), Shown("Buttons/InstantOpen"), Shown("Buttons/WatchAD"), Shown("Buttons/ClaimReward")));
+        Assert.Equal((true, false, true, false), (Shown("Buttons/StartOpening"), Shown("Buttons/InstantOpen"), Shown("Buttons/WatchAD"), Shown("Buttons/ClaimReward")));
         Assert.Equal("Supply crate", PopupRoot.Get<Label>("Title")!.Text);
         Assert.Equal("x200~400", PopupRoot.Get<Label>("Contains/Redeemers/Redeemer/Text")!.Text);
 
@@ -169,28 +179,19 @@ public sealed class LiveChestTests : LiveServerTest
     [Fact]
     public void The_tuning_offers_advert_chances_and_one_opens_a_locked_chest_for_free()
     {
-        var shipped = KVConfTable.Conf;
-        try
-        {
-            KVConfTable.Reset(LoginData.MetadataInfo.MetadataList.Single(p => p.Name == KVConfTable.PackageName).Data.ToByteArray());
-            Start(chests: 1, diamonds: 0);
-            Assert.Equal((3, 0), (Chests.WatchAdLimit, Chests.SecPerHC));
-            OpenPopup(0);
-            Assert.True(Shown("Buttons/WatchAD"));
-            Assert.Equal(LocLangService.GetLocFormatString("ID_CHEST_WATCHAD_FORMAT", "3"), PopupRoot.Get<Label>("Buttons/WatchAD/IconText/Text")!.Text);
+        Start(chests: 1, diamonds: 0);
+        Assert.Equal((3, 0), (Chests.WatchAdLimit, Chests.SecPerHC));
+        OpenPopup(0);
+        Assert.True(Shown("Buttons/WatchAD"));
+        Assert.Equal(LocLangService.GetLocFormatString("ID_CHEST_WATCHAD_FORMAT", "3"), PopupRoot.Get<Label>("Buttons/WatchAD/IconText/Text")!.Text);
 
-            PopupRoot.Get<Button>("Buttons/WatchAD")!.Click();
-            Answer();
-            Until(() => Frames.GetFrame(Popup)!.State == FrameState.Hide);
-            Assert.Equal((1, 2), (Chests.WatchAdCount, Chests.WatchAdChanceLeft));
-            Assert.Empty(ServerSlots());
-            AssertBalancesAsOnServer();
-            TakeErrors();
-        }
-        finally
-        {
-            KVConfTable.Conf = shipped;
-        }
+        PopupRoot.Get<Button>("Buttons/WatchAD")!.Click();
+        Answer();
+        Until(() => Frames.GetFrame(Popup)!.State == FrameState.Hide);
+        Assert.Equal((1, 2), (Chests.WatchAdCount, Chests.WatchAdChanceLeft));
+        Assert.Empty(ServerSlots());
+        AssertBalancesAsOnServer();
+        TakeErrors();
     }
 
     [Theory]

@@ -297,18 +297,18 @@ public sealed class OpenChestPopupLogic : GUIFrameLogic
             Controller?.StartToUnlockChest(chest.ChestId, null);
     }
 
-    private void OnWatchADClicked() => Open(ChestModel.ChestOpenType.WatchAd, 0, () => Model?.UseWatchAdChance(1));
+    private void OnWatchADClicked() => OpenOnServer(ChestModel.ChestOpenType.WatchAd, 0, () => Model?.UseWatchAdChance(1));
 
     private void OnInstantOpenChestClicked()
     {
         if (config.Chest is { } chest)
-            Open(ChestModel.ChestOpenType.Pay, CalculatePrice(chest, Now()), null);
+            OpenOnServer(ChestModel.ChestOpenType.Pay, CalculatePrice(chest, Now()), null);
     }
 
-    private void OnClaimClicked() => Open(ChestModel.ChestOpenType.TimeUp, 0, null);
+    private void OnClaimClicked() => OpenOnServer(ChestModel.ChestOpenType.TimeUp, 0, null);
 
     /// <summary>Opens the chest on the server; a refusal is shown and the popup stays, an opening starts the show.</summary>
-    private void Open(ChestModel.ChestOpenType type, int cost, Action? beforeShow)
+    private void OpenOnServer(ChestModel.ChestOpenType type, int cost, Action? beforeShow)
     {
         if (config.Chest is not { } chest || Controller is not { } controller)
             return;

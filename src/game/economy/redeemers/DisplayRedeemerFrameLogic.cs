@@ -22,6 +22,7 @@ public sealed class DisplayRedeemerFrameLogic : GUIFrameLogic
     private bool cached;
     private bool isHandlerRegistered;
     private bool closing;
+    private int shown;
 
     private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
 
@@ -142,17 +143,23 @@ public sealed class DisplayRedeemerFrameLogic : GUIFrameLogic
         if (closeBtn is null || closeBtn.Interactable || closing)
             return;
         closeBtn.Interactable = true;
+        var showing = shown;
         CoroutineMgr.SetTimeout(() =>
         {
-            if (!closing && Owner?.State == GUIFrame.FrameState.Ready)
+            if (!closing && showing == shown && Owner?.State == GUIFrame.FrameState.Ready)
                 OnCloseClicked();
         }, AutoCloseDelay);
     }
 
+    // A list given while the row is in view starts the row over, slide-in and all, and the earlier close is dropped.
     private void UpdateView()
     {
         if (!cached || rewardContainer is null)
             return;
+        shown++;
+        rewardContainer.Node.Active = false;
+        if (closeBtn is not null && !closing)
+            closeBtn.Interactable = false;
         PrepareItems();
         rewardContainer.Node.Active = true;
     }
