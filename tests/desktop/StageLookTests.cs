@@ -158,6 +158,8 @@ public sealed class StageLookTests : WindowTest
         var hit = At(picture, camera.WorldToScreen(hull).AsVector2());
 
         Assert.NotEqual(before, faded, Near);
+        // A faded tank shows its paint over the ground, not the dark of its own ink shell behind it.
+        Assert.True(faded.G > 0.5f && faded.G > faded.R + 0.15f, $"The faded tank is {faded}, {before} before.");
         Assert.Equal(0.5f, fade.Transparent, 3);
         Assert.True(hit.R > calm.R + 0.1f, $"The hit tank is {hit}, {calm} before.");
     }

@@ -25,6 +25,7 @@ public static class Shaders
     {
         Values = new Properties(LitValues()) { ["_Outline"] = Number(0.001f), ["_OutlineColor"] = new(0, 0, 0, 1) },
         Textures = ["_diff"],
+        FadesAsOne = true,
         SecondPass = new("Tamblo/OutlineShell", "outline") { State = RenderState.Opaque with { Culling = FaceCulling.Front } },
     });
 
