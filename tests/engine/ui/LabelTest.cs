@@ -37,6 +37,18 @@ public sealed class LabelTest : UiTest
         Assert.True(label.PreferredWidth > plain.PreferredWidth * 3);
     }
 
+    [Fact]
+    public void Escaped_markup_shows_its_characters_in_the_room_that_they_take_as_written()
+    {
+        var escaped = Box<Label>("escaped", CanvasNode, 900, 100);
+        escaped.Text = RichText.Escape("<color=#ff0000>Red</color>");
+        var written = Box<Label>("written", CanvasNode, 900, 100);
+        (written.RichText, written.Text) = (false, "<color=#ff0000>Red</color>");
+
+        Assert.Equal(written.PreferredWidth, escaped.PreferredWidth, 2);
+        Assert.Equal(Enumerable.Repeat(Color.White, "<color=#ff0000>Red</color>".Length), Colors(escaped));
+    }
+
     [Theory]
     [InlineData("T", "o")]
     [InlineData("A", "V")]

@@ -9,6 +9,9 @@ public static class RichText
     /// </summary>
     public static string Escape(string? text) => string.IsNullOrEmpty(text) ? "" : text.Replace("<", "<\u2060", StringComparison.Ordinal);
 
+    /// <summary>The invisible word joiner that <see cref="Escape"/> puts after each '&lt;'; a text that reads markup lays it out as nothing.</summary>
+    public const char TagBreaker = '\u2060';
+
     /// <summary>
     /// Recognises a tag at the start of the text: its length, and the colour that it opens or null when it closes one. Anything
     /// else is no tag and shows as it stands.

@@ -31,6 +31,8 @@ public sealed partial class TextLayout
             }
 
             if (codepoint == '\r') continue;
+            // The joiner that RichText.Escape puts after a written '<' only keeps it from opening a tag: it takes no room.
+            if (rich && codepoint == RichText.TagBreaker) continue;
             var drawn = FontLibrary.FaceFor(face, codepoint);
             var font = FontLibrary.Font(drawn, size);
             var glyph = font.GetGlyph(codepoint);
