@@ -92,6 +92,15 @@ public sealed class ClanScreensTests : ShippedScreensTest
         Assert.Equal(LocLangService.GetLocString(ClanTexts.Unlimited), page.Get<Label>("search_panel/avg_rb_point/btn/text")!.Text);
         Assert.Equal(LocLangService.GetLocString(ClanTexts.Unlimited), ClanTexts.PointsRange(0, 0));
         Assert.Equal(("2000+", "0 - 1000"), (ClanTexts.PointsRange(2000, 0), ClanTexts.PointsRange(0, 1000)));
+
+        // A search row says what a clan takes and never offers a button.
+        SetMyClan(new ClanMember { Uid = Me, Position = 2 });
+        model.SetClans([new Clan { Cid = "#5", Name = "Open", JoinType = (int)ClanDef.JoinType.Verification }]);
+        Step(2);
+        var row = Rows(page.Find("clan_list/body/clan_scroll_view")!).Single();
+        Assert.False(row.Find("content/join_btn")!.Active || row.Find("content/apply_btn")!.Active);
+        Assert.Equal(LocLangService.GetLocString("ID_CLAN_PAGE_CLAN_STATUS_NEED_AN_APPLICATION"), row.Get<Label>("content/warning")!.Text);
+        Assert.True(row.Find("content/warning")!.Active);
         view.UnregisterHandlers();
     }
 
