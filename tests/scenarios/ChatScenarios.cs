@@ -112,6 +112,13 @@ public sealed class ChatScenarios : Scenario
         Until(() => Shown(Messages, answer.content).Count == 1);
         Assert.Equal(0, Badges.GetNotificationCount(ChatController.UserBadge(companion.Uid)));
 
+        // A message that comes in while the player types redraws the list and keeps what is typed.
+        var input = InChat("right/options/Player/InputField")!.Get<InputField>()!;
+        input.Text = "half a thou";
+        ChatController.GetInstance().UpdateUI(true);
+        Step(5);
+        Assert.Equal("half a thou", input.Text);
+
         // Another player, who blocks: the server refuses both the conversation and a message.
         using var other = new TestClient(Value(Server.Config, "http_server"), Value(Server.Config, "secret"), Server.Certificate, "device-blocker");
         var login = Await(other.LogIn());

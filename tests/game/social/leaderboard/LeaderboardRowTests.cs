@@ -1,0 +1,59 @@
+using Korva;
+using Korva.Game;
+using Tamblo.Engine;
+
+namespace Tamblo.Tests.Game;
+
+/// <summary>A pooled board row shows only its own entry's flag and clan badge.</summary>
+public sealed class LeaderboardRowTests : AppTest
+{
+    public LeaderboardRowTests()
+    {
+        ShippedTables.Read();
+        Boot();
+        App.GameMgr.AddModel(new UserModel { Uid = "me" });
+    }
+
+    private static (LeaderboardUserItem Row, Node Flag, Node Badge, Label Rank) MakeRow(bool floating)
+    {
+        var root = new Node("row");
+        root.Add<UiRect>();
+        var content = new Node("content", root);
+        content.Add<UiRect>();
+        foreach (var name in new[] { "Rank", "PlayerName", "ClanName", "Score", "Likes" })
+            new Node(name, content).Add<Label>();
+        foreach (var name in new[] { "CountryImg", "ClanBadge" })
+        {
+            var node = new Node(name, content);
+            node.Add<Image>();
+            node.Add<KorvaImage>();
+        }
+        var row = root.Add<LeaderboardUserItem>();
+        row.Floating = floating;
+        return (row, content.Find("CountryImg")!, content.Find("ClanBadge")!, content.Get<Label>("Rank")!);
+    }
+
+    [Fact]
+    public void A_recycled_row_drops_the_last_players_flag_and_badge_and_the_unranked_own_row_still_shows()
+    {
+        var (row, flag, badge, _) = MakeRow(floating: false);
+        row.SetData(new proto.LeaderboardUserItem { Uid = "a", Rank = 4, Locale = "country_peru", ClanBadge = "clan_badge_star", NickName = "A" });
+        Assert.True(flag.Active && badge.Active);
+        row.SetData(new proto.LeaderboardUserItem { Uid = "b", Rank = 5, Locale = "nowhere", ClanBadge = "", NickName = "B" });
+        Assert.False(flag.Active || badge.Active);
+        Assert.Contains("invalid locale:nowhere", string.Join("\n", Log));
+        Assert.Contains("unknown country_code id:nowhere", Assert.Single(TakeErrors()));
+
+        row.SetData(new proto.LeaderboardUserItem { Rank = -1 });
+        Assert.False(row.Node.Find("content")!.Active);
+
+        var (own, _, _, rank) = MakeRow(floating: true);
+        own.SetData(new proto.LeaderboardUserItem { Uid = "me", Rank = -1, KDScore = 1.5f, Score = 3 });
+        Assert.True(own.Node.Active);
+        // Without the text table the identifier shows as missing; the point is that it is the no-rank text.
+        Assert.EndsWith("ID_LEADERBOARD_NO_RANK", rank.Text);
+        Assert.Equal("1.50", own.Node.Get<Label>("content/Score")!.Text);
+        own.SetData(null);
+        Assert.False(own.Node.Active);
+    }
+}
