@@ -52,6 +52,24 @@ public sealed class ControlTests : AppTest
         Assert.False(panel.group.alowSwitchOff);
     }
 
+    [Fact]
+    public void A_panel_shown_again_switches_to_its_default_tab_before_its_buttons_have_woken()
+    {
+        var (panel, tabs, contents) = TabPanel(3);
+        Step();
+        tabs[2].OnPointerClick(new PointerEvent(Vector2.Zero));
+        panel.Node.Active = false;
+        panel.DefaultSelectIndex = 0;
+
+        // The panel wakes before the buttons below it, which join their group only as they wake.
+        panel.Node.Active = true;
+        Step();
+
+        Assert.Equal([true, false, false], tabs.Select(tab => tab.IsOn));
+        Assert.True(contents[0].Active);
+        Assert.Equal(3, panel.group!.TabButtons.Count);
+    }
+
     [Theory]
     [InlineData(7, 4)]
     [InlineData(-2, 0)]

@@ -32,6 +32,8 @@ public class KorvaTabButton : KorvaPressButton
             m_IsOn = true;
             if (changed)
             {
+                // A panel that wakes before its buttons switches one on before that button has rejoined its group.
+                tabs.RegisterTabButton(this);
                 tabs.NotifyTabButtonOn(this);
                 if (sendCallback)
                     onValueChanged.Invoke(true);
