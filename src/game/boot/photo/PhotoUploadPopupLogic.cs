@@ -30,7 +30,6 @@ public sealed class PhotoUploadPopupLogic : GUIFrameLogic
     private Label? contentText, detailText;
     private bool found;
 
-    // PENDING: PlayerProfileInfoView (opens the popup with its first status, and fetches the profile again on success)
     private Action? onUploaded;
 
     public string Status => status;

@@ -19,12 +19,17 @@ public sealed class AchievementBadgeItem : KorvaDynamicScrollViewItem
 
     public Node? star3 { get; set; }
 
+    /// <summary>Shown over a badge that is not earned yet.</summary>
+    public Node? lockMark { get; set; }
+
     public override void SetData(object? data)
     {
         if (data is not BadgeData cell)
             return;
         if (nameText is not null)
             nameText.Text = Texts.Of(cell.BadgeConfig?.title);
+        if (lockMark is not null)
+            lockMark.Active = cell.isLocked;
         var shown = cell.isLocked ? 0 : cell.BadgeConfig?.priority ?? 0;
         Node?[] stars = [star1, star2, star3];
         for (var i = 0; i < stars.Length; i++)

@@ -15,7 +15,7 @@ public sealed partial class PlayerInfoPopupFrameLogic
 
     private void OnCheckWholeProfile()
     {
-        // PENDING: PlayerProfileFrameLogic (Open with the profile's Uid, then close this card; the asset hides the button until then)
+        PlayerProfileFrameLogic.Open(data.Uid);
         Close();
     }
 
@@ -63,38 +63,7 @@ public sealed partial class PlayerInfoPopupFrameLogic
         });
     }
 
-    private void OnLike()
-    {
-        var profile = App.GameMgr.GetModel<UserProfileModel>();
-        var profiles = App.GameMgr.GetController<UserProfileController>();
-        if (data.LikeToday < (profile?.MaxFreeLikeNum ?? 0) || profile?.LikePrice is not [var price, ..])
-        {
-            profiles?.PostLike(data.Uid, null, OnLikeReply);
-            return;
-        }
-        if (UserCache.GetInt(LikeCostIgnoreConfirmKey) != 0)
-        {
-            profiles?.PostLike(data.Uid, price, OnLikeReply);
-            return;
-        }
-        var uid = data.Uid;
-        CommonDialogLogic.Open(new CommonDialogData
-        {
-            Title = LocLangService.GetLocString("ID_USER_PROFILE_COMFIRM_LIKE_TITLE"),
-            Content = LocLangService.GetLocFormatString("ID_USER_PROFILE_COMFIRM_LIKE_CONTENT", price.Quantity),
-            Togglelabel = LocLangService.GetLocString("ID_FRIEND_SYSTEM_LIKE_TOGGLE_LABEL"),
-            ToggleValue = false,
-            ToggleOnValueChanged = static on =>
-            {
-                UserCache.SetInt(LikeCostIgnoreConfirmKey, on ? 1 : 0);
-                UserCache.Save();
-            },
-            RedeemerData = price,
-            CancelButtonData = new CommonDialogData.ButtonData(LocLangService.GetLocString("ID_COMMON_CANCEL"), null, true),
-            PurchaseButtonData = new CommonDialogData.ButtonData(LocLangService.GetLocString("ID_USER_PROFILE_LIKE"),
-                SafeAction.Wrap(this, () => profiles?.PostLike(uid, price, OnLikeReply)), true, price),
-        });
-    }
+    private void OnLike() => ProfileLike.Send(this, data.Uid, data.LikeToday, OnLikeReply);
 
     private void OnLikeReply(HttpRequest req, HttpResponse res)
     {
@@ -103,25 +72,8 @@ public sealed partial class PlayerInfoPopupFrameLogic
             NetErrorCodeUtil.CheckAndHandleErrorCode(res.ErrorCode);
             return;
         }
-        PlayHeart();
-        var reply = res.PbMsg<UserLikeResult>() ?? new UserLikeResult();
-        UserController.OnRefreshBaseProperty(reply.Base);
-        data.Lovers.Clear();
-        data.Lovers.Add(reply.Likes);
-        data.LikeToday++;
-        data.Like++;
+        ProfileLike.PlayHeart(heartAnim);
+        ProfileLike.Apply(data, res.PbMsg<UserLikeResult>());
         UpdateView();
-    }
-
-    private void PlayHeart()
-    {
-        if (heartAnim is null)
-            return;
-        heartAnim.Active = true;
-        foreach (var tween in heartAnim.GetAll<Tween>())
-        {
-            tween.ResetToBeginning();
-            tween.PlayForward();
-        }
     }
 }

@@ -12,7 +12,6 @@ namespace Korva.Game;
 public sealed partial class PlayerInfoPopupFrameLogic : GUIFrameLogic
 {
     public const string RES_ID = "ui_player_info_popup";
-    public const string LikeCostIgnoreConfirmKey = "FRIEND_LIKE_COST_IGNORE_CONFIRM";
 
     private static Action<bool>? OpenResultCallback;
     private static readonly HttpRouter.HttpHandler ProfileByUidHandler = OnProfileReply;
@@ -165,7 +164,7 @@ public sealed partial class PlayerInfoPopupFrameLogic : GUIFrameLogic
                 SetText(addFriendText, LocLangService.GetLocString("ID_FRIEND_SYSTEM_ADD_FRIEND"));
             }
         }
-        var free = data.LikeToday < (App.GameMgr.GetModel<UserProfileModel>()?.MaxFreeLikeNum ?? 0);
+        var free = ProfileLike.IsFree(data.LikeToday);
         Show(like, free);
         Show(payLike, !free);
     }

@@ -11,7 +11,7 @@ public sealed partial class TopBarFrameLogic
         Bind("container/feature_container/mail_btn", SysMailLogic.Open);
         Bind("container/feature_container/chat_btn", static () => ChatFrameLogic.OpenFrame(""));
         Bind("container/feature_container/invitation_btn", InvitationLogic.Open);
-        // PENDING: PlayerProfileFrameLogic (the profile area opens the player's own profile)
+        Bind("container/user_profile_container", static () => PlayerProfileFrameLogic.Open(App.GameMgr.GetModel<UserModel>()?.Uid));
     }
 
     private void UnregisterHandlers()

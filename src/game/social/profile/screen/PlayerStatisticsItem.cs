@@ -1,0 +1,19 @@
+using Tamblo.Engine;
+
+namespace Korva.Game;
+
+/// <summary>One line of the profile's battle statistics: what is counted and its value.</summary>
+public sealed class PlayerStatisticsItem : Component
+{
+    public Label? titleTxt { get; set; }
+
+    public Label? valueTxt { get; set; }
+
+    public void SetData(string title, string value)
+    {
+        if (titleTxt is not null)
+            titleTxt.Text = title;
+        if (valueTxt is not null)
+            valueTxt.Text = value;
+    }
+}

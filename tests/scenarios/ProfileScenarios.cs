@@ -1,0 +1,129 @@
+using Korva;
+using Korva.Game;
+using Korva.Server.Tests;
+using proto;
+using Tamblo.Engine;
+
+namespace Tamblo.Tests.Scenarios;
+
+/// <summary>The profile screen: the own from the top bar, another player's from their card, with a reader who asks the server directly.</summary>
+public sealed class ProfileScenarios : Scenario
+{
+    private const string Id = PlayerProfileFrameLogic.RES_ID;
+    private const string Info = Id + "/tab_panel/con/con_tab_content/info_content/";
+    private const string Card = Info + "left_container/player_name_card/";
+    private const string Avatars = Id + "/tab_panel/con/con_tab_content/avatar_content/";
+
+    private TestClient? reader;
+
+    public override void Dispose()
+    {
+        reader?.Dispose();
+        base.Dispose();
+    }
+
+    private static bool Visible(string path) => Scenes.Find(path) is { IsActiveInTree: true };
+
+    private static PlayerProfileFrameLogic Logic => (PlayerProfileFrameLogic)Frames.GetFrame(Id)!.Logic!;
+
+    private static Func<bool> Ready(string id) => () =>
+        App.Instance is not null && Frames.GetFrame(id)?.State == GUIFrame.FrameState.Ready && !Frames.IsStackFrameOpening(id);
+
+    private T Await<T>(Task<T> task)
+    {
+        Until(() => task.IsCompleted, 20);
+        return task.GetAwaiter().GetResult();
+    }
+
+    private static string Value(string config, string key) =>
+        config.Split('\n').First(line => line.StartsWith(key + "=", StringComparison.Ordinal))[(key.Length + 1)..].Trim();
+
+    /// <summary>What the server says of a player, read by a client of its own.</summary>
+    private UserProfile OnServer(string? uid = null, string? aid = null)
+    {
+        if (reader is null)
+        {
+            reader = new TestClient(Value(Server.Config, "http_server"), Value(Server.Config, "secret"), Server.Certificate, "device-profile-reader");
+            Await(reader.LogIn());
+        }
+        return Await(reader.Post<UserProfile>(Routes.User.Profile, new UserProfileReq { Uid = uid ?? "", Aid = aid ?? "" })).Reply!;
+    }
+
+    private void ReachHome()
+    {
+        StartServer();
+        Play();
+        Until(Ready("ui_home"), 60);
+    }
+
+    [Fact]
+    public void The_own_profile_shows_the_player_keeps_the_self_description_the_server_took_and_wears_a_chosen_avatar()
+    {
+        ReachHome();
+        var user = App.Model<UserModel>();
+        Click("ui_top_bar/container/user_profile_container");
+        Until(Ready(Id), 20);
+
+        Assert.Equal((user.UserName, "ID: " + user.Aid), (TextOf(Card + "info_area/name_area/player_name"), TextOf(Card + "info_area/id_area/player_id")));
+        Assert.Equal(("Bronze", "00000"), (TextOf(Info + "right_container/player_rank_battle_info/title"), TextOf(Info + "right_container/player_rank_battle_info/RankPointBG/Text")));
+        Assert.Equal("0", TextOf(Info + "right_container/statistics_container/statistics_item_0/Value"));
+        Assert.False(Visible(Info + "left_container/bottom_buttons/add_friend_button"));
+        Assert.True(Visible(Info + "right_container/player_likes_info/bottom_container_myself"));
+
+        var input = Scenes.Find(Info + "left_container/self_desc/InputField")!.Get<InputField>()!;
+        input.Focus();
+        input.Text = "Tank fan 🚀 \"quotes\" <b>bold</b> 坦克";
+        input.Unfocus();
+        Until(() => Logic.CurProfile.Info.Length > 0, 20);
+        Assert.Equal("Tank fan  \"quotes\" <b>bold</b> 坦克", input.Text);
+        Assert.Equal(input.Text, OnServer(user.Uid).Info);
+
+        Scenes.Find(Id + "/tab_panel")!.Get<KorvaTabPanel>()!.Select(2);
+        Until(() => Logic.TabPanelCurSelectIndex == 2, 20);
+        App.GameMgr.EventMgr.EmitEvent(new GeneralEvent(PlayerAvatarViewItem.DisplayAvatarChanged, "avatar_engineer"));
+        Step();
+        Assert.True(Visible(Avatars + "right_container/Body/button_group/SelectButton"));
+        Click(Avatars + "right_container/Body/button_group/SelectButton");
+        Until(() => user.AvatarID == "avatar_engineer", 20);
+        Until(() => Visible(Avatars + "right_container/Body/button_group/SelectedAvatar"), 20);
+        Assert.Equal("avatar_engineer", OnServer(user.Uid).Avatar);
+
+        // Closing keeps the screen; the next opening asks the server again and starts on the information tab.
+        Click("ui_top_bar/container/back_button");
+        Until(Ready("ui_home"), 20);
+        Click("ui_top_bar/container/user_profile_container");
+        Until(Ready(Id), 20);
+        Assert.Equal((0, "avatar_engineer"), (Logic.TabPanelCurSelectIndex, Logic.CurProfile.Avatar));
+        Assert.Equal("Tank fan  \"quotes\" <b>bold</b> 坦克", TextOf(Info + "left_container/self_desc/InputField/Text"));
+    }
+
+    [Fact]
+    public void Another_players_profile_opens_from_their_card_shows_their_name_as_written_takes_a_like_and_ignores_the_own_flag()
+    {
+        ReachHome();
+        var other = OnServer(aid: "A100003");
+        PlayerInfoPopupFrameLogic.Open(null, other.Aid, null);
+        Until(Ready(PlayerInfoPopupFrameLogic.RES_ID), 20);
+        Click("ui_player_info_popup/Bottom/CheckWholeProfile");
+        Until(Ready(Id), 20);
+
+        var name = Scenes.Find(Card + "info_area/name_area/player_name")!.Get<Label>()!;
+        Assert.Equal(("<color=#ff0000>Red</color>", false), (name.Text, name.RichText));
+        Assert.Equal(DetailStyle.eOtherPlayer, Logic.InfoView!.CurStyle);
+        Assert.True(Visible(Info + "left_container/bottom_buttons/add_friend_button"));
+        Assert.False(Visible(Info + "left_container/bottom_buttons/change_name_button"));
+        Assert.False(Logic.AvatarView!.ButtonsShown);
+
+        // The player's own flag changes; the other player's profile keeps theirs.
+        App.Model<UserModel>().Flag = "country_france";
+        Step();
+        Assert.Equal(other.Flag, Logic.CurProfile.Flag);
+
+        Click(Info + "right_container/player_likes_info/bottom_container_other/like_btn");
+        Until(() => Logic.CurProfile.Like == other.Like + 1, 20);
+        Assert.Equal((other.Like + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            TextOf(Info + "right_container/player_likes_info/bottom_container_other/likes/count"));
+        Assert.True(Visible(Info + "right_container/player_likes_info/bottom_container_other/heart_anim"));
+        Assert.Equal(other.Like + 1, OnServer(other.Uid).Like);
+    }
+}
