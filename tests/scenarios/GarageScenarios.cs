@@ -11,10 +11,6 @@ public sealed class GarageScenarios : Scenario
 
     private static UserGarageModel? Tanks => App.Instance is null ? null : App.GameMgr.GetModel<UserGarageModel>();
 
-    // Ready, and no screen of its layer still on its way in, so that a tap may open the next one.
-    private static Func<bool> Ready(string id) => () => App.Instance is not null && Frames.GetFrame(id) is { State: GUIFrame.FrameState.Ready } frame
-        && !Frames.HasOpeningFrame(frame.FrameInfo?.Layer);
-
     private void Press(string frame, string path)
     {
         Until(Ready(frame));

@@ -15,10 +15,6 @@ public sealed class MatchScenarios : Scenario
         Until(Shown("ui_top_bar"));
     }
 
-    /// <summary>Up and done opening, so that it takes a press.</summary>
-    private static Func<bool> Ready(string id) => () =>
-        App.Instance is not null && Frames.GetFrame(id)?.State == GUIFrame.FrameState.Ready && !Frames.IsStackFrameOpening(id);
-
     [Fact]
     public void A_practice_match_starts_from_its_own_screen_on_the_arena_chosen()
     {

@@ -26,24 +26,12 @@ public sealed class ProfileScenarios : Scenario
 
     private static PlayerProfileFrameLogic Logic => (PlayerProfileFrameLogic)Frames.GetFrame(Id)!.Logic!;
 
-    private static Func<bool> Ready(string id) => () =>
-        App.Instance is not null && Frames.GetFrame(id)?.State == GUIFrame.FrameState.Ready && !Frames.IsStackFrameOpening(id);
-
-    private T Await<T>(Task<T> task)
-    {
-        Until(() => task.IsCompleted, 20);
-        return task.GetAwaiter().GetResult();
-    }
-
-    private static string Value(string config, string key) =>
-        config.Split('\n').First(line => line.StartsWith(key + "=", StringComparison.Ordinal))[(key.Length + 1)..].Trim();
-
     /// <summary>What the server says of a player, read by a client of its own.</summary>
     private UserProfile OnServer(string? uid = null, string? aid = null)
     {
         if (reader is null)
         {
-            reader = new TestClient(Value(Server.Config, "http_server"), Value(Server.Config, "secret"), Server.Certificate, "device-profile-reader");
+            reader = OtherClient("device-profile-reader");
             Await(reader.LogIn());
         }
         return Await(reader.Post<UserProfile>(Routes.User.Profile, new UserProfileReq { Uid = uid ?? "", Aid = aid ?? "" })).Reply!;

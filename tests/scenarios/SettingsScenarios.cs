@@ -11,9 +11,6 @@ public sealed class SettingsScenarios : Scenario
 
     private static UserSettingModel Settings => App.GameMgr.GetModel<UserSettingModel>()!;
 
-    private static Func<bool> Ready(string id) => () => App.Instance is not null && Frames.GetFrame(id) is { State: GUIFrame.FrameState.Ready } frame
-        && !Frames.HasOpeningFrame(frame.FrameInfo?.Layer);
-
     private void OpenSettings()
     {
         Until(Shown("ui_home"), 60);

@@ -21,21 +21,9 @@ public sealed class SocialScenarios : Scenario
         base.Dispose();
     }
 
-    private static Func<bool> Ready(string id) => () =>
-        App.Instance is not null && Frames.GetFrame(id)?.State == GUIFrame.FrameState.Ready && !Frames.IsStackFrameOpening(id);
-
-    private T Await<T>(Task<T> task)
-    {
-        Until(() => task.IsCompleted, 20);
-        return task.GetAwaiter().GetResult();
-    }
-
-    private static string Value(string config, string key) =>
-        config.Split('\n').First(line => line.StartsWith(key + "=", StringComparison.Ordinal))[(key.Length + 1)..].Trim();
-
     private AuthUserLoginResult OtherLogsIn()
     {
-        other = new TestClient(Value(Server.Config, "http_server"), Value(Server.Config, "secret"), Server.Certificate, "device-other-player");
+        other = OtherClient("device-other-player");
         var login = Await(other.LogIn());
         otherPush = Await(PushListener.Connect(new Uri("tcp://" + login.PushServer).Port, login.PushToken));
         return login;

@@ -19,23 +19,9 @@ public sealed class TeamScenarios : Scenario
         base.Dispose();
     }
 
-    private static Func<bool> Ready(string id) => () =>
-        App.Instance is not null && Frames.GetFrame(id)?.State == GUIFrame.FrameState.Ready && !Frames.IsStackFrameOpening(id);
-
-    /// <summary>Runs the client's frames until the second player's step is done.</summary>
-    private T Await<T>(Task<T> task)
-    {
-        Until(() => task.IsCompleted, 20);
-        return task.GetAwaiter().GetResult();
-    }
-
-    private static string Value(string config, string key) =>
-        config.Split('\n').First(line => line.StartsWith(key + "=", StringComparison.Ordinal))[(key.Length + 1)..].Trim();
-
     private void FriendLogsIn()
     {
-        var config = Server.Config;
-        friend = new TestClient(Value(config, "http_server"), Value(config, "secret"), Server.Certificate, "device-second-player");
+        friend = OtherClient("device-second-player");
         var login = Await(friend.LogIn());
         friendPush = Await(PushListener.Connect(new Uri("tcp://" + login.PushServer).Port, login.PushToken));
         // Only friends are offered for a team: the second player asks, and the player accepts.

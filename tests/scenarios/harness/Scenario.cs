@@ -1,5 +1,6 @@
 using Korva;
 using Korva.Game;
+using Korva.Server.Tests;
 using Tamblo.Engine;
 
 namespace Tamblo.Tests.Scenarios;
@@ -53,6 +54,24 @@ public abstract class Scenario : AppTest
         Packaged.Provide("certs/local", new TextAsset("local", Server.Certificate));
         Boot(Game, config ?? Server.Config);
     }
+
+    /// <summary>Up, and no screen of its layer still on its way in, so that a tap may open the next one.</summary>
+    protected static Func<bool> Ready(string id) => () => App.Instance is not null && Frames.GetFrame(id) is { State: GUIFrame.FrameState.Ready } frame
+        && !Frames.IsStackFrameOpening(id) && !Frames.HasOpeningFrame(frame.FrameInfo?.Layer);
+
+    /// <summary>Runs the client's frames until another player's step is done.</summary>
+    protected T Await<T>(Task<T> task)
+    {
+        Until(() => task.IsCompleted, 20);
+        return task.GetAwaiter().GetResult();
+    }
+
+    /// <summary>Another player on the last server started, who speaks the protocol directly.</summary>
+    protected TestClient OtherClient(string device) =>
+        new(ConfigValue(Server.Config, "http_server"), ConfigValue(Server.Config, "secret"), Server.Certificate, device);
+
+    private static string ConfigValue(string config, string key) =>
+        config.Split('\n').First(line => line.StartsWith(key + "=", StringComparison.Ordinal))[(key.Length + 1)..].Trim();
 
     /// <summary>True once the frame is displayed, or the node of that path is active.</summary>
     protected static Func<bool> Shown(string name) => () =>
