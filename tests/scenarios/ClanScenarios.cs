@@ -24,15 +24,6 @@ public sealed class ClanScenarios : Scenario
 
     private static ClanController Controller => App.Controller<ClanController>();
 
-    private T Await<T>(Task<T> task)
-    {
-        Until(() => task.IsCompleted, 20);
-        return task.GetAwaiter().GetResult();
-    }
-
-    private static string Value(string config, string key) =>
-        config.Split('\n').First(line => line.StartsWith(key + "=", StringComparison.Ordinal))[(key.Length + 1)..].Trim();
-
     private void ReachHome()
     {
         StartServer();
@@ -42,7 +33,7 @@ public sealed class ClanScenarios : Scenario
 
     private void OtherLogsIn()
     {
-        other = new TestClient(Value(Server.Config, "http_server"), Value(Server.Config, "secret"), Server.Certificate, "device-clan-rival");
+        other = OtherClient("device-clan-rival");
         var login = Await(other.LogIn());
         otherPush = Await(PushListener.Connect(new Uri("tcp://" + login.PushServer).Port, login.PushToken));
     }

@@ -98,7 +98,7 @@ public sealed class ProfileScenarios : Scenario
         var name = Scenes.Find(Card + "info_area/name_area/player_name")!.Get<Label>()!;
         Assert.Equal(("<color=#ff0000>Red</color>", false), (name.Text, name.RichText));
         Assert.Equal(DetailStyle.eOtherPlayer, Logic.InfoView!.CurStyle);
-        Assert.True(Visible(Info + "left_container/bottom_buttons/add_friend_button"));
+        Assert.True(Visible(Info + "left_container/bottom_buttons/add_friend_button") && Visible(Info + "left_container/bottom_buttons/chat_button"));
         Assert.False(Visible(Info + "left_container/bottom_buttons/change_name_button"));
         Assert.False(Logic.AvatarView!.ButtonsShown);
 

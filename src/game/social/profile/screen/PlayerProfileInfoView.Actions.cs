@@ -80,7 +80,8 @@ public sealed partial class PlayerProfileInfoView
 
     private void OnChatClicked()
     {
-        // PENDING: ChatFrameLogic (OpenFrame with the shown profile's Uid)
+        if (curProfile is { } profile)
+            ChatFrameLogic.OpenFrame(profile.Uid);
     }
 
     private void OnFansClicked()

@@ -186,8 +186,7 @@ public sealed partial class PlayerProfileInfoView
         Show(changeCountryBtn, false);
         SetInteractable(changeCountryBtn, false);
         Show(friendBtn, true);
-        // PENDING: ChatFrameLogic (chatBtn shows on another player's profile; it stays hidden until the chat screen exists)
-        Show(chatBtn, false);
+        Show(chatBtn, true);
         var (text, friendOn, chatOn) = FriendButtonState(profile);
         SetText(friendBtnTxt, LocLangService.GetLocString(text));
         SetInteractable(friendBtn, friendOn);
