@@ -49,6 +49,9 @@ public sealed record ServerSettings
     /// <summary>How long a team that searches for a match waits for other players before computer players fill it.</summary>
     public TimeSpan MatchWait { get; init; } = TimeSpan.FromSeconds(2);
 
+    /// <summary>How long an uploaded portrait waits in review.</summary>
+    public TimeSpan PortraitReview { get; init; } = TimeSpan.FromSeconds(30);
+
     /// <summary>While set, every request is answered with the maintenance code and this notice.</summary>
     public string? Maintenance { get; init; }
 

@@ -67,6 +67,8 @@ public sealed class LocalServer : IAsyncDisposable
         });
 
         var web = builder.Build();
+        web.Use((context, next) => context.Request.Path.StartsWithSegments(PortraitRoutes.UrlPath.TrimEnd('/'), StringComparison.Ordinal)
+            ? PortraitRoutes.Serve(lobby, context) : next(context));
         web.Run(lobby.Api.Handle);
         await web.StartAsync();
 

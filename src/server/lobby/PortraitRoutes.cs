@@ -1,15 +1,23 @@
+using System.Buffers.Binary;
+using System.Text.RegularExpressions;
+using Microsoft.AspNetCore.Http;
 using proto;
 
 namespace Korva.Server;
 
 /// <summary>
-/// Takes a player's portrait photo for review: a PNG or JPEG, kept as the player's one file in the profile's
-/// "portraits" folder under a name of the server's own. Nothing here reviews it, so it stays in review.
+/// Players' portrait photos: an upload, a PNG or JPEG, waits for review under a name of the server's own; the review
+/// passes it once <see cref="ServerSettings.PortraitReview"/> has gone by, when it is between 64 and 2048 pixels a side,
+/// and refuses it otherwise. The owner sees the photo in review or refused; everyone sees the last one that passed.
+/// Photos are served by plain GET under "/portraits/", as the clients' picture cache fetches them.
 /// </summary>
-public static class PortraitRoutes
+public static partial class PortraitRoutes
 {
     public const string Folder = "portraits";
+    public const string UrlPath = "/portraits/";
     public const int MaxBytes = 512 * 1024;
+    public const int MinSide = 64;
+    public const int MaxSide = 2048;
 
     public static void Map(Lobby lobby) => lobby.Api.Post(Routes.User.UploadPicture, call =>
     {
@@ -17,13 +25,71 @@ public static class PortraitRoutes
         var content = request.Content.Span;
         if (content.Length is 0 or > MaxBytes || Extension(content) is not { } extension)
             return ApiReply.BadInput;
-        var folder = Path.Combine(lobby.Settings.ProfileDir, Folder);
+        var folder = FolderOf(lobby);
         Directory.CreateDirectory(folder);
-        foreach (var old in Directory.EnumerateFiles(folder, call.Uid + ".*"))
-            File.Delete(old);
-        File.WriteAllBytes(Path.Combine(folder, call.Uid + extension), content.ToArray());
+        var file = call.Uid + "-" + Players.Next(call.Tx, "portrait").ToString(System.Globalization.CultureInfo.InvariantCulture) + extension;
+        var old = Stored(call.Tx, call.Uid);
+        call.Tx.Execute("""
+            INSERT INTO portraits (uid, pending, uploaded, approved, rejected) VALUES ($0, $1, $2, '', 0)
+            ON CONFLICT (uid) DO UPDATE SET pending = $1, uploaded = $2, rejected = 0
+            """, call.Uid, file, call.Now.ToUnixTimeSeconds());
+        File.WriteAllBytes(Path.Combine(folder, file), content.ToArray());
+        if (old is { Pending.Length: > 0 } replaced)
+            call.OnCommit(() => File.Delete(Path.Combine(folder, replaced.Pending)));
         return ApiReply.Ok(new UploadPicResult());
     });
+
+    /// <summary>Fills the profile's photo fields, reviewing a waiting photo first if its time has come.</summary>
+    public static void Describe(Lobby lobby, ApiCall call, UserProfile profile)
+    {
+        if (Review(lobby, call, profile.Uid) is not { } state)
+            return;
+        profile.Pic = Url(lobby, state.Approved);
+        if (profile.Uid != call.Uid || state.Pending.Length == 0)
+            return;
+        profile.CheckUrl = Url(lobby, state.Pending);
+        profile.Checking = !state.Rejected;
+        profile.CheckReject = state.Rejected;
+    }
+
+    /// <summary>The player's photos after the review of a waiting one whose time has come; none before the first upload.</summary>
+    private static Photos? Review(Lobby lobby, ApiCall call, string uid)
+    {
+        if (Stored(call.Tx, uid) is not { } state)
+            return null;
+        if (state.Pending.Length == 0 || state.Rejected || call.Now.ToUnixTimeSeconds() < state.Uploaded + (long)lobby.Settings.PortraitReview.TotalSeconds)
+            return state;
+        var path = Path.Combine(FolderOf(lobby), state.Pending);
+        if (!File.Exists(path) || !Passes(File.ReadAllBytes(path)))
+        {
+            call.Tx.Execute("UPDATE portraits SET rejected = 1 WHERE uid = $0", uid);
+            return state with { Rejected = true };
+        }
+        call.Tx.Execute("UPDATE portraits SET approved = pending, pending = '' WHERE uid = $0", uid);
+        if (state.Approved.Length > 0)
+            call.OnCommit(() => File.Delete(Path.Combine(FolderOf(lobby), state.Approved)));
+        return state with { Approved = state.Pending, Pending = "" };
+    }
+
+    /// <summary>Whether a picture's sides are within the bounds that a portrait may have.</summary>
+    public static bool Passes(ReadOnlySpan<byte> content) =>
+        Size(content) is var (width, height) && width is >= MinSide and <= MaxSide && height is >= MinSide and <= MaxSide;
+
+    /// <summary>A PNG's or a baseline or progressive JPEG's width and height, or null when they cannot be read.</summary>
+    public static (int Width, int Height)? Size(ReadOnlySpan<byte> content)
+    {
+        if (Extension(content) == ".png")
+            return content.Length < 24 ? null : (BinaryPrimitives.ReadInt32BigEndian(content[16..]), BinaryPrimitives.ReadInt32BigEndian(content[20..]));
+        for (var at = 2; at + 9 < content.Length && content[at] == 0xFF;)
+        {
+            var marker = content[at + 1];
+            var length = BinaryPrimitives.ReadUInt16BigEndian(content[(at + 2)..]);
+            if (marker is 0xC0 or 0xC1 or 0xC2)
+                return (BinaryPrimitives.ReadUInt16BigEndian(content[(at + 7)..]), BinaryPrimitives.ReadUInt16BigEndian(content[(at + 5)..]));
+            at += 2 + length;
+        }
+        return null;
+    }
 
     /// <summary>The picture's file extension by its first bytes, or null when it is neither a PNG nor a JPEG.</summary>
     public static string? Extension(ReadOnlySpan<byte> content) => content switch
@@ -32,4 +98,31 @@ public static class PortraitRoutes
         [0xFF, 0xD8, 0xFF, ..] => ".jpg",
         _ => null,
     };
+
+    /// <summary>Serves a stored photo by the name the server gave it; any other path is not found.</summary>
+    public static async Task Serve(Lobby lobby, HttpContext context)
+    {
+        var name = context.Request.Path.Value![UrlPath.Length..];
+        var path = Path.Combine(FolderOf(lobby), name);
+        if (context.Request.Method != HttpMethods.Get || !StoredName().IsMatch(name) || !File.Exists(path))
+        {
+            context.Response.StatusCode = StatusCodes.Status404NotFound;
+            return;
+        }
+        context.Response.ContentType = name.EndsWith(".png", StringComparison.Ordinal) ? "image/png" : "image/jpeg";
+        await context.Response.SendFileAsync(path);
+    }
+
+    [GeneratedRegex(@"^[0-9]+-[0-9]+\.(png|jpg)$")]
+    private static partial Regex StoredName();
+
+    private readonly record struct Photos(string Pending, string Approved, long Uploaded, bool Rejected);
+
+    private static Photos? Stored(DbTx tx, string uid) => tx.Query("SELECT pending, approved, uploaded, rejected FROM portraits WHERE uid = $0",
+        row => new Photos(row.GetString(0), row.GetString(1), row.GetInt64(2), row.GetBoolean(3)), uid) is [var found] ? found : null;
+
+    private static string Url(Lobby lobby, string file) =>
+        file.Length == 0 ? "" : $"https://{lobby.Settings.Host}:{lobby.Ports.Api}{UrlPath}{file}";
+
+    private static string FolderOf(Lobby lobby) => Path.Combine(lobby.Settings.ProfileDir, Folder);
 }

@@ -3,7 +3,7 @@ namespace Korva.Server;
 /// <summary>The tables of the database and the steps that bring an older file up to the current version.</summary>
 internal static class Schema
 {
-    public const int Version = 11;
+    public const int Version = 12;
 
     private static readonly string[] Steps =
     [
@@ -146,6 +146,11 @@ internal static class Schema
         CREATE TABLE exception_reports (
             id INTEGER PRIMARY KEY, uid TEXT NOT NULL, type TEXT NOT NULL, msg TEXT NOT NULL, details TEXT NOT NULL,
             received INTEGER NOT NULL);
+        """,
+        """
+        CREATE TABLE portraits (
+            uid TEXT PRIMARY KEY REFERENCES users(uid), pending TEXT NOT NULL, uploaded INTEGER NOT NULL,
+            approved TEXT NOT NULL, rejected INTEGER NOT NULL);
         """,
     ];
 

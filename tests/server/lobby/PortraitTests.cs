@@ -1,3 +1,5 @@
+using System.Buffers.Binary;
+using System.Net;
 using Google.Protobuf;
 using proto;
 
@@ -17,5 +19,102 @@ public sealed class PortraitTests
         await client.LogIn();
         var request = new UploadPicRequest { Content = ByteString.CopyFrom(content), FileName = "../../../etc/passwd" };
         Assert.Equal(code, (await client.Post<UploadPicResult>(Routes.User.UploadPicture, request)).Code);
+    }
+
+    /// <summary>The first bytes of a PNG of that size, as far as its header goes.</summary>
+    private static byte[] Png(int width, int height)
+    {
+        var bytes = new byte[33];
+        new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R' }.CopyTo(bytes, 0);
+        BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(16), width);
+        BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(20), height);
+        return bytes;
+    }
+
+    /// <summary>A JPEG whose frame header names that size, after an application segment.</summary>
+    private static byte[] Jpeg(int width, int height)
+    {
+        byte[] bytes = [0xFF, 0xD8, 0xFF, 0xE0, 0, 4, 0, 0, 0xFF, 0xC2, 0, 11, 8, 0, 0, 0, 0, 1, 1, 0x11, 0];
+        BinaryPrimitives.WriteUInt16BigEndian(bytes.AsSpan(13), (ushort)height);
+        BinaryPrimitives.WriteUInt16BigEndian(bytes.AsSpan(15), (ushort)width);
+        return bytes;
+    }
+
+    [Theory]
+    [InlineData(64, 64, true)]
+    [InlineData(2048, 300, true)]
+    [InlineData(63, 200, false)]
+    [InlineData(200, 2049, false)]
+    public void A_portrait_passes_review_when_each_side_is_within_bounds(int width, int height, bool passes)
+    {
+        Assert.Equal(passes, PortraitRoutes.Passes(Png(width, height)));
+        Assert.Equal(passes, PortraitRoutes.Passes(Jpeg(width, height)));
+        Assert.Equal((width, height), PortraitRoutes.Size(Jpeg(width, height)));
+    }
+
+    private static async Task<UserProfile> Profile(TestClient reader, TestClient owner) =>
+        (await reader.Post<UserProfile>(Routes.User.Profile, new UserProfileReq { Uid = owner.Login!.UserProfile.Uid })).Reply!;
+
+    private static Task Upload(TestClient client, byte[] content) =>
+        client.Post<UploadPicResult>(Routes.User.UploadPicture, new UploadPicRequest { Content = ByteString.CopyFrom(content) });
+
+    [Fact]
+    public async Task A_photo_waits_in_review_seen_by_its_owner_alone_and_afterwards_everyone_sees_it()
+    {
+        await using var server = await TestServer.Start(settings => settings with { PortraitReview = TimeSpan.FromHours(1) });
+        using var owner = server.Client("device-photo-owner");
+        using var other = server.Client("device-photo-other");
+        await owner.LogIn();
+        await other.LogIn();
+        var photo = Png(128, 128);
+
+        await Upload(owner, photo);
+        var own = await Profile(owner, owner);
+        Assert.Equal((true, false, ""), (own.Checking, own.CheckReject, own.Pic));
+        var seen = await Profile(other, owner);
+        Assert.Equal((false, "", ""), (seen.Checking, seen.CheckUrl, seen.Pic));
+        using (var waiting = await other.Fetch(own.CheckUrl))
+            Assert.Equal(photo, await waiting.Content.ReadAsByteArrayAsync());
+
+        // The review outlasts a restart, and ends once its time has passed.
+        await server.Restart();
+        server.Server.Lobby.Database.Transact(tx => tx.Execute("UPDATE portraits SET uploaded = uploaded - 7200"));
+        using var ownerAgain = server.Client("device-photo-owner");
+        using var otherAgain = server.Client("device-photo-other");
+        await ownerAgain.LogIn();
+        await otherAgain.LogIn();
+        var passed = await Profile(otherAgain, ownerAgain);
+        Assert.Equal(Path.GetFileName(own.CheckUrl), Path.GetFileName(passed.Pic));
+        Assert.False((await Profile(ownerAgain, ownerAgain)).Checking);
+        using var shown = await otherAgain.Fetch(passed.Pic);
+        Assert.Equal(photo, await shown.Content.ReadAsByteArrayAsync());
+    }
+
+    [Fact]
+    public async Task A_photo_too_small_is_refused_and_keeps_the_last_one_that_passed()
+    {
+        await using var server = await TestServer.Start(settings => settings with { PortraitReview = TimeSpan.Zero });
+        using var owner = server.Client("device-photo-small");
+        await owner.LogIn();
+        await Upload(owner, Jpeg(300, 200));
+        var first = (await Profile(owner, owner)).Pic;
+
+        await Upload(owner, Png(20, 20));
+        var own = await Profile(owner, owner);
+
+        Assert.Equal((false, true, first), (own.Checking, own.CheckReject, own.Pic));
+        Assert.NotEqual(first, own.CheckUrl);
+    }
+
+    [Theory]
+    [InlineData("/portraits/..%2Fserver.db")]
+    [InlineData("/portraits/1-1.png")]
+    [InlineData("/portraits/")]
+    public async Task Only_a_stored_photo_is_served(string path)
+    {
+        await using var server = await TestServer.Start();
+        using var client = server.Client("device-photo-path");
+        using var reply = await client.Fetch(server.Server.ApiUrl + path);
+        Assert.Equal(HttpStatusCode.NotFound, reply.StatusCode);
     }
 }

@@ -101,6 +101,9 @@ public sealed class TestClient : IDisposable
         return cache;
     }
 
+    /// <summary>A plain GET of any address on the server, as a picture cache makes it.</summary>
+    public Task<HttpResponseMessage> Fetch(string url) => http.GetAsync(url);
+
     public void Dispose() => http.Dispose();
 
     private async Task<(int Code, byte[] Payload)> Send(HttpMethod method, string route, byte[] body,

@@ -19,7 +19,6 @@ public sealed class KorvaHttpConn
     private readonly ConcurrentQueue<KorvaHttpReply> replies = new();
     private readonly List<string> pendingCerts = [];
     private readonly HashSet<string> whiteList = [];
-    private volatile X509Certificate2Collection trusted = [];
     private CancellationTokenSource stopping = new();
     private SemaphoreSlim workers = new(1);
     private HttpClient? client;
@@ -35,7 +34,7 @@ public sealed class KorvaHttpConn
         {
             AutomaticDecompression = DecompressionMethods.None,
             MaxConnectionsPerServer = Math.Max(1, poolSize),
-            SslOptions = { RemoteCertificateValidationCallback = Verify },
+            SslOptions = { RemoteCertificateValidationCallback = CertificateTrust.Verify },
         };
         client = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
     }
@@ -82,7 +81,7 @@ public sealed class KorvaHttpConn
             Logger.LogExceptionAsError(ex, "invalid certificate");
             return -1;
         }
-        trusted = collection;
+        CertificateTrust.Trusted = collection;
         return 0;
     }
 
@@ -163,25 +162,5 @@ public sealed class KorvaHttpConn
         return response.Content.Headers.ContentEncoding.Contains(GzipBody.Encoding)
             ? GzipBody.Inflate(bytes.ToArray(), MaxBodySize)
             : bytes.ToArray();
-    }
-
-    private bool Verify(object sender, X509Certificate? certificate, X509Chain? chain, SslPolicyErrors errors)
-    {
-        if (errors == SslPolicyErrors.None)
-            return true;
-        if (errors != SslPolicyErrors.RemoteCertificateChainErrors || certificate == null || trusted.Count == 0)
-            return false;
-
-        // The system does not know the issuer: accept the chain only if it ends in one of the added certificates.
-        using var custom = new X509Chain();
-        custom.ChainPolicy.TrustMode = X509ChainTrustMode.CustomRootTrust;
-        custom.ChainPolicy.RevocationMode = X509RevocationMode.NoCheck;
-        custom.ChainPolicy.CustomTrustStore.AddRange(trusted);
-        if (chain != null)
-        {
-            foreach (var element in chain.ChainElements)
-                custom.ChainPolicy.ExtraStore.Add(element.Certificate);
-        }
-        return custom.Build(certificate as X509Certificate2 ?? X509CertificateLoader.LoadCertificate(certificate.GetRawCertData()));
     }
 }

@@ -8,8 +8,8 @@ internal static class DownloadClient
 {
     public const int BUF_SIZE = 32768;
 
-    /// <summary>Certificates are checked as the platform checks them; downloads set no headers or time-out of their own.</summary>
-    public static HttpClient Http { get; } = new();
+    /// <summary>Certificates are checked as for the game server's requests; downloads set no headers or time-out of their own.</summary>
+    public static HttpClient Http { get; } = new(new SocketsHttpHandler { SslOptions = { RemoteCertificateValidationCallback = CertificateTrust.Verify } });
 
     public static async Task<HttpResponseMessage> OpenAsync(string url, CancellationToken cancel)
     {
