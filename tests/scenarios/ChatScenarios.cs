@@ -13,9 +13,6 @@ public sealed class ChatScenarios : Scenario
     private const string Messages = "right/messages/scroll_view_message/Viewport/Content";
     private const string Partners = "left/chat_user_list/Viewport/Content";
 
-    private static Func<bool> Ready(string id) => () =>
-        App.Instance is not null && Frames.GetFrame(id)?.State == GUIFrame.FrameState.Ready && !Frames.IsStackFrameOpening(id);
-
     private static NotificationCountService Badges => App.GameMgr.GetService<NotificationCountService>()!;
 
     /// <summary>Starts the game as the account of that device and waits for home.</summary>
@@ -120,7 +117,7 @@ public sealed class ChatScenarios : Scenario
         Assert.Equal("half a thou", input.Text);
 
         // Another player, who blocks: the server refuses both the conversation and a message.
-        using var other = new TestClient(Value(Server.Config, "http_server"), Value(Server.Config, "secret"), Server.Certificate, "device-blocker");
+        using var other = OtherClient("device-blocker");
         var login = Await(other.LogIn());
         Assert.Equal(0, Await(other.Post<FriendRemoveRes>(Routes.Friend.Block, new FriendReq { Uid = me })).Code);
         bool? allowed = null;
@@ -131,13 +128,4 @@ public sealed class ChatScenarios : Scenario
         Until(() => Logged("net err:" + Errcode.WERR_CHAT_RECEIVER_BLOCKED));
         Assert.Null(ChatController.GetInstance().Conversation(login.UserProfile.Uid));
     }
-
-    private T Await<T>(Task<T> task)
-    {
-        Until(() => task.IsCompleted, 20);
-        return task.GetAwaiter().GetResult();
-    }
-
-    private static string Value(string config, string key) =>
-        config.Split('\n').First(line => line.StartsWith(key + "=", StringComparison.Ordinal))[(key.Length + 1)..].Trim();
 }

@@ -12,10 +12,6 @@ public sealed class TutorialScenarios : Scenario
 
     private static Func<bool> Reached(Lesson step) => () => Stage is { CurState: BattleStage.State.Tutorial } stage && stage.CurTutorialState >= step;
 
-    /// <summary>Up and done opening, so that it takes a press.</summary>
-    private static Func<bool> Ready(string id) => () =>
-        App.Instance is not null && Frames.GetFrame(id)?.State == GUIFrame.FrameState.Ready && !Frames.IsStackFrameOpening(id);
-
     private static TutorialModel Tutorial => App.Model<TutorialModel>();
 
     /// <summary>Chooses the right-hand driver and a name on the first screen.</summary>
