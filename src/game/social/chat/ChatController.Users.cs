@@ -50,7 +50,7 @@ public sealed partial class ChatController
             if (sort)
             {
                 SortUsers();
-                Logic?.SetUsers(_users, true);
+                OpenLogic?.SetUsers(_users, true);
             }
             if (uid != SystemUid)
                 return;
@@ -68,7 +68,7 @@ public sealed partial class ChatController
 
     public void UpdateUI(bool sort)
     {
-        if (Logic is not { } logic)
+        if (OpenLogic is not { } logic)
             return;
         if (sort)
             SortUsers();

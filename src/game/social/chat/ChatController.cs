@@ -31,6 +31,10 @@ public sealed partial class ChatController
     public static ChatFrameLogic? Logic =>
         App.Instance is not null && App.GameMgr.GUIMgr.GUIFrameMgr.GetFrame(ChatFrameLogic.ID)?.Logic is ChatFrameLogic logic ? logic : null;
 
+    /// <summary>The chat screen's logic while the screen shows; a closed screen is only hidden and needs no redraw.</summary>
+    private static ChatFrameLogic? OpenLogic =>
+        App.Instance is not null && App.GameMgr.GUIMgr.GUIFrameMgr.GetFrame(ChatFrameLogic.ID) is { IsDisplayed: true, Logic: ChatFrameLogic logic } ? logic : null;
+
     public static string GetMyUid() => App.Instance is null ? "" : App.GameMgr.GetModel<UserModel>()?.Uid ?? "";
 
     /// <summary>Both partners of a conversation get the same id, whoever wrote.</summary>
