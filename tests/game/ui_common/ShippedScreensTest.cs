@@ -7,9 +7,9 @@ namespace Tamblo.Tests.Game;
 /// <summary>The running application over the game's own packed content: its bundles, its layers and its texts.</summary>
 public abstract class ShippedScreensTest : AppTest
 {
-    protected ShippedScreensTest()
+    protected ShippedScreensTest(string config = "")
     {
-        Boot();
+        Boot(config: config);
         Prepare(Profile, condition => Until(condition));
     }
 

@@ -13,6 +13,7 @@ public sealed class BattleResultFlowTests : ShippedScreensTest
     private readonly BattleResultView view = new();
 
     public BattleResultFlowTests()
+        : base("tag=ads_mode:1,admob_appid:app")
     {
         ShippedTables.Read();
         KVConfTable.Conf = Korva.Server.GameData.Load(Korva.Server.Tests.TestServer.DataDir).Conf;
@@ -70,6 +71,30 @@ public sealed class BattleResultFlowTests : ShippedScreensTest
         Assert.True(Shown(Frame, Banner + "/result_text_defeat") && !Shown(Frame, Banner + "/result_text_victory"));
         logic.OnContinueBtnClicked();
         Assert.True(WentHome());
+    }
+
+    [Fact]
+    public void A_lost_match_with_rewards_offers_the_advert_for_chips_with_the_chances_left_on_its_label()
+    {
+        var ads = new AdsController();
+        App.GameMgr.AddController(ads);
+        ads.ResetConfig(new AdsInfo
+        {
+            PvpChipsLimit = 3,
+            PvpChipsCount = 1,
+            AdMobUnitIdAndroidMap = { new AdsInfo.Types.AdMobUnitIdAndroidMapEntry { Key = AdsController.PvpReward, Value = "unit" } },
+            AdmobWeightMap = { new AdsInfo.Types.AdmobWeightMapEntry { Key = AdsController.PvpReward, Value = 1 } },
+        }, prepare: false);
+        Match(MatchTypeDef.Rank, ownWin: false, otherWin: true, rewards: true);
+        var logic = Enter();
+        Until(() => Shown(Frame, "battle_result_state/loading_status"));
+        view.OnHomeStateReady();
+        Until(() => Shown(Frame, "bottom_buttons") && !Shown(Frame, "battle_result_state/loading_status"));
+
+        Click(Frame, "bottom_buttons/continue_button");
+        Until(() => logic.curState == BattleResultFrameLogic.ResultFrameState.RewardState);
+        Assert.True(Shown(Frame, "bottom_buttons/ads_button/IconText/Text"));
+        Assert.Equal(LocLangService.GetLocFormatString("ID_ADV_WATCH_INSTRUCTIONS_DOUBLE_CHIPS", 2), Text(Frame, "bottom_buttons/ads_button/IconText/Text"));
     }
 
     [Fact]
