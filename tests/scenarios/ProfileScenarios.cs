@@ -100,6 +100,7 @@ public sealed class ProfileScenarios : Scenario
         Assert.Equal(DetailStyle.eOtherPlayer, Logic.InfoView!.CurStyle);
         Assert.True(Visible(Info + "left_container/bottom_buttons/add_friend_button") && Visible(Info + "left_container/bottom_buttons/chat_button"));
         Assert.False(Visible(Info + "left_container/bottom_buttons/change_name_button"));
+        Assert.Equal("Nothing written here yet.", TextOf(Info + "left_container/self_desc/InputField/Hint"));
         Assert.False(Logic.AvatarView!.ButtonsShown);
 
         // The player's own flag changes; the other player's profile keeps theirs.
@@ -113,5 +114,33 @@ public sealed class ProfileScenarios : Scenario
             TextOf(Info + "right_container/player_likes_info/bottom_container_other/likes/count"));
         Assert.True(Visible(Info + "right_container/player_likes_info/bottom_container_other/heart_anim"));
         Assert.Equal(other.Like + 1, OnServer(other.Uid).Like);
+    }
+
+    [Fact]
+    public void A_profile_with_an_unknown_avatar_and_flag_and_no_record_shows_with_defaults_instead_of_failing()
+    {
+        ReachHome();
+        var user = App.Model<UserModel>();
+        using (var db = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + Path.Combine(Server.Profile, "server.db")))
+        {
+            db.Open();
+            using var change = db.CreateCommand();
+            change.CommandText = "UPDATE users SET avatar = 'avatar_gone', flag = 'country_gone' WHERE uid = $uid";
+            change.Parameters.AddWithValue("$uid", user.Uid);
+            change.ExecuteNonQuery();
+        }
+
+        Click("ui_top_bar/container/user_profile_container");
+        Until(Ready(Id), 20);
+        Assert.Equal(("avatar_gone", "country_gone"), (Logic.CurProfile.Avatar, Logic.CurProfile.Flag));
+        Assert.Equal("0", TextOf(Info + "right_container/statistics_container/statistics_item_0/Value"));
+
+        Scenes.Find(Id + "/tab_panel")!.Get<KorvaTabPanel>()!.Select(2);
+        Until(() => Logic.TabPanelCurSelectIndex == 2, 20);
+        Step(3);
+        Assert.True(Visible(Avatars + "con_top/avatar_info/avatar_name"));
+        Assert.Equal("", TextOf(Avatars + "con_top/avatar_info/avatar_name"));
+        Assert.False(Visible(Avatars + "right_container/Body/button_group/UnlockButton"));
+        Expect("unknown avatar id:avatar_gone", "unknown country_code id:country_gone", "Could not find unlockResource of Avatar : avatar_gone", "Fail to load Avatar");
     }
 }

@@ -153,6 +153,9 @@ public sealed partial class PlayerProfileInfoView
         var picture = curStyle == DetailStyle.eMyself ? DrawOwnCard(profile) : DrawOtherCard(profile);
         portrait?.SetPortrait(picture, profile.Avatar, profile.PicFrame);
         selfDescInputField?.SetTextWithoutNotify(profile.Info);
+        // The hint asks the player to write; another player's empty description says that nothing is written yet.
+        SetText(selfDescInputField?.Placeholder as Label,
+            LocLangService.GetLocString(curStyle == DetailStyle.eMyself ? "ID_USER_PROFILE_SELF_DESC_HINT" : "ID_USER_PROFILE_SELF_DESC_NONE"));
     }
 
     /// <summary>The own card shows the photo under review, or the refused one, with its mark, and the player's experience.</summary>
