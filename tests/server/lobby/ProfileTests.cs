@@ -48,4 +48,30 @@ public sealed class ProfileTests
         Assert.Contains("avatar_ace", profile.UnlockAvatars);
         Assert.Equal(["badge_first_win"], profile.Unlockedbadges);
     }
+
+    [Fact]
+    public async Task A_description_past_its_limit_a_fourth_flag_change_and_a_second_like_of_the_day_are_refused_and_what_passed_survives_a_restart()
+    {
+        await using var server = await TestServer.Start();
+        using var client = server.Client("device-limits");
+        using var liked = server.Client("device-liked");
+        await client.LogIn();
+        var target = (await liked.LogIn()).UserProfile.Uid;
+        var info = "Tanks \"and\" <b>tea</b> 坦克";
+
+        Assert.Equal(Errcode.WERR_PROFILE_INFO_TOO_LONG, (await client.Post<ChangeUserInfoRes>(Routes.User.ChangeInfo, new ChangeUserInfoRequest { Info = new string('x', 61) })).Code);
+        Assert.Equal(info, (await client.Post<ChangeUserInfoRes>(Routes.User.ChangeInfo, new ChangeUserInfoRequest { Info = " " + info + " " })).Reply!.Info);
+        foreach (var flag in new[] { "country_france", "country_japan", "country_peru" })
+            Assert.Equal(0, (await client.Post<ChangeFlagResponse>(Routes.User.ChangeFlag, new ChangeFlagRequest { Flag = flag })).Code);
+        Assert.Equal(Errcode.WERR_PROFILE_CHANGE_FLAG_LIMIT, (await client.Post<ChangeFlagResponse>(Routes.User.ChangeFlag, new ChangeFlagRequest { Flag = "country_italy" })).Code);
+        Assert.Equal(0, (await client.Post<UserLikeResult>(Routes.User.Like, new UserLikeRequest { Uid = target })).Code);
+        Assert.Equal(Errcode.WERR_PROFILE_REACH_LIKE_LIMIT, (await client.Post<UserLikeResult>(Routes.User.Like, new UserLikeRequest { Uid = target })).Code);
+
+        await server.Restart();
+        using var again = server.Client("device-limits");
+        var login = await again.LogIn();
+        var profile = (await again.Post<UserProfile>(Routes.User.Profile, new UserProfileReq { Uid = login.UserProfile.Uid })).Reply!;
+        Assert.Equal((info, "country_peru", 3), (profile.Info, profile.Flag, login.FlagChangedCnt));
+        Assert.Equal(1, (await again.Post<UserProfile>(Routes.User.Profile, new UserProfileReq { Uid = target })).Reply!.Like);
+    }
 }
