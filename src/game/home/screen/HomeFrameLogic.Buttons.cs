@@ -75,16 +75,37 @@ public sealed partial class HomeFrameLogic
         Game.GetController<MatchController>()?.CreateTeam(proto.MatchTypeDef.Rank);
     }
 
-    public void OnClanBattleBtnClicked()
+    /// <summary>With a clan the clan screen opens on its event; without one the player is asked to join one first.</summary>
+    public void OnClanBattleBtnClicked() => Game.GetController<ClanController>()?.GetMyClan((_, res) =>
     {
-        // PENDING: ClanController (GetMyClan: with a clan the clan screen opens on its event page, without one the join warning)
-    }
+        if (!res.OK)
+            return;
+        if (Game.GetModel<ClanModel>()?.MyClan is not null)
+        {
+            OpenClan(ClanFrameLogic.EventPage);
+            return;
+        }
+        CommonDialogLogic.Open(new CommonDialogData
+        {
+            Title = LocLangService.GetLocString("ID_CLAN_EVENT_JOIN_CLAN_WARNING_TITLE"),
+            Content = LocLangService.GetLocString("ID_CLAN_EVENT_JOIN_CLAN_WARNING_CONTENT"),
+            CancelButtonData = new(LocLangService.GetLocString("ID_COMMON_CANCEL"), null, true),
+            ConfirmButtonData = new(LocLangService.GetLocString("ID_CLAN_EVENT_JOIN_CLAN_WARNING_BUTTON"), () => OpenClan(""), true),
+        });
+    });
 
     public void OnPracticeBtnClicked() => OpenKeepingPlatform("ui_match_practice");
 
-    public void OnClickClan()
+    public void OnClickClan() => Game.GetController<ClanController>()?.GetMyClan((_, res) =>
     {
-        // PENDING: ClanController (GetMyClan, then the clan screen with no initial page)
+        if (res.OK)
+            OpenClan(null);
+    });
+
+    private static void OpenClan(string? page)
+    {
+        ClanFrameLogic.Current?.SetInitialPage(page);
+        Frames.Open(ClanFrameLogic.RES_ID);
     }
 
     public void OnClickGarage() => OpenKeepingPlatform("ui_garage");

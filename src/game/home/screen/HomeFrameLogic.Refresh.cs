@@ -37,7 +37,8 @@ public sealed partial class HomeFrameLogic
         UpdateView();
         if (IsTransitionInEnded)
             TutorialManager.GetInstance().Emit("home_ready");
-        // PENDING: ClanModel (a LastNotClaimBox of the clan event opens ClanEventRewardsDialogLogic, before the season rewards)
+        if (ClanEventStatus is { LastNotClaimBox.Length: > 0 } ended)
+            ClanEventRewardsDialogLogic.Open(ended.LastEventClanHonor, ended.LastNotClaimBox);
         if (Game.GetModel<RankBattleModel>()?.UserData is { LastSeasonPoints: >= 1 })
             RankBattleSeasonRewardsDialogLogic.Open();
     }

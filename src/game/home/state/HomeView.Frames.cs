@@ -24,7 +24,7 @@ public sealed partial class HomeView
         new(MatchPveSelectTankLogic.ID, static () => new MatchPveSelectTankLogic()),
         new(MatchPracticeLogic.ID, static () => new MatchPracticeLogic()),
         new(ChestController.FRAME_ID, static () => new OpenChestFrameLogic()),
-        // PENDING: ClanFrameLogic (the clan screen, "ui_clan", joins the list here)
+        new(ClanFrameLogic.RES_ID, static () => new ClanFrameLogic()),
         new(SubscriptionPopupLogic.ID, static () => new SubscriptionPopupLogic(), "ui_popup"),
         new(InvitationLogic.ID, static () => new InvitationLogic(), "ui_popup"),
         new(InvitationFriendsLogic.ID, static () => new InvitationFriendsLogic(), "ui_popup"),

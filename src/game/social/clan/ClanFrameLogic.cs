@@ -1,0 +1,207 @@
+namespace Korva.Game;
+
+/// <summary>
+/// The clan screen "ui_clan": seven tab pages, of which a player without a clan may pick join and create, and one with
+/// a clan home, event, members and search, and requests too unless a plain member. A pending notification of a new
+/// title, a removal or a joining becomes a dialog and is marked read.
+/// </summary>
+public sealed class ClanFrameLogic : GUIFrameLogic
+{
+    public const string RES_ID = "ui_clan";
+    public const string EventPage = "event";
+
+    public const int JoinTab = 0;
+    public const int CreateTab = 1;
+    public const int HomeTab = 2;
+    public const int EventTab = 3;
+    public const int MembersTab = 4;
+    public const int SearchTab = 5;
+    public const int RequestsTab = 6;
+
+    private KorvaTabPanel? tabPanel;
+    private ClanHomeView? homeView;
+    private ClanCreateView? createView;
+    private ClanSearchJoinView? joinView;
+    private ClanSearchJoinView? searchView;
+    private ClanMemberView? memberView;
+    private ClanRequestView? requestView;
+    private ClanEventView? eventView;
+    private string initialPage = "";
+    private bool isRegistered;
+
+    private static ClanModel? Model => App.Instance is null ? null : App.GameMgr.GetModel<ClanModel>();
+
+    private static ClanController? Controller => App.Instance is null ? null : App.GameMgr.GetController<ClanController>();
+
+    /// <summary>The open frame's logic, which takes the page that the next opening asks for.</summary>
+    public static ClanFrameLogic? Current => App.GameMgr.GUIMgr.GUIFrameMgr.GetFrame(RES_ID)?.Logic as ClanFrameLogic;
+
+    public ClanEventView? EventView => eventView;
+
+    public ClanHomeView? HomeView => homeView;
+
+    public KorvaTabPanel? TabPanel => tabPanel;
+
+    /// <summary>The page that the next opening shows; "event" is the only one acted on, once.</summary>
+    public void SetInitialPage(string? page) => initialPage = page ?? "";
+
+    public override void OnRootLoaded(string assetName, int errno)
+    {
+        if (errno != 0)
+            return;
+        TopBarView.RegisterTopBarStyle(RES_ID, TopBarStyle.ResourceButtonsWithBackButton, null, null, false);
+        tabPanel = Find<KorvaTabPanel>("tab_panel");
+        if (tabPanel is not { datas.Count: > RequestsTab } panel)
+        {
+            Logger.LogError("ui_clan lacks its seven tabs");
+            return;
+        }
+        Node? Page(int tab) => panel.datas[tab].content;
+        joinView = new ClanSearchJoinView(Page(JoinTab));
+        createView = new ClanCreateView(Page(CreateTab));
+        homeView = new ClanHomeView(Page(HomeTab));
+        eventView = new ClanEventView(Page(EventTab));
+        memberView = new ClanMemberView(Page(MembersTab));
+        searchView = new ClanSearchJoinView(Page(SearchTab));
+        requestView = new ClanRequestView(Page(RequestsTab));
+        panel.datas[JoinTab].onContentShow += joinView.OnJoinContentShow;
+        panel.datas[CreateTab].onContentShow += createView.OnContentShow;
+        panel.datas[HomeTab].onContentShow += homeView.OnContentShow;
+        panel.datas[HomeTab].onContentHide += homeView.OnContentHide;
+        panel.datas[EventTab].onContentShow += eventView.OnContentShow;
+        panel.datas[MembersTab].onContentShow += memberView.OnContentShow;
+        panel.datas[SearchTab].onContentShow += searchView.OnSearchContentShow;
+        panel.datas[RequestsTab].onContentShow += requestView.OnContentShow;
+    }
+
+    public override void OnTransitionInBegin()
+    {
+        if (HomeMap.Current is { } map)
+        {
+            map.EnableTankModel(false, true, false);
+            map.EnableAvatarModel(false);
+        }
+        if (!isRegistered && Model is { } model)
+        {
+            model.EventMgr.RegisterHandler(ClanModel.NotificationUpdated.Name, HandlePushMessage);
+            model.EventMgr.RegisterHandler(ClanModel.MyClanUpdated.Name, OnMyClanChanged);
+            isRegistered = true;
+        }
+        HandlePushMessage(null);
+        UpdateDefaultTab();
+        UpdateTabPanel();
+    }
+
+    public override void OnTransitionOutBegin() => UnregisterModelHandlers();
+
+    public override void OnDestroy()
+    {
+        joinView?.UnregisterHandlers();
+        createView?.UnregisterHandlers();
+        homeView?.UnregisterHandlers();
+        memberView?.UnregisterHandlers();
+        searchView?.UnregisterHandlers();
+        requestView?.UnregisterHandlers();
+        eventView?.UnregisterHandlers();
+        UnregisterModelHandlers();
+    }
+
+    /// <summary>The event page's countdown follows the clock while the screen is up, whichever tab shows.</summary>
+    public override void Update() => eventView?.Update();
+
+    public void UpdateView() => UpdateTabPanel();
+
+    private void UnregisterModelHandlers()
+    {
+        if (!isRegistered)
+            return;
+        if (Model is { } model)
+        {
+            model.EventMgr.UnRegisterHandler(ClanModel.NotificationUpdated.Name, HandlePushMessage);
+            model.EventMgr.UnRegisterHandler(ClanModel.MyClanUpdated.Name, OnMyClanChanged);
+        }
+        isRegistered = false;
+    }
+
+    private void OnMyClanChanged(Event? e) => UpdateTabPanel();
+
+    private void UpdateDefaultTab()
+    {
+        if (tabPanel is null)
+            return;
+        if (initialPage == EventPage)
+        {
+            tabPanel.DefaultSelectIndex = EventTab;
+            initialPage = "";
+        }
+        else
+            tabPanel.DefaultSelectIndex = Model?.MyClan is null ? JoinTab : HomeTab;
+        tabPanel.Refresh();
+    }
+
+    /// <summary>
+    /// Shows the tabs that the player may pick; joining or founding a clan moves the screen to the clan's home, and losing
+    /// it to the join page. The tab checked is the one this frame last chose, not the one picked since.
+    /// </summary>
+    private void UpdateTabPanel()
+    {
+        if (tabPanel is not { datas.Count: > RequestsTab } panel)
+            return;
+        var model = Model;
+        var hasClan = model?.MyClan is not null;
+        var member = model?.GetMyClanTitle() is null or ClanDef.MemberTitle.Member;
+        for (var i = 0; i < panel.datas.Count; i++)
+        {
+            if (panel.datas[i].tabButton?.Node is { } button)
+                button.Active = i switch
+                {
+                    JoinTab or CreateTab => !hasClan,
+                    RequestsTab => hasClan && !member,
+                    _ => hasClan,
+                };
+        }
+        var current = panel.DefaultSelectIndex;
+        if (!hasClan)
+            Select(panel, JoinTab);
+        else if (current is JoinTab or CreateTab || (current == RequestsTab && member))
+            Select(panel, HomeTab);
+    }
+
+    private static void Select(KorvaTabPanel panel, int tab)
+    {
+        panel.DefaultSelectIndex = tab;
+        panel.Refresh();
+    }
+
+    /// <summary>A notification of a new title or a removal shows its dialog; with a joining it refreshes the clan and is read.</summary>
+    private void HandlePushMessage(Event? e)
+    {
+        if (Model?.Notification is not { Type: { Length: > 0 } type } notification)
+            return;
+        (string Title, string Content)? dialog = type switch
+        {
+            ClanDef.ClanMsgDemotedToMember => ("ID_CLAN_DIALOG_TITLE_BEEN_DEMOTE",
+                LocLangService.GetLocFormatString("ID_CLAN_DIALOG_CONTENT_BEEN_DEMOTE", LocLangService.GetLocString("ID_CLAN_PAGE_CLAN_TITLE_MEMBERS"))),
+            ClanDef.ClanMsgKicked => ("ID_CLAN_DIALOG_TITLE_BEEN_KICK_OUT", LocLangService.GetLocString("ID_CLAN_DIALOG_CONTENT_BEEN_KICK_OUT")),
+            ClanDef.ClanMsgPromotedToDeputyLeader => ("ID_CLAN_DIALOG_TITLE_BEEN_PROMOTE",
+                LocLangService.GetLocFormatString("ID_CLAN_DIALOG_CONTENT_BEEN_PROMOTE", LocLangService.GetLocString("ID_CLAN_PAGE_CLAN_TITLE_CO_LEADER"))),
+            ClanDef.ClanMsgPromotedToLeader => ("ID_CLAN_DIALOG_TITLE_BEEN_PROMOTE",
+                LocLangService.GetLocFormatString("ID_CLAN_DIALOG_CONTENT_BEEN_PROMOTE", LocLangService.GetLocString("ID_CLAN_PAGE_CLAN_TITLE_LEADER"))),
+            _ => null,
+        };
+        if (dialog is null && type != ClanDef.ClanMsgJoined)
+            return;
+        if (dialog is { } shown)
+        {
+            CommonDialogLogic.Open(new CommonDialogData
+            {
+                Title = LocLangService.GetLocString(shown.Title),
+                Content = shown.Content,
+                ConfirmButtonData = new(LocLangService.GetLocString("ID_COMMON_OK"), null, true),
+            });
+        }
+        Controller?.GetMyClan(null);
+        Controller?.GetMessages();
+        Controller?.ReadNotification(notification.ID);
+    }
+}

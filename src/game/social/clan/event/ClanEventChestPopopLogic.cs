@@ -1,0 +1,126 @@
+using System.Globalization;
+using Tamblo.Engine;
+
+namespace Korva.Game;
+
+/// <summary>What one of the clan event's reward boxes holds: its gold, the least number of items and every item it can give.</summary>
+public sealed class ClanEventChestPopopLogic : GUIFrameLogic
+{
+    public const string RES_ID = "ui_clan_event_chest_popup";
+
+    private const string Content = "Body/ChestContent/";
+    private const string Rows = Content + "ContentList/Viewport/Content";
+
+    private Label? titleText;
+    private Button? closeBtn;
+    private Label? chestName;
+    private UIRedeemerIcon? chestIcon;
+    private Node? goldContent;
+    private Label? amountGold;
+    private Label? contentLabel;
+    private Node? content;
+    private Node? contentItem;
+    private int chestLevel;
+    private RedeemerData? box;
+    private readonly List<Node> rows = [];
+
+    private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
+
+    /// <summary>The rows of the box's items now shown.</summary>
+    public IReadOnlyList<Node> ContentRows => rows;
+
+    /// <summary>Opens the popup for a box and the index of its reward; one still open takes the new box.</summary>
+    public static void Open(RedeemerData chestData, int chestLevel)
+    {
+        if (Frames.GetFrame(RES_ID) is { Logic: ClanEventChestPopopLogic shown } frame)
+        {
+            shown.SetData(chestLevel, chestData);
+            if (frame.State == GUIFrame.FrameState.Ready)
+                shown.UpdateUI();
+            Frames.Open(RES_ID);
+            return;
+        }
+        var logic = new ClanEventChestPopopLogic();
+        logic.SetData(chestLevel, chestData);
+        Frames.Open(new GUIFrameInfo
+        {
+            ID = RES_ID,
+            Layer = Frames.GetGUIFrameLayer(GUIFrameLayerType.UI_POPUP),
+            ClosedType = GUIFrameClosedType.Destroy,
+            Logic = logic,
+        });
+    }
+
+    public void SetData(int level, RedeemerData data) => (chestLevel, box) = (level, data);
+
+    public override void OnRootLoaded(string assetName, int errno)
+    {
+        if (errno != 0 || Owner?.Root is not { } root)
+            return;
+        titleText = root.Get<Label>("Title/Text");
+        closeBtn = root.Get<Button>("Title/CloseButton");
+        chestName = root.Get<Label>("Body/ChestName");
+        chestIcon = root.Get<UIRedeemerIcon>("Body/ChestIcon");
+        goldContent = root.Find(Content + "GoldContent");
+        amountGold = root.Get<Label>(Content + "GoldContent/AmountGold");
+        contentLabel = root.Get<Label>(Content + "Label/ContentLabel");
+        content = root.Find(Rows);
+        contentItem = root.Find(Rows + "/ContentItem");
+        if (contentItem is not null)
+            contentItem.Active = false;
+        closeBtn?.Clicked.Add(Close);
+    }
+
+    public override void OnTransitionInBegin() => UpdateUI();
+
+    public override void OnDestroy() => closeBtn?.Clicked.RemoveAll();
+
+    public void Close() => Frames.Close(RES_ID, null, true);
+
+    public void OnBackButtonClicked() => Close();
+
+    private void UpdateUI()
+    {
+        if (titleText is not null)
+            titleText.Text = LocLangService.GetLocFormatString("ID_CLAN_EVENT_CHEST_TITLE_FORMAT", (chestLevel + 1).ToString(CultureInfo.InvariantCulture));
+        if (box is null)
+            return;
+        var gold = StoreModel.GetGoldInBox(box);
+        var least = StoreModel.GetMinRedeemerCountInBox(box);
+        chestIcon?.SetRedeemerData(box);
+        if (chestName is not null)
+            chestName.Text = box.Config?.title ?? "";
+        if (gold is not null && amountGold is not null)
+            amountGold.Text = ChestConfirmDialogLogic.FormatRange(gold.Min, gold.Max);
+        if (goldContent is not null)
+            Layout.RebuildNow(goldContent);
+        if (contentLabel is not null)
+            contentLabel.Text = LocLangService.GetLocFormatString("ID_CHEST_CONFIRM_DIALOG_LABEL", least.ToString(CultureInfo.InvariantCulture));
+        FillRows(StoreModel.GetBoxItemsInBox(box) ?? []);
+    }
+
+    /// <summary>A popup shown again while still open starts from the template alone, so that no item is listed twice.</summary>
+    private void FillRows(IReadOnlyList<BoxItem> items)
+    {
+        foreach (var row in rows)
+        {
+            row.Active = false;
+            row.Destroy();
+        }
+        rows.Clear();
+        if (contentItem is null || content is null)
+            return;
+        foreach (var item in items)
+        {
+            var row = contentItem.Clone(content);
+            var data = new RedeemerData(item.RedeemerId, 0);
+            if (row.Get<Label>("Name") is { } name)
+                name.Text = data.Config?.title ?? item.RedeemerId;
+            row.Get<UIRedeemerIcon>("Icon")?.SetRedeemerData(data);
+            if (row.Get<Label>("Amount") is { } amount)
+                amount.Text = ChestConfirmDialogLogic.FormatRange(item.Min, item.Max);
+            row.Active = true;
+            rows.Add(row);
+        }
+    }
+}
