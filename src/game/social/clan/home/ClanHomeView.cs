@@ -56,6 +56,7 @@ public sealed class ClanHomeView
             model.EventMgr.RegisterHandler(ClanModel.MessageAck.Name, OnMessageAck);
         }
         scrollView?.SetOnBottom(ResetNewMessageCnt);
+        scrollView?.SetEmptyString(LocLangService.GetLocString("ID_CLAN_PAGE_CHAT_EMPTY"));
         msgInputField?.EditEnded.Add(OnEndEdit);
         UpdateScrollBtn();
     }
