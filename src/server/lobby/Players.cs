@@ -45,8 +45,11 @@ public sealed class Players(ServerSettings settings, KVConfTable conf, TimeProvi
         return uid;
     }
 
-    public UserProfile Profile(DbTx tx, string uid) => tx.Query(
-        "SELECT u.nickname, u.level, u.avatar, u.flag, u.aid FROM users u WHERE u.uid = $0",
+    /// <summary>Who a player is, with the clan they are in (its id, name and badge), if any.</summary>
+    public UserProfile Profile(DbTx tx, string uid) => tx.Query("""
+        SELECT u.nickname, u.level, u.avatar, u.flag, u.aid, c.cid, c.name, c.badge FROM users u
+        LEFT JOIN clan_members m ON m.uid = u.uid LEFT JOIN clans c ON c.cid = m.cid WHERE u.uid = $0
+        """,
         row => new UserProfile
         {
             Uid = uid,
@@ -56,6 +59,9 @@ public sealed class Players(ServerSettings settings, KVConfTable conf, TimeProvi
             Flag = row.GetString(3),
             Aid = row.GetString(4).ToUpperInvariant(),
             RbPoints = (int)Balance(tx, uid, Items.RbPoints),
+            Cid = row.IsDBNull(5) ? "" : row.GetString(5),
+            ClanName = row.IsDBNull(6) ? "" : row.GetString(6),
+            ClanBadge = row.IsDBNull(7) ? "" : row.GetString(7),
         }, uid).Single();
 
     public long Balance(DbTx tx, string uid, string item) =>

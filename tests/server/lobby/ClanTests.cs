@@ -88,6 +88,8 @@ public sealed class ClanTests
         Assert.Equal(2, (await MyClan(ann))!.Members.Count);
         var history = (await bob.Get<ClanMessagesRes>(Routes.Clan.Messages)).Reply!.List;
         Assert.Equal((true, ClanKinds.Joined, UidOf(bob)), (history[^1].IsSystem, history[^1].Content, history[^1].Uid));
+        var profile = (await bob.LogIn()).UserProfile;
+        Assert.Equal((clan.Cid, clan.Name, clan.Badge), (profile.Cid, profile.ClanName, profile.ClanBadge));
     }
 
     [Theory]
