@@ -121,7 +121,7 @@ public sealed class ClanEventView
         if (Model?.ClanEventStatus is not { } status || eventCountdownTimer is not { Node.IsDestroyed: false } timer)
             return;
         var now = App.GameMgr.GetService<ServerTimeService>()?.CurrentTimestamp ?? SysTimeUtil.GetCurrentTimestamp();
-        var phase = PhaseAt(status.CurrentEventEndAt, now, KVConfTable.Conf.battle_conf?.clan_event_calculation_duration ?? 0);
+        var phase = PhaseAt(status.CurrentEventEndAt, now, KVConfTable.Conf?.battle_conf?.clan_event_calculation_duration ?? 0);
         if (phase == shownPhase)
             return;
         shownPhase = phase;
