@@ -4,6 +4,7 @@ using Korva;
 using Korva.Game;
 using Korva.Server.Tests;
 using proto;
+using Tamblo.Engine;
 
 namespace Tamblo.Tests.Scenarios;
 
@@ -42,6 +43,40 @@ public sealed class ClanScenarios : Scenario
     private int OtherPosts(string route, string text) => Await(other!.PostRaw(route, Encoding.UTF8.GetBytes(text))).Code;
 
     private static string Uid => App.Model<UserModel>().Uid!;
+
+    /// <summary>Up and done opening, so that it takes a press.</summary>
+    private static Func<bool> Ready(string id) => () =>
+        App.Instance is not null && Frames.GetFrame(id)?.State == GUIFrame.FrameState.Ready && !Frames.IsStackFrameOpening(id);
+
+    [Fact]
+    public void The_clan_war_runs_into_a_boss_match_and_once_it_has_ended_home_pays_its_box()
+    {
+        ReachHome();
+        Server.AdvanceToMondayNoon();
+        Click("ui_home/right_container/ModeButtons/ClanBattleMode");
+        Until(Ready(CommonDialogLogic.RES_ID));
+        Click("ui_common_dialog/BottomButtons/Confirm");
+        Until(Ready(ClanFrameLogic.RES_ID));
+        Click("ui_clan/tab_panel/con/con_tab_content/join/bottom_buttons/quick_join");
+        Until(() => Clans.MyClan?.Cid == "#1001" && Scenes.Find("ui_clan/tab_panel/con/tabs/Event") is not null);
+
+        Scenes.Find("ui_clan/tab_panel/con/tabs/Event")!.Get<KorvaTabButton>()!.OnPointerClick(new PointerEvent(System.Numerics.Vector2.Zero));
+        Until(() => Clans.ClanEventStatus is { CurrentEventId: "clan_event_boss" } && Scenes.Find("ui_clan/tab_panel/con/con_tab_content/event/info_panel") is { IsActiveInTree: true });
+        Assert.Equal(ClanEventView.Phase.Ongoing, ClanFrameLogic.Current!.EventView!.ShownPhase);
+        Click("ui_clan/tab_panel/con/con_tab_content/event/info_panel/join_battle_btn");
+        Until(Ready(MatchPveTeamLogic.ID));
+        Assert.Equal(proto.MatchTypeDef.PVE, App.Model<MatchTeamModel>().GetTeam()?.MatchType);
+
+        // A week later the event has ended: the next refresh of home offers its box, which only claiming closes.
+        Server.AdvanceClock(TimeSpan.FromDays(7));
+        App.Controller<MatchController>().LeaveTeam();
+        Until(Ready("ui_home"), 30);
+        Until(Ready(ClanEventRewardsDialogLogic.RES_ID), 30);
+        Assert.Equal("box_common", Clans.ClanEventSimpleStatus!.LastNotClaimBox);
+        Click("ui_clan_event_rewards_dialog/BottomButtons/Confirm");
+        PlayChestShow();
+        Until(() => Frames.GetFrame(ClanEventRewardsDialogLogic.RES_ID) is null);
+    }
 
     [Fact]
     public void A_player_finds_a_clan_by_its_id_joins_chats_is_promoted_and_kicked_and_leaves_another()
