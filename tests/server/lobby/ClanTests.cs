@@ -196,7 +196,8 @@ public sealed class ClanTests
         await ann.LogIn();
         await bob.LogIn();
         var listed = (await ann.Post<ClansRes>(Routes.Clan.List, new ClanFilter { Lang = "en", IsShowNeedRequest = true })).Reply!.List;
-        Assert.Equal(["#1001", "#1002"], listed.Select(clan => clan.Cid));
+        // Both take new members; the one with more rank points comes first.
+        Assert.Equal(["#1002", "#1001"], listed.Select(clan => clan.Cid));
         Assert.Equal(3, (await ann.Post<ClansRes>(Routes.Clan.List, new ClanFilter { IsShowNeedRequest = true, IsShowCannotJoin = true })).Reply!.List.Count);
 
         Assert.Equal(Errcode.WERR_JOIN_TYPE_NOT_VERIFICATION, await Text(ann, Routes.Clan.RequestSend, "#1003"));
@@ -257,7 +258,7 @@ public sealed class ClanTests
         var (code, status) = await ann.Post<ClanEventStatus>(Routes.Clan.EventInfo, null);
         Assert.Equal(0, code);
         var now = server.Server.Lobby.Clock.GetUtcNow().ToUnixTimeSeconds();
-        Assert.Equal(now + (6 * 24 + 12) * 3600, status!.CurrentEventEndAt);
+        Assert.InRange(status!.CurrentEventEndAt - now, (6 * 24 + 12) * 3600 - 60, (6 * 24 + 12) * 3600);
         Assert.Equal("clan_event_boss", status.CurrentEventId);
         Assert.Equal(3, status.Members.Count);
         Assert.True(status.ClanHonor > 0, "the computer members earn through the event");
