@@ -48,7 +48,11 @@ public sealed class ClanFrameTests : ShippedScreensTest
 
     private static Clan ClanWith(int myPosition) => new()
     {
-        Cid = "#7", Name = "<color=#ff0000>Red</color>\"坦克\"🚀", Desc = "", Badge = "clan_badge_1", PointsSum = 1234,
+        Cid = "#7",
+        Name = "<color=#ff0000>Red</color>\"坦克\"🚀",
+        Desc = "",
+        Badge = "clan_badge_1",
+        PointsSum = 1234,
         Members = { new ClanMember { Uid = Me, Position = myPosition, NickName = "Me" }, new ClanMember { Uid = "other", Position = myPosition == 2 ? 0 : 2, NickName = "Boss" } },
     };
 
@@ -158,8 +162,12 @@ public sealed class ClanFrameTests : ShippedScreensTest
 
         api.Answer(new ClanEventStatus
         {
-            CurrentEventId = "boss", CurrentEventEndAt = SysTimeUtil.GetCurrentTimestamp() + 86400, ClanHonor = 350, MyHonor = 40,
-            CurrentClanRewardIndex = 1, NextClanRewardIndex = 2,
+            CurrentEventId = "boss",
+            CurrentEventEndAt = SysTimeUtil.GetCurrentTimestamp() + 86400,
+            ClanHonor = 350,
+            MyHonor = 40,
+            CurrentClanRewardIndex = 1,
+            NextClanRewardIndex = 2,
             Members = { new ClanMember { Uid = "a", Honor = 5 }, new ClanMember { Uid = Me, Honor = 40 } },
         });
         Step(3);
