@@ -32,19 +32,11 @@ public static class ClanSeeds
     /// <summary>The companion who asks to join every new clan while they have none.</summary>
     private const int Applicant = 4;
 
-    /// <summary>The companions' rank points, by their place, so that clans and their lists show some.</summary>
-    private static readonly int[] RankPoints = [820, 1350, 990, 460, 300, 140];
-
     /// <summary>Makes the clans that the database lacks; run once at start, after the companions.</summary>
     public static void Seed(Companions companions, DbTx tx, long now)
     {
         if (companions.All.Count <= Applicant)
             return;
-        for (var i = 0; i < Math.Min(RankPoints.Length, companions.All.Count); i++)
-        {
-            if (tx.Scalar<long>("SELECT COUNT(*) FROM items WHERE uid = $0 AND item = $1", companions.All[i], Items.RbPoints) == 0)
-                tx.Execute("INSERT INTO items (uid, item, quantity) VALUES ($0, $1, $2)", companions.All[i], Items.RbPoints, RankPoints[i]);
-        }
         foreach (var (cid, info, members, greeting) in Seeds)
         {
             if (Clans.Find(tx, cid) is not null)
