@@ -44,10 +44,6 @@ public sealed class ClanScenarios : Scenario
 
     private static string Uid => App.Model<UserModel>().Uid!;
 
-    /// <summary>Up and done opening, so that it takes a press.</summary>
-    private static Func<bool> Ready(string id) => () =>
-        App.Instance is not null && Frames.GetFrame(id)?.State == GUIFrame.FrameState.Ready && !Frames.IsStackFrameOpening(id);
-
     [Fact]
     public void The_clan_war_runs_into_a_boss_match_and_once_it_has_ended_home_pays_its_box()
     {
