@@ -15,6 +15,8 @@ public abstract class LiveServerTest : AppTest
     protected LiveServerTest(bool newPlayer = false, IStageHost? stage = null)
     {
         Boot();
+        // The server seeds its players from the process's tables, which an earlier test may have emptied.
+        ShippedTables.Read();
         Server = TestServer.Start(settings => stage is null
             ? settings with { TutorialFinished = !newPlayer }
             : settings with { TutorialFinished = !newPlayer, StageTcpPort = 0, StageRudpPort = 0 }, stage).GetAwaiter().GetResult();
