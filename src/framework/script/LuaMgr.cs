@@ -225,8 +225,9 @@ public sealed class LuaMgr(bool enable, ResMgr? resMgr = null)
             using (start)
                 start.Call();
         }
-        catch (LuaException e)
+        catch (Exception e)
         {
+            // Whatever breaks the launch (a script, the binder, a native module) leaves the scripts not running.
             HandleError("lua launch failed: " + e.Message);
             return;
         }

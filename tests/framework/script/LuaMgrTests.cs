@@ -42,11 +42,12 @@ public sealed class LuaMgrTests : ResTest
         Start();
     }
 
-    private void Launch()
+    private void Launch(ILuaBinder? binder = null)
     {
         mgr.Start();
         mgr.StartLua(new LuaMgr.LuaInitParams
         {
+            binder = binder,
             luaCoreBundle = Core,
             luaGameBundle = Game,
             luaCorePath = Path.Combine(Folder, "LuaCore"),
@@ -110,6 +111,23 @@ public sealed class LuaMgrTests : ResTest
         Assert.Contains(expected, Assert.Single(callbackErrors));
         Assert.StartsWith("lua launch failed: ", callbackErrors[0]);
         Assert.Contains(Errors, line => line.StartsWith("lua vm err: lua launch failed: "));
+    }
+
+    [Fact]
+    public void A_binder_that_fails_ends_in_the_error_step_and_no_frame_calls_the_scripts()
+    {
+        Package();
+        Launch(new FailingBinder());
+
+        Assert.True(mgr.IsError);
+        Assert.Equal("lua launch failed: no such member: Korva.App.Nothing", Assert.Single(callbackErrors));
+        mgr.Update();
+        Assert.DoesNotContain(Errors, line => line.StartsWith("unknown lua func"));
+    }
+
+    private sealed class FailingBinder : ILuaBinder
+    {
+        public void Bind(LuaVM vm) => throw new MissingMemberException("no such member: Korva.App.Nothing");
     }
 
     [Fact]
