@@ -161,6 +161,8 @@ public static class LoginRoutes
             FlagChangedCnt = flagChanges,
             IapForbidden = false,
         };
+        // The top bar shows the photo that passed review from the login on.
+        PortraitRoutes.Describe(lobby, call, result.UserProfile);
         TutorialRoutes.SettleAtLogin(players, tx, uid);
         result.Tutorial.Add(players.Tutorial(tx, uid)
             .Select(pair => new AuthUserLoginResult.Types.TutorialEntry { Key = pair.Key, Value = pair.Value }));

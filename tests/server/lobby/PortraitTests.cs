@@ -81,9 +81,10 @@ public sealed class PortraitTests
         server.Server.Lobby.Database.Transact(tx => tx.Execute("UPDATE portraits SET uploaded = uploaded - 7200"));
         using var ownerAgain = server.Client("device-photo-owner");
         using var otherAgain = server.Client("device-photo-other");
-        await ownerAgain.LogIn();
+        var login = await ownerAgain.LogIn();
         await otherAgain.LogIn();
         var passed = await Profile(otherAgain, ownerAgain);
+        Assert.Equal(passed.Pic, login.UserProfile.Pic);
         Assert.Equal(Path.GetFileName(own.CheckUrl), Path.GetFileName(passed.Pic));
         Assert.False((await Profile(ownerAgain, ownerAgain)).Checking);
         using var shown = await otherAgain.Fetch(passed.Pic);
