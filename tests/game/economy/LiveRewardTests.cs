@@ -22,6 +22,27 @@ public sealed class LiveRewardTests : LiveServerTest
 
     public static TheoryData<string> Claims => ["achievement", "milestone"];
 
+    [Fact]
+    public void A_refused_claim_leaves_the_achievement_row_claimable_and_the_next_press_claims_it()
+    {
+        var row = new Tamblo.Engine.Node("row").Add<AchievementItem>();
+        row.SetData(new UserTask { Badge = badge.GetById("badge_first_win"), UserTargetNum = 1 });
+
+        // The server has counted no win yet, so it refuses the claim.
+        row.OnClaimClicked();
+        Assert.True(row.Claiming);
+        Answer();
+        TakeErrors();
+        Assert.False(row.Claiming);
+
+        Server.Server.Lobby.Database.Transact(tx => { AchievementRoutes.Count(tx, Uid, AchievementRoutes.BattleWins); return 0; }, _ => true);
+        var before = OnServer(Items.Gold);
+        row.OnClaimClicked();
+        Answer();
+        Answer();
+        Assert.True(OnServer(Items.Gold) > before);
+    }
+
     [Theory]
     [MemberData(nameof(Claims))]
     public void A_claim_whose_reply_is_lost_reads_the_balances_again_and_a_second_claim_is_refused(string kind)
