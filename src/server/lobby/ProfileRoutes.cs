@@ -108,12 +108,6 @@ public static class ProfileRoutes
         profile.Unlockedbadges.Add(call.Tx.Query("SELECT badge FROM achievement_claims WHERE uid = $0 ORDER BY claimed_at, badge",
             row => row.GetString(0), uid));
         PortraitRoutes.Describe(lobby, call, profile);
-        if (Clans.Of(call.Tx, uid) is { } member)
-        {
-            profile.Cid = member.Cid;
-            (profile.ClanName, profile.ClanBadge) = call.Tx.Query("SELECT name, badge FROM clans WHERE cid = $0",
-                row => (row.GetString(0), row.GetString(1)), member.Cid).FirstOrDefault(("", ""));
-        }
         profile.PicFrame = RankRoutes.TierOf(lobby.Data.Message<RankBattleConfigRes>("rank_battle"), profile.RbPoints)?.PicFrame ?? "";
         return profile;
     }
