@@ -46,7 +46,7 @@ public sealed class MatchPveTeamLogic : MatchTeamScreen
         Show(_eventEnds, false);
         Show(_timer, true);
         Show(_txtRemaining, true);
-        var closing = left <= (KVConfTable.Conf.battle_conf?.clan_event_calculation_duration ?? 0);
+        var closing = left <= (KVConfTable.Conf?.battle_conf?.clan_event_calculation_duration ?? 0);
         SetText(_txtRemaining, LocLangService.GetLocString(closing ? "ID_CLAN_EVENT_COUNTDOWN_CLOSING" : "ID_CLAN_EVENT_COUNTDOWN_ON_GOING"));
         if (_timer.Node.Get<Label>() is { } text)
             text.Color = closing ? closingColor : normalColor;

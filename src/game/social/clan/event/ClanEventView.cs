@@ -175,6 +175,8 @@ public sealed class ClanEventView
         ShowReward(currRewardGO, currRewardLevel, currRewardIcon, clanEvent, current);
         ShowReward(nextRewardGO, nextRewardLevel, nextRewardIcon, clanEvent, next);
         SetActive(rewardArrowGO, current >= 0 && next >= 0);
+        if (rewardArrowGO?.Parent is { } rewards)
+            Layout.RebuildNow(rewards);
 
         if (clanEvent is not null)
             clanHonorProgress?.SetProgress(status.ClanHonor, HonorMaximum(clanEvent, status.ClanHonor), false, false, false);
