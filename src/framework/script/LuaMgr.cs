@@ -285,8 +285,8 @@ public sealed class LuaMgr(bool enable, ResMgr? resMgr = null)
     }
 
     /// <summary>
-    /// Opens the bundle from the very bytes that hashed to the checksum the index gives it, so that no altered script
-    /// runs. A bundle served from inside the package is read from a copy taken out of it.
+    /// Opens the bundle only when its file hashes to the checksum the index gives it, so that no altered script runs.
+    /// A bundle served from inside the package is checked and read from a copy taken out of it.
     /// </summary>
     private Bundle? OpenVerified(string bundleName)
     {

@@ -25,6 +25,8 @@ public sealed class SettingsPanelTests : PackedScreensTest
         return logic;
     }
 
+    private const string SettingsContent = UserSettingLogic.RES_ID + "/tab_panel/con/con_tab_content/";
+
     private static Node Row(string id, string name) => Scenes.Find(id + "/Body/Scroll View/Viewport/Content/" + name, includeInactive: true)!;
 
     [Fact]
@@ -48,6 +50,49 @@ public sealed class SettingsPanelTests : PackedScreensTest
         Step(5);
         Assert.Equal(GameQualityDef.HIGH, UserSettingLogic.GetQuanlilty());
         Assert.NotEqual(GUIFrame.FrameState.Ready, StateOf(UserSettingGraphicsLogic.RES_ID));
+        TakeErrors();
+    }
+
+    [Fact]
+    public void The_settings_screen_shows_the_servers_answer_and_a_refusal_leaves_switches_and_quality_as_they_were()
+    {
+        var model = new UserSettingModel { Setting = new UserSetting { Music = "y", Sound = "y", PmOfStranger = "y" } };
+        App.GameMgr.AddModel(model);
+        App.GameMgr.AddModel(new UserModel());
+        UserSettingLogic.SetQuanlity(GameQualityDef.MEDIUM);
+        var layer = Frames.GetGUIFrameLayer(GUIFrameLayerType.UI_PANEL);
+        Frames.Open(new GUIFrameInfo { ID = UserSettingLogic.RES_ID, ClosedType = GUIFrameClosedType.Deactive, Layer = layer, Logic = new UserSettingLogic() });
+        Until(() => StateOf(UserSettingLogic.RES_ID) == GUIFrame.FrameState.Ready && !Frames.HasOpeningFrame(layer));
+        var stranger = Scenes.Find(SettingsContent + "Privacy/PmOfStranger")!.Get<UserSettingToggle>()!;
+        var music = Scenes.Find(SettingsContent + "System/Line1/Music/btn")!;
+        var graphicsText = Scenes.Find(SettingsContent + "System/Line1/Graphics/btn/text")!.Get<Label>()!;
+        var medium = graphicsText.Text;
+        Assert.True(stranger.IsOn && music.Get<UISwitchButton>()!.isOn && !App.GameMgr.MusicMgr.Mute);
+
+        // Two quick clicks send the same value, both worked out from the unchanged record.
+        music.Get<Button>()!.Click();
+        music.Get<Button>()!.Click();
+        Assert.Equal(2, api.Sent.Count(req => req.Uri == Routes.User.SetSetting));
+        Assert.All(api.Sent, req => Assert.False(proto.UserSettingReq.Parser.ParseFrom(req.Data).Value));
+        api.Answer(new UserSetting { Music = "n", Sound = "y", PmOfStranger = "y" });
+        api.Answer(null, HttpResponse.ERR_NETWORK);
+        Assert.True(!music.Get<UISwitchButton>()!.isOn && App.GameMgr.MusicMgr.Mute);
+
+        // A refused toggle flips for a moment and back after the answer.
+        stranger.OnPointerClick(new PointerEvent(System.Numerics.Vector2.Zero));
+        Assert.False(stranger.IsOn);
+        api.Answer(null, HttpResponse.ERR_NETWORK);
+        Assert.True(stranger.IsOn);
+
+        // A refused quality keeps both the stored choice and the label.
+        Scenes.Find(SettingsContent + "System/Line1/Graphics/btn")!.Get<Button>()!.Click();
+        var popupLayer = Frames.GetGUIFrameLayer(GUIFrameLayerType.UI_POPUP);
+        Until(() => StateOf(OptionListFramePopupLogic.RES_ID) == GUIFrame.FrameState.Ready && !Frames.HasOpeningFrame(popupLayer));
+        Scenes.Find(OptionListFramePopupLogic.RES_ID + "/Body/scroll_view/Viewport/Content")!.Children
+            .First(row => row.Active && row.Find("IconText/Text")?.Get<Label>()?.Text == "Low").Get<Button>()!.Click();
+        Assert.Equal(Routes.Diagnostics.PerformanceProfile + "1", Assert.Single(api.Sent).Uri);
+        api.Answer(null, HttpResponse.ERR_NETWORK);
+        Assert.Equal((GameQualityDef.MEDIUM, medium), (UserSettingLogic.GetQuanlilty(), graphicsText.Text));
         TakeErrors();
     }
 
