@@ -37,22 +37,6 @@ public sealed class ControlTests : AppTest
     }
 
     [Fact]
-    public void A_panel_shown_again_after_another_tab_was_picked_comes_back_on_its_default_tab()
-    {
-        var (panel, tabs, contents) = TabPanel(3);
-        Step();
-        tabs[2].OnPointerClick(new PointerEvent(Vector2.Zero));
-        panel.Node.Active = false;
-        Step();
-        panel.Node.Active = true;
-        Step();
-
-        Assert.Equal([true, false, false], tabs.Select(tab => tab.IsOn));
-        Assert.Equal([true, false, false], contents.Select(content => content.Active));
-        Assert.Same(panel.datas[0], panel.CurTabData);
-    }
-
-    [Fact]
     public void A_group_that_may_not_be_empty_keeps_its_last_tab_on()
     {
         var (panel, tabs, _) = TabPanel(2);

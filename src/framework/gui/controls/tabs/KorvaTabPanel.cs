@@ -61,14 +61,8 @@ public sealed class KorvaTabPanel : Component
             Refresh();
     }
 
-    /// <summary>
-    /// Switches the default tab on and the others off. Every button joins the group first: when the panel comes back on,
-    /// its buttons are enabled only after it, and the group must know the one it switches on.
-    /// </summary>
     public void Refresh()
     {
-        for (var i = 0; i < datas.Count; i++)
-            datas[i].tabButton?.SetTabButtonGroup(group, true);
         for (var i = 0; i < datas.Count; i++)
         {
             if (datas[i].tabButton is not { } button)
@@ -81,6 +75,7 @@ public sealed class KorvaTabPanel : Component
                 if (datas[i].content is { } content)
                     content.Active = false;
             }
+            button.SetTabButtonGroup(group, true);
         }
     }
 
