@@ -16,9 +16,17 @@ public sealed class ClanScreensTests : ShippedScreensTest
     {
         App.GameMgr.AddModel(new UserModel { Uid = Me, UserName = "Me <b>", AvatarID = "" });
         App.GameMgr.AddModel(model);
+        App.GameMgr.AddService(new ImgPool());
         model.RebuildClan(new Metadata(ClanModel.MetadataNameClan, ClanModel.Period, null)
         {
-            Data = new ClanConfig { MaxMembers = 30, RequestMaxRows = 5, MaxDeputyLeaders = 1, Badges = { "clan_badge_1", "clan_badge_2", "clan_badge_3" } }.ToByteArray(),
+            Data = new ClanConfig
+            {
+                MaxMembers = 30,
+                RequestMaxRows = 5,
+                MaxDeputyLeaders = 1,
+                Badges = { "clan_badge_1", "clan_badge_2", "clan_badge_3" },
+                Cost = { new Redeemer { Id = "resource_gold", Type = "resource", Quantity = 2000 } },
+            }.ToByteArray(),
         });
     }
 
@@ -230,6 +238,34 @@ public sealed class ClanScreensTests : ShippedScreensTest
         Assert.True(Shown(ClanMemberPopupLogic.RES_ID, "Body/list_label"));
         popup.SetData([]);
         Assert.False(Shown(ClanMemberPopupLogic.RES_ID, "Body/list_label"));
+    }
+
+    [Fact]
+    public void A_name_with_a_hash_is_refused_on_the_spot_and_the_settings_popup_opens_only_over_an_own_clan()
+    {
+        var page = Place("clan_create_page.prefab");
+        var view = new ClanCreateView(page);
+        view.OnContentShow();
+        Assert.Contains(view.Request.Badge, new[] { "clan_badge_1", "clan_badge_2", "clan_badge_3" });
+        Assert.Equal(("en", 0), (view.Request.Lang, view.Request.JoinType));
+        page.Get<InputField>("content/left/name/input")!.Text = "Tanks#1";
+        page.Get<PriceButton>("bottom_buttons/create_btn")!.btnPrice!.Click();
+        Assert.Equal(LocLangService.GetLocString("ID_CLAN_PAGE_NAME_CONFINED_WORD"), page.Get<Label>("content/left/name/warning/text")!.Text);
+        Assert.Null(Frames.GetFrame(CommonDialogLogic.RES_ID));
+        view.UnregisterHandlers();
+
+        ClanInfoEditPopupLogic.Open();
+        Assert.Null(Frames.GetFrame(ClanInfoEditPopupLogic.RES_ID));
+        var clan = new Clan { Cid = "#1", Name = "<color=#ff0000>Mine</color>", Desc = "\"Hi\" 好", Badge = "clan_badge_2", Lang = "en", JoinType = 1, JoinMinPoints = 300 };
+        clan.Members.Add(new ClanMember { Uid = Me, Position = 2 });
+        model.SetMyClan(clan);
+        ClanInfoEditPopupLogic.Open();
+        UntilSettled(ClanInfoEditPopupLogic.RES_ID, GUIFrame.FrameState.Ready);
+        var name = Root(ClanInfoEditPopupLogic.RES_ID).Get<Label>("body/content/left/name/input/Text")!;
+        Assert.Equal(("<color=#ff0000>Mine</color>", false), (name.Text, name.RichText));
+        Assert.Equal("\"Hi\" 好", Root(ClanInfoEditPopupLogic.RES_ID).Get<InputField>("body/content/right/team_desc/desc")!.Text);
+        Assert.Equal("300", Text(ClanInfoEditPopupLogic.RES_ID, "body/content/left/rb_point_requirement/btn/text"));
+        Assert.Equal(LocLangService.GetLocString("ID_CLAN_POPUP_OPTIONS_JOIN_TYPE_VERIFICATION"), Text(ClanInfoEditPopupLogic.RES_ID, "body/content/left/access/btn/text"));
     }
 
     [Fact]
