@@ -109,6 +109,23 @@ public sealed class AnimationEventTests : AppTest
     }
 
     [Fact]
+    public void The_shipped_base_warning_shrinks_away_on_fade_and_its_end_names_the_warning()
+    {
+        List<object?> ended = [];
+        var listener = new AnimationEventListener(ended, nameof(List<object?>.Add));
+        dispatcher.Register(AnimationEvents.BASE_WARNING_END, listener);
+        var warning = PackedContent.Load<Template>("fx_p_BaseWarning.prefab")!.Instantiate();
+
+        Step(frames: 2, seconds: 0.1f);
+        warning.Get<Animator>()!.SetTrigger("fade");
+        Step(frames: 5, seconds: 0.1f);
+        dispatcher.UnRegister(AnimationEvents.BASE_WARNING_END, listener);
+
+        Assert.Equal([warning], ended);
+        Assert.Equal(0, warning.LocalScale.X, 0.01f);
+    }
+
+    [Fact]
     public void A_clip_shows_and_hides_objects_by_path_below_its_own()
     {
         var root = new Node("root");
