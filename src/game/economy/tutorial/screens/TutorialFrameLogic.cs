@@ -27,6 +27,8 @@ public sealed class TutorialFrameLogic : GUIFrameLogic
     private Node? handBottom;
     private Node? handLeft;
     private Node? referGameObject;
+    private int handPosition;
+    private int shownHand;
     private UiRect? referRect;
 
     private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
@@ -40,10 +42,13 @@ public sealed class TutorialFrameLogic : GUIFrameLogic
         var frame = Frames.GetFrame(ID);
         if (frame is null)
         {
+            // It outlives the screens and states it lies over, so that a later step finds it up at once and the event
+            // that follows a step is never heard before that step has started.
             Frames.Open(new GUIFrameInfo
             {
                 ID = ID,
                 ClosedType = GUIFrameClosedType.Destroy,
+                Persistent = true,
                 Layer = Frames.GetGUIFrameLayer("ui_foreground"),
                 Logic = GetInstance(),
             }, cb);
@@ -123,6 +128,13 @@ public sealed class TutorialFrameLogic : GUIFrameLogic
     /// <summary>Shows the hand of that side and hides the others; any other value hides all four.</summary>
     public void SetHandPosition(int position)
     {
+        handPosition = position;
+        ShowHand(position);
+    }
+
+    private void ShowHand(int position)
+    {
+        shownHand = position;
         SetActive(handUp, position == HAND_UP);
         SetActive(handRight, position == HAND_RIGHT);
         SetActive(handBottom, position == HAND_BOTTOM);
@@ -157,6 +169,8 @@ public sealed class TutorialFrameLogic : GUIFrameLogic
 
     public override void LateUpdate()
     {
+        if (!isReady || Owner?.Root is not { IsDestroyed: false })
+            return;
         CloseIfPending();
         FollowReferGameObject();
     }
@@ -200,6 +214,21 @@ public sealed class TutorialFrameLogic : GUIFrameLogic
         clickAreaRect.Pivot = referRect.Pivot;
         clickAreaRect.SizeDelta = size;
         clickAreaRect.AnchoredPosition = position - anchor;
+        KeepHandOnScreen(position - size * referRect.Pivot, size, bounds);
+    }
+
+    /// <summary>A hand that would leave the screen beneath or above a button near its edge points from the other side.</summary>
+    private void KeepHandOnScreen(Vector2 areaMin, Vector2 areaSize, Rect bounds)
+    {
+        var reach = (handBottom?.Get<UiRect>()?.Size.Y ?? 0) + 12;
+        var side = handPosition switch
+        {
+            HAND_BOTTOM when areaMin.Y - reach < bounds.Min.Y => HAND_UP,
+            HAND_UP when areaMin.Y + areaSize.Y + reach > bounds.Min.Y + bounds.Height => HAND_BOTTOM,
+            var asked => asked,
+        };
+        if (side != shownHand)
+            ShowHand(side);
     }
 
     private void RegisterHandler()
