@@ -217,7 +217,12 @@ public sealed partial class OpenChestFrameLogic
             DoProceedToNextState();
     }
 
-    public void OnBtnsTransitionInEnd() => TutorialManager.GetInstance().Emit("claim_reward");
+    /// <summary>The tutorial points at the way back, so it hears of the buttons that come in with it, not of "flip all".</summary>
+    public void OnBtnsTransitionInEnd()
+    {
+        if (backBtn?.Node.IsActiveInTree == true)
+            TutorialManager.GetInstance().Emit("claim_reward");
+    }
 
     private static void PlaySound(string key) =>
         App.GameMgr.GetService<GlobalSoundService>()?.PlaySound(key, SingleSoundPlayer.PlayMode.PlayAdditively);
