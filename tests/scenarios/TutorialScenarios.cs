@@ -57,6 +57,28 @@ public sealed class TutorialScenarios : Scenario
     }
 
     [Fact]
+    public void A_player_who_quits_during_the_first_chest_chooses_again_and_gets_the_one_tank_and_one_who_quits_the_battle_meets_it_again()
+    {
+        StartServer(ScenarioServer.NewPlayersTakeTutorial);
+        Play();
+        ChooseDriver("Quitter");
+        Until(Shown("ui_open_chest_tutorial/container/hand"), 30);
+        App.Destroy();
+
+        Play();
+        ChooseDriver("Stayer");
+        OpenFirstChest();
+        Assert.Equal(["tank_rook"], App.Model<UserGarageModel>().MyTanks.Select(tank => tank.ID));
+        Click("ui_open_chest/bottom_btns/first_tank");
+        Until(Reached(Lesson.STEP_2_SHOW_CIRCLE), 90);
+        App.Destroy();
+
+        Play();
+        Until(Reached(Lesson.STEP_2_SHOW_CIRCLE), 90);
+        Assert.Equal(("Stayer", 1), (App.Model<UserModel>().UserName, App.Model<UserGarageModel>().MyTanks.Count));
+    }
+
+    [Fact]
     public void A_player_who_chose_an_avatar_logs_into_the_tutorial_battle_drives_to_the_circle_and_meets_the_first_enemy()
     {
         var state = Path.Combine(Profile, "start.json");
