@@ -72,7 +72,7 @@ public sealed class ChatScenarios : Scenario
         Click("ui_top_bar/container/feature_container/chat_btn");
         Until(() => Ready(ChatFrameLogic.ID)() && Shown(Partners, "Help").Count == 1 && InChat("right/options/System")?.IsActiveInTree == true);
         Assert.False(InChat("right/options/Player")!.IsActiveInTree, "selected: " + ChatController.GetInstance().GetSelectedUid());
-        Until(() => (InChat(Partners)?.Children ?? []).Any(row => row.Active && row.Get<Label>("Name")?.Text.StartsWith("Commander", StringComparison.Ordinal) == true));
+        Until(() => (InChat(Partners)?.Children ?? []).Any(row => row.Active && row.Get<Label>("Name")?.Text.StartsWith("Rookie_", StringComparison.Ordinal) == true));
         ChatController.GetInstance().SelectUser(ann, false);
         Until(() => Shown(Messages, Typed).Count == 1);
         Until(() => Badges.GetNotificationCount(ChatController.UserBadge(ann)) == 0);
