@@ -127,5 +127,15 @@ public sealed class ChatScenarios : Scenario
         App.GameMgr.GetService<ChatService>()!.SendToUser(login.UserProfile.Uid, "pm", "Hello?");
         Until(() => Logged("net err:" + Errcode.WERR_CHAT_RECEIVER_BLOCKED));
         Assert.Null(ChatController.GetInstance().Conversation(login.UserProfile.Uid));
+
+        // Chosen on the open screen, the blocker's line gives the reason and takes nothing; once unblocked, the next
+        // redraw gives back an empty line that takes text, so the reason can never go out as a message.
+        var refusal = LocLangService.GetLocString("ID_USER_SETTING_NOT_RECEIVE_MESSAGES_OF_STRANGER");
+        ChatController.GetInstance().SelectUser(login.UserProfile.Uid, false);
+        Until(() => input.Text == refusal && !input.Interactable);
+        Assert.Equal(0, Await(other.Post<FriendRemoveRes>(Routes.Friend.Unblock, new FriendReq { Uid = me })).Code);
+        ChatController.GetInstance().UpdateUI(true);
+        Until(() => input.Interactable);
+        Assert.Equal("", input.Text);
     }
 }

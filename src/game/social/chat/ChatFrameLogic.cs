@@ -165,7 +165,11 @@ public sealed partial class ChatFrameLogic : GUIFrameLogic
             if (_controller.GetSelectedUid() != selected)
                 return;
             if (!ok)
+            {
+                // The line holds the reason, not the player's text: the next redraw empties it, so it is never sent.
                 _inputMessage?.SetTextWithoutNotify(LocLangService.GetLocString("ID_USER_SETTING_NOT_RECEIVE_MESSAGES_OF_STRANGER"));
+                shownPartner = "";
+            }
             SetInteractable(_inputMessage, ok);
             SetInteractable(_btnSend, ok);
         });
