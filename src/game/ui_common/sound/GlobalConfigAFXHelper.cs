@@ -5,16 +5,16 @@ namespace Korva.Game;
 /// <summary>Turns the sound configuration's values into clip records, and keeps those that name a clip.</summary>
 public static class GlobalConfigAFXHelper
 {
-    private static readonly Dictionary<string, AFXControlParam> Cache = [];
+    private static readonly Dictionary<string, AFXControlParam> afxControlParamDic = [];
     private static readonly JsonSerializerOptions Json = new() { IncludeFields = true };
 
     /// <summary>The cached records, each of which names a clip.</summary>
-    public static IEnumerable<AFXControlParam> AFXControlParams => Cache.Values;
+    public static IEnumerable<AFXControlParam> AFXControlParams => afxControlParamDic.Values;
 
     /// <summary>Reads the configuration again and caches the record of every key that names a clip.</summary>
     public static void Init()
     {
-        Cache.Clear();
+        afxControlParamDic.Clear();
         GlobalSoundConf.LoadSoundConf();
         foreach (var key in GlobalSoundConf.Dic.Keys.ToList())
             GetGlobalAFXControlParam(key);
@@ -23,7 +23,7 @@ public static class GlobalConfigAFXHelper
     /// <summary>The record of the key; a key without a usable record gives silence.</summary>
     public static AFXControlParam GetGlobalAFXControlParam(string key)
     {
-        if (Cache.TryGetValue(key, out var cached))
+        if (afxControlParamDic.TryGetValue(key, out var cached))
             return cached;
         var value = GlobalSoundConf.GetSoundConf(key);
         if (value == "")
@@ -42,14 +42,14 @@ public static class GlobalConfigAFXHelper
         }
         if (string.IsNullOrEmpty(record?.name))
             return new AFXControlParam();
-        Cache[key] = record;
+        afxControlParamDic[key] = record;
         return record;
     }
 
-    public static void ClearGlobalAFXParam() => Cache.Clear();
+    public static void ClearGlobalAFXParam() => afxControlParamDic.Clear();
 
     /// <summary>The first record of a key stays.</summary>
-    public static void AddGlobalAFXControlParam(string key, AFXControlParam record) => Cache.TryAdd(key, record);
+    public static void AddGlobalAFXControlParam(string key, AFXControlParam record) => afxControlParamDic.TryAdd(key, record);
 
-    public static void RemoveGlobalAFXParam(string key) => Cache.Remove(key);
+    public static void RemoveGlobalAFXParam(string key) => afxControlParamDic.Remove(key);
 }
