@@ -108,6 +108,23 @@ public sealed class ChestTests : EconomyTest
     }
 
     [Theory]
+    [InlineData("""[{"id": "resource_gold", "q": 6000}]""", null)]
+    [InlineData("""[{"id": "resource_gold", "q": 6000}, {"id": "blueprint_tank_hornet", "q": 20}]""", 20)]
+    public void A_locked_tanks_blueprints_count_towards_the_blueprints_that_unlock_it_and_towards_nothing_else(string unlockItems, int? max)
+    {
+        ShippedTables.Read();
+        tank.dic["tank_hornet"].unlock_items = unlockItems;
+        App.GameMgr.AddModel(new UserGarageModel());
+        Inventory.AddRedeemerManually(new RedeemerData("blueprint_tank_hornet", 6));
+        var card = new Tamblo.Engine.Node("card").Add<OpenChestRedeemerItem>();
+        card.SetData(new RedeemerData("blueprint_tank_hornet", 3));
+
+        Assert.Equal(max, card.Progress()?.Max);
+        if (max is not null)
+            Assert.Equal(6, card.Progress()!.Value.Now);
+    }
+
+    [Theory]
     [InlineData("resource_gold", "com")]
     [InlineData("resource_diamond", "epic")]
     [InlineData("resource_xp", "com")]

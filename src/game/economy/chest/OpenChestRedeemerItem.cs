@@ -190,8 +190,13 @@ public sealed class OpenChestRedeemerItem : Component
                 GarageUtil.GetUpgradeTankCost(tankId, info.Level + 1, out _, out var materials, out _);
                 max = materials.FirstOrDefault()?.Quantity ?? 0;
             }
+            else if (RedeemerDataHelper.ParseRedeemerDataArray(tank.GetById(tankId)?.unlock_items).FirstOrDefault(item => item.ID == reward.ID) is { } needed)
+                max = needed.Quantity;
             else
-                max = RedeemerDataHelper.ParseRedeemerDataArray(tank.GetById(tankId)?.unlock_items).FirstOrDefault()?.Quantity ?? 0;
+            {
+                // A tank that unlocks for something else sets these blueprints no goal yet: the card shows its count alone.
+                return null;
+            }
             return (owned.Quantity, max, "icon_blueprint_" + row.rarity);
         }
         if (reward.Type == RedeemerDef.TechChipType && tech_chip.GetById(reward.ID) is { } chip)
