@@ -19,6 +19,23 @@ public sealed class ArtEffectTests : AppTest
     }
 
     [Fact]
+    public void A_pinned_effect_mesh_sits_at_the_origin_and_is_never_culled_by_its_vertices()
+    {
+        var parent = new Node("moving") { Position = new Vector3(40, 0, 40) };
+        var node = new Node("lines", parent) { LocalScale = new Vector3(2) };
+        var shared = new Mesh([new(new Vector3(5, 0, 5), default, default), new(new Vector3(6, 0, 6), default, default), new(new Vector3(5, 1, 6), default, default)], [0, 1, 2]);
+        var renderer = node.Add<MeshRenderer>();
+        renderer.Mesh = shared;
+        node.Add<ClearTM>();
+
+        Step(frames: 2);
+
+        Assert.Equal((Vector3.Zero, Vector3.One), (node.Position, node.LocalScale));
+        Assert.Equal(new Bounds(Vector3.Zero, new Vector3(2000)), renderer.Bounds);
+        Assert.Null(shared.FixedBounds);
+    }
+
+    [Fact]
     public void Only_looping_systems_past_the_limit_start_again()
     {
         var root = new Node("fx");

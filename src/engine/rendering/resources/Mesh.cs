@@ -28,11 +28,16 @@ public sealed class Mesh : GraphicsResource
     public int VertexCount => vertices.Count;
     public int IndexCount => indices.Count;
 
-    /// <summary>The box around the vertices; it follows every change.</summary>
+    /// <summary>Stands for the measured box, for geometry that a shader moves away from its vertices.</summary>
+    public Bounds? FixedBounds { get; set; }
+
+    /// <summary>The box around the vertices, or <see cref="FixedBounds"/> when set; it follows every change.</summary>
     public Bounds Bounds
     {
         get
         {
+            if (FixedBounds is { } fixedBounds)
+                return fixedBounds;
             if (boundsVersion != Version)
                 (bounds, boundsVersion) = (Measure(), Version);
             return bounds;
@@ -134,7 +139,7 @@ public sealed class Mesh : GraphicsResource
             vertex.Normal = UnitOrUp(vertex.Normal);
     }
 
-    public Mesh Copy() => new(Vertices, Indices) { Name = Name, Topology = Topology };
+    public Mesh Copy() => new(Vertices, Indices) { Name = Name, Topology = Topology, FixedBounds = FixedBounds };
 
     /// <summary>A white box of side 1 around the origin.</summary>
     public static Mesh CreateCube()
