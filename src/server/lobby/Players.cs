@@ -146,7 +146,7 @@ public sealed class Players(ServerSettings settings, KVConfTable conf, TimeProvi
     private string NickName(string uid) =>
         conf.player_conf?.player_default_name_format is { Length: > 0 } format && format.Contains("{0}", StringComparison.Ordinal)
             ? format.Replace("{0}", uid, StringComparison.Ordinal)
-            : "Player " + uid;
+            : "Player_" + uid;
 
     private long Now() => clock.GetUtcNow().ToUnixTimeSeconds();
 

@@ -61,8 +61,9 @@ public static class ProfileRoutes
     }
 
     /// <summary>
-    /// The refusal of a name, or none: letters of any script, digits, spaces or underscores once trimmed, with a weighted
-    /// length, in which a character of more than two bytes in UTF-8 counts twice, within the configured bounds.
+    /// The refusal of a name, or none: letters of any script, digits or underscores once trimmed (clients take the spaces
+    /// out of a name before they send it), with a weighted length, in which a character of more than two bytes in UTF-8
+    /// counts twice, within the configured bounds.
     /// </summary>
     public static ApiReply? NickNameError(ProfileConfig conf, string name)
     {
@@ -72,7 +73,9 @@ public static class ProfileRoutes
             return Errcode.WERR_PROFILE_NICKNAME_TOO_SHORT;
         if (length > conf.NickNameCharLimit)
             return Errcode.WERR_PROFILE_NICKNAME_TOO_LONG;
-        return name.All(c => char.IsLetterOrDigit(c) || c is ' ' or '_') ? null : Errcode.WERR_PROFILE_NICKNAME_DIRTY_WORD;
+        if (name.Any(char.IsWhiteSpace))
+            return Errcode.WERR_PROFILE_NICKNAME_CONTAINS_SPACE;
+        return name.All(c => char.IsLetterOrDigit(c) || c == '_') ? null : Errcode.WERR_PROFILE_NICKNAME_DIRTY_WORD;
     }
 
     /// <summary>Each UTF-16 unit counts 2 when its UTF-8 form is longer than 2 bytes, else 1.</summary>

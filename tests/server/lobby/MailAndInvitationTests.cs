@@ -75,7 +75,7 @@ public sealed class MailAndInvitationTests
     [InlineData("坦克兵坦克兵坦克兵", Errcode.WERR_PROFILE_NICKNAME_TOO_LONG)]
     [InlineData("Sixteen_letters_", 0)]
     [InlineData("Seventeen_letters", Errcode.WERR_PROFILE_NICKNAME_TOO_LONG)]
-    [InlineData("Two words", 0)]
+    [InlineData("Two words", Errcode.WERR_PROFILE_NICKNAME_CONTAINS_SPACE)]
     [InlineData("\"Q\"<b>", Errcode.WERR_PROFILE_NICKNAME_DIRTY_WORD)]
     [InlineData("Tank🙂", Errcode.WERR_PROFILE_NICKNAME_DIRTY_WORD)]
     public void A_name_is_letters_of_any_script_measured_by_weighted_length(string name, int code)
