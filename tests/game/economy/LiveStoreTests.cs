@@ -132,6 +132,21 @@ public sealed class LiveStoreTests : LiveServerTest
     }
 
     [Fact]
+    public void An_offer_that_leaves_the_list_while_the_server_checks_it_starts_no_payment()
+    {
+        var offers = App.Model<OfferModel>();
+        var paid = offers.GetOffers().First(offer => offer.PriceType == StoreModel.PriceTypeIAP);
+        App.Controller<OfferController>().DoIap(paid.SetID, Vector3.Zero);
+        offers.RemoveOffer(paid.SetID);
+        Answer();
+        Answer();
+
+        Assert.False(IapController.Instance!.InPurchase);
+        Assert.DoesNotContain(Routes.Store.Purchase, Router.Sent);
+        AssertBalancesAsOnServer();
+    }
+
+    [Fact]
     public void Honour_trophies_trade_for_the_honour_chest_whose_contents_end_as_the_servers()
     {
         SetOnServer(HonorChestModel.TrophyId, 10);
