@@ -5,6 +5,7 @@ using Korva.Game;
 using Korva.Server;
 using Korva.Server.Tests;
 using proto;
+using Tamblo.Engine;
 
 namespace Tamblo.Tests.Game;
 
@@ -108,5 +109,57 @@ public sealed class ChatServiceTests : AppTest, IAsyncLifetime
         Assert.False(chat.Sending);
         chat.Sending = false;
         Assert.Contains("repeating set sending state", Assert.Single(TakeErrors()));
+    }
+
+    /// <summary>A raw chat connection of that login, past its login reply.</summary>
+    private async Task<StreamTestClient> RawChat(AuthUserLoginResult login)
+    {
+        var chat = await StreamTestClient.Connect(server.Server.Ports.Chat);
+        await chat.Send(StreamMsg.FromStringValue(StreamOp.Login, $$"""{"token":"{{login.ChatToken}}"}"""));
+        Assert.Equal(StreamOp.Login, (await Next(chat)).Op);
+        return chat;
+    }
+
+    private static async Task<IdStreamMsg> Next(StreamTestClient chat)
+    {
+        var msg = new IdStreamMsg();
+        Assert.True(msg.Deserialize((await chat.Receive())!));
+        return msg;
+    }
+
+    [Fact]
+    public async Task A_message_that_could_not_be_stored_is_not_acknowledged_and_waits_for_the_next_login()
+    {
+        using var annClient = server.Client("chat-device-ann");
+        using var bobClient = server.Client("chat-device-bob");
+        var ann = await annClient.LogIn();
+        var bob = await bobClient.LogIn();
+        App.DB.StartDB(Path.Combine(Profile, "db", "korva.db"), Path.Combine(PackedContent.Folder, "korva.db"));
+        App.GameMgr.AddModel(new UserModel { Uid = bob.UserProfile.Uid });
+        App.GameMgr.AddModel(new ChatModel());
+        var broken = false;
+        App.DB.Write2("DROP TABLE Message", (_, _) => broken = true);
+        Until(() => broken);
+        var chat = new ChatService(bob.ChatServer, bob.ChatToken);
+        App.GameMgr.AddService(chat);
+        Until(() => chat.Ready);
+
+        using (var annChat = await RawChat(ann))
+        {
+            await annChat.Send(StreamMsg.FromPbValue(Opcode.CHAT_TO_USER, new CSChatToUser { ReceiverUid = bob.UserProfile.Uid, Type = "pm", Content = "Ready?" }));
+            Assert.Equal(0, (await Next(annChat)).PbValueOrEmpty<SCChatACK>().ErrCode);
+        }
+        Until(() => Log.Any(line => line.Contains("no such table")));
+        // The server answers a connection's frames in order: once this refusal is back, any acknowledgement sent
+        // before it has been read.
+        Assert.True(chat.SendToUser("nobody-with-this-uid", ChatChannel.PrivateType, "in order"));
+        Until(() => !chat.Sending);
+        chat.Disconnect();
+        Assert.All(TakeErrors(), error => Assert.Contains("no such table", error));
+
+        using var bobAgain = await RawChat(bob);
+        var waiting = await Next(bobAgain);
+        Assert.Equal(Opcode.CHAT_NEW_MESSAGES, waiting.Op);
+        Assert.Equal("Ready?", Assert.Single(waiting.PbValueOrEmpty<SCChatNewMessages>().Msgs).Content);
     }
 }
