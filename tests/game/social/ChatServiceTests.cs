@@ -111,22 +111,6 @@ public sealed class ChatServiceTests : AppTest, IAsyncLifetime
         Assert.Contains("repeating set sending state", Assert.Single(TakeErrors()));
     }
 
-    /// <summary>A raw chat connection of that login, past its login reply.</summary>
-    private async Task<StreamTestClient> RawChat(AuthUserLoginResult login)
-    {
-        var chat = await StreamTestClient.Connect(server.Server.Ports.Chat);
-        await chat.Send(StreamMsg.FromStringValue(StreamOp.Login, $$"""{"token":"{{login.ChatToken}}"}"""));
-        Assert.Equal(StreamOp.Login, (await Next(chat)).Op);
-        return chat;
-    }
-
-    private static async Task<IdStreamMsg> Next(StreamTestClient chat)
-    {
-        var msg = new IdStreamMsg();
-        Assert.True(msg.Deserialize((await chat.Receive())!));
-        return msg;
-    }
-
     [Fact]
     public async Task A_message_that_could_not_be_stored_is_not_acknowledged_and_waits_for_the_next_login()
     {
@@ -144,10 +128,10 @@ public sealed class ChatServiceTests : AppTest, IAsyncLifetime
         App.GameMgr.AddService(chat);
         Until(() => chat.Ready);
 
-        using (var annChat = await RawChat(ann))
+        using (var annChat = await StreamTestClient.Chat(server.Server.Ports.Chat, ann.ChatToken))
         {
             await annChat.Send(StreamMsg.FromPbValue(Opcode.CHAT_TO_USER, new CSChatToUser { ReceiverUid = bob.UserProfile.Uid, Type = "pm", Content = "Ready?" }));
-            Assert.Equal(0, (await Next(annChat)).PbValueOrEmpty<SCChatACK>().ErrCode);
+            Assert.Equal(0, (await annChat.NextChat()).PbValueOrEmpty<SCChatACK>().ErrCode);
         }
         Until(() => Log.Any(line => line.Contains("no such table")));
         // The server answers a connection's frames in order: once this refusal is back, any acknowledgement sent
@@ -157,8 +141,8 @@ public sealed class ChatServiceTests : AppTest, IAsyncLifetime
         chat.Disconnect();
         Assert.All(TakeErrors(), error => Assert.Contains("no such table", error));
 
-        using var bobAgain = await RawChat(bob);
-        var waiting = await Next(bobAgain);
+        using var bobAgain = await StreamTestClient.Chat(server.Server.Ports.Chat, bob.ChatToken);
+        var waiting = await bobAgain.NextChat();
         Assert.Equal(Opcode.CHAT_NEW_MESSAGES, waiting.Op);
         Assert.Equal("Ready?", Assert.Single(waiting.PbValueOrEmpty<SCChatNewMessages>().Msgs).Content);
     }

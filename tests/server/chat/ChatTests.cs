@@ -5,20 +5,10 @@ namespace Korva.Server.Tests;
 
 public sealed class ChatTests
 {
-    private static async Task<StreamTestClient> Chat(TestServer server, AuthUserLoginResult login)
-    {
-        var chat = await StreamTestClient.Connect(server.Server.Ports.Chat);
-        await chat.Send(StreamMsg.FromStringValue(StreamOp.Login, $$"""{"token":"{{login.ChatToken}}"}"""));
-        Assert.Equal(StreamOp.Login, (await Next(chat)).Op);
-        return chat;
-    }
+    private static Task<StreamTestClient> Chat(TestServer server, AuthUserLoginResult login) =>
+        StreamTestClient.Chat(server.Server.Ports.Chat, login.ChatToken);
 
-    private static async Task<IdStreamMsg> Next(StreamTestClient chat)
-    {
-        var msg = new IdStreamMsg();
-        Assert.True(msg.Deserialize((await chat.Receive())!));
-        return msg;
-    }
+    private static Task<IdStreamMsg> Next(StreamTestClient chat) => chat.NextChat();
 
     [Fact]
     public async Task A_private_message_waits_for_its_receiver_until_it_is_acknowledged()

@@ -17,6 +17,23 @@ public sealed class StreamTestClient : IDisposable
         return client;
     }
 
+    /// <summary>A chat link logged in with that token, past the server's login reply.</summary>
+    public static async Task<StreamTestClient> Chat(int port, string token)
+    {
+        var chat = await Connect(port);
+        await chat.Send(StreamMsg.FromStringValue(StreamOp.Login, $$"""{"token":"{{token}}"}"""));
+        Assert.Equal(StreamOp.Login, (await chat.NextChat()).Op);
+        return chat;
+    }
+
+    /// <summary>The next message of a chat link, whose every server frame carries an identifier.</summary>
+    public async Task<IdStreamMsg> NextChat()
+    {
+        var msg = new IdStreamMsg();
+        Assert.True(msg.Deserialize((await Receive())!));
+        return msg;
+    }
+
     public Task Send(StreamMsg msg) => SendRaw(PacketWriter.Frame(msg.Serialize()));
 
     public async Task SendRaw(byte[] bytes) => await stream.WriteAsync(bytes);
