@@ -99,4 +99,48 @@ public sealed class PreloadTests : AppTest
         again.Start();
         Assert.Equal((AssetPreTracker.ST_SUCCESS, 1f, 0), (again.Status, again.Progress, again.TotalFiles));
     }
+
+    [Fact]
+    public void Files_are_weighed_by_length_a_name_listed_twice_counts_once_and_lengthless_files_by_their_count()
+    {
+        var tracker = new Tracker { Now = 0.5f };
+        Assert.Equal([true, true, false], [tracker.List("a", 1000), tracker.List("b", 999), tracker.List("a", 5)]);
+        tracker.Update();
+        Assert.Equal((2, 1999, 999, 0.5f), (tracker.TotalFiles, tracker.TotalLength, tracker.FinishedLength, tracker.Progress), Tolerant);
+        Assert.Contains("warning:\nlisted twice to pre-download:a", Log);
+
+        var lengthless = new Tracker();
+        lengthless.List("x", 0);
+        lengthless.List("y", 0);
+        lengthless.OnFetchFile("x", "", 0);
+        lengthless.Update();
+        Assert.Equal((0.5f, AssetPreTracker.ST_LOADING), (lengthless.Progress, lengthless.Status));
+    }
+
+    [Fact]
+    public void After_two_failed_files_the_status_stays_failed_with_the_later_code_and_the_count_completes()
+    {
+        var tracker = new Tracker();
+        tracker.List("a", 1);
+        tracker.List("b", 1);
+        tracker.OnFetchFile("a", "", LoadResult.ERR_DOWNLOAD);
+        tracker.OnFetchFile("b", "", LoadResult.ERR_UNPACK);
+        Assert.Equal((AssetPreTracker.ST_FAILED, LoadResult.ERR_UNPACK, true), (tracker.Status, tracker.AssetResError, tracker.Finished));
+        Assert.Equal(["error:\nfetch failed:a,-3", "error:\nfetch failed:b,-4"], TakeErrors());
+    }
+
+    private static readonly IEqualityComparer<(int, int, int, float)> Tolerant =
+        EqualityComparer<(int, int, int, float)>.Create((x, y) => (x.Item1, x.Item2, x.Item3) == (y.Item1, y.Item2, y.Item3) && Math.Abs(x.Item4 - y.Item4) < 1e-4f);
+
+    /// <summary>A tracker whose files are listed by hand and all report the same progress.</summary>
+    private sealed class Tracker : AssetPreTracker
+    {
+        public float? Now { get; init; }
+
+        protected override string FetchFailedFormat => "fetch failed:{0},{1}";
+
+        public bool List(string name, int length) => Add("asset", name, length);
+
+        protected override float? ProgressOf(PreDownloadStatus entry) => Now;
+    }
 }
