@@ -143,4 +143,52 @@ public sealed class ProfileScenarios : Scenario
         Assert.False(Visible(Avatars + "right_container/Body/button_group/UnlockButton"));
         Expect("unknown avatar id:avatar_gone", "unknown country_code id:country_gone", "Could not find unlockResource of Avatar : avatar_gone", "Fail to load Avatar");
     }
+
+    [Fact]
+    public void A_photo_picked_from_the_album_goes_to_the_server_for_review_and_the_popup_says_so()
+    {
+        var photo = Path.Combine(Profile, "picked.png");
+        File.WriteAllBytes(photo, Texture.FromPixels(128, 128, new byte[128 * 128 * 4]).EncodePng());
+        var picker = new AlbumPicker(photo);
+        NativeClasses.Register(IPortraitPlugin.ClassName, () => picker);
+        ReachHome();
+        Click("ui_top_bar/container/user_profile_container");
+        Until(Ready(Id), 20);
+        Click(Card + "player_portrait/portrait_mask/Button");
+        const string Popup = PhotoUploadPopupLogic.RES_ID;
+        Until(Ready(Popup), 20);
+        var popup = (PhotoUploadPopupLogic)Frames.GetFrame(Popup)!.Logic!;
+        Assert.Equal((PhotoUploadPopupLogic.Upload, "Show the other commanders your own photo."), (popup.Status, TextOf(Popup + "/Body/Content")));
+        Assert.False(Scenes.Find(Popup + "/Body/BottomButtons/Camera")!.Get<Button>()!.Interactable);
+
+        Click(Popup + "/Body/BottomButtons/Album");
+        Click(Popup + "/Body/BottomButtons/Album");
+        Until(() => popup.Status == PhotoUploadPopupLogic.InReview, 20);
+        Assert.Equal((1, "Your photo has been uploaded."), (picker.Picks, TextOf(Popup + "/Body/Content")));
+        Assert.False(App.GameMgr.GetController<PhotoUploadController>()!.Working);
+        // The view fetches the own profile again, which the server now shows in review.
+        Until(() => Logic.InfoView!.CurProfile?.Checking == true, 20);
+    }
+
+    /// <summary>The album of a phone that holds one photo, answering on a thread of its own.</summary>
+    private sealed class AlbumPicker(string photo) : IPortraitPlugin
+    {
+        private IPortraitPluginListener? listener;
+
+        public int Picks { get; private set; }
+
+        public void setListener(IPortraitPluginListener listener) => this.listener = listener;
+
+        public void setSize(int size) { }
+
+        public void getPortraitFromCamera() { }
+
+        public void getPortraitFromGallery()
+        {
+            Picks++;
+            ThreadPool.QueueUserWorkItem(_ => listener?.onPortraitFinish(0, photo));
+        }
+
+        public bool hasCamera() => false;
+    }
 }
