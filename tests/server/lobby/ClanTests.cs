@@ -188,6 +188,39 @@ public sealed class ClanTests
     }
 
     [Fact]
+    public async Task Only_the_clans_own_officers_answer_its_requests()
+    {
+        await using var server = await TestServer.Start();
+        using var ann = server.Client("device-ann");
+        using var bob = server.Client("device-bob");
+        using var cat = server.Client("device-cat");
+        using var dan = server.Client("device-dan");
+        foreach (var client in new[] { ann, bob, cat, dan })
+            await client.LogIn();
+        await Found(ann, "Askers", joinType: Clans.Verification);
+        await Found(cat, "Others");
+        var clan = (await MyClan(ann))!;
+        Assert.Equal(0, await Text(bob, Routes.Clan.RequestSend, clan.Cid));
+        var requests = (await ann.Get<ClanRequestsRes>(Routes.Clan.RequestList)).Reply!.List;
+        var fromBob = requests.Single(request => request.Uid == UidOf(bob)).ID;
+        var fromComputer = requests.Single(request => request.Uid != UidOf(bob)).ID;
+
+        // Neither a player without a clan nor another clan's leader may answer, nor clear, this clan's requests.
+        Assert.Equal(Errcode.WERR_NOT_IN_THE_CLAN, await Text(dan, Routes.Clan.RequestAccept, fromBob));
+        Assert.Equal(Errcode.WERR_REQUEST_NOT_FOUND, await Text(cat, Routes.Clan.RequestAccept, fromBob));
+        Assert.Equal(Errcode.WERR_REQUEST_NOT_FOUND, await Text(cat, Routes.Clan.RequestDecline, fromBob));
+        Assert.Equal(0, (await cat.Post<Clan>(Routes.Clan.RequestDeclineAll, null)).Code);
+        Assert.Equal(2, (await ann.Get<ClanRequestsRes>(Routes.Clan.RequestList)).Reply!.List.Count);
+
+        // A plain member may not either.
+        Assert.Equal(0, await Text(ann, Routes.Clan.RequestAccept, fromBob));
+        Assert.Equal(Errcode.WERR_NOT_DEPUTY_LEADER, await Text(bob, Routes.Clan.RequestDecline, fromComputer));
+        Assert.Equal(Errcode.WERR_NOT_DEPUTY_LEADER, (await bob.Post<Clan>(Routes.Clan.RequestDeclineAll, null)).Code);
+        Assert.Equal(Errcode.WERR_NOT_DEPUTY_LEADER, (await bob.Post<Clan>(Routes.Clan.Update, Info("Askers"))).Code);
+        Assert.Equal(fromComputer, Assert.Single((await ann.Get<ClanRequestsRes>(Routes.Clan.RequestList)).Reply!.List).ID);
+    }
+
+    [Fact]
     public async Task The_computer_players_clans_answer_at_once_and_quick_join_picks_the_open_one()
     {
         await using var server = await TestServer.Start();
