@@ -42,33 +42,38 @@ public sealed class ShareController : Controller
     public static void ScreenShot(Action<string, Texture?> callback) => CoroutineMgr.EndOfFrame(() =>
     {
         var path = ScreenshotPath;
+        Texture picture;
         try
         {
-            var picture = Graphics.Frame.ReadBack();
+            picture = Graphics.Frame.ReadBack();
             Write(path, picture.EncodeJpeg());
-            callback(path, picture);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             Logger.LogError(e.ToString());
             callback("", null);
+            return;
         }
+        callback(path, picture);
     });
 
     public static void ScreenPreview(string screenshotPath, Texture? screenshot, Action<string, Texture?> callback)
     {
         var path = PreviewPath;
+        Texture icon;
         try
         {
-            var icon = Packaged.Load<Texture>(PreviewTexture) ?? throw new InvalidOperationException("no texture " + PreviewTexture);
+            icon = Packaged.Load<Texture>(PreviewTexture) ?? throw new InvalidOperationException("no texture " + PreviewTexture);
             Write(path, icon.EncodeJpeg());
-            callback(path, icon);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             Logger.LogError(e.ToString());
             callback("", null);
+            return;
         }
+        // Outside the guard: what the caller does with the picture is not a failure to write it.
+        callback(path, icon);
     }
 
     private static void Write(string path, byte[] bytes)
