@@ -45,9 +45,12 @@ public static class ClanRoutes
         api.Post(Routes.Clan.Demote, call => Change(lobby, call, outbox => Demote(lobby, call, call.Text().Trim(), outbox)));
         api.Post(Routes.Clan.Kick, call => Change(lobby, call, outbox => Kick(lobby, call, call.Text().Trim(), outbox)));
         api.Post(Routes.Clan.PromoteToLeader, call => Change(lobby, call, outbox => HandOver(lobby, call, call.Text().Trim(), outbox)));
+        // Home shows the newest notification only, so reading it reads those that it superseded too: they would otherwise
+        // come up one by one afterwards, telling of titles that the player no longer holds.
         api.Post(Routes.Clan.ReadNotification, call =>
         {
-            call.Tx.Execute("UPDATE clan_notifications SET readed = 1 WHERE id = $0 AND uid = $1", call.Text().Trim(), call.Uid);
+            if (long.TryParse(call.Text().Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out var id))
+                call.Tx.Execute("UPDATE clan_notifications SET readed = 1 WHERE id <= $0 AND uid = $1", id, call.Uid);
             return ApiReply.Done;
         });
         ClanEvents.Map(lobby);

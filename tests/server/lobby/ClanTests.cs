@@ -146,6 +146,11 @@ public sealed class ClanTests
         Assert.Equal(ClanKinds.PromotedToLeader, (await bobPush.Next<ClanNotification>(Opcode.SC_CLAN_NOTIFICATION)).Type);
         var titles = (await MyClan(ann))!.Members.ToDictionary(member => member.Uid, member => member.Position);
         Assert.Equal((Clans.Leader, Clans.Deputy), (titles[UidOf(bob)], titles[UidOf(ann)]));
+        // Bob never read that he became a deputy; reading the newest notification leaves no older one to come up after it.
+        var newest = (await bob.Get<HomePageRefreshRes>(Routes.Home.Refresh)).Reply!.ClanNotification;
+        Assert.Equal(ClanKinds.PromotedToLeader, newest.Type);
+        Assert.Equal(0, await Text(bob, Routes.Clan.ReadNotification, newest.ID));
+        Assert.Null((await bob.Get<HomePageRefreshRes>(Routes.Home.Refresh)).Reply!.ClanNotification);
 
         // The leader who goes hands the clan to the deputy; the last one to go ends it.
         Assert.Equal(0, (await bob.Post<Clan>(Routes.Clan.Quit, null)).Code);
