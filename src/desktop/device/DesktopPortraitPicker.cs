@@ -31,21 +31,35 @@ internal sealed class DesktopPortraitPicker : IPortraitPlugin
         var edge = size;
         ThreadPool.QueueUserWorkItem(_ =>
         {
-            var newest = Directory.Exists(album)
-                ? Directory.EnumerateFiles(album).Where(file => Pictures.Contains(Path.GetExtension(file).ToLowerInvariant()))
-                    .OrderByDescending(File.GetLastWriteTimeUtc).FirstOrDefault()
-                : null;
-            if (newest is null)
+            try
             {
-                EngineLog.Info("photo picker stand-in: no picture in " + album);
-                Answer(UnknownError, "");
-                return;
+                Pick(album, output, edge);
             }
-            Answer(Square(newest, output, edge) ? 0 : UnknownError, output);
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A failure on the picker's own thread would end the game; the player hears of it as a failed pick.
+                EngineLog.Warning("photo picker stand-in: " + e.Message);
+                Answer(UnknownError, "");
+            }
         });
     }
 
     public bool hasCamera() => false;
+
+    private void Pick(string album, string output, int edge)
+    {
+        var newest = Directory.Exists(album)
+            ? Directory.EnumerateFiles(album).Where(file => Pictures.Contains(Path.GetExtension(file).ToLowerInvariant()))
+                .OrderByDescending(File.GetLastWriteTimeUtc).FirstOrDefault()
+            : null;
+        if (newest is null)
+        {
+            EngineLog.Info("photo picker stand-in: no picture in " + album);
+            Answer(UnknownError, "");
+            return;
+        }
+        Answer(Square(newest, output, edge) ? 0 : UnknownError, output);
+    }
 
     /// <summary>The middle square of the picture, scaled to the edge and written as a JPEG.</summary>
     private static bool Square(string source, string output, int edge)
