@@ -52,6 +52,10 @@ public static partial class PortraitRoutes
         profile.CheckReject = state.Rejected;
     }
 
+    /// <summary>The photo that everyone sees of the player, after the review of a waiting one whose time has come.</summary>
+    public static string ApprovedUrl(Lobby lobby, ApiCall call, string uid) =>
+        Review(lobby, call, uid) is { } state ? Url(lobby, state.Approved) : "";
+
     /// <summary>The player's photos after the review of a waiting one whose time has come; none before the first upload.</summary>
     private static Photos? Review(Lobby lobby, ApiCall call, string uid)
     {

@@ -56,7 +56,8 @@ public static class ProfileRoutes
             if (!avatar.dic.TryGetValue(id, out var row) || !row.enabled || !Owns(call.Tx, call.Uid, row))
                 return ApiReply.BadInput;
             call.Tx.Execute("UPDATE users SET avatar = $1 WHERE uid = $0", call.Uid, id);
-            return ApiReply.Ok(new ModifyUserAvatarRes { Avatar = id });
+            // The client takes its portrait from the reply, so the approved photo goes with it.
+            return ApiReply.Ok(new ModifyUserAvatarRes { Avatar = id, Pic = PortraitRoutes.ApprovedUrl(lobby, call, call.Uid) });
         });
     }
 
@@ -179,7 +180,7 @@ public static class ProfileRoutes
         call.Tx.Execute("INSERT INTO user_avatars (uid, avatar) VALUES ($0, $1)", call.Uid, id);
         call.Tx.Execute("UPDATE users SET avatar = $1 WHERE uid = $0", call.Uid, id);
         trade.Note(id, 1);
-        return ApiReply.Ok(new UnlockAvatarRes { Base = trade.Base(), Avatar = id });
+        return ApiReply.Ok(new UnlockAvatarRes { Base = trade.Base(), Avatar = id, Pic = PortraitRoutes.ApprovedUrl(lobby, call, call.Uid) });
     }
 
     /// <summary>An avatar without a price belongs to everyone.</summary>

@@ -107,6 +107,27 @@ public sealed class PortraitTests
         Assert.NotEqual(first, own.CheckUrl);
     }
 
+    [Fact]
+    public async Task Wearing_or_buying_an_avatar_keeps_the_approved_photo_as_the_portrait()
+    {
+        await using var server = await TestServer.Start(settings => settings with { PortraitReview = TimeSpan.Zero });
+        using var owner = server.Client("device-photo-avatar");
+        var uid = (await owner.LogIn()).UserProfile.Uid;
+        server.Server.Lobby.Database.Transact(tx =>
+        {
+            server.Server.Lobby.Players.SetBalance(tx, uid, Items.Diamond, 500);
+            return 0;
+        }, _ => true);
+        await Upload(owner, Png(128, 128));
+        var photo = (await Profile(owner, owner)).Pic;
+        Assert.NotEqual("", photo);
+
+        var bought = (await owner.Post<UnlockAvatarRes>(Routes.User.UnlockAvatar, new UnlockAvatarReq { Avatar = "avatar_ace" })).Reply!;
+        var worn = (await owner.Post<ModifyUserAvatarRes>(Routes.User.UpdateAvatar, new ModifyUserAvatarReq { Avatar = "avatar_scout" })).Reply!;
+
+        Assert.Equal((photo, photo), (bought.Pic, worn.Pic));
+    }
+
     [Theory]
     [InlineData("/portraits/..%2Fserver.db")]
     [InlineData("/portraits/1-1.png")]
