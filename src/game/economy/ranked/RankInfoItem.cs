@@ -76,13 +76,21 @@ public sealed class RankInfoItem : KorvaDynamicScrollViewItem
             StoreController.UpdateSpends(reply.Base?.Trades);
             StoreController.Instance?.OnPlayerGetNewRedeemers(RedeemerDataHelper.ParseRedeemerDataList(claimed.RankRewards), reply.Base, "", new Vector3(at.X, at.Y, 0));
             App.GameMgr.GetModel<RankBattleModel>()?.RankRewardClaimed(claimed.ID);
-            if (TutorialClaim)
-                App.GameMgr.EventMgr.Once("GameGeneralEvents.DISPLAY_REDEEMER_CLOSE", _ =>
-                {
-                    TutorialManager.GetInstance().Emit("rank_closed");
-                    TutorialClaim = false;
-                });
+            if (!TutorialClaim)
+                return;
+            // Rewards that only fly to the top bar open no display whose close the tutorial could wait for.
+            var frames = App.GameMgr.GUIMgr.GUIFrameMgr;
+            if (frames.GetFrame(DisplayRedeemerFrameLogic.RES_ID) is { IsDisplayed: true } || frames.IsStackFrameOpening(DisplayRedeemerFrameLogic.RES_ID))
+                App.GameMgr.EventMgr.Once("GameGeneralEvents.DISPLAY_REDEEMER_CLOSE", _ => EmitClosed());
+            else
+                EmitClosed();
         });
+    }
+
+    private void EmitClosed()
+    {
+        TutorialManager.GetInstance().Emit("rank_closed");
+        TutorialClaim = false;
     }
 
     private void Cache()
