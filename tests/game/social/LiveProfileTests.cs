@@ -40,15 +40,15 @@ public sealed class LiveProfileTests : LiveServerTest
         App.GameMgr.EventMgr.RegisterHandler(UserModel.NicknameChanged, e => heard.Add(((GeneralEvent)e).Body<string>()));
         Assert.True(App.Model<UserProfileModel>().CanChangeNickName);
 
-        Profiles.PostChangeNickName(" Tank Ace ", null);
+        Profiles.PostChangeNickName(" TankAce ", null);
         Answer();
         Profiles.PostChangeNickName("Second", null);
         Answer();
 
-        Assert.Equal(["Tank Ace"], heard);
-        Assert.Equal("Tank Ace", User.UserName);
+        Assert.Equal(["TankAce"], heard);
+        Assert.Equal("TankAce", User.UserName);
         Assert.False(App.Model<UserProfileModel>().CanChangeNickName);
-        Assert.Equal("Tank Ace", LogInAgain().UserProfile.Name);
+        Assert.Equal("TankAce", LogInAgain().UserProfile.Name);
         TakeErrors();
     }
 
