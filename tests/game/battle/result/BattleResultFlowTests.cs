@@ -126,6 +126,28 @@ public sealed class BattleResultFlowTests : ShippedScreensTest
         TakeErrors();
     }
 
+    [Theory]
+    [InlineData(0, "Friend request sent")]
+    [InlineData(Errcode.WERR_FRIEND_REQ_BLOCKED_BY_RECEIVER, "Friend request sent")]
+    [InlineData(HttpResponse.ERR_NETWORK, "Cannot reach the server. Check your connection.")]
+    public void A_friend_request_from_a_row_is_told_as_sent_unless_it_never_reached_the_server(int errorCode, string toast)
+    {
+        var api = new ScriptedRouter();
+        App.HttpMgr.Router = api;
+        App.GameMgr.AddController(new FriendController());
+        Match(MatchTypeDef.Rank, ownWin: true, otherWin: false, rewards: false);
+        Enter();
+        const string row = "battle_result_state/team_statistics/opponent_team/player_0/right_buttons/";
+        Until(() => Shown(Frame, row + "add_friend_btn"));
+
+        Click(Frame, row + "add_friend_btn");
+        Assert.Equal(Routes.Friend.RequestSend, Assert.Single(api.Sent).Uri);
+        api.Answer(null, errorCode);
+
+        Until(() => Toasts().Any(text => text.StartsWith(toast, StringComparison.Ordinal)));
+        Assert.True(Shown(Frame, row + "sent_request_icon") && !Shown(Frame, row + "add_friend_btn"));
+    }
+
     [Fact]
     public void The_result_frame_of_a_boss_battle_is_its_own()
     {
@@ -177,6 +199,9 @@ public sealed class BattleResultFlowTests : ShippedScreensTest
         Until(() => logic.curState == BattleResultFrameLogic.ResultFrameState.ResultState);
         return logic;
     }
+
+    private static IEnumerable<string> Toasts() =>
+        (Frames.GetFrame(CommonToastLogic.RES_ID)?.Root?.Children ?? []).Where(toast => toast.Active).Select(toast => toast.Find("Content")!.Get<Label>()!.Text);
 
     /// <summary>Home is not registered here: asking for it is what shows that the screen went there.</summary>
     private bool WentHome() => Log.Any(line => line.Contains("unregistered state: " + typeof(HomeState).FullName));

@@ -101,10 +101,12 @@ public abstract class ResultStatisticsRow
         }
         App.GameMgr.GetController<FriendController>()?.AddFriend(curData.Uid, static (_, res) =>
         {
-            if (res.OK)
-                CommonToastLogic.ShowToast(LocLangService.GetLocString("ID_RESULT_ADD_FRIEND"));
-            else if (res.ErrorCode is proto.Errcode.WERR_FRIEND_REQ_LIMIT or proto.Errcode.WERR_FRIEND_REQ_DAILY_SEND_LIMIT)
+            // A request that never reached the server is not sent, and says so. Of the server's refusals only the two
+            // limits are told; the others read as sent, so that a player cannot tell who blocks them.
+            if (res.ErrorCode is < 0 or proto.Errcode.WERR_FRIEND_REQ_LIMIT or proto.Errcode.WERR_FRIEND_REQ_DAILY_SEND_LIMIT)
                 NetErrorCodeUtil.CheckAndHandleErrorCode(res.ErrorCode);
+            else
+                CommonToastLogic.ShowToast(LocLangService.GetLocString("ID_RESULT_ADD_FRIEND"));
         });
     }
 
