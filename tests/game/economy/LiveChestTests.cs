@@ -136,6 +136,25 @@ public sealed class LiveChestTests : LiveServerTest
     }
 
     [Fact]
+    public void An_opening_refused_for_stale_rates_leaves_the_chest_and_never_puts_the_logins_ranked_tiers_back()
+    {
+        App.GameMgr.AddModel(new RankBattleModel());
+        App.GameMgr.AddController(new RankBattleController());
+        var refreshed = new RankBattleConfigRes { Tiers = { new RankBattleTier { ID = "tier_refreshed", Points = 0 } } };
+        App.Model<RankBattleModel>().SetRankBattleConfig(refreshed);
+        Start(chests: 1, diamonds: 500);
+
+        App.Controller<ChestController>().OpenChest(Chests.ChestList[0]!.ChestId, ChestModel.ChestOpenType.Pay, Chests.SecPerHC + 1, 500, null);
+        Answer();
+
+        Assert.Same(refreshed, App.Model<RankBattleModel>().Config);
+        Assert.NotNull(Chests.ChestList[0]);
+        Assert.Single(ServerSlots());
+        AssertBalancesAsOnServer();
+        TakeErrors();
+    }
+
+    [Fact]
     public void A_slot_drops_in_a_new_chest_once_home_is_in_view_and_one_tap_claims_a_ready_chest()
     {
         var canvas = new Node("slots");

@@ -3,6 +3,7 @@ using Korva;
 using Korva.Game;
 using Korva.Server;
 using proto;
+using Tamblo.Engine;
 using Vector3 = System.Numerics.Vector3;
 
 namespace Tamblo.Tests.Game;
@@ -103,6 +104,28 @@ public sealed class LiveStoreTests : LiveServerTest
     }
 
     [Fact]
+    public void A_real_money_record_that_fails_once_taken_is_applied_once_and_never_polled_for_again()
+    {
+        var before = Economy.HardCurrency;
+        var bought = 0;
+        Controller.BuyItemWithConfirm(Store.GetItemByID("gem_handful"), Vector3.Zero, () =>
+        {
+            bought++;
+            throw new InvalidOperationException("the purchase's own follow-up fails");
+        });
+        Until(() => bought > 0);
+        var polls = Router.Sent.Count(route => route == Routes.Store.IapResult);
+        Step(70, 1.1f);
+
+        Assert.Equal(1, bought);
+        Assert.Equal(polls, Router.Sent.Count(route => route == Routes.Store.IapResult));
+        Assert.False(App.Controller<IapController>().InPurchase);
+        Assert.Equal(before + 60, Economy.HardCurrency);
+        AssertBalancesAsOnServer();
+        TakeErrors();
+    }
+
+    [Fact]
     public async Task Offers_and_the_daily_subscription_reward_end_with_the_server_balances_even_when_a_reply_is_lost()
     {
         var offers = App.Model<OfferModel>();
@@ -160,6 +183,38 @@ public sealed class LiveStoreTests : LiveServerTest
         Assert.True(traded);
         Assert.Equal(0, Held(HonorChestModel.TrophyId));
         AssertBalancesAsOnServer();
+    }
+
+    [Fact]
+    public void A_store_whose_refresh_is_declined_still_builds_its_tabs_from_the_packages_held_and_opens_on_the_tab_asked_for()
+    {
+        ShippedScreensTest.Prepare(Profile, condition => Until(condition));
+        App.GameMgr.AddService(new ImgPool());
+        var frames = App.GameMgr.GUIMgr.GUIFrameMgr;
+        var logic = new StoreLogic();
+        frames.Load(new GUIFrameInfo
+        {
+            ID = StoreLogic.ID,
+            Layer = frames.GetGUIFrameLayer(GUIFrameLayerType.UI_PANEL),
+            ClosedType = GUIFrameClosedType.Deactive,
+            Logic = logic,
+        });
+        Until(() => frames.GetFrame(StoreLogic.ID)?.State == GUIFrame.FrameState.Loaded);
+        logic.SelectWhenReady("gem");
+
+        // No metadata service runs here, so the refresh is declined without an answer.
+        frames.Open(StoreLogic.ID);
+        Until(() => frames.GetFrame(StoreLogic.ID)?.State == GUIFrame.FrameState.Ready);
+        Step(3);
+
+        var root = frames.GetFrame(StoreLogic.ID)!.Root!;
+        Assert.False(root.Find("tab_panel/con/Loading")!.Active);
+        Assert.True(root.Find("tab_panel/con/LoadMetadataErrText")!.Active);
+        var tabs = root.Find("tab_panel/con/con_tab_button")!.Children;
+        Assert.Equal(["Deals", "Chests", "Gold", "Diamonds", "Pass"], tabs.Select(tab => tab.Get<Label>("con/Text")!.Text));
+        var pages = root.Find("tab_panel/con/con_tab_content")!.Children;
+        Assert.Equal([false, false, false, true, false], pages.Select(page => page.Active));
+        TakeErrors();
     }
 
     private void Rebuild(string name, Metadata.MDUpdatedHandler rebuild)

@@ -120,14 +120,14 @@ public sealed class ChestController : Controller
     }
 
     /// <summary>
-    /// The server's rates changed: the ranked configuration is asked of the server again, so that the copy of the
-    /// login, older than any refresh since, never replaces a newer one.
+    /// The server's rates changed: the ranked package is asked of the server again and its own change handler applies
+    /// it. The copy that came with the login is never taken instead, as it is older than any refresh since.
     /// </summary>
     private static void RefreshRankBattleConfig()
     {
         if (App.GameMgr.GetService<MetadataService>() is { } metadata)
             metadata.RefreshMetadata(RankBattleModel.RANK_BATTLE_METADATA_NAME, false, null);
         else
-            App.GameMgr.GetController<RankBattleController>()?.GetRankBattleConfig();
+            Logger.LogWarning("no metadata service to refresh " + RankBattleModel.RANK_BATTLE_METADATA_NAME);
     }
 }
