@@ -187,16 +187,47 @@ public sealed class MapElementTests : TankTest
     }
 
     [Fact]
+    public void A_buildings_trail_forgets_where_its_model_stood_before_and_draws_again_a_frame_later()
+    {
+        var data = Element(53, "map_element_tower_red", (8, 8), (8, 8), parameters: """{"camp": 1}""");
+        var actor = Scene.NewActor("default");
+        actor.ID = "53";
+        var tower = new TowerComp(Stage, data, new me_tower_params { camp = 1 }, 1, null);
+        actor.CompMgr.InstallComp(tower);
+        var model = new Node("tower");
+        var trail = new Node("smoke", model).Add<Trail>();
+        for (var x = 1; x <= 3; x++)
+        {
+            model.Position = new Vector3(x, 0, 0);
+            Step();
+        }
+        Assert.NotEqual(0, trail.PointCount);
+
+        tower.OnResLoaded(null!, model, 0);
+        Assert.Equal((false, 0), (trail.Node.Active, trail.PointCount));
+        Step();
+        Assert.True(trail.Node.Active);
+    }
+
+    [Fact]
     public void The_other_camps_base_carries_a_warning_and_when_it_falls_the_battle_waits_for_its_explosion()
     {
         Record(BaseHPChangeEvent.NAME, TowerAttackedEvent.NAME, BaseDestroyEvent.NAME);
         Model.GameMode = GameModeDef.BASE;
+        var pools = new GameObjectPoolService(attachToRoot: false);
+        App.GameMgr.AddService(pools);
+        pools.RegisterPool(BaseComp.WarningAsset, 1, GameObjectPool.HideType.Deactive, null);
+        Until(() => pools.IsReady, 10);
         var actor = Build(Element(51, "map_element_base_red", (2, 6), (3, 7), parameters: """{"camp": 1}"""));
         var @base = actor.CompMgr.GetComp<BaseComp>()!;
         Assert.NotNull(@base.SkillCasterParams);
         Assert.Equal(("map_base_red.prefab", EntityPhxMask.BASE), (Loaded(actor), Entity(actor).Mask));
 
-        Assert.Single(Scene.Actors, a => a.Type == "base_warning");
+        // The warning lies on the base's ground point, where the base's own model stands.
+        var warning = Assert.Single(Scene.Actors, a => a.Type == "base_warning");
+        Until(() => warning.Go is not null, 5);
+        Assert.True(Vector3.Distance(actor.Go!.Position, warning.Go!.Position) < 1e-3f, $"{warning.Go.Position} is not {actor.Go.Position}");
+        Assert.False(warning.Go.Active);
 
         @base.OnMapElementChange(new MapElementChange { ActorId = 51, HP = 0 });
 

@@ -40,6 +40,12 @@ public sealed class ModeObjectTests : TankTest
         Assert.Equal(("bounty_star", "fx_p_Star.prefab"), (a.Type, Asset(a)));
     }
 
+    private static void AssertFacing(Node go, Vector3 forward)
+    {
+        var local = Vector3.Transform(Vector3.UnitZ, go.LocalRotation);
+        Assert.True(Vector3.Distance(forward, local) < 1e-3f, $"{local} is not {forward}");
+    }
+
     private static string Asset(Actor actor) => ((SingleGoLoader)actor.Loader).LoadParam!.resName;
 
     [Fact]
@@ -49,12 +55,16 @@ public sealed class ModeObjectTests : TankTest
         var flag = Add(ActorFactory.CreateFlag(Stage, Flag(2)));
         var comp = flag.CompMgr.GetComp<FlagComp>()!;
         Assert.Equal(new Vector3(2, 0, 3), flag.Go!.Position);
+        // The stand's rotation of 90 is read the other way round the up axis: the flag faces -X.
+        AssertFacing(flag.Go, new Vector3(-1, 0, 0));
 
         comp.OnFlagLift(4);
         Assert.Same(holder.hangingPoint!.Flag, flag.Go.Parent);
         Assert.Equal(Vector3.Zero, flag.Go.LocalPosition);
+        AssertFacing(flag.Go, Vector3.UnitZ);
         comp.OnFlagDrop(5, -1);
         Assert.Equal(new Vector3(5, 0, -1), flag.Go.Position);
+        AssertFacing(flag.Go, new Vector3(-1, 0, 0));
 
         comp.OnFlagPlace(new Vector3(2, 0, 3));
         Assert.True(comp.Respawning);

@@ -141,6 +141,9 @@ public sealed class ProjectileTests : TankTest
         Assert.Null(unseen.flyingBody);
         unseen.IndicateDestroyFromServer(new Vector3(2, 0.5f, 0.5f));
         unseen.IndicateDestroyFromServer(new Vector3(2, 0.5f, 0.5f));
+        // Its visual arriving before the registry removes it starts no flight that would end it a second time.
+        unseen.OnResLoaded(null!, new Node("late"), 0);
+        Assert.Null(unseen.flyingBody);
         Assert.Equal(Projectile, TakeEnd().Mes.ActorId);
         Assert.Empty(TakeErrors());
     }

@@ -53,6 +53,22 @@ public abstract class CampBuildingComp : MapElementComp, IBattleSkillActorCaster
         respawnSkillActorDataList.Clear();
     }
 
+    /// <summary>A model from the pool would draw its trail from where it stood last: the trail starts afresh a frame later.</summary>
+    public override void OnResLoaded(ActorLoader loader, Node go, int errno)
+    {
+        base.OnResLoaded(loader, go, errno);
+        if (go?.GetBelow<Trail>(includeInactive: true) is not { } trail)
+            return;
+        trail.Clear();
+        var streak = trail.Node;
+        streak.Active = false;
+        CoroutineMgr.NextFrame(() =>
+        {
+            if (streak.IsAlive())
+                streak.Active = true;
+        });
+    }
+
     public void ReceiveRespawnSkillActorData(SkillActorRespawnData respawn)
     {
         if (respawn.CasterPlayer.CasterSkillDescriptor?.SkillId == skillData.SkillId)

@@ -47,6 +47,7 @@ public sealed class FlagComp(BattleFlag data, bool alliance) : ActorComp
             return;
         ToContainer(go);
         go.Position = data.Position;
+        go.LocalEuler = originalRotate;
         animator = go.Get<Animator>();
         InitShadow();
     }

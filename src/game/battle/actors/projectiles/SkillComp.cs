@@ -44,7 +44,9 @@ public class SkillComp : PhxSkillComp
         TrailRenderHelper.ClearTrailRender(go);
         ParticleSystemHelper.StartParticlesInChildren(go);
         go.SetParent(App.GameMgr.SceneMgr.GetMap<BattleMap>()?.GfxContainer, keepWorldPlacement: false);
-        Emit();
+        // The server may have ended it while its visual loaded: then it only waits to be removed.
+        if (!destoryed)
+            Emit();
     }
 
     /// <summary>Starts the flight of the projectile's kind, now that it can be seen.</summary>
