@@ -2,6 +2,7 @@ using Korva;
 using Korva.Game;
 using Korva.Server;
 using proto;
+using Tamblo.Engine;
 
 namespace Tamblo.Tests.Game;
 
@@ -20,7 +21,7 @@ public sealed class LiveRewardTests : LiveServerTest
 
     private void ClaimMilestone(string tier) => App.Controller<RankBattleController>().ClaimMilestoneRewards(tier, null);
 
-    public static TheoryData<string> Claims => ["achievement", "milestone"];
+    public static TheoryData<string> Claims => ["achievement", "milestone", "season"];
 
     [Fact]
     public void A_refused_claim_leaves_the_achievement_row_claimable_and_the_next_press_claims_it()
@@ -45,12 +46,20 @@ public sealed class LiveRewardTests : LiveServerTest
 
     [Theory]
     [MemberData(nameof(Claims))]
-    public void A_claim_whose_reply_is_lost_reads_the_balances_again_and_a_second_claim_is_refused(string kind)
+    public async Task A_claim_whose_reply_is_lost_reads_the_balances_again_and_a_second_claim_is_refused(string kind)
     {
         Server.Server.Lobby.Database.Transact(tx => { AchievementRoutes.Count(tx, Uid, AchievementRoutes.BattleWins); return 0; }, _ => true);
         SetOnServer(Items.RbPoints, 400);
-        Action claim = kind == "achievement" ? () => ClaimAchievement("badge_first_win") : () => ClaimMilestone("tier_silver");
-        Router.LoseReplyOf.Add(kind == "achievement" ? Routes.Achievement.Claim : Routes.RankBattle.ClaimMilestone);
+        // The player was last seen in the season before this one, which ended with 400 points.
+        await Client.Get<HomePageRefreshRes>(Routes.Home.Refresh);
+        Server.Server.Lobby.Database.Transact(tx => { tx.Execute("UPDATE rank_seasons SET season = season - 1 WHERE uid = $0", Uid); return 0; }, _ => true);
+        var (claim, route) = kind switch
+        {
+            "achievement" => ((Action)(() => ClaimAchievement("badge_first_win")), Routes.Achievement.Claim),
+            "milestone" => (() => ClaimMilestone("tier_silver"), Routes.RankBattle.ClaimMilestone),
+            _ => (() => App.Controller<RankBattleController>().ClaimSeasonRewards(null), Routes.RankBattle.ClaimSeason),
+        };
+        Router.LoseReplyOf.Add(route);
         var before = OnServer(Items.Gold);
 
         claim();
@@ -62,6 +71,72 @@ public sealed class LiveRewardTests : LiveServerTest
         claim();
         Answer();
         Assert.Equal(OnServer(Items.Gold), Held(Items.Gold));
+        TakeErrors();
+    }
+
+    [Fact]
+    public async Task The_tier_popup_lists_the_seasons_tiers_and_claims_a_reached_milestone_on_the_servers_balances()
+    {
+        ShippedScreensTest.Prepare(Profile, condition => Until(condition));
+        App.GameMgr.AddService(new ImgPool());
+        App.GameMgr.AddController(new StoreController());
+        var ranked = App.Model<RankBattleModel>();
+        var package = LoginData.MetadataInfo.MetadataList.Single(p => p.Name == RankBattleModel.RANK_BATTLE_METADATA_NAME);
+        ranked.SetRankBattleConfig(RankBattleConfigRes.Parser.ParseFrom(package.Data));
+        SetOnServer(Items.RbPoints, 400);
+        ranked.SetRankBattleData((await Client.Get<HomePageRefreshRes>(Routes.Home.Refresh)).Reply!.RankBattleUserInfo);
+        var frames = App.GameMgr.GUIMgr.GUIFrameMgr;
+
+        RankBattleInfoPopupLogic.Open();
+        Until(() => frames.GetFrame(RankBattleInfoPopupLogic.RES_ID)?.State == GUIFrame.FrameState.Ready);
+        Step(3);
+        var root = frames.GetFrame(RankBattleInfoPopupLogic.RES_ID)!.Root!;
+        Assert.NotEqual("", root.Get<Label>("Countdown/Text")!.Text);
+        var rows = root.Find("Body/scroll_view/Viewport/Content")!.Children.Where(row => row.Active).ToList();
+        // Pooled rows stand in the list by position, not by their order among the children.
+        Assert.Equal(ranked.Config!.Tiers.Select(tier => tier.Name).Order(), rows.Select(row => row.Get<Label>("RankInfo/RankNameLabel")!.Text).Order());
+        var claimable = rows.Select(row => row.Get<Button>("ClaimButton")!).Where(button => button.Node.Active && button.Interactable).ToList();
+        Assert.Single(claimable);
+
+        var before = OnServer(Items.Gold);
+        claimable[0].Click();
+        Answer();
+        Answer();
+        Assert.False(claimable[0].Interactable);
+        Assert.Equal(before + 500, OnServer(Items.Gold));
+        Assert.Equal(OnServer(Items.Gold), Held(Items.Gold));
+
+        root.Get<Button>("Title/CloseButton")!.Click();
+        Until(() => frames.GetFrame(RankBattleInfoPopupLogic.RES_ID) is null);
+        TakeErrors();
+    }
+
+    [Fact]
+    public void A_claimed_badge_is_announced_by_its_popup_with_its_picture_name_and_burst()
+    {
+        ShippedScreensTest.Prepare(Profile, condition => Until(condition));
+        App.GameMgr.AddService(new ImgPool());
+        Server.Server.Lobby.Database.Transact(tx => { AchievementRoutes.Count(tx, Uid, AchievementRoutes.BattleWins); return 0; }, _ => true);
+        var claimed = "";
+        App.Controller<AchievementController>().Claim("badge_first_win", (_, res) => claimed = res.PbMsg<AchievementClaimRes>()?.ID ?? "");
+        Answer();
+        Assert.Equal("badge_first_win", claimed);
+        var row = badge.GetById(claimed)!;
+        var frames = App.GameMgr.GUIMgr.GUIFrameMgr;
+        var effects = App.GameMgr.GUIMgr.GUIActorMgr.Container!.Children.Count;
+
+        AchievementBadgePopupLogic.Open(row.icon_large, LocLangService.GetLocString(row.title));
+        Until(() => frames.GetFrame(AchievementBadgePopupLogic.RES_ID)?.State == GUIFrame.FrameState.Ready);
+        var root = frames.GetFrame(AchievementBadgePopupLogic.RES_ID)!.Root!;
+        Assert.Equal("New badge!", root.Get<Label>("Container/title_container/title")!.Text);
+        Assert.Equal("First Win", root.Get<Label>("Container/title_container/name_bg/name")!.Text);
+        Assert.StartsWith("icon_badge_battle", root.Get<KorvaImage>("Container/Icon")!.assetName, StringComparison.Ordinal);
+        // The picture is shown once it has loaded, so a missing one would leave it hidden.
+        Until(() => root.Get<Image>("Container/Icon")!.Enabled);
+        Assert.True(App.GameMgr.GUIMgr.GUIActorMgr.Container!.Children.Count > effects);
+
+        root.Get<Button>("Container/CloseButton")!.Click();
+        Until(() => frames.GetFrame(AchievementBadgePopupLogic.RES_ID) is null);
         TakeErrors();
     }
 }

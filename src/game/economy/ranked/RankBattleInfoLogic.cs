@@ -1,3 +1,5 @@
+using proto;
+
 namespace Korva.Game;
 
 /// <summary>The ranked screen: the player tiers with their season and milestone rewards, the tank tiers, and the season's countdown.</summary>
@@ -30,17 +32,24 @@ public sealed class RankBattleInfoLogic : GUIFrameLogic
         }
         playerMilestoneList?.SetItemData(tiers);
         tankRankList?.SetItemData(config.TankTiers);
-        var at = tiers.ToList().FindIndex(t => t.ID == current.ID);
-        playerMilestoneList?.CenterOn(Math.Max(at, 0), true);
-        if (seasonTimer is not null)
-        {
-            seasonTimer.SetCountDownEndCallback(() => SwitchSeason(seasonTimer, data));
-            seasonTimer.SetFormat(LocLangService.GetLocString("ID_HOME_RANK_BATTLE_INFO_SEASON_TIME"));
-            seasonTimer.SetCountDownAndStart(data.SeasonEndAt, "");
-        }
+        CenterOnCurrentTier(playerMilestoneList, tiers, current);
+        StartSeasonCountdown(seasonTimer, data);
     }
 
-    /// <summary>At the season's end the countdown goes on to the next season's, while that one lies ahead.</summary>
+    /// <summary>Scrolls the tier list to the player's tier.</summary>
+    public static void CenterOnCurrentTier(KorvaDynamicScrollView? list, IList<RankBattleTier> tiers, RankBattleTier current) =>
+        list?.CenterOn(Math.Max(tiers.ToList().FindIndex(t => t.ID == current.ID), 0), true);
+
+    /// <summary>Counts down to the season's end, and then on to the next season's while that one lies ahead.</summary>
+    public static void StartSeasonCountdown(Timer? timer, UserRankBattleData data)
+    {
+        if (timer is null)
+            return;
+        timer.SetCountDownEndCallback(() => SwitchSeason(timer, data));
+        timer.SetFormat(LocLangService.GetLocString("ID_HOME_RANK_BATTLE_INFO_SEASON_TIME"));
+        timer.SetCountDownAndStart(data.SeasonEndAt, "");
+    }
+
     private static void SwitchSeason(Timer timer, UserRankBattleData data)
     {
         var now = App.GameMgr.GetService<ServerTimeService>()?.CurrentTimestamp ?? 0;

@@ -1,0 +1,53 @@
+namespace Korva.Game;
+
+/// <summary>The player tiers of the season in a popup, with the season's countdown; a fresh popup at every opening.</summary>
+public sealed class RankBattleInfoPopupLogic : GUIFrameLogic
+{
+    public const string RES_ID = "ui_rank_battle_info_popup";
+
+    private Button? closeButton;
+    private Timer? seasonTimer;
+    private KorvaDynamicScrollView? playerMilestoneList;
+
+    private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
+
+    private static RankBattleModel? Model => App.GameMgr.GetModel<RankBattleModel>();
+
+    public static void Open() => Frames.Open(new GUIFrameInfo
+    {
+        ID = RES_ID,
+        Layer = Frames.GetGUIFrameLayer(GUIFrameLayerType.UI_POPUP),
+        ClosedType = GUIFrameClosedType.Destroy,
+        Logic = new RankBattleInfoPopupLogic(),
+    });
+
+    public override void OnRootLoaded(string assetName, int errno)
+    {
+        if (errno != 0 || Owner is null)
+            return;
+        closeButton = Find<Button>("Title/CloseButton");
+        seasonTimer = Find<Timer>("Countdown/Text");
+        playerMilestoneList = Find<KorvaDynamicScrollView>("Body/scroll_view");
+        if (Model?.UserData is { } data)
+            RankBattleInfoLogic.StartSeasonCountdown(seasonTimer, data);
+        if (Model?.Config?.Tiers is { Count: > 0 } tiers)
+            playerMilestoneList?.SetItemData(tiers);
+        else
+            Logger.LogError("no rank battle config");
+        closeButton?.Clicked.Add(OnBackButtonClicked);
+    }
+
+    public override void OnTransitionInBegin()
+    {
+        if (Model?.Config?.Tiers is not { } tiers || Model.UserData?.CurTier is not { } current)
+        {
+            Logger.LogError("no rank battle config");
+            return;
+        }
+        RankBattleInfoLogic.CenterOnCurrentTier(playerMilestoneList, tiers, current);
+    }
+
+    public void OnBackButtonClicked() => Frames.Close(RES_ID);
+
+    public override void OnDestroy() => closeButton?.Clicked.Remove(OnBackButtonClicked);
+}
