@@ -18,12 +18,8 @@ public sealed class SkillEffectTests : TankTest
 
     public SkillEffectTests()
     {
-        // Made once the application runs, or its container would not outlive the start.
-        sounds = new MultiSoundPlayer();
-        App.GameMgr.SoundMgr.AddSoundPlayer(SoundPlayerDef.BATTLE_MULTI, sounds);
+        sounds = HearBattleSounds(Burning, Flame);
         Model.EnemyUsers.AddRange([new() { Avatar = "avatar_scout" }, new() { Avatar = "avatar_scout" }]);
-        sounds.Register([Burning, Flame], null);
-        Until(() => sounds.GetClip(Burning) is not null && sounds.GetClip(Flame) is not null);
         var pools = new GameObjectPoolService(attachToRoot: true);
         App.GameMgr.AddService(pools);
         foreach (var effect in new[] { "fx_p_cocktail_burning.prefab", "fx_p_flame_thrower_projectile.prefab" })
@@ -38,7 +34,6 @@ public sealed class SkillEffectTests : TankTest
     public override void Dispose()
     {
         actors.Destroy();
-        App.GameMgr.SoundMgr.RemoveSoundPlayer(SoundPlayerDef.BATTLE_MULTI);
         base.Dispose();
     }
 

@@ -19,9 +19,7 @@ public sealed class SummonTests : TankTest
 
     public SummonTests()
     {
-        sounds = new MultiSoundPlayer();
-        App.GameMgr.SoundMgr.AddSoundPlayer(SoundPlayerDef.BATTLE_MULTI, sounds);
-        sounds.Register([Running], null);
+        sounds = HearBattleSounds(Running);
         var pools = new GameObjectPoolService(attachToRoot: true);
         App.GameMgr.AddService(pools);
         foreach (var camp in new[] { "blue", "red" })
@@ -29,7 +27,7 @@ public sealed class SummonTests : TankTest
             foreach (var summon in new[] { "machine_gun_summon", "explode_trap", "trace_mine" })
                 pools.RegisterPool($"fx_p_{summon}_projectile_{camp}.prefab", 2, GameObjectPool.HideType.Deactive, null);
         }
-        Until(() => pools.IsReady && sounds.GetClip(Running) is not null);
+        Until(() => pools.IsReady);
         Model.EnemyUsers.AddRange([new() { Avatar = "avatar_scout" }, new() { Avatar = "avatar_scout" }]);
         Model.AllianceUsers.AddRange([new() { Avatar = "avatar_scout" }, new() { Avatar = "avatar_scout" }]);
         actors = new BattleActorMgr(Stage);
@@ -39,7 +37,6 @@ public sealed class SummonTests : TankTest
     public override void Dispose()
     {
         actors.Destroy();
-        App.GameMgr.SoundMgr.RemoveSoundPlayer(SoundPlayerDef.BATTLE_MULTI);
         base.Dispose();
     }
 

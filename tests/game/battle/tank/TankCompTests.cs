@@ -84,7 +84,7 @@ public sealed class TankCompTests : TankTest
     }
 
     [Fact]
-    public void A_repeated_air_strike_keeps_no_muzzles_of_the_last_and_its_end_removes_its_own()
+    public void A_repeated_air_strike_keeps_no_muzzles_of_the_last_and_its_end_or_the_tanks_death_removes_its_own()
     {
         var tank = AddTank(Tank(4, tankId: "tank_falcon", skills: [new SkillData(41, "air_strike", 1)]));
         tank.SkillCasterParams.SkillDescriptors[41].EffectSfxParam = new SkillEffectSFXParam { sfx_muzzle = "fx_p_air_strike_muzzle_{0}" };
@@ -98,6 +98,15 @@ public sealed class TankCompTests : TankTest
         AnimationEventDispatcher.Instance.Emit(AnimationEvents.TANK_ATK_END, tank.tankRoot);
         Step();
         Assert.Empty(Scene.GetActorsByType("effect"));
+
+        // The death clip cuts the strike before its end event; the death's own effect may come meanwhile.
+        tank.OnActorEndCastSkill(cast);
+        Step();
+        var muzzles = Scene.GetActorsByType("effect").Select(actor => actor.ID).ToList();
+        Assert.Equal(2, muzzles.Count);
+        tank.OnDamage(0, 1, 0);
+        Step();
+        Assert.All(muzzles, id => Assert.Null(Scene.GetActor(id)));
     }
 
     [Theory]

@@ -11,6 +11,7 @@ namespace Tamblo.Tests.Game.Battle;
 public abstract class TankTest : BattleTest
 {
     private readonly List<Event> emitted = [];
+    private bool hearing;
 
     protected TankTest()
     {
@@ -25,6 +26,25 @@ public abstract class TankTest : BattleTest
     }
 
     protected BattleStage Stage { get; }
+
+    public override void Dispose()
+    {
+        if (hearing)
+            App.GameMgr.SoundMgr.RemoveSoundPlayer(SoundPlayerDef.BATTLE_MULTI);
+        base.Dispose();
+    }
+
+    /// <summary>The battle's shared sound player, with the clips of these sounds loaded, until the test ends.</summary>
+    protected MultiSoundPlayer HearBattleSounds(params string[] names)
+    {
+        // Made once the application runs, or its container would not outlive the start.
+        var sounds = new MultiSoundPlayer();
+        App.GameMgr.SoundMgr.AddSoundPlayer(SoundPlayerDef.BATTLE_MULTI, sounds);
+        hearing = true;
+        sounds.Register(names, null);
+        Until(() => Array.TrueForAll(names, name => sounds.GetClip(name) is not null));
+        return sounds;
+    }
 
     protected static SceneMgr Scene => App.GameMgr.SceneMgr;
 

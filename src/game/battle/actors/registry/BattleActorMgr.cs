@@ -55,7 +55,6 @@ public sealed partial class BattleActorMgr
         (ActorHealEvent.NAME, OnActorHealEvent),
         (MapEvent.NAME, OnMapEvent),
         (OtherTankBarrelChangeEvent.NAME, OnOtherBarrelChange),
-        (BarrierHitEvent.NAME, OnBarrierHit),
         (BallRespawnEvent.NAME, OnBallRespawn),
         (BallStopMoveEvent.NAME, OnBallStopMove),
         (ActorThrowBallEvent.NAME, OnActorThrowBall),
@@ -67,6 +66,7 @@ public sealed partial class BattleActorMgr
         (GemMoveEvent.NAME, OnGemMove),
         (ActorPickGemEvent.NAME, OnActorPickGem),
         (ActorDropGemEvent.NAME, OnActorDropGem),
+        (BarrierHitEvent.NAME, OnBarrierHit),
     ];
 
     public void RegisterEventHandler()

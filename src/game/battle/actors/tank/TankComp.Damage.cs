@@ -78,6 +78,7 @@ public sealed partial class TankComp
         RemoveBodies();
         IsDead = true;
         CancelMeleeAttack();
+        RemoveAirStrikeMuzzles();
         animatorComp?.Dead();
         Owner.CompMgr.GetComp<TankInstructorComp>()?.UpdateRootActive();
         if (IsLocalPlayer)
@@ -95,6 +96,7 @@ public sealed partial class TankComp
         IsDead = true;
         SetHP(0, false);
         CancelMeleeAttack();
+        RemoveAirStrikeMuzzles();
         Dieing = false;
         animatorComp?.ResetAnimatorState();
         ResetHullAndTurret();

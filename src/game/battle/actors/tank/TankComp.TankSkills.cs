@@ -24,6 +24,7 @@ public sealed partial class TankComp
         animatorComp?.AirStrikeAtk(null, RemoveAirStrikeMuzzles);
     }
 
+    /// <summary>Also at a death or recycling: a strike cut short never reaches its end event, which would remove them.</summary>
     private void RemoveAirStrikeMuzzles()
     {
         foreach (var id in airStrikeMuzzles)
@@ -58,6 +59,9 @@ public sealed partial class TankComp
         isMeleeAttack = true;
         animatorComp?.AirStrikeAtk(null, () =>
         {
+            // A blow that a freeze or death cut short keeps this callback for the next attack's end: it stays silent.
+            if (!isMeleeAttack)
+                return;
             BattleSound.Play(descriptor.EffectAFXParam?.afx_explode, Go);
             isMeleeAttack = false;
         });

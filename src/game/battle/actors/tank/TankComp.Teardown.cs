@@ -23,6 +23,7 @@ public sealed partial class TankComp
         barrelControl?.Recycle();
         SkillCasterParams?.Recycle();
         CancelMeleeAttack();
+        RemoveAirStrikeMuzzles();
         Unhook();
 
         TankData = null!;
