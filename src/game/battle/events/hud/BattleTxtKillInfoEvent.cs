@@ -5,7 +5,7 @@ public sealed class BattleTxtKillInfoEvent(int killerId, int deadId, int score) 
 {
     public const string NAME = "BattleTxtKillInfoEvent";
 
-    public int killerId = killerId;
-    public int deadId = deadId;
-    public int score = score;
+    public int KillerId = killerId;
+    public int DeadId = deadId;
+    public int Score = score;
 }

@@ -5,9 +5,9 @@ public sealed partial class BattleTxtFrameLogic
     private void OnKillInfoEvent(Event e)
     {
         if (e is not BattleTxtKillInfoEvent kill || Model is not { } model
-            || App.GameMgr.SceneMgr.GetActor(kill.killerId)?.CompMgr.GetComp<TankComp>() is not { TankData: { } killer })
+            || App.GameMgr.SceneMgr.GetActor(kill.KillerId)?.CompMgr.GetComp<TankComp>() is not { TankData: { } killer })
             return;
-        if (model.GetPlayerDataByActorId(kill.deadId) is not { isBoss: false } dead)
+        if (model.GetPlayerDataByActorId(kill.DeadId) is not { isBoss: false } dead)
             return;
         var deadUser = UserOf(model, dead);
         string killerName;
@@ -24,7 +24,7 @@ public sealed partial class BattleTxtFrameLogic
         }
         if (GetUnUsedItem(BattleTxtInfoItem.Cat.Kill, killer.camp) is not BattleTxtKillInfoItem card)
             return;
-        card.SetData(killerName, deadUser?.Nick ?? "", killerPic, killerAvatar, deadUser?.Pic, deadUser?.Avatar, kill.score);
+        card.SetData(killerName, deadUser?.Nick ?? "", killerPic, killerAvatar, deadUser?.Pic, deadUser?.Avatar, kill.Score);
         txtInfoQueue.Enqueue(card);
     }
 
