@@ -7,6 +7,9 @@ public static class Items
     public const string Diamond = "resource_diamond";
     public const string Chip = "resource_chip";
 
+    /// <summary>The player's experience, a total over all levels.</summary>
+    public const string Xp = "resource_xp";
+
     /// <summary>Rank points, kept as a balance so that trades can pay them.</summary>
     public const string RbPoints = "resource_rb_point";
 

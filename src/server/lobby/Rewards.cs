@@ -21,16 +21,20 @@ public sealed class Rewards(Lobby lobby)
                 trade.Gain(item, paid);
         }
 
+        // Experience is a counted item like gold, so the trade shows what was earned and the new total, which is what
+        // the client counts its level from.
+        if (experience > 0)
+            trade.Gain(Items.Xp, experience);
         var reply = new BaseUserProperty { Trades = { trade.Result() } };
         if (experience > 0)
-            LevelUp(tx, uid, experience, reply);
+            LevelUp(tx, uid, reply);
         return reply;
     }
 
-    private void LevelUp(DbTx tx, string uid, int experience, BaseUserProperty reply)
+    private void LevelUp(DbTx tx, string uid, BaseUserProperty reply)
     {
-        var (level, xp) = tx.Query("SELECT level, xp FROM users WHERE uid = $0", row => (row.GetInt32(0), row.GetInt64(1)), uid).Single();
-        xp += experience;
+        var level = (int)tx.Scalar<long>("SELECT level FROM users WHERE uid = $0", uid);
+        var xp = lobby.Players.Balance(tx, uid, Items.Xp);
         var levels = new Trade(lobby.Players, tx, uid, LevelUpSource, lobby.Data.Message<ResourceConf>("resource"));
         while (player_level_up.dic.GetValueOrDefault($"player_level_{level + 1}") is { } next && xp >= next.total_exp)
         {

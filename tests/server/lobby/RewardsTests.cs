@@ -7,7 +7,7 @@ public sealed class RewardsTests
     private static readonly DateTimeOffset Monday = new(2026, 12, 28, 12, 0, 0, TimeSpan.Zero);
 
     [Fact]
-    public async Task Experience_raises_levels_that_pay_their_rewards_and_chips_stop_at_the_days_limit()
+    public async Task Experience_is_paid_as_an_item_and_raises_levels_that_pay_their_rewards_and_chips_stop_at_the_days_limit()
     {
         await using var server = await TestServer.Start();
         using var client = server.Client("device-rewards");
@@ -18,6 +18,7 @@ public sealed class RewardsTests
         // Levels 2 and 3 need 200 and 600 experience and pay 400 and 600 gold; a working day allows 300 chips.
         Assert.Equal([2, 3], paid.Levelups.Select(up => up.Level));
         Assert.Equal(300, paid.Trades[0].RedeemResult.Single(item => item.Id == Items.Chip).Quantity);
+        Assert.Equal((700, 700), (paid.Trades[0].RedeemResult.Single(item => item.Id == Items.Xp).Quantity, paid.Trades[0].AfterChange.Single(item => item.Id == Items.Xp).Quantity));
         Assert.Equal(Rewards.LevelUpSource, paid.Trades[1].Source);
         Assert.Equal(2500 + 250 + 1000, paid.Trades[1].AfterChange.Single(item => item.Id == Items.Gold).Quantity);
 
@@ -28,5 +29,6 @@ public sealed class RewardsTests
         var relogin = await client.LogIn();
         Assert.Equal(3, relogin.UserProfile.Level);
         Assert.Equal(300, relogin.Inventory.Redeemers.Single(item => item.Id == Items.Chip).Quantity);
+        Assert.Equal(700, relogin.Inventory.Redeemers.Single(item => item.Id == Items.Xp).Quantity);
     }
 }
