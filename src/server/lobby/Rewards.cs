@@ -9,6 +9,10 @@ namespace Korva.Server;
 public sealed class Rewards(Lobby lobby)
 {
     public const string LevelUpSource = "player_level_up";
+    public const string QuestSource = "complete_quest";
+    public const string BattleQuestCategory = "battle";
+    public const string BattlePlayQuest = "battle_play";
+    public const string BattleWinQuest = "battle_win";
 
     /// <summary>Pays the items and the experience inside the caller's transaction.</summary>
     public BaseUserProperty Pay(DbTx tx, string uid, string source, IEnumerable<(string Id, int Quantity)> items, int experience, DateTimeOffset now)
@@ -55,6 +59,39 @@ public sealed class Rewards(Lobby lobby)
     }
 
     /// <summary>The chips that the day's limit still allows, which are counted against it.</summary>
+    /// <summary>
+    /// Completes the battle quests that a counted match reaches: a quest of N battles, or of N wins, every N-th one over
+    /// the player's record. Each pays its chips within the day's limit, so past the limit a quest completes with nothing.
+    /// Practice and the tutorial count for none.
+    /// </summary>
+    public List<RedeemerTradeResult> CompleteBattleQuests(DbTx tx, string uid, string matchType, bool won, DateTimeOffset now)
+    {
+        if (matchType is MatchTypeDef.Practice or MatchTypeDef.Tutorial)
+            return [];
+        var (plays, wins) = tx.Query("SELECT COALESCE(SUM(matches), 0), COALESCE(SUM(wins), 0) FROM battle_stats WHERE uid = $0 AND type NOT IN ($1, $2)",
+            row => (row.GetInt64(0), row.GetInt64(1)), uid, MatchTypeDef.Practice, MatchTypeDef.Tutorial).Single();
+        List<RedeemerTradeResult> completed = [];
+        foreach (var row in quest.dic.Values.Where(row => row.category == BattleQuestCategory).OrderBy(row => row.display_order))
+        {
+            var count = row.type switch
+            {
+                BattlePlayQuest => plays,
+                BattleWinQuest when won => wins,
+                _ => 0,
+            };
+            if (count == 0 || count % Math.Max(1, row.param) != 0)
+                continue;
+            var trade = new Trade(lobby.Players, tx, uid, QuestSource, lobby.Data.Message<ResourceConf>("resource"));
+            if (ChipsWithinLimit(tx, uid, row.reward, now) is var chips and > 0)
+                trade.Gain(Items.Chip, chips);
+            var result = trade.Result();
+            result.ExtraDesc = row.id;
+            completed.Add(result);
+        }
+
+        return completed;
+    }
+
     private int ChipsWithinLimit(DbTx tx, string uid, int quantity, DateTimeOffset now)
     {
         var quests = lobby.Data.Message<QuestResp>("quest");

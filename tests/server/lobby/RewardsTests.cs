@@ -31,4 +31,28 @@ public sealed class RewardsTests
         Assert.Equal(300, relogin.Inventory.Redeemers.Single(item => item.Id == Items.Chip).Quantity);
         Assert.Equal(700, relogin.Inventory.Redeemers.Single(item => item.Id == Items.Xp).Quantity);
     }
+
+    [Fact]
+    public async Task A_counted_match_completes_its_battle_quests_with_their_chips_until_the_days_limit()
+    {
+        await using var server = await TestServer.Start();
+        using var client = server.Client("device-quests");
+        var uid = (await client.LogIn()).UserProfile.Uid;
+        var lobby = server.Server.Lobby;
+        List<RedeemerTradeResult> Play(string type, bool won) => lobby.Database.Transact(tx =>
+        {
+            BattleRecords.Count(tx, uid, type, won, mvp: false, kills: 0, deaths: 0);
+            return lobby.Rewards.CompleteBattleQuests(tx, uid, type, won, Monday);
+        }, _ => true);
+        static (string, int)[] Seen(List<RedeemerTradeResult> results) =>
+            [.. results.Select(result => (result.ExtraDesc, result.RedeemResult.Where(item => item.Id == Items.Chip).Sum(item => item.Quantity)))];
+
+        // The shipped battle quests: one win pays 30 chips, one battle played 15; a working day allows 300.
+        Assert.All(Play(MatchTypeDef.Rank, won: true), result => Assert.Equal(Rewards.QuestSource, result.Source));
+        Assert.Equal([("quest_battle_play", 15)], Seen(Play(MatchTypeDef.Quick, won: false)));
+        Assert.Empty(Play(MatchTypeDef.Practice, won: false));
+        for (var i = 0; i < 5; i++)
+            Play(MatchTypeDef.Rank, won: true);
+        Assert.Equal([("quest_battle_win", 15), ("quest_battle_play", 0)], Seen(Play(MatchTypeDef.Rank, won: true)));
+    }
 }

@@ -98,6 +98,7 @@ public static class StageRoutes
             AchievementRoutes.Count(call.Tx, call.Uid, AchievementRoutes.BattleWins);
         }
         result.Result = new BattleMatchingResolve { Levelups = { paid.Levelups }, TradeResults = { paid.Trades } };
+        result.Result.TradeResults.Add(lobby.Rewards.CompleteBattleQuests(call.Tx, call.Uid, match.Setup.MatchType, won, call.Now));
         return ApiReply.Ok(result);
     }
 }
