@@ -117,6 +117,21 @@ public sealed class MapElementTests : TankTest
     }
 
     [Fact]
+    public void A_crate_removed_while_its_rubble_shows_leaves_the_next_actor_of_its_id_standing()
+    {
+        var crate = Build(Element(41, "map_element_crate", (5, 5), (5, 5)));
+        crate.CompMgr.GetComp<MapElementComp>()!.OnMapElementChange(new MapElementChange { ActorId = 41, HP = 0 });
+        Scene.RemoveActor("41");
+        Step();
+
+        var rebuilt = Build(Element(41, "map_element_crate", (5, 5), (5, 5)));
+        Step(40);
+
+        Assert.Same(rebuilt, Scene.GetActor("41"));
+        Assert.True(InBothWorlds(Entity(rebuilt)));
+    }
+
+    [Fact]
     public void A_static_barrier_blocks_only_its_lower_left_tile()
     {
         var water = Build(Element(43, "map_element_water", (2, 3), (4, 5)));

@@ -61,5 +61,16 @@ public sealed class TankBuffLookTests : TankTest
         Assert.Equal(2, Emitted<SpecialSkillManaChangeEvent>().Count(change => change.ActorId == 1 && change.SkillId == 11));
     }
 
+    [Fact]
+    public void A_ring_that_cannot_load_still_lets_the_battle_start()
+    {
+        var ring = new TankInstructorComp(Stage, Tank(1, camp: 1, boss: false));
+
+        ring.OnLoadInstructor("tank_instructor.prefab", null, 1);
+
+        Assert.True(ring.Ready);
+        Assert.Equal(["error:\nload instructor fail"], TakeErrors());
+    }
+
     private static List<string> Effects() => [.. Scene.GetActorsByType("effect").Select(actor => actor.ID)];
 }
