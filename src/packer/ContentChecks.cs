@@ -42,6 +42,10 @@ public sealed class ContentChecks(Catalog catalog, List<PackedAsset> packed, Pro
         }
     }
 
+    /// <summary>The template of that name as the game will load it; none when the content packs no template of that name.</summary>
+    public Template? TemplateOf(string name) =>
+        packed.Exists(asset => asset.Entry.Name == name && asset.Entry.Kind == AssetKind.Template) ? Decode(name) as Template : null;
+
     private static IEnumerable<Node> Walk(Node node) => node.Children.SelectMany(Walk).Prepend(node);
 
     private object Decode(string name)

@@ -40,7 +40,9 @@ public sealed class ContentPacker(string contentFolder, string? cacheFolder = nu
         tables.CheckLinks();
         tables.CheckGarage();
         tables.CheckSkillEffects(name => catalog.Find(name) is { Kind: AssetKind.Template });
-        problems.Try(() => new ContentChecks(catalog, packed, problems, library, templates.WasReused).Run());
+        var checks = new ContentChecks(catalog, packed, problems, library, templates.WasReused);
+        problems.Try(checks.Run);
+        problems.Try(() => tables.CheckFirePoints(checks.TemplateOf));
         if (!problems.Any)
         {
             templates.KeepAll(packed, library, textIds);

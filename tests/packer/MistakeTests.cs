@@ -106,6 +106,33 @@ public sealed class MistakeTests : IDisposable
         Assert.Contains(errors, error => error.File == errorFile && (line == 0 || error.Line == line) && error.Cause.Contains(cause));
     }
 
+    [Theory]
+    [InlineData("{ x: 0, y: 0.5, z: 0.25 }", null)]
+    [InlineData("{ x: 0, y: 0.5, z: 0.4 }", "tank t1: binding_points puts Main1 at (0, 0.5, 0.4), but the fire point of t1.prefab is at (0, 0.5, 0.25)")]
+    public void A_tanks_binding_points_must_be_its_models_fire_points_at_its_skins_scale(string main1, string? cause)
+    {
+        content
+            .With("data/gds/tank.yaml", "- { id: t1, default_skin: t1_skin, skill_main_weapon: a, skill_special_weapon: b, skill_ability: c, skill_upgrade_hp: d, "
+                + "tech_com: e, tech_rare: f, tech_epic: g, tech_leg: h, unlock_items: [{ id: resource_gold, q: 1 }],\n"
+                + $"  binding_points: {{ Main1: {main1}, Avatar: {{ x: 0, y: 0.75, z: 0 }} }} }}")
+            .With("data/gds/tank_skin.yaml", "- { id: t1_skin, tank_type: t1, appearance: t1.prefab, scale: 0.5 }")
+            .With("kit/t1.yaml", "children:\n  tank_root:\n    TankLogicHangingPoint: { FirePoints: { Main1: $Gun/Main1, Avatar: $Seat } }\n"
+                + "    children:\n      Gun: { position: [0, 1, 0], children: { Main1: { position: [0, 0, 0.5] } } }\n      Seat: { position: [0, 1.5, 0] }");
+
+        var (assets, errors) = content.Pack();
+
+        if (cause is null)
+        {
+            Assert.Empty(errors);
+            Assert.NotEmpty(assets);
+        }
+        else
+        {
+            Assert.Empty(assets);
+            Assert.Contains(errors, error => error.File == "data/gds/tank.yaml" && error.Line == 2 && error.Cause == cause);
+        }
+    }
+
     [Fact]
     public void Every_mistake_of_a_run_is_reported_at_once()
     {

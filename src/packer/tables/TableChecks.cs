@@ -69,7 +69,7 @@ public sealed partial class TableChecks(Problems problems, IReadOnlySet<string> 
                 problems.Add(file, item.Line(), "a row is a mapping of columns to values");
                 continue;
             }
-            var row = new Row(mapping.Get("id")?.Text() ?? "", item.Line(), []);
+            var row = new Row(mapping.Get("id")?.Text() ?? "", item.Line(), [], mapping);
             foreach (var (column, value, keyNode) in mapping.Entries())
             {
                 if (!columns.TryGetValue(column, out var known))
@@ -151,5 +151,6 @@ public sealed partial class TableChecks(Problems problems, IReadOnlySet<string> 
         record.Children.Where(pair => pair.Key is YamlScalarNode && pair.Value is YamlScalarNode)
             .ToDictionary(pair => ((YamlScalarNode)pair.Key).Value ?? "", pair => ((YamlScalarNode)pair.Value).Value));
 
-    private sealed record Row(string Id, int Line, Dictionary<string, List<(string Text, int Line)>> Values);
+    /// <param name="Source">The row as written, for the checks that read structure deeper than the served values keep.</param>
+    private sealed record Row(string Id, int Line, Dictionary<string, List<(string Text, int Line)>> Values, YamlMappingNode Source);
 }
