@@ -146,11 +146,21 @@ public sealed class LiveMatchTests() : LiveServerTest(stage: NewHost())
         int before = acknowledged;
 
         var fetched = new List<MatchInfoFetchedEvent>();
+        List<string> differences = [];
         // What the battle state does with a fetched state: the stage and its registry take it over.
         App.GameMgr.EventMgr.RegisterHandler(MatchInfoFetchedEvent.NAME, e =>
         {
             fetched.Add((MatchInfoFetchedEvent)e);
             ((BattleStage)App.GameMgr.SceneMgr.Stage).OnMatchInfoFetchedEvent(fetched[^1].matchInfo);
+            // At once, before the match moves on: every tank is where, as whole and as alive as the server has it.
+            foreach (var status in fetched[^1].matchInfo.Actor.Select(status => new Korva.Game.BattleActorStatus(status)))
+            {
+                var tank = App.GameMgr.SceneMgr.GetActor(status.ActorId)!.CompMgr.GetComp<TankComp>()!;
+                var at = tank.entityComp!.Center;
+                var server = status.MoveStatus.ServerPosition;
+                if (tank.Hp != status.HP || tank.IsDead == status.Alive || MathF.Abs(at.X - server.X) > 1e-4f || MathF.Abs(at.Y - server.Y) > 1e-4f)
+                    differences.Add($"{status.ActorId}: {tank.Hp} hp, dead {tank.IsDead}, at {at}; the server: {status.HP} hp, alive {status.Alive}, at {server}");
+            }
         });
         // Without a battle state the re-login cannot say that loading is done, so the client says it again.
         App.GameMgr.EventMgr.RegisterHandler(BattleNetworkController.MATCH_LOGIN, e => network.SendLoadingInfo(100));
@@ -163,8 +173,7 @@ public sealed class LiveMatchTests() : LiveServerTest(stage: NewHost())
         Assert.True(fetched[0].matchInfo.MatchStartTime > 0);
         // The registry brought every tank in line with the fetched state.
         var stage = (BattleStage)App.GameMgr.SceneMgr.Stage;
-        Assert.All(fetched[0].matchInfo.Actor, status =>
-            Assert.Equal(status.Hp, App.GameMgr.SceneMgr.GetActor(status.ActorId)!.CompMgr.GetComp<TankComp>()!.Hp));
+        Assert.Empty(differences);
         Assert.Equal(fetched[0].matchInfo.Actor.Count, stage.ActorMgr!.Players!.Count);
 
         Drive(new Vector2(1, 0), seconds: 0.5);
