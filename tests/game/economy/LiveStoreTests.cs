@@ -217,6 +217,51 @@ public sealed class LiveStoreTests : LiveServerTest
         TakeErrors();
     }
 
+    [Fact]
+    public void The_subscription_popup_subscribes_through_the_payment_then_claims_today_once_on_the_servers_balances()
+    {
+        ShippedScreensTest.Prepare(Profile, condition => Until(condition));
+        App.GameMgr.AddService(new ImgPool());
+        App.GameMgr.AddController(new SequenceImageController());
+        var frames = App.GameMgr.GUIMgr.GUIFrameMgr;
+        var popup = new SubscriptionPopupLogic();
+        frames.Load(new GUIFrameInfo
+        {
+            ID = SubscriptionPopupLogic.ID,
+            Layer = frames.GetGUIFrameLayer(GUIFrameLayerType.UI_POPUP),
+            ClosedType = GUIFrameClosedType.Deactive,
+            Logic = popup,
+        });
+        Until(() => frames.GetFrame(SubscriptionPopupLogic.ID)?.State == GUIFrame.FrameState.Loaded);
+        popup.SubscriptionID = "subscription_monthly";
+        frames.Open(SubscriptionPopupLogic.ID);
+        Until(() => frames.GetFrame(SubscriptionPopupLogic.ID)?.State == GUIFrame.FrameState.Ready);
+        var root = frames.GetFrame(SubscriptionPopupLogic.ID)!.Root!;
+        bool Shown(string path) => root.Find(path)!.Active;
+        Assert.Equal((true, false, true), (Shown("Body/BottomButtons/SubscribeBtn"), Shown("Body/BottomButtons/ClaimBtn"), Shown("Body/ValidDays/Invalid")));
+        Assert.Equal("Lasts 30 days, with rewards to claim every day.", root.Get<Label>("Body/ValidDays/Invalid")!.Text);
+
+        root.Get<Button>("Body/BottomButtons/SubscribeBtn")!.Click();
+        Until(() => Shown("Body/ValidDays/Days"));
+        Step(5, 1.1f);
+        Assert.False(Shown("Body/BottomButtons/SubscribeBtn"));
+        Assert.Equal("30 days", root.Get<Label>("Body/ValidDays/Days")!.Text);
+        Assert.NotNull(App.Model<SubscriptionModel>().GetSubscription("subscription_monthly"));
+
+        // The pass itself gave no currency, so the balances now are what the first claim adds to.
+        AssertBalancesAsOnServer();
+        var (gold, diamonds) = (OnServer(RedeemerDef.ID.Gold), OnServer(RedeemerDef.ID.Diamond));
+        var claim = root.Get<Button>("Body/BottomButtons/ClaimBtn")!;
+        claim.Click();
+        claim.Click();
+        Step(30);
+        Assert.False(claim.Interactable);
+        Assert.Equal("Claimed", claim.Node.Get<Label>("IconText/Text")!.Text);
+        Assert.Equal((gold + 1000, diamonds + 20), (OnServer(RedeemerDef.ID.Gold), OnServer(RedeemerDef.ID.Diamond)));
+        AssertBalancesAsOnServer();
+        TakeErrors();
+    }
+
     private void Rebuild(string name, Metadata.MDUpdatedHandler rebuild)
     {
         var package = LoginData.MetadataInfo.MetadataList.Single(p => p.Name == name);
