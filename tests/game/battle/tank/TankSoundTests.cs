@@ -50,6 +50,18 @@ public sealed class TankSoundTests : TankTest
     }
 
     [Fact]
+    public void An_area_attack_cast_as_soon_as_a_melee_blow_frees_the_skills_is_shown()
+    {
+        Cast(41);
+        // The server takes the next cast once the blow's skill freeze is over; the blow's clip must be over by then.
+        Step(frames: (int)MathF.Ceiling(inferno.SkillCasterParams.SkillDescriptors[41].SkillFreeze / 0.1f));
+        Cast(42);
+
+        Until(() => Playing(AreaLoop) == 1);
+        Assert.Empty(TakeErrors());
+    }
+
+    [Fact]
     public void A_melee_blow_cut_short_by_a_freeze_stays_silent_when_a_later_attack_ends()
     {
         inferno.SkillCasterParams.SkillDescriptors[41].EffectAFXParam!.afx_explode = new AFXControlParam { name = Blow };
