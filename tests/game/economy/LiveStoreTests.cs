@@ -1,4 +1,5 @@
 using System.Text;
+using Google.Protobuf;
 using Korva;
 using Korva.Game;
 using Korva.Server;
@@ -120,6 +121,23 @@ public sealed class LiveStoreTests : LiveServerTest
         Assert.Equal(1, bought);
         Assert.Equal(polls, Router.Sent.Count(route => route == Routes.Store.IapResult));
         Assert.False(App.Controller<IapController>().InPurchase);
+        Assert.Equal(before + 60, Economy.HardCurrency);
+        AssertBalancesAsOnServer();
+        TakeErrors();
+    }
+
+    [Fact]
+    public void A_real_money_record_for_an_item_the_store_no_longer_lists_still_applies_what_the_server_gave()
+    {
+        var before = Economy.HardCurrency;
+        var bought = 0;
+        Controller.DoIap(Store.GetItemByID("gem_handful")!, Vector3.Zero, () => bought++);
+        // The store's package changes while the payment runs, and the item leaves it.
+        Store.Rebuild(new Metadata(StoreModel.MetadataName, 300, null) { Hash = "a later hash", Data = new StoreConf().ToByteArray() });
+        Until(() => !App.Controller<IapController>().InPurchase && Router.Sent.Contains(Routes.Store.IapResult));
+        Step(5, 1.1f);
+
+        Assert.Equal(0, bought);
         Assert.Equal(before + 60, Economy.HardCurrency);
         AssertBalancesAsOnServer();
         TakeErrors();
