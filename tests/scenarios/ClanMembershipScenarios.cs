@@ -8,8 +8,8 @@ using Tamblo.Engine;
 namespace Tamblo.Tests.Scenarios;
 
 /// <summary>
-/// A player's way through the clan screens, clicked as a player would, with a second player who speaks the protocol
-/// directly and writes in the clan's chat over a chat link of their own.
+/// A player's way through the clan screens, clicked as a player would: with a second player who speaks the protocol
+/// directly and writes in the clan's chat over a chat link of their own, or with two real clients taking turns.
 /// </summary>
 public sealed class ClanMembershipScenarios : Scenario
 {
@@ -257,4 +257,108 @@ public sealed class ClanMembershipScenarios : Scenario
     }
 
     private static ClanController Controller => App.Controller<ClanController>();
+
+    /// <summary>Starts the game as the account of that device, waits for home and opens the clan screen.</summary>
+    private (string Uid, string Name) PlayAs(string device)
+    {
+        Preferences.Set("system.device_id", device);
+        Preferences.Save();
+        Play();
+        Until(Ready("ui_home"), 60);
+        OpenClanScreen();
+        return (Uid, App.Model<UserModel>().UserName!);
+    }
+
+    private static List<Node> ChatLines() =>
+        [.. Rows(Page(HomeTab), "message/msg_scroll_view").Where(line => line.Get<ClanMessageItem>()?.Data is not null)];
+
+    private void Write(string text)
+    {
+        var home = Page(HomeTab);
+        home.Get<InputField>("send_area/InputField")!.Text = text;
+        Press(home, "send_area/send_btn");
+        Until(() => Clans.Messages?.Exists(message => message.Content == text) == true && !App.GameMgr.GetService<ChatService>()!.Sending);
+    }
+
+    [Fact]
+    public void Two_real_players_take_turns_to_found_join_chat_in_promote_demote_kick_and_leave_a_clan()
+    {
+        StartServer();
+        const string Name = "<b>Ace</b>\"坦克\"";
+        const string Hers = "Welcome <color=#ff0000>all</color> 🙂";
+        const string His = "<size=90>Hi</size> \"boss\" 好";
+        const string List = "member_list/body/member_scroll_view";
+
+        // Ann founds the clan and greets it.
+        var ann = PlayAs("device-clan-ann");
+        SelectTab(CreateTab);
+        Page(CreateTab).Get<InputField>("content/left/name/input")!.Text = Name;
+        Press(Page(CreateTab), "bottom_buttons/create_btn");
+        Until(Ready(CommonDialogLogic.RES_ID), 20);
+        Click("ui_common_dialog/BottomButtons/Purchase");
+        Until(() => Clans.MyClan?.Name == Name && Tabs.CurTabData == Tabs.datas[HomeTab], 20);
+        var cid = Clans.MyClan!.Cid;
+        Write(Hers);
+        App.Destroy();
+
+        // Bob finds it by its id, joins, reads her line as she wrote it and answers.
+        var bob = PlayAs("device-clan-bob");
+        var join = Page(JoinTab);
+        join.Get<InputField>("search_panel/input")!.Text = cid;
+        Press(join, "search_panel/search_btn");
+        Until(() => Rows(join, "clan_list/body/clan_scroll_view") is [var only] && only.Get<Label>("content/name")!.Text == Name);
+        Press(Row(join, "clan_list/body/clan_scroll_view", Name)!, "content/join_btn");
+        Until(() => Clans.MyClan?.Cid == cid && Tabs.CurTabData == Tabs.datas[HomeTab]);
+        Until(() => ChatLines().Any(line => line.Get<ClanMessageItem>()!.Data!.Content == Hers));
+        var hers = ChatLines().Single(line => line.Get<ClanMessageItem>()!.Data!.Content == Hers);
+        Assert.True(hers.Find("message_left")!.Active);
+        Assert.Contains(RichText.Escape(Hers), hers.Get<Label>("message_left/Content/Text")!.Text);
+        Write(His);
+        App.Destroy();
+
+        // Ann sees his line as he wrote it, makes him her deputy, takes that back and puts him out.
+        PlayAs("device-clan-ann");
+        Until(() => ChatLines().Any(line => line.Get<ClanMessageItem>()!.Data!.Content == His));
+        var his = ChatLines().Single(line => line.Get<ClanMessageItem>()!.Data!.Content == His);
+        Assert.Contains(RichText.Escape(His), his.Get<Label>("message_left/Content/Text")!.Text);
+        SelectTab(MembersTab);
+        var members = Page(MembersTab);
+        Until(() => Row(members, List, bob.Name)?.Find("content/promote_btn") is { Active: true });
+        Press(Row(members, List, bob.Name)!, "content/promote_btn");
+        Confirm();
+        Until(() => Clans.GetClanMember(bob.Uid)?.Position == (int)ClanDef.MemberTitle.DeputyLeader);
+        // A deputy is demoted before a leader can put him out.
+        Until(() => Row(members, List, bob.Name)?.Find("content/demote_btn") is { Active: true });
+        Assert.False(Row(members, List, bob.Name)!.Find("content/kick_btn")!.Active);
+        Press(Row(members, List, bob.Name)!, "content/demote_btn");
+        Confirm();
+        Until(() => Row(members, List, bob.Name)?.Find("content/kick_btn") is { Active: true });
+        Press(Row(members, List, bob.Name)!, "content/kick_btn");
+        Confirm();
+        Until(() => Row(members, List, bob.Name) is null && Clans.GetClanMember(bob.Uid) is null);
+        App.Destroy();
+
+        // Bob is told at his next visit, comes back as a member and leaves of his own accord.
+        PlayAs("device-clan-bob");
+        Until(() => Frames.GetFrame(CommonDialogLogic.RES_ID)?.State == GUIFrame.FrameState.Ready, 20);
+        Assert.Equal(LocLangService.GetLocString("ID_CLAN_DIALOG_TITLE_BEEN_KICK_OUT"), TextOf("ui_common_dialog/Title/Text"));
+        Click("ui_common_dialog/BottomButtons/Confirm");
+        Until(() => Clans.MyClan is null && Clans.Notification is null && Tabs.CurTabData == Tabs.datas[JoinTab]);
+        join = Page(JoinTab);
+        join.Get<InputField>("search_panel/input")!.Text = cid;
+        Press(join, "search_panel/search_btn");
+        Until(() => Row(join, "clan_list/body/clan_scroll_view", Name)?.Find("content/join_btn") is { Active: true });
+        Press(Row(join, "clan_list/body/clan_scroll_view", Name)!, "content/join_btn");
+        Until(() => Clans.MyClan?.Cid == cid && Clans.GetMyClanTitle() == ClanDef.MemberTitle.Member);
+        SelectTab(MembersTab);
+        Press(Page(MembersTab), "bottom_buttons/quit_btn");
+        Confirm();
+        Until(() => Clans.MyClan is null && Tabs.CurTabData == Tabs.datas[JoinTab], 20);
+        App.Destroy();
+
+        PlayAs("device-clan-ann");
+        SelectTab(MembersTab);
+        Until(() => Clans.MyClan?.Members.Count == 1 && Row(Page(MembersTab), List, ann.Name) is not null);
+        Assert.Null(Row(Page(MembersTab), List, bob.Name));
+    }
 }

@@ -47,8 +47,11 @@ public sealed class ClanController : Controller
         chat = null;
     }
 
-    public void GetMessages() =>
+    public void GetMessages()
+    {
+        Model?.ExpectMessages();
         Api.GetEmpty(Routes.Clan.Messages, OnMessages, timeout: MessagesTimeout, userData: BackgroundRequest.UserData());
+    }
 
     public void GetClanList() => Api.PostPbMsg(Routes.Clan.List, Model?.Filter, OnClanList);
 

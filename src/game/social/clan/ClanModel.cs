@@ -52,6 +52,8 @@ public sealed partial class ClanModel : Model
     /// <summary>The clan chat in the server's order, new lines appended; never trimmed.</summary>
     public List<SCChatToClan>? Messages { get; private set; }
 
+    private List<SCChatToClan>? arrivedMeanwhile;
+
     public ClanNotification? Notification { get; private set; }
 
     /// <summary>What the clan list request sends; the search page edits its fields.</summary>
@@ -163,8 +165,15 @@ public sealed partial class ClanModel : Model
         Emit(RequestClanUpdated);
     }
 
+    /// <summary>A fetch of the chat is on its way: lines that arrive meanwhile are kept for its reply, which may predate them.</summary>
+    public void ExpectMessages() => arrivedMeanwhile ??= [];
+
+    /// <summary>A fetched chat replaces the list, followed by the lines that arrived while it was on its way and that it lacks.</summary>
     public void SetMessages(List<SCChatToClan>? messages)
     {
+        if (messages is not null && arrivedMeanwhile is { Count: > 0 } late)
+            messages.AddRange(late.Where(line => !messages.Exists(kept => kept.ID == line.ID)));
+        arrivedMeanwhile = null;
         Messages = messages;
         Emit(MessagesInited);
     }
@@ -173,6 +182,7 @@ public sealed partial class ClanModel : Model
     {
         if (message is null)
             return;
+        arrivedMeanwhile?.Add(message);
         (Messages ??= []).Add(message);
         Emit(MessagesUpdated);
     }

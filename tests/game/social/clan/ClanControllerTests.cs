@@ -59,6 +59,15 @@ public sealed class ClanControllerTests : LiveServerTest
         Assert.Equal(("#1001", "IronHounds"), (Model.MyClan!.Cid, App.Model<UserModel>().ClanName));
         Assert.Equal(ClanDef.ClanMsgJoined, Model.Messages![^1].Content);
 
+        // Lines that come over the chat link while a fetch of the chat is on its way stay after its older reply, once.
+        var known = Model.Messages[^1];
+        Clans.GetMessages();
+        Model.AppendMessage(known);
+        Model.AppendMessage(new SCChatToClan { ID = long.MaxValue, Uid = "someone", Content = "late" });
+        Answer();
+        Assert.Equal([known.ID, long.MaxValue], Model.Messages!.TakeLast(2).Select(line => line.ID));
+        Assert.Single(Model.Messages, line => line.ID == known.ID);
+
         Clans.SendRequest("#1002", null);
         Answer();
         TakeErrors();
