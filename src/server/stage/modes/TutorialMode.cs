@@ -5,13 +5,17 @@ namespace Korva.Server.Stage;
 
 /// <summary>
 /// The first-run lesson: the player of camp 1 meets three enemies of camp 2, one at a time, each brought in when the
-/// client's script asks. They do not fight back. The third kill ends the match, once the lesson's ending has played. With no one to run the script, as when
-/// computer players learn alone, each enemy enters as soon as the one before has died.
+/// client's script asks. They do not fight back, and each holds the place it entered at, where the script's camera looks,
+/// until it is sent into the grass. The third kill ends the match, once the lesson's ending has played. With no one to
+/// run the script, as when computer players learn alone, each enemy enters as soon as the one before has died.
 /// </summary>
 public sealed class TutorialMode : MatchMode
 {
     public const int Enemies = 3;
     private const double Never = double.MaxValue;
+
+    /// <summary>The lesson's targets keep this share of their tank's health, so that a new player's first volleys bring them down.</summary>
+    private const int TargetHealthDivisor = 10;
 
     private readonly TankActor?[] enemies = new TankActor?[Enemies];
     private readonly bool[] entered = new bool[Enemies];
@@ -33,6 +37,7 @@ public sealed class TutorialMode : MatchMode
                 continue;
 
             enemies[tank.CampIndex] = tank;
+            tank.MaxHp = tank.Hp = Math.Max(1, tank.MaxHp / TargetHealthDivisor);
             (tank.Alive, tank.RespawnAt) = (false, Never);
             match.World.RemoveEntity(tank.Body);
         }
@@ -47,6 +52,7 @@ public sealed class TutorialMode : MatchMode
         entered[index] = true;
         enemy.RespawnAt = match.Time;
         match.Outbox.Update.TankSpawnIndex = index + 1;
+        match.Bots.Find(bot => bot.Tank == enemy)?.Send(RespawnPoint(match, enemy).Position);
         return true;
     }
 

@@ -1,0 +1,103 @@
+using Korva;
+using Korva.Game;
+using Korva.Server.Stage;
+
+namespace Tamblo.Tests.Server.Stage;
+
+public sealed class TutorialModeTests
+{
+    /// <summary>The lesson of a player, under way: camp 1 is a person whom the client's script leads, camp 2 the three enemies.</summary>
+    private static (Match Match, TutorialMode Mode) Lesson()
+    {
+        StageData.Install();
+        var conf = KVConfTable.Conf.tutorial_conf!;
+        var players = new List<PlayerSetup> { new("me", "Me", conf.tutorial_tank_player, 1, IsAI: false) };
+        string[] enemies = [conf.tutorial_tank_0, conf.tutorial_tank_1, conf.tutorial_tank_2];
+        for (int i = 0; i < enemies.Length; i++)
+            players.Add(new PlayerSetup($"enemy{i}", $"Target {i + 1}", enemies[i], 2, IsAI: true));
+        var match = new Match(new MatchSetup(StageData.Map(conf.tutorial_map_id), players, 1, proto.MatchTypeDef.Tutorial));
+        match.Begin();
+        while (match.Phase != MatchPhase.Playing)
+            match.Step();
+        return (match, Assert.IsType<TutorialMode>(match.Mode));
+    }
+
+    private static void Play(Match match, double seconds)
+    {
+        for (int i = 0; i < seconds / match.Slice; i++)
+        {
+            match.Step();
+            match.Outbox.Take();
+        }
+    }
+
+    private static TankActor Enemy(Match match, int index) => match.CampTanks(2).Single(tank => tank.CampIndex == index);
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void An_enemy_brought_in_stays_where_it_entered_for_the_script_s_camera_to_show(int index)
+    {
+        var (match, mode) = Lesson();
+        var enemy = Enemy(match, index);
+
+        Assert.True(mode.Bring(match, index));
+        Assert.False(mode.Bring(match, index));
+        Play(match, 8);
+
+        var entered = mode.RespawnPoint(match, enemy).Position;
+        Assert.True(enemy.Alive);
+        Assert.True((enemy.Position - entered).Magnitude < 0.5, $"enemy {index} drove from {entered} to {enemy.Position}");
+    }
+
+    [Fact]
+    public void The_second_enemy_sent_into_the_grass_drives_there_and_waits()
+    {
+        var (match, mode) = Lesson();
+        var enemy = Enemy(match, 1);
+        mode.Bring(match, 1);
+        Play(match, 0.5);
+
+        mode.Hide(match, 1);
+        Play(match, 10);
+
+        Assert.True(enemy.InGrass, $"the enemy waits at {enemy.Position}");
+        var hidden = enemy.Position;
+        Play(match, 3);
+        Assert.True((enemy.Position - hidden).Magnitude < 0.5);
+    }
+
+    [Fact]
+    public void A_player_who_shoots_the_first_enemy_from_the_circle_brings_it_down_within_a_few_volleys()
+    {
+        var (match, mode) = Lesson();
+        var me = match.CampTanks(1).Single();
+        var enemy = Enemy(match, 0);
+        mode.Bring(match, 0);
+        Play(match, 0.5);
+        var at = GameJson.Read<JsonV2>(KVConfTable.Conf.tutorial_conf!.tutorial_position_circle)!;
+        var circle = match.Grid.GetTile((int)at.x, (int)at.y)!.center;
+        me.Body.collider.center = circle.ToVector3(me.Row.height * 0.5);
+        me.Body.collider.lastCenter = me.Body.collider.center;
+
+        var gun = me.SkillOf(SkillCategoryDef.MAIN_WEAPON)!;
+        double volleys = 0;
+        for (int i = 0; i < 20 / match.Slice && enemy.Alive; i++)
+        {
+            if (gun.ReadyAt(match.Time) && me.CanCast(match.Time))
+            {
+                var aim = (enemy.Position - me.Position).Normalize();
+                match.Command(me.ActorId, new proto.CSBattleCmd
+                {
+                    CastSkill = new proto.CastSkillOperation { SkillId = gun.Id, Dir = new proto.Vector2 { X = (float)aim.X, Y = (float)aim.Y }, Valid = true },
+                });
+                volleys++;
+            }
+            match.Step();
+            match.Outbox.Take();
+        }
+
+        Assert.False(enemy.Alive, $"the enemy has {enemy.Hp} of {enemy.MaxHp} left after {volleys} volleys");
+        Assert.InRange(volleys, 1, 10);
+    }
+}
