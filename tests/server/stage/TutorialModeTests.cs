@@ -1,5 +1,6 @@
 using Korva;
 using Korva.Game;
+using Korva.Game.Battleground;
 using Korva.Server.Stage;
 
 namespace Tamblo.Tests.Server.Stage;
@@ -32,6 +33,29 @@ public sealed class TutorialModeTests
     }
 
     private static TankActor Enemy(Match match, int index) => match.CampTanks(2).Single(tank => tank.CampIndex == index);
+
+    private static Vector2 TileCentre(Match match, string place)
+    {
+        var at = GameJson.Read<JsonV2>(place)!;
+        return match.Grid.GetTile((int)at.x, (int)at.y)!.center;
+    }
+
+    private static void Place(TankActor tank, Vector2 at)
+    {
+        tank.Body.collider.center = at.ToVector3(tank.Row.height * 0.5);
+        tank.Body.collider.lastCenter = tank.Body.collider.center;
+    }
+
+    /// <summary>Casts the tank's skill of that category when it is ready; false while it is not.</summary>
+    private static bool Cast(Match match, TankActor tank, string category, Vector2 pull)
+    {
+        var skill = tank.SkillOf(category)!;
+        if (!skill.ReadyAt(match.Time) || !tank.CanCast(match.Time))
+            return false;
+        var cast = new proto.CastSkillOperation { SkillId = skill.Id, Dir = new proto.Vector2 { X = (float)pull.X, Y = (float)pull.Y }, Valid = true };
+        match.Command(tank.ActorId, new proto.CSBattleCmd { CastSkill = cast });
+        return true;
+    }
 
     [Theory]
     [InlineData(0)]
@@ -75,29 +99,39 @@ public sealed class TutorialModeTests
         var enemy = Enemy(match, 0);
         mode.Bring(match, 0);
         Play(match, 0.5);
-        var at = GameJson.Read<JsonV2>(KVConfTable.Conf.tutorial_conf!.tutorial_position_circle)!;
-        var circle = match.Grid.GetTile((int)at.x, (int)at.y)!.center;
-        me.Body.collider.center = circle.ToVector3(me.Row.height * 0.5);
-        me.Body.collider.lastCenter = me.Body.collider.center;
+        Place(me, TileCentre(match, KVConfTable.Conf.tutorial_conf!.tutorial_position_circle));
 
-        var gun = me.SkillOf(SkillCategoryDef.MAIN_WEAPON)!;
         double volleys = 0;
         for (int i = 0; i < 20 / match.Slice && enemy.Alive; i++)
         {
-            if (gun.ReadyAt(match.Time) && me.CanCast(match.Time))
-            {
-                var aim = (enemy.Position - me.Position).Normalize();
-                match.Command(me.ActorId, new proto.CSBattleCmd
-                {
-                    CastSkill = new proto.CastSkillOperation { SkillId = gun.Id, Dir = new proto.Vector2 { X = (float)aim.X, Y = (float)aim.Y }, Valid = true },
-                });
+            if (Cast(match, me, SkillCategoryDef.MAIN_WEAPON, (enemy.Position - me.Position).Normalize()))
                 volleys++;
-            }
             match.Step();
             match.Outbox.Take();
         }
 
         Assert.False(enemy.Alive, $"the enemy has {enemy.Hp} of {enemy.MaxHp} left after {volleys} volleys");
         Assert.InRange(volleys, 1, 10);
+    }
+
+    [Fact]
+    public void One_throw_of_the_special_weapon_breaks_a_way_through_the_crates_before_the_last_enemy()
+    {
+        var (match, mode) = Lesson();
+        var me = match.CampTanks(1).Single();
+        var enemy = Enemy(match, 2);
+        mode.Bring(match, 2);
+        Play(match, 0.5);
+        var crates = match.Elements.Where(element => element.Destructible && element.Alive).ToList();
+        var nearest = crates.MinBy(crate => (crate.Position - enemy.Position).Magnitude)!;
+        Place(me, nearest.Position - (enemy.Position - nearest.Position).Normalize() * 3);
+        me.Mana = TankActor.MaxMana;
+
+        var special = me.SkillOf(SkillCategoryDef.SPECIAL)!;
+        var toCrate = nearest.Position - me.Position;
+        Assert.True(Cast(match, me, SkillCategoryDef.SPECIAL, toCrate.Normalize() * Aiming.Power(special, toCrate.Magnitude)));
+        Play(match, 3);
+
+        Assert.Contains(crates, crate => !crate.Alive);
     }
 }

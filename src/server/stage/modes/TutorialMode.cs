@@ -14,8 +14,11 @@ public sealed class TutorialMode : MatchMode
     public const int Enemies = 3;
     private const double Never = double.MaxValue;
 
-    /// <summary>The lesson's targets keep this share of their tank's health, so that a new player's first volleys bring them down.</summary>
-    private const int TargetHealthDivisor = 10;
+    /// <summary>
+    /// The lesson's targets and crates keep this share of their health, so that a new player's first volleys bring a target
+    /// down and one throw of the special weapon breaks the crates before the last.
+    /// </summary>
+    private const int HealthDivisor = 10;
 
     private readonly TankActor?[] enemies = new TankActor?[Enemies];
     private readonly bool[] entered = new bool[Enemies];
@@ -31,13 +34,15 @@ public sealed class TutorialMode : MatchMode
     public override void Setup(Match match)
     {
         scripted = match.Tanks.Exists(tank => tank.Camp == 1 && !tank.Player.IsAI);
+        foreach (var crate in match.Elements.Where(element => element.Destructible && element.Type == MapElementTypeDef.BARRIER_NORMAL))
+            crate.MaxHp = crate.Hp = Math.Max(1, crate.MaxHp / HealthDivisor);
         foreach (var tank in match.Tanks)
         {
             if (tank.Camp != 2 || tank.CampIndex >= Enemies)
                 continue;
 
             enemies[tank.CampIndex] = tank;
-            tank.MaxHp = tank.Hp = Math.Max(1, tank.MaxHp / TargetHealthDivisor);
+            tank.MaxHp = tank.Hp = Math.Max(1, tank.MaxHp / HealthDivisor);
             (tank.Alive, tank.RespawnAt) = (false, Never);
             match.World.RemoveEntity(tank.Body);
         }

@@ -16,7 +16,7 @@ public sealed class ElementActor(int actorId, MapTile tile, IReadOnlyList<Tile> 
     public double Height { get; } = height;
     public string Type => Tile.Type;
     public int Camp => Tile.Camp;
-    public int MaxHp { get; } = maxHp;
+    public int MaxHp { get; set; } = maxHp;
     public int Hp { get; set; } = maxHp;
 
     /// <summary>0 for one that stays down once destroyed.</summary>
