@@ -127,6 +127,49 @@ public sealed class BattleResultFlowTests : ShippedScreensTest
     }
 
     [Theory]
+    [InlineData(95, 107, "Rookie", "Veteran")]
+    [InlineData(100, 94, "Rookie", "Rookie")]
+    [InlineData(120, 130, "Veteran", "Veteran")]
+    public void The_rewards_count_the_rank_points_through_a_promotion_or_a_demotion_and_the_experience_through_a_level_up(
+        int pointsBefore, int pointsAfter, string badgeAtFirst, string badgeAtEnd)
+    {
+        var data = Korva.Server.GameData.Load(Korva.Server.Tests.TestServer.DataDir);
+        var ranks = new RankBattleModel();
+        ranks.SetRankBattleConfig(data.Message<RankBattleConfigRes>("rank_battle"));
+        App.GameMgr.AddModel(ranks);
+        var economy = new UserEconomyModel();
+        App.GameMgr.AddModel(economy);
+        // Level 2 starts at 200 experience: 190 before the match and 15 earned cross it.
+        economy.FilterAndUpdateRedeemers([new RedeemerData("resource_xp", 205)]);
+        Match(MatchTypeDef.Rank, ownWin: pointsAfter > pointsBefore, otherWin: pointsAfter < pointsBefore, rewards: false);
+        model.UpdateMatchRewards(new BattleMatchingResolve
+        {
+            TradeResults =
+            {
+                new RedeemerTradeResult { Source = "rank_battle", RedeemResult = { new Redeemer { Id = "resource_xp", Quantity = 15 }, new Redeemer { Id = "resource_gold", Quantity = 40 } } },
+                new RedeemerTradeResult { Source = "player_level_up", RedeemResult = { new Redeemer { Id = "resource_gold", Quantity = 400 } } },
+            },
+        });
+        (model.TankRbpBefore, model.TankRbpAfter) = (pointsBefore, pointsAfter);
+        var logic = Enter();
+        Until(() => Shown(Frame, "battle_result_state/loading_status"));
+        view.OnHomeStateReady();
+        Until(() => Shown(Frame, "bottom_buttons") && !Shown(Frame, "battle_result_state/loading_status"));
+
+        const string badge = "rewards_state/reward_rank/reward_container/reward_container_badge/title";
+        const string level = "rewards_state/reward_level/reward_container_exp/reward_item_exp/text";
+        Click(Frame, "bottom_buttons/continue_button");
+        Until(() => logic.curState == BattleResultFrameLogic.ResultFrameState.RewardState);
+        Assert.Equal(badgeAtFirst, Text(Frame, badge));
+        Until(() => Shown(Frame, "rewards_state/reward_level"), timeoutSeconds: 30);
+        Assert.Equal(badgeAtEnd, Text(Frame, badge));
+        Assert.Equal(LocLangService.GetLocFormatString("ID_COMMON_LEVEL_FORMAT", 1), Text(Frame, level));
+        Until(() => Text(Frame, level) == LocLangService.GetLocFormatString("ID_COMMON_LEVEL_FORMAT", 2), timeoutSeconds: 30);
+        Until(() => Shown(Frame, "rewards_state/reward_quest"), timeoutSeconds: 30);
+        Until(() => Root(Frame).Find("bottom_buttons")!.Get<CanvasGroup>()!.Alpha > 0.99f, timeoutSeconds: 30);
+    }
+
+    [Theory]
     [InlineData(0, "Friend request sent")]
     [InlineData(Errcode.WERR_FRIEND_REQ_BLOCKED_BY_RECEIVER, "Friend request sent")]
     [InlineData(HttpResponse.ERR_NETWORK, "Cannot reach the server. Check your connection.")]
