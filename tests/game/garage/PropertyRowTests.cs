@@ -67,7 +67,7 @@ public sealed class PropertyRowTests : AppTest
             bar.Advance(1);
             bar.Advance(1);
             Assert.Equal(1f, fill.FillAmount, 3);
-            Assert.EndsWith("ID_GARAGE_PROPERTY_SPEED", node.FindBelow("txt_property")!.Get<Label>()!.Text);
+            Assert.Equal(LocLangService.GetLocString("ID_GARAGE_PROPERTY_SPEED"), node.FindBelow("txt_property")!.Get<Label>()!.Text);
         }
         finally
         {
