@@ -103,6 +103,7 @@ public sealed class LiveRewardTests : LiveServerTest
         Answer();
         Answer();
         Assert.False(claimable[0].Interactable);
+        Assert.True(claimable[0].Node.Get<CanvasGroup>()!.Alpha < 1);
         Assert.Equal(before + 500, OnServer(Items.Gold));
         Assert.Equal(OnServer(Items.Gold), Held(Items.Gold));
 

@@ -280,6 +280,50 @@ public sealed class LiveStoreTests : LiveServerTest
         TakeErrors();
     }
 
+    [Fact]
+    public void The_offer_screen_opens_on_the_first_offer_and_a_free_one_chosen_from_its_list_is_taken_and_shown_once()
+    {
+        ShippedScreensTest.Prepare(Profile, condition => Until(condition));
+        App.GameMgr.AddService(new ImgPool());
+        App.GameMgr.AddController(new SequenceImageController());
+        var frames = App.GameMgr.GUIMgr.GUIFrameMgr;
+        frames.Load(new GUIFrameInfo
+        {
+            ID = OfferLogic.ID,
+            Layer = frames.GetGUIFrameLayer(GUIFrameLayerType.UI_POPUP),
+            ClosedType = GUIFrameClosedType.Deactive,
+            Logic = new OfferLogic(),
+        });
+        Until(() => frames.GetFrame(OfferLogic.ID)?.State == GUIFrame.FrameState.Loaded);
+
+        OfferLogic.Open(false);
+        Until(() => frames.GetFrame(OfferLogic.ID)?.State == GUIFrame.FrameState.Ready);
+        Step(3);
+        var root = frames.GetFrame(OfferLogic.ID)!.Root!;
+        bool Shown(string path) => root.Find(path)!.Active;
+        Assert.Equal("Starter Pack", root.Get<Label>("Body/Content/Title/Text")!.Text);
+        Assert.Equal((true, false, false), (Shown("Body/ButtonBuy/PricesIAP"), Shown("Body/ButtonBuy/Free"), Shown("Body/ButtonBuy/Price")));
+        Assert.Equal((true, true, true), (Shown("Body/Content/ItemSlot/Item"), Shown("Body/Content/ItemSlot/Item (1)"), Shown("Body/Content/ItemSlot/Item (2)")));
+        var rows = root.Find("OfferList/Viewport/Content")!.Children.Where(row => row.Active).ToList();
+        Assert.Equal(["Daily Gift", "Gold Rush", "Starter Pack"], rows.Select(row => row.Get<Label>("Title/Text")!.Text).Order());
+
+        var gift = rows.Single(row => row.Get<Label>("Title/Text")!.Text == "Daily Gift");
+        Assert.False(gift.Find("Discount")!.Active);
+        gift.Get<Button>()!.Click();
+        Assert.True(gift.Find("SelectedRect")!.Active);
+        Assert.Equal("Daily Gift", root.Get<Label>("Body/Content/Title/Text")!.Text);
+        Assert.Equal((false, true, false), (Shown("Body/ButtonBuy/PricesIAP"), Shown("Body/ButtonBuy/Free"), Shown("Body/Content/ItemSlot/Item (1)")));
+
+        var gold = OnServer(RedeemerDef.ID.Gold);
+        root.Get<Button>("Body/ButtonBuy")!.Click();
+        Until(() => frames.GetFrame(OfferLogic.ID)!.State == GUIFrame.FrameState.Hide);
+        Step(30);
+        Assert.Equal(gold + 500, OnServer(RedeemerDef.ID.Gold));
+        Assert.DoesNotContain(App.Model<OfferModel>().GetOffers(), offer => offer.Title == "Daily Gift");
+        AssertBalancesAsOnServer();
+        TakeErrors();
+    }
+
     private void Rebuild(string name, Metadata.MDUpdatedHandler rebuild)
     {
         var package = LoginData.MetadataInfo.MetadataList.Single(p => p.Name == name);

@@ -116,6 +116,9 @@ public sealed class RankInfoItem : KorvaDynamicScrollViewItem
             return;
         ClaimButton.Node.Active = shown;
         ClaimButton.Interactable = interactable;
+        // A claimed reward's button fades, so that it reads as done.
+        if (ClaimButton.Node.Get<CanvasGroup>() is { } group)
+            group.Alpha = interactable ? 1 : 0.6f;
         SetText(claimLabel, LocLangService.GetLocString(text));
     }
 
