@@ -206,18 +206,8 @@ public sealed class LiveStoreTests : LiveServerTest
     [Fact]
     public void A_store_whose_refresh_is_declined_still_builds_its_tabs_from_the_packages_held_and_opens_on_the_tab_asked_for()
     {
-        ShippedScreensTest.Prepare(Profile, condition => Until(condition));
-        App.GameMgr.AddService(new ImgPool());
-        var frames = App.GameMgr.GUIMgr.GUIFrameMgr;
         var logic = new StoreLogic();
-        frames.Load(new GUIFrameInfo
-        {
-            ID = StoreLogic.ID,
-            Layer = frames.GetGUIFrameLayer(GUIFrameLayerType.UI_PANEL),
-            ClosedType = GUIFrameClosedType.Deactive,
-            Logic = logic,
-        });
-        Until(() => frames.GetFrame(StoreLogic.ID)?.State == GUIFrame.FrameState.Loaded);
+        var frames = LoadScreen(StoreLogic.ID, GUIFrameLayerType.UI_PANEL, logic);
         logic.SelectWhenReady("gem");
 
         // No metadata service runs here, so the refresh is declined without an answer.
@@ -238,19 +228,8 @@ public sealed class LiveStoreTests : LiveServerTest
     [Fact]
     public void The_subscription_popup_subscribes_through_the_payment_then_claims_today_once_on_the_servers_balances()
     {
-        ShippedScreensTest.Prepare(Profile, condition => Until(condition));
-        App.GameMgr.AddService(new ImgPool());
-        App.GameMgr.AddController(new SequenceImageController());
-        var frames = App.GameMgr.GUIMgr.GUIFrameMgr;
         var popup = new SubscriptionPopupLogic();
-        frames.Load(new GUIFrameInfo
-        {
-            ID = SubscriptionPopupLogic.ID,
-            Layer = frames.GetGUIFrameLayer(GUIFrameLayerType.UI_POPUP),
-            ClosedType = GUIFrameClosedType.Deactive,
-            Logic = popup,
-        });
-        Until(() => frames.GetFrame(SubscriptionPopupLogic.ID)?.State == GUIFrame.FrameState.Loaded);
+        var frames = LoadScreen(SubscriptionPopupLogic.ID, GUIFrameLayerType.UI_POPUP, popup);
         popup.SubscriptionID = "subscription_monthly";
         frames.Open(SubscriptionPopupLogic.ID);
         Until(() => frames.GetFrame(SubscriptionPopupLogic.ID)?.State == GUIFrame.FrameState.Ready);
@@ -283,18 +262,7 @@ public sealed class LiveStoreTests : LiveServerTest
     [Fact]
     public void The_offer_screen_opens_on_the_first_offer_and_a_free_one_chosen_from_its_list_is_taken_and_shown_once()
     {
-        ShippedScreensTest.Prepare(Profile, condition => Until(condition));
-        App.GameMgr.AddService(new ImgPool());
-        App.GameMgr.AddController(new SequenceImageController());
-        var frames = App.GameMgr.GUIMgr.GUIFrameMgr;
-        frames.Load(new GUIFrameInfo
-        {
-            ID = OfferLogic.ID,
-            Layer = frames.GetGUIFrameLayer(GUIFrameLayerType.UI_POPUP),
-            ClosedType = GUIFrameClosedType.Deactive,
-            Logic = new OfferLogic(),
-        });
-        Until(() => frames.GetFrame(OfferLogic.ID)?.State == GUIFrame.FrameState.Loaded);
+        var frames = LoadScreen(OfferLogic.ID, GUIFrameLayerType.UI_POPUP, new OfferLogic());
 
         OfferLogic.Open(false);
         Until(() => frames.GetFrame(OfferLogic.ID)?.State == GUIFrame.FrameState.Ready);
@@ -322,6 +290,18 @@ public sealed class LiveStoreTests : LiveServerTest
         Assert.DoesNotContain(App.Model<OfferModel>().GetOffers(), offer => offer.Title == "Daily Gift");
         AssertBalancesAsOnServer();
         TakeErrors();
+    }
+
+    /// <summary>The packed screens, and one of them loaded on its layer and kept between visits, as the home view keeps it.</summary>
+    private GUIFrameMgr LoadScreen(string id, string layer, GUIFrameLogic logic)
+    {
+        ShippedScreensTest.Prepare(Profile, condition => Until(condition));
+        App.GameMgr.AddService(new ImgPool());
+        App.GameMgr.AddController(new SequenceImageController());
+        var frames = App.GameMgr.GUIMgr.GUIFrameMgr;
+        frames.Load(new GUIFrameInfo { ID = id, Layer = frames.GetGUIFrameLayer(layer), ClosedType = GUIFrameClosedType.Deactive, Logic = logic });
+        Until(() => frames.GetFrame(id)?.State == GUIFrame.FrameState.Loaded);
+        return frames;
     }
 
     private void Rebuild(string name, Metadata.MDUpdatedHandler rebuild)
