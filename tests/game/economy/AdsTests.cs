@@ -83,7 +83,8 @@ public sealed class AdsTests : AppTest
         TakeErrors();
     }
 
-    private sealed class FakeAdverts : IAdvertService, IRewardedVideoSdk
+    /// <summary>Both advert providers, ready at once; every placement plays to its end.</summary>
+    internal sealed class FakeAdverts : IAdvertService, IRewardedVideoSdk
     {
         public List<string> LoadedUnits { get; } = [];
 

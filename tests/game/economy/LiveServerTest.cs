@@ -12,9 +12,9 @@ namespace Tamblo.Tests.Game;
 /// </summary>
 public abstract class LiveServerTest : AppTest
 {
-    protected LiveServerTest(bool newPlayer = false, IStageHost? stage = null)
+    protected LiveServerTest(bool newPlayer = false, IStageHost? stage = null, string config = "")
     {
-        Boot();
+        Boot(config: config);
         // The server seeds its players from the process's tables, which an earlier test may have emptied.
         ShippedTables.Read();
         Server = TestServer.Start(settings => stage is null
