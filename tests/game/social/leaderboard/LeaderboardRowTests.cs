@@ -51,7 +51,7 @@ public sealed class LeaderboardRowTests : AppTest
         own.SetData(new proto.LeaderboardUserItem { Uid = "me", Rank = -1, KDScore = 1.5f, Score = 3 });
         Assert.True(own.Node.Active);
         // Without the text table the identifier shows as missing; the point is that it is the no-rank text.
-        Assert.EndsWith("ID_LEADERBOARD_NO_RANK", rank.Text);
+        Assert.Equal(LocLangService.GetLocString("ID_LEADERBOARD_NO_RANK"), rank.Text);
         Assert.Equal("1.50", own.Node.Get<Label>("content/Score")!.Text);
         own.SetData(null);
         Assert.False(own.Node.Active);
