@@ -25,13 +25,14 @@ public static class Program
         var start = new Option<FileInfo?>("--start-state") { Description = "JSON file of what new accounts start with" };
         var maintenance = new Option<string?>("--maintenance") { Description = "Answer every request with this maintenance notice" };
         var requiredVersion = new Option<string?>("--required-version") { Description = "Clients older than this must update" };
+        var matchSeconds = new Option<double?>("--match-seconds") { Description = "Ends every match that has a time limit after this many seconds of play" };
         var parent = new Option<int?>("--parent") { Description = "Process id whose end stops the server" };
         var watchInput = new Option<bool>("--stop-on-stdin-close") { Description = "Stop when standard input closes; read commands from it meanwhile" };
 
         var command = new RootCommand("The Tamblo local server")
         {
             profile, data, host, api, push, chat, stageTcp, stageRudp, probe, discovery, clientConfig, tutorial, start, maintenance,
-            requiredVersion, parent, watchInput,
+            requiredVersion, matchSeconds, parent, watchInput,
         };
         command.SetAction(async (result, cancel) =>
         {
@@ -51,6 +52,7 @@ public static class Program
                 StartStateFile = result.GetValue(start)?.FullName,
                 Maintenance = result.GetValue(maintenance),
                 RequiredVersion = result.GetValue(requiredVersion),
+                MatchSeconds = result.GetValue(matchSeconds),
             };
             var configPath = result.GetValue(clientConfig)?.FullName ?? Path.Combine(settings.ProfileDir, ClientConfig.FileName);
             await Run(settings, configPath, result.GetValue(parent), result.GetValue(watchInput), cancel);

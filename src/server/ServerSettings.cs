@@ -49,6 +49,9 @@ public sealed record ServerSettings
     /// <summary>How long a team that searches for a match waits for other players before computer players fill it.</summary>
     public TimeSpan MatchWait { get; init; } = TimeSpan.FromSeconds(2);
 
+    /// <summary>Cuts every match that has a time limit to this many seconds of play, so that a test or a quick look sees its end soon.</summary>
+    public double? MatchSeconds { get; init; }
+
     /// <summary>How long an uploaded portrait waits in review.</summary>
     public TimeSpan PortraitReview { get; init; } = TimeSpan.FromSeconds(30);
 

@@ -39,6 +39,16 @@ public sealed class MatchRuleTests
     }
 
     [Fact]
+    public void A_cut_play_time_ends_a_timed_match_at_the_cut_by_its_time_up_rule_and_gives_no_limit_to_a_match_without_one()
+    {
+        var timed = Matches.Bots("bounty_canyon", 1, maxDuration: 20).Run(seconds: 30);
+        Assert.InRange(timed.Elapsed, 20 - timed.Slice, 20 + timed.Slice);
+        Assert.Equal(timed.Mode.WinnerAtTimeUp(timed), timed.WinCamp);
+
+        Assert.Equal(0, Matches.Bots("tutorial_range", 1, maxDuration: 20).Duration);
+    }
+
+    [Fact]
     public void A_base_match_result_gives_each_tank_its_share_of_the_other_camps_buildings_in_per_cent()
     {
         var match = Matches.Bots("base_fortress", 3).Run();

@@ -5,7 +5,7 @@ namespace Tamblo.Tests.Server.Stage;
 /// <summary>Ways to set up and run whole matches of computer players without a clock.</summary>
 public static class Matches
 {
-    public static Match Bots(string mapId, int seed, int perCamp = 3)
+    public static Match Bots(string mapId, int seed, int perCamp = 3, double? maxDuration = null)
     {
         StageData.Install();
         var map = StageData.Map(mapId);
@@ -21,7 +21,7 @@ public static class Matches
             }
         }
 
-        var match = new Match(new MatchSetup(map, players, seed));
+        var match = new Match(new MatchSetup(map, players, seed) { MaxDuration = maxDuration });
         match.Begin();
         return match;
     }

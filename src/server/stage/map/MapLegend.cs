@@ -16,6 +16,8 @@ public static class MapLegend
         ['S'] = ("map_element_spawn_red", MapElementTypeDef.RESPAWNER_TANK, 2),
         ['b'] = ("map_element_base_blue", MapElementTypeDef.BASE, 1),
         ['B'] = ("map_element_base_red", MapElementTypeDef.BASE, 2),
+        // The outpost that the players hold against the bosses: always theirs, so its look is not the camp's pattern.
+        ['c'] = ("map_element_outpost", MapElementTypeDef.BASE, 1),
         ['t'] = ("map_element_tower_blue", MapElementTypeDef.TOWER, 1),
         ['T'] = ("map_element_tower_red", MapElementTypeDef.TOWER, 2),
         ['g'] = ("map_element_goal_blue", MapElementTypeDef.GOAL, 1),

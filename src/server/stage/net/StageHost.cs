@@ -63,7 +63,7 @@ public sealed class StageHost : IStageHost
         if (players.Exists(player => !tank.dic.ContainsKey(player.TankId)))
             return null;
 
-        var setup = new MatchSetup(map, players, StableSeed(match.MatchId), match.MatchType) { MatchId = match.MatchId };
+        var setup = new MatchSetup(map, players, StableSeed(match.MatchId), match.MatchType) { MatchId = match.MatchId, MaxDuration = context.Settings.MatchSeconds };
         var room = new StageRoom(new Match(setup), this, context.Clock);
         if (!rooms.TryAdd(match.MatchId, room))
             return null;

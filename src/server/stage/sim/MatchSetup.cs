@@ -4,4 +4,7 @@ namespace Korva.Server.Stage;
 public sealed record MatchSetup(StageMap Map, IReadOnlyList<PlayerSetup> Players, int Seed, string MatchType = proto.MatchTypeDef.Rank)
 {
     public string MatchId { get; init; } = "";
+
+    /// <summary>The most seconds of play, below the map's own limit; none keeps the map's.</summary>
+    public double? MaxDuration { get; init; }
 }

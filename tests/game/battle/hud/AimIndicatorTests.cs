@@ -110,6 +110,20 @@ public sealed class AimIndicatorTests : HudTest
     }
 
     [Fact]
+    public void The_shapes_follow_the_tank_on_the_floor_even_where_its_object_stands_below_the_floor()
+    {
+        Give(3, SkillCategoryDef.MAIN_WEAPON, nameof(sniper_common), EffectTriggerDef.ONCE, new sniper_common { range = 6, aim_width = 0.5f });
+        TankActor.Go = new Node("tank") { Position = new Vector3(2, -0.39f, 3) };
+        aim.ActiveInstructor(3);
+        aim.SetInstructorDir(new Vector2(0, 1));
+        aim.Update();
+
+        var ray = Instructor().Find("general_ray")!.GetBelow<SpriteRenderer>(includeInactive: true)!.Node.Position;
+        Assert.Equal((2, 3), (ray.X, ray.Z));
+        Assert.InRange(ray.Y, HeroSkillInstructorCompV2.FloorHeight, HeroSkillInstructorCompV2.FloorHeight + 0.2f);
+    }
+
+    [Fact]
     public void The_missile_arc_bends_alike_whichever_axis_it_is_aimed_along()
     {
         Give(4, SkillCategoryDef.SPECIAL, nameof(air_strike), EffectTriggerDef.ONCE,

@@ -8,6 +8,9 @@ public sealed partial class HeroSkillInstructorCompV2 : ActorComp
 {
     public const string Asset = "skill_instructor_2d.prefab";
 
+    /// <summary>The top of every arena's floor, on which the shapes lie.</summary>
+    public const float FloorHeight = 0;
+
     private static readonly Color generalRayColor = BattleHelper.ConvertColorString("0x1FE2FFFF");
     private static readonly Color slingCircleColor = BattleHelper.ConvertColorString("0x1FE2FFFF");
     private static readonly Color sectorColor = BattleHelper.ConvertColorString("0x1FE2FFAA");
@@ -118,8 +121,10 @@ public sealed partial class HeroSkillInstructorCompV2 : ActorComp
     {
         if (!Active)
             return;
+        // The tank's object stands at the foot of its body, which reaches below the floor; shapes drawn at its height would
+        // be hidden under the floor, so they follow it on the floor.
         if (Go is { } tankNode && root is not null)
-            root.Position = tankNode.Position;
+            root.Position = tankNode.Position with { Y = FloorHeight };
         if (instructorActive)
             FollowAim();
         if (skillInstructorGo is { Active: true })

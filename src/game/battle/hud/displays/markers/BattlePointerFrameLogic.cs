@@ -176,11 +176,12 @@ public sealed class BattlePointerFrameLogic(string gameMode) : GUIFrameLogic
 
     private void OnBossIconLoaded(string tankId, string name, object? img, int errno)
     {
+        // A packed picture arrives as a sprite of its own.
         var sprite = img switch
         {
-            Texture texture => new Sprite(texture),
-            Node node => node.Get<TextureHolder>()?.Sprite,
-            _ => null,
+            Sprite packed => packed,
+            Node node when node.Get<TextureHolder>()?.Sprite is { } held => held,
+            _ => ImgPool.TextureOf(img) is { } texture ? new Sprite(texture) : null,
         };
         if (errno != 0 || sprite is null || Owner?.Root is null)
         {
