@@ -48,14 +48,7 @@ public sealed class BattleScenarios : Scenario
     public void A_boss_match_is_played_from_its_countdown_to_its_result()
     {
         ReachHome();
-        // Boss matches are the clan event's, for clan members, and take no new teams in the last hour of its week.
-        Server.AdvanceToMondayNoon();
-        App.Controller<ClanController>().QuickJoin();
-        Until(() => App.Model<ClanModel>().MyClan is not null);
-        App.Controller<MatchController>().CreateTeam(proto.MatchTypeDef.PVE);
-        Until(Ready(MatchPveTeamLogic.ID));
-        Click("ui_pve_match_team/right/btnStartMatch");
-        Until(Ready(MatchPveSelectTankLogic.ID), 10);
+        StartBossTeam();
         Click("ui_pve_match_select_tank/right/btnReady");
 
         PlayToTheEnd(GameModeDef.SURVIVE, BattleResultView.FRAME_ID_PVE_BATTLE_RESULT);

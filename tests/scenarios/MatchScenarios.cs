@@ -59,15 +59,7 @@ public sealed class MatchScenarios : Scenario
     public void A_boss_team_is_filled_with_computer_players_and_activated()
     {
         ReachHome();
-        // Boss matches are the clan event's, for clan members, and take no new teams in the last hour of its week.
-        Server.AdvanceToMondayNoon();
-        App.Controller<ClanController>().QuickJoin();
-        Until(() => App.Model<ClanModel>().MyClan is not null);
-        App.Controller<MatchController>().CreateTeam(proto.MatchTypeDef.PVE);
-        Until(Ready(MatchPveTeamLogic.ID));
-
-        Click("ui_pve_match_team/right/btnStartMatch");
-        Until(Ready(MatchPveSelectTankLogic.ID), 10);
+        StartBossTeam();
         var bucket = App.Model<MatchBucketModel>().GetBucket()!;
         Assert.Equal((4, 3, 0), (bucket.CampA.Count, bucket.CampA.Count(player => player.AI), bucket.CampB.Count));
         Click("ui_pve_match_select_tank/right/btnReady");

@@ -102,6 +102,22 @@ public abstract class Scenario : AppTest
         Until(() => Frames.GetFrame(Show) is { IsDisplayed: false }, 20);
     }
 
+    /// <summary>
+    /// From home, joins a clan on a day of its boss event, opens a boss team and starts its search; the choice of tank is
+    /// up once computer players have filled the team.
+    /// </summary>
+    protected void StartBossTeam()
+    {
+        // Boss matches are the clan event's, for clan members, and take no new teams in the last hour of its week.
+        Server.AdvanceToMondayNoon();
+        App.Controller<ClanController>().QuickJoin();
+        Until(() => App.Model<ClanModel>().MyClan is not null);
+        App.Controller<MatchController>().CreateTeam(proto.MatchTypeDef.PVE);
+        Until(Ready(MatchPveTeamLogic.ID));
+        Click("ui_pve_match_team/right/btnStartMatch");
+        Until(Ready(MatchPveSelectTankLogic.ID), 10);
+    }
+
     /// <summary>The text shown by the label at that path.</summary>
     protected static string TextOf(string path) => Scenes.Find(path)?.Get<Label>()?.Text ?? "";
 
