@@ -57,8 +57,31 @@ public sealed class BuffCompTests : TankTest
         Assert.True(buffs.CanMove());
     }
 
-    private static BattleBuffMessage Buff(int id, string state, string type) =>
-        new() { BuffId = id, BuffState = state, BuffType = type, ActorId = 4, CastActorId = 4, SkillId = 40 };
+    [Fact]
+    public void A_tanks_speed_sums_the_velocity_changes_of_every_buff_and_is_refreshed_by_a_buff_of_its_own_skills()
+    {
+        var tank = AddTank(Tank(4));
+        var enemy = AddTank(Tank(1, camp: 1));
+        tank.SkillCasterParams.SkillDescriptors[42].BuffParams = [Velocity(BuffValueTypeDef.PERCENT, 0.2f), null, Velocity(BuffValueTypeDef.ABSOLUTE, 1.5f)];
+        enemy.SkillCasterParams.SkillDescriptors[12].BuffParams = [Velocity(BuffValueTypeDef.PERCENT, -0.5f)];
+        (Model.SkillToPlayer[42], Model.SkillToPlayer[12]) = (4, 1);
+        var buffs = tank.Owner.CompMgr.GetComp<BuffComp>()!;
+        var entity = tank.Owner.CompMgr.GetComp<EntityComp>()!;
+
+        buffs.AddBuff(Buff(1, "buff_haste", BuffDef.buff_attribute_change, caster: 1, skill: 12));
+        Assert.Equal((0f, 0f), (entity.LerpSpeedRatio, entity.LerpSpeedOffset));
+        buffs.AddBuff(Buff(2, "buff_haste", BuffDef.buff_attribute_change, skill: 42));
+        Assert.Equal(-0.3f, entity.LerpSpeedRatio, 1e-5f);
+        Assert.Equal(1.5f, entity.LerpSpeedOffset, 1e-5f);
+        buffs.RemoveBuff(2);
+        Assert.Equal((-0.5f, 0f), (entity.LerpSpeedRatio, entity.LerpSpeedOffset));
+    }
+
+    private static PropChangeBuffParam Velocity(string valueType, float value) =>
+        new() { attType = BuffAttTypeDef.VELOCITY, valueType = valueType, value = value };
+
+    private static BattleBuffMessage Buff(int id, string state, string type, int caster = 4, int skill = 40) =>
+        new() { BuffId = id, BuffState = state, BuffType = type, ActorId = 4, CastActorId = caster, SkillId = skill };
 
     private static BattleBuffInfo Info(int id, string state, string type) =>
         new() { BuffId = id, BuffState = state, BuffType = type, CasterId = 4, SkillId = 40 };
