@@ -123,4 +123,26 @@ public sealed class RewardScreensTests : ScreensWindowTest
         Frames(6);
         Save(Screenshot(), "reward-display-redeemer");
     }
+
+    [Fact]
+    public void A_new_badge_and_the_seasons_tiers_have_popups_of_their_own()
+    {
+        AchievementBadgePopupLogic.Open("icon_badge_battle", "First Win");
+        RunUntil(() => Screens.GetFrame(AchievementBadgePopupLogic.RES_ID) is { State: GUIFrame.FrameState.Ready, Root: { } root }
+            && root.Get<Image>("Container/Icon")!.Enabled);
+        Frames(20);
+        Save(Screenshot(), "reward-badge-popup");
+        ((AchievementBadgePopupLogic)Screens.GetFrame(AchievementBadgePopupLogic.RES_ID)!.Logic!).OnBackButtonClicked();
+        RunUntil(() => Screens.GetFrame(AchievementBadgePopupLogic.RES_ID) is null);
+
+        var data = GameData.Load(Path.GetFullPath(Path.Combine(PackedContent.Folder, "..", "..", "content", "data")));
+        var ranked = new RankBattleModel();
+        App.GameMgr.AddModel(ranked);
+        ranked.SetRankBattleConfig(proto.RankBattleConfigRes.Parser.ParseFrom(data.Find(RankBattleModel.RANK_BATTLE_METADATA_NAME)!.Data));
+        ranked.SetRankBattleData(new proto.UserRankBattle { SeasonEndAt = Now + 5 * 86400 + 3600, NotClaimedTiers = { "tier_silver" } });
+        RankBattleInfoPopupLogic.Open();
+        RunUntil(() => Screens.GetFrame(RankBattleInfoPopupLogic.RES_ID)?.State == GUIFrame.FrameState.Ready);
+        Frames(20);
+        Save(Screenshot(), "reward-rank-tiers-popup");
+    }
 }
