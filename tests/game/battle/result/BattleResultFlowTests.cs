@@ -192,6 +192,23 @@ public sealed class BattleResultFlowTests : ShippedScreensTest
     }
 
     [Fact]
+    public void A_victory_effect_that_never_loads_holds_the_result_back_only_for_a_while()
+    {
+        // The effect's asset is listed in a bundle that does not exist, so its load fails and its object never comes.
+        App.ResMgr.ResIdxMap.Parse(VictoryEffect.Asset + ".prefab:no_such_bundle");
+        Match(MatchTypeDef.Rank, ownWin: true, otherWin: false, rewards: false);
+        var logic = Enter();
+
+        Assert.Equal("victory", logic.Outcome);
+        Until(() => Shown(Frame, "battle_result_state/loading_status"));
+        view.OnHomeStateReady();
+        Until(() => Shown(Frame, "bottom_buttons"));
+        logic.OnContinueBtnClicked();
+        Assert.True(WentHome());
+        TakeErrors();
+    }
+
+    [Fact]
     public void The_result_frame_of_a_boss_battle_is_its_own()
     {
         model.InitMatchInfo(new MatchInfo { MatchType = MatchTypeDef.PVE });
