@@ -6,8 +6,8 @@ using Tamblo.Engine;
 namespace Tamblo.Tests.Scenarios;
 
 /// <summary>
-/// Friendship between two real clients, one after the other on the same device, as two accounts would: every step is
-/// a tap on the screens of the player who takes it, and what the other did arrives through the server.
+/// Friendship and invitations between two real clients, one after the other on the same device, as two accounts would:
+/// every step is a tap on the screens of the player who takes it, and what the other did arrives through the server.
 /// </summary>
 public sealed class FriendScenarios : Scenario
 {
@@ -20,17 +20,30 @@ public sealed class FriendScenarios : Scenario
 
     private static FriendModel Friends => App.Model<FriendModel>();
 
-    /// <summary>Starts the game as the account of that device, waits for home and opens the friends screen.</summary>
-    private (string Uid, string Aid, string Name) PlayAs(string device)
+    /// <summary>Starts the game as the account of that device and waits for home.</summary>
+    private (string Uid, string Aid, string Name) StartAs(string device)
     {
         Preferences.Set("system.device_id", device);
         Preferences.Save();
         Play();
         Until(Ready("ui_home"), 60);
-        Click("ui_home/main_btn_group/friend_btn");
-        Until(Ready(FriendFrameLogic.RES_ID));
         var user = App.Model<UserModel>();
         return (user.Uid!, user.Aid!, user.UserName!);
+    }
+
+    /// <summary>Starts the game as the account of that device and opens the friends screen from home.</summary>
+    private (string Uid, string Aid, string Name) PlayAs(string device)
+    {
+        var player = StartAs(device);
+        Click("ui_home/main_btn_group/friend_btn");
+        Until(Ready(FriendFrameLogic.RES_ID));
+        return player;
+    }
+
+    private void OpenInvitations()
+    {
+        Click("ui_top_bar/container/feature_container/invitation_btn");
+        Until(() => Ready(InvitationLogic.ID)() && App.Model<InvitationModel>().MyCode.Length > 0);
     }
 
     private void SelectTab(int index)
@@ -106,5 +119,38 @@ public sealed class FriendScenarios : Scenario
         Click(Card + "Bottom/AddFriend");
         Until(() => Logged("err code:" + Errcode.WERR_FRIEND_REQ_BLOCKED_BY_RECEIVER));
         Assert.Equal(LocLangService.GetLocString("ID_FRIEND_SYSTEM_ADD_FRIEND"), TextOf(Card + "Bottom/AddFriend/IconText/Text"));
+    }
+
+    [Fact]
+    public void A_real_player_enters_anothers_invitation_code_once_and_the_owner_sees_who_did()
+    {
+        StartServer();
+        StartAs("device-inviter");
+        OpenInvitations();
+        var code = Scenes.Find("ui_invitation/Body/CodeArea/MyCodeBar/MyCode")!.Get<InputField>()!.Text;
+        Assert.Equal(App.Model<InvitationModel>().MyCode, code);
+        App.Destroy();
+
+        // The invited player types the code with spaces around it and is rewarded once; the bar then holds the code.
+        var invited = StartAs("device-invited");
+        OpenInvitations();
+        const string Bar = "ui_invitation/Body/CodeArea/RecvCodeBar/";
+        Scenes.Find(Bar + "RecvCode")!.Get<InputField>()!.Text = " " + code + " ";
+        var diamonds = App.Model<UserEconomyModel>().HardCurrency;
+        Click(Bar + "RecvButton");
+        Until(() => App.Model<InvitationModel>().Received && App.Model<UserEconomyModel>().HardCurrency > diamonds);
+        Assert.False(Scenes.Find(Bar + "RecvButton")!.Get<Button>()!.Interactable);
+        Assert.Equal(code, Scenes.Find(Bar + "RecvCode")!.Get<InputField>()!.Text);
+        App.Destroy();
+
+        // The inviter's page counts the one who entered the code and lists them.
+        StartAs("device-inviter");
+        OpenInvitations();
+        Until(() => App.Model<InvitationModel>().InvitedUsers.Count == 1);
+        Assert.Equal(invited.Uid, App.Model<InvitationModel>().InvitedUsers[0].Uid);
+        Assert.True(Scenes.Find("ui_invitation/Body/InvitedFriendsBar/SearchButton")!.Get<Button>()!.Interactable);
+        Click("ui_invitation/Body/InvitedFriendsBar/SearchButton");
+        Until(() => Ready(InvitationFriendsLogic.ID)() && Scenes.Find("ui_invitation_friends_popup/Body/ScrollView/Viewport/Content")!.Children
+            .Any(row => row.Active && row.Get<Label>("content/PlayerName")?.Text == invited.Name));
     }
 }
