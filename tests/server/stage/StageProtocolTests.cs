@@ -68,7 +68,9 @@ public sealed class StageProtocolTests : IAsyncLifetime
         await Next(back, Opcode.SC_BATTLE_MATCH_LOGIN);
         await back.Send(new StreamMsg(Opcode.CS_BATTLE_FETCH_MATCH_INFO, []));
         var state = SCBattleFetchMatchInfo.Parser.ParseFrom((await Next(back, Opcode.SC_BATTLE_FETCH_MATCH_INFO)).Payload);
-        Assert.True(state.MatchElapsedTime > state.MatchStartTime && state.MatchStartTime > 0);
+        // The fetched start is the start message's own stamp, from which the client counts the match.
+        Assert.Equal(start.Time, state.MatchStartTime);
+        Assert.True(state.MatchElapsedTime > state.MatchStartTime);
         Assert.Equal(6, state.Actor.Count);
         Assert.NotEmpty(state.Skills);
         await Next(back, Opcode.SC_BATTLE_UPDATE);

@@ -43,6 +43,7 @@ public partial class EntityComp
     /// <summary>Drops the interpolation in progress and every queued target.</summary>
     public void ClearLerp()
     {
+        DropGlide();
         ClearLerpCurrent();
         lerpEndQueue.Clear();
     }
@@ -70,7 +71,10 @@ public partial class EntityComp
                 return;
             }
             if (Strategy == MoveStrategy.RemoteLerpWithPredication)
+            {
                 remotePredicationTimer = 0;
+                DropGlide();
+            }
             var head = lerpEndQueue[0];
             var length = head.endTime - head.startTime;
             if (length <= 0)
@@ -119,6 +123,7 @@ public partial class EntityComp
 
     public void ResetLerpCurrent(LerpEndData target)
     {
+        DropGlide();
         lerpCurrent.startPos = lerpCurrent.curPos = Center;
         lerpCurrent.startFwd = lerpCurrent.curFwd = Forward3D;
         lerpCurrent.time = target.startTime;

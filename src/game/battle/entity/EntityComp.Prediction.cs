@@ -4,6 +4,10 @@ namespace Korva.Game;
 
 public partial class EntityComp
 {
+    private Vector3? pushFrom;
+    private Vector3? pushTo;
+    private float pushLeft;
+
     /// <summary>The owner tank's base move speed, in world units per second; only tanks read it.</summary>
     public float LerpSpeed => Tank?.BaseMoveSpeed ?? 0;
 
@@ -40,12 +44,26 @@ public partial class EntityComp
         {
             var velocity = new BattleVector2(outLerpVelocity.X, outLerpVelocity.Y);
             TankHelper.PrePhysicsTick(Stage.Model.GameMode ?? "", body, Stage.Grid, Stage.PhxWorld, velocity, KVConfTable.Conf.battle_tech_conf.operation_slice);
+            if (outLerpVelocity != Vector3.Zero)
+                pushFrom = Center;
         }
         outLerpVelocity = Vector3.Zero;
     }
 
-    /// <summary>After a physics slice: a push never carries on by itself.</summary>
-    public void PostPhxTick() => body?.Clear();
+    /// <summary>
+    /// After a physics slice: a push never carries on by itself. Where the slice took a pushed body, it is shown going
+    /// over the length of a slice, as it would drive there, rather than in the one frame that ran the slice.
+    /// </summary>
+    public void PostPhxTick()
+    {
+        body?.Clear();
+        if (pushFrom is not { } from || body is null)
+            return;
+        pushFrom = null;
+        pushTo = Center;
+        pushLeft = KVConfTable.Conf.battle_tech_conf.operation_slice;
+        Center = from;
+    }
 
     /// <summary>Puts the prediction world's body where this one is shown, so that the local tank collides with it there.</summary>
     public void UpdatePreBody()
@@ -60,10 +78,33 @@ public partial class EntityComp
 
     private void PredictWhileDry(float deltaTime)
     {
+        GlideOn(deltaTime);
         remotePredicationTimer += deltaTime;
         outLerpVelocity = Vector3.Zero;
         if (InPredictionWindow())
             outLerpVelocity = GetOutLerpVelocity();
+    }
+
+    /// <summary>Carries a pushed body on toward where its slice took it, at the pace of the slice.</summary>
+    private void GlideOn(float deltaTime)
+    {
+        if (pushTo is not { } to)
+            return;
+        if (deltaTime >= pushLeft)
+        {
+            Center = to;
+            pushTo = null;
+            return;
+        }
+        Center += (to - Center) * (deltaTime / pushLeft);
+        pushLeft -= deltaTime;
+    }
+
+    /// <summary>A new target starts from where the body is shown; the rest of a push is forgotten.</summary>
+    private void DropGlide()
+    {
+        pushFrom = pushTo = null;
+        pushLeft = 0;
     }
 
     private bool InPredictionWindow()

@@ -203,6 +203,7 @@ public partial class EntityComp : ActorComp, IObjectLightRecycle
         lastPos = Vector3.Zero;
         LockPelmoY = false;
         remotePredicationTimer = 0;
+        DropGlide();
     }
 
     /// <summary>Snaps to a server status and drops the queued interpolation.</summary>

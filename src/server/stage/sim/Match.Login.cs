@@ -52,7 +52,9 @@ public sealed partial class Match
     /// <summary>The whole state now, for a client that comes back: its own cool-downs, every actor, the mode's score.</summary>
     public proto.SCBattleFetchMatchInfo Snapshot(int actorId)
     {
-        var info = new proto.SCBattleFetchMatchInfo { MatchElapsedTime = (float)Time, MatchStartTime = (float)StartTime, BaseLevel = 1 };
+        // The client's time line begins where the start message put it, at the start animation: a client that comes back
+        // must find the match as far on as one that never left.
+        var info = new proto.SCBattleFetchMatchInfo { MatchElapsedTime = (float)Time, MatchStartTime = (float)CountdownTime, BaseLevel = 1 };
         foreach (var tank in Tanks)
         {
             var status = new proto.BattleActorStatus

@@ -148,18 +148,50 @@ public sealed class EntityCompTests : BattleTest
         entity.LerpTo(Command(1, 2, 2));
         entity.UpdateLerp(1);
 
+        float slice = KVConfTable.Conf.battle_tech_conf.operation_slice;
         entity.UpdateLerp(0.1f);
         stage.HandlePhxTick();
         var early = entity.Center.X;
         entity.UpdateLerp(0.15f);
         stage.HandlePhxTick();
-        var pushed = entity.Center.X;
+        // The slice that the push drove, and a second one in the same frame, which nothing drives.
+        var atSlice = entity.Center.X;
         stage.HandlePhxTick();
+        // The push is shown over the length of its slice, not in the frame that ran it.
+        var shown = new List<float>();
+        for (int frame = 0; frame < 4; frame++)
+        {
+            entity.UpdateLerp(slice / 4);
+            shown.Add(entity.Center.X);
+        }
 
         Assert.Equal(6, entity.MaxLerpSpeed);
         Assert.Equal(2, early, 4);
-        Assert.Equal(2 + 6 * KVConfTable.Conf.battle_tech_conf.operation_slice, pushed, 3);
-        Assert.Equal(pushed, entity.Center.X);
+        Assert.Equal(2, atSlice, 4);
+        Assert.Equal([2 + 1.5f * slice, 2 + 3 * slice, 2 + 4.5f * slice, 2 + 6 * slice], shown.Select(x => MathF.Round(x, 3)).ToList(),
+            new FloatEquality(0.002f));
+    }
+
+    [Fact]
+    public void Two_statuses_stamped_at_one_time_tell_no_velocity_and_leave_the_others_to_point_the_way()
+    {
+        var entity = Entity();
+        entity.LerpSpeedOffset = 5;
+        entity.RecordHistoryNum = 3;
+        entity.RecordHistoryCommand(Command(0, 1, 1));
+        entity.RecordHistoryCommand(Command(1, 2, 2));
+        entity.RecordHistoryCommand(Command(1, 2, 2.5f));
+
+        var velocity = entity.GetOutLerpVelocity();
+
+        Assert.Equal(new Vector3(5, 0, 0), velocity);
+    }
+
+    private sealed class FloatEquality(float tolerance) : IEqualityComparer<float>
+    {
+        public bool Equals(float a, float b) => MathF.Abs(a - b) <= tolerance;
+
+        public int GetHashCode(float value) => 0;
     }
 
     private Probe Entity(PhysicsCollider? collider = null) =>

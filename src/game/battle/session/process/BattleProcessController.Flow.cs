@@ -103,7 +103,7 @@ public sealed partial class BattleProcessController
             Network?.FetchMatchResult(mid, true, OnRecoveredMatchResult);
             return;
         }
-        ReconnectPanel?.Hide();
+        // The panel stays over the battle while the link comes back; the match login that follows takes it away.
         Stage?.Resume();
     }
 

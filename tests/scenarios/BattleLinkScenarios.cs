@@ -1,0 +1,79 @@
+using Korva;
+using Korva.Game;
+
+namespace Tamblo.Tests.Scenarios;
+
+/// <summary>A match that loses its link to the stage server, or its client, and goes on.</summary>
+public sealed class BattleLinkScenarios : Scenario
+{
+    private static BattleProcessController Process => App.Controller<BattleProcessController>();
+
+    private static BattleStage? Stage => App.Instance is null ? null : App.GameMgr.SceneMgr.Stage as BattleStage;
+
+    private static bool Playing() => App.Instance is not null && App.GameMgr.GetState<BattleState>() is { CurSubState: BattleState.SubState.Normal }
+        && Stage is { IsPlaying: true } && App.GameMgr.GetController<BattleNetworkController>() is { BattleMsgEnable: true };
+
+    /// <summary>Runs frames of a sixtieth of a second in real time until the condition holds.</summary>
+    private void AtScreenRate(Func<bool> condition, double timeoutSeconds)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            Assert.True(watch.Elapsed.TotalSeconds < timeoutSeconds, "Timed out. The log ends:\n" + string.Join("\n", Log.TakeLast(20)));
+            Thread.Sleep(16);
+            Step(1, 1 / 60f);
+        }
+    }
+
+    /// <summary>From home into a practice match against computer players, on until it is played.</summary>
+    private void PlayPractice()
+    {
+        StartServer();
+        Play();
+        Until(Ready("ui_home"), 60);
+        Click("ui_home/right_container/ModeButtons/PracticeMode");
+        Until(Ready(MatchPracticeLogic.ID));
+        Click("ui_match_practice/right/btnStart");
+        Until(Playing, 90);
+    }
+
+    [Fact]
+    public void A_cut_link_shows_the_reconnect_panel_and_the_match_goes_on()
+    {
+        PlayPractice();
+        var match = App.Model<BattleModel>().MatchInfo!.MatchId;
+        float before = Stage!.CurMatchTime;
+
+        // The link breaks as a lost network breaks it: the connection goes without the client asking for it.
+        App.GameMgr.GetService<StageService>()!.Router.Owner!.Close();
+
+        // Frames as a screen shows them, so that the panel's check runs as often as it does in play.
+        var panel = Shown(BattleStageReconnController.RES_ID);
+        bool covered = false;
+        AtScreenRate(() => (covered |= panel()) && !Process.Recover && Playing(), 30);
+        Assert.True(covered, "the reconnect panel covered the battle");
+        Until(() => App.GameMgr.GUIMgr.GUIFrameMgr.GetFrame(BattleStageReconnController.RES_ID) is not { IsDisplayed: true }, 10);
+        Assert.Equal(match, App.Model<BattleModel>().MatchInfo!.MatchId);
+        Assert.True(Stage!.CurMatchTime > before, $"the match went on from {before} to {Stage.CurMatchTime}");
+        Expect("stage service socket error");
+    }
+
+    [Fact]
+    public void A_client_that_dies_in_mid_match_rejoins_it_when_started_again()
+    {
+        PlayPractice();
+        var match = App.Model<BattleModel>().MatchInfo!.MatchId;
+        Until(() => Stage!.CurMatchTime > 8, 30);
+        float before = Stage!.CurMatchTime;
+
+        // Gone without a word to the server, as a killed process is.
+        App.Destroy();
+        Play();
+
+        Until(HandedOver("battle"), 60);
+        Assert.Equal(match, App.Model<BattleModel>().MatchInfo!.MatchId);
+        Until(Playing, 90);
+        Assert.True(Stage!.CurMatchTime >= before, $"the match went on from {before}, not from {Stage.CurMatchTime}");
+        Assert.Equal(BattleStage.NormalState.Regular, Stage.CurNormalState);
+    }
+}
