@@ -56,6 +56,32 @@ public sealed class BattleStateTests : ShippedScreensTest
         Assert.Equal([0f, MatchLoadingWeight.OBJ_POOL], reported);
     }
 
+    [Fact]
+    public void A_pool_that_cannot_load_offers_a_restart_once_rather_than_loading_for_good()
+    {
+        tank_skin.dic["lost_skin"] = new tank_skin { id = "lost_skin", appearance = "lost_boss.prefab" };
+        tank.dic["lost_boss"] = new tank { id = "lost_boss", default_skin = "lost_skin" };
+        try
+        {
+            App.GameMgr.AddController(new BattleProcessController());
+            model.MapData = new BattleMapData { mapId = "survival_outpost", boss = [new BossData { TankId = "lost_boss", TankLevel = [1] }] };
+            model.GameMode = GameModeDef.SURVIVE;
+            var state = Enter();
+            Until(() => App.GameMgr.GUIMgr.GUIFrameMgr.GetFrame(CommonDialogLogic.RES_ID)?.State == GUIFrame.FrameState.Ready);
+            Assert.Equal(BattleState.SubState.WaitObjPoolMgrReady, state.CurSubState);
+
+            App.GameMgr.GUIMgr.GUIFrameMgr.Close(CommonDialogLogic.RES_ID);
+            Step(frames: 5);
+            Assert.NotEqual(GUIFrame.FrameState.Ready, App.GameMgr.GUIMgr.GUIFrameMgr.GetFrame(CommonDialogLogic.RES_ID)?.State);
+            TakeErrors();
+        }
+        finally
+        {
+            tank_skin.dic.Remove("lost_skin");
+            tank.dic.Remove("lost_boss");
+        }
+    }
+
     private BattleState Enter()
     {
         BattleState.EnterBattle();

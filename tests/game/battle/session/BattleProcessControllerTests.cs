@@ -78,6 +78,23 @@ public sealed class BattleProcessControllerTests : BattleSessionTest
     }
 
     [Fact]
+    public void The_exit_from_the_battle_keeps_a_picture_of_it_and_leaves_no_camera_or_target_behind()
+    {
+        Game.AddState(new BattleState());
+        Game.SetActiveState<BattleState>();
+        Emit(new MatchOverEvent(2));
+        Emit(new GeneralEvent(BattleNetworkController.MATCH_RESOLVED));
+        api.Answer(Result(rewards: false));
+        process.OnBattleEndTxtAnimEnd();
+        Assert.True(process.MatchExit);
+
+        Step();
+        Assert.NotNull(Model.BattleScreenSnapshot);
+        Assert.DoesNotContain(Tamblo.Engine.Scenes.Roots, root => root.FindBelow("camera_battle_screen_shot") is not null || root.Name == "camera_battle_screen_shot");
+        TakeErrors();
+    }
+
+    [Fact]
     public void A_base_that_blew_up_holds_the_exit_until_its_explosion_has_played()
     {
         Model.BaseExplodeFlag = true;
