@@ -21,6 +21,7 @@ public sealed class LiveMatchTests(ITestOutputHelper output) : LiveServerTest(st
 {
     private const string MatchId = "m-live";
     private const string Map = "bounty_canyon";
+    private const string SurvivalMap = "survival_outpost";
 
     // The stage host of the test's own server, made before the base class starts it; tests run one at a time.
     private static StageHost? lastHost;
@@ -202,6 +203,43 @@ public sealed class LiveMatchTests(ITestOutputHelper output) : LiveServerTest(st
     }
 
     [Fact]
+    public void Bosses_come_in_waves_from_their_pool_and_one_that_falls_goes_back_to_it_reset()
+    {
+        var info = OpenMatch(survival: true);
+        process.ActivateMatch(info);
+        var stage = LoadAndPlay(SurvivalMap, pools: true);
+        var scene = App.GameMgr.SceneMgr;
+
+        Until(() => scene.GetActorsByType("boss").Count > 0, timeoutSeconds: 30);
+        var boss = scene.GetActorsByType("boss")[0];
+        var tank = boss.CompMgr.GetComp<TankComp>()!;
+        BossActor? served = null;
+        Host.Room(MatchId)!.Locked(match => (served = match.Bosses.Single(candidate => candidate.ActorId == tank.TankData.actorId)).Hp);
+        // A pooled boss, set up for this spawn: the server's boss, as fast as its row.
+        Assert.True(boss.IsLightRecycle);
+        Assert.Equal((served!.Row.id, served.MaxHp, (float)served.MaxHp), (tank.TankData.tankId, tank.TankData.maxHp, tank.Hp));
+        Assert.Equal(served.Row.velocity, tank.BaseMoveSpeed);
+
+        Host.Room(MatchId)!.Locked(match => match.Combat.Damage(served, served.Hp, null));
+        // It dies, plays its death out and leaves the scene, reset for the next spawn of its kind.
+        Until(() =>
+        {
+            // What the battle state does after each frame: the dead that played out leave the scene.
+            stage.PostUpdate();
+            return scene.GetActor(boss.ID) is null;
+        }, timeoutSeconds: 20);
+        Assert.Null(tank.TankData);
+        Assert.False(tank.IsDead);
+
+        // The next wave comes, larger, from the pool again.
+        int wave = 0;
+        Host.Room(MatchId)!.Locked(match => wave = ((SurvivalMode)match.Mode).Wave);
+        Until(() => scene.GetActorsByType("boss").Count >= 2, timeoutSeconds: 40);
+        Assert.All(scene.GetActorsByType("boss"), next => Assert.True(next.IsLightRecycle && next.CompMgr.GetComp<TankComp>()!.TankData.isBoss));
+        Host.Room(MatchId)!.Locked(match => ((SurvivalMode)match.Mode).Wave > wave ? 0 : throw new InvalidOperationException("no new wave"));
+    }
+
+    [Fact]
     public void A_reliable_udp_link_that_stays_silent_gives_way_to_tcp()
     {
         var info = OpenMatch();
@@ -240,29 +278,45 @@ public sealed class LiveMatchTests(ITestOutputHelper output) : LiveServerTest(st
 
     private static string Loopback(int port) => "127.0.0.1:" + port.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    /// <summary>A ranked match of this player and five computer players, with the client's session controllers registered.</summary>
-    private proto.MatchInfo OpenMatch()
+    /// <summary>
+    /// A ranked match of this player and five computer players, or a survival match of this player and three of them
+    /// against the server's bosses, with the client's session controllers registered.
+    /// </summary>
+    private proto.MatchInfo OpenMatch(bool survival = false)
     {
         PackedResources.Prepare(Profile);
         Until(() => App.ResMgr.IsReady, timeoutSeconds: 60);
         Register();
-        var info = Host.Open(new StageMatch(MatchId, MatchTypeDef.Rank, Map, "local",
+        var bots = survival ? 3 : 5;
+        // Camp A holds this player and the first bots; a survival match has no camp B.
+        int Camp(int seat) => survival || seat < 3 ? 1 : 2;
+        int Index(int seat) => Camp(seat) == 1 ? seat : seat - 3;
+        var info = Host.Open(new StageMatch(MatchId, survival ? MatchTypeDef.PVE : MatchTypeDef.Rank, survival ? SurvivalMap : Map, "local",
             [new(1, 0, Uid, false, "One", "tank_rook", 1, "", "", new Dictionary<string, int>()),
-             .. Enumerable.Range(1, 5).Select(i => new StageSeat(i < 3 ? 1 : 2, i < 3 ? i : i - 3, $"bot{i}", true, $"Bot {i}", "tank_falcon", 1, "", "", new Dictionary<string, int>()))]))!;
+             .. Enumerable.Range(1, bots).Select(i => new StageSeat(Camp(i), Index(i), $"bot{i}", true, $"Bot {i}", "tank_falcon", 1, "", "", new Dictionary<string, int>()))]))!;
         // The lobby's list of the players and their drivers, which the stage host alone does not make.
         info.CampA.Clear();
         info.CampB.Clear();
-        string[] seats = [Uid, "bot1", "bot2", "bot3", "bot4", "bot5"];
-        for (var i = 0; i < seats.Length; i++)
-            (i < 3 ? info.CampA : info.CampB).Add(new MatchPlayer { MemId = seats[i], Avatar = "avatar_scout" });
+        for (var i = 0; i <= bots; i++)
+            (Camp(i) == 1 ? info.CampA : info.CampB).Add(new MatchPlayer { MemId = i == 0 ? Uid : $"bot{i}", Avatar = "avatar_scout" });
         return info;
     }
 
-    /// <summary>What the battle state does while it loads, and the countdown frame at its end: the stage, the full share, play.</summary>
-    private BattleStage LoadAndPlay()
+    /// <summary>
+    /// What the battle state does while it loads, and the countdown frame at its end: with <paramref name="pools"/> the
+    /// match's effect and boss pools, then the stage, the full share, play.
+    /// </summary>
+    private BattleStage LoadAndPlay(string map = Map, bool pools = false)
     {
         Until(() => process.Loading);
-        Assert.Equal(Map, Model.MapData!.mapId);
+        Assert.Equal(map, Model.MapData!.mapId);
+        if (pools)
+        {
+            var service = new GameObjectPoolService(attachToRoot: true);
+            App.GameMgr.AddService(service);
+            new BattlePreloader(Model).IntObjPool(service);
+            Until(() => service.IsReady, timeoutSeconds: 40);
+        }
         var stage = new BattleStage();
         App.GameMgr.SceneMgr.Stage = stage;
         network.Stage = stage;
