@@ -25,7 +25,8 @@ public sealed class BattleConfMgr
         BattleCurves = null;
     }
 
-    private void OnLoaded(string name, AssetRef? asset, int errno)
+    /// <summary>The load's answer.</summary>
+    public void OnLoaded(string name, AssetRef? asset, int errno)
     {
         if (errno != LoadResult.OK || asset?.Asset is not BattleCurves curves)
         {

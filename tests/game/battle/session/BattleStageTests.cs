@@ -36,6 +36,18 @@ public sealed class BattleStageTests : BattleStageTest
     }
 
     [Fact]
+    public void Curves_that_cannot_be_loaded_are_said_once_and_tell_the_loading_that_it_failed()
+    {
+        var conf = new BattleConfMgr();
+        conf.OnLoaded(BattleConfMgr.CurvesAsset, null, LoadResult.ERR_RES);
+
+        Assert.True(conf.IsFailed);
+        Assert.False(conf.IsReady);
+        Assert.Single(TakeErrors(), error => error.EndsWith("load asset failed: " + BattleConfMgr.CurvesAsset, StringComparison.Ordinal));
+        conf.Destroy();
+    }
+
+    [Fact]
     public void A_start_while_still_loading_waits_for_the_fetched_state_and_ignores_the_countdown()
     {
         Stage.OnStart();
