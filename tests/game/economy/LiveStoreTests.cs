@@ -190,6 +190,14 @@ public sealed class LiveStoreTests : LiveServerTest
     [Fact]
     public void Honour_trophies_trade_for_the_honour_chest_whose_contents_end_as_the_servers()
     {
+        // One trophy short of the price asks nothing of the server.
+        SetOnServer(HonorChestModel.TrophyId, 9);
+        App.Controller<InventoryController>().UpdateInventoryWithServer();
+        Answer();
+        App.Controller<HonorChestController>().Trade(null);
+        Answer();
+        Assert.DoesNotContain(Routes.Chest.TradeHonor, Router.Sent);
+
         SetOnServer(HonorChestModel.TrophyId, 10);
         App.Controller<InventoryController>().UpdateInventoryWithServer();
         Answer();
