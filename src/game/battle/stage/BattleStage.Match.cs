@@ -212,7 +212,16 @@ public sealed partial class BattleStage
             OnTutorialTankDead(dead);
     }
 
-    private void OnUIBattleEndEvent(Event e) => StopBattleSounds();
+    /// <summary>
+    /// The end of the match as the server calls it. A match won before its time (goals, gems, a bounty) reaches its
+    /// over state here, so that what waits for the end of a normal match, the guided tutorial among it, hears of it.
+    /// </summary>
+    private void OnUIBattleEndEvent(Event e)
+    {
+        if (curState == State.Normal)
+            SwitchNormalState(NormalState.Over);
+        StopBattleSounds();
+    }
 
     private void OnBaseDestroyEvent(Event e)
     {

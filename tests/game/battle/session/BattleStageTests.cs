@@ -100,6 +100,28 @@ public sealed class BattleStageTests : BattleStageTest
     }
 
     [Fact]
+    public void A_match_won_before_its_time_reaches_its_end_and_the_tutorial_hears_of_it()
+    {
+        App.HttpMgr.Router = new ScriptedRouter();
+        var tutorial = new TutorialModel();
+        Game.AddModel(tutorial);
+        Game.AddController(new TutorialController());
+        // A machine whose next step waits for the end of a match, as the guided matches' machine does after their start.
+        TutorialLogins.LogIn(tutorial, avatar: true, battle: false, unlock: false);
+        var listening = TutorialManager.GetInstance().GetActiveStateMachine()!;
+        TutorialManager.GetInstance().Emit("battle_loaded");
+        Stage.OnStart();
+        Fetched(30);
+
+        Game.EventMgr.EmitEvent(new BattleEndTxtBeginEvent(BattleProcessController.RT_VICTORY));
+
+        Assert.Equal(BattleStage.NormalState.Over, Stage.CurNormalState);
+        Assert.Equal(2, listening.NextIndex);
+        var late = Emitted(() => { Step(1, 400); Stage.Update(); }, BattleStage.FORCE_DEACTIVE_COUNT_DOWN);
+        Assert.Empty(late);
+    }
+
+    [Fact]
     public void Late_in_the_match_a_fetched_state_goes_straight_to_play_which_times_out_at_its_end()
     {
         Stage.OnStart();
