@@ -77,12 +77,22 @@ public sealed class ClanEvents(Lobby lobby)
     }
 
     /// <summary>Pays a boss match's honour to the player's clan, for the event that runs.</summary>
-    public void Earn(DbTx tx, string uid, string tank, bool won, bool mvp, long now)
+    /// <summary>
+    /// Adds a boss match's honour for the player's clan and the tank, which earns no more once it holds the limit.
+    /// Answers the tank's honour in the running event before and after; both stay 0 for a player without a clan.
+    /// </summary>
+    public (int Before, int After) Earn(DbTx tx, string uid, string tank, bool won, bool mvp, long now)
     {
         if (Clans.Of(tx, uid) is not { } membership)
-            return;
-        var honor = (won ? WinHonor : LossHonor) + (mvp ? MvpHonor : 0);
+            return (0, 0);
         var number = Number(now);
+        var before = (int)tx.Scalar<long>("SELECT honor FROM clan_tank_honor WHERE event = $0 AND uid = $1 AND tank = $2", number, uid, tank);
+        var limit = lobby.Data.Conf.battle_conf?.tank_clan_honor_limit ?? 0;
+        var honor = (won ? WinHonor : LossHonor) + (mvp ? MvpHonor : 0);
+        if (limit > 0)
+            honor = Math.Clamp(limit - before, 0, honor);
+        if (honor == 0)
+            return (before, before);
         tx.Execute("""
             INSERT INTO clan_honor (event, cid, uid, honor) VALUES ($0, $1, $2, $3)
             ON CONFLICT (event, cid, uid) DO UPDATE SET honor = honor + $3
@@ -91,6 +101,7 @@ public sealed class ClanEvents(Lobby lobby)
             INSERT INTO clan_tank_honor (event, uid, tank, honor) VALUES ($0, $1, $2, $3)
             ON CONFLICT (event, uid, tank) DO UPDATE SET honor = honor + $3
             """, number, uid, tank, honor);
+        return (before, before + honor);
     }
 
     /// <summary>The running event as the clan screen shows it.</summary>

@@ -299,8 +299,13 @@ public sealed class ClanTests
         Assert.Equal("clan_event_boss", status.CurrentEventId);
         Assert.Equal(3, status.Members.Count);
         Assert.True(status.ClanHonor > 0, "the computer members earn through the event");
-        server.Server.Lobby.Database.Transact(tx => server.Server.Lobby.ClanEvents.Earn(tx, UidOf(ann), "tank_rook", won: true, mvp: true, now));
+        (int, int) Earn() => server.Server.Lobby.Database.Transact(tx => server.Server.Lobby.ClanEvents.Earn(tx, UidOf(ann), "tank_rook", won: true, mvp: true, now), _ => true);
+        Assert.Equal((0, 50), Earn());
         Assert.Equal(50, (await ann.Post<ClanEventStatus>(Routes.Clan.EventInfo, null)).Reply!.MyHonor);
+        // A tank earns up to the limit of 1000 honour in an event, and nothing once it holds it.
+        for (var i = 0; i < 18; i++)
+            Earn();
+        Assert.Equal([(950, 1000), (1000, 1000)], [Earn(), Earn()]);
         Assert.Equal("", (await ann.Get<HomePageRefreshRes>(Routes.Home.Refresh)).Reply!.ClanEventStatus.LastNotClaimBox);
 
         ToMondayNoon(server);

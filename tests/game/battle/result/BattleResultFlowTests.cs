@@ -235,6 +235,7 @@ public sealed class BattleResultFlowTests : ShippedScreensTest
 
         Assert.Equal([true, true, false, false], Enumerable.Range(0, 4).Select(i => Root(pve).Find("statistics_state/team_statistics/player_" + i)!.Active));
         Assert.Equal("Survived 95 s", Text(pve, "statistics_state/battle_result/survival_time/text"));
+        Assert.False(Shown(pve, "statistics_state/team_statistics/player_0/data_container/score_container"));
         Until(() => Shown(pve, "statistics_state/loading_status"));
         view.OnHomeStateReady();
         Until(() => Shown(pve, "bottom_buttons") && Root(pve).Find("bottom_buttons")!.Get<CanvasGroup>()!.Alpha > 0.99f);
