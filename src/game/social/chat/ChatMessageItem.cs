@@ -8,9 +8,7 @@ public sealed class ChatMessageItem : KorvaDynamicScrollViewItem
 {
     private (Node? Side, PlayerPortrait? Portrait, Label? Text) left;
     private (Node? Side, PlayerPortrait? Portrait, Label? Text) right;
-    private const float MinBubbleWidth = 120;
-    private const float MinBubbleHeight = 76;
-    private System.Numerics.Vector2 maxBubble;
+    private readonly BubbleFit bubbles = new(minWidth: 120, minHeight: 76);
 
     protected override void OnCreate()
     {
@@ -39,29 +37,6 @@ public sealed class ChatMessageItem : KorvaDynamicScrollViewItem
             portrait?.SetPortrait(msg.pic, msg.avatar, null);
         SetText(text, msg.content);
         if (text?.Node.Parent is { } bubble)
-        {
-            FitBubble(bubble, text);
-            CoroutineMgr.EndOfFrame(() =>
-            {
-                if (!bubble.IsDestroyed)
-                    FitBubble(bubble, text);
-            });
-        }
-    }
-
-    /// <summary>A short message gets a small bubble; a long one wraps within the widest bubble that the row holds.</summary>
-    private void FitBubble(Node bubble, Label text)
-    {
-        if (bubble.Get<UiRect>() is not { } rect || text.Node.Get<UiRect>() is not { } inner)
-            return;
-        if (maxBubble.X == 0)
-            maxBubble = rect.Size;
-        var padding = rect.Size - inner.Size;
-        var width = Math.Clamp(text.PreferredWidth + padding.X + 2, MinBubbleWidth, maxBubble.X);
-        rect.SetSize(Axis.Horizontal, width);
-        Layout.RebuildNow(bubble);
-        var height = Math.Clamp(text.PreferredHeight + padding.Y, MinBubbleHeight, maxBubble.Y);
-        rect.SetSize(Axis.Vertical, height);
-        Layout.RebuildNow(bubble);
+            bubbles.FitNowAndAtEndOfFrame(bubble, text);
     }
 }

@@ -182,6 +182,22 @@ public sealed class ClanScreensTests : ShippedScreensTest
         var text = row.Get<Label>("message_left/Content/Text")!;
         Assert.Contains(RichText.Escape("<color=#ff0000>red</color>"), text.Text);
         Assert.All(text.Text.Split('<').Skip(1), piece => Assert.True(piece.StartsWith('\u2060') || piece.StartsWith("color=#ffc531>") || piece.StartsWith("/color>"), piece));
+
+        // Each bubble takes the size of its text: a short line a small one, a long one the widest that the row holds.
+        var fresh = Place("clan_chat_row.prefab");
+        var line = fresh.Get<ClanMessageItem>()!;
+        var (left, right) = (fresh.Get<UiRect>("message_left/Content")!, fresh.Get<UiRect>("message_right/Content")!);
+        var widest = left.Size.X;
+        line.SetData(new SCChatToClan { Uid = "u-nobody", Content = "gg" });
+        Step();
+        Assert.True(left.Size.X < widest / 3, $"{left.Size.X} of {widest}");
+        line.SetData(new SCChatToClan { Uid = Me, Content = string.Concat(Enumerable.Repeat("a long line of words ", 6)) });
+        Step();
+        Assert.Equal(widest, right.Size.X, 0.5f);
+        line.SetData(new SCChatToClan { Uid = Me, Content = "ok" });
+        Step();
+        Assert.True(right.Size.X < widest / 3, $"{right.Size.X} of {widest}");
+
         item.SetData(null);
         Assert.False(row.Find("message_left")!.Active || row.Find("message_right")!.Active || row.Find("message_system")!.Active);
     }

@@ -22,6 +22,7 @@ public sealed class ClanMessageItem : KorvaDynamicScrollViewItem
     private Label? systemContent;
     private bool cached;
     private SCChatToClan? _data;
+    private readonly BubbleFit bubbles = new(minWidth: 160, minHeight: 76);
 
     public SCChatToClan? Data => _data;
 
@@ -131,6 +132,11 @@ public sealed class ClanMessageItem : KorvaDynamicScrollViewItem
             return;
         label.Text = line.Text;
         // The bubble takes the size of the new text now, and again once the frame's layout has run.
+        if (line.Side != Side.System && label.Node.Parent is { } bubble)
+        {
+            bubbles.FitNowAndAtEndOfFrame(bubble, label);
+            return;
+        }
         Rebuild(label);
         var shown = label;
         CoroutineMgr.EndOfFrame(() =>
