@@ -95,6 +95,41 @@ public sealed class BattleProcessControllerTests : BattleSessionTest
     }
 
     [Fact]
+    public void Three_recoveries_ask_the_server_how_the_match_stands_and_the_fourth_gives_up()
+    {
+        Emit(new GeneralEvent(BattleProcessController.MATCH_LOADING_PERCENT, 100f));
+        for (int attempt = 1; attempt <= BattleProcessController.MAX_RESUMED; attempt++)
+        {
+            process.ResumeBattle();
+            Assert.EndsWith(Routes.Match.Stat, Assert.Single(api.Sent).Uri);
+            api.Answer(new MatchStatResult { MatchOver = false });
+            Assert.Equal(attempt, process.ResumingNum);
+        }
+
+        process.ResumeBattle();
+        Assert.Empty(api.Sent);
+        Assert.Equal(0, process.ResumingNum);
+        Assert.False(process.MatchExit);
+        TakeErrors();
+    }
+
+    [Fact]
+    public void A_recovery_that_finds_the_match_over_takes_its_result_and_exits_without_waiting_for_a_banner()
+    {
+        Emit(new GeneralEvent(BattleProcessController.MATCH_LOADING_PERCENT, 100f));
+        process.ResumeBattle();
+        api.Answer(new MatchStatResult { MatchOver = true });
+        Assert.True(process.MatchOver);
+        Assert.EndsWith(Routes.Match.Result, Assert.Single(api.Sent).Uri);
+        api.Answer(Result(rewards: false));
+
+        Assert.True(process.MatchRecoverStat);
+        Assert.True(process.MatchExit);
+        Assert.Empty(banners);
+        Assert.Contains(TakeErrors(), error => error.Contains("not valid state for now:"));
+    }
+
+    [Fact]
     public void A_base_that_blew_up_holds_the_exit_until_its_explosion_has_played()
     {
         Model.BaseExplodeFlag = true;
