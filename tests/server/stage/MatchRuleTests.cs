@@ -83,6 +83,37 @@ public sealed class MatchRuleTests
         }
     }
 
+    /// <summary>A client builds a boss's skills at the level its spawn names, from the tables and the effects the login announced.</summary>
+    [Fact]
+    public void Every_boss_of_every_wave_comes_at_a_skill_level_that_the_login_names_and_the_tables_hold()
+    {
+        var match = Matches.Bots("survival_outpost", 1);
+        var login = new proto.BattleMatchInfo();
+        match.Mode.FillLogin(match, login);
+        var kinds = login.PveInfo.Boss.ToDictionary(kind => kind.TankSeq);
+        var spawns = new List<proto.BossTankSpawnInfo>();
+        var mode = (SurvivalMode)match.Mode;
+        for (int i = 0; i < 200 / match.Slice && mode.Wave < 6 && !match.IsOver; i++)
+        {
+            match.Step();
+            foreach (var (op, message) in match.Outbox.Take().Events)
+            {
+                if (op == proto.Opcode.SC_BATTLE_SPAWN_BOSS_TANK && message is proto.SCBattleSpawnBossTank spawn)
+                    spawns.AddRange(spawn.Boss);
+            }
+        }
+
+        Assert.True(mode.Wave >= 6, $"only {mode.Wave} waves came");
+        Assert.All(spawns, boss =>
+        {
+            var kind = kinds[boss.TankId];
+            Assert.Contains(boss.Level, kind.Levels.Select(level => level.Key));
+            var row = Korva.Game.tank.GetById(kind.TankId)!;
+            foreach (var skill in new[] { row.skill_main_weapon, row.skill_special_weapon, row.skill_ability })
+                Assert.NotNull(Korva.Game.skill_level_up.GetById($"{skill}_lv{boss.Level}"));
+        });
+    }
+
     /// <summary>Clients build every element of the arena from the login, walls and bushes too, each on its own tile.</summary>
     [Fact]
     public void The_login_lists_every_element_of_the_arena_once_with_the_ids_that_hits_name()

@@ -20,6 +20,12 @@ public sealed class SurvivalMode : MatchMode
     private const double BossSpecialDamage = 1.5;
     private const double BossBlast = 1.8;
 
+    /// <summary>
+    /// The level of the bosses' skills, the only one that the login names and the client loads effects for. A wave's
+    /// strength is in its bosses' hit points and damage; the skill tables have no level for every wave.
+    /// </summary>
+    private const int BossSkillLevel = 1;
+
     private readonly TowerGuns guns = new(survival: true);
     private readonly List<tank> kinds = [];
     private readonly List<(int Index, Vector2 Position)> gates = [];
@@ -96,7 +102,7 @@ public sealed class SurvivalMode : MatchMode
         for (int seq = 0; seq < kinds.Count; seq++)
         {
             var kind = new proto.BattleBossTank { TankId = kinds[seq].id, TankSeq = seq + 1 };
-            kind.Levels.Add(new proto.BattleBossTank.Types.LevelsEntry { Key = 1, Value = true });
+            kind.Levels.Add(new proto.BattleBossTank.Types.LevelsEntry { Key = BossSkillLevel, Value = true });
             pve.Boss.Add(kind);
         }
 
@@ -116,7 +122,7 @@ public sealed class SurvivalMode : MatchMode
                 Hp = boss.Hp,
                 Center = match.Pack3D(boss.Body.collider.center),
                 Forward = Match.PackDirection(boss.Body.Forward),
-                Level = boss.Level,
+                Level = BossSkillLevel,
                 MaxHp = boss.MaxHp,
             });
         }
@@ -147,7 +153,7 @@ public sealed class SurvivalMode : MatchMode
                 NextSpecial = match.Time + BossSpecialInterval,
             };
             match.Bosses.Add(boss);
-            spawn.Boss.Add(new proto.BossTankSpawnInfo { TankId = seq + 1, Index = index, Level = wave, ActorId = boss.ActorId, MaxHp = maxHp });
+            spawn.Boss.Add(new proto.BossTankSpawnInfo { TankId = seq + 1, Index = index, Level = BossSkillLevel, ActorId = boss.ActorId, MaxHp = maxHp });
         }
 
         if (spawn.Boss.Count > 0)

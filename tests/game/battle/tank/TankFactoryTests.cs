@@ -18,6 +18,23 @@ public sealed class TankFactoryTests : TankTest
     }
 
     [Fact]
+    public void A_boss_of_a_level_that_its_skills_lack_is_still_built_whole_with_the_skills_it_has()
+    {
+        Scene.Pool.Put(ActorFactory.CreateBossTank(Stage, "tank_rook"), "tank_rook");
+        Step();
+
+        var boss = ActorFactory.CreateBossTankFromPool(Tank(30, skills: [new SkillData(301, "machine_gun_common", 1), new SkillData(302, "grenade", 9)]), Stage);
+        Scene.AddActor(boss);
+
+        var tankComp = boss.CompMgr.GetComp<TankComp>()!;
+        Assert.Equal(("30", 1000f), (boss.ID, tankComp.Hp));
+        Assert.Equal([301], tankComp.SkillCasterParams.SkillDescriptors.Keys);
+        Assert.Equal(["error:\ntank 30: no skill_level_up row of skill grenade at level 9"], TakeErrors());
+        tankComp.OnDamage(0, 1, 0);
+        Assert.True(tankComp.IsDead);
+    }
+
+    [Fact]
     public void A_recycled_boss_follows_the_server_as_fast_as_a_new_one()
     {
         var speed = tank.GetById("tank_rook")!.velocity;

@@ -83,7 +83,15 @@ public sealed partial class TankComp
 
         MaxHp = TankData.maxHp;
         SetHP(MaxHp, false);
-        SkillCasterParams.RefreshData(TankData.skills);
+        try
+        {
+            SkillCasterParams.RefreshData(TankData.skills);
+        }
+        catch (InvalidDataException e)
+        {
+            // A skill the tables lack costs the tank that skill's looks, not the tank: it is still shown, hit and killed.
+            Logger.LogError("tank " + Owner?.ID + ": " + e.Message);
+        }
         InterceptTech();
     }
 
