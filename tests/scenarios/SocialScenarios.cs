@@ -165,4 +165,34 @@ public sealed class SocialScenarios : Scenario
         Until(() => App.Model<UserModel>().Flag == "country_france" && Frames.GetFrame(SelectCountryController.RES_ID)?.State != GUIFrame.FrameState.Ready);
         Assert.Equal(1, App.Model<UserProfileModel>().FlagChangedCnt);
     }
+
+    [Fact]
+    public void The_home_mail_popup_reads_its_mail_and_claims_it_once()
+    {
+        StartServer();
+        Play();
+        Until(Ready("ui_home"), 60);
+        var mails = App.Model<SysMailModel>();
+        Until(() => mails.SysMails?.Any(mail => mail.SetID == "welcome") == true);
+
+        // Opened as the home screen's queue opens a mail marked for it.
+        const string Popup = SysMailPopupFrameLogic.RES_ID + "/";
+        SysMailPopupFrameLogic.Open(mails.SysMails!.Single(mail => mail.SetID == "welcome"));
+        Until(Ready(SysMailPopupFrameLogic.RES_ID));
+        Assert.Equal("Welcome to Tamblo!", TextOf(Popup + "Title/Text"));
+        Until(() => mails.SysMails!.Single(mail => mail.SetID == "welcome").Readed);
+        Assert.Equal("x500", TextOf(Popup + "Body/Bottom/Redeemers/Redeemer0/Text"));
+        Assert.False(Scenes.Find(Popup + "Body/Bottom/Redeemers/Redeemer2") is { IsActiveInTree: true });
+
+        var (gold, diamonds) = (Economy.Gold, Economy.HardCurrency);
+        Click(Popup + "Body/Bottom/Button");
+        Until(() => TextOf(Popup + "Body/Bottom/Button/IconText/Text") == LocLangService.GetLocString("ID_SYSMAIL_CLAIMED")
+            && mails.SysMails!.Single(mail => mail.SetID == "welcome").Claimed);
+        Assert.False(Scenes.Find(Popup + "Body/Bottom/Button")!.Get<Button>()!.Interactable);
+        Until(() => (Economy.Gold, Economy.HardCurrency) == (gold + 500, diamonds + 50));
+        Step(20);
+        Assert.Equal((gold + 500, diamonds + 50), (Economy.Gold, Economy.HardCurrency));
+        Click(Popup + "Title/CloseButton");
+        Until(() => Frames.GetFrame(SysMailPopupFrameLogic.RES_ID) is { IsDisplayed: false });
+    }
 }
