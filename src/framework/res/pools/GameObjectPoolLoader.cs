@@ -8,6 +8,9 @@ public sealed class GameObjectPoolLoader : ActorLoader
 
     public void SetLoadParam(GameObjectPoolLoaderParam? loadParam) => param = loadParam;
 
+    /// <summary>The template that the actor's node is taken from.</summary>
+    public string ResName => param?.resName ?? "";
+
     public override void OnStart()
     {
         base.OnStart();

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Korva;
 using Korva.Game;
@@ -18,6 +19,7 @@ public sealed class ProjectileTests : TankTest
     [
         new(10, "machine_gun_common", 1), new(11, "flag_missile", 1), new(12, "sniper_bounce", 1), new(13, "machine_gun_dual", 1),
         new(14, "boomerang", 1), new(15, "artillery", 1), new(16, "grenade", 1), new(17, "flame_thrower", 1), new(18, "air_strike", 1),
+        new(19, "nova", 1), new(20, "cocktail", 1),
     ];
 
     private readonly BattleContext context = new();
@@ -46,12 +48,12 @@ public sealed class ProjectileTests : TankTest
         caster = AddTank(data);
     }
 
-    private Actor Fire(int skillId, Vector3 forward, float length, Vector3? from = null)
+    private Actor Fire(int skillId, Vector3 forward, float length, Vector3? from = null, int actorId = Projectile)
     {
         var spawn = new SkillActorSpawn
         {
             CasterId = Caster,
-            ActorId = Projectile,
+            ActorId = actorId,
             SkillId = skillId,
             ServerPostion = from ?? new Vector3(-2, 0.5f, 0.5f),
             ServerForward = forward,
@@ -117,6 +119,42 @@ public sealed class ProjectileTests : TankTest
         // The later word of the server finds nothing to do.
         actors.OnSkillActorDestroyEvent(new SkillActorDestroyEvent(new SkillActorDestroy(Projectile), 1));
     }
+
+    [Fact]
+    public void An_end_shows_the_blast_of_its_kind_named_by_radius_and_camp_and_leaves_a_blast_body_for_one_frame()
+    {
+        var actors = new BattleActorMgr(Stage);
+        // Names with every placeholder, so that each kind shows which it fills in; the caster is an enemy (red).
+        var names = new SkillEffectSFXParam { sfx_hit = "hit_{0}", sfx_dimiss = "miss_{0}", sfx_explode = "blast_{0}_{1}", sfx_explode_extra = "extra_{0}" };
+        string Radius(int skill) => EffectParamHelper.GetExplodeRadius(caster.SkillCasterParams.SkillDescriptors[skill].Param).ToString(CultureInfo.InvariantCulture);
+        (int Skill, string[] Shown)[] table =
+        [
+            (10, ["hit_red"]),
+            (16, [$"blast_{Radius(16)}_red", $"extra_{Radius(16)}"]),
+            (19, [$"blast_{Radius(19)}_red", "extra_{0}"]),
+            (20, [$"blast_{Radius(20)}_red"]),
+        ];
+        int explosive = 0;
+        foreach (var (skill, shown) in table)
+        {
+            caster.SkillCasterParams.SkillDescriptors[skill].EffectSfxParam = names;
+            var before = Scene.GetActorsByType("effect").Select(effect => effect.ID).ToHashSet();
+            Fire(skill, new Vector3(1, 0, 0), 4, actorId: Projectile + skill);
+            actors.OnSkillActorDestroyEvent(new SkillActorDestroyEvent(new SkillActorDestroy(Projectile + skill), 0));
+
+            Assert.Null(Scene.GetActor(Projectile + skill));
+            Assert.Equal(shown, Scene.GetActorsByType("effect").Where(effect => !before.Contains(effect.ID)).Select(effect => ((GameObjectPoolLoader)effect.Loader).ResName));
+            explosive += float.Parse(Radius(skill), CultureInfo.InvariantCulture) > 0 ? 1 : 0;
+            // A gun's bullet has no blast; every blast of the frame has a body of its own.
+            Assert.Equal(explosive, Blasts());
+        }
+        Assert.Equal(3, explosive);
+        Step();
+        Assert.Equal(0, Blasts());
+        actors.Destroy();
+    }
+
+    private int Blasts() => Stage.PhxWorld.entities.Count(body => body.Owner is EntityComp { Mask: EntityPhxMask.SKILL_EXPLODE });
 
     [Fact]
     public void The_servers_end_shortens_a_flight_that_has_not_got_there_and_ends_at_once_a_bullet_that_does_not_fly()
