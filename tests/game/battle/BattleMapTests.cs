@@ -31,6 +31,20 @@ public sealed class BattleMapTests : PackedScreensTest
     }
 
     [Fact]
+    public void Beyond_the_arena_the_camera_shows_the_lights_sky_until_the_map_is_gone()
+    {
+        var camera = App.GameMgr.SceneMgr.Camera.PelmoCamera;
+        var before = camera.Background;
+        var map = Install("scene_base_fortress", camp: 1);
+        Until(() => map.IsReady);
+
+        Assert.Equal(map.Light!.Get<Light>()!.SkyColor, camera.Background);
+        Assert.NotEqual(before, camera.Background);
+        App.GameMgr.SceneMgr.Map = null;
+        Assert.Equal(before, camera.Background);
+    }
+
+    [Fact]
     public void The_light_turns_half_a_circle_for_the_second_camp_and_mirrors_its_heading_on_request()
     {
         var map = Install("scene_turf_meadow", camp: 1);

@@ -20,6 +20,7 @@ public sealed class BattleMap : Map
     private AssetRef? scenePfbAsset;
     private Node? scenePfbInstance;
     private Vector3 originalLightRot;
+    private Color? cameraBackground;
     private bool destroyed;
 
     public BattleMap()
@@ -119,6 +120,9 @@ public sealed class BattleMap : Map
         scenePfbInstance = null;
         scenePfbAsset?.Release();
         scenePfbAsset = null;
+        if (cameraBackground is { } background && App.GameMgr.SceneMgr.Camera.PelmoCamera is { IsDestroyed: false } camera)
+            camera.Background = background;
+        cameraBackground = null;
     }
 
     private static Node Container(string name) => new(name) { Persistent = true };
@@ -129,13 +133,23 @@ public sealed class BattleMap : Map
         return null;
     }
 
+    /// <summary>
+    /// Turns the light, and fills what no camera of the arena should see, beyond its scenery, with the light's sky
+    /// rather than black, for the cameras that look up to the horizon.
+    /// </summary>
     private void SetUpLight()
     {
-        Light = Scenes.Get<Light>()?.Node;
-        if (Light is null)
+        var light = Scenes.Get<Light>();
+        Light = light?.Node;
+        if (light is null || Light is null)
             return;
         Light.Euler = LightEuler;
         originalLightRot = Light.Euler;
+        if (App.GameMgr.SceneMgr.Camera.PelmoCamera is { IsDestroyed: false } camera)
+        {
+            cameraBackground ??= camera.Background;
+            camera.Background = light.SkyColor;
+        }
     }
 
     /// <summary>A tile of two by two units for each patch that the server paints, over the whole map.</summary>
