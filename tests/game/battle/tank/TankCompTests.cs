@@ -68,8 +68,10 @@ public sealed class TankCompTests : TankTest
         Assert.Contains("error:\nload avatar:no_such_avatar failed.", TakeErrors());
     }
 
-    [Fact]
-    public void A_freeze_cuts_an_area_attack_so_that_the_next_one_starts_while_a_running_one_is_refused()
+    [Theory]
+    [InlineData("a freeze")]
+    [InlineData("a snapshot's death and respawn")]
+    public void An_area_attack_cut_short_lets_the_next_one_start_while_a_running_one_is_refused(string cut)
     {
         var tank = AddTank(Tank(4, tankId: "tank_inferno", skills: [new SkillData(42, "tank_aoe", 1)]));
         var cast = new EndCastSkillEvent(new ActorCastSkill(42, 4, new Vector3(0, 1, 0)));
@@ -78,7 +80,15 @@ public sealed class TankCompTests : TankTest
         tank.OnActorEndCastSkill(cast);
         Assert.Equal(["error:\nskill should be in freeze"], TakeErrors());
 
-        tank.Owner.CompMgr.GetComp<BuffComp>()!.AddBuff(new BattleBuffMessage { BuffId = 1, BuffState = "buff_stun", BuffType = BuffDef.buff_freeze, ActorId = 4 });
+        if (cut == "a freeze")
+        {
+            tank.Owner.CompMgr.GetComp<BuffComp>()!.AddBuff(new BattleBuffMessage { BuffId = 1, BuffState = "buff_stun", BuffType = BuffDef.buff_freeze, ActorId = 4 });
+        }
+        else
+        {
+            tank.Dead();
+            tank.Respawn(setHpFull: true, playAudio: false);
+        }
         tank.OnActorEndCastSkill(cast);
         Assert.Empty(TakeErrors());
     }
