@@ -5,7 +5,8 @@ namespace Korva.Server;
 
 /// <summary>
 /// The first-run tutorial: the new player's avatar and name with the first chest, the steps the client reports, a skip
-/// and the end. A part counts as finished once its last step is reported, so the next login starts at the next part.
+/// and the end. A part counts as finished once its last step is reported (the battle already once its result has paid),
+/// so the next login starts at the next part.
 /// </summary>
 public static class TutorialRoutes
 {
@@ -113,6 +114,18 @@ public static class TutorialRoutes
         }
         var tiers = lobby.Data.Message<RankBattleConfigRes>("rank_battle").Tiers.OrderBy(tier => tier.Points).ToList();
         return (0, tiers.Count > 1 ? Math.Max(rankPoints, tiers[1].Points) : rankPoints);
+    }
+
+    /// <summary>
+    /// Finishes the tutorial battle when its result pays, so that a player who leaves on the result screens is not led
+    /// through the battle and paid for it again at the next login. False when the battle was finished already.
+    /// </summary>
+    public static bool TakeLessonReward(Lobby lobby, ApiCall call)
+    {
+        if (lobby.Players.Tutorial(call.Tx, call.Uid).GetValueOrDefault(Items.TutorialKeys[1]))
+            return false;
+        Finish(call, Items.TutorialKeys[1]);
+        return true;
     }
 
     private static string FirstTankId(Lobby lobby) => lobby.Data.Conf.tutorial_conf?.tutorial_tank_player ?? "";

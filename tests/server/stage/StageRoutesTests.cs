@@ -13,7 +13,7 @@ public sealed class StageRoutesTests : IAsyncLifetime
     public async Task InitializeAsync()
     {
         StageData.Install();
-        server = await TestServer.Start(settings => settings with { StageTcpPort = 0, StageRudpPort = 0 }, stage: host);
+        server = await TestServer.Start(settings => settings with { StageTcpPort = 0, StageRudpPort = 0, TutorialFinished = false }, stage: host);
     }
 
     public async Task DisposeAsync() => await server.DisposeAsync();
@@ -38,6 +38,36 @@ public sealed class StageRoutesTests : IAsyncLifetime
         var match = host.Room(activation.MatchInfo.MatchId)!.Match;
         Assert.IsType<TutorialMode>(match.Mode);
         Assert.DoesNotContain(match.CampTanks(2), tank => tank.Alive);
+    }
+
+    [Fact]
+    public async Task The_lesson_pays_once_and_its_reward_finishes_it_so_a_player_who_leaves_on_its_result_is_not_paid_again()
+    {
+        using var client = server.Client("device-lesson-reward");
+        var login = await client.LogIn();
+        string uid = server.Server.Lobby.Sessions.FindUser(login.SToken)!;
+        using var push = await PushListener.Connect(server.Server, login.PushToken);
+        var lobby = server.Server.Lobby;
+        long Gold() => lobby.Database.Read(tx => lobby.Players.Balance(tx, uid, "resource_gold"));
+
+        async Task<MatchRtAndRdResult> PlayLesson()
+        {
+            await client.Post<Google.Protobuf.WellKnownTypes.Empty>(Routes.Tutorial.Start, new StartTutorialReq { CarId = "tank_rook" });
+            var matchId = (await push.Next<SCBattleMatchingActivate>(Opcode.SCPushMatchActivate)).MatchInfo.MatchId;
+            host.Room(matchId)!.Locked(match => { match.Finish(1); return 0; });
+            var (code, result) = await client.Post<MatchRtAndRdResult>(Routes.Match.Result, new MatchRtAndRdReq { MatchID = matchId });
+            Assert.Equal(0, code);
+            return result!;
+        }
+
+        long before = Gold();
+        Assert.NotEmpty((await PlayLesson()).Result.TradeResults);
+        long paid = Gold();
+        Assert.True(paid > before);
+        Assert.True(lobby.Database.Read(tx => lobby.Players.Tutorial(tx, uid))["fte_battle"]);
+
+        Assert.Null((await PlayLesson()).Result);
+        Assert.Equal(paid, Gold());
     }
 
     [Fact]

@@ -90,6 +90,9 @@ public static class StageRoutes
             BattleRecords.Count(call.Tx, call.Uid, match.Setup.MatchType, won, mvp, tank.Stats.Kills, tank.Stats.Deaths);
         if (match.Setup.MatchType == MatchTypeDef.PVE)
             (result.TankClanHonorBeforeBattle, result.TankClanHonorAfterBattle) = lobby.ClanEvents.Earn(call.Tx, call.Uid, tank.Player.TankId, won, mvp, call.Now.ToUnixTimeSeconds());
+        // The lesson pays once: its reward finishes the lesson, and a lesson played again after that pays nothing.
+        if (tutorial && !TutorialRoutes.TakeLessonReward(lobby, call))
+            return ApiReply.Ok(result);
         var paid = lobby.Rewards.Pay(call.Tx, call.Uid, tutorial ? TutorialSource : RewardSource, [(Items.Gold, gold), (Items.Chip, chips)], xp, call.Now);
         // A won match leaves a chest in a free slot, to be unlocked over time.
         if (won && !tutorial)
