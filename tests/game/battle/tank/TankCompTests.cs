@@ -58,6 +58,20 @@ public sealed class TankCompTests : TankTest
         Assert.Equal(1000, tank.Hp);
     }
 
+    [Theory]
+    [InlineData(AnimationEvents.TANK_DEAD_TRIGGER_GFX)]
+    [InlineData(AnimationEvents.TANK_BIRTH_LAND)]
+    public void A_death_or_landing_shows_its_effect_once_for_the_tank_whose_model_raised_it(string raised)
+    {
+        var raising = AddTank(Tank(4));
+        AddTank(Tank(6));
+
+        AnimationEventDispatcher.Instance.Emit(raised, raising.tankRoot);
+        Step();
+
+        Assert.Single(Scene.GetActorsByType("effect"));
+    }
+
     [Fact]
     public void A_failed_driver_still_lets_the_tank_take_part()
     {
