@@ -249,6 +249,30 @@ public sealed class BattleResultFlowTests : ShippedScreensTest
         Until(WentHome);
     }
 
+    [Fact]
+    public void A_boss_result_without_the_players_own_record_and_with_more_records_than_rows_still_plays_and_goes_home()
+    {
+        const string pve = BattleResultView.FRAME_ID_PVE_BATTLE_RESULT;
+        Match(MatchTypeDef.PVE, ownWin: true, otherWin: false, rewards: false);
+        var team = new BattleCampResult { Win = true };
+        for (var i = 0; i < 6; i++)
+            team.StatisDatas.Add(new BattleStatis { Uid = "someone" + i });
+        // Camp A holds no row of the player, so camp B is taken as the player's team.
+        model.UpdateMatchResult(new BattleMatchResult { CampA = new BattleCampResult { StatisDatas = { new BattleStatis { Uid = "boss" } } }, CampB = team });
+        model.UpdatePveResult("tank_rook", 10, 10, 30);
+        var loaded = (bool?)null;
+        App.GameMgr.GetState<BattleResultState>()!.Preload((_, ok) => loaded = ok);
+        Until(() => loaded is not null);
+        App.GameMgr.SetActiveState<BattleResultState>();
+        var logic = (PveBattleResultFrameLogic)Frames.GetFrame(pve)!.Logic!;
+        Until(() => logic.curState == PveBattleResultFrameLogic.ResultFrameState.StatisticsState);
+
+        Assert.All(Enumerable.Range(0, 4), i => Assert.True(Root(pve).Find("statistics_state/team_statistics/player_" + i)!.Active));
+        logic.OnContinueBtnClicked();
+        Assert.True(WentHome());
+        TakeErrors();
+    }
+
     private BattleResultFrameLogic Enter()
     {
         var loaded = (bool?)null;
