@@ -226,12 +226,7 @@ public sealed class BattleResultFlowTests : ShippedScreensTest
         const string pve = BattleResultView.FRAME_ID_PVE_BATTLE_RESULT;
         Match(MatchTypeDef.PVE, ownWin: true, otherWin: false, rewards: false);
         model.UpdatePveResult("tank_rook", 10, 13, 95);
-        var loaded = (bool?)null;
-        App.GameMgr.GetState<BattleResultState>()!.Preload((_, ok) => loaded = ok);
-        Until(() => loaded is not null);
-        App.GameMgr.SetActiveState<BattleResultState>();
-        var logic = (PveBattleResultFrameLogic)Frames.GetFrame(pve)!.Logic!;
-        Until(() => logic.curState == PveBattleResultFrameLogic.ResultFrameState.StatisticsState);
+        var logic = EnterBoss();
 
         Assert.Equal([true, true, false, false], Enumerable.Range(0, 4).Select(i => Root(pve).Find("statistics_state/team_statistics/player_" + i)!.Active));
         Assert.Equal("Survived 95 s", Text(pve, "statistics_state/battle_result/survival_time/text"));
@@ -260,17 +255,23 @@ public sealed class BattleResultFlowTests : ShippedScreensTest
         // Camp A holds no row of the player, so camp B is taken as the player's team.
         model.UpdateMatchResult(new BattleMatchResult { CampA = new BattleCampResult { StatisDatas = { new BattleStatis { Uid = "boss" } } }, CampB = team });
         model.UpdatePveResult("tank_rook", 10, 10, 30);
-        var loaded = (bool?)null;
-        App.GameMgr.GetState<BattleResultState>()!.Preload((_, ok) => loaded = ok);
-        Until(() => loaded is not null);
-        App.GameMgr.SetActiveState<BattleResultState>();
-        var logic = (PveBattleResultFrameLogic)Frames.GetFrame(pve)!.Logic!;
-        Until(() => logic.curState == PveBattleResultFrameLogic.ResultFrameState.StatisticsState);
+        var logic = EnterBoss();
 
         Assert.All(Enumerable.Range(0, 4), i => Assert.True(Root(pve).Find("statistics_state/team_statistics/player_" + i)!.Active));
         logic.OnContinueBtnClicked();
         Assert.True(WentHome());
         TakeErrors();
+    }
+
+    private PveBattleResultFrameLogic EnterBoss()
+    {
+        var loaded = (bool?)null;
+        App.GameMgr.GetState<BattleResultState>()!.Preload((_, ok) => loaded = ok);
+        Until(() => loaded is not null);
+        App.GameMgr.SetActiveState<BattleResultState>();
+        var logic = (PveBattleResultFrameLogic)Frames.GetFrame(BattleResultView.FRAME_ID_PVE_BATTLE_RESULT)!.Logic!;
+        Until(() => logic.curState == PveBattleResultFrameLogic.ResultFrameState.StatisticsState);
+        return logic;
     }
 
     private BattleResultFrameLogic Enter()
