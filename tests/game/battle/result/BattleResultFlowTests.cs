@@ -170,6 +170,32 @@ public sealed class BattleResultFlowTests : ShippedScreensTest
     }
 
     [Theory]
+    [InlineData(MatchTypeDef.Rank, true)]
+    [InlineData(MatchTypeDef.Practice, false)]
+    public void Rows_offer_friends_and_likes_to_other_players_outside_practice_and_a_like_for_a_computer_player_stays_here(string type, bool social)
+    {
+        var api = new ScriptedRouter();
+        App.HttpMgr.Router = api;
+        Match(type, ownWin: true, otherWin: false, rewards: false);
+        Enter();
+        const string rows = "battle_result_state/team_statistics/";
+        Until(() => Shown(Frame, rows + "my_team/player_1"));
+
+        Assert.True(Shown(Frame, rows + "my_team/player_0/bg_self"));
+        Assert.False(Shown(Frame, rows + "my_team/player_0/right_buttons"));
+        Assert.Equal(social, Shown(Frame, rows + "my_team/player_1/right_buttons/add_friend_btn"));
+        Assert.Equal(social, Shown(Frame, rows + "opponent_team/player_0/right_buttons/like_btn"));
+        Assert.False(Shown(Frame, rows + "opponent_team/player_0/bg_self"));
+        if (!social)
+            return;
+
+        Click(Frame, rows + "my_team/player_1/right_buttons/like_btn");
+        Until(() => Toasts().Contains(LocLangService.GetLocFormatString("ID_RESULT_LIKE_SUCCESSFULLY", "Bot")));
+        Assert.True(Shown(Frame, rows + "my_team/player_1/right_buttons/like_icon") && !Shown(Frame, rows + "my_team/player_1/right_buttons/like_btn"));
+        Assert.Empty(api.Sent);
+    }
+
+    [Theory]
     [InlineData(0, "Friend request sent")]
     [InlineData(Errcode.WERR_FRIEND_REQ_BLOCKED_BY_RECEIVER, "Friend request sent")]
     [InlineData(HttpResponse.ERR_NETWORK, "Cannot reach the server. Check your connection.")]
