@@ -59,6 +59,21 @@ public sealed class BattleSkillHostTests : BattleStageTest
     }
 
     [Fact]
+    public void A_tank_that_can_no_longer_cast_between_two_rounds_sends_no_more_of_them()
+    {
+        host.ReceiveCastSkill(tank, 11, new Vector2(0, 0.5f));
+        for (int pass = 0; pass < 40 && volleys.Count == 0; pass++)
+            Passes(0.05f);
+        Assert.Single(volleys);
+        tank.Hp = 0;
+        Passes(0.1f);
+        // The cast is given up, not paused: a tank that can cast again does not send the rest.
+        tank.Hp = 100;
+        Passes(1);
+        Assert.Single(volleys);
+    }
+
+    [Fact]
     public void Only_a_charged_sniper_is_hosted_in_the_charged_form_and_a_cast_without_aim_never_is()
     {
         host.ReceiveCastSkill(tank, 12, new Vector2(1, 0), chargeTime: 1);
