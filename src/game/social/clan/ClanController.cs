@@ -131,6 +131,8 @@ public sealed class ClanController : Controller
             Model?.SetMessages(null);
         else if (Accepted(res))
             Model?.SetMessages(res.PbMsg<ClanMessagesRes>()?.List.ToList());
+        else
+            Model?.MessagesNotFetched();
     }
 
     private static void OnClanList(HttpRequest req, HttpResponse res)

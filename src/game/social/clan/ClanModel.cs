@@ -168,6 +168,9 @@ public sealed partial class ClanModel : Model
     /// <summary>A fetch of the chat is on its way: lines that arrive meanwhile are kept for its reply, which may predate them.</summary>
     public void ExpectMessages() => arrivedMeanwhile ??= [];
 
+    /// <summary>The fetch failed: the list was kept, and with it every line that arrived meanwhile.</summary>
+    public void MessagesNotFetched() => arrivedMeanwhile = null;
+
     /// <summary>A fetched chat replaces the list, followed by the lines that arrived while it was on its way and that it lacks.</summary>
     public void SetMessages(List<SCChatToClan>? messages)
     {
