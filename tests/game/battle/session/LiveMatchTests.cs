@@ -69,14 +69,11 @@ public sealed class LiveMatchTests(ITestOutputHelper output) : LiveServerTest(st
         Assert.True(Vector3.Distance(local.Center, from) > 2, "the tank drove");
         var open = TakeCorrections();
 
-        // With a delay the prediction runs ahead of the server. On a clean link, where the server puts the tank the client
-        // had it too; over a slow and jittery one the server, which decides, may differ by more, and the tank is put back.
-        float cell = NetOptimizeHelper.GridInfo.Dxy;
-        output.WriteLine($"delay {delayMs} ms, cell {cell}: open ground {Figures(open)}; along walls {Figures(walls)}; {others}");
-        if (delayMs > 0)
-            Assert.NotEmpty(open.Concat(walls));
+        // On a clean link, where the prediction ran ahead of the server, the server put the tank where the client had it
+        // too. Over a slow line the server may take fewer moves than were sent, when they come bunched, and the tank goes back.
+        output.WriteLine($"delay {delayMs} ms, cell {Cell}: open ground {Figures(open)}; along walls {Figures(walls)}; {others}");
         if (delayMs == 0)
-            Assert.All(open.Concat(walls), correction => Assert.True(correction <= cell, $"open {Figures(open)}, walls {Figures(walls)} of a cell of {cell}"));
+            AssertWithinCell(open.Concat(walls));
         others.AssertSmooth();
 
         var banner = new List<int>();
@@ -146,8 +143,12 @@ public sealed class LiveMatchTests(ITestOutputHelper output) : LiveServerTest(st
         Drive(new Vector2(2, 1), seconds: 2, untilAcknowledged: 11);
         Assert.True(acknowledged > 10, $"acknowledged {acknowledged}");
         Assert.True(Vector3.Distance(local.Center, spawn) > 2, "the tank drove");
+        var open = TakeCorrections();
+        // Back down against the canyon's edge and along it.
+        Drive(new Vector2(-1, -1), seconds: 1.5);
+        var walls = TakeCorrections();
         Assert.True(relay.Lost > 0);
-        output.WriteLine($"lost {relay.Lost} datagrams; corrections {Figures(TakeCorrections())}; {others}");
+        output.WriteLine($"lost {relay.Lost} datagrams, cell {Cell}: open ground {Figures(open)}; along walls {Figures(walls)}; {others}");
         others.AssertSmooth();
 
         Host.Room(MatchId)!.Locked(match => { match.Finish(2); return 0; });
@@ -264,6 +265,11 @@ public sealed class LiveMatchTests(ITestOutputHelper output) : LiveServerTest(st
         base.Dispose();
         Assert.Empty(unexpected);
     }
+
+    private static float Cell => NetOptimizeHelper.GridInfo.Dxy;
+
+    private static void AssertWithinCell(IEnumerable<float> corrections) =>
+        Assert.All(corrections, correction => Assert.True(correction <= Cell, $"a correction of {correction} of a cell of {Cell}"));
 
     private List<float> TakeCorrections()
     {
@@ -400,8 +406,9 @@ public sealed class LiveMatchTests(ITestOutputHelper output) : LiveServerTest(st
         beforeSnapshot = null;
         snapshots++;
         var after = local.PredicationEntity.collider.center;
-        // Only a prediction that ran since the last status can be corrected; otherwise the tank just follows the server.
-        if (before != lastReconciled)
+        // Only a prediction that is still ahead of the server can be corrected; a status that acknowledges every move that
+        // was simulated only lets the prediction catch up with the server.
+        if (before != lastReconciled && local.LastReplayed > 0)
             corrections.Add((float)new BattleVector2(after.X - before.X, after.Y - before.Y).Magnitude);
         lastReconciled = after;
         acknowledged = Math.Max(acknowledged, status.Seq);

@@ -54,14 +54,14 @@ public sealed class LocalEntityCompTests : BattleStageTest
 
         // The server had the tank at 1.0 after move 7: move 8 is replayed from there, move 9 waits for its time.
         Status(7, 1.0f);
-        Assert.Equal(2, local.GetPredicationTimes());
+        Assert.Equal((2, 1), (local.GetPredicationTimes(), local.LastReplayed));
         Assert.Equal(1.0 + Speed * 0.1, PredictedX, 5);
 
         Stage.MatchClock.CurrentTime = 12.5f;
         local.ConsumeApplyAction();
         Assert.Equal(1.0 + 2 * Speed * 0.1, PredictedX, 5);
         Status(9, 1.6f);
-        Assert.Equal((0, 1.6), (local.GetPredicationTimes(), Math.Round(PredictedX, 5)));
+        Assert.Equal((0, 0, 1.6), (local.GetPredicationTimes(), local.LastReplayed, Math.Round(PredictedX, 5)));
     }
 
     [Fact]

@@ -38,6 +38,9 @@ public sealed class LocalEntityComp : EntityComp
     /// <summary>Moves applied and not yet acknowledged.</summary>
     public int GetPredicationTimes() => actionWraps.Count;
 
+    /// <summary>The moves replayed from the last server status; 0 when the shown tank went straight to it.</summary>
+    public int LastReplayed { get; private set; }
+
     private static Battle_tech_conf Tech => KVConfTable.Conf.battle_tech_conf;
 
     public override void OnStart()
@@ -127,6 +130,7 @@ public sealed class LocalEntityComp : EntityComp
             replayed++;
         }
 
+        LastReplayed = replayed;
         if (replayed == 0)
         {
             LerpTo(command);
