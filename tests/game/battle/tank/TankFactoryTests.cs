@@ -54,6 +54,34 @@ public sealed class TankFactoryTests : TankTest
     }
 
     [Fact]
+    public void A_boss_that_died_and_went_back_to_its_pool_is_shown_again_when_it_is_reused()
+    {
+        var pools = new GameObjectPoolService(attachToRoot: true);
+        App.GameMgr.AddService(pools);
+        pools.RegisterPool("tank_rook.prefab", 1, GameObjectPool.HideType.Deactive, BattlePreloader.HandleLoadBossTank);
+        Until(() => pools.IsReady);
+        Scene.Pool.Put(ActorFactory.CreateBossTank(Stage, "tank_rook"), "tank_rook");
+        Step();
+        var boss = ActorFactory.CreateBossTankFromPool(Tank(30), Stage);
+        Scene.AddActor(boss);
+        Step(frames: 5);
+        Assert.True(boss.Go!.Active);
+
+        boss.CompMgr.GetComp<TankComp>()!.OnDamage(0, 1, 0);
+        Step(frames: 10);
+        Assert.False(boss.Go.Active);
+        Stage.PostUpdate();
+        Step();
+
+        var again = ActorFactory.CreateBossTankFromPool(Tank(31), Stage);
+        Scene.AddActor(again);
+        Step(frames: 5);
+        Assert.Same(boss, again);
+        Assert.True(again.Go!.Active);
+        Assert.Equal(1, again.CompMgr.GetComp<TankComp>()!.Transparent);
+    }
+
+    [Fact]
     public void A_boss_recycled_in_the_middle_of_an_area_attack_may_start_one_again_when_it_is_reused()
     {
         var boss = Tank(30, tankId: "tank_inferno", skills: [new SkillData(300, "tank_aoe", 1)]);
