@@ -3,7 +3,7 @@ namespace Korva.Server;
 /// <summary>The tables of the database and the steps that bring an older file up to the current version.</summary>
 internal static class Schema
 {
-    public const int Version = 12;
+    public const int Version = 13;
 
     private static readonly string[] Steps =
     [
@@ -151,6 +151,12 @@ internal static class Schema
         CREATE TABLE portraits (
             uid TEXT PRIMARY KEY REFERENCES users(uid), pending TEXT NOT NULL, uploaded INTEGER NOT NULL,
             approved TEXT NOT NULL, rejected INTEGER NOT NULL);
+        """,
+        // Matches paid experience into users.xp alone, which no client saw; it joins the experience item, now the total.
+        """
+        INSERT INTO items (uid, item, quantity) SELECT uid, 'resource_xp', xp FROM users WHERE xp > 0
+            ON CONFLICT (uid, item) DO UPDATE SET quantity = quantity + excluded.quantity;
+        UPDATE users SET xp = COALESCE((SELECT quantity FROM items WHERE items.uid = users.uid AND item = 'resource_xp'), 0);
         """,
     ];
 

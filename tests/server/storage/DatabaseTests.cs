@@ -33,6 +33,27 @@ public sealed class DatabaseTests : IDisposable
     }
 
     [Fact]
+    public void Experience_kept_apart_from_the_experience_item_joins_it_when_the_file_is_brought_up_to_date()
+    {
+        using (var old = Database.Open(path))
+        {
+            old.Transact(tx =>
+            {
+                tx.Execute("INSERT INTO accounts (aid, device_id, created) VALUES ('A', 'device-a', 0), ('B', 'device-b', 0)");
+                tx.Execute("INSERT INTO users (uid, aid, nickname, level, xp, avatar, flag, created) VALUES ('a', 'A', 'a', 2, 250, '', '', 0)");
+                tx.Execute("INSERT INTO users (uid, aid, nickname, level, xp, avatar, flag, created) VALUES ('b', 'B', 'b', 1, 40, '', '', 0)");
+                tx.Execute("INSERT INTO items (uid, item, quantity) VALUES ('a', 'resource_xp', 150)");
+                tx.Execute("PRAGMA user_version = 12");
+            });
+        }
+
+        using var upgraded = Database.Open(path);
+        Assert.Equal([("a", 400L, 400L), ("b", 40L, 40L)], upgraded.Read(tx => tx.Query(
+            "SELECT u.uid, i.quantity, u.xp FROM users u JOIN items i ON i.uid = u.uid AND i.item = 'resource_xp' ORDER BY u.uid",
+            row => (row.GetString(0), row.GetInt64(1), row.GetInt64(2)))));
+    }
+
+    [Fact]
     public void A_refused_transaction_leaves_nothing_behind()
     {
         using var database = Database.Open(path);
