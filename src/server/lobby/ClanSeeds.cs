@@ -5,7 +5,7 @@ namespace Korva.Server;
 /// <summary>
 /// The computer players' clans, which keep the clan screens alive for someone who plays alone: one open to all, one
 /// that takes requests (its computer leader accepts them at once) and one closed. A computer player without a clan asks
-/// to join each clan that a player founds. Names and texts show what a screen must draw as it stands.
+/// to join each clan that a player founds. Their texts carry quotes, an ampersand and Chinese, which a screen draws as they stand.
 /// </summary>
 public static class ClanSeeds
 {
@@ -14,19 +14,19 @@ public static class ClanSeeds
     [
         ("#1001", new ClanInfoReq
         {
-            Name = "IronHounds", Desc = "Open to all! Bring <b>snacks</b> & \"good\" vibes 🍪", Badge = "clan_badge_1", Lang = "en",
+            Name = "IronHounds", Desc = "Open to all! Bring snacks & \"good\" vibes.", Badge = "clan_badge_1", Lang = "en",
             JoinType = Clans.Anyone, JoinMinPoints = 0,
-        }, [0, 5], "Welcome, <b>recruit</b>! 欢迎 🎉"),
+        }, [0, 5], "Welcome, recruit! 欢迎"),
         ("#1002", new ClanInfoReq
         {
             Name = "铁甲联盟", Desc = "铁甲小王的战队：申请即入。Ask and you're in.", Badge = "clan_badge_2", Lang = "en",
             JoinType = Clans.Verification, JoinMinPoints = 0,
-        }, [1, 3], "Boss fights every evening 🐉"),
+        }, [1, 3], "Boss fights every evening."),
         ("#1003", new ClanInfoReq
         {
-            Name = "<i>Sly</i>\"Foxes\"🦊", Desc = "Closed for now. <color=#00ff00>Green</color> means nothing here.", Badge = "clan_badge_2",
+            Name = "SlyFoxes", Desc = "Closed for now. Come back with 300 rank points.", Badge = "clan_badge_2",
             Lang = "en", JoinType = Clans.Nobody, JoinMinPoints = 300,
-        }, [2], "\"Quiet\" <size=80>please</size>"),
+        }, [2], "\"Quiet\" please."),
     ];
 
     /// <summary>The companion who asks to join every new clan while they have none.</summary>
