@@ -120,4 +120,25 @@ public sealed class LiveGarageScreenTests : LiveGarageTest
             ShippedTables.Read();
         }
     }
+
+    [Fact]
+    public void A_chip_dialog_opened_again_runs_only_its_latest_actions_and_the_back_key_cancels_it()
+    {
+        const string id = TechChipConfirmDialogLogic.RES_ID;
+        List<string> runs = [];
+        TechChipConfirmDialogLogic.Open(new RedeemerData("tech_chip_speed", 12), () => runs.Add("ok 1"), () => runs.Add("cancel 1"));
+        Ready(id);
+        Assert.Equal("x12", Root(id).Get<Label>("Body/Quantity")!.Text);
+
+        TechChipConfirmDialogLogic.Open(new RedeemerData("tech_chip_speed", 7), () => runs.Add("ok 2"), () => runs.Add("cancel 2"));
+        Press(id, "BottomButtons/Confirm");
+        Until(() => runs.Count > 0 && Frames.GetFrame(id) is null);
+        Assert.Equal(["ok 2"], runs);
+
+        TechChipConfirmDialogLogic.Open(new RedeemerData("tech_chip_speed", 3), () => runs.Add("ok 3"), () => runs.Add("cancel 3"));
+        Ready(id);
+        ((TechChipConfirmDialogLogic)Frames.GetFrame(id)!.Logic!).OnBackButtonClicked();
+        Until(() => runs.Count > 1 && Frames.GetFrame(id) is null);
+        Assert.Equal(["ok 2", "cancel 3"], runs);
+    }
 }

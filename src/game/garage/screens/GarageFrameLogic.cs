@@ -231,6 +231,10 @@ public sealed partial class GarageFrameLogic : GUIFrameLogic
 
     public void QuitAR() { }
 
+    public void DrawArBack() { }
+
+    public void ARCaptureInputAction(object? action) { }
+
     private void OnMyTankListChanged(Event e)
     {
         UpdateView(true);
