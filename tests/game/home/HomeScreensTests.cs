@@ -126,6 +126,23 @@ public sealed class HomeScreensTests : ShippedScreensTest
     }
 
     [Fact]
+    public void The_garage_button_shows_how_many_tanks_the_garage_counts_as_ready()
+    {
+        var badges = new NotificationCountService();
+        App.GameMgr.AddService(badges);
+        OpenPanel(new HomeFrameLogic(luckyDrawGroups: 10, factorVmax: 0.5f));
+        Until(() => api.Sent.Count == 1);
+        api.Answer(new HomePageRefreshRes());
+        UntilSettled(Home, FrameState.Ready);
+        var badge = Root(Home).Find("main_btn_group/garage_btn/Badge")!;
+
+        badges.SetNotificationCount(GameNotificationIDs.GARAGE_SYSTEM, 2);
+
+        Assert.True(badge.IsActiveInTree);
+        Assert.Equal("2", badge.Get<Label>("Count")!.Text);
+    }
+
+    [Fact]
     public void A_level_up_clears_the_pending_record_only_while_the_home_view_listens()
     {
         var economy = new UserEconomyModel();
