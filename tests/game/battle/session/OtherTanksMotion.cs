@@ -10,8 +10,10 @@ namespace Tamblo.Tests.Game;
 /// </summary>
 public sealed class OtherTanksMotion
 {
-    // A frame's step may run a little past the top speed where a window ends early; a jump is far beyond that.
-    private const float JumpRatio = 1.5f;
+    // A frame's step may run past the top speed where a window ends early, or where a frame late on a busy machine takes
+    // several queued statuses at once, as the catch-up rule has it (up to about two and a half times); a jump, a whole
+    // slice shown in one frame, is six times and more.
+    private const float JumpRatio = 3f;
 
     // A step longer than a tank is a respawn or a teleport, which the server makes and the client shows as such.
     private const float Respawn = 3f;
