@@ -154,10 +154,12 @@ public sealed partial class Teams
         var match = lobby.Stage?.Open(bucket.Match());
         if (match == null)
         {
+            // The players are sent home out of their teams, so a later status names no team for a screen to reopen.
             foreach (var team in bucket.Teams)
             {
-                team.EnterGame = false;
-                Changed(team, outbox, except: null);
+                teams.Remove(team.Gid);
+                foreach (var member in team.Members)
+                    teamOf.Remove(member.Uid);
             }
 
             outbox.AddAll(humans, Opcode.SCPushMatchFail, new SCBattleMatchingFail { ErrorCode = 1 });

@@ -124,12 +124,14 @@ public sealed class MatchModelTests : MatchTest
     {
         for (var i = 0; i < 11; i++)
             Invites.AddInvite(new SCBattleMatchingInvite { Gid = "g" + i });
-        Assert.Equal("g0", Invites.NextInvite()?.Gid);
+        Assert.Equal(("g0", "g1"), (Invites.NextInvite()?.Gid, Invites.NextInvite()?.Gid));
         Step(100);
+        // The same team inviting again sends an invitation equal to the one taken; only its own time counts for it.
+        Invites.AddInvite(new SCBattleMatchingInvite { Gid = "g0" });
         Invites.AddInvite(new SCBattleMatchingInvite { Gid = "late" });
         Step(110);
 
-        Assert.Equal("late", Invites.NextInvite()?.Gid);
+        Assert.Equal(("g0", "late"), (Invites.NextInvite()?.Gid, Invites.NextInvite()?.Gid));
         Assert.False(Invites.HasNext());
     }
 

@@ -120,6 +120,15 @@ public sealed class MatchmakingTests
         Assert.Equal(0, (await player.Post<MatchGroup>(Routes.Match.StartTraining, practice)).Code);
         Assert.Equal(1, (await push.Next<SCBattleMatchingFail>(Opcode.SCPushMatchFail)).ErrorCode);
         Assert.Null((await player.Get<MatchStatus>(Routes.Match.Status)).Reply?.Match);
+
+        // A failed search ends the team as well as the bucket, as the player's screen does: nothing is left to reopen.
+        Assert.Equal(0, (await player.Post<MatchGroup>(Routes.Match.Create, founding)).Code);
+        Assert.Equal(0, (await player.Post<MatchGroup>(Routes.Match.Start, new MatchStartReq())).Code);
+        await push.Next<SCMatchBucketCreate>(Opcode.SC_MATCH_BUCKET_CREATE);
+        Assert.Equal(0, (await player.Post<BucketSetReady>(Routes.Match.SetReady, new CSMatchBucketSetUserReady { TankId = "tank_rook" })).Code);
+        Assert.Equal(1, (await push.Next<SCBattleMatchingFail>(Opcode.SCPushMatchFail)).ErrorCode);
+        var status = (await player.Get<MatchStatus>(Routes.Match.Status)).Reply;
+        Assert.Equal((null, null, null), (status?.Group, status?.Bucket, status?.Match));
     }
 
     [Fact]

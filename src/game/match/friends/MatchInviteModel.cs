@@ -18,10 +18,11 @@ public sealed class MatchInviteModel : Model
         if (_invites.Count >= MaxQueneSize)
             return;
         _invites.Add(invite);
+        // Invitations compare by value, and the same team may invite again: only this very one expires.
         CoroutineMgr.SetTimeout(() =>
         {
-            if (_invites is { Count: > 0 })
-                _invites.Remove(invite);
+            if (_invites is { Count: > 0 } && _invites.FindIndex(waiting => ReferenceEquals(waiting, invite)) is >= 0 and var index)
+                _invites.RemoveAt(index);
         }, TTL);
     }
 
