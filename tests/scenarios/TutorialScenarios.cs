@@ -114,4 +114,94 @@ public sealed class TutorialScenarios : Scenario
         Until(() => stage.ActorMgr!.Players!.Single(t => t.TankData.actorId == enemy.actorId) is { IsDead: false }, 10);
         Assert.Equal(BattleStage.NormalState.None, stage.CurNormalState);
     }
+
+    private static Vector2 Ground(Vector3 at) => new(at.X, at.Z);
+
+    private static TankComp ScriptedEnemy(int index)
+    {
+        var data = App.Model<BattleModel>().GetPlayerDataByCampAndCampIndex(2, index)!;
+        return Stage!.ActorMgr!.Players!.Single(tank => tank.TankData.actorId == data.actorId);
+    }
+
+    private static Vector3 LocalTank => Stage!.LocalTankActor!.Go!.Position;
+
+    /// <summary>The roller's moves towards a point of the ground until the tank is that close to it.</summary>
+    private void DriveTo(Func<Vector2> target, float within)
+    {
+        var network = App.GameMgr.GetController<BattleNetworkController>()!;
+        Until(() =>
+        {
+            var way = target() - Ground(LocalTank);
+            if (way.Length() <= within)
+            {
+                network.Context!.localActionQueue.Enqueue(new BattleContext.InputActionParam { Id = BattleContext.InputActionParam.Move });
+                return true;
+            }
+            var towards = Vector2.Normalize(way);
+            network.Context!.localActionQueue.Enqueue(new BattleContext.InputActionParam { Id = BattleContext.InputActionParam.Move, arg0 = towards.X, arg1 = towards.Y });
+            return false;
+        }, 30);
+    }
+
+    /// <summary>Casts the skill of that category at full pull towards a point, as a released aim does, until the script has reached the step.</summary>
+    private void CastUntil(string category, Func<Vector2> target, Lesson step)
+    {
+        var skill = App.GameMgr.GetView<BattleView>()!.InputFrameLogic!.SkillItems.First(item => item.Category == category).SkillId;
+        var network = App.GameMgr.GetController<BattleNetworkController>()!;
+        var last = System.Diagnostics.Stopwatch.StartNew();
+        Until(() =>
+        {
+            if (last.Elapsed.TotalSeconds > 0.4)
+            {
+                var way = target() - Ground(LocalTank);
+                network.SendEndCastSkill(skill, Vector2.Normalize(way));
+                last.Restart();
+            }
+            return Reached(step)();
+        }, 60);
+    }
+
+    [Fact]
+    public void The_tutorial_battle_is_played_to_its_end_and_its_result_leads_home_into_the_last_part()
+    {
+        var state = Path.Combine(Profile, "start.json");
+        File.WriteAllText(state, """
+            { "cars": [ { "id": "tank_rook" } ], "tutorial": { "fte_avatar": true } }
+            """);
+        StartServer("--start-state", state);
+        Play();
+        Until(Reached(Lesson.STEP_2_SHOW_CIRCLE), 90);
+        var circle = BattleStage.TutorialTileRect(KVConfTable.Conf.tutorial_conf!.tutorial_position_circle).Center;
+        DriveTo(() => circle, 0.3f);
+
+        // The first target falls to the main weapon from the circle; the second is found in the grass.
+        CastUntil(SkillCategoryDef.MAIN_WEAPON, () => Ground(ScriptedEnemy(0).Go!.Position), Lesson.STEP_4_ENEMY0_KILLED);
+        Until(Reached(Lesson.STEP_6_LOOK_FOR_AND_KILL_ENEMY1), 30);
+        DriveTo(() => Ground(ScriptedEnemy(1).Go!.Position), 3.5f);
+        CastUntil(SkillCategoryDef.MAIN_WEAPON, () => Ground(ScriptedEnemy(1).Go!.Position), Lesson.STEP_6_ENEMY1_KILLED);
+
+        // The special weapon breaks the crates in front of the last target, and the main weapon finishes it.
+        Until(Reached(Lesson.STEP_8_SPECIAL_SKILL_DESTROY_BARRIER_AND_KILL_ENEMY2), 30);
+        var last = Ground(ScriptedEnemy(2).Go!.Position);
+        DriveTo(() => last - new Vector2(0, 5), 0.5f);
+        var crate = last - new Vector2(0, 2);
+        var special = App.GameMgr.GetView<BattleView>()!.InputFrameLogic!.SkillItems.First(item => item.Category == SkillCategoryDef.SPECIAL).SkillId;
+        var throwTo = crate - Ground(LocalTank);
+        float power = Math.Clamp((MathF.Sqrt(throwTo.Length() * 20) - 4) / 7, 0.05f, 1);
+        App.GameMgr.GetController<BattleNetworkController>()!.SendEndCastSkill(special, Vector2.Normalize(throwTo) * power);
+        var thrown = System.Diagnostics.Stopwatch.StartNew();
+        Until(() => thrown.Elapsed.TotalSeconds > 2.5);
+        CastUntil(SkillCategoryDef.MAIN_WEAPON, () => Ground(ScriptedEnemy(2).Go!.Position), Lesson.STEP_8_ENEMY2_KILlED);
+
+        // The script ends the battle; its two result pages lead home, where the last part begins.
+        Until(Reached(Lesson.STEP_9_OVER), 30);
+        foreach (var page in new[] { 0, 1 })
+        {
+            Until(Shown("ui_battle_result/bottom_buttons/continue_button"), 90);
+            Click("ui_battle_result/bottom_buttons/continue_button");
+            Step(5);
+        }
+        Until(() => Tutorial.IsTutorialFinished(TutorialModel.FTE_BATTLE) && App.GameMgr.GetActiveState() is HomeState, 60);
+        Assert.False(Tutorial.IsAllTutorialFinished());
+    }
 }
