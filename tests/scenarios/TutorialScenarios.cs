@@ -78,8 +78,8 @@ public sealed class TutorialScenarios : Scenario
         Assert.Equal(("Stayer", 1), (App.Model<UserModel>().UserName, App.Model<UserGarageModel>().MyTanks.Count));
     }
 
-    [Fact]
-    public void A_player_who_chose_an_avatar_logs_into_the_tutorial_battle_drives_to_the_circle_and_meets_the_first_enemy()
+    /// <summary>A player who has chosen a driver and owns the first tank logs in; the tutorial battle comes next.</summary>
+    private void PlayAfterTheAvatarChoice()
     {
         var state = Path.Combine(Profile, "start.json");
         File.WriteAllText(state, """
@@ -87,6 +87,12 @@ public sealed class TutorialScenarios : Scenario
             """);
         StartServer("--start-state", state);
         Play();
+    }
+
+    [Fact]
+    public void A_player_who_chose_an_avatar_logs_into_the_tutorial_battle_drives_to_the_circle_and_meets_the_first_enemy()
+    {
+        PlayAfterTheAvatarChoice();
         Until(HandedOver("battle"), 60);
         Assert.True(Logged("game is ready, start tutorial"));
 
@@ -164,12 +170,7 @@ public sealed class TutorialScenarios : Scenario
     [Fact]
     public void The_tutorial_battle_is_played_to_its_end_and_its_result_leads_home_into_the_last_part()
     {
-        var state = Path.Combine(Profile, "start.json");
-        File.WriteAllText(state, """
-            { "cars": [ { "id": "tank_rook" } ], "tutorial": { "fte_avatar": true } }
-            """);
-        StartServer("--start-state", state);
-        Play();
+        PlayAfterTheAvatarChoice();
         Until(Reached(Lesson.STEP_2_SHOW_CIRCLE), 90);
         var circle = BattleStage.TutorialTileRect(KVConfTable.Conf.tutorial_conf!.tutorial_position_circle).Center;
         DriveTo(() => circle, 0.3f);
