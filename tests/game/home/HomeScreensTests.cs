@@ -143,6 +143,19 @@ public sealed class HomeScreensTests : ShippedScreensTest
     }
 
     [Fact]
+    public void The_quest_list_shows_each_quest_in_the_players_language_with_its_number_and_chips_under_its_heading()
+    {
+        QuestInfoPopupLogic.Open();
+        UntilSettled(QuestInfoPopupLogic.RES_ID, FrameState.Ready);
+        const string content = "Body/ScrollView/Viewport/Content/";
+        List<string> Rows(string list) => [.. Root(QuestInfoPopupLogic.RES_ID).Find(content + list)!.Children.Select(row =>
+            $"{row.Get<Label>("Icon/Amount")!.Text} {row.Get<Label>("QuestTitle")!.Text} / {row.Get<Label>("QuestDesc")!.Text}")];
+
+        Assert.Equal(["30 Win 1 battles / Lead your team to victory.", "15 Play 1 battles / Any mode counts."], Rows("BattleQuestList"));
+        Assert.Equal(["50 Unlock a new tank / Collect blueprints or buy one in the store."], Rows("NonBattleQuestList"));
+    }
+
+    [Fact]
     public void A_level_up_clears_the_pending_record_only_while_the_home_view_listens()
     {
         var economy = new UserEconomyModel();

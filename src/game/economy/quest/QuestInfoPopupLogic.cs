@@ -70,8 +70,8 @@ public sealed class QuestInfoPopupLogic : GUIFrameLogic
             var item = questInfoItemProto.Clone(row.category == BattleCategory ? battleQuestList : nonBattleQuestList);
             item.Active = true;
             SetText(item, "Icon/Amount", row.reward.ToString(CultureInfo.InvariantCulture));
-            SetText(item, "QuestTitle", row.title);
-            SetText(item, "QuestDesc", Describe(row));
+            SetText(item, "QuestTitle", Describe(row.title, row.param));
+            SetText(item, "QuestDesc", Describe(row.desc, row.param));
         }
         if (scrollRect is not null)
             scrollRect.VerticalNormalizedPosition = 1;
@@ -79,18 +79,8 @@ public sealed class QuestInfoPopupLogic : GUIFrameLogic
 
     private static void OnClose() => Close();
 
-    // The description is data: one that is not a valid format is shown as it stands.
-    private static string Describe(quest row)
-    {
-        try
-        {
-            return string.Format(CultureInfo.InvariantCulture, row.desc, row.param);
-        }
-        catch (FormatException)
-        {
-            return row.desc;
-        }
-    }
+    // The table names its texts by their ids, and either text may hold the quest's number.
+    private static string Describe(string? text, int param) => Texts.Fill(Texts.Of(text), [param]);
 
     private static void Clear(Node? list)
     {
