@@ -131,6 +131,19 @@ public sealed class MatchRuleTests
         }
     }
 
+    [Fact]
+    public void The_login_puts_each_tank_s_centre_half_its_height_above_the_floor()
+    {
+        var match = Matches.Bots("base_fortress", 1);
+        var login = match.LoginInfo();
+        Assert.All(match.Tanks, tank =>
+        {
+            var spawn = match.Codec.Unpack3D(login.Players.Single(player => player.ActorId == tank.ActorId).SpawnCenter);
+            Assert.InRange(spawn.Z, tank.Row.height * 0.5 - match.Lattice.Dz, tank.Row.height * 0.5 + match.Lattice.Dz);
+            Assert.InRange((new Vector2(spawn.X, spawn.Y) - tank.Position).Magnitude, 0, 2 * match.Lattice.Dxy);
+        });
+    }
+
     [Theory]
     [InlineData("flag_harbour", 11)]
     [InlineData("football_pitch", 12)]

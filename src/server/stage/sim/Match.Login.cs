@@ -23,7 +23,8 @@ public sealed partial class Match
                 CarId = tank.Row.id,
                 Camp = tank.Camp,
                 CampIndex = tank.CampIndex,
-                SpawnCenter = Pack2D(tank.Alive ? tank.Position : spawn),
+                // The body's centre, half the tank's height above the floor: the client keeps that height for good.
+                SpawnCenter = Pack3D((tank.Alive ? tank.Position : spawn).ToVector3(tank.Row.height * 0.5)),
                 SpawnForward = PackDirection(tank.Alive ? tank.Forward : facing),
                 Uid = tank.Player.Uid,
                 IsAI = tank.Player.IsAI,
