@@ -26,6 +26,9 @@ public sealed class OtherTanksMotion
         public double Time;
         public bool Moved;
         public bool Stopped;
+
+        // The fastest the tank was ever allowed to go: a slowing that begins while it drives must not read as a jump.
+        public float TopSpeed;
     }
 
     private readonly Dictionary<int, Seen> seen = [];
@@ -48,14 +51,15 @@ public sealed class OtherTanksMotion
             var at = entity.Center;
             if (!seen.TryGetValue(tank.TankData.actorId, out var last))
             {
-                seen[tank.TankData.actorId] = new Seen { At = at, Time = now };
+                seen[tank.TankData.actorId] = new Seen { At = at, Time = now, TopSpeed = MathF.Max(entity.MaxLerpSpeed, entity.LerpSpeed) };
                 continue;
             }
+            last.TopSpeed = MathF.Max(last.TopSpeed, entity.MaxLerpSpeed);
             if (now <= last.Time)
                 continue;
             float step = Vector3.Distance(at, last.At);
             // Measured against a frame of at least a sixtieth of a second, as a player's screen shows it.
-            float ratio = step / (float)Math.Max(now - last.Time, ShortestFrame) / entity.MaxLerpSpeed;
+            float ratio = step / (float)Math.Max(now - last.Time, ShortestFrame) / last.TopSpeed;
             frames++;
             if (step < Respawn)
             {
