@@ -61,6 +61,9 @@ public sealed record ServerSettings
     /// <summary>Clients older than this version are told to update before they log in.</summary>
     public string? RequiredVersion { get; init; }
 
+    /// <summary>Devices whose players are banned: their user login is refused as such.</summary>
+    public IReadOnlySet<string> BannedDevices { get; init; } = new HashSet<string>(StringComparer.Ordinal);
+
     /// <summary>A JSON file of <see cref="StartState"/> that new accounts start from instead of the standard start.</summary>
     public string? StartStateFile { get; init; }
 }

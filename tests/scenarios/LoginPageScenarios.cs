@@ -1,3 +1,5 @@
+using Korva;
+using Korva.Game;
 using Tamblo.Engine;
 
 namespace Tamblo.Tests.Scenarios;
@@ -45,5 +47,38 @@ public sealed class LoginPageScenarios : Scenario
         Assert.Contains("99.0.0.0", TextOf("ui_login_init/Update/Body/Remark"));
         Click("ui_login_init/Update/BottomButtons/Confirm");
         Assert.Equal("auth_init", LoginStep);
+    }
+
+    [Fact]
+    public void A_login_of_the_same_player_elsewhere_ends_this_session_with_the_offer_to_restart()
+    {
+        StartServer();
+        Play();
+        Until(HandedOver("home"), 60);
+        var first = Login;
+
+        using var elsewhere = OtherClient(Login!.Props!.DeviceID);
+        Await(elsewhere.LogIn());
+
+        // The heartbeat is the first request to carry the stale token.
+        Until(Ready(CommonDialogLogic.RES_ID), 30);
+        Assert.Equal(LocLangService.GetLocString("ID_ERRORCODE_WERR_SYS_TIMEOUT"), TextOf("ui_common_dialog/Body/Content"));
+        Expect("session expired");
+        Click("ui_common_dialog/BottomButtons/Confirm");
+        Until(() => Login is { } again && again != first && again.LoginDelegate.Destination == "home", 60);
+        Assert.False(Quit);
+    }
+
+    [Fact]
+    public void A_banned_player_is_told_so_at_the_user_login_and_can_only_quit()
+    {
+        StartServer("--banned-device", SysUtil.DeviceId);
+        Play();
+
+        Until(Ready(LoginSubStateSharedProps.FatalDialogId), 60);
+        Assert.Equal("user_login", LoginStep);
+        Assert.Equal(LocLangService.GetLocString("ID_LOGIN_USER_BANNED"), TextOf("ui_login_fatal/Body/Content"));
+        Click("ui_login_fatal/BottomButtons/Confirm");
+        Assert.True(Quit);
     }
 }

@@ -111,6 +111,8 @@ public static class LoginRoutes
         var uid = lobby.Players.EnsureUser(call.Tx, aid);
         if (request.Uid.Length > 0 && request.Uid != uid)
             return SysErrCode.WERR_USER_NOT_FOUND;
+        if (lobby.Settings.BannedDevices.Contains(request.DeviceId))
+            return Errcode.WERR_USER_BANNED;
 
         var tokens = Tokens(kind => lobby.Sessions.Issue(call.Tx, kind, uid));
         return ApiReply.Ok(LoginData(lobby, call, uid, request, tokens));
