@@ -25,6 +25,7 @@ public static class Program
         var start = new Option<FileInfo?>("--start-state") { Description = "JSON file of what new accounts start with" };
         var maintenance = new Option<string?>("--maintenance") { Description = "Answer every request with this maintenance notice" };
         var requiredVersion = new Option<string?>("--required-version") { Description = "Clients older than this must update" };
+        var review = new Option<bool>("--review-server") { Description = "Answer every login's start as a review server that sends clients to itself" };
         var banned = new Option<string[]>("--banned-device") { Description = "Refuse the user login of this device's player as banned; may be given more than once", DefaultValueFactory = _ => [] };
         var matchSeconds = new Option<double?>("--match-seconds") { Description = "Ends every match that has a time limit after this many seconds of play" };
         var parent = new Option<int?>("--parent") { Description = "Process id whose end stops the server" };
@@ -33,7 +34,7 @@ public static class Program
         var command = new RootCommand("The Tamblo local server")
         {
             profile, data, host, api, push, chat, stageTcp, stageRudp, probe, discovery, clientConfig, tutorial, start, maintenance,
-            requiredVersion, banned, matchSeconds, parent, watchInput,
+            requiredVersion, review, banned, matchSeconds, parent, watchInput,
         };
         command.SetAction(async (result, cancel) =>
         {
@@ -53,6 +54,7 @@ public static class Program
                 StartStateFile = result.GetValue(start)?.FullName,
                 Maintenance = result.GetValue(maintenance),
                 RequiredVersion = result.GetValue(requiredVersion),
+                ReviewServer = result.GetValue(review),
                 BannedDevices = new HashSet<string>(result.GetValue(banned)!, StringComparer.Ordinal),
                 MatchSeconds = result.GetValue(matchSeconds),
             };

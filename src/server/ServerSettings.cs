@@ -61,6 +61,9 @@ public sealed record ServerSettings
     /// <summary>Clients older than this version are told to update before they log in.</summary>
     public string? RequiredVersion { get; init; }
 
+    /// <summary>Answers the start of every login as a review server would, sending the client to this same server.</summary>
+    public bool ReviewServer { get; init; }
+
     /// <summary>Devices whose players are banned: their user login is refused as such.</summary>
     public IReadOnlySet<string> BannedDevices { get; init; } = new HashSet<string>(StringComparer.Ordinal);
 

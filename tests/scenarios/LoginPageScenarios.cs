@@ -81,4 +81,15 @@ public sealed class LoginPageScenarios : Scenario
         Click("ui_login_fatal/BottomButtons/Confirm");
         Assert.True(Quit);
     }
+
+    [Fact]
+    public void A_review_server_that_sends_the_client_to_itself_is_switched_to_once_and_the_login_goes_on()
+    {
+        StartServer("--review-server");
+        Play();
+
+        Until(HandedOver("home"), 60);
+        Assert.Equal("audit", Login!.Props!.Server.name);
+        Assert.Single(Log, line => line.Contains("jump to audit server", StringComparison.Ordinal));
+    }
 }

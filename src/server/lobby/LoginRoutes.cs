@@ -43,6 +43,8 @@ public static class LoginRoutes
                 ?? Performance.ProfileFor(Performance.LevelAuto, request.DeviceProfile),
             Time = Time(call, request.Time),
             Environment = "local",
+            Audit = lobby.Settings.ReviewServer,
+            URL = lobby.Settings.ReviewServer ? $"https://{lobby.Address(lobby.Ports.Api)}" : "",
         });
     }
 
