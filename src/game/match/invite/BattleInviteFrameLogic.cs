@@ -78,9 +78,11 @@ public sealed class BattleInviteFrameLogic : GUIFrameLogic
     public override void OnTransitionInBegin()
     {
         base.OnTransitionInBegin();
+        _teamID = "";
         if (MatchInviteModelInstance?.NextInvite() is not { } invite)
         {
-            Close(null);
+            // Every invitation has gone meanwhile: nothing to show, and the dialog goes as soon as it may be closed.
+            MatchUi.SetText(_txtInvite, "");
             return;
         }
         MatchUi.SetText(_txtInvite, LocLangService.GetLocFormatString("ID_MATCH_INVITE_CONTENT", invite.UserName));
@@ -91,6 +93,12 @@ public sealed class BattleInviteFrameLogic : GUIFrameLogic
     public override void OnTransitionInEnd()
     {
         base.OnTransitionInEnd();
+        // A frame still coming in cannot be closed; one frame later it can.
+        if (_teamID.Length == 0)
+        {
+            CoroutineMgr.NextFrame(() => Close(null));
+            return;
+        }
         var start = SysTimeUtil.GetCurrentTimestamp();
         _rejectTimer = CoroutineMgr.SetInterval(() =>
         {
