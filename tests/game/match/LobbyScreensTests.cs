@@ -32,6 +32,13 @@ public sealed class LobbyScreensTests : MatchScreensTest
         App.Model<MatchTeamModel>().SetTeam(Team("ann", "me"));
         Assert.False(RootOf(MatchTeamLogic.ID).Find("right/btnStartMatch")!.Active);
         Assert.Equal(LocLangService.GetLocString("ID_MATCH_WAIT_FOR_LEADER"), Text(MatchTeamLogic.ID, "right/tips/Text"));
+
+        // Once the friend has joined, the row says so and offers no invitation.
+        var friendRow = RootOf(MatchTeamLogic.ID).Find("left/Scroll View/Viewport/Content")!.Children.Single(row => row.Active && row.Get<Label>("Name")?.Text == "Bob");
+        Assert.True(friendRow.Find("btnInvite")!.Active);
+        App.Model<MatchTeamModel>().SetTeam(Team("ann", "me", "bob"));
+        Assert.Equal(LocLangService.GetLocString("ID_MATCH_FRIEND_STATUS_INTEAM"), friendRow.Get<Label>("Status")!.Text);
+        Assert.False(friendRow.Find("btnInvite")!.Active);
     }
 
     [Fact]

@@ -72,8 +72,10 @@ public sealed class MatchFriendItem : KorvaDynamicScrollViewItem
         Show(_imgOffline, !invitable);
         Show(_imgInvited, false);
         _playerPortrait?.SetPortrait(_data.Pic, _data.Avatar, _data.PicFrame);
-        SetInteractable(_btnInvite, invitable);
-        Show(_inviteIcon, invitable);
+        // A friend already in the team is not asked in again: the server would only refuse it.
+        var askable = invitable && _teamModel?.IsInTeam(_data.Uid) != true;
+        SetInteractable(_btnInvite, askable);
+        Show(_inviteIcon, askable);
         Show(_invitedIncon, false);
         SetText(_txtName, _data.Name);
         Show(_serverInfo, false);
