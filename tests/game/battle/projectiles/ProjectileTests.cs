@@ -154,6 +154,28 @@ public sealed class ProjectileTests : TankTest
         actors.Destroy();
     }
 
+    [Fact]
+    public void A_spawn_event_builds_each_casters_projectiles_in_one_batch_in_the_order_the_casters_first_came()
+    {
+        AddTank(Tank(2, camp: 2, boss: false, skills: Skills));
+        var actors = new BattleActorMgr(Stage);
+        static SkillActorSpawn Shot(int caster, int id) => new()
+        {
+            CasterId = caster,
+            ActorId = id,
+            SkillId = 10,
+            ServerPostion = new Vector3(-2, 0.5f, 0.5f),
+            ServerForward = new Vector3(1, 0, 0),
+            Length = 4,
+        };
+        actors.OnSkillActorRespawnEvent(new SkillActorRespawnEvent([Shot(1, 601), Shot(1, 602), Shot(2, 603), Shot(1, 604), Shot(9, 605)], 0, isClient: false));
+
+        // Caster 1 builds its three at once before caster 2; the shot of a caster that is gone is dropped with an error.
+        Assert.Equal(["601", "602", "604", "603"], Scene.GetActorsByType(ActorFactory.SkillActorType).Select(actor => actor.ID));
+        Assert.Contains("no caster9 to cast skill actor605", Assert.Single(TakeErrors()));
+        actors.Destroy();
+    }
+
     private int Blasts() => Stage.PhxWorld.entities.Count(body => body.Owner is EntityComp { Mask: EntityPhxMask.SKILL_EXPLODE });
 
     [Fact]
