@@ -3,16 +3,20 @@ namespace Tamblo.Tests.Scenarios;
 public sealed class LinkScenarios : Scenario
 {
     [Fact]
-    public void A_push_link_lost_with_the_server_connects_again_once_the_server_is_back()
+    public void The_push_and_chat_links_lost_with_the_server_connect_again_once_the_server_is_back()
     {
         var server = StartServer();
         Play();
         Until(HandedOver("home"), 60);
+        Assert.Equal((1, 1), (Connections("push"), Connections("chat")));
 
         server.Restart();
 
-        // The channel retries by itself first; the login's reconnect follows only once those tries are spent.
-        Until(() => Log.Count(line => line.Contains("connected to push server", StringComparison.Ordinal)) >= 2, 60);
+        // Each channel retries by itself first; the login's reconnect follows only once those tries are spent.
+        Until(() => Connections("push") >= 2 && Connections("chat") >= 2, 90);
         TakeErrors();
     }
+
+    private int Connections(string channel) =>
+        Log.Count(line => line.Contains("connected to " + channel + " server", StringComparison.Ordinal));
 }
