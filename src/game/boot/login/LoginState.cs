@@ -72,5 +72,7 @@ public sealed class LoginState(ServerInfo server, ClientInfo client) : State
         Props?.LoginBG?.Destroy();
         App.ResMgr.GC();
         App.LuaMgr.GC();
+        // The login's canvases and screens are large and gone for good: give their memory back now.
+        GC.Collect();
     }
 }
