@@ -91,6 +91,8 @@ public sealed class Clans(Lobby lobby)
             Position = Math.Max(0, Position(call.Tx, uid)),
             Flag = profile.Flag,
             Avatar = profile.Avatar,
+            Pic = PortraitRoutes.ApprovedUrl(lobby, call, uid),
+            PicFrame = RankRoutes.PicFrameOf(lobby, profile.RbPoints),
             NickName = profile.Name,
             RbPoints = profile.RbPoints,
             LogoutTimeSpan = Away(call, uid),
@@ -109,6 +111,8 @@ public sealed class Clans(Lobby lobby)
             Ts = ts,
             Flag = profile.Flag,
             Avatar = profile.Avatar,
+            Pic = PortraitRoutes.ApprovedUrl(lobby, call, uid),
+            PicFrame = RankRoutes.PicFrameOf(lobby, profile.RbPoints),
             NickName = profile.Name,
             RbPoints = profile.RbPoints,
         };

@@ -126,7 +126,7 @@ public static class LeaderboardRoutes
             Score = standing.Score,
             Likes = Leaderboards.Likes(tx, uid),
             UnlockCars = lobby.Players.Cars(tx, uid).Count,
-            PicFrame = RankRoutes.TierOf(lobby.Data.Message<RankBattleConfigRes>("rank_battle"), profile.RbPoints)?.PicFrame ?? "",
+            PicFrame = RankRoutes.PicFrameOf(lobby, profile.RbPoints),
             KDScore = standing.KdScore,
         };
     }

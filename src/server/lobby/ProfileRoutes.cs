@@ -112,7 +112,7 @@ public static class ProfileRoutes
         profile.Unlockedbadges.Add(call.Tx.Query("SELECT badge FROM achievement_claims WHERE uid = $0 ORDER BY claimed_at, badge",
             row => row.GetString(0), uid));
         PortraitRoutes.Describe(lobby, call, profile);
-        profile.PicFrame = RankRoutes.TierOf(lobby.Data.Message<RankBattleConfigRes>("rank_battle"), profile.RbPoints)?.PicFrame ?? "";
+        profile.PicFrame = RankRoutes.PicFrameOf(lobby, profile.RbPoints);
         return profile;
     }
 

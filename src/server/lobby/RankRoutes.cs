@@ -51,6 +51,9 @@ public static class RankRoutes
     public static RankBattleTier? TierOf(RankBattleConfigRes config, int points) =>
         config.Tiers.OrderBy(t => t.Points).LastOrDefault(t => t.Points <= points);
 
+    /// <summary>The portrait frame that a player's points earn: that of their tier, none below the first.</summary>
+    public static string PicFrameOf(Lobby lobby, int points) => TierOf(Config(lobby), points)?.PicFrame ?? "";
+
     private static RankBattleConfigRes Config(Lobby lobby) => lobby.Data.Message<RankBattleConfigRes>("rank_battle");
 
     private static List<string> Claims(ApiCall call) =>

@@ -193,6 +193,34 @@ public sealed class ClanTests
     }
 
     [Fact]
+    public async Task The_clans_lists_show_each_players_approved_photo_and_the_frame_of_their_tier()
+    {
+        await using var server = await TestServer.Start(settings => settings with { PortraitReview = TimeSpan.Zero });
+        using var ann = server.Client("device-ann");
+        using var bob = server.Client("device-bob");
+        await ann.LogIn();
+        await bob.LogIn();
+        server.Server.Lobby.Database.Transact(tx =>
+        {
+            server.Server.Lobby.Players.SetBalance(tx, UidOf(bob), Items.RbPoints, 950);
+            return 0;
+        }, _ => true);
+        await bob.Post<UploadPicResult>(Routes.User.UploadPicture, new UploadPicRequest { Content = ByteString.CopyFrom(PortraitTests.Png(128, 128)) });
+        var photo = (await ann.Post<UserProfile>(Routes.User.Profile, new UserProfileReq { Uid = UidOf(bob) })).Reply!.Pic;
+        Assert.NotEqual("", photo);
+        var clan = await Found(ann, "Portraits", joinType: Clans.Verification);
+
+        Assert.Equal(0, await Text(bob, Routes.Clan.RequestSend, clan.Cid));
+        var asked = (await ann.Get<ClanRequestsRes>(Routes.Clan.RequestList)).Reply!.List.Single(request => request.Uid == UidOf(bob));
+        Assert.Equal((photo, "frame_gold"), (asked.Pic, asked.PicFrame));
+        Assert.Equal(0, await Text(ann, Routes.Clan.RequestAccept, asked.ID));
+        var members = (await MyClan(ann))!.Members;
+        Assert.Equal((photo, "frame_gold"), members.Where(member => member.Uid == UidOf(bob)).Select(member => (member.Pic, member.PicFrame)).Single());
+        // Without a photo the portrait is the avatar's, in the frame of the lowest tier.
+        Assert.Equal(("", "frame_bronze"), members.Where(member => member.Uid == UidOf(ann)).Select(member => (member.Pic, member.PicFrame)).Single());
+    }
+
+    [Fact]
     public async Task Only_the_clans_own_officers_answer_its_requests()
     {
         await using var server = await TestServer.Start();
