@@ -55,4 +55,28 @@ public sealed class NewsPopupTests : ShippedScreensTest
         api.Answer(null, HttpResponse.ERR_NETWORK);
         Assert.Contains(Log, line => line.Contains("error read login_msg:" + HttpResponse.ERR_NETWORK));
     }
+
+    [Fact]
+    public void A_loading_overlay_fades_in_and_a_fade_out_begun_early_starts_from_full_and_closes_its_frame_at_the_end()
+    {
+        const string overlay = "ui_info_popup";
+        var logic = new LoadingFrameLogic();
+        Frames.Open(new GUIFrameInfo { ID = overlay, ClosedType = GUIFrameClosedType.Destroy, Layer = Frames.GetGUIFrameLayer(GUIFrameLayerType.UI_POPUP), Logic = logic });
+        UntilSettled(overlay, FrameState.Ready);
+        var group = Root(overlay).Get<CanvasGroup>()!;
+
+        logic.StartLoading();
+        Assert.Equal(0, group.Alpha);
+        Step(1, 0.2f);
+        Assert.InRange(group.Alpha, 0.1f, 0.9f);
+
+        logic.EndLoading();
+        Assert.Equal(1, group.Alpha);
+        Step(1, 0.3f);
+        Assert.NotNull(Frames.GetFrame(overlay));
+        Step(1, 0.2f);
+        Assert.Equal(0, group.Alpha);
+        Until(() => Frames.GetFrame(overlay) is null);
+        TakeErrors();
+    }
 }
