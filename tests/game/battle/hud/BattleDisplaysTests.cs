@@ -155,6 +155,27 @@ public sealed class BattleDisplaysTests : HudTest
     }
 
     [Fact]
+    public void A_banner_on_a_match_already_resolved_still_bursts_in_and_stays_long_enough_to_read()
+    {
+        Model.MatchResolved = true;
+        Emit(new BattleEndTxtBeginEvent(3));
+        Until(() => view.EndFrame!.State == GUIFrame.FrameState.Ready);
+        var root = view.EndFrame!.Root!;
+        var largest = 0f;
+        for (var frame = 0; frame < 22; frame++)
+        {
+            Step();
+            largest = MathF.Max(largest, root.Find("banner")!.LocalScale.X);
+        }
+        Assert.True(largest > 1.05f, "the burst plays before the banner lifts away");
+        Assert.Equal(0, endAnimations);
+        Assert.True(root.Get<CanvasGroup>()!.Alpha > 0.99f, "the banner is still fully shown after two seconds");
+
+        Until(() => endAnimations > 0);
+        Assert.Equal(1, endAnimations);
+    }
+
+    [Fact]
     public void The_red_corners_follow_changes_only_and_the_dark_ones_show_at_once_or_fade()
     {
         var red = view.RedCornerFrame!.Root!;
