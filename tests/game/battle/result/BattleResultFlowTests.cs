@@ -169,6 +169,28 @@ public sealed class BattleResultFlowTests : ShippedScreensTest
         Until(() => Root(Frame).Find("bottom_buttons")!.Get<CanvasGroup>()!.Alpha > 0.99f, timeoutSeconds: 30);
     }
 
+    [Fact]
+    public void Experience_taken_by_a_match_counts_the_bar_down_and_the_rewards_still_reach_their_buttons()
+    {
+        var economy = new UserEconomyModel();
+        App.GameMgr.AddModel(economy);
+        economy.FilterAndUpdateRedeemers([new RedeemerData("resource_xp", 150)]);
+        Match(MatchTypeDef.Rank, ownWin: false, otherWin: true, rewards: false);
+        model.UpdateMatchRewards(new BattleMatchingResolve
+        {
+            TradeResults = { new RedeemerTradeResult { Source = "rank_battle", SpendResult = { new Redeemer { Id = "resource_xp", Quantity = 10 } } } },
+        });
+        var logic = Enter();
+        Until(() => Shown(Frame, "battle_result_state/loading_status"));
+        view.OnHomeStateReady();
+        Until(() => Shown(Frame, "bottom_buttons") && !Shown(Frame, "battle_result_state/loading_status"));
+
+        Click(Frame, "bottom_buttons/continue_button");
+        Until(() => logic.curState == BattleResultFrameLogic.ResultFrameState.RewardState);
+        Until(() => Shown(Frame, "rewards_state/reward_quest"), timeoutSeconds: 30);
+        Until(() => Root(Frame).Find("bottom_buttons")!.Get<CanvasGroup>()!.Alpha > 0.99f, timeoutSeconds: 30);
+    }
+
     [Theory]
     [InlineData(MatchTypeDef.Rank, true)]
     [InlineData(MatchTypeDef.Practice, false)]

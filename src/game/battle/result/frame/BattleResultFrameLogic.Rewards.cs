@@ -228,7 +228,7 @@ public sealed partial class BattleResultFrameLogic
             if (adsBtn is null || adsBtn.IsDestroyed)
                 return;
             adsBtn.Node.SetActiveFast(false);
-            CoroutineMgr.SetTimeout(() => rewardQuestContainer?.PlayAdsReward(reply.AddedChips), 300);
+            CoroutineMgr.SetTimeout(() => rewardQuestContainer?.PlayAdsReward(reply.AddedChips), AdsRewardDelay);
         });
     }
 

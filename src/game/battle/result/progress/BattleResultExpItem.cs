@@ -77,7 +77,10 @@ public sealed class BattleResultExpItem
                 yield break;
             }
             var preConf = UserEconomyModel.GetLvConfigByTotalExp(tempTotalExp);
-            tempTotalExp = Math.Clamp(originTotalExp + deltaExp, Math.Min(originTotalExp, curTotalExp), Math.Max(originTotalExp, curTotalExp));
+            // Experience taken away counts down; counting up towards a lower total would never reach it.
+            tempTotalExp = quantity >= 0
+                ? Math.Clamp(originTotalExp + deltaExp, originTotalExp, curTotalExp)
+                : Math.Clamp(originTotalExp - deltaExp, curTotalExp, originTotalExp);
             var curConf = UserEconomyModel.GetLvConfigByTotalExp(tempTotalExp);
             if (curConf is not null && preConf is not null && curConf.level > preConf.level)
             {
