@@ -114,6 +114,7 @@ public sealed class Clans(Lobby lobby)
             Pic = PortraitRoutes.ApprovedUrl(lobby, call, uid),
             PicFrame = RankRoutes.PicFrameOf(lobby, profile.RbPoints),
             NickName = profile.Name,
+            Lang = Players.Language(call.Tx, uid),
             RbPoints = profile.RbPoints,
         };
     }
@@ -173,7 +174,7 @@ public sealed class Clans(Lobby lobby)
         if ((config.DescMaxChars > 0 && new StringInfo(info.Desc).LengthInTextElements > config.DescMaxChars) || info.Desc.Any(c => char.IsControl(c) && c != '\n'))
             return Errcode.WERR_CLAN_DESC_LENGTH;
         if (info.JoinType is < Anyone or > Nobody || (config.Badges.Count > 0 && !config.Badges.Contains(info.Badge))
-            || (config.JoinMinPoints.Count > 0 && !config.JoinMinPoints.Contains(info.JoinMinPoints)) || info.Lang.Length > 16)
+            || (config.JoinMinPoints.Count > 0 && !config.JoinMinPoints.Contains(info.JoinMinPoints)) || info.Lang.Length > Players.MaxLanguageLength)
             return SysErrCode.WERR_ILLEAGAL_PARAMS;
         return 0;
     }

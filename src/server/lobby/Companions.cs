@@ -36,6 +36,7 @@ public sealed class Companions
             var device = DevicePrefix + name;
             var uid = players.EnsureUser(tx, players.EnsureAccount(tx, device));
             tx.Execute("UPDATE users SET nickname = $1, level = $2, flag = $3 WHERE uid = $0", uid, name, level, flag);
+            Players.SetLanguage(tx, uid, "en");
             tx.Execute("INSERT OR IGNORE INTO welcomed (uid) VALUES ($0)", uid);
             all.Add(uid);
         }

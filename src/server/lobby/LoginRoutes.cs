@@ -116,6 +116,7 @@ public static class LoginRoutes
         if (lobby.Settings.BannedDevices.Contains(request.DeviceId))
             return Errcode.WERR_USER_BANNED;
 
+        Players.SetLanguage(call.Tx, uid, request.Lang);
         var tokens = Tokens(kind => lobby.Sessions.Issue(call.Tx, kind, uid));
         return ApiReply.Ok(LoginData(lobby, call, uid, request, tokens));
     }

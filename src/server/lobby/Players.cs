@@ -10,6 +10,9 @@ public sealed class Players(ServerSettings settings, KVConfTable conf, TimeProvi
     /// <summary>The flag of a player who has not chosen one.</summary>
     public const string DefaultFlag = "country_local";
 
+    /// <summary>The longest language id kept, as long as a clan's may be.</summary>
+    public const int MaxLanguageLength = 16;
+
     /// <summary>The skill slots of a tank; each slot's level follows the tank's level row.</summary>
     public static readonly string[] SkillSlots = ["main_weapon", "special_weapon", "ability", "upgrade_hp"];
 
@@ -63,6 +66,16 @@ public sealed class Players(ServerSettings settings, KVConfTable conf, TimeProvi
             ClanName = row.IsDBNull(6) ? "" : row.GetString(6),
             ClanBadge = row.IsDBNull(7) ? "" : row.GetString(7),
         }, uid).Single();
+
+    /// <summary>Keeps the language a player's game runs in; a text too long or with control characters to be one is not kept.</summary>
+    public static void SetLanguage(DbTx tx, string uid, string lang)
+    {
+        if (lang.Length <= MaxLanguageLength && !lang.Any(char.IsControl))
+            tx.Execute("INSERT INTO languages (uid, lang) VALUES ($0, $1) ON CONFLICT (uid) DO UPDATE SET lang = $1", uid, lang);
+    }
+
+    /// <summary>The language that the player's game last logged in with; empty before the first login.</summary>
+    public static string Language(DbTx tx, string uid) => tx.Scalar<string>("SELECT lang FROM languages WHERE uid = $0", uid) ?? "";
 
     public long Balance(DbTx tx, string uid, string item) =>
         tx.Scalar<long>("SELECT quantity FROM items WHERE uid = $0 AND item = $1", uid, item);

@@ -3,7 +3,7 @@ namespace Korva.Server;
 /// <summary>The tables of the database and the steps that bring an older file up to the current version.</summary>
 internal static class Schema
 {
-    public const int Version = 13;
+    public const int Version = 14;
 
     private static readonly string[] Steps =
     [
@@ -157,6 +157,10 @@ internal static class Schema
         INSERT INTO items (uid, item, quantity) SELECT uid, 'resource_xp', xp FROM users WHERE xp > 0
             ON CONFLICT (uid, item) DO UPDATE SET quantity = quantity + excluded.quantity;
         UPDATE users SET xp = COALESCE((SELECT quantity FROM items WHERE items.uid = users.uid AND item = 'resource_xp'), 0);
+        """,
+        // The language that each player's game last logged in with, which a clan sees on the player's application.
+        """
+        CREATE TABLE IF NOT EXISTS languages (uid TEXT PRIMARY KEY REFERENCES users(uid), lang TEXT NOT NULL);
         """,
     ];
 

@@ -193,13 +193,14 @@ public sealed class ClanTests
     }
 
     [Fact]
-    public async Task The_clans_lists_show_each_players_approved_photo_and_the_frame_of_their_tier()
+    public async Task The_clans_lists_show_each_players_approved_photo_and_tier_frame_and_an_applicants_language()
     {
         await using var server = await TestServer.Start(settings => settings with { PortraitReview = TimeSpan.Zero });
         using var ann = server.Client("device-ann");
         using var bob = server.Client("device-bob");
         await ann.LogIn();
-        await bob.LogIn();
+        await bob.LogIn(lang: "en");
+        await bob.LogIn(lang: "de");
         server.Server.Lobby.Database.Transact(tx =>
         {
             server.Server.Lobby.Players.SetBalance(tx, UidOf(bob), Items.RbPoints, 950);
@@ -211,8 +212,10 @@ public sealed class ClanTests
         var clan = await Found(ann, "Portraits", joinType: Clans.Verification);
 
         Assert.Equal(0, await Text(bob, Routes.Clan.RequestSend, clan.Cid));
-        var asked = (await ann.Get<ClanRequestsRes>(Routes.Clan.RequestList)).Reply!.List.Single(request => request.Uid == UidOf(bob));
-        Assert.Equal((photo, "frame_gold"), (asked.Pic, asked.PicFrame));
+        var requests = (await ann.Get<ClanRequestsRes>(Routes.Clan.RequestList)).Reply!.List;
+        var asked = requests.Single(request => request.Uid == UidOf(bob));
+        Assert.Equal((photo, "frame_gold", "de"), (asked.Pic, asked.PicFrame, asked.Lang));
+        Assert.Equal("en", requests.Single(request => server.Server.Lobby.Companions.Is(request.Uid)).Lang);
         Assert.Equal(0, await Text(ann, Routes.Clan.RequestAccept, asked.ID));
         var members = (await MyClan(ann))!.Members;
         Assert.Equal((photo, "frame_gold"), members.Where(member => member.Uid == UidOf(bob)).Select(member => (member.Pic, member.PicFrame)).Single());

@@ -61,8 +61,11 @@ public sealed class TestClient : IDisposable
     public async Task<(int Code, byte[] Payload)> PostRaw(string route, byte[] body, string? secret = null) =>
         await Send(HttpMethod.Post, route, body, [], secret, false);
 
-    /// <summary>The three login steps; the cached packages are those of the previous login unless told otherwise.</summary>
-    public async Task<AuthUserLoginResult> LogIn(MetadataInfoAllReq? cache = null)
+    /// <summary>
+    /// The three login steps; the cached packages are those of the previous login unless told otherwise, and the game
+    /// runs in <paramref name="lang"/>.
+    /// </summary>
+    public async Task<AuthUserLoginResult> LogIn(MetadataInfoAllReq? cache = null, string lang = "")
     {
         var (initCode, init) = await Post<AuthInitResult>(Routes.Account.Init, new AuthInit
         {
@@ -85,6 +88,7 @@ public sealed class TestClient : IDisposable
             RealmId = account.Realms[0].RealmId,
             MetadataInfo = cache,
             DeviceId = Device,
+            Lang = lang,
         }, gzip: true);
         Assert.Equal(0, userCode);
         SToken = user!.SToken;
