@@ -167,7 +167,7 @@ public sealed class StoreControllerTests : ShippedScreensTest
             after: [(RedeemerDef.ID.Gold, 800), ("blueprint_tank_rook", 6), ("tank_rook_paint_desert", 1), ("blueprint_tank_hornet", 1)]));
         StoreController.Instance!.OnPlayerGetNewRedeemers([], property, "store_item_1", Vector3.Zero);
         UntilSettled(Dialog, FrameState.Ready);
-        Assert.Equal(["x300", "x2", "x1"], Enumerable.Range(0, 3).Select(i => Text(Dialog, $"Body/RedeemerIcons/Redeemer{i}/Quantity")));
+        Assert.Equal(["x300", "x2", "x1"], Enumerable.Range(0, 3).Select(i => Text(Dialog, $"Body/Redeemers/Redeemer{i}/Quantity")));
         Assert.NotNull(CommonDialogLogic.GetLogic()!.PlayAnim);
 
         Click(Dialog, "BottomButtons/Confirm");

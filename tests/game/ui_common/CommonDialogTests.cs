@@ -168,19 +168,19 @@ public sealed class CommonDialogTests : ShippedScreensTest
         RedeemerData[] four = [new("resource_gold", 300), new("resource_diamond", 20), new("resource_chip", 5), new("resource_gold", 1)];
         CommonDialogLogic.Open(new CommonDialogData { Title = "Rewards", RedeemerIcons = four, ConfirmButtonData = Button("ok", true) });
         UntilSettled(Dialog, FrameState.Ready);
-        Assert.Equal([true, true, true], Enumerable.Range(0, 3).Select(i => Shown(Dialog, "Body/RedeemerIcons/Redeemer" + i)));
-        Assert.Equal(["x300", "x20", "x5"], Enumerable.Range(0, 3).Select(i => Text(Dialog, $"Body/RedeemerIcons/Redeemer{i}/Quantity")));
+        Assert.Equal([true, true, true], Enumerable.Range(0, 3).Select(i => Shown(Dialog, "Body/Redeemers/Redeemer" + i)));
+        Assert.Equal(["x300", "x20", "x5"], Enumerable.Range(0, 3).Select(i => Text(Dialog, $"Body/Redeemers/Redeemer{i}/Quantity")));
         Click(Dialog, "BottomButtons/Confirm");
         UntilSettled(Dialog, FrameState.Hide);
 
         CommonDialogLogic.Open(new CommonDialogData { Title = "One", RedeemerIcons = [new("resource_gold", 7)], ConfirmButtonData = Button("ok", true) });
         UntilSettled(Dialog, FrameState.Ready);
-        Assert.Equal([true, false, false], Enumerable.Range(0, 3).Select(i => Shown(Dialog, "Body/RedeemerIcons/Redeemer" + i)));
+        Assert.Equal([true, false, false], Enumerable.Range(0, 3).Select(i => Shown(Dialog, "Body/Redeemers/Redeemer" + i)));
         Click(Dialog, "BottomButtons/Confirm");
         UntilSettled(Dialog, FrameState.Hide);
 
         CommonDialogLogic.Open(new CommonDialogData { Title = "None", ConfirmButtonData = Button("ok", true) });
         UntilSettled(Dialog, FrameState.Ready);
-        Assert.False(Shown(Dialog, "Body/RedeemerIcons"));
+        Assert.False(Shown(Dialog, "Body/Redeemers"));
     }
 }

@@ -55,7 +55,7 @@ public sealed partial class AppDelegate
             if (Game.GetModel<BattleModel>()?.MapData?.IsTutorial == true)
                 RestartApp();
             else
-                Game.GetController<BattleProcessController>()?.ResumeBattle();
+                RefreshBattle();
             return;
         }
         if (elapsed >= RefreshInterval)
@@ -80,6 +80,12 @@ public sealed partial class AppDelegate
         Logger.LogMsg("try disconnect stage due to enter background...");
         if (Game.GetService<StageService>() is { StatusCode: StageService.ST_LOGGED_IN } stage)
             stage.Disconnect();
+    }
+
+    private static void RefreshBattle()
+    {
+        Logger.LogMsg("refresh battle due to back from background...");
+        Game.GetController<BattleProcessController>()?.ResumeBattle();
     }
 
     private static void RestartApp()

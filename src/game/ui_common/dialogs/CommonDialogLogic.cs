@@ -74,7 +74,7 @@ public sealed class CommonDialogLogic : GUIFrameLogic
         toggle = root.Get<Toggle>("Body/ToggleWrapper/Toggle");
         toggleWrapper = toggle?.Node.Parent;
         toggleLabel = toggle?.Node.Get<Label>("Label");
-        rewardIcons = root.Find("Body/RedeemerIcons");
+        rewardIcons = root.Find("Body/Redeemers");
         toggle?.Changed.Add(value => toggleReceiver?.Invoke(value));
         view.Cancel?.Clicked.Add(() => OnClick(_data.CancelButtonData));
         view.Confirm?.Clicked.Add(() => OnClick(_data.ConfirmButtonData));
