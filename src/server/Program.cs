@@ -26,6 +26,7 @@ public static class Program
         var maintenance = new Option<string?>("--maintenance") { Description = "Answer every request with this maintenance notice" };
         var requiredVersion = new Option<string?>("--required-version") { Description = "Clients older than this must update" };
         var review = new Option<bool>("--review-server") { Description = "Answer every login's start as a review server that sends clients to itself" };
+        var noRealms = new Option<bool>("--no-realms") { Description = "Offer no realm at the account login" };
         var banned = new Option<string[]>("--banned-device") { Description = "Refuse the user login of this device's player as banned; may be given more than once", DefaultValueFactory = _ => [] };
         var matchSeconds = new Option<double?>("--match-seconds") { Description = "Ends every match that has a time limit after this many seconds of play" };
         var parent = new Option<int?>("--parent") { Description = "Process id whose end stops the server" };
@@ -34,7 +35,7 @@ public static class Program
         var command = new RootCommand("The Tamblo local server")
         {
             profile, data, host, api, push, chat, stageTcp, stageRudp, probe, discovery, clientConfig, tutorial, start, maintenance,
-            requiredVersion, review, banned, matchSeconds, parent, watchInput,
+            requiredVersion, review, noRealms, banned, matchSeconds, parent, watchInput,
         };
         command.SetAction(async (result, cancel) =>
         {
@@ -55,6 +56,7 @@ public static class Program
                 Maintenance = result.GetValue(maintenance),
                 RequiredVersion = result.GetValue(requiredVersion),
                 ReviewServer = result.GetValue(review),
+                NoRealms = result.GetValue(noRealms),
                 BannedDevices = new HashSet<string>(result.GetValue(banned)!, StringComparer.Ordinal),
                 MatchSeconds = result.GetValue(matchSeconds),
             };

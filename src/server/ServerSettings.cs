@@ -64,6 +64,9 @@ public sealed record ServerSettings
     /// <summary>Answers the start of every login as a review server would, sending the client to this same server.</summary>
     public bool ReviewServer { get; init; }
 
+    /// <summary>Offers no realm at the account login, as a server whose realms are all closed would.</summary>
+    public bool NoRealms { get; init; }
+
     /// <summary>Devices whose players are banned: their user login is refused as such.</summary>
     public IReadOnlySet<string> BannedDevices { get; init; } = new HashSet<string>(StringComparer.Ordinal);
 

@@ -92,4 +92,18 @@ public sealed class LoginPageScenarios : Scenario
         Assert.Equal("audit", Login!.Props!.Server.name);
         Assert.Single(Log, line => line.Contains("jump to audit server", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void An_account_with_no_realm_to_enter_gets_the_error_dialog_instead_of_an_empty_list()
+    {
+        StartServer("--no-realms");
+        Play();
+
+        Until(Ready(LoginSubStateSharedProps.ErrorDialogId), 60);
+        Assert.Equal("select_realm", LoginStep);
+        Assert.Null(Frames.GetFrame(StateSelectRealm.DialogId));
+        Assert.Contains(proto.SysErrCode.WERR_USER_NOT_FOUND.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            TextOf("ui_login_error/Body/Remark"));
+        Expect("no realm to enter");
+    }
 }

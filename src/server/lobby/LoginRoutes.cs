@@ -91,9 +91,10 @@ public static class LoginRoutes
             Token = lobby.Sessions.Issue(call.Tx, Sessions.AccountKind, aid),
             AuthId = device,
             Aid = aid,
-            Realms = { new AuthRealm { RealmId = Players.Realm, Seq = "1", Name = "Local", Status = "open" } },
             LoginMessage = new LoginMessage { Title = "Tamblo", Content = "Welcome, commander.", IsShowInLogin = false, IsRead = true },
         };
+        if (!lobby.Settings.NoRealms)
+            result.Realms.Add(new AuthRealm { RealmId = Players.Realm, Seq = "1", Name = "Local", Status = "open" });
         if (lobby.Players.UserOf(call.Tx, aid) is { } uid)
         {
             var profile = lobby.Players.Profile(call.Tx, uid);
