@@ -63,4 +63,23 @@ public sealed class UserSettingTests : AppTest
         model.InitLoginData();
         Assert.Equal("y", model.Setting!.OpenChest);
     }
+
+    [Fact]
+    public void The_unread_customer_service_replies_set_the_badge_until_the_controller_is_removed_and_none_clears_it()
+    {
+        var badges = new NotificationCountService();
+        App.GameMgr.AddService(badges);
+        var sdk = SelvinSDKProxy.Instance.Listener;
+        int Reported(int count)
+        {
+            sdk.onReceiveNotification(count);
+            sdk.Update();
+            return badges.GetNotificationCount(UserSettingController.CsResponseNotification);
+        }
+
+        Assert.Equal(3, Reported(3));
+        Assert.Equal(0, Reported(0));
+        App.GameMgr.RemoveController(controller);
+        Assert.Equal(0, Reported(5));
+    }
 }

@@ -24,8 +24,8 @@ public sealed class OfficialNewsPopupLogic : GUIFrameLogic
 
     private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
 
-    /// <summary>Opens the popup with the message; during the login the back stack is not kept.</summary>
-    public static void Open(LoginMessage message)
+    /// <summary>Opens the popup with the message; during the login there is nothing to go back to.</summary>
+    public static void Open(LoginMessage message, bool backwardForbidden = false)
     {
         var logic = new OfficialNewsPopupLogic();
         Frames.Open(new GUIFrameInfo
@@ -34,6 +34,7 @@ public sealed class OfficialNewsPopupLogic : GUIFrameLogic
             ClosedType = GUIFrameClosedType.Destroy,
             Layer = Frames.GetGUIFrameLayer(GUIFrameLayerType.UI_POPUP),
             Logic = logic,
+            BackwardForbidden = backwardForbidden,
         }, () => logic.SetData(message));
     }
 

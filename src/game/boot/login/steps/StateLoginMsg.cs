@@ -14,6 +14,6 @@ public sealed class StateLoginMsg : LoginSubState
             return;
         }
         // The popup's closing moves the login on.
-        OfficialNewsPopupLogic.Open(message);
+        OfficialNewsPopupLogic.Open(message, backwardForbidden: true);
     }
 }
