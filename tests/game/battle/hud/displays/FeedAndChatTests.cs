@@ -43,6 +43,26 @@ public sealed class FeedAndChatTests : OverheadTest
         Assert.Equal(2, heads[2].Card.camp);
     }
 
+    [Fact]
+    public void A_card_taking_the_place_of_one_leaving_shows_only_once_that_one_has_faded()
+    {
+        var feed = OpenFrame(BattleView.TXT, GUIFrameLayerType.UI_FOREGROUND, new BattleTxtFrameLogic());
+        Emit(new BattleTxtKillInfoEvent(1, 4, 1));
+        Emit(new BattleTxtKillInfoEvent(1, 5, 1));
+        var cards = feed.Queue.ToList();
+        Assert.Equal(2, cards.Count);
+
+        var bothSeen = 0;
+        for (var t = 0f; t < 1.5f; t += 0.02f)
+        {
+            Step(1, 0.02f);
+            if (cards.All(card => card.Root!.IsActiveInTree && card.Root.Get<CanvasGroup>()!.Alpha > 0.05f))
+                bothSeen++;
+        }
+        Assert.Equal(0, bothSeen);
+        Assert.True(cards[1].Root!.Get<CanvasGroup>()!.Alpha > 0.99f, "the second card is on screen");
+    }
+
     [Theory]
     [InlineData(GameModeDef.BASE, "")]
     [InlineData(GameModeDef.BOUNTY, " (+3)")]
