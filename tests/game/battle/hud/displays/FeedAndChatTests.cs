@@ -63,6 +63,21 @@ public sealed class FeedAndChatTests : OverheadTest
         Assert.True(cards[1].Root!.Get<CanvasGroup>()!.Alpha > 0.99f, "the second card is on screen");
     }
 
+    [Fact]
+    public void A_destroyed_feed_releases_every_card_waiting_or_free()
+    {
+        var feed = OpenFrame(BattleView.TXT, GUIFrameLayerType.UI_FOREGROUND, new BattleTxtFrameLogic());
+        Emit(new BattleTxtKillInfoEvent(1, 4, 1));
+        Emit(new BattleTxtKillInfoEvent(1, 5, 1));
+        Step();
+        List<BattleTxtInfoItem> cards = [.. feed.UnUsedItems, .. feed.Queue];
+        Assert.Equal(8, cards.Count);
+
+        Frames.Destroy(BattleView.TXT);
+        Until(() => Frames.GetFrame(BattleView.TXT) is null);
+        Assert.All(cards, card => Assert.Null(card.Root));
+    }
+
     [Theory]
     [InlineData(GameModeDef.BASE, "")]
     [InlineData(GameModeDef.BOUNTY, " (+3)")]
