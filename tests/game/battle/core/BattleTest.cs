@@ -35,8 +35,8 @@ public abstract class BattleTest : AppTest
             game_mode_params = """{"duration": 180, "tank_respawn_cd": [3, 5], "skill_id": "base_gun"}""",
         };
         map_list.dic[TutorialArena] = new map_list { id = TutorialArena, game_mode = GameModeDef.TUTORIAL, width = 10, height = 10 };
-        // The arenas' modes, whatever tables an earlier test left behind.
-        foreach (var mode in new[] { GameModeDef.BASE, GameModeDef.TUTORIAL })
+        // Every mode that a test may give the arena, whatever tables an earlier test left behind.
+        foreach (var mode in new[] { GameModeDef.BASE, GameModeDef.BALL, GameModeDef.GEM, GameModeDef.TUTORIAL, GameModeDef.TURF, GameModeDef.BOUNTY, GameModeDef.FLAG, GameModeDef.SURVIVE })
             if (game_mode.dic.TryAdd(mode, new game_mode { id = mode }))
                 addedModes.Add(mode);
         NetOptimizeHelper.GridInfo = new GridInfo { DWidth = 20, DHeight = 20, Dxy = 0.5f, Dz = 1, Scope = 2 };
