@@ -27,9 +27,9 @@ public sealed class PropertyRowTests : AppTest
     }
 
     [Fact]
-    public void A_skill_property_row_without_an_id_hides_and_one_with_an_id_shows_its_name_and_glow()
+    public void A_skill_property_row_without_an_id_hides_and_one_with_an_id_shows_its_translated_name_and_glow()
     {
-        skill_property.dic["test_heal"] = new skill_property { id = "test_heal", name = "Heal", type = "percent", precision = 0 };
+        skill_property.dic["test_heal"] = new skill_property { id = "test_heal", name = "ID_SKILL_PROPERTY_HEAL", type = "percent", precision = 0 };
         var node = new Node("row");
         var item = node.Add<SkillPropertyItem>();
         item.propertyName = new Node("name", node).Add<Label>();
@@ -37,7 +37,7 @@ public sealed class PropertyRowTests : AppTest
         item.propertyGlowObj = new Node("glow", node);
 
         item.SetData("test_heal", 0.2f, 0.25f, Tank, showUpgradeAnim: false);
-        Assert.Equal(("Heal", "20% <color=#ACE323FF>+5%</color>", false), (item.propertyName.Text, item.propertyValue.Text, item.propertyGlowObj.Active));
+        Assert.Equal((LocLangService.GetLocString("ID_SKILL_PROPERTY_HEAL"), "20% <color=#ACE323FF>+5%</color>", false), (item.propertyName.Text, item.propertyValue.Text, item.propertyGlowObj.Active));
 
         item.SetData("", 0, 0, null, true);
         Assert.False(node.Active);

@@ -30,7 +30,7 @@ public sealed class SkillPropertyItem : Component
         }
         var row = skill_property.GetById(propertyId);
         if (propertyName is not null)
-            propertyName.Text = row?.name ?? "";
+            propertyName.Text = Texts.Of(row?.name);
         if (propertyGlowObj is not null)
             propertyGlowObj.Active = showUpgradeAnim;
         if (propertyAnimator is not null)

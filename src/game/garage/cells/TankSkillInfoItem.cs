@@ -6,7 +6,7 @@ namespace Korva;
 /// <summary>One skill of the shown tank: its icon, which describes the skill while held, and a flash when the tank levels up.</summary>
 public sealed class TankSkillInfoItem
 {
-    public const string UPGRADE_EFFECT = "fx_ui_SkillUpgrade.prefab";
+    public const string UPGRADE_EFFECT = "fx_ui_SkillUpgrade";
 
     private readonly Node root;
     private readonly UiRect? rootRT;

@@ -9,7 +9,7 @@ namespace Korva;
 /// </summary>
 public sealed class TechInfoItem
 {
-    public const string UPGRADE_EFFECT = "fx_ui_SkillUpgrade.prefab";
+    public const string UPGRADE_EFFECT = "fx_ui_SkillUpgrade";
 
     private readonly bool showInPopup;
     private readonly Node root;
