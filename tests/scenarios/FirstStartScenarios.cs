@@ -1,3 +1,4 @@
+using Korva.Game;
 using Tamblo.Engine;
 
 namespace Tamblo.Tests.Scenarios;
@@ -16,5 +17,7 @@ public sealed class FirstStartScenarios : Scenario
 
         Assert.True(Logged("login success!"));
         Assert.Null(Scenes.Find("ui_login_init"));
+        // The config that the local server writes for its players runs the game at 60 frames with the stand-in adverts.
+        Assert.Equal((60, true), (Time.TargetFrameRate, FeatureTagDef.AdsMode));
     }
 }

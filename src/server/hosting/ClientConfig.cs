@@ -23,7 +23,7 @@ public static class ClientConfig
             http_server={server.ApiUrl}
             secret={server.Profile.Secret}
             https_certs_pro=true
-            tag=landing_page:0,login_mode:0,ads_mode:1,ads_gameid:local,admob_appid:local,debug_info:0
+            tag=landing_page:0,login_mode:0,target_fps:60,ads_mode:1,ads_gameid:local,admob_appid:local,debug_info:0
 
             """);
         File.Move(written, path, overwrite: true);
