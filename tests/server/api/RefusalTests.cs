@@ -58,30 +58,64 @@ public sealed class RefusalTests
     {
         await using var server = await TestServer.Start();
         using var client = server.Client("device-fuzz");
+        using var other = server.Client("device-fuzz-other");
         await client.LogIn();
+        var rival = await other.LogIn();
+        var uid = client.Login!.UserProfile.Uid;
+        var lobby = server.Server.Lobby;
         var before = await Balances(client);
         var valid = new CarUnlockReq { CarId = "tank_mortar" }.ToByteArray();
         var random = new Random(7);
-        List<byte[]> bodies = [[], [0xff], valid[..^1], [.. valid, 0x80], [0x12, 0xff, 0xff, 0xff, 0xff, 0x0f]];
+        List<byte[]> noise = [[], [0xff], valid[..^1], [.. valid, 0x80], [0x12, 0xff, 0xff, 0xff, 0xff, 0x0f]];
         for (var i = 0; i < 4; i++)
         {
-            var noise = new byte[random.Next(1, 64)];
-            random.NextBytes(noise);
-            bodies.Add(noise);
+            var bytes = new byte[random.Next(1, 64)];
+            random.NextBytes(bytes);
+            noise.Add(bytes);
         }
 
-        foreach (var (method, route) in server.Server.Lobby.Api.All)
+        // Real ids let a request past decoding into the rules, where a foreign player, team or item must be refused too.
+        List<string> words = [uid, rival.UserProfile.Uid, rival.UserProfile.Aid, rival.PushToken, "pvp", "pve", "home", "rank", "1",
+            "-1", "#1", .. Probes.RegionIds, .. lobby.Companions.All.Take(2), lobby.Data.GdsHash, lobby.Data.KvHash, lobby.Data.MapHash,
+            .. tank.dic.Keys, .. redeemers.dic.Keys.Take(12), .. client.Login.MetadataInfo.MetadataList.Select(package => package.Hash)];
+        var mutations = new Mutations(13, words);
+        Assert.Equal(0, (await other.Post<MatchGroup>(Routes.Match.Create, new MatchCreateGroupRequest
         {
-            var path = route.EndsWith('/') ? route + "x" : route;
+            MatchType = MatchTypeDef.Rank,
+            Car = rival.Cars[0].CarId,
+            GdsHash = lobby.Data.GdsHash,
+            KvHash = lobby.Data.KvHash,
+            MapHash = lobby.Data.MapHash,
+        })).Code);
+
+        foreach (var (method, route) in lobby.Api.All)
+        {
+            List<byte[]> bodies = [.. noise];
+            for (var i = 0; i < 16; i++)
+                bodies.Add(i < 13 ? mutations.Mutated() : mutations.Text());
             foreach (var body in bodies)
             {
+                var path = route.EndsWith('/') ? route + Uri.EscapeDataString(mutations.Word() is { Length: > 0 } word ? word : "x") : route;
+                var state = State(lobby, uid);
                 var (code, _) = method == "GET"
-                    ? await client.GetRaw(path, new() { ["hash"] = Convert.ToHexString(body) })
+                    ? await client.GetRaw(path, new() { ["hash"] = Convert.ToHexString(body), ["type"] = mutations.Word(), ["region"] = mutations.Word(), ["uid"] = mutations.Word() })
                     : await client.PostRaw(path, body);
                 Assert.True(code is >= 0 and not SysErrCode.WERR_INTERNAL, $"{route}: {code}");
+                if (code != 0)
+                    Assert.True(state == State(lobby, uid), $"{route} refused with {code} yet changed the player");
             }
         }
 
         Assert.Equal(before.ToString(), (await Balances(client)).ToString());
+        Assert.Equal(0, lobby.Database.Read(tx => tx.Scalar<long>("SELECT COUNT(*) FROM items WHERE quantity < 0")));
+        Assert.Equal(uid, (await client.LogIn()).UserProfile.Uid);
     }
+
+    /// <summary>All that a request may change of a player: items, tanks, techs, tutorial and the team they are in.</summary>
+    private static string State(Lobby lobby, string uid) => lobby.Database.Read(tx => string.Join('\n',
+        tx.Query("SELECT item, quantity FROM items WHERE uid = $0 ORDER BY item", row => $"{row.GetString(0)}={row.GetInt64(1)}", uid)
+            .Concat(tx.Query("SELECT car, level, skin, paint FROM cars WHERE uid = $0 ORDER BY car", row => $"{row.GetString(0)}:{row.GetInt32(1)}:{row.GetString(2)}:{row.GetString(3)}", uid))
+            .Concat(tx.Query("SELECT car, slot, level FROM car_techs WHERE uid = $0 ORDER BY car, slot", row => $"{row.GetString(0)}.{row.GetString(1)}={row.GetInt32(2)}", uid))
+            .Concat(tx.Query("SELECT key, done FROM tutorial WHERE uid = $0 ORDER BY key", row => $"{row.GetString(0)}={row.GetBoolean(1)}", uid))
+            .Append(lobby.Teams.Status(uid).ToString())));
 }
