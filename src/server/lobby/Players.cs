@@ -119,6 +119,12 @@ public sealed class Players(ServerSettings settings, KVConfTable conf, TimeProvi
 
     public CarInfo? Car(DbTx tx, string uid, string car) => Cars(tx, uid).FirstOrDefault(info => info.CarId == car);
 
+    public int TankRankPoints(DbTx tx, string uid, string car) =>
+        (int)tx.Scalar<long>("SELECT COALESCE(MAX(rb_points), 0) FROM cars WHERE uid = $0 AND car = $1", uid, car);
+
+    public void SetTankRankPoints(DbTx tx, string uid, string car, int points) =>
+        tx.Execute("UPDATE cars SET rb_points = $2 WHERE uid = $0 AND car = $1", uid, car, points);
+
     public int TankLevel(DbTx tx, string uid, string car) =>
         (int)tx.Scalar<long>("SELECT level FROM cars WHERE uid = $0 AND car = $1", uid, car);
 

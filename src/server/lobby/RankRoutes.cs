@@ -5,13 +5,15 @@ namespace Korva.Server;
 /// <summary>
 /// The ranked seasons: every tier with a milestone reward pays it once when the player's points reach it, and when a
 /// season ends the points of the ended season wait for their tier's season reward while the new one starts from the
-/// points that the tier keeps.
+/// points that the tier keeps. Each tank keeps points of its own beside the player's, in the tank tiers: a tank that
+/// reaches a tier is paid the tier's rank-up reward once a season, and its points are cut back with the player's.
 /// </summary>
 public static class RankRoutes
 {
     public static readonly TimeSpan SeasonLength = TimeSpan.FromDays(28);
     private const string MilestoneSource = "rank_milestone";
     private const string SeasonSource = "rank_season";
+    public const string TankRankUpSource = "rank_up";
 
     public static void Map(Lobby lobby)
     {
@@ -47,6 +49,32 @@ public static class RankRoutes
         return info;
     }
 
+    /// <summary>
+    /// Moves a tank's own points by what a ranked match earned it, never below 0. The tiers that the tank reaches for
+    /// the first time this season pay their rank-up rewards in one trade, which is null when none does.
+    /// </summary>
+    public static (int Before, int After, RedeemerTradeResult? RankUp) MoveTankPoints(Lobby lobby, ApiCall call, string car, int delta)
+    {
+        var before = lobby.Players.TankRankPoints(call.Tx, call.Uid, car);
+        var after = Math.Max(0, before + delta);
+        lobby.Players.SetTankRankPoints(call.Tx, call.Uid, car, after);
+        var reached = call.Tx.Query("SELECT tier FROM tank_rank_claims WHERE uid = $0 AND car = $1", row => row.GetString(0), call.Uid, car);
+        var newTiers = Config(lobby).TankTiers
+            .Where(tier => tier.ID.Length > 0 && tier.RankRewards.Count > 0 && tier.Points <= after && !reached.Contains(tier.ID))
+            .ToList();
+        if (newTiers.Count == 0)
+            return (before, after, null);
+        var trade = lobby.StartTrade(call, TankRankUpSource);
+        foreach (var tier in newTiers)
+        {
+            call.Tx.Execute("INSERT INTO tank_rank_claims (uid, car, tier) VALUES ($0, $1, $2)", call.Uid, car, tier.ID);
+            foreach (var reward in tier.RankRewards)
+                trade.Gain(reward.Id, reward.Quantity);
+        }
+
+        return (before, after, trade.Result());
+    }
+
     /// <summary>The tier of a number of points: the last whose points it reaches.</summary>
     public static RankBattleTier? TierOf(RankBattleConfigRes config, int points) =>
         config.Tiers.OrderBy(t => t.Points).LastOrDefault(t => t.Points <= points);
@@ -77,12 +105,26 @@ public static class RankRoutes
             (last, start, claimed) = (points, keep < 0 ? points : Math.Min(points, keep), points <= 0);
             lobby.Players.SetBalance(call.Tx, call.Uid, Items.RbPoints, start);
             call.Tx.Execute("DELETE FROM rank_claims WHERE uid = $0", call.Uid);
+            ResetTanks(lobby, call);
         }
         call.Tx.Execute("""
             INSERT INTO rank_seasons (uid, season, last_points, start_points, claimed) VALUES ($0, $1, $2, $3, $4)
             ON CONFLICT (uid) DO UPDATE SET season = $1, last_points = $2, start_points = $3, claimed = $4
             """, call.Uid, season, last, start, claimed ? 1 : 0);
         return (last, start, claimed);
+    }
+
+    /// <summary>Cuts every tank's points back to what its tank tier keeps, and makes the tank tiers reachable anew.</summary>
+    private static void ResetTanks(Lobby lobby, ApiCall call)
+    {
+        var tiers = Config(lobby).TankTiers.OrderBy(tier => tier.Points).ToList();
+        foreach (var car in lobby.Players.Cars(call.Tx, call.Uid))
+        {
+            var keep = tiers.LastOrDefault(tier => tier.Points <= car.RbPoints)?.ScoreResetAfterSeason ?? 0;
+            lobby.Players.SetTankRankPoints(call.Tx, call.Uid, car.CarId, keep < 0 ? car.RbPoints : Math.Min(car.RbPoints, keep));
+        }
+
+        call.Tx.Execute("DELETE FROM tank_rank_claims WHERE uid = $0", call.Uid);
     }
 
     private static ApiReply ClaimMilestone(Lobby lobby, ApiCall call, string tierId)
@@ -108,6 +150,9 @@ public static class RankRoutes
         foreach (var reward in TierOf(Config(lobby), info.LastSeasonPoints)?.SeasonRewards ?? [])
             trade.Gain(reward.Id, reward.Quantity);
         call.Tx.Execute("UPDATE rank_seasons SET claimed = 1 WHERE uid = $0", call.Uid);
-        return ApiReply.Ok(new RankBattleSeasonClaimRes { Base = trade.Base() });
+        var reply = new RankBattleSeasonClaimRes { Base = trade.Base() };
+        reply.TankRbUpdate.Add(lobby.Players.Cars(call.Tx, call.Uid)
+            .Select(car => new RankBattleSeasonClaimRes.Types.TankRbUpdateEntry { Key = car.CarId, Value = car.RbPoints }));
+        return ApiReply.Ok(reply);
     }
 }

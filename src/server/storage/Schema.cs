@@ -3,7 +3,7 @@ namespace Korva.Server;
 /// <summary>The tables of the database and the steps that bring an older file up to the current version.</summary>
 internal static class Schema
 {
-    public const int Version = 14;
+    public const int Version = 15;
 
     private static readonly string[] Steps =
     [
@@ -161,6 +161,11 @@ internal static class Schema
         // The language that each player's game last logged in with, which a clan sees on the player's application.
         """
         CREATE TABLE IF NOT EXISTS languages (uid TEXT PRIMARY KEY REFERENCES users(uid), lang TEXT NOT NULL);
+        """,
+        // The tank tiers that each tank has reached in the current season, whose rank-up rewards are paid once.
+        """
+        CREATE TABLE IF NOT EXISTS tank_rank_claims (
+            uid TEXT NOT NULL REFERENCES users(uid), car TEXT NOT NULL, tier TEXT NOT NULL, PRIMARY KEY (uid, car, tier));
         """,
     ];
 

@@ -27,8 +27,13 @@ public sealed class RankSeasonTests
         var (early, _) = await client.Post<RankBattleSeasonClaimRes>(Routes.RankBattle.ClaimSeason, null);
         Assert.Equal(Errcode.WERR_INVALID_STATE, early);
 
-        // The season the player was last seen in ended.
-        server.Server.Lobby.Database.Transact(tx => { tx.Execute("UPDATE rank_seasons SET season = season - 1 WHERE uid = $0", uid); return 0; }, _ => true);
+        // The season the player was last seen in ended, with the tank at 320 of its own points, in the tier that keeps 150.
+        server.Server.Lobby.Database.Transact(tx =>
+        {
+            tx.Execute("UPDATE rank_seasons SET season = season - 1 WHERE uid = $0", uid);
+            server.Server.Lobby.Players.SetTankRankPoints(tx, uid, "tank_rook", 320);
+            return 0;
+        }, _ => true);
         info = (await client.Get<HomePageRefreshRes>(Routes.Home.Refresh)).Reply!.RankBattleUserInfo;
         // 950 points are gold, which keeps 600 into the new season; its milestones may be claimed again.
         Assert.Equal((950, 600, 600), (info.LastSeasonPoints, info.SeasonStartPoints, info.RbPoints));
@@ -37,6 +42,7 @@ public sealed class RankSeasonTests
         var (seasonCode, season) = await client.Post<RankBattleSeasonClaimRes>(Routes.RankBattle.ClaimSeason, null);
         Assert.Equal(0, seasonCode);
         Assert.Equal(90, season!.Base.Trades[0].AfterChange.Single(item => item.Id == Items.Diamond).Quantity);
+        Assert.Equal(("tank_rook", 150), (season.TankRbUpdate.Single().Key, season.TankRbUpdate.Single().Value));
         var (twice, _) = await client.Post<RankBattleSeasonClaimRes>(Routes.RankBattle.ClaimSeason, null);
         Assert.Equal(Errcode.WERR_INVALID_STATE, twice);
         Assert.Equal(0, (await client.Get<HomePageRefreshRes>(Routes.Home.Refresh)).Reply!.RankBattleUserInfo.LastSeasonPoints);

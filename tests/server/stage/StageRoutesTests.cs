@@ -106,4 +106,44 @@ public sealed class StageRoutesTests : IAsyncLifetime
         var record = profile.BattleStats[0];
         Assert.Equal((MatchTypeDef.Rank, 1L, 1L, 1L), (record.Type, record.MatchCnt, record.Win, record.Mvp));
     }
+
+    [Fact]
+    public async Task A_ranked_match_moves_the_tanks_own_points_and_a_tank_tier_reached_pays_its_rank_up_reward_once_a_season()
+    {
+        using var client = server.Client("device-tank-rank");
+        var login = await client.LogIn();
+        var lobby = server.Server.Lobby;
+        string uid = lobby.Sessions.FindUser(login.SToken)!;
+        lobby.Database.Transact(tx =>
+        {
+            if (!lobby.Players.OwnsCar(tx, uid, "tank_rook"))
+                lobby.Players.AddCar(tx, uid, "tank_rook");
+            lobby.Players.SetBalance(tx, uid, Items.RbPoints, 500);
+            return 0;
+        }, _ => true);
+
+        // Won twice from 95, each time as the best tank: +12 carries the tank over the 100 of its second tier.
+        var paid = new List<int>();
+        for (var round = 0; round < 2; round++)
+        {
+            lobby.Database.Transact(tx => { lobby.Players.SetTankRankPoints(tx, uid, "tank_rook", 95); return 0; }, _ => true);
+            var id = $"m-tank-rank-{round}";
+            var seats = new List<StageSeat> { new(1, 0, uid, false, "Me", "tank_rook", 1, "", "", new Dictionary<string, int>()) };
+            seats.Add(new(2, 0, "bot", true, "Bot", "tank_rook", 1, "", "", new Dictionary<string, int>()));
+            host.Open(new StageMatch(id, MatchTypeDef.Rank, "bounty_canyon", "local", seats));
+            host.Room(id)!.Locked(match => { match.Finish(1); return 0; });
+
+            var (code, result) = await client.Post<MatchRtAndRdResult>(Routes.Match.Result, new MatchRtAndRdReq { MatchID = id });
+            Assert.Equal(0, code);
+            Assert.Equal((95, 107), (result!.TankRbBeforeBattle, result.TankRbAfterBattle));
+            Assert.Equal(107, lobby.Database.Read(tx => lobby.Players.TankRankPoints(tx, uid, "tank_rook")));
+            paid.Add(result.Result.TradeResults.Where(trade => trade.Source == RankRoutes.TankRankUpSource)
+                .Sum(trade => trade.RedeemResult.Where(item => item.Id == Items.Gold).Sum(item => item.Quantity)));
+        }
+
+        Assert.Equal([300, 0], paid);
+        // The player's own points moved beside the tank's.
+        Assert.Equal(524, lobby.Database.Read(tx => lobby.Players.Balance(tx, uid, Items.RbPoints)));
+        Assert.Equal(107, (await client.LogIn()).Cars.Single(car => car.CarId == "tank_rook").RbPoints);
+    }
 }

@@ -78,12 +78,14 @@ public static class StageRoutes
         int gold = (won ? WinGold : lost ? LossGold : DrawGold) + (mvp ? MvpGold : 0);
         int xp = (won ? WinXp : lost ? LossXp : DrawXp) + (mvp ? MvpXp : 0);
         int chips = 0;
+        RedeemerTradeResult? rankUp = null;
         if (match.Setup.MatchType == MatchTypeDef.Rank)
         {
+            // The player's points and the tank's own move together; the result shows the tank's.
             long before = lobby.Players.Balance(call.Tx, call.Uid, Items.RbPoints);
             (chips, long after) = TutorialRoutes.GuidedMatchPrize(lobby, call, Math.Max(0, before + match.RankDelta(tank)));
             lobby.Players.SetBalance(call.Tx, call.Uid, Items.RbPoints, after);
-            (result.TankRbBeforeBattle, result.TankRbAfterBattle) = ((int)before, (int)after);
+            (result.TankRbBeforeBattle, result.TankRbAfterBattle, rankUp) = RankRoutes.MoveTankPoints(lobby, call, tank.Player.TankId, match.RankDelta(tank));
         }
 
         if (!tutorial)
@@ -102,6 +104,8 @@ public static class StageRoutes
         }
         result.Result = new BattleMatchingResolve { Levelups = { paid.Levelups }, TradeResults = { paid.Trades } };
         result.Result.TradeResults.Add(lobby.Rewards.CompleteBattleQuests(call.Tx, call.Uid, match.Setup.MatchType, won, call.Now));
+        if (rankUp is not null)
+            result.Result.TradeResults.Add(rankUp);
         return ApiReply.Ok(result);
     }
 }
