@@ -45,7 +45,7 @@ public sealed class ShippedContentTests
     public void The_packaged_config_starts_without_a_landing_page()
     {
         Assert.Equal("config", Packed["config.txt"].Entry.PackagedPath);
-        Assert.Contains("tag=landing_page:0,ads_mode:1,ads_gameid:local,admob_appid:local", Text("config.txt").Split('\n'));
+        Assert.Contains("tag=landing_page:0,target_fps:60,ads_mode:1,ads_gameid:local,admob_appid:local", Text("config.txt").Split('\n'));
     }
 
     [Fact]
