@@ -6,22 +6,31 @@ using Tamblo.Engine;
 
 namespace Tamblo.Tests.Scenarios;
 
-/// <summary>The player's client and a second player who speaks the protocol directly, meeting on one server.</summary>
+/// <summary>
+/// The player's client and a second player on one server: one who speaks the protocol directly, or another real client
+/// in a process of its own.
+/// </summary>
 public sealed class TeamScenarios : Scenario
 {
+    private const string SecondDevice = "device-second-player";
+    private const string TeamTitle = "ui_match_team/right/Title/Text";
+    private const string DialogConfirm = "ui_common_dialog/BottomButtons/Confirm";
+
     private TestClient? friend;
     private PushListener? friendPush;
+    private ScenarioPeer? peer;
 
     public override void Dispose()
     {
         friendPush?.Dispose();
         friend?.Dispose();
+        peer?.Dispose();
         base.Dispose();
     }
 
     private void FriendLogsIn()
     {
-        friend = OtherClient("device-second-player");
+        friend = OtherClient(SecondDevice);
         var login = Await(friend.LogIn());
         friendPush = Await(PushListener.Connect(new Uri("tcp://" + login.PushServer).Port, login.PushToken));
         // Only friends are offered for a team: the second player asks, and the player accepts.
@@ -65,7 +74,22 @@ public sealed class TeamScenarios : Scenario
         FriendRow(name)!.Click();
         var invite = Await(friendPush!.Next<SCBattleMatchingInvite>(Opcode.SCPushMatchInvite));
         Assert.Equal(0, Accept(invite.Gid));
-        Until(() => TextOf("ui_match_team/right/Title/Text") == "Team 2/3");
+        Until(() => TextOf(TeamTitle) == "Team 2/3");
+    }
+
+    /// <summary>A step of the other real client, which this client keeps running beside.</summary>
+    private string Peer(params string[] command) => Await(peer!.Ask(command), 90);
+
+    /// <summary>The player presses the friend's invite button; the friend's client shows the invitation and they accept it.</summary>
+    private void InvitePeer(string name)
+    {
+        Until(() => FriendRow(name) is { IsInteractable: true }, 20);
+        FriendRow(name)!.Click();
+        Peer("ready", BattleInviteFrameLogic.ID);
+        Peer("click", "ui_battle_invite_dialog/con_btns/btn_accept");
+        Peer("ready", MatchTeamLogic.ID);
+        Peer("text", TeamTitle, "Team 2/3");
+        Until(() => TextOf(TeamTitle) == "Team 2/3");
     }
 
     private static Button? FriendRow(string name) =>
@@ -135,5 +159,77 @@ public sealed class TeamScenarios : Scenario
         var match = Await(friendPush.Next<SCBattleMatchingActivate>(Opcode.SCPushMatchActivate)).MatchInfo;
         Until(() => App.GameMgr.GetController<BattleProcessController>() is { MatchActivated: true }, 30);
         Assert.Equal(match.MatchId, App.GameMgr.GetModel<BattleModel>()?.MatchInfo?.MatchId);
+    }
+
+    [Fact]
+    public void Two_real_clients_invite_accept_change_region_kick_leave_and_meet_in_one_match_after_a_restart()
+    {
+        StartServer();
+        Play();
+        Until(Ready("ui_home"), 60);
+        // The friendship is made by the second player's account before their own client starts on that device.
+        FriendLogsIn();
+        var friendUid = friend!.Login!.UserProfile.Uid;
+        friendPush!.Dispose();
+        friend.Dispose();
+        (friend, friendPush) = (null, null);
+        peer = ScenarioPeer.Start(Server, SecondDevice);
+        var (uid, name) = Peer("who").Split('\t') is [var u, var n] ? (u, n) : throw new InvalidOperationException("No player.");
+        Assert.Equal(friendUid, uid);
+        Peer("ready", "ui_home");
+        Click("ui_home/right_container/ModeButtons/RankBattleMode");
+        Until(Ready(MatchTeamLogic.ID));
+
+        InvitePeer(name);
+        Click("ui_match_team/right/Region/Selected");
+        var regions = Scenes.Find("ui_match_team/right/Region/List")!;
+        Until(() => regions.Children.Count == 2);
+        regions.Children[1].Get<Button>()!.Click();
+        Until(() => App.Model<MatchTeamModel>().CurrentRegion() == "local_south");
+        const string Region = "ui_match_team/right/Region/Selected/server_name";
+        Peer("text", Region, TextOf(Region));
+
+        // The kicked friend is told so and goes home.
+        MemberRow(name)!.Get<Button>("btnKick")!.Click();
+        Until(Ready(CommonDialogLogic.RES_ID));
+        Click(DialogConfirm);
+        Peer("ready", CommonDialogLogic.RES_ID);
+        Peer("click", DialogConfirm);
+        Peer("ready", "ui_home");
+        Until(() => TextOf(TeamTitle) == "Team 1/3");
+
+        // Asked in again, the friend leaves of their own accord, asked first.
+        InvitePeer(name);
+        Peer("click", "ui_top_bar/container/back_button");
+        Peer("ready", CommonDialogLogic.RES_ID);
+        Peer("click", DialogConfirm);
+        Peer("ready", "ui_home");
+        Until(() => TextOf(TeamTitle) == "Team 1/3");
+
+        InvitePeer(name);
+        Click("ui_match_team/right/btnStartMatch");
+        Until(Ready(MatchSelectTankLogic.ID), 10);
+        Peer("ready", MatchSelectTankLogic.ID);
+        var bucket = App.Model<MatchBucketModel>().GetBucket()!;
+        Assert.Contains(bucket.CampA, player => player.MemId == uid);
+        Assert.Equal(bucket.BucketId, Peer("bucket"));
+
+        // The friend's client dies while choosing a tank, starts again and is back at the same choice.
+        Assert.Equal("", Peer("errors"));
+        peer.Restart();
+        Peer("ready", MatchSelectTankLogic.ID);
+        Assert.Equal(bucket.BucketId, Peer("bucket"));
+
+        Click("ui_match_select_tank/right/btnReady");
+        Peer("click", "ui_match_select_tank/right/btnReady");
+        Until(() => App.GameMgr.GetController<BattleProcessController>() is { MatchActivated: true }, 30);
+        var match = App.GameMgr.GetModel<BattleModel>()!.MatchInfo!;
+        Assert.Equal(match.MatchId, Peer("match"));
+        Assert.Equal(new[] { App.Model<UserModel>().Uid, uid }.Order(), match.CampA.Where(player => !player.AI).Select(player => player.MemId).Order());
+
+        // Both play the match that was loaded.
+        Until(() => App.GameMgr.GetState<BattleState>() is { CurSubState: BattleState.SubState.Normal }, 60);
+        Peer("playing");
+        Assert.Equal("", Peer("errors"));
     }
 }

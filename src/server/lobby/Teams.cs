@@ -96,6 +96,7 @@ public sealed partial class Teams(Lobby lobby)
                 return (Errcode.WERR_GROUP_FULL, null);
             LeaveTeam(seat.Uid, outbox);
             team.Members.Add(seat);
+            team.Invited.Remove(seat.Uid);
             teamOf[seat.Uid] = team;
             Changed(team, outbox, except: seat.Uid);
             return (0, team.Group(lobby.Data));
@@ -116,6 +117,7 @@ public sealed partial class Teams(Lobby lobby)
             teamOf.Remove(member);
             outbox.Add(member, Opcode.SCPushMatchKicked, new SCBattleMatchKicked { Gid = team.Gid });
             Changed(team, outbox, except: uid);
+            AnnounceFree(member, outbox);
             return (0, team.Group(lobby.Data));
         }
     }
@@ -126,7 +128,8 @@ public sealed partial class Teams(Lobby lobby)
         {
             if (bucketOf.ContainsKey(uid) || matchOf.ContainsKey(uid))
                 return Errcode.WERR_MATCH_BUCKET_STARTED;
-            LeaveTeam(uid, outbox);
+            if (LeaveTeam(uid, outbox))
+                AnnounceFree(uid, outbox);
             return 0;
         }
     }
@@ -193,20 +196,26 @@ public sealed partial class Teams(Lobby lobby)
         }
     }
 
-    private void LeaveTeam(string uid, Outbox outbox)
+    /// <summary>Takes the player out of their team, if they were in one.</summary>
+    private bool LeaveTeam(string uid, Outbox outbox)
     {
         if (!teamOf.Remove(uid, out var team))
-            return;
+            return false;
         team.Members.RemoveAll(member => member.Uid == uid);
         if (team.Members.Count == 0)
         {
             teams.Remove(team.Gid);
-            return;
+            return true;
         }
 
         team.EnterGame = false;
         Changed(team, outbox, except: null);
+        return true;
     }
+
+    // A player out of a team may be asked again: the presence push is what clears a leader's mark of an invitation sent.
+    private void AnnounceFree(string uid, Outbox outbox) =>
+        outbox.Announce(uid, lobby.Push.IsOnline(uid) ? PushChannel.OnlineStatus : PushChannel.OfflineStatus);
 
     private void Changed(Team team, Outbox outbox, string? except) =>
         outbox.AddAll(team.Members.Select(member => member.Uid).Where(uid => uid != except),

@@ -25,7 +25,7 @@ public abstract class Scenario : AppTest
 
     protected ScenarioServer Server => servers[^1];
 
-    protected static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
+    protected static GUIFrameMgr Frames => Screens.Frames;
 
     protected static LoginState? Login => App.Instance is null ? null : App.GameMgr.GetState(LoginState.StateId) as LoginState;
 
@@ -56,13 +56,12 @@ public abstract class Scenario : AppTest
     }
 
     /// <summary>Up, and no screen of its layer still on its way in, so that a tap may open the next one.</summary>
-    protected static Func<bool> Ready(string id) => () => App.Instance is not null && Frames.GetFrame(id) is { State: GUIFrame.FrameState.Ready } frame
-        && !Frames.IsStackFrameOpening(id) && !Frames.HasOpeningFrame(frame.FrameInfo?.Layer);
+    protected static Func<bool> Ready(string id) => Screens.Ready(id);
 
     /// <summary>Runs the client's frames until another player's step is done.</summary>
-    protected T Await<T>(Task<T> task)
+    protected T Await<T>(Task<T> task, double timeoutSeconds = 20)
     {
-        Until(() => task.IsCompleted, 20);
+        Until(() => task.IsCompleted, timeoutSeconds);
         return task.GetAwaiter().GetResult();
     }
 
@@ -74,8 +73,7 @@ public abstract class Scenario : AppTest
         config.Split('\n').First(line => line.StartsWith(key + "=", StringComparison.Ordinal))[(key.Length + 1)..].Trim();
 
     /// <summary>True once the frame is displayed, or the node of that path is active.</summary>
-    protected static Func<bool> Shown(string name) => () =>
-        App.Instance is not null && (Frames.GetFrame(name) is { IsDisplayed: true, IsRootLoaded: true } || Scenes.Find(name) is { IsActiveInTree: true });
+    protected static Func<bool> Shown(string name) => Screens.Shown(name);
 
     /// <summary>Presses the button at that path, as a tap would.</summary>
     protected void Click(string path)
@@ -119,7 +117,7 @@ public abstract class Scenario : AppTest
     }
 
     /// <summary>The text shown by the label at that path.</summary>
-    protected static string TextOf(string path) => Scenes.Find(path)?.Get<Label>()?.Text ?? "";
+    protected static string TextOf(string path) => Screens.TextOf(path);
 
     /// <summary>True once the login has handed the player over.</summary>
     protected static Func<bool> HandedOver(string destination) => () => Login?.LoginDelegate.Destination == destination;

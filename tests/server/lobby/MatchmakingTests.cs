@@ -167,11 +167,28 @@ public sealed class MatchmakingTests
         Assert.Equal(Probes.SecondRegion, (await memberPush.Next<SCBattleMatchGroupUpdate>(Opcode.SCPushMatchGroupUpdate)).Group.Region);
         Assert.Equal(Errcode.WERR_INVALID_STATE, (await leader.PostRaw(Routes.Match.ChangeRegion, "mars"u8.ToArray())).Code);
 
+        Assert.Equal((memberUid, "online"), await NextStatus(leaderPush));
         var (kickCode, left) = await leader.Post<MatchGroup>(Routes.Match.Kick, new MatchGroupKickRequest { Uid = memberUid });
         Assert.Equal(0, kickCode);
         Assert.Single(left!.Members);
         Assert.Equal(invite.Gid, (await memberPush.Next<SCBattleMatchKicked>(Opcode.SCPushMatchKicked)).Gid);
         Assert.Null((await member.Get<MatchStatus>(Routes.Match.Status)).Reply?.Group);
+        // The leader hears that the player is free, which lets their screen offer the invitation again.
+        Assert.Equal((memberUid, "online"), await NextStatus(leaderPush));
+
+        // The invitation was spent on joining: a kicked player does not come back without a new one.
+        var rejoin = new MatchAcceptFriendRequest { Gid = invite.Gid, TankId = "tank_rook", GdsHash = founding.GdsHash, KvHash = founding.KvHash, MapHash = founding.MapHash };
+        Assert.Equal(Errcode.WERR_ACTION_NOT_PERMISSION, (await member.Post<MatchGroup>(Routes.Match.Accept, rejoin)).Code);
+        Assert.Equal(0, (await leader.Post<MatchGroup>(Routes.Match.Invite, new MatchInviteFriendRequest { Friend = memberUid })).Code);
+        Assert.Equal(0, (await member.Post<MatchGroup>(Routes.Match.Accept, rejoin)).Code);
+        Assert.Equal(0, (await member.PostRaw(Routes.Match.Leave, [])).Code);
+        Assert.Equal((memberUid, "online"), await NextStatus(leaderPush));
+    }
+
+    private static async Task<(string Uid, string Status)> NextStatus(PushListener push)
+    {
+        var status = await push.Next<UserStatus>(Opcode.SCUserStatusUpdate);
+        return (status.Uid, status.Status);
     }
 
     [Fact]
