@@ -6,7 +6,7 @@ namespace Tamblo.Tests.Server.Stage;
 
 public sealed class MatchRuleTests
 {
-    private const int Seeds = 4;
+    private const int Seeds = 10;
 
     public static TheoryData<string> Maps => new(
         "bounty_canyon", "base_fortress", "gem_mine", "turf_meadow", "football_pitch", "flag_harbour", "survival_outpost", "tutorial_range");

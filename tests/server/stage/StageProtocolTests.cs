@@ -108,7 +108,7 @@ public sealed class StageProtocolTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task A_player_logs_in_over_reliable_udp_too()
+    public async Task A_player_logs_in_over_reliable_udp_too_and_its_probe_is_answered_with_the_links_counters()
     {
         var info = Open("m-rudp");
         Assert.EndsWith($":{host.RudpPort}", info.StageKAddr);
@@ -120,12 +120,14 @@ public sealed class StageProtocolTests : IAsyncLifetime
             datagram => socket.Send(datagram));
         session.Send(StreamMsg.FromJsonValue(StreamOp.Login, new StageLogin { token = token, roomid = "m-rudp" }).Serialize());
         session.Send(StreamMsg.FromPbValue(Opcode.CS_BATTLE_MATCH_LOGIN, new CSBattleMatchLogin { Token = token }).Serialize());
+        session.Send(new StreamMsg(StreamOp.Probe, []).Serialize());
 
         var buffer = new byte[4096];
         List<byte[]> messages = [];
         var ops = new List<int>();
+        Snmp? counters = null;
         var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (!ops.Contains(Opcode.SC_BATTLE_MATCH_LOGIN) && DateTime.UtcNow < deadline)
+        while (counters == null && DateTime.UtcNow < deadline)
         {
             session.Update();
             if (socket.Poll(TimeSpan.FromMilliseconds(10), System.Net.Sockets.SelectMode.SelectRead))
@@ -133,10 +135,16 @@ public sealed class StageProtocolTests : IAsyncLifetime
                 messages.Clear();
                 session.Input(buffer.AsSpan(0, socket.Receive(buffer)), messages);
                 ops.AddRange(messages.Select(message => BinaryPrimitives.ReadInt32BigEndian(message)));
+                if (messages.Find(message => BinaryPrimitives.ReadInt32BigEndian(message) == StreamOp.Probe) is { } probe)
+                    counters = GameJson.Read<Snmp>(System.Text.Encoding.UTF8.GetString(probe.AsSpan(8)));
             }
         }
 
-        Assert.Equal([StreamOp.Login, Opcode.SC_BATTLE_MATCH_LOGIN], ops.Take(2));
+        Assert.Equal([StreamOp.Login, Opcode.SC_BATTLE_MATCH_LOGIN, StreamOp.Probe], ops.Take(3));
+        // The server counts what it took: the login, the match login and the probe itself.
+        Assert.NotNull(counters);
+        Assert.Equal(3, counters.recv_pkts);
+        Assert.True(counters.recv_udp_bytes > counters.recv_bytes, counters.Serialize());
     }
 
     private MatchInfo Open(string matchId)

@@ -40,6 +40,9 @@ public sealed class RudpStageClient(RudpPeer peer, RudpListener listener, StageH
         }
     });
 
+    /// <summary>The session's counters; messages are handled on the listener's thread, which owns the session.</summary>
+    protected override object LinkCounters() => peer.Session.GetSnmp();
+
     protected override void Disconnect()
     {
     }

@@ -47,7 +47,7 @@ public abstract class StageClient(StageHost host)
                 SendRaw(StreamOp.Pong, room?.Clock ?? 0, message.Value);
                 return true;
             case StreamOp.Probe:
-                SendRaw(StreamOp.Probe, room?.Clock ?? 0, StreamMsg.FromJsonValue(StreamOp.Probe, new { }).Value);
+                SendRaw(StreamOp.Probe, room?.Clock ?? 0, StreamMsg.FromJsonValue(StreamOp.Probe, LinkCounters()).Value);
                 return true;
             case StreamOp.Login:
                 return Login(message);
@@ -55,6 +55,9 @@ public abstract class StageClient(StageHost host)
                 return room != null && room.Receive(this, message);
         }
     }
+
+    /// <summary>What the link has carried so far, for the client's link probe; a link without counters gives none.</summary>
+    protected virtual object LinkCounters() => new { };
 
     /// <summary>Puts one serialised message on the link.</summary>
     protected abstract void Transmit(byte[] message);
