@@ -110,18 +110,5 @@ public sealed partial class Bot
     private static float ChargeOf(SkillSlot skill) => skill.Param is sniper_charge charge ? charge.charge_time : 0;
 
     /// <summary>Whether nothing tall stands between the tank and a point.</summary>
-    private bool Clear(Vector2 to)
-    {
-        var from = tank.Position;
-        double length = (to - from).Magnitude;
-        for (double d = 0.5; d < length - 0.5; d += 0.5)
-        {
-            var point = from + (to - from) * (d / length);
-            if (match.Grid.LocateTile(point) is { Barrier: { } barrier } && !barrier.Entity.IsTrigger && barrier.Altitude > 0.1
-                && !(barrier.Entity.Owner is ElementActor element && element.Destructible && element.Camp != tank.Camp && element.Camp != 0))
-                return false;
-        }
-
-        return true;
-    }
+    private bool Clear(Vector2 to) => match.InSight(tank.Position, to, tank.Camp);
 }

@@ -160,17 +160,31 @@ public sealed class SurvivalMode : MatchMode
             match.Outbox.Add(proto.Opcode.SC_BATTLE_SPAWN_BOSS_TANK, spawn);
     }
 
+    /// <summary>Whether the boss sees the candidate within its reach, nearer than the best so far.</summary>
+    private static bool Closer(Match match, BossActor boss, IHittable candidate, IHittable? best, double reach)
+    {
+        double distance = (candidate.Position - boss.Position).Magnitude;
+        return distance <= reach && (best == null || distance < (best.Position - boss.Position).Magnitude)
+            && match.InSight(boss.Position, candidate.Position, boss.Camp);
+    }
+
     /// <summary>A boss drives for the base and fires at whatever defender, tower or base is nearest within its reach.</summary>
     private void Attack(Match match, BossActor boss)
     {
         if (!boss.Alive || home == null)
             return;
 
-        IHittable? target = match.Nearest(boss.Position, BossReach, boss.Camp);
+        // Its shots hit at once, so it fires only at what it sees: a wall between them shelters a defender.
+        IHittable? target = null;
+        foreach (var other in match.Targets)
+        {
+            if (other.Alive && other.Camp != boss.Camp && other is not SummonActor && Closer(match, boss, other, target, BossReach))
+                target = other;
+        }
+
         foreach (var element in match.Elements)
         {
-            if (element.Alive && element.Camp == 1 && element.Destructible && (element.Position - boss.Position).Magnitude <= BossReach + element.Radius
-                && (target == null || (element.Position - boss.Position).Magnitude < (target.Position - boss.Position).Magnitude))
+            if (element.Alive && element.Camp == 1 && element.Destructible && Closer(match, boss, element, target, BossReach + element.Radius))
                 target = element;
         }
 
