@@ -48,6 +48,29 @@ public sealed class CanvasModesTest : UiTest
     }
 
     [Fact]
+    public void Of_two_camera_canvases_of_one_order_the_nearer_takes_the_click_whichever_came_first()
+    {
+        var camera = new Node("camera").Add<Camera>();
+        (Canvas.Mode, Canvas.Camera, Canvas.PlaneDistance) = (CanvasMode.Camera, camera, 0.9f);
+        var button = Box<Button>("button", CanvasNode);
+        button.Node.Add<Image>();
+        var clicks = 0;
+        button.Clicked.Add(() => clicks++);
+
+        // A backdrop enabled later and drawn behind, with a picture that takes pointers across the whole view.
+        var back = new Node("back").Add<Canvas>();
+        (back.Mode, back.Camera, back.PlaneDistance) = (CanvasMode.Camera, camera, 1);
+        var backdrop = Box<Image>("backdrop", back.Node, 1920, 1080);
+        Step();
+
+        var hits = new List<RaycastHit>();
+        Raycaster.RaycastAll(new Vector2(960, 540), hits);
+        Assert.Equal([button.Node, backdrop.Node], hits.Select(hit => hit.Node));
+        Click(new Vector2(960, 540));
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void Draw_depths_are_known_after_a_frame_without_a_display()
     {
         var first = Box<Image>("first", CanvasNode);

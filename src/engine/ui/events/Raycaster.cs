@@ -26,13 +26,14 @@ public static class Raycaster
         if (camera is not null && !camera.Viewport.Contains(screen)) return;
         var drawn = canvas.Drawn;
         var rank = canvas.DrawOrder;
+        var distance = camera is null ? 0 : Vector3.DistanceSquared(canvas.Node.Position, camera.Node.Position);
         for (var i = 0; i < drawn.Count; i++)
         {
             var graphic = drawn[i];
             if (!graphic.RaycastTarget || !graphic.IsRunning) continue;
             if (!Canvas.ScreenToLocal(graphic.Node, screen, out var local) || !graphic.Hits(local)) continue;
             if (!Mask.Admits(graphic.Node, screen) || !CanvasGroup.AllowsRaycasts(graphic.Node)) continue;
-            hits.Add(new RaycastHit(graphic, camera, rank, place));
+            hits.Add(new RaycastHit(graphic, camera, rank, distance, place));
         }
     }
 }
