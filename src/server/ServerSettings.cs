@@ -67,6 +67,9 @@ public sealed record ServerSettings
     /// <summary>Offers no realm at the account login, as a server whose realms are all closed would.</summary>
     public bool NoRealms { get; init; }
 
+    /// <summary>Marks the news to be shown during every login, before the player reaches home.</summary>
+    public bool LoginNews { get; init; }
+
     /// <summary>Devices whose players are banned: their user login is refused as such.</summary>
     public IReadOnlySet<string> BannedDevices { get; init; } = new HashSet<string>(StringComparer.Ordinal);
 

@@ -94,6 +94,31 @@ public sealed class LoginPageScenarios : Scenario
     }
 
     [Fact]
+    public void News_for_the_login_opens_during_it_and_after_its_closing_the_login_goes_on_to_home_where_reading_it_clears_its_badge()
+    {
+        const string Popup = OfficialNewsPopupLogic.RES_ID;
+        StartServer("--login-news");
+        Play();
+
+        Until(Ready(Popup), 60);
+        Assert.Equal("login_msg", LoginStep);
+        Assert.Equal(Korva.Server.News.Title, TextOf(Popup + "/Body/Scroll View/Viewport/Content/TitleWrapper/Title"));
+        Click(Popup + "/Title/CloseButton");
+        Until(Ready("ui_home"), 60);
+        var badges = App.GameMgr.GetService<NotificationCountService>()!;
+        // Seen during the login only, the news is still unread.
+        Until(() => badges.GetNotificationCount(LoginMsgModel.OfficialNews) == 1, 20);
+
+        // The shipped adverts take the news button's place, so the news is opened as that button would open it.
+        (Frames.GetFrame(HomeFrameLogic.FrameId)!.Logic as HomeFrameLogic)!.OnNewsBtnClicked();
+        Until(Ready(Popup), 20);
+        Until(() => badges.GetNotificationCount(LoginMsgModel.OfficialNews) == 0, 20);
+        Click(Popup + "/Title/CloseButton");
+        Until(() => Frames.GetFrame(Popup) is null, 20);
+        Assert.Equal(0, badges.GetNotificationCount(LoginMsgModel.OfficialNews));
+    }
+
+    [Fact]
     public void An_account_with_no_realm_to_enter_gets_the_error_dialog_instead_of_an_empty_list()
     {
         StartServer("--no-realms");

@@ -79,6 +79,8 @@ public sealed class ProfileScenarios : Scenario
         // Closing keeps the screen; the next opening asks the server again and starts on the information tab.
         Click("ui_top_bar/container/back_button");
         Until(Ready("ui_home"), 20);
+        var portrait = Scenes.Find("ui_top_bar/container/user_profile_container/player_portrait")!.Get<PlayerPortrait>()!;
+        Assert.Equal(avatar.GetById("avatar_engineer")!.icon_small + ".png", portrait.korvaImage!.assetName);
         Click("ui_top_bar/container/user_profile_container");
         Until(Ready(Id), 20);
         Assert.Equal((0, "avatar_engineer"), (Logic.TabPanelCurSelectIndex, Logic.CurProfile.Avatar));

@@ -35,6 +35,7 @@ public sealed class Lobby
         Offers = new(this);
         Snmp.Map(this);
         LoginRoutes.Map(this);
+        News.Map(this);
         MetadataRoutes.Map(this);
         HomeRoutes.Map(this);
         InventoryRoutes.Map(this);

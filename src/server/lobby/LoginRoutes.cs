@@ -91,7 +91,7 @@ public static class LoginRoutes
             Token = lobby.Sessions.Issue(call.Tx, Sessions.AccountKind, aid),
             AuthId = device,
             Aid = aid,
-            LoginMessage = new LoginMessage { Title = "Tamblo", Content = "Welcome, commander.", IsShowInLogin = false, IsRead = true },
+            LoginMessage = News.Message(lobby, call.Tx, lobby.Players.UserOf(call.Tx, aid)),
         };
         if (!lobby.Settings.NoRealms)
             result.Realms.Add(new AuthRealm { RealmId = Players.Realm, Seq = "1", Name = "Local", Status = "open" });

@@ -3,7 +3,7 @@ namespace Korva.Server;
 /// <summary>The tables of the database and the steps that bring an older file up to the current version.</summary>
 internal static class Schema
 {
-    public const int Version = 15;
+    public const int Version = 16;
 
     private static readonly string[] Steps =
     [
@@ -166,6 +166,10 @@ internal static class Schema
         """
         CREATE TABLE IF NOT EXISTS tank_rank_claims (
             uid TEXT NOT NULL REFERENCES users(uid), car TEXT NOT NULL, tier TEXT NOT NULL, PRIMARY KEY (uid, car, tier));
+        """,
+        // The news that each player has seen.
+        """
+        CREATE TABLE IF NOT EXISTS news_read (uid TEXT NOT NULL REFERENCES users(uid), news TEXT NOT NULL, PRIMARY KEY (uid, news));
         """,
     ];
 

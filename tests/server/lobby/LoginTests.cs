@@ -75,6 +75,32 @@ public sealed class LoginTests
     }
 
     [Fact]
+    public async Task The_news_stays_unread_until_the_players_game_reports_it_seen_and_the_login_shows_it_only_when_told_to()
+    {
+        await using var server = await TestServer.Start();
+        using var client = server.Client("device-news");
+        var newcomer = await AccountLogin(client);
+        Assert.Equal((News.Title, News.Banner, false, false), (newcomer.Title, newcomer.Banner, newcomer.IsRead, newcomer.IsShowInLogin));
+        await client.LogIn();
+        Assert.False((await client.Get<HomePageRefreshRes>(Routes.Home.Refresh)).Reply!.LoginMessage.IsRead);
+
+        Assert.Equal(0, (await client.PostRaw(Routes.Account.ReadNews, [])).Code);
+        Assert.True((await client.Get<HomePageRefreshRes>(Routes.Home.Refresh)).Reply!.LoginMessage.IsRead);
+        Assert.True((await AccountLogin(client)).IsRead);
+        using var other = server.Client("device-news-2");
+        await other.LogIn();
+        Assert.False((await other.Get<HomePageRefreshRes>(Routes.Home.Refresh)).Reply!.LoginMessage.IsRead);
+
+        await using var announcing = await TestServer.Start(settings => settings with { LoginNews = true });
+        using var reader = announcing.Client("device-news");
+        Assert.True((await AccountLogin(reader)).IsShowInLogin);
+    }
+
+    private static async Task<LoginMessage> AccountLogin(TestClient client) =>
+        (await client.Post<AuthAccountLoginResult>(Routes.Account.Login,
+            new AuthAccountLogin { AuthName = "device", DeviceId = client.Device, Platform = "desktop" })).Reply!.LoginMessage;
+
+    [Fact]
     public async Task Scenarios_can_put_the_server_in_maintenance_or_demand_an_update()
     {
         await using (var closed = await TestServer.Start(settings => settings with { Maintenance = "Back soon" }))

@@ -20,7 +20,8 @@ public sealed partial class TopBarFrameLogic
             Subscribe(false);
     }
 
-    // The frame's states, the profile's events on both buses and the economy's counters.
+    // The frame's states, the profile's events on both buses and the economy's counters. A player without a photo is
+    // shown by the avatar, so a new avatar redraws the portrait as a new photo does.
     private void Subscribe(bool on)
     {
         if (on)
@@ -33,6 +34,7 @@ public sealed partial class TopBarFrameLogic
         [
             (App.GameMgr.EventMgr, UserModel.NicknameChanged, OnProfileChanged),
             (App.GameMgr.EventMgr, UserModel.FlagChanged, OnProfileChanged),
+            (App.GameMgr.EventMgr, UserModel.AvatarChanged, OnProfileChanged),
             (user, UserModel.PortraitChanged, OnProfileChanged),
             (user, UserModel.ClanNameChanged, OnProfileChanged),
             (user, UserModel.ClanBadgeChanged, OnProfileChanged),
