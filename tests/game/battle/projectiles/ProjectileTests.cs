@@ -38,6 +38,7 @@ public sealed class ProjectileTests : TankTest
             "fx_p_machine_gun_common_projectile_red.prefab", "fx_p_machine_gun_common_hit.prefab", "fx_p_flag_missile_projectile_red.prefab",
             "fx_p_flag_missile_warning.prefab", "fx_p_sniper_bounce_projectile_red.prefab", "fx_p_boomerang_projectile_red.prefab",
             "fx_p_artillery_projectile_red.prefab", "fx_p_grenade_projectile_red.prefab", "fx_p_air_strike_projectile_red.prefab",
+            "fx_p_air_strike_warning.prefab",
         })
             pools.RegisterPool(name, 2, GameObjectPool.HideType.Deactive, null);
         Until(() => pools.IsReady, 10);
@@ -223,6 +224,33 @@ public sealed class ProjectileTests : TankTest
         Assert.InRange(steps, (int)(param.flying_duration / slice) - 2, (int)(param.flying_duration / slice) + 1);
         Assert.Equal((2, 0.5), (Math.Round(body.collider.center.X, 3), Math.Round(body.collider.center.Y, 3)));
         Assert.Equal(Projectile, TakeEnd().Mes.ActorId);
+    }
+
+    [Fact]
+    public void A_missiles_landing_mark_shows_over_its_landing_point_while_it_falls_and_goes_when_it_lands()
+    {
+        var actors = new BattleActorMgr(Stage);
+        Record("MapEvent");
+        Fire(11, new Vector3(1, 0, 0), 4);
+        Fire(18, new Vector3(1, 0, 0), 4, actorId: Projectile + 1);
+        actors.OnSkillActorWarningEvent(new SkillActorWarningEvent([.. Emitted<SkillActorWarningEvent>().SelectMany(e => e.WarningDatas)], 0));
+        Actor[] Marks() => [.. Scene.GetActorsByType("effect").Where(effect => ((GameObjectPoolLoader)effect.Loader).ResName.EndsWith("_warning.prefab"))];
+        Step(2, 0.01f);
+
+        Assert.Equal(["fx_p_flag_missile_warning.prefab", "fx_p_air_strike_warning.prefab"], Marks().Select(mark => ((GameObjectPoolLoader)mark.Loader).ResName));
+        Assert.All(Marks(), mark => Assert.Equal(new Vector3(2, 0.5f, 0.5f), mark.Go!.Position));
+        float Fall(int skill) => caster.SkillCasterParams.SkillDescriptors[skill].Param switch
+        {
+            flag_missile missile => missile.flying_duration,
+            air_strike strike => strike.flying_duration,
+            _ => throw new InvalidOperationException(),
+        };
+        var (shorter, longer) = (Math.Min(Fall(11), Fall(18)), Math.Max(Fall(11), Fall(18)));
+        Step((int)(shorter / 0.1f) - 1);
+        Assert.Equal(2, Marks().Length);
+        // A mark that outlived its missile would stay over the ground for the rest of the battle.
+        Step((int)Math.Ceiling((longer - shorter) / 0.1f) + 3);
+        Assert.Empty(Marks());
     }
 
     [Fact]
