@@ -1,3 +1,4 @@
+using System.Numerics;
 using Korva;
 using Korva.Game;
 using Tamblo.Engine;
@@ -163,6 +164,33 @@ public sealed class FeedAndChatTests : OverheadTest
         Assert.NotNull(shown[0].Find("emoji_icon"));
         Assert.True(shown[0].Find("name_allies")!.Active);
         Assert.Equal([("icon_emoji_smile", 4)], emojis.Select(e => (e.Icon, e.ActorId)));
+    }
+
+    [Theory]
+    [InlineData("battle_message_smile", "emoji_icon")]
+    [InlineData("battle_message_thanks", "msg_txt")]
+    public void A_received_message_follows_the_sender_s_name_closely_and_its_bubble_ends_with_it(string msgId, string content)
+    {
+        var chat = OpenChat();
+        Emit(new MsgEvent(msgId, "Rookie_100006", 4, alliance: true));
+        Emit(new MsgEvent(msgId, "Al", 1, alliance: false));
+
+        foreach (var (entry, name) in chat.DisplayItem!.Shown.Zip((string[])["name_allies", "name_enemy"]))
+        {
+            var bubble = Edges(entry);
+            var (nameLeft, nameRight) = Edges(entry.Find(name)!);
+            var (contentLeft, contentRight) = Edges(entry.Find(content)!);
+            Assert.InRange(nameLeft - bubble.Left, 8, 24);
+            Assert.InRange(contentLeft - nameRight, 0, 16);
+            Assert.InRange(bubble.Right - contentRight, 8, 24);
+        }
+    }
+
+    private static (float Left, float Right) Edges(Node node)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        node.Get<UiRect>()!.GetScreenCorners(corners);
+        return (corners[0].X, corners[2].X);
     }
 
     private BattleMsgFrameLogic OpenChat()
