@@ -81,6 +81,35 @@ public sealed class StageServiceTests : AppTest
         Assert.Contains("connect to stage server failed", string.Join("\n", TakeErrors()));
     }
 
+    [Fact]
+    public void Only_a_link_gone_quiet_sends_the_next_connect_to_the_secondary_endpoint_and_a_login_there_brings_the_preferred_back()
+    {
+        using var secondary = new TcpListener(IPAddress.Loopback, 0);
+        secondary.Start();
+        var secondaryAddress = "127.0.0.1:" + ((IPEndPoint)secondary.LocalEndpoint).Port;
+        stage.SetConnectEndpoint("token", "room-1", "local", "tcp", $"127.0.0.1:{Port}", "tcp", secondaryAddress);
+
+        // A link that simply closes keeps the preferred endpoint; one whose keep-alive ran out leaves it for one attempt.
+        var expected = new[] { (listener, 0), (listener, StageService.KeepAliveTimedOut), (secondary, 0), (listener, 0) };
+        foreach (var (server, error) in expected)
+        {
+            stage.Connect();
+            Until(server.Pending);
+            using var peer = server.AcceptSocket();
+            peer.Send(PacketWriter.Frame(new TsStreamMsg(-10, 0, []).Serialize()));
+            Until(() => stage.Ready);
+            Assert.False(stage.LastConnectionFailed);
+            if (error != 0)
+                stage.Router.OnError(error);
+            peer.Close();
+            Until(() => stage.StatusCode == StageService.ST_LOGGED_OUT);
+        }
+        Assert.Equal([$"127.0.0.1:{Port}", $"127.0.0.1:{Port}", secondaryAddress, $"127.0.0.1:{Port}"],
+            Log.Where(line => line.Contains("conn stage use server:")).Select(line => line.Split("server:")[1].Split(',')[0]));
+        Assert.DoesNotContain("out forced", events);
+        TakeErrors();
+    }
+
     private byte[] Read(Socket peer, int count)
     {
         Until(() => peer.Available >= count);

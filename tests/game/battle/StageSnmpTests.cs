@@ -55,6 +55,23 @@ public sealed class StageSnmpTests : AppTest
     }
 
     [Fact]
+    public void A_deputy_list_names_a_best_region_before_any_deputy_answers()
+    {
+        // Nothing listens on these ports, so no deputy ever measures a round trip.
+        snmp.SelectDeputies(new SnmpStageDeputies
+        {
+            Stages = { new StageInfo { Region = "south", KAddr = "127.0.0.1:9" }, new StageInfo { Region = "north", KAddr = "rudp://127.0.0.1:9/" } },
+        });
+        Assert.Equal((true, "south", 0), (snmp.IsReady, snmp.BestRegion, snmp.RegionRtt("south")));
+        Assert.Equal(["south", "north"], snmp.Regions);
+        Assert.Equal("", snmp.BestRegionByRtt);
+
+        snmp.Destroy();
+        Assert.Contains(Log, line => line.Contains("best region:south, rtt:0, loss:0"));
+        TakeErrors();
+    }
+
+    [Fact]
     public async Task The_regions_of_the_user_login_are_measured_against_the_local_servers_probe()
     {
         // The server reads the process's tables, which earlier tests may have filled by hand.

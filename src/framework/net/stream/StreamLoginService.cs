@@ -102,8 +102,8 @@ public abstract class StreamLoginService : Service
         Disconnect();
     }
 
-    /// <summary>The login message's body, written as JSON; a channel may name its own type for it.</summary>
-    protected virtual object LoginBody() => new Login { token = Token };
+    /// <summary>The login message's body, written as JSON: each channel names its own type for it.</summary>
+    protected abstract object LoginBody();
 
     protected abstract void RaiseLoggedIn();
 
@@ -170,11 +170,5 @@ public abstract class StreamLoginService : Service
         Logger.LogMsg("logout " + channel + " server");
         reconnected = 0;
         StatusCode = ST_LOGGED_OUT;
-    }
-
-    /// <summary>The login body.</summary>
-    private sealed class Login
-    {
-        public string token = "";
     }
 }

@@ -82,6 +82,8 @@ public sealed class ChatService : StreamLoginService
 
     public bool SendNewMessagesACK(IEnumerable<long> ids) => Send(MSG_NEW_MSGS_ACK_CS, new CSChatNewMessagesACK { IDs = { ids } }, awaitsAck: false);
 
+    protected override object LoginBody() => new ChatLogin { token = Token };
+
     protected override void RaiseLoggedIn() => LoggedInEvent?.Invoke(this);
 
     protected override void RaiseLoggedOut() => LoggedOutEvent?.Invoke(this);
@@ -148,5 +150,11 @@ public sealed class ChatService : StreamLoginService
         if (code != 0)
             NetErrorCodeUtil.CheckAndHandleErrorCode(code);
         return code != 0;
+    }
+
+    /// <summary>The login body.</summary>
+    public sealed class ChatLogin
+    {
+        public string token = "";
     }
 }
