@@ -21,7 +21,8 @@ public static class LoginRoutes
     public static SyncTimeRes Time(ApiCall call, SyncTimeReq? request)
     {
         var now = call.Now;
-        var weekStart = now.Date.AddDays(-(int)now.DayOfWeek);
+        // The week starts on Monday, so that the client counts Sunday as day 0 and Saturday as day 6, as the server does.
+        var weekStart = now.UtcDateTime.Date.AddDays(-(((int)now.UtcDateTime.DayOfWeek + 6) % 7));
         return new()
         {
             ServerTime = now.ToUnixTimeSeconds(),

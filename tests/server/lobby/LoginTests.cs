@@ -195,4 +195,20 @@ public sealed class LoginTests
         Assert.Equal(firstReply!.Aid, againReply!.Aid);
         Assert.Equal((Errcode.WERR_SELVIN_ACCOUNT_LOGIN_FAILED, Errcode.WERR_SELVIN_ACCOUNT_LOGIN_FAILED), (other, broken));
     }
+
+    [Theory]
+    [InlineData("2026-12-27T23:59:00Z", "2026-12-21", 0)] // Sunday
+    [InlineData("2026-12-28T00:00:00Z", "2026-12-28", 1)] // Monday
+    [InlineData("2026-12-31T12:00:00Z", "2026-12-28", 4)] // Thursday
+    [InlineData("2027-01-02T18:30:00Z", "2026-12-28", 6)] // Saturday
+    public void The_week_starts_on_monday_so_that_the_clients_day_count_puts_the_weekend_where_the_server_does(string now, string monday, int day)
+    {
+        var at = DateTimeOffset.Parse(now, System.Globalization.CultureInfo.InvariantCulture);
+        var call = new ApiCall("/account/user/servertime", "", new Dictionary<string, string>(), [], null!) { Now = at };
+        var weekStart = LoginRoutes.Time(call, null).BeginningOfWeek;
+        Assert.Equal(DateTimeOffset.Parse(monday + "T00:00:00Z", System.Globalization.CultureInfo.InvariantCulture).ToUnixTimeSeconds(), weekStart);
+        // The client counts the days since the week's start plus one, modulo seven; the store's daily lists use that count.
+        Assert.Equal(day, ((at.ToUnixTimeSeconds() - weekStart) / 86400 + 1) % 7);
+        Assert.Equal(day, Store.DayOfWeek(call));
+    }
 }

@@ -70,8 +70,8 @@ public sealed class Store(Lobby lobby)
         return (trades, log);
     }
 
-    /// <summary>The server's week starts on Sunday, whose number is 1; Saturday's is 0.</summary>
-    public static long DayOfWeek(ApiCall call) => ((int)call.Now.DayOfWeek + 1) % 7;
+    /// <summary>The day's number in the server's week, which starts on Monday as 1 and ends on Sunday as 0.</summary>
+    public static long DayOfWeek(ApiCall call) => (int)call.Now.UtcDateTime.DayOfWeek;
 
     public static long BeginningOfDay(ApiCall call)
     {
