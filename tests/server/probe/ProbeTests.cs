@@ -10,7 +10,7 @@ public sealed class ProbeTests
     [Theory]
     [InlineData(RudpDatagram.FlagNoFec)]
     [InlineData(RudpDatagram.FlagFec21)]
-    public async Task A_reliable_udp_ping_to_the_probe_is_answered_with_its_payload_after_noise(int fecFlag)
+    public async Task A_reliable_udp_ping_to_the_probe_is_answered_with_its_payload_after_noise_and_damaged_datagrams(int fecFlag)
     {
         await using var server = await TestServer.Start();
         using var socket = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
@@ -25,7 +25,25 @@ public sealed class ProbeTests
             socket.Send(datagram);
         }
 
+        // Datagrams of a real conversation, cut short or with a bit flipped, reach the control block's parsing.
         var clock = Stopwatch.StartNew();
+        List<byte[]> genuine = [];
+        var talker = new RudpSession(0x0bad_cafeu, fecFlag, new RudpConfig(), () => (uint)clock.ElapsedMilliseconds,
+            datagram => genuine.Add(datagram.ToArray()));
+        for (var i = 0; i < 6; i++)
+            talker.Send(new StreamMsg(StreamOp.Ping, new byte[noise.Next(1, 1500)]).Serialize());
+        talker.Update();
+        foreach (var datagram in genuine)
+        {
+            for (var i = 0; i < 8; i++)
+            {
+                var mutated = i % 2 == 0 ? datagram[..noise.Next(1, datagram.Length)] : datagram.ToArray();
+                if (i % 2 == 1)
+                    mutated[noise.Next(RudpDatagram.FlagSize + RudpDatagram.ConvSize, mutated.Length)] ^= (byte)(1 << noise.Next(8));
+                socket.Send(mutated);
+            }
+        }
+
         var session = new RudpSession(0x1234_5678u, fecFlag, new RudpConfig(), () => (uint)clock.ElapsedMilliseconds,
             datagram => socket.Send(datagram));
         session.Send(new StreamMsg(StreamOp.Ping, [1, 2, 3, 4, 5, 6, 7, 8]).Serialize());
