@@ -144,6 +144,35 @@ public sealed class EffectTests
             Assert.True(Math.Abs(match.Codec.Unpack3D(start.Center).Y) < 1.5, "the fire is not where the bottle came down");
     }
 
+    /// <summary>The game's dual machine gun fires both barrels together, its dual sniper by turns; a cast's damage is the same.</summary>
+    [Theory]
+    [InlineData(nameof(machine_gun_dual), new[] { 0, 1 }, 8)]
+    [InlineData(nameof(sniper_dual), new[] { 0 }, 2)]
+    public void Two_barrels_fire_together_or_by_turns_as_the_level_says_and_share_the_casts_damage(string effectType, int[] firstRound, int bullets)
+    {
+        var (match, caster, _, enemy, skill) = Duel(effectType);
+        Place(caster, new Vector2(0, -2));
+        Place(enemy, new Vector2(6, 6));
+        match.Outbox.Take();
+        Assert.True(match.TryCast(caster, skill, new Vector2(0, 1), Vector2.Zero, 0));
+
+        var first = match.Outbox.Take().Update.ActorSpawn;
+        var spawns = new List<proto.SkillActorSpawn>(first);
+        double damage = match.Projectiles.Sum(projectile => projectile.Damage);
+        for (int i = 0; i < 20; i++)
+        {
+            match.Step();
+            var seen = match.Outbox.Take().Update.ActorSpawn;
+            damage += match.Projectiles.Where(projectile => seen.Any(spawn => spawn.ActorId == projectile.ActorId)).Sum(projectile => projectile.Damage);
+            spawns.AddRange(seen);
+        }
+
+        Assert.Equal(firstRound, first.Select(spawn => spawn.CastOffsetIndex));
+        Assert.Equal(bullets, spawns.Count);
+        Assert.Equal(SkillEffect.CastDamage(caster, skill), damage, 6);
+        Assert.Equal([.. Enumerable.Repeat(false, bullets - 1), true], spawns.Select(spawn => spawn.LastRound));
+    }
+
     [Fact]
     public void The_ball_skill_throws_the_ball_that_the_tank_carries()
     {

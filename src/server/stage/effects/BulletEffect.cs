@@ -11,7 +11,7 @@ public class BulletEffect : SkillEffect
     public override bool Cast(Match match, TankActor caster, SkillSlot skill, CastRequest request)
     {
         var numbers = skill.Numbers;
-        double damage = CastDamage(caster, skill) * DamageScale(skill, request) / numbers.Total;
+        double damage = CastDamage(caster, skill) * DamageScale(skill, request) / (numbers.Total * Volleys(skill));
         double range = Range(skill, request);
         FireRound(match, caster, skill, request.Direction, range, damage, 0);
         for (int round = 1; round < numbers.Rounds; round++)
@@ -31,22 +31,29 @@ public class BulletEffect : SkillEffect
 
     protected virtual double DamageScale(SkillSlot skill, CastRequest request) => 1;
 
-    /// <summary>Which fire point a round leaves from; guns with two barrels take turns.</summary>
-    protected virtual int FirePoint(int round, int bullet) => 0;
+    /// <summary>How many fire points shoot a volley in each round: one, unless two barrels fire together.</summary>
+    protected virtual int Volleys(SkillSlot skill) => 1;
+
+    /// <summary>Which fire point a volley leaves from: the volley's own, or by turns the round's.</summary>
+    protected virtual int FirePoint(SkillSlot skill, int round, int volley) => 0;
 
     private void FireRound(Match match, TankActor caster, SkillSlot skill, Vector2 aim, double range, double damage, int round)
     {
         var numbers = skill.Numbers;
         bool lastRound = round == numbers.Rounds - 1;
-        for (int i = 0; i < numbers.Amount; i++)
+        int volleys = Volleys(skill);
+        for (int volley = 0; volley < volleys; volley++)
         {
-            // The draws follow the client's: a direction unless the fan sets it, then a length, from the tank's generator.
-            var direction = numbers.Amount > 1 && numbers.Fan > 0
-                ? aim.Rotate(numbers.Fan * i / (numbers.Amount - 1) - numbers.Fan * 0.5)
-                : ActorHelper.RandomDirWithGem(aim, numbers.RandomAngle, caster.Random);
-            double length = Math.Max(ActorHelper.RandomRangeWithGem(range, numbers.RandomRange, caster.Random), 0.5);
-            var projectile = Launch(match, caster, skill, direction.Normalize(), length, damage);
-            match.Announce(projectile, FirePoint(round, i), length, lastRound && i == numbers.Amount - 1);
+            for (int i = 0; i < numbers.Amount; i++)
+            {
+                // The draws follow the client's: a direction unless the fan sets it, then a length, from the tank's generator.
+                var direction = numbers.Amount > 1 && numbers.Fan > 0
+                    ? aim.Rotate(numbers.Fan * i / (numbers.Amount - 1) - numbers.Fan * 0.5)
+                    : ActorHelper.RandomDirWithGem(aim, numbers.RandomAngle, caster.Random);
+                double length = Math.Max(ActorHelper.RandomRangeWithGem(range, numbers.RandomRange, caster.Random), 0.5);
+                var projectile = Launch(match, caster, skill, direction.Normalize(), length, damage);
+                match.Announce(projectile, FirePoint(skill, round, volley), length, lastRound && volley == volleys - 1 && i == numbers.Amount - 1);
+            }
         }
     }
 

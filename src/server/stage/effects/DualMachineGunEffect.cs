@@ -1,7 +1,9 @@
+using Korva.Game;
+
 namespace Korva.Server.Stage;
 
-/// <summary>A machine gun with two barrels that fire by turns.</summary>
-public sealed class DualMachineGunEffect : BulletEffect
+/// <summary>A machine gun with two barrels.</summary>
+public sealed class DualMachineGunEffect : DualBarrelEffect
 {
-    protected override int FirePoint(int round, int bullet) => round % 2;
+    protected override bool ByTurn(SkillSlot skill) => skill.Param is not machine_gun_dual { fire_by_turn: false };
 }
