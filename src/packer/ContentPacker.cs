@@ -39,6 +39,7 @@ public sealed class ContentPacker(string contentFolder, string? cacheFolder = nu
         dataFiles.ForEach(file => problems.Try(() => tables.Load(file)));
         tables.CheckLinks();
         tables.CheckGarage();
+        tables.CheckKeys();
         tables.CheckSkillEffects(name => catalog.Find(name) is { Kind: AssetKind.Template });
         var checks = new ContentChecks(catalog, packed, problems, library, templates.WasReused);
         problems.Try(checks.Run);
