@@ -27,12 +27,20 @@ public sealed class LoginFrameLogic(LoginSubStateSharedProps props) : GUIFrameLo
         txtVersion = Find<Label>("top/Info/Version");
         txtAid = Find<Label>("top/Info/Aid");
         statusText = Find<Label>("bottom/Status/Text");
+        Find<KorvaImage>("Logo")?.SetAssetName(LogoFor(LocalizationMgr.Instance.GetCurLanguage(), App.ResMgr.ResIdxMap.HasRes));
         if (txtVersion is not null)
             txtVersion.Text = LocLangService.GetLocFormatString("ID_LOGIN_VERSION_LABEL", AppDef.Version);
         if (txtAid is not null)
             txtAid.Text = "";
         bar.Prepare(Find("bottom/Progress/korva_progress_bar"));
         bar.Set(0);
+    }
+
+    /// <summary>The emblem of the language, or the English one where the language has none of its own.</summary>
+    public static string LogoFor(string language, Func<string, bool> hasRes)
+    {
+        var own = string.Format(System.Globalization.CultureInfo.InvariantCulture, "logo_{0}.png", language);
+        return hasRes(own) ? own : "logo_en.png";
     }
 
     public void UpdateProgress(float value)

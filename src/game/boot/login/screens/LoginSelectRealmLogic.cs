@@ -7,12 +7,15 @@ public sealed class LoginSelectRealmLogic : GUIFrameLogic
 {
     public const string NoName = "No name";
 
+    /// <summary>The hidden row that each realm's row copies, in the list of the popup's body.</summary>
+    public const string TemplateRow = "Frame/Body/Button";
+
     private Node? proto;
 
     public override void OnRootLoaded(string assetName, int errno)
     {
         if (errno == 0)
-            proto = Find("Button");
+            proto = Find(TemplateRow);
     }
 
     public void SetData(IReadOnlyList<AuthRealm> realms, IReadOnlyList<AuthUser> users)
