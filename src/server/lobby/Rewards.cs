@@ -58,7 +58,6 @@ public sealed class Rewards(Lobby lobby)
             reply.Trades.Add(levels.Result());
     }
 
-    /// <summary>The chips that the day's limit still allows, which are counted against it.</summary>
     /// <summary>
     /// Completes the battle quests that a counted match reaches: a quest of N battles, or of N wins, every N-th one over
     /// the player's record. Each pays its chips within the day's limit, so past the limit a quest completes with nothing.
@@ -92,6 +91,7 @@ public sealed class Rewards(Lobby lobby)
         return completed;
     }
 
+    /// <summary>The chips that the day's limit still allows, which are counted against it.</summary>
     private int ChipsWithinLimit(DbTx tx, string uid, int quantity, DateTimeOffset now)
     {
         var quests = lobby.Data.Message<QuestResp>("quest");
