@@ -23,18 +23,25 @@ public sealed class StateInitMgrs : LoginSubState
             if (bottom.Get<Label>("Status/Text") is { } status)
                 status.Text = LocLangService.GetLocString("ID_LOGIN_STATUS_INIT_MANAGERS");
         }
-        App.DLMgr.Prepare(new DownloadMgrConfig { useWWW = useWWWDownload });
-        App.CacheAssetMgr.Prepare(new CacheAssetMgrConfig
-        {
-            cache_folder = Path.Combine(Storage.PersistentFolder, "cache"),
-            cache_index_file = cacheAssetIndexFile,
-        });
-        App.ResMgr.Prepare(ResConfig(props));
+        var config = InitResPath(props);
+        InitDowndloadMgr();
+        InitCacheAssetMgr();
+        InitResMgr(config);
         App.GameMgr.SceneMgr.GetRenderMgr<GlobalRenderMgr>()?.PerformanceMgr?.SetPerformanceProfile(props.PerformanceProfile);
     }
 
+    private static void InitDowndloadMgr() => App.DLMgr.Prepare(new DownloadMgrConfig { useWWW = useWWWDownload });
+
+    private static void InitCacheAssetMgr() => App.CacheAssetMgr.Prepare(new CacheAssetMgrConfig
+    {
+        cache_folder = Path.Combine(Storage.PersistentFolder, "cache"),
+        cache_index_file = cacheAssetIndexFile,
+    });
+
+    private static void InitResMgr(ResMgrConfig config) => App.ResMgr.Prepare(config);
+
     /// <summary>The resources come from the application's package, copied into the cache, and from the update server.</summary>
-    public static ResMgrConfig ResConfig(LoginSubStateSharedProps props)
+    public static ResMgrConfig InitResPath(LoginSubStateSharedProps props)
     {
         var ota = FirstNonEmpty(props.OtaURL, props.Server.otaurl, "");
         return new ResMgrConfig

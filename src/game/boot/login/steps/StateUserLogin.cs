@@ -101,17 +101,26 @@ public sealed partial class StateUserLogin : LoginSubState
 
     private void FinishLogin(AuthUserLogin? request, AuthUserLoginResult reply)
     {
-        if (App.GameMgr.GetModel<LoginModel>() is { } model)
-            model.LoginData = reply;
-        if (App.GameMgr.GetModel<UserModel>() is { } user)
-        {
-            (user.PushToken, user.ChatToken, user.StageToken) = (reply.PushToken, reply.ChatToken, reply.StageToken);
-            (user.Uid, user.Aid) = (reply.UserProfile?.Uid, reply.UserProfile?.Aid);
-            user.SetData(reply);
-        }
+        InitLoginModel(reply);
+        InitUserModel(reply);
         LoginDelegate?.OnUserLogin(reply);
         ReportRoleLogin(request, reply);
         manager.NextState();
+    }
+
+    private static void InitLoginModel(AuthUserLoginResult reply)
+    {
+        if (App.GameMgr.GetModel<LoginModel>() is { } model)
+            model.LoginData = reply;
+    }
+
+    private static void InitUserModel(AuthUserLoginResult reply)
+    {
+        if (App.GameMgr.GetModel<UserModel>() is not { } user)
+            return;
+        (user.PushToken, user.ChatToken, user.StageToken) = (reply.PushToken, reply.ChatToken, reply.StageToken);
+        (user.Uid, user.Aid) = (reply.UserProfile?.Uid, reply.UserProfile?.Aid);
+        user.SetData(reply);
     }
 
     /// <summary>Tells the publisher of the login, and first of the user's creation when the account had no such user.</summary>
