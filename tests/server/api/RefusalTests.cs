@@ -79,17 +79,37 @@ public sealed class RefusalTests
             "-1", "#1", .. Probes.RegionIds, .. lobby.Companions.All.Take(2), lobby.Data.GdsHash, lobby.Data.KvHash, lobby.Data.MapHash,
             .. tank.dic.Keys, .. redeemers.dic.Keys.Take(12), .. client.Login.MetadataInfo.MetadataList.Select(package => package.Hash)];
         var mutations = new Mutations(13, words);
-        Assert.Equal(0, (await other.Post<MatchGroup>(Routes.Match.Create, new MatchCreateGroupRequest
+
+        // The player is a plain member of the rival's team and clan, so that every leader's action is tried by one who is not.
+        using var push = await PushListener.Connect(server.Server, client.Login.PushToken);
+        var rivalUid = rival.UserProfile.Uid;
+        var (_, team) = await other.Post<MatchGroup>(Routes.Match.Create, Founding(lobby, MatchTypeDef.Rank, rival.Cars[0].CarId));
+        var (_, clan) = await other.Post<ClanCreateRes>(Routes.Clan.Create,
+            new ClanInfoReq { Name = "Fuzzers", Badge = "clan_badge_1", Lang = "en", JoinType = Clans.Anyone });
+        var rivalHoldings = Holdings(lobby, rivalUid);
+        async Task Belong()
         {
-            MatchType = MatchTypeDef.Rank,
-            Car = rival.Cars[0].CarId,
-            GdsHash = lobby.Data.GdsHash,
-            KvHash = lobby.Data.KvHash,
-            MapHash = lobby.Data.MapHash,
-        })).Code);
+            if (lobby.Teams.Status(uid).Group is null)
+            {
+                await other.Post<MatchGroup>(Routes.Match.Invite, new MatchInviteFriendRequest { Friend = uid });
+                var founding = Founding(lobby, MatchTypeDef.Rank, client.Login.Cars[0].CarId);
+                await client.Post<MatchGroup>(Routes.Match.Accept, new MatchAcceptFriendRequest
+                {
+                    Gid = team!.Gid,
+                    TankId = founding.Car,
+                    GdsHash = founding.GdsHash,
+                    KvHash = founding.KvHash,
+                    MapHash = founding.MapHash,
+                });
+            }
+
+            if (lobby.Database.Read(tx => Clans.Of(tx, uid)) is null)
+                await client.PostRaw(Routes.Clan.Join, System.Text.Encoding.UTF8.GetBytes(clan!.Clan.Cid));
+        }
 
         foreach (var (method, route) in lobby.Api.All)
         {
+            await Belong();
             List<byte[]> bodies = [.. noise];
             for (var i = 0; i < 16; i++)
                 bodies.Add(i < 13 ? mutations.Mutated() : mutations.Text());
@@ -107,15 +127,31 @@ public sealed class RefusalTests
         }
 
         Assert.Equal(before.ToString(), (await Balances(client)).ToString());
+        Assert.Equal(rivalHoldings, Holdings(lobby, rivalUid));
+        Assert.Equal(rivalUid, lobby.Teams.Status(rivalUid).Group.Members[0].MemId);
+        Assert.Equal((clan!.Clan.Cid, Clans.Leader), lobby.Database.Read(tx => Clans.Of(tx, rivalUid)) is { } kept ? (kept.Cid, kept.Position) : default);
         Assert.Equal(0, lobby.Database.Read(tx => tx.Scalar<long>("SELECT COUNT(*) FROM items WHERE quantity < 0")));
         Assert.Equal(uid, (await client.LogIn()).UserProfile.Uid);
     }
 
-    /// <summary>All that a request may change of a player: items, tanks, techs, tutorial and the team they are in.</summary>
-    private static string State(Lobby lobby, string uid) => lobby.Database.Read(tx => string.Join('\n',
+    private static MatchCreateGroupRequest Founding(Lobby lobby, string matchType, string car) => new()
+    {
+        MatchType = matchType,
+        Car = car,
+        GdsHash = lobby.Data.GdsHash,
+        KvHash = lobby.Data.KvHash,
+        MapHash = lobby.Data.MapHash,
+    };
+
+    /// <summary>What a player owns: items, tanks and techs.</summary>
+    private static string Holdings(Lobby lobby, string uid) => lobby.Database.Read(tx => string.Join('\n',
         tx.Query("SELECT item, quantity FROM items WHERE uid = $0 ORDER BY item", row => $"{row.GetString(0)}={row.GetInt64(1)}", uid)
             .Concat(tx.Query("SELECT car, level, skin, paint FROM cars WHERE uid = $0 ORDER BY car", row => $"{row.GetString(0)}:{row.GetInt32(1)}:{row.GetString(2)}:{row.GetString(3)}", uid))
-            .Concat(tx.Query("SELECT car, slot, level FROM car_techs WHERE uid = $0 ORDER BY car, slot", row => $"{row.GetString(0)}.{row.GetString(1)}={row.GetInt32(2)}", uid))
-            .Concat(tx.Query("SELECT key, done FROM tutorial WHERE uid = $0 ORDER BY key", row => $"{row.GetString(0)}={row.GetBoolean(1)}", uid))
-            .Append(lobby.Teams.Status(uid).ToString())));
+            .Concat(tx.Query("SELECT car, slot, level FROM car_techs WHERE uid = $0 ORDER BY car, slot", row => $"{row.GetString(0)}.{row.GetString(1)}={row.GetInt32(2)}", uid))));
+
+    /// <summary>All that a request may change of a player: holdings, tutorial, and the team and clan they are in.</summary>
+    private static string State(Lobby lobby, string uid) => Holdings(lobby, uid) + lobby.Database.Read(tx => string.Join('\n',
+        tx.Query("SELECT key, done FROM tutorial WHERE uid = $0 ORDER BY key", row => $"{row.GetString(0)}={row.GetBoolean(1)}", uid)
+            .Append(Clans.Of(tx, uid)?.ToString() ?? "")))
+        + lobby.Teams.Status(uid);
 }
