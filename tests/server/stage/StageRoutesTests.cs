@@ -74,10 +74,14 @@ public sealed class StageRoutesTests : IAsyncLifetime
     public async Task The_result_is_there_once_the_match_is_over_and_pays_its_rewards_once()
     {
         using var client = server.Client("device-result");
+        using var friend = server.Client("device-result-friend");
         var login = await client.LogIn();
         string uid = server.Server.Lobby.Sessions.FindUser(login.SToken)!;
+        var friendUid = (await friend.LogIn()).UserProfile.Uid;
+        await Befriending.Befriend(friend, client);
         var seats = new List<StageSeat> { new(1, 0, uid, false, "Me", "tank_rook", 1, "", "", new Dictionary<string, int>()) };
         seats.Add(new(2, 0, "bot", true, "Bot", "tank_rook", 1, "", "", new Dictionary<string, int>()));
+        seats.Add(new(2, 1, friendUid, false, "Friend", "tank_rook", 1, "", "", new Dictionary<string, int>()));
         host.Open(new StageMatch("m-result", MatchTypeDef.Rank, "bounty_canyon", "local", seats));
 
         var (stat, running) = await client.Post<MatchStatResult>(Routes.Match.Stat, new MatchStatReq { MatchID = "m-result" });
@@ -93,6 +97,9 @@ public sealed class StageRoutesTests : IAsyncLifetime
         var (code, result) = await client.Post<MatchRtAndRdResult>(Routes.Match.Result, new MatchRtAndRdReq { MatchID = "m-result" });
         Assert.Equal(0, code);
         Assert.True(result!.CampA.Win);
+        // The rows say who is the player's friend, so that the result offers no friend request to a friend.
+        Assert.Equal([(uid, false), ("bot", false), (friendUid, true)],
+            result.CampA.StatisDatas.Concat(result.CampB.StatisDatas).Select(stats => (stats.Uid, stats.IsFriend)));
         Assert.Equal(result.TankRbBeforeBattle + 12, result.TankRbAfterBattle);
         Assert.NotEmpty(result.Result.TradeResults);
         var lobby = server.Server.Lobby;
