@@ -133,6 +133,28 @@ public sealed class TankCompTests : TankTest
         Assert.All(muzzles, id => Assert.Null(Scene.GetActor(id)));
     }
 
+    [Fact]
+    public void A_melee_blow_shows_its_explosion_on_the_tank_facing_the_barrel_and_the_explosion_goes_when_it_has_played()
+    {
+        var pools = new GameObjectPoolService(attachToRoot: true);
+        App.GameMgr.AddService(pools);
+        pools.RegisterPool("fx_p_melee_attack_explode.prefab", 1, GameObjectPool.HideType.Deactive, null);
+        Until(() => pools.IsReady);
+        var tank = AddTank(Tank(4, tankId: "tank_inferno", skills: [new SkillData(43, "melee_attack", 1)]));
+        var barrel = tank.hangingPoint!.GetFireTransform("Special1")!;
+        barrel.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1.2f);
+
+        tank.OnActorEndCastSkill(new EndCastSkillEvent(new ActorCastSkill(43, 4, new Vector3(0, 1, 0))));
+        Step();
+
+        var blow = Assert.Single(Scene.GetActorsByType("effect"));
+        Assert.Equal("fx_p_melee_attack_explode.prefab", ((GameObjectPoolLoader)blow.Loader).ResName);
+        Assert.Equal(tank.Go!.Position, blow.Go!.Position);
+        Assert.True(Quaternion.Dot(barrel.Rotation, blow.Go.Rotation) > 0.9999f, blow.Go.Rotation.ToString());
+        Step(frames: 10);
+        Assert.Empty(Scene.GetActorsByType("effect"));
+    }
+
     [Theory]
     [InlineData(6, 2, 0.5f, true)]
     [InlineData(6, 1, 0f, false)]

@@ -57,6 +57,7 @@ public sealed partial class TankComp
     public void CreateMeleeAttack(SkillDescriptor descriptor)
     {
         isMeleeAttack = true;
+        ShowMeleeBlow(descriptor);
         animatorComp?.AirStrikeAtk(null, () =>
         {
             // A blow that a freeze or death cut short keeps this callback for the next attack's end: it stays silent.
@@ -65,6 +66,19 @@ public sealed partial class TankComp
             BattleSound.Play(descriptor.EffectAFXParam?.afx_explode, Go);
             isMeleeAttack = false;
         });
+    }
+
+    /// <summary>
+    /// The blow itself, struck when the server deals it: the skill's explosion, by the name its pool holds, on the tank and
+    /// facing the barrel's fire point; it goes when its particles end. The clip alone only jerks the barrel.
+    /// </summary>
+    private void ShowMeleeBlow(SkillDescriptor descriptor)
+    {
+        if (descriptor.EffectSfxParam is not { } sfx
+            || BattleSfxRegistration.PooledNames("melee_attack", sfx, CampColor, EffectParamHelper.GetExplodeRadius(descriptor.Param)).FirstOrDefault() is not { } name)
+            return;
+        var facing = descriptor.OriginSkillBasic?.binding_points is [var point, ..] ? hangingPoint?.GetFireTransform(point) : null;
+        App.GameMgr.SceneMgr.AddActor(ActorFactory.CreateCommonSfx(trans, facing ?? trans, name, true, null, "", ""));
     }
 
     public void CreateTankAoe(SkillDescriptor descriptor)
