@@ -28,6 +28,7 @@ public static class Program
         var review = new Option<bool>("--review-server") { Description = "Answer every login's start as a review server that sends clients to itself" };
         var noRealms = new Option<bool>("--no-realms") { Description = "Offer no realm at the account login" };
         var loginNews = new Option<bool>("--login-news") { Description = "Show the news during every login" };
+        var realmMaintenance = new Option<int?>("--realm-maintenance") { Description = "For this many seconds of game time from the start, the user login says that the realm is in maintenance" };
         var banned = new Option<string[]>("--banned-device") { Description = "Refuse the user login of this device's player as banned; may be given more than once", DefaultValueFactory = _ => [] };
         var matchSeconds = new Option<double?>("--match-seconds") { Description = "Ends every match that has a time limit after this many seconds of play" };
         var parent = new Option<int?>("--parent") { Description = "Process id whose end stops the server" };
@@ -36,7 +37,7 @@ public static class Program
         var command = new RootCommand("The Tamblo local server")
         {
             profile, data, host, api, push, chat, stageTcp, stageRudp, probe, discovery, clientConfig, tutorial, start, maintenance,
-            requiredVersion, review, noRealms, loginNews, banned, matchSeconds, parent, watchInput,
+            requiredVersion, review, noRealms, loginNews, realmMaintenance, banned, matchSeconds, parent, watchInput,
         };
         command.SetAction(async (result, cancel) =>
         {
@@ -59,6 +60,7 @@ public static class Program
                 ReviewServer = result.GetValue(review),
                 NoRealms = result.GetValue(noRealms),
                 LoginNews = result.GetValue(loginNews),
+                RealmMaintenance = result.GetValue(realmMaintenance) is { } seconds ? TimeSpan.FromSeconds(seconds) : null,
                 BannedDevices = new HashSet<string>(result.GetValue(banned)!, StringComparer.Ordinal),
                 MatchSeconds = result.GetValue(matchSeconds),
             };

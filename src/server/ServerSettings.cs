@@ -70,6 +70,9 @@ public sealed record ServerSettings
     /// <summary>Marks the news to be shown during every login, before the player reaches home.</summary>
     public bool LoginNews { get; init; }
 
+    /// <summary>For this long of the game's time after the start, the user login says that the realm is in maintenance.</summary>
+    public TimeSpan? RealmMaintenance { get; init; }
+
     /// <summary>Devices whose players are banned: their user login is refused as such.</summary>
     public IReadOnlySet<string> BannedDevices { get; init; } = new HashSet<string>(StringComparer.Ordinal);
 

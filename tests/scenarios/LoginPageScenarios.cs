@@ -83,6 +83,27 @@ public sealed class LoginPageScenarios : Scenario
     }
 
     [Fact]
+    public void A_realm_in_maintenance_holds_the_user_login_on_its_notice_until_the_realm_opens()
+    {
+        StartServer("--realm-maintenance", "3600");
+        Play();
+
+        Until(Ready(LoginMaintenanceFrameLogic.FrameId), 60);
+        Assert.Equal("user_login", LoginStep);
+        Assert.Equal(Korva.Server.LoginRoutes.RealmMaintenanceNotice, TextOf("ui_login_maintenance/Body/Content"));
+        // An hour, give or take the seconds that the start took.
+        string Left(int hours, int minutes) => LocLangService.GetLocFormatString("ID_LOGIN_MAINTENANCE_END_AT",
+            LocLangService.GetLocFormatString("ID_LOGIN_TIMER_FORMAT_H_M", hours, minutes));
+        Assert.Contains(TextOf("ui_login_maintenance/Body/Remark"), new[] { Left(1, 0), Left(0, 59) });
+        Assert.Null(App.Model<LoginModel>().LoginData);
+        Assert.False(Logged("login delegate user login event"));
+
+        Server.AdvanceClock(TimeSpan.FromSeconds(3600));
+        Click("ui_login_maintenance/BottomButtons/Confirm");
+        Until(HandedOver("home"), 60);
+    }
+
+    [Fact]
     public void A_review_server_that_sends_the_client_to_itself_is_switched_to_once_and_the_login_goes_on()
     {
         StartServer("--review-server");

@@ -18,6 +18,7 @@ public sealed class Lobby
         Push = new(database, Sessions);
         Chat = new(database, Sessions, Clock, data.Message<proto.ChatConf>("chat")) { ClanPost = (uid, text) => ClanChat.Post(this, uid, text) };
         Players = new(settings, data.Conf, Clock);
+        RealmOpensAt = settings.RealmMaintenance is { } closed ? (Clock.GetUtcNow() + closed).ToUnixTimeSeconds() : 0;
         Api = new(database, new RequestGuard(profile.Secret, Clock.Wall), Sessions, Clock, settings.Maintenance);
         Teams = new(this);
         Rewards = new(this);
@@ -62,6 +63,9 @@ public sealed class Lobby
     }
 
     public ServerSettings Settings { get; }
+
+    /// <summary>Until this time of the game's clock, in Unix seconds, the user login says that the realm is in maintenance.</summary>
+    public long RealmOpensAt { get; }
 
     public GameData Data { get; }
 

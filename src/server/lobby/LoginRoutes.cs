@@ -7,6 +7,8 @@ public static class LoginRoutes
 {
     private const int MaxDeviceId = 128;
 
+    public const string RealmMaintenanceNotice = "The arena crews are repainting the realm.";
+
     public static void Map(Lobby lobby)
     {
         var api = lobby.Api;
@@ -110,6 +112,8 @@ public static class LoginRoutes
         var request = call.Read<AuthUserLogin>();
         if (lobby.Sessions.Owner(call.Tx, Sessions.AccountKind, request.Token) is not { } aid)
             return SysErrCode.WERR_AUTH_ERR;
+        if (call.Now.ToUnixTimeSeconds() < lobby.RealmOpensAt)
+            return ApiReply.Ok(new AuthUserLoginResult { Maintenance = true, MaintenanceMsg = RealmMaintenanceNotice, MaintenanceEndAt = lobby.RealmOpensAt });
         if (request.RealmId.Length > 0 && request.RealmId != Players.Realm)
             return SysErrCode.WERR_ILLEAGAL_PARAMS;
         var uid = lobby.Players.EnsureUser(call.Tx, aid);
