@@ -168,7 +168,7 @@ public sealed class MatchRuleTests
     /// <summary>The longest that a living tank stood still while it had somewhere to go.</summary>
     private sealed class StuckWatch
     {
-        public const double Limit = 12;
+        public const double Limit = 8;
 
         private readonly Dictionary<int, (Vector2 At, double Since)> last = [];
 

@@ -15,6 +15,7 @@ public sealed partial class Bot(Match match, TankActor tank)
     private const double RecoveredAbove = 0.8;
     private const double ArriveWithin = 0.6;
     private const double StuckAfter = 1.0;
+    private const double Progress = 0.3;
 
     private int moveSeq;
     private double nextThink;
@@ -112,11 +113,14 @@ public sealed partial class Bot(Match match, TankActor tank)
         return ((tank.ActorId + (int)match.Elapsed / 3) % 2 == 0) ? side : -side;
     }
 
-    /// <summary>Notices a tank that has not moved although it wanted to, and sends it off at an angle for a moment.</summary>
+    /// <summary>
+    /// Notices a tank that has got nowhere although it wanted to, and sends it off at an angle for a moment. Progress is
+    /// measured from where it last got to, so that a tank that jostles on the spot against another counts as stuck too.
+    /// </summary>
     private void Track()
     {
         var here = tank.Position;
-        if ((here - lastPosition).Magnitude > 0.05 || (goal - here).Magnitude < ArriveWithin)
+        if ((here - lastPosition).Magnitude > Progress || (goal - here).Magnitude < ArriveWithin)
         {
             lastPosition = here;
             stillSince = match.Time;
