@@ -20,4 +20,18 @@ public sealed class FirstStartScenarios : Scenario
         // The config that the local server writes for its players runs the game at 60 frames with the stand-in adverts.
         Assert.Equal((60, true), (Time.TargetFrameRate, FeatureTagDef.AdsMode));
     }
+
+    [Fact]
+    public void Certificates_are_checked_whatever_the_config_says_and_every_request_passes_the_filters_in_order()
+    {
+        StartServer();
+        Play(Server.Config.Replace("https_certs_pro=true", "https_certs_pro=false", StringComparison.Ordinal));
+
+        Until(HandedOver("home"), 60);
+        Assert.False(Korva.App.HttpMgr.UnsafeMode);
+        var chain = new List<string>();
+        for (Korva.HttpFilter? filter = Korva.App.HttpMgr.Router!.GetFilter<Korva.InspectFilter>(); filter is not null; filter = filter.Next)
+            chain.Add(filter.GetType().Name);
+        Assert.Equal(["InspectFilter", "BlockScreenFilter", "AuthFilter", "MaintenanceFilter", "SessionTimeoutFilter"], chain);
+    }
 }
