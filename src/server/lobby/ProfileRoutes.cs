@@ -144,7 +144,7 @@ public static class ProfileRoutes
         if (req.Uid == call.Uid || !Exists(call.Tx, req.Uid))
             return ApiReply.BadInput;
         var day = Day(call);
-        if (call.Tx.Scalar<long>("SELECT COUNT(*) FROM likes WHERE uid = $0 AND liker = $1 AND day = $2", req.Uid, call.Uid, day) > 0)
+        if (LikedToday(call, req.Uid))
             return Errcode.WERR_PROFILE_REACH_LIKE_LIMIT;
         var trade = lobby.StartTrade(call, "like");
         var today = call.Tx.Scalar<long>("SELECT COUNT(*) FROM likes WHERE liker = $0 AND day = $1", call.Uid, day);
@@ -191,4 +191,8 @@ public static class ProfileRoutes
     private static bool Exists(DbTx tx, string uid) => tx.Scalar<long>("SELECT COUNT(*) FROM users WHERE uid = $0", uid) > 0;
 
     private static long Day(ApiCall call) => call.Now.ToUnixTimeSeconds() / QuestRoutes.SecondsOfDay;
+
+    /// <summary>Whether the asker has liked that player today: a player is liked at most once a day by each other.</summary>
+    public static bool LikedToday(ApiCall call, string uid) =>
+        call.Tx.Scalar<long>("SELECT COUNT(*) FROM likes WHERE uid = $0 AND liker = $1 AND day = $2", uid, call.Uid, Day(call)) > 0;
 }

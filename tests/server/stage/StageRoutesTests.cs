@@ -79,6 +79,7 @@ public sealed class StageRoutesTests : IAsyncLifetime
         string uid = server.Server.Lobby.Sessions.FindUser(login.SToken)!;
         var friendUid = (await friend.LogIn()).UserProfile.Uid;
         await Befriending.Befriend(friend, client);
+        Assert.Equal(0, (await client.Post<UserLikeResult>(Routes.User.Like, new UserLikeRequest { Uid = friendUid })).Code);
         var seats = new List<StageSeat> { new(1, 0, uid, false, "Me", "tank_rook", 1, "", "", new Dictionary<string, int>()) };
         seats.Add(new(2, 0, "bot", true, "Bot", "tank_rook", 1, "", "", new Dictionary<string, int>()));
         seats.Add(new(2, 1, friendUid, false, "Friend", "tank_rook", 1, "", "", new Dictionary<string, int>()));
@@ -97,9 +98,9 @@ public sealed class StageRoutesTests : IAsyncLifetime
         var (code, result) = await client.Post<MatchRtAndRdResult>(Routes.Match.Result, new MatchRtAndRdReq { MatchID = "m-result" });
         Assert.Equal(0, code);
         Assert.True(result!.CampA.Win);
-        // The rows say who is the player's friend, so that the result offers no friend request to a friend.
-        Assert.Equal([(uid, false), ("bot", false), (friendUid, true)],
-            result.CampA.StatisDatas.Concat(result.CampB.StatisDatas).Select(stats => (stats.Uid, stats.IsFriend)));
+        // The rows say who is the player's friend and whom they liked today, so that the result offers neither again.
+        Assert.Equal([(uid, false, false), ("bot", false, false), (friendUid, true, true)],
+            result.CampA.StatisDatas.Concat(result.CampB.StatisDatas).Select(stats => (stats.Uid, stats.IsFriend, stats.LikedToday)));
         Assert.Equal(result.TankRbBeforeBattle + 12, result.TankRbAfterBattle);
         Assert.NotEmpty(result.Result.TradeResults);
         var lobby = server.Server.Lobby;

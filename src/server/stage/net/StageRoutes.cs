@@ -68,9 +68,13 @@ public static class StageRoutes
         var matchId = call.Read<MatchRtAndRdReq>().MatchID;
         if (host.Room(matchId) is not { } room || host.Result(matchId, call.Uid) is not { } result)
             return ApiReply.BadInput;
-        // The stage knows no friendships: which of the others are the player's friends is the lobby's to say.
-        foreach (var stats in result.CampA.StatisDatas.Concat(result.CampB.StatisDatas))
-            stats.IsFriend = stats.Uid != call.Uid && Friendships.AreFriends(call.Tx, call.Uid, stats.Uid);
+        // The stage knows no friendships nor likes: which of the others are the player's friends, and which they liked
+        // today, is the lobby's to say.
+        foreach (var stats in result.CampA.StatisDatas.Concat(result.CampB.StatisDatas).Where(stats => stats.Uid != call.Uid))
+        {
+            stats.IsFriend = Friendships.AreFriends(call.Tx, call.Uid, stats.Uid);
+            stats.LikedToday = ProfileRoutes.LikedToday(call, stats.Uid);
+        }
 
         if (room.Locked(match => match.Tanks.Find(tank => tank.Player.Uid == call.Uid)) is not { } tank || !room.TakeReward(call.Uid))
             return ApiReply.Ok(result);
