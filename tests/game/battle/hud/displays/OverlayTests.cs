@@ -1,3 +1,4 @@
+using System.Numerics;
 using Korva;
 using Korva.Game;
 using Tamblo.Engine;
@@ -91,6 +92,55 @@ public sealed class OverlayTests : OverheadTest
         Assert.Empty(Overlay.SkillSummonInfoItems);
         Emit(new RemoveSkillSummonInfoEvent("901"));
         Assert.Empty(Overlay.SkillSummonInfoItems);
+    }
+
+    [Fact]
+    public void Bases_and_towers_get_bars_of_their_side_that_show_near_the_screen_follow_their_own_hits_and_go_with_the_tower()
+    {
+        var tower = Element(60, "map_element_tower_red", """{"camp": 1, "index": 0}""");
+        Element(61, "map_element_base_blue", """{"camp": 2}""");
+        Element(62, "map_element_crate", "");
+        OpenOverlay();
+
+        Assert.Equal([60, 61], Overlay.BaseInfoItems.Select(item => item.MapElementData.ActorId));
+        var (towerBar, baseBar) = (Overlay.BaseInfoItems[0], Overlay.BaseInfoItems[1]);
+        Assert.Equal(BattleSceneHPItem.Category.Enemy, towerBar.HpItem.BarCategory);
+        Assert.Equal(BattleSceneHPItem.Category.Alliance, baseBar.HpItem.BarCategory);
+        Assert.Null(towerBar.HpItem.HpText);
+
+        foreach (var (x, shown) in (ReadOnlySpan<(float, bool)>)[(1.05f, true), (1.15f, false), (0.5f, true)])
+        {
+            tower.Go!.Position = App.GameMgr.SceneMgr.Camera.PelmoCamera.ViewportToWorld(new Vector3(x, 0.5f, 14.14f));
+            Step(1);
+            Assert.Equal(shown, towerBar.IsShown);
+        }
+
+        Emit(new BaseHPChangeEvent(1, 60, 0.25f, 500));
+        Assert.Equal(0.25f, towerBar.HpItem.FrontRatio, 3);
+        Assert.Equal(1f, baseBar.HpItem.FrontRatio, 3);
+
+        var widget = towerBar.Root;
+        Emit(new RemoveTowerEvent(60));
+        Assert.Equal([61], Overlay.BaseInfoItems.Select(item => item.MapElementData.ActorId));
+        Step(1);
+        Assert.True(widget.IsDestroyed);
+    }
+
+    /// <summary>A map element of the match with a scene actor of its own, standing at the origin.</summary>
+    private Actor Element(int actorId, string row, string parameters)
+    {
+        Model.MapData!.mapElementDatas.Add(new BattleMapElementData
+        {
+            ActorId = actorId,
+            TileInfo = new MapTile { TileConfId = row, Data = parameters },
+            HP = 1000,
+            MAX_HP = 1000,
+        });
+        var actor = App.GameMgr.SceneMgr.NewActor("default");
+        actor.ID = actor.Name = actorId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        actor.Go = new Node("element_" + actorId);
+        App.GameMgr.SceneMgr.AddActor(actor);
+        return actor;
     }
 
     [Fact]
