@@ -144,6 +144,20 @@ public sealed class EffectTests
             Assert.True(Math.Abs(match.Codec.Unpack3D(start.Center).Y) < 1.5, "the fire is not where the bottle came down");
     }
 
+    /// <summary>The buff pulse is cast at once and shown on the caster: an ally behind it is reached whatever the aim.</summary>
+    [Fact]
+    public void The_buff_pulse_reaches_the_allies_round_the_caster_even_when_the_cast_comes_aimed_away_from_them()
+    {
+        var (match, caster, ally, enemy, skill) = Duel(nameof(create_buffs_nova));
+        Place(caster, new Vector2(0, -2));
+        Place(ally, new Vector2(0, -4.5));
+        Place(enemy, new Vector2(6, 6));
+
+        Assert.True(match.TryCast(caster, skill, new Vector2(0, 1), Vector2.Zero, 0));
+
+        Assert.NotEmpty(ally.Buffs);
+    }
+
     /// <summary>The game's dual machine gun fires both barrels together, its dual sniper by turns; a cast's damage is the same.</summary>
     [Theory]
     [InlineData(nameof(machine_gun_dual), new[] { 0, 1 }, 8)]

@@ -2,14 +2,17 @@ using Korva.Game;
 
 namespace Korva.Server.Stage;
 
-/// <summary>A pulse at the aimed point that gives its buffs to the allies and its debuffs to the enemies within reach.</summary>
+/// <summary>
+/// A pulse round the caster that gives its buffs to the allies and its debuffs to the enemies within reach. It is cast at
+/// once, without aiming, and the clients show it on the caster, so an aim that comes with the cast changes nothing.
+/// </summary>
 public sealed class BuffNovaEffect : SkillEffect
 {
     public override bool Cast(Match match, TankActor caster, SkillSlot skill, CastRequest request)
     {
         var pulse = skill.Param as create_buffs_nova;
         double radius = pulse?.explode_radius ?? 3;
-        var center = caster.Position + request.Direction.Normalize() * ((pulse?.aim_radius ?? 0) * request.Power);
+        var center = caster.Position;
         double damage = skill.Property("absolute", 0);
         foreach (var tank in match.Tanks)
         {
