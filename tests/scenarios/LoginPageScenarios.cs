@@ -19,7 +19,8 @@ public sealed class LoginPageScenarios : Scenario
         Assert.Equal("auth_init", LoginStep);
 
         server.Restart();
-        Click("ui_login_init/ClientError/BottomButtons/Confirm");
+        // A tap where the page shows it: the background canvas behind the page must not take it.
+        Tap("ui_login_init/ClientError/BottomButtons/Confirm");
         Until(HandedOver("home"), 60);
         Expect("auth init failed", "http req err:-2");
     }
@@ -32,7 +33,7 @@ public sealed class LoginPageScenarios : Scenario
 
         Until(Shown("ui_login_init/Maintenance"), 60);
         Assert.Equal("Polishing the tanks", TextOf("ui_login_init/Maintenance/Body/Content"));
-        Click("ui_login_init/Maintenance/BottomButtons/Confirm");
+        Tap("ui_login_init/Maintenance/BottomButtons/Confirm");
         Assert.True(Quit);
     }
 
@@ -45,7 +46,7 @@ public sealed class LoginPageScenarios : Scenario
         Until(Shown("ui_login_init/Update"), 60);
         Assert.Null(Scenes.Find("ui_login_init/Update/BottomButtons/Cancel"));
         Assert.Contains("99.0.0.0", TextOf("ui_login_init/Update/Body/Remark"));
-        Click("ui_login_init/Update/BottomButtons/Confirm");
+        Tap("ui_login_init/Update/BottomButtons/Confirm");
         Assert.Equal("auth_init", LoginStep);
     }
 
@@ -78,7 +79,7 @@ public sealed class LoginPageScenarios : Scenario
         Until(Ready(LoginSubStateSharedProps.FatalDialogId), 60);
         Assert.Equal("user_login", LoginStep);
         Assert.Equal(LocLangService.GetLocString("ID_LOGIN_USER_BANNED"), TextOf("ui_login_fatal/Body/Content"));
-        Click("ui_login_fatal/BottomButtons/Confirm");
+        Tap("ui_login_fatal/BottomButtons/Confirm");
         Assert.True(Quit);
     }
 

@@ -84,6 +84,17 @@ public abstract class Scenario : AppTest
         Step();
     }
 
+    /// <summary>Taps the button at that path where it shows on the screen, through the pointers as the mouse reaches them.</summary>
+    protected void Tap(string path)
+    {
+        var button = Scenes.Find(path)?.Get<Button>();
+        Assert.True(button is { IsRunning: true }, $"There is no button {path} to tap.");
+        InputQueue.MoveMouse(Canvas.ScreenPointOf(button.Node));
+        InputQueue.SetMouseButton(MouseButton.Left, true);
+        InputQueue.SetMouseButton(MouseButton.Left, false);
+        Step(3);
+    }
+
     /// <summary>Plays the opening show that is up to its end: presses the chest, flips every card and collects them.</summary>
     protected void PlayChestShow()
     {
