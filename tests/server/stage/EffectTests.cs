@@ -158,6 +158,29 @@ public sealed class EffectTests
         Assert.NotEmpty(ally.Buffs);
     }
 
+    [Fact]
+    public void An_air_strikes_bombs_come_down_round_the_point_it_warned_of_even_when_its_tank_has_driven_on()
+    {
+        var (match, caster, _, enemy, skill) = Duel(nameof(air_strike));
+        Place(caster, new Vector2(0, -4));
+        Place(enemy, new Vector2(6, 6));
+        match.Outbox.Take();
+        Assert.True(match.TryCast(caster, skill, new Vector2(0, 0.6), Vector2.Zero, 0));
+        var warned = match.Unpack3D(Assert.Single(match.Outbox.Take().Update.ActorWarn).Center).ToVector2();
+
+        Place(caster, caster.Position + new Vector2(3, 0));
+        var landed = new List<Vector2>();
+        for (int i = 0; i < 60; i++)
+        {
+            match.Step();
+            landed.AddRange(match.Outbox.Take().Update.ActorDestroy.Select(destroy => match.Unpack3D(destroy.Center).ToVector2()));
+        }
+
+        var strike = (air_strike)skill.Param!;
+        Assert.Equal(strike.amount * Math.Max(1, strike.rounds), landed.Count);
+        Assert.All(landed, at => Assert.InRange((at - warned).Magnitude, 0, strike.center_radius + caster.Row.radius_with_bullet + 0.3));
+    }
+
     /// <summary>The game's dual machine gun fires both barrels together, its dual sniper by turns; a cast's damage is the same.</summary>
     [Theory]
     [InlineData(nameof(machine_gun_dual), new[] { 0, 1 }, 8)]

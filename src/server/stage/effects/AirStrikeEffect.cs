@@ -34,8 +34,11 @@ public sealed class AirStrikeEffect : MissileEffect
                         landing += new Vector2(spread, 0).Rotate(angle) * share;
                     }
 
-                    double length = (landing - caster.Position).Magnitude;
-                    var bomb = Fire(match, caster, skill, Muzzle(caster, request.Direction), request.Direction, length, damage);
+                    // The tank may have driven on since the warning: the bombs still come down round the point it marked.
+                    var way = landing - caster.Position;
+                    var direction = way.Magnitude > 1e-6 ? way.Normalize() : request.Direction;
+                    double length = way.Magnitude;
+                    var bomb = Fire(match, caster, skill, Muzzle(caster, direction), direction, length, damage);
                     match.Announce(bomb, 0, length, last && i == numbers.Amount - 1);
                 }
             });
