@@ -138,4 +138,31 @@ public sealed class GameDataTests
         var spawns = fortress.Tiles.Where(tile => tile.Ty == "map_element_spawn_blue").ToList();
         Assert.Equal(["""{"camp":1,"index":0}""", """{"camp":1,"index":1}""", """{"camp":1,"index":2}"""], spawns.Select(tile => tile.Data));
     }
+
+    [Fact]
+    public void The_packages_keep_what_the_client_relies_on_without_checking()
+    {
+        // Tiers ascend from 0 points, and the second player tier pays a milestone, which the first-run tutorial claims.
+        var rank = data.Message<proto.RankBattleConfigRes>("rank_battle");
+        foreach (var points in new[] { rank.Tiers.Select(tier => tier.Points).ToList(), rank.TankTiers.Select(tier => tier.Points).ToList() })
+        {
+            Assert.Equal(0, points[0]);
+            Assert.Equal(points.Order(), points);
+        }
+        Assert.NotEmpty(rank.Tiers[1].RankRewards);
+
+        // Without requests to hold, no clan row offers to join.
+        var clan = data.Message<proto.ClanConfig>("clan");
+        Assert.True(clan.Cost.Count > 0 && clan.Badges.Count > 0 && clan.JoinMinPoints.Count > 0 && clan.RequestMaxRows > 0);
+
+        var boards = data.Message<proto.LeaderboardConfig>("leaderboard");
+        Assert.All(new proto.LeaderboardConfigContent?[] { boards.RbIndividual, boards.RbClan, boards.MvpTimes, boards.UserLikes, boards.CarRatings, boards.KDRank }, Assert.NotNull);
+
+        // The store shows the last two dot-separated parts of a product's title as its price.
+        foreach (var product in data.Message<proto.Products>("iap").List)
+        {
+            Assert.Contains(product.ProductIDsByChannel, entry => entry.Key == Payments.Channel && entry.Value.Length > 0);
+            Assert.Matches(@"^[^.]+(\.[^.]+)*\.\D*\d+\.\d{2}$", product.Title);
+        }
+    }
 }
