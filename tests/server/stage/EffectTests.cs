@@ -159,7 +159,7 @@ public sealed class EffectTests
     }
 
     [Fact]
-    public void An_air_strikes_bombs_come_down_round_the_point_it_warned_of_even_when_its_tank_has_driven_on()
+    public void An_air_strikes_bombs_leave_its_two_fire_points_in_turn_and_come_down_round_the_point_it_warned_of_even_when_its_tank_has_driven_on()
     {
         var (match, caster, _, enemy, skill) = Duel(nameof(air_strike));
         Place(caster, new Vector2(0, -4));
@@ -170,14 +170,19 @@ public sealed class EffectTests
 
         Place(caster, caster.Position + new Vector2(3, 0));
         var landed = new List<Vector2>();
+        var points = new List<int>();
         for (int i = 0; i < 60; i++)
         {
             match.Step();
-            landed.AddRange(match.Outbox.Take().Update.ActorDestroy.Select(destroy => match.Unpack3D(destroy.Center).ToVector2()));
+            var update = match.Outbox.Take().Update;
+            points.AddRange(update.ActorSpawn.Select(spawn => spawn.CastOffsetIndex));
+            landed.AddRange(update.ActorDestroy.Select(destroy => match.Unpack3D(destroy.Center).ToVector2()));
         }
 
         var strike = (air_strike)skill.Param!;
         Assert.Equal(strike.amount * Math.Max(1, strike.rounds), landed.Count);
+        // The two fire points take turns over the cast, the second first, as the clients count them.
+        Assert.Equal(Enumerable.Range(1, landed.Count).Select(n => n % 2), points);
         Assert.All(landed, at => Assert.InRange((at - warned).Magnitude, 0, strike.center_radius + caster.Row.radius_with_bullet + 0.3));
     }
 

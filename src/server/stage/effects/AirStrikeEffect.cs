@@ -6,12 +6,16 @@ namespace Korva.Server.Stage;
 /// <summary>A warning on the ground, then bombs from the sky scattered round the marked point.</summary>
 public sealed class AirStrikeEffect : MissileEffect
 {
+    /// <summary>The bombs leave from two points in turn, the second first, counted over the whole cast.</summary>
+    private const int FirePoints = 2;
+
     public override bool Cast(Match match, TankActor caster, SkillSlot skill, CastRequest request)
     {
         var strike = skill.Param as air_strike;
         var numbers = skill.Numbers;
         var target = caster.Position + request.Direction.Normalize() * Reach(skill, request);
         double damage = CastDamage(caster, skill) / numbers.Total, spread = strike?.center_radius ?? 0;
+        int emitted = 0;
         match.Outbox.Update.ActorWarn.Add(new proto.SkillActorWarn
         {
             CasterId = caster.ActorId,
@@ -39,7 +43,7 @@ public sealed class AirStrikeEffect : MissileEffect
                     var direction = way.Magnitude > 1e-6 ? way.Normalize() : request.Direction;
                     double length = way.Magnitude;
                     var bomb = Fire(match, caster, skill, Muzzle(caster, direction), direction, length, damage);
-                    match.Announce(bomb, 0, length, last && i == numbers.Amount - 1);
+                    match.Announce(bomb, ++emitted % FirePoints, length, last && i == numbers.Amount - 1);
                 }
             });
         }
