@@ -158,6 +158,15 @@ public sealed class GameDataTests
         var boards = data.Message<proto.LeaderboardConfig>("leaderboard");
         Assert.All(new proto.LeaderboardConfigContent?[] { boards.RbIndividual, boards.RbClan, boards.MvpTimes, boards.UserLikes, boards.CarRatings, boards.KDRank }, Assert.NotNull);
 
+        // A badge chain is the rows of one display order, which the achievement list sorts by and lifts by 1000 when claimable.
+        foreach (var chain in badge.dic.Values.GroupBy(row => row.display_order))
+        {
+            Assert.InRange(chain.Key, 0, 999);
+            Assert.InRange(chain.Count(), 1, 3);
+            Assert.Single(chain.Select(row => row.category).Distinct());
+        }
+        Assert.Equal(badge.dic.Values.Select(row => row.category).Distinct().Count(), badge.dic.Values.Select(row => row.display_order).Distinct().Count());
+
         // The store shows the last two dot-separated parts of a product's title as its price.
         foreach (var product in data.Message<proto.Products>("iap").List)
         {
