@@ -14,7 +14,7 @@ public static class News
 
     public const string Content =
         "Fresh from the workshop, commander:\n" +
-        "- The ranked season is on: climb the tiers for a new portrait frame.\n" +
+        "- Ranked season: climb the tiers for a new portrait frame.\n" +
         "- The store's daily deals change at midnight.\n" +
         "- Team up with friends and roll out together!";
 
