@@ -38,6 +38,26 @@ public sealed class OverheadWidgetTests : OverheadTest
     }
 
     [Fact]
+    public void Crowded_widgets_draw_farthest_last_each_with_its_own_name_and_number_over_those_of_the_nearer_ones()
+    {
+        OpenOverlay();
+        foreach (var (actorId, depth) in (ReadOnlySpan<(int, float)>)[(1, 20), (2, 16), (4, 12), (5, 10)])
+        {
+            ToViewport(Tanks[actorId], 0.5f, 0.5f, depth);
+            Emit(new ActorHPChangeEvent(actorId, 0.5f, actorId * 100, tweenDisplay: false));
+        }
+        Step(2);
+
+        int[] nearestFirst = [5, 4, 2, 1];
+        var widgets = OverlayFrame.Root!.Find("con_player_info")!.Children.Where(child => child.Active);
+        Assert.Equal(nearestFirst, widgets.Select(widget => Overlay.PlayerInfoItems.Single(item => item.Root == widget).Tank.TankData.actorId));
+        var texts = OverlayFrame.Root.Find("con_txt")!.Children.Select(child => child.Get<Label>()!).ToList();
+        Assert.Equal(nearestFirst.Select(actorId => (actorId * 100).ToString(System.Globalization.CultureInfo.InvariantCulture)),
+            texts.Where((_, i) => i % 2 == 1).Select(label => label.Text));
+        Assert.Equal(nearestFirst.Select(actorId => WidgetOf(actorId).NameColor), texts.Where((_, i) => i % 2 == 0).Select(label => (Color?)label.Color));
+    }
+
+    [Fact]
     public void A_dead_or_inactive_tank_hides_its_widget_and_an_emoji_for_a_dead_one_never_shows()
     {
         OpenOverlay();

@@ -72,6 +72,13 @@ public sealed class BattleSceneHPItem
         _ => "enemy_pro_hp",
     };
 
+    /// <summary>Draws the number over the other texts of the shared layer.</summary>
+    public void BringTextToFront()
+    {
+        if (showTxtHp)
+            txtHp?.Node.MoveToLast();
+    }
+
     public void SetHpTxt(string text)
     {
         if (showTxtHp && txtHp is not null)

@@ -139,7 +139,16 @@ public sealed class PlayerCompInfoItem
         OverheadView.Show(cdRoot, false);
     }
 
-    public void SetZOrder(int index) => root.SiblingIndex = index;
+    /// <summary>
+    /// Puts the widget at that place among the others. Its name and number, which live in the overlay's shared text
+    /// layer, go over those of the widgets placed before it, so that crowded widgets keep each name with its own bar.
+    /// </summary>
+    public void SetZOrder(int index)
+    {
+        root.SiblingIndex = index;
+        txtName?.Node.MoveToLast();
+        hpItem.BringTextToFront();
+    }
 
     public void Update()
     {
