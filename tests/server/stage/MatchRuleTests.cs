@@ -145,9 +145,13 @@ public sealed class MatchRuleTests
     }
 
     [Theory]
-    [InlineData("flag_harbour", 11)]
-    [InlineData("football_pitch", 12)]
-    public void The_same_seed_gives_the_same_match(string mapId, int seed) => Assert.Equal(Fingerprint(mapId, seed), Fingerprint(mapId, seed));
+    [MemberData(nameof(Maps))]
+    public void The_same_seed_gives_the_same_match_and_another_seed_another(string mapId)
+    {
+        var first = Fingerprint(mapId, 11);
+        Assert.Equal(first, Fingerprint(mapId, 11));
+        Assert.NotEqual(first, Fingerprint(mapId, 12));
+    }
 
     private static string Fingerprint(string mapId, int seed)
     {
