@@ -81,6 +81,21 @@ public sealed class StoreModelTests : EconomyTest
         Assert.Equal(0, Badges.GetNotificationCount(StoreModel.StoreBadge));
     }
 
+    [Fact]
+    public void A_page_that_the_store_hides_counts_nothing_new_so_that_no_badge_points_where_no_tab_leads()
+    {
+        var conf = store.GetConf()!.Clone();
+        conf.Pages.Add(new StoreConfPage
+        {
+            LinkName = "hidden",
+            Enabled = false,
+            Items = { new StoreConfItem { ID = "gift", GoodsID = "g_gift", PriceType = "free", TimeType = "daily", DayOfWeek = { 4 } } },
+        });
+        store.Rebuild(Package(conf));
+
+        Assert.Equal((0, 2), (Badges.GetNotificationCount(StoreModel.PageBadge("hidden")), Badges.GetNotificationCount(StoreModel.StoreBadge)));
+    }
+
     [Theory]
     [InlineData("p4", "Pile of diamonds.$4.99", "$4.99")]
     [InlineData("p4", "Plain title", "Plain title")]
