@@ -132,6 +132,30 @@ public sealed class MatchRuleTests
     }
 
     [Fact]
+    public void Gems_come_out_of_a_mine_that_the_login_lists_on_a_mine_tile()
+    {
+        var match = Matches.Bots("gem_mine", 1);
+        var map = StageData.Map("gem_mine");
+        var mineIds = match.LoginInfo().MapActors
+            .Where(actor => actor.Rect.Indexs.Any(index => map.OfType(Korva.Game.MapElementTypeDef.RESPAWNER_GEM).Any(tile => tile.X == index.X && tile.Y == index.Y)))
+            .Select(actor => actor.ActorId).ToHashSet();
+        var respawners = new List<int>();
+        for (int i = 0; i < 20 / match.Slice && !match.IsOver; i++)
+        {
+            match.Step();
+            foreach (var (op, message) in match.Outbox.Take().Events)
+            {
+                if (op == proto.Opcode.SC_BATTLE_GEM_RESPAWN && message is proto.SCBattleGemRespawn respawn)
+                    respawners.Add(respawn.RespawnerId);
+            }
+        }
+
+        Assert.NotEmpty(mineIds);
+        Assert.True(respawners.Count >= 2, $"{respawners.Count} gems in 20 s");
+        Assert.All(respawners, id => Assert.Contains(id, mineIds));
+    }
+
+    [Fact]
     public void The_login_puts_each_tank_s_centre_half_its_height_above_the_floor()
     {
         var match = Matches.Bots("base_fortress", 1);

@@ -36,8 +36,9 @@ public sealed class GemMode : MatchMode
     public override void Setup(Match match)
     {
         toWin = (int)match.Map.Number("gems_to_win", 10);
-        foreach (var tile in match.Map.OfType(MapElementTypeDef.RESPAWNER_GEM))
-            mines.Add((match.Ids.NextSlow(), match.Grid.Tiles[tile.X][tile.Y].center));
+        // A mine goes by the id that the login gave its tile, so that clients burst that mine and fly the gems out of it.
+        foreach (var (actorId, tile) in match.Marks.Where(mark => mark.Tile.Type == MapElementTypeDef.RESPAWNER_GEM))
+            mines.Add((actorId, match.Grid.Tiles[tile.X][tile.Y].center));
         nextGem = match.Time;
     }
 
