@@ -169,15 +169,17 @@ public sealed class FeedAndChatTests : OverheadTest
     [Theory]
     [InlineData("battle_message_smile", "emoji_icon")]
     [InlineData("battle_message_thanks", "msg_txt")]
-    public void A_received_message_follows_the_sender_s_name_closely_and_its_bubble_ends_with_it(string msgId, string content)
+    public void A_received_message_stands_at_the_list_s_edge_follows_the_sender_s_name_closely_and_its_bubble_ends_with_it(string msgId, string content)
     {
         var chat = OpenChat();
         Emit(new MsgEvent(msgId, "Rookie_100006", 4, alliance: true));
         Emit(new MsgEvent(msgId, "Al", 1, alliance: false));
 
+        var area = Edges(Frames.GetFrame(BattleView.MSG)!.Root!.Find("msg_display_area")!);
         foreach (var (entry, name) in chat.DisplayItem!.Shown.Zip((string[])["name_allies", "name_enemy"]))
         {
             var bubble = Edges(entry);
+            Assert.Equal(area.Left, bubble.Left, 1);
             var (nameLeft, nameRight) = Edges(entry.Find(name)!);
             var (contentLeft, contentRight) = Edges(entry.Find(content)!);
             Assert.InRange(nameLeft - bubble.Left, 8, 24);
