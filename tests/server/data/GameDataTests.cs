@@ -38,10 +38,12 @@ public sealed class GameDataTests
         used.Add("throw_ball");
         Assert.Equal(effect_types.dic.Keys.Order(), used.Order());
 
+        // Only this thread's errors: the other test classes run beside this one and log errors of their own.
         List<string> errors = [];
+        var thread = Environment.CurrentManagedThreadId;
         Logger.LogCb collect = (level, text, _) =>
         {
-            if (level >= Logger.LogLevel.Error)
+            if (level >= Logger.LogLevel.Error && Environment.CurrentManagedThreadId == thread)
                 errors.Add(text);
         };
         Logger.LogEvent += collect;
