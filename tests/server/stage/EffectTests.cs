@@ -144,6 +144,27 @@ public sealed class EffectTests
             Assert.True(Math.Abs(match.Codec.Unpack3D(start.Center).Y) < 1.5, "the fire is not where the bottle came down");
     }
 
+    /// <summary>A client that comes back builds a flying shot from its spawn, as when it was fired, and moves it to where it is.</summary>
+    [Theory]
+    [InlineData(nameof(sniper_common))]
+    [InlineData(nameof(artillery))]
+    public void A_fetched_state_gives_a_flying_shot_its_spawn_as_announced_and_its_place_now(string effectType)
+    {
+        var (match, caster, _, enemy, skill) = Duel(effectType);
+        Place(caster, new Vector2(0, -6));
+        Place(enemy, new Vector2(6, 6));
+        match.Outbox.Take();
+        Assert.True(match.TryCast(caster, skill, new Vector2(0, 1), Vector2.Zero, 0));
+        var spawn = match.Outbox.Take().Update.ActorSpawn[0];
+        match.Step();
+        match.Step();
+
+        var status = Assert.Single(match.Snapshot(caster.ActorId).SkillActor, actor => actor.ActorId == spawn.ActorId);
+
+        Assert.Equal((spawn.Center, spawn.Dir, spawn.Length), (status.SpawnCenter, status.SpawnForward, status.Length));
+        Assert.NotEqual(status.SpawnCenter, status.Center);
+    }
+
     /// <summary>The buff pulse is cast at once and shown on the caster: an ally behind it is reached whatever the aim.</summary>
     [Fact]
     public void The_buff_pulse_reaches_the_allies_round_the_caster_even_when_the_cast_comes_aimed_away_from_them()

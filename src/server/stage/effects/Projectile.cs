@@ -34,7 +34,7 @@ public sealed class Projectile
             world = match.World,
             Owner = this,
         };
-        Body.collider.center = start;
+        Body.collider.center = Start = start;
         Body.forward = Forward = forward;
         Track = track(Body) ?? new TrackableLine(Body, start, [start + forward.Normalize() * Math.Max(numbers.Range, 1)], [Math.Max(numbers.Speed, 10)]);
         flight.Load(Track, Body);
@@ -61,8 +61,14 @@ public sealed class Projectile
     public PhysicsEntity Body { get; }
     public IFlyTrackIndicator Track { get; }
 
+    /// <summary>Where it was launched, which the clients' tracks start from.</summary>
+    public Vector3 Start { get; }
+
     /// <summary>The way it was launched, which the clients' tracks start from; a track may turn the body itself at once.</summary>
     public Vector3 Forward { get; }
+
+    /// <summary>The length that its spawn told the clients: a distance, or a throw's launch speed.</summary>
+    public double SpawnLength { get; set; }
     public double Born { get; }
 
     /// <summary>The damage that one hit of it does.</summary>

@@ -97,17 +97,17 @@ public sealed partial class Match
             if (projectile.Done || !projectile.Announced)
                 continue;
 
-            int center = Pack3D(projectile.Center), forward = PackDirection(projectile.Body.forward);
+            // The clients build it from its spawn, as they did when it was fired, and then set it where it is now.
             info.SkillActor.Add(new proto.BattleSkillActorStatus
             {
                 ActorId = projectile.ActorId,
                 SkillId = projectile.Skill.Id,
                 CasterId = projectile.CasterId != 0 ? projectile.CasterId : projectile.Owner.ActorId,
-                Center = center,
-                Forward = forward,
-                SpawnCenter = center,
-                SpawnForward = forward,
-                Length = (float)Math.Max(projectile.Numbers.Range, 1),
+                Center = Pack3D(projectile.Center),
+                Forward = PackDirection(projectile.Body.forward),
+                SpawnCenter = Pack3D(projectile.Start),
+                SpawnForward = PackDirection(projectile.Forward),
+                Length = (float)projectile.SpawnLength,
             });
         }
 
