@@ -1,0 +1,56 @@
+using Korva;
+using Korva.Game;
+using Tamblo.Engine;
+
+namespace Tamblo.Tests.Game.Battle;
+
+/// <summary>The edge pointers' frame over its packed screen, in a boss match.</summary>
+public sealed class PointerFrameTests : HudTest
+{
+    private const string Boss = "tank_rook";
+
+    [Fact]
+    public void A_boss_tank_has_twenty_pointers_a_twenty_first_boss_gets_one_once_another_dies_and_a_stopped_one_keeps_its_own()
+    {
+        App.GameMgr.AddService(new ImgPool());
+        Model.MapData!.boss.Add(new BossData { TankId = Boss });
+        var pointers = new BattlePointerFrameLogic(GameModeDef.SURVIVE);
+        Frames.Open(new GUIFrameInfo
+        {
+            ID = BattleView.POINTER,
+            ClosedType = GUIFrameClosedType.Deactive,
+            Layer = Frames.GetGUIFrameLayer(GUIFrameLayerType.UI_GAME_CORE),
+            Logic = pointers,
+        });
+        Until(() => pointers.FreeBossPointers(Boss) == Const.MAX_BOSS_CNT);
+
+        var target = new Node("boss");
+        for (var i = 0; i < Const.MAX_BOSS_CNT; i++)
+            pointers.StartIndicateBoss("b" + i, target, Boss);
+        pointers.StartIndicateBoss("late", target, Boss);
+        pointers.StartIndicateBoss("stranger", target, "tank_none");
+        Assert.Null(pointers.PointerOf("late"));
+        Assert.Null(pointers.PointerOf("stranger"));
+        var errors = TakeErrors();
+        Assert.Contains(errors, error => error.Contains("not enough pool " + Boss));
+        Assert.Contains(errors, error => error.Contains("not found tank id pointer tank_none"));
+
+        var dying = pointers.PointerOf("b3")!;
+        Assert.True(dying.Find("icon_boss")!.Active);
+        Assert.False(dying.Find("icon_team")!.Active);
+        Assert.NotNull(dying.Get<Image>("icon_boss")!.Sprite);
+        pointers.OnBossDestroy("b3", Boss);
+        Assert.False(dying.Active);
+        pointers.StartIndicateBoss("late", target, Boss);
+        Assert.Same(dying, pointers.PointerOf("late"));
+        Assert.True(dying.Active);
+
+        var kept = pointers.PointerOf("b5")!;
+        pointers.StopIndicate("b5");
+        Assert.False(kept.Active);
+        Assert.DoesNotContain("b5", pointers.Targets.Keys);
+        pointers.StartIndicateBoss("b5", target, Boss);
+        Assert.Same(kept, pointers.PointerOf("b5"));
+        Assert.Equal(0, pointers.FreeBossPointers(Boss));
+    }
+}
