@@ -122,6 +122,27 @@ public sealed class EffectTests
         }
     }
 
+    [Fact]
+    public void A_turret_turns_its_barrel_to_where_it_fires_and_a_fetched_state_shows_it_so()
+    {
+        var (match, caster, ally, enemy, skill) = Duel(nameof(machine_gun_summon));
+        Place(caster, new Vector2(0, -5));
+        Place(ally, new Vector2(-6, -6));
+        Place(enemy, new Vector2(6, 6));
+        Assert.True(match.TryCast(caster, skill, new Vector2(0, 1) * Aiming.Power(skill, 3), Vector2.Zero, 1));
+        var updates = Run(match, update => update.SummonerReady.Count > 0, steps: 100);
+        int turret = updates[^1].SummonerReady.Single().ActorId;
+        var standing = match.Summons.Single(summon => summon.ActorId == turret);
+        Place(enemy, standing.Position + new Vector2(2, 0));
+
+        var fired = Run(match, update => update.ActorSpawn.Any(spawn => spawn.CasterId == turret), steps: 100)[^1];
+
+        var shot = fired.ActorSpawn.First(spawn => spawn.CasterId == turret);
+        var barrel = Assert.Single(fired.ChangeBarrels, change => change.ActorId == turret);
+        Assert.Equal(shot.Dir, barrel.Dir);
+        Assert.Equal(shot.Dir, match.Snapshot(caster.ActorId).Summoners.Single(summon => summon.ActorId == turret).Forward);
+    }
+
     [Theory]
     [InlineData(nameof(flame_thrower))]
     [InlineData(nameof(cocktail))]

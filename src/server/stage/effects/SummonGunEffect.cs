@@ -39,8 +39,11 @@ public sealed class SummonGunEffect : SkillEffect
         body.collider.center = projectile.Center.ToVector2().ToVector3(height * 0.5);
         match.World.AddEntity(body);
         var summon = new SummonActor(projectile.ActorId, projectile.Owner, projectile.Skill, body, (int)Math.Max(gun?.max_hp ?? 0, 300), match.Time);
+        var thrown = projectile.Body.forward.ToVector2();
+        if (!thrown.IsZero)
+            summon.Aim = thrown.Normalize();
         match.AddSummon(summon);
         projectile.HandOver();
-        SummonThrow.Ready(match, summon.Owner, summon.Skill, summon.ActorId, body.collider.center, projectile.Body.forward with { Z = 0 });
+        SummonThrow.Ready(match, summon.Owner, summon.Skill, summon.ActorId, body.collider.center, summon.Aim.ToVector3(0));
     }
 }

@@ -115,7 +115,7 @@ public sealed partial class Match
         foreach (var projectile in Projectiles.Where(projectile => !projectile.Done && projectile.Summon && projectile.Landed))
             AddSummoner(info, projectile.ActorId, projectile.Skill, projectile.Owner, projectile.Center, projectile.Body.forward with { Z = 0 });
         foreach (var summon in Summons)
-            AddSummoner(info, summon.ActorId, summon.Skill, summon.Owner, summon.Body.collider.center, new Vector3(0, 1, 0));
+            AddSummoner(info, summon.ActorId, summon.Skill, summon.Owner, summon.Body.collider.center, summon.Aim.ToVector3(0));
 
         foreach (var (effectId, effect) in Effects)
             info.Effects.Add(new proto.BattleEffectInfo { CasterId = effect.Caster.ActorId, SkillId = effect.Skill.Id, Center = Pack3D(effect.Center), EffectId = effectId });

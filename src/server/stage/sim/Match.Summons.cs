@@ -53,6 +53,13 @@ public sealed partial class Match
 
     private void FireTurret(SummonActor summon, Vector2 aim)
     {
+        // The clients turn a turret's barrel only when told, so it points where it fires.
+        if ((aim - summon.Aim).Magnitude > 1e-3)
+        {
+            summon.Aim = aim;
+            Outbox.Update.ChangeBarrels.Add(new proto.ActorChangeBarrel { ActorId = summon.ActorId, Dir = PackDirection(aim) });
+        }
+
         var skill = summon.Skill;
         var start = (summon.Position + aim * summon.Radius).ToVector3(summon.Body.collider.center.Z);
         var forward = aim.ToVector3(0);

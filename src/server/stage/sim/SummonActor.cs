@@ -29,6 +29,9 @@ public sealed class SummonActor : IHittable
     public double NextFire { get; set; }
     public double Until { get; }
 
+    /// <summary>Where its barrel points, in the ground plane: the way it was thrown until it first fires.</summary>
+    public Vector2 Aim { get; set; } = new(0, 1);
+
     /// <summary>Whether the warning that it is about to go has been sent.</summary>
     public bool Warned { get; set; }
 }
