@@ -77,6 +77,20 @@ public sealed class TeamScenarios : Scenario
         Until(() => TextOf(TeamTitle) == "Team 2/3");
     }
 
+    /// <summary>The leader opens the region list and picks the region that the team is not in (the team starts in the nearest).</summary>
+    private string ChangeRegion()
+    {
+        var before = App.Model<MatchTeamModel>().CurrentRegion();
+        Click("ui_match_team/right/Region/Selected");
+        var regions = Scenes.Find("ui_match_team/right/Region/List")!;
+        Until(() => regions.Children.Count == 2);
+        var other = regions.Children.Single(row => row.Get<ServerIndicator>()!.Region != before);
+        other.Get<Button>()!.Click();
+        var region = other.Get<ServerIndicator>()!.Region;
+        Until(() => App.Model<MatchTeamModel>().CurrentRegion() == region);
+        return region;
+    }
+
     /// <summary>A step of the other real client, which this client keeps running beside.</summary>
     private string Peer(params string[] command) => Await(peer!.Ask(command), 90);
 
@@ -111,12 +125,8 @@ public sealed class TeamScenarios : Scenario
         Until(Ready(MatchTeamLogic.ID));
 
         InviteAndJoin();
-        Click("ui_match_team/right/Region/Selected");
-        var regions = Scenes.Find("ui_match_team/right/Region/List")!;
-        Until(() => regions.Children.Count == 2);
-        regions.Children[1].Get<Button>()!.Click();
-        Until(() => App.Model<MatchTeamModel>().CurrentRegion() == "local_south");
-        Assert.Equal("local_south", Await(friendPush!.Next<SCBattleMatchGroupUpdate>(Opcode.SCPushMatchGroupUpdate)).Group.Region);
+        var region = ChangeRegion();
+        Assert.Equal(region, Await(friendPush!.Next<SCBattleMatchGroupUpdate>(Opcode.SCPushMatchGroupUpdate)).Group.Region);
 
         var name = friend!.Login!.UserProfile.Name;
         MemberRow(name)!.Get<Button>("btnKick")!.Click();
@@ -181,12 +191,10 @@ public sealed class TeamScenarios : Scenario
         Until(Ready(MatchTeamLogic.ID));
 
         InvitePeer(name);
-        Click("ui_match_team/right/Region/Selected");
-        var regions = Scenes.Find("ui_match_team/right/Region/List")!;
-        Until(() => regions.Children.Count == 2);
-        regions.Children[1].Get<Button>()!.Click();
-        Until(() => App.Model<MatchTeamModel>().CurrentRegion() == "local_south");
         const string Region = "ui_match_team/right/Region/Selected/server_name";
+        var first = TextOf(Region);
+        ChangeRegion();
+        Until(() => TextOf(Region) != first);
         Peer("text", Region, TextOf(Region));
 
         // The kicked friend is told so and goes home.
