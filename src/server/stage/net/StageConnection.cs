@@ -4,12 +4,16 @@ using Google.Protobuf;
 
 namespace Korva.Server.Stage;
 
-/// <summary>A stage client over a TCP stream of length-framed messages. A malformed packet ends the connection.</summary>
+/// <summary>
+/// A stage client over a TCP stream of length-framed messages. A malformed packet ends the connection, and so does a
+/// peer that has stopped taking messages: its room sends under its lock, so a send may not wait for long.
+/// </summary>
 public sealed class StageConnection(TcpClient client, StageHost host) : StageClient(host)
 {
     private const int MaxPacket = 64 * 1024;
+    private const int SendTimeoutMs = 2000;
 
-    private readonly NetworkStream stream = client.GetStream();
+    private readonly NetworkStream stream = WithSendTimeout(client).GetStream();
     private readonly Lock sendGate = new();
 
     public async Task Serve(CancellationToken cancel)
@@ -57,4 +61,10 @@ public sealed class StageConnection(TcpClient client, StageHost host) : StageCli
     }
 
     protected override void Disconnect() => client.Dispose();
+
+    private static TcpClient WithSendTimeout(TcpClient client)
+    {
+        client.SendTimeout = SendTimeoutMs;
+        return client;
+    }
 }
