@@ -106,8 +106,18 @@ public sealed class RudpListener : IDisposable
         }
 
         peer.LastHeard = Now();
-        foreach (var message in messages)
-            handler(peer, message);
+        try
+        {
+            foreach (var message in messages)
+                handler(peer, message);
+        }
+        catch (InvalidDataException error)
+        {
+            // An answer that the session cannot take, such as one to a peer that never acknowledges and whose backlog is
+            // full, ends that conversation alone; the thread goes on serving the others.
+            Logger.LogWarning($"rudp peer {from} dropped: {error.Message}");
+            peers.Remove(key);
+        }
     }
 
     private void Tick()

@@ -44,10 +44,37 @@ public sealed class ProbeTests
             }
         }
 
-        var session = new RudpSession(0x1234_5678u, fecFlag, new RudpConfig(), () => (uint)clock.ElapsedMilliseconds,
-            datagram => socket.Send(datagram));
-        session.Send(new StreamMsg(StreamOp.Ping, [1, 2, 3, 4, 5, 6, 7, 8]).Serialize());
+        AssertPong(socket, new RudpSession(0x1234_5678u, fecFlag, new RudpConfig(), () => (uint)clock.ElapsedMilliseconds,
+            datagram => socket.Send(datagram)));
+    }
 
+    [Fact]
+    public async Task A_peer_that_never_acknowledges_its_pongs_is_dropped_and_the_probe_goes_on_answering()
+    {
+        await using var server = await TestServer.Start();
+        using var socket = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+        socket.Connect(new IPEndPoint(IPAddress.Loopback, server.Server.Ports.Probe));
+        var clock = Stopwatch.StartNew();
+        // More pings than the server keeps pongs for unacknowledged, from a peer that never reads what comes back.
+        var deaf = new RudpSession(0x0dea_f000u, RudpDatagram.FlagNoFec, new RudpConfig { SendWindowSize = 8192, RecvWindowSize = 8192 },
+            () => (uint)clock.ElapsedMilliseconds, datagram => socket.Send(datagram));
+        for (var i = 0; i < 6000; i++)
+        {
+            deaf.Send(new StreamMsg(StreamOp.Ping, [1]).Serialize());
+            deaf.Update();
+            if (i % 50 == 0)
+                await Task.Delay(25);
+        }
+
+        await Task.Delay(500);
+        AssertPong(socket, new RudpSession(0x1234_5678u, RudpDatagram.FlagNoFec, new RudpConfig(), () => (uint)clock.ElapsedMilliseconds,
+            datagram => socket.Send(datagram)));
+    }
+
+    /// <summary>Pings through the session and expects the pong with the same payload, skipping what other sessions receive.</summary>
+    private static void AssertPong(Socket socket, RudpSession session)
+    {
+        session.Send(new StreamMsg(StreamOp.Ping, [1, 2, 3, 4, 5, 6, 7, 8]).Serialize());
         var buffer = new byte[2048];
         List<byte[]> messages = [];
         var deadline = DateTime.UtcNow.AddSeconds(10);
