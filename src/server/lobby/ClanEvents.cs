@@ -76,7 +76,6 @@ public sealed class ClanEvents(Lobby lobby)
         return index;
     }
 
-    /// <summary>Pays a boss match's honour to the player's clan, for the event that runs.</summary>
     /// <summary>
     /// Adds a boss match's honour for the player's clan and the tank, which earns no more once it holds the limit.
     /// Answers the tank's honour in the running event before and after; both stay 0 for a player without a clan.

@@ -67,16 +67,19 @@ public static class LeaderboardRoutes
         var shown = section.DisplaySize > 0 ? section.DisplaySize : ranked.Count;
         var board = new LeaderboardUser();
         for (var i = 0; i < ranked.Count && i < shown; i++)
-            board.List.Add(Row(lobby, call.Tx, ranked[i].Uid, i + 1, ranked[i].Standing));
+            board.List.Add(Row(lobby, call, ranked[i].Uid, i + 1, ranked[i].Standing));
         var place = ranked.FindIndex(entry => entry.Uid == call.Uid);
-        board.Self = Row(lobby, call.Tx, call.Uid, place < 0 ? -1 : place + 1, Leaderboards.Of(lobby, call.Tx, type, call.Uid));
+        board.Self = Row(lobby, call, call.Uid, place < 0 ? -1 : place + 1, Leaderboards.Of(lobby, call.Tx, type, call.Uid));
         return board;
     }
 
-    /// <summary>Every clan by its members' rating points together; the asker's own clan row, when they have a clan.</summary>
+    /// <summary>
+    /// Every clan by its members' rating points together, as many as the board holds; the asker's own clan row when they
+    /// have a clan, ranked -1 when it is off the board.
+    /// </summary>
     private static LeaderboardClan ClanBoard(ApiCall call, LeaderboardConfigContent section)
     {
-        var ranked = call.Tx.Query("""
+        var clans = call.Tx.Query("""
             SELECT c.cid, c.name, c.badge, c.lang, COUNT(m.uid), COALESCE(SUM(i.quantity), 0)
             FROM clans c JOIN clan_members m ON m.cid = c.cid
             LEFT JOIN items i ON i.uid = m.uid AND i.item = $0
@@ -89,17 +92,25 @@ public static class LeaderboardRoutes
             Lang = row.GetString(3),
             MembersLength = row.GetInt32(4),
             Score = (int)Math.Min(row.GetInt64(5), int.MaxValue),
-        }, Items.RbPoints).Take(section.Size > 0 ? section.Size : int.MaxValue).ToList();
+            Rank = -1,
+        }, Items.RbPoints);
+        var size = section.Size > 0 ? section.Size : int.MaxValue;
+        var shown = section.DisplaySize > 0 ? section.DisplaySize : int.MaxValue;
+        var own = Clans.Of(call.Tx, call.Uid)?.Cid;
         var board = new LeaderboardClan();
-        for (var i = 0; i < ranked.Count; i++)
+        for (var i = 0; i < clans.Count; i++)
         {
-            ranked[i].Rank = i + 1;
-            ranked[i].LeaderName = Clans.LeaderOf(call.Tx, ranked[i].Cid) is { } leader ? call.Tx.Scalar<string>("SELECT nickname FROM users WHERE uid = $0", leader) ?? "" : "";
-            if (i < (section.DisplaySize > 0 ? section.DisplaySize : ranked.Count))
-                board.List.Add(ranked[i]);
+            var clan = clans[i];
+            if (i >= size && clan.Cid != own)
+                continue;
+            if (i < size)
+                clan.Rank = i + 1;
+            clan.LeaderName = Clans.LeaderOf(call.Tx, clan.Cid) is { } leader ? call.Tx.Scalar<string>("SELECT nickname FROM users WHERE uid = $0", leader) ?? "" : "";
+            if (i < shown && i < size)
+                board.List.Add(clan);
+            if (clan.Cid == own)
+                board.Self = clan;
         }
-        if (Clans.Of(call.Tx, call.Uid) is { } membership)
-            board.Self = ranked.Find(clan => clan.Cid == membership.Cid) ?? new LeaderboardClanItem { Cid = membership.Cid, Rank = -1 };
         return board;
     }
 
@@ -108,8 +119,10 @@ public static class LeaderboardRoutes
             ? tx.Query("SELECT name, badge FROM clans WHERE cid = $0", row => (row.GetString(0), row.GetString(1)), membership.Cid).FirstOrDefault(("", ""))
             : ("", "");
 
-    private static LeaderboardUserItem Row(Lobby lobby, DbTx tx, string uid, int rank, Leaderboards.Standing standing)
+    /// <summary>A player's row, with their photo once it has passed its review.</summary>
+    private static LeaderboardUserItem Row(Lobby lobby, ApiCall call, string uid, int rank, Leaderboards.Standing standing)
     {
+        var tx = call.Tx;
         var profile = lobby.Players.Profile(tx, uid);
         var (clanName, clanBadge) = ClanOf(tx, uid);
         return new LeaderboardUserItem
@@ -117,7 +130,7 @@ public static class LeaderboardRoutes
             Uid = uid,
             Rank = rank,
             Avatar = profile.Avatar,
-            Pic = profile.Pic,
+            Pic = PortraitRoutes.ApprovedUrl(lobby, call, uid),
             RbPoints = profile.RbPoints,
             Locale = profile.Flag,
             NickName = profile.Name,

@@ -1,3 +1,4 @@
+using Google.Protobuf;
 using proto;
 
 namespace Korva.Server.Tests;
@@ -109,5 +110,56 @@ public sealed class LeaderboardTests
         Assert.Equal((last.Cid, 1), (after!.Self.Cid, after.Self.Rank));
         var own = (await Board(client, "rb_individual", "global")).Self;
         Assert.Equal(last.Name, own.ClanName);
+    }
+
+    [Fact]
+    public async Task A_players_rows_show_their_photo_only_once_it_has_passed_its_review()
+    {
+        await using var server = await TestServer.Start(settings => settings with { PortraitReview = TimeSpan.FromHours(1) });
+        using var client = server.Client("device-photo");
+        var uid = (await client.LogIn()).UserProfile.Uid;
+        var lobby = server.Server.Lobby;
+        lobby.Database.Transact(tx => lobby.Players.SetBalance(tx, uid, Items.RbPoints, 5000));
+        await client.Post<UploadPicResult>(Routes.User.UploadPicture, new UploadPicRequest { Content = ByteString.CopyFrom(PortraitTests.Png(128, 128)) });
+
+        var waiting = await Board(client, "rb_individual", "global");
+        Assert.Equal(("", ""), (waiting.Self.Pic, waiting.List[0].Pic));
+
+        lobby.Database.Transact(tx => tx.Execute("UPDATE portraits SET uploaded = uploaded - 7200"));
+        var photo = (await client.Post<UserProfile>(Routes.User.Profile, new UserProfileReq { Uid = uid })).Reply!.Pic;
+        Assert.NotEqual("", photo);
+        var approved = await Board(client, "rb_individual", "global");
+        Assert.Equal((uid, photo, photo), (approved.List[0].Uid, approved.List[0].Pic, approved.Self.Pic));
+    }
+
+    [Fact]
+    public async Task A_players_own_clan_off_the_clan_board_is_unranked_but_keeps_its_name_badge_and_score()
+    {
+        await using var server = await TestServer.Start();
+        using var client = server.Client("device-small-clan");
+        var uid = (await client.LogIn()).UserProfile.Uid;
+        var lobby = server.Server.Lobby;
+        var size = lobby.Data.Message<LeaderboardConfig>("leaderboard").RbClan.Size;
+        lobby.Database.Transact(tx =>
+        {
+            for (var i = 0; i < size; i++)
+            {
+                var member = lobby.Players.EnsureUser(tx, lobby.Players.EnsureAccount(tx, $"device-rival-{i}"));
+                lobby.Players.SetBalance(tx, member, Items.RbPoints, 1000 + i);
+                var cid = $"#9{i:D3}";
+                Clans.Store(tx, cid, new ClanInfoReq { Name = $"Rival{i}", Badge = "clan_badge_1", Lang = "en" }, 1);
+                Clans.Enter(tx, cid, member, Clans.Leader, 1);
+            }
+            Clans.Store(tx, "#8000", new ClanInfoReq { Name = "Stragglers", Badge = "clan_badge_2", Lang = "en" }, 1);
+            Clans.Enter(tx, "#8000", uid, Clans.Leader, 1);
+            lobby.Players.SetBalance(tx, uid, Items.RbPoints, 7);
+        });
+
+        var (code, board) = await client.Get<LeaderboardClan>(Routes.Leaderboard.Clans);
+        Assert.Equal(0, code);
+        Assert.DoesNotContain(board!.List, clan => clan.Cid == "#8000");
+        var self = board.Self;
+        Assert.Equal(("#8000", -1, "Stragglers", "clan_badge_2", 7, 1), (self.Cid, self.Rank, self.Name, self.Badge, self.Score, self.MembersLength));
+        Assert.Equal(lobby.Database.Read(tx => lobby.Players.Profile(tx, uid).Name), self.LeaderName);
     }
 }
