@@ -201,14 +201,14 @@ public sealed class EffectTests
     }
 
     [Fact]
-    public void An_air_strikes_bombs_leave_its_two_fire_points_in_turn_and_come_down_round_the_point_it_warned_of_even_when_its_tank_has_driven_on()
+    public void An_air_strikes_bombs_leave_its_two_fire_points_in_turn_and_come_down_round_the_point_it_was_aimed_at_even_when_its_tank_has_driven_on()
     {
         var (match, caster, _, enemy, skill) = Duel(nameof(air_strike));
         Place(caster, new Vector2(0, -4));
         Place(enemy, new Vector2(6, 6));
         match.Outbox.Take();
         Assert.True(match.TryCast(caster, skill, new Vector2(0, 0.6), Vector2.Zero, 0));
-        var warned = match.Unpack3D(Assert.Single(match.Outbox.Take().Update.ActorWarn).Center).ToVector2();
+        var aimed = match.Unpack3D(Assert.Single(match.Outbox.Take().Update.ActorWarn).Center).ToVector2();
 
         Place(caster, caster.Position + new Vector2(3, 0));
         var landed = new List<Vector2>();
@@ -225,7 +225,57 @@ public sealed class EffectTests
         Assert.Equal(strike.amount * Math.Max(1, strike.rounds), landed.Count);
         // The two fire points take turns over the cast, the second first, as the clients count them.
         Assert.Equal(Enumerable.Range(1, landed.Count).Select(n => n % 2), points);
-        Assert.All(landed, at => Assert.InRange((at - warned).Magnitude, 0, strike.center_radius + caster.Row.radius_with_bullet + 0.3));
+        Assert.All(landed, at => Assert.InRange((at - aimed).Magnitude, 0, strike.center_radius + caster.Row.radius_with_bullet + 0.3));
+    }
+
+    [Fact]
+    public void An_air_strike_whose_tank_falls_before_the_bombs_drop_drops_none()
+    {
+        var (match, caster, _, enemy, skill) = Duel(nameof(air_strike));
+        Place(caster, new Vector2(0, -4));
+        Place(enemy, new Vector2(6, 6));
+        Assert.True(match.TryCast(caster, skill, new Vector2(0, 0.6), Vector2.Zero, 0));
+        match.Combat.Damage(caster, caster.MaxHp * 10, enemy);
+        Assert.False(caster.Alive);
+
+        var updates = Run(match, _ => false, steps: 30);
+
+        Assert.DoesNotContain(updates.SelectMany(update => update.ActorSpawn), spawn => spawn.SkillId == skill.Id);
+    }
+
+    /// <summary>Clients start the throwing motion with the cast: what is thrown leaves at the end of the effect's delay.</summary>
+    [Theory]
+    [InlineData(nameof(grenade), false)]
+    [InlineData(nameof(machine_gun_summon), false)]
+    [InlineData(nameof(grenade), true)]
+    public void A_throw_leaves_when_its_wind_up_is_over_and_not_at_all_from_a_tank_that_fell_meanwhile(string effectType, bool falls)
+    {
+        var (match, caster, _, enemy, skill) = Duel(effectType);
+        Place(caster, new Vector2(0, -4));
+        Place(enemy, new Vector2(6, 6));
+        match.Outbox.Take();
+        double cast = match.Time;
+        Assert.True(match.TryCast(caster, skill, new Vector2(0, 0.5), Vector2.Zero, 0));
+        if (falls)
+            match.Combat.Damage(caster, caster.MaxHp * 10, enemy);
+
+        double? thrown = null;
+        for (int i = 0; i < 30 && thrown == null; i++)
+        {
+            var update = match.Outbox.Take().Update;
+            if (update.ActorSpawn.Count + update.SummonerSpawn.Count > 0)
+                thrown = match.Time;
+            match.Step();
+        }
+
+        if (falls)
+        {
+            Assert.Null(thrown);
+            return;
+        }
+
+        Assert.NotNull(thrown);
+        Assert.InRange(thrown.Value - cast, skill.Numbers.Delay - 1e-6, skill.Numbers.Delay + match.Slice + 1e-6);
     }
 
     /// <summary>The game's dual machine gun fires both barrels together, its dual sniper by turns; a cast's damage is the same.</summary>

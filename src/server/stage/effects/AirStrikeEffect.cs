@@ -3,7 +3,7 @@ using Korva.Game.Battleground;
 
 namespace Korva.Server.Stage;
 
-/// <summary>A warning on the ground, then bombs from the sky scattered round the marked point.</summary>
+/// <summary>A warning on the ground, then bombs from the sky scattered round the aimed point.</summary>
 public sealed class AirStrikeEffect : MissileEffect
 {
     /// <summary>The bombs leave from two points in turn, the second first, counted over the whole cast.</summary>
@@ -28,6 +28,9 @@ public sealed class AirStrikeEffect : MissileEffect
             bool last = round == numbers.Rounds - 1;
             match.Later(numbers.Delay + numbers.Cadence * round, () =>
             {
+                // As with every cast, a tank that has fallen in the meantime fires no more.
+                if (!caster.Alive)
+                    return;
                 for (int i = 0; i < numbers.Amount; i++)
                 {
                     // As the client draws: an angle, then a share of the spread; only the distance of the landing counts.
@@ -38,7 +41,7 @@ public sealed class AirStrikeEffect : MissileEffect
                         landing += new Vector2(spread, 0).Rotate(angle) * share;
                     }
 
-                    // The tank may have driven on since the warning: the bombs still come down round the point it marked.
+                    // The tank may have driven on since the cast: the bombs still come down round the point it aimed at.
                     var way = landing - caster.Position;
                     var direction = way.Magnitude > 1e-6 ? way.Normalize() : request.Direction;
                     double length = way.Magnitude;

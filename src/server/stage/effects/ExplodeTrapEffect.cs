@@ -10,7 +10,7 @@ public sealed class ExplodeTrapEffect : ThrowEffect
 {
     public override bool Cast(Match match, TankActor caster, SkillSlot skill, CastRequest request)
     {
-        SummonThrow.Throw(match, caster, skill, request, summon: true);
+        AfterWindUp(match, caster, skill, 0, () => SummonThrow.Throw(match, caster, skill, request, summon: true));
         return true;
     }
 

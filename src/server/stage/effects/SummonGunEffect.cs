@@ -9,7 +9,7 @@ public sealed class SummonGunEffect : SkillEffect
 {
     public override bool Cast(Match match, TankActor caster, SkillSlot skill, CastRequest request)
     {
-        SummonThrow.Throw(match, caster, skill, request, summon: false).Damage = 0;
+        ThrowEffect.AfterWindUp(match, caster, skill, 0, () => SummonThrow.Throw(match, caster, skill, request, summon: false).Damage = 0);
         return true;
     }
 

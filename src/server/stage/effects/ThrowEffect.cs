@@ -14,18 +14,33 @@ public abstract class ThrowEffect : SkillEffect
     {
         var numbers = skill.Numbers;
         double damage = CastDamage(caster, skill) / numbers.Total;
-        Volley(match, caster, skill, request, damage, 0);
-        for (int round = 1; round < numbers.Rounds; round++)
+        for (int round = 0; round < numbers.Rounds; round++)
         {
             int next = round;
-            match.Later(numbers.Cadence * round, () =>
-            {
-                if (caster.Alive)
-                    Volley(match, caster, skill, request, damage, next);
-            });
+            AfterWindUp(match, caster, skill, numbers.Cadence * round, () => Volley(match, caster, skill, request, damage, next));
         }
 
         return true;
+    }
+
+    /// <summary>
+    /// Runs a throw once the tank's throwing motion, which the clients start with the cast, has reached the effect's delay,
+    /// and not at all when the tank has fallen by then; at once when there is nothing to wait for.
+    /// </summary>
+    public static void AfterWindUp(Match match, TankActor caster, SkillSlot skill, double after, Action throwIt)
+    {
+        double wait = skill.Numbers.Delay + after;
+        if (wait <= 0)
+        {
+            throwIt();
+            return;
+        }
+
+        match.Later(wait, () =>
+        {
+            if (caster.Alive)
+                throwIt();
+        });
     }
 
     /// <summary>The launch speed that the stick's pull asks for.</summary>

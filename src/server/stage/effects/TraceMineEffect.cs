@@ -8,7 +8,7 @@ public sealed class TraceMineEffect : ThrowEffect
 {
     public override bool Cast(Match match, TankActor caster, SkillSlot skill, CastRequest request)
     {
-        SummonThrow.Throw(match, caster, skill, request, summon: true);
+        AfterWindUp(match, caster, skill, 0, () => SummonThrow.Throw(match, caster, skill, request, summon: true));
         return true;
     }
 
