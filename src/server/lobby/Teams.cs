@@ -99,6 +99,7 @@ public sealed partial class Teams(Lobby lobby)
             team.Invited.Remove(seat.Uid);
             teamOf[seat.Uid] = team;
             Changed(team, outbox, except: seat.Uid);
+            AnnouncePresence(seat.Uid, outbox);
             return (0, team.Group(lobby.Data));
         }
     }
@@ -117,7 +118,7 @@ public sealed partial class Teams(Lobby lobby)
             teamOf.Remove(member);
             outbox.Add(member, Opcode.SCPushMatchKicked, new SCBattleMatchKicked { Gid = team.Gid });
             Changed(team, outbox, except: uid);
-            AnnounceFree(member, outbox);
+            AnnouncePresence(member, outbox);
             return (0, team.Group(lobby.Data));
         }
     }
@@ -129,7 +130,7 @@ public sealed partial class Teams(Lobby lobby)
             if (bucketOf.ContainsKey(uid) || matchOf.ContainsKey(uid))
                 return Errcode.WERR_MATCH_BUCKET_STARTED;
             if (LeaveTeam(uid, outbox))
-                AnnounceFree(uid, outbox);
+                AnnouncePresence(uid, outbox);
             return 0;
         }
     }
@@ -213,8 +214,9 @@ public sealed partial class Teams(Lobby lobby)
         return true;
     }
 
-    // A player out of a team may be asked again: the presence push is what clears a leader's mark of an invitation sent.
-    private void AnnounceFree(string uid, Outbox outbox) =>
+    // The presence push is what clears a leader's mark of an invitation sent: a player who joined then shows as in the
+    // team, and one out of a team may be asked again.
+    private void AnnouncePresence(string uid, Outbox outbox) =>
         outbox.Announce(uid, lobby.Push.IsOnline(uid) ? PushChannel.OnlineStatus : PushChannel.OfflineStatus);
 
     private void Changed(Team team, Outbox outbox, string? except) =>

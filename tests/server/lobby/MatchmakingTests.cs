@@ -168,6 +168,8 @@ public sealed class MatchmakingTests
         Assert.Equal(Errcode.WERR_INVALID_STATE, (await leader.PostRaw(Routes.Match.ChangeRegion, "mars"u8.ToArray())).Code);
 
         Assert.Equal((memberUid, "online"), await NextStatus(leaderPush));
+        // Joining is heard too, which clears the leader's mark of the invitation, so the friend shows as in the team.
+        Assert.Equal((memberUid, "online"), await NextStatus(leaderPush));
         var (kickCode, left) = await leader.Post<MatchGroup>(Routes.Match.Kick, new MatchGroupKickRequest { Uid = memberUid });
         Assert.Equal(0, kickCode);
         Assert.Single(left!.Members);
@@ -181,6 +183,7 @@ public sealed class MatchmakingTests
         Assert.Equal(Errcode.WERR_ACTION_NOT_PERMISSION, (await member.Post<MatchGroup>(Routes.Match.Accept, rejoin)).Code);
         Assert.Equal(0, (await leader.Post<MatchGroup>(Routes.Match.Invite, new MatchInviteFriendRequest { Friend = memberUid })).Code);
         Assert.Equal(0, (await member.Post<MatchGroup>(Routes.Match.Accept, rejoin)).Code);
+        Assert.Equal((memberUid, "online"), await NextStatus(leaderPush));
         Assert.Equal(0, (await member.PostRaw(Routes.Match.Leave, [])).Code);
         Assert.Equal((memberUid, "online"), await NextStatus(leaderPush));
     }
