@@ -63,6 +63,19 @@ public sealed class FriendModelTests : AppTest
     }
 
     [Fact]
+    public void A_request_pushed_before_the_list_is_fetched_adds_to_the_count_the_home_screen_set()
+    {
+        model.SetNotification(new HomePageRefreshRes { FriendReqCnt = 4 });
+        model.AddNewFriendRequest(Friend("x"));
+        model.AddNewFriendRequest(Friend("x"));
+
+        Assert.Equal(5, Badge(FriendModel.NotificationRequests));
+        model.UpdateFriendReqList(FriendController.WithEmptyEntry([Friend("a"), Friend("x")]));
+        model.AddNewFriendRequest(Friend("y"));
+        Assert.Equal(3, Badge(FriendModel.NotificationRequests));
+    }
+
+    [Fact]
     public void A_friend_pushed_twice_is_listed_and_counted_as_new_once_and_removing_the_last_clears_the_list()
     {
         model.UpdateFriendList(FriendController.WithEmptyEntry<FriendRes>([]));

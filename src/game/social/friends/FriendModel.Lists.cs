@@ -37,6 +37,7 @@ public sealed partial class FriendModel
     {
         if (MyFriendReqInfoList is not { } requests)
             return;
+        requestsFetched = true;
         requests.Clear();
         if (list is not null)
             requests.AddRange(list);
@@ -113,15 +114,20 @@ public sealed partial class FriendModel
         Bus?.EmitEvent(new GeneralEvent(BlackListChanged));
     }
 
-    /// <summary>A request from someone who has asked before replaces the old one, so a player is listed once.</summary>
+    /// <summary>
+    /// A request from someone who has asked before replaces the old one, so a player is listed once. Until the list is
+    /// fetched it holds only the requests pushed since, so the badge, which the home screen set to the server's count,
+    /// is raised by one instead.
+    /// </summary>
     public void AddNewFriendRequest(FriendRes record)
     {
         if (MyFriendReqInfoList is not { } requests)
             return;
+        var listed = requests.Any(entry => entry?.Uid == record.Uid);
         requests.RemoveAll(entry => entry is null || entry.Uid == record.Uid);
         requests.Add(record);
         requests.Add(null);
-        SetBadge(NotificationRequests, RecordCount(requests));
+        SetBadge(NotificationRequests, requestsFetched ? RecordCount(requests) : GetBadge(NotificationRequests) + (listed ? 0 : 1));
         Bus?.EmitEvent(new GeneralEvent(FriendReqListChanged));
     }
 

@@ -46,6 +46,8 @@ public sealed partial class FriendModel : Model
 
     public List<FriendRes?>? MyFriendReqInfoList { get; private set; }
 
+    private bool requestsFetched;
+
     public List<FriendRes?>? NearbyPlayerInfoList { get; private set; }
 
     public List<FriendRes?>? BlockedPlayerInfoList { get; private set; }
@@ -82,6 +84,7 @@ public sealed partial class FriendModel : Model
     {
         MyFriendInfoList = [];
         MyFriendReqInfoList = [];
+        requestsFetched = false;
         NearbyPlayerInfoList = [];
         BlockedPlayerInfoList = [];
         GiftList = null;
