@@ -5,7 +5,7 @@ public sealed partial class LoginDelegate
     public const int PushReconnectDelay = 3000;
     public const int ChatReconnectDelay = 10000;
 
-    /// <summary>Where the login's end sent the player: "tutorial", "battle" or "home"; empty until then.</summary>
+    /// <summary>Where the login's end sent the player: "battle" (the tutorial's or a running one) or "home"; empty until then.</summary>
     public string Destination { get; private set; } = "";
 
     // Waits without a time limit: the login screen's looping bar stays up until every condition holds.
