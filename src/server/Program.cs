@@ -95,7 +95,8 @@ public static class Program
 
     /// <summary>
     /// Reads the parent's commands until standard input closes: "advance SECONDS" moves the game's clock forward, as a
-    /// scenario does to end a season or an event, and is answered with the new time.
+    /// scenario does to end a season or an event, and is answered with the new time; "ban UID" bans a player, who is told
+    /// at once and refused at the next login; "kick UID" tells a player on line that they were pushed out.
     /// </summary>
     private static void Obey(LocalServer server)
     {
@@ -107,6 +108,10 @@ public static class Program
                 server.Lobby.Clock.Advance(TimeSpan.FromSeconds(seconds));
                 Console.WriteLine($"clock {server.Lobby.Clock.GetUtcNow().ToUnixTimeSeconds()}");
             }
+            else if (words is ["ban", var banned])
+                server.Lobby.Ban(banned);
+            else if (words is ["kick", var kicked])
+                server.Lobby.Push.Push(kicked, proto.Opcode.SC_USER_KICKED_OUT, new proto.UserStatus());
         }
     }
 

@@ -104,6 +104,26 @@ public sealed class LoginPageScenarios : Scenario
         Until(HandedOver("home"), 60);
     }
 
+    [Theory]
+    [InlineData("ban", "ID_LOGIN_ERROR_TITLE", "ID_LOGIN_USER_BANNED")]
+    [InlineData("kick", "ID_COMMON_USER_KICKED_OUT_TITLE", "ID_COMMON_USER_KICKED_OUT_CONTENT")]
+    public void A_ban_or_a_push_out_at_home_drops_every_link_and_leaves_only_the_way_out(string command, string title, string content)
+    {
+        StartServer();
+        Play();
+        Until(HandedOver("home"), 60);
+        Until(Ready(HomeFrameLogic.FrameId), 30);
+
+        Server.Tell(command + " " + App.Model<UserModel>().Uid);
+
+        Until(Ready(LoginSubStateSharedProps.FatalDialogId), 30);
+        Assert.Equal((LocLangService.GetLocString(title), LocLangService.GetLocString(content)),
+            (TextOf("ui_login_fatal/Title/Text"), TextOf("ui_login_fatal/Body/Content")));
+        Assert.True(App.Service<PushService>().ForceDisconnect && App.Service<ChatService>().ForceDisconnect);
+        Tap("ui_login_fatal/BottomButtons/Confirm");
+        Assert.True(Quit);
+    }
+
     [Fact]
     public void A_review_server_that_sends_the_client_to_itself_is_switched_to_once_and_the_login_goes_on()
     {

@@ -64,6 +64,17 @@ public sealed class Lobby
 
     public ServerSettings Settings { get; }
 
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, bool> bannedUsers = new(StringComparer.Ordinal);
+
+    /// <summary>Bans a player: the player hears it at once on the push channel, and the next user login is refused.</summary>
+    public void Ban(string uid)
+    {
+        bannedUsers[uid] = true;
+        Push.Push(uid, proto.Opcode.SC_USER_BANNED, new proto.UserStatus());
+    }
+
+    public bool IsBanned(string uid) => bannedUsers.ContainsKey(uid);
+
     /// <summary>Until this time of the game's clock, in Unix seconds, the user login says that the realm is in maintenance.</summary>
     public long RealmOpensAt { get; }
 

@@ -119,7 +119,7 @@ public static class LoginRoutes
         var uid = lobby.Players.EnsureUser(call.Tx, aid);
         if (request.Uid.Length > 0 && request.Uid != uid)
             return SysErrCode.WERR_USER_NOT_FOUND;
-        if (lobby.Settings.BannedDevices.Contains(request.DeviceId))
+        if (lobby.Settings.BannedDevices.Contains(request.DeviceId) || lobby.IsBanned(uid))
             return Errcode.WERR_USER_BANNED;
 
         Players.SetLanguage(call.Tx, uid, request.Lang);

@@ -113,6 +113,13 @@ public sealed class ScenarioServer : IDisposable
         return Interlocked.Read(ref clock);
     }
 
+    /// <summary>Gives the server one of its commands, such as "ban UID"; what follows shows on the client.</summary>
+    public void Tell(string command)
+    {
+        process.StandardInput.WriteLine(command);
+        process.StandardInput.Flush();
+    }
+
     /// <summary>Moves the server's game time to the next Monday noon (UTC), a fixed point of the clan event's week.</summary>
     public long AdvanceToMondayNoon()
     {
