@@ -26,7 +26,7 @@ public static class HomeRoutes
             FriendReqCnt = Friendships.AskersOf(call.Tx, call.Uid).Count,
             FriendNewCnt = (int)call.Tx.Scalar<long>("SELECT COUNT(*) FROM friends WHERE uid = $0 AND seen = 0", call.Uid),
             FriendGiftCnt = lobby.Friends.Gifts(call.Tx, call.Uid).Count,
-            AvailableMileStoneCnt = InvitationRoutes.Claimable(lobby, call.Tx, call.Uid),
+            AvailableMileStoneCnt = InvitationRoutes.Claimable(lobby, call, call.Uid),
             LoginMessage = News.Message(lobby, call.Tx, call.Uid),
             ClanRequestCnt = membership is { Position: >= Clans.Deputy } ? Clans.RequestCount(call.Tx, membership.Value.Cid) : 0,
             ClanNotification = Clans.Pending(call.Tx, call.Uid),

@@ -26,14 +26,15 @@ public static class InvitationRoutes
 
     public static void Map(Lobby lobby)
     {
-        lobby.Api.Get(Routes.Invitation.Info, call => ApiReply.Ok(Info(lobby, call.Tx, call.Uid)));
+        lobby.Api.Get(Routes.Invitation.Info, call => ApiReply.Ok(Info(lobby, call, call.Uid)));
         lobby.Api.Post(Routes.Invitation.EnterCode, call => EnterCode(lobby, call, call.Read<InvitationCodeRecvReq>().Code));
         lobby.Api.Post(Routes.Invitation.ClaimReward, call => Claim(lobby, call, call.Read<InvitationRewardClaimReq>().Mid));
     }
 
     /// <summary>The player's record, with a code made on first sight.</summary>
-    public static InvitationInfo Info(Lobby lobby, DbTx tx, string uid)
+    public static InvitationInfo Info(Lobby lobby, ApiCall call, string uid)
     {
+        var tx = call.Tx;
         var code = Code(tx, uid);
         var (recvUid, recvCode) = tx.Query("SELECT recv_uid, recv_code FROM invitations WHERE uid = $0",
             row => (row.GetString(0), row.GetString(1)), uid).Single();
@@ -46,18 +47,36 @@ public static class InvitationRoutes
             info.Milestones.Add(milestone);
         }
         foreach (var invited in tx.Query("SELECT uid FROM invitations WHERE recv_uid = $0 ORDER BY uid", row => row.GetString(0), uid))
-        {
-            var profile = lobby.Players.Profile(tx, invited);
-            info.Sends.Add(new InvitationUserStatus { Uid = invited, Level = profile.Level, Name = profile.Name, Flag = profile.Flag });
-        }
+            info.Sends.Add(Recruit(lobby, call, invited));
         info.ClaimedMilestones.Add(tx.Query("SELECT milestone FROM invitation_claims WHERE uid = $0 ORDER BY milestone", row => row.GetString(0), uid));
         return info;
     }
 
-    /// <summary>The milestones that the player could claim now.</summary>
-    public static int Claimable(Lobby lobby, DbTx tx, string uid)
+    /// <summary>
+    /// A player who entered the code as the list shows them: their approved photo, else their avatar's picture (the row
+    /// has no avatar of its own), their tier frame and their clan.
+    /// </summary>
+    private static InvitationUserStatus Recruit(Lobby lobby, ApiCall call, string uid)
     {
-        var info = Info(lobby, tx, uid);
+        var profile = lobby.Players.Profile(call.Tx, uid);
+        var photo = PortraitRoutes.ApprovedUrl(lobby, call, uid);
+        return new InvitationUserStatus
+        {
+            Uid = uid,
+            Level = profile.Level,
+            Name = profile.Name,
+            Flag = profile.Flag,
+            Portrait = photo.Length > 0 ? photo : Korva.Game.avatar.GetById(profile.Avatar)?.icon_small ?? "",
+            PicFrame = RankRoutes.PicFrameOf(lobby, profile.RbPoints),
+            Clan = profile.ClanName,
+            ClanBadge = profile.ClanBadge,
+        };
+    }
+
+    /// <summary>The milestones that the player could claim now.</summary>
+    public static int Claimable(Lobby lobby, ApiCall call, string uid)
+    {
+        var info = Info(lobby, call, uid);
         return info.Milestones.Count(milestone => Reached(info, milestone) && !info.ClaimedMilestones.Contains(milestone.Id));
     }
 
@@ -89,12 +108,12 @@ public static class InvitationRoutes
         var trade = lobby.StartTrade(call, "invitation_code");
         foreach (var (item, quantity) in EntryRewards)
             trade.Gain(item, quantity);
-        return ApiReply.Ok(new InvitationCodeRecvRes { Base = trade.Base(), Info = Info(lobby, call.Tx, call.Uid) });
+        return ApiReply.Ok(new InvitationCodeRecvRes { Base = trade.Base(), Info = Info(lobby, call, call.Uid) });
     }
 
     private static ApiReply Claim(Lobby lobby, ApiCall call, string mid)
     {
-        var info = Info(lobby, call.Tx, call.Uid);
+        var info = Info(lobby, call, call.Uid);
         if (info.Milestones.FirstOrDefault(milestone => milestone.Id == mid) is not { } found)
             return Errcode.WERR_INVITATION_INVALID_MILESTONE;
         if (info.ClaimedMilestones.Contains(mid))
@@ -105,6 +124,6 @@ public static class InvitationRoutes
         var trade = lobby.StartTrade(call, "invitation_milestone");
         foreach (var reward in found.Rewards)
             trade.Gain(reward.Id, reward.Quantity);
-        return ApiReply.Ok(new InvitationRewardClaimRes { Base = trade.Base(), Info = Info(lobby, call.Tx, call.Uid) });
+        return ApiReply.Ok(new InvitationRewardClaimRes { Base = trade.Base(), Info = Info(lobby, call, call.Uid) });
     }
 }

@@ -167,7 +167,7 @@ public static class LoginRoutes
             SnmpStageDeputies = Probes.Deputies(lobby),
             SnmpRegions = Probes.Regions,
             AdsInfo = AdsRoutes.Info(tx, uid, call.Now),
-            Invitation = InvitationRoutes.Info(lobby, tx, uid),
+            Invitation = InvitationRoutes.Info(lobby, call, uid),
             NickNameChangedCnt = nickNameChanges,
             FlagChangedCnt = flagChanges,
             IapForbidden = false,

@@ -1,3 +1,5 @@
+using System.Text;
+using Google.Protobuf;
 using proto;
 
 namespace Korva.Server.Tests;
@@ -66,6 +68,32 @@ public sealed class MailAndInvitationTests
             (await owner.Post<InvitationRewardClaimRes>(Routes.Invitation.ClaimReward, new InvitationRewardClaimReq { Mid = first.Id })).Code);
         Assert.Equal(Errcode.WERR_INVITATION_INVALID_MILESTONE,
             (await owner.Post<InvitationRewardClaimRes>(Routes.Invitation.ClaimReward, new InvitationRewardClaimReq { Mid = "nope" })).Code);
+    }
+
+    [Fact]
+    public async Task Each_recruit_is_listed_with_their_photo_or_avatar_their_tier_frame_and_their_clan()
+    {
+        await using var server = await TestServer.Start(settings => settings with { PortraitReview = TimeSpan.Zero });
+        using var owner = server.Client("device-recruiter");
+        using var joiner = server.Client("device-clan-recruit");
+        using var loner = server.Client("device-lone-recruit");
+        var code = (await owner.LogIn()).Invitation.Code;
+        var joinerUid = (await joiner.LogIn()).UserProfile.Uid;
+        var lonerLogin = await loner.LogIn();
+        foreach (var recruit in new[] { joiner, loner })
+            Assert.Equal(0, (await recruit.Post<InvitationCodeRecvRes>(Routes.Invitation.EnterCode, new InvitationCodeRecvReq { Code = code })).Code);
+        Assert.Equal(0, (await joiner.PostRaw(Routes.Clan.Join, Encoding.UTF8.GetBytes("#1001"))).Code);
+        await joiner.Post<UploadPicResult>(Routes.User.UploadPicture, new UploadPicRequest { Content = ByteString.CopyFrom(PortraitTests.Png(128, 128)) });
+        var photo = (await owner.Post<UserProfile>(Routes.User.Profile, new UserProfileReq { Uid = joinerUid })).Reply!.Pic;
+        Assert.NotEqual("", photo);
+
+        var sends = (await owner.Get<InvitationInfo>(Routes.Invitation.Info)).Reply!.Sends;
+        var inClan = sends.Single(row => row.Uid == joinerUid);
+        Assert.Equal((photo, "IronHounds", "clan_badge_1", "frame_bronze"), (inClan.Portrait, inClan.Clan, inClan.ClanBadge, inClan.PicFrame));
+        var alone = sends.Single(row => row.Uid == lonerLogin.UserProfile.Uid);
+        var icon = Korva.Game.avatar.GetById(lonerLogin.UserProfile.Avatar)!.icon_small;
+        Assert.NotEqual("", icon);
+        Assert.Equal((icon, "", "", "frame_bronze"), (alone.Portrait, alone.Clan, alone.ClanBadge, alone.PicFrame));
     }
 
     [Theory]
