@@ -1,3 +1,4 @@
+using Korva;
 using Korva.Game;
 using Tamblo.Engine;
 
@@ -16,7 +17,9 @@ public sealed class FirstStartScenarios : Scenario
         Until(HandedOver("home"), 60);
 
         Assert.True(Logged("login success!"));
-        Assert.Null(Scenes.Find("ui_login_init"));
+        // The login's canvases and screen go with it, once home has taken over.
+        Until(() => App.GameMgr.GetActiveState() is HomeState, 60);
+        Assert.Equal([null, null, null], new object?[] { Scenes.Find("ui_login_init"), Scenes.Find("ui_login_bg"), Frames.GetFrame(LoginFrameLogic.FrameId) });
         // The config that the local server writes for its players runs the game at 60 frames with the stand-in adverts.
         Assert.Equal((60, true), (Time.TargetFrameRate, FeatureTagDef.AdsMode));
     }
