@@ -147,6 +147,25 @@ public sealed class StageProtocolTests : IAsyncLifetime
         Assert.True(counters.recv_udp_bytes > counters.recv_bytes, counters.Serialize());
     }
 
+    [Fact]
+    public async Task The_lesson_starts_when_its_player_enters_it_not_when_its_loading_is_done()
+    {
+        var seats = new List<StageSeat> { new(1, 0, Uid, false, "One", "tank_rook", 1, "", "", new Dictionary<string, int>()) };
+        for (int i = 0; i < 3; i++)
+            seats.Add(new(2, i, $"bot{i}", true, $"Bot {i}", "tank_falcon", 1, "", "", new Dictionary<string, int>()));
+        host.Open(new StageMatch("m-lesson", MatchTypeDef.Tutorial, "tutorial_range", "local", seats));
+        using var client = await Login("m-lesson", token);
+        await client.Send(StreamMsg.FromPbValue(Opcode.CS_BATTLE_MATCH_LOGIN, new CSBattleMatchLogin { Token = token }));
+        await Next(client, Opcode.SC_BATTLE_MATCH_LOGIN);
+
+        await client.Send(StreamMsg.FromPbValue(Opcode.CS_BATTLE_MATCH_LOADING, new CSBattleMatchLoading { LoadingPercent = 100 }));
+        var start = Next(client, Opcode.SC_BATTLE_MATCH_START);
+        Assert.NotSame(start, await Task.WhenAny(start, Task.Delay(TimeSpan.FromSeconds(1))));
+
+        await client.Send(new StreamMsg(Opcode.CS_BATTLE_TUTORIAL_ENTER, []));
+        Assert.Same(start, await Task.WhenAny(start, Task.Delay(TimeSpan.FromSeconds(10))));
+    }
+
     private MatchInfo Open(string matchId)
     {
         var seats = new List<StageSeat> { new(1, 0, Uid, false, "One", "tank_rook", 1, "", "", new Dictionary<string, int>()) };

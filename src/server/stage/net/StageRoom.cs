@@ -170,10 +170,10 @@ public sealed class StageRoom(Match match, StageHost host, TimeProvider clock)
                 from.Send(Opcode.SC_BATTLE_MATCH_LOGIN, Clock, new SCBattleMatchLogin { MatchInfo = Match.LoginInfo(), PlayerId = tank.ActorId });
                 break;
             case Opcode.CS_BATTLE_MATCH_LOADING:
-                Loading(from, tank, message.PbValueOrEmpty<CSBattleMatchLoading>().LoadingPercent);
+                Loading(from, tank, message.PbValueOrEmpty<CSBattleMatchLoading>().LoadingPercent, entered: false);
                 break;
             case Opcode.CS_BATTLE_TUTORIAL_ENTER:
-                Loading(from, tank, Loaded);
+                Loading(from, tank, Loaded, entered: true);
                 break;
             case Opcode.CS_BATTLE_CMD:
                 Match.Command(tank.ActorId, message.PbValueOrEmpty<CSBattleCmd>());
@@ -195,7 +195,11 @@ public sealed class StageRoom(Match match, StageHost host, TimeProvider clock)
         return true;
     }
 
-    private void Loading(StageClient from, TankActor tank, float percent)
+    /// <summary>
+    /// A client's loading, relayed to the others. It is ready at 100, except in the lesson, which starts only when its
+    /// player enters it (<paramref name="entered"/>).
+    /// </summary>
+    private void Loading(StageClient from, TankActor tank, float percent, bool entered)
     {
         if (!float.IsFinite(percent))
             return;
@@ -208,7 +212,7 @@ public sealed class StageRoom(Match match, StageHost host, TimeProvider clock)
                 other.Send(Opcode.SC_BATTLE_MATCH_LOADING, Clock, relay);
         }
 
-        if (percent < Loaded || !ready.Add(from.Uid))
+        if (percent < Loaded || (Match.Mode is TutorialMode && !entered) || !ready.Add(from.Uid))
             return;
 
         // A client that loads after the start would wait for ever for a start that it missed: it fetches the state instead.
