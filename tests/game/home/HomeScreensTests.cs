@@ -151,7 +151,7 @@ public sealed class HomeScreensTests : ShippedScreensTest
         List<string> Rows(string list) => [.. Root(QuestInfoPopupLogic.RES_ID).Find(content + list)!.Children.Select(row =>
             $"{row.Get<Label>("Icon/Amount")!.Text} {row.Get<Label>("QuestTitle")!.Text} / {row.Get<Label>("QuestDesc")!.Text}")];
 
-        Assert.Equal(["30 Win a battle / Lead your team to victory.", "15 Play a battle / Any mode counts."], Rows("BattleQuestList"));
+        Assert.Equal(["30 Win a battle / Win a battle with your team.", "15 Play a battle / Play a battle in any mode."], Rows("BattleQuestList"));
         Assert.Equal(["50 Unlock a new tank / Collect blueprints or buy one in the store."], Rows("NonBattleQuestList"));
     }
 
