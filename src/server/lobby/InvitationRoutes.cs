@@ -66,7 +66,7 @@ public static class InvitationRoutes
             Level = profile.Level,
             Name = profile.Name,
             Flag = profile.Flag,
-            Portrait = photo.Length > 0 ? photo : Korva.Game.avatar.GetById(profile.Avatar)?.icon_small ?? "",
+            Portrait = photo.Length > 0 ? photo : Korva.Game.avatar.dic.GetValueOrDefault(profile.Avatar)?.icon_small ?? "",
             PicFrame = RankRoutes.PicFrameOf(lobby, profile.RbPoints),
             Clan = profile.ClanName,
             ClanBadge = profile.ClanBadge,
