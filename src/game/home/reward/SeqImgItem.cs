@@ -1,7 +1,7 @@
 namespace Korva.Game;
 
 /// <summary>One flying reward: a spinning image sequence moved by a position tween.</summary>
-public sealed class SeqImgItem : Component
+public sealed partial class SeqImgItem : Component
 {
     public KorvaSequenceImage? seqImg { get; set; }
 

@@ -7,8 +7,10 @@ public sealed class SequenceImageController : Controller
     public const int GOLD_SEQ_IMG_NUM = 15;
     public const string DIAMOND_SEQ_IMG_PREFIX = "rotation_diamond_";
     public const int DIAMOND_SEQ_IMG_NUM = 14;
-    public const int MIN_SEQ_ITEM_COUNT = 3;
-    public const int MAX_SEQ_ITEM_COUNT = 12;
+    public const int MIN_GOLD_SEQ_ITEM_COUNT = 3;
+    public const int MAX_GOLD_SEQ_ITEM_COUNT = 12;
+    public const int MIN_DIAMOND_SEQ_ITEM_COUNT = 3;
+    public const int MAX_DIAMOND_SEQ_ITEM_COUNT = 12;
     public const string RES_ID = "ui_sequence_image";
     public const float FLY_DURATION = 0.5f;
 
@@ -38,16 +40,17 @@ public sealed class SequenceImageController : Controller
     }
 
     /// <summary>The number of items that fly for an amount: 3 up to 100, then one more for each hundred, at most 12.</summary>
-    public static int ItemCount(int quantity) => quantity < 101 ? MIN_SEQ_ITEM_COUNT : Math.Min(quantity / 100 + 2, MAX_SEQ_ITEM_COUNT);
+    public static int ItemCount(int quantity, int least = MIN_GOLD_SEQ_ITEM_COUNT, int most = MAX_GOLD_SEQ_ITEM_COUNT) =>
+        quantity < 101 ? least : Math.Min(quantity / 100 + 2, most);
 
     /// <summary>Flies gold or diamonds; the finish action runs once, when the first item arrives, or at once when nothing flies.</summary>
     public void PlayRedeemerSeqAnim(RedeemerData? data, Vector3 from, Action? finish)
     {
-        var (prefix, frames) = data?.ID switch
+        var (prefix, frames, least, most) = data?.ID switch
         {
-            RedeemerDef.ID.Gold => (GOLD_SEQ_IMG_PREFIX, GOLD_SEQ_IMG_NUM),
-            RedeemerDef.ID.Diamond => (DIAMOND_SEQ_IMG_PREFIX, DIAMOND_SEQ_IMG_NUM),
-            _ => ("", 0),
+            RedeemerDef.ID.Gold => (GOLD_SEQ_IMG_PREFIX, GOLD_SEQ_IMG_NUM, MIN_GOLD_SEQ_ITEM_COUNT, MAX_GOLD_SEQ_ITEM_COUNT),
+            RedeemerDef.ID.Diamond => (DIAMOND_SEQ_IMG_PREFIX, DIAMOND_SEQ_IMG_NUM, MIN_DIAMOND_SEQ_ITEM_COUNT, MAX_DIAMOND_SEQ_ITEM_COUNT),
+            _ => ("", 0, 0, 0),
         };
         if (prefix.Length == 0)
         {
@@ -55,9 +58,10 @@ public sealed class SequenceImageController : Controller
             return;
         }
         var id = data!.ID;
+        var count = ItemCount(data.Quantity, least, most);
         var to = TopBarView.GetResourceScreenPoint(id);
         var arrived = false;
-        var flight = new SeqImgData
+        var flight = new SeqImgItem.SeqImgData
         {
             From = from,
             To = new Vector3(to, 0),
@@ -76,13 +80,13 @@ public sealed class SequenceImageController : Controller
         };
         if (Frames.GetFrame(RES_ID) is { Logic: SequenceImageFrameLogic logic } frame)
         {
-            logic.AddSeqImgAndPlayAnim(flight, ItemCount(data.Quantity));
+            logic.AddSeqImgAndPlayAnim(flight, count);
             if (frame.State != GUIFrame.FrameState.Ready)
                 Frames.Open(RES_ID);
             return;
         }
         var created = new SequenceImageFrameLogic();
-        created.AddSeqImgAndPlayAnim(flight, ItemCount(data.Quantity));
+        created.AddSeqImgAndPlayAnim(flight, count);
         Frames.Open(NewFrameInfo(created));
     }
 

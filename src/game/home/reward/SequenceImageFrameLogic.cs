@@ -10,7 +10,7 @@ public sealed class SequenceImageFrameLogic : GUIFrameLogic
     public const float OFFSET_DELAY = 0.4f;
     public const string ItemAsset = "ui_seq_img_item.prefab";
 
-    private readonly List<SeqImgData> itemDataList = [];
+    private readonly List<SeqImgItem.SeqImgData> itemDataList = [];
     private readonly List<int> itemNumList = [];
     private Node? seqImgContainer;
     private GameObjectPool? goldPool;
@@ -56,7 +56,7 @@ public sealed class SequenceImageFrameLogic : GUIFrameLogic
         goldPool = diamondPool = null;
     }
 
-    public void AddSeqImgAndPlayAnim(SeqImgData data, int count)
+    public void AddSeqImgAndPlayAnim(SeqImgItem.SeqImgData data, int count)
     {
         itemDataList.Add(data);
         itemNumList.Add(count);

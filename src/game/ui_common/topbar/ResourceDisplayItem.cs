@@ -11,6 +11,11 @@ public sealed class ResourceDisplayItem(Node? root)
 
     public Node? Image { get; } = root?.Find("image");
 
+    /// <summary>The counter's "+" button, which runs <see cref="BtnCallback"/>; no screen gives the counters one yet.</summary>
+    public Button? MoreBtn { get; } = root?.Get<Button>("more");
+
+    public Action? BtnCallback { get; set; }
+
     public int Count { get; private set; }
 
     public int NewCount { get; private set; }
@@ -34,6 +39,8 @@ public sealed class ResourceDisplayItem(Node? root)
     }
 
     public void OnResourceCountChanged(long amount) => SetResourceCount(Saturating.ToInt(amount), skipAnimation: false);
+
+    public void OnMoreClicked() => BtnCallback?.Invoke();
 
     /// <summary>The target while running, else the shown count.</summary>
     public int GetNum() => StartAnimation ? NewCount : Count;
