@@ -195,4 +195,18 @@ public sealed class HomeScreensTests : ShippedScreensTest
         UntilSettled(CommonDialogLogic.RES_ID, FrameState.Ready);
         Assert.Equal(LocLangService.GetLocString("ID_HOME_QUIT_DIALOG_TITLE"), Root(CommonDialogLogic.RES_ID).GetBelow<Label>()!.Text);
     }
+    [Fact]
+    public void A_completed_quest_drops_a_banner_in_the_players_words_for_a_second_and_a_second_quest_meanwhile_adds_none()
+    {
+        const string Banner = TopMessageLogic.FrameId;
+        TopMessageLogic.ShowQuest("quest_battle_win");
+        UntilSettled(Banner, FrameState.Ready);
+        TopMessageLogic.ShowQuest("quest_battle_play");
+        Step(2);
+
+        Assert.Equal(("30", LocLangService.GetLocString("ID_QUEST_BATTLE_WIN"), LocLangService.GetLocString("ID_QUEST_BATTLE_WIN_DESC")),
+            (Text(Banner, "Quest/Icon/Amount"), Text(Banner, "Quest/Title"), Text(Banner, "Quest/Desc")));
+        Assert.DoesNotContain("ID_", Text(Banner, "Quest/Title") + Text(Banner, "Quest/Desc"));
+        UntilSettled(Banner, FrameState.Hide);
+    }
 }

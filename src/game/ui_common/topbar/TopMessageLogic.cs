@@ -39,9 +39,10 @@ public sealed class TopMessageLogic : GUIFrameLogic
             block.Active = true;
         if (Find<Label>("Quest/Icon/Amount") is { } amount)
             amount.Text = row.reward.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // The table names its texts by their ids, and either text may hold the quest's number.
         if (Find<Label>("Quest/Title") is { } title)
-            title.Text = row.title;
+            title.Text = Texts.Fill(Texts.Of(row.title), [row.param]);
         if (Find<Label>("Quest/Desc") is { } desc)
-            desc.Text = row.desc;
+            desc.Text = Texts.Fill(Texts.Of(row.desc), [row.param]);
     }
 }
