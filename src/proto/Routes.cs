@@ -131,7 +131,7 @@ public static class Routes
         public const string Start = "/fte/start_tutorial";
         public const string Record = "/fte/record";
         public const string FinishUnlockTank = "/fte/finish_unlock_tank";
-        public const string Skip = "/fte/skip_tutorial";
+        public const string SkipTutorial = "/fte/skip_tutorial";
     }
 
     public static class Clan

@@ -34,7 +34,7 @@ public static class TutorialRoutes
                 Finish(call, part);
             return ApiReply.Done;
         });
-        lobby.Api.Post(Routes.Tutorial.Skip, call =>
+        lobby.Api.Post(Routes.Tutorial.SkipTutorial, call =>
         {
             var property = new BaseUserProperty();
             // A player who skips before owning the first tank still gets it, or there would be nothing to drive.

@@ -84,7 +84,7 @@ public sealed class LiveTutorialTests() : LiveServerTest(newPlayer: true)
         Assert.All(FlagsOfNextLogin().Values, Assert.True);
         Assert.Equal(["tank_rook"], LogInAgain().Cars.Select(car => car.CarId));
         Tutorial.RecordStep("s8_rank_battle_clicked");
-        Assert.Equal([Routes.Tutorial.Skip], Router.Sent);
+        Assert.Equal([Routes.Tutorial.SkipTutorial], Router.Sent);
     }
 
     [Fact]

@@ -70,7 +70,7 @@ public sealed class TutorialController : Controller
     public void SkipTutorial()
     {
         IsInTutorial = false;
-        App.HttpMgr.Router.PostEmpty(Routes.Tutorial.Skip, OnSkipped);
+        App.HttpMgr.Router.PostEmpty(Routes.Tutorial.SkipTutorial, OnSkipped);
         if (Model is { } model)
             model.SkipAllTutorials = true;
     }
