@@ -1,11 +1,37 @@
+using System.Reflection;
 using Korva;
+using Korva.Game;
 
 namespace Tamblo.Tests.Scenarios;
 
 public sealed class LifeScenarios : Scenario
 {
+    // The login's two waves, kind by kind, in the order in which they register.
+    private static readonly (string Registry, string[] Types)[] Waves =
+    [
+        ("services", ["ImgPool", "NotificationCountService", "StageService",
+            "ReportLogsService", "DebugStatsService", "LogService", "HeartBeat"]),
+        ("models", ["NotificationModel", "UserModel", "LoginModel", "MapModel", "BattleModel", "QuestModel", "ChestModel",
+            "RankBattleModel", "UserProfileModel", "FriendModel", "StoreGoodsModel", "SubscriptionModel", "StoreModel", "IapModel",
+            "HonorChestModel", "LeaderboardModel", "UserSettingModel", "FaqModel", "ResourceModel", "ChatModel", "SysMailModel",
+            "MatchTeamModel", "MatchBucketModel", "ClanModel", "LoginMsgModel",
+            "UserGarageModel", "UserEconomyModel", "UserInventoryModel", "TutorialModel", "OfferModel", "AchievementModel",
+            "TopBarModel", "MatchFriendModel", "MatchInviteModel", "MatchPracticeModel", "InvitationModel"]),
+        ("controllers", ["AdsController", "HomePopupController",
+            "IapController", "InventoryController", "EconomyController", "UserController", "SelectCountryController",
+            "ChestController", "TutorialController", "GarageController", "UserProfileController", "LeaderboardController",
+            "UserSettingController", "AchievementController", "RankBattleController", "FriendController",
+            "SequenceImageController", "BattleNetworkController", "BattleMessageController", "BattleProcessController",
+            "BattleParticleRendererController", "BattleStageReconnController", "BattleResultController", "StoreController",
+            "TankUpgradeController", "SysMailController", "ShareController", "MatchController", "QuestController",
+            "ClanController", "OfferController", "SubscriptionController", "HonorChestController", "PhotoUploadController",
+            "InvitationController"]),
+        ("views", ["TopBarView", "BlockScreenView", "HomeView", "BattleResultView"]),
+        ("states", ["HomeState", "BattleState", "BattleResultState"]),
+    ];
+
     [Fact]
-    public void A_restart_builds_everything_anew_and_logs_in_again()
+    public void A_restart_builds_everything_anew_in_the_logins_order_and_logs_in_again_with_each_package_handler_once()
     {
         StartServer();
         Play();
@@ -16,7 +42,21 @@ public sealed class LifeScenarios : Scenario
 
         Until(() => Login is { } again && again != first && again.LoginDelegate.Destination == "home", 60);
         Assert.True(Logged("application restart"));
+        foreach (var (registry, types) in Waves)
+            Assert.Equal(types, Registered(registry).Where(types.Contains));
+        Assert.Equal(1, Subscribers(typeof(QuestTable), nameof(QuestTable.OnRebuild)));
+        Assert.Equal(1, Subscribers(typeof(MapConfTable), nameof(MapConfTable.OnRebuild)));
     }
+
+    private static IEnumerable<string> Registered(string registry)
+    {
+        var found = typeof(GameMgr).GetField(registry, BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(App.GameMgr)!;
+        var items = (Array)found.GetType().GetProperty("Items")!.GetValue(found)!;
+        return items.Cast<object>().Select(item => item.GetType().Name);
+    }
+
+    private static int Subscribers(Type table, string evt) =>
+        (table.GetField(evt, BindingFlags.Static | BindingFlags.NonPublic)!.GetValue(null) as Delegate)?.GetInvocationList().Length ?? 0;
 
     [Fact]
     public void Coming_back_from_the_background_during_the_login_starts_the_game_again()

@@ -158,4 +158,42 @@ public sealed class HomeSceneTests : ShippedScreensTest
         Assert.Contains(errors, e => e.Contains("unknown uiframe:ui_no_such_screen", StringComparison.Ordinal));
         Assert.Contains(errors, e => e.Contains("lobby frame failed to load:ui_no_such_screen", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void The_home_view_loads_the_twenty_lobby_frames_in_their_order_each_with_its_logic_and_layer()
+    {
+        (string Id, Type Logic, string Layer)[] lobby =
+        [
+            ("ui_home", typeof(HomeFrameLogic), "ui_panel"),
+            ("ui_garage", typeof(GarageFrameLogic), "ui_panel"),
+            ("ui_friends", typeof(FriendFrameLogic), "ui_panel"),
+            ("ui_leaderboard", typeof(LeaderboardFrameLogic), "ui_panel"),
+            ("ui_rank_battle_info", typeof(RankBattleInfoLogic), "ui_panel"),
+            ("ui_top_bar", typeof(TopBarFrameLogic), "ui_dock"),
+            ("ui_user_setting", typeof(UserSettingLogic), "ui_panel"),
+            ("ui_store", typeof(StoreLogic), "ui_panel"),
+            ("ui_offer_popup", typeof(OfferLogic), "ui_popup"),
+            ("ui_achievement", typeof(AchievementLogic), "ui_panel"),
+            ("ui_match_team", typeof(MatchTeamLogic), "ui_panel"),
+            ("ui_match_select_tank", typeof(MatchSelectTankLogic), "ui_panel"),
+            ("ui_pve_match_team", typeof(MatchPveTeamLogic), "ui_panel"),
+            ("ui_pve_match_select_tank", typeof(MatchPveSelectTankLogic), "ui_panel"),
+            ("ui_match_practice", typeof(MatchPracticeLogic), "ui_panel"),
+            ("ui_open_chest", typeof(OpenChestFrameLogic), "ui_panel"),
+            ("ui_clan", typeof(ClanFrameLogic), "ui_panel"),
+            ("ui_subscription_popup", typeof(SubscriptionPopupLogic), "ui_popup"),
+            ("ui_invitation", typeof(InvitationLogic), "ui_popup"),
+            ("ui_invitation_friends_popup", typeof(InvitationFriendsLogic), "ui_popup"),
+        ];
+
+        Assert.Equal(lobby.Select(frame => frame.Id), HomeView.FRAME_ID_LIST);
+        foreach (var (id, logic, layer) in lobby)
+        {
+            HomeView.LoadFrame(id, null);
+            var info = Frames.GetFrame(id)!.FrameInfo!;
+            Assert.Equal((id, logic, layer, GUIFrameClosedType.Deactive, false),
+                (info.ID, info.Logic!.GetType(), info.Layer!.Name, info.ClosedType, info.Persistent));
+            Frames.Destroy(id);
+        }
+    }
 }

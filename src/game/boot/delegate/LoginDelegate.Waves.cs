@@ -105,10 +105,13 @@ public sealed partial class LoginDelegate
         KVConfPackage.Init(period);
         RedeemerTable.Init(period);
         GdsTable.Init(period);
-        QuestTable.OnRebuild += resp => Game.GetModel<QuestModel>()?.Rebuild(resp);
+        // The tables outlive a restart of the application, so each handler is subscribed once however often the game logs in.
+        QuestTable.OnRebuild -= RebuildQuestModel;
+        QuestTable.OnRebuild += RebuildQuestModel;
         QuestTable.Init(period);
         // The map tables rebuild the skill, tank and buff caches themselves.
-        MapConfTable.OnRebuild += resp => Game.GetModel<MapModel>()?.Rebuild(resp);
+        MapConfTable.OnRebuild -= RebuildMapModel;
+        MapConfTable.OnRebuild += RebuildMapModel;
         MapConfTable.Init(period);
         Game.GetModel<RankBattleModel>()?.InitMetadata();
         Game.GetModel<LeaderboardModel>()?.InitMetadata();
@@ -125,6 +128,10 @@ public sealed partial class LoginDelegate
         Game.GetModel<MatchBucketModel>()?.InitMetadata();
         Game.GetModel<ClanModel>()?.InitMetadata();
     }
+
+    private static void RebuildQuestModel(proto.QuestResp resp) => Game.GetModel<QuestModel>()?.Rebuild(resp);
+
+    private static void RebuildMapModel(proto.MapConfResp resp) => Game.GetModel<MapModel>()?.Rebuild(resp);
 
     private static void InitLoginData()
     {
