@@ -5,7 +5,7 @@ namespace Korva.Game;
 
 public sealed partial class Metadata
 {
-    public const string RefreshRoute = "/metadata/refresh/";
+    public const string RefreshRoute = proto.Routes.Metadata.Refresh;
 
     /// <summary>
     /// Asks the server for this package. Refused without a word, and without calling back, before the local load has

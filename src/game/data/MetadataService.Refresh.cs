@@ -4,7 +4,7 @@ namespace Korva.Game;
 
 public sealed partial class MetadataService
 {
-    public const string RefreshAllRoute = "/metadata/refresh-all";
+    public const string RefreshAllRoute = proto.Routes.Metadata.RefreshAll;
 
     public delegate void RefreshBatchMetadataCb(List<string> names, int errorCode);
 

@@ -2,7 +2,7 @@ using proto;
 
 namespace Korva.Server;
 
-/// <summary>The garage: tanks as they stand, unlocking, and raising tanks and techs a level at a time.</summary>
+/// <summary>The garage: tanks as they stand, unlocking, and raising tanks and techs a level at a time; skill slots rise with their tank.</summary>
 public static class GarageRoutes
 {
     private const int MaxCars = 64;
@@ -24,6 +24,21 @@ public static class GarageRoutes
         lobby.Api.Post(Routes.Tank.Unlock, call => Unlock(lobby, call, call.Read<CarUnlockReq>()));
         lobby.Api.Post(Routes.Tank.Upgrade, call => Upgrade(lobby, call, call.Read<CarLevelupReq>()));
         lobby.Api.Post(Routes.Tank.UpgradeTech, call => UpgradeTech(lobby, call, call.Read<CarTechLevelupReq>()));
+        lobby.Api.Post(Routes.Tank.UpgradeSlot, call => UpgradeSlot(lobby, call, call.Read<CarSlotLevelupReq>()));
+    }
+
+    /// <summary>
+    /// A skill slot's level is the one that its tank's level gives it, so a slot is raised by raising the tank: the
+    /// request is checked and then refused as a level the slot cannot reach on its own.
+    /// </summary>
+    private static ApiReply UpgradeSlot(Lobby lobby, ApiCall call, CarSlotLevelupReq request)
+    {
+        if (!lobby.Players.OwnsCar(call.Tx, call.Uid, request.CarId))
+            return Errcode.WERR_TANK_NOT_FOUND;
+        var slot = lobby.Players.Car(call.Tx, call.Uid, request.CarId)?.Slots.FirstOrDefault(slot => slot.SlotName == request.SlotId);
+        if (slot == null)
+            return Errcode.WERR_TANK_NOT_VALID_SKILL;
+        return slot.Level != request.CurrentLevel ? Errcode.WERR_TANK_LEVEL_NOT_REACH : Errcode.WERR_TANK_SKILL_LEVEL_NOT_REACH;
     }
 
     private static ApiReply Unlock(Lobby lobby, ApiCall call, CarUnlockReq request)

@@ -1,3 +1,4 @@
+using Google.Protobuf;
 using proto;
 
 namespace Korva.Server.Tests;
@@ -30,8 +31,21 @@ public sealed class GarageTests
         Assert.Equal(Errcode.WERR_TANK_NOT_FOUND,
             (await client.Post<CarLevelupRes>(Routes.Tank.Upgrade, new CarLevelupReq { CarId = "tank_viper", CurrentLevel = 1 })).Code);
 
+        // A skill slot rises with its tank alone: a request to raise one is checked, then refused.
+        foreach (var (car, slot, level, refusal) in new[]
+        {
+            ("tank_rook", "main_weapon", 2, Errcode.WERR_TANK_SKILL_LEVEL_NOT_REACH),
+            ("tank_rook", "main_weapon", 1, Errcode.WERR_TANK_LEVEL_NOT_REACH),
+            ("tank_rook", "wings", 2, Errcode.WERR_TANK_NOT_VALID_SKILL),
+            ("tank_viper", "main_weapon", 1, Errcode.WERR_TANK_NOT_FOUND),
+        })
+        {
+            Assert.Equal(refusal, (await client.PostRaw(Routes.Tank.UpgradeSlot,
+                new CarSlotLevelupReq { CarId = car, SlotId = slot, CurrentLevel = level }.ToByteArray())).Code);
+        }
+
         var (_, infos) = await client.Post<CarInfosRes>(Routes.Tank.Infos, new CarInfosReq { CarIds = { "tank_rook" } });
-        Assert.Equal(2, infos!.Cars.Single().TankLevel);
+        Assert.Equal((2, 2), (infos!.Cars.Single().TankLevel, infos.Cars.Single().Slots.Single(slot => slot.SlotName == "main_weapon").Level));
         File.Delete(state);
     }
 

@@ -10,7 +10,7 @@ namespace Korva.Game;
 /// </summary>
 public sealed partial class ExceptionReporter : Component
 {
-    public const string Route = "/report/exception";
+    public const string Route = proto.Routes.Diagnostics.Exception;
     private const int Timeout = 30_000;
     private const string None = "none", Sending = "sending";
 

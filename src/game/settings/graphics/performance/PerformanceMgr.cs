@@ -12,7 +12,7 @@ public sealed class PerformanceMgr(GlobalRenderMgr owner) : RenderSubMgr(owner)
 {
     public delegate void ProfileApplyHandler(PerformanceMgr manager);
 
-    private const string StatsRoute = "/performance/stats";
+    private const string StatsRoute = proto.Routes.Diagnostics.PerformanceStats;
     private const int StatsTimeout = 30_000;
 
     private ProfileApplyHandler? profileApplied;
