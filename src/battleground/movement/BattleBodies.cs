@@ -7,14 +7,16 @@ public static class BattleBodies
     private const double FlagStandRadius = 0.5;
     private const double FlagStandHeight = 0.01;
 
-    public static PhysicsWorld NewWorld(map_list map)
+    /// <summary>The world of a map that many tiles wide and deep.</summary>
+    public static PhysicsWorld NewWorld(int width, int height)
     {
         float tile = KVConfTable.Conf.map_conf.cell_size;
-        return CollisionDetectHelper.NewPhysicsWorld(new(map.width * tile, map.height * tile, WorldHeight), PhysicsWorld.BattleSubSteps);
+        return CollisionDetectHelper.NewPhysicsWorld(new(width * tile, height * tile, WorldHeight), PhysicsWorld.BattleSubSteps);
     }
 
-    public static Grid NewGrid(map_list map, GridInfo lattice) => GridHelper.BuildGrid(
-        map.width, map.height, KVConfTable.Conf.map_conf.cell_size, lattice.DWidth, lattice.DHeight, lattice.Dxy, lattice.Dz, lattice.Scope);
+    /// <summary>The grid that positions are quantised on, for a map that many tiles wide and deep.</summary>
+    public static Grid NewGrid(int width, int height, GridInfo lattice) => GridHelper.BuildGrid(
+        width, height, KVConfTable.Conf.map_conf.cell_size, lattice.DWidth, lattice.DHeight, lattice.Dxy, lattice.Dz, lattice.Scope);
 
     public static PhysicsCollider TankCollider(tank row) =>
         CollisionDetectHelper.NewCylinderPhysicsCollider(row.radius_with_tank, row.radius_with_wall, row.radius_with_bullet, row.height);

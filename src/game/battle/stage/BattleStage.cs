@@ -146,12 +146,7 @@ public sealed partial class BattleStage : Stage
         DeadActorQueue.Clear();
     }
 
-    private static Grid BuildGrid(map_list map)
-    {
-        var grid = NetOptimizeHelper.GridInfo;
-        return GridHelper.BuildGrid(
-            map.width, map.height, KVConfTable.Conf.map_conf.cell_size, grid.DWidth, grid.DHeight, grid.Dxy, grid.Dz, grid.Scope);
-    }
+    private static Grid BuildGrid(map_list map) => BattleBodies.NewGrid(map.width, map.height, NetOptimizeHelper.GridInfo);
 
     /// <summary>Changes that the pass asks for wait until it ends: every set takes its additions, then its removals.</summary>
     private void RunPass(TickActions actions)

@@ -20,9 +20,9 @@ public sealed partial class Match
         Slice = KVConfTable.Conf.battle_tech_conf.operation_slice;
         CellSize = KVConfTable.Conf.map_conf.cell_size;
         Random = new Random(setup.Seed);
-        World = CollisionDetectHelper.NewPhysicsWorld(new(Map.Width * CellSize, Map.Height * CellSize, WorldHeight), PhysicsWorld.BattleSubSteps);
+        World = BattleBodies.NewWorld(Map.Width, Map.Height);
         Lattice = NewLattice(Map, CellSize);
-        Grid = GridHelper.BuildGrid(Map.Width, Map.Height, CellSize, Lattice.DWidth, Lattice.DHeight, Lattice.Dxy, Lattice.Dz, Lattice.Scope);
+        Grid = BattleBodies.NewGrid(Map.Width, Map.Height, Lattice);
         Codec = new PositionCodec(Lattice, (float)(Map.Width * CellSize), (float)(Map.Height * CellSize));
         Combat = new Combat(this);
         Mode = MatchMode.For(Map.Mode);
@@ -31,8 +31,6 @@ public sealed partial class Match
         BuildTanks();
         Mode.Setup(this);
     }
-
-    private const double WorldHeight = 131072;
 
     public MatchSetup Setup { get; }
     public StageMap Map { get; }
