@@ -15,7 +15,7 @@ public readonly struct Wait
 
     private Wait(Kind kind, double due = 0, object? subject = null) => (_kind, _due, _subject) = (kind, due, subject);
 
-    private enum Kind { NextFrame, EndOfFrame, GameTime, RealTime, Until, While, Pending, Steps }
+    private enum Kind { NextFrame, EndOfFrame, GameTime, Until, While, Pending, Steps }
 
     /// <summary>Goes on after the next frame's updates.</summary>
     public static Wait NextFrame => default;
@@ -30,7 +30,6 @@ public readonly struct Wait
     internal bool IsOver => _kind switch
     {
         Kind.GameTime => Time.HasReached(Time.Precise, _due),
-        Kind.RealTime => Time.HasReached(Time.PreciseUnscaled, _due),
         Kind.Until => ((Func<bool>)_subject!)(),
         Kind.While => !((Func<bool>)_subject!)(),
         Kind.Pending => ((IPending)_subject!).IsDone,
@@ -39,9 +38,6 @@ public readonly struct Wait
 
     /// <summary>Seconds of game time, counted from this call.</summary>
     public static Wait Seconds(double seconds) => new(Kind.GameTime, Time.Precise + seconds);
-
-    /// <summary>Seconds that <see cref="Time.Scale"/> does not affect, counted from this call.</summary>
-    public static Wait UnscaledSeconds(double seconds) => new(Kind.RealTime, Time.PreciseUnscaled + seconds);
 
     public static Wait Until(Func<bool> condition) => new(Kind.Until, subject: condition);
 

@@ -20,8 +20,6 @@ public static class EngineLoop
     /// <summary>Runs the system in that phase of every frame. It outlives <see cref="Reset"/>, so a static constructor may plug it in.</summary>
     public static void Plug(FramePhase phase, Action system) => Systems[(int)phase].Add(system);
 
-    public static void Unplug(FramePhase phase, Action system) => Systems[(int)phase].Remove(system);
-
     /// <summary>From any thread: runs the action at the start of the next frame.</summary>
     public static void Post(Action action) => Posted.Enqueue(action);
 

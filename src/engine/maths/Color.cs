@@ -19,12 +19,6 @@ public record struct Color(float R, float G, float B, float A = 1)
 
     public static Color Blue => new(0, 0, 1);
 
-    public static Color Yellow => new(1, 1, 0);
-
-    public static Color Cyan => new(0, 1, 1);
-
-    public static Color Magenta => new(1, 0, 1);
-
     public static Color operator *(Color a, Color b) => FromVector(a.ToVector() * b.ToVector());
 
     public static Color operator *(Color color, float factor) => FromVector(color.ToVector() * factor);
@@ -59,13 +53,6 @@ public record struct Color(float R, float G, float B, float A = 1)
     public readonly Color WithAlpha(float alpha) => this with { A = alpha };
 
     public readonly Vector4 ToVector() => new(R, G, B, A);
-
-    /// <summary>RRGGBBAA, without a "#".</summary>
-    public readonly string ToHex()
-    {
-        Rgba8 bytes = this;
-        return Convert.ToHexString([bytes.R, bytes.G, bytes.B, bytes.A]);
-    }
 }
 
 /// <summary>A colour in four bytes, as vertices and pixels hold it.</summary>

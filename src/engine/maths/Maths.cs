@@ -24,20 +24,13 @@ public static class Maths
     /// <summary>Halves go to the even neighbour.</summary>
     public static int RoundToInt(float value) => (int)MathF.Round(value);
 
-    public static int FloorToInt(float value) => (int)MathF.Floor(value);
-
     public static int CeilToInt(float value) => (int)MathF.Ceiling(value);
 
     /// <summary>Wraps into 0..length, negative values too.</summary>
     public static float Wrap(float value, float length) => Clamp(value - MathF.Floor(value / length) * length, 0, length);
 
-    /// <summary>Goes from 0 up to the length and back as the value grows.</summary>
-    public static float Bounce(float value, float length) => length - MathF.Abs(Wrap(value, length * 2) - length);
-
     /// <summary>The shortest turn from one angle to another, in -180..180.</summary>
     public static float AngleBetween(float from, float to) => Wrap(to - from, 360) is var turn && turn > 180 ? turn - 360 : turn;
-
-    public static float LerpAngle(float from, float to, float t) => from + AngleBetween(from, to) * Clamp01(t);
 
     public static float MoveTowards(float from, float to, float maxStep) =>
         MathF.Abs(to - from) <= maxStep ? to : from + MathF.CopySign(1, to - from) * maxStep;
@@ -56,23 +49,5 @@ public static class Maths
         var next = Vector3.SmoothDamp(new Vector3(current, 0, 0), new Vector3(target, 0, 0), ref speed, smoothTime, delta, maxSpeed);
         velocity = speed.X;
         return next.X;
-    }
-
-    /// <summary>Smooth gradient noise in 0..1, with features about one unit wide.</summary>
-    public static float Noise(float x, float y)
-    {
-        var (column, row) = (FloorToInt(x), FloorToInt(y));
-        var (u, v) = (x - column, y - row);
-        var below = float.Lerp(Slope(column, row, u, v), Slope(column + 1, row, u - 1, v), SmoothStep(u));
-        var above = float.Lerp(Slope(column, row + 1, u, v - 1), Slope(column + 1, row + 1, u - 1, v - 1), SmoothStep(u));
-        return Clamp01(0.5f + float.Lerp(below, above, SmoothStep(v)) * MathF.Sqrt(0.5f));
-
-        static float Slope(int column, int row, float dx, float dy)
-        {
-            var hash = (uint)(column * 374761393 + row * 668265263);
-            hash = (hash ^ (hash >> 13)) * 1274126177;
-            var (sin, cos) = MathF.SinCos((hash >> 16) * (MathF.Tau / 65536) + 1);
-            return cos * dx + sin * dy;
-        }
     }
 }

@@ -24,8 +24,6 @@ public static class Rng
         return new Vector3(OnCircle() * MathF.Sqrt(1 - height * height), height);
     }
 
-    public static Vector3 InSphere() => OnSphere() * MathF.Cbrt(Value);
-
     public static Vector2 OnCircle()
     {
         var (sin, cos) = MathF.SinCos(Value * MathF.Tau);

@@ -60,11 +60,6 @@ public static class RotationExtensions
             var turn = Quaternion.Conjugate(a) * b;
             return 2 * MathF.Atan2(new Vector3(turn.X, turn.Y, turn.Z).Length(), MathF.Abs(turn.W)) * Maths.RadiansToDegrees;
         }
-
-        public static Quaternion SlerpClamped(Quaternion from, Quaternion to, float t) => Quaternion.Slerp(from, to, Maths.Clamp01(t));
-
-        public static Quaternion TurnTowards(Quaternion from, Quaternion to, float maxDegrees) =>
-            Quaternion.Angle(from, to) is var angle && angle <= maxDegrees ? to : Quaternion.Slerp(from, to, maxDegrees / angle);
     }
 
     extension(Matrix4x4)

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Net.NetworkInformation;
 using System.Runtime.InteropServices;
 
 namespace Tamblo.Engine;
@@ -45,8 +44,6 @@ public static class Device
 
     /// <summary>In megabytes.</summary>
     public static int Memory => (int)(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / Megabyte);
-
-    public static bool HasNetwork => NetworkInterface.GetIsNetworkAvailable();
 
     /// <summary>The English name of the player's language: "English", "French", "ChineseSimplified", "ChineseTraditional".</summary>
     public static string Language { get; set; } = LanguageOf(CultureInfo.CurrentUICulture);

@@ -62,16 +62,6 @@ public static partial class Scenes
         }
     }
 
-    /// <summary>The first active node with that tag.</summary>
-    public static Node? FindTagged(string tag)
-    {
-        return Search(RootList);
-
-        Node? Search(IReadOnlyList<Node> nodes) => nodes.Where(node => node.Active)
-            .Select(node => node.Tag == tag ? node : Search(node.Children))
-            .FirstOrDefault(found => found is not null);
-    }
-
     /// <summary>The first such component on an active node.</summary>
     public static T? Get<T>() where T : class
     {

@@ -29,15 +29,3 @@ public sealed class ScaleTween() : Tween<Vector3>(Vector3.One)
 
     protected override Vector3 Mix(Vector3 from, Vector3 to, float factor) => Vector3.Lerp(from, to, factor);
 }
-
-/// <summary>Turns its node between two sets of local Euler angles, which may be whole turns apart.</summary>
-public sealed class RotationTween() : Tween<Vector3>(Vector3.Zero)
-{
-    public override Vector3 Value
-    {
-        get => Node.LocalEuler;
-        set => Node.LocalEuler = value;
-    }
-
-    protected override Vector3 Mix(Vector3 from, Vector3 to, float factor) => Vector3.Lerp(from, to, factor);
-}

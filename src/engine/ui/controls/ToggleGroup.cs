@@ -8,8 +8,6 @@ public sealed class ToggleGroup : Component
     /// <summary>False keeps the last toggle on when it is clicked again.</summary>
     public bool AllowSwitchOff { get; set; }
 
-    public IReadOnlyList<Toggle> Toggles => _toggles;
-
     /// <summary>The toggle that is on, if any.</summary>
     public Toggle? Active
     {
@@ -22,14 +20,6 @@ public sealed class ToggleGroup : Component
 
             return null;
         }
-    }
-
-    public void SetAllOff()
-    {
-        var allow = AllowSwitchOff;
-        AllowSwitchOff = true;
-        foreach (var toggle in _toggles.ToArray()) toggle.IsOn = false;
-        AllowSwitchOff = allow;
     }
 
     internal void Join(Toggle toggle)

@@ -12,9 +12,6 @@ public static partial class EventSystem
     /// <summary>The state of a pointer, or null before it has been seen.</summary>
     public static PointerEvent? Pointer(int id) => Pointers.GetValueOrDefault(id);
 
-    /// <summary>True when the pointer is over a graphic that takes pointers.</summary>
-    public static bool IsPointerOverUi(int id = MousePointer) => Pointer(id)?.Hovered is not null;
-
     private static void ProcessPointers()
     {
         var mouse = PointerFor(MousePointer);

@@ -70,17 +70,6 @@ public partial class Image : Graphic
 
     public override Texture? MainTexture => _sprite?.Texture;
 
-    /// <summary>The sprite's size in canvas units; zero without a sprite.</summary>
-    public Vector2 NativeSize => _sprite?.Region.Size ?? Vector2.Zero;
-
-    /// <summary>Gives the rectangle the sprite's own size.</summary>
-    public void SetNativeSize()
-    {
-        if (_sprite is null) return;
-        Rect.SetSize(Axis.Horizontal, NativeSize.X);
-        Rect.SetSize(Axis.Vertical, NativeSize.Y);
-    }
-
     protected override void Fill(UiMesh mesh)
     {
         var area = Rect.Rect;
