@@ -7,8 +7,6 @@ namespace Korva.Game;
 public sealed class MoveArray
 {
     public const int MaxTankId = 6;
-    public const int MaxActorId = short.MaxValue;
-
     private const int AbsoluteFlag = 0x80;
     private const int SingleSize = 6;
     private const int DoubleSize = 10;

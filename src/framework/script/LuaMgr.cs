@@ -56,8 +56,6 @@ public sealed class LuaMgr(bool enable, ResMgr? resMgr = null)
 
     public bool IsError => status < Status.ST_NONE;
 
-    public Status CurrentStatus => status;
-
     public void Start()
     {
         if (!Enable)

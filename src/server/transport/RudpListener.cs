@@ -90,7 +90,7 @@ public sealed class RudpListener : IDisposable
                 return;
             var remote = from.Serialize();
             var target = from.Create(remote);
-            peer = new RudpPeer(target, conv, flag, config, Now, (bytes) => socket.SendTo(bytes, target));
+            peer = new RudpPeer(conv, flag, config, Now, (bytes) => socket.SendTo(bytes, target));
             peers[(target, conv)] = peer;
         }
 

@@ -1,12 +1,8 @@
-using System.Net;
-
 namespace Korva.Server;
 
 /// <summary>One client conversation of a <see cref="RudpListener"/>.</summary>
-public sealed class RudpPeer(EndPoint remote, uint conv, int fecFlag, RudpConfig config, Func<uint> clock, Action<byte[]> send)
+public sealed class RudpPeer(uint conv, int fecFlag, RudpConfig config, Func<uint> clock, Action<byte[]> send)
 {
-    public EndPoint Remote { get; } = remote;
-
     public RudpSession Session { get; } = new(conv, fecFlag, config, clock, datagram => send(datagram.ToArray()));
 
     public uint LastHeard { get; set; } = clock();

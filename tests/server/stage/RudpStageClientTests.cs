@@ -13,7 +13,7 @@ public sealed class RudpStageClientTests
         var config = new RudpConfig();
         using var listener = new RudpListener(IPAddress.Loopback, 0, config, (_, _) => { });
         // A peer the listener never flushes, as one whose acknowledgements stopped: its backlog fills.
-        var peer = new RudpPeer(new IPEndPoint(IPAddress.Loopback, 9), 7, RudpDatagram.FlagNoFec, config, () => 0, _ => { });
+        var peer = new RudpPeer(7, RudpDatagram.FlagNoFec, config, () => 0, _ => { });
         var client = new RudpStageClient(peer, listener, new StageHost());
         for (int i = 0; i < 20000; i++)
             client.SendRaw(1, 0, new byte[64]);

@@ -62,10 +62,6 @@ public static class BoxContents
     /// <summary>The gold entry of the first droppable gold group.</summary>
     public static BoxItem? GoldOf(IReadOnlyList<BoxGroup> groups) => groups.FirstOrDefault(g => g.CanDrop && g.IsGold)?.Items[0];
 
-    /// <summary>Every item that a droppable group other than gold can give, in order.</summary>
-    public static List<BoxItem> ItemsOf(IReadOnlyList<BoxGroup> groups) =>
-        [.. groups.Where(g => g.CanDrop && !g.IsGold).SelectMany(g => g.Items).Where(item => item.CanDrop)];
-
     /// <summary>The least number of items of the droppable groups other than gold.</summary>
     public static int MinCountOf(IReadOnlyList<BoxGroup> groups) => groups.Where(g => g.CanDrop && !g.IsGold).Sum(g => g.Min);
 

@@ -101,9 +101,6 @@ internal static partial class LuaApi
     public static partial void lua_rawseti(IntPtr L, int idx, int n);
 
     [LibraryImport(Library)]
-    public static partial void lua_rawget(IntPtr L, int idx);
-
-    [LibraryImport(Library)]
     public static partial void lua_rawset(IntPtr L, int idx);
 
     [LibraryImport(Library)]
@@ -153,12 +150,6 @@ internal static partial class LuaApi
 
     [LibraryImport(Library)]
     public static partial int lua_getmetatable(IntPtr L, int idx);
-
-    [LibraryImport(Library)]
-    public static partial int lua_rawequal(IntPtr L, int idx1, int idx2);
-
-    [LibraryImport(Library, StringMarshalling = StringMarshalling.Utf8)]
-    public static partial int luaL_newmetatable(IntPtr L, string tname);
 
     [LibraryImport(Library)]
     public static partial int lua_setmetatable(IntPtr L, int idx);

@@ -80,9 +80,6 @@ public sealed partial class LuaVM : IDisposable
     /// <summary>Null when the VM's library (by default the one the VM uses) opens; otherwise a message that names it.</summary>
     public static string? LibraryProblem(string library = LuaApi.Library) => LuaApi.Open(library);
 
-    /// <summary>The folders that <see cref="DoFile"/> and "require" search, in the order added.</summary>
-    public IReadOnlyList<string> SearchFolders => searchFolders;
-
     /// <summary>Lets "require" find a module written in script text.</summary>
     public void Preload(string name, string source)
     {

@@ -58,8 +58,6 @@ public sealed partial class BattleConstraintedSquintCameraAI : CenterAudioListen
     /// <summary>The correction that the last constraint applied: x on the scene's x, y on its z.</summary>
     public Vector2 constraintOffset { get; private set; }
 
-    public BattleCameraShakeMgr? ShakeMgr => camShakeMgr;
-
     public static float camHeightRegularView => KVConfTable.Conf.camera_conf.camera_height_regular_view;
 
     public static float camHeightKillerView => KVConfTable.Conf.camera_conf.camera_height_killer_view;

@@ -52,8 +52,6 @@ public sealed class ChestItem
     /// <summary>The chest in this slot, or none for an empty slot or one beyond the list.</summary>
     public ChestData? Chest => App.GameMgr.GetModel<ChestModel>()?.GetChest(slotIndex);
 
-    public int SlotIndex => slotIndex;
-
     /// <summary>Seconds as the two largest units that are not zero, each as the number followed by its unit.</summary>
     public static string FormatTime(long seconds)
     {

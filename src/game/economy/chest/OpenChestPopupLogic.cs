@@ -54,8 +54,6 @@ public sealed class OpenChestPopupLogic : GUIFrameLogic
 
     private static ChestController? Controller => App.GameMgr.GetController<ChestController>();
 
-    public Config CurConfig => config;
-
     /// <summary>Opens the popup for a slot, or points the one already made at it.</summary>
     public static void Open(Config config, Action<ChestData?>? closeCallback)
     {

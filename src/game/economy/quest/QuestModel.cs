@@ -19,8 +19,6 @@ public sealed class QuestModel : Model
 
     public int DailyChips { get; set; }
 
-    public bool IsPrizeTutorialEnd => isPrizeTutorialEnd;
-
     public int DrawCnt => drawCnt;
 
     private static ServerTimeService? ServerTime => App.GameMgr.GetService<ServerTimeService>();

@@ -33,9 +33,6 @@ public sealed class GarageTankPropertyItem
         baseProgressImg = go.FindBelow("progress_front_mask")?.Get<Image>();
     }
 
-    /// <summary>The fill that the bar is gliding to.</summary>
-    public float TargetFillAmount => targetFillAmount;
-
     public void SetData(string property, float baseValue)
     {
         if (txtProperty is not null)

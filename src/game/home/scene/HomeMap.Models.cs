@@ -12,8 +12,6 @@ public sealed partial class HomeMap
     private PlatformModelType curModelType = PlatformModelType.Tank;
     private Action? finishCallback;
 
-    public PlatformModelType CurModelType => curModelType;
-
     /// <summary>Shows the tank, the driver standing, or both with the driver seated, then opens the platform and calls back.</summary>
     public void OpenPlatformAndUpdateModel(TankModelData? tankInfo, string? avatarId, Action? finishCb)
     {

@@ -15,8 +15,6 @@ public sealed class MatchMapInfo
     private KorvaImage? _imgMap;
     private Func<string?>? _mapId;
 
-    public KorvaImage? MapImage => _imgMap;
-
     /// <summary>Takes the parts under "left" and holds the rules of the map that <paramref name="mapId"/> names while the button is pressed.</summary>
     public void Bind(Node root, Func<string?> mapId)
     {

@@ -12,8 +12,6 @@ public sealed class BlockScreenFrameLogic : GUIFrameLogic
     /// <summary>The root's load ended; a failed load leaves the block screen unable to block.</summary>
     public bool IsReady { get; private set; }
 
-    public bool IsLoadingShown => _loading?.Active == true;
-
     public override void OnRootLoaded(string assetName, int errno)
     {
         if (errno != 0)

@@ -14,8 +14,6 @@ public sealed class CommonToastLogic : GUIFrameLogic
     private readonly Queue<ToastItem> toastQueue = new();
     private float secSinceLastToast;
 
-    public int WaitingCount => toastDataQueue.Count + toastQueue.Count;
-
     public static void ShowToast(string content) => Show(new CommonToastData(content));
 
     public static void ShowToast(string icon, string content) => Show(new ImageTextToastData(icon, content));

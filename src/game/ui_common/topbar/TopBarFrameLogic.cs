@@ -36,8 +36,6 @@ public sealed partial class TopBarFrameLogic : GUIFrameLogic
     private Node? backButton;
     private Node? infoButton;
 
-    public bool Initialized => initialized;
-
     private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
 
     private static UserEconomyModel? Economy => App.GameMgr.GetModel<UserEconomyModel>();

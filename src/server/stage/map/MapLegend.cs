@@ -32,7 +32,4 @@ public static class MapLegend
 
     /// <summary>False for a character that the legend lacks.</summary>
     public static bool TryGet(char symbol, out (string Element, string Type, int Camp) entry) => entries.TryGetValue(symbol, out entry);
-
-    /// <summary>The character of an element, for drawing a map back as text.</summary>
-    public static char SymbolOf(string element) => entries.First(entry => entry.Value.Element == element).Key;
 }

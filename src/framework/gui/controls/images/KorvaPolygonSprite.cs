@@ -10,8 +10,6 @@ public sealed class KorvaPolygonSprite : Graphic
 
     public int edgeCount { get; private set; }
 
-    public IReadOnlyList<float> Percents => percentList;
-
     /// <summary>Missing radii are full: the caller's list is filled up with 1.</summary>
     public void SetPolygon(int edges, List<float>? percents)
     {

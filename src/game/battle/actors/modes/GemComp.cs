@@ -31,8 +31,6 @@ public sealed class GemComp : ActorComp
 
     public override string ID => "";
 
-    public BattleGemData GemData => gemData;
-
     public override void OnResLoaded(ActorLoader loader, Node go, int errno)
     {
         if (go is null)

@@ -44,8 +44,6 @@ public sealed class MachineGunSummonComp : SkillSummonComp, IBattleSkillActorCas
 
     public bool Dieing => animatorComp?.Dieing ?? false;
 
-    public bool Deployed => deployed;
-
     public bool IsLocalPlayerEnemy => RespawnData.CasterPlayer.GetCamp() != Stage.Model.LocalTankData?.camp;
 
     public bool VisibleToLocalPlayerAlliances => UtilHelper.GetIsVisibleToLocalPlayerAlliances(Stage, Go, RespawnData.CasterPlayer.GetCamp());

@@ -7,9 +7,6 @@ public abstract class ScoreBoardLogic(BattleStage? stage) : GUIFrameLogic
 
     public BattleStage? Stage { get; } = stage;
 
-    /// <summary>The board's timer, once the screen's root has loaded.</summary>
-    public ScoreBoardTimeItem? TimeItem => timeItem;
-
     /// <summary>The object that carries the timer.</summary>
     protected virtual string MainBoardPath => "con/main_board";
 

@@ -14,8 +14,6 @@ public sealed class LoginFrameLogic(LoginSubStateSharedProps props) : GUIFrameLo
 
     public float Percent => bar.Percent;
 
-    public bool IsLooping => bar.Looping;
-
     public override void OnRootLoaded(string assetName, int errno)
     {
         if (errno != 0)

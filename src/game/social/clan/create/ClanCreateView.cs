@@ -40,8 +40,6 @@ public sealed class ClanCreateView
 
     public ClanInfoReq Request => curClanInfoReq;
 
-    public int RandomBadgeIndex => randomBadgeIndex;
-
     private void RegisterHandlers()
     {
         if (registered)

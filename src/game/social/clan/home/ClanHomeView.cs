@@ -67,9 +67,6 @@ public sealed class ClanHomeView
 
     public Node? Root => root;
 
-    /// <summary>Lines from others that came while the list was scrolled away from its end.</summary>
-    public int NewMessageCount => newMessageCnt;
-
     public void UnregisterHandlers()
     {
         sendBtn?.Clicked.RemoveAll();

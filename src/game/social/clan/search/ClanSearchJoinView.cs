@@ -56,8 +56,6 @@ public sealed class ClanSearchJoinView
 
     private static ClanController? Controller => App.Instance is null ? null : App.GameMgr.GetController<ClanController>();
 
-    public ViewType CurViewType => curViewType;
-
     public int CurPageStartIndex => curPageStartIndex;
 
     public IReadOnlyList<Clan> PageRows => clanItemDataList;

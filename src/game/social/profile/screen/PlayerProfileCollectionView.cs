@@ -22,8 +22,6 @@ public sealed class PlayerProfileCollectionView
 
     public IReadOnlyList<AchievementBadgeItem.BadgeData> BadgeDataList => badgeDataList;
 
-    public IReadOnlyList<TankCollectionItem.TankData> TankDataList => tankDataList;
-
     public void InitView(Node? content)
     {
         root = content;

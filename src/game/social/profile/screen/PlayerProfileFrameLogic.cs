@@ -33,8 +33,6 @@ public sealed class PlayerProfileFrameLogic : GUIFrameLogic
 
     public PlayerProfileInfoView? InfoView => playerInfoView;
 
-    public PlayerProfileCollectionView? CollectionView => playerCollectionView;
-
     public PlayerProfileAvatarView? AvatarView => playerAvatarView;
 
     /// <summary>Fetches the player's profile and shows the screen with it; a refusal shows its error and changes nothing.</summary>

@@ -65,9 +65,6 @@ public sealed partial class BattleInputFrameLogic : GUIFrameLogic
     /// <summary>The skill buttons, in the order they were made.</summary>
     public IReadOnlyList<BattleInputFrameSkillItem> SkillItems => skillItems ?? [];
 
-    /// <summary>The skill being aimed, or the last one aimed until the next start.</summary>
-    public int CurrentSkillId => currentSkillId;
-
     public KorvaPressButton? CancelButton => btnCancelSkill;
 
     public override void OnRootLoaded(string assetName, int errno)

@@ -72,9 +72,6 @@ public sealed partial class BattleRoller
 
     public bool IsRolling => rollerStarted;
 
-    /// <summary>The finger of the roll in progress, or <see cref="NoFinger"/>.</summary>
-    public int RollerFingerId => rollerFingerId;
-
     /// <summary>The knob's place in the world.</summary>
     public Vector3 rollerPostion => roller.Node.Position;
 

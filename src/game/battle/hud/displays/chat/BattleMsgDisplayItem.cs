@@ -31,8 +31,6 @@ public sealed class BattleMsgDisplayItem
 
     public int DisplayListCount => displayListCount;
 
-    public int DisplayTime => displaytime;
-
     /// <summary>The entries shown, oldest first.</summary>
     public IReadOnlyList<Node> Shown => displayPrefab.Children;
 

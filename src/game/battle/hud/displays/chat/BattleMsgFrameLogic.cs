@@ -37,8 +37,6 @@ public sealed class BattleMsgFrameLogic : GUIFrameLogic
 
     public BattleStage? Stage { get; }
 
-    public int Cd => cd;
-
     public bool InCd => inCd;
 
     public IReadOnlyList<BattleMsgSenderItem> SenderItems => senderItems;

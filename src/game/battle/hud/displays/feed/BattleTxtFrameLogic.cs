@@ -37,10 +37,6 @@ public sealed partial class BattleTxtFrameLogic : GUIFrameLogic
 
     public IReadOnlyList<BattleTxtInfoItem> UnUsedItems => unUsedItems;
 
-    public bool GameModeShown => conGameMode is { Active: true };
-
-    public bool DragShown => conDrag is { Active: true };
-
     private int LocalCamp => Model?.LocalTankData?.camp ?? 1;
 
     public override void OnRootLoaded(string assetName, int errno)

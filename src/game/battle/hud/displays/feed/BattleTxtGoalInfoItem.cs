@@ -10,8 +10,6 @@ public sealed class BattleTxtGoalInfoItem(Node root, int camp) : BattleTxtInfoIt
     private LocalizationText? txtInfo;
     private PlayerPortrait? goalerPortrait;
 
-    public string? GoalerText => txtGoaler?.Text;
-
     public string? InfoId => txtInfo?.id;
 
     public override void CacheReference()

@@ -46,8 +46,6 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
 
     public GameObjectPool? DamageInfoPool => damageInfoPool;
 
-    public GameObjectPool? BuffInfoPool => buffInfoPool;
-
     public override void OnRootLoaded(string assetName, int errno)
     {
         if (Owner?.Root is not { } root)

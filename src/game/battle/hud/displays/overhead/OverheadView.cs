@@ -50,10 +50,4 @@ public static class OverheadView
 
     /// <summary>Hit points as shown: the nearest whole number, halves to even.</summary>
     public static string HpText(float hp) => ((int)MathF.Round(hp, MidpointRounding.ToEven)).ToString(CultureInfo.InvariantCulture);
-
-    public static void PutUnder(Node? node, Node? parent)
-    {
-        if (node is not null)
-            node.SetParent(parent);
-    }
 }

@@ -113,8 +113,6 @@ public sealed class PlayerCompInfoItem
     /// <summary>Whether the name, bar and marks show.</summary>
     public bool IsShown => other?.Get<UiRect>() is { } rect && !RectTransformHelper.IsOutOfScreen(rect);
 
-    public string? NameText => txtName?.Text;
-
     public Color? NameColor => txtName?.Color;
 
     public bool CooldownShown => cdRoot?.Get<UiRect>() is { } rect && !RectTransformHelper.IsOutOfScreen(rect);
@@ -122,14 +120,6 @@ public sealed class PlayerCompInfoItem
     public float CooldownFill => cdPro?.FillAmount ?? 0;
 
     public bool EmojiShown => emojiIcon is { Active: true };
-
-    public bool AllianceBallShown => allianceBall is { Active: true };
-
-    public bool EnemyBallShown => enemyBall is { Active: true };
-
-    public string? GemText => txtGemScore?.Text;
-
-    public string? BountyText => txtBountyScore?.Text;
 
     public void SetCDFocusId(int skillId)
     {

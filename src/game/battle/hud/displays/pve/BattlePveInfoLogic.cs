@@ -47,11 +47,7 @@ public sealed class BattlePveInfoLogic : GUIFrameLogic
 
     public BattleStage? Stage { get; }
 
-    public IReadOnlyDictionary<int, int> ActorToIndex => actorToIndex;
-
     public IReadOnlyDictionary<int, CacheItem> Items => itemIndex;
-
-    public Node? WaveNotice => waveNotice;
 
     public override void OnRootLoaded(string assetName, int errno)
     {
