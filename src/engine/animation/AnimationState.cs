@@ -1,8 +1,5 @@
 namespace Tamblo.Engine;
 
-/// <summary>A clip that has full weight when the state's blend parameter is at that value.</summary>
-public sealed record BlendPoint(float At, AnimationClip Clip);
-
 /// <summary>One state of a machine. What its clips do not animate goes back to the value that it had before any did.</summary>
 public sealed class AnimationState
 {

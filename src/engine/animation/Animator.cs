@@ -1,8 +1,5 @@
 namespace Tamblo.Engine;
 
-/// <summary>What an animator may skip while nothing sees it. Events are never skipped.</summary>
-public enum AnimatorCulling { AlwaysAnimate, SkipPosesOffScreen }
-
 /// <summary>
 /// Plays a state machine on its node and those below. Disabling it pauses it; deactivating the node takes it back to its first
 /// states and clears its parameters.

@@ -37,8 +37,3 @@ public static class InputQueue
 
     internal static void Clear() => Events.Clear();
 }
-
-internal enum InputEventKind { MouseMove, MouseButton, Wheel, Key, Text, Touch, PadButton, PadAxis }
-
-internal readonly record struct InputEvent(
-    InputEventKind Kind, int Code = 0, bool Down = false, Vector2 Value = default, TouchStage Stage = default, string? Text = null);

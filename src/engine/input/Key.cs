@@ -12,11 +12,3 @@ public enum Key
     LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt, LeftCommand, RightCommand,
     Minus, Equals, Comma, Period, Slash, Backquote,
 }
-
-public enum MouseButton { Left, Right, Middle }
-
-/// <summary>The sticks of the game pad, each in -1..1 with right and up positive.</summary>
-public enum PadAxis { LeftX, LeftY, RightX, RightY }
-
-/// <summary>One thing typed, in the order of typing: a key going down or repeating, or else a piece of text.</summary>
-public readonly record struct Keystroke(Key Key, string? Text = null, bool Shift = false, bool Control = false);

@@ -1,11 +1,5 @@
 namespace Tamblo.Engine;
 
-/// <summary>Work that goes on by itself and can be polled or waited for: a job, a web request, an asset load.</summary>
-public interface IPending
-{
-    bool IsDone { get; }
-}
-
 /// <summary>What a job yields to say when it goes on. All but the end of the frame and nested steps take at least a frame.</summary>
 public readonly struct Wait
 {

@@ -1,8 +1,5 @@
 namespace Tamblo.Engine;
 
-/// <summary>A point of a curve, with the slopes on both sides of it. An infinite slope makes a step.</summary>
-public readonly record struct CurveKey(float Time, float Value, float InSlope = 0, float OutSlope = 0);
-
 /// <summary>An unchanging function through keys, cubic between them and level beyond its ends. Without keys it is 0.</summary>
 [SharedByClones]
 public sealed class Curve(params IEnumerable<CurveKey> keys)

@@ -1,42 +1,5 @@
 namespace Tamblo.Engine;
 
-/// <summary>Where particles are born and which way they fly.</summary>
-public enum EmitterShape
-{
-    /// <summary>From a disc, along the direction, fanned out by the angle.</summary>
-    Cone,
-
-    /// <summary>From inside a ball, outward.</summary>
-    Sphere,
-
-    /// <summary>From the half of a ball that lies in the direction, outward.</summary>
-    Dome,
-
-    /// <summary>From the rim of a circle around the direction, outward.</summary>
-    Ring,
-
-    /// <summary>From inside a box, along the direction, fanned out by the angle.</summary>
-    Box,
-}
-
-/// <summary>Which way the picture of a particle is turned.</summary>
-public enum ParticleFacing
-{
-    View,
-
-    /// <summary>Toward the view, with its top pointing the way it flies: sparks and streaks.</summary>
-    Motion,
-
-    /// <summary>Flat in the node's XZ plane: rings and marks on the ground.</summary>
-    Ground,
-
-    /// <summary>Upright in the node's XY plane.</summary>
-    Upright,
-}
-
-/// <summary>So many particles at once, at a moment of each cycle.</summary>
-public readonly record struct ParticleBurst(float Time, int Count);
-
 // Lengths are in the node's units, times in seconds and angles in degrees.
 public sealed partial class ParticleEmitter
 {

@@ -3,24 +3,6 @@ using System.Runtime.InteropServices;
 
 namespace Tamblo.Engine;
 
-/// <summary>What a host offers besides a window, sound and input.</summary>
-public interface IDeviceServices
-{
-    string Clipboard { get; set; }
-
-    void OpenUrl(Uri url);
-}
-
-/// <summary>The services of a run without a desktop: a clipboard of its own, and a list of what would have been opened.</summary>
-public sealed class HeadlessServices : IDeviceServices
-{
-    public string Clipboard { get; set; } = "";
-
-    public List<Uri> OpenedUrls { get; } = [];
-
-    public void OpenUrl(Uri url) => OpenedUrls.Add(url);
-}
-
 /// <summary>The machine that the game runs on.</summary>
 public static class Device
 {

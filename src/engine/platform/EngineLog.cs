@@ -2,14 +2,6 @@ using System.Diagnostics;
 
 namespace Tamblo.Engine;
 
-public enum LogKind { Error, Assert, Warning, Info, Exception }
-
-/// <summary>One message of the log. The stack trace is empty unless its kind is traced.</summary>
-public readonly record struct LogEntry(LogKind Kind, string Message, string StackTrace)
-{
-    public bool IsFailure => Kind is LogKind.Error or LogKind.Assert or LogKind.Exception;
-}
-
 /// <summary>The log of the process. Any thread may write to it; the host decides where it goes by listening.</summary>
 public static class EngineLog
 {

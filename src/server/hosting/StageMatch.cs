@@ -2,7 +2,3 @@ namespace Korva.Server;
 
 /// <summary>A match as the lobby made it up: where, what, and who sits in which seat of which camp.</summary>
 public sealed record StageMatch(string MatchId, string MatchType, string MapId, string Region, IReadOnlyList<StageSeat> Seats);
-
-/// <summary>One seat: camp 1 or 2, its place from 0, and a player or a computer player with the tank it drives.</summary>
-public sealed record StageSeat(int Camp, int Index, string Uid, bool Ai, string NickName, string CarId, int TankLevel,
-    string Skin, string Paint, IReadOnlyDictionary<string, int> Techs);

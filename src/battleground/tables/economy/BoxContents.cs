@@ -1,37 +1,6 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 
 namespace Korva.Game;
-
-/// <summary>One candidate of a box group: the redeemer it gives, its quantity range and its pick weight.</summary>
-public sealed record BoxItem
-{
-    [JsonPropertyName("id")] public string Id { get; init; } = "";
-    [JsonPropertyName("redeemerId")] public string RedeemerId { get; init; } = "";
-    [JsonPropertyName("min")] public int Min { get; init; }
-    [JsonPropertyName("max")] public int Max { get; init; }
-    [JsonPropertyName("weight")] public int Weight { get; init; }
-
-    /// <summary>An item of no weight, or whose range is nothing, is never given.</summary>
-    public bool CanDrop => Weight > 0 && (Min != 0 || Max != 0);
-}
-
-/// <summary>One group of a box: it drops with its chance and then yields between its least and most items.</summary>
-public sealed record BoxGroup
-{
-    public const double NeverChance = 1e-9;
-
-    [JsonPropertyName("id")] public string Id { get; init; } = "";
-    [JsonPropertyName("chance")] public double Chance { get; init; }
-    [JsonPropertyName("min")] public int Min { get; init; }
-    [JsonPropertyName("max")] public int Max { get; init; }
-    [JsonPropertyName("items")] public List<BoxItem> Items { get; init; } = [];
-
-    public bool CanDrop => Chance > NeverChance && (Min != 0 || Max != 0) && Items.Count > 0;
-
-    /// <summary>A group of exactly one item, gold, is the box's gold.</summary>
-    public bool IsGold => Items is [{ RedeemerId: BoxContents.Gold }];
-}
 
 /// <summary>
 /// The contents of a box, as the `effect` cell of its redeemers row describes them, and the one roll of a box that the

@@ -27,11 +27,3 @@ public sealed class RudpStats
     public uint rtt_total;
     public uint rtt_count;
 }
-
-/// <summary>What an error-correction session counts: packets rebuilt from parity, and packets received of each kind.</summary>
-public sealed class FecStats
-{
-    public uint fec_recovered;
-    public uint fec_data_pkts;
-    public uint fec_parity_pkts;
-}

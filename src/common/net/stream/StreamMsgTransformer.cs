@@ -22,15 +22,3 @@ public class StreamMsgTransformer
 
     protected virtual StreamMsg Create(int op, byte[]? payload) => new(op, payload);
 }
-
-/// <summary>The transformer of the time stamp layout.</summary>
-public class TsStreamMsgTransformer : StreamMsgTransformer
-{
-    protected override StreamMsg Create(int op, byte[]? payload) => new TsStreamMsg(op, payload);
-}
-
-/// <summary>The transformer of the identifier layout.</summary>
-public class IdStreamMsgTransformer : StreamMsgTransformer
-{
-    protected override StreamMsg Create(int op, byte[]? payload) => new IdStreamMsg(op, payload);
-}

@@ -1,17 +1,5 @@
 namespace Tamblo.Engine;
 
-/// <summary>What a draw call does to the mask that later calls of the same canvas are cut by.</summary>
-public enum MaskStep : byte
-{
-    None,
-
-    /// <summary>Draws nothing; narrows the mask to the call's visible pixels.</summary>
-    Push,
-
-    /// <summary>Draws nothing; undoes the push of the same geometry.</summary>
-    Pop,
-}
-
 /// <summary>A range of a mesh, placed in the world and drawn with one material.</summary>
 public struct DrawCall(Mesh mesh, Material material, in Matrix4x4 placement)
 {

@@ -1,11 +1,5 @@
 namespace Tamblo.Engine;
 
-/// <summary>What the graphics card is, as far as the host can tell.</summary>
-public sealed record GraphicsInfo(string Name, string Vendor, string Version, int MemoryMegabytes, int ShaderLevel)
-{
-    public static readonly GraphicsInfo None = new("none", "none", "none", 0, 0);
-}
-
 /// <summary>The host's side of drawing. The engine decides what is drawn and in which order.</summary>
 public interface IGraphicsDevice
 {

@@ -1,7 +1,5 @@
 namespace Tamblo.Engine;
 
-public enum ShadowFit { Stable, Close }
-
 /// <summary>The graphics settings in force.</summary>
 public static class Quality
 {

@@ -2,8 +2,6 @@ using System.Runtime.InteropServices;
 
 namespace Tamblo.Engine;
 
-public enum MeshTopology { Triangles, Lines }
-
 /// <summary>Indexed geometry; clockwise triangles face the viewer. Clearing and refilling it every frame allocates nothing.</summary>
 public sealed class Mesh : GraphicsResource
 {

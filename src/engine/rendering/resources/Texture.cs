@@ -4,10 +4,6 @@ using Rectangle = System.Drawing.Rectangle;
 
 namespace Tamblo.Engine;
 
-public enum TextureFilter { Nearest, Linear, Mipmapped }
-
-public enum TextureWrap { Clamp, Repeat }
-
 /// <summary>A picture in premultiplied RGBA. Row 0 is the top row, and (0, 0) the top left texture coordinate.</summary>
 public class Texture : GraphicsResource
 {

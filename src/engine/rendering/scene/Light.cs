@@ -1,7 +1,5 @@
 namespace Tamblo.Engine;
 
-public enum LightShadows { None, Hard, Soft }
-
 /// <summary>A scene's sun, shining along its node's forward axis, with the fill and rim light that go with it.</summary>
 public sealed class Light : Component
 {

@@ -11,8 +11,3 @@ public enum ImageType
     /// <summary>A share of the sprite, <see cref="Image.FillAmount"/>, cut by <see cref="Image.FillMethod"/>.</summary>
     Filled,
 }
-
-public enum FillMethod { Horizontal, Vertical, Radial }
-
-/// <summary>Where a fill starts: the left or bottom end for a bar, the edge it sweeps from for a radial fill.</summary>
-public enum FillOrigin { Bottom, Right, Top, Left }

@@ -1,7 +1,5 @@
 namespace Tamblo.Engine;
 
-internal enum GuiKind { Label, Button, Toggle, TextField, Flexible, Space, RowStart, RowEnd }
-
 /// <summary>One entry of an immediate-mode area, as the pass met it.</summary>
 internal record struct GuiItem(GuiKind Kind, int Id, string Text, GuiStyle Style, Vector2 Size, Vector2 Max, bool On)
 {

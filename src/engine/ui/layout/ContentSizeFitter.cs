@@ -1,7 +1,5 @@
 namespace Tamblo.Engine;
 
-public enum FitMode { Unconstrained, MinSize, PreferredSize }
-
 /// <summary>Gives its node the size that the node's layout elements ask for, such as a text's or a group's.</summary>
 public sealed class ContentSizeFitter : Component, ILayoutController
 {

@@ -17,9 +17,3 @@ public interface ILayoutElement
     /// <summary>Called before the sizes along that axis are read, so that a group can add up its children first.</summary>
     void CalculateLayout(Axis axis) { }
 }
-
-/// <summary>A component that sets sizes: its own node's, or its children's.</summary>
-public interface ILayoutController
-{
-    void SetLayout(Axis axis);
-}

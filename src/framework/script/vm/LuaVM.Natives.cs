@@ -6,9 +6,6 @@ using static Korva.LuaApi;
 
 namespace Korva;
 
-/// <summary>Host code that a script calls: the arguments as they lie on the script's stack, the results as host values (null for none).</summary>
-public delegate object?[]? HostFunction(LuaArgs args);
-
 public sealed partial class LuaVM
 {
     // The host functions of every VM by the number that their closures carry.

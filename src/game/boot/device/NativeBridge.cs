@@ -1,14 +1,4 @@
-using Tamblo.Engine;
-
 namespace Korva.Game;
-
-/// <summary>What a bridge's listener offers it: delivering what its plug-in has answered, and forgetting it.</summary>
-public interface INativeListener
-{
-    void Update();
-
-    void Clear();
-}
 
 /// <summary>
 /// The shape of a bridge to a native plug-in: a persistent component, made on first use, that opens the plug-in by its

@@ -1,11 +1,5 @@
 namespace Korva.Game;
 
-public enum PushNotificationProviderType
-{
-    None = 0,
-    Sdk = 1,
-}
-
 /// <summary>Where local notifications go: the base keeps the device's tags and alias and schedules nothing.</summary>
 public class PushNotificationProvider
 {
@@ -23,9 +17,3 @@ public class PushNotificationProvider
 
     public virtual void ClearLocalNotifications() { }
 }
-
-/// <summary>The provider of the device's push-notification SDK; a desktop has none, so it stays as inert as the base.</summary>
-public sealed class PushNotificationProvider_Sdk : PushNotificationProvider;
-
-/// <summary>The provider of a build without notifications.</summary>
-public sealed class PushNotificationProvider_Null : PushNotificationProvider;

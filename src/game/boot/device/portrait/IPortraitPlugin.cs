@@ -16,9 +16,3 @@ public interface IPortraitPlugin
 
     bool hasCamera();
 }
-
-/// <summary>What the photo picker calls back on its own thread, "games.ruvo.portrait.Listener".</summary>
-public interface IPortraitPluginListener
-{
-    void onPortraitFinish(int errcode, string path);
-}

@@ -7,11 +7,3 @@ namespace Tamblo.Engine;
 /// </summary>
 [AttributeUsage(AttributeTargets.Field)]
 public sealed class ClonedAttribute : Attribute;
-
-/// <summary>Marks a public member as run-time state, which a clone starts afresh.</summary>
-[AttributeUsage(AttributeTargets.Field | AttributeTargets.Property)]
-public sealed class NotClonedAttribute : Attribute;
-
-/// <summary>Marks a class whose instances a clone refers to instead of copying them.</summary>
-[AttributeUsage(AttributeTargets.Class)]
-public sealed class SharedByClonesAttribute : Attribute;

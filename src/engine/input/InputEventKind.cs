@@ -1,0 +1,3 @@
+namespace Tamblo.Engine;
+
+internal enum InputEventKind { MouseMove, MouseButton, Wheel, Key, Text, Touch, PadButton, PadAxis }

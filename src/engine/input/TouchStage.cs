@@ -1,0 +1,3 @@
+namespace Tamblo.Engine;
+
+public enum TouchStage { Began, Moved, Stationary, Ended, Canceled }

@@ -1,0 +1,3 @@
+namespace Tamblo.Engine;
+
+public enum LogKind { Error, Assert, Warning, Info, Exception }

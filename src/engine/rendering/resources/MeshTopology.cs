@@ -1,0 +1,3 @@
+namespace Tamblo.Engine;
+
+public enum MeshTopology { Triangles, Lines }

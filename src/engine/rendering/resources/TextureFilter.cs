@@ -1,0 +1,3 @@
+namespace Tamblo.Engine;
+
+public enum TextureFilter { Nearest, Linear, Mipmapped }

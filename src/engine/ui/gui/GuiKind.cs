@@ -1,0 +1,3 @@
+namespace Tamblo.Engine;
+
+internal enum GuiKind { Label, Button, Toggle, TextField, Flexible, Space, RowStart, RowEnd }

@@ -1,0 +1,3 @@
+namespace Tamblo.Engine;
+
+public enum FitMode { Unconstrained, MinSize, PreferredSize }

@@ -1,0 +1,10 @@
+namespace Korva;
+
+public enum LuaLogType
+{
+    Log,
+    Warning,
+    Error,
+    Exception,
+    Assert,
+}

@@ -1,0 +1,7 @@
+namespace Korva.Game;
+
+public enum PushNotificationProviderType
+{
+    None = 0,
+    Sdk = 1,
+}

@@ -1,0 +1,6 @@
+namespace proto;
+
+public sealed partial class Vector64
+{
+    partial void OnConstruction() => (X, Y, Z) = (0, 0, 0);
+}
