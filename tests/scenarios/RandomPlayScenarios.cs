@@ -1,0 +1,114 @@
+using System.Diagnostics;
+using System.Globalization;
+using Korva;
+using Korva.Game;
+using Tamblo.Engine;
+using Xunit.Abstractions;
+using Xunit.Sdk;
+
+namespace Tamblo.Tests.Scenarios;
+
+/// <summary>
+/// A player who taps, drags, presses and types at random through the lobby. The seed is printed, and RANDOM_PLAY_SEED
+/// replays it.
+/// </summary>
+public sealed class RandomPlayScenarios(ITestOutputHelper output) : Scenario
+{
+    private const int Actions = 3000;
+
+    /// <summary>Real time that the player may spend without anything on the screen changing, Escape included.</summary>
+    private static readonly TimeSpan Locked = TimeSpan.FromSeconds(40);
+
+    // Matches leave the lobby for minutes; the lobby's own screens around them stay in play.
+    private static readonly string[] MatchStarts = ["ui_match_practice/right/btnStart", "right/btnStartMatch"];
+
+    // Errors that the game logs by design: no advertising service on this machine, and support, which the device login
+    // does not offer.
+    private static readonly string[] Expected = ["admob pelmo is not ready:", "placement is not ready:", "unimplemented"];
+
+    [Fact]
+    public void Thousands_of_random_taps_keys_and_words_in_the_lobby_log_no_error_and_never_lock_the_screen()
+    {
+        var seed = Environment.GetEnvironmentVariable("RANDOM_PLAY_SEED") is { Length: > 0 } given
+            ? int.Parse(given, CultureInfo.InvariantCulture)
+            : Random.Shared.Next();
+        output.WriteLine("seed " + seed);
+        var player = new RandomPlayer(seed, node => !MatchStarts.Any(RandomPlayer.PathOf(node).EndsWith));
+        NativeClasses.Register(IPortraitPlugin.ClassName, () => new CancelledPicker());
+        StartServer();
+        Play();
+        Until(Ready("ui_home"), 60);
+
+        var watch = Stopwatch.StartNew();
+        var (signature, changed, action) = ("", TimeSpan.Zero, 0);
+        try
+        {
+            for (; action < Actions; action++)
+            {
+                if (Quit)
+                    StartAgain();
+                var reachable = player.Reachable();
+                var now = Signature(reachable);
+                if (now != signature)
+                    (signature, changed) = (now, watch.Elapsed);
+                Assert.True(watch.Elapsed - changed < Locked, $"The screen is locked: {signature}");
+                player.Act(reachable);
+                RunFor(TimeSpan.FromMilliseconds(25));
+                if (TakeErrors().FirstOrDefault(error => !Expected.Any(error.Contains)) is { } error)
+                    Assert.Fail("An error was logged:\n" + error);
+            }
+        }
+        catch (Exception failure) when (failure is XunitException or InvalidOperationException or NullReferenceException)
+        {
+            throw new XunitException($"Seed {seed}, action {action} ({player.LastAction}):\n{failure.Message}\nThe log ends:\n"
+                + string.Join("\n", Log.TakeLast(15)));
+        }
+        output.WriteLine($"{Actions} actions in {watch.Elapsed.TotalSeconds:0} s");
+    }
+
+    /// <summary>Starts the game again after it has quit, as a player would, on the same profile.</summary>
+    private void StartAgain()
+    {
+        App.Destroy();
+        EngineLoop.Reset();
+        Play();
+        Until(Ready("ui_home"), 60);
+    }
+
+    /// <summary>Runs frames of the screen's rate in real time, so that replies and pushes arrive as they would.</summary>
+    private void RunFor(TimeSpan span)
+    {
+        var watch = Stopwatch.StartNew();
+        for (var stepped = TimeSpan.Zero; stepped < span;)
+        {
+            Thread.Sleep(5);
+            var now = watch.Elapsed;
+            Step(1, (float)(now - stepped).TotalSeconds);
+            stepped = now;
+        }
+    }
+
+    /// <summary>What the player sees: the frame on display in each layer and the controls within reach.</summary>
+    private static string Signature(List<(Selectable Control, System.Numerics.Vector2 Point)> reachable)
+    {
+        if (App.Instance is null)
+            return "no game";
+        var frames = Frames.Layers.Select(layer => Frames.GetTopFrameInDisplay(layer)?.FrameInfo?.ID).OfType<string>();
+        return $"{App.GameMgr.GetActiveState().GetType().Name} [{string.Join(", ", frames)}] {reachable.Count} controls "
+            + reachable.Aggregate(17, (hash, entry) => hash * 31 + entry.Control.Node.Name.GetHashCode(StringComparison.Ordinal));
+    }
+
+    /// <summary>A photo picker that the player leaves without a photo.</summary>
+    private sealed class CancelledPicker : IPortraitPlugin
+    {
+        public void setListener(IPortraitPluginListener listener) { }
+
+        public void setSize(int size) { }
+
+        public void getPortraitFromCamera() { }
+
+        public void getPortraitFromGallery() { }
+
+        public bool hasCamera() => false;
+    }
+}
