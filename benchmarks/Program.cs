@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Diagnosers;
@@ -7,17 +8,35 @@ using BenchmarkDotNet.Toolchains.InProcess.Emit;
 
 namespace Tamblo.Benchmarks;
 
-/// <summary>Runs every public [Benchmark] method, and ends with the time and the allocation of each as "name value" lines.</summary>
+/// <summary>
+/// Without arguments: every public [Benchmark] method, then the figures of the whole game. "game [MATCHES]" gives the
+/// game's figures alone; anything else goes to the benchmark runner ("--filter '*Physics*'"). Every figure ends up as a
+/// "name value" line.
+/// </summary>
 internal static class Program
 {
+    private const int Matches = 20;
+
     private static int Main(string[] args)
+    {
+        if (GameFigures.IsClient(args))
+            return GameFigures.RunClient(args);
+        if (args is ["game", .. var rest])
+            return GameFigures.Run(rest is [var count] ? int.Parse(count, CultureInfo.InvariantCulture) : Matches);
+
+        int status = RunBenchmarks(args.Length > 0 ? args : ["--filter", "*"]);
+        return args.Length == 0 ? Math.Max(status, GameFigures.Run(Matches)) : status;
+    }
+
+    /// <summary>Runs the benchmarks and ends with the time and the allocation of each as "name value" lines.</summary>
+    private static int RunBenchmarks(string[] args)
     {
         var config = DefaultConfig.Instance
             .AddJob(Job.ShortRun.WithToolchain(InProcessEmitToolchain.Instance))
             .AddDiagnoser(MemoryDiagnoser.Default)
             .WithArtifactsPath(Path.Combine("artifacts", "benchmarks"));
         var reports = BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly)
-            .Run(args.Length > 0 ? args : ["--filter", "*"], config)
+            .Run(args, config)
             .SelectMany(summary => summary.Reports)
             .ToList();
 

@@ -54,8 +54,20 @@ internal sealed class DesktopHost : IDisposable
     /// <summary>One frame that lies so many seconds after the last.</summary>
     public void RunFrame(float seconds)
     {
+        Step(seconds);
+        Show();
+    }
+
+    /// <summary>The frame's events, then the engine's step, which draws the frame's picture.</summary>
+    public void Step(float seconds)
+    {
         events.Poll();
         EngineLoop.Step(seconds);
+    }
+
+    /// <summary>Turns the frame's picture over into the window.</summary>
+    public void Show()
+    {
         device.Present(Graphics.Frame, Screen.Native.Width, Screen.Native.Height);
         window.Swap();
     }

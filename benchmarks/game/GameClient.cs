@@ -1,0 +1,258 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Korva;
+using Korva.Game;
+using Tamblo.Desktop;
+using Tamblo.Engine;
+using Tamblo.Tests.Scenarios;
+
+namespace Tamblo.Benchmarks;
+
+/// <summary>
+/// The game as a player starts it, in its window, played by a driver that clicks its screens: up to a usable home, or
+/// through practice matches, measuring the battle's frames and the managed heap at home.
+/// </summary>
+internal sealed class GameClient : IDisposable
+{
+    private const string Result = BattleResultView.FRAME_ID_BATTLE_RESULT;
+    private const int Finger = 7;
+
+    private readonly DesktopHost host;
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private TimeSpan lastFrame;
+    private long drawStarted, drawEnded;
+
+    private GameClient(string profile, string config)
+    {
+        EngineLog.Written += static entry =>
+        {
+            if (entry.IsFailure)
+                Console.Error.WriteLine("client: " + entry.Message);
+        };
+        var options = new DesktopOptions(profile, config);
+        Startup.Prepare(options);
+        host = new DesktopHost(options);
+
+        // The picture is drawn between the last pass of the immediate-mode GUI and the end of the draw phase.
+        RuntimeHelpers.RunClassConstructor(typeof(Gui).TypeHandle);
+        RuntimeHelpers.RunClassConstructor(typeof(Graphics).TypeHandle);
+        EngineLoop.Plug(FramePhase.Gui, () => drawStarted = Stopwatch.GetTimestamp());
+        EngineLoop.Plug(FramePhase.Draw, () => drawEnded = Stopwatch.GetTimestamp());
+
+        Startup.LoadFirstScene();
+        lastFrame = clock.Elapsed;
+    }
+
+    private static readonly Func<bool> EndShown = Screens.Shown(BattleView.END);
+
+    private static BattleStage? Stage => App.Instance is null ? null : App.GameMgr.SceneMgr.Stage as BattleStage;
+
+    /// <summary>Prints "home" once the home screen takes taps.</summary>
+    public static int ReachHome(string profile, string config)
+    {
+        using var client = new GameClient(profile, config);
+        client.Until(AtHome, 60, "the home screen");
+        Console.WriteLine("home");
+        return 0;
+    }
+
+    /// <summary>
+    /// The bare loop, then so many practice matches; prints the figures of the third (or of the last, if fewer) and the
+    /// growth of the heap at home from after the second to after the last.
+    /// </summary>
+    public static int PlayMatches(string profile, string config, int matches)
+    {
+        using var gcs = new GcWatch();
+        var bare = Median(BareLoop.FrameMilliseconds(300));
+
+        using var client = new GameClient(profile, config);
+        client.Until(AtHome, 60, "the home screen");
+        var plays = new List<(DateTime From, DateTime To)>();
+        BattleFrames? measured = null;
+        long heapAfterSecond = 0, heapAfterLast = 0;
+        for (int match = 1; match <= matches; match++)
+        {
+            var frames = client.PlayPractice(plays);
+            if (match == Math.Min(3, matches))
+                measured = frames;
+            client.ReturnHome();
+            if (match == Math.Min(2, matches))
+                heapAfterSecond = client.SettledHeap();
+            if (match == matches)
+                heapAfterLast = client.SettledHeap();
+        }
+
+        var battle = measured!;
+        Print("frame_ratio", Median(battle.Frame) / bare);
+        Print("logic_ms_p99", Percentile(battle.Logic, 0.99));
+        Print("alloc_kb_per_frame", battle.AllocatedBytes / 1024.0 / battle.Frame.Count);
+        Print("gen2_in_match", plays.Sum(play => gcs.UnaskedFullBetween(play.From, play.To)));
+        Print("heap_growth_pct", 100.0 * (heapAfterLast - heapAfterSecond) / heapAfterSecond);
+        Print("rss_mb", PeakResidentMegabytes());
+        Console.Error.WriteLine(FormattableString.Invariant(
+            $"battle: {battle.Frame.Count} frames, median {Median(battle.Frame):0.00} ms, bare loop {bare:0.00} ms, logic median {Median(battle.Logic):0.00} ms; heap {heapAfterSecond / 1e6:0.0} MB then {heapAfterLast / 1e6:0.0} MB"));
+        return 0;
+    }
+
+    public void Dispose() => host.Dispose();
+
+    private static bool AtHome() =>
+        App.Instance is not null && App.GameMgr.GetActiveState() is HomeState && Screens.Ready("ui_home")() && Screens.Shown("ui_top_bar")();
+
+    /// <summary>From home into a practice match, played by driving in circles and firing, to its end banner.</summary>
+    private BattleFrames PlayPractice(List<(DateTime From, DateTime To)> plays)
+    {
+        Click("ui_home/right_container/ModeButtons/PracticeMode");
+        Until(Screens.Ready(MatchPracticeLogic.ID), 30, "the practice screen");
+        Click("ui_match_practice/right/btnStart");
+        Until(() => Stage is { IsPlaying: true } && Screens.Shown(BattleView.INPUT)(), 120, "the start of play");
+
+        var frames = new BattleFrames();
+        var from = DateTime.UtcNow;
+        long allocated = GC.GetTotalAllocatedBytes(precise: true);
+        var gl = host.Window.Gl;
+        for (int frame = 0; !EndShown(); frame++)
+        {
+            if (clock.Elapsed.TotalSeconds > 600)
+                throw new TimeoutException("The match does not end.");
+            Steer(frame);
+            long start = Stopwatch.GetTimestamp();
+            host.Step(Pace());
+            long stepped = Stopwatch.GetTimestamp();
+            host.Show();
+            gl.Finish();
+            long shown = Stopwatch.GetTimestamp();
+            frames.Frame.Add(Stopwatch.GetElapsedTime(start, shown).TotalMilliseconds);
+            frames.Logic.Add((Stopwatch.GetElapsedTime(start, stepped) - Stopwatch.GetElapsedTime(drawStarted, drawEnded)).TotalMilliseconds);
+        }
+        frames.AllocatedBytes = GC.GetTotalAllocatedBytes(precise: true) - allocated;
+        plays.Add((from, DateTime.UtcNow));
+        InputQueue.SetPadAxis(PadAxis.LeftX, 0);
+        InputQueue.SetPadAxis(PadAxis.LeftY, 0);
+        return frames;
+    }
+
+    /// <summary>Drives in a slow circle, and every second holds the main weapon for a few frames and lets go.</summary>
+    private static void Steer(int frame)
+    {
+        float turn = frame / 90f;
+        InputQueue.SetPadAxis(PadAxis.LeftX, MathF.Sin(turn));
+        InputQueue.SetPadAxis(PadAxis.LeftY, MathF.Cos(turn));
+        if (frame % 60 is not (0 or 3 or 6) || MainWeapon() is not { IsInteractable: true } button)
+            return;
+        var press = Canvas.ScreenPointOf(button.Node);
+        switch (frame % 60)
+        {
+            case 0:
+                InputQueue.SetTouch(Finger, TouchStage.Began, press);
+                break;
+            case 3:
+                InputQueue.SetTouch(Finger, TouchStage.Moved, press + new Vector2(-60, 80));
+                break;
+            case 6:
+                InputQueue.SetTouch(Finger, TouchStage.Ended, press + new Vector2(-60, 80));
+                break;
+        }
+    }
+
+    private static KorvaPressButton? MainWeapon()
+    {
+        var items = App.GameMgr.GetView<BattleView>()?.InputFrameLogic?.SkillItems ?? [];
+        for (int i = 0; i < items.Count; i++)
+        {
+            if (items[i].Category == SkillCategoryDef.MAIN_WEAPON)
+                return items[i].Button;
+        }
+        return null;
+    }
+
+    /// <summary>Through the result's pages, pressing continue whenever it has faded in, until home takes taps again.</summary>
+    private void ReturnHome()
+    {
+        var waited = Stopwatch.StartNew();
+        while (!AtHome())
+        {
+            if (waited.Elapsed > TimeSpan.FromMinutes(2))
+                throw new TimeoutException("The result does not lead home.");
+            if (Scenes.Find(Result + "/bottom_buttons") is { IsActiveInTree: true } buttons && buttons.Get<CanvasGroup>() is { Alpha: > 0.99f }
+                && Scenes.Find(Result + "/bottom_buttons/continue_button")?.Get<Button>() is { IsInteractable: true } next)
+            {
+                next.Click();
+            }
+            Frame();
+        }
+    }
+
+    /// <summary>The live managed heap at home, once home has stood for two seconds and the collector has swept it twice.</summary>
+    private long SettledHeap()
+    {
+        var until = clock.Elapsed + TimeSpan.FromSeconds(2);
+        while (clock.Elapsed < until)
+            Frame();
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.WaitForPendingFinalizers();
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        return GC.GetTotalMemory(forceFullCollection: false);
+    }
+
+    private void Click(string path)
+    {
+        Until(() => Scenes.Find(path)?.Get<Button>() is { IsInteractable: true, IsRunning: true }, 30, "the button " + path);
+        Scenes.Find(path)!.Get<Button>()!.Click();
+        Frame();
+    }
+
+    private void Until(Func<bool> condition, double seconds, string what)
+    {
+        var waited = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (host.IsOver || waited.Elapsed.TotalSeconds > seconds)
+                throw new TimeoutException($"The game did not reach {what} within {seconds} s.");
+            Frame();
+        }
+    }
+
+    private void Frame() => host.RunFrame(Pace());
+
+    /// <summary>Waits, as the game's own loop does, until the frame rate that the game asks for lets the next frame begin; returns its step.</summary>
+    private float Pace()
+    {
+        int rate = Time.TargetFrameRate > 0 ? Time.TargetFrameRate : 60;
+        var due = lastFrame + TimeSpan.FromSeconds(1.0 / rate);
+        var left = due - clock.Elapsed;
+        if (left > TimeSpan.Zero)
+            Thread.Sleep(left);
+        var now = clock.Elapsed;
+        var step = (float)(now - lastFrame).TotalSeconds;
+        lastFrame = now;
+        return step;
+    }
+
+    private static void Print(string name, double value) => Console.WriteLine(FormattableString.Invariant($"{name} {value:0.##}"));
+
+    private static double Median(IReadOnlyList<double> values) => Percentile(values, 0.5);
+
+    private static double Percentile(IReadOnlyList<double> values, double share)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted[Math.Min(sorted.Length - 1, (int)(share * sorted.Length))];
+    }
+
+    private static double PeakResidentMegabytes()
+    {
+        var line = File.ReadLines("/proc/self/status").First(line => line.StartsWith("VmHWM:", StringComparison.Ordinal));
+        return double.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) / 1024;
+    }
+
+    private sealed class BattleFrames
+    {
+        public List<double> Frame { get; } = new(4096);
+
+        public List<double> Logic { get; } = new(4096);
+
+        public long AllocatedBytes { get; set; }
+    }
+}
