@@ -51,14 +51,22 @@ public static partial class Scenes
         {
             var names = path.AsSpan(fromRoot ? 1 : 0);
             var slash = names.IndexOf('/');
-            foreach (var node in nodes)
+            // By index: a list behind its interface would box its enumerator, and this walks the whole scene.
+            for (var i = 0; i < nodes.Count; i++)
             {
+                var node = nodes[i];
                 if (!(slash < 0 ? names : names[..slash]).SequenceEqual(node.Name)) continue;
                 var found = slash < 0 ? node : node.Find(names[(slash + 1)..]);
                 if (found is not null && (includeInactive || found.IsActiveInTree)) return found;
             }
 
-            return fromRoot ? null : nodes.Select(node => Search(node.Children)).FirstOrDefault(found => found is not null);
+            if (fromRoot) return null;
+            for (var i = 0; i < nodes.Count; i++)
+            {
+                if (Search(nodes[i].Children) is { } below) return below;
+            }
+
+            return null;
         }
     }
 

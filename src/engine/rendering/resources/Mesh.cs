@@ -73,7 +73,10 @@ public sealed class Mesh : GraphicsResource
 
     public void AddTriangle(int a, int b, int c)
     {
-        indices.AddRange([a, b, c]);
+        // One by one: a collection expression handed to AddRange would be a new array each time.
+        indices.Add(a);
+        indices.Add(b);
+        indices.Add(c);
         Version++;
     }
 
@@ -81,8 +84,12 @@ public sealed class Mesh : GraphicsResource
     public void AddQuad(in Vertex a, in Vertex b, in Vertex c, in Vertex d)
     {
         int first = vertices.Count;
-        vertices.AddRange([a, b, c, d]);
-        indices.AddRange([first, first + 1, first + 2, first, first + 2, first + 3]);
+        vertices.Add(a);
+        vertices.Add(b);
+        vertices.Add(c);
+        vertices.Add(d);
+        AddTriangle(first, first + 1, first + 2);
+        AddTriangle(first, first + 2, first + 3);
         Version++;
     }
 

@@ -1,0 +1,53 @@
+namespace Tamblo.Tests.Engine;
+
+/// <summary>Work that a battle repeats every frame allocates nothing once it has run once.</summary>
+public sealed class SteadyWorkTests : EngineTest
+{
+    [Fact]
+    public void Refilling_a_mesh_with_quads_and_triangles_allocates_nothing()
+    {
+        var mesh = new Mesh();
+        var corner = new Vertex(Vector3.One, Vector2.Zero, Color.White);
+
+        void Refill()
+        {
+            mesh.Clear();
+            for (var i = 0; i < 50; i++)
+            {
+                mesh.AddQuad(corner, corner, corner, corner);
+                mesh.AddTriangle(i, i + 1, i + 2);
+            }
+        }
+
+        Assert.Equal(0, AllocatedBy(Refill));
+        Assert.Equal((200, 450), (mesh.VertexCount, mesh.IndexCount));
+    }
+
+    [Fact]
+    public void Searching_the_whole_scene_by_path_allocates_nothing()
+    {
+        for (var root = 0; root < 5; root++)
+        {
+            var parent = new Node("root");
+            for (var depth = 0; depth < 6; depth++)
+            {
+                new Node("leaf", parent);
+                parent = new Node("branch", parent);
+            }
+        }
+        var wanted = new Node("wanted", Scenes.Roots[^1].Find("branch/branch/branch"));
+
+        Node? found = null, missing = wanted;
+        Assert.Equal(0, AllocatedBy(() => (found, missing) = (Scenes.Find("branch/wanted"), Scenes.Find("nowhere/wanted"))));
+        Assert.Equal((wanted, (Node?)null), (found, missing));
+    }
+
+    /// <summary>Bytes that the work allocates on a second run.</summary>
+    private static long AllocatedBy(Action work)
+    {
+        work();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        work();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+}
