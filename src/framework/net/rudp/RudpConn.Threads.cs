@@ -51,7 +51,7 @@ public sealed partial class RudpConn
         {
             while (Connected)
             {
-                var watch = Stopwatch.StartNew();
+                var started = Stopwatch.GetTimestamp();
                 lock (rudpLock)
                 {
                     if (rudp == null || client == null)
@@ -61,7 +61,7 @@ public sealed partial class RudpConn
                     }
                     rudp.Update();
                 }
-                var rest = UpdatePeriod - (int)watch.ElapsedMilliseconds;
+                var rest = UpdatePeriod - (int)Stopwatch.GetElapsedTime(started).TotalMilliseconds;
                 if (rest >= 1)
                     Thread.Sleep(rest);
             }

@@ -36,7 +36,8 @@ public sealed partial class DebugStatsService : Service
         skin = DebugPanelSkin.Load();
         // Counting from now, so that the first window does not take the time since the clock's epoch for one frame.
         lastTick = DateTime.Now.Ticks;
-        RefreshSystemLabel();
+        if (showDebug)
+            RefreshSystemLabel();
     }
 
     public override void Update()
@@ -60,7 +61,9 @@ public sealed partial class DebugStatsService : Service
         var average = fpsMsTotal / fpsCounter;
         lastSecondFps = average == 0 ? float.PositiveInfinity : SysUtil.MilliSecToFps(average);
         (fpsMsTotal, fpsCounter) = (0, 0);
-        RefreshSystemLabel();
+        // Reading the process's memory costs a look into the system's files: only for a strip that is drawn.
+        if (showDebug)
+            RefreshSystemLabel();
     }
 
     // The figures change once a window, so the label is built then and not in every pass.
