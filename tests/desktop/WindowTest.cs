@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
 
 namespace Tamblo.Tests.Desktop;
@@ -10,7 +8,6 @@ public abstract class WindowTest : IDisposable
 {
     protected const float FrameSeconds = 1 / 30f;
     private const int MostFrames = 300;
-    private const int MostToolMilliseconds = 30_000;
 
     protected WindowTest(WindowFixture window)
     {
@@ -54,9 +51,8 @@ public abstract class WindowTest : IDisposable
     /// <summary>Keeps a picture for people to look at.</summary>
     protected static void Save(Texture picture, string name)
     {
-        var folder = Path.Combine(RepositoryRoot(), "artifacts", "screens");
-        Directory.CreateDirectory(folder);
-        File.WriteAllBytes(Path.Combine(folder, name + ".png"), picture.EncodePng());
+        Directory.CreateDirectory(ScreenPictures.Folder);
+        File.WriteAllBytes(Path.Combine(ScreenPictures.Folder, name + ".png"), picture.EncodePng());
     }
 
     /// <summary>The colour at a point of the screen, in pixels from the bottom left.</summary>
@@ -82,30 +78,5 @@ public abstract class WindowTest : IDisposable
         XDoTool("search", "--sync", "--onlyvisible", "--name", WindowFixture.Title).Trim().Split('\n')[0];
 
     /// <summary>Runs the X server's input tool, which acts as a player's hand would.</summary>
-    protected static string XDoTool(params string[] arguments)
-    {
-        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (string argument in arguments)
-            start.ArgumentList.Add(argument);
-        using var tool = Process.Start(start)!;
-        var output = tool.StandardOutput.ReadToEndAsync();
-        if (!tool.WaitForExit(MostToolMilliseconds))
-        {
-            // A search for a window that is gone would wait for ever.
-            tool.Kill();
-            Assert.Fail($"xdotool {string.Join(' ', arguments)} did not finish.");
-        }
-        Assert.True(tool.ExitCode == 0, $"xdotool {string.Join(' ', arguments)}: {tool.StandardError.ReadToEnd()}");
-        return output.Result;
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-        {
-            if (File.Exists(Path.Combine(folder.FullName, "Tamblo.slnx")))
-                return folder.FullName;
-        }
-        return AppContext.BaseDirectory;
-    }
+    protected static string XDoTool(params string[] arguments) => Desktop.XDoTool.Run(arguments);
 }

@@ -1,0 +1,154 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Globalization;
+using Korva;
+using Tamblo.Desktop;
+using Tamblo.Tests.Desktop;
+using Tamblo.Tests.Scenarios;
+
+namespace Tamblo.Tests.Walkthrough;
+
+/// <summary>
+/// The game as a player starts it, in its own window on a display of the run's own, against the local server with a
+/// fresh profile; played through the X server's mouse and keys, and failing when a wait runs out, when the game logs a
+/// problem or when it ends.
+/// </summary>
+public sealed class GameInWindow : IDisposable
+{
+    private readonly VirtualDisplay display = new();
+    private readonly ScenarioServer server;
+    private readonly string profile = Directory.CreateTempSubdirectory("tamblo-walkthrough-").FullName;
+    private readonly ConcurrentQueue<LogEntry> problems = new();
+    private readonly DesktopHost host;
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly string pictures;
+    private TimeSpan lastFrame;
+    private int pictureCount;
+    private string? window;
+
+    public GameInWindow(params string[] serverOptions)
+    {
+        pictures = ScreenPictures.Folder;
+        Directory.CreateDirectory(pictures);
+        // The run's own pictures, from earlier runs; the window tests keep theirs beside them.
+        foreach (var old in Directory.EnumerateFiles(pictures, "??-*.png").Where(file => char.IsAsciiDigit(Path.GetFileName(file)[0])))
+            File.Delete(old);
+
+        server = ScenarioServer.Start(serverOptions);
+        EngineLog.Written += Heard;
+        var options = new DesktopOptions(Path.Combine(profile, "player"), server.ConfigFile);
+        Startup.Prepare(options);
+        host = new DesktopHost(options);
+        Startup.LoadFirstScene();
+        lastFrame = clock.Elapsed;
+    }
+
+    /// <summary>The X window of the game, found by the process that owns it.</summary>
+    private string Window => window ??= XDoTool.Run("search", "--sync", "--onlyvisible", "--pid", Environment.ProcessId.ToString(CultureInfo.InvariantCulture))
+        .Trim().Split('\n')[0];
+
+    public void Dispose()
+    {
+        EngineLog.Written -= Heard;
+        host.Dispose();
+        server.Dispose();
+        display.Dispose();
+        Directory.Delete(profile, recursive: true);
+    }
+
+    /// <summary>Runs frames by the real clock until the condition holds; fails, keeping a picture, if it never does in time.</summary>
+    public void Until(Func<bool> done, string what, double seconds = 30)
+    {
+        var deadline = clock.Elapsed + TimeSpan.FromSeconds(seconds);
+        while (!done())
+        {
+            if (clock.Elapsed > deadline)
+            {
+                Picture("timed-out");
+                Assert.Fail($"{what}: not seen within {seconds} s.");
+            }
+            Frame();
+        }
+    }
+
+    /// <summary>Runs frames for that long, for what has no state to wait on: an animation that plays to its end.</summary>
+    public void Run(double seconds)
+    {
+        var end = clock.Elapsed + TimeSpan.FromSeconds(seconds);
+        while (clock.Elapsed < end)
+            Frame();
+    }
+
+    /// <summary>Keeps the screen as the game drew it last, numbered in the order of the run.</summary>
+    public void Picture(string name)
+    {
+        var file = $"{++pictureCount:00}-{name}.png";
+        File.WriteAllBytes(Path.Combine(pictures, file), Graphics.Frame.ReadBack().EncodePng());
+    }
+
+    /// <summary>Clicks the middle of the widget at that path where it shows in the window, with the mouse.</summary>
+    public void Click(string path)
+    {
+        Until(() => Scenes.Find(path) is { IsActiveInTree: true }, $"the widget {path}");
+        var widget = Scenes.Find(path)!;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        widget.Get<UiRect>()!.GetWorldCorners(corners);
+        var (x, y) = WindowPoint(Canvas.WorldToScreen(widget, (corners[0] + corners[2]) / 2));
+        XDoTool.Run("mousemove", "--window", Window, Text(x), Text(y), "click", "1");
+        Frame();
+    }
+
+    /// <summary>Moves the mouse to a point of the screen, in pixels from the bottom left, and holds or lets go of a button.</summary>
+    public void Mouse(Vector2 at, int button, bool down)
+    {
+        var (x, y) = WindowPoint(at);
+        XDoTool.Run("mousemove", "--window", Window, Text(x), Text(y), down ? "mousedown" : "mouseup", Text(button));
+        Frame();
+    }
+
+    /// <summary>Presses and lets go of a key, by its X name: "Escape", "w".</summary>
+    public void Key(string key) => Keys("key", key);
+
+    public void KeyDown(string key) => Keys("keydown", key);
+
+    public void KeyUp(string key) => Keys("keyup", key);
+
+    /// <summary>Types the text as the keyboard would.</summary>
+    public void Type(string text) => Keys("type", text);
+
+    private void Keys(string action, string what)
+    {
+        // Without a window manager the keys go where the focus is.
+        XDoTool.Run("windowfocus", "--sync", Window);
+        XDoTool.Run(action, "--window", Window, what);
+        Frame();
+    }
+
+    private void Frame()
+    {
+        if (problems.TryDequeue(out var problem))
+        {
+            Picture("failed");
+            Assert.Fail($"The game logged a problem: [{problem.Kind}] {problem.Message}\n{problem.StackTrace}");
+        }
+        Assert.False(host.IsOver, "The game ended.");
+        var now = clock.Elapsed;
+        host.RunFrame((float)(now - lastFrame).TotalSeconds);
+        lastFrame = now;
+    }
+
+    private void Heard(LogEntry entry)
+    {
+        if (entry.IsFailure)
+            problems.Enqueue(entry);
+    }
+
+    /// <summary>A point of the screen in the window's own coordinates, from its top left.</summary>
+    private (int X, int Y) WindowPoint(Vector2 screen)
+    {
+        var density = host.Window.Density;
+        return ((int)(screen.X / density), (int)((Screen.Height - screen.Y) / density));
+    }
+
+    private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
+}
