@@ -41,6 +41,7 @@ public sealed class ContentPacker(string contentFolder, string? cacheFolder = nu
         tables.CheckGarage();
         tables.CheckKeys();
         tables.CheckSkillEffects(name => catalog.Find(name) is { Kind: AssetKind.Template });
+        tables.CheckAssets((name, kind) => catalog.Find(name, kind) is not null);
         var checks = new ContentChecks(catalog, packed, problems, library, templates.WasReused);
         problems.Try(checks.Run);
         problems.Try(() => tables.CheckFirePoints(checks.TemplateOf));

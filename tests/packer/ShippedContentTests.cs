@@ -92,4 +92,75 @@ public sealed class ShippedContentTests
         Assert.Contains("en|English|English", Text("lang_conf.txt").Split('\n'));
         Assert.Contains(Text("lang_conf.txt").Split('\n'), line => line.StartsWith("zh-Hans|", StringComparison.Ordinal));
     }
+
+    /// <summary>The string literals of the client's code, file by file.</summary>
+    private static IEnumerable<(string File, string Literal, string After)> CodeLiterals() =>
+        Directory.EnumerateFiles(Path.Combine(Repository.Root, "src"), "*.cs", SearchOption.AllDirectories)
+            .Where(file => !file.Contains($"{Path.DirectorySeparatorChar}server{Path.DirectorySeparatorChar}", StringComparison.Ordinal))
+            .SelectMany(file => System.Text.RegularExpressions.Regex.Matches(File.ReadAllText(file), "\"([^\"\\\\\n]*)\"(\\s*\\+)?")
+                .Select(match => (Path.GetRelativePath(Repository.Root, file), match.Groups[1].Value, match.Groups[2].Value)));
+
+    [Fact]
+    public void Every_text_that_the_code_names_is_there_in_english_and_simplified_chinese()
+    {
+        string[] rows = Text(StringTable.MainTable).Split('\n');
+        int en = Array.IndexOf(rows[0].Split('|'), "text.en"), zh = Array.IndexOf(rows[0].Split('|'), "text.zh-Hans");
+        var texts = rows.Skip(1).Select(row => row.Split('|')).Where(fields => fields.Length > en && fields[en] != "" && fields[zh] != "")
+            .Select(fields => fields[0]).ToHashSet(StringComparer.Ordinal);
+
+        // A literal that the code completes (a prefix, or the stem of a dialog's title and text) must begin some text.
+        var missing = CodeLiterals().Where(found => System.Text.RegularExpressions.Regex.IsMatch(found.Literal, "^ID_[A-Z0-9_]+$"))
+            .Where(found => found.After.Length > 0 || found.Literal.EndsWith('_')
+                ? !texts.Any(id => id.StartsWith(found.Literal, StringComparison.Ordinal))
+                : !texts.Contains(found.Literal) && !texts.Any(id => id.StartsWith(found.Literal + "_", StringComparison.Ordinal)))
+            .Select(found => $"{found.File}: {found.Literal}").Distinct().ToList();
+
+        Assert.True(missing.Count == 0, string.Join("\n", missing));
+    }
+
+    [Fact]
+    public void Every_asset_that_the_code_names_in_full_is_packed()
+    {
+        var missing = CodeLiterals()
+            .Where(found => System.Text.RegularExpressions.Regex.IsMatch(found.Literal, "^[a-z][a-z0-9_]*\\.(png|prefab|mp3|scene|mat|asset)$"))
+            .Where(found => !Packed.ContainsKey(found.Literal))
+            .Select(found => $"{found.File}: {found.Literal}").Distinct().ToList();
+
+        Assert.True(missing.Count == 0, string.Join("\n", missing));
+    }
+
+    [Fact]
+    public void Every_picture_that_a_served_package_names_is_packed()
+    {
+        string[] pictureKeys = ["Img", "Icon", "PicFrame", "Badges"];
+        var data = Path.Combine(Repository.Content, "data");
+        List<string> missing = [];
+        void Walk(System.Text.Json.JsonElement element, string file, string key)
+        {
+            switch (element.ValueKind)
+            {
+                case System.Text.Json.JsonValueKind.Object:
+                    foreach (var member in element.EnumerateObject())
+                        Walk(member.Value, file, member.Name);
+                    break;
+                case System.Text.Json.JsonValueKind.Array:
+                    foreach (var item in element.EnumerateArray())
+                        Walk(item, file, key);
+                    break;
+                case System.Text.Json.JsonValueKind.String when pictureKeys.Contains(key) && element.GetString() is { Length: > 0 } name
+                    && !Packed.ContainsKey(name) && !Packed.ContainsKey(name + ".png"):
+                    missing.Add($"{file}: {key} {name}");
+                    break;
+            }
+        }
+
+        var files = Directory.GetFiles(Path.Combine(data, "packages"), "*.json").Append(Path.Combine(data, "offers.json")).ToList();
+        foreach (var file in files)
+        {
+            using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(file));
+            Walk(json.RootElement, Path.GetFileName(file), "");
+        }
+
+        Assert.True(files.Count > 10 && missing.Count == 0, string.Join("\n", missing));
+    }
 }

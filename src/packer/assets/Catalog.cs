@@ -41,6 +41,9 @@ public sealed class Catalog
     /// <summary>Like <see cref="Find(string)"/>, among those that serve the type: an icon and its screen may share a name.</summary>
     public CatalogEntry? Find(string name, Type wanted) => Find(name, entry => entry.Serves(wanted));
 
+    /// <summary>Like <see cref="Find(string)"/>, among those of that kind.</summary>
+    public CatalogEntry? Find(string name, AssetKind kind) => Find(name, entry => entry.Kind == kind) is { } found && found.Kind == kind ? found : null;
+
     private CatalogEntry? Find(string name, Func<CatalogEntry, bool> fits) =>
         entries.GetValueOrDefault(name) ?? Only(byPath, name, fits) ?? Only(byStem, name, fits);
 
