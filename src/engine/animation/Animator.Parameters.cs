@@ -38,10 +38,6 @@ public sealed partial class Animator
 
     public void SetBool(string name, bool value) => SetBool(IdOf(name), value);
 
-    public bool GetBool(int id) => GetFloat(id) != 0;
-
-    public bool GetBool(string name) => GetBool(IdOf(name));
-
     public void SetFloat(int id, float value)
     {
         if (!HasParameter(id) || GetFloat(id) == value) return;

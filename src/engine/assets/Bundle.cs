@@ -18,8 +18,6 @@ public sealed class Bundle
     /// <summary>The name of its file.</summary>
     public string Name { get; }
 
-    public bool IsOpen => OpenBundles.Contains(this);
-
     public IReadOnlyCollection<BundleEntry> Entries => entries.Values;
 
     /// <returns>Null when the file cannot be read or is not a whole bundle.</returns>

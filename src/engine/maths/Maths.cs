@@ -32,9 +32,6 @@ public static class Maths
     /// <summary>The shortest turn from one angle to another, in -180..180.</summary>
     public static float AngleBetween(float from, float to) => Wrap(to - from, 360) is var turn && turn > 180 ? turn - 360 : turn;
 
-    public static float MoveTowards(float from, float to, float maxStep) =>
-        MathF.Abs(to - from) <= maxStep ? to : from + MathF.CopySign(1, to - from) * maxStep;
-
     public static float SmoothStep(float t)
     {
         t = Clamp01(t);

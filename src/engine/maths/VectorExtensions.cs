@@ -27,11 +27,6 @@ public static class VectorExtensions
 
         public Vector3 LimitedTo(float length) => vector.LengthSquared() > length * length ? vector.Normalized * length : vector;
 
-        public static Vector3 LerpClamped(Vector3 from, Vector3 to, float t) => from + (to - from) * Maths.Clamp01(t);
-
-        public static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxStep) =>
-            Vector3.Distance(from, to) <= maxStep ? to : from + (to - from).Normalized * maxStep;
-
         /// <summary>In 0..180; 0 when either vector is zero.</summary>
         public static float Angle(Vector3 a, Vector3 b) =>
             MathF.Atan2(Vector3.Cross(a, b).Length(), Vector3.Dot(a, b) + 0f) * Maths.RadiansToDegrees;
@@ -70,12 +65,7 @@ public static class VectorExtensions
 
         public bool IsNear(Vector2 other) => vector.WithZ(0).IsNear(other.WithZ(0));
 
-        public Vector2 LimitedTo(float length) => vector.WithZ(0).LimitedTo(length).XY;
-
         public static Vector2 LerpClamped(Vector2 from, Vector2 to, float t) => from + (to - from) * Maths.Clamp01(t);
-
-        public static Vector2 MoveTowards(Vector2 from, Vector2 to, float maxStep) =>
-            Vector3.MoveTowards(from.WithZ(0), to.WithZ(0), maxStep).XY;
 
         public static float Angle(Vector2 a, Vector2 b) => Vector3.Angle(a.WithZ(0), b.WithZ(0));
 

@@ -12,7 +12,6 @@ public partial class Image : Graphic
     private FillOrigin _fillOrigin;
     private float _fillAmount = 1;
     private bool _fillClockwise = true;
-    private bool _fillCenter = true;
     private bool _preserveAspect;
 
     public Sprite? Sprite
@@ -52,13 +51,6 @@ public partial class Image : Graphic
     {
         get => _fillClockwise;
         set => Change(ref _fillClockwise, value);
-    }
-
-    /// <summary>False leaves the middle of a sliced image out, for frames.</summary>
-    public bool FillCenter
-    {
-        get => _fillCenter;
-        set => Change(ref _fillCenter, value);
     }
 
     /// <summary>Shrinks a simple image inside its rectangle to the sprite's proportions.</summary>
@@ -121,7 +113,6 @@ public partial class Image : Graphic
         {
             for (var x = 0; x < 3; x++)
             {
-                if (x == 1 && y == 1 && !_fillCenter) continue;
                 mesh.AddQuad(Engine.Rect.FromCorners(new(xs[x], ys[y]), new(xs[x + 1], ys[y + 1])),
                     sprite.UvAt(new(us[x], vs[y])), sprite.UvAt(new(us[x + 1], vs[y + 1])), Color);
             }

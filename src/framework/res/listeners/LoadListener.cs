@@ -18,8 +18,6 @@ public abstract class LoadListener
     /// <summary>Whether the method was accepted; a refused listener may still be handed to requests, and does nothing.</summary>
     public bool IsBound => binding.IsBound;
 
-    public bool IsTargetAlive => binding.IsTargetAlive;
-
     /// <summary>The parameter list that this kind's method must have, type for type.</summary>
     protected abstract Type[] Parameters { get; }
 

@@ -22,8 +22,6 @@ public sealed class MethodBinding
 
     public bool IsBound => method is not null;
 
-    public bool IsTargetAlive => weakRef is not null && weakRef.TryGetTarget(out var target) && target is not EngineObject { IsDestroyed: true };
-
     /// <summary>A binding of the named method, or an unbound one with the problem logged.</summary>
     public static MethodBinding ByName(object? target, string? methodName, Type[] parameters, string paramError)
     {

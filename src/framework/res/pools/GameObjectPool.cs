@@ -58,8 +58,6 @@ public sealed class GameObjectPool
 
     public int Capacity => capacity;
 
-    public string ResName => resName;
-
     public void Load() => App.ResMgr.GetAssetAsync(resName, new AssetLoadListener(this, nameof(OnLoadRes)));
 
     public void AddLoadCallback(LoadCallback? callback) => loadCallback += callback;

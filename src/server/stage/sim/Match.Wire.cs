@@ -19,12 +19,6 @@ public sealed partial class Match
         return PositionCodec.PackDirection(new((float)unit.X, (float)unit.Y, (float)unit.Z));
     }
 
-    public Vector2 Unpack2D(int cell)
-    {
-        var p = Codec.Unpack2D(cell);
-        return new(p.X, p.Y);
-    }
-
     public Vector3 Unpack3D(int cell)
     {
         var p = Codec.Unpack3D(cell);

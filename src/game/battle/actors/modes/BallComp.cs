@@ -43,8 +43,6 @@ public sealed class BallComp(BattleStage stage) : ActorComp
     /// <summary>The client's own flight after a throw, while it lasts.</summary>
     public bool Flying => behaviour is not null;
 
-    public bool IndicatorShown => hasEmitShowIndicator;
-
     private static Battle_conf Conf => KVConfTable.Conf.battle_conf;
 
     private static Vector3 FreeSize => Vector3.One * (Conf.football_radius * 2);

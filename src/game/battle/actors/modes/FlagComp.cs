@@ -29,8 +29,6 @@ public sealed class FlagComp(BattleFlag data, bool alliance) : ActorComp
 
     public bool Respawning => respawing;
 
-    public bool IndicatorShown => hasEmitShowIndicator;
-
     /// <summary>The carrier, while a tank carries the flag.</summary>
     public TankComp? Holder => holding ? holder : null;
 

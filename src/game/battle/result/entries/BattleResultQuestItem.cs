@@ -18,8 +18,6 @@ public sealed class BattleResultQuestItem
 
     public Node Root { get; }
 
-    public bool IsCompleted => isQuestCompleted;
-
     public RedeemerData? Reward => curQuestReward;
 
     public void SetData(quest row, RedeemerData? reward, bool completed)
