@@ -65,6 +65,8 @@ public sealed class MistakeTests : IDisposable
         { "data/gds/tank.yaml", "- { id: t1, prefab: beep.mp3 }", "data/gds/tank.yaml", 1, "tank t1: prefab names beep.mp3, which is no template" },
         { "data/mapconf/map_element.yaml", "- { id: e1, appearance: \"base_{0}\" }", "data/mapconf/map_element.yaml", 1, "appearance names base_blue, which is no template" },
         { "data/gds/avatar.yaml", "- { id: a1, prefab: '{\"standing\": \"base\", \"in_tank\": \"seat\"}' }", "data/gds/avatar.yaml", 1, "avatar a1: prefab names seat, which is no template" },
+        { "data/gds/skill_basic.yaml", "- id: s1\n  afx_config: { afx_muzzle: { name: gone.mp3, loop: false } }", "data/gds/skill_basic.yaml", 2, "skill_basic s1: afx_config plays gone.mp3, which is no sound" },
+        { "data/gds/tank.yaml", "- { id: t1, afx_config: '{\"afx_driving\": {\"name\": \"kit/base\"}}' }", "data/gds/tank.yaml", 1, "tank t1: afx_config plays kit/base, which is no sound" },
         { "data/redeemer/redeemers.yaml", "- id: box1\n  short_desc: '[{\"icon\": \"gone\", \"amount\": \"1~2\"}]'", "data/redeemer/redeemers.yaml", 2, "short_desc names gone, which is no picture" },
         { "data/gds/tank.yaml", "- { id: t1, max_hp: lots }", "data/gds/tank.yaml", 1, "max_hp: \"lots\" is no float" },
         { "data/gds/tank.yaml", "- { id: t1 }\n- { id: t1 }", "data/gds/tank.yaml", 2, "tank has a row t1 already, on line 1" },

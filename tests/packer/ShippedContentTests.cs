@@ -93,10 +93,9 @@ public sealed class ShippedContentTests
         Assert.Contains(Text("lang_conf.txt").Split('\n'), line => line.StartsWith("zh-Hans|", StringComparison.Ordinal));
     }
 
-    /// <summary>The string literals of the client's code, file by file.</summary>
+    /// <summary>The string literals of the code, file by file: the client's, and the server's, whose texts the client shows.</summary>
     private static IEnumerable<(string File, string Literal, string After)> CodeLiterals() =>
         Directory.EnumerateFiles(Path.Combine(Repository.Root, "src"), "*.cs", SearchOption.AllDirectories)
-            .Where(file => !file.Contains($"{Path.DirectorySeparatorChar}server{Path.DirectorySeparatorChar}", StringComparison.Ordinal))
             .SelectMany(file => System.Text.RegularExpressions.Regex.Matches(File.ReadAllText(file), "\"([^\"\\\\\n]*)\"(\\s*\\+)?")
                 .Select(match => (Path.GetRelativePath(Repository.Root, file), match.Groups[1].Value, match.Groups[2].Value)));
 

@@ -1,11 +1,12 @@
 using System.Text.Json;
 using Korva;
+using YamlDotNet.RepresentationModel;
 
 namespace Tamblo.Packer;
 
 /// <summary>
-/// The pictures, templates and scenes that the client loads by the names in the tables: each must be one of the content,
-/// of that kind, or the player meets a blank icon or a missing model where the row is shown.
+/// The pictures, templates, scenes and sounds that the client loads by the names in the tables: each must be one of the
+/// content, of that kind, or the player meets a blank icon, a missing model or silence where the row is used.
 /// </summary>
 public sealed partial class TableChecks
 {
@@ -44,6 +45,13 @@ public sealed partial class TableChecks
         new("redeemers", ["short_desc"], AssetKind.Picture, OnlyJson: true),
     ];
 
+    /// <summary>The columns of sound settings: objects whose "name" members, at any depth, are the clips played.</summary>
+    private static readonly (string Table, string Column)[] SoundColumns =
+    [
+        ("skill_basic", "afx_config"), ("tank", "afx_config"), ("rarity", "afx_config"), ("map_element", "afx_config"),
+        ("buff_states", "afx_params"),
+    ];
+
     /// <param name="exists">Whether the content has an asset of that name and kind.</param>
     public void CheckAssets(Func<string, AssetKind, bool> exists)
     {
@@ -68,7 +76,47 @@ public sealed partial class TableChecks
                 }
             }
         }
+        CheckSounds(exists);
     }
+
+    private void CheckSounds(Func<string, AssetKind, bool> exists)
+    {
+        foreach (var (name, column) in SoundColumns)
+        {
+            if (!tables.TryGetValue(name, out var table))
+                continue;
+            foreach (var row in table.Rows)
+            {
+                if (row.Source.Get(column) is not { } cell)
+                    continue;
+                foreach (var clip in Clips(cell).Where(clip => !exists(clip, AssetKind.Sound)))
+                    problems.Add(table.File, cell.Line(), $"{name} {row.Id}: {column} plays {clip}, which is no sound of the content");
+            }
+        }
+    }
+
+    /// <summary>The "name" members of a sound setting written as YAML or as JSON text.</summary>
+    private static IEnumerable<string> Clips(YamlNode cell)
+    {
+        if (cell is YamlMappingNode mapping)
+            return mapping.Entries().SelectMany(entry => entry.Key == "name" && entry.Value.Text() is { Length: > 0 } clip ? [clip] : Clips(entry.Value));
+        if (cell.Text() is not { } text || !text.StartsWith('{'))
+            return [];
+        try
+        {
+            using var json = JsonDocument.Parse(text);
+            return [.. JsonClips(json.RootElement)];
+        }
+        catch (JsonException)
+        {
+            return [];
+        }
+    }
+
+    private static IEnumerable<string> JsonClips(JsonElement element) => element.ValueKind == JsonValueKind.Object
+        ? element.EnumerateObject().SelectMany(member => member.Name == "name" && member.Value.ValueKind == JsonValueKind.String
+            && member.Value.GetString() is { Length: > 0 } clip ? [clip] : JsonClips(member.Value))
+        : [];
 
     /// <summary>A plain name; the texts of an object; or the "icon" of each entry of a list, as a chest lists its contents.</summary>
     private static IEnumerable<string> Names(string text, bool onlyJson)
