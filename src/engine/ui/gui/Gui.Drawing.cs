@@ -36,17 +36,41 @@ public static partial class Gui
         }
 
         var shown = item.Kind == GuiKind.TextField && _focused == item.Id && Time.UnscaledNow % 1 < 0.5f ? item.Text + "|" : item.Text;
-        PaintText(shown, style, Inset(text, style.Padding));
+        PaintText(shown, style, Inset(text, style.Padding), item.Kind == GuiKind.TextField);
     }
 
-    private static void PaintText(string text, GuiStyle style, Rect area)
+    /// <summary>
+    /// Text stays inside its box: a text field too narrow for its text shows the end of it, where typing goes, and any
+    /// other control draws its text smaller until it fits.
+    /// </summary>
+    private static void PaintText(string text, GuiStyle style, Rect area, bool keepEnd)
     {
         if (text.Length == 0) return;
-        Text.Run(text, FontLibrary.Face(style.Font), style.FontSize, float.PositiveInfinity, false, 1, style.TextColor);
+        var face = FontLibrary.Face(style.Font);
+        var size = style.FontSize;
+        Text.Run(text, face, size, float.PositiveInfinity, false, 1, style.TextColor);
+        if (Text.Size.X > area.Width && area.Width > 0)
+        {
+            if (keepEnd)
+            {
+                var start = 0;
+                while (Text.Size.X > area.Width && ++start < text.Length)
+                {
+                    if (!char.IsLowSurrogate(text[start]))
+                        Text.Run(text[start..], face, size, float.PositiveInfinity, false, 1, style.TextColor);
+                }
+            }
+            else
+            {
+                size = MathF.Max(1, MathF.Floor(size * area.Width / Text.Size.X));
+                Text.Run(text, face, size, float.PositiveInfinity, false, 1, style.TextColor);
+            }
+        }
+
         var column = (int)style.Alignment % 3 / 2f;
         var row = (int)style.Alignment / 3 / 2f;
         var top = area.YMax - (area.Height - Text.Size.Y) * row;
-        var pixelSize = Math.Max(1, (int)MathF.Round(style.FontSize));
+        var pixelSize = Math.Max(1, (int)MathF.Round(size));
         TextPainter.Paint(Glyphs, Text, new TextPaint(area.X, area.Width, top, column, 1, pixelSize, 0, Vector2.Zero, null));
     }
 
