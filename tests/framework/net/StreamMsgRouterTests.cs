@@ -52,6 +52,22 @@ public sealed class StreamMsgRouterTests : IDisposable
     }
 
     [Fact]
+    public void A_handler_that_throws_on_its_message_is_logged_and_the_next_message_still_arrives()
+    {
+        var router = new StreamMsgRouter(new StreamMsgTransformer(), new StreamMsgTransformer());
+        var conn = new FakeConn(router);
+        var handled = new List<int>();
+        router.RegisterMsgHandler(5, (_, msg) => handled.Add(ProtoBufUtil.Deserialize<proto.MatchInfo>(msg.Value)!.GetHashCode()));
+        router.RegisterMsgHandler(6, (_, msg) => handled.Add(msg.Op));
+
+        conn.OnMsg([0, 0, 0, 5, 0xFF, 0xFF]);
+        conn.OnMsg([0, 0, 0, 6]);
+
+        Assert.Equal([6], handled);
+        Assert.Contains(log.Lines, line => line.Contains("stream msg handler exception:5", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_router_stays_with_the_newest_connection()
     {
         var first = new FakeConn(router);

@@ -143,10 +143,20 @@ public partial class StreamMsgRouter(StreamMsgTransformer? recvTransformer, Stre
 
     public virtual void Dispatch(StreamMsg msg)
     {
-        if (handlerMap.TryGetValue(msg.Op, out var handler))
-            handler(this, msg);
-        else
+        if (!handlerMap.TryGetValue(msg.Op, out var handler))
+        {
             Logger.LogWarning("unknown msg: " + msg.Op);
+            return;
+        }
+        // A handler that cannot read its message must not cost the messages after it in the batch, nor the rest of the frame.
+        try
+        {
+            handler(this, msg);
+        }
+        catch (Exception ex)
+        {
+            Logger.LogException(ex, "stream msg handler exception:" + msg.Op);
+        }
     }
 
     private void Ping()
