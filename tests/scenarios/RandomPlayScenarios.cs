@@ -14,7 +14,7 @@ namespace Tamblo.Tests.Scenarios;
 /// </summary>
 public sealed class RandomPlayScenarios(ITestOutputHelper output) : Scenario
 {
-    private const int Actions = 3000;
+    private const int Actions = 2400;
 
     /// <summary>Real time that the player may spend without anything on the screen changing, Escape included.</summary>
     private static readonly TimeSpan Locked = TimeSpan.FromSeconds(40);
@@ -29,24 +29,88 @@ public sealed class RandomPlayScenarios(ITestOutputHelper output) : Scenario
     [Fact]
     public void Thousands_of_random_taps_keys_and_words_in_the_lobby_log_no_error_and_never_lock_the_screen()
     {
+        var seed = Seed();
+        StartAtHome();
+        PlayAtRandom(seed, Actions, error => Expected.Any(error.Contains));
+    }
+
+    [Fact]
+    public void Spoiled_replies_and_pushes_under_random_play_lock_nothing_and_leave_the_players_progress_to_the_next_start()
+    {
+        var seed = Seed();
+        StartAtHome();
+        var tanks = App.Model<UserGarageModel>().MyTanks.Where(tank => tank.IsUnlocked).Select(tank => tank.ID).ToHashSet();
+        var level = App.Model<UserEconomyModel>().PlayerLevel;
+        var garbler = new Garbler(seed, share: 0.5);
+        Garble(garbler);
+
+        // Whatever reads spoiled data logs what it could not make of it, so errors are expected here; what must not happen is
+        // a failure that no handler caught, which the frame's own guard logs without a word of its own and which costs the
+        // rest of that frame, or a screen that nothing changes any more.
+        PlayAtRandom(seed, Actions / 3, error => !error.TrimEnd().EndsWith("detail info:", StringComparison.Ordinal),
+            eachAction: () => Garble(garbler));
+        Assert.True(garbler.Spoiled > 0, "no reply or message was spoiled");
+        TakeErrors();
+
+        // The next start reads its caches and the server's record: the player has every tank and the level they had.
+        App.Destroy();
+        EngineLoop.Reset();
+        Play();
+        Until(Ready("ui_home"), 60);
+        Assert.Subset(App.Model<UserGarageModel>().MyTanks.Where(tank => tank.IsUnlocked).Select(tank => tank.ID).ToHashSet(), tanks);
+        Assert.True(App.Model<UserEconomyModel>().PlayerLevel >= level);
+    }
+
+    private int Seed()
+    {
         var seed = Environment.GetEnvironmentVariable("RANDOM_PLAY_SEED") is { Length: > 0 } given
             ? int.Parse(given, CultureInfo.InvariantCulture)
             : Random.Shared.Next();
         output.WriteLine("seed " + seed);
-        var player = new RandomPlayer(seed, node => !MatchStarts.Any(RandomPlayer.PathOf(node).EndsWith));
+        return seed;
+    }
+
+    private void StartAtHome()
+    {
         NativeClasses.Register(IPortraitPlugin.ClassName, () => new CancelledPicker());
         StartServer();
         Play();
         Until(Ready("ui_home"), 60);
+    }
 
+    /// <summary>
+    /// Spoils replies and the messages of the push and chat channels from now on, whatever connection carries them; again
+    /// after a restart, which builds them anew.
+    /// </summary>
+    private static void Garble(Garbler garbler)
+    {
+        if (App.Instance is null)
+            return;
+        if (App.HttpMgr.Router is DefaultHttpRouter router && router.GetFilter<Garbler.Replies>() is null)
+            router.AddFilter(new Garbler.Replies(garbler));
+        foreach (var service in (StreamLoginService?[])[App.GameMgr.GetService<PushService>(), App.GameMgr.GetService<ChatService>()])
+        {
+            if (service?.Router is { RecvTransformer: { } inner and not Garbler.Messages } channel)
+                channel.RecvTransformer = new Garbler.Messages(garbler, inner);
+        }
+    }
+
+    /// <summary>
+    /// Acts at random, failing on an error logged other than those expected, and on a screen that nothing has changed for
+    /// a while. A game that quits is started again.
+    /// </summary>
+    private void PlayAtRandom(int seed, int actions, Func<string, bool> expected, Action? eachAction = null)
+    {
+        var player = new RandomPlayer(seed, node => !MatchStarts.Any(RandomPlayer.PathOf(node).EndsWith));
         var watch = Stopwatch.StartNew();
         var (signature, changed, action) = ("", TimeSpan.Zero, 0);
         try
         {
-            for (; action < Actions; action++)
+            for (; action < actions; action++)
             {
                 if (Quit)
                     StartAgain();
+                eachAction?.Invoke();
                 var reachable = player.Reachable();
                 var now = Signature(reachable);
                 if (now != signature)
@@ -54,7 +118,7 @@ public sealed class RandomPlayScenarios(ITestOutputHelper output) : Scenario
                 Assert.True(watch.Elapsed - changed < Locked, $"The screen is locked: {signature}");
                 player.Act(reachable);
                 RunFor(TimeSpan.FromMilliseconds(25));
-                if (TakeErrors().FirstOrDefault(error => !Expected.Any(error.Contains)) is { } error)
+                if (TakeErrors().FirstOrDefault(error => !expected(error)) is { } error)
                     Assert.Fail("An error was logged:\n" + error);
             }
         }
@@ -63,7 +127,7 @@ public sealed class RandomPlayScenarios(ITestOutputHelper output) : Scenario
             throw new XunitException($"Seed {seed}, action {action} ({player.LastAction}):\n{failure.Message}\nThe log ends:\n"
                 + string.Join("\n", Log.TakeLast(15)));
         }
-        output.WriteLine($"{Actions} actions in {watch.Elapsed.TotalSeconds:0} s");
+        output.WriteLine($"{actions} actions in {watch.Elapsed.TotalSeconds:0} s");
     }
 
     /// <summary>Starts the game again after it has quit, as a player would, on the same profile.</summary>

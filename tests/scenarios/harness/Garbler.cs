@@ -1,0 +1,74 @@
+using Korva;
+
+namespace Tamblo.Tests.Scenarios;
+
+/// <summary>
+/// Spoils some of the bytes that reach the client, as a faulty link or server would: flips a few bits, cuts the end off,
+/// puts random bytes in their place or leaves nothing. Seeded, so that a run can be replayed.
+/// </summary>
+public sealed class Garbler(int seed, double share)
+{
+    private readonly Random random = new(seed);
+    private readonly Lock guard = new();
+
+    /// <summary>How many byte runs it has spoiled.</summary>
+    public int Spoiled { get; private set; }
+
+    public byte[]? Garble(byte[]? bytes)
+    {
+        // Replies arrive on the main thread; the stream connections hand over their bytes there too, but a lock costs nothing.
+        lock (guard)
+        {
+            if (random.NextDouble() >= share)
+                return bytes;
+            Spoiled++;
+            var spoilt = bytes is null ? [] : (byte[])bytes.Clone();
+            switch (random.Next(4))
+            {
+                case 0 when spoilt.Length > 0:
+                    for (var flips = random.Next(1, 4); flips > 0; flips--)
+                        spoilt[random.Next(spoilt.Length)] ^= (byte)(1 << random.Next(8));
+                    return spoilt;
+                case 1 when spoilt.Length > 1:
+                    return spoilt[..random.Next(1, spoilt.Length)];
+                case 2:
+                    var noise = new byte[random.Next(1, 64)];
+                    random.NextBytes(noise);
+                    return noise;
+                default:
+                    return [];
+            }
+        }
+    }
+
+    /// <summary>Spoils the bodies of replies on their way to their handlers.</summary>
+    public sealed class Replies(Garbler garbler) : HttpFilter
+    {
+        public override string Name => "Garbler";
+
+        public override void OnResponse(HttpRequest req, HttpResponse res)
+        {
+            if (res.OK)
+                res.Data = garbler.Garble(res.Data);
+            NextResponse(req, res);
+        }
+    }
+
+    /// <summary>Spoils the bytes of a channel's messages before the channel's own layout reads them.</summary>
+    public sealed class Messages(Garbler garbler, StreamMsgTransformer inner) : StreamMsgTransformer
+    {
+        public StreamMsgTransformer Inner => inner;
+
+        public override StreamMsg? Transform(byte[]? bytes) => inner.Transform(garbler.Garble(bytes));
+
+        public override byte[]? InvertTransform(StreamMsg? msg) => inner.InvertTransform(msg);
+
+        public override bool IsPing(StreamMsg? msg) => inner.IsPing(msg);
+
+        public override bool IsPong(StreamMsg? msg) => inner.IsPong(msg);
+
+        public override StreamMsg PingMsg(byte[]? payload) => inner.PingMsg(payload);
+
+        public override StreamMsg PongMsg(StreamMsg ping) => inner.PongMsg(ping);
+    }
+}
