@@ -35,10 +35,11 @@ public sealed class LiveMatchTests(ITestOutputHelper output) : LiveServerTest(st
     private BattleVector3 lastReconciled;
     private readonly OtherTanksMotion others = new();
 
-    // The time of the whole test, on which the other tanks are watched.
-    private readonly Stopwatch watch = Stopwatch.StartNew();
-
     private static BattleModel Model => App.Model<BattleModel>();
+
+    // The other tanks are watched on the time that the frames show, not on when the test looks after each: on a busy
+    // machine the look may come late after one frame and early after the next, which would read as a jump.
+    private static double ShownTime => Tamblo.Engine.Time.PreciseUnscaled;
 
     private static StageHost NewHost() => lastHost = new StageHost();
 
@@ -360,12 +361,12 @@ public sealed class LiveMatchTests(ITestOutputHelper output) : LiveServerTest(st
         Until(() =>
         {
             network.Context!.localActionQueue.Enqueue(new BattleContext.InputActionParam { Id = 2, arg0 = towards.X, arg1 = towards.Y });
-            others.Sample(watch.Elapsed.TotalSeconds);
+            others.Sample(ShownTime);
             return clock.Elapsed.TotalSeconds > seconds && acknowledged >= untilAcknowledged;
         }, timeoutSeconds: 30);
         Until(() =>
         {
-            others.Sample(watch.Elapsed.TotalSeconds);
+            others.Sample(ShownTime);
             return local!.GetPredicationTimes() == 0;
         }, timeoutSeconds: 40);
     }
