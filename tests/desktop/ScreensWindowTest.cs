@@ -1,5 +1,6 @@
 using Korva;
 using Korva.Game;
+using Tamblo.Tests.Game;
 
 namespace Tamblo.Tests.Desktop;
 
@@ -15,19 +16,7 @@ public abstract class ScreensWindowTest : WindowTest
         Packaged.Provide("config", new TextAsset("config.txt", ""));
         new Node("main").Add<Main>();
         Frames(1);
-        App.DLMgr.Prepare(new DownloadMgrConfig());
-        App.ResMgr.Prepare(new ResMgrConfig
-        {
-            loaderConf = new ResLoaderConfig
-            {
-                cache_folder = Path.Combine(profile, "res"),
-                stream_res_url = ResLoader.JarScheme + PackedContent.PackageFile + "!/assets/res",
-                config_index_file = "bundle_info.txt",
-                cache_stream_res = true,
-            },
-            asset_map_stream_file = "asset_map.txt",
-            bundle_map_stream_file = "bundle_map.txt",
-        });
+        PackedResources.Prepare(profile);
         RunUntil(() => App.ResMgr.IsReady);
         Screens.Prepare(Packaged.Load<GUIFrameLayerConfig>("config_pfb/gui_layer_config"));
         LocalizationMgr.InitConfig();
