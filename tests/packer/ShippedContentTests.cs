@@ -162,4 +162,25 @@ public sealed class ShippedContentTests
 
         Assert.True(files.Count > 10 && missing.Count == 0, string.Join("\n", missing));
     }
+
+    [Fact]
+    public void Every_screen_that_the_code_names_has_its_template()
+    {
+        // Constants of "ui_" that name layers or actor kinds are no screens.
+        static IEnumerable<(Type Type, string Name, string Value)> Constants(Type type) => type.GetFields(System.Reflection.BindingFlags.Public
+                | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)
+            .Where(field => field.IsLiteral && field.FieldType == typeof(string))
+            .Select(field => (type, field.Name, (string)field.GetRawConstantValue()!));
+        var types = typeof(Korva.Game.HomeView).Assembly.GetTypes().Concat(typeof(Korva.GUIFrameMgr).Assembly.GetTypes()).ToList();
+        var layers = Constants(typeof(Korva.GUIFrameLayerType)).Concat(Constants(typeof(Korva.GUIActorTypeDef)))
+            .Select(constant => constant.Value).ToHashSet();
+        var screens = types.SelectMany(Constants)
+            .Where(constant => System.Text.RegularExpressions.Regex.IsMatch(constant.Value, "^ui_[a-z0-9_]+$") && !layers.Contains(constant.Value))
+            .ToList();
+
+        var missing = screens.Where(screen => !Packed.ContainsKey(screen.Value + ".prefab"))
+            .Select(screen => $"{screen.Type.Name}.{screen.Name}: {screen.Value}").ToList();
+
+        Assert.True(screens.Count > 50 && missing.Count == 0, string.Join("\n", missing));
+    }
 }

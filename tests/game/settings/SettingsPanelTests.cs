@@ -5,7 +5,7 @@ using Tamblo.Engine;
 
 namespace Tamblo.Tests.Game;
 
-/// <summary>The settings' stand-alone panels and the recording test screen, which no button opens.</summary>
+/// <summary>The settings' stand-alone panels, and the recording test and augmented-reality screens, which no button opens.</summary>
 public sealed class SettingsPanelTests : PackedScreensTest
 {
     private readonly ScriptedRouter api = new();
@@ -134,5 +134,18 @@ public sealed class SettingsPanelTests : PackedScreensTest
         demo.Node.Destroy();
         Step();
         Assert.Contains("error:\nbroadcasting not supported", TakeErrors());
+    }
+
+    [Fact]
+    public void The_augmented_reality_screen_shows_its_back_button_which_closes_it_and_runs_the_callback()
+    {
+        var closed = 0;
+        ARDisplayLogic.Open(() => closed++);
+        Until(() => StateOf(ARDisplayLogic.RES_ID) == GUIFrame.FrameState.Ready);
+
+        Scenes.Find(ARDisplayLogic.RES_ID + "/title_bar/back_button")!.Get<KorvaAnimButton>()!.Click();
+        Until(() => closed == 1);
+
+        Assert.NotEqual(GUIFrame.FrameState.Ready, StateOf(ARDisplayLogic.RES_ID));
     }
 }
