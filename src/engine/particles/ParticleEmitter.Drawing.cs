@@ -32,6 +32,8 @@ public sealed partial class ParticleEmitter
     {
         var geometry = _geometry ??= new Mesh();
         geometry.Clear();
+        var (corners, indices) = Mesh is null ? (4, 6) : (Mesh.VertexCount, Mesh.IndexCount);
+        geometry.Reserve(_particles.Count * corners, _particles.Count * indices);
         var toWorld = InWorld ? Matrix4x4.Identity : Node.LocalToWorld;
         var drift = CurrentForces().Drift;
         var worldSize = WorldSize;

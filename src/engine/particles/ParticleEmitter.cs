@@ -127,6 +127,7 @@ public sealed partial class ParticleEmitter : Renderer
 
     private void EmitBurst(int count, float age, in Particle.Forces forces)
     {
+        _particles.EnsureCapacity(Math.Min(_particles.Count + count, MaxParticles));
         for (var i = 0; i < count; i++) Emit(age, Vector3.Zero, forces);
     }
 

@@ -63,6 +63,13 @@ public sealed class Mesh : GraphicsResource
         Version++;
     }
 
+    /// <summary>Makes room for so many vertices and indices in all, so that geometry of a known size grows once.</summary>
+    public void Reserve(int vertexCount, int indexCount)
+    {
+        vertices.EnsureCapacity(vertexCount);
+        indices.EnsureCapacity(indexCount);
+    }
+
     /// <summary>Returns the index of the new vertex.</summary>
     public int AddVertex(in Vertex vertex)
     {
