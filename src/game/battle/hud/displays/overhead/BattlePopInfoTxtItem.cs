@@ -113,14 +113,15 @@ public sealed class BattlePopInfoTxtItem : IObjectRecycle
         }
         popup.Get<Animator>()?.SetTrigger(SHOW);
         if (popup.Get<PopInfoAnimatorHook>() is { } hook)
-        {
-            hook.OnAnimEndFn = () =>
-            {
-                popup.Get<Animator>()?.SetTrigger(IDLE);
-                pool?.Put(popup);
-            };
-        }
+            GiveBackAtEnd(hook, popup, pool);
     }
+
+    // Apart, so that the closure is made only for a pop-up that starts, not on every frame's call of StartNext.
+    private static void GiveBackAtEnd(PopInfoAnimatorHook hook, Node popup, GameObjectPool? pool) => hook.OnAnimEndFn = () =>
+    {
+        popup.Get<Animator>()?.SetTrigger(IDLE);
+        pool?.Put(popup);
+    };
 
     private static void Follow(Node? container, Node? point)
     {
