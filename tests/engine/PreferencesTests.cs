@@ -49,4 +49,22 @@ public sealed class PreferencesTests : EngineTest
         Preferences.Open(file);
         Assert.Equal(4, Preferences.GetInt("level"));
     }
+
+    [Fact]
+    public void A_file_damaged_after_its_save_is_read_from_the_copy_kept_beside_it()
+    {
+        var file = Path.Combine(folder, "preferences.json");
+        Preferences.Open(file);
+        Preferences.Set("device", "d-1");
+        Preferences.Save();
+        Preferences.Set("level", 5);
+        Preferences.Save();
+        var whole = File.ReadAllText(file);
+        File.WriteAllText(file, whole[..(whole.Length / 2)]);
+
+        Preferences.Open(file);
+        Assert.Equal(("d-1", 5), (Preferences.GetString("device"), Preferences.GetInt("level")));
+        Preferences.Open(null);
+        Assert.Equal(whole, File.ReadAllText(file));
+    }
 }

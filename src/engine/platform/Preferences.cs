@@ -12,6 +12,8 @@ public static class Preferences
     private static string? _file;
     private static bool _unsaved;
 
+    private const string Backup = ".bak";
+
     public static bool Has(string key) => _values.ContainsKey(key);
 
     /// <summary>The fallback also stands in for a value of another kind.</summary>
@@ -35,15 +37,22 @@ public static class Preferences
         _values.Clear();
     }
 
-    /// <summary>Writes changes out now. The file is replaced in one step, so that a crash cannot leave half of it.</summary>
+    /// <summary>
+    /// Writes changes out now. The file is replaced in one step, so that a crash cannot leave half of it, and a copy is kept
+    /// beside it, so that a file damaged later is read from the copy.
+    /// </summary>
     public static void Save()
     {
         if (!_unsaved || _file is null) return;
         _unsaved = false;
+        var text = _values.ToJsonString(Indented);
         try
         {
-            File.WriteAllText(_file + ".new", _values.ToJsonString(Indented));
-            File.Move(_file + ".new", _file, overwrite: true);
+            foreach (var file in (ReadOnlySpan<string>)[_file, _file + Backup])
+            {
+                File.WriteAllText(file + ".new", text);
+                File.Move(file + ".new", file, overwrite: true);
+            }
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
@@ -57,13 +66,31 @@ public static class Preferences
         Save();
         (_file, _values, _unsaved) = (file, [], false);
         if (!File.Exists(file)) return;
+        if (Read(file) is { } values)
+        {
+            _values = values;
+            return;
+        }
+
+        // What a game keeps here, such as which player this device is, is worth more than a fresh start.
+        if (File.Exists(file + Backup) && Read(file + Backup) is { } kept)
+        {
+            EngineLog.Warning($"The preferences in {file} are damaged and are read from the copy of the last save.");
+            (_values, _unsaved) = (kept, true);
+        }
+        else
+            EngineLog.Warning($"The preferences in {file} are damaged and start afresh.");
+    }
+
+    private static JsonObject? Read(string file)
+    {
         try
         {
-            _values = JsonSerializer.Deserialize<JsonObject>(File.ReadAllText(file)) ?? [];
+            return JsonSerializer.Deserialize<JsonObject>(File.ReadAllText(file)) ?? [];
         }
-        catch (JsonException exception)
+        catch (JsonException)
         {
-            EngineLog.Warning($"The preferences in {file} are damaged and start afresh: {exception.Message}");
+            return null;
         }
     }
 
