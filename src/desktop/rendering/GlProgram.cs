@@ -39,9 +39,6 @@ internal sealed class GlProgram
     /// <summary>The frame whose engine values were last given to this program.</summary>
     public int StateVersion { get; set; } = -1;
 
-    /// <summary>The material whose values were last given, and the frame state they were given under.</summary>
-    public (Material? Material, Texture? Texture, int Version) Bound { get; set; }
-
     public void Use() => gl.UseProgram(Handle);
 
     public override string ToString() => Name;

@@ -14,7 +14,5 @@ public sealed class CacheLoadListener
 
     public CacheLoadListener(object? target, MethodInfo? method) => binding = MethodBinding.Of(target, method, Signature, ParamError);
 
-    public bool IsBound => binding.IsBound;
-
     public void Invoke(params object?[] args) => binding.Invoke(args);
 }

@@ -53,16 +53,6 @@ public static class NetErrorCodeUtil
         CheckAndHandleErrorCode(res.ErrorCode);
     };
 
-    /// <summary>Every code with a text: those of the server, then the client's own failures.</summary>
-    public static IReadOnlyDictionary<int, string> Descriptions
-    {
-        get
-        {
-            BuildMaps();
-            return ErrorDescDict;
-        }
-    }
-
     private static void BuildMaps()
     {
         if (errDescDictReady)

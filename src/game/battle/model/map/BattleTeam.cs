@@ -5,12 +5,6 @@ public sealed class BattleTeam
 {
     public readonly List<TankComp> players = [];
 
-    public TankComp this[int index]
-    {
-        get => players[index];
-        set => players[index] = value;
-    }
-
     /// <summary>Every tank is ready; an empty team is.</summary>
     public bool IsReady => players.All(player => player.IsReady);
 

@@ -40,8 +40,6 @@ public sealed class BattleSkillSummonInfoItem
 
     public Node Root => root;
 
-    public BattleSceneHPItem HpItem => hpItem;
-
     public float ScreenZ { get; set; }
 
     public void SetZOrder(int index) => root.SiblingIndex = index;
