@@ -66,6 +66,31 @@ public sealed class OverlayTests : OverheadTest
     }
 
     [Fact]
+    public void Hits_on_a_damage_number_that_has_just_started_add_to_it_and_a_later_hit_starts_its_own()
+    {
+        OpenOverlay();
+        var widget = WidgetOf(1);
+        Damage(1, "16");
+        Step(1, 0.05f);
+        Damage(1, "16");
+        Damage(1, "20");
+        Damage(2, "7");
+        Emit(new ActorInfoPopupEvent(1, "30", new Color(1, 0, 0, 1), ActorInfoPopupEvent.Category.Damage));
+        Assert.Equal(1, widget.PopItem.Queued);
+
+        Step(1, 0.05f);
+        Step(8, 0.05f);
+        Damage(1, "5");
+        Assert.Equal(1, widget.PopItem.Queued);
+        Step(1, 0.05f);
+        var shown = OverlayFrame.Root!.Find("con_dmg")!.GetAllBelow<Label>().Where(label => label.Node.IsActiveInTree).Select(label => label.Text);
+        Assert.Equal(["30", "5", "52", "7"], shown.Order());
+    }
+
+    private static void Damage(int actor, string amount) =>
+        Emit(new ActorInfoPopupEvent(actor, amount, new Color(0, 0, 0, 0), ActorInfoPopupEvent.Category.Damage));
+
+    [Fact]
     public void A_buff_pop_up_shows_its_text_in_its_colour_and_a_colour_without_alpha_keeps_the_template_s()
     {
         OpenOverlay();

@@ -1,14 +1,21 @@
+using System.Globalization;
+
 namespace Korva.Game;
 
 /// <summary>
 /// The texts that rise over one widget's actor: its buffs' names and the damage it takes, queued by kind and started
 /// one of each kind a frame. The pop-ups come from the overlay's pools and go back when their clip ends; the widget's
-/// two containers live in the overlay's shared ones, so that every widget's pop-ups draw above every widget.
+/// two containers live in the overlay's shared ones, so that every widget's pop-ups draw above every widget. A hit that
+/// lands while the widget's newest damage number has only just started adds to that number, so that a stream of small
+/// hits reads as one growing number instead of a pile.
 /// </summary>
 public sealed class BattlePopInfoTxtItem : IObjectRecycle
 {
     public static readonly int SHOW = Animator.IdOf("show");
     public static readonly int IDLE = Animator.IdOf("idle");
+
+    /// <summary>How long a started damage number takes in further hits, well before it rises out of the way and fades.</summary>
+    public const float DamageMergeSeconds = 0.3f;
 
     private readonly Node? conBuffInfoParent;
     private readonly Node? conDmgInfoParent;
@@ -20,6 +27,9 @@ public sealed class BattlePopInfoTxtItem : IObjectRecycle
     private readonly GameObjectPool? damageInfoPool;
     private Node? conBuffInfo;
     private Node? conDmgInfo;
+    private Label? newestDamage;
+    private int newestDamageAmount;
+    private float newestDamageStart;
 
     public BattlePopInfoTxtItem(Node? conBuffInfo, Node? conDmgInfo, Node? conBuffInfoParent, Node? conDmgInfoParent,
         Node? conBuffInfoPoint, Node? conDmgInfoPoint, GameObjectPool? buffInfoPool, GameObjectPool? damageInfoPool)
@@ -47,7 +57,9 @@ public sealed class BattlePopInfoTxtItem : IObjectRecycle
             ActorInfoPopupEvent.Category.Buff => (buffInfoPool, conBuffInfo, buffInfos),
             _ => (null, null, null),
         };
-        if (pool?.Get(show: true) is not { } popup || queue is null)
+        if (queue is null || e.Cat == ActorInfoPopupEvent.Category.Damage && AddToNewestDamage(e))
+            return;
+        if (pool?.Get(show: true) is not { } popup)
             return;
         popup.SetParent(container);
         if (popup.Get<UiRect>() is { } rect)
@@ -65,7 +77,22 @@ public sealed class BattlePopInfoTxtItem : IObjectRecycle
     public void Update()
     {
         StartNext(buffInfos, buffInfoPool);
-        StartNext(damageInfos, damageInfoPool);
+        if (StartNext(damageInfos, damageInfoPool) is not { } started)
+            return;
+        (newestDamage, newestDamageStart) = (started.GetBelow<Label>(includeInactive: true), Time.Now);
+        // Only a plain number takes in more hits.
+        newestDamageAmount = int.TryParse(newestDamage?.Text, NumberStyles.None, CultureInfo.InvariantCulture, out var shown) ? shown : -1;
+    }
+
+    private bool AddToNewestDamage(ActorInfoPopupEvent e)
+    {
+        if (newestDamage is not { IsDestroyed: false } label || !label.Node.IsActiveInTree || Time.Now - newestDamageStart > DamageMergeSeconds
+            || newestDamageAmount < 0 || damageInfos.Count > 0 || !MathUtil.FloatEqual(e.Color.A, 0) && e.Color != label.Color
+            || !int.TryParse(e.Info, NumberStyles.None, CultureInfo.InvariantCulture, out var amount))
+            return false;
+        newestDamageAmount += amount;
+        label.Text = newestDamageAmount.ToString(CultureInfo.InvariantCulture);
+        return true;
     }
 
     /// <summary>Keeps each container on its point in the widget, and off the screen while the point is hidden.</summary>
@@ -78,6 +105,7 @@ public sealed class BattlePopInfoTxtItem : IObjectRecycle
     /// <summary>Hands every pop-up of this widget, queued or playing, back to its pool.</summary>
     public void Clear()
     {
+        newestDamage = null;
         Clear(buffInfos, buffInfoPool, conBuffInfo);
         Clear(damageInfos, damageInfoPool, conDmgInfo);
     }
@@ -99,10 +127,10 @@ public sealed class BattlePopInfoTxtItem : IObjectRecycle
         GiveBack(conDmgInfo, conDmgInfoPoint);
     }
 
-    private static void StartNext(Queue<Node> queue, GameObjectPool? pool)
+    private static Node? StartNext(Queue<Node> queue, GameObjectPool? pool)
     {
         if (!queue.TryDequeue(out var popup) || !popup.IsAlive())
-            return;
+            return null;
         if (!popup.Active)
             popup.Active = true;
         popup.MoveToLast();
@@ -114,6 +142,7 @@ public sealed class BattlePopInfoTxtItem : IObjectRecycle
         popup.Get<Animator>()?.SetTrigger(SHOW);
         if (popup.Get<PopInfoAnimatorHook>() is { } hook)
             GiveBackAtEnd(hook, popup, pool);
+        return popup;
     }
 
     // Apart, so that the closure is made only for a pop-up that starts, not on every frame's call of StartNext.
