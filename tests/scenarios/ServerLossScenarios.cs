@@ -1,5 +1,6 @@
 using Korva;
 using Korva.Game;
+using Tamblo.Engine;
 
 namespace Tamblo.Tests.Scenarios;
 
@@ -8,10 +9,41 @@ public sealed class ServerLossScenarios : Scenario
 {
     private const string Dialog = "ui_common_dialog";
 
+    // The links to the dead server fail, each as its own kind of connection reports it.
+    private static readonly string[] LinkFailures =
+        ["socket error", "sock conn err", "rudp conn exception", "failed", "net error", "http req err:-2", "stage region selection error"];
+
     private static HashSet<string> Owned() => App.Model<UserGarageModel>().MyTanks.Where(tank => tank.IsUnlocked).Select(tank => tank.ID).ToHashSet();
 
     private static bool Playing() => App.Instance is not null && App.GameMgr.GetState<BattleState>() is { CurSubState: BattleState.SubState.Normal }
         && App.GameMgr.SceneMgr.Stage is BattleStage { IsPlaying: true };
+
+    [Fact]
+    public void A_server_killed_under_a_request_says_the_server_is_out_of_reach_frees_the_screen_and_serves_again_once_back()
+    {
+        StartServer();
+        Play();
+        Until(Ready("ui_home"), 60);
+        var tanks = Owned();
+
+        // The boards ask for their rows as they open, and the server dies before it can answer.
+        Click("ui_home/main_btn_group/leaderboard_btn");
+        Server.Kill();
+        Until(() => Logged("net err:-2"), 30);
+        Until(() => App.GameMgr.GetView<BlockScreenView>() is { BlockCount: 0 }, 10);
+        var network = LocLangService.GetLocString("ID_ERRORCODE_NETWORK");
+        Until(() => Scenes.Find(CommonToastLogic.RES_ID)?.GetAllBelow<Label>().Any(label => label.Text.StartsWith(network, StringComparison.Ordinal)) == true, 10);
+
+        Server.Restart();
+        Until(() => Log.Count(line => line.Contains("login push server", StringComparison.Ordinal)) >= 2, 60);
+        Click("ui_top_bar/container/back_button");
+        Until(Ready("ui_home"), 20);
+        var answered = Log.Length;
+        Click("ui_home/main_btn_group/leaderboard_btn");
+        Until(() => Log.Skip(answered).Any(line => line.Contains("http res:/leaderboard", StringComparison.Ordinal) && line.Contains("err code:0,", StringComparison.Ordinal)), 20);
+        Assert.Equal(tanks, Owned());
+        Expect(LinkFailures);
+    }
 
     [Fact]
     public void A_server_killed_in_mid_match_offers_the_restart_and_the_restart_leads_home_with_everything_the_player_had()
@@ -38,7 +70,6 @@ public sealed class ServerLossScenarios : Scenario
         Until(Ready("ui_home"), 60);
         Assert.Equal(tanks, Owned());
         Assert.Equal(level, App.Model<UserEconomyModel>().PlayerLevel);
-        // The links to the dead server fail, each as its own kind of connection reports it.
-        Expect("socket error", "sock conn err", "rudp conn exception", "failed", "net error", "http req err:-2", "stage region selection error");
+        Expect(LinkFailures);
     }
 }
