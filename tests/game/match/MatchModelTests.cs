@@ -120,6 +120,33 @@ public sealed class MatchModelTests : MatchTest
     }
 
     [Fact]
+    public void An_invite_mark_lapses_with_the_friends_invitation_and_a_renewed_mark_keeps_its_own_time()
+    {
+        Friends.SetFriends([new FriendRes { Uid = "ann", Name = "ann", Status = "online" }, new FriendRes { Uid = "bob", Name = "bob", Status = "online" }]);
+        var updates = Count(Friends, MatchFriendModel.ActionFriendUpdated);
+        Friends.UpdateInviteState("ann");
+        Step(100);
+        // Ten seconds on, ann's status changes and she is asked again: the first mark's time no longer counts.
+        Friends.UpdateStatus("ann", "online");
+        Friends.UpdateInviteState("ann");
+        Step(150);
+        Assert.True(Friends.IsInvited("ann"));
+        Step(60);
+        Assert.False(Friends.IsInvited("ann"));
+        Assert.Equal(4, updates());
+
+        // A team founded anew forgets its marks and their times.
+        Friends.UpdateInviteState("bob");
+        Step(100);
+        Friends.ResetInviteState();
+        Friends.UpdateInviteState("bob");
+        Step(150);
+        Assert.True(Friends.IsInvited("bob"));
+        Step(60);
+        Assert.False(Friends.IsInvited("bob"));
+    }
+
+    [Fact]
     public void Ten_invitations_wait_at_most_each_for_its_time_and_one_taken_is_not_touched_by_its_expiry()
     {
         for (var i = 0; i < 11; i++)

@@ -16,6 +16,7 @@ public sealed class MatchFriendModel : Model
     private List<FriendRes>? _friends;
     private Dictionary<string, bool>? _inviteState;
     private readonly Dictionary<string, IList<StageStats>> _stageStats = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, CoroutineMgr.TimeoutHandle> _markExpiry = new(StringComparer.Ordinal);
 
     public override string ID => "MatchFriendModel";
 
@@ -42,12 +43,16 @@ public sealed class MatchFriendModel : Model
             return;
         if (_friends.Find(friend => friend.Uid == uid) is { } found)
             found.Status = status;
-        _inviteState?.Remove(uid);
+        DropMark(uid);
         Sort();
         EventMgr.EmitEvent(new GeneralEvent(ActionFriendUpdated));
     }
 
-    public void ResetInviteState() => _inviteState = new(StringComparer.Ordinal);
+    public void ResetInviteState()
+    {
+        StopExpiries();
+        _inviteState = new(StringComparer.Ordinal);
+    }
 
     public void UpdateInviteState(string uid)
     {
@@ -57,6 +62,14 @@ public sealed class MatchFriendModel : Model
             Logger.LogError("invite twice!");
             return;
         }
+        // The friend's side drops an unanswered invitation after MatchInviteModel.TTL; the mark goes with it, so that
+        // the friend can be asked again instead of showing "invited" until the team screen is opened anew.
+        _markExpiry[uid] = CoroutineMgr.SetTimeout(() =>
+        {
+            _markExpiry.Remove(uid);
+            if (_inviteState?.Remove(uid) == true)
+                EventMgr.EmitEvent(new GeneralEvent(ActionFriendUpdated));
+        }, MatchInviteModel.TTL);
         EventMgr.EmitEvent(new GeneralEvent(ActionFriendUpdated));
     }
 
@@ -95,8 +108,23 @@ public sealed class MatchFriendModel : Model
 
     public override void OnDestroy()
     {
+        StopExpiries();
         _friends = null;
         base.OnDestroy();
+    }
+
+    private void DropMark(string uid)
+    {
+        _inviteState?.Remove(uid);
+        if (_markExpiry.Remove(uid, out var expiry))
+            CoroutineMgr.ClearTimeout(expiry);
+    }
+
+    private void StopExpiries()
+    {
+        foreach (var expiry in _markExpiry.Values)
+            CoroutineMgr.ClearTimeout(expiry);
+        _markExpiry.Clear();
     }
 
     private static int Rank(FriendRes friend) => _sortOrder.TryGetValue(friend.Status ?? "", out var rank) ? rank : _sortOrder[Offline];
