@@ -130,8 +130,10 @@ public sealed class ClanMembershipScenarios : Scenario
         OpenClanScreen();
         var join = Page(JoinTab);
         Until(() => Rows(join, "clan_list/body/clan_scroll_view").Count > 0);
-        // The computer players' clans that take members are listed, the one that takes nobody is not.
-        Until(() => Row(join, "clan_list/body/clan_scroll_view", "铁甲联盟") is not null);
+        // Of the computer players' clans the list starts with those in the player's language that take members: not
+        // the Chinese one, nor the one that takes nobody.
+        Until(() => Row(join, "clan_list/body/clan_scroll_view", "IronHounds") is not null);
+        Assert.Null(Row(join, "clan_list/body/clan_scroll_view", "铁甲联盟"));
         Assert.DoesNotContain(Rows(join, "clan_list/body/clan_scroll_view"), row => row.Get<Label>("content/name")!.Text.Contains("Foxes"));
 
         join.Get<InputField>("search_panel/input")!.Text = cid;

@@ -4,7 +4,8 @@ namespace Korva.Server;
 
 /// <summary>
 /// The computer players' clans, which keep the clan screens alive for someone who plays alone: one open to all, one
-/// that takes requests (its computer leader accepts them at once) and one closed. A computer player without a clan asks
+/// that takes requests (its computer leader accepts them at once) and speaks Chinese, so that a player in either
+/// language finds one under the clan search's default filter, and one closed. A computer player without a clan asks
 /// to join each clan that a player founds. Their texts carry quotes, an ampersand and Chinese, which a screen draws as they stand.
 /// </summary>
 public static class ClanSeeds
@@ -19,7 +20,7 @@ public static class ClanSeeds
         }, [0, 5], "Welcome, recruit! 欢迎"),
         ("#1002", new ClanInfoReq
         {
-            Name = "铁甲联盟", Desc = "铁甲小王的战队：申请即入。Ask and you're in.", Badge = "clan_badge_2", Lang = "en",
+            Name = "铁甲联盟", Desc = "铁甲小王的战队：申请即入。Ask and you're in.", Badge = "clan_badge_2", Lang = "zh-Hans",
             JoinType = Clans.Verification, JoinMinPoints = 0,
         }, [1, 3], "Boss fights every evening."),
         ("#1003", new ClanInfoReq

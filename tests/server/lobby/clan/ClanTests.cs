@@ -264,8 +264,10 @@ public sealed class ClanTests
         using var bob = server.Client("device-bob");
         await ann.LogIn();
         await bob.LogIn();
-        var listed = (await ann.Post<ClansRes>(Routes.Clan.List, new ClanFilter { Lang = "en", IsShowNeedRequest = true })).Reply!.List;
-        Assert.Equal(["#1001", "#1002"], listed.Select(clan => clan.Cid).Order());
+        async Task<IEnumerable<string>> Listed(string lang) =>
+            (await ann.Post<ClansRes>(Routes.Clan.List, new ClanFilter { Lang = lang, IsShowNeedRequest = true })).Reply!.List.Select(clan => clan.Cid);
+        Assert.Equal(["#1001"], await Listed("en"));
+        Assert.Equal(["#1002"], await Listed("zh-Hans"));
         Assert.Equal(3, (await ann.Post<ClansRes>(Routes.Clan.List, new ClanFilter { IsShowNeedRequest = true, IsShowCannotJoin = true })).Reply!.List.Count);
 
         Assert.Equal(Errcode.WERR_JOIN_TYPE_NOT_VERIFICATION, await Text(ann, Routes.Clan.RequestSend, "#1003"));
