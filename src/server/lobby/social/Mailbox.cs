@@ -51,19 +51,26 @@ public static class Mailbox
         """, uid, id, title, banner, content, attachment, ts, priority, popup ? 1 : 0);
 
     /// <summary>
-    /// A new player's first mails: a welcome with a gift and a note with a link. Neither pops up on the home screen, which
-    /// the first-run tutorial may be pointing at.
+    /// A new player's first mails, in the language they logged in with: a welcome with a gift and a note with a link.
+    /// Neither pops up on the home screen, which the first-run tutorial may be pointing at.
     /// </summary>
     public static void Welcome(DbTx tx, string uid, long now)
     {
-        Send(tx, uid, WelcomeId, "Welcome to Tamblo!",
-            "Commander, your workshop is ready and your first tank is fuelled.\nTake these supplies and roll out!",
+        var texts = WelcomeTexts(Players.Language(tx, uid));
+        Send(tx, uid, WelcomeId, texts.WelcomeTitle, texts.Welcome,
             """[{"id": "resource_gold", "q": 500}, {"id": "resource_diamond", "q": 50}]""", now, priority: 1,
             banner: "mail_banner_welcome");
-        Send(tx, uid, "field_guide", "Field guide",
-            "New to the arena? Read the <link=\"https://tamblo.invalid/guide\">field guide</link> before your first match.",
-            "[]", now - 1);
+        Send(tx, uid, "field_guide", texts.GuideTitle, texts.Guide, "[]", now - 1);
     }
+
+    /// <summary>The first mails' texts in one of the game's languages; English for any other.</summary>
+    private static (string WelcomeTitle, string Welcome, string GuideTitle, string Guide) WelcomeTexts(string lang) => lang switch
+    {
+        "zh-Hans" => ("欢迎来到Tamblo！", "指挥官，你的车间已经就绪，第一辆坦克也加满了油。\n带上这些补给，出发吧！", "新手指南",
+            "第一次来竞技场？出战前先读一读<link=\"https://tamblo.invalid/guide\">新手指南</link>吧。"),
+        _ => ("Welcome to Tamblo!", "Commander, your workshop is ready and your first tank is fuelled.\nTake these supplies and roll out!",
+            "Field guide", "New to the arena? Read the <link=\"https://tamblo.invalid/guide\">field guide</link> before your first match."),
+    };
 
     private static ApiReply Claim(Lobby lobby, ApiCall call, string id)
     {

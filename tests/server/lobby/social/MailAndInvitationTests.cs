@@ -6,6 +6,18 @@ namespace Korva.Server.Tests;
 
 public sealed class MailAndInvitationTests
 {
+    [Theory]
+    [InlineData("zh-Hans", "欢迎来到Tamblo！", "新手指南")]
+    [InlineData("en", "Welcome to Tamblo!", "Field guide")]
+    [InlineData("fr", "Welcome to Tamblo!", "Field guide")]
+    public async Task The_first_mails_are_written_in_the_language_of_the_first_login(string lang, string welcome, string guide)
+    {
+        await using var server = await TestServer.Start();
+        using var player = server.Client("device-" + lang);
+        var mails = (await player.LogIn(lang: lang)).Mails.Mails;
+        Assert.Equal([welcome, guide], mails.OrderByDescending(mail => mail.Ts).Select(mail => mail.Title));
+    }
+
     [Fact]
     public async Task The_welcome_mail_is_read_and_its_reward_claimed_once_and_every_reply_is_the_whole_mailbox()
     {
