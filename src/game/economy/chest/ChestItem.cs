@@ -223,11 +223,8 @@ public sealed class ChestItem
             return;
         controller.OpenChest(chest.ChestId, ChestModel.ChestOpenType.TimeUp, App.GameMgr.GetModel<ChestModel>()?.SecPerHC ?? 0, 0, (_, res) =>
         {
-            if (!res.OK)
-            {
-                NetErrorCodeUtil.CheckAndHandleErrorCode(res.ErrorCode);
+            if (NetErrorCodeUtil.Refused(res))
                 return;
-            }
             var reply = res.PbMsg<OpenChestRes>();
             if (ChestController.ObtainedOf(reply) is { Count: > 0 } rewards)
                 ChestController.SetChest(reply!.BoxID, "", rewards, null, false, false);

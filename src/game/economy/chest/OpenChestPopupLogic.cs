@@ -312,11 +312,8 @@ public sealed class OpenChestPopupLogic : GUIFrameLogic
             return;
         controller.OpenChest(chest.ChestId, type, Model?.SecPerHC ?? 0, cost, (_, res) =>
         {
-            if (!res.OK)
-            {
-                NetErrorCodeUtil.CheckAndHandleErrorCode(res.ErrorCode);
+            if (NetErrorCodeUtil.Refused(res))
                 return;
-            }
             beforeShow?.Invoke();
             var reply = res.PbMsg<OpenChestRes>();
             if (ChestController.ObtainedOf(reply) is { Count: > 0 } rewards)

@@ -29,11 +29,8 @@ public sealed partial class InventoryController
 
     private void OnSynced(HttpRequest req, HttpResponse res)
     {
-        if (!res.OK)
-        {
-            NetErrorCodeUtil.CheckAndHandleErrorCode(res.ErrorCode);
+        if (NetErrorCodeUtil.Refused(res))
             return;
-        }
         if (res.Data is not { Length: > 0 } || res.PbMsg<SyncRedeemerListRes>() is not { } reply)
         {
             Logger.LogError("redeemerInfoList is null.");

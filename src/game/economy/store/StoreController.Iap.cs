@@ -29,11 +29,8 @@ public sealed partial class StoreController
                 App.GameMgr.EventMgr.EmitEvent(new GeneralEvent(StoreMetadataInvalidEvent));
                 return;
             }
-            if (!res.OK)
-            {
-                NetErrorCodeUtil.CheckAndHandleErrorCode(res.ErrorCode);
+            if (NetErrorCodeUtil.Refused(res))
                 return;
-            }
             var product = item.SalePriceProduct.Length > 0 ? item.SalePriceProduct : item.PriceProduct;
             IapController.Instance?.EnterPayment(StorePurchaseType, product, item.ID, (paid, job) =>
             {

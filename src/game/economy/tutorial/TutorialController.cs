@@ -111,11 +111,8 @@ public sealed class TutorialController : Controller
 
     private void OnSkipped(HttpRequest req, HttpResponse res)
     {
-        if (!res.OK)
-        {
-            NetErrorCodeUtil.CheckAndHandleErrorCode(res.ErrorCode);
+        if (NetErrorCodeUtil.Refused(res))
             return;
-        }
         UserController.OnRefreshBaseProperty(res.PbMsg<SkipTutorialRes>()?.Base);
         foreach (var key in new[] { TutorialModel.FTE_AVATAR, TutorialModel.FTE_BATTLE, TutorialModel.FTE_UNLOCK_TANK })
             Model?.SetTutorialFinished(key, true);

@@ -121,11 +121,8 @@ public sealed partial class GarageController : Controller
 
     private void OnGetCarInfoResult(HttpRequest req, HttpResponse res)
     {
-        if (!res.OK)
-        {
-            NetErrorCodeUtil.CheckAndHandleErrorCode(res.ErrorCode);
+        if (NetErrorCodeUtil.Refused(res))
             return;
-        }
         ApplyCars(res, select: false);
     }
 

@@ -105,11 +105,8 @@ public sealed partial class HomeFrameLogic
 
     private void OnLuckyDrawReply(HttpRequest req, HttpResponse res)
     {
-        if (!res.OK)
-        {
-            NetErrorCodeUtil.CheckAndHandleErrorCode(res.ErrorCode);
+        if (NetErrorCodeUtil.Refused(res))
             return;
-        }
         _luckyDrawRes = res.PbMsg<QuestLuckyDrawRes>() ?? new QuestLuckyDrawRes();
         StoreController.UpdateSpends(_luckyDrawRes.Base?.Trades);
         if (strip is not null)

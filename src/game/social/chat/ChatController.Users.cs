@@ -212,11 +212,8 @@ public sealed partial class ChatController
             return;
         profiles.GetUserProfilesByUid(uids, (_, res) =>
         {
-            if (!res.OK)
-            {
-                NetErrorCodeUtil.CheckAndHandleErrorCode(res.ErrorCode);
+            if (NetErrorCodeUtil.Refused(res))
                 return;
-            }
             var reply = res.PbMsg<GetusersProfileRes>();
             next(reply?.Profiles.Select(p => new ChatUser
             {

@@ -42,11 +42,8 @@ public sealed class SelectCountryFrameLogic : GUIFrameLogic
     private void OnCountrySelected(string countryId) =>
         App.GameMgr.GetController<SelectCountryController>()?.PostChangeProfileCountry(countryId, (_, res) =>
         {
-            if (!res.OK)
-            {
-                NetErrorCodeUtil.CheckAndHandleErrorCode(res.ErrorCode);
+            if (NetErrorCodeUtil.Refused(res))
                 return;
-            }
             CommonToastLogic.ShowToast(LocLangService.GetLocString("ID_USER_PROFILE_CHANGE_COUNTRY_SUCCESSFULLY"));
             Close();
         });

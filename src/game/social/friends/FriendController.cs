@@ -157,11 +157,8 @@ public sealed class FriendController : Controller
 
     private static void HandleSendGift(HttpRequest req, HttpResponse res)
     {
-        if (!res.OK)
-        {
-            NetErrorCodeUtil.CheckAndHandleErrorCode(res.ErrorCode);
+        if (NetErrorCodeUtil.Refused(res))
             return;
-        }
         if (req.GetPbMsg<FriendSendGiftReq>() is { } sent && Model?.FindFriend(sent.Target) is { } friend)
             friend.IsSendGiftToday = true;
         HideGiftButton();
@@ -182,11 +179,8 @@ public sealed class FriendController : Controller
 
     private static void OnAcceptAllRequest(HttpRequest req, HttpResponse res)
     {
-        if (!res.OK)
-        {
-            NetErrorCodeUtil.CheckAndHandleErrorCode(res.ErrorCode);
+        if (NetErrorCodeUtil.Refused(res))
             return;
-        }
         var reply = res.PbMsg<FriendAcceptAllRes>() ?? new FriendAcceptAllRes();
         CommonToastLogic.ShowToast(LocLangService.GetLocString(reply.IsAll
             ? "ID_FRIEND_SYSTEM_ACCEPT_ALL_REQUESTS_SUCCESSFUL" : "ID_FRIEND_SYSTEM_ACCEPT_ALL_REQUESTS_FAILED"));
@@ -203,11 +197,8 @@ public sealed class FriendController : Controller
 
     private static void OnSendAllGift(HttpRequest req, HttpResponse res)
     {
-        if (!res.OK)
-        {
-            NetErrorCodeUtil.CheckAndHandleErrorCode(res.ErrorCode);
+        if (NetErrorCodeUtil.Refused(res))
             return;
-        }
         var reply = res.PbMsg<FriendSendAllGiftRes>() ?? new FriendSendAllGiftRes();
         CommonToastLogic.ShowToast(LocLangService.GetLocString(reply.IsAll
             ? "ID_FRIEND_SYSTEM_SEND_ALL_GIFTS_SUCCESSFUL" : "ID_FRIEND_SYSTEM_SEND_ALL_GIFTS_FAILED"));

@@ -176,11 +176,8 @@ public sealed class ChangeNameFrameLogic : GUIFrameLogic
 
     private void OnOk() => Profiles?.PostChangeNickName(newName, static (_, res) =>
     {
-        if (!res.OK)
-        {
-            NetErrorCodeUtil.CheckAndHandleErrorCode(res.ErrorCode);
+        if (NetErrorCodeUtil.Refused(res))
             return;
-        }
         CommonToastLogic.ShowToast(LocLangService.GetLocString("ID_USER_PROFILE_CHANGE_NAME_SUCCESSFULLY"));
         Close();
     });

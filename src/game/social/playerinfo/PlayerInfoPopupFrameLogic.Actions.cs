@@ -40,11 +40,8 @@ public sealed partial class PlayerInfoPopupFrameLogic
     /// <summary>A handler that changes the card after the server's confirmation and redraws it; a refusal is only shown.</summary>
     private HttpRouter.HttpHandler Confirmed(Action change) => (_, res) =>
     {
-        if (!res.OK)
-        {
-            NetErrorCodeUtil.CheckAndHandleErrorCode(res.ErrorCode);
+        if (NetErrorCodeUtil.Refused(res))
             return;
-        }
         change();
         UpdateView();
     };
@@ -67,11 +64,8 @@ public sealed partial class PlayerInfoPopupFrameLogic
 
     private void OnLikeReply(HttpRequest req, HttpResponse res)
     {
-        if (!res.OK)
-        {
-            NetErrorCodeUtil.CheckAndHandleErrorCode(res.ErrorCode);
+        if (NetErrorCodeUtil.Refused(res))
             return;
-        }
         ProfileLike.PlayHeart(heartAnim);
         ProfileLike.Apply(data, res.PbMsg<UserLikeResult>());
         UpdateView();

@@ -96,11 +96,8 @@ public sealed class UserProfileController : Controller
 
     private static void OnAvatarChanged(HttpRequest req, HttpResponse res)
     {
-        if (!res.OK)
-        {
-            NetErrorCodeUtil.CheckAndHandleErrorCode(res.ErrorCode);
+        if (NetErrorCodeUtil.Refused(res))
             return;
-        }
         if (res.PbMsg<ModifyUserAvatarRes>() is not { } reply)
         {
             Logger.LogError("Deserialize failed.");

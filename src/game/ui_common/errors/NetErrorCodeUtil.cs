@@ -41,6 +41,15 @@ public static class NetErrorCodeUtil
             : LocLangService.GetLocFormatString("ID_ERRORCODE_UNKNOWN_ERR_DESC_FORMAT", code);
     }
 
+    /// <summary>True for a refused reply, once its error has been shown: a reply handler returns on it.</summary>
+    public static bool Refused(HttpResponse res)
+    {
+        if (res.OK)
+            return false;
+        CheckAndHandleErrorCode(res.ErrorCode);
+        return true;
+    }
+
     /// <summary>A reply handler that runs the given one only for successful replies and shows the failures.</summary>
     public static HttpRouter.HttpHandler Wrap(HttpRouter.HttpHandler? handler) => (req, res) =>
     {

@@ -69,11 +69,8 @@ public sealed class OfferController : Controller
         }
         App.HttpMgr.Router.PostPbMsg(Routes.Offer.IapValidate, new OfferBuyReq { SetID = setId }, (_, res) =>
         {
-            if (!res.OK)
-            {
-                NetErrorCodeUtil.CheckAndHandleErrorCode(res.ErrorCode);
+            if (NetErrorCodeUtil.Refused(res))
                 return;
-            }
             // An offer that ran out or was taken away while the server checked it is not paid for.
             if (Model?.GetOffer(setId) is not { } offer)
             {

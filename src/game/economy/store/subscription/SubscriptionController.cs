@@ -18,11 +18,8 @@ public sealed class SubscriptionController : Controller
 
     private static void OnList(HttpRequest req, HttpResponse res)
     {
-        if (!res.OK)
-        {
-            NetErrorCodeUtil.CheckAndHandleErrorCode(res.ErrorCode);
+        if (NetErrorCodeUtil.Refused(res))
             return;
-        }
         App.GameMgr.GetModel<SubscriptionModel>()?.SetSubscriptions(res.PbMsg<UserSubscriptions>()?.List);
     }
 

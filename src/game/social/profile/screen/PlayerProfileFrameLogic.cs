@@ -47,11 +47,8 @@ public sealed class PlayerProfileFrameLogic : GUIFrameLogic
     private static void OnProfileReply(HttpRequest req, HttpResponse res)
     {
         Block?.UnBlockScreen(true);
-        if (!res.OK)
-        {
-            NetErrorCodeUtil.CheckAndHandleErrorCode(res.ErrorCode);
+        if (NetErrorCodeUtil.Refused(res))
             return;
-        }
         var profile = res.PbMsg<UserProfile>() ?? new UserProfile();
         if (Frames.GetFrame(RES_ID) is not { Logic: PlayerProfileFrameLogic logic } frame)
         {

@@ -37,11 +37,8 @@ public sealed partial class PlayerProfileInfoView
     /// <summary>Runs <paramref name="change"/> on the shown profile once the server has confirmed, then redraws; a refusal is only shown.</summary>
     private HttpRouter.HttpHandler Confirmed(Action<UserProfile, HttpResponse> change) => (_, res) =>
     {
-        if (!res.OK)
-        {
-            NetErrorCodeUtil.CheckAndHandleErrorCode(res.ErrorCode);
+        if (NetErrorCodeUtil.Refused(res))
             return;
-        }
         if (curProfile is null)
             return;
         change(curProfile, res);
@@ -164,11 +161,8 @@ public sealed partial class PlayerProfileInfoView
             return;
         Profiles?.GetUserProfileByUid(uid, (_, res) =>
         {
-            if (!res.OK)
-            {
-                NetErrorCodeUtil.CheckAndHandleErrorCode(res.ErrorCode);
+            if (NetErrorCodeUtil.Refused(res))
                 return;
-            }
             SetUserProfile(res.PbMsg<UserProfile>() ?? new UserProfile());
         });
     }
