@@ -4,7 +4,20 @@ namespace Tamblo.Tests.Framework;
 internal static class ThreadNames
 {
     public static string[] Running() =>
-        [.. Directory.GetDirectories("/proc/self/task").Select(task => File.ReadAllText(Path.Combine(task, "comm")).TrimEnd('\n'))];
+        [.. Directory.GetDirectories("/proc/self/task").Select(NameOf).OfType<string>()];
+
+    // A thread may end between the listing and the reading of its name; it is then no longer running.
+    private static string? NameOf(string task)
+    {
+        try
+        {
+            return File.ReadAllText(Path.Combine(task, "comm")).TrimEnd('\n');
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+    }
 
     /// <summary>
     /// Whether no thread of these names is left. A joined thread can stay listed for a moment after its managed end,
