@@ -72,4 +72,38 @@ public sealed class ServerLossScenarios : Scenario
         Assert.Equal(level, App.Model<UserEconomyModel>().PlayerLevel);
         Expect(LinkFailures);
     }
+
+    [Fact]
+    public void Spoiled_stage_messages_cost_a_match_no_failure_that_escapes_its_handlers_and_the_player_ends_at_its_result_or_home()
+    {
+        StartServer("--match-seconds", "20");
+        Play();
+        Until(Ready("ui_home"), 60);
+        var tanks = Owned();
+        Click("ui_home/right_container/ModeButtons/PracticeMode");
+        Until(Ready(MatchPracticeLogic.ID));
+        Click("ui_match_practice/right/btnStart");
+        Until(Playing, 90);
+
+        // A message that its handler cannot read is reported, and a reported failure ends the run: the game starts again
+        // and the login leads back into the match while it runs, or home.
+        var garbler = new Garbler(Environment.TickCount, share: 0.05);
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (App.Instance is null || App.GameMgr.GetActiveState() is not BattleResultState && !(Logged("application restart") && HandedOver("home")()))
+        {
+            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(120), "The match did not end. The log ends:\n" + string.Join("\n", Log.TakeLast(20)));
+            if (!Logged("application restart") && App.Instance is not null
+                && App.GameMgr.GetService<StageService>()?.Router is { RecvTransformer: { } inner and not Garbler.Messages } router)
+                router.RecvTransformer = new Garbler.Messages(garbler, inner);
+            Thread.Sleep(16);
+            Step(1, 1 / 60f);
+        }
+        Assert.True(garbler.Spoiled > 0, "no stage message was spoiled");
+        Assert.DoesNotContain(TakeErrors(), error => error.TrimEnd().EndsWith("detail info:", StringComparison.Ordinal));
+        if (App.GameMgr.GetActiveState() is HomeState)
+        {
+            Until(Ready("ui_home"), 60);
+            Assert.Equal(tanks, Owned());
+        }
+    }
 }
