@@ -25,6 +25,7 @@ public sealed class GameInWindow : IDisposable
     private TimeSpan lastFrame;
     private int pictureCount;
     private string? window;
+    private bool focused;
 
     public GameInWindow(params string[] serverOptions)
     {
@@ -94,7 +95,10 @@ public sealed class GameInWindow : IDisposable
         Span<Vector3> corners = stackalloc Vector3[4];
         widget.Get<UiRect>()!.GetWorldCorners(corners);
         var (x, y) = WindowPoint(Canvas.WorldToScreen(widget, (corners[0] + corners[2]) / 2));
-        XDoTool.Run("mousemove", "--window", Window, Text(x), Text(y), "click", "1");
+        // Held for a frame, as a hand's click lasts a moment: a press button takes the press and the release apart.
+        XDoTool.Run("mousemove", "--window", Window, Text(x), Text(y), "mousedown", "1");
+        Frame();
+        XDoTool.Run("mouseup", "1");
         Frame();
     }
 
@@ -106,8 +110,8 @@ public sealed class GameInWindow : IDisposable
         Frame();
     }
 
-    /// <summary>Presses and lets go of a key, by its X name: "Escape", "w".</summary>
-    public void Key(string key) => Keys("key", key);
+    /// <summary>Presses and lets go of a key, by its X name: "Escape", "w", so many times.</summary>
+    public void Key(string key, int times = 1) => Keys("key", "--repeat", Text(times), key);
 
     public void KeyDown(string key) => Keys("keydown", key);
 
@@ -116,11 +120,16 @@ public sealed class GameInWindow : IDisposable
     /// <summary>Types the text as the keyboard would.</summary>
     public void Type(string text) => Keys("type", text);
 
-    private void Keys(string action, string what)
+    private void Keys(string action, params string[] what)
     {
-        // Without a window manager the keys go where the focus is.
-        XDoTool.Run("windowfocus", "--sync", Window);
-        XDoTool.Run(action, "--window", Window, what);
+        // Keys go where the focus is, as a real keyboard's do: sent to a window, they would not reach its text input.
+        // Without a window manager the focus is given once; given again, it would end the text entry under way.
+        if (!focused)
+        {
+            XDoTool.Run("windowfocus", "--sync", Window);
+            focused = true;
+        }
+        XDoTool.Run([action, .. what]);
         Frame();
     }
 

@@ -37,9 +37,11 @@ public sealed class WalkthroughTests
     [Fact]
     public void A_newcomer_plays_from_the_first_screen_through_a_battle_and_every_screen_of_home()
     {
-        using var game = new GameInWindow("--match-seconds", "20");
+        using var game = new GameInWindow("--match-seconds", "20", ScenarioServer.NewPlayersTakeTutorial);
         game.Until(Screens.Shown(LoginFrameLogic.FrameId), "the login screen", 60);
         game.Picture("login");
+        ChooseDriver(game);
+        FirstChest(game);
         ReachHome(game);
         game.Picture("home");
 
@@ -55,11 +57,51 @@ public sealed class WalkthroughTests
         }
     }
 
+    /// <summary>Picks the right-hand driver, types a name of its own over the one offered, and confirms.</summary>
+    private static void ChooseDriver(GameInWindow game)
+    {
+        const string Choice = TutorialChooseAvatarFrameLogic.ID;
+        game.Until(Screens.Ready(Choice), "the choice of a driver", 90);
+        game.Until(NothingBlocks, "the choice of a driver taking clicks");
+        game.Picture("driver");
+        game.Click(Choice + "/right_container/avatar_row/avatar_right");
+        game.Click(Choice + "/right_container/name_input");
+        var name = Scenes.Find(Choice + "/right_container/name_input")!.Get<InputField>()!;
+        game.Until(() => name.IsFocused, "the name field taking the keys");
+        game.Key("BackSpace", name.Text.Length);
+        game.Type("Tankette");
+        game.Until(() => name.Text == "Tankette", "the name typed");
+        game.Picture("driver-named");
+        game.Click(Choice + "/right_container/ok_btn");
+    }
+
+    /// <summary>The first chest, shown with the tutorial's hand over it; three taps on the overlay's corner skip the rest of the tutorial.</summary>
+    private static void FirstChest(GameInWindow game)
+    {
+        game.Until(Screens.Shown("ui_open_chest_tutorial/container/hand"), "the hand pointing at the first chest", 60);
+        game.Picture("first-chest");
+        for (var tap = 0; tap < OpenChestTutorialFrameLogic.VAILD_CLICK_COUNT_TO_SKIP_FTE; tap++)
+            game.Click("ui_open_chest_tutorial/container/skip_fte_btn");
+        game.Until(() => App.Model<TutorialModel>().IsAllTutorialFinished(), "the tutorial skipped");
+
+        // The chest opens once the garage holds the tank that it brings.
+        game.Until(() => App.Model<UserGarageModel>().CurTank is not null, "the first tank in the garage");
+        game.Until(() => Frames.GetFrame(ChestController.FRAME_ID)?.Logic is OpenChestFrameLogic { TankChestAwaitsPress: true }, "the first chest landed");
+        game.Until(NothingBlocks, "the first chest taking the tap");
+        game.Click("ui_open_chest/chest_area");
+        // With the tutorial skipped, the tank is collected rather than driven into the tutorial's battle.
+        game.Until(Screens.Shown("ui_open_chest/bottom_btns/back"), "the first tank out of its chest", 30);
+        game.Picture("first-tank");
+        game.Click("ui_open_chest/bottom_btns/back");
+    }
+
+    private static bool NothingBlocks() => App.GameMgr.GetView<BlockScreenView>() is not { BlockCount: > 0 };
+
     private static void ReachHome(GameInWindow game)
     {
         game.Until(Screens.Ready(Home), "home", 90);
         game.Until(Screens.Shown("ui_top_bar"), "the top bar over home");
-        game.Until(() => App.GameMgr.GetView<BlockScreenView>() is not { BlockCount: > 0 }, "home taking clicks");
+        game.Until(NothingBlocks, "home taking clicks");
     }
 
     /// <summary>Clicks the widget and returns the screen that it brought up, once that is ready.</summary>
@@ -76,6 +118,9 @@ public sealed class WalkthroughTests
         {
             game.Click(widget);
             game.Until(() => opened is not null && Screens.Ready(opened)(), $"the screen that {widget} opens");
+            // A screen may ask for its data a frame or two after it is up, so no "Loading" must show for a few frames.
+            var quiet = 0;
+            game.Until(() => (quiet = Loading(Frames.GetFrame(opened)!.Root!) ? 0 : quiet + 1) > 10, $"{opened} loading what it shows");
         }
         finally
         {
@@ -83,6 +128,10 @@ public sealed class WalkthroughTests
         }
         return opened!;
     }
+
+    /// <summary>A screen waits for its data under a "Loading" text of its own.</summary>
+    private static bool Loading(Node node) =>
+        node.IsActiveInTree && (node.Name == "Loading" || node.Children.Any(Loading));
 
     /// <summary>Starts a practice match, drives, fires once, and follows the end to the result and back home.</summary>
     private static void PlayPractice(GameInWindow game)
@@ -135,7 +184,9 @@ public sealed class WalkthroughTests
         var faded = false;
         game.Until(() =>
         {
-            var alpha = Scenes.Find(Result + "/bottom_buttons") is { IsActiveInTree: true } buttons ? buttons.Get<CanvasGroup>()!.Alpha : 0;
+            if (Scenes.Find(Result + "/bottom_buttons") is not { IsActiveInTree: true } buttons)
+                return false;
+            var alpha = buttons.Get<CanvasGroup>()!.Alpha;
             faded |= alpha < 0.5f;
             return faded && alpha > 0.99f;
         }, "the result's buttons fading in", 60);
