@@ -65,7 +65,15 @@ public static class Program
                 MatchSeconds = result.GetValue(matchSeconds),
             };
             var configPath = result.GetValue(clientConfig)?.FullName ?? Path.Combine(settings.ProfileDir, ClientConfig.FileName);
-            await Run(settings, configPath, result.GetValue(parent), result.GetValue(watchInput), cancel);
+            try
+            {
+                await Run(settings, configPath, result.GetValue(parent), result.GetValue(watchInput), cancel);
+            }
+            catch (InvalidDataException damaged)
+            {
+                await Console.Error.WriteLineAsync(damaged.Message);
+                return 1;
+            }
             return 0;
         });
         return await command.Parse(args).InvokeAsync();

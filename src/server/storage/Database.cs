@@ -13,6 +13,7 @@ public sealed class Database : IDisposable
 
     private Database(SqliteConnection connection) => this.connection = connection;
 
+    /// <summary>Opens the file, or makes it, and brings it up to date. A file that SQLite cannot read is left as it is.</summary>
     public static Database Open(string path)
     {
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
@@ -21,16 +22,25 @@ public sealed class Database : IDisposable
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = false,
         }.ToString());
-        connection.Open();
         var database = new Database(connection);
-        using (var pragma = connection.CreateCommand())
+        try
         {
-            pragma.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA foreign_keys=ON;";
-            pragma.ExecuteNonQuery();
-        }
+            connection.Open();
+            using (var pragma = connection.CreateCommand())
+            {
+                pragma.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA foreign_keys=ON;";
+                pragma.ExecuteNonQuery();
+            }
 
-        database.Transact(Schema.Upgrade);
-        return database;
+            database.Transact(Schema.Upgrade);
+            return database;
+        }
+        catch (SqliteException exception)
+        {
+            connection.Dispose();
+            throw new InvalidDataException($"The database {path} cannot be read ({exception.Message}). It is left as it is; "
+                + "move it away to start with a new one.", exception);
+        }
     }
 
     /// <summary>Runs the work in one transaction, which is kept only if <paramref name="keep"/> says so of its result.</summary>

@@ -33,5 +33,20 @@ public sealed class CommandLineTests : IDisposable
         Assert.True(restarted.StopsWithItsInput());
     }
 
+    [Fact]
+    public async Task A_damaged_database_stops_the_server_with_a_line_that_names_it_and_is_left_as_it_was()
+    {
+        var database = Path.Combine(profile, "server.db");
+        byte[] damaged = [.. "not a database at all"u8, .. new byte[4000]];
+        File.WriteAllBytes(database, damaged);
+
+        var (code, output) = await ServerProcess.Fail(profile);
+
+        Assert.Equal(1, code);
+        Assert.Contains($"The database {database} cannot be read", output);
+        Assert.DoesNotContain("Unhandled exception", output);
+        Assert.Equal(damaged, File.ReadAllBytes(database));
+    }
+
     public void Dispose() => Directory.Delete(profile, recursive: true);
 }

@@ -26,23 +26,34 @@ public sealed class ServerProcess : IDisposable
     {
         var config = Path.Combine(profileDir, ClientConfig.FileName);
         File.Delete(config);
-        var start = new ProcessStartInfo("dotnet")
-        {
-            ArgumentList =
-            {
-                typeof(Program).Assembly.Location, "--profile", profileDir, "--data", TestServer.DataDir, "--api-port", "0", "--push-port", "0",
-                "--chat-port", "0", "--stage-tcp-port", "0", "--stage-rudp-port", "0", "--probe-port", "0", "--discovery-port", "-1", "--stop-on-stdin-close",
-            },
-            RedirectStandardInput = true,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        var process = Process.Start(start)!;
+        var process = Process.Start(StartInfo(profileDir))!;
         var listening = await process.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(60));
         Assert.StartsWith("listening", listening);
         Assert.True(File.Exists(config));
         return new ServerProcess(process, config);
     }
+
+    /// <summary>Runs a server that is expected to stop by itself; gives its exit code and all that it wrote.</summary>
+    public static async Task<(int Code, string Output)> Fail(string profileDir)
+    {
+        using var process = Process.Start(StartInfo(profileDir))!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        await process.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(60));
+        return (process.ExitCode, await output + await errors);
+    }
+
+    private static ProcessStartInfo StartInfo(string profileDir) => new("dotnet")
+    {
+        ArgumentList =
+        {
+            typeof(Program).Assembly.Location, "--profile", profileDir, "--data", TestServer.DataDir, "--api-port", "0", "--push-port", "0",
+            "--chat-port", "0", "--stage-tcp-port", "0", "--stage-rudp-port", "0", "--probe-port", "0", "--discovery-port", "-1", "--stop-on-stdin-close",
+        },
+        RedirectStandardInput = true,
+        RedirectStandardOutput = true,
+        RedirectStandardError = true,
+    };
 
     public TestClient Client(string device) => new(ApiUrl, Secret, CertificatePem, device);
 
