@@ -63,7 +63,7 @@ public sealed class LoginScreensTests : ShippedScreensTest
         var rows = template.Parent!.Children.Where(row => row != template).ToList();
         string Row(Node row, string path) => row.Get<Label>(path)!.Text;
         Assert.Equal(
-            [("North", "open", LoginSelectRealmLogic.NoName), ("South", "busy", "Ace"), ("East", "new", Row(template, "UserName"))],
+            [("North", "open", "No name"), ("South", "busy", "Ace"), ("East", "new", Row(template, "UserName"))],
             rows.Select(row => (Row(row, "RealmName"), Row(row, "RealmStatus"), Row(row, "UserName"))));
         Assert.All(rows, row => Assert.True(row.IsActiveInTree));
         Assert.False(template.Active);

@@ -25,7 +25,7 @@ public sealed class UserSettingAccountLogic : GUIFrameLogic
     public void SetAid(string aid)
     {
         if (aidText is not null)
-            aidText.Text = "AID: " + aid;
+            aidText.Text = LocLangService.GetLocString("ID_USER_SETTING_LABEL_AID") + " " + aid;
     }
 
     public override void OnDestroy()

@@ -5,7 +5,8 @@ namespace Korva.Game;
 /// <summary>The list of realms, each with the player's name in it when the account has one there.</summary>
 public sealed class LoginSelectRealmLogic : GUIFrameLogic
 {
-    public const string NoName = "No name";
+    /// <summary>The name shown for an account that has not chosen one in a realm.</summary>
+    public const string NoNameId = "ID_LOGIN_REALM_NO_NAME";
 
     /// <summary>The hidden row that each realm's row copies, in the list of the popup's body.</summary>
     public const string TemplateRow = "Frame/Body/Button";
@@ -31,7 +32,7 @@ public sealed class LoginSelectRealmLogic : GUIFrameLogic
             SetText(row, "RealmName", realm.Name);
             SetText(row, "RealmStatus", realm.Status);
             if (byRealm.TryGetValue(realm.RealmId, out var user))
-                SetText(row, "UserName", user.NickName.Length > 0 ? user.NickName : NoName);
+                SetText(row, "UserName", user.NickName.Length > 0 ? user.NickName : LocLangService.GetLocString(NoNameId));
             row.Active = true;
             var id = realm.RealmId;
             row.Get<Button>()?.Clicked.Add(() => Choose(id));

@@ -130,13 +130,13 @@ public sealed class FeedAndChatTests : OverheadTest
         Assert.Equal([2], sent.Messages);
         Assert.False(chat.SelectionShown);
         Assert.True(chat.InCd);
-        Assert.Equal("3.0s", chat.CountdownText);
+        Assert.Equal(LocLangService.GetLocFormatString("ID_COMMON_TIMER_FORMAT_S", "3.0"), chat.CountdownText);
 
         chat.OpenSelection();
         Assert.False(chat.SelectionShown);
         Stage.MatchClock.CurrentTime += 1.2f;
         Step(1);
-        Assert.Equal("1.0s", chat.CountdownText);
+        Assert.Equal(LocLangService.GetLocFormatString("ID_COMMON_TIMER_FORMAT_S", "1.0"), chat.CountdownText);
         Stage.MatchClock.CurrentTime += 2f;
         Step(1);
         Assert.False(chat.InCd);

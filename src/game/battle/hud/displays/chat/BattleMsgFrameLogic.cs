@@ -153,7 +153,7 @@ public sealed class BattleMsgFrameLogic : GUIFrameLogic
     private void SetCountdown(int seconds)
     {
         if (cdCountDown?.Get<Label>() is { } label)
-            label.Text = seconds.ToString(CultureInfo.InvariantCulture) + ".0s";
+            label.Text = LocLangService.GetLocFormatString("ID_COMMON_TIMER_FORMAT_S", seconds.ToString(CultureInfo.InvariantCulture) + ".0");
     }
 
     private bool initMsgListArea()
