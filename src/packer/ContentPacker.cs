@@ -22,6 +22,9 @@ public sealed class ContentPacker(string contentFolder, string? cacheFolder = nu
     public int ReusedTemplates => templates?.ReusedCount ?? 0;
 
 
+    /// <summary>A template or scene of the last <see cref="Pack"/> as its sources say it, with the file and line of every field.</summary>
+    public PackNode SourceTree(string name) => library.Build(catalog.Find(name) ?? throw new ArgumentException($"{name} is not in the content", nameof(name)));
+
     /// <summary>Every asset of the content, or none at all when anything is wrong; see <see cref="Errors"/>.</summary>
     public List<PackedAsset> Pack()
     {

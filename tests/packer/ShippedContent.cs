@@ -7,14 +7,17 @@ internal static class ShippedContent
 {
     private static readonly Dictionary<string, object> Decoded = [];
 
-    public static Dictionary<string, PackedAsset> Packed => Lazy.Value;
+    public static Dictionary<string, PackedAsset> Packed => Lazy.Value.Assets;
 
-    private static readonly Lazy<Dictionary<string, PackedAsset>> Lazy = new(() =>
+    /// <summary>The packer that packed <see cref="Packed"/>, which still knows where each field came from.</summary>
+    public static ContentPacker Packer => Lazy.Value.Packer;
+
+    private static readonly Lazy<(ContentPacker Packer, Dictionary<string, PackedAsset> Assets)> Lazy = new(() =>
     {
         var packer = new ContentPacker(Repository.Content);
         var assets = packer.Pack();
         Assert.Empty(packer.Errors);
-        return assets.ToDictionary(asset => asset.Entry.Name);
+        return (packer, assets.ToDictionary(asset => asset.Entry.Name));
     });
 
     public static T Load<T>(string name) where T : class => (T)Decode(name);
