@@ -22,9 +22,6 @@ public static class PackedContent
     /// <summary>The same bundles and index files unpacked, as an update server would offer them.</summary>
     public static string BundleFolder => Path.Combine(Folder, BundleFolderName);
 
-    /// <summary>The name of every asset. Like <see cref="Load"/>, this opens all bundles and leaves them open.</summary>
-    public static IEnumerable<string> Names => All.SelectMany(bundle => bundle.Entries).Select(entry => entry.Name).Distinct();
-
     private static IEnumerable<Bundle> All
     {
         get

@@ -18,8 +18,6 @@ public static class TypeCatalog
         ];
     });
 
-    public static IEnumerable<Type> Components => All.Value.Where(type => type.IsSubclassOf(typeof(Component)) && !type.IsAbstract);
-
     /// <summary>The one type of that name that is the base type or derives from it; null when none is, or several are.</summary>
     public static Type? Find(string name, Type baseType) =>
         All.Value.Where(type => type.Name == name && type.IsAssignableTo(baseType) && !type.IsAbstract).ToList() is [var only] ? only : null;

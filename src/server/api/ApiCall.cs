@@ -3,11 +3,9 @@ using Google.Protobuf;
 namespace Korva.Server;
 
 /// <summary>One checked request as a route handler sees it, inside the request's transaction.</summary>
-public sealed class ApiCall(string route, string parameter, IReadOnlyDictionary<string, string> query, byte[] body, DbTx tx)
+public sealed class ApiCall(string parameter, IReadOnlyDictionary<string, string> query, byte[] body, DbTx tx)
 {
     private readonly List<Action> afterCommit = [];
-
-    public string Route { get; } = route;
 
     /// <summary>What follows a route that ends in a slash, such as the package name of a refresh.</summary>
     public string Parameter { get; } = parameter;

@@ -88,7 +88,7 @@ public sealed class ApiRouter(Database database, RequestGuard guard, Sessions se
         {
             var reply = database.Transact(tx =>
             {
-                call = new(path, parameter, query, body, tx) { Uid = uid, Now = clock.GetUtcNow() };
+                call = new(parameter, query, body, tx) { Uid = uid, Now = clock.GetUtcNow() };
                 return route.Handler(call);
             }, reply => reply.Succeeded);
             return (reply, reply.Succeeded ? call!.AfterCommit : []);

@@ -204,7 +204,7 @@ public sealed class LoginTests
     public void The_week_starts_on_monday_so_that_the_clients_day_count_puts_the_weekend_where_the_server_does(string now, string monday, int day)
     {
         var at = DateTimeOffset.Parse(now, System.Globalization.CultureInfo.InvariantCulture);
-        var call = new ApiCall("/account/user/servertime", "", new Dictionary<string, string>(), [], null!) { Now = at };
+        var call = new ApiCall("", new Dictionary<string, string>(), [], null!) { Now = at };
         var weekStart = LoginRoutes.Time(call, null).BeginningOfWeek;
         Assert.Equal(DateTimeOffset.Parse(monday + "T00:00:00Z", System.Globalization.CultureInfo.InvariantCulture).ToUnixTimeSeconds(), weekStart);
         // The client counts the days since the week's start plus one, modulo seven; the store's daily lists use that count.

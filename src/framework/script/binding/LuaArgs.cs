@@ -11,8 +11,6 @@ public readonly struct LuaArgs
 
     public int Count { get; }
 
-    public LuaVM VM => vm;
-
     /// <summary>The value as the VM hands values to the host (numbers as doubles, handles as their objects).</summary>
     public object? this[int i] => vm.ValueAt(i + 1);
 

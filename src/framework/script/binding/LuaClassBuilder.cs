@@ -15,8 +15,6 @@ public sealed class LuaClassBuilder(LuaVM vm)
     private Type? hostType;
     private readonly Dictionary<string, LuaFunction> runtime = [];
 
-    public LuaVM VM => vm;
-
     /// <summary>The script name of the open module, dotted from the globals; null for the globals.</summary>
     public string? ModulePath => modules.Count == 0 ? null : modules.Peek();
 

@@ -1,6 +1,6 @@
 namespace Korva.Game;
 
-/// <summary>The two shapes of question that the clan screens ask through the common dialog.</summary>
+/// <summary>The question that the clan screens ask through the common dialog.</summary>
 public static class ClanDialogs
 {
     /// <summary>OK runs the action once the dialog has closed; Cancel only closes. The content is shown as markup, so
@@ -11,13 +11,5 @@ public static class ClanDialogs
         Content = content,
         ConfirmButtonData = new CommonDialogData.ButtonData(LocLangService.GetLocString("ID_COMMON_OK"), onConfirm, true),
         CancelButtonData = new CommonDialogData.ButtonData(LocLangService.GetLocString("ID_COMMON_CANCEL"), null, true),
-    });
-
-    /// <summary>A notice with one OK button that only closes it.</summary>
-    public static void Notice(string titleId, string content) => CommonDialogLogic.Open(new CommonDialogData
-    {
-        Title = LocLangService.GetLocString(titleId),
-        Content = content,
-        ConfirmButtonData = new CommonDialogData.ButtonData(LocLangService.GetLocString("ID_COMMON_OK"), null, true),
     });
 }

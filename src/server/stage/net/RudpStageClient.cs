@@ -6,8 +6,6 @@ namespace Korva.Server.Stage;
 /// <summary>A stage client over reliable UDP: each message is one of the session's. Sends go out on the listener's thread.</summary>
 public sealed class RudpStageClient(RudpPeer peer, RudpListener listener, StageHost host) : StageClient(host)
 {
-    public RudpPeer Peer => peer;
-
     /// <summary>A message as the listener received it; a malformed one ends the client.</summary>
     public void Receive(byte[] message)
     {

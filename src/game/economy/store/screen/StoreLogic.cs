@@ -31,8 +31,6 @@ public sealed partial class StoreLogic : GUIFrameLogic
     private bool isTransitionInEnd;
     private readonly Dictionary<string, List<Label>> priceTextCache = [];
 
-    private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
-
     private static StoreModel? Store => App.GameMgr.GetModel<StoreModel>();
 
     /// <summary>The tab of this link name is selected by the next <see cref="Select()"/>.</summary>

@@ -33,8 +33,6 @@ public sealed class PlayerProfileAvatarView
 
     public string CurDisplayAvatar => curDisplayAvatar;
 
-    public IReadOnlyList<PlayerAvatarViewItem.ItemData> Cells => cells;
-
     /// <summary>Whether the buy, wear or worn area shows, as it does on the own profile alone.</summary>
     public bool ButtonsShown => btmContainer?.Active == true;
 

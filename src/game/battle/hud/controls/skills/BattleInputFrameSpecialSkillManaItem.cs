@@ -21,8 +21,6 @@ public sealed class BattleInputFrameSpecialSkillManaItem
 
     public BattleModel? Model { get; }
 
-    public float Fill => activatePower?.FillAmount ?? 0;
-
     public void UpdateDisplay()
     {
         if (activatePower is not null)
