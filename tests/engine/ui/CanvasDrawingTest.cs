@@ -100,6 +100,19 @@ public sealed class CanvasDrawingTest : UiTest
     }
 
     [Fact]
+    public void A_filled_bar_of_a_bordered_sprite_slices_its_share_and_keeps_the_corners_at_their_size()
+    {
+        var image = Box<Image>("bar", CanvasNode);
+        image.Sprite = new Sprite(Sheet, new Edges(10, 10, 10, 10));
+        (image.Type, image.FillMethod, image.FillAmount) = (ImageType.Filled, FillMethod.Horizontal, 0.5f);
+
+        // The box runs from -50 to 50: half of it, from -50 to 0, with its 10-wide corner pieces unstretched.
+        float[] xs = [.. image.Mesh.Vertices.ToArray().Select(vertex => MathF.Round(vertex.Position.X, 3)).Distinct().Order()];
+        Assert.Equal([-50, -40, -10, 0], xs);
+        Assert.Equal(36, image.Mesh.Vertices.Count);
+    }
+
+    [Fact]
     public void A_sliced_image_keeps_its_corners_and_shrinks_them_alike_when_too_small()
     {
         var image = Box<Image>("frame", CanvasNode, 200, 30);

@@ -139,6 +139,12 @@ public partial class Image : Graphic
                 break;
         }
 
-        mesh.AddQuad(Engine.Rect.FromCorners(area.Min + area.Size * min, area.Min + area.Size * max), UvAt(min), UvAt(max), Color);
+        var filled = Engine.Rect.FromCorners(area.Min + area.Size * min, area.Min + area.Size * max);
+        // A bar's sprite with borders is stretched far beyond its own size: cropped, its rounded ends would stretch into
+        // a point, so the filled share draws as a sliced bar of its own.
+        if (_sprite is { Border: var border } && border != default)
+            FillSliced(mesh, filled, border);
+        else
+            mesh.AddQuad(filled, UvAt(min), UvAt(max), Color);
     }
 }
