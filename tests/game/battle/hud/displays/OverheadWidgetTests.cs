@@ -58,6 +58,23 @@ public sealed class OverheadWidgetTests : OverheadTest
     }
 
     [Fact]
+    public void Widgets_of_tanks_side_by_side_stack_clear_of_each_other_while_a_lone_one_stays_over_its_tank()
+    {
+        OpenOverlay();
+        ToViewport(Tanks[1], 0.5f, 0.5f);
+        ToViewport(Tanks[2], 0.52f, 0.5f);
+        ToViewport(Tanks[4], 0.5f, 0.5f);
+        ToViewport(Tanks[5], 0.1f, 0.5f);
+        Step(2);
+
+        float[] crowd = [.. new[] { 1, 2, 4 }.Select(actorId => WidgetOf(actorId).ScreenPoint.Y).Order()];
+        var gap = BattleInfoLogic.CrowdHeight * WidgetOf(1).PixelsPerUnit;
+        Assert.True(gap > 10, $"a widget's height on the screen: {gap}");
+        Assert.All(crowd.Zip(crowd.Skip(1)), pair => Assert.True(pair.Second - pair.First >= gap - 0.01f, $"{pair.First} and {pair.Second}"));
+        Assert.Equal(WidgetOf(5).ScreenPoint.Y, crowd[0], 2);
+    }
+
+    [Fact]
     public void A_dead_or_inactive_tank_hides_its_widget_and_an_emoji_for_a_dead_one_never_shows()
     {
         OpenOverlay();

@@ -66,7 +66,7 @@ public sealed class OverlayTests : OverheadTest
     }
 
     [Fact]
-    public void Hits_on_a_damage_number_that_has_just_started_add_to_it_and_a_later_hit_starts_its_own()
+    public void Hits_on_a_damage_number_that_waits_from_an_earlier_frame_or_has_just_started_add_to_it_and_a_later_hit_starts_its_own()
     {
         OpenOverlay();
         var widget = WidgetOf(1);
@@ -83,12 +83,25 @@ public sealed class OverlayTests : OverheadTest
         Damage(1, "5");
         Assert.Equal(1, widget.PopItem.Queued);
         Step(1, 0.05f);
-        var shown = OverlayFrame.Root!.Find("con_dmg")!.GetAllBelow<Label>().Where(label => label.Node.IsActiveInTree).Select(label => label.Text);
-        Assert.Equal(["30", "5", "52", "7"], shown.Order());
+        Assert.Equal(["30", "5", "52", "7"], ShownDamage());
+
+        // Two hits in one frame queue two numbers; the next frame's hit joins the one still waiting.
+        Step(20, 0.05f);
+        Damage(1, "40");
+        Damage(1, "41");
+        Step(1, 0.05f);
+        Damage(1, "9");
+        Assert.Equal(1, widget.PopItem.Queued);
+        Step(1, 0.05f);
+        Assert.Equal(["40", "50"], ShownDamage());
     }
 
     private static void Damage(int actor, string amount) =>
         Emit(new ActorInfoPopupEvent(actor, amount, new Color(0, 0, 0, 0), ActorInfoPopupEvent.Category.Damage));
+
+    /// <summary>The damage numbers in the widgets' containers, in text order; the pool keeps the others elsewhere.</summary>
+    private string[] ShownDamage() =>
+        [.. OverlayFrame.Root!.Find("con_dmg")!.Children.Where(child => child.Name == "con_dmg_info").SelectMany(child => child.GetAllBelow<Label>()).Select(label => label.Text).Order()];
 
     [Fact]
     public void A_buff_pop_up_shows_its_text_in_its_colour_and_a_colour_without_alpha_keeps_the_template_s()

@@ -10,6 +10,9 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
     public static readonly int HIDE = Animator.IdOf("hide");
     public const string BossPoolKey = "default";
 
+    /// <summary>The name and bar of a tank's widget, in its layout's units: what a neighbour's must keep clear of.</summary>
+    public const float CrowdWidth = 190, CrowdHeight = 76;
+
     private readonly List<PlayerCompInfoItem> playerInfoItems = [];
     private readonly List<BaseCompInfoItem> baseInfoItems = [];
     private readonly Dictionary<int, BaseCompInfoItem> baseInfoDic = [];
@@ -18,6 +21,7 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
     private readonly Dictionary<int, BossCompInfoItem> bossInfoDic = [];
     private readonly List<BossCompInfoItem> bossInfoItems = [];
     private readonly List<BattleSkillSummonInfoItem> summonScratch = [];
+    private readonly List<PlayerCompInfoItem> shownScratch = [];
     private Node? playerInfoPrefab;
     private Node? baseInfoPrefab;
     private Node? skillSummonInfoPrefab;
@@ -162,6 +166,7 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
             playerInfoItems[i].SetZOrder(i);
             playerInfoItems[i].Update();
         }
+        SpreadCrowdedWidgets();
         foreach (var item in baseInfoItems)
             item.Update();
         skillSummonInfoItems.Sort(ByScreenZ);
@@ -176,6 +181,43 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
         foreach (var boss in bossInfoDic.Values)
             boss.Update();
     }
+
+    /// <summary>
+    /// Tanks side by side would lay their names and bars over each other: from the lowest on the screen up, a widget
+    /// that would overlap one beneath it is lifted just clear of it.
+    /// </summary>
+    private void SpreadCrowdedWidgets()
+    {
+        shownScratch.Clear();
+        foreach (var item in playerInfoItems)
+        {
+            if (item.IsShown)
+                shownScratch.Add(item);
+        }
+        if (shownScratch.Count < 2)
+            return;
+        shownScratch.Sort(ByScreenY);
+        var scale = shownScratch[0].PixelsPerUnit;
+        var (width, height) = (CrowdWidth * scale, CrowdHeight * scale);
+        for (var i = 1; i < shownScratch.Count; i++)
+        {
+            var at = shownScratch[i].ScreenPoint;
+            // A lift can bring the widget against another one that was lifted before it, so the walk repeats until clear.
+            for (var moved = true; moved;)
+            {
+                moved = false;
+                for (var j = 0; j < i; j++)
+                {
+                    var below = shownScratch[j].ScreenPoint;
+                    if (MathF.Abs(at.X - below.X) < width && at.Y < below.Y + height && at.Y > below.Y - height)
+                        (at.Y, moved) = (below.Y + height, true);
+                }
+            }
+            shownScratch[i].ScreenPoint = at;
+        }
+    }
+
+    private static int ByScreenY(PlayerCompInfoItem a, PlayerCompInfoItem b) => a.ScreenPoint.Y.CompareTo(b.ScreenPoint.Y);
 
     // Ascending depth: a later widget draws over an earlier one.
     private static int ByScreenZ(PlayerCompInfoItem a, PlayerCompInfoItem b) => a.ScreenZ.CompareTo(b.ScreenZ);

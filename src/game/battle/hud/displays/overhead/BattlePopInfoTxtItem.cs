@@ -5,9 +5,9 @@ namespace Korva.Game;
 /// <summary>
 /// The texts that rise over one widget's actor: its buffs' names and the damage it takes, queued by kind and started
 /// one of each kind a frame. The pop-ups come from the overlay's pools and go back when their clip ends; the widget's
-/// two containers live in the overlay's shared ones, so that every widget's pop-ups draw above every widget. A hit that
-/// lands while the widget's newest damage number has only just started adds to that number, so that a stream of small
-/// hits reads as one growing number instead of a pile.
+/// two containers live in the overlay's shared ones, so that every widget's pop-ups draw above every widget. A hit
+/// that lands while the widget's newest damage number still waits from an earlier frame, or has only just started,
+/// adds to that number, so that a stream of small hits reads as one growing number instead of a pile.
 /// </summary>
 public sealed class BattlePopInfoTxtItem : IObjectRecycle
 {
@@ -27,9 +27,11 @@ public sealed class BattlePopInfoTxtItem : IObjectRecycle
     private readonly GameObjectPool? damageInfoPool;
     private Node? conBuffInfo;
     private Node? conDmgInfo;
-    private Label? newestDamage;
+    private Node? newestDamage;
+    private Label? newestDamageText;
     private int newestDamageAmount;
-    private float newestDamageStart;
+    private int newestDamageFrame;
+    private float newestDamageStart = float.NaN;
 
     public BattlePopInfoTxtItem(Node? conBuffInfo, Node? conDmgInfo, Node? conBuffInfoParent, Node? conDmgInfoParent,
         Node? conBuffInfoPoint, Node? conDmgInfoPoint, GameObjectPool? buffInfoPool, GameObjectPool? damageInfoPool)
@@ -72,22 +74,26 @@ public sealed class BattlePopInfoTxtItem : IObjectRecycle
                 text.Color = e.Color;
         }
         queue.Enqueue(popup);
+        if (e.Cat != ActorInfoPopupEvent.Category.Damage)
+            return;
+        (newestDamage, newestDamageText, newestDamageFrame, newestDamageStart) = (popup, popup.GetBelow<Label>(includeInactive: true), Time.Frame, float.NaN);
+        // Only a plain number takes in more hits.
+        newestDamageAmount = int.TryParse(e.Info, NumberStyles.None, CultureInfo.InvariantCulture, out var amount) ? amount : -1;
     }
 
     public void Update()
     {
         StartNext(buffInfos, buffInfoPool);
-        if (StartNext(damageInfos, damageInfoPool) is not { } started)
-            return;
-        (newestDamage, newestDamageStart) = (started.GetBelow<Label>(includeInactive: true), Time.Now);
-        // Only a plain number takes in more hits.
-        newestDamageAmount = int.TryParse(newestDamage?.Text, NumberStyles.None, CultureInfo.InvariantCulture, out var shown) ? shown : -1;
+        if (StartNext(damageInfos, damageInfoPool) is { } started && started == newestDamage)
+            newestDamageStart = Time.Now;
     }
 
+    // Hits of one frame keep their own numbers, which start a frame apart.
     private bool AddToNewestDamage(ActorInfoPopupEvent e)
     {
-        if (newestDamage is not { IsDestroyed: false } label || !label.Node.IsActiveInTree || Time.Now - newestDamageStart > DamageMergeSeconds
-            || newestDamageAmount < 0 || damageInfos.Count > 0 || !MathUtil.FloatEqual(e.Color.A, 0) && e.Color != label.Color
+        var taking = float.IsNaN(newestDamageStart) ? newestDamageFrame < Time.Frame : Time.Now - newestDamageStart <= DamageMergeSeconds;
+        if (!taking || newestDamage?.IsAlive() != true || newestDamageText is not { } label || newestDamageAmount < 0
+            || !MathUtil.FloatEqual(e.Color.A, 0) && e.Color != label.Color
             || !int.TryParse(e.Info, NumberStyles.None, CultureInfo.InvariantCulture, out var amount))
             return false;
         newestDamageAmount += amount;
@@ -105,7 +111,7 @@ public sealed class BattlePopInfoTxtItem : IObjectRecycle
     /// <summary>Hands every pop-up of this widget, queued or playing, back to its pool.</summary>
     public void Clear()
     {
-        newestDamage = null;
+        (newestDamage, newestDamageText) = (null, null);
         Clear(buffInfos, buffInfoPool, conBuffInfo);
         Clear(damageInfos, damageInfoPool, conDmgInfo);
     }

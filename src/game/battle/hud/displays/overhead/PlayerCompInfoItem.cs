@@ -111,6 +111,26 @@ public sealed class PlayerCompInfoItem
     }
 
     /// <summary>Whether the name, bar and marks show.</summary>
+    /// <summary>Where the widget stands, in screen pixels from the bottom left: above its tank, unless a crowd lifted it.</summary>
+    public Vector3 ScreenPoint
+    {
+        get => root.Position;
+        set => root.Position = value;
+    }
+
+    /// <summary>Screen pixels to one unit of the widget's own layout.</summary>
+    public float PixelsPerUnit
+    {
+        get
+        {
+            if (root.Get<UiRect>() is not { Size.Y: > 0 } rect)
+                return 1;
+            Span<Vector2> corners = stackalloc Vector2[4];
+            rect.GetScreenCorners(corners);
+            return (corners[2].Y - corners[0].Y) / rect.Size.Y;
+        }
+    }
+
     public bool IsShown => other?.Get<UiRect>() is { } rect && !RectTransformHelper.IsOutOfScreen(rect);
 
     public Color? NameColor => txtName?.Color;
