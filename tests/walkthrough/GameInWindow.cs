@@ -91,7 +91,24 @@ public sealed class GameInWindow : IDisposable
     public void Click(string path)
     {
         Until(() => Scenes.Find(path) is { IsActiveInTree: true }, $"the widget {path}");
-        var widget = Scenes.Find(path)!;
+        Click(Scenes.Find(path)!);
+    }
+
+    /// <summary>Clicks the text shown below the node at that path, wherever the screen's lists have put it.</summary>
+    public void ClickText(string path, string text)
+    {
+        Node? Shown() => Scenes.Find(path) is { } root ? WithText(root, text) : null;
+        Until(() => Shown() is not null, $"\"{text}\" on {path}");
+        Click(Shown()!);
+    }
+
+    private static Node? WithText(Node node, string text) =>
+        !node.IsActiveInTree ? null
+        : node.Get<Label>() is { Text: var shown } && shown == text ? node
+        : node.Children.Select(child => WithText(child, text)).FirstOrDefault(found => found is not null);
+
+    private void Click(Node widget)
+    {
         Span<Vector3> corners = stackalloc Vector3[4];
         widget.Get<UiRect>()!.GetWorldCorners(corners);
         var (x, y) = WindowPoint(Canvas.WorldToScreen(widget, (corners[0] + corners[2]) / 2));
@@ -100,6 +117,13 @@ public sealed class GameInWindow : IDisposable
         Frame();
         XDoTool.Run("mouseup", "1");
         Frame();
+    }
+
+    /// <summary>Gives the window another size, as a player's drag of its border would, and waits for the screen to take it.</summary>
+    public void Resize(int width, int height)
+    {
+        XDoTool.Run("windowsize", Window, Text(width), Text(height));
+        Until(() => Screen.Size == new Vector2(width, height), $"the window at {width}×{height}");
     }
 
     /// <summary>Moves the mouse to a point of the screen, in pixels from the bottom left, and holds or lets go of a button.</summary>

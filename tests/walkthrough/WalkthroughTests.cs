@@ -47,14 +47,45 @@ public sealed class WalkthroughTests
 
         PlayPractice(game);
 
+        EveryScreenOfHome(game, "");
+
+        // The other language, which the game starts again in; then home in a window of another shape.
+        SwitchLanguage(game, "zh-Hans");
+        ReachHome(game);
+        game.Picture("home-zh");
+        EveryScreenOfHome(game, "-zh");
+        game.Resize(1024, 768);
+        ReachHome(game);
+        game.Picture("home-zh-1024x768");
+    }
+
+    private static void EveryScreenOfHome(GameInWindow game, string suffix)
+    {
         foreach (var way in HomeWays)
         {
             var screen = OpenFromHome(game, way);
-            game.Picture(screen["ui_".Length..].Replace('_', '-'));
+            game.Picture(screen["ui_".Length..].Replace('_', '-') + suffix);
             game.Key("Escape");
             game.Until(() => Frames.GetFrame(screen) is not { IsDisplayed: true }, $"{screen} closed by Escape");
             ReachHome(game);
         }
+    }
+
+    /// <summary>Chooses the language in the settings and confirms the restart that it takes.</summary>
+    private static void SwitchLanguage(GameInWindow game, string language)
+    {
+        const string Settings = "ui_user_setting";
+        game.Click("ui_top_bar/container/feature_container/option_btn");
+        game.Until(Screens.Ready(Settings), "the settings");
+        game.Click(Settings + "/tab_panel/con/con_tab_content/System/Line2/Lang/btn");
+        game.Until(Screens.Ready(OptionListFramePopupLogic.RES_ID), "the list of languages");
+        game.Picture("languages");
+        game.ClickText(OptionListFramePopupLogic.RES_ID, LocalizationMgr.Instance.GameLanguageDict[language]);
+        game.Until(Screens.Ready(CommonDialogLogic.RES_ID), "the question whether to start again in that language");
+        game.Picture("language-restart");
+        var app = App.Instance;
+        game.ClickText(CommonDialogLogic.RES_ID, LocLangService.GetLocString("ID_COMMON_OK"));
+        game.Until(() => App.Instance is { } restarted && restarted != app, "the game starting again", 60);
     }
 
     /// <summary>Picks the right-hand driver, types a name of its own over the one offered, and confirms.</summary>
