@@ -72,14 +72,6 @@ public sealed class GameInWindow : IDisposable
         }
     }
 
-    /// <summary>Runs frames for that long, for what has no state to wait on: an animation that plays to its end.</summary>
-    public void Run(double seconds)
-    {
-        var end = clock.Elapsed + TimeSpan.FromSeconds(seconds);
-        while (clock.Elapsed < end)
-            Frame();
-    }
-
     /// <summary>Keeps the screen as the game drew it last, numbered in the order of the run.</summary>
     public void Picture(string name)
     {

@@ -4,7 +4,7 @@ using Tamblo.Tests.Scenarios;
 
 namespace Tamblo.Tests.Walkthrough;
 
-/// <summary>A newcomer's first session, played in the window with mouse and keys, with a picture of every screen it reaches.</summary>
+/// <summary>A newcomer's first steps, played in the window with mouse and keys, with a picture of every screen it reaches.</summary>
 public sealed class WalkthroughTests
 {
     private const string Home = "ui_home";
