@@ -98,6 +98,9 @@ public sealed class BattleDisplaysWindowTests(WindowFixture window) : BattleWind
         Emit(new MsgEvent("battle_message_nice", "Commander", Local, alliance: true));
         Emit(new MsgEvent("battle_message_smile", "Commander", Local, alliance: true));
         chat.OpenSelection();
+        // A lone kill card stays a second of the game's clock, which runs on the wall's: a slow machine may spend that
+        // second on a few frames, so the card is looked for in each frame until it shows.
+        RunUntil(() => View.BattleTxtFrame!.Root!.Find("con_info")!.Children.Any(card => card.Active));
         Frames(10);
         Save(Screenshot(), "battle-overhead");
 
@@ -105,6 +108,5 @@ public sealed class BattleDisplaysWindowTests(WindowFixture window) : BattleWind
         Assert.True(widget.EmojiShown);
         Assert.Equal("620", widget.HpItem.HpText);
         Assert.Equal(2, chat.DisplayItem!.Shown.Count);
-        Assert.Contains(View.BattleTxtFrame!.Root!.Find("con_info")!.Children, card => card.Active);
     }
 }

@@ -85,6 +85,10 @@ public sealed class ProjectileWindowTests(WindowFixture window) : BattleWindowTe
             {
                 App.GameMgr.SceneMgr.AddActor(actor);
                 flying.Add(actor);
+                // Its look loads beside the frames, as the battle's preload would have it ready; the server waits for
+                // it, so that a slow machine's loading does not eat the flight's steps.
+                if (actor.Go is null)
+                    RunUntil(() => actor.Go is not null);
             }
         }
         Frames(1);
