@@ -27,7 +27,7 @@ public static class HomeRoutes
             FriendNewCnt = (int)call.Tx.Scalar<long>("SELECT COUNT(*) FROM friends WHERE uid = $0 AND seen = 0", call.Uid),
             FriendGiftCnt = lobby.Friends.Gifts(call.Tx, call.Uid).Count,
             AvailableMileStoneCnt = InvitationRoutes.Claimable(lobby, call, call.Uid),
-            LoginMessage = News.Message(lobby, call.Tx, call.Uid),
+            LoginMessage = News.Message(lobby, call.Tx, call.Uid, Players.Language(call.Tx, call.Uid)),
             ClanRequestCnt = membership is { Position: >= Clans.Deputy } ? Clans.RequestCount(call.Tx, membership.Value.Cid) : 0,
             ClanNotification = Clans.Pending(call.Tx, call.Uid),
             ClanEventStatus = lobby.ClanEvents.Simple(call),

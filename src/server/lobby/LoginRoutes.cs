@@ -93,8 +93,9 @@ public static class LoginRoutes
         {
             Token = lobby.Sessions.Issue(call.Tx, Sessions.AccountKind, aid),
             AuthId = device,
-            Aid = aid,
-            LoginMessage = News.Message(lobby, call.Tx, lobby.Players.UserOf(call.Tx, aid)),
+            // Shown on the login screen, in upper case as everywhere else.
+            Aid = aid.ToUpperInvariant(),
+            LoginMessage = News.Message(lobby, call.Tx, lobby.Players.UserOf(call.Tx, aid), request.Lang),
         };
         if (!lobby.Settings.NoRealms)
             result.Realms.Add(new AuthRealm { RealmId = Players.Realm, Seq = "1", Name = "Local", Status = "open" });

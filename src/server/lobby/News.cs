@@ -18,19 +18,34 @@ public static class News
         "- The store's daily deals change at midnight.\n" +
         "- Team up with friends and roll out together!";
 
+    public const string ChineseTitle = "车间开张啦！";
+
+    public const string ChineseContent =
+        "指挥官，车间有新消息：\n" +
+        "- 排位赛季：爬上更高的段位，赢取新的头像框。\n" +
+        "- 商店的每日特惠在午夜更新。\n" +
+        "- 和好友组队，一起出发！";
+
     public static void Map(Lobby lobby) => lobby.Api.Post(Routes.Account.ReadNews, call =>
     {
         call.Tx.Execute("INSERT OR IGNORE INTO news_read (uid, news) VALUES ($0, $1)", call.Uid, CurrentId);
         return ApiReply.Done;
     });
 
-    /// <summary>The message as this player gets it; an account that has no player yet has seen nothing.</summary>
-    public static LoginMessage Message(Lobby lobby, DbTx tx, string? uid) => new()
+    /// <summary>
+    /// The message as this player gets it, in their language (English for one the news is not written in); an account
+    /// that has no player yet has seen nothing.
+    /// </summary>
+    public static LoginMessage Message(Lobby lobby, DbTx tx, string? uid, string lang)
     {
-        Title = Title,
-        Banner = Banner,
-        Content = Content,
-        IsShowInLogin = lobby.Settings.LoginNews,
-        IsRead = uid is not null && tx.Scalar<long>("SELECT COUNT(*) FROM news_read WHERE uid = $0 AND news = $1", uid, CurrentId) > 0,
-    };
+        var (title, content) = lang == "zh-Hans" ? (ChineseTitle, ChineseContent) : (Title, Content);
+        return new()
+        {
+            Title = title,
+            Banner = Banner,
+            Content = content,
+            IsShowInLogin = lobby.Settings.LoginNews,
+            IsRead = uid is not null && tx.Scalar<long>("SELECT COUNT(*) FROM news_read WHERE uid = $0 AND news = $1", uid, CurrentId) > 0,
+        };
+    }
 }

@@ -96,9 +96,35 @@ public sealed class LoginTests
         Assert.True((await AccountLogin(reader)).IsShowInLogin);
     }
 
-    private static async Task<LoginMessage> AccountLogin(TestClient client) =>
+    [Fact]
+    public async Task The_news_is_written_in_the_language_of_the_login_and_of_the_players_last_login_at_home()
+    {
+        await using var server = await TestServer.Start();
+        using var client = server.Client("device-news-zh");
+        Assert.Equal((News.ChineseTitle, News.ChineseContent), Texts(await AccountLogin(client, "zh-Hans")));
+        Assert.Equal((News.Title, News.Content), Texts(await AccountLogin(client, "fr")));
+        await client.LogIn(lang: "zh-Hans");
+        Assert.Equal((News.ChineseTitle, News.ChineseContent), Texts((await client.Get<HomePageRefreshRes>(Routes.Home.Refresh)).Reply!.LoginMessage));
+
+        static (string, string) Texts(LoginMessage news) => (news.Title, news.Content);
+    }
+
+    [Fact]
+    public async Task The_account_id_reads_the_same_at_the_login_as_on_the_players_card()
+    {
+        await using var server = await TestServer.Start();
+        using var client = server.Client("device-aid");
+        var card = (await client.LogIn()).UserProfile.Aid;
+        var (code, account) = await client.Post<AuthAccountLoginResult>(Routes.Account.Login,
+            new AuthAccountLogin { AuthName = "device", DeviceId = client.Device, Platform = "desktop" });
+        Assert.Equal((0, card), (code, account!.Aid));
+        Assert.Matches("^A[0-9]+$", card);
+        await client.LogIn();
+    }
+
+    private static async Task<LoginMessage> AccountLogin(TestClient client, string lang = "") =>
         (await client.Post<AuthAccountLoginResult>(Routes.Account.Login,
-            new AuthAccountLogin { AuthName = "device", DeviceId = client.Device, Platform = "desktop" })).Reply!.LoginMessage;
+            new AuthAccountLogin { AuthName = "device", DeviceId = client.Device, Platform = "desktop", Lang = lang })).Reply!.LoginMessage;
 
     [Fact]
     public async Task Scenarios_can_put_the_server_in_maintenance_or_demand_an_update()
