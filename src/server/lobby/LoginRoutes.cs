@@ -8,6 +8,7 @@ public static class LoginRoutes
     private const int MaxDeviceId = 128;
 
     public const string RealmMaintenanceNotice = "The arena crews are repainting the realm.";
+    public const string ChineseRealmMaintenanceNotice = "竞技场的工作人员正在粉刷场地，请稍后再来。";
 
     public static void Map(Lobby lobby)
     {
@@ -114,7 +115,14 @@ public static class LoginRoutes
         if (lobby.Sessions.Owner(call.Tx, Sessions.AccountKind, request.Token) is not { } aid)
             return SysErrCode.WERR_AUTH_ERR;
         if (call.Now.ToUnixTimeSeconds() < lobby.RealmOpensAt)
-            return ApiReply.Ok(new AuthUserLoginResult { Maintenance = true, MaintenanceMsg = RealmMaintenanceNotice, MaintenanceEndAt = lobby.RealmOpensAt });
+        {
+            return ApiReply.Ok(new AuthUserLoginResult
+            {
+                Maintenance = true,
+                MaintenanceMsg = request.Lang == Players.Chinese ? ChineseRealmMaintenanceNotice : RealmMaintenanceNotice,
+                MaintenanceEndAt = lobby.RealmOpensAt,
+            });
+        }
         if (request.RealmId.Length > 0 && request.RealmId != Players.Realm)
             return SysErrCode.WERR_ILLEAGAL_PARAMS;
         var uid = lobby.Players.EnsureUser(call.Tx, aid);

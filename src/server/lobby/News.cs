@@ -38,7 +38,7 @@ public static class News
     /// </summary>
     public static LoginMessage Message(Lobby lobby, DbTx tx, string? uid, string lang)
     {
-        var (title, content) = lang == "zh-Hans" ? (ChineseTitle, ChineseContent) : (Title, Content);
+        var (title, content) = lang == Players.Chinese ? (ChineseTitle, ChineseContent) : (Title, Content);
         return new()
         {
             Title = title,

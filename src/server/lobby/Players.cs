@@ -67,6 +67,9 @@ public sealed class Players(ServerSettings settings, KVConfTable conf, TimeProvi
             ClanBadge = row.IsDBNull(7) ? "" : row.GetString(7),
         }, uid).Single();
 
+    /// <summary>The game's code of Simplified Chinese, the one language besides English that the server's own texts are written in.</summary>
+    public const string Chinese = "zh-Hans";
+
     /// <summary>Keeps the language a player's game runs in; a text too long or with control characters to be one is not kept.</summary>
     public static void SetLanguage(DbTx tx, string uid, string lang)
     {

@@ -122,6 +122,17 @@ public sealed class LoginTests
         await client.LogIn();
     }
 
+    [Theory]
+    [InlineData("zh-Hans", LoginRoutes.ChineseRealmMaintenanceNotice)]
+    [InlineData("en", LoginRoutes.RealmMaintenanceNotice)]
+    public async Task A_realm_in_maintenance_gives_its_notice_in_the_language_of_the_login(string lang, string notice)
+    {
+        await using var server = await TestServer.Start(settings => settings with { RealmMaintenance = TimeSpan.FromHours(1) });
+        using var client = server.Client("device-closed-" + lang);
+        var login = await client.LogIn(lang: lang);
+        Assert.Equal((true, notice), (login.Maintenance, login.MaintenanceMsg));
+    }
+
     private static async Task<LoginMessage> AccountLogin(TestClient client, string lang = "") =>
         (await client.Post<AuthAccountLoginResult>(Routes.Account.Login,
             new AuthAccountLogin { AuthName = "device", DeviceId = client.Device, Platform = "desktop", Lang = lang })).Reply!.LoginMessage;

@@ -20,7 +20,7 @@ public static class ClanSeeds
         }, [0, 5], "Welcome, recruit! 欢迎"),
         ("#1002", new ClanInfoReq
         {
-            Name = "铁甲联盟", Desc = "铁甲小王的战队：申请即入。Ask and you're in.", Badge = "clan_badge_2", Lang = "zh-Hans",
+            Name = "铁甲联盟", Desc = "铁甲小王的战队：申请即入。Ask and you're in.", Badge = "clan_badge_2", Lang = Players.Chinese,
             JoinType = Clans.Verification, JoinMinPoints = 0,
         }, [1, 3], "Boss fights every evening."),
         ("#1003", new ClanInfoReq

@@ -66,7 +66,7 @@ public static class Mailbox
     /// <summary>The first mails' texts in one of the game's languages; English for any other.</summary>
     private static (string WelcomeTitle, string Welcome, string GuideTitle, string Guide) WelcomeTexts(string lang) => lang switch
     {
-        "zh-Hans" => ("欢迎来到Tamblo！", "指挥官，你的车间已经就绪，第一辆坦克也加满了油。\n带上这些补给，出发吧！", "新手指南",
+        Players.Chinese => ("欢迎来到Tamblo！", "指挥官，你的车间已经就绪，第一辆坦克也加满了油。\n带上这些补给，出发吧！", "新手指南",
             "第一次来竞技场？出战前先读一读<link=\"https://tamblo.invalid/guide\">新手指南</link>吧。"),
         _ => ("Welcome to Tamblo!", "Commander, your workshop is ready and your first tank is fuelled.\nTake these supplies and roll out!",
             "Field guide", "New to the arena? Read the <link=\"https://tamblo.invalid/guide\">field guide</link> before your first match."),
