@@ -40,6 +40,20 @@ public sealed class StageRoutesTests : IAsyncLifetime
         Assert.DoesNotContain(match.CampTanks(2), tank => tank.Alive);
     }
 
+    [Theory]
+    [InlineData("zh-Hans", "靶子 1", "靶子 3")]
+    [InlineData("en", "Target 1", "Target 3")]
+    public async Task The_lessons_targets_are_named_in_the_players_language(string lang, string first, string last)
+    {
+        using var client = server.Client("device-lesson-" + lang);
+        var login = await client.LogIn(lang: lang);
+        using var push = await PushListener.Connect(server.Server, login.PushToken);
+        await client.Post<Google.Protobuf.WellKnownTypes.Empty>(Routes.Tutorial.Start, new StartTutorialReq { CarId = "tank_rook" });
+
+        var enemies = (await push.Next<SCBattleMatchingActivate>(Opcode.SCPushMatchActivate)).MatchInfo.CampB;
+        Assert.Equal((first, last), (enemies[0].NickName, enemies[2].NickName));
+    }
+
     [Fact]
     public async Task The_lesson_pays_once_and_its_reward_finishes_it_so_a_player_who_leaves_on_its_result_is_not_paid_again()
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using proto;
 
 namespace Korva.Server.Stage;
@@ -34,8 +35,13 @@ public static class StageRoutes
         var profile = lobby.Players.Profile(call.Tx, call.Uid);
         var seats = new List<StageSeat> { new(1, 0, call.Uid, false, profile.Name, car, 1, "", "", new Dictionary<string, int>()) };
         string[] enemies = [conf.tutorial_tank_0, conf.tutorial_tank_1, conf.tutorial_tank_2];
+        // The targets are named in the player's language, as the lesson's own texts are.
+        var target = Players.Language(call.Tx, call.Uid) == Players.Chinese ? "靶子 {0}" : "Target {0}";
         for (int i = 0; i < enemies.Length; i++)
-            seats.Add(new(2, i, $"tutorial-enemy-{i}", true, $"Target {i + 1}", enemies[i], 1, "", "", new Dictionary<string, int>()));
+        {
+            var name = string.Format(CultureInfo.InvariantCulture, target, i + 1);
+            seats.Add(new(2, i, $"tutorial-enemy-{i}", true, name, enemies[i], 1, "", "", new Dictionary<string, int>()));
+        }
 
         string matchId = $"tutorial-{call.Uid}-{call.Now.ToUnixTimeMilliseconds()}";
         if (host.Open(new StageMatch(matchId, MatchTypeDef.Tutorial, conf.tutorial_map_id, request.Region, seats)) is not { } match)
