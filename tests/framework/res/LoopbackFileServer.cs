@@ -5,9 +5,6 @@ using System.Text;
 
 namespace Tamblo.Tests.Framework;
 
-/// <summary>How the server spoils one file.</summary>
-public enum Spoil { None, Corrupt, Truncate, Interrupt, Missing }
-
 /// <summary>A plain HTTP/1.1 file server on the loopback address, which can spoil chosen files the ways a network does.</summary>
 public sealed class LoopbackFileServer : IDisposable
 {
