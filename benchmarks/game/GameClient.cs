@@ -59,8 +59,9 @@ internal sealed class GameClient : IDisposable
     }
 
     /// <summary>
-    /// The bare loop, then so many practice matches; prints the figures of the third (or of the last, if fewer) and the
-    /// growth of the heap at home from after the second to after the last.
+    /// The bare loop, then so many practice matches; prints the battle's figures over every match from the third on (the
+    /// last alone, if there are fewer), once the code that a match runs has been compiled, and the growth of the heap at
+    /// home from after the second match to after the last.
     /// </summary>
     public static int PlayMatches(string profile, string config, int matches)
     {
@@ -70,13 +71,11 @@ internal sealed class GameClient : IDisposable
         using var client = new GameClient(profile, config);
         client.Until(AtHome, 60, "the home screen");
         var plays = new List<(DateTime From, DateTime To)>();
-        BattleFrames? measured = null;
+        var battle = new BattleFrames();
         long heapAfterSecond = 0, heapAfterLast = 0;
         for (int match = 1; match <= matches; match++)
         {
-            var frames = client.PlayPractice(plays);
-            if (match == Math.Min(3, matches))
-                measured = frames;
+            client.PlayPractice(plays, match >= Math.Min(3, matches) ? battle : null);
             client.ReturnHome();
             if (match == Math.Min(2, matches))
                 heapAfterSecond = client.SettledHeap();
@@ -84,7 +83,6 @@ internal sealed class GameClient : IDisposable
                 heapAfterLast = client.SettledHeap();
         }
 
-        var battle = measured!;
         Print("frame_ratio", Median(battle.Frame) / bare);
         Print("logic_ms_p99", Percentile(battle.Logic, 0.99));
         Print("alloc_kb_per_frame", battle.AllocatedBytes / 1024.0 / battle.Frame.Count);
@@ -92,7 +90,7 @@ internal sealed class GameClient : IDisposable
         Print("heap_growth_pct", 100.0 * (heapAfterLast - heapAfterSecond) / heapAfterSecond);
         Print("rss_mb", PeakResidentMegabytes());
         Console.Error.WriteLine(FormattableString.Invariant(
-            $"battle: {battle.Frame.Count} frames, median {Median(battle.Frame):0.00} ms, bare loop {bare:0.00} ms, logic median {Median(battle.Logic):0.00} ms; heap {heapAfterSecond / 1e6:0.0} MB then {heapAfterLast / 1e6:0.0} MB"));
+            $"battle: {battle.Frame.Count} frames in {matches - Math.Min(3, matches) + 1} matches, median {Median(battle.Frame):0.00} ms, bare loop {bare:0.00} ms, logic median {Median(battle.Logic):0.00} ms; heap {heapAfterSecond / 1e6:0.0} MB then {heapAfterLast / 1e6:0.0} MB"));
         return 0;
     }
 
@@ -102,36 +100,36 @@ internal sealed class GameClient : IDisposable
         App.Instance is not null && App.GameMgr.GetActiveState() is HomeState && Screens.Ready("ui_home")() && Screens.Shown("ui_top_bar")();
 
     /// <summary>From home into a practice match, played by driving in circles and firing, to its end banner.</summary>
-    private BattleFrames PlayPractice(List<(DateTime From, DateTime To)> plays)
+    private void PlayPractice(List<(DateTime From, DateTime To)> plays, BattleFrames? frames)
     {
         Click("ui_home/right_container/ModeButtons/PracticeMode");
         Until(Screens.Ready(MatchPracticeLogic.ID), 30, "the practice screen");
         Click("ui_match_practice/right/btnStart");
         Until(() => Stage is { IsPlaying: true } && Screens.Shown(BattleView.INPUT)(), 120, "the start of play");
 
-        var frames = new BattleFrames();
         var from = DateTime.UtcNow;
         long allocated = GC.GetTotalAllocatedBytes(precise: true);
         var gl = host.Window.Gl;
+        var played = Stopwatch.StartNew();
         for (int frame = 0; !EndShown(); frame++)
         {
-            if (clock.Elapsed.TotalSeconds > 600)
+            if (played.Elapsed > TimeSpan.FromMinutes(5))
                 throw new TimeoutException("The match does not end.");
             Steer(frame);
+            float step = Pace();
             long start = Stopwatch.GetTimestamp();
-            host.Step(Pace());
+            host.Step(step);
             long stepped = Stopwatch.GetTimestamp();
             host.Show();
             gl.Finish();
             long shown = Stopwatch.GetTimestamp();
-            frames.Frame.Add(Stopwatch.GetElapsedTime(start, shown).TotalMilliseconds);
-            frames.Logic.Add((Stopwatch.GetElapsedTime(start, stepped) - Stopwatch.GetElapsedTime(drawStarted, drawEnded)).TotalMilliseconds);
+            frames?.Frame.Add(Stopwatch.GetElapsedTime(start, shown).TotalMilliseconds);
+            frames?.Logic.Add((Stopwatch.GetElapsedTime(start, stepped) - Stopwatch.GetElapsedTime(drawStarted, drawEnded)).TotalMilliseconds);
         }
-        frames.AllocatedBytes = GC.GetTotalAllocatedBytes(precise: true) - allocated;
+        frames?.AllocatedBytes += GC.GetTotalAllocatedBytes(precise: true) - allocated;
         plays.Add((from, DateTime.UtcNow));
         InputQueue.SetPadAxis(PadAxis.LeftX, 0);
         InputQueue.SetPadAxis(PadAxis.LeftY, 0);
-        return frames;
     }
 
     /// <summary>Drives in a slow circle, and every second holds the main weapon for a few frames and lets go.</summary>
@@ -249,9 +247,9 @@ internal sealed class GameClient : IDisposable
 
     private sealed class BattleFrames
     {
-        public List<double> Frame { get; } = new(4096);
+        public List<double> Frame { get; } = new(1 << 15);
 
-        public List<double> Logic { get; } = new(4096);
+        public List<double> Logic { get; } = new(1 << 15);
 
         public long AllocatedBytes { get; set; }
     }
