@@ -47,27 +47,33 @@ internal sealed class GameClient : IDisposable
 
     private static readonly Func<bool> EndShown = Screens.Shown(BattleView.END);
 
+    public const string BattleFrameLine = "battle_frame_ms";
+
     private static BattleStage? Stage => App.Instance is null ? null : App.GameMgr.SceneMgr.Stage as BattleStage;
 
     /// <summary>Prints "home" once the home screen takes taps.</summary>
     public static int ReachHome(string profile, string config)
     {
+        var launched = Process.GetCurrentProcess().StartTime;
         using var client = new GameClient(profile, config);
+        var window = DateTime.Now - launched;
+        client.Until(() => App.Instance is not null && App.GameMgr.GetActiveState() is HomeState, 60, "the home state");
+        var state = DateTime.Now - launched;
         client.Until(AtHome, 60, "the home screen");
+        Console.WriteLine(FormattableString.Invariant(
+            $"window at {window.TotalSeconds:0.00} s, home state at {state.TotalSeconds:0.00} s, home's taps at {(DateTime.Now - launched).TotalSeconds:0.00} s"));
         Console.WriteLine("home");
         return 0;
     }
 
     /// <summary>
-    /// The bare loop, then so many practice matches; prints the battle's figures over every match from the third on (the
-    /// last alone, if there are fewer), once the code that a match runs has been compiled, and the growth of the heap at
-    /// home from after the second match to after the last.
+    /// So many practice matches; prints the battle's figures over every match from the third on (the last alone, if there
+    /// are fewer), once the code that a match runs has been compiled, and the growth of the heap at home from after the
+    /// second match to after the last. The median frame goes to the figures' process as <see cref="BattleFrameLine"/>.
     /// </summary>
     public static int PlayMatches(string profile, string config, int matches)
     {
         using var gcs = new GcWatch();
-        var bare = Median(BareLoop.FrameMilliseconds(300));
-
         using var client = new GameClient(profile, config);
         client.Until(AtHome, 60, "the home screen");
         var plays = new List<(DateTime From, DateTime To)>();
@@ -83,14 +89,14 @@ internal sealed class GameClient : IDisposable
                 heapAfterLast = client.SettledHeap();
         }
 
-        Print("frame_ratio", Median(battle.Frame) / bare);
+        Print(BattleFrameLine, Median(battle.Frame));
         Print("logic_ms_p99", Percentile(battle.Logic, 0.99));
         Print("alloc_kb_per_frame", battle.AllocatedBytes / 1024.0 / battle.Frame.Count);
         Print("gen2_in_match", plays.Sum(play => gcs.UnaskedFullBetween(play.From, play.To)));
         Print("heap_growth_pct", 100.0 * (heapAfterLast - heapAfterSecond) / heapAfterSecond);
         Print("rss_mb", PeakResidentMegabytes());
         Console.Error.WriteLine(FormattableString.Invariant(
-            $"battle: {battle.Frame.Count} frames in {matches - Math.Min(3, matches) + 1} matches, median {Median(battle.Frame):0.00} ms, bare loop {bare:0.00} ms, logic median {Median(battle.Logic):0.00} ms; heap {heapAfterSecond / 1e6:0.0} MB then {heapAfterLast / 1e6:0.0} MB"));
+            $"battle: {battle.Frame.Count} frames in {matches - Math.Min(3, matches) + 1} matches, median {Median(battle.Frame):0.00} ms, logic median {Median(battle.Logic):0.00} ms; heap {heapAfterSecond / 1e6:0.0} MB then {heapAfterLast / 1e6:0.0} MB"));
         return 0;
     }
 
@@ -229,9 +235,9 @@ internal sealed class GameClient : IDisposable
         return step;
     }
 
-    private static void Print(string name, double value) => Console.WriteLine(FormattableString.Invariant($"{name} {value:0.##}"));
+    public static void Print(string name, double value) => Console.WriteLine(FormattableString.Invariant($"{name} {value:0.##}"));
 
-    private static double Median(IReadOnlyList<double> values) => Percentile(values, 0.5);
+    public static double Median(IReadOnlyList<double> values) => Percentile(values, 0.5);
 
     private static double Percentile(IReadOnlyList<double> values, double share)
     {

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Tamblo.Tests.Desktop;
 
 namespace Tamblo.Benchmarks;
@@ -22,10 +23,23 @@ internal static class GameFigures
             Console.Error.WriteLine(FormattableString.Invariant($"start: first {started[0]:0.00} s, second {started[1]:0.00} s"));
             Console.WriteLine(FormattableString.Invariant($"start_s {started[1]:0.##}"));
 
+            // The bare loop runs before and after the matches, so that a change in the machine's load meanwhile counts half.
+            double bare = BareFrame();
             var profile = Path.Combine(folder, "matches");
             using var server = LocalServer.Start(Path.Combine(profile, "server"), "--tutorial-finished", "--match-seconds", "20");
-            return Client(Path.Combine(profile, "player"), server.ConfigFile, "matches", matches.ToString(System.Globalization.CultureInfo.InvariantCulture))
-                .WaitForExit(Console.WriteLine);
+            double battle = 0;
+            int status = Client(Path.Combine(profile, "player"), server.ConfigFile, "matches", matches.ToString(CultureInfo.InvariantCulture))
+                .WaitForExit(line =>
+                {
+                    if (line.StartsWith(GameClient.BattleFrameLine + " ", StringComparison.Ordinal))
+                        battle = double.Parse(line[(GameClient.BattleFrameLine.Length + 1)..], CultureInfo.InvariantCulture);
+                    else
+                        Console.WriteLine(line);
+                });
+            bare = (bare + BareFrame()) / 2;
+            Console.Error.WriteLine(FormattableString.Invariant($"frames: battle {battle:0.00} ms, bare loop {bare:0.00} ms"));
+            GameClient.Print("frame_ratio", battle / bare);
+            return status;
         }
         finally
         {
@@ -36,8 +50,9 @@ internal static class GameFigures
     /// <summary>The client's own side of a figure, in the process that the figures started.</summary>
     public static int RunClient(string[] args) => args switch
     {
+        [ClientCommand, "bare"] => PrintBareFrame(),
         [ClientCommand, var profile, var config, "home"] => GameClient.ReachHome(profile, config),
-        [ClientCommand, var profile, var config, "matches", var count] => GameClient.PlayMatches(profile, config, int.Parse(count, System.Globalization.CultureInfo.InvariantCulture)),
+        [ClientCommand, var profile, var config, "matches", var count] => GameClient.PlayMatches(profile, config, int.Parse(count, CultureInfo.InvariantCulture)),
         _ => throw new ArgumentException("Unknown client figure: " + string.Join(' ', args)),
     };
 
@@ -48,23 +63,45 @@ internal static class GameFigures
     {
         var watch = Stopwatch.StartNew();
         using var server = LocalServer.Start(Path.Combine(folder, "start", "server"), "--tutorial-finished");
+        var ready = watch.Elapsed.TotalSeconds;
         var client = Client(Path.Combine(folder, "start", "player"), server.ConfigFile, "home");
         double seconds = 0;
         client.WaitForExit(line =>
         {
             if (line == "home")
                 seconds = watch.Elapsed.TotalSeconds;
+            else
+                Console.Error.WriteLine(FormattableString.Invariant($"start: server ready at {ready:0.00} s, then the client's {line}"));
         });
         return seconds > 0 ? seconds : throw new InvalidOperationException("The game did not reach its home screen.");
+    }
+
+    private static int PrintBareFrame()
+    {
+        Console.WriteLine(GameClient.Median(BareLoop.FrameMilliseconds(300)).ToString(CultureInfo.InvariantCulture));
+        return 0;
+    }
+
+    /// <summary>The bare loop's median frame in milliseconds, drawn by a process of its own.</summary>
+    private static double BareFrame()
+    {
+        double median = 0;
+        int status = Start(ClientCommand, "bare").WaitForExit(line => median = double.Parse(line, CultureInfo.InvariantCulture));
+        return status == 0 && median > 0 ? median : throw new InvalidOperationException("The bare loop did not draw.");
     }
 
     private static ClientProcess Client(string profile, string config, params string[] figure)
     {
         Directory.CreateDirectory(profile);
+        return Start([ClientCommand, profile, config, .. figure]);
+    }
+
+    private static ClientProcess Start(params string[] args)
+    {
         var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true };
         if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet")
             start.ArgumentList.Add(typeof(GameFigures).Assembly.Location);
-        foreach (var word in new[] { ClientCommand, profile, config }.Concat(figure))
+        foreach (var word in args)
             start.ArgumentList.Add(word);
         return new ClientProcess(Process.Start(start) ?? throw new InvalidOperationException("The client does not start."));
     }
