@@ -8,9 +8,9 @@ internal sealed class GcWatch : EventListener
 {
     private const EventKeywords GcKeyword = (EventKeywords)0x1;
 
-    // The runtime's reasons for a collection that someone asked for: induced, induced but not forced, induced for low
-    // memory, induced and compacting.
-    private static readonly HashSet<uint> Asked = [1, 7, 9, 10];
+    // The runtime's reasons for a collection that someone asked for: induced, induced but not forced, induced and
+    // compacting, induced and aggressive.
+    private static readonly HashSet<uint> Asked = [1, 7, 10, 17];
 
     private readonly ConcurrentQueue<DateTime> unasked = new();
 
