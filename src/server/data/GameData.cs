@@ -42,14 +42,20 @@ public sealed class GameData
 
     private readonly Dictionary<string, ServedPackage> byName;
 
-    private GameData(List<ServedPackage> packages, Dictionary<string, IMessage> messages, KVConfTable conf)
+    /// <summary>The packages that are written again in another language, by language and then by name.</summary>
+    private readonly Dictionary<string, Dictionary<string, ServedPackage>> translated;
+
+    private GameData(List<ServedPackage> packages, Dictionary<string, Dictionary<string, ServedPackage>> translated,
+        Dictionary<string, IMessage> messages, KVConfTable conf)
     {
         Packages = packages;
         byName = packages.ToDictionary(package => package.Name);
+        this.translated = translated;
         Messages = messages;
         Conf = conf;
     }
 
+    /// <summary>The packages as they are written first, in English.</summary>
     public IReadOnlyList<ServedPackage> Packages { get; }
 
     /// <summary>The decoded packages that are not tables, by name.</summary>
@@ -68,6 +74,13 @@ public sealed class GameData
     public IReadOnlyDictionary<string, string> MapModes { get; private init; } = new Dictionary<string, string>();
 
     public ServedPackage? Find(string name) => byName.GetValueOrDefault(name);
+
+    /// <summary>A package as a player of this language reads it: its translation where it has one, else the English.</summary>
+    public ServedPackage? Find(string name, string lang) =>
+        translated.GetValueOrDefault(lang)?.GetValueOrDefault(name) ?? Find(name);
+
+    /// <summary>Every package in rebuild order, each in this language where it has a translation.</summary>
+    public IEnumerable<ServedPackage> PackagesIn(string lang) => Packages.Select(package => Find(package.Name, lang)!);
 
     public T Message<T>(string name) where T : IMessage => (T)Messages[name];
 
@@ -116,9 +129,21 @@ public sealed class GameData
         };
 
         List<ServedPackage> packages = [];
+        Dictionary<string, Dictionary<string, ServedPackage>> translated = [];
         Dictionary<string, IMessage> messages = [];
         foreach (var (name, descriptor) in Order)
         {
+            if (descriptor is not null)
+            {
+                foreach (var (lang, path) in Translations(dir, name))
+                {
+                    var translation = PackageSource.Read(path, descriptor).ToByteArray();
+                    if (!translated.TryGetValue(lang, out var inLang))
+                        translated[lang] = inLang = [];
+                    inLang[name] = new(name, HashOf(translation), translation);
+                }
+            }
+
             byte[] bytes;
             if (name == KVConfTable.PackageName)
             {
@@ -136,8 +161,18 @@ public sealed class GameData
             packages.Add(new(name, HashOf(bytes), bytes));
         }
 
-        return new(packages, messages, conf) { GdsHash = gdsHash, MapHash = mapHash, MapModes = mapModes };
+        return new(packages, translated, messages, conf) { GdsHash = gdsHash, MapHash = mapHash, MapModes = mapModes };
     }
+
+    /// <summary>
+    /// The translations of a package that is not tables: "faq.zh-Hans.json" beside "faq.json" is that package for players
+    /// in that language.
+    /// </summary>
+    private static IEnumerable<(string Lang, string Path)> Translations(string dir, string name) =>
+        Directory.EnumerateFiles(Path.Combine(dir, "packages"), name + ".*.json")
+            .Select(path => (Lang: Path.GetFileNameWithoutExtension(path)[(name.Length + 1)..], Path: path))
+            .Where(file => file.Lang.Length > 0 && !file.Lang.Contains('.'))
+            .OrderBy(file => file.Lang, StringComparer.Ordinal);
 
     /// <summary>Reads a table's source, writes its blob, and reads that back into the table as a client would.</summary>
     private static byte[] Blob(Table table, string path)

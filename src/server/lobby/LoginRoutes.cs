@@ -161,7 +161,7 @@ public static class LoginRoutes
             ChatServer = lobby.Address(lobby.Ports.Chat),
             ChatToken = tokens[Sessions.ChatKind],
             StageToken = tokens[Sessions.StageKind],
-            MetadataInfo = MetadataRoutes.Changes(lobby.Data, request.MetadataInfo, alwaysWhole: ["resource", "rank_battle"]),
+            MetadataInfo = MetadataRoutes.Changes(lobby.Data, Players.Language(tx, uid), request.MetadataInfo, alwaysWhole: ["resource", "rank_battle"]),
             UserProfile = players.Profile(tx, uid),
             Inventory = players.Inventory(tx, uid),
             Cars = { players.Cars(tx, uid) },

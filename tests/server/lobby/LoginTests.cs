@@ -137,6 +137,39 @@ public sealed class LoginTests
         (await client.Post<AuthAccountLoginResult>(Routes.Account.Login,
             new AuthAccountLogin { AuthName = "device", DeviceId = client.Device, Platform = "desktop", Lang = lang })).Reply!.LoginMessage;
 
+    [Theory]
+    [InlineData("zh-Hans", "基础")]
+    [InlineData("en", "Basics")]
+    [InlineData("fr", "Basics")]
+    public async Task The_chats_help_comes_in_the_language_that_the_game_logs_in_with_from_every_package_route(string lang, string topic)
+    {
+        await using var server = await TestServer.Start();
+        using var client = server.Client("device-lang-" + lang);
+        var login = await client.LogIn(lang: lang);
+        Assert.Equal(topic, FirstTopic(login.MetadataInfo.MetadataList.Single(package => package.Name == "faq").Data));
+        var (_, alone) = await client.Get<MetadataInfoResp>(Routes.Metadata.Refresh + "faq");
+        Assert.Equal(topic, FirstTopic(alone!.Data));
+        var (_, all) = await client.Post<MetadataInfoAllResp>(Routes.Metadata.RefreshAll, new MetadataInfoAllReq());
+        Assert.Equal(topic, FirstTopic(all!.MetadataList.Single(package => package.Name == "faq").Data));
+    }
+
+    [Fact]
+    public async Task A_game_that_changes_language_gets_the_help_again_in_the_new_one_though_it_kept_the_old()
+    {
+        await using var server = await TestServer.Start();
+        using var client = server.Client("device-lang-switch");
+        var english = (await client.LogIn(lang: "en")).MetadataInfo.MetadataList.Single(package => package.Name == "faq");
+        var chinese = (await client.LogIn(lang: "zh-Hans")).MetadataInfo.MetadataList.Single(package => package.Name == "faq");
+        Assert.NotEqual(english.Hash, chinese.Hash);
+        Assert.Equal("基础", FirstTopic(chinese.Data));
+        // Back in English with the Chinese help kept: the English comes again, and the tables stay as they were kept.
+        var back = (await client.LogIn(lang: "en")).MetadataInfo.MetadataList;
+        Assert.Equal((english.Hash, "Basics"), (back.Single(package => package.Name == "faq").Hash, FirstTopic(back.Single(package => package.Name == "faq").Data)));
+        Assert.True(back.Single(package => package.Name == "gds").Data.IsEmpty);
+    }
+
+    private static string FirstTopic(ByteString data) => Faq.Parser.ParseFrom(data).Groups[0].Name;
+
     [Fact]
     public async Task Scenarios_can_put_the_server_in_maintenance_or_demand_an_update()
     {

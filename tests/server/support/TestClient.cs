@@ -78,7 +78,7 @@ public sealed class TestClient : IDisposable
         Assert.Equal(1234, init!.Time.ClientTime);
 
         var (accountCode, account) = await Post<AuthAccountLoginResult>(Routes.Account.Login,
-            new AuthAccountLogin { AuthName = "device", DeviceId = Device, Platform = "desktop" });
+            new AuthAccountLogin { AuthName = "device", DeviceId = Device, Platform = "desktop", Lang = lang });
         Assert.Equal(0, accountCode);
 
         cache ??= Cache(Login);
