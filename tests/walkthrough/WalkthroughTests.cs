@@ -47,28 +47,53 @@ public sealed class WalkthroughTests
 
         PlayPractice(game);
 
-        EveryScreenOfHome(game, "");
+        EveryScreenOfHome(game, "", withTabs: true);
 
         // The other language, which the game starts again in; then home in a window of another shape.
         SwitchLanguage(game, "zh-Hans");
         ReachHome(game);
         game.Picture("home-zh");
-        EveryScreenOfHome(game, "-zh");
+        EveryScreenOfHome(game, "-zh", withTabs: false);
         game.Resize(1024, 768);
         ReachHome(game);
         game.Picture("home-zh-1024x768");
     }
 
-    private static void EveryScreenOfHome(GameInWindow game, string suffix)
+    private static void EveryScreenOfHome(GameInWindow game, string suffix, bool withTabs)
     {
         foreach (var way in HomeWays)
         {
             var screen = OpenFromHome(game, way);
-            game.Picture(screen["ui_".Length..].Replace('_', '-') + suffix);
+            var name = screen["ui_".Length..].Replace('_', '-');
+            game.Picture(name + suffix);
+            if (withTabs)
+                EveryOtherTab(game, screen, name);
             game.Key("Escape");
             game.Until(() => Frames.GetFrame(screen) is not { IsDisplayed: true }, $"{screen} closed by Escape");
             ReachHome(game);
         }
+    }
+
+    /// <summary>Clicks each tab of a tabbed screen but the one it opens on, and keeps a picture of each page.</summary>
+    private static void EveryOtherTab(GameInWindow game, string screen, string name)
+    {
+        var root = Frames.GetFrame(screen)!.Root!;
+        if ((root.Find("tab_panel/con/tabs") ?? root.Find("tab_panel/con/con_tab_button")) is not { } row)
+            return;
+        foreach (var tab in row.Children.Where(tab => tab.IsActiveInTree && tab.Get<KorvaTabButton>() is { IsOn: false }).ToList())
+        {
+            game.Click(tab.Path);
+            game.Until(() => tab.Get<KorvaTabButton>()!.IsOn, $"the tab {tab.Path} chosen");
+            WaitForData(game, screen);
+            game.Picture($"{name}-{tab.Name.ToLowerInvariant().Replace('_', '-')}");
+        }
+    }
+
+    /// <summary>A screen may ask for its data a frame or two after it is up, so no "Loading" must show for a few frames.</summary>
+    private static void WaitForData(GameInWindow game, string screen)
+    {
+        var quiet = 0;
+        game.Until(() => (quiet = Loading(Frames.GetFrame(screen)!.Root!) ? 0 : quiet + 1) > 10, $"{screen} loading what it shows");
     }
 
     /// <summary>Chooses the language in the settings and confirms the restart that it takes.</summary>
@@ -149,9 +174,7 @@ public sealed class WalkthroughTests
         {
             game.Click(widget);
             game.Until(() => opened is not null && Screens.Ready(opened)(), $"the screen that {widget} opens");
-            // A screen may ask for its data a frame or two after it is up, so no "Loading" must show for a few frames.
-            var quiet = 0;
-            game.Until(() => (quiet = Loading(Frames.GetFrame(opened)!.Root!) ? 0 : quiet + 1) > 10, $"{opened} loading what it shows");
+            WaitForData(game, opened!);
         }
         finally
         {
