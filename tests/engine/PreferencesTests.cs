@@ -50,8 +50,15 @@ public sealed class PreferencesTests : EngineTest
         Assert.Equal(4, Preferences.GetInt("level"));
     }
 
-    [Fact]
-    public void A_file_damaged_after_its_save_is_read_from_the_copy_kept_beside_it()
+    // A damage is what the file holds instead of its last save; "half" keeps the first half of that save.
+    [Theory]
+    [InlineData("half")]
+    [InlineData("")]
+    [InlineData("\0\0\0\0\0\0\0\0")]
+    [InlineData("null")]
+    [InlineData("[1, 2]")]
+    [InlineData("\"device\"")]
+    public void A_file_damaged_after_its_save_is_read_from_the_copy_kept_beside_it(string damage)
     {
         var file = Path.Combine(folder, "preferences.json");
         Preferences.Open(file);
@@ -60,7 +67,7 @@ public sealed class PreferencesTests : EngineTest
         Preferences.Set("level", 5);
         Preferences.Save();
         var whole = File.ReadAllText(file);
-        File.WriteAllText(file, whole[..(whole.Length / 2)]);
+        File.WriteAllText(file, damage == "half" ? whole[..(whole.Length / 2)] : damage);
 
         Preferences.Open(file);
         Assert.Equal(("d-1", 5), (Preferences.GetString("device"), Preferences.GetInt("level")));

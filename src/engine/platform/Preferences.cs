@@ -82,11 +82,12 @@ public static class Preferences
             EngineLog.Warning($"The preferences in {file} are damaged and start afresh.");
     }
 
+    /// <summary>The values that a save wrote there, or null when the file holds anything else: a save always writes an object.</summary>
     private static JsonObject? Read(string file)
     {
         try
         {
-            return JsonSerializer.Deserialize<JsonObject>(File.ReadAllText(file)) ?? [];
+            return JsonSerializer.Deserialize<JsonObject>(File.ReadAllText(file));
         }
         catch (JsonException)
         {
