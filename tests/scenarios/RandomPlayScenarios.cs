@@ -49,6 +49,7 @@ public sealed class RandomPlayScenarios(ITestOutputHelper output) : Scenario
         // rest of that frame, or a screen that nothing changes any more.
         PlayAtRandom(seed, Actions / 3, error => !error.TrimEnd().EndsWith("detail info:", StringComparison.Ordinal),
             eachAction: () => Garble(garbler));
+        output.WriteLine($"{garbler.Spoiled} spoiled, {garbler.Payloads} of them stream payloads");
         Assert.True(garbler.Spoiled > 0, "no reply or message was spoiled");
         TakeErrors();
 
@@ -103,7 +104,7 @@ public sealed class RandomPlayScenarios(ITestOutputHelper output) : Scenario
     {
         var player = new RandomPlayer(seed, node => !MatchStarts.Any(RandomPlayer.PathOf(node).EndsWith));
         var watch = Stopwatch.StartNew();
-        var (signature, changed, action) = ("", TimeSpan.Zero, 0);
+        var (signature, changed, answering, action) = ("", TimeSpan.Zero, TimeSpan.Zero, 0);
         try
         {
             for (; action < actions; action++)
@@ -116,6 +117,10 @@ public sealed class RandomPlayScenarios(ITestOutputHelper output) : Scenario
                 if (now != signature)
                     (signature, changed) = (now, watch.Elapsed);
                 Assert.True(watch.Elapsed - changed < Locked, $"The screen is locked: {signature}");
+                // A screen that shuts its input off while it waits, and never turns it on again, still shows its controls.
+                if (EventSystem.InputEnabled)
+                    answering = watch.Elapsed;
+                Assert.True(watch.Elapsed - answering < Locked, $"The screen has taken no input for {Locked.TotalSeconds} s: {signature}");
                 player.Act(reachable);
                 RunFor(TimeSpan.FromMilliseconds(25));
                 if (TakeErrors().FirstOrDefault(error => !expected(error)) is { } error)

@@ -14,6 +14,9 @@ public sealed class Garbler(int seed, double share)
     /// <summary>How many byte runs it has spoiled.</summary>
     public int Spoiled { get; private set; }
 
+    /// <summary>How many stream messages went on to their op's handler with a spoiled payload.</summary>
+    public int Payloads { get; private set; }
+
     public byte[]? Garble(byte[]? bytes)
     {
         // Replies arrive on the main thread; the stream connections hand over their bytes there too, but a lock costs nothing.
@@ -54,12 +57,26 @@ public sealed class Garbler(int seed, double share)
         }
     }
 
-    /// <summary>Spoils the bytes of a channel's messages before the channel's own layout reads them.</summary>
+    /// <summary>
+    /// Spoils the bytes of a channel's messages before the channel's own layout reads them, and the payload of a message
+    /// that the layout still reads, so that its op's handler meets it; a ping's or pong's payload is left to the layout.
+    /// </summary>
     public sealed class Messages(Garbler garbler, StreamMsgTransformer inner) : StreamMsgTransformer
     {
         public StreamMsgTransformer Inner => inner;
 
-        public override StreamMsg? Transform(byte[]? bytes) => inner.Transform(garbler.Garble(bytes));
+        public override StreamMsg? Transform(byte[]? bytes)
+        {
+            var msg = inner.Transform(garbler.Garble(bytes));
+            if (msg is not null && !inner.IsPing(msg) && !inner.IsPong(msg))
+            {
+                var payload = msg.Value;
+                msg.Value = garbler.Garble(payload);
+                if (msg.Value != payload)
+                    garbler.Payloads++;
+            }
+            return msg;
+        }
 
         public override byte[]? InvertTransform(StreamMsg? msg) => inner.InvertTransform(msg);
 
