@@ -31,8 +31,8 @@ public sealed class ServerLossScenarios : Scenario
         Server.Kill();
         Until(() => Logged("net err:-2"), 30);
         Until(() => App.GameMgr.GetView<BlockScreenView>() is { BlockCount: 0 }, 10);
-        var network = LocLangService.GetLocString("ID_ERRORCODE_NETWORK");
-        Until(() => Scenes.Find(CommonToastLogic.RES_ID)?.GetAllBelow<Label>().Any(label => label.Text.StartsWith(network, StringComparison.Ordinal)) == true, 10);
+        var network = LocLangService.GetLocString("ID_ERRORCODE_NETWORK") + LocLangService.GetLocFormatString("ID_ERRORCODE_POSTFIX_FORMAT", -2);
+        Until(() => Scenes.Find(CommonToastLogic.RES_ID)?.GetAllBelow<Label>().Any(label => label.Text == network) == true, 10);
 
         Server.Restart();
         Until(() => Log.Count(line => line.Contains("login push server", StringComparison.Ordinal)) >= 2, 60);
