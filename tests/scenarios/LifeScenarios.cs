@@ -30,6 +30,13 @@ public sealed class LifeScenarios : Scenario
         ("states", ["HomeState", "BattleState", "BattleResultState"]),
     ];
 
+    // The configuration packages, in the order in which the login registers them; the honour chest's follows the payments'.
+    private static readonly string[] Packages =
+    [
+        "kvconf", "redeemer", "gds", "quest", "mapconf", "rank_battle", "leaderboard", "profile", "friend", "store_goods", "store",
+        "iap", "honor_chest", "prod_info", "faq", "resource", "chat", "matching", "clan", "clan_event",
+    ];
+
     [Fact]
     public void A_restart_builds_everything_anew_in_the_logins_order_and_logs_in_again_with_each_package_handler_once()
     {
@@ -44,6 +51,7 @@ public sealed class LifeScenarios : Scenario
         Assert.True(Logged("application restart"));
         foreach (var (registry, types) in Waves)
             Assert.Equal(types, Registered(registry).Where(types.Contains));
+        Assert.Equal(Packages, PackageNames().Where(Packages.Contains));
         Assert.Equal(1, Subscribers(typeof(QuestTable), nameof(QuestTable.OnRebuild)));
         Assert.Equal(1, Subscribers(typeof(MapConfTable), nameof(MapConfTable.OnRebuild)));
     }
@@ -54,6 +62,10 @@ public sealed class LifeScenarios : Scenario
         var items = (Array)found.GetType().GetProperty("Items")!.GetValue(found)!;
         return items.Cast<object>().Select(item => item.GetType().Name);
     }
+
+    private static IEnumerable<string> PackageNames() =>
+        ((System.Collections.IDictionary)typeof(MetadataService).GetField("metadataDic", BindingFlags.Instance | BindingFlags.NonPublic)!
+            .GetValue(App.GameMgr.GetService<MetadataService>())!).Keys.Cast<string>();
 
     private static int Subscribers(Type table, string evt) =>
         (table.GetField(evt, BindingFlags.Static | BindingFlags.NonPublic)!.GetValue(null) as Delegate)?.GetInvocationList().Length ?? 0;
