@@ -22,7 +22,7 @@ public static class ClanSeeds
         {
             Name = "铁甲联盟", Desc = "铁甲小王的战队：申请即入。Ask and you're in.", Badge = "clan_badge_2", Lang = Players.Chinese,
             JoinType = Clans.Verification, JoinMinPoints = 0,
-        }, [1, 3], "Boss fights every evening."),
+        }, [1, 3], "每晚都有首领战！Boss fights every evening."),
         ("#1003", new ClanInfoReq
         {
             Name = "SlyFoxes", Desc = "Closed for now. Come back with 300 rank points.", Badge = "clan_badge_2",
