@@ -112,16 +112,23 @@ public sealed class ChatChannel(Database database, Sessions sessions, TimeProvid
                 Ts = now,
             }.ToByteArray()).Serialize());
             if (AnswersAtOnce(request.ReceiverUid))
-                Answer(request.ReceiverUid, client.Uid, CompanionReplies.For(ack.ID), now);
+                Answer(request.ReceiverUid, client.Uid, ack.ID, now);
         }
     }
 
-    /// <summary>A message from one player to another that the server writes itself; it waits like any other until acknowledged.</summary>
-    private void Answer(string sender, string receiver, string content, long now)
+    /// <summary>
+    /// A computer player's answer to the message <paramref name="answered"/>, in the language of the player it answers; it
+    /// waits like any other message until acknowledged.
+    /// </summary>
+    private void Answer(string sender, string receiver, long answered, long now)
     {
-        var id = Database.Transact(tx => tx.Scalar<long>(
-            "INSERT INTO chat_messages (sender, receiver, type, content, ts, delivered) VALUES ($0, $1, $2, $3, $4, 0) RETURNING id",
-            sender, receiver, PrivateType, content, now), _ => true);
+        var (id, content) = Database.Transact(tx =>
+        {
+            var content = CompanionReplies.For(answered, Players.Language(tx, receiver));
+            return (tx.Scalar<long>(
+                "INSERT INTO chat_messages (sender, receiver, type, content, ts, delivered) VALUES ($0, $1, $2, $3, $4, 0) RETURNING id",
+                sender, receiver, PrivateType, content, now), content);
+        }, _ => true);
         SendTo(receiver, Outgoing(Opcode.CHAT_TO_USER, new SCChatToUser
         {
             SenderUid = sender,

@@ -139,18 +139,24 @@ public sealed class ChatTests
     [InlineData("ok😀", 4)]
     public void The_limit_counts_as_the_client_does(string text, int counted) => Assert.Equal(counted, ChatChannel.CountedLength(text));
 
-    [Fact]
-    public async Task A_computer_friend_answers_a_message_at_once()
+    [Theory]
+    [InlineData("en", false)]
+    [InlineData("zh-Hans", true)]
+    public async Task A_computer_friend_answers_a_message_at_once_in_the_players_language(string lang, bool chinese)
     {
         await using var server = await TestServer.Start();
-        using var client = server.Client("device-lonely");
-        var login = await client.LogIn();
+        using var client = server.Client("device-lonely-" + lang);
+        var login = await client.LogIn(lang: lang);
         var companion = server.Server.Lobby.Companions.All[0];
         Assert.True(await MayWrite(client, companion));
         using var chat = await Chat(server, login);
-        Assert.Equal(0, await Refusal(chat, companion, "Want to play?"));
-        var answer = (await Next(chat)).PbValueOrEmpty<SCChatToUser>();
-        Assert.Equal(companion, answer.SenderUid);
-        Assert.NotEmpty(answer.Content);
+        foreach (var question in new[] { "Want to play?", "Still there?", "Ready?" })
+        {
+            Assert.Equal(0, await Refusal(chat, companion, question));
+            var answer = (await Next(chat)).PbValueOrEmpty<SCChatToUser>();
+            Assert.Equal(companion, answer.SenderUid);
+            Assert.NotEmpty(answer.Content);
+            Assert.Equal(chinese, answer.Content.Any(c => c is >= '\u4e00' and <= '\u9fff'));
+        }
     }
 }

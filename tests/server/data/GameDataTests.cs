@@ -127,6 +127,55 @@ public sealed class GameDataTests
         }
     }
 
+    /// <summary>
+    /// The fields that a translation writes again, where they hold words rather than an id; everything else is what the
+    /// server sells and counts by.
+    /// </summary>
+    private static readonly string[] TextFields = ["Name", "Label", "Title", "Question", "Answer", "Terms", "Privacy", "Producers"];
+
+    [Fact]
+    public void A_translated_package_differs_from_the_english_one_only_in_its_texts_and_translates_each_of_them()
+    {
+        var translated = data.Packages.Where(package => data.Find(package.Name, "zh-Hans") != package).ToList();
+        Assert.Equal(["store_goods", "store", "prod_info", "faq"], translated.Select(package => package.Name));
+        foreach (var english in translated)
+        {
+            var parser = data.Messages[english.Name].Descriptor.Parser;
+            Compare(english.Name, parser.ParseFrom(english.Data), parser.ParseFrom(data.Find(english.Name, "zh-Hans")!.Data));
+        }
+
+        static void Compare(string path, Google.Protobuf.IMessage english, Google.Protobuf.IMessage chinese)
+        {
+            foreach (var field in english.Descriptor.Fields.InFieldNumberOrder())
+            {
+                var (a, b) = (field.Accessor.GetValue(english), field.Accessor.GetValue(chinese));
+                var at = path + "." + field.Name;
+                if (field.IsRepeated)
+                {
+                    var (list, other) = (((System.Collections.IList)a).Cast<object>().ToList(), ((System.Collections.IList)b).Cast<object>().ToList());
+                    Assert.True(list.Count == other.Count, at);
+                    for (var i = 0; i < list.Count; i++)
+                        Same(at + "[" + i + "]", field, list[i], other[i]);
+                }
+                else
+                {
+                    Same(at, field, a, b);
+                }
+            }
+        }
+
+        static void Same(string at, Google.Protobuf.Reflection.FieldDescriptor field, object? english, object? chinese)
+        {
+            if (english is Google.Protobuf.IMessage message)
+                Compare(at, message, (Google.Protobuf.IMessage)chinese!);
+            else if (field.FieldType == Google.Protobuf.Reflection.FieldType.String && TextFields.Contains(field.Name)
+                && ((string)english!).Any(c => c == ' ' || char.IsAsciiLetterUpper(c)))
+                Assert.True(((string)chinese!).Any(c => c is >= '\u4e00' and <= '\u9fff'), $"{at}: \"{chinese}\" is not in Chinese");
+            else
+                Assert.True(Equals(english, chinese), $"{at}: \"{english}\" became \"{chinese}\"");
+        }
+    }
+
     [Fact]
     public void Every_package_is_served_with_data_and_the_table_packages_carry_their_source_hashes()
     {

@@ -6,7 +6,8 @@ namespace Korva.Server;
 /// The computer players' clans, which keep the clan screens alive for someone who plays alone: one open to all, one
 /// that takes requests (its computer leader accepts them at once) and speaks Chinese, so that a player in either
 /// language finds one under the clan search's default filter, and one closed. A computer player without a clan asks
-/// to join each clan that a player founds. Their texts carry quotes, an ampersand and Chinese, which a screen draws as they stand.
+/// to join each clan that a player founds. Each clan writes in its own language; their texts carry quotes, an ampersand
+/// and Chinese, which a screen draws as they stand.
 /// </summary>
 public static class ClanSeeds
 {
@@ -17,12 +18,12 @@ public static class ClanSeeds
         {
             Name = "IronHounds", Desc = "Open to all! Bring snacks & \"good\" vibes.", Badge = "clan_badge_1", Lang = "en",
             JoinType = Clans.Anyone, JoinMinPoints = 0,
-        }, [0, 5], "Welcome, recruit! 欢迎"),
+        }, [0, 5], "Welcome, recruit!"),
         ("#1002", new ClanInfoReq
         {
-            Name = "铁甲联盟", Desc = "铁甲小王的战队：申请即入。Ask and you're in.", Badge = "clan_badge_2", Lang = Players.Chinese,
+            Name = "铁甲联盟", Desc = "铁甲小王的战队：提交申请即可加入。", Badge = "clan_badge_2", Lang = Players.Chinese,
             JoinType = Clans.Verification, JoinMinPoints = 0,
-        }, [1, 3], "每晚都有首领战！Boss fights every evening."),
+        }, [1, 3], "每晚都有首领战，不见不散！"),
         ("#1003", new ClanInfoReq
         {
             Name = "SlyFoxes", Desc = "Closed for now. Come back with 300 rank points.", Badge = "clan_badge_2",

@@ -51,6 +51,23 @@ public sealed class StoreTests
     }
 
     [Fact]
+    public async Task A_player_buys_with_the_hash_of_the_store_in_the_language_that_their_game_logged_in_with()
+    {
+        await using var server = await TestServer.Start();
+        using var client = server.Client("device-store-lang");
+        var english = StoreOf(await client.LogIn(lang: "en"));
+        var chinese = StoreOf(await client.LogIn(lang: "zh-Hans"));
+        Assert.NotEqual(english.Hash, chinese.Hash);
+        Assert.Equal("特惠", StoreConf.Parser.ParseFrom(chinese.Data).Pages[0].Name);
+
+        Assert.Equal(SysErrCode.WERR_METADATA_INVALID,
+            (await client.Post<StoreBuyRes>(Routes.Store.Buy, new StoreBuyReq { ItemID = "deal_free_gold", Hash = english.Hash })).Code);
+        Assert.Equal(0, (await client.Post<StoreBuyRes>(Routes.Store.Buy, new StoreBuyReq { ItemID = "deal_free_gold", Hash = chinese.Hash })).Code);
+
+        static MetadataInfoResp StoreOf(AuthUserLoginResult login) => login.MetadataInfo.MetadataList.Single(package => package.Name == "store");
+    }
+
+    [Fact]
     public async Task A_real_money_purchase_is_checked_paid_by_the_stand_in_and_its_record_handed_over_once()
     {
         await using var fixture = await Fixture.Start(Start);

@@ -14,7 +14,8 @@ public sealed class Store(Lobby lobby)
     public const string PriceTypeRedeemer = "redeemer";
     public const string PriceTypeFree = "free";
 
-    public string Hash => lobby.Data.Find(PackageName)?.Hash ?? "";
+    /// <summary>The hash of the store as this player's game holds it: in the language that it logged in with.</summary>
+    public string HashFor(ApiCall call) => lobby.Data.Find(PackageName, Players.Language(call.Tx, call.Uid))?.Hash ?? "";
 
     public StoreConfItem? Item(string id) =>
         lobby.Data.Message<StoreConf>(PackageName).Pages.SelectMany(page => page.Items).FirstOrDefault(item => item.ID == id);

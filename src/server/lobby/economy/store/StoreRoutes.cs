@@ -17,7 +17,7 @@ public static class StoreRoutes
         lobby.Api.Post(Routes.Store.Buy, call =>
         {
             var request = call.Read<StoreBuyReq>();
-            if (request.Hash != store.Hash)
+            if (request.Hash != store.HashFor(call))
                 return SysErrCode.WERR_METADATA_INVALID;
             var item = store.Item(request.ItemID);
             if (store.Refusal(call, item, realMoney: false) is var refusal and not 0)
@@ -31,7 +31,7 @@ public static class StoreRoutes
         lobby.Api.Post(Routes.Store.IapValidate, call =>
         {
             var request = call.Read<StoreBuyReq>();
-            if (request.Hash != store.Hash)
+            if (request.Hash != store.HashFor(call))
                 return SysErrCode.WERR_METADATA_INVALID;
             return store.Refusal(call, store.Item(request.ItemID), realMoney: true) is var refusal and not 0 ? refusal : ApiReply.Done;
         });
