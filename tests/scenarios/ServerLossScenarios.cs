@@ -99,7 +99,8 @@ public sealed class ServerLossScenarios : Scenario
             Step(1, 1 / 60f);
         }
         Assert.True(garbler.Spoiled > 0, "no stage message was spoiled");
-        Assert.DoesNotContain(TakeErrors(), error => error.TrimEnd().EndsWith("detail info:", StringComparison.Ordinal));
+        var escaped = TakeErrors().FirstOrDefault(error => error.TrimEnd().EndsWith("detail info:", StringComparison.Ordinal));
+        Assert.True(escaped is null, "A failure escaped its handler:\n" + escaped);
         if (App.GameMgr.GetActiveState() is HomeState)
         {
             Until(Ready("ui_home"), 60);
