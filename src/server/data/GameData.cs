@@ -135,7 +135,7 @@ public sealed class GameData
         {
             if (descriptor is not null)
             {
-                foreach (var (lang, path) in Translations(dir, name))
+                foreach (var (lang, path) in Translations(Path.Combine(dir, "packages"), name))
                 {
                     var translation = PackageSource.Read(path, descriptor).ToByteArray();
                     if (!translated.TryGetValue(lang, out var inLang))
@@ -165,11 +165,11 @@ public sealed class GameData
     }
 
     /// <summary>
-    /// The translations of a package that is not tables: "faq.zh-Hans.json" beside "faq.json" is that package for players
-    /// in that language.
+    /// The translations of a JSON file of the data folder: "faq.zh-Hans.json" beside "faq.json" is that file for players in
+    /// that language.
     /// </summary>
-    private static IEnumerable<(string Lang, string Path)> Translations(string dir, string name) =>
-        Directory.EnumerateFiles(Path.Combine(dir, "packages"), name + ".*.json")
+    public static IEnumerable<(string Lang, string Path)> Translations(string folder, string name) =>
+        Directory.EnumerateFiles(folder, name + ".*.json")
             .Select(path => (Lang: Path.GetFileNameWithoutExtension(path)[(name.Length + 1)..], Path: path))
             .Where(file => file.Lang.Length > 0 && !file.Lang.Contains('.'))
             .OrderBy(file => file.Lang, StringComparer.Ordinal);

@@ -68,6 +68,18 @@ public sealed class StoreTests
     }
 
     [Fact]
+    public async Task Offers_carry_their_title_and_label_in_the_players_language_and_stay_the_same_offers()
+    {
+        await using var server = await TestServer.Start();
+        using var client = server.Client("device-offers-lang");
+        var english = (await client.LogIn(lang: "en")).UserOffers.Offers;
+        var chinese = (await client.LogIn(lang: "zh-Hans")).UserOffers.Offers;
+        Assert.Equal(("Starter Pack", "新手礼包", "新指挥官的起飞助力"), (english[0].Title, chinese[0].Title, chinese[0].Label));
+        Assert.Equal(english.Select(offer => (offer.SetID, offer.Content.Count, offer.Discount)), chinese.Select(offer => (offer.SetID, offer.Content.Count, offer.Discount)));
+        Assert.Equal("Starter Pack", (await client.LogIn(lang: "fr")).UserOffers.Offers[0].Title);
+    }
+
+    [Fact]
     public async Task A_real_money_purchase_is_checked_paid_by_the_stand_in_and_its_record_handed_over_once()
     {
         await using var fixture = await Fixture.Start(Start);

@@ -5,7 +5,7 @@ namespace Korva.Server;
 /// <summary>
 /// The personal offers. Each of the bundles in "offers.json" is offered to every player for its valid duration; a day after
 /// that time ran out, bought or not, the same bundle comes again under a new set id. Every change of a player's list
-/// is pushed to them whole.
+/// is pushed to them whole. A bundle's title and label come in the player's language where "offers.LANG.json" writes them.
 /// </summary>
 public sealed class Offers(Lobby lobby)
 {
@@ -14,6 +14,11 @@ public sealed class Offers(Lobby lobby)
 
     private readonly Lazy<UserOffers> bundles = new(() =>
         (UserOffers)PackageSource.Read(Path.Combine(lobby.Settings.DataDir, "offers.json"), UserOffers.Descriptor));
+
+    /// <summary>The bundles' titles and labels in each language that has them, by language and then by set id.</summary>
+    private readonly Lazy<Dictionary<string, Dictionary<string, UserOffer>>> translations = new(() =>
+        GameData.Translations(lobby.Settings.DataDir, "offers").ToDictionary(file => file.Lang, file =>
+            ((UserOffers)PackageSource.Read(file.Path, UserOffers.Descriptor)).Offers.ToDictionary(offer => offer.SetID)));
 
     public static void Map(Lobby lobby)
     {
@@ -46,6 +51,7 @@ public sealed class Offers(Lobby lobby)
     public UserOffers List(DbTx tx, string uid, long now)
     {
         var list = new UserOffers();
+        var words = translations.Value.GetValueOrDefault(Players.Language(tx, uid));
         foreach (var bundle in bundles.Value.Offers)
         {
             var latest = Latest(tx, uid, bundle.SetID);
@@ -60,6 +66,8 @@ public sealed class Offers(Lobby lobby)
             {
                 var offer = bundle.Clone();
                 (offer.SetID, offer.CreatedAt, offer.IsRead) = (latest.Value.SetId, latest.Value.Created, latest.Value.Read);
+                if (words?.GetValueOrDefault(bundle.SetID) is { } translated)
+                    (offer.Title, offer.Label) = (translated.Title, translated.Label);
                 list.Offers.Add(offer);
             }
         }
