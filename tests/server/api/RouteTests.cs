@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Text.RegularExpressions;
 using proto;
 
 namespace Korva.Server.Tests;
@@ -32,5 +33,27 @@ public sealed class RouteTests
         }
 
         Assert.Empty(unknown);
+
+        // A route that the client calls by one method and the server maps by the other answers "unknown route" all the same.
+        var mapped = server.Server.Lobby.Api.All.ToHashSet();
+        var calls = ClientCalls().ToList();
+        Assert.True(calls.Count > 100, $"only {calls.Count} calls found");
+        Assert.Empty(calls.Where(call => !mapped.Contains((call.Method, call.Route))).Select(call => $"{call.Where}: {call.Method} {call.Route}").Distinct());
+    }
+
+    /// <summary>The client's calls that name their route and method in one place, such as <c>PostPbMsg(Routes.Tank.Unlock, ...)</c>.</summary>
+    private static IEnumerable<(string Where, string Method, string Route)> ClientCalls()
+    {
+        var routes = typeof(Routes).GetNestedTypes().SelectMany(group => group.GetFields(BindingFlags.Public | BindingFlags.Static)
+            .Where(field => field.IsLiteral).Select(field => (Key: group.Name + "." + field.Name, Value: (string)field.GetRawConstantValue()!)))
+            .ToDictionary(pair => pair.Key, pair => pair.Value);
+        var root = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(root.FullName, "Tamblo.slnx")))
+            root = root.Parent ?? throw new DirectoryNotFoundException("no repository above " + AppContext.BaseDirectory);
+        var call = new Regex(@"\b(Get|Post)\w*\(\s*(?:proto\.)?Routes\.(\w+\.\w+)");
+        return from folder in new[] { "src/game", "src/framework" }
+               from file in Directory.EnumerateFiles(Path.Combine(root.FullName, folder), "*.cs", SearchOption.AllDirectories)
+               from Match match in call.Matches(File.ReadAllText(file))
+               select (Path.GetFileName(file), match.Groups[1].Value.ToUpperInvariant(), routes[match.Groups[2].Value]);
     }
 }
