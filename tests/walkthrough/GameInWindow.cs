@@ -99,7 +99,8 @@ public sealed class GameInWindow : IDisposable
         : node.Get<Label>() is { Text: var shown } && shown == text ? node
         : node.Children.Select(child => WithText(child, text)).FirstOrDefault(found => found is not null);
 
-    private void Click(Node widget)
+    /// <summary>Clicks the middle of the widget where it shows in the window, for widgets that a path cannot tell apart.</summary>
+    public void Click(Node widget)
     {
         Span<Vector3> corners = stackalloc Vector3[4];
         widget.Get<UiRect>()!.GetWorldCorners(corners);

@@ -80,14 +80,21 @@ public sealed class WalkthroughTests
         var root = Frames.GetFrame(screen)!.Root!;
         if ((root.Find("tab_panel/con/tabs") ?? root.Find("tab_panel/con/con_tab_button")) is not { } row)
             return;
-        foreach (var tab in row.Children.Where(tab => tab.IsActiveInTree && tab.Get<KorvaTabButton>() is { IsOn: false }).ToList())
+        var tabs = row.Children.Where(tab => tab.IsActiveInTree && (tab.Get<KorvaTabButton>() is not null || tab.Get<Button>() is not null)).ToList();
+        foreach (var (tab, index) in tabs.Select((tab, index) => (tab, index)).Where(pair => !Chosen(pair.tab)).ToList())
         {
-            game.Click(tab.Path);
-            game.Until(() => tab.Get<KorvaTabButton>()!.IsOn, $"the tab {tab.Path} chosen");
+            game.Click(tab);
+            game.Until(() => Chosen(tab), $"the tab {tab.Path} chosen");
             WaitForData(game, screen);
-            game.Picture($"{name}-{tab.Name.ToLowerInvariant().Replace('_', '-')}");
+            // The store copies one template for each of its tabs, so they go by their place.
+            var page = tabs.Count(other => other.Name == tab.Name) > 1 ? $"tab{index + 1}" : tab.Name.ToLowerInvariant().Replace('_', '-');
+            game.Picture($"{name}-{page}");
         }
     }
+
+    /// <summary>A tab of the framework's own is on; the store's tabs are told by their animator.</summary>
+    private static bool Chosen(Node tab) =>
+        tab.Get<KorvaTabButton>() is { } button ? button.IsOn : tab.Get<Animator>()?.GetFloat("IsOn") == 1;
 
     /// <summary>A screen may ask for its data a frame or two after it is up, so no "Loading" must show for a few frames.</summary>
     private static void WaitForData(GameInWindow game, string screen)
