@@ -36,6 +36,9 @@ public sealed class GarageScenarios : Scenario
         falcon.Get<Button>()!.Click();
         Press(Garage, "con/con_right/con/con_tab_content/upgrade_panel/btn_group/unlock_btn");
         Press(TankUpgradeController.RES_ID_TANK_UPGRADE, "Body/BottomButtons/Unlock");
+        // The new tank completes its quest on the server, which pushes the chips it paid and the quest's banner.
+        Until(Shown(TopMessageLogic.FrameId));
+        Until(() => UserInventoryHelper.GetRedeemerInventory(RedeemerDef.ID.Chip)?.Quantity == 50);
         Press(UnlockTankOrAvatarFrameLogic.RES_ID, "btn_container/back");
         Until(() => Tanks?.CurTank is { ID: "tank_falcon", IsUnlocked: true });
 

@@ -51,6 +51,7 @@ public static class GarageRoutes
         if (!trade.TrySpend(Trade.Parse(row.unlock_items)))
             return Errcode.WERR_NOT_ENOUGH_RESOURCES;
         lobby.Players.AddCar(call.Tx, call.Uid, row.id);
+        lobby.Rewards.CompleteTankQuests(call);
         // The client reveals a new tank from a trade of its own, and its looks from the unlock's trade.
         trade.Note(row.default_skin, 1);
         trade.Note(row.default_paint, 1);

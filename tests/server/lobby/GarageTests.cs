@@ -49,6 +49,29 @@ public sealed class GarageTests
         File.Delete(state);
     }
 
+    [Fact]
+    public async Task Unlocking_a_tank_completes_the_tank_quest_and_pushes_the_new_chip_balance_and_the_quest()
+    {
+        var state = Path.GetTempFileName();
+        File.WriteAllText(state, """{ "items": { "resource_gold": 2000, "resource_chip": 7 }, "cars": [ { "id": "tank_rook" } ] }""");
+        await using var server = await TestServer.Start(settings => settings with { StartStateFile = state });
+        using var client = server.Client("device-tank-quest");
+        var login = await client.LogIn();
+        using var push = await PushListener.Connect(server.Server, login.PushToken);
+
+        var (code, unlocked) = await client.Post<CarInfosRes>(Routes.Tank.Unlock, new CarUnlockReq { CarId = "tank_falcon" });
+        Assert.Equal(0, code);
+        Assert.DoesNotContain(unlocked!.Base.Trades, trade => trade.Source == Rewards.QuestSource);
+        var balance = (await push.Next<SCRedeemerUpdate>(Opcode.SC_REDEEMER_UPDATE)).Redeemers.Single();
+        Assert.Equal((Items.Chip, 57), (balance.Id, balance.Quantity));
+        var done = await push.Next<QuestCompleteQuestRes>(Opcode.SC_QUEST_COMPLETE);
+        Assert.Equal(("quest_tank_unlock", 50), (done.QuestID, done.Chips));
+
+        // The chips count against the day's limit, which the home page reports.
+        Assert.Equal(50, (await client.Get<HomePageRefreshRes>(Routes.Home.Refresh)).Reply!.QuestUserData.DailyChips);
+        File.Delete(state);
+    }
+
     [Theory]
     [InlineData(1500, 13)]
     [InlineData(1, 1)]

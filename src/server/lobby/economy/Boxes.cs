@@ -27,6 +27,7 @@ public static class Boxes
                 if (lobby.Players.OwnsCar(call.Tx, call.Uid, item) || tank.dic.GetValueOrDefault(item) is not { } row)
                     continue;
                 lobby.Players.AddCar(call.Tx, call.Uid, item);
+                lobby.Rewards.CompleteTankQuests(call);
                 trade.Note(item, 1);
                 trade.Note(row.default_skin, 1);
                 trade.Note(row.default_paint, 1);

@@ -13,6 +13,7 @@ public sealed class Rewards(Lobby lobby)
     public const string BattleQuestCategory = "battle";
     public const string BattlePlayQuest = "battle_play";
     public const string BattleWinQuest = "battle_win";
+    public const string TankUnlockQuest = "tank_unlock";
 
     /// <summary>Pays the items and the experience inside the caller's transaction.</summary>
     public BaseUserProperty Pay(DbTx tx, string uid, string source, IEnumerable<(string Id, int Quantity)> items, int experience, DateTimeOffset now)
@@ -89,6 +90,36 @@ public sealed class Rewards(Lobby lobby)
         }
 
         return completed;
+    }
+
+    /// <summary>
+    /// Completes the quests of unlocking tanks once the player has gained a tank outside a match: a quest of N tanks
+    /// every N-th tank owned. Each pays its chips within the day's limit. Once the change stands the player is told the
+    /// new chip balance and then the quest, whose banner the client shows when the new tank's show begins.
+    /// </summary>
+    public void CompleteTankQuests(ApiCall call)
+    {
+        var owned = call.Tx.Scalar<long>("SELECT COUNT(*) FROM cars WHERE uid = $0", call.Uid);
+        foreach (var row in quest.dic.Values.Where(row => row.type == TankUnlockQuest).OrderBy(row => row.display_order))
+        {
+            if (owned % Math.Max(1, row.param) != 0)
+                continue;
+            var chips = ChipsWithinLimit(call.Tx, call.Uid, row.reward, call.Now);
+            if (chips > 0)
+                lobby.StartTrade(call, QuestSource).Gain(Items.Chip, chips);
+            var uid = call.Uid;
+            call.OnCommit(() =>
+            {
+                // The balance as stored, after everything else that the request paid or spent.
+                if (chips > 0)
+                {
+                    var balance = lobby.Database.Read(tx => lobby.Players.Balance(tx, uid, Items.Chip));
+                    var update = new SCRedeemerUpdate { Redeemers = { Players.Redeemer(Items.Chip, (int)Math.Min(int.MaxValue, balance)) } };
+                    lobby.Push.Push(uid, Opcode.SC_REDEEMER_UPDATE, update);
+                }
+                lobby.Push.Push(uid, Opcode.SC_QUEST_COMPLETE, new QuestCompleteQuestRes { QuestID = row.id, Chips = chips });
+            });
+        }
     }
 
     /// <summary>The chips that the day's limit still allows, which are counted against it.</summary>
