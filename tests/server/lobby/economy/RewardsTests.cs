@@ -55,4 +55,43 @@ public sealed class RewardsTests
             Play(MatchTypeDef.Rank, won: true);
         Assert.Equal([("quest_battle_win", 15), ("quest_battle_play", 0)], Seen(Play(MatchTypeDef.Rank, won: true)));
     }
+
+    [Fact]
+    public async Task A_new_tank_out_of_a_box_completes_the_tank_quest_and_past_the_days_limit_it_completes_with_no_chips()
+    {
+        await using var server = await TestServer.Start();
+        using var client = server.Client("device-box-tank");
+        var login = await client.LogIn();
+        var uid = login.UserProfile.Uid;
+        var lobby = server.Server.Lobby;
+        using var push = await PushListener.Connect(server.Server, login.PushToken);
+        long Chips() => lobby.Database.Read(tx => lobby.Players.Balance(tx, uid, Items.Chip));
+        int Open(string car)
+        {
+            ApiCall? call = null;
+            lobby.Database.Transact(tx =>
+            {
+                call = new ApiCall("", new Dictionary<string, string>(), [], tx) { Uid = uid, Now = Monday };
+                return Boxes.Open(lobby, call, "box_test", [(car, 1)]);
+            }, _ => true);
+            foreach (var action in call!.AfterCommit)
+                action();
+            return call.AfterCommit.Count;
+        }
+
+        var before = Chips();
+        Assert.Equal(1, Open("tank_falcon"));
+        Assert.Equal((Items.Chip, before + 50), (await push.Next<SCRedeemerUpdate>(Opcode.SC_REDEEMER_UPDATE)).Redeemers.Select(item => (item.Id, (long)item.Quantity)).Single());
+        Assert.Equal(before + 50, Chips());
+        var done = await push.Next<QuestCompleteQuestRes>(Opcode.SC_QUEST_COMPLETE);
+        Assert.Equal(("quest_tank_unlock", 50), (done.QuestID, done.Chips));
+        // A tank that the player owns already is not given again, so it completes nothing.
+        Assert.Equal(0, Open("tank_falcon"));
+
+        // A working day allows 300 chips, of which 50 are paid: the rest goes to a match, and the next tank pays none.
+        lobby.Database.Transact(tx => lobby.Rewards.Pay(tx, uid, "rank_battle", [(Items.Chip, 500)], 0, Monday), _ => true);
+        Assert.Equal(1, Open("tank_viper"));
+        done = await push.Next<QuestCompleteQuestRes>(Opcode.SC_QUEST_COMPLETE);
+        Assert.Equal(("quest_tank_unlock", 0), (done.QuestID, done.Chips));
+    }
 }
