@@ -38,14 +38,20 @@ public sealed class HomeScreensTests : ShippedScreensTest
 
     private bool BarShows(string part) => Root(Bar).Find("container/" + part)!.Active;
 
-    [Fact]
-    public void The_bar_takes_the_style_of_the_panel_screen_and_restyles_at_once_when_the_screen_registers_again()
+    /// <summary>Home with the bar of its own style over it, both ready.</summary>
+    private void OpenHomeUnderTheBar()
     {
         TopBarView.RegisterTopBarStyle(Home, TopBarStyle.PortraitResourceFeatureButtons, null, null, false);
         TopBarView.OpenFrame();
         OpenPanel(null);
         UntilSettled(Home, FrameState.Ready);
         UntilSettled(Bar, FrameState.Ready);
+    }
+
+    [Fact]
+    public void The_bar_takes_the_style_of_the_panel_screen_and_restyles_at_once_when_the_screen_registers_again()
+    {
+        OpenHomeUnderTheBar();
         Assert.Equal((true, true, false, false), (BarShows("user_profile_container"), BarShows("feature_container"), BarShows("back_button"), BarShows("title")));
 
         TopBarView.RegisterTopBarStyle(Home, TopBarStyle.BackButtonOnly, "Practice", null, true);
@@ -178,11 +184,7 @@ public sealed class HomeScreensTests : ShippedScreensTest
     [Fact]
     public void The_back_key_on_home_asks_whether_to_quit_and_is_ignored_while_a_tutorial_runs()
     {
-        TopBarView.RegisterTopBarStyle(Home, TopBarStyle.PortraitResourceFeatureButtons, null, null, false);
-        TopBarView.OpenFrame();
-        OpenPanel(null);
-        UntilSettled(Home, FrameState.Ready);
-        UntilSettled(Bar, FrameState.Ready);
+        OpenHomeUnderTheBar();
         var bar = (TopBarFrameLogic)Frames.GetFrame(Bar)!.Logic!;
 
         tutorial.SkipAllTutorials = false;
@@ -195,6 +197,18 @@ public sealed class HomeScreensTests : ShippedScreensTest
         UntilSettled(CommonDialogLogic.RES_ID, FrameState.Ready);
         Assert.Equal(LocLangService.GetLocString("ID_HOME_QUIT_DIALOG_TITLE"), Root(CommonDialogLogic.RES_ID).GetBelow<Label>()!.Text);
     }
+    [Fact]
+    public void The_back_key_closes_the_info_popup_over_home_and_does_not_ask_whether_to_quit()
+    {
+        OpenHomeUnderTheBar();
+        CommonInfoPopupLogic.Open("Rules", "Cover the floor in your colour.");
+        UntilSettled(CommonInfoPopupLogic.RES_ID, FrameState.Ready);
+
+        ((TopBarFrameLogic)Frames.GetFrame(Bar)!.Logic!).OnHardwareBackKeyClicked();
+        Until(() => Frames.GetFrame(CommonInfoPopupLogic.RES_ID) is null);
+        Assert.Null(Frames.GetFrame(CommonDialogLogic.RES_ID));
+    }
+
     [Fact]
     public void A_completed_quest_drops_a_banner_in_the_players_words_for_a_second_and_a_second_quest_meanwhile_adds_none()
     {
