@@ -16,8 +16,13 @@ namespace Tamblo.Benchmarks;
 /// </summary>
 internal sealed class GameClient : IDisposable
 {
+    /// <summary>The line by which the battle's median frame, in milliseconds, goes to the figures' process.</summary>
+    public const string BattleFrameLine = "battle_frame_ms";
+
     private const string Result = BattleResultView.FRAME_ID_BATTLE_RESULT;
     private const int Finger = 7;
+
+    private static readonly Func<bool> EndShown = Screens.Shown(BattleView.END);
 
     private readonly DesktopHost host;
     private readonly Stopwatch clock = Stopwatch.StartNew();
@@ -44,10 +49,6 @@ internal sealed class GameClient : IDisposable
         Startup.LoadFirstScene();
         lastFrame = clock.Elapsed;
     }
-
-    private static readonly Func<bool> EndShown = Screens.Shown(BattleView.END);
-
-    public const string BattleFrameLine = "battle_frame_ms";
 
     private static BattleStage? Stage => App.Instance is null ? null : App.GameMgr.SceneMgr.Stage as BattleStage;
 
@@ -92,7 +93,7 @@ internal sealed class GameClient : IDisposable
         Print(BattleFrameLine, Median(battle.Frame));
         Print("logic_ms_p99", Percentile(battle.Logic, 0.99));
         Print("alloc_kb_per_frame", battle.AllocatedBytes / 1024.0 / battle.Frame.Count);
-        Print("gen2_in_match", plays.Sum(play => gcs.UnaskedFullBetween(play.From, play.To)));
+        Print("gen2_in_match", gcs.UnaskedFullIn(plays));
         Print("heap_growth_pct", 100.0 * (heapAfterLast - heapAfterSecond) / heapAfterSecond);
         Print("rss_mb", PeakResidentMegabytes());
         Console.Error.WriteLine(FormattableString.Invariant(
@@ -138,7 +139,7 @@ internal sealed class GameClient : IDisposable
         InputQueue.SetPadAxis(PadAxis.LeftY, 0);
     }
 
-    /// <summary>Drives in a slow circle, and every second holds the main weapon for a few frames and lets go.</summary>
+    /// <summary>Drives in a slow circle, and every sixty frames holds the main weapon for a few and lets go.</summary>
     private static void Steer(int frame)
     {
         float turn = frame / 90f;

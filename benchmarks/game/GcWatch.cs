@@ -14,12 +14,12 @@ internal sealed class GcWatch : EventListener
 
     private readonly ConcurrentQueue<DateTime> unasked = new();
 
-    /// <summary>Full collections that the runtime started on its own between these two moments (UTC).</summary>
-    public int UnaskedFullBetween(DateTime from, DateTime to)
+    /// <summary>Full collections that the runtime started on its own within these spans of time (UTC).</summary>
+    public int UnaskedFullIn(IReadOnlyList<(DateTime From, DateTime To)> spans)
     {
-        // The runtime hands its events over a little later; by now those of that span have arrived.
+        // The runtime hands its events over a little later; by now those of every span have arrived.
         Thread.Sleep(1500);
-        return unasked.Count(time => time >= from && time <= to);
+        return unasked.Count(time => spans.Any(span => time >= span.From && time <= span.To));
     }
 
     protected override void OnEventSourceCreated(EventSource source)
