@@ -49,14 +49,12 @@ public sealed class WalkthroughTests
 
         EveryScreenOfHome(game, "", withTabs: true);
 
-        // The other language, which the game starts again in; then home in a window of another shape.
+        // The other language, which the game starts again in, in a window of another shape.
         SwitchLanguage(game, "zh-Hans");
+        game.Resize(1024, 768);
         ReachHome(game);
         game.Picture("home-zh");
         EveryScreenOfHome(game, "-zh", withTabs: false);
-        game.Resize(1024, 768);
-        ReachHome(game);
-        game.Picture("home-zh-1024x768");
     }
 
     private static void EveryScreenOfHome(GameInWindow game, string suffix, bool withTabs)
