@@ -12,6 +12,8 @@ public sealed class PointerFrameTests : HudTest
     [Fact]
     public void A_boss_tank_has_twenty_pointers_a_twenty_first_boss_gets_one_once_another_dies_and_a_stopped_one_keeps_its_own()
     {
+        // The boss's picture is the small icon of its row in the game's own tank table.
+        ShippedTables.Read();
         App.GameMgr.AddService(new ImgPool());
         Model.MapData!.boss.Add(new BossData { TankId = Boss });
         var pointers = new BattlePointerFrameLogic(GameModeDef.SURVIVE);
