@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Tamblo.Tests.Scenarios;
 
 public sealed class LinkScenarios : Scenario
@@ -14,6 +16,10 @@ public sealed class LinkScenarios : Scenario
 
         // Each channel retries by itself first; the login's reconnect follows only once those tries are spent.
         Until(() => Connections("push") >= 2 && Connections("chat") >= 2, 90);
+        // A datagram that a link sent while the server was down may be refused a moment after the other link is back:
+        // those refusals belong to the restart, so they are taken once the links have had time to settle.
+        var settled = Stopwatch.StartNew();
+        Until(() => settled.Elapsed.TotalSeconds >= 2);
         TakeErrors();
     }
 
