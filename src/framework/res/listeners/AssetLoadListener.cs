@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Korva;
 
 /// <summary>Answered with (asset name, handle or null, result code).</summary>
@@ -8,10 +6,6 @@ public sealed class AssetLoadListener : LoadListener
     private static readonly Type[] Signature = [typeof(string), typeof(AssetRef), typeof(int)];
 
     public AssetLoadListener(object? target, string? methodName) : base(target, methodName)
-    {
-    }
-
-    public AssetLoadListener(object? target, MethodInfo? method) : base(target, method)
     {
     }
 

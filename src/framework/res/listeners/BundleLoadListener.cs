@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Korva;
 
 /// <summary>Answered with (bundle name, result code).</summary>
@@ -8,10 +6,6 @@ public sealed class BundleLoadListener : LoadListener
     private static readonly Type[] Signature = [typeof(string), typeof(int)];
 
     public BundleLoadListener(object? target, string? methodName) : base(target, methodName)
-    {
-    }
-
-    public BundleLoadListener(object? target, MethodInfo? method) : base(target, method)
     {
     }
 

@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Korva;
 
 /// <summary>Answered by the URL cache with (URL, cache status).</summary>
@@ -11,8 +9,6 @@ public sealed class CacheLoadListener
     private readonly MethodBinding binding;
 
     public CacheLoadListener(object? target, string? methodName) => binding = MethodBinding.ByName(target, methodName, Signature, ParamError);
-
-    public CacheLoadListener(object? target, MethodInfo? method) => binding = MethodBinding.Of(target, method, Signature, ParamError);
 
     public void Invoke(params object?[] args) => binding.Invoke(args);
 }

@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Korva;
 
 /// <summary>Answered with (file name, full local path, result code).</summary>
@@ -8,10 +6,6 @@ public sealed class FileFetchListener : LoadListener
     private static readonly Type[] Signature = [typeof(string), typeof(string), typeof(int)];
 
     public FileFetchListener(object? target, string? methodName) : base(target, methodName)
-    {
-    }
-
-    public FileFetchListener(object? target, MethodInfo? method) : base(target, method)
     {
     }
 

@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Korva;
 
 /// <summary>Answered with (file name, file contents or null, result code).</summary>
@@ -8,10 +6,6 @@ public sealed class FileLoadListener : LoadListener
     private static readonly Type[] Signature = [typeof(string), typeof(byte[]), typeof(int)];
 
     public FileLoadListener(object? target, string? methodName) : base(target, methodName)
-    {
-    }
-
-    public FileLoadListener(object? target, MethodInfo? method) : base(target, method)
     {
     }
 

@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Korva;
 
 /// <summary>
@@ -12,8 +10,6 @@ public abstract class LoadListener
 
     protected LoadListener(object? target, string? methodName) =>
         binding = MethodBinding.ByName(target, methodName, Parameters, ParamError);
-
-    protected LoadListener(object? target, MethodInfo? method) => binding = MethodBinding.Of(target, method, Parameters, ParamError);
 
     /// <summary>Whether the method was accepted; a refused listener may still be handed to requests, and does nothing.</summary>
     public bool IsBound => binding.IsBound;

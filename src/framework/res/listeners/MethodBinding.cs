@@ -33,7 +33,7 @@ public sealed class MethodBinding
         return found is null ? Refused("method is null") : Of(target, found, parameters, paramError);
     }
 
-    public static MethodBinding Of(object? target, MethodInfo? method, Type[] parameters, string paramError)
+    private static MethodBinding Of(object? target, MethodInfo? method, Type[] parameters, string paramError)
     {
         if (target is null)
             return Refused("target is null");

@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Korva;
 
 /// <summary>Answered with (scene name, result code).</summary>
@@ -8,10 +6,6 @@ public sealed class SceneLoadListener : LoadListener
     private static readonly Type[] Signature = [typeof(string), typeof(int)];
 
     public SceneLoadListener(object? target, string? methodName) : base(target, methodName)
-    {
-    }
-
-    public SceneLoadListener(object? target, MethodInfo? method) : base(target, method)
     {
     }
 
