@@ -11,19 +11,13 @@ public record struct Color(float R, float G, float B, float A = 1)
 
     public static Color Clear => default;
 
-    public static Color Grey => new(0.5f, 0.5f, 0.5f);
-
     public static Color Red => new(1, 0, 0);
-
-    public static Color Green => new(0, 1, 0);
 
     public static Color Blue => new(0, 0, 1);
 
     public static Color operator *(Color a, Color b) => FromVector(a.ToVector() * b.ToVector());
 
     public static Color operator *(Color color, float factor) => FromVector(color.ToVector() * factor);
-
-    public static Color operator +(Color a, Color b) => FromVector(a.ToVector() + b.ToVector());
 
     public static Color FromVector(Vector4 rgba) => new(rgba.X, rgba.Y, rgba.Z, rgba.W);
 
