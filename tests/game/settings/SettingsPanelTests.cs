@@ -113,7 +113,7 @@ public sealed class SettingsPanelTests : PackedScreensTest
     public void The_account_and_terms_panels_show_what_they_are_given()
     {
         Open(UserSettingAccountLogic.RES_ID, new UserSettingAccountLogic()).SetAid("a7");
-        Assert.Equal("Account ID a7", Scenes.Find(UserSettingAccountLogic.RES_ID + "/Body/Aid")!.Get<Label>()!.Text);
+        Assert.Equal("AID: a7", Scenes.Find(UserSettingAccountLogic.RES_ID + "/Body/Aid")!.Get<Label>()!.Text);
         var terms = Open(UserSettingTermsLogic.RES_ID, new UserSettingTermsLogic());
         terms.SetTitle("Terms");
         terms.SetText("Play fair.");

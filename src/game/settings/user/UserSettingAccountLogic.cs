@@ -22,10 +22,11 @@ public sealed class UserSettingAccountLogic : GUIFrameLogic
         });
     }
 
+    /// <summary>Shows "AID: " and the id, alike in every language.</summary>
     public void SetAid(string aid)
     {
         if (aidText is not null)
-            aidText.Text = LocLangService.GetLocString("ID_USER_SETTING_LABEL_AID") + " " + aid;
+            aidText.Text = "AID: " + aid;
     }
 
     public override void OnDestroy()
