@@ -88,10 +88,6 @@ public sealed class SocialScenarios : Scenario
         Click("ui_home/main_btn_group/friend_btn");
         Until(Ready(FriendFrameLogic.RES_ID));
         SelectTab(3);
-        // An empty search asks for an ID instead of doing nothing, and does not hold back the search that follows.
-        Click(Tabs + "AddFriendView/search_button");
-        Until(() => App.GameMgr.GUIMgr.GUIFrameMgr.GetFrame(CommonToastLogic.RES_ID)?.Root?.Children.Any(toast => toast.Active
-            && toast.Find("Content")?.Get<Label>()?.Text == LocLangService.GetLocString("ID_FRIEND_SYSTEM_SEARCH_HINT")) == true);
         var marked = Await(other.Post<UserProfile>(Routes.User.Profile, new UserProfileReq { Aid = "A100003" })).Reply!;
         Scenes.Find(Tabs + "AddFriendView/search_input")!.Get<InputField>()!.Text = marked.Aid.ToLowerInvariant();
         Click(Tabs + "AddFriendView/search_button");

@@ -55,14 +55,11 @@ public sealed class AddFriendView
             CommonToastLogic.ShowToast(LocLangService.GetLocString("ID_FRIEND_SYSTEM_ERR_SEARCH_TOO_FREQUENTLY"));
             return;
         }
+        // A blank search counts for the throttle too, and the field's own hint already asks for an id.
+        lastSearchTime = now;
         var id = playerId.Trim();
         if (id.Length == 0)
-        {
-            // An empty search is no search: it says what is missing and does not hold back the next one.
-            CommonToastLogic.ShowToast(LocLangService.GetLocString("ID_FRIEND_SYSTEM_SEARCH_HINT"));
             return;
-        }
-        lastSearchTime = now;
         if (id.ToUpperInvariant() == OwnAid)
         {
             CommonToastLogic.ShowToast(LocLangService.GetLocString("ID_FRIEND_SYSTEM_ERR_SEARCH_SELF"));
