@@ -130,6 +130,35 @@ public sealed class StageRoutesTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_won_practice_match_counts_in_the_record_but_pays_no_gold_experience_or_chest()
+    {
+        using var client = server.Client("device-practice-result");
+        var login = await client.LogIn();
+        var lobby = server.Server.Lobby;
+        string uid = lobby.Sessions.FindUser(login.SToken)!;
+        (long Gold, long Xp, long Level, long Chests) Wealth() => lobby.Database.Read(tx => (lobby.Players.Balance(tx, uid, Items.Gold),
+            lobby.Players.Balance(tx, uid, Items.Xp), tx.Scalar<long>("SELECT level FROM users WHERE uid = $0", uid),
+            tx.Scalar<long>("SELECT COUNT(*) FROM chests WHERE uid = $0", uid)));
+        var seats = new List<StageSeat>
+        {
+            new(1, 0, uid, false, "Me", "tank_rook", 1, "", "", new Dictionary<string, int>()),
+            new(2, 0, "bot", true, "Bot", "tank_rook", 1, "", "", new Dictionary<string, int>()),
+        };
+        host.Open(new StageMatch("m-practice", MatchTypeDef.Practice, "bounty_canyon", "local", seats));
+        var before = Wealth();
+
+        host.Room("m-practice")!.Locked(match => { match.Finish(1); return 0; });
+        var (code, result) = await client.Post<MatchRtAndRdResult>(Routes.Match.Result, new MatchRtAndRdReq { MatchID = "m-practice" });
+
+        Assert.Equal(0, code);
+        Assert.True(result!.CampA.Win);
+        Assert.Null(result.Result);
+        Assert.Equal(before, Wealth());
+        var profile = (await client.Post<UserProfile>(Routes.User.Profile, new UserProfileReq { Uid = uid })).Reply!;
+        Assert.Contains(profile.BattleStats, record => (record.Type, record.MatchCnt, record.Win) == (MatchTypeDef.Practice, 1L, 1L));
+    }
+
+    [Fact]
     public async Task A_ranked_match_moves_the_tanks_own_points_and_a_tank_tier_reached_pays_its_rank_up_reward_once_a_season()
     {
         using var client = server.Client("device-tank-rank");

@@ -103,6 +103,9 @@ public static class StageRoutes
 
         if (!tutorial)
             BattleRecords.Count(call.Tx, call.Uid, match.Setup.MatchType, won, mvp, tank.Stats.Kills, tank.Stats.Deaths);
+        // Practice pays nothing: its result goes home without a reward stage, so whatever it paid would go unseen.
+        if (match.Setup.MatchType == MatchTypeDef.Practice)
+            return ApiReply.Ok(result);
         if (match.Setup.MatchType == MatchTypeDef.PVE)
             (result.TankClanHonorBeforeBattle, result.TankClanHonorAfterBattle) = lobby.ClanEvents.Earn(call.Tx, call.Uid, tank.Player.TankId, won, mvp, call.Now.ToUnixTimeSeconds());
         // The lesson pays once: its reward finishes the lesson, and a lesson played again after that pays nothing.
