@@ -55,12 +55,7 @@ public static class EffectParamHelper
     public static float GetAimWidth(EffectParam? param) => param switch
     {
         machine_gun_common effect => effect.aim_width,
-        sniper_common effect => effect.aim_width,
-        sniper_chain effect => effect.aim_width,
-        sniper_charge effect => effect.aim_width,
-        sniper_air effect => effect.aim_width,
-        sniper_dual effect => effect.aim_width,
-        sniper_bounce effect => effect.aim_width,
+        SniperEffectParam effect => effect.aim_width,
         flame_thrower effect => effect.aim_width,
         melee_attack effect => effect.aim_width,
         _ => 0,
@@ -95,12 +90,7 @@ public static class EffectParamHelper
     public static float GetCadence(EffectParam? param) => param switch
     {
         machine_gun_common effect => effect.cadence,
-        sniper_common effect => effect.cadence,
-        sniper_chain effect => effect.cadence,
-        sniper_charge effect => effect.cadence,
-        sniper_air effect => effect.cadence,
-        sniper_dual effect => effect.cadence,
-        sniper_bounce effect => effect.cadence,
+        SniperEffectParam effect => effect.cadence,
         artillery effect => effect.cadence,
         grenade effect => effect.cadence,
         flag_missile effect => effect.cadence,
@@ -114,12 +104,8 @@ public static class EffectParamHelper
     {
         machine_gun_common effect => effect.range,
         flame_thrower effect => effect.range,
-        sniper_common effect => effect.range,
-        sniper_chain effect => effect.range,
         sniper_charge effect => effect.min_range + (effect.range - effect.min_range) * Charge(time, effect.charge_time),
-        sniper_air effect => effect.range,
-        sniper_dual effect => effect.range,
-        sniper_bounce effect => effect.range,
+        SniperEffectParam effect => effect.range,
         flag_missile effect => effect.range,
         air_strike effect => effect.range,
         trace_mine effect => effect.range,
@@ -128,12 +114,7 @@ public static class EffectParamHelper
 
     public static float GetSkillActorRadius(EffectParam? param) => param switch
     {
-        sniper_common effect => effect.bullet_radius,
-        sniper_chain effect => effect.bullet_radius,
-        sniper_charge effect => effect.bullet_radius,
-        sniper_air effect => effect.bullet_radius,
-        sniper_dual effect => effect.bullet_radius,
-        sniper_bounce effect => effect.bullet_radius,
+        SniperEffectParam effect => effect.bullet_radius,
         machine_gun_common effect => effect.bullet_radius,
         _ => GetSlingBallRadius(param),
     };
@@ -195,12 +176,7 @@ public static class EffectParamHelper
 
     private static (float Blast, float Visual) GetExplosion(EffectParam? param) => param switch
     {
-        sniper_common effect => (effect.explode_radius, effect.explode_effect_radius),
-        sniper_chain effect => (effect.explode_radius, effect.explode_effect_radius),
-        sniper_charge effect => (effect.explode_radius, effect.explode_effect_radius),
-        sniper_air effect => (effect.explode_radius, effect.explode_effect_radius),
-        sniper_dual effect => (effect.explode_radius, effect.explode_effect_radius),
-        sniper_bounce effect => (effect.explode_radius, effect.explode_effect_radius),
+        SniperEffectParam effect => (effect.explode_radius, effect.explode_effect_radius),
         artillery effect => (effect.explode_radius, effect.explode_effect_radius),
         grenade effect => (effect.explode_radius, effect.explode_effect_radius),
         flag_missile effect => (effect.explode_radius, effect.explode_effect_radius),

@@ -17,10 +17,7 @@ public static class SkillTracks
             boomerang e => new TrackableLine(body, start, [end, start], [e.bullet_speed, e.bullet_speed]),
             sniper_air e => To(end with { Z = 0 }, e.bullet_speed),
             machine_gun_common e => To(end, e.bullet_speed),
-            sniper_common e => To(end, e.bullet_speed),
-            sniper_dual e => To(end, e.bullet_speed),
-            sniper_charge e => To(end, e.bullet_speed),
-            sniper_chain e => To(end, e.bullet_speed),
+            SniperEffectParam e => To(end, e.bullet_speed),
             _ => null,
         };
 

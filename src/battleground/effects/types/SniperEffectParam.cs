@@ -1,0 +1,19 @@
+namespace Korva.Game;
+
+/// <summary>What every sniper's shell has: its flight, its spread over a cast, its blast and the width of its aim.</summary>
+public abstract class SniperEffectParam : EffectParam
+{
+    public float bullet_speed;
+    public float bullet_radius;
+    public float range;
+    public float random_angle;
+    public float random_range;
+    public float fan_angle;
+    public int amount;
+    public int rounds;
+    public float cadence;
+    public float explode_radius;
+    public float explode_effect_radius;
+    public float explode_effect_time;
+    public float aim_width;
+}
