@@ -31,10 +31,25 @@ public static class ClanSeeds
         }, [2], "\"Quiet\" please."),
     ];
 
+    /// <summary>
+    /// The names, descriptions, languages and greetings that earlier versions seeded, by clan. A database made then is
+    /// brought up to date at start; a text that only the server ever wrote cannot be a player's own.
+    /// </summary>
+    private static readonly Dictionary<string, (string[] Names, string[] Descs, string[] Langs, string[] Greetings)> Earlier = new()
+    {
+        ["#1001"] = ([], ["Open to all! Bring <b>snacks</b> & \"good\" vibes 🍪"], [], ["Welcome, <b>recruit</b>! 欢迎 🎉", "Welcome, recruit! 欢迎"]),
+        ["#1002"] = ([], ["铁甲小王的战队：申请即入。Ask and you're in."], ["en"],
+            ["Boss fights every evening 🐉", "Boss fights every evening.", "每晚都有首领战！Boss fights every evening."]),
+        ["#1003"] = (["<i>Sly</i>\"Foxes\"🦊"], ["Closed for now. <color=#00ff00>Green</color> means nothing here."], [], ["\"Quiet\" <size=80>please</size>"]),
+    };
+
     /// <summary>The companion who asks to join every new clan while they have none.</summary>
     private const int Applicant = 4;
 
-    /// <summary>Makes the clans that the database lacks; run once at start, after the companions.</summary>
+    /// <summary>
+    /// Makes the clans that the database lacks and brings the texts of those it has up to date; run once at start, after
+    /// the companions.
+    /// </summary>
     public static void Seed(Companions companions, DbTx tx, long now)
     {
         if (companions.All.Count <= Applicant)
@@ -42,7 +57,10 @@ public static class ClanSeeds
         foreach (var (cid, info, members, greeting) in Seeds)
         {
             if (Clans.Find(tx, cid) is not null)
+            {
+                Refresh(tx, cid, info, companions.All[members[0]], greeting);
                 continue;
+            }
             Clans.Store(tx, cid, info, now);
             for (var i = 0; i < members.Length; i++)
             {
@@ -53,6 +71,21 @@ public static class ClanSeeds
             var name = tx.Scalar<string>("SELECT nickname FROM users WHERE uid = $0", leader) ?? "";
             Clans.Post(tx, cid, leader, name, false, greeting, now, new ClanOutbox());
         }
+    }
+
+    private static void Refresh(DbTx tx, string cid, ClanInfoReq info, string leader, string greeting)
+    {
+        if (!Earlier.TryGetValue(cid, out var earlier))
+            return;
+        // A name that a player's clan has taken since stays the old one.
+        foreach (var name in earlier.Names)
+            tx.Execute("UPDATE OR IGNORE clans SET name = $2 WHERE cid = $0 AND name = $1", cid, name, info.Name);
+        foreach (var desc in earlier.Descs)
+            tx.Execute("UPDATE clans SET description = $2 WHERE cid = $0 AND description = $1", cid, desc, info.Desc);
+        foreach (var lang in earlier.Langs)
+            tx.Execute("UPDATE clans SET lang = $2 WHERE cid = $0 AND lang = $1", cid, lang, info.Lang);
+        foreach (var text in earlier.Greetings)
+            tx.Execute("UPDATE clan_messages SET content = $3 WHERE cid = $0 AND uid = $1 AND content = $2", cid, leader, text, greeting);
     }
 
     /// <summary>A clan just founded gets its first request from the computer player who has no clan.</summary>

@@ -281,6 +281,35 @@ public sealed class ClanTests
     }
 
     [Fact]
+    public async Task A_start_brings_the_texts_that_an_earlier_version_seeded_up_to_date_and_leaves_every_other_text_as_written()
+    {
+        await using var server = await TestServer.Start();
+        var lobby = server.Server.Lobby;
+        string kestrel = lobby.Companions.All[0], rivet = lobby.Companions.All[5];
+        (string Name, string Desc, string Lang) Clan(string cid) => lobby.Database.Read(tx => tx.Query(
+            "SELECT name, description, lang FROM clans WHERE cid = $0", row => (row.GetString(0), row.GetString(1), row.GetString(2)), cid).Single());
+        string[] Said(string uid) => [.. lobby.Database.Read(tx => tx.Query("SELECT content FROM clan_messages WHERE uid = $0 ORDER BY id", row => row.GetString(0), uid))];
+        var seeded = (Ours: Clan("#1002"), Quiet: Clan("#1003"), Greeting: Said(kestrel));
+        // A database as an earlier version left it, with a clan text and a line that anyone else could have written.
+        lobby.Database.Transact(tx =>
+        {
+            tx.Execute("UPDATE clans SET description = $1, lang = 'en' WHERE cid = $0", "#1002", "铁甲小王的战队：申请即入。Ask and you're in.");
+            tx.Execute("UPDATE clans SET name = $1, description = 'Our own words' WHERE cid = $0", "#1003", "<i>Sly</i>\"Foxes\"🦊");
+            tx.Execute("UPDATE clan_messages SET content = $1 WHERE uid = $0", kestrel, "Welcome, recruit! 欢迎");
+            tx.Execute("INSERT INTO clan_messages (cid, uid, system, content, nickname, ts) VALUES ('#1001', $0, 0, $1, 'Rivet', 1)", rivet, "Welcome, recruit! 欢迎");
+            return 0;
+        }, _ => true);
+
+        await server.Restart();
+        lobby = server.Server.Lobby;
+
+        Assert.Equal(seeded.Ours, Clan("#1002"));
+        Assert.Equal(seeded.Quiet with { Desc = "Our own words" }, Clan("#1003"));
+        Assert.Equal(seeded.Greeting, Said(kestrel));
+        Assert.Equal(["Welcome, recruit! 欢迎"], Said(rivet));
+    }
+
+    [Fact]
     public async Task A_chat_line_reaches_every_member_on_line_the_writer_too_and_stays_in_the_history()
     {
         await using var server = await TestServer.Start();
