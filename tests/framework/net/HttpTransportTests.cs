@@ -76,10 +76,13 @@ public sealed class HttpTransportTests : IDisposable
         Assert.Equal((HttpResponse.ERR_RESPONSE, null), (replies["/short"].ErrorCode, replies["/short"].Data));
     }
 
-    [Fact]
-    public void A_server_whose_certificate_is_not_trusted_is_refused()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_server_whose_certificate_is_not_trusted_is_refused_in_either_certificate_mode(bool unsafeMode)
     {
         using var stranger = new LoopbackHttps(_ => (200, ReplyBody.Write(0)));
+        http.UnsafeMode = unsafeMode;
         http.AddCertificates([server.Pem]);
         http.Router.ServerUrl = stranger.Url;
         HttpResponse? reply = null;

@@ -58,8 +58,9 @@ public sealed partial class InitState(ServerInfo server, ClientInfo client) : St
     private void InitHttpMgr()
     {
         var http = App.HttpMgr;
-        // Certificates are always checked, against the system's roots and the packaged ones.
-        http.UnsafeMode = false;
+        // The configuration's certificate mode reaches the connection, which checks certificates in either mode, against
+        // the system's roots and the packaged ones.
+        http.UnsafeMode = !AppDef.HttpsCertsPro;
         http.UseWWW = false;
         http.AddCertificates(Certificates());
 
