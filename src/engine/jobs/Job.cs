@@ -1,10 +1,9 @@
 namespace Tamblo.Engine;
 
 /// <summary>An iterator that is run a step at a time across frames. One that throws is logged and ends.</summary>
-public sealed class Job : IPending
+public sealed class Job
 {
-    private IEnumerator<Wait> _steps;
-    private Stack<IEnumerator<Wait>>? _callers;
+    private readonly IEnumerator<Wait> _steps;
     private Wait _wait;
     private int _waitingSince;
 
@@ -42,23 +41,11 @@ public sealed class Job : IPending
 
     private void RunToNextWait()
     {
-        while (!IsDone)
-        {
-            if (!_steps.MoveNext())
-            {
-                if (_callers is { Count: > 0 }) _steps = _callers.Pop();
-                else Stop();
-            }
-            else if (_steps.Current.Steps is { } nested)
-            {
-                (_callers ??= new()).Push(_steps);
-                _steps = nested;
-            }
-            else
-            {
-                (_wait, _waitingSince) = (_steps.Current, Time.Frame);
-                return;
-            }
-        }
+        if (IsDone)
+            return;
+        if (_steps.MoveNext())
+            (_wait, _waitingSince) = (_steps.Current, Time.Frame);
+        else
+            Stop();
     }
 }

@@ -1,6 +1,6 @@
 namespace Tamblo.Engine;
 
-/// <summary>What a job yields to say when it goes on. All but the end of the frame and nested steps take at least a frame.</summary>
+/// <summary>What a job yields to say when it goes on. All but the end of the frame take at least a frame.</summary>
 public readonly struct Wait
 {
     private readonly Kind _kind;
@@ -9,7 +9,7 @@ public readonly struct Wait
 
     private Wait(Kind kind, double due = 0, object? subject = null) => (_kind, _due, _subject) = (kind, due, subject);
 
-    private enum Kind { NextFrame, EndOfFrame, GameTime, Until, While, Pending, Steps }
+    private enum Kind { NextFrame, EndOfFrame, GameTime, Until }
 
     /// <summary>Goes on after the next frame's updates.</summary>
     public static Wait NextFrame => default;
@@ -19,14 +19,10 @@ public readonly struct Wait
 
     internal bool IsEndOfFrame => _kind == Kind.EndOfFrame;
 
-    internal IEnumerator<Wait>? Steps => _kind == Kind.Steps ? (IEnumerator<Wait>?)_subject : null;
-
     internal bool IsOver => _kind switch
     {
         Kind.GameTime => Time.HasReached(Time.Precise, _due),
         Kind.Until => ((Func<bool>)_subject!)(),
-        Kind.While => !((Func<bool>)_subject!)(),
-        Kind.Pending => ((IPending)_subject!).IsDone,
         _ => true,
     };
 
@@ -34,13 +30,4 @@ public readonly struct Wait
     public static Wait Seconds(double seconds) => new(Kind.GameTime, Time.Precise + seconds);
 
     public static Wait Until(Func<bool> condition) => new(Kind.Until, subject: condition);
-
-    public static Wait While(Func<bool> condition) => new(Kind.While, subject: condition);
-
-    public static Wait For(IPending work) => new(Kind.Pending, subject: work);
-
-    /// <summary>Runs other steps as part of this job, with no frame lost before or after them.</summary>
-    public static Wait For(IEnumerator<Wait> steps) => new(Kind.Steps, subject: steps);
-
-    public static Wait For(IEnumerable<Wait> steps) => For(steps.GetEnumerator());
 }
