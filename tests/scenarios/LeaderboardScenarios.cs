@@ -34,7 +34,7 @@ public sealed class LeaderboardScenarios : Scenario
         Until(Shown(LeaderboardFrameLogic.ID), 20);
         Until(() => Column("rb_individual", "global", "PlayerName").Count >= 5);
         Assert.Equal(["1", "2", "3"], Column("rb_individual", "global", "Rank").Take(3));
-        Assert.Equal("Juniper 🌿", Column("rb_individual", "global", "PlayerName")[0]);
+        Assert.Equal("Juniper", Column("rb_individual", "global", "PlayerName")[0]);
         Assert.False(InBoards(Pages + "rb_individual/con/con_tab_content/Body/global/Viewport/Content")!.Children
             .First(row => row.Active).Get<Label>("content/PlayerName")!.RichText);
         Until(() => InBoards(Pages + "rb_individual/con/con_tab_content/self_info") is { IsActiveInTree: true });

@@ -91,6 +91,8 @@ public sealed class ProfileScenarios : Scenario
     public void Another_players_profile_opens_from_their_card_shows_their_name_as_written_takes_a_like_and_ignores_the_own_flag()
     {
         ReachHome();
+        // A name of colour mark-up, which only another server would hand out.
+        Server.Execute("UPDATE users SET nickname = $1 WHERE aid = $0 COLLATE NOCASE", "A100003", "<color=#ff0000>Red</color>");
         var other = OnServer(aid: "A100003");
         PlayerInfoPopupFrameLogic.Open(null, other.Aid, null);
         Until(Ready(PlayerInfoPopupFrameLogic.RES_ID), 20);
@@ -123,14 +125,7 @@ public sealed class ProfileScenarios : Scenario
     {
         ReachHome();
         var user = App.Model<UserModel>();
-        using (var db = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + Path.Combine(Server.Profile, "server.db")))
-        {
-            db.Open();
-            using var change = db.CreateCommand();
-            change.CommandText = "UPDATE users SET avatar = 'avatar_gone', flag = 'country_gone' WHERE uid = $uid";
-            change.Parameters.AddWithValue("$uid", user.Uid);
-            change.ExecuteNonQuery();
-        }
+        Server.Execute("UPDATE users SET avatar = 'avatar_gone', flag = 'country_gone' WHERE uid = $0", user.Uid!);
 
         Click("ui_top_bar/container/user_profile_container");
         Until(Ready(Id), 20);

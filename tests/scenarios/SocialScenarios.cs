@@ -84,7 +84,9 @@ public sealed class SocialScenarios : Scenario
         Assert.Single(Await(other!.Get<InvitationInfo>(Routes.Invitation.Info)).Reply!.Sends);
         Click("ui_invitation/Title/CloseButton");
 
-        // A computer player whose name is colour mark-up: the card shows the name's characters and no colour.
+        // A player whose name is colour mark-up, which only another server would hand out: the card shows the name's
+        // characters and no colour.
+        Server.Execute("UPDATE users SET nickname = $1 WHERE aid = $0 COLLATE NOCASE", "A100003", "<color=#ff0000>Red</color>");
         Click("ui_home/main_btn_group/friend_btn");
         Until(Ready(FriendFrameLogic.RES_ID));
         SelectTab(3);

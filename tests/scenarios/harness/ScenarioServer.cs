@@ -35,6 +35,21 @@ public sealed class ScenarioServer : IDisposable
 
     public string Certificate => File.ReadAllText(Path.Combine(Profile, "server.crt"));
 
+    /// <summary>
+    /// Writes to the server's database behind its back, for a record that its routes would never make; the arguments are
+    /// $0, $1 and on.
+    /// </summary>
+    public void Execute(string sql, params object[] args)
+    {
+        using var db = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + Path.Combine(Profile, "server.db"));
+        db.Open();
+        using var command = db.CreateCommand();
+        command.CommandText = sql;
+        for (var i = 0; i < args.Length; i++)
+            command.Parameters.AddWithValue("$" + i.ToString(CultureInfo.InvariantCulture), args[i]);
+        command.ExecuteNonQuery();
+    }
+
     /// <summary>Starts the server and waits until it has written the config that leads clients to it.</summary>
     /// <summary>Every port is a free one unless the options name it.</summary>
     public static ScenarioServer Start(params string[] options)

@@ -3,21 +3,32 @@ namespace Korva.Server;
 /// <summary>
 /// The computer players who keep the social screens alive for someone who plays alone: they are real accounts, so
 /// their profiles open like anyone's. A new player gets a request from some of them, a friendship and a gift from one;
-/// they accept every request and return every gift. Their names show the texts a screen must draw as they stand.
+/// they accept every request and return every gift.
 /// </summary>
 public sealed class Companions
 {
     private const string DevicePrefix = "computer:";
 
-    /// <summary>Name, level, flag; quotes, mark-up, Chinese and emoji on purpose.</summary>
+    /// <summary>Name, level, flag; quotes and Chinese on purpose.</summary>
     private static readonly (string Name, int Level, string Flag)[] Seeds =
     [
         ("Kestrel", 7, "country_local"),
         ("铁甲小王", 12, "country_local"),
         ("\"Boomer\" O'Neil", 4, "country_local"),
-        ("<color=#ff0000>Red</color>", 9, "country_local"),
-        ("Juniper 🌿", 15, "country_local"),
+        ("Scarlet", 9, "country_local"),
+        ("Juniper", 15, "country_local"),
         ("Rivet", 2, "country_local"),
+    ];
+
+    /// <summary>
+    /// Names that computer players had before, with the name each has now. A computer player's account is found by the
+    /// name that it was made with, so the start moves the old accounts to the new names: a database made then keeps the
+    /// same players, with their friends, clans and gifts.
+    /// </summary>
+    private static readonly (string Was, string Now)[] Renamed =
+    [
+        ("<color=#ff0000>Red</color>", "Scarlet"),
+        ("Juniper 🌿", "Juniper"),
     ];
 
     private readonly HashSet<string> uids = new(StringComparer.Ordinal);
@@ -30,6 +41,8 @@ public sealed class Companions
     /// <summary>Makes the computer players that the database lacks; run once at start.</summary>
     public void Seed(Players players, DbTx tx)
     {
+        foreach (var (was, now) in Renamed)
+            tx.Execute("UPDATE OR IGNORE accounts SET device_id = $1 WHERE device_id = $0", DevicePrefix + was, DevicePrefix + now);
         var all = new List<string>();
         foreach (var (name, level, flag) in Seeds)
         {

@@ -111,4 +111,34 @@ public sealed class FriendTests
         Assert.Empty(await Friends(player, Routes.Friend.RequestList));
         Assert.Equal(4, (await Friends(player)).Count);
     }
+
+    [Fact]
+    public async Task A_computer_player_made_under_an_earlier_name_keeps_their_account_and_friends_under_the_name_of_today()
+    {
+        await using var server = await TestServer.Start();
+        using var player = server.Client("device-old-friend");
+        await player.LogIn();
+        var lobby = server.Server.Lobby;
+        var companions = lobby.Companions.All.ToList();
+        var juniper = companions[4];
+        Assert.Equal(0, (await player.Post<FriendRes>(Routes.Friend.RequestSend, new FriendReq { Uid = juniper })).Code);
+        long Accounts() => lobby.Database.Read(tx => tx.Scalar<long>("SELECT COUNT(*) FROM accounts"));
+        var accounts = Accounts();
+        // The account as an earlier version made it.
+        lobby.Database.Transact(tx =>
+        {
+            tx.Execute("UPDATE accounts SET device_id = 'computer:Juniper 🌿' WHERE aid = (SELECT aid FROM users WHERE uid = $0)", juniper);
+            tx.Execute("UPDATE users SET nickname = 'Juniper 🌿' WHERE uid = $0", juniper);
+            return 0;
+        }, _ => true);
+
+        await server.Restart();
+        lobby = server.Server.Lobby;
+
+        Assert.Equal(companions, lobby.Companions.All);
+        Assert.Equal(accounts, Accounts());
+        using var again = server.Client("device-old-friend");
+        await again.LogIn();
+        Assert.Contains(await Friends(again), friend => (friend.Uid, friend.Name) == (juniper, "Juniper"));
+    }
 }

@@ -33,7 +33,7 @@ public sealed class LeaderboardTests
         var rating = await Board(client, "rb_individual", "global");
         Assert.Equal(-1, rating.Self.Rank);
         Assert.DoesNotContain(rating.List, row => row.Uid == uid);
-        Assert.Equal(["Juniper 🌿", "Kestrel", "铁甲小王"], rating.List.Take(3).Select(row => row.NickName));
+        Assert.Equal(["Juniper", "Kestrel", "铁甲小王"], rating.List.Take(3).Select(row => row.NickName));
         Assert.Equal(880f / 240, (await Board(client, "kd_rank", "global")).List[0].KDScore, 3);
 
         // Tanks count from the start, so the new player has a place on the tank board.
