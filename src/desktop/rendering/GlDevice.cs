@@ -61,8 +61,18 @@ internal sealed unsafe partial class GlDevice : IGraphicsDevice, IDisposable
 
     public void Dispose()
     {
-        foreach (var (_, copy) in copies)
+        foreach (var (owner, copy) in copies)
+        {
+            // A texture that let go of its pixels gets them back, for the device that may come after this one.
+            if (copy is GlTexture texture && owner.TryGetTarget(out var resource) && resource is Texture { HasPixels: false } held)
+            {
+                texture.Bind(held, 0);
+                var pixels = new byte[held.Width * held.Height * 4];
+                texture.Read(pixels);
+                held.TakeBack(pixels);
+            }
             copy.Free();
+        }
         copies.Clear();
         programs.Dispose();
         gl.DeleteBuffer(instances);
@@ -99,6 +109,7 @@ internal sealed unsafe partial class GlDevice : IGraphicsDevice, IDisposable
         {
             copy = new GlTexture(gl, texture.Width, texture.Height, texture.Pixels) { Owner = this };
             texture.TakeChanges();
+            texture.Sent();
             Own(texture, copy);
         }
         copy.Bind(texture, unit);

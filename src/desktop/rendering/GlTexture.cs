@@ -33,7 +33,10 @@ internal sealed unsafe class GlTexture : IGlResource
         {
             var block = texture.TakeChanges();
             if (!block.IsEmpty)
+            {
                 Send(texture, block);
+                texture.Sent();
+            }
         }
 
         if (sampling != (texture.Filter, texture.Wrap))
@@ -57,13 +60,21 @@ internal sealed unsafe class GlTexture : IGlResource
 
     public void Free() => gl.DeleteTexture(Handle);
 
+    /// <summary>Copies the pixels of the device's copy, row by row from the top, into a buffer of the texture's size.</summary>
+    public void Read(Span<byte> pixels)
+    {
+        gl.BindTexture(TextureTarget.Texture2D, Handle);
+        gl.PixelStore(PixelStoreParameter.PackAlignment, 4);
+        fixed (byte* data = pixels)
+            gl.GetTexImage(TextureTarget.Texture2D, 0, PixelFormat.Rgba, PixelType.UnsignedByte, data);
+    }
+
     private void Send(Texture texture, System.Drawing.Rectangle block)
     {
         gl.PixelStore(PixelStoreParameter.UnpackAlignment, 4);
         gl.PixelStore(PixelStoreParameter.UnpackRowLength, texture.Width);
-        fixed (byte* data = texture.Pixels)
+        fixed (byte* first = texture.Send(block))
         {
-            byte* first = data + (block.Y * texture.Width + block.X) * 4;
             gl.TexSubImage2D(TextureTarget.Texture2D, 0, block.X, block.Y, (uint)block.Width, (uint)block.Height,
                 PixelFormat.Rgba, PixelType.UnsignedByte, first);
         }

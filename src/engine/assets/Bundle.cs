@@ -10,24 +10,29 @@ public sealed class Bundle
 
     private static readonly List<Bundle> OpenBundles = [];
 
-    private readonly Dictionary<string, BundleEntry> entries;
-    private readonly Dictionary<string, object> loaded = [];
+    private BundleFile? file;
 
-    private Bundle(string name, IEnumerable<BundleEntry> entries) => (Name, this.entries) = (name, entries.ToDictionary(entry => entry.Name));
+    private Bundle(string name, BundleFile file) => (Name, this.file) = (name, file);
 
     /// <summary>The name of its file.</summary>
     public string Name { get; }
 
-    public IReadOnlyCollection<BundleEntry> Entries => entries.Values;
+    /// <summary>The name of each asset, with its path among the packaged resources (empty in any other bundle); none once closed.</summary>
+    public IEnumerable<(string Name, string PackagedPath)> Contents =>
+        file?.Slots.Values.Select(slot => (slot.Name, slot.PackagedPath)) ?? [];
 
+    /// <summary>
+    /// Opens the bundle file at the path. Bundles opened on one file while another is open share its assets: each is
+    /// decoded once, and the file stays open until the last of them is closed.
+    /// </summary>
     /// <returns>Null when the file cannot be read or is not a whole bundle.</returns>
-    public static Bundle? Open(string path)
-    {
-        var bundle = Read(path);
-        if (bundle is not null)
-            OpenBundles.Add(bundle);
-        return bundle;
-    }
+    public static Bundle? Open(string path) => Open(path, Path.GetFullPath(path));
+
+    /// <summary>Opens the file at the path as the bundle that <paramref name="source"/> names, sharing one already open for it.</summary>
+    public static Bundle? Open(string path, string source) => Register(BundleFile.Take(path, source), path);
+
+    /// <summary>One more bundle on the file that is open for <paramref name="source"/>; null when none is.</summary>
+    public static Bundle? Share(string source) => Register(BundleFile.Share(source), source);
 
     public static void Write(Stream stream, IReadOnlyCollection<BundleEntry> entries)
     {
@@ -47,57 +52,53 @@ public sealed class Bundle
     public bool Contains(string name) => Find(name) is not null;
 
     /// <summary>The same object on every call, or null when the bundle has no such asset.</summary>
-    public object? Load(string name) => Find(name) is { } entry ? AssetDecoder.Expose(Decode(entry)) : null;
+    public object? Load(string name) => Find(name) is { } slot ? AssetDecoder.Expose(Decode(slot)) : null;
 
-    public T? Load<T>(string name) where T : class => Find(name) is { } entry ? AssetDecoder.As<T>(Decode(entry)) : null;
+    public T? Load<T>(string name) where T : class => Find(name) is { } slot ? AssetDecoder.As<T>(Decode(slot)) : null;
 
     /// <summary>Closes the bundle. What was loaded from it lives on for as long as something holds it.</summary>
     public void Unload()
     {
+        if (file is null)
+            return;
         OpenBundles.Remove(this);
-        entries.Clear();
-        loaded.Clear();
+        file.Release();
+        file = null;
     }
 
-    internal static Bundle? FindOpen(string assetName) => OpenBundles.FindLast(bundle => bundle.entries.ContainsKey(assetName));
+    internal static Bundle? FindOpen(string assetName) => OpenBundles.FindLast(bundle => bundle.Holds(assetName));
 
-    internal static Bundle? Read(string path)
+    /// <summary>A bundle that no search for an open bundle finds, as the packaged resources are.</summary>
+    internal static Bundle? Read(string path) => BundleFile.Take(path, Path.GetFullPath(path)) is { } file ? new Bundle(Path.GetFileName(path), file) : null;
+
+    private static Bundle? Register(BundleFile? file, string named)
     {
-        try
-        {
-            byte[] file = File.ReadAllBytes(path);
-            using var reader = new BinaryReader(new MemoryStream(file));
-            if (reader.ReadInt32() != Format)
-                return null;
-
-            List<BundleEntry> entries = [];
-            for (int left = reader.ReadInt32(); left > 0; left--)
-            {
-                var (name, packagedPath, kind, length) = (reader.ReadString(), reader.ReadString(), reader.ReadByte(), reader.ReadInt32());
-                entries.Add(new BundleEntry(name, (AssetKind)kind, file.AsMemory((int)reader.BaseStream.Position, length), packagedPath));
-                reader.BaseStream.Position += length;
-            }
-            return new Bundle(Path.GetFileName(path), entries);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or FormatException)
-        {
+        if (file is null)
             return null;
-        }
+        var bundle = new Bundle(Path.GetFileName(named), file);
+        OpenBundles.Add(bundle);
+        return bundle;
     }
 
-    private BundleEntry? Find(string name) =>
-        AssetNames.Candidates(name).Select(entries.GetValueOrDefault).FirstOrDefault(entry => entry is not null);
+    private bool Holds(string name) => file?.Slots.ContainsKey(name) == true;
 
-    private object Decode(BundleEntry entry)
+    private BundleFile.Slot? Find(string name)
     {
-        if (!loaded.TryGetValue(entry.Name, out object? asset))
-            loaded[entry.Name] = asset = AssetDecoder.Decode(entry.Name, entry.Kind, entry.Data, Resolve);
-        return asset;
+        if (file is null)
+            return null;
+        foreach (var candidate in AssetNames.Candidates(name))
+        {
+            if (file.Slots.TryGetValue(candidate, out var slot))
+                return slot;
+        }
+        return null;
     }
+
+    private object Decode(BundleFile.Slot slot) => file!.Decode(slot, Resolve);
 
     private object Resolve(string name)
     {
-        var holder = entries.ContainsKey(name) ? this : Packaged.Bundle?.Contains(name) == true ? Packaged.Bundle : FindOpen(name);
-        return holder?.Decode(holder.entries[name]) ?? throw new InvalidDataException($"{Name} needs '{name}', which is in no open bundle");
+        var holder = Holds(name) ? this : Packaged.Bundle?.Holds(name) == true ? Packaged.Bundle : FindOpen(name);
+        return holder?.Decode(holder.file!.Slots[name]) ?? throw new InvalidDataException($"{Name} needs '{name}', which is in no open bundle");
     }
 }

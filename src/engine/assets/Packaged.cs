@@ -7,7 +7,7 @@ public static class Packaged
 
     internal static Bundle? Bundle => field ??= Bundle.Read(Path.Combine(PackedContent.Folder, PackedContent.PackagedFileName));
 
-    private static IEnumerable<BundleEntry> Entries => Bundle?.Entries.Where(entry => entry.PackagedPath != "") ?? [];
+    private static IEnumerable<(string Name, string PackagedPath)> Entries => Bundle?.Contents.Where(entry => entry.PackagedPath != "") ?? [];
 
     /// <returns>Null when there is nothing of that type at the path.</returns>
     public static T? Load<T>(string path) where T : class

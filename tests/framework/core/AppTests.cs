@@ -176,7 +176,7 @@ public class AppTests : AppTest, App.IAppDelegate
         Assert.NotNull(bundle);
         try
         {
-            return bundle.Load<Template>(bundle.Entries.Single(entry => entry.PackagedPath == Scenes.First).Name)!;
+            return bundle.Load<Template>(bundle.Contents.Single(entry => entry.PackagedPath == Scenes.First).Name)!;
         }
         finally
         {

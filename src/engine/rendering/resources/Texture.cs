@@ -11,6 +11,7 @@ public class Texture : GraphicsResource
 
     private byte[]? pixels;
     private Rectangle changed;
+    private bool onDeviceOnly;
 
     /// <summary>Makes a transparent picture.</summary>
     public Texture(int width, int height)
@@ -29,7 +30,18 @@ public class Texture : GraphicsResource
     public TextureFilter Filter { get; set; } = TextureFilter.Linear;
     public TextureWrap Wrap { get; set; }
 
-    public ReadOnlySpan<byte> Pixels => Storage;
+    /// <summary>
+    /// Keeps the pixels in memory once the device has its copy: for a texture whose pixels are read after it has been
+    /// drawn, or that is written a block at a time. Any other texture lets them go then, and reading them fails.
+    /// </summary>
+    public bool KeepsPixels { get; set; }
+
+    /// <summary>Whether the pixels can be read: false once the device alone holds them.</summary>
+    public bool HasPixels => !onDeviceOnly;
+
+    public ReadOnlySpan<byte> Pixels => onDeviceOnly
+        ? throw new InvalidOperationException($"The texture '{Name}' keeps no pixels once drawn; ask for {nameof(KeepsPixels)} before.")
+        : Storage;
 
     private byte[] Storage => pixels ??= new byte[Width * Height * BytesPerPixel];
 
@@ -52,18 +64,29 @@ public class Texture : GraphicsResource
     }
 
     /// <summary>Reads a PNG or JPEG file; null when the bytes are neither.</summary>
-    public static Texture? Decode(ReadOnlySpan<byte> file)
+    public static unsafe Texture? Decode(ReadOnlySpan<byte> file)
     {
-        using var data = SKData.CreateCopy(file);
-        using var codec = SKCodec.Create(data);
-        using var bitmap = codec is null ? null : SKBitmap.Decode(codec);
-        return bitmap is null ? null : FromBitmap(bitmap);
+        // The pixels are decoded straight into the texture's own, and the file is read where it lies.
+        fixed (byte* bytes = file)
+        {
+            using var data = SKData.Create((nint)bytes, file.Length);
+            using var codec = data is null ? null : SKCodec.Create(data);
+            if (codec is null)
+                return null;
+            var texture = new Texture(codec.Info.Width, codec.Info.Height);
+            SKCodecResult result;
+            fixed (byte* target = texture.Storage)
+                result = codec.GetPixels(texture.Layout, (nint)target);
+            return result is SKCodecResult.Success or SKCodecResult.IncompleteInput ? texture : null;
+        }
     }
 
     /// <summary>Replaces a block of pixels, given row by row. Only what changed goes to the device again.</summary>
     public void Write(int x, int y, int width, int height, ReadOnlySpan<byte> premultiplied)
     {
         MarkChanged(new Rectangle(x, y, width, height));
+        if (width == Width && height == Height)
+            onDeviceOnly = false;
         int rowLength = width * BytesPerPixel;
         for (int row = 0; row < height; row++)
             premultiplied.Slice(row * rowLength, rowLength).CopyTo(Storage.AsSpan(OffsetOf(x, y + row)));
@@ -86,6 +109,7 @@ public class Texture : GraphicsResource
             target[i] = new Color(color.R * color.A, color.G * color.A, color.B * color.A, color.A);
         }
         MarkChanged(new Rectangle(0, 0, Width, Height));
+        onDeviceOnly = false;
     }
 
     public byte[] EncodePng() => Encode(SKEncodedImageFormat.Png, 100);
@@ -100,9 +124,29 @@ public class Texture : GraphicsResource
         return block;
     }
 
+    /// <summary>For the device: the block that it is to send, row by row from the block's top left pixel, with the texture's width as the row length.</summary>
+    public ReadOnlySpan<byte> Send(Rectangle block) => Storage.AsSpan(OffsetOf(block.X, block.Y));
+
+    /// <summary>For the device, once its copy holds every pixel: a texture that does not keep its pixels lets them go.</summary>
+    public void Sent()
+    {
+        if (KeepsPixels || !changed.IsEmpty)
+            return;
+        pixels = null;
+        onDeviceOnly = true;
+    }
+
+    /// <summary>For a device that is closing: the pixels that it held alone, so that the next device gets them too.</summary>
+    public void TakeBack(byte[] premultiplied)
+    {
+        ArgumentOutOfRangeException.ThrowIfNotEqual(premultiplied.Length, Width * Height * BytesPerPixel, nameof(premultiplied));
+        pixels = premultiplied;
+        onDeviceOnly = false;
+    }
+
     private unsafe byte[] Encode(SKEncodedImageFormat format, int quality)
     {
-        fixed (byte* source = Storage)
+        fixed (byte* source = Pixels)
         {
             using var pixmap = new SKPixmap(Layout, (nint)source);
             using var file = pixmap.Encode(format, quality) ?? throw new InvalidOperationException($"Cannot encode {format}.");

@@ -22,7 +22,7 @@ public static class GlyphAtlas
     /// <summary>Raised after the atlas has started again; what was built from it must be built again.</summary>
     public static event Action? Cleared;
 
-    public static Texture Texture => _texture ??= new Texture(Side, Side) { Name = "Glyphs", Filter = TextureFilter.Linear };
+    public static Texture Texture => _texture ??= new Texture(Side, Side) { Name = "Glyphs", Filter = TextureFilter.Linear, KeepsPixels = true };
 
     /// <summary>The glyph's picture, filled, or widened by an outline of that many pixels.</summary>
     public static GlyphImage Get(SKTypeface face, ushort glyph, int pixelSize, int outline)

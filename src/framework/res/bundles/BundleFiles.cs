@@ -10,11 +10,14 @@ public static class BundleFiles
         if (!path.StartsWith(ResLoader.JarScheme, StringComparison.Ordinal))
             return Bundle.Open(path);
 
-        // The engine reads a bundle whole when it opens it, so the extracted copy is not needed afterwards.
+        if (Bundle.Share(path) is { } open)
+            return open;
+
+        // The engine keeps the file open for as long as it reads from it, so the extracted copy's name may go at once.
         var extracted = ResLoader.GetTempUrl(bundleName);
         try
         {
-            return ResLoader.ExtractFileFromJar(path, extracted) ? Bundle.Open(extracted) : null;
+            return ResLoader.ExtractFileFromJar(path, extracted) ? Bundle.Open(extracted, path) : null;
         }
         finally
         {

@@ -1,0 +1,63 @@
+using Tamblo.Desktop;
+using static Tamblo.Tests.Desktop.Scenery;
+
+namespace Tamblo.Tests.Desktop;
+
+/// <summary>Whose memory a texture's pixels live in once it has been drawn, and what a closing device gives back.</summary>
+[Collection(OwnWindowCollection.Name)]
+public sealed class TexturePixelTests : IDisposable
+{
+    private static readonly byte[] RedThenBlue = [255, 0, 0, 255, 0, 0, 255, 255];
+
+    public TexturePixelTests() => EngineLoop.Reset();
+
+    public void Dispose() => EngineLoop.Reset();
+
+    [Fact]
+    public void A_drawn_texture_lets_go_of_its_pixels_unless_it_keeps_them_and_a_closing_device_hands_them_back()
+    {
+        var plain = Texture.FromPixels(2, 1, RedThenBlue);
+        var kept = Texture.FromPixels(2, 1, RedThenBlue);
+        kept.KeepsPixels = true;
+        Color left, right;
+        using (var host = new DesktopHost(new DesktopOptions { WindowTitle = "Tamblo's textures under test" }))
+        {
+            var camera = Camera(new Vector3(0, 0, -5), Vector3.Zero, Color.Black);
+            camera.SmoothsEdges = false;
+            Pane("plain", new Vector3(-1.2f, 0, 0), 2, Showing(plain));
+            Pane("kept", new Vector3(1.2f, 0, 0), 2, Showing(kept));
+            host.RunFrame(1 / 30f);
+
+            Assert.False(plain.HasPixels);
+            Assert.Throws<InvalidOperationException>(() => plain.GetPixel(0, 0));
+            Assert.Equal((true, new Color(0, 0, 1)), (kept.HasPixels, kept.GetPixel(1, 0)));
+
+            // A block written after the copy went reaches the device, and the rest of the picture stays there.
+            plain.Write(1, 0, 1, 1, [0, 255, 0, 255]);
+            host.RunFrame(1 / 30f);
+            var picture = Graphics.Frame.ReadBack();
+            (left, right) = (At(camera, picture, new Vector3(-1.7f, 0, 0)), At(camera, picture, new Vector3(-0.7f, 0, 0)));
+            Assert.Equal(new Color(0, 0, 1), At(camera, picture, new Vector3(1.7f, 0, 0)), Near);
+            Assert.False(plain.HasPixels);
+        }
+
+        Assert.Equal(new Color(1, 0, 0), left, Near);
+        Assert.Equal(new Color(0, 1, 0), right, Near);
+        Assert.True(plain.HasPixels);
+        Assert.Equal([255, 0, 0, 255, 0, 255, 0, 255], plain.Pixels.ToArray());
+    }
+
+    private static Material Showing(Texture texture)
+    {
+        texture.Filter = TextureFilter.Nearest;
+        var material = new Material(Shaders.Unlit);
+        material.SetTexture("_MainTex", texture);
+        return material;
+    }
+
+    private static Color At(Camera camera, Texture picture, Vector3 point)
+    {
+        var screen = camera.WorldToScreen(point);
+        return picture.GetPixel((int)screen.X, picture.Height - 1 - (int)screen.Y);
+    }
+}
