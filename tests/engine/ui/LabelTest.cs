@@ -92,6 +92,24 @@ public sealed class LabelTest : UiTest
         Assert.True(label.PreferredWidth > 4 * 20);
     }
 
+    /// <summary>The width takes the text up to the split and half the character after it, so that character overflows.</summary>
+    [Theory]
+    [InlineData("加入或创建一个战队即可参与。", 13, 12)]
+    [InlineData("战斗「开」", 3, 2)]
+    [InlineData("点击按钮开始", 5, 5)]
+    public void A_mark_keeps_to_the_character_that_it_closes_or_opens(string text, int split, int firstOfSecondLine)
+    {
+        var (face, layout) = (FontLibrary.Face(null), new TextLayout());
+        layout.Run(text, face, 40, float.PositiveInfinity, false, 1, Color.White);
+        var width = (layout.StopBefore(split).X + layout.StopBefore(split + 1).X) / 2;
+
+        layout.Run(text, face, 40, width, false, 1, Color.White);
+
+        Assert.Equal(2, layout.LineCount);
+        Assert.Equal(0, layout.StopBefore(firstOfSecondLine - 1).Line);
+        Assert.Equal(1, layout.StopBefore(firstOfSecondLine).Line);
+    }
+
     [Fact]
     public void Faces_are_found_by_family_and_weight_or_by_an_alias_of_the_game()
     {

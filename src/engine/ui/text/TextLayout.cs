@@ -4,12 +4,16 @@ namespace Tamblo.Engine;
 
 /// <summary>
 /// Breaks a text into lines of glyphs, each from the first face that has it. Lines break after spaces, around ideographs, at
-/// line feeds, and inside a word that is wider than the whole line. Positions are in text units, from the top left of the
-/// block, with Y up.
+/// line feeds, and inside a word that is wider than the whole line; no line starts with a closing mark or ends with an
+/// opening one. Positions are in text units, from the top left of the block, with Y up.
 /// </summary>
 public sealed partial class TextLayout
 {
     private static readonly Dictionary<(SKTypeface, ushort), float> Advances = [];
+
+    // A full stop or a closing bracket stays on the line of what it closes, an opening bracket on that of what it opens.
+    private const string Closing = "、。，．：；！？）］｝」』】》〉〕〗〙〟’”…‥・々ー～.,:;!?)]}%";
+    private const string Opening = "（［｛「『【《〈〔〖〘〝‘“([{";
 
     private readonly List<Item> _items = [];
     private readonly List<Line> _lines = [];
@@ -113,13 +117,16 @@ public sealed partial class TextLayout
             }
 
             x += item.Advance;
+            var next = i + 1 < _items.Count ? _items[i + 1] : default;
             if (item.IsSpace) lastBreak = i + 1;
-            else if (item.Wide) lastBreak = i + 1;
-            if (i + 1 < _items.Count && _items[i + 1].Wide && !item.IsSpace) lastBreak = Math.Max(lastBreak, i + 1);
+            else if ((item.Wide || next.Wide) && !IsOne(Opening, item.Codepoint) && !IsOne(Closing, next.Codepoint))
+                lastBreak = i + 1;
         }
 
         EndLine(first, _items.Count);
     }
+
+    private static bool IsOne(string marks, int codepoint) => codepoint <= char.MaxValue && marks.Contains((char)codepoint);
 
     private void EndLine(int first, int end)
     {
