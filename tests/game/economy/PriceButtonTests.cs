@@ -15,12 +15,7 @@ public sealed class PriceButtonTests : ShippedScreensTest
             redeemers.dic[id] = new redeemers { id = id, type = type, icon_small = icon };
         App.GameMgr.AddModel(new UserInventoryModel());
         App.GameMgr.AddController(new InventoryController());
-        Template? template = null;
-        var loader = new Loaded(t => template = t);
-        App.ResMgr.GetAssetAsync("price_button.prefab", new AssetLoadListener(loader, nameof(Loaded.OnLoad)));
-        Until(() => template is not null);
-        root = template!.Instantiate();
-        root.SetParent(Frames.ScreenOverlayRoot!.Node);
+        root = Build("price_button.prefab");
         button = root.Get<PriceButton>()!;
         Step();
     }
@@ -75,14 +70,5 @@ public sealed class PriceButtonTests : ShippedScreensTest
         Step();
         InputQueue.SetMouseButton(MouseButton.Left, false);
         Step();
-    }
-
-    private sealed class Loaded(Action<Template> done)
-    {
-        public void OnLoad(string name, AssetRef? handle, int errno)
-        {
-            if (TemplateAnswer.Of("price_button.prefab", name, handle) is { } template)
-                done(template);
-        }
     }
 }

@@ -56,6 +56,26 @@ public abstract class ShippedScreensTest : AppTest
 
     protected static void Click(string id, string path) => Root(id).Get<Button>(path)!.Click();
 
+    /// <summary>Loads a template of the packed content and puts a copy of it on the screen's overlay canvas.</summary>
+    protected Node Build(string prefab)
+    {
+        Template? template = null;
+        App.ResMgr.GetAssetAsync(prefab, new AssetLoadListener(new Loaded(prefab, t => template = t), nameof(Loaded.OnLoad)));
+        Until(() => template is not null);
+        var root = template!.Instantiate();
+        root.SetParent(Frames.ScreenOverlayRoot!.Node);
+        return root;
+    }
+
+    private sealed class Loaded(string prefab, Action<Template> done)
+    {
+        public void OnLoad(string name, AssetRef? handle, int errno)
+        {
+            if (TemplateAnswer.Of(prefab, name, handle) is { } template)
+                done(template);
+        }
+    }
+
     /// <summary>Runs frames until the frame has come in or gone out and settled.</summary>
     protected void UntilSettled(string id, GUIFrame.FrameState state) => Until(() => State(id) == state);
 }
