@@ -111,6 +111,41 @@ public sealed class HomeSceneTests : ShippedScreensTest
     }
 
     [Fact]
+    public void A_dropped_chest_says_that_it_has_landed_only_once_it_is_down_on_the_platform()
+    {
+        var placed = false;
+        map.OpenPlatformAndUpdateModel("box_common.prefab", () => placed = true);
+        Until(() => placed);
+        var crate = map.PlatformTransform!.GetBelow<ChestAnimatorHook>()!.Node.Find("Crate")!;
+        var landed = new Landing();
+        var listener = new AnimationEventListener(landed, nameof(Landing.OnLanded));
+        AnimationEventDispatcher.Instance.Register(AnimationEvents.CHEST_LANDED_EVENT, listener);
+        try
+        {
+            Assert.True(map.ChangeChestState(HomeMap.ChestState.DropDown));
+            Step(3);
+            Assert.Equal(0, landed.Count);
+            Assert.True(crate.LocalPosition.Y > 1, $"{crate.LocalPosition.Y}");
+
+            Until(() => landed.Count > 0);
+            Assert.True(crate.LocalPosition.Y < 0.3f, $"{crate.LocalPosition.Y}");
+            Step(60);
+            Assert.Equal(1, landed.Count);
+        }
+        finally
+        {
+            AnimationEventDispatcher.Instance.UnRegister(AnimationEvents.CHEST_LANDED_EVENT, listener);
+        }
+    }
+
+    private sealed class Landing
+    {
+        public int Count { get; private set; }
+
+        public void OnLanded() => Count++;
+    }
+
+    [Fact]
     public void The_camera_calls_back_at_once_where_it_is_and_a_second_move_runs_the_first_ones_callback()
     {
         var calls = new List<string>();

@@ -8,4 +8,6 @@ public sealed class ChestAnimatorHook : Component
     public void OnBlastIn() => AnimationEventDispatcher.Instance.Emit(AnimationEvents.CHEST_BLAST_IN_EVENT);
 
     public void OnChestBlast() => AnimationEventDispatcher.Instance.Emit(AnimationEvents.CHEST_BLAST_EVENT);
+
+    public void OnChestLanded() => AnimationEventDispatcher.Instance.Emit(AnimationEvents.CHEST_LANDED_EVENT);
 }

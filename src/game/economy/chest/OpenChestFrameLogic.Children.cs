@@ -26,6 +26,7 @@ public sealed partial class OpenChestFrameLogic
         (AnimationEvents.CHEST_OPENED_EVENT, nameof(OnChestOpened)),
         (AnimationEvents.CHEST_BLAST_IN_EVENT, nameof(OnBlastIn)),
         (AnimationEvents.CHEST_BLAST_EVENT, nameof(OnBlastBegin)),
+        (AnimationEvents.CHEST_LANDED_EVENT, nameof(OnChestLanded)),
         (AnimationEvents.CHEST_BUTTON_TRANSITION_OUT_FINISHED, nameof(OnButtonTransitionOutFinished)),
         (AnimationEvents.CHEST_BUTTONS_TRANSITION_IN_END, nameof(OnBtnsTransitionInEnd)),
     ];

@@ -173,8 +173,18 @@ public sealed partial class OpenChestFrameLogic
     {
         if (curState != FrameState.State_ShowChest)
             return;
+        // The chest takes a tap, and the tutorial points at it, once it has landed; a chest without a drop is there at once.
+        chestLanding = true;
+        if (HomeMap.Current?.ChangeChestState(HomeMap.ChestState.DropDown) != true)
+            OnChestLanded();
+    }
+
+    public void OnChestLanded()
+    {
+        if (!chestLanding || curState != FrameState.State_ShowChest)
+            return;
+        chestLanding = false;
         SetActive(chestArea?.Node, true);
-        HomeMap.Current?.ChangeChestState(HomeMap.ChestState.DropDown);
         if (IsTank && !FirstRunBattleDone)
             App.GameMgr.EventMgr.EmitEvent(new GeneralEvent(ChestAppearEvent));
         else

@@ -41,6 +41,8 @@ public sealed partial class OpenChestFrameLogic : GUIFrameLogic
     private bool buyButtonEnabled = true;
     private bool cleanUpFinished;
     private bool cached;
+    // The chest on the platform is dropping in and not yet offered for a tap.
+    private bool chestLanding;
 
     public FrameState curState { get; private set; } = FrameState.State_ShowChest;
 

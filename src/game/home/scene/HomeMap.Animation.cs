@@ -33,10 +33,11 @@ public sealed partial class HomeMap
             animator.SetTrigger(AvatarTriggers[index]);
     }
 
-    public void ChangeChestState(ChestState state)
+    /// <summary>Plays the chest's clip for that state; false when no chest with an animator is there to play it.</summary>
+    public bool ChangeChestState(ChestState state)
     {
         if (chest.Node?.GetBelow<Animator>(includeInactive: true) is not { } animator)
-            return;
+            return false;
         var index = (int)state;
         for (var i = 0; i < ChestTriggers.Length; i++)
         {
@@ -48,6 +49,7 @@ public sealed partial class HomeMap
         if (state == ChestState.Open)
             chest.Node!.SetParent(null, keepWorldPlacement: true);
         animator.Advance(Time.Delta);
+        return true;
     }
 
     private void UpdateIdle()

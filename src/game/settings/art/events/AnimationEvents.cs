@@ -6,6 +6,7 @@ public static class AnimationEvents
     public const string CHEST_OPENED_EVENT = "AnimationEvents.CHEST_OPENED_EVENT";
     public const string CHEST_BLAST_IN_EVENT = "AnimationEvents.CHEST_BLAST_IN_EVENT";
     public const string CHEST_BLAST_EVENT = "AnimationEvents.CHEST_BLAST_EVENT";
+    public const string CHEST_LANDED_EVENT = "AnimationEvents.CHEST_LANDED_EVENT";
     public const string CHEST_BUTTON_TRANSITION_OUT_FINISHED = "AnimationEvents.CHEST_BUTTON_TRANSITION_OUT_FINISHED";
     public const string CHEST_BUTTONS_TRANSITION_IN_END = "AnimationEvents.CHEST_BUTTONS_TRANSITION_IN_END";
     public const string BATTLE_START_COUNTDOWN_ANIM_BLINK = "AnimationEvents.BATTLE_START_COUNTDOWN_ANIM_BLINK";
