@@ -28,6 +28,25 @@ public sealed class CommonDialogTests : ShippedScreensTest
     }
 
     [Fact]
+    public void A_confirm_that_destroys_is_red_and_the_next_ordinary_one_is_green_again()
+    {
+        string Sprites() => $"{Root(Dialog).Get<Image>("BottomButtons/Confirm")!.Sprite?.Name} {Root(Dialog).Get<Image>("BottomButtons/Confirm/Face")!.Sprite?.Name}";
+        var green = "";
+        foreach (var (destroys, shown) in new[] { (false, (string?)null), (true, "button_red_base button_red_face"), (false, null) })
+        {
+            CommonDialogLogic.Open(new CommonDialogData { Title = "Leave?", ConfirmButtonData = Button("leave", true), ConfirmDestroys = destroys });
+            UntilSettled(Dialog, FrameState.Ready);
+            Until(() => Root(Dialog).Get<Image>("BottomButtons/Confirm/Face")!.Enabled && Root(Dialog).Get<Image>("BottomButtons/Confirm")!.Enabled);
+            if (green == "")
+                green = Sprites();
+            Assert.Equal(shown ?? green, Sprites());
+            Click(Dialog, "BottomButtons/Confirm");
+            UntilSettled(Dialog, FrameState.Hide);
+        }
+        Assert.Contains("green", green, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_dialog_asked_for_while_one_shows_is_dropped_and_the_next_after_it_shows_its_own_data()
     {
         CommonDialogLogic.Open(new CommonDialogData { Title = "First", ConfirmButtonData = Button("first", true) });

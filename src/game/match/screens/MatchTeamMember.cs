@@ -86,6 +86,7 @@ public sealed class MatchTeamMember : KorvaDynamicScrollViewItem
             Content = LocLangService.GetLocFormatString("ID_MATCH_TEAM_KICK_DIALOG_CONTENT", member.NickName),
             CancelButtonData = new(LocLangService.GetLocString("ID_COMMON_CANCEL"), null, true),
             ConfirmButtonData = new(LocLangService.GetLocString("ID_COMMON_OK"), () => _controller?.Kick(member.MemId), true),
+            ConfirmDestroys = true,
         });
     }
 

@@ -55,6 +55,7 @@ public sealed partial class PlayerInfoPopupFrameLogic
             Title = LocLangService.GetLocString(prefix + "_TITLE"),
             Content = LocLangService.GetLocFormatString(prefix + "_CONTENT", RichText.Escape(data.Name)),
             Remark = LocLangService.GetLocString(prefix + "_REMARK"),
+            ConfirmDestroys = true,
             ConfirmButtonData = new CommonDialogData.ButtonData(LocLangService.GetLocString("ID_COMMON_CONFIRM"), action, true),
             CancelButtonData = new CommonDialogData.ButtonData(LocLangService.GetLocString("ID_COMMON_CANCEL"), null, true),
         });

@@ -25,6 +25,9 @@ public sealed class CommonDialogData
     public Action<bool>? ToggleOnValueChanged;
     public ButtonData? CancelButtonData;
     public ButtonData? ConfirmButtonData;
+
+    /// <summary>The confirm button is red: it removes or ends something, as a danger does everywhere in the game.</summary>
+    public bool ConfirmDestroys;
     public ButtonData? PurchaseButtonData;
     public bool PlayAnim;
 }

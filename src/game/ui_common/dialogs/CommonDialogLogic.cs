@@ -166,6 +166,7 @@ public sealed class CommonDialogLogic : GUIFrameLogic
         }
         DialogView.ShowButton(view.Cancel, _data.CancelButtonData?.ButtonText);
         DialogView.ShowButton(view.Confirm, _data.ConfirmButtonData?.ButtonText);
+        view.PaintConfirm(_data.ConfirmDestroys);
         view.ShowPurchase(_data.PurchaseButtonData);
     }
 

@@ -56,6 +56,15 @@ internal sealed class DialogView
             SetText(button.Node.Get<Label>("IconText/Text"), label);
     }
 
+    /// <summary>A confirm that removes or ends something wears red, any other the template's own green.</summary>
+    public void PaintConfirm(bool destroys)
+    {
+        if (Confirm is null)
+            return;
+        Confirm.Node.Get<KorvaImage>()?.SetAssetName(destroys ? "button_red_base" : "");
+        Confirm.Node.Get<KorvaImage>("Face")?.SetAssetName(destroys ? "button_red_face" : "");
+    }
+
     /// <summary>The purchase button shows its caption over its price; no data hides it.</summary>
     public void ShowPurchase(DialogButtonData? data)
     {

@@ -119,7 +119,7 @@ public sealed class ClanMemberItem : KorvaDynamicScrollViewItem
             PlayerInfoPopupFrameLogic.Open(member.Uid, "", null);
     }
 
-    private void OnKickClicked() => Ask("ID_CLAN_DIALOG_TITLE_BEEN_KICK_OUT", "ID_CLAN_DIALOG_CONTENT_KICK_OUT", static uid => Controller?.Kick(uid));
+    private void OnKickClicked() => Ask("ID_CLAN_DIALOG_TITLE_BEEN_KICK_OUT", "ID_CLAN_DIALOG_CONTENT_KICK_OUT", static uid => Controller?.Kick(uid), destroys: true);
 
     private void OnDemoteClicked() => Ask("ID_CLAN_DIALOG_TITLE_BEEN_DEMOTE", "ID_CLAN_DIALOG_CONTENT_DEMOTE", static uid => Controller?.Demotion(uid));
 
@@ -128,12 +128,12 @@ public sealed class ClanMemberItem : KorvaDynamicScrollViewItem
     private void OnTransferClicked() => Ask("ID_CLAN_DIALOG_TITLE_DEVOLVE", "ID_CLAN_DIALOG_CONTENT_DEVOLVE_LEADER", static uid => Controller?.PromotionLeader(uid));
 
     /// <summary>The question names the member as they are now; the answer acts on that member, whatever the row shows by then.</summary>
-    private void Ask(string titleId, string contentId, Action<string> request)
+    private void Ask(string titleId, string contentId, Action<string> request, bool destroys = false)
     {
         ClanSounds.Click();
         if (curData is not { } member)
             return;
         var uid = member.Uid;
-        ClanDialogs.Confirm(titleId, LocLangService.GetLocFormatString(contentId, RichText.Escape(member.NickName)), () => request(uid));
+        ClanDialogs.Confirm(titleId, LocLangService.GetLocFormatString(contentId, RichText.Escape(member.NickName)), () => request(uid), destroys);
     }
 }

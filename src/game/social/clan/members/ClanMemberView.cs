@@ -73,7 +73,7 @@ public sealed class ClanMemberView
         var (title, content) = QuitQuestion(model.GetMyClanTitle(), model.MyClan?.Members.Count ?? 0);
         if (title is null)
             return;
-        ClanDialogs.Confirm(title, LocLangService.GetLocString(content!), static () => Controller?.Quit());
+        ClanDialogs.Confirm(title, LocLangService.GetLocString(content!), static () => Controller?.Quit(), destroys: true);
     }
 
     /// <summary>What leaving asks, by the player's title and the clan's size; none for a title that is no title.</summary>
