@@ -137,7 +137,7 @@ public sealed class GameDataTests
     public void A_translated_package_differs_from_the_english_one_only_in_its_texts_and_translates_each_of_them()
     {
         var translated = data.Packages.Where(package => data.Find(package.Name, "zh-Hans") != package).ToList();
-        Assert.Equal(["store_goods", "store", "prod_info", "faq"], translated.Select(package => package.Name));
+        Assert.Equal(["rank_battle", "store_goods", "store", "prod_info", "faq"], translated.Select(package => package.Name));
         foreach (var english in translated)
         {
             var parser = data.Messages[english.Name].Descriptor.Parser;
