@@ -17,6 +17,10 @@ internal sealed unsafe partial class GlDevice
 
     public void Draw(DrawList drawList, RenderTarget target)
     {
+        // A view that keeps the colours and has nothing to draw leaves the target as it was: every view clears depth itself.
+        if (drawList.Count == 0 && drawList.Background is null && drawList.Replacement is null)
+            return;
+
         list = drawList;
         stateVersion++;
         bound = default;
@@ -130,7 +134,7 @@ internal sealed unsafe partial class GlDevice
 
     private void DrawBatch(in DrawCall call, Shader shader, RenderState state, int count)
     {
-        var program = programs.For(shader);
+        var program = programs.For(shader, list!.Shadow);
         Bind(program, call.Material, call.Texture, call.Layer);
 
         gl.BindBuffer(BufferTargetARB.ArrayBuffer, instances);

@@ -46,7 +46,6 @@ internal sealed unsafe partial class GlDevice
                 case "u_ground": SetColor(at, lighting.Ground); break;
                 case "u_rim": SetColor(at, lighting.Rim); break;
                 case "u_shadowStrength": gl.Uniform1(at, lighting.ShadowStrength); break;
-                case "u_shadowMode": gl.Uniform1(at, shadow is null ? 0 : shadow.Value.HasDepth ? 2 : 1); break;
                 case "u_shadowReceivers": gl.Uniform1(at, shadow?.ReceiverLayers ?? 0); break;
                 case "u_shadowWorldToClip": SetMatrix(at, shadow?.WorldToClip ?? Matrix4x4.Identity); break;
             }

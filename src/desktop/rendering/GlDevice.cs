@@ -36,7 +36,7 @@ internal sealed unsafe partial class GlDevice : IGraphicsDevice, IDisposable
     /// <summary>Smooths edges with a filter over the picture instead of several samples for each pixel.</summary>
     public bool FiltersEdges { get; set; }
 
-    public void Prepare(Shader shader) => programs.For(shader);
+    public void Prepare(Shader shader) => programs.Prepare(shader);
 
     public void Read(RenderTarget target, Span<byte> pixels)
     {

@@ -12,12 +12,13 @@ uniform vec4 u_key;
 uniform vec4 u_sky;
 uniform vec4 u_ground;
 uniform vec4 u_rim;
+#if defined(SHADOW_PROJECTED) || defined(SHADOW_DEPTH)
 uniform float u_shadowStrength;
-uniform int u_shadowMode;
 uniform int u_shadowReceivers;
 uniform int u_layer;
 uniform mat4 u_shadowWorldToClip;
 uniform sampler2D u_shadowMap;
+#endif
 
 uniform sampler2D _diff;
 uniform vec4 _diff_ST;
@@ -33,6 +34,7 @@ uniform vec4 _fresnelColor;
 
 out vec4 fragColor;
 
+#ifdef SHADOW_DEPTH
 float depthAt(ivec2 texel)
 {
     ivec2 last = textureSize(u_shadowMap, 0) - 1;
@@ -51,35 +53,37 @@ float shadedAt(vec2 uv, float depth)
     float d = depthAt(base + ivec2(1, 1)) < depth ? 1.0 : 0.0;
     return mix(mix(a, b, weight.x), mix(c, d, weight.x), weight.y);
 }
+#endif
 
-// The share of the key light that reaches this point.
+// The share of the key light that reaches this point. The kind of shadow in the view, if any, is a variant of the
+// program rather than a branch: a software renderer runs every side of a branch for every pixel.
 float keyLight()
 {
-    if (u_shadowMode == 0 || ((u_shadowReceivers >> u_layer) & 1) == 0)
+#if defined(SHADOW_PROJECTED) || defined(SHADOW_DEPTH)
+    if (((u_shadowReceivers >> u_layer) & 1) == 0)
         return 1.0;
     vec4 clip = u_shadowWorldToClip * vec4(v_world, 1.0);
     vec3 ndc = clip.xyz / clip.w;
     if (any(greaterThan(abs(ndc), vec3(1.0))))
         return 1.0;
     vec2 uv = vec2(ndc.x * 0.5 + 0.5, 0.5 - ndc.y * 0.5);
-    float shade;
-    if (u_shadowMode == 1)
+#ifdef SHADOW_PROJECTED
+    float shade = texture(u_shadowMap, uv).a;
+#else
+    // Four smooth taps soften the edge of a shadow that the light itself casts.
+    vec2 texel = 1.0 / vec2(textureSize(u_shadowMap, 0));
+    float depth = ndc.z * 0.5 + 0.5 - 0.0006;
+    float shade = 0.0;
+    for (int i = 0; i < 4; i++)
     {
-        shade = texture(u_shadowMap, uv).a;
+        vec2 offset = vec2(i & 1, i >> 1) * 1.5 - 0.75;
+        shade += 0.25 * shadedAt(uv + offset * texel, depth);
     }
-    else
-    {
-        // Four smooth taps soften the edge of a shadow that the light itself casts.
-        vec2 texel = 1.0 / vec2(textureSize(u_shadowMap, 0));
-        float depth = ndc.z * 0.5 + 0.5 - 0.0006;
-        shade = 0.0;
-        for (int i = 0; i < 4; i++)
-        {
-            vec2 offset = vec2(i & 1, i >> 1) * 1.5 - 0.75;
-            shade += 0.25 * shadedAt(uv + offset * texel, depth);
-        }
-    }
+#endif
     return 1.0 - shade * u_shadowStrength;
+#else
+    return 1.0;
+#endif
 }
 
 void main()
