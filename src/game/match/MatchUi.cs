@@ -23,6 +23,15 @@ public static class MatchUi
     public static string TableText(string? stored) =>
         stored is { Length: > 0 } && stored.StartsWith("ID_", StringComparison.Ordinal) ? LocLangService.GetLocString(stored) : stored ?? "";
 
+    /// <summary>A picture that hides while it names no asset, so that a pooled row never shows the one it held before.</summary>
+    public static void ShowPicture(KorvaImage? picture, string asset)
+    {
+        if (picture is null)
+            return;
+        picture.SetAssetName(asset);
+        picture.Node.Active = asset.Length > 0;
+    }
+
     public static void SetInteractable(Selectable? control, bool interactable)
     {
         if (control is not null)

@@ -72,9 +72,7 @@ public sealed class FriendGiftInfoItem : KorvaDynamicScrollViewItem
         countryImg?.SetAssetName(CountryCode.GetFlagIcon(gift.Flag));
         SetText(playerName, gift.NickName);
         SetText(clanName, gift.ClanName.Length > 0 ? gift.ClanName : LocLangService.GetLocString("ID_USER_PROFILE_NO_ALLIANCE"));
-        clanBadge?.SetAssetName(gift.ClanBadge);
-        if (clanBadge is not null)
-            clanBadge.Node.Active = gift.ClanBadge.Length > 0;
+        ShowPicture(clanBadge, gift.ClanBadge);
         SetText(giftMsg, LocLangService.GetLocString("ID_FRIEND_SYSTEM_SEND_GIFT_MESSAGE"));
         // A pooled row shows no icon or amount of an earlier gift: an item that the table lacks, or none, shows none.
         var first = gift.Attachment.FirstOrDefault();

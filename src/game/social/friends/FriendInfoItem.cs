@@ -147,9 +147,7 @@ public sealed class FriendInfoItem : KorvaDynamicScrollViewItem
         SetText(playerName, data.Name);
         Show(newMark, data.IsNew);
         SetText(clanName, data.ClanName.Length > 0 ? data.ClanName : LocLangService.GetLocString("ID_USER_PROFILE_NO_ALLIANCE"));
-        clanBadge?.SetAssetName(data.ClanBadge);
-        if (clanBadge is not null)
-            clanBadge.Node.Active = data.ClanBadge.Length > 0;
+        ShowPicture(clanBadge, data.ClanBadge);
         SetText(likes, data.RbPoints.ToString(CultureInfo.InvariantCulture));
         SetText(status, LocLangService.GetLocString(data.Status switch
         {

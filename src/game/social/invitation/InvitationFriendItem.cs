@@ -51,9 +51,7 @@ public sealed class InvitationFriendItem : KorvaDynamicScrollViewItem
         Cache();
         if (data is null)
             return;
-        clanImg?.SetAssetName(data.ClanBadge);
-        if (clanImg is not null)
-            clanImg.Node.Active = data.ClanBadge.Length > 0;
+        ShowPicture(clanImg, data.ClanBadge);
         SetText(clanName, data.Clan.Length > 0 ? data.Clan : LocLangService.GetLocString("ID_INVITATION_NO_CLAN"));
         // A flag that the table lacks shows none rather than another row's.
         countryImg?.SetAssetName(CountryCode.GetFlagIcon(data.Flag));

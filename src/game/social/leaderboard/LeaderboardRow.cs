@@ -97,14 +97,7 @@ public abstract class LeaderboardRow : KorvaDynamicScrollViewItem
     }
 
     /// <summary>The clan's badge, or none: a pooled row never keeps the badge of the clan it showed before.</summary>
-    protected void ShowClanBadge(string badge)
-    {
-        if (clanBadge is null)
-            return;
-        clanBadge.Node.Active = badge.Length > 0;
-        if (badge.Length > 0)
-            clanBadge.SetAssetName(badge);
-    }
+    protected void ShowClanBadge(string badge) => ShowPicture(clanBadge, badge);
 
     /// <summary>A row without data: the own-entry row hides, a list row empties.</summary>
     protected void ShowNothing()
