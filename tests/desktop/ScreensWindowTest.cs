@@ -16,14 +16,7 @@ public abstract class ScreensWindowTest : WindowTest
         Packaged.Provide("config", new TextAsset("config.txt", ""));
         new Node("main").Add<Main>();
         Frames(1);
-        PackedResources.Prepare(profile);
-        RunUntil(() => App.ResMgr.IsReady);
-        Screens.Prepare(Packaged.Load<GUIFrameLayerConfig>("config_pfb/gui_layer_config"));
-        LocalizationMgr.InitConfig();
-        LocLangService.Reset();
-        var loaded = false;
-        LocLangService.Instance.LoadLocLangFile(ok => loaded = ok);
-        RunUntil(() => loaded);
+        PackedResources.PrepareScreens(profile, RunUntil);
         Backdrop();
     }
 

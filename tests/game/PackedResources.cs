@@ -1,4 +1,5 @@
 using Korva;
+using Korva.Game;
 using Tamblo.Engine;
 
 namespace Tamblo.Tests.Game;
@@ -22,5 +23,21 @@ public static class PackedResources
             asset_map_stream_file = "asset_map.txt",
             bundle_map_stream_file = "bundle_map.txt",
         });
+    }
+
+    /// <summary>
+    /// Prepares the managers, then builds the screens' layers and loads the texts of the chosen language, waiting through
+    /// <paramref name="until"/>.
+    /// </summary>
+    public static void PrepareScreens(string profile, Action<Func<bool>> until)
+    {
+        Prepare(profile);
+        until(() => App.ResMgr.IsReady);
+        App.GameMgr.GUIMgr.GUIFrameMgr.Prepare(Packaged.Load<GUIFrameLayerConfig>("config_pfb/gui_layer_config"));
+        LocalizationMgr.InitConfig();
+        LocLangService.Reset();
+        var loaded = false;
+        LocLangService.Instance.LoadLocLangFile(ok => loaded = ok);
+        until(() => loaded);
     }
 }

@@ -10,14 +10,7 @@ public sealed class LiveGarageScreenTests : LiveGarageTest
 {
     public LiveGarageScreenTests()
     {
-        PackedResources.Prepare(Profile);
-        Until(() => App.ResMgr.IsReady);
-        Frames.Prepare(Packaged.Load<GUIFrameLayerConfig>("config_pfb/gui_layer_config"));
-        LocalizationMgr.InitConfig();
-        LocLangService.Reset();
-        var loaded = false;
-        LocLangService.Instance.LoadLocLangFile(ok => loaded = ok);
-        Until(() => loaded);
+        PackedResources.PrepareScreens(Profile, done => Until(done));
         foreach (var package in LoginData.MetadataInfo.MetadataList)
         {
             var md = new Metadata(package.Name, 300, null) { Hash = package.Hash, Data = package.Data.ToByteArray() };

@@ -1,6 +1,5 @@
 using Korva;
 using Korva.Game;
-using Tamblo.Engine;
 
 namespace Tamblo.Tests.Game;
 
@@ -10,14 +9,7 @@ public abstract class PackedScreensTest : AppTest
     protected PackedScreensTest()
     {
         Boot();
-        PackedResources.Prepare(Profile);
-        Until(() => App.ResMgr.IsReady);
-        Frames.Prepare(Packaged.Load<GUIFrameLayerConfig>("config_pfb/gui_layer_config"));
-        LocalizationMgr.InitConfig();
-        LocLangService.Reset();
-        var loaded = false;
-        LocLangService.Instance.LoadLocLangFile(ok => loaded = ok);
-        Until(() => loaded);
+        PackedResources.PrepareScreens(Profile, done => Until(done));
     }
 
     protected static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
