@@ -101,9 +101,17 @@ void main()
 
     vec3 fill = mix(u_ground.rgb, u_sky.rgb, normal.y * 0.5 + 0.5);
     vec3 color = albedo * (fill + u_key.rgb * key);
-    color += u_key.rgb * pow(max(dot(normal, normalize(toLight + toEye)), 0.0), 32.0) * _specular * 0.35 * key;
-    color += u_rim.rgb * pow(1.0 - facing, 3.0) * (0.4 + 0.6 * max(normal.y, 0.0));
-    color += _fresnelColor.rgb * pow(1.0 - facing, 2.0) * _fre;
+    // Whole powers by multiplication: a software renderer takes a logarithm and an exponential for every pow().
+    float shine = max(dot(normal, normalize(toLight + toEye)), 0.0);
+    shine *= shine;
+    shine *= shine;
+    shine *= shine;
+    shine *= shine;
+    shine *= shine;
+    float away = 1.0 - facing;
+    color += u_key.rgb * shine * _specular * 0.35 * key;
+    color += u_rim.rgb * (away * away * away) * (0.4 + 0.6 * max(normal.y, 0.0));
+    color += _fresnelColor.rgb * (away * away) * _fre;
     color = mix(color, albedo, clamp(v_uv2.y, 0.0, 1.0));
     color = mix(color, vec3(1.0), clamp(_flash, 0.0, 1.0));
 
