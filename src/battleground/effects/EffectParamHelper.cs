@@ -20,26 +20,16 @@ public static class EffectParamHelper
 
     public static float GetSlingBallRadius(EffectParam? param) => param switch
     {
-        artillery effect => effect.radius,
-        grenade effect => effect.radius,
-        trace_mine effect => effect.radius,
+        BombEffectParam effect => effect.radius,
         throw_ball => KVConfTable.Conf.battle_conf.football_radius,
-        nova effect => effect.radius,
-        explode_trap effect => effect.radius,
-        cocktail effect => effect.radius,
         machine_gun_summon effect => effect.radius,
         _ => 0,
     };
 
     public static float GetSlingGravity(EffectParam? param) => param switch
     {
-        artillery effect => effect.gravity,
-        grenade effect => effect.gravity,
-        trace_mine effect => effect.gravity,
+        BombEffectParam effect => effect.gravity,
         throw_ball => KVConfTable.Conf.battle_conf.football_gravity,
-        nova effect => effect.gravity,
-        explode_trap effect => effect.gravity,
-        cocktail effect => effect.gravity,
         machine_gun_summon effect => effect.gravity,
         _ => 0,
     };
@@ -64,13 +54,8 @@ public static class EffectParamHelper
     public static float GetAimRadius(EffectParam? param) => param switch
     {
         machine_gun_summon effect => effect.aim_radius,
-        artillery effect => effect.aim_radius,
-        grenade effect => effect.aim_radius,
-        trace_mine effect => effect.aim_radius,
+        BombEffectParam effect => effect.aim_radius,
         throw_ball effect => effect.aim_radius,
-        nova effect => effect.aim_radius,
-        explode_trap effect => effect.aim_radius,
-        cocktail effect => effect.aim_radius,
         flag_missile effect => effect.aim_radius,
         air_strike effect => effect.aim_radius,
         create_buffs_nova effect => effect.aim_radius,
@@ -87,6 +72,7 @@ public static class EffectParamHelper
         return visual == 0 ? 1 : blast / visual;
     }
 
+    /// <summary>A pulse, a trap or a bottle counts as a cast without cadence, whatever its record says.</summary>
     public static float GetCadence(EffectParam? param) => param switch
     {
         machine_gun_common effect => effect.cadence,
@@ -177,14 +163,9 @@ public static class EffectParamHelper
     private static (float Blast, float Visual) GetExplosion(EffectParam? param) => param switch
     {
         SniperEffectParam effect => (effect.explode_radius, effect.explode_effect_radius),
-        artillery effect => (effect.explode_radius, effect.explode_effect_radius),
-        grenade effect => (effect.explode_radius, effect.explode_effect_radius),
+        BombEffectParam effect => (effect.explode_radius, effect.explode_effect_radius),
         flag_missile effect => (effect.explode_radius, effect.explode_effect_radius),
         air_strike effect => (effect.explode_radius, effect.explode_effect_radius),
-        trace_mine effect => (effect.explode_radius, effect.explode_effect_radius),
-        nova effect => (effect.explode_radius, effect.explode_effect_radius),
-        explode_trap effect => (effect.explode_radius, effect.explode_effect_radius),
-        cocktail effect => (effect.explode_radius, effect.explode_effect_radius),
         _ => (0, 0),
     };
 }

@@ -44,12 +44,7 @@ public static class SkillTracks
     {
         return effect switch
         {
-            artillery e => Arc(e.gravity, e.vertical_speed_decay, e.ground_friction),
-            grenade e => Arc(e.gravity, e.vertical_speed_decay, e.ground_friction),
-            nova e => Arc(e.gravity, e.vertical_speed_decay, e.ground_friction),
-            cocktail e => Arc(e.gravity, e.vertical_speed_decay, e.ground_friction),
-            trace_mine e => Arc(e.gravity, e.vertical_speed_decay, e.ground_friction),
-            explode_trap e => Arc(e.gravity, e.vertical_speed_decay, e.ground_friction),
+            BombEffectParam e => Arc(e.gravity, e.vertical_speed_decay, e.ground_friction),
             machine_gun_summon e => Arc(e.gravity, e.vertical_speed_decay, e.ground_friction),
             _ => null,
         };
