@@ -28,12 +28,6 @@ public sealed class ContentFolder : IDisposable
         return result;
     }
 
-    public ContentFolder Without(string name)
-    {
-        File.Delete(Path.Combine(root, name));
-        return this;
-    }
-
     private static (List<PackedAsset>, IReadOnlyList<ContentError>) Pack(ContentPacker packer) => (packer.Pack(), packer.Errors);
 
     /// <summary>Packs, fails on any mistake, and decodes the named asset as the game would.</summary>

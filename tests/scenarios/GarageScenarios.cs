@@ -7,7 +7,6 @@ namespace Tamblo.Tests.Scenarios;
 public sealed class GarageScenarios : Scenario
 {
     private const string Garage = "ui_garage";
-    private const string Panel = "ui_garage/con/con_right/con/con_tab_content/";
 
     private static UserGarageModel? Tanks => App.Instance is null ? null : App.GameMgr.GetModel<UserGarageModel>();
 

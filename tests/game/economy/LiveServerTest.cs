@@ -62,8 +62,6 @@ public abstract class LiveServerTest : AppTest
 
     protected static UserEconomyModel Economy => App.Model<UserEconomyModel>();
 
-    protected static UserInventoryModel Inventory => App.Model<UserInventoryModel>();
-
     protected static int Held(string id) => UserInventoryHelper.GetRedeemerInventory(id)?.Quantity ?? 0;
 
     /// <summary>What the server says at the next login.</summary>

@@ -63,8 +63,6 @@ public sealed class Garbler(int seed, double share)
     /// </summary>
     public sealed class Messages(Garbler garbler, StreamMsgTransformer inner) : StreamMsgTransformer
     {
-        public StreamMsgTransformer Inner => inner;
-
         public override StreamMsg? Transform(byte[]? bytes)
         {
             var msg = inner.Transform(garbler.Garble(bytes));

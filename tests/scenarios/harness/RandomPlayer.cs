@@ -24,8 +24,6 @@ public sealed class RandomPlayer(int seed, Func<Node, bool> allowed)
     private readonly Random random = new(seed);
     private readonly List<RaycastHit> hits = [];
 
-    public int Seed => seed;
-
     /// <summary>What the last action did, for the failure message.</summary>
     public string LastAction { get; private set; } = "";
 

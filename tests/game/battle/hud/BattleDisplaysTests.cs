@@ -8,7 +8,6 @@ namespace Tamblo.Tests.Game.Battle;
 public sealed class BattleDisplaysTests : HudTest
 {
     private readonly BattleView view;
-    private readonly List<string> sounds = [];
     private int endAnimations;
     private readonly AnimationEventListener endListener;
 

@@ -31,7 +31,6 @@ public sealed class ServerAgreementTests : TankTest
         """;
 
     private readonly BattleContext context = new();
-    private readonly List<Actor> built = [];
 
     public ServerAgreementTests()
     {
