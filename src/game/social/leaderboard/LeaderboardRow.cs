@@ -15,6 +15,8 @@ public abstract class LeaderboardRow : KorvaDynamicScrollViewItem
     private static readonly Color NoRankColor = new(120 / 255f, 120 / 255f, 120 / 255f, 1);
 
     private Label? rank;
+    private float medalOutline;
+    private System.Numerics.Vector2 medalShadow;
     private Node? myBg;
     private readonly Node?[] rankBgs = new Node?[3];
     private Button? button;
@@ -49,6 +51,7 @@ public abstract class LeaderboardRow : KorvaDynamicScrollViewItem
         found = true;
         content = Node.Find("content");
         rank = Node.Get<Label>("content/Rank");
+        (medalOutline, medalShadow) = rank is null ? default : (rank.OutlineWidth, rank.ShadowOffset);
         myBg = Node.Find("content/my_bg");
         for (var i = 0; i < rankBgs.Length; i++)
             rankBgs[i] = Node.Find($"content/RankBG{i + 1}");
@@ -75,8 +78,7 @@ public abstract class LeaderboardRow : KorvaDynamicScrollViewItem
         if (value == LeaderboardModel.NoRank)
         {
             SetText(rank, LocLangService.GetLocString("ID_LEADERBOARD_NO_RANK"));
-            if (rank is not null)
-                rank.Color = NoRankColor;
+            PaintRank(NoRankColor);
             foreach (var bg in rankBgs)
                 Show(bg, false);
             Show(myBg, Floating);
@@ -88,12 +90,23 @@ public abstract class LeaderboardRow : KorvaDynamicScrollViewItem
             return true;
         }
         SetText(rank, value.ToString(CultureInfo.InvariantCulture));
-        if (rank is not null)
-            rank.Color = value is >= 1 and <= 3 ? TopColor : OtherColor;
+        PaintRank(value is >= 1 and <= 3 ? TopColor : OtherColor);
         for (var i = 0; i < rankBgs.Length; i++)
             Show(rankBgs[i], value == i + 1);
         Show(myBg, own);
         return true;
+    }
+
+    /// <summary>
+    /// White on a medal keeps its ink outline and drop; a darker number on the light plate goes without them, since
+    /// ink around dark strokes fills the holes of its digits.
+    /// </summary>
+    private void PaintRank(Color color)
+    {
+        if (rank is null)
+            return;
+        var onMedal = color == TopColor;
+        (rank.Color, rank.OutlineWidth, rank.ShadowOffset) = (color, onMedal ? medalOutline : 0, onMedal ? medalShadow : default);
     }
 
     /// <summary>The clan's badge, or none: a pooled row never keeps the badge of the clan it showed before.</summary>

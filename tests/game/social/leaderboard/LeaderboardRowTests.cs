@@ -22,6 +22,8 @@ public sealed class LeaderboardRowTests : AppTest
         content.Add<UiRect>();
         foreach (var name in new[] { "Rank", "PlayerName", "ClanName", "Score", "Likes" })
             new Node(name, content).Add<Label>();
+        // The rank as the row's template draws it: inside an ink outline, over a drop.
+        (content.Get<Label>("Rank")!.OutlineWidth, content.Get<Label>("Rank")!.ShadowOffset) = (2, new System.Numerics.Vector2(0, -2));
         foreach (var name in new[] { "CountryImg", "ClanBadge" })
         {
             var node = new Node(name, content);
@@ -31,6 +33,18 @@ public sealed class LeaderboardRowTests : AppTest
         var row = root.Add<LeaderboardUserItem>();
         row.Floating = floating;
         return (row, content.Find("CountryImg")!, content.Find("ClanBadge")!, content.Get<Label>("Rank")!);
+    }
+
+    [Fact]
+    public void A_place_on_a_medal_is_white_inside_its_outline_and_a_later_one_dark_without_it_after_either_was_shown()
+    {
+        var (row, _, _, rank) = MakeRow(floating: false);
+        var dark = new Color(58 / 255f, 31 / 255f, 18 / 255f, 1);
+        foreach (var (place, color, outline) in new[] { (4, dark, 0f), (2, Color.White, 2f), (17, dark, 0f), (1, Color.White, 2f) })
+        {
+            row.SetData(new proto.LeaderboardUserItem { Uid = "a", Rank = place, NickName = "A" });
+            Assert.Equal((color, outline, outline == 0), (rank.Color, rank.OutlineWidth, rank.ShadowOffset == default));
+        }
     }
 
     [Fact]
