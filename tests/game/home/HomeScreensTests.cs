@@ -182,10 +182,12 @@ public sealed class HomeScreensTests : ShippedScreensTest
     }
 
     [Fact]
-    public void The_back_key_on_home_asks_whether_to_quit_and_is_ignored_while_a_tutorial_runs()
+    public void The_back_key_on_home_asks_whether_to_quit_and_is_ignored_while_a_tutorial_runs_or_the_screen_is_blocked()
     {
         OpenHomeUnderTheBar();
         var bar = (TopBarFrameLogic)Frames.GetFrame(Bar)!.Logic!;
+        var blocker = new BlockScreenView();
+        App.GameMgr.AddView(blocker);
 
         tutorial.SkipAllTutorials = false;
         bar.OnHardwareBackKeyClicked();
@@ -193,6 +195,12 @@ public sealed class HomeScreensTests : ShippedScreensTest
         Assert.Null(Frames.GetFrame(CommonDialogLogic.RES_ID));
 
         tutorial.SkipAllTutorials = true;
+        blocker.BlockScreen(false);
+        bar.OnHardwareBackKeyClicked();
+        Step(2);
+        Assert.Null(Frames.GetFrame(CommonDialogLogic.RES_ID));
+
+        blocker.UnBlockScreen(false);
         bar.OnHardwareBackKeyClicked();
         UntilSettled(CommonDialogLogic.RES_ID, FrameState.Ready);
         Assert.Equal(LocLangService.GetLocString("ID_HOME_QUIT_DIALOG_TITLE"), Root(CommonDialogLogic.RES_ID).GetBelow<Label>()!.Text);

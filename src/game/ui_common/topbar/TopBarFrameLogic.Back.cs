@@ -4,10 +4,14 @@ public sealed partial class TopBarFrameLogic
 {
     private const string BackMethod = "OnBackButtonClicked";
 
-    /// <summary>The device's back key for the whole lobby: the top dialog, else the top popup, else the panel screen.</summary>
+    /// <summary>
+    /// The device's back key for the whole lobby: the top dialog, else the top popup, else the panel screen. Like a tap,
+    /// it is not taken while the screen is blocked, so a purchase or a change of screen under way keeps its screen.
+    /// </summary>
     public void OnHardwareBackKeyClicked()
     {
-        if (!initialized || App.GameMgr.GetModel<TutorialModel>() is { } tutorial && !tutorial.IsAllTutorialFinished())
+        if (!initialized || App.GameMgr.GetModel<TutorialModel>() is { } tutorial && !tutorial.IsAllTutorialFinished()
+            || App.GameMgr.GetView<BlockScreenView>() is { BlockCount: > 0 })
             return;
         GUIFrame? target = null;
         foreach (var name in (ReadOnlySpan<string>)["ui_dialog", "ui_popup"])
