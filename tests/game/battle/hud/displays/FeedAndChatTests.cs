@@ -79,6 +79,37 @@ public sealed class FeedAndChatTests : OverheadTest
         Assert.All(cards, card => Assert.Null(card.Root));
     }
 
+    [Fact]
+    public void Each_number_of_the_start_countdown_and_its_go_stand_clear_of_the_mode_s_name_and_description()
+    {
+        OpenFrame(BattleView.TXT, GUIFrameLayerType.UI_FOREGROUND, new BattleTxtFrameLogic());
+        OpenFrame(BattleView.COUNTDOWN, GUIFrameLayerType.UI_GAME_INFO, new BattleCountdownFrameLogic(Stage));
+        Emit(new GameModeTxtEvent(true, "ID_TURF_NAME", "ID_TURF_DESC", ""));
+        Emit(new BattleStartCountDownTxtEvent(3, () => { }));
+        var card = Frames.GetFrame(BattleView.TXT)!.Root!.Find("con_game_mode")!;
+        Rect[] texts = [ScreenRect(card.Find("con_game_mode_name")!), ScreenRect(card.Find("txt_game_mode_desc")!)];
+
+        var start = Frames.GetFrame(BattleView.COUNTDOWN)!.Root!.Find("start")!;
+        var (seen, elapsed) = (new List<string>(), 0f);
+        // Each step is looked at once it has settled from its pop, half a second after it came.
+        foreach (var at in (float[])[0.5f, 1.25f, 2f, 2.75f])
+        {
+            for (; elapsed < at; elapsed += 0.05f)
+                Step(1, 0.05f);
+            var step = Assert.Single(start.Children, child => child.IsActiveInTree);
+            seen.Add(step.Name);
+            Assert.All(texts, text => Assert.False(ScreenRect(step).Overlaps(text), $"{step.Name} over {text}"));
+        }
+        Assert.Equal(["n3", "n2", "n1", "go"], seen);
+    }
+
+    private static Rect ScreenRect(Node node)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        node.Get<UiRect>()!.GetScreenCorners(corners);
+        return Rect.FromCorners(corners[0], corners[2]);
+    }
+
     [Theory]
     [InlineData(GameModeDef.BASE, "")]
     [InlineData(GameModeDef.BOUNTY, " (+3)")]
