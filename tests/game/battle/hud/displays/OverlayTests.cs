@@ -164,6 +164,41 @@ public sealed class OverlayTests : OverheadTest
         Assert.True(widget.IsDestroyed);
     }
 
+    [Theory]
+    [InlineData(0.5f, 0.48f)]
+    [InlineData(0.5f, 0.46f)]
+    [InlineData(0.47f, 0.46f)]
+    public void A_tank_s_name_and_bar_beside_a_tower_are_lifted_clear_of_the_tower_s_bar_which_stays_over_its_tower(float x, float y)
+    {
+        var tower = Element(60, "map_element_tower_red", """{"camp": 1, "index": 0}""");
+        OpenOverlay();
+        var camera = App.GameMgr.SceneMgr.Camera.PelmoCamera;
+        tower.Go!.Position = camera.ViewportToWorld(new Vector3(0.5f, 0.5f, 14.14f));
+        foreach (var (actorId, at) in (ReadOnlySpan<(int, float)>)[(1, 0.1f), (2, 0.3f), (4, 0.7f), (5, 0.9f)])
+            ToViewport(Tanks[actorId], at, 0.15f);
+        Step(1);
+        var towerBar = ScreenRect(Overlay.BaseInfoItems[0].Root.Find("scale_root")!);
+
+        // The tank stands a little lower than the tower, so that its widget comes up against the tower's bar.
+        ToViewport(Tanks[1], x, y);
+        Step(2);
+
+        Assert.Equal(towerBar, ScreenRect(Overlay.BaseInfoItems[0].Root.Find("scale_root")!));
+        var widget = WidgetOf(1).Root;
+        foreach (var part in (string[])["other/scale_root", "other/txt_name_point"])
+            Assert.False(Overlap(ScreenRect(widget.Find(part)!), towerBar), part);
+    }
+
+    // Rectangles that meet edge to edge, within half a pixel, do not overlap.
+    private static bool Overlap(Rect a, Rect b) => new Rect(a.X + 0.5f, a.Y + 0.5f, a.Width - 1, a.Height - 1).Overlaps(b);
+
+    private static Rect ScreenRect(Node node)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        node.Get<UiRect>()!.GetScreenCorners(corners);
+        return Rect.FromCorners(corners[0], corners[2]);
+    }
+
     /// <summary>A map element of the match with a scene actor of its own, standing at the origin.</summary>
     private Actor Element(int actorId, string row, string parameters)
     {

@@ -16,6 +16,7 @@ public sealed class BaseCompInfoItem
     private readonly me_base_params baseParams;
     private readonly BattlePopInfoTxtItem popItem;
     private readonly BattleSceneHPItem hpItem;
+    private readonly Node? bar;
     private readonly (string Name, EventMgr.EventHandler Handler)[] handlers;
 
     public BaseCompInfoItem(Node root, BattleMapElementData data, Node? conTxt, Node? conBuff, Node? conDmg, GameObjectPool? buffPool, GameObjectPool? damagePool)
@@ -27,7 +28,8 @@ public sealed class BaseCompInfoItem
         popItem = new BattlePopInfoTxtItem(root.Find("con_buff_info"), root.Find("con_dmg_info"), conBuff, conDmg,
             root.Find("con_buff_info_point"), root.Find("con_dmg_info_point"), buffPool, damagePool);
         var category = baseParams.camp == Model?.LocalTankData?.camp ? BattleSceneHPItem.Category.Alliance : BattleSceneHPItem.Category.Enemy;
-        hpItem = new BattleSceneHPItem(root.Find("scale_root"), category, conTxt, showTxtHp: false);
+        bar = root.Find("scale_root");
+        hpItem = new BattleSceneHPItem(bar, category, conTxt, showTxtHp: false);
         hpItem.SetHpTxt(OverheadView.HpText(data.HP));
         handlers = [(BaseHPChangeEvent.NAME, OnBaseHPChange), (ActorInfoPopupEvent.NAME, OnActorInfoPopup)];
         EventHandlerTable.Register(handlers);
@@ -45,6 +47,9 @@ public sealed class BaseCompInfoItem
     public BattleSceneHPItem HpItem => hpItem;
 
     public float ScreenZ { get; set; }
+
+    /// <summary>Where the bar stands on the screen, which the tanks' widgets keep clear of; none while it is hidden.</summary>
+    public Rect? BarScreenRect => OverheadView.ScreenRect(root, bar);
 
     public bool IsShown => root.Get<UiRect>() is { } rect && !RectTransformHelper.IsOutOfScreen(rect);
 

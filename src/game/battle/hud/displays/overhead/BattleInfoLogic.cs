@@ -10,8 +10,11 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
     public static readonly int HIDE = Animator.IdOf("hide");
     public const string BossPoolKey = "default";
 
-    /// <summary>The name and bar of a tank's widget, in its layout's units: what a neighbour's must keep clear of.</summary>
-    public const float CrowdWidth = 190, CrowdHeight = 76;
+    /// <summary>
+    /// The name and bar of a tank's widget, in its layout's units: what a neighbour's must keep clear of. The box
+    /// reaches from the bar's lower edge, that far below the widget's point, up over the name.
+    /// </summary>
+    public const float CrowdWidth = 190, CrowdHeight = 76, CrowdBelow = 17;
 
     private readonly List<PlayerCompInfoItem> playerInfoItems = [];
     private readonly List<BaseCompInfoItem> baseInfoItems = [];
@@ -22,6 +25,7 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
     private readonly List<BossCompInfoItem> bossInfoItems = [];
     private readonly List<BattleSkillSummonInfoItem> summonScratch = [];
     private readonly List<PlayerCompInfoItem> shownScratch = [];
+    private readonly List<Rect> takenScratch = [];
     private Node? playerInfoPrefab;
     private Node? baseInfoPrefab;
     private Node? skillSummonInfoPrefab;
@@ -166,7 +170,6 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
             playerInfoItems[i].SetZOrder(i);
             playerInfoItems[i].Update();
         }
-        SpreadCrowdedWidgets();
         foreach (var item in baseInfoItems)
             item.Update();
         skillSummonInfoItems.Sort(ByScreenZ);
@@ -178,13 +181,15 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
             summonScratch[i].SetZOrder(i);
             summonScratch[i].Update();
         }
+        SpreadCrowdedWidgets();
         foreach (var boss in bossInfoDic.Values)
             boss.Update();
     }
 
     /// <summary>
-    /// Tanks side by side would lay their names and bars over each other: from the lowest on the screen up, a widget
-    /// that would overlap one beneath it is lifted just clear of it.
+    /// Tanks side by side, or beside a tower or a summon, would lay their names and bars over each other's: from the
+    /// lowest on the screen up, a tank's widget that would overlap a bar or a tank's widget beneath it is lifted just
+    /// clear of it. The bars of towers and summons stay over their own.
     /// </summary>
     private void SpreadCrowdedWidgets()
     {
@@ -194,26 +199,41 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
             if (item.IsShown)
                 shownScratch.Add(item);
         }
-        if (shownScratch.Count < 2)
+        if (shownScratch.Count == 0)
+            return;
+        takenScratch.Clear();
+        foreach (var item in baseInfoItems)
+        {
+            if (item.BarScreenRect is { } bar)
+                takenScratch.Add(bar);
+        }
+        foreach (var item in skillSummonInfoItems)
+        {
+            if (item.BarScreenRect is { } bar)
+                takenScratch.Add(bar);
+        }
+        if (shownScratch.Count + takenScratch.Count < 2)
             return;
         shownScratch.Sort(ByScreenY);
         var scale = shownScratch[0].PixelsPerUnit;
-        var (width, height) = (CrowdWidth * scale, CrowdHeight * scale);
-        for (var i = 1; i < shownScratch.Count; i++)
+        var (width, height, below) = (CrowdWidth * scale, CrowdHeight * scale, CrowdBelow * scale);
+        foreach (var item in shownScratch)
         {
-            var at = shownScratch[i].ScreenPoint;
-            // A lift can bring the widget against another one that was lifted before it, so the walk repeats until clear.
+            var at = item.ScreenPoint;
+            // A lift can bring the widget against another one that stands higher, so the walk repeats until clear.
             for (var moved = true; moved;)
             {
                 moved = false;
-                for (var j = 0; j < i; j++)
+                foreach (var taken in takenScratch)
                 {
-                    var below = shownScratch[j].ScreenPoint;
-                    if (MathF.Abs(at.X - below.X) < width && at.Y < below.Y + height && at.Y > below.Y - height)
-                        (at.Y, moved) = (below.Y + height, true);
+                    // Only a lift that raises the widget counts: rounding can leave a widget just lifted a hair short.
+                    var lifted = taken.YMax + below;
+                    if (lifted > at.Y && new Rect(at.X - width / 2, at.Y - below, width, height).Overlaps(taken))
+                        (at.Y, moved) = (lifted, true);
                 }
             }
-            shownScratch[i].ScreenPoint = at;
+            item.ScreenPoint = at;
+            takenScratch.Add(new Rect(at.X - width / 2, at.Y - below, width, height));
         }
     }
 

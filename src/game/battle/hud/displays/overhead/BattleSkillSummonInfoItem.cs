@@ -15,6 +15,7 @@ public sealed class BattleSkillSummonInfoItem
     private readonly Node root;
     private readonly BattlePopInfoTxtItem popItem;
     private readonly BattleSceneHPItem hpItem;
+    private readonly Node? bar;
     private readonly (string Name, EventMgr.EventHandler Handler)[] handlers;
 
     public BattleSkillSummonInfoItem(Node root, string id, Node? conTxt, Node? conBuff, Node? conDmg, GameObjectPool? buffPool, GameObjectPool? damagePool)
@@ -29,7 +30,8 @@ public sealed class BattleSkillSummonInfoItem
             : caster.actorId == model?.LocalPlayerId ? BattleSceneHPItem.Category.Local
             : caster.camp == model?.LocalTankData?.camp ? BattleSceneHPItem.Category.Alliance
             : BattleSceneHPItem.Category.Enemy;
-        hpItem = new BattleSceneHPItem(root.Find("scale_root"), category, conTxt, showTxtHp: true);
+        bar = root.Find("scale_root");
+        hpItem = new BattleSceneHPItem(bar, category, conTxt, showTxtHp: true);
         hpItem.SetHpTxt(OverheadView.HpText(summon?.Hp ?? 0));
         hpItem.SetHpProRatio(1, animate: false);
         handlers = [(ActorHPChangeEvent.NAME, OnHPChange), (ActorInfoPopupEvent.NAME, OnActorInfoPopup)];
@@ -41,6 +43,9 @@ public sealed class BattleSkillSummonInfoItem
     public Node Root => root;
 
     public float ScreenZ { get; set; }
+
+    /// <summary>Where the bar stands on the screen, which the tanks' widgets keep clear of; none while it is hidden.</summary>
+    public Rect? BarScreenRect => OverheadView.ScreenRect(root, bar);
 
     public void SetZOrder(int index) => root.SiblingIndex = index;
 

@@ -26,6 +26,21 @@ public static class OverheadView
         return s.Z;
     }
 
+    /// <summary>
+    /// The screen rectangle, from the bottom left, of a part of a widget as laid out, leaving out the part's own
+    /// animated scale; none while the widget is moved off the screen.
+    /// </summary>
+    public static Rect? ScreenRect(Node root, Node? part)
+    {
+        if (root.Get<UiRect>() is not { Size.Y: > 0 } rootRect || RectTransformHelper.IsOutOfScreen(rootRect) || part?.Get<UiRect>() is not { } rect)
+            return null;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        rootRect.GetScreenCorners(corners);
+        var scale = (corners[2].Y - corners[0].Y) / rootRect.Size.Y;
+        var at = new Vector2(root.Position.X, root.Position.Y) + new Vector2(part.LocalPosition.X, part.LocalPosition.Y) * scale;
+        return new Rect(at + rect.Rect.Min * scale, rect.Size * scale);
+    }
+
     public static void Show(Node? node, bool shown)
     {
         if (node?.Get<UiRect>() is not { } rect)
