@@ -3,8 +3,9 @@ using SkiaSharp;
 namespace Tamblo.Engine;
 
 /// <summary>
-/// The texture that every text draws its glyphs from, rasterised on first use at the size they show on the screen. When it is
-/// full it starts again, and the texts that used it are built anew.
+/// The texture that every text draws its glyphs from, rasterised on first use at the size they show on the screen. It starts
+/// half as tall as it may grow, which one language's texts seldom fill; when it is full it grows, or at its full size starts
+/// again, and the texts that used it are built anew.
 /// </summary>
 public static class GlyphAtlas
 {
@@ -13,6 +14,7 @@ public static class GlyphAtlas
 
     private static readonly Dictionary<GlyphKey, GlyphImage> Images = [];
     private static Texture? _texture;
+    private static int _height = Side / 2;
     private static int _x;
     private static int _y;
     private static int _rowHeight;
@@ -22,7 +24,7 @@ public static class GlyphAtlas
     /// <summary>Raised after the atlas has started again; what was built from it must be built again.</summary>
     public static event Action? Cleared;
 
-    public static Texture Texture => _texture ??= new Texture(Side, Side) { Name = "Glyphs", Filter = TextureFilter.Linear, KeepsPixels = true };
+    public static Texture Texture => _texture ??= new Texture(Side, _height) { Name = "Glyphs", Filter = TextureFilter.Linear, KeepsPixels = true };
 
     /// <summary>The glyph's picture, filled, or widened by an outline of that many pixels.</summary>
     public static GlyphImage Get(SKTypeface face, ushort glyph, int pixelSize, int outline)
@@ -79,8 +81,8 @@ public static class GlyphAtlas
             Copy(bitmap, x, y);
         }
 
-        var uvMin = new Vector2(x, y + height) / Side;
-        var uvMax = new Vector2(x + width, y) / Side;
+        var uvMin = new Vector2(x, y + height) / Texture.Size;
+        var uvMax = new Vector2(x + width, y) / Texture.Size;
         return new GlyphImage(new Vector2(left, -top - height), new Vector2(width, height), uvMin, uvMax);
     }
 
@@ -112,14 +114,16 @@ public static class GlyphAtlas
         Span<byte> white = stackalloc byte[Side * Side * 4];
         white.Fill(255);
         Texture.Write(x, y, Side, Side, white);
-        return new GlyphImage(Vector2.Zero, Vector2.One, new Vector2(x + 1.5f, y + 2.5f) / GlyphAtlas.Side, new Vector2(x + 2.5f, y + 1.5f) / GlyphAtlas.Side);
+        return new GlyphImage(Vector2.Zero, Vector2.One, new Vector2(x + 1.5f, y + 2.5f) / Texture.Size, new Vector2(x + 2.5f, y + 1.5f) / Texture.Size);
     }
 
     private static bool TryPlace(int width, int height, out int x, out int y)
     {
         if (_x + width > Side) (_x, _y, _rowHeight) = (0, _y + _rowHeight, 0);
-        if (_y + height > Side)
+        if (_y + height > _height)
         {
+            if (_height < Side)
+                (_height, _texture) = (Side, null);
             Clear();
             (x, y) = (0, 0);
             return false;
