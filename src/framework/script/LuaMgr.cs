@@ -304,7 +304,8 @@ public sealed class LuaMgr(bool enable, ResMgr? resMgr = null)
                 Logger.LogError("lua code bundle does not match its checksum: " + bundleName);
                 return null;
             }
-            if (Bundle.Open(local) is { } bundle)
+            // Shared only with a bundle that was checked against the same sum, so that what is read is what was checked.
+            if (Bundle.Open(local, local + "#" + expected) is { } bundle)
                 return bundle;
             Logger.LogError("create lua code bundle failed: " + bundleName);
             return null;

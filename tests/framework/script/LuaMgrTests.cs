@@ -1,5 +1,6 @@
 using System.IO.Compression;
 using Korva;
+using Tamblo.Engine;
 using Xunit;
 
 namespace Tamblo.Tests.Framework;
@@ -183,6 +184,29 @@ public sealed class LuaMgrTests : ResTest
         Assert.True(mgr.IsError);
         Assert.Contains("lua code bundle does not match its checksum: " + Core, Errors);
         Assert.False(Directory.Exists(Path.Combine(Folder, "LuaCore")));
+    }
+
+    [Fact]
+    public void A_bundle_that_matches_its_checksum_runs_what_was_checked_even_while_another_file_of_its_name_is_open()
+    {
+        Package();
+        // An altered file lies where the bundle is cached from the package, and a bundle holds it open while the cache's
+        // copy replaces it.
+        var local = Res.Loader.GetCacheUrl(Core);
+        using (var file = File.Create(local))
+            Bundle.Write(file, [new BundleEntry("main.lua.bytes", AssetKind.Text, System.Text.Encoding.UTF8.GetBytes("calls = { 'altered' } function start() end"))]);
+        var held = Bundle.Open(local)!;
+        try
+        {
+            Launch();
+
+            Assert.True(mgr.IsReady, string.Join("\n", Errors));
+            Assert.Equal("main,start:util,update", Calls);
+        }
+        finally
+        {
+            held.Unload();
+        }
     }
 
     [Fact]
