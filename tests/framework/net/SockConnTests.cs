@@ -96,27 +96,6 @@ public sealed class SockConnTests : IDisposable
     }
 
     [Fact]
-    public void An_attempt_given_up_before_it_fails_ends_without_an_error()
-    {
-        // A full queue of unaccepted connections leaves the attempt waiting until the closed listener refuses it.
-        var full = new TcpListener(IPAddress.Loopback, 0);
-        full.Start(0);
-        var port = (ushort)((IPEndPoint)full.LocalEndpoint).Port;
-        using var queued = new TcpClient();
-        queued.Connect(IPAddress.Loopback, port);
-        var conn = new SockConn("127.0.0.1", port, router, mgr);
-        conn.Connect();
-        Pump(() => false, seconds: 0.2);
-        conn.Close();
-        full.Stop();
-        Pump(() => log.Lines.Count(text => text.EndsWith("sock conn thread end normally")) == 1, seconds: 10);
-
-        Assert.Contains(log.Lines, text => text.Contains("sock conn given up:"));
-        Assert.DoesNotContain(log.Lines, text => text.Contains("sock conn err:"));
-        Assert.Equal(["disconnect"], router.Events);
-    }
-
-    [Fact]
     public void What_cannot_be_sent_is_dropped_and_a_second_close_does_nothing()
     {
         var (conn, peer) = Open();

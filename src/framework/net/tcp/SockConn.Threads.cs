@@ -50,11 +50,6 @@ public sealed partial class SockConn
                 }
             }
         }
-        catch (SocketException ex) when (Disconnected)
-        {
-            // Closed while it waited: nobody expects this attempt any more, so its failure is no error.
-            Logger.LogMsg("sock conn given up:" + ex.SocketErrorCode);
-        }
         catch (SocketException ex)
         {
             Logger.LogError("sock conn err:" + ex.SocketErrorCode);
