@@ -191,6 +191,22 @@ public sealed class BattleResultFlowTests : ShippedScreensTest
         Until(() => Root(Frame).Find("bottom_buttons")!.Get<CanvasGroup>()!.Alpha > 0.99f, timeoutSeconds: 30);
     }
 
+    [Fact]
+    public void The_name_that_a_new_player_is_given_fits_its_row_in_text_of_the_least_size_or_larger()
+    {
+        App.HttpMgr.Router = new ScriptedRouter();
+        Match(MatchTypeDef.Rank, ownWin: true, otherWin: false, rewards: false, ownNick: "Rookie_100006");
+        Enter();
+        const string row = "battle_result_state/team_statistics/my_team/player_0/";
+        Until(() => Shown(Frame, row + "info_container/name"));
+        Step(2);
+
+        var name = Root(Frame).Get<Label>(row + "info_container/name")!;
+        Assert.Equal("Rookie_100006", name.Text);
+        // Fitted text stops shrinking at the least size, 26, whether or not it fits there.
+        Assert.True(name.ShownSize > 26, $"shown at {name.ShownSize}");
+    }
+
     [Theory]
     [InlineData(MatchTypeDef.Rank, true)]
     [InlineData(MatchTypeDef.Practice, false)]
@@ -343,13 +359,13 @@ public sealed class BattleResultFlowTests : ShippedScreensTest
     private bool[] Rows(string team) =>
         [.. Enumerable.Range(0, 3).Select(i => Root(Frame).Find($"battle_result_state/team_statistics/{team}/player_{i}")!.Active)];
 
-    private void Match(string type, bool ownWin, bool otherWin, bool rewards, bool valid = true)
+    private void Match(string type, bool ownWin, bool otherWin, bool rewards, bool valid = true, string ownNick = "Me")
     {
         model.InitMatchInfo(new MatchInfo { MatchType = type });
         model.MapData = new BattleMapData { mapId = "gem_mine" };
         model.LocalTankData = new BattleTankData { camp = 1 };
         model.ClearAllianceAndEnemy();
-        model.AddAllianceCache(new BattleModel.MatchUserInfo { Mid = "me", Nick = "Me" });
+        model.AddAllianceCache(new BattleModel.MatchUserInfo { Mid = "me", Nick = ownNick });
         model.AddAllianceCache(new BattleModel.MatchUserInfo { Nick = "Bot" });
         model.AddEnemyCache(new BattleModel.MatchUserInfo { Mid = "them", Nick = "Them" });
         var own = new BattleCampResult { Win = ownWin, Score = 12 };
