@@ -26,9 +26,13 @@ public sealed class AppDelegateTests : AppTest
     public override void Dispose()
     {
         App.Instance?.GetGameMgr().ClearServices();
+        // A link's attempt may still be on its way to the silent server; one that came after the server went would be refused.
+        Until(() => Count("sock conn thread start...") == Count("sock conn thread end normally"));
         silent.Stop();
         base.Dispose();
     }
+
+    private int Count(string line) => Log.Count(entry => entry.EndsWith(line, StringComparison.Ordinal));
 
     private string Silent => "127.0.0.1:" + ((IPEndPoint)silent.LocalEndpoint).Port;
 
