@@ -207,6 +207,27 @@ public sealed class BattleResultFlowTests : ShippedScreensTest
         Assert.True(name.ShownSize > 26, $"shown at {name.ShownSize}");
     }
 
+    [Fact]
+    public void A_row_shows_its_player_s_country_flag_once_loaded_and_none_for_the_next_player_without_a_country()
+    {
+        App.HttpMgr.Router = new ScriptedRouter();
+        Match(MatchTypeDef.Rank, ownWin: true, otherWin: false, rewards: false);
+        Enter();
+        const string row = "battle_result_state/team_statistics/my_team/player_0";
+        Until(() => Shown(Frame, row));
+        var item = new BattleResultStatisticsItem(Root(Frame).Find(row)!, model);
+        var flag = Root(Frame).Get<Image>(row + "/info_container/country")!;
+
+        item.SetData(new BattleStatis { Uid = "me" }, new BattleModel.MatchUserInfo { Mid = "me", Nick = "Me", Flag = "country_local" });
+        Assert.False(flag.Node.IsActiveInTree, "no flag before its picture");
+        item.OnFlagLoaded("flag_local", new Texture(4, 4), 0);
+        Assert.True(flag.Node.IsActiveInTree && flag.Color.A > 0.99f, "an opaque flag");
+
+        item.SetData(new BattleStatis { Uid = "me" }, new BattleModel.MatchUserInfo { Mid = "me", Nick = "Me" });
+        Assert.False(flag.Node.IsActiveInTree, "the last player's flag");
+        item.Destroy();
+    }
+
     [Theory]
     [InlineData(MatchTypeDef.Rank, true)]
     [InlineData(MatchTypeDef.Practice, false)]

@@ -138,6 +138,10 @@ public abstract class ResultStatisticsRow
             flag.Sprite = new Sprite(texture);
         else if (img is Node node && node.Get<TextureHolder>() is { } holder)
             flag.Sprite = holder.Sprite;
+        else
+            return;
+        // The flag stays hidden until it has a picture.
+        flag.Node.SetActiveFast(true);
     }
 
     /// <summary>The mode's score on the player-battle row; nothing on the boss-battle row.</summary>
@@ -194,7 +198,8 @@ public abstract class ResultStatisticsRow
 
     private void SetFlag(string country)
     {
-        // A player without a country shows no flag.
+        // A player without a country shows no flag, nor the one of a player that the row showed before.
+        flag?.Node.SetActiveFast(false);
         if (string.IsNullOrEmpty(country))
             return;
         if (country_code.GetById(country) is not { } row)
