@@ -8,8 +8,12 @@ public record struct LineEmitterParam(
     public static LineEmitterParam? From(EffectParam? effect, double chargeTime = 0) => effect switch
     {
         machine_gun_common e => new(e.rounds, e.amount, e.cadence, e.fan_angle, e.range, e.random_range, e.random_angle),
+        sniper_common e => new(e.rounds, e.amount, e.cadence, e.fan_angle, e.range, e.random_range, e.random_angle),
+        sniper_chain e => new(e.rounds, e.amount, e.cadence, e.fan_angle, e.range, e.random_range, e.random_angle),
+        sniper_air e => new(e.rounds, e.amount, e.cadence, e.fan_angle, e.range, e.random_range, e.random_angle),
+        sniper_bounce e => new(e.rounds, e.amount, e.cadence, e.fan_angle, e.range, e.random_range, e.random_angle),
+        sniper_dual e => new(e.rounds, e.amount, e.cadence, e.fan_angle, e.range, e.random_range, e.random_angle),
         sniper_charge e => new(e.rounds, e.amount, e.cadence, e.fan_angle, ChargedRange(e, chargeTime), e.random_range, e.random_angle),
-        SniperEffectParam e => new(e.rounds, e.amount, e.cadence, e.fan_angle, e.range, e.random_range, e.random_angle),
         _ => null,
     };
 

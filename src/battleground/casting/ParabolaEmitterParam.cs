@@ -8,7 +8,12 @@ public record struct ParabolaEmitterParam(
     /// <summary>None for an effect that throws nothing.</summary>
     public static ParabolaEmitterParam? From(EffectParam? effect) => effect switch
     {
-        BombEffectParam e => From(e, e.rounds, e.amount, e.cadence),
+        artillery e => From(e, e.rounds, e.amount, e.cadence),
+        grenade e => From(e, e.rounds, e.amount, e.cadence),
+        nova e => From(e, e.rounds, e.amount, e.cadence),
+        cocktail e => From(e, e.rounds, e.amount, e.cadence),
+        trace_mine e => From(e, e.rounds, e.amount, e.cadence),
+        explode_trap e => From(e, e.rounds, e.amount, e.cadence),
         throw_ball e => From(e, 1, 1, 0),
         machine_gun_summon e => new(
             e.rounds, e.amount, e.cadence, 0, e.throw_min_velocity, e.throw_max_velocity, e.throw_angle,

@@ -20,16 +20,26 @@ public static class EffectParamHelper
 
     public static float GetSlingBallRadius(EffectParam? param) => param switch
     {
-        BombEffectParam effect => effect.radius,
+        artillery effect => effect.radius,
+        grenade effect => effect.radius,
+        trace_mine effect => effect.radius,
         throw_ball => KVConfTable.Conf.battle_conf.football_radius,
+        nova effect => effect.radius,
+        explode_trap effect => effect.radius,
+        cocktail effect => effect.radius,
         machine_gun_summon effect => effect.radius,
         _ => 0,
     };
 
     public static float GetSlingGravity(EffectParam? param) => param switch
     {
-        BombEffectParam effect => effect.gravity,
+        artillery effect => effect.gravity,
+        grenade effect => effect.gravity,
+        trace_mine effect => effect.gravity,
         throw_ball => KVConfTable.Conf.battle_conf.football_gravity,
+        nova effect => effect.gravity,
+        explode_trap effect => effect.gravity,
+        cocktail effect => effect.gravity,
         machine_gun_summon effect => effect.gravity,
         _ => 0,
     };
@@ -45,7 +55,12 @@ public static class EffectParamHelper
     public static float GetAimWidth(EffectParam? param) => param switch
     {
         machine_gun_common effect => effect.aim_width,
-        SniperEffectParam effect => effect.aim_width,
+        sniper_common effect => effect.aim_width,
+        sniper_chain effect => effect.aim_width,
+        sniper_charge effect => effect.aim_width,
+        sniper_air effect => effect.aim_width,
+        sniper_dual effect => effect.aim_width,
+        sniper_bounce effect => effect.aim_width,
         flame_thrower effect => effect.aim_width,
         melee_attack effect => effect.aim_width,
         _ => 0,
@@ -54,8 +69,13 @@ public static class EffectParamHelper
     public static float GetAimRadius(EffectParam? param) => param switch
     {
         machine_gun_summon effect => effect.aim_radius,
-        BombEffectParam effect => effect.aim_radius,
+        artillery effect => effect.aim_radius,
+        grenade effect => effect.aim_radius,
+        trace_mine effect => effect.aim_radius,
         throw_ball effect => effect.aim_radius,
+        nova effect => effect.aim_radius,
+        explode_trap effect => effect.aim_radius,
+        cocktail effect => effect.aim_radius,
         flag_missile effect => effect.aim_radius,
         air_strike effect => effect.aim_radius,
         create_buffs_nova effect => effect.aim_radius,
@@ -72,11 +92,15 @@ public static class EffectParamHelper
         return visual == 0 ? 1 : blast / visual;
     }
 
-    /// <summary>A pulse, a trap or a bottle counts as a cast without cadence, whatever its record says.</summary>
     public static float GetCadence(EffectParam? param) => param switch
     {
         machine_gun_common effect => effect.cadence,
-        SniperEffectParam effect => effect.cadence,
+        sniper_common effect => effect.cadence,
+        sniper_chain effect => effect.cadence,
+        sniper_charge effect => effect.cadence,
+        sniper_air effect => effect.cadence,
+        sniper_dual effect => effect.cadence,
+        sniper_bounce effect => effect.cadence,
         artillery effect => effect.cadence,
         grenade effect => effect.cadence,
         flag_missile effect => effect.cadence,
@@ -90,8 +114,12 @@ public static class EffectParamHelper
     {
         machine_gun_common effect => effect.range,
         flame_thrower effect => effect.range,
+        sniper_common effect => effect.range,
+        sniper_chain effect => effect.range,
         sniper_charge effect => effect.min_range + (effect.range - effect.min_range) * Charge(time, effect.charge_time),
-        SniperEffectParam effect => effect.range,
+        sniper_air effect => effect.range,
+        sniper_dual effect => effect.range,
+        sniper_bounce effect => effect.range,
         flag_missile effect => effect.range,
         air_strike effect => effect.range,
         trace_mine effect => effect.range,
@@ -100,7 +128,12 @@ public static class EffectParamHelper
 
     public static float GetSkillActorRadius(EffectParam? param) => param switch
     {
-        SniperEffectParam effect => effect.bullet_radius,
+        sniper_common effect => effect.bullet_radius,
+        sniper_chain effect => effect.bullet_radius,
+        sniper_charge effect => effect.bullet_radius,
+        sniper_air effect => effect.bullet_radius,
+        sniper_dual effect => effect.bullet_radius,
+        sniper_bounce effect => effect.bullet_radius,
         machine_gun_common effect => effect.bullet_radius,
         _ => GetSlingBallRadius(param),
     };
@@ -162,10 +195,20 @@ public static class EffectParamHelper
 
     private static (float Blast, float Visual) GetExplosion(EffectParam? param) => param switch
     {
-        SniperEffectParam effect => (effect.explode_radius, effect.explode_effect_radius),
-        BombEffectParam effect => (effect.explode_radius, effect.explode_effect_radius),
+        sniper_common effect => (effect.explode_radius, effect.explode_effect_radius),
+        sniper_chain effect => (effect.explode_radius, effect.explode_effect_radius),
+        sniper_charge effect => (effect.explode_radius, effect.explode_effect_radius),
+        sniper_air effect => (effect.explode_radius, effect.explode_effect_radius),
+        sniper_dual effect => (effect.explode_radius, effect.explode_effect_radius),
+        sniper_bounce effect => (effect.explode_radius, effect.explode_effect_radius),
+        artillery effect => (effect.explode_radius, effect.explode_effect_radius),
+        grenade effect => (effect.explode_radius, effect.explode_effect_radius),
         flag_missile effect => (effect.explode_radius, effect.explode_effect_radius),
         air_strike effect => (effect.explode_radius, effect.explode_effect_radius),
+        trace_mine effect => (effect.explode_radius, effect.explode_effect_radius),
+        nova effect => (effect.explode_radius, effect.explode_effect_radius),
+        explode_trap effect => (effect.explode_radius, effect.explode_effect_radius),
+        cocktail effect => (effect.explode_radius, effect.explode_effect_radius),
         _ => (0, 0),
     };
 }

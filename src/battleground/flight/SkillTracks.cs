@@ -17,7 +17,10 @@ public static class SkillTracks
             boomerang e => new TrackableLine(body, start, [end, start], [e.bullet_speed, e.bullet_speed]),
             sniper_air e => To(end with { Z = 0 }, e.bullet_speed),
             machine_gun_common e => To(end, e.bullet_speed),
-            SniperEffectParam e => To(end, e.bullet_speed),
+            sniper_common e => To(end, e.bullet_speed),
+            sniper_dual e => To(end, e.bullet_speed),
+            sniper_charge e => To(end, e.bullet_speed),
+            sniper_chain e => To(end, e.bullet_speed),
             _ => null,
         };
 
@@ -44,7 +47,12 @@ public static class SkillTracks
     {
         return effect switch
         {
-            BombEffectParam e => Arc(e.gravity, e.vertical_speed_decay, e.ground_friction),
+            artillery e => Arc(e.gravity, e.vertical_speed_decay, e.ground_friction),
+            grenade e => Arc(e.gravity, e.vertical_speed_decay, e.ground_friction),
+            nova e => Arc(e.gravity, e.vertical_speed_decay, e.ground_friction),
+            cocktail e => Arc(e.gravity, e.vertical_speed_decay, e.ground_friction),
+            trace_mine e => Arc(e.gravity, e.vertical_speed_decay, e.ground_friction),
+            explode_trap e => Arc(e.gravity, e.vertical_speed_decay, e.ground_friction),
             machine_gun_summon e => Arc(e.gravity, e.vertical_speed_decay, e.ground_friction),
             _ => null,
         };

@@ -1,7 +1,18 @@
 namespace Korva.Game;
 
 /// <summary>A thrown charge that bursts where it lands.</summary>
-public sealed class nova : BombEffectParam
+public sealed class nova : ThrowEffectParam
 {
     public float delay;
+    public float radius;
+    public float gravity;
+    public float vertical_speed_decay;
+    public float ground_friction;
+    public int amount;
+    public int rounds;
+    public float cadence;
+    public float explode_radius;
+    public float explode_effect_radius;
+    public float explode_effect_time;
+    public float aim_radius;
 }

@@ -1,10 +1,23 @@
 namespace Korva.Game;
 
 /// <summary>A shell whose range grows while the button is held.</summary>
-public sealed class sniper_charge : SniperEffectParam
+public sealed class sniper_charge : EffectParam
 {
+    public float bullet_speed;
+    public float bullet_radius;
     public float min_range;
+    public float range;
+    public float random_range;
+    public float fan_angle;
+    public float random_angle;
+    public int amount;
+    public int rounds;
+    public float cadence;
+    public float explode_radius;
+    public float explode_effect_radius;
+    public float explode_effect_time;
     public bool penetration;
+    public float aim_width;
     public bool explode_anyway;
     public float charge_time;
 }

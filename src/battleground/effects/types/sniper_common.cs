@@ -1,7 +1,20 @@
 namespace Korva.Game;
 
 /// <summary>A straight shell that explodes.</summary>
-public class sniper_common : SniperEffectParam
+public class sniper_common : EffectParam
 {
+    public float bullet_speed;
+    public float bullet_radius;
+    public float range;
+    public float random_angle;
+    public float random_range;
+    public float fan_angle;
+    public int amount;
+    public int rounds;
+    public float cadence;
+    public float explode_radius;
+    public float explode_effect_radius;
+    public float explode_effect_time;
+    public float aim_width;
     public bool explode_anyway;
 }
