@@ -99,15 +99,36 @@ public sealed class LabelTest : UiTest
     [InlineData("点击按钮开始", 5, 5)]
     public void A_mark_keeps_to_the_character_that_it_closes_or_opens(string text, int split, int firstOfSecondLine)
     {
-        var (face, layout) = (FontLibrary.Face(null), new TextLayout());
-        layout.Run(text, face, 40, float.PositiveInfinity, false, 1, Color.White);
-        var width = (layout.StopBefore(split).X + layout.StopBefore(split + 1).X) / 2;
+        var whole = Laid(text, float.PositiveInfinity);
+        var width = (whole.StopBefore(split).X + whole.StopBefore(split + 1).X) / 2;
 
-        layout.Run(text, face, 40, width, false, 1, Color.White);
+        var layout = Laid(text, width);
 
         Assert.Equal(2, layout.LineCount);
         Assert.Equal(0, layout.StopBefore(firstOfSecondLine - 1).Line);
         Assert.Equal(1, layout.StopBefore(firstOfSecondLine).Line);
+    }
+
+    [Theory]
+    [InlineData("还差30", 2, true)]
+    [InlineData("30秒", 2, true)]
+    [InlineData("Lv级", 2, true)]
+    [InlineData("战队。", 2, false)]
+    [InlineData("（30", 1, false)]
+    [InlineData("30 秒", 3, false)]
+    public void An_ideograph_and_a_latin_letter_or_digit_beside_it_stand_a_quarter_of_the_size_apart(string text, int split, bool apart)
+    {
+        var alone = Laid(text[..split], float.PositiveInfinity).StopBefore(split).X;
+
+        Assert.Equal(alone + (apart ? 40 / 4f : 0), Laid(text, float.PositiveInfinity).StopBefore(split).X, 2);
+    }
+
+    /// <summary>The text in the game's face at 40 units, in lines no wider than the width.</summary>
+    private static TextLayout Laid(string text, float width)
+    {
+        var layout = new TextLayout();
+        layout.Run(text, FontLibrary.Face(null), 40, width, false, 1, Color.White);
+        return layout;
     }
 
     [Fact]

@@ -51,7 +51,19 @@ public sealed partial class TextLayout
             if (end - first > 1) Kern(first, end, size);
             first = Math.Max(end, first + 1);
         }
+
+        // An ideograph and a Latin letter or digit beside it stand a quarter of the size apart, about a space, as type set
+        // in both scripts does, so that the two faces' outlines do not run together.
+        for (var i = 0; i + 1 < _items.Count; i++)
+        {
+            if (Ideograph(_items[i]) ? LatinOrDigit(_items[i + 1]) : LatinOrDigit(_items[i]) && Ideograph(_items[i + 1]))
+                _items[i] = _items[i] with { Advance = _items[i].Advance + size / 4 };
+        }
     }
+
+    private static bool Ideograph(Item item) => item.Wide && Rune.IsLetter(new Rune(item.Codepoint));
+
+    private static bool LatinOrDigit(Item item) => item.Codepoint < 0x80 && char.IsAsciiLetterOrDigit((char)item.Codepoint);
 
     private void Kern(int first, int end, float size)
     {
