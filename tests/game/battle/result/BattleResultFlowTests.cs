@@ -95,6 +95,15 @@ public sealed class BattleResultFlowTests : ShippedScreensTest
         Until(() => logic.curState == BattleResultFrameLogic.ResultFrameState.RewardState);
         Assert.True(Shown(Frame, "bottom_buttons/ads_button/IconText/Text"));
         Assert.Equal(LocLangService.GetLocFormatString("ID_ADV_WATCH_INSTRUCTIONS_DOUBLE_CHIPS", 2), Text(Frame, "bottom_buttons/ads_button/IconText/Text"));
+
+        // The label keeps to one line of text no smaller than the least size, in either language.
+        var label = Root(Frame).Get<Label>("bottom_buttons/ads_button/IconText/Text")!;
+        foreach (var text in (string[])["Watch for chips (5 left)", "观看得筹码(剩5次)"])
+        {
+            label.Text = text;
+            Step(1);
+            Assert.True(label.LineCount == 1 && label.ShownSize >= 26, $"{text}: {label.LineCount} lines at {label.ShownSize}");
+        }
     }
 
     [Fact]
