@@ -152,6 +152,8 @@ public sealed class WalkthroughTests
         game.Click("ui_open_chest/chest_area");
         // With the tutorial skipped, the tank is collected rather than driven into the tutorial's battle.
         game.Until(Screens.Shown("ui_open_chest/bottom_btns/back"), "the first tank out of its chest", 30);
+        // The way back comes at once; the tank, its name and its title once the platform has brought it up.
+        game.Until(Screens.Shown("ui_open_chest/title_container"), "the first tank on the platform", 30);
         game.Picture("first-tank");
         game.Click("ui_open_chest/bottom_btns/back");
     }
