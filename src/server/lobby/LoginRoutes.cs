@@ -174,7 +174,7 @@ public static class LoginRoutes
             Time = Time(call, request.Time),
             SnmpConfig = Probes.Config,
             SnmpStageDeputies = Probes.Deputies(lobby),
-            SnmpRegions = Probes.Regions,
+            SnmpRegions = Probes.Regions(Players.Language(tx, uid)),
             AdsInfo = AdsRoutes.Info(tx, uid, call.Now),
             Invitation = InvitationRoutes.Info(lobby, call, uid),
             NickNameChangedCnt = nickNameChanges,

@@ -23,10 +23,15 @@ public static class Probes
         Protocol = "rudp",
     };
 
-    public static SnmpRegions Regions { get; } = new()
+    /// <summary>The regions, named in the player's language: Chinese for a game that runs in it, English for any other.</summary>
+    public static SnmpRegions Regions(string lang)
     {
-        Regions = { new RegionInfo { Region = Region, Name = "North" }, new RegionInfo { Region = SecondRegion, Name = "South" } },
-    };
+        var (north, south) = lang == Players.Chinese ? ("北区", "南区") : ("North", "South");
+        return new SnmpRegions
+        {
+            Regions = { new RegionInfo { Region = Region, Name = north }, new RegionInfo { Region = SecondRegion, Name = south } },
+        };
+    }
 
     public static bool IsRegion(string region) => RegionIds.Contains(region, StringComparer.Ordinal);
 

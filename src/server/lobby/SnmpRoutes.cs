@@ -23,7 +23,7 @@ public sealed class SnmpRoutes
     {
         var api = lobby.Api;
         api.Get(Routes.Snmp.Config, _ => ApiReply.Ok(Probes.Config));
-        api.Get(Routes.Snmp.Regions, _ => ApiReply.Ok(Probes.Regions));
+        api.Get(Routes.Snmp.Regions, call => ApiReply.Ok(Probes.Regions(Players.Language(call.Tx, call.Uid))));
         api.Get(Routes.Snmp.Deputies, _ => ApiReply.Ok(Probes.Deputies(lobby)));
         api.Post(Routes.Snmp.DeputiesStats, call =>
         {

@@ -109,6 +109,20 @@ public sealed class LoginTests
         static (string, string) Texts(LoginMessage news) => (news.Title, news.Content);
     }
 
+    [Theory]
+    [InlineData("zh-Hans", "北区", "南区")]
+    [InlineData("en", "North", "South")]
+    [InlineData("fr", "North", "South")]
+    public async Task The_regions_are_named_in_the_language_of_the_login_and_so_when_asked_for_again(string lang, string north, string south)
+    {
+        await using var server = await TestServer.Start();
+        using var client = server.Client("device-regions-" + lang);
+        var login = await client.LogIn(lang: lang);
+        var asked = (await client.Get<SnmpRegions>(Routes.Snmp.Regions)).Reply!;
+        foreach (var regions in new[] { login.SnmpRegions, asked })
+            Assert.Equal([(Probes.Region, north), (Probes.SecondRegion, south)], regions.Regions.Select(region => (region.Region, region.Name)));
+    }
+
     [Fact]
     public async Task The_account_id_reads_the_same_at_the_login_as_on_the_players_card()
     {
