@@ -43,6 +43,7 @@ public sealed class WalkthroughTests
         ChooseDriver(game);
         FirstChest(game);
         ReachHome(game);
+        game.Until(TankRisen, "the tank up on the platform of home", 30);
         game.Picture("home");
 
         PlayPractice(game);
@@ -152,11 +153,18 @@ public sealed class WalkthroughTests
         game.Click("ui_open_chest/chest_area");
         // With the tutorial skipped, the tank is collected rather than driven into the tutorial's battle.
         game.Until(Screens.Shown("ui_open_chest/bottom_btns/back"), "the first tank out of its chest", 30);
-        // The way back comes at once; the tank, its name and its title once the platform has brought it up.
-        game.Until(Screens.Shown("ui_open_chest/title_container"), "the first tank on the platform", 30);
+        // The way back comes at once; the title and the tank's name as the platform starts to bring it up.
+        game.Until(Screens.Shown("ui_open_chest/title_container"), "the first tank's title", 30);
+        game.Until(TankRisen, "the first tank on the risen platform", 30);
         game.Picture("first-tank");
         game.Click("ui_open_chest/bottom_btns/back");
     }
+
+    /// <summary>The platform has risen all the way with a tank shown on it.</summary>
+    private static bool TankRisen() =>
+        HomeMap.Current is { IsPlatformOpen: true } map
+        && Scenes.Find("home_platform/taizi02")?.Get<Animator>() is { CurrentState: "open" }
+        && map.PlatformTransform?.GetBelow<TankLogicHangingPoint>() is { Node.IsActiveInTree: true };
 
     private static bool NothingBlocks() => App.GameMgr.GetView<BlockScreenView>() is not { BlockCount: > 0 };
 

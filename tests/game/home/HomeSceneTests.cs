@@ -111,6 +111,42 @@ public sealed class HomeSceneTests : ShippedScreensTest
     }
 
     [Fact]
+    public void The_platform_rises_with_a_new_model_and_keeps_one_that_it_holds_up_when_asked_again()
+    {
+        var top = map.PlatformRotateTransform!;
+        void Open(HomeMap.TankModelData tank)
+        {
+            var shown = false;
+            map.OpenPlatformAndUpdateModel(tank, null, () => shown = true);
+            Until(() => shown);
+        }
+
+        // The first tank of the show rises from the closed platform after the chest went down.
+        var placed = false;
+        map.OpenPlatformAndUpdateModel("box_common.prefab", () => placed = true);
+        Until(() => placed);
+        map.ChangeChestState(HomeMap.ChestState.Open);
+        map.ClosePlatform(null);
+        Step(10);
+        Assert.True(top.LocalPosition.Y < -2, $"{top.LocalPosition.Y}");
+        Open(Rook);
+        Step(10);
+        Assert.Equal(0.22f, top.LocalPosition.Y, 0.01f);
+
+        // Home asks for the same tank once more: it stays up rather than sinking to rise again.
+        Open(Rook);
+        Step();
+        Assert.Equal(0.22f, top.LocalPosition.Y, 0.01f);
+
+        // Another tank still rises anew, as it does when the garage picks it.
+        Open(Hornet);
+        Step();
+        Assert.True(top.LocalPosition.Y < 0, $"{top.LocalPosition.Y}");
+        Step(10);
+        Assert.Equal(0.22f, top.LocalPosition.Y, 0.01f);
+    }
+
+    [Fact]
     public void A_dropped_chest_says_that_it_has_landed_only_once_it_is_down_on_the_platform()
     {
         var placed = false;

@@ -66,8 +66,17 @@ public sealed partial class HomeMap
 
     private Action OpenThen(Action? finishCb) => () =>
     {
-        SetPlatformOpen(true);
+        RaiseShownModel();
         finishCb?.Invoke();
+    };
+
+    /// <summary>The nodes that the platform shows now: what it raised stays up while the same nodes are asked for again.</summary>
+    private (Node?, Node?) ShownModel => curModelType switch
+    {
+        PlatformModelType.Chest => (chest.Node, null),
+        PlatformModelType.Avatar => (standingAvatar.Node, null),
+        PlatformModelType.TankAndAvatar => (tank.Node, avatarInTank.Node),
+        _ => (tank.Node, null),
     };
 
     private void ChangeModel(TankModelData? tankInfo, string? avatarId, Action? finishCB)

@@ -4,11 +4,15 @@ public sealed partial class HomeMap
 {
     private const string OpenTrigger = "OPEN";
     private const string CloseTrigger = "CLOSE";
+    private const string OpenState = "open";
+    private const string OpeningState = "opening";
     private const string PlatformSound = "afx_ui_platform_stop";
 
     private bool isPlatformOpen;
     private bool skipClosePlatformOnce;
     private Action? platformCallback;
+    // The model that the platform last rose with, while it is open.
+    private (Node?, Node?) raisedModel;
 
     public bool IsPlatformOpen => isPlatformOpen;
 
@@ -36,6 +40,19 @@ public sealed partial class HomeMap
         callback?.Invoke();
     }
 
+    /// <summary>
+    /// Opens the platform with the model that it shows now. An open platform that already holds that very model leaves it
+    /// up: opening again would sink it out of sight and raise it once more, as each screen back on home asks for it.
+    /// </summary>
+    private void RaiseShownModel()
+    {
+        var shown = ShownModel;
+        if (isPlatformOpen && raisedModel == shown && platformAnimator is { } animator && (animator.IsIn(OpenState) || animator.IsIn(OpeningState)))
+            return;
+        SetPlatformOpen(true);
+        raisedModel = shown;
+    }
+
     private void SetPlatformOpen(bool open)
     {
         platformAnimator?.ResetTrigger(OpenTrigger);
@@ -44,5 +61,7 @@ public sealed partial class HomeMap
         if (open != isPlatformOpen)
             App.GameMgr.GetService<GlobalSoundService>()?.PlaySound(PlatformSound, SingleSoundPlayer.PlayMode.PlayAdditively);
         isPlatformOpen = open;
+        if (!open)
+            raisedModel = default;
     }
 }
