@@ -68,7 +68,7 @@ public sealed class ChatScenarios : Scenario
         // Bob's next start brings the message kept for him: a badge until he opens the conversation.
         PlayAs("device-bob");
         Until(() => Badges.GetNotificationCount(ChatController.UserBadge(ann)) == 1);
-        Assert.Equal(1, Badges.GetNotificationCount(ChatController.ChatBadge));
+        Assert.Equal(1, Badges.GetNotificationCount(GameNotificationIDs.CHAT));
         Click("ui_top_bar/container/feature_container/chat_btn");
         Until(() => Ready(ChatFrameLogic.ID)() && Shown(Partners, "Help").Count == 1 && InChat("right/options/System")?.IsActiveInTree == true);
         Assert.False(InChat("right/options/Player")!.IsActiveInTree, "selected: " + ChatController.GetInstance().GetSelectedUid());
@@ -84,7 +84,7 @@ public sealed class ChatScenarios : Scenario
         Until(() => Ready(ChatFrameLogic.ID)() && Shown(Messages, Typed).Count == 1);
         Step(10);
         Assert.Single(Shown(Messages, Typed));
-        Assert.Equal(0, Badges.GetNotificationCount(ChatController.ChatBadge));
+        Assert.Equal(0, Badges.GetNotificationCount(GameNotificationIDs.CHAT));
         App.Destroy();
 
         PlayAs("device-ann");

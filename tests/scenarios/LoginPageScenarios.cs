@@ -149,15 +149,15 @@ public sealed class LoginPageScenarios : Scenario
         Until(Ready("ui_home"), 60);
         var badges = App.GameMgr.GetService<NotificationCountService>()!;
         // Seen during the login only, the news is still unread.
-        Until(() => badges.GetNotificationCount(LoginMsgModel.OfficialNews) == 1, 20);
+        Until(() => badges.GetNotificationCount(GameNotificationIDs.OFFICIAL_NEWS) == 1, 20);
 
         // The shipped adverts take the news button's place, so the news is opened as that button would open it.
         (Frames.GetFrame(HomeFrameLogic.FrameId)!.Logic as HomeFrameLogic)!.OnNewsBtnClicked();
         Until(Ready(Popup), 20);
-        Until(() => badges.GetNotificationCount(LoginMsgModel.OfficialNews) == 0, 20);
+        Until(() => badges.GetNotificationCount(GameNotificationIDs.OFFICIAL_NEWS) == 0, 20);
         Click(Popup + "/Title/CloseButton");
         Until(() => Frames.GetFrame(Popup) is null, 20);
-        Assert.Equal(0, badges.GetNotificationCount(LoginMsgModel.OfficialNews));
+        Assert.Equal(0, badges.GetNotificationCount(GameNotificationIDs.OFFICIAL_NEWS));
     }
 
     [Fact]

@@ -38,8 +38,8 @@ public sealed class SocialScenarios : Scenario
         Play();
         Until(Ready("ui_home"), 60);
         var badges = App.GameMgr.GetService<NotificationCountService>()!;
-        Until(() => badges.GetNotificationCount(SysMailModel.SysMailBadge) == 2);
-        Assert.Equal(4, badges.GetNotificationCount(FriendModel.NotificationFriendSystem));
+        Until(() => badges.GetNotificationCount(GameNotificationIDs.SYS_MAIL) == 2);
+        Assert.Equal(4, badges.GetNotificationCount(GameNotificationIDs.FRIEND_SYSTEM));
         Assert.True(Scenes.Find("ui_top_bar/container/feature_container/mail_btn")?.Get<Image>("Badge")?.Enabled);
         Assert.Equal("4", Scenes.Find("ui_home/main_btn_group/friend_btn")?.Get<Label>("Badge/Count")?.Text);
         Click("ui_top_bar/container/feature_container/mail_btn");

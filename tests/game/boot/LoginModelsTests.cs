@@ -16,12 +16,12 @@ public sealed class LoginModelsTests : AppTest
         App.GameMgr.AddModel(news);
     }
 
-    private int Badge => badges.GetNotificationCount(LoginMsgModel.OfficialNews);
+    private int Badge => badges.GetNotificationCount(GameNotificationIDs.OFFICIAL_NEWS);
 
     [Fact]
     public void The_news_badge_counts_an_unread_message_and_reading_without_one_changes_nothing()
     {
-        badges.SetNotificationCount(LoginMsgModel.OfficialNews, 7);
+        badges.SetNotificationCount(GameNotificationIDs.OFFICIAL_NEWS, 7);
         news.ReadMessage();
         Assert.Equal(7, Badge);
 

@@ -34,7 +34,7 @@ public sealed class AchievementTests : EconomyTest
 
     private string Tasks() => string.Join(" ", model.GetUserTasks().Select(t => t.Badge!.id + (t.ClaimedAt != 0 ? "*" : "")));
 
-    private static int Badge() => App.GameMgr.GetService<NotificationCountService>()!.GetNotificationCount(AchievementModel.TaskBadge);
+    private static int Badge() => App.GameMgr.GetService<NotificationCountService>()!.GetNotificationCount(GameNotificationIDs.ACHIEVEMENT_TASK);
 
     [Theory]
     // A claimed first tier whose count passed the second shows the second, ahead of every chain not claimable.

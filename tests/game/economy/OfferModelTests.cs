@@ -24,7 +24,7 @@ public sealed class OfferModelTests : EconomyTest
     private static UserOffer Offer(string id, long endsIn, bool garage = false, bool read = false) =>
         new() { SetID = id, CreatedAt = Now - 100, ValidDuration = (int)(100 + endsIn), PopupInGarage = garage, IsRead = read };
 
-    private static int Badge => App.GameMgr.GetService<NotificationCountService>()!.GetNotificationCount(OfferModel.OfferBadge);
+    private static int Badge => App.GameMgr.GetService<NotificationCountService>()!.GetNotificationCount(GameNotificationIDs.OFFER);
 
     [Fact]
     public void Only_offers_whose_end_lies_ahead_are_read_while_a_removal_finds_an_expired_one_too()

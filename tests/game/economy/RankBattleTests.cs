@@ -61,7 +61,7 @@ public sealed class RankBattleTests : EconomyTest
 
         Assert.Equal((120, "silver", 1), (ranked.UserData!.RankBattlePoint, ranked.UserData.CurTier?.ID, announced));
         Assert.Equal(["gold"], ranked.UserData.ClaimedTiers);
-        Assert.Equal(2, App.GameMgr.GetService<NotificationCountService>()!.GetNotificationCount(RankBattleModel.RankRewardBadge));
+        Assert.Equal(2, App.GameMgr.GetService<NotificationCountService>()!.GetNotificationCount(GameNotificationIDs.RANK_REWARD));
         Assert.Equal("silver.png", ranked.GetMyTierImg());
     }
 

@@ -74,11 +74,11 @@ public sealed class StoreModelTests : EconomyTest
 
         store.SaveIDs("deals");
         Assert.Equal(1, Badges.GetNotificationCount(StoreModel.PageBadge("deals")));
-        Assert.Equal(1, Badges.GetNotificationCount(StoreModel.StoreBadge));
+        Assert.Equal(1, Badges.GetNotificationCount(GameNotificationIDs.STORE));
 
         store.UpdateUserLogs(new StoreUserLog { GoodsID = "g_free", Count = 1, Ts = Now });
         store.RefreshNotificationCount(null);
-        Assert.Equal(0, Badges.GetNotificationCount(StoreModel.StoreBadge));
+        Assert.Equal(0, Badges.GetNotificationCount(GameNotificationIDs.STORE));
     }
 
     [Fact]
@@ -93,7 +93,7 @@ public sealed class StoreModelTests : EconomyTest
         });
         store.Rebuild(Package(conf));
 
-        Assert.Equal((0, 2), (Badges.GetNotificationCount(StoreModel.PageBadge("hidden")), Badges.GetNotificationCount(StoreModel.StoreBadge)));
+        Assert.Equal((0, 2), (Badges.GetNotificationCount(StoreModel.PageBadge("hidden")), Badges.GetNotificationCount(GameNotificationIDs.STORE)));
     }
 
     [Theory]

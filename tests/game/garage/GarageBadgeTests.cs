@@ -13,21 +13,23 @@ public sealed class GarageBadgeTests : GarageTest
 
     private static int Count(string id) => App.GameMgr.GetService<NotificationCountService>()!.GetNotificationCount(id);
 
+    private static int Count(string format, string tankId) => Count(GarageController.Badge(format, tankId));
+
     [Fact]
     public void Blueprints_raise_a_tank_chips_raise_its_techs_and_unlock_items_offer_a_tank_each_counted_once()
     {
         Garage.AddTankToGarage(Car("a"));
-        Assert.Equal((0, 0, 0), (Count("GameNotificationIDs.GARAGE_TANK_UPGRADE.a"), Count("GameNotificationIDs.GARAGE_NEW_CAR_AVAILABLE_FORMAT.b"), Count(GameNotificationIDs.GARAGE_SYSTEM)));
+        Assert.Equal((0, 0, 0), (Count(GameNotificationIDs.GARAGE_TANK_UPGRADE, "a"), Count(GameNotificationIDs.GARAGE_NEW_CAR_AVAILABLE, "b"), Count(GameNotificationIDs.GARAGE_SYSTEM)));
 
         // Gold is not looked at for an upgrade, so blueprints alone light the badge.
         Inventory.UpdateInventory([new RedeemerData("blueprint_a", 5)]);
         Inventory.UpdateInventory([new RedeemerData("tech_chip_boost", 2)]);
-        Assert.Equal(1, Count("GameNotificationIDs.GARAGE_TANK_UPGRADE_AVAILABLE.a"));
+        Assert.Equal(1, Count(GameNotificationIDs.GARAGE_TANK_UPGRADE_AVAILABLE, "a"));
         App.Controller<GarageController>().UpdateTankListNotificationCount();
-        Assert.Equal(2, Count("GameNotificationIDs.GARAGE_TANK_UPGRADE_AVAILABLE.a"));
+        Assert.Equal(2, Count(GameNotificationIDs.GARAGE_TANK_UPGRADE_AVAILABLE, "a"));
 
         Inventory.UpdateInventory([new RedeemerData("resource_gold", 300)]);
-        Assert.Equal(1, Count("GameNotificationIDs.GARAGE_NEW_CAR_AVAILABLE_FORMAT.b"));
+        Assert.Equal(1, Count(GameNotificationIDs.GARAGE_NEW_CAR_AVAILABLE, "b"));
         Assert.Equal(2, Count(GameNotificationIDs.GARAGE_SYSTEM));
     }
 

@@ -74,7 +74,7 @@ public sealed class UserSettingTests : AppTest
         {
             sdk.onReceiveNotification(count);
             sdk.Update();
-            return badges.GetNotificationCount(UserSettingController.CsResponseNotification);
+            return badges.GetNotificationCount(GameNotificationIDs.CS_RESPONSE);
         }
 
         Assert.Equal(3, Reported(3));

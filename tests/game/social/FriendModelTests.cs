@@ -58,8 +58,8 @@ public sealed class FriendModelTests : AppTest
         model.AddNewFriendRequest(Friend("x"));
 
         Assert.Equal(["y", "x", "-"], Uids(model.MyFriendReqInfoList));
-        Assert.Equal(2, Badge(FriendModel.NotificationRequests));
-        Assert.Equal(2, Badge(FriendModel.NotificationFriendSystem));
+        Assert.Equal(2, Badge(GameNotificationIDs.FRIEND_REQUESTS));
+        Assert.Equal(2, Badge(GameNotificationIDs.FRIEND_SYSTEM));
     }
 
     [Fact]
@@ -69,10 +69,10 @@ public sealed class FriendModelTests : AppTest
         model.AddNewFriendRequest(Friend("x"));
         model.AddNewFriendRequest(Friend("x"));
 
-        Assert.Equal(5, Badge(FriendModel.NotificationRequests));
+        Assert.Equal(5, Badge(GameNotificationIDs.FRIEND_REQUESTS));
         model.UpdateFriendReqList(FriendController.WithEmptyEntry([Friend("a"), Friend("x")]));
         model.AddNewFriendRequest(Friend("y"));
-        Assert.Equal(3, Badge(FriendModel.NotificationRequests));
+        Assert.Equal(3, Badge(GameNotificationIDs.FRIEND_REQUESTS));
     }
 
     [Fact]
@@ -84,7 +84,7 @@ public sealed class FriendModelTests : AppTest
 
         Assert.Equal(["x", "-"], Uids(model.MyFriendInfoList));
         Assert.Equal("online", model.FindFriend("x")!.Status);
-        Assert.Equal(1, Badge(FriendModel.NotificationNewFriend));
+        Assert.Equal(1, Badge(GameNotificationIDs.FRIEND_NEW_FRIEND));
         model.RemoveFromFriendList("x");
         Assert.Empty(model.MyFriendInfoList!);
     }
@@ -104,7 +104,7 @@ public sealed class FriendModelTests : AppTest
 
         Assert.Equal([FriendModel.AfterClaimAllGift.Name + ":2", FriendModel.GiftListUpdated.Name + ":1", FriendModel.GiftListUpdated.Name + ":0"], heard);
         Assert.Empty(model.GiftList);
-        Assert.Equal(0, Badge(FriendModel.NotificationNewGift));
+        Assert.Equal(0, Badge(GameNotificationIDs.FRIEND_NEW_GIFT));
     }
 
     [Fact]

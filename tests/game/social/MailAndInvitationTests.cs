@@ -48,12 +48,12 @@ public sealed class MailAndInvitationTests : AppTest
             new() { SetID = id, Readed = read, Claimed = claimed, Attachment = { gift ? [new Redeemer { Id = "resource_gold", Quantity = 5 }] : [] } };
 
         model.InitSysMails([Mail("a", false, false, false), Mail("b", true, false, true), Mail("c", true, true, true), Mail("d", true, false, false)]);
-        Assert.Equal(("a", 2), (model.GetSelectedID(), Badge(SysMailModel.SysMailBadge)));
+        Assert.Equal(("a", 2), (model.GetSelectedID(), Badge(GameNotificationIDs.SYS_MAIL)));
         model.Select("c");
         model.SetSysMails([Mail("x", false, false, false), Mail("c", true, true, true)]);
         Assert.Equal("c", model.GetSelectedMail()?.SetID);
         model.InitSysMails(null);
-        Assert.Equal((0, null), (Badge(SysMailModel.SysMailBadge), model.GetSelectedMail()));
+        Assert.Equal((0, null), (Badge(GameNotificationIDs.SYS_MAIL), model.GetSelectedMail()));
     }
 
     private static InvitationInfo Info(params int[] invitedLevels)
@@ -87,11 +87,11 @@ public sealed class MailAndInvitationTests : AppTest
         var model = new InvitationModel();
         App.GameMgr.AddModel(model);
         model.SetData(Info());
-        Assert.Equal(2, Badge(InvitationModel.Badge));
+        Assert.Equal(2, Badge(GameNotificationIDs.INVITATION));
         model.UpdateNotificationCount(4);
-        Assert.Equal(5, Badge(InvitationModel.Badge));
+        Assert.Equal(5, Badge(GameNotificationIDs.INVITATION));
         model.SetReadFlag();
-        Assert.Equal(1, Badge(InvitationModel.Badge));
+        Assert.Equal(1, Badge(GameNotificationIDs.INVITATION));
 
         App.GameMgr.GetModel<UserModel>()!.Uid = "someone_else";
         Assert.False(model.GetReadFlag());

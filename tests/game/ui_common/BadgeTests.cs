@@ -11,8 +11,8 @@ public sealed class BadgeTests
     public void A_copy_of_a_badge_keeps_the_identifier_that_its_template_names()
     {
         var template = new Tamblo.Engine.Node("badge");
-        template.Add<NotificationItem>().NotificationID = "GameNotificationIDs.SYS_MAIL";
-        Assert.Equal("GameNotificationIDs.SYS_MAIL", template.Clone().Get<NotificationItem>()!.NotificationID);
+        template.Add<NotificationItem>().NotificationID = GameNotificationIDs.SYS_MAIL;
+        Assert.Equal(GameNotificationIDs.SYS_MAIL, template.Clone().Get<NotificationItem>()!.NotificationID);
     }
 
     [Fact]
@@ -20,16 +20,17 @@ public sealed class BadgeTests
     {
         var store = new Listener();
         var page = new Listener();
-        badges.SetParent("GameNotificationIDs.STORE:gems", "GameNotificationIDs.STORE");
-        badges.SetParent("GameNotificationIDs.STORE:tanks", "GameNotificationIDs.STORE");
-        badges.RegisterListener("GameNotificationIDs.STORE", store);
-        badges.RegisterListener("GameNotificationIDs.STORE:gems", page);
-        Assert.Equal(("GameNotificationIDs.STORE", 0), store.Last);
+        var gems = StoreModel.PageBadge("gems");
+        badges.SetParent(gems, GameNotificationIDs.STORE);
+        badges.SetParent(StoreModel.PageBadge("tanks"), GameNotificationIDs.STORE);
+        badges.RegisterListener(GameNotificationIDs.STORE, store);
+        badges.RegisterListener(gems, page);
+        Assert.Equal((GameNotificationIDs.STORE, 0), store.Last);
 
-        badges.SetNotificationCount("GameNotificationIDs.STORE:gems", 2);
-        badges.SetNotificationCount("GameNotificationIDs.STORE:tanks", 1);
+        badges.SetNotificationCount(gems, 2);
+        badges.SetNotificationCount(StoreModel.PageBadge("tanks"), 1);
         Assert.Equal(3, store.Last.value);
-        badges.SetNotificationCount("GameNotificationIDs.STORE:gems", 0);
+        badges.SetNotificationCount(gems, 0);
         Assert.Equal((0, 1), (page.Last.value, store.Last.value));
     }
 

@@ -6,7 +6,6 @@ namespace Korva.Game;
 public sealed class LoginMsgModel : Model
 {
     public const string ModelId = "LoginMsgModel";
-    public const string OfficialNews = "GameNotificationIDs.OFFICIAL_NEWS";
 
     public override string ID => ModelId;
 
@@ -27,5 +26,5 @@ public sealed class LoginMsgModel : Model
     }
 
     public void SetNotification() =>
-        App.GameMgr.GetService<NotificationCountService>()?.SetNotificationCount(OfficialNews, Message is { IsRead: false } ? 1 : 0);
+        App.GameMgr.GetService<NotificationCountService>()?.SetNotificationCount(GameNotificationIDs.OFFICIAL_NEWS, Message is { IsRead: false } ? 1 : 0);
 }

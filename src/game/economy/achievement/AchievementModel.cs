@@ -6,8 +6,6 @@ namespace Korva.Game;
 public sealed class AchievementModel : Model
 {
     public const string UserChanged = "GameGeneralEvents.ACHIEVEMENT_USER_CHAGED";
-    public const string TaskBadge = "GameNotificationIDs.ACHIEVEMENT_TASK";
-    public const string ParentBadge = "GameNotificationIDs.ACHIEVEMENT";
 
     private readonly Dictionary<string, int> _userData = [];
 
@@ -19,10 +17,10 @@ public sealed class AchievementModel : Model
     public override void OnStart()
     {
         base.OnStart();
-        App.GameMgr.GetService<NotificationCountService>()?.SetParent(TaskBadge, ParentBadge);
+        App.GameMgr.GetService<NotificationCountService>()?.SetParent(GameNotificationIDs.ACHIEVEMENT_TASK, GameNotificationIDs.ACHIEVEMENT);
     }
 
-    public void SetUnClaimedCnt(int count) => App.GameMgr.GetService<NotificationCountService>()?.SetNotificationCount(TaskBadge, count);
+    public void SetUnClaimedCnt(int count) => App.GameMgr.GetService<NotificationCountService>()?.SetNotificationCount(GameNotificationIDs.ACHIEVEMENT_TASK, count);
 
     public void SetUserData(UserAchievement data)
     {

@@ -8,7 +8,6 @@ namespace Korva.Game;
 /// </summary>
 public sealed partial class AdsController : Controller
 {
-    public const string HomeBadge = "GameNotificationIDs.ADS_HOME_PAGE";
     public const string ProviderAds = "ads";
     public const string ProviderAdmob = "admob";
     public const string HomePage = "homepage";
@@ -110,7 +109,7 @@ public sealed partial class AdsController : Controller
         }, userData: BackgroundRequest.UserData());
 
     public void UpdateNotificationCount() =>
-        App.GameMgr.GetService<NotificationCountService>()?.SetNotificationCount(HomeBadge, HomePageAdsAvailableCount);
+        App.GameMgr.GetService<NotificationCountService>()?.SetNotificationCount(GameNotificationIDs.ADS_HOME_PAGE, HomePageAdsAvailableCount);
 
     public int HomePageAdsAvailableCount => Config.HomePageStackCount;
 

@@ -8,7 +8,6 @@ public sealed class RankBattleModel : Model
 {
     public const string RANK_BATTLE_METADATA_NAME = "rank_battle";
     public const int PERIOD = 300;
-    public const string RankRewardBadge = "GameNotificationIDs.RANK_REWARD";
 
     public static string NO_TIER_BADGE_IMG = "temp_icon_credit.png";
 
@@ -62,7 +61,7 @@ public sealed class RankBattleModel : Model
     public void UpdateNotificaition()
     {
         if (UserData is not null)
-            App.GameMgr.GetService<NotificationCountService>()?.SetNotificationCount(RankRewardBadge, UserData.NotClaimedTiers.Count);
+            App.GameMgr.GetService<NotificationCountService>()?.SetNotificationCount(GameNotificationIDs.RANK_REWARD, UserData.NotClaimedTiers.Count);
     }
 
     public void RankRewardClaimed(string tierId)

@@ -6,8 +6,6 @@ namespace Korva.Game;
 /// <summary>Changes one account switch at a time on the server, and asks it for the performance profile of a quality level.</summary>
 public sealed class UserSettingController : Controller
 {
-    public const string CsResponseNotification = "GameNotificationIDs.CS_RESPONSE";
-
     public override string ID => "UserSettingController";
 
     private static HttpRouter Router => App.HttpMgr.Router;
@@ -22,7 +20,7 @@ public sealed class UserSettingController : Controller
 
     /// <summary>The unread replies of customer service, as the badge shows them.</summary>
     public void OnCSMsgRecv(int count) =>
-        App.GameMgr.GetService<NotificationCountService>()?.SetNotificationCount(CsResponseNotification, count);
+        App.GameMgr.GetService<NotificationCountService>()?.SetNotificationCount(GameNotificationIDs.CS_RESPONSE, count);
 
     /// <summary><paramref name="h"/> runs after the model has taken the reply, for failures too.</summary>
     public void SetUserSetting(string key, bool value, HttpRouter.HttpHandler? h) =>

@@ -8,8 +8,6 @@ namespace Korva.Game;
 public sealed partial class ChatController
 {
     public const string SystemUid = "system";
-    public const string ChatBadge = "GameNotificationIDs.CHAT";
-    private const string UserBadgeFormat = "GameNotificationIDs.CHAT_USER:{0}";
 
     /// <summary>A step's continuation: a partner, a list of partners or nothing, as the step says.</summary>
     public delegate void Next(object? arg);
@@ -41,7 +39,7 @@ public sealed partial class ChatController
     public static string GetChannelID(string a, string b) =>
         string.CompareOrdinal(a, b) <= 0 ? a + "-" + b : b + "-" + a;
 
-    public static string UserBadge(string uid) => string.Format(System.Globalization.CultureInfo.InvariantCulture, UserBadgeFormat, uid);
+    public static string UserBadge(string uid) => string.Format(System.Globalization.CultureInfo.InvariantCulture, GameNotificationIDs.CHAT_USER, uid);
 
     public string GetSelectedUid() => _selectedUid;
 
@@ -128,7 +126,7 @@ public sealed partial class ChatController
 
     private static void ClearBadge(string uid) => Badges?.SetNotificationCount(UserBadge(uid), 0);
 
-    private static void LinkBadge(string uid) => Badges?.SetParent(UserBadge(uid), ChatBadge);
+    private static void LinkBadge(string uid) => Badges?.SetParent(UserBadge(uid), GameNotificationIDs.CHAT);
 
     private static void LogFailure(Exception? error) => Logger.LogError(error?.Message ?? "chat store failed");
 }

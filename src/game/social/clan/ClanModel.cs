@@ -13,10 +13,6 @@ public sealed partial class ClanModel : Model
     public const string MetadataNameClanEvent = "clan_event";
     public const int Period = 300;
 
-    public const string NotificationClan = "GameNotificationIDs.CLAN";
-    public const string NotificationRequest = "GameNotificationIDs.CLAN_REQUEST";
-    public const string NotificationNotification = "GameNotificationIDs.CLAN_NOTIFICATION";
-
     public static readonly GeneralEvent MyClanUpdated = new("my_clan_updated");
     public static readonly GeneralEvent ClansUpdated = new("clans_updated");
     public static readonly GeneralEvent RequestClanUpdated = new("request_clan_updated");
@@ -71,8 +67,8 @@ public sealed partial class ClanModel : Model
 
     public override void OnStart()
     {
-        Badges?.SetParent(NotificationRequest, NotificationClan);
-        Badges?.SetParent(NotificationNotification, NotificationClan);
+        Badges?.SetParent(GameNotificationIDs.CLAN_REQUEST, GameNotificationIDs.CLAN);
+        Badges?.SetParent(GameNotificationIDs.CLAN_NOTIFICATION, GameNotificationIDs.CLAN);
         ResetFilter();
     }
 
@@ -148,7 +144,7 @@ public sealed partial class ClanModel : Model
         SetRequests(Requests);
     }
 
-    public void SetRequestCnt(int count) => Badges?.SetNotificationCount(NotificationRequest, count);
+    public void SetRequestCnt(int count) => Badges?.SetNotificationCount(GameNotificationIDs.CLAN_REQUEST, count);
 
     /// <summary>Stores the list, announcing it only when it is another list than the one held.</summary>
     public void SetRequestCids(List<string>? cids)
@@ -196,7 +192,7 @@ public sealed partial class ClanModel : Model
     {
         Notification = notification;
         Emit(NotificationUpdated);
-        Badges?.SetNotificationCount(NotificationNotification, notification is null ? 0 : 1);
+        Badges?.SetNotificationCount(GameNotificationIDs.CLAN_NOTIFICATION, notification is null ? 0 : 1);
     }
 
     public void SetEventSimpleStatus(ClanEventSimpleStatus? status) => ClanEventSimpleStatus = status;

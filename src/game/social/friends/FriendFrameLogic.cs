@@ -106,7 +106,7 @@ public sealed class FriendFrameLogic : GUIFrameLogic
         {
             if (res.OK)
             {
-                FriendModel.SetBadge(FriendModel.NotificationNewFriend, 0);
+                FriendModel.SetBadge(GameNotificationIDs.FRIEND_NEW_FRIEND, 0);
                 return;
             }
             NetErrorCodeUtil.CheckAndHandleErrorCode(res.ErrorCode);

@@ -41,7 +41,7 @@ public sealed partial class FriendModel
         requests.Clear();
         if (list is not null)
             requests.AddRange(list);
-        SetBadge(NotificationRequests, RecordCount(requests));
+        SetBadge(GameNotificationIDs.FRIEND_REQUESTS, RecordCount(requests));
     }
 
     public void UpdateBlackList(IEnumerable<FriendRes>? list)
@@ -67,7 +67,7 @@ public sealed partial class FriendModel
     {
         GiftList = list;
         Bus?.EmitEvent(GiftListUpdated);
-        SetBadge(NotificationNewGift, RecordCount(list));
+        SetBadge(GameNotificationIDs.FRIEND_NEW_GIFT, RecordCount(list));
     }
 
     /// <summary>A friend who is listed already is replaced rather than listed twice, and counts as new only once.</summary>
@@ -82,7 +82,7 @@ public sealed partial class FriendModel
         friends.Add(record);
         SortFriendList();
         if (!known)
-            SetBadge(NotificationNewFriend, GetBadge(NotificationNewFriend) + 1);
+            SetBadge(GameNotificationIDs.FRIEND_NEW_FRIEND, GetBadge(GameNotificationIDs.FRIEND_NEW_FRIEND) + 1);
         Bus?.EmitEvent(new GeneralEvent(FriendListChanged));
     }
 
@@ -101,7 +101,7 @@ public sealed partial class FriendModel
             return;
         requests.RemoveAll(entry => entry is not null && entry.Uid == uid);
         ClearWithoutRecords(requests);
-        SetBadge(NotificationRequests, RecordCount(requests));
+        SetBadge(GameNotificationIDs.FRIEND_REQUESTS, RecordCount(requests));
         if (emit)
             Bus?.EmitEvent(new GeneralEvent(FriendReqListChanged));
     }
@@ -127,7 +127,7 @@ public sealed partial class FriendModel
         requests.RemoveAll(entry => entry is null || entry.Uid == record.Uid);
         requests.Add(record);
         requests.Add(null);
-        SetBadge(NotificationRequests, requestsFetched ? RecordCount(requests) : GetBadge(NotificationRequests) + (listed ? 0 : 1));
+        SetBadge(GameNotificationIDs.FRIEND_REQUESTS, requestsFetched ? RecordCount(requests) : GetBadge(GameNotificationIDs.FRIEND_REQUESTS) + (listed ? 0 : 1));
         Bus?.EmitEvent(new GeneralEvent(FriendReqListChanged));
     }
 
@@ -140,7 +140,7 @@ public sealed partial class FriendModel
         GiftList.Add(gift);
         GiftList.Add(null);
         Bus?.EmitEvent(GiftListUpdated);
-        SetBadge(NotificationNewGift, RecordCount(GiftList));
+        SetBadge(GameNotificationIDs.FRIEND_NEW_GIFT, RecordCount(GiftList));
     }
 
     public void RemoveFromGiftList(string id, bool emit)
@@ -151,7 +151,7 @@ public sealed partial class FriendModel
         if (index >= 0)
             gifts.RemoveAt(index);
         ClearWithoutRecords(gifts);
-        SetBadge(NotificationNewGift, RecordCount(gifts));
+        SetBadge(GameNotificationIDs.FRIEND_NEW_GIFT, RecordCount(gifts));
         if (emit)
             Bus?.EmitEvent(GiftListUpdated);
     }

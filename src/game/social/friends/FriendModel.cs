@@ -21,11 +21,6 @@ public sealed partial class FriendModel : Model
     public const string NewFriReqCountChanged = "GameGeneralEvents.FRIEND_SYSTEM_NEW_FRI_REQ_COUNT_CHANGED";
     public const string HideGiftBtn = "friend_hide_gift_btn";
 
-    public const string NotificationFriendSystem = "GameNotificationIDs.FRIEND_SYSTEM";
-    public const string NotificationRequests = "GameNotificationIDs.FRIEND_REQUESTS";
-    public const string NotificationNewFriend = "GameNotificationIDs.FRIEND_NEW_FRIEND";
-    public const string NotificationNewGift = "GameNotificationIDs.FRIEND_NEW_GIFT";
-
     public static readonly GeneralEvent GiftListUpdated = new("friend_gift_list_updated");
     public static readonly GeneralEvent AfterAcceptAllRequest = new("friend_after_accept_all_request");
     public static readonly GeneralEvent AfterSendAllGift = new("friend_after_send_all_gift");
@@ -108,16 +103,16 @@ public sealed partial class FriendModel : Model
 
     public void InitLoginData()
     {
-        Badges?.SetParent(NotificationRequests, NotificationFriendSystem);
-        Badges?.SetParent(NotificationNewFriend, NotificationFriendSystem);
-        Badges?.SetParent(NotificationNewGift, NotificationFriendSystem);
+        Badges?.SetParent(GameNotificationIDs.FRIEND_REQUESTS, GameNotificationIDs.FRIEND_SYSTEM);
+        Badges?.SetParent(GameNotificationIDs.FRIEND_NEW_FRIEND, GameNotificationIDs.FRIEND_SYSTEM);
+        Badges?.SetParent(GameNotificationIDs.FRIEND_NEW_GIFT, GameNotificationIDs.FRIEND_SYSTEM);
     }
 
     public void SetNotification(HomePageRefreshRes reply)
     {
-        SetBadge(NotificationRequests, reply.FriendReqCnt);
-        SetBadge(NotificationNewFriend, reply.FriendNewCnt);
-        SetBadge(NotificationNewGift, reply.FriendGiftCnt);
+        SetBadge(GameNotificationIDs.FRIEND_REQUESTS, reply.FriendReqCnt);
+        SetBadge(GameNotificationIDs.FRIEND_NEW_FRIEND, reply.FriendNewCnt);
+        SetBadge(GameNotificationIDs.FRIEND_NEW_GIFT, reply.FriendGiftCnt);
     }
 
     public static void SetBadge(string id, int count) => Badges?.SetNotificationCount(id, count);

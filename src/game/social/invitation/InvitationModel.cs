@@ -8,7 +8,6 @@ namespace Korva.Game;
 /// </summary>
 public sealed class InvitationModel : Model
 {
-    public const string Badge = "GameNotificationIDs.INVITATION";
     public const string ReadFlagKey = "invitation_read_flag";
 
     /// <summary>A row of the milestone list.</summary>
@@ -93,7 +92,7 @@ public sealed class InvitationModel : Model
 
     /// <summary>The count, and one more while the player has never opened the invitation page.</summary>
     public void UpdateNotificationCount(int count) =>
-        App.GameMgr.GetService<NotificationCountService>()?.SetNotificationCount(Badge, count + (GetReadFlag() ? 0 : 1));
+        App.GameMgr.GetService<NotificationCountService>()?.SetNotificationCount(GameNotificationIDs.INVITATION, count + (GetReadFlag() ? 0 : 1));
 
     public void SetReadFlag()
     {

@@ -9,9 +9,6 @@ namespace Korva.Game;
 /// </summary>
 public sealed partial class SysMailModel : Model
 {
-    public const string SysMailBadge = "GameNotificationIDs.SYS_MAIL";
-    public const string SysMailItemBadge = "GameNotificationIDs.SYS_MAIL_ITEM:{0}";
-
     public static readonly GeneralEvent MailsUpdated = new("sysmail_updated");
 
     private IList<SysMail>? _sysMails;
@@ -64,10 +61,10 @@ public sealed partial class SysMailModel : Model
     /// <summary>An unread mail, or one whose attachment waits to be claimed.</summary>
     public static bool NeedsAttention(SysMail mail) => !mail.Readed || (mail.Attachment.Count > 0 && !mail.Claimed);
 
-    public static string ItemBadge(string id) => string.Format(System.Globalization.CultureInfo.InvariantCulture, SysMailItemBadge, id);
+    public static string ItemBadge(string id) => string.Format(System.Globalization.CultureInfo.InvariantCulture, GameNotificationIDs.SYS_MAIL_ITEM, id);
 
     public void UpdateNotification() =>
-        App.GameMgr.GetService<NotificationCountService>()?.SetNotificationCount(SysMailBadge, _sysMails?.Count(NeedsAttention) ?? 0);
+        App.GameMgr.GetService<NotificationCountService>()?.SetNotificationCount(GameNotificationIDs.SYS_MAIL, _sysMails?.Count(NeedsAttention) ?? 0);
 
     public List<SysMail>? GetPopupInHomeMails() => _sysMails?.Where(mail => !mail.Readed && mail.PopupInHome).ToList();
 

@@ -4,9 +4,9 @@ public sealed partial class TopBarFrameLogic
 {
     private static readonly (string Path, string Badge)[] ShakingIcons =
     [
-        ("container/feature_container/chat_btn/Icon", "GameNotificationIDs.CHAT"),
-        ("container/feature_container/mail_btn/Icon", "GameNotificationIDs.SYS_MAIL"),
-        ("container/feature_container/invitation_btn/Icon", "GameNotificationIDs.INVITATION"),
+        ("container/feature_container/chat_btn/Icon", GameNotificationIDs.CHAT),
+        ("container/feature_container/mail_btn/Icon", GameNotificationIDs.SYS_MAIL),
+        ("container/feature_container/invitation_btn/Icon", GameNotificationIDs.INVITATION),
     ];
 
     public void UpdateView()

@@ -55,7 +55,7 @@ public sealed class ChatControllerTests : AppTest
         AnswerProfile("ann");
         Until(() => Chat.Conversation("ann")?.Count == 2);
         Until(() => Badges.GetNotificationCount(ChatController.UserBadge("ann")) == 2);
-        Assert.Equal(2, Badges.GetNotificationCount(ChatController.ChatBadge));
+        Assert.Equal(2, Badges.GetNotificationCount(GameNotificationIDs.CHAT));
         Assert.Equal(["ann"], StoredPartners());
 
         Chat.OnReceiveMessage(From("ann", 2, "are you there?"));

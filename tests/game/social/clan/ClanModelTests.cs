@@ -99,7 +99,7 @@ public sealed class ClanModelTests : AppTest
         model.SetNotification(new ClanNotification { ID = "n", Type = ClanDef.ClanMsgKicked });
 
         Assert.Equal(["1", "3"], model.Requests!.Select(request => request.ID));
-        Assert.Equal((2, 1, 3), (Badge(ClanModel.NotificationRequest), Badge(ClanModel.NotificationNotification), Badge(ClanModel.NotificationClan)));
+        Assert.Equal((2, 1, 3), (Badge(GameNotificationIDs.CLAN_REQUEST), Badge(GameNotificationIDs.CLAN_NOTIFICATION), Badge(GameNotificationIDs.CLAN)));
     }
 
     [Fact]

@@ -5,10 +5,8 @@ namespace Korva.Game;
 public sealed partial class StoreModel
 {
     public const string StoreItemIdsKey = "store_item_ids";
-    public const string StoreBadge = "GameNotificationIDs.STORE";
-    public const string PageBadgeFormat = "GameNotificationIDs.STORE:{0}";
 
-    public static string PageBadge(string linkName) => string.Format(System.Globalization.CultureInfo.InvariantCulture, PageBadgeFormat, linkName);
+    public static string PageBadge(string linkName) => string.Format(System.Globalization.CultureInfo.InvariantCulture, GameNotificationIDs.STORE_PAGE, linkName);
 
     /// <summary>The timed items of each page that were on sale when the player last left its tab, by the page's link name.</summary>
     public static Dictionary<string, List<string>> GetLastIDs()
@@ -77,6 +75,6 @@ public sealed partial class StoreModel
             badges.SetNotificationCount(PageBadge(page.LinkName), count);
             total += count;
         }
-        badges.SetNotificationCount(StoreBadge, total);
+        badges.SetNotificationCount(GameNotificationIDs.STORE, total);
     }
 }

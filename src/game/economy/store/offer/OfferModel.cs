@@ -8,8 +8,6 @@ namespace Korva.Game;
 /// </summary>
 public sealed class OfferModel : Model
 {
-    public const string OfferBadge = "GameNotificationIDs.OFFER";
-
     public static readonly GeneralEvent ActionOfferUpdated = new("action_offer_updated");
     public static readonly GeneralEvent ActionOfferSelected = new("action_offer_selected");
 
@@ -92,7 +90,7 @@ public sealed class OfferModel : Model
     public UserOffer? GetSelectedOffer() => GetOffer(_selectedOfferID);
 
     public void UpdateNotificationCount() =>
-        App.GameMgr.GetService<NotificationCountService>()?.SetNotificationCount(OfferBadge, GetOffers().Count);
+        App.GameMgr.GetService<NotificationCountService>()?.SetNotificationCount(GameNotificationIDs.OFFER, GetOffers().Count);
 
     /// <summary>Asks the home popup queue to show the first unread offer that wants to appear there.</summary>
     public void SetPopupItems()

@@ -24,7 +24,7 @@ public sealed partial class StoreLogic
         var badge = StoreModel.PageBadge(page.LinkName);
         if (tab.Find("con/notification_dot")?.Get<NotificationItem>() is { } dot)
             dot.NotificationID = badge;
-        App.GameMgr.GetService<NotificationCountService>()?.SetParent(badge, StoreModel.StoreBadge);
+        App.GameMgr.GetService<NotificationCountService>()?.SetParent(badge, GameNotificationIDs.STORE);
         tabButtons.Active = true;
     }
 

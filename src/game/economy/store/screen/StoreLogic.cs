@@ -147,7 +147,7 @@ public sealed partial class StoreLogic : GUIFrameLogic
     {
         UnregisterHandlers();
         OnUnselect(selectedIndex);
-        App.GameMgr.GetService<NotificationCountService>()?.SetNotificationCount(StoreModel.StoreBadge, 0);
+        App.GameMgr.GetService<NotificationCountService>()?.SetNotificationCount(GameNotificationIDs.STORE, 0);
         ClearUI();
         isMetadataReady = false;
         isTransitionInEnd = false;
