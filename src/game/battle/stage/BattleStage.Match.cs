@@ -134,7 +134,7 @@ public sealed partial class BattleStage
         GameGC.GC();
         CamMgr?.SwitchStartAniCam(false);
         Events.EmitEvent(new GeneralEvent(ClientMatchStageStartCountDown.NAME));
-        App.LuaMgr.EmitEvent("battle_start");
+        App.LuaMgr.EmitEvent(Cs2LuaEvent.GAME_BATTLE_START);
         Events.EmitEvent(new BattleStartCountDownTxtEvent(startCountDownTime, OnStartCountDownFinish));
         if (playStartAnim)
             MoveCameraIn();
@@ -158,7 +158,7 @@ public sealed partial class BattleStage
     {
         Events.EmitEvent(new DragTxtEvent(false));
         Events.EmitEvent(new CamDragableEvent(false));
-        App.LuaMgr.EmitEvent("battle_quit");
+        App.LuaMgr.EmitEvent(Cs2LuaEvent.GAME_BATTLE_QUIT);
         TutorialManager.GetInstance().Emit("battle_completed");
     }
 

@@ -99,7 +99,7 @@ public sealed partial class BattleStage
                 Events.EmitEvent(new GameModeTxtEvent(false, "", "", ""));
                 Events.EmitEvent(new GeneralEvent(GameGeneralEvents.UPDATE_TANK_INSTRUCTOR_ACTIVE));
                 CamMgr?.SwitchStartAniCam(false);
-                App.LuaMgr.EmitEvent("battle_start");
+                App.LuaMgr.EmitEvent(Cs2LuaEvent.GAME_BATTLE_START);
                 break;
             case TutorialState.STEP_2_SHOW_ROLLER:
                 Events.EmitEvent(new GeneralEvent(ACTIVE_TANK_SMOKE));
@@ -182,7 +182,7 @@ public sealed partial class BattleStage
                 break;
             case TutorialState.STEP_9_OVER:
                 TutorialManager.GetInstance().Emit("battle_completed");
-                App.LuaMgr.EmitEvent("battle_quit");
+                App.LuaMgr.EmitEvent(Cs2LuaEvent.GAME_BATTLE_QUIT);
                 break;
         }
     }

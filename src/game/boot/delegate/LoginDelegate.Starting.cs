@@ -23,7 +23,7 @@ public sealed partial class LoginDelegate
         AddPushAndChatListener();
         Logger.LogMsg("push and chat service is ready");
         Game.EventMgr.EmitEvent(new PostLoginEvt());
-        App.LuaMgr.EmitEvent("sys_gamelaunch");
+        App.LuaMgr.EmitEvent(Cs2LuaEvent.SYS_GAMELAUNCH);
         Game.GetController<MatchController>()?.RegisterPushEvent();
         Enter(Game.GetModel<LoginModel>()?.LoginData);
     }
