@@ -102,7 +102,7 @@ public sealed class OpenChestRedeemerItem : Component
         IsFlipped = true;
         if (!skipSound)
             PlayFlipSound();
-        cardAnimator?.SetTrigger("flip");
+        cardAnimator?.SetTrigger(AnimatorParamsDef.CARD_FLIP);
         CardFlipCallback?.Invoke(this);
     }
 

@@ -5,9 +5,13 @@ public sealed partial class HomeMap
     private const string IdleState = "idle";
 
     // The triggers of the avatar's animator, in the order of AvatarAnim; the seated driver has the first six.
-    private static readonly string[] AvatarTriggers = ["fail", "victory", "idle", "idle_01", "idle_02", "level_up", "select_roles", "rankup", "rankdown"];
+    private static readonly int[] AvatarTriggers =
+    [
+        AnimatorParamsDef.AVATAR_FAIL, AnimatorParamsDef.AVATAR_VICTORY, AnimatorParamsDef.AVATAR_IDLE, AnimatorParamsDef.AVATAR_IDLE_01,
+        AnimatorParamsDef.AVATAR_IDLE_02, Animator.IdOf("level_up"), Animator.IdOf("select_roles"), Animator.IdOf("rankup"), Animator.IdOf("rankdown"),
+    ];
     private const int InTankTriggerCount = 6;
-    private static readonly string[] ChestTriggers = ["drop_down", "press", "open"];
+    private static readonly int[] ChestTriggers = [AnimatorParamsDef.CHEST_DROP_DOWN, AnimatorParamsDef.CHEST_PRESS, AnimatorParamsDef.CHEST_OPEN];
 
     private float idleTime;
 

@@ -2,8 +2,6 @@ namespace Korva.Game;
 
 public sealed partial class HomeMap
 {
-    private const string OpenTrigger = "OPEN";
-    private const string CloseTrigger = "CLOSE";
     private const string OpenState = "open";
     private const string OpeningState = "opening";
     private const string PlatformSound = "afx_ui_platform_stop";
@@ -55,9 +53,9 @@ public sealed partial class HomeMap
 
     private void SetPlatformOpen(bool open)
     {
-        platformAnimator?.ResetTrigger(OpenTrigger);
-        platformAnimator?.ResetTrigger(CloseTrigger);
-        platformAnimator?.SetTrigger(open ? OpenTrigger : CloseTrigger);
+        platformAnimator?.ResetTrigger(AnimatorParamsDef.SCENE_PLATFORM_OPEN);
+        platformAnimator?.ResetTrigger(AnimatorParamsDef.SCENE_PLATFORM_CLOSE);
+        platformAnimator?.SetTrigger(open ? AnimatorParamsDef.SCENE_PLATFORM_OPEN : AnimatorParamsDef.SCENE_PLATFORM_CLOSE);
         if (open != isPlatformOpen)
             App.GameMgr.GetService<GlobalSoundService>()?.PlaySound(PlatformSound, SingleSoundPlayer.PlayMode.PlayAdditively);
         isPlatformOpen = open;

@@ -91,7 +91,7 @@ public sealed partial class TopBarFrameLogic
         };
         if (item?.Root?.Get<Animator>() is not { } glow)
             return;
-        glow.SetTrigger("glow");
+        glow.SetTrigger(AnimatorParamsDef.TOP_BAR_RESOURCE_GLOW_TRIGGER);
         App.GameMgr.GetService<GlobalSoundService>()?.PlaySound(sound, SingleSoundPlayer.PlayMode.PlayAdditively);
     }
 

@@ -113,13 +113,13 @@ public sealed class BaseComp : CampBuildingComp
         ReportChange(change);
         if (change.HP > 0)
         {
-            SetTrigger("hurt");
+            SetTrigger(AnimatorParamsDef.BASE_HURT);
             App.GameMgr.EventMgr.EmitEvent(new TowerAttackedEvent(data.ActorId));
             return;
         }
         Stage.Model.BaseExplodeFlag = true;
         App.GameMgr.EventMgr.EmitEvent(new BaseDestroyEvent(BaseParams.camp, Owner.ID));
-        SetTrigger("shake");
+        SetTrigger(AnimatorParamsDef.BASE_SHAKE);
         if (GDSHelper.GetMapElementAFXParam(BaseSounds) is TowerAFX { afx_shock: { name: { Length: > 0 } } shock })
             BattleSound.Play(shock, Go, loop: true);
     }
@@ -128,7 +128,7 @@ public sealed class BaseComp : CampBuildingComp
     public void OnBattleCamMoveToBaseFinish(Event e)
     {
         if (e is BattleCamMoveToBaseFinishEvent moved && moved.ActorId == Owner.ID)
-            SetTrigger("explode");
+            SetTrigger(AnimatorParamsDef.BASE_EXPLODE);
     }
 
     public void OnBaseExplodeBurst(Node? raised)

@@ -99,7 +99,7 @@ public abstract class CampBuildingComp : MapElementComp, IBattleSkillActorCaster
         App.GameMgr.EventMgr.EmitEvent(new BaseHPChangeEvent(Camp, data.ActorId, change.HP / data.MAX_HP, Rounded(change.HP)));
     }
 
-    protected void SetTrigger(string trigger) => FirstAnimator()?.SetTrigger(trigger);
+    protected void SetTrigger(int trigger) => FirstAnimator()?.SetTrigger(trigger);
 
     /// <summary>Every building hears every building's animation events: each tells its own by the animator's object.</summary>
     protected bool IsOwnAnimation(Node? raised) => Go is not null && raised is not null && FirstAnimator()?.Node == raised;

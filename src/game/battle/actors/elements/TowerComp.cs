@@ -30,12 +30,12 @@ public sealed class TowerComp(BattleStage stage, BattleMapElementData data, me_t
         ReportChange(change);
         if (change.HP <= 0)
         {
-            SetTrigger("explode");
+            SetTrigger(AnimatorParamsDef.BASE_EXPLODE);
             App.GameMgr.EventMgr.EmitEvent(new RemoveTowerEvent(data.ActorId));
         }
         else
         {
-            SetTrigger("hurt");
+            SetTrigger(AnimatorParamsDef.BASE_HURT);
             App.GameMgr.EventMgr.EmitEvent(new TowerAttackedEvent(data.ActorId));
         }
     }

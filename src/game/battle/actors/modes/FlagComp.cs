@@ -8,7 +8,6 @@ namespace Korva.Game;
 public sealed class FlagComp(BattleFlag data, bool alliance) : ActorComp
 {
     private const string ShadowMesh = "Line002";
-    private const string DisappearTrigger = "disappear";
     private static readonly Vector3 Hidden = new(0.0001f);
 
     private readonly BattleFlag data = data;
@@ -143,7 +142,7 @@ public sealed class FlagComp(BattleFlag data, bool alliance) : ActorComp
     {
         holding = false;
         respawing = true;
-        animator?.SetTrigger(DisappearTrigger);
+        animator?.SetTrigger(AnimatorParamsDef.FLAG_DISAPPER);
         BattleSound.PlayGlobalAt("afx_battle_flag_score", soundPos);
     }
 

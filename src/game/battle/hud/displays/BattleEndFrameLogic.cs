@@ -6,8 +6,6 @@ namespace Korva.Game;
 /// </summary>
 public sealed class BattleEndFrameLogic : GUIFrameLogic
 {
-    public static readonly int END = Animator.IdOf("end");
-
     private BattleEndLogicHangingPoint? hangingPoint;
     private bool overTriggered;
     private BattleEndTxtBeginEvent? data;
@@ -54,7 +52,7 @@ public sealed class BattleEndFrameLogic : GUIFrameLogic
         overTriggered = true;
         if (Owner.Root?.GetBelow<Animator>() is not { } animator)
             return;
-        animator.SetTrigger(END);
+        animator.SetTrigger(AnimatorParamsDef.UI_END_COUNTDOWN_OVER);
         animator.Advance(0);
     }
 
