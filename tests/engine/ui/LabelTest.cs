@@ -123,6 +123,24 @@ public sealed class LabelTest : UiTest
         Assert.Equal(alone + (apart ? 40 / 4f : 0), Laid(text, float.PositiveInfinity).StopBefore(split).X, 2);
     }
 
+    /// <summary>The width holds the first line exactly, with a unit to spare but not the quarter's gap after it.</summary>
+    [Theory]
+    [InlineData("还差30", 2)]
+    [InlineData("Lv5级", 3)]
+    public void A_line_that_wraps_between_an_ideograph_and_a_latin_letter_neither_ends_nor_starts_with_their_gap(string text, int split)
+    {
+        var first = Laid(text[..split], float.PositiveInfinity).LineWidth(0);
+        var second = Laid(text[split..], float.PositiveInfinity).LineWidth(0);
+
+        var layout = Laid(text, first + 1);
+
+        Assert.Equal(2, layout.LineCount);
+        Assert.Equal(1, layout.StopBefore(split).Line);
+        Assert.Equal(first, layout.LineWidth(0), 2);
+        Assert.Equal(second, layout.LineWidth(1), 2);
+        Assert.Equal(0, layout.StopBefore(split).X, 2);
+    }
+
     /// <summary>The text in the game's face at 40 units, in lines no wider than the width.</summary>
     private static TextLayout Laid(string text, float width)
     {

@@ -26,7 +26,7 @@ public sealed partial class TextLayout
             var codepoint = rune.Value;
             if (codepoint == '\n')
             {
-                _items.Add(new Item(face, 0, 0, color, IsSpace: true, IsBreak: true, Wide: false, codepoint));
+                _items.Add(new Item(face, 0, 0, 0, color, IsSpace: true, IsBreak: true, Wide: false, codepoint));
                 continue;
             }
 
@@ -37,7 +37,7 @@ public sealed partial class TextLayout
             var font = FontLibrary.Font(drawn, size);
             var glyph = font.GetGlyph(codepoint);
             var space = Rune.IsWhiteSpace(rune);
-            _items.Add(new Item(drawn, glyph, AdvanceOf(drawn, glyph) * size, color, space, IsBreak: false, Wide: codepoint >= 0x2E80, codepoint));
+            _items.Add(new Item(drawn, glyph, AdvanceOf(drawn, glyph) * size, 0, color, space, IsBreak: false, Wide: codepoint >= 0x2E80, codepoint));
         }
     }
 
@@ -53,11 +53,12 @@ public sealed partial class TextLayout
         }
 
         // An ideograph and a Latin letter or digit beside it stand a quarter of the size apart, about a space, as type set
-        // in both scripts does, so that the two faces' outlines do not run together.
+        // in both scripts does, so that the two faces' outlines do not run together. The gap lies between the two, so a line
+        // that wraps there neither ends nor starts with it.
         for (var i = 0; i + 1 < _items.Count; i++)
         {
             if (Ideograph(_items[i]) ? LatinOrDigit(_items[i + 1]) : LatinOrDigit(_items[i]) && Ideograph(_items[i + 1]))
-                _items[i] = _items[i] with { Advance = _items[i].Advance + size / 4 };
+                _items[i] = _items[i] with { Gap = size / 4 };
         }
     }
 

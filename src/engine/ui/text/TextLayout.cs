@@ -65,7 +65,7 @@ public sealed partial class TextLayout
                 var item = _items[i];
                 SetStop(i, new CaretStop(index, pen.X));
                 if (!item.IsSpace) _glyphs.Add(new LaidGlyph(item.Face, item.Glyph, pen, item.Color, index));
-                pen.X += item.Advance;
+                pen.X += item.Advance + (i + 1 < line.End ? item.Gap : 0);
             }
 
             SetStop(line.End, new CaretStop(index, pen.X));
@@ -112,11 +112,11 @@ public sealed partial class TextLayout
                 first = end;
                 while (first < i && _items[first].IsSpace) first++;
                 x = 0;
-                for (var j = first; j < i; j++) x += _items[j].Advance;
+                for (var j = first; j < i; j++) x += _items[j].Advance + _items[j].Gap;
                 lastBreak = -1;
             }
 
-            x += item.Advance;
+            x += item.Advance + item.Gap;
             var next = i + 1 < _items.Count ? _items[i + 1] : default;
             if (item.IsSpace) lastBreak = i + 1;
             else if ((item.Wide || next.Wide) && !IsOne(Opening, item.Codepoint) && !IsOne(Closing, next.Codepoint))
@@ -133,12 +133,13 @@ public sealed partial class TextLayout
         var trimmed = end;
         while (trimmed > first && _items[trimmed - 1].IsSpace) trimmed--;
         var width = 0f;
-        for (var i = first; i < trimmed; i++) width += _items[i].Advance;
+        for (var i = first; i < trimmed; i++) width += _items[i].Advance + (i + 1 < trimmed ? _items[i].Gap : 0);
         _lines.Add(new Line(first, end, width));
     }
 
+    /// <summary>One character; the gap is the room after it that only counts when the next one stands on the same line.</summary>
     private readonly record struct Item(
-        SKTypeface Face, ushort Glyph, float Advance, Color Color, bool IsSpace, bool IsBreak, bool Wide, int Codepoint);
+        SKTypeface Face, ushort Glyph, float Advance, float Gap, Color Color, bool IsSpace, bool IsBreak, bool Wide, int Codepoint);
 
     private readonly record struct Line(int First, int End, float Width);
 }
