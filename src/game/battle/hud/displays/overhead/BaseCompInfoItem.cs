@@ -25,8 +25,7 @@ public sealed class BaseCompInfoItem
         Model = App.GameMgr.GetModel<BattleModel>();
         BaseActor = App.GameMgr.SceneMgr.GetActor(data.ActorId);
         baseParams = ReadParams(data);
-        popItem = new BattlePopInfoTxtItem(root.Find("con_buff_info"), root.Find("con_dmg_info"), conBuff, conDmg,
-            root.Find("con_buff_info_point"), root.Find("con_dmg_info_point"), buffPool, damagePool);
+        popItem = BattlePopInfoTxtItem.Under(root, conBuff, conDmg, buffPool, damagePool);
         var category = baseParams.camp == Model?.LocalTankData?.camp ? BattleSceneHPItem.Category.Alliance : BattleSceneHPItem.Category.Enemy;
         bar = root.Find("scale_root");
         hpItem = new BattleSceneHPItem(bar, category, conTxt, showTxtHp: false);

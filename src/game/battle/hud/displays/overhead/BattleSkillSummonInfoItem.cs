@@ -22,8 +22,7 @@ public sealed class BattleSkillSummonInfoItem
     {
         this.root = root;
         this.id = int.TryParse(id, NumberStyles.Integer, CultureInfo.InvariantCulture, out var parsed) ? parsed : BattleModel.NoActor;
-        popItem = new BattlePopInfoTxtItem(root.Find("con_buff_info"), root.Find("con_dmg_info"), conBuff, conDmg,
-            root.Find("con_buff_info_point"), root.Find("con_dmg_info_point"), buffPool, damagePool);
+        popItem = BattlePopInfoTxtItem.Under(root, conBuff, conDmg, buffPool, damagePool);
         var summon = Summon(id);
         var model = App.GameMgr.GetModel<BattleModel>();
         var category = summon?.Caster is not { } caster ? BattleSceneHPItem.Category.Enemy

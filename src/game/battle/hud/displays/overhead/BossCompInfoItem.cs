@@ -41,8 +41,7 @@ public sealed class BossCompInfoItem : IObjectRecycle
         this.root = root;
         rect = root.Get<UiRect>();
         other = root.Find("other");
-        popItem = new BattlePopInfoTxtItem(root.Find("con_buff_info"), root.Find("con_dmg_info"), conBuff, conDmg,
-            root.Find("con_buff_info_point"), root.Find("con_dmg_info_point"), buffPool, damagePool);
+        popItem = BattlePopInfoTxtItem.Under(root, conBuff, conDmg, buffPool, damagePool);
         hpItem = new BattleSceneHPItem(other?.Find("scale_root"), BattleSceneHPItem.Category.Enemy, conTxt, showTxtHp: false);
         Inited = true;
     }

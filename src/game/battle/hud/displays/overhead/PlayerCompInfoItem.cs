@@ -39,8 +39,7 @@ public sealed class PlayerCompInfoItem
         Model = App.GameMgr.GetModel<BattleModel>();
         other = root.Find("other");
         var scaleRoot = root.Find("other/scale_root");
-        popItem = new BattlePopInfoTxtItem(root.Find("con_buff_info"), root.Find("con_dmg_info"), conBuff, conDmg,
-            root.Find("con_buff_info_point"), root.Find("con_dmg_info_point"), buffPool, damagePool);
+        popItem = BattlePopInfoTxtItem.Under(root, conBuff, conDmg, buffPool, damagePool);
 
         allianceBall = root.Find("other/alliance_ball");
         enemyBall = root.Find("other/enemy_ball");
