@@ -46,13 +46,6 @@ public sealed class TutorialScreensTests : ShippedScreensTest
     private string[] Recorded() =>
         [.. api.Sent.Where(req => req.Uri == Routes.Tutorial.Record).Select(req => RecordTutorialStepReq.Parser.ParseFrom(req.Data).Name)];
 
-    private static Rect ScreenRect(Node node)
-    {
-        Span<Vector2> corners = stackalloc Vector2[4];
-        node.Get<UiRect>()!.GetScreenCorners(corners);
-        return Rect.FromCorners(corners[0], corners[2]);
-    }
-
     [Theory]
     [InlineData(0f, 0f, -10f, -4f)]
     [InlineData(0.5f, 0.5f, 0f, 0f)]
@@ -92,7 +85,7 @@ public sealed class TutorialScreensTests : ShippedScreensTest
         // The steps ask for the hand beneath, which would leave the screen under a button this near its bottom edge.
         Assert.True(area.IsActiveInTree && Shown(Overlay, "Blocker") && Shown(Overlay, "ClickArea/HandUp"));
         Assert.False(Shown(Overlay, "ClickArea/HandBottom"));
-        var (button, frame) = (ScreenRect(ok), ScreenRect(area));
+        var (button, frame) = (ScreenPlace.Of(ok), ScreenPlace.Of(area));
         Assert.Equal(button.Center.X, frame.Center.X, 1f);
         Assert.Equal(button.Center.Y, frame.Center.Y, 1f);
         Assert.Equal(ok.Get<UiRect>()!.Size * 1.2f, area.Get<UiRect>()!.Size);

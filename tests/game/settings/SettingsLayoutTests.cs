@@ -22,21 +22,14 @@ public sealed class SettingsLayoutTests : ShippedScreensTest
         var content = screen.Find("tab_panel/con/con_tab_content/System")!.Parent!;
         foreach (var name in new[] { "Privacy", "Notification" })
         {
-            var panel = Bounds(content.Find(name)!);
+            var panel = ScreenPlace.Of(content.Find(name)!);
             var switches = content.Find(name)!.Children.Where(child => child.Get<UserSettingToggle>() is not null).ToList();
             Assert.NotEmpty(switches);
-            foreach (var row in switches.Select(Bounds))
+            foreach (var row in switches.Select(ScreenPlace.Of))
             {
                 Assert.True(row.Y - panel.Y >= 16 * scale, $"{name}: a switch ends {row.Y - panel.Y} above the panel's bottom");
                 Assert.True(panel.YMax - row.YMax > 0 && row.X > panel.X && row.XMax < panel.XMax, $"{name}: {row} outside {panel}");
             }
         }
-    }
-
-    private static Rect Bounds(Node node)
-    {
-        Span<System.Numerics.Vector2> corners = stackalloc System.Numerics.Vector2[4];
-        node.Get<UiRect>()!.GetScreenCorners(corners);
-        return new Rect(corners[0].X, corners[0].Y, corners[2].X - corners[0].X, corners[2].Y - corners[0].Y);
     }
 }

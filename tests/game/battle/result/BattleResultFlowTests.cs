@@ -201,7 +201,7 @@ public sealed class BattleResultFlowTests : ShippedScreensTest
     }
 
     [Fact]
-    public void The_name_that_a_new_player_is_given_fits_its_row_in_text_of_the_least_size_or_larger()
+    public void The_name_that_a_new_player_is_given_fits_its_row_in_text_of_the_least_size_or_larger_clear_of_the_kills()
     {
         App.HttpMgr.Router = new ScriptedRouter();
         Match(MatchTypeDef.Rank, ownWin: true, otherWin: false, rewards: false, ownNick: "Rookie_100006");
@@ -214,6 +214,11 @@ public sealed class BattleResultFlowTests : ShippedScreensTest
         Assert.Equal("Rookie_100006", name.Text);
         // Fitted text stops shrinking at the least size, 26, whether or not it fits there.
         Assert.True(name.ShownSize > 26, $"shown at {name.ShownSize}");
+        Assert.True(TextFit.Fits(name));
+        // The row is 880 units wide; the name's room ends at least 12 of them short of the kill icon.
+        var (room, kills, whole) = (ScreenPlace.Of(name.Node), ScreenPlace.Of(Root(Frame).Find(row + "data_container/kill_container/Icon")!),
+            ScreenPlace.Of(Root(Frame).Find(row.TrimEnd('/'))!));
+        Assert.True((kills.X - room.XMax) * 880 / whole.Width >= 12, $"name's room ends at {room.XMax}, the kill icon starts at {kills.X}");
     }
 
     [Fact]

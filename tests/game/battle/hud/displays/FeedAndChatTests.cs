@@ -87,7 +87,7 @@ public sealed class FeedAndChatTests : OverheadTest
         Emit(new GameModeTxtEvent(true, "ID_TURF_NAME", "ID_TURF_DESC", ""));
         Emit(new BattleStartCountDownTxtEvent(3, () => { }));
         var card = Frames.GetFrame(BattleView.TXT)!.Root!.Find("con_game_mode")!;
-        Rect[] texts = [ScreenRect(card.Find("con_game_mode_name")!), ScreenRect(card.Find("txt_game_mode_desc")!)];
+        Rect[] texts = [ScreenPlace.Of(card.Find("con_game_mode_name")!), ScreenPlace.Of(card.Find("txt_game_mode_desc")!)];
 
         var start = Frames.GetFrame(BattleView.COUNTDOWN)!.Root!.Find("start")!;
         var (seen, elapsed) = (new List<string>(), 0f);
@@ -98,16 +98,9 @@ public sealed class FeedAndChatTests : OverheadTest
                 Step(1, 0.05f);
             var step = Assert.Single(start.Children, child => child.IsActiveInTree);
             seen.Add(step.Name);
-            Assert.All(texts, text => Assert.False(ScreenRect(step).Overlaps(text), $"{step.Name} over {text}"));
+            Assert.All(texts, text => Assert.False(ScreenPlace.Of(step).Overlaps(text), $"{step.Name} over {text}"));
         }
         Assert.Equal(["n3", "n2", "n1", "go"], seen);
-    }
-
-    private static Rect ScreenRect(Node node)
-    {
-        Span<Vector2> corners = stackalloc Vector2[4];
-        node.Get<UiRect>()!.GetScreenCorners(corners);
-        return Rect.FromCorners(corners[0], corners[2]);
     }
 
     [Theory]

@@ -177,27 +177,20 @@ public sealed class OverlayTests : OverheadTest
         foreach (var (actorId, at) in (ReadOnlySpan<(int, float)>)[(1, 0.1f), (2, 0.3f), (4, 0.7f), (5, 0.9f)])
             ToViewport(Tanks[actorId], at, 0.15f);
         Step(1);
-        var towerBar = ScreenRect(Overlay.BaseInfoItems[0].Root.Find("scale_root")!);
+        var towerBar = ScreenPlace.Of(Overlay.BaseInfoItems[0].Root.Find("scale_root")!);
 
         // The tank stands a little lower than the tower, so that its widget comes up against the tower's bar.
         ToViewport(Tanks[1], x, y);
         Step(2);
 
-        Assert.Equal(towerBar, ScreenRect(Overlay.BaseInfoItems[0].Root.Find("scale_root")!));
+        Assert.Equal(towerBar, ScreenPlace.Of(Overlay.BaseInfoItems[0].Root.Find("scale_root")!));
         var widget = WidgetOf(1).Root;
         foreach (var part in (string[])["other/scale_root", "other/txt_name_point"])
-            Assert.False(Overlap(ScreenRect(widget.Find(part)!), towerBar), part);
+            Assert.False(Overlap(ScreenPlace.Of(widget.Find(part)!), towerBar), part);
     }
 
     // Rectangles that meet edge to edge, within half a pixel, do not overlap.
     private static bool Overlap(Rect a, Rect b) => new Rect(a.X + 0.5f, a.Y + 0.5f, a.Width - 1, a.Height - 1).Overlaps(b);
-
-    private static Rect ScreenRect(Node node)
-    {
-        Span<Vector2> corners = stackalloc Vector2[4];
-        node.Get<UiRect>()!.GetScreenCorners(corners);
-        return Rect.FromCorners(corners[0], corners[2]);
-    }
 
     /// <summary>A map element of the match with a scene actor of its own, standing at the origin.</summary>
     private Actor Element(int actorId, string row, string parameters)
