@@ -13,7 +13,7 @@ public sealed class LifeScenarios : Scenario
             "ReportLogsService", "DebugStatsService", "LogService", "HeartBeat"]),
         ("models", ["NotificationModel", "UserModel", "LoginModel", "MapModel", "BattleModel", "QuestModel", "ChestModel",
             "RankBattleModel", "UserProfileModel", "FriendModel", "StoreGoodsModel", "SubscriptionModel", "StoreModel", "IapModel",
-            "HonorChestModel", "LeaderboardModel", "UserSettingModel", "FaqModel", "ResourceModel", "ChatModel", "SysMailModel",
+            "LeaderboardModel", "UserSettingModel", "FaqModel", "ResourceModel", "ChatModel", "SysMailModel",
             "MatchTeamModel", "MatchBucketModel", "ClanModel", "LoginMsgModel",
             "UserGarageModel", "UserEconomyModel", "UserInventoryModel", "TutorialModel", "OfferModel", "AchievementModel",
             "TopBarModel", "MatchFriendModel", "MatchInviteModel", "MatchPracticeModel", "InvitationModel"]),
@@ -24,17 +24,17 @@ public sealed class LifeScenarios : Scenario
             "SequenceImageController", "BattleNetworkController", "BattleMessageController", "BattleProcessController",
             "BattleParticleRendererController", "BattleStageReconnController", "BattleResultController", "StoreController",
             "TankUpgradeController", "SysMailController", "ShareController", "MatchController", "QuestController",
-            "ClanController", "OfferController", "SubscriptionController", "HonorChestController", "PhotoUploadController",
+            "ClanController", "OfferController", "SubscriptionController", "PhotoUploadController",
             "InvitationController"]),
         ("views", ["TopBarView", "BlockScreenView", "HomeView", "BattleResultView"]),
         ("states", ["HomeState", "BattleState", "BattleResultState"]),
     ];
 
-    // The configuration packages, in the order in which the login registers them; the honour chest's follows the payments'.
+    // The configuration packages, in the order in which the login registers them.
     private static readonly string[] Packages =
     [
         "kvconf", "redeemer", "gds", "quest", "mapconf", "rank_battle", "leaderboard", "profile", "friend", "store_goods", "store",
-        "iap", "honor_chest", "prod_info", "faq", "resource", "chat", "matching", "clan", "clan_event",
+        "iap", "prod_info", "faq", "resource", "chat", "matching", "clan", "clan_event",
     ];
 
     [Fact]
@@ -52,6 +52,9 @@ public sealed class LifeScenarios : Scenario
         foreach (var (registry, types) in Waves)
             Assert.Equal(types, Registered(registry).Where(types.Contains));
         Assert.Equal(Packages, PackageNames().Where(Packages.Contains));
+        // The honour chest's trade is left out of the login.
+        Assert.DoesNotContain(nameof(HonorChestModel), Registered("models"));
+        Assert.DoesNotContain(nameof(HonorChestController), Registered("controllers"));
         Assert.Equal(1, Subscribers(typeof(QuestTable), nameof(QuestTable.OnRebuild)));
         Assert.Equal(1, Subscribers(typeof(MapConfTable), nameof(MapConfTable.OnRebuild)));
     }

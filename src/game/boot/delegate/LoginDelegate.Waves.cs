@@ -22,7 +22,6 @@ public sealed partial class LoginDelegate
         Game.AddModel(new SubscriptionModel());
         Game.AddModel(new StoreModel());
         Game.AddModel(new IapModel());
-        Game.AddModel(new HonorChestModel());
         Game.AddModel(new LeaderboardModel());
         Game.AddModel(new UserSettingModel());
         Game.AddModel(new FaqModel());
@@ -84,7 +83,6 @@ public sealed partial class LoginDelegate
         Game.AddController(new ClanController());
         Game.AddController(new OfferController());
         Game.AddController(new SubscriptionController());
-        Game.AddController(new HonorChestController());
         Game.AddController(new PhotoUploadController());
         Game.AddController(new InvitationController());
         if (KVConfTable.Conf?.battle_tech_conf?.use_client_skill_cast_predication == true)
@@ -120,7 +118,6 @@ public sealed partial class LoginDelegate
         Game.GetModel<StoreGoodsModel>()?.InitMetadata();
         Game.GetModel<StoreModel>()?.InitMetadata();
         Game.GetModel<IapModel>()?.InitMetadata(AppDef.Channel);
-        Game.GetModel<HonorChestModel>()?.InitMetadata();
         Game.GetModel<UserSettingModel>()?.InitMetadata();
         Game.GetModel<FaqModel>()?.InitMetadata();
         Game.GetModel<ResourceModel>()?.InitMetadata();
