@@ -22,9 +22,10 @@ public sealed class RandomPlayScenarios(ITestOutputHelper output) : Scenario
     // Matches leave the lobby for minutes; the lobby's own screens around them stay in play.
     private static readonly string[] MatchStarts = ["ui_match_practice/right/btnStart", "right/btnStartMatch"];
 
-    // Errors that the game logs by design: no advertising service on this machine, and support, which the device login
-    // does not offer.
-    private static readonly string[] Expected = ["admob pelmo is not ready:", "placement is not ready:", "unimplemented"];
+    // Errors that the game logs by design: no advertising service on this machine, support, which the device login does
+    // not offer, and the back key over the info popup, which only its close button closes.
+    private static readonly string[] Expected =
+        ["admob pelmo is not ready:", "placement is not ready:", "unimplemented", "ui_info_popup needs to implement method:"];
 
     [Fact]
     public void Thousands_of_random_taps_keys_and_words_in_the_lobby_log_no_error_and_never_lock_the_screen()

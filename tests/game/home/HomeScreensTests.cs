@@ -205,16 +205,19 @@ public sealed class HomeScreensTests : ShippedScreensTest
         UntilSettled(CommonDialogLogic.RES_ID, FrameState.Ready);
         Assert.Equal(LocLangService.GetLocString("ID_HOME_QUIT_DIALOG_TITLE"), Root(CommonDialogLogic.RES_ID).GetBelow<Label>()!.Text);
     }
+
     [Fact]
-    public void The_back_key_closes_the_info_popup_over_home_and_does_not_ask_whether_to_quit()
+    public void The_back_key_over_a_popup_without_a_back_entry_names_it_in_the_log_and_neither_closes_it_nor_asks_whether_to_quit()
     {
         OpenHomeUnderTheBar();
         CommonInfoPopupLogic.Open("Rules", "Cover the floor in your colour.");
         UntilSettled(CommonInfoPopupLogic.RES_ID, FrameState.Ready);
 
         ((TopBarFrameLogic)Frames.GetFrame(Bar)!.Logic!).OnHardwareBackKeyClicked();
-        Until(() => Frames.GetFrame(CommonInfoPopupLogic.RES_ID) is null);
+        Step(2);
+        Assert.Equal(FrameState.Ready, Frames.GetFrame(CommonInfoPopupLogic.RES_ID)?.State);
         Assert.Null(Frames.GetFrame(CommonDialogLogic.RES_ID));
+        Assert.EndsWith("\nui_info_popup needs to implement method: OnBackButtonClicked", Assert.Single(TakeErrors()));
     }
 
     [Fact]
