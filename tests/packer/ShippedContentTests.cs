@@ -164,6 +164,19 @@ public sealed class ShippedContentTests
     }
 
     [Fact]
+    public void Every_badge_that_a_template_binds_counts_under_a_key_that_the_game_sets()
+    {
+        var keys = typeof(Korva.Game.GameNotificationIDs).GetFields().Select(field => (string)field.GetRawConstantValue()!).ToHashSet();
+        var bound = Directory.EnumerateFiles(Repository.Content, "*.yaml", SearchOption.AllDirectories)
+            .SelectMany(file => System.Text.RegularExpressions.Regex.Matches(File.ReadAllText(file), "NotificationID: ([^\\s,}]+)")
+                .Select(match => (File: Path.GetRelativePath(Repository.Content, file), Key: match.Groups[1].Value)))
+            .ToList();
+
+        var unknown = bound.Where(badge => !keys.Contains(badge.Key)).Select(badge => $"{badge.File}: {badge.Key}").ToList();
+        Assert.True(bound.Count > 10 && unknown.Count == 0, string.Join("\n", unknown));
+    }
+
+    [Fact]
     public void Every_screen_that_the_code_names_has_its_template()
     {
         // Constants of "ui_" that name layers or actor kinds are no screens.
