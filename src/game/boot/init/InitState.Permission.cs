@@ -42,7 +42,7 @@ public sealed partial class InitState
         Wire(denied, "Cancel", () => App.Instance?.Exit());
         PermissionSDK.Instance.Listener.FinishEvent += (code, permission, granted) =>
             OnPermission(code, permission, granted, request, denied);
-        SetActive(prompt, true);
+        prompt?.Active = true;
     }
 
     private void OnPermission(int code, string permission, bool granted, Node? request, Node? denied)
@@ -57,19 +57,19 @@ public sealed partial class InitState
             FinishPermission();
         else if (PermissionSDK.Instance.needExplanation(STORAGE_PERMISSION))
         {
-            SetActive(request, true);
-            SetActive(denied, false);
+            request?.Active = true;
+            denied?.Active = false;
         }
         else
         {
-            SetActive(request, false);
-            SetActive(denied, true);
+            request?.Active = false;
+            denied?.Active = true;
         }
     }
 
     private static void Ask(Node? page, int code)
     {
-        SetActive(page, false);
+        page?.Active = false;
         PermissionSDK.Instance.requestPermissions(STORAGE_PERMISSION, code);
     }
 
@@ -88,10 +88,4 @@ public sealed partial class InitState
 
     private static void Wire(Node? page, string button, Action action) =>
         page?.Get<Button>("BottomButtons/" + button)?.Clicked.Add(action);
-
-    private static void SetActive(Node? node, bool active)
-    {
-        if (node is not null)
-            node.Active = active;
-    }
 }

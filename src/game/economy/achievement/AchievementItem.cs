@@ -38,8 +38,8 @@ public sealed class AchievementItem : KorvaDynamicScrollViewItem
             return;
         }
         Task = task;
-        SetText(title, Texts.Of(row.title));
-        SetText(desc, Texts.Fill(Texts.Of(row.short_desc), [row.target]));
+        title?.Text = Texts.Of(row.title);
+        desc?.Text = Texts.Fill(Texts.Of(row.short_desc), [row.target]);
         if (progress is not null)
         {
             progress.Percent = row.target == 0 ? 1 : (float)task.UserTargetNum / row.target;
@@ -49,28 +49,28 @@ public sealed class AchievementItem : KorvaDynamicScrollViewItem
         if (RedeemerDataHelper.ParseRedeemerDataArray(row.rewards) is [var first, ..])
         {
             rewardImage?.SetAssetName(first.Config?.icon_small);
-            SetText(rewardText, "x" + first.Quantity.ToString(CultureInfo.InvariantCulture));
+            rewardText?.Text = "x" + first.Quantity.ToString(CultureInfo.InvariantCulture);
         }
         int starCount;
         if (task.ClaimedAt != 0)
         {
-            SetActive(complete, true);
-            SetActive(reward, false);
-            SetActive(claimButton?.Node, false);
-            SetActive(progress?.Node, false);
+            complete?.Active = true;
+            reward?.Active = false;
+            claimButton?.Node?.Active = false;
+            progress?.Node?.Active = false;
             starCount = 3;
         }
         else
         {
-            SetActive(complete, false);
-            SetActive(reward, true);
+            complete?.Active = false;
+            reward?.Active = true;
             var reached = task.UserTargetNum >= row.target;
-            SetActive(claimButton?.Node, reached);
-            SetActive(progress?.Node, !reached);
+            claimButton?.Node?.Active = reached;
+            progress?.Node?.Active = !reached;
             starCount = row.priority - 1;
         }
         for (var i = 0; i < stars.Length; i++)
-            SetActive(stars[i]?.Node, i < starCount);
+            stars[i]?.Node?.Active = i < starCount;
     }
 
     public void OnClaimClicked()
@@ -127,17 +127,5 @@ public sealed class AchievementItem : KorvaDynamicScrollViewItem
         complete = Node.Find("Container/BottomArea/Complete");
         animator = Node.Get<Animator>("Container");
         claimButton?.Clicked.Add(OnClaimClicked);
-    }
-
-    private static void SetText(Label? label, string text)
-    {
-        if (label is not null)
-            label.Text = text;
-    }
-
-    private static void SetActive(Node? node, bool active)
-    {
-        if (node is not null)
-            node.Active = active;
     }
 }

@@ -31,9 +31,9 @@ public sealed class AchievementLogic : GUIFrameLogic
 
     public override void OnTransitionInBegin()
     {
-        SetActive(loading, true);
-        SetActive(emptyLabel, false);
-        controller?.GetUserAchievement(() => SetActive(loading, false));
+        loading?.Active = true;
+        emptyLabel?.Active = false;
+        controller?.GetUserAchievement(() => loading?.Active = false);
     }
 
     public override void OnTransitionInEnd()
@@ -53,14 +53,8 @@ public sealed class AchievementLogic : GUIFrameLogic
     private void OnUserDataChanged(Event e)
     {
         var tasks = model?.GetUserTasks() ?? [];
-        SetActive(emptyLabel, tasks.Count == 0);
+        emptyLabel?.Active = tasks.Count == 0;
         list?.SetItemData(tasks);
         list?.CenterOn(0, true);
-    }
-
-    private static void SetActive(Node? node, bool active)
-    {
-        if (node is not null)
-            node.Active = active;
     }
 }

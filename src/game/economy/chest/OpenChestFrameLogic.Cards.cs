@@ -74,7 +74,7 @@ public sealed partial class OpenChestFrameLogic
 
     private void OnCardDisappearAnimFinished()
     {
-        SetActive(rewardContainer?.Node, false);
+        rewardContainer?.Node?.Active = false;
         StateTransitionOut();
     }
 
@@ -100,7 +100,7 @@ public sealed partial class OpenChestFrameLogic
         App.GameMgr.EventMgr.EmitEvent(new GeneralEvent(StoreController.TankUnlockedEvent));
         void Shown()
         {
-            SetActive(titleContainer, true);
+            titleContainer?.Active = true;
             titleAnimator?.Advance(0);
             if (titleText is not null)
                 titleText.Text = LocLangService.GetLocString("ID_COMMON_GET_NEW_CAR_TITLE");

@@ -49,9 +49,9 @@ public sealed partial class OpenChestFrameLogic
         nameText = Find<Label>("title_container/info/name");
         nameBg = Find<Image>("title_container/info/name_bg");
         rarityImg = Find<KorvaPoolImage>("title_container/info/rarity_img");
-        SetActive(rewardContainer?.Node, false);
-        SetActive(chestArea?.Node, false);
-        SetActive(titleContainer, false);
+        rewardContainer?.Node?.Active = false;
+        chestArea?.Node?.Active = false;
+        titleContainer?.Active = false;
 
         if (template is not null && rewardContainer is not null)
         {
@@ -115,11 +115,5 @@ public sealed partial class OpenChestFrameLogic
         for (var i = 0; i < ListenedEvents.Length; i++)
             AnimationEventDispatcher.Instance.UnRegister(ListenedEvents[i].Event, listeners[i]);
         listenersRegistered = false;
-    }
-
-    private static void SetActive(Node? node, bool active)
-    {
-        if (node is not null)
-            node.Active = active;
     }
 }

@@ -18,7 +18,7 @@ public sealed partial class OpenChestFrameLogic
         IsTank = rewardList.FirstOrDefault()?.Type == RedeemerDef.Type.Tank;
         CreditRewardsBeyondCards();
 
-        SetActive(rewardContainer?.Node, false);
+        rewardContainer?.Node?.Active = false;
         var width = template?.Node.Get<UiRect>()?.Size.X ?? 0;
         for (var i = 0; i < rewardItemList.Count; i++)
         {
@@ -60,7 +60,7 @@ public sealed partial class OpenChestFrameLogic
         switch (state)
         {
             case FrameState.State_ShowChest:
-                SetActive(chestArea?.Node, false);
+                chestArea?.Node?.Active = false;
                 if (map is null)
                     OnChestAppearFinished();
                 else
@@ -81,7 +81,7 @@ public sealed partial class OpenChestFrameLogic
                     StateTransitionOut();
                     return;
                 }
-                SetActive(rewardContainer?.Node, true);
+                rewardContainer?.Node?.Active = true;
                 if (rewardList.Count == 0)
                 {
                     CommonToastLogic.ShowToast(LocLangService.GetLocString("ID_CHEST_NO_REWRADS"));
@@ -91,7 +91,7 @@ public sealed partial class OpenChestFrameLogic
                 }
                 break;
             case FrameState.State_RewardTransitionOut:
-                SetActive(titleContainer, false);
+                titleContainer?.Active = false;
                 map?.EnableChestModel(false);
                 if (IsTank)
                     StateTransitionOut();
@@ -145,15 +145,15 @@ public sealed partial class OpenChestFrameLogic
         var hasRewards = rewardList.Count > 0;
         if (curState == FrameState.State_DisplayReward && IsTank)
             return;
-        SetActive(continueBtn?.Node, false);
+        continueBtn?.Node?.Active = false;
         var finished = curState == FrameState.State_DisplayRewardFinished;
         var firstRun = finished && !FirstRunBattleDone;
         var animated = curState is FrameState.State_DisplayReward or FrameState.State_DisplayRewardFinished;
-        SetActive(shareBtn?.Node, finished && !firstRun);
-        SetActive(buyBtn?.Node, finished && !firstRun && (purchaseChestID.Length > 0 || isHonorChest));
-        SetActive(flipAllBtn?.Node, curState == FrameState.State_DisplayReward && hasRewards);
-        SetActive(backBtn?.Node, finished && !firstRun);
-        SetActive(firstTankBtn?.Node, firstRun);
+        shareBtn?.Node?.Active = finished && !firstRun;
+        buyBtn?.Node?.Active = finished && !firstRun && (purchaseChestID.Length > 0 || isHonorChest);
+        flipAllBtn?.Node?.Active = curState == FrameState.State_DisplayReward && hasRewards;
+        backBtn?.Node?.Active = finished && !firstRun;
+        firstTankBtn?.Node?.Active = firstRun;
         if (firstTankBtn is not null)
             firstTankBtn.Interactable = true;
         if (buttonsAnimator is null)
@@ -184,7 +184,7 @@ public sealed partial class OpenChestFrameLogic
         if (!chestLanding || curState != FrameState.State_ShowChest)
             return;
         chestLanding = false;
-        SetActive(chestArea?.Node, true);
+        chestArea?.Node?.Active = true;
         if (IsTank && !FirstRunBattleDone)
             App.GameMgr.EventMgr.EmitEvent(new GeneralEvent(ChestAppearEvent));
         else
@@ -207,7 +207,7 @@ public sealed partial class OpenChestFrameLogic
             App.GameMgr.GetController<GarageController>()?.UpdateCarInfo([rewardList[0].ID]);
             return;
         }
-        SetActive(chestArea?.Node, false);
+        chestArea?.Node?.Active = false;
         StateTransitionOut();
     }
 

@@ -33,13 +33,13 @@ public sealed class RankInfoItem : KorvaDynamicScrollViewItem
             return;
         var model = App.GameMgr.GetModel<RankBattleModel>();
         var user = model?.UserData;
-        SetActive(curBG, user?.CurTier is { } cur && cur.ID == tier.ID);
-        SetText(RankNameLabel, tier.Name);
-        SetText(RankRangeLabel, tier.Points.ToString(CultureInfo.InvariantCulture));
+        curBG?.Active = user?.CurTier is { } cur && cur.ID == tier.ID;
+        RankNameLabel?.Text = tier.Name;
+        RankRangeLabel?.Text = tier.Points.ToString(CultureInfo.InvariantCulture);
         ShowReward(tier.SeasonRewards, SeasonRewardIcon, SeasonRewardAmount, SeasonRewardNAText);
         if (!ShowReward(tier.RankRewards, MilestoneRewardIcon, MilestoneRewardAmount, MilestoneRewardNAText))
         {
-            SetActive(ClaimButton?.Node, false);
+            ClaimButton?.Node?.Active = false;
             return;
         }
         if (user?.ClaimedTiers.Contains(tier.ID) == true)
@@ -47,7 +47,7 @@ public sealed class RankInfoItem : KorvaDynamicScrollViewItem
         else if (user?.NotClaimedTiers.Contains(tier.ID) == true)
             SetClaim(true, true, "ID_SYSMAIL_CLAIM");
         else
-            SetActive(ClaimButton?.Node, false);
+            ClaimButton?.Node?.Active = false;
         if (model?.Config?.Tiers is { Count: >= 2 } tiers && tiers[1].ID == tier.ID && user?.NotClaimedTiers.Contains(tier.ID) == true && ClaimButton is not null)
         {
             TutorialManager.GetInstance().SetGameObject(TutorialAnchor, ClaimButton.Node);
@@ -119,32 +119,20 @@ public sealed class RankInfoItem : KorvaDynamicScrollViewItem
         // A claimed reward's button fades, so that it reads as done.
         if (ClaimButton.Node.Get<CanvasGroup>() is { } group)
             group.Alpha = interactable ? 1 : 0.6f;
-        SetText(claimLabel, LocLangService.GetLocString(text));
+        claimLabel?.Text = LocLangService.GetLocString(text);
     }
 
     /// <summary>The first reward with its amount, or the not-applicable text; true when there is one.</summary>
     public static bool ShowReward(IList<Redeemer>? rewards, UIRedeemerIcon? icon, Label? amount, Node? none)
     {
         var first = rewards is { Count: > 0 } ? rewards[0] : null;
-        SetActive(icon?.Node, first is not null);
-        SetActive(amount?.Node, first is not null);
-        SetActive(none, first is null);
+        icon?.Node?.Active = first is not null;
+        amount?.Node?.Active = first is not null;
+        none?.Active = first is null;
         if (first is null)
             return false;
         icon?.SetRedeemer(first);
-        SetText(amount, "x" + first.Quantity.ToString(CultureInfo.InvariantCulture));
+        amount?.Text = "x" + first.Quantity.ToString(CultureInfo.InvariantCulture);
         return true;
-    }
-
-    private static void SetText(Label? label, string text)
-    {
-        if (label is not null)
-            label.Text = text;
-    }
-
-    private static void SetActive(Node? node, bool active)
-    {
-        if (node is not null)
-            node.Active = active;
     }
 }

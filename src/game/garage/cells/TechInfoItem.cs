@@ -84,22 +84,22 @@ public sealed class TechInfoItem
         if (levelTxt is not null)
             levelTxt.Text = string.Create(CultureInfo.InvariantCulture, $"{tech.CurrLevel}/{tech.MaxLevel}");
         icon?.SetAssetName(tech.Icon);
-        Show(upgradeIndicator, false);
-        Show(upgradeIndicatorStatic, false);
+        upgradeIndicator?.Active = false;
+        upgradeIndicatorStatic?.Active = false;
         var owned = App.GameMgr.GetModel<UserGarageModel>()?.GetTankInfoById(tankId)?.IsUnlocked == true;
         var below = tech.CurrLevel < tech.MaxLevel;
         if (owned && below && tech.ChipsAmount >= tech.UpgradeChipAmount)
         {
             var goldShort = GetCurrentGold() < tech.UpgradeGoldAmount;
-            Show(upgradeIndicatorStatic, goldShort);
-            Show(upgradeIndicator, !goldShort);
+            upgradeIndicatorStatic?.Active = goldShort;
+            upgradeIndicator?.Active = !goldShort;
         }
         if (!showInPopup)
             return;
         if (descTxt is not null)
             descTxt.Text = tech.GetTechDesc(showUpgradeProperty: true);
-        Show(upgradeBtn?.Node, below);
-        Show(maxLevelBG, !below);
+        upgradeBtn?.Node?.Active = below;
+        maxLevelBG?.Active = !below;
         if (below)
             upgradeBtn?.SetData(LocLangService.GetLocFormatString("ID_GARAGE_SKILL_UPGRADE"), new RedeemerData(RedeemerDef.ID.Gold, tech.UpgradeGoldAmount));
     }
@@ -138,10 +138,4 @@ public sealed class TechInfoItem
     }
 
     private void OnPressUp(PointerEvent pointer) => CommonTooltipLogic.Close();
-
-    private static void Show(Node? node, bool shown)
-    {
-        if (node is not null)
-            node.Active = shown;
-    }
 }

@@ -41,7 +41,7 @@ public sealed partial class UpgradeTankPopupLogic
             of = material?.Quantity ?? 0;
         }
         // A level without materials leaves nothing to count, so the bar goes rather than show a stranger's progress.
-        Show(blueprintProgressBar?.Node, material is not null);
+        blueprintProgressBar?.Node?.Active = material is not null;
         if (material is null)
             return;
         blueprintProgressBar?.SetProgress(UserInventoryHelper.GetRedeemerInventory(material.ID)?.Quantity ?? 0, of, true, true, false);
@@ -112,12 +112,12 @@ public sealed partial class UpgradeTankPopupLogic
     {
         List<RedeemerData> resources = [];
         var canRaise = tank.IsUnlocked && TankUpgradeController.Instance?.GetUpgradeTankCost(tank.ID, tank.Level + 1, out resources, out _) == true && resources.Count > 0;
-        Show(lockIcon, !tank.IsUnlocked);
-        Show(unlockBtn?.Node, !tank.IsUnlocked);
-        Show(upgradeIcon, canRaise);
-        Show(upgradeBtn?.Node, canRaise);
-        Show(blueprintStatus, !tank.IsUnlocked || canRaise);
-        Show(maxLevelText, tank.IsUnlocked && !canRaise);
+        lockIcon?.Active = !tank.IsUnlocked;
+        unlockBtn?.Node?.Active = !tank.IsUnlocked;
+        upgradeIcon?.Active = canRaise;
+        upgradeBtn?.Node?.Active = canRaise;
+        blueprintStatus?.Active = !tank.IsUnlocked || canRaise;
+        maxLevelText?.Active = tank.IsUnlocked && !canRaise;
         if (canRaise)
             upgradeBtn?.SetData(LocLangService.GetLocString("ID_GARAGE_UPGRADE_TANK_BUTTON"), resources[0]);
     }
@@ -137,11 +137,5 @@ public sealed partial class UpgradeTankPopupLogic
             "percent" => v.ToString("P" + format[1..], CultureInfo.InvariantCulture),
             _ => "",
         };
-    }
-
-    private static void Show(Node? node, bool shown)
-    {
-        if (node is not null)
-            node.Active = shown;
     }
 }

@@ -89,30 +89,30 @@ public sealed partial class GarageFrameLogic
     {
         if (currentTank is not { } tank)
         {
-            Show(blueprint_section, false);
+            blueprint_section?.Active = false;
             return;
         }
-        Show(unlockTankBtn?.Node, !tank.IsUnlocked);
-        Show(unlockImg, !tank.IsUnlocked);
-        Show(upgradeTankBtn?.Node, tank.IsUnlocked);
-        Show(upgradeImg, false);
-        Show(upgradeImg2, false);
+        unlockTankBtn?.Node?.Active = !tank.IsUnlocked;
+        unlockImg?.Active = !tank.IsUnlocked;
+        upgradeTankBtn?.Node?.Active = tank.IsUnlocked;
+        upgradeImg?.Active = false;
+        upgradeImg2?.Active = false;
         var upgrades = Game.GetController<TankUpgradeController>();
         if (tank.IsUnlocked)
         {
             if (upgrades?.GetUpgradeTankCost(tank.ID, tank.Level + 1, out var resources, out var materials) == true && materials is [var m, ..])
             {
                 SetButtonText("ID_GARAGE_UPGRADE_TANK_BUTTON");
-                Show(blueprint_section, true);
+                blueprint_section?.Active = true;
                 blueprintProgressBar?.SetProgress(Owned(m.ID), m.Quantity, false, true, false);
                 blueprintIcon?.SetRedeemerData(new RedeemerData(m.ID, 0));
                 if (UserInventoryHelper.CheckIsRedeemerEnough(materials))
-                    Show(UserInventoryHelper.CheckIsRedeemerEnough(resources) ? upgradeImg2 : upgradeImg, true);
+                    (UserInventoryHelper.CheckIsRedeemerEnough(resources) ? upgradeImg2 : upgradeImg)?.Active = true;
             }
             else
             {
                 SetButtonText("ID_GARAGE_VIEW_DETAILS");
-                Show(blueprint_section, true);
+                blueprint_section?.Active = true;
                 List<RedeemerData> current = [];
                 upgrades?.GetUpgradeTankCost(tank.ID, tank.Level, out _, out current);
                 if (current is [var last, ..])
@@ -128,7 +128,7 @@ public sealed partial class GarageFrameLogic
         }
         else
         {
-            Show(blueprint_section, true);
+            blueprint_section?.Active = true;
             if (RedeemerDataHelper.ParseRedeemerDataArray(tank.Config?.unlock_items) is [var item, ..])
             {
                 blueprintIcon?.SetRedeemerData(new RedeemerData(item.ID, 0));
@@ -136,7 +136,7 @@ public sealed partial class GarageFrameLogic
             }
             else
             {
-                Show(blueprint_section, false);
+                blueprint_section?.Active = false;
             }
             if (tank.ID == "tank_defender")
                 TutorialManager.GetInstance().Emit("garage_unlock_btn_ready");
@@ -174,10 +174,4 @@ public sealed partial class GarageFrameLogic
     }
 
     private static int Owned(string id) => UserInventoryHelper.GetRedeemerInventory(id)?.Quantity ?? 0;
-
-    private static void Show(Node? node, bool shown)
-    {
-        if (node is not null)
-            node.Active = shown;
-    }
 }

@@ -14,8 +14,8 @@ public sealed partial class HomeFrameLogic
         if (Game.GetController<AdsController>() is not { } ads)
             return;
         var countdown = Find(AdsPath + "/CountdownTimer");
-        SetActive(countdown, ads.HomePageAdsCountdownTime > 0);
-        SetActive(Find(AdsPath + "/ui_redeemer_glow"), ads.HomePageAdsAvailableCount > 0);
+        countdown?.Active = ads.HomePageAdsCountdownTime > 0;
+        Find(AdsPath + "/ui_redeemer_glow")?.Active = ads.HomePageAdsAvailableCount > 0;
         if (countdown is { Active: true } && countdown.Get<Timer>() is { } timer)
         {
             timer.SetCountDownEndCallback(() => ads.RefreshConfig(UpdateAdsTimer));

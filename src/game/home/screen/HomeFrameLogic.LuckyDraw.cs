@@ -75,7 +75,7 @@ public sealed partial class HomeFrameLogic
         if (rebuild)
         {
             luckyDrawPrizeList = prizes;
-            SetActive(questionMark, false);
+            questionMark?.Active = false;
             foreach (var child in strip.Node.Children.ToArray())
                 child.Destroy();
             for (var i = 0; i < prizes.Count * luckyDrawGroups; i++)

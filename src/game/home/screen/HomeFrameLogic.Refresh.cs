@@ -120,7 +120,7 @@ public sealed partial class HomeFrameLogic
         UpdateQuest();
         UpdateClanEventTimer();
         var tutorialsOver = Game.GetModel<TutorialModel>()?.IsAllTutorialFinished() ?? true;
-        SetActive(handBottom, tutorialsOver && (Game.GetModel<RankBattleModel>()?.MatchCnt ?? 0) < 3);
+        handBottom?.Active = tutorialsOver && (Game.GetModel<RankBattleModel>()?.MatchCnt ?? 0) < 3;
     }
 
     /// <summary>Counts down to the end of the first offer, and keeps the offer badge following the offers that run out.</summary>
@@ -129,7 +129,7 @@ public sealed partial class HomeFrameLogic
         var offers = Game.GetModel<OfferModel>();
         var first = offers?.GetFirst();
         var countdown = Find("left_container/NewsAndOffer/OfferBtn/CountdownTimer");
-        SetActive(countdown, first is not null);
+        countdown?.Active = first is not null;
         if (first is not null && countdown?.Get<Timer>() is { } timer
             && Game.GetService<ServerTimeService>()?.CurrentTimestamp < OfferModel.EndOf(first))
         {
@@ -156,15 +156,15 @@ public sealed partial class HomeFrameLogic
             rankProgress.Percent = tier.Points > 0 ? Math.Clamp((float)data.RankBattlePoint / tier.Points, 0, 1) : 1;
             rankProgress.SetText(string.Format(CultureInfo.InvariantCulture, "{0:N0} / {1:N0}", data.RankBattlePoint, tier.Points));
         }
-        SetActive(rankReward, tier is not null);
-        SetActive(rankRewardComplete, tier is null);
+        rankReward?.Active = tier is not null;
+        rankRewardComplete?.Active = tier is null;
     }
 
     /// <summary>Counts down to the end of the clan event, then to the end of the next one.</summary>
     public void UpdateClanEventTimer()
     {
         var timer = Find<Timer>("right_container/ModeButtons/ClanBattleMode/CountdownTimer");
-        SetActive(timer?.Node, ClanEventStatus is { CurrentEventEndAt: > 0 });
+        timer?.Node?.Active = ClanEventStatus is { CurrentEventEndAt: > 0 };
         if (timer is null || ClanEventStatus is not { } status)
             return;
         timer.SetFormat("{0}");

@@ -48,8 +48,8 @@ public sealed partial class HomeFrameLogic(int luckyDrawGroups, float factorVmax
         handBottom = Find("right_container/ModeButtons/RankBattleMode/HandBottom");
         FindLuckyDraw();
         var adverts = Game.GetController<AdsController>()?.HomePageEnabled == true;
-        SetActive(newsBtn, !adverts);
-        SetActive(adsBtn, adverts);
+        newsBtn?.Active = !adverts;
+        adsBtn?.Active = adverts;
         RegisterAnchor("home_rank_battle_btn", "right_container/ModeButtons/RankBattleMode");
         RegisterAnchor("home_gacha_btn", RedeemButtonPath);
         RegisterAnchor("home_garage_btn", "main_btn_group/garage_btn");
@@ -143,11 +143,5 @@ public sealed partial class HomeFrameLogic(int luckyDrawGroups, float factorVmax
     {
         if (Find(path) is { } node)
             TutorialManager.GetInstance().SetGameObject(name, node);
-    }
-
-    private static void SetActive(Node? node, bool active)
-    {
-        if (node is not null)
-            node.Active = active;
     }
 }

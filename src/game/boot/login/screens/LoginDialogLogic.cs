@@ -27,14 +27,8 @@ public abstract class LoginDialogLogic : GUIFrameLogic
     /// <summary>The title and content are text identifiers; the remark is shown as it stands.</summary>
     protected void SetTexts(string title, string content, string remark)
     {
-        SetText(txtTitle, LocLangService.GetLocString(title));
-        SetText(txtContent, LocLangService.GetLocString(content));
-        SetText(txtRemark, remark);
-    }
-
-    private static void SetText(Label? label, string text)
-    {
-        if (label is not null)
-            label.Text = text;
+        txtTitle?.Text = LocLangService.GetLocString(title);
+        txtContent?.Text = LocLangService.GetLocString(content);
+        txtRemark?.Text = remark;
     }
 }

@@ -18,8 +18,8 @@ public sealed class StateInitMgrs : LoginSubState
         base.Start();
         if (Page(LoginInitPages.Bottom) is { } bottom)
         {
-            SetActive(bottom.Find("Progress"), true);
-            SetActive(bottom.Find("Status"), true);
+            bottom.Find("Progress")?.Active = true;
+            bottom.Find("Status")?.Active = true;
             if (bottom.Get<Label>("Status/Text") is { } status)
                 status.Text = LocLangService.GetLocString("ID_LOGIN_STATUS_INIT_MANAGERS");
         }
@@ -114,11 +114,5 @@ public sealed class StateInitMgrs : LoginSubState
             if (!string.IsNullOrEmpty(value))
                 return value;
         return "";
-    }
-
-    private static void SetActive(Node? node, bool active)
-    {
-        if (node is not null)
-            node.Active = active;
     }
 }

@@ -144,10 +144,10 @@ public sealed class OfferLogic : GUIFrameLogic
     {
         if (Model?.GetSelectedOffer() is not { } offer)
         {
-            SetActive(_body, false);
+            _body?.Active = false;
             return;
         }
-        SetActive(_body, true);
+        _body?.Active = true;
         if (_title is not null)
             _title.Text = offer.Title;
         StartCountdown(_timer, offer);
@@ -169,8 +169,8 @@ public sealed class OfferLogic : GUIFrameLogic
     {
         if (Model?.GetSelectedOffer() is not { } offer || App.GameMgr.GetModel<IapModel>() is not { } prices)
             return;
-        SetText(_txtPricesIAPRaw, prices.GetDisplayPrice(offer.PriceProduct));
-        SetText(_txtPricesIAPSale, prices.GetDisplayPrice(offer.SalePriceProduct));
+        _txtPricesIAPRaw?.Text = prices.GetDisplayPrice(offer.PriceProduct);
+        _txtPricesIAPSale?.Text = prices.GetDisplayPrice(offer.SalePriceProduct);
     }
 
     /// <summary>A new garage offer opens this screen by itself once the garage is ready and the tutorial is over.</summary>
@@ -196,51 +196,39 @@ public sealed class OfferLogic : GUIFrameLogic
                 continue;
             var entry = offer.Content[k];
             slot.Find("Icon")?.Get<UIRedeemerIcon>()?.SetRedeemerData(new RedeemerData(entry.Id, entry.Quantity));
-            SetText(slot.Find("Amount")?.Get<Label>(), "x" + entry.Quantity.ToString(CultureInfo.InvariantCulture));
+            slot.Find("Amount")?.Get<Label>()?.Text = "x" + entry.Quantity.ToString(CultureInfo.InvariantCulture);
         }
     }
 
     private void FillPrice(UserOffer offer)
     {
         foreach (var area in (Node?[])[_txtFree, _objPricesIAP, _objPrices, _objPrice])
-            SetActive(area, false);
+            area?.Active = false;
         switch (offer.PriceType)
         {
             case StoreModel.PriceTypeFree:
-                SetActive(_txtFree, true);
+                _txtFree?.Active = true;
                 break;
             case StoreModel.PriceTypeIAP:
-                SetActive(_objPricesIAP, true);
+                _objPricesIAP?.Active = true;
                 var prices = App.GameMgr.GetModel<IapModel>();
-                SetText(_txtPricesIAPRaw, prices?.GetDisplayPrice(offer.PriceProduct) ?? offer.PriceProduct);
-                SetText(_txtPricesIAPSale, prices?.GetDisplayPrice(offer.SalePriceProduct) ?? offer.SalePriceProduct);
+                _txtPricesIAPRaw?.Text = prices?.GetDisplayPrice(offer.PriceProduct) ?? offer.PriceProduct;
+                _txtPricesIAPSale?.Text = prices?.GetDisplayPrice(offer.SalePriceProduct) ?? offer.SalePriceProduct;
                 break;
             case StoreModel.PriceTypeRedeemer when offer.PriceRedeemer.Count > 0:
                 var regular = offer.PriceRedeemer[0].Quantity.ToString(CultureInfo.InvariantCulture);
                 if (offer.SalePriceRedeemer.Count > 0)
                 {
-                    SetActive(_objPrices, true);
-                    SetText(_txtPricesRaw, regular);
-                    SetText(_txtPricesSale, offer.SalePriceRedeemer[0].Quantity.ToString(CultureInfo.InvariantCulture));
+                    _objPrices?.Active = true;
+                    _txtPricesRaw?.Text = regular;
+                    _txtPricesSale?.Text = offer.SalePriceRedeemer[0].Quantity.ToString(CultureInfo.InvariantCulture);
                 }
                 else
                 {
-                    SetActive(_objPrice, true);
-                    SetText(_txtPrice, regular);
+                    _objPrice?.Active = true;
+                    _txtPrice?.Text = regular;
                 }
                 break;
         }
-    }
-
-    private static void SetText(Label? label, string text)
-    {
-        if (label is not null)
-            label.Text = text;
-    }
-
-    private static void SetActive(Node? node, bool active)
-    {
-        if (node is not null)
-            node.Active = active;
     }
 }

@@ -120,7 +120,7 @@ public sealed class TutorialFrameLogic : GUIFrameLogic
         referRect = obj.Get<UiRect>();
         UnRegisterHandler();
         RegisterHandler();
-        SetActive(clickAreaRect?.Node, true);
+        clickAreaRect?.Node?.Active = true;
         BlockInput(true);
         FollowReferGameObject();
     }
@@ -135,10 +135,10 @@ public sealed class TutorialFrameLogic : GUIFrameLogic
     private void ShowHand(int position)
     {
         shownHand = position;
-        SetActive(handUp, position == HAND_UP);
-        SetActive(handRight, position == HAND_RIGHT);
-        SetActive(handBottom, position == HAND_BOTTOM);
-        SetActive(handLeft, position == HAND_LEFT);
+        handUp?.Active = position == HAND_UP;
+        handRight?.Active = position == HAND_RIGHT;
+        handBottom?.Active = position == HAND_BOTTOM;
+        handLeft?.Active = position == HAND_LEFT;
     }
 
     public void StartTutorialStep(Node obj, int handPosition)
@@ -150,7 +150,7 @@ public sealed class TutorialFrameLogic : GUIFrameLogic
     /// <summary>The step is over: nothing is pointed at and nothing is held back until the next step.</summary>
     public void EndCurrentTutorialStep()
     {
-        SetActive(clickAreaRect?.Node, false);
+        clickAreaRect?.Node?.Active = false;
         BlockInput(false);
         referGameObject = null;
         referRect = null;
@@ -266,13 +266,8 @@ public sealed class TutorialFrameLogic : GUIFrameLogic
         clickAreaButton.PointerUpListener = null;
     }
 
-    private void BlockInput(bool blocked) => SetActive(blocker, blocked);
+    private void BlockInput(bool blocked) => blocker?.Active = blocked;
 
-    private static void SetActive(Node? node, bool active)
-    {
-        if (node is not null)
-            node.Active = active;
-    }
 
     /// <summary>Whether a tap on the click area has ended its step already.</summary>
     public sealed class PressGuard

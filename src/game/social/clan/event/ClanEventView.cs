@@ -141,9 +141,9 @@ public sealed class ClanEventView
 
     private void ShowLoadingIndicator()
     {
-        SetActive(loadingGO, true);
-        SetActive(memberListGO, false);
-        SetActive(infoPanelGO, false);
+        loadingGO?.Active = true;
+        memberListGO?.Active = false;
+        infoPanelGO?.Active = false;
     }
 
     private void OnClanEventUpdated(Event? e) => UpdateView();
@@ -156,9 +156,9 @@ public sealed class ClanEventView
         var model = Model;
         if (model?.ClanEventStatus is not { } status || model.ClanEventConfig is null)
             return;
-        SetActive(loadingGO, false);
-        SetActive(memberListGO, true);
-        SetActive(infoPanelGO, true);
+        loadingGO?.Active = false;
+        memberListGO?.Active = true;
+        infoPanelGO?.Active = true;
         var clanEvent = CurrentEvent(model);
         if (clanEvent is not null && game_mode.dic.GetValueOrDefault(clanEvent.GameMode) is { } mode)
         {
@@ -174,7 +174,7 @@ public sealed class ClanEventView
         int current = status.CurrentClanRewardIndex, next = status.NextClanRewardIndex;
         ShowReward(currRewardGO, currRewardLevel, currRewardIcon, clanEvent, current);
         ShowReward(nextRewardGO, nextRewardLevel, nextRewardIcon, clanEvent, next);
-        SetActive(rewardArrowGO, current >= 0 && next >= 0);
+        rewardArrowGO?.Active = current >= 0 && next >= 0;
         if (rewardArrowGO?.Parent is { } rewards)
             Layout.RebuildNow(rewards);
 
@@ -190,7 +190,7 @@ public sealed class ClanEventView
     private static void ShowReward(Node? node, Label? level, UIRedeemerIcon? icon, ClanEvent? clanEvent, int index)
     {
         var reward = index >= 0 && clanEvent is not null && index < clanEvent.Rewards.Count ? clanEvent.Rewards[index] : null;
-        SetActive(node, reward is not null);
+        node?.Active = reward is not null;
         if (reward is null)
             return;
         if (level is not null)
@@ -226,11 +226,5 @@ public sealed class ClanEventView
             return;
         App.GameMgr.GetController<MatchController>()?.CreateTeam(MatchTypeDef.PVE);
         ClanSounds.Click();
-    }
-
-    private static void SetActive(Node? node, bool active)
-    {
-        if (node is not null)
-            node.Active = active;
     }
 }

@@ -116,11 +116,11 @@ public sealed class ClanHomeView
         if (Model is not { MyClan: { } clan } model)
             return;
         ClanBadges.Show(badgeImg, clan.Badge);
-        SetText(clanNameText, clan.Name);
-        SetText(clanIdText, clan.Cid);
-        SetText(clanDescText, clan.Desc.Length > 0 ? clan.Desc : LocLangService.GetLocString("ID_CLAN_PAGE_ANNOUNCEMENT_NOT_BEEN_SET"));
-        SetText(clanRankPointText, clan.PointsSum.ToString(CultureInfo.InvariantCulture));
-        SetText(clanMemberText, string.Format(CultureInfo.InvariantCulture, "{0}/{1}", clan.Members.Count, model.ClanConfig?.MaxMembers ?? 0));
+        clanNameText?.Text = clan.Name;
+        clanIdText?.Text = clan.Cid;
+        clanDescText?.Text = clan.Desc.Length > 0 ? clan.Desc : LocLangService.GetLocString("ID_CLAN_PAGE_ANNOUNCEMENT_NOT_BEEN_SET");
+        clanRankPointText?.Text = clan.PointsSum.ToString(CultureInfo.InvariantCulture);
+        clanMemberText?.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", clan.Members.Count, model.ClanConfig?.MaxMembers ?? 0);
         if (editBtn is not null)
             editBtn.Node.Active = model.GetMyClanTitle() != ClanDef.MemberTitle.Member;
     }
@@ -164,7 +164,7 @@ public sealed class ClanHomeView
     {
         if (scrollBtn is not null)
             scrollBtn.Node.Active = newMessageCnt > 0;
-        SetText(msgCntTxt, LocLangService.GetLocFormatString("ID_CLAN_NEW_MESSAGES_COUNT", newMessageCnt.ToString(CultureInfo.InvariantCulture)));
+        msgCntTxt?.Text = LocLangService.GetLocFormatString("ID_CLAN_NEW_MESSAGES_COUNT", newMessageCnt.ToString(CultureInfo.InvariantCulture));
     }
 
     private void ScrollToFirstNewMessage()
@@ -235,11 +235,5 @@ public sealed class ClanHomeView
     {
         if (Model?.MyClan is not null)
             ClanInfoEditPopupLogic.Open();
-    }
-
-    private static void SetText(Label? label, string text)
-    {
-        if (label is not null)
-            label.Text = text;
     }
 }
