@@ -29,7 +29,7 @@ internal sealed class DialogView
 
     public void ShowTexts(string titleText, string contentText, string remarkText)
     {
-        SetText(title, titleText);
+        title?.Text = titleText;
         ShowText(content, contentText);
         ShowText(remark, remarkText);
     }
@@ -43,7 +43,7 @@ internal sealed class DialogView
         if (data is null)
             return;
         rewardImage?.SetAssetName(data.Config?.icon_small ?? "");
-        SetText(rewardQuantity, data.Quantity.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        rewardQuantity?.Text = data.Quantity.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     /// <summary>A button with no data is hidden; one with data shows its label.</summary>
@@ -53,7 +53,7 @@ internal sealed class DialogView
             return;
         button.Node.Active = label is not null;
         if (label is not null)
-            SetText(button.Node.Get<Label>("IconText/Text"), label);
+            button.Node.Get<Label>("IconText/Text")?.Text = label;
     }
 
     /// <summary>A confirm that removes or ends something wears red, any other the template's own green.</summary>
@@ -88,11 +88,5 @@ internal sealed class DialogView
             return;
         label.Node.Active = text != "";
         label.Text = text;
-    }
-
-    private static void SetText(Label? label, string text)
-    {
-        if (label is not null)
-            label.Text = text;
     }
 }

@@ -103,9 +103,9 @@ public sealed partial class TopBarFrameLogic
         return Canvas.ScreenPointOf(image);
     }
 
-    public void forceToHide() => SetActive(content, false);
+    public void forceToHide() => content?.Active = false;
 
-    public void forceToShow() => SetActive(content, true);
+    public void forceToShow() => content?.Active = true;
 
     private ResourceDisplayItem? ItemOf(string id) => id switch
     {

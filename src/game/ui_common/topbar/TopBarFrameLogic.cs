@@ -103,9 +103,9 @@ public sealed partial class TopBarFrameLogic : GUIFrameLogic
         ApplyStyle(model.GetTopbarStyleByFrame(frameId));
         infoPopupClass = model.GetTopbarInfoByFrame(frameId);
         backAction = model.GetTopbarBackActionByFrame(frameId);
-        SetActive(infoButton, infoPopupClass.Length > 0);
+        infoButton?.Active = infoPopupClass.Length > 0;
         var titleString = model.GetTopbarTitleByFrame(frameId);
-        SetActive(title, titleString.Length > 0);
+        title?.Active = titleString.Length > 0;
         if (titleText is not null)
             titleText.Text = titleString;
         if (top?.State == GUIFrame.FrameState.TransitionOut)
@@ -132,11 +132,11 @@ public sealed partial class TopBarFrameLogic : GUIFrameLogic
             TopBarStyle.ResourceButtonsOnly => (false, true, false, false, true),
             _ => (true, true, false, false, true),
         };
-        SetActive(background, bar);
-        SetActive(backButton, back);
-        SetActive(userProfileContainer, profile);
-        SetActive(featureButtonContainer, features);
-        SetActive(resourceButtonContainer, counters);
+        background?.Active = bar;
+        backButton?.Active = back;
+        userProfileContainer?.Active = profile;
+        featureButtonContainer?.Active = features;
+        resourceButtonContainer?.Active = counters;
         // Without the feature buttons the counters move up to the right edge.
         if (resourceButtonContainer is not null)
             resourceButtonContainer.AnchoredPosition = new Vector2(features ? FeaturesCountersX : EdgeCountersX, 0);
@@ -149,11 +149,5 @@ public sealed partial class TopBarFrameLogic : GUIFrameLogic
         animator.ResetTrigger(reset);
         animator.SetTrigger(set);
         animator.Advance(0);
-    }
-
-    private static void SetActive(Node? node, bool active)
-    {
-        if (node is not null)
-            node.Active = active;
     }
 }

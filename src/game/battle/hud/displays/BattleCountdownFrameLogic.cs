@@ -70,9 +70,9 @@ public sealed class BattleCountdownFrameLogic(BattleStage? stage) : GUIFrameLogi
         }
         (time, count, callback) = (start.Duration, 0, start.Fn);
         OpenScreen();
-        SetActive(hangingPoint?.StartAnimRoot, true);
-        SetActive(hangingPoint?.RespawnAnimRoot, false);
-        SetActive(hangingPoint?.TimeOutAnimRoot, false);
+        hangingPoint?.StartAnimRoot?.Active = true;
+        hangingPoint?.RespawnAnimRoot?.Active = false;
+        hangingPoint?.TimeOutAnimRoot?.Active = false;
     }
 
     private void OnStartAnimBlink(int number) =>
@@ -84,14 +84,14 @@ public sealed class BattleCountdownFrameLogic(BattleStage? stage) : GUIFrameLogi
         var done = callback;
         callback = null;
         done?.Invoke();
-        SetActive(hangingPoint?.StartAnimRoot, false);
+        hangingPoint?.StartAnimRoot?.Active = false;
         CloseScreen();
     }
 
     // The start animation is hidden too: left shown, it would keep the match's last seconds off the screen.
     private void OnForceDeactiveCountDown(Event e)
     {
-        SetActive(hangingPoint?.StartAnimRoot, false);
+        hangingPoint?.StartAnimRoot?.Active = false;
         CloseScreen();
         callback = null;
     }
@@ -109,15 +109,15 @@ public sealed class BattleCountdownFrameLogic(BattleStage? stage) : GUIFrameLogi
         if (!IsReady)
             OpenScreen();
         SetText(hangingPoint?.TxtRespawnTime, blink.Text);
-        SetActive(hangingPoint?.RespawnAnimRoot, true);
+        hangingPoint?.RespawnAnimRoot?.Active = true;
         Blink(hangingPoint?.RespawnAnimRoot);
-        SetActive(hangingPoint?.StartAnimRoot, false);
-        SetActive(hangingPoint?.TimeOutAnimRoot, false);
+        hangingPoint?.StartAnimRoot?.Active = false;
+        hangingPoint?.TimeOutAnimRoot?.Active = false;
     }
 
     private void OnBattleRespawnTxtHide(Event e)
     {
-        SetActive(hangingPoint?.RespawnAnimRoot, false);
+        hangingPoint?.RespawnAnimRoot?.Active = false;
         if (IsReady)
             CloseScreen();
     }
@@ -130,7 +130,7 @@ public sealed class BattleCountdownFrameLogic(BattleStage? stage) : GUIFrameLogi
         if (!IsReady)
             OpenScreen();
         SetText(hangingPoint?.TxtTimeOut, blink.Text);
-        SetActive(hangingPoint?.TimeOutAnimRoot, true);
+        hangingPoint?.TimeOutAnimRoot?.Active = true;
         Blink(hangingPoint?.TimeOutAnimRoot);
     }
 
@@ -156,12 +156,6 @@ public sealed class BattleCountdownFrameLogic(BattleStage? stage) : GUIFrameLogi
     }
 
     private static bool IsShown(Node? node) => node is { Active: true };
-
-    private static void SetActive(Node? node, bool active)
-    {
-        if (node is not null)
-            node.Active = active;
-    }
 
     private static void SetText(Node? node, string text)
     {

@@ -92,10 +92,10 @@ public sealed partial class BattleInputFrameLogic : GUIFrameLogic
             UnlockAll();
         else
             LockAll();
-        SetActive(conRight, visible);
-        SetActive(conRightAtkSkill, visible);
-        SetActive(conRightAbiSkill, visible);
-        SetActive(conLeft, visible);
+        conRight?.Active = visible;
+        conRightAtkSkill?.Active = visible;
+        conRightAbiSkill?.Active = visible;
+        conLeft?.Active = visible;
         ApplyPendingActiveChange();
     }
 
@@ -228,12 +228,6 @@ public sealed partial class BattleInputFrameLogic : GUIFrameLogic
 
         // A finger let go over the zone never leaves it, and would otherwise cancel the next aim.
         btnCancelSkill.staying = false;
-    }
-
-    private static void SetActive(Node? node, bool active)
-    {
-        if (node is not null)
-            node.Active = active;
     }
 
     // Skill freezes count on the match clock, or on the frame's time before there is one.
