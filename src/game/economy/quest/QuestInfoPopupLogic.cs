@@ -69,9 +69,9 @@ public sealed class QuestInfoPopupLogic : GUIFrameLogic
         {
             var item = questInfoItemProto.Clone(row.category == BattleCategory ? battleQuestList : nonBattleQuestList);
             item.Active = true;
-            SetText(item, "Icon/Amount", row.reward.ToString(CultureInfo.InvariantCulture));
-            SetText(item, "QuestTitle", Describe(row.title, row.param));
-            SetText(item, "QuestDesc", Describe(row.desc, row.param));
+            item.Get<Label>("Icon/Amount")?.Text = row.reward.ToString(CultureInfo.InvariantCulture);
+            item.Get<Label>("QuestTitle")?.Text = Describe(row.title, row.param);
+            item.Get<Label>("QuestDesc")?.Text = Describe(row.desc, row.param);
         }
         if (scrollRect is not null)
             scrollRect.VerticalNormalizedPosition = 1;
@@ -88,11 +88,5 @@ public sealed class QuestInfoPopupLogic : GUIFrameLogic
             return;
         foreach (var child in list.Children.ToArray())
             child.Destroy();
-    }
-
-    private static void SetText(Node item, string path, string text)
-    {
-        if (item.Get<Label>(path) is { } label)
-            label.Text = text;
     }
 }

@@ -108,7 +108,7 @@ public sealed class BattleCountdownFrameLogic(BattleStage? stage) : GUIFrameLogi
             return;
         if (!IsReady)
             OpenScreen();
-        SetText(hangingPoint?.TxtRespawnTime, blink.Text);
+        hangingPoint?.TxtRespawnTime?.Get<Label>()?.Text = blink.Text;
         hangingPoint?.RespawnAnimRoot?.Active = true;
         Blink(hangingPoint?.RespawnAnimRoot);
         hangingPoint?.StartAnimRoot?.Active = false;
@@ -129,7 +129,7 @@ public sealed class BattleCountdownFrameLogic(BattleStage? stage) : GUIFrameLogi
             return;
         if (!IsReady)
             OpenScreen();
-        SetText(hangingPoint?.TxtTimeOut, blink.Text);
+        hangingPoint?.TxtTimeOut?.Get<Label>()?.Text = blink.Text;
         hangingPoint?.TimeOutAnimRoot?.Active = true;
         Blink(hangingPoint?.TimeOutAnimRoot);
     }
@@ -156,10 +156,4 @@ public sealed class BattleCountdownFrameLogic(BattleStage? stage) : GUIFrameLogi
     }
 
     private static bool IsShown(Node? node) => node is { Active: true };
-
-    private static void SetText(Node? node, string text)
-    {
-        if (node?.Get<Label>() is { } label)
-            label.Text = text;
-    }
 }

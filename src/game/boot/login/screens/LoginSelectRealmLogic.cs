@@ -29,10 +29,10 @@ public sealed class LoginSelectRealmLogic : GUIFrameLogic
         foreach (var realm in realms)
         {
             var row = proto.Clone(list);
-            SetText(row, "RealmName", realm.Name);
-            SetText(row, "RealmStatus", realm.Status);
+            row.Get<Label>("RealmName")?.Text = realm.Name;
+            row.Get<Label>("RealmStatus")?.Text = realm.Status;
             if (byRealm.TryGetValue(realm.RealmId, out var user))
-                SetText(row, "UserName", user.NickName.Length > 0 ? user.NickName : LocLangService.GetLocString(NoNameId));
+                row.Get<Label>("UserName")?.Text = user.NickName.Length > 0 ? user.NickName : LocLangService.GetLocString(NoNameId);
             row.Active = true;
             var id = realm.RealmId;
             row.Get<Button>()?.Clicked.Add(() => Choose(id));
@@ -47,11 +47,5 @@ public sealed class LoginSelectRealmLogic : GUIFrameLogic
             props.RealmID = realmId;
             manager.NextState();
         }
-    }
-
-    private static void SetText(Node row, string path, string text)
-    {
-        if (row.Get<Label>(path) is { } label)
-            label.Text = text;
     }
 }

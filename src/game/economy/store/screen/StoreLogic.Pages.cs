@@ -76,8 +76,8 @@ public sealed partial class StoreLogic
     private void FillItem(Node card, StoreConfItem item, StoreGoods goods)
     {
         var given = new RedeemerData(goods.Redeemers[0]);
-        SetText(card, "Title/Text", !string.IsNullOrEmpty(goods.Title) ? goods.Title : given.Config?.title ?? "");
-        SetText(card, "Label/Text", item.Label);
+        card.Get<Label>("Title/Text")?.Text = !string.IsNullOrEmpty(goods.Title) ? goods.Title : given.Config?.title ?? "";
+        card.Get<Label>("Label/Text")?.Text = item.Label;
         SetActive(card.Find("Label"), item.Label.Length > 0 || item.TimeType is StoreModel.TimeTypeDaily or StoreModel.TimeTypeQueue
             || item is { TimeType: StoreModel.TimeTypeFixed, TimeLimitEnd: not 0 });
         StartCountdown(card, item);
@@ -93,7 +93,7 @@ public sealed partial class StoreLogic
         var (quantity, quantityIcon) = item.SpecialStyle && StoreModel.GetGoldInBox(given) is { } gold
             ? (gold.Min, redeemers.GetById(gold.RedeemerId)?.icon_mini)
             : (given.Quantity, given.Config?.icon_mini);
-        SetText(card, "Quantity/Amount", quantity.ToString(CultureInfo.InvariantCulture));
+        card.Get<Label>("Quantity/Amount")?.Text = quantity.ToString(CultureInfo.InvariantCulture);
         card.Find("Quantity/Icon")?.Get<KorvaImage>()?.SetAssetName(quantityIcon);
         SetPrice(card, item);
         if (card.Get<Button>() is { } button)
@@ -123,7 +123,7 @@ public sealed partial class StoreLogic
         SetActive(limit, item.AmountLimit >= 1);
         if (item.AmountLimit < 1 || limit is null)
             return;
-        SetText(card, "LimitedAmount/Text", StoreModel.GetPriceButtonAmount(item));
+        card.Get<Label>("LimitedAmount/Text")?.Text = StoreModel.GetPriceButtonAmount(item);
         CoroutineMgr.NextFrame(() => CoroutineMgr.NextFrame(() =>
         {
             if (!limit.IsDestroyed)
@@ -185,7 +185,7 @@ public sealed partial class StoreLogic
 
     public static void SetPriceButtonTextIcon(Node area, string text, string icon)
     {
-        SetText(area, "IconText/Text", text);
+        area.Get<Label>("IconText/Text")?.Text = text;
         var iconNode = area.Find("IconText/Icon");
         SetActive(iconNode, icon.Length > 0);
         if (icon.Length > 0)
@@ -209,11 +209,5 @@ public sealed partial class StoreLogic
             ShowLimit(card, item);
             SetPrice(card, item);
         });
-    }
-
-    private static void SetText(Node? root, string path, string text)
-    {
-        if (root?.Find(path)?.Get<Label>() is { } label)
-            label.Text = text;
     }
 }

@@ -111,7 +111,7 @@ public sealed class SubscriptionCard
         // A claimed button fades, so that it reads as done.
         if (Claim.Node.Get<CanvasGroup>() is { } group)
             group.Alpha = claimable ? 1 : 0.6f;
-        SetText(Claim.Node, "IconText/Text", LocLangService.GetLocString(claimable ? "ID_COMMON_CLAIM" : "ID_SYSMAIL_CLAIMED"));
+        Claim.Node.Get<Label>("IconText/Text")?.Text = LocLangService.GetLocString(claimable ? "ID_COMMON_CLAIM" : "ID_SYSMAIL_CLAIMED");
     }
 
     /// <summary>Where on the screen a part of the card is, for the rewards to fly from.</summary>
@@ -173,11 +173,11 @@ public sealed class SubscriptionCard
     {
         var price = StoreModel.GetPriceButtonSalePrice(Item) ?? StoreModel.GetPriceButtonPrice(Item);
         var priceText = price?.GetValueOrDefault(StoreModel.PriceText) ?? "";
-        SetText(Subscribe?.Node, "IconText/Text", LocLangService.GetLocFormatString("ID_STORE_SUBSCRIPTION_BTN_SUBSCRIBE", priceText));
-        SetText(Renew?.Node, "IconText/Text", LocLangService.GetLocFormatString("ID_STORE_SUBSCRIPTION_BTN_RENEW", priceText));
-        SetText(titleRoot, "Title/Text", !string.IsNullOrEmpty(Goods.Title) ? Goods.Title : Row.title);
-        SetText(Root, "Label/Text", Item.Label);
-        SetText(Root, "Discount/Text", LocLangService.GetLocFormatString("ID_STORE_OFFER_DISCOUNT", Effect?.Discount ?? 0));
+        Subscribe?.Node.Get<Label>("IconText/Text")?.Text = LocLangService.GetLocFormatString("ID_STORE_SUBSCRIPTION_BTN_SUBSCRIBE", priceText);
+        Renew?.Node.Get<Label>("IconText/Text")?.Text = LocLangService.GetLocFormatString("ID_STORE_SUBSCRIPTION_BTN_RENEW", priceText);
+        titleRoot.Get<Label>("Title/Text")?.Text = !string.IsNullOrEmpty(Goods.Title) ? Goods.Title : Row.title;
+        Root.Get<Label>("Label/Text")?.Text = Item.Label;
+        Root.Get<Label>("Discount/Text")?.Text = LocLangService.GetLocFormatString("ID_STORE_OFFER_DISCOUNT", Effect?.Discount ?? 0);
         SetActive(Root.Find("Discount"), Effect is { Discount: > 0 });
         var rewards = Effect?.Content ?? [];
         for (var i = 0; i < Math.Min(rewards.Count, ShownRewards); i++)
@@ -191,14 +191,8 @@ public sealed class SubscriptionCard
                 icon.SetAssetName(Goods.Icon);
             }
             Root.Find("Quantity" + suffix + "/Icon")?.Get<KorvaImage>()?.SetAssetName(reward.Config?.icon_mini);
-            SetText(Root, "Quantity" + suffix + "/Amount", reward.Quantity.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Root.Get<Label>("Quantity" + suffix + "/Amount")?.Text = reward.Quantity.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
-    }
-
-    private static void SetText(Node? root, string path, string text)
-    {
-        if (root?.Find(path)?.Get<Label>() is { } label)
-            label.Text = text;
     }
 
     private static void SetActive(Node? node, bool active)
