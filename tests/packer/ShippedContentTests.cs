@@ -93,6 +93,23 @@ public sealed class ShippedContentTests
         Assert.Contains(Text("lang_conf.txt").Split('\n'), line => line.StartsWith("zh-Hans|", StringComparison.Ordinal));
     }
 
+    /// <summary>The headings over a player's ranked points, on home, the friends' rows, the clan card and the leaderboard.</summary>
+    [Fact]
+    public void A_players_ranked_points_go_by_one_name_on_every_screen_in_each_language()
+    {
+        string[] rows = Text(StringTable.MainTable).Split('\n');
+        var header = rows[0].Split('|');
+        string[] headings = ["ID_HOME_RANK_POINTS", "ID_FRIEND_SYSTEM_RATING", "ID_CLAN_PAGE_RANK_POINTS", "ID_LEADERBOARD_SCORE_RB_INDIVIDUAL"];
+        var texts = rows.Skip(1).Select(row => row.Split('|')).Where(fields => headings.Contains(fields[0])).ToList();
+
+        Assert.Equal(headings.Length, texts.Count);
+        foreach (var language in new[] { "text.en", "text.zh-Hans" })
+        {
+            var column = Array.IndexOf(header, language);
+            Assert.Single(texts.Select(fields => fields[column]).Distinct());
+        }
+    }
+
     /// <summary>The string literals of the code, file by file: the client's, and the server's, whose texts the client shows.</summary>
     private static IEnumerable<(string File, string Literal, string After)> CodeLiterals() =>
         Directory.EnumerateFiles(Path.Combine(Repository.Root, "src"), "*.cs", SearchOption.AllDirectories)
