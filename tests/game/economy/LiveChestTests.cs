@@ -203,6 +203,11 @@ public sealed class LiveChestTests : LiveServerTest
         OpenPopup(0);
         Assert.True(Shown("Buttons/WatchAD"));
         Assert.Equal(LocLangService.GetLocFormatString("ID_CHEST_WATCHAD_FORMAT", "3"), PopupRoot.Get<Label>("Buttons/WatchAD/IconText/Text")!.Text);
+        // Once the button has taken its resting pose, its word keeps a gap of at least 8 of its 280 units from the icon.
+        Step(10);
+        var (button, icon, word) = (ScreenPlace.Of(PopupRoot.Find("Buttons/WatchAD")!), ScreenPlace.Of(PopupRoot.Find("Buttons/WatchAD/AdIcon")!),
+            ScreenPlace.Of(PopupRoot.Find("Buttons/WatchAD/IconText/Text")!));
+        Assert.True((word.X - icon.XMax) * 280 / button.Width >= 8, $"the icon ends at {icon.XMax}, the word's room starts at {word.X}");
 
         PopupRoot.Get<Button>("Buttons/WatchAD")!.Click();
         Answer();
