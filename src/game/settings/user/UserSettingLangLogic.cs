@@ -19,7 +19,7 @@ public sealed class UserSettingLangLogic : GUIFrameLogic
         {
             var row = template.Clone(parent);
             row.Find("Border")?.SetActiveFast(id == current);
-            if (row.Find("IconText/Text")?.Get<Label>() is { } text)
+            if (row.Get<Label>("IconText/Text") is { } text)
                 text.Text = name;
             if (row.Get<KorvaAnimButton>() is { } button)
             {

@@ -52,7 +52,7 @@ public sealed partial class TankAnimatorComp : ActorComp, IObjectLightRecycle
     {
         base.OnResLoaded(loader, go, errno);
         if (go.IsAlive())
-            tankAnimator = go.Find("tank_root")?.Get<Animator>();
+            tankAnimator = go.Get<Animator>("tank_root");
     }
 
     public override void OnDestroy()

@@ -68,11 +68,11 @@ public sealed class OfferListItem : KorvaDynamicScrollViewItem
         if (_cached)
             return;
         _cached = true;
-        _title = Node.Find("Title/Text")?.Get<Label>();
-        _timer = Node.Find("CountdownTimer/Text")?.Get<Timer>();
+        _title = Node.Get<Label>("Title/Text");
+        _timer = Node.Get<Timer>("CountdownTimer/Text");
         _selected = Node.Find("SelectedRect");
-        _icon = Node.Find("IconMask/Icon")?.Get<KorvaImage>();
-        _discount = Node.Find("Discount/Text")?.Get<Label>();
+        _icon = Node.Get<KorvaImage>("IconMask/Icon");
+        _discount = Node.Get<Label>("Discount/Text");
         _btn = Node.Get<Button>();
     }
 }

@@ -36,7 +36,7 @@ public sealed class SubscriptionPopupLogic : GUIFrameLogic
             || App.GameMgr.GetModel<StoreModel>()?.GetSubscriptionItem(subID) is not { } item
             || SubscriptionCard.Build(body, root, item) is not { } built)
             return;
-        Rebind(root.Find("Title/CloseButton")?.Get<Button>(), OnBackButtonClicked);
+        Rebind(root.Get<Button>("Title/CloseButton"), OnBackButtonClicked);
         built.ShowState(offerRenewal: false);
         Rebind(built.Subscribe, () => built.Purchase(renewing: false, "root is null"));
         Rebind(built.Claim, built.ClaimToday);

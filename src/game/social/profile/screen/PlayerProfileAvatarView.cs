@@ -60,7 +60,7 @@ public sealed class PlayerProfileAvatarView
         App.GameMgr.EventMgr.RegisterHandler(PlayerAvatarViewItem.DisplayAvatarChanged, OnDisplayAvatarChanged);
     }
 
-    private T? Get<T>(string path) where T : class => root?.Find(path)?.Get<T>();
+    private T? Get<T>(string path) where T : class => root?.Get<T>(path);
 
     public void SetUserProfile(UserProfile userProfile)
     {

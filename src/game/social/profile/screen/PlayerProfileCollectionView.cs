@@ -25,9 +25,9 @@ public sealed class PlayerProfileCollectionView
     public void InitView(Node? content)
     {
         root = content;
-        badgeScrollView = root?.Find("left_container/badge_scroll_view")?.Get<KorvaDynamicScrollView>();
-        collectionTitle = root?.Find("right_container/Title/Text")?.Get<Label>();
-        tankScrollView = root?.Find("right_container/tank_scroll_view")?.Get<KorvaDynamicScrollView>();
+        badgeScrollView = root?.Get<KorvaDynamicScrollView>("left_container/badge_scroll_view");
+        collectionTitle = root?.Get<Label>("right_container/Title/Text");
+        tankScrollView = root?.Get<KorvaDynamicScrollView>("right_container/tank_scroll_view");
     }
 
     public void SetUserProfile(UserProfile userProfile)

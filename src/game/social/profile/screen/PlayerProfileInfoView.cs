@@ -93,7 +93,7 @@ public sealed partial class PlayerProfileInfoView
         isInited = true;
     }
 
-    private T? Get<T>(string path) where T : class => root?.Find(path)?.Get<T>();
+    private T? Get<T>(string path) where T : class => root?.Get<T>(path);
 
     private void MakeStatisticsLines()
     {
