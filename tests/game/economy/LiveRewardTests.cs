@@ -97,6 +97,14 @@ public sealed class LiveRewardTests : LiveServerTest
         Assert.Equal(ranked.Config!.Tiers.Select(tier => tier.Name).Order(), rows.Select(row => row.Get<Label>("RankInfo/RankNameLabel")!.Text).Order());
         var claimable = rows.Select(row => row.Get<Button>("ClaimButton")!).Where(button => button.Node.Active && button.Interactable).ToList();
         Assert.Single(claimable);
+        // Each column is headed above the list, from where its rows' column starts.
+        var list = ScreenPlace.Of(root.Find("Body/scroll_view")!);
+        foreach (var (heading, column) in new[] { ("Tier", "RankInfo"), ("SeasonReward", "SeasonReward"), ("MilestoneReward", "MilestoneReward") })
+        {
+            var (over, under) = (ScreenPlace.Of(root.Find("Body/Headings/" + heading)!), ScreenPlace.Of(rows[0].Find(column)!));
+            Assert.True(Math.Abs(over.X - under.X) < 1 && over.Y >= list.YMax, $"{heading} at {over}, its column at {under}, the list up to {list.YMax}");
+            Assert.NotEqual("", root.Get<Label>("Body/Headings/" + heading)!.Text);
+        }
 
         var before = OnServer(Items.Gold);
         claimable[0].Click();
