@@ -30,7 +30,7 @@ public sealed class ChestConfirmDialogLogic : GUIFrameLogic
     private Node? rowTemplate;
     private Button? cancelBtn;
     private PriceButton? purchaseBtn;
-    private readonly List<Node> rows = [];
+    private readonly BoxItemRows rows = new();
 
     private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
 
@@ -128,35 +128,10 @@ public sealed class ChestConfirmDialogLogic : GUIFrameLogic
             contentLabel.Text = LocLangService.GetLocFormatString("ID_CHEST_CONFIRM_DIALOG_LABEL",
                 StoreModel.GetMinRedeemerCountInBox(box).ToString(CultureInfo.InvariantCulture));
         }
-        FillRows(StoreModel.GetBoxItemsInBox(box) ?? []);
+        rows.Fill(rowTemplate, rowList, StoreModel.GetBoxItemsInBox(box) ?? []);
 
         purchaseBtn?.SetData(LocLangService.GetLocString("ID_COMMON_BUY"), price);
         purchaseBtn?.SetClickCallback(OnPurchaseClicked);
-    }
-
-    // A dialog opened again while still shown starts from the template alone, so no row shows twice.
-    private void FillRows(IReadOnlyList<BoxItem> items)
-    {
-        foreach (var row in rows)
-        {
-            row.Active = false;
-            row.Destroy();
-        }
-        rows.Clear();
-        if (rowTemplate is null || rowList is null)
-            return;
-        foreach (var item in items)
-        {
-            var row = rowTemplate.Clone(rowList);
-            var data = new RedeemerData(item.RedeemerId, 0);
-            row.Get<UIRedeemerIcon>("Icon")?.SetRedeemerData(data);
-            if (row.Get<Label>("Name") is { } name)
-                name.Text = data.Config?.title ?? item.RedeemerId;
-            if (row.Get<Label>("Amount") is { } amount)
-                amount.Text = FormatRange(item.Min, item.Max);
-            row.Active = true;
-            rows.Add(row);
-        }
     }
 
     private void OnPurchaseClicked()

@@ -22,12 +22,12 @@ public sealed class ClanEventChestPopopLogic : GUIFrameLogic
     private Node? contentItem;
     private int chestLevel;
     private RedeemerData? box;
-    private readonly List<Node> rows = [];
+    private readonly BoxItemRows rows = new();
 
     private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
 
     /// <summary>The rows of the box's items now shown.</summary>
-    public IReadOnlyList<Node> ContentRows => rows;
+    public IReadOnlyList<Node> ContentRows => rows.Shown;
 
     /// <summary>Opens the popup for a box and the index of its reward; one still open takes the new box.</summary>
     public static void Open(RedeemerData chestData, int chestLevel)
@@ -96,31 +96,6 @@ public sealed class ClanEventChestPopopLogic : GUIFrameLogic
             Layout.RebuildNow(goldContent);
         if (contentLabel is not null)
             contentLabel.Text = LocLangService.GetLocFormatString("ID_CHEST_CONFIRM_DIALOG_LABEL", least.ToString(CultureInfo.InvariantCulture));
-        FillRows(StoreModel.GetBoxItemsInBox(box) ?? []);
-    }
-
-    /// <summary>A popup shown again while still open starts from the template alone, so that no item is listed twice.</summary>
-    private void FillRows(IReadOnlyList<BoxItem> items)
-    {
-        foreach (var row in rows)
-        {
-            row.Active = false;
-            row.Destroy();
-        }
-        rows.Clear();
-        if (contentItem is null || content is null)
-            return;
-        foreach (var item in items)
-        {
-            var row = contentItem.Clone(content);
-            var data = new RedeemerData(item.RedeemerId, 0);
-            if (row.Get<Label>("Name") is { } name)
-                name.Text = data.Config?.title ?? item.RedeemerId;
-            row.Get<UIRedeemerIcon>("Icon")?.SetRedeemerData(data);
-            if (row.Get<Label>("Amount") is { } amount)
-                amount.Text = ChestConfirmDialogLogic.FormatRange(item.Min, item.Max);
-            row.Active = true;
-            rows.Add(row);
-        }
+        rows.Fill(contentItem, content, StoreModel.GetBoxItemsInBox(box) ?? []);
     }
 }
