@@ -107,6 +107,9 @@ public sealed class Friendships(Lobby lobby)
             Flag = profile.Flag,
             Avatar = profile.Avatar,
             RbPoints = profile.RbPoints,
+            Cid = profile.Cid,
+            ClanName = profile.ClanName,
+            ClanBadge = profile.ClanBadge,
         };
     }
 

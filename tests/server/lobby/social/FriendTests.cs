@@ -89,6 +89,9 @@ public sealed class FriendTests
         Assert.Equal((1, 2, 1), (friends.Count, requests.Count, gifts.Count));
         Assert.Equal(friends[0].Uid, gifts[0].Sender);
         Assert.Equal("online", friends[0].Status);
+        // The gift names the sender's clan as their row among the friends does.
+        Assert.NotEmpty(friends[0].ClanName);
+        Assert.Equal((friends[0].Cid, friends[0].ClanName, friends[0].ClanBadge), (gifts[0].Cid, gifts[0].ClanName, gifts[0].ClanBadge));
 
         var (allCode, all) = await player.Post<FriendAcceptAllRes>(Routes.Friend.RequestAcceptAll, null);
         Assert.Equal((0, true, 2), (allCode, all!.IsAll, all.Infos.Count));
