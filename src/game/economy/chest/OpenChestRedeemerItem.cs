@@ -131,7 +131,7 @@ public sealed class OpenChestRedeemerItem : Component
         UpdateView();
         if (idleEffect is not null)
             idleEffect.Active = true;
-        SetActive(cardFlow, curRarityConfig?.card_flash_enabled == true);
+        cardFlow?.Active = curRarityConfig?.card_flash_enabled == true;
         if (glowEffect is not null)
         {
             glowEffect.Node.Active = true;
@@ -144,7 +144,7 @@ public sealed class OpenChestRedeemerItem : Component
     {
         if (Progress() is not { } progress)
             return;
-        SetActive(progressContainer, true);
+        progressContainer?.Active = true;
         progressBarIcon?.SetAssetName(progress.Icon);
         progressBar?.SetProgress(Math.Max(0, progress.Now - (curRedeemer?.Quantity ?? 0)), progress.Max, true, true, false);
     }
@@ -156,7 +156,7 @@ public sealed class OpenChestRedeemerItem : Component
             CardFlipAnimFinishCallback?.Invoke(this);
             return;
         }
-        SetActive(progressContainer, true);
+        progressContainer?.Active = true;
         var bar = progressBar;
         bar.AnimFinishCallback = () =>
         {
@@ -216,9 +216,9 @@ public sealed class OpenChestRedeemerItem : Component
 
     protected override void OnDisable()
     {
-        SetActive(progressContainer, false);
-        SetActive(cardFlow, false);
-        SetActive(glowEffect?.Node, false);
+        progressContainer?.Active = false;
+        cardFlow?.Active = false;
+        glowEffect?.Node?.Active = false;
         if (idleEffect is not null)
             idleEffect.Active = false;
     }
@@ -236,8 +236,8 @@ public sealed class OpenChestRedeemerItem : Component
             return;
         setUp = true;
         cardButton?.Clicked.Add(OnCardClicked);
-        SetActive(progressContainer, false);
-        SetActive(glowEffect?.Node, false);
+        progressContainer?.Active = false;
+        glowEffect?.Node?.Active = false;
     }
 
     private void UpdateView()
@@ -245,8 +245,8 @@ public sealed class OpenChestRedeemerItem : Component
         if (curRarityConfig is not null)
             cardBg?.SetAssetName(curRarityConfig.card_bg);
         redeemerIcon?.SetRedeemerData(curRedeemer);
-        SetActive(cardBack, !IsFlipped);
-        SetActive(countContainer, IsFlipped);
+        cardBack?.Active = !IsFlipped;
+        countContainer?.Active = IsFlipped;
         if (countText is not null)
             countText.Text = "x" + (curRedeemer?.Quantity ?? 0).ToString(CultureInfo.InvariantCulture);
     }
@@ -300,10 +300,4 @@ public sealed class OpenChestRedeemerItem : Component
     }
 
     private static Color ColorOf(string text) => BattleHelper.ConvertColorString(text);
-
-    private static void SetActive(Node? node, bool active)
-    {
-        if (node is not null)
-            node.Active = active;
-    }
 }

@@ -33,12 +33,12 @@ public sealed class BattleEndFrameLogic : GUIFrameLogic
         data = e;
         if (hangingPoint is not { } parts)
             return;
-        SetActive(parts.Victory, e.RT == 1);
-        SetActive(parts.VictoryText, e.RT == 1);
-        SetActive(parts.Lose, e.RT == 3);
-        SetActive(parts.LoseText, e.RT == 3);
-        SetActive(parts.Draw, e.RT == 2);
-        SetActive(parts.DrawText, e.RT == 2);
+        parts.Victory?.Active = e.RT == 1;
+        parts.VictoryText?.Active = e.RT == 1;
+        parts.Lose?.Active = e.RT == 3;
+        parts.LoseText?.Active = e.RT == 3;
+        parts.Draw?.Active = e.RT == 2;
+        parts.DrawText?.Active = e.RT == 2;
         var pve = map_list.GetById(Model?.MapData?.mapId)?.game_mode == GameModeDef.SURVIVE;
         SetText(parts.VictoryText, pve ? "ID_RESULT_PVE_PERFECT_DEFENSE" : "ID_RESULT_WIN");
         SetText(parts.LoseText, pve ? "ID_RESULT_PVE_BASE_DESTROYED" : "ID_RESULT_LOSE");
@@ -54,12 +54,6 @@ public sealed class BattleEndFrameLogic : GUIFrameLogic
             return;
         animator.SetTrigger(AnimatorParamsDef.UI_END_COUNTDOWN_OVER);
         animator.Advance(0);
-    }
-
-    private static void SetActive(Node? node, bool active)
-    {
-        if (node is not null)
-            node.Active = active;
     }
 
     private static void SetText(Node? node, string id)

@@ -195,8 +195,8 @@ public sealed class OfferLogic : GUIFrameLogic
             if (!slot.Active)
                 continue;
             var entry = offer.Content[k];
-            slot.Find("Icon")?.Get<UIRedeemerIcon>()?.SetRedeemerData(new RedeemerData(entry.Id, entry.Quantity));
-            slot.Find("Amount")?.Get<Label>()?.Text = "x" + entry.Quantity.ToString(CultureInfo.InvariantCulture);
+            slot.Get<UIRedeemerIcon>("Icon")?.SetRedeemerData(new RedeemerData(entry.Id, entry.Quantity));
+            slot.Get<Label>("Amount")?.Text = "x" + entry.Quantity.ToString(CultureInfo.InvariantCulture);
         }
     }
 

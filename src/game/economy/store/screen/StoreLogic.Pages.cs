@@ -78,23 +78,23 @@ public sealed partial class StoreLogic
         var given = new RedeemerData(goods.Redeemers[0]);
         card.Get<Label>("Title/Text")?.Text = !string.IsNullOrEmpty(goods.Title) ? goods.Title : given.Config?.title ?? "";
         card.Get<Label>("Label/Text")?.Text = item.Label;
-        SetActive(card.Find("Label"), item.Label.Length > 0 || item.TimeType is StoreModel.TimeTypeDaily or StoreModel.TimeTypeQueue
-            || item is { TimeType: StoreModel.TimeTypeFixed, TimeLimitEnd: not 0 });
+        card.Find("Label")?.Active = item.Label.Length > 0 || item.TimeType is StoreModel.TimeTypeDaily or StoreModel.TimeTypeQueue
+            || item is { TimeType: StoreModel.TimeTypeFixed, TimeLimitEnd: not 0 };
         StartCountdown(card, item);
         ShowLimit(card, item);
-        if (card.Find("RedeemerIcon")?.Get<UIRedeemerIcon>() is { } icon)
+        if (card.Get<UIRedeemerIcon>("RedeemerIcon") is { } icon)
         {
             icon.SetRedeemerData(given);
             icon.ShowBgEffect = item.IsShowBgEffect;
             icon.SetAssetName(goods.Icon);
         }
-        SetActive(card.Find("RedeemerIcon/free_icon"), item.SpecialStyle);
+        card.Find("RedeemerIcon/free_icon")?.Active = item.SpecialStyle;
         // A special box shows the least gold that it holds, with the gold's icon.
         var (quantity, quantityIcon) = item.SpecialStyle && StoreModel.GetGoldInBox(given) is { } gold
             ? (gold.Min, redeemers.GetById(gold.RedeemerId)?.icon_mini)
             : (given.Quantity, given.Config?.icon_mini);
         card.Get<Label>("Quantity/Amount")?.Text = quantity.ToString(CultureInfo.InvariantCulture);
-        card.Find("Quantity/Icon")?.Get<KorvaImage>()?.SetAssetName(quantityIcon);
+        card.Get<KorvaImage>("Quantity/Icon")?.SetAssetName(quantityIcon);
         SetPrice(card, item);
         if (card.Get<Button>() is { } button)
             button.Clicked.Add(() => OnItemClicked(card, item));
@@ -102,7 +102,7 @@ public sealed partial class StoreLogic
 
     private void StartCountdown(Node card, StoreConfItem item)
     {
-        if (card.Find("Label/Text")?.Get<Timer>() is not { } timer)
+        if (card.Get<Timer>("Label/Text") is not { } timer)
             return;
         long end = item.TimeType switch
         {
@@ -120,7 +120,7 @@ public sealed partial class StoreLogic
     private static void ShowLimit(Node card, StoreConfItem item)
     {
         var limit = card.Find("LimitedAmount");
-        SetActive(limit, item.AmountLimit >= 1);
+        limit?.Active = item.AmountLimit >= 1;
         if (item.AmountLimit < 1 || limit is null)
             return;
         card.Get<Label>("LimitedAmount/Text")?.Text = StoreModel.GetPriceButtonAmount(item);
@@ -140,16 +140,16 @@ public sealed partial class StoreLogic
             return;
         }
         foreach (var area in (string[])["PriceRedeemer", "PriceIAP", "PriceFree", "SoldOut"])
-            SetActive(card.Find(area), false);
+            card.Find(area)?.Active = false;
         if (Store?.IsItemSoldOut(item) == true)
         {
-            SetActive(card.Find("SoldOut"), true);
+            card.Find("SoldOut")?.Active = true;
             return;
         }
         if (item.PriceType == StoreModel.PriceTypeFree)
         {
-            SetActive(card.Find("PriceFree"), true);
-            SetActive(card.Find("PriceFree/IconText/Icon"), App.GameMgr.GetController<AdsController>()?.FreeGoldAdsOK == true);
+            card.Find("PriceFree")?.Active = true;
+            card.Find("PriceFree/IconText/Icon")?.Active = App.GameMgr.GetController<AdsController>()?.FreeGoldAdsOK == true;
             return;
         }
         if ((StoreModel.GetPriceButtonSalePrice(item) ?? StoreModel.GetPriceButtonPrice(item)) is not { } price)
@@ -161,7 +161,7 @@ public sealed partial class StoreLogic
                 area.Active = true;
                 SetPriceButtonTextIcon(area, text, icon);
                 var product = item.SalePriceProduct.Length > 0 ? item.SalePriceProduct : item.PriceProduct;
-                if (area.Find("IconText/Text")?.Get<Label>() is { } label)
+                if (area.Get<Label>("IconText/Text") is { } label)
                 {
                     if (!priceTextCache.TryGetValue(product, out var texts))
                         priceTextCache[product] = texts = [];
@@ -187,7 +187,7 @@ public sealed partial class StoreLogic
     {
         area.Get<Label>("IconText/Text")?.Text = text;
         var iconNode = area.Find("IconText/Icon");
-        SetActive(iconNode, icon.Length > 0);
+        iconNode?.Active = icon.Length > 0;
         if (icon.Length > 0)
             iconNode?.Get<KorvaImage>()?.SetAssetName(icon);
     }

@@ -60,7 +60,7 @@ public sealed partial class StoreLogic : GUIFrameLogic
         isTransitionInEnd = true;
         if (isMetadataReady)
         {
-            SetActive(loading, false);
+            loading?.Active = false;
             BuildUI();
         }
     }
@@ -75,7 +75,7 @@ public sealed partial class StoreLogic : GUIFrameLogic
     /// </summary>
     public void RefreshMetadata()
     {
-        SetActive(loading, true);
+        loading?.Active = true;
         // The service declines without an answer when it is not ready or every package is on its way already.
         if (App.GameMgr.GetService<MetadataService>() is not { Ready: true } service
             || Packages.All(name => service.GetMetadata(name) is not { InRefresh: false }))
@@ -113,7 +113,7 @@ public sealed partial class StoreLogic : GUIFrameLogic
         if (Store?.GetConf() is not { } conf)
         {
             Logger.LogError("no conf");
-            SetActive(empty, true);
+            empty?.Active = true;
             return;
         }
         foreach (var page in conf.Pages)
@@ -124,7 +124,7 @@ public sealed partial class StoreLogic : GUIFrameLogic
                 pageCount++;
             }
         }
-        SetActive(empty, pageCount == 0);
+        empty?.Active = pageCount == 0;
         if (Owner?.Root is { } root)
             Layout.RebuildNow(root);
         CoroutineMgr.NextFrame(() =>
@@ -138,9 +138,9 @@ public sealed partial class StoreLogic : GUIFrameLogic
     {
         priceTextCache.Clear();
         ClearContainers();
-        SetActive(loading, false);
-        SetActive(loadMetadataErrText, false);
-        SetActive(empty, false);
+        loading?.Active = false;
+        loadMetadataErrText?.Active = false;
+        empty?.Active = false;
     }
 
     public void Cleanup()
@@ -191,10 +191,10 @@ public sealed partial class StoreLogic : GUIFrameLogic
     {
         isMetadataReady = true;
         if (errorCode != 0)
-            SetActive(loadMetadataErrText, true);
+            loadMetadataErrText?.Active = true;
         if (!isTransitionInEnd)
             return;
-        SetActive(loading, false);
+        loading?.Active = false;
         BuildUI();
     }
 
@@ -205,11 +205,5 @@ public sealed partial class StoreLogic : GUIFrameLogic
             foreach (var child in container?.Children.ToArray() ?? [])
                 child.Destroy();
         }
-    }
-
-    private static void SetActive(Node? node, bool active)
-    {
-        if (node is not null)
-            node.Active = active;
     }
 }

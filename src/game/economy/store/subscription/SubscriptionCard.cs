@@ -14,13 +14,13 @@ public sealed class SubscriptionCard
     private SubscriptionCard(Node root, StoreConfItem item, StoreGoods goods, redeemers row, SubscriptionEffect? effect)
     {
         (Root, Item, Goods, Row, Effect) = (root, item, goods, row, effect);
-        RedeemerIcon = root.Find("RedeemerIcon")?.Get<UIRedeemerIcon>();
-        Subscribe = root.Find("BottomButtons/SubscribeBtn")?.Get<Button>();
-        Renew = root.Find("BottomButtons/RenewBtn")?.Get<Button>();
-        Claim = root.Find("BottomButtons/ClaimBtn")?.Get<Button>();
+        RedeemerIcon = root.Get<UIRedeemerIcon>("RedeemerIcon");
+        Subscribe = root.Get<Button>("BottomButtons/SubscribeBtn");
+        Renew = root.Get<Button>("BottomButtons/RenewBtn");
+        Claim = root.Get<Button>("BottomButtons/ClaimBtn");
         ValidTitle = root.Find("ValidDays/Title");
-        ValidDays = root.Find("ValidDays/Days")?.Get<Label>();
-        Invalid = root.Find("ValidDays/Invalid")?.Get<Label>();
+        ValidDays = root.Get<Label>("ValidDays/Days");
+        Invalid = root.Get<Label>("ValidDays/Invalid");
     }
 
     public Node Root { get; }
@@ -71,33 +71,33 @@ public sealed class SubscriptionCard
     /// <summary>Shows the days left of a running subscription, or its length and the subscribe button when it does not run.</summary>
     public void ShowState(bool offerRenewal)
     {
-        SetActive(Subscribe, false);
-        SetActive(Renew, false);
-        SetActive(Claim, false);
-        SetActive(ValidTitle, false);
-        SetActive(ValidDays?.Node, false);
-        SetActive(Invalid?.Node, false);
+        Subscribe?.Node.Active = false;
+        Renew?.Node.Active = false;
+        Claim?.Node.Active = false;
+        ValidTitle?.Active = false;
+        ValidDays?.Node.Active = false;
+        Invalid?.Node.Active = false;
         if (Running() is not { } record)
         {
-            SetActive(Subscribe, true);
-            SetActive(Invalid?.Node, true);
+            Subscribe?.Node.Active = true;
+            Invalid?.Node.Active = true;
             if (Invalid is not null)
                 Invalid.Text = LocLangService.GetLocFormatString("ID_STORE_SUBSCRIPTION_NOT_VALID", Effect?.DurationDays ?? 0);
             return;
         }
         var now = Time?.CurrentTimestamp ?? 0;
         if (offerRenewal && record.EndAt - (Effect?.RenewDays ?? 0) * StoreCalendar.SecondsOfDay < now)
-            SetActive(Renew, true);
+            Renew?.Node.Active = true;
         ShowDaysLeft(record);
-        SetActive(Claim, true);
+        Claim?.Node.Active = true;
         SetClaimable(record.ClaimAt < (Time?.GetBeginningOfDay() ?? 0));
     }
 
     public void ShowDaysLeft(UserSubscription record)
     {
-        SetActive(ValidTitle, true);
-        SetActive(ValidDays?.Node, true);
-        SetActive(Invalid?.Node, false);
+        ValidTitle?.Active = true;
+        ValidDays?.Node.Active = true;
+        Invalid?.Node.Active = false;
         if (ValidDays is not null)
             ValidDays.Text = LocLangService.GetLocFormatString("ID_STORE_SUBSCRIPTION_DAY",
                 SubscriptionModel.DaysLeft(record.EndAt, Time?.GetBeginningOfDay() ?? 0));
@@ -136,11 +136,11 @@ public sealed class SubscriptionCard
                 return;
             }
             if (renewing)
-                SetActive(Renew, false);
+                Renew?.Node.Active = false;
             else
             {
-                SetActive(Subscribe, false);
-                SetActive(Claim, true);
+                Subscribe?.Node.Active = false;
+                Claim?.Node.Active = true;
             }
             SubscriptionController.Instance?.GetSubscriptions((_, res) =>
             {
@@ -178,28 +178,20 @@ public sealed class SubscriptionCard
         titleRoot.Get<Label>("Title/Text")?.Text = !string.IsNullOrEmpty(Goods.Title) ? Goods.Title : Row.title;
         Root.Get<Label>("Label/Text")?.Text = Item.Label;
         Root.Get<Label>("Discount/Text")?.Text = LocLangService.GetLocFormatString("ID_STORE_OFFER_DISCOUNT", Effect?.Discount ?? 0);
-        SetActive(Root.Find("Discount"), Effect is { Discount: > 0 });
+        Root.Find("Discount")?.Active = Effect is { Discount: > 0 };
         var rewards = Effect?.Content ?? [];
         for (var i = 0; i < Math.Min(rewards.Count, ShownRewards); i++)
         {
             var suffix = i == 0 ? "" : " (" + i + ")";
             var reward = new RedeemerData(rewards[i].Id, rewards[i].Q);
-            if (Root.Find("RedeemerIcon" + suffix)?.Get<UIRedeemerIcon>() is { } icon)
+            if (Root.Get<UIRedeemerIcon>("RedeemerIcon" + suffix) is { } icon)
             {
                 icon.SetRedeemerData(reward);
                 icon.ShowBgEffect = Item.IsShowBgEffect;
                 icon.SetAssetName(Goods.Icon);
             }
-            Root.Find("Quantity" + suffix + "/Icon")?.Get<KorvaImage>()?.SetAssetName(reward.Config?.icon_mini);
+            Root.Get<KorvaImage>("Quantity" + suffix + "/Icon")?.SetAssetName(reward.Config?.icon_mini);
             Root.Get<Label>("Quantity" + suffix + "/Amount")?.Text = reward.Quantity.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
     }
-
-    private static void SetActive(Node? node, bool active)
-    {
-        if (node is not null)
-            node.Active = active;
-    }
-
-    private static void SetActive(Component? component, bool active) => SetActive(component?.Node, active);
 }
