@@ -1,3 +1,4 @@
+using Korva.Game;
 using Tamblo.Desktop;
 
 namespace Tamblo.Tests.Desktop;
@@ -13,6 +14,7 @@ public sealed class TemplatePictureTests : IDisposable
     public void Dispose()
     {
         File.Delete(file);
+        LocLangService.Reset();
         EngineLoop.Reset();
     }
 
@@ -26,6 +28,16 @@ public sealed class TemplatePictureTests : IDisposable
         var face = picture.GetPixel(picture.Width / 2 - 110, picture.Height / 2);
         Assert.Equal((1920, 1080), (picture.Width, picture.Height));
         Assert.True(face.R > 0.95f && face.G is > 0.7f and < 0.85f && face.B < 0.3f, $"The face is {face}.");
+    }
+
+    [Fact]
+    public void A_label_with_a_text_id_shows_the_games_words_for_it_and_not_the_id()
+    {
+        var shown = "";
+        Assert.Equal(0, TemplatePicture.Run("economy/ranked/rank_info_headings", file, 3, drawn: () => shown =
+            Scenes.Roots.SelectMany(root => root.GetAllBelow<Label>()).Single(label => label.Node.Name == "SeasonReward").Text));
+
+        Assert.Contains(shown, new[] { "Season reward", "赛季奖励" });
     }
 
     [Fact]

@@ -1,18 +1,25 @@
+using Korva.Game;
+
 namespace Tamblo.Desktop;
 
 /// <summary>
 /// Draws one packed template, alone, with the real renderer and writes the picture: a screen or widget over the kit's
 /// backdrop at 1920 by 1080, anything else (a model, an effect) lit by the lighting rig and seen from above and in front.
+/// Its texts are the game's, in the language that the game would take.
 /// </summary>
 internal static class TemplatePicture
 {
     private const float FrameSeconds = 1 / 30f;
     private static readonly Color Backdrop = new(0.16f, 0.25f, 0.55f);
 
-    public static int Run(string name, string output, int frames, PictureView? view = null, string? scene = null)
+    /// <summary>Draws the template; <paramref name="drawn"/> sees the scene as it was drawn, before it goes.</summary>
+    public static int Run(string name, string output, int frames, PictureView? view = null, string? scene = null, Action? drawn = null)
     {
         using var host = new DesktopHost(new DesktopOptions { WindowTitle = $"{DesktopOptions.Title}: {name}" });
         Screen.SetResolution(1920, 1080);
+        // The game reads the same table before any screen loads; a label with a text id looks its words up there.
+        if (PackedContent.Load<TextAsset>(LocLangService.MainTableAsset) is { } texts)
+            LocLangService.Instance.ReadMainTable(texts.Text);
         if (PackedContent.Load<Template>(name) is not { } template)
         {
             Console.Error.WriteLine($"There is no template \"{name}\" in {PackedContent.BundleFolder}.");
@@ -28,6 +35,7 @@ internal static class TemplatePicture
             host.RunFrame(FrameSeconds);
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(output))!);
         File.WriteAllBytes(output, Graphics.Frame.ReadBack().EncodePng());
+        drawn?.Invoke();
         Console.WriteLine($"Drew {name} into {output}.");
         return 0;
     }
