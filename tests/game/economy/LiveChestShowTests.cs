@@ -121,6 +121,18 @@ public sealed class LiveChestShowTests : LiveServerTest
     }
 
     [Fact]
+    public void The_hint_under_the_chest_lies_on_the_screen_clear_of_the_tutorial_frame_around_the_chest()
+    {
+        SetOnServer(RedeemerDef.ID.Gold, Economy.Gold + 40);
+        ChestController.SetChest("box_common", "", [new(RedeemerDef.ID.Gold, 40)], null, false, false);
+        Until(() => Shown("chest_area/Hint"));
+
+        var (area, hint) = (ScreenPlace.Of(Root.Find("chest_area")!), ScreenPlace.Of(Root.Find("chest_area/Hint")!));
+        var frameBottom = area.Center.Y - area.Height * TutorialFrameLogic.clickAreaScaleFactor / 2;
+        Assert.True(hint.Max.Y <= frameBottom && hint.Min.Y >= 0, $"hint {hint}, frame from {frameBottom}");
+    }
+
+    [Fact]
     public void Rewards_beyond_the_five_cards_are_told_and_credited_at_once_and_the_five_shown_end_the_flipping()
     {
         var gold = Economy.Gold;

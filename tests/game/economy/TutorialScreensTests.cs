@@ -58,6 +58,34 @@ public sealed class TutorialScreensTests : ShippedScreensTest
         Assert.Equal((x, y), (MathF.Round(position.X, 3), MathF.Round(position.Y, 3)));
     }
 
+    // On a 1920 x 1080 screen, with the hand reaching 146 from the area's edge.
+    [Theory]
+    [InlineData(TutorialFrameLogic.HAND_BOTTOM, 760, 500, 400, 125, TutorialFrameLogic.HAND_BOTTOM)]
+    [InlineData(TutorialFrameLogic.HAND_BOTTOM, 760, 40, 400, 125, TutorialFrameLogic.HAND_UP)]
+    [InlineData(TutorialFrameLogic.HAND_UP, 760, 940, 400, 125, TutorialFrameLogic.HAND_BOTTOM)]
+    [InlineData(TutorialFrameLogic.HAND_BOTTOM, 576, 96, 768, 768, TutorialFrameLogic.HAND_RIGHT)]
+    [InlineData(TutorialFrameLogic.HAND_BOTTOM, 1100, 0, 840, 1080, TutorialFrameLogic.HAND_LEFT)]
+    public void The_hand_points_from_a_side_where_it_stays_on_the_screen_and_beside_an_area_too_tall_to_point_over(
+        int asked, float x, float y, float width, float height, int side) =>
+        Assert.Equal(side, TutorialFrameLogic.HandSide(asked, new Rect(x, y, width, height), new Rect(0, 0, 1920, 1080), 146));
+
+    [Fact]
+    public void A_hand_beside_a_panel_as_tall_as_the_screen_lies_wholly_on_it()
+    {
+        OpenChoice();
+        LogIn(avatar: true, battle: true, unlock: false);
+        manager.SetGameObject("home_rank_battle_btn", Root(Choice).Find("right_container")!);
+
+        manager.Emit("home_ready");
+        UntilSettled(Overlay, FrameState.Ready);
+        Step(2);
+
+        Assert.Equal(["ClickArea/HandLeft"], new[] { "ClickArea/HandUp", "ClickArea/HandRight", "ClickArea/HandBottom", "ClickArea/HandLeft" }
+            .Where(hand => Shown(Overlay, hand)));
+        var hand = ScreenPlace.Of(Root(Overlay).Find("ClickArea/HandLeft")!);
+        Assert.True(hand.Min.X >= 0 && hand.Min.Y >= 0 && hand.Max.X <= Screen.Width && hand.Max.Y <= Screen.Height, $"{hand}");
+    }
+
     [Theory]
     [InlineData("", "ID_USER_PROFILE_EDIT_NAME_NULL")]
     [InlineData("a b", "ID_USER_PROFILE_EDIT_NAME_CONTAINS_SPACE")]

@@ -222,6 +222,22 @@ public sealed class BattleResultFlowTests : ShippedScreensTest
     }
 
     [Fact]
+    public void The_hand_at_continue_after_the_first_battle_lies_wholly_on_the_screen()
+    {
+        var tutorial = new TutorialModel();
+        App.GameMgr.AddModel(tutorial);
+        TutorialLogins.LogIn(tutorial, avatar: true, battle: false, unlock: false);
+        Match(MatchTypeDef.Rank, ownWin: true, otherWin: false, rewards: false);
+        Enter();
+        Until(() => Shown(Frame, "battle_result_state/loading_status"));
+        view.OnHomeStateReady();
+        Until(() => Shown(Frame, "bottom_buttons/continue_button/hand_container"));
+
+        var hand = ScreenPlace.Of(Root(Frame).Find("bottom_buttons/continue_button/hand_container")!);
+        Assert.True(hand.Min.X >= 0 && hand.Min.Y >= 0 && hand.Max.X <= Screen.Width && hand.Max.Y <= Screen.Height, $"{hand}");
+    }
+
+    [Fact]
     public void A_row_shows_its_player_s_country_flag_once_loaded_and_none_for_the_next_player_without_a_country()
     {
         App.HttpMgr.Router = new ScriptedRouter();

@@ -217,18 +217,31 @@ public sealed class TutorialFrameLogic : GUIFrameLogic
         KeepHandOnScreen(position - size * referRect.Pivot, size, bounds);
     }
 
-    /// <summary>A hand that would leave the screen beneath or above a button near its edge points from the other side.</summary>
     private void KeepHandOnScreen(Vector2 areaMin, Vector2 areaSize, Rect bounds)
     {
         var reach = (handBottom?.Get<UiRect>()?.Size.Y ?? 0) + 12;
-        var side = handPosition switch
-        {
-            HAND_BOTTOM when areaMin.Y - reach < bounds.Min.Y => HAND_UP,
-            HAND_UP when areaMin.Y + areaSize.Y + reach > bounds.Min.Y + bounds.Height => HAND_BOTTOM,
-            var asked => asked,
-        };
+        var side = HandSide(handPosition, new Rect(areaMin, areaSize), bounds, reach);
         if (side != shownHand)
             ShowHand(side);
+    }
+
+    /// <summary>
+    /// The side that the hand points from at a click area: the asked one while the hand fits on the screen there. A hand
+    /// that would leave the screen beneath or above a button near its edge points from the other side; an area too tall
+    /// for that, whose far side lies up among the top bar or off the screen, gets the hand beside it instead.
+    /// </summary>
+    public static int HandSide(int asked, Rect area, Rect bounds, float reach)
+    {
+        var below = area.Min.Y - reach >= bounds.Min.Y;
+        var above = area.Max.Y + reach <= bounds.Max.Y;
+        var beside = area.Max.X + reach <= bounds.Max.X ? HAND_RIGHT : HAND_LEFT;
+        var small = area.Height <= bounds.Height / 3;
+        return asked switch
+        {
+            HAND_BOTTOM when !below => above && small ? HAND_UP : beside,
+            HAND_UP when !above => below && small ? HAND_BOTTOM : beside,
+            _ => asked,
+        };
     }
 
     private void RegisterHandler()
