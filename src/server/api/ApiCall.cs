@@ -21,6 +21,9 @@ public sealed class ApiCall(string parameter, IReadOnlyDictionary<string, string
 
     public DateTimeOffset Now { get; init; } = DateTimeOffset.UtcNow;
 
+    /// <summary>The day of the call, counted in whole days since 1970 by the universal clock, by which daily limits reset.</summary>
+    public long Day => Now.ToUnixTimeSeconds() / TimeSpan.SecondsPerDay;
+
     public IReadOnlyList<Action> AfterCommit => afterCommit;
 
     /// <summary>Decodes the body. A malformed one throws, and the request is refused as illegal.</summary>

@@ -106,7 +106,7 @@ public static class TutorialRoutes
         var done = lobby.Players.Tutorial(call.Tx, call.Uid);
         if (!done.GetValueOrDefault(Items.TutorialKeys[1]) || done.GetValueOrDefault(Items.TutorialKeys[^1]))
             return (0, rankPoints);
-        var quest = QuestRoutes.Stored(call.Tx, call.Uid, call.Now.ToUnixTimeSeconds() / QuestRoutes.SecondsOfDay);
+        var quest = QuestRoutes.Stored(call.Tx, call.Uid, call.Day);
         if (quest.DrawCnt == 0)
         {
             var price = DrawRows.RowFor(lucky_draw.dic.Values, row => row.index, quest.DailyDrawCnt + 1)?.chip_price ?? 0;

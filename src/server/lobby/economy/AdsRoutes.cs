@@ -108,5 +108,5 @@ public static class AdsRoutes
     private static void Store(ApiCall call, AdsState state) => call.Tx.Execute("""
         INSERT INTO ads_state (uid, home_stack, home_last_ts, pvp_day, pvp_count) VALUES ($0, $1, $2, $3, $4)
         ON CONFLICT (uid) DO UPDATE SET home_stack = $1, home_last_ts = $2, pvp_day = $3, pvp_count = $4
-        """, call.Uid, state.Stack, state.LastTs, call.Now.ToUnixTimeSeconds() / QuestRoutes.SecondsOfDay, state.PvpCount);
+        """, call.Uid, state.Stack, state.LastTs, call.Day, state.PvpCount);
 }

@@ -131,7 +131,7 @@ public static class ChestRoutes
 
     private static int AdvertsUsed(ApiCall call)
     {
-        var day = call.Now.ToUnixTimeSeconds() / QuestRoutes.SecondsOfDay;
+        var day = call.Day;
         var stored = call.Tx.Query("SELECT day, adverts FROM chest_state WHERE uid = $0", row => (row.GetInt64(0), row.GetInt32(1)), call.Uid);
         return stored is [var (at, used)] && at == day ? used : 0;
     }
@@ -139,5 +139,5 @@ public static class ChestRoutes
     private static void SetAdvertsUsed(ApiCall call, int used) => call.Tx.Execute("""
         INSERT INTO chest_state (uid, day, adverts) VALUES ($0, $1, $2)
         ON CONFLICT (uid) DO UPDATE SET day = $1, adverts = $2
-        """, call.Uid, call.Now.ToUnixTimeSeconds() / QuestRoutes.SecondsOfDay, used);
+        """, call.Uid, call.Day, used);
 }

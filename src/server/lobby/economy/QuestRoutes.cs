@@ -15,7 +15,7 @@ public static class QuestRoutes
 
     public static QuestUserData State(Lobby lobby, ApiCall call)
     {
-        var data = Stored(call.Tx, call.Uid, call.Now.ToUnixTimeSeconds() / SecondsOfDay);
+        var data = Stored(call.Tx, call.Uid, call.Day);
         data.PrizeTutorialEnd = TutorialOver(lobby, call, data.DrawCnt);
         return data;
     }
@@ -74,7 +74,7 @@ public static class QuestRoutes
             property.Trades.Add(trade.Result());
         }
 
-        Store(call.Tx, call.Uid, call.Now.ToUnixTimeSeconds() / SecondsOfDay, state.DailyDrawCnt + 1, state.DailyChips, state.DrawCnt + 1);
+        Store(call.Tx, call.Uid, call.Day, state.DailyDrawCnt + 1, state.DailyChips, state.DrawCnt + 1);
         return ApiReply.Ok(new QuestLuckyDrawRes { Base = property, UserData = State(lobby, call), RedeemerID = item });
     }
 

@@ -20,7 +20,7 @@ public static class ProfileRoutes
             if (ids.Count > MaxProfiles)
                 return ApiReply.BadInput;
             var reply = new GetusersProfileRes();
-            reply.Profiles.Add(ids.Distinct().Where(uid => Exists(call.Tx, uid)).Select(uid => Profile(lobby, call, uid)));
+            reply.Profiles.Add(ids.Distinct().Where(uid => Friendships.Exists(call.Tx, uid)).Select(uid => Profile(lobby, call, uid)));
             return ApiReply.Ok(reply);
         });
         lobby.Api.Post(Routes.User.CheckNickname, call => NickNameError(conf, call.Read<CheckUserNickNameRequest>().Name) is { } error ? error : ApiReply.Done);
@@ -86,7 +86,7 @@ public static class ProfileRoutes
     {
         var req = call.Read<UserProfileReq>();
         var uid = req.Uid.Length > 0 ? req.Uid : lobby.Players.UserOf(call.Tx, req.Aid);
-        return uid is not null && Exists(call.Tx, uid) ? ApiReply.Ok(Profile(lobby, call, uid)) : Errcode.WERR_PROFILE_NOT_FOUND;
+        return uid is not null && Friendships.Exists(call.Tx, uid) ? ApiReply.Ok(Profile(lobby, call, uid)) : Errcode.WERR_PROFILE_NOT_FOUND;
     }
 
     private static UserProfile Profile(Lobby lobby, ApiCall call, string uid)
@@ -94,12 +94,12 @@ public static class ProfileRoutes
         var profile = lobby.Players.Profile(call.Tx, uid);
         profile.Info = call.Tx.Scalar<string>("SELECT info FROM profiles WHERE uid = $0", uid) ?? "";
         profile.Like = (int)call.Tx.Scalar<long>("SELECT COUNT(*) FROM likes WHERE uid = $0", uid);
-        profile.LikeToday = (int)call.Tx.Scalar<long>("SELECT COUNT(*) FROM likes WHERE liker = $0 AND day = $1", call.Uid, Day(call));
+        profile.LikeToday = (int)call.Tx.Scalar<long>("SELECT COUNT(*) FROM likes WHERE liker = $0 AND day = $1", call.Uid, call.Day);
         profile.UnlockAvatars.Add(avatar.dic.Values.Where(row => Owns(call.Tx, uid, row)).Select(row => row.id));
         profile.Lovers.Add(Lovers(call.Tx, uid));
         profile.IsFriend = Friendships.AreFriends(call.Tx, call.Uid, uid);
         profile.IsBlocked = Friendships.Blocks(call.Tx, call.Uid, uid);
-        profile.IsRequestToday = Friendships.AskedToday(call.Tx, call.Uid, uid, Day(call));
+        profile.IsRequestToday = Friendships.AskedToday(call.Tx, call.Uid, uid, call.Day);
         profile.BattleStats.Add(BattleRecords.Of(call.Tx, uid));
         profile.UnlockedCars.Add(lobby.Players.Cars(call.Tx, uid).Select(car => new CarSimapleInfo
         {
@@ -141,9 +141,9 @@ public static class ProfileRoutes
     private static ApiReply Like(Lobby lobby, ProfileConfig conf, ApiCall call)
     {
         var req = call.Read<UserLikeRequest>();
-        if (req.Uid == call.Uid || !Exists(call.Tx, req.Uid))
+        if (req.Uid == call.Uid || !Friendships.Exists(call.Tx, req.Uid))
             return ApiReply.BadInput;
-        var day = Day(call);
+        var day = call.Day;
         if (LikedToday(call, req.Uid))
             return Errcode.WERR_PROFILE_REACH_LIKE_LIMIT;
         var trade = lobby.StartTrade(call, "like");
@@ -188,11 +188,7 @@ public static class ProfileRoutes
         Trade.Parse(row.unlock_resources).Count == 0
         || tx.Scalar<long>("SELECT COUNT(*) FROM user_avatars WHERE uid = $0 AND avatar = $1", uid, row.id) > 0;
 
-    private static bool Exists(DbTx tx, string uid) => tx.Scalar<long>("SELECT COUNT(*) FROM users WHERE uid = $0", uid) > 0;
-
-    private static long Day(ApiCall call) => call.Now.ToUnixTimeSeconds() / QuestRoutes.SecondsOfDay;
-
     /// <summary>Whether the asker has liked that player today: a player is liked at most once a day by each other.</summary>
     public static bool LikedToday(ApiCall call, string uid) =>
-        call.Tx.Scalar<long>("SELECT COUNT(*) FROM likes WHERE uid = $0 AND liker = $1 AND day = $2", uid, call.Uid, Day(call)) > 0;
+        call.Tx.Scalar<long>("SELECT COUNT(*) FROM likes WHERE uid = $0 AND liker = $1 AND day = $2", uid, call.Uid, call.Day) > 0;
 }
