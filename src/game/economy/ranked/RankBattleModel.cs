@@ -1,3 +1,4 @@
+using System.Globalization;
 using Google.Protobuf.Collections;
 using proto;
 
@@ -12,6 +13,9 @@ public sealed class RankBattleModel : Model
     public static string NO_TIER_BADGE_IMG = "temp_icon_credit.png";
 
     public override string ID => "RankBattleModel";
+
+    /// <summary>Rank points as every screen shows them: zeros in front up to five digits.</summary>
+    public static string PointsText(int points) => points.ToString("D5", CultureInfo.InvariantCulture);
 
     public RankBattleConfigRes? Config { get; private set; }
 

@@ -40,7 +40,7 @@ public sealed class RankBattleSeasonRewardsDialogLogic : GUIFrameLogic
     }
 
     /// <summary>Points with zeros in front up to five digits.</summary>
-    public static string GetRankPointStr(int points) => points.ToString("D5", CultureInfo.InvariantCulture);
+    public static string GetRankPointStr(int points) => RankBattleModel.PointsText(points);
 
     public override void OnRootLoaded(string assetName, int errno)
     {

@@ -179,5 +179,5 @@ public sealed partial class HomeFrameLogic
     }
 
     /// <summary>Ranked points with leading zeros to five digits.</summary>
-    public static string GetRankPointStr(int points) => points.ToString("D5", CultureInfo.InvariantCulture);
+    public static string GetRankPointStr(int points) => RankBattleModel.PointsText(points);
 }

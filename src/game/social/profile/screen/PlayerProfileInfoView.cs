@@ -218,14 +218,7 @@ public sealed partial class PlayerProfileInfoView
     }
 
     /// <summary>The rank points with zeros in front up to five digits.</summary>
-    public static string GetRankPointStr(int points) => points switch
-    {
-        < 10 => "0000",
-        < 100 => "000",
-        < 1000 => "00",
-        <= 9999 => "0",
-        _ => "",
-    } + points.ToString(CultureInfo.InvariantCulture);
+    public static string GetRankPointStr(int points) => RankBattleModel.PointsText(points);
 
     private void UpdateStatistics(UserProfile profile)
     {
