@@ -48,6 +48,7 @@ public static class GameGeneralEvents
     public const string CHEST_DATA_CHANGED = Prefix + nameof(CHEST_DATA_CHANGED);
     public const string FTE_OPEN_CHEST_CHEST_APPEAR = Prefix + nameof(FTE_OPEN_CHEST_CHEST_APPEAR);
     public const string DISPLAY_REDEEMER_CLOSE = Prefix + nameof(DISPLAY_REDEEMER_CLOSE);
+    public const string ACHIEVEMENT_USER_CHAGED = Prefix + nameof(ACHIEVEMENT_USER_CHAGED);
 
     // Friends and profile
     public const string FRIEND_SYSTEM_FRIEND_REQ_LIST_CHANGED = Prefix + nameof(FRIEND_SYSTEM_FRIEND_REQ_LIST_CHANGED);
@@ -66,12 +67,11 @@ public static class GameGeneralEvents
     public const string LEADERBOARD_USER_CHAGED = Prefix + nameof(LEADERBOARD_USER_CHAGED);
     public const string LEADERBOARD_CLAN_CHAGED = Prefix + nameof(LEADERBOARD_CLAN_CHAGED);
 
-    // For scripts and later use
+    // Named, but neither sent nor heard anywhere in the game
     public const string ACTOR_DESTROY_RECORD = Prefix + nameof(ACTOR_DESTROY_RECORD);
     public const string ACTOR_RESPAWN_RECORD = Prefix + nameof(ACTOR_RESPAWN_RECORD);
     public const string BATTLE_CAM_SHAKE = Prefix + nameof(BATTLE_CAM_SHAKE);
     public const string LANGUAGE_CHANGED = Prefix + nameof(LANGUAGE_CHANGED);
-    public const string ACHIEVEMENT_USER_CHAGED = Prefix + nameof(ACHIEVEMENT_USER_CHAGED);
     public const string TOP_BAR_BACK_CLICK_EVENT = Prefix + nameof(TOP_BAR_BACK_CLICK_EVENT);
     public const string MAP_SCHEDULE_DATA_CHANGED = Prefix + nameof(MAP_SCHEDULE_DATA_CHANGED);
 }

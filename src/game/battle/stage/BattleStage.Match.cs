@@ -4,10 +4,10 @@ namespace Korva.Game;
 
 public sealed partial class BattleStage
 {
-    public const string ACTIVE_TANK_SMOKE = "GameGeneralEvents.ACTIVE_TANK_SMOKE";
-    public const string FORCE_DEACTIVE_COUNT_DOWN = "GameGeneralEvents.FORCE_DEACTIVE_COUNT_DOWN";
-    public const string OPEN_BATTLE_GUI_FRAMES = "GameGeneralEvents.OPEN_BATTLE_GUI_FRAMES";
-    public const string BATTLE_ARROW_UI_FADE_OUT = "GameGeneralEvents.BATTLE_ARROW_UI_FADE_OUT";
+    public const string ACTIVE_TANK_SMOKE = GameGeneralEvents.ACTIVE_TANK_SMOKE;
+    public const string FORCE_DEACTIVE_COUNT_DOWN = GameGeneralEvents.FORCE_DEACTIVE_COUNT_DOWN;
+    public const string OPEN_BATTLE_GUI_FRAMES = GameGeneralEvents.OPEN_BATTLE_GUI_FRAMES;
+    public const string BATTLE_ARROW_UI_FADE_OUT = GameGeneralEvents.BATTLE_ARROW_UI_FADE_OUT;
     public const string TimesUpSound = "afx_ui_times_up";
     private const int ArrowFadeInterval = 2000;
     private const float ArrowHeight = 3;

@@ -5,7 +5,7 @@ namespace Korva.Game;
 /// <summary>The player's counts and claimed tiers, the task of each chain that the screen shows, and the badge of claimable tiers.</summary>
 public sealed class AchievementModel : Model
 {
-    public const string UserChanged = "GameGeneralEvents.ACHIEVEMENT_USER_CHAGED";
+    public const string UserChanged = GameGeneralEvents.ACHIEVEMENT_USER_CHAGED;
 
     private readonly Dictionary<string, int> _userData = [];
 

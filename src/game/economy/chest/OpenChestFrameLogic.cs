@@ -10,7 +10,7 @@ public sealed partial class OpenChestFrameLogic : GUIFrameLogic
     public const int MAX_REWARD_ITEM_NUM = 5;
     public const float REWARD_ITEM_HORIZONTAL_SPACING = 90;
     public const float REWARD_ITEM_VERTICAL_SPACING = 50;
-    public const string ChestAppearEvent = "GameGeneralEvents.FTE_OPEN_CHEST_CHEST_APPEAR";
+    public const string ChestAppearEvent = GameGeneralEvents.FTE_OPEN_CHEST_CHEST_APPEAR;
 
     public static readonly Color NAME_BG_COLOR_COM = Color.FromBytes(88, 193, 55, 255);
     public static readonly Color NAME_BG_COLOR_RARE = Color.FromBytes(38, 165, 201, 255);

@@ -5,7 +5,7 @@ namespace Korva.Game;
 /// <summary>Keeps the inventory in step with the server, and announces each changed item type on the game bus.</summary>
 public sealed partial class InventoryController : Controller
 {
-    public const string RedeemerDictChangedFormat = "GameGeneralEvents.REDEEMER_DICT_CHANGED_TYPE_FORMAT_{0}";
+    public const string RedeemerDictChangedFormat = GameGeneralEvents.REDEEMER_DICT_CHANGED_TYPE_FORMAT;
 
     private static readonly string[] Resources =
         [RedeemerDef.ID.Gold, RedeemerDef.ID.Diamond, RedeemerDef.ID.Chip, RedeemerDef.ID.RbPoint, RedeemerDef.ID.XP];

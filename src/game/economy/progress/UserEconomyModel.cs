@@ -5,13 +5,13 @@ namespace Korva.Game;
 /// <summary>The player's five resources and the level that experience gives, each announcing its changes.</summary>
 public sealed partial class UserEconomyModel : Model
 {
-    public const string ChipChanged = "GameGeneralEvents.ECONOMY_CHIP_CHANGED";
-    public const string GoldChanged = "GameGeneralEvents.ECONOMY_GOLD_CHANGED";
-    public const string HardCurrencyChanged = "GameGeneralEvents.ECONOMY_HARD_CURRENCY_CHANGED";
-    public const string RankBattlePointChanged = "GameGeneralEvents.ECONOMY_RANK_BATTLE_POINT_CHANGED";
-    public const string PlayerLevelChanged = "GameGeneralEvents.ECONOMY_PLAYER_LEVEL_CHANGED";
-    public const string PlayerExpChanged = "GameGeneralEvents.ECONOMY_PLAYER_EXP_CHANGED";
-    public const string UserLevelUp = "GameGeneralEvents.USER_LEVEL_UP";
+    public const string ChipChanged = GameGeneralEvents.ECONOMY_CHIP_CHANGED;
+    public const string GoldChanged = GameGeneralEvents.ECONOMY_GOLD_CHANGED;
+    public const string HardCurrencyChanged = GameGeneralEvents.ECONOMY_HARD_CURRENCY_CHANGED;
+    public const string RankBattlePointChanged = GameGeneralEvents.ECONOMY_RANK_BATTLE_POINT_CHANGED;
+    public const string PlayerLevelChanged = GameGeneralEvents.ECONOMY_PLAYER_LEVEL_CHANGED;
+    public const string PlayerExpChanged = GameGeneralEvents.ECONOMY_PLAYER_EXP_CHANGED;
+    public const string UserLevelUp = GameGeneralEvents.USER_LEVEL_UP;
 
     private readonly Dictionary<string, RedeemerData> redeemerDict = [];
     private int playerLevel = 1;

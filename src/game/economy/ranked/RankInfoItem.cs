@@ -81,7 +81,7 @@ public sealed class RankInfoItem : KorvaDynamicScrollViewItem
             // Rewards that only fly to the top bar open no display whose close the tutorial could wait for.
             var frames = App.GameMgr.GUIMgr.GUIFrameMgr;
             if (frames.GetFrame(DisplayRedeemerFrameLogic.RES_ID) is { IsDisplayed: true } || frames.IsStackFrameOpening(DisplayRedeemerFrameLogic.RES_ID))
-                App.GameMgr.EventMgr.Once("GameGeneralEvents.DISPLAY_REDEEMER_CLOSE", _ => EmitClosed());
+                App.GameMgr.EventMgr.Once(GameGeneralEvents.DISPLAY_REDEEMER_CLOSE, _ => EmitClosed());
             else
                 EmitClosed();
         });

@@ -15,10 +15,10 @@ public sealed partial class FriendModel : Model
     public const string FRIEND_METADATA_NAME = "friend";
     public const int PERIOD = 300;
 
-    public const string FriendListChanged = "GameGeneralEvents.FRIEND_SYSTEM_FRIEND_LIST_CHANGED";
-    public const string FriendReqListChanged = "GameGeneralEvents.FRIEND_SYSTEM_FRIEND_REQ_LIST_CHANGED";
-    public const string BlackListChanged = "GameGeneralEvents.FRIEND_SYSTEM_BLACK_LIST_CHANGED";
-    public const string NewFriReqCountChanged = "GameGeneralEvents.FRIEND_SYSTEM_NEW_FRI_REQ_COUNT_CHANGED";
+    public const string FriendListChanged = GameGeneralEvents.FRIEND_SYSTEM_FRIEND_LIST_CHANGED;
+    public const string FriendReqListChanged = GameGeneralEvents.FRIEND_SYSTEM_FRIEND_REQ_LIST_CHANGED;
+    public const string BlackListChanged = GameGeneralEvents.FRIEND_SYSTEM_BLACK_LIST_CHANGED;
+    public const string NewFriReqCountChanged = GameGeneralEvents.FRIEND_SYSTEM_NEW_FRI_REQ_COUNT_CHANGED;
     public const string HideGiftBtn = "friend_hide_gift_btn";
 
     public static readonly GeneralEvent GiftListUpdated = new("friend_gift_list_updated");

@@ -16,8 +16,8 @@ public sealed class LeaderboardModel : Model
     public const string RegionFriends = "friends";
     public const string METADATA_NAME = "leaderboard";
     public const int PERIOD = 300;
-    public const string UserChanged = "GameGeneralEvents.LEADERBOARD_USER_CHAGED";
-    public const string ClanChanged = "GameGeneralEvents.LEADERBOARD_CLAN_CHAGED";
+    public const string UserChanged = GameGeneralEvents.LEADERBOARD_USER_CHAGED;
+    public const string ClanChanged = GameGeneralEvents.LEADERBOARD_CLAN_CHAGED;
 
     /// <summary>An item of this rank has no place on the board.</summary>
     public const int NoRank = -1;

@@ -5,12 +5,12 @@ namespace Korva.Game;
 /// <summary>Who the logged-in player is: the login's tokens, the ids, name, flag, portrait, avatar and clan.</summary>
 public sealed class UserModel : Model
 {
-    public const string PortraitChanged = "GameGeneralEvents.USER_PROFILE_PORTRAIT_CHANGED";
-    public const string ClanNameChanged = "GameGeneralEvents.USER_PROFILE_CLAN_NAME_CHANGED";
-    public const string ClanBadgeChanged = "GameGeneralEvents.USER_PROFILE_CLAN_BADGE_CHANGED";
-    public const string FlagChanged = "GameGeneralEvents.USER_PROFILE_FLAG_CHANGED";
-    public const string AvatarChanged = "GameGeneralEvents.USER_PROFILE_PLAYER_AVATAR_CHANGED";
-    public const string NicknameChanged = "GameGeneralEvents.USER_PROFILE_NICKNAME_CHANGED";
+    public const string PortraitChanged = GameGeneralEvents.USER_PROFILE_PORTRAIT_CHANGED;
+    public const string ClanNameChanged = GameGeneralEvents.USER_PROFILE_CLAN_NAME_CHANGED;
+    public const string ClanBadgeChanged = GameGeneralEvents.USER_PROFILE_CLAN_BADGE_CHANGED;
+    public const string FlagChanged = GameGeneralEvents.USER_PROFILE_FLAG_CHANGED;
+    public const string AvatarChanged = GameGeneralEvents.USER_PROFILE_PLAYER_AVATAR_CHANGED;
+    public const string NicknameChanged = GameGeneralEvents.USER_PROFILE_NICKNAME_CHANGED;
 
     public string? AuthID;
     public string? AccountToken;

@@ -7,7 +7,7 @@ namespace Korva.Game;
 /// <summary>A cell of a profile's avatar grid: the avatar on its rarity, locked or in use, lit while shown on the stage; or a cell still to come.</summary>
 public sealed class PlayerAvatarViewItem : KorvaDynamicScrollViewItem
 {
-    public const string DisplayAvatarChanged = "GameGeneralEvents.USER_PROFILE_DISPLAY_AVATAR_CHANGED";
+    public const string DisplayAvatarChanged = GameGeneralEvents.USER_PROFILE_DISPLAY_AVATAR_CHANGED;
 
     /// <summary>One cell: an avatar id, or empty for a placeholder.</summary>
     public sealed record ItemData(string AvatarId, string CurDisplayAvatar, UserProfile? CurProfile, bool IsUnlocked);

@@ -6,7 +6,7 @@ namespace Korva.Game;
 /// </summary>
 public sealed partial class BattleModel : Model
 {
-    public const string TURF_SCORE_CHANGE = "GameGeneralEvents.TURF_SCORE_CHANGE";
+    public const string TURF_SCORE_CHANGE = GameGeneralEvents.TURF_SCORE_CHANGE;
 
     /// <summary>The actor id of no actor.</summary>
     public const int NoActor = int.MinValue;

@@ -10,9 +10,9 @@ namespace Korva.Game;
 public sealed partial class BattleProcessController : Controller
 {
     public const int MAX_RESUMED = 3;
-    public const string MATCH_LOADING_PERCENT = "GameGeneralEvents.MATCH_LOADING_PERCENT";
-    public const string BASE_EXPLODE_END = "GameGeneralEvents.BASE_EXPLODE_END";
-    public const string ENTER_TUTORIAL = "GameGeneralEvents.ENTER_TUTORIAL";
+    public const string MATCH_LOADING_PERCENT = GameGeneralEvents.MATCH_LOADING_PERCENT;
+    public const string BASE_EXPLODE_END = GameGeneralEvents.BASE_EXPLODE_END;
+    public const string ENTER_TUTORIAL = GameGeneralEvents.ENTER_TUTORIAL;
     public const string BATTLE_END_ANIM_END = "AnimationEvents.BATTLE_END_ANIM_END";
     private const string LobbyFrame = "ui_match_team";
     private const int EnterBattleDelay = 200;

@@ -4,9 +4,9 @@ namespace Korva.Game;
 
 public sealed partial class BattleNetworkController
 {
-    public const string MATCH_LOGIN = "GameGeneralEvents.MATCH_LOGIN";
-    public const string MATCH_START = "GameGeneralEvents.MATCH_START";
-    public const string MATCH_RESOLVED = "GameGeneralEvents.MATCH_RESOLVED";
+    public const string MATCH_LOGIN = GameGeneralEvents.MATCH_LOGIN;
+    public const string MATCH_START = GameGeneralEvents.MATCH_START;
+    public const string MATCH_RESOLVED = GameGeneralEvents.MATCH_RESOLVED;
 
     /// <summary>Tells the battle that the server started the match at the given time stamp.</summary>
     public void OnMatchStart(float time) => Events.EmitEvent(new GeneralEvent(MATCH_START, time));

@@ -8,9 +8,9 @@ public sealed class BattleStageReconnController : Controller
 {
     public const string RES_ID = "ui_battle_reconnect";
     public const float SHOW_TIME = 0f;
-    public const string SHOW_DARK_CORNER = "GameGeneralEvents.SHOW_DARK_CORNER";
-    public const string HIDE_DARK_CORNER = "GameGeneralEvents.HIDE_DARK_CORNER";
-    public const string HIDE_RED_CORNER = "GameGeneralEvents.HIDE_RED_CORNER";
+    public const string SHOW_DARK_CORNER = GameGeneralEvents.SHOW_DARK_CORNER;
+    public const string HIDE_DARK_CORNER = GameGeneralEvents.HIDE_DARK_CORNER;
+    public const string HIDE_RED_CORNER = GameGeneralEvents.HIDE_RED_CORNER;
 
     private bool show;
     private float showTimer;
