@@ -24,7 +24,7 @@ public sealed class OpenChestTutorialFrameLogic : GUIFrameLogic
         frames.Open(new GUIFrameInfo
         {
             ID = RES_ID,
-            Layer = frames.GetGUIFrameLayer("ui_foreground"),
+            Layer = frames.GetGUIFrameLayer(GUIFrameLayerType.UI_FOREGROUND),
             ClosedType = GUIFrameClosedType.Destroy,
             BackwardForbidden = true,
             Logic = new OpenChestTutorialFrameLogic(),

@@ -26,7 +26,7 @@ public sealed class QuestInfoPopupLogic : GUIFrameLogic
             Frames.Open(new GUIFrameInfo
             {
                 ID = RES_ID,
-                Layer = Frames.GetGUIFrameLayer("ui_popup"),
+                Layer = Frames.GetGUIFrameLayer(GUIFrameLayerType.UI_POPUP),
                 ClosedType = GUIFrameClosedType.Deactive,
                 Logic = new QuestInfoPopupLogic(),
             });

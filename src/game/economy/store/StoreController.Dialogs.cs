@@ -58,7 +58,7 @@ public sealed partial class StoreController
             CommonToastLogic.ShowToast(LocLangService.GetLocString("ID_STORE_PAYMENT_NOT_AVAILABLE_TOAST"));
             return;
         }
-        if (Frames.GetTopFrameInReady(Frames.GetGUIFrameLayer("ui_panel")) is { FrameInfo.ID: StoreFrameId, Logic: StoreLogic shown })
+        if (Frames.GetTopFrameInReady(Frames.GetGUIFrameLayer(GUIFrameLayerType.UI_PANEL)) is { FrameInfo.ID: StoreFrameId, Logic: StoreLogic shown })
         {
             shown.SelectWhenReady(link);
             shown.Select();

@@ -134,7 +134,7 @@ public sealed class TutorialController : Controller
                 Frames.Open(new GUIFrameInfo
                 {
                     ID = TutorialChooseAvatarFrameLogic.ID,
-                    Layer = Frames.GetGUIFrameLayer("ui_panel"),
+                    Layer = Frames.GetGUIFrameLayer(GUIFrameLayerType.UI_PANEL),
                     ClosedType = GUIFrameClosedType.Deactive,
                     BackwardForbidden = true,
                     Logic = new TutorialChooseAvatarFrameLogic(),
@@ -154,7 +154,7 @@ public sealed class TutorialController : Controller
 
     private static void OpenHome()
     {
-        Frames.Open("ui_top_bar");
+        Frames.Open(TopBarFrameLogic.FrameId);
         Frames.Open("ui_home");
     }
 }

@@ -50,16 +50,16 @@ public sealed class HomePopupController : Controller
         if (!TutorialsOver)
             return;
         var layer = info.Layer?.Name;
-        if (layer == "ui_panel" && info.ID == HomeFrameLogic.FrameId && state == GUIFrame.FrameState.Ready)
+        if (layer == GUIFrameLayerType.UI_PANEL && info.ID == HomeFrameLogic.FrameId && state == GUIFrame.FrameState.Ready)
             Open();
-        else if (IsHomeReady() && layer is "ui_popup" or "ui_dialog" && state is GUIFrame.FrameState.Hide or GUIFrame.FrameState.Closed)
+        else if (IsHomeReady() && layer is GUIFrameLayerType.UI_POPUP or GUIFrameLayerType.UI_DIALOG && state is GUIFrame.FrameState.Hide or GUIFrame.FrameState.Closed)
             CoroutineMgr.NextFrame(Open);
     }
 
     /// <summary>Opens the first waiting popup when home is free for it.</summary>
     public void Open()
     {
-        if (_items.Count == 0 || !IsHomeReady() || !IsLayerFree("ui_popup") || !IsLayerFree("ui_dialog") || !TutorialsOver)
+        if (_items.Count == 0 || !IsHomeReady() || !IsLayerFree(GUIFrameLayerType.UI_POPUP) || !IsLayerFree(GUIFrameLayerType.UI_DIALOG) || !TutorialsOver)
             return;
         var top = _items.OrderBy(static i => i.SortKey).First();
         top.Open();
@@ -68,7 +68,7 @@ public sealed class HomePopupController : Controller
     }
 
     private static bool IsHomeReady() =>
-        Frames.GetTopFrameInReady(Frames.GetGUIFrameLayer("ui_panel"))?.FrameInfo?.ID == HomeFrameLogic.FrameId;
+        Frames.GetTopFrameInReady(Frames.GetGUIFrameLayer(GUIFrameLayerType.UI_PANEL))?.FrameInfo?.ID == HomeFrameLogic.FrameId;
 
     private static bool IsLayerFree(string name)
     {

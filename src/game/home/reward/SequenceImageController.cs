@@ -93,7 +93,7 @@ public sealed class SequenceImageController : Controller
     private static GUIFrameInfo NewFrameInfo(SequenceImageFrameLogic logic) => new()
     {
         ID = RES_ID,
-        Layer = Frames.GetGUIFrameLayer("ui_foreground"),
+        Layer = Frames.GetGUIFrameLayer(GUIFrameLayerType.UI_FOREGROUND),
         ClosedType = GUIFrameClosedType.Deactive,
         Logic = logic,
     };

@@ -3,7 +3,7 @@ namespace Korva.Game;
 public sealed partial class HomeView
 {
     /// <summary>One lobby frame: its ID, the logic that each load makes for it, and its layer.</summary>
-    private sealed record LobbyFrame(string Id, Func<GUIFrameLogic>? CreateLogic, string Layer = "ui_panel");
+    private sealed record LobbyFrame(string Id, Func<GUIFrameLogic>? CreateLogic, string Layer = GUIFrameLayerType.UI_PANEL);
 
     // The lobby's screens, in loading order.
     private static readonly LobbyFrame[] LobbyFrames =
@@ -13,10 +13,10 @@ public sealed partial class HomeView
         new(FriendFrameLogic.RES_ID, static () => new FriendFrameLogic()),
         new(LeaderboardFrameLogic.ID, static () => new LeaderboardFrameLogic()),
         new(RankBattleInfoLogic.FRAME_ID, static () => new RankBattleInfoLogic()),
-        new(TopBarFrameLogic.FrameId, static () => new TopBarFrameLogic(), "ui_dock"),
+        new(TopBarFrameLogic.FrameId, static () => new TopBarFrameLogic(), GUIFrameLayerType.UI_DOCK),
         new(UserSettingLogic.RES_ID, static () => new UserSettingLogic()),
         new(StoreLogic.ID, static () => new StoreLogic()),
-        new(OfferLogic.ID, static () => new OfferLogic(), "ui_popup"),
+        new(OfferLogic.ID, static () => new OfferLogic(), GUIFrameLayerType.UI_POPUP),
         new(AchievementLogic.FRAME_ID, static () => new AchievementLogic()),
         new(MatchTeamLogic.ID, static () => new MatchTeamLogic()),
         new(MatchSelectTankLogic.ID, static () => new MatchSelectTankLogic()),
@@ -25,9 +25,9 @@ public sealed partial class HomeView
         new(MatchPracticeLogic.ID, static () => new MatchPracticeLogic()),
         new(ChestController.FRAME_ID, static () => new OpenChestFrameLogic()),
         new(ClanFrameLogic.RES_ID, static () => new ClanFrameLogic()),
-        new(SubscriptionPopupLogic.ID, static () => new SubscriptionPopupLogic(), "ui_popup"),
-        new(InvitationLogic.ID, static () => new InvitationLogic(), "ui_popup"),
-        new(InvitationFriendsLogic.ID, static () => new InvitationFriendsLogic(), "ui_popup"),
+        new(SubscriptionPopupLogic.ID, static () => new SubscriptionPopupLogic(), GUIFrameLayerType.UI_POPUP),
+        new(InvitationLogic.ID, static () => new InvitationLogic(), GUIFrameLayerType.UI_POPUP),
+        new(InvitationFriendsLogic.ID, static () => new InvitationFriendsLogic(), GUIFrameLayerType.UI_POPUP),
     ];
 
     /// <summary>The lobby frames, in loading order.</summary>

@@ -24,7 +24,7 @@ public sealed partial class HomeView : View
     public static void LoadFrame(string? id, Action? callback)
     {
         var info = new GUIFrameInfo { ID = id ?? "", ClosedType = GUIFrameClosedType.Deactive, Persistent = false };
-        var layer = "ui_panel";
+        var layer = GUIFrameLayerType.UI_PANEL;
         if (LobbyFrames.FirstOrDefault(frame => frame.Id == id) is { } frame)
         {
             info.Logic = frame.CreateLogic?.Invoke();

@@ -88,7 +88,7 @@ public sealed partial class MatchController
         {
             TutorialManager.GetInstance().EndUnlockTank();
             Frames.Open("ui_home");
-            Frames.Open("ui_top_bar");
+            Frames.Open(TopBarFrameLogic.FrameId);
         }
     }
 

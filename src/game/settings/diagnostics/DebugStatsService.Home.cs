@@ -22,7 +22,7 @@ public sealed partial class DebugStatsService
         }
 
         var frames = App.GameMgr.GUIMgr.GUIFrameMgr;
-        if (frames.GetTopFrameInReady(frames.GetGUIFrameLayer("ui_panel"))?.FrameInfo?.ID != HomeFrameLogic.FrameId)
+        if (frames.GetTopFrameInReady(frames.GetGUIFrameLayer(GUIFrameLayerType.UI_PANEL))?.FrameInfo?.ID != HomeFrameLogic.FrameId)
         {
             Gui.Label("Current Frame is Not Home Frame!", skin.Text);
             return;

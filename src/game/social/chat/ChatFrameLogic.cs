@@ -49,7 +49,7 @@ public sealed partial class ChatFrameLogic : GUIFrameLogic
             var info = new GUIFrameInfo
             {
                 ID = ID,
-                Layer = Frames.GetGUIFrameLayer("ui_panel"),
+                Layer = Frames.GetGUIFrameLayer(GUIFrameLayerType.UI_PANEL),
                 ClosedType = GUIFrameClosedType.Deactive,
                 Logic = new ChatFrameLogic(controller, uid),
             };

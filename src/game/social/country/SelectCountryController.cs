@@ -20,7 +20,7 @@ public sealed class SelectCountryController : Controller
             Frames.Open(new GUIFrameInfo
             {
                 ID = RES_ID,
-                Layer = Frames.GetGUIFrameLayer("ui_popup"),
+                Layer = Frames.GetGUIFrameLayer(GUIFrameLayerType.UI_POPUP),
                 ClosedType = GUIFrameClosedType.Deactive,
                 Logic = new SelectCountryFrameLogic(),
             });

@@ -35,7 +35,7 @@ public sealed class SysMailLogic : GUIFrameLogic
             Frames.Open(new GUIFrameInfo
             {
                 ID = RES_ID,
-                Layer = Frames.GetGUIFrameLayer("ui_panel"),
+                Layer = Frames.GetGUIFrameLayer(GUIFrameLayerType.UI_PANEL),
                 Persistent = false,
                 ClosedType = GUIFrameClosedType.Deactive,
                 Logic = new SysMailLogic(),

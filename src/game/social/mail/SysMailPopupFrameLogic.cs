@@ -29,7 +29,7 @@ public sealed class SysMailPopupFrameLogic : GUIFrameLogic
         Frames.Open(new GUIFrameInfo
         {
             ID = RES_ID,
-            Layer = Frames.GetGUIFrameLayer("ui_popup"),
+            Layer = Frames.GetGUIFrameLayer(GUIFrameLayerType.UI_POPUP),
             ClosedType = GUIFrameClosedType.Deactive,
             Logic = new SysMailPopupFrameLogic { _data = mail },
         });

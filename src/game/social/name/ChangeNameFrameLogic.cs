@@ -41,7 +41,7 @@ public sealed class ChangeNameFrameLogic : GUIFrameLogic
             Frames.Open(new GUIFrameInfo
             {
                 ID = RES_ID,
-                Layer = Frames.GetGUIFrameLayer("ui_popup"),
+                Layer = Frames.GetGUIFrameLayer(GUIFrameLayerType.UI_POPUP),
                 ClosedType = GUIFrameClosedType.Destroy,
                 Logic = new ChangeNameFrameLogic(),
             });

@@ -75,7 +75,7 @@ public sealed partial class PlayerInfoPopupFrameLogic : GUIFrameLogic
         Frames.Open(new GUIFrameInfo
         {
             ID = RES_ID,
-            Layer = Frames.GetGUIFrameLayer("ui_popup"),
+            Layer = Frames.GetGUIFrameLayer(GUIFrameLayerType.UI_POPUP),
             ClosedType = GUIFrameClosedType.Deactive,
             BackwardForbidden = true,
             Logic = new PlayerInfoPopupFrameLogic(profile),

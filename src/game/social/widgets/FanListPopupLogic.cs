@@ -27,7 +27,7 @@ public sealed class FanListPopupLogic : GUIFrameLogic
             Frames.Open(new GUIFrameInfo
             {
                 ID = RES_ID,
-                Layer = Frames.GetGUIFrameLayer("ui_popup"),
+                Layer = Frames.GetGUIFrameLayer(GUIFrameLayerType.UI_POPUP),
                 ClosedType = GUIFrameClosedType.Destroy,
                 Logic = created,
             });

@@ -14,7 +14,7 @@ public sealed partial class TopBarFrameLogic
             || App.GameMgr.GetView<BlockScreenView>() is { BlockCount: > 0 })
             return;
         GUIFrame? target = null;
-        foreach (var name in (ReadOnlySpan<string>)["ui_dialog", "ui_popup"])
+        foreach (var name in (ReadOnlySpan<string>)[GUIFrameLayerType.UI_DIALOG, GUIFrameLayerType.UI_POPUP])
         {
             var layer = Frames.GetGUIFrameLayer(name);
             var ready = Frames.GetTopFrameInReady(layer);
@@ -31,7 +31,7 @@ public sealed partial class TopBarFrameLogic
             CallBack(target);
             return;
         }
-        var top = Frames.GetTopFrameInReady(Frames.GetGUIFrameLayer("ui_panel"));
+        var top = Frames.GetTopFrameInReady(Frames.GetGUIFrameLayer(GUIFrameLayerType.UI_PANEL));
         if (top?.FrameInfo?.ID == HomeFrameId)
             AskToQuit();
         else if (top is not null)
@@ -42,7 +42,7 @@ public sealed partial class TopBarFrameLogic
     {
         if (backButton is not { IsActiveInTree: true })
             return;
-        var panel = Frames.GetGUIFrameLayer("ui_panel");
+        var panel = Frames.GetGUIFrameLayer(GUIFrameLayerType.UI_PANEL);
         if (Frames.GetTopFrameInReady(panel) is not { FrameInfo: { } info } top)
             return;
         if (backAction)

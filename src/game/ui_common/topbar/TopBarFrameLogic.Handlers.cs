@@ -58,7 +58,7 @@ public sealed partial class TopBarFrameLogic
 
     private void OnFrameStateChanged(GUIFrameInfo info, GUIFrame.FrameState state)
     {
-        if (info.Layer?.Name != "ui_panel")
+        if (info.Layer?.Name != GUIFrameLayerType.UI_PANEL)
             return;
         if (state == GUIFrame.FrameState.TransitionOut)
             PlayTransition("TransitionOut", "TransitionIn");

@@ -98,7 +98,7 @@ public sealed partial class TopBarFrameLogic : GUIFrameLogic
     {
         if (!initialized || App.GameMgr.GetModel<TopBarModel>() is not { } model)
             return;
-        var top = Frames.GetTopFrame(Frames.GetGUIFrameLayer("ui_panel"));
+        var top = Frames.GetTopFrame(Frames.GetGUIFrameLayer(GUIFrameLayerType.UI_PANEL));
         var frameId = top?.FrameInfo?.ID ?? "";
         ApplyStyle(model.GetTopbarStyleByFrame(frameId));
         infoPopupClass = model.GetTopbarInfoByFrame(frameId);

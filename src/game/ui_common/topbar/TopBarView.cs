@@ -42,7 +42,7 @@ public sealed class TopBarView : View
             Frames.Open(new GUIFrameInfo
             {
                 ID = RES_ID,
-                Layer = Frames.GetGUIFrameLayer("ui_dock"),
+                Layer = Frames.GetGUIFrameLayer(GUIFrameLayerType.UI_DOCK),
                 ClosedType = GUIFrameClosedType.Deactive,
                 Logic = new TopBarFrameLogic(),
             });

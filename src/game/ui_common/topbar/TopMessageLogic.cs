@@ -24,7 +24,7 @@ public sealed class TopMessageLogic : GUIFrameLogic
             {
                 ID = FrameId,
                 ClosedType = GUIFrameClosedType.Deactive,
-                Layer = Frames.GetGUIFrameLayer("ui_foreground"),
+                Layer = Frames.GetGUIFrameLayer(GUIFrameLayerType.UI_FOREGROUND),
                 Logic = new TopMessageLogic(),
             }, action);
     }

@@ -7,7 +7,7 @@ public sealed partial class StateAuthInit : LoginSubState
 {
     public const double DelegateWait = 30;
     public const int ReplyDelay = 300;
-    private static readonly string[] NotchLayers = ["ui_panel", "ui_dock", "ui_game_core"];
+    private static readonly string[] NotchLayers = [GUIFrameLayerType.UI_PANEL, GUIFrameLayerType.UI_DOCK, GUIFrameLayerType.UI_GAME_CORE];
 
     private readonly int maxRetry = 2;
     private int retry;

@@ -23,7 +23,7 @@ public sealed class ARDisplayLogic : GUIFrameLogic
         {
             ID = RES_ID,
             ClosedType = GUIFrameClosedType.Deactive,
-            Layer = Frames.GetGUIFrameLayer("ui_foreground"),
+            Layer = Frames.GetGUIFrameLayer(GUIFrameLayerType.UI_FOREGROUND),
             Logic = new ARDisplayLogic(),
         });
     }
