@@ -11,11 +11,13 @@ public sealed class LeaderboardScenarios : Scenario
 
     private static Node? InBoards(string path) => Frames.GetFrame(LeaderboardFrameLogic.ID)?.Root?.Find(path);
 
-    private static List<string> Column(string type, string region, string column) =>
-        [.. (InBoards($"{Pages}{type}/con/con_tab_content/Body/{region}/Viewport/Content")?.Children ?? [])
+    private static IEnumerable<Node> Rows(string type, string region) =>
+        (InBoards($"{Pages}{type}/con/con_tab_content/Body/{region}/Viewport/Content")?.Children ?? [])
             .Where(row => row.Active && row.Find("content") is { Active: true })
-            .OrderByDescending(row => row.Get<UiRect>()!.AnchoredPosition.Y)
-            .Select(row => row.Get<Label>("content/" + column)?.Text ?? "")];
+            .OrderByDescending(row => row.Get<UiRect>()!.AnchoredPosition.Y);
+
+    private static List<string> Column(string type, string region, string column) =>
+        [.. Rows(type, region).Select(row => row.Get<Label>("content/" + column)?.Text ?? "")];
 
     /// <summary>Taps a tab as a finger would, so that it is chosen before its click runs.</summary>
     private void Press(string path)
@@ -45,6 +47,13 @@ public sealed class LeaderboardScenarios : Scenario
         Until(() => Column("kd_rank", "global", "Score").FirstOrDefault() == "3.67");
         Press($"{Pages}kd_rank/con/con_tab_button/friends");
         Until(() => Column("kd_rank", "friends", "PlayerName").Count == 1);
+
+        // The likes board ranks by likes, so its rows do not repeat them in a second column.
+        Press("tab_panel/con/con_tab_button/user_likes");
+        Until(() => Column("user_likes", "global", "Score").Count >= 5);
+        Assert.False(InBoards(Pages + "user_likes/con/con_tab_content/Header/Last")!.IsActiveInTree);
+        Assert.DoesNotContain(Rows("user_likes", "global"), row => row.Find("content/Likes")!.IsActiveInTree);
+        Assert.True(InBoards(Pages + "rb_individual/con/con_tab_content/Header/Last")!.Active);
 
         Press("tab_panel/con/con_tab_button/car_ratings");
         Until(() => Column("car_ratings", "global", "Likes").Count >= 5);
