@@ -54,10 +54,10 @@ public sealed class ServerStateComp : ActorComp, IObjectLightRecycle
 
     private static Color? ColorOf(string? type) => type switch
     {
-        "boss" or "tank" => Tank,
-        "skill_actor" or "skill_summon" => Skill,
+        ActorFactory.BossType or ActorFactory.TankType => Tank,
+        ActorFactory.SkillActorType or ActorFactory.SkillSummonType => Skill,
         "spawner" => Spawner,
-        "map_element_immportal" or "map_element_destructible" => Element,
+        ActorFactory.ImmortalElementType or ActorFactory.DestructibleElementType => Element,
         "drops" => Drops,
         _ => null,
     };

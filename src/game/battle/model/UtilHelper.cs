@@ -44,8 +44,8 @@ public static class UtilHelper
         var actor = App.GameMgr.SceneMgr.GetActor(casterId);
         return actor?.Type switch
         {
-            "tank" or "boss" => actor.CompMgr.GetComp<TankComp>(),
-            "skill_actor" => actor.CompMgr.GetComp<SkillComp>()?.RespawnData.CasterPlayer.TankData is { } caster
+            ActorFactory.TankType or ActorFactory.BossType => actor.CompMgr.GetComp<TankComp>(),
+            ActorFactory.SkillActorType => actor.CompMgr.GetComp<SkillComp>()?.RespawnData.CasterPlayer.TankData is { } caster
                 ? App.GameMgr.SceneMgr.GetActor(caster.actorId)?.CompMgr.GetComp<TankComp>() : null,
             _ => null,
         };

@@ -3,6 +3,8 @@ namespace Korva.Game;
 /// <summary>One-shot effect actors: a clone from an effect's pool, shown by one <see cref="CommonSfx"/>.</summary>
 public static partial class ActorFactory
 {
+    public const string AoeEffectType = "aoe_effect";
+
     private const string EffectType = "effect";
 
     public static Actor CreateCommonSfx(Vector3 pos, string res, string? id, string? ty) =>
@@ -36,7 +38,7 @@ public static partial class ActorFactory
 
     /// <summary>A flame thrower's jet on the casting tank's fire point; the skill effect's stop removes it.</summary>
     public static Actor CreateFireJetSfx(Node? posTarget, Node? rotTarget, string res, string? id) =>
-        NewEffect(id, "aoe_effect", new FlameThrowerSFXComp(posTarget, rotTarget), res);
+        NewEffect(id, AoeEffectType, new FlameThrowerSFXComp(posTarget, rotTarget), res);
 
     private static Actor NewEffect(string? id, string? ty, ActorComp comp, string res, Action<Node?, int>? callback = null)
     {

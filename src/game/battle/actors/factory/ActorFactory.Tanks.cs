@@ -7,6 +7,9 @@ namespace Korva.Game;
 /// <summary>The tanks: the local player's, the other players' and the bosses, built directly or taken from the boss pool.</summary>
 public static partial class ActorFactory
 {
+    public const string TankType = "tank";
+    public const string BossType = "boss";
+
     private const string DefaultKey = "default";
     private const string SpecialWeapon = "special_weapon";
     private static readonly Vector3 TankEntityCenter = new(0, -0.5f, 0);
@@ -15,7 +18,7 @@ public static partial class ActorFactory
 
     public static Actor CreateLocalPlayer(BattleTankData tankData, BattleStage stage)
     {
-        var actor = NewTank(DefaultKey, "tank", tankData);
+        var actor = NewTank(DefaultKey, TankType, tankData);
         AddCompForLocalPlayer(actor, tankData, stage);
         actor.Loader = SingleGoLoaderFor(tankData);
         return actor;
@@ -23,7 +26,7 @@ public static partial class ActorFactory
 
     public static Actor CreateOtherPlayer(BattleTankData tankData, BattleStage stage)
     {
-        var actor = NewTank(DefaultKey, "tank", tankData);
+        var actor = NewTank(DefaultKey, TankType, tankData);
         AddCompForOtherPlayer(actor, tankData, stage);
         actor.Loader = SingleGoLoaderFor(tankData);
         return actor;
@@ -32,7 +35,7 @@ public static partial class ActorFactory
     /// <summary>A boss built on the spot, its node taken from the skin's pool.</summary>
     public static Actor CreateBossTank(BattleTankData tankData, BattleStage stage)
     {
-        var actor = NewTank(DefaultKey, "boss", tankData);
+        var actor = NewTank(DefaultKey, BossType, tankData);
         AddCompForOtherPlayer(actor, tankData, stage);
         var loader = new GameObjectPoolLoader();
         loader.SetLoadParam(new GameObjectPoolLoaderParam(SkinAppearance(tankData.tankId, tankData.skin.Skin), (go, errno) =>
@@ -54,7 +57,7 @@ public static partial class ActorFactory
     public static Actor CreateBossTank(BattleStage stage, string tankId)
     {
         var actor = App.GameMgr.SceneMgr.NewActor(tankId);
-        actor.Type = "boss";
+        actor.Type = BossType;
         actor.Active = false;
         actor.IsLightRecycle = true;
 

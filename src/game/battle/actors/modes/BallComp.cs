@@ -182,7 +182,7 @@ public sealed class BallComp(BattleStage stage) : ActorComp
         flight.Load(track, body);
         flight.AddHitActorEvent((other, record) =>
         {
-            if ((other.Owner as ActorComp)?.Owner?.Type is ActorFactory.ImmortalElementType or ActorFactory.DestructibleElementType or "skill_summon")
+            if ((other.Owner as ActorComp)?.Owner?.Type is ActorFactory.ImmortalElementType or ActorFactory.DestructibleElementType or ActorFactory.SkillSummonType)
                 ActorHelper.HandleThrowBallBounceWithActor(body, other, record, Stage.PhxWorld, Stage.Grid);
         });
         flight.AddHitWallEvent(() => ActorHelper.HandleThrowBallBounceWithWall(body, Stage.PhxWorld, Stage.Grid));
@@ -212,7 +212,7 @@ public sealed class BallComp(BattleStage stage) : ActorComp
             if (near.Barrier is { Entity: { IsTrigger: false } barrier })
                 body.AddCollisionHitTargetCandidate(barrier.id);
         }
-        foreach (var actor in App.GameMgr.SceneMgr.GetActorsByType("skill_summon"))
+        foreach (var actor in App.GameMgr.SceneMgr.GetActorsByType(ActorFactory.SkillSummonType))
         {
             if (actor.CompMgr.GetComp<MachineGunSummonComp>() is { Ready: true, entityComp.Body: { } turret }
                 && Stage.Grid.LocateTile(turret.collider.Position) is { } stand && Math.Abs(stand.X - tile.X) <= TurretReach && Math.Abs(stand.Y - tile.Y) <= TurretReach)

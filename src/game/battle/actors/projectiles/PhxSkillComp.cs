@@ -186,7 +186,7 @@ public class PhxSkillComp : ActorComp
 
     private void AddTurrets(PhysicsEntity body, Tile tile)
     {
-        foreach (var actor in App.GameMgr.SceneMgr.GetActorsByType("skill_summon"))
+        foreach (var actor in App.GameMgr.SceneMgr.GetActorsByType(ActorFactory.SkillSummonType))
         {
             if (actor.CompMgr.GetComp<MachineGunSummonComp>() is not { Ready: true } turret || IsSkipActor(turret.RespawnData.Data.ActorId)
                 || turret.RespawnData.CasterPlayer.GetCamp() == CasterCamp || turret.entityComp?.Body is not { } target)
@@ -198,7 +198,7 @@ public class PhxSkillComp : ActorComp
 
     private void AddBosses(PhysicsEntity body, Tile tile)
     {
-        foreach (var actor in App.GameMgr.SceneMgr.GetActorsByType("boss"))
+        foreach (var actor in App.GameMgr.SceneMgr.GetActorsByType(ActorFactory.BossType))
         {
             if (Stage.ContainDeadActor(actor.ID) || actor.CompMgr.GetComp<TankComp>() is not { } boss || IsSkipActor(boss.TankData.actorId))
                 continue;

@@ -67,7 +67,7 @@ public sealed partial class BattleActorMgr
             sceneMgr.RemoveActor(id);
             sceneMgr.AddActor(type == FlameThrower
                 ? ActorFactory.CreateFireJetSfx(firePoint, firePoint, asset, id)
-                : ActorFactory.CreateCommonSfx(at, asset, id, "aoe_effect"));
+                : ActorFactory.CreateCommonSfx(at, asset, id, ActorFactory.AoeEffectType));
         }
         PlayEffectSound(start.EffectId, sound, firePoint, at);
     }

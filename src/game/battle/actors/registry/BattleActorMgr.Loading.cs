@@ -20,7 +20,7 @@ public sealed partial class BattleActorMgr
         }
     }
 
-    public bool MapElementsAreReady => AllLoaded("map_element_destructible") && AllLoaded("map_element_immportal");
+    public bool MapElementsAreReady => AllLoaded(ActorFactory.DestructibleElementType) && AllLoaded(ActorFactory.ImmortalElementType);
 
     /// <summary>Players, then map elements, then the ball of a ball match have loaded.</summary>
     public bool IsReady

@@ -53,7 +53,7 @@ public sealed partial class BattleActorMgr
     {
         var listed = barriers.Select(barrier => barrier.ActorId.ToString(CultureInfo.InvariantCulture)).ToHashSet();
         var standing = new HashSet<string>();
-        foreach (var actor in sceneMgr.GetActorsByType("map_element_destructible"))
+        foreach (var actor in sceneMgr.GetActorsByType(ActorFactory.DestructibleElementType))
         {
             if (listed.Contains(actor.ID))
             {
@@ -85,7 +85,7 @@ public sealed partial class BattleActorMgr
     /// <summary>Every summon is built again, placed, from the snapshot; one still in flight there is not.</summary>
     public void OnSkillSummonInfoFetched(List<BattleSummonActorStatus> summons)
     {
-        sceneMgr.RemoveActorsByType("skill_summon");
+        sceneMgr.RemoveActorsByType(ActorFactory.SkillSummonType);
         foreach (var status in summons)
         {
             if (!status.OnReady)
@@ -120,7 +120,7 @@ public sealed partial class BattleActorMgr
     /// <summary>Every area effect is started again from the snapshot and recorded for its later stop and updates.</summary>
     public void OnSkillEffectInfoFetched(List<BattleEffectInfo> effects)
     {
-        sceneMgr.RemoveActorsByType("aoe_effect");
+        sceneMgr.RemoveActorsByType(ActorFactory.AoeEffectType);
         StopEffectSounds();
         foreach (var effect in effects)
         {
@@ -143,7 +143,7 @@ public sealed partial class BattleActorMgr
         var listed = bosses.Select(boss => boss.ActorId).ToHashSet();
         var live = new Dictionary<int, TankComp>();
         var vanished = new List<TankComp>();
-        foreach (var actor in sceneMgr.GetActorsByType("boss"))
+        foreach (var actor in sceneMgr.GetActorsByType(ActorFactory.BossType))
         {
             if (Stage.ContainDeadActor(actor.ID) || actor.CompMgr.GetComp<TankComp>() is not { TankData: { } data } tank)
                 continue;

@@ -18,10 +18,10 @@ public sealed class SkillActorRespawnData
         }
         switch (caster.Type)
         {
-            case "tank" or "boss":
+            case ActorFactory.TankType or ActorFactory.BossType:
                 CasterPlayer = new CasterPlayer(data);
                 break;
-            case "skill_summon":
+            case ActorFactory.SkillSummonType:
                 if (caster.CompMgr.GetComp<SkillSummonComp>() is not { } summon)
                 {
                     Logger.LogError("no skill summon comp{0} to cast skill actor{1}", Text(data.CasterId), Text(data.ActorId));

@@ -34,7 +34,7 @@ public sealed partial class TankComp
         var effectType = descriptor.OriginSkillLevelUp?.effect_type;
         var delay = EffectParamHelper.GetDelay(descriptor.Param);
         var cadence = EffectParamHelper.GetCadence(descriptor.Param);
-        var ball = descriptor.OriginSkillBasic?.category == "football";
+        var ball = descriptor.OriginSkillBasic?.category == SkillCategoryDef.BALL;
         if (delay > 0 && EffectParamHelper.IsSlingEffect(effectType))
         {
             SlingFire(effectType, IsSkillUsingAvatarPoint(descriptor.OriginSkillBasic), ball, cadence);

@@ -94,7 +94,7 @@ public sealed partial class TankComp
         var effectType = descriptor.OriginSkillLevelUp?.effect_type;
         var cadence = EffectParamHelper.GetCadence(descriptor.Param);
         var delay = EffectParamHelper.GetDelay(descriptor.Param);
-        var ball = skill_basic.dic.GetValueOrDefault(descriptor.SkillConfId)?.category == "football";
+        var ball = skill_basic.dic.GetValueOrDefault(descriptor.SkillConfId)?.category == SkillCategoryDef.BALL;
         var avatar = IsSkillUsingAvatarPoint(descriptor.OriginSkillBasic);
         if (EffectParamHelper.IsMachineGunEffect(effectType))
             MachineGunFire(descriptor.Param, record.Data.CastOffsetIndex);
