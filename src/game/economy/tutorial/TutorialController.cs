@@ -155,6 +155,6 @@ public sealed class TutorialController : Controller
     private static void OpenHome()
     {
         Frames.Open(TopBarFrameLogic.FrameId);
-        Frames.Open("ui_home");
+        Frames.Open(HomeFrameLogic.FrameId);
     }
 }

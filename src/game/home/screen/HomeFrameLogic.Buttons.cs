@@ -8,18 +8,18 @@ public sealed partial class HomeFrameLogic
     {
         Bind("left_container/NewsAndOffer/NewsBtn", OnNewsBtnClicked);
         Bind("left_container/NewsAndOffer/OfferBtn", OnClickOffer);
-        Bind("left_container/NewsAndOffer/AdsBtn", OnAdsBtnClicked);
+        Bind(AdsPath, OnAdsBtnClicked);
         Bind("left_container/QuestRewards/Title/InfoBtn", OnRuleButtonClicked);
         Bind("right_container/RankInfo", onRankInfoButtonClicked);
         Bind("right_container/ModeButtons/RankBattleMode", OnRankBattleBtnClicked);
         Bind("right_container/ModeButtons/ClanBattleMode", OnClanBattleBtnClicked);
         Bind("right_container/ModeButtons/PracticeMode", OnPracticeBtnClicked);
-        Bind("main_btn_group/friend_btn", static () => Frames.Open("ui_friends"));
-        Bind("main_btn_group/achievement_btn", static () => Frames.Open("ui_achievement"));
-        Bind("main_btn_group/leaderboard_btn", static () => Frames.Open("ui_leaderboard"));
+        Bind("main_btn_group/friend_btn", static () => Frames.Open(FriendFrameLogic.RES_ID));
+        Bind("main_btn_group/achievement_btn", static () => Frames.Open(AchievementLogic.FRAME_ID));
+        Bind("main_btn_group/leaderboard_btn", static () => Frames.Open(LeaderboardFrameLogic.ID));
         Bind("main_btn_group/clan_btn", OnClickClan);
         Bind("main_btn_group/garage_btn", OnClickGarage);
-        Bind("main_btn_group/store_btn", static () => Frames.Open("ui_store"));
+        Bind("main_btn_group/store_btn", static () => Frames.Open(StoreController.StoreFrameId));
         priceButton?.SetClickCallback(OnRedeemBtnClicked);
         isHandlerRegistered = true;
     }
@@ -65,7 +65,7 @@ public sealed partial class HomeFrameLogic
     {
         if (Game.GetModel<RankBattleModel>()?.UserData is null)
             return;
-        Frames.Open("ui_rank_battle_info");
+        Frames.Open(RankBattleInfoLogic.FRAME_ID);
         TutorialManager.GetInstance().Emit("rank_clicked");
     }
 

@@ -40,7 +40,7 @@ public sealed partial class HomeFrameLogic(int luckyDrawGroups, float factorVmax
             return;
         TopBarView.RegisterTopBarStyle(FrameId, TopBarStyle.PortraitResourceFeatureButtons, null, null, false);
         newsBtn = Find("left_container/NewsAndOffer/NewsBtn");
-        adsBtn = Find("left_container/NewsAndOffer/AdsBtn");
+        adsBtn = Find(AdsPath);
         rankPointText = Find<Label>("right_container/RankInfo/RankPointBG/Text");
         rankReward = Find("right_container/RankInfo/RankReward");
         rankProgress = Find<KorvaProgressBar>("right_container/RankInfo/RankReward/RankProgress");

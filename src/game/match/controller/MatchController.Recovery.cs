@@ -87,7 +87,7 @@ public sealed partial class MatchController
         else if (AnyShownOrOpening(SelectTankFrames) || AnyShownOrOpening(TeamFrames))
         {
             TutorialManager.GetInstance().EndUnlockTank();
-            Frames.Open("ui_home");
+            Frames.Open(HomeFrameLogic.FrameId);
             Frames.Open(TopBarFrameLogic.FrameId);
         }
     }

@@ -32,7 +32,7 @@ public sealed partial class TopBarFrameLogic
             return;
         }
         var top = Frames.GetTopFrameInReady(Frames.GetGUIFrameLayer(GUIFrameLayerType.UI_PANEL));
-        if (top?.FrameInfo?.ID == HomeFrameId)
+        if (top?.FrameInfo?.ID == HomeFrameLogic.FrameId)
             AskToQuit();
         else if (top is not null)
             OnBackBtnClicked();
@@ -50,7 +50,7 @@ public sealed partial class TopBarFrameLogic
         else if (Frames.GetStackCount(panel) == 1)
             Frames.Open(new GUIFrameInfo
             {
-                ID = HomeFrameId,
+                ID = HomeFrameLogic.FrameId,
                 Layer = panel,
                 Persistent = false,
                 BackwardForbidden = true,

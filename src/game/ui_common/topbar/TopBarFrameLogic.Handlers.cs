@@ -7,7 +7,7 @@ public sealed partial class TopBarFrameLogic
         Subscribe(true);
         Bind("container/back_button", OnBackBtnClicked);
         Bind("container/info_button", OnInfoClicked);
-        Bind("container/feature_container/option_btn", static () => Frames.Open("ui_user_setting"));
+        Bind("container/feature_container/option_btn", static () => Frames.Open(UserSettingLogic.RES_ID));
         Bind("container/feature_container/mail_btn", SysMailLogic.Open);
         Bind("container/feature_container/chat_btn", static () => ChatFrameLogic.OpenFrame(""));
         Bind("container/feature_container/invitation_btn", InvitationLogic.Open);

@@ -7,7 +7,6 @@ namespace Korva.Game;
 public sealed partial class TopBarFrameLogic : GUIFrameLogic
 {
     public const string FrameId = "ui_top_bar";
-    public const string HomeFrameId = "ui_home";
     private const float FeaturesCountersX = -470;
     private const float EdgeCountersX = -28;
 
