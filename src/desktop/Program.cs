@@ -30,7 +30,7 @@ internal static class Program
     private static int Play(DesktopOptions options) => Guarded(() =>
     {
         Startup.Prepare(options);
-        using var host = new DesktopHost(options);
+        using var host = new DesktopHost(options) { EndsProcess = true };
         Startup.LoadFirstScene();
         host.Run();
         return 0;

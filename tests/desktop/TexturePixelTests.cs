@@ -47,6 +47,21 @@ public sealed class TexturePixelTests : IDisposable
         Assert.Equal([255, 0, 0, 255, 0, 255, 0, 255], plain.Pixels.ToArray());
     }
 
+    [Fact]
+    public void A_window_that_ends_the_process_reads_no_pixels_back_when_it_closes()
+    {
+        var plain = Texture.FromPixels(2, 1, RedThenBlue);
+        using (var host = new DesktopHost(new DesktopOptions { WindowTitle = "Tamblo's textures under test" }) { EndsProcess = true })
+        {
+            Camera(new Vector3(0, 0, -5), Vector3.Zero, Color.Black);
+            Pane("plain", Vector3.Zero, 2, Showing(plain));
+            host.RunFrame(1 / 30f);
+            Assert.False(plain.HasPixels);
+        }
+
+        Assert.False(plain.HasPixels);
+    }
+
     private static Material Showing(Texture texture)
     {
         texture.Filter = TextureFilter.Nearest;

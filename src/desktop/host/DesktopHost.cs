@@ -36,6 +36,12 @@ internal sealed class DesktopHost : IDisposable
 
     public GameWindow Window => window;
 
+    /// <summary>
+    /// Whether the process ends with this window, so that no window after it draws the textures again and its device
+    /// reads none of their pixels back when it closes.
+    /// </summary>
+    public bool EndsProcess { get; init; }
+
     public bool IsOver => stopRequested || events.CloseRequested || EngineLoop.QuitRequested;
 
     /// <summary>Until the window closes or the game quits, steps frames at the pace that the game asks for.</summary>
@@ -81,7 +87,7 @@ internal sealed class DesktopHost : IDisposable
         audio?.Dispose();
         Graphics.Device = null;
         Device.Services = new HeadlessServices();
-        device.Dispose();
+        device.Close(handBack: !EndsProcess);
         window.Dispose();
         SDL_Quit();
     }

@@ -59,12 +59,17 @@ internal sealed unsafe partial class GlDevice : IGraphicsDevice, IDisposable
             Sweep();
     }
 
-    public void Dispose()
+    public void Dispose() => Close(handBack: true);
+
+    /// <summary>
+    /// Frees everything on the device. A texture that let go of its pixels gets them back when <paramref name="handBack"/>
+    /// says that another device may draw it after this one; at the end of the process nothing needs them.
+    /// </summary>
+    public void Close(bool handBack)
     {
         foreach (var (owner, copy) in copies)
         {
-            // A texture that let go of its pixels gets them back, for the device that may come after this one.
-            if (copy is GlTexture texture && owner.TryGetTarget(out var resource) && resource is Texture { HasPixels: false } held)
+            if (handBack && copy is GlTexture texture && owner.TryGetTarget(out var resource) && resource is Texture { HasPixels: false } held)
             {
                 texture.Bind(held, 0);
                 var pixels = new byte[held.Width * held.Height * 4];
