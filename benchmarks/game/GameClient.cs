@@ -38,7 +38,7 @@ internal sealed class GameClient : IDisposable
         };
         var options = new DesktopOptions(profile, config);
         Startup.Prepare(options);
-        host = new DesktopHost(options);
+        host = new DesktopHost(options) { EndsProcess = true };
 
         // The picture is drawn between the last pass of the immediate-mode GUI and the end of the draw phase.
         RuntimeHelpers.RunClassConstructor(typeof(Gui).TypeHandle);
