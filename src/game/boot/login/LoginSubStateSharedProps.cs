@@ -5,7 +5,7 @@ public sealed class LoginSubStateSharedProps
 {
     public const string ErrorDialogId = "ui_login_error";
     public const string FatalDialogId = "ui_login_fatal";
-    public const string DialogLayer = "ui_dialog";
+    public const string DialogLayer = GUIFrameLayerType.UI_DIALOG;
 
     /// <summary>The background canvas "ui_login_bg".</summary>
     public Node? LoginBG;

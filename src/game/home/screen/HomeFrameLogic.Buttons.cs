@@ -94,7 +94,7 @@ public sealed partial class HomeFrameLogic
         });
     });
 
-    public void OnPracticeBtnClicked() => OpenKeepingPlatform("ui_match_practice");
+    public void OnPracticeBtnClicked() => OpenKeepingPlatform(MatchPracticeLogic.ID);
 
     public void OnClickClan() => Game.GetController<ClanController>()?.GetMyClan((_, res) =>
     {
@@ -108,7 +108,7 @@ public sealed partial class HomeFrameLogic
         Frames.Open(ClanFrameLogic.RES_ID);
     }
 
-    public void OnClickGarage() => OpenKeepingPlatform("ui_garage");
+    public void OnClickGarage() => OpenKeepingPlatform(GarageController.GarageFrameID);
 
     // The next screen shows the platform too, so the home screen's closing leaves it open.
     private static void OpenKeepingPlatform(string frameId)

@@ -4,7 +4,7 @@ namespace Korva.Game;
 public sealed class LoginFrameLogic(LoginSubStateSharedProps props) : GUIFrameLogic
 {
     public const string FrameId = "ui_login";
-    public const string FrameLayer = "ui_panel";
+    public const string FrameLayer = GUIFrameLayerType.UI_PANEL;
 
     private readonly LoopingBar bar = new();
     private Node? bottom;
