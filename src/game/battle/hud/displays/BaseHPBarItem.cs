@@ -45,8 +45,8 @@ public sealed class BaseHPBarItem
             hpChangeCoroutines.Add(CoroutineMgr.RunCo(FrontJob(target)));
             return;
         }
-        SetFill(hpFrontPro, target);
-        SetFill(hpBackPro, target);
+        hpFrontPro?.FillAmount = target;
+        hpBackPro?.FillAmount = target;
     }
 
     public void SetZOrder(int index)
@@ -84,17 +84,11 @@ public sealed class BaseHPBarItem
 
     private IEnumerable<Wait> FrontJob(float target)
     {
-        SetFill(hpFrontPro, target);
+        hpFrontPro?.FillAmount = target;
         if (highlight is not null)
             hpChangeCoroutines.Add(CoroutineMgr.RunCo(HpBarAnimation.Flash(highlight)));
         yield return Wait.Seconds(HP_BACK_ANIM_DELAY);
         if (hpBackPro is not null)
             hpChangeCoroutines.Add(CoroutineMgr.RunCo(HpBarAnimation.Slide(hpBackPro.FillAmount, target, hpBackPro)));
-    }
-
-    private static void SetFill(Image? image, float ratio)
-    {
-        if (image is not null)
-            image.FillAmount = ratio;
     }
 }

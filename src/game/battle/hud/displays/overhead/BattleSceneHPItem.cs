@@ -49,8 +49,8 @@ public sealed class BattleSceneHPItem
         highlight = scaleRoot?.Get<Image>("highlight");
         if (GameQualityHelper.IsLowLevelShader)
         {
-            SetActive(hpBackPro, false);
-            SetActive(highlight, false);
+            hpBackPro?.Node.Active = false;
+            highlight?.Node.Active = false;
         }
     }
 
@@ -97,9 +97,9 @@ public sealed class BattleSceneHPItem
                 animator.SetTrigger(AnimatorParamsDef.SCALE);
             return;
         }
-        SetFill(hpFrontPro, target);
+        hpFrontPro?.FillAmount = target;
         if (!low)
-            SetFill(hpBackPro, target);
+            hpBackPro?.FillAmount = target;
     }
 
     /// <summary>Keeps the number on its point inside the widget, and off the screen while that point is hidden.</summary>
@@ -125,9 +125,9 @@ public sealed class BattleSceneHPItem
     {
         GiveTextBack();
         StopJobs();
-        SetFill(hpFrontPro, 1);
-        SetFill(hpBackPro, 1);
-        SetFill(highlight, 1);
+        hpFrontPro?.FillAmount = 1;
+        hpBackPro?.FillAmount = 1;
+        highlight?.FillAmount = 1;
     }
 
     private bool GiveTextBack()
@@ -148,7 +148,7 @@ public sealed class BattleSceneHPItem
 
     private IEnumerable<Wait> FrontJob(float target)
     {
-        SetFill(hpFrontPro, target);
+        hpFrontPro?.FillAmount = target;
         CoroutineMgr.StopCo(highlightC);
         highlightC = highlight is null ? null : CoroutineMgr.RunCo(HpBarAnimation.Flash(highlight));
         yield return Wait.Seconds(HP_BACK_ANIM_DELAY);
@@ -156,17 +156,5 @@ public sealed class BattleSceneHPItem
             yield break;
         CoroutineMgr.StopCo(hpRatioCBack);
         hpRatioCBack = CoroutineMgr.RunCo(HpBarAnimation.Slide(hpBackPro.FillAmount, target, hpBackPro));
-    }
-
-    private static void SetFill(Image? image, float ratio)
-    {
-        if (image is not null)
-            image.FillAmount = ratio;
-    }
-
-    private static void SetActive(Component? component, bool active)
-    {
-        if (component is not null)
-            component.Node.Active = active;
     }
 }
