@@ -23,9 +23,17 @@ public sealed partial class BattleNetworkController
         }
 
         var pre = context.serverMapPreStatusEventQueue;
-        var post = context.serverMapPostStatusEventQueue;
         if (update.TankSpawnIndex != 0)
             pre.Enqueue(new TutorialTankRespawnEvent(update.TankSpawnIndex - 1, t));
+        EmitAtOnce(update, t);
+        QueueWithPositions(update, t, pre, moves);
+        moves.HandleMoveStatus(moveArray, [.. update.BossMove], t, update.MoveOperationSeq);
+        QueueAfterPositions(update, t, context.serverMapPostStatusEventQueue, moves);
+    }
+
+    /// <summary>What others see at once: turrets, casts, mana, heals, barrier hits and the elements' hit points.</summary>
+    private void EmitAtOnce(SCBattleUpdate update, float t)
+    {
         foreach (var barrel in update.ChangeBarrels)
             Events.EmitEvent(new OtherTankBarrelChangeEvent(barrel));
         foreach (var cast in update.Cast)
@@ -37,7 +45,11 @@ public sealed partial class BattleNetworkController
         Events.EmitEvent(new BarrierHitEvent([.. update.BarrierHit]));
         if (update.MapChange.Count > 0)
             ApplyMapChanges(update, t);
+    }
 
+    /// <summary>What belongs with the positions at the update's time: respawns, teleports, buffs, spawns, warnings and effects.</summary>
+    private static void QueueWithPositions(SCBattleUpdate update, float t, Queue<MapPreStatusEvent> pre, BattleMessageController moves)
+    {
         foreach (var respawn in update.TankReSpawn)
             moves.HandlePlayerRespawn(new ActorRespawn(respawn), t);
         foreach (var teleport in update.TeleportMoves)
@@ -60,9 +72,11 @@ public sealed partial class BattleNetworkController
             moves.HandleEffectStart([.. update.EffectStart.Select(start => new EffectStart(start))], t);
         if (update.EffectUpdate.Count > 0)
             moves.HandleEffectUpdate([.. update.EffectUpdate.Select(change => new EffectUpdate(change))], t);
+    }
 
-        moves.HandleMoveStatus(moveArray, [.. update.BossMove], t, update.MoveOperationSeq);
-
+    /// <summary>What follows the positions: hurts, bounces, the ends of effects, summons and projectiles, and painted tiles.</summary>
+    private void QueueAfterPositions(SCBattleUpdate update, float t, Queue<MapPostStatusEvent> post, BattleMessageController moves)
+    {
         foreach (var hurt in update.Hurt)
             post.Enqueue(new ActorHurtEvent(hurt.ActorId, hurt.SrcId, hurt.TotalHp, hurt.Score, t));
         foreach (var bounce in update.Bounces)
