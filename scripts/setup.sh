@@ -29,3 +29,12 @@ install_missing() {
   "${as_root[@]}" apt-get update -qq
   "${as_root[@]}" env DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends "${missing[@]}" >/dev/null
 }
+
+# Builds a project for the root commands. Two of them started at once on one checkout, such as the games of two players,
+# share its build output: where flock is found, each waits for the other's build to end first.
+build() {
+  mkdir -p artifacts
+  local lock=()
+  command -v flock >/dev/null && lock=(flock artifacts/.build.lock)
+  "${lock[@]}" dotnet build "$1" -c Release -nologo -clp:NoSummary -v:q
+}
