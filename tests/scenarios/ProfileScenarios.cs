@@ -121,6 +121,28 @@ public sealed class ProfileScenarios : Scenario
     }
 
     [Fact]
+    public void A_friends_profile_offers_to_remove_them_on_neutral_grey_and_a_strangers_offers_the_request_on_green()
+    {
+        ReachHome();
+        var friend = OnServer(aid: "A100004");
+        var stranger = OnServer(aid: "A100003");
+        Server.Execute("INSERT OR IGNORE INTO friends (uid, friend, since, seen) VALUES ($0, $1, 0, 0), ($1, $0, 0, 0)",
+            App.Model<UserModel>().Uid!, friend.Uid);
+        const string Button = Info + "left_container/bottom_buttons/add_friend_button";
+        string Paint() => $"{Scenes.Find(Button)!.Get<Image>()!.Sprite?.Name} {Scenes.Find(Button + "/Face")!.Get<Image>()!.Sprite?.Name}";
+
+        PlayerProfileFrameLogic.Open(friend.Uid);
+        Until(() => Ready(Id)() && Logic.CurProfile.Uid == friend.Uid, 20);
+        Until(() => Paint() == "button_grey_base button_grey_face", 10);
+        Assert.Equal("Remove", TextOf(Button + "/IconText/Text"));
+
+        PlayerProfileFrameLogic.Open(stranger.Uid);
+        Until(() => Logic.CurProfile.Uid == stranger.Uid, 20);
+        Until(() => Paint() == "button_green_base button_green_face", 10);
+        Assert.Equal("Add friend", TextOf(Button + "/IconText/Text"));
+    }
+
+    [Fact]
     public void A_profile_with_an_unknown_avatar_and_flag_and_no_record_shows_with_defaults_instead_of_failing()
     {
         ReachHome();

@@ -194,7 +194,15 @@ public sealed partial class PlayerProfileInfoView
         SetText(friendBtnTxt, LocLangService.GetLocString(text));
         SetInteractable(friendBtn, friendOn);
         SetInteractable(chatBtn, chatOn);
+        PaintFriendButton(removes: profile.IsFriend);
         return profile.Pic;
+    }
+
+    /// <summary>Removing a friend wears the neutral grey, as on the player card; the other offers keep the template's green.</summary>
+    private void PaintFriendButton(bool removes)
+    {
+        friendBtn?.Node.Get<KorvaImage>()?.SetAssetName(removes ? "button_grey_base" : "");
+        friendBtn?.Node.Get<KorvaImage>("Face")?.SetAssetName(removes ? "button_grey_face" : "");
     }
 
     /// <summary>The friend button's text and whether it and the chat button can be pressed, by the first state that holds.</summary>
