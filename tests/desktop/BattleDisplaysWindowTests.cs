@@ -57,7 +57,7 @@ public sealed class BattleDisplaysWindowTests(WindowFixture window) : BattleWind
     [InlineData(BattleView.TURF_BOARD)]
     [InlineData(BattleView.BOUNTY_BOARD)]
     [InlineData(BattleView.FLAG_BOARD)]
-    [InlineData(BattleView.SurviveBoard)]
+    [InlineData(BattleView.SURVIVE_BOARD)]
     public void Each_mode_s_score_board_shows_at_the_top_of_the_match(string board)
     {
         Screens.Close(BattleView.BASE_BOARD, null, openPrevious: false);
@@ -68,7 +68,7 @@ public sealed class BattleDisplaysWindowTests(WindowFixture window) : BattleWind
             BattleView.TURF_BOARD => new BattleTurfScoreBoardLogic(Stage),
             BattleView.BOUNTY_BOARD => new BattleBountyScoreBoardLogic(Stage),
             BattleView.FLAG_BOARD => new BattleFlagScoreBoardLogic(Stage),
-            BattleView.SurviveBoard => new BattleSurviveScoreBoardLogic(Stage),
+            BattleView.SURVIVE_BOARD => new BattleSurviveScoreBoardLogic(Stage),
             _ => new BattleBaseScoreBoardLogic(Stage),
         };
         Model.UpdateFlagScore(2, 1);

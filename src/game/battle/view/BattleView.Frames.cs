@@ -8,7 +8,7 @@ public sealed partial class BattleView
     public const string TURF_BOARD = "ui_battle_score_panel_turf";
     public const string BOUNTY_BOARD = "ui_battle_score_panel_bounty";
     public const string FLAG_BOARD = "ui_battle_score_panel_flag";
-    public const string SurviveBoard = "ui_battle_score_panel_survive";
+    public const string SURVIVE_BOARD = "ui_battle_score_panel_survive";
 
     public GUIFrame? InputFrame => Frames.GetFrame(INPUT);
 
@@ -50,7 +50,7 @@ public sealed partial class BattleView
 
     public BattleFlagScoreBoardLogic? FlagScoreBoardLogic => FlagScoreBoardFrame?.Logic as BattleFlagScoreBoardLogic;
 
-    public GUIFrame? SurviveScoreBoardFrame => Frames.GetFrame(SurviveBoard);
+    public GUIFrame? SurviveScoreBoardFrame => Frames.GetFrame(SURVIVE_BOARD);
 
     public GUIFrame? DarkCornerFrame => Frames.GetFrame(CORNER_BLACK);
 
@@ -91,7 +91,7 @@ public sealed partial class BattleView
         GameModeDef.TURF => TURF_BOARD,
         GameModeDef.BOUNTY => BOUNTY_BOARD,
         GameModeDef.FLAG => FLAG_BOARD,
-        GameModeDef.SURVIVE => SurviveBoard,
+        GameModeDef.SURVIVE => SURVIVE_BOARD,
         _ => null,
     };
 
@@ -112,7 +112,7 @@ public sealed partial class BattleView
         TURF_BOARD => (GUIFrameLayerType.UI_GAME_INFO, new BattleTurfScoreBoardLogic(Stage), false),
         BOUNTY_BOARD => (GUIFrameLayerType.UI_GAME_INFO, new BattleBountyScoreBoardLogic(Stage), false),
         FLAG_BOARD => (GUIFrameLayerType.UI_GAME_INFO, new BattleFlagScoreBoardLogic(Stage), false),
-        SurviveBoard => (GUIFrameLayerType.UI_GAME_INFO, new BattleSurviveScoreBoardLogic(Stage), false),
+        SURVIVE_BOARD => (GUIFrameLayerType.UI_GAME_INFO, new BattleSurviveScoreBoardLogic(Stage), false),
 
         INFO => (GUIFrameLayerType.UI_SCENE, new BattleInfoLogic(), false),
         ARROW => (GUIFrameLayerType.UI_SCENE, new BattleArrowFrameLogic(), false),

@@ -121,9 +121,8 @@ public sealed partial class BattleView : View
         App.GameMgr.EventMgr.EmitEvent(new GeneralEvent(GameGeneralEvents.SHOW_DARK_CORNER, false));
         foreach (var id in (ReadOnlySpan<string>)[CORNER_RED, INPUT, INFO, MSG, POINTER, STATUS])
             Close(id);
-        var mode = GameModeOfMap == GameModeDef.SURVIVE ? SurviveBoard : ScoreBoardOf(GameModeOfMap);
-        if (mode is not null)
-            Close(mode);
+        if (ScoreBoardOf(GameModeOfMap) is { } board)
+            Close(board);
     }
 
     private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
