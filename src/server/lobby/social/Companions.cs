@@ -68,7 +68,7 @@ public sealed class Companions
             return;
         call.Tx.Execute("INSERT INTO welcomed (uid) VALUES ($0)", uid);
         var now = call.Now.ToUnixTimeSeconds();
-        var day = Friendships.Day(call);
+        var day = call.Day;
         Friendships.Befriend(call.Tx, uid, All[0], now);
         lobby.Friends.Give(call.Tx, All[0], uid, day);
         foreach (var asker in All.Skip(1).Take(2))
@@ -86,7 +86,7 @@ public sealed class Companions
     /// <summary>A computer player sends a gift back, once a day.</summary>
     public void Thank(Lobby lobby, ApiCall call, string companion, Outbox outbox)
     {
-        var day = Friendships.Day(call);
+        var day = call.Day;
         if (!Friendships.GaveToday(call.Tx, companion, call.Uid, day))
             outbox.Add(call.Uid, proto.Opcode.SC_FRIEND_NEW_GIFT, lobby.Friends.Give(call.Tx, companion, call.Uid, day));
     }

@@ -108,7 +108,7 @@ public static class FriendRoutes
             return Errcode.WERR_FRIEND_REQ_BLOCKED;
         if (Friendships.AreFriends(tx, call.Uid, other))
             return Errcode.WERR_FRIEND_REQ_LIMIT;
-        if (Friendships.AskedToday(tx, call.Uid, other, Friendships.Day(call)))
+        if (Friendships.AskedToday(tx, call.Uid, other, call.Day))
             return Errcode.WERR_FRIEND_REQ_DAILY_SEND_LIMIT;
         if (Friendships.Count(tx, call.Uid) >= lobby.Friends.Limit)
             return Errcode.WERR_FRIEND_AMOUNT_LIMIT;
@@ -121,7 +121,7 @@ public static class FriendRoutes
             lobby.Companions.Answer(lobby, call, other, outbox);
             return 0;
         }
-        Friendships.Ask(tx, call.Uid, other, Friendships.Day(call), call.Now.ToUnixTimeSeconds());
+        Friendships.Ask(tx, call.Uid, other, call.Day, call.Now.ToUnixTimeSeconds());
         outbox.Add(other, Opcode.SC_FRIEND_NEW_REQUEST, lobby.Friends.Record(call, call.Uid, other));
         return 0;
     }
@@ -163,7 +163,7 @@ public static class FriendRoutes
     {
         if (!Friendships.AreFriends(call.Tx, call.Uid, other))
             return Errcode.WERR_FRIEND_NOT_FRIEND;
-        var day = Friendships.Day(call);
+        var day = call.Day;
         if (Friendships.GaveToday(call.Tx, call.Uid, other, day))
             return Errcode.WERR_FRIEND_SEND_GIFT_LIMIT;
         var gift = lobby.Friends.Give(call.Tx, call.Uid, other, day);
@@ -178,7 +178,7 @@ public static class FriendRoutes
     {
         var outbox = new Outbox();
         var reply = new FriendSendAllGiftRes { IsAll = true };
-        var day = Friendships.Day(call);
+        var day = call.Day;
         foreach (var other in Friendships.FriendsOf(call.Tx, call.Uid))
         {
             if (!Friendships.GaveToday(call.Tx, call.Uid, other, day) && Give(lobby, call, other, outbox) == 0)

@@ -19,8 +19,6 @@ public sealed class Friendships(Lobby lobby)
 
     public int Limit => lobby.Data.Message<FriendConf>("friend").FriendsLimit;
 
-    public static long Day(ApiCall call) => call.Now.ToUnixTimeSeconds() / QuestRoutes.SecondsOfDay;
-
     public static bool Exists(DbTx tx, string uid) => tx.Scalar<long>("SELECT COUNT(*) FROM users WHERE uid = $0", uid) > 0;
 
     public static bool AreFriends(DbTx tx, string uid, string other) =>
@@ -122,7 +120,7 @@ public sealed class Friendships(Lobby lobby)
             row => (Item: row.GetString(0), Quantity: row.GetInt32(1)), key, call.Uid);
         if (found.Count == 0)
             return Errcode.WERR_FRIEND_GIFT_EXPIRED;
-        var day = Day(call);
+        var day = call.Day;
         if (call.Tx.Scalar<long>("SELECT COUNT(*) FROM friend_gifts WHERE receiver = $0 AND claimed_day = $1", call.Uid, day) >= DailyGiftClaims)
             return Errcode.WERR_FRIEND_RECEIVE_GIFT_LIMIT;
         call.Tx.Execute("UPDATE friend_gifts SET claimed_day = $1 WHERE id = $0", key, day);
@@ -155,7 +153,7 @@ public sealed class Friendships(Lobby lobby)
         {
             record.Time = friendship[0].Since;
             record.IsNew = !friendship[0].Seen;
-            record.IsSendGiftToday = GaveToday(call.Tx, viewer, uid, Day(call));
+            record.IsSendGiftToday = GaveToday(call.Tx, viewer, uid, call.Day);
         }
         return record;
     }
