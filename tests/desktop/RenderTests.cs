@@ -33,6 +33,35 @@ public sealed class RenderTests(WindowFixture window) : WindowTest(window)
     }
 
     [Fact]
+    public void Each_face_of_a_lit_model_shows_the_paint_that_it_names_times_its_colour()
+    {
+        var camera = Camera(new Vector3(0, 0, -5), Vector3.Zero, Color.Black);
+        camera.SmoothsEdges = false;
+        var material = Painted(Shaders.Lit, "_Color", new Color(0.5f, 1, 1));
+        material.SetColor("_color01", new Color(1, 0.2f, 0.2f));
+        material.SetColor("_color02", new Color(0.2f, 1, 0.2f));
+        material.SetColor("_color03", new Color(0.2f, 0.2f, 1));
+
+        // A glowing face shows its colour whatever the light, so each paint can be read off the picture as it is.
+        Color[] expected = [new(0.5f, 1, 1), new(0.5f, 0.2f, 0.2f), new(0.1f, 1, 0.2f), new(0.1f, 0.2f, 1)];
+        for (int paint = 0; paint < expected.Length; paint++)
+        {
+            var pane = Pane("pane" + paint, new Vector3(paint * 1.2f - 1.8f, 0, 0), 1, material);
+            var mesh = Square.Copy();
+            foreach (ref var vertex in mesh.EditVertices())
+                vertex.Uv2 = new Vector2(paint, 1);
+            pane.Mesh = mesh;
+        }
+
+        Frames(2);
+        var picture = Screenshot();
+        Save(picture, "render-paints");
+
+        for (int paint = 0; paint < expected.Length; paint++)
+            Assert.Equal(expected[paint], At(picture, camera.WorldToScreen(new Vector3(paint * 1.2f - 1.8f, 0, 0)).AsVector2()), Near);
+    }
+
+    [Fact]
     public void Transparent_things_are_blended_over_what_stands_behind_them()
     {
         var camera = Camera(new Vector3(0, 0, -5), Vector3.Zero, Color.Black);

@@ -3,8 +3,8 @@
 in vec3 v_world;
 in vec3 v_normal;
 in vec2 v_uv;
-in vec2 v_uv2;
-in vec4 v_color;
+in vec4 v_albedo;
+in float v_glow;
 
 uniform vec3 u_eye;
 uniform vec3 u_lightDir;
@@ -16,17 +16,12 @@ uniform vec4 u_rim;
 uniform float u_shadowStrength;
 uniform int u_shadowReceivers;
 uniform int u_layer;
-uniform mat4 u_shadowWorldToClip;
 uniform sampler2D u_shadowMap;
+in vec4 v_shadowClip;
 #endif
 
 uniform sampler2D _diff;
 uniform vec4 _diff_ST;
-uniform vec4 _Color;
-uniform vec4 _color01;
-uniform vec4 _color02;
-uniform vec4 _color03;
-uniform float _alpha;
 uniform float _specular;
 uniform float _flash;
 uniform float _fre;
@@ -62,8 +57,7 @@ float keyLight()
 #if defined(SHADOW_PROJECTED) || defined(SHADOW_DEPTH)
     if (((u_shadowReceivers >> u_layer) & 1) == 0)
         return 1.0;
-    vec4 clip = u_shadowWorldToClip * vec4(v_world, 1.0);
-    vec3 ndc = clip.xyz / clip.w;
+    vec3 ndc = v_shadowClip.xyz / v_shadowClip.w;
     if (any(greaterThan(abs(ndc), vec3(1.0))))
         return 1.0;
     vec2 uv = vec2(ndc.x * 0.5 + 0.5, 0.5 - ndc.y * 0.5);
@@ -89,9 +83,7 @@ float keyLight()
 void main()
 {
     vec4 texel = straight(texture(_diff, scaled(v_uv, _diff_ST)));
-    int paint = int(v_uv2.x + 0.5);
-    vec3 tint = paint == 1 ? _color01.rgb : paint == 2 ? _color02.rgb : paint == 3 ? _color03.rgb : vec3(1.0);
-    vec3 albedo = v_color.rgb * texel.rgb * _Color.rgb * tint;
+    vec3 albedo = v_albedo.rgb * texel.rgb;
 
     vec3 normal = normalize(gl_FrontFacing ? v_normal : -v_normal);
     vec3 toLight = -u_lightDir;
@@ -112,8 +104,8 @@ void main()
     color += u_key.rgb * shine * _specular * 0.35 * key;
     color += u_rim.rgb * (away * away * away) * (0.4 + 0.6 * max(normal.y, 0.0));
     color += _fresnelColor.rgb * (away * away) * _fre;
-    color = mix(color, albedo, clamp(v_uv2.y, 0.0, 1.0));
+    color = mix(color, albedo, v_glow);
     color = mix(color, vec3(1.0), clamp(_flash, 0.0, 1.0));
 
-    fragColor = vec4(color, v_color.a * texel.a * _Color.a * _alpha);
+    fragColor = vec4(color, v_albedo.a * texel.a);
 }
