@@ -2,13 +2,10 @@
 
 in vec3 v_world;
 in vec2 v_uv;
-in vec4 v_color;
+in vec4 v_tint;
 
 uniform mat4 u_worldToClip;
 uniform sampler2D _MainTex;
-uniform vec4 _MainTex_ST;
-uniform vec4 _TintColor;
-uniform float _alpha;
 #if defined(HORIZONTAL) || defined(VERTICAL)
 uniform vec4 _Color1;
 uniform vec4 _Color2;
@@ -25,7 +22,7 @@ out vec4 fragColor;
 
 void main()
 {
-    vec4 color = straight(texture(_MainTex, scaled(v_uv, _MainTex_ST))) * v_color * _TintColor;
+    vec4 color = straight(texture(_MainTex, v_uv)) * v_tint;
 #if defined(HORIZONTAL) || defined(VERTICAL)
     // A gradient is set in the screen's own terms, from -1 to 1 across it, as the game knows where its widget shows.
     vec4 clip = u_worldToClip * vec4(v_world, 1.0);
@@ -40,7 +37,6 @@ void main()
 #ifdef VERTICAL
     color *= mix(_Color1, _Color2, clamp((screen.y - _Pos) / _Height + 0.5, 0.0, 1.0));
 #endif
-    color.a *= _alpha;
     // What cannot be seen does not narrow a mask either.
     if (color.a < 0.004)
         discard;
