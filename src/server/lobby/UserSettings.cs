@@ -6,7 +6,7 @@ namespace Korva.Server;
 /// <summary>The player's switches kept on the server: all on at first, each set by name.</summary>
 public static class UserSettings
 {
-    private const string On = "y";
+    public const string On = "y";
     private const string Off = "n";
 
     private static readonly Dictionary<string, PropertyInfo> Switches = typeof(UserSetting).GetProperties()

@@ -93,10 +93,22 @@ public static class MatchRoutes
             return Errcode.WERR_FRIEND_USER_NOT_FOUND;
         if (Friendships.Blocked(call.Tx, call.Uid, request.Friend))
             return Errcode.WERR_FRIEND_REQ_BLOCKED;
-        if (!lobby.Push.IsOnline(request.Friend) || lobby.Teams.IsBusy(request.Friend))
+        if (!lobby.Push.IsOnline(request.Friend) || lobby.Teams.IsBusy(request.Friend) || !LetsIn(lobby, call, request.Friend))
             return Errcode.WERR_FRIEND_NOT_JOIN_MATCH;
         var name = lobby.Players.Profile(call.Tx, call.Uid).Name;
         return Done(lobby, call, outbox => lobby.Teams.Invite(call.Uid, request.Friend, name, outbox));
+    }
+
+    /// <summary>Whether the invited player's switches let in an invitation from the leader as a friend or as a clan mate.</summary>
+    private static bool LetsIn(Lobby lobby, ApiCall call, string invited)
+    {
+        var friends = Friendships.AreFriends(call.Tx, invited, call.Uid);
+        var clan = lobby.Players.Profile(call.Tx, invited).Cid;
+        var clanMates = clan.Length > 0 && clan == lobby.Players.Profile(call.Tx, call.Uid).Cid;
+        if (!friends && !clanMates)
+            return true;
+        var setting = UserSettings.Of(call.Tx, invited);
+        return (friends && setting.MatchInviteOfFriend == UserSettings.On) || (clanMates && setting.MatchInviteOfClan == UserSettings.On);
     }
 
     private static ApiReply SelectTank(Lobby lobby, ApiCall call, MatchBucketSelectTankReq request)

@@ -188,6 +188,34 @@ public sealed class MatchmakingTests
         Assert.Equal((memberUid, "online"), await NextStatus(leaderPush));
     }
 
+    [Fact]
+    public async Task A_team_invitation_reaches_only_a_player_whose_switch_lets_in_a_friend_or_clan_mate_of_the_leader()
+    {
+        await using var server = await TestServer.Start(Quick);
+        using var leader = server.Client("device-asking");
+        using var member = server.Client("device-asked");
+        await leader.LogIn();
+        await member.LogIn();
+        await Befriending.Befriend(leader, member);
+        using var memberPush = await PushListener.Connect(server.Server, member.Login!.PushToken);
+        await leader.Post<MatchGroup>(Routes.Match.Create, Founding(leader, "tank_rook"));
+        var invite = new MatchInviteFriendRequest { Friend = member.Login.UserProfile.Uid };
+        async Task Switch(string key, bool on) =>
+            Assert.Equal(0, (await member.Post<UserSetting>(Routes.User.SetSetting, new UserSettingReq { Key = key, Value = on })).Code);
+        async Task<int> Invite() => (await leader.Post<MatchGroup>(Routes.Match.Invite, invite)).Code;
+
+        await Switch("matchInviteOfFriend", false);
+        Assert.Equal(Errcode.WERR_FRIEND_NOT_JOIN_MATCH, await Invite());
+        // A friend who is a clan mate too is let in by the clan's switch.
+        foreach (var client in new[] { leader, member })
+            Assert.Equal(0, (await client.PostRaw(Routes.Clan.Join, System.Text.Encoding.UTF8.GetBytes("#1001"))).Code);
+        Assert.Equal(0, await Invite());
+        await Switch("matchInviteOfClan", false);
+        Assert.Equal(Errcode.WERR_FRIEND_NOT_JOIN_MATCH, await Invite());
+        await Switch("matchInviteOfFriend", true);
+        Assert.Equal(0, await Invite());
+    }
+
     private static async Task<(string Uid, string Status)> NextStatus(PushListener push)
     {
         var status = await push.Next<UserStatus>(Opcode.SCUserStatusUpdate);
