@@ -9,6 +9,7 @@ namespace Korva.Server;
 public static class Mailbox
 {
     public const string WelcomeId = "welcome";
+    public const string FieldGuideId = "field_guide";
 
     public static void Map(Lobby lobby)
     {
@@ -23,26 +24,39 @@ public static class Mailbox
         lobby.Api.Post(Routes.Mail.Claim, call => Claim(lobby, call, call.Read<SysmailClaimReq>().SetID));
     }
 
-    public static SysMails Mails(DbTx tx, string uid) => new()
+    /// <summary>
+    /// The player's mailbox. The game's own mails are read in the language of the player's latest login, so that a
+    /// player who changes language reads them anew; any other mail keeps the text it was sent with.
+    /// </summary>
+    public static SysMails Mails(DbTx tx, string uid)
     {
-        Mails =
+        var lang = Players.Language(tx, uid);
+        return new()
         {
-            tx.Query("SELECT id, title, banner, content, attachment, ts, priority, popup, readed, claimed FROM mails WHERE uid = $0 ORDER BY ts DESC, id",
-                row => new SysMail
-                {
-                    SetID = row.GetString(0),
-                    Title = row.GetString(1),
-                    Banner = row.GetString(2),
-                    Content = row.GetString(3),
-                    Attachment = { Trade.Parse(row.GetString(4)).Select(item => Players.Redeemer(item.Id, item.Quantity)) },
-                    Ts = row.GetInt64(5),
-                    Priority = row.GetInt32(6),
-                    PopupInHome = row.GetInt64(7) != 0,
-                    Readed = row.GetInt64(8) != 0,
-                    Claimed = row.GetInt64(9) != 0,
-                }, uid),
-        },
-    };
+            Mails =
+            {
+                tx.Query("SELECT id, title, banner, content, attachment, ts, priority, popup, readed, claimed FROM mails WHERE uid = $0 ORDER BY ts DESC, id",
+                    row =>
+                    {
+                        var id = row.GetString(0);
+                        var (title, content) = OwnTexts(id, lang) ?? (row.GetString(1), row.GetString(3));
+                        return new SysMail
+                        {
+                            SetID = id,
+                            Title = title,
+                            Banner = row.GetString(2),
+                            Content = content,
+                            Attachment = { Trade.Parse(row.GetString(4)).Select(item => Players.Redeemer(item.Id, item.Quantity)) },
+                            Ts = row.GetInt64(5),
+                            Priority = row.GetInt32(6),
+                            PopupInHome = row.GetInt64(7) != 0,
+                            Readed = row.GetInt64(8) != 0,
+                            Claimed = row.GetInt64(9) != 0,
+                        };
+                    }, uid),
+            },
+        };
+    }
 
     public static void Send(DbTx tx, string uid, string id, string title, string content, string attachment, long ts,
         bool popup = false, int priority = 0, string banner = "") => tx.Execute("""
@@ -51,25 +65,28 @@ public static class Mailbox
         """, uid, id, title, banner, content, attachment, ts, priority, popup ? 1 : 0);
 
     /// <summary>
-    /// A new player's first mails, in the language they logged in with: a welcome with a gift and a note with a link.
-    /// Neither pops up on the home screen, which the first-run tutorial may be pointing at.
+    /// A new player's first mails: a welcome with a gift and a note with a link. Neither pops up on the home screen, which
+    /// the first-run tutorial may be pointing at.
     /// </summary>
     public static void Welcome(DbTx tx, string uid, long now)
     {
-        var texts = WelcomeTexts(Players.Language(tx, uid));
-        Send(tx, uid, WelcomeId, texts.WelcomeTitle, texts.Welcome,
+        var lang = Players.Language(tx, uid);
+        var (welcomeTitle, welcome) = OwnTexts(WelcomeId, lang)!.Value;
+        Send(tx, uid, WelcomeId, welcomeTitle, welcome,
             """[{"id": "resource_gold", "q": 500}, {"id": "resource_diamond", "q": 50}]""", now, priority: 1,
             banner: "mail_banner_welcome");
-        Send(tx, uid, "field_guide", texts.GuideTitle, texts.Guide, "[]", now - 1);
+        var (guideTitle, guide) = OwnTexts(FieldGuideId, lang)!.Value;
+        Send(tx, uid, FieldGuideId, guideTitle, guide, "[]", now - 1);
     }
 
-    /// <summary>The first mails' texts in one of the game's languages; English for any other.</summary>
-    private static (string WelcomeTitle, string Welcome, string GuideTitle, string Guide) WelcomeTexts(string lang) => lang switch
+    /// <summary>The title and text of one of the game's own mails in one of the game's languages, English for any other; none for any other mail.</summary>
+    private static (string Title, string Content)? OwnTexts(string id, string lang) => (id, lang == Players.Chinese) switch
     {
-        Players.Chinese => ("欢迎来到Tamblo！", "指挥官，你的车间已经就绪，第一辆坦克也加满了油。\n带上这些补给，出发吧！", "新手指南",
-            "第一次来竞技场？出战前先读一读<link=\"https://tamblo.invalid/guide\">新手指南</link>吧。"),
-        _ => ("Welcome to Tamblo!", "Commander, your workshop is ready and your first tank is fuelled.\nTake these supplies and roll out!",
-            "Field guide", "New to the arena? Read the <link=\"https://tamblo.invalid/guide\">field guide</link> before your first match."),
+        (WelcomeId, true) => ("欢迎来到Tamblo！", "指挥官，你的车间已经就绪，第一辆坦克也加满了油。\n带上这些补给，出发吧！"),
+        (WelcomeId, false) => ("Welcome to Tamblo!", "Commander, your workshop is ready and your first tank is fuelled.\nTake these supplies and roll out!"),
+        (FieldGuideId, true) => ("新手指南", "第一次来竞技场？出战前先读一读<link=\"https://tamblo.invalid/guide\">新手指南</link>吧。"),
+        (FieldGuideId, false) => ("Field guide", "New to the arena? Read the <link=\"https://tamblo.invalid/guide\">field guide</link> before your first match."),
+        _ => null,
     };
 
     private static ApiReply Claim(Lobby lobby, ApiCall call, string id)

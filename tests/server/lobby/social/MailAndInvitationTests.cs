@@ -7,15 +7,22 @@ namespace Korva.Server.Tests;
 public sealed class MailAndInvitationTests
 {
     [Theory]
-    [InlineData("zh-Hans", "欢迎来到Tamblo！", "新手指南")]
-    [InlineData("en", "Welcome to Tamblo!", "Field guide")]
-    [InlineData("fr", "Welcome to Tamblo!", "Field guide")]
-    public async Task The_first_mails_are_written_in_the_language_of_the_first_login(string lang, string welcome, string guide)
+    [InlineData("zh-Hans", "欢迎来到Tamblo！", "新手指南", "en", "Welcome to Tamblo!")]
+    [InlineData("en", "Welcome to Tamblo!", "Field guide", "zh-Hans", "欢迎来到Tamblo！")]
+    [InlineData("fr", "Welcome to Tamblo!", "Field guide", "zh-Hans", "欢迎来到Tamblo！")]
+    public async Task The_game_s_mails_are_read_in_the_language_of_the_latest_login(string lang, string welcome, string guide,
+        string later, string laterWelcome)
     {
         await using var server = await TestServer.Start();
         using var player = server.Client("device-" + lang);
         var mails = (await player.LogIn(lang: lang)).Mails.Mails;
         Assert.Equal([welcome, guide], mails.OrderByDescending(mail => mail.Ts).Select(mail => mail.Title));
+
+        var relogged = (await player.LogIn(lang: later)).Mails.Mails.Single(mail => mail.SetID == Mailbox.WelcomeId);
+        Assert.Equal(laterWelcome, relogged.Title);
+        Assert.Equal(later == "zh-Hans", relogged.Content.StartsWith("指挥官", StringComparison.Ordinal));
+        var (_, listed) = await player.Get<SysMails>(Routes.Mail.List);
+        Assert.Equal(laterWelcome, listed!.Mails.Single(mail => mail.SetID == Mailbox.WelcomeId).Title);
     }
 
     [Fact]
