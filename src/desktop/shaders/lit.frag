@@ -21,7 +21,6 @@ in vec4 v_shadowClip;
 #endif
 
 uniform sampler2D _diff;
-uniform vec4 _diff_ST;
 uniform float _specular;
 uniform float _flash;
 uniform float _fre;
@@ -82,7 +81,7 @@ float keyLight()
 
 void main()
 {
-    vec4 texel = straight(texture(_diff, scaled(v_uv, _diff_ST)));
+    vec4 texel = straight(texture(_diff, v_uv));
     vec3 albedo = v_albedo.rgb * texel.rgb;
 
     vec3 normal = normalize(gl_FrontFacing ? v_normal : -v_normal);

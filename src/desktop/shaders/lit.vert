@@ -1,3 +1,5 @@
+#include "common.glsl"
+
 layout(location = 0) in vec3 a_position;
 layout(location = 1) in vec3 a_normal;
 layout(location = 2) in vec2 a_uv;
@@ -16,6 +18,7 @@ uniform float _ripple;
 #if defined(SHADOW_PROJECTED) || defined(SHADOW_DEPTH)
 uniform mat4 u_shadowWorldToClip;
 #endif
+uniform vec4 _diff_ST;
 uniform vec4 _Color;
 uniform vec4 _color01;
 uniform vec4 _color02;
@@ -45,7 +48,7 @@ void main()
 #endif
     v_world = world.xyz;
     v_normal = normalize(mat3(model) * a_normal);
-    v_uv = a_uv;
+    v_uv = scaled(a_uv, _diff_ST);
 
     // X of the second coordinates picks the paint (0 none, 1 to 3 "_color01" to "_color03"), Y is the glow.
     int paint = int(a_uv2.x + 0.5);

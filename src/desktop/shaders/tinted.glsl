@@ -29,7 +29,7 @@ void main()
     mat4 model = mat4(a_model0, a_model1, a_model2, a_model3);
     vec4 world = model * vec4(a_position, 1.0);
     v_world = world.xyz;
-    v_uv = a_uv * _MainTex_ST.xy + _MainTex_ST.zw;
+    v_uv = scaled(a_uv, _MainTex_ST);
     v_tint = a_color * _TintColor;
 #ifdef BEACON
     v_tint.rgb *= _specular;

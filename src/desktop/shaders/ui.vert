@@ -1,1 +1,2 @@
+#include "common.glsl"
 #include "tinted.glsl"
