@@ -104,6 +104,35 @@ public sealed class FeedAndChatTests : OverheadTest
     }
 
     [Theory]
+    [InlineData("en")]
+    [InlineData("zh-Hans")]
+    public void Every_task_of_the_tutorial_battle_fits_the_title_line(string language)
+    {
+        LocalizationMgr.Instance.SetCurLanguage(language);
+        var loaded = false;
+        LocLangService.Instance.LoadLocLangFile(ok => loaded = ok);
+        try
+        {
+            Until(() => loaded);
+            Assert.Equal(language, LocalizationMgr.Instance.GetCurLanguage());
+            OpenFrame(BattleView.TXT, GUIFrameLayerType.UI_FOREGROUND, new BattleTxtFrameLogic());
+            var title = Frames.GetFrame(BattleView.TXT)!.Root!.Get<Label>("con_txt_up_title/con/text_bg/txt_up_title")!;
+            foreach (var task in (string[])["ID_TUTORIAL_USING_JOYSTICK", "ID_TUTORIAL_USING_SKILL_MAIN", "ID_TUTORIAL_FIND_TARGET_IN_GRASS", "ID_TUTORIAL_USING_SKILL_SPECIAL"])
+            {
+                Emit(new BattleTxtUpTitleEvent(true, task, true));
+                Step(2);
+                Assert.Equal(LocLangService.GetLocString(task), title.Text);
+                Assert.True(TextFit.Fits(title), $"{task} overflows its line");
+            }
+        }
+        finally
+        {
+            LocalizationMgr.Instance.SetCurLanguage(LocalizationMgr.DefaultLanguageCode);
+            LocLangService.Reset();
+        }
+    }
+
+    [Theory]
     [InlineData(GameModeDef.BASE, "")]
     [InlineData(GameModeDef.BOUNTY, " (+3)")]
     public void A_kill_card_names_the_killer_and_the_destroyed_and_in_the_bounty_mode_the_score(string mode, string suffix)
