@@ -32,6 +32,9 @@ public class GUIFrameLogic
 
     public virtual void OnGUI() { }
 
+    /// <summary>The frame manager that opens, closes and finds the screens.</summary>
+    protected static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
+
     /// <summary>The child at a slash-separated path under the frame's root, or null.</summary>
     protected Node? Find(string path) => Owner?.Root?.Find(path);
 

@@ -12,8 +12,6 @@ public sealed class AchievementBadgePopupLogic : GUIFrameLogic
     private Button? closeButton;
     private (string Icon, string Name)? shown;
 
-    private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
-
     /// <summary>Opens the popup for a badge: the asset of its picture and its name as shown.</summary>
     public static void Open(string iconAsset, string badgeName)
     {

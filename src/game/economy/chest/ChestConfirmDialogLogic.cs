@@ -32,8 +32,6 @@ public sealed class ChestConfirmDialogLogic : GUIFrameLogic
     private PriceButton? purchaseBtn;
     private readonly BoxItemRows rows = new();
 
-    private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
-
     /// <summary>Opens the dialog for a box at a price; <paramref name="confirm"/> makes the purchase.</summary>
     public static void Open(RedeemerData box, RedeemerData? price, bool special, Action? confirm)
     {

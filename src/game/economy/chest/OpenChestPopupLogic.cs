@@ -48,8 +48,6 @@ public sealed class OpenChestPopupLogic : GUIFrameLogic
     private Button? claimBtn;
     private UiRect? arrow;
 
-    private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
-
     private static ChestModel? Model => App.GameMgr.GetModel<ChestModel>();
 
     private static ChestController? Controller => App.GameMgr.GetController<ChestController>();

@@ -13,8 +13,6 @@ public abstract class ShortfallDialogLogic : GUIFrameLogic
     private Action? onConfirm;
     private Action? onCancel;
 
-    protected static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
-
     /// <summary>The frame ID of the dialog.</summary>
     protected abstract string FrameId { get; }
 

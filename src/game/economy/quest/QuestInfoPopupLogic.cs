@@ -16,8 +16,6 @@ public sealed class QuestInfoPopupLogic : GUIFrameLogic
     private Node? nonBattleQuestList;
     private Node? questInfoItemProto;
 
-    private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
-
     public static void Open()
     {
         if (Frames.GetFrame(RES_ID)?.FrameInfo is { } info)

@@ -9,8 +9,6 @@ public sealed class RankBattleInfoPopupLogic : GUIFrameLogic
     private Timer? seasonTimer;
     private KorvaDynamicScrollView? playerMilestoneList;
 
-    private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
-
     private static RankBattleModel? Model => App.GameMgr.GetModel<RankBattleModel>();
 
     public static void Open() => Frames.Open(new GUIFrameInfo

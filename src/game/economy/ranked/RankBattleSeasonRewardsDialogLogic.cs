@@ -15,8 +15,6 @@ public sealed class RankBattleSeasonRewardsDialogLogic : GUIFrameLogic
     private Label? redeemerQuantity;
     private Button? claimButton;
 
-    private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
-
     public static void Open()
     {
         if (Frames.GetFrame(RES_ID)?.FrameInfo is { } info)

@@ -24,8 +24,6 @@ public sealed class DisplayRedeemerFrameLogic : GUIFrameLogic
     private bool closing;
     private int shown;
 
-    private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
-
     /// <summary>The records that the cards show, at most four.</summary>
     public IReadOnlyList<RedeemerData> RedeemerList => redeemerList;
 

@@ -5,8 +5,6 @@ public abstract class TankPopupLogic : GUIFrameLogic
 {
     public string CurTankID { get; private set; } = "";
 
-    protected static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
-
     public TankInfo? CurTankInfo => App.GameMgr.GetModel<UserGarageModel>()?.GetTankInfoById(CurTankID);
 
     /// <summary>Draws at once when the popup is showing, else at its next opening.</summary>

@@ -30,8 +30,6 @@ public sealed class UnlockTankOrAvatarFrameLogic : GUIFrameLogic
     private Button? backBtn;
     private Button? shareBtn;
 
-    private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
-
     public static void Open(string tankId, string skin, string paint) => Open(logic => logic.SetTankData(tankId, skin, paint));
 
     public static void Open(string avatarId) => Open(logic => logic.SetAvatarData(avatarId));

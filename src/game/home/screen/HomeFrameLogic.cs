@@ -30,8 +30,6 @@ public sealed partial class HomeFrameLogic(int luckyDrawGroups, float factorVmax
 
     private static GameMgr Game => App.GameMgr;
 
-    private static GUIFrameMgr Frames => Game.GUIMgr.GUIFrameMgr;
-
     private static HomeMap? Map => HomeMap.Current;
 
     public override void OnRootLoaded(string assetName, int errno)

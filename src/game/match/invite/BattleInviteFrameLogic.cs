@@ -26,8 +26,6 @@ public sealed class BattleInviteFrameLogic : GUIFrameLogic
 
     private static MatchController? MatchControllerInstance => App.GameMgr.GetController<MatchController>();
 
-    private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
-
     public static void TryOpen()
     {
         if (_tryOpenTimer is not null)

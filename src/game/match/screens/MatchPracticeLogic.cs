@@ -24,8 +24,6 @@ public sealed class MatchPracticeLogic : GUIFrameLogic
     private Label? _txtTips;
     private float _scrollStartX;
 
-    private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
-
     public static void Open(Action? callback = null)
     {
         if (Frames.GetFrame(ID) is { FrameInfo: { } info })

@@ -28,8 +28,6 @@ public abstract class MatchSelectTankScreen : GUIFrameLogic
     private long _readyEnd;
     private long _matchingEnd;
 
-    protected static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
-
     /// <summary>Whole seconds of the clock the countdowns run on.</summary>
     protected abstract long Now { get; }
 

@@ -31,8 +31,6 @@ public abstract class MatchTeamScreen : GUIFrameLogic
 
     protected abstract string TitleId { get; }
 
-    protected static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
-
     protected static void OpenFrame(string id, Func<GUIFrameLogic> logic, Action? callback)
     {
         if (Frames.GetFrame(id) is { FrameInfo: { } info })

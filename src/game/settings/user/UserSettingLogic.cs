@@ -39,8 +39,6 @@ public sealed partial class UserSettingLogic : GUIFrameLogic
 
     private static GameMgr Game => App.GameMgr;
 
-    private static GUIFrameMgr Frames => Game.GUIMgr.GUIFrameMgr;
-
     /// <summary>A missing record reads as every switch off.</summary>
     private UserSetting Setting => model?.Setting ?? new UserSetting();
 

@@ -26,8 +26,6 @@ public sealed partial class ChatFrameLogic : GUIFrameLogic
 
     private ChatFrameLogic(ChatController controller, string openWithUid) => (_controller, _openWithUid) = (controller, openWithUid);
 
-    private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
-
     /// <summary>Opens the chat, on that partner or, with none, on the first of the list, once the server allows it.</summary>
     public static void OpenFrame(string? uid)
     {

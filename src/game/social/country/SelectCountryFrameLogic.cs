@@ -9,8 +9,6 @@ public sealed class SelectCountryFrameLogic : GUIFrameLogic
     private Button? closeBtn;
     private KorvaDynamicScrollView? countryScrollView;
 
-    private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
-
     public override void OnRootLoaded(string assetName, int errno)
     {
         if (errno != 0)

@@ -11,8 +11,6 @@ public sealed class InvitationFriendsLogic : GUIFrameLogic
     private Button? closeBtn;
     private KorvaDynamicScrollView? scrollView;
 
-    private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
-
     private static InvitationModel? Model => App.GameMgr.GetModel<InvitationModel>();
 
     public static void Open() => Frames.Open(ID);

@@ -27,8 +27,6 @@ public sealed class InvitationLogic : GUIFrameLogic
     private Button? invitedBtn;
     private KorvaDynamicScrollView? scrollView;
 
-    private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
-
     private static InvitationModel? Model => App.GameMgr.GetModel<InvitationModel>();
 
     public static void Open() => App.GameMgr.GetController<InvitationController>()?.FetchInfo(ok =>

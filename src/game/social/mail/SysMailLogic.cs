@@ -25,8 +25,6 @@ public sealed class SysMailLogic : GUIFrameLogic
     private SysMailContent? content;
     private string link = "";
 
-    private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
-
     public static void Open()
     {
         if (Frames.GetFrame(RES_ID)?.FrameInfo is { } info)

@@ -16,8 +16,6 @@ public sealed class SysMailPopupFrameLogic : GUIFrameLogic
     private KorvaImage? banner;
     private SysMailContent? content;
 
-    private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
-
     public static void Open(SysMail mail)
     {
         if (Frames.GetFrame(RES_ID)?.Logic is SysMailPopupFrameLogic logic)

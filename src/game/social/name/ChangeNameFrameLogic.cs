@@ -27,8 +27,6 @@ public sealed class ChangeNameFrameLogic : GUIFrameLogic
     private Button? okBtn;
     private Button? cancelBtn;
 
-    private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
-
     private static UserProfileModel? Limits => App.GameMgr.GetModel<UserProfileModel>();
 
     private static UserProfileController? Profiles => App.GameMgr.GetController<UserProfileController>();

@@ -40,8 +40,6 @@ public sealed partial class PlayerInfoPopupFrameLogic : GUIFrameLogic
 
     private PlayerInfoPopupFrameLogic(UserProfile profile) => data = profile;
 
-    private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
-
     /// <summary>Asks for the profile by user id, or by account id when the user id is empty, and opens the card on success.</summary>
     public static void Open(string? uid, string? aid, Action<bool>? openCallback)
     {

@@ -14,8 +14,6 @@ public sealed class FanListPopupLogic : GUIFrameLogic
     private KorvaDynamicScrollView? scrollView;
     private Button? closeButton;
 
-    private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
-
     public IReadOnlyList<UserLikesDetailItem.ItemData> Rows => likeInfoList;
 
     public static void Open(IEnumerable<LikeInfo> likes)

@@ -19,8 +19,6 @@ public sealed class CommonDialogLogic : GUIFrameLogic
     /// <summary>Flies the shown rewards to the top bar and then runs its completion; set only when the data asked for it.</summary>
     public Action<Action>? PlayAnim { get; private set; }
 
-    private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
-
     /// <summary>Shows the dialog unless the dialog layer already shows or opens a frame; then the request is dropped.</summary>
     public static void Open(CommonDialogData data)
     {

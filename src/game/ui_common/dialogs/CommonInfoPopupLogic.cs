@@ -13,8 +13,6 @@ public sealed class CommonInfoPopupLogic : GUIFrameLogic
 
     private CommonInfoPopupLogic(string title, string content) => (this.title, this.content) = (title, content);
 
-    private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
-
     public static void Open(string title, string content) => Frames.Open(new GUIFrameInfo
     {
         ID = RES_ID,

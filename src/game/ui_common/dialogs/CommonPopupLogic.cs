@@ -11,8 +11,6 @@ public sealed class CommonPopupLogic : GUIFrameLogic
 
     private CommonPopupLogic(CommonPopupData data) => _data = data;
 
-    private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
-
     public static void Open(CommonPopupData data)
     {
         if (Frames.GetFrame(RES_ID)?.Logic is CommonPopupLogic logic)

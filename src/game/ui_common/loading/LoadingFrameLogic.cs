@@ -12,8 +12,6 @@ public sealed class LoadingFrameLogic : GUIFrameLogic
 
     private AlphaTween? tweener;
 
-    private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
-
     public override void OnRootLoaded(string assetName, int errno)
     {
         if (Owner?.Root is not { } root)

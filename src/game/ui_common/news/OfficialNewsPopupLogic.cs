@@ -22,8 +22,6 @@ public sealed class OfficialNewsPopupLogic : GUIFrameLogic
 
     public LoginState? LoginState => App.GameMgr.GetState<LoginState>();
 
-    private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
-
     /// <summary>Opens the popup with the message; during the login there is nothing to go back to.</summary>
     public static void Open(LoginMessage message, bool backwardForbidden = false)
     {

@@ -13,8 +13,6 @@ public sealed class OptionListFramePopupLogic : GUIFrameLogic
     private Button? closeBtn;
     private bool cached;
 
-    private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
-
     public static void Open(string title, List<string> optionTexts, int selected, Action<int>? callback)
     {
         if (Frames.GetFrame(RES_ID) is { Logic: OptionListFramePopupLogic logic })

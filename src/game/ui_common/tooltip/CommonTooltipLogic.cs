@@ -14,8 +14,6 @@ public sealed partial class CommonTooltipLogic : GUIFrameLogic
     private UiRect? backgroundImg;
     private bool closeRequested;
 
-    private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
-
     public static void Open(Config config)
     {
         if (Frames.GetFrame(RES_ID) is { Logic: CommonTooltipLogic logic })

@@ -35,8 +35,6 @@ public sealed partial class TopBarFrameLogic : GUIFrameLogic
     private Node? backButton;
     private Node? infoButton;
 
-    private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
-
     private static UserEconomyModel? Economy => App.GameMgr.GetModel<UserEconomyModel>();
 
     public override void OnRootLoaded(string assetName, int errno)

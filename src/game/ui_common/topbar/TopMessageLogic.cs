@@ -6,8 +6,6 @@ public sealed class TopMessageLogic : GUIFrameLogic
     public const string FrameId = "ui_top_message";
     public const int DISPLAY_DURATION = 1000;
 
-    private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
-
     public static void ShowQuest(string? questId)
     {
         if (quest.GetById(questId) is not { } row)

@@ -65,8 +65,6 @@ public sealed partial class BattleResultFrameLogic : GUIFrameLogic, IBattleResul
 
     private static BattleResultView? View => App.GameMgr.GetView<BattleResultView>();
 
-    private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
-
     public override void OnRootLoaded(string assetName, int errno)
     {
         if (Owner?.Root is not { } root)

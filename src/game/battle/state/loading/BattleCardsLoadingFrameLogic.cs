@@ -26,8 +26,6 @@ public abstract class BattleCardsLoadingFrameLogic : GUIFrameLogic, IBattleLoadi
     /// <summary>The tip on show: "ID_LOADING_TIP_" and a number below 20.</summary>
     public string LoadingTipId { get; private set; } = "";
 
-    protected static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
-
     protected int LocalCamp => Model?.LocalTankData?.camp ?? 0;
 
     public override void OnRootLoaded(string assetName, int errno)

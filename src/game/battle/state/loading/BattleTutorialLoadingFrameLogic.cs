@@ -9,8 +9,6 @@ public sealed class BattleTutorialLoadingFrameLogic : GUIFrameLogic, IBattleLoad
 
     public BattleModel? Model { get; } = App.GameMgr.GetModel<BattleModel>();
 
-    private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
-
     public void StartLoading()
     {
         (checking, loadingFinish, hasSendEnterTutorial) = (true, false, false);

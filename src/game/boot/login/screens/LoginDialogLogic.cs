@@ -9,8 +9,6 @@ public abstract class LoginDialogLogic : GUIFrameLogic
 
     protected abstract string DialogId { get; }
 
-    protected static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
-
     protected abstract void OnConfirm();
 
     public override void OnRootLoaded(string assetName, int errno)

@@ -31,8 +31,6 @@ public sealed class OfferLogic : GUIFrameLogic
     private Label? _txtPricesIAPSale;
     private Node? _txtFree;
 
-    private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
-
     private static OfferModel? Model => App.GameMgr.GetModel<OfferModel>();
 
     /// <summary>Opens on the last offer when it opens by itself, on the first when the player asked; nothing without an offer.</summary>

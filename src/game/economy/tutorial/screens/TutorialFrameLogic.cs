@@ -31,8 +31,6 @@ public sealed class TutorialFrameLogic : GUIFrameLogic
     private int shownHand;
     private UiRect? referRect;
 
-    private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
-
     /// <summary>The one logic, handed to every instance of the frame.</summary>
     public static TutorialFrameLogic GetInstance() => instance ??= new TutorialFrameLogic();
 

@@ -8,8 +8,6 @@ public sealed class ARDisplayLogic : GUIFrameLogic
     private static Action? closeBtnClickedCallback;
     private KorvaAnimButton? backBtn;
 
-    private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
-
     /// <summary>The callback runs when the back button closes the screen.</summary>
     public static void Open(Action? onClosed)
     {

@@ -19,8 +19,6 @@ public sealed class ClanInfoEditPopupLogic : GUIFrameLogic
     private InputField? descInputField;
     private bool registered;
 
-    private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
-
     private static ClanModel? Model => App.Instance is null ? null : App.GameMgr.GetModel<ClanModel>();
 
     public ClanInfoReq Request => curClanInfoReq;

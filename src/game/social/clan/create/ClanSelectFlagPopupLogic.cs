@@ -12,8 +12,6 @@ public sealed class ClanSelectFlagPopupLogic : GUIFrameLogic
     private List<string> flagList = [];
     private bool cached;
 
-    private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
-
     public IReadOnlyList<ClanFlagItem.ItemData> Rows => rows;
 
     /// <param name="curSelectedIndex">The badge to mark; −1 for none.</param>

@@ -24,8 +24,6 @@ public sealed class ClanEventChestPopopLogic : GUIFrameLogic
     private RedeemerData? box;
     private readonly BoxItemRows rows = new();
 
-    private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
-
     /// <summary>The rows of the box's items now shown.</summary>
     public IReadOnlyList<Node> ContentRows => rows.Shown;
 

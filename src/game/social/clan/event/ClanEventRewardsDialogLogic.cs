@@ -21,8 +21,6 @@ public sealed class ClanEventRewardsDialogLogic : GUIFrameLogic
     private string redeemerId = "";
     private bool claiming;
 
-    private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
-
     public static void Open(int clanHonor, string redeemerId)
     {
         if (Frames.GetFrame(RES_ID) is { Logic: ClanEventRewardsDialogLogic shown } frame)

@@ -13,8 +13,6 @@ public sealed class ClanMemberPopupLogic : GUIFrameLogic
     private bool cached;
     private List<ClanMember> memberList = [];
 
-    private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
-
     public IReadOnlyList<ClanMember> Members => memberList;
 
     /// <summary>Sorts the list in place, hands it to the popup and opens it.</summary>

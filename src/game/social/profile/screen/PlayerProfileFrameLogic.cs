@@ -23,8 +23,6 @@ public sealed class PlayerProfileFrameLogic : GUIFrameLogic
 
     private PlayerProfileFrameLogic(UserProfile profile) => curProfile = profile;
 
-    private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
-
     private static BlockScreenView? Block => App.GameMgr.GetView<BlockScreenView>();
 
     public UserProfile CurProfile => curProfile;
