@@ -121,6 +121,14 @@ public static class FriendRoutes
             lobby.Companions.Answer(lobby, call, other, outbox);
             return 0;
         }
+        if (UserSettings.Of(tx, other).FriendConfirm != UserSettings.On)
+        {
+            // A player who asked not to confirm their friends takes the request as it comes; both hear of the friendship.
+            Friendships.Befriend(tx, call.Uid, other, call.Now.ToUnixTimeSeconds());
+            outbox.Add(call.Uid, Opcode.SC_FRIEND_ACCEPT_REQUEST, lobby.Friends.Record(call, other, call.Uid));
+            outbox.Add(other, Opcode.SC_FRIEND_ACCEPT_REQUEST, lobby.Friends.Record(call, call.Uid, other));
+            return 0;
+        }
         Friendships.Ask(tx, call.Uid, other, call.Day, call.Now.ToUnixTimeSeconds());
         outbox.Add(other, Opcode.SC_FRIEND_NEW_REQUEST, lobby.Friends.Record(call, call.Uid, other));
         return 0;

@@ -48,6 +48,26 @@ public sealed class FriendTests
     }
 
     [Fact]
+    public async Task A_player_who_needs_no_confirmation_becomes_a_friend_on_the_request_and_both_hear_of_it()
+    {
+        await using var server = await TestServer.Start();
+        using var ann = server.Client("device-ann");
+        using var bob = server.Client("device-bob");
+        await ann.LogIn();
+        await bob.LogIn();
+        using var annPush = await PushListener.Connect(server.Server, ann.Login!.PushToken);
+        using var bobPush = await PushListener.Connect(server.Server, bob.Login!.PushToken);
+        Assert.Equal(0, (await bob.Post<UserSetting>(Routes.User.SetSetting, new UserSettingReq { Key = "friendConfirm", Value = false })).Code);
+
+        Assert.Equal(0, (await ann.Post<FriendRes>(Routes.Friend.RequestSend, To(bob))).Code);
+        Assert.Equal(bob.Login.UserProfile.Uid, (await annPush.Next<FriendRes>(Opcode.SC_FRIEND_ACCEPT_REQUEST)).Uid);
+        Assert.Equal(ann.Login.UserProfile.Uid, (await bobPush.Next<FriendRes>(Opcode.SC_FRIEND_ACCEPT_REQUEST)).Uid);
+        Assert.Contains(await Friends(bob), entry => entry.Uid == ann.Login.UserProfile.Uid);
+        Assert.Contains(await Friends(ann), entry => entry.Uid == bob.Login.UserProfile.Uid);
+        Assert.DoesNotContain(await Friends(bob, Routes.Friend.RequestList), entry => entry.Uid == ann.Login.UserProfile.Uid);
+    }
+
+    [Fact]
     public async Task A_block_ends_the_friendship_and_refuses_requests_both_ways_until_it_is_lifted()
     {
         await using var server = await TestServer.Start();
