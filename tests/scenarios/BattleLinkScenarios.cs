@@ -8,7 +8,7 @@ public sealed class BattleLinkScenarios : Scenario
 {
     private static BattleProcessController Process => App.Controller<BattleProcessController>();
 
-    private static BattleStage? Stage => App.Instance is null ? null : App.GameMgr.SceneMgr.Stage as BattleStage;
+    private static BattleStage? Stage => App.GameMgrOrNull?.SceneMgr.Stage as BattleStage;
 
     private static bool Playing() => App.Instance is not null && App.GameMgr.GetState<BattleState>() is { CurSubState: BattleState.SubState.Normal }
         && Stage is { IsPlaying: true } && App.GameMgr.GetController<BattleNetworkController>() is { BattleMsgEnable: true };

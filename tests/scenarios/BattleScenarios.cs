@@ -13,7 +13,7 @@ public sealed class BattleScenarios : Scenario
 {
     private const int Finger = 7;
 
-    private static BattleStage? Stage => App.Instance is null ? null : App.GameMgr.SceneMgr.Stage as BattleStage;
+    private static BattleStage? Stage => App.GameMgrOrNull?.SceneMgr.Stage as BattleStage;
 
     private static BattleView? View => App.GameMgr.GetView<BattleView>();
 

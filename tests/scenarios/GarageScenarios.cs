@@ -8,7 +8,7 @@ public sealed class GarageScenarios : Scenario
 {
     private const string Garage = "ui_garage";
 
-    private static UserGarageModel? Tanks => App.Instance is null ? null : App.GameMgr.GetModel<UserGarageModel>();
+    private static UserGarageModel? Tanks => App.GameMgrOrNull?.GetModel<UserGarageModel>();
 
     private void Press(string frame, string path)
     {

@@ -8,7 +8,7 @@ namespace Tamblo.Tests.Scenarios;
 
 public sealed class TutorialScenarios : Scenario
 {
-    private static BattleStage? Stage => App.Instance is null ? null : App.GameMgr.SceneMgr.Stage as BattleStage;
+    private static BattleStage? Stage => App.GameMgrOrNull?.SceneMgr.Stage as BattleStage;
 
     private static Func<bool> Reached(Lesson step) => () => Stage is { CurState: BattleStage.State.Tutorial } stage && stage.CurTutorialState >= step;
 

@@ -32,7 +32,7 @@ public sealed class WalkthroughTests
 
     private static GUIFrameMgr Frames => Screens.Frames;
 
-    private static BattleStage? Stage => App.Instance is null ? null : App.GameMgr.SceneMgr.Stage as BattleStage;
+    private static BattleStage? Stage => App.GameMgrOrNull?.SceneMgr.Stage as BattleStage;
 
     [Fact]
     public void A_newcomer_plays_from_the_first_screen_through_a_battle_and_every_screen_of_home()

@@ -30,7 +30,7 @@ public sealed partial class GUIFrameMgr
         canvasWorldRes = Packaged.Load<Template>(WorldCanvasPath);
     }
 
-    private static Camera? SceneCamera => App.Instance?.GetGameMgr().SceneMgr.Camera.PelmoCamera;
+    private static Camera? SceneCamera => App.GameMgrOrNull?.SceneMgr.Camera.PelmoCamera;
 
     private static Canvas RootCanvas(string path, string name)
     {

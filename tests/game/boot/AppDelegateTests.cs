@@ -25,7 +25,7 @@ public sealed class AppDelegateTests : AppTest
 
     public override void Dispose()
     {
-        App.Instance?.GetGameMgr().ClearServices();
+        App.GameMgrOrNull?.ClearServices();
         // A link's attempt may still be on its way to the silent server; one that came after the server went would be refused.
         Until(() => Count("sock conn thread start...") == Count("sock conn thread end normally"));
         silent.Stop();

@@ -27,7 +27,7 @@ public abstract class Scenario : AppTest
 
     protected static GUIFrameMgr Frames => Screens.Frames;
 
-    protected static LoginState? Login => App.Instance is null ? null : App.GameMgr.GetState(LoginState.StateId) as LoginState;
+    protected static LoginState? Login => App.GameMgrOrNull?.GetState(LoginState.StateId) as LoginState;
 
     /// <summary>The step that the login is at, or empty.</summary>
     protected static string LoginStep => Login?.StateManager?.CurState?.Name ?? "";

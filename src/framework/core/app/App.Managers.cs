@@ -12,6 +12,10 @@ public sealed partial class App
     public static RudpMgr RudpMgr => Instance!.rudpMgr;
     public static LuaMgr LuaMgr => Instance!.luaMgr;
     public static GameMgr GameMgr => Instance!.gameMgr;
+
+    /// <summary>The game manager while an application runs; null before the start and after the shutdown.</summary>
+    public static GameMgr? GameMgrOrNull => Instance?.gameMgr;
+
     public static DownloadMgr DLMgr => Instance!.dlMgr;
     public static CacheAssetMgr CacheAssetMgr => Instance!.cacheAssetMgr;
     public static ResMgr ResMgr => Instance!.resMgr;

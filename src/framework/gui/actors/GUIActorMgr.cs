@@ -24,7 +24,7 @@ public sealed class GUIActorMgr
         uiActorCam = camera.Add<Camera>();
         (uiActorCam.Orthographic, uiActorCam.OrthographicSize, uiActorCam.Depth) = (true, CAM_SIZE, CAM_DEPTH);
         (uiActorCam.LayerMask, uiActorCam.ClearsColor) = (1 << gfx, false);
-        if (App.Instance?.GetGameMgr().SceneMgr.Camera.PelmoCamera is { } scene)
+        if (App.GameMgrOrNull?.SceneMgr.Camera.PelmoCamera is { } scene)
             scene.LayerMask = int.MaxValue & ~(1 << gfx);
         container = SysUtil.CreateEmptyGameObj("ui_gfx_container");
     }

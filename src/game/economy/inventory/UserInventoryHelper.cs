@@ -3,7 +3,7 @@ namespace Korva.Game;
 /// <summary>Look-ups in the inventory and whether the player owns enough for a cost.</summary>
 public static class UserInventoryHelper
 {
-    private static UserInventoryModel? Inventory => App.Instance is null ? null : App.GameMgr.GetModel<UserInventoryModel>();
+    private static UserInventoryModel? Inventory => App.GameMgrOrNull?.GetModel<UserInventoryModel>();
 
     public static RedeemerData? GetRedeemerInventory(string? id)
     {

@@ -10,7 +10,7 @@ public sealed partial class StoreController : Controller
 {
     public override string ID => "StoreController";
 
-    public static StoreController? Instance => App.Instance is null ? null : App.GameMgr.GetController<StoreController>();
+    public static StoreController? Instance => App.GameMgrOrNull?.GetController<StoreController>();
 
     /// <summary>True, after running <paramref name="success"/>, when the player holds the cost; otherwise opens its shortfall dialog.</summary>
     public static bool CheckCurrency(RedeemerData? cost, Action? success, Action? cancel)

@@ -67,7 +67,7 @@ public sealed partial class TutorialManager
             stateMachines.GetValueOrDefault(TutorialModel.FTE_UNLOCK_TANK)?.End();
     }
 
-    private static TutorialController? Controller => App.Instance is null ? null : App.GameMgr.GetController<TutorialController>();
+    private static TutorialController? Controller => App.GameMgrOrNull?.GetController<TutorialController>();
 
     private void Build(string key, Action onEnd, (string Event, string Anchor, string Step, bool RecordOnly)[] steps)
     {

@@ -9,7 +9,7 @@ public sealed class UserController : Controller
 
     public override string ID => "UserController";
 
-    public static UserController? Instance => App.Instance is null ? null : App.GameMgr.GetController<UserController>();
+    public static UserController? Instance => App.GameMgrOrNull?.GetController<UserController>();
 
     /// <summary>The form that reply handlers use.</summary>
     public static void OnRefreshBaseProperty(BaseUserProperty? property) => Instance?.UpdateBaseUserProperty(property);

@@ -39,7 +39,7 @@ public sealed class TankTechInfo
     {
         get
         {
-            var chips = App.Instance is null ? null : App.GameMgr.GetModel<UserInventoryModel>()?.GetRedeemerList("tech_chip");
+            var chips = App.GameMgrOrNull?.GetModel<UserInventoryModel>()?.GetRedeemerList("tech_chip");
             return chips?.FirstOrDefault(chip => string.Equals(chip.ID, TechChipRedeemerID, StringComparison.Ordinal))?.Quantity ?? 0;
         }
     }

@@ -29,7 +29,7 @@ public sealed partial class HomeMap : Map
     public override string ID => MapId;
 
     /// <summary>The home scene when it is the scene manager's map.</summary>
-    public static HomeMap? Current => App.Instance is null ? null : App.GameMgr.SceneMgr.Map as HomeMap;
+    public static HomeMap? Current => App.GameMgrOrNull?.SceneMgr.Map as HomeMap;
 
     /// <summary>The scene has loaded and its nodes are found.</summary>
     public bool IsSceneLoaded { get; private set; }

@@ -38,5 +38,5 @@ public sealed class ServerIndicator : Component
         Region = reg;
     }
 
-    internal static StageSnmp? Snmp => App.Instance is null ? null : App.GameMgr.GetService<StageService>()?.Snmp;
+    internal static StageSnmp? Snmp => App.GameMgrOrNull?.GetService<StageService>()?.Snmp;
 }

@@ -73,7 +73,7 @@ public sealed partial class DebugStatsService : Service
         using var process = System.Diagnostics.Process.GetCurrentProcess();
         var heap = GC.GetTotalMemory(false);
         var fps = float.IsPositiveInfinity(lastSecondFps) ? "infinity" : lastSecondFps.ToString("0", CultureInfo.InvariantCulture);
-        var rtt = RttField(App.Instance?.GetGameMgr().GetService<StageService>()?.Rtt);
+        var rtt = RttField(App.GameMgrOrNull?.GetService<StageService>()?.Rtt);
         systemLabel = string.Create(CultureInfo.InvariantCulture,
             $"fps:{fps} rtt:{rtt} am:{Environment.WorkingSet / Mebibyte} rm:{process.PrivateMemorySize64 / Mebibyte} mhm:{Math.Max(GC.GetGCMemoryInfo().HeapSizeBytes, heap) / Mebibyte} mum:{heap / Mebibyte}");
     }

@@ -4,7 +4,7 @@ namespace Korva.Game;
 
 public sealed partial class ChatController
 {
-    private static ChatService? Service => App.Instance is null ? null : App.GameMgr.GetService<ChatService>();
+    private static ChatService? Service => App.GameMgrOrNull?.GetService<ChatService>();
 
     /// <summary>
     /// A message in real time: acknowledged only once it is stored, so one whose write failed comes again with the

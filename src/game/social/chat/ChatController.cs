@@ -33,7 +33,7 @@ public sealed partial class ChatController
     private static ChatFrameLogic? OpenLogic =>
         App.Instance is not null && App.GameMgr.GUIMgr.GUIFrameMgr.GetFrame(ChatFrameLogic.ID) is { IsDisplayed: true, Logic: ChatFrameLogic logic } ? logic : null;
 
-    public static string GetMyUid() => App.Instance is null ? "" : App.GameMgr.GetModel<UserModel>()?.Uid ?? "";
+    public static string GetMyUid() => App.GameMgrOrNull?.GetModel<UserModel>()?.Uid ?? "";
 
     /// <summary>Both partners of a conversation get the same id, whoever wrote.</summary>
     public static string GetChannelID(string a, string b) =>
@@ -116,7 +116,7 @@ public sealed partial class ChatController
         _users.AddRange(sorted);
     }
 
-    private static NotificationCountService? Badges => App.Instance is null ? null : App.GameMgr.GetService<NotificationCountService>();
+    private static NotificationCountService? Badges => App.GameMgrOrNull?.GetService<NotificationCountService>();
 
     private static void AddToBadge(string uid, int delta)
     {

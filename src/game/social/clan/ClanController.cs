@@ -20,7 +20,7 @@ public sealed class ClanController : Controller
 
     private static HttpRouter Api => App.HttpMgr.Router;
 
-    private static ClanModel? Model => App.Instance is null ? null : App.GameMgr.GetModel<ClanModel>();
+    private static ClanModel? Model => App.GameMgrOrNull?.GetModel<ClanModel>();
 
     public override void OnStart()
     {

@@ -29,9 +29,9 @@ public sealed class ClanFrameLogic : GUIFrameLogic
     private string initialPage = "";
     private bool isRegistered;
 
-    private static ClanModel? Model => App.Instance is null ? null : App.GameMgr.GetModel<ClanModel>();
+    private static ClanModel? Model => App.GameMgrOrNull?.GetModel<ClanModel>();
 
-    private static ClanController? Controller => App.Instance is null ? null : App.GameMgr.GetController<ClanController>();
+    private static ClanController? Controller => App.GameMgrOrNull?.GetController<ClanController>();
 
     /// <summary>The open frame's logic, which takes the page that the next opening asks for.</summary>
     public static ClanFrameLogic? Current => App.GameMgr.GUIMgr.GUIFrameMgr.GetFrame(RES_ID)?.Logic as ClanFrameLogic;

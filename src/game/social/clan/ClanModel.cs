@@ -61,9 +61,9 @@ public sealed partial class ClanModel : Model
     /// <summary>The short event status of the home refresh.</summary>
     public ClanEventSimpleStatus? ClanEventSimpleStatus { get; private set; }
 
-    private static NotificationCountService? Badges => App.Instance is null ? null : App.GameMgr.GetService<NotificationCountService>();
+    private static NotificationCountService? Badges => App.GameMgrOrNull?.GetService<NotificationCountService>();
 
-    private static UserModel? User => App.Instance is null ? null : App.GameMgr.GetModel<UserModel>();
+    private static UserModel? User => App.GameMgrOrNull?.GetModel<UserModel>();
 
     public override void OnStart()
     {

@@ -17,9 +17,9 @@ public sealed class FriendController : Controller
 
     private static HttpRouter Api => App.HttpMgr.Router;
 
-    private static FriendModel? Model => App.Instance is null ? null : App.GameMgr.GetModel<FriendModel>();
+    private static FriendModel? Model => App.GameMgrOrNull?.GetModel<FriendModel>();
 
-    private static EventMgr? Bus => App.Instance is null ? null : App.GameMgr.EventMgr;
+    private static EventMgr? Bus => App.GameMgrOrNull?.EventMgr;
 
     public override void OnStart()
     {

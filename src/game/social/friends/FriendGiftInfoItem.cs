@@ -22,7 +22,7 @@ public sealed class FriendGiftInfoItem : KorvaDynamicScrollViewItem
     private Label? redeemerAmount;
     private Button? acceptButton;
 
-    private static FriendModel? Model => App.Instance is null ? null : App.GameMgr.GetModel<FriendModel>();
+    private static FriendModel? Model => App.GameMgrOrNull?.GetModel<FriendModel>();
 
     protected override void OnCreate()
     {

@@ -37,7 +37,7 @@ public sealed class FriendInfoItem : KorvaDynamicScrollViewItem
     private Button? acceptButton;
     private Button? removeButton;
 
-    private static FriendModel? Model => App.Instance is null ? null : App.GameMgr.GetModel<FriendModel>();
+    private static FriendModel? Model => App.GameMgrOrNull?.GetModel<FriendModel>();
 
     private static FriendController? Controller => App.GameMgr.GetController<FriendController>();
 

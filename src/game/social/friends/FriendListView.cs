@@ -43,9 +43,9 @@ public sealed class FriendListView
 
     private Node? BottomBar => bottomButton?.Node.Parent;
 
-    private static FriendModel? Model => App.Instance is null ? null : App.GameMgr.GetModel<FriendModel>();
+    private static FriendModel? Model => App.GameMgrOrNull?.GetModel<FriendModel>();
 
-    private static FriendController? Controller => App.Instance is null ? null : App.GameMgr.GetController<FriendController>();
+    private static FriendController? Controller => App.GameMgrOrNull?.GetController<FriendController>();
 
     private string? ListEvent => viewType switch
     {

@@ -71,9 +71,9 @@ public sealed partial class FriendModel : Model
         }
     }
 
-    private static EventMgr? Bus => App.Instance is null ? null : App.GameMgr.EventMgr;
+    private static EventMgr? Bus => App.GameMgrOrNull?.EventMgr;
 
-    private static NotificationCountService? Badges => App.Instance is null ? null : App.GameMgr.GetService<NotificationCountService>();
+    private static NotificationCountService? Badges => App.GameMgrOrNull?.GetService<NotificationCountService>();
 
     public override void OnStart()
     {

@@ -16,7 +16,7 @@ public sealed class LeaderboardController : Controller
 
     public override string ID => "LeaderboardController";
 
-    private static LeaderboardModel? Model => App.Instance is null ? null : App.GameMgr.GetModel<LeaderboardModel>();
+    private static LeaderboardModel? Model => App.GameMgrOrNull?.GetModel<LeaderboardModel>();
 
     public void GetUserLeaderboard(string type, string region, HttpRouter.HttpHandler? h) =>
         App.HttpMgr.Router.Get(Routes.Leaderboard.Users, new Dictionary<string, string> { ["type"] = type, ["region"] = region },

@@ -11,7 +11,7 @@ public sealed class SysMailController : Controller
 
     private static HttpRouter Api => App.HttpMgr.Router;
 
-    private static SysMailModel? Model => App.Instance is null ? null : App.GameMgr.GetModel<SysMailModel>();
+    private static SysMailModel? Model => App.GameMgrOrNull?.GetModel<SysMailModel>();
 
     // The route is written without its slash; the router adds it before signing.
     public void RequestMails(HttpRouter.HttpHandler? handler) =>

@@ -26,7 +26,7 @@ public sealed class NotificationItem : Component, INotificationCount
         }
     }
 
-    private static NotificationCountService? Service => App.Instance?.GetGameMgr().GetService<NotificationCountService>();
+    private static NotificationCountService? Service => App.GameMgrOrNull?.GetService<NotificationCountService>();
 
     protected override void OnCreate() => NotificationID = notificationID;
 

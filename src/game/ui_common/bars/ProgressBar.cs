@@ -83,7 +83,7 @@ public class ProgressBar : Component
     }
 
     private static void PlayCountSound() =>
-        App.Instance?.GetGameMgr().GetService<GlobalSoundService>()?.PlaySound("afx_ui_count_change", SingleSoundPlayer.PlayMode.PlayAdditively);
+        App.GameMgrOrNull?.GetService<GlobalSoundService>()?.PlaySound("afx_ui_count_change", SingleSoundPlayer.PlayMode.PlayAdditively);
 
     public static string Text(int cur, int max, bool asPercent) => (asPercent, max) switch
     {

@@ -30,7 +30,7 @@ public sealed partial class BlockScreenFilter : HttpFilter
     private static void Switch(HttpRequest req, bool on)
     {
         var config = req.UserData?.GetValueOrDefault(ConfigKey) as BlockScreenConfig;
-        if (config is { SkipBlockScreen: true } || App.Instance?.GetGameMgr().GetView<BlockScreenView>() is not { } view)
+        if (config is { SkipBlockScreen: true } || App.GameMgrOrNull?.GetView<BlockScreenView>() is not { } view)
             return;
         var icon = config?.NeedLoadingIcon ?? true;
         if (on)

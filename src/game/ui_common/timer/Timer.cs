@@ -34,7 +34,7 @@ public sealed class Timer : Component
 
     /// <summary>Now, in Unix seconds: the server's clock when its service runs, else the device's.</summary>
     public static Func<long> Now { get; set; } = () =>
-        App.Instance?.GetGameMgr().GetService<ServerTimeService>()?.CurrentTimestamp ?? SysTimeUtil.GetCurrentTimestamp();
+        App.GameMgrOrNull?.GetService<ServerTimeService>()?.CurrentTimestamp ?? SysTimeUtil.GetCurrentTimestamp();
 
     public void SetCountDownEndCallback(Action? callback) => CountDownEndCallback = callback;
 

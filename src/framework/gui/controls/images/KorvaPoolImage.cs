@@ -8,7 +8,7 @@ public sealed class KorvaPoolImage : KorvaImage
         if (!Accept(name))
             return false;
         Hide(border);
-        if (App.Instance?.GetGameMgr().GetService<ImgPool>() is not { } pool)
+        if (App.GameMgrOrNull?.GetService<ImgPool>() is not { } pool)
         {
             Logger.LogError("img pool is missing");
             return false;

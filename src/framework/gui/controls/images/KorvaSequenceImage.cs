@@ -44,7 +44,7 @@ public sealed class KorvaSequenceImage : Component
         imageDict.Clear();
         imageNameList.Clear();
         (seqIndex, areImagesReady) = (0, false);
-        var pool = App.Instance?.GetGameMgr().GetService<ImgPool>();
+        var pool = App.GameMgrOrNull?.GetService<ImgPool>();
         for (var i = 0; i < imageNum; i++)
         {
             var name = imagePrefix + i.ToString(CultureInfo.InvariantCulture) + ".png";

@@ -14,7 +14,7 @@ public sealed class IapController : Controller
 
     public override string ID => "IapController";
 
-    public static IapController? Instance => App.Instance is null ? null : App.GameMgr.GetController<IapController>();
+    public static IapController? Instance => App.GameMgrOrNull?.GetController<IapController>();
 
     public bool InPurchase => job is not null;
 

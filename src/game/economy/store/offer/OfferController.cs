@@ -16,7 +16,7 @@ public sealed class OfferController : Controller
 
     public override string ID => "OfferController";
 
-    public static OfferController? Instance => App.Instance is null ? null : App.GameMgr.GetController<OfferController>();
+    public static OfferController? Instance => App.GameMgrOrNull?.GetController<OfferController>();
 
     private static OfferModel? Model => App.GameMgr.GetModel<OfferModel>();
 

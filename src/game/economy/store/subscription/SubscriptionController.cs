@@ -7,7 +7,7 @@ public sealed class SubscriptionController : Controller
 {
     public override string ID => "SubscriptionController";
 
-    public static SubscriptionController? Instance => App.Instance is null ? null : App.GameMgr.GetController<SubscriptionController>();
+    public static SubscriptionController? Instance => App.GameMgrOrNull?.GetController<SubscriptionController>();
 
     public void GetSubscriptions(HttpRouter.HttpHandler? handler = null) =>
         App.HttpMgr.Router.GetEmpty(Routes.Subscription.List, BackgroundRequest.Chain(OnList, handler));

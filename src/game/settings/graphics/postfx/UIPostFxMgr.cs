@@ -20,7 +20,7 @@ public sealed class UIPostFxMgr(GlobalRenderMgr owner) : RenderSubMgr(owner)
 
     public bool ProfileEnable => Profile?.UIPostFx?.EnableBlur ?? false;
 
-    public GUIFrameMgr? GUIFrameMgr => App.Instance is null ? null : App.GameMgr.GUIMgr.GUIFrameMgr;
+    public GUIFrameMgr? GUIFrameMgr => App.GameMgrOrNull?.GUIMgr.GUIFrameMgr;
 
     public override void Start()
     {

@@ -38,7 +38,7 @@ public sealed class ClanMessageItem : KorvaDynamicScrollViewItem
         [ClanDef.ClanMsgJoined] = 6,
     };
 
-    private static ClanModel? Model => App.Instance is null ? null : App.GameMgr.GetModel<ClanModel>();
+    private static ClanModel? Model => App.GameMgrOrNull?.GetModel<ClanModel>();
 
     public override void SetData(object? data)
     {
@@ -119,7 +119,7 @@ public sealed class ClanMessageItem : KorvaDynamicScrollViewItem
             ShowLayout(null);
             return;
         }
-        var line = Compose(_data, Model, App.Instance is null ? null : App.GameMgr.GetModel<UserModel>());
+        var line = Compose(_data, Model, App.GameMgrOrNull?.GetModel<UserModel>());
         ShowLayout(line.Side);
         var (portrait, label) = line.Side switch
         {

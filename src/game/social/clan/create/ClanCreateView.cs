@@ -36,7 +36,7 @@ public sealed class ClanCreateView
         ClearForm();
     }
 
-    private static ClanModel? Model => App.Instance is null ? null : App.GameMgr.GetModel<ClanModel>();
+    private static ClanModel? Model => App.GameMgrOrNull?.GetModel<ClanModel>();
 
     public ClanInfoReq Request => curClanInfoReq;
 

@@ -19,7 +19,7 @@ public sealed class ClanInfoEditPopupLogic : GUIFrameLogic
     private InputField? descInputField;
     private bool registered;
 
-    private static ClanModel? Model => App.Instance is null ? null : App.GameMgr.GetModel<ClanModel>();
+    private static ClanModel? Model => App.GameMgrOrNull?.GetModel<ClanModel>();
 
     public ClanInfoReq Request => curClanInfoReq;
 

@@ -46,7 +46,7 @@ public sealed class ClanInfoForm(ClanInfoReq request, Node? root, string prefix)
         bound = [];
     }
 
-    private static ClanConfig? Config => App.Instance is null ? null : App.GameMgr.GetModel<ClanModel>()?.ClanConfig;
+    private static ClanConfig? Config => App.GameMgrOrNull?.GetModel<ClanModel>()?.ClanConfig;
 
     /// <summary>Missing choices take their defaults: the display language, open to anyone, the first requirement offered.</summary>
     public static void FillDefaults(ClanInfoReq request, ClanConfig? config, string displayLanguage)

@@ -72,7 +72,7 @@ public sealed class ClanEventView
         joinBattleBtn?.Clicked.Add(OnJoinBattleBtnClicked);
     }
 
-    private static ClanModel? Model => App.Instance is null ? null : App.GameMgr.GetModel<ClanModel>();
+    private static ClanModel? Model => App.GameMgrOrNull?.GetModel<ClanModel>();
 
     public Node? Root => root;
 

@@ -25,9 +25,9 @@ public sealed class ClanMemberItem : KorvaDynamicScrollViewItem
     private ClanMember? curData;
     private bool cached;
 
-    private static ClanModel? Model => App.Instance is null ? null : App.GameMgr.GetModel<ClanModel>();
+    private static ClanModel? Model => App.GameMgrOrNull?.GetModel<ClanModel>();
 
-    private static ClanController? Controller => App.Instance is null ? null : App.GameMgr.GetController<ClanController>();
+    private static ClanController? Controller => App.GameMgrOrNull?.GetController<ClanController>();
 
     public ClanMember? Data => curData;
 

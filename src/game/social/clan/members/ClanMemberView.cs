@@ -21,9 +21,9 @@ public sealed class ClanMemberView
         RegisterHandlers();
     }
 
-    private static ClanModel? Model => App.Instance is null ? null : App.GameMgr.GetModel<ClanModel>();
+    private static ClanModel? Model => App.GameMgrOrNull?.GetModel<ClanModel>();
 
-    private static ClanController? Controller => App.Instance is null ? null : App.GameMgr.GetController<ClanController>();
+    private static ClanController? Controller => App.GameMgrOrNull?.GetController<ClanController>();
 
     public IReadOnlyList<ClanMember> Rows => rows;
 

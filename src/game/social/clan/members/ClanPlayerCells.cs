@@ -36,7 +36,7 @@ public sealed class ClanPlayerCells
     public static ClanPlayerCells Of(Node row) => new(row);
 
     public static bool IsMe(string? uid) =>
-        !string.IsNullOrEmpty(uid) && uid == (App.Instance is null ? null : App.GameMgr.GetModel<UserModel>()?.Uid);
+        !string.IsNullOrEmpty(uid) && uid == App.GameMgrOrNull?.GetModel<UserModel>()?.Uid;
 
     /// <summary>A member: highlight, portrait, flag, name, title and points.</summary>
     public void Show(ClanMember member)

@@ -19,7 +19,7 @@ public sealed class ClanRequestItem : KorvaDynamicScrollViewItem
     private ClanRequest? curData;
     private bool cached;
 
-    private static ClanController? Controller => App.Instance is null ? null : App.GameMgr.GetController<ClanController>();
+    private static ClanController? Controller => App.GameMgrOrNull?.GetController<ClanController>();
 
     public ClanRequest? Data => curData;
 

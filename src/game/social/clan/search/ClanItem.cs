@@ -34,9 +34,9 @@ public sealed class ClanItem : KorvaDynamicScrollViewItem
     /// <summary>Which page the row belongs to: a setting of the page's row template.</summary>
     public ClanSearchJoinView.ViewType ViewType { get; set; }
 
-    private static ClanModel? Model => App.Instance is null ? null : App.GameMgr.GetModel<ClanModel>();
+    private static ClanModel? Model => App.GameMgrOrNull?.GetModel<ClanModel>();
 
-    private static ClanController? Controller => App.Instance is null ? null : App.GameMgr.GetController<ClanController>();
+    private static ClanController? Controller => App.GameMgrOrNull?.GetController<ClanController>();
 
     public Clan? Data => curData;
 
@@ -161,7 +161,7 @@ public sealed class ClanItem : KorvaDynamicScrollViewItem
         }, false);
     }
 
-    private static long RankPoints => App.Instance is null ? 0 : App.GameMgr.GetModel<UserEconomyModel>()?.RankBattlePoint ?? 0;
+    private static long RankPoints => App.GameMgrOrNull?.GetModel<UserEconomyModel>()?.RankBattlePoint ?? 0;
 
     private void UpdateJoinView()
     {

@@ -52,9 +52,9 @@ public sealed class ClanSearchJoinView
         RegisterHandlers();
     }
 
-    private static ClanModel? Model => App.Instance is null ? null : App.GameMgr.GetModel<ClanModel>();
+    private static ClanModel? Model => App.GameMgrOrNull?.GetModel<ClanModel>();
 
-    private static ClanController? Controller => App.Instance is null ? null : App.GameMgr.GetController<ClanController>();
+    private static ClanController? Controller => App.GameMgrOrNull?.GetController<ClanController>();
 
     public int CurPageStartIndex => curPageStartIndex;
 
