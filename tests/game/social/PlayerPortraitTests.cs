@@ -48,4 +48,29 @@ public sealed class PlayerPortraitTests : ShippedScreensTest
         Assert.False(portrait.tierFrameImg.SetAssetName(PlayerPortrait.DefaultFrame));
         TakeErrors();
     }
+
+    [Fact]
+    public void The_default_picture_stands_in_while_the_players_own_loads_and_when_it_cannot_be_had()
+    {
+        var node = PackedContent.Load<Template>("player_portrait.prefab")!.Instantiate();
+        Step();
+        var portrait = node.Get<PlayerPortrait>()!;
+        var image = portrait.korvaImage!.Node.Get<Image>()!;
+        var picture = image.Sprite;
+
+        portrait.SetPortrait("", "avatar_scout", "");
+        Assert.True(image.Enabled);
+        Assert.Same(picture, image.Sprite);
+        Until(() => image.Sprite != picture);
+        Assert.True(image.Enabled);
+
+        portrait.SetPortrait("no_such_picture", "", "");
+        Assert.True(image.Enabled);
+        Assert.Same(picture, image.Sprite);
+        Step();
+        Step();
+        Assert.True(image.Enabled);
+        Assert.Same(picture, image.Sprite);
+        TakeErrors();
+    }
 }

@@ -10,9 +10,13 @@ public sealed class PlayerPortrait : Component
     /// <summary>Absent on portraits that have no frame.</summary>
     public KorvaImage? tierFrameImg { get; set; }
 
-    /// <summary>Empty arguments clear the slot: the default picture in the plain frame.</summary>
+    /// <summary>
+    /// Empty arguments clear the slot: the default picture in the plain frame. The default picture also stands in while
+    /// the player's own one loads, and when it cannot be had.
+    /// </summary>
     public void SetPortrait(string? picUrl, string? avatarId, string? portraitName)
     {
+        korvaImage?.DefaultWhileLoading = true;
         korvaImage?.SetAssetName(PictureName(picUrl, avatarId));
         tierFrameImg?.SetAssetName(string.IsNullOrEmpty(portraitName) ? DefaultFrame : portraitName);
     }

@@ -17,6 +17,9 @@ public class KorvaImage : Component
 
     protected Edges assetBorder;
 
+    /// <summary>While a picture loads, shows the one the control was made with rather than nothing.</summary>
+    public bool DefaultWhileLoading { get; set; }
+
     protected Image? Image => Node.Get<Image>();
 
     protected bool WasDestroyed => destroyFlag;
@@ -57,7 +60,12 @@ public class KorvaImage : Component
     protected void Hide(Edges border)
     {
         if (Image is { } image)
-            image.Enabled = false;
+        {
+            if (DefaultWhileLoading && defaultSprite is not null)
+                image.Sprite = defaultSprite;
+            else
+                image.Enabled = false;
+        }
         assetBorder = border;
     }
 
