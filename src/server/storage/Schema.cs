@@ -3,7 +3,7 @@ namespace Korva.Server;
 /// <summary>The tables of the database and the steps that bring an older file up to the current version.</summary>
 internal static class Schema
 {
-    public const int Version = 16;
+    public const int Version = 17;
 
     private static readonly string[] Steps =
     [
@@ -170,6 +170,15 @@ internal static class Schema
         // The news that each player has seen.
         """
         CREATE TABLE IF NOT EXISTS news_read (uid TEXT NOT NULL REFERENCES users(uid), news TEXT NOT NULL, PRIMARY KEY (uid, news));
+        """,
+        // How often a player liked another on one day: a player may be liked again, free up to the day's number.
+        """
+        CREATE TABLE likes_counted (
+            uid TEXT NOT NULL REFERENCES users(uid), liker TEXT NOT NULL REFERENCES users(uid), day INTEGER NOT NULL,
+            times INTEGER NOT NULL DEFAULT 1, PRIMARY KEY (uid, liker, day));
+        INSERT INTO likes_counted (uid, liker, day, times) SELECT uid, liker, day, 1 FROM likes;
+        DROP TABLE likes;
+        ALTER TABLE likes_counted RENAME TO likes;
         """,
     ];
 

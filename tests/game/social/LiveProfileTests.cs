@@ -53,23 +53,30 @@ public sealed class LiveProfileTests : LiveServerTest
     }
 
     [Fact]
-    public void Likes_past_the_free_ones_cost_the_price_and_a_player_short_of_it_sends_nothing()
+    public void A_player_is_liked_again_free_up_to_the_days_number_then_for_the_price_and_a_player_short_of_it_sends_nothing()
     {
+        var liked = Other().UserProfile.Uid;
+        var codes = new List<int>();
         for (var i = 0; i < 5; i++)
-            Profiles.PostLike(Other().UserProfile.Uid, null, null);
+            Profiles.PostLike(liked, null, (_, res) => codes.Add(res.ErrorCode));
         Answer();
+        Assert.Equal([0, 0, 0, 0, 0], codes);
+        var profile = new UserProfile();
+        Profiles.GetUserProfileByUid(liked, (_, res) => profile = res.PbMsg<UserProfile>()!);
+        Answer();
+        Assert.False(ProfileLike.IsFree(profile.LikeToday));
         var price = App.Model<UserProfileModel>().LikePrice[0];
         var gold = Economy.Gold;
 
         // The player card applies what a like cost, as it does with every reply's gains.
-        Profiles.PostLike(Other().UserProfile.Uid, price, (_, res) => UserController.OnRefreshBaseProperty(res.PbMsg<UserLikeResult>()?.Base));
+        Profiles.PostLike(liked, price, (_, res) => UserController.OnRefreshBaseProperty(res.PbMsg<UserLikeResult>()?.Base));
         Answer();
         Assert.Equal(gold - price.Quantity, Economy.Gold);
         Assert.Equal(OnServer(price.ID), Economy.Gold);
 
         App.Controller<InventoryController>().UpdateInventory([new RedeemerData(price.ID, price.Quantity - 1)]);
         Router.Sent.Clear();
-        Profiles.PostLike(Other().UserProfile.Uid, price, null);
+        Profiles.PostLike(liked, price, null);
         Assert.Empty(Router.Sent);
         TakeErrors();
     }
@@ -77,12 +84,13 @@ public sealed class LiveProfileTests : LiveServerTest
     [Fact]
     public void A_paid_like_whose_reply_is_lost_reads_the_whole_inventory_again()
     {
+        var liked = Other().UserProfile.Uid;
         for (var i = 0; i < 5; i++)
-            Profiles.PostLike(Other().UserProfile.Uid, null, null);
+            Profiles.PostLike(liked, null, null);
         Answer();
         Router.LoseReplyOf.Add(Routes.User.Like);
 
-        Profiles.PostLike(Other().UserProfile.Uid, App.Model<UserProfileModel>().LikePrice[0], null);
+        Profiles.PostLike(liked, App.Model<UserProfileModel>().LikePrice[0], null);
         Answer();
         Answer();
 

@@ -54,6 +54,26 @@ public sealed class DatabaseTests : IDisposable
     }
 
     [Fact]
+    public void Likes_kept_once_a_day_each_count_one_when_the_file_is_brought_up_to_date()
+    {
+        using (var old = Database.Open(path))
+        {
+            old.Transact(tx =>
+            {
+                tx.Execute("DROP TABLE likes");
+                tx.Execute("CREATE TABLE likes (uid TEXT NOT NULL, liker TEXT NOT NULL, day INTEGER NOT NULL, PRIMARY KEY (uid, liker, day))");
+                tx.Execute("INSERT INTO accounts (aid, device_id, created) VALUES ('A', 'device-a', 0), ('B', 'device-b', 0)");
+                tx.Execute("INSERT INTO users (uid, aid, nickname, level, xp, avatar, flag, created) VALUES ('a', 'A', 'a', 1, 0, '', '', 0), ('b', 'B', 'b', 1, 0, '', '', 0)");
+                tx.Execute("INSERT INTO likes (uid, liker, day) VALUES ('a', 'b', 7), ('a', 'b', 8)");
+                tx.Execute("PRAGMA user_version = 16");
+            });
+        }
+
+        using var upgraded = Database.Open(path);
+        Assert.Equal([(7L, 1L), (8L, 1L)], upgraded.Read(tx => tx.Query("SELECT day, times FROM likes ORDER BY day", row => (row.GetInt64(0), row.GetInt64(1)))));
+    }
+
+    [Fact]
     public void A_refused_transaction_leaves_nothing_behind()
     {
         using var database = Database.Open(path);

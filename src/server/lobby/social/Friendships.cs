@@ -143,7 +143,7 @@ public sealed class Friendships(Lobby lobby)
             Cid = profile.Cid,
             ClanName = profile.ClanName,
             ClanBadge = profile.ClanBadge,
-            Likes = (int)call.Tx.Scalar<long>("SELECT COUNT(*) FROM likes WHERE uid = $0", uid),
+            Likes = Leaderboards.Likes(call.Tx, uid),
             Status = Status(uid),
             StageStats = new SnmpStageDeputiesStats { Stages = { lobby.Snmp.Stats(uid) } },
         };

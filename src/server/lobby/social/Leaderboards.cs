@@ -43,7 +43,7 @@ public static class Leaderboards
     private static long Stat(DbTx tx, string uid, string column) =>
         tx.Scalar<long>($"SELECT COALESCE(SUM({column}), 0) FROM battle_stats WHERE uid = $0", uid);
 
-    public static int Likes(DbTx tx, string uid) => (int)tx.Scalar<long>("SELECT COUNT(*) FROM likes WHERE uid = $0", uid);
+    public static int Likes(DbTx tx, string uid) => (int)tx.Scalar<long>("SELECT COALESCE(SUM(times), 0) FROM likes WHERE uid = $0", uid);
 
     /// <summary>The ratings of the player's tanks as they stand: level, paint, skin and every tech above level 0.</summary>
     public static int TankRating(Lobby lobby, DbTx tx, string uid) => lobby.Players.Cars(tx, uid).Sum(car =>

@@ -3,8 +3,8 @@ using proto;
 namespace Korva.Server;
 
 /// <summary>
-/// Players' profiles: reading one or several, the own name, description and avatar, avatar unlocks and likes. A day's
-/// first likes are free; later ones cost the configured price, and nobody is liked twice by one player in a day.
+/// Players' profiles: reading one or several, the own name, description and avatar, avatar unlocks and likes. A player
+/// may like another again and again: each day's first likes of one player are free, later ones cost the configured price.
 /// </summary>
 public static class ProfileRoutes
 {
@@ -93,8 +93,8 @@ public static class ProfileRoutes
     {
         var profile = lobby.Players.Profile(call.Tx, uid);
         profile.Info = call.Tx.Scalar<string>("SELECT info FROM profiles WHERE uid = $0", uid) ?? "";
-        profile.Like = (int)call.Tx.Scalar<long>("SELECT COUNT(*) FROM likes WHERE uid = $0", uid);
-        profile.LikeToday = (int)call.Tx.Scalar<long>("SELECT COUNT(*) FROM likes WHERE liker = $0 AND day = $1", call.Uid, call.Day);
+        profile.Like = Leaderboards.Likes(call.Tx, uid);
+        profile.LikeToday = LikesToday(call, uid);
         profile.UnlockAvatars.Add(avatar.dic.Values.Where(row => Owns(call.Tx, uid, row)).Select(row => row.id));
         profile.Lovers.Add(Lovers(call.Tx, uid));
         profile.IsFriend = Friendships.AreFriends(call.Tx, call.Uid, uid);
@@ -143,12 +143,8 @@ public static class ProfileRoutes
         var req = call.Read<UserLikeRequest>();
         if (req.Uid == call.Uid || !Friendships.Exists(call.Tx, req.Uid))
             return ApiReply.BadInput;
-        var day = call.Day;
-        if (LikedToday(call, req.Uid))
-            return Errcode.WERR_PROFILE_REACH_LIKE_LIMIT;
         var trade = lobby.StartTrade(call, "like");
-        var today = call.Tx.Scalar<long>("SELECT COUNT(*) FROM likes WHERE liker = $0 AND day = $1", call.Uid, day);
-        if (today >= conf.LikeLimit)
+        if (LikesToday(call, req.Uid) >= conf.LikeLimit)
         {
             // A paid like must name the price as configured, so that the client never pays what it did not show.
             if (conf.LikeCost.FirstOrDefault() is not { } price || req.Cost is null || req.Cost.Id != price.Id || req.Cost.Quantity != price.Quantity)
@@ -156,14 +152,17 @@ public static class ProfileRoutes
             if (!trade.TrySpend([(price.Id, price.Quantity)]))
                 return Errcode.WERR_NOT_ENOUGH_RESOURCES;
         }
-        call.Tx.Execute("INSERT INTO likes (uid, liker, day) VALUES ($0, $1, $2)", req.Uid, call.Uid, day);
+        call.Tx.Execute("""
+            INSERT INTO likes (uid, liker, day, times) VALUES ($0, $1, $2, 1)
+            ON CONFLICT (uid, liker, day) DO UPDATE SET times = times + 1
+            """, req.Uid, call.Uid, call.Day);
         return ApiReply.Ok(new UserLikeResult { Base = trade.Base(), Likes = { Lovers(call.Tx, req.Uid) } });
     }
 
     /// <summary>Who has liked a player, and how often, most first.</summary>
     private static List<LikeInfo> Lovers(DbTx tx, string uid) => tx.Query("""
-        SELECT l.liker, COUNT(*), u.avatar, u.nickname FROM likes l JOIN users u ON u.uid = l.liker
-        WHERE l.uid = $0 GROUP BY l.liker ORDER BY COUNT(*) DESC, l.liker
+        SELECT l.liker, SUM(l.times), u.avatar, u.nickname FROM likes l JOIN users u ON u.uid = l.liker
+        WHERE l.uid = $0 GROUP BY l.liker ORDER BY SUM(l.times) DESC, l.liker
         """, row => new LikeInfo { Uid = row.GetString(0), Likes = row.GetInt64(1), Avatar = row.GetString(2), NickName = row.GetString(3) }, uid);
 
     /// <summary>A bought avatar is worn at once, and the trade names it among what was obtained.</summary>
@@ -188,7 +187,10 @@ public static class ProfileRoutes
         Trade.Parse(row.unlock_resources).Count == 0
         || tx.Scalar<long>("SELECT COUNT(*) FROM user_avatars WHERE uid = $0 AND avatar = $1", uid, row.id) > 0;
 
-    /// <summary>Whether the asker has liked that player today: a player is liked at most once a day by each other.</summary>
-    public static bool LikedToday(ApiCall call, string uid) =>
-        call.Tx.Scalar<long>("SELECT COUNT(*) FROM likes WHERE uid = $0 AND liker = $1 AND day = $2", uid, call.Uid, call.Day) > 0;
+    /// <summary>Whether the asker has liked that player today.</summary>
+    public static bool LikedToday(ApiCall call, string uid) => LikesToday(call, uid) > 0;
+
+    /// <summary>How often the asker has liked that player today.</summary>
+    private static int LikesToday(ApiCall call, string uid) =>
+        (int)call.Tx.Scalar<long>("SELECT COALESCE(SUM(times), 0) FROM likes WHERE uid = $0 AND liker = $1 AND day = $2", uid, call.Uid, call.Day);
 }

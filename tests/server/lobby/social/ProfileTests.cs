@@ -50,7 +50,46 @@ public sealed class ProfileTests
     }
 
     [Fact]
-    public async Task A_description_past_its_limit_a_fourth_flag_change_and_a_second_like_of_the_day_are_refused_and_what_passed_survives_a_restart()
+    public async Task A_player_is_liked_again_free_up_to_the_days_number_then_only_for_the_price_and_likes_of_others_stay_free()
+    {
+        await using var server = await TestServer.Start();
+        using var client = server.Client("device-liker");
+        using var liked = server.Client("device-liked");
+        using var other = server.Client("device-other");
+        var uid = (await client.LogIn()).UserProfile.Uid;
+        var target = (await liked.LogIn()).UserProfile.Uid;
+        var otherUid = (await other.LogIn()).UserProfile.Uid;
+        server.Server.Lobby.Database.Transact(tx =>
+        {
+            // Gold that runs short would be made up with diamonds.
+            server.Server.Lobby.Players.SetBalance(tx, uid, "resource_gold", 120);
+            server.Server.Lobby.Players.SetBalance(tx, uid, "resource_diamond", 0);
+        });
+        var price = new Redeemer { Id = "resource_gold", Type = "resource", Quantity = 50 };
+        async Task<int> Like(string who, Redeemer? cost = null) =>
+            (await client.Post<UserLikeResult>(Routes.User.Like, new UserLikeRequest { Uid = who, Cost = cost })).Code;
+        async Task<UserProfile> Profile(string who) =>
+            (await client.Post<UserProfile>(Routes.User.Profile, new UserProfileReq { Uid = who })).Reply!;
+
+        for (var i = 0; i < 5; i++)
+            Assert.Equal(0, await Like(target));
+        Assert.Equal((5, 5), ((await Profile(target)).Like, (await Profile(target)).LikeToday));
+        Assert.Equal(0, (await Profile(otherUid)).LikeToday);
+        Assert.Equal(Errcode.WERR_PROFILE_REACH_LIKE_LIMIT, await Like(target));
+        Assert.Equal(0, await Like(otherUid));
+        long Gold() => server.Server.Lobby.Database.Transact(tx => server.Server.Lobby.Players.Balance(tx, uid, "resource_gold"), _ => true);
+        Assert.Equal(0, await Like(target, price));
+        Assert.Equal(0, await Like(target, price));
+        Assert.Equal(Errcode.WERR_NOT_ENOUGH_RESOURCES, await Like(target, price));
+
+        var profile = await Profile(target);
+        Assert.Equal((7, 7), (profile.Like, profile.LikeToday));
+        Assert.Equal((uid, 7L), (Assert.Single(profile.Lovers).Uid, profile.Lovers[0].Likes));
+        Assert.Equal(20, Gold());
+    }
+
+    [Fact]
+    public async Task A_description_past_its_limit_and_a_fourth_flag_change_are_refused_and_what_passed_survives_a_restart()
     {
         await using var server = await TestServer.Start();
         using var client = server.Client("device-limits");
@@ -65,7 +104,6 @@ public sealed class ProfileTests
             Assert.Equal(0, (await client.Post<ChangeFlagResponse>(Routes.User.ChangeFlag, new ChangeFlagRequest { Flag = flag })).Code);
         Assert.Equal(Errcode.WERR_PROFILE_CHANGE_FLAG_LIMIT, (await client.Post<ChangeFlagResponse>(Routes.User.ChangeFlag, new ChangeFlagRequest { Flag = "country_italy" })).Code);
         Assert.Equal(0, (await client.Post<UserLikeResult>(Routes.User.Like, new UserLikeRequest { Uid = target })).Code);
-        Assert.Equal(Errcode.WERR_PROFILE_REACH_LIKE_LIMIT, (await client.Post<UserLikeResult>(Routes.User.Like, new UserLikeRequest { Uid = target })).Code);
 
         await server.Restart();
         using var again = server.Client("device-limits");
