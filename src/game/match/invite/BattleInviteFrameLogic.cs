@@ -80,11 +80,11 @@ public sealed class BattleInviteFrameLogic : GUIFrameLogic
         if (MatchInviteModelInstance?.NextInvite() is not { } invite)
         {
             // Every invitation has gone meanwhile: nothing to show, and the dialog goes as soon as it may be closed.
-            MatchUi.SetText(_txtInvite, "");
+            UiParts.SetText(_txtInvite, "");
             return;
         }
-        MatchUi.SetText(_txtInvite, LocLangService.GetLocFormatString("ID_MATCH_INVITE_CONTENT", invite.UserName));
-        MatchUi.SetText(_btnDenyText, LocLangService.GetLocString("ID_MATCH_INVITE_DECLINE"));
+        UiParts.SetText(_txtInvite, LocLangService.GetLocFormatString("ID_MATCH_INVITE_CONTENT", invite.UserName));
+        UiParts.SetText(_btnDenyText, LocLangService.GetLocString("ID_MATCH_INVITE_DECLINE"));
         _teamID = invite.Gid;
     }
 

@@ -1,5 +1,5 @@
 using Tamblo.Engine;
-using static Korva.Game.MatchUi;
+using static Korva.Game.UiParts;
 
 namespace Korva.Game;
 

@@ -25,6 +25,6 @@ public sealed class MatchPveSelectTankLogic : MatchSelectTankScreen
     {
         UpdateSelectBtnAndTipText();
         RecoverIfReopened();
-        MatchUi.SetInteractable(_btnReady, true);
+        UiParts.SetInteractable(_btnReady, true);
     }
 }

@@ -32,7 +32,7 @@ public sealed class MatchSelectTankLogic : MatchSelectTankScreen
     {
         UpdateSelectBtnAndTipText();
         TutorialManager.GetInstance().Emit("match_select_tank_ready");
-        MatchUi.SetInteractable(_btnReady, true);
+        UiParts.SetInteractable(_btnReady, true);
         RecoverIfReopened();
     }
 }

@@ -1,6 +1,6 @@
 using proto;
 using Tamblo.Engine;
-using static Korva.Game.MatchUi;
+using static Korva.Game.UiParts;
 
 namespace Korva.Game;
 

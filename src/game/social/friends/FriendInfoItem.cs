@@ -1,7 +1,7 @@
 using System.Globalization;
 using proto;
 using Tamblo.Engine;
-using static Korva.Game.MatchUi;
+using static Korva.Game.UiParts;
 
 namespace Korva.Game;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using proto;
-using static Korva.Game.MatchUi;
+using static Korva.Game.UiParts;
 
 namespace Korva.Game;
 

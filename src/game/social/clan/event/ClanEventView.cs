@@ -165,7 +165,7 @@ public sealed class ClanEventView
             eventModeImg?.SetAssetName(mode.home_icon);
             if (eventNameText is not null)
             {
-                eventNameText.Text = MatchUi.TableText(mode.name);
+                eventNameText.Text = UiParts.TableText(mode.name);
                 if (eventNameText.Node.Parent is { } parent)
                     Layout.RebuildNow(parent);
             }
@@ -216,7 +216,7 @@ public sealed class ClanEventView
             CommonToastLogic.ShowToast(LocLangService.GetLocString("ID_CLAN_EVENT_INFO_POPUP_NO_CONTENT"));
             return;
         }
-        CommonInfoPopupLogic.Open(LocLangService.GetLocString("ID_CLAN_EVENT_INFO_POPUP_TITLE"), MatchUi.TableText(clanEvent.Desc));
+        CommonInfoPopupLogic.Open(LocLangService.GetLocString("ID_CLAN_EVENT_INFO_POPUP_TITLE"), UiParts.TableText(clanEvent.Desc));
         ClanSounds.Click();
     }
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using proto;
-using static Korva.Game.MatchUi;
+using static Korva.Game.UiParts;
 
 namespace Korva.Game;
 
@@ -41,7 +41,7 @@ public sealed class ClanPlayerCells
     /// <summary>A member: highlight, portrait, flag, name, title and points.</summary>
     public void Show(ClanMember member)
     {
-        MatchUi.Show(MyBg, IsMe(member.Uid));
+        UiParts.Show(MyBg, IsMe(member.Uid));
         ShowPlayer(member.Pic, member.Avatar, member.PicFrame, member.Flag, member.NickName, member.RbPoints);
         // A position that is no title shows none, rather than the title of the member that a recycled row showed before.
         SetText(Title, ClanTexts.TitleTextId(member.Position) is { } title ? LocLangService.GetLocString(title) : "");

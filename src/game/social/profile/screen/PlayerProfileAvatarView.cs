@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using proto;
 using Tamblo.Engine;
-using static Korva.Game.MatchUi;
+using static Korva.Game.UiParts;
 
 namespace Korva.Game;
 

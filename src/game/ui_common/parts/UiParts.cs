@@ -2,8 +2,8 @@ using Tamblo.Engine;
 
 namespace Korva.Game;
 
-/// <summary>What the matchmaking widgets do to the parts that their assets hand them, which any asset may leave out.</summary>
-public static class MatchUi
+/// <summary>What the widgets do to the parts that their assets hand them, which any asset may leave out.</summary>
+public static class UiParts
 {
     public static void Show(Node? node, bool shown)
     {
