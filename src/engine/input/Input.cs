@@ -64,13 +64,13 @@ public static class Input
             case InputEventKind.MouseMove:
                 return TryMoveMouse(input.Value);
             case InputEventKind.MouseButton:
-                return TrySetMouseButton((MouseButton)input.Code, input.Down);
+                return !WaitsForTyping() && TrySetMouseButton((MouseButton)input.Code, input.Down);
             case InputEventKind.Key:
                 if (!Keys.TrySet((Key)input.Code, input.Down)) return false;
                 if (input.Down) Typed.Add(new Keystroke((Key)input.Code, null, ShiftHeld, ControlHeld));
                 return true;
             case InputEventKind.Touch:
-                return Fingers.TryApply(input.Code, input.Stage, input.Value);
+                return (input.Stage is not (TouchStage.Began or TouchStage.Ended) || !WaitsForTyping()) && Fingers.TryApply(input.Code, input.Stage, input.Value);
             case InputEventKind.PadButton:
                 return Pad.TrySet(input.Code, input.Down);
             case InputEventKind.PadAxis:
@@ -97,6 +97,12 @@ public static class Input
         MousePosition = MouseDelta = Wheel = Vector2.Zero;
         (PadNames, WantsText) = ([], false);
     }
+
+    /// <summary>
+    /// The UI handles pointers before typing, so a press or release that came after typed text waits for the next frame:
+    /// the field takes the text first, and a click on the button that sends it reads all of it.
+    /// </summary>
+    private static bool WaitsForTyping() => WantsText && Typed.Count > 0;
 
     private static bool TryMoveMouse(Vector2 position)
     {

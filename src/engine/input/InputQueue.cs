@@ -3,6 +3,7 @@ namespace Tamblo.Engine;
 /// <summary>
 /// Where a host or a test reports what the player does. Positions are screen pixels from the bottom left. A frame takes events
 /// in order, and stops at one that would undo another of the same frame: the quickest tap is down for one frame and up in the next.
+/// A press or release that follows typed text waits for the next frame too, so that the text field has it first.
 /// </summary>
 public static class InputQueue
 {

@@ -131,6 +131,25 @@ public sealed class ControlTest : UiTest
         Assert.Equal(1, ended);
     }
 
+    [Fact]
+    public void Text_typed_just_before_a_click_on_send_is_in_the_field_when_the_click_is_handled()
+    {
+        var field = Box<InputField>("message", CanvasNode, 400, 80);
+        field.Node.Add<Image>();
+        var send = Box<Button>("send", CanvasNode, 100, 100, new Vector2(400, 0));
+        send.Node.Add<Image>();
+        var sent = new List<string>();
+        send.Clicked.Add(() => sent.Add(field.Text));
+        field.Focus();
+        Step();
+
+        // A slow frame finds the last letters, the press and the release all waiting at once.
+        InputQueue.Type("Hello");
+        InputQueue.Type(" tanks");
+        Click(new Vector2(1360, 540));
+        Assert.Equal(["Hello tanks"], sent);
+    }
+
     private static void Keys(params Key[] keys)
     {
         foreach (var key in keys)
