@@ -43,8 +43,7 @@ public sealed class CountryItem : KorvaDynamicScrollViewItem
             return;
         if (selectedImg is not null)
             selectedImg.Node.Active = App.GameMgr.GetModel<UserModel>()?.Flag == curData.countryId;
-        if (countryName is not null)
-            countryName.Text = curData.officialEnName;
+        countryName?.Text = curData.officialEnName;
         if (countryImg is not null)
         {
             countryImg.OnFinished = static _ => { };

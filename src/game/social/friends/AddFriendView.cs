@@ -43,8 +43,7 @@ public sealed class AddFriendView
     {
         if (_copyButtonText is not null)
             _copyButtonText.Text = LocLangService.GetLocFormatString("ID_FRIEND_SYSTEM_COPY_ID_FORMAT", OwnAid);
-        if (_idInputField is not null)
-            _idInputField.Text = "";
+        _idInputField?.Text = "";
     }
 
     public void SearchPlayer(string playerId)

@@ -64,8 +64,7 @@ public sealed class FriendGiftInfoItem : KorvaDynamicScrollViewItem
 
     private void UpdateView()
     {
-        if (content is not null)
-            content.Active = gift is not null;
+        content?.Active = gift is not null;
         if (gift is null)
             return;
         portrait?.SetPortrait(gift.Pic, gift.Avatar, gift.PicFrame);

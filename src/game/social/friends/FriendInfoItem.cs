@@ -51,8 +51,7 @@ public sealed class FriendInfoItem : KorvaDynamicScrollViewItem
         UpdateData();
         if (content is null)
             content = Node.Find("content");
-        if (content is not null)
-            content.Active = data is not null;
+        content?.Active = data is not null;
         if (data is null)
             return;
         CacheReferences();

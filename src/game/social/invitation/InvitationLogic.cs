@@ -85,21 +85,18 @@ public sealed class InvitationLogic : GUIFrameLogic
     {
         if (Model is not { } model || Owner?.Root is null)
             return;
-        if (myCode is not null)
-            myCode.Text = model.MyCode;
+        myCode?.Text = model.MyCode;
         SetText(warnText, LocLangService.GetLocFormatString("ID_INVITATION_WARNING", model.RecvLevelLimit));
         SetText(invitedText, LocLangService.GetLocFormatString("ID_INVITATION_FRIEND_COUNT", model.InvitedUsers.Count));
         if (invitedText?.Node.Parent is { } bar)
             CoroutineMgr.EndOfFrame(() => Layout.RebuildNow(bar));
         var level = App.GameMgr.GetModel<UserEconomyModel>()?.PlayerLevel ?? 0;
-        if (recvCodeBar is not null)
-            recvCodeBar.Active = model.RecvLevelLimit >= level || model.Received;
+        recvCodeBar?.Active = model.RecvLevelLimit >= level || model.Received;
         if (model.Received)
         {
             SetInteractable(recvBtn, false);
             SetInteractable(recvCode, false);
-            if (recvCode is not null)
-                recvCode.Text = model.RecvCode;
+            recvCode?.Text = model.RecvCode;
         }
         else if (model.RecvRewards.Count == 0)
         {

@@ -49,13 +49,10 @@ public sealed class SysMailContent
     public string ShowText(SysMail mail)
     {
         var parts = SysMailModel.ParseMail(mail);
-        if (text is not null)
-            text.Text = parts[0] ?? "";
+        text?.Text = parts[0] ?? "";
         var link = parts[1] ?? "";
-        if (linkButton is not null)
-            linkButton.Node.Active = link.Length > 0;
-        if (linkLabel is not null)
-            linkLabel.Text = parts[2] ?? "";
+        linkButton?.Node.Active = link.Length > 0;
+        linkLabel?.Text = parts[2] ?? "";
         if (textAfter is not null)
         {
             textAfter.Text = parts[3] ?? "";
@@ -71,12 +68,10 @@ public sealed class SysMailContent
     {
         if (mail.Attachment.Count == 0)
         {
-            if (bottom is not null)
-                bottom.Active = false;
+            bottom?.Active = false;
             return;
         }
-        if (bottom is not null)
-            bottom.Active = true;
+        bottom?.Active = true;
         for (var i = 0; i < Slots; i++)
         {
             var shown = i < mail.Attachment.Count;
@@ -88,8 +83,7 @@ public sealed class SysMailContent
             if (amounts[i] is { } amount)
                 amount.Text = "x" + mail.Attachment[i].Quantity.ToString(CultureInfo.InvariantCulture);
         }
-        if (ClaimButton is not null)
-            ClaimButton.Interactable = !mail.Claimed;
+        ClaimButton?.Interactable = !mail.Claimed;
         if (ClaimLabel is not null)
             ClaimLabel.Text = LocLangService.GetLocString(mail.Claimed ? "ID_SYSMAIL_CLAIMED" : "ID_SYSMAIL_CLAIM");
     }

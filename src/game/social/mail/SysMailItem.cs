@@ -36,16 +36,12 @@ public sealed class SysMailItem : KorvaDynamicScrollViewItem
             return;
         _data = mail;
         var selected = Model?.GetSelectedID() == mail.SetID;
-        if (_isSelected is not null)
-            _isSelected.Active = selected;
-        if (_title is not null)
-            _title.Text = mail.Title;
+        _isSelected?.Active = selected;
+        _title?.Text = mail.Title;
         var badge = SysMailModel.ItemBadge(mail.SetID);
-        if (_notificationItem is not null)
-            _notificationItem.NotificationID = badge;
+        _notificationItem?.NotificationID = badge;
         App.GameMgr.GetService<NotificationCountService>()?.SetNotificationCount(badge, SysMailModel.NeedsAttention(mail) ? 1 : 0);
-        if (_btn is not null)
-            _btn.Interactable = !selected;
+        _btn?.Interactable = !selected;
     }
 
     private void OnClicked()

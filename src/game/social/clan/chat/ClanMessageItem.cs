@@ -155,11 +155,8 @@ public sealed class ClanMessageItem : KorvaDynamicScrollViewItem
 
     private void ShowLayout(Side? side)
     {
-        if (leftMessage is not null)
-            leftMessage.Active = side == Side.Left;
-        if (rightMessage is not null)
-            rightMessage.Active = side == Side.Right;
-        if (systemMessage is not null)
-            systemMessage.Active = side == Side.System;
+        leftMessage?.Active = side == Side.Left;
+        rightMessage?.Active = side == Side.Right;
+        systemMessage?.Active = side == Side.System;
     }
 }

@@ -28,8 +28,7 @@ public sealed class ClanFlagItem : KorvaDynamicScrollViewItem
             borderObj = Node.Find("SelectedRect");
             flagBtn?.Clicked.Add(OnClicked);
         }
-        if (borderObj is not null)
-            borderObj.Active = curData is not null && curData.index == CurSelectedIndex;
+        borderObj?.Active = curData is not null && curData.index == CurSelectedIndex;
         ClanBadges.Show(flagImg, curData?.flag);
     }
 

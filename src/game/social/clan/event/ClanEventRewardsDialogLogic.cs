@@ -70,8 +70,7 @@ public sealed class ClanEventRewardsDialogLogic : GUIFrameLogic
         if (honorPointsText is not null)
             honorPointsText.Text = GetHonorPointStr(clanHonor);
         var box = new RedeemerData(redeemerId, 0);
-        if (rewardNameText is not null)
-            rewardNameText.Text = box.Config?.title ?? "";
+        rewardNameText?.Text = box.Config?.title ?? "";
         redeemerImage?.SetRedeemerData(box);
     }
 

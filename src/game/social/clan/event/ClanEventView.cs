@@ -135,8 +135,7 @@ public sealed class ClanEventView
         timer.SetCountDownAndStart(status.CurrentEventEndAt, "");
         if (timer.timeText is { } text)
             text.Color = phase == Phase.Ongoing ? normalColor : closingColor;
-        if (joinBattleBtn is not null)
-            joinBattleBtn.Interactable = phase == Phase.Ongoing;
+        joinBattleBtn?.Interactable = phase == Phase.Ongoing;
     }
 
     private void ShowLoadingIndicator()

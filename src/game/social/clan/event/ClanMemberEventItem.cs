@@ -50,8 +50,7 @@ public sealed class ClanMemberEventItem : KorvaDynamicScrollViewItem
         if (myBg is not null)
             myBg.Active = member.Uid == App.GameMgr.GetModel<UserModel>()?.Uid;
         portrait?.SetPortrait(member.Pic, member.Avatar, member.PicFrame);
-        if (nameTxt is not null)
-            nameTxt.Text = member.NickName;
+        nameTxt?.Text = member.NickName;
         flag?.SetAssetName(CountryCode.GetFlagIcon(member.Flag));
         if (honorPointText is not null)
             honorPointText.Text = member.Honor.ToString(CultureInfo.InvariantCulture);

@@ -162,8 +162,7 @@ public sealed class ClanHomeView
 
     private void UpdateScrollBtn()
     {
-        if (scrollBtn is not null)
-            scrollBtn.Node.Active = newMessageCnt > 0;
+        scrollBtn?.Node.Active = newMessageCnt > 0;
         msgCntTxt?.Text = LocLangService.GetLocFormatString("ID_CLAN_NEW_MESSAGES_COUNT", newMessageCnt.ToString(CultureInfo.InvariantCulture));
     }
 
@@ -207,8 +206,7 @@ public sealed class ClanHomeView
 
     private void OnMessageAck(Event? e)
     {
-        if (msgInputField is not null)
-            msgInputField.Text = "";
+        msgInputField?.Text = "";
     }
 
     private void OnEndEdit(string text)

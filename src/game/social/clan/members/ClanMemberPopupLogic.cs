@@ -75,7 +75,6 @@ public sealed class ClanMemberPopupLogic : GUIFrameLogic
             return;
         scrollView?.SetItemData(memberList);
         scrollView?.ForceUpdateScrollView();
-        if (scrollViewLabelObj is not null)
-            scrollViewLabelObj.Active = memberList.Count > 0;
+        scrollViewLabelObj?.Active = memberList.Count > 0;
     }
 }

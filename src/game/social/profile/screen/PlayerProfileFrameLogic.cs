@@ -130,8 +130,7 @@ public sealed class PlayerProfileFrameLogic : GUIFrameLogic
     /// <summary>The entrance waits until the home camera has reached the centre, with the profile's avatar on the platform.</summary>
     public override void OnPreShow(Action frameEnterShow)
     {
-        if (tabPanel is not null)
-            tabPanel.DefaultSelectIndex = tabPanelCurSelectIndex;
+        tabPanel?.DefaultSelectIndex = tabPanelCurSelectIndex;
         if (HomeMap.Current is not { } map)
         {
             base.OnPreShow(frameEnterShow);

@@ -121,8 +121,7 @@ public sealed partial class PlayerProfileInfoView
                 var info = res.PbMsg<ChangeUserInfoRes>()?.Info ?? "";
                 if (selfDescInputField is { IsDestroyed: false } input)
                 {
-                    if (curProfile is not null)
-                        curProfile.Info = info;
+                    curProfile?.Info = info;
                     input.SetTextWithoutNotify(info);
                 }
                 return;

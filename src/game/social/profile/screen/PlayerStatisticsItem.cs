@@ -11,9 +11,7 @@ public sealed class PlayerStatisticsItem : Component
 
     public void SetData(string title, string value)
     {
-        if (titleTxt is not null)
-            titleTxt.Text = title;
-        if (valueTxt is not null)
-            valueTxt.Text = value;
+        titleTxt?.Text = title;
+        valueTxt?.Text = value;
     }
 }
