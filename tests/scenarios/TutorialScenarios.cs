@@ -30,6 +30,9 @@ public sealed class TutorialScenarios : Scenario
     private void OpenFirstChest()
     {
         Until(Shown("ui_open_chest_tutorial/container/hand"), 30);
+        // The tutorial's own line is the one instruction on the screen.
+        Assert.True(Shown("ui_open_chest_tutorial/container/title_container")());
+        Assert.False(Shown("ui_open_chest/chest_area/Hint")());
         // The chest opens once the garage holds the tank that it brings.
         Until(() => App.Model<UserGarageModel>().CurTank is not null, 20);
         var chest = Scenes.Find("ui_open_chest/chest_area")!.Get<KorvaPressButton>()!;

@@ -185,7 +185,10 @@ public sealed partial class OpenChestFrameLogic
             return;
         chestLanding = false;
         chestArea?.Node?.Active = true;
-        if (IsTank && !FirstRunBattleDone)
+        // The first-run tutorial says what to do in its own line over the chest; a second line under it would read as two.
+        var tutorialPoints = IsTank && !FirstRunBattleDone;
+        chestArea?.Node?.Find("Hint")?.Active = !tutorialPoints;
+        if (tutorialPoints)
             App.GameMgr.EventMgr.EmitEvent(new GeneralEvent(ChestAppearEvent));
         else
             TutorialManager.GetInstance().Emit("open_chest");
