@@ -54,15 +54,20 @@ public sealed partial class Node : EngineObject
     /// <summary>The names from the root down to this node, joined by slashes.</summary>
     public string Path => Parent is null ? Name : $"{Parent.Path}/{Name}";
 
-    /// <summary>The place among the parent's children. A value out of range means first or last.</summary>
+    /// <summary>
+    /// The place among the parent's children. A value out of range means first or last; the node's own place changes
+    /// nothing and tells nobody.
+    /// </summary>
     public int SiblingIndex
     {
         get => Siblings?.IndexOf(this) ?? 0;
         set
         {
             if (Siblings is not { } siblings) return;
+            var place = Math.Clamp(value, 0, siblings.Count - 1);
+            if (siblings[place] == this) return;
             siblings.Remove(this);
-            siblings.Insert(Math.Clamp(value, 0, siblings.Count), this);
+            siblings.Insert(place, this);
             Parent?.NotifyChildrenChanged();
         }
     }
