@@ -13,6 +13,7 @@ public sealed partial class AssetBundleMgr(ResMgr owner)
     private readonly Dictionary<string, AssetRef> assetMap = [];
     private readonly Dictionary<string, LoadAssetInfo> loadingAssets = [];
     private readonly List<string> rmList = [];
+    private bool countsFell;
     private bool asyncLoadAsset;
     private bool skipBundle;
     private string bundleRootPath = Storage.PersistentFolder;
@@ -101,6 +102,11 @@ public sealed partial class AssetBundleMgr(ResMgr owner)
     public void Update()
     {
         FinishAsyncLoads();
+
+        // Only a count that fell can leave an asset or a bundle unheld, so a frame in which none fell has nothing to drop.
+        if (!countsFell)
+            return;
+        countsFell = false;
         var dropped = false;
 
         rmList.Clear();
@@ -241,6 +247,7 @@ public sealed partial class AssetBundleMgr(ResMgr owner)
                 listener.Invoke(name, null, LoadResult.ERR_RES);
             if (assetBundleMap.TryGetValue(bundleName, out var info))
                 info.count--;
+            countsFell = true;
             return;
         }
         var handle = new AssetRef(this, name, asset, bundleName);
@@ -262,6 +269,9 @@ public sealed partial class AssetBundleMgr(ResMgr owner)
 
     private void CountBundle(string name, int change)
     {
+        // A handle's own count has fallen already when it gives back its share of the bundle.
+        if (change < 0)
+            countsFell = true;
         if (string.IsNullOrEmpty(name))
         {
             Logger.LogWarning("illegal asset name");
