@@ -28,8 +28,7 @@ public sealed class AchievementBadgeItem : KorvaDynamicScrollViewItem
             return;
         if (nameText is not null)
             nameText.Text = Texts.Of(cell.BadgeConfig?.title);
-        if (lockMark is not null)
-            lockMark.Active = cell.isLocked;
+        lockMark?.Active = cell.isLocked;
         var shown = cell.isLocked ? 0 : cell.BadgeConfig?.priority ?? 0;
         Node?[] stars = [star1, star2, star3];
         for (var i = 0; i < stars.Length; i++)

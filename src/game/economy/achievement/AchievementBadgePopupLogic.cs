@@ -47,8 +47,7 @@ public sealed class AchievementBadgePopupLogic : GUIFrameLogic
             return;
         icon?.SetAssetName(iconAsset);
         App.GameMgr.GUIMgr.GUIActorMgr.AddActor(GUIActorFactory.CreateAutoDestroyUIGfx(BADGE_FX_PATH, root.Get<UiRect>()));
-        if (nameText is not null)
-            nameText.Text = badgeName;
+        nameText?.Text = badgeName;
         if (title is not null)
             title.Text = LocLangService.GetLocString("ID_ACHIEVEMENT_UNLOCK_NEW_BADGE_TITLE");
     }

@@ -79,8 +79,7 @@ public sealed class ChestConfirmDialogLogic : GUIFrameLogic
         contentLabel = root.Get<Label>(Content + "Label/ContentLabel");
         rowList = root.Find(Rows);
         rowTemplate = root.Find(Rows + "/ContentItem");
-        if (rowTemplate is not null)
-            rowTemplate.Active = false;
+        rowTemplate?.Active = false;
         cancelBtn = root.Get<Button>("BottomButtons/Cancel");
         purchaseBtn = root.Get<PriceButton>("BottomButtons/Purchase");
         cancelBtn?.Clicked.Add(() => Close(null));
@@ -110,14 +109,11 @@ public sealed class ChestConfirmDialogLogic : GUIFrameLogic
         if (box is null)
             return;
         chestIcon?.SetRedeemerData(box);
-        if (chestName is not null)
-            chestName.Text = box.Config?.title ?? "";
-        if (freeIcon is not null)
-            freeIcon.Active = special;
+        chestName?.Text = box.Config?.title ?? "";
+        freeIcon?.Active = special;
 
         var gold = StoreModel.GetGoldInBox(box);
-        if (goldContent is not null)
-            goldContent.Active = gold is not null;
+        goldContent?.Active = gold is not null;
         if (gold is not null && amountGold is not null)
             amountGold.Text = FormatRange(gold.Min, gold.Max);
 

@@ -104,8 +104,7 @@ public sealed partial class OpenChestFrameLogic
             titleAnimator?.Advance(0);
             if (titleText is not null)
                 titleText.Text = LocLangService.GetLocString("ID_COMMON_GET_NEW_CAR_TITLE");
-            if (nameText is not null)
-                nameText.Text = row?.title ?? "";
+            nameText?.Text = row?.title ?? "";
             UpdateInfoByRarity(row?.rarity);
             HomeMap.Current?.PlayEffect("fx_p_NewTankUnlocked.prefab");
         }
@@ -118,8 +117,7 @@ public sealed partial class OpenChestFrameLogic
     private void UpdateInfoByRarity(string? rarityId)
     {
         rarityImg?.SetAssetName("rarity_logo_" + rarityId);
-        if (nameBg is not null)
-            nameBg.Color = rarityId switch { "rare" => NAME_BG_COLOR_RARE, "epic" => NAME_BG_COLOR_EPIC, "leg" => NAME_BG_COLOR_LEG, _ => NAME_BG_COLOR_COM };
+        nameBg?.Color = rarityId switch { "rare" => NAME_BG_COLOR_RARE, "epic" => NAME_BG_COLOR_EPIC, "leg" => NAME_BG_COLOR_LEG, _ => NAME_BG_COLOR_COM };
     }
 
     private void OnBackClicked()
@@ -132,8 +130,7 @@ public sealed partial class OpenChestFrameLogic
 
     private void OnFirstTankClicked()
     {
-        if (firstTankBtn is not null)
-            firstTankBtn.Interactable = false;
+        firstTankBtn?.Interactable = false;
         TutorialManager.GetInstance().Emit("tutorial_reward_claimed");
         App.GameMgr.GetController<TutorialController>()?.StartTutorial(TutorialModel.FTE_BATTLE);
         App.GameMgr.GetController<BattleNetworkController>()?.StartTutorialBattle();

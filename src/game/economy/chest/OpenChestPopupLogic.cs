@@ -189,16 +189,14 @@ public sealed class OpenChestPopupLogic : GUIFrameLogic
     {
         if (config.Chest is not { } chest || chest.Box.Config is not { } row)
             return;
-        if (title is not null)
-            title.Text = row.title;
+        title?.Text = row.title;
 
         var list = ParseShortDesc(row.short_desc);
         SetActive(contains, list is not null);
         SetActive(descText?.Node, list is null);
         if (list is null)
         {
-            if (descText is not null)
-                descText.Text = row.long_desc;
+            descText?.Text = row.long_desc;
         }
         else
         {

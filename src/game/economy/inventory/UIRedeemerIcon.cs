@@ -92,8 +92,7 @@ public sealed class UIRedeemerIcon : Component
     {
         if (curData is null && assetName.Length == 0)
             return;
-        if (bgEffect is not null)
-            bgEffect.Active = showBgEffect;
+        bgEffect?.Active = showBgEffect;
         if (assetName.Length > 0)
         {
             redeemerImg?.SetAssetName(assetName);

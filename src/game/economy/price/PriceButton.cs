@@ -43,8 +43,7 @@ public sealed class PriceButton : Component
 
     public void SetInteractable(bool interactable)
     {
-        if (btnPrice is not null)
-            btnPrice.Interactable = interactable;
+        btnPrice?.Interactable = interactable;
     }
 
     public void SetClickCallback(Action? callback) => clickCallback = callback;
@@ -82,12 +81,9 @@ public sealed class PriceButton : Component
         if (price is null)
             return;
         var diamond = price.ID == RedeemerDef.ID.Diamond;
-        if (imgCommonBG is not null)
-            imgCommonBG.Active = !diamond;
-        if (imgDiamondBG is not null)
-            imgDiamondBG.Active = diamond;
-        if (txtContent is not null)
-            txtContent.Color = diamond ? DiamondCaption : CommonCaption;
+        imgCommonBG?.Active = !diamond;
+        imgDiamondBG?.Active = diamond;
+        txtContent?.Color = diamond ? DiamondCaption : CommonCaption;
         if (txtPrice is not null)
         {
             txtPrice.Text = UserInventoryHelper.CheckIsRedeemerEnough(price) < 0

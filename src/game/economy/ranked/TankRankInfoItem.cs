@@ -29,8 +29,7 @@ public sealed class TankRankInfoItem : KorvaDynamicScrollViewItem
             CacheReferences();
         if (tier is null)
             return;
-        if (nameLabel is not null)
-            nameLabel.Text = tier.Name;
+        nameLabel?.Text = tier.Name;
         if (rangeLabel is not null)
             rangeLabel.Text = tier.Points.ToString(CultureInfo.InvariantCulture);
         badgeImage?.SetAssetName(tier.Img);
@@ -41,8 +40,7 @@ public sealed class TankRankInfoItem : KorvaDynamicScrollViewItem
             resetLabel.Node.Active = keeps;
             resetLabel.Text = tier.ScoreResetAfterSeason.ToString(CultureInfo.InvariantCulture);
         }
-        if (resetNA is not null)
-            resetNA.Active = !keeps;
+        resetNA?.Active = !keeps;
     }
 
     public void CacheReferences()

@@ -82,8 +82,7 @@ public sealed class DisplayRedeemerFrameLogic : GUIFrameLogic
         rewardContainer = Find<UiRect>("reward_container");
         redeemerPrefab = Find<OpenChestRedeemerItem>("redeemer_prefab");
         closeBtn = Find<Button>("bg");
-        if (redeemerPrefab is not null)
-            redeemerPrefab.Node.Active = false;
+        redeemerPrefab?.Node.Active = false;
         cached = true;
     }
 
@@ -97,10 +96,8 @@ public sealed class DisplayRedeemerFrameLogic : GUIFrameLogic
             closeBtn?.Clicked.Add(OnCloseClicked);
         }
         closing = false;
-        if (rewardContainer is not null)
-            rewardContainer.Node.Active = false;
-        if (closeBtn is not null)
-            closeBtn.Interactable = false;
+        rewardContainer?.Node.Active = false;
+        closeBtn?.Interactable = false;
         UpdateView();
     }
 
@@ -122,8 +119,7 @@ public sealed class DisplayRedeemerFrameLogic : GUIFrameLogic
         if (closing)
             return;
         closing = true;
-        if (closeBtn is not null)
-            closeBtn.Interactable = false;
+        closeBtn?.Interactable = false;
         for (var i = 0; i < redeemerList.Count && i < itemList.Count; i++)
             itemList[i].PlayCardOutAnim(i == 0 ? () => Frames.Close(RES_ID, null, true) : null);
         App.GameMgr.EventMgr.EmitEvent(new GeneralEvent(GameGeneralEvents.DISPLAY_REDEEMER_CLOSE));

@@ -40,8 +40,7 @@ public sealed class OfferListItem : KorvaDynamicScrollViewItem
             return;
         }
         _data = offer;
-        if (_title is not null)
-            _title.Text = offer.Title;
+        _title?.Text = offer.Title;
         OfferLogic.StartCountdown(_timer, offer);
         OnSelectChange(null);
         _icon?.SetAssetName(offer.Icon);

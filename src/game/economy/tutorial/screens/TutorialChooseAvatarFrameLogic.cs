@@ -166,9 +166,7 @@ public sealed class TutorialChooseAvatarFrameLogic : GUIFrameLogic
 
     private void ShowError(string? text)
     {
-        if (errorContainer is not null)
-            errorContainer.Active = text is not null;
-        if (errorText is not null)
-            errorText.Text = text ?? "";
+        errorContainer?.Active = text is not null;
+        errorText?.Text = text ?? "";
     }
 }
