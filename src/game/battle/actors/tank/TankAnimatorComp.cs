@@ -94,8 +94,7 @@ public sealed partial class TankAnimatorComp : ActorComp, IObjectLightRecycle
     /// <summary>A fast weapon plays its clip faster, so that it ends before the next shot.</summary>
     private static void SetSpeed(Animator? animator, float nominal, float interval)
     {
-        if (animator is not null)
-            animator.Speed = interval > 0 && interval < nominal ? nominal / interval : 1;
+        animator?.Speed = interval > 0 && interval < nominal ? nominal / interval : 1;
     }
 
     private void SetIfHas(int id, float value)

@@ -60,8 +60,7 @@ public sealed class BattleStatusFrameLogic(long normalBoundary, long badBoundary
     {
         foreach (var each in (ReadOnlySpan<Node?>)[good, normal, bad])
         {
-            if (each is not null)
-                each.Active = each == icon;
+            each?.Active = each == icon;
         }
     }
 }

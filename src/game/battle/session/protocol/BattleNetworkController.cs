@@ -67,8 +67,7 @@ public sealed partial class BattleNetworkController : Controller
         get => Context?.Enable == true;
         set
         {
-            if (Context is not null)
-                Context.Enable = value;
+            Context?.Enable = value;
         }
     }
 

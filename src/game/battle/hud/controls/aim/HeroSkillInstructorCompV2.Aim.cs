@@ -40,8 +40,7 @@ public sealed partial class HeroSkillInstructorCompV2
             CoroutineMgr.StopCo(offsetResetJob);
             offsetResetJob = CoroutineMgr.RunCo(ResetCameraOffset(aim.camera_delay));
         }
-        if (skillInstructorGo is not null)
-            skillInstructorGo.Active = false;
+        skillInstructorGo?.Active = false;
         (CurrentSkillTargets, instructorActive, hasSetVisibleTrue) = (null, false, false);
     }
 

@@ -110,8 +110,7 @@ public sealed partial class HeroSkillInstructorCompV2 : ActorComp
         root = template.Instantiate();
         FindShapes(root);
         PlaceUnderTank();
-        if (skillInstructorGo is not null)
-            skillInstructorGo.Active = false;
+        skillInstructorGo?.Active = false;
         ready = true;
     }
 

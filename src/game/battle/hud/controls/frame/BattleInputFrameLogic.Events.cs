@@ -50,8 +50,7 @@ public sealed partial class BattleInputFrameLogic
         switch (freeze.FrzCat)
         {
             case FreezeSkillEvent.Cat.Duration:
-                if (_localTankComp is not null)
-                    _localTankComp.SkillEffectFreeze = freeze.DurationTime;
+                _localTankComp?.SkillEffectFreeze = freeze.DurationTime;
                 ForEachItem(item =>
                 {
                     if (item.SkillId != freeze.ExcludedFrzSkillId)
@@ -76,8 +75,7 @@ public sealed partial class BattleInputFrameLogic
     {
         if (e is not FreezeAbilitySkillEvent freeze)
             return;
-        if (_localTankComp is not null)
-            _localTankComp.SkillEffectFreeze = freeze.DurationTime;
+        _localTankComp?.SkillEffectFreeze = freeze.DurationTime;
         abilitySkillItem?.DurationLock(freeze.DurationTime);
     }
 
@@ -150,8 +148,7 @@ public sealed partial class BattleInputFrameLogic
     {
         if (e is not TutorialUIInputCursorCheckEvent checks)
             return;
-        if (moveRoller is not null)
-            moveRoller.CheckTutorialCursor = checks.CheckMoveRollerC;
+        moveRoller?.CheckTutorialCursor = checks.CheckMoveRollerC;
         ForEachItem(item => item.CheckTutorialCursor = item.Category switch
         {
             SkillCategoryDef.MAIN_WEAPON => checks.CheckMainC,

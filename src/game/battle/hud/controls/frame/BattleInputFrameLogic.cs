@@ -208,8 +208,7 @@ public sealed partial class BattleInputFrameLogic : GUIFrameLogic
 
     private void SetMoveDispatch(bool on)
     {
-        if (moveRoller is not null)
-            moveRoller.IfDispatchRollMoveAction = on;
+        moveRoller?.IfDispatchRollMoveAction = on;
     }
 
     private void ApplyPendingActiveChange()

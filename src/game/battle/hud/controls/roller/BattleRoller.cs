@@ -83,8 +83,7 @@ public sealed partial class BattleRoller
 
     public void ResetRoller()
     {
-        if (root is not null)
-            root.Position = resetPostion;
+        root?.Position = resetPostion;
         roller.Node.LocalPosition = Vector3.Zero;
         (rollerStartPos, RollerParam, rollerStarted) = (Vector2.Zero, Vector2.Zero, false);
         (rollerInputSource, rollerFingerId) = (InputSourceDef.NONE, NoFinger);
@@ -98,8 +97,7 @@ public sealed partial class BattleRoller
 
     public void SetActive(bool active)
     {
-        if (root is not null)
-            root.Active = active;
+        root?.Active = active;
     }
 
     public bool GetActive() => root?.Active ?? false;

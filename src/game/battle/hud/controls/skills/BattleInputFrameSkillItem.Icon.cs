@@ -44,8 +44,7 @@ public sealed partial class BattleInputFrameSkillItem
     public void ResetDisplay()
     {
         ReleaseAssetRef();
-        if (img_skill is not null)
-            img_skill.Sprite = null;
+        img_skill?.Sprite = null;
         SetActive(false);
     }
 

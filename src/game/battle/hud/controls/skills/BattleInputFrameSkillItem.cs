@@ -74,8 +74,7 @@ public sealed partial class BattleInputFrameSkillItem
 
     public void SetActive(bool active)
     {
-        if (root is not null)
-            root.Active = active;
+        root?.Active = active;
     }
 
     public void SetTutorialCursorActive(bool active)
@@ -121,8 +120,7 @@ public sealed partial class BattleInputFrameSkillItem
         var can = interactable && (Stage?.IsPlaying ?? false) && EnoughSpecialMana && !(IsWeapon && InFreezeWeaponBuff);
         if (!interactable)
             pressFlag = false;
-        if (btn_skill is not null)
-            btn_skill.Interactable = can;
+        btn_skill?.Interactable = can;
         if (disable is not null && disable.Active == can)
             disable.Active = !can;
     }

@@ -13,8 +13,7 @@ public sealed class BattleInputFrameSpecialSkillManaItem
         (_localTankComp, this.root) = (localTank, root);
         activatePower = root.FindBelow("activate_power")?.Get<Image>();
         full = root.FindBelow("full");
-        if (full is not null)
-            full.Active = false;
+        full?.Active = false;
         App.GameMgr.EventMgr.RegisterHandler(SpecialSkillManaChangeEvent.NAME, OnSpecialSkillManaChange);
         Model = App.GameMgr.GetModel<BattleModel>();
     }
@@ -23,8 +22,7 @@ public sealed class BattleInputFrameSpecialSkillManaItem
 
     public void UpdateDisplay()
     {
-        if (activatePower is not null)
-            activatePower.FillAmount = 0;
+        activatePower?.FillAmount = 0;
     }
 
     public void OnSpecialSkillManaChange(Event e)
@@ -34,8 +32,7 @@ public sealed class BattleInputFrameSpecialSkillManaItem
         var mana = _localTankComp?.Owner?.CompMgr.GetComp<SpecialSkillManaComp>();
         var max = mana?.SpecialParams?.mana_max ?? 0;
         var fill = max > 0 ? Math.Clamp(mana!.Mana / (float)max, 0, 1) : 0;
-        if (activatePower is not null)
-            activatePower.FillAmount = fill;
+        activatePower?.FillAmount = fill;
         var isFull = Maths.Approximately(fill, 1);
         if (full is not null && full.Active != isFull)
             full.Active = isFull;

@@ -55,8 +55,7 @@ public sealed class BattleMsgFrameLogic : GUIFrameLogic
         msgBtnTransform = root.Find("msg_button");
         msgBtnImg = msgBtnTransform?.Get<Image>("msg_icon");
         cdMaterial = msgBtnImg?.Material;
-        if (msgBtnImg is not null)
-            msgBtnImg.Material = null;
+        msgBtnImg?.Material = null;
         cdCountDown = msgBtnTransform?.Find("countdown");
         msgSelectAreaTransform = root.Find("msg_selection_area");
         msgShowBtn = msgBtnTransform?.Get<KorvaButton>();
@@ -96,10 +95,8 @@ public sealed class BattleMsgFrameLogic : GUIFrameLogic
         if (now <= lastSendTime + cd)
             return;
         inCd = false;
-        if (msgBtnImg is not null)
-            msgBtnImg.Material = null;
-        if (cdCountDown is not null)
-            cdCountDown.Active = false;
+        msgBtnImg?.Material = null;
+        cdCountDown?.Active = false;
     }
 
     public override void OnDestroy()
@@ -115,18 +112,15 @@ public sealed class BattleMsgFrameLogic : GUIFrameLogic
     /// <summary>Closes the selection; after a send, the cooldown starts.</summary>
     public void hideSelectionArea(bool send)
     {
-        if (msgSelectAreaTransform is not null)
-            msgSelectAreaTransform.Active = false;
+        msgSelectAreaTransform?.Active = false;
         SetCatcher(false);
         if (!send)
             return;
         lastSendTime = Stage?.MatchClock.CurrentTime ?? 0;
         inCd = true;
-        if (msgBtnImg is not null)
-            msgBtnImg.Material = cdMaterial;
+        msgBtnImg?.Material = cdMaterial;
         currentCd = cd;
-        if (cdCountDown is not null)
-            cdCountDown.Active = true;
+        cdCountDown?.Active = true;
         SetCountdown(cd);
     }
 
@@ -146,8 +140,7 @@ public sealed class BattleMsgFrameLogic : GUIFrameLogic
 
     private void SetCatcher(bool on)
     {
-        if (raycast is not null)
-            raycast.RaycastTarget = on;
+        raycast?.RaycastTarget = on;
     }
 
     private void SetCountdown(int seconds)

@@ -50,8 +50,7 @@ public sealed partial class BattleTxtFrameLogic : GUIFrameLogic
         imgGameMode = name?.Get<KorvaImage>("img_game_mode");
         txtGameModeName = name?.Get<Label>("img_game_mode/txt_game_mode_name");
         txtGameModeDesc = conGameMode?.Get<Label>("txt_game_mode_desc");
-        if (conGameMode is not null)
-            conGameMode.Active = false;
+        conGameMode?.Active = false;
         conInfo = root.Find("con_info");
         campAllianceKillPfb = conInfo?.Find("camp_alliance_kill_info_pfb");
         campEnemyKillPfb = conInfo?.Find("camp_enemy_kill_info_pfb");

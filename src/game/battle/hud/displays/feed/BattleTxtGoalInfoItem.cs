@@ -22,10 +22,8 @@ public sealed class BattleTxtGoalInfoItem(Node root, int camp) : BattleTxtInfoIt
 
     public void SetData(string goaler, int goalerCamp, BattleModel.MatchUserInfo? userInfo)
     {
-        if (txtGoaler is not null)
-            txtGoaler.Text = goaler;
-        if (txtInfo is not null)
-            txtInfo.id = goalerCamp == camp ? GOAL : OWN_GOAL;
+        txtGoaler?.Text = goaler;
+        txtInfo?.id = goalerCamp == camp ? GOAL : OWN_GOAL;
         goalerPortrait?.SetPortrait(userInfo?.Pic, userInfo?.Avatar, "");
     }
 }

@@ -32,8 +32,7 @@ public sealed class BattleTxtKillInfoItem(Node root, int camp) : BattleTxtInfoIt
             var bounty = map_list.GetById(Model?.MapData?.mapId)?.game_mode == GameModeDef.BOUNTY;
             txtKiller.Text = bounty ? killer + " (+" + score.ToString(CultureInfo.InvariantCulture) + ")" : killer;
         }
-        if (txtDead is not null)
-            txtDead.Text = dead;
+        txtDead?.Text = dead;
         killerPortrait?.SetPortrait(killerPic, killerAvatar, "");
         deadPortrait?.SetPortrait(deadPic, deadAvatar, "");
     }

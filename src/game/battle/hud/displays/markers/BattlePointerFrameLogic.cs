@@ -35,8 +35,7 @@ public sealed class BattlePointerFrameLogic(string gameMode) : GUIFrameLogic
             return;
         root.MoveToFirst();
         pointerTpl = root.Find("pointer");
-        if (pointerTpl is not null)
-            pointerTpl.Active = false;
+        pointerTpl?.Active = false;
         if (root.Find("border_anchor") is { } anchor)
         {
             var at = Canvas.ScreenPointOf(anchor);
