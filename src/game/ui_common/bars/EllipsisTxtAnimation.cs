@@ -11,8 +11,7 @@ public sealed class EllipsisTxtAnimation : Component
     protected override void OnStart()
     {
         txt = Node.Get<Label>();
-        if (txt is not null)
-            txt.Text = "";
+        txt?.Text = "";
     }
 
     protected override void OnEnable() => timer = 0;

@@ -70,8 +70,7 @@ public class ProgressBar : Component
     protected virtual void Draw(int cur, int max, float p)
     {
         (percent, curValue) = (p, cur);
-        if (progressBar is not null)
-            progressBar.Percent = p;
+        progressBar?.Percent = p;
         if (frontImgComplete is not null && frontImg is not null)
         {
             frontImg.Active = p < 1;

@@ -23,44 +23,38 @@ public sealed class BlockScreenFrameLogic : GUIFrameLogic
 
     public override void OnTransitionInBegin()
     {
-        if (_loading is not null)
-            _loading.Active = false;
+        _loading?.Active = false;
     }
 
     public override void OnTransitionOutBegin()
     {
         CoroutineMgr.ClearTimeout(iconTimeout);
         iconTimeout = null;
-        if (_loading is not null)
-            _loading.Active = false;
+        _loading?.Active = false;
     }
 
     public void BlockScreen()
     {
         EventSystem.InputEnabled = false;
-        if (_blockRaycast is not null)
-            _blockRaycast.RaycastTarget = true;
+        _blockRaycast?.RaycastTarget = true;
     }
 
     public void UnblockScreen()
     {
         EventSystem.InputEnabled = true;
-        if (_blockRaycast is not null)
-            _blockRaycast.RaycastTarget = false;
+        _blockRaycast?.RaycastTarget = false;
     }
 
     public void DelayShowLoadingIcon() => iconTimeout = CoroutineMgr.SetTimeout(SafeAction.Wrap(this, ShowLoadingIcon), SHOW_LOADING_ANIMATION_TIME);
 
     public void ShowLoadingIcon()
     {
-        if (_loading is not null)
-            _loading.Active = true;
+        _loading?.Active = true;
     }
 
     public void HideLoadingIcon()
     {
-        if (_loading is not null)
-            _loading.Active = false;
+        _loading?.Active = false;
         CoroutineMgr.ClearTimeout(iconTimeout);
         iconTimeout = null;
     }

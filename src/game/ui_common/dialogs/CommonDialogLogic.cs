@@ -155,8 +155,7 @@ public sealed class CommonDialogLogic : GUIFrameLogic
             toggleWrapper.Active = _data.Togglelabel != "";
             if (_data.Togglelabel != "")
             {
-                if (toggleLabel is not null)
-                    toggleLabel.Text = _data.Togglelabel;
+                toggleLabel?.Text = _data.Togglelabel;
                 toggle!.SetWithoutNotify(_data.ToggleValue);
                 toggleReceiver = _data.ToggleOnValueChanged;
                 Layout.RebuildNow(toggle.Node);

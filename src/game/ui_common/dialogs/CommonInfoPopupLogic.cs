@@ -32,10 +32,8 @@ public sealed class CommonInfoPopupLogic : GUIFrameLogic
 
     public override void OnTransitionInBegin()
     {
-        if (titleText is not null)
-            titleText.Text = title;
-        if (contentText is not null)
-            contentText.Text = content;
+        titleText?.Text = title;
+        contentText?.Text = content;
         // The text's height is known once this frame has laid it out.
         CoroutineMgr.EndOfFrame(() =>
         {

@@ -68,8 +68,7 @@ public sealed class OptionListFramePopupLogic : GUIFrameLogic
     {
         if (!cached || optionTextList is null)
             return;
-        if (titleText is not null)
-            titleText.Text = title;
+        titleText?.Text = title;
         var items = new List<OptionListItem.ItemData>(optionTextList.Count);
         for (var i = 0; i < optionTextList.Count; i++)
             items.Add(new OptionListItem.ItemData { index = i, OptionString = optionTextList[i], clickCallback = OnItemClicked });

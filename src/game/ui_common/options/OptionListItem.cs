@@ -31,9 +31,7 @@ public sealed class OptionListItem : KorvaDynamicScrollViewItem
         }
         if (curData is null)
             return;
-        if (borderObj is not null)
-            borderObj.Active = curData.index == CurSelectedIndex;
-        if (optionText is not null)
-            optionText.Text = curData.OptionString;
+        borderObj?.Active = curData.index == CurSelectedIndex;
+        optionText?.Text = curData.OptionString;
     }
 }

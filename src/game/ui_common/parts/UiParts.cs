@@ -7,16 +7,14 @@ public static class UiParts
 {
     public static void Show(Node? node, bool shown)
     {
-        if (node is not null)
-            node.Active = shown;
+        node?.Active = shown;
     }
 
     public static void Show(Component? part, bool shown) => Show(part?.Node, shown);
 
     public static void SetText(Label? label, string text)
     {
-        if (label is not null)
-            label.Text = text;
+        label?.Text = text;
     }
 
     /// <summary>A text of a table row: shown as stored, unless it names a text of the text table.</summary>
@@ -34,7 +32,6 @@ public static class UiParts
 
     public static void SetInteractable(Selectable? control, bool interactable)
     {
-        if (control is not null)
-            control.Interactable = interactable;
+        control?.Interactable = interactable;
     }
 }

@@ -120,7 +120,6 @@ public sealed class Timer : Component
 
     private void SetText(string text)
     {
-        if (timeText is not null)
-            timeText.Text = text;
+        timeText?.Text = text;
     }
 }

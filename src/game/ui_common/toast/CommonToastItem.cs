@@ -32,7 +32,6 @@ public sealed class CommonToastItem : ToastItem
             Logger.LogWarning("fail to convert ToastData to CommonToastData");
             return;
         }
-        if (contentTxt is not null)
-            contentTxt.Text = text.toastContent;
+        contentTxt?.Text = text.toastContent;
     }
 }

@@ -34,8 +34,7 @@ public sealed class ImageTextToastItem : ToastItem
             Logger.LogWarning("fail to convert ToastData to ImageTextToastData");
             return;
         }
-        if (contentTxt is not null)
-            contentTxt.Text = toast.ToastContent;
+        contentTxt?.Text = toast.ToastContent;
         contentIcon?.SetAssetName(toast.ToastImage);
     }
 }

@@ -60,8 +60,7 @@ public sealed partial class CommonTooltipLogic : GUIFrameLogic
     {
         if (curConfig is null || Owner?.Root?.Get<UiRect>() is not { } root)
             return;
-        if (contentTxt is not null)
-            contentTxt.Text = curConfig.message;
+        contentTxt?.Text = curConfig.message;
         root.AnchoredPosition = Screen.Size * 2;
         CoroutineMgr.EndOfFrame(SafeAction.Wrap(this, Place));
     }

@@ -29,8 +29,7 @@ public sealed partial class TopBarFrameLogic
     {
         var user = App.GameMgr.GetModel<UserModel>();
         portrait?.SetPortrait(user?.UserPortraitURL, user?.AvatarID, null);
-        if (playerName is not null)
-            playerName.Text = user?.UserName ?? "";
+        playerName?.Text = user?.UserName ?? "";
         if (clanName is not null)
             clanName.Text = string.IsNullOrEmpty(user?.ClanName) ? LocLangService.GetLocString("ID_USER_PROFILE_NO_ALLIANCE") : user.ClanName;
         if (clanImg is not null)
