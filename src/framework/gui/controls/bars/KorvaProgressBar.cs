@@ -60,23 +60,19 @@ public sealed class KorvaProgressBar : Component
 
     public void SetText(string text)
     {
-        if (m_Txt is not null)
-            m_Txt.Text = text;
+        m_Txt?.Text = text;
     }
 
     public void SetIconSprite(Sprite? sprite)
     {
-        if (m_Icon is not null)
-            m_Icon.Sprite = sprite;
+        m_Icon?.Sprite = sprite;
     }
 
     protected override void OnEnable()
     {
         m_PercentDirty = true;
-        if (m_Txt is not null)
-            m_Txt.Node.Active = m_ShowLabel;
-        if (m_Icon is not null)
-            m_Icon.Node.Active = m_ShowIcon;
+        m_Txt?.Node.Active = m_ShowLabel;
+        m_Icon?.Node.Active = m_ShowIcon;
     }
 
     protected override void OnDisable() => m_PercentDirty = false;
@@ -89,8 +85,7 @@ public sealed class KorvaProgressBar : Component
 
     private void Redraw()
     {
-        if (m_Front is not null)
-            m_Front.FillAmount = m_Percent;
+        m_Front?.FillAmount = m_Percent;
         if (m_ShowLabel && autoDisplayPercentInLabel)
             SetText(prefixForAutoPercentLabel + (m_Percent * 100).ToString("F2", CultureInfo.InvariantCulture) + "%");
         m_PercentDirty = false;

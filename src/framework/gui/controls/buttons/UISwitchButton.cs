@@ -14,9 +14,7 @@ public sealed class UISwitchButton : Component
     public void setOn(bool on)
     {
         _isOn = on;
-        if (OnUI is not null)
-            OnUI.Active = on;
-        if (OffUI is not null)
-            OffUI.Active = !on;
+        OnUI?.Active = on;
+        OffUI?.Active = !on;
     }
 }

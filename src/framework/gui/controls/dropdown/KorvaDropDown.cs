@@ -61,10 +61,8 @@ public sealed class KorvaDropDown : Selectable, IPointerClickHandler, ISubmitHan
 
     private static void Show(KorvaDropDownOptionData option, Label? text, Image? back, Image? head)
     {
-        if (text is not null)
-            text.Text = option.text;
-        if (back is not null)
-            back.Sprite = option.backSprite;
+        text?.Text = option.text;
+        back?.Sprite = option.backSprite;
         if (head is null)
             return;
         head.Sprite = option.headSprite;

@@ -39,8 +39,7 @@ public abstract partial class KorvaScrollView
         }
         if (isSnap)
         {
-            if (scrollContent is not null)
-                scrollContent.AnchoredPosition = targetPos;
+            scrollContent?.AnchoredPosition = targetPos;
             centerOnStarted = false;
         }
     }

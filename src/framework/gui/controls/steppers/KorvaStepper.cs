@@ -61,10 +61,8 @@ public abstract class KorvaStepper : Component
 
     protected void ShowButtons(bool enabled)
     {
-        if (btnLeft is not null)
-            btnLeft.Interactable = enabled && m_min < m_value;
-        if (btnRight is not null)
-            btnRight.Interactable = enabled && m_value < m_max;
+        btnLeft?.Interactable = enabled && m_min < m_value;
+        btnRight?.Interactable = enabled && m_value < m_max;
     }
 
     protected override void OnStart()

@@ -29,10 +29,8 @@ public sealed class KorvaResourceAndCornerTabButton : KorvaTabButton
         {
             if (!SetPropertyUtil.SetStruct(ref m_ShowCorner, value))
                 return;
-            if (iconCorner is not null)
-                iconCorner.Node.Active = value;
-            if (txtCorner is not null)
-                txtCorner.Node.Active = value;
+            iconCorner?.Node.Active = value;
+            txtCorner?.Node.Active = value;
         }
     }
 
@@ -45,8 +43,7 @@ public sealed class KorvaResourceAndCornerTabButton : KorvaTabButton
 
     public void SetIconHeadSprite(Sprite? sprite)
     {
-        if (iconHead is not null)
-            iconHead.Sprite = sprite;
+        iconHead?.Sprite = sprite;
     }
 
     public void SetCornerNumber(int n)
@@ -56,7 +53,6 @@ public sealed class KorvaResourceAndCornerTabButton : KorvaTabButton
         txtCorner.Text = n.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var show = n >= 1 && m_ShowCorner;
         txtCorner.Node.Active = show;
-        if (iconCorner is not null)
-            iconCorner.Node.Active = show;
+        iconCorner?.Node.Active = show;
     }
 }

@@ -111,10 +111,8 @@ public sealed class KorvaTabPanel : Component
             while (!tabTransitionFinished)
                 yield return Wait.NextFrame;
         }
-        if (outContent is not null)
-            outContent.Active = false;
-        if (inContent is not null)
-            inContent.Active = true;
+        outContent?.Active = false;
+        inContent?.Active = true;
         if (inTrigger.Length > 0 && tabAnimator is { } inAnimator)
         {
             tabTransitionFinished = false;
