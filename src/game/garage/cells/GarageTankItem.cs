@@ -211,8 +211,7 @@ public sealed class GarageTankItem : KorvaDynamicScrollViewItem
 
     private static void Bind(NotificationItem? badge, string id)
     {
-        if (badge is not null)
-            badge.NotificationID = id;
+        badge?.NotificationID = id;
     }
 
     // A hidden part that batches with the list's rows leaves the batch too.

@@ -31,10 +31,8 @@ public sealed class SkillPropertyItem : Component
         var row = skill_property.GetById(propertyId);
         if (propertyName is not null)
             propertyName.Text = Texts.Of(row?.name);
-        if (propertyGlowObj is not null)
-            propertyGlowObj.Active = showUpgradeAnim;
-        if (propertyAnimator is not null)
-            propertyAnimator.Enabled = showUpgradeAnim;
+        propertyGlowObj?.Active = showUpgradeAnim;
+        propertyAnimator?.Enabled = showUpgradeAnim;
         if (propertyValue is not null)
             propertyValue.Text = ValueText(row, curValue, nextValue, tankConfig);
     }

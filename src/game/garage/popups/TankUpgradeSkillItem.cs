@@ -31,8 +31,7 @@ public sealed class TankUpgradeSkillItem
 
     public void SetActive(bool value)
     {
-        if (root is not null)
-            root.Active = value;
+        root?.Active = value;
     }
 
     public void SetData(ItemData? data)

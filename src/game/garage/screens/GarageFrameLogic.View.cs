@@ -50,12 +50,10 @@ public sealed partial class GarageFrameLogic
         if (currentTank is not { ID.Length: > 0 } tank)
             return;
         SetRating(tank.IsUnlocked ? GarageUtil.GetMyTankRating(tank.ID) : GarageUtil.GetTankBaseRating(tank.ID), false);
-        if (txtTankName is not null)
-            txtTankName.Text = tank.Config?.title ?? "";
+        txtTankName?.Text = tank.Config?.title ?? "";
         var rarity = tank.Config?.rarity ?? "";
         rarityImg?.SetAssetName("rarity_logo_" + rarity, default);
-        if (name_bg is not null)
-            name_bg.Color = rarity switch { "rare" => NAME_BG_COLOR_RARE, "epic" => NAME_BG_COLOR_EPIC, "leg" => NAME_BG_COLOR_LEG, _ => NAME_BG_COLOR_COM };
+        name_bg?.Color = rarity switch { "rare" => NAME_BG_COLOR_RARE, "epic" => NAME_BG_COLOR_EPIC, "leg" => NAME_BG_COLOR_LEG, _ => NAME_BG_COLOR_COM };
     }
 
     private void ShowRating(int value)

@@ -89,8 +89,7 @@ public sealed class UnlockTankOrAvatarFrameLogic : GUIFrameLogic
 
     public override void OnTransitionInBegin()
     {
-        if (titleContainer is not null)
-            titleContainer.Active = false;
+        titleContainer?.Active = false;
         if (curType == DisplayObjType.Tank)
             ShowNewTank();
         else
@@ -134,16 +133,13 @@ public sealed class UnlockTankOrAvatarFrameLogic : GUIFrameLogic
 
     private void ShowTitle(string titleId, string? name, string? rarity)
     {
-        if (titleContainer is not null)
-            titleContainer.Active = true;
+        titleContainer?.Active = true;
         if (titleText is not null)
             titleText.Text = LocLangService.GetLocString(titleId);
         titleAnimator?.Advance(0);
-        if (nameText is not null)
-            nameText.Text = name ?? "";
+        nameText?.Text = name ?? "";
         rarityImg?.SetAssetName("rarity_logo_" + rarity, default);
-        if (nameBg is not null)
-            nameBg.Color = rarity switch { "rare" => NAME_BG_COLOR_RARE, "epic" => NAME_BG_COLOR_EPIC, "leg" => NAME_BG_COLOR_LEG, _ => NAME_BG_COLOR_COM };
+        nameBg?.Color = rarity switch { "rare" => NAME_BG_COLOR_RARE, "epic" => NAME_BG_COLOR_EPIC, "leg" => NAME_BG_COLOR_LEG, _ => NAME_BG_COLOR_COM };
         HomeMap.Current?.PlayEffect("fx_p_NewTankUnlocked.prefab");
         App.GameMgr.GetService<GlobalSoundService>()?.PlaySound("afx_ui_get_new_tank", SingleSoundPlayer.PlayMode.PlayAdditively);
     }
