@@ -25,8 +25,7 @@ public sealed class UserSettingAccountLogic : GUIFrameLogic
     /// <summary>Shows "AID: " and the id, alike in every language.</summary>
     public void SetAid(string aid)
     {
-        if (aidText is not null)
-            aidText.Text = "AID: " + aid;
+        aidText?.Text = "AID: " + aid;
     }
 
     public override void OnDestroy()

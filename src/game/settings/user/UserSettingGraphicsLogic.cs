@@ -62,8 +62,7 @@ public sealed class UserSettingGraphicsLogic : GUIFrameLogic
         closeButton?.Clicked.RemoveAll();
         foreach (var button in buttons)
         {
-            if (button is not null)
-                button.OnClick = null;
+            button?.OnClick = null;
         }
     }
 

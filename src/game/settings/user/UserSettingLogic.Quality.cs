@@ -54,8 +54,7 @@ public sealed partial class UserSettingLogic
             if (!res.OK)
                 return;
             SetQuanlity(name);
-            if (graphicsText is not null)
-                graphicsText.Text = labels[index];
+            graphicsText?.Text = labels[index];
         });
     }
 }

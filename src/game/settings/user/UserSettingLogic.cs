@@ -80,8 +80,7 @@ public sealed partial class UserSettingLogic : GUIFrameLogic
             button?.Clicked.RemoveAll();
         foreach (var toggle in toggles)
         {
-            if (toggle is not null)
-                toggle.PointerDownHandler = null;
+            toggle?.PointerDownHandler = null;
         }
         UnsubscribeFromPublisher();
     }

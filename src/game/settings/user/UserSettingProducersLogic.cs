@@ -31,8 +31,7 @@ public sealed class UserSettingProducersLogic : GUIFrameLogic
 
     public void SetText(string txt)
     {
-        if (names is not null)
-            names.Text = txt;
+        names?.Text = txt;
     }
 
     private void Close() => App.GameMgr.GUIMgr.GUIFrameMgr.Close(RES_ID, null, true);

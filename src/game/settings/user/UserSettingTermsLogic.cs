@@ -16,13 +16,11 @@ public sealed class UserSettingTermsLogic : GUIFrameLogic
 
     public void SetTitle(string value)
     {
-        if (title is not null)
-            title.Text = value;
+        title?.Text = value;
     }
 
     public void SetText(string value)
     {
-        if (text is not null)
-            text.Text = value;
+        text?.Text = value;
     }
 }

@@ -7,6 +7,6 @@ public sealed class GoalParticleRotation : Component
 
     protected override void OnStart()
     {
-        if (Target is not null) Target.Rotation = 90 - Node.Euler.Y;
+        Target?.Rotation = 90 - Node.Euler.Y;
     }
 }

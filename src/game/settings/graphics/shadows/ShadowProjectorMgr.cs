@@ -31,8 +31,8 @@ public sealed class ShadowProjectorMgr(GlobalRenderMgr owner) : RenderSubMgr(own
         set
         {
             enable = value;
-            if (lightCamera is not null) lightCamera.Enabled = value;
-            if (projector is not null) projector.Enabled = value;
+            lightCamera?.Enabled = value;
+            projector?.Enabled = value;
             if (Light?.Get<Light>() is { } light) light.Shadows = value ? LightShadows.None : LightShadows.Soft;
         }
     }
@@ -84,8 +84,8 @@ public sealed class ShadowProjectorMgr(GlobalRenderMgr owner) : RenderSubMgr(own
     {
         shadowCasters.Clear();
         Light = null;
-        if (projector is not null) projector.Enabled = false;
-        if (lightCamera is not null) lightCamera.Enabled = false;
+        projector?.Enabled = false;
+        lightCamera?.Enabled = false;
     }
 
     public void SetLight(Node? light)
