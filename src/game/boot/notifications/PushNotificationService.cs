@@ -30,14 +30,12 @@ public sealed class PushNotificationService(
 
     public void SetTags(string[] tags)
     {
-        if (Provider is not null)
-            Provider.Tags = tags;
+        Provider?.Tags = tags;
     }
 
     public void SetAlias(string alias)
     {
-        if (Provider is not null)
-            Provider.Alias = alias;
+        Provider?.Alias = alias;
     }
 
     public void AddLocalNotification(string id, string content, int delay) => Provider?.AddLocalNotification(id, content, delay);

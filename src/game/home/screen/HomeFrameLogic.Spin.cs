@@ -49,8 +49,7 @@ public sealed partial class HomeFrameLogic
             if (target + 1 < strip.Node.Children.Count)
             {
                 lastSelectedIcon = strip.Node.Children[target + 1].Get<UIRedeemerIcon>("RedeemerIcon");
-                if (lastSelectedIcon is not null)
-                    lastSelectedIcon.ShowBgEffect = true;
+                lastSelectedIcon?.ShowBgEffect = true;
             }
             Game.GetService<GlobalSoundService>()?.PlaySound("afx_ui_gacha_get_box", SingleSoundPlayer.PlayMode.PlayAdditively);
             CoroutineMgr.SetTimeout(() =>

@@ -45,8 +45,7 @@ public sealed class LoopingBar
 
     public void ShowShine(bool shown)
     {
-        if (shine is not null)
-            shine.Node.Active = shown;
+        shine?.Node.Active = shown;
     }
 
     /// <summary>The shine crosses the bar in about 56 frames and starts again from the left.</summary>
