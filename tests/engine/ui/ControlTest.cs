@@ -118,6 +118,61 @@ public sealed class ControlTest : UiTest
     }
 
     [Fact]
+    public void A_line_longer_than_its_box_stays_inside_it_with_the_caret_in_view()
+    {
+        var field = Box<InputField>("chat", CanvasNode, 400, 80);
+        var label = Box<Label>("text", field.Node, 380, 60);
+        label.Alignment = TextAnchor.MiddleLeft;
+        field.TextLabel = label;
+        Device.Clipboard = string.Concat(Enumerable.Repeat("A long line 好长的一行 ", 12));
+        field.Focus();
+        InputQueue.SetKey(Key.LeftControl, true);
+        InputQueue.SetKey(Key.V, true);
+        InputQueue.SetKey(Key.LeftControl, false);
+        Step(2);
+
+        var area = label.Rect.Rect;
+        Assert.Equal(1, label.LineCount);
+        Assert.All(label.Mesh.Vertices, vertex => Assert.InRange(vertex.Position.X, area.X, area.XMax));
+        Assert.True(Caret(label).X > area.XMax - 20, "the caret at the end of the text shows at the box's right edge");
+
+        Keys(Key.Home);
+        Step(2);
+        Assert.InRange(Caret(label).X, area.X - 2, area.X + 2);
+        Assert.All(label.Mesh.Vertices, vertex => Assert.InRange(vertex.Position.X, area.X, area.XMax));
+
+        // A click at the right edge of the slid line lands near the end of the text, not at the first characters.
+        Keys(Key.End);
+        Step(2);
+        Assert.InRange(label.IndexAt(new Vector2(area.XMax - 1, 0)), field.Text.Length - 3, field.Text.Length);
+    }
+
+    [Fact]
+    public void Lines_past_the_bottom_of_a_box_scroll_up_to_the_caret()
+    {
+        var field = Box<InputField>("notice", CanvasNode, 400, 120);
+        var label = Box<Label>("text", field.Node, 380, 100);
+        (field.TextLabel, field.MultiLine) = (label, true);
+        field.Text = "one\ntwo\nthree\nfour\nfive\nsix";
+        field.Focus();
+        Step(2);
+
+        var area = label.Rect.Rect;
+        Assert.True(label.LineCount > 3);
+        Assert.All(label.Mesh.Vertices, vertex => Assert.InRange(vertex.Position.Y, area.Y, area.YMax));
+        Assert.InRange(Caret(label).Y, area.Y, area.Y + area.Height / 2);
+    }
+
+    /// <summary>The bottom left corner of the caret, drawn last.</summary>
+    private static Vector2 Caret(Label label)
+    {
+        var vertices = label.Mesh.Vertices;
+        Assert.True(label.CaretIndex >= 0);
+        var position = vertices[^4].Position;
+        return new Vector2(position.X, position.Y);
+    }
+
+    [Fact]
     public void Clicking_elsewhere_ends_an_edit()
     {
         var field = Box<InputField>("name", CanvasNode, 400, 80);

@@ -201,8 +201,12 @@ public sealed class InputField : Selectable, IPointerClickHandler, IUpdateSelect
     {
         if (TextLabel.OrNull() is { } label)
         {
+            // The text stays inside the box: one line slides sideways and more lines up and down, so that the caret is
+            // in view while typing and the start of the text is once the edit ends.
             label.RichText = false;
+            label.Wrap = MultiLine;
             label.Text = _text;
+            label.ViewIndex = _focused ? _caret : 0;
             label.CaretIndex = _caretShown && _focused ? _caret : -1;
         }
 

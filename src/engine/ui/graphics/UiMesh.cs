@@ -33,6 +33,18 @@ public sealed class UiMesh
         _vertices.Add(new Vertex(new Vector3(area.XMax, area.Y, 0), new Vector2(uvMax.X, uvMin.Y), color));
     }
 
+    /// <summary>The part of a quad that lies within the clip, its texture's coordinates cut in proportion.</summary>
+    public void AddQuad(Rect area, Vector2 uvMin, Vector2 uvMax, Color color, Rect clip)
+    {
+        var (left, right) = (MathF.Max(area.X, clip.X), MathF.Min(area.XMax, clip.XMax));
+        var (bottom, top) = (MathF.Max(area.Y, clip.Y), MathF.Min(area.YMax, clip.YMax));
+        if (right <= left || top <= bottom) return;
+        var span = uvMax - uvMin;
+        var min = uvMin + span * new Vector2((left - area.X) / area.Width, (bottom - area.Y) / area.Height);
+        var max = uvMin + span * new Vector2((right - area.X) / area.Width, (top - area.Y) / area.Height);
+        AddQuad(new Rect(left, bottom, right - left, top - bottom), min, max, color);
+    }
+
     /// <summary>A triangle, kept as a quad whose last two corners meet, for graphics that build their own shapes.</summary>
     public void AddTriangle(in Vertex a, in Vertex b, in Vertex c)
     {

@@ -24,6 +24,8 @@ public sealed partial class Label : Graphic, ILayoutElement
     private Color _shadowColor = Color.FromBytes(0x14, 0x1a, 0x33);
     private LayoutKey _laidOut;
     private int _caretIndex = -1;
+    private int _viewIndex = -1;
+    private Vector2 _slide;
 
     public Label() => RaycastTarget = false;
 
@@ -124,6 +126,18 @@ public sealed partial class Label : Graphic, ILayoutElement
     {
         get => _caretIndex;
         set => Change(ref _caretIndex, value);
+    }
+
+    /// <summary>
+    /// Keeps the text within its rectangle, cut off at its edges, and slides text that does not fit so that the place
+    /// before that character, counted as in the string, is in view: sideways on a line that does not wrap, up and down
+    /// through lines that overflow. -1 lets the text run past the rectangle.
+    /// </summary>
+    [NotCloned]
+    public int ViewIndex
+    {
+        get => _viewIndex;
+        set => Change(ref _viewIndex, value);
     }
 
     /// <summary>The lines that the text was drawn in.</summary>

@@ -7,5 +7,7 @@ namespace Tamblo.Engine;
 /// <param name="Column">0 aligns lines left, 0.5 centres them, 1 aligns them right.</param>
 /// <param name="Scale">Screen pixels to the unit of the mesh.</param>
 /// <param name="Tint">The colour of an outline or shadow pass; null keeps the glyphs' own.</param>
+/// <param name="Clip">Where glyphs are cut off; null lets them run past the area.</param>
 public readonly record struct TextPaint(
-    float Left, float Width, float Top, float Column, float Scale, int PixelSize, int Outline, Vector2 Offset, Color? Tint);
+    float Left, float Width, float Top, float Column, float Scale, int PixelSize, int Outline, Vector2 Offset, Color? Tint,
+    Rect? Clip = null);

@@ -15,7 +15,9 @@ public static class TextPainter
             var x = paint.Left + (paint.Width - layout.LineWidth(glyph.Line)) * paint.Column;
             var pen = new Vector2(x, paint.Top) + glyph.Pen + paint.Offset;
             var color = paint.Tint is { } shade ? shade.WithAlpha(shade.A * glyph.Color.A) : glyph.Color;
-            mesh.AddQuad(new Rect(pen + image.Offset / paint.Scale, image.Size / paint.Scale), image.UvMin, image.UvMax, color);
+            var area = new Rect(pen + image.Offset / paint.Scale, image.Size / paint.Scale);
+            if (paint.Clip is { } clip) mesh.AddQuad(area, image.UvMin, image.UvMax, color, clip);
+            else mesh.AddQuad(area, image.UvMin, image.UvMax, color);
         }
     }
 }
