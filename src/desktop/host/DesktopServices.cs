@@ -12,7 +12,7 @@ internal sealed class DesktopServices : IDeviceServices
         set => SDL_SetClipboardText(value);
     }
 
-    public void OpenUrl(Uri url)
+    public bool OpenUrl(Uri url)
     {
         // The address goes as one argument, never through a shell.
         var opener = OperatingSystem.IsWindows() ? new ProcessStartInfo(url.AbsoluteUri) { UseShellExecute = true }
@@ -20,10 +20,12 @@ internal sealed class DesktopServices : IDeviceServices
         try
         {
             using var process = Process.Start(opener);
+            return true;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
             EngineLog.Warning($"No program opens {url}: {e.Message}");
+            return false;
         }
     }
 }

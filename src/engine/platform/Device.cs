@@ -36,17 +36,16 @@ public static class Device
         set => Services.Clipboard = value;
     }
 
-    /// <summary>Opens a web or mail address. Addresses come from servers too, so nothing that could start a program is passed on.</summary>
-    public static void OpenUrl(string url)
+    /// <summary>
+    /// Opens a web or mail address; false when it was refused or no program opened it. Addresses come from servers too,
+    /// so nothing that could start a program is passed on.
+    /// </summary>
+    public static bool OpenUrl(string url)
     {
         if (Uri.TryCreate(url, UriKind.Absolute, out var address) && address.Scheme is "http" or "https" or "mailto")
-        {
-            Services.OpenUrl(address);
-        }
-        else
-        {
-            EngineLog.Warning($"\"{url}\" is no web or mail address and was not opened.");
-        }
+            return Services.OpenUrl(address);
+        EngineLog.Warning($"\"{url}\" is no web or mail address and was not opened.");
+        return false;
     }
 
     public static void ReportLowMemory() => LowMemory?.Invoke();

@@ -5,5 +5,6 @@ public interface IDeviceServices
 {
     string Clipboard { get; set; }
 
-    void OpenUrl(Uri url);
+    /// <summary>Hands the address to the system's opener; false when no program could take it.</summary>
+    bool OpenUrl(Uri url);
 }

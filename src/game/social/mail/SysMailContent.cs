@@ -88,12 +88,13 @@ public sealed class SysMailContent
             ClaimLabel.Text = LocLangService.GetLocString(mail.Claimed ? "ID_SYSMAIL_CLAIMED" : "ID_SYSMAIL_CLAIM");
     }
 
-    /// <summary>Opens a mail's link in the browser, but only a web page.</summary>
+    /// <summary>Opens a mail's link in the browser, but only a web page; the player hears when it did not open.</summary>
     public static void OpenLink(string? link)
     {
-        if (SysMailModel.IsOpenableLink(link))
-            Device.OpenUrl(new Uri(link!).AbsoluteUri);
-        else
+        if (!SysMailModel.IsOpenableLink(link))
             Logger.LogWarning("a mail's link is no web page and was not opened: " + link);
+        else if (Device.OpenUrl(new Uri(link!).AbsoluteUri))
+            return;
+        CommonToastLogic.ShowToast(LocLangService.GetLocString("ID_COMMON_OPEN_LINK_FAILED"));
     }
 }
