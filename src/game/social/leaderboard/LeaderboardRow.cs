@@ -12,7 +12,6 @@ public abstract class LeaderboardRow : KorvaDynamicScrollViewItem
 {
     private static readonly Color TopColor = new(1, 1, 1, 1);
     private static readonly Color OtherColor = new(58 / 255f, 31 / 255f, 18 / 255f, 1);
-    private static readonly Color NoRankColor = new(120 / 255f, 120 / 255f, 120 / 255f, 1);
 
     private Label? rank;
     private float medalOutline;
@@ -77,8 +76,9 @@ public abstract class LeaderboardRow : KorvaDynamicScrollViewItem
         Show(content, true);
         if (value == LeaderboardModel.NoRank)
         {
+            // The no-rank mark sits on the same light plate as a later place, so it takes the same dark ink.
             SetText(rank, LocLangService.GetLocString("ID_LEADERBOARD_NO_RANK"));
-            PaintRank(NoRankColor);
+            PaintRank(OtherColor);
             foreach (var bg in rankBgs)
                 Show(bg, false);
             Show(myBg, Floating);
