@@ -138,6 +138,27 @@ public sealed class SocialScenarios : Scenario
     }
 
     [Fact]
+    public void The_card_of_a_player_who_takes_friends_without_asking_becomes_a_friends_card_at_the_request()
+    {
+        StartServer();
+        Play();
+        Until(Ready("ui_home"), 60);
+        var login = OtherLogsIn();
+        Assert.Equal(0, Await(other!.Post<UserSetting>(Routes.User.SetSetting, new UserSettingReq { Key = "friendConfirm", Value = false })).Code);
+        Click("ui_home/main_btn_group/friend_btn");
+        Until(Ready(FriendFrameLogic.RES_ID));
+        SelectTab(3);
+        Scenes.Find(Tabs + "AddFriendView/search_input")!.Get<InputField>()!.Text = login.UserProfile.Aid.ToLowerInvariant();
+        Click(Tabs + "AddFriendView/search_button");
+        Until(() => Ready(PlayerInfoPopupFrameLogic.RES_ID)() && TextOf("ui_player_info_popup/Body/Player/NickName") == login.UserProfile.Name);
+
+        Click("ui_player_info_popup/Bottom/AddFriend");
+        Until(() => Scenes.Find("ui_player_info_popup/Bottom/DeleteFriend") is { IsActiveInTree: true });
+        Assert.True(Scenes.Find("ui_player_info_popup/Bottom/AddFriend") is not { IsActiveInTree: true });
+        Assert.NotNull(App.Model<FriendModel>().FindFriend(login.UserProfile.Uid));
+    }
+
+    [Fact]
     public void The_name_popup_cleans_checks_and_changes_the_name_and_the_flag_popup_changes_the_flag_once_chosen()
     {
         StartServer();

@@ -114,12 +114,14 @@ public sealed partial class PlayerInfoPopupFrameLogic : GUIFrameLogic
         unblockUser?.Clicked.Add(OnUnblock);
         like?.Clicked.Add(OnLike);
         payLike?.Clicked.Add(OnLike);
+        App.GameMgr.EventMgr.RegisterHandler(FriendModel.FriendListChanged, OnFriendListChanged);
     }
 
     public override void OnTransitionInBegin() => UpdateView();
 
     public override void OnDestroy()
     {
+        App.GameMgrOrNull?.EventMgr.UnRegisterHandler(FriendModel.FriendListChanged, OnFriendListChanged);
         closeButton?.Clicked.Remove(Close);
         privateMessage?.Clicked.Remove(OnPrivateMessage);
         checkWholeProfile?.Clicked.Remove(OnCheckWholeProfile);
@@ -128,6 +130,18 @@ public sealed partial class PlayerInfoPopupFrameLogic : GUIFrameLogic
     }
 
     public void OnBackButtonClicked() => Close();
+
+    /// <summary>
+    /// A player who takes friends without asking, or who accepts while the card is open, becomes a friend by the server's
+    /// push: the card then offers removal instead of a request that was already answered.
+    /// </summary>
+    private void OnFriendListChanged(Event e)
+    {
+        if (data.IsFriend || App.GameMgr.GetModel<FriendModel>()?.FindFriend(data.Uid) is null)
+            return;
+        data.IsFriend = true;
+        UpdateView();
+    }
 
     private static void Close() => Frames.Close(RES_ID, null, true);
 
