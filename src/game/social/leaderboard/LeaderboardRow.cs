@@ -12,6 +12,7 @@ public abstract class LeaderboardRow : KorvaDynamicScrollViewItem
 {
     private static readonly Color TopColor = new(1, 1, 1, 1);
     private static readonly Color OtherColor = new(58 / 255f, 31 / 255f, 18 / 255f, 1);
+    private static readonly Color NoRankColor = new(120 / 255f, 120 / 255f, 120 / 255f, 1);
 
     private Label? rank;
     private float medalOutline;
@@ -76,9 +77,8 @@ public abstract class LeaderboardRow : KorvaDynamicScrollViewItem
         Show(content, true);
         if (value == LeaderboardModel.NoRank)
         {
-            // The no-rank mark sits on the same light plate as a later place, so it takes the same dark ink.
             SetText(rank, LocLangService.GetLocString("ID_LEADERBOARD_NO_RANK"));
-            PaintRank(OtherColor);
+            PaintRank(NoRankColor);
             foreach (var bg in rankBgs)
                 Show(bg, false);
             Show(myBg, Floating);
@@ -105,8 +105,10 @@ public abstract class LeaderboardRow : KorvaDynamicScrollViewItem
     {
         if (rank is null)
             return;
-        var onMedal = color == TopColor;
-        (rank.Color, rank.OutlineWidth, rank.ShadowOffset) = (color, onMedal ? medalOutline : 0, onMedal ? medalShadow : default);
+        // White on a medal and grey on the light plate of a row without a place both take the medal's ink outline to be read;
+        // the dark ink of the later places needs none.
+        var outlined = color != OtherColor;
+        (rank.Color, rank.OutlineWidth, rank.ShadowOffset) = (color, outlined ? medalOutline : 0, outlined ? medalShadow : default);
     }
 
     /// <summary>The clan's badge, or none: a pooled row never keeps the badge of the clan it showed before.</summary>

@@ -48,7 +48,7 @@ public sealed class LeaderboardRowTests : AppTest
     }
 
     [Fact]
-    public void A_recycled_row_drops_the_last_players_flag_and_badge_and_the_unranked_own_row_still_shows_in_dark_ink()
+    public void A_recycled_row_drops_the_last_players_flag_and_badge_and_the_unranked_own_row_still_shows_in_outlined_grey()
     {
         var (row, flag, badge, _) = MakeRow(floating: false);
         row.SetData(new proto.LeaderboardUserItem { Uid = "a", Rank = 4, Locale = "country_peru", ClanBadge = "clan_badge_star", NickName = "A" });
@@ -66,8 +66,9 @@ public sealed class LeaderboardRowTests : AppTest
         Assert.True(own.Node.Active);
         // Without the text table the identifier shows as missing; the point is that it is the no-rank text.
         Assert.Equal(LocLangService.GetLocString("ID_LEADERBOARD_NO_RANK"), rank.Text);
-        // It sits on the light plate of the later places, where grey would hardly show.
-        Assert.Equal(new Color(58 / 255f, 31 / 255f, 18 / 255f, 1), rank.Color);
+        // Grey on the light plate reads only with the medal's ink outline.
+        Assert.Equal(new Color(120 / 255f, 120 / 255f, 120 / 255f, 1), rank.Color);
+        Assert.True(rank.OutlineWidth > 0);
         Assert.Equal("1.50", own.Node.Get<Label>("content/Score")!.Text);
         own.SetData(null);
         Assert.False(own.Node.Active);
