@@ -40,7 +40,7 @@ public sealed class LeaderboardScenarios : Scenario
         Assert.False(InBoards(Pages + "rb_individual/con/con_tab_content/Body/global/Viewport/Content")!.Children
             .First(row => row.Active).Get<Label>("content/PlayerName")!.RichText);
         Until(() => InBoards(Pages + "rb_individual/con/con_tab_content/self_info") is { IsActiveInTree: true });
-        Assert.Equal("-", InBoards(Pages + "rb_individual/con/con_tab_content/self_info/content/Rank")!.Get<Label>()!.Text);
+        Assert.Equal("—", InBoards(Pages + "rb_individual/con/con_tab_content/self_info/content/Rank")!.Get<Label>()!.Text);
         Assert.True(InBoards(Pages + "rb_individual/con/con_tab_content/Header")!.IsActiveInTree);
 
         Press("tab_panel/con/con_tab_button/kd_rank");
