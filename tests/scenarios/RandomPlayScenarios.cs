@@ -46,10 +46,10 @@ public sealed class RandomPlayScenarios(ITestOutputHelper output) : Scenario
         Garble(garbler);
 
         // Whatever reads spoiled data logs what it could not make of it, so errors are expected here; what must not happen is
-        // a failure that no handler caught, which the frame's own guard logs without a word of its own and which costs the
-        // rest of that frame, or a screen that nothing changes any more.
-        PlayAtRandom(seed, Actions / 3, error => !error.TrimEnd().EndsWith("detail info:", StringComparison.Ordinal),
-            eachAction: () => Garble(garbler));
+        // a failure that no handler caught, which the frame's own guard logs with the stack it was thrown from and without a
+        // word of its own, and which costs the rest of that frame, or a screen that nothing changes any more. A report that a
+        // handler makes of its own exception, with no words added, has no stack.
+        PlayAtRandom(seed, Actions / 3, error => !UncaughtFailure(error), eachAction: () => Garble(garbler));
         output.WriteLine($"{garbler.Spoiled} spoiled, {garbler.Payloads} of them stream payloads");
         Assert.True(garbler.Spoiled > 0, "no reply or message was spoiled");
         TakeErrors();
@@ -62,6 +62,10 @@ public sealed class RandomPlayScenarios(ITestOutputHelper output) : Scenario
         Assert.Subset(App.Model<UserGarageModel>().MyTanks.Where(tank => tank.IsUnlocked).Select(tank => tank.ID).ToHashSet(), tanks);
         Assert.True(App.Model<UserEconomyModel>().PlayerLevel >= level);
     }
+
+    // A stack is written on the lines after "stack:", each indented, and is empty for an exception that was never thrown.
+    private static bool UncaughtFailure(string error) =>
+        error.TrimEnd().EndsWith("detail info:", StringComparison.Ordinal) && error.Contains("\nstack:\n ", StringComparison.Ordinal);
 
     private int Seed()
     {
