@@ -134,10 +134,12 @@ public class DBTests : AppTest
         Assert.False(db.Ready);
         Assert.True(ThreadNames.Ended("Database"), string.Join(", ", ThreadNames.Running()));
 
-        // The file can be opened again at once; a batch that had begun is there whole.
+        // The file can be opened again at once; what the thread had begun is there whole, and in the order it was queued:
+        // the thread may have taken the first write alone before the second came.
         var reopened = new SqliteDatabase(working, packaged);
         reopened.Open();
-        Assert.Contains(reopened.ExecuteQuery("SELECT COUNT(*) AS n FROM Message")[0]["n"], new object[] { 0L, 2L });
+        var ids = reopened.ExecuteQuery("SELECT id FROM Message ORDER BY id").Rows.Select(row => Convert.ToInt64(row["id"], System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        Assert.Contains(string.Join(",", ids), new[] { "", "1", "1,2" });
         reopened.Close();
     }
 

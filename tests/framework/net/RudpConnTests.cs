@@ -54,12 +54,14 @@ public sealed class RudpConnTests : IDisposable
         var conn = Open(0);
         var conv = new byte[4];
         BinaryPrimitives.WriteUInt32LittleEndian(conv, conn.Conv);
+        var foreign = new byte[4];
+        BinaryPrimitives.WriteUInt32LittleEndian(foreign, conn.Conv + 1);
         peer.Inject(kind switch
         {
             "runt" => [0, .. conv[..3]],
             "oversized" => [0, .. conv, .. new byte[16380]],
             "garbage" => [0, .. conv, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14],
-            _ => [0, (byte)(conv[0] + 1), .. conv[1..], 1, 2, 3],
+            _ => [0, .. foreign, 1, 2, 3],
         });
         peer.Session!.Send([0, 0, 0, 5]);
 
