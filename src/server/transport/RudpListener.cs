@@ -73,9 +73,17 @@ public sealed class RudpListener : IDisposable
                 return;
             }
 
-            while (posted.TryDequeue(out var work))
-                work();
-            Tick();
+            try
+            {
+                while (posted.TryDequeue(out var work))
+                    work();
+                Tick();
+            }
+            catch (ObjectDisposedException) when (stop.IsCancellationRequested)
+            {
+                // The listener closed its socket under a send: it is stopping.
+                return;
+            }
         }
     }
 
