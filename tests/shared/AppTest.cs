@@ -19,6 +19,8 @@ public abstract class AppTest : IDisposable
     protected AppTest()
     {
         EngineLoop.Reset();
+        // The window's size at its first start, whatever an earlier test left.
+        Screen.Resize(1280, 720);
         EngineLog.Written += Record;
         Storage.Open(Profile);
         Clock.Source = time;

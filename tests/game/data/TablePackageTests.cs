@@ -15,6 +15,13 @@ public sealed class TablePackageTests : AppTest
         GDSHelper.RebuildCache();
     }
 
+    public override void Dispose()
+    {
+        ShippedTables.Read();
+        GDSHelper.RebuildCache();
+        base.Dispose();
+    }
+
     [Fact]
     public void A_gds_package_refills_the_tables_it_lists_and_the_caches_follow_it_at_once()
     {
