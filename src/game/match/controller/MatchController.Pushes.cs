@@ -6,8 +6,6 @@ public sealed partial class MatchController
 {
     private bool _pushRegistered;
 
-    private static StreamMsgRouter? PushRouter => App.GameMgr.GetService<PushService>()?.Router;
-
     /// <summary>Listens to the push channel's logins and to the eleven matchmaking pushes, until the controller goes.</summary>
     public void RegisterPushEvent()
     {

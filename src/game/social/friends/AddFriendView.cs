@@ -6,7 +6,6 @@ namespace Korva.Game;
 /// <summary>The add-friend page of the friends screen: a search by account id, and the player's own id to copy and share.</summary>
 public sealed class AddFriendView
 {
-    private readonly Node? _root;
     private readonly InputField? _idInputField;
     private readonly Button? _searchButton;
     private readonly Button? _copyButton;
@@ -17,7 +16,6 @@ public sealed class AddFriendView
 
     public AddFriendView(Node? root)
     {
-        _root = root;
         if (root is null)
         {
             Logger.LogWarning("root is null, fail to init AddFriendView");

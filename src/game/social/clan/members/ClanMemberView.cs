@@ -5,7 +5,6 @@ namespace Korva.Game;
 /// <summary>The members page of the clan screen: the own clan's members in the model's order, and leaving the clan.</summary>
 public sealed class ClanMemberView
 {
-    private readonly Node? root;
     private readonly KorvaDynamicScrollView? scrollView;
     private readonly Button? quitBtn;
     private readonly List<ClanMember> rows = [];
@@ -13,7 +12,6 @@ public sealed class ClanMemberView
 
     public ClanMemberView(Node? root)
     {
-        this.root = root;
         if (root is null)
             Logger.LogWarning("root is null, fail to init ClanMemberView");
         scrollView = root?.Get<KorvaDynamicScrollView>("member_list/body/member_scroll_view");

@@ -13,7 +13,6 @@ public sealed class ClanSearchJoinView
 
     public const int CLAN_NUM_PER_PAGE = 10;
 
-    private readonly Node? root;
     private readonly Node? scrollViewLabelObj;
     private readonly KorvaDynamicScrollView? scrollView;
     private readonly Button? nextPageBtn;
@@ -33,7 +32,6 @@ public sealed class ClanSearchJoinView
 
     public ClanSearchJoinView(Node? root)
     {
-        this.root = root;
         if (root is null)
             Logger.LogWarning("root is null, fail to init ClanSearchJoinView");
         scrollViewLabelObj = root?.Find("clan_list/list_label");

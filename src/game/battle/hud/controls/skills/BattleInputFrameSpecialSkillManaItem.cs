@@ -3,14 +3,13 @@ namespace Korva.Game;
 /// <summary>The mana gauge on the special-weapon button, full when the mana is.</summary>
 public sealed class BattleInputFrameSpecialSkillManaItem
 {
-    private Node? root;
     private readonly Image? activatePower;
     private readonly Node? full;
     private readonly TankComp? _localTankComp;
 
     public BattleInputFrameSpecialSkillManaItem(TankComp? localTank, Node root)
     {
-        (_localTankComp, this.root) = (localTank, root);
+        _localTankComp = localTank;
         activatePower = root.FindBelow("activate_power")?.Get<Image>();
         full = root.FindBelow("full");
         full?.Active = false;
@@ -40,7 +39,6 @@ public sealed class BattleInputFrameSpecialSkillManaItem
 
     public void Release()
     {
-        root = null;
         App.GameMgr.EventMgr.UnRegisterHandler(SpecialSkillManaChangeEvent.NAME, OnSpecialSkillManaChange);
     }
 }
