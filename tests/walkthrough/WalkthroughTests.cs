@@ -247,17 +247,19 @@ public sealed class WalkthroughTests
         ReachHome(game);
     }
 
-    /// <summary>Waits for the result's buttons to fade in: they show once home has loaded behind the result.</summary>
+    /// <summary>
+    /// Waits for the result's buttons to fade in: they show once home has loaded behind the result. A slow frame may carry
+    /// the whole fade, so having seen them hidden, whether still off or not yet half in, is enough.
+    /// </summary>
     private static void ButtonsFadedIn(GameInWindow game)
     {
-        var faded = false;
+        var hidden = false;
         game.Until(() =>
         {
-            if (Scenes.Find(Result + "/bottom_buttons") is not { IsActiveInTree: true } buttons)
-                return false;
-            var alpha = buttons.Get<CanvasGroup>()!.Alpha;
-            faded |= alpha < 0.5f;
-            return faded && alpha > 0.99f;
+            var buttons = Scenes.Find(Result + "/bottom_buttons");
+            var alpha = buttons is { IsActiveInTree: true } ? buttons.Get<CanvasGroup>()!.Alpha : 0f;
+            hidden |= alpha < 0.5f;
+            return hidden && alpha > 0.99f;
         }, "the result's buttons fading in", 60);
     }
 }
