@@ -17,6 +17,10 @@ public sealed partial class GUIFrameMgr
 
     public void Open(GUIFrameInfo? info, Action? safeCallback = null) => OpenFrame(info, true, safeCallback);
 
+    /// <summary>Shows the frame again while it is still kept, or opens the one that <paramref name="create"/> describes.</summary>
+    public void OpenOrCreate(string id, Func<GUIFrameInfo> create, Action? safeCallback = null) =>
+        Open(GetFrame(id)?.FrameInfo ?? create(), safeCallback);
+
     public void OpenFrame(string id, bool record, Action? safeCallback = null)
     {
         if (GetFrame(id)?.FrameInfo is { } info)

@@ -154,6 +154,32 @@ public sealed class FrameStackTests() : GuiTest("ui_a", "ui_b", "ui_c")
         Assert.Null(Frames.GetFrame("ui_a"));
     }
 
+    [Theory]
+    [InlineData(GUIFrameClosedType.Deactive, 1)]
+    [InlineData(GUIFrameClosedType.Destroy, 2)]
+    public void Opening_again_shows_the_kept_frame_and_describes_a_new_one_only_after_it_went(GUIFrameClosedType closed, int described)
+    {
+        var made = 0;
+        var shown = 0;
+        GUIFrameInfo Describe()
+        {
+            made++;
+            var info = Info("ui_a", "ui_popup");
+            info.ClosedType = closed;
+            return info;
+        }
+
+        Frames.OpenOrCreate("ui_a", Describe, () => shown++);
+        UntilReady("ui_a");
+        var first = Frames.GetFrame("ui_a")!;
+        Frames.Close("ui_a");
+        Frames.OpenOrCreate("ui_a", Describe, () => shown++);
+        UntilReady("ui_a");
+
+        Assert.Equal((described, 2), (made, shown));
+        Assert.Equal(closed == GUIFrameClosedType.Deactive, ReferenceEquals(first, Frames.GetFrame("ui_a")));
+    }
+
     [Fact]
     public void A_logic_can_hold_its_show_back_until_its_data_arrive()
     {

@@ -18,16 +18,13 @@ public sealed class QuestInfoPopupLogic : GUIFrameLogic
 
     public static void Open()
     {
-        if (Frames.GetFrame(RES_ID)?.FrameInfo is { } info)
-            Frames.Open(info);
-        else
-            Frames.Open(new GUIFrameInfo
-            {
-                ID = RES_ID,
-                Layer = Frames.GetGUIFrameLayer(GUIFrameLayerType.UI_POPUP),
-                ClosedType = GUIFrameClosedType.Deactive,
-                Logic = new QuestInfoPopupLogic(),
-            });
+        Frames.OpenOrCreate(RES_ID, static () => new GUIFrameInfo
+        {
+            ID = RES_ID,
+            Layer = Frames.GetGUIFrameLayer(GUIFrameLayerType.UI_POPUP),
+            ClosedType = GUIFrameClosedType.Deactive,
+            Logic = new QuestInfoPopupLogic(),
+        });
     }
 
     public static void Close(Action? next = null)

@@ -17,12 +17,7 @@ public sealed class RankBattleSeasonRewardsDialogLogic : GUIFrameLogic
 
     public static void Open()
     {
-        if (Frames.GetFrame(RES_ID)?.FrameInfo is { } info)
-        {
-            Frames.Open(info);
-            return;
-        }
-        Frames.Open(new GUIFrameInfo
+        Frames.OpenOrCreate(RES_ID, static () => new GUIFrameInfo
         {
             ID = RES_ID,
             Layer = Frames.GetGUIFrameLayer(GUIFrameLayerType.UI_DIALOG),

@@ -14,16 +14,13 @@ public sealed class SelectCountryController : Controller
 
     public static void Open()
     {
-        if (Frames.GetFrame(RES_ID) is not null)
-            Frames.Open(RES_ID);
-        else
-            Frames.Open(new GUIFrameInfo
-            {
-                ID = RES_ID,
-                Layer = Frames.GetGUIFrameLayer(GUIFrameLayerType.UI_POPUP),
-                ClosedType = GUIFrameClosedType.Deactive,
-                Logic = new SelectCountryFrameLogic(),
-            });
+        Frames.OpenOrCreate(RES_ID, static () => new GUIFrameInfo
+        {
+            ID = RES_ID,
+            Layer = Frames.GetGUIFrameLayer(GUIFrameLayerType.UI_POPUP),
+            ClosedType = GUIFrameClosedType.Deactive,
+            Logic = new SelectCountryFrameLogic(),
+        });
     }
 
     public void PostChangeProfileCountry(string flag, HttpRouter.HttpHandler? handler) =>

@@ -27,17 +27,14 @@ public sealed class SysMailLogic : GUIFrameLogic
 
     public static void Open()
     {
-        if (Frames.GetFrame(RES_ID)?.FrameInfo is { } info)
-            Frames.Open(info);
-        else
-            Frames.Open(new GUIFrameInfo
-            {
-                ID = RES_ID,
-                Layer = Frames.GetGUIFrameLayer(GUIFrameLayerType.UI_PANEL),
-                Persistent = false,
-                ClosedType = GUIFrameClosedType.Deactive,
-                Logic = new SysMailLogic(),
-            });
+        Frames.OpenOrCreate(RES_ID, static () => new GUIFrameInfo
+        {
+            ID = RES_ID,
+            Layer = Frames.GetGUIFrameLayer(GUIFrameLayerType.UI_PANEL),
+            Persistent = false,
+            ClosedType = GUIFrameClosedType.Deactive,
+            Logic = new SysMailLogic(),
+        });
     }
 
     public override void OnInitialize()

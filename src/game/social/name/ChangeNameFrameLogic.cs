@@ -33,16 +33,13 @@ public sealed class ChangeNameFrameLogic : GUIFrameLogic
 
     public static void Open()
     {
-        if (Frames.GetFrame(RES_ID) is not null)
-            Frames.Open(RES_ID);
-        else
-            Frames.Open(new GUIFrameInfo
-            {
-                ID = RES_ID,
-                Layer = Frames.GetGUIFrameLayer(GUIFrameLayerType.UI_POPUP),
-                ClosedType = GUIFrameClosedType.Destroy,
-                Logic = new ChangeNameFrameLogic(),
-            });
+        Frames.OpenOrCreate(RES_ID, static () => new GUIFrameInfo
+        {
+            ID = RES_ID,
+            Layer = Frames.GetGUIFrameLayer(GUIFrameLayerType.UI_POPUP),
+            ClosedType = GUIFrameClosedType.Destroy,
+            Logic = new ChangeNameFrameLogic(),
+        });
     }
 
     /// <summary>

@@ -15,16 +15,13 @@ public sealed class TopMessageLogic : GUIFrameLogic
 
     public static void Open(Action? action)
     {
-        if (Frames.GetFrame(FrameId)?.FrameInfo is { } info)
-            Frames.Open(info, action);
-        else
-            Frames.Open(new GUIFrameInfo
-            {
-                ID = FrameId,
-                ClosedType = GUIFrameClosedType.Deactive,
-                Layer = Frames.GetGUIFrameLayer(GUIFrameLayerType.UI_FOREGROUND),
-                Logic = new TopMessageLogic(),
-            }, action);
+        Frames.OpenOrCreate(FrameId, static () => new GUIFrameInfo
+        {
+            ID = FrameId,
+            ClosedType = GUIFrameClosedType.Deactive,
+            Layer = Frames.GetGUIFrameLayer(GUIFrameLayerType.UI_FOREGROUND),
+            Logic = new TopMessageLogic(),
+        }, action);
     }
 
     public static void Close(Action? action) => Frames.Close(FrameId, action, true);

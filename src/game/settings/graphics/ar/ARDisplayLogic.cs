@@ -12,12 +12,7 @@ public sealed class ARDisplayLogic : GUIFrameLogic
     public static void Open(Action? onClosed)
     {
         closeBtnClickedCallback = onClosed;
-        if (Frames.GetFrame(RES_ID) is not null)
-        {
-            Frames.Open(RES_ID);
-            return;
-        }
-        Frames.Open(new GUIFrameInfo
+        Frames.OpenOrCreate(RES_ID, static () => new GUIFrameInfo
         {
             ID = RES_ID,
             ClosedType = GUIFrameClosedType.Deactive,
