@@ -59,6 +59,20 @@ public sealed class MatchRuleTests
         Assert.Contains(rows, row => row.ContributionScore > 0);
     }
 
+    [Theory]
+    [InlineData("bounty_canyon")]
+    [InlineData("flag_harbour")]
+    [InlineData("football_pitch")]
+    public void A_result_row_counts_the_tank_s_part_in_the_units_of_its_camp_s_score(string mapId)
+    {
+        var match = Matches.Bots(mapId, 2).Run();
+        var result = match.Result(match.Tanks[0].Player.Uid);
+
+        Assert.True(match.Mode.Score(1) + match.Mode.Score(2) > 0, $"{mapId}: nobody scored");
+        Assert.Equal(result.CampA.Score, result.CampA.StatisDatas.Sum(row => row.ContributionScore));
+        Assert.Equal(result.CampB.Score, result.CampB.StatisDatas.Sum(row => row.ContributionScore));
+    }
+
     [Fact]
     public void A_computer_player_that_destroys_a_tank_sends_its_mode_s_emoji_at_most_once_in_the_chat_s_cooldown()
     {

@@ -41,7 +41,7 @@ public sealed class BountyMode : MatchMode
 
         int paid = BountyOf(dead);
         scores[killer.Camp] += paid;
-        Credit(match, killer, paid * match.Conf.point_by_glory);
+        Credit(match, killer, paid, match.Conf.point_by_glory);
         bounties[killer.ActorId] = Math.Min(MaxBounty, BountyOf(killer) + 1);
         bounties[dead.ActorId] = StartBounty;
         match.Outbox.Add(proto.Opcode.SC_BATTLE_BOUNTY_UPDATE, new proto.SCBattleBountyUpdate
@@ -69,7 +69,7 @@ public sealed class BountyMode : MatchMode
                 {
                     taken.Add(id);
                     scores[tank.Camp]++;
-                    Credit(match, tank, match.Conf.point_by_glory);
+                    Credit(match, tank, 1, match.Conf.point_by_glory);
                     match.Outbox.Add(proto.Opcode.SC_BATTLE_BOUNTY_FETCH_STAR,
                         new proto.SCBattleBountyFetchStar { CampAScore = scores[1], CampBScore = scores[2], Star = id });
                     break;

@@ -95,7 +95,7 @@ public sealed class FlagMode : MatchMode
     private void Capture(Match match, CampFlag flag, TankActor holder)
     {
         scores[holder.Camp]++;
-        Credit(match, holder, match.Conf.point_by_flag);
+        Credit(match, holder, 1, match.Conf.point_by_flag);
         (flag.Holder, flag.Respawning, flag.RespawnAt) = (null, true, match.Time + Math.Max(match.Conf.flag_mode_respawn_cd, 1));
         match.Outbox.Add(proto.Opcode.SC_BATTLE_FLAG_PLACE, new proto.SCBattleFlagPlace
         {

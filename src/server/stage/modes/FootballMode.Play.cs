@@ -147,7 +147,7 @@ public sealed partial class FootballMode
     {
         Land(match);
         scores[scorer.Camp]++;
-        Credit(match, scorer, match.Conf.point_by_goal);
+        Credit(match, scorer, 1, match.Conf.point_by_goal);
         (ball.Holder, ball.Live, ball.LastThrower) = (null, false, null);
         respawnAt = match.Time + Math.Max(match.Conf.football_mode_respawn_cd, 2);
         match.Outbox.Add(proto.Opcode.SC_BATTLE_BALL_GOAL, new proto.SCBattleBallGoal { ThrowerId = scorer.ActorId, GoalCamp = scorer.Camp });

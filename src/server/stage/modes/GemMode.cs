@@ -74,7 +74,7 @@ public sealed class GemMode : MatchMode
 
                 gem.Holder = tank;
                 tank.CarriedGems++;
-                Credit(match, tank, match.Conf.point_by_gem);
+                Credit(match, tank, 1, match.Conf.point_by_gem);
                 match.Outbox.Add(proto.Opcode.SC_BATTLE_ACTOR_PICK_GEM, new proto.SCBattleActorPickGem { PickerId = tank.ActorId, GemId = gem.Id });
                 break;
             }

@@ -76,13 +76,16 @@ public abstract class MatchMode
     {
     }
 
-    /// <summary>The objective points of the player, for the result's ranking.</summary>
-    protected static void Credit(Match match, TankActor? tank, int points)
+    /// <summary>
+    /// Counts what the tank did for the mode's goal in the mode's own units (a goal, a gem, a star), which its result row
+    /// shows beside the camp's score, and adds the points that each unit is worth to its ranking.
+    /// </summary>
+    protected static void Credit(Match match, TankActor? tank, int units, int pointsEach)
     {
         if (tank == null)
             return;
 
-        tank.Stats.Objective += points;
-        tank.Stats.Points += points;
+        tank.Stats.Objective += units;
+        tank.Stats.Points += units * pointsEach;
     }
 }

@@ -80,7 +80,7 @@ public sealed class SurvivalMode : MatchMode
         if (killer != null)
         {
             killer.Stats.Kills++;
-            Credit(match, killer, match.Conf.point_by_kill);
+            Credit(match, killer, 1, match.Conf.point_by_kill);
         }
     }
 

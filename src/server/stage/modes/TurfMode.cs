@@ -40,7 +40,7 @@ public sealed class TurfMode : MatchMode
                 counts[campOf[before]]--;
             owners[index] = tank.ActorId;
             counts[tank.Camp]++;
-            Credit(match, tank, match.Conf.point_by_paint);
+            Credit(match, tank, 1, match.Conf.point_by_paint);
             update ??= new proto.PaintMatchUpdate();
             update.Tiles.Add(new proto.PaintTile { X = x, Y = y, Actor = tank.ActorId });
         }

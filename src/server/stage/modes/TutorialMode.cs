@@ -90,7 +90,7 @@ public sealed class TutorialMode : MatchMode
         killed++;
         lastKill = match.Time;
         match.Outbox.Update.TankDeadIndex = index + 1;
-        Credit(match, killer, match.Conf.point_by_kill);
+        Credit(match, killer, 1, match.Conf.point_by_kill);
     }
 
     public override int? Decide(Match match) =>
