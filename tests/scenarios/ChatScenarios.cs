@@ -16,14 +16,7 @@ public sealed class ChatScenarios : Scenario
     private static NotificationCountService Badges => App.GameMgr.GetService<NotificationCountService>()!;
 
     /// <summary>Starts the game as the account of that device and waits for home.</summary>
-    private string PlayAs(string device)
-    {
-        Preferences.Set("system.device_id", device);
-        Preferences.Save();
-        Play();
-        Until(Ready("ui_home"), 60);
-        return App.Model<UserModel>().Uid!;
-    }
+    private string PlayAs(string device) => PlayHomeAs(device).Uid!;
 
     /// <summary>The node at that path in the chat screen of this run.</summary>
     private static Node? InChat(string path) => Frames.GetFrame(ChatFrameLogic.ID)?.Root?.Find(path);

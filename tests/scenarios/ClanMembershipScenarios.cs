@@ -263,10 +263,7 @@ public sealed class ClanMembershipScenarios : Scenario
     /// <summary>Starts the game as the account of that device, waits for home and opens the clan screen.</summary>
     private (string Uid, string Name) PlayAs(string device)
     {
-        Preferences.Set("system.device_id", device);
-        Preferences.Save();
-        Play();
-        Until(Ready("ui_home"), 60);
+        PlayHomeAs(device);
         OpenClanScreen();
         return (Uid, App.Model<UserModel>().UserName!);
     }

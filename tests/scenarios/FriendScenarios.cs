@@ -23,11 +23,7 @@ public sealed class FriendScenarios : Scenario
     /// <summary>Starts the game as the account of that device and waits for home.</summary>
     private (string Uid, string Aid, string Name) StartAs(string device)
     {
-        Preferences.Set("system.device_id", device);
-        Preferences.Save();
-        Play();
-        Until(Ready("ui_home"), 60);
-        var user = App.Model<UserModel>();
+        var user = PlayHomeAs(device);
         return (user.Uid!, user.Aid!, user.UserName!);
     }
 

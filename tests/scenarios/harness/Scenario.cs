@@ -55,6 +55,16 @@ public abstract class Scenario : AppTest
         Boot(Game, config ?? Server.Config);
     }
 
+    /// <summary>Starts the game as the account of that device, as a second player on the same machine would, and waits for home.</summary>
+    protected UserModel PlayHomeAs(string device)
+    {
+        Preferences.Set("system.device_id", device);
+        Preferences.Save();
+        Play();
+        Until(Ready("ui_home"), 60);
+        return App.Model<UserModel>();
+    }
+
     /// <summary>Up, and no screen of its layer still on its way in, so that a tap may open the next one.</summary>
     protected static Func<bool> Ready(string id) => Screens.Ready(id);
 
