@@ -92,12 +92,44 @@ public sealed class ScrollListTests : AppTest
         Assert.Empty(Shown());
     }
 
+    [Fact]
+    public void Rows_that_size_themselves_stack_at_their_heights_and_no_less_than_the_row_height()
+    {
+        // Every third row asks for 250, the others for 40, which the list's row height of 100 overrules.
+        list.SetItemData(Enumerable.Range(0, 30).Select(i => (object)new Sized(i, i % 3 == 0 ? 250 : 40)).ToList());
+        Step();
+        Assert.Equal(10 * 250 + 20 * 100, content.Size.Y);
+        Assert.Equal(new Vector2(0, 4500 / 2f - 450 - 125), RowShowing(3).AnchoredPosition);
+
+        // The viewport from 460 to 960 meets row 3 (450 to 700) down to row 6 (900 to 1150).
+        content.AnchoredPosition = new Vector2(0, 460);
+        Step();
+        Assert.Equal((3, 6), (list.FirstVisibleIdx, list.LastVisibleIdx));
+        Assert.All(content.Node.Children.Where(node => node.Active), node =>
+            Assert.Equal(((Sized)node.Get<Row>()!.Data!).Index % 3 == 0 ? 250 : 100, node.Get<UiRect>()!.Size.Y));
+
+        // The end centres to the bottom of the content: rows 26 (3950) to 29 show.
+        list.CenterOn(29, snap: true);
+        Step();
+        Assert.Equal(4000, content.AnchoredPosition.Y);
+        Assert.Equal((26, 29), (list.FirstVisibleIdx, list.LastVisibleIdx));
+        Assert.False(list.IsItemVisible(25));
+        Assert.Equal(4500 / 2f - 4400 - 50, RowShowing(29).AnchoredPosition.Y);
+    }
+
+    private UiRect RowShowing(int index) =>
+        content.Node.Children.Single(node => node.Active && node.Get<Row>()!.Data is Sized s && s.Index == index).Get<UiRect>()!;
+
     private List<int> Shown() => [.. content.Node.Children.Where(node => node.Active).Select(node => (int)node.Get<Row>()!.Data!)];
+
+    private sealed record Sized(int Index, float Height);
 
     private sealed class Row : KorvaDynamicScrollViewItem
     {
         public object? Data { get; private set; }
 
         public override void SetData(object? data) => Data = data;
+
+        public override float? HeightFor(object? data) => (data as Sized)?.Height;
     }
 }

@@ -5,7 +5,8 @@ namespace Korva.Game;
 
 /// <summary>
 /// Sizes the speech bubbles of one chat row to their text: a short line gets a small bubble, a long one wraps within
-/// the largest bubble that the row holds, which is the size that the row's template gives it.
+/// the widest bubble that the row holds, which is the width that the row's template gives it, and grows down as far
+/// as its lines need. The row's template tells its list how tall a row must be for that.
 /// </summary>
 public sealed class BubbleFit(float minWidth, float minHeight)
 {
@@ -32,8 +33,22 @@ public sealed class BubbleFit(float minWidth, float minHeight)
         var width = Math.Clamp(text.PreferredWidth + padding.X + 2, minWidth, largest.X);
         rect.SetSize(Axis.Horizontal, width);
         Layout.RebuildNow(bubble);
-        var height = Math.Clamp(text.PreferredHeight + padding.Y, minHeight, largest.Y);
-        rect.SetSize(Axis.Vertical, height);
+        rect.SetSize(Axis.Vertical, Math.Max(text.PreferredHeight + padding.Y, minHeight));
         Layout.RebuildNow(bubble);
+    }
+
+    /// <summary>
+    /// The height of a row whose bubble shows that text, asked of the row's template, whose bubble is the widest: the
+    /// bubble with the gap above it once more below it, and never less than what the portrait beside it takes.
+    /// </summary>
+    public float RowHeight(Label text, string content, UiRect? portrait)
+    {
+        if (text.Node.Parent?.Get<UiRect>() is not { } rect || text.Node.Get<UiRect>() is not { } inner)
+            return minHeight;
+        text.Text = content;
+        var gap = -rect.AnchoredPosition.Y;
+        var bubble = Math.Max(text.PreferredHeight + rect.Size.Y - inner.Size.Y, minHeight);
+        var beside = portrait is null ? 0 : -portrait.AnchoredPosition.Y + portrait.Size.Y * portrait.Pivot.Y + gap;
+        return Math.Max(bubble + 2 * gap, beside);
     }
 }

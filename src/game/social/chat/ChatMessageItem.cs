@@ -13,6 +13,11 @@ public sealed class ChatMessageItem : KorvaDynamicScrollViewItem
     protected override void OnCreate()
     {
         base.OnCreate();
+        FindSides();
+    }
+
+    private void FindSides()
+    {
         left = Side("left");
         right = Side("right");
     }
@@ -21,6 +26,17 @@ public sealed class ChatMessageItem : KorvaDynamicScrollViewItem
     {
         var side = Node.Find(name);
         return (side, side?.Get<PlayerPortrait>("Portrait"), side?.Get<Label>("Content/Text"));
+    }
+
+    /// <summary>A row is as tall as its bubble needs.</summary>
+    public override float? HeightFor(object? data)
+    {
+        if (data is not ChatMessage msg)
+            return null;
+        if (left.Side is null)
+            FindSides();
+        var (_, portrait, text) = msg.sender == ChatController.GetMyUid() ? right : left;
+        return text is null ? null : bubbles.RowHeight(text, msg.content, portrait?.Node.Get<UiRect>());
     }
 
     public override void SetData(object? data)

@@ -203,6 +203,46 @@ public sealed class ClanScreensTests : ShippedScreensTest
     }
 
     [Fact]
+    public void Each_chat_row_is_as_tall_as_its_message_so_that_a_long_one_shows_whole_and_a_short_one_leaves_no_gap()
+    {
+        SetMyClan(new ClanMember { Uid = "u-lead", NickName = "Lead", Position = 2 }, new ClanMember { Uid = Me, NickName = "Me", Position = 0 });
+        var page = Place("clan_home_page.prefab");
+        var view = new ClanHomeView(page);
+        var list = page.Find("message/msg_scroll_view")!;
+        model.SetMessages(
+        [
+            new SCChatToClan { ID = 1, Uid = "u-lead", Content = "gg" },
+            new SCChatToClan { ID = 2, Uid = Me, Content = string.Concat(Enumerable.Repeat("a long line of words ", 5)) },
+            new SCChatToClan { ID = 3, Uid = "u-lead", IsSystem = true, Content = ClanDef.ClanMsgJoined },
+            new SCChatToClan { ID = 4, Uid = "u-lead", Content = string.Concat(Enumerable.Repeat("每晚都有首领战，不见不散！", 5)) },
+        ]);
+        view.OnContentShow();
+        Step(3);
+
+        var rows = Rows(list);
+        Assert.Equal(4, rows.Count);
+        for (var i = 0; i < rows.Count; i++)
+        {
+            var row = ScreenPlace.Of(rows[i]);
+            var side = rows[i].Children.Single(layout => layout.Active);
+            var bubble = side.Find("Content")!;
+            var text = bubble.Get<Label>("Text")!;
+            Assert.True(text.PreferredHeight <= text.Node.Get<UiRect>()!.Size.Y + 0.5f, $"row {i} cuts its text: {text.PreferredHeight} in {text.Node.Get<UiRect>()!.Size.Y}");
+            foreach (var part in side.Children)
+            {
+                var place = ScreenPlace.Of(part);
+                Assert.True(place.Y >= row.Y - 0.5f && place.YMax <= row.YMax + 0.5f, $"{part.Name} of row {i} at {place} leaves its row at {row}");
+            }
+            if (i > 0)
+                Assert.True(ScreenPlace.Of(rows[i - 1]).Y >= row.YMax - 0.5f, $"rows {i - 1} and {i} overlap");
+        }
+        var heights = rows.Select(row => row.Get<UiRect>()!.Size.Y).ToArray();
+        Assert.True(heights[0] < 110 && heights[2] < heights[0], string.Join(", ", heights));
+        Assert.True(heights[1] > heights[0] && heights[3] > heights[1], string.Join(", ", heights));
+        view.UnregisterHandlers();
+    }
+
+    [Fact]
     public void Member_rows_offer_what_the_title_allows_and_promotion_stops_at_the_deputy_limit()
     {
         SetMyClan(new ClanMember { Uid = Me, Position = 2, NickName = "Me" }, new ClanMember { Uid = "u-dep", Position = 1, NickName = "Dep" },

@@ -26,6 +26,8 @@ public sealed class KorvaDynamicScrollView : KorvaScrollView
             ItemPrefab.Node.Active = false;
     }
 
+    protected override float? RowHeightFor(object? data) => ItemPrefab?.HeightFor(data);
+
     protected override void DestroyRows() => itemPool.Destroy();
 
     protected override void ReleaseAllRows() => itemPool.ReleaseAll();
@@ -41,8 +43,8 @@ public sealed class KorvaDynamicScrollView : KorvaScrollView
         {
             if (scrollViewAlignmentInfo.fitScrollViewWidth)
                 rect.SetSize(Axis.Horizontal, ItemWidth);
-            if (scrollViewAlignmentInfo.fitScrollViewHeight)
-                rect.SetSize(Axis.Vertical, ItemHeight);
+            if (scrollViewAlignmentInfo.fitScrollViewHeight || RowsSized)
+                rect.SetSize(Axis.Vertical, RowHeight(index));
             rect.AnchoredPosition = PositionOf(index);
         }
         if (entry.obj is not { } row)

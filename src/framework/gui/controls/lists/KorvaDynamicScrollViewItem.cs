@@ -14,4 +14,10 @@ public class KorvaDynamicScrollViewItem : Component
     }
 
     public virtual void SetData(object? data) { }
+
+    /// <summary>
+    /// Asked of the list's row template: the height that a row needs to show that data, for rows that size themselves;
+    /// null keeps the list's row height.
+    /// </summary>
+    public virtual float? HeightFor(object? data) => null;
 }

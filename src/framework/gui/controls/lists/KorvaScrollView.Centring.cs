@@ -34,7 +34,10 @@ public abstract partial class KorvaScrollView
         }
         else if (IsVertical)
         {
-            var y = Math.Max(0, ItemHeight * (line + 0.5f) - ScrollHeight * 0.5f);
+            var middle = RowsSized && targetIndex >= 0 && targetIndex < rowTops.Count
+                ? rowTops[targetIndex] + rowHeights[targetIndex] * 0.5f
+                : ItemHeight * (line + 0.5f);
+            var y = Math.Max(0, middle - ScrollHeight * 0.5f);
             targetPos.Y = Math.Min(Math.Max(0, size.Y - ScrollHeight), y);
         }
         if (isSnap)

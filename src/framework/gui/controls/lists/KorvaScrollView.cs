@@ -5,6 +5,8 @@ namespace Korva;
 /// <summary>
 /// A virtualised scroll list: a fixed set of rows, made once from a row template, serves the indices in and next to the
 /// viewport, plus the first and the last, and is recycled as the list scrolls. The kinds of list differ in their rows.
+/// A vertical list of one row to a line whose rows size themselves gives each row the height that it asks for, never less
+/// than the set row height, which is then the least that a row takes.
 /// </summary>
 public abstract partial class KorvaScrollView : Component
 {
@@ -26,6 +28,10 @@ public abstract partial class KorvaScrollView : Component
     private int prevEndIndex;
     private Action? onBottom;
 
+    // Where each row begins below the content's top, and its height, while the rows size themselves; empty otherwise.
+    private readonly List<float> rowTops = [];
+    private readonly List<float> rowHeights = [];
+
     public AlignmentInfo scrollViewAlignmentInfo { get; set; } = new();
 
     public int FirstVisibleIdx { get; private set; }
@@ -46,6 +52,8 @@ public abstract partial class KorvaScrollView : Component
     protected float ItemWidth => scrollViewAlignmentInfo.fitScrollViewWidth ? ScrollWidth / PerLine : scrollViewAlignmentInfo.itemWidth;
 
     protected float ItemHeight => scrollViewAlignmentInfo.fitScrollViewHeight ? ScrollHeight / PerLine : scrollViewAlignmentInfo.itemHeight;
+
+    protected bool RowsSized => rowHeights.Count > 0;
 
     // Wherever both directions are on, the list is handled as horizontal.
     private bool IsHorizontal => scrollRect?.Horizontal == true;
@@ -94,6 +102,12 @@ public abstract partial class KorvaScrollView : Component
     protected abstract void ReleaseRow(int index);
 
     protected abstract void Prepare(int index, object? data);
+
+    /// <summary>The height that a row needs for that data, or null where it takes the set row height.</summary>
+    protected virtual float? RowHeightFor(object? data) => null;
+
+    /// <summary>The height of the row at that index.</summary>
+    protected float RowHeight(int index) => RowsSized && index < rowHeights.Count ? rowHeights[index] : ItemHeight;
 
     protected override void OnStart()
     {
@@ -147,11 +161,12 @@ public abstract partial class KorvaScrollView : Component
             return;
         var m = PerLine;
         totalLineCount = (itemData.Count + m - 1) / m;
+        MeasureRows();
         Vector2 size;
         if (IsHorizontal)
             size = new Vector2(totalLineCount * ItemWidth, m * ItemHeight);
         else if (IsVertical)
-            size = new Vector2(m * ItemWidth, totalLineCount * ItemHeight);
+            size = new Vector2(m * ItemWidth, RowsSized ? rowTops[^1] + rowHeights[^1] : totalLineCount * ItemHeight);
         else
         {
             Logger.LogError("You need to specify this view should scroll vertically or horizontally.");
@@ -161,16 +176,49 @@ public abstract partial class KorvaScrollView : Component
         scrollContent.SetSize(Axis.Vertical, size.Y);
     }
 
+    private void MeasureRows()
+    {
+        rowTops.Clear();
+        rowHeights.Clear();
+        if (!IsVertical || PerLine != 1)
+            return;
+        var sized = false;
+        var top = 0f;
+        foreach (var data in itemData)
+        {
+            var asked = RowHeightFor(data);
+            sized |= asked is not null;
+            var height = Math.Max(ItemHeight, asked ?? 0);
+            rowTops.Add(top);
+            rowHeights.Add(height);
+            top += height;
+        }
+        if (!sized)
+        {
+            rowTops.Clear();
+            rowHeights.Clear();
+        }
+    }
+
+    // The row under that distance below the content's top.
+    private int RowAt(float y)
+    {
+        var at = rowTops.BinarySearch(y);
+        return Math.Clamp(at >= 0 ? at : ~at - 1, 0, rowTops.Count - 1);
+    }
+
     private void UpdateItems()
     {
         var n = itemData.Count;
         var m = PerLine;
         var position = scrollContent?.AnchoredPosition ?? Vector2.Zero;
         var line = IsHorizontal ? (int)MathF.Floor(-position.X / ItemWidth)
+            : RowsSized ? RowAt(position.Y)
             : IsVertical ? (int)MathF.Floor(position.Y / ItemHeight) : 0;
         FirstVisibleIdx = line * m;
         var a = Math.Max(FirstVisibleIdx, 1);
-        LastVisibleIdx = Math.Min(n - 1, a + itemNumPerScreen);
+        LastVisibleIdx = RowsSized ? Math.Min(n - 1, Math.Max(RowAt(position.Y + ScrollHeight - 0.5f), a))
+            : Math.Min(n - 1, a + itemNumPerScreen);
         var start = Math.Max(a - m * NUM_BUFFER_LINES, 1);
         var end = Math.Min(n - 1, LastVisibleIdx + m * NUM_BUFFER_LINES);
         UpdateWindow(start, end, isDataDirty);
@@ -227,6 +275,8 @@ public abstract partial class KorvaScrollView : Component
                 Logger.LogWarning("Don't check horizontal and vertical at the same time, handled as horizontal.");
             return new Vector2(ItemWidth * (line - (totalLineCount - 1) * 0.5f), ItemHeight * (m - 1) * 0.5f - ItemHeight * column);
         }
+        if (IsVertical && RowsSized && index < rowTops.Count)
+            return new Vector2(0, (rowTops[^1] + rowHeights[^1]) * 0.5f - rowTops[index] - rowHeights[index] * 0.5f);
         if (IsVertical)
             return new Vector2(ItemWidth * column - ItemWidth * (m - 1) * 0.5f, ItemHeight * ((totalLineCount - 1) * 0.5f - line));
         return Vector2.Zero;

@@ -100,20 +100,35 @@ public sealed class ClanMessageItem : KorvaDynamicScrollViewItem
         return new(Side.Left, "", "", "", LocLangService.GetLocFormatString("ID_CLAN_MESSAGE_FORMAT_LEFT", "", content));
     }
 
+    /// <summary>A message's row is as tall as its bubble needs; a notice takes the list's row height.</summary>
+    public override float? HeightFor(object? data)
+    {
+        if (data is not SCChatToClan msg || msg.IsSystem)
+            return null;
+        FindParts();
+        var line = Compose(msg, Model, App.GameMgrOrNull?.GetModel<UserModel>());
+        var (portrait, label) = line.Side == Side.Right ? (rightPortrait, rightContent) : (leftPortrait, leftContent);
+        return label is null ? null : bubbles.RowHeight(label, line.Text, portrait?.Node.Get<UiRect>());
+    }
+
+    private void FindParts()
+    {
+        if (cached)
+            return;
+        cached = true;
+        leftMessage = Node.Find("message_left");
+        rightMessage = Node.Find("message_right");
+        systemMessage = Node.Find("message_system");
+        leftPortrait = Node.Get<PlayerPortrait>("message_left/player_portrait");
+        rightPortrait = Node.Get<PlayerPortrait>("message_right/player_portrait");
+        leftContent = Node.Get<Label>("message_left/Content/Text");
+        rightContent = Node.Get<Label>("message_right/Content/Text");
+        systemContent = Node.Get<Label>("message_system/Content/Text");
+    }
+
     public void UpdateView()
     {
-        if (!cached)
-        {
-            cached = true;
-            leftMessage = Node.Find("message_left");
-            rightMessage = Node.Find("message_right");
-            systemMessage = Node.Find("message_system");
-            leftPortrait = Node.Get<PlayerPortrait>("message_left/player_portrait");
-            rightPortrait = Node.Get<PlayerPortrait>("message_right/player_portrait");
-            leftContent = Node.Get<Label>("message_left/Content/Text");
-            rightContent = Node.Get<Label>("message_right/Content/Text");
-            systemContent = Node.Get<Label>("message_system/Content/Text");
-        }
+        FindParts();
         if (_data is null)
         {
             ShowLayout(null);
