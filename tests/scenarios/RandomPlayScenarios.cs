@@ -16,6 +16,8 @@ public sealed class RandomPlayScenarios(ITestOutputHelper output) : Scenario
 {
     private const int Actions = 2400;
 
+    private const int TrailLength = 12;
+
     /// <summary>Real time that the player may spend without anything on the screen changing, Escape included.</summary>
     private static readonly TimeSpan Locked = TimeSpan.FromSeconds(40);
 
@@ -110,6 +112,8 @@ public sealed class RandomPlayScenarios(ITestOutputHelper output) : Scenario
         var player = new RandomPlayer(seed, node => !MatchStarts.Any(RandomPlayer.PathOf(node).EndsWith));
         var watch = Stopwatch.StartNew();
         var (signature, changed, answering, action) = ("", TimeSpan.Zero, TimeSpan.Zero, 0);
+        // A seed replays the same choices but not the same timing of replies, so a failure tells the steps that led to it.
+        var trail = new Queue<string>();
         try
         {
             for (; action < actions; action++)
@@ -127,6 +131,9 @@ public sealed class RandomPlayScenarios(ITestOutputHelper output) : Scenario
                     answering = watch.Elapsed;
                 Assert.True(watch.Elapsed - answering < Locked, $"The screen has taken no input for {Locked.TotalSeconds} s: {signature}");
                 player.Act(reachable);
+                if (trail.Count == TrailLength)
+                    trail.Dequeue();
+                trail.Enqueue($"{action}: {player.LastAction} on {signature}");
                 RunFor(TimeSpan.FromMilliseconds(25));
                 if (TakeErrors().FirstOrDefault(error => !expected(error)) is { } error)
                     Assert.Fail("An error was logged:\n" + error);
@@ -134,8 +141,8 @@ public sealed class RandomPlayScenarios(ITestOutputHelper output) : Scenario
         }
         catch (Exception failure) when (failure is XunitException or InvalidOperationException or NullReferenceException)
         {
-            throw new XunitException($"Seed {seed}, action {action} ({player.LastAction}):\n{failure.Message}\nThe log ends:\n"
-                + string.Join("\n", Log.TakeLast(15)));
+            throw new XunitException($"Seed {seed}, action {action} ({player.LastAction}):\n{failure.Message}\nThe last actions:\n"
+                + string.Join("\n", trail) + "\nThe log ends:\n" + string.Join("\n", Log.TakeLast(15)));
         }
         output.WriteLine($"{actions} actions in {watch.Elapsed.TotalSeconds:0} s");
     }

@@ -29,6 +29,7 @@ public sealed partial class StoreLogic : GUIFrameLogic
     private bool isHandlerRegistered;
     private bool isMetadataReady;
     private bool isTransitionInEnd;
+    private int refreshes;
     private readonly Dictionary<string, List<Label>> priceTextCache = [];
 
     private static StoreModel? Store => App.GameMgr.GetModel<StoreModel>();
@@ -76,14 +77,28 @@ public sealed partial class StoreLogic : GUIFrameLogic
     public void RefreshMetadata()
     {
         loading?.Active = true;
-        // The service declines without an answer when it is not ready or every package is on its way already.
-        if (App.GameMgr.GetService<MetadataService>() is not { Ready: true } service
-            || Packages.All(name => service.GetMetadata(name) is not { InRefresh: false }))
+        loadMetadataErrText?.Active = false;
+        // Only the answer to the last refresh builds, and once: a page built again under a purchase would lose it.
+        isMetadataReady = false;
+        if (App.GameMgr.GetService<MetadataService>() is not { Ready: true } service)
         {
             OnMetadataRefreshed(HttpResponse.ERR_UNKNOWN);
             return;
         }
-        service.RefreshMetadata(Packages, false, (_, errorCode) => OnMetadataRefreshed(errorCode));
+        // The service leaves out the packages already on their way. When all of them are, the store's last refresh, of
+        // this visit or an earlier one, is still out, and its answer brings this visit's packages.
+        if (Packages.All(name => service.GetMetadata(name) is not { InRefresh: false }))
+        {
+            if (refreshes == 0)
+                OnMetadataRefreshed(HttpResponse.ERR_UNKNOWN);
+            return;
+        }
+        var refresh = ++refreshes;
+        service.RefreshMetadata(Packages, false, (_, errorCode) =>
+        {
+            if (refresh == refreshes)
+                OnMetadataRefreshed(errorCode);
+        });
     }
 
     public void OpenRefreshMetadataDialog(Event e) => CommonDialogLogic.Open(new CommonDialogData

@@ -1,0 +1,89 @@
+using Korva;
+using Korva.Game;
+using Tamblo.Engine;
+
+namespace Tamblo.Tests.Scenarios;
+
+public sealed class StoreScenarios : Scenario
+{
+    private const string Pages = StoreLogic.ID + "/tab_panel/con/con_tab_content";
+
+    private static List<Node> Built(string path) => [.. Scenes.Find(path)!.Children.Where(child => !child.IsDestroyed)];
+
+    // The store's last refresh answers while the store is closed, or is still on its way when it opens again.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_store_opened_again_before_its_last_refresh_answered_builds_once_on_its_answer_and_a_purchase_updates_its_own_card(
+        bool answerAfterReopening)
+    {
+        var state = Path.Combine(Profile, "start.json");
+        File.WriteAllText(state, """
+            { "items": { "resource_diamond": 500 }, "cars": [ { "id": "tank_rook" } ], "tutorial": { "fte_avatar": true, "fte_battle": true } }
+            """);
+        StartServer("--start-state", state);
+        Play();
+        Until(Ready("ui_home"), 60);
+        var refreshes = new HeldReplies(MetadataService.RefreshAllRoute);
+        App.HttpMgr.Router.AddFilter(refreshes);
+
+        Click("ui_home/main_btn_group/store_btn");
+        Until(Ready(StoreLogic.ID));
+        Until(() => refreshes.Held == 1);
+        Click("ui_top_bar/container/back_button");
+        Until(Ready("ui_home"));
+        if (!answerAfterReopening)
+        {
+            refreshes.Release();
+            Step(3);
+        }
+        Click("ui_home/main_btn_group/store_btn");
+        Until(Ready(StoreLogic.ID));
+        Step(5);
+        Assert.True(Scenes.Find(StoreLogic.ID + "/tab_panel/con/Loading", includeInactive: true)!.Active);
+        Assert.Empty(Built(Pages));
+
+        refreshes.Holding = false;
+        refreshes.Release();
+        Until(() => Built(Pages).Count == 5);
+        Step(3);
+        Assert.False(Scenes.Find(StoreLogic.ID + "/tab_panel/con/LoadMetadataErrText", includeInactive: true)!.Active);
+        Built(StoreLogic.ID + "/tab_panel/con/con_tab_button")[2].Get<Button>()!.Click();
+        Step(3);
+        var pouch = Built(Pages)[2].Find("Viewport/ItemList")!.Children[0];
+        pouch.Get<Button>()!.Click();
+        Until(Ready(CommonDialogLogic.RES_ID));
+        Click(CommonDialogLogic.RES_ID + "/BottomButtons/Purchase");
+        Until(() => App.Model<UserEconomyModel>().HardCurrency == 500 - 90);
+        Step(10);
+
+        Assert.Same(pouch, Built(Pages)[2].Find("Viewport/ItemList")!.Children[0]);
+        Assert.False(pouch.IsDestroyed);
+    }
+
+    /// <summary>Keeps the replies of one route from their handlers until it lets them go.</summary>
+    private sealed class HeldReplies(string route) : HttpFilter
+    {
+        private readonly List<(HttpRequest Request, HttpResponse Response)> held = [];
+
+        public bool Holding { get; set; } = true;
+
+        public int Held => held.Count;
+
+        public override void OnResponse(HttpRequest req, HttpResponse res)
+        {
+            if (Holding && req.Uri == route)
+                held.Add((req, res));
+            else
+                NextResponse(req, res);
+        }
+
+        public void Release()
+        {
+            var released = held.ToList();
+            held.Clear();
+            foreach (var (req, res) in released)
+                NextResponse(req, res);
+        }
+    }
+}
