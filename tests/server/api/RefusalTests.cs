@@ -16,8 +16,7 @@ public sealed class RefusalTests
     public async Task Requests_with_a_bad_signature_or_token_or_body_or_purse_are_refused_with_their_code()
     {
         await using var server = await TestServer.Start();
-        using var client = server.Client("device-refusals");
-        await client.LogIn();
+        using var client = await server.LoggedIn("device-refusals");
         var before = await Balances(client);
 
         Assert.Equal(SysErrCode.WERR_AUTH_ERR, (await client.PostRaw(Routes.Tank.Infos, [], secret: new string('0', 48))).Code);
@@ -44,8 +43,7 @@ public sealed class RefusalTests
     public async Task A_player_cannot_act_with_another_players_account_token()
     {
         await using var server = await TestServer.Start();
-        using var client = server.Client("device-own");
-        await client.LogIn();
+        using var client = await server.LoggedIn("device-own");
         var (_, account) = await client.Post<AuthAccountLoginResult>(Routes.Account.Login,
             new AuthAccountLogin { AuthName = "device", DeviceId = "device-other" });
         var (code, _) = await client.Post<AuthUserLoginResult>(Routes.Account.UserLogin,

@@ -17,8 +17,7 @@ public sealed class RouteTests
     {
         // The battle's routes come with the stage host, as the command line starts it.
         await using var server = await TestServer.Start(settings => settings with { StageTcpPort = 0, StageRudpPort = 0 }, StageHosts.Create());
-        using var client = server.Client("device-routes");
-        await client.LogIn();
+        using var client = await server.LoggedIn("device-routes");
         var routes = ClientRoutes().Distinct().ToList();
         Assert.True(routes.Count > 100, $"only {routes.Count} routes found");
 

@@ -11,8 +11,7 @@ public sealed class GarageTests
         var state = Path.GetTempFileName();
         File.WriteAllText(state, """{ "items": { "resource_gold": 100, "resource_diamond": 200, "blueprint_tank_rook": 5 }, "cars": [ { "id": "tank_rook" } ] }""");
         await using var server = await TestServer.Start(settings => settings with { StartStateFile = state });
-        using var client = server.Client("device-garage");
-        await client.LogIn();
+        using var client = await server.LoggedIn("device-garage");
 
         var (code, upgraded) = await client.Post<CarLevelupRes>(Routes.Tank.Upgrade, new CarLevelupReq { CarId = "tank_rook", CurrentLevel = 1 });
         Assert.Equal(0, code);

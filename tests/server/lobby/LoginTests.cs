@@ -87,8 +87,7 @@ public sealed class LoginTests
         Assert.Equal(0, (await client.PostRaw(Routes.Account.ReadNews, [])).Code);
         Assert.True((await client.Get<HomePageRefreshRes>(Routes.Home.Refresh)).Reply!.LoginMessage.IsRead);
         Assert.True((await AccountLogin(client)).IsRead);
-        using var other = server.Client("device-news-2");
-        await other.LogIn();
+        using var other = await server.LoggedIn("device-news-2");
         Assert.False((await other.Get<HomePageRefreshRes>(Routes.Home.Refresh)).Reply!.LoginMessage.IsRead);
 
         await using var announcing = await TestServer.Start(settings => settings with { LoginNews = true });

@@ -53,6 +53,22 @@ public sealed class TestServer : IAsyncDisposable
 
     public TestClient Client(string device) => new(Server, device);
 
+    /// <summary>A player on that device who has logged in.</summary>
+    public async Task<TestClient> LoggedIn(string device)
+    {
+        var client = Client(device);
+        try
+        {
+            await client.LogIn();
+            return client;
+        }
+        catch
+        {
+            client.Dispose();
+            throw;
+        }
+    }
+
     /// <summary>Stops the server as a kill would leave it, and starts another on the same profile.</summary>
     public async Task Restart()
     {

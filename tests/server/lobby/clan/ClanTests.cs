@@ -61,10 +61,8 @@ public sealed class ClanTests
     public async Task A_founded_clan_costs_its_price_and_is_found_by_id_and_name_and_joined_by_another_player()
     {
         await using var server = await TestServer.Start();
-        using var ann = server.Client("device-ann");
-        using var bob = server.Client("device-bob");
-        await ann.LogIn();
-        await bob.LogIn();
+        using var ann = await server.LoggedIn("device-ann");
+        using var bob = await server.LoggedIn("device-bob");
         Assert.Null(await MyClan(ann));
         Assert.Equal(Errcode.WERR_CLAN_NOT_FOUND, (await ann.Get<ClanMessagesRes>(Routes.Clan.Messages)).Code);
 
@@ -102,8 +100,7 @@ public sealed class ClanTests
     public async Task A_clan_name_is_checked_in_characters_for_spaces_reserved_words_and_names_taken(string name, int refusal)
     {
         await using var server = await TestServer.Start();
-        using var ann = server.Client("device-ann");
-        await ann.LogIn();
+        using var ann = await server.LoggedIn("device-ann");
         Assert.Equal(refusal, (await ann.Post<ClanCreateRes>(Routes.Clan.Create, Info(name))).Code);
     }
 
@@ -164,10 +161,8 @@ public sealed class ClanTests
     public async Task A_request_reaches_the_officers_and_an_accepted_one_seats_the_player_who_hears_of_it()
     {
         await using var server = await TestServer.Start();
-        using var ann = server.Client("device-ann");
-        using var bob = server.Client("device-bob");
-        await ann.LogIn();
-        await bob.LogIn();
+        using var ann = await server.LoggedIn("device-ann");
+        using var bob = await server.LoggedIn("device-bob");
         using var annPush = await PushListener.Connect(server.Server, ann.Login!.PushToken);
         using var bobPush = await PushListener.Connect(server.Server, bob.Login!.PushToken);
         var clan = await Found(ann, "Askers", joinType: Clans.Verification);
@@ -260,10 +255,8 @@ public sealed class ClanTests
     public async Task The_computer_players_clans_answer_at_once_and_quick_join_picks_the_open_one()
     {
         await using var server = await TestServer.Start();
-        using var ann = server.Client("device-ann");
-        using var bob = server.Client("device-bob");
-        await ann.LogIn();
-        await bob.LogIn();
+        using var ann = await server.LoggedIn("device-ann");
+        using var bob = await server.LoggedIn("device-bob");
         async Task<IEnumerable<string>> Listed(string lang) =>
             (await ann.Post<ClansRes>(Routes.Clan.List, new ClanFilter { Lang = lang, IsShowNeedRequest = true })).Reply!.List.Select(clan => clan.Cid);
         Assert.Equal(["#1001"], await Listed("en"));
@@ -346,10 +339,8 @@ public sealed class ClanTests
     public async Task An_event_always_runs_and_once_it_has_ended_its_box_is_claimed_once_by_those_who_were_in_the_clan()
     {
         await using var server = await TestServer.Start();
-        using var ann = server.Client("device-ann");
-        using var late = server.Client("device-late");
-        await ann.LogIn();
-        await late.LogIn();
+        using var ann = await server.LoggedIn("device-ann");
+        using var late = await server.LoggedIn("device-late");
         ToMondayNoon(server);
         Assert.Equal(Errcode.WERR_EVENT_NOT_IN_CLAN, (await ann.Post<ClanEventStatus>(Routes.Clan.EventInfo, null)).Code);
         Assert.Equal(0, await Text(ann, Routes.Clan.Join, "#1001"));
@@ -389,8 +380,7 @@ public sealed class ClanTests
     public async Task Boss_teams_are_for_clan_members_and_not_while_the_event_is_reckoned_up()
     {
         await using var server = await TestServer.Start();
-        using var ann = server.Client("device-ann");
-        await ann.LogIn();
+        using var ann = await server.LoggedIn("device-ann");
         ToMondayNoon(server);
         var founding = new MatchCreateGroupRequest
         {

@@ -10,8 +10,7 @@ public sealed class LuckyDrawTests
         var state = Path.GetTempFileName();
         File.WriteAllText(state, """{ "items": { "resource_chip": 70 }, "cars": [ { "id": "tank_rook" } ], "tutorial": { "fte_avatar": true, "fte_battle": true } }""");
         await using var server = await TestServer.Start(settings => settings with { StartStateFile = state });
-        using var client = server.Client("device-draw");
-        await client.LogIn();
+        using var client = await server.LoggedIn("device-draw");
 
         var (homeCode, home) = await client.Get<HomePageRefreshRes>(Routes.Home.Refresh);
         Assert.Equal(0, homeCode);

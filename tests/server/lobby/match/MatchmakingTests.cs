@@ -25,10 +25,8 @@ public sealed class MatchmakingTests
     {
         var stage = new RecordingStage();
         await using var server = await TestServer.Start(Quick, stage);
-        using var leader = server.Client("device-leader");
-        using var friend = server.Client("device-friend");
-        await leader.LogIn();
-        await friend.LogIn();
+        using var leader = await server.LoggedIn("device-leader");
+        using var friend = await server.LoggedIn("device-friend");
         await Befriending.Befriend(friend, leader);
         using var leaderPush = await PushListener.Connect(server.Server, leader.Login!.PushToken);
         using var friendPush = await PushListener.Connect(server.Server, friend.Login!.PushToken);
@@ -105,8 +103,7 @@ public sealed class MatchmakingTests
     public async Task Without_a_battle_side_a_practice_match_fails_and_team_rules_are_kept()
     {
         await using var server = await TestServer.Start(Quick);
-        using var player = server.Client("device-practice");
-        await player.LogIn();
+        using var player = await server.LoggedIn("device-practice");
         using var push = await PushListener.Connect(server.Server, player.Login!.PushToken);
 
         var founding = Founding(player, "tank_rook");
@@ -135,10 +132,8 @@ public sealed class MatchmakingTests
     public async Task Only_the_leader_kicks_urging_reaches_the_leader_and_a_new_region_reaches_everyone()
     {
         await using var server = await TestServer.Start(Quick);
-        using var leader = server.Client("device-captain");
-        using var member = server.Client("device-crew");
-        await leader.LogIn();
-        await member.LogIn();
+        using var leader = await server.LoggedIn("device-captain");
+        using var member = await server.LoggedIn("device-crew");
         using var leaderPush = await PushListener.Connect(server.Server, leader.Login!.PushToken);
         using var memberPush = await PushListener.Connect(server.Server, member.Login!.PushToken);
         var memberUid = member.Login.UserProfile.Uid;
@@ -192,10 +187,8 @@ public sealed class MatchmakingTests
     public async Task A_team_invitation_reaches_only_a_player_whose_switch_lets_in_a_friend_or_clan_mate_of_the_leader()
     {
         await using var server = await TestServer.Start(Quick);
-        using var leader = server.Client("device-asking");
-        using var member = server.Client("device-asked");
-        await leader.LogIn();
-        await member.LogIn();
+        using var leader = await server.LoggedIn("device-asking");
+        using var member = await server.LoggedIn("device-asked");
         await Befriending.Befriend(leader, member);
         using var memberPush = await PushListener.Connect(server.Server, member.Login!.PushToken);
         await leader.Post<MatchGroup>(Routes.Match.Create, Founding(leader, "tank_rook"));
@@ -226,8 +219,7 @@ public sealed class MatchmakingTests
     public async Task A_practice_match_is_opened_on_the_battle_side_and_the_player_is_sent_to_its_port()
     {
         await using var server = await TestServer.Start(settings => settings with { StageTcpPort = 0, StageRudpPort = 0 }, StageHosts.Create());
-        using var player = server.Client("device-trainee");
-        await player.LogIn();
+        using var player = await server.LoggedIn("device-trainee");
         using var push = await PushListener.Connect(server.Server, player.Login!.PushToken);
 
         var practice = new StartTrainingMatchReq { MapId = "base_fortress", Tanks = { "tank_rook", "random", "empty", "random", "random", "empty" } };
@@ -243,10 +235,8 @@ public sealed class MatchmakingTests
     public async Task A_boss_team_is_filled_to_four_with_computer_players_and_players_off_line_are_listed_so()
     {
         await using var server = await TestServer.Start();
-        using var player = server.Client("device-boss");
-        using var other = server.Client("device-away");
-        await player.LogIn();
-        await other.LogIn();
+        using var player = await server.LoggedIn("device-boss");
+        using var other = await server.LoggedIn("device-away");
         await Befriending.Befriend(player, other);
         using var push = await PushListener.Connect(server.Server, player.Login!.PushToken);
 

@@ -13,10 +13,8 @@ public sealed class FriendTests
     public async Task Two_players_befriend_by_request_gift_each_other_once_a_day_and_hear_of_it_by_push()
     {
         await using var server = await TestServer.Start();
-        using var ann = server.Client("device-ann");
-        using var bob = server.Client("device-bob");
-        await ann.LogIn();
-        await bob.LogIn();
+        using var ann = await server.LoggedIn("device-ann");
+        using var bob = await server.LoggedIn("device-bob");
         using var annPush = await PushListener.Connect(server.Server, ann.Login!.PushToken);
         using var bobPush = await PushListener.Connect(server.Server, bob.Login!.PushToken);
 
@@ -51,10 +49,8 @@ public sealed class FriendTests
     public async Task A_player_who_needs_no_confirmation_becomes_a_friend_on_the_request_and_both_hear_of_it()
     {
         await using var server = await TestServer.Start();
-        using var ann = server.Client("device-ann");
-        using var bob = server.Client("device-bob");
-        await ann.LogIn();
-        await bob.LogIn();
+        using var ann = await server.LoggedIn("device-ann");
+        using var bob = await server.LoggedIn("device-bob");
         using var annPush = await PushListener.Connect(server.Server, ann.Login!.PushToken);
         using var bobPush = await PushListener.Connect(server.Server, bob.Login!.PushToken);
         Assert.Equal(0, (await bob.Post<UserSetting>(Routes.User.SetSetting, new UserSettingReq { Key = "friendConfirm", Value = false })).Code);
@@ -71,10 +67,8 @@ public sealed class FriendTests
     public async Task A_block_ends_the_friendship_and_refuses_requests_both_ways_until_it_is_lifted()
     {
         await using var server = await TestServer.Start();
-        using var ann = server.Client("device-ann");
-        using var bob = server.Client("device-bob");
-        await ann.LogIn();
-        await bob.LogIn();
+        using var ann = await server.LoggedIn("device-ann");
+        using var bob = await server.LoggedIn("device-bob");
         await Befriending.Befriend(ann, bob);
 
         var (blockCode, blocked) = await ann.Post<FriendRemoveRes>(Routes.Friend.Block, To(bob));
@@ -99,8 +93,7 @@ public sealed class FriendTests
     public async Task A_new_player_meets_computer_players_who_ask_give_accept_and_give_back()
     {
         await using var server = await TestServer.Start();
-        using var player = server.Client("device-alone");
-        await player.LogIn();
+        using var player = await server.LoggedIn("device-alone");
         using var push = await PushListener.Connect(server.Server, player.Login!.PushToken);
 
         var friends = await Friends(player);
@@ -139,8 +132,7 @@ public sealed class FriendTests
     public async Task A_computer_player_made_under_an_earlier_name_keeps_their_account_and_friends_under_the_name_of_today()
     {
         await using var server = await TestServer.Start();
-        using var player = server.Client("device-old-friend");
-        await player.LogIn();
+        using var player = await server.LoggedIn("device-old-friend");
         var lobby = server.Server.Lobby;
         var companions = lobby.Companions.All.ToList();
         var juniper = companions[4];
@@ -160,8 +152,7 @@ public sealed class FriendTests
 
         Assert.Equal(companions, lobby.Companions.All);
         Assert.Equal(accounts, Accounts());
-        using var again = server.Client("device-old-friend");
-        await again.LogIn();
+        using var again = await server.LoggedIn("device-old-friend");
         Assert.Contains(await Friends(again), friend => (friend.Uid, friend.Name) == (juniper, "Juniper"));
     }
 }

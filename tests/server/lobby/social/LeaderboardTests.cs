@@ -78,8 +78,7 @@ public sealed class LeaderboardTests
     public async Task A_board_that_does_not_exist_is_refused(string type, string region)
     {
         await using var server = await TestServer.Start();
-        using var client = server.Client("device-refused");
-        await client.LogIn();
+        using var client = await server.LoggedIn("device-refused");
         var (code, _) = await client.Get<LeaderboardUser>(Routes.Leaderboard.Users, new() { ["type"] = type, ["region"] = region });
         Assert.NotEqual(0, code);
     }

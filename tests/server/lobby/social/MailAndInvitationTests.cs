@@ -135,8 +135,7 @@ public sealed class MailAndInvitationTests
     public async Task A_flag_is_an_enabled_country_changed_as_often_as_allowed_and_the_login_counts_the_changes()
     {
         await using var server = await TestServer.Start();
-        using var player = server.Client("device-flag");
-        await player.LogIn();
+        using var player = await server.LoggedIn("device-flag");
         var limit = server.Server.Lobby.Data.Message<ProfileConfig>("profile").ChangeFlagLimit;
         var country = Korva.Game.country_code.dic.Values.First(row => row.enabled).id;
 

@@ -15,8 +15,7 @@ public sealed class PortraitTests
     public async Task Only_a_png_or_a_jpeg_is_taken_as_a_portrait(byte[] content, int code)
     {
         await using var server = await TestServer.Start();
-        using var client = server.Client("device-portrait");
-        await client.LogIn();
+        using var client = await server.LoggedIn("device-portrait");
         var request = new UploadPicRequest { Content = ByteString.CopyFrom(content), FileName = "../../../etc/passwd" };
         Assert.Equal(code, (await client.Post<UploadPicResult>(Routes.User.UploadPicture, request)).Code);
     }
@@ -62,10 +61,8 @@ public sealed class PortraitTests
     public async Task A_photo_waits_in_review_seen_by_its_owner_alone_and_afterwards_everyone_sees_it()
     {
         await using var server = await TestServer.Start(settings => settings with { PortraitReview = TimeSpan.FromHours(1) });
-        using var owner = server.Client("device-photo-owner");
-        using var other = server.Client("device-photo-other");
-        await owner.LogIn();
-        await other.LogIn();
+        using var owner = await server.LoggedIn("device-photo-owner");
+        using var other = await server.LoggedIn("device-photo-other");
         var photo = Png(128, 128);
 
         await Upload(owner, photo);
@@ -95,8 +92,7 @@ public sealed class PortraitTests
     public async Task A_photo_too_small_is_refused_and_keeps_the_last_one_that_passed()
     {
         await using var server = await TestServer.Start(settings => settings with { PortraitReview = TimeSpan.Zero });
-        using var owner = server.Client("device-photo-small");
-        await owner.LogIn();
+        using var owner = await server.LoggedIn("device-photo-small");
         await Upload(owner, Jpeg(300, 200));
         var first = (await Profile(owner, owner)).Pic;
 
