@@ -112,6 +112,24 @@ public sealed class ChestTests
     }
 
     [Fact]
+    public void Every_box_of_the_tables_gives_at_least_the_items_that_its_texts_promise()
+    {
+        GameData.Load(TestServer.DataDir);
+        var boxes = redeemers.dic.Values.Where(row => row.type == "box").ToList();
+        Assert.NotEmpty(boxes);
+        foreach (var box in boxes)
+        {
+            var groups = BoxContents.Parse(box.effect);
+            var promised = BoxContents.MinCountOf(groups);
+            for (var seed = 0; seed < 300; seed++)
+            {
+                var given = BoxContents.Roll(groups, new Random(seed)).Count(r => r.Id != BoxContents.Gold);
+                Assert.True(given >= promised, $"{box.id} promises {promised} items and gave {given} with seed {seed}");
+            }
+        }
+    }
+
+    [Fact]
     public void A_group_of_no_chance_and_items_of_no_weight_never_drop_and_a_bad_cell_holds_nothing()
     {
         var groups = BoxContents.Parse("""
