@@ -152,24 +152,31 @@ public sealed class DB
         lock (waitingLock)
             (scriptBatch, writeBatch, readBatch) = (scripts.TakeWaiting(), writes.TakeWaiting(), reads.TakeWaiting());
 
+        // The work of each kind is a method of its own, so that an idle pass, every few milliseconds, makes no closure.
         foreach (var script in scriptBatch)
-        {
-            var error = Attempt(() => database.ExecuteScript(script.Sql));
-            script.Promise.Set(error is null, error);
-            scripts.Finish(script);
-        }
+            RunScript(database, script);
 
         if (writeBatch.Length > 0)
             RunWrites(database, writeBatch);
 
         foreach (var read in readBatch)
-        {
-            DataTable? table = null;
-            var error = Attempt(() => table = database.ExecuteQuery(read.Sql, read.Args));
-            read.Promise.Set(table, error);
-            reads.Finish(read);
-        }
+            RunRead(database, read);
         return scriptBatch.Length + writeBatch.Length + readBatch.Length > 0;
+    }
+
+    private void RunScript(SqliteDatabase database, Request<bool> script)
+    {
+        var error = Attempt(() => database.ExecuteScript(script.Sql));
+        script.Promise.Set(error is null, error);
+        scripts.Finish(script);
+    }
+
+    private void RunRead(SqliteDatabase database, Request<DataTable> read)
+    {
+        DataTable? table = null;
+        var error = Attempt(() => table = database.ExecuteQuery(read.Sql, read.Args));
+        read.Promise.Set(table, error);
+        reads.Finish(read);
     }
 
     private void RunWrites(SqliteDatabase database, Request<bool>[] batch)

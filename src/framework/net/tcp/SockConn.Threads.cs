@@ -120,9 +120,9 @@ public sealed partial class SockConn
                     Logger.LogMsg("sock is not connected");
                     break;
                 }
-                var watch = Stopwatch.StartNew();
+                var started = Stopwatch.GetTimestamp();
                 step(socket);
-                var rest = PassMs - (int)watch.ElapsedMilliseconds;
+                var rest = PassMs - (int)Stopwatch.GetElapsedTime(started).TotalMilliseconds;
                 if (rest >= 1)
                     Thread.Sleep(rest);
             }
