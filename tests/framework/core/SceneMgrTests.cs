@@ -38,6 +38,22 @@ public class SceneMgrTests : AppTest
     }
 
     [Fact]
+    public void The_live_view_of_a_type_follows_the_registry_and_copies_nothing()
+    {
+        scene.AddActor(Spawn("a", "tank"));
+        scene.AddActor(Spawn("b", "boss"));
+        scene.AddActor(Spawn("c", "tank"));
+        scene.RemoveActor("a");
+
+        Assert.Equal(["c"], scene.ActorsOfType("tank").ToArray().Select(actor => actor.ID));
+        Assert.True(scene.ActorsOfType("skill_summon").IsEmpty);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int seen = scene.ActorsOfType("tank").Length + scene.ActorsOfType("skill_summon").Length;
+        Assert.Equal((1, 0L), (seen, GC.GetAllocatedBytesForCurrentThread() - before));
+    }
+
+    [Fact]
     public void A_second_actor_with_a_registered_id_is_refused()
     {
         scene.AddActor(Spawn("7", "boss"));

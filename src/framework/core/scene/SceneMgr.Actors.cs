@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 
 namespace Korva;
 
@@ -26,6 +27,13 @@ public sealed partial class SceneMgr
 
     /// <summary>A new list, which later changes of the scene leave alone.</summary>
     public List<Actor> GetActorsByType(string? type) => [.. actorsByType.GetValueOrDefault(type ?? "") ?? []];
+
+    /// <summary>
+    /// A live view of the actors of a type, for a walk that adds and removes none: it holds until the next addition or
+    /// removal outside a pass. Per-step lookups take it, since a copy each time is garbage each time.
+    /// </summary>
+    public ReadOnlySpan<Actor> ActorsOfType(string type) =>
+        actorsByType.TryGetValue(type, out var ofType) ? CollectionsMarshal.AsSpan(ofType) : [];
 
     /// <summary>An actor that was removed under this pool key in an earlier frame, as its removal left it, or a new one.</summary>
     public Actor NewActor(string ty)

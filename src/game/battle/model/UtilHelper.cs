@@ -30,9 +30,11 @@ public static class UtilHelper
             return true;
         if (transform is null)
             return false;
-        foreach (var ally in stage.ActorMgr?.AlliancePlayers ?? [])
+        // Asked for by every tank on every frame: walked by index, so that no enumerator is made.
+        var allies = stage.ActorMgr?.AlliancePlayers ?? [];
+        for (int i = 0; i < allies.Count; i++)
         {
-            if (ally.Go is { } go && VisToTile(transform, go))
+            if (allies[i].Go is { } go && VisToTile(transform, go))
                 return true;
         }
         return false;

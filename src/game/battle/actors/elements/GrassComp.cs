@@ -110,8 +110,10 @@ public sealed class GrassComp(BattleStage stage, BattleMapElementData data) : Ma
 
     private bool AllySeesIn()
     {
-        foreach (var ally in Stage.ActorMgr?.AlliancePlayers ?? [])
+        var allies = Stage.ActorMgr?.AlliancePlayers ?? [];
+        for (int i = 0; i < allies.Count; i++)
         {
+            var ally = allies[i];
             if (ally.Go is not null && ally.Hp > 0 && IsTileVisToGrass(ally.LastStandTile))
                 return true;
         }

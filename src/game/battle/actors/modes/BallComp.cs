@@ -212,7 +212,7 @@ public sealed class BallComp(BattleStage stage) : ActorComp
             if (near.Barrier is { Entity: { IsTrigger: false } barrier })
                 body.AddCollisionHitTargetCandidate(barrier.id);
         }
-        foreach (var actor in App.GameMgr.SceneMgr.GetActorsByType(ActorFactory.SkillSummonType))
+        foreach (var actor in App.GameMgr.SceneMgr.ActorsOfType(ActorFactory.SkillSummonType))
         {
             if (actor.CompMgr.GetComp<MachineGunSummonComp>() is { Ready: true, entityComp.Body: { } turret }
                 && Stage.Grid.LocateTile(turret.collider.Position) is { } stand && Math.Abs(stand.X - tile.X) <= TurretReach && Math.Abs(stand.Y - tile.Y) <= TurretReach)

@@ -175,8 +175,10 @@ public class PhxSkillComp : ActorComp
 
     private void AddTanks(PhysicsEntity body, Tile tile)
     {
-        foreach (var tank in Stage.ActorMgr?.Players ?? [])
+        var tanks = Stage.ActorMgr?.Players ?? [];
+        for (int i = 0; i < tanks.Count; i++)
         {
+            var tank = tanks[i];
             if (IsSkipActor(tank.TankData.actorId) || tank.TankData.camp == CasterCamp || tank.IsDead)
                 continue;
             if (tank.LastStandTile is { } stand && GridHelper.Nearby(stand, tile) && tank.entityComp?.Body is { } target)
@@ -186,7 +188,7 @@ public class PhxSkillComp : ActorComp
 
     private void AddTurrets(PhysicsEntity body, Tile tile)
     {
-        foreach (var actor in App.GameMgr.SceneMgr.GetActorsByType(ActorFactory.SkillSummonType))
+        foreach (var actor in App.GameMgr.SceneMgr.ActorsOfType(ActorFactory.SkillSummonType))
         {
             if (actor.CompMgr.GetComp<MachineGunSummonComp>() is not { Ready: true } turret || IsSkipActor(turret.RespawnData.Data.ActorId)
                 || turret.RespawnData.CasterPlayer.GetCamp() == CasterCamp || turret.entityComp?.Body is not { } target)
@@ -198,7 +200,7 @@ public class PhxSkillComp : ActorComp
 
     private void AddBosses(PhysicsEntity body, Tile tile)
     {
-        foreach (var actor in App.GameMgr.SceneMgr.GetActorsByType(ActorFactory.BossType))
+        foreach (var actor in App.GameMgr.SceneMgr.ActorsOfType(ActorFactory.BossType))
         {
             if (Stage.ContainDeadActor(actor.ID) || actor.CompMgr.GetComp<TankComp>() is not { } boss || IsSkipActor(boss.TankData.actorId))
                 continue;

@@ -8,8 +8,10 @@ public sealed partial class TankComp
     private void UpdateAllianceIndicators()
     {
         var camera = App.GameMgr.SceneMgr.Camera;
-        foreach (var ally in Stage.ActorMgr?.AlliancePlayers ?? [])
+        var allies = Stage.ActorMgr?.AlliancePlayers ?? [];
+        for (int i = 0; i < allies.Count; i++)
         {
+            var ally = allies[i];
             if (ally == this || ally.TankData is not { } data || ally.Go is not { } go)
                 continue;
             var shown = allianceEmitIndicator(data.actorId);

@@ -37,8 +37,18 @@ public sealed partial class BattleModel
     public BattleFlag? GetCampFlag(int camp) => MapData?.flags.FirstOrDefault(flag => flag.Camp == camp);
 
     /// <summary>Whether the actor holds a flag of any camp other than the given one: with its own camp, an enemy flag.</summary>
-    public bool IsCatchingFlag(int camp, int actorId) =>
-        MapData?.flags.Any(flag => flag.Camp != camp && flag.Holding && flag.Holder == actorId) ?? false;
+    public bool IsCatchingFlag(int camp, int actorId)
+    {
+        // Asked for by every tank on every frame.
+        if (MapData is not { } map)
+            return false;
+        foreach (var flag in map.flags)
+        {
+            if (flag.Camp != camp && flag.Holding && flag.Holder == actorId)
+                return true;
+        }
+        return false;
+    }
 
     public string GetStageTcpHost() => StageHost(MatchInfo?.StageTAddr);
 

@@ -19,8 +19,10 @@ public sealed class BattleParticleRendererController : Controller
     /// <summary>Once per object; the orders grow over the whole run.</summary>
     public void SetParticleRendererOrder(Node go)
     {
+        // Every object handed out by a pool comes here, most of them ordered long since: the mark is looked at first.
+        if (go.Get<ParticleRenderOrder>() is not null) return;
         var emitters = go.GetAllBelow<ParticleEmitter>(includeInactive: true);
-        if (emitters.Count == 0 || go.Get<ParticleRenderOrder>() is not null) return;
+        if (emitters.Count == 0) return;
         go.Add<ParticleRenderOrder>();
 
         foreach (var emitter in emitters)
