@@ -181,15 +181,15 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
             summonScratch[i].SetZOrder(i);
             summonScratch[i].Update();
         }
-        SpreadCrowdedWidgets();
-        foreach (var boss in bossInfoDic.Values)
+        foreach (var boss in bossInfoItems)
             boss.Update();
+        SpreadCrowdedWidgets();
     }
 
     /// <summary>
-    /// Tanks side by side, or beside a tower or a summon, would lay their names and bars over each other's: from the
-    /// lowest on the screen up, a tank's widget that would overlap a bar or a tank's widget beneath it is lifted just
-    /// clear of it. The bars of towers and summons stay over their own.
+    /// Tanks side by side, or beside a tower, a summon or a boss, would lay their names and bars over each other's: from
+    /// the lowest on the screen up, a tank's widget that would overlap a bar or a tank's widget beneath it is lifted just
+    /// clear of it. The bars of towers, summons and bosses stay over their own.
     /// </summary>
     private void SpreadCrowdedWidgets()
     {
@@ -208,6 +208,11 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
                 takenScratch.Add(bar);
         }
         foreach (var item in skillSummonInfoItems)
+        {
+            if (item.BarScreenRect is { } bar)
+                takenScratch.Add(bar);
+        }
+        foreach (var item in bossInfoItems)
         {
             if (item.BarScreenRect is { } bar)
                 takenScratch.Add(bar);

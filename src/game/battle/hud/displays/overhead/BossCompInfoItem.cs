@@ -36,6 +36,9 @@ public sealed class BossCompInfoItem : IObjectRecycle
 
     public bool IsShown => other?.Get<UiRect>() is { } r && !RectTransformHelper.IsOutOfScreen(r);
 
+    /// <summary>Where the bar and its skull stand on the screen while shown; the tanks' widgets keep clear of it.</summary>
+    public Rect? BarScreenRect => IsShown && root is not null ? OverheadView.ScreenRect(root, other) : null;
+
     public void Init(Node root, Node? conTxt, Node? conBuff, Node? conDmg, GameObjectPool? buffPool, GameObjectPool? damagePool)
     {
         this.root = root;
