@@ -35,6 +35,8 @@ public abstract class TextsTest : AppTest
     public override void Dispose()
     {
         Packaged.Provide(LocalizationMgr.LANGUAGE_CONFIG_PATH, null);
+        // The next test finds the shipped languages, not this one's.
+        LocalizationMgr.InitConfig();
         Packaged.Provide(LocLangService.LoginLocStringPath, null);
         LocLangService.Reset();
         base.Dispose();

@@ -26,6 +26,8 @@ public sealed class ClanControllerTests : LiveServerTest
     public override void Dispose()
     {
         Packaged.Provide(LocalizationMgr.LANGUAGE_CONFIG_PATH, null);
+        // The next test finds the shipped languages, not this one's.
+        LocalizationMgr.InitConfig();
         base.Dispose();
     }
 

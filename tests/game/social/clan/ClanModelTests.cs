@@ -31,6 +31,8 @@ public sealed class ClanModelTests : AppTest
     public override void Dispose()
     {
         Packaged.Provide(LocalizationMgr.LANGUAGE_CONFIG_PATH, null);
+        // The next test finds the shipped languages, not this one's.
+        LocalizationMgr.InitConfig();
         base.Dispose();
     }
 
