@@ -9,9 +9,14 @@ public abstract class WindowTest : IDisposable
     protected const float FrameSeconds = 1 / 30f;
     private const int MostFrames = 300;
 
+    // The application's clock moves with the frames, as the engine's time does, so that a battle's slices, flights and
+    // timers take as many frames on a loaded machine as on an idle one.
+    private readonly SteppedTime time = new();
+
     protected WindowTest(WindowFixture window)
     {
         EngineLoop.Reset();
+        Korva.Clock.Source = time;
         Host = window.Host;
         Host.FitScreen();
 
@@ -24,13 +29,17 @@ public abstract class WindowTest : IDisposable
     public virtual void Dispose()
     {
         EngineLoop.Reset();
+        Korva.Clock.Source = TimeProvider.System;
         GC.SuppressFinalize(this);
     }
 
     protected void Frames(int count = 1)
     {
         for (int i = 0; i < count; i++)
+        {
+            time.Advance(FrameSeconds);
             Host.RunFrame(FrameSeconds);
+        }
     }
 
     /// <summary>Runs frames until the condition holds, and fails if it never does.</summary>

@@ -94,15 +94,4 @@ public abstract class AppTest : IDisposable
         if (entry.IsFailure)
             errors.Enqueue(entry.Message);
     }
-
-    private sealed class SteppedTime : TimeProvider
-    {
-        private long ticks;
-
-        public override long TimestampFrequency => TimeSpan.TicksPerSecond;
-
-        public override long GetTimestamp() => Interlocked.Read(ref ticks);
-
-        public void Advance(float seconds) => Interlocked.Add(ref ticks, (long)Math.Round(seconds * 1e6) * TimeSpan.TicksPerMicrosecond);
-    }
 }
