@@ -96,6 +96,28 @@ public sealed class BattleControlsTests : ControlsTest
     }
 
     [Fact]
+    public void A_cooldown_tells_its_time_left_on_every_frame_and_then_its_end()
+    {
+        var told = new List<(int Skill, bool Cd, float Left)>();
+        App.GameMgr.EventMgr.RegisterHandler(SkillCoolDownEvent.NAME, e =>
+        {
+            var cd = (SkillCoolDownEvent)e;
+            told.Add((cd.skillId, cd.cd, cd.leftTime));
+        });
+        var press = Centre(Button(Ability).Button!.Node);
+        Touch(3, TouchStage.Began, press);
+        Touch(3, TouchStage.Ended, press);
+        App.GameMgr.EventMgr.EmitEvent(new EndCastSkillEvent(new ActorCastSkill(Ability, Local, Vector3.UnitZ)));
+        Until(() => !Button(Ability).Incd, timeoutSeconds: 30);
+
+        var cooling = told.Where(t => t is { Skill: Ability, Cd: true }).Select(t => t.Left).ToList();
+        Assert.True(cooling.Count > 2, $"Only {cooling.Count} cooldown frames were told.");
+        Assert.Equal(cooling.OrderDescending(), cooling);
+        Assert.True(cooling[0] > cooling[^1], "The time left never fell.");
+        Assert.Equal((Ability, false, 0f), told.Last(t => t.Skill == Ability));
+    }
+
+    [Fact]
     public void A_press_in_a_skill_freeze_only_drags_until_the_freeze_is_over_and_then_aims_without_a_new_press()
     {
         Tank.SkillEffectFreeze = 5;

@@ -25,8 +25,9 @@ public sealed partial class BattleMessageController
                 Add(single, Ground(slot, index, slot == local ? seq : 0), time);
         }
 
-        foreach (var boss in bosses)
+        for (int i = 0; i < bosses.Count; i++)
         {
+            var boss = bosses[i];
             if (!single.ContainsKey(boss.ActorId))
                 Add(single, Ground(boss.ActorId, boss.Position, 0), time);
         }

@@ -27,22 +27,30 @@ public sealed partial class BattleNetworkController
             pre.Enqueue(new TutorialTankRespawnEvent(update.TankSpawnIndex - 1, t));
         EmitAtOnce(update, t);
         QueueWithPositions(update, t, pre, moves);
-        moves.HandleMoveStatus(moveArray, [.. update.BossMove], t, update.MoveOperationSeq);
+        moves.HandleMoveStatus(moveArray, update.BossMove, t, update.MoveOperationSeq);
         QueueAfterPositions(update, t, context.serverMapPostStatusEventQueue, moves);
     }
 
+    // The repeated fields are walked by index: an enumerator of one is a new object, and most of them are empty in most
+    // updates, which come many times a second.
     /// <summary>What others see at once: turrets, casts, mana, heals, barrier hits and the elements' hit points.</summary>
     private void EmitAtOnce(SCBattleUpdate update, float t)
     {
-        foreach (var barrel in update.ChangeBarrels)
-            Events.EmitEvent(new OtherTankBarrelChangeEvent(barrel));
-        foreach (var cast in update.Cast)
-            Events.EmitEvent(new EndCastSkillEvent(new ActorCastSkill(cast)));
-        foreach (var mana in update.ManaUpdate)
+        for (int i = 0; i < update.ChangeBarrels.Count; i++)
+            Events.EmitEvent(new OtherTankBarrelChangeEvent(update.ChangeBarrels[i]));
+        for (int i = 0; i < update.Cast.Count; i++)
+            Events.EmitEvent(new EndCastSkillEvent(new ActorCastSkill(update.Cast[i])));
+        for (int i = 0; i < update.ManaUpdate.Count; i++)
+        {
+            var mana = update.ManaUpdate[i];
             Events.EmitEvent(new SCSpecialSkillManaUpdateEvent(mana.ActorId, mana.Mana));
-        foreach (var heal in update.Heal)
+        }
+        for (int i = 0; i < update.Heal.Count; i++)
+        {
+            var heal = update.Heal[i];
             Events.EmitEvent(new ActorHealEvent(heal.ActorId, heal.SrcId, heal.TotalHp));
-        Events.EmitEvent(new BarrierHitEvent([.. update.BarrierHit]));
+        }
+        Events.EmitEvent(new BarrierHitEvent(update.BarrierHit));
         if (update.MapChange.Count > 0)
             ApplyMapChanges(update, t);
     }
@@ -50,20 +58,20 @@ public sealed partial class BattleNetworkController
     /// <summary>What belongs with the positions at the update's time: respawns, teleports, buffs, spawns, warnings and effects.</summary>
     private static void QueueWithPositions(SCBattleUpdate update, float t, Queue<MapPreStatusEvent> pre, BattleMessageController moves)
     {
-        foreach (var respawn in update.TankReSpawn)
-            moves.HandlePlayerRespawn(new ActorRespawn(respawn), t);
-        foreach (var teleport in update.TeleportMoves)
-            moves.HandleActorTeleport(new ActorTeleportMove(teleport), t);
-        foreach (var buff in update.BuffUpdate)
-            QueueBuff(pre, buff, t);
+        for (int i = 0; i < update.TankReSpawn.Count; i++)
+            moves.HandlePlayerRespawn(new ActorRespawn(update.TankReSpawn[i]), t);
+        for (int i = 0; i < update.TeleportMoves.Count; i++)
+            moves.HandleActorTeleport(new ActorTeleportMove(update.TeleportMoves[i]), t);
+        for (int i = 0; i < update.BuffUpdate.Count; i++)
+            QueueBuff(pre, update.BuffUpdate[i], t);
         if (update.ActorSpawn.Count > 0)
             moves.HandleSkillActorRespawn([.. update.ActorSpawn.Select(spawn => new SkillActorSpawn(spawn))], t);
         if (update.ActorWarn.Count > 0)
             pre.Enqueue(new SkillActorWarningEvent([.. update.ActorWarn.Select(warn => new SkillActorWarn(warn))], t));
         if (update.SummonerSpawn.Count > 0)
             moves.HandleSkillSummonRespawn([.. update.SummonerSpawn.Select(spawn => new SkillSummonRespawn(spawn))], t);
-        foreach (var change in update.SummonerChange)
-            pre.Enqueue(new SkillSummonChangeEvent(new SkillSummonChange(change), t));
+        for (int i = 0; i < update.SummonerChange.Count; i++)
+            pre.Enqueue(new SkillSummonChangeEvent(new SkillSummonChange(update.SummonerChange[i]), t));
         if (update.SummonerReady.Count > 0)
             pre.Enqueue(new SkillSummonReadyEvent(update.SummonerReady.Select(ready => new SkillSummonRespawn(ready)), t));
         if (update.SummonerWarning.Count > 0)
@@ -77,10 +85,13 @@ public sealed partial class BattleNetworkController
     /// <summary>What follows the positions: hurts, bounces, the ends of effects, summons and projectiles, and painted tiles.</summary>
     private void QueueAfterPositions(SCBattleUpdate update, float t, Queue<MapPostStatusEvent> post, BattleMessageController moves)
     {
-        foreach (var hurt in update.Hurt)
+        for (int i = 0; i < update.Hurt.Count; i++)
+        {
+            var hurt = update.Hurt[i];
             post.Enqueue(new ActorHurtEvent(hurt.ActorId, hurt.SrcId, hurt.TotalHp, hurt.Score, t));
-        foreach (var bounce in update.Bounces)
-            post.Enqueue(new ActorBounceEvent(new ActorBounce(bounce), t));
+        }
+        for (int i = 0; i < update.Bounces.Count; i++)
+            post.Enqueue(new ActorBounceEvent(new ActorBounce(update.Bounces[i]), t));
         if (update.EffectStop.Count > 0)
             moves.HandleEffectStop([.. update.EffectStop.Select(stop => new EffectStop(stop))], t);
         if (update.SummonerDismisses.Count > 0)

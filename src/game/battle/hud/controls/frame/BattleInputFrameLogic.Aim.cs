@@ -4,6 +4,9 @@ public sealed partial class BattleInputFrameLogic
 {
     private readonly ChoosingSkillDirEvent choosing = new(Vector2.Zero, 0);
 
+    // Made once: a method group handed over on every move of the finger would be a new delegate each time.
+    private Action<BattleContext.InputActionParam>? onSkillRollerMove;
+
     /// <summary>
     /// Routes one roll action to the rollers. Every move reaches both, and each keeps only the moves of the pointer that
     /// started it; only a press inside the left container starts the move roller.
@@ -17,7 +20,7 @@ public sealed partial class BattleInputFrameLogic
                 break;
             case BattleRollMoveAction move:
                 moveRoller?.RollMove(move, callback, deltaTest: false);
-                skillRoller?.RollMove(move, OnSkillRolerMoveSucc, deltaTest: true);
+                skillRoller?.RollMove(move, onSkillRollerMove ??= OnSkillRolerMoveSucc, deltaTest: true);
                 break;
             case BattleRollStartAction start when InMoveZone(start.pos):
                 moveRoller?.RollStart(start, null, Vector3.Zero);

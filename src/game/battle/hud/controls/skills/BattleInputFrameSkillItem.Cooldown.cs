@@ -4,6 +4,10 @@ public sealed partial class BattleInputFrameSkillItem
 {
     private static readonly int Blink = AnimatorParamsDef.SKILL_BUTTON_BLINK;
 
+    // Filled anew for each emit, every frame of a cooldown, as the handlers take their values at once.
+    private readonly SkillCoolDownEvent coolDownEvent = new(0, false, 0, 0);
+    private readonly SkillInstructorCancelFlagEvent cancelFlagEvent = new(0, false);
+
     /// <summary>The skill is cooling down; the overlay shows while it is.</summary>
     public bool Incd
     {
@@ -20,7 +24,7 @@ public sealed partial class BattleInputFrameSkillItem
             }
             if (value)
                 return;
-            Emit(new SkillCoolDownEvent(SkillId, false, 0, 0));
+            EmitCoolDown(false, 0, 0);
             CheckAndEmitSkillInstructorCancelFlag();
         }
     }
@@ -35,7 +39,7 @@ public sealed partial class BattleInputFrameSkillItem
             countCoolDown = value;
             if (value > 0 && img_cool_down is not null)
                 img_cool_down.FillAmount = total > 0 ? (total - value) / total : 0;
-            Emit(new SkillCoolDownEvent(SkillId, true, Math.Clamp(total - value, 0, MathF.Max(total, 0)), total));
+            EmitCoolDown(true, Math.Clamp(total - value, 0, MathF.Max(total, 0)), total);
             CheckAndEmitSkillInstructorCancelFlag();
             if (value < total)
                 return;
@@ -62,14 +66,22 @@ public sealed partial class BattleInputFrameSkillItem
     private void CheckAndEmitSkillInstructorCancelFlag()
     {
         var cancel = Incd ? countCoolDown < SkillDescriptor.CoolDown : !EnoughSpecialMana;
-        Emit(new SkillInstructorCancelFlagEvent(SkillId, cancel));
+        (cancelFlagEvent.SkillId, cancelFlagEvent.CancelFlag) = (SkillId, cancel);
+        Emit(cancelFlagEvent);
     }
 
     private void EmitCoolDown()
     {
         var total = SkillDescriptor.CoolDown;
-        Emit(Incd
-            ? new SkillCoolDownEvent(SkillId, true, Math.Clamp(total - countCoolDown, 0, MathF.Max(total, 0)), total)
-            : new SkillCoolDownEvent(SkillId, false, 0, 0));
+        if (Incd)
+            EmitCoolDown(true, Math.Clamp(total - countCoolDown, 0, MathF.Max(total, 0)), total);
+        else
+            EmitCoolDown(false, 0, 0);
+    }
+
+    private void EmitCoolDown(bool cd, float leftTime, float totalTime)
+    {
+        (coolDownEvent.skillId, coolDownEvent.cd, coolDownEvent.leftTime, coolDownEvent.totalTime) = (SkillId, cd, leftTime, totalTime);
+        Emit(coolDownEvent);
     }
 }
