@@ -243,6 +243,29 @@ public sealed class ClanScreensTests : ShippedScreensTest
     }
 
     [Fact]
+    public void An_announcement_taller_than_its_box_scrolls_within_it_to_its_last_line()
+    {
+        var clan = new Clan { Cid = "#1", Name = "Mine", Desc = string.Join('\n', Enumerable.Range(1, 20).Select(i => $"R{i}")) };
+        clan.Members.Add(new ClanMember { Uid = Me, NickName = "Me", Position = 2 });
+        model.SetMyClan(clan);
+        var page = Place("clan_home_page.prefab");
+        var view = new ClanHomeView(page);
+        view.UpdateView();
+        Step(2);
+
+        var box = page.Find("info_panel/clan_desc")!;
+        var text = box.Get<Label>("Text")!;
+        Assert.True(text.PreferredHeight > box.Get<UiRect>()!.Size.Y, "the announcement fits its box at this size, so nothing here scrolls");
+        Assert.True(text.Node.Get<UiRect>()!.Size.Y >= text.PreferredHeight - 0.5f, $"{text.Node.Get<UiRect>()!.Size.Y} of {text.PreferredHeight}");
+        Assert.True(ScreenPlace.Of(text.Node).YMax <= ScreenPlace.Of(box).YMax, "the first line starts below the box's top");
+
+        box.Get<ScrollView>()!.VerticalNormalizedPosition = 0;
+        Step(2);
+        Assert.True(ScreenPlace.Of(text.Node).Y >= ScreenPlace.Of(box).Y - 0.5f, $"the last line at {ScreenPlace.Of(text.Node)} stays below the box at {ScreenPlace.Of(box)}");
+        view.UnregisterHandlers();
+    }
+
+    [Fact]
     public void Member_rows_offer_what_the_title_allows_and_promotion_stops_at_the_deputy_limit()
     {
         SetMyClan(new ClanMember { Uid = Me, Position = 2, NickName = "Me" }, new ClanMember { Uid = "u-dep", Position = 1, NickName = "Dep" },
