@@ -61,6 +61,35 @@ public sealed class StoreScenarios : Scenario
         Assert.False(pouch.IsDestroyed);
     }
 
+    [Fact]
+    public void A_store_opened_while_its_packages_refresh_for_someone_else_builds_from_what_it_holds()
+    {
+        StartServer("--tutorial-finished");
+        Play();
+        Until(Ready("ui_home"), 60);
+        Click("ui_home/main_btn_group/store_btn");
+        Until(Ready(StoreLogic.ID));
+        Until(() => Built(Pages).Count == 5);
+        Click("ui_top_bar/container/back_button");
+        Until(Ready("ui_home"));
+
+        // The packages' timed refresh, which answers nobody on the store's behalf, is on its way as the store opens.
+        var refreshes = new HeldReplies(MetadataService.RefreshAllRoute);
+        App.HttpMgr.Router.AddFilter(refreshes);
+        App.GameMgr.GetService<MetadataService>()!.RefreshMetadata(
+            [RedeemerTable.PackageName, StoreModel.MetadataName, StoreGoodsModel.METADATA_NAME], false, null);
+        Until(() => refreshes.Held == 1);
+        Click("ui_home/main_btn_group/store_btn");
+        Until(Ready(StoreLogic.ID));
+        Until(() => Built(Pages).Count == 5);
+        Assert.False(Scenes.Find(StoreLogic.ID + "/tab_panel/con/Loading", includeInactive: true)!.Active);
+
+        refreshes.Holding = false;
+        refreshes.Release();
+        Step(3);
+        Assert.Equal(5, Built(Pages).Count);
+    }
+
     /// <summary>Keeps the replies of one route from their handlers until it lets them go.</summary>
     private sealed class HeldReplies(string route) : HttpFilter
     {

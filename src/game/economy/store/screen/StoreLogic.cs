@@ -30,6 +30,7 @@ public sealed partial class StoreLogic : GUIFrameLogic
     private bool isMetadataReady;
     private bool isTransitionInEnd;
     private int refreshes;
+    private bool awaitingRefresh;
     private readonly Dictionary<string, List<Label>> priceTextCache = [];
 
     private static StoreModel? Store => App.GameMgr.GetModel<StoreModel>();
@@ -85,19 +86,23 @@ public sealed partial class StoreLogic : GUIFrameLogic
             OnMetadataRefreshed(HttpResponse.ERR_UNKNOWN);
             return;
         }
-        // The service leaves out the packages already on their way. When all of them are, the store's last refresh, of
-        // this visit or an earlier one, is still out, and its answer brings this visit's packages.
+        // The service leaves out the packages already on their way. When all of them are and the store's last refresh, of
+        // this visit or an earlier one, is still out, its answer brings this visit's packages; when they are on their way
+        // for someone else, such as their timed refresh, no answer comes to the store, which builds from what it holds.
         if (Packages.All(name => service.GetMetadata(name) is not { InRefresh: false }))
         {
-            if (refreshes == 0)
+            if (!awaitingRefresh)
                 OnMetadataRefreshed(HttpResponse.ERR_UNKNOWN);
             return;
         }
         var refresh = ++refreshes;
+        awaitingRefresh = true;
         service.RefreshMetadata(Packages, false, (_, errorCode) =>
         {
-            if (refresh == refreshes)
-                OnMetadataRefreshed(errorCode);
+            if (refresh != refreshes)
+                return;
+            awaitingRefresh = false;
+            OnMetadataRefreshed(errorCode);
         });
     }
 
