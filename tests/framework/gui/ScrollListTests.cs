@@ -101,10 +101,10 @@ public sealed class ScrollListTests : AppTest
         Assert.Equal(10 * 250 + 20 * 100, content.Size.Y);
         Assert.Equal(new Vector2(0, 4500 / 2f - 450 - 125), RowShowing(3).AnchoredPosition);
 
-        // The viewport from 460 to 960 meets row 3 (450 to 700) down to row 6 (900 to 1150).
+        // The viewport from 460 to 960 meets row 3 (450 to 700) down to row 6 (900 to 1150); row 7 below it counts too.
         content.AnchoredPosition = new Vector2(0, 460);
         Step();
-        Assert.Equal((3, 6), (list.FirstVisibleIdx, list.LastVisibleIdx));
+        Assert.Equal((3, 7), (list.FirstVisibleIdx, list.LastVisibleIdx));
         Assert.All(content.Node.Children.Where(node => node.Active), node =>
             Assert.Equal(((Sized)node.Get<Row>()!.Data!).Index % 3 == 0 ? 250 : 100, node.Get<UiRect>()!.Size.Y));
 
@@ -115,6 +115,17 @@ public sealed class ScrollListTests : AppTest
         Assert.Equal((26, 29), (list.FirstVisibleIdx, list.LastVisibleIdx));
         Assert.False(list.IsItemVisible(25));
         Assert.Equal(4500 / 2f - 4400 - 50, RowShowing(29).AnchoredPosition.Y);
+
+        // Rows of the least height, cut by the viewport at both ends, still find a row each.
+        list.SetItemData(Enumerable.Range(0, 40).Select(i => (object)new Sized(i, 10)).ToList());
+        for (var y = 0f; y < 3_500; y += 130)
+        {
+            content.AnchoredPosition = new Vector2(0, y);
+            Step();
+            var shown = content.Node.Children.Where(node => node.Active).Select(node => ((Sized)node.Get<Row>()!.Data!).Index).ToList();
+            for (var i = list.FirstVisibleIdx; i <= list.LastVisibleIdx; i++)
+                Assert.Contains(i, shown);
+        }
     }
 
     private UiRect RowShowing(int index) =>

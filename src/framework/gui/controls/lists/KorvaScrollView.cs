@@ -31,6 +31,7 @@ public abstract partial class KorvaScrollView : Component
     // Where each row begins below the content's top, and its height, while the rows size themselves; empty otherwise.
     private readonly List<float> rowTops = [];
     private readonly List<float> rowHeights = [];
+    private bool poolFitsSizedRows;
 
     public AlignmentInfo scrollViewAlignmentInfo { get; set; } = new();
 
@@ -198,6 +199,12 @@ public abstract partial class KorvaScrollView : Component
             rowTops.Clear();
             rowHeights.Clear();
         }
+        else if (!poolFitsSizedRows)
+        {
+            // Rows of the least height that the viewport cuts at both ends show one more than a screenful.
+            poolFitsSizedRows = true;
+            CreateItemPool(PerLine);
+        }
     }
 
     // The row under that distance below the content's top.
@@ -217,7 +224,9 @@ public abstract partial class KorvaScrollView : Component
             : IsVertical ? (int)MathF.Floor(position.Y / ItemHeight) : 0;
         FirstVisibleIdx = line * m;
         var a = Math.Max(FirstVisibleIdx, 1);
-        LastVisibleIdx = RowsSized ? Math.Min(n - 1, Math.Max(RowAt(position.Y + ScrollHeight - 0.5f), a))
+        // As with rows of one height, the row below the viewport's bottom counts too, so that a list that shows its
+        // end still does once a row is added.
+        LastVisibleIdx = RowsSized ? Math.Min(n - 1, Math.Max(RowAt(position.Y + ScrollHeight - 0.5f), a) + m)
             : Math.Min(n - 1, a + itemNumPerScreen);
         var start = Math.Max(a - m * NUM_BUFFER_LINES, 1);
         var end = Math.Min(n - 1, LastVisibleIdx + m * NUM_BUFFER_LINES);
