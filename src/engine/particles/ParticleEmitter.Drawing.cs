@@ -6,7 +6,6 @@ public sealed partial class ParticleEmitter
 {
     private static readonly Material Plain = new(Shaders.Transparent);
 
-    private Mesh? _geometry;
     private Bounds? _extent;
 
     public ParticleEmitter() => SharedMaterial = Plain;
@@ -24,13 +23,12 @@ public sealed partial class ParticleEmitter
 
     public override void Draw(DrawList list)
     {
-        if (_particles.Count > 0) Submit(list, BuildGeometry(list.EyeRotation), Matrix4x4.Identity, Sprite?.Texture);
+        if (_particles.Count > 0) Submit(list, BuildGeometry(list.EyeRotation, list.LendMesh()), Matrix4x4.Identity, Sprite?.Texture);
     }
 
-    /// <summary>The particles in the world, as a view that is turned that way sees them. The mesh is used again by the next call.</summary>
-    public Mesh BuildGeometry(Quaternion view)
+    /// <summary>The particles in the world, as a view that is turned that way sees them, in place of what the mesh held.</summary>
+    public Mesh BuildGeometry(Quaternion view, Mesh geometry)
     {
-        var geometry = _geometry ??= new Mesh();
         geometry.Clear();
         var (corners, indices) = Mesh is null ? (4, 6) : (Mesh.VertexCount, Mesh.IndexCount);
         geometry.Reserve(_particles.Count * corners, _particles.Count * indices);
@@ -69,12 +67,6 @@ public sealed partial class ParticleEmitter
         }
 
         return geometry;
-    }
-
-    protected override void OnDestroy()
-    {
-        base.OnDestroy();
-        _geometry?.Destroy();
     }
 
     private static float LifeOf(in Particle particle) => Maths.InverseLerp(0, particle.Lifetime, particle.Age);

@@ -8,7 +8,6 @@ public sealed class Trail : Renderer
 
     // Oldest first; the last one follows the node until it is far enough from the one before to stay.
     private readonly List<(Vector3 Position, double Time)> _points = [];
-    private Mesh? _geometry;
 
     static Trail() => EngineLoop.Plug(FramePhase.Particles, static () => Running.ForEach(static trail => trail.Follow()));
 
@@ -53,13 +52,12 @@ public sealed class Trail : Renderer
 
     public override void Draw(DrawList list)
     {
-        if (_points.Count > 1) Submit(list, BuildGeometry(list.EyeRotation), Matrix4x4.Identity, Sprite?.Texture);
+        if (_points.Count > 1) Submit(list, BuildGeometry(list.EyeRotation, list.LendMesh()), Matrix4x4.Identity, Sprite?.Texture);
     }
 
-    /// <summary>The ribbon in the world, as a view that is turned that way sees it. The mesh is used again by the next call.</summary>
-    public Mesh BuildGeometry(Quaternion view)
+    /// <summary>The ribbon in the world, as a view that is turned that way sees it, in place of what the mesh held.</summary>
+    public Mesh BuildGeometry(Quaternion view, Mesh geometry)
     {
-        var geometry = _geometry ??= new Mesh();
         geometry.Clear();
         var normal = OnGround ? -Vector3.UnitY : view * Vector3.UnitZ;
         var halfWidth = Width * MathF.Abs(Node.WorldScale.X) / 2;
@@ -93,12 +91,6 @@ public sealed class Trail : Renderer
         base.OnDisable();
         Running.Remove(this);
         Clear();
-    }
-
-    protected override void OnDestroy()
-    {
-        base.OnDestroy();
-        _geometry?.Destroy();
     }
 
     private Vector2 UvAt(float x, float y) => Sprite?.UvAt(new Vector2(x, y)) ?? new Vector2(x, 1 - y);

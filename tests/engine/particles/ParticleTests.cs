@@ -43,13 +43,64 @@ public sealed class ParticleTests : EngineTest
         Assert.Equal(played.Elapsed, simulated.Elapsed, 1e-4f);
     }
 
-    private static ParticleEmitter Emitter(bool loop)
+    [Fact]
+    public void Each_emitter_in_a_view_gets_a_mesh_of_its_own_and_a_later_emitter_fills_one_again()
+    {
+        var device = new CallCatcher();
+        Graphics.Device = device;
+        try
+        {
+            new Node("camera") { Position = new Vector3(0, 0, -10) }.Add<Camera>();
+            var (small, large) = (Emitter(loop: true, burst: 5), Emitter(loop: true, burst: 10));
+            Step();
+            var first = device.Particles.ToArray();
+            Assert.Equal([20, 40], first.Select(call => call.Vertices).Order());
+            Assert.NotSame(first[0].Mesh, first[1].Mesh);
+
+            small.Node.Destroy();
+            large.Node.Destroy();
+            Emitter(loop: true, burst: 10);
+            Step();
+            var again = Assert.Single(device.Particles);
+            Assert.Equal(40, again.Vertices);
+            Assert.Contains(again.Mesh, first.Select(call => call.Mesh));
+        }
+        finally
+        {
+            Graphics.Device = null;
+        }
+    }
+
+    private static ParticleEmitter Emitter(bool loop, int burst = 10)
     {
         var emitter = new Node("sparks").Add<ParticleEmitter>();
         emitter.Loop = loop;
         emitter.Duration = 0.5f;
         emitter.Lifetime = 0.8f;
-        emitter.Bursts = [new ParticleBurst(0, 10)];
+        emitter.Bursts = [new ParticleBurst(0, burst)];
         return emitter;
+    }
+
+    /// <summary>A device that keeps the particle calls of the last view it drew.</summary>
+    private sealed class CallCatcher : IGraphicsDevice
+    {
+        public List<(Mesh Mesh, int Vertices)> Particles { get; } = [];
+
+        public GraphicsInfo Info => GraphicsInfo.None;
+
+        public void Draw(DrawList list, RenderTarget target)
+        {
+            if (list.Camera is null)
+                return;
+            Particles.Clear();
+            for (var i = 0; i < list.Count; i++)
+                Particles.Add((list[i].Mesh, list[i].Mesh.VertexCount));
+        }
+
+        public void Apply(Texture source, RenderTarget destination, Material? material) { }
+
+        public void Read(RenderTarget target, Span<byte> pixels) { }
+
+        public void Prepare(Shader shader) { }
     }
 }

@@ -12,6 +12,8 @@ public sealed class DrawList
 
     private readonly List<DrawCall> calls = [];
     private readonly List<SortKey> order = [];
+    private readonly List<Mesh> lent = [];
+    private int lentCount;
     private Frustum frustum;
 
     /// <summary>Null for the overlay, whose units are pixels from the bottom left of the screen.</summary>
@@ -50,6 +52,20 @@ public sealed class DrawList
 
     public ref readonly DrawCall this[int position] => ref CollectionsMarshal.AsSpan(calls)[order[position].Index];
 
+    /// <summary>
+    /// An empty mesh for geometry that is built anew for each view, such as particles and trails, valid until the next
+    /// view begins. Later views fill the same meshes again, so that such geometry keeps one set of buffers however many
+    /// emitters come and go.
+    /// </summary>
+    public Mesh LendMesh()
+    {
+        if (lentCount == lent.Count)
+            lent.Add(new Mesh());
+        var mesh = lent[lentCount++];
+        mesh.Clear();
+        return mesh;
+    }
+
     public bool Shows(int layer) => (LayerMask & 1 << layer) != 0;
 
     public bool Sees(in Bounds worldBounds) => frustum.Touches(worldBounds);
@@ -75,6 +91,7 @@ public sealed class DrawList
         calls.Clear();
         order.Clear();
         Projectors.Clear();
+        lentCount = 0;
         (Camera, WorldToClip, Eye, EyeRotation, LayerMask) = (camera, worldToClip, eye, eyeRotation, layerMask);
         (Background, Replacement, Shadow, Samples, OpaqueCount) = (null, null, null, 0, 0);
         frustum = new Frustum(worldToClip);
