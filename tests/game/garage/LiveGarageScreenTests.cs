@@ -115,6 +115,21 @@ public sealed class LiveGarageScreenTests : LiveGarageTest
     }
 
     [Fact]
+    public void A_garage_filled_before_it_shows_counts_its_rating_up_from_zero_in_the_players_words_not_the_templates_sample()
+    {
+        var rating = Root(GarageController.GarageFrameID).Get<Label>("con/con_top/tank_info/rating")!;
+        var word = LocLangService.GetLocString("ID_GARAGE_TANK_RATING");
+
+        ((GarageFrameLogic)Frames.GetFrame(GarageController.GarageFrameID)!.Logic!).SetGarageData();
+        Assert.Equal(word + ":0", rating.Text);
+
+        App.Controller<GarageController>().OpenGarageFrame();
+        Ready(GarageController.GarageFrameID);
+        var shown = word + ":" + GarageUtil.GetMyTankRating(Garage.CurTank!.ID).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Until(() => rating.Text == shown);
+    }
+
+    [Fact]
     public void A_chip_dialog_opened_again_runs_only_its_latest_actions_and_the_back_key_cancels_it()
     {
         const string id = TechChipConfirmDialogLogic.RES_ID;

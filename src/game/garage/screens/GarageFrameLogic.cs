@@ -205,6 +205,9 @@ public sealed partial class GarageFrameLogic : GUIFrameLogic
             return;
         }
         targetNum = num;
+        // A screen that is drawn before its next update shows where the count starts, not the template's sample.
+        if (!isPlayingAnim)
+            ShowRating(originNum);
         isPlayingAnim = true;
     }
 
