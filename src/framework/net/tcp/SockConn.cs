@@ -4,7 +4,9 @@ namespace Korva;
 
 /// <summary>
 /// A stream connection over TCP: each message travels behind a 4-byte big-endian length that counts itself. All blocking
-/// work runs on threads of its own, whose results wait under locks until the main thread dispatches them.
+/// work runs on threads of its own, whose results wait under locks until the main thread dispatches them. The state, the
+/// socket and the failure are read without a lock, as the main thread and both socket threads read them at every pass;
+/// every change of state is still made under the lock, so that a check and its change stay one step.
 /// </summary>
 public sealed partial class SockConn : StreamConn
 {
@@ -16,15 +18,13 @@ public sealed partial class SockConn : StreamConn
     private const string StConnected = "connected";
 
     private readonly Lock syncConn = new();
-    private readonly Lock syncSock = new();
-    private readonly Lock syncSockExcept = new();
     private readonly Queue<byte[]> recvQueue = new();
     private readonly Queue<byte[]> sendQueue = new();
     private readonly int maxPacketSize;
-    private string connStatus = StDisconnected;
-    private int connResult;
-    private Socket? sock;
-    private Exception? sockExcept;
+    private volatile string connStatus = StDisconnected;
+    private volatile int connResult;
+    private volatile Socket? sock;
+    private volatile Exception? sockExcept;
 
     public SockConn(string host, ushort port, StreamMsgRouter router, SockMgr owner)
     {
@@ -38,11 +38,7 @@ public sealed partial class SockConn : StreamConn
 
     public SockMgr Owner { get; }
 
-    public string ConnStatus
-    {
-        get { lock (syncConn) return connStatus; }
-        private set { lock (syncConn) connStatus = value; }
-    }
+    public string ConnStatus => connStatus;
 
     public override bool Connected => ConnStatus == StConnected;
 
@@ -52,14 +48,14 @@ public sealed partial class SockConn : StreamConn
 
     private Socket? Sock
     {
-        get { lock (syncSock) return sock; }
-        set { lock (syncSock) sock = value; }
+        get => sock;
+        set => sock = value;
     }
 
     private Exception? SockExcept
     {
-        get { lock (syncSockExcept) return sockExcept; }
-        set { lock (syncSockExcept) sockExcept = value; }
+        get => sockExcept;
+        set => sockExcept = value;
     }
 
     /// <summary>Starts one attempt; its outcome is reported at a later update.</summary>
@@ -128,6 +124,9 @@ public sealed partial class SockConn : StreamConn
 
     private void DispatchConnect()
     {
+        // Only the attempt's thread sets a result, so a frame without one needs no lock.
+        if (connResult == 0)
+            return;
         int result;
         lock (syncConn)
         {
