@@ -9,7 +9,7 @@ public sealed class DebugStatsTests : AppTest
     [Fact]
     public void The_first_window_counts_from_the_start_of_the_service()
     {
-        var start = DateTime.Now.Ticks;
+        var start = DebugStatsService.Now;
         var stats = new DebugStatsService();
         stats.OnStart();
 

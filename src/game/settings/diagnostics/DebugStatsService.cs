@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 
@@ -28,6 +29,12 @@ public sealed partial class DebugStatsService : Service
 
     public float LastSecondFps => lastSecondFps;
 
+    /// <summary>
+    /// The clock of <see cref="UpdateTick"/>, in ticks of 100 ns: a steady one, which a change of the device's clock never
+    /// moves, and cheaper to read each frame than the local time.
+    /// </summary>
+    public static long Now => Stopwatch.GetElapsedTime(0).Ticks;
+
     public bool ShowDebug => showDebug;
 
     public override void OnStart()
@@ -35,14 +42,14 @@ public sealed partial class DebugStatsService : Service
         showDebug = FeatureTagDef.DebugInfo;
         skin = DebugPanelSkin.Load();
         // Counting from now, so that the first window does not take the time since the clock's epoch for one frame.
-        lastTick = DateTime.Now.Ticks;
+        lastTick = Now;
         if (showDebug)
             RefreshSystemLabel();
     }
 
     public override void Update()
     {
-        UpdateTick(DateTime.Now.Ticks);
+        UpdateTick(Now);
         UpdateFPS();
     }
 
