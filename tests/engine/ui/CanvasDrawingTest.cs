@@ -38,6 +38,20 @@ public sealed class CanvasDrawingTest : UiTest
         Assert.Equal(-1, hidden.DrawDepth);
     }
 
+    [Theory]
+    [InlineData(1f, 1f, 200, 128, 3, 200)]
+    [InlineData(0.5f, 1f, 100, 128, 3, 200)]
+    [InlineData(1f, 0.5f, 200, 128, 3, 100)]
+    public void A_vertex_keeps_its_colour_bytes_and_takes_the_tint_and_the_group_alpha(float fadeRed, float groupAlpha, int r, int g, int b, int a)
+    {
+        var image = Box<Image>("image", CanvasNode);
+        image.Color = Color.FromBytes(200, 128, 3, 200);
+        image.CrossFadeColor(new Color(fadeRed, 1, 1), 0);
+        image.Node.Add<CanvasGroup>().Alpha = groupAlpha;
+
+        Assert.All(Vertices(Draw()), vertex => Assert.Equal(new Rgba8((byte)r, (byte)g, (byte)b, (byte)a), vertex.Color));
+    }
+
     [Fact]
     public void An_alpha_tween_fades_a_group_in_over_its_duration()
     {

@@ -73,11 +73,11 @@ internal sealed class CanvasBatch(Canvas canvas)
     private void Walk(Node node, float alpha, bool top)
     {
         if (!node.IsActiveInTree) return;
-        if (!top && node.Get<Canvas>() is { IsRunning: true, IsBatchOwner: true }) return;
+        var (nested, group, graphic, found) = Parts(node);
+        if (!top && nested is { IsRunning: true, IsBatchOwner: true }) return;
 
-        if (node.Get<CanvasGroup>() is { IsRunning: true } group) alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
-        var graphic = FirstRunning(node);
-        var mask = graphic is null ? null : node.Get<Mask>() is { IsRunning: true } found ? found : null;
+        if (group is { IsRunning: true }) alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
+        var mask = graphic is null ? null : found is { IsRunning: true } ? found : null;
         if (graphic is not null)
         {
             graphic.DrawDepth = _drawn.Count;
@@ -93,15 +93,34 @@ internal sealed class CanvasBatch(Canvas canvas)
         if (mask is not null) Emit(graphic!, alpha, MaskStep.Pop);
     }
 
-    private static Graphic? FirstRunning(Node node)
+    /// <summary>
+    /// In one look over the node's components, as a rebuild visits every node: its first canvas, group and mask, running or
+    /// not, and its first running graphic.
+    /// </summary>
+    private static (Canvas?, CanvasGroup?, Graphic?, Mask?) Parts(Node node)
     {
+        (Canvas? canvas, CanvasGroup? group, Graphic? graphic, Mask? mask) = (null, null, null, null);
         var components = node.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is Graphic { IsRunning: true } graphic) return graphic;
+            switch (components[i])
+            {
+                case Graphic found:
+                    if (graphic is null && found.IsRunning) graphic = found;
+                    break;
+                case Canvas found:
+                    canvas ??= found;
+                    break;
+                case CanvasGroup found:
+                    group ??= found;
+                    break;
+                case Mask found:
+                    mask ??= found;
+                    break;
+            }
         }
 
-        return null;
+        return (canvas, group, graphic, mask);
     }
 
     private void Emit(Graphic graphic, float alpha, MaskStep step)
@@ -121,11 +140,13 @@ internal sealed class CanvasBatch(Canvas canvas)
         var tint = graphic.FadeColor;
         tint.A *= alpha;
         var first = _vertices.Count;
+        // Bytes come back from a white tint as they were, so most graphics skip the colour's round trip.
+        var tints = tint != Color.White;
         for (var i = 0; i < quads.Count; i++)
         {
             var vertex = quads[i];
             vertex.Position = Vector3.Transform(vertex.Position, transform);
-            vertex.Color = (Color)vertex.Color * tint;
+            if (tints) vertex.Color = (Color)vertex.Color * tint;
             _vertices.Add(vertex);
         }
 
