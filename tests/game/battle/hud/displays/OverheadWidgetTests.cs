@@ -75,6 +75,31 @@ public sealed class OverheadWidgetTests : OverheadTest
     }
 
     [Fact]
+    public void Summons_set_down_side_by_side_stack_their_bars_clear_of_each_other_while_a_lone_one_stays_over_its_summon()
+    {
+        OpenOverlay();
+        var camera = App.GameMgr.SceneMgr.Camera.PelmoCamera;
+        foreach (var (id, x) in (ReadOnlySpan<(string, float)>)[("901", 0.5f), ("902", 0.51f), ("903", 0.5f), ("904", 0.9f)])
+        {
+            var actor = App.GameMgr.SceneMgr.NewActor("default");
+            actor.ID = actor.Name = id;
+            actor.Go = new Node("summon_" + id) { Position = camera.ViewportToWorld(new System.Numerics.Vector3(x, 0.3f, 14.14f)) };
+            App.GameMgr.SceneMgr.AddActor(actor);
+            Emit(new AddSkillSummonInfoEvent(id));
+        }
+        Step(2);
+
+        var bars = Overlay.SkillSummonInfoItems.ToDictionary(item => item.Id, item => Assert.NotNull(item.BarScreenRect));
+        int[] crowd = [901, 902, 903];
+        foreach (var a in crowd)
+        {
+            foreach (var b in crowd.Where(b => b != a))
+                Assert.False(bars[a].Overlaps(bars[b]), $"the bars of {a} and {b} overlap: {bars[a]} and {bars[b]}");
+        }
+        Assert.Equal(bars[904].Y, crowd.Min(id => bars[id].Y), 2);
+    }
+
+    [Fact]
     public void A_dead_or_inactive_tank_hides_its_widget_and_an_emoji_for_a_dead_one_never_shows()
     {
         OpenOverlay();

@@ -16,6 +16,9 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
     /// </summary>
     public const float CrowdWidth = 190, CrowdHeight = 76, CrowdBelow = 17;
 
+    /// <summary>The room, in units of a widget's layout, between a summon's bar and the bar that it was lifted over.</summary>
+    public const float SummonGap = 4;
+
     private readonly List<PlayerCompInfoItem> playerInfoItems = [];
     private readonly List<BaseCompInfoItem> baseInfoItems = [];
     private readonly Dictionary<int, BaseCompInfoItem> baseInfoDic = [];
@@ -189,25 +192,13 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
     /// <summary>
     /// Tanks side by side, or beside a tower, a summon or a boss, would lay their names and bars over each other's: from
     /// the lowest on the screen up, a tank's widget that would overlap a bar or a tank's widget beneath it is lifted just
-    /// clear of it. The bars of towers, summons and bosses stay over their own.
+    /// clear of it. Summons set down side by side would print their numbers into one, so a summon's bar is lifted clear
+    /// of the bars beneath it first. The bars of towers and bosses stay over their own.
     /// </summary>
     private void SpreadCrowdedWidgets()
     {
-        shownScratch.Clear();
-        foreach (var item in playerInfoItems)
-        {
-            if (item.IsShown)
-                shownScratch.Add(item);
-        }
-        if (shownScratch.Count == 0)
-            return;
         takenScratch.Clear();
         foreach (var item in baseInfoItems)
-        {
-            if (item.BarScreenRect is { } bar)
-                takenScratch.Add(bar);
-        }
-        foreach (var item in skillSummonInfoItems)
         {
             if (item.BarScreenRect is { } bar)
                 takenScratch.Add(bar);
@@ -217,7 +208,14 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
             if (item.BarScreenRect is { } bar)
                 takenScratch.Add(bar);
         }
-        if (shownScratch.Count + takenScratch.Count < 2)
+        SpreadSummonBars();
+        shownScratch.Clear();
+        foreach (var item in playerInfoItems)
+        {
+            if (item.IsShown)
+                shownScratch.Add(item);
+        }
+        if (shownScratch.Count == 0 || shownScratch.Count + takenScratch.Count < 2)
             return;
         shownScratch.Sort(ByScreenY);
         var scale = shownScratch[0].PixelsPerUnit;
@@ -242,7 +240,40 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
         }
     }
 
+    /// <summary>Lifts each shown summon's bar, from the lowest up, just clear of the bars already standing.</summary>
+    private void SpreadSummonBars()
+    {
+        summonScratch.Clear();
+        foreach (var item in skillSummonInfoItems)
+        {
+            if (item.BarScreenRect is not null)
+                summonScratch.Add(item);
+        }
+        summonScratch.Sort(ByScreenY);
+        foreach (var item in summonScratch)
+        {
+            for (var moved = true; moved && item.BarScreenRect is { } bar;)
+            {
+                moved = false;
+                foreach (var taken in takenScratch)
+                {
+                    var lift = taken.YMax + SummonGap * item.PixelsPerUnit - bar.Y;
+                    if (lift > 0 && bar.Overlaps(taken))
+                    {
+                        item.Lift(lift);
+                        moved = true;
+                        break;
+                    }
+                }
+            }
+            if (item.BarScreenRect is { } placed)
+                takenScratch.Add(placed);
+        }
+    }
+
     private static int ByScreenY(PlayerCompInfoItem a, PlayerCompInfoItem b) => a.ScreenPoint.Y.CompareTo(b.ScreenPoint.Y);
+
+    private static int ByScreenY(BattleSkillSummonInfoItem a, BattleSkillSummonInfoItem b) => a.ScreenPoint.Y.CompareTo(b.ScreenPoint.Y);
 
     // Ascending depth: a later widget draws over an earlier one.
     private static int ByScreenZ(PlayerCompInfoItem a, PlayerCompInfoItem b) => a.ScreenZ.CompareTo(b.ScreenZ);

@@ -46,6 +46,15 @@ public sealed class BattleSkillSummonInfoItem
     /// <summary>Where the bar stands on the screen, which the tanks' widgets keep clear of; none while it is hidden.</summary>
     public Rect? BarScreenRect => OverheadView.ScreenRect(root, bar);
 
+    /// <summary>Where the widget stands, in screen pixels from the bottom left: above its summon, unless a crowd lifted it.</summary>
+    public Vector3 ScreenPoint => root.Position;
+
+    /// <summary>Screen pixels to one unit of the widget's own layout.</summary>
+    public float PixelsPerUnit => OverheadView.PixelsPerUnit(root);
+
+    /// <summary>Raises the widget on the screen until its next update places it above its summon again.</summary>
+    public void Lift(float pixels) => root.Position += new Vector3(0, pixels, 0);
+
     public void SetZOrder(int index) => root.SiblingIndex = index;
 
     public void Update()

@@ -26,6 +26,16 @@ public static class OverheadView
         return s.Z;
     }
 
+    /// <summary>Screen pixels to one unit of a widget's own layout; 1 before it is laid out.</summary>
+    public static float PixelsPerUnit(Node root)
+    {
+        if (root.Get<UiRect>() is not { Size.Y: > 0 } rect)
+            return 1;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        rect.GetScreenCorners(corners);
+        return (corners[2].Y - corners[0].Y) / rect.Size.Y;
+    }
+
     /// <summary>
     /// The screen rectangle, from the bottom left, of a part of a widget as laid out, leaving out the part's own
     /// animated scale; none while the widget is moved off the screen.

@@ -109,7 +109,6 @@ public sealed class PlayerCompInfoItem
         set => SetCDFocusId(value);
     }
 
-    /// <summary>Whether the name, bar and marks show.</summary>
     /// <summary>Where the widget stands, in screen pixels from the bottom left: above its tank, unless a crowd lifted it.</summary>
     public Vector3 ScreenPoint
     {
@@ -118,18 +117,9 @@ public sealed class PlayerCompInfoItem
     }
 
     /// <summary>Screen pixels to one unit of the widget's own layout.</summary>
-    public float PixelsPerUnit
-    {
-        get
-        {
-            if (root.Get<UiRect>() is not { Size.Y: > 0 } rect)
-                return 1;
-            Span<Vector2> corners = stackalloc Vector2[4];
-            rect.GetScreenCorners(corners);
-            return (corners[2].Y - corners[0].Y) / rect.Size.Y;
-        }
-    }
+    public float PixelsPerUnit => OverheadView.PixelsPerUnit(root);
 
+    /// <summary>Whether the name, bar and marks show.</summary>
     public bool IsShown => other?.Get<UiRect>() is { } rect && !RectTransformHelper.IsOutOfScreen(rect);
 
     public Color? NameColor => txtName?.Color;
