@@ -16,6 +16,7 @@ public sealed class TechInfoItem
     private readonly UiRect? rootRect;
     private readonly Label? levelTxt;
     private readonly ProgressBar? progress;
+    private readonly UIRedeemerIcon? chipIcon;
     private readonly Node? upgradeIndicator;
     private readonly Node? upgradeIndicatorStatic;
     private readonly KorvaPressButton? iconPress;
@@ -31,6 +32,7 @@ public sealed class TechInfoItem
         rootRect = root.Get<UiRect>();
         levelTxt = root.Get<Label>("LevelBG/Level");
         progress = root.Get<ProgressBar>("Progress");
+        chipIcon = root.Get<UIRedeemerIcon>("ChipIcon");
         upgradeIndicator = root.Find("UpgradeIndicator");
         upgradeIndicatorStatic = root.Find("UpgradeIndicatorStatic");
         icon = root.Get<KorvaImage>("IconBG/Icon");
@@ -81,6 +83,8 @@ public sealed class TechInfoItem
         if (techInfo is not { } tech)
             return;
         progress?.SetProgress(tech.ChipsAmount, tech.UpgradeChipAmount, showInPopup, showInPopup, false);
+        // The chip beside the bar says what the count is of, since a slot's chips differ from tank to tank.
+        chipIcon?.SetRedeemerData(new RedeemerData(tech.TechChipRedeemerID, 0));
         if (levelTxt is not null)
             levelTxt.Text = string.Create(CultureInfo.InvariantCulture, $"{tech.CurrLevel}/{tech.MaxLevel}");
         icon?.SetAssetName(tech.Icon);
