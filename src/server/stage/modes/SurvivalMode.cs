@@ -36,7 +36,7 @@ public sealed class SurvivalMode : MatchMode
     private double waveInterval;
     private int bossesKilled;
 
-    /// <summary>Waves held for the defenders, bosses that got through for the attackers.</summary>
+    /// <summary>Bosses destroyed for the defenders; for the attackers, 1 once the base has fallen.</summary>
     public override int Score(int camp) => camp == 1 ? bossesKilled : baseLost ? 1 : 0;
 
     public int Wave => wave;
