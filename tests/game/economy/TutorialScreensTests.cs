@@ -69,6 +69,86 @@ public sealed class TutorialScreensTests : ShippedScreensTest
         int asked, float x, float y, float width, float height, int side) =>
         Assert.Equal(side, TutorialFrameLogic.HandSide(asked, new Rect(x, y, width, height), new Rect(0, 0, 1920, 1080), 146));
 
+    // Home's right-hand column on a 1920 x 1080 screen: the rank panel above the Battle button, the next mode's button
+    // beneath it, the top bar over both and the scene to their left; a side is covered when its hand would lie on one of them.
+    [Theory]
+    [InlineData(TutorialFrameLogic.HAND_BOTTOM, 1380, 560, 500, 200, "bottom", TutorialFrameLogic.HAND_UP)]
+    [InlineData(TutorialFrameLogic.HAND_BOTTOM, 1380, 560, 500, 200, "bottom up", TutorialFrameLogic.HAND_LEFT)]
+    [InlineData(TutorialFrameLogic.HAND_BOTTOM, 1380, 560, 500, 200, "bottom up left", TutorialFrameLogic.HAND_BOTTOM)]
+    [InlineData(TutorialFrameLogic.HAND_BOTTOM, 200, 560, 500, 200, "bottom up", TutorialFrameLogic.HAND_RIGHT)]
+    [InlineData(TutorialFrameLogic.HAND_BOTTOM, 1380, 40, 500, 125, "up", TutorialFrameLogic.HAND_LEFT)]
+    [InlineData(TutorialFrameLogic.HAND_BOTTOM, 760, 500, 400, 125, "up left right", TutorialFrameLogic.HAND_BOTTOM)]
+    public void A_hand_that_would_cover_another_control_points_from_the_next_side_that_leaves_every_control_in_sight(
+        int asked, float x, float y, float width, float height, string covered, int side)
+    {
+        var names = new Dictionary<int, string>
+        {
+            [TutorialFrameLogic.HAND_UP] = "up",
+            [TutorialFrameLogic.HAND_BOTTOM] = "bottom",
+            [TutorialFrameLogic.HAND_LEFT] = "left",
+            [TutorialFrameLogic.HAND_RIGHT] = "right",
+        };
+        var sides = covered.Split(' ');
+        Assert.Equal(side, TutorialFrameLogic.HandSide(asked, new Rect(x, y, width, height), new Rect(0, 0, 1920, 1080), 146, s => sides.Contains(names[s])));
+    }
+
+    [Fact]
+    public void The_hand_lies_off_the_middle_of_its_side_upright_above_and_beneath_and_turned_beside()
+    {
+        var area = new Rect(100, 200, 300, 100);
+        var hand = new Vector2(112, 134);
+        Assert.Equal(new Rect(194, 312, 112, 134), TutorialFrameLogic.HandRect(TutorialFrameLogic.HAND_UP, area, hand));
+        Assert.Equal(new Rect(194, 54, 112, 134), TutorialFrameLogic.HandRect(TutorialFrameLogic.HAND_BOTTOM, area, hand));
+        Assert.Equal(new Rect(412, 194, 134, 112), TutorialFrameLogic.HandRect(TutorialFrameLogic.HAND_RIGHT, area, hand));
+        Assert.Equal(new Rect(-46, 194, 134, 112), TutorialFrameLogic.HandRect(TutorialFrameLogic.HAND_LEFT, area, hand));
+    }
+
+    [Fact]
+    public void A_hand_asked_beneath_a_driver_card_points_from_a_side_where_it_leaves_the_name_field_in_sight()
+    {
+        OpenChoice();
+        LogIn(avatar: true, battle: true, unlock: false);
+        var card = Root(Choice).Find("right_container/avatar_row/avatar_left")!;
+        manager.SetGameObject("home_rank_battle_btn", card);
+
+        manager.Emit("home_ready");
+        UntilSettled(Overlay, FrameState.Ready);
+        Step(2);
+
+        var shown = new[] { "ClickArea/HandUp", "ClickArea/HandRight", "ClickArea/HandBottom", "ClickArea/HandLeft" }.Where(hand => Shown(Overlay, hand)).ToList();
+        Assert.NotEqual(["ClickArea/HandBottom"], shown);
+        var hand = ScreenPlace.Of(Root(Overlay).Find(shown.Single())!);
+        foreach (var control in new[] { "right_container/name_input", "right_container/ok_btn", "right_container/avatar_row/avatar_right" })
+        {
+            var other = ScreenPlace.Of(Root(Choice).Find(control)!);
+            Assert.False(hand.Min.X < other.Max.X && other.Min.X < hand.Max.X && hand.Min.Y < other.Max.Y && other.Min.Y < hand.Max.Y, $"{control} {other} under the hand {hand}");
+        }
+    }
+
+    [Fact]
+    public void The_hand_at_homes_battle_button_points_from_the_scene_leaving_the_rank_panel_and_the_next_mode_in_sight()
+    {
+        const string Home = "ui_home";
+        Frames.Open(new GUIFrameInfo { ID = Home, Layer = Frames.GetGUIFrameLayer("ui_panel"), ClosedType = GUIFrameClosedType.Deactive });
+        UntilSettled(Home, FrameState.Ready);
+        LogIn(avatar: true, battle: true, unlock: false);
+        manager.SetGameObject("home_rank_battle_btn", Root(Home).Find("right_container/ModeButtons/RankBattleMode")!);
+
+        manager.Emit("home_ready");
+        UntilSettled(Overlay, FrameState.Ready);
+        Step(15);
+
+        // Beneath lies the clan's mode and above the rank panel; the press area that turns the tank fills the screen and
+        // does not count.
+        Assert.True(Shown(Overlay, "ClickArea/HandLeft"));
+        var hand = ScreenPlace.Of(Root(Overlay).Find("ClickArea/HandLeft")!);
+        foreach (var control in new[] { "right_container/ModeButtons/ClanBattleMode", "right_container/RankInfo", "right_container/ModeButtons/RankBattleMode" })
+        {
+            var other = ScreenPlace.Of(Root(Home).Find(control)!);
+            Assert.False(hand.Min.X < other.Max.X && other.Min.X < hand.Max.X && hand.Min.Y < other.Max.Y && other.Min.Y < hand.Max.Y, $"{control} {other} under the hand {hand}");
+        }
+    }
+
     [Fact]
     public void A_hand_beside_a_panel_as_tall_as_the_screen_lies_wholly_on_it()
     {
@@ -110,9 +190,10 @@ public sealed class TutorialScreensTests : ShippedScreensTest
         Step(2);
 
         var area = Root(Overlay).Find("ClickArea")!;
-        // The steps ask for the hand beneath, which would leave the screen under a button this near its bottom edge.
-        Assert.True(area.IsActiveInTree && Shown(Overlay, "Blocker") && Shown(Overlay, "ClickArea/HandUp"));
-        Assert.False(Shown(Overlay, "ClickArea/HandBottom"));
+        // The steps ask for the hand beneath, which would leave the screen under a button this near its bottom edge, and
+        // above it the hand would hide the name field, so it points from the side that faces the middle of the screen.
+        Assert.True(area.IsActiveInTree && Shown(Overlay, "Blocker") && Shown(Overlay, "ClickArea/HandLeft"));
+        Assert.False(Shown(Overlay, "ClickArea/HandBottom") || Shown(Overlay, "ClickArea/HandUp"));
         var (button, frame) = (ScreenPlace.Of(ok), ScreenPlace.Of(area));
         Assert.Equal(button.Center.X, frame.Center.X, 1f);
         Assert.Equal(button.Center.Y, frame.Center.Y, 1f);

@@ -30,6 +30,11 @@ public sealed class TutorialFrameLogic : GUIFrameLogic
     private int handPosition;
     private int shownHand;
     private UiRect? referRect;
+    private readonly List<RaycastHit> hits = [];
+    private Rect placedArea;
+    private Rect placedBounds;
+    private int placedFor = -1;
+    private int placedAge;
 
     /// <summary>The one logic, handed to every instance of the frame.</summary>
     public static TutorialFrameLogic GetInstance() => instance ??= new TutorialFrameLogic();
@@ -116,6 +121,7 @@ public sealed class TutorialFrameLogic : GUIFrameLogic
     {
         referGameObject = obj;
         referRect = obj.Get<UiRect>();
+        placedFor = -1;
         UnRegisterHandler();
         RegisterHandler();
         clickAreaRect?.Node?.Active = true;
@@ -127,6 +133,7 @@ public sealed class TutorialFrameLogic : GUIFrameLogic
     public void SetHandPosition(int position)
     {
         handPosition = position;
+        placedFor = -1;
         ShowHand(position);
     }
 
@@ -217,29 +224,137 @@ public sealed class TutorialFrameLogic : GUIFrameLogic
 
     private void KeepHandOnScreen(Vector2 areaMin, Vector2 areaSize, Rect bounds)
     {
-        var reach = (handBottom?.Get<UiRect>()?.Size.Y ?? 0) + 12;
-        var side = HandSide(handPosition, new Rect(areaMin, areaSize), bounds, reach);
+        var area = new Rect(areaMin, areaSize);
+        // The screens beneath may still be coming in, or lie under the block screen, when a step starts; so the side is
+        // looked for again every few frames as well as whenever the pointed object moves.
+        if (area == placedArea && bounds == placedBounds && handPosition == placedFor && ++placedAge < ReplaceHandFrames)
+            return;
+        (placedArea, placedBounds, placedFor, placedAge) = (area, bounds, handPosition, 0);
+        var hand = handBottom?.Get<UiRect>()?.Size ?? Vector2.Zero;
+        var side = HandSide(handPosition, area, bounds, hand.Y + HandGap, s => CoversControl(HandRect(s, area, hand), bounds));
         if (side != shownHand)
             ShowHand(side);
     }
 
+    /// <summary>How many frames the hand keeps its side before it looks again at what lies beneath.</summary>
+    private const int ReplaceHandFrames = 10;
+
+    /// <summary>The gap between the click area and the hand, as the overlay's asset lays the hands out.</summary>
+    private const float HandGap = 12;
+
+    /// <summary>
+    /// Where the hand of a side lies, in the click area's parent: just off that side's middle, upright above and beneath
+    /// the area and turned on its side beside it.
+    /// </summary>
+    public static Rect HandRect(int side, Rect area, Vector2 hand)
+    {
+        var turned = new Vector2(hand.Y, hand.X);
+        var centre = area.Center;
+        return side switch
+        {
+            HAND_UP => Around(new Vector2(centre.X, area.Max.Y + HandGap + hand.Y / 2), hand),
+            HAND_BOTTOM => Around(new Vector2(centre.X, area.Min.Y - HandGap - hand.Y / 2), hand),
+            HAND_RIGHT => Around(new Vector2(area.Max.X + HandGap + turned.X / 2, centre.Y), turned),
+            HAND_LEFT => Around(new Vector2(area.Min.X - HandGap - turned.X / 2, centre.Y), turned),
+            _ => new Rect(centre, Vector2.Zero),
+        };
+    }
+
+    private static Rect Around(Vector2 centre, Vector2 size) => new(centre - size / 2, size);
+
     /// <summary>
     /// The side that the hand points from at a click area: the asked one while the hand fits on the screen there. A hand
     /// that would leave the screen beneath or above a button near its edge points from the other side; an area too tall
-    /// for that, whose far side lies up among the top bar or off the screen, gets the hand beside it instead.
+    /// for that, whose far side lies up among the top bar or off the screen, gets the hand beside it instead. A hand that
+    /// would lie over another control, hiding its label, moves to the first side where it covers none.
     /// </summary>
-    public static int HandSide(int asked, Rect area, Rect bounds, float reach)
+    public static int HandSide(int asked, Rect area, Rect bounds, float reach, Func<int, bool>? covers = null)
     {
         var below = area.Min.Y - reach >= bounds.Min.Y;
         var above = area.Max.Y + reach <= bounds.Max.Y;
-        var beside = area.Max.X + reach <= bounds.Max.X ? HAND_RIGHT : HAND_LEFT;
+        var right = area.Max.X + reach <= bounds.Max.X;
+        var left = area.Min.X - reach >= bounds.Min.X;
+        var beside = right ? HAND_RIGHT : HAND_LEFT;
         var small = area.Height <= bounds.Height / 3;
-        return asked switch
+        var side = asked switch
         {
             HAND_BOTTOM when !below => above && small ? HAND_UP : beside,
             HAND_UP when !above => below && small ? HAND_BOTTOM : beside,
             _ => asked,
         };
+        if (covers is null || side == HAND_NONE || !covers(side))
+            return side;
+
+        // The other sides, the opposite one first, then beside the area towards the middle of the screen.
+        var opposite = asked switch { HAND_UP => HAND_BOTTOM, HAND_BOTTOM => HAND_UP, HAND_LEFT => HAND_RIGHT, HAND_RIGHT => HAND_LEFT, _ => HAND_NONE };
+        var inward = area.Center.X > bounds.Center.X ? HAND_LEFT : HAND_RIGHT;
+        var outward = inward == HAND_LEFT ? HAND_RIGHT : HAND_LEFT;
+        foreach (var other in (ReadOnlySpan<int>)[asked, opposite, inward, outward])
+        {
+            var fits = other switch
+            {
+                HAND_UP => above && small,
+                HAND_BOTTOM => below && small,
+                HAND_LEFT => left,
+                HAND_RIGHT => right,
+                _ => false,
+            };
+            if (other != side && fits && !covers(other))
+                return other;
+        }
+        return side;
+    }
+
+    /// <summary>
+    /// Whether a control of the screens beneath shows at the middle or at a corner of a rectangle of the click area's
+    /// parent; the pointed object itself and the overlay's own parts do not count.
+    /// </summary>
+    private bool CoversControl(Rect rect, Rect bounds)
+    {
+        if (Owner?.Root is not { } root || clickAreaRect?.Node.Parent?.Get<UiRect>() is not { } parentRect || bounds.Width <= 0 || bounds.Height <= 0)
+            return false;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        parentRect.GetScreenCorners(corners);
+        var scale = (corners[2] - corners[0]) / bounds.Size;
+        Span<Vector2> samples =
+        [
+            rect.Center,
+            rect.Min + rect.Size * 0.2f,
+            rect.Min + rect.Size * new Vector2(0.8f, 0.2f),
+            rect.Min + rect.Size * new Vector2(0.2f, 0.8f),
+            rect.Min + rect.Size * 0.8f,
+        ];
+        foreach (var sample in samples)
+        {
+            Raycaster.RaycastAll(corners[0] + (sample - bounds.Min) * scale, hits);
+            foreach (var hit in hits)
+            {
+                var node = hit.Graphic.Node;
+                if (node.IsWithin(root))
+                    continue;
+                if (referGameObject is { } pointed && node.IsWithin(pointed))
+                    break;
+                if (node.GetAbove<Selectable>() is { Node.IsActiveInTree: true } control && !IsBackdrop(control.Node, corners[2] - corners[0]))
+                {
+                    hits.Clear();
+                    return true;
+                }
+                break;
+            }
+        }
+        hits.Clear();
+        return false;
+    }
+
+    /// <summary>A press area that fills most of the screen, such as the one that turns home's tank, has no label to hide.</summary>
+    private static bool IsBackdrop(Node control, Vector2 screen)
+    {
+        if (control.Get<UiRect>() is not { } rect)
+            return false;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        rect.GetScreenCorners(corners);
+        var size = Vector2.Abs(corners[2] - corners[0]);
+        return size.X >= screen.X / 2 && size.Y >= screen.Y / 2;
     }
 
     private void RegisterHandler()
