@@ -170,6 +170,31 @@ public sealed class TutorialScenarios : Scenario
         }, 60);
     }
 
+    /// <summary>
+    /// A tank's name above it lies wholly on the screen and clear of the task's title at the top, once the camera has
+    /// settled where it follows the player's tank.
+    /// </summary>
+    private void NameShowsBeneathTheTitle(string nick)
+    {
+        static Rect ScreenRect(Node node)
+        {
+            Span<Vector2> corners = stackalloc Vector2[4];
+            node.Get<UiRect>()!.GetScreenCorners(corners);
+            return Rect.FromCorners(corners[0], corners[2]);
+        }
+        static Label? Named(Node node, string text) =>
+            node.Get<Label>() is { Text: var shown } label && shown == text && node.IsActiveInTree
+                ? label
+                : node.Children.Select(child => Named(child, text)).FirstOrDefault(found => found is not null);
+
+        Step(30);
+        var name = Named(Frames.GetFrame(BattleView.INFO)!.Root!, nick);
+        Assert.NotNull(name);
+        var (tag, title) = (ScreenRect(name.Node), ScreenRect(Scenes.Find(BattleView.TXT + "/con_txt_up_title/con/text_bg")!));
+        Assert.True(tag.Min.X >= 0 && tag.Max.X <= Screen.Width && tag.Min.Y >= 0, $"{nick} at {tag} on a screen of {Screen.Width} x {Screen.Height}");
+        Assert.True(tag.Max.Y <= title.Min.Y, $"{nick} at {tag} under the title at {title}");
+    }
+
     [Fact]
     public void The_tutorial_battle_is_played_to_its_end_and_its_result_leads_home_into_the_last_part()
     {
@@ -187,7 +212,15 @@ public sealed class TutorialScenarios : Scenario
         // The special weapon breaks the crates in front of the last target, and the main weapon finishes it.
         Until(Reached(Lesson.STEP_8_SPECIAL_SKILL_DESTROY_BARRIER_AND_KILL_ENEMY2), 30);
         var last = Ground(ScriptedEnemy(2).Go!.Position);
+        // Close to the crates, off to one side and further back, the view keeps the last target's name in sight.
+        var nick = App.Model<BattleModel>().GetMatchUserInfo(2, 2)!.Nick;
+        foreach (var from in new[] { new Vector2(0, 3.2f), new Vector2(3, 3.2f), new Vector2(-3, 3.2f) })
+        {
+            DriveTo(() => last - from, 0.3f);
+            NameShowsBeneathTheTitle(nick);
+        }
         DriveTo(() => last - new Vector2(0, 5), 0.5f);
+        NameShowsBeneathTheTitle(nick);
         var crate = last - new Vector2(0, 2);
         var special = App.GameMgr.GetView<BattleView>()!.InputFrameLogic!.SkillItems.First(item => item.Category == SkillCategoryDef.SPECIAL).SkillId;
         var throwTo = crate - Ground(LocalTank);

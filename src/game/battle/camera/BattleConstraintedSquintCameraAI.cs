@@ -15,6 +15,9 @@ public sealed partial class BattleConstraintedSquintCameraAI : CenterAudioListen
     public const float Z_OFFSET = 5.0f;
     public const float BaseMoveDuration = 1;
 
+    /// <summary>How quickly the view eases to a new lead, as a share of the way each second.</summary>
+    private const float LeadEasing = 3;
+
     private readonly CameraOffsetGlide glide = new();
     private readonly (string Name, EventMgr.EventHandler Handler)[] handlers;
     private EntityComp? target;
@@ -52,6 +55,14 @@ public sealed partial class BattleConstraintedSquintCameraAI : CenterAudioListen
     public bool constraintable { get; set; }
 
     public Vector3 offset => glide.offset;
+
+    /// <summary>
+    /// How far ahead of its tank, over the ground (x on the scene's x, y on its z), the view looks; it eases there, and
+    /// no aim's offset resets it.
+    /// </summary>
+    public Vector2 Lead { get; set; }
+
+    private Vector2 lead;
 
     public Vector2 DragOffset => dragOffset;
 
@@ -104,7 +115,8 @@ public sealed partial class BattleConstraintedSquintCameraAI : CenterAudioListen
             var c = target.Center;
             var p = perspectiveOffsetVec;
             var o = glide.offset;
-            cameraTrans.SetXZ(c.X + o.X + dragOffset.X - p.X, c.Y + o.Z + dragOffset.Y - p.Y);
+            lead = Vector2.Lerp(lead, Lead, MathF.Min(1, Time.Delta * LeadEasing));
+            cameraTrans.SetXZ(c.X + o.X + lead.X + dragOffset.X - p.X, c.Y + o.Z + lead.Y + dragOffset.Y - p.Y);
             cameraTrans.SetY(camHeightRegularView + o.Y);
         }
         Constraint();

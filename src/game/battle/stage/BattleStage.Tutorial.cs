@@ -175,10 +175,12 @@ public sealed partial class BattleStage
                 Events.EmitEvent(new TutorialUIInputCursorCheckEvent(false, false, true, false));
                 DarkCorners(false);
                 Title(TitleUseSpecial);
+                LookAhead(LastTargetLead);
                 break;
             case TutorialState.STEP_8_ENEMY2_KILlED:
                 Controls(false, false, false, false);
                 Title(null);
+                LookAhead(0);
                 break;
             case TutorialState.STEP_9_OVER:
                 TutorialManager.GetInstance().Emit("battle_completed");
@@ -319,6 +321,24 @@ public sealed partial class BattleStage
                 TweenCenter = tweenCenter,
             },
             null));
+
+    /// <summary>
+    /// The last target waits beyond the crates, ahead of the tank, where the narrow view would put its name up under the
+    /// task's title; the view looks this far ahead of the tank until the target falls.
+    /// </summary>
+    public const float LastTargetLead = 3.5f;
+
+    /// <summary>The follow camera looks that far ahead of the tank, the way it faces over the ground.</summary>
+    private void LookAhead(float distance)
+    {
+        if (CamMgr is null)
+            return;
+        foreach (var ai in CamMgr.CameraAIs)
+        {
+            if (ai is BattleConstraintedSquintCameraAI squint && squint.perspectiveOffsetVec is var facing && facing != Vector2.Zero)
+                squint.Lead = Vector2.Normalize(facing) * distance;
+        }
+    }
 
     /// <summary>A task is done: its title goes, the controls lock and the corners darken for what the script shows next.</summary>
     private static void EndTutorialTask()
