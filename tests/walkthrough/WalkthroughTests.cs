@@ -54,6 +54,8 @@ public sealed class WalkthroughTests
         SwitchLanguage(game, "zh-Hans");
         game.Resize(1024, 768);
         ReachHome(game);
+        // The restarted game brings the tank up on the platform again; the picture waits until it stands there.
+        game.Until(TankRisen, "the tank up on the platform of home after the restart", 30);
         game.Picture("home-zh");
         EveryScreenOfHome(game, "-zh", withTabs: false);
     }
