@@ -127,6 +127,7 @@ public sealed class WalkthroughTests
         const string Choice = TutorialChooseAvatarFrameLogic.ID;
         game.Until(Screens.Ready(Choice), "the choice of a driver", 90);
         game.Until(NothingBlocks, "the choice of a driver taking clicks");
+        game.Until(DriverRisen, "the first driver up on the platform", 30);
         game.Picture("driver");
         game.Click(Choice + "/right_container/avatar_row/avatar_right");
         game.Click(Choice + "/right_container/name_input");
@@ -135,6 +136,7 @@ public sealed class WalkthroughTests
         game.Key("BackSpace", name.Text.Length);
         game.Type("Tankette");
         game.Until(() => name.Text == "Tankette", "the name typed");
+        game.Until(() => DriverRisen() && HomeMap.Current!.GetCurrentAvatarModel() == AvatarPrefabs.Of(TutorialChooseAvatarFrameLogic.RightAvatar, AvatarPrefabs.Standing), "the chosen driver up on the platform", 30);
         game.Picture("driver-named");
         game.Click(Choice + "/right_container/ok_btn");
     }
@@ -167,6 +169,12 @@ public sealed class WalkthroughTests
         HomeMap.Current is { IsPlatformOpen: true } map
         && Scenes.Find("home_platform/taizi02")?.Get<Animator>() is { CurrentState: "open" }
         && map.PlatformTransform?.GetBelow<TankLogicHangingPoint>() is { Node.IsActiveInTree: true };
+
+    /// <summary>The platform has risen all the way with a driver standing on it.</summary>
+    private static bool DriverRisen() =>
+        HomeMap.Current is { IsPlatformOpen: true } map
+        && Scenes.Find("home_platform/taizi02")?.Get<Animator>() is { CurrentState: "open" }
+        && map.GetCurrentAvatarModel().Length > 0;
 
     private static bool NothingBlocks() => App.GameMgr.GetView<BlockScreenView>() is not { BlockCount: > 0 };
 
