@@ -19,16 +19,21 @@ public sealed partial class Canvas
     /// Turns a screen point into a point of the node's own space, through the camera of its canvas; false when the point's
     /// ray misses the node's plane.
     /// </summary>
-    public static bool ScreenToLocal(Node node, Vector2 screen, out Vector2 local)
+    public static bool ScreenToLocal(Node node, Vector2 screen, out Vector2 local) =>
+        ScreenToLocal(node, RayThrough(node.GetAbove<Canvas>()?.EventCamera, screen), screen, out local);
+
+    /// <summary>The ray of a screen point through a canvas's camera; none for an overlay, whose points are the screen's.</summary>
+    internal static Ray? RayThrough(Camera? camera, Vector2 screen) => camera?.ScreenToRay(new Vector3(screen, 0));
+
+    /// <summary>The same, with the ray of the point through the camera of the node's canvas already known.</summary>
+    internal static bool ScreenToLocal(Node node, Ray? through, Vector2 screen, out Vector2 local)
     {
-        var camera = node.GetAbove<Canvas>()?.EventCamera;
-        if (camera is null)
+        if (through is not { } ray)
         {
             local = node.PointToLocal(new Vector3(screen, node.Position.Z)).XY;
             return true;
         }
 
-        var ray = camera.ScreenToRay(new Vector3(screen, 0));
         var normal = node.Forward;
         var facing = Vector3.Dot(ray.Direction, normal);
         if (MathF.Abs(facing) < 1e-6f)

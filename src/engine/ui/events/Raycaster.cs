@@ -27,11 +27,16 @@ public static class Raycaster
         var drawn = canvas.Drawn;
         var rank = canvas.DrawOrder;
         var distance = camera is null ? 0 : Vector3.DistanceSquared(canvas.Node.Position, camera.Node.Position);
+        // Neighbouring graphics mostly share the canvas above them, and so the point's ray through its camera (none on no
+        // canvas, as on an overlay).
+        var (near, ray) = ((Canvas?)null, (Ray?)null);
         for (var i = 0; i < drawn.Count; i++)
         {
             var graphic = drawn[i];
             if (!graphic.RaycastTarget || !graphic.IsRunning) continue;
-            if (!Canvas.ScreenToLocal(graphic.Node, screen, out var local) || !graphic.Hits(local)) continue;
+            var above = graphic.Node.GetAbove<Canvas>();
+            if (!ReferenceEquals(above, near)) (near, ray) = (above, Canvas.RayThrough(above?.EventCamera, screen));
+            if (!Canvas.ScreenToLocal(graphic.Node, ray, screen, out var local) || !graphic.Hits(local)) continue;
             if (!Mask.Admits(graphic.Node, screen) || !CanvasGroup.AllowsRaycasts(graphic.Node)) continue;
             hits.Add(new RaycastHit(graphic, camera, rank, distance, place));
         }
