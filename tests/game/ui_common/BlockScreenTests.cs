@@ -76,6 +76,43 @@ public sealed class BlockScreenTests : PackedScreensTest
         Assert.Equal((0, 0), (view.BlockCount, view.LoadingIconCount));
     }
     [Fact]
+    public void A_panel_that_closes_onto_a_panel_already_up_lifts_the_block_of_its_closing()
+    {
+        var panels = Frames.GetGUIFrameLayer(GUIFrameLayerType.UI_PANEL);
+        foreach (var id in (string[])[LeaderboardFrameLogic.ID, AchievementLogic.FRAME_ID])
+        {
+            Frames.Open(new GUIFrameInfo { ID = id, Layer = panels, ClosedType = GUIFrameClosedType.Deactive });
+            Until(() => StateOf(id) == GUIFrame.FrameState.Ready);
+            Step();
+        }
+        // The panel below shows again under the top one, as when a late reply opens it once more.
+        Frames.GetFrame(LeaderboardFrameLogic.ID)!.Show(null);
+        Until(() => StateOf(LeaderboardFrameLogic.ID) == GUIFrame.FrameState.Ready);
+        Assert.Equal((0, true), (view.BlockCount, EventSystem.InputEnabled));
+
+        Frames.Close(AchievementLogic.FRAME_ID);
+        Until(() => StateOf(AchievementLogic.FRAME_ID) == GUIFrame.FrameState.Hide);
+        Step(3);
+        Assert.Equal(GUIFrame.FrameState.Ready, StateOf(LeaderboardFrameLogic.ID));
+        Assert.Equal((0, true), (view.BlockCount, EventSystem.InputEnabled));
+
+        // Closed onto a panel still hidden, the block stays until that one is up.
+        Frames.Open(new GUIFrameInfo { ID = AchievementLogic.FRAME_ID, Layer = panels, ClosedType = GUIFrameClosedType.Deactive });
+        Until(() => StateOf(AchievementLogic.FRAME_ID) == GUIFrame.FrameState.Ready);
+        Step();
+        var blocked = new List<bool>();
+        Frames.GUIFrameStateChangedEvent += (info, state) =>
+        {
+            if (info.ID == LeaderboardFrameLogic.ID && state == GUIFrame.FrameState.TransitionIn)
+                blocked.Add(EventSystem.InputEnabled);
+        };
+        Frames.Close(AchievementLogic.FRAME_ID);
+        Until(() => StateOf(LeaderboardFrameLogic.ID) == GUIFrame.FrameState.Ready);
+        Assert.Equal([false], blocked);
+        Assert.Equal((0, true), (view.BlockCount, EventSystem.InputEnabled));
+    }
+
+    [Fact]
     public void A_block_screen_whose_asset_failed_stays_not_ready()
     {
         var logic = new BlockScreenFrameLogic();

@@ -89,5 +89,11 @@ public sealed class BlockScreenView : View
             Logger.LogMsg("Unblock screen, new frame ready.");
             UnBlockScreen(false);
         }
+        // A screen that closes onto one that is up already has no successor whose readiness would lift its block.
+        else if (state == GUIFrame.FrameState.Hide && Frames.GetTopFrameInReady(info.Layer) is { } top && top.FrameInfo != info)
+        {
+            Logger.LogMsg("Unblock screen, frame below already ready.");
+            UnBlockScreen(false);
+        }
     }
 }
