@@ -52,6 +52,17 @@ public sealed class ChestConfirmDialogTests : ShippedScreensTest
     }
 
     [Fact]
+    public void The_stores_crate_names_itself_and_all_five_of_its_items_in_words_and_none_by_text_id()
+    {
+        ChestConfirmDialogLogic.Open(new RedeemerData("box_common", 1), new RedeemerData(RedeemerDef.ID.Diamond, 150), false, null);
+        UntilSettled(Id, GUIFrame.FrameState.Ready);
+
+        Assert.Equal("Supply crate", Text(Id, "Body/ChestName"));
+        var names = ShownRows().Select(row => row.Get<Label>("Name")!.Text).ToList();
+        Assert.Equal(["Rook blueprint", "Hornet blueprint", "Speed chip", "Rook power chip", "Diamonds"], names);
+    }
+
+    [Fact]
     public void A_second_tap_on_the_price_before_the_dialog_closed_buys_nothing_more_and_cancel_buys_nothing()
     {
         var bought = 0;

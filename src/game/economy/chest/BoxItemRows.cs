@@ -26,7 +26,7 @@ public sealed class BoxItemRows
             var row = template.Clone(list);
             var data = new RedeemerData(item.RedeemerId, 0);
             row.Get<UIRedeemerIcon>("Icon")?.SetRedeemerData(data);
-            row.Get<Label>("Name")?.Text = data.Config?.title ?? item.RedeemerId;
+            row.Get<Label>("Name")?.Text = data.Config?.title is { } name ? Texts.Of(name) : item.RedeemerId;
             row.Get<Label>("Amount")?.Text = ChestConfirmDialogLogic.FormatRange(item.Min, item.Max);
             row.Active = true;
             rows.Add(row);

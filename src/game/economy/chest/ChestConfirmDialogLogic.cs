@@ -109,7 +109,7 @@ public sealed class ChestConfirmDialogLogic : GUIFrameLogic
         if (box is null)
             return;
         chestIcon?.SetRedeemerData(box);
-        chestName?.Text = box.Config?.title ?? "";
+        chestName?.Text = Texts.Of(box.Config?.title);
         freeIcon?.Active = special;
 
         var gold = StoreModel.GetGoldInBox(box);

@@ -213,7 +213,7 @@ public sealed partial class OpenChestFrameLogic
     private static void ToastRewards(IEnumerable<RedeemerData> rewards)
     {
         foreach (var reward in rewards)
-            CommonToastLogic.ShowToast(LocLangService.GetLocFormatString("ID_CHEST_REWARD_TOAST_FORMAT", reward.Config?.title ?? reward.ID, reward.Quantity));
+            CommonToastLogic.ShowToast(LocLangService.GetLocFormatString("ID_CHEST_REWARD_TOAST_FORMAT", reward.Config?.title is { } name ? Texts.Of(name) : reward.ID, reward.Quantity));
     }
 
     private static void AddResources(IEnumerable<RedeemerData> rewards) =>

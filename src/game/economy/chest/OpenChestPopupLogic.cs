@@ -189,7 +189,7 @@ public sealed class OpenChestPopupLogic : GUIFrameLogic
     {
         if (config.Chest is not { } chest || chest.Box.Config is not { } row)
             return;
-        title?.Text = row.title;
+        title?.Text = Texts.Of(row.title);
 
         var list = ParseShortDesc(row.short_desc);
         SetActive(contains, list is not null);

@@ -123,7 +123,7 @@ public sealed partial class StoreController
             ChestConfirmDialogLogic.Open(box, price, item.SpecialStyle, () => Buy(item, screen, onSuccess));
             return;
         }
-        var title = !string.IsNullOrEmpty(goods?.Title) ? goods.Title : given.FirstOrDefault()?.Config?.title ?? "";
+        var title = !string.IsNullOrEmpty(goods?.Title) ? goods.Title : Texts.Of(given.FirstOrDefault()?.Config?.title);
         CommonDialogLogic.Open(new CommonDialogData
         {
             Title = LocLangService.GetLocFormatString("ID_STORE_CONFIRM_DIALOG_CONTENT", title),

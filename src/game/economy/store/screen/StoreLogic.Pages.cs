@@ -76,7 +76,7 @@ public sealed partial class StoreLogic
     private void FillItem(Node card, StoreConfItem item, StoreGoods goods)
     {
         var given = new RedeemerData(goods.Redeemers[0]);
-        card.Get<Label>("Title/Text")?.Text = !string.IsNullOrEmpty(goods.Title) ? goods.Title : given.Config?.title ?? "";
+        card.Get<Label>("Title/Text")?.Text = !string.IsNullOrEmpty(goods.Title) ? goods.Title : Texts.Of(given.Config?.title);
         card.Get<Label>("Label/Text")?.Text = item.Label;
         card.Find("Label")?.Active = item.Label.Length > 0 || item.TimeType is StoreModel.TimeTypeDaily or StoreModel.TimeTypeQueue
             || item is { TimeType: StoreModel.TimeTypeFixed, TimeLimitEnd: not 0 };

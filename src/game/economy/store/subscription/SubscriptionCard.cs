@@ -175,7 +175,7 @@ public sealed class SubscriptionCard
         var priceText = price?.GetValueOrDefault(StoreModel.PriceText) ?? "";
         Subscribe?.Node.Get<Label>("IconText/Text")?.Text = LocLangService.GetLocFormatString("ID_STORE_SUBSCRIPTION_BTN_SUBSCRIBE", priceText);
         Renew?.Node.Get<Label>("IconText/Text")?.Text = LocLangService.GetLocFormatString("ID_STORE_SUBSCRIPTION_BTN_RENEW", priceText);
-        titleRoot.Get<Label>("Title/Text")?.Text = !string.IsNullOrEmpty(Goods.Title) ? Goods.Title : Row.title;
+        titleRoot.Get<Label>("Title/Text")?.Text = !string.IsNullOrEmpty(Goods.Title) ? Goods.Title : Texts.Of(Row.title);
         Root.Get<Label>("Label/Text")?.Text = Item.Label;
         Root.Get<Label>("Discount/Text")?.Text = LocLangService.GetLocFormatString("ID_STORE_OFFER_DISCOUNT", Effect?.Discount ?? 0);
         Root.Find("Discount")?.Active = Effect is { Discount: > 0 };

@@ -87,7 +87,7 @@ public sealed class ClanEventChestPopopLogic : GUIFrameLogic
         var least = StoreModel.GetMinRedeemerCountInBox(box);
         chestIcon?.SetRedeemerData(box);
         if (chestName is not null)
-            chestName.Text = box.Config?.title ?? "";
+            chestName.Text = Texts.Of(box.Config?.title);
         if (gold is not null && amountGold is not null)
             amountGold.Text = ChestConfirmDialogLogic.FormatRange(gold.Min, gold.Max);
         if (goldContent is not null)

@@ -70,7 +70,7 @@ public sealed class ClanEventRewardsDialogLogic : GUIFrameLogic
         if (honorPointsText is not null)
             honorPointsText.Text = GetHonorPointStr(clanHonor);
         var box = new RedeemerData(redeemerId, 0);
-        rewardNameText?.Text = box.Config?.title ?? "";
+        rewardNameText?.Text = Texts.Of(box.Config?.title);
         redeemerImage?.SetRedeemerData(box);
     }
 
