@@ -115,6 +115,31 @@ public sealed class TutorialModeTests
     }
 
     [Fact]
+    public void A_hit_target_left_alone_keeps_the_health_that_it_lost()
+    {
+        var (match, mode) = Lesson();
+        var me = match.CampTanks(1).Single();
+        var enemy = Enemy(match, 0);
+        mode.Bring(match, 0);
+        Play(match, 0.5);
+        Place(me, TileCentre(match, KVConfTable.Conf.tutorial_conf!.tutorial_position_circle));
+        for (int i = 0; i < 5 / match.Slice && enemy.Hp == enemy.MaxHp; i++)
+        {
+            Cast(match, me, SkillCategoryDef.MAIN_WEAPON, (enemy.Position - me.Position).Normalize());
+            match.Step();
+            match.Outbox.Take();
+        }
+        // The rest of the volley lands first.
+        Play(match, 1.5);
+        Assert.True(enemy.Alive && enemy.Hp < enemy.MaxHp, $"the enemy has {enemy.Hp} of {enemy.MaxHp}");
+        var hit = enemy.Hp;
+
+        Play(match, match.Conf.hp_recover_start_time + 5);
+
+        Assert.Equal(hit, enemy.Hp);
+    }
+
+    [Fact]
     public void One_throw_of_the_special_weapon_breaks_a_way_through_the_crates_before_the_last_enemy()
     {
         var (match, mode) = Lesson();

@@ -70,6 +70,13 @@ public sealed class TutorialMode : MatchMode
 
     public override void Tick(Match match)
     {
+        // A target stays in the fight once it has entered, so that the health a new player's shots took does not come
+        // back while they learn to aim or look for it in the grass.
+        foreach (var enemy in enemies)
+        {
+            if (enemy is { Alive: true })
+                enemy.LastFight = match.Time;
+        }
         if (scripted || killed >= Enemies)
             return;
 
