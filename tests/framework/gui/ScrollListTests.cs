@@ -128,6 +128,18 @@ public sealed class ScrollListTests : AppTest
         }
     }
 
+    [Fact]
+    public void A_list_that_grows_taller_after_it_started_still_fills_its_viewport()
+    {
+        list.SetItemData(Enumerable.Range(0, 50).Select(i => (object)i).ToList());
+        Step();
+        list.Node.Get<UiRect>()!.SizeDelta = new Vector2(400, 900);
+        Step(2);
+        var shown = Shown();
+        for (var i = 0; i < 9; i++)
+            Assert.Contains(i, shown);
+    }
+
     private UiRect RowShowing(int index) =>
         content.Node.Children.Single(node => node.Active && node.Get<Row>()!.Data is Sized s && s.Index == index).Get<UiRect>()!;
 

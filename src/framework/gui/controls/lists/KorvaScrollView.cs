@@ -3,8 +3,9 @@ using System.Collections;
 namespace Korva;
 
 /// <summary>
-/// A virtualised scroll list: a fixed set of rows, made once from a row template, serves the indices in and next to the
-/// viewport, plus the first and the last, and is recycled as the list scrolls. The kinds of list differ in their rows.
+/// A virtualised scroll list: a set of rows made from a row template, a screenful and a few more (more again when the
+/// viewport grows), serves the indices in and next to the viewport, plus the first and the last, and is recycled as the
+/// list scrolls. The kinds of list differ in their rows.
 /// A vertical list of one row to a line whose rows size themselves gives each row the height that it asks for, never less
 /// than the set row height, which is then the least that a row takes.
 /// </summary>
@@ -39,7 +40,7 @@ public abstract partial class KorvaScrollView : Component
 
     public int LastVisibleIdx { get; private set; }
 
-    /// <summary>Rows made for the list; fixed once the list has started.</summary>
+    /// <summary>Rows made for the list: enough for a screenful when it starts, and more when its viewport grows.</summary>
     public abstract int RowCount { get; }
 
     protected abstract bool HasTemplate { get; }
@@ -121,9 +122,7 @@ public abstract partial class KorvaScrollView : Component
         scrollRectRT = Node.Get<UiRect>();
         scrollContent = Node.Get<UiRect>("Viewport/Content");
         emptyListLabel = Node.Get<Label>("EmptyListLabel");
-        var lines = IsHorizontal ? (int)MathF.Ceiling(ScrollWidth / ItemWidth)
-            : IsVertical ? (int)MathF.Ceiling(ScrollHeight / ItemHeight) : 0;
-        itemNumPerScreen = lines * PerLine;
+        itemNumPerScreen = RowsPerScreen();
         HideTemplate();
         CreateItemPool(itemNumPerScreen + 3 * PerLine + 2);
         isInited = true;
@@ -214,8 +213,27 @@ public abstract partial class KorvaScrollView : Component
         return Math.Clamp(at >= 0 ? at : ~at - 1, 0, rowTops.Count - 1);
     }
 
+    private int RowsPerScreen()
+    {
+        var lines = IsHorizontal && ItemWidth > 0 ? (int)MathF.Ceiling(ScrollWidth / ItemWidth)
+            : IsVertical && ItemHeight > 0 ? (int)MathF.Ceiling(ScrollHeight / ItemHeight) : 0;
+        return lines * PerLine;
+    }
+
+    // A viewport that has grown since the rows were made, as in a window turned from wide to tall, gets the rows that
+    // it now shows.
+    private void FitRowsToViewport()
+    {
+        var perScreen = RowsPerScreen();
+        if (perScreen <= itemNumPerScreen)
+            return;
+        CreateItemPool(perScreen - itemNumPerScreen);
+        itemNumPerScreen = perScreen;
+    }
+
     private void UpdateItems()
     {
+        FitRowsToViewport();
         var n = itemData.Count;
         var m = PerLine;
         var position = scrollContent?.AnchoredPosition ?? Vector2.Zero;
