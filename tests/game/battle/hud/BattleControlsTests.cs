@@ -50,6 +50,24 @@ public sealed class BattleControlsTests : ControlsTest
     }
 
     [Fact]
+    public void A_button_let_go_after_the_window_is_resized_goes_back_to_its_place_in_the_new_layout()
+    {
+        Screen.Resize(1024, 768);
+        Step(2);
+        var button = Button(Main).Button!.Node;
+        var home = Centre(button.Parent!);
+        Assert.Equal(home, Centre(button));
+
+        Touch(7, TouchStage.Began, home);
+        Touch(7, TouchStage.Moved, home + new Vector2(-60, 80));
+        Touch(7, TouchStage.Ended, home + new Vector2(-60, 80));
+        Step(2);
+
+        Assert.Equal(Main, Assert.Single(Sent.Casts).SkillId);
+        Assert.True(Vector2.Distance(home, Centre(button)) < 1, $"the button stands at {Centre(button)}, its place at {home}");
+    }
+
+    [Fact]
     public void Letting_go_over_the_cancel_zone_casts_nothing_and_leaves_the_next_aim_free()
     {
         var press = Centre(Button(Main).Button!.Node);

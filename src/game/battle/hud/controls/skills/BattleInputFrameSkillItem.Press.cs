@@ -119,6 +119,7 @@ public sealed partial class BattleInputFrameSkillItem
         PointerData = pointer,
         SkillId = SkillId,
         JustRoll = justRoll,
-        OriginalPosition = originalPosition,
+        // Where the button stands as the press begins: a window resized since it was built has laid it out anew.
+        OriginalPosition = btn_skill?.Node.Position ?? root?.Position ?? Vector3.Zero,
     });
 }

@@ -10,7 +10,6 @@ public sealed partial class BattleInputFrameSkillItem
 
     private readonly Node? tutorialCursor;
     private readonly Node? cdAnim;
-    private readonly Vector3 originalPosition;
     private Node? root;
     private readonly Node? disable;
     private readonly KorvaPressButton? btn_skill;
@@ -47,7 +46,6 @@ public sealed partial class BattleInputFrameSkillItem
             btn_skill.onPressDown += OnPressDown;
             btn_skill.onPressUp += OnPressUp;
         }
-        originalPosition = root.Position;
         App.GameMgr.EventMgr.RegisterHandler(SpecialSkillManaChangeEvent.NAME, OnSpecialSkillManaChangeEvent);
         Incd = false;
     }
