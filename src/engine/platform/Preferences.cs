@@ -65,20 +65,23 @@ public static class Preferences
     {
         Save();
         (_file, _values, _unsaved) = (file, [], false);
-        if (!File.Exists(file)) return;
-        if (Read(file) is { } values)
+        if (file is null) return;
+        var found = File.Exists(file);
+        if (found && Read(file) is { } values)
         {
             _values = values;
             return;
         }
 
-        // What a game keeps here, such as which player this device is, is worth more than a fresh start.
+        // What a game keeps here, such as which player this device is, is worth more than a fresh start, so a file that
+        // is damaged or gone is read from its copy before the first save writes over that copy too.
+        var state = found ? "damaged" : "missing";
         if (File.Exists(file + Backup) && Read(file + Backup) is { } kept)
         {
-            EngineLog.Warning($"The preferences in {file} are damaged and are read from the copy of the last save.");
+            EngineLog.Warning($"The preferences in {file} are {state} and are read from the copy of the last save.");
             (_values, _unsaved) = (kept, true);
         }
-        else
+        else if (found)
             EngineLog.Warning($"The preferences in {file} are damaged and start afresh.");
     }
 

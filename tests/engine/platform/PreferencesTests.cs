@@ -50,15 +50,17 @@ public sealed class PreferencesTests : EngineTest
         Assert.Equal(4, Preferences.GetInt("level"));
     }
 
-    // A damage is what the file holds instead of its last save; "half" keeps the first half of that save.
+    // A damage is what the file holds instead of its last save; "half" keeps the first half of that save, and none
+    // stands for the file deleted.
     [Theory]
+    [InlineData(null)]
     [InlineData("half")]
     [InlineData("")]
     [InlineData("\0\0\0\0\0\0\0\0")]
     [InlineData("null")]
     [InlineData("[1, 2]")]
     [InlineData("\"device\"")]
-    public void A_file_damaged_after_its_save_is_read_from_the_copy_kept_beside_it(string damage)
+    public void A_file_damaged_after_its_save_is_read_from_the_copy_kept_beside_it(string? damage)
     {
         var file = Path.Combine(folder, "preferences.json");
         Preferences.Open(file);
@@ -67,7 +69,10 @@ public sealed class PreferencesTests : EngineTest
         Preferences.Set("level", 5);
         Preferences.Save();
         var whole = File.ReadAllText(file);
-        File.WriteAllText(file, damage == "half" ? whole[..(whole.Length / 2)] : damage);
+        if (damage is null)
+            File.Delete(file);
+        else
+            File.WriteAllText(file, damage == "half" ? whole[..(whole.Length / 2)] : damage);
 
         Preferences.Open(file);
         Assert.Equal(("d-1", 5), (Preferences.GetString("device"), Preferences.GetInt("level")));
