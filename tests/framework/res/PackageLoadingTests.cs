@@ -106,6 +106,7 @@ public sealed class PackageLoadingTests : ResTest
         Assert.Empty(Res.AssetBundleMgr.GetAliveBundles());
     }
 
+    // The cached copy is damaged and the package that it would be copied again from is gone as well.
     [Fact]
     public void A_bundle_that_fails_answers_each_asset_under_its_own_name_and_may_be_tried_again()
     {
@@ -114,13 +115,34 @@ public sealed class PackageLoadingTests : ResTest
         Load("title.txt");
         Frame();
         File.WriteAllText(cached, "not a bundle");
+        File.Move(Fixture.PackageFile, Fixture.PackageFile + ".away");
 
         var broken = Load("title.txt");
         Assert.Equal(("title.txt", LoadResult.ERR_RES), (broken.Name, broken.Code!.Value));
         Assert.Contains("create bundle failed: ui.bundle", Errors);
 
-        File.Delete(cached);
+        File.Move(Fixture.PackageFile + ".away", Fixture.PackageFile);
         Assert.Equal("Tamblo", Load("title.txt").Text);
+    }
+
+    // Garbage inside a cached copy, of the size it had: the copy is taken again from the package within the same request.
+    [Theory]
+    [InlineData("ui.bundle", "title.txt")]
+    [InlineData("fonts.bundle", "font.txt")]
+    public void A_damaged_cached_bundle_is_copied_again_from_the_package_and_its_assets_load(string bundle, string asset)
+    {
+        Start();
+        Load("title.txt");
+        Load("font.txt");
+        Frame();
+        Restart();
+        var cached = Path.Combine(Folder, "cache", bundle);
+        var bytes = File.ReadAllBytes(cached);
+        File.WriteAllBytes(cached, [.. new byte[bytes.Length]]);
+
+        Assert.Equal(asset == "title.txt" ? "Tamblo" : "glyphs", Load(asset).Text);
+        Assert.Equal(bytes, File.ReadAllBytes(cached));
+        Assert.True(Res.Loader.IsResCached(bundle));
     }
 
     [Fact]

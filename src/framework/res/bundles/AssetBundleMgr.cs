@@ -196,9 +196,27 @@ public sealed partial class AssetBundleMgr(ResMgr owner)
             return null;
         }
         var bundle = BundleFiles.Open(bundleName, path);
+        if (bundle is null && Recopy(bundleName) is { } copy)
+            bundle = BundleFiles.Open(bundleName, copy);
         if (bundle is null)
             Logger.LogError("create bundle failed: " + bundleName);
         return bundle;
+    }
+
+    /// <summary>
+    /// A cached copy that does not open is damaged: it is taken again from its source. The package answers at once, so the
+    /// fresh copy's path comes back; the update server answers later, and the bundle opens at a later request.
+    /// </summary>
+    private string? Recopy(string bundleName)
+    {
+        var loader = owner.Loader;
+        if (!loader.IsResCached(bundleName) || !loader.FsMgr.Uncache(bundleName))
+            return null;
+        Logger.LogWarning("cached bundle is damaged and is copied again: " + bundleName);
+        string? copy = null;
+        loader.LoadRes(bundleName, (_, status) => copy = status.status == ResLoadStatus.ST_OK ? status.res_path : null,
+            DownloadType.Stream);
+        return copy;
     }
 
     private void CreateAsset(string name, string bundleName, Bundle bundle, AssetLoadListener listener)
