@@ -196,7 +196,7 @@ public sealed class OpenChestPopupLogic : GUIFrameLogic
         SetActive(descText?.Node, list is null);
         if (list is null)
         {
-            descText?.Text = row.long_desc;
+            descText?.Text = Texts.Of(row.long_desc);
         }
         else
         {

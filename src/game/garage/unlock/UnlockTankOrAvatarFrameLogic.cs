@@ -123,7 +123,7 @@ public sealed class UnlockTankOrAvatarFrameLogic : GUIFrameLogic
         void Shown()
         {
             HomeMap.Current?.PlayAvatarAnim(HomeMap.AvatarAnim.Select_Roles);
-            ShowTitle("ID_COMMON_GET_NEW_AVATAR_TITLE", row?.title, row?.rarity);
+            ShowTitle("ID_COMMON_GET_NEW_AVATAR_TITLE", Texts.Of(row?.title), row?.rarity);
         }
         if (HomeMap.Current is { } map)
             map.OpenPlatformAndUpdateModel(null, avatarID, Shown);
