@@ -145,6 +145,22 @@ public sealed class PackageLoadingTests : ResTest
         Assert.True(Res.Loader.IsResCached(bundle));
     }
 
+    // The last byte belongs to the last asset's text, so the damaged copy still opens and would give a wrong text.
+    [Fact]
+    public void A_cached_bundle_that_still_opens_but_differs_from_its_listed_checksum_is_copied_again()
+    {
+        Start();
+        Load("title.txt");
+        Frame();
+        Restart();
+        var cached = Path.Combine(Folder, "cache", "ui.bundle");
+        var bytes = File.ReadAllBytes(cached);
+        File.WriteAllBytes(cached, [.. bytes[..^1], (byte)'#']);
+
+        Assert.Equal(("Tamblo", "Aim"), (Load("title.txt").Text, Load("hint.txt").Text));
+        Assert.Equal(bytes, File.ReadAllBytes(cached));
+    }
+
     [Fact]
     public void A_missing_bundle_file_fails_its_assets_with_their_names()
     {

@@ -13,6 +13,7 @@ public sealed partial class AssetBundleMgr(ResMgr owner)
     private readonly Dictionary<string, AssetRef> assetMap = [];
     private readonly Dictionary<string, LoadAssetInfo> loadingAssets = [];
     private readonly List<string> rmList = [];
+    private readonly HashSet<string> checkedCopies = [];
     private bool countsFell;
     private bool asyncLoadAsset;
     private bool skipBundle;
@@ -195,6 +196,8 @@ public sealed partial class AssetBundleMgr(ResMgr owner)
             Logger.LogError("bundle is not exist in local system: " + bundleName);
             return null;
         }
+        if (IsDamagedCopy(bundleName, path) && Recopy(bundleName) is { } fresh)
+            path = fresh;
         var bundle = BundleFiles.Open(bundleName, path);
         if (bundle is null && Recopy(bundleName) is { } copy)
             bundle = BundleFiles.Open(bundleName, copy);
@@ -204,7 +207,20 @@ public sealed partial class AssetBundleMgr(ResMgr owner)
     }
 
     /// <summary>
-    /// A cached copy that does not open is damaged: it is taken again from its source. The package answers at once, so the
+    /// A cached copy is hashed once a run, before it first opens: one that differs from what its source listed is damaged,
+    /// even where it still opens and only some of its assets would come out wrong.
+    /// </summary>
+    private bool IsDamagedCopy(string bundleName, string path)
+    {
+        var loader = owner.Loader;
+        if (!loader.IsResCached(bundleName) || !checkedCopies.Add(bundleName))
+            return false;
+        var listed = loader.FsMgr.FileChecksum(bundleName);
+        return listed.Length > 0 && !string.Equals(FileNames.ChecksumOfFile(path), listed, StringComparison.OrdinalIgnoreCase);
+    }
+
+    /// <summary>
+    /// A damaged cached copy is taken again from its source. The package answers at once, so the
     /// fresh copy's path comes back; the update server answers later, and the bundle opens at a later request.
     /// </summary>
     private string? Recopy(string bundleName)
