@@ -212,9 +212,9 @@ public sealed class TutorialScenarios : Scenario
         // The special weapon breaks the crates in front of the last target, and the main weapon finishes it.
         Until(Reached(Lesson.STEP_8_SPECIAL_SKILL_DESTROY_BARRIER_AND_KILL_ENEMY2), 30);
         var last = Ground(ScriptedEnemy(2).Go!.Position);
-        // Close to the crates, off to one side and further back, the view keeps the last target's name in sight.
+        // Far back, close to the crates, off to one side and between, the view keeps the last target's name in sight.
         var nick = App.Model<BattleModel>().GetMatchUserInfo(2, 2)!.Nick;
-        foreach (var from in new[] { new Vector2(0, 3.2f), new Vector2(3, 3.2f), new Vector2(-3, 3.2f) })
+        foreach (var from in new[] { new Vector2(0, 8), new Vector2(0, 3.2f), new Vector2(3, 3.2f), new Vector2(-3, 3.2f) })
         {
             DriveTo(() => last - from, 0.3f);
             NameShowsBeneathTheTitle(nick);

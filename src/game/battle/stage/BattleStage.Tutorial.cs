@@ -175,7 +175,7 @@ public sealed partial class BattleStage
                 Events.EmitEvent(new TutorialUIInputCursorCheckEvent(false, false, true, false));
                 DarkCorners(false);
                 Title(TitleUseSpecial);
-                LookAhead(LastTargetLead);
+                FollowLastTarget();
                 break;
             case TutorialState.STEP_8_ENEMY2_KILlED:
                 Controls(false, false, false, false);
@@ -216,6 +216,11 @@ public sealed partial class BattleStage
         {
             if (IsLocalTankInCircle())
                 SwitchTutorialState(TutorialState.STEP_2_MOVED_TO_CIRCLE);
+            return;
+        }
+        if (curTutorialState == TutorialState.STEP_8_SPECIAL_SKILL_DESTROY_BARRIER_AND_KILL_ENEMY2)
+        {
+            FollowLastTarget();
             return;
         }
         if (curTutorialState == TutorialState.STEP_5_ENEMY1_MOVE)
@@ -324,20 +329,44 @@ public sealed partial class BattleStage
 
     /// <summary>
     /// The last target waits beyond the crates, ahead of the tank, where the narrow view would put its name up under the
-    /// task's title; the view looks this far ahead of the tank until the target falls.
+    /// task's title. Until it falls the view looks ahead of the tank by at least this much, and further while the tank is
+    /// far back, so that the target stands no more than <see cref="LastTargetAhead"/> beyond the middle of the view.
     /// </summary>
     public const float LastTargetLead = 3.5f;
 
-    /// <summary>The follow camera looks that far ahead of the tank, the way it faces over the ground.</summary>
+    /// <summary>The most that the view looks ahead, which keeps a tank far back still in sight above the controls.</summary>
+    public const float LastTargetMostLead = 6f;
+
+    /// <summary>How far beyond the middle of the view the last target may stand, its name clear of the title.</summary>
+    public const float LastTargetAhead = 2f;
+
+    /// <summary>Looks as far ahead of the tank as the last target asks; nothing while either is missing.</summary>
+    private void FollowLastTarget()
+    {
+        if (LocalTankActor?.Go is not { } tank || TutorialEnemy(2)?.Go is not { } target || FollowCamera() is not { } camera)
+            return;
+        var facing = Vector2.Normalize(camera.perspectiveOffsetVec);
+        var ahead = Vector2.Dot(new Vector2(target.Position.X - tank.Position.X, target.Position.Z - tank.Position.Z), facing);
+        camera.Lead = facing * Math.Clamp(ahead - LastTargetAhead, LastTargetLead, LastTargetMostLead);
+    }
+
     private void LookAhead(float distance)
     {
+        if (FollowCamera() is { } camera)
+            camera.Lead = Vector2.Normalize(camera.perspectiveOffsetVec) * distance;
+    }
+
+    /// <summary>The camera that follows the tank, once it faces over the ground.</summary>
+    private BattleConstraintedSquintCameraAI? FollowCamera()
+    {
         if (CamMgr is null)
-            return;
+            return null;
         foreach (var ai in CamMgr.CameraAIs)
         {
-            if (ai is BattleConstraintedSquintCameraAI squint && squint.perspectiveOffsetVec is var facing && facing != Vector2.Zero)
-                squint.Lead = Vector2.Normalize(facing) * distance;
+            if (ai is BattleConstraintedSquintCameraAI squint && squint.perspectiveOffsetVec != Vector2.Zero)
+                return squint;
         }
+        return null;
     }
 
     /// <summary>A task is done: its title goes, the controls lock and the corners darken for what the script shows next.</summary>
