@@ -23,7 +23,7 @@ public sealed partial class BattlePreloader(BattleModel model)
     {
         [GameModeDef.BALL] = [("fx_p_FireballExplosion.prefab", 1), ("fx_p_FireballRespawn.prefab", 1)],
         [GameModeDef.GEM] = [("fx_p_GemPickUp.prefab", 10)],
-        [GameModeDef.TUTORIAL] = [("fx_p_GuideArrow_target.prefab", 1), ("fx_p_GuideArrow.prefab", 1)],
+        [GameModeDef.TUTORIAL] = [("fx_p_TutorialMoveTarget.prefab", 1), ("fx_p_GuideArrow_target.prefab", 1), ("fx_p_GuideArrow.prefab", 1)],
         [GameModeDef.TURF] = [("fx_p_ColorPaint_blue.prefab", 20), ("fx_p_ColorPaint_red.prefab", 20)],
         [GameModeDef.FLAG] = [("fx_p_Flag_blue.prefab", 1), ("fx_p_Flag_red.prefab", 1)],
         [GameModeDef.BASE] = [("fx_p_BaseWarning.prefab", 1)],
