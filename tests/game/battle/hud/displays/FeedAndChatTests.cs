@@ -103,6 +103,26 @@ public sealed class FeedAndChatTests : OverheadTest
         Assert.Equal(["n3", "n2", "n1", "go"], seen);
     }
 
+    [Fact]
+    public void The_mode_card_shows_its_picture_and_says_when_the_picture_cannot_be_loaded()
+    {
+        OpenFrame(BattleView.TXT, GUIFrameLayerType.UI_FOREGROUND, new BattleTxtFrameLogic());
+        var picture = Frames.GetFrame(BattleView.TXT)!.Root!.Find("con_game_mode")!.Get<Image>("con_game_mode_name/img_game_mode")!;
+
+        Emit(new GameModeTxtEvent(true, "ID_TURF_NAME", "ID_TURF_DESC", "icon_mode_base_small"));
+        Until(() => picture.Enabled);
+        Assert.Empty(TakeErrors());
+
+        Emit(new GameModeTxtEvent(true, "ID_TURF_NAME", "ID_TURF_DESC", "icon_mode_nowhere_small"));
+        List<string> errors = [];
+        Until(() =>
+        {
+            errors.AddRange(TakeErrors());
+            return errors.Exists(e => e.Contains("load game mode img failed:", StringComparison.Ordinal));
+        });
+        Assert.Contains(errors, e => e.Contains("load game mode img failed:icon_mode_nowhere_small", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("en")]
     [InlineData("zh-Hans")]

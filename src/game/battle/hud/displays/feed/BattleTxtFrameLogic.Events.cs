@@ -54,6 +54,12 @@ public sealed partial class BattleTxtFrameLogic
             imgGameMode?.SetAssetName(mode.Img, new Edges(80, 0, 20, 0));
     }
 
+    private void OnGameModeImgLoaded(bool loaded)
+    {
+        if (!loaded)
+            Logger.LogError("load game mode img failed:" + imgGameMode?.assetName);
+    }
+
     private void OnBattkeTxtUpTitleEvent(Event e)
     {
         if (e is not BattleTxtUpTitleEvent title)

@@ -48,6 +48,7 @@ public sealed partial class BattleTxtFrameLogic : GUIFrameLogic
         conGameMode = root.Find("con_game_mode");
         var name = conGameMode?.Find("con_game_mode_name");
         imgGameMode = name?.Get<KorvaImage>("img_game_mode");
+        imgGameMode?.OnFinished = OnGameModeImgLoaded;
         txtGameModeName = name?.Get<Label>("img_game_mode/txt_game_mode_name");
         txtGameModeDesc = conGameMode?.Get<Label>("txt_game_mode_desc");
         conGameMode?.Active = false;
