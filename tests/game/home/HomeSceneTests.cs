@@ -220,7 +220,7 @@ public sealed class HomeSceneTests : ShippedScreensTest
         HomeView.LoadFrame(HomeFrameLogic.FrameId, null);
         Until(() => Frames.GetFrame(HomeFrameLogic.FrameId) is { IsRootLoaded: true });
 
-        view.InitFramesOneByOne([HomeFrameLogic.FrameId, "ui_no_such_screen", TopBarFrameLogic.FrameId]);
+        view.InitViewOneByOne([HomeFrameLogic.FrameId, "ui_no_such_screen", TopBarFrameLogic.FrameId]);
         Until(() => view.FramesDone);
 
         Assert.True(view.FramesFailed);

@@ -179,6 +179,12 @@ public sealed class HomeScreensTests : ShippedScreensTest
         view.UnregisterEventHandler();
         economy.LevelUpData = new UserLevelUp { Level = 4 };
         Assert.Equal(4, economy.LevelUpData?.Level);
+
+        // The lobby's preload starts the listening with the frames.
+        view.InitViewOneByOne([]);
+        economy.LevelUpData = new UserLevelUp { Level = 5 };
+        Assert.Null(economy.LevelUpData);
+        view.UnregisterEventHandler();
     }
 
     [Fact]

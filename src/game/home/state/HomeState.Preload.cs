@@ -54,8 +54,7 @@ public sealed partial class HomeState
             done(false);
             yield break;
         }
-        view.RegisterEventHandler();
-        view.InitFramesOneByOne();
+        view.InitViewOneByOne();
         while (!view.FramesDone)
             yield return Wait.NextFrame;
         if (Game.GetController<SequenceImageController>() is { } flights)

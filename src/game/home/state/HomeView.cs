@@ -36,12 +36,16 @@ public sealed partial class HomeView : View
         Frames.Load(info, callback);
     }
 
-    /// <summary>Loads the lobby frames strictly one after another. One that exists already is kept; one that fails is logged and passed.</summary>
-    public void InitFramesOneByOne() => InitFramesOneByOne(FRAME_ID_LIST);
+    /// <summary>
+    /// Hears level-ups and loads the lobby frames strictly one after another. One that exists already is kept; one that
+    /// fails is logged and passed.
+    /// </summary>
+    public void InitViewOneByOne() => InitViewOneByOne(FRAME_ID_LIST);
 
-    /// <summary>Loads the frames of the list in its order, each once the one before has answered.</summary>
-    public void InitFramesOneByOne(IReadOnlyList<string> frameIds)
+    /// <summary>Hears level-ups and loads the frames of the list in its order, each once the one before has answered.</summary>
+    public void InitViewOneByOne(IReadOnlyList<string> frameIds)
     {
+        RegisterEventHandler();
         curFrameIdx = 0;
         FramesDone = false;
         FramesFailed = false;
