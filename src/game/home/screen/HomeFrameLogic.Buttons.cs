@@ -14,12 +14,12 @@ public sealed partial class HomeFrameLogic
         Bind("right_container/ModeButtons/RankBattleMode", OnRankBattleBtnClicked);
         Bind("right_container/ModeButtons/ClanBattleMode", OnClanBattleBtnClicked);
         Bind("right_container/ModeButtons/PracticeMode", OnPracticeBtnClicked);
-        Bind("main_btn_group/friend_btn", static () => Frames.Open(FriendFrameLogic.RES_ID));
-        Bind("main_btn_group/achievement_btn", static () => Frames.Open(AchievementLogic.FRAME_ID));
-        Bind("main_btn_group/leaderboard_btn", static () => Frames.Open(LeaderboardFrameLogic.ID));
+        Bind("main_btn_group/friend_btn", OnClickFriend);
+        Bind("main_btn_group/achievement_btn", OnClickAchievement);
+        Bind("main_btn_group/leaderboard_btn", OnClickLeaderboard);
         Bind("main_btn_group/clan_btn", OnClickClan);
         Bind("main_btn_group/garage_btn", OnClickGarage);
-        Bind("main_btn_group/store_btn", static () => Frames.Open(StoreController.StoreFrameId));
+        Bind("main_btn_group/store_btn", OnClickStore);
         priceButton?.SetClickCallback(OnRedeemBtnClicked);
         isHandlerRegistered = true;
     }
@@ -95,6 +95,14 @@ public sealed partial class HomeFrameLogic
     });
 
     public void OnPracticeBtnClicked() => OpenKeepingPlatform(MatchPracticeLogic.ID);
+
+    public void OnClickFriend() => Frames.Open(FriendFrameLogic.RES_ID);
+
+    public void OnClickAchievement() => Frames.Open(AchievementLogic.FRAME_ID);
+
+    public void OnClickLeaderboard() => Frames.Open(LeaderboardFrameLogic.ID);
+
+    public void OnClickStore() => Frames.Open(StoreController.StoreFrameId);
 
     public void OnClickClan() => Game.GetController<ClanController>()?.GetMyClan((_, res) =>
     {
