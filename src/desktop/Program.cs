@@ -33,7 +33,7 @@ internal static class Program
         using var host = new DesktopHost(options) { EndsProcess = true };
         Startup.LoadFirstScene();
         host.Run();
-        return 0;
+        return EngineLoop.ExitCode;
     });
 
     private static int Guarded(Func<int> run)

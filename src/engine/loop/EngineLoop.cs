@@ -17,6 +17,9 @@ public static class EngineLoop
     /// <summary>Set by <see cref="RequestQuit"/>; the host then stops stepping and calls <see cref="Shutdown"/>.</summary>
     public static bool QuitRequested { get; private set; }
 
+    /// <summary>What the process ends with: 0, or the code of the first failure that asked to quit.</summary>
+    public static int ExitCode { get; private set; }
+
     /// <summary>Runs the system in that phase of every frame. It outlives <see cref="Reset"/>, so a static constructor may plug it in.</summary>
     public static void Plug(FramePhase phase, Action system) => Systems[(int)phase].Add(system);
 
@@ -61,7 +64,13 @@ public static class EngineLoop
         foreach (var component in Scenes.GetAll<Component>()) component.RunPause(paused);
     }
 
-    public static void RequestQuit() => QuitRequested = true;
+    /// <summary>A failure that ends the program gives a non-zero code, which a later quit does not overwrite.</summary>
+    public static void RequestQuit(int exitCode = 0)
+    {
+        if (ExitCode == 0)
+            ExitCode = exitCode;
+        QuitRequested = true;
+    }
 
     /// <summary>Tells the components that the program ends, then destroys everything.</summary>
     public static void Shutdown()
@@ -82,7 +91,7 @@ public static class EngineLoop
         Time.Reset();
         Input.Reset();
         Screen.Reset();
-        (_fixedTime, IsPaused, QuitRequested) = (0, false, false);
+        (_fixedTime, IsPaused, QuitRequested, ExitCode) = (0, false, false, 0);
         Resetting?.Invoke();
     }
 

@@ -76,6 +76,21 @@ public sealed class AppDelegateTests : AppTest
     }
 
     [Theory]
+    [InlineData(new[] { 0 }, 0)]
+    [InlineData(new[] { 1 }, 1)]
+    [InlineData(new[] { 1, 0 }, 1)]
+    public void Quitting_ends_the_program_with_the_code_of_the_failure_that_asked_first(int[] exits, int code)
+    {
+        Boot(listener);
+        foreach (var exit in exits)
+            App.Instance!.Exit(exit);
+
+        Assert.True(EngineLoop.QuitRequested);
+        Assert.Equal(code, EngineLoop.ExitCode);
+        TakeErrors();
+    }
+
+    [Theory]
     [InlineData(0, false, false)]
     [InlineData(299, false, false)]
     [InlineData(300, true, false)]

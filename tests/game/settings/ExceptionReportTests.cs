@@ -31,6 +31,8 @@ public sealed class ExceptionReportTests : AppTest
         Reporter.OnLog(Logger.LogLevel.Exception, "boom", "at Somewhere");
         Assert.Equal(1, ends.Exits);
         Assert.Empty(server.Sent);
+        Assert.Equal(ExceptionReporter.FailureExitCode, App.Instance!.ExitCode);
+        Assert.Contains(TakeErrors(), error => error.Contains("the application ends after an exception: boom"));
     }
 
     [Fact]
@@ -51,7 +53,8 @@ public sealed class ExceptionReportTests : AppTest
         server.Answer(null, errorCode: HttpResponse.ERR_NETWORK);
         Assert.Equal(1, ends.Exits);
         Assert.Equal("none", Reporter.Status);
-        TakeErrors();
+        Assert.Equal(ExceptionReporter.FailureExitCode, App.Instance!.ExitCode);
+        Assert.Contains(TakeErrors(), error => error.Contains("the application ends after an exception: tank was null"));
     }
 
     [Fact]

@@ -114,8 +114,16 @@ public sealed partial class App
     /// <summary>Asks the listener for a restart on the next frame.</summary>
     public void Restart() => CoroutineMgr.NextFrame(() => conf.Listener?.OnRestart(this));
 
-    /// <summary>Asks the listener to quit.</summary>
-    public void Exit() => conf.Listener?.OnExit(this);
+    /// <summary>0 when the player quits; otherwise the code of the failure that ends the run.</summary>
+    public int ExitCode { get; private set; }
+
+    /// <summary>Asks the listener to quit. A failure that ends the run gives a non-zero code, kept by a later quit.</summary>
+    public void Exit(int exitCode = 0)
+    {
+        if (ExitCode == 0)
+            ExitCode = exitCode;
+        conf.Listener?.OnExit(this);
+    }
 
     /// <summary>The managers that own threads stop even when the game's part of the shutdown fails.</summary>
     public void Shutdown()

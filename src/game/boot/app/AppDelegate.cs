@@ -55,7 +55,7 @@ public sealed partial class AppDelegate : App.IAppDelegate
     public void OnExit(App app)
     {
         Logger.LogMsg("application exit");
-        EngineLoop.RequestQuit();
+        EngineLoop.RequestQuit(app.ExitCode);
     }
 
     /// <summary>

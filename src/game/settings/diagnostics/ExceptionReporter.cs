@@ -14,6 +14,9 @@ public sealed partial class ExceptionReporter : Component
     private const int Timeout = 30_000;
     private const string None = "none", Sending = "sending";
 
+    /// <summary>What the process ends with when a reported exception quits it, so that a caller can tell it from a quit.</summary>
+    public const int FailureExitCode = 1;
+
     private readonly Queue<Task> sendQueue = new();
     private readonly Lock queueLock = new();
     private readonly Lock ignoreLock = new();
@@ -95,7 +98,7 @@ public sealed partial class ExceptionReporter : Component
         if (string.IsNullOrEmpty(text)) return;
         if (!running)
         {
-            OnMainThread(RestartApp);
+            OnMainThread(() => RestartApp(text));
             return;
         }
 
@@ -104,7 +107,7 @@ public sealed partial class ExceptionReporter : Component
             if (text == lastScriptReport) return;
             lastScriptReport = text;
             if (sendQueue.Any(task => task.source == "script" && task.scriptReport == text)) return;
-            sendQueue.Enqueue(new Task { source = "script", scriptReport = text, cb = (_, _) => RestartApp() });
+            sendQueue.Enqueue(new Task { source = "script", scriptReport = text, cb = (_, _) => RestartApp(text) });
         }
     }
 
@@ -121,10 +124,14 @@ public sealed partial class ExceptionReporter : Component
         return false;
     }
 
-    private void RestartApp()
+    private void RestartApp(string report)
     {
         if (App.Instance is not { } app) return;
-        if (Config.quitAfterReport) app.Exit();
+        if (Config.quitAfterReport)
+        {
+            Logger.LogError("the application ends after an exception: " + (ReportText.Rest(report, "msg:") ?? ReportText.FirstLine(report)));
+            app.Exit(FailureExitCode);
+        }
         else if (Config.restartAfterReport) app.Restart();
     }
 

@@ -11,12 +11,17 @@ public static class ReportText
     }
 
     /// <summary>The trimmed text between the first and the second colon of the first line that begins with the prefix.</summary>
-    public static string? Field(string text, string prefix)
+    public static string? Field(string text, string prefix) => LineWith(text, prefix)?.Split(':')[1].Trim();
+
+    /// <summary>The trimmed rest of the first line that begins with the prefix.</summary>
+    public static string? Rest(string text, string prefix) => LineWith(text, prefix)?[prefix.Length..].Trim();
+
+    private static string? LineWith(string text, string prefix)
     {
         foreach (var line in text.Split('\n'))
         {
             if (line.StartsWith(prefix, StringComparison.Ordinal))
-                return line.Split(':')[1].Trim();
+                return line;
         }
         return null;
     }
