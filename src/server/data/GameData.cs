@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using System.Text.Json.Nodes;
 using Google.Protobuf;
 using Google.Protobuf.Reflection;
 using proto;
@@ -40,14 +41,25 @@ public sealed class GameData
         ("clan_event", ClanEventConfig.Descriptor),
     ];
 
+    private static readonly Dictionary<(string Dir, double MatchSeconds), GameData> Limited = [];
+
     private readonly Dictionary<string, ServedPackage> byName;
 
     /// <summary>The packages that are written again in another language, by language and then by name.</summary>
     private readonly Dictionary<string, Dictionary<string, ServedPackage>> translated;
 
-    private GameData(List<ServedPackage> packages, Dictionary<string, Dictionary<string, ServedPackage>> translated,
-        Dictionary<string, IMessage> messages, KVConfTable conf)
+    private readonly string dir;
+
+    /// <summary>The tables and layouts of package "mapconf", from which a server with shorter matches writes its own.</summary>
+    private readonly List<(string Name, byte[] Blob)> mapTables;
+    private readonly MapConfResp maps;
+
+    private GameData(string dir, List<ServedPackage> packages, Dictionary<string, Dictionary<string, ServedPackage>> translated,
+        Dictionary<string, IMessage> messages, KVConfTable conf, List<(string Name, byte[] Blob)> mapTables, MapConfResp maps)
     {
+        this.dir = dir;
+        this.mapTables = mapTables;
+        this.maps = maps;
         Packages = packages;
         byName = packages.ToDictionary(package => package.Name);
         this.translated = translated;
@@ -96,6 +108,25 @@ public sealed class GameData
         }
     }
 
+    /// <summary>
+    /// The data of a server that cuts every timed match to so many seconds: its map_list tells the clients the same
+    /// length, so that their clock ends with the match. The process's tables keep the designed lengths, from which each
+    /// match takes the cut itself.
+    /// </summary>
+    public static GameData Load(string dir, double? matchSeconds)
+    {
+        var data = Load(dir);
+        if (matchSeconds is not { } most)
+            return data;
+        lock (LoadGate)
+        {
+            var key = (data.dir, most);
+            if (!Limited.TryGetValue(key, out var limited))
+                Limited[key] = limited = data.WithMatchSeconds(most);
+            return limited;
+        }
+    }
+
     private static GameData Read(string dir)
     {
         var kvText = File.ReadAllBytes(Path.Combine(dir, "kvconf.json"));
@@ -107,7 +138,7 @@ public sealed class GameData
             .ToList());
         var gdsHash = HashOf(blobs[TablePackage.Gds.Name].SelectMany(table => table.Blob));
         var (maps, mapModes) = MapSource.Read(Path.Combine(dir, "maps"));
-        var mapHash = HashOf(blobs[TablePackage.MapConf.Name].SelectMany(table => table.Blob).Concat(maps.ToByteArray()));
+        var (mapConf, mapHash) = MapConf(blobs[TablePackage.MapConf.Name], maps);
 
         var tableMessages = new Dictionary<string, IMessage>
         {
@@ -116,11 +147,7 @@ public sealed class GameData
                 GdsList = { blobs[TablePackage.Gds.Name].Select(t => new GdsInfo { Name = t.Name, Data = ByteString.CopyFrom(t.Blob) }) },
                 OriginalHash = gdsHash,
             },
-            [TablePackage.MapConf.Name] = new MapConfResp(maps)
-            {
-                MapConfList = { blobs[TablePackage.MapConf.Name].Select(t => new MapConfInfo { Name = t.Name, Data = ByteString.CopyFrom(t.Blob) }) },
-                OriginalHash = mapHash,
-            },
+            [TablePackage.MapConf.Name] = mapConf,
             [TablePackage.Quest.Name] = QuestMessage(dir, blobs[TablePackage.Quest.Name]),
             [TablePackage.Redeemer.Name] = new RedeemerResp
             {
@@ -161,7 +188,60 @@ public sealed class GameData
             packages.Add(new(name, HashOf(bytes), bytes));
         }
 
-        return new(packages, translated, messages, conf) { GdsHash = gdsHash, MapHash = mapHash, MapModes = mapModes };
+        return new(dir, packages, translated, messages, conf, blobs[TablePackage.MapConf.Name], maps)
+        {
+            GdsHash = gdsHash,
+            MapHash = mapHash,
+            MapModes = mapModes,
+        };
+    }
+
+    private static (MapConfResp Message, string Hash) MapConf(List<(string Name, byte[] Blob)> tables, MapConfResp maps)
+    {
+        var hash = HashOf(tables.SelectMany(table => table.Blob).Concat(maps.ToByteArray()));
+        return (new MapConfResp(maps)
+        {
+            MapConfList = { tables.Select(t => new MapConfInfo { Name = t.Name, Data = ByteString.CopyFrom(t.Blob) }) },
+            OriginalHash = hash,
+        }, hash);
+    }
+
+    private GameData WithMatchSeconds(double most)
+    {
+        var tables = mapTables.Select(table => table.Name == map_list.Table.Name ? (table.Name, LimitedMapList(most)) : table).ToList();
+        var (message, hash) = MapConf(tables, maps);
+        var bytes = message.ToByteArray();
+        var served = new ServedPackage(TablePackage.MapConf.Name, HashOf(bytes), bytes);
+        var messages = new Dictionary<string, IMessage>(Messages) { [served.Name] = message };
+        return new(dir, [.. Packages.Select(package => package.Name == served.Name ? served : package)], translated, messages, Conf, tables, maps)
+        {
+            GdsHash = GdsHash,
+            MapHash = hash,
+            MapModes = MapModes,
+        };
+    }
+
+    /// <summary>The blob of map_list read again from its source, each timed mode cut to the limit; the process's table stays.</summary>
+    private byte[] LimitedMapList(double most)
+    {
+        var path = Path.Combine(dir, TablePackage.MapConf.Name, map_list.Table.Name + ".yaml");
+        var rows = File.Exists(path) ? TableSource.Read(map_list.Table, path) : [];
+        foreach (var row in rows.Cast<map_list>())
+            row.game_mode_params = WithDuration(row.game_mode_params, most);
+        return map_list.Table.Serialize(rows);
+    }
+
+    /// <summary>A mode's rules with their length cut to the limit; rules without a length, or within it, as they are.</summary>
+    public static string WithDuration(string rules, double most)
+    {
+        if (string.IsNullOrWhiteSpace(rules) || JsonNode.Parse(rules) is not JsonObject json
+            || json["duration"] is not JsonValue length || !length.TryGetValue<double>(out var designed))
+            return rules;
+        var limited = Stage.MatchSetup.Limit(designed, most);
+        if (limited == designed)
+            return rules;
+        json["duration"] = limited;
+        return json.ToJsonString();
     }
 
     /// <summary>

@@ -43,7 +43,7 @@ public sealed class LocalServer : IAsyncDisposable
     {
         clock ??= TimeProvider.System;
         var profile = ServerProfile.LoadOrCreate(settings.ProfileDir, settings.Host);
-        var data = GameData.Load(settings.DataDir);
+        var data = GameData.Load(settings.DataDir, settings.MatchSeconds);
         var database = Database.Open(profile.DatabasePath);
         var lobby = new Lobby(settings, profile, data, database, clock, stage);
 

@@ -1,4 +1,7 @@
+using System.Text;
 using System.Text.Json;
+using System.Text.RegularExpressions;
+using proto;
 
 namespace Korva.Server.Tests;
 
@@ -224,5 +227,41 @@ public sealed class GameDataTests
             Assert.Contains(product.ProductIDsByChannel, entry => entry.Key == Payments.Channel && entry.Value.Length > 0);
             Assert.Matches(@"^[^.]+(\.[^.]+)*\.\D*\d+\.\d{2}$", product.Title);
         }
+    }
+
+    [Fact]
+    public async Task A_server_that_cuts_its_matches_tells_its_players_the_cut_length_and_plays_by_the_designed_tables()
+    {
+        List<double> Designed() => [.. map_list.dic.Values.Select(row => JsonDocument.Parse(row.game_mode_params).RootElement.GetProperty("duration").GetDouble())];
+        var designed = Designed();
+        Assert.Contains(designed, length => length > 40);
+        Assert.Contains(0, designed);
+
+        await using var plain = await TestServer.Start();
+        await using var quick = await TestServer.Start(settings => settings with { MatchSeconds = 40 });
+        using var plainPlayer = await plain.LoggedIn("device-plain-length");
+        using var quickPlayer = await quick.LoggedIn("device-quick-length");
+        var (plainMaps, plainHash) = MapConf(plainPlayer);
+        var (quickMaps, quickHash) = MapConf(quickPlayer);
+
+        Assert.Equal(designed, Durations(plainMaps));
+        Assert.Equal(designed.Select(length => length == 0 ? 0 : Math.Min(40, length)), Durations(quickMaps));
+        // A copy cached from the other server is fetched again, and a team forms on the lengths that its players hold.
+        Assert.NotEqual(plainHash, quickHash);
+        Assert.Equal(quick.Server.Lobby.Data.MapHash, quickMaps.OriginalHash);
+        Assert.Equal(designed, Designed());
+    }
+
+    private static (MapConfResp Maps, string Hash) MapConf(TestClient player)
+    {
+        var package = player.Login!.MetadataInfo.MetadataList.Single(entry => entry.Name == "mapconf");
+        return (MapConfResp.Parser.ParseFrom(package.Data), package.Hash);
+    }
+
+    /// <summary>The match lengths of map_list's rows in their order, read from the text of the table's blob.</summary>
+    private static List<double> Durations(MapConfResp maps)
+    {
+        var blob = Encoding.UTF8.GetString(maps.MapConfList.Single(table => table.Name == "map_list").Data.Span);
+        return [.. Regex.Matches(blob, @"""duration""\s*:\s*([0-9.]+)").Select(found => double.Parse(found.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture))];
     }
 }

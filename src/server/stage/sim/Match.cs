@@ -73,7 +73,7 @@ public sealed partial class Match
     public double Elapsed => Phase >= MatchPhase.Playing ? Time - StartTime : 0;
 
     /// <summary>The seconds of play; 0 for a match that only its mode ends.</summary>
-    public double Duration => Map.Duration > 0 && Setup.MaxDuration is { } most ? Math.Min(most, Map.Duration) : Map.Duration;
+    public double Duration => MatchSetup.Limit(Map.Duration, Setup.MaxDuration);
 
     /// <summary>1 or 2, or 0 for a draw; set when the match is over.</summary>
     public int WinCamp { get; private set; }
