@@ -46,6 +46,28 @@ public sealed class LoginScreensTests : ShippedScreensTest
         Until(() => Frames.GetFrame(Id) is null);
     }
 
+    [Theory]
+    [InlineData("fatal", App.FailureExitCode)]
+    [InlineData("banned", 0)]
+    [InlineData("kicked out", 0)]
+    public void The_fatal_dialog_ends_the_program_as_a_failure_only_when_the_game_cannot_go_on(string reason, int exitCode)
+    {
+        const string Id = LoginSubStateSharedProps.FatalDialogId;
+        Open(Id, new LoginFatalFrameLogic(), logic =>
+        {
+            // The dialog is told twice, as a ban after a failure would be: the last word decides.
+            logic.SetFatal();
+            if (reason == "banned")
+                logic.SetBanned();
+            else if (reason == "kicked out")
+                logic.SetKickedOut();
+        });
+
+        Click(Id, "BottomButtons/Confirm");
+        Until(() => Frames.GetFrame(Id) is null);
+        Assert.Equal(exitCode, App.Instance!.ExitCode);
+    }
+
     [Fact]
     public void The_realm_list_has_a_row_for_each_realm_with_the_accounts_last_name_there()
     {

@@ -31,7 +31,7 @@ public sealed class ExceptionReportTests : AppTest
         Reporter.OnLog(Logger.LogLevel.Exception, "boom", "at Somewhere");
         Assert.Equal(1, ends.Exits);
         Assert.Empty(server.Sent);
-        Assert.Equal(ExceptionReporter.FailureExitCode, App.Instance!.ExitCode);
+        Assert.Equal(App.FailureExitCode, App.Instance!.ExitCode);
         Assert.Contains(TakeErrors(), error => error.Contains("the application ends after an exception: boom"));
     }
 
@@ -53,7 +53,7 @@ public sealed class ExceptionReportTests : AppTest
         server.Answer(null, errorCode: HttpResponse.ERR_NETWORK);
         Assert.Equal(1, ends.Exits);
         Assert.Equal("none", Reporter.Status);
-        Assert.Equal(ExceptionReporter.FailureExitCode, App.Instance!.ExitCode);
+        Assert.Equal(App.FailureExitCode, App.Instance!.ExitCode);
         Assert.Contains(TakeErrors(), error => error.Contains("the application ends after an exception: tank was null"));
     }
 

@@ -114,6 +114,9 @@ public sealed partial class App
     /// <summary>Asks the listener for a restart on the next frame.</summary>
     public void Restart() => CoroutineMgr.NextFrame(() => conf.Listener?.OnRestart(this));
 
+    /// <summary>What the program ends with when the game cannot go on, so that whoever started it can tell it from a quit.</summary>
+    public const int FailureExitCode = 1;
+
     /// <summary>0 when the player quits; otherwise the code of the failure that ends the run.</summary>
     public int ExitCode { get; private set; }
 

@@ -14,9 +14,6 @@ public sealed partial class ExceptionReporter : Component
     private const int Timeout = 30_000;
     private const string None = "none", Sending = "sending";
 
-    /// <summary>What the process ends with when a reported exception quits it, so that a caller can tell it from a quit.</summary>
-    public const int FailureExitCode = 1;
-
     private readonly Queue<Task> sendQueue = new();
     private readonly Lock queueLock = new();
     private readonly Lock ignoreLock = new();
@@ -130,7 +127,7 @@ public sealed partial class ExceptionReporter : Component
         if (Config.quitAfterReport)
         {
             Logger.LogError("the application ends after an exception: " + (ReportText.Rest(report, "msg:") ?? ReportText.FirstLine(report)));
-            app.Exit(FailureExitCode);
+            app.Exit(App.FailureExitCode);
         }
         else if (Config.restartAfterReport) app.Restart();
     }

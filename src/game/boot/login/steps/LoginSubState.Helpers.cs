@@ -63,7 +63,7 @@ public abstract partial class LoginSubState
     {
         Title = LocLangService.GetLocString("ID_LOGIN_FATAL_TITLE"),
         Content = LocLangService.GetLocString(content),
-        ConfirmButtonData = new CommonDialogData.ButtonData(LocLangService.GetLocString("ID_LOGIN_QUIT_GAME"), static () => App.Instance?.Exit(), true),
+        ConfirmButtonData = new CommonDialogData.ButtonData(LocLangService.GetLocString("ID_LOGIN_QUIT_GAME"), static () => App.Instance?.Exit(App.FailureExitCode), true),
     });
 
     protected static void LogFailure(string what, HttpRequest req, HttpResponse res) => FailedCall.Log(what, req, res);

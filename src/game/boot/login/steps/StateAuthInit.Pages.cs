@@ -32,7 +32,7 @@ public sealed partial class StateAuthInit
             retry = 0;
             sendRequest();
         });
-        Wire(LoginInitPages.Fatal, "Confirm", () => HideAndQuit(LoginInitPages.Fatal));
+        Wire(LoginInitPages.Fatal, "Confirm", () => HideAndQuit(LoginInitPages.Fatal, App.FailureExitCode));
 
         bar.Prepare(Page(LoginInitPages.Bottom + "/Progress/korva_progress_bar"));
         Show(LoginInitPages.Bottom, true);
@@ -47,10 +47,10 @@ public sealed partial class StateAuthInit
             found.Clicked.Add(action);
     }
 
-    private void HideAndQuit(string page)
+    private void HideAndQuit(string page, int exitCode = 0)
     {
         Show(page, false);
-        App.Instance?.Exit();
+        App.Instance?.Exit(exitCode);
     }
 
     private void Show(string path, bool active)
