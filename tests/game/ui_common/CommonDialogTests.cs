@@ -137,6 +137,30 @@ public sealed class CommonDialogTests : ShippedScreensTest
         Assert.Equal(1, landed);
     }
 
+    [Theory]
+    [InlineData("en")]
+    [InlineData("zh-Hans")]
+    public void The_clan_war_warning_leaves_no_word_alone_on_a_line_of_the_dialog(string language)
+    {
+        LocalizationMgr.Instance.SetCurLanguage(language);
+        var loaded = false;
+        LocLangService.Instance.LoadLocLangFile(ok => loaded = ok);
+        try
+        {
+            Until(() => loaded);
+            CommonDialogLogic.Open(LocLangService.GetLocString("ID_CLAN_EVENT_JOIN_CLAN_WARNING_TITLE"), LocLangService.GetLocString("ID_CLAN_EVENT_JOIN_CLAN_WARNING_CONTENT"));
+            UntilSettled(Dialog, FrameState.Ready);
+            var body = Root(Dialog).Get<Label>("Body/Content")!;
+            Assert.Equal(LocLangService.GetLocString("ID_CLAN_EVENT_JOIN_CLAN_WARNING_CONTENT"), body.Text);
+            Assert.True(TextFit.ShortestLineShare(body) > 0.25f, $"a line of \"{body.Text}\" holds a word alone");
+        }
+        finally
+        {
+            LocalizationMgr.Instance.SetCurLanguage(LocalizationMgr.DefaultLanguageCode);
+            LocLangService.Reset();
+        }
+    }
+
     [Fact]
     public void The_back_key_cancels_only_a_dialog_that_has_a_cancel_button()
     {

@@ -19,4 +19,16 @@ public static class TextFit
         probe.Node.Destroy();
         return fits;
     }
+
+    /// <summary>The width of a wrapped label's shortest line over that of its longest: near 0 when a word is left alone.</summary>
+    public static float ShortestLineShare(Label label)
+    {
+        _ = label.Mesh;
+        var layout = new TextLayout();
+        layout.Run(label.Text, FontLibrary.Face(label.Font), label.ShownSize, label.Rect.Size.X, label.RichText, label.LineSpacing, label.Color);
+        var (shortest, longest) = (float.MaxValue, 0f);
+        for (var line = 0; line < layout.LineCount; line++)
+            (shortest, longest) = (MathF.Min(shortest, layout.LineWidth(line)), MathF.Max(longest, layout.LineWidth(line)));
+        return longest > 0 ? shortest / longest : 1;
+    }
 }

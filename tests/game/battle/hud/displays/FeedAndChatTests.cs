@@ -143,6 +143,7 @@ public sealed class FeedAndChatTests : OverheadTest
                 Step(2);
                 Assert.Equal(LocLangService.GetLocString(task), title.Text);
                 Assert.True(TextFit.Fits(title), $"{task} overflows its line");
+                Assert.True(TextFit.ShortestLineShare(title) > 0.25f, $"{task} leaves a word alone on a line");
             }
         }
         finally
