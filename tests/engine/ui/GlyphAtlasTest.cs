@@ -5,8 +5,16 @@ namespace Tamblo.Tests.Engine.Ui;
 public sealed class GlyphAtlasTest : EngineTest
 {
     [Fact]
-    public void A_full_atlas_grows_once_to_its_full_size_and_then_starts_again_where_its_glyphs_are_placed_anew()
+    public void A_full_atlas_grows_once_to_its_full_size_then_starts_again_and_a_text_hidden_meanwhile_takes_its_glyphs_anew_when_it_shows()
     {
+        // The atlas lives as long as the process, so one test fills it: a text hidden meanwhile is looked at here too.
+        Screen.Resize(1920, 1080);
+        var canvas = new Node("canvas");
+        canvas.Add<Canvas>();
+        var hidden = Text(canvas, "hidden");
+        _ = hidden.Mesh;
+        hidden.Node.Active = false;
+        Step();
         var face = FontLibrary.Face(FontLibrary.DefaultFamily);
         using var font = new SKFont(face);
         ushort glyph = font.GetGlyph('W');
@@ -28,10 +36,26 @@ public sealed class GlyphAtlasTest : EngineTest
             // The glyph that found the atlas full is placed first in the new start, and its corners lie inside the texture.
             Assert.Equal(new Vector2(0, last.Size.Y / 2048), last.UvMin);
             Assert.Equal(new Vector2(last.Size.X / 2048, 0), last.UvMax);
+
+            // A text that was hidden when the atlas started again takes its glyphs from the new one when it shows.
+            hidden.Node.Active = true;
+            Step();
+            Assert.Equal(Uvs(Text(canvas, "fresh")), Uvs(hidden));
         }
         finally
         {
             GlyphAtlas.Cleared -= Count;
         }
     }
+
+    private static Label Text(Node canvas, string name)
+    {
+        var rect = new Node(name, canvas).Add<UiRect>();
+        rect.SizeDelta = new Vector2(600, 100);
+        var label = rect.Node.Add<Label>();
+        label.Text = "Battle";
+        return label;
+    }
+
+    private static Vector2[] Uvs(Label label) => [.. label.Mesh.Vertices.Select(vertex => vertex.Uv)];
 }

@@ -24,6 +24,9 @@ public static class GlyphAtlas
     /// <summary>Raised after the atlas has started again; what was built from it must be built again.</summary>
     public static event Action? Cleared;
 
+    /// <summary>How often the atlas has started again: a text built before the last start holds places that are gone.</summary>
+    internal static int Starts { get; private set; }
+
     public static Texture Texture => _texture ??= new Texture(Side, _height) { Name = "Glyphs", Filter = TextureFilter.Linear, KeepsPixels = true };
 
     /// <summary>The glyph's picture, filled, or widened by an outline of that many pixels.</summary>
@@ -44,6 +47,7 @@ public static class GlyphAtlas
         Images.Clear();
         _solid = null;
         (_x, _y, _rowHeight) = (0, 0, 0);
+        Starts++;
         Cleared?.Invoke();
     }
 

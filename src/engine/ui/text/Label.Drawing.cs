@@ -4,6 +4,7 @@ public sealed partial class Label
 {
     protected override void Fill(UiMesh mesh)
     {
+        _atlasStart = GlyphAtlas.Starts;
         var area = Rect.Rect;
         var width = _wrap ? area.Width : float.PositiveInfinity;
         ShownSize = _bestFit ? FittingSize(area, width) : _fontSize;

@@ -23,6 +23,7 @@ public sealed partial class Label : Graphic, ILayoutElement
     private Vector2 _shadowOffset;
     private Color _shadowColor = Color.FromBytes(0x14, 0x1a, 0x33);
     private LayoutKey _laidOut;
+    private int _atlasStart;
     private int _caretIndex = -1;
     private int _viewIndex = -1;
     private Vector2 _slide;
@@ -178,6 +179,8 @@ public sealed partial class Label : Graphic, ILayoutElement
     {
         base.OnEnable();
         GlyphAtlas.Cleared += SetDirty;
+        // A text hidden while the atlas started again did not hear of it, and its glyphs point into the old one.
+        if (_atlasStart != GlyphAtlas.Starts) SetDirty();
         Layout.MarkDirty(Node);
     }
 
