@@ -54,10 +54,14 @@ public sealed class RandomPlayScenarios(ITestOutputHelper output) : Scenario
         PlayAtRandom(seed, Actions / 3, error => !UncaughtFailure(error), eachAction: () => Garble(garbler));
         output.WriteLine($"{garbler.Spoiled} spoiled, {garbler.Payloads} of them stream payloads");
         Assert.True(garbler.Spoiled > 0, "no reply or message was spoiled");
-        TakeErrors();
+
+        // A connection of the spoiled session can still fail on its own thread until the session is closed, so what it
+        // logs is taken only then, under the same rule.
+        App.Destroy();
+        if (TakeErrors().FirstOrDefault(UncaughtFailure) is { } uncaught)
+            Assert.Fail("An error was logged:\n" + uncaught);
 
         // The next start reads its caches and the server's record: the player has every tank and the level they had.
-        App.Destroy();
         EngineLoop.Reset();
         Play();
         Until(Ready("ui_home"), 60);
