@@ -96,7 +96,7 @@ public static class TankHelper
     {
         var tile = grid.LocateTile(tank.collider.Position);
         if (tile is null)
-            Logger.LogError("not valid tile");
+            Logger.LogError("not valid tile: body {0} of {1} at ({2}, {3})", tank.id, tank.Owner, tank.collider.center.X, tank.collider.center.Y);
 
         return tile;
     }

@@ -92,6 +92,23 @@ public class MovementTests
         Assert.Equal([stand.id], tank.collideBarrierCandidate);
     }
 
+    [Fact]
+    public void A_tank_off_the_grid_keeps_its_velocity_gets_no_candidates_and_is_named_in_each_error()
+    {
+        var tank = world.AddTank(12, -3);
+        tank.Owner = "actor 4";
+        world.AddTank(11, -3);
+        using var log = new ThreadLog();
+
+        var velocity = Steer(tank, new(3, 4));
+        TankHelper.SetTriggerCandidate(tank, grid, world);
+
+        Assert.Equal(new(3, 4), velocity);
+        Assert.Empty(tank.collideBarrierCandidate.Concat(tank.collideMovingCandidate).Concat(tank.collideTriggerCandidate));
+        // Twice for the move, once for the trigger zones.
+        Assert.Equal(Enumerable.Repeat($"error:\nnot valid tile: body {tank.id} of actor 4 at (12, -3)", 3), log.Lines);
+    }
+
     private Vector2 Steer(PhysicsEntity tank, Vector2 velocity, string mode = GameModeDef.GEM)
     {
         TankHelper.PrePhysicsTick(mode, tank, grid, world, velocity, 0.1);

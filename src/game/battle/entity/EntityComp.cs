@@ -236,6 +236,9 @@ public partial class EntityComp : ActorComp, IObjectLightRecycle
         rotation.LookAt(look, Vector3.UnitY);
     }
 
+    /// <summary>Names the actor, for the log lines of the bodies that this component owns.</summary>
+    public override string ToString() => "actor " + (Owner?.ID ?? "none");
+
     private void RemovePhxTicks()
     {
         if (Strategy != MoveStrategy.RemoteLerpWithPredication)
