@@ -137,10 +137,20 @@ public sealed class CommonDialogTests : ShippedScreensTest
         Assert.Equal(1, landed);
     }
 
+    // The texts that the game puts in the dialog's body, with no value filled in.
+    private static readonly string[] BodyTexts =
+    [
+        "ID_APP_RATER_DIALOG_CONTENT", "ID_BATTLE_FETCH_MATCH_RT_FAILED_MAIN_BODY", "ID_BATTLE_RESTART_TXT_MAIN_BODY",
+        "ID_CLAN_EVENT_JOIN_CLAN_WARNING_CONTENT", "ID_ERRORCODE_WERR_SYS_TIMEOUT", "ID_HOME_QUIT_DIALOG_CONTENT",
+        "ID_MATCH_TEAM_KICKED_DIALOG_CONTENT", "ID_MATCH_TEAM_LEAVE_DIALOG_CONTENT", "ID_RESULT_MATCH_INVALID_CONTENT",
+        "ID_SELVIN_SDK_RESTART_BODY", "ID_STORE_DIAMOND_NOT_ENOUGH_CONTENT", "ID_STORE_GOLD_NOT_ENOUGH_CONTENT",
+        "ID_STORE_REFRESH_METADATA_CONTENT",
+    ];
+
     [Theory]
     [InlineData("en")]
     [InlineData("zh-Hans")]
-    public void The_clan_war_warning_leaves_no_word_alone_on_a_line_of_the_dialog(string language)
+    public void No_dialog_text_leaves_a_word_alone_on_a_line(string language)
     {
         LocalizationMgr.Instance.SetCurLanguage(language);
         var loaded = false;
@@ -148,11 +158,19 @@ public sealed class CommonDialogTests : ShippedScreensTest
         try
         {
             Until(() => loaded);
-            CommonDialogLogic.Open(LocLangService.GetLocString("ID_CLAN_EVENT_JOIN_CLAN_WARNING_TITLE"), LocLangService.GetLocString("ID_CLAN_EVENT_JOIN_CLAN_WARNING_CONTENT"));
-            UntilSettled(Dialog, FrameState.Ready);
-            var body = Root(Dialog).Get<Label>("Body/Content")!;
-            Assert.Equal(LocLangService.GetLocString("ID_CLAN_EVENT_JOIN_CLAN_WARNING_CONTENT"), body.Text);
-            Assert.True(TextFit.ShortestLineShare(body) > 0.25f, $"a line of \"{body.Text}\" holds a word alone");
+            List<string> stubbed = [];
+            foreach (var id in BodyTexts)
+            {
+                CommonDialogLogic.Open("Title", LocLangService.GetLocString(id));
+                UntilSettled(Dialog, FrameState.Ready);
+                var body = Root(Dialog).Get<Label>("Body/Content")!;
+                Assert.Equal(LocLangService.GetLocString(id), body.Text);
+                if (TextFit.ShortestLineShare(body) <= 0.25f)
+                    stubbed.Add(id);
+                CommonDialogLogic.GetLogic()!.Close(null);
+                UntilSettled(Dialog, FrameState.Hide);
+            }
+            Assert.Empty(stubbed);
         }
         finally
         {
