@@ -85,7 +85,12 @@ public sealed class GameDataTests
         var slice = data.Conf.battle_tech_conf.operation_slice;
         var boost = tech_level_up.dic.Values.Where(level => level.upgrade_property_1_type == "tank_speed")
             .Max(level => JsonDocument.Parse(level.upgrade_property_1_param).RootElement.GetProperty("value").GetDouble());
-        Assert.All(tank.dic.Values, row => Assert.True(row.radius_with_wall + (row.velocity + boost) * slice < cell, row.id));
+        // A speed buff's percent is a fraction of the speed, 0.3 for 30 %, on both ends.
+        var haste = skill_level_up.dic.Values.SelectMany(level => level.buff_params)
+            .Select(param => GameJson.Read<PropChangeBuffParam>(param))
+            .Where(param => param is { attType: BuffAttTypeDef.VELOCITY, valueType: BuffValueTypeDef.PERCENT })
+            .Max(param => (double?)param!.value) ?? 0;
+        Assert.All(tank.dic.Values, row => Assert.True(row.radius_with_wall + (row.velocity + boost) * (1 + haste) * slice < cell, row.id));
     }
 
     [Fact]

@@ -186,7 +186,10 @@ public sealed class EffectTests
         Assert.NotEqual(status.SpawnCenter, status.Center);
     }
 
-    /// <summary>The buff pulse is cast at once and shown on the caster: an ally behind it is reached whatever the aim.</summary>
+    /// <summary>
+    /// The buff pulse is cast at once and shown on the caster: an ally behind it is reached whatever the aim, and hastened
+    /// by the 30 % that its table gives.
+    /// </summary>
     [Fact]
     public void The_buff_pulse_reaches_the_allies_round_the_caster_even_when_the_cast_comes_aimed_away_from_them()
     {
@@ -194,10 +197,12 @@ public sealed class EffectTests
         Place(caster, new Vector2(0, -2));
         Place(ally, new Vector2(0, -4.5));
         Place(enemy, new Vector2(6, 6));
+        var speed = ally.Speed;
 
         Assert.True(match.TryCast(caster, skill, new Vector2(0, 1), Vector2.Zero, 0));
 
         Assert.NotEmpty(ally.Buffs);
+        Assert.Equal(speed * 1.3, ally.Speed, 5);
     }
 
     [Fact]

@@ -8,7 +8,6 @@ public sealed partial class Combat
     public const string TargetEnemy = "enemy";
     public const string TargetAlly = "ally";
 
-    private const string PercentValue = "percent";
     private const string DurationProperty = "duration";
     private const float DefaultDuration = 2;
 
@@ -67,7 +66,8 @@ public sealed partial class Combat
                 continue;
 
             var param = GameJson.Read<PropChangeBuffParam>(At(level.buff_params, i, "{}")) ?? new PropChangeBuffParam();
-            float value = param.valueType == PercentValue ? param.value / 100 : param.value;
+            // A percent change is written as a fraction of the base, 0.3 for 30 %, which is how the client reads it too.
+            float value = param.value;
             float duration = At(level.buff_state_duration, i, 0f);
             AddBuff(target, level.buff_type[i], At(level.buff_state, i, ""), duration > 0 ? duration : skill.Property(DurationProperty, DefaultDuration),
                 value, param.attType ?? "", caster.ActorId, skill.Id);
