@@ -114,6 +114,59 @@ public sealed class TeamScenarios : Scenario
         Scenes.Find("ui_match_team/right/Scroll View/Viewport/Content")?.Children
             .FirstOrDefault(row => row.Active && row.Get<Label>("Name")?.Text == name && row.Find("Name")!.Active);
 
+    /// <summary>Keeps back the first reply of a route until the scenario lets it through.</summary>
+    private sealed class HeldReply(string route) : HttpFilter
+    {
+        private (HttpRequest Request, HttpResponse Response)? held;
+
+        public bool Holding => held is not null;
+
+        public override void OnResponse(HttpRequest req, HttpResponse res)
+        {
+            if (held is null && req.Uri == route)
+            {
+                held = (req, res);
+                return;
+            }
+            NextResponse(req, res);
+        }
+
+        public void Release()
+        {
+            var (req, res) = held!.Value;
+            NextResponse(req, res);
+        }
+    }
+
+    // The replies of requests that run side by side may come in either order: a status the server answered while the
+    // player was still in the team can arrive after the leave, and brings back the team screen of a team that is gone.
+    // The start it offers is refused, and that refusal takes the player home, out of the team.
+    [Fact]
+    public void A_status_answered_before_a_leave_but_read_after_it_reopens_the_team_whose_refused_start_takes_the_player_home()
+    {
+        StartServer();
+        Play();
+        Until(Ready("ui_home"), 60);
+        Click("ui_home/right_container/ModeButtons/RankBattleMode");
+        Until(Ready(MatchTeamLogic.ID));
+        var status = new HeldReply(Routes.Match.Status);
+        App.HttpMgr.Router.AddFilter(status);
+        App.GameMgr.GetController<MatchController>()!.Recover();
+        Until(() => status.Holding);
+
+        Click("ui_top_bar/container/back_button");
+        Until(Ready("ui_home"), 20);
+        Assert.Null(App.Model<MatchTeamModel>().GetTeam());
+        status.Release();
+        Until(Ready(MatchTeamLogic.ID), 20);
+        Assert.NotNull(App.Model<MatchTeamModel>().GetTeam());
+
+        Click("ui_match_team/right/btnStartMatch");
+        Until(Ready("ui_home"), 20);
+        Assert.Null(App.Model<MatchTeamModel>().GetTeam());
+        Expect(Errcode.WERR_INVALID_STATE.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
     [Fact]
     public void Two_players_invite_accept_change_region_kick_leave_and_are_matched_together()
     {
