@@ -121,28 +121,38 @@ public sealed class TeamScenarios : Scenario
 
         public bool Holding => held is not null;
 
+        /// <summary>The replies of the route that have gone on to their handlers.</summary>
+        public int Passed { get; private set; }
+
         public override void OnResponse(HttpRequest req, HttpResponse res)
         {
-            if (held is null && req.Uri == route)
+            if (req.Uri != route)
+            {
+                NextResponse(req, res);
+                return;
+            }
+            if (held is null)
             {
                 held = (req, res);
                 return;
             }
+            Passed++;
             NextResponse(req, res);
         }
 
         public void Release()
         {
             var (req, res) = held!.Value;
+            Passed++;
             NextResponse(req, res);
         }
     }
 
     // The replies of requests that run side by side may come in either order: a status the server answered while the
-    // player was still in the team can arrive after the leave, and brings back the team screen of a team that is gone.
-    // The start it offers is refused, and that refusal takes the player home, out of the team.
+    // player was still in the team can arrive after the leave. It would bring back the team screen of a team that is
+    // gone, so it is dropped and the status asked for again.
     [Fact]
-    public void A_status_answered_before_a_leave_but_read_after_it_reopens_the_team_whose_refused_start_takes_the_player_home()
+    public void A_status_answered_before_a_leave_but_read_after_it_is_asked_again_and_the_player_stays_home()
     {
         StartServer();
         Play();
@@ -158,13 +168,12 @@ public sealed class TeamScenarios : Scenario
         Until(Ready("ui_home"), 20);
         Assert.Null(App.Model<MatchTeamModel>().GetTeam());
         status.Release();
-        Until(Ready(MatchTeamLogic.ID), 20);
-        Assert.NotNull(App.Model<MatchTeamModel>().GetTeam());
+        Until(() => status.Passed == 2, 20);
+        Step(10);
 
-        Click("ui_match_team/right/btnStartMatch");
-        Until(Ready("ui_home"), 20);
+        Assert.True(Ready("ui_home")());
+        Assert.False(Shown(MatchTeamLogic.ID)());
         Assert.Null(App.Model<MatchTeamModel>().GetTeam());
-        Expect(Errcode.WERR_INVALID_STATE.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     [Fact]

@@ -64,13 +64,13 @@ public sealed partial class MatchController
         BattleInviteFrameLogic.TryOpen();
     }
 
-    private void OnTeamUpdate(StreamMsgRouter router, StreamMsg msg) => _teamModel?.SetTeam(msg.PbValueOrEmpty<SCBattleMatchGroupUpdate>().Group);
+    private void OnTeamUpdate(StreamMsgRouter router, StreamMsg msg) => TakeTeam(msg.PbValueOrEmpty<SCBattleMatchGroupUpdate>().Group);
 
     private void OnBucketCreate(StreamMsgRouter router, StreamMsg msg)
     {
         var bucket = msg.PbValueOrEmpty<SCMatchBucketCreate>().Bucket;
-        _bucketModel?.SetBucket(bucket);
-        _teamModel?.SetTeam(null);
+        TakeBucket(bucket);
+        TakeTeam(null);
         OpenMatchSelectTankByMatchType(bucket?.MatchType);
     }
 
@@ -101,7 +101,7 @@ public sealed partial class MatchController
         EnableAutoRefreshMetadata(false);
         if (_teamModel?.GetTeam() is not { } team)
             return;
-        _teamModel.SetTeam(null);
+        TakeTeam(null);
         CommonDialogLogic.Open(new CommonDialogData
         {
             Title = LocLangService.GetLocString("ID_MATCH_TEAM_KICKED_DIALOG_TITLE"),
@@ -116,8 +116,8 @@ public sealed partial class MatchController
         var code = msg.PbValueOrEmpty<SCBattleMatchingFail>().ErrorCode;
         LogCode(code);
         // The server has dropped the bucket; keeping it would send the next team screen to a dead tank selection.
-        _teamModel?.SetTeam(null);
-        _bucketModel?.SetBucket(null);
+        TakeTeam(null);
+        TakeBucket(null);
         EnableAutoRefreshMetadata(false);
         var content = code switch
         {

@@ -15,7 +15,8 @@ public sealed partial class MatchController
         if (App.GameMgr.GetActiveState() is BattleState || _bucketModel?.BucketRecover == true)
             return;
         _recoverCnt++;
-        Api.GetEmpty(Routes.Match.Status, OnRecoverReply);
+        int asked = _stateChanges;
+        Api.GetEmpty(Routes.Match.Status, (req, res) => OnRecoverReply(req, res, asked));
     }
 
     /// <summary>The login's matchmaking state has been acted on; a later entry to home must not act on it again.</summary>
@@ -32,7 +33,7 @@ public sealed partial class MatchController
         }
     }
 
-    private void OnRecoverReply(HttpRequest req, HttpResponse res)
+    private void OnRecoverReply(HttpRequest req, HttpResponse res, int asked)
     {
         if (!res.OK)
         {
@@ -56,6 +57,13 @@ public sealed partial class MatchController
         if (_bucketModel?.BucketRecover == true || App.GameMgr.GetController<BattleProcessController>() is { MatchActivated: true })
             return;
         _recoverCnt = 0;
+        // Requests run side by side: a leave, a create or a push read before this reply may have come after the status
+        // was taken. Such a status would bring back a team or a bucket that is gone; the newer state is asked for.
+        if (asked != _stateChanges)
+        {
+            Recover();
+            return;
+        }
         _teamModel?.SetTeam(status.Group);
         _bucketModel?.SetBucket(status.Bucket);
         if (status.Match is not null)
@@ -97,7 +105,7 @@ public sealed partial class MatchController
     {
         if (_bucketModel?.BucketRecover == true)
             return;
-        _bucketModel?.SetBucket(null);
+        TakeBucket(null);
         var match = msg.PbValueOrEmpty<SCBattleMatchingActivate>().MatchInfo;
         if (match is not null)
             App.GameMgr.GetController<BattleProcessController>()?.ActivateMatch(match);

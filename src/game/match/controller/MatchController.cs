@@ -24,6 +24,7 @@ public sealed partial class MatchController : Controller
     private MatchPracticeModel? _practiceModel;
     private string? postedSelectedTankId;
     private int _recoverCnt;
+    private int _stateChanges;
 
     public override string ID => "MatchController";
 
@@ -56,7 +57,7 @@ public sealed partial class MatchController : Controller
             if (res.OK)
             {
                 var group = res.PbMsg<MatchGroup>();
-                _teamModel?.SetTeam(group);
+                TakeTeam(group);
                 OpenMatchTeamByMatchType(group?.MatchType);
                 return;
             }
@@ -78,7 +79,7 @@ public sealed partial class MatchController : Controller
         if (res.OK)
         {
             EnableAutoRefreshMetadata(false);
-            _teamModel?.SetTeam(null);
+            TakeTeam(null);
             OpenHomePage();
             return;
         }
@@ -124,7 +125,7 @@ public sealed partial class MatchController : Controller
             if (res.OK)
             {
                 var group = res.PbMsg<MatchGroup>();
-                _teamModel?.SetTeam(group);
+                TakeTeam(group);
                 GUIFrameHelper.ClosePopupAndDialog();
                 OpenMatchTeamByMatchType(group?.MatchType);
                 return;
@@ -198,6 +199,19 @@ public sealed partial class MatchController : Controller
             NetErrorCodeUtil.CheckAndHandleErrorCode(res.ErrorCode);
     }
 
+    /// <summary>The team as a reply or a push gives it. A status asked for before this change is older than it.</summary>
+    private void TakeTeam(MatchGroup? group)
+    {
+        _stateChanges++;
+        _teamModel?.SetTeam(group);
+    }
+
+    private void TakeBucket(MatchBucketInfo? bucket)
+    {
+        _stateChanges++;
+        _bucketModel?.SetBucket(bucket);
+    }
+
     private static void LogCode(int code) => Logger.LogError(code.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     /// <summary>A reply that carries the team: the team takes it; the named refusals bring the state back.</summary>
@@ -205,7 +219,7 @@ public sealed partial class MatchController : Controller
     {
         if (res.OK)
         {
-            _teamModel?.SetTeam(res.PbMsg<MatchGroup>());
+            TakeTeam(res.PbMsg<MatchGroup>());
             return;
         }
         LogCode(res.ErrorCode);
