@@ -54,12 +54,16 @@ public static partial class CollisionDetectHelper
         static Vector2 Motion(PhysicsEntity body) => body.still ? Vector2.Zero : body.Velocity;
         static Vector2 Start(PhysicsEntity body) => body.still ? body.collider.Position : body.collider.lastCenter.ToVector2();
 
+        // The border measures its fraction from the end of the move, so a body that it pulled back may stand short of a
+        // contact that comes before its fraction: it stays where it stands rather than going on past the border.
         void StopAt(PhysicsEntity body, Vector2 position)
         {
             if (completion < body.completion && (contact - position).Dot(Motion(body)) > 0)
             {
                 body.completion = completion;
-                body.collider.SetPosition(position);
+                var start = body.collider.lastCenter.ToVector2();
+                if (!Great(Vector2Distance(start, position), Vector2Distance(start, body.collider.Position)))
+                    body.collider.SetPosition(position);
             }
         }
     }

@@ -76,12 +76,16 @@ public static partial class CollisionDetectHelper
         return false;
     }
 
-    /// <summary>Follows a move backwards to where it left the room; failing that, to its start, with a fraction of 0.</summary>
+    /// <summary>
+    /// Follows a move backwards to where it left the room; failing that, to its start, with a fraction of 0. A move that
+    /// starts outside the room itself, such as a shot fired from a muzzle beyond the edge or a tank set on a place rounded
+    /// onto the wire's lattice, is held at the nearest point of the room instead: held at its start, the body would never
+    /// get back in. A body that does not move stays where it was set.
+    /// </summary>
     private static BoundsIntersectionSegmentRst PullBack(Bounds room, PhysicsCollider collider)
     {
-        var crossing = borderCheckWithAABBInside(room, collider.lastCenter, collider.center)
-            ? default
-            : BoundsIntersectionSegment(room, new(collider.center, collider.lastCenter));
-        return crossing.ok ? crossing : crossing with { dst = collider.lastCenter };
+        Vector3 start = collider.lastCenter, end = collider.center;
+        var crossing = borderCheckWithAABBInside(room, start, end) ? default : BoundsIntersectionSegment(room, new(end, start));
+        return crossing.ok ? crossing : crossing with { dst = end == start ? start : ClosestPointOutsideBox(room, start) };
     }
 }

@@ -67,6 +67,78 @@ public class StepTests
         Assert.Equal(new() { Ty = CollisionInfoType.CollideTypeWall, E1 = tank.id, C1 = new(9, 0, 1), Cp = new(10, 0, 1) }, records.Single());
     }
 
+    [Fact]
+    public void A_tank_that_the_border_pulled_back_is_not_carried_past_it_by_a_tank_that_stands_by_its_way_beyond()
+    {
+        // The border leaves a completion of 7/8, counted from the end of the move, on a tank that stands 1/8 of the way
+        // along: the standing tank touches that way outside the border, at a fraction in between.
+        var pulled = world.AddTank(8, 0);
+        pulled.SetVelocity(new(8, 8));
+        pulled.AddCollisionBarrierCandidate(world.AddTank(9, 3.5).id);
+        var records = world.RecordCollisions();
+
+        world.Tick(1);
+
+        Assert.Equal(new(9, 1, 1), pulled.collider.center);
+        Assert.InRange(pulled.completion, 0.125, 0.875);
+        Assert.Equal([CollisionInfoType.CollideTypeWall, CollisionInfoType.CollideTypeBody], records.Select(record => record.Ty));
+    }
+
+    [Theory]
+    [InlineData(false, 9.3, 0, 0, 2, 9, 0)] // a tank set beyond the border, driving along it
+    [InlineData(false, 9.3, 0, 1, 0, 9, 0)] // and driving out
+    [InlineData(true, 0, -9.9, 1, -1, 0, -9.5)] // a shot fired from beyond it
+    [InlineData(false, 9.3, 0, 0, 0, 9.3, 0)] // a tank standing where it was set stays there
+    public void A_body_whose_move_starts_outside_the_border_is_held_at_its_nearest_point_inside(
+        bool ball, double x, double y, double speedX, double speedY, double heldX, double heldY)
+    {
+        var body = ball ? world.AddBall(new(x, y, 3)) : world.AddTank(x, y);
+        body.velocity = new(speedX, speedY, 0);
+        var records = world.RecordCollisions();
+
+        world.Tick(1);
+
+        Assert.Equal(new(heldX, heldY), body.collider.Position);
+        Assert.Equal(CollisionInfoType.CollideTypeWall, records.Single().Ty);
+
+        // From there it drives along the border as from any place on it.
+        body.velocity = new(0, speedX + speedY, 0);
+        world.Tick(1);
+        Assert.Equal(new(heldX, heldY + speedX + speedY), body.collider.Position);
+    }
+
+    [Fact]
+    public void Tanks_that_jostle_against_the_border_never_end_a_step_beyond_it()
+    {
+        // Tanks of the game's size at its top speed, heading mostly for one side of a small arena, from many seeds.
+        const double Slice = 0.1, Speed = 4.4, Wall = 0.42;
+        for (int seed = 0; seed < 50; seed++)
+        {
+            var random = new Random(seed);
+            var arena = NewWorld(size: 8);
+            var grid = new Grid(8, 8, 1);
+            var tanks = Enumerable.Range(0, 5).Select(i =>
+            {
+                var tank = arena.AddTank(i * 1.6 - 3.2, random.NextDouble() * 2 - 3, radius: 0.45);
+                tank.collider.SetCylinderRadiusWithAABB(Wall);
+                return tank;
+            }).ToList();
+            var headings = new Vector2[tanks.Count];
+            for (int step = 0; step < 100; step++)
+            {
+                for (int i = 0; i < tanks.Count; i++)
+                {
+                    if (random.Next(5) == 0)
+                        headings[i] = new Vector2(0, -Speed).Rotate(random.NextDouble() * 160 - 80);
+                    TankHelper.PrePhysicsTick("", tanks[i], grid, arena, headings[i], Slice);
+                }
+
+                arena.Tick(Slice);
+                Assert.DoesNotContain(tanks, tank => Math.Max(Math.Abs(tank.collider.center.X), Math.Abs(tank.collider.center.Y)) > 4 - Wall + 1e-9);
+            }
+        }
+    }
+
     [Theory]
     [InlineData(1, -2, true)]
     [InlineData(-1, -3, false)]
