@@ -122,6 +122,25 @@ public sealed class EffectTests
         }
     }
 
+    [Theory]
+    [InlineData(nameof(machine_gun_summon), 0)] // thrown from in front of the tank, beyond the edge
+    [InlineData(nameof(explode_trap), 0)]
+    [InlineData(nameof(machine_gun_summon), 1)] // meeting the wall in flight
+    public void A_summon_thrown_at_the_arena_edge_bounces_back_and_comes_to_rest_on_the_arena(string effectType, double fromEdge)
+    {
+        var (match, caster, ally, enemy, skill) = Duel(effectType);
+        Place(caster, new Vector2(-3, -7.5 + caster.Row.radius_with_wall + fromEdge));
+        Place(ally, new Vector2(-5, 5));
+        Place(enemy, new Vector2(5, 5));
+        var aim = new Vector2(0.15, -1).Normalize() * Aiming.Power(skill, 3);
+        Assert.True(match.TryCast(caster, skill, aim, caster.Position + new Vector2(0.45, -3), 1));
+
+        var updates = Run(match, update => update.SummonerReady.Count > 0);
+
+        var ready = Assert.Single(updates.SelectMany(update => update.SummonerReady));
+        Assert.True(match.Grid.LocateTile(new Vector2(ready.Center.X, ready.Center.Y)) is not null, $"ready off the arena at {ready.Center}");
+    }
+
     [Fact]
     public void A_turret_turns_its_barrel_to_where_it_fires_and_a_fetched_state_shows_it_so()
     {

@@ -19,9 +19,8 @@ public sealed class SummonGunEffect : SkillEffect
     {
     }
 
-    public override void OnWall(Match match, Projectile projectile)
-    {
-    }
+    /// <summary>The thrown turret bounces off the wall, as the clients' flights of it do.</summary>
+    public override void OnWall(Match match, Projectile projectile) => projectile.BounceOffWall();
 
     public override void OnStep(Match match, Projectile projectile)
     {

@@ -91,10 +91,18 @@ public abstract class ThrowEffect : SkillEffect
             Land(match, projectile);
     }
 
+    /// <summary>
+    /// A thrown summon that has not come down yet bounces off the wall, as the clients' flights of it do; a shot with
+    /// bounces left bounces too, and any other shot comes down there.
+    /// </summary>
     public override void OnWall(Match match, Projectile projectile)
     {
         if (Lingers)
+        {
+            if (!projectile.Landed)
+                projectile.BounceOffWall();
             return;
+        }
         if (Bounces)
             projectile.BounceOffWall();
         else
