@@ -25,9 +25,12 @@ public sealed class RandomPlayScenarios(ITestOutputHelper output) : Scenario
     private static readonly string[] MatchStarts = ["ui_match_practice/right/btnStart", "right/btnStartMatch"];
 
     // Errors that the game logs by design: no advertising service on this machine, support, which the device login does
-    // not offer, and the back key over the info popup, which only its close button closes.
+    // not offer, and the back key over the info popup and the credits, which only their close buttons close.
     private static readonly string[] Expected =
-        ["admob pelmo is not ready:", "placement is not ready:", "unimplemented", "ui_info_popup needs to implement method:"];
+    [
+        "admob pelmo is not ready:", "placement is not ready:", "unimplemented", "ui_info_popup needs to implement method:",
+        "ui_user_setting_credits needs to implement method:",
+    ];
 
     [Fact]
     public void Thousands_of_random_taps_keys_and_words_in_the_lobby_log_no_error_and_never_lock_the_screen()
