@@ -142,6 +142,54 @@ public sealed class EffectTests
     }
 
     [Fact]
+    public void A_trap_thrown_at_a_wall_bounces_off_it_and_comes_to_rest_outside_it()
+    {
+        // Three rows of wall across the arena, from y -1.5 to 1.5.
+        var lines = Arena.Split('\n');
+        for (int row = 0; row < lines.Length; row++)
+        {
+            if (row is >= 9 and <= 11)
+                lines[row] = lines[row].Replace('.', '#');
+        }
+        var (match, caster, ally, enemy, skill) = Duel(nameof(explode_trap), string.Join('\n', lines));
+        Assert.Equal(45, match.Elements.Count);
+        Place(caster, new Vector2(0, -5));
+        Place(ally, new Vector2(-5, -6));
+        Place(enemy, new Vector2(5, 5));
+        Assert.True(match.TryCast(caster, skill, new Vector2(0, 1) * Aiming.Power(skill, 5), Vector2.Zero, 1));
+
+        var ready = Assert.Single(Run(match, update => update.SummonerReady.Count > 0).SelectMany(update => update.SummonerReady));
+
+        var at = new Vector2(ready.Center.X, ready.Center.Y);
+        Assert.DoesNotContain(match.Elements, element => Inside(element.Ground, at));
+        Assert.True(at.Y < -1.5, $"ready at {ready.Center}, beyond the wall");
+    }
+
+    [Theory]
+    [InlineData(nameof(explode_trap))]
+    [InlineData(nameof(trace_mine))]
+    public void A_summon_thrown_past_an_enemy_tank_flies_on_as_if_it_were_not_there(string effectType)
+    {
+        proto.SkillSummonReady ThrowPast(Vector2 enemyAt)
+        {
+            var (match, caster, ally, enemy, skill) = Duel(effectType);
+            Place(caster, new Vector2(0, -4));
+            Place(ally, new Vector2(-6, -6));
+            Place(enemy, enemyAt);
+            Assert.True(match.TryCast(caster, skill, new Vector2(0, 1) * Aiming.Power(skill, 4), new Vector2(0, 0), 1));
+            return Assert.Single(Run(match, update => update.SummonerReady.Count > 0).SelectMany(update => update.SummonerReady));
+        }
+
+        var clear = ThrowPast(new Vector2(6, 6));
+        var blocked = ThrowPast(new Vector2(0, -2.2));
+
+        Assert.Equal(clear.Center, blocked.Center);
+    }
+
+    private static bool Inside(Rect ground, Vector2 at) =>
+        Math.Abs(at.X - ground.Center.X) < ground.Size.X / 2 && Math.Abs(at.Y - ground.Center.Y) < ground.Size.Y / 2;
+
+    [Fact]
     public void A_turret_turns_its_barrel_to_where_it_fires_and_a_fetched_state_shows_it_so()
     {
         var (match, caster, ally, enemy, skill) = Duel(nameof(machine_gun_summon));
@@ -351,7 +399,7 @@ public sealed class EffectTests
         Assert.Contains(match.Outbox.Events, e => e.Op == proto.Opcode.SC_BATTLE_ACTOR_THROW_BALL);
     }
 
-    private static (Match, TankActor Caster, TankActor Ally, TankActor Enemy, SkillSlot Skill) Duel(string effectType)
+    private static (Match, TankActor Caster, TankActor Ally, TankActor Enemy, SkillSlot Skill) Duel(string effectType, string arena = Arena)
     {
         StageData.Install();
         var owner = tank.dic.Values.First(row => (string[])[row.skill_main_weapon, row.skill_special_weapon, row.skill_ability] is var ids
@@ -362,7 +410,7 @@ public sealed class EffectTests
             new PlayerSetup("ally", "Ally", "tank_rook", 1, IsAI: false),
             new PlayerSetup("enemy", "Enemy", "tank_inferno", 2, IsAI: false),
         };
-        var match = new Match(new MatchSetup(StageMap.Parse("arena", Arena), players, Seed: 5));
+        var match = new Match(new MatchSetup(StageMap.Parse("arena", arena), players, Seed: 5));
         Play(match);
         var caster = match.Tanks[0];
         caster.Mana = TankActor.MaxMana;

@@ -114,6 +114,12 @@ public sealed class Projectile
     /// <summary>A thrown trap or mine: told of as a summon, which ends destroyed when it bursts and dismissed otherwise.</summary>
     public bool Summon { get; init; }
 
+    /// <summary>
+    /// A thrown trap or mine that has not come down yet: it meets no actor and bounces off every barrier in its way, as the
+    /// clients' flights of it do.
+    /// </summary>
+    private bool SummonInFlight => Summon && !Landed;
+
     /// <summary>Whether it ended in a blast.</summary>
     public bool Burst { get; private set; }
 
@@ -146,13 +152,15 @@ public sealed class Projectile
 
         var tile = match.Grid.MustLocateTile(Body.collider.Position);
         bool clears = ClearsWhileRising && match.Conf.optimize_throw_fire;
+        bool inFlight = SummonInFlight;
         foreach (var near in SkillTracks.BarrierTiles(tile, match.Grid))
         {
-            if (near.Barrier is { } barrier && !IsCaster(barrier) && (Grounded ? SkillTracks.Blocks(barrier, Body, clears) : IsEnemyElement(barrier)))
+            if (near.Barrier is { } barrier && !IsCaster(barrier)
+                && (Grounded || inFlight ? SkillTracks.Blocks(barrier, Body, clears) : IsEnemyElement(barrier)))
                 Body.AddCollisionHitTargetCandidate(barrier.Entity.id);
         }
 
-        if (SkipActors)
+        if (SkipActors || inFlight)
             return;
 
         foreach (var target in match.Targets)
@@ -192,6 +200,11 @@ public sealed class Projectile
 
     private void OnHitBody(PhysicsEntity other, ICollisionInfo info)
     {
+        if (SummonInFlight)
+        {
+            OnSummonHitBarrier(other, info);
+            return;
+        }
         if (Done || other.Owner is not IHittable target || !target.Alive || struck.Contains(target.ActorId))
             return;
 
@@ -200,5 +213,23 @@ public sealed class Projectile
             struck.Add(target.ActorId);
         Body.RemoveCollisionHitTargetCandidate(other.id);
         Effect.OnHit(match, this, target);
+    }
+
+    /// <summary>
+    /// A summon in flight bounces off the barrier it met; one that began its move already inside it comes down where it is.
+    /// </summary>
+    private void OnSummonHitBarrier(PhysicsEntity other, ICollisionInfo info)
+    {
+        if (Done)
+            return;
+        if (info is CollisionInfo { Invalid: true })
+        {
+            Body.StopMotion();
+            Body.collider.center = Center with { Z = Body.collider.SphereRadius };
+            Effect.OnGround(match, this);
+            return;
+        }
+        LastContact = (other, info);
+        BounceOffContact();
     }
 }
