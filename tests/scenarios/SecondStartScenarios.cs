@@ -1,4 +1,6 @@
 using Korva;
+using Korva.Game;
+using Tamblo.Engine;
 
 namespace Tamblo.Tests.Scenarios;
 
@@ -10,6 +12,8 @@ public sealed class SecondStartScenarios : Scenario
         StartServer();
         Play();
         Until(HandedOver("home"), 60);
+        // A package counts as cached once its write is done and recorded; a start closed before that fetches it again.
+        Until(() => Sources(Log).All(line => Preferences.GetString(AppDef.AppId + ".metadata.version." + PackageOf(line)) == AppDef.Version), 20);
         App.Destroy();
         var firstRun = Log.Length;
 
@@ -22,6 +26,8 @@ public sealed class SecondStartScenarios : Scenario
         Assert.NotEmpty(second);
         Assert.All(second, line => Assert.EndsWith(",local", line));
     }
+
+    private static string PackageOf(string line) => line[(line.IndexOf("source:", StringComparison.Ordinal) + 7)..line.LastIndexOf(',')];
 
     private static List<string> Sources(IEnumerable<string> lines) =>
         [.. lines.Where(line => line.Contains("refresh metadata from source:", StringComparison.Ordinal)).Select(line => line.TrimEnd())];
