@@ -16,7 +16,6 @@ public sealed partial class Bot(Match match, TankActor tank)
     private const double ArriveWithin = 0.6;
     private const double StuckAfter = 1.0;
     private const double Progress = 0.3;
-    private const double BlockedWithin = 2.5;
 
     private int moveSeq;
     private double nextThink;
@@ -27,8 +26,6 @@ public sealed partial class Bot(Match match, TankActor tank)
     private double stillSince;
     private double unstickUntil;
     private Vector2 unstickDirection;
-    private SummonActor? blocker;
-    private SummonActor? heldBy;
     private readonly Dictionary<int, Vector2> lastSeen = [];
 
     public TankActor Tank => tank;
@@ -84,13 +81,6 @@ public sealed partial class Bot(Match match, TankActor tank)
             goal = target.Position;
         else
             goal = NearestEnemyPosition() ?? Vector2.Zero;
-
-        // Its own camp's turrets bar the way to a target that it chases and can already reach: it holds its ground and fires.
-        if (heldBy is { Alive: true } && Distance(heldBy) - heldBy.Radius < BlockedWithin * 2 && target != null && goal == target.Position
-            && !retreating && Distance(target) <= tank.Row.range && Clear(target.Position))
-            goal = tank.Position;
-        else
-            heldBy = null;
     }
 
     private bool Carrying => match.Mode.IsCarrying(tank);
@@ -139,42 +129,14 @@ public sealed partial class Bot(Match match, TankActor tank)
 
         if (match.Time - stillSince > StuckAfter)
         {
-            blocker = NearestTurret(summon => summon.Camp != tank.Camp);
-            heldBy = NearestTurret(summon => summon.Camp == tank.Camp);
-            if (blocker != null && orders == null)
-                target = blocker;
             unstickDirection = new Vector2(1, 0).Rotate(match.Random.NextDouble() * 360);
-            if (NearestTurret(_ => true) is { } wedged && Distance(wedged) > 1e-6)
-                unstickDirection = (here - wedged.Position).Normalize().Rotate((match.Random.NextDouble() * 2 - 1) * 60);
             unstickUntil = match.Time + 0.6;
             stillSince = match.Time;
         }
     }
 
-    /// <summary>
-    /// A turret close enough to be what holds the tank up. Enemy turrets are left alone otherwise, but one that pens a
-    /// tank in is shot down, as a player would; the tank backs away from any turret that it has run into.
-    /// </summary>
-    private SummonActor? NearestTurret(Func<SummonActor, bool> which)
-    {
-        SummonActor? best = null;
-        double nearest = BlockedWithin;
-        foreach (var summon in match.Summons)
-        {
-            double gap = Distance(summon) - summon.Radius;
-            if (summon.Alive && which(summon) && gap < nearest)
-                (best, nearest) = (summon, gap);
-        }
-
-        return best;
-    }
-
     private IHittable? PickTarget()
     {
-        if (blocker is { Alive: true } turret && Distance(turret) - turret.Radius < BlockedWithin * 2)
-            return turret;
-        blocker = null;
-
         IHittable? best = null;
         double nearest = Sight;
         foreach (var other in match.Targets)

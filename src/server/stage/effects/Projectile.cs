@@ -114,14 +114,11 @@ public sealed class Projectile
     /// <summary>A thrown trap or mine: told of as a summon, which ends destroyed when it bursts and dismissed otherwise.</summary>
     public bool Summon { get; init; }
 
-    /// <summary>A thrown summon: a trap, a mine or a turret.</summary>
-    public bool Thrown { get; init; }
-
     /// <summary>
-    /// A thrown summon that has not come down yet: it meets no actor and bounces off every barrier in its way, as the
+    /// A thrown trap or mine that has not come down yet: it meets no actor and bounces off every barrier in its way, as the
     /// clients' flights of it do.
     /// </summary>
-    private bool SummonInFlight => Thrown && !Landed;
+    private bool SummonInFlight => Summon && !Landed;
 
     /// <summary>Whether it ended in a blast.</summary>
     public bool Burst { get; private set; }

@@ -19,31 +19,14 @@ public sealed class SummonGunEffect : SkillEffect
     {
     }
 
-    /// <summary>The thrown turret bounces off the wall until it has come down, as the clients' flights of it do.</summary>
-    public override void OnWall(Match match, Projectile projectile)
-    {
-        if (!projectile.Landed)
-            projectile.BounceOffWall();
-    }
-
-    /// <summary>The turret stops dead where it first comes down and sets itself up there, as the clients' flights of it do.</summary>
-    public override void OnGround(Match match, Projectile projectile)
-    {
-        if (projectile.Done)
-            return;
-        projectile.Landed = true;
-        projectile.Body.StopMotion();
-        Deploy(match, projectile);
-    }
+    /// <summary>The thrown turret bounces off the wall, as the clients' flights of it do.</summary>
+    public override void OnWall(Match match, Projectile projectile) => projectile.BounceOffWall();
 
     public override void OnStep(Match match, Projectile projectile)
     {
-        if (projectile.Track.IsFinish() && !projectile.Done)
-            Deploy(match, projectile);
-    }
+        if (!projectile.Track.IsFinish() || projectile.Done)
+            return;
 
-    private static void Deploy(Match match, Projectile projectile)
-    {
         var gun = projectile.Skill.Param as machine_gun_summon;
         double radius = gun?.gun_radius > 0 ? gun.gun_radius : 0.6, height = gun?.gun_height > 0 ? gun.gun_height : 1.2;
         var body = new PhysicsEntity

@@ -23,7 +23,6 @@ public static class SummonThrow
             Grounded = false,
             Announced = false,
             Summon = summon,
-            Thrown = true,
         };
         match.Outbox.Update.SummonerSpawn.Add(new proto.SkillSummonRespawn
         {
