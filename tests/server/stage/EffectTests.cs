@@ -141,8 +141,10 @@ public sealed class EffectTests
         Assert.True(match.Grid.LocateTile(new Vector2(ready.Center.X, ready.Center.Y)) is not null, $"ready off the arena at {ready.Center}");
     }
 
-    [Fact]
-    public void A_trap_thrown_at_a_wall_bounces_off_it_and_comes_to_rest_outside_it()
+    [Theory]
+    [InlineData(nameof(explode_trap))]
+    [InlineData(nameof(machine_gun_summon))]
+    public void A_summon_thrown_at_a_wall_bounces_off_it_and_comes_to_rest_outside_it(string effectType)
     {
         // Three rows of wall across the arena, from y -1.5 to 1.5.
         var lines = Arena.Split('\n');
@@ -151,7 +153,7 @@ public sealed class EffectTests
             if (row is >= 9 and <= 11)
                 lines[row] = lines[row].Replace('.', '#');
         }
-        var (match, caster, ally, enemy, skill) = Duel(nameof(explode_trap), string.Join('\n', lines));
+        var (match, caster, ally, enemy, skill) = Duel(effectType, string.Join('\n', lines));
         Assert.Equal(45, match.Elements.Count);
         Place(caster, new Vector2(0, -5));
         Place(ally, new Vector2(-5, -6));
@@ -184,6 +186,78 @@ public sealed class EffectTests
         var blocked = ThrowPast(new Vector2(0, -2.2));
 
         Assert.Equal(clear.Center, blocked.Center);
+    }
+
+    [Fact]
+    public void A_thrown_turret_stops_dead_and_sets_itself_up_where_it_first_comes_down()
+    {
+        var (match, caster, ally, enemy, skill) = Duel(nameof(machine_gun_summon));
+        Place(caster, new Vector2(0, -5));
+        Place(ally, new Vector2(-6, -6));
+        Place(enemy, new Vector2(6, 6));
+        Assert.True(match.TryCast(caster, skill, new Vector2(0, 1) * Aiming.Power(skill, 5), Vector2.Zero, 1));
+
+        // The first ground contact is the slice where the ball stops falling.
+        Vector3? last = null, down = null;
+        bool falling = false;
+        var updates = Run(match, update =>
+        {
+            if (down == null && match.Projectiles.FirstOrDefault(projectile => projectile.Skill == skill) is { } ball)
+            {
+                var at = ball.Center;
+                if (last is { } before && at.Z < before.Z - 1e-9)
+                    falling = true;
+                else if (last is { } top && falling && at.Z >= top.Z - 1e-9)
+                    down = top;
+                last = at;
+            }
+            return update.SummonerReady.Count > 0;
+        });
+
+        var ready = Assert.Single(updates.SelectMany(update => update.SummonerReady));
+        var place = new Vector2(ready.Center.X, ready.Center.Y);
+        var contact = down ?? last ?? throw new InvalidOperationException("no flight was seen");
+        Assert.True((place - new Vector2(contact.X, contact.Y)).Magnitude < 0.5, $"set up at {place}, came down at {contact}");
+    }
+
+    [Fact]
+    public void A_turret_thrown_beside_an_enemy_fires_first_a_cooldown_after_it_is_ready_and_never_with_its_throw()
+    {
+        // The clients turn a barrel and start a shot as soon as they hear of them, but build the turret with the
+        // positions that come after; a shot in the throw's own update would have no turret to leave from.
+        var (match, caster, ally, enemy, skill) = Duel(nameof(machine_gun_summon));
+        Place(caster, new Vector2(0, -1));
+        Place(ally, new Vector2(-6, -6));
+        Place(enemy, new Vector2(0, 1.5));
+        Assert.True(match.TryCast(caster, skill, new Vector2(0, 1) * Aiming.Power(skill, 0.5), Vector2.Zero, 1));
+
+        var updates = Run(match, update => update.ActorSpawn.Count + update.ChangeBarrels.Count > 0, steps: 200);
+
+        int thrown = updates.FindIndex(update => update.SummonerSpawn.Count > 0);
+        int ready = updates.FindIndex(update => update.SummonerReady.Count > 0);
+        int turret = updates[ready].SummonerReady.Single().ActorId;
+        int fired = updates.FindIndex(update => update.ActorSpawn.Any(shot => shot.CasterId == turret));
+        Assert.True(thrown >= 0 && ready >= thrown && fired > ready, $"thrown {thrown}, ready {ready}, fired {fired}");
+        Assert.InRange((fired - ready) * match.Slice, ((machine_gun_summon)skill.Param!).fire_cd - match.Slice, 2);
+    }
+
+    [Fact]
+    public void A_thrown_turret_whose_flight_runs_out_before_it_comes_down_is_dismissed()
+    {
+        var (match, caster, ally, enemy, skill) = Duel(nameof(machine_gun_summon));
+        Place(caster, new Vector2(0, -5));
+        Place(ally, new Vector2(-6, -6));
+        Place(enemy, new Vector2(6, 6));
+        Assert.True(match.TryCast(caster, skill, new Vector2(0, 1) * Aiming.Power(skill, 5), Vector2.Zero, 1));
+        var thrown = Run(match, update => update.SummonerSpawn.Count > 0).SelectMany(update => update.SummonerSpawn).Single();
+
+        // A flight that has lasted too long, as on a roof, ends this way.
+        match.Projectiles.Single(projectile => projectile.ActorId == thrown.ActorId).End();
+        match.Step();
+
+        var update = match.Outbox.Take().Update;
+        Assert.Contains(update.SummonerDismisses, dismiss => dismiss.ActorId == thrown.ActorId);
+        Assert.Empty(match.Summons);
     }
 
     private static bool Inside(Rect ground, Vector2 at) =>

@@ -16,6 +16,7 @@ public sealed partial class Bot(Match match, TankActor tank)
     private const double ArriveWithin = 0.6;
     private const double StuckAfter = 1.0;
     private const double Progress = 0.3;
+    private const double BlockedWithin = 2.5;
 
     private int moveSeq;
     private double nextThink;
@@ -26,6 +27,8 @@ public sealed partial class Bot(Match match, TankActor tank)
     private double stillSince;
     private double unstickUntil;
     private Vector2 unstickDirection;
+    private SummonActor? blocker;
+    private SummonActor? heldBy;
     private readonly Dictionary<int, Vector2> lastSeen = [];
 
     public TankActor Tank => tank;
@@ -81,6 +84,13 @@ public sealed partial class Bot(Match match, TankActor tank)
             goal = target.Position;
         else
             goal = NearestEnemyPosition() ?? Vector2.Zero;
+
+        // Its own camp's turrets bar the way to a target that it chases and can already reach: it holds its ground and fires.
+        if (heldBy is { Standing: true } && Distance(heldBy) - heldBy.Radius < BlockedWithin * 2 && target != null && goal == target.Position
+            && !retreating && Distance(target) <= tank.Row.range && Clear(target.Position))
+            goal = tank.Position;
+        else
+            heldBy = null;
     }
 
     private bool Carrying => match.Mode.IsCarrying(tank);
@@ -129,14 +139,66 @@ public sealed partial class Bot(Match match, TankActor tank)
 
         if (match.Time - stillSince > StuckAfter)
         {
-            unstickDirection = new Vector2(1, 0).Rotate(match.Random.NextDouble() * 360);
+            blocker = NearestTurret(summon => summon.Camp != tank.Camp);
+            heldBy = NearestTurret(summon => summon.Camp == tank.Camp);
+            if (blocker != null && orders == null)
+                target = blocker;
+            unstickDirection = WayOut(here);
             unstickUntil = match.Time + 0.6;
             stillSince = match.Time;
         }
     }
 
+    /// <summary>
+    /// A way off at random, and one with no tank or turret close ahead when there is such a way: a tank that drives
+    /// towards another body this close is stopped, so the bodies round a tank can pen it in on more sides than they touch it.
+    /// </summary>
+    private Vector2 WayOut(Vector2 here)
+    {
+        const int Ways = 16;
+        double first = match.Random.NextDouble() * 360, reach = 2 * tank.Body.collider.CylinderRadiusWithCylinder + 0.15;
+        for (int i = 0; i < Ways; i++)
+        {
+            var way = new Vector2(1, 0).Rotate(first + i * 360.0 / Ways);
+            bool open = true;
+            foreach (var summon in match.Summons)
+                open &= Clears(summon.Position - here, way, reach);
+            foreach (var other in match.Tanks)
+                open &= other == tank || !other.Alive || Clears(other.Position - here, way, reach);
+
+            if (open)
+                return way;
+        }
+
+        return new Vector2(1, 0).Rotate(first);
+
+        static bool Clears(Vector2 toBody, Vector2 way, double reach) => toBody.Magnitude >= reach || toBody.Dot(way) <= 0;
+    }
+
+    /// <summary>
+    /// A turret close enough to be what holds the tank up. Enemy turrets are left alone otherwise, but one that pens a
+    /// tank in is shot down, as a player would.
+    /// </summary>
+    private SummonActor? NearestTurret(Func<SummonActor, bool> which)
+    {
+        SummonActor? best = null;
+        double nearest = BlockedWithin;
+        foreach (var summon in match.Summons)
+        {
+            double gap = Distance(summon) - summon.Radius;
+            if (summon.Alive && which(summon) && gap < nearest)
+                (best, nearest) = (summon, gap);
+        }
+
+        return best;
+    }
+
     private IHittable? PickTarget()
     {
+        if (blocker is { Standing: true } turret && Distance(turret) - turret.Radius < BlockedWithin * 2)
+            return turret;
+        blocker = null;
+
         IHittable? best = null;
         double nearest = Sight;
         foreach (var other in match.Targets)

@@ -111,14 +111,17 @@ public sealed class Projectile
     /// <summary>Whether the clients were told of it as a projectile; a thrown turret is told of as a summon.</summary>
     public bool Announced { get; init; } = true;
 
-    /// <summary>A thrown trap or mine: told of as a summon, which ends destroyed when it bursts and dismissed otherwise.</summary>
+    /// <summary>A thrown trap or mine, which stays a projectile once it is down: it ends destroyed when it bursts.</summary>
     public bool Summon { get; init; }
 
+    /// <summary>A thrown summon, a trap, a mine or a turret: told of as a summon, dismissed when it ends unburst.</summary>
+    public bool Thrown { get; init; }
+
     /// <summary>
-    /// A thrown trap or mine that has not come down yet: it meets no actor and bounces off every barrier in its way, as the
+    /// A thrown summon that has not come down yet: it meets no actor and bounces off every barrier in its way, as the
     /// clients' flights of it do.
     /// </summary>
-    private bool SummonInFlight => Summon && !Landed;
+    private bool SummonInFlight => Thrown && !Landed;
 
     /// <summary>Whether it ended in a blast.</summary>
     public bool Burst { get; private set; }

@@ -19,19 +19,37 @@ public sealed class SummonGunEffect : SkillEffect
     {
     }
 
-    /// <summary>The thrown turret bounces off the wall, as the clients' flights of it do.</summary>
-    public override void OnWall(Match match, Projectile projectile) => projectile.BounceOffWall();
+    /// <summary>The thrown turret bounces off the wall until it has come down, as the clients' flights of it do.</summary>
+    public override void OnWall(Match match, Projectile projectile)
+    {
+        if (!projectile.Landed)
+            projectile.BounceOffWall();
+    }
+
+    /// <summary>The turret stops dead where it first comes down and sets itself up there, as the clients' flights of it do.</summary>
+    public override void OnGround(Match match, Projectile projectile)
+    {
+        if (projectile.Done)
+            return;
+        projectile.Landed = true;
+        projectile.Body.StopMotion();
+        Deploy(match, projectile);
+    }
 
     public override void OnStep(Match match, Projectile projectile)
     {
-        if (!projectile.Track.IsFinish() || projectile.Done)
-            return;
+        if (projectile.Track.IsFinish() && !projectile.Done)
+            Deploy(match, projectile);
+    }
 
+    private static void Deploy(Match match, Projectile projectile)
+    {
         var gun = projectile.Skill.Param as machine_gun_summon;
         double radius = gun?.gun_radius > 0 ? gun.gun_radius : 0.6, height = gun?.gun_height > 0 ? gun.gun_height : 1.2;
         var body = new PhysicsEntity
         {
-            ty = PhysicsEntityType.entityTypeStatic,
+            // A ground body like a tank's, as the clients' turret is: tanks steer round it and stop at it alike on both sides.
+            ty = PhysicsEntityType.entityTypeSlowMoving,
             collider = BattleBodies.RoundCollider(radius, height),
             world = match.World,
         };

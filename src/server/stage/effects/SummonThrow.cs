@@ -13,9 +13,14 @@ public static class SummonThrow
     public static Projectile Throw(Match match, TankActor caster, SkillSlot skill, CastRequest request, bool summon)
     {
         var velocity = ThrowEffect.Velocity(EffectParamHelper.GetThrowEffectParam(skill.Param), request, caster);
-        double speed = velocity.Magnitude;
-        var start = SkillEffect.Muzzle(caster, request.Direction);
-        var forward = velocity.Normalize();
+        int packedStart = match.Pack3D(SkillEffect.Muzzle(caster, request.Direction)), packedForward = Match.PackDirection(velocity);
+        float sentSpeed = (float)velocity.Magnitude;
+
+        // It flies from what the clients are sent, rounded as they get it, so that their flights of it take the same path.
+        var start = match.Unpack3D(packedStart);
+        var unpacked = PositionCodec.UnpackDirection(packedForward);
+        var forward = new Vector3(unpacked.X, unpacked.Y, unpacked.Z).Normalize();
+        double speed = sentSpeed;
         var flight = new Projectile(match, caster, skill, start, forward, skill.Numbers.Radius,
             body => SkillTracks.Throw(body, skill.Param, start, forward, speed), skill.Numbers)
         {
@@ -23,15 +28,16 @@ public static class SummonThrow
             Grounded = false,
             Announced = false,
             Summon = summon,
+            Thrown = true,
         };
         match.Outbox.Update.SummonerSpawn.Add(new proto.SkillSummonRespawn
         {
             CasterId = caster.ActorId,
             ActorId = flight.ActorId,
             SkillId = skill.Id,
-            Center = match.Pack3D(start),
-            Dir = Match.PackDirection(forward),
-            Length = (float)speed,
+            Center = packedStart,
+            Dir = packedForward,
+            Length = sentSpeed,
             LastRound = true,
         });
         return flight;

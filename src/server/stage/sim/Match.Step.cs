@@ -82,7 +82,7 @@ public sealed partial class Match
         int center = Pack3D(projectile.Body.collider.center);
         if (projectile.Summon && projectile.Burst)
             Outbox.Update.SummonerDestroy.Add(new proto.SkillSummonDestroy { ActorId = projectile.ActorId, Center = center });
-        else if (projectile.Summon)
+        else if (projectile.Thrown)
             Outbox.Update.SummonerDismisses.Add(new proto.SkillSummonDismiss { ActorId = projectile.ActorId, Center = center });
         else if (projectile.Announced)
             Outbox.Update.ActorDestroy.Add(new proto.SkillActorDestroy { ActorId = projectile.ActorId, Center = center });

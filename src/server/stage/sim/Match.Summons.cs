@@ -44,8 +44,7 @@ public sealed partial class Match
 
             if (Time >= summon.NextFire && Nearest(summon.Position, summon.Skill.Numbers.Range, summon.Camp) is { } target)
             {
-                var gun = summon.Skill.Param as machine_gun_summon;
-                summon.NextFire = Time + Math.Max(gun?.fire_cd ?? 0.5, Slice);
+                summon.NextFire = Time + Math.Max(summon.FireCooldown, Slice);
                 FireTurret(summon, (target.Position - summon.Position).Normalize());
             }
         }
@@ -77,6 +76,7 @@ public sealed partial class Match
     private void RemoveSummon(SummonActor summon)
     {
         Summons.Remove(summon);
+        summon.Gone = true;
         World.RemoveEntity(summon.Body);
         Grid.MustLocateTile(summon.Position).ShadowActor.Remove(SummonShadowKey + summon.ActorId);
         Ids.Release(summon.ActorId);

@@ -12,7 +12,8 @@ public sealed class SummonActor : IHittable
     public SummonActor(int actorId, TankActor owner, SkillSlot skill, PhysicsEntity body, int maxHp, double readyAt)
     {
         (ActorId, Owner, Skill, Body, MaxHp, Hp) = (actorId, owner, skill, body, maxHp, maxHp);
-        (NextFire, Until) = (readyAt, readyAt + Lifetime);
+        // It unfolds before its first shot, by which time every client has heard that it is there.
+        (NextFire, Until) = (readyAt + FireCooldown, readyAt + Lifetime);
         body.Owner = this;
     }
 
@@ -24,9 +25,18 @@ public sealed class SummonActor : IHittable
     public int MaxHp { get; }
     public int Hp { get; set; }
     public bool Alive => Hp > 0;
+
+    /// <summary>Whether it has left the match, destroyed, expired or gone with its owner; it keeps its hit points.</summary>
+    public bool Gone { get; set; }
+
+    /// <summary>Whether it still stands in the match.</summary>
+    public bool Standing => Alive && !Gone;
     public Vector2 Position => Body.collider.Position;
     public double Radius => Skill.Param is machine_gun_summon gun && gun.gun_radius > 0 ? gun.gun_radius : 0.6;
     public double NextFire { get; set; }
+
+    /// <summary>Seconds between its bursts.</summary>
+    public double FireCooldown => Skill.Param is machine_gun_summon { fire_cd: > 0 } gun ? gun.fire_cd : 0.5;
     public double Until { get; }
 
     /// <summary>Where its barrel points, in the ground plane: the way it was thrown until it first fires.</summary>
