@@ -15,6 +15,7 @@ public abstract class AppTest : IDisposable
     private readonly ConcurrentQueue<LogEntry> log = [];
     private readonly ConcurrentQueue<string> errors = [];
     private readonly SteppedTime time = new();
+    private bool booted;
 
     protected AppTest()
     {
@@ -49,6 +50,15 @@ public abstract class AppTest : IDisposable
     /// <summary>Starts the application from its entry component and runs its first frame.</summary>
     protected void Boot(App.IAppDelegate? listener = null, string config = "")
     {
+        // A later start is a new process in the same window: nothing of the last one is left, not its nodes, its jobs
+        // nor the work that it posted for the next frame, such as a scene that would replace the new "main" unstarted.
+        if (booted)
+        {
+            var (width, height) = Screen.Native;
+            EngineLoop.Reset();
+            Screen.Resize(width, height);
+        }
+        booted = true;
         AppDef.CreateListener = listener is null ? null : () => listener;
         Packaged.Provide("config", new TextAsset("config.txt", config));
         new Node("main").Add<Main>();
