@@ -130,7 +130,8 @@ public sealed class ClanController : Controller
         if (res.ErrorCode == Errcode.WERR_CLAN_NOT_FOUND)
             Model?.SetMessages(null);
         else if (Accepted(res))
-            Model?.SetMessages(res.PbMsg<ClanMessagesRes>()?.List.ToList());
+            // An empty chat comes as an empty body, which is no list of lines, but it is the clan's chat all the same.
+            Model?.SetMessages(res.PbMsg<ClanMessagesRes>()?.List.ToList() ?? []);
         else
             Model?.MessagesNotFetched();
     }

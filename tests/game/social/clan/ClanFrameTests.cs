@@ -139,6 +139,19 @@ public sealed class ClanFrameTests : ShippedScreensTest
     }
 
     [Fact]
+    public void A_line_that_arrives_while_an_empty_chat_is_fetched_is_kept()
+    {
+        model.SetMyClan(ClanWith(0));
+        api.Sent.Clear();
+        App.Controller<ClanController>().GetMessages();
+        model.AppendMessage(new SCChatToClan { ID = 1, Content = "first" });
+
+        api.Answer(new ClanMessagesRes());
+
+        Assert.Equal(["first"], model.Messages!.Select(line => line.Content));
+    }
+
+    [Fact]
     public void A_message_past_the_limit_opens_the_length_dialog_and_sends_nothing()
     {
         model.SetMyClan(ClanWith(0));
