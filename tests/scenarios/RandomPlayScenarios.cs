@@ -18,6 +18,8 @@ public sealed class RandomPlayScenarios(ITestOutputHelper output) : Scenario
 
     private const int TrailLength = 12;
 
+    private const int WayLength = 80;
+
     /// <summary>Real time that the player may spend without anything on the screen changing, Escape included.</summary>
     private static readonly TimeSpan Locked = TimeSpan.FromSeconds(40);
 
@@ -121,7 +123,8 @@ public sealed class RandomPlayScenarios(ITestOutputHelper output) : Scenario
         var watch = Stopwatch.StartNew();
         var (signature, changed, answering, action) = ("", TimeSpan.Zero, TimeSpan.Zero, 0);
         // A seed replays the same choices but not the same timing of replies, so a failure tells the steps that led to it.
-        var trail = new Queue<string>();
+        // A fault can lie far behind its failure, so the screens passed on the way are kept for longer.
+        var (trail, way, reached) = (new Queue<string>(), new Queue<string>(), "");
         try
         {
             for (; action < actions; action++)
@@ -138,6 +141,14 @@ public sealed class RandomPlayScenarios(ITestOutputHelper output) : Scenario
                 if (EventSystem.InputEnabled)
                     answering = watch.Elapsed;
                 Assert.True(watch.Elapsed - answering < Locked, $"The screen has taken no input for {Locked.TotalSeconds} s: {signature}");
+                var place = signature[..(signature.IndexOf(']', StringComparison.Ordinal) + 1)];
+                if (place != reached)
+                {
+                    if (way.Count == WayLength)
+                        way.Dequeue();
+                    way.Enqueue($"{action}: {place}, after {player.LastAction}");
+                    reached = place;
+                }
                 player.Act(reachable);
                 if (trail.Count == TrailLength)
                     trail.Dequeue();
@@ -149,8 +160,9 @@ public sealed class RandomPlayScenarios(ITestOutputHelper output) : Scenario
         }
         catch (Exception failure) when (failure is XunitException or InvalidOperationException or NullReferenceException)
         {
-            throw new XunitException($"Seed {seed}, action {action} ({player.LastAction}):\n{failure.Message}\nThe last actions:\n"
-                + string.Join("\n", trail) + "\nThe log ends:\n" + string.Join("\n", Log.TakeLast(15)));
+            throw new XunitException($"Seed {seed}, action {action} ({player.LastAction}):\n{failure.Message}\nThe screens on the way:\n"
+                + string.Join("\n", way) + "\nThe last actions:\n" + string.Join("\n", trail) + "\nThe log ends:\n"
+                + string.Join("\n", Log.TakeLast(40)));
         }
         output.WriteLine($"{actions} actions in {watch.Elapsed.TotalSeconds:0} s");
     }
