@@ -14,7 +14,8 @@ public sealed partial class BattleModel
         _ => null,
     };
 
-    public BattleTankData? GetPlayerDataByCampAndCampIndex(int camp, int campIndex) => GetPlayerDataByCamp(camp)?[campIndex];
+    /// <summary>None for a seat that the camp does not have, as the server may name one in a tutorial's events.</summary>
+    public BattleTankData? GetPlayerDataByCampAndCampIndex(int camp, int campIndex) => GetPlayerDataByCamp(camp)?.ElementAtOrDefault(campIndex);
 
     public int GetActorIdByCampAndCampIndex(int camp, int campIndex) => GetPlayerDataByCampAndCampIndex(camp, campIndex)?.actorId ?? NoActor;
 

@@ -37,6 +37,16 @@ public sealed class BattleModelTests : BattleTest
         Assert.Equal((0, 0), (Model.Camp1BallScore, Model.Camp2BallScore));
     }
 
+    [Theory]
+    [InlineData(1, -1)]
+    [InlineData(1, 2)]
+    [InlineData(2, 99)]
+    public void A_seat_that_the_camp_does_not_have_has_no_player(int camp, int index)
+    {
+        Assert.Null(Model.GetPlayerDataByCampAndCampIndex(camp, index));
+        Assert.Equal(BattleModel.NoActor, Model.GetActorIdByCampAndCampIndex(camp, index));
+    }
+
     [Fact]
     public void A_reset_forgets_the_last_match_and_its_rewards_but_keeps_the_strategy()
     {

@@ -78,6 +78,19 @@ public sealed class BattleActorMgrTests : TankTest
     }
 
     [Fact]
+    public void A_tutorial_respawn_at_a_seat_the_enemy_camp_lacks_is_logged_and_ignored()
+    {
+        actors.LoadFromMapData();
+        Until(() => actors.IsReady, 10);
+        actors.OnAllMapDataActorReady();
+
+        actors.OnTutorialTankRespawn(new TutorialTankRespawnEvent(2, 1));
+        actors.OnTutorialTankRespawn(new TutorialTankRespawnEvent(-1, 1));
+
+        Assert.Equal(["no tutorial tank at index 2", "no tutorial tank at index -1"], Errors());
+    }
+
+    [Fact]
     public void A_boss_spawn_builds_a_boss_of_its_sequence_once_and_a_snapshot_kills_the_one_that_vanished()
     {
         Record(AddBossInfoEvent.NAME);
