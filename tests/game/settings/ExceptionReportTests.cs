@@ -36,6 +36,19 @@ public sealed class ExceptionReportTests : AppTest
     }
 
     [Fact]
+    public void A_report_from_a_worker_before_the_reporter_runs_ends_the_run_on_the_main_thread()
+    {
+        var worker = new Thread(() => Reporter.Report("msg: worker failed"));
+        worker.Start();
+        worker.Join();
+        Assert.Empty(ends.ExitThreads);
+
+        Step();
+        Assert.Equal([Environment.CurrentManagedThreadId], ends.ExitThreads);
+        Assert.Contains(TakeErrors(), error => error.Contains("the application ends after an exception: worker failed"));
+    }
+
+    [Fact]
     public void An_exception_is_reported_once_and_the_run_ends_after_the_answer()
     {
         ExceptionReport.Run();
@@ -144,9 +157,11 @@ public sealed class ExceptionReportTests : AppTest
 
     private sealed class Ends : App.IAppDelegate
     {
-        public int Exits { get; private set; }
+        public int Exits => ExitThreads.Count;
 
-        public void OnExit(App app) => Exits++;
+        public List<int> ExitThreads { get; } = [];
+
+        public void OnExit(App app) => ExitThreads.Add(Environment.CurrentManagedThreadId);
 
         public void OnRestart(App app) { }
 

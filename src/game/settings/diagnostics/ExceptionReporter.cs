@@ -23,6 +23,9 @@ public sealed partial class ExceptionReporter : Component
     private volatile bool running;
     private UnhandledExceptionEventHandler? unhandledExceptFn;
 
+    // The reporter is made on the main thread, while the first report may come from any.
+    private readonly int mainThread = Environment.CurrentManagedThreadId;
+
     public ExceptionReportConfig Config { get; set; } = new();
 
     public bool Ready => running;
@@ -132,13 +135,11 @@ public sealed partial class ExceptionReporter : Component
         else if (Config.restartAfterReport) app.Restart();
     }
 
-    private static void OnMainThread(Action action)
+    private void OnMainThread(Action action)
     {
-        if (Environment.CurrentManagedThreadId == MainThread) action();
+        if (Environment.CurrentManagedThreadId == mainThread) action();
         else EngineLoop.Post(action);
     }
-
-    private static readonly int MainThread = Environment.CurrentManagedThreadId;
 
     public void OnUnhandledException(object sender, UnhandledExceptionEventArgs args)
     {
