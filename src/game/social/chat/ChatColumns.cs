@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.Json;
 using proto;
 
 namespace Korva.Game;
@@ -40,6 +41,27 @@ internal static class ChatColumns
         if (GameJson.Read<List<RedeemerJson>>(Decode(column)) is not { } list)
             return null;
         return [.. list.Select(r => new Redeemer { Id = r.Id ?? "", Type = r.Type ?? "", Quantity = r.Quantity, Context = r.Context })];
+    }
+
+    /// <summary>
+    /// The rows that read whole, in their order. A damaged row (a text that is no Base64, an attachment that is no JSON)
+    /// is logged and left out, so that the rest of the conversation still shows.
+    /// </summary>
+    public static List<T> ParseRows<T>(List<DataRow> rows, Func<DataRow, T> parse)
+    {
+        var parsed = new List<T>(rows.Count);
+        foreach (var row in rows)
+        {
+            try
+            {
+                parsed.Add(parse(row));
+            }
+            catch (Exception error) when (error is FormatException or JsonException)
+            {
+                Logger.LogWarning($"a damaged chat row is left out: {error.Message}");
+            }
+        }
+        return parsed;
     }
 
     public static string Text(object? column) => column as string ?? "";

@@ -18,9 +18,8 @@ public sealed partial class ChatController
             }
             if (!IsCurrent(me))
                 return;
-            foreach (var row in table.Rows)
+            foreach (var user in ChatColumns.ParseRows(table.Rows, ChatUser.Parse))
             {
-                var user = ChatUser.Parse(row);
                 UpdateUserCache(user);
                 LinkBadge(user.remoteUid);
             }
@@ -114,7 +113,8 @@ public sealed partial class ChatController
             }
             if (!IsCurrent(me))
                 return;
-            var list = table.Rows.Select(ChatMessage.Parse).Reverse().ToList();
+            var list = ChatColumns.ParseRows(table.Rows, ChatMessage.Parse);
+            list.Reverse();
             _messages[uid] = list;
             if (list.Count > 0 && _userMap.TryGetValue(uid, out var user))
                 user.latestMsg = list[^1];

@@ -97,4 +97,37 @@ public sealed class ChatControllerTests : AppTest
         Assert.Equal([ChatController.SystemUid], Chat.Users.Select(u => u.remoteUid));
         Assert.Null(Chat.Conversation("bob"));
     }
+
+    private void Run(string sql, params object?[] args)
+    {
+        Exception? failure = null;
+        var done = false;
+        App.DB.Write2(sql, (error, _) => (failure, done) = (error, true), args);
+        Until(() => done);
+        Assert.Null(failure);
+    }
+
+    [Fact]
+    public void Damaged_stored_rows_are_left_out_and_the_rest_of_the_chat_loads_in_order()
+    {
+        foreach (var (id, content) in new[] { (1L, "first"), (2L, "spoilt text"), (3L, "spoilt attachment"), (4L, "last") })
+            ChatMessage.Insert(new ChatMessage { id = id, sender = "ann", receiver = "me", type = ChatMessage.MSG_PM, content = content, ts = 100 + id }, null);
+        ChatUser.Insert(new ChatUser { uid = "me", remoteUid = "ann", name = "Ann" }, null);
+        ChatUser.Insert(new ChatUser { uid = "me", remoteUid = "cy", name = "Cy" }, null);
+        Run("UPDATE Message SET content = 'not base64!' WHERE id = 2");
+        Run("UPDATE Message SET redeemers = ? WHERE id = 3", Convert.ToBase64String("[{\"Id\": "u8));
+        Run("UPDATE User SET name = '%%%' WHERE remoteUid = 'cy'");
+
+        var loaded = false;
+        Chat.InitUsers(_ => loaded = true);
+        Until(() => loaded);
+        AnswerProfile("ann");
+        Assert.Equal([ChatController.SystemUid, "ann"], Chat.Users.Select(u => u.remoteUid));
+
+        loaded = false;
+        Chat.SetMessages("ann", _ => loaded = true);
+        Until(() => loaded);
+        Assert.Equal(["first", "last"], Chat.Conversation("ann")!.Select(m => m.content));
+        Assert.Equal(3, Log.Count(line => line.Contains("a damaged chat row is left out", StringComparison.Ordinal)));
+    }
 }
