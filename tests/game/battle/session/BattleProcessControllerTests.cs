@@ -1,5 +1,6 @@
 using Korva;
 using Korva.Game;
+using Google.Protobuf;
 using proto;
 
 namespace Tamblo.Tests.Game;
@@ -92,6 +93,25 @@ public sealed class BattleProcessControllerTests : BattleSessionTest
         Assert.NotNull(Model.BattleScreenSnapshot);
         Assert.DoesNotContain(Tamblo.Engine.Scenes.Roots, root => root.FindBelow("camera_battle_screen_shot") is not null || root.Name == "camera_battle_screen_shot");
         TakeErrors();
+    }
+
+    [Theory]
+    [InlineData(MapId, 0)]
+    [InlineData("no_such_map", 38)]
+    public void A_match_login_whose_positions_cannot_be_decoded_is_refused_before_any_map_is_built(string mapId, int width)
+    {
+        var (lattice, map) = (NetOptimizeHelper.GridInfo, Model.MapData);
+        var login = new SCBattleMatchLogin
+        {
+            MatchInfo = new BattleMatchInfo { MapId = mapId, Grid = new proto.GridInfo { DWidth = width, DHeight = 54, Dxy = 0.5f, Dz = 0.5f, Scope = 2 } },
+        };
+
+        Emit(new GeneralEvent(BattleNetworkController.MATCH_LOGIN, new StreamMsg(Opcode.SC_BATTLE_MATCH_LOGIN, login.ToByteArray())));
+        Step();
+
+        Assert.Contains("match login refused", Assert.Single(TakeErrors()));
+        Assert.Same(lattice, NetOptimizeHelper.GridInfo);
+        Assert.Same(map, Model.MapData);
     }
 
     [Fact]
