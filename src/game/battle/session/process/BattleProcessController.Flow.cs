@@ -26,12 +26,9 @@ public sealed partial class BattleProcessController
     {
         BattleDataReady = true;
         if (msg?.PbValue<SCBattleMatchLogin>() is not { MatchInfo: { } info })
-        {
-            Logger.LogError("match login message is null");
-            App.GameMgr.GetService<ReportLogsService>()?.ReportLogs();
-            HandleNetErr();
-            return false;
-        }
+            return RefuseMatchLogin("match login message is null");
+        if (UndecodableReason(info) is { } reason)
+            return RefuseMatchLogin("match login refused: " + reason);
         Network?.ResetContext();
         // Nothing pending from the last match may leave in this one.
         Network?.ClearPendingCommand();
@@ -54,6 +51,20 @@ public sealed partial class BattleProcessController
             EnterBattleState();
         return true;
     }
+
+    private bool RefuseMatchLogin(string error)
+    {
+        Logger.LogError(error);
+        App.GameMgr.GetService<ReportLogsService>()?.ReportLogs();
+        HandleNetErr();
+        return false;
+    }
+
+    /// <summary>Why no position of the match could be decoded, or null: its lattice has no cells, or its map is not ours.</summary>
+    private static string? UndecodableReason(BattleMatchInfo info) =>
+        info.Grid is not { DWidth: > 0, DHeight: > 0, Dxy: > 0, Dz: > 0 } ? $"empty grid {info.Grid}"
+        : !map_list.dic.ContainsKey(info.MapId) ? $"unknown map id {info.MapId}"
+        : null;
 
     private void EnterBattleState()
     {
