@@ -47,6 +47,17 @@ public sealed class HomeRulesTests
     }
 
     [Theory]
+    [InlineData(290f, 285f, 100f, false)]
+    [InlineData(205f, 195f, 100f, true)]
+    [InlineData(5f, -5f, 100f, true)]
+    [InlineData(-95f, -105f, 100f, true)]
+    [InlineData(10.2f, 10.05f, 0.5f, false)]
+    [InlineData(10.2f, 9.9f, 0.5f, true)]
+    [InlineData(0.3f, 0.1f, 0.25f, true)]
+    public void The_draw_ticks_each_time_the_strip_passes_the_edge_of_a_slot_however_narrow(float from, float to, float slotWidth, bool ticks) =>
+        Assert.Equal(ticks, HomeFrameLogic.PassesSlotEdge(from, to, slotWidth));
+
+    [Theory]
     [InlineData("https://store.example/tamblo", true)]
     [InlineData("http://store.example/tamblo", true)]
     [InlineData("file:///usr/bin/xterm", false)]

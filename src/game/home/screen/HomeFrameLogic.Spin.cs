@@ -22,6 +22,9 @@ public sealed partial class HomeFrameLogic
         return Math.Max((target - passed) * (vmax / 1.5f) / slowdown, 1.5f * deltaTime);
     }
 
+    /// <summary>Whether a move of the strip from one position to another passes an edge between slots of a positive width, however narrow.</summary>
+    public static bool PassesSlotEdge(float from, float to, float slotWidth) => MathF.Floor(from / slotWidth) != MathF.Floor(to / slotWidth);
+
     /// <summary>One step of the spin: speed up, run, slow down and stop on the drawn prize.</summary>
     public void PlayLuckyDrawAnim()
     {
@@ -62,7 +65,7 @@ public sealed partial class HomeFrameLogic
         var speed = SpinSpeed(travelled / sw, target, n, factorVmax, Time.Delta, Random.Shared.Next(n));
         var moved = x - speed * sw;
         strip.AnchoredPosition = new Vector2(moved, 0);
-        if ((int)((int)moved / (int)sw) != (int)((int)x / (int)sw))
+        if (PassesSlotEdge(x, moved, sw))
             Game.GetService<GlobalSoundService>()?.PlaySound("afx_ui_gacha_tick", SingleSoundPlayer.PlayMode.SilenceIfPlaying);
     }
 
