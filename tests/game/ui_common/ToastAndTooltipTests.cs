@@ -27,6 +27,36 @@ public sealed class ToastAndTooltipTests : PackedScreensTest
     }
 
     [Fact]
+    public void A_toast_holds_still_then_fades_to_a_tenth_while_it_rises_and_is_gone_after_1_4_seconds()
+    {
+        CommonToastLogic.ShowToast("saved");
+        Tamblo.Engine.Node? toast = null;
+        for (var frame = 0; frame < 100 && toast is null; frame++)
+        {
+            Step(seconds: 0.02f);
+            toast = Frames.GetFrame(CommonToastLogic.RES_ID)?.Root?.Children.FirstOrDefault(child => child.Active && child.Get<Tamblo.Engine.AlphaTween>() is { Enabled: true });
+        }
+        Assert.NotNull(toast);
+        var layerHeight = toast.Parent!.Get<Tamblo.Engine.UiRect>()!.Size.Y;
+        float Alpha() => toast.Get<Tamblo.Engine.CanvasGroup>()!.Alpha;
+        float Height() => toast.Get<Tamblo.Engine.UiRect>()!.AnchoredPosition.Y;
+
+        // 0.6 s in: still where it started, at full strength.
+        Step(frames: 30, seconds: 0.02f);
+        Assert.Equal((1f, 0f), (Alpha(), Height()));
+
+        // 1.2 s in: fading and rising, the rise at the pace that would take it 0.3 of the screen up in 1.4 s.
+        Step(frames: 30, seconds: 0.02f);
+        Assert.InRange(Alpha(), 0.1f, 0.6f);
+        Assert.InRange(Height(), 0.3f * layerHeight * 0.3f / 1.4f, 0.3f * layerHeight * 0.6f / 1.4f);
+
+        // 1.5 s in: the fade has ended at a tenth and taken the toast away, halfway up its rise.
+        Step(frames: 15, seconds: 0.02f);
+        Assert.False(toast.Active);
+        Assert.Equal(1f, Alpha());
+    }
+
+    [Fact]
     public void A_tooltip_released_before_it_is_shown_does_not_stay_on_screen()
     {
         CommonTooltipLogic.Open(new CommonTooltipLogic.Config { message = "Hold to aim", screenPoint = new Vector2(200, 300) });

@@ -1,21 +1,33 @@
 namespace Korva.Game;
 
 /// <summary>
-/// One toast on screen: it rises while it fades, and goes back to its pool when its animation ends. The root carries an
-/// <see cref="AlphaTween"/> over a canvas group and a <see cref="PositionTween"/>.
+/// One toast on screen: fully visible for a moment, then it fades while it starts to rise, and goes back to its pool
+/// when the fade ends. The root carries an <see cref="AlphaTween"/> over a canvas group and a
+/// <see cref="PositionTween"/>.
 /// </summary>
 public abstract partial class ToastItem : Component
 {
-    // Toasts start 0.38 s apart and rise at a steady pace, so that each stays a row above the next.
-    private static readonly Vector3 Start = new(0, -60, 0);
-    private static readonly Vector3 End = new(0, 380, 0);
+    /// <summary>Seconds for which a toast stands still at full strength before it fades and rises.</summary>
+    public const float HoldTime = 0.7f;
+
+    /// <summary>Seconds of the fade; its end takes the toast away.</summary>
+    public const float FadeTime = 0.7f;
+
+    /// <summary>Seconds that the rise would take; the end of the fade cuts it off halfway.</summary>
+    public const float RiseTime = 1.4f;
+
+    /// <summary>The strength that the fade ends at.</summary>
+    public const float FadedAlpha = 0.1f;
+
+    /// <summary>How far the toast would rise, as a share of the screen's height.</summary>
+    public const float RiseShare = 0.3f;
+
+    /// <summary>Seconds from the start until the toast is gone.</summary>
+    public const float Lifetime = HoldTime + FadeTime;
 
     private AlphaTween? tweenAlpha;
     private PositionTween? tweenPos;
     private bool cached;
-
-    /// <summary>Seconds from the start until the toast is gone.</summary>
-    public const float Lifetime = 1.4f;
 
     protected abstract GameObjectPool? Pool { get; }
 
@@ -30,17 +42,28 @@ public abstract partial class ToastItem : Component
     {
         if (!cached)
             CacheReferences();
-        (tweenAlpha!.From, tweenAlpha.To, tweenAlpha.Delay, tweenAlpha.Duration, tweenAlpha.Ease) = (1, 0, 1f, Lifetime - 1f, Ease.In);
-        (tweenPos!.From, tweenPos.To, tweenPos.Duration, tweenPos.Ease) = (Start, End, Lifetime, Ease.Linear);
+        (tweenAlpha!.From, tweenAlpha.To, tweenAlpha.Delay, tweenAlpha.Duration) = (1, FadedAlpha, HoldTime, FadeTime);
+        (tweenPos!.From, tweenPos.To, tweenPos.Delay, tweenPos.Duration) = (Vector3.Zero, new Vector3(0, RiseShare * ScreenHeight(), 0), HoldTime, RiseTime);
         tweenAlpha.Enabled = tweenPos.Enabled = false;
-        tweenPos.SetOnFinished(OnAnimationEnded);
+        tweenAlpha.SetOnFinished(OnAnimationEnded);
     }
+
+    // The toasts' layer spans the screen, so its height is the screen's in the units that the toast moves in.
+    private float ScreenHeight() => Node.Parent?.Get<UiRect>() is { Size.Y: > 0 } layer ? layer.Size.Y : Screen.Height;
 
     public virtual void SetData(ToastData? data) { }
 
-    public virtual void OnAnimationEnded() => Pool?.Put(Node);
+    /// <summary>Takes the toast off the screen with its tweens wound back, and returns it to its pool.</summary>
+    public virtual void OnAnimationEnded()
+    {
+        Node.Active = false;
+        tweenAlpha!.Enabled = tweenPos!.Enabled = false;
+        tweenAlpha.ResetToBeginning();
+        tweenPos.ResetToBeginning();
+        Pool?.Put(Node);
+    }
 
-    /// <summary>Starts the rise from just below the middle of the screen.</summary>
+    /// <summary>Starts the toast in the middle of the screen.</summary>
     public virtual void Show()
     {
         InitTween();
