@@ -92,7 +92,9 @@ public sealed class BattleDisplaysWindowTests(WindowFixture window) : BattleWind
         var widget = View.PlayerInfosLogic!.PlayerInfoItems.Single();
         var chat = (BattleMsgFrameLogic)View.BattleMsgFrame!.Logic!;
         Emit(new ActorHPChangeEvent(Local, 0.62f, 620, tweenDisplay: true));
-        Emit(new ActorInfoPopupEvent(Local, "380", new Color(0, 0, 0, 0), ActorInfoPopupEvent.Category.Damage));
+        // A burst of hits: each is a number of its own, and they stand beside each other.
+        foreach (var hit in (string[])["380", "120", "96", "54"])
+            Emit(new ActorInfoPopupEvent(Local, hit, new Color(0, 0, 0, 0), ActorInfoPopupEvent.Category.Damage));
         Emit(new ActorInfoPopupEvent(Local, "ID_BUFF_HASTE", new Color(0.49f, 1, 0.45f, 1), ActorInfoPopupEvent.Category.Buff));
         Emit(new BattleTxtKillInfoEvent(Local, 1, 1));
         Emit(new MsgEvent("battle_message_nice", "Commander", Local, alliance: true));

@@ -66,7 +66,7 @@ public sealed class OverlayTests : OverheadTest
     }
 
     [Fact]
-    public void Hits_on_a_damage_number_that_waits_from_an_earlier_frame_or_has_just_started_add_to_it_and_a_later_hit_starts_its_own()
+    public void Every_hit_is_a_number_of_its_own_and_numbers_that_come_faster_than_they_rise_stand_beside_each_other()
     {
         OpenOverlay();
         var widget = WidgetOf(1);
@@ -76,25 +76,27 @@ public sealed class OverlayTests : OverheadTest
         Damage(1, "20");
         Damage(2, "7");
         Emit(new ActorInfoPopupEvent(1, "30", new Color(1, 0, 0, 1), ActorInfoPopupEvent.Category.Damage));
-        Assert.Equal(1, widget.PopItem.Queued);
+        Assert.Equal(3, widget.PopItem.Queued);
 
-        Step(1, 0.05f);
-        Step(8, 0.05f);
-        Damage(1, "5");
-        Assert.Equal(1, widget.PopItem.Queued);
-        Step(1, 0.05f);
-        Assert.Equal(["30", "5", "52", "7"], ShownDamage());
+        Step(3, 0.05f);
+        Assert.Equal(["16", "16", "20", "30", "7"], ShownDamage());
+        // The four numbers of tank 1 started a frame apart, none where another would cover it.
+        var offsets = StartedDamageOffsets(1);
+        Assert.Equal(4, offsets.Length);
+        foreach (var (a, i) in offsets.Select((offset, i) => (offset, i)))
+            Assert.All(offsets.Skip(i + 1), b => Assert.True(Math.Abs(a.X - b.X) >= 100 || Math.Abs(a.Y - b.Y) >= 60, $"{a} and {b}"));
 
-        // Two hits in one frame queue two numbers; the next frame's hit joins the one still waiting.
+        // Once the stream pauses for longer than a number takes to rise clear, the next one starts over the tank again.
         Step(20, 0.05f);
-        Damage(1, "40");
-        Damage(1, "41");
-        Step(1, 0.05f);
         Damage(1, "9");
-        Assert.Equal(1, widget.PopItem.Queued);
         Step(1, 0.05f);
-        Assert.Equal(["40", "50"], ShownDamage());
+        Assert.Equal([Vector2.Zero], StartedDamageOffsets(1));
     }
+
+    /// <summary>Where each damage number of a tank that is still on screen stands from its point, oldest first.</summary>
+    private Vector2[] StartedDamageOffsets(int actor) =>
+        [.. WidgetOf(actor).PopItem.DamageContainer!.Children.Where(popup => popup.Active && popup.Get<CanvasGroup>() is { Alpha: > 0 })
+            .Select(popup => popup.Get<UiRect>()!.AnchoredPosition)];
 
     private static void Damage(int actor, string amount) =>
         Emit(new ActorInfoPopupEvent(actor, amount, new Color(0, 0, 0, 0), ActorInfoPopupEvent.Category.Damage));

@@ -1,21 +1,22 @@
-using System.Globalization;
-
 namespace Korva.Game;
 
 /// <summary>
 /// The texts that rise over one widget's actor: its buffs' names and the damage it takes, queued by kind and started
 /// one of each kind a frame. The pop-ups come from the overlay's pools and go back when their clip ends; the widget's
-/// two containers live in the overlay's shared ones, so that every widget's pop-ups draw above every widget. A hit
-/// that lands while the widget's newest damage number still waits from an earlier frame, or has only just started,
-/// adds to that number, so that a stream of small hits reads as one growing number instead of a pile.
+/// two containers live in the overlay's shared ones, so that every widget's pop-ups draw above every widget. Each event
+/// is a pop-up of its own; one that starts while the widget's earlier ones of its kind are still low stands beside them,
+/// so that a stream of hits stays a row of numbers that can be read.
 /// </summary>
 public sealed class BattlePopInfoTxtItem : IObjectRecycle
 {
     public static readonly int SHOW = Animator.IdOf("show");
     public static readonly int IDLE = Animator.IdOf("idle");
 
-    /// <summary>How long a started damage number takes in further hits, well before it rises out of the way and fades.</summary>
-    public const float DamageMergeSeconds = 0.3f;
+    /// <summary>Seconds after a pop-up's start within which the next of its kind would still cover it, so stands aside.</summary>
+    public const float CrowdSeconds = 0.35f;
+
+    /// <summary>Where a pop-up stands beside the widget's point, in turn, while its kind comes faster than it rises.</summary>
+    public static readonly Vector2[] CrowdOffsets = [new(0, 0), new(100, 30), new(-100, 30), new(0, 60), new(100, 90), new(-100, 90)];
 
     private readonly Node? conBuffInfoParent;
     private readonly Node? conDmgInfoParent;
@@ -27,11 +28,8 @@ public sealed class BattlePopInfoTxtItem : IObjectRecycle
     private readonly GameObjectPool? damageInfoPool;
     private Node? conBuffInfo;
     private Node? conDmgInfo;
-    private Node? newestDamage;
-    private Label? newestDamageText;
-    private int newestDamageAmount;
-    private int newestDamageFrame;
-    private float newestDamageStart = float.NaN;
+    private Crowd buffCrowd;
+    private Crowd damageCrowd;
 
     public BattlePopInfoTxtItem(Node? conBuffInfo, Node? conDmgInfo, Node? conBuffInfoParent, Node? conDmgInfoParent,
         Node? conBuffInfoPoint, Node? conDmgInfoPoint, GameObjectPool? buffInfoPool, GameObjectPool? damageInfoPool)
@@ -50,6 +48,9 @@ public sealed class BattlePopInfoTxtItem : IObjectRecycle
     /// <summary>Pop-ups taken and waiting for their frame, buffs and damages.</summary>
     public int Queued => buffInfos.Count + damageInfos.Count;
 
+    /// <summary>The widget's own damage container, where its started damage numbers play.</summary>
+    public Node? DamageContainer => conDmgInfo;
+
     /// <summary>Lifts the widget's containers into the overlay's shared ones.</summary>
     public void Load()
     {
@@ -65,7 +66,7 @@ public sealed class BattlePopInfoTxtItem : IObjectRecycle
             ActorInfoPopupEvent.Category.Buff => (buffInfoPool, conBuffInfo, buffInfos),
             _ => (null, null, null),
         };
-        if (queue is null || e.Cat == ActorInfoPopupEvent.Category.Damage && AddToNewestDamage(e))
+        if (queue is null)
             return;
         if (pool?.Get(show: true) is not { } popup)
             return;
@@ -80,31 +81,12 @@ public sealed class BattlePopInfoTxtItem : IObjectRecycle
                 text.Color = e.Color;
         }
         queue.Enqueue(popup);
-        if (e.Cat != ActorInfoPopupEvent.Category.Damage)
-            return;
-        (newestDamage, newestDamageText, newestDamageFrame, newestDamageStart) = (popup, popup.GetBelow<Label>(includeInactive: true), Time.Frame, float.NaN);
-        // Only a plain number takes in more hits.
-        newestDamageAmount = int.TryParse(e.Info, NumberStyles.None, CultureInfo.InvariantCulture, out var amount) ? amount : -1;
     }
 
     public void Update()
     {
-        StartNext(buffInfos, buffInfoPool);
-        if (StartNext(damageInfos, damageInfoPool) is { } started && started == newestDamage)
-            newestDamageStart = Time.Now;
-    }
-
-    // Hits of one frame keep their own numbers, which start a frame apart.
-    private bool AddToNewestDamage(ActorInfoPopupEvent e)
-    {
-        var taking = float.IsNaN(newestDamageStart) ? newestDamageFrame < Time.Frame : Time.Now - newestDamageStart <= DamageMergeSeconds;
-        if (!taking || newestDamage?.IsAlive() != true || newestDamageText is not { } label || newestDamageAmount < 0
-            || !MathUtil.FloatEqual(e.Color.A, 0) && e.Color != label.Color
-            || !int.TryParse(e.Info, NumberStyles.None, CultureInfo.InvariantCulture, out var amount))
-            return false;
-        newestDamageAmount += amount;
-        label.Text = newestDamageAmount.ToString(CultureInfo.InvariantCulture);
-        return true;
+        StartNext(buffInfos, buffInfoPool, ref buffCrowd);
+        StartNext(damageInfos, damageInfoPool, ref damageCrowd);
     }
 
     /// <summary>Keeps each container on its point in the widget, and off the screen while the point is hidden.</summary>
@@ -117,7 +99,7 @@ public sealed class BattlePopInfoTxtItem : IObjectRecycle
     /// <summary>Hands every pop-up of this widget, queued or playing, back to its pool.</summary>
     public void Clear()
     {
-        (newestDamage, newestDamageText) = (null, null);
+        (buffCrowd, damageCrowd) = (default, default);
         Clear(buffInfos, buffInfoPool, conBuffInfo);
         Clear(damageInfos, damageInfoPool, conDmgInfo);
     }
@@ -139,22 +121,37 @@ public sealed class BattlePopInfoTxtItem : IObjectRecycle
         GiveBack(conDmgInfo, conDmgInfoPoint);
     }
 
-    private static Node? StartNext(Queue<Node> queue, GameObjectPool? pool)
+    private static void StartNext(Queue<Node> queue, GameObjectPool? pool, ref Crowd crowd)
     {
         if (!queue.TryDequeue(out var popup) || !popup.IsAlive())
-            return null;
+            return;
         if (!popup.Active)
             popup.Active = true;
         popup.MoveToLast();
         if (popup.Get<UiRect>() is { } rect)
         {
             RectTransformHelper.MoveInScreen(rect);
-            rect.AnchoredPosition = Vector2.Zero;
+            // At the point, or beside the ones of its kind that have just started there and would still cover it.
+            rect.AnchoredPosition = crowd.NextOffset(Time.Now);
         }
         popup.Get<Animator>()?.SetTrigger(SHOW);
         if (popup.Get<PopInfoAnimatorHook>() is { } hook)
             GiveBackAtEnd(hook, popup, pool);
-        return popup;
+    }
+
+    /// <summary>The pop-ups of one kind that have just started, and where the next one stands among them.</summary>
+    private struct Crowd
+    {
+        private float lastStart;
+        private int turn;
+        private bool started;
+
+        public Vector2 NextOffset(float now)
+        {
+            turn = started && now - lastStart < CrowdSeconds ? (turn + 1) % CrowdOffsets.Length : 0;
+            (lastStart, started) = (now, true);
+            return CrowdOffsets[turn];
+        }
     }
 
     // Apart, so that the closure is made only for a pop-up that starts, not on every frame's call of StartNext.
