@@ -94,6 +94,34 @@ public sealed class HomeSceneTests : ShippedScreensTest
     }
 
     [Fact]
+    public void Locked_tanks_shown_while_the_locked_look_loads_hold_it_once()
+    {
+        App.GameMgr.AddModel(new UserModel { Uid = "me" });
+        App.GameMgr.AddModel(new UserGarageModel());
+        Show(Rook);
+        var render = new GlobalRenderMgr();
+        App.GameMgr.SceneMgr.RenderMgr = render;
+        render.PerformanceMgr.PerformanceProfile = new proto.PerformanceProfile { AdvancedEffect = new proto.AdvancedEffectProfile { EnableHoloScope = true } };
+
+        // Three locked tanks in a row, before the look has loaded.
+        for (var shown = 0; shown < 3; shown++)
+            map.UpdateTankLockEffect();
+        Until(() => map.IsTankLockLookShown);
+        Step(5);
+
+        AssetRef? held = null;
+        App.ResMgr.GetAssetAsync(HomeMap.CAR_LOCKED_MAT_NAME + ".mat", new AssetLoadListener(new Probe(handle => held = handle), nameof(Probe.OnLoaded)));
+        Until(() => held is not null);
+        Assert.Equal(1, held!.RefCount);
+        App.GameMgr.SceneMgr.RenderMgr = null;
+    }
+
+    private sealed class Probe(Action<AssetRef?> seen)
+    {
+        public void OnLoaded(string name, AssetRef? handle, int errno) => seen(handle);
+    }
+
+    [Fact]
     public void A_skipped_close_calls_back_at_once_and_leaves_the_platform_open_the_next_one_closes_it()
     {
         Show(Rook);

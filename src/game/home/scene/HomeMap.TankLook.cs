@@ -12,6 +12,7 @@ public sealed partial class HomeMap
 
     private AssetRef? lockedMatHandle;
     private Material? lockedMat;
+    private bool lockedMatLoading;
     private AssetRef? upgradeMatHandle;
     private Material? upgradeMat;
     private bool isGlowing;
@@ -59,14 +60,18 @@ public sealed partial class HomeMap
 
     public void OnLockedMatLoaded(string name, AssetRef? handle, int errno)
     {
+        lockedMatLoading = false;
         if (errno != LoadResult.OK || handle?.Asset is not Material material || name != CAR_LOCKED_MAT_NAME + ".mat")
         {
             Logger.LogError("load car locked mat failed:" + errno.ToString(System.Globalization.CultureInfo.InvariantCulture));
             return;
         }
-        handle.AddRef();
-        lockedMatHandle = handle;
-        lockedMat = new Material(material) { Name = CAR_LOCKED_MAT_INSTANCE_NAME };
+        if (lockedMatHandle is null)
+        {
+            handle.AddRef();
+            lockedMatHandle = handle;
+            lockedMat = new Material(material) { Name = CAR_LOCKED_MAT_INSTANCE_NAME };
+        }
         ApplyLockedMat();
     }
 
@@ -78,10 +83,14 @@ public sealed partial class HomeMap
             return;
         Fade(parts.TankBody, 0.5f, -1);
         Fade(parts.Track, 0.5f, -2);
-        if (lockedMatHandle is null)
-            App.ResMgr.GetAssetAsync(CAR_LOCKED_MAT_NAME + ".mat", new AssetLoadListener(this, nameof(OnLockedMatLoaded)));
-        else
+        if (lockedMatHandle is not null)
             ApplyLockedMat();
+        else if (!lockedMatLoading)
+        {
+            // Locked tanks shown while the look loads take it when it comes, from this one load.
+            lockedMatLoading = true;
+            App.ResMgr.GetAssetAsync(CAR_LOCKED_MAT_NAME + ".mat", new AssetLoadListener(this, nameof(OnLockedMatLoaded)));
+        }
     }
 
     private static void Fade(Node? node, float alpha, int offset)
@@ -169,6 +178,7 @@ public sealed partial class HomeMap
         upgradeMat = null;
         lockedMatHandle?.Release();
         lockedMatHandle = null;
+        lockedMatLoading = false;
         lockedMat?.Destroy();
         lockedMat = null;
     }
