@@ -30,10 +30,9 @@ public abstract class BattleWindowTest : ArenaWindowTest
 
     protected BattleView View { get; }
 
-    protected BattleWindowTest(WindowFixture window, string mode = GameModeDef.BASE)
-        : base(window, Arena, mode, (10, 10), "scene_base_fortress",
-            new proto.MatchInfo { CampA = { new proto.MatchPlayer { MemId = "u1" } }, CampB = { new proto.MatchPlayer { MemId = "me" } } },
-            () => [Player(1, 1, "u1", "tank_rook"), Player(Local, 2, "me", LocalTank)])
+    protected BattleWindowTest(WindowFixture window, string mode = GameModeDef.BASE, Crowd[]? crowd = null)
+        : base(window, Arena, mode, (10, 10), "scene_base_fortress", Users(crowd ?? []),
+            () => [Player(1, 1, "u1", "tank_rook"), Player(Local, 2, "me", LocalTank), .. (crowd ?? []).Select(tank => Player(tank.ActorId, tank.Camp, "u" + tank.ActorId, tank.TankId, tank.CampIndex))])
     {
         Network = new BattleNetworkController();
         App.GameMgr.AddController(Network);
@@ -46,6 +45,8 @@ public abstract class BattleWindowTest : ArenaWindowTest
         // The arena's scene replaces whatever stands at the scene's root, so the tank comes after it, as in a match.
         RunUntil(() => Stage.BattleMap?.IsReady == true);
         (TankActor, Aim) = PlaceLocalTank();
+        foreach (var tank in crowd ?? [])
+            PlaceTank(tank);
         OpMgr = new BattleOpMgr(Network.Context!.localActionQueue, TankActor.CompMgr.GetComp<TankComp>());
         App.GameMgr.SceneMgr.OperationMgr = OpMgr;
         View = new BattleView(Stage);
@@ -69,12 +70,23 @@ public abstract class BattleWindowTest : ArenaWindowTest
     }
 
 
-    private static proto.BattlePlayer Player(int actorId, int camp, string uid, string tankId) => new()
+    /// <summary>Another tank of the match, standing at <paramref name="At"/> on the ground.</summary>
+    protected sealed record Crowd(int ActorId, int Camp, int CampIndex, string TankId, string Nick, Vector3 At);
+
+    private static proto.MatchInfo Users(Crowd[] crowd)
+    {
+        var users = new proto.MatchInfo { CampA = { new proto.MatchPlayer { MemId = "u1", NickName = "Ironclad" } }, CampB = { new proto.MatchPlayer { MemId = "me", NickName = "Sparrow" } } };
+        foreach (var tank in crowd.OrderBy(tank => tank.CampIndex))
+            (tank.Camp == 1 ? users.CampA : users.CampB).Add(new proto.MatchPlayer { MemId = "u" + tank.ActorId, NickName = tank.Nick });
+        return users;
+    }
+
+    private static proto.BattlePlayer Player(int actorId, int camp, string uid, string tankId, int campIndex = 0) => new()
     {
         ActorId = actorId,
         CarId = tankId,
         Camp = camp,
-        CampIndex = 0,
+        CampIndex = campIndex,
         Uid = uid,
         Skills =
         {
@@ -106,6 +118,19 @@ public abstract class BattleWindowTest : ArenaWindowTest
         camera.Node.Position = new Vector3(0, 11, -9);
         camera.Node.LookAt(new Vector3(0, 0, 1.5f));
         return (actor, indicator);
+    }
+
+    private void PlaceTank(Crowd tank)
+    {
+        var actor = App.GameMgr.SceneMgr.NewActor("default");
+        actor.ID = actor.Name = tank.ActorId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var comp = new TankComp(Model.GetPlayerDataByActorId(tank.ActorId)!, Stage);
+        actor.CompMgr.InstallComp(comp);
+        (comp.MaxHp, comp.Hp) = (1000, 1000);
+        var body = PackedContent.Load<Template>(tank.TankId + ".prefab")!.Instantiate(Stage.BattleMap!.PlayerContainer);
+        body.Position = tank.At;
+        actor.Go = body;
+        App.GameMgr.SceneMgr.AddActor(actor);
     }
 
     protected (int X, int Y) WindowPointOf(Vector3 world)

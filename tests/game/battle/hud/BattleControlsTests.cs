@@ -67,6 +67,50 @@ public sealed class BattleControlsTests : ControlsTest
         Assert.True(Vector2.Distance(home, Centre(button)) < 1, $"the button stands at {Centre(button)}, its place at {home}");
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(1680, 720)]
+    public void A_held_button_rides_towards_the_finger_only_as_far_as_it_stays_on_the_screen_and_clear_of_the_other_buttons(int width, int height)
+    {
+        Screen.Resize(width, height);
+        Step(2);
+        var held = Button(Main).Button!.Node;
+        var home = Centre(held);
+        foreach (var (dx, dy) in (ReadOnlySpan<(float, float)>)[(0, -1), (1, -1), (1, 0), (1, 1), (0, 1), (-1, 1), (-1, 0), (-1, -1)])
+        {
+            var finger = home + Vector2.Normalize(new Vector2(dx, dy)) * height;
+            Touch(7, TouchStage.Began, home);
+            Touch(7, TouchStage.Moved, finger);
+
+            Assert.True(Aim.IsAiming);
+            var (at, radius) = Disc(held);
+            Assert.True(at.X - radius >= -0.5f && at.X + radius <= width + 0.5f && at.Y - radius >= -0.5f && at.Y + radius <= height + 0.5f,
+                $"aiming along ({dx}, {dy}) the button stands at {at}, {radius} across, off a {width}×{height} screen");
+            foreach (var other in Controls.SkillItems.Where(item => item.IsShown && item.SkillId != Main))
+            {
+                var (otherAt, otherRadius) = Disc(other.Button!.Node);
+                Assert.True(Vector2.Distance(at, otherAt) >= radius + otherRadius - 0.5f,
+                    $"aiming along ({dx}, {dy}) the button at {at} covers skill {other.SkillId}'s at {otherAt}");
+            }
+            Touch(7, TouchStage.Ended, finger);
+            Step(2);
+        }
+        // Up and away from the others, the button still rides with the finger.
+        Touch(7, TouchStage.Began, home);
+        Touch(7, TouchStage.Moved, home + new Vector2(-20, 20));
+        Assert.True(Vector2.Distance(Centre(held), home) > 20, $"the button stayed at {Centre(held)}");
+        Touch(7, TouchStage.Ended, home + new Vector2(-20, 20));
+    }
+
+    // A round button's centre and radius on the screen.
+    private static (Vector2 At, float Radius) Disc(Node button)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        button.Get<UiRect>()!.GetScreenCorners(corners);
+        return ((corners[0] + corners[2]) / 2, (corners[2].X - corners[0].X) / 2);
+    }
+
     [Fact]
     public void Letting_go_over_the_cancel_zone_casts_nothing_and_leaves_the_next_aim_free()
     {

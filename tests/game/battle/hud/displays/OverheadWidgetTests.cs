@@ -75,6 +75,35 @@ public sealed class OverheadWidgetTests : OverheadTest
     }
 
     [Fact]
+    public void The_damage_numbers_of_a_tank_in_a_crowd_rise_clear_of_the_names_and_bars_stacked_over_it()
+    {
+        OpenOverlay();
+        ToViewport(Tanks[1], 0.5f, 0.5f);
+        ToViewport(Tanks[2], 0.51f, 0.5f);
+        ToViewport(Tanks[5], 0.1f, 0.5f);
+        Step(2);
+        var (low, high) = WidgetOf(1).ScreenPoint.Y < WidgetOf(2).ScreenPoint.Y ? (WidgetOf(1), WidgetOf(2)) : (WidgetOf(2), WidgetOf(1));
+        Emit(new ActorInfoPopupEvent(low.Tank.TankData.actorId, "380", new Color(0, 0, 0, 0), ActorInfoPopupEvent.Category.Damage));
+        Emit(new ActorInfoPopupEvent(5, "120", new Color(0, 0, 0, 0), ActorInfoPopupEvent.Category.Damage));
+        Step(2);
+
+        var scale = low.PixelsPerUnit;
+        var number = Assert.Single(Popups(), popup => popup.Get<Label>("body/txt")!.Text == "380");
+        var glyphs = BattleInfoLogic.DamageGlyphs * scale;
+        var path = new Rect(number.Position.X - 40 * scale, number.Position.Y - glyphs / 2, 80 * scale, glyphs + BattleInfoLogic.DamageRise * scale);
+        var bar = Assert.NotNull(OverheadView.ScreenRect(high.Root, high.Root.Find("other/scale_root")));
+        var name = new Rect(high.ScreenPoint.X - 60 * scale, high.ScreenPoint.Y + 18 * scale, 120 * scale, 40 * scale);
+        Assert.False(path.Overlaps(bar), $"the numbers' way {path} crosses the bar {bar} stacked over their tank");
+        Assert.False(path.Overlaps(name), $"the numbers' way {path} crosses the name {name} stacked over their tank");
+        // A lone tank's numbers start where they are laid out, just above its name.
+        var lone = Assert.Single(Popups(), popup => popup.Get<Label>("body/txt")!.Text == "120");
+        Assert.Equal(WidgetOf(5).ScreenPoint.Y + WidgetOf(5).DamagePointHeight * scale, lone.Position.Y, 1);
+    }
+
+    private IEnumerable<Node> Popups() =>
+        OverlayFrame.Root!.Find("con_dmg")!.Children.SelectMany(container => container.Children).Where(popup => popup.IsActiveInTree && !RectTransformHelper.IsOutOfScreen(popup.Get<UiRect>()!));
+
+    [Fact]
     public void Summons_set_down_side_by_side_stack_their_bars_clear_of_each_other_while_a_lone_one_stays_over_its_summon()
     {
         OpenOverlay();

@@ -62,6 +62,25 @@ public sealed partial class BattleInputFrameLogic
         }
     }
 
+    // A held button rides towards the finger only as far as it stays whole on the screen and clear of the other buttons;
+    // the aim itself still follows the finger all the way.
+    private Vector3 PlaceHeldButton(Node held, Vector3 home, Vector3 wanted)
+    {
+        if (held.Get<UiRect>() is not { } rect)
+            return wanted;
+        var (from, to, radius) = (new Vector2(home.X, home.Y), new Vector2(wanted.X, wanted.Y), RadiusOf(rect));
+        var share = HeldButtonRoom.OnScreen(from, to, radius, Screen.Size);
+        foreach (var item in SkillItems)
+        {
+            if (!item.IsShown || item.Button?.Node is not { } other || other == held || other.Get<UiRect>() is not { } otherRect)
+                continue;
+            share = MathF.Min(share, HeldButtonRoom.ClearOf(from, to, radius, new Vector2(other.Position.X, other.Position.Y), RadiusOf(otherRect)));
+        }
+        return Vector3.Lerp(home, wanted, share);
+    }
+
+    private static float RadiusOf(UiRect rect) => rect.Rect.Width * MathF.Abs(rect.Node.WorldScale.X) * 0.5f;
+
     private void OnSkillRolerMoveSucc(BattleContext.InputActionParam param)
     {
         if (justRoll)

@@ -12,7 +12,7 @@ public sealed partial class BattleInputFrameLogic
 
         moveRoller = new BattleRoller(conRoller!) { receiveJoystic = true };
         conSkillRoller = Find("con_right/con_skill_roller");
-        skillRoller = new BattleRoller(conSkillRoller!) { receiveJoystic = false };
+        skillRoller = new BattleRoller(conSkillRoller!) { receiveJoystic = false, PlaceFollower = PlaceHeldButton };
         skillRoller.SetRollerVisible(false);
 
         mainItemPrefab = Find("con_right/skill_main_item_prefab");

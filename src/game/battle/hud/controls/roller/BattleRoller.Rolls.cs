@@ -17,7 +17,7 @@ public sealed partial class BattleRoller
         if (root is not null)
             root.Position = new Vector3(action.pos, 0);
         if (followerTransform is not null && root is not null)
-            followerTransform.Position = root.Position;
+            followerTransform.Position = FollowerPlace(followerTransform, root.Position);
     }
 
     /// <summary>
@@ -48,7 +48,7 @@ public sealed partial class BattleRoller
         var knob = Clamp(offset);
         roller.Node.LocalPosition = new Vector3(knob, 0);
         if (follower is { IsDestroyed: false })
-            follower.Node.Position = roller.Node.Position;
+            follower.Node.Position = FollowerPlace(follower.Node, roller.Node.Position);
 
         var param = Direction(knob);
         RollerParam = new Vector2(param.arg0, param.arg1);
@@ -86,6 +86,9 @@ public sealed partial class BattleRoller
         ResetRoller();
         ResetFollower();
     }
+
+    private Vector3 FollowerPlace(Node follower, Vector3 wanted) =>
+        PlaceFollower is { } place ? place(follower, followerOriPos, wanted) : wanted;
 
     private Vector2 Clamp(Vector2 offset)
     {

@@ -45,6 +45,12 @@ public sealed partial class BattleRoller
     /// <summary>Called once, at the first move, while <see cref="CheckFirstMove"/> is set.</summary>
     public event Action? FirstMoveFn;
 
+    /// <summary>
+    /// Where a follower that rides on the knob is put, given the follower, its home and the knob's place in the world;
+    /// without it the follower stands on the knob.
+    /// </summary>
+    public Func<Node, Vector3, Vector3, Vector3>? PlaceFollower { get; set; }
+
     /// <summary>Game-pad axes drive this roller.</summary>
     public bool receiveJoystic { get; set; }
 

@@ -16,6 +16,12 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
     /// </summary>
     public const float CrowdWidth = 190, CrowdHeight = 76, CrowdBelow = 17;
 
+    /// <summary>
+    /// The column that a tank's damage numbers take, in its layout's units: as wide as a long number, from the lower edge
+    /// of a number's glyphs where it starts to their upper edge where it fades out, the rise of its clip above.
+    /// </summary>
+    public const float DamageWidth = 130, DamageGlyphs = 44, DamageRise = 64;
+
     /// <summary>The room, in units of a widget's layout, between a summon's bar and the bar that it was lifted over.</summary>
     public const float SummonGap = 4;
 
@@ -215,6 +221,8 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
             if (item.IsShown)
                 shownScratch.Add(item);
         }
+        foreach (var item in playerInfoItems)
+            item.DamageLift = 0;
         if (shownScratch.Count == 0 || shownScratch.Count + takenScratch.Count < 2)
             return;
         shownScratch.Sort(ByScreenY);
@@ -237,6 +245,33 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
             }
             item.ScreenPoint = at;
             takenScratch.Add(new Rect(at.X - width / 2, at.Y - below, width, height));
+        }
+        LiftDamageNumbers(scale, takenScratch.Count - shownScratch.Count);
+    }
+
+    /// <summary>
+    /// A tank's damage numbers rise from just above its name; where another widget's name or bar stands in their way,
+    /// they start above it instead, so that a fight's numbers never bury a bar. The widgets themselves stay put.
+    /// </summary>
+    private void LiftDamageNumbers(float scale, int firstTank)
+    {
+        var (width, glyphs, rise) = (DamageWidth * scale, DamageGlyphs * scale, DamageRise * scale);
+        for (var i = 0; i < shownScratch.Count; i++)
+        {
+            var item = shownScratch[i];
+            var at = item.ScreenPoint;
+            var column = new Rect(at.X - width / 2, at.Y + item.DamagePointHeight * scale - glyphs / 2, width, glyphs + rise);
+            var start = column.Y;
+            for (var moved = true; moved;)
+            {
+                moved = false;
+                for (var t = 0; t < takenScratch.Count; t++)
+                {
+                    if (t != firstTank + i && takenScratch[t] is var taken && taken.YMax > column.Y && column.Overlaps(taken))
+                        (column.Y, moved) = (taken.YMax, true);
+                }
+            }
+            item.DamageLift = (column.Y - start) / scale;
         }
     }
 

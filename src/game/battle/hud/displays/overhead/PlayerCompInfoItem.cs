@@ -18,6 +18,8 @@ public sealed class PlayerCompInfoItem
     private readonly Node? other;
     private readonly Label? txtName;
     private readonly Node? txtNamePoint;
+    private readonly Node? dmgPoint;
+    private readonly Vector3 dmgPointHome;
     private readonly Node? cdRoot;
     private readonly Image? cdPro;
     private readonly Label? txtGemScore;
@@ -40,6 +42,8 @@ public sealed class PlayerCompInfoItem
         other = root.Find("other");
         var scaleRoot = root.Find("other/scale_root");
         popItem = BattlePopInfoTxtItem.Under(root, conBuff, conDmg, buffPool, damagePool);
+        dmgPoint = root.Find("con_dmg_info_point");
+        dmgPointHome = dmgPoint?.LocalPosition ?? Vector3.Zero;
 
         allianceBall = root.Find("other/alliance_ball");
         enemyBall = root.Find("other/enemy_ball");
@@ -119,10 +123,28 @@ public sealed class PlayerCompInfoItem
     /// <summary>Screen pixels to one unit of the widget's own layout.</summary>
     public float PixelsPerUnit => OverheadView.PixelsPerUnit(root);
 
+    /// <summary>Where the damage numbers start as laid out, in the widget's units above its point.</summary>
+    public float DamagePointHeight => dmgPointHome.Y;
+
+    /// <summary>How far, in the widget's units, the damage numbers start above where they are laid out.</summary>
+    public float DamageLift
+    {
+        get => dmgPoint is null ? 0 : dmgPoint.LocalPosition.Y - dmgPointHome.Y;
+        set
+        {
+            var at = dmgPointHome + new Vector3(0, value, 0);
+            if (dmgPoint is not null && dmgPoint.LocalPosition != at)
+                dmgPoint.LocalPosition = at;
+        }
+    }
+
     /// <summary>Whether the name, bar and marks show.</summary>
     public bool IsShown => other?.Get<UiRect>() is { } rect && !RectTransformHelper.IsOutOfScreen(rect);
 
     public Color? NameColor => txtName?.Color;
+
+    /// <summary>The tank's name, drawn in the overlay's shared text container over its point.</summary>
+    public Label? NameLabel => txtName;
 
     public bool CooldownShown => cdRoot?.Get<UiRect>() is { } rect && !RectTransformHelper.IsOutOfScreen(rect);
 

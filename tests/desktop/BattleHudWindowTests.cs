@@ -1,0 +1,163 @@
+using System.Globalization;
+using Korva;
+using Korva.Game;
+
+namespace Tamblo.Tests.Desktop;
+
+/// <summary>
+/// The battle's screen stays readable in a crowded fight and while aiming, at the window shapes that players use: no
+/// control covers another or leaves the screen, the names and bars of tanks never cover each other, damage numbers
+/// leave the bars free and the way back stands apart from the fight.
+/// </summary>
+public sealed class BattleHudWindowTests(WindowFixture window) : BattleWindowTest(window, crowd: Fight)
+{
+    // Two enemies in the local tank's fight, one of them with a long name, and two allies standing apart.
+    private static readonly Crowd[] Fight =
+    [
+        new(2, 1, 1, "tank_rook", "Maximilian_W9", new Vector3(1.2f, 0, -1.8f)),
+        new(3, 1, 2, "tank_rook", "Vortex", new Vector3(-1.1f, 0, -1.2f)),
+        new(6, 2, 1, "tank_falcon", "Boomer", new Vector3(3.4f, 0, 1.5f)),
+        new(7, 2, 2, "tank_falcon", "Kestrel", new Vector3(-3.6f, 0, 2.2f)),
+    ];
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(1680, 720)]
+    public void A_crowded_fight_and_the_aim_keep_every_label_and_control_clear_of_the_others(int width, int height)
+    {
+        XDoTool("windowsize", WindowId(), $"{width}", $"{height}");
+        try
+        {
+            RunUntil(() => Screen.Size == new Vector2(width, height));
+            RunUntil(() => View.PlayerInfosLogic is { PlayerInfoItems.Count: 5 });
+            Frames(3);
+            foreach (var tank in Fight)
+                Emit(new ActorHPChangeEvent(tank.ActorId, 0.6f, 600, tweenDisplay: false));
+            Emit(new ActorInfoPopupEvent(2, "380", new Color(0, 0, 0, 0), ActorInfoPopupEvent.Category.Damage));
+            Emit(new ActorInfoPopupEvent(3, "1250", new Color(0, 0, 0, 0), ActorInfoPopupEvent.Category.Damage));
+            Emit(new ActorInfoPopupEvent(Local, "64", new Color(0, 0, 0, 0), ActorInfoPopupEvent.Category.Damage));
+            Emit(new BattleRespawnTxtBlinkEvent("3"));
+            Frames(6);
+            Save(Screenshot(), $"battle-crowd-{width}x{height}");
+
+            var widgets = View.PlayerInfosLogic!.PlayerInfoItems.Where(item => item.IsShown).ToList();
+            Assert.Equal(5, widgets.Count);
+            var labels = widgets.Select(item => (Tank: item.Tank.TankData.actorId, Name: NameRect(item), Bar: BarRect(item))).ToList();
+            foreach (var a in labels)
+            {
+                foreach (var b in labels.Where(b => b.Tank < a.Tank))
+                {
+                    foreach (var (what, one, other) in new[] { ("names", a.Name, b.Name), ("bars", a.Bar, b.Bar), ("name and bar", a.Name, b.Bar), ("bar and name", a.Bar, b.Name) })
+                        Assert.False(one.Overlaps(other), $"the {what} of tanks {a.Tank} and {b.Tank} cover each other: {one} and {other}");
+                }
+            }
+            var numbers = Popups().ToList();
+            Assert.Equal(3, numbers.Count);
+            foreach (var number in numbers)
+            {
+                foreach (var label in labels)
+                    Assert.False(number.Overlaps(label.Bar), $"a damage number at {number} covers the bar of tank {label.Tank} at {label.Bar}");
+            }
+            var respawn = ScreenRect(View.CountdownFrame!.Root!.Find("respawn")!);
+            foreach (var label in labels)
+                Assert.False(respawn.Overlaps(label.Name) || respawn.Overlaps(label.Bar), $"the way back at {respawn} covers tank {label.Tank}'s label");
+            Emit(new BattleRespawnTxtHideEvent());
+
+            // Aiming back past the bottom edge, where the held button would leave the screen.
+            var behind = WindowPointOf(TankActor.Go!.Position + new Vector3(0.6f, 0, -3.5f));
+            XDoTool("mousemove", "--window", WindowId(), $"{behind.X}", $"{behind.Y}");
+            Frames(2);
+            XDoTool("mousedown", "1");
+            try
+            {
+                RunUntil(() => Aim.IsAiming);
+                Frames(4);
+                Save(Screenshot(), $"battle-aim-{width}x{height}");
+                AssertControlsClear(width, height);
+            }
+            finally
+            {
+                XDoTool("mouseup", "1");
+            }
+        }
+        finally
+        {
+            XDoTool("windowsize", WindowId(), "1280", "720");
+            RunUntil(() => Screen.Size == new Vector2(1280, 720));
+        }
+    }
+
+    private void AssertControlsClear(int width, int height)
+    {
+        List<(string Name, Rect Box, bool Round)> controls = [];
+        foreach (var item in Controls.SkillItems.Where(item => item.IsShown))
+            controls.Add(("skill " + item.SkillId.ToString(CultureInfo.InvariantCulture), ScreenRect(item.Button!.Node), true));
+        controls.Add(("roller", ScreenRect(Controls.MoveRoller!.Area!.Node), true));
+        if (Controls.CancelButton!.Node.Get<UiRect>() is { } cancel && !RectTransformHelper.IsOutOfScreen(cancel))
+            controls.Add(("cancel", ScreenRect(cancel.Node), true));
+        controls.Add(("chat", ScreenRect(View.BattleMsgFrame!.Root!.Find("msg_button")!), false));
+        controls.Add(("signal", ScreenRect(Screens.GetFrame(BattleView.STATUS)!.Root!.Find("signal_indicator")!), false));
+        controls.Add(("score board", ScreenRect(View.BaseScoreBoardFrame!.Root!.Find("con")!), false));
+        Assert.Contains(controls, control => control.Name == "cancel");
+
+        var screen = new Rect(0, 0, width, height);
+        foreach (var (name, box, _) in controls)
+            Assert.True(box.X >= -0.5f && box.Y >= -0.5f && box.XMax <= width + 0.5f && box.YMax <= height + 0.5f, $"the {name} at {box} leaves the {screen} screen");
+        for (var i = 0; i < controls.Count; i++)
+        {
+            for (var j = 0; j < i; j++)
+                Assert.False(Cover(controls[i], controls[j]), $"the {controls[i].Name} at {controls[i].Box} covers the {controls[j].Name} at {controls[j].Box}");
+        }
+    }
+
+    // Round controls meet when their discs do; a round one meets a square one where its disc reaches into the square.
+    private static bool Cover((string, Rect Box, bool Round) a, (string, Rect Box, bool Round) b)
+    {
+        const float Slack = 0.5f;
+        if (a.Round && b.Round)
+            return Vector2.Distance(a.Box.Center, b.Box.Center) < (a.Box.Width + b.Box.Width) / 2 - Slack;
+        if (!a.Round && !b.Round)
+            return a.Box.Overlaps(b.Box);
+        var (disc, box) = a.Round ? (a.Box, b.Box) : (b.Box, a.Box);
+        var nearest = Vector2.Clamp(disc.Center, box.Min, box.Max);
+        return Vector2.Distance(nearest, disc.Center) < disc.Width / 2 - Slack;
+    }
+
+    private static Rect ScreenRect(Node node)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        node.Get<UiRect>()!.GetScreenCorners(corners);
+        return Rect.FromCorners(corners[0], corners[2]);
+    }
+
+    // The name's text, as wide as it is printed rather than its box.
+    private static Rect NameRect(PlayerCompInfoItem item)
+    {
+        var label = item.NameLabel!;
+        var box = ScreenRect(label.Node);
+        var text = label.PreferredWidth * box.Height / label.Node.Get<UiRect>()!.Size.Y;
+        return new Rect(box.Center.X - text / 2, box.Y, text, box.Height);
+    }
+
+    private static Rect BarRect(PlayerCompInfoItem item) => OverheadView.ScreenRect(item.Root, item.Root.Find("other/scale_root"))!.Value;
+
+    // The glyphs of every damage number on the screen.
+    private IEnumerable<Rect> Popups()
+    {
+        foreach (var container in View.BattleInfosFrame!.Root!.Find("con_dmg")!.Children)
+        {
+            foreach (var popup in container.Children)
+            {
+                if (!popup.IsActiveInTree || RectTransformHelper.IsOutOfScreen(popup.Get<UiRect>()!) || popup.Get<Label>("body/txt") is not { } text)
+                    continue;
+                var box = ScreenRect(text.Node);
+                var scale = box.Height / text.Node.Get<UiRect>()!.Size.Y;
+                var (w, h) = (text.PreferredWidth * scale, text.FontSize * scale);
+                yield return new Rect(box.Center.X - w / 2, box.Center.Y - h / 2, w, h);
+            }
+        }
+    }
+
+    private static void Emit(Event e) => App.GameMgr.EventMgr.EmitEvent(e);
+}
