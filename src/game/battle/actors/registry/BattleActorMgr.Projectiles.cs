@@ -207,6 +207,9 @@ public sealed partial class BattleActorMgr
         sceneMgr.RemoveActorsByType(ActorFactory.SkillActorType);
         foreach (var status in statuses)
         {
+            // One whose caster has gone since is left out without a word: the snapshot may well outlive its caster.
+            if (sceneMgr.GetActor(status.CasterId) is null)
+                continue;
             var spawn = new SkillActorSpawn
             {
                 ActorId = status.ActorId,

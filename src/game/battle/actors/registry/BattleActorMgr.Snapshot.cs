@@ -67,8 +67,11 @@ public sealed partial class BattleActorMgr
         foreach (var barrier in barriers)
         {
             var id = barrier.ActorId.ToString(CultureInfo.InvariantCulture);
-            // One that still stands takes the server's hit points too, so that no base, tower or barrier keeps stale ones.
+            // One that still stands takes the server's hit points too, so that no base, tower or barrier keeps stale ones;
+            // a tower or base whose hit points are the server's was not attacked, and neither shakes nor reports an attack.
             var actor = standing.Contains(id) ? sceneMgr.GetActor(id) : RebuildElement(barrier, id);
+            if (standing.Contains(id) && actor?.CompMgr.GetComp<CampBuildingComp>() is { } building && building.HP == barrier.Hp)
+                continue;
             actor?.CompMgr.GetComp<MapElementComp>()?.OnMapElementChange(new MapElementChange { ActorId = barrier.ActorId, HP = barrier.Hp, AttackerId = 0 });
         }
     }

@@ -134,6 +134,37 @@ public sealed class BattleActorMgrTests : TankTest
     }
 
     [Fact]
+    public void A_fetched_state_hurts_only_a_tower_whose_health_changed_and_leaves_out_a_projectile_whose_caster_is_gone()
+    {
+        TileHelper.SetStaticParamsBy(Arena);
+        var row = map_element.GetById("map_element_tower_red")!;
+        Model.MapData!.mapElementDatas =
+        [
+            new BattleMapElementData
+            {
+                ActorId = 50,
+                TileRect = new TileRect { LB = new Int2(8, 8), RT = new Int2(8, 8) },
+                TileInfo = new MapTile { TileIndex = new Int2(8, 8), TileConfId = row.id, Data = """{"camp": 1, "index": 2}""" },
+                HP = row.max_hp,
+                MAX_HP = row.max_hp,
+            },
+        ];
+        actors.LoadFromMapData();
+        Until(() => actors.IsReady, 10);
+        actors.OnAllMapDataActorReady();
+        Record(TowerAttackedEvent.NAME);
+
+        actors.OnMapElementActorInfoFetched([new proto.BattleBarrierInfo { ActorId = 50, Hp = (int)row.max_hp }]);
+        Assert.Empty(Emitted<TowerAttackedEvent>());
+        actors.OnMapElementActorInfoFetched([new proto.BattleBarrierInfo { ActorId = 50, Hp = (int)row.max_hp - 100 }]);
+        Assert.Equal(50, Assert.Single(Emitted<TowerAttackedEvent>()).actorId);
+
+        actors.OnSkillActorInfoFetched([new BattleSkillActorStatus(new proto.BattleSkillActorStatus { ActorId = 70, CasterId = 99, SkillId = 40 })]);
+        Assert.Null(Scene.GetActor(70));
+        Assert.Empty(Errors());
+    }
+
+    [Fact]
     public void A_crate_that_broke_and_went_is_built_again_when_the_server_raises_it_and_blocks_in_both_worlds()
     {
         TileHelper.SetStaticParamsBy(Arena);
