@@ -106,6 +106,20 @@ public sealed class BattleCameraWindowTests : ScreensWindowTest
     }
 
     [Fact]
+    public void At_the_far_wall_the_follow_camera_keeps_the_tank_s_widget_below_the_score_board()
+    {
+        var tank = App.GameMgr.SceneMgr.GetActor(Local)!;
+        tank.CompMgr.GetComp<EntityComp>()!.Center = new Vector3(2, 12.5f, 0);
+        tank.Go!.Position = new Vector3(2, 0, 12.5f);
+        cameras.SwitchToNormalCam();
+        Frames(3);
+        Save(Screenshot(), "battle-camera-far-wall");
+
+        var widget = App.GameMgr.SceneMgr.Camera.WorldToViewportPoint(new Vector3(2, BattleConstraintedSquintCameraAI.WidgetHeight, 12.5f));
+        Assert.True(widget.Y <= 1 - BattleConstraintedSquintCameraAI.HudTopShare + 1e-3f, $"the widget stands at {widget.Y} of the screen's height");
+    }
+
+    [Fact]
     public void The_top_and_goal_focus_cameras_and_the_glide_to_a_destroyed_base()
     {
         cameras.NextCameraAI();

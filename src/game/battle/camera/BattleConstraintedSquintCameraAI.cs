@@ -120,6 +120,7 @@ public sealed partial class BattleConstraintedSquintCameraAI : CenterAudioListen
             cameraTrans.SetY(camHeightRegularView + o.Y);
         }
         Constraint();
+        KeepTargetBelowHud();
         camShakeMgr?.Update();
     }
 

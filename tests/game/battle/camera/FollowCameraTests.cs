@@ -61,6 +61,39 @@ public sealed class FollowCameraTests : CameraTest
         Assert.Equal(Vector2.Zero, camera.DragOffset);
     }
 
+    [Theory]
+    [InlineData(1, 16 / 9f)]
+    [InlineData(2, 16 / 9f)]
+    [InlineData(1, 4 / 3f)]
+    [InlineData(1, 21 / 9f)]
+    public void At_the_far_wall_the_view_looks_past_the_bound_just_enough_to_keep_the_tank_s_widget_below_the_score_board(int camp, float aspect)
+    {
+        // As high as the shipped tuning, from where a tank in the middle of the view has its widget well below the board.
+        KVConfTable.Conf.camera_conf.camera_height_regular_view = 30;
+        Camp = camp;
+        Camera.Aspect = aspect;
+        Model.MapData!.width = 20;
+        Model.MapData.height = 30;
+        var far = camp == 1 ? 14.5f : -14.5f;
+        var camera = Install(Target(5, 2, far));
+
+        var widget = Camera.WorldToViewportPoint(new Vector3(2, BattleConstraintedSquintCameraAI.WidgetHeight, far));
+        Assert.Equal(1 - BattleConstraintedSquintCameraAI.HudTopShare, widget.Y, 3);
+        // The bound held the view back, and the widget would have stood under the board.
+        Assert.NotEqual(0, camera.constraintOffset.Y);
+        camera.Constraint();
+        Assert.True(Camera.WorldToViewportPoint(new Vector3(2, BattleConstraintedSquintCameraAI.WidgetHeight, far)).Y > widget.Y + 0.01f);
+
+        // A third of the way to the wall the bound alone places the view: a second constraint finds nothing to mend.
+        Target(6, 2, far / 3);
+        Events.EmitEvent(new SquintCamChangeTargetEvent(6));
+        camera.Update();
+        var placed = CameraNode.Position;
+        camera.Constraint();
+        AssertNear(placed, CameraNode.Position);
+        Assert.True(Camera.WorldToViewportPoint(new Vector3(2, BattleConstraintedSquintCameraAI.WidgetHeight, far / 3)).Y < widget.Y);
+    }
+
     [Fact]
     public void A_view_wider_than_the_map_is_mirrored_about_its_middle()
     {
