@@ -29,6 +29,9 @@ public sealed class Sessions(Database database, TimeProvider clock)
         return token;
     }
 
+    /// <summary>Voids every token of the owner, of every kind.</summary>
+    public static void Revoke(DbTx tx, string owner) => tx.Execute("DELETE FROM tokens WHERE owner = $0", owner);
+
     /// <summary>Whose token of this kind it is, or null for an unknown, stale or foreign one.</summary>
     public string? Owner(DbTx tx, string kind, string? token)
     {

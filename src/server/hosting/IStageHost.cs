@@ -17,5 +17,8 @@ public interface IStageHost
     /// <summary>Opens the match and gives its addresses, or null when it cannot be played.</summary>
     MatchInfo? Open(StageMatch match);
 
+    /// <summary>Whether the player drove a tank of their own in that match, which is over.</summary>
+    bool Played(string matchId, string uid);
+
     Task StopAsync();
 }

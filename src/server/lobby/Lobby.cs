@@ -66,11 +66,16 @@ public sealed class Lobby
 
     private readonly System.Collections.Concurrent.ConcurrentDictionary<string, bool> bannedUsers = new(StringComparer.Ordinal);
 
-    /// <summary>Bans a player: the player hears it at once on the push channel, and the next user login is refused.</summary>
+    /// <summary>
+    /// Bans a player: the player hears it at once on the push channel, every token of theirs is void from then on, their
+    /// chat link is closed, and every later user login is refused.
+    /// </summary>
     public void Ban(string uid)
     {
         bannedUsers[uid] = true;
+        Database.Transact(tx => Sessions.Revoke(tx, uid));
         Push.Push(uid, proto.Opcode.SC_USER_BANNED, new proto.UserStatus());
+        Chat.Drop(uid);
     }
 
     public bool IsBanned(string uid) => bannedUsers.ContainsKey(uid);

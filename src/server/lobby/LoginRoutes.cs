@@ -89,7 +89,7 @@ public static class LoginRoutes
         if (device.Length is 0 or > MaxDeviceId)
             return ApiReply.BadInput;
 
-        var aid = lobby.Players.EnsureAccount(call.Tx, device);
+        var aid = lobby.Players.EnsureAccount(call.Tx, request.AuthName == "device" ? Players.DeviceKey(device) : device);
         var result = new AuthAccountLoginResult
         {
             Token = lobby.Sessions.Issue(call.Tx, Sessions.AccountKind, aid),
@@ -128,7 +128,7 @@ public static class LoginRoutes
         var uid = lobby.Players.EnsureUser(call.Tx, aid);
         if (request.Uid.Length > 0 && request.Uid != uid)
             return SysErrCode.WERR_USER_NOT_FOUND;
-        if (lobby.Settings.BannedDevices.Contains(request.DeviceId) || lobby.IsBanned(uid))
+        if (lobby.IsBanned(uid) || lobby.Settings.BannedDevices.Select(Players.DeviceKey).Contains(Players.AccountKey(call.Tx, aid)))
             return Errcode.WERR_USER_BANNED;
 
         Players.SetLanguage(call.Tx, uid, request.Lang);

@@ -18,6 +18,21 @@ public sealed class Players(ServerSettings settings, KVConfTable conf, TimeProvi
 
     private readonly StartState start = LoadStart(settings);
 
+    /// <summary>The prefixes of the accounts that no device reaches: the computer players' and the publisher's.</summary>
+    private static readonly string[] OtherAccounts = [Companions.DevicePrefix, PublisherAccounts.Prefix, DevicePrefix];
+
+    private const string DevicePrefix = "device:";
+
+    /// <summary>
+    /// The key under which a device's account is kept. A device id of the form of another kind of account's key is
+    /// kept under a prefix of its own, so that no device login reaches a computer player's or a publisher account.
+    /// </summary>
+    public static string DeviceKey(string deviceId) =>
+        OtherAccounts.Any(prefix => deviceId.StartsWith(prefix, StringComparison.Ordinal)) ? DevicePrefix + deviceId : deviceId;
+
+    /// <summary>The key that the account is kept under: a device's key, or a computer player's or publisher account's.</summary>
+    public static string? AccountKey(DbTx tx, string aid) => tx.Scalar<string>("SELECT device_id FROM accounts WHERE aid = $0", aid);
+
     public string EnsureAccount(DbTx tx, string deviceId)
     {
         if (tx.Scalar<string>("SELECT aid FROM accounts WHERE device_id = $0", deviceId) is { } aid)

@@ -11,7 +11,7 @@ namespace Korva.Server;
 /// </summary>
 public static class PublisherAccounts
 {
-    private const string Prefix = "selvin:";
+    public const string Prefix = "selvin:";
 
     /// <summary>The account key of the credentials, or null when they are malformed or the token is not the account's.</summary>
     public static string? Key(DbTx tx, string authData)

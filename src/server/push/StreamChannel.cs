@@ -63,6 +63,13 @@ public abstract class StreamChannel(Database database, Sessions sessions, string
         return true;
     }
 
+    /// <summary>Closes the player's link, if they have one.</summary>
+    public void Drop(string uid)
+    {
+        if (online.TryGetValue(uid, out var client))
+            client.Close();
+    }
+
     /// <summary>A message in the layout that this channel's server writes.</summary>
     protected abstract StreamMsg Outgoing(int op, byte[] payload);
 

@@ -3,7 +3,7 @@ namespace Korva.Server;
 /// <summary>The tables of the database and the steps that bring an older file up to the current version.</summary>
 internal static class Schema
 {
-    public const int Version = 17;
+    public const int Version = 18;
 
     private static readonly string[] Steps =
     [
@@ -179,6 +179,12 @@ internal static class Schema
         INSERT INTO likes_counted (uid, liker, day, times) SELECT uid, liker, day, 1 FROM likes;
         DROP TABLE likes;
         ALTER TABLE likes_counted RENAME TO likes;
+        """,
+        // A device login keeps an id that begins like another kind of account's key under the prefix "device:", and so
+        // an id that begins with that prefix itself; and the matches whose advert has paid, each once.
+        """
+        UPDATE accounts SET device_id = 'device:' || device_id WHERE substr(device_id, 1, 7) = 'device:';
+        CREATE TABLE IF NOT EXISTS advert_matches (uid TEXT NOT NULL REFERENCES users(uid), mid TEXT NOT NULL, PRIMARY KEY (uid, mid));
         """,
     ];
 

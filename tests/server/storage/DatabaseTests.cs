@@ -74,6 +74,23 @@ public sealed class DatabaseTests : IDisposable
     }
 
     [Fact]
+    public void A_device_whose_id_begins_as_the_escaped_ones_do_keeps_its_account_when_the_file_is_brought_up_to_date()
+    {
+        using (var old = Database.Open(path))
+        {
+            old.Transact(tx =>
+            {
+                tx.Execute("INSERT INTO accounts (aid, device_id, created) VALUES ('A', 'device:a', 0), ('B', 'b', 0), ('C', 'computer:Kestrel', 0)");
+                tx.Execute("PRAGMA user_version = 17");
+            });
+        }
+
+        using var upgraded = Database.Open(path);
+        foreach (var (device, aid) in new[] { ("device:a", "A"), ("b", "B"), ("computer:Kestrel", null) })
+            Assert.Equal(aid, upgraded.Read(tx => tx.Scalar<string>("SELECT aid FROM accounts WHERE device_id = $0", Players.DeviceKey(device))));
+    }
+
+    [Fact]
     public void A_refused_transaction_leaves_nothing_behind()
     {
         using var database = Database.Open(path);

@@ -28,5 +28,9 @@ public sealed class RecordingStage : IStageHost
         };
     }
 
+    /// <summary>Whether the player had a seat of their own in a match that this side opened, which it takes as played.</summary>
+    public bool Played(string matchId, string uid) =>
+        Opened.Exists(match => match.MatchId == matchId && match.Seats.Any(seat => seat.Uid == uid && !seat.Ai));
+
     public Task StopAsync() => Task.CompletedTask;
 }

@@ -4,7 +4,7 @@ namespace Korva.Server;
 
 /// <summary>
 /// Rewarded adverts: home adverts stack up to a limit, one more for each countdown that passes, and each pays a
-/// little gold; after a match a few adverts a day double its chips. Views are reported but pay nothing themselves.
+/// little gold; after a match that the player played, one advert, a few a day, doubles its chips. Views are reported but pay nothing themselves.
 /// </summary>
 public static class AdsRoutes
 {
@@ -69,7 +69,8 @@ public static class AdsRoutes
             case "pvp":
                 if (state.PvpCount >= PvpLimit)
                     return Errcode.WERR_ADS_PVPCHIPS_DAILY_COUNT_LIMIT;
-                if (request.Mid.Length == 0 || lobby.Stage is null)
+                if (lobby.Stage?.Played(request.Mid, call.Uid) is not true
+                    || call.Tx.Execute("INSERT OR IGNORE INTO advert_matches (uid, mid) VALUES ($0, $1)", call.Uid, request.Mid) == 0)
                     return Errcode.WERR_ADS_PVPCHIPS_INVALID_MATCHID;
                 state = state with { PvpCount = state.PvpCount + 1 };
                 var pvp = lobby.StartTrade(call, PvpSource);

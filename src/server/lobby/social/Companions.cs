@@ -7,7 +7,7 @@ namespace Korva.Server;
 /// </summary>
 public sealed class Companions
 {
-    private const string DevicePrefix = "computer:";
+    public const string DevicePrefix = "computer:";
 
     /// <summary>Name, level, flag; quotes and Chinese on purpose.</summary>
     private static readonly (string Name, int Level, string Flag)[] Seeds =

@@ -99,6 +99,9 @@ public sealed class StageHost : IStageHost
         rooms.TryGetValue(matchId, out var room) && room.Match.IsOver && room.Match.Tanks.Exists(tank => tank.Player.Uid == uid)
             ? room.Locked(match => match.Result(uid)) : null;
 
+    public bool Played(string matchId, string uid) =>
+        rooms.TryGetValue(matchId, out var room) && room.Match.IsOver && room.Match.Tanks.Exists(tank => tank.Player.Uid == uid && !tank.Player.IsAI);
+
     /// <summary>The match of a room, for whoever needs to look inside; the room steps it on its own thread.</summary>
     public StageRoom? Room(string matchId) => rooms.GetValueOrDefault(matchId);
 

@@ -31,4 +31,27 @@ public sealed class AdsTests
         var (watch, _) = await client.Post<AdsInfo>(Routes.Ads.Watch, new AdsWatchReq { Category = "homepage", Provider = "ads", Placement = "home_video" });
         Assert.Equal(0, watch);
     }
+
+    [Fact]
+    public async Task A_battle_advert_pays_once_for_a_match_that_the_player_played_and_for_no_other()
+    {
+        var host = new Korva.Server.Stage.StageHost();
+        await using var server = await TestServer.Start(settings => settings with { StageTcpPort = 0, StageRudpPort = 0 }, host);
+        using var player = await server.LoggedIn("device-ads-player");
+        using var other = await server.LoggedIn("device-ads-other");
+        using var push = await PushListener.Connect(server.Server, player.Login!.PushToken);
+        var practice = new StartTrainingMatchReq { MapId = "base_fortress", Tanks = { "tank_rook", "random", "random", "random", "random", "random" } };
+        Assert.Equal(0, (await player.Post<MatchGroup>(Routes.Match.StartTraining, practice)).Code);
+        var matchId = (await push.Next<SCBattleMatchingActivate>(Opcode.SCPushMatchActivate)).MatchInfo.MatchId;
+        async Task<int> Advert(TestClient client, string mid) =>
+            (await client.Post<AdsFinishRes>(Routes.Ads.Finish, new AdsFinishReq { Category = "pvp", Mid = mid })).Code;
+
+        Assert.Equal(Errcode.WERR_ADS_PVPCHIPS_INVALID_MATCHID, await Advert(player, matchId));
+        host.Room(matchId)!.Locked(match => { match.Finish(1); return 0; });
+
+        Assert.Equal(Errcode.WERR_ADS_PVPCHIPS_INVALID_MATCHID, await Advert(other, matchId));
+        Assert.Equal(Errcode.WERR_ADS_PVPCHIPS_INVALID_MATCHID, await Advert(player, "m100001"));
+        Assert.Equal(0, await Advert(player, matchId));
+        Assert.Equal(Errcode.WERR_ADS_PVPCHIPS_INVALID_MATCHID, await Advert(player, matchId));
+    }
 }
