@@ -50,7 +50,7 @@ public static class Preferences
         {
             foreach (var file in (ReadOnlySpan<string>)[_file, _file + Backup])
             {
-                File.WriteAllText(file + ".new", text);
+                WritePrivate(file + ".new", text);
                 File.Move(file + ".new", file, overwrite: true);
             }
         }
@@ -58,6 +58,17 @@ public static class Preferences
         {
             EngineLog.Error($"The preferences could not be saved: {exception.Message}");
         }
+    }
+
+    /// <summary>Writes a new file that its owner alone may read, since it holds which player the device is.</summary>
+    private static void WritePrivate(string file, string text)
+    {
+        File.Delete(file);
+        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
+        if (!OperatingSystem.IsWindows())
+            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        using var writer = new StreamWriter(file, new System.Text.UTF8Encoding(false), options);
+        writer.Write(text);
     }
 
     /// <summary>Reads the values from that file and keeps them there; without a file they start empty and live in memory.</summary>

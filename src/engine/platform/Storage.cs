@@ -17,7 +17,9 @@ public static class Storage
     /// <summary>Keeps the player's files and preferences under that folder from now on.</summary>
     public static void Open(string profileFolder)
     {
-        _profile = Directory.CreateDirectory(profileFolder).FullName;
+        // The preferences say which player the device is, so the folder is its owner's alone.
+        _profile = (OperatingSystem.IsWindows() ? Directory.CreateDirectory(profileFolder)
+            : Directory.CreateDirectory(profileFolder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute)).FullName;
         Preferences.Open(Path.Combine(_profile, "preferences.json"));
     }
 

@@ -35,7 +35,7 @@ public sealed class ServerProfile
 
     public static ServerProfile LoadOrCreate(string dir, string host)
     {
-        Directory.CreateDirectory(dir);
+        CreatePrivateFolder(dir);
         return new(dir, LoadOrCreateSecret(Path.Combine(dir, SecretFile)), LoadOrCreateCertificate(dir, host));
     }
 
@@ -90,6 +90,15 @@ public sealed class ServerProfile
     {
         using (certificate)
             return X509CertificateLoader.LoadPkcs12(certificate.Export(X509ContentType.Pkcs12), null);
+    }
+
+    /// <summary>Makes the folder, if it is missing, open to its owner alone.</summary>
+    public static void CreatePrivateFolder(string dir)
+    {
+        if (OperatingSystem.IsWindows())
+            Directory.CreateDirectory(dir);
+        else
+            Directory.CreateDirectory(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
     }
 
     private static void WritePrivate(string path, string text)

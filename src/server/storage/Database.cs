@@ -13,9 +13,15 @@ public sealed class Database : IDisposable
 
     private Database(SqliteConnection connection) => this.connection = connection;
 
-    /// <summary>Opens the file, or makes it, and brings it up to date. A file that SQLite cannot read is left as it is.</summary>
+    /// <summary>
+    /// Opens the file, or makes it for its owner alone, since it holds the device ids that players log in with, and brings
+    /// it up to date. A file that SQLite cannot read is left as it is.
+    /// </summary>
     public static Database Open(string path)
     {
+        // SQLite gives its journal files the mode of the database file.
+        if (!OperatingSystem.IsWindows() && !File.Exists(path))
+            File.Open(path, new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite }).Dispose();
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
             DataSource = path,

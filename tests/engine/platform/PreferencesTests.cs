@@ -37,6 +37,24 @@ public sealed class PreferencesTests : EngineTest
     }
 
     [Fact]
+    public void The_profile_folder_the_preferences_and_their_copy_are_the_owners_alone()
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        var profile = Path.Combine(folder, "player");
+        Storage.Open(profile);
+        Preferences.Set("device", "d-1");
+        Step();
+
+        const UnixFileMode others = UnixFileMode.GroupRead | UnixFileMode.GroupWrite | UnixFileMode.GroupExecute
+            | UnixFileMode.OtherRead | UnixFileMode.OtherWrite | UnixFileMode.OtherExecute;
+        string[] paths = [profile, Path.Combine(profile, "preferences.json"), Path.Combine(profile, "preferences.json.bak")];
+        foreach (var path in paths)
+            Assert.Equal((path, (UnixFileMode)0), (path, File.GetUnixFileMode(path) & others));
+        Assert.Equal("d-1", System.Text.Json.JsonDocument.Parse(File.ReadAllText(paths[1])).RootElement.GetProperty("device").GetString());
+    }
+
+    [Fact]
     public void A_damaged_file_starts_afresh_and_is_replaced_by_the_next_save()
     {
         var file = Path.Combine(folder, "preferences.json");
