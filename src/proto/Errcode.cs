@@ -141,4 +141,7 @@ public static class Errcode
     public const int WERR_INVITATION_INVALID_MILESTONE = 2103;
     public const int WERR_INVITATION_MILESTONE_CLAIMED = 2104;
     public const int WERR_INVITATION_MILESTONE_NOT_REACH = 2105;
+
+    // Rates
+    public const int WERR_TOO_FREQUENT = 2200;
 }

@@ -19,7 +19,7 @@ public sealed class SharedScreensTests
         var rows = table.Skip(1).Select(line => line.Split('|')).Where(fields => fields.Length == header.Length).ToDictionary(fields => fields[0]);
 
         var codes = typeof(proto.Errcode).GetFields(BindingFlags.Public | BindingFlags.Static).Select(field => "ID_ERRORCODE_" + field.Name).ToList();
-        Assert.Equal(115, codes.Count);
+        Assert.Equal(116, codes.Count);
         codes.AddRange(["ID_ERRORCODE_UNKNOWN", "ID_ERRORCODE_NETWORK", "ID_ERRORCODE_HTTP", "ID_ERRORCODE_POSTFIX_FORMAT", "ID_ERRORCODE_UNKNOWN_ERR_DESC_FORMAT"]);
         Assert.All(codes, id =>
         {

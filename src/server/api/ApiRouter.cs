@@ -99,7 +99,7 @@ public sealed class ApiRouter(Database database, RequestGuard guard, Sessions se
         }
         catch (Exception error)
         {
-            Logger.LogException(error, $"route {path} failed");
+            Logger.LogException(error, $"route {LogText.Field(path)} failed");
             return (SysErrCode.WERR_INTERNAL, []);
         }
     }

@@ -59,6 +59,16 @@ public static class Performance
         };
     }
 
+    /// <summary>How many exception reports one player may send in a day.</summary>
+    public const int ReportsPerDay = 20;
+
+    /// <summary>How many of the newest reports of all players are kept.</summary>
+    public const int ReportsKept = 500;
+
+    public const int MaxReportType = 128;
+    public const int MaxReportMessage = 1024;
+    public const int MaxReportDetails = 32 * 1024;
+
     public static void Map(Lobby lobby)
     {
         lobby.Api.Post(Routes.Diagnostics.PerformanceProfile, call =>
@@ -73,20 +83,28 @@ public static class Performance
             return float.IsFinite(stats.AvgFps) && stats.AvgFps >= 0 ? ApiReply.Done : ApiReply.BadInput;
         });
         // A client's exception or crash report: kept and acknowledged, so that the client deletes a crash file it has sent
-        // and goes on to what follows a report. Reports start before the player has logged in, so they need no session;
-        // one sent with a session is kept under its player.
+        // and goes on to what follows a report. Only a player who has logged in may send one, a few a day, and each is
+        // cut to a size worth reading; the newest few hundred are kept. The route asks for the session itself, since a
+        // report sent before the login is to be refused without the restart that an expired session offers.
         lobby.Api.Map("POST", Routes.Diagnostics.Exception, call =>
         {
             if (call.Read<ExceptionInfo>() is not { Type.Length: > 0 } report)
                 return ApiReply.BadInput;
-            var uid = lobby.Sessions.Owner(call.Tx, Sessions.ApiKind, call.Query.GetValueOrDefault(RequestSignature.TokenKey)) ?? "";
+            if (lobby.Sessions.Owner(call.Tx, Sessions.ApiKind, call.Query.GetValueOrDefault(RequestSignature.TokenKey)) is not { } uid)
+                return SysErrCode.WERR_AUTH_ERR;
+            var now = call.Now.ToUnixTimeSeconds();
+            if (call.Tx.Scalar<long>("SELECT COUNT(*) FROM exception_reports WHERE uid = $0 AND received >= $1", uid, call.Day * TimeSpan.SecondsPerDay) >= ReportsPerDay)
+                return Errcode.WERR_TOO_FREQUENT;
             call.Tx.Execute(
                 "INSERT INTO exception_reports (uid, type, msg, details, received) VALUES ($0, $1, $2, $3, $4)",
-                uid, report.Type, report.Msg, report.Details, lobby.Clock.GetUtcNow().ToUnixTimeSeconds());
-            Console.WriteLine($"exception report: {report.Type}: {report.Msg}");
+                uid, Cut(report.Type, MaxReportType), Cut(report.Msg, MaxReportMessage), Cut(report.Details, MaxReportDetails), now);
+            call.Tx.Execute("DELETE FROM exception_reports WHERE id <= (SELECT MAX(id) FROM exception_reports) - $0", ReportsKept);
+            Console.Error.WriteLine($"exception report of {uid}: {LogText.Field(report.Type)}: {LogText.Field(report.Msg)}");
             return ApiReply.Done;
         }, needsSession: false);
     }
+
+    private static string Cut(string text, int length) => text.Length <= length ? text : text[..length];
 
     /// <summary>The type and message of every exception report kept, oldest first.</summary>
     public static List<(string Type, string Msg)> Reports(DbTx tx) =>

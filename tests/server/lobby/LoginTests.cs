@@ -233,9 +233,7 @@ public sealed class LoginTests
 
         Assert.Equal(0, (await client.Post<ExceptionInfo>(Routes.Diagnostics.Exception, new ExceptionInfo { Type = "NdkException", Msg = "empty", SysInfo = new ExceptionSysInfo() })).Code);
         Assert.Equal(SysErrCode.WERR_ILLEAGAL_PARAMS, (await client.Post<ExceptionInfo>(Routes.Diagnostics.Exception, new ExceptionInfo())).Code);
-        using var starting = server.Client("device-crashed");
-        Assert.Equal(0, (await starting.Post<ExceptionInfo>(Routes.Diagnostics.Exception, new ExceptionInfo { Type = "AndroidException", Msg = "before login" })).Code);
-        Assert.Equal([("NdkException", "empty"), ("AndroidException", "before login")], server.Server.Lobby.Database.Read(Performance.Reports));
+        Assert.Equal([("NdkException", "empty")], server.Server.Lobby.Database.Read(Performance.Reports));
     }
 
     [Fact]
