@@ -16,6 +16,8 @@ public sealed class ChatChannel(Database database, Sessions sessions, TimeProvid
     public Func<string, bool> AnswersAtOnce { get; set; } = static _ => false;
     private const int MaxWaiting = 100;
 
+    private readonly ChatRate rate = new(clock);
+
     /// <summary>
     /// Stores a player's line in their clan's chat and hands it to the members on line, the sender too; answers the
     /// sender's acknowledgement. Without it no line can be posted.
@@ -42,7 +44,8 @@ public sealed class ChatChannel(Database database, Sessions sessions, TimeProvid
                 return true;
             case Opcode.CHAT_TO_CLAN:
                 var text = msg.PbValueOrEmpty<CSChatToClan>().Msg;
-                var ack = ClanPost?.Invoke(client.Uid, text) ?? new SCChatToClanACK { Msg = text, ErrCode = Errcode.WERR_NOT_IN_THE_CLAN };
+                var ack = !rate.Take(client.Uid) ? new SCChatToClanACK { Msg = text, ErrCode = Errcode.WERR_TOO_FREQUENT }
+                    : ClanPost?.Invoke(client.Uid, text) ?? new SCChatToClanACK { Msg = text, ErrCode = Errcode.WERR_NOT_IN_THE_CLAN };
                 await client.Send(Outgoing(Opcode.CHAT_TO_CLAN_ACK, ack.ToByteArray()).Serialize());
                 return true;
             default:
@@ -86,6 +89,10 @@ public sealed class ChatChannel(Database database, Sessions sessions, TimeProvid
             || (conf.MessageMaxChars > 0 && CountedLength(request.Content) > conf.MessageMaxChars))
         {
             ack.ErrCode = SysErrCode.WERR_ILLEAGAL_PARAMS;
+        }
+        else if (!rate.Take(client.Uid))
+        {
+            ack.ErrCode = Errcode.WERR_TOO_FREQUENT;
         }
         else
         {

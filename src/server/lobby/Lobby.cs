@@ -67,15 +67,15 @@ public sealed class Lobby
     private readonly System.Collections.Concurrent.ConcurrentDictionary<string, bool> bannedUsers = new(StringComparer.Ordinal);
 
     /// <summary>
-    /// Bans a player: the player hears it at once on the push channel, every token of theirs is void from then on, their
-    /// chat link is closed, and every later user login is refused.
+    /// Bans a player: the player hears it at once on the push channel, every token of theirs is void from then on, so
+    /// that no route answers them and a chat link of theirs ends at its next message, and every later user login is
+    /// refused.
     /// </summary>
     public void Ban(string uid)
     {
         bannedUsers[uid] = true;
         Database.Transact(tx => Sessions.Revoke(tx, uid));
         Push.Push(uid, proto.Opcode.SC_USER_BANNED, new proto.UserStatus());
-        Chat.Drop(uid);
     }
 
     public bool IsBanned(string uid) => bannedUsers.ContainsKey(uid);

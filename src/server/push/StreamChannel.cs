@@ -63,13 +63,6 @@ public abstract class StreamChannel(Database database, Sessions sessions, string
         return true;
     }
 
-    /// <summary>Closes the player's link, if they have one.</summary>
-    public void Drop(string uid)
-    {
-        if (online.TryGetValue(uid, out var client))
-            client.Close();
-    }
-
     /// <summary>A message in the layout that this channel's server writes.</summary>
     protected abstract StreamMsg Outgoing(int op, byte[] payload);
 
@@ -100,9 +93,16 @@ public abstract class StreamChannel(Database database, Sessions sessions, string
             case StreamOp.Login:
                 return client.Uid.Length == 0 && await Login(client, msg);
             default:
-                return client.Uid.Length > 0 && await Handle(client, msg);
+                return client.Uid.Length > 0 && StillLoggedIn(client) && await Handle(client, msg);
         }
     }
+
+    /// <summary>
+    /// Whether the token that the link logged in with still holds: a ban voids it, and the link's next message ends the
+    /// link. The link is not closed at the ban itself, so that the player's game hears of the ban first and ends its
+    /// links on its own.
+    /// </summary>
+    private bool StillLoggedIn(StreamClient client) => Database.Read(tx => sessions.Owner(tx, tokenKind, client.Token)) == client.Uid;
 
     /// <summary>A message that does not decode ends the link, as a damaged stream would.</summary>
     private async Task<bool> Handle(StreamClient client, StreamMsg msg)
@@ -132,6 +132,7 @@ public abstract class StreamChannel(Database database, Sessions sessions, string
         if (Database.Read(tx => sessions.Owner(tx, tokenKind, token)) is not { } uid)
             return false;
         client.Uid = uid;
+        client.Token = token!;
         if (online.TryGetValue(uid, out var earlier))
             earlier.Close();
         online[uid] = client;

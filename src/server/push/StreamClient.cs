@@ -9,6 +9,9 @@ public sealed class StreamClient(ConnectionContext connection)
 
     public string Uid { get; set; } = "";
 
+    /// <summary>The token that the link logged in with.</summary>
+    public string Token { get; set; } = "";
+
     public async Task Send(byte[] message)
     {
         var packet = PacketWriter.Frame(message);

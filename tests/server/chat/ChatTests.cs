@@ -139,6 +139,31 @@ public sealed class ChatTests
     [InlineData("ok😀", 4)]
     public void The_limit_counts_as_the_client_does(string text, int counted) => Assert.Equal(counted, ChatChannel.CountedLength(text));
 
+    [Fact]
+    public async Task A_flood_of_lines_is_held_to_a_rate_that_no_one_reaches_by_typing_private_and_clan_lines_together()
+    {
+        await using var server = await TestServer.Start();
+        using var sender = await server.LoggedIn("device-flooder");
+        using var receiver = await server.LoggedIn("device-flooded");
+        var receiverUid = receiver.Login!.UserProfile.Uid;
+        Assert.Equal(0, (await sender.PostRaw(Routes.Clan.Join, System.Text.Encoding.UTF8.GetBytes("#1001"))).Code);
+        using var chat = await Chat(server, sender.Login!);
+
+        var codes = new List<int>();
+        for (var i = 0; i < 300; i++)
+            codes.Add(await Refusal(chat, receiverUid, $"line {i}"));
+        Assert.Equal(Enumerable.Repeat(0, ChatRate.Burst), codes.Take(ChatRate.Burst));
+        Assert.All(codes.Skip(ChatRate.Burst), code => Assert.Equal(Errcode.WERR_TOO_FREQUENT, code));
+        await chat.Send(StreamMsg.FromPbValue(Opcode.CHAT_TO_CLAN, new CSChatToClan { Msg = "and the clan" }));
+        Assert.Equal(Errcode.WERR_TOO_FREQUENT, (await Next(chat)).PbValueOrEmpty<SCChatToClanACK>().ErrCode);
+        Assert.Equal(ChatRate.Burst, server.Server.Lobby.Database.Read(tx => tx.Scalar<long>("SELECT COUNT(*) FROM chat_messages WHERE receiver = $0", receiverUid)));
+
+        // A line a second goes through, as a person who types on would see.
+        server.Server.Lobby.Clock.Advance(ChatRate.Refill);
+        Assert.Equal(0, await Refusal(chat, receiverUid, "after a breath"));
+        Assert.Equal(Errcode.WERR_TOO_FREQUENT, await Refusal(chat, receiverUid, "too soon"));
+    }
+
     [Theory]
     [InlineData("en", false)]
     [InlineData("zh-Hans", true)]

@@ -33,7 +33,7 @@ public sealed class AccountTests
     }
 
     [Fact]
-    public async Task A_ban_voids_every_token_at_once_and_closes_the_chat_link()
+    public async Task A_ban_voids_every_token_at_once_and_ends_the_chat_link_at_its_next_message()
     {
         await using var server = await TestServer.Start();
         using var player = await server.LoggedIn("device-banned");
@@ -42,6 +42,7 @@ public sealed class AccountTests
 
         server.Server.Lobby.Ban(login.UserProfile.Uid);
 
+        await chat.Send(StreamMsg.FromPbValue(Opcode.CHAT_TO_USER, new CSChatToUser { ReceiverUid = server.Server.Lobby.Companions.All[0], Type = "pm", Content = "still here" }));
         Assert.Null(await chat.Receive());
         Assert.Equal(SysErrCode.WERR_SYS_TIMEOUT, (await player.Post<CarInfosRes>(Routes.Tank.Infos, new CarInfosReq())).Code);
         foreach (var (port, token) in new[] { (server.Server.Ports.Push, login.PushToken), (server.Server.Ports.Chat, login.ChatToken) })

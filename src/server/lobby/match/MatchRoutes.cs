@@ -99,14 +99,17 @@ public static class MatchRoutes
         return Done(lobby, call, outbox => lobby.Teams.Invite(call.Uid, request.Friend, name, outbox));
     }
 
-    /// <summary>Whether the invited player's switches let in an invitation from the leader as a friend or as a clan mate.</summary>
+    /// <summary>
+    /// Whether the invited player's switches let in an invitation from the leader as a friend or as a clan mate; one from
+    /// anyone else never arrives, since the game invites only friends and clan mates.
+    /// </summary>
     private static bool LetsIn(Lobby lobby, ApiCall call, string invited)
     {
         var friends = Friendships.AreFriends(call.Tx, invited, call.Uid);
         var clan = lobby.Players.Profile(call.Tx, invited).Cid;
         var clanMates = clan.Length > 0 && clan == lobby.Players.Profile(call.Tx, call.Uid).Cid;
         if (!friends && !clanMates)
-            return true;
+            return false;
         var setting = UserSettings.Of(call.Tx, invited);
         return (friends && setting.MatchInviteOfFriend == UserSettings.On) || (clanMates && setting.MatchInviteOfClan == UserSettings.On);
     }

@@ -134,6 +134,7 @@ public sealed class MatchmakingTests
         await using var server = await TestServer.Start(Quick);
         using var leader = await server.LoggedIn("device-captain");
         using var member = await server.LoggedIn("device-crew");
+        await Befriending.Befriend(leader, member);
         using var leaderPush = await PushListener.Connect(server.Server, leader.Login!.PushToken);
         using var memberPush = await PushListener.Connect(server.Server, member.Login!.PushToken);
         var memberUid = member.Login.UserProfile.Uid;
@@ -196,6 +197,11 @@ public sealed class MatchmakingTests
         async Task Switch(string key, bool on) =>
             Assert.Equal(0, (await member.Post<UserSetting>(Routes.User.SetSetting, new UserSettingReq { Key = key, Value = on })).Code);
         async Task<int> Invite() => (await leader.Post<MatchGroup>(Routes.Match.Invite, invite)).Code;
+
+        // A stranger's invitation never arrives, whatever the switches say.
+        using var stranger = await server.LoggedIn("device-stranger");
+        await stranger.Post<MatchGroup>(Routes.Match.Create, Founding(stranger, "tank_rook"));
+        Assert.Equal(Errcode.WERR_FRIEND_NOT_JOIN_MATCH, (await stranger.Post<MatchGroup>(Routes.Match.Invite, invite)).Code);
 
         await Switch("matchInviteOfFriend", false);
         Assert.Equal(Errcode.WERR_FRIEND_NOT_JOIN_MATCH, await Invite());
