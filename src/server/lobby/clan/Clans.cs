@@ -25,7 +25,7 @@ public sealed class Clans(Lobby lobby)
     /// <summary>The clans that one list shows.</summary>
     public const int ListLength = 50;
 
-    /// <summary>Words that no clan name may contain, in any case.</summary>
+    /// <summary>Words that no clan name may contain, in any case nor in letters that look like theirs (<see cref="ClanNames"/>).</summary>
     private static readonly string[] Reserved = ["admin", "moderator", "official", "tamblo"];
 
     public readonly record struct Membership(string Cid, int Position, long Joined);
@@ -161,7 +161,7 @@ public sealed class Clans(Lobby lobby)
             return Errcode.WERR_CLAN_NAME_MAX_LENGTH;
         if (name.Any(c => char.IsWhiteSpace(c)))
             return Errcode.WERR_CLAN_NAME_SPACE;
-        if (name.Any(char.IsControl) || Reserved.Any(word => name.Contains(word, StringComparison.OrdinalIgnoreCase))
+        if (name.Any(char.IsControl) || Reserved.Any(ClanNames.Folded(name).Contains)
             || tx.Scalar<long>("SELECT COUNT(*) FROM clans WHERE name = $0 COLLATE NOCASE", name) > 0)
             return Errcode.WERR_CLAN_NAME_DIRTY;
         return 0;

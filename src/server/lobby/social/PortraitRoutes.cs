@@ -9,7 +9,8 @@ namespace Korva.Server;
 /// Players' portrait photos: an upload, a PNG or JPEG, waits for review under a name of the server's own; the review
 /// passes it once <see cref="ServerSettings.PortraitReview"/> has gone by, when it is between 64 and 2048 pixels a side,
 /// and refuses it otherwise. The owner sees the photo in review or refused; everyone sees the last one that passed.
-/// Photos are served by plain GET under "/portraits/", as the clients' picture cache fetches them.
+/// Photos are served by plain GET under "/portraits/", as the clients' picture cache fetches them, so a name carries a
+/// random part: a photo in review or refused reaches only its owner, who alone is told its name.
 /// </summary>
 public static partial class PortraitRoutes
 {
@@ -27,7 +28,7 @@ public static partial class PortraitRoutes
             return ApiReply.BadInput;
         var folder = FolderOf(lobby);
         Directory.CreateDirectory(folder);
-        var file = call.Uid + "-" + Players.Next(call.Tx, "portrait").ToString(System.Globalization.CultureInfo.InvariantCulture) + extension;
+        var file = call.Uid + "-" + Sessions.NewToken() + extension;
         var old = Stored(call.Tx, call.Uid);
         call.Tx.Execute("""
             INSERT INTO portraits (uid, pending, uploaded, approved, rejected) VALUES ($0, $1, $2, '', 0)
@@ -103,12 +104,17 @@ public static partial class PortraitRoutes
         _ => null,
     };
 
-    /// <summary>Serves a stored photo by the name the server gave it; any other path is not found.</summary>
+    /// <summary>
+    /// Serves a photo that passed review, or one in review or refused by its unguessable name; any other path is not
+    /// found. A photo named before names had a random part is served once it has passed.
+    /// </summary>
     public static async Task Serve(Lobby lobby, HttpContext context)
     {
         var name = context.Request.Path.Value![UrlPath.Length..];
         var path = Path.Combine(FolderOf(lobby), name);
-        if (context.Request.Method != HttpMethods.Get || !StoredName().IsMatch(name) || !File.Exists(path))
+        if (context.Request.Method != HttpMethods.Get || StoredName().Match(name) is not { Success: true } named || !File.Exists(path)
+            || !lobby.Database.Read(tx => tx.Scalar<long>("SELECT COUNT(*) FROM portraits WHERE approved = $0 OR (pending = $0 AND $1)",
+                name, named.Groups["random"].Success) > 0))
         {
             context.Response.StatusCode = StatusCodes.Status404NotFound;
             return;
@@ -117,7 +123,7 @@ public static partial class PortraitRoutes
         await context.Response.SendFileAsync(path);
     }
 
-    [GeneratedRegex(@"^[0-9]+-[0-9]+\.(png|jpg)$")]
+    [GeneratedRegex(@"^[0-9]+-(?:(?<random>[0-9a-f]{32})|[0-9]+)\.(png|jpg)$")]
     private static partial Regex StoredName();
 
     private readonly record struct Photos(string Pending, string Approved, long Uploaded, bool Rejected);

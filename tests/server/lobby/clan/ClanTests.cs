@@ -96,6 +96,12 @@ public sealed class ClanTests
     [InlineData("Two Words", Errcode.WERR_CLAN_NAME_SPACE)]
     [InlineData("TamboAdmin", Errcode.WERR_CLAN_NAME_DIRTY)]
     [InlineData("ironhounds", Errcode.WERR_CLAN_NAME_DIRTY)]
+    [InlineData("Adm\u200Bin", Errcode.WERR_CLAN_NAME_DIRTY)]
+    [InlineData("\u041Efficial", Errcode.WERR_CLAN_NAME_DIRTY)]
+    [InlineData("M\u043Ed\u0435r\u0430t\u043Er", Errcode.WERR_CLAN_NAME_DIRTY)]
+    [InlineData("\uFF21\uFF24\uFF2D\uFF29\uFF2E", Errcode.WERR_CLAN_NAME_DIRTY)]
+    [InlineData("Ta\u0301mblo", Errcode.WERR_CLAN_NAME_DIRTY)]
+    [InlineData("Железо", 0)]
     [InlineData("🚀🚀🚀", 0)]
     public async Task A_clan_name_is_checked_in_characters_for_spaces_reserved_words_and_names_taken(string name, int refusal)
     {

@@ -124,6 +124,31 @@ public sealed class PortraitTests
         Assert.Equal((photo, photo), (bought.Pic, worn.Pic));
     }
 
+    [Fact]
+    public async Task A_photo_in_review_or_refused_has_a_name_no_one_guesses_and_a_name_of_the_old_form_is_served_only_once_passed()
+    {
+        await using var server = await TestServer.Start(settings => settings with { PortraitReview = TimeSpan.FromHours(1) });
+        using var owner = await server.LoggedIn("device-photo-secret");
+        using var other = await server.LoggedIn("device-photo-guesser");
+        var uid = owner.Login!.UserProfile.Uid;
+        await Upload(owner, Png(128, 128));
+        var name = Path.GetFileName((await Profile(owner, owner)).CheckUrl);
+        Assert.Matches($"^{uid}-[0-9a-f]{{32}}\\.png$", name);
+
+        // Names of the old form were the player's id and a counter; a photo so named and waiting is served to no one.
+        var folder = Path.Combine(server.Server.Settings.ProfileDir, PortraitRoutes.Folder);
+        foreach (var old in new[] { $"{uid}-100000.png", $"{uid}-100001.png" })
+            File.WriteAllBytes(Path.Combine(folder, old), Png(128, 128));
+        server.Server.Lobby.Database.Transact(tx => tx.Execute("UPDATE portraits SET pending = $1, approved = $2 WHERE uid = $0", uid, $"{uid}-100001.png", $"{uid}-100000.png"));
+        using (var waiting = await other.Fetch($"{server.Server.ApiUrl}{PortraitRoutes.UrlPath}{uid}-100001.png"))
+            Assert.Equal(HttpStatusCode.NotFound, waiting.StatusCode);
+        using (var passed = await other.Fetch($"{server.Server.ApiUrl}{PortraitRoutes.UrlPath}{uid}-100000.png"))
+            Assert.Equal(HttpStatusCode.OK, passed.StatusCode);
+        // A file that no player's photo names any more is not served either.
+        using (var replaced = await other.Fetch($"{server.Server.ApiUrl}{PortraitRoutes.UrlPath}{name}"))
+            Assert.Equal(HttpStatusCode.NotFound, replaced.StatusCode);
+    }
+
     [Theory]
     [InlineData("/portraits/..%2Fserver.db")]
     [InlineData("/portraits/1-1.png")]
