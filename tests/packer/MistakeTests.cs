@@ -60,6 +60,13 @@ public sealed class MistakeTests : IDisposable
         },
         { "data/gds/tank.yaml", "- { id: t1, rarity: com }\n- { id: t2, rarity: legend }", "data/gds/tank.yaml", 2, "tank t2: rarity \"legend\" is no row of rarity" },
         { "data/mapconf/map_list.yaml", "- id: m1\n  recommended_tanks: [t1, t9]", "data/mapconf/map_list.yaml", 2, "map_list m1: recommended_tanks \"t9\" is no row of tank" },
+        { "data/gds/tech_basic.yaml", "- { id: e }", "data/gds/tank.yaml", 1, "tank t1: tech_rare \"f\" is no row of tech_basic" },
+        { "ui/path_probe.yaml", "children:\n  Icon: {}", "ui/path_probe.yaml", 1, "path_probe.prefab has no node Icon/Lid, which PathProbeLogic finds" },
+        { "ui/path_probe.yaml", "children:\n  Lid: {}", "ui/path_probe.yaml", 1, "path_probe.prefab has no node Icon, which PathProbeLogic finds" },
+        {
+            "ui/path_probe.yaml", "children:\n  Icon: { children: { Lid: {} } }",
+            "ui/path_probe.yaml", 1, "path_probe.prefab: Icon/Lid has no Probe, which PathProbeLogic takes from it"
+        },
         { "data/gds/tank.yaml", "- id: t1\n  horsepower: 300", "data/gds/tank.yaml", 2, "tank has no column horsepower" },
         { "data/gds/tank_skin.yaml", "- id: s1\n  icon_small: no_such_icon", "data/gds/tank_skin.yaml", 2, "tank_skin s1: icon_small names no_such_icon, which is no picture of the content" },
         { "data/gds/tank.yaml", "- { id: t1, prefab: beep.mp3 }", "data/gds/tank.yaml", 1, "tank t1: prefab names beep.mp3, which is no template" },
@@ -147,6 +154,17 @@ public sealed class MistakeTests : IDisposable
             Assert.Empty(assets);
             Assert.Contains(errors, error => error.File == "data/gds/tank.yaml" && error.Line == 2 && error.Cause == cause);
         }
+    }
+
+    [Fact]
+    public void A_frame_template_with_every_node_that_its_logic_finds_by_path_packs()
+    {
+        content.With("ui/path_probe.yaml", "children:\n  Icon: { children: { Lid: { Probe: {} } } }");
+
+        var (assets, errors) = content.Pack();
+
+        Assert.Empty(errors);
+        Assert.NotEmpty(assets);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using Korva;
 using Korva.Game;
 using Tamblo.Engine;
@@ -75,19 +76,29 @@ public abstract class AppTest : IDisposable
         }
     }
 
-    /// <summary>Runs frames in real time until the condition holds: for work on other threads.</summary>
-    protected void Until(Func<bool> condition, double timeoutSeconds = 20)
+    /// <summary>
+    /// Runs frames in real time until the condition holds: for work on other threads. A time-out names the condition as
+    /// the caller wrote it and the screens that were up.
+    /// </summary>
+    protected void Until(Func<bool> condition, double timeoutSeconds = 20, [CallerArgumentExpression(nameof(condition))] string waitedFor = "")
     {
         var watch = Stopwatch.StartNew();
         for (var stepped = 0.0; !condition();)
         {
-            Assert.True(stepped < timeoutSeconds, $"Timed out. The log ends:\n{string.Join("\n", Log.TakeLast(20))}");
+            Assert.True(stepped < timeoutSeconds, $"Timed out after {timeoutSeconds} s waiting for {waitedFor}. {ScreenShown()}\nThe log ends:\n{string.Join("\n", Log.TakeLast(20))}");
             Thread.Sleep(1);
             var now = watch.Elapsed.TotalSeconds;
             Step(1, (float)(now - stepped));
             stepped = now;
         }
     }
+
+    private static string ScreenShown() => App.GameMgrOrNull?.GUIMgr.GUIFrameMgr.DisplayedFrameIds() switch
+    {
+        null => "No application was running.",
+        [] => "No screen was up.",
+        var ids => $"The screen showed {string.Join(", ", ids)}.",
+    };
 
     /// <summary>The errors logged so far, which then no longer fail the test.</summary>
     protected string[] TakeErrors()

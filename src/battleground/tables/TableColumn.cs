@@ -26,6 +26,9 @@ public sealed class TableColumn
 
     public bool IsList => source.FieldType.IsArray;
 
+    /// <summary>The table whose rows the values name, as the row class declares it; null for a column of plain values.</summary>
+    public Table? Target => source.GetCustomAttribute<RowLinkAttribute>()?.Target;
+
     public object? GetValue(TableRow row) => source.GetValue(row);
 
     public void SetValue(TableRow row, object value) => source.SetValue(row, value);

@@ -8,6 +8,11 @@ public sealed partial class GUIFrameMgr
     public GUIFrame? GetTopFrameInReady(GUIFrameLayer? layer) =>
         GetTopFrame(layer) is { State: GUIFrame.FrameState.Ready } top ? top : null;
 
+    /// <summary>The IDs of the frames on the screen, by layer from the back, then by ID.</summary>
+    public List<string> DisplayedFrameIds() =>
+        [.. frames.Values.Where(frame => frame.IsDisplayed).OrderBy(frame => frame.FrameInfo?.Layer?.Order ?? 0).ThenBy(frame => frame.Asset, StringComparer.Ordinal)
+            .Select(frame => frame.FrameInfo?.ID ?? frame.Asset)];
+
     public GUIFrame? GetTopFrameInDisplay(GUIFrameLayer? layer) => GetTopFrame(layer) is { IsDisplayed: true } top ? top : null;
 
     public bool HasOpeningFrame(GUIFrameLayer? layer) => layer is not null && stackOpeningDic.TryGetValue(layer, out var wrap) && wrap.Valid;

@@ -9,31 +9,15 @@ namespace Tamblo.Packer;
 /// </summary>
 public sealed partial class TableChecks(Problems problems, IReadOnlySet<string> strings)
 {
-    /// <summary>The columns that name rows of other tables. A step that adds a table adds its links here.</summary>
+    /// <summary>The columns that name rows of other tables, as the row classes declare them.</summary>
     public static readonly TableLink[] Links =
     [
-        new("tank", "rarity", "rarity"),
-        new("tank", "default_skin", "tank_skin"),
-        new("tank", "default_paint", "tank_paint"),
-        new("tank", "skill_main_weapon", "skill_basic"),
-        new("tank", "skill_special_weapon", "skill_basic"),
-        new("tank", "skill_ability", "skill_basic"),
-        new("tank", "skill_upgrade_hp", "skill_basic"),
-        new("tank_skin", "tank_type", "tank"),
-        new("tank_paint", "tank_type", "tank"),
-        new("tank_level_up", "type", "tank"),
-        new("tank_blueprint", "tank_type", "tank"),
-        new("skill_level_up", "type", "skill_basic"),
-        new("tech_level_up", "type", "tech_basic"),
-        new("map_list", "game_mode", "game_mode"),
-        new("map_list", "recommended_tanks", "tank"),
-        new("map_tutorial", "map", "map_list"),
-        new("map_schedule", "game_mode_base", "map_list"),
-        new("map_schedule", "game_mode_gem", "map_list"),
-        new("map_schedule", "game_mode_football", "map_list"),
-        new("map_schedule", "game_mode_turf", "map_list"),
-        new("map_schedule", "game_mode_bounty", "map_list"),
-        new("map_schedule", "game_mode_flag", "map_list"),
+        .. from package in TablePackage.All
+           from table in package.Tables
+           from column in table.Columns
+           let target = column.Target
+           where target is not null
+           select new TableLink(table.Name, column.Name, target.Name),
     ];
 
     private readonly Dictionary<string, (SourceFile File, Dictionary<string, int> Ids, List<Row> Rows)> tables = [];

@@ -71,7 +71,7 @@ public abstract class Scenario : AppTest
     /// <summary>Runs the client's frames until another player's step is done.</summary>
     protected T Await<T>(Task<T> task, double timeoutSeconds = 20)
     {
-        Until(() => task.IsCompleted, timeoutSeconds);
+        Until(() => task.IsCompleted, timeoutSeconds, "the other player's step");
         return task.GetAwaiter().GetResult();
     }
 

@@ -4,7 +4,7 @@ namespace Korva.Game;
 public sealed class map_list : TableRow<map_list>
 {
     public string title = "";
-    public string game_mode = "";
+    [RowOf<game_mode>] public string game_mode = "";
 
     /// <summary>JSON of the mode's <see cref="BattleGameModeParams"/>.</summary>
     public string game_mode_params = "";
@@ -16,7 +16,7 @@ public sealed class map_list : TableRow<map_list>
     public string thumbnail = "";
     public bool enabled_in_train_mode;
     public int display_order;
-    public string[] recommended_tanks = [];
+    [RowOf<tank>] public string[] recommended_tanks = [];
     public string[] unrecommended_ai = [];
 
     /// <summary>JSON of <see cref="StartCamConfig"/>.</summary>

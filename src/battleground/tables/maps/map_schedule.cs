@@ -3,16 +3,16 @@ namespace Korva.Game;
 /// <summary>The map of each ranked mode and how often that mode is drawn.</summary>
 public sealed class map_schedule : TableRow<map_schedule>
 {
-    public string game_mode_base = "";
+    [RowOf<map_list>] public string game_mode_base = "";
     public int mode_base_weight;
-    public string game_mode_gem = "";
+    [RowOf<map_list>] public string game_mode_gem = "";
     public int mode_gem_weight;
-    public string game_mode_football = "";
+    [RowOf<map_list>] public string game_mode_football = "";
     public int mode_footable_weight;
-    public string game_mode_turf = "";
+    [RowOf<map_list>] public string game_mode_turf = "";
     public int mode_turf_weight;
-    public string game_mode_bounty = "";
+    [RowOf<map_list>] public string game_mode_bounty = "";
     public int mode_bounty_weight;
-    public string game_mode_flag = "";
+    [RowOf<map_list>] public string game_mode_flag = "";
     public int mode_flag_weight;
 }

@@ -3,5 +3,5 @@ namespace Korva.Game;
 /// <summary>The map of a match that the first-run tutorial guides.</summary>
 public sealed class map_tutorial : TableRow<map_tutorial>
 {
-    public string map = "";
+    [RowOf<map_list>] public string map = "";
 }

@@ -3,7 +3,7 @@ namespace Korva.Game;
 /// <summary>The numbers of a skill at one level, keyed "SKILL_lvN". The buff lists run in parallel.</summary>
 public sealed class skill_level_up : TableRow<skill_level_up>
 {
-    public string type = "";
+    [RowOf<skill_basic>] public string type = "";
     public int level;
     public float cool_down;
 

@@ -13,7 +13,7 @@ public sealed class tank : TableRow<tank>
     public string icon_mini = "";
     public string prefab = "";
     public float expected_value;
-    public string rarity = "";
+    [RowOf<rarity>] public string rarity = "";
     public int display_order;
 
     /// <summary>JSON list of items: [{"id", "q"}].</summary>
@@ -22,8 +22,8 @@ public sealed class tank : TableRow<tank>
     /// <summary>JSON list of items: [{"id", "q"}].</summary>
     public string dup_convert_item = "";
 
-    public string default_skin = "";
-    public string default_paint = "";
+    [RowOf<tank_skin>] public string default_skin = "";
+    [RowOf<tank_paint>] public string default_paint = "";
     public float radius_with_bullet;
     public float radius_with_wall;
     public float radius_with_tank;
@@ -38,14 +38,14 @@ public sealed class tank : TableRow<tank>
 
     public float velocity;
     public float armor;
-    public string skill_main_weapon = "";
-    public string skill_special_weapon = "";
-    public string skill_ability = "";
-    public string skill_upgrade_hp = "";
-    public string tech_com = "";
-    public string tech_rare = "";
-    public string tech_epic = "";
-    public string tech_leg = "";
+    [RowOf<skill_basic>] public string skill_main_weapon = "";
+    [RowOf<skill_basic>] public string skill_special_weapon = "";
+    [RowOf<skill_basic>] public string skill_ability = "";
+    [RowOf<skill_basic>] public string skill_upgrade_hp = "";
+    [RowOf<tech_basic>] public string tech_com = "";
+    [RowOf<tech_basic>] public string tech_rare = "";
+    [RowOf<tech_basic>] public string tech_epic = "";
+    [RowOf<tech_basic>] public string tech_leg = "";
 
     /// <summary>JSON of <see cref="TankFirePointsOffset"/>.</summary>
     public string binding_points = "";

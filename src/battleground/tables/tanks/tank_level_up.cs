@@ -3,7 +3,7 @@ namespace Korva.Game;
 /// <summary>What a tank level costs and which skill levels it gives, keyed "TANK_lvN".</summary>
 public sealed class tank_level_up : TableRow<tank_level_up>
 {
-    public string type = "";
+    [RowOf<tank>] public string type = "";
     public int level;
     public int rating;
     public int skill_main_weapon;

@@ -3,7 +3,7 @@ namespace Korva.Game;
 /// <summary>A colour scheme of a tank.</summary>
 public sealed class tank_paint : TableRow<tank_paint>
 {
-    public string tank_type = "";
+    [RowOf<tank>] public string tank_type = "";
     public string title = "";
     public bool enabled;
     public string short_desc = "";

@@ -3,7 +3,7 @@ namespace Korva.Game;
 /// <summary>A body model of a tank.</summary>
 public sealed class tank_skin : TableRow<tank_skin>
 {
-    public string tank_type = "";
+    [RowOf<tank>] public string tank_type = "";
     public string title = "";
     public bool enabled;
     public string short_desc = "";

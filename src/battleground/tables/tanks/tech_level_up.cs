@@ -3,7 +3,7 @@ namespace Korva.Game;
 /// <summary>What a tech level costs and changes, keyed "TECH_lvN". Only the first property acts in battle.</summary>
 public sealed class tech_level_up : TableRow<tech_level_up>
 {
-    public string type = "";
+    [RowOf<tech_basic>] public string type = "";
     public int level;
     public string rarity = "";
     public int rating;

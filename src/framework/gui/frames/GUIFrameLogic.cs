@@ -35,9 +35,25 @@ public class GUIFrameLogic
     /// <summary>The frame manager that opens, closes and finds the screens.</summary>
     protected static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
 
-    /// <summary>The child at a slash-separated path under the frame's root, or null.</summary>
-    protected Node? Find(string path) => Owner?.Root?.Find(path);
+    /// <summary>
+    /// The child at a slash-separated path under the frame's root. A miss is logged as an error that names the frame and
+    /// the path; where a node may be absent, ask <see cref="TryFind"/>.
+    /// </summary>
+    protected Node? Find(string path) => TryFind(path) ?? Missing<Node>(path, "no node");
+
+    /// <summary>The component at a path under the frame's root; a miss is logged as <see cref="Find(string)"/> logs it.</summary>
+    protected T? Find<T>(string path) where T : class => TryFind<T>(path) ?? Missing<T>(path, TryFind(path) is null ? "no node" : "no " + typeof(T).Name + " at");
+
+    /// <summary>The child at a path under the frame's root, or null, for a node that the frame may lack.</summary>
+    protected Node? TryFind(string path) => Owner?.Root?.Find(path);
 
     /// <summary>The component at a path under the frame's root, or null.</summary>
-    protected T? Find<T>(string path) where T : class => Owner?.Root?.Find(path)?.Get<T>();
+    protected T? TryFind<T>(string path) where T : class => TryFind(path)?.Get<T>();
+
+    private T? Missing<T>(string path, string what) where T : class
+    {
+        string frame = Owner?.FrameInfo?.ID ?? GetType().Name;
+        Logger.LogError(Owner?.Root is null ? $"{frame} has no root to find {path} under" : $"{frame} has {what} {path}");
+        return null;
+    }
 }

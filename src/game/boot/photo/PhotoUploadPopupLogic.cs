@@ -4,6 +4,7 @@ namespace Korva.Game;
 /// The portrait upload popup: album and camera, the upload and the state of the review. Whoever opens it hears of a
 /// finished upload, so that it can fetch the profile again.
 /// </summary>
+[FrameTemplate(RES_ID)]
 public sealed class PhotoUploadPopupLogic : GUIFrameLogic
 {
     public const string RES_ID = "ui_photo_upload_popup";

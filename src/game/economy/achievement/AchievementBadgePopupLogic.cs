@@ -1,6 +1,7 @@
 namespace Korva.Game;
 
 /// <summary>Announces a badge that has just been earned: its picture and name under a burst of light.</summary>
+[FrameTemplate(RES_ID)]
 public sealed class AchievementBadgePopupLogic : GUIFrameLogic
 {
     public const string RES_ID = "ui_achievement_badge_popup";

@@ -1,6 +1,7 @@
 namespace Korva.Game;
 
 /// <summary>The achievement screen: one row for each chain, the claimable ones first, fetched anew at each opening.</summary>
+[FrameTemplate(FRAME_ID)]
 public sealed class AchievementLogic : GUIFrameLogic
 {
     public const string FRAME_ID = "ui_achievement";

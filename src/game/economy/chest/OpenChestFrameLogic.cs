@@ -4,6 +4,7 @@ namespace Korva.Game;
 /// The opening show: a chest drops onto the home platform, the player presses it, it blasts open and its rewards lie
 /// as face-down cards to flip; leaving flies them to the top bar and starts a chest that came meanwhile, or closes.
 /// </summary>
+[FrameTemplate(FRAME_ID)]
 public sealed partial class OpenChestFrameLogic : GUIFrameLogic
 {
     public const string FRAME_ID = ChestController.FRAME_ID;

@@ -8,6 +8,7 @@ namespace Korva.Game;
 /// The popup beside a tapped chest slot: the chest's name, what it holds, how long it still takes, and what may be done
 /// with it now (start unlocking, open at once for diamonds, open with an advert chance, or claim it once ready).
 /// </summary>
+[FrameTemplate(RES_ID)]
 public sealed class OpenChestPopupLogic : GUIFrameLogic
 {
     public const string RES_ID = "ui_open_chest_popup";

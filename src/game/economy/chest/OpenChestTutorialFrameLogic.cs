@@ -4,6 +4,7 @@ namespace Korva.Game;
 /// The first-run tutorial's overlay on its first chest: a hand points at the chest of a tank show once it has landed,
 /// goes when the chest bursts, and the overlay closes once the chest has opened. Three taps on its corner skip the tutorial.
 /// </summary>
+[FrameTemplate(RES_ID)]
 public sealed class OpenChestTutorialFrameLogic : GUIFrameLogic
 {
     public const string RES_ID = "ui_open_chest_tutorial";

@@ -3,6 +3,7 @@ using System.Globalization;
 namespace Korva.Game;
 
 /// <summary>The popup that lists every quest with its chip reward, battle quests first under the day's remaining chips.</summary>
+[FrameTemplate(RES_ID)]
 public sealed class QuestInfoPopupLogic : GUIFrameLogic
 {
     public const string RES_ID = "ui_quest_info_popup";

@@ -3,6 +3,7 @@ using proto;
 namespace Korva.Game;
 
 /// <summary>The ranked screen: the player tiers with their season and milestone rewards, the tank tiers, and the season's countdown.</summary>
+[FrameTemplate(FRAME_ID)]
 public sealed class RankBattleInfoLogic : GUIFrameLogic
 {
     public const string FRAME_ID = "ui_rank_battle_info";

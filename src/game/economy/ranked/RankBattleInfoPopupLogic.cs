@@ -1,6 +1,7 @@
 namespace Korva.Game;
 
 /// <summary>The player tiers of the season in a popup, with the season's countdown; a fresh popup at every opening.</summary>
+[FrameTemplate(RES_ID)]
 public sealed class RankBattleInfoPopupLogic : GUIFrameLogic
 {
     public const string RES_ID = "ui_rank_battle_info_popup";

@@ -4,6 +4,7 @@ using proto;
 namespace Korva.Game;
 
 /// <summary>The end of a season: the points it ended with, those the new one starts from, and the reward to claim, its only way out.</summary>
+[FrameTemplate(RES_ID)]
 public sealed class RankBattleSeasonRewardsDialogLogic : GUIFrameLogic
 {
     public const string RES_ID = "ui_season_rewards_dialog";

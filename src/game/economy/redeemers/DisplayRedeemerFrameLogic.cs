@@ -4,6 +4,7 @@ namespace Korva.Game;
 /// Shows newly won tank blueprints and tech chips as cards that slide in, turn over and leave; the dialog closes by
 /// itself half a second after the first card has turned, or at a tap once turning has begun.
 /// </summary>
+[FrameTemplate(RES_ID)]
 public sealed class DisplayRedeemerFrameLogic : GUIFrameLogic
 {
     public const string RES_ID = "ui_display_redeemer";

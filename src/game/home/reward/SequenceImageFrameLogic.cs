@@ -1,6 +1,7 @@
 namespace Korva.Game;
 
 /// <summary>The foreground frame that hosts the flying rewards, with a pool of items for each currency.</summary>
+[FrameTemplate(SequenceImageController.RES_ID)]
 public sealed class SequenceImageFrameLogic : GUIFrameLogic
 {
     public const int POOL_CAPACITY = 12;

@@ -4,6 +4,7 @@ namespace Korva.Game;
 /// The lobby's root screen: ranked points, the daily lucky draw, countdowns and the buttons into every lobby feature.
 /// Each opening fetches the home refresh and hands it to the models before the screen draws.
 /// </summary>
+[FrameTemplate(FrameId)]
 public sealed partial class HomeFrameLogic(int luckyDrawGroups, float factorVmax) : GUIFrameLogic
 {
     public const string FrameId = "ui_home";

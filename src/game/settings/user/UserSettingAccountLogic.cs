@@ -1,6 +1,7 @@
 namespace Korva.Game;
 
 /// <summary>A panel with the account id and a button that logs out by starting the game again.</summary>
+[FrameTemplate(RES_ID)]
 public sealed class UserSettingAccountLogic : GUIFrameLogic
 {
     public const string RES_ID = "ui_user_setting_account";

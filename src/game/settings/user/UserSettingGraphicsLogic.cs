@@ -4,6 +4,7 @@ namespace Korva.Game;
 /// A panel of four quality buttons, the current one marked and not choosable; a choice is kept once the server's
 /// profile for it has come, and the panel then closes.
 /// </summary>
+[FrameTemplate(RES_ID)]
 public sealed class UserSettingGraphicsLogic : GUIFrameLogic
 {
     public const string RES_ID = "ui_user_setting_graphics";

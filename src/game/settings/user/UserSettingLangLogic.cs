@@ -1,6 +1,7 @@
 namespace Korva.Game;
 
 /// <summary>A panel with a row for each language, the current one marked; another one is confirmed and then restarts the game.</summary>
+[FrameTemplate(RES_ID)]
 public sealed class UserSettingLangLogic : GUIFrameLogic
 {
     public const string RES_ID = "ui_user_setting_lang";

@@ -7,6 +7,7 @@ namespace Korva.Game;
 /// drawn from its last record after every answer; the device's graphics quality and language; the ways out to the
 /// account, the terms, customer service and the credits; and the version and account id.
 /// </summary>
+[FrameTemplate(RES_ID)]
 public sealed partial class UserSettingLogic : GUIFrameLogic
 {
     public const string RES_ID = "ui_user_setting";

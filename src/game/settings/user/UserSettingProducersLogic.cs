@@ -3,6 +3,7 @@ using System.Numerics;
 namespace Korva.Game;
 
 /// <summary>The credits: the producers' list rolls up once at a fixed speed, and the popup closes when it has passed.</summary>
+[FrameTemplate(RES_ID)]
 public sealed class UserSettingProducersLogic : GUIFrameLogic
 {
     public const string RES_ID = "ui_user_setting_credits";

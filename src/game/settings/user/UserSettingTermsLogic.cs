@@ -1,6 +1,7 @@
 namespace Korva.Game;
 
 /// <summary>A panel with a title and a scrolling text.</summary>
+[FrameTemplate(RES_ID)]
 public sealed class UserSettingTermsLogic : GUIFrameLogic
 {
     public const string RES_ID = "ui_user_setting_terms";

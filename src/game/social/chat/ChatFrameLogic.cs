@@ -9,6 +9,7 @@ namespace Korva.Game;
 /// input line, or, for the built-in partner "system", the help page with a button for each group of questions.
 /// The screen only draws what <see cref="ChatController"/> holds and hands the player's actions to it.
 /// </summary>
+[FrameTemplate(ID)]
 public sealed partial class ChatFrameLogic : GUIFrameLogic
 {
     public const string ID = "ui_chat";

@@ -5,6 +5,7 @@ namespace Korva.Game;
 /// a clan home, event, members and search, and requests too unless a plain member. A pending notification of a new
 /// title, a removal or a joining becomes a dialog and is marked read.
 /// </summary>
+[FrameTemplate(RES_ID)]
 public sealed class ClanFrameLogic : GUIFrameLogic
 {
     public const string RES_ID = "ui_clan";

@@ -3,6 +3,7 @@ using Tamblo.Engine;
 namespace Korva.Game;
 
 /// <summary>The popup "ui_profile_select_country_popup": every enabled country, by English name; a click changes the flag.</summary>
+[FrameTemplate(SelectCountryController.RES_ID)]
 public sealed class SelectCountryFrameLogic : GUIFrameLogic
 {
     private readonly List<CountryItem.CountryData> countryCodeList = [];

@@ -6,6 +6,7 @@ namespace Korva.Game;
 /// The friends screen "ui_friends": five tabs over the friend list, the gifts, the requests, the add-friend page and the
 /// black list. Each list tab fetches its list whenever it is chosen; leaving a tab forgets its last all-at-once result.
 /// </summary>
+[FrameTemplate(RES_ID)]
 public sealed class FriendFrameLogic : GUIFrameLogic
 {
     public const string RES_ID = "ui_friends";

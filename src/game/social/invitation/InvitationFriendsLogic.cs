@@ -3,6 +3,7 @@ using Tamblo.Engine;
 namespace Korva.Game;
 
 /// <summary>The popup "ui_invitation_friends_popup": the players who entered the player's code, in the server's order.</summary>
+[FrameTemplate(ID)]
 public sealed class InvitationFriendsLogic : GUIFrameLogic
 {
     public const string ID = "ui_invitation_friends_popup";

@@ -8,6 +8,7 @@ namespace Korva.Game;
 /// The invitation page "ui_invitation": the player's own code, the bar where a code is entered, and the milestones
 /// with their rewards. It redraws whenever the model changes; every opening fetches the record first.
 /// </summary>
+[FrameTemplate(ID)]
 public sealed class InvitationLogic : GUIFrameLogic
 {
     public const string ID = "ui_invitation";

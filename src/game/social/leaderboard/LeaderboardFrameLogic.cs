@@ -8,6 +8,7 @@ namespace Korva.Game;
 /// The leaderboard screen "ui_leaderboard": an outer tab for each board type that the "leaderboard" package offers and,
 /// inside it, a tab for each region, each with its list, its column headings and the player's own row.
 /// </summary>
+[FrameTemplate(ID)]
 public sealed class LeaderboardFrameLogic : GUIFrameLogic
 {
     public const string ID = "ui_leaderboard";

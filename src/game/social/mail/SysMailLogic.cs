@@ -6,6 +6,7 @@ using static Korva.Game.UiParts;
 namespace Korva.Game;
 
 /// <summary>The mail screen "ui_sys_mail": the mail list on the left, the selected mail on the right.</summary>
+[FrameTemplate(RES_ID)]
 public sealed class SysMailLogic : GUIFrameLogic
 {
     public const string RES_ID = "ui_sys_mail";

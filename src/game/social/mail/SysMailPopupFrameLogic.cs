@@ -5,6 +5,7 @@ using Tamblo.Engine;
 namespace Korva.Game;
 
 /// <summary>The one-mail popup "ui_sys_mail_popup" that the home screen opens for an unread mail marked for it.</summary>
+[FrameTemplate(RES_ID)]
 public sealed class SysMailPopupFrameLogic : GUIFrameLogic
 {
     public const string RES_ID = "ui_sys_mail_popup";

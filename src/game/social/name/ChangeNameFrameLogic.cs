@@ -8,6 +8,7 @@ namespace Korva.Game;
 /// The popup "ui_profile_change_name_popup": the player types a name, which is cleaned and measured here, checked by the
 /// server, shown for confirmation and then changed.
 /// </summary>
+[FrameTemplate(RES_ID)]
 public sealed class ChangeNameFrameLogic : GUIFrameLogic
 {
     public const string RES_ID = "ui_profile_change_name_popup";

@@ -9,6 +9,7 @@ namespace Korva.Game;
 /// The card "ui_player_info_popup" of another player, opened from any list of players once their profile has arrived:
 /// who they are and the social actions. The profile is a local copy, changed after each action the server confirms.
 /// </summary>
+[FrameTemplate(RES_ID)]
 public sealed partial class PlayerInfoPopupFrameLogic : GUIFrameLogic
 {
     public const string RES_ID = "ui_player_info_popup";

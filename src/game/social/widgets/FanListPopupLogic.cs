@@ -4,6 +4,7 @@ using Tamblo.Engine;
 namespace Korva.Game;
 
 /// <summary>The popup "ui_profile_fan_list_popup": the players who liked a profile, most likes first.</summary>
+[FrameTemplate(RES_ID)]
 public sealed class FanListPopupLogic : GUIFrameLogic
 {
     public const string RES_ID = "ui_profile_fan_list_popup";

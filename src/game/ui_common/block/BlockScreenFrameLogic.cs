@@ -1,6 +1,7 @@
 namespace Korva.Game;
 
 /// <summary>The full-screen block: input off while it is on, and a loading animation after a second without an answer.</summary>
+[FrameTemplate(BlockScreenView.RES_ID)]
 public sealed class BlockScreenFrameLogic : GUIFrameLogic
 {
     public const int SHOW_LOADING_ANIMATION_TIME = 1000;

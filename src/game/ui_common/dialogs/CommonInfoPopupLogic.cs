@@ -1,6 +1,7 @@
 namespace Korva.Game;
 
 /// <summary>A titled popup with a long text that scrolls; it is destroyed when it closes.</summary>
+[FrameTemplate(RES_ID)]
 public sealed class CommonInfoPopupLogic : GUIFrameLogic
 {
     public const string RES_ID = "ui_info_popup";

@@ -6,6 +6,7 @@ namespace Korva.Game;
 /// The server's news: a title, a banner at its own aspect ratio and a text that scrolls. Outside the login it tells the
 /// server the news was read; during the login its closing lets the login go on.
 /// </summary>
+[FrameTemplate(RES_ID)]
 public sealed class OfficialNewsPopupLogic : GUIFrameLogic
 {
     public const string RES_ID = "ui_official_news_popup";

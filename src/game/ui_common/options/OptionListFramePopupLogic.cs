@@ -1,6 +1,7 @@
 namespace Korva.Game;
 
 /// <summary>A popup with a title and a list of options; it reports the option tapped, once, and closes.</summary>
+[FrameTemplate(RES_ID)]
 public sealed class OptionListFramePopupLogic : GUIFrameLogic
 {
     public const string RES_ID = "ui_option_list";

@@ -4,6 +4,7 @@ namespace Korva.Game;
 /// A text bubble beside a held element, on the side facing the middle of the screen and kept 10 units inside the canvas.
 /// It is moved out of sight while the layout sizes it for the new text, and placed at the end of that frame.
 /// </summary>
+[FrameTemplate(RES_ID)]
 public sealed partial class CommonTooltipLogic : GUIFrameLogic
 {
     public const string RES_ID = "ui_tooltip";

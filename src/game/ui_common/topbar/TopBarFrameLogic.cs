@@ -4,6 +4,7 @@ namespace Korva.Game;
 /// The strip across the top of every lobby screen: portrait, name, level and experience, three running counters, feature
 /// buttons, a back button and a title. It restyles itself for each panel screen as that screen begins to appear.
 /// </summary>
+[FrameTemplate(FrameId)]
 public sealed partial class TopBarFrameLogic : GUIFrameLogic
 {
     public const string FrameId = "ui_top_bar";

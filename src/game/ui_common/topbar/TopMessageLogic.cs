@@ -1,6 +1,7 @@
 namespace Korva.Game;
 
 /// <summary>The banner at the top of the screen that announces a completed quest for a second.</summary>
+[FrameTemplate(FrameId)]
 public sealed class TopMessageLogic : GUIFrameLogic
 {
     public const string FrameId = "ui_top_message";

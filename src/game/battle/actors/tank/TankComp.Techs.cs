@@ -1,4 +1,3 @@
-using System.Globalization;
 using Korva.Game.Battleground;
 using korva.game.data;
 
@@ -18,8 +17,7 @@ public sealed partial class TankComp
         {
             if (tech.TechLevel <= 0)
                 continue;
-            var id = tech.TechName + "_lv" + tech.TechLevel.ToString(CultureInfo.InvariantCulture);
-            if (tech_level_up.dic.GetValueOrDefault(id) is not { } row)
+            if (tech_level_up.GetById(TableRow.LevelId(tech.TechName, tech.TechLevel)) is not { } row)
                 continue;
             switch (row.upgrade_property_1_type)
             {

@@ -4,6 +4,7 @@ namespace Korva.Game;
 /// "ui_battle_result": the outcome with the mode's board, both teams' rows and the MVP, then, for a match that paid, the
 /// tier, experience and quest rewards; its animations lead each step through the events they raise.
 /// </summary>
+[FrameTemplate(BattleResultView.FRAME_ID_BATTLE_RESULT)]
 public sealed partial class BattleResultFrameLogic : GUIFrameLogic, IBattleResultFrameLogic
 {
     public enum ResultFrameState { None = 0, ResultState = 1, RewardState = 2 }

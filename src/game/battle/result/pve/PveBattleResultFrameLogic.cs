@@ -4,6 +4,7 @@ namespace Korva.Game;
 /// "ui_pve_battle_result": victory or defeat with the time survived, the own team's rows and the MVP, then for every
 /// valid match the tank's clan honour; continue leads home.
 /// </summary>
+[FrameTemplate(BattleResultView.FRAME_ID_PVE_BATTLE_RESULT)]
 public sealed class PveBattleResultFrameLogic : GUIFrameLogic, IBattleResultFrameLogic
 {
     public enum ResultFrameState { None = 0, StatisticsState = 1, RewardState = 2 }

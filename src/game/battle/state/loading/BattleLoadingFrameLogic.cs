@@ -3,6 +3,7 @@ using Tamblo.Engine;
 namespace Korva.Game;
 
 /// <summary>"ui_battle_loading": both camps of a match between players side by side, a card for each player.</summary>
+[FrameTemplate(BattleLoadingView.FRAME_BATTLE_LOADING)]
 public sealed class BattleLoadingFrameLogic : BattleCardsLoadingFrameLogic
 {
     private Node? leftLoadingItemPrefab;

@@ -3,6 +3,7 @@ using Tamblo.Engine;
 namespace Korva.Game;
 
 /// <summary>"ui_pve_battle_loading": the local camp of a boss battle, on the cards that the frame has ready.</summary>
+[FrameTemplate(BattleLoadingView.FRAME_PVE_LOADING)]
 public sealed class BattlePveLoadingFrameLogic : BattleCardsLoadingFrameLogic
 {
     private Node? conCampAlliance;

@@ -1,6 +1,7 @@
 namespace Korva.Game;
 
 /// <summary>A login step failed in a way worth retrying: its confirm button runs the step again.</summary>
+[FrameTemplate(LoginSubStateSharedProps.ErrorDialogId)]
 public sealed class LoginErrorFrameLogic : LoginDialogLogic
 {
     protected override string DialogId => LoginSubStateSharedProps.ErrorDialogId;

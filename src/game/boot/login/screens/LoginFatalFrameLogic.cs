@@ -1,6 +1,7 @@
 namespace Korva.Game;
 
 /// <summary>The login cannot go on, or the player was banned or pushed out: the one button quits.</summary>
+[FrameTemplate(LoginSubStateSharedProps.FatalDialogId)]
 public sealed class LoginFatalFrameLogic : LoginDialogLogic
 {
     protected override string DialogId => LoginSubStateSharedProps.FatalDialogId;

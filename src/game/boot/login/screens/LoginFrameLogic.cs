@@ -1,6 +1,7 @@
 namespace Korva.Game;
 
 /// <summary>The login screen: logo, version, account id, a status line and a plain or looping progress bar.</summary>
+[FrameTemplate(FrameId)]
 public sealed class LoginFrameLogic(LoginSubStateSharedProps props) : GUIFrameLogic
 {
     public const string FrameId = "ui_login";

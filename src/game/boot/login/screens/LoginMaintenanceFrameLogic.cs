@@ -1,6 +1,7 @@
 namespace Korva.Game;
 
 /// <summary>The server is down for maintenance: its message, the time left, and a button that tries again.</summary>
+[FrameTemplate(FrameId)]
 public sealed class LoginMaintenanceFrameLogic : GUIFrameLogic
 {
     public const string FrameId = "ui_login_maintenance";

@@ -3,6 +3,7 @@ using proto;
 namespace Korva.Game;
 
 /// <summary>The list of realms, each with the player's name in it when the account has one there.</summary>
+[FrameTemplate(StateSelectRealm.DialogId)]
 public sealed class LoginSelectRealmLogic : GUIFrameLogic
 {
     /// <summary>The name shown for an account that has not chosen one in a realm.</summary>

@@ -8,6 +8,7 @@ namespace Korva.Game;
 /// The offer screen ("ui_offer_popup"): the live offers in a list, the chosen one in the body with what it gives and a
 /// buy button whose face follows the offer's price type.
 /// </summary>
+[FrameTemplate(ID)]
 public sealed class OfferLogic : GUIFrameLogic
 {
     public const string ID = "ui_offer_popup";

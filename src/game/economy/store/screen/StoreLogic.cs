@@ -6,6 +6,7 @@ namespace Korva.Game;
 /// The store ("ui_store"): each opening refreshes the store's packages, then builds a tab and a page for every enabled
 /// page that has something on sale and selects a tab, the one a link asked for or else the first.
 /// </summary>
+[FrameTemplate(ID)]
 public sealed partial class StoreLogic : GUIFrameLogic
 {
     public const string ID = StoreController.StoreFrameId;

@@ -6,6 +6,7 @@ namespace Korva.Game;
 /// The new player's first screen, "ui_tutorial_choose_avatar": one of two drivers, shown on the home platform, and a
 /// name. The choice goes to the server through the tutorial controller, which then opens the first chest over it.
 /// </summary>
+[FrameTemplate(ID)]
 public sealed class TutorialChooseAvatarFrameLogic : GUIFrameLogic
 {
     public const string ID = "ui_tutorial_choose_avatar";

@@ -5,6 +5,7 @@ namespace Korva.Game;
 /// lays a click area over the pointed button, at 1.2 times its size with a hand beside it. A tap on the click area
 /// ends the step and is handed on to the button, which then does what it does on a normal press.
 /// </summary>
+[FrameTemplate(ID)]
 public sealed class TutorialFrameLogic : GUIFrameLogic
 {
     public const string ID = "ui_tutorial";

@@ -7,6 +7,7 @@ namespace Korva.Game;
 /// The popup "ui_clan_info_edit_popup", where the leader and the deputies change the own clan's settings except its name.
 /// Every opening starts again from the own clan as the model last heard it.
 /// </summary>
+[FrameTemplate(RES_ID)]
 public sealed class ClanInfoEditPopupLogic : GUIFrameLogic
 {
     public const string RES_ID = "ui_clan_info_edit_popup";

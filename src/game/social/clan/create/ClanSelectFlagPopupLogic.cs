@@ -1,6 +1,7 @@
 namespace Korva.Game;
 
 /// <summary>The popup "ui_clan_select_flag_popup": every badge a clan may carry; a tap reports the badge once and closes.</summary>
+[FrameTemplate(RES_ID)]
 public sealed class ClanSelectFlagPopupLogic : GUIFrameLogic
 {
     public const string RES_ID = "ui_clan_select_flag_popup";

@@ -9,6 +9,7 @@ namespace Korva.Game;
 /// The box that the last clan event left the player, with the clan's honour in it. Claiming it is the only way out: the
 /// box is opened and shown once the dialog has closed.
 /// </summary>
+[FrameTemplate(RES_ID)]
 public sealed class ClanEventRewardsDialogLogic : GUIFrameLogic
 {
     public const string RES_ID = "ui_clan_event_rewards_dialog";

@@ -3,6 +3,7 @@ using proto;
 namespace Korva.Game;
 
 /// <summary>The popup "ui_clan_members_popup": the members of any clan, leader first; a member's row opens their card.</summary>
+[FrameTemplate(RES_ID)]
 public sealed class ClanMemberPopupLogic : GUIFrameLogic
 {
     public const string RES_ID = "ui_clan_members_popup";

@@ -7,6 +7,7 @@ namespace Korva.Game;
 /// tabs over the home platform, which shows the profile's avatar. Closing only moves the screen away, so the next
 /// opening reuses it and starts again on the information tab.
 /// </summary>
+[FrameTemplate(RES_ID)]
 public sealed class PlayerProfileFrameLogic : GUIFrameLogic
 {
     public const string RES_ID = "ui_player_profile";

@@ -4,6 +4,7 @@ namespace Korva.Game;
 /// The battle controls screen: the floating move roller on the left, the skill buttons on the right with an invisible
 /// roller that aims them, the cancel zone, and the locks that buffs, skill freezes, the ball and the match put on them.
 /// </summary>
+[FrameTemplate(BattleView.INPUT)]
 public sealed partial class BattleInputFrameLogic : GUIFrameLogic
 {
     public static readonly int SHOW = Animator.IdOf("show");

@@ -1,0 +1,38 @@
+using Korva;
+using Tamblo.Engine;
+
+namespace Tamblo.Tests.Framework;
+
+public sealed class FrameLookUpTests() : GuiTest("ui_a")
+{
+    [Fact]
+    public void A_node_that_a_frame_lacks_is_logged_with_the_frame_and_the_path_unless_it_was_asked_for_as_optional()
+    {
+        var logic = new LookUpLogic();
+        Assert.Null(logic.Title());
+        Assert.Contains("LookUpLogic has no root to find Body/Title under", Assert.Single(TakeErrors()));
+
+        Frames.Open(Info("ui_a", "ui_popup", logic));
+        UntilReady("ui_a");
+
+        Assert.Null(logic.Title());
+        Assert.Null(logic.Label());
+        Assert.Null(logic.Maybe());
+        Assert.Equal(["ui_a has no node Body/Title", "ui_a has no node Body/Title"], TakeErrors().Select(error => error[(error.IndexOf("ui_a", StringComparison.Ordinal))..]));
+
+        new Node("Body", Frames.GetFrame("ui_a")!.Root).Add<UiRect>();
+        new Node("Title", Frames.GetFrame("ui_a")!.Root!.Find("Body"));
+        Assert.NotNull(logic.Title());
+        Assert.Null(logic.Label());
+        Assert.Contains("ui_a has no Label at Body/Title", Assert.Single(TakeErrors()));
+    }
+
+    private sealed class LookUpLogic : GUIFrameLogic
+    {
+        public Node? Title() => Find("Body/Title");
+
+        public Label? Label() => Find<Label>("Body/Title");
+
+        public Node? Maybe() => TryFind("Body/Maybe");
+    }
+}
