@@ -18,6 +18,14 @@ public sealed class StageRoutesTests : IAsyncLifetime
 
     public async Task DisposeAsync() => await server.DisposeAsync();
 
+    /// <summary>Ends the match with a winner and waits until it has paid its players and told its clients.</summary>
+    private async Task Finish(string matchId, int winCamp)
+    {
+        var room = host.Room(matchId)!;
+        room.Locked(match => { match.Finish(winCamp); return 0; });
+        await room.Ended.WaitAsync(TimeSpan.FromSeconds(10));
+    }
+
     [Fact]
     public async Task The_lesson_opens_a_tutorial_match_against_three_scripted_enemies_and_sends_the_player_there()
     {
@@ -68,7 +76,7 @@ public sealed class StageRoutesTests : IAsyncLifetime
         {
             await client.Post<Google.Protobuf.WellKnownTypes.Empty>(Routes.Tutorial.Start, new StartTutorialReq { CarId = "tank_rook" });
             var matchId = (await push.Next<SCBattleMatchingActivate>(Opcode.SCPushMatchActivate)).MatchInfo.MatchId;
-            host.Room(matchId)!.Locked(match => { match.Finish(1); return 0; });
+            await Finish(matchId, 1);
             var (code, result) = await client.Post<MatchRtAndRdResult>(Routes.Match.Result, new MatchRtAndRdReq { MatchID = matchId });
             Assert.Equal(0, code);
             return result!;
@@ -105,7 +113,7 @@ public sealed class StageRoutesTests : IAsyncLifetime
         var (early, _) = await client.Post<MatchRtAndRdResult>(Routes.Match.Result, new MatchRtAndRdReq { MatchID = "m-result" });
         Assert.NotEqual(0, early);
 
-        host.Room("m-result")!.Locked(match => { match.Finish(1); return 0; });
+        await Finish("m-result", 1);
         var (_, over) = await client.Post<MatchStatResult>(Routes.Match.Stat, new MatchStatReq { MatchID = "m-result" });
         Assert.True(over!.MatchOver);
 
@@ -118,15 +126,58 @@ public sealed class StageRoutesTests : IAsyncLifetime
         Assert.Equal(result.TankRbBeforeBattle + 12, result.TankRbAfterBattle);
         Assert.NotEmpty(result.Result.TradeResults);
         var lobby = server.Server.Lobby;
-        Assert.True(lobby.Database.Read(tx => tx.Scalar<long>("SELECT xp FROM users WHERE uid = $0", uid)) > 0);
+        long Xp() => lobby.Database.Read(tx => tx.Scalar<long>("SELECT xp FROM users WHERE uid = $0", uid));
+        long xp = Xp();
+        Assert.True(xp > 0);
 
+        // Asking again reads what the match paid; it pays nothing more.
         var (_, again) = await client.Post<MatchRtAndRdResult>(Routes.Match.Result, new MatchRtAndRdReq { MatchID = "m-result" });
-        Assert.Null(again!.Result);
+        Assert.Equal(result.Result, again!.Result);
+        Assert.Equal(xp, Xp());
 
         // The profile's ranked record counts the match once: a win, and the MVP title of the winning camp's only tank.
         var profile = (await client.Post<UserProfile>(Routes.User.Profile, new UserProfileReq { Uid = uid })).Reply!;
         var record = profile.BattleStats[0];
         Assert.Equal((MatchTypeDef.Rank, 1L, 1L, 1L), (record.Type, record.MatchCnt, record.Win, record.Mvp));
+    }
+
+    [Fact]
+    public async Task A_match_pays_every_player_when_it_ends_and_a_loser_who_never_asks_still_takes_the_loss_once()
+    {
+        using var winner = server.Client("device-settle-winner");
+        using var loser = server.Client("device-settle-loser");
+        var lobby = server.Server.Lobby;
+        string winnerUid = lobby.Sessions.FindUser((await winner.LogIn()).SToken)!;
+        string loserUid = lobby.Sessions.FindUser((await loser.LogIn()).SToken)!;
+        lobby.Database.Transact(tx => { lobby.Players.SetBalance(tx, loserUid, Items.RbPoints, 100); return 0; }, _ => true);
+        (long Gold, long Xp, long Points, long Matches, long Wins) Standing(string uid) => lobby.Database.Read(tx => (
+            lobby.Players.Balance(tx, uid, Items.Gold), lobby.Players.Balance(tx, uid, Items.Xp), lobby.Players.Balance(tx, uid, Items.RbPoints),
+            tx.Scalar<long>("SELECT COALESCE(SUM(matches), 0) FROM battle_stats WHERE uid = $0 AND type = $1", uid, MatchTypeDef.Rank),
+            tx.Scalar<long>("SELECT COALESCE(SUM(wins), 0) FROM battle_stats WHERE uid = $0 AND type = $1", uid, MatchTypeDef.Rank)));
+        var (winnerBefore, loserBefore) = (Standing(winnerUid), Standing(loserUid));
+        var seats = new List<StageSeat>
+        {
+            new(1, 0, winnerUid, false, "Winner", "tank_rook", 1, "", "", new Dictionary<string, int>()),
+            new(2, 0, loserUid, false, "Loser", "tank_rook", 1, "", "", new Dictionary<string, int>()),
+            new(2, 1, "bot", true, "Bot", "tank_rook", 1, "", "", new Dictionary<string, int>()),
+        };
+        host.Open(new StageMatch("m-settle", MatchTypeDef.Rank, "bounty_canyon", "local", seats));
+        await Finish("m-settle", 1);
+
+        // Nobody has asked for the result, and both are paid: the loser's loss (40 gold, 15 experience, 6 rank points
+        // and a lost match on the record) as surely as the winner's win.
+        var loserAfter = Standing(loserUid);
+        Assert.Equal((loserBefore.Gold + 40, loserBefore.Xp + 15, 94L, loserBefore.Matches + 1, loserBefore.Wins), loserAfter);
+        var winnerAfter = Standing(winnerUid);
+        Assert.Equal((winnerBefore.Gold + 150, winnerBefore.Xp + 50, winnerBefore.Matches + 1, winnerBefore.Wins + 1),
+            (winnerAfter.Gold, winnerAfter.Xp, winnerAfter.Matches, winnerAfter.Wins));
+
+        // A result asked for later shows what was paid, and pays nothing more.
+        var (code, result) = await loser.Post<MatchRtAndRdResult>(Routes.Match.Result, new MatchRtAndRdReq { MatchID = "m-settle" });
+        Assert.Equal(0, code);
+        Assert.False(result!.CampB.Win);
+        Assert.Contains(result.Result.TradeResults, trade => trade.RedeemResult.Any(item => (item.Id, item.Quantity) == (Items.Gold, 40)));
+        Assert.Equal(loserAfter, Standing(loserUid));
     }
 
     [Fact]
@@ -147,7 +198,7 @@ public sealed class StageRoutesTests : IAsyncLifetime
         host.Open(new StageMatch("m-practice", MatchTypeDef.Practice, "bounty_canyon", "local", seats));
         var before = Wealth();
 
-        host.Room("m-practice")!.Locked(match => { match.Finish(1); return 0; });
+        await Finish("m-practice", 1);
         var (code, result) = await client.Post<MatchRtAndRdResult>(Routes.Match.Result, new MatchRtAndRdReq { MatchID = "m-practice" });
 
         Assert.Equal(0, code);
@@ -182,7 +233,7 @@ public sealed class StageRoutesTests : IAsyncLifetime
             var seats = new List<StageSeat> { new(1, 0, uid, false, "Me", "tank_rook", 1, "", "", new Dictionary<string, int>()) };
             seats.Add(new(2, 0, "bot", true, "Bot", "tank_rook", 1, "", "", new Dictionary<string, int>()));
             host.Open(new StageMatch(id, MatchTypeDef.Rank, "bounty_canyon", "local", seats));
-            host.Room(id)!.Locked(match => { match.Finish(1); return 0; });
+            await Finish(id, 1);
 
             var (code, result) = await client.Post<MatchRtAndRdResult>(Routes.Match.Result, new MatchRtAndRdReq { MatchID = id });
             Assert.Equal(0, code);

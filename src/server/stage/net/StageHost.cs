@@ -91,13 +91,21 @@ public sealed class StageHost : IStageHost
         return uid != null && room.Match.Tanks.Exists(tank => tank.Player.Uid == uid && !tank.Player.IsAI) ? (room, uid) : null;
     }
 
-    /// <summary>Whether the match is still being played; false once it is over or unknown.</summary>
-    public bool IsRunning(string matchId) => rooms.TryGetValue(matchId, out var room) && !room.Match.IsOver;
+    /// <summary>Whether the match is still on: false once it is over and paid, or unknown.</summary>
+    public bool IsRunning(string matchId) => rooms.TryGetValue(matchId, out var room) && room.Settled == null;
 
-    /// <summary>The result of a finished match for one of its players; none while it runs or for a stranger.</summary>
-    public proto.MatchRtAndRdResult? Result(string matchId, string uid) =>
-        rooms.TryGetValue(matchId, out var room) && room.Match.IsOver && room.Match.Tanks.Exists(tank => tank.Player.Uid == uid)
-            ? room.Locked(match => match.Result(uid)) : null;
+    /// <summary>
+    /// The result of a finished match for one of its players, with what it paid them; none while it runs, for a stranger,
+    /// or for a player whose payment failed.
+    /// </summary>
+    public proto.MatchRtAndRdResult? Result(string matchId, string uid)
+    {
+        if (!rooms.TryGetValue(matchId, out var room) || room.Settled?.GetValueOrDefault(uid) is not { } paid)
+            return null;
+        var result = room.Locked(match => match.Result(uid));
+        result.MergeFrom(paid);
+        return result;
+    }
 
     public bool Played(string matchId, string uid) =>
         rooms.TryGetValue(matchId, out var room) && room.Match.IsOver && room.Match.Tanks.Exists(tank => tank.Player.Uid == uid && !tank.Player.IsAI);
@@ -105,9 +113,22 @@ public sealed class StageHost : IStageHost
     /// <summary>The match of a room, for whoever needs to look inside; the room steps it on its own thread.</summary>
     public StageRoom? Room(string matchId) => rooms.GetValueOrDefault(matchId);
 
+    /// <summary>Ends the player's lesson that has not finished, so that a player has one lesson at a time.</summary>
+    public void AbandonLesson(string uid)
+    {
+        foreach (var room in rooms.Values)
+        {
+            if (room.Settled == null && room.Match.Setup.MatchType == proto.MatchTypeDef.Tutorial
+                && room.Match.Tanks.Exists(tank => tank.Player.Uid == uid && !tank.Player.IsAI))
+                room.Abandon();
+        }
+    }
+
+    internal IReadOnlyDictionary<string, proto.MatchRtAndRdResult> Settle(StageRoom room) => MatchSettlement.Settle(context.Lobby, room);
+
     internal void Ended(StageRoom room) => context.MatchOver(room.Match.Setup.MatchId);
 
-    internal void Forget(StageRoom room) => rooms.TryRemove(room.Match.Setup.MatchId, out _);
+    internal void Forget(StageRoom room) => rooms.TryRemove(new(room.Match.Setup.MatchId, room));
 
     public async Task StopAsync()
     {

@@ -16,9 +16,11 @@ public sealed class StageRoom(Match match, StageHost host, TimeProvider clock)
     private readonly Dictionary<string, StageClient> connections = [];
     private readonly HashSet<string> ready = [];
     private readonly Dictionary<int, double> lastChat = [];
-    private readonly HashSet<string> rewarded = [];
+    private readonly TaskCompletionSource ended = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private bool countdownSent;
     private bool overSent;
+    private bool abandoned;
+    private double attendedAt = Match.ClockStart;
 
     public Match Match { get; } = match;
 
@@ -34,25 +36,70 @@ public sealed class StageRoom(Match match, StageHost host, TimeProvider clock)
     /// <summary>How long a finished match stays, for its results and late returns.</summary>
     private static readonly TimeSpan KeptAfterEnd = TimeSpan.FromMinutes(10);
 
-    /// <summary>Steps the match once a slice until it is over and told, then keeps the room a while for late questions.</summary>
+    /// <summary>
+    /// Seconds of the stage clock after which a match without a time limit ends once none of its players is connected:
+    /// only its players drive it to its end, and a player who comes back later starts it anew.
+    /// </summary>
+    public const double AbandonedAfter = 60;
+
+    /// <summary>What the match paid each of its players when it ended; none until then.</summary>
+    public IReadOnlyDictionary<string, proto.MatchRtAndRdResult>? Settled { get; private set; }
+
+    /// <summary>Completes once the match is over, paid and resolved to its clients, or abandoned.</summary>
+    public Task Ended => ended.Task;
+
+    /// <summary>
+    /// Steps the match once a slice until it is over and told, pays its players and resolves it, then keeps the room a
+    /// while for late questions. An abandoned match closes at once and pays nobody.
+    /// </summary>
     public async Task Run(CancellationToken cancel)
     {
         using var timer = new PeriodicTimer(TimeSpan.FromSeconds(Match.Slice), clock);
         try
         {
-            while (await timer.WaitForNextTickAsync(cancel) && !overSent)
+            while (await timer.WaitForNextTickAsync(cancel) && !overSent && !abandoned)
             {
                 lock (gate)
                     TickGuarded();
             }
 
+            if (abandoned)
+            {
+                Close();
+                return;
+            }
+
+            // Paid before the clients hear of it, so that whoever asks for the result afterwards finds it settled.
+            Settled = host.Settle(this);
+            lock (gate)
+                Broadcast(Opcode.SC_BATTLE_MATCH_RESOLVED, new SCBattleMatchResolved());
+            host.Ended(this);
+            ended.TrySetResult();
             await Task.Delay(KeptAfterEnd, clock, cancel);
-            CloseAll();
-            host.Forget(this);
+            Close();
         }
         catch (OperationCanceledException)
         {
         }
+        finally
+        {
+            ended.TrySetResult();
+        }
+    }
+
+    /// <summary>Ends a match that is not over without paying anyone, as when its only player starts it again.</summary>
+    public void Abandon()
+    {
+        lock (gate)
+            abandoned = true;
+        Close();
+        ended.TrySetResult();
+    }
+
+    private void Close()
+    {
+        CloseAll();
+        host.Forget(this);
     }
 
     /// <summary>A fault of one slice is logged and the match goes on, so that one bad step does not stop it for good.</summary>
@@ -84,6 +131,11 @@ public sealed class StageRoom(Match match, StageHost host, TimeProvider clock)
         }
 
         Match.Step();
+        if (connections.Count > 0)
+            attendedAt = Match.Time;
+        else if (Match.Duration == 0 && Match.Time - attendedAt >= AbandonedAfter)
+            abandoned = true;
+
         var (update, events) = Match.Outbox.Take();
         if (Match.Phase >= MatchPhase.Playing)
         {
@@ -96,16 +148,7 @@ public sealed class StageRoom(Match match, StageHost host, TimeProvider clock)
         {
             overSent = true;
             Broadcast(Opcode.SC_BATTLE_MATCH_OVER, new SCBattleMatchOver { WinCamp = Match.WinCamp });
-            Broadcast(Opcode.SC_BATTLE_MATCH_RESOLVED, new SCBattleMatchResolved());
-            host.Ended(this);
         }
-    }
-
-    /// <summary>True the first time for each player: the rewards of a match are paid once.</summary>
-    public bool TakeReward(string uid)
-    {
-        lock (gate)
-            return Match.IsOver && rewarded.Add(uid);
     }
 
     public void Attach(StageClient connection)

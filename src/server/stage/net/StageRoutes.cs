@@ -4,22 +4,11 @@ using proto;
 namespace Korva.Server.Stage;
 
 /// <summary>
-/// The match routes that the battle side answers: whether a match still runs, and its result with the rewards, which
-/// are paid once to each player.
+/// The match routes that the battle side answers: whether a match still runs, its result with what it paid, and the
+/// start of the lesson.
 /// </summary>
 public static class StageRoutes
 {
-    public const string RewardSource = "rank_battle";
-    public const string TutorialSource = "tutorial_reward";
-    private const int WinGold = 120;
-    private const int DrawGold = 70;
-    private const int LossGold = 40;
-    private const int MvpGold = 30;
-    private const int WinXp = 40;
-    private const int DrawXp = 25;
-    private const int LossXp = 15;
-    private const int MvpXp = 10;
-
     public static void Map(Lobby lobby, StageHost host)
     {
         lobby.Api.Post(Routes.Match.Stat, call => ApiReply.Ok(new MatchStatResult { MatchOver = !host.IsRunning(call.Read<MatchStatReq>().MatchID) }));
@@ -43,6 +32,8 @@ public static class StageRoutes
             seats.Add(new(2, i, $"tutorial-enemy-{i}", true, name, enemies[i], 1, "", "", new Dictionary<string, int>()));
         }
 
+        // A player has one lesson at a time: asking again starts it anew.
+        host.AbandonLesson(call.Uid);
         string matchId = $"tutorial-{call.Uid}-{call.Now.ToUnixTimeMilliseconds()}";
         if (host.Open(new StageMatch(matchId, MatchTypeDef.Tutorial, conf.tutorial_map_id, request.Region, seats)) is not { } match)
             return Errcode.WERR_ROOM_INVALID_LOC;
@@ -69,11 +60,17 @@ public static class StageRoutes
         return ApiReply.Done;
     }
 
+    /// <summary>The result of a finished match as the asker sees it, with what the match paid them when it ended.</summary>
     private static ApiReply Result(Lobby lobby, StageHost host, ApiCall call)
     {
         var matchId = call.Read<MatchRtAndRdReq>().MatchID;
-        if (host.Room(matchId) is not { } room || host.Result(matchId, call.Uid) is not { } result)
+        if (host.Room(matchId) is not { Settled: { } paid } room || room.Locked(match => match.Tanks.Exists(tank => tank.Player.Uid == call.Uid)) is false)
             return ApiReply.BadInput;
+        if (!paid.TryGetValue(call.Uid, out var rewards))
+            return SysErrCode.WERR_INTERNAL;
+
+        var result = room.Locked(match => match.Result(call.Uid));
+        result.MergeFrom(rewards);
         // The stage knows no friendships nor likes: which of the others are the player's friends, and which they liked
         // today, is the lobby's to say.
         foreach (var stats in result.CampA.StatisDatas.Concat(result.CampB.StatisDatas).Where(stats => stats.Uid != call.Uid))
@@ -82,46 +79,6 @@ public static class StageRoutes
             stats.LikedToday = ProfileRoutes.LikedToday(call, stats.Uid);
         }
 
-        if (room.Locked(match => match.Tanks.Find(tank => tank.Player.Uid == call.Uid)) is not { } tank || !room.TakeReward(call.Uid))
-            return ApiReply.Ok(result);
-
-        var match = room.Match;
-        bool tutorial = match.Setup.MatchType == MatchTypeDef.Tutorial;
-        bool won = match.WinCamp == tank.Camp, lost = match.WinCamp is 1 or 2 && !won, mvp = tank == match.Mvp;
-        int gold = (won ? WinGold : lost ? LossGold : DrawGold) + (mvp ? MvpGold : 0);
-        int xp = (won ? WinXp : lost ? LossXp : DrawXp) + (mvp ? MvpXp : 0);
-        int chips = 0;
-        RedeemerTradeResult? rankUp = null;
-        if (match.Setup.MatchType == MatchTypeDef.Rank)
-        {
-            // The player's points and the tank's own move together; the result shows the tank's.
-            long before = lobby.Players.Balance(call.Tx, call.Uid, Items.RbPoints);
-            (chips, long after) = TutorialRoutes.GuidedMatchPrize(lobby, call, Math.Max(0, before + match.RankDelta(tank)));
-            lobby.Players.SetBalance(call.Tx, call.Uid, Items.RbPoints, after);
-            (result.TankRbBeforeBattle, result.TankRbAfterBattle, rankUp) = RankRoutes.MoveTankPoints(lobby, call, tank.Player.TankId, match.RankDelta(tank));
-        }
-
-        if (!tutorial)
-            BattleRecords.Count(call.Tx, call.Uid, match.Setup.MatchType, won, mvp, tank.Stats.Kills, tank.Stats.Deaths);
-        // Practice pays nothing: its result goes home without a reward stage, so whatever it paid would go unseen.
-        if (match.Setup.MatchType == MatchTypeDef.Practice)
-            return ApiReply.Ok(result);
-        if (match.Setup.MatchType == MatchTypeDef.PVE)
-            (result.TankClanHonorBeforeBattle, result.TankClanHonorAfterBattle) = lobby.ClanEvents.Earn(call.Tx, call.Uid, tank.Player.TankId, won, mvp, call.Now.ToUnixTimeSeconds());
-        // The lesson pays once: its reward finishes the lesson, and a lesson played again after that pays nothing.
-        if (tutorial && !TutorialRoutes.TakeLessonReward(lobby, call))
-            return ApiReply.Ok(result);
-        var paid = lobby.Rewards.Pay(call.Tx, call.Uid, tutorial ? TutorialSource : RewardSource, [(Items.Gold, gold), (Items.Chip, chips)], xp, call.Now);
-        // A won match leaves a chest in a free slot, to be unlocked over time.
-        if (won && !tutorial)
-        {
-            ChestRoutes.Grant(call.Tx, call.Uid, ChestRoutes.MatchBox, call.Now);
-            AchievementRoutes.Count(call.Tx, call.Uid, AchievementRoutes.BattleWins);
-        }
-        result.Result = new BattleMatchingResolve { Levelups = { paid.Levelups }, TradeResults = { paid.Trades } };
-        result.Result.TradeResults.Add(lobby.Rewards.CompleteBattleQuests(call.Tx, call.Uid, match.Setup.MatchType, won, call.Now));
-        if (rankUp is not null)
-            result.Result.TradeResults.Add(rankUp);
         return ApiReply.Ok(result);
     }
 }
