@@ -52,6 +52,9 @@ public sealed record ServerSettings
     /// <summary>Cuts every match that has a time limit to this many seconds of play, so that a test or a quick look sees its end soon.</summary>
     public double? MatchSeconds { get; init; }
 
+    /// <summary>How long a new link of the push, chat or stage channel may go without logging in before it is closed.</summary>
+    public TimeSpan LoginTime { get; init; } = TimeSpan.FromSeconds(30);
+
     /// <summary>How long an uploaded portrait waits in review.</summary>
     public TimeSpan PortraitReview { get; init; } = TimeSpan.FromSeconds(30);
 

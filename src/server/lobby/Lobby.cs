@@ -15,8 +15,8 @@ public sealed class Lobby
         Stage = stage;
         // Signatures and tokens are checked against the wall clock: a client signs with its own.
         Sessions = new(database, Clock.Wall);
-        Push = new(database, Sessions);
-        Chat = new(database, Sessions, Clock, data.Message<proto.ChatConf>("chat")) { ClanPost = (uid, text) => ClanChat.Post(this, uid, text) };
+        Push = new(database, Sessions) { LoginTime = settings.LoginTime };
+        Chat = new(database, Sessions, Clock, data.Message<proto.ChatConf>("chat")) { LoginTime = settings.LoginTime, ClanPost = (uid, text) => ClanChat.Post(this, uid, text) };
         Players = new(settings, data.Conf, Clock);
         RealmOpensAt = settings.RealmMaintenance is { } closed ? (Clock.GetUtcNow() + closed).ToUnixTimeSeconds() : 0;
         Api = new(database, new RequestGuard(profile.Secret, Clock.Wall), Sessions, Clock, settings.Maintenance);

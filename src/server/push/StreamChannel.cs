@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics;
 using System.Text.Json;
 using Microsoft.AspNetCore.Connections;
 
@@ -11,12 +12,14 @@ namespace Korva.Server;
 public abstract class StreamChannel(Database database, Sessions sessions, string tokenKind)
 {
     public const int MaxPacketSize = 1 << 20;
-    private static readonly TimeSpan LoginTime = TimeSpan.FromSeconds(30);
     private static readonly TimeSpan IdleTime = TimeSpan.FromSeconds(60);
 
     private readonly ConcurrentDictionary<string, StreamClient> online = new(StringComparer.Ordinal);
 
     protected Database Database { get; } = database;
+
+    /// <summary>How long a new link may take to log in, counted from its start: pings before the login do not extend it.</summary>
+    public TimeSpan LoginTime { get; init; } = TimeSpan.FromSeconds(30);
 
     public bool IsOnline(string uid) => online.ContainsKey(uid);
 
@@ -25,12 +28,13 @@ public abstract class StreamChannel(Database database, Sessions sessions, string
         var client = new StreamClient(connection);
         var reader = new PacketReader(MaxPacketSize);
         var input = connection.Transport.Input.AsStream();
+        long opened = Stopwatch.GetTimestamp();
         try
         {
             while (true)
             {
                 using var idle = CancellationTokenSource.CreateLinkedTokenSource(connection.ConnectionClosed);
-                idle.CancelAfter(client.Uid.Length == 0 ? LoginTime : IdleTime);
+                idle.CancelAfter(client.Uid.Length == 0 ? LoginLeft(opened) : IdleTime);
                 var count = await input.ReadAsync(reader.FreeSpace, idle.Token);
                 if (count == 0)
                     break;
@@ -53,6 +57,8 @@ public abstract class StreamChannel(Database database, Sessions sessions, string
             client.Close();
         }
     }
+
+    private TimeSpan LoginLeft(long opened) => LoginTime - Stopwatch.GetElapsedTime(opened) is var left && left > TimeSpan.Zero ? left : TimeSpan.Zero;
 
     /// <summary>Sends a message to the player if online; false if not.</summary>
     public bool SendTo(string uid, byte[] message)

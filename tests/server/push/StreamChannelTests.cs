@@ -20,6 +20,47 @@ public sealed class StreamChannelTests
         Assert.Null(await push.Receive());
     }
 
+    /// <summary>A link that never logs in is closed once its login time is up, also one that keeps pinging meanwhile.</summary>
+    [Theory]
+    [InlineData("push")]
+    [InlineData("chat")]
+    [InlineData("stage")]
+    public async Task A_link_that_does_not_log_in_is_closed_when_its_login_time_is_up_however_often_it_pings(string channel)
+    {
+        var loginTime = TimeSpan.FromSeconds(1);
+        await using var server = await TestServer.Start(settings => settings with { LoginTime = loginTime, StageTcpPort = 0, StageRudpPort = 0 },
+            stage: new Korva.Server.Stage.StageHost());
+        var ports = server.Server.Ports;
+        int port = channel switch { "push" => ports.Push, "chat" => ports.Chat, _ => ports.StageTcp };
+        using var silent = await StreamTestClient.Connect(port);
+        using var pinging = await StreamTestClient.Connect(port);
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+
+        while (await PingAnswered(pinging))
+        {
+            Assert.True(watch.Elapsed < loginTime * 5, "the pinging link is still open");
+            await Task.Delay(100);
+        }
+
+        Assert.True(watch.Elapsed >= loginTime * 0.9, $"closed after {watch.Elapsed}");
+        Assert.Null(await silent.Receive());
+        Assert.True(watch.Elapsed < loginTime * 5, $"the silent link stayed open for {watch.Elapsed}");
+    }
+
+    private static async Task<bool> PingAnswered(StreamTestClient link)
+    {
+        try
+        {
+            await link.Send(new StreamMsg(StreamOp.Ping, [1]));
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+
+        return await link.Receive() is not null;
+    }
+
     [Fact]
     public async Task A_logged_in_player_gets_pushes_and_chat_replies_carry_an_identifier()
     {

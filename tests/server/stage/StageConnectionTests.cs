@@ -16,7 +16,7 @@ public sealed class StageConnectionTests
         await peer.ConnectAsync(IPAddress.Loopback, ((IPEndPoint)listener.LocalEndpoint).Port);
         using var accepted = await listener.AcceptTcpClientAsync();
         accepted.SendBufferSize = 4096;
-        var connection = new StageConnection(accepted, new StageHost());
+        var connection = new StageConnection(accepted, new StageHost(), TimeSpan.FromMinutes(1));
 
         // The peer never reads: the buffers fill and a send can no longer complete.
         var sending = Task.Run(() =>

@@ -5,10 +5,11 @@ using Google.Protobuf;
 namespace Korva.Server.Stage;
 
 /// <summary>
-/// A stage client over a TCP stream of length-framed messages. A malformed packet ends the connection, and so does a
-/// peer that has stopped taking messages: its room sends under its lock, so a send may not wait for long.
+/// A stage client over a TCP stream of length-framed messages. A malformed packet ends the connection, and so do a
+/// link that has not logged in within its login time and a peer that has stopped taking messages: its room sends under
+/// its lock, so a send may not wait for long.
 /// </summary>
-public sealed class StageConnection(TcpClient client, StageHost host) : StageClient(host)
+public sealed class StageConnection(TcpClient client, StageHost host, TimeSpan loginTime) : StageClient(host)
 {
     private const int MaxPacket = 64 * 1024;
     private const int SendTimeoutMs = 2000;
@@ -19,11 +20,14 @@ public sealed class StageConnection(TcpClient client, StageHost host) : StageCli
     public async Task Serve(CancellationToken cancel)
     {
         var reader = new PacketReader(MaxPacket);
+        // A link that has not logged in by then is closed, however much it sends meanwhile.
+        using var login = CancellationTokenSource.CreateLinkedTokenSource(cancel);
+        login.CancelAfter(loginTime);
         try
         {
             while (!cancel.IsCancellationRequested)
             {
-                int count = await stream.ReadAsync(reader.FreeSpace, cancel);
+                int count = await stream.ReadAsync(reader.FreeSpace, Uid.Length == 0 ? login.Token : cancel);
                 if (count == 0)
                     break;
 
@@ -34,6 +38,9 @@ public sealed class StageConnection(TcpClient client, StageHost host) : StageCli
                         return;
                 }
             }
+        }
+        catch (OperationCanceledException) when (login.IsCancellationRequested && Uid.Length == 0)
+        {
         }
         catch (Exception error) when (error is IOException or InvalidDataException or OperationCanceledException or SocketException
             or InvalidProtocolBufferException or JsonException or ObjectDisposedException)

@@ -164,7 +164,7 @@ public sealed class StageHost : IStageHost
             }
 
             client.NoDelay = true;
-            var connection = new StageConnection(client, this);
+            var connection = new StageConnection(client, this, context.Settings.LoginTime);
             _ = Task.Run(() => connection.Serve(cancel), CancellationToken.None);
         }
     }
