@@ -69,9 +69,9 @@ public static class Program
             {
                 await Run(settings, configPath, result.GetValue(parent), result.GetValue(watchInput), cancel);
             }
-            catch (InvalidDataException damaged)
+            catch (Exception refused) when (refused is InvalidDataException or PortInUseException)
             {
-                await Console.Error.WriteLineAsync(damaged.Message);
+                await Console.Error.WriteLineAsync(refused.Message);
                 return 1;
             }
             return 0;

@@ -121,11 +121,19 @@ public sealed class ApiRouter(Database database, RequestGuard guard, Sessions se
     {
         var packed = new MemoryStream();
         var chunk = new byte[16384];
-        while (await request.Body.ReadAsync(chunk) is > 0 and var count)
+        try
         {
-            if (packed.Length + count > MaxBodySize)
-                return (null, StatusCodes.Status413PayloadTooLarge);
-            packed.Write(chunk, 0, count);
+            while (await request.Body.ReadAsync(chunk) is > 0 and var count)
+            {
+                if (packed.Length + count > MaxBodySize)
+                    return (null, StatusCodes.Status413PayloadTooLarge);
+                packed.Write(chunk, 0, count);
+            }
+        }
+        catch (BadHttpRequestException refused)
+        {
+            // The server's own limit on the body, or a body cut short: the status says which, and it is no fault of ours.
+            return (null, refused.StatusCode);
         }
 
         if (!string.Equals(request.Headers.ContentEncoding, GzipBody.Encoding, StringComparison.OrdinalIgnoreCase))

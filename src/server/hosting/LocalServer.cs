@@ -52,6 +52,9 @@ public sealed class LocalServer : IAsyncDisposable
         builder.Logging.ClearProviders().AddConsole(console => console.LogToStandardErrorThreshold = LogLevel.Trace)
             .SetMinimumLevel(LogLevel.Warning);
         var address = IPAddress.Parse(settings.Host);
+        PortInUseException.Check(address, settings.ApiPort, "--api-port");
+        PortInUseException.Check(address, settings.PushPort, "--push-port");
+        PortInUseException.Check(address, settings.ChatPort, "--chat-port");
         ListenOptions? api = null, push = null, chat = null;
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
@@ -73,7 +76,7 @@ public sealed class LocalServer : IAsyncDisposable
         await web.StartAsync();
 
         List<IDisposable> owned = [database];
-        var probe = ProbeResponder.Start(address, settings.ProbePort, clock);
+        var probe = PortInUseException.Claim(settings.ProbePort, "--probe-port", () => ProbeResponder.Start(address, settings.ProbePort, clock));
         owned.Add(probe);
         var discovery = DiscoveryResponder.TryStart(address, settings.DiscoveryPort, settings.AppId, () => lobby.Ports);
         if (discovery != null)

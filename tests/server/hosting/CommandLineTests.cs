@@ -48,5 +48,38 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(damaged, File.ReadAllBytes(database));
     }
 
+    [Theory]
+    [InlineData("--api-port", false)]
+    [InlineData("--push-port", false)]
+    [InlineData("--chat-port", false)]
+    [InlineData("--stage-tcp-port", false)]
+    [InlineData("--stage-rudp-port", true)]
+    [InlineData("--probe-port", true)]
+    public async Task A_port_in_use_stops_the_server_with_one_line_that_names_the_option_that_moves_it(string option, bool udp)
+    {
+        using var tcp = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        using var datagrams = new System.Net.Sockets.UdpClient(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0));
+        tcp.Start();
+        var taken = ((System.Net.IPEndPoint)(udp ? datagrams.Client.LocalEndPoint! : tcp.LocalEndpoint)).Port;
+
+        var (code, output) = await ServerProcess.Fail(profile, option, taken.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+        Assert.Equal(1, code);
+        Assert.Equal($"port {taken} is in use; choose another with {option}", output.Trim());
+    }
+
+    [Fact]
+    public async Task A_body_over_the_limit_is_refused_with_413_and_logged_as_no_failure()
+    {
+        using var server = await ServerProcess.Start(profile);
+        using var client = server.Client("device-big-body");
+
+        var (code, _) = await client.PostRaw(Routes.Account.Init, new byte[ApiRouter.MaxBodySize + 1]);
+
+        Assert.Equal(-413, code);
+        Assert.True(server.StopsWithItsInput());
+        Assert.DoesNotContain("exception", server.Errors, StringComparison.OrdinalIgnoreCase);
+    }
+
     public void Dispose() => Directory.Delete(profile, recursive: true);
 }

@@ -6,6 +6,7 @@ namespace Korva.Server.Tests;
 public sealed class ServerProcess : IDisposable
 {
     private readonly Process process;
+    private readonly System.Text.StringBuilder errors = new();
 
     private ServerProcess(Process process, string configPath)
     {
@@ -22,6 +23,16 @@ public sealed class ServerProcess : IDisposable
 
     public string CertificatePem { get; }
 
+    /// <summary>What the server has written to its standard error so far.</summary>
+    public string Errors
+    {
+        get
+        {
+            lock (errors)
+                return errors.ToString();
+        }
+    }
+
     public static async Task<ServerProcess> Start(string profileDir)
     {
         var config = Path.Combine(profileDir, ClientConfig.FileName);
@@ -30,30 +41,47 @@ public sealed class ServerProcess : IDisposable
         var listening = await process.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(60));
         Assert.StartsWith("listening", listening);
         Assert.True(File.Exists(config));
-        return new ServerProcess(process, config);
+        var server = new ServerProcess(process, config);
+        process.ErrorDataReceived += (_, line) =>
+        {
+            lock (server.errors)
+                server.errors.AppendLine(line.Data);
+        };
+        process.BeginErrorReadLine();
+        return server;
     }
 
     /// <summary>Runs a server that is expected to stop by itself; gives its exit code and all that it wrote.</summary>
-    public static async Task<(int Code, string Output)> Fail(string profileDir)
+    public static async Task<(int Code, string Output)> Fail(string profileDir, params string[] options)
     {
-        using var process = Process.Start(StartInfo(profileDir))!;
+        using var process = Process.Start(StartInfo(profileDir, options))!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         await process.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(60));
         return (process.ExitCode, await output + await errors);
     }
 
-    private static ProcessStartInfo StartInfo(string profileDir) => new("dotnet")
+    /// <summary>The command line on free ports; <paramref name="options"/> come last and replace the ports that they name.</summary>
+    private static ProcessStartInfo StartInfo(string profileDir, params string[] options)
     {
-        ArgumentList =
+        var start = new ProcessStartInfo("dotnet")
         {
-            typeof(Program).Assembly.Location, "--profile", profileDir, "--data", TestServer.DataDir, "--api-port", "0", "--push-port", "0",
-            "--chat-port", "0", "--stage-tcp-port", "0", "--stage-rudp-port", "0", "--probe-port", "0", "--discovery-port", "-1", "--stop-on-stdin-close",
-        },
-        RedirectStandardInput = true,
-        RedirectStandardOutput = true,
-        RedirectStandardError = true,
-    };
+            ArgumentList = { typeof(Program).Assembly.Location, "--profile", profileDir, "--data", TestServer.DataDir, "--stop-on-stdin-close" },
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        string[] ports = ["--api-port", "--push-port", "--chat-port", "--stage-tcp-port", "--stage-rudp-port", "--probe-port"];
+        foreach (var port in ports.Where(port => !options.Contains(port)))
+        {
+            start.ArgumentList.Add(port);
+            start.ArgumentList.Add("0");
+        }
+
+        foreach (var option in options.Contains("--discovery-port") ? options : [.. options, "--discovery-port", "-1"])
+            start.ArgumentList.Add(option);
+        return start;
+    }
 
     public TestClient Client(string device) => new(ApiUrl, Secret, CertificatePem, device);
 

@@ -39,11 +39,16 @@ public sealed class StageHost : IStageHost
             maps[map.Id] = map;
         }
 
-        listener = new TcpListener(IPAddress.Parse(context.Settings.Host), context.Ports.StageTcp);
-        listener.Start();
+        listener = PortInUseException.Claim(context.Ports.StageTcp, "--stage-tcp-port", () =>
+        {
+            var tcp = new TcpListener(IPAddress.Parse(context.Settings.Host), context.Ports.StageTcp);
+            tcp.Start();
+            return tcp;
+        });
         Port = ((IPEndPoint)listener.LocalEndpoint).Port;
         running.Add(Task.Run(() => Accept(stop.Token), CancellationToken.None));
-        rudp = new RudpListener(IPAddress.Parse(context.Settings.Host), context.Ports.StageRudp, new RudpConfig(), OnRudp);
+        rudp = PortInUseException.Claim(context.Ports.StageRudp, "--stage-rudp-port",
+            () => new RudpListener(IPAddress.Parse(context.Settings.Host), context.Ports.StageRudp, new RudpConfig(), OnRudp));
         RudpPort = rudp.Port;
         return Task.FromResult(new StagePorts(Port, RudpPort));
     }
