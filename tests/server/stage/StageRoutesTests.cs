@@ -93,6 +93,38 @@ public sealed class StageRoutesTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_player_has_one_lesson_at_a_time_and_a_lesson_that_its_player_has_left_ends_without_paying()
+    {
+        using var client = server.Client("device-lesson-once");
+        var login = await client.LogIn();
+        string uid = server.Server.Lobby.Sessions.FindUser(login.SToken)!;
+        using var push = await PushListener.Connect(server.Server, login.PushToken);
+        var lobby = server.Server.Lobby;
+        long Gold() => lobby.Database.Read(tx => lobby.Players.Balance(tx, uid, Items.Gold));
+
+        async Task<StageRoom> StartLesson()
+        {
+            await client.Post<Google.Protobuf.WellKnownTypes.Empty>(Routes.Tutorial.Start, new StartTutorialReq { CarId = "tank_rook" });
+            return host.Room((await push.Next<SCBattleMatchingActivate>(Opcode.SCPushMatchActivate)).MatchInfo.MatchId)!;
+        }
+
+        var first = await StartLesson();
+        var second = await StartLesson();
+        Assert.True(first.Ended.IsCompleted, "the first lesson still runs beside the second");
+        Assert.NotSame(first, second);
+        long gold = Gold();
+
+        // Nobody drives the second lesson: a minute of its clock after its player was last there, it ends.
+        for (int slice = 0; slice * second.Match.Slice < StageRoom.AbandonedAfter + 1; slice++)
+            second.Locked(_ => { second.Tick(); return 0; });
+        await second.Ended.WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.Null(host.Room(second.Match.Setup.MatchId));
+        Assert.False(second.Match.IsOver);
+        Assert.Equal(gold, Gold());
+        Assert.False(lobby.Database.Read(tx => lobby.Players.Tutorial(tx, uid))["fte_battle"]);
+    }
+
+    [Fact]
     public async Task The_result_is_there_once_the_match_is_over_and_pays_its_rewards_once()
     {
         using var client = server.Client("device-result");
