@@ -87,6 +87,9 @@ public sealed class RefusalTests
         var rivalHoldings = Holdings(lobby, rivalUid);
         async Task Belong()
         {
+            // A clan mate first, since only a friend's or a clan mate's invitation arrives.
+            if (lobby.Database.Read(tx => Clans.Of(tx, uid)) is null)
+                await client.PostRaw(Routes.Clan.Join, System.Text.Encoding.UTF8.GetBytes(clan!.Clan.Cid));
             if (lobby.Teams.Status(uid).Group is null)
             {
                 await other.Post<MatchGroup>(Routes.Match.Invite, new MatchInviteFriendRequest { Friend = uid });
@@ -100,11 +103,10 @@ public sealed class RefusalTests
                     MapHash = founding.MapHash,
                 });
             }
-
-            if (lobby.Database.Read(tx => Clans.Of(tx, uid)) is null)
-                await client.PostRaw(Routes.Clan.Join, System.Text.Encoding.UTF8.GetBytes(clan!.Clan.Cid));
         }
 
+        await Belong();
+        Assert.NotNull(lobby.Teams.Status(uid).Group);
         foreach (var (method, route) in lobby.Api.All)
         {
             await Belong();
