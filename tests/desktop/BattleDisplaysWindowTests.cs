@@ -29,6 +29,10 @@ public sealed class BattleDisplaysWindowTests(WindowFixture window) : BattleWind
         Emit(new BattleRespawnTxtBlinkEvent("3"));
         Frames(12);
         Save(Screenshot(), "battle-respawn");
+        // A cut link: no answer is coming, and the signal says so.
+        Emit(new RttEvent(StageService.NoLink));
+        Frames(4);
+        Save(Screenshot(), "battle-signal-cut");
 
         Emit(new BattleRespawnTxtHideEvent());
         Emit(new GeneralEvent(GameGeneralEvents.HIDE_DARK_CORNER));

@@ -6,6 +6,8 @@ namespace Tamblo.Tests.Scenarios;
 /// <summary>A match that loses its link to the stage server, or its client, and goes on.</summary>
 public sealed class BattleLinkScenarios : Scenario
 {
+    private const string Result = BattleResultView.FRAME_ID_BATTLE_RESULT;
+
     private static BattleProcessController Process => App.Controller<BattleProcessController>();
 
     private static BattleStage? Stage => App.GameMgrOrNull?.SceneMgr.Stage as BattleStage;
@@ -56,6 +58,56 @@ public sealed class BattleLinkScenarios : Scenario
         Assert.Equal(match, App.Model<BattleModel>().MatchInfo!.MatchId);
         Assert.True(Stage!.CurMatchTime > before, $"the match went on from {before} to {Stage.CurMatchTime}");
         Expect("stage service socket error");
+    }
+
+    [Fact]
+    public void Where_udp_is_blocked_two_matches_are_played_over_tcp_and_no_reconnect_panel_holds_either_up()
+    {
+        StartServer("--match-seconds", "10");
+        Play();
+        Until(Ready("ui_home"), 60);
+        // A port that takes every datagram and answers none, as a network that drops UDP does.
+        using var blocked = new System.Net.Sockets.UdpClient(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0));
+        var blockedAddress = "127.0.0.1:" + ((System.Net.IPEndPoint)blocked.Client.LocalEndPoint!).Port;
+        App.GameMgr.GetState<LoginState>()!.Server.stageRudpUrl = blockedAddress;
+        var panel = Shown(BattleStageReconnController.RES_ID);
+        var covered = false;
+
+        for (var match = 0; match < 2; match++)
+        {
+            Click("ui_home/right_container/ModeButtons/RankBattleMode");
+            Until(Ready(MatchTeamLogic.ID));
+            Click("ui_match_team/right/btnStartMatch");
+            Until(Ready(MatchSelectTankLogic.ID), 20);
+            Click("ui_match_select_tank/right/btnReady");
+            Until(() =>
+            {
+                covered |= panel();
+                return App.GameMgr.GetActiveState() is BattleResultState;
+            }, 180);
+            Until(Ready(Result), 30);
+            ContinueWhenShown();
+            Until(() => ((BattleResultFrameLogic)App.GameMgr.GUIMgr.GUIFrameMgr.GetFrame(Result)!.Logic!).curState == BattleResultFrameLogic.ResultFrameState.RewardState, 30);
+            Until(Shown(Result + "/rewards_state/reward_quest"), 60);
+            ContinueWhenShown();
+            Until(() => App.GameMgr.GetActiveState() is HomeState, 60);
+            Until(Ready("ui_home"), 60);
+        }
+
+        Assert.False(covered, "a reconnect panel held a match up");
+        var links = Log.Where(line => line.Contains("conn stage use server:", StringComparison.Ordinal)).Select(line => line.Split("server:")[1].Split(',')[0]).ToList();
+        Assert.Equal(blockedAddress, links[0]);
+        Assert.Equal(3, links.Count);
+        Assert.DoesNotContain(blockedAddress, links.Skip(1));
+        Expect("stage service socket error: -127", "net error: rudp://" + blockedAddress, "keepalive timeout");
+    }
+
+    /// <summary>Waits for the result's buttons to have faded in, then presses continue.</summary>
+    private void ContinueWhenShown()
+    {
+        Until(() => Tamblo.Engine.Scenes.Find(Result + "/bottom_buttons") is { IsActiveInTree: true } buttons
+            && buttons.Get<Tamblo.Engine.CanvasGroup>() is { Alpha: > 0.99f }, 60);
+        Click(Result + "/bottom_buttons/continue_button");
     }
 
     [Fact]

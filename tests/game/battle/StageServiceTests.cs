@@ -82,15 +82,16 @@ public sealed class StageServiceTests : AppTest
     }
 
     [Fact]
-    public void Only_a_link_gone_quiet_sends_the_next_connect_to_the_secondary_endpoint_and_a_login_there_brings_the_preferred_back()
+    public void Only_a_link_gone_quiet_sends_the_next_connect_to_the_secondary_endpoint_where_every_later_one_stays()
     {
         using var secondary = new TcpListener(IPAddress.Loopback, 0);
         secondary.Start();
         var secondaryAddress = "127.0.0.1:" + ((IPEndPoint)secondary.LocalEndpoint).Port;
         stage.SetConnectEndpoint("token", "room-1", "local", "tcp", $"127.0.0.1:{Port}", "tcp", secondaryAddress);
 
-        // A link that simply closes keeps the preferred endpoint; one whose keep-alive ran out leaves it for one attempt.
-        var expected = new[] { (listener, 0), (listener, StageService.KeepAliveTimedOut), (secondary, 0), (listener, 0) };
+        // A link that simply closes keeps the preferred endpoint; one whose keep-alive ran out leaves it for good, also
+        // after a login on the secondary one.
+        var expected = new[] { (listener, 0), (listener, StageService.KeepAliveTimedOut), (secondary, 0), (secondary, 0) };
         foreach (var (server, error) in expected)
         {
             stage.Connect();
@@ -98,13 +99,13 @@ public sealed class StageServiceTests : AppTest
             using var peer = server.AcceptSocket();
             peer.Send(PacketWriter.Frame(new TsStreamMsg(-10, 0, []).Serialize()));
             Until(() => stage.Ready);
-            Assert.False(stage.LastConnectionFailed);
+            Assert.Equal(server == secondary, stage.LastConnectionFailed);
             if (error != 0)
                 stage.Router.OnError(error);
             peer.Close();
             Until(() => stage.StatusCode == StageService.ST_LOGGED_OUT);
         }
-        Assert.Equal([$"127.0.0.1:{Port}", $"127.0.0.1:{Port}", secondaryAddress, $"127.0.0.1:{Port}"],
+        Assert.Equal([$"127.0.0.1:{Port}", $"127.0.0.1:{Port}", secondaryAddress, secondaryAddress],
             Log.Where(line => line.Contains("conn stage use server:")).Select(line => line.Split("server:")[1].Split(',')[0]));
         Assert.DoesNotContain("out forced", events);
         TakeErrors();

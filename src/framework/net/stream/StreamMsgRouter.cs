@@ -21,6 +21,7 @@ public partial class StreamMsgRouter(StreamMsgTransformer? recvTransformer, Stre
 
     private readonly Dictionary<int, MsgHandler> handlerMap = [];
     private CoroutineMgr.TimeoutHandle? pingJob;
+    private long unansweredSince;
 
     // Field-like events subscribe by compare-and-swap on an immutable list, and are raised on the list as it was.
     public event ConnectHandler? ConnectEvent;
@@ -31,6 +32,9 @@ public partial class StreamMsgRouter(StreamMsgTransformer? recvTransformer, Stre
 
     /// <summary>Milliseconds of the last round trip measured; 0 before the first pong.</summary>
     public int Rtt { get; set; }
+
+    /// <summary>Milliseconds since the oldest ping that no pong has answered yet was sent; 0 while none waits.</summary>
+    public int UnansweredFor => unansweredSince == 0 ? 0 : (int)(NetTime.Now - unansweredSince);
 
     /// <summary>Milliseconds between pings; 0 sends none.</summary>
     public int PingPeriod { get; set; }
@@ -75,6 +79,7 @@ public partial class StreamMsgRouter(StreamMsgTransformer? recvTransformer, Stre
             return;
         }
         Logger.LogMsg($"net connect: {Owner.RemoteAddr},{connected}");
+        unansweredSince = 0;
         if (PingPeriod >= 1)
         {
             CoroutineMgr.ClearInterval(pingJob);
@@ -133,7 +138,10 @@ public partial class StreamMsgRouter(StreamMsgTransformer? recvTransformer, Stre
         {
             // A pong too short to hold a time is not ours, and measures nothing.
             if (msg.Value.Length >= PingSize)
+            {
                 Rtt = (int)(NetTime.Now - BinaryPrimitives.ReadInt64LittleEndian(msg.Value));
+                unansweredSince = 0;
+            }
             return;
         }
         foreach (var filter in msgFilters)
@@ -165,6 +173,8 @@ public partial class StreamMsgRouter(StreamMsgTransformer? recvTransformer, Stre
             return;
         var payload = new byte[PingSize];
         BinaryPrimitives.WriteInt64LittleEndian(payload, NetTime.Now);
+        if (unansweredSince == 0)
+            unansweredSince = NetTime.Now;
         SendMsg(SendTransformer.PingMsg(payload));
     }
 }

@@ -49,6 +49,9 @@ public static class BattleHelper
     /// <summary>The stage link's round trip in milliseconds.</summary>
     public static long GetRTT() => App.GameMgr.GetService<StageService>()?.Rtt ?? 0;
 
+    /// <inheritdoc cref="StageService.SignalRtt"/>
+    public static long GetSignalRtt() => App.GameMgr.GetService<StageService>()?.SignalRtt ?? 0;
+
     /// <summary>The round trip rounded down to whole 50 ms, within the configured bounds (the maximum winning), in seconds.</summary>
     public static float GetPredicationDelay()
     {

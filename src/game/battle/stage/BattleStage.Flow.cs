@@ -114,7 +114,7 @@ public sealed partial class BattleStage
         if (clock.CurrentTime > lastRttDetectTime + 1.0f)
         {
             lastRttDetectTime = clock.CurrentTime;
-            Events.EmitEvent(new RttEvent(BattleHelper.GetRTT()));
+            Events.EmitEvent(new RttEvent(BattleHelper.GetSignalRtt()));
         }
     }
 

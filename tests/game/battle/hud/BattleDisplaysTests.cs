@@ -210,14 +210,16 @@ public sealed class BattleDisplaysTests : HudTest
         Emit(new GeneralEvent(GameGeneralEvents.OPEN_BATTLE_GUI_FRAMES));
         Until(() => view.BattleStatusFrame!.State == GUIFrame.FrameState.Ready);
         var signal = view.BattleStatusFrame!.Root!.Find("signal_indicator")!;
-        foreach (var (rtt, icon) in new[] { (99L, "good"), (100L, "normal"), (299L, "normal"), (300L, "bad"), (12L, "good") })
+        var bands = new[] { (99L, "good", "99"), (100L, "normal", "100"), (299L, "normal", "299"), (300L, "bad", "300"), (12L, "good", "12"), (StageService.NoLink, "bad", "–") };
+        foreach (var (rtt, icon, text) in bands)
         {
             Emit(new RttEvent(rtt));
             Assert.Equal(["signal_icon_" + icon], new[] { "good", "normal", "bad" }.Select(each => "signal_icon_" + each)
                 .Where(name => signal.Find(name)!.Active));
-            Assert.Equal(rtt.ToString(System.Globalization.CultureInfo.InvariantCulture), signal.Get<Label>("signal_latency")!.Text);
+            Assert.Equal(text, signal.Get<Label>("signal_latency")!.Text);
         }
         Assert.Equal(Const.BAD_COLOR, Color(signal, 300));
+        Assert.Equal(Const.BAD_COLOR, Color(signal, StageService.NoLink));
     }
 
     private static Color Color(Node signal, long rtt)

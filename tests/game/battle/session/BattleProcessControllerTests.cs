@@ -134,6 +134,24 @@ public sealed class BattleProcessControllerTests : BattleSessionTest
     }
 
     [Fact]
+    public void A_recovery_over_a_link_that_is_up_keeps_it_and_fetches_the_match_state()
+    {
+        var stage = new StageService();
+        Game.AddService(stage);
+        var router = new RecordingRouter();
+        Network.RegisterRouter(router);
+        stage.StatusCode = StageService.ST_LOGGED_IN;
+
+        Emit(new GeneralEvent(BattleProcessController.MATCH_LOADING_PERCENT, 100f));
+        process.ResumeBattle();
+        api.Answer(new MatchStatResult { MatchOver = false });
+
+        Assert.Equal(StageService.ST_LOGGED_IN, stage.StatusCode);
+        Assert.Single(router.Sent, sent => sent.Op == Opcode.CS_BATTLE_FETCH_MATCH_INFO);
+        Assert.Equal((false, 0), (process.Recover, process.ResumingNum));
+    }
+
+    [Fact]
     public void A_recovery_that_finds_the_match_over_takes_its_result_and_exits_without_waiting_for_a_banner()
     {
         Emit(new GeneralEvent(BattleProcessController.MATCH_LOADING_PERCENT, 100f));

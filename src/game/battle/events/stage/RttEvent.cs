@@ -5,6 +5,6 @@ public sealed class RttEvent(long current) : GeneralEvent(NAME)
 {
     public const string NAME = "RttEvent";
 
-    /// <summary>Milliseconds.</summary>
+    /// <summary>Milliseconds; <see cref="StageService.NoLink"/> while there is no link to measure.</summary>
     public long Current = current;
 }

@@ -2,7 +2,10 @@ using System.Globalization;
 
 namespace Korva.Game;
 
-/// <summary>The signal indicator: the stage link's round trip in milliseconds under a good, normal or bad icon.</summary>
+/// <summary>
+/// The signal indicator: the stage link's round trip in milliseconds under a good, normal or bad icon, and a dash under
+/// the bad one while there is no link.
+/// </summary>
 public sealed class BattleStatusFrameLogic(long normalBoundary, long badBoundary, Color goodColor, Color normalColor, Color badColor)
     : GUIFrameLogic
 {
@@ -13,6 +16,8 @@ public sealed class BattleStatusFrameLogic(long normalBoundary, long badBoundary
     private Node? bad;
     private Label? latency;
     private bool listening;
+
+    private const string NoLinkText = "–";
 
     public override void OnRootLoaded(string assetName, int errno)
     {
@@ -50,7 +55,7 @@ public sealed class BattleStatusFrameLogic(long normalBoundary, long badBoundary
         if (latency is not null)
         {
             latency.Color = color;
-            latency.Text = rtt.ToString(CultureInfo.InvariantCulture);
+            latency.Text = rtt == StageService.NoLink ? NoLinkText : rtt.ToString(CultureInfo.InvariantCulture);
         }
         if (signalRT is not null)
             Layout.RebuildNow(signalRT);

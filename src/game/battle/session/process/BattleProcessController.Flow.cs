@@ -114,6 +114,16 @@ public sealed partial class BattleProcessController
             Network?.FetchMatchResult(mid, true, OnRecoveredMatchResult);
             return;
         }
+        if (Stage is { Ready: true })
+        {
+            // The link came back while the battle loaded: a new one would drop a link that works, so only the match
+            // state is fetched again, as the match login on a new link would have it.
+            ReconnectPanel?.Hide();
+            Network?.SendFetchMatchInfo();
+            Recover = false;
+            ResumingNum = 0;
+            return;
+        }
         // The panel stays over the battle while the link comes back; the match login that follows takes it away.
         Stage?.Resume();
     }

@@ -165,6 +165,13 @@ public sealed partial class BattleProcessController : Controller
         Network?.UnRegisterRouter();
         if (service.ForceDisconnect)
             return;
+        if (!BattleDataReady && service.FallingBack)
+        {
+            // The match's first link went quiet before the match logged in, as one over blocked UDP does: the secondary
+            // endpoint is the match's connect, with nothing to recover. It starts once the closed link has let go.
+            CoroutineMgr.NextFrame(service.Connect);
+            return;
+        }
         Recover = true;
         if (!Loading)
             RecoverBattleStat();

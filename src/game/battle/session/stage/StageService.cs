@@ -28,6 +28,7 @@ public sealed class StageService : Service
     private int stCode = ST_LOGGED_OUT;
     private bool forceDisconnect;
     private bool _isForbidden;
+    private bool onSecondary;
 
     public StageService()
     {
@@ -65,10 +66,16 @@ public sealed class StageService : Service
     public string ServerReg { get; set; } = "";
     public int FecFlag { get; set; }
 
-    /// <summary>The last connection went quiet; the next one tries the secondary endpoint.</summary>
+    /// <summary>
+    /// A connection to the preferred endpoint went quiet: every later one tries the secondary endpoint, for as long as the
+    /// game runs, since an endpoint that is blocked (UDP behind a firewall) would cost each match the keep-alive's wait.
+    /// </summary>
     public bool LastConnectionFailed { get; set; }
 
     public bool ForceDisconnect => forceDisconnect;
+
+    /// <summary>The link that ended was on the preferred endpoint and went quiet: the next connect takes the secondary one.</summary>
+    public bool FallingBack => LastConnectionFailed && !onSecondary && SecondaryProtocol.Length > 0 && SecondaryServerUrl.Length > 0;
 
     /// <summary>Writing raises the logged-in event for 1 and the logged-out event for 0.</summary>
     public int StatusCode
@@ -87,6 +94,15 @@ public sealed class StageService : Service
     public bool Ready => stCode == ST_LOGGED_IN;
 
     public long Rtt => Router.Rtt;
+
+    /// <summary>What the signal shows for <see cref="SignalRtt"/> while there is no logged-in link.</summary>
+    public const long NoLink = long.MaxValue;
+
+    /// <summary>
+    /// The round trip as the player feels it: the last one measured, or longer while a ping still waits for its answer,
+    /// so that a link cut without a word soon reads as bad; <see cref="NoLink"/> while no link is logged in.
+    /// </summary>
+    public long SignalRtt => Ready ? Math.Max(Router.Rtt, Router.UnansweredFor) : NoLink;
 
     public override void OnStart() => Snmp.OnStart();
 
@@ -117,8 +133,8 @@ public sealed class StageService : Service
         }
         forceDisconnect = false;
         stCode = ST_LOGGING_IN;
-        var secondary = LastConnectionFailed && SecondaryProtocol.Length > 0 && SecondaryServerUrl.Length > 0;
-        (CurrentConnectProtocol, CurrentConnectServer) = secondary ? (SecondaryProtocol, SecondaryServerUrl) : (PreferredProtocol, PreferredServerUrl);
+        onSecondary = LastConnectionFailed && SecondaryProtocol.Length > 0 && SecondaryServerUrl.Length > 0;
+        (CurrentConnectProtocol, CurrentConnectServer) = onSecondary ? (SecondaryProtocol, SecondaryServerUrl) : (PreferredProtocol, PreferredServerUrl);
         Logger.LogMsg(string.Join(",", "conn stage use server:" + CurrentConnectServer, RoomId, ServerReg));
 
         var parsed = StageAddress.TryParse(CurrentConnectServer, out var host, out var port);
@@ -182,7 +198,8 @@ public sealed class StageService : Service
         StatusCode = ST_LOGGED_IN;
         Snmp.StartSnmpJob(CurrentConnectServer, ServerReg, FecFlag, CurrentConnectProtocol);
         Logger.LogMsg("login stage server");
-        LastConnectionFailed = false;
+        if (!onSecondary)
+            LastConnectionFailed = false;
     }
 
     private void HandleDisconnect(StreamMsgRouter router)
