@@ -131,4 +131,34 @@ public sealed class ChatScenarios : Scenario
         Until(() => input.Interactable);
         Assert.Equal("", input.Text);
     }
+
+    [Fact]
+    public void A_player_who_writes_faster_than_anyone_types_is_told_to_wait_and_the_line_stays_unsent()
+    {
+        StartServer();
+        PlayAs("device-hasty");
+        var friend = App.Model<FriendModel>();
+        Click("ui_home/main_btn_group/friend_btn");
+        Until(() => Ready(FriendFrameLogic.RES_ID)() && friend.MyFriendInfoList?.Any(f => f?.Uid.Length > 0) == true);
+        var companion = friend.MyFriendInfoList!.First(f => f?.Uid.Length > 0)!.Uid;
+        OpenOn(companion);
+        var chat = App.GameMgr.GetService<ChatService>()!;
+        bool Kept(string line) => ChatController.GetInstance().Conversation(companion)?.Any(message => message.content == line) == true;
+        var wait = NetErrorCodeUtil.GetErrorDescription(Errcode.WERR_TOO_FREQUENT);
+        bool Told() => Scenes.Find(CommonToastLogic.RES_ID)?.GetAllBelow<Label>().Any(label => label.Text == wait) == true;
+
+        // Each line waits for its answer, as the client sends one at a time; a slow machine may earn a line back meanwhile.
+        var sent = 0;
+        for (; sent < 3 * Korva.Server.ChatRate.Burst && !Told(); sent++)
+        {
+            var line = $"line {sent}";
+            Send(line);
+            Until(() => (Kept(line) || Told()) && !chat.Sending);
+        }
+
+        Assert.True(Told(), $"{sent} lines went through");
+        Assert.InRange(sent, Korva.Server.ChatRate.Burst + 1, 3 * Korva.Server.ChatRate.Burst);
+        Assert.False(Kept($"line {sent - 1}"));
+        Assert.StartsWith("That was too quick.", wait, StringComparison.Ordinal);
+    }
 }
