@@ -62,6 +62,36 @@ public sealed class StoreScenarios : Scenario
     }
 
     [Fact]
+    public void A_daily_deal_that_has_been_taken_stays_on_its_page_marked_sold_out()
+    {
+        StartServer("--tutorial-finished");
+        Play();
+        Until(Ready("ui_home"), 60);
+        var gold = App.Model<UserEconomyModel>().Gold;
+        Click("ui_home/main_btn_group/store_btn");
+        Until(Ready(StoreLogic.ID));
+        Until(() => Built(Pages).Count == 5);
+        Step(3);
+        var deals = Built(Pages)[0].Find("Viewport/ItemList")!;
+        var count = deals.Children.Count;
+        deals.Children[0].Get<Button>()!.Click();
+        Until(() => App.Model<UserEconomyModel>().Gold > gold, 20);
+        // No advert is set up here, so the gold comes without one.
+        Expect("admob pelmo is not ready");
+        Click("ui_top_bar/container/back_button");
+        Until(Ready("ui_home"));
+
+        Click("ui_home/main_btn_group/store_btn");
+        Until(Ready(StoreLogic.ID));
+        Until(() => Built(Pages).Count == 5);
+        Step(3);
+        deals = Built(Pages)[0].Find("Viewport/ItemList")!;
+        Assert.Equal(count, deals.Children.Count);
+        Assert.True(deals.Children[0].Find("SoldOut")!.Active);
+        Assert.False(deals.Children[0].Find("PriceFree")!.Active);
+    }
+
+    [Fact]
     public void A_store_opened_while_its_packages_refresh_for_someone_else_builds_from_what_it_holds()
     {
         StartServer("--tutorial-finished");

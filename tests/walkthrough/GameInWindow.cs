@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using Korva;
+using Korva.Game;
 using Tamblo.Desktop;
 using Tamblo.Tests.Desktop;
 using Tamblo.Tests.Scenarios;
@@ -77,6 +78,38 @@ public sealed class GameInWindow : IDisposable
     {
         var file = $"{++pictureCount:00}-{name}.png";
         File.WriteAllBytes(Path.Combine(pictures, file), Graphics.Frame.ReadBack().EncodePng());
+    }
+
+    /// <summary>Keeps the screen as the game drew it last under a name of its own, as the window tests keep theirs.</summary>
+    public void Keep(string name) => File.WriteAllBytes(Path.Combine(pictures, name + ".png"), Graphics.Frame.ReadBack().EncodePng());
+
+    /// <summary>Waits for home, with the top bar over it and nothing blocking its clicks.</summary>
+    public void ReachHome()
+    {
+        Until(Screens.Ready("ui_home"), "home", 90);
+        Until(Screens.Shown("ui_top_bar"), "the top bar over home");
+        Until(NothingBlocks, "home taking clicks");
+    }
+
+    public static bool NothingBlocks() => App.GameMgr.GetView<BlockScreenView>() is not { BlockCount: > 0 };
+
+    /// <summary>Chooses the language in the settings and confirms the restart that it takes, keeping pictures of both steps if asked.</summary>
+    public void SwitchLanguage(string language, bool keepPictures = false)
+    {
+        const string Settings = "ui_user_setting";
+        Click("ui_top_bar/container/feature_container/option_btn");
+        Until(Screens.Ready(Settings), "the settings");
+        Click(Settings + "/tab_panel/con/con_tab_content/System/Line2/Lang/btn");
+        Until(Screens.Ready(OptionListFramePopupLogic.RES_ID), "the list of languages");
+        if (keepPictures)
+            Picture("languages");
+        ClickText(OptionListFramePopupLogic.RES_ID, LocalizationMgr.Instance.GameLanguageDict[language]);
+        Until(Screens.Ready(CommonDialogLogic.RES_ID), "the question whether to start again in that language");
+        if (keepPictures)
+            Picture("language-restart");
+        var app = App.Instance;
+        ClickText(CommonDialogLogic.RES_ID, LocLangService.GetLocString("ID_COMMON_OK"));
+        Until(() => App.Instance is { } restarted && restarted != app, "the game starting again", 60);
     }
 
     /// <summary>Clicks the middle of the widget at that path where it shows in the window, with the mouse.</summary>

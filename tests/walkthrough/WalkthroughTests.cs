@@ -42,7 +42,7 @@ public sealed class WalkthroughTests
         game.Picture("login");
         ChooseDriver(game);
         FirstChest(game);
-        ReachHome(game);
+        game.ReachHome();
         game.Until(TankRisen, "the tank up on the platform of home", 30);
         game.Picture("home");
 
@@ -51,9 +51,9 @@ public sealed class WalkthroughTests
         EveryScreenOfHome(game, "", withTabs: true);
 
         // The other language, which the game starts again in, in a window of another shape.
-        SwitchLanguage(game, "zh-Hans");
+        game.SwitchLanguage("zh-Hans", keepPictures: true);
         game.Resize(1024, 768);
-        ReachHome(game);
+        game.ReachHome();
         // The restarted game brings the tank up on the platform again; the picture waits until it stands there.
         game.Until(TankRisen, "the tank up on the platform of home after the restart", 30);
         game.Picture("home-zh");
@@ -71,7 +71,7 @@ public sealed class WalkthroughTests
                 EveryOtherTab(game, screen, name);
             game.Key("Escape");
             game.Until(() => Frames.GetFrame(screen) is not { IsDisplayed: true }, $"{screen} closed by Escape");
-            ReachHome(game);
+            game.ReachHome();
         }
     }
 
@@ -104,29 +104,12 @@ public sealed class WalkthroughTests
         game.Until(() => (quiet = Loading(Frames.GetFrame(screen)!.Root!) ? 0 : quiet + 1) > 10, $"{screen} loading what it shows");
     }
 
-    /// <summary>Chooses the language in the settings and confirms the restart that it takes.</summary>
-    private static void SwitchLanguage(GameInWindow game, string language)
-    {
-        const string Settings = "ui_user_setting";
-        game.Click("ui_top_bar/container/feature_container/option_btn");
-        game.Until(Screens.Ready(Settings), "the settings");
-        game.Click(Settings + "/tab_panel/con/con_tab_content/System/Line2/Lang/btn");
-        game.Until(Screens.Ready(OptionListFramePopupLogic.RES_ID), "the list of languages");
-        game.Picture("languages");
-        game.ClickText(OptionListFramePopupLogic.RES_ID, LocalizationMgr.Instance.GameLanguageDict[language]);
-        game.Until(Screens.Ready(CommonDialogLogic.RES_ID), "the question whether to start again in that language");
-        game.Picture("language-restart");
-        var app = App.Instance;
-        game.ClickText(CommonDialogLogic.RES_ID, LocLangService.GetLocString("ID_COMMON_OK"));
-        game.Until(() => App.Instance is { } restarted && restarted != app, "the game starting again", 60);
-    }
-
     /// <summary>Picks the right-hand driver, types a name of its own over the one offered, and confirms.</summary>
     private static void ChooseDriver(GameInWindow game)
     {
         const string Choice = TutorialChooseAvatarFrameLogic.ID;
         game.Until(Screens.Ready(Choice), "the choice of a driver", 90);
-        game.Until(NothingBlocks, "the choice of a driver taking clicks");
+        game.Until(GameInWindow.NothingBlocks, "the choice of a driver taking clicks");
         game.Until(DriverRisen, "the first driver up on the platform", 30);
         game.Picture("driver");
         game.Click(Choice + "/right_container/avatar_row/avatar_right");
@@ -153,7 +136,7 @@ public sealed class WalkthroughTests
         // The chest opens once the garage holds the tank that it brings.
         game.Until(() => App.Model<UserGarageModel>().CurTank is not null, "the first tank in the garage");
         game.Until(() => Frames.GetFrame(ChestController.FRAME_ID)?.Logic is OpenChestFrameLogic { TankChestAwaitsPress: true }, "the first chest landed");
-        game.Until(NothingBlocks, "the first chest taking the tap");
+        game.Until(GameInWindow.NothingBlocks, "the first chest taking the tap");
         game.Click("ui_open_chest/chest_area");
         // With the tutorial skipped, the tank is collected rather than driven into the tutorial's battle.
         game.Until(Screens.Shown("ui_open_chest/bottom_btns/back"), "the first tank out of its chest", 30);
@@ -175,15 +158,6 @@ public sealed class WalkthroughTests
         HomeMap.Current is { IsPlatformOpen: true } map
         && Scenes.Find("home_platform/taizi02")?.Get<Animator>() is { CurrentState: "open" }
         && map.GetCurrentAvatarModel().Length > 0;
-
-    private static bool NothingBlocks() => App.GameMgr.GetView<BlockScreenView>() is not { BlockCount: > 0 };
-
-    private static void ReachHome(GameInWindow game)
-    {
-        game.Until(Screens.Ready(Home), "home", 90);
-        game.Until(Screens.Shown("ui_top_bar"), "the top bar over home");
-        game.Until(NothingBlocks, "home taking clicks");
-    }
 
     /// <summary>Clicks the widget and returns the screen that it brought up, once that is ready.</summary>
     private static string OpenFromHome(GameInWindow game, string widget)
@@ -254,7 +228,7 @@ public sealed class WalkthroughTests
         game.Picture("result");
         // A practice match pays nothing, so its result leads straight home.
         game.Click(Result + "/bottom_buttons/continue_button");
-        ReachHome(game);
+        game.ReachHome();
     }
 
     /// <summary>

@@ -36,6 +36,22 @@ public sealed class ScrollViewTest : UiTest
     }
 
     [Fact]
+    public void A_row_narrower_than_its_view_stays_where_its_pivot_puts_it_when_scrolled_to_an_end()
+    {
+        var view = Box("row_view", CanvasNode, 1000, 300);
+        var row = Box("row", view.Node, 400, 300);
+        (row.Anchor, row.Pivot) = (new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
+        var scroll = view.Node.Add<ScrollView>();
+        (scroll.Content, scroll.Vertical) = (row, false);
+        Step();
+
+        scroll.HorizontalNormalizedPosition = 0;
+        Assert.Equal(0, row.AnchoredPosition.X, 3);
+        scroll.HorizontalNormalizedPosition = 1;
+        Assert.Equal(0, row.AnchoredPosition.X, 3);
+    }
+
+    [Fact]
     public void A_throw_glides_on_and_slows_down_and_a_pull_past_the_end_springs_back()
     {
         InputQueue.MoveMouse(new Vector2(960, 500));

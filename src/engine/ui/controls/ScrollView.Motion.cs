@@ -112,6 +112,8 @@ public sealed partial class ScrollView
         var i = (int)axis;
         var (bounds, view) = (ContentBounds(Vector2.Zero), View.Rect);
         var room = bounds.Size[i] - view.Size[i];
+        // Content smaller than the view has nowhere to scroll: it goes where its pivot puts it.
+        if (room <= 0) value = content.Pivot[i];
         var position = content.AnchoredPosition;
         position[i] += view.Min[i] - value * room - bounds.Min[i];
         _velocity[i] = 0;

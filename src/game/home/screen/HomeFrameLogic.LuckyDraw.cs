@@ -85,7 +85,7 @@ public sealed partial class HomeFrameLogic
                 var prize = prizes[i % prizes.Count];
                 slot.Get<UIRedeemerIcon>("RedeemerIcon")?.SetRedeemerData(prize);
                 if (slot.Get<Label>("RedeemerIcon/Quantity") is { } quantity)
-                    quantity.Text = "x" + prize.Quantity.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
+                    quantity.Text = "x" + prize.Quantity.ToString(System.Globalization.CultureInfo.InvariantCulture);
             }
         }
         else if (lastSelectedIcon is not null && !lastSelectedIcon.IsDestroyed)

@@ -33,6 +33,13 @@ public static class NetErrorCodeUtil
         Logger.LogWarning("net err:" + code.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
+    /// <summary>The localised text of an error code without its number, for a refusal that the client finds before asking the server.</summary>
+    public static string GetErrorText(int code)
+    {
+        BuildMaps();
+        return ErrorDescDict.TryGetValue(code, out var id) ? LocLangService.GetLocString(id) : GetErrorDescription(code);
+    }
+
     public static string GetErrorDescription(int code)
     {
         BuildMaps();

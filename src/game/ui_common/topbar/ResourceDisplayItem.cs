@@ -62,6 +62,6 @@ public sealed class ResourceDisplayItem(Node? root)
     private void Show()
     {
         if (Txt is not null)
-            Txt.Text = Count.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
+            Txt.Text = Count.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 }

@@ -201,24 +201,31 @@ public sealed class BattleResultFlowTests : ShippedScreensTest
     }
 
     [Fact]
-    public void The_name_that_a_new_player_is_given_fits_its_row_in_text_of_the_least_size_or_larger_clear_of_the_kills()
+    public void A_long_name_fits_its_row_in_text_of_the_least_size_or_larger_clear_of_the_counts_and_the_buttons()
     {
         App.HttpMgr.Router = new ScriptedRouter();
-        Match(MatchTypeDef.Rank, ownWin: true, otherWin: false, rewards: false, ownNick: "Rookie_100006");
+        Match(MatchTypeDef.Rank, ownWin: true, otherWin: false, rewards: false, ownNick: "Maximilian_W9");
         Enter();
         const string row = "battle_result_state/team_statistics/my_team/player_0/";
         Until(() => Shown(Frame, row + "info_container/name"));
         Step(2);
 
         var name = Root(Frame).Get<Label>(row + "info_container/name")!;
-        Assert.Equal("Rookie_100006", name.Text);
+        Assert.Equal("Maximilian_W9", name.Text);
         // Fitted text stops shrinking at the least size, 26, whether or not it fits there.
         Assert.True(name.ShownSize > 26, $"shown at {name.ShownSize}");
         Assert.True(TextFit.Fits(name));
-        // The row is 880 units wide; the name's room ends at least 12 of them short of the kill icon.
-        var (room, kills, whole) = (ScreenPlace.Of(name.Node), ScreenPlace.Of(Root(Frame).Find(row + "data_container/kill_container/Icon")!),
-            ScreenPlace.Of(Root(Frame).Find(row.TrimEnd('/'))!));
-        Assert.True((kills.X - room.XMax) * 880 / whole.Width >= 12, $"name's room ends at {room.XMax}, the kill icon starts at {kills.X}");
+        Rect Place(string path) => ScreenPlace.Of(Root(Frame).Find((row + path).TrimEnd('/'))!);
+        var (room, whole, buttons) = (Place("info_container/name"), Place("").Width, Place("right_buttons"));
+        string[] counts = ["data_container/kill_container", "data_container/dead_container", "data_container/score_container"];
+        foreach (var count in counts)
+        {
+            var place = Place(count);
+            Assert.False(place.Overlaps(room), $"the name's room {room} runs into {count} at {place}");
+            // The row is 880 units wide; the counts end at least 12 of them short of the buttons.
+            Assert.True((buttons.X - place.XMax) * 880 / whole >= 12, $"{count} ends at {place.XMax}, the buttons start at {buttons.X}");
+        }
+        Assert.True((buttons.X - room.XMax) * 880 / whole >= 12, $"the name's room ends at {room.XMax}, the buttons start at {buttons.X}");
     }
 
     [Fact]

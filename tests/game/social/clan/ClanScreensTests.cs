@@ -26,6 +26,8 @@ public sealed class ClanScreensTests : ShippedScreensTest
                 MaxDeputyLeaders = 1,
                 Badges = { "clan_badge_1", "clan_badge_2", "clan_badge_3" },
                 Cost = { new Redeemer { Id = "resource_gold", Type = "resource", Quantity = 2000 } },
+                NameMinChars = 3,
+                NameMaxChars = 16,
             }.ToByteArray(),
         });
     }
@@ -319,18 +321,32 @@ public sealed class ClanScreensTests : ShippedScreensTest
         Assert.False(Shown(ClanMemberPopupLogic.RES_ID, "Body/list_label"));
     }
 
+    // Told under the name before the player is asked to pay, without the number that a server's refusal carries.
+    [Theory]
+    [InlineData("Tanks#1", "ID_CLAN_PAGE_NAME_CONFINED_WORD")]
+    [InlineData("", "ID_ERRORCODE_WERR_CLAN_NAME_MIN_LENGTH")]
+    [InlineData("铁甲", "ID_ERRORCODE_WERR_CLAN_NAME_MIN_LENGTH")]
+    [InlineData("Iron Tanks", "ID_ERRORCODE_WERR_CLAN_NAME_SPACE")]
+    public void A_name_that_the_server_would_refuse_is_refused_on_the_spot(string name, string hint)
+    {
+        var page = Place("clan_create_page.prefab");
+        var view = new ClanCreateView(page);
+        view.OnContentShow();
+        page.Get<InputField>("content/left/name/input")!.Text = name;
+        page.Get<PriceButton>("bottom_buttons/create_btn")!.btnPrice!.Click();
+        Assert.Equal(LocLangService.GetLocString(hint), page.Get<Label>("content/left/name/warning/text")!.Text);
+        Assert.Null(Frames.GetFrame(CommonDialogLogic.RES_ID));
+        view.UnregisterHandlers();
+    }
+
     [Fact]
-    public void A_name_with_a_hash_is_refused_on_the_spot_and_the_settings_popup_opens_only_over_an_own_clan()
+    public void The_create_page_draws_a_badge_and_the_settings_popup_opens_only_over_an_own_clan()
     {
         var page = Place("clan_create_page.prefab");
         var view = new ClanCreateView(page);
         view.OnContentShow();
         Assert.Contains(view.Request.Badge, new[] { "clan_badge_1", "clan_badge_2", "clan_badge_3" });
         Assert.Equal(("en", 0), (view.Request.Lang, view.Request.JoinType));
-        page.Get<InputField>("content/left/name/input")!.Text = "Tanks#1";
-        page.Get<PriceButton>("bottom_buttons/create_btn")!.btnPrice!.Click();
-        Assert.Equal(LocLangService.GetLocString("ID_CLAN_PAGE_NAME_CONFINED_WORD"), page.Get<Label>("content/left/name/warning/text")!.Text);
-        Assert.Null(Frames.GetFrame(CommonDialogLogic.RES_ID));
         view.UnregisterHandlers();
 
         ClanInfoEditPopupLogic.Open();

@@ -136,10 +136,27 @@ public sealed class ClanCreateView
             ShowHint("ID_CLAN_PAGE_NAME_CONFINED_WORD");
             return;
         }
-        if (Model?.ClanConfig?.Cost is not { Count: > 0 } cost)
+        if (Model?.ClanConfig is not { Cost: { Count: > 0 } cost } config)
             return;
+        // The rules that the name alone decides are told before the player is asked to pay; the server checks them again.
+        if (NameRefusal(curClanInfoReq.Name, config) is var refusal and not 0)
+        {
+            ShowHintText(NetErrorCodeUtil.GetErrorText(refusal));
+            return;
+        }
         var price = new RedeemerData(cost[0]);
         StoreController.CheckCurrency(price, () => Confirm(price), null);
+    }
+
+    /// <summary>The refusal that the server would give for the name's length or spaces, or 0.</summary>
+    public static int NameRefusal(string name, ClanConfig config)
+    {
+        var length = new System.Globalization.StringInfo(name).LengthInTextElements;
+        if (length < Math.Max(1, config.NameMinChars))
+            return Errcode.WERR_CLAN_NAME_MIN_LENGTH;
+        if (config.NameMaxChars > 0 && length > config.NameMaxChars)
+            return Errcode.WERR_CLAN_NAME_MAX_LENGTH;
+        return name.Any(char.IsWhiteSpace) ? Errcode.WERR_CLAN_NAME_SPACE : 0;
     }
 
     private void Confirm(RedeemerData price) => CommonDialogLogic.Open(new CommonDialogData

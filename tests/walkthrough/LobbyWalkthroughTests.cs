@@ -1,0 +1,110 @@
+using Korva;
+using Korva.Game;
+using Tamblo.Tests.Scenarios;
+
+namespace Tamblo.Tests.Walkthrough;
+
+/// <summary>
+/// The lobby's screens that a player reaches from home, each kept as a picture in a wide, a square and a very wide window,
+/// in both languages, so that their layout can be looked at in every shape that a player's window may take.
+/// </summary>
+public sealed class LobbyWalkthroughTests
+{
+    private const string Home = "ui_home";
+
+    private static readonly (int Width, int Height, string Name)[] Shapes = [(1280, 720, "16x9"), (1024, 768, "4x3"), (1680, 720, "21x9")];
+
+    private static GUIFrameMgr Frames => Screens.Frames;
+
+    [Fact]
+    public void The_offers_the_store_and_the_clan_founding_keep_their_layout_in_every_window_shape_and_both_languages()
+    {
+        using var game = new GameInWindow();
+        game.ReachHome();
+        EveryShape(game, "en");
+        game.SwitchLanguage("zh-Hans");
+        game.ReachHome();
+        EveryShape(game, "zh");
+    }
+
+    private static void EveryShape(GameInWindow game, string language)
+    {
+        foreach (var (width, height, name) in Shapes)
+        {
+            game.Resize(width, height);
+            var suffix = $"-{name}-{language}";
+            Offers(game, suffix);
+            Store(game, suffix);
+            ClanFounding(game, suffix);
+        }
+    }
+
+    /// <summary>The offer with a sale price, its old price struck through beside the new one inside the buy button.</summary>
+    private static void Offers(GameInWindow game, string suffix)
+    {
+        game.Click("ui_home/left_container/NewsAndOffer/OfferBtn");
+        game.Until(Screens.Ready(OfferLogic.ID), "the offers");
+        game.ClickText(OfferLogic.ID + "/OfferList", App.Model<OfferModel>().offers.First(offer => offer.SetID.StartsWith("offer_gold_rush", StringComparison.Ordinal)).Title);
+        game.Until(() => Scenes.Find(OfferLogic.ID + "/Body/ButtonBuy/Prices") is { IsActiveInTree: true }, "the sale price of Gold Rush");
+        game.Keep("lobby-offer-sale" + suffix);
+        // The old price and the new one stand apart, both inside the button.
+        const string Prices = OfferLogic.ID + "/Body/ButtonBuy/Prices/";
+        var (button, old, paid) = (Place(OfferLogic.ID + "/Body/ButtonBuy"), Place(Prices + "Raw/Wrapper/Text"), Place(Prices + "Sale/Wrapper"));
+        Assert.True(Inside(old, button) && Inside(Place(Prices + "Sale/Wrapper/Text"), button), $"the prices {old} and {paid} in the button {button}");
+        Assert.True(old.XMax < Place(Prices + "Sale/Wrapper/Icon").X, "the old price runs into the new one");
+        Back(game, OfferLogic.ID);
+    }
+
+    /// <summary>Every page of the store.</summary>
+    private static void Store(GameInWindow game, string suffix)
+    {
+        game.Click("ui_home/main_btn_group/store_btn");
+        game.Until(Screens.Ready(StoreLogic.ID), "the store");
+        var row = Scenes.Find(StoreLogic.ID + "/tab_panel/con/con_tab_button")!;
+        game.Until(() => row.Children.Count(tab => tab.IsActiveInTree) > 1, "the store's tabs");
+        var tabs = row.Children.Where(tab => tab.IsActiveInTree).ToList();
+        for (var i = 0; i < tabs.Count; i++)
+        {
+            game.Click(tabs[i]);
+            var tab = tabs[i];
+            game.Until(() => tab.Get<Animator>()?.GetFloat("IsOn") == 1, $"the store's tab {i + 1}");
+            game.Keep($"lobby-store-tab{i + 1}" + suffix);
+        }
+        Back(game, StoreLogic.ID);
+    }
+
+    /// <summary>The founding page, and what a tap on its price does while the name is still empty.</summary>
+    private static void ClanFounding(GameInWindow game, string suffix)
+    {
+        const string Page = ClanFrameLogic.RES_ID + "/tab_panel/con/con_tab_content/create";
+        game.Click("ui_home/main_btn_group/clan_btn");
+        game.Until(Screens.Ready(ClanFrameLogic.RES_ID), "the clan screen");
+        game.Click(ClanFrameLogic.RES_ID + "/tab_panel/con/tabs/Create");
+        game.Until(Screens.Shown(Page + "/bottom_buttons/create_btn"), "the clan founding page");
+        game.Click(Page + "/bottom_buttons/create_btn");
+        var tooShort = NetErrorCodeUtil.GetErrorText(proto.Errcode.WERR_CLAN_NAME_MIN_LENGTH);
+        game.Until(() => Screens.TextOf(Page + "/content/left/name/warning/text") == tooShort, "the name said to be too short");
+        game.Keep("lobby-clan-found-empty-name" + suffix);
+        Assert.False(Frames.GetFrame(CommonDialogLogic.RES_ID) is { IsDisplayed: true }, "a question to pay for a clan without a name");
+        Back(game, ClanFrameLogic.RES_ID);
+    }
+
+    private static void Back(GameInWindow game, string screen)
+    {
+        game.Key("Escape");
+        game.Until(() => Frames.GetFrame(screen) is not { IsDisplayed: true }, $"{screen} closed by Escape");
+        game.ReachHome();
+    }
+
+    /// <summary>Where the widget shows on the screen, in pixels.</summary>
+    private static Rect Place(string path)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        var node = Scenes.Find(path)!;
+        node.Get<UiRect>()!.GetWorldCorners(corners);
+        var (min, max) = (Canvas.WorldToScreen(node, corners[0]), Canvas.WorldToScreen(node, corners[2]));
+        return new Rect(Vector2.Min(min, max), Vector2.Abs(max - min));
+    }
+
+    private static bool Inside(Rect inner, Rect outer) => inner.X >= outer.X && inner.XMax <= outer.XMax && inner.Y >= outer.Y && inner.YMax <= outer.YMax;
+}
