@@ -13,13 +13,13 @@ public sealed class DamagedStoreScenarios : Scenario
         string.Join(",", App.Model<UserGarageModel>().MyTanks.Where(tank => tank.IsUnlocked).Select(tank => tank.ID).Order()));
 
     // The preferences are read from the copy of their last save; a damaged cache index is read as far as it goes; the local
-    // database reports each statement that it cannot run, and the packages come from the server instead.
+    // database, a cache, is set aside with one warning for a new one.
     [Theory]
     [InlineData("preferences.json", null)]
-    [InlineData("data/db/korva.db", "database disk image is malformed")]
+    [InlineData("data/db/korva.db", "the local database was damaged")]
     [InlineData("data/cache/cache.md5", null)]
     public void A_damaged_local_store_is_read_as_far_as_it_can_be_and_the_next_start_reaches_home_with_the_players_progress(string file,
-        string? logged)
+        string? warned)
     {
         StartServer();
         Play();
@@ -37,7 +37,7 @@ public sealed class DamagedStoreScenarios : Scenario
 
         Until(Ready("ui_home"), 60);
         Assert.Equal(before, Now());
-        if (logged is not null)
-            Expect(logged);
+        if (warned is not null)
+            Assert.Single(Log, line => line.Contains(warned, StringComparison.Ordinal));
     }
 }

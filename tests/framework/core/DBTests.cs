@@ -104,6 +104,29 @@ public class DBTests : AppTest
         Assert.Equal(replaced ? "Message" : "Mine", tables!.Rows.Single()["name"]);
     }
 
+    [Theory]
+    [InlineData("header")]
+    [InlineData("truncation")]
+    public void A_damaged_working_file_is_set_aside_with_one_warning_and_a_new_one_is_seeded(string damage)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(working)!);
+        Seed(working, "CREATE TABLE Mine (id INTEGER PRIMARY KEY, body TEXT); WITH RECURSIVE n(i) AS (SELECT 1 UNION ALL SELECT i + 1 FROM n WHERE i < 2000) "
+            + "INSERT INTO Mine SELECT i, printf('%0500d', i) FROM n; CREATE INDEX Mine_body ON Mine (body)");
+        var bytes = File.ReadAllBytes(working);
+        byte[] damaged = damage == "header" ? [.. "not a database at all\0"u8, .. bytes.AsSpan(22)] : [.. bytes.AsSpan(0, bytes.Length / 2), .. "\0garbage\xff"u8];
+        File.WriteAllBytes(working, damaged);
+        File.SetLastWriteTimeUtc(working, File.GetLastWriteTimeUtc(packaged).AddMinutes(1));
+
+        DataTable? tables = null;
+        App.DB.StartDB(working, packaged);
+        App.DB.Read2("SELECT name FROM sqlite_master", (_, table) => tables = table);
+        Until(() => tables is not null);
+
+        Assert.Equal("Message", tables!.Rows.Single()["name"]);
+        Assert.Equal(damaged, File.ReadAllBytes(working + ".damaged"));
+        Assert.Single(Log, line => line.Contains("the local database was damaged", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Without_a_working_file_or_a_packaged_copy_every_request_is_refused_as_not_ready()
     {

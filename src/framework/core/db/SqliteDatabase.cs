@@ -27,14 +27,64 @@ public sealed class SqliteDatabase(string pathDB, string sourceDB)
             return;
         }
 
+        if (Connect() is not { } opened)
+            return;
+        // The file holds only a cache and local copies, so a damaged one (a bad header, a truncation) gives way to a new
+        // one instead of failing each statement of every start.
+        if (Damage(opened) is { } damage)
+        {
+            opened.Dispose();
+            if (!SetAside(damage) || !Seed() || Connect() is not { } fresh)
+                return;
+            opened = fresh;
+        }
+        connection = opened;
+    }
+
+    private sqlite3? Connect()
+    {
         var code = sqlite3_open(pathDB, out var opened);
         if (code == SQLITE_OK)
-        {
-            connection = opened;
-            return;
-        }
+            return opened;
         opened.Dispose();
         Logger.LogError($"open db failed:{pathDB},{code}");
+        return null;
+    }
+
+    /// <summary>What SQLite finds wrong with the file, or null when its quick check passes.</summary>
+    private static string? Damage(sqlite3 opened)
+    {
+        if (sqlite3_prepare_v2(opened, "PRAGMA quick_check(1)", out var statement) != SQLITE_OK)
+        {
+            statement.Dispose();
+            return sqlite3_errmsg(opened).utf8_to_string();
+        }
+        using (statement)
+        {
+            var code = sqlite3_step(statement);
+            var verdict = code == SQLITE_ROW ? sqlite3_column_text(statement, 0).utf8_to_string() : sqlite3_errmsg(opened).utf8_to_string();
+            return verdict == "ok" ? null : verdict;
+        }
+    }
+
+    /// <summary>Moves the damaged file, with any journal of it, beside the new one; false when it cannot be moved.</summary>
+    private bool SetAside(string damage)
+    {
+        try
+        {
+            foreach (var suffix in (ReadOnlySpan<string>)["", "-journal", "-wal", "-shm"])
+            {
+                if (File.Exists(pathDB + suffix))
+                    File.Move(pathDB + suffix, pathDB + suffix + ".damaged", overwrite: true);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Logger.LogError($"damaged db cannot be set aside:{pathDB},{damage},{e.Message}");
+            return false;
+        }
+        Logger.LogWarning($"the local database was damaged ({damage}); it is kept as {Path.GetFileName(pathDB)}.damaged and a new one starts");
+        return true;
     }
 
     public void Close()
