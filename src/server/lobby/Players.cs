@@ -1,3 +1,4 @@
+using Korva.Game.Battleground;
 using proto;
 
 namespace Korva.Server;
@@ -156,9 +157,7 @@ public sealed class Players(ServerSettings settings, KVConfTable conf, TimeProvi
         tx.Execute("UPDATE car_techs SET level = $3 WHERE uid = $0 AND car = $1 AND slot = $2", uid, car, slot, level);
 
     /// <summary>The tech slots of a tank with the tech in each: one for each rarity whose column names a tech.</summary>
-    public static IEnumerable<(string Slot, string Tech)> Techs(tank row) =>
-        new[] { ("tech_common", row.tech_com), ("tech_rare", row.tech_rare), ("tech_epic", row.tech_epic), ("tech_leg", row.tech_leg) }
-            .Where(pair => pair.Item2.Length > 0);
+    public static IEnumerable<(string Slot, string Tech)> Techs(tank row) => TankTechs.Slots(row);
 
     private CarInfo CarInfo(DbTx tx, string uid, string car, int level, string skin, string paint, int rb)
     {

@@ -1,3 +1,4 @@
+using Korva.Game.Battleground;
 using proto;
 
 namespace Korva.Game;
@@ -102,12 +103,5 @@ public sealed class TankInfo
     public void UpdateHonorPoints(int points) => HonorPoints = points;
 
     /// <summary>The tech that the tank's row puts in a slot; empty for an unknown slot or an empty column.</summary>
-    public static string TechId(string? slot, tank? row) => row is null ? "" : slot switch
-    {
-        "tech_common" => row.tech_com,
-        "tech_rare" => row.tech_rare,
-        "tech_epic" => row.tech_epic,
-        "tech_leg" => row.tech_leg,
-        _ => "",
-    };
+    public static string TechId(string? slot, tank? row) => row is null ? "" : TankTechs.TechIn(row, slot);
 }

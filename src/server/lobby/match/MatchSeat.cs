@@ -1,3 +1,5 @@
+using Korva.Game;
+using Korva.Game.Battleground;
 using proto;
 
 namespace Korva.Server;
@@ -51,6 +53,19 @@ public sealed class MatchSeat
         IsReady = Ready || Ai,
     };
 
+    /// <summary>The seat as the stage takes it, its techs named by tech id as the match and its clients look them up.</summary>
     public StageSeat Stage(int camp, int index) => new(camp, index, Uid, Ai, NickName, Car.CarId, Car.TankLevel, Car.SkinInUse,
-        Car.PaintInUse, Car.Techs.ToDictionary(tech => tech.SlotName, tech => tech.Level));
+        Car.PaintInUse, StageTechs());
+
+    private Dictionary<string, int> StageTechs()
+    {
+        var row = tank.GetById(Car.CarId);
+        var techs = new Dictionary<string, int>();
+        foreach (var tech in Car.Techs)
+        {
+            if (row != null && TankTechs.TechIn(row, tech.SlotName) is { Length: > 0 } id)
+                techs[id] = tech.Level;
+        }
+        return techs;
+    }
 }

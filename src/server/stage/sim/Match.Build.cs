@@ -126,7 +126,6 @@ public sealed partial class Match
             World.AddEntity(body);
             Tanks.Add(tank);
             AddSkills(tank);
-            ApplySpeedTechs(tank);
             if (player.IsAI)
                 Bots.Add(new Bot(this, tank));
         }
@@ -156,10 +155,12 @@ public sealed partial class Match
 
             var type = level.effect_type.Length > 0 ? level.effect_type : basic.effect_type;
             var param = GDSHelper.ParseEffectParam(type, level.effect_params);
-            ApplyEffectTechs(tank, skillId, param);
-            var skill = new SkillSlot(PlayerSkillId(tank, tank.Skills.Count + 1), basic, level, param, SkillEffect.For(type));
-            ApplyCoolDownTechs(tank, skill);
-            tank.Skills.Add(skill);
+            // The numbers of its projectiles are taken from the record as the slot is made, so the techs come first.
+            tank.Techs.Strengthen(skillId, param);
+            tank.Skills.Add(new SkillSlot(PlayerSkillId(tank, tank.Skills.Count + 1), basic, level, param, SkillEffect.For(type))
+            {
+                CoolDown = tank.Techs.CoolDown(skillId, level.cool_down),
+            });
         }
     }
 

@@ -3,7 +3,7 @@ namespace Korva.Server.Stage;
 /// <summary>A player of a match, as the lobby hands it over: whose, which tank at which level, and on which side.</summary>
 public sealed record PlayerSetup(string Uid, string Nick, string TankId, int Camp, bool IsAI, int Level = 1)
 {
-    /// <summary>The tank's techs, by id, with their levels.</summary>
+    /// <summary>The tank's techs, by tech id (not by the garage's slot), with their levels, in the order they apply.</summary>
     public IReadOnlyList<(string Tech, int Level)> Techs { get; init; } = [];
 
     public string Skin { get; init; } = "";

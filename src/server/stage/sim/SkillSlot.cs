@@ -26,7 +26,7 @@ public sealed class SkillSlot(int id, skill_basic basic, skill_level_up level, E
     public bool IsPassive => Category == SkillCategoryDef.PASSIVE;
 
     /// <summary>The cool-down with the tank's techs applied.</summary>
-    public double CoolDown { get; set; } = level.cool_down;
+    public double CoolDown { get; init; } = level.cool_down;
 
     public bool ReadyAt(double time) => LastCast < 0 || time >= LastCast + CoolDown - 1e-6;
 

@@ -15,6 +15,8 @@ public sealed class TankActor : IHittable
     {
         (ActorId, Player, CampIndex, Row, Body) = (actorId, player, campIndex, row, body);
         MaxHp = Hp = (int)row.max_hp;
+        Techs = TankTechs.Of(player.Techs);
+        BaseSpeed = Techs.Speed(row.velocity);
         Random = new RandomGen(seed, 255);
         Seed = seed;
         body.Owner = this;
@@ -77,10 +79,13 @@ public sealed class TankActor : IHittable
 
     public BuffEffects Effects => BuffEffects.Of(Buffs);
 
-    /// <summary>What the tank's techs add to its speed.</summary>
-    public double SpeedBonus { get; set; }
+    /// <summary>The levels of the tank's techs, which its speed and skills were built with.</summary>
+    public TankTechs Techs { get; }
 
-    public double Speed => (Row.velocity + SpeedBonus) * Effects.SpeedFactor;
+    /// <summary>The tank's speed with its techs, before its buffs.</summary>
+    public double BaseSpeed { get; }
+
+    public double Speed => BaseSpeed * Effects.SpeedFactor;
 
     public SkillSlot? SkillOf(string category) => Skills.Find(skill => skill.Category == category);
 

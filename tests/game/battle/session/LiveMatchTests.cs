@@ -91,6 +91,39 @@ public sealed class LiveMatchTests(ITestOutputHelper output) : LiveServerTest(st
     }
 
     [Fact]
+    public void A_seat_with_every_tech_upgraded_drives_and_cools_down_alike_on_the_server_and_in_the_prediction()
+    {
+        // Level 5 in each slot of the rook: 0.4 faster, the ability 2.5 s and the special weapon 1.5 s sooner (from none,
+        // so the floor of 1 s), the gun 0.75 further.
+        var car = new CarInfo { CarId = "tank_rook", TankLevel = 1 };
+        foreach (var slot in TankInfo.TechSlotNames)
+            car.Techs.Add(new CarTechInfo { SlotName = slot, Level = 5 });
+        var seat = new MatchSeat { Uid = Uid, Ai = false, NickName = "One", Car = car }.Stage(1, 0);
+        var info = OpenMatch(player: seat);
+        process.ActivateMatch(info);
+        LoadAndPlay();
+
+        var tank = local!.Owner.CompMgr.GetComp<TankComp>()!;
+        var server = Host.Room(MatchId)!.Locked(match => match.Tanks.Single(candidate => candidate.Player.Uid == Uid));
+        var plainRange = ((machine_gun_common)GDSHelper.GetSkillLevelCache("machine_gun_common", 1)!.EffectParam!).range;
+        Assert.Equal(2.8f + 0.4f, tank.BaseMoveSpeed, 5);
+        Assert.Equal((double)tank.BaseMoveSpeed, server.Speed);
+        var predicted = tank.SkillCasterParams.SkillDescriptors.Values.ToDictionary(descriptor => descriptor.OriginSkillBasic!.id,
+            descriptor => (descriptor.CoolDown, Range: descriptor.Param?.TryGetFloat("range", out var range) == true ? range : 0));
+        var served = server.Skills.ToDictionary(skill => skill.Basic.id, skill => ((float)skill.CoolDown, (float)skill.Numbers.Range));
+        Assert.Equal(9.5f, predicted["create_buffs_nova"].CoolDown, 5);
+        Assert.Equal(1f, predicted["grenade"].CoolDown);
+        Assert.Equal(plainRange + 0.75f, predicted["machine_gun_common"].Range, 5);
+        Assert.Equal(served, predicted);
+
+        // Over open ground the server drives the tank as far as the prediction did: no correction beyond a cell.
+        var from = local.Center;
+        Drive(new Vector2(2, 1), seconds: 2);
+        Assert.True(Vector3.Distance(local.Center, from) > 2, "the tank drove");
+        AssertWithinCell(TakeCorrections());
+    }
+
+    [Fact]
     public void The_servers_result_of_a_won_match_plays_on_the_result_screen_into_its_rewards()
     {
         var info = OpenMatch();
@@ -289,7 +322,7 @@ public sealed class LiveMatchTests(ITestOutputHelper output) : LiveServerTest(st
     /// A ranked match of this player and five computer players, or a survival match of this player and three of them
     /// against the server's bosses, with the client's session controllers registered.
     /// </summary>
-    private proto.MatchInfo OpenMatch(bool survival = false)
+    private proto.MatchInfo OpenMatch(bool survival = false, StageSeat? player = null)
     {
         PackedResources.Prepare(Profile);
         Until(() => App.ResMgr.IsReady, timeoutSeconds: 60);
@@ -299,7 +332,7 @@ public sealed class LiveMatchTests(ITestOutputHelper output) : LiveServerTest(st
         int Camp(int seat) => survival || seat < 3 ? 1 : 2;
         int Index(int seat) => Camp(seat) == 1 ? seat : seat - 3;
         var info = Host.Open(new StageMatch(MatchId, survival ? MatchTypeDef.PVE : MatchTypeDef.Rank, survival ? SurvivalMap : Map, "local",
-            [new(1, 0, Uid, false, "One", "tank_rook", 1, "", "", new Dictionary<string, int>()),
+            [player ?? new(1, 0, Uid, false, "One", "tank_rook", 1, "", "", new Dictionary<string, int>()),
              .. Enumerable.Range(1, bots).Select(i => new StageSeat(Camp(i), Index(i), $"bot{i}", true, $"Bot {i}", "tank_falcon", 1, "", "", new Dictionary<string, int>()))]))!;
         // The lobby's list of the players and their drivers, which the stage host alone does not make.
         info.CampA.Clear();

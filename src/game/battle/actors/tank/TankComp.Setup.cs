@@ -8,9 +8,6 @@ public sealed partial class TankComp
     private const string TankLayer = "tank";
     private const string AlphaField = "_alpha";
     private const float FrameSeconds = 0.033f;
-    private const string TankSpeedTech = "tank_speed";
-    private const string SkillCdTech = "skill_cd";
-    private const string EffectPropertyTech = "effect_property";
 
     /// <summary>A player's tank, or a boss built on the spot.</summary>
     public TankComp(BattleTankData tankData, BattleStage stage)

@@ -73,6 +73,35 @@ public sealed class TankCompTests : TankTest
     }
 
     [Fact]
+    public void A_tech_whose_row_is_missing_or_whose_parameter_is_no_json_is_left_out_with_an_error_and_the_tank_starts()
+    {
+        tech_level_up.dic["tech_broken_lv1"] = new tech_level_up
+        {
+            id = "tech_broken_lv1",
+            upgrade_property_1_type = "tank_speed",
+            upgrade_property_1_param = "{value: 2",
+        };
+        try
+        {
+            var data = Tank(4);
+            data.techs = [new("tech_broken", 1), new("tech_speed", 9), new("tech_speed", 2), new("tech_rook_cooldown", 1)];
+
+            var tank = AddTank(data);
+
+            // The speed tech of level 2 adds 0.16 to the rook's 2.8; the ability's 12 s lose half a second.
+            Assert.Equal(2.8f + 0.16f, tank.BaseMoveSpeed, 5);
+            Assert.Equal(11.5f, tank.SkillCasterParams.SkillDescriptors.Values.Single(skill => skill.OriginSkillBasic!.id == "create_buffs_nova").CoolDown, 5);
+            Assert.Collection(TakeErrors(),
+                error => Assert.Contains("tech tech_broken_lv1: its parameter is not JSON", error),
+                error => Assert.Equal("error:\nunknown tech_level_up id:tech_speed_lv9", error));
+        }
+        finally
+        {
+            tech_level_up.dic.Remove("tech_broken_lv1");
+        }
+    }
+
+    [Fact]
     public void A_failed_driver_still_lets_the_tank_take_part()
     {
         Model.EnemyUsers.Add(new BattleModel.MatchUserInfo { Avatar = "no_such_avatar" });
