@@ -15,9 +15,9 @@ public sealed class BattleHudWindowTests(WindowFixture window) : BattleWindowTes
     private static readonly Crowd[] Fight =
     [
         new(2, 1, 1, "tank_rook", "Maximilian_W9", new Vector3(1.2f, 0, -1.8f)),
-        new(3, 1, 2, "tank_rook", "Vortex", new Vector3(-1.1f, 0, -1.2f)),
-        new(6, 2, 1, "tank_falcon", "Boomer", new Vector3(3.4f, 0, 1.5f)),
-        new(7, 2, 2, "tank_falcon", "Kestrel", new Vector3(-3.6f, 0, 2.2f)),
+        new(3, 1, 2, "tank_hornet", "Vortex", new Vector3(-1.1f, 0, -1.2f)),
+        new(6, 2, 1, "tank_viper", "Boomer", new Vector3(3.4f, 0, 1.5f)),
+        new(7, 2, 2, "tank_mortar", "Kestrel", new Vector3(-3.6f, 0, 2.2f)),
     ];
 
     [Theory]
@@ -30,7 +30,7 @@ public sealed class BattleHudWindowTests(WindowFixture window) : BattleWindowTes
         try
         {
             RunUntil(() => Screen.Size == new Vector2(width, height));
-            RunUntil(() => View.PlayerInfosLogic is { PlayerInfoItems.Count: 5 });
+            RunUntil(() => View.PlayerInfosLogic is { PlayerInfoItems.Count: 6 });
             Frames(3);
             foreach (var tank in Fight)
                 Emit(new ActorHPChangeEvent(tank.ActorId, 0.6f, 600, tweenDisplay: false));
@@ -42,7 +42,7 @@ public sealed class BattleHudWindowTests(WindowFixture window) : BattleWindowTes
             Save(Screenshot(), $"battle-crowd-{width}x{height}");
 
             var widgets = View.PlayerInfosLogic!.PlayerInfoItems.Where(item => item.IsShown).ToList();
-            Assert.Equal(5, widgets.Count);
+            Assert.Equal(6, widgets.Count);
             var labels = widgets.Select(item => (Tank: item.Tank.TankData.actorId, Name: NameRect(item), Bar: BarRect(item))).ToList();
             foreach (var a in labels)
             {

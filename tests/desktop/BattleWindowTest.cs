@@ -32,7 +32,7 @@ public abstract class BattleWindowTest : ArenaWindowTest
 
     protected BattleWindowTest(WindowFixture window, string mode = GameModeDef.BASE, Crowd[]? crowd = null)
         : base(window, Arena, mode, (10, 10), "scene_base_fortress", Users(crowd ?? []),
-            () => [Player(1, 1, "u1", "tank_rook"), Player(Local, 2, "me", LocalTank), .. (crowd ?? []).Select(tank => Player(tank.ActorId, tank.Camp, "u" + tank.ActorId, tank.TankId, tank.CampIndex))])
+            () => [Player(1, 1, "u1", "tank_rook", spawn: new Vector2(3, 4)), Player(Local, 2, "me", LocalTank), .. (crowd ?? []).Select(tank => Player(tank.ActorId, tank.Camp, "u" + tank.ActorId, tank.TankId, tank.CampIndex, new Vector2(tank.At.X, tank.At.Z)))])
     {
         Network = new BattleNetworkController();
         App.GameMgr.AddController(Network);
@@ -45,8 +45,10 @@ public abstract class BattleWindowTest : ArenaWindowTest
         // The arena's scene replaces whatever stands at the scene's root, so the tank comes after it, as in a match.
         RunUntil(() => Stage.BattleMap?.IsReady == true);
         (TankActor, Aim) = PlaceLocalTank();
+        // The stage builds the other tanks of the match as it does in play, each with its ring and its side's beacon.
         foreach (var tank in crowd ?? [])
-            PlaceTank(tank);
+            RunUntil(() => App.GameMgr.SceneMgr.GetActor(tank.ActorId) is { } actor && actor.CompMgr.GetComp<TankComp>() is { IsReady: true }
+                && actor.CompMgr.GetComp<TankInstructorComp>() is { Ready: true });
         OpMgr = new BattleOpMgr(Network.Context!.localActionQueue, TankActor.CompMgr.GetComp<TankComp>());
         App.GameMgr.SceneMgr.OperationMgr = OpMgr;
         View = new BattleView(Stage);
@@ -81,7 +83,7 @@ public abstract class BattleWindowTest : ArenaWindowTest
         return users;
     }
 
-    private static proto.BattlePlayer Player(int actorId, int camp, string uid, string tankId, int campIndex = 0) => new()
+    private static proto.BattlePlayer Player(int actorId, int camp, string uid, string tankId, int campIndex = 0, Vector2? spawn = null) => new()
     {
         ActorId = actorId,
         CarId = tankId,
@@ -98,7 +100,7 @@ public abstract class BattleWindowTest : ArenaWindowTest
         Paint = new proto.BattlePaint { Paint = tank.dic[tankId].default_paint },
         MaxHp = 1000,
         Seed = 7,
-        SpawnCenter = NetOptimizeHelper.Translate2D(new Vector2(0, -2)),
+        SpawnCenter = NetOptimizeHelper.Translate2D(spawn ?? new Vector2(0, -2)),
     };
 
     // The tank stands in the middle of the arena, seen from behind and above as the battle camera sees it.
@@ -118,19 +120,6 @@ public abstract class BattleWindowTest : ArenaWindowTest
         camera.Node.Position = new Vector3(0, 11, -9);
         camera.Node.LookAt(new Vector3(0, 0, 1.5f));
         return (actor, indicator);
-    }
-
-    private void PlaceTank(Crowd tank)
-    {
-        var actor = App.GameMgr.SceneMgr.NewActor("default");
-        actor.ID = actor.Name = tank.ActorId.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var comp = new TankComp(Model.GetPlayerDataByActorId(tank.ActorId)!, Stage);
-        actor.CompMgr.InstallComp(comp);
-        (comp.MaxHp, comp.Hp) = (1000, 1000);
-        var body = PackedContent.Load<Template>(tank.TankId + ".prefab")!.Instantiate(Stage.BattleMap!.PlayerContainer);
-        body.Position = tank.At;
-        actor.Go = body;
-        App.GameMgr.SceneMgr.AddActor(actor);
     }
 
     protected (int X, int Y) WindowPointOf(Vector3 world)

@@ -1,6 +1,9 @@
 namespace Korva.Game;
 
-/// <summary>The ring on the ground under a player's tank: whose it is, and a sign while its special skill can be cast.</summary>
+/// <summary>
+/// The ring on the ground under a player's tank: whose it is, and a sign while its special skill can be cast; and the
+/// beacon on the tank's flag mount that shows its side on the body, whatever its paint.
+/// </summary>
 public sealed class TankInstructorComp : ActorComp, IObjectLightRecycle
 {
     private const string MarkerAsset = "tank_instructor.prefab";
@@ -13,6 +16,9 @@ public sealed class TankInstructorComp : ActorComp, IObjectLightRecycle
     private Node? blue;
     private Node? red;
     private Node? special;
+    private Node? beacon;
+    private Node? beaconBlue;
+    private Node? beaconRed;
     private bool rootLoaded;
     private bool destroyed;
 
@@ -53,6 +59,9 @@ public sealed class TankInstructorComp : ActorComp, IObjectLightRecycle
         white = root.Find("white");
         red = root.Find("red");
         special = root.Find("special");
+        beacon = root.Find("beacon");
+        beaconBlue = beacon?.Find("blue");
+        beaconRed = beacon?.Find("red");
         root.Active = false;
         if (tankData is not null)
         {
@@ -61,14 +70,33 @@ public sealed class TankInstructorComp : ActorComp, IObjectLightRecycle
         }
         Ready = true;
         if (rootLoaded && Go is { } loaded)
+        {
             root.SetParent(loaded.Parent);
+            MountBeacon(loaded);
+        }
     }
 
     public override void OnResLoaded(ActorLoader loader, Node go, int errno)
     {
         if (root is not null && go.IsAlive())
+        {
             root.SetParent(go.Parent);
+            MountBeacon(go);
+        }
         rootLoaded = true;
+    }
+
+    /// <summary>The beacon's side colour, or none before the tank's data or the beacon is there.</summary>
+    public Node? BeaconShown => beaconBlue is { Active: true } ? beaconBlue : beaconRed is { Active: true } ? beaconRed : null;
+
+    // The beacon rides on the turret's flag mount, so that it turns with the turret and hides with the tank.
+    private void MountBeacon(Node go)
+    {
+        if (beacon is null || go.Find("tank_root")?.Get<TankLogicHangingPoint>()?.Flag is not { } mount)
+            return;
+        beacon.SetParent(mount, keepWorldPlacement: false);
+        beacon.LocalPosition = Vector3.Zero;
+        beacon.LocalRotation = Quaternion.Identity;
     }
 
     public override void Update()
@@ -110,11 +138,13 @@ public sealed class TankInstructorComp : ActorComp, IObjectLightRecycle
         blue.OrNull()?.Active = ally && !local;
         red.OrNull()?.Active = !ally;
         special.OrNull()?.Active = enoughSpecialMana;
+        beaconBlue.OrNull()?.Active = ally;
+        beaconRed.OrNull()?.Active = !ally;
     }
 
     public void resetInstructorColor()
     {
-        foreach (var child in (Node?[])[white, blue, red, special])
+        foreach (var child in (Node?[])[white, blue, red, special, beaconBlue, beaconRed])
             child.OrNull()?.Active = false;
     }
 
@@ -150,6 +180,9 @@ public sealed class TankInstructorComp : ActorComp, IObjectLightRecycle
         destroyed = true;
         root?.Destroy();
         root = null;
+        // Once mounted the beacon belongs to the tank's object, which may outlive this component in a pool.
+        beacon.OrNull()?.Destroy();
+        beacon = null;
         ReleaseTankInstructorAsset();
         UnregisterEventHandler();
         base.OnDestroy();

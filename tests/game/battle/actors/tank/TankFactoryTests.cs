@@ -100,6 +100,25 @@ public sealed class TankFactoryTests : TankTest
         Assert.Empty(TakeErrors());
     }
 
+    [Theory]
+    [InlineData("tank_rook", 1, "red")]
+    [InlineData("tank_falcon", 2, "blue")]
+    [InlineData("tank_hornet", 1, "red")]
+    public void Every_tank_carries_its_side_s_beacon_on_its_turret_s_flag_mount_whatever_its_paint(string tankId, int camp, string side)
+    {
+        Model.EnemyUsers.Add(new BattleModel.MatchUserInfo { Avatar = "avatar_scout" });
+        Model.AllianceUsers.Add(new BattleModel.MatchUserInfo { Avatar = "avatar_scout" });
+        var tank = AddTank(Tank(1, camp: camp, boss: false, tankId: tankId));
+        var marker = tank.Owner!.CompMgr.GetComp<TankInstructorComp>()!;
+        Until(() => marker.Ready && marker.BeaconShown is not null, 5);
+
+        var lit = marker.BeaconShown!;
+        Assert.Equal(side, lit.Name);
+        var mount = tank.Go!.Find("tank_root")!.Get<TankLogicHangingPoint>()!.Flag!;
+        Assert.Same(mount, lit.Parent!.Parent);
+        Assert.False(lit.Parent.Find(side == "red" ? "blue" : "red")!.Active);
+    }
+
     [Fact]
     public void A_player_tank_gets_one_mana_component_for_its_special_weapon_and_a_marker_that_is_ready_even_when_it_fails()
     {
