@@ -128,7 +128,10 @@ public static class LoginRoutes
         var uid = lobby.Players.EnsureUser(call.Tx, aid);
         if (request.Uid.Length > 0 && request.Uid != uid)
             return SysErrCode.WERR_USER_NOT_FOUND;
-        if (lobby.IsBanned(uid) || lobby.Settings.BannedDevices.Select(Players.DeviceKey).Contains(Players.AccountKey(call.Tx, aid)))
+        // The device that the account belongs to is banned whatever device the login claims; a claimed banned device
+        // is refused too, as with a publisher account played there.
+        var banned = lobby.Settings.BannedDevices;
+        if (lobby.IsBanned(uid) || banned.Contains(request.DeviceId) || banned.Select(Players.DeviceKey).Contains(Players.AccountKey(call.Tx, aid)))
             return Errcode.WERR_USER_BANNED;
 
         Players.SetLanguage(call.Tx, uid, request.Lang);

@@ -33,6 +33,21 @@ public sealed class AccountTests
     }
 
     [Fact]
+    public async Task A_token_of_a_computer_player_that_an_older_server_handed_out_is_void_after_a_restart()
+    {
+        await using var server = await TestServer.Start();
+        var companion = server.Server.Lobby.Companions.All[0];
+        var token = "";
+        server.Server.Lobby.Database.Transact(tx => { token = server.Server.Lobby.Sessions.Issue(tx, Sessions.ApiKind, companion); });
+
+        await server.Restart();
+
+        using var impostor = server.Client("computer:Kestrel");
+        impostor.SToken = token;
+        Assert.Equal(SysErrCode.WERR_SYS_TIMEOUT, (await impostor.Post<CarInfosRes>(Routes.Tank.Infos, new CarInfosReq())).Code);
+    }
+
+    [Fact]
     public async Task A_ban_voids_every_token_at_once_and_ends_the_chat_link_at_its_next_message()
     {
         await using var server = await TestServer.Start();

@@ -47,7 +47,12 @@ public sealed class Companions
         foreach (var (name, level, flag) in Seeds)
         {
             var device = DevicePrefix + name;
-            var uid = players.EnsureUser(tx, players.EnsureAccount(tx, device));
+            var aid = players.EnsureAccount(tx, device);
+            var uid = players.EnsureUser(tx, aid);
+            // No login reaches a computer player, so a token of one was taken by someone who logged in with its device id
+            // before device logins were kept apart from it.
+            Sessions.Revoke(tx, aid);
+            Sessions.Revoke(tx, uid);
             tx.Execute("UPDATE users SET nickname = $1, level = $2, flag = $3 WHERE uid = $0", uid, name, level, flag);
             Players.SetLanguage(tx, uid, "en");
             tx.Execute("INSERT OR IGNORE INTO welcomed (uid) VALUES ($0)", uid);
