@@ -1,8 +1,8 @@
+using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Tamblo.Desktop;
 using Tamblo.Engine;
 using Tamblo.Tests.Desktop;
-using System.Numerics;
 
 namespace Tamblo.Benchmarks;
 

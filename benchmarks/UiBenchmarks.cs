@@ -1,6 +1,6 @@
+using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Tamblo.Engine;
-using System.Numerics;
 
 namespace Tamblo.Benchmarks;
 

@@ -1,12 +1,12 @@
 using Korva;
 using Korva.Game;
 using Korva.Game.Art;
+using static Tamblo.Tests.Desktop.Scenery;
 using PerformanceProfile = proto.PerformanceProfile;
 using PostFxProfile = proto.PostFxProfile;
 using RenderingProfile = proto.RenderingProfile;
 using ResourceProfile = proto.ResourceProfile;
 using UIPostFxProfile = proto.UIPostFxProfile;
-using static Tamblo.Tests.Desktop.Scenery;
 
 namespace Tamblo.Tests.Desktop;
 

@@ -31,6 +31,7 @@ public sealed class SimpleJsonConfig
     /// <summary>Whether members of this type are written.</summary>
     public bool ScreenType(Type type) => pre_type_filter(type) && (typeFilter?.Invoke(type) ?? true);
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "Callers bind to this name.")]
     public bool pre_type_filter(Type type) => excludes?.Contains(type) != true;
 
     public static string PrettySeperator(string text) => text + "\n";

@@ -1,5 +1,5 @@
-using Rectangle = System.Drawing.Rectangle;
 using Silk.NET.OpenGL;
+using Rectangle = System.Drawing.Rectangle;
 
 namespace Tamblo.Desktop;
 

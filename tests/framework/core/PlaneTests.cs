@@ -1,5 +1,5 @@
-using Korva;
 using System.Numerics;
+using Korva;
 using Tamblo.Engine;
 
 namespace Tamblo.Tests.Framework;

@@ -1,9 +1,9 @@
 using Google.Protobuf;
-using Vector3 = System.Numerics.Vector3;
 using Korva;
 using Korva.Game;
 using proto;
 using static Korva.GUIFrame;
+using Vector3 = System.Numerics.Vector3;
 
 namespace Tamblo.Tests.Game;
 

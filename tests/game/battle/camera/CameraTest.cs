@@ -2,9 +2,9 @@ using System.Globalization;
 using Korva;
 using Korva.Game;
 using Korva.Game.Battleground;
+using Tamblo.Engine;
 using Vector2 = System.Numerics.Vector2;
 using Vector3 = System.Numerics.Vector3;
-using Tamblo.Engine;
 
 namespace Tamblo.Tests.Game.Battle;
 

@@ -1,6 +1,6 @@
+using Google.Protobuf;
 using Korva;
 using Korva.Game;
-using Google.Protobuf;
 using proto;
 
 namespace Tamblo.Tests.Game;

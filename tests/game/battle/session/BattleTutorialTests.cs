@@ -2,10 +2,10 @@ using System.Globalization;
 using Korva;
 using Korva.Game;
 using proto;
-using Vector2 = System.Numerics.Vector2;
-using Vector3 = System.Numerics.Vector3;
 using Tamblo.Engine;
 using Lesson = Korva.Game.BattleStage.TutorialState;
+using Vector2 = System.Numerics.Vector2;
+using Vector3 = System.Numerics.Vector3;
 
 namespace Tamblo.Tests.Game;
 

@@ -2,14 +2,14 @@ using System.Diagnostics;
 using Korva;
 using Korva.Game;
 using Korva.Game.Battleground;
-using BattleVector2 = Korva.Game.Battleground.Vector2;
-using BattleVector3 = Korva.Game.Battleground.Vector3;
-using Vector2 = System.Numerics.Vector2;
-using Vector3 = System.Numerics.Vector3;
 using Korva.Server;
 using Korva.Server.Stage;
 using proto;
 using Xunit.Abstractions;
+using BattleVector2 = Korva.Game.Battleground.Vector2;
+using BattleVector3 = Korva.Game.Battleground.Vector3;
+using Vector2 = System.Numerics.Vector2;
+using Vector3 = System.Numerics.Vector3;
 
 namespace Tamblo.Tests.Game;
 

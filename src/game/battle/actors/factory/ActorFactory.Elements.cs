@@ -1,7 +1,6 @@
-using Korva.Game.Battleground;
-
 using System.Globalization;
 using System.Text.Json;
+using Korva.Game.Battleground;
 
 namespace Korva.Game;
 

@@ -1,6 +1,5 @@
-using Korva.Game.Battleground;
-
 using System.Globalization;
+using Korva.Game.Battleground;
 
 namespace Korva.Game;
 

@@ -1,6 +1,5 @@
-using System.Numerics;
-
 using System.Globalization;
+using System.Numerics;
 
 namespace Korva.Game;
 

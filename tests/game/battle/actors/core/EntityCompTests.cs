@@ -2,8 +2,8 @@ using System.Numerics;
 using Korva;
 using Korva.Game;
 using Korva.Game.Battleground;
-using Vector3 = System.Numerics.Vector3;
 using Tamblo.Engine;
+using Vector3 = System.Numerics.Vector3;
 
 namespace Tamblo.Tests.Game.Battle;
 
