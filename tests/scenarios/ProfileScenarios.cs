@@ -168,14 +168,7 @@ public sealed class ProfileScenarios : Scenario
     {
         var photo = Path.Combine(Profile, "picked.png");
         File.WriteAllBytes(photo, Texture.FromPixels(128, 128, new byte[128 * 128 * 4]).EncodePng());
-        var picker = new AlbumPicker(photo);
-        NativeClasses.Register(IPortraitPlugin.ClassName, () => picker);
-        ReachHome();
-        Click("ui_top_bar/container/user_profile_container");
-        Until(Ready(Id), 20);
-        Click(Card + "player_portrait/portrait_mask/Button");
-        const string Popup = PhotoUploadPopupLogic.RES_ID;
-        Until(Ready(Popup), 20);
+        var picker = OpenPortraitPopup(photo);
         var popup = (PhotoUploadPopupLogic)Frames.GetFrame(Popup)!.Logic!;
         Assert.Equal((PhotoUploadPopupLogic.Upload, "Show the other commanders your own photo."), (popup.Status, TextOf(Popup + "/Body/Content")));
         Assert.False(Scenes.Find(Popup + "/Body/BottomButtons/Camera")!.Get<Button>()!.Interactable);
@@ -189,8 +182,32 @@ public sealed class ProfileScenarios : Scenario
         Until(() => Logic.InfoView!.CurProfile?.Checking == true, 20);
     }
 
-    /// <summary>The album of a phone that holds one photo, answering on a thread of its own.</summary>
-    private sealed class AlbumPicker(string photo) : IPortraitPlugin
+    [Fact]
+    public void An_album_without_a_photo_tells_the_player_that_none_could_be_picked()
+    {
+        OpenPortraitPopup(null);
+        Click(Popup + "/Body/BottomButtons/Album");
+        Until(() => Scenes.Find(CommonToastLogic.RES_ID)?.GetAllBelow<Label>().Any(label => label.Text == "The photo could not be picked.") == true, 20);
+        Expect("portrait failed:1");
+    }
+
+    private const string Popup = PhotoUploadPopupLogic.RES_ID;
+
+    /// <summary>From home, opens the portrait's upload popup on the own profile, with an album that holds that photo or none.</summary>
+    private AlbumPicker OpenPortraitPopup(string? photo)
+    {
+        var picker = new AlbumPicker(photo);
+        NativeClasses.Register(IPortraitPlugin.ClassName, () => picker);
+        ReachHome();
+        Click("ui_top_bar/container/user_profile_container");
+        Until(Ready(Id), 20);
+        Click(Card + "player_portrait/portrait_mask/Button");
+        Until(Ready(Popup), 20);
+        return picker;
+    }
+
+    /// <summary>The album of a phone that holds one photo, or none, answering on a thread of its own.</summary>
+    private sealed class AlbumPicker(string? photo) : IPortraitPlugin
     {
         private IPortraitPluginListener? listener;
 
@@ -205,7 +222,7 @@ public sealed class ProfileScenarios : Scenario
         public void getPortraitFromGallery()
         {
             Picks++;
-            ThreadPool.QueueUserWorkItem(_ => listener?.onPortraitFinish(0, photo));
+            ThreadPool.QueueUserWorkItem(_ => listener?.onPortraitFinish(photo is null ? 1 : 0, photo ?? ""));
         }
 
         public bool hasCamera() => false;

@@ -70,18 +70,27 @@ public sealed class SettingsScenarios : Scenario
         Click(Screen + "System/Line3/Terms");
         Until(Shown(CommonInfoPopupLogic.RES_ID));
         Assert.Contains("real money", TextOf(CommonInfoPopupLogic.RES_ID + "/Body/Scroll View/Viewport/Content/TextWrapper/Text"));
+        // Escape, the back key, closes the terms and leaves the settings open.
+        Until(Ready(CommonInfoPopupLogic.RES_ID));
+        InputQueue.SetKey(Key.Escape, true);
+        Step();
+        InputQueue.SetKey(Key.Escape, false);
+        Until(() => Frames.GetFrame(CommonInfoPopupLogic.RES_ID) is not { IsDisplayed: true });
+        Step(3);
+        Assert.True(Shown(UserSettingLogic.RES_ID)());
     }
 
     [Fact]
-    public void With_the_device_login_the_account_button_says_it_is_coming_and_support_does_nothing()
+    public void With_the_device_login_the_account_and_support_buttons_say_that_they_are_not_available_here()
     {
         StartServer();
         Play();
         OpenSettings();
+        bool Toasted(string text) => Scenes.Find(CommonToastLogic.RES_ID)?.GetAllBelow<Label>().Any(label => label.Text == text) == true;
         Click(Screen + "System/Line3/Account");
-        Until(() => Scenes.Find(CommonToastLogic.RES_ID)?.GetAllBelow<Label>().Any(label => label.Text == "Linking accounts is coming soon.") == true);
+        Until(() => Toasted("Accounts cannot be linked on this device."));
         Click(Screen + "System/Line4/Support");
-        Expect("unimplemented");
+        Until(() => Toasted("Customer service is not available on this device."));
         Assert.DoesNotContain(Publisher.Calls, call => call is "switchOrLinkAccount" or "showCustomService");
     }
 

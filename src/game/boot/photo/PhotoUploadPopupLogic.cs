@@ -89,10 +89,13 @@ public sealed class PhotoUploadPopupLogic : GUIFrameLogic
 
     private static PhotoUploadController? Controller => App.GameMgr.GetController<PhotoUploadController>();
 
+    // A pick that failed says why, as the popup's status alone would not.
     private void OnPicked(int code)
     {
         if (code == 0)
             onUploaded?.Invoke();
+        else
+            PhotoUploadController.Toast(code);
     }
 
     private void Refresh()

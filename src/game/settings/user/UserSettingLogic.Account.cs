@@ -40,13 +40,13 @@ public sealed partial class UserSettingLogic
         }
     }
 
-    /// <summary>The device login has no customer service of its own.</summary>
+    /// <summary>The device login has no customer service of its own, and says so.</summary>
     public void OnSupportBtnClick()
     {
         switch (FeatureTagDef.LoginMode)
         {
             case "device":
-                Logger.LogError("unimplemented");
+                CommonToastLogic.ShowToast(LocLangService.GetLocString("ID_USER_SETTING_SUPPORT_NOT_AVAILABLE"));
                 break;
             case "selvin":
                 SelvinSDKProxy.Instance.ShowCustomService();

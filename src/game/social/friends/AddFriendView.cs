@@ -85,5 +85,6 @@ public sealed class AddFriendView
         CommonToastLogic.ShowToast(LocLangService.GetLocString("ID_FRIEND_SYSTEM_COPY_ID_SUCCESSFULLY"));
     }
 
-    private static void OnScan() => CommonToastLogic.ShowToast(LocLangService.GetLocString("ID_COMMON_COMMING_SOON"));
+    // The desktop has no camera to read a code with.
+    private static void OnScan() => CommonToastLogic.ShowToast(LocLangService.GetLocString("ID_FRIEND_SCAN_NOT_AVAILABLE"));
 }

@@ -17,6 +17,8 @@ public sealed class MailAndInvitationTests
         using var player = server.Client("device-" + lang);
         var mails = (await player.LogIn(lang: lang)).Mails.Mails;
         Assert.Equal([welcome, guide], mails.OrderByDescending(mail => mail.Ts).Select(mail => mail.Title));
+        // The game's own mails carry what they say: no link leads to a page that nobody serves.
+        Assert.All(mails, mail => Assert.DoesNotContain("<link", mail.Content, StringComparison.Ordinal));
 
         var relogged = (await player.LogIn(lang: later)).Mails.Mails.Single(mail => mail.SetID == Mailbox.WelcomeId);
         Assert.Equal(laterWelcome, relogged.Title);
