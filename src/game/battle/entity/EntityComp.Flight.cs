@@ -21,26 +21,20 @@ public partial class EntityComp : IFlightFollower
     {
         if (!Active)
             return;
-        var now = Stage.MatchClock.CurrentTime;
+        // Each step is shown after the one before, so a step that comes while the last is still shown waits its turn.
+        var start = NextStartTime();
         var slice = KVConfTable.Conf.battle_tech_conf.operation_slice;
         var end = PhxHelper.PhxVector3ToPelmoVector3(flying.collider.center);
-        var forward = FlightForward(flying);
+        var forward = PhxHelper.PhxVector3ToPelmoVector3(flying.forward);
         if (halfway is not { } middle)
         {
-            LerpTo(new LerpEndData { endPos = end, endFwd = forward, startTime = now, endTime = now + slice });
+            LerpTo(new LerpEndData { endPos = end, endFwd = forward, startTime = start, endTime = start + slice });
             return;
         }
         LerpTo(
         [
-            new LerpEndData { endPos = PhxHelper.PhxVector3ToPelmoVector3(middle), endFwd = forward, startTime = now, endTime = now + slice / 2 },
-            new LerpEndData { endPos = end, endFwd = forward, startTime = now + slice / 2, endTime = now + slice },
+            new LerpEndData { endPos = PhxHelper.PhxVector3ToPelmoVector3(middle), endFwd = forward, startTime = start, endTime = start + slice / 2 },
+            new LerpEndData { endPos = end, endFwd = forward, startTime = start + slice / 2, endTime = start + slice },
         ]);
-    }
-
-    /// <summary>The way the body moves, or its forward while it stands.</summary>
-    private Vector3 FlightForward(PhysicsEntity flying)
-    {
-        var way = flying.velocity.Magnitude > 1e-6 ? flying.velocity : flying.forward;
-        return PhxHelper.PhxVector3ToPelmoVector3(way.Normalize());
     }
 }

@@ -40,6 +40,9 @@ public partial class EntityComp
         AppendTrimmed(targets);
     }
 
+    /// <summary>When a target added now starts: where the last queued one ends, or now when none waits.</summary>
+    protected float NextStartTime() => lerpEndQueue.Count > 0 ? lerpEndQueue[^1].endTime : Stage.MatchClock.CurrentTime;
+
     /// <summary>Drops the interpolation in progress and every queued target.</summary>
     public void ClearLerp()
     {

@@ -74,6 +74,9 @@ public static class UtilHelper
     {
         var before = PhxHelper.PhxVector3ToPelmoVector3(body.velocity);
         bounce();
+        // A body that faces its way turns with the bounce, so that what shows it does not fly on backwards.
+        if (!body.forward.IsZero && !body.velocity.IsZero)
+            body.forward = body.velocity;
         var after = PhxHelper.PhxVector3ToPelmoVector3(body.velocity);
         var center = PhxHelper.PhxVector3ToPelmoVector3(body.collider.center);
         App.GameMgr.EventMgr.EmitEvent(new ActorBounceEvent(new ActorBounce(actorId, before, after, center), 0));

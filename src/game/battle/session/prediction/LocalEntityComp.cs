@@ -167,7 +167,5 @@ public sealed class LocalEntityComp : EntityComp
         PredicationEntity.StopMotion();
     }
 
-    private float NextStartTime() => lerpEndQueue.Count > 0 ? lerpEndQueue[^1].endTime : Stage.MatchClock.CurrentTime;
-
     private static Vector3 ToFloat(BattleVector3 v) => new((float)v.X, (float)v.Y, (float)v.Z);
 }

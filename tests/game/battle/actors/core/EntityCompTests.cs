@@ -3,6 +3,7 @@ using Korva;
 using Korva.Game;
 using Korva.Game.Battleground;
 using Tamblo.Engine;
+using BattleVector3 = Korva.Game.Battleground.Vector3;
 using Vector3 = System.Numerics.Vector3;
 
 namespace Tamblo.Tests.Game.Battle;
@@ -187,6 +188,30 @@ public sealed class EntityCompTests : BattleTest
         Assert.Equal(new Vector3(5, 0, 0), velocity);
     }
 
+    [Fact]
+    public void A_flight_step_is_shown_after_the_queued_ones_and_faces_the_flying_body_s_forward()
+    {
+        var entity = Entity();
+        var slice = KVConfTable.Conf.battle_tech_conf.operation_slice;
+        var flying = new PhysicsEntity
+        {
+            collider = CollisionDetectHelper.NewSpherePhysicsCollider(0.2),
+            forward = new BattleVector3(0, 1, 0),
+            velocity = new BattleVector3(3, 0, 0),
+        };
+        flying.collider.center = new BattleVector3(4, 0, 1);
+
+        // Nothing queued: the step starts now.
+        entity.OnFlightStep(flying, null);
+        var now = stage.MatchClock.CurrentTime;
+        Assert.Equal([(now, now + slice)], entity.Windows);
+
+        // A step that comes while one is queued follows it, also in two halves after a bounce.
+        entity.OnFlightStep(flying, new BattleVector3(3, 0, 1));
+        Assert.Equal([(now + slice, now + slice * 1.5f), (now + slice * 1.5f, now + slice * 2)], entity.Windows[^2..]);
+        Assert.All(entity.Forwards, forward => Assert.Equal(new Vector3(0, 1, 0), forward));
+    }
+
     private sealed class FloatEquality(float tolerance) : IEqualityComparer<float>
     {
         public bool Equals(float a, float b) => MathF.Abs(a - b) <= tolerance;
@@ -205,5 +230,9 @@ public sealed class EntityCompTests : BattleTest
     private sealed class Probe(PhysicsEntity body, BattleStage stage) : EntityComp(body, stage)
     {
         public string Starts => string.Join(" ", lerpEndQueue.Select(target => target.startTime.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+
+        public (float Start, float End)[] Windows => [.. lerpEndQueue.Select(target => (target.startTime, target.endTime))];
+
+        public Vector3[] Forwards => [.. lerpEndQueue.Select(target => target.endFwd)];
     }
 }
