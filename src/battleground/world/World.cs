@@ -67,10 +67,19 @@ public sealed class World
 
     public void Close() => ClearActors();
 
+    /// <summary>
+    /// Takes every actor's body out of the physics and closes the actor. Only the table of actors is emptied: the other
+    /// indexes and the hook tables keep what they hold.
+    /// </summary>
     public void ClearActors()
     {
         foreach (var actor in actors)
-            RemoveActor(actor);
+        {
+            if (Scene?.PhysicsWorld is { } physics && actor.PhysicsEntity is { } body)
+                physics.RemoveEntity(body);
+
+            actor.Close();
+        }
 
         actors.Clear();
     }
@@ -84,7 +93,10 @@ public sealed class World
     public void RemoveEffect(int id) => effects.Remove(id);
     public IEffect? GetEffect(int id) => effects.Find(id);
 
-    /// <summary>The actor needs a behaviour. One whose body is already taken is refused and leaves nothing behind.</summary>
+    /// <summary>
+    /// The actor needs a behaviour. One whose body's id is already taken stays in the table of actors, in its behaviour's
+    /// index and in the physics, but in no other index, and is not started.
+    /// </summary>
     public void AddActor(Actor? a)
     {
         if (a is null)
@@ -96,15 +108,15 @@ public sealed class World
             return;
         }
 
-        if (!TryAddBody(a))
+        actors[a.Id] = a;
+        indexBehaviour(a.GetBehaviour()!.Type, a);
+        Scene?.PhysicsWorld?.AddEntity(a.PhysicsEntity);
+        if (!indexByEntityId.TryAdd(a.PhysicsEntity.Id, a))
         {
             Logger.LogError("add duplicate entity");
-            Unindex(a);
             return;
         }
 
-        actors[a.Id] = a;
-        indexBehaviour(a.GetBehaviour()!.Type, a);
         foreach (string tag in a.Tags.Keys)
             indexTag(tag, a);
 
@@ -160,21 +172,6 @@ public sealed class World
     {
         foreach (var hook in hooks)
             hook();
-    }
-
-    private bool TryAddBody(Actor a)
-    {
-        // Adding a body a second time would give it a new id under its first actor's feet.
-        var body = a.PhysicsEntity;
-        if (indexByEntityId.Find(body.Id)?.PhysicsEntity == body)
-            return false;
-
-        Scene?.PhysicsWorld?.AddEntity(body);
-        if (indexByEntityId.TryAdd(body.Id, a))
-            return true;
-
-        Scene?.PhysicsWorld?.RemoveEntity(body);
-        return false;
     }
 
     private void Unindex(Actor a)

@@ -44,28 +44,38 @@ public class ActorWorldTests
     }
 
     [Fact]
-    public void Clearing_leaves_no_trace_of_the_actors()
+    public void Clearing_closes_the_actors_and_takes_their_bodies_out_while_the_indexes_still_hold_them()
     {
         var actor = AddActor(1);
+        actor.AddAI(new Probe(this, "ai"));
 
         world.ClearActors();
 
-        Assert.Equal("match< step stepped match>", Update());
-        Assert.Empty(world.GetActorByTag("tank").Concat(world.GetActorsByType(Probe.Kind)).Concat(world.GetAllActors()));
-        Assert.Null(world.GetActorByPhysicsEntityId(actor.PhysicsEntity.Id));
+        Assert.Empty(world.GetAllActors());
         Assert.Empty(physics.entities);
+        Assert.Equal([actor, actor], world.GetActorByTag("tank").Concat(world.GetActorsByType(Probe.Kind)));
+        Assert.Same(actor, world.GetActorByPhysicsEntityId(actor.PhysicsEntity.Id));
+        Assert.Contains("behaviour closed", log);
+        // Its hooks stay; its AIs were closed with it.
+        Assert.Equal("match< before step adjust stepped after match>", Update());
     }
 
     [Fact]
-    public void An_actor_with_another_s_body_is_refused_whole()
+    public void An_actor_whose_body_s_id_is_taken_stays_among_the_actors_of_its_kind_and_nowhere_else()
     {
+        world.SetScene(new Probe(this, "bare") { WithoutPhysics = true });
         var first = AddActor(1);
 
-        AddActor(2, first.PhysicsEntity);
+        var second = AddActor(2, first.PhysicsEntity);
 
-        Assert.Equal([first, first, first], world.GetAllActors().Concat(world.GetActorsByType(Probe.Kind)).Concat(world.GetActorByTag("tank")));
-        Assert.Same(first, world.GetActorByPhysicsEntityId(Assert.Single(physics.entities).id));
-        Assert.Equal("match< before step adjust stepped after match>", Update());
+        Assert.Equal([first, second], world.GetAllActors());
+        Assert.Equal([first, second], world.GetActorsByType(Probe.Kind));
+        Assert.Same(first, world.GetActorByPhysicsEntityId(first.PhysicsEntity.Id));
+        // Only the first is driven by its AIs.
+        first.AddAI(new Probe(this, "first ai"));
+        second.AddAI(new Probe(this, "second ai"));
+        Assert.Contains("first ai", Update());
+        Assert.DoesNotContain("second ai", Update());
     }
 
     private string Update()
@@ -97,8 +107,9 @@ public class ActorWorldTests
         public bool Finished { get; init; }
         public Actor Target { get; init; } = null!;
         public PhysicsHandler? PhysicsHandler { get; init; }
+        public bool WithoutPhysics { get; init; }
         public Actor Owner { get; private set; } = null!;
-        public IPhysicsWorld PhysicsWorld => test.physics;
+        public IPhysicsWorld? PhysicsWorld => WithoutPhysics ? null : test.physics;
         public IDictionary<string, object> EventHandler { get; } = new Dictionary<string, object>();
         public string Mode => name;
         public string Type => name;
@@ -118,7 +129,7 @@ public class ActorWorldTests
         public BuffDescriptor GetBuffDescriptor() => new();
         public double GetCastingTime() => 0;
         public void Start() { }
-        public void Close() { }
+        public void Close() => test.log.Add(name + " closed");
         public void Cast() { }
         public void Stop() { }
     }
