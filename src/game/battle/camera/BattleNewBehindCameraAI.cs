@@ -24,7 +24,8 @@ public sealed class BattleNewBehindCameraAI(EntityComp? target) : CameraAI
         var s = model?.LocalTankData?.camp == 1 ? -1 : 1;
         Distance -= Input.Wheel.Y * ScrollWheelSpeed * Time.Delta;
         var (rx, ry) = (RotateX * MathF.PI / 180, RotateY * MathF.PI / 180);
-        Offset = new Vector3(s * Distance * MathF.Cos(rx) * MathF.Cos(ry), Distance * MathF.Sin(rx), s * Distance * MathF.Cos(rx) * MathF.Sin(ry));
+        // Behind on the camp's side of the long side, as the simple behind camera stands.
+        Offset = GroundTarget.AlongArena(new Vector3(s * Distance * MathF.Cos(rx) * MathF.Cos(ry), Distance * MathF.Sin(rx), s * Distance * MathF.Cos(rx) * MathF.Sin(ry)));
         var forward = target!.Forward3D;
         TargetOffset = s * new Vector3(-3 * forward.X, 0, -3 * forward.Y);
         var shown = GroundTarget.Shown(target);

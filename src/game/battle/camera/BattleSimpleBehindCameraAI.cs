@@ -2,7 +2,7 @@ namespace Korva.Game;
 
 /// <summary>
 /// Stands behind the local tank on its camp's side, whatever way the tank faces, and looks ahead of it. The camps face
-/// each other down the map's long side, along z: camp 1 plays toward +z, camp 2 toward −z.
+/// each other down the map's long side, along z: camp 1 plays toward +z, camp 2 toward −z (<see cref="GroundTarget.AlongArena"/>).
 /// </summary>
 public sealed class BattleSimpleBehindCameraAI(EntityComp? target) : CameraAI
 {
@@ -21,10 +21,10 @@ public sealed class BattleSimpleBehindCameraAI(EntityComp? target) : CameraAI
     {
         if (cameraTrans is null || !GroundTarget.IsLive(target))
             return;
-        var d = model?.LocalTankData?.camp == 1 ? Vector3.UnitZ : -Vector3.UnitZ;
+        var d = GroundTarget.AlongArena(model?.LocalTankData?.camp == 1 ? Vector3.UnitX : -Vector3.UnitX);
         var ground = GroundTarget.Ground(target!);
         var shown = GroundTarget.Shown(target!);
-        cameraTrans.Position = new Vector3(ground.X, shown.Y + V_DISTANCE, ground.Y - H_DISTANCE * d.Z);
+        cameraTrans.Position = new Vector3(ground.X - H_DISTANCE * d.X, shown.Y + V_DISTANCE, ground.Y - H_DISTANCE * d.Z);
         cameraTrans.LookAt(shown + LOOK_AT_AHEAD * d);
     }
 }

@@ -21,22 +21,29 @@ public sealed class OtherCamerasTests : CameraTest
         AssertNear(new Vector3(6, 31.5f, -1), CameraNode.Position);
     }
 
+    /// <summary>
+    /// A tank at the ground point (10, 4) of an arena laid out along x, its object 0.5 high: camp 1's simple behind camera
+    /// stands at (−10, 6.5, 4) and looks at (18, 0.5, 4), camp 2's at (30, 6.5, 4) looking at (2, 0.5, 4). Our arenas run
+    /// along z, so the tank, the camera and the point looked at are turned alike.
+    /// </summary>
     [Theory]
-    [InlineData(1, -16, 12)]
-    [InlineData(2, 24, -4)]
-    public void The_simple_behind_camera_keeps_to_its_camps_end_of_the_long_side_whatever_way_the_tank_faces(int camp, float z, float lookZ)
+    [InlineData(1, -10, 18)]
+    [InlineData(2, 30, 2)]
+    public void The_simple_behind_camera_keeps_to_its_camps_end_of_the_long_side_whatever_way_the_tank_faces(int camp, float x, float lookX)
     {
         Camp = camp;
-        var tank = Target(5, 10, 4);
+        var shown = GroundTarget.AlongArena(new Vector3(10, 0.5f, 4));
+        var tank = Target(5, shown.X, shown.Z);
+        tank.Forward3D = Vector3.UnitX;
         Camera.CameraAI = new BattleSimpleBehindCameraAI(tank);
         Step();
 
-        AssertNear(new Vector3(10, 6.5f, z), CameraNode.Position);
-        AssertNear(Vector3.Normalize(new Vector3(10, 0.5f, lookZ) - CameraNode.Position), CameraNode.Forward);
+        AssertNear(GroundTarget.AlongArena(new Vector3(x, 6.5f, 4)), CameraNode.Position);
+        AssertNear(Vector3.Normalize(GroundTarget.AlongArena(new Vector3(lookX, 0.5f, 4)) - CameraNode.Position), CameraNode.Forward);
     }
 
     [Fact]
-    public void The_behind_cameras_follow_the_tanks_heading_and_the_new_one_orbits_at_its_distance()
+    public void The_behind_cameras_follow_the_tanks_heading_and_the_new_one_orbits_on_the_simple_one_s_side()
     {
         var tank = Target(5, 0, 0);
         tank.Forward3D = Vector3.UnitY;
@@ -45,13 +52,17 @@ public sealed class OtherCamerasTests : CameraTest
         AssertNear(new Vector3(0, 10.5f, -15), CameraNode.Position);
         AssertNear(Vector3.Normalize(new Vector3(0, 0.5f, 5) - CameraNode.Position), CameraNode.Forward);
 
+        // Laid out along x, camp 1's orbit stands at (−10.6066, 10.6066, 0) from the tank: behind it, as the simple one.
         Camp = 1;
         var orbit = new BattleNewBehindCameraAI(tank) { SmoothTime = 0 };
         Camera.CameraAI = orbit;
         Step();
-        AssertNear(new Vector3(-10.6066f, 10.6066f, 0), orbit.Offset);
+        AssertNear(GroundTarget.AlongArena(new Vector3(-10.6066f, 10.6066f, 0)), orbit.Offset);
         AssertNear(new Vector3(0, 0, 3), orbit.TargetOffset);
         AssertNear(new Vector3(0, 0.5f, 0) + orbit.Offset, CameraNode.Position, 0.01f);
+        Camera.CameraAI = new BattleSimpleBehindCameraAI(tank);
+        Step();
+        Assert.True(CameraNode.Position.Z < 0 && orbit.Offset.Z < 0, "both stand on camp 1's end");
     }
 
     [Fact]
