@@ -1,3 +1,4 @@
+using Korva.Game.Battleground;
 using Tamblo.Engine;
 
 namespace Korva.Game;
@@ -158,8 +159,7 @@ public sealed class BattleMap : Map
         PaintMesh = Environment?.GetBelow<KorvaGroundPaintMesh>(includeInactive: true);
         if (PaintMesh is null)
             return;
-        PaintMesh.Data.X = (int)MathF.Round(BattleHelper.GetMapRadiusH(Model), MidpointRounding.AwayFromZero);
-        PaintMesh.Data.Y = (int)MathF.Round(BattleHelper.GetMapRadiusV(Model), MidpointRounding.AwayFromZero);
+        (PaintMesh.Data.X, PaintMesh.Data.Y) = PaintGrid.Of(Model?.MapData?.width ?? 0, Model?.MapData?.height ?? 0);
         PaintMesh.RefreshMesh();
     }
 

@@ -17,7 +17,7 @@ public sealed class TurfMode : MatchMode
 
     public override void Setup(Match match)
     {
-        (width, height) = ((int)Math.Round(match.Map.Width / 2.0, MidpointRounding.AwayFromZero), (int)Math.Round(match.Map.Height / 2.0, MidpointRounding.AwayFromZero));
+        (width, height) = PaintGrid.Of(match.Map.Width, match.Map.Height);
         owners = new int[width * height];
         foreach (var tank in match.Tanks)
             campOf[tank.ActorId] = tank.Camp;
