@@ -26,6 +26,25 @@ public sealed class LoginPageScenarios : Scenario
     }
 
     [Fact]
+    public void A_crash_file_of_an_earlier_run_reaches_the_server_once_the_player_has_logged_in()
+    {
+        var server = StartServer();
+        var crash = Path.Combine(Storage.PersistentFolder, "exception", "ndk", "1700000100.log");
+        Directory.CreateDirectory(Path.GetDirectoryName(crash)!);
+        File.WriteAllText(crash, "message: SIGSEGV\nframes");
+        Play();
+
+        Until(HandedOver("home"), 60);
+        Until(() => !File.Exists(crash), 30);
+        Assert.DoesNotContain(Log, line => line.Contains("Upload exception err", StringComparison.Ordinal));
+        using var db = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + Path.Combine(server.Profile, "server.db"));
+        db.Open();
+        using var query = db.CreateCommand();
+        query.CommandText = "SELECT type || ' ' || msg FROM exception_reports";
+        Assert.Equal("NdkException SIGSEGV", query.ExecuteScalar());
+    }
+
+    [Fact]
     public void Maintenance_shows_the_servers_notice_on_the_start_up_canvas()
     {
         StartServer("--maintenance", "Polishing the tanks");

@@ -21,8 +21,6 @@ public sealed partial class LoginDelegate
         Logger.LogMsg("login delegate auth init event");
         if (result.Time is { } time)
             Game.GetService<ServerTimeService>()?.Reset(time);
-        if (AppDef.EnableExceptionReport)
-            ExceptionReport.Run();
         InitMetadata();
     }
 
@@ -36,6 +34,10 @@ public sealed partial class LoginDelegate
     public void OnUserLogin(proto.AuthUserLoginResult result)
     {
         Logger.LogMsg("login delegate user login event");
+        // The server takes reports only from a player who has logged in, so the reporter runs, and sends the crash files
+        // of earlier runs, from here on.
+        if (AppDef.EnableExceptionReport)
+            ExceptionReport.Run();
         Game.GetService<MetadataService>()?.InitWithServerMetadataList(result.MetadataInfo);
         Game.GetModel<UserProfileModel>()?.InitLoginData(result);
         Game.GetService<PushNotificationService>()?.SetAlias(result.UserProfile?.Uid ?? "");
