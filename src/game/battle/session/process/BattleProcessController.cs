@@ -168,8 +168,13 @@ public sealed partial class BattleProcessController : Controller
         if (!BattleDataReady && service.FallingBack)
         {
             // The match's first link went quiet before the match logged in, as one over blocked UDP does: the secondary
-            // endpoint is the match's connect, with nothing to recover. It starts once the closed link has let go.
-            CoroutineMgr.NextFrame(service.Connect);
+            // endpoint is the match's connect, with nothing to recover. It starts once the closed link has let go, unless
+            // the match has ended meanwhile.
+            CoroutineMgr.NextFrame(() =>
+            {
+                if (MatchActivated && !MatchOver)
+                    service.Connect();
+            });
             return;
         }
         Recover = true;
