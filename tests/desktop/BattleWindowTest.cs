@@ -30,8 +30,8 @@ public abstract class BattleWindowTest : ArenaWindowTest
 
     protected BattleView View { get; }
 
-    protected BattleWindowTest(WindowFixture window, string mode = GameModeDef.BASE, Crowd[]? crowd = null)
-        : base(window, Arena, mode, (10, 10), "scene_base_fortress", Users(crowd ?? []),
+    protected BattleWindowTest(WindowFixture window, string mode = GameModeDef.BASE, Crowd[]? crowd = null, string scene = "scene_base_fortress", int width = 10, int height = 10)
+        : base(window, Arena, mode, (width, height), scene, Users(crowd ?? []),
             () => [Player(1, 1, "u1", "tank_rook", spawn: new Vector2(3, 4)), Player(Local, 2, "me", LocalTank), .. (crowd ?? []).Select(tank => Player(tank.ActorId, tank.Camp, "u" + tank.ActorId, tank.TankId, tank.CampIndex, new Vector2(tank.At.X, tank.At.Z)))])
     {
         Network = new BattleNetworkController();
