@@ -22,7 +22,7 @@ public sealed class BattleLinkScenarios : Scenario
         while (!condition())
         {
             Assert.True(watch.Elapsed.TotalSeconds < timeoutSeconds, "Timed out. The log ends:\n" + string.Join("\n", Log.TakeLast(20)));
-            Thread.Sleep(16);
+            RealTime.NextFrame(16);
             Step(1, 1 / 60f);
         }
     }

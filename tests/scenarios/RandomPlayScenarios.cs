@@ -182,7 +182,7 @@ public sealed class RandomPlayScenarios(ITestOutputHelper output) : Scenario
         var watch = Stopwatch.StartNew();
         for (var stepped = TimeSpan.Zero; stepped < span;)
         {
-            Thread.Sleep(5);
+            RealTime.NextFrame(5);
             var now = watch.Elapsed;
             Step(1, (float)(now - stepped).TotalSeconds);
             stepped = now;

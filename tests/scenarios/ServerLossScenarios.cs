@@ -95,7 +95,7 @@ public sealed class ServerLossScenarios : Scenario
             if (!Logged("application restart") && App.Instance is not null
                 && App.GameMgr.GetService<StageService>()?.Router is { RecvTransformer: { } inner and not Garbler.Messages } router)
                 router.RecvTransformer = new Garbler.Messages(garbler, inner);
-            Thread.Sleep(16);
+            RealTime.NextFrame(16);
             Step(1, 1 / 60f);
         }
         Assert.True(garbler.Spoiled > 0, "no stage message was spoiled");

@@ -86,7 +86,7 @@ public abstract class AppTest : IDisposable
         for (var stepped = 0.0; !condition();)
         {
             Assert.True(stepped < timeoutSeconds, $"Timed out after {timeoutSeconds} s waiting for {waitedFor}. {ScreenShown()}\nThe log ends:\n{string.Join("\n", Log.TakeLast(20))}");
-            Thread.Sleep(1);
+            RealTime.NextFrame(1);
             var now = watch.Elapsed.TotalSeconds;
             Step(1, (float)(now - stepped));
             stepped = now;

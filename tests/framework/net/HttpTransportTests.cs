@@ -128,7 +128,7 @@ public sealed class HttpTransportTests : IDisposable
         while (!done())
         {
             Assert.True(watch.Elapsed.TotalSeconds < 20, "no reply");
-            Thread.Sleep(1);
+            RealTime.NextFrame(1);
             http.Update();
         }
     }

@@ -157,7 +157,7 @@ public sealed class RudpConnTests : IDisposable
         var watch = Stopwatch.StartNew();
         while (!done() && watch.Elapsed.TotalSeconds < seconds)
         {
-            Thread.Sleep(1);
+            RealTime.NextFrame(1);
             mgr.Update();
             peer.Poll();
         }
@@ -170,7 +170,7 @@ public sealed class RudpConnTests : IDisposable
         while (!done())
         {
             Assert.True(watch.Elapsed.TotalSeconds < 20, "timed out");
-            Thread.Sleep(1);
+            RealTime.NextFrame(1);
         }
     }
 }

@@ -128,7 +128,7 @@ public sealed class SockConnTests : IDisposable
         var watch = Stopwatch.StartNew();
         while (!done() && watch.Elapsed.TotalSeconds < seconds)
         {
-            Thread.Sleep(1);
+            RealTime.NextFrame(1);
             mgr.Update();
         }
         Assert.True(done() || seconds < 1, "timed out: " + string.Join(", ", router.Events));

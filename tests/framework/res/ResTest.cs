@@ -73,7 +73,7 @@ public abstract class ResTest : IDisposable
         while (!condition())
         {
             Assert.True(watch.Elapsed.TotalSeconds < timeoutSeconds, "Timed out. The log ends:\n" + string.Join("\n", log.TakeLast(20)));
-            Thread.Sleep(1);
+            RealTime.NextFrame(1);
             Frame();
         }
     }

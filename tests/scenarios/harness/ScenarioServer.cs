@@ -110,7 +110,7 @@ public sealed class ScenarioServer : IDisposable
         {
             if (launched.HasExited || watch.Elapsed > TimeSpan.FromSeconds(60))
                 throw new InvalidOperationException("The local server did not get ready.");
-            Thread.Sleep(20);
+            RealTime.NextFrame(20);
         }
         return launched;
     }

@@ -51,7 +51,7 @@ internal static class Program
         {
             if (current is null && commands.TryTake(out var line))
                 current = (Parse(line.Split('\t')), clock.Elapsed.TotalSeconds + CommandSeconds, line);
-            Thread.Sleep(4);
+            RealTime.NextFrame(4);
             var now = clock.Elapsed.TotalSeconds;
             EngineLoop.Step((float)(now - last));
             last = now;

@@ -18,10 +18,7 @@ public sealed class RudpStageClientTests
         for (int i = 0; i < 20000; i++)
             client.SendRaw(1, 0, new byte[64]);
 
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (!client.Closed && DateTime.UtcNow < deadline)
-            Thread.Sleep(10);
-        Assert.True(client.Closed);
+        Assert.True(SpinWait.SpinUntil(() => client.Closed, TimeSpan.FromSeconds(10)));
         using var ran = new ManualResetEventSlim();
         listener.Post(ran.Set);
         Assert.True(ran.Wait(TimeSpan.FromSeconds(5)), "the listener's thread still runs");
