@@ -8,6 +8,11 @@ public sealed class BattleLinkScenarios : Scenario
 {
     private const string Result = BattleResultView.FRAME_ID_BATTLE_RESULT;
 
+    private const string Dialog = "ui_common_dialog";
+
+    // The lost link, each attempt that finds nothing at the stage's addresses, and the keep-alive that gives up on it.
+    private static readonly string[] LinkFailures = ["stage service socket error", "connect to stage server failed", "sock conn err", "rudp conn exception", "net error:"];
+
     private static BattleProcessController Process => App.Controller<BattleProcessController>();
 
     private static BattleStage? Stage => App.GameMgrOrNull?.SceneMgr.Stage as BattleStage;
@@ -37,6 +42,104 @@ public sealed class BattleLinkScenarios : Scenario
         Until(Ready(MatchPracticeLogic.ID));
         Click("ui_match_practice/right/btnStart");
         Until(Playing, 90);
+    }
+
+    /// <summary>From home into the search for a ranked match, which computer players fill, ready with the chosen tank.</summary>
+    private void StartRanked()
+    {
+        Click("ui_home/right_container/ModeButtons/RankBattleMode");
+        Until(Ready(MatchTeamLogic.ID));
+        Click("ui_match_team/right/btnStartMatch");
+        Until(Ready(MatchSelectTankLogic.ID), 20);
+        Click("ui_match_select_tank/right/btnReady");
+    }
+
+    /// <summary>From home into a ranked match, on until it is played.</summary>
+    private void PlayRanked()
+    {
+        StartRanked();
+        Until(Playing, 120);
+    }
+
+    /// <summary>Home against a server whose matches last that many seconds of play; gives the player's id.</summary>
+    private string HomeWithShortMatches(int seconds)
+    {
+        StartServer("--match-seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Play();
+        Until(Ready("ui_home"), 60);
+        return App.Model<UserModel>().Uid!;
+    }
+
+    /// <summary>The ranked matches that the server has counted in the player's record.</summary>
+    private long RankedRecord(string uid) =>
+        Server.Scalar("SELECT COALESCE(SUM(matches), 0) FROM battle_stats WHERE uid = $0 AND type = $1", uid, proto.MatchTypeDef.Rank);
+
+    private long GoldOnServer(string uid) => Server.Scalar("SELECT quantity FROM items WHERE uid = $0 AND item = $1", uid, RedeemerDef.ID.Gold);
+
+    [Fact]
+    public void A_ranked_match_that_ends_while_its_link_is_cut_counts_for_the_player_who_restarts_and_finds_it_paid_at_home()
+    {
+        string uid = HomeWithShortMatches(20);
+        var (record, gold) = (RankedRecord(uid), App.Model<UserEconomyModel>().Gold);
+        PlayRanked();
+
+        // The link breaks for good: the one up goes, and nothing answers at the stage's addresses any more.
+        var stage = App.GameMgr.GetService<StageService>()!;
+        stage.PreferredServerUrl = stage.SecondaryServerUrl = "127.0.0.1:1";
+        stage.Router.Owner!.Close();
+        Until(Ready(Dialog), 60);
+        Assert.Equal(LocLangService.GetLocString("ID_BATTLE_RESTART_TXT_TITLE"), TextOf(Dialog + "/Title/Text"));
+
+        // The match runs to its end without the player, and counts for them then, before they come back.
+        Until(() => RankedRecord(uid) == record + 1, 90);
+        Click(Dialog + "/BottomButtons/Confirm");
+        Until(HandedOver("home"), 90);
+        Until(Ready("ui_home"), 60);
+        var economy = App.Model<UserEconomyModel>();
+        Assert.True(economy.Gold >= gold + 40, $"the match paid at least a loss's gold: {gold} before, {economy.Gold} after");
+        Assert.Equal(GoldOnServer(uid), economy.Gold);
+        Expect(LinkFailures);
+    }
+
+    [Fact]
+    public void A_ranked_match_that_ends_while_its_link_is_silent_is_found_over_when_the_link_breaks_and_goes_to_its_result()
+    {
+        string uid = HomeWithShortMatches(15);
+        var record = RankedRecord(uid);
+        PlayRanked();
+
+        // Nothing comes in from the match's last moment on, so its end and its resolution go unheard.
+        var router = App.GameMgr.GetService<StageService>()!.Router;
+        Until(() => Stage!.ShowTime <= 1.5f, 60);
+        var heard = router.RecvTransformer!;
+        router.RecvTransformer = new Unheard(heard);
+        Until(() => RankedRecord(uid) == record + 1, 30);
+
+        // The link then breaks: the status says the match is over, and its result is fetched and shown.
+        router.Owner!.Close();
+        router.RecvTransformer = heard;
+        Until(() => App.GameMgr.GetActiveState() is BattleResultState, 60);
+        Assert.True(Process.MatchRecoverStat, "the result came by the recovery");
+        var paid = (App.Model<BattleModel>().MatchRewards?.TradeResults ?? []).SelectMany(trade => trade.RedeemResult)
+            .Where(item => item.Id == RedeemerDef.ID.Gold).Sum(item => item.Quantity);
+        Assert.True(paid >= 40, $"the result shows the gold that the match paid, not {paid}");
+        Expect(LinkFailures);
+    }
+
+    /// <summary>A link on which every message is lost on the way in.</summary>
+    private sealed class Unheard(StreamMsgTransformer inner) : StreamMsgTransformer
+    {
+        public override StreamMsg? Transform(byte[]? bytes) => null;
+
+        public override byte[]? InvertTransform(StreamMsg? msg) => inner.InvertTransform(msg);
+
+        public override bool IsPing(StreamMsg? msg) => inner.IsPing(msg);
+
+        public override bool IsPong(StreamMsg? msg) => inner.IsPong(msg);
+
+        public override StreamMsg PingMsg(byte[]? payload) => inner.PingMsg(payload);
+
+        public override StreamMsg PongMsg(StreamMsg ping) => inner.PongMsg(ping);
     }
 
     [Fact]
@@ -75,11 +178,7 @@ public sealed class BattleLinkScenarios : Scenario
 
         for (var match = 0; match < 2; match++)
         {
-            Click("ui_home/right_container/ModeButtons/RankBattleMode");
-            Until(Ready(MatchTeamLogic.ID));
-            Click("ui_match_team/right/btnStartMatch");
-            Until(Ready(MatchSelectTankLogic.ID), 20);
-            Click("ui_match_select_tank/right/btnReady");
+            StartRanked();
             Until(() =>
             {
                 covered |= panel();

@@ -39,7 +39,12 @@ public sealed class ScenarioServer : IDisposable
     /// Writes to the server's database behind its back, for a record that its routes would never make; the arguments are
     /// $0, $1 and on.
     /// </summary>
-    public void Execute(string sql, params object[] args)
+    public void Execute(string sql, params object[] args) => Run(sql, args, command => command.ExecuteNonQuery());
+
+    /// <summary>Reads one number from the server's database, as a look at what it has stored; the arguments are $0, $1 and on.</summary>
+    public long Scalar(string sql, params object[] args) => Run(sql, args, command => Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture));
+
+    private T Run<T>(string sql, object[] args, Func<Microsoft.Data.Sqlite.SqliteCommand, T> run)
     {
         using var db = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + Path.Combine(Profile, "server.db"));
         db.Open();
@@ -47,7 +52,7 @@ public sealed class ScenarioServer : IDisposable
         command.CommandText = sql;
         for (var i = 0; i < args.Length; i++)
             command.Parameters.AddWithValue("$" + i.ToString(CultureInfo.InvariantCulture), args[i]);
-        command.ExecuteNonQuery();
+        return run(command);
     }
 
     /// <summary>Starts the server and waits until it has written the config that leads clients to it.</summary>

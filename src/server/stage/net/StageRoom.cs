@@ -70,7 +70,7 @@ public sealed class StageRoom(Match match, StageHost host, TimeProvider clock)
             }
 
             // Paid before the clients hear of it, so that whoever asks for the result afterwards finds it settled.
-            Settled = host.Settle(this);
+            Settled = SettleGuarded();
             lock (gate)
                 Broadcast(Opcode.SC_BATTLE_MATCH_RESOLVED, new SCBattleMatchResolved());
             host.Ended(this);
@@ -84,6 +84,20 @@ public sealed class StageRoom(Match match, StageHost host, TimeProvider clock)
         finally
         {
             ended.TrySetResult();
+        }
+    }
+
+    /// <summary>A payment that fails is logged and leaves its seats unpaid, so that the match is still resolved to its clients.</summary>
+    private IReadOnlyDictionary<string, proto.MatchRtAndRdResult> SettleGuarded()
+    {
+        try
+        {
+            return host.Settle(this);
+        }
+        catch (Exception error) when (error is not OperationCanceledException)
+        {
+            Logger.LogException(error, $"match {Match.Setup.MatchId} could not be paid");
+            return new Dictionary<string, proto.MatchRtAndRdResult>();
         }
     }
 
