@@ -3,7 +3,7 @@ namespace Korva.Server;
 /// <summary>The tables of the database and the steps that bring an older file up to the current version.</summary>
 internal static class Schema
 {
-    public const int Version = 18;
+    public const int Version = 19;
 
     private static readonly string[] Steps =
     [
@@ -185,6 +185,14 @@ internal static class Schema
         """
         UPDATE accounts SET device_id = 'device:' || device_id WHERE substr(device_id, 1, 7) = 'device:';
         CREATE TABLE IF NOT EXISTS advert_matches (uid TEXT NOT NULL REFERENCES users(uid), mid TEXT NOT NULL, PRIMARY KEY (uid, mid));
+        """,
+        // A publisher account's key is "selvin:", the account's number, ":" and a hash of 64 hexadecimal digits; an account
+        // that begins so in any other form was made by a device login of that id, which now looks it up under "device:".
+        """
+        UPDATE OR IGNORE accounts SET device_id = 'device:' || device_id
+            WHERE substr(device_id, 1, 7) = 'selvin:' AND NOT (
+                length(device_id) > 72 AND substr(device_id, -65, 1) = ':' AND substr(device_id, -64) NOT GLOB '*[^0-9a-f]*'
+                AND substr(device_id, 8, length(device_id) - 72) NOT GLOB '*[^0-9]*');
         """,
     ];
 

@@ -48,6 +48,21 @@ public sealed class AccountTests
     }
 
     [Fact]
+    public async Task A_device_that_had_an_account_under_an_id_of_the_computer_players_form_keeps_it()
+    {
+        await using var server = await TestServer.Start();
+        using var earlier = await server.LoggedIn("device-earlier");
+        var uid = earlier.Login!.UserProfile.Uid;
+        // As an older server kept a device login of "computer:Mallory", beside the computer players themselves.
+        server.Server.Lobby.Database.Transact(tx => tx.Execute("UPDATE accounts SET device_id = 'computer:Mallory' WHERE aid = (SELECT aid FROM users WHERE uid = $0)", uid));
+
+        await server.Restart();
+
+        using var mallory = server.Client("computer:Mallory");
+        Assert.Equal(uid, (await mallory.LogIn()).UserProfile.Uid);
+    }
+
+    [Fact]
     public async Task A_ban_voids_every_token_at_once_and_ends_the_chat_link_at_its_next_message()
     {
         await using var server = await TestServer.Start();

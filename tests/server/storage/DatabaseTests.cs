@@ -91,6 +91,26 @@ public sealed class DatabaseTests : IDisposable
     }
 
     [Fact]
+    public void A_device_account_in_the_form_of_a_publisher_key_but_not_one_moves_to_the_device_prefix_when_the_file_is_brought_up_to_date()
+    {
+        var key = "selvin:77:" + new string('a', 64);
+        using (var old = Database.Open(path))
+        {
+            old.Transact(tx =>
+            {
+                tx.Execute("INSERT INTO accounts (aid, device_id, created) VALUES ('A', $0, 0), ('B', 'selvin:77:junk', 0), ('C', 'selvin:x:' || $1, 0)",
+                    key, new string('b', 64));
+                tx.Execute("PRAGMA user_version = 18");
+            });
+        }
+
+        using var upgraded = Database.Open(path);
+        Assert.Equal([key, "device:selvin:77:junk", "device:selvin:x:" + new string('b', 64)],
+            upgraded.Read(tx => tx.Query("SELECT device_id FROM accounts ORDER BY aid", row => row.GetString(0))));
+        Assert.Equal("B", upgraded.Read(tx => tx.Scalar<string>("SELECT aid FROM accounts WHERE device_id = $0", Players.DeviceKey("selvin:77:junk"))));
+    }
+
+    [Fact]
     public void A_refused_transaction_leaves_nothing_behind()
     {
         using var database = Database.Open(path);

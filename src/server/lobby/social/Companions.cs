@@ -43,6 +43,11 @@ public sealed class Companions
     {
         foreach (var (was, now) in Renamed)
             tx.Execute("UPDATE OR IGNORE accounts SET device_id = $1 WHERE device_id = $0", DevicePrefix + was, DevicePrefix + now);
+        // An account in this form that is no computer player's was made by a device login of that id, which now looks it
+        // up under the device prefix.
+        var seeds = string.Join(',', Seeds.Select((_, i) => $"${i + 1}"));
+        tx.Execute($"UPDATE OR IGNORE accounts SET device_id = 'device:' || device_id WHERE substr(device_id, 1, length($0)) = $0 AND device_id NOT IN ({seeds})",
+            [DevicePrefix, .. Seeds.Select(seed => DevicePrefix + seed.Name)]);
         var all = new List<string>();
         foreach (var (name, level, flag) in Seeds)
         {
