@@ -28,6 +28,7 @@ public static partial class PortraitRoutes
             return ApiReply.BadInput;
         var folder = FolderOf(lobby);
         Directory.CreateDirectory(folder);
+        // 128 random bits, so that no one who has not been told the name finds the photo.
         var file = call.Uid + "-" + Sessions.NewToken() + extension;
         var old = Stored(call.Tx, call.Uid);
         call.Tx.Execute("""
