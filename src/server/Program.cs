@@ -104,7 +104,9 @@ public static class Program
     /// <summary>
     /// Reads the parent's commands until standard input closes: "advance SECONDS" moves the game's clock forward, as a
     /// scenario does to end a season or an event, and is answered with the new time; "ban UID" bans a player, who is told
-    /// at once and refused at the next login; "kick UID" tells a player on line that they were pushed out.
+    /// at once and refused at the next login; "kick UID" tells a player on line that they were pushed out; "spoil ROUTE
+    /// empty|broken|none" makes the route's successful replies carry no message, or one that does not decode, or its own
+    /// again.
     /// </summary>
     private static void Obey(LocalServer server)
     {
@@ -118,6 +120,11 @@ public static class Program
             }
             else if (words is ["ban", var banned])
                 server.Lobby.Ban(banned);
+            else if (words is ["spoil", var route, var how] && Enum.TryParse<ApiRouter.Spoiling>(how, ignoreCase: true, out var spoiling))
+            {
+                server.Lobby.Api.Spoil(route, spoiling);
+                Console.WriteLine($"spoiled {route}");
+            }
             else if (words is ["kick", var kicked])
                 server.Lobby.Push.Push(kicked, proto.Opcode.SC_USER_KICKED_OUT, new proto.UserStatus());
         }

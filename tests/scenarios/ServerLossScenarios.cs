@@ -85,8 +85,9 @@ public sealed class ServerLossScenarios : Scenario
         Click("ui_match_practice/right/btnStart");
         Until(Playing, 90);
 
-        // A message that its handler cannot read is reported, and a reported failure ends the run: the game starts again
-        // and the login leads back into the match while it runs, or home.
+        // A message that does not decode is dropped and the link goes on; one that its handler still cannot make sense of
+        // is reported, and a reported failure ends the run: the game starts again and the login leads back into the match
+        // while it runs, or home.
         var garbler = new Garbler(Environment.TickCount, share: 0.05);
         var watch = System.Diagnostics.Stopwatch.StartNew();
         while (App.Instance is null || App.GameMgr.GetActiveState() is not BattleResultState && !(Logged("application restart") && HandedOver("home")()))

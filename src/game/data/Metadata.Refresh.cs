@@ -1,4 +1,3 @@
-using Google.Protobuf;
 using proto;
 
 namespace Korva.Game;
@@ -24,8 +23,8 @@ public sealed partial class Metadata
         {
             try
             {
-                if (res.OK)
-                    OnRefresh(Decode(res));
+                if (res.Reply<MetadataInfoResp>() is { } reply)
+                    OnRefresh(reply);
                 else
                     Logger.LogError("refresh metadata failed:{0},{1},{2}", Name, res.ErrorCode, res.HttpCode);
                 cb?.Invoke(Name, res.ErrorCode);
@@ -39,19 +38,4 @@ public sealed partial class Metadata
 
     // The name comes from the server, so it is kept to one segment of the route, which a dot segment would leave.
     private static string RouteSegment(string name) => name is "." or ".." ? name.Replace(".", "%2E") : Uri.EscapeDataString(name);
-
-    internal static T? Decode<T>(HttpResponse res) where T : class, IMessage, new()
-    {
-        try
-        {
-            return res.PbMsg<T>();
-        }
-        catch (InvalidProtocolBufferException error)
-        {
-            Logger.LogExceptionAsError(error, "undecodable metadata reply");
-            return null;
-        }
-    }
-
-    private static MetadataInfoResp? Decode(HttpResponse res) => Decode<MetadataInfoResp>(res);
 }

@@ -97,8 +97,7 @@ public sealed partial class MetadataService
         {
             try
             {
-                var reply = !res.OK ? null : res.Data is null or [] ? new MetadataInfoAllResp() : Metadata.Decode<MetadataInfoAllResp>(res);
-                handle(res, reply);
+                handle(res, res.Reply<MetadataInfoAllResp>());
             }
             finally
             {

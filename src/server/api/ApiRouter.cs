@@ -17,6 +17,14 @@ public sealed class ApiRouter(Database database, RequestGuard guard, Sessions se
 
     private readonly record struct Route(string Method, Func<ApiCall, ApiReply> Handler, bool NeedsSession);
 
+    /// <summary>How the successful replies of a route are spoiled: with no message, or with bytes that decode as none.</summary>
+    public enum Spoiling { None, Empty, Broken }
+
+    // A length-delimited first field whose length never ends: no message decodes from it.
+    private static readonly byte[] Undecodable = [0x0A, 0xFF];
+
+    private readonly ConcurrentDictionary<string, Spoiling> spoiled = new(StringComparer.Ordinal);
+
     // The battle side adds its routes while the server already listens.
     private readonly ConcurrentDictionary<string, Route> exact = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, Route> prefixed = new(StringComparer.Ordinal);
@@ -35,6 +43,18 @@ public sealed class ApiRouter(Database database, RequestGuard guard, Sessions se
     public void Get(string route, Func<ApiCall, ApiReply> handler) => Map(HttpMethods.Get, route, handler);
 
     public void Post(string route, Func<ApiCall, ApiReply> handler) => Map(HttpMethods.Post, route, handler);
+
+    /// <summary>
+    /// From now on the route's successful replies carry no message, or one that does not decode, as a broken link or a
+    /// server of another version would give them; the route still runs and keeps its changes.
+    /// </summary>
+    public void Spoil(string route, Spoiling how)
+    {
+        if (how == Spoiling.None)
+            spoiled.TryRemove(route, out _);
+        else
+            spoiled[route] = how;
+    }
 
     public async Task Handle(HttpContext context)
     {
@@ -61,7 +81,7 @@ public sealed class ApiRouter(Database database, RequestGuard guard, Sessions se
         }
 
         var (reply, afterwards) = Answer(request, path, parameter, route, body);
-        await Write(context, reply, reply.Succeeded && reply.Message != null ? reply.Message.ToByteArray() : []);
+        await Write(context, reply, Payload(path, reply));
         // Clients expect a push that a request causes only after its reply, so the reply goes out whole first.
         await context.Response.CompleteAsync();
         foreach (var action in afterwards)
@@ -102,6 +122,18 @@ public sealed class ApiRouter(Database database, RequestGuard guard, Sessions se
             Logger.LogException(error, $"route {LogText.Field(path)} failed");
             return (SysErrCode.WERR_INTERNAL, []);
         }
+    }
+
+    private byte[] Payload(string path, ApiReply reply)
+    {
+        if (!reply.Succeeded)
+            return [];
+        return spoiled.GetValueOrDefault(path) switch
+        {
+            Spoiling.Empty => [],
+            Spoiling.Broken => Undecodable,
+            _ => reply.Message?.ToByteArray() ?? [],
+        };
     }
 
     private bool Find(string path, out Route route, out string parameter)

@@ -30,6 +30,57 @@ public class HttpRouterTests
         Assert.Equal(payload, res.Data == null ? null : Convert.ToHexString(res.Data));
     }
 
+    [Theory]
+    [InlineData("00000000", 0, 0)]
+    [InlineData("00000000" + "0A03" + "414243", 0, 3)]
+    [InlineData("00000000" + "FFFF", HttpResponse.ERR_RESPONSE, null)]
+    [InlineData("00000000" + "0A09" + "41", HttpResponse.ERR_RESPONSE, null)]
+    [InlineData("00000007" + "0A03" + "414243", 7, null)]
+    public void A_reply_gives_the_message_of_defaults_for_no_payload_and_fails_on_one_that_does_not_decode(string body, int code, int? nameLength)
+    {
+        var res = new DefaultHttpResponse();
+        res.Deserialize(Convert.FromHexString(body));
+
+        var reply = res.Reply<proto.Clan>();
+
+        Assert.Equal((code, nameLength), (res.ErrorCode, reply?.Cid.Length));
+        Assert.Equal(code == HttpResponse.ERR_RESPONSE, res.Data is null);
+    }
+
+    [Fact]
+    public void A_payload_that_does_not_decode_fails_the_reply_for_the_handlers_after_the_one_that_read_it_and_reports_nothing()
+    {
+        using var log = new LogRecorder();
+        var reported = new List<Exception?>();
+        Logger.LogExceptionEvent += reported.Add;
+        try
+        {
+            Install();
+            router.GetEmpty("list", (_, res) =>
+            {
+                calls.Add("controller " + (res.Reply<proto.ClansRes>() is null));
+                calls.Add("caller " + res.ErrorCode);
+            });
+            router.GetEmpty("raw", (_, res) => calls.Add("raw " + res.PbMsg<proto.ClansRes>()));
+            router.GetEmpty("next", (_, _) => calls.Add("next"));
+            foreach (var req in sent)
+            {
+                var res = router.CreateResponse();
+                res.Deserialize(Convert.FromHexString("00000000" + "0AFF"));
+                router.RecvResponse(req, res);
+            }
+            router.Dispatch();
+        }
+        finally
+        {
+            Logger.LogExceptionEvent -= reported.Add;
+        }
+
+        Assert.Equal(["send", "send", "send", "controller True", "caller -4", "next"], calls);
+        Assert.Empty(reported);
+        Assert.Contains(log.Lines, line => line.Contains("reply of /raw does not decode", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Urls_and_query_strings_are_built_from_normalised_parts()
     {

@@ -57,14 +57,40 @@ public sealed class StreamMsgRouterTests : IDisposable
         var router = new StreamMsgRouter(new StreamMsgTransformer(), new StreamMsgTransformer());
         var conn = new FakeConn(router);
         var handled = new List<int>();
-        router.RegisterMsgHandler(5, (_, msg) => handled.Add(ProtoBufUtil.Deserialize<proto.MatchInfo>(msg.Value)!.GetHashCode()));
+        router.RegisterMsgHandler(5, (_, msg) => throw new InvalidOperationException("broken handler"));
         router.RegisterMsgHandler(6, (_, msg) => handled.Add(msg.Op));
 
-        conn.OnMsg([0, 0, 0, 5, 0xFF, 0xFF]);
+        conn.OnMsg([0, 0, 0, 5]);
         conn.OnMsg([0, 0, 0, 6]);
 
         Assert.Equal([6], handled);
         Assert.Contains(log.Lines, line => line.Contains("stream msg handler exception:5", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_message_that_does_not_decode_is_dropped_with_a_warning_and_reported_as_no_failure()
+    {
+        var router = new StreamMsgRouter(new StreamMsgTransformer(), new StreamMsgTransformer());
+        var conn = new FakeConn(router);
+        var handled = new List<string>();
+        var reported = new List<Exception?>();
+        router.RegisterMsgHandler(5, (_, msg) => handled.Add(msg.PbValueOrEmpty<proto.MatchInfo>().MatchId));
+        Logger.LogExceptionEvent += reported.Add;
+        try
+        {
+            conn.OnMsg([0, 0, 0, 5, 0xFF, 0xFF]);
+            conn.OnMsg([0, 0, 0, 5, 0x0A, 0x09, 0x41]);
+            conn.OnMsg([0, 0, 0, 5]);
+        }
+        finally
+        {
+            Logger.LogExceptionEvent -= reported.Add;
+        }
+
+        Assert.Equal([""], handled);
+        Assert.Empty(reported);
+        Assert.Equal(2, log.Lines.Count(line => line.Contains("msg 5 does not decode, dropped", StringComparison.Ordinal)));
+        Assert.True(conn.Connected);
     }
 
     [Fact]

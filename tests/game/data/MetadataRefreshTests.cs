@@ -94,7 +94,7 @@ public class MetadataRefreshTests : MetadataFixture
     }
 
     [Fact]
-    public void A_reply_that_is_not_a_package_is_logged_and_still_calls_back()
+    public void A_reply_that_is_not_a_package_fails_with_its_code_and_the_package_can_be_asked_for_again()
     {
         var store = Register(StartService(), "store");
         List<int> called = [];
@@ -104,8 +104,8 @@ public class MetadataRefreshTests : MetadataFixture
         Server.Sent.Clear();
         req.Handler!(req, new HttpResponse { Data = [0xff, 0xff] });
 
-        Assert.Equal([0], called);
-        Assert.Equal(["undecodable metadata reply"], Errors());
+        Assert.Equal([HttpResponse.ERR_RESPONSE], called);
+        Assert.Equal(["refresh metadata failed:store,-4,200"], Errors());
         store.Refresh(false, null);
         Assert.Single(Server.Sent);
     }

@@ -112,6 +112,26 @@ public sealed class ChatServiceTests : AppTest, IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_clan_acknowledgement_that_holds_only_defaults_accepts_the_line_and_one_that_does_not_decode_is_dropped()
+    {
+        var chat = await LoggedIn("chat-device-bare-ack");
+        var clan = new ClanModel();
+        App.GameMgr.AddModel(clan);
+        var acks = 0;
+        clan.EventMgr.RegisterHandler(ClanModel.MessageAck.Name, _ => acks++);
+
+        chat.Sending = true;
+        chat.Router!.Dispatch(new StreamMsg(ChatService.MSG_CLAN_ACK_SC, []));
+        Assert.Equal((1, false), (acks, chat.Sending));
+        chat.Sending = true;
+        chat.Router.Dispatch(new StreamMsg(ChatService.MSG_CLAN_ACK_SC, [0x0A, 0xFF]));
+
+        Assert.Equal((1, false), (acks, chat.Sending));
+        Assert.DoesNotContain(Log, line => line.Contains("net err:", StringComparison.Ordinal));
+        Assert.Contains(Log, line => line.Contains($"msg {ChatService.MSG_CLAN_ACK_SC} does not decode, dropped", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public async Task A_message_that_could_not_be_stored_is_not_acknowledged_and_waits_for_the_next_login()
     {
         using var annClient = server.Client("chat-device-ann");

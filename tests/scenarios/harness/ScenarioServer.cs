@@ -14,6 +14,7 @@ public sealed class ScenarioServer : IDisposable
     private Process process;
     private volatile string listening = "";
     private readonly SemaphoreSlim clockMoved = new(0);
+    private readonly SemaphoreSlim spoiled = new(0);
     private long clock;
     private readonly string[] options;
 
@@ -101,6 +102,8 @@ public sealed class ScenarioServer : IDisposable
         {
             if (line.Data?.StartsWith("listening ", StringComparison.Ordinal) == true)
                 listening = line.Data;
+            else if (line.Data?.StartsWith("spoiled ", StringComparison.Ordinal) == true)
+                spoiled.Release();
             else if (line.Data?.StartsWith("clock ", StringComparison.Ordinal) == true)
             {
                 Interlocked.Exchange(ref clock, long.Parse(line.Data[6..], CultureInfo.InvariantCulture));
@@ -131,6 +134,17 @@ public sealed class ScenarioServer : IDisposable
         if (!clockMoved.Wait(TimeSpan.FromSeconds(30)))
             throw new InvalidOperationException("The local server did not move its clock.");
         return Interlocked.Read(ref clock);
+    }
+
+    /// <summary>
+    /// Makes the route's successful replies carry no message ("empty"), one that does not decode ("broken"), or their own
+    /// again ("none"), and waits until the server has taken it.
+    /// </summary>
+    public void Spoil(string route, string how)
+    {
+        Tell($"spoil {route} {how}");
+        if (!spoiled.Wait(TimeSpan.FromSeconds(30)))
+            throw new InvalidOperationException("The local server did not spoil " + route + ".");
     }
 
     /// <summary>Gives the server one of its commands, such as "ban UID"; what follows shows on the client.</summary>

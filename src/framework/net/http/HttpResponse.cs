@@ -33,5 +33,27 @@ public class HttpResponse
     /// <summary>The payload as a wire message; none for an empty payload, so a successful handler must accept none.</summary>
     public T? PbMsg<T>() where T : class, IMessage, new() => ProtoBufUtil.Deserialize<T>(Data);
 
+    /// <summary>
+    /// The message of a successful reply, where no payload is the message of defaults, which encodes to nothing. None for a
+    /// failed reply, and none for a payload that does not decode, which turns the reply into a failed one
+    /// (<see cref="ERR_RESPONSE"/>) for this handler and every one that reads it after.
+    /// </summary>
+    public T? Reply<T>() where T : class, IMessage, new()
+    {
+        if (!OK)
+            return null;
+        try
+        {
+            return ProtoBufUtil.DeserializeOrEmpty<T>(Data);
+        }
+        catch (InvalidProtocolBufferException ex)
+        {
+            Logger.LogWarning("reply does not decode as {0}: {1}", typeof(T).Name, ex.Message);
+            ErrorCode = ERR_RESPONSE;
+            Data = null;
+            return null;
+        }
+    }
+
     public T? JsonMsg<T>() => StringMsg is { Length: > 0 } text ? GameJson.Read<T>(text) : default;
 }

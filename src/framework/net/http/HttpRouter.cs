@@ -1,3 +1,5 @@
+using Google.Protobuf;
+
 namespace Korva;
 
 /// <summary>
@@ -70,6 +72,11 @@ public partial class HttpRouter
                 try
                 {
                     HandleResponse(ctx.req, ctx.rsp);
+                }
+                catch (InvalidProtocolBufferException ex)
+                {
+                    // A handler that read the payload past Reply failed on the reply, not on a fault of its own.
+                    Logger.LogWarning("reply of {0} does not decode: {1}", ctx.req.Uri, ex.Message);
                 }
                 catch (Exception ex)
                 {

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Google.Protobuf;
 
 namespace Korva;
 
@@ -160,6 +161,11 @@ public partial class StreamMsgRouter(StreamMsgTransformer? recvTransformer, Stre
         try
         {
             handler(this, msg);
+        }
+        catch (InvalidProtocolBufferException ex)
+        {
+            // A message from a broken link or a server of another version is dropped; the link goes on.
+            Logger.LogWarning("msg {0} does not decode, dropped: {1}", msg.Op, ex.Message);
         }
         catch (Exception ex)
         {

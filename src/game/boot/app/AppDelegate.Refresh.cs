@@ -18,7 +18,7 @@ public sealed partial class AppDelegate
         App.HttpMgr.Router.PostPbMsg(Routes.Account.LoginData, request, (req, res) =>
         {
             // A success without a body is no login data: it fails like any other refresh.
-            if (!res.OK || res.Data is not { Length: > 0 } || res.PbMsg<AuthUserLoginResult>() is not { } result)
+            if (res.Data is not { Length: > 0 } || res.Reply<AuthUserLoginResult>() is not { } result)
             {
                 RestartApp();
                 return;

@@ -50,7 +50,7 @@ public sealed class ServerTimeService : Service
     public void Refresh(RefreshCb? cb = null) =>
         App.HttpMgr.Router.PostPbMsg(proto.Routes.Account.ServerTime, new SyncTimeReq { ClientTime = LocalClock() }, (_, res) =>
         {
-            if (res.OK && res.PbMsg<SyncTimeRes>() is { } record)
+            if (res.Reply<SyncTimeRes>() is { } record)
                 Reset(record);
             else
                 Logger.LogError("refresh server time err:{0},{1}", res.ErrorCode, res.HttpCode);

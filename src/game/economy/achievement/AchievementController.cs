@@ -16,16 +16,13 @@ public sealed class AchievementController : Controller
         App.HttpMgr.Router.GetEmpty(Routes.Achievement.List, (req, res) =>
         {
             callback?.Invoke();
-            if (!res.OK)
+            if (res.Reply<UserAchievement>() is not { } data)
             {
                 Logger.LogError(Describe("get achievement list failed: ", req, res.ErrorCode.ToString(System.Globalization.CultureInfo.InvariantCulture), res));
                 NetErrorCodeUtil.CheckAndHandleErrorCode(res.ErrorCode);
                 return;
             }
-            if (res.PbMsg<UserAchievement>() is { } data)
-                Model?.SetUserData(data);
-            else
-                Logger.LogError(Describe("get achievement list failed, result is null: ", req, "no error code", res));
+            Model?.SetUserData(data);
         }, timeout: ListTimeout, userData: BackgroundRequest.UserData());
 
     public void Claim(string badgeId, HttpRouter.HttpHandler? handler) =>
@@ -33,17 +30,16 @@ public sealed class AchievementController : Controller
 
     private static void ClaimHandler(HttpRequest req, HttpResponse res)
     {
-        if (res.OK)
+        if (res.Reply<AchievementClaimRes>() is { } reply)
         {
-            if (res.PbMsg<AchievementClaimRes>() is { } reply && Model is { } model)
+            if (Model is { } model)
             {
                 model.UserClaimed[reply.ID] = SysTimeUtil.GetCurrentTimestamp();
                 model.UpdateCnt();
             }
             return;
         }
-        if (res.ErrorCode == HttpResponse.ERR_NETWORK)
-            App.GameMgr.GetController<InventoryController>()?.UpdateInventoryWithServer();
+        InventoryController.ResyncIfLost(res);
         Logger.LogError(Describe("achievement claim failed: ", req, res.ErrorCode.ToString(System.Globalization.CultureInfo.InvariantCulture), res));
         NetErrorCodeUtil.CheckAndHandleErrorCode(res.ErrorCode);
     }

@@ -89,7 +89,7 @@ public sealed class AchievementItem : KorvaDynamicScrollViewItem
 
     private void OnClaimed(HttpRequest req, HttpResponse res)
     {
-        if (!res.OK)
+        if (res.Reply<AchievementClaimRes>() is not { } reply)
         {
             // A refused or lost claim leaves the row as it was, ready to be claimed again.
             _clicked = false;
@@ -97,7 +97,6 @@ public sealed class AchievementItem : KorvaDynamicScrollViewItem
         }
         if (IsDestroyed || animator is null || claimButton is null || Task?.Badge is not { } row)
             return;
-        var reply = res.PbMsg<AchievementClaimRes>() ?? new AchievementClaimRes();
         var rewards = RedeemerDataHelper.ParseRedeemerDataArray(row.rewards);
         var screen = Canvas.ScreenPointOf(claimButton.Node);
         StoreController.UpdateSpends(reply.Base?.Trades);

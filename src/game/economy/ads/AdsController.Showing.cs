@@ -120,7 +120,7 @@ public sealed partial class AdsController
             }
             App.HttpMgr.Router.PostPbMsg(Routes.Ads.Finish, request, (req, res) =>
             {
-                if (res.OK && res.PbMsg<AdsFinishRes>()?.Info is { } info)
+                if (res.Reply<AdsFinishRes>()?.Info is { } info)
                 {
                     Config = info;
                     UpdateNotificationCount();

@@ -101,9 +101,9 @@ public sealed partial class AdsController : Controller
     public void RefreshConfig(Action? callback) =>
         App.HttpMgr.Router.GetEmpty(Routes.Ads.Refresh, (req, res) =>
         {
-            if (!res.OK)
+            if (res.Reply<AdsInfo>() is not { } reply)
                 return;
-            Config = res.PbMsg<AdsInfo>() ?? new AdsInfo();
+            Config = reply;
             UpdateNotificationCount();
             callback?.Invoke();
         }, userData: BackgroundRequest.UserData());

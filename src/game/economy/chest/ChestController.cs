@@ -67,30 +67,28 @@ public sealed class ChestController : Controller
 
     private static void OnChestList(HttpRequest req, HttpResponse res)
     {
-        if (!res.OK)
+        if (res.Reply<ChestUserDataRes>() is not { } reply)
             return;
-        var reply = res.PbMsg<ChestUserDataRes>();
         ApplyConfig();
-        UserController.OnRefreshBaseProperty(reply?.Base);
+        UserController.OnRefreshBaseProperty(reply.Base);
         Model?.SetUserData(reply);
     }
 
     private static void OnUnlocked(HttpRequest req, HttpResponse res)
     {
-        if (!res.OK)
+        if (res.Reply<UnlockChestRes>() is not { } reply)
         {
             RereadIfLost(res);
             NetErrorCodeUtil.CheckAndHandleErrorCode(res.ErrorCode);
             return;
         }
-        var reply = res.PbMsg<UnlockChestRes>();
-        UserController.OnRefreshBaseProperty(reply?.Base);
+        UserController.OnRefreshBaseProperty(reply.Base);
         Model?.UpdateChestEndTime(reply);
     }
 
     private static void OnOpened(HttpRequest req, HttpResponse res)
     {
-        if (!res.OK)
+        if (res.Reply<OpenChestRes>() is not { } reply)
         {
             if (res.ErrorCode == Errcode.WERR_CHEST_CONFIG_EXPIRED)
                 RefreshRankBattleConfig();
@@ -98,7 +96,6 @@ public sealed class ChestController : Controller
             RereadIfLost(res);
             return;
         }
-        var reply = res.PbMsg<OpenChestRes>() ?? new OpenChestRes();
         Model?.DeleteChest(reply.ChestId);
         var trades = reply.Base?.Trades;
         if (RedeemerDataHelper.MergeObtainedRedeemers(trades) is null)
@@ -115,7 +112,7 @@ public sealed class ChestController : Controller
     /// <summary>A reply lost on the way leaves the slots unknown, so they are read again from the server.</summary>
     private static void RereadIfLost(HttpResponse res)
     {
-        if (res.ErrorCode == HttpResponse.ERR_NETWORK)
+        if (res.ErrorCode is HttpResponse.ERR_NETWORK or HttpResponse.ERR_RESPONSE)
             App.GameMgr.GetController<ChestController>()?.GetChestList(null);
     }
 

@@ -223,11 +223,10 @@ public sealed class ChestItem
             return;
         controller.OpenChest(chest.ChestId, ChestModel.ChestOpenType.TimeUp, App.GameMgr.GetModel<ChestModel>()?.SecPerHC ?? 0, 0, (_, res) =>
         {
-            if (NetErrorCodeUtil.Refused(res))
+            if (NetErrorCodeUtil.Refused(res, out OpenChestRes? reply))
                 return;
-            var reply = res.PbMsg<OpenChestRes>();
             if (ChestController.ObtainedOf(reply) is { Count: > 0 } rewards)
-                ChestController.SetChest(reply!.BoxID, "", rewards, null, false, false);
+                ChestController.SetChest(reply.BoxID, "", rewards, null, false, false);
         });
     }
 

@@ -309,12 +309,11 @@ public sealed class OpenChestPopupLogic : GUIFrameLogic
             return;
         controller.OpenChest(chest.ChestId, type, Model?.SecPerHC ?? 0, cost, (_, res) =>
         {
-            if (NetErrorCodeUtil.Refused(res))
+            if (NetErrorCodeUtil.Refused(res, out OpenChestRes? reply))
                 return;
             beforeShow?.Invoke();
-            var reply = res.PbMsg<OpenChestRes>();
             if (ChestController.ObtainedOf(reply) is { Count: > 0 } rewards)
-                ChestController.SetChest(reply!.BoxID, "", rewards, null, false, false);
+                ChestController.SetChest(reply.BoxID, "", rewards, null, false, false);
             OnCloseClicked();
         });
     }

@@ -20,22 +20,20 @@ public sealed partial class InventoryController
         App.HttpMgr.Router.PostEmpty(Routes.Inventory.SyncAll, BackgroundRequest.Chain(OnSynced, handler),
             userData: BackgroundRequest.UserData());
 
-    /// <summary>For a caller whose request failed: a lost reply (-2) re-reads the whole inventory before the error shows.</summary>
+    /// <summary>
+    /// For a caller whose request failed: a lost reply (-2), or one that did not decode (-4) although the server kept the
+    /// change, re-reads the whole inventory before the error shows.
+    /// </summary>
     public static void ResyncIfLost(HttpResponse res)
     {
-        if (res.ErrorCode == HttpResponse.ERR_NETWORK)
+        if (res.ErrorCode is HttpResponse.ERR_NETWORK or HttpResponse.ERR_RESPONSE)
             App.GameMgr.GetController<InventoryController>()?.UpdateInventoryWithServer();
     }
 
     private void OnSynced(HttpRequest req, HttpResponse res)
     {
-        if (NetErrorCodeUtil.Refused(res))
+        if (NetErrorCodeUtil.Refused(res, out SyncRedeemerListRes? reply))
             return;
-        if (res.Data is not { Length: > 0 } || res.PbMsg<SyncRedeemerListRes>() is not { } reply)
-        {
-            Logger.LogError("redeemerInfoList is null.");
-            return;
-        }
         // Balances are 64-bit on the server; one beyond a 32-bit quantity stops at its end rather than wrapping.
         UpdateInventory([.. reply.RedeemerList.Select(info => new RedeemerData(info.RedeemerId, Saturating.ToInt(info.Quantity)))]);
     }

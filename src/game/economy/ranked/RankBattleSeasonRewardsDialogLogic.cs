@@ -81,11 +81,10 @@ public sealed class RankBattleSeasonRewardsDialogLogic : GUIFrameLogic
 
     private void OnClaimed(HttpRequest req, HttpResponse res)
     {
-        if (!res.OK)
+        if (res.Reply<RankBattleSeasonClaimRes>() is not { } reply)
             return;
         var screen = claimButton is null ? System.Numerics.Vector2.Zero : Canvas.ScreenPointOf(claimButton.Node);
         Close();
-        var reply = res.PbMsg<RankBattleSeasonClaimRes>() ?? new RankBattleSeasonClaimRes();
         if (App.GameMgr.GetModel<RankBattleModel>()?.UserData is { } data)
             data.LastSeasonPoints = 0;
         StoreController.UpdateSpends(reply.Base?.Trades);

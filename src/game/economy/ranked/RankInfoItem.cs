@@ -68,10 +68,9 @@ public sealed class RankInfoItem : KorvaDynamicScrollViewItem
             return;
         App.GameMgr.GetController<RankBattleController>()?.ClaimMilestoneRewards(claimed.ID, (req, res) =>
         {
-            if (!res.OK)
+            if (res.Reply<RankBattleMilestoneClaimRes>() is not { } reply)
                 return;
             SetClaim(true, false, "ID_SYSMAIL_CLAIMED");
-            var reply = res.PbMsg<RankBattleMilestoneClaimRes>() ?? new RankBattleMilestoneClaimRes();
             var at = ClaimButton is null ? System.Numerics.Vector2.Zero : Canvas.ScreenPointOf(ClaimButton.Node);
             StoreController.UpdateSpends(reply.Base?.Trades);
             StoreController.Instance?.OnPlayerGetNewRedeemers(RedeemerDataHelper.ParseRedeemerDataList(claimed.RankRewards), reply.Base, "", new Vector3(at.X, at.Y, 0));

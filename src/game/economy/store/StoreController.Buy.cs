@@ -73,11 +73,8 @@ public sealed partial class StoreController
 
     public void BuyResponseHandler(HttpRequest req, HttpResponse res, Vector3 screen, Action? onSuccess, Action? onFailure = null)
     {
-        if (!res.OK)
-            onFailure?.Invoke();
-        if (res.OK)
+        if (res.Reply<StoreBuyRes>() is { } reply)
         {
-            var reply = res.PbMsg<StoreBuyRes>() ?? new StoreBuyRes();
             var item = Store?.GetItemByID(reply.UserLog?.ItemID);
             var goods = item is null ? null : Goods?.GetItem(item.GoodsID);
             Store?.UpdateUserLogs(reply.UserLog);
@@ -93,9 +90,10 @@ public sealed partial class StoreController
             onSuccess?.Invoke();
             return;
         }
+        onFailure?.Invoke();
         switch (res.ErrorCode)
         {
-            case HttpResponse.ERR_NETWORK:
+            case HttpResponse.ERR_NETWORK or HttpResponse.ERR_RESPONSE:
                 App.GameMgr.GetController<InventoryController>()?.UpdateInventoryWithServer();
                 break;
             case SysErrCode.WERR_METADATA_INVALID:

@@ -121,9 +121,9 @@ public sealed partial class StoreController
                 RetryPurchase(job, screen, onSuccess);
                 return;
             }
-            if (Decode(res) is not { } reply)
+            if (res.Reply<StoreIapRecordRes>() is not { } reply)
             {
-                ReportIapResultError(new InvalidOperationException("store iap response body is null"), "");
+                ReportIapResultError(new InvalidOperationException("store iap response does not decode"), "");
                 RetryPurchase(job, screen, onSuccess);
                 return;
             }
@@ -166,18 +166,6 @@ public sealed partial class StoreController
         }
         OnPlayerGetNewRedeemers(RedeemerDataHelper.ParseRedeemerDataList(goods.Redeemers), property, item.ID, screen);
         onSuccess?.Invoke();
-    }
-
-    private static StoreIapRecordRes? Decode(HttpResponse res)
-    {
-        try
-        {
-            return res.PbMsg<StoreIapRecordRes>();
-        }
-        catch (Google.Protobuf.InvalidProtocolBufferException)
-        {
-            return null;
-        }
     }
 
     private static string ReportText(StoreIapRecordRes reply)

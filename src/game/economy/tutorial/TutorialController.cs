@@ -90,7 +90,7 @@ public sealed class TutorialController : Controller
 
     private void OnChooseAvatar(HttpRequest req, HttpResponse res)
     {
-        if (!res.OK || res.PbMsg<FteChooseAvatarRes>() is not { } reply)
+        if (res.Reply<FteChooseAvatarRes>() is not { } reply)
             return;
         UserController.OnRefreshBaseProperty(reply.Base);
         if (App.GameMgr.GetModel<UserModel>() is { } user)
@@ -111,9 +111,9 @@ public sealed class TutorialController : Controller
 
     private void OnSkipped(HttpRequest req, HttpResponse res)
     {
-        if (NetErrorCodeUtil.Refused(res))
+        if (NetErrorCodeUtil.Refused(res, out SkipTutorialRes? reply))
             return;
-        UserController.OnRefreshBaseProperty(res.PbMsg<SkipTutorialRes>()?.Base);
+        UserController.OnRefreshBaseProperty(reply.Base);
         foreach (var key in new[] { TutorialModel.FTE_AVATAR, TutorialModel.FTE_BATTLE, TutorialModel.FTE_UNLOCK_TANK })
             Model?.SetTutorialFinished(key, true);
         Frames.Destroy(TutorialChooseAvatarFrameLogic.ID);

@@ -121,14 +121,13 @@ public sealed partial class GarageController : Controller
 
     private void OnGetCarInfoResult(HttpRequest req, HttpResponse res)
     {
-        if (NetErrorCodeUtil.Refused(res))
-            return;
-        ApplyCars(res, select: false);
+        if (!NetErrorCodeUtil.Refused(res, out CarInfosRes? reply))
+            ApplyCars(reply, select: false);
     }
 
     private void OnUnlockTankCallback(HttpRequest req, HttpResponse res)
     {
-        if (!res.OK)
+        if (res.Reply<CarInfosRes>() is not { } reply)
         {
             if (res.ErrorCode == Errcode.WERR_TANK_HAS_OWNED && req.GetPbMsg<CarUnlockReq>() is { } asked)
                 UpdateCarInfo([asked.CarId]);
@@ -136,14 +135,12 @@ public sealed partial class GarageController : Controller
             NetErrorCodeUtil.CheckAndHandleErrorCode(res.ErrorCode);
             return;
         }
-        ApplyCars(res, select: true);
+        ApplyCars(reply, select: true);
     }
 
     // With several records, the last one unlocked stays the current tank.
-    private void ApplyCars(HttpResponse res, bool select)
+    private void ApplyCars(CarInfosRes reply, bool select)
     {
-        if (res.PbMsg<CarInfosRes>() is not { } reply)
-            return;
         UserController.OnRefreshBaseProperty(reply.Base);
         foreach (var car in reply.Cars)
         {

@@ -53,10 +53,9 @@ public sealed partial class TankUpgradeController : Controller
 
     private void OnTankUpgraded(HttpRequest req, HttpResponse res)
     {
-        if (res.OK)
+        if (res.Reply<CarLevelupRes>() is { } reply)
         {
-            if (res.PbMsg<CarLevelupRes>() is { } reply)
-                Apply(reply.Base, reply.Car);
+            Apply(reply.Base, reply.Car);
             return;
         }
         Refused(res, Errcode.WERR_TANK_LEVEL_NOT_REACH, () => req.GetPbMsg<CarLevelupReq>()?.CarId);
@@ -64,10 +63,9 @@ public sealed partial class TankUpgradeController : Controller
 
     private void OnTechUpgraded(HttpRequest req, HttpResponse res)
     {
-        if (res.OK)
+        if (res.Reply<CarTechLevelupRes>() is { } reply)
         {
-            if (res.PbMsg<CarTechLevelupRes>() is { } reply)
-                Apply(reply.Base, reply.Car);
+            Apply(reply.Base, reply.Car);
             return;
         }
         Refused(res, Errcode.WERR_TANK_TECH_LEVEL_NOT_REACH, () => req.GetPbMsg<CarTechLevelupReq>()?.CarId);

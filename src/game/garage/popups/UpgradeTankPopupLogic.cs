@@ -165,11 +165,11 @@ public sealed partial class UpgradeTankPopupLogic : TankPopupLogic
     private void OnUnlocked(HttpRequest req, HttpResponse res)
     {
         App.GameMgr.GetController<GarageController>()?.EnableSelectCarFrameGarageChangeListener(true);
-        if (!res.OK)
+        if (res.Reply<CarInfosRes>() is not { } reply)
             return;
         HomeMap.Current?.ClosePlatform(null);
         CloseFrame();
-        if (res.PbMsg<CarInfosRes>()?.Cars is [var car, ..])
+        if (reply.Cars is [var car, ..])
             UnlockTankOrAvatarFrameLogic.Open(car.CarId, car.SkinInUse, car.PaintInUse);
     }
 }

@@ -39,13 +39,12 @@ public sealed partial class HomeFrameLogic
 
     private void OnHomeAdvertShown(AdsController.AdsResult result, HttpResponse? res)
     {
-        if (res is not { OK: true })
+        if (res?.Reply<AdsFinishRes>() is not { } reply)
         {
             CommonToastLogic.ShowToast(LocLangService.GetLocString(result == AdsController.AdsResult.Skipped ? "ID_ADV_PLAY_CANCELED" : "ID_ADV_PLAY_FAILED"));
             return;
         }
         UpdateAdsTimer();
-        var reply = res.PbMsg<AdsFinishRes>() ?? new AdsFinishRes();
         var screen = Find(AdsPath) is { } button ? Canvas.ScreenPointOf(button) : System.Numerics.Vector2.Zero;
         UserController.Instance?.UpdateUserPropertyExceptResource(reply.Base);
         var inventory = Game.GetController<InventoryController>();

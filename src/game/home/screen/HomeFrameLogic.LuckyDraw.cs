@@ -105,9 +105,9 @@ public sealed partial class HomeFrameLogic
 
     private void OnLuckyDrawReply(HttpRequest req, HttpResponse res)
     {
-        if (NetErrorCodeUtil.Refused(res))
+        if (NetErrorCodeUtil.Refused(res, out QuestLuckyDrawRes? reply))
             return;
-        _luckyDrawRes = res.PbMsg<QuestLuckyDrawRes>() ?? new QuestLuckyDrawRes();
+        _luckyDrawRes = reply;
         StoreController.UpdateSpends(_luckyDrawRes.Base?.Trades);
         if (strip is not null)
             strip.AnchoredPosition = new Vector2(StartPosition, 0);

@@ -18,7 +18,7 @@ public sealed partial class HomeFrameLogic
 
     private void OnRefreshReply(HttpRequest req, HttpResponse res)
     {
-        if (!res.OK)
+        if (res.Reply<HomePageRefreshRes>() is not { } reply)
         {
             TutorialManager.GetInstance().EndActiveStateMachine();
             CommonDialogLogic.Open(new CommonDialogData
@@ -29,7 +29,6 @@ public sealed partial class HomeFrameLogic
             });
             return;
         }
-        var reply = res.PbMsg<HomePageRefreshRes>() ?? new HomePageRefreshRes();
         ApplyRefresh(reply);
         OfferRating(reply);
         OpenSubscriptionPopup(reply.PopupSubscription);

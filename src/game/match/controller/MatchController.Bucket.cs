@@ -26,10 +26,9 @@ public sealed partial class MatchController
 
     public void Ready() => Api.PostPbMsg(Routes.Match.SetReady, new CSMatchBucketSetUserReady { TankId = CurTankId }, (_, res) =>
     {
-        if (res.OK)
+        if (res.Reply<BucketSetReady>() is { } ready)
         {
-            if (res.PbMsg<BucketSetReady>() is { } ready)
-                _bucketModel?.SetUserReady(ready.Camp, ready.Index);
+            _bucketModel?.SetUserReady(ready.Camp, ready.Index);
             return;
         }
         RecoverOrTell(res, Errcode.WERR_INVALID_STATE);
@@ -103,10 +102,9 @@ public sealed partial class MatchController
             postSelectTankRequest(current);
         else
             postedSelectedTankId = null;
-        if (res.OK)
+        if (res.Reply<BucketSelectTank>() is { } choice)
         {
-            if (res.PbMsg<BucketSelectTank>() is { } choice)
-                _bucketModel?.SelectTank(choice.Camp, choice.Index, choice.Tank, choice.Paint);
+            _bucketModel?.SelectTank(choice.Camp, choice.Index, choice.Tank, choice.Paint);
             return;
         }
         RecoverOrTell(res, Errcode.WERR_MATCH_BUCKET_STARTED, Errcode.WERR_INVALID_STATE);

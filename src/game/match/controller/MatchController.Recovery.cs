@@ -35,7 +35,7 @@ public sealed partial class MatchController
 
     private void OnRecoverReply(HttpRequest req, HttpResponse res, int asked)
     {
-        if (!res.OK)
+        if (res.Reply<MatchStatus>() is not { } status)
         {
             Logger.LogError("recover failed" + res.ErrorCode.ToString(System.Globalization.CultureInfo.InvariantCulture));
             if (_recoverCnt < MaxRecoverCnt)
@@ -53,7 +53,6 @@ public sealed partial class MatchController
             return;
         }
 
-        var status = res.PbMsg<MatchStatus>() ?? new MatchStatus();
         if (_bucketModel?.BucketRecover == true || App.GameMgr.GetController<BattleProcessController>() is { MatchActivated: true })
             return;
         _recoverCnt = 0;

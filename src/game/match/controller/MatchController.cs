@@ -54,9 +54,9 @@ public sealed partial class MatchController : Controller
         DisableAutoRefreshMetadata();
         Api.PostPbMsg(Routes.Match.Create, request, (_, res) =>
         {
-            if (res.OK)
+            if (res.Reply<MatchGroup>() is { } reply)
             {
-                var group = res.PbMsg<MatchGroup>();
+                var group = Team(reply);
                 TakeTeam(group);
                 OpenMatchTeamByMatchType(group?.MatchType);
                 return;
@@ -92,8 +92,8 @@ public sealed partial class MatchController : Controller
 
     public void GetMatchFriends(string matchType) => Api.GetEmpty(Routes.Match.Friends + matchType, (_, res) =>
     {
-        if (res.OK)
-            _friendModel?.SetFriends(res.PbMsg<FriendListRes>()?.List);
+        if (res.Reply<FriendListRes>() is { } reply)
+            _friendModel?.SetFriends(reply.List);
         else
             LogCode(res.ErrorCode);
     });
@@ -122,9 +122,9 @@ public sealed partial class MatchController : Controller
         };
         Api.PostPbMsg(Routes.Match.Accept, request, (_, res) =>
         {
-            if (res.OK)
+            if (res.Reply<MatchGroup>() is { } reply)
             {
-                var group = res.PbMsg<MatchGroup>();
+                var group = Team(reply);
                 TakeTeam(group);
                 GUIFrameHelper.ClosePopupAndDialog();
                 OpenMatchTeamByMatchType(group?.MatchType);
@@ -200,6 +200,9 @@ public sealed partial class MatchController : Controller
     }
 
     /// <summary>The team as a reply or a push gives it. A status asked for before this change is older than it.</summary>
+    /// <summary>A team record without an id is the answer of a player in no team.</summary>
+    private static MatchGroup? Team(MatchGroup reply) => reply.Gid.Length > 0 ? reply : null;
+
     private void TakeTeam(MatchGroup? group)
     {
         _stateChanges++;
@@ -217,9 +220,9 @@ public sealed partial class MatchController : Controller
     /// <summary>A reply that carries the team: the team takes it; the named refusals bring the state back.</summary>
     private HttpRouter.HttpHandler TeamReply(Func<int, bool> recovers) => (_, res) =>
     {
-        if (res.OK)
+        if (res.Reply<MatchGroup>() is { } reply)
         {
-            TakeTeam(res.PbMsg<MatchGroup>());
+            TakeTeam(Team(reply));
             return;
         }
         LogCode(res.ErrorCode);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Google.Protobuf;
 using proto;
 
 namespace Korva.Game;
@@ -28,8 +29,8 @@ public sealed class UserSettingController : Controller
 
     public void Handler(HttpRequest req, HttpResponse res)
     {
-        if (Succeeded(req, res, "set user setting") && Model is { } model)
-            model.Setting = res.PbMsg<UserSetting>() ?? new UserSetting();
+        if (Succeeded<UserSetting>(req, res, "set user setting") is { } setting && Model is { } model)
+            model.Setting = setting;
     }
 
     public void GetPerformanceProfile(int level, HttpRouter.HttpHandler? h) =>
@@ -38,16 +39,16 @@ public sealed class UserSettingController : Controller
 
     public void GetPerformanceProfileHandler(HttpRequest req, HttpResponse res)
     {
-        if (Succeeded(req, res, "get performance profile"))
-            Performance?.SetPerformanceProfile(res.PbMsg<PerformanceProfile>());
+        if (Succeeded<PerformanceProfile>(req, res, "get performance profile") is { } profile)
+            Performance?.SetPerformanceProfile(profile);
     }
 
-    private static bool Succeeded(HttpRequest req, HttpResponse res, string call)
+    private static T? Succeeded<T>(HttpRequest req, HttpResponse res, string call) where T : class, IMessage, new()
     {
-        if (res.OK)
-            return true;
+        if (res.Reply<T>() is { } reply)
+            return reply;
         FailedCall.Log(call, req, res);
         NetErrorCodeUtil.CheckAndHandleErrorCode(res.ErrorCode);
-        return false;
+        return null;
     }
 }

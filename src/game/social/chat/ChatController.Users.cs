@@ -212,10 +212,9 @@ public sealed partial class ChatController
             return;
         profiles.GetUserProfilesByUid(uids, (_, res) =>
         {
-            if (NetErrorCodeUtil.Refused(res))
+            if (NetErrorCodeUtil.Refused(res, out GetusersProfileRes? reply))
                 return;
-            var reply = res.PbMsg<GetusersProfileRes>();
-            next(reply?.Profiles.Select(p => new ChatUser
+            next(reply.Profiles.Select(p => new ChatUser
             {
                 uid = me,
                 remoteUid = p.Uid,
@@ -224,7 +223,7 @@ public sealed partial class ChatController
                 avatar = p.Avatar,
                 rbPoints = p.RbPoints,
                 flag = p.Flag,
-            }).ToList() ?? []);
+            }).ToList());
         });
     }
 

@@ -62,8 +62,8 @@ public sealed partial class ChatFrameLogic : GUIFrameLogic
         var userData = BackgroundRequest.UserData();
         App.HttpMgr.Router.PostPbMsg(Routes.Chat.Validate, new ChatValidateReq { Target = uid }, (_, res) =>
         {
-            if (res.OK)
-                callback(res.PbMsg<ChatValidateRes>()?.OK ?? false);
+            if (res.Reply<ChatValidateRes>() is { } reply)
+                callback(reply.OK);
         }, timeout: ValidateTimeout, userData: userData);
     }
 

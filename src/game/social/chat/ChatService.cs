@@ -118,16 +118,15 @@ public sealed class ChatService : StreamLoginService
     private void HandleAck(StreamMsgRouter router, StreamMsg msg)
     {
         Sending = false;
-        var ack = msg.PbValue<SCChatACK>();
-        if (ack is null || Refused(ack.ErrCode))
+        var ack = msg.PbValueOrEmpty<SCChatACK>();
+        if (Refused(ack.ErrCode))
             return;
         ChatController.GetInstance().OnReceiveACK(ack.ReceiverUid, ack.ID, ack.Ts, ack.Type, ack.Content);
     }
 
     private void HandleNewMessages(StreamMsgRouter router, StreamMsg msg)
     {
-        if (msg.PbValue<SCChatNewMessages>() is { } batch)
-            ChatController.GetInstance().ReceiveNewMessages(batch);
+        ChatController.GetInstance().ReceiveNewMessages(msg.PbValueOrEmpty<SCChatNewMessages>());
     }
 
     private void HandleClanMessage(StreamMsgRouter router, StreamMsg msg) =>
@@ -136,17 +135,18 @@ public sealed class ChatService : StreamLoginService
     private void HandleClanAck(StreamMsgRouter router, StreamMsg msg)
     {
         Sending = false;
-        var ack = msg.PbValue<SCChatToClanACK>();
-        if (Refused(ack?.ErrCode))
+        var ack = msg.PbValueOrEmpty<SCChatToClanACK>();
+        if (Refused(ack.ErrCode))
             return;
         App.GameMgr.GetModel<ClanModel>()?.ReceiveAck(ack);
     }
 
-    /// <summary>An acknowledgement that refuses the message shows why; one that cannot be read counts as refused.</summary>
-    private static bool Refused(int? errCode)
+    /// <summary>
+    /// An acknowledgement that refuses the message shows why. One that holds only defaults comes as an empty payload and
+    /// accepts it.
+    /// </summary>
+    private static bool Refused(int code)
     {
-        if (errCode is not { } code)
-            return true;
         if (code != 0)
             NetErrorCodeUtil.CheckAndHandleErrorCode(code);
         return code != 0;

@@ -1,3 +1,4 @@
+using Google.Protobuf;
 using proto;
 
 namespace Korva.Game;
@@ -123,42 +124,48 @@ public sealed class ClanController : Controller
         return res.OK;
     }
 
+    /// <summary>The reply's message once accepted, or none once its refusal, or the payload that did not decode, is shown.</summary>
+    private static T? Accepted<T>(HttpResponse res) where T : class, IMessage, new() =>
+        NetErrorCodeUtil.Refused(res, out T? reply) ? null : reply;
+
+    /// <summary>A clan record without an id is the answer of a player who belongs to none.</summary>
+    private static Clan? Joined(Clan clan) => clan.Cid.Length > 0 ? clan : null;
+
     private static void ShowRefusal(HttpRequest req, HttpResponse res) => Accepted(res);
 
     private static void OnMessages(HttpRequest req, HttpResponse res)
     {
         if (res.ErrorCode == Errcode.WERR_CLAN_NOT_FOUND)
             Model?.SetMessages(null);
-        else if (Accepted(res))
-            // An empty chat comes as an empty body, which is no list of lines, but it is the clan's chat all the same.
-            Model?.SetMessages(res.PbMsg<ClanMessagesRes>()?.List.ToList() ?? []);
+        else if (Accepted<ClanMessagesRes>(res) is { } reply)
+            Model?.SetMessages(reply.List.ToList());
         else
             Model?.MessagesNotFetched();
     }
 
     private static void OnClanList(HttpRequest req, HttpResponse res)
     {
-        if (Accepted(res))
-            Model?.SetClans(res.PbMsg<ClansRes>()?.List.ToList());
+        if (Accepted<ClansRes>(res) is { } reply)
+            Model?.SetClans(reply.List.ToList());
     }
 
     private static void OnSearch(HttpRequest req, HttpResponse res)
     {
         if (res.ErrorCode == Errcode.WERR_CLAN_NOT_FOUND)
             Model?.SetClans(null);
-        else if (Accepted(res))
-            Model?.SetClans(res.PbMsg<Clan>() is { } clan ? [clan] : null);
+        else if (Accepted<Clan>(res) is { } reply)
+            Model?.SetClans(Joined(reply) is { } clan ? [clan] : null);
     }
 
     private static void OnMyClan(HttpRequest req, HttpResponse res)
     {
-        if (Accepted(res))
-            Model?.SetMyClan(res.PbMsg<Clan>());
+        if (Accepted<Clan>(res) is { } reply)
+            Model?.SetMyClan(Joined(reply));
     }
 
     private static void OnSummary(HttpRequest req, HttpResponse res)
     {
-        if (!Accepted(res) || res.PbMsg<Clan>() is not { } clan || Model?.Clans is not { } clans)
+        if (Accepted<Clan>(res) is not { } clan || Model?.Clans is not { } clans)
             return;
         for (var i = 0; i < clans.Count; i++)
         {
@@ -169,13 +176,12 @@ public sealed class ClanController : Controller
 
     private void OnCreated(HttpRequest req, HttpResponse res)
     {
-        if (!res.OK)
+        if (res.Reply<ClanCreateRes>() is not { } reply)
         {
             InventoryController.ResyncIfLost(res);
             NetErrorCodeUtil.CheckAndHandleErrorCode(res.ErrorCode);
             return;
         }
-        var reply = res.PbMsg<ClanCreateRes>() ?? new ClanCreateRes();
         App.GameMgr.GetController<UserController>()?.UpdateBaseUserProperty(reply.Base);
         Model?.SetMyClan(reply.Clan);
         GetMessages();
@@ -184,9 +190,9 @@ public sealed class ClanController : Controller
     /// <summary>A clan joined or edited becomes the own clan; a joined one brings its chat.</summary>
     private HttpRouter.HttpHandler OnJoinedOrUpdated(bool joined) => (req, res) =>
     {
-        if (!Accepted(res))
+        if (Accepted<Clan>(res) is not { } reply)
             return;
-        Model?.SetMyClan(res.PbMsg<Clan>());
+        Model?.SetMyClan(Joined(reply));
         if (joined)
             GetMessages();
     };
@@ -204,8 +210,8 @@ public sealed class ClanController : Controller
 
     private static void OnRequestList(HttpRequest req, HttpResponse res)
     {
-        if (Accepted(res))
-            Model?.SetRequests(res.PbMsg<ClanRequestsRes>()?.List.ToList());
+        if (Accepted<ClanRequestsRes>(res) is { } reply)
+            Model?.SetRequests(reply.List.ToList());
     }
 
     private static void OnRequestSent(HttpRequest req, HttpResponse res)
@@ -252,19 +258,19 @@ public sealed class ClanController : Controller
 
     private static void OnRequestCids(HttpRequest req, HttpResponse res)
     {
-        if (Accepted(res))
-            Model?.SetRequestCids(res.PbMsg<ClanRequestCidsRes>()?.Cids.ToList());
+        if (Accepted<ClanRequestCidsRes>(res) is { } reply)
+            Model?.SetRequestCids(reply.Cids.ToList());
     }
 
     private static void OnUserProfiles(HttpRequest req, HttpResponse res)
     {
-        if (Accepted(res))
-            Model?.SetUserProfiles(res.PbMsg<GetusersProfileRes>()?.Profiles);
+        if (Accepted<GetusersProfileRes>(res) is { } reply)
+            Model?.SetUserProfiles(reply.Profiles);
     }
 
     private static void OnEventInfo(HttpRequest req, HttpResponse res)
     {
-        if (Accepted(res))
-            Model?.SetEventStatus(res.PbMsg<ClanEventStatus>());
+        if (Accepted<ClanEventStatus>(res) is { } reply)
+            Model?.SetEventStatus(reply);
     }
 }

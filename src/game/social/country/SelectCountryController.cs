@@ -29,7 +29,7 @@ public sealed class SelectCountryController : Controller
     // A change to the same flag raises no event but still counts as a change.
     private static void OnChanged(HttpRequest req, HttpResponse res)
     {
-        if (!res.OK || res.PbMsg<ChangeFlagResponse>() is not { } reply)
+        if (res.Reply<ChangeFlagResponse>() is not { } reply)
             return;
         App.GameMgr.GetController<UserController>()?.SetUserLocation(reply.Flag);
         if (App.GameMgr.GetModel<UserProfileModel>() is { } profile)

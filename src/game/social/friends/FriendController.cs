@@ -91,44 +91,43 @@ public sealed class FriendController : Controller
 
     private static void HandleFriendListData(HttpRequest req, HttpResponse res)
     {
-        if (res.OK)
-            Model?.UpdateFriendList(WithEmptyEntry(res.PbMsg<FriendListRes>()?.List));
+        if (res.Reply<FriendListRes>() is { } reply)
+            Model?.UpdateFriendList(WithEmptyEntry(reply.List));
     }
 
     private static void HandleFriendReqListData(HttpRequest req, HttpResponse res)
     {
-        if (res.OK)
-            Model?.UpdateFriendReqList(WithEmptyEntry(res.PbMsg<FriendListRes>()?.List));
+        if (res.Reply<FriendListRes>() is { } reply)
+            Model?.UpdateFriendReqList(WithEmptyEntry(reply.List));
     }
 
     private static void HandleBlackListData(HttpRequest req, HttpResponse res)
     {
-        if (res.OK)
-            Model?.UpdateBlackList(res.PbMsg<FriendListRes>()?.List);
+        if (res.Reply<FriendListRes>() is { } reply)
+            Model?.UpdateBlackList(reply.List);
     }
 
     private static void HandleGiftListData(HttpRequest req, HttpResponse res)
     {
-        if (res.OK)
-            Model?.SetGiftList(WithEmptyEntry(res.PbMsg<FriendGifts>()?.Gifts));
+        if (res.Reply<FriendGifts>() is { } reply)
+            Model?.SetGiftList(WithEmptyEntry(reply.Gifts));
     }
 
-    /// <summary>A body that decodes to nothing stores an empty list; any other gets the blank last row.</summary>
-    public static List<T?>? WithEmptyEntry<T>(IEnumerable<T>? received) where T : class =>
-        received is null ? null : [.. received, null];
+    /// <summary>An empty list stays empty; any other gets the blank last row.</summary>
+    public static List<T?> WithEmptyEntry<T>(IReadOnlyCollection<T> received) where T : class =>
+        received.Count == 0 ? [] : [.. received, null];
 
     private static void OnDeleteFriend(HttpRequest req, HttpResponse res)
     {
-        if (!res.OK)
+        if (res.Reply<FriendRemoveRes>() is not { } reply)
             return;
-        if (res.PbMsg<FriendRemoveRes>() is { } reply)
-            Model?.RemoveFromFriendList(reply.Uid);
+        Model?.RemoveFromFriendList(reply.Uid);
         HideGiftButton();
     }
 
     private static void OnAcceptFriendRequest(HttpRequest req, HttpResponse res)
     {
-        if (!res.OK || res.PbMsg<FriendRes>() is not { } friend)
+        if (res.Reply<FriendRes>() is not { } friend)
             return;
         Model?.AddPlayerToFriendList(friend);
         Model?.RemoveFromFriendReqList(friend.Uid, true);
@@ -137,7 +136,7 @@ public sealed class FriendController : Controller
 
     private static void OnRejectFriendRequest(HttpRequest req, HttpResponse res)
     {
-        if (!res.OK || res.PbMsg<FriendRemoveRes>() is not { } reply)
+        if (res.Reply<FriendRemoveRes>() is not { } reply)
             return;
         Model?.RemoveFromFriendReqList(reply);
         HideGiftButton();
@@ -145,13 +144,13 @@ public sealed class FriendController : Controller
 
     private static void OnBlockUser(HttpRequest req, HttpResponse res)
     {
-        if (res.OK && res.PbMsg<FriendRemoveRes>() is { } reply)
+        if (res.Reply<FriendRemoveRes>() is { } reply)
             Model?.RemoveFromFriendList(reply.Uid);
     }
 
     private static void OnUnblockUser(HttpRequest req, HttpResponse res)
     {
-        if (res.OK && res.PbMsg<FriendRemoveRes>() is { } reply)
+        if (res.Reply<FriendRemoveRes>() is { } reply)
             Model?.RemoveFromBlackList(reply);
     }
 
@@ -179,9 +178,8 @@ public sealed class FriendController : Controller
 
     private static void OnAcceptAllRequest(HttpRequest req, HttpResponse res)
     {
-        if (NetErrorCodeUtil.Refused(res))
+        if (NetErrorCodeUtil.Refused(res, out FriendAcceptAllRes? reply))
             return;
-        var reply = res.PbMsg<FriendAcceptAllRes>() ?? new FriendAcceptAllRes();
         CommonToastLogic.ShowToast(LocLangService.GetLocString(reply.IsAll
             ? "ID_FRIEND_SYSTEM_ACCEPT_ALL_REQUESTS_SUCCESSFUL" : "ID_FRIEND_SYSTEM_ACCEPT_ALL_REQUESTS_FAILED"));
         if (Model is not { } model)
@@ -197,9 +195,8 @@ public sealed class FriendController : Controller
 
     private static void OnSendAllGift(HttpRequest req, HttpResponse res)
     {
-        if (NetErrorCodeUtil.Refused(res))
+        if (NetErrorCodeUtil.Refused(res, out FriendSendAllGiftRes? reply))
             return;
-        var reply = res.PbMsg<FriendSendAllGiftRes>() ?? new FriendSendAllGiftRes();
         CommonToastLogic.ShowToast(LocLangService.GetLocString(reply.IsAll
             ? "ID_FRIEND_SYSTEM_SEND_ALL_GIFTS_SUCCESSFUL" : "ID_FRIEND_SYSTEM_SEND_ALL_GIFTS_FAILED"));
         if (Model is not { } model)
@@ -215,13 +212,12 @@ public sealed class FriendController : Controller
 
     private static void OnClaimAllGift(HttpRequest req, HttpResponse res)
     {
-        if (!res.OK)
+        if (res.Reply<FriendClaimAllGiftRes>() is not { } reply)
         {
             InventoryController.ResyncIfLost(res);
             NetErrorCodeUtil.CheckAndHandleErrorCode(res.ErrorCode);
             return;
         }
-        var reply = res.PbMsg<FriendClaimAllGiftRes>() ?? new FriendClaimAllGiftRes();
         CommonToastLogic.ShowToast(LocLangService.GetLocString(reply.IsAll
             ? "ID_FRIEND_SYSTEM_CLAIM_ALL_GIFTS_SUCCESSFUL" : "ID_FRIEND_SYSTEM_CLAIM_ALL_GIFTS_FAILED"));
         if (Model is not { } model)

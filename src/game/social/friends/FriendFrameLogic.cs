@@ -111,7 +111,7 @@ public sealed class FriendFrameLogic : GUIFrameLogic
                 return;
             }
             NetErrorCodeUtil.CheckAndHandleErrorCode(res.ErrorCode);
-            friendListView?.HideLoading();
+            friendListView?.ShowFailed(res.ErrorCode);
         });
     }
 
@@ -124,7 +124,16 @@ public sealed class FriendFrameLogic : GUIFrameLogic
     public void OnGiftiewShow()
     {
         giftListView?.ShowLoading();
-        controller?.GetGiftList((_, _) => giftListView?.HideLoading());
+        controller?.GetGiftList((_, res) =>
+        {
+            if (res.OK)
+            {
+                giftListView?.HideLoading();
+                return;
+            }
+            NetErrorCodeUtil.CheckAndHandleErrorCode(res.ErrorCode);
+            giftListView?.ShowFailed(res.ErrorCode);
+        });
     }
 
     public void OnGiftiewHide()
@@ -161,6 +170,6 @@ public sealed class FriendFrameLogic : GUIFrameLogic
             return;
         }
         NetErrorCodeUtil.CheckAndHandleErrorCode(res.ErrorCode);
-        view?.HideLoading();
+        view?.ShowFailed(res.ErrorCode);
     }
 }

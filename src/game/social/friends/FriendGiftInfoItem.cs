@@ -93,8 +93,8 @@ public sealed class FriendGiftInfoItem : KorvaDynamicScrollViewItem
             return;
         App.GameMgr.GetController<FriendController>()?.ClaimGift(gift.ID, (_, res) =>
         {
-            if (res.OK && !button.IsDestroyed)
-                ClaimedRewards.Show(res.PbMsg<FriendClaimGiftRes>()?.Base, Canvas.ScreenPointOf(button.Node));
+            if (res.Reply<FriendClaimGiftRes>() is { } reply && !button.IsDestroyed)
+                ClaimedRewards.Show(reply.Base, Canvas.ScreenPointOf(button.Node));
         });
     }
 

@@ -114,6 +114,16 @@ public sealed class FriendListView
 
     public void HideLoading() => Show(loading, false);
 
+    /// <summary>A list that could not be fetched shows no rows, and says why in their place.</summary>
+    public void ShowFailed(int errorCode)
+    {
+        Reset();
+        HideLoading();
+        scrollView?.SetEmptyString(LocLangService.GetLocFormatString("ID_FRIEND_SYSTEM_LIST_FAILED_FORMAT",
+            NetErrorCodeUtil.GetErrorDescription(errorCode)));
+        scrollView?.SetItemData(null);
+    }
+
     private void OnDataChanged(Event e) => UpdateView();
 
     /// <summary>Redraws from the model; a hidden tab keeps its loading state and redraws when it is shown again.</summary>
@@ -220,8 +230,8 @@ public sealed class FriendListView
         var button = bottomButton;
         Controller?.ClaimAllGift((_, res) =>
         {
-            if (res.OK && button is { IsDestroyed: false })
-                ClaimedRewards.Show(res.PbMsg<proto.FriendClaimAllGiftRes>()?.Base, Canvas.ScreenPointOf(button.Node));
+            if (res.Reply<proto.FriendClaimAllGiftRes>() is { } reply && button is { IsDestroyed: false })
+                ClaimedRewards.Show(reply.Base, Canvas.ScreenPointOf(button.Node));
         });
     }
 }

@@ -70,7 +70,10 @@ public sealed partial class FriendModel
         SetBadge(GameNotificationIDs.FRIEND_NEW_GIFT, RecordCount(list));
     }
 
-    /// <summary>A friend who is listed already is replaced rather than listed twice, and counts as new only once.</summary>
+    /// <summary>
+    /// A friend who is listed already is replaced rather than listed twice, and counts as new only once; the first friend
+    /// of an empty list brings the blank last row, as a fetched list has it.
+    /// </summary>
     public void AddPlayerToFriendList(FriendRes record)
     {
         if (MyFriendInfoList is not { } friends)
@@ -79,6 +82,8 @@ public sealed partial class FriendModel
             return;
         }
         var known = friends.RemoveAll(entry => entry?.Uid == record.Uid) > 0;
+        if (friends.Count == 0)
+            friends.Add(null);
         friends.Add(record);
         SortFriendList();
         if (!known)

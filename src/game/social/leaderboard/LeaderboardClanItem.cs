@@ -44,7 +44,7 @@ public sealed class LeaderboardClanItem : LeaderboardRow
 
     private static void OnDetail(HttpRequest req, HttpResponse res)
     {
-        if (res.OK && res.PbMsg<proto.Clan>() is { Cid.Length: > 0 } clan)
+        if (res.Reply<proto.Clan>() is { Cid.Length: > 0 } clan)
             ClanMemberPopupLogic.Open([.. clan.Members]);
     }
 }

@@ -1,3 +1,4 @@
+using Google.Protobuf;
 using proto;
 
 namespace Korva.Game;
@@ -39,24 +40,21 @@ public sealed class LeaderboardController : Controller
     {
         var type = req.Queries?.GetValueOrDefault("type") ?? "";
         var region = req.Queries?.GetValueOrDefault("region") ?? "";
-        Deliver(req, res, () => res.PbMsg<LeaderboardUser>() ?? new LeaderboardUser(), new LeaderboardUser(),
-            board => Model?.UpdateUserData(type, region, board));
+        Deliver<LeaderboardUser>(req, res, board => Model?.UpdateUserData(type, region, board));
     }
 
     private void OnClanBoard(HttpRequest req, HttpResponse res) =>
-        Deliver(req, res, () => res.PbMsg<LeaderboardClan>() ?? new LeaderboardClan(), new LeaderboardClan(),
-            board => Model?.UpdateClanData(board));
+        Deliver<LeaderboardClan>(req, res, board => Model?.UpdateClanData(board));
 
-    private void Deliver<T>(HttpRequest req, HttpResponse res, Func<T> decode, T empty, Action<T> deliver)
+    private void Deliver<T>(HttpRequest req, HttpResponse res, Action<T> deliver) where T : class, IMessage, new()
     {
         CancelHeld();
-        if (!res.OK)
+        if (res.Reply<T>() is not { } board)
         {
             NetErrorCodeUtil.CheckAndHandleErrorCode(res.ErrorCode);
-            deliver(empty);
+            deliver(new T());
             return;
         }
-        var board = decode();
         var elapsed = req.GetUserData(StartAt) is long start ? App.Clock.ElapsedTime - start : MinTime;
         if (elapsed < MinTime)
         {

@@ -24,12 +24,12 @@ public sealed class SysMailController : Controller
         Api.PostPbMsg(Routes.Mail.Claim, new SysmailClaimReq { SetID = id }, BackgroundRequest.Chain(ClaimHandler, handler));
 
     private static void RequestMailsHandler(HttpRequest req, HttpResponse res) =>
-        Model?.InitSysMails(res.OK ? res.PbMsg<SysMails>()?.Mails : null);
+        Model?.InitSysMails(res.Reply<SysMails>()?.Mails);
 
     private static void ReadMailHandler(HttpRequest req, HttpResponse res)
     {
-        if (res.OK)
-            Model?.SetSysMails(res.PbMsg<SysMails>()?.Mails);
+        if (res.Reply<SysMails>() is { } reply)
+            Model?.SetSysMails(reply.Mails);
     }
 
     /// <summary>
@@ -38,9 +38,8 @@ public sealed class SysMailController : Controller
     /// </summary>
     private void ClaimHandler(HttpRequest req, HttpResponse res)
     {
-        if (res.OK)
+        if (res.Reply<SysMails>() is { } reply)
         {
-            var reply = res.PbMsg<SysMails>() ?? new SysMails();
             UserController.OnRefreshBaseProperty(reply.Base);
             Model?.SetSysMails(reply.Mails);
             return;

@@ -68,7 +68,11 @@ public sealed class SysMailLogic : GUIFrameLogic
     {
         Show(loading, true);
         Show(emptyListLabel, false);
-        controller?.RequestMails((_, _) => Show(loading, false));
+        controller?.RequestMails((_, res) =>
+        {
+            Show(loading, false);
+            NetErrorCodeUtil.CheckAndHandleErrorCode(res.ErrorCode);
+        });
         mailList?.CenterOn(0, true);
     }
 
@@ -122,8 +126,8 @@ public sealed class SysMailLogic : GUIFrameLogic
             return;
         controller?.Claim(mail.SetID, (_, res) =>
         {
-            if (res.OK && !button.IsDestroyed)
-                ClaimedRewards.Fly(res.PbMsg<SysMails>()?.Base, Canvas.ScreenPointOf(button.Node));
+            if (res.Reply<SysMails>() is { } reply && !button.IsDestroyed)
+                ClaimedRewards.Fly(reply.Base, Canvas.ScreenPointOf(button.Node));
         });
     }
 }

@@ -94,7 +94,7 @@ public sealed class SysMailPopupFrameLogic : GUIFrameLogic
         var mail = _data;
         App.GameMgr.GetController<SysMailController>()?.Claim(mail.SetID, (_, res) =>
         {
-            if (!res.OK || content?.ClaimButton is not { } button)
+            if (res.Reply<SysMails>() is not { } reply || content?.ClaimButton is not { } button)
                 return;
             button.Interactable = false;
             if (content.ClaimLabel is { } label)
@@ -102,7 +102,7 @@ public sealed class SysMailPopupFrameLogic : GUIFrameLogic
             if (mail.Attachment.Count == 0)
                 return;
             // The claim's goods are applied by the controller; here they are only shown.
-            var shown = new BaseUserProperty { Trades = { res.PbMsg<SysMails>()?.Base?.Trades ?? [] } };
+            var shown = new BaseUserProperty { Trades = { reply.Base?.Trades ?? [] } };
             App.GameMgr.GetController<StoreController>()?.OnPlayerGetNewRedeemers(RedeemerDataHelper.ParseRedeemerDataList(mail.Attachment),
                 shown, "", new Vector3(Canvas.ScreenPointOf(button.Node), 0));
         });

@@ -65,10 +65,10 @@ public sealed partial class PlayerInfoPopupFrameLogic
 
     private void OnLikeReply(HttpRequest req, HttpResponse res)
     {
-        if (NetErrorCodeUtil.Refused(res))
+        if (NetErrorCodeUtil.Refused(res, out UserLikeResult? reply))
             return;
         ProfileLike.PlayHeart(heartAnim);
-        ProfileLike.Apply(data, res.PbMsg<UserLikeResult>());
+        ProfileLike.Apply(data, reply);
         UpdateView();
     }
 }

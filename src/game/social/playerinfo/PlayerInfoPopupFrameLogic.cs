@@ -54,8 +54,8 @@ public sealed partial class PlayerInfoPopupFrameLogic : GUIFrameLogic
 
     private static void OnProfileReply(HttpRequest req, HttpResponse res)
     {
-        if (res.OK)
-            ShowProfile(res.PbMsg<UserProfile>() ?? new UserProfile());
+        if (res.Reply<UserProfile>() is { } profile)
+            ShowProfile(profile);
         else
             NetErrorCodeUtil.CheckAndHandleErrorCode(res.ErrorCode);
         var callback = OpenResultCallback;

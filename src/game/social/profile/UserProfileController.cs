@@ -65,7 +65,7 @@ public sealed class UserProfileController : Controller
 
     private static void OnNickNameChanged(HttpRequest req, HttpResponse res)
     {
-        if (!res.OK || res.PbMsg<ChangeUserNickNameRespons>() is not { } reply)
+        if (res.Reply<ChangeUserNickNameRespons>() is not { } reply)
             return;
         if (User is { } user)
             user.UserName = reply.NickName;
@@ -76,19 +76,18 @@ public sealed class UserProfileController : Controller
 
     private static void OnProfile(HttpRequest req, HttpResponse res)
     {
-        if (res.OK && res.PbMsg<UserProfile>() is { } profile && User is { } user && profile.Uid == user.Uid)
+        if (res.Reply<UserProfile>() is { } profile && User is { } user && profile.Uid == user.Uid)
             user.UserPortraitURL = profile.Pic;
     }
 
     private static void OnAvatarUnlocked(HttpRequest req, HttpResponse res)
     {
-        if (!res.OK)
+        if (res.Reply<UnlockAvatarRes>() is not { } reply)
         {
             InventoryController.ResyncIfLost(res);
             NetErrorCodeUtil.CheckAndHandleErrorCode(res.ErrorCode);
             return;
         }
-        var reply = res.PbMsg<UnlockAvatarRes>() ?? new UnlockAvatarRes();
         if (User is { } user)
             user.UserPortraitURL = reply.Pic;
         UserController.OnRefreshBaseProperty(reply.Base);
@@ -96,13 +95,8 @@ public sealed class UserProfileController : Controller
 
     private static void OnAvatarChanged(HttpRequest req, HttpResponse res)
     {
-        if (NetErrorCodeUtil.Refused(res))
+        if (NetErrorCodeUtil.Refused(res, out ModifyUserAvatarRes? reply))
             return;
-        if (res.PbMsg<ModifyUserAvatarRes>() is not { } reply)
-        {
-            Logger.LogError("Deserialize failed.");
-            return;
-        }
         if (User is { } user)
         {
             user.AvatarID = reply.Avatar;

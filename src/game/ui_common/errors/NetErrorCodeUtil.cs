@@ -1,4 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
+using Google.Protobuf;
 
 namespace Korva.Game;
 
@@ -55,6 +57,16 @@ public static class NetErrorCodeUtil
             return false;
         CheckAndHandleErrorCode(res.ErrorCode);
         return true;
+    }
+
+    /// <summary>
+    /// True for a refused reply or one whose payload does not decode, once its error has been shown; otherwise the reply's
+    /// message, the message of defaults for no payload.
+    /// </summary>
+    public static bool Refused<T>(HttpResponse res, [NotNullWhen(false)] out T? reply) where T : class, IMessage, new()
+    {
+        reply = res.Reply<T>();
+        return reply is null && Refused(res);
     }
 
     /// <summary>A reply handler that runs the given one only for successful replies and shows the failures.</summary>

@@ -218,12 +218,11 @@ public sealed partial class BattleResultFrameLogic
         var request = new proto.AdsFinishReq { Category = "pvp", Mid = App.GameMgr.GetModel<BattleModel>()?.MatchInfo?.MatchId ?? "" };
         App.GameMgr.GetController<AdsController>()?.ShowAdsPvpReward(request, (result, res) =>
         {
-            if (res is not { OK: true })
+            if (res?.Reply<proto.AdsFinishRes>() is not { } reply)
             {
                 CommonToastLogic.ShowToast(LocLangService.GetLocString(result == AdsController.AdsResult.Skipped ? "ID_ADV_PLAY_CANCELED" : "ID_ADV_PLAY_FAILED"));
                 return;
             }
-            var reply = res.PbMsg<proto.AdsFinishRes>() ?? new proto.AdsFinishRes();
             UserController.Instance?.UpdateBaseUserProperty(reply.Base);
             if (adsBtn is null || adsBtn.IsDestroyed)
                 return;

@@ -1,3 +1,4 @@
+using Google.Protobuf;
 using proto;
 
 namespace Korva.Game;
@@ -122,13 +123,31 @@ public sealed partial class BattlePreloader
             player.UnRegister(name);
     }
 
+    /// <summary>
+    /// The battle's busiest messages, each holding the records that a battle fills most often. A message of defaults
+    /// would encode to nothing and prepare nothing.
+    /// </summary>
+    public static readonly IMessage[] PbCacheSamples =
+    [
+        new SCBattleUpdate
+        {
+            Cast = { new proto.ActorCastSkill { SkillId = 1 } },
+            Hurt = { new ActorHpChange { ActorId = 1 } },
+            ActorSpawn = { new proto.SkillActorSpawn { ActorId = 1 } },
+            EffectStart = { new proto.EffectStart { SkillId = 1 } },
+            MoveStatus = ByteString.CopyFrom(1),
+            Position = new Vector64(),
+        },
+        new SCBattleSpawnBossTank { Boss = { new BossTankSpawnInfo { TankId = 1 } } },
+        new CSBattleSendMsg { MsgId = 1 },
+        new CSBattleCmd { Move = { new ActorMoveOperation { MoveOperationSeq = 1 } }, CastSkill = new CastSkillOperation { SkillId = 1 } },
+    ];
+
     /// <summary>Has the codec prepare the battle's busiest messages before the first of them travels.</summary>
     public static void triggerPbCache()
     {
-        ProtoBufUtil.Deserialize<SCBattleUpdate>(ProtoBufUtil.Serialize(new SCBattleUpdate()));
-        ProtoBufUtil.Deserialize<SCBattleSpawnBossTank>(ProtoBufUtil.Serialize(new SCBattleSpawnBossTank()));
-        ProtoBufUtil.Deserialize<CSBattleSendMsg>(ProtoBufUtil.Serialize(new CSBattleSendMsg()));
-        ProtoBufUtil.Deserialize<CSBattleCmd>(ProtoBufUtil.Serialize(new CSBattleCmd()));
+        foreach (var sample in PbCacheSamples)
+            ProtoBufUtil.Deserialize(ProtoBufUtil.Serialize(sample), sample.GetType());
     }
 
     private static void AddGlobal(string key, ISet<string> names) => Add(names, GlobalConfigAFXHelper.GetGlobalAFXControlParam(key));

@@ -39,9 +39,9 @@ public sealed partial class BattleProcessController
 
     private void OnFetchMatchResult(HttpRequest req, HttpResponse res)
     {
-        if (res.OK)
+        if (res.Reply<MatchRtAndRdResult>() is { } result)
         {
-            HandleMatchResult(res.PbMsg<MatchRtAndRdResult>() ?? new MatchRtAndRdResult());
+            HandleMatchResult(result);
             MatchResultProcessed = true;
             CheckEndExit();
             return;

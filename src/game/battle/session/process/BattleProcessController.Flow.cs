@@ -100,14 +100,14 @@ public sealed partial class BattleProcessController
 
     private void OnMatchStat(string mid, HttpResponse res)
     {
-        if (!res.OK)
+        if (res.Reply<MatchStatResult>() is not { } stat)
         {
             HandleNetErr();
             return;
         }
         if (Loading)
             return;
-        if (res.PbMsg<MatchStatResult>() is { MatchOver: true })
+        if (stat.MatchOver)
         {
             MatchOver = true;
             DisconnectStage();
@@ -130,14 +130,14 @@ public sealed partial class BattleProcessController
 
     private void OnRecoveredMatchResult(HttpRequest req, HttpResponse res)
     {
-        if (!res.OK)
+        if (res.Reply<MatchRtAndRdResult>() is not { } result)
         {
             HandleNetErr();
             return;
         }
         ReconnectPanel?.Hide();
         MatchRecoverStat = true;
-        HandleMatchResult(res.PbMsg<MatchRtAndRdResult>() ?? new MatchRtAndRdResult());
+        HandleMatchResult(result);
         MatchResultProcessed = true;
         CheckEndExit();
     }

@@ -84,8 +84,7 @@ public sealed partial class StageSnmp
 
     public void OnRegInfoUpdate(StreamMsgRouter router, StreamMsg msg)
     {
-        if (msg.PbValue<SnmpRegions>() is { } regions)
-            SetRegionNames(regions);
+        SetRegionNames(msg.PbValueOrEmpty<SnmpRegions>());
     }
 
     public int RegionRtt(string region) => stages.TryGetValue(region, out var stage) ? stage.Rtt : 0;
@@ -123,7 +122,7 @@ public sealed partial class StageSnmp
     private static CoroutineMgr.TimeoutHandle Refresh<T>(string route, int period, Action<T> apply, string failure) where T : class, IMessage<T>, new() =>
         CoroutineMgr.SetInterval(() => Api.GetEmpty(route, (req, res) =>
         {
-            if (res.OK && res.PbMsg<T>() is { } reply)
+            if (res.Reply<T>() is { } reply)
                 apply(reply);
             else
                 Logger.LogError(failure);

@@ -40,10 +40,11 @@ public sealed class StateAccountLogin : LoginSubState
 
     private void responseHandler(HttpRequest req, HttpResponse res)
     {
-        if (!res.OK || res.PbMsg<AuthAccountLoginResult>() is not { } reply)
+        // A login without a body hands over no token, so it fails as a broken reply would.
+        if (res.Data is not { Length: > 0 } || res.Reply<AuthAccountLoginResult>() is not { } reply)
         {
             LogFailure("account login", req, res);
-            ShowError(res.ErrorCode);
+            ShowError(res.OK ? HttpResponse.ERR_RESPONSE : res.ErrorCode);
             return;
         }
         if (App.GameMgr.GetModel<LoginModel>() is { } model)

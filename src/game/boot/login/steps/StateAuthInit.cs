@@ -82,7 +82,7 @@ public sealed partial class StateAuthInit : LoginSubState
 
     private void HandleReply(HttpRequest req, HttpResponse res)
     {
-        if (!res.OK)
+        if (res.Reply<AuthInitResult>() is not { } reply)
         {
             LogFailure("auth init", req, res);
             if (retry < maxRetry)
@@ -97,7 +97,7 @@ public sealed partial class StateAuthInit : LoginSubState
             return;
         }
 
-        msg = res.PbMsg<AuthInitResult>() ?? new AuthInitResult();
+        msg = reply;
         props.PerformanceProfile = msg.PerformanceProfile;
         props.OtaURL = msg.OtaUrl;
         props.PreloadImages = [.. msg.ImageURLs];

@@ -80,7 +80,8 @@ public sealed partial class StateUserLogin : LoginSubState
 
     private void responseHandler(HttpRequest req, HttpResponse res)
     {
-        if (res.OK && res.PbMsg<AuthUserLoginResult>() is { } reply)
+        // Login data without a body names no player, so it fails as a broken reply would.
+        if (res.Data is { Length: > 0 } && res.Reply<AuthUserLoginResult>() is { } reply)
         {
             props.UserLoginResponse = reply;
             if (reply.Maintenance)
@@ -96,7 +97,7 @@ public sealed partial class StateUserLogin : LoginSubState
             return;
         }
         LogFailure("auth user login", req, res);
-        ShowError(res.ErrorCode);
+        ShowError(res.OK ? HttpResponse.ERR_RESPONSE : res.ErrorCode);
     }
 
     private void FinishLogin(AuthUserLogin? request, AuthUserLoginResult reply)

@@ -27,13 +27,13 @@ public sealed class HonorChestController : Controller
 
     private static void OnTraded(HttpRequest req, HttpResponse res)
     {
-        if (!res.OK)
+        if (res.Reply<TradeHonorChestRes>() is not { } reply)
         {
             InventoryController.ResyncIfLost(res);
             NetErrorCodeUtil.CheckAndHandleErrorCode(res.ErrorCode);
             return;
         }
-        var property = res.PbMsg<TradeHonorChestRes>()?.Base;
+        var property = reply.Base;
         var rewards = RedeemerDataHelper.MergeObtainedRedeemers(property?.Trades) ?? [];
         if (Model?.GetHonorChestTradeItem() is not { } item)
         {

@@ -49,9 +49,9 @@ public sealed class OfferController : Controller
         }
         App.HttpMgr.Router.PostPbMsg(Routes.Offer.Buy, new OfferBuyReq { SetID = offer.SetID }, (req, res) =>
         {
-            if (res.OK)
+            if (res.Reply<OfferBuyRes>() is { } reply)
             {
-                OnPurchaseResult(offer.SetID, res.PbMsg<OfferBuyRes>()?.Base, screen);
+                OnPurchaseResult(offer.SetID, reply.Base, screen);
                 return;
             }
             FailedCall.Log("buy offer", req, res);
@@ -97,7 +97,7 @@ public sealed class OfferController : Controller
         {
             if (App.Instance is null)
                 return;
-            if (res.OK && res.PbMsg<OfferIapRecordRes>() is { OfferID.Length: > 0 } record)
+            if (res.Reply<OfferIapRecordRes>() is { OfferID.Length: > 0 } record)
             {
                 IapController.Instance?.ExitPayment();
                 OnPurchaseResult(record.OfferID, new BaseUserProperty { Trades = { record.TradeResult } }, screen);

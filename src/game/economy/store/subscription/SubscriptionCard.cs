@@ -156,7 +156,7 @@ public sealed class SubscriptionCard
         var from = ScreenOf(Claim?.Node);
         SubscriptionController.Instance?.Claim(Row.id, (_, res) =>
         {
-            if (!res.OK)
+            if (res.Reply<ClaimSubscriptionRes>() is not { } reply)
                 return;
             if (Root.IsDestroyed)
             {
@@ -164,7 +164,7 @@ public sealed class SubscriptionCard
                 return;
             }
             SetClaimable(false);
-            StoreController.Instance?.OnPlayerGetNewRedeemers([new RedeemerData(Row.id, 1)], res.PbMsg<ClaimSubscriptionRes>()?.Base, "", from);
+            StoreController.Instance?.OnPlayerGetNewRedeemers([new RedeemerData(Row.id, 1)], reply.Base, "", from);
             SubscriptionController.Instance?.GetSubscriptions();
         });
     }

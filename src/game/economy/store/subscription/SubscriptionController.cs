@@ -18,20 +18,19 @@ public sealed class SubscriptionController : Controller
 
     private static void OnList(HttpRequest req, HttpResponse res)
     {
-        if (NetErrorCodeUtil.Refused(res))
-            return;
-        App.GameMgr.GetModel<SubscriptionModel>()?.SetSubscriptions(res.PbMsg<UserSubscriptions>()?.List);
+        if (!NetErrorCodeUtil.Refused(res, out UserSubscriptions? reply))
+            App.GameMgr.GetModel<SubscriptionModel>()?.SetSubscriptions(reply.List);
     }
 
     private static void OnClaim(HttpRequest req, HttpResponse res)
     {
-        if (!res.OK)
+        if (res.Reply<ClaimSubscriptionRes>() is not { } reply)
         {
             // A lost reply may have claimed the reward all the same.
             InventoryController.ResyncIfLost(res);
             NetErrorCodeUtil.CheckAndHandleErrorCode(res.ErrorCode);
             return;
         }
-        App.GameMgr.GetModel<SubscriptionModel>()?.UpdateSubscription(res.PbMsg<ClaimSubscriptionRes>()?.Subscription);
+        App.GameMgr.GetModel<SubscriptionModel>()?.UpdateSubscription(reply.Subscription);
     }
 }

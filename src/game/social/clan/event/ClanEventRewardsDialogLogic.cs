@@ -98,13 +98,12 @@ public sealed class ClanEventRewardsDialogLogic : GUIFrameLogic
     private void OnClaimed(HttpRequest req, HttpResponse res)
     {
         claiming = false;
-        if (!res.OK)
+        if (res.Reply<ClaimClanEventRewardRes>() is not { } reply)
             return;
         var screen = claimButton is null ? Vector2.Zero : Canvas.ScreenPointOf(claimButton.Node);
         var box = App.GameMgr.GetModel<ClanModel>()?.ClanEventSimpleStatus?.LastNotClaimBox ?? redeemerId;
         Close(() =>
         {
-            var reply = res.PbMsg<ClaimClanEventRewardRes>() ?? new ClaimClanEventRewardRes();
             StoreController.UpdateSpends(reply.Base?.Trades);
             StoreController.Instance?.OnPlayerGetNewRedeemers([new RedeemerData(box, 1)], reply.Base, "", new Vector3(screen.X, screen.Y, 0));
         });

@@ -13,7 +13,7 @@ public sealed class ClanItem : KorvaDynamicScrollViewItem
 {
     private static readonly HttpRouter.HttpHandler OnDetail = static (_, res) =>
     {
-        if (res.OK && res.PbMsg<Clan>() is { } clan)
+        if (res.Reply<Clan>() is { } clan)
             ClanMemberPopupLogic.Open([.. clan.Members]);
     };
 
@@ -259,7 +259,7 @@ public sealed class ClanItem : KorvaDynamicScrollViewItem
 
     private void FetchAgain(Clan clan) => Controller?.GetClanSummary(clan.Cid, (_, res) =>
     {
-        if (res.OK && res.PbMsg<Clan>() is { } fresh && !IsDestroyed && curData?.Cid == clan.Cid)
+        if (res.Reply<Clan>() is { } fresh && !IsDestroyed && curData?.Cid == clan.Cid)
             SetData(fresh);
     });
 

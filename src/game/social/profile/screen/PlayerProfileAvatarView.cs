@@ -194,7 +194,7 @@ public sealed class PlayerProfileAvatarView
 
     private void OnSelectClicked() => Profiles?.ChangePlayerAvatar(curDisplayAvatar, (_, res) =>
     {
-        if (!res.OK || curProfile is null || res.PbMsg<ModifyUserAvatarRes>() is not { } reply)
+        if (res.Reply<ModifyUserAvatarRes>() is not { } reply || curProfile is null)
             return;
         curProfile.Avatar = reply.Avatar;
         curProfile.Pic = reply.Pic;
@@ -213,9 +213,8 @@ public sealed class PlayerProfileAvatarView
 
     private void OnUnlocked(HttpRequest req, HttpResponse res)
     {
-        if (!res.OK || curProfile is null)
+        if (res.Reply<UnlockAvatarRes>() is not { } reply || curProfile is null)
             return;
-        var reply = res.PbMsg<UnlockAvatarRes>() ?? new UnlockAvatarRes();
         curProfile.Avatar = reply.Avatar;
         curProfile.Pic = reply.Pic;
         if (User is { } user)

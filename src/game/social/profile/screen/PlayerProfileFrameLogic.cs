@@ -46,9 +46,8 @@ public sealed class PlayerProfileFrameLogic : GUIFrameLogic
     private static void OnProfileReply(HttpRequest req, HttpResponse res)
     {
         Block?.UnBlockScreen(true);
-        if (NetErrorCodeUtil.Refused(res))
+        if (NetErrorCodeUtil.Refused(res, out UserProfile? profile))
             return;
-        var profile = res.PbMsg<UserProfile>() ?? new UserProfile();
         if (Frames.GetFrame(RES_ID) is not { Logic: PlayerProfileFrameLogic logic } frame)
         {
             Frames.Open(new GUIFrameInfo

@@ -53,8 +53,10 @@ public sealed partial class PlayerProfileInfoView
 
     private void OnLiked(UserProfile profile, HttpResponse res)
     {
+        if (NetErrorCodeUtil.Refused(res, out UserLikeResult? reply))
+            return;
         ProfileLike.PlayHeart(heartAnim);
-        ProfileLike.Apply(profile, res.PbMsg<UserLikeResult>());
+        ProfileLike.Apply(profile, reply);
     }
 
     private void OnFriendClicked()
@@ -116,9 +118,9 @@ public sealed partial class PlayerProfileInfoView
             return;
         Profiles?.PostChangeProfileSelfDesc(Util.TrimEmoji(text), (_, res) =>
         {
-            if (res.OK)
+            if (res.Reply<ChangeUserInfoRes>() is { } reply)
             {
-                var info = res.PbMsg<ChangeUserInfoRes>()?.Info ?? "";
+                var info = reply.Info;
                 if (selfDescInputField is { IsDestroyed: false } input)
                 {
                     curProfile?.Info = info;
@@ -160,9 +162,8 @@ public sealed partial class PlayerProfileInfoView
             return;
         Profiles?.GetUserProfileByUid(uid, (_, res) =>
         {
-            if (NetErrorCodeUtil.Refused(res))
-                return;
-            SetUserProfile(res.PbMsg<UserProfile>() ?? new UserProfile());
+            if (!NetErrorCodeUtil.Refused(res, out UserProfile? profile))
+                SetUserProfile(profile);
         });
     }
 }

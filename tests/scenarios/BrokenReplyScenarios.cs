@@ -1,0 +1,120 @@
+using Korva;
+using Korva.Game;
+using proto;
+using Tamblo.Engine;
+
+namespace Tamblo.Tests.Scenarios;
+
+/// <summary>
+/// Replies of the real server that carry no message, or one that does not decode, as a broken link or a server of
+/// another version gives them: what has become empty shows empty, and a reply that cannot be read fails the way a lost
+/// one does while the game goes on.
+/// </summary>
+public sealed class BrokenReplyScenarios : Scenario
+{
+    private const string FriendList = "ui_friends/tab_panel/con/con_tab_content/FriendList/";
+
+    private static string BrokenReply => NetErrorCodeUtil.GetErrorDescription(HttpResponse.ERR_RESPONSE);
+
+    private void SelectTab(int index)
+    {
+        Scenes.Find("ui_friends/tab_panel")!.Get<KorvaTabPanel>()!.Select(index);
+        Step();
+    }
+
+    private void ShowFriendsAgain()
+    {
+        SelectTab(1);
+        SelectTab(0);
+    }
+
+    private static Func<bool> EmptyListSays(string text) => () =>
+        Scenes.Find(FriendList + "Body/ScrollView/EmptyListLabel") is { IsActiveInTree: true } label && label.Get<Label>()?.Text == text;
+
+    [Fact]
+    public void A_friend_list_that_does_not_decode_says_why_it_is_empty_one_that_comes_empty_says_there_are_none_and_the_server_fills_it_again()
+    {
+        StartServer();
+        Play();
+        Until(Ready("ui_home"), 60);
+        Click("ui_home/main_btn_group/friend_btn");
+        Until(Ready(FriendFrameLogic.RES_ID));
+        Until(() => FriendModel.RecordCount(App.Model<FriendModel>().MyFriendInfoList) == 1);
+
+        Server.Spoil(Routes.Friend.List, "broken");
+        ShowFriendsAgain();
+        Until(EmptyListSays(LocLangService.GetLocFormatString("ID_FRIEND_SYSTEM_LIST_FAILED_FORMAT", BrokenReply)));
+        Assert.False(Quit);
+        Assert.False(Scenes.Find(FriendList + "Top") is { Active: true });
+
+        Server.Spoil(Routes.Friend.List, "empty");
+        ShowFriendsAgain();
+        Until(EmptyListSays(LocLangService.GetLocString("ID_FRIEND_SYSTEM_EMPTY_FRIEND_LIST")));
+        Assert.Empty(App.Model<FriendModel>().MyFriendInfoList!);
+
+        Server.Spoil(Routes.Friend.List, "none");
+        ShowFriendsAgain();
+        Until(() => Scenes.Find(FriendList + "Top") is { Active: true });
+        Assert.Equal(1, FriendModel.RecordCount(App.Model<FriendModel>().MyFriendInfoList));
+        Expect("net err:-4");
+    }
+
+    [Fact]
+    public void Achievement_progress_that_comes_back_empty_is_cleared_instead_of_kept()
+    {
+        StartServer();
+        Play();
+        Until(Ready("ui_home"), 60);
+        var model = App.Model<AchievementModel>();
+        Click("ui_home/main_btn_group/achievement_btn");
+        Until(Ready(AchievementLogic.FRAME_ID));
+        Until(() => model.GetUserTasks().Any(task => task.UserTargetNum > 0));
+        Click("ui_top_bar/container/back_button");
+        Until(() => !Ready(AchievementLogic.FRAME_ID)() && Ready("ui_home")());
+
+        Server.Spoil(Routes.Achievement.List, "empty");
+        Click("ui_home/main_btn_group/achievement_btn");
+        Until(Ready(AchievementLogic.FRAME_ID));
+        Until(() => model.GetUserTasks().All(task => task.UserTargetNum == 0));
+    }
+
+    [Theory]
+    [InlineData(Routes.Achievement.List, "ui_home/main_btn_group/achievement_btn", AchievementLogic.FRAME_ID)]
+    [InlineData(Routes.Mail.List, "ui_top_bar/container/feature_container/mail_btn", SysMailLogic.RES_ID)]
+    [InlineData(Routes.Leaderboard.Users, "ui_home/main_btn_group/leaderboard_btn", LeaderboardFrameLogic.ID)]
+    public void A_list_whose_reply_does_not_decode_shows_the_error_and_the_screen_stays_in_play(string route, string button, string screen)
+    {
+        StartServer();
+        Play();
+        Until(Ready("ui_home"), 60);
+
+        Server.Spoil(route, "broken");
+        Click(button);
+        Until(Ready(screen));
+        Until(() => Logged("net err:-4"));
+        Step(30);
+        Assert.False(Quit);
+        Assert.NotNull(Frames.GetFrame(screen));
+        Expect("net err:-4", "failed");
+    }
+
+    [Theory]
+    [InlineData(Routes.Account.Init, "auth_init")]
+    [InlineData(Routes.Account.Login, "account_login")]
+    [InlineData(Routes.Account.UserLogin, "user_login")]
+    public void A_login_step_whose_reply_does_not_decode_offers_its_retry_and_logs_in_once_the_server_answers_again(string route, string step)
+    {
+        StartServer();
+        Server.Spoil(route, "broken");
+        Play();
+        var page = step == "auth_init" ? "ui_login_init/Error" : LoginSubStateSharedProps.ErrorDialogId;
+        Until(step == "auth_init" ? Shown(page) : Ready(page), 60);
+        Assert.False(Quit);
+        Assert.Equal(step, LoginStep);
+
+        Server.Spoil(route, "none");
+        Tap(page + "/BottomButtons/Confirm");
+        Until(HandedOver("home"), 60);
+        Expect("failed");
+    }
+}
