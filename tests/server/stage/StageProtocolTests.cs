@@ -84,6 +84,21 @@ public sealed class StageProtocolTests : IAsyncLifetime
         Assert.True(result.CampB.Win);
     }
 
+    [Fact]
+    public async Task A_player_who_comes_back_after_the_end_hears_of_it_at_the_match_login()
+    {
+        Open("m-late");
+        var room = host.Room("m-late")!;
+        room.Locked(match => { match.Finish(1); return 0; });
+        await room.Ended.WaitAsync(TimeSpan.FromSeconds(10));
+
+        using var late = await Login("m-late", token);
+        await late.Send(StreamMsg.FromPbValue(Opcode.CS_BATTLE_MATCH_LOGIN, new CSBattleMatchLogin { Token = token, SkipInit = true }));
+        await Next(late, Opcode.SC_BATTLE_MATCH_LOGIN);
+        Assert.Equal(1, SCBattleMatchOver.Parser.ParseFrom((await Next(late, Opcode.SC_BATTLE_MATCH_OVER)).Payload).WinCamp);
+        await Next(late, Opcode.SC_BATTLE_MATCH_RESOLVED);
+    }
+
     [Theory]
     [InlineData("someone-else's-token")]
     [InlineData("")]

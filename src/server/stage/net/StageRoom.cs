@@ -20,6 +20,7 @@ public sealed class StageRoom(Match match, StageHost host, TimeProvider clock)
     private bool countdownSent;
     private bool overSent;
     private bool abandoned;
+    private bool resolvedSent;
     private double attendedAt = Match.ClockStart;
 
     public Match Match { get; } = match;
@@ -72,7 +73,10 @@ public sealed class StageRoom(Match match, StageHost host, TimeProvider clock)
             // Paid before the clients hear of it, so that whoever asks for the result afterwards finds it settled.
             Settled = SettleGuarded();
             lock (gate)
+            {
+                resolvedSent = true;
                 Broadcast(Opcode.SC_BATTLE_MATCH_RESOLVED, new SCBattleMatchResolved());
+            }
             host.Ended(this);
             ended.TrySetResult();
             await Task.Delay(KeptAfterEnd, clock, cancel);
@@ -225,6 +229,12 @@ public sealed class StageRoom(Match match, StageHost host, TimeProvider clock)
                 if (message.PbValueOrEmpty<CSBattleMatchLogin>().SkipInit && Match.Phase != MatchPhase.Loading)
                     ready.Add(from.Uid);
                 from.Send(Opcode.SC_BATTLE_MATCH_LOGIN, Clock, new SCBattleMatchLogin { MatchInfo = Match.LoginInfo(), PlayerId = tank.ActorId });
+                // A client that comes back after the end missed it: it hears it now, and asks for the result.
+                if (resolvedSent)
+                {
+                    from.Send(Opcode.SC_BATTLE_MATCH_OVER, Clock, new SCBattleMatchOver { WinCamp = Match.WinCamp });
+                    from.Send(Opcode.SC_BATTLE_MATCH_RESOLVED, Clock, new SCBattleMatchResolved());
+                }
                 break;
             case Opcode.CS_BATTLE_MATCH_LOADING:
                 Loading(from, tank, message.PbValueOrEmpty<CSBattleMatchLoading>().LoadingPercent, entered: false);
