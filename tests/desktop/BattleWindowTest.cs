@@ -77,9 +77,13 @@ public abstract class BattleWindowTest : ArenaWindowTest
 
     private static proto.MatchInfo Users(Crowd[] crowd)
     {
-        var users = new proto.MatchInfo { CampA = { new proto.MatchPlayer { MemId = "u1", NickName = "Ironclad" } }, CampB = { new proto.MatchPlayer { MemId = "me", NickName = "Sparrow" } } };
+        var users = new proto.MatchInfo
+        {
+            CampA = { new proto.MatchPlayer { MemId = "u1", NickName = "Ironclad", Avatar = "avatar_andrew_default" } },
+            CampB = { new proto.MatchPlayer { MemId = "me", NickName = "Sparrow", Avatar = "avatar_angela_default" } },
+        };
         foreach (var tank in crowd.OrderBy(tank => tank.CampIndex))
-            (tank.Camp == 1 ? users.CampA : users.CampB).Add(new proto.MatchPlayer { MemId = "u" + tank.ActorId, NickName = tank.Nick });
+            (tank.Camp == 1 ? users.CampA : users.CampB).Add(new proto.MatchPlayer { MemId = "u" + tank.ActorId, NickName = tank.Nick, Avatar = "avatar_scout" });
         return users;
     }
 
