@@ -82,6 +82,7 @@ public sealed class BrokenReplyScenarios : Scenario
     [InlineData(Routes.Achievement.List, "ui_home/main_btn_group/achievement_btn", AchievementLogic.FRAME_ID)]
     [InlineData(Routes.Mail.List, "ui_top_bar/container/feature_container/mail_btn", SysMailLogic.RES_ID)]
     [InlineData(Routes.Leaderboard.Users, "ui_home/main_btn_group/leaderboard_btn", LeaderboardFrameLogic.ID)]
+    [InlineData(Routes.Clan.List, "ui_home/main_btn_group/clan_btn", ClanFrameLogic.RES_ID)]
     public void A_list_whose_reply_does_not_decode_shows_the_error_and_the_screen_stays_in_play(string route, string button, string screen)
     {
         StartServer();
