@@ -17,7 +17,7 @@ public sealed class LobbyWalkthroughTests
     private static GUIFrameMgr Frames => Screens.Frames;
 
     [Fact]
-    public void The_offers_the_store_and_the_clan_founding_keep_their_layout_in_every_window_shape_and_both_languages()
+    public void The_offers_the_store_the_clan_founding_the_garage_and_the_boards_keep_their_layout_in_every_window_shape_and_both_languages()
     {
         using var game = new GameInWindow();
         game.ReachHome();
@@ -36,6 +36,8 @@ public sealed class LobbyWalkthroughTests
             Offers(game, suffix);
             Store(game, suffix);
             ClanFounding(game, suffix);
+            Screen(game, "ui_home/main_btn_group/garage_btn", GarageController.GarageFrameID, "lobby-garage" + suffix);
+            Screen(game, "ui_home/main_btn_group/leaderboard_btn", LeaderboardFrameLogic.ID, "lobby-leaderboard" + suffix);
         }
     }
 
@@ -88,6 +90,18 @@ public sealed class LobbyWalkthroughTests
         Assert.False(Frames.GetFrame(CommonDialogLogic.RES_ID) is { IsDisplayed: true }, "a question to pay for a clan without a name");
         Back(game, ClanFrameLogic.RES_ID);
     }
+
+    /// <summary>A screen as it first shows, once it has what it shows.</summary>
+    private static void Screen(GameInWindow game, string way, string screen, string picture)
+    {
+        game.Click(way);
+        game.Until(Screens.Ready(screen), screen);
+        game.Until(() => !Loading(Frames.GetFrame(screen)!.Root!), $"{screen} loading what it shows");
+        game.Keep(picture);
+        Back(game, screen);
+    }
+
+    private static bool Loading(Node node) => node.IsActiveInTree && (node.Name == "Loading" || node.Children.Any(Loading));
 
     private static void Back(GameInWindow game, string screen)
     {

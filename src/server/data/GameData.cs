@@ -188,6 +188,16 @@ public sealed class GameData
             packages.Add(new(name, HashOf(bytes), bytes));
         }
 
+        TranslateTables(dir, TablePackage.Gds, translated, blobs => new GdsResp
+        {
+            GdsList = { blobs.Select(t => new GdsInfo { Name = t.Name, Data = ByteString.CopyFrom(t.Blob) }) },
+            OriginalHash = gdsHash,
+        });
+        TranslateTables(dir, TablePackage.Redeemer, translated, blobs => new RedeemerResp
+        {
+            RedeemerList = { blobs.Select(t => new RedeemerInfo { Name = t.Name, Data = ByteString.CopyFrom(t.Blob) }) },
+        });
+
         return new(dir, packages, translated, messages, conf, blobs[TablePackage.MapConf.Name], maps)
         {
             GdsHash = gdsHash,
@@ -254,10 +264,35 @@ public sealed class GameData
             .Where(file => file.Lang.Length > 0 && !file.Lang.Contains('.'))
             .OrderBy(file => file.Lang, StringComparer.Ordinal);
 
-    /// <summary>Reads a table's source, writes its blob, and reads that back into the table as a client would.</summary>
-    private static byte[] Blob(Table table, string path)
+    /// <summary>
+    /// The package of tables for the players of each language that a folder "gds.zh-Hans" beside "gds" translates: the
+    /// tables with the translated columns laid over them. The game's rules stay those of the package itself, so a
+    /// translation keeps its data hash and players of both languages meet in one match.
+    /// </summary>
+    private static void TranslateTables(string dir, TablePackage package, Dictionary<string, Dictionary<string, ServedPackage>> translated,
+        Func<List<(string Name, byte[] Blob)>, IMessage> message)
+    {
+        foreach (var folder in Directory.EnumerateDirectories(dir, package.Name + ".*").Order(StringComparer.Ordinal))
+        {
+            // The pattern matches the package's own folder too.
+            if (Path.GetFileName(folder).Length <= package.Name.Length + 1)
+                continue;
+            var lang = Path.GetFileName(folder)[(package.Name.Length + 1)..];
+            var blobs = package.Tables.Select(table => (table.Name, Blob: Blob(table, Path.Combine(dir, package.Name, table.Name + ".yaml"),
+                Path.Combine(folder, table.Name + ".yaml")))).ToList();
+            var bytes = message(blobs).ToByteArray();
+            if (!translated.TryGetValue(lang, out var inLang))
+                translated[lang] = inLang = [];
+            inLang[package.Name] = new(package.Name, HashOf(bytes), bytes);
+        }
+    }
+
+    /// <summary>Reads a table's source, with its translation if one is given, writes its blob, and reads that back into the table as a client would.</summary>
+    private static byte[] Blob(Table table, string path, string? translation = null)
     {
         var rows = File.Exists(path) ? TableSource.Read(table, path) : [];
+        if (translation is not null && File.Exists(translation))
+            TableSource.Translate(table, rows, translation);
         var blob = table.Serialize(rows);
         if (table.Reset(blob) < 0)
             throw new InvalidDataException($"{path}: the table does not read back");

@@ -12,11 +12,7 @@ public static class TableSource
 {
     public static List<TableRow> Read(Table table, string path)
     {
-        var stream = new YamlStream();
-        using (var reader = File.OpenText(path))
-            stream.Load(reader);
-        if (stream.Documents is not [{ RootNode: YamlSequenceNode list }])
-            throw new InvalidDataException($"{path}: a table is one list of rows");
+        var list = Rows(path, "a table");
 
         var columns = table.Columns.ToDictionary(column => column.Name);
         List<TableRow> rows = [];
@@ -38,6 +34,41 @@ public static class TableSource
         }
 
         return rows;
+    }
+
+    /// <summary>
+    /// Lays a translation over a table's rows: a list of mappings, each naming a row by its id and giving the columns
+    /// that read otherwise in that language. A row that the table lacks is refused.
+    /// </summary>
+    public static void Translate(Table table, List<TableRow> rows, string path)
+    {
+        var list = Rows(path, "a translation");
+
+        var columns = table.Columns.ToDictionary(column => column.Name);
+        var id = columns["id"];
+        foreach (var node in list)
+        {
+            if (node is not YamlMappingNode mapping || !mapping.Children.TryGetValue(new YamlScalarNode("id"), out var key)
+                || rows.FirstOrDefault(row => Equals(id.GetValue(row), ((YamlScalarNode)key).Value)) is not { } row)
+                throw new InvalidDataException($"{path}:{node.Start.Line}: a translated row names a row of {table.Name} by its id");
+            foreach (var (name, value) in mapping)
+            {
+                var column = ((YamlScalarNode)name).Value ?? "";
+                if (column == "id")
+                    continue;
+                if (!columns.TryGetValue(column, out var known))
+                    throw new InvalidDataException($"{path}:{name.Start.Line}: {table.Name} has no column {column}");
+                known.SetValue(row, Convert(value, known.ValueType, $"{path}:{value.Start.Line}"));
+            }
+        }
+    }
+
+    private static YamlSequenceNode Rows(string path, string what)
+    {
+        var stream = new YamlStream();
+        using (var reader = File.OpenText(path))
+            stream.Load(reader);
+        return stream.Documents is [{ RootNode: YamlSequenceNode list }] ? list : throw new InvalidDataException($"{path}: {what} is one list of rows");
     }
 
     // Texts that the source leaves out stay empty, and lists empty, so every row writes every column.

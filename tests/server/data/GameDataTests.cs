@@ -145,8 +145,9 @@ public sealed class GameDataTests
     public void A_translated_package_differs_from_the_english_one_only_in_its_texts_and_translates_each_of_them()
     {
         var translated = data.Packages.Where(package => data.Find(package.Name, "zh-Hans") != package).ToList();
-        Assert.Equal(["rank_battle", "store_goods", "store", "prod_info", "faq"], translated.Select(package => package.Name));
-        foreach (var english in translated)
+        Assert.Equal(["redeemer", "gds", "rank_battle", "store_goods", "store", "prod_info", "faq"], translated.Select(package => package.Name));
+        // The table packages carry blobs, whose titles the next test reads.
+        foreach (var english in translated.Where(package => package.Name is not ("redeemer" or "gds")))
         {
             var parser = data.Messages[english.Name].Descriptor.Parser;
             Compare(english.Name, parser.ParseFrom(english.Data), parser.ParseFrom(data.Find(english.Name, "zh-Hans")!.Data));
@@ -182,6 +183,31 @@ public sealed class GameDataTests
             else
                 Assert.True(Equals(english, chinese), $"{at}: \"{english}\" became \"{chinese}\"");
         }
+    }
+
+    [Fact]
+    public void The_chinese_tables_name_the_tanks_in_chinese_and_keep_the_data_hash_that_matches_are_made_by()
+    {
+        var (english, chinese) = (GdsResp.Parser.ParseFrom(data.Find("gds")!.Data), GdsResp.Parser.ParseFrom(data.Find("gds", "zh-Hans")!.Data));
+        Assert.Equal(data.GdsHash, chinese.OriginalHash);
+        Assert.Equal(english.GdsList.Select(table => table.Name), chinese.GdsList.Select(table => table.Name));
+        byte[] Blob(GdsResp package, string name) => package.GdsList.Single(table => table.Name == name).Data.ToByteArray();
+        bool Holds(byte[] blob, string text) => blob.AsSpan().IndexOf(Encoding.UTF8.GetBytes(text)) >= 0;
+        Assert.True(Holds(Blob(chinese, "tank"), "战车") && !Holds(Blob(english, "tank"), "战车"));
+        Assert.True(Holds(Blob(chinese, "tank_blueprint"), "黄蜂图纸"));
+        Assert.Equal(Blob(english, "skill_basic"), Blob(chinese, "skill_basic"));
+        var redeemers = RedeemerResp.Parser.ParseFrom(data.Find("redeemer", "zh-Hans")!.Data).RedeemerList.Single().Data.ToByteArray();
+        Assert.True(Holds(redeemers, "猎鹰"));
+    }
+
+    [Fact]
+    public void A_translation_that_names_a_row_the_table_lacks_is_refused()
+    {
+        var path = Path.Combine(Directory.CreateTempSubdirectory("tamblo-translation-").FullName, "tank.yaml");
+        File.WriteAllText(path, "- { id: \"tank_nobody\", title: \"无名\" }\n");
+        var rows = TableSource.Read(tank.Table, Path.Combine(TestServer.DataDir, "gds", "tank.yaml"));
+        var refusal = Assert.Throws<InvalidDataException>(() => TableSource.Translate(tank.Table, rows, path));
+        Assert.Contains("by its id", refusal.Message);
     }
 
     [Fact]

@@ -175,10 +175,12 @@ public sealed class LoginTests
         var chinese = (await client.LogIn(lang: "zh-Hans")).MetadataInfo.MetadataList.Single(package => package.Name == "faq");
         Assert.NotEqual(english.Hash, chinese.Hash);
         Assert.Equal("基础", FirstTopic(chinese.Data));
-        // Back in English with the Chinese help kept: the English comes again, and the tables stay as they were kept.
+        // Back in English with the Chinese help kept: the English comes again, and so do the tables that name things in
+        // words, while the maps stay as they were kept.
         var back = (await client.LogIn(lang: "en")).MetadataInfo.MetadataList;
         Assert.Equal((english.Hash, "Basics"), (back.Single(package => package.Name == "faq").Hash, FirstTopic(back.Single(package => package.Name == "faq").Data)));
-        Assert.True(back.Single(package => package.Name == "gds").Data.IsEmpty);
+        Assert.False(back.Single(package => package.Name == "gds").Data.IsEmpty);
+        Assert.True(back.Single(package => package.Name == "mapconf").Data.IsEmpty);
     }
 
     private static string FirstTopic(ByteString data) => Faq.Parser.ParseFrom(data).Groups[0].Name;

@@ -66,6 +66,9 @@ public sealed class LeaderboardRowTests : AppTest
         Assert.True(own.Node.Active);
         // Without the text table the identifier shows as missing; the point is that it is the no-rank text.
         Assert.Equal(LocLangService.GetLocString("ID_LEADERBOARD_NO_RANK"), rank.Text);
+        // The Chinese words for it are the longest that the column shows, and fit it.
+        rank.Text = "未上榜";
+        Assert.True(TextFit.Fits(rank), $"\"未上榜\" at {rank.ShownSize} in {rank.Rect.Size}");
         // Grey on the light plate reads only with the medal's ink outline.
         Assert.Equal(new Color(120 / 255f, 120 / 255f, 120 / 255f, 1), rank.Color);
         Assert.True(rank.OutlineWidth > 0);
