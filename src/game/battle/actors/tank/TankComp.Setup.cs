@@ -115,6 +115,7 @@ public sealed partial class TankComp
 
         if (shouldLoadAvatar)
             RequestAvatar();
+        RequestBossBeacon();
         BuildTransparentControl(go);
         BuildFresnelControl();
         entityComp?.UpdateTrans();

@@ -8,6 +8,7 @@ public sealed partial class TankComp
     {
         avatarRef?.Release();
         avatarRef = null;
+        ReleaseBossBeacon();
         transparentControl?.Release();
         transparentControl = null;
         fresnelControl?.Destroy();

@@ -120,6 +120,26 @@ public sealed class TankFactoryTests : TankTest
     }
 
     [Fact]
+    public void A_boss_whatever_its_paint_carries_a_red_beacon_on_its_flag_mount_and_keeps_it_in_the_pool()
+    {
+        var pools = new GameObjectPoolService(attachToRoot: true);
+        App.GameMgr.AddService(pools);
+        pools.RegisterPool("tank_rook.prefab", 1, GameObjectPool.HideType.Deactive, BattlePreloader.HandleLoadBossTank);
+        Until(() => pools.IsReady);
+        Scene.Pool.Put(ActorFactory.CreateBossTank(Stage, "tank_rook"), "tank_rook");
+        var boss = ActorFactory.CreateBossTankFromPool(Tank(30), Stage);
+        Scene.AddActor(boss);
+        var tank = boss.CompMgr.GetComp<TankComp>()!;
+        Until(() => tank.BossBeacon is not null, 5);
+
+        var beacon = tank.BossBeacon!;
+        Assert.Same(boss.Go!.Find("tank_root")!.Get<TankLogicHangingPoint>()!.Flag, beacon.Parent);
+        Assert.True(beacon.Find("red")!.Active);
+        Assert.False(beacon.Find("blue")!.Active);
+        Assert.Null(boss.CompMgr.GetComp<TankInstructorComp>());
+    }
+
+    [Fact]
     public void A_player_tank_gets_one_mana_component_for_its_special_weapon_and_a_marker_that_is_ready_even_when_it_fails()
     {
         Model.EnemyUsers.Add(new BattleModel.MatchUserInfo { Avatar = "avatar_scout" });
