@@ -1,5 +1,6 @@
 using Korva;
 using Korva.Game;
+using Tamblo.Engine;
 
 namespace Tamblo.Tests.Scenarios;
 
@@ -226,5 +227,26 @@ public sealed class BattleLinkScenarios : Scenario
         Until(Playing, 90);
         Assert.True(Stage!.CurMatchTime >= before, $"the match went on from {before}, not from {Stage.CurMatchTime}");
         Assert.Equal(BattleStage.NormalState.Regular, Stage.CurNormalState);
+    }
+
+    [Fact]
+    public void A_battle_in_the_background_drops_its_stage_link_and_takes_the_match_up_again_when_it_comes_back()
+    {
+        PlayPractice();
+        var match = App.Model<BattleModel>().MatchInfo!.MatchId;
+        var stage = App.GameMgr.GetService<StageService>()!;
+        Until(() => Stage!.CurMatchTime > 3, 30);
+        float before = Stage!.CurMatchTime;
+
+        EngineLoop.SetPaused(true);
+        Assert.False(stage.Ready, "the stage link dropped in the background");
+        Step(5);
+        EngineLoop.SetPaused(false);
+
+        Assert.True(Logged("refresh battle due to back from background..."));
+        Until(() => !Process.Recover && stage.Ready && Playing(), 30);
+        Assert.Equal(match, App.Model<BattleModel>().MatchInfo!.MatchId);
+        Until(() => Stage!.CurMatchTime > before + 2, 20);
+        Assert.Equal(BattleStage.NormalState.Regular, Stage!.CurNormalState);
     }
 }

@@ -1,6 +1,7 @@
 using System.Reflection;
 using Korva;
 using Korva.Game;
+using Tamblo.Engine;
 
 namespace Tamblo.Tests.Scenarios;
 
@@ -86,5 +87,28 @@ public sealed class LifeScenarios : Scenario
 
         Until(() => Login is { } again && again != first && Shown("ui_login_init/Update")(), 60);
         Assert.False(Quit);
+    }
+
+    [Fact]
+    public void A_game_in_the_background_for_five_minutes_or_more_reads_its_login_data_again_and_after_less_only_reconnects()
+    {
+        StartServer();
+        Play();
+        Until(Ready("ui_home"), 60);
+        var push = App.GameMgr.GetService<PushService>()!;
+        var chat = App.GameMgr.GetService<ChatService>()!;
+        Until(() => push.Ready && chat.Ready);
+        var app = App.Instance;
+
+        Background(AppDelegate.RefreshInterval - 1);
+        Assert.False(push.Ready, "the push link dropped in the background");
+        Until(() => push.Ready && chat.Ready);
+        Until(() => Logged("refresh servertime finished:"));
+        Assert.False(Logged("refresh app data back from background"));
+
+        Background(AppDelegate.RefreshInterval);
+        Until(() => Logged("refresh app data success!"));
+        Until(() => push.Ready && chat.Ready);
+        Assert.Same(app, App.Instance);
     }
 }

@@ -7,6 +7,8 @@ namespace Tamblo.Desktop;
 /// <summary>Runs the engine in a window: events in, one frame stepped by the real clock, the picture out.</summary>
 internal sealed class DesktopHost : IDisposable
 {
+    private const int BackgroundFrameRate = 10;
+
     private readonly GameWindow window;
     private readonly GlDevice device;
     private readonly EventPump events;
@@ -26,6 +28,8 @@ internal sealed class DesktopHost : IDisposable
         device = new GlDevice(window.Gl, ProgramLibrary.DefaultFolder);
         events = new EventPump(window);
         events.Resized += FitScreen;
+        // A minimised window is a phone's game in the background: its links drop, and coming back refreshes what it shows.
+        events.Minimised += EngineLoop.SetPaused;
         audio = AudioOutput.TryOpen();
 
         Graphics.Device = device;
@@ -67,6 +71,7 @@ internal sealed class DesktopHost : IDisposable
     /// <summary>The frame's events, then the engine's step, which draws the frame's picture.</summary>
     public void Step(float seconds)
     {
+        NoticeSleep(seconds);
         events.Poll();
         EngineLoop.Step(seconds);
     }
@@ -98,9 +103,21 @@ internal sealed class DesktopHost : IDisposable
         stopRequested = true;
     }
 
+    /// <summary>The machine's sleep sends the game to the background from the last frame before it, and brings it back now.</summary>
+    private static void NoticeSleep(float seconds)
+    {
+        var slept = WallClock.Advance(seconds, out var before);
+        if (slept == TimeSpan.Zero || EngineLoop.IsPaused)
+            return;
+        EngineLog.Info($"The machine slept for {slept.TotalSeconds:0} s; the game was in the background meanwhile.");
+        WallClock.AsOf(before, static () => EngineLoop.SetPaused(true));
+        EngineLoop.SetPaused(false);
+    }
+
     private void WaitForNextFrame(TimeSpan frameStart)
     {
-        int rate = Time.TargetFrameRate;
+        // Nobody sees a minimised game: it steps slowly until it comes back.
+        int rate = EngineLoop.IsPaused ? BackgroundFrameRate : Time.TargetFrameRate;
         if (rate <= 0)
             rate = 60;
         var due = frameStart + TimeSpan.FromSeconds(1.0 / rate);

@@ -7,8 +7,8 @@ internal static class Startup
 
     public static void Prepare(DesktopOptions options)
     {
-        // The game decides what starting, going to the background and restarting do.
-        Korva.Game.AppDef.CreateListener = static () => new Korva.Game.AppDelegate();
+        // The game decides what starting, going to the background and restarting do; its time away is the host's wall clock's.
+        Korva.Game.AppDef.CreateListener = static () => new Korva.Game.AppDelegate { Now = WallClock.Seconds };
         DevicePlugins.Register();
         if (options.Profile is { } profile)
             Storage.Open(profile);

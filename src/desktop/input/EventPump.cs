@@ -22,6 +22,9 @@ internal sealed unsafe class EventPump(GameWindow window)
     /// <summary>The window's pixel size changed; the host resizes the screen.</summary>
     public event Action? Resized;
 
+    /// <summary>The window went down to the task bar (true) or came back (false); losing the focus is neither.</summary>
+    public event Action<bool>? Minimised;
+
     public void Poll()
     {
         SyncTextEntry();
@@ -54,6 +57,13 @@ internal sealed unsafe class EventPump(GameWindow window)
             case SDL_EventType.SDL_EVENT_WINDOW_ENTER_FULLSCREEN:
             case SDL_EventType.SDL_EVENT_WINDOW_LEAVE_FULLSCREEN:
                 Screen.IsFullScreen = e.Type == SDL_EventType.SDL_EVENT_WINDOW_ENTER_FULLSCREEN;
+                break;
+            case SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED:
+                Minimised?.Invoke(true);
+                break;
+            case SDL_EventType.SDL_EVENT_WINDOW_RESTORED:
+            case SDL_EventType.SDL_EVENT_WINDOW_MAXIMIZED:
+                Minimised?.Invoke(false);
                 break;
             case SDL_EventType.SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED:
             case SDL_EventType.SDL_EVENT_WINDOW_DISPLAY_SCALE_CHANGED:

@@ -12,9 +12,12 @@ namespace Tamblo.Tests.Scenarios;
 public abstract class Scenario : AppTest
 {
     private readonly List<ScenarioServer> servers = [];
+    private long awaySeconds;
 
-    /// <summary>The game's own side of the application's life.</summary>
-    protected AppDelegate Game { get; } = new();
+    protected Scenario() => Game = new AppDelegate { Now = () => SysTimeUtil.GetCurrentTimestamp() + awaySeconds };
+
+    /// <summary>The game's own side of the application's life, whose clock <see cref="Background"/> moves on.</summary>
+    protected AppDelegate Game { get; }
 
     /// <summary>The game asked to quit.</summary>
     protected static bool Quit => EngineLoop.QuitRequested;
@@ -53,6 +56,18 @@ public abstract class Scenario : AppTest
         NativeClasses.Register(ISelvinSDKPlugin.ClassName, () => Publisher);
         Packaged.Provide("certs/local", new TextAsset("local", Server.Certificate));
         Boot(Game, config ?? Server.Config);
+    }
+
+    /// <summary>
+    /// The engine's pause for so many seconds of the game's clock, as the desktop raises it for a minimised window or a
+    /// sleep of the machine; the frames in between are those of a game in the background.
+    /// </summary>
+    protected void Background(long seconds, int frames = 5)
+    {
+        EngineLoop.SetPaused(true);
+        Step(frames);
+        awaySeconds += seconds;
+        EngineLoop.SetPaused(false);
     }
 
     /// <summary>Starts the game as the account of that device, as a second player on the same machine would, and waits for home.</summary>
