@@ -6,6 +6,7 @@ namespace Korva.Game;
 /// Shows what a box from the store holds (its gold, the least number of items and every item it can give) before the
 /// player pays for it; the price button confirms the purchase.
 /// </summary>
+[FrameTemplate(RES_ID)]
 public sealed class ChestConfirmDialogLogic : GUIFrameLogic
 {
     public const string RES_ID = "ui_chest_confirm_dialog";
@@ -69,19 +70,19 @@ public sealed class ChestConfirmDialogLogic : GUIFrameLogic
 
     public override void OnRootLoaded(string assetName, int errno)
     {
-        if (errno != 0 || Owner?.Root is not { } root)
+        if (errno != 0 || Owner?.Root is null)
             return;
-        chestName = root.Get<Label>("Body/ChestName");
-        chestIcon = root.Get<UIRedeemerIcon>("Body/ChestIcon");
-        freeIcon = root.Find("Body/ChestIcon/free_icon");
-        goldContent = root.Find(Content + "GoldContent");
-        amountGold = root.Get<Label>(Content + "GoldContent/AmountGold");
-        contentLabel = root.Get<Label>(Content + "Label/ContentLabel");
-        rowList = root.Find(Rows);
-        rowTemplate = root.Find(Rows + "/ContentItem");
+        chestName = Find<Label>("Body/ChestName");
+        chestIcon = Find<UIRedeemerIcon>("Body/ChestIcon");
+        freeIcon = Find("Body/ChestIcon/free_icon");
+        goldContent = Find(Content + "GoldContent");
+        amountGold = Find<Label>(Content + "GoldContent/AmountGold");
+        contentLabel = Find<Label>(Content + "Label/ContentLabel");
+        rowList = Find(Rows);
+        rowTemplate = Find(Rows + "/ContentItem");
         rowTemplate?.Active = false;
-        cancelBtn = root.Get<Button>("BottomButtons/Cancel");
-        purchaseBtn = root.Get<PriceButton>("BottomButtons/Purchase");
+        cancelBtn = Find<Button>("BottomButtons/Cancel");
+        purchaseBtn = Find<PriceButton>("BottomButtons/Purchase");
         cancelBtn?.Clicked.Add(() => Close(null));
     }
 

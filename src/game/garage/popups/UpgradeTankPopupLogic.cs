@@ -7,6 +7,7 @@ namespace Korva.Game;
 /// One tank in close-up: its level, hit points and skills now and after the next level, its blueprints, and the button
 /// that unlocks it, raises it for gold and blueprints, or says that it is at its top level.
 /// </summary>
+[FrameTemplate(TankUpgradeController.RES_ID_TANK_UPGRADE)]
 public sealed partial class UpgradeTankPopupLogic : TankPopupLogic
 {
     public const int MAX_PROPERTY_ITEM_NUM = 3;
@@ -51,23 +52,23 @@ public sealed partial class UpgradeTankPopupLogic : TankPopupLogic
 
     public override void OnRootLoaded(string assetName, int errno)
     {
-        if (Owner?.Root is not { } root)
+        if (Owner?.Root is null)
             return;
-        title = root.Get<Label>("Title/Text");
-        closeBtn = root.Get<Button>("Title/CloseButton");
-        tankIcon = root.Get<KorvaPoolImage>("Body/LeftArea/TankArea/TankIcon");
-        rarityImg = root.Get<KorvaPoolImage>("Body/LeftArea/TankArea/RarityImg");
-        hpText = root.Get<Label>("Body/LeftArea/TankHP/Content");
-        blueprintStatus = root.Find(Bottom + "BlueprintStatus");
-        blueprintIcon = root.Get<UIRedeemerIcon>(Bottom + "BlueprintStatus/BlueprintIcon");
-        blueprintProgressBar = root.Get<ProgressBar>(Bottom + "BlueprintStatus/BlueprintProgressBar");
-        upgradeIcon = root.Find(Bottom + "BlueprintStatus/UpgradeIcon");
-        lockIcon = root.Find(Bottom + "BlueprintStatus/LockIcon");
-        upgradeBtn = root.Get<PriceButton>(Bottom + "Upgrade");
-        unlockBtn = root.Get<Button>(Bottom + "Unlock");
-        maxLevelText = root.Find(Bottom + "MaxLevelText");
+        title = Find<Label>("Title/Text");
+        closeBtn = Find<Button>("Title/CloseButton");
+        tankIcon = Find<KorvaPoolImage>("Body/LeftArea/TankArea/TankIcon");
+        rarityImg = Find<KorvaPoolImage>("Body/LeftArea/TankArea/RarityImg");
+        hpText = Find<Label>("Body/LeftArea/TankHP/Content");
+        blueprintStatus = Find(Bottom + "BlueprintStatus");
+        blueprintIcon = Find<UIRedeemerIcon>(Bottom + "BlueprintStatus/BlueprintIcon");
+        blueprintProgressBar = Find<ProgressBar>(Bottom + "BlueprintStatus/BlueprintProgressBar");
+        upgradeIcon = Find(Bottom + "BlueprintStatus/UpgradeIcon");
+        lockIcon = Find(Bottom + "BlueprintStatus/LockIcon");
+        upgradeBtn = Find<PriceButton>(Bottom + "Upgrade");
+        unlockBtn = Find<Button>(Bottom + "Unlock");
+        maxLevelText = Find(Bottom + "MaxLevelText");
         skillItemList.Clear();
-        if (root.Find("Body/SkillItem") is { } template && root.Find("Body/SkillList") is { } list)
+        if (Find("Body/SkillItem") is { } template && Find("Body/SkillList") is { } list)
         {
             template.Active = false;
             for (var i = 0; i < MAX_PROPERTY_ITEM_NUM; i++)

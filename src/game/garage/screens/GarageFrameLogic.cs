@@ -6,6 +6,7 @@ namespace Korva;
 /// The garage: every tank in a list, owned first, and for the chosen one its name, rating, stats, skills, blueprints
 /// with the unlock or upgrade button, and its four techs. The chosen tank stands on the home scene's platform behind.
 /// </summary>
+[FrameTemplate(GarageController.GarageFrameID)]
 public sealed partial class GarageFrameLogic : GUIFrameLogic
 {
     public const string BLUEPRINT_TYPE = "tank_blueprint";
@@ -58,26 +59,26 @@ public sealed partial class GarageFrameLogic : GUIFrameLogic
 
     public override void OnRootLoaded(string name, int errno)
     {
-        if (Owner?.Root is not { } root)
+        if (Owner?.Root is null)
             return;
-        txtTankRating = root.Get<Label>("con/con_top/tank_info/rating");
-        txtTankName = root.Get<Label>("con/con_top/tank_info/tank_name");
-        rarityImg = root.Get<KorvaPoolImage>("con/con_top/tank_info/rarity_img");
-        name_bg = root.Get<Image>("con/con_top/tank_info/name_bg");
-        tankScrollView = root.Get<KorvaDynamicScrollView>("con/con_left/tank_scroll_view");
-        propertyPolygon = root.Get<KorvaPolygonSprite>(UpgradePanel + "tank_property_section/PolygonBG/Polygon");
-        skillInfoSection = root.Find(UpgradePanel + "skill_info_section");
-        skillInfoItemPrefab = root.Find(UpgradePanel + "skill_info_item_prefab");
-        blueprint_section = root.Find(UpgradePanel + "blueprint_section");
-        blueprintIcon = root.Get<UIRedeemerIcon>(UpgradePanel + "blueprint_section/blueprint_icon");
-        blueprintProgressBar = root.Get<ProgressBar>(UpgradePanel + "blueprint_section/progress_bar");
-        upgradeImg = root.Find(UpgradePanel + "blueprint_section/upgrade_icon");
-        upgradeImg2 = root.Find(UpgradePanel + "blueprint_section/upgrade_icon2");
-        unlockImg = root.Find(UpgradePanel + "blueprint_section/lock_icon");
-        unlockTankBtn = root.Get<Button>(UpgradePanel + "btn_group/unlock_btn");
-        upgradeTankBtn = root.Get<Button>(UpgradePanel + "btn_group/upgrade_btn");
-        updateBtnText = root.Get<Label>(UpgradePanel + "btn_group/upgrade_btn/IconText/Text");
-        upgradeTechBtn = root.Get<Button>(TechPanel + "btn_group/upgrade_btn");
+        txtTankRating = Find<Label>("con/con_top/tank_info/rating");
+        txtTankName = Find<Label>("con/con_top/tank_info/tank_name");
+        rarityImg = Find<KorvaPoolImage>("con/con_top/tank_info/rarity_img");
+        name_bg = Find<Image>("con/con_top/tank_info/name_bg");
+        tankScrollView = Find<KorvaDynamicScrollView>("con/con_left/tank_scroll_view");
+        propertyPolygon = Find<KorvaPolygonSprite>(UpgradePanel + "tank_property_section/PolygonBG/Polygon");
+        skillInfoSection = Find(UpgradePanel + "skill_info_section");
+        skillInfoItemPrefab = Find(UpgradePanel + "skill_info_item_prefab");
+        blueprint_section = Find(UpgradePanel + "blueprint_section");
+        blueprintIcon = Find<UIRedeemerIcon>(UpgradePanel + "blueprint_section/blueprint_icon");
+        blueprintProgressBar = Find<ProgressBar>(UpgradePanel + "blueprint_section/progress_bar");
+        upgradeImg = Find(UpgradePanel + "blueprint_section/upgrade_icon");
+        upgradeImg2 = Find(UpgradePanel + "blueprint_section/upgrade_icon2");
+        unlockImg = Find(UpgradePanel + "blueprint_section/lock_icon");
+        unlockTankBtn = Find<Button>(UpgradePanel + "btn_group/unlock_btn");
+        upgradeTankBtn = Find<Button>(UpgradePanel + "btn_group/upgrade_btn");
+        updateBtnText = Find<Label>(UpgradePanel + "btn_group/upgrade_btn/IconText/Text");
+        upgradeTechBtn = Find<Button>(TechPanel + "btn_group/upgrade_btn");
         if (skillInfoItemPrefab is not null && skillInfoSection is not null)
         {
             skillInfoItemPrefab.Active = false;
@@ -92,12 +93,13 @@ public sealed partial class GarageFrameLogic : GUIFrameLogic
         }
         foreach (var slot in techSlotNames)
         {
-            if (root.Find(TechPanel + "tech_item_" + slot) is { } techRoot)
+            if (Find(TechPanel + "tech_item_" + slot) is { } techRoot)
                 techInfoItemDict["tech_" + slot] = new TechInfoItem(techRoot, false);
         }
         if (unlockTankBtn is not null)
             TutorialManager.GetInstance().SetGameObject("garage_unlock_btn", unlockTankBtn.Node);
-        if (root.Find("con/con_bottom/ar_display_btn") is { } ar)
+        // The desktop has no AR view, so its content leaves the button out.
+        if (TryFind("con/con_bottom/ar_display_btn") is { } ar)
             ar.Active = false;
         unlockTankBtn?.Clicked.Add(OnRedeemTankClicked);
         upgradeTankBtn?.Clicked.Add(OnUpgradeTankClicked);

@@ -1,6 +1,7 @@
 namespace Korva.Game;
 
 /// <summary>Celebrates a new tank or driver on the home platform: a title, the name on its rarity's colour, an effect and a sound.</summary>
+[FrameTemplate(RES_ID)]
 public sealed class UnlockTankOrAvatarFrameLogic : GUIFrameLogic
 {
     public const string RES_ID = "ui_unlock_tank_or_avatar";
@@ -70,16 +71,16 @@ public sealed class UnlockTankOrAvatarFrameLogic : GUIFrameLogic
 
     public override void OnRootLoaded(string assetName, int errno)
     {
-        if (Owner?.Root is not { } root)
+        if (Owner?.Root is null)
             return;
-        titleContainer = root.Find("title_container");
+        titleContainer = Find("title_container");
         titleAnimator = titleContainer?.Get<Animator>();
-        titleText = root.Get<Label>("title_container/title/text");
-        nameText = root.Get<Label>("title_container/info/name");
-        nameBg = root.Get<Image>("title_container/info/name_bg");
-        rarityImg = root.Get<KorvaPoolImage>("title_container/info/rarity_img");
-        backBtn = root.Get<Button>("btn_container/back");
-        shareBtn = root.Get<Button>("btn_container/share");
+        titleText = Find<Label>("title_container/title/text");
+        nameText = Find<Label>("title_container/info/name");
+        nameBg = Find<Image>("title_container/info/name_bg");
+        rarityImg = Find<KorvaPoolImage>("title_container/info/rarity_img");
+        backBtn = Find<Button>("btn_container/back");
+        shareBtn = Find<Button>("btn_container/share");
         if (backBtn is not null)
             TutorialManager.GetInstance().SetGameObject("show_tank_back_btn", backBtn.Node);
         shareBtn?.Clicked.Add(OnShareClicked);

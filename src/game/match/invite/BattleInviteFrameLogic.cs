@@ -6,6 +6,7 @@ namespace Korva.Game;
 /// The invitation into another player's team: accept joins it, decline or eight seconds pass it up. It waits for home,
 /// and for no ranked team or tank selection to be on the screen, before it shows.
 /// </summary>
+[FrameTemplate(ID)]
 public sealed class BattleInviteFrameLogic : GUIFrameLogic
 {
     public const string ID = "ui_battle_invite_dialog";
@@ -63,12 +64,12 @@ public sealed class BattleInviteFrameLogic : GUIFrameLogic
     public override void OnRootLoaded(string assetName, int errno)
     {
         base.OnRootLoaded(assetName, errno);
-        if (Owner?.Root is not { } root)
+        if (Owner?.Root is null)
             return;
-        _txtInvite = root.Get<Label>("txt_invite");
-        _btnAccept = root.Get<Button>("con_btns/btn_accept");
-        _btnDeny = root.Get<Button>("con_btns/btn_deny");
-        _btnDenyText = root.Get<Label>("con_btns/btn_deny/IconText/Text");
+        _txtInvite = Find<Label>("txt_invite");
+        _btnAccept = Find<Button>("con_btns/btn_accept");
+        _btnDeny = Find<Button>("con_btns/btn_deny");
+        _btnDenyText = Find<Label>("con_btns/btn_deny/IconText/Text");
         _btnAccept?.Clicked.Add(OnAcceptClicked);
         _btnDeny?.Clicked.Add(OnDenyClicked);
     }

@@ -4,6 +4,7 @@ using static Korva.Game.UiParts;
 namespace Korva.Game;
 
 /// <summary>The practice screen: the arena, the player's tank, the five other places and the start of a practice match.</summary>
+[FrameTemplate(ID)]
 public sealed class MatchPracticeLogic : GUIFrameLogic
 {
     public const string ID = "ui_match_practice";
@@ -71,18 +72,18 @@ public sealed class MatchPracticeLogic : GUIFrameLogic
         TopBarView.RegisterTopBarStyle(ID, TopBarStyle.BackButtonOnly, LocLangService.GetLocString("ID_MATCH_STATE_PRACTICE"), null, true);
         _tankInfo.Bind(root);
         _mapInfo.Bind(root, () => _model?.GetMapID());
-        _btnPreviousMap = root.Get<Button>("left/MapMask/btnPrevious");
-        _btnNextMap = root.Get<Button>("left/MapMask/btnNext");
-        _scrollButton = root.Get<KorvaPressButton>("left/MapMask/imgMap");
-        _tankList = root.Get<KorvaDynamicScrollView>("right/Scroll View");
-        _btnStart = root.Get<Button>("right/btnStart");
-        _txtBtnStart = root.Get<Label>("right/btnStart/IconText/Text");
-        _txtTips = root.Get<Label>("right/tips/Text");
+        _btnPreviousMap = Find<Button>("left/MapMask/btnPrevious");
+        _btnNextMap = Find<Button>("left/MapMask/btnNext");
+        _scrollButton = Find<KorvaPressButton>("left/MapMask/imgMap");
+        _tankList = Find<KorvaDynamicScrollView>("right/Scroll View");
+        _btnStart = Find<Button>("right/btnStart");
+        _txtBtnStart = Find<Label>("right/btnStart/IconText/Text");
+        _txtTips = Find<Label>("right/tips/Text");
         foreach (var (side, first) in new[] { ("left/team", 0), ("left/opponent", 3) })
         {
             for (var place = 0; place < 3; place++)
             {
-                if (root.Get<MatchPracticePlayer>(side + "/" + CardName(place)) is { } card)
+                if (Find<MatchPracticePlayer>(side + "/" + CardName(place)) is { } card)
                 {
                     card.BindData(first + place);
                     _players.Add(card);

@@ -1,6 +1,7 @@
 namespace Korva.Game;
 
 /// <summary>The one question or notice that the whole game asks with: at most one at a time, its buttons' actions run once per showing.</summary>
+[FrameTemplate(RES_ID)]
 public sealed class CommonDialogLogic : GUIFrameLogic
 {
     public const string RES_ID = "ui_common_dialog";
@@ -69,10 +70,10 @@ public sealed class CommonDialogLogic : GUIFrameLogic
         if (Owner?.Root is not { } root)
             return;
         view.Bind(root);
-        toggle = root.Get<Toggle>("Body/ToggleWrapper/Toggle");
+        toggle = Find<Toggle>("Body/ToggleWrapper/Toggle");
         toggleWrapper = toggle?.Node.Parent;
         toggleLabel = toggle?.Node.Get<Label>("Label");
-        rewardIcons = root.Find("Body/Redeemers");
+        rewardIcons = Find("Body/Redeemers");
         toggle?.Changed.Add(value => toggleReceiver?.Invoke(value));
         view.Cancel?.Clicked.Add(() => OnClick(_data.CancelButtonData));
         view.Confirm?.Clicked.Add(() => OnClick(_data.ConfirmButtonData));

@@ -1,6 +1,7 @@
 namespace Korva.Game;
 
 /// <summary>A notice on the popup layer with a close button in its title and up to three buttons.</summary>
+[FrameTemplate(RES_ID)]
 public sealed class CommonPopupLogic : GUIFrameLogic
 {
     public const string RES_ID = "ui_common_popup";
@@ -42,7 +43,7 @@ public sealed class CommonPopupLogic : GUIFrameLogic
         if (Owner?.Root is not { } root)
             return;
         view.Bind(root);
-        close = root.Get<Button>("Title/CloseButton");
+        close = Find<Button>("Title/CloseButton");
         close?.Clicked.Add(CloseSelf);
         view.Cancel?.Clicked.Add(() => OnClick(_data.CancelButtonData));
         view.Confirm?.Clicked.Add(() => OnClick(_data.ConfirmButtonData));

@@ -1,6 +1,7 @@
 namespace Korva.Game;
 
 /// <summary>The popup "ui_subscription_popup" that the home screen opens to promote a subscription: subscribe, or claim today's reward.</summary>
+[FrameTemplate(ID)]
 public sealed class SubscriptionPopupLogic : GUIFrameLogic
 {
     public const string ID = "ui_subscription_popup";
@@ -32,11 +33,11 @@ public sealed class SubscriptionPopupLogic : GUIFrameLogic
 
     private void BuildPage()
     {
-        if (subID.Length == 0 || Owner?.Root is not { } root || root.Find("Body") is not { } body
+        if (subID.Length == 0 || Owner?.Root is not { } root || Find("Body") is not { } body
             || App.GameMgr.GetModel<StoreModel>()?.GetSubscriptionItem(subID) is not { } item
             || SubscriptionCard.Build(body, root, item) is not { } built)
             return;
-        Rebind(root.Get<Button>("Title/CloseButton"), OnBackButtonClicked);
+        Rebind(Find<Button>("Title/CloseButton"), OnBackButtonClicked);
         built.ShowState(offerRenewal: false);
         Rebind(built.Subscribe, () => built.Purchase(renewing: false, "root is null"));
         Rebind(built.Claim, built.ClaimToday);

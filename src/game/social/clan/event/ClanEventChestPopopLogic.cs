@@ -4,6 +4,7 @@ using Tamblo.Engine;
 namespace Korva.Game;
 
 /// <summary>What one of the clan event's reward boxes holds: its gold, the least number of items and every item it can give.</summary>
+[FrameTemplate(RES_ID)]
 public sealed class ClanEventChestPopopLogic : GUIFrameLogic
 {
     public const string RES_ID = "ui_clan_event_chest_popup";
@@ -53,17 +54,17 @@ public sealed class ClanEventChestPopopLogic : GUIFrameLogic
 
     public override void OnRootLoaded(string assetName, int errno)
     {
-        if (errno != 0 || Owner?.Root is not { } root)
+        if (errno != 0 || Owner?.Root is null)
             return;
-        titleText = root.Get<Label>("Title/Text");
-        closeBtn = root.Get<Button>("Title/CloseButton");
-        chestName = root.Get<Label>("Body/ChestName");
-        chestIcon = root.Get<UIRedeemerIcon>("Body/ChestIcon");
-        goldContent = root.Find(Content + "GoldContent");
-        amountGold = root.Get<Label>(Content + "GoldContent/AmountGold");
-        contentLabel = root.Get<Label>(Content + "Label/ContentLabel");
-        content = root.Find(Rows);
-        contentItem = root.Find(Rows + "/ContentItem");
+        titleText = Find<Label>("Title/Text");
+        closeBtn = Find<Button>("Title/CloseButton");
+        chestName = Find<Label>("Body/ChestName");
+        chestIcon = Find<UIRedeemerIcon>("Body/ChestIcon");
+        goldContent = Find(Content + "GoldContent");
+        amountGold = Find<Label>(Content + "GoldContent/AmountGold");
+        contentLabel = Find<Label>(Content + "Label/ContentLabel");
+        content = Find(Rows);
+        contentItem = Find(Rows + "/ContentItem");
         if (contentItem is not null)
             contentItem.Active = false;
         closeBtn?.Clicked.Add(Close);
