@@ -9,7 +9,7 @@ namespace Tamblo.Tests.Desktop;
 /// control covers another or leaves the screen, the names and bars of tanks never cover each other, damage numbers
 /// leave the bars free and the way back stands apart from the fight.
 /// </summary>
-public sealed class BattleHudWindowTests(WindowFixture window) : BattleWindowTest(window, crowd: Fight)
+public abstract class BattleHudWindowTest(WindowFixture window, string language) : BattleWindowTest(window, crowd: Fight, language: language)
 {
     // Two enemies in the local tank's fight, one of them with a long name, and two allies standing apart.
     private static readonly Crowd[] Fight =
@@ -39,7 +39,7 @@ public sealed class BattleHudWindowTests(WindowFixture window) : BattleWindowTes
             Emit(new ActorInfoPopupEvent(Local, "64", new Color(0, 0, 0, 0), ActorInfoPopupEvent.Category.Damage));
             Emit(new BattleRespawnTxtBlinkEvent("3"));
             Frames(6);
-            Save(Screenshot(), $"battle-crowd-{width}x{height}");
+            Save(Screenshot(), $"battle-crowd-{width}x{height}-{Language}");
 
             var widgets = View.PlayerInfosLogic!.PlayerInfoItems.Where(item => item.IsShown).ToList();
             Assert.Equal(6, widgets.Count);
@@ -73,7 +73,7 @@ public sealed class BattleHudWindowTests(WindowFixture window) : BattleWindowTes
             {
                 RunUntil(() => Aim.IsAiming);
                 Frames(4);
-                Save(Screenshot(), $"battle-aim-{width}x{height}");
+                Save(Screenshot(), $"battle-aim-{width}x{height}-{Language}");
                 AssertControlsClear(width, height);
             }
             finally
@@ -160,4 +160,12 @@ public sealed class BattleHudWindowTests(WindowFixture window) : BattleWindowTes
     }
 
     private static void Emit(Event e) => App.GameMgr.EventMgr.EmitEvent(e);
+
+    private string Language => LocalizationMgr.Instance.GetCurLanguage();
 }
+
+/// <summary>The crowded fight and the aim in English.</summary>
+public sealed class BattleHudWindowTests(WindowFixture window) : BattleHudWindowTest(window, "en");
+
+/// <summary>The crowded fight and the aim in Chinese, whose texts run to other widths.</summary>
+public sealed class BattleHudChineseWindowTests(WindowFixture window) : BattleHudWindowTest(window, "zh-Hans");

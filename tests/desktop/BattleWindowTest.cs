@@ -30,10 +30,13 @@ public abstract class BattleWindowTest : ArenaWindowTest
 
     protected BattleView View { get; }
 
-    protected BattleWindowTest(WindowFixture window, string mode = GameModeDef.BASE, Crowd[]? crowd = null, string scene = "scene_base_fortress", int width = 10, int height = 10)
+    protected BattleWindowTest(WindowFixture window, string mode = GameModeDef.BASE, Crowd[]? crowd = null, string scene = "scene_base_fortress", int width = 10, int height = 10,
+        string language = "en")
         : base(window, Arena, mode, (width, height), scene, Users(crowd ?? []),
             () => [Player(1, 1, "u1", "tank_rook", spawn: new Vector2(3, 4)), Player(Local, 2, "me", LocalTank), .. (crowd ?? []).Select(tank => Player(tank.ActorId, tank.Camp, "u" + tank.ActorId, tank.TankId, tank.CampIndex, new Vector2(tank.At.X, tank.At.Z)))])
     {
+        if (language != LocalizationMgr.Instance.GetCurLanguage())
+            UseLanguage(language);
         Network = new BattleNetworkController();
         App.GameMgr.AddController(Network);
         Network.BattleMsgEnable = true;
@@ -65,12 +68,23 @@ public abstract class BattleWindowTest : ArenaWindowTest
 
     public override void Dispose()
     {
+        if (LocalizationMgr.Instance.GetCurLanguage() != "en")
+            LocalizationMgr.Instance.SetCurLanguage("en");
         App.GameMgr.RemoveView(View);
         App.GameMgr.SceneMgr.OperationMgr = null;
         App.GameMgr.SceneMgr.Stage = null;
         base.Dispose();
     }
 
+
+    // The texts of that language, loaded before any battle screen opens.
+    private void UseLanguage(string language)
+    {
+        LocalizationMgr.Instance.SetCurLanguage(language);
+        var loaded = false;
+        LocLangService.Instance.LoadLocLangFile(ok => loaded = ok);
+        RunUntil(() => loaded);
+    }
 
     /// <summary>Another tank of the match, standing at <paramref name="At"/> on the ground.</summary>
     protected sealed record Crowd(int ActorId, int Camp, int CampIndex, string TankId, string Nick, Vector3 At);
