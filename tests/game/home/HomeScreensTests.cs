@@ -148,6 +148,30 @@ public sealed class HomeScreensTests : ShippedScreensTest
         Assert.Equal("2", badge.Get<Label>("Count")!.Text);
     }
 
+    [Theory]
+    [InlineData("box_common", ClanEventRewardsDialogLogic.RES_ID)]
+    [InlineData("", RankBattleSeasonRewardsDialogLogic.RES_ID)]
+    public void A_refresh_opens_one_rewards_dialog_at_the_most_the_clan_event_s_before_the_season_s(string clanBox, string opened)
+    {
+        App.GameMgr.AddModel(new ClanModel());
+        App.GameMgr.AddModel(new RankBattleModel());
+        OpenPanel(new HomeFrameLogic(luckyDrawGroups: 10, factorVmax: 0.5f));
+        Until(() => api.Sent.Count == 1);
+
+        api.Answer(new HomePageRefreshRes
+        {
+            RankBattleUserInfo = new UserRankBattle { LastSeasonPoints = 420 },
+            ClanEventStatus = new ClanEventSimpleStatus { LastNotClaimBox = clanBox, LastEventClanHonor = 140 },
+        });
+        UntilSettled(Home, FrameState.Ready);
+        Until(() => Frames.GetFrame(opened) is not null);
+        Step(5);
+
+        string[] dialogs = [ClanEventRewardsDialogLogic.RES_ID, RankBattleSeasonRewardsDialogLogic.RES_ID];
+        Assert.Equal([opened], dialogs.Where(id => Frames.GetFrame(id) is not null));
+        Assert.DoesNotContain(Log, line => dialogs.Any(line.Contains));
+    }
+
     [Fact]
     public void The_quest_list_shows_each_quest_in_the_players_language_with_its_number_and_chips_under_its_heading()
     {

@@ -36,9 +36,10 @@ public sealed partial class HomeFrameLogic
         UpdateView();
         if (IsTransitionInEnded)
             TutorialManager.GetInstance().Emit("home_ready");
+        // One rewards dialog at the most: the clan event's before the ranked season's.
         if (ClanEventStatus is { LastNotClaimBox.Length: > 0 } ended)
             ClanEventRewardsDialogLogic.Open(ended.LastEventClanHonor, ended.LastNotClaimBox);
-        if (Game.GetModel<RankBattleModel>()?.UserData is { LastSeasonPoints: >= 1 })
+        else if (Game.GetModel<RankBattleModel>()?.UserData is { LastSeasonPoints: >= 1 })
             RankBattleSeasonRewardsDialogLogic.Open();
     }
 
