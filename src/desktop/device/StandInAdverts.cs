@@ -30,6 +30,9 @@ internal sealed class StandInAdverts : IAdvertService, IRewardedVideoSdk
 
     public event Action? Rewarded;
 
+    /// <summary>A stand-in sets up no purchasing, so it never raises this; a provider that does names its own.</summary>
+    public string InitializationException => "AdvertPurchasingInitializationException";
+
     public bool IsInitialized { get; private set; }
 
     public bool IsSupported => true;

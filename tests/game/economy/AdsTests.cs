@@ -15,6 +15,7 @@ public sealed class AdsTests : AppTest
         NativeClasses.Register(IAdvertService.ClassName, () => adverts);
         NativeClasses.Register(IRewardedVideoSdk.ClassName, () => adverts);
         Boot(config: "tag=ads_mode:1,ads_gameid:game,admob_appid:app");
+        new ExceptionReport(new ExceptionReportConfig());
         ads.Now = () => now;
         App.GameMgr.AddController(ads);
     }
@@ -55,6 +56,14 @@ public sealed class AdsTests : AppTest
         (info.HomePageLastTs, info.HomePageStackCount) = (now - sinceLast, stack);
         ads.ResetConfig(info, false);
         Assert.Equal(seconds, ads.HomePageAdsCountdownTime);
+    }
+
+    [Fact]
+    public void The_start_sets_up_the_provider_and_leaves_its_own_purchasing_exception_unreported()
+    {
+        Assert.True(adverts.IsInitialized);
+        Assert.True(ExceptionReport.Reporter!.IsIgnored("type: PurchasingSetUpFailed\nmsg: no store"));
+        Assert.False(ExceptionReport.Reporter.IsIgnored("type: NullReference\nmsg: tank was null"));
     }
 
     [Fact]
@@ -103,6 +112,8 @@ public sealed class AdsTests : AppTest
         public event Action? Closed;
 
         public event Action? Rewarded;
+
+        public string InitializationException => "PurchasingSetUpFailed";
 
         public bool IsInitialized { get; private set; }
 

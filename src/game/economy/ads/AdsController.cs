@@ -55,6 +55,7 @@ public sealed partial class AdsController : Controller
         base.OnStart();
         if (GameId.Length > 0 && Service is { } service)
         {
+            ExceptionReport.Reporter.OrNull()?.AddIgnoreException(service.InitializationException);
             try
             {
                 if (AppDef.IsDebug)

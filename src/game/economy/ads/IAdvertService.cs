@@ -12,6 +12,9 @@ public interface IAdvertService
         Finished = 2,
     }
 
+    /// <summary>The exception that the provider's own purchasing set-up may raise at its start, which is not reported.</summary>
+    string InitializationException { get; }
+
     bool IsInitialized { get; }
 
     bool IsSupported { get; }

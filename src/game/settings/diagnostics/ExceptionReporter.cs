@@ -111,7 +111,8 @@ public sealed partial class ExceptionReporter : Component
         }
     }
 
-    private bool IsIgnored(string? text)
+    /// <summary>Whether a log or stack trace names one of the exceptions that are not reported.</summary>
+    public bool IsIgnored(string? text)
     {
         if (string.IsNullOrEmpty(text)) return false;
         lock (ignoreLock)
