@@ -123,7 +123,7 @@ public sealed class LuaMgr(bool enable, ResMgr? resMgr = null)
             Logger.LogError("unknown lua func: " + func);
             return null;
         }
-        return Run(func, function, args);
+        return Run(function, args);
     }
 
     public object?[]? CallLuaMethod(string mod, string func, params object?[] args) => CallLuaFunction($"{mod}.{func}", args);
@@ -138,7 +138,7 @@ public sealed class LuaMgr(bool enable, ResMgr? resMgr = null)
             Logger.LogError("events.broadcast is null");
             return null;
         }
-        return Run("events.broadcast", broadcast, [evt, args]);
+        return Run(broadcast, [evt, args]);
     }
 
     public LuaFunction? GetLuaFunction(string name)
@@ -180,10 +180,12 @@ public sealed class LuaMgr(bool enable, ResMgr? resMgr = null)
         return Enable && IsReady;
     }
 
-    private static object?[]? Run(string name, LuaFunction function, object?[] args)
+    // A script error is not caught here: its caller meets it as an exception with the script's message, and from
+    // Update it reaches the per-frame guard.
+    private static object?[]? Run(LuaFunction function, object?[] args)
     {
         using (function)
-            return function.CallLogged(name, args);
+            return function.Call(args);
     }
 
     private bool WriteStep(string? bundle, string? folder, string failure)

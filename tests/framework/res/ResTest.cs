@@ -32,6 +32,8 @@ public abstract class ResTest : IDisposable
 
     protected string[] Warnings => [.. log.Where(line => line.Level == Logger.LogLevel.Warning).Select(line => line.Text)];
 
+    protected string[] Messages => [.. log.Where(line => line.Level == Logger.LogLevel.Msg).Select(line => line.Text)];
+
     public virtual void Dispose()
     {
         Res.Shutdown();

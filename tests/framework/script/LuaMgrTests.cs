@@ -86,16 +86,26 @@ public sealed class LuaMgrTests : ResTest
     }
 
     [Fact]
-    public void A_script_error_in_a_frame_is_logged_and_the_scripts_keep_running()
+    public void A_script_error_in_a_frame_reaches_the_caller_and_the_scripts_keep_running()
     {
-        Package(main: MainScript.Replace("function update() table.insert(calls, \"update\") end", "function update() error('bad frame') end"));
+        Package(main: MainScript.Replace("function update() table.insert(calls, \"update\") end", "function update() if failing then error('bad frame') end end"));
         Launch();
+        mgr.LuaVM!.DoString("failing = true");
 
-        mgr.Update();
+        var thrown = Assert.Throws<LuaException>(mgr.Update);
+        Assert.Contains("bad frame", thrown.Message);
         Assert.True(mgr.IsReady);
-        Assert.Contains(Errors, line => line.StartsWith("lua error in update: ") && line.Contains("bad frame"));
         Assert.Null(mgr.CallLuaFunction("nothing_here"));
         Assert.Contains("unknown lua func: nothing_here", Errors);
+    }
+
+    [Fact]
+    public void A_script_s_print_is_a_log_line_of_the_runtime()
+    {
+        Package(main: MainScript.Replace("table.insert(calls, \"main\")", "print('tanks', 3, nil)"));
+        Launch();
+
+        Assert.Contains("tanks\t3\tnil", Messages);
     }
 
     [Theory]

@@ -106,13 +106,13 @@ public sealed class ScriptBundleTests : LiveServerTest
     }
 
     [Fact]
-    public void A_failing_frame_is_a_logged_error_and_the_scripts_go_on()
+    public void A_failing_frame_reaches_the_frame_guard_which_logs_it_as_an_exception_and_the_scripts_go_on()
     {
         Launch();
         Scripts.LuaVM!.DoString("failing = true");
         Step(2);
         var errors = TakeErrors();
-        Assert.Contains(errors, line => line.Contains("lua error in update: ") && line.Contains("a frame that fails"));
+        Assert.Contains(errors, line => line.Contains("exception:") && line.Contains("LuaException") && line.Contains("a frame that fails"));
         Scripts.LuaVM.DoString("failing = false");
         var frames = (double)Eval("frames")!;
         Step();

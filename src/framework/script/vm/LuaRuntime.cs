@@ -15,4 +15,12 @@ public static class LuaRuntime
     public static bool LogEnabled { get; set; } = true;
 
     public static LuaDebugger? Debugger { get; set; }
+
+    /// <summary>A line of the runtime: to the sink, and to the console while the runtime's own output is on.</summary>
+    public static void Log(string message, string stack, LuaLogType type)
+    {
+        if (LogEnabled)
+            Console.WriteLine(message);
+        Debugger?.Log(message, stack, type);
+    }
 }

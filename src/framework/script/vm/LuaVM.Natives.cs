@@ -55,6 +55,28 @@ public sealed partial class LuaVM
         }
         Collector = new LuaFunction(this, luaL_ref(L, REGISTRYINDEX));
         LuaBaseClasses.Register(this);
+        RoutePrint();
+    }
+
+    // A script's print is a log line of the runtime: it goes to the sink, and to the console only while the runtime's
+    // own output is on.
+    private void RoutePrint()
+    {
+        using var install = (LuaFunction)DoString("""
+            return function(sink)
+              print = function(...)
+                local parts = {}
+                for i = 1, select("#", ...) do parts[i] = tostring((select(i, ...))) end
+                sink(table.concat(parts, "\t"))
+              end
+            end
+            """, "=print")[0]!;
+        using var sink = CreateFunction(static args =>
+        {
+            LuaRuntime.Log(args[0] as string ?? "", "", LuaLogType.Log);
+            return null;
+        });
+        install.Call(sink);
     }
 
     /// <summary>The "__gc" of every handle.</summary>
