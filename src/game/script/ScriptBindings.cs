@@ -37,9 +37,10 @@ public static class ScriptBindings
     [
         new(typeof(App))
         {
-            Functions = Names("Start Destroy GetConf GetClock GetDLMgr GetCacheAssetMgr GetResMgr GetInputMgr GetSockMgr GetHttpMgr GetRudpMgr GetLuaMgr GetGameMgr GetDB Restart Exit Pause Resume Shutdown Update LateUpdate FixedUpdate OnGUI"),
-            // No "New": the application is made only by its static Start.
-            ReadOnly = Names("IsPause Instance Conf Clock DLMgr CacheAssetMgr ResMgr InputMgr SockMgr HttpMgr RudpMgr LuaMgr GameMgr DB"),
+            Functions = Names("Start Destroy GetConf GetClock GetDLMgr GetCacheAssetMgr GetResMgr GetInputMgr GetSockMgr GetHttpMgr GetRudpMgr GetLuaMgr GetGameMgr GetDB Restart Exit Pause Resume IsPause=get_IsPause Shutdown Update LateUpdate FixedUpdate OnGUI"),
+            // No "New": the application is one for the process, made only by its static Start, so a second one beside it
+            // would run on the same static state.
+            ReadOnly = Names("Instance Conf Clock DLMgr CacheAssetMgr ResMgr InputMgr SockMgr HttpMgr RudpMgr LuaMgr GameMgr DB"),
         },
         new(typeof(Logger), Static: true)
         {
@@ -88,8 +89,8 @@ public static class ScriptBindings
         },
         new(typeof(AssetRef))
         {
-            Functions = Names("AddRef Release IsSame IsPlainAsset"),
-            ReadOnly = Names("IsAlive Name Asset BundleName RefCount"),
+            Functions = Names("AddRef Release IsSame IsAlive=get_IsAlive IsPlainAsset"),
+            ReadOnly = Names("Name Asset BundleName RefCount"),
         },
         new(typeof(StreamMsgRouter))
         {
@@ -122,15 +123,15 @@ public static class ScriptBindings
         },
         new(typeof(HttpRequest))
         {
-            Functions = Names("GetUserData Serialize SetStringMsg GetStringMsg SetJsonMsg EncodeQueries CombineUrl NormaliazeUri"),
+            Functions = Names("GetUserData Serialize SetStringMsg GetStringMsg SetJsonMsg UrlWithQueries=get_UrlWithQueries EncodeQueries CombineUrl NormaliazeUri"),
             ReadWrite = Names("Scheme Host Uri Method Timeout Gzip BodyType Queries UserData Handler Data"),
-            ReadOnly = Names("UrlWithQueries IsHttps DefaultTimeout"),
+            ReadOnly = Names("IsHttps DefaultTimeout"),
         },
         new(typeof(HttpResponse))
         {
-            Functions = Names("Deserialize"),
+            Functions = Names("Deserialize StringMsg=get_StringMsg"),
             ReadWrite = Names("ErrorCode HttpCode Data"),
-            ReadOnly = Names("StringMsg OK IsHttpError IsNetworkError IsUnknownError ERR_NO ERR_UNKNOWN ERR_NETWORK ERR_HTTP ERR_RESPONSE"),
+            ReadOnly = Names("OK IsHttpError IsNetworkError IsUnknownError ERR_NO ERR_UNKNOWN ERR_NETWORK ERR_HTTP ERR_RESPONSE"),
         },
         new(typeof(GUIFrameMgr))
         {
@@ -143,7 +144,7 @@ public static class ScriptBindings
             ReadOnly = Names("EventMgr Layers EventSystem=EventSystemRoot ScreenOverlayRoot ScreenCamRoot"),
             New = [[]],
         },
-        // The way from the registries to the frame manager.
+        // The way from the registries to the frame manager, without which no script could open a screen of its own.
         new(typeof(GUIMgr))
         {
             ReadOnly = Names("GUIFrameMgr"),
@@ -153,7 +154,7 @@ public static class ScriptBindings
             Functions = Names("Update LateUpdate OnGUI"),
             ReadWrite = Names("Owner"),
             ReadOnly = Names("FrameInfo Root Logic IsRootLoaded State"),
-            New = [[typeof(GUIFrameInfo), typeof(GUIFrameMgr)]],
+            New = [[typeof(GUIFrameInfo)]],
         },
         new(typeof(GUIFrameLogic))
         {
@@ -198,7 +199,8 @@ public static class ScriptBindings
         },
         new(typeof(AppDef), Static: true)
         {
-            // The layer configuration's path is fixed, and no outside crash-report service is set up.
+            // The layer configuration's path is fixed, and no outside crash-report service is set up, so there are no ids
+            // or keys of one to give.
             Functions = Names("GetFeatureTag Init"),
             ReadOnly = Names("""
                 AppId AppConf Version Commit Channel TargetFps

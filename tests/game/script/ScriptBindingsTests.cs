@@ -41,6 +41,23 @@ public sealed class ScriptBindingsTests : AppTest
     }
 
     [Fact]
+    public void Flags_and_texts_that_the_list_calls_functions_are_called_and_a_frame_is_made_of_its_description_alone()
+    {
+        Assert.Equal([false, "function", "function", "function", "function"], Run("""
+            local app = Korva.App.Instance
+            return app:IsPause(), type(Korva.AssetRef.IsAlive), type(Korva.HttpRequest.UrlWithQueries), type(Korva.HttpResponse.StringMsg),
+              type(Korva.App.IsPause)
+            """));
+        var frame = Assert.IsType<GUIFrame>(Run("""
+            local info = Korva.GUIFrameInfo.New()
+            info.ID = "ui_scripted"
+            return Korva.GUIFrame.New(info)
+            """)[0]);
+        Assert.Equal("ui_scripted", frame.FrameInfo!.ID);
+        Assert.Contains("no constructor fits: Korva.GUIFrame.New", Error("return Korva.GUIFrame.New(Korva.GUIFrameInfo.New(), Korva.App.GameMgr.GUIMgr.GUIFrameMgr)"));
+    }
+
+    [Fact]
     public void Scripts_see_no_member_outside_the_list_and_no_functions_of_the_script_manager()
     {
         Assert.Contains("does not exist in Korva.App", Error("return Korva.App.Instance.conf"));

@@ -14,6 +14,12 @@ public sealed partial class GUIFrame
 
     private readonly GUIFrameMgr manager;
 
+    /// <summary>A frame of the application's frame manager, whose state handlers hear of its every state.</summary>
+    public GUIFrame(GUIFrameInfo info)
+        : this(info, App.GameMgr.GUIMgr.GUIFrameMgr)
+    {
+    }
+
     /// <param name="manager">The frame manager that creates it, whose state handlers hear of every state.</param>
     public GUIFrame(GUIFrameInfo info, GUIFrameMgr manager)
     {
