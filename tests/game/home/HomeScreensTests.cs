@@ -181,7 +181,7 @@ public sealed class HomeScreensTests : ShippedScreensTest
         List<string> Rows(string list) => [.. Root(QuestInfoPopupLogic.RES_ID).Find(content + list)!.Children.Select(row =>
             $"{row.Get<Label>("Icon/Amount")!.Text} {row.Get<Label>("QuestTitle")!.Text} / {row.Get<Label>("QuestDesc")!.Text}")];
 
-        Assert.Equal(["30 Win a battle / Win a battle with your team.", "15 Play a battle / Play a battle in any mode."], Rows("BattleQuestList"));
+        Assert.Equal(["30 Win a battle / Win a battle with your team.", "15 Play a battle / Play a battle in any mode but practice."], Rows("BattleQuestList"));
         Assert.Equal(["50 Unlock a new tank / Collect blueprints or buy one in the store."], Rows("NonBattleQuestList"));
     }
 
@@ -240,14 +240,14 @@ public sealed class HomeScreensTests : ShippedScreensTest
     public void The_back_key_over_a_popup_without_a_back_entry_names_it_in_the_log_and_neither_closes_it_nor_asks_whether_to_quit()
     {
         OpenHomeUnderTheBar();
-        CommonInfoPopupLogic.Open("Rules", "Cover the floor in your colour.");
-        UntilSettled(CommonInfoPopupLogic.RES_ID, FrameState.Ready);
+        CommonPopupLogic.Open("Rules", "Cover the floor in your colour.");
+        UntilSettled(CommonPopupLogic.RES_ID, FrameState.Ready);
 
         ((TopBarFrameLogic)Frames.GetFrame(Bar)!.Logic!).OnHardwareBackKeyClicked();
         Step(2);
-        Assert.Equal(FrameState.Ready, Frames.GetFrame(CommonInfoPopupLogic.RES_ID)?.State);
+        Assert.Equal(FrameState.Ready, Frames.GetFrame(CommonPopupLogic.RES_ID)?.State);
         Assert.Null(Frames.GetFrame(CommonDialogLogic.RES_ID));
-        Assert.EndsWith("\nui_info_popup needs to implement method: OnBackButtonClicked", Assert.Single(TakeErrors()));
+        Assert.EndsWith("\nui_common_popup needs to implement method: OnBackButtonClicked", Assert.Single(TakeErrors()));
     }
 
     [Fact]
