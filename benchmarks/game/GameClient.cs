@@ -29,14 +29,14 @@ internal sealed class GameClient : IDisposable
     private TimeSpan lastFrame;
     private long drawStarted, drawEnded;
 
-    private GameClient(string profile, string config)
+    private GameClient(string profile, string config, bool awaitsConfig = false)
     {
         EngineLog.Written += static entry =>
         {
             if (entry.IsFailure)
                 Console.Error.WriteLine("client: " + entry.Message);
         };
-        var options = new DesktopOptions(profile, config);
+        var options = new DesktopOptions(profile, config) { AwaitsConfig = awaitsConfig };
         Startup.Prepare(options);
         host = new DesktopHost(options) { EndsProcess = true };
 
@@ -52,17 +52,17 @@ internal sealed class GameClient : IDisposable
 
     private static BattleStage? Stage => App.Instance is null ? null : App.GameMgr.SceneMgr.Stage as BattleStage;
 
-    /// <summary>Prints "home" once the home screen takes taps.</summary>
+    /// <summary>Prints "home" once the home screen takes taps, started beside the server that is to write the config.</summary>
     public static int ReachHome(string profile, string config)
     {
         var launched = Process.GetCurrentProcess().StartTime;
-        using var client = new GameClient(profile, config);
+        using var client = new GameClient(profile, config, awaitsConfig: true);
         var window = DateTime.Now - launched;
         client.Until(() => App.Instance is not null && App.GameMgr.GetActiveState() is HomeState, 60, "the home state");
         var state = DateTime.Now - launched;
         client.Until(AtHome, 60, "the home screen");
         Console.WriteLine(FormattableString.Invariant(
-            $"window at {window.TotalSeconds:0.00} s, home state at {state.TotalSeconds:0.00} s, home's taps at {(DateTime.Now - launched).TotalSeconds:0.00} s"));
+            $"window and config at {window.TotalSeconds:0.00} s, home state at {state.TotalSeconds:0.00} s, home's taps at {(DateTime.Now - launched).TotalSeconds:0.00} s"));
         Console.WriteLine("home");
         return 0;
     }

@@ -58,12 +58,15 @@ internal static class GameFigures
 
     public static bool IsClient(string[] args) => args is [ClientCommand, ..];
 
-    /// <summary>Seconds from the launch of the server, as the game's start script does it, to the client's usable home.</summary>
+    /// <summary>
+    /// Seconds from the launch of the server to the client's usable home, as the game's start script does it: the client
+    /// starts beside the server and waits for its config.
+    /// </summary>
     private static double StartToHome(string folder)
     {
+        var launched = DateTime.UtcNow;
         var watch = Stopwatch.StartNew();
-        using var server = LocalServer.Start(Path.Combine(folder, "start", "server"), "--tutorial-finished");
-        var ready = watch.Elapsed.TotalSeconds;
+        using var server = LocalServer.Launch(Path.Combine(folder, "start", "server"), "--tutorial-finished");
         var client = Client(Path.Combine(folder, "start", "player"), server.ConfigFile, "home");
         double seconds = 0;
         client.WaitForExit(line =>
@@ -71,7 +74,7 @@ internal static class GameFigures
             if (line == "home")
                 seconds = watch.Elapsed.TotalSeconds;
             else
-                Console.Error.WriteLine(FormattableString.Invariant($"start: server ready at {ready:0.00} s, then the client's {line}"));
+                Console.Error.WriteLine(FormattableString.Invariant($"start: server ready at {(server.ReadyAt - launched).TotalSeconds:0.00} s; the client's {line}"));
         });
         return seconds > 0 ? seconds : throw new InvalidOperationException("The game did not reach its home screen.");
     }

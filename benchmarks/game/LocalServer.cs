@@ -22,6 +22,14 @@ internal sealed class LocalServer : IDisposable
     /// <summary>Starts the server and returns once it has written the config for clients.</summary>
     public static LocalServer Start(string profile, params string[] options)
     {
+        var server = Launch(profile, options);
+        server.WaitUntilReady();
+        return server;
+    }
+
+    /// <summary>Starts the server and returns at once: a client may start beside it and wait for the config itself.</summary>
+    public static LocalServer Launch(string profile, params string[] options)
+    {
         var config = Path.Combine(Directory.CreateDirectory(profile).FullName, "config.txt");
         File.Delete(config);
         var start = new ProcessStartInfo("dotnet")
@@ -42,18 +50,24 @@ internal sealed class LocalServer : IDisposable
         };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        var server = new LocalServer(process, profile);
+        return new LocalServer(process, profile);
+    }
+
+    /// <summary>When the config for clients was written, in universal time.</summary>
+    public DateTime ReadyAt => File.GetLastWriteTimeUtc(ConfigFile);
+
+    private void WaitUntilReady()
+    {
         var waited = Stopwatch.StartNew();
-        while (!File.Exists(config) || new FileInfo(config).Length == 0)
+        while (!File.Exists(ConfigFile) || new FileInfo(ConfigFile).Length == 0)
         {
             if (process.HasExited || waited.Elapsed > TimeSpan.FromMinutes(1))
             {
-                server.Dispose();
+                Dispose();
                 throw new InvalidOperationException("The local server did not get ready.");
             }
             Thread.Sleep(5);
         }
-        return server;
     }
 
     public void Dispose()

@@ -9,8 +9,15 @@ internal static class Program
     {
         var profile = new Option<DirectoryInfo?>("--profile") { Description = "Keeps all of the player's data under this folder." };
         var config = new Option<FileInfo?>("--config") { Description = "Takes this config.txt, and trusts the certificate beside it." };
-        var command = new RootCommand("Plays Tamblo.") { profile, config, PictureCommand() };
-        command.SetAction(parsed => Play(new DesktopOptions(parsed.GetValue(profile)?.FullName, parsed.GetValue(config)?.FullName)));
+        var awaitConfig = new Option<bool>("--await-config")
+        {
+            Description = "The config file is still to be written, by a server started beside the game: open the window and wait for it.",
+        };
+        var command = new RootCommand("Plays Tamblo.") { profile, config, awaitConfig, PictureCommand() };
+        command.SetAction(parsed => Play(new DesktopOptions(parsed.GetValue(profile)?.FullName, parsed.GetValue(config)?.FullName)
+        {
+            AwaitsConfig = parsed.GetValue(awaitConfig),
+        }));
         return command.Parse(args).Invoke();
     }
 

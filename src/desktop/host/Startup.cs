@@ -1,9 +1,14 @@
+using System.Diagnostics;
+
 namespace Tamblo.Desktop;
 
 /// <summary>What the game is given before its first frame: the player's folder, its settings, and the first scene.</summary>
 internal static class Startup
 {
     private static readonly string[] CertificateFiles = ["*.crt", "*.pem", "*.cer"];
+    private static readonly TimeSpan ConfigPoll = TimeSpan.FromMilliseconds(5);
+
+    private static string? awaitedConfig;
 
     public static void Prepare(DesktopOptions options)
     {
@@ -12,11 +17,19 @@ internal static class Startup
         DevicePlugins.Register();
         if (options.Profile is { } profile)
             Storage.Open(profile);
-        if (options.Config is { } config)
+        awaitedConfig = null;
+        if (options.Config is not { } config)
+            return;
+        if (options.AwaitsConfig)
+            awaitedConfig = config;
+        else
             ProvideConfig(config);
     }
 
-    /// <summary>Starts scene 0 from the package; until there is a package, the window shows an empty scene.</summary>
+    /// <summary>
+    /// Starts scene 0 from the package; until there is a package, the window shows an empty scene. A config that is still
+    /// to be written is waited for here, since the scene's first frame reads it.
+    /// </summary>
     public static void LoadFirstScene()
     {
         if (Packaged.Load<Template>(Scenes.First) is null)
@@ -24,7 +37,22 @@ internal static class Startup
             EngineLog.Warning($"There is no package with a scene \"{Scenes.First}\" in {PackedContent.Folder}; the window stays empty.");
             return;
         }
+        if (awaitedConfig is { } config)
+            AwaitConfig(config, DesktopOptions.ConfigWait);
         Scenes.Load(Scenes.First);
+    }
+
+    /// <summary>Waits for a config file that its writer puts in place whole, with the certificate already beside it.</summary>
+    internal static void AwaitConfig(string file, TimeSpan patience)
+    {
+        var waited = Stopwatch.StartNew();
+        while (!File.Exists(file))
+        {
+            if (waited.Elapsed > patience)
+                throw new HostException($"The config file {file} did not appear within {patience.TotalSeconds:0} s.");
+            Thread.Sleep(ConfigPoll);
+        }
+        ProvideConfig(file);
     }
 
     private static void ProvideConfig(string file)
