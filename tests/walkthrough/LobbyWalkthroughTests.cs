@@ -48,7 +48,7 @@ public sealed class LobbyWalkthroughTests
         game.Until(Screens.Ready(OfferLogic.ID), "the offers");
         game.ClickText(OfferLogic.ID + "/OfferList", App.Model<OfferModel>().offers.First(offer => offer.SetID.StartsWith("offer_gold_rush", StringComparison.Ordinal)).Title);
         game.Until(() => Scenes.Find(OfferLogic.ID + "/Body/ButtonBuy/Prices") is { IsActiveInTree: true }, "the sale price of Gold Rush");
-        game.Keep("lobby-offer-sale" + suffix);
+        Keep(game, "lobby-offer-sale" + suffix);
         // The old price and the new one stand apart, both inside the button.
         const string Prices = OfferLogic.ID + "/Body/ButtonBuy/Prices/";
         var (button, old, paid) = (Place(OfferLogic.ID + "/Body/ButtonBuy"), Place(Prices + "Raw/Wrapper/Text"), Place(Prices + "Sale/Wrapper"));
@@ -70,7 +70,7 @@ public sealed class LobbyWalkthroughTests
             game.Click(tabs[i]);
             var tab = tabs[i];
             game.Until(() => tab.Get<Animator>()?.GetFloat("IsOn") == 1, $"the store's tab {i + 1}");
-            game.Keep($"lobby-store-tab{i + 1}" + suffix);
+            Keep(game, $"lobby-store-tab{i + 1}" + suffix);
         }
         Back(game, StoreLogic.ID);
     }
@@ -86,9 +86,18 @@ public sealed class LobbyWalkthroughTests
         game.Click(Page + "/bottom_buttons/create_btn");
         var tooShort = NetErrorCodeUtil.GetErrorText(proto.Errcode.WERR_CLAN_NAME_MIN_LENGTH);
         game.Until(() => Screens.TextOf(Page + "/content/left/name/warning/text") == tooShort, "the name said to be too short");
-        game.Keep("lobby-clan-found-empty-name" + suffix);
+        Keep(game, "lobby-clan-found-empty-name" + suffix);
         Assert.False(Frames.GetFrame(CommonDialogLogic.RES_ID) is { IsDisplayed: true }, "a question to pay for a clan without a name");
         Back(game, ClanFrameLogic.RES_ID);
+    }
+
+    /// <summary>Keeps the picture, and holds every text shown at the guide's least size or larger, in every shape of window.</summary>
+    private static void Keep(GameInWindow game, string picture)
+    {
+        game.Keep(picture);
+        var small = Scenes.GetAll<Label>().Where(label => label.Node.IsActiveInTree && label.Text.Length > 0 && label.ShownSize < 26 - 0.5f)
+            .Select(label => $"{label.Node.Path} at {label.ShownSize:0.#}: \"{label.Text}\"").ToList();
+        Assert.True(small.Count == 0, $"{picture} shows text below the least size:\n{string.Join("\n", small)}");
     }
 
     /// <summary>A screen as it first shows, once it has what it shows.</summary>
@@ -97,7 +106,7 @@ public sealed class LobbyWalkthroughTests
         game.Click(way);
         game.Until(Screens.Ready(screen), screen);
         game.Until(() => !Loading(Frames.GetFrame(screen)!.Root!), $"{screen} loading what it shows");
-        game.Keep(picture);
+        Keep(game, picture);
         Back(game, screen);
     }
 

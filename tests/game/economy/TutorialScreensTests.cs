@@ -58,6 +58,16 @@ public sealed class TutorialScreensTests : ShippedScreensTest
         Assert.Equal((x, y), (MathF.Round(position.X, 3), MathF.Round(position.Y, 3)));
     }
 
+    // On a 1920 x 1080 screen: a button at the right edge, one in the bottom corner, one well inside, one off the screen.
+    [Theory]
+    [InlineData(1800, 500, 132, 60, 1800, 500, 120, 60)]
+    [InlineData(-12, -6, 144, 72, 0, 0, 132, 66)]
+    [InlineData(700, 500, 120, 48, 700, 500, 120, 48)]
+    [InlineData(2000, 500, 120, 48, 2000, 500, 120, 48)]
+    public void The_frame_around_a_button_at_the_screens_edge_is_cut_back_to_the_screen(float x, float y, float width, float height,
+        float shownX, float shownY, float shownWidth, float shownHeight) =>
+        Assert.Equal(new Rect(shownX, shownY, shownWidth, shownHeight), TutorialFrameLogic.KeepOnScreen(new Rect(x, y, width, height), new Rect(0, 0, 1920, 1080)));
+
     // On a 1920 x 1080 screen, with the hand reaching 146 from the area's edge.
     [Theory]
     [InlineData(TutorialFrameLogic.HAND_BOTTOM, 760, 500, 400, 125, TutorialFrameLogic.HAND_BOTTOM)]
@@ -198,6 +208,16 @@ public sealed class TutorialScreensTests : ShippedScreensTest
         Assert.Equal(button.Center.X, frame.Center.X, 1f);
         Assert.Equal(button.Center.Y, frame.Center.Y, 1f);
         Assert.Equal(ok.Get<UiRect>()!.Size * 1.2f, area.Get<UiRect>()!.Size);
+
+        // A tap beside it presses nothing and says where to tap, once however often it comes.
+        var hint = LocLangService.GetLocString("ID_TUTORIAL_TAP_WHERE_THE_HAND_POINTS");
+        int Hints() => Scenes.GetAll<Label>().Count(label => label.Node.IsActiveInTree && label.Text == hint);
+        var blocker = Root(Overlay).Get<Button>("Blocker")!;
+        blocker.Click();
+        blocker.Click();
+        Until(() => Hints() > 0);
+        Step(3);
+        Assert.Equal((1, 0), (Hints(), presses));
 
         var tap = area.Get<TutorialButton>()!;
         var at = button.Center;

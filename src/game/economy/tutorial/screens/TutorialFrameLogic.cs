@@ -23,6 +23,8 @@ public sealed class TutorialFrameLogic : GUIFrameLogic
     private TutorialButton? clickAreaButton;
     private UiRect? clickAreaRect;
     private Node? blocker;
+    private Button? blockedTaps;
+    private double hintedAt = double.NegativeInfinity;
     private Node? handUp;
     private Node? handRight;
     private Node? handBottom;
@@ -94,6 +96,8 @@ public sealed class TutorialFrameLogic : GUIFrameLogic
         clickAreaButton = Find<TutorialButton>("ClickArea");
         clickAreaRect = Find<UiRect>("ClickArea");
         blocker = Find("Blocker");
+        blockedTaps = Find<Button>("Blocker");
+        blockedTaps?.Clicked.Add(OnBlockedTap);
         handUp = Find("ClickArea/HandUp");
         handRight = Find("ClickArea/HandRight");
         handBottom = Find("ClickArea/HandBottom");
@@ -108,6 +112,8 @@ public sealed class TutorialFrameLogic : GUIFrameLogic
 
     public override void OnDestroy()
     {
+        blockedTaps?.Clicked.Remove(OnBlockedTap);
+        blockedTaps = null;
         UnRegisterHandler();
         isReady = false;
         closePending = false;
@@ -128,6 +134,18 @@ public sealed class TutorialFrameLogic : GUIFrameLogic
         clickAreaRect?.Node?.Active = true;
         BlockInput(true);
         FollowReferGameObject();
+    }
+
+    /// <summary>How long a hint stays the only one, however often the player taps beside the pointed button.</summary>
+    public const float HintSeconds = 3;
+
+    // A tap beside the pointed button does nothing but say where to tap, so that the screen never seems stuck.
+    private void OnBlockedTap()
+    {
+        if (clickAreaRect is not { Node.Active: true } || Time.Now - hintedAt < HintSeconds)
+            return;
+        hintedAt = Time.Now;
+        CommonToastLogic.ShowToast(LocLangService.GetLocString("ID_TUTORIAL_TAP_WHERE_THE_HAND_POINTS"));
     }
 
     /// <summary>Shows the hand of that side and hides the others; any other value hides all four.</summary>
@@ -202,6 +220,16 @@ public sealed class TutorialFrameLogic : GUIFrameLogic
         return (enlarged, at - offset);
     }
 
+    /// <summary>
+    /// The enlarged area cut back to the screen where it would reach past an edge, so that its frame shows whole around a
+    /// button that stands at the edge; an area wholly off the screen stays as it is.
+    /// </summary>
+    public static Rect KeepOnScreen(Rect area, Rect bounds)
+    {
+        var inside = area.X >= bounds.X && area.Y >= bounds.Y && area.XMax <= bounds.XMax && area.YMax <= bounds.YMax;
+        return !inside && area.Intersect(bounds) is { Width: > 0, Height: > 0 } shown ? shown : area;
+    }
+
     private void FollowReferGameObject()
     {
         if (referGameObject is not { IsDestroyed: false } pointed || referRect is null || clickAreaRect?.Node.Parent is not { } parent
@@ -215,6 +243,9 @@ public sealed class TutorialFrameLogic : GUIFrameLogic
         var (size, position) = ClickAreaPlacement(Vector2.Abs(max - min), referRect.Pivot, at);
         // The anchored position counts from the click area's anchor in the parent's rectangle.
         var bounds = parentRect.Rect;
+        var area = new Rect(position - size * referRect.Pivot, size);
+        if (KeepOnScreen(area, bounds) is var onScreen && onScreen != area)
+            (size, position) = (onScreen.Size, onScreen.Min + onScreen.Size * referRect.Pivot);
         var anchor = bounds.Min + bounds.Size * clickAreaRect.AnchorMin;
         clickAreaRect.AnchorMax = clickAreaRect.AnchorMin;
         clickAreaRect.Pivot = referRect.Pivot;
