@@ -222,7 +222,7 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
                 shownScratch.Add(item);
         }
         foreach (var item in playerInfoItems)
-            item.DamageLift = 0;
+            item.DamageShift = Vector2.Zero;
         if (shownScratch.Count == 0 || shownScratch.Count + takenScratch.Count < 2)
             return;
         shownScratch.Sort(ByScreenY);
@@ -251,7 +251,8 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
 
     /// <summary>
     /// A tank's damage numbers rise from just above its name; where another widget's name or bar stands in their way,
-    /// they start above it instead, so that a fight's numbers never bury a bar. The widgets themselves stay put.
+    /// they start beside it or above it, whichever is nearer and on the screen, so that a fight's numbers never bury a
+    /// bar and stay close to their tank. The widgets themselves stay put.
     /// </summary>
     private void LiftDamageNumbers(float scale, int firstTank)
     {
@@ -261,18 +262,41 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
             var item = shownScratch[i];
             var at = item.ScreenPoint;
             var column = new Rect(at.X - width / 2, at.Y + item.DamagePointHeight * scale - glyphs / 2, width, glyphs + rise);
-            var start = column.Y;
-            for (var moved = true; moved;)
+            var own = firstTank + i;
+            var up = ClearOf(column, own, new Vector2(0, 1));
+            var best = new Vector2(0, up.Y - column.Y);
+            foreach (var side in (ReadOnlySpan<float>)[1, -1])
             {
-                moved = false;
-                for (var t = 0; t < takenScratch.Count; t++)
-                {
-                    if (t != firstTank + i && takenScratch[t] is var taken && taken.YMax > column.Y && column.Overlaps(taken))
-                        (column.Y, moved) = (taken.YMax, true);
-                }
+                var aside = ClearOf(column, own, new Vector2(side, 0));
+                var shift = new Vector2(aside.X - column.X, 0);
+                if (aside.X >= 0 && aside.XMax <= Screen.Width && shift.LengthSquared() < best.LengthSquared())
+                    best = shift;
             }
-            item.DamageLift = (column.Y - start) / scale;
+            item.DamageShift = best / scale;
         }
+    }
+
+    // The column moved along one way, up or to a side, until no widget but its own stands in it. Each move goes strictly
+    // further, so the walk ends even where rounding leaves the column touching what it stepped past.
+    private Rect ClearOf(Rect column, int own, Vector2 way)
+    {
+        for (var moved = true; moved;)
+        {
+            moved = false;
+            for (var t = 0; t < takenScratch.Count; t++)
+            {
+                var taken = takenScratch[t];
+                if (t == own || !column.Overlaps(taken))
+                    continue;
+                if (way.Y > 0 && taken.YMax > column.Y)
+                    (column.Y, moved) = (taken.YMax, true);
+                else if (way.X > 0 && taken.XMax > column.X)
+                    (column.X, moved) = (taken.XMax, true);
+                else if (way.X < 0 && taken.X - column.Width < column.X)
+                    (column.X, moved) = (taken.X - column.Width, true);
+            }
+        }
+        return column;
     }
 
     /// <summary>Lifts each shown summon's bar, from the lowest up, just clear of the bars already standing.</summary>

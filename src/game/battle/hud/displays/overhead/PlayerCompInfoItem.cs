@@ -126,19 +126,18 @@ public sealed class PlayerCompInfoItem
     /// <summary>Where the damage numbers start as laid out, in the widget's units above its point.</summary>
     public float DamagePointHeight => dmgPointHome.Y;
 
-    /// <summary>How far, in the widget's units, the damage numbers start above where they are laid out.</summary>
-    public float DamageLift
+    /// <summary>How far, in the widget's units, the damage numbers start from where they are laid out.</summary>
+    public Vector2 DamageShift
     {
-        get => dmgPoint is null ? 0 : dmgPoint.LocalPosition.Y - dmgPointHome.Y;
+        get => dmgPoint is null ? Vector2.Zero : new Vector2(dmgPoint.LocalPosition.X - dmgPointHome.X, dmgPoint.LocalPosition.Y - dmgPointHome.Y);
         set
         {
-            var at = dmgPointHome + new Vector3(0, value, 0);
+            var at = dmgPointHome + new Vector3(value, 0);
             if (dmgPoint is not null && dmgPoint.LocalPosition != at)
                 dmgPoint.LocalPosition = at;
         }
     }
 
-    /// <summary>Whether the name, bar and marks show.</summary>
     public bool IsShown => other?.Get<UiRect>() is { } rect && !RectTransformHelper.IsOutOfScreen(rect);
 
     public Color? NameColor => txtName?.Color;
