@@ -199,10 +199,10 @@ public sealed partial class MatchController : Controller
             NetErrorCodeUtil.CheckAndHandleErrorCode(res.ErrorCode);
     }
 
-    /// <summary>The team as a reply or a push gives it. A status asked for before this change is older than it.</summary>
     /// <summary>A team record without an id is the answer of a player in no team.</summary>
     private static MatchGroup? Team(MatchGroup reply) => reply.Gid.Length > 0 ? reply : null;
 
+    /// <summary>The team as a reply or a push gives it. A status asked for before this change is older than it.</summary>
     private void TakeTeam(MatchGroup? group)
     {
         _stateChanges++;
