@@ -62,6 +62,32 @@ public sealed unsafe class BackgroundTests(WindowFixture window) : WindowTest(wi
         Assert.Equal(4, watch.Seen.Count);
     }
 
+    [Fact]
+    public void A_game_that_does_not_run_in_the_background_steps_no_frame_while_minimised_and_counts_the_whole_time_away()
+    {
+        WallClock.Source = wall;
+        Time.RunInBackground = false;
+        var watch = new Node("watch").Add<PauseWatch>();
+        Frames();
+        Send(SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED);
+        var away = WallClock.Seconds();
+        var frame = Time.Frame;
+
+        for (var i = 0; i < 5; i++)
+        {
+            wall.Now += TimeSpan.FromSeconds(100);
+            Host.Turn(FrameSeconds);
+        }
+        Assert.Equal(frame, Time.Frame);
+
+        var e = new SDL_Event { window = new SDL_WindowEvent { type = SDL_EventType.SDL_EVENT_WINDOW_RESTORED, windowID = Host.Window.Id } };
+        Assert.True(SDL_PushEvent(&e), SDL_GetError());
+        Host.Turn(FrameSeconds);
+        Host.Turn(FrameSeconds);
+        Assert.Equal([(true, away), (false, away + 500)], watch.Seen);
+        Assert.Equal(frame + 1, Time.Frame);
+    }
+
     /// <summary>Tells the host of a change to its window, as the system does, and runs the frame that hears of it.</summary>
     private void Send(SDL_EventType type)
     {

@@ -55,10 +55,19 @@ internal sealed class DesktopHost : IDisposable
         while (!IsOver)
         {
             var now = clock.Elapsed;
-            RunFrame((float)(now - lastFrame).TotalSeconds);
+            Turn((float)(now - lastFrame).TotalSeconds);
             lastFrame = now;
             WaitForNextFrame(now);
         }
+    }
+
+    /// <summary>One turn of the loop, so many seconds after the last: a frame, or in the background perhaps only a wait.</summary>
+    internal void Turn(float seconds)
+    {
+        if (EngineLoop.IsPaused && !Time.RunInBackground)
+            Wait(seconds);
+        else
+            RunFrame(seconds);
     }
 
     /// <summary>One frame that lies so many seconds after the last.</summary>
@@ -74,6 +83,16 @@ internal sealed class DesktopHost : IDisposable
         NoticeSleep(seconds);
         events.Poll();
         EngineLoop.Step(seconds);
+    }
+
+    /// <summary>
+    /// In the background of a game that does not run there, only the window's events are heard, so that restoring it brings
+    /// the game back; the wall clock still moves on, so that the time away is measured whole.
+    /// </summary>
+    private void Wait(float seconds)
+    {
+        WallClock.Advance(seconds, out _);
+        events.Poll();
     }
 
     /// <summary>Turns the frame's picture over into the window.</summary>
@@ -116,7 +135,7 @@ internal sealed class DesktopHost : IDisposable
 
     private void WaitForNextFrame(TimeSpan frameStart)
     {
-        // Nobody sees a minimised game: it steps slowly until it comes back.
+        // Nobody sees a minimised game: it steps, or only listens for its window, slowly until it comes back.
         int rate = EngineLoop.IsPaused ? BackgroundFrameRate : Time.TargetFrameRate;
         if (rate <= 0)
             rate = 60;

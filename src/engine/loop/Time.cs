@@ -29,6 +29,9 @@ public static class Time
     /// <summary>The frames per second that the game asks of the host; 0 or less leaves it to the display.</summary>
     public static int TargetFrameRate { get; set; }
 
+    /// <summary>Whether the host goes on stepping frames while the game is in the background.</summary>
+    public static bool RunInBackground { get; set; } = true;
+
     /// <summary>Compares times that were summed from rounded steps, so that ten tenths make a second.</summary>
     internal static bool HasReached(double time, double due) => time >= due - 1e-5;
 
@@ -41,5 +44,6 @@ public static class Time
         Precise += Delta;
     }
 
-    internal static void Reset() => (Frame, Scale, Delta, UnscaledDelta, Precise, PreciseUnscaled, TargetFrameRate) = (0, 1, 0, 0, 0, 0, 0);
+    internal static void Reset() =>
+        (Frame, Scale, Delta, UnscaledDelta, Precise, PreciseUnscaled, TargetFrameRate, RunInBackground) = (0, 1, 0, 0, 0, 0, 0, true);
 }

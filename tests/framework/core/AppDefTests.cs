@@ -23,6 +23,9 @@ public class AppDefTests : AppTest
         Assert.Equal(["none", "", "system", "ab1"], [FeatureTagDef.LandingPage, FeatureTagDef.LoginMode, FeatureTagDef.PayMode, FeatureTagDef.AdsGameID]);
         Assert.Equal([false, false, true], [FeatureTagDef.ARMode, FeatureTagDef.DebugInfo, FeatureTagDef.RoomMode]);
         Assert.Superset(new HashSet<string> { "kv pair invalid:channel=a=b", "tag pair invalid:a:b:c", "empty tag item" }, Log.ToHashSet());
+        // The game does not run in the background, and says what it derived.
+        Assert.False(Time.RunInBackground);
+        Assert.Contains(Log, line => line.StartsWith("app config:", StringComparison.Ordinal) && line.Contains("target fps:50") && line.Contains("run in background:False"));
     }
 
     [Theory]

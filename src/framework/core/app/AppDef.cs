@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tamblo.Engine;
 
 namespace Korva.Game;
@@ -103,6 +104,11 @@ public static class AppDef
             HttpPoolSize = HttpPoolSize,
             Listener = CreateListener?.Invoke(),
         };
+        Time.RunInBackground = false;
         Time.TargetFrameRate = TargetFps;
+        EngineLog.Info(string.Create(CultureInfo.InvariantCulture,
+            $"app config:debug:{AppConf.IsDebug},log level:{AppConf.LogLevel},trace:{AppConf.TraceType},verbose:{AppConf.Verbose}," +
+            $"lua:{AppConf.EnableLua},rudp:{AppConf.EnableRudp},http pool:{AppConf.HttpPoolSize},target fps:{Time.TargetFrameRate}," +
+            $"run in background:{Time.RunInBackground}"));
     }
 }
