@@ -10,9 +10,12 @@ public sealed class MultiSoundPlayer : SoundPlayer
 {
     private const string CurvePath = "animation/snd_rolloff_config";
 
+    // Loaded by the first player of a run and shared by the later ones; tried again only while none is held.
     private static SoundRollOffCurves? config;
 
     private readonly List<SoundEntity> rtList = [];
+
+    static MultiSoundPlayer() => EngineLoop.Resetting += static () => config = null;
 
     public MultiSoundPlayer() : base("multi_splayer_container") => config ??= Packaged.Load<SoundRollOffCurves>(CurvePath);
 
@@ -32,7 +35,8 @@ public sealed class MultiSoundPlayer : SoundPlayer
             if (data.loop && data.cachedGo is not null && !follows)
                 yield break;
             var at = follows ? data.cachedGo!.Position : data.pos;
-            var entity = new SoundEntity(data.name ?? "", data.volume, data.loop, at, 1, 0, 25, config?.curve);
+            // Without the rolloff curve a positional sound has nothing to fade by, and plays without a sound.
+            var entity = new SoundEntity(data.name ?? "", config is null ? 0 : data.volume, data.loop, at, 1, 0, 25, config?.curve);
             entity.SetGoContainer(follows ? data.cachedGo! : container);
             Play(entity);
         }

@@ -165,4 +165,31 @@ public sealed class SoundMgrTests : ResAppTest
         Assert.Single(entities);
         Assert.Same(battle, SoundPlayerHelper.GetBattleSoundPlayer());
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Positional_plays_fade_by_the_shipped_rolloff_curve_and_without_it_make_no_sound(bool shipped)
+    {
+        Packaged.Provide("animation/snd_rolloff_config", shipped ? new SoundRollOffCurves { curve = Curve.Constant(1) } : new TextAsset("snd_rolloff_config", "not a curve"));
+        var battle = new MultiSoundPlayer();
+        Sounds.AddSoundPlayer(SoundPlayerDef.BATTLE_MULTI, battle);
+        Registered(battle, "click.mp3");
+        Mixer.Open();
+        try
+        {
+            battle.Play(new MultiPlaySoundData { name = "click.mp3", pos = new Vector3(0, 0, 5), volume = 1, loop = true });
+            Step(2);
+            var samples = new float[2048];
+            Mixer.Read(samples);
+
+            Assert.Single(battle.GetPlayingSoundEntities("click.mp3")!);
+            Assert.Equal(shipped, samples.Any(sample => MathF.Abs(sample) > 0.01f));
+        }
+        finally
+        {
+            Mixer.Close();
+            Packaged.Provide("animation/snd_rolloff_config", null);
+        }
+    }
 }

@@ -21,6 +21,13 @@ public sealed class TankSoundTests : TankTest
 
     private int Playing(string name) => sounds.GetPlayingSoundEntities(name)?.Count ?? 0;
 
+    [Fact]
+    public void The_battle_sounds_fade_by_the_shipped_rolloff_curve()
+    {
+        var shipped = Tamblo.Engine.Packaged.Load<SoundRollOffCurves>("animation/snd_rolloff_config");
+        Assert.True(shipped?.curve is { Keys.Count: > 0 }, "the battle's positional sounds need their rolloff curve");
+    }
+
     private void Cast(int skillId) => inferno.OnActorEndCastSkill(new EndCastSkillEvent(new ActorCastSkill(skillId, 4, Vector3.UnitY)));
 
     private void Freeze() => inferno.Owner.CompMgr.GetComp<BuffComp>()!.AddBuff(
