@@ -93,6 +93,8 @@ internal sealed class GameClient : IDisposable
         Print(BattleFrameLine, Median(battle.Frame));
         Print("logic_ms_p99", Percentile(battle.Logic, 0.99));
         Print("alloc_kb_per_frame", battle.AllocatedBytes / 1024.0 / battle.Frame.Count);
+        // A busy machine makes frames longer and so each carries more of the play; per second of play that does not count.
+        Print("alloc_kb_per_s", battle.AllocatedBytes / 1024.0 / battle.PlayedSeconds);
         Print("gen2_in_match", gcs.UnaskedFullIn(plays));
         Print("heap_growth_pct", 100.0 * (heapAfterLast - heapAfterSecond) / heapAfterSecond);
         Print("rss_mb", PeakResidentMegabytes());
@@ -134,6 +136,7 @@ internal sealed class GameClient : IDisposable
             frames?.Logic.Add((Stopwatch.GetElapsedTime(start, stepped) - Stopwatch.GetElapsedTime(drawStarted, drawEnded)).TotalMilliseconds);
         }
         frames?.AllocatedBytes += GC.GetTotalAllocatedBytes(precise: true) - allocated;
+        frames?.PlayedSeconds += played.Elapsed.TotalSeconds;
         plays.Add((from, DateTime.UtcNow));
         InputQueue.SetPadAxis(PadAxis.LeftX, 0);
         InputQueue.SetPadAxis(PadAxis.LeftY, 0);
@@ -259,5 +262,7 @@ internal sealed class GameClient : IDisposable
         public List<double> Logic { get; } = new(1 << 15);
 
         public long AllocatedBytes { get; set; }
+
+        public double PlayedSeconds { get; set; }
     }
 }
