@@ -2,6 +2,7 @@ using System.Net;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Server.Kestrel.Core;
 using Microsoft.Extensions.Logging;
 
@@ -72,6 +73,8 @@ public sealed class LocalServer : IAsyncDisposable
         var web = builder.Build();
         web.Use((context, next) => context.Request.Path.StartsWithSegments(PortraitRoutes.UrlPath.TrimEnd('/'), StringComparison.Ordinal)
             ? PortraitRoutes.Serve(lobby, context) : next(context));
+        web.Use((context, next) => context.Request.Path == Popups.RatePage && HttpMethods.IsGet(context.Request.Method)
+            ? Popups.ServeRatePage(context) : next(context));
         web.Run(lobby.Api.Handle);
         await web.StartAsync();
 

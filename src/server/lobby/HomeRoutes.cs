@@ -8,7 +8,11 @@ public static class HomeRoutes
     public static void Map(Lobby lobby)
     {
         lobby.Api.Get(Routes.Home.Refresh, call => ApiReply.Ok(Refresh(lobby, call)));
-        lobby.Api.Post(Routes.Home.AppRate, _ => ApiReply.Done);
+        lobby.Api.Post(Routes.Home.AppRate, call =>
+        {
+            Popups.RecordRating(call);
+            return ApiReply.Done;
+        });
         Performance.Map(lobby);
         UserSettings.Map(lobby);
         QuestRoutes.Map(lobby);
@@ -32,7 +36,9 @@ public static class HomeRoutes
             ClanNotification = Clans.Pending(call.Tx, call.Uid),
             ClanEventStatus = lobby.ClanEvents.Simple(call),
             AdsInfo = AdsRoutes.Info(call),
-            RateUrl = "",
+            IsShowRater = Popups.AskForRating(call),
+            RateUrl = Popups.RateUrl(lobby),
+            PopupSubscription = Popups.SubscriptionToAdvertise(lobby, call),
         };
     }
 

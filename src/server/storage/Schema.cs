@@ -3,7 +3,7 @@ namespace Korva.Server;
 /// <summary>The tables of the database and the steps that bring an older file up to the current version.</summary>
 internal static class Schema
 {
-    public const int Version = 19;
+    public const int Version = 20;
 
     private static readonly string[] Steps =
     [
@@ -193,6 +193,11 @@ internal static class Schema
             WHERE substr(device_id, 1, 7) = 'selvin:' AND NOT (
                 length(device_id) > 72 AND substr(device_id, -65, 1) = ':' AND substr(device_id, -64) NOT GLOB '*[^0-9a-f]*'
                 AND substr(device_id, 8, length(device_id) - 72) NOT GLOB '*[^0-9]*');
+        """,
+        // When each player last saw a popup that the server asks for, or read their offers, or rated the game.
+        """
+        CREATE TABLE IF NOT EXISTS popups (uid TEXT NOT NULL REFERENCES users(uid), popup TEXT NOT NULL, at INTEGER NOT NULL,
+            PRIMARY KEY (uid, popup));
         """,
     ];
 

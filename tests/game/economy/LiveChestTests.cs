@@ -47,7 +47,7 @@ public sealed class LiveChestTests : LiveServerTest
     {
         SetOnServer(Items.Diamond, diamonds);
         for (var i = 0; i < chests; i++)
-            Server.Server.Lobby.Database.Transact(tx => ChestRoutes.Grant(tx, Uid, ChestRoutes.MatchBox, DateTimeOffset.UtcNow.AddMilliseconds(i)), _ => true);
+            Server.Server.Lobby.Database.Transact(tx => ChestRoutes.Grant(tx, Uid, "box_common", DateTimeOffset.UtcNow.AddMilliseconds(i)), _ => true);
         App.Controller<InventoryController>().UpdateInventoryWithServer();
         App.Controller<ChestController>().GetChestList(null);
         Answer();
@@ -170,7 +170,7 @@ public sealed class LiveChestTests : LiveServerTest
         Assert.True(row.Find("Slot1/EmptyText")!.Active);
 
         slots.ForEach(slot => slot.OnHomeTransitionOutEnd());
-        Server.Server.Lobby.Database.Transact(tx => ChestRoutes.Grant(tx, Uid, ChestRoutes.MatchBox, DateTimeOffset.UtcNow.AddSeconds(1)), _ => true);
+        Server.Server.Lobby.Database.Transact(tx => ChestRoutes.Grant(tx, Uid, "box_common", DateTimeOffset.UtcNow.AddSeconds(1)), _ => true);
         App.Controller<ChestController>().GetChestList(null);
         Answer();
         Assert.True(Chests.ChestList[1]!.IsNew);

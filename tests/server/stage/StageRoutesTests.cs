@@ -203,6 +203,8 @@ public sealed class StageRoutesTests : IAsyncLifetime
         var winnerAfter = Standing(winnerUid);
         Assert.Equal((winnerBefore.Gold + 150, winnerBefore.Xp + 50, winnerBefore.Matches + 1, winnerBefore.Wins + 1),
             (winnerAfter.Gold, winnerAfter.Xp, winnerAfter.Matches, winnerAfter.Wins));
+        // The timed chest slots have no screen, so the win leaves no chest in them.
+        Assert.Equal(0L, lobby.Database.Read(tx => tx.Scalar<long>("SELECT COUNT(*) FROM chests WHERE uid = $0", winnerUid)));
 
         // A result asked for later shows what was paid, and pays nothing more.
         var (code, result) = await loser.Post<MatchRtAndRdResult>(Routes.Match.Result, new MatchRtAndRdReq { MatchID = "m-settle" });

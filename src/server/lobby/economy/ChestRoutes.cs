@@ -4,7 +4,8 @@ namespace Korva.Server;
 
 /// <summary>
 /// The four timed chest slots. A chest unlocks for its box's time, one at a time; it opens for free once that time is
-/// up, at once for the diamonds of the time left, or for one of the day's advert chances. Opening rolls its box.
+/// up, at once for the diamonds of the time left, or for one of the day's advert chances. Opening rolls its box. No
+/// screen shows the slots, so only a start state fills them: won matches leave nothing in them.
 /// </summary>
 public static class ChestRoutes
 {
@@ -15,9 +16,6 @@ public static class ChestRoutes
 
     /// <summary>Seconds that unlocking a box takes, by box; a box not listed takes the default.</summary>
     public const long DefaultDuration = 3 * 3600;
-
-    /// <summary>The box that a won match leaves in a slot.</summary>
-    public const string MatchBox = "box_common";
 
     public const int Locked = 1, Unlocking = 2, Ready = 3;
     public const int ByAdvert = 1, TimeUp = 2, ByPaying = 3;

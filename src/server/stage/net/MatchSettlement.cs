@@ -91,12 +91,9 @@ public static class MatchSettlement
         if (tutorial && !TutorialRoutes.TakeLessonReward(lobby, call))
             return result;
         var property = lobby.Rewards.Pay(call.Tx, call.Uid, tutorial ? TutorialSource : RewardSource, [(Items.Gold, gold), (Items.Chip, chips)], xp, call.Now);
-        // A won match leaves a chest in a free slot, to be unlocked over time.
+        // No screen shows the timed chest slots, so a won match leaves no chest in them, where it would wait unseen.
         if (seat.Won && !tutorial)
-        {
-            ChestRoutes.Grant(call.Tx, call.Uid, ChestRoutes.MatchBox, call.Now);
             AchievementRoutes.Count(call.Tx, call.Uid, AchievementRoutes.BattleWins);
-        }
 
         result.Result = new BattleMatchingResolve { Levelups = { property.Levelups }, TradeResults = { property.Trades } };
         result.Result.TradeResults.Add(lobby.Rewards.CompleteBattleQuests(call.Tx, call.Uid, seat.MatchType, seat.Won, call.Now));

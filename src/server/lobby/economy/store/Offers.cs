@@ -5,7 +5,9 @@ namespace Korva.Server;
 /// <summary>
 /// The personal offers. Each of the bundles in "offers.json" is offered to every player for its valid duration; a day after
 /// that time ran out, bought or not, the same bundle comes again under a new set id. Every change of a player's list
-/// is pushed to them whole. A bundle's title and label come in the player's language where "offers.LANG.json" writes them.
+/// is pushed to them whole. An offer counts as read once the player has seen the offers after it came, on the same
+/// server day; unread, a new one asks to pop up at home and one running since an earlier day in the garage
+/// (<see cref="Popups"/>). A bundle's title and label come in the player's language where "offers.LANG.json" writes them.
 /// </summary>
 public sealed class Offers(Lobby lobby)
 {
@@ -39,7 +41,7 @@ public sealed class Offers(Lobby lobby)
             ApiReply.Ok(Payments.Take(call, Payments.OfferKind) is { } record ? OfferIapRecordRes.Parser.ParseFrom(record) : new OfferIapRecordRes()));
         lobby.Api.Post(Routes.Offer.Read, call =>
         {
-            call.Tx.Execute("UPDATE offers SET is_read = 1 WHERE uid = $0", call.Uid);
+            Popups.ReadOffers(call);
             offers.PushAfter(call);
             return ApiReply.Done;
         });
@@ -51,13 +53,16 @@ public sealed class Offers(Lobby lobby)
     public UserOffers List(DbTx tx, string uid, long now)
     {
         var list = new UserOffers();
+        var today = Popups.Today(now);
+        bool popups = Popups.PastFirstDay(tx, uid, now);
+        var readAt = Popups.OffersReadAt(tx, uid);
         var words = translations.Value.GetValueOrDefault(Players.Language(tx, uid));
         foreach (var bundle in bundles.Value.Offers)
         {
             var latest = Latest(tx, uid, bundle.SetID);
             if (latest is null || now >= End(bundle, latest.Value.Created) + RenewAfter)
             {
-                latest = (bundle.SetID + "_" + now.ToString(System.Globalization.CultureInfo.InvariantCulture), now, false, false);
+                latest = (bundle.SetID + "_" + now.ToString(System.Globalization.CultureInfo.InvariantCulture), now, false);
                 tx.Execute("INSERT INTO offers (uid, set_id, template, created, is_read, bought) VALUES ($0, $1, $2, $3, 0, 0)",
                     uid, latest.Value.SetId, bundle.SetID, now);
             }
@@ -65,7 +70,10 @@ public sealed class Offers(Lobby lobby)
             if (!latest.Value.Bought && now < End(bundle, latest.Value.Created))
             {
                 var offer = bundle.Clone();
-                (offer.SetID, offer.CreatedAt, offer.IsRead) = (latest.Value.SetId, latest.Value.Created, latest.Value.Read);
+                (offer.SetID, offer.CreatedAt) = (latest.Value.SetId, latest.Value.Created);
+                offer.IsRead = readAt >= today && readAt >= offer.CreatedAt;
+                bool isNew = latest.Value.Created >= today;
+                (offer.PopupInHome, offer.PopupInGarage) = (popups && isNew, popups && !isNew);
                 if (words?.GetValueOrDefault(bundle.SetID) is { } translated)
                     (offer.Title, offer.Label) = (translated.Title, translated.Label);
                 list.Offers.Add(offer);
@@ -96,8 +104,8 @@ public sealed class Offers(Lobby lobby)
 
     private static long End(UserOffer bundle, long created) => created + bundle.ValidDuration;
 
-    private static (string SetId, long Created, bool Read, bool Bought)? Latest(DbTx tx, string uid, string template) =>
-        tx.Query("SELECT set_id, created, is_read, bought FROM offers WHERE uid = $0 AND template = $1 ORDER BY created DESC LIMIT 1",
-            row => ((string SetId, long Created, bool Read, bool Bought)?)(row.GetString(0), row.GetInt64(1), row.GetInt64(2) != 0, row.GetInt64(3) != 0),
+    private static (string SetId, long Created, bool Bought)? Latest(DbTx tx, string uid, string template) =>
+        tx.Query("SELECT set_id, created, bought FROM offers WHERE uid = $0 AND template = $1 ORDER BY created DESC LIMIT 1",
+            row => ((string SetId, long Created, bool Bought)?)(row.GetString(0), row.GetInt64(1), row.GetInt64(2) != 0),
             uid, template).FirstOrDefault();
 }

@@ -14,6 +14,9 @@ public sealed class Store(Lobby lobby)
     public const string PriceTypeRedeemer = "redeemer";
     public const string PriceTypeFree = "free";
 
+    /// <summary>The layout of the store's page of subscriptions.</summary>
+    public const string SubscriptionLayout = "page_subscription";
+
     /// <summary>The hash of the store as this player's game holds it: in the language that it logged in with.</summary>
     public string HashFor(ApiCall call) => lobby.Data.Find(PackageName, Players.Language(call.Tx, call.Uid))?.Hash ?? "";
 

@@ -51,6 +51,9 @@ public static class Subscriptions
         });
     }
 
+    /// <summary>Whether the player's subscription of that redeemer runs at that time.</summary>
+    public static bool Holds(DbTx tx, string uid, string redeemer, long now) => Stored(tx, uid, redeemer) is { } stored && now < stored.EndAt;
+
     private static UserSubscription? Stored(DbTx tx, string uid, string redeemer) =>
         tx.Query("SELECT end_at, claim_at FROM subscriptions WHERE uid = $0 AND redeemer = $1",
             row => Record(uid, redeemer, row.GetInt64(0), row.GetInt64(1)), uid, redeemer).SingleOrDefault();
