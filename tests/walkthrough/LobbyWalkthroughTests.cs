@@ -38,6 +38,10 @@ public sealed class LobbyWalkthroughTests
             ClanFounding(game, suffix);
             Screen(game, "ui_home/main_btn_group/garage_btn", GarageController.GarageFrameID, "lobby-garage" + suffix);
             Screen(game, "ui_home/main_btn_group/leaderboard_btn", LeaderboardFrameLogic.ID, "lobby-leaderboard" + suffix);
+            Invitation(game, suffix);
+            Popup(game, "ui_top_bar/container/user_profile_container", PlayerProfileFrameLogic.RES_ID,
+                "tab_panel/con/con_tab_content/info_content/left_container/player_name_card/player_portrait/portrait_mask/Button",
+                PhotoUploadPopupLogic.RES_ID, "lobby-portrait" + suffix);
         }
     }
 
@@ -107,6 +111,30 @@ public sealed class LobbyWalkthroughTests
         game.Until(Screens.Ready(screen), screen);
         game.Until(() => !Loading(Frames.GetFrame(screen)!.Root!), $"{screen} loading what it shows");
         Keep(game, picture);
+        Back(game, screen);
+    }
+
+    /// <summary>The invitation page of a player whom nobody has invited yet: the list of the invited is not to be opened, and looks so.</summary>
+    private static void Invitation(GameInWindow game, string suffix)
+    {
+        game.Click("ui_top_bar/container/feature_container/invitation_btn");
+        game.Until(Screens.Ready(InvitationLogic.ID), "the invitation page");
+        var invited = Scenes.Find(InvitationLogic.ID + "/Body/InvitedFriendsBar/SearchButton/Face")!.Get<Image>()!;
+        game.Until(() => invited.Color.R < 0.9f, "the list of the invited dimmed while nobody is on it");
+        Keep(game, "lobby-invitation" + suffix);
+        Back(game, InvitationLogic.ID);
+    }
+
+    /// <summary>A popup that a button of a screen opens, with the screen beneath; both are left with Escape.</summary>
+    private static void Popup(GameInWindow game, string way, string screen, string button, string popup, string picture)
+    {
+        game.Click(way);
+        game.Until(Screens.Ready(screen), screen);
+        game.Click(screen + "/" + button);
+        game.Until(Screens.Ready(popup), popup);
+        Keep(game, picture);
+        game.Key("Escape");
+        game.Until(() => Frames.GetFrame(popup) is not { IsDisplayed: true }, $"{popup} closed by Escape");
         Back(game, screen);
     }
 
