@@ -96,12 +96,7 @@ public sealed class HomeSceneTests : ShippedScreensTest
     [Fact]
     public void Locked_tanks_shown_while_the_locked_look_loads_hold_it_once()
     {
-        App.GameMgr.AddModel(new UserModel { Uid = "me" });
-        App.GameMgr.AddModel(new UserGarageModel());
-        Show(Rook);
-        var render = new GlobalRenderMgr();
-        App.GameMgr.SceneMgr.RenderMgr = render;
-        render.PerformanceMgr.PerformanceProfile = new proto.PerformanceProfile { AdvancedEffect = new proto.AdvancedEffectProfile { EnableHoloScope = true } };
+        ShowLockedRook();
 
         // Three locked tanks in a row, before the look has loaded.
         for (var shown = 0; shown < 3; shown++)
@@ -115,6 +110,39 @@ public sealed class HomeSceneTests : ShippedScreensTest
         Assert.Equal(1, held!.RefCount);
         App.GameMgr.SceneMgr.RenderMgr = null;
     }
+
+    [Fact]
+    public void A_tank_no_longer_locked_when_the_locked_look_arrives_stays_plain()
+    {
+        var render = ShowLockedRook();
+        map.UpdateTankLockEffect();
+
+        // The look is still on its way when the tank stops wearing it.
+        render.PerformanceMgr.PerformanceProfile = AdvancedEffects(false);
+        map.UpdateTankLockEffect();
+        AssetRef? arrived = null;
+        App.ResMgr.GetAssetAsync(HomeMap.CAR_LOCKED_MAT_NAME + ".mat", new AssetLoadListener(new Probe(handle => arrived = handle), nameof(Probe.OnLoaded)));
+        Until(() => arrived is not null);
+        Step(5);
+
+        Assert.False(map.IsTankLockLookShown);
+        App.GameMgr.SceneMgr.RenderMgr = null;
+    }
+
+    /// <summary>Shows the rook, which an empty garage keeps locked, with the effects that draw the locked look on.</summary>
+    private GlobalRenderMgr ShowLockedRook()
+    {
+        App.GameMgr.AddModel(new UserModel { Uid = "me" });
+        App.GameMgr.AddModel(new UserGarageModel());
+        Show(Rook);
+        var render = new GlobalRenderMgr();
+        App.GameMgr.SceneMgr.RenderMgr = render;
+        render.PerformanceMgr.PerformanceProfile = AdvancedEffects(true);
+        return render;
+    }
+
+    private static proto.PerformanceProfile AdvancedEffects(bool on) =>
+        new() { AdvancedEffect = new proto.AdvancedEffectProfile { EnableHoloScope = on } };
 
     private sealed class Probe(Action<AssetRef?> seen)
     {

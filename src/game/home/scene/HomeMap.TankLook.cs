@@ -72,7 +72,8 @@ public sealed partial class HomeMap
             lockedMatHandle = handle;
             lockedMat = new Material(material) { Name = CAR_LOCKED_MAT_INSTANCE_NAME };
         }
-        ApplyLockedMat();
+        // The shown tank may have changed while the look loaded, or no longer be locked.
+        UpdateTankLockEffect();
     }
 
     private TankLogicHangingPoint? TankParts() => tank.Node?.GetBelow<TankLogicHangingPoint>(includeInactive: true);
