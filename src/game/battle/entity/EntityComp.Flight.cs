@@ -13,7 +13,7 @@ public partial class EntityComp : IFlightFollower
         if (body is null || flying == body)
             return;
         body.collider.center = flying.collider.center;
-        body.SetForward3D(flying.forward);
+        body.SetForward3D(Facing(flying));
         UpdateTrans();
     }
 
@@ -25,7 +25,7 @@ public partial class EntityComp : IFlightFollower
         var start = NextStartTime();
         var slice = KVConfTable.Conf.battle_tech_conf.operation_slice;
         var end = PhxHelper.PhxVector3ToPelmoVector3(flying.collider.center);
-        var forward = PhxHelper.PhxVector3ToPelmoVector3(flying.forward);
+        var forward = PhxHelper.PhxVector3ToPelmoVector3(Facing(flying));
         if (halfway is not { } middle)
         {
             LerpTo(new LerpEndData { endPos = end, endFwd = forward, startTime = start, endTime = start + slice });
@@ -37,4 +37,8 @@ public partial class EntityComp : IFlightFollower
             new LerpEndData { endPos = end, endFwd = forward, startTime = start + slice / 2, endTime = start + slice },
         ]);
     }
+
+    // A flight whose track gives its body no forward, as the bouncing slug's and the thrown balls' do, would show it
+    // facing one fixed way whatever way it flies: such a body faces its velocity.
+    private static BattleVector3 Facing(PhysicsEntity flying) => flying.forward.IsZero ? flying.velocity.Normalize() : flying.forward;
 }

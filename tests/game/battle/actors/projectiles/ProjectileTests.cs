@@ -271,6 +271,31 @@ public sealed class ProjectileTests : TankTest
     }
 
     [Fact]
+    public void A_bouncing_bullet_is_shown_facing_the_way_it_flies_before_and_after_it_bounces()
+    {
+        AddCrate(42, 7, 5);
+        var bullet = Fire(12, new Vector3(1, 0, 0), 0);
+        var body = bullet.CompMgr.GetComp<SniperBounceBulletComp>()!.flyingBody!;
+        var shown = bullet.CompMgr.GetComp<EntityComp>()!;
+        void Fly(int steps)
+        {
+            for (int step = 0; step < steps; step++)
+            {
+                Stage.HandlePhxTick();
+                Step(seconds: 0.05f);
+            }
+        }
+
+        Fly(1);
+        Assert.True(shown.Forward3D.X > 0.9f * shown.Forward3D.Length(), $"outward {shown.Forward3D}");
+
+        for (int step = 0; step < 100 && body.velocity.X > 0; step++)
+            Fly(1);
+        Fly(6);
+        Assert.True(shown.Forward3D.X < -0.9f * shown.Forward3D.Length(), $"homeward {shown.Forward3D}");
+    }
+
+    [Fact]
     public void The_builder_chooses_the_flight_and_the_facing_by_the_effect_type()
     {
         (int Skill, Type Comp, bool UseForward, bool Faces, bool Constrained)[] table =
