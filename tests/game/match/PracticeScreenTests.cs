@@ -32,6 +32,26 @@ public sealed class PracticeScreenTests : MatchScreensTest
     }
 
     [Fact]
+    public void A_click_on_the_arenas_info_shows_its_rules_for_a_moment_and_a_hold_for_as_long_as_it_lasts()
+    {
+        var info = Root.Get<KorvaPressButton>("left/Title/btnMapInfo")!;
+        var at = new PointerEvent(System.Numerics.Vector2.Zero);
+        bool Up() => Frames.GetFrame(CommonTooltipLogic.RES_ID) is { IsDisplayed: true };
+        info.OnPointerDown(at);
+        info.OnPointerUp(at);
+        Until(Up);
+        Step(10);
+        Assert.True(Up(), "the rules went with the click");
+        Until(() => !Up(), timeoutSeconds: MatchMapInfo.ReadMilliseconds / 1000.0 + 5);
+
+        info.OnPointerDown(at);
+        Until(Up);
+        Step(5, MatchMapInfo.ClickSeconds);
+        info.OnPointerUp(at);
+        Until(() => !Up(), timeoutSeconds: 1);
+    }
+
+    [Fact]
     public void A_computer_place_moves_on_when_pressed_and_a_started_practice_keeps_the_player_on_the_screen()
     {
         var card = Root.Find("left/opponent/player (1)")!;

@@ -3,7 +3,7 @@ using static Korva.Game.UiParts;
 
 namespace Korva.Game;
 
-/// <summary>The arena on the setup screens: its picture, its mode's sign and name, and the mode's rules while the info button is held.</summary>
+/// <summary>The arena on the setup screens: its picture, its mode's sign and name, and the mode's rules while the info button is held or a moment after a click.</summary>
 public sealed class MatchMapInfo
 {
     private const float TooltipGap = 50;
@@ -14,6 +14,8 @@ public sealed class MatchMapInfo
     private KorvaPressButton? _btnMapInfo;
     private KorvaImage? _imgMap;
     private Func<string?>? _mapId;
+    private float pressedAt;
+    private CoroutineMgr.TimeoutHandle? closing;
 
     /// <summary>Takes the parts under "left" and holds the rules of the map that <paramref name="mapId"/> names while the button is pressed.</summary>
     public void Bind(Node root, Func<string?> mapId)
@@ -57,6 +59,8 @@ public sealed class MatchMapInfo
 
     private void OnMapInfoPressDown(PointerEvent pointer)
     {
+        CoroutineMgr.ClearTimeout(closing);
+        pressedAt = Time.UnscaledNow;
         if (_btnMapInfo is null || map_list.GetById(_mapId?.Invoke()) is not { } map || game_mode.GetById(map.game_mode) is not { } mode)
             return;
         var size = _btnMapInfo.Node.Get<UiRect>()?.Rect.Size ?? default;
@@ -69,5 +73,21 @@ public sealed class MatchMapInfo
         });
     }
 
-    private void OnMapInfoPressUp(PointerEvent pointer) => CommonTooltipLogic.Close();
+    // A click lets go within a frame or two, before the rules could be read: they stay up a moment after it, while a
+    // hold shows them for as long as it lasts.
+    private void OnMapInfoPressUp(PointerEvent pointer)
+    {
+        if (Time.UnscaledNow - pressedAt >= ClickSeconds)
+        {
+            CommonTooltipLogic.Close();
+            return;
+        }
+        closing = CoroutineMgr.SetTimeout(CommonTooltipLogic.Close, ReadMilliseconds);
+    }
+
+    /// <summary>A press let go sooner than this is a click.</summary>
+    public const float ClickSeconds = 0.3f;
+
+    /// <summary>How long the rules stay up after a click.</summary>
+    public const int ReadMilliseconds = 3000;
 }
