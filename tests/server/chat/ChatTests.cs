@@ -142,7 +142,8 @@ public sealed class ChatTests
     [Fact]
     public async Task A_flood_of_lines_is_held_to_a_rate_that_no_one_reaches_by_typing_private_and_clan_lines_together()
     {
-        await using var server = await TestServer.Start();
+        // The wall clock stands still, so that a slow machine's flood counts as one instant however long it takes.
+        await using var server = await TestServer.Start(clock: new StillClock(DateTimeOffset.UtcNow));
         using var sender = await server.LoggedIn("device-flooder");
         using var receiver = await server.LoggedIn("device-flooded");
         var receiverUid = receiver.Login!.UserProfile.Uid;
@@ -183,5 +184,11 @@ public sealed class ChatTests
             Assert.NotEmpty(answer.Content);
             Assert.Equal(chinese, answer.Content.Any(c => c is >= '\u4e00' and <= '\u9fff'));
         }
+    }
+
+    /// <summary>A wall clock that stands still; the server's own clock still moves when it is advanced.</summary>
+    private sealed class StillClock(DateTimeOffset now) : TimeProvider
+    {
+        public override DateTimeOffset GetUtcNow() => now;
     }
 }

@@ -29,10 +29,11 @@ public sealed class TestServer : IAsyncDisposable
         }
     }
 
-    public static async Task<TestServer> Start(Func<ServerSettings, ServerSettings>? adjust = null, IStageHost? stage = null)
+    /// <param name="clock">The wall clock that the server reads; the machine's by default.</param>
+    public static async Task<TestServer> Start(Func<ServerSettings, ServerSettings>? adjust = null, IStageHost? stage = null, TimeProvider? clock = null)
     {
         var profileDir = Directory.CreateTempSubdirectory("tamblo-server-").FullName;
-        return new(profileDir, await LocalServer.StartAsync(Settings(profileDir, adjust), stage)) { stage = stage };
+        return new(profileDir, await LocalServer.StartAsync(Settings(profileDir, adjust), stage, clock)) { stage = stage };
     }
 
     public static ServerSettings Settings(string profileDir, Func<ServerSettings, ServerSettings>? adjust = null)
