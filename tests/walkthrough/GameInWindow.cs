@@ -45,6 +45,18 @@ public sealed class GameInWindow : IDisposable
         lastFrame = clock.Elapsed;
     }
 
+    /// <summary>The local server that the game plays against.</summary>
+    public ScenarioServer Server => server;
+
+    /// <summary>Starts the game again from its first scene, as a player does on a later day, and waits for home.</summary>
+    public void StartAgain()
+    {
+        var app = App.Instance;
+        app!.Restart();
+        Until(() => App.Instance is { } restarted && restarted != app, "the game starting again", 60);
+        ReachHome();
+    }
+
     /// <summary>The X window of the game, found by the process that owns it.</summary>
     private string Window => window ??= XDoTool.Run("search", "--sync", "--onlyvisible", "--pid", Environment.ProcessId.ToString(CultureInfo.InvariantCulture))
         .Trim().Split('\n')[0];
