@@ -14,8 +14,6 @@ public sealed class BrokenReplyScenarios : Scenario
 {
     private const string FriendList = "ui_friends/tab_panel/con/con_tab_content/FriendList/";
 
-    private static string BrokenReply => NetErrorCodeUtil.GetErrorDescription(HttpResponse.ERR_RESPONSE);
-
     private void SelectTab(int index)
     {
         Scenes.Find("ui_friends/tab_panel")!.Get<KorvaTabPanel>()!.Select(index);
@@ -43,7 +41,7 @@ public sealed class BrokenReplyScenarios : Scenario
 
         Server.Spoil(Routes.Friend.List, "broken");
         ShowFriendsAgain();
-        Until(EmptyListSays(LocLangService.GetLocFormatString("ID_FRIEND_SYSTEM_LIST_FAILED_FORMAT", BrokenReply)));
+        Until(EmptyListSays(FailedList.Text(HttpResponse.ERR_RESPONSE)));
         Assert.False(Quit);
         Assert.False(Scenes.Find(FriendList + "Top") is { Active: true });
 
@@ -78,24 +76,56 @@ public sealed class BrokenReplyScenarios : Scenario
         Until(() => model.GetUserTasks().All(task => task.UserTargetNum == 0));
     }
 
+    private static IEnumerable<Node> ShownTree(Node node) =>
+        node.IsActiveInTree ? [node, .. node.Children.SelectMany(ShownTree)] : [];
+
+    /// <summary>True while some shown text of the screen is the given one.</summary>
+    private static Func<bool> ScreenSays(string screen, string text) => () =>
+        Scenes.Find(screen) is { } root && ShownTree(root).Any(node => node.Get<Label>()?.Text == text);
+
+    private void Reopen(string button, string screen)
+    {
+        Click("ui_top_bar/container/back_button");
+        Until(() => !Ready(screen)() && Ready("ui_home")());
+        Click(button);
+        Until(Ready(screen));
+    }
+
     [Theory]
-    [InlineData(Routes.Achievement.List, "ui_home/main_btn_group/achievement_btn", AchievementLogic.FRAME_ID)]
-    [InlineData(Routes.Mail.List, "ui_top_bar/container/feature_container/mail_btn", SysMailLogic.RES_ID)]
-    [InlineData(Routes.Leaderboard.Users, "ui_home/main_btn_group/leaderboard_btn", LeaderboardFrameLogic.ID)]
-    [InlineData(Routes.Clan.List, "ui_home/main_btn_group/clan_btn", ClanFrameLogic.RES_ID)]
-    public void A_list_whose_reply_does_not_decode_shows_the_error_and_the_screen_stays_in_play(string route, string button, string screen)
+    [InlineData(Routes.Achievement.List, "ui_home/main_btn_group/achievement_btn", AchievementLogic.FRAME_ID, null)]
+    [InlineData(Routes.Mail.List, "ui_top_bar/container/feature_container/mail_btn", SysMailLogic.RES_ID, "ID_SYSMAIL_EMPTY")]
+    [InlineData(Routes.Leaderboard.Users, "ui_home/main_btn_group/leaderboard_btn", LeaderboardFrameLogic.ID, "ID_LEADERBOARD_EMPTY")]
+    [InlineData(Routes.Clan.List, "ui_home/main_btn_group/clan_btn", ClanFrameLogic.RES_ID, "ID_CLAN_PAGE_SEARCH_NO_RESULT")]
+    public void A_list_whose_reply_does_not_decode_says_why_it_is_empty_keeps_what_was_stored_and_shows_again_once_the_server_answers(
+        string route, string button, string screen, string? emptyText)
     {
         StartServer();
         Play();
         Until(Ready("ui_home"), 60);
+        var mails = App.Model<SysMailModel>().SysMails?.Count;
 
         Server.Spoil(route, "broken");
         Click(button);
         Until(Ready(screen));
-        Until(() => Logged("net err:-4"));
+        Until(ScreenSays(screen, FailedList.Text(HttpResponse.ERR_RESPONSE)));
+        Assert.True(Logged("net err:-4"));
         Step(30);
         Assert.False(Quit);
-        Assert.NotNull(Frames.GetFrame(screen));
+        Assert.True(ScreenSays(screen, FailedList.Text(HttpResponse.ERR_RESPONSE))());
+        Assert.Equal(mails, App.Model<SysMailModel>().SysMails?.Count);
+
+        // Achievements list every chain of the configuration, so an empty reply only clears their progress.
+        if (emptyText is not null)
+        {
+            Server.Spoil(route, "empty");
+            Reopen(button, screen);
+            Until(ScreenSays(screen, LocLangService.GetLocString(emptyText)));
+        }
+
+        Server.Spoil(route, "none");
+        Reopen(button, screen);
+        Until(() => !ScreenSays(screen, FailedList.Text(HttpResponse.ERR_RESPONSE))()
+            && !ScreenSays(screen, LocLangService.GetLocString(emptyText ?? "ID_ACHIEVEMENT_EMPTY"))());
         Expect("net err:-4", "failed");
     }
 

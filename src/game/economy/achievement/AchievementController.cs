@@ -11,12 +11,16 @@ public sealed class AchievementController : Controller
 
     private static AchievementModel? Model => App.GameMgr.GetModel<AchievementModel>();
 
-    /// <summary>The callback hears every outcome first; a successful list then replaces the model's.</summary>
-    public void GetUserAchievement(Action? callback) =>
+    /// <summary>
+    /// The callback hears every outcome first, with its error code (0 for a list that arrived); a successful list then
+    /// replaces the model's.
+    /// </summary>
+    public void GetUserAchievement(Action<int>? callback) =>
         App.HttpMgr.Router.GetEmpty(Routes.Achievement.List, (req, res) =>
         {
-            callback?.Invoke();
-            if (res.Reply<UserAchievement>() is not { } data)
+            var reply = res.Reply<UserAchievement>();
+            callback?.Invoke(res.ErrorCode);
+            if (reply is not { } data)
             {
                 Logger.LogError(Describe("get achievement list failed: ", req, res.ErrorCode.ToString(System.Globalization.CultureInfo.InvariantCulture), res));
                 NetErrorCodeUtil.CheckAndHandleErrorCode(res.ErrorCode);

@@ -34,7 +34,14 @@ public sealed class AchievementLogic : GUIFrameLogic
     {
         loading?.Active = true;
         emptyLabel?.Active = false;
-        controller?.GetUserAchievement(() => loading?.Active = false);
+        controller?.GetUserAchievement(errorCode =>
+        {
+            loading?.Active = false;
+            if (errorCode == 0)
+                return;
+            list?.SetItemData(null);
+            FailedList.Show(emptyLabel, errorCode);
+        });
     }
 
     public override void OnTransitionInEnd()
@@ -54,6 +61,7 @@ public sealed class AchievementLogic : GUIFrameLogic
     private void OnUserDataChanged(Event e)
     {
         var tasks = model?.GetUserTasks() ?? [];
+        FailedList.Restore(emptyLabel);
         emptyLabel?.Active = tasks.Count == 0;
         list?.SetItemData(tasks);
         list?.CenterOn(0, true);

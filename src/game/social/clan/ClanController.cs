@@ -54,7 +54,7 @@ public sealed class ClanController : Controller
         Api.GetEmpty(Routes.Clan.Messages, OnMessages, timeout: MessagesTimeout, userData: BackgroundRequest.UserData());
     }
 
-    public void GetClanList() => Api.PostPbMsg(Routes.Clan.List, Model?.Filter, OnClanList);
+    public void GetClanList(HttpRouter.HttpHandler? h = null) => Api.PostPbMsg(Routes.Clan.List, Model?.Filter, BackgroundRequest.Chain(OnClanList, h));
 
     public void GetClanListByID(string id) => Api.PostString(Routes.Clan.Search, id, OnSearch);
 

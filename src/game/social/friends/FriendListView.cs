@@ -119,9 +119,7 @@ public sealed class FriendListView
     {
         Reset();
         HideLoading();
-        scrollView?.SetEmptyString(LocLangService.GetLocFormatString("ID_FRIEND_SYSTEM_LIST_FAILED_FORMAT",
-            NetErrorCodeUtil.GetErrorDescription(errorCode)));
-        scrollView?.SetItemData(null);
+        FailedList.Show(scrollView, errorCode);
     }
 
     private void OnDataChanged(Event e) => UpdateView();

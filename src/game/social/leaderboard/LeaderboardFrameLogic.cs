@@ -199,7 +199,7 @@ public sealed class LeaderboardFrameLogic : GUIFrameLogic
             model?.RemoveUserData(type, region);
             Show(loading, true);
         }
-        controller?.GetUserLeaderboard(type, region, null);
+        controller?.GetUserLeaderboard(type, region, (_, res) => SayWhyEmpty(list, res));
     }
 
     private void ClanRequest(KorvaDynamicScrollView? list)
@@ -210,7 +210,14 @@ public sealed class LeaderboardFrameLogic : GUIFrameLogic
             model?.UpdateClanData(new LeaderboardClan());
             Show(loading, true);
         }
-        controller?.GetClanLeaderboard(null);
+        controller?.GetClanLeaderboard((_, res) => SayWhyEmpty(list, res));
+    }
+
+    // A board that could not be fetched arrives empty, and says why in place of its rows.
+    private static void SayWhyEmpty(KorvaDynamicScrollView? list, HttpResponse res)
+    {
+        if (!res.OK && list is { IsDestroyed: false })
+            FailedList.Show(list, res.ErrorCode);
     }
 
     private void OnUserBoard(Event e)
@@ -241,6 +248,7 @@ public sealed class LeaderboardFrameLogic : GUIFrameLogic
     private void Draw<T>(KorvaDynamicScrollView list, IList<T> items, object? self)
     {
         Show(list, false);
+        FailedList.Restore(list);
         list.SetItemData(items.ToList());
         var own = SelfInfo(list);
         CoroutineMgr.NextFrame(() =>

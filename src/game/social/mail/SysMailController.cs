@@ -23,8 +23,12 @@ public sealed class SysMailController : Controller
     public void Claim(string id, HttpRouter.HttpHandler? handler) =>
         Api.PostPbMsg(Routes.Mail.Claim, new SysmailClaimReq { SetID = id }, BackgroundRequest.Chain(ClaimHandler, handler));
 
-    private static void RequestMailsHandler(HttpRequest req, HttpResponse res) =>
-        Model?.InitSysMails(res.Reply<SysMails>()?.Mails);
+    /// <summary>A list that could not be fetched leaves the stored mails and their badges as they were.</summary>
+    private static void RequestMailsHandler(HttpRequest req, HttpResponse res)
+    {
+        if (res.Reply<SysMails>() is { } reply)
+            Model?.InitSysMails(reply.Mails);
+    }
 
     private static void ReadMailHandler(HttpRequest req, HttpResponse res)
     {

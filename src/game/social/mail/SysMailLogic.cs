@@ -71,7 +71,10 @@ public sealed class SysMailLogic : GUIFrameLogic
         controller?.RequestMails((_, res) =>
         {
             Show(loading, false);
+            if (res.OK)
+                return;
             NetErrorCodeUtil.CheckAndHandleErrorCode(res.ErrorCode);
+            ShowFailed(res.ErrorCode);
         });
         mailList?.CenterOn(0, true);
     }
@@ -91,8 +94,17 @@ public sealed class SysMailLogic : GUIFrameLogic
         content?.LinkNode?.Get<Button>()?.Clicked.Remove(OnLinkClicked);
     }
 
+    /// <summary>A list that could not be fetched shows no mail, and says why in its place.</summary>
+    private void ShowFailed(int errorCode)
+    {
+        Show(left, false);
+        Show(right, false);
+        FailedList.Show(emptyListLabel, errorCode);
+    }
+
     private void OnDataUpdated(Event e)
     {
+        FailedList.Restore(emptyListLabel);
         var mails = model?.SysMails;
         Show(left, mails is { Count: > 0 });
         mailList?.SetItemData(mails as System.Collections.IList ?? mails?.ToList());

@@ -46,9 +46,11 @@ public sealed class ClanSearchJoinView
         displayNeedApplyClan = root?.Get<Toggle>("search_panel/display_need_apply_clan");
         displayCannotJoinClan = root?.Get<Toggle>("search_panel/display_nobody_allowed_clan");
         searchBtn = root?.Get<Button>("search_panel/search_btn");
-        scrollView?.SetEmptyString(LocLangService.GetLocString("ID_CLAN_PAGE_SEARCH_NO_RESULT"));
+        SayNoResult();
         RegisterHandlers();
     }
+
+    private void SayNoResult() => scrollView?.SetEmptyString(LocLangService.GetLocString("ID_CLAN_PAGE_SEARCH_NO_RESULT"));
 
     private static ClanModel? Model => App.GameMgrOrNull?.GetModel<ClanModel>();
 
@@ -96,7 +98,7 @@ public sealed class ClanSearchJoinView
         curViewType = ViewType.JoinView;
         Model?.ResetFilter();
         ResetList();
-        Controller?.GetClanList();
+        Controller?.GetClanList(OnClanListReply);
         Controller?.GetRequestCids();
     }
 
@@ -105,7 +107,7 @@ public sealed class ClanSearchJoinView
     {
         curViewType = ViewType.SearchView;
         ResetList();
-        Controller?.GetClanList();
+        Controller?.GetClanList(OnClanListReply);
     }
 
     // The list stays empty, its empty text hidden, until the server's list arrives.
@@ -121,8 +123,20 @@ public sealed class ClanSearchJoinView
     private void OnClansUpdated(Event e)
     {
         curPageStartIndex = 0;
+        SayNoResult();
         UpdateView();
         scrollView?.CenterOn(0, true);
+    }
+
+    /// <summary>A list that could not be fetched shows no clans, and says why in their place.</summary>
+    private void OnClanListReply(HttpRequest req, HttpResponse res)
+    {
+        if (res.OK || scrollView is { IsDestroyed: true })
+            return;
+        clanItemDataList.Clear();
+        Show(scrollViewLabelObj, false);
+        Show(nextPageBtn, false);
+        FailedList.Show(scrollView, res.ErrorCode);
     }
 
     public void UpdateView()
@@ -189,7 +203,7 @@ public sealed class ClanSearchJoinView
         }
         if (Model?.Filter is { } filter)
             filter.Name = text;
-        Controller?.GetClanList();
+        Controller?.GetClanList(OnClanListReply);
     }
 
     private void OnLangClicked()
