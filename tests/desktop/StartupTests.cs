@@ -8,27 +8,50 @@ public sealed class StartupTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("tamblo-startup-").FullName;
 
+    // What the shared window's game was given, which the later tests of its collection still read.
+    private readonly object? config = Packaged.Load<object>("config");
+    private readonly object? certificate = Packaged.Load<object>("certs/local");
+    private readonly Func<Korva.App.IAppDelegate>? listener = Korva.Game.AppDef.CreateListener;
+
     private string ConfigFile => Path.Combine(folder, "config.txt");
 
     public void Dispose()
     {
-        Packaged.Provide("config", null);
-        Packaged.Provide("certs/local", null);
+        // The shared window's game loads its first scene again in later tests, and must await no config of this test's.
+        Startup.Prepare(new DesktopOptions());
+        Korva.Game.AppDef.CreateListener = listener;
+        Packaged.Provide("config", config);
+        Packaged.Provide("certs/local", certificate);
         Directory.Delete(folder, recursive: true);
     }
 
     [Fact]
-    public async Task A_config_written_after_the_start_is_taken_with_the_certificate_beside_it()
+    public void A_config_written_after_the_start_is_taken_with_the_certificate_beside_it()
     {
         Startup.Prepare(new DesktopOptions(Config: ConfigFile) { AwaitsConfig = true });
-        var waiting = Task.Run(() => Startup.AwaitConfig(ConfigFile, TimeSpan.FromMinutes(1)));
+        Exception? failed = null;
+        var waiting = new Thread(() =>
+        {
+            try
+            {
+                Startup.AwaitConfig(ConfigFile, TimeSpan.FromMinutes(1));
+            }
+            catch (Exception e)
+            {
+                failed = e;
+            }
+        });
+        waiting.Start();
 
         // The server puts its certificate in place first, then the config whole.
         File.WriteAllText(Path.Combine(folder, "server.crt"), "certificate");
         File.WriteAllText(ConfigFile + ".new", "http_server=https://127.0.0.1:8008\n");
         File.Move(ConfigFile + ".new", ConfigFile);
 
-        await waiting.WaitAsync(TimeSpan.FromMinutes(1));
+        // Waited for on this thread: an await would carry the later tests of the window's collection to another thread,
+        // on which the window's drawing context is not current.
+        Assert.True(waiting.Join(TimeSpan.FromMinutes(1)), "the config was not taken within a minute");
+        Assert.Null(failed);
         Assert.Equal("http_server=https://127.0.0.1:8008\n", Packaged.Load<TextAsset>("config")?.Text);
         Assert.Equal("certificate", Packaged.Load<TextAsset>("certs/local")?.Text);
     }

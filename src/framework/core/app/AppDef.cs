@@ -108,7 +108,7 @@ public static class AppDef
         Time.TargetFrameRate = TargetFps;
         EngineLog.Info(string.Create(CultureInfo.InvariantCulture,
             $"app config:debug:{AppConf.IsDebug},log level:{AppConf.LogLevel},trace:{AppConf.TraceType},verbose:{AppConf.Verbose}," +
-            $"lua:{AppConf.EnableLua},rudp:{AppConf.EnableRudp},http pool:{AppConf.HttpPoolSize},target fps:{Time.TargetFrameRate}," +
+            $"scripts:{AppConf.EnableLua},rudp:{AppConf.EnableRudp},http pool:{AppConf.HttpPoolSize},target fps:{Time.TargetFrameRate}," +
             $"run in background:{Time.RunInBackground}"));
     }
 }
