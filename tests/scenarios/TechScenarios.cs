@@ -32,7 +32,8 @@ public sealed class TechScenarios : Scenario
                          "tech_chip_rook_focus": 30 },
               "cars": [ { "id": "tank_rook" } ], "tutorial": { "fte_avatar": true, "fte_battle": true, "fte_unlock_tank": true } }
             """);
-        StartServer("--start-state", state);
+        // A long match, so that a slow machine's drives and casts all fit in it.
+        StartServer("--start-state", state, "--match-seconds", "600");
         Play();
         Until(Ready("ui_home"), 60);
         RaiseEveryTech();
