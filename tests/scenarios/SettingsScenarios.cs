@@ -70,13 +70,16 @@ public sealed class SettingsScenarios : Scenario
         Click(Screen + "System/Line3/Terms");
         Until(Shown(CommonInfoPopupLogic.RES_ID));
         Assert.Contains("real money", TextOf(CommonInfoPopupLogic.RES_ID + "/Body/Scroll View/Viewport/Content/TextWrapper/Text"));
-        // Escape, the back key, closes the terms and leaves the settings open.
+        // The terms are answered with their close button: Escape, the back key, leaves them up.
         Until(Ready(CommonInfoPopupLogic.RES_ID));
         InputQueue.SetKey(Key.Escape, true);
         Step();
         InputQueue.SetKey(Key.Escape, false);
-        Until(() => Frames.GetFrame(CommonInfoPopupLogic.RES_ID) is not { IsDisplayed: true });
         Step(3);
+        Expect("ui_info_popup needs to implement method: OnBackButtonClicked");
+        Assert.True(Shown(CommonInfoPopupLogic.RES_ID)());
+        Click(CommonInfoPopupLogic.RES_ID + "/Title/CloseButton");
+        Until(() => Frames.GetFrame(CommonInfoPopupLogic.RES_ID) is null);
         Assert.True(Shown(UserSettingLogic.RES_ID)());
     }
 

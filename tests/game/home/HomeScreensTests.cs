@@ -236,18 +236,24 @@ public sealed class HomeScreensTests : ShippedScreensTest
         Assert.Equal(LocLangService.GetLocString("ID_HOME_QUIT_DIALOG_TITLE"), Root(CommonDialogLogic.RES_ID).GetBelow<Label>()!.Text);
     }
 
-    [Fact]
-    public void The_back_key_over_a_popup_without_a_back_entry_names_it_in_the_log_and_neither_closes_it_nor_asks_whether_to_quit()
+    public static TheoryData<string> PopupsWithoutABackEntry => [CommonPopupLogic.RES_ID, CommonInfoPopupLogic.RES_ID];
+
+    [Theory]
+    [MemberData(nameof(PopupsWithoutABackEntry))]
+    public void The_back_key_over_a_popup_without_a_back_entry_names_it_in_the_log_and_neither_closes_it_nor_asks_whether_to_quit(string popup)
     {
         OpenHomeUnderTheBar();
-        CommonPopupLogic.Open("Rules", "Cover the floor in your colour.");
-        UntilSettled(CommonPopupLogic.RES_ID, FrameState.Ready);
+        if (popup == CommonPopupLogic.RES_ID)
+            CommonPopupLogic.Open("Rules", "Cover the floor in your colour.");
+        else
+            CommonInfoPopupLogic.Open("Rules", "Cover the floor in your colour.");
+        UntilSettled(popup, FrameState.Ready);
 
         ((TopBarFrameLogic)Frames.GetFrame(Bar)!.Logic!).OnHardwareBackKeyClicked();
         Step(2);
-        Assert.Equal(FrameState.Ready, Frames.GetFrame(CommonPopupLogic.RES_ID)?.State);
+        Assert.Equal(FrameState.Ready, Frames.GetFrame(popup)?.State);
         Assert.Null(Frames.GetFrame(CommonDialogLogic.RES_ID));
-        Assert.EndsWith("\nui_common_popup needs to implement method: OnBackButtonClicked", Assert.Single(TakeErrors()));
+        Assert.EndsWith($"\n{popup} needs to implement method: OnBackButtonClicked", Assert.Single(TakeErrors()));
     }
 
     [Fact]

@@ -45,8 +45,5 @@ public sealed class CommonInfoPopupLogic : GUIFrameLogic
 
     public override void OnDestroy() => close?.Clicked.RemoveAll();
 
-    /// <summary>The back key closes it as its close button does.</summary>
-    public void OnBackButtonClicked() => CloseSelf();
-
     private void CloseSelf() => Frames.Close(RES_ID, null, true);
 }
