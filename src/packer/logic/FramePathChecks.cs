@@ -6,7 +6,7 @@ namespace Tamblo.Packer;
 
 /// <summary>
 /// Refuses a frame template that lacks a node which its logic finds by a fixed path: the path that a logic hands to
-/// <see cref="GUIFrameLogic"/>'s look-ups as a literal is read from the compiled code, so the check needs no list of its own.
+/// <see cref="GUIFrameLogic"/>'s look-ups (the logging and the throwing forms) as a literal is read from the compiled code, so the check needs no list of its own.
 /// </summary>
 public static class FramePathChecks
 {
@@ -75,7 +75,7 @@ public static class FramePathChecks
     {
         try
         {
-            return module.ResolveMethod(token) is MethodInfo { Name: "Find" } method && method.DeclaringType == typeof(GUIFrameLogic) ? method : null;
+            return module.ResolveMethod(token) is MethodInfo { Name: "Find" or "Require" } method && method.DeclaringType == typeof(GUIFrameLogic) ? method : null;
         }
         catch (ArgumentException)
         {

@@ -27,8 +27,29 @@ public sealed class FrameLookUpTests() : GuiTest("ui_a")
         Assert.Contains("ui_a has no Label at Body/Title", Assert.Single(TakeErrors()));
     }
 
+    [Fact]
+    public void A_required_node_that_a_frame_lacks_throws_with_the_frame_and_the_path_and_logs_nothing_itself()
+    {
+        var logic = new LookUpLogic();
+        Frames.Open(Info("ui_a", "ui_popup", logic));
+        UntilReady("ui_a");
+
+        Assert.Equal("ui_a has no node Body/Title", Assert.Throws<InvalidOperationException>(() => logic.RequiredTitle()).Message);
+        var body = new Node("Body", Frames.GetFrame("ui_a")!.Root);
+        Assert.Equal("ui_a has no Label at Body", Assert.Throws<InvalidOperationException>(() => logic.RequiredLabel()).Message);
+        var title = new Node("Title", body);
+        Assert.Same(title, logic.RequiredTitle());
+        var label = body.Add<Label>();
+        Assert.Same(label, logic.RequiredLabel());
+        Assert.Empty(TakeErrors());
+    }
+
     private sealed class LookUpLogic : GUIFrameLogic
     {
+        public Node RequiredTitle() => Require("Body/Title");
+
+        public Label RequiredLabel() => Require<Label>("Body");
+
         public Node? Title() => Find("Body/Title");
 
         public Label? Label() => Find<Label>("Body/Title");

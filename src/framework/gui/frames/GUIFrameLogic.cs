@@ -44,6 +44,16 @@ public class GUIFrameLogic
     /// <summary>The component at a path under the frame's root; a miss is logged as <see cref="Find(string)"/> logs it.</summary>
     protected T? Find<T>(string path) where T : class => TryFind<T>(path) ?? Missing<T>(path, TryFind(path) is null ? "no node" : "no " + typeof(T).Name + " at");
 
+    /// <summary>
+    /// The child at a fixed path that the packer checks against the frame's template, for a logic that holds it from its
+    /// root's load on: a miss is a fault of the build, so it throws, naming the frame and the path.
+    /// </summary>
+    protected Node Require(string path) => TryFind(path) ?? throw Unbuilt(path, "no node");
+
+    /// <summary>The component at a fixed path that the packer checks; a miss throws as <see cref="Require(string)"/> does.</summary>
+    protected T Require<T>(string path) where T : class =>
+        TryFind<T>(path) ?? throw Unbuilt(path, TryFind(path) is null ? "no node" : "no " + typeof(T).Name + " at");
+
     /// <summary>The child at a path under the frame's root, or null, for a node that the frame may lack.</summary>
     protected Node? TryFind(string path) => Owner?.Root?.Find(path);
 
@@ -52,8 +62,15 @@ public class GUIFrameLogic
 
     private T? Missing<T>(string path, string what) where T : class
     {
-        string frame = Owner?.FrameInfo?.ID ?? GetType().Name;
-        Logger.LogError(Owner?.Root is null ? $"{frame} has no root to find {path} under" : $"{frame} has {what} {path}");
+        Logger.LogError(MissText(path, what));
         return null;
+    }
+
+    private InvalidOperationException Unbuilt(string path, string what) => new(MissText(path, what));
+
+    private string MissText(string path, string what)
+    {
+        string frame = Owner?.FrameInfo?.ID ?? GetType().Name;
+        return Owner?.Root is null ? $"{frame} has no root to find {path} under" : $"{frame} has {what} {path}";
     }
 }
