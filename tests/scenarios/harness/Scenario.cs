@@ -40,6 +40,10 @@ public abstract class Scenario : AppTest
         App.Destroy();
         foreach (var server in servers)
             server.Dispose();
+        // A language that the player chose stays with the process, as it does in the game; the next test's player has
+        // not chosen it.
+        LocalizationMgr.Reset();
+        LocLangService.Reset();
         base.Dispose();
     }
 
