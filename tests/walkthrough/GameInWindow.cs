@@ -85,6 +85,13 @@ public sealed class GameInWindow : IDisposable
         }
     }
 
+    /// <summary>Runs so many frames by the real clock, for a layout or a camera to settle.</summary>
+    public void Frames(int count)
+    {
+        for (var i = 0; i < count; i++)
+            Frame();
+    }
+
     /// <summary>Keeps the screen as the game drew it last, numbered in the order of the run.</summary>
     public void Picture(string name)
     {
