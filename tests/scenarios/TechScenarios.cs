@@ -14,10 +14,10 @@ public sealed class TechScenarios : Scenario
     private const int Finger = 7;
     private const int TopLevel = 5;
 
-    // The rook's row and its techs at level 5: 2.8 and 0.4 faster; the ability's 12 s less 2.5; the special weapon's
-    // none less 1.5, which the floor makes 1 s; the gun 0.75 further.
+    // The rook's row and its techs at level 5: 2.8 and 0.4 faster; the ability's 12 s less 2.5 and 1.5; the gun 0.75
+    // further. The special weapon charges from damage and keeps its cool-down of none.
     private const float Speed = 2.8f + 0.4f;
-    private const float AbilityCoolDown = 12f - 2.5f;
+    private const float AbilityCoolDown = 12f - 2.5f - 1.5f;
 
     private static BattleStage? Stage => App.GameMgrOrNull?.SceneMgr.Stage as BattleStage;
 
@@ -53,7 +53,7 @@ public sealed class TechScenarios : Scenario
         Assert.Equal(Speed, tank.BaseMoveSpeed, 4);
         var skills = tank.SkillCasterParams.SkillDescriptors.Values.ToDictionary(skill => skill.OriginSkillBasic!.id);
         Assert.Equal(AbilityCoolDown, skills["create_buffs_nova"].CoolDown, 4);
-        Assert.Equal(1f, skills["grenade"].CoolDown);
+        Assert.Equal(0f, skills["grenade"].CoolDown);
         var plainRange = ((machine_gun_common)GDSHelper.GetSkillLevelCache("machine_gun_common", 1)!.EffectParam!).range;
         Assert.True(skills["machine_gun_common"].Param!.TryGetFloat("range", out var range));
         Assert.Equal(plainRange + 0.75f, range, 4);

@@ -135,6 +135,50 @@ public sealed class GameDataTests
         }
     }
 
+    [Fact]
+    public void Every_speed_and_cool_down_tech_changes_the_tank_in_battle_by_what_the_garage_shows_alone_and_with_the_others()
+    {
+        foreach (var row in tank.dic.Values)
+        {
+            var techs = Players.Techs(row).Select(pair => pair.Tech).ToList();
+            var speed = row.velocity;
+            var coolDowns = new Dictionary<string, float>();
+            foreach (var tech in techs)
+            {
+                for (var level = 1; level <= tech_basic.dic[tech].max_level; level++)
+                {
+                    var step = tech_level_up.dic[TableRow.LevelId(tech, level)];
+                    // The garage shows the value without its sign: a speed tech adds it, a cool-down tech takes it off.
+                    var shown = Math.Abs(step.upgrade_property_1_value);
+                    var alone = Korva.Game.Battleground.TankTechs.Of([(tech, level)]);
+                    if (step.upgrade_property_1_type == "tank_speed")
+                    {
+                        Assert.Equal(row.velocity + shown, alone.Speed(row.velocity), 4);
+                        if (level == tech_basic.dic[tech].max_level)
+                            speed += shown;
+                    }
+                    else if (step.upgrade_property_1_type == "skill_cd")
+                    {
+                        var skill = JsonDocument.Parse(step.upgrade_property_1_param).RootElement.GetProperty("skill").GetString()!;
+                        foreach (var skillLevel in skill_level_up.dic.Values.Where(skillLevel => skillLevel.type == skill))
+                            Assert.True(Math.Abs(skillLevel.cool_down - shown - alone.CoolDown(skill, skillLevel.cool_down)) < 1e-4, $"{step.id} on {skillLevel.id}");
+                        if (level == tech_basic.dic[tech].max_level)
+                            coolDowns[skill] = coolDowns.GetValueOrDefault(skill) + shown;
+                    }
+                }
+            }
+
+            // Every tech at its top level at once: the changes add up, and no floor takes any of them back.
+            var all = Korva.Game.Battleground.TankTechs.Of(techs.Select(tech => (tech, tech_basic.dic[tech].max_level)));
+            Assert.Equal(speed, all.Speed(row.velocity), 4);
+            foreach (var (skill, lowered) in coolDowns)
+            {
+                foreach (var skillLevel in skill_level_up.dic.Values.Where(skillLevel => skillLevel.type == skill))
+                    Assert.True(Math.Abs(skillLevel.cool_down - lowered - all.CoolDown(skill, skillLevel.cool_down)) < 1e-4, $"{row.id} on {skillLevel.id}");
+            }
+        }
+    }
+
     /// <summary>
     /// The fields that a translation writes again, where they hold words rather than an id; everything else is what the
     /// server sells and counts by.
