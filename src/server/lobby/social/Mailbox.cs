@@ -85,9 +85,9 @@ public static class Mailbox
         (WelcomeId, true) => ("欢迎来到Tamblo！", "指挥官，你的车间已经就绪，第一辆坦克也加满了油。\n带上这些补给，出发吧！"),
         (WelcomeId, false) => ("Welcome to Tamblo!", "Commander, your workshop is ready and your first tank is fuelled.\nTake these supplies and roll out!"),
         (FieldGuideId, true) => ("新手指南", "第一次来竞技场？\n用 W A S D 驾驶坦克；按住左键瞄准，松开开火；按住右键使用特殊武器，按住 E 使用技能。\n"
-            + "排位赛的胜利带来排位积分和宝箱；在车库里用图纸解锁新坦克，用金币升级它们。"),
+            + "排位赛的胜利带来排位积分和金币；在车库里用图纸解锁新坦克，用金币升级它们。"),
         (FieldGuideId, false) => ("Field guide", "New to the arena?\nDrive with W A S D; hold the left button to aim and let go to fire; hold the right button for your "
-            + "special weapon and E for your ability.\nRanked wins bring rank points and chests; in the garage, blueprints unlock new tanks and gold upgrades them."),
+            + "special weapon and E for your ability.\nRanked wins bring rank points and gold; in the garage, blueprints unlock new tanks and gold upgrades them."),
         _ => null,
     };
 
