@@ -20,6 +20,7 @@ public sealed class GameInWindow : IDisposable
     private readonly ScenarioServer server;
     private readonly string profile = Directory.CreateTempSubdirectory("tamblo-walkthrough-").FullName;
     private readonly ConcurrentQueue<LogEntry> problems = new();
+    private volatile string[] expected = [];
     private readonly DesktopHost host;
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly string pictures;
@@ -226,9 +227,12 @@ public sealed class GameInWindow : IDisposable
         lastFrame = now;
     }
 
+    /// <summary>Lets a logged problem that holds the text pass, for a failure that the test brings about itself.</summary>
+    public void Expect(string problem) => expected = [.. expected, problem];
+
     private void Heard(LogEntry entry)
     {
-        if (entry.IsFailure)
+        if (entry.IsFailure && !expected.Any(entry.Message.Contains))
             problems.Enqueue(entry);
     }
 

@@ -15,6 +15,7 @@ public sealed class SysMailLogic : GUIFrameLogic
     private SysMailController? controller;
     private SysMailModel? model;
     private Node? loading;
+    private Node? empty;
     private Node? emptyListLabel;
     private Node? left;
     private Node? right;
@@ -50,7 +51,8 @@ public sealed class SysMailLogic : GUIFrameLogic
             return;
         TopBarView.RegisterTopBarStyle(RES_ID, TopBarStyle.ResourceButtonsWithBackButton, null, null, false);
         loading = Find("Loading");
-        emptyListLabel = Find("EmptyListLabel");
+        empty = Find("Empty");
+        emptyListLabel = Find("Empty/Well/EmptyListLabel");
         left = Find("left");
         right = Find("right");
         mailList = Find<KorvaDynamicScrollView>("left/MailList");
@@ -67,7 +69,7 @@ public sealed class SysMailLogic : GUIFrameLogic
     public override void OnTransitionInBegin()
     {
         Show(loading, true);
-        Show(emptyListLabel, false);
+        Show(empty, false);
         controller?.RequestMails((_, res) =>
         {
             Show(loading, false);
@@ -99,6 +101,7 @@ public sealed class SysMailLogic : GUIFrameLogic
     {
         Show(left, false);
         Show(right, false);
+        Show(empty, true);
         FailedList.Show(emptyListLabel, errorCode);
     }
 
@@ -112,10 +115,10 @@ public sealed class SysMailLogic : GUIFrameLogic
         {
             Show(mailList?.Node, false);
             Show(right, false);
-            Show(emptyListLabel, true);
+            Show(empty, true);
             return;
         }
-        Show(emptyListLabel, false);
+        Show(empty, false);
         Show(mailList?.Node, true);
         Show(right, true);
         if (title is not null)
