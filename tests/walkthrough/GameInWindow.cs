@@ -3,9 +3,11 @@ using System.Diagnostics;
 using System.Globalization;
 using Korva;
 using Korva.Game;
+using SDL;
 using Tamblo.Desktop;
 using Tamblo.Tests.Desktop;
 using Tamblo.Tests.Scenarios;
+using static SDL.SDL3;
 
 namespace Tamblo.Tests.Walkthrough;
 
@@ -188,6 +190,18 @@ public sealed class GameInWindow : IDisposable
     {
         var (x, y) = WindowPoint(at);
         XDoTool.Run("mousemove", "--window", Window, Text(x), Text(y), down ? "mousedown" : "mouseup", Text(button));
+        Frame();
+    }
+
+    /// <summary>
+    /// Tells the game that the system minimised its window (true) or brought it back (false), as the system does, and runs
+    /// the frame that hears of it; the virtual display has no window manager to do either.
+    /// </summary>
+    public unsafe void Minimise(bool minimised)
+    {
+        var type = minimised ? SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED : SDL_EventType.SDL_EVENT_WINDOW_RESTORED;
+        var e = new SDL_Event { window = new SDL_WindowEvent { type = type, windowID = host.Window.Id } };
+        Assert.True(SDL_PushEvent(&e), SDL_GetError());
         Frame();
     }
 
