@@ -17,7 +17,7 @@ public sealed class Table
         RowType = rowType;
         this.rows = rows;
         Columns = [.. rowType.GetFields(BindingFlags.Public | BindingFlags.Instance)
-            .OrderBy(field => field.Name != nameof(TableRow.id)).ThenBy(field => field.MetadataToken)
+            .OrderBy(field => field.Name != nameof(TableRow.id)).ThenBy(field => Depth(field.DeclaringType!)).ThenBy(field => field.MetadataToken)
             .Select(field => new TableColumn(field))];
         columnsByName = Columns.ToDictionary(column => column.Name);
     }
@@ -26,8 +26,10 @@ public sealed class Table
 
     public string Name => RowType.Name;
 
-    /// <summary>The key column "id" first, then the others in the order the row class declares them.</summary>
+    /// <summary>The key column "id" first, then the others, a base class's before its own, in the order each class declares them.</summary>
     public IReadOnlyList<TableColumn> Columns { get; }
+
+    private static int Depth(Type type) => type.BaseType is { } parent ? Depth(parent) + 1 : 0;
 
     /// <summary>The table of that name in any package, or null.</summary>
     public static Table? Find(string name) => TablePackage.FindTable(name);

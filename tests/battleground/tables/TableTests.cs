@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Text;
 using Korva.Game;
 
@@ -100,7 +101,8 @@ public sealed class TableTests : IDisposable
 
             Assert.Equal(0, table.Reset(table.Serialize([row])));
 
-            var read = (TableRow)table.RowType.BaseType!.GetMethod(nameof(tank.GetById))!.Invoke(null, ["id"])!;
+            var read = (TableRow)table.RowType.GetMethod(nameof(tank.GetById), BindingFlags.Public | BindingFlags.Static | BindingFlags.FlattenHierarchy)!
+                .Invoke(null, ["id"])!;
             Assert.All(table.Columns, column => Assert.Equal(column.GetValue(row), column.GetValue(read)));
         }
 

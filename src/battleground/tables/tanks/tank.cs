@@ -1,18 +1,9 @@
 namespace Korva.Game;
 
 /// <summary>A tank model: its body, base values, skills and techs.</summary>
-public sealed class tank : TableRow<tank>
+public sealed class tank : ItemRow<tank>
 {
-    public string title = "";
-    public bool enabled;
     public bool ai_enabled;
-    public string short_desc = "";
-    public string long_desc = "";
-    public string icon_small = "";
-    public string icon_large = "";
-    public string icon_mini = "";
-    public string prefab = "";
-    public float expected_value;
     [RowOf<rarity>] public string rarity = "";
     public int display_order;
 

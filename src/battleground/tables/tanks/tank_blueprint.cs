@@ -1,19 +1,10 @@
 namespace Korva.Game;
 
 /// <summary>The item that unlocks and upgrades one tank.</summary>
-public sealed class tank_blueprint : TableRow<tank_blueprint>
+public sealed class tank_blueprint : ItemRow<tank_blueprint>
 {
     /// <summary>The id of the tank.</summary>
     public string category = "";
 
     public string rarity = "";
-    public string title = "";
-    public bool enabled;
-    public string short_desc = "";
-    public string long_desc = "";
-    public string icon_small = "";
-    public string icon_large = "";
-    public string icon_mini = "";
-    public string prefab = "";
-    public float expected_value;
 }
