@@ -7,6 +7,9 @@ public static class QuestTable
 {
     public const string PackageName = "quest";
 
+    private static readonly TablePackageRegistrar<QuestResp> Registrar =
+        new(TablePackage.Quest, resp => resp.QuestList.Select(table => (table.Name, table.Data)));
+
     public delegate void RebuildCb(QuestResp resp);
 
     /// <summary>Called after each rebuild, with the decoded package.</summary>
@@ -14,17 +17,10 @@ public static class QuestTable
 
     public static MetadataService? MetadataService => PackageRegistrar.Service;
 
-    public static void Init(int period) => PackageRegistrar.Init(PackageName, period, Rebuild);
+    public static void Init(int period) => Registrar.Init(period, Rebuild);
 
-    public static void Refresh(bool block, Metadata.RefreshCb? cb) => MetadataService?.RefreshMetadata(PackageName, block, cb);
+    public static void Refresh(bool block, Metadata.RefreshCb? cb) => Registrar.Refresh(block, cb);
 
     /// <summary>Refills the tables that the package lists; the others keep their rows.</summary>
-    public static void Rebuild(Metadata md)
-    {
-        var resp = PackageRegistrar.RebuildTables<QuestResp>(md, TablePackage.Quest,
-            resp => resp.QuestList.Select(table => (table.Name, table.Data)));
-        if (resp is null)
-            return;
-        PackageRegistrar.Announce(PackageName, OnRebuild, resp);
-    }
+    public static void Rebuild(Metadata md) => Registrar.Rebuild(md, OnRebuild);
 }
