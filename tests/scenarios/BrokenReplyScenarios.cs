@@ -16,7 +16,8 @@ public sealed class BrokenReplyScenarios : Scenario
 
     private void SelectTab(int index)
     {
-        Click(Scenes.Find("ui_friends/tab_panel")!.Get<KorvaTabPanel>()!.datas[index].tabButton!.Node);
+        Scenes.Find("ui_friends/tab_panel")!.Get<KorvaTabPanel>()!.Select(index);
+        Step();
     }
 
     private void ShowFriendsAgain()
@@ -143,7 +144,7 @@ public sealed class BrokenReplyScenarios : Scenario
         Assert.Equal(step, LoginStep);
 
         Server.Spoil(route, "none");
-        Click(page + "/BottomButtons/Confirm");
+        Tap(page + "/BottomButtons/Confirm");
         Until(HandedOver("home"), 60);
         Expect("failed");
     }

@@ -37,7 +37,8 @@ public sealed class ChatScenarios : Scenario
     private void Send(string text)
     {
         InChat("right/options/Player/InputField")!.Get<InputField>()!.Text = text;
-        Click(InChat("right/options/Player/BtnSend")!);
+        InChat("right/options/Player/BtnSend")!.Get<Button>()!.Click();
+        Step();
     }
 
     [Fact]

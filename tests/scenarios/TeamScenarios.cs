@@ -71,7 +71,7 @@ public sealed class TeamScenarios : Scenario
     {
         var name = friend!.Login!.UserProfile.Name;
         Until(() => FriendRow(name) is not null, 20);
-        Click(FriendRow(name)!.Node);
+        FriendRow(name)!.Click();
         var invite = Await(friendPush!.Next<SCBattleMatchingInvite>(Opcode.SCPushMatchInvite));
         Assert.Equal(0, Accept(invite.Gid));
         Until(() => TextOf(TeamTitle) == "Team 2/3");
@@ -85,7 +85,7 @@ public sealed class TeamScenarios : Scenario
         var regions = Scenes.Find("ui_match_team/right/Region/List")!;
         Until(() => regions.Children.Count == 2);
         var other = regions.Children.Single(row => row.Get<ServerIndicator>()!.Region != before);
-        Click(other);
+        other.Get<Button>()!.Click();
         var region = other.Get<ServerIndicator>()!.Region;
         Until(() => App.Model<MatchTeamModel>().CurrentRegion() == region);
         return region;
@@ -98,7 +98,7 @@ public sealed class TeamScenarios : Scenario
     private void InvitePeer(string name)
     {
         Until(() => FriendRow(name) is { IsInteractable: true }, 20);
-        Click(FriendRow(name)!.Node);
+        FriendRow(name)!.Click();
         Peer("ready", BattleInviteFrameLogic.ID);
         Peer("click", "ui_battle_invite_dialog/con_btns/btn_accept");
         Peer("ready", MatchTeamLogic.ID);
@@ -191,7 +191,7 @@ public sealed class TeamScenarios : Scenario
         Assert.Equal(region, Await(friendPush!.Next<SCBattleMatchGroupUpdate>(Opcode.SCPushMatchGroupUpdate)).Group.Region);
 
         var name = friend!.Login!.UserProfile.Name;
-        Click(MemberRow(name)!.Require("btnKick"));
+        MemberRow(name)!.Get<Button>("btnKick")!.Click();
         Until(Ready(CommonDialogLogic.RES_ID));
         Click("ui_common_dialog/BottomButtons/Confirm");
         Await(friendPush.Next<SCBattleMatchKicked>(Opcode.SCPushMatchKicked));
@@ -260,7 +260,7 @@ public sealed class TeamScenarios : Scenario
         Peer("text", Region, TextOf(Region));
 
         // The kicked friend is told so and goes home.
-        Click(MemberRow(name)!.Require("btnKick"));
+        MemberRow(name)!.Get<Button>("btnKick")!.Click();
         Until(Ready(CommonDialogLogic.RES_ID));
         Click(DialogConfirm);
         Peer("ready", CommonDialogLogic.RES_ID);

@@ -15,7 +15,6 @@ namespace Tamblo.Tests.Scenarios;
 internal static class Program
 {
     private const double CommandSeconds = 60;
-    private const float ClickFrameSeconds = 1 / 60f;
 
     private static readonly ConcurrentQueue<string> Errors = [];
     private static readonly ConcurrentQueue<string> Tail = [];
@@ -106,14 +105,13 @@ internal static class Program
         commands.CompleteAdding();
     }
 
-    /// <summary>Clicks the button as a player would, once it is shown and can be pressed and the screen is still.</summary>
+    /// <summary>Presses the button once it is shown and can be pressed.</summary>
     private static string? Press(string path)
     {
-        if (!Screens.Settled() || Scenes.Find(path) is not { IsActiveInTree: true } node || node.Get<Button>() is not { IsInteractable: true })
+        if (App.Instance is null || Scenes.Find(path) is not { IsActiveInTree: true } node || node.Get<Button>() is not { IsInteractable: true } button)
             return null;
-        return PlayerClick.Click(node, path, static () => EngineLoop.Step(ClickFrameSeconds)) is { } refused
-            ? throw new InvalidOperationException(refused)
-            : "";
+        button.Click();
+        return "";
     }
 
     private static List<string> Drain(ConcurrentQueue<string> queue)

@@ -28,7 +28,7 @@ public sealed partial class BattleConstraintedSquintCameraAI : CenterAudioListen
     public BattleConstraintedSquintCameraAI(EntityComp? target)
     {
         this.target = target;
-        Model = App.GameMgr.GetModel<BattleModel>();
+        Model = App.Model<BattleModel>();
         handlers =
         [
             (SquintCamChangeTargetEvent.NAME, OnChangeFollowActor),
@@ -44,7 +44,7 @@ public sealed partial class BattleConstraintedSquintCameraAI : CenterAudioListen
 
     public override string ID => "BattleConstraintedSquintCameraAI";
 
-    public BattleModel? Model { get; }
+    public BattleModel Model { get; }
 
     public EntityComp? Target => target;
 
@@ -87,14 +87,14 @@ public sealed partial class BattleConstraintedSquintCameraAI : CenterAudioListen
         }
     }
 
-    private bool IsCampOne => Model?.LocalTankData?.camp == 1;
+    private bool IsCampOne => Model.LocalTankData?.camp == 1;
 
     public override void OnStart()
     {
         base.OnStart();
         enable = true;
         constraintable = true;
-        App.GameMgr.SceneMgr.GetMap<BattleMap>()?.ChangeLightDirByCamp(Model?.LocalTankData?.camp ?? 0, false);
+        App.GameMgr.SceneMgr.GetMap<BattleMap>()?.ChangeLightDirByCamp(Model.LocalTankData?.camp ?? 0, false);
         cameraTrans = Camera.PelmoCamera.Node;
         camShakeMgr = new BattleCameraShakeMgr(cameraTrans);
         cameraTrans.Euler = new Vector3(CAM_ROT_EULER_X, CampCamRotationEulerY, 0);

@@ -3,7 +3,7 @@ namespace Korva.Game;
 /// <summary>Orbits the local tank at a distance that the scroll wheel changes, smoothed, looking a little behind it.</summary>
 public sealed class BattleNewBehindCameraAI(EntityComp? target) : CameraAI
 {
-    private readonly BattleModel? model = App.GameMgr.GetModel<BattleModel>();
+    private readonly BattleModel model = App.Model<BattleModel>();
 
     public float Distance = 15;
     public float RotateX = 45;
@@ -18,10 +18,10 @@ public sealed class BattleNewBehindCameraAI(EntityComp? target) : CameraAI
 
     public override void Update()
     {
-        if (!GroundTarget.IsLive(target) || Camera?.PelmoCamera is not { IsDestroyed: false } camera)
+        if (!GroundTarget.IsLive(target) || Camera.PelmoCamera is not { IsDestroyed: false } camera)
             return;
         var cameraTrans = camera.Node;
-        var s = model?.LocalTankData?.camp == 1 ? -1 : 1;
+        var s = model.LocalTankData?.camp == 1 ? -1 : 1;
         Distance -= Input.Wheel.Y * ScrollWheelSpeed * Time.Delta;
         var (rx, ry) = (RotateX * MathF.PI / 180, RotateY * MathF.PI / 180);
         // Behind on the camp's side of the long side, as the simple behind camera stands.

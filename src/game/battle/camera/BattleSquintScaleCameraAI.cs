@@ -46,7 +46,7 @@ public sealed class BattleSquintScaleCameraAI(EntityComp? centerT, EntityComp? s
         cameraTrans.Euler = new Vector3(CamRotationDegX, 0, 0);
         vFOV = Camera.Fov * MathF.PI / 180;
         hFOV = vFOV * Camera.Aspect;
-        var model = App.GameMgr.GetModel<BattleModel>();
+        var model = App.Model<BattleModel>();
         mapRadiusH = BattleHelper.GetMapRadiusH(model) + OFFSET_FOR_MAP_RADIUS;
         mapRadiusV = BattleHelper.GetMapRadiusV(model) + OFFSET_FOR_MAP_RADIUS;
         ratio_camHeight_to_disCenterToCam = 1 / MathF.Cos(CamRotationRadX);

@@ -21,7 +21,7 @@ public class CenterAudioListenerCameraAI : CameraAI
 
     public override void Update()
     {
-        if (audioListenerGO.IsAlive() && Camera?.PelmoCamera is { IsDestroyed: false } camera)
+        if (audioListenerGO.IsAlive() && Camera.PelmoCamera is { IsDestroyed: false } camera)
             audioListenerGO.Position = GroundPoint(camera.Node.Position, camera.Node.Forward);
     }
 
@@ -30,7 +30,7 @@ public class CenterAudioListenerCameraAI : CameraAI
         if (audioListenerGO.IsAlive())
             audioListenerGO.Destroy();
         audioListenerGO = null;
-        if (Camera?.PelmoCamera is { IsDestroyed: false } camera && camera.Node.Get<SoundListener>() is { } own)
+        if (Camera.PelmoCamera is { IsDestroyed: false } camera && camera.Node.Get<SoundListener>() is { } own)
             own.Enabled = true;
     }
 }

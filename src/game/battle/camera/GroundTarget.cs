@@ -11,7 +11,7 @@ public static class GroundTarget
     }
 
     /// <summary>The scene position of the actor's object; zero without one.</summary>
-    public static Vector3 Shown(EntityComp target) => target.Owner?.Go?.Position ?? Vector3.Zero;
+    public static Vector3 Shown(EntityComp target) => target.Owner.Go?.Position ?? Vector3.Zero;
 
     public static bool IsLive(EntityComp? target) => target is { IsReady: true };
 

@@ -74,7 +74,7 @@ public partial class EntityComp
         preBody.SetForward3D(body.forward);
     }
 
-    private TankComp? Tank => Owner?.CompMgr.GetComp<TankComp>();
+    private TankComp? Tank => Owner.CompMgr.GetComp<TankComp>();
 
     private void PredictWhileDry(float deltaTime)
     {

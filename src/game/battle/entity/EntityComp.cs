@@ -113,7 +113,7 @@ public partial class EntityComp : ActorComp, IObjectLightRecycle
 
     public Node? RotTrans => ControlRotationTrans ?? trans;
 
-    public bool IsReady => Owner?.Go is not null;
+    public bool IsReady => Owner.Go is not null;
 
     /// <summary>Whether the shown object moved in its last update.</summary>
     public bool Moving => PosTrans is { } node && !lastPos.Approximately(node.Position);
@@ -237,7 +237,7 @@ public partial class EntityComp : ActorComp, IObjectLightRecycle
     }
 
     /// <summary>Names the actor, for the log lines of the bodies that this component owns.</summary>
-    public override string ToString() => "actor " + (Owner?.ID ?? "none");
+    public override string ToString() => "actor " + (Owner.ID ?? "none");
 
     private void RemovePhxTicks()
     {

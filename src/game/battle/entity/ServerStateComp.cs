@@ -41,7 +41,7 @@ public sealed class ServerStateComp : ActorComp, IObjectLightRecycle
     {
         if (!AppDef.IsDebug)
             return;
-        var type = Owner?.Type;
+        var type = Owner.Type;
         if (type is "effect" or "spawner_content")
             return;
         if (ColorOf(type) is { } color)

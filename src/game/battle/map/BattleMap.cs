@@ -26,13 +26,13 @@ public sealed class BattleMap : Map
 
     public BattleMap()
     {
-        Model = App.GameMgr.GetModel<BattleModel>();
-        sceneName = Model?.MapData?.sceneName ?? "";
+        Model = App.Model<BattleModel>();
+        sceneName = Model.MapData?.sceneName ?? "";
     }
 
     public override string ID => nameof(BattleMap);
 
-    public BattleModel? Model { get; }
+    public BattleModel Model { get; }
 
     public bool IsReady { get; private set; }
 
@@ -168,7 +168,7 @@ public sealed class BattleMap : Map
         BattleGroundControl = Environment?.GetBelow<BattleGroundControl>();
         if (BattleGroundControl is null)
             return;
-        var direction = Model?.LocalTankData?.camp == 2 ? new Vector2(1, 1) : new Vector2(1, -1);
+        var direction = Model.LocalTankData?.camp == 2 ? new Vector2(1, 1) : new Vector2(1, -1);
         BattleGroundControl.SetTilling(new Vector2(BattleHelper.GetMapRadiusV(Model), BattleHelper.GetMapRadiusH(Model)), direction);
         BattleGroundControl.Node.Layer = ShadowLayers.Receiver;
     }

@@ -56,9 +56,9 @@ public static class UtilHelper
     /// <summary>By the physics kind: a tank's camp, a base's, or the casting tank's of a summon; -1 for anything else.</summary>
     public static int GetCamp(EntityComp entity) => entity.Mask switch
     {
-        EntityPhxMask.TANK => entity.Owner?.CompMgr.GetComp<TankComp>()?.TankData?.camp ?? -1,
-        EntityPhxMask.BASE => entity.Owner?.CompMgr.GetComp<BaseComp>()?.Camp ?? -1,
-        EntityPhxMask.SKILL_SUMMON => entity.Owner?.CompMgr.GetComp<SkillSummonComp>()?.RespawnData.CasterPlayer.GetCamp() ?? -1,
+        EntityPhxMask.TANK => entity.Owner.CompMgr.GetComp<TankComp>()?.TankData?.camp ?? -1,
+        EntityPhxMask.BASE => entity.Owner.CompMgr.GetComp<BaseComp>()?.Camp ?? -1,
+        EntityPhxMask.SKILL_SUMMON => entity.Owner.CompMgr.GetComp<SkillSummonComp>()?.RespawnData.CasterPlayer.GetCamp() ?? -1,
         _ => -1,
     };
 

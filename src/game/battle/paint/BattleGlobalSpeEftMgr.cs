@@ -5,25 +5,25 @@ public sealed class BattleGlobalSpeEftMgr
 {
     public BattleGlobalSpeEftMgr()
     {
-        Model = App.GameMgr.GetModel<BattleModel>();
+        Model = App.Model<BattleModel>();
         Init();
     }
 
     /// <summary>With a paint of its own grid, whatever the mode.</summary>
     public BattleGlobalSpeEftMgr(BattleGroundPaint paint)
     {
-        Model = App.GameMgr.GetModel<BattleModel>();
+        Model = App.Model<BattleModel>();
         Paint = paint;
     }
 
-    public BattleModel? Model { get; }
+    public BattleModel Model { get; }
 
     /// <summary>Only in the turf mode.</summary>
     public BattleGroundPaint? Paint { get; private set; }
 
     public bool IsReady => true;
 
-    private bool IsTurf => Model?.GameMode == GameModeDef.TURF;
+    private bool IsTurf => Model.GameMode == GameModeDef.TURF;
 
     public void Init()
     {

@@ -25,7 +25,7 @@ public sealed class BattleGroundPaint
 
     public BattleGroundPaint(KorvaGroundPaintMesh? mesh)
     {
-        Model = App.GameMgr.GetModel<BattleModel>();
+        Model = App.Model<BattleModel>();
         paintMesh = mesh;
         (x_dimension, y_dimension) = paintMesh is null ? (0, 0) : (paintMesh.Data.X, paintMesh.Data.Y);
         for (var row = 0; row < y_dimension; row++)
@@ -38,7 +38,7 @@ public sealed class BattleGroundPaint
         RegisterEventHandler();
     }
 
-    public BattleModel? Model { get; }
+    public BattleModel Model { get; }
 
     public bool IsReady => true;
 
@@ -59,10 +59,10 @@ public sealed class BattleGroundPaint
     /// </summary>
     public void SetPaintTiles(List<BattlePaintTileData> tiles, bool tweening)
     {
-        var localCamp = Model?.LocalTankData?.camp;
+        var localCamp = Model.LocalTankData?.camp;
         foreach (var tile in tiles)
         {
-            if (Tile(tile.X, tile.Y) is not { } record || Model?.GetPlayerDataByActorId(tile.ActorId) is not { } painter)
+            if (Tile(tile.X, tile.Y) is not { } record || Model.GetPlayerDataByActorId(tile.ActorId) is not { } painter)
                 continue;
             var own = painter.camp == localCamp;
             var value = own ? 0f : 1f;

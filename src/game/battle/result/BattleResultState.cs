@@ -13,19 +13,19 @@ public sealed class BattleResultState : State
 
     public override string ID => nameof(BattleResultState);
 
-    private static BattleResultView? View => App.GameMgr.GetView<BattleResultView>();
+    private BattleResultView View { get; } = App.View<BattleResultView>();
 
     private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
 
     /// <summary>The frame of the running match's type: boss battles have one of their own.</summary>
     public static string FrameIdOfMatch() =>
-        App.GameMgr.GetModel<BattleModel>()?.MatchInfo?.MatchType == proto.MatchTypeDef.PVE ? FRAME_ID_PVE_BATTLE_RESULT : FRAME_ID_BATTLE_RESULT;
+        App.Model<BattleModel>().MatchInfo?.MatchType == proto.MatchTypeDef.PVE ? FRAME_ID_PVE_BATTLE_RESULT : FRAME_ID_BATTLE_RESULT;
 
     /// <summary>Reports once: true when the frame has loaded, false when it is still missing after two ticks.</summary>
     public override void Preload(PreloadHandler? handler)
     {
         var id = FrameIdOfMatch();
-        View?.LoadFrame(id, false);
+        View.LoadFrame(id, false);
         var tick = 0;
         CoroutineMgr.TimeoutHandle? interval = null;
         interval = CoroutineMgr.SetFrameInterval(() =>
@@ -52,15 +52,15 @@ public sealed class BattleResultState : State
         base.OnStart();
         GameGC.GC();
         if (FrameIdOfMatch() == FRAME_ID_PVE_BATTLE_RESULT)
-            View?.OpenPveBattleResultFrame();
+            View.OpenPveBattleResultFrame();
         else
-            View?.OpenBattleResultFrame();
+            View.OpenBattleResultFrame();
     }
 
     public override void OnEnd()
     {
         base.OnEnd();
-        View?.CloseFrames();
+        View.CloseFrames();
         GameGC.GC();
     }
 
@@ -71,7 +71,7 @@ public sealed class BattleResultState : State
         {
             if (!success)
                 Logger.LogError("HomeState Preload failed");
-            View?.OnHomeStateReady();
+            View.OnHomeStateReady();
         };
         App.GameMgr.GetState<HomeState>()?.Preload(homeStateHandler);
     }

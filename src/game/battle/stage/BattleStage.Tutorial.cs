@@ -67,7 +67,10 @@ public sealed partial class BattleStage
 
     private float TutorialElapsed => CurMatchTime - tutorialTimer;
 
-    private static BattleNetworkController? Network => App.GameMgr.GetController<BattleNetworkController>();
+    // Found on the tutorial's first use and then held.
+    private BattleNetworkController Network => network ??= App.Controller<BattleNetworkController>();
+
+    private BattleNetworkController? network;
 
     /// <summary>Only moves forward, so a late death report for an earlier step changes nothing.</summary>
     private void SwitchTutorialState(TutorialState step)
@@ -124,7 +127,7 @@ public sealed partial class BattleStage
                 ZoomInOnFirstEnemy(conf);
                 break;
             case TutorialState.STEP_3_ENEMY0_APPEAR:
-                Network?.SendCSTutorialTankRespawn(0);
+                Network.SendCSTutorialTankRespawn(0);
                 break;
             case TutorialState.STEP_4_SHOW_MAIN:
                 DarkCorners(false);
@@ -141,10 +144,10 @@ public sealed partial class BattleStage
                 break;
             case TutorialState.STEP_5_ENEMY1_APPEAR:
                 Events.EmitEvent(new BattleInfoEvent(false, false));
-                Network?.SendCSTutorialTankRespawn(1);
+                Network.SendCSTutorialTankRespawn(1);
                 break;
             case TutorialState.STEP_5_ENEMY1_MOVE:
-                Network?.SendCSTutorialTankMove(1);
+                Network.SendCSTutorialTankMove(1);
                 pelmoGrassRect = TutorialTileRect(conf.tutorial_position_grass);
                 break;
             case TutorialState.STEP_6_LOOK_FOR_AND_KILL_ENEMY1:
@@ -164,7 +167,7 @@ public sealed partial class BattleStage
                 GlideCamera(to, conf.tutorial_duration_camera_move_forward, reEnableCamAI: false, tweenCenter: true);
                 break;
             case TutorialState.STEP_7_ENEMY2_APPEAR:
-                Network?.SendCSTutorialTankRespawn(2);
+                Network.SendCSTutorialTankRespawn(2);
                 break;
             case TutorialState.STEP_7_CAM_MOVE_BACK:
                 GlideCamera(step7CamOriginPos, conf.tutorial_duration_camera_move_back, reEnableCamAI: true, tweenCenter: false);

@@ -57,7 +57,7 @@ public sealed partial class BattleStage : Stage
     /// <summary>Needs the match's map data, its map row, the map configuration and the match's grid.</summary>
     public BattleStage()
     {
-        Model = App.GameMgr.GetModel<BattleModel>()!;
+        Model = App.Model<BattleModel>();
         SceneMgr = App.GameMgr.SceneMgr;
         clock = new MatchClock(App.Clock);
         var map = Model.MapData!;

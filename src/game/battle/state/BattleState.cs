@@ -35,11 +35,11 @@ public sealed partial class BattleState : State
     private BattleOpMgr? opMgr;
     private BattleView? battleView;
 
-    public BattleState() => Model = App.GameMgr.GetModel<BattleModel>();
+    public BattleState() => Model = App.Model<BattleModel>();
 
     public override string ID => nameof(BattleState);
 
-    public BattleModel? Model { get; }
+    public BattleModel Model { get; }
 
     public SubState CurSubState => subState;
 

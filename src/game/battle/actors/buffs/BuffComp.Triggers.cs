@@ -17,9 +17,9 @@ public sealed partial class BuffComp
 
         if (buffCount.GetValueOrDefault(b.BuffState) == 1)
         {
-            Owner?.CompMgr.GetComp<TankBuffSfxComp>()?.AddBuffSFX(b);
+            Owner.CompMgr.GetComp<TankBuffSfxComp>()?.AddBuffSFX(b);
             if (OnLocalTank)
-                Owner?.CompMgr.GetComp<TankBuffAfxComp>()?.OnAddBuff(b);
+                Owner.CompMgr.GetComp<TankBuffAfxComp>()?.OnAddBuff(b);
         }
         CheckAndResetLerpSpeedRatioAndOffset(b.SkillId);
     }
@@ -43,9 +43,9 @@ public sealed partial class BuffComp
             if (b.BuffType == BuffDef.buff_invisible)
                 InvisibleBuff = AnyActive(static type => type == BuffDef.buff_invisible);
 
-            Owner?.CompMgr.GetComp<TankBuffSfxComp>()?.RemoveBuffSFX(b);
+            Owner.CompMgr.GetComp<TankBuffSfxComp>()?.RemoveBuffSFX(b);
             if (OnLocalTank)
-                Owner?.CompMgr.GetComp<TankBuffAfxComp>()?.OnRemoveBuff(b);
+                Owner.CompMgr.GetComp<TankBuffAfxComp>()?.OnRemoveBuff(b);
         }
         CheckAndResetLerpSpeedRatioAndOffset(b.SkillId);
     }

@@ -28,9 +28,9 @@ public sealed partial class BuffComp : ActorComp, IObjectLightRecycle
     /// <summary>Set while a buff that freezes the weapon is active; the skill buttons read it.</summary>
     public bool FreezeWeaponBuff { get; set; }
 
-    public TankComp? TankComp => Owner?.CompMgr.GetComp<TankComp>();
+    public TankComp? TankComp => Owner.CompMgr.GetComp<TankComp>();
 
-    public EntityComp? entityComp => Owner?.CompMgr.GetComp<EntityComp>();
+    public EntityComp? entityComp => Owner.CompMgr.GetComp<EntityComp>();
 
     /// <summary>The active buffs by id, as they were added.</summary>
     public IReadOnlyDictionary<int, BattleBuffMessage> Buffs => buffDic;
@@ -155,7 +155,7 @@ public sealed partial class BuffComp : ActorComp, IObjectLightRecycle
         return false;
     }
 
-    private int OwnerActorId => int.TryParse(Owner?.ID, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id) ? id : 0;
+    private int OwnerActorId => int.TryParse(Owner.ID, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id) ? id : 0;
 
-    private bool OnLocalTank => Owner?.ID == Stage.Model.LocalPlayerId.ToString(CultureInfo.InvariantCulture);
+    private bool OnLocalTank => Owner.ID == Stage.Model.LocalPlayerId.ToString(CultureInfo.InvariantCulture);
 }

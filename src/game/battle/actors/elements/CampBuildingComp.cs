@@ -57,7 +57,7 @@ public abstract class CampBuildingComp : MapElementComp, IBattleSkillActorCaster
     public override void OnResLoaded(ActorLoader loader, Node go, int errno)
     {
         base.OnResLoaded(loader, go, errno);
-        if (go?.GetBelow<Trail>(includeInactive: true) is not { } trail)
+        if (go.GetBelow<Trail>(includeInactive: true) is not { } trail)
             return;
         trail.Clear();
         var streak = trail.Node;
@@ -71,7 +71,7 @@ public abstract class CampBuildingComp : MapElementComp, IBattleSkillActorCaster
 
     public void ReceiveRespawnSkillActorData(SkillActorRespawnData respawn)
     {
-        if (respawn.CasterPlayer.CasterSkillDescriptor?.SkillId == skillData.SkillId)
+        if (respawn.CasterPlayer.CasterSkillDescriptor.SkillId == skillData.SkillId)
             respawnSkillActorDataList.Add(respawn);
     }
 
@@ -79,7 +79,7 @@ public abstract class CampBuildingComp : MapElementComp, IBattleSkillActorCaster
     {
         if (respawnSkillActorDataList.Count == 0)
             return;
-        BattleSound.Play(respawnSkillActorDataList[0].CasterPlayer.CasterSkillDescriptor?.EffectAFXParam?.afx_muzzle, null);
+        BattleSound.Play(respawnSkillActorDataList[0].CasterPlayer.CasterSkillDescriptor.EffectAFXParam?.afx_muzzle, null);
         foreach (var record in respawnSkillActorDataList)
         {
             if (ActorFactory.CreateSkillActor(Stage, record) is { } actor)

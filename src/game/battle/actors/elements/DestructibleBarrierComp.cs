@@ -77,7 +77,7 @@ public sealed class DestructibleBarrierComp(BattleStage stage, BattleMapElementD
     public override void OnMapElementChange(MapElementChange change)
     {
         base.OnMapElementChange(change);
-        if (change.HP <= 0 && Owner?.Type == ActorFactory.DestructibleElementType && breakJob is null)
+        if (change.HP <= 0 && Owner.Type == ActorFactory.DestructibleElementType && breakJob is null)
             breakJob = CoroutineMgr.RunCo(Break(Owner.ID));
         else if (change.HP > 0 && breakJob is not null)
             Raise();

@@ -15,7 +15,7 @@ public sealed class GoalComp(BattleStage stage, BattleMapElementData data, me_go
     public override void OnResLoaded(ActorLoader loader, Node go, int errno)
     {
         base.OnResLoaded(loader, go, errno);
-        if (go?.Get<GoalHangingLogic>() is not { } marker)
+        if (go.Get<GoalHangingLogic>() is not { } marker)
             return;
         hangingPoints = marker;
         RegisterEventHandler();

@@ -22,7 +22,7 @@ public class MapElementComp(BattleStage stage, BattleMapElementData data) : Acto
     public override string ID => "MapElementComp";
 
     /// <summary>Only the kinds that the builder gives a body have one.</summary>
-    protected EntityComp? entityComp => Owner?.CompMgr.GetComp<EntityComp>();
+    protected EntityComp? entityComp => Owner.CompMgr.GetComp<EntityComp>();
 
     public override void OnStart() { }
 

@@ -49,7 +49,7 @@ public sealed class BallComp(BattleStage stage) : ActorComp
 
     private static Vector3 HeldSize => Vector3.One * (Conf.football_radius * CATCH_SIZE_RATIO);
 
-    private EntityComp? Entity => Owner?.CompMgr.GetComp<EntityComp>();
+    private EntityComp? Entity => Owner.CompMgr.GetComp<EntityComp>();
 
     public override void OnResLoaded(ActorLoader loader, Node go, int errno)
     {
@@ -182,7 +182,7 @@ public sealed class BallComp(BattleStage stage) : ActorComp
         flight.Load(track, body);
         flight.AddHitActorEvent((other, record) =>
         {
-            if ((other.Owner as ActorComp)?.Owner?.Type is ActorFactory.ImmortalElementType or ActorFactory.DestructibleElementType or ActorFactory.SkillSummonType)
+            if ((other.Owner as ActorComp)?.Owner.Type is ActorFactory.ImmortalElementType or ActorFactory.DestructibleElementType or ActorFactory.SkillSummonType)
                 ActorHelper.HandleThrowBallBounceWithActor(body, other, record, Stage.PhxWorld, Stage.Grid);
         });
         flight.AddHitWallEvent(() => ActorHelper.HandleThrowBallBounceWithWall(body, Stage.PhxWorld, Stage.Grid));

@@ -11,7 +11,7 @@ public sealed class AutoForwardComp(Vector3 startPos, Vector3 startFwd) : ActorC
     public override void OnResLoaded(ActorLoader loader, Node go, int errno)
     {
         base.OnResLoaded(loader, go, errno);
-        go?.LookAt(go.Position + startFwd, Vector3.UnitY);
+        go.LookAt(go.Position + startFwd, Vector3.UnitY);
     }
 
     public override void Update()

@@ -48,7 +48,7 @@ public class PhxSkillComp : ActorComp
 
     public override string ID => "ServerSynSkillComp";
 
-    public EntityComp? entityComp => Owner?.CompMgr.GetComp<EntityComp>();
+    public EntityComp? entityComp => Owner.CompMgr.GetComp<EntityComp>();
 
     public override void OnStart()
     {

@@ -46,7 +46,7 @@ public sealed class SniperBounceBulletComp(BattleStage stage, SkillActorRespawnD
             return false;
         int camp = RespawnData.CasterPlayer.GetCamp();
         return entity.Mask == EntityPhxMask.TANK
-            || entity.Owner?.Type == ActorFactory.SkillSummonType && UtilHelper.GetCamp(entity) != camp
+            || entity.Owner.Type == ActorFactory.SkillSummonType && UtilHelper.GetCamp(entity) != camp
             || entity.Mask == EntityPhxMask.BASE && UtilHelper.GetCamp(entity) != camp;
     }
 }

@@ -11,7 +11,7 @@ public sealed partial class BattleActorMgr
         {
             foreach (var tank in players ?? [])
             {
-                if (!tank.IsReady || tank.Owner?.CompMgr.GetComp<TankInstructorComp>() is not { Ready: true })
+                if (!tank.IsReady || tank.Owner.CompMgr.GetComp<TankInstructorComp>() is not { Ready: true })
                     return false;
                 if (tank.IsLocalPlayer && tank.Owner.CompMgr.GetComp<HeroSkillInstructorCompV2>() is not { Ready: true })
                     return false;
@@ -63,8 +63,8 @@ public sealed partial class BattleActorMgr
     {
         foreach (var data in playerDatas)
         {
-            Messages?.SetServerPosRecrod(data.actorId, data.ServerSpawnPostion with { Z = 0 });
-            Messages?.SetForwardRecord(data.actorId, data.ServerSpawnForward);
+            Messages.SetServerPosRecrod(data.actorId, data.ServerSpawnPostion with { Z = 0 });
+            Messages.SetForwardRecord(data.actorId, data.ServerSpawnForward);
             var tank = LoadPlayer(data, localPlayerId, stage);
             sceneMgr.AddActor(tank.Owner);
             players!.Add(tank);
@@ -91,7 +91,7 @@ public sealed partial class BattleActorMgr
     {
         foreach (var tank in players ?? [])
         {
-            if (tank.Owner?.CompMgr.GetComp<EntityComp>() is { } entity)
+            if (tank.Owner.CompMgr.GetComp<EntityComp>() is { } entity)
                 entity.Center = tank.TankData.ServerSpawnPostion;
             tank.SetParent(Stage.BattleMap?.PlayerContainer);
         }
@@ -151,7 +151,7 @@ public sealed partial class BattleActorMgr
 
     private void ShowRespawnSfx(TankComp tank)
     {
-        var go = tank.Owner?.Go;
+        var go = tank.Owner.Go;
         sceneMgr.AddActor(ActorFactory.CreateCommonSfx(go, go, RespawnSfx, true, null, null, null));
     }
 

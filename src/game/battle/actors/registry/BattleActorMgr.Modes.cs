@@ -79,8 +79,8 @@ public sealed partial class BattleActorMgr
         ball.SetInfo(info);
         if (info.Holding || !info.Live)
             return;
-        Messages?.SetServerPosRecrod(data.ActorId, NetOptimizeHelper.UnTranslate3D(info.BallCenter));
-        Messages?.SetForwardRecord(data.ActorId, NetOptimizeHelper.UnTranslateForward3D(info.BallForward));
+        Messages.SetServerPosRecrod(data.ActorId, NetOptimizeHelper.UnTranslate3D(info.BallCenter));
+        Messages.SetForwardRecord(data.ActorId, NetOptimizeHelper.UnTranslateForward3D(info.BallForward));
     }
 
     public void OnBaseInfoFetched()

@@ -232,8 +232,8 @@ public sealed partial class BattleActorMgr
                     ServerForward = status.MoveStatus.ServerForward,
                 });
             }
-            Messages?.SetServerPosRecrod(status.ActorId, status.ServerRespawnPos);
-            Messages?.SetForwardRecord(status.ActorId, status.ServerRespawnDir);
+            Messages.SetServerPosRecrod(status.ActorId, status.ServerRespawnPos);
+            Messages.SetForwardRecord(status.ActorId, status.ServerRespawnDir);
         }
     }
 

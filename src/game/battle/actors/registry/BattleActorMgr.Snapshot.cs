@@ -43,8 +43,8 @@ public sealed partial class BattleActorMgr
             if (TankOf(status.ActorId) is not { } tank)
                 continue;
             tank.SynStatusWIthServerAsPlayer(status);
-            Messages?.SetServerPosRecrod(status.ActorId, status.MoveStatus.ServerPosition with { Z = 0 });
-            Messages?.SetForwardRecord(status.ActorId, status.MoveStatus.ServerForward);
+            Messages.SetServerPosRecrod(status.ActorId, status.MoveStatus.ServerPosition with { Z = 0 });
+            Messages.SetForwardRecord(status.ActorId, status.MoveStatus.ServerForward);
         }
     }
 
@@ -115,8 +115,8 @@ public sealed partial class BattleActorMgr
                 ServerForward = status.MoveStatus.ServerForward,
             });
             actor.CompMgr.GetComp<SkillSummonComp>()?.SetReady(true);
-            Messages?.SetServerPosRecrod(status.ActorId, status.ServerRespawnPos);
-            Messages?.SetForwardRecord(status.ActorId, status.ServerRespawnDir);
+            Messages.SetServerPosRecrod(status.ActorId, status.ServerRespawnPos);
+            Messages.SetForwardRecord(status.ActorId, status.ServerRespawnDir);
         }
     }
 
@@ -136,7 +136,7 @@ public sealed partial class BattleActorMgr
                 ServerPosition = effect.ServerPosition,
             };
             Events.EmitEvent(new SkillEffectStartEvent(start, 0));
-            Messages?.SetEffectRecord(effect.EffectId, start);
+            Messages.SetEffectRecord(effect.EffectId, start);
         }
     }
 

@@ -37,7 +37,10 @@ public sealed partial class BattleActorMgr
 
     private static EventMgr Events => App.GameMgr.EventMgr;
 
-    private static BattleMessageController? Messages => App.GameMgr.GetController<BattleMessageController>();
+    // Found on first use and then held.
+    private BattleMessageController Messages => messages ??= App.Controller<BattleMessageController>();
+
+    private BattleMessageController? messages;
 
     public static int genSkillId(int tankSeq, int index) => tankSeq * 10 + index;
 

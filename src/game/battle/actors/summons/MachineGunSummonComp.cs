@@ -38,7 +38,7 @@ public sealed class MachineGunSummonComp : SkillSummonComp, IBattleSkillActorCas
     /// <summary>From a damaging change until its blink ends.</summary>
     public bool Damaging { get; private set; }
 
-    public MachineGunSummonAnimatorComp? animatorComp => Owner?.CompMgr.GetComp<MachineGunSummonAnimatorComp>();
+    public MachineGunSummonAnimatorComp? animatorComp => Owner.CompMgr.GetComp<MachineGunSummonAnimatorComp>();
 
     public bool Atking => animatorComp?.Atking ?? false;
 

@@ -38,7 +38,7 @@ public sealed class SpecialSkillManaComp(int skillId, BattleSpecialSkillParams? 
     /// <summary>Takes the value as it comes: the server alone changes mana.</summary>
     public void OnSCManaUpdate(Event e)
     {
-        if (e is not SCSpecialSkillManaUpdateEvent update || Owner?.CompMgr.GetComp<TankComp>()?.TankData is not { } data
+        if (e is not SCSpecialSkillManaUpdateEvent update || Owner.CompMgr.GetComp<TankComp>()?.TankData is not { } data
             || update.actorId != data.actorId)
             return;
         Mana = update.mana;

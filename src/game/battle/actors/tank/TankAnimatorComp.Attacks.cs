@@ -136,7 +136,7 @@ public sealed partial class TankAnimatorComp
     public void Dead()
     {
         tankAnimator?.SetTrigger(AnimatorParamsDef.DEAD);
-        if (TankComp?.TankData?.isBoss == true)
+        if (TankComp.TankData?.isBoss == true)
             return;
         if (characterAnimator is { } character)
             character.SetTrigger(AnimatorParamsDef.DEAD);
@@ -150,7 +150,7 @@ public sealed partial class TankAnimatorComp
 
     public void OnTankAtkStart(Node go)
     {
-        if (go != TankComp?.tankRoot)
+        if (go != TankComp.tankRoot)
             return;
         var callback = atkStartCallback;
         atkStartCallback = null;
@@ -159,7 +159,7 @@ public sealed partial class TankAnimatorComp
 
     public void OnTankAtkEnd(Node go)
     {
-        if (go != TankComp?.tankRoot)
+        if (go != TankComp.tankRoot)
             return;
         tankAnimator?.Speed = 1;
         EndAttack();
@@ -183,7 +183,7 @@ public sealed partial class TankAnimatorComp
 
     public void OnStartAnimSwitchCamp(Event e)
     {
-        if (e is not StartAnimSwitchCampEvent camp || TankComp?.TankData is not { } data || camp.Camp != data.camp)
+        if (e is not StartAnimSwitchCampEvent camp || TankComp.TankData is not { } data || camp.Camp != data.camp)
             return;
         tankAnimator?.SetBool(AnimatorParamsDef.BIRTH_PRE, true);
         var count = TankComp.Stage.Model.GetCampIndexCount(data.camp);

@@ -3,6 +3,7 @@ namespace Korva.Game;
 /// <summary>Drives a tank's two animators: the body under "tank_root" and the driver riding it.</summary>
 public sealed partial class TankAnimatorComp : ActorComp, IObjectLightRecycle
 {
+    private TankComp? tank;
     public const float MACHINE_GUN_ATK_ANIM_TIME = 0.333f;
     public const float SNIPER_ATK_ANIM_TIME = 0.5f;
     public const float SLING_ATK_ANIM_TIME = 0.5f;
@@ -32,12 +33,13 @@ public sealed partial class TankAnimatorComp : ActorComp, IObjectLightRecycle
     /// <summary>An attack animation is under way.</summary>
     public bool Atking { get; set; }
 
-    public TankComp? TankComp => Owner?.CompMgr.GetComp<TankComp>();
+    /// <summary>The tank that these animations belong to, which the factory installs with them; found once, on first use.</summary>
+    public TankComp TankComp => tank ??= Owner.CompMgr.GetComp<TankComp>() ?? throw new InvalidOperationException($"actor {Owner.ID} animates no tank");
 
-    public EntityComp? entity => Owner?.CompMgr.GetComp<EntityComp>();
+    public EntityComp? entity => Owner.CompMgr.GetComp<EntityComp>();
 
     /// <summary>The driver's animator, found on or under the tank's character parent.</summary>
-    public Animator? characterAnimator => TankComp?.hangingPoint?.CharacterParent?.GetBelow<Animator>();
+    public Animator? characterAnimator => TankComp.hangingPoint?.CharacterParent?.GetBelow<Animator>();
 
     public override void OnStart()
     {
@@ -112,6 +114,6 @@ public sealed partial class TankAnimatorComp : ActorComp, IObjectLightRecycle
     private void BeginAttack()
     {
         Atking = true;
-        TankComp?.Show(true);
+        TankComp.Show(true);
     }
 }

@@ -13,7 +13,7 @@ public sealed partial class TankComp
 
     private void RequestBossBeacon()
     {
-        if (Owner?.Type != ActorFactory.BossType || bossBeacon.IsAlive() || hangingPoint?.Flag is null)
+        if (Owner.Type != ActorFactory.BossType || bossBeacon.IsAlive() || hangingPoint?.Flag is null)
             return;
         App.ResMgr.GetAssetAsync(BossBeaconAsset, new AssetLoadListener(this, nameof(OnLoadBossBeacon)));
     }

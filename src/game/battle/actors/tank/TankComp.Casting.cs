@@ -74,12 +74,12 @@ public sealed partial class TankComp
 
     public void PlayStopSkillEffectAnim() => StopLoopFire();
 
-    public void StartLoopFire() => animatorComp?.StartLoopAtk();
+    public void StartLoopFire() => animatorComp.StartLoopAtk();
 
-    public void StopLoopFire() => animatorComp?.StopLoopAtk();
+    public void StopLoopFire() => animatorComp.StopLoopAtk();
 
     public void SlingFire(string? effectType, bool avatar, bool ball, float cadence) =>
-        animatorComp?.SlingAtk(GetTankBodyAndBarrelBlend(), avatar, ball, cadence);
+        animatorComp.SlingAtk(GetTankBodyAndBarrelBlend(), avatar, ball, cadence);
 
     /// <summary>The turret's angle from the hull, as a fraction of a full turn counted one way.</summary>
     public float GetTankBodyAndBarrelBlend()
@@ -95,7 +95,7 @@ public sealed partial class TankComp
         return Math.Clamp((b - a) / 360, 0, 1);
     }
 
-    public static bool IsSkillUsingAvatarPoint(skill_basic? basic) => basic?.binding_points?.Contains("Avatar") ?? false;
+    public static bool IsSkillUsingAvatarPoint(skill_basic? basic) => basic?.binding_points.Contains("Avatar") ?? false;
 
     /// <summary>An effect that follows the tank's node and removes itself when done.</summary>
     private void FollowTank(string res, string ty = "") =>

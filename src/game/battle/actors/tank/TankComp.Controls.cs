@@ -106,9 +106,9 @@ public sealed partial class TankComp
         entity.LerpSpeedOffset = 0;
     }
 
-    public bool CanCastSkill() => Hp > 0 && (Owner?.CompMgr.GetComp<BuffComp>()?.CanCastSkill() ?? true);
+    public bool CanCastSkill() => Hp > 0 && (Owner.CompMgr.GetComp<BuffComp>()?.CanCastSkill() ?? true);
 
-    public bool CanMove() => Hp > 0 && (Owner?.CompMgr.GetComp<BuffComp>()?.CanMove() ?? true);
+    public bool CanMove() => Hp > 0 && (Owner.CompMgr.GetComp<BuffComp>()?.CanMove() ?? true);
 
     /// <summary>A freeze cuts a running melee or area attack.</summary>
     public void OnAddFreezeBuff()
@@ -117,9 +117,9 @@ public sealed partial class TankComp
             CancelMeleeAttack();
     }
 
-    public void OnCatchBall() => animatorComp?.SetHolding(true);
+    public void OnCatchBall() => animatorComp.SetHolding(true);
 
-    public void OnDropBall() => animatorComp?.SetHolding(false);
+    public void OnDropBall() => animatorComp.SetHolding(false);
 
     public void RecordAction(BattleContext.InputActionParam action)
     {

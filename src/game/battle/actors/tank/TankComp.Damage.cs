@@ -52,7 +52,7 @@ public sealed partial class TankComp
         }
         if (Go is { Active: false } go)
             go.Active = true;
-        animatorComp?.Hurt();
+        animatorComp.Hurt();
     }
 
     public void OnHeal(float currentHp)
@@ -79,7 +79,7 @@ public sealed partial class TankComp
         IsDead = true;
         CancelMeleeAttack();
         RemoveAirStrikeMuzzles();
-        animatorComp?.Dead();
+        animatorComp.Dead();
         Owner.CompMgr.GetComp<TankInstructorComp>()?.UpdateRootActive();
         if (IsLocalPlayer)
             HandleLocalDead(true, true);
@@ -98,7 +98,7 @@ public sealed partial class TankComp
         CancelMeleeAttack();
         RemoveAirStrikeMuzzles();
         Dieing = false;
-        animatorComp?.ResetAnimatorState();
+        animatorComp.ResetAnimatorState();
         ResetHullAndTurret();
         Go.OrNull()?.Active = false;
         if (IsLocalPlayer)

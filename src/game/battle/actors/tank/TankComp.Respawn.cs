@@ -110,7 +110,7 @@ public sealed partial class TankComp
         if (!Dieing)
             return;
         Dieing = false;
-        animatorComp?.ResetAnimatorState();
+        animatorComp.ResetAnimatorState();
         ResetHullAndTurret();
         // Deactivating the model takes its animators back to their first states, out of the death clip.
         if (Go is { Active: true } go)
@@ -190,7 +190,7 @@ public sealed partial class TankComp
         if (go != tankRoot || !IsDead)
             return;
         Dieing = false;
-        animatorComp?.ResetAnimatorState();
+        animatorComp.ResetAnimatorState();
         ResetHullAndTurret();
         Go.OrNull()?.Active = false;
         if (TankData.isBoss)

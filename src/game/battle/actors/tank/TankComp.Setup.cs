@@ -87,7 +87,7 @@ public sealed partial class TankComp
         catch (InvalidDataException e)
         {
             // A skill the tables lack costs the tank that skill's looks, not the tank: it is still shown, hit and killed.
-            Logger.LogError("tank " + Owner?.ID + ": " + e.Message);
+            Logger.LogError("tank " + Owner.ID + ": " + e.Message);
         }
         InterceptTech();
     }

@@ -118,20 +118,20 @@ public sealed partial class TankComp
     {
         var blend = GetTankBodyAndBarrelBlend();
         if (interval > 0)
-            animatorComp?.SniperAtk(blend, interval);
+            animatorComp.SniperAtk(blend, interval);
         else
-            animatorComp?.SniperAtk(blend);
+            animatorComp.SniperAtk(blend);
     }
 
-    public void SniperAirFire(float interval) => animatorComp?.SniperAirAtk(interval);
+    public void SniperAirFire(float interval) => animatorComp.SniperAirAtk(interval);
 
-    public void FlagMissileFire() => animatorComp?.FlagMissileAtk();
+    public void FlagMissileFire() => animatorComp.FlagMissileAtk();
 
     public void MachineGunFire(EffectParam? record, int castOffsetIndex)
     {
         var interval = record is machine_gun_common gun ? gun.cadence : MachineGunFallbackMs / 1000f;
         var dual = record is machine_gun_dual ? 1.0f : -1.0f;
-        animatorComp?.MachineGunAtk(interval, dual);
+        animatorComp.MachineGunAtk(interval, dual);
     }
 
     public void DoRespawnSkillSummon()

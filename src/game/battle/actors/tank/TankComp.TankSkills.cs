@@ -21,7 +21,7 @@ public sealed partial class TankComp
             airStrikeMuzzles.Add(muzzle.ID);
             App.GameMgr.SceneMgr.AddActor(muzzle);
         }
-        animatorComp?.AirStrikeAtk(null, RemoveAirStrikeMuzzles);
+        animatorComp.AirStrikeAtk(null, RemoveAirStrikeMuzzles);
     }
 
     /// <summary>Also at a death or recycling: a strike cut short never reaches its end event, which would remove them.</summary>
@@ -58,7 +58,7 @@ public sealed partial class TankComp
     {
         isMeleeAttack = true;
         ShowMeleeBlow(descriptor);
-        animatorComp?.AirStrikeAtk(null, () =>
+        animatorComp.AirStrikeAtk(null, () =>
         {
             // A blow that a freeze or death cut short keeps this callback for the next attack's end: it stays silent.
             if (!isMeleeAttack)
@@ -92,12 +92,12 @@ public sealed partial class TankComp
             return;
         isMeleeAttack = true;
         tankAoeSound = descriptor.EffectAFXParam?.afx_muzzle;
-        animatorComp?.AirStrikeAtk(() => BattleSound.Play(tankAoeSound, Go, loop: true), null);
+        animatorComp.AirStrikeAtk(() => BattleSound.Play(tankAoeSound, Go, loop: true), null);
         var ms = (int)Math.Ceiling(((double)aoe.explode_effect_duration + aoe.delay) * 1000);
         tankAOEJob = CoroutineMgr.SetTimeout(() =>
         {
             isMeleeAttack = false;
-            animatorComp?.CancelAttack();
+            animatorComp.CancelAttack();
             tankAOEJob = null;
             StopTankAoeSound();
         }, ms);

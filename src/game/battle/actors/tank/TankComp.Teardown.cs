@@ -64,7 +64,7 @@ public sealed partial class TankComp
         var wasAttacking = isMeleeAttack;
         isMeleeAttack = false;
         if (wasAttacking)
-            animatorComp?.CancelAttack();
+            animatorComp.CancelAttack();
         if (tankAOEJob is not null)
         {
             CoroutineMgr.ClearJob(tankAOEJob);

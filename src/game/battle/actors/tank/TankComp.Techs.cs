@@ -7,7 +7,7 @@ public sealed partial class TankComp
 {
     public void InterceptTech()
     {
-        var levels = new List<(string, int)>(TankData.techs?.Length ?? 0);
+        var levels = new List<(string, int)>(TankData.techs.Length);
         foreach (var tech in TankData.techs ?? [])
             levels.Add((tech.TechName, tech.TechLevel));
         var techs = TankTechs.Of(levels);

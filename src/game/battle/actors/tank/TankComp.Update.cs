@@ -117,7 +117,7 @@ public sealed partial class TankComp
 
     public void SetParent(Node? playerContainer)
     {
-        if (Owner?.Go is { } go)
+        if (Owner.Go is { } go)
             go.SetParent(playerContainer);
     }
 

@@ -38,6 +38,7 @@ public sealed partial class TankComp : ActorComp, IBattleSkillActorCaster, IBatt
     private readonly Dictionary<int, List<SkillActorRespawnData>> respawnSkillActorDataDic = [];
     private readonly Dictionary<int, List<SkillSummonRespawnData>> respawnSkillSummonDataDic = [];
     private bool isMeleeAttack;
+    private TankAnimatorComp? animator;
 
     public override string ID => "TankComp";
 
@@ -82,11 +83,12 @@ public sealed partial class TankComp : ActorComp, IBattleSkillActorCaster, IBatt
     /// <summary>The speed before buffs, which the movement component interpolates with.</summary>
     public float BaseMoveSpeed { get; set; }
 
-    public EntityComp? entityComp => Owner?.CompMgr.GetComp<EntityComp>();
+    public EntityComp? entityComp => Owner.CompMgr.GetComp<EntityComp>();
 
-    public TankAnimatorComp? animatorComp => Owner?.CompMgr.GetComp<TankAnimatorComp>();
+    /// <summary>The tank's animations, which every tank's actor has; found once, on first use.</summary>
+    public TankAnimatorComp animatorComp => animator ??= Sibling<TankAnimatorComp>();
 
-    public bool Atking => animatorComp?.Atking ?? false;
+    public bool Atking => animatorComp.Atking;
 
     /// <summary>The tank's alpha, 1 before its model has loaded.</summary>
     public float Transparent => transparentControl?.Transparent ?? 1;
@@ -99,4 +101,8 @@ public sealed partial class TankComp : ActorComp, IBattleSkillActorCaster, IBatt
     public bool IsReady => Owner is not null && Owner.Go.IsAlive() && (TankData?.isBoss == true || avatarSettled);
 
     private BattleModel Model => Stage.Model;
+
+    // The factory installs these with every tank, so a tank without one is a fault of the code.
+    private T Sibling<T>() where T : ActorComp =>
+        Owner.CompMgr.GetComp<T>() ?? throw new InvalidOperationException($"tank {Owner.ID} has no {typeof(T).Name}");
 }

@@ -35,7 +35,7 @@ public sealed class TankInstructorComp : ActorComp, IObjectLightRecycle
     /// <summary>The marker's load has answered; the battle waits for every tank's before it starts.</summary>
     public bool Ready { get; set; }
 
-    public bool enoughSpecialMana => Owner?.CompMgr.GetComp<SpecialSkillManaComp>() is { SpecialParams: { } special } mana && mana.Mana >= special.mana_cost;
+    public bool enoughSpecialMana => Owner.CompMgr.GetComp<SpecialSkillManaComp>() is { SpecialParams: { } special } mana && mana.Mana >= special.mana_cost;
 
     public override void OnStart() => App.ResMgr.GetAssetAsync(MarkerAsset, new AssetLoadListener(this, nameof(OnLoadInstructor)));
 
@@ -120,7 +120,7 @@ public sealed class TankInstructorComp : ActorComp, IObjectLightRecycle
         if (root is null)
             return;
         var showTime = Stage is { } stage && (stage.IsPlaying || stage.IsStartCountDown);
-        var tank = Owner?.CompMgr.GetComp<TankComp>();
+        var tank = Owner.CompMgr.GetComp<TankComp>();
         var showable = tank is { IsDead: false } && Go is { Active: true };
         var active = showTime && showable;
         if (root.Active != active)

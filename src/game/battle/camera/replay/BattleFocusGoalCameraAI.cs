@@ -24,8 +24,8 @@ public sealed class BattleFocusGoalCameraAI(EntityComp? target) : CameraAI
     public override void OnStart()
     {
         cameraTrans = Camera.PelmoCamera.Node;
-        var model = App.GameMgr.GetModel<BattleModel>();
-        goalPosRatio = model?.LocalTankData?.camp switch
+        var model = App.Model<BattleModel>();
+        goalPosRatio = model.LocalTankData?.camp switch
         {
             1 => 1,
             2 => -1,

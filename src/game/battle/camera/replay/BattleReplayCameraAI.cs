@@ -86,7 +86,7 @@ public sealed class BattleReplayCameraAI : CameraAI
 
     public override void OnDestroy()
     {
-        if (Camera?.PelmoCamera is { IsDestroyed: false })
+        if (Camera.PelmoCamera is { IsDestroyed: false })
             Camera.Fov = originalFOV;
         cameraTrans = null;
         EventHandlerTable.UnRegister(handlers);

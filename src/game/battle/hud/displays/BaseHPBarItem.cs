@@ -16,7 +16,7 @@ public sealed class BaseHPBarItem
     private readonly Image? hpBackPro;
     private readonly Image? highlight;
     private readonly List<Job> hpChangeCoroutines = [];
-    private readonly BattleModel? model = App.GameMgr.GetModel<BattleModel>();
+    private readonly BattleModel model = App.Model<BattleModel>();
 
     public BaseHPBarItem(Node? root, int camp)
     {
@@ -74,7 +74,7 @@ public sealed class BaseHPBarItem
 
     private bool IsBase(int actorId)
     {
-        foreach (var element in model?.MapData?.mapElementDatas ?? [])
+        foreach (var element in model.MapData?.mapElementDatas ?? [])
         {
             if (element.ActorId == actorId)
                 return map_element.GetById(element.TileInfo.TileConfId)?.type == MapElementTypeDef.BASE;

@@ -6,7 +6,7 @@ public sealed class BattleBaseScoreBoardLogic(BattleStage? stage) : ScoreBoardLo
     private BaseHPBarItem? itemCampLocal;
     private BaseHPBarItem? itemCampEnemy;
 
-    public BattleModel? Model { get; } = App.GameMgr.GetModel<BattleModel>();
+    public BattleModel Model { get; } = App.Model<BattleModel>();
 
     public BaseHPBarItem? LocalBar => itemCampLocal;
 
@@ -14,7 +14,7 @@ public sealed class BattleBaseScoreBoardLogic(BattleStage? stage) : ScoreBoardLo
 
     protected override void OnBoardLoaded(Node root)
     {
-        var local = Model?.LocalTankData?.camp ?? 0;
+        var local = Model.LocalTankData?.camp ?? 0;
         itemCampLocal = new BaseHPBarItem(root.Find("con/camp_alliance_board/base_hp_bar"), local);
         itemCampEnemy = new BaseHPBarItem(root.Find("con/camp_enemy_board/base_hp_bar"), 3 - local);
     }

@@ -65,7 +65,7 @@ public sealed class BattleCountdownFrameLogic(BattleStage? stage) : GUIFrameLogi
             return;
         if (start.Duration <= 0)
         {
-            start.Fn?.Invoke();
+            start.Fn.Invoke();
             return;
         }
         (time, count, callback) = (start.Duration, 0, start.Fn);

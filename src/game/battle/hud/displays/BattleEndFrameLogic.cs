@@ -10,9 +10,9 @@ public sealed class BattleEndFrameLogic : GUIFrameLogic
     private bool overTriggered;
     private BattleEndTxtBeginEvent? data;
 
-    public BattleEndFrameLogic() => Model = App.GameMgr.GetModel<BattleModel>();
+    public BattleEndFrameLogic() => Model = App.Model<BattleModel>();
 
-    public BattleModel? Model { get; }
+    public BattleModel Model { get; }
 
     /// <summary>The result shown, or null before the match is over.</summary>
     public BattleEndTxtBeginEvent? Data => data;
@@ -39,7 +39,7 @@ public sealed class BattleEndFrameLogic : GUIFrameLogic
         parts.LoseText?.Active = e.RT == 3;
         parts.Draw?.Active = e.RT == 2;
         parts.DrawText?.Active = e.RT == 2;
-        var pve = map_list.GetById(Model?.MapData?.mapId)?.game_mode == GameModeDef.SURVIVE;
+        var pve = map_list.GetById(Model.MapData?.mapId)?.game_mode == GameModeDef.SURVIVE;
         SetText(parts.VictoryText, pve ? "ID_RESULT_PVE_PERFECT_DEFENSE" : "ID_RESULT_WIN");
         SetText(parts.LoseText, pve ? "ID_RESULT_PVE_BASE_DESTROYED" : "ID_RESULT_LOSE");
         SetText(parts.DrawText, "ID_RESULT_DRAW");

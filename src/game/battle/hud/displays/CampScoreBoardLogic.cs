@@ -8,7 +8,7 @@ public abstract class CampScoreBoardLogic(BattleStage? stage) : ScoreBoardLogic(
     private Label? txtScoreCampLeft;
     private Label? txtScoreCampRight;
 
-    public BattleModel? Model { get; } = App.GameMgr.GetModel<BattleModel>();
+    public BattleModel Model { get; } = App.Model<BattleModel>();
 
     /// <summary>The fewest digits a number shows, padded with zeros.</summary>
     protected virtual int Digits => 2;

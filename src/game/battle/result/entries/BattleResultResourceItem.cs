@@ -5,16 +5,23 @@ public sealed class BattleResultResourceItem
 {
     public sealed record ItemData(string Title, RedeemerData? Reward);
 
-    private UIRedeemerIcon? icon;
-    private Label? numText;
-    private Label? title;
-    private Node? reachLimitWarning;
-    private bool cached;
+    private readonly UIRedeemerIcon icon;
+    private readonly Label numText;
+    private readonly Label title;
+    private readonly Node reachLimitWarning;
     private ItemData? curData;
 
-    public BattleResultResourceItem(Node root) => Root = root;
+    /// <param name="root">A node of the resource reward's template, whose parts it must have.</param>
+    public BattleResultResourceItem(Node root)
+    {
+        Root = root;
+        icon = root.Require<UIRedeemerIcon>("icon");
+        numText = root.Require<Label>("amount");
+        title = root.Require<Label>("title");
+        reachLimitWarning = root.Require("reach_limit_warning");
+    }
 
-    public Node? Root { get; }
+    public Node Root { get; }
 
     public void SetData(ItemData? data)
     {
@@ -24,31 +31,23 @@ public sealed class BattleResultResourceItem
 
     public void UpdateView()
     {
-        if (!cached)
-        {
-            icon = Root?.Get<UIRedeemerIcon>("icon");
-            numText = Root?.Get<Label>("amount");
-            title = Root?.Get<Label>("title");
-            reachLimitWarning = Root?.Find("reach_limit_warning");
-            cached = true;
-        }
         if (curData?.Reward is not { } reward)
         {
             Logger.LogMsg("empty reward.");
-            title?.Node.SetActiveFast(true);
-            icon?.Node.SetActiveFast(false);
-            numText?.Node.SetActiveFast(false);
-            reachLimitWarning?.SetActiveFast(true);
+            title.Node.SetActiveFast(true);
+            icon.Node.SetActiveFast(false);
+            numText.Node.SetActiveFast(false);
+            reachLimitWarning.SetActiveFast(true);
             return;
         }
-        icon?.Node.SetActiveFast(true);
-        icon?.SetRedeemerData(reward);
-        title?.Node.SetActiveFast(true);
-        title?.Text = curData.Title;
+        icon.Node.SetActiveFast(true);
+        icon.SetRedeemerData(reward);
+        title.Node.SetActiveFast(true);
+        title.Text = curData.Title;
         var given = reward.Quantity > 0;
-        numText?.Node.SetActiveFast(given);
+        numText.Node.SetActiveFast(given);
         if (given)
-            numText?.Text = "x" + ResultBar.Number(reward.Quantity);
-        reachLimitWarning?.SetActiveFast(!given);
+            numText.Text = "x" + ResultBar.Number(reward.Quantity);
+        reachLimitWarning.SetActiveFast(!given);
     }
 }

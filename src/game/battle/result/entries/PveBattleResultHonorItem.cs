@@ -26,7 +26,7 @@ public sealed class PveBattleResultHonorItem
     public int HonorCount => tankHonorAfter - tankHonorBefore;
 
     /// <summary>0 until the game configuration has arrived.</summary>
-    public static int HonorLimit => KVConfTable.Conf?.battle_conf?.tank_clan_honor_limit ?? 0;
+    public static int HonorLimit => KVConfTable.Conf.battle_conf.tank_clan_honor_limit;
 
     public void SetData(int before, int after)
     {
@@ -93,7 +93,7 @@ public sealed class PveBattleResultHonorItem
         upIcon = goRoot.Find("progress/progress_bar/con/icon_up");
         honorAmount = goRoot.Get<Label>("badge/amount");
         limitedTextGO = goRoot.Find("badge/limited_text");
-        tankIcon?.SetRedeemerData(new RedeemerData(App.GameMgr.GetModel<BattleModel>()?.LocalTankId ?? "", 0));
+        tankIcon?.SetRedeemerData(new RedeemerData(App.Model<BattleModel>().LocalTankId ?? "", 0));
         progressBar?.Node.SetActiveFast(true);
         SetProgress(tankHonorBefore, HonorCount, false);
         honorAmount?.Text = "x " + ResultBar.Number(HonorCount);

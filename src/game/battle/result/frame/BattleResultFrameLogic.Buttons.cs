@@ -46,30 +46,30 @@ public sealed partial class BattleResultFrameLogic
 
     public void FadeInButtons()
     {
-        buttonGroupAnim?.Node.SetActiveFast(true);
-        buttonGroupAnim?.SetTrigger("fade_in");
+        buttonGroupAnim.Node.SetActiveFast(true);
+        buttonGroupAnim.SetTrigger("fade_in");
     }
 
     public void FadeOutButtons()
     {
-        handContainer?.SetActiveFast(false);
+        handContainer.SetActiveFast(false);
         if (curState == ResultFrameState.ResultState)
         {
-            View?.MakeCameraFocusOnAvatar();
+            View.MakeCameraFocusOnAvatar();
         }
         else if (curState == ResultFrameState.RewardState)
         {
             ExpAndQuestOut();
-            View?.MakeCameraFocusOnCenter();
+            View.MakeCameraFocusOnCenter();
         }
-        buttonGroupAnim?.Node.SetActiveFast(true);
-        buttonGroupAnim?.SetTrigger("fade_out");
+        buttonGroupAnim.Node.SetActiveFast(true);
+        buttonGroupAnim.SetTrigger("fade_out");
     }
 
     public void OnButtonsFadeIn(Node go)
     {
         ResetButtonTriggers();
-        handContainer?.SetActiveFast(App.GameMgr.GetModel<TutorialModel>()?.IsTutorialFinished(TutorialModel.FTE_BATTLE) == false);
+        handContainer.SetActiveFast(App.GameMgr.GetModel<TutorialModel>()?.IsTutorialFinished(TutorialModel.FTE_BATTLE) == false);
         TutorialManager.GetInstance().Emit("battle_result_btns_ready");
     }
 
@@ -79,8 +79,8 @@ public sealed partial class BattleResultFrameLogic
         if (curState == ResultFrameState.ResultState)
         {
             RemoveVictoryEffect();
-            battleResultState?.SetActiveFast(false);
-            battleResultBG?.SetActiveFast(false);
+            battleResultState.SetActiveFast(false);
+            battleResultBG.SetActiveFast(false);
             OpenRewardState();
             return;
         }
@@ -89,13 +89,13 @@ public sealed partial class BattleResultFrameLogic
         switch (afterRewardAction)
         {
             case AfterRewardAction.Practice:
-                Controller?.StartPractice(CurrentModel?.MapData?.mapId ?? "");
+                Controller.StartPractice(Model.MapData?.mapId ?? "");
                 break;
             case AfterRewardAction.BattleAgain:
-                Controller?.BattleAgain();
+                Controller.BattleAgain();
                 break;
             case AfterRewardAction.BackHome:
-                Controller?.BackHome();
+                Controller.BackHome();
                 break;
             default:
                 Logger.LogError("unknown after reward action:" + afterRewardAction);
@@ -106,16 +106,16 @@ public sealed partial class BattleResultFrameLogic
     private void ContinueFromResult()
     {
         App.GameMgr.MusicMgr.Play(HomeMusic, HomeMusicVolume, true);
-        var model = CurrentModel;
-        if (model?.MatchInfo?.MatchType is proto.MatchTypeDef.Room or proto.MatchTypeDef.Quick or proto.MatchTypeDef.Practice)
+        var model = Model;
+        if (model.MatchInfo?.MatchType is proto.MatchTypeDef.Room or proto.MatchTypeDef.Quick or proto.MatchTypeDef.Practice)
         {
-            Controller?.BackHome();
+            Controller.BackHome();
             return;
         }
         // A result without the player's own record has nothing of the player's to show: straight home.
-        if (model?.GetMyBattleResult() is not { } own)
+        if (model.GetMyBattleResult() is not { } own)
         {
-            Controller?.BackHome();
+            Controller.BackHome();
             return;
         }
         if (own.MatchValid)
@@ -123,26 +123,26 @@ public sealed partial class BattleResultFrameLogic
             if (HasBattleRewards())
                 FadeOutButtons();
             else
-                Controller?.BackHome();
+                Controller.BackHome();
             return;
         }
-        ShowInvalidMatchDialog();
+        ShowInvalidMatchDialog(Controller);
     }
 
     /// <summary>The match did not count for the player: a dialog whose one button goes home.</summary>
-    public static void ShowInvalidMatchDialog()
+    public static void ShowInvalidMatchDialog(BattleResultController controller)
     {
         CommonDialogLogic.Open(new CommonDialogData
         {
             Title = LocLangService.GetLocString("ID_RESULT_MATCH_INVALID_TITLE"),
             Content = LocLangService.GetLocString("ID_RESULT_MATCH_INVALID_CONTENT"),
-            ConfirmButtonData = new CommonDialogData.ButtonData(LocLangService.GetLocString("ID_RESULT_MATCH_INVALID_BUTTON"), () => Controller?.BackHome(), true),
+            ConfirmButtonData = new CommonDialogData.ButtonData(LocLangService.GetLocString("ID_RESULT_MATCH_INVALID_BUTTON"), controller.BackHome, true),
         });
     }
 
     private void ResetButtonTriggers()
     {
-        buttonGroupAnim?.ResetTrigger("fade_in");
-        buttonGroupAnim?.ResetTrigger("fade_out");
+        buttonGroupAnim.ResetTrigger("fade_in");
+        buttonGroupAnim.ResetTrigger("fade_out");
     }
 }

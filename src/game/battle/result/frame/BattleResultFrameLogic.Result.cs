@@ -4,17 +4,17 @@ public sealed partial class BattleResultFrameLogic
 {
     private const int RowsPerTeam = 3;
 
-    private bool OwnWon => CurrentModel?.GetMyTeamResult()?.Win == true;
+    private bool OwnWon => Model.GetMyTeamResult()?.Win == true;
 
-    private bool OtherWon => CurrentModel?.GetOpponentTeamResult()?.Win == true;
+    private bool OtherWon => Model.GetOpponentTeamResult()?.Win == true;
 
     /// <summary>Victory when the own camp won, else defeat when the other did, else a draw.</summary>
     public static string OutcomeOf(bool ownWin, bool otherWin) => ownWin ? "victory" : otherWin ? "defeat" : "draw";
 
     private void InitResultView()
     {
-        var model = CurrentModel;
-        Find(Banner)?.SetActiveFast(false);
+        var model = Model;
+        Require(Banner).SetActiveFast(false);
         Outcome = OutcomeOf(OwnWon, OtherWon);
         foreach (var outcome in (string[])["victory", "defeat", "draw"])
         {
@@ -22,7 +22,7 @@ public sealed partial class BattleResultFrameLogic
             Find(Banner + "/result_text_" + outcome)?.SetActiveFast(outcome == Outcome);
         }
 
-        var mode = map_list.GetById(model?.MapData?.mapId)?.game_mode;
+        var mode = map_list.GetById(model.MapData?.mapId)?.game_mode;
         foreach (var (boardMode, board) in Boards)
         {
             var shown = boardMode == mode;
@@ -32,18 +32,18 @@ public sealed partial class BattleResultFrameLogic
         }
 
         DropRows();
-        statisticsContainer?.SetActiveFast(false);
-        var localCamp = model?.LocalTankData?.camp ?? 1;
-        FillRows(myTeamStatistics, myTeamStatisticsItems, model?.GetMyTeamResult(), localCamp);
-        FillRows(opponentTeamStatistics, opponentTeamStatisticsItems, model?.GetOpponentTeamResult(), localCamp == 1 ? 2 : 1);
-        loadingStatus?.SetActiveFast(false);
-        battleResultState?.SetActiveFast(false);
+        statisticsContainer.SetActiveFast(false);
+        var localCamp = model.LocalTankData?.camp ?? 1;
+        FillRows(myTeamStatistics, myTeamStatisticsItems, model.GetMyTeamResult(), localCamp);
+        FillRows(opponentTeamStatistics, opponentTeamStatisticsItems, model.GetOpponentTeamResult(), localCamp == 1 ? 2 : 1);
+        loadingStatus.SetActiveFast(false);
+        battleResultState.SetActiveFast(false);
     }
 
     private void FillBoard(string board, bool isBase)
     {
-        var own = CurrentModel?.GetMyTeamResult()?.Score ?? 0;
-        var other = CurrentModel?.GetOpponentTeamResult()?.Score ?? 0;
+        var own = Model.GetMyTeamResult()?.Score ?? 0;
+        var other = Model.GetOpponentTeamResult()?.Score ?? 0;
         var path = Banner + "/" + board;
         Find<Label>(path + "/camp_alliance_board/score")?.Text = BoardScore(own, isBase);
         Find<Label>(path + "/camp_enemy_board/score")?.Text = BoardScore(other, isBase);
@@ -62,7 +62,7 @@ public sealed partial class BattleResultFrameLogic
             group.Find("player_" + i)?.SetActiveFast(false);
         if (result is null)
             return;
-        var model = CurrentModel;
+        var model = Model;
         for (var i = 0; i < result.StatisDatas.Count && i < RowsPerTeam; i++)
         {
             if (group.Find("player_" + i) is not { } row)
@@ -87,13 +87,13 @@ public sealed partial class BattleResultFrameLogic
     private void OpenResultState()
     {
         curState = ResultFrameState.ResultState;
-        shareBtn?.Node.SetActiveFast(CurrentModel?.MapData?.IsTutorial != true);
-        continueBtn?.Node.SetActiveFast(true);
-        againBtn?.Node.SetActiveFast(false);
-        practiceBtn?.Node.SetActiveFast(false);
-        adsBtn?.Node.SetActiveFast(false);
-        battleResultState?.SetActiveFast(true);
-        Find(Banner)?.SetActiveFast(true);
+        shareBtn.Node.SetActiveFast(Model.MapData?.IsTutorial != true);
+        continueBtn.Node.SetActiveFast(true);
+        againBtn.Node.SetActiveFast(false);
+        practiceBtn.Node.SetActiveFast(false);
+        adsBtn.Node.SetActiveFast(false);
+        battleResultState.SetActiveFast(true);
+        Require(Banner).SetActiveFast(true);
         var (trigger, sound) = Outcome switch
         {
             "victory" => ("start_victory", "afx_ui_battle_win"),
@@ -113,14 +113,14 @@ public sealed partial class BattleResultFrameLogic
             case "battle_result_start_effect1" or "battle_result_start_effect2":
                 break;
             case "battle_result_ready":
-                statisticsContainer?.SetActiveFast(true);
+                statisticsContainer.SetActiveFast(true);
                 Trigger(statisticsAnimator, "show_items");
                 break;
             case "statistics_item_ready":
                 ShowMVP();
                 break;
             case "mvp_ready":
-                View?.OnStatisticsStateComplete();
+                View.OnStatisticsStateComplete();
                 break;
             default:
                 Logger.LogWarning("unknown event:" + eventName);
@@ -136,9 +136,9 @@ public sealed partial class BattleResultFrameLogic
             if (!item.IsMVP)
                 continue;
             item.EnableMvp();
-            Trigger(item.Root?.Get<Animator>(), "show_mvp");
+            Trigger(item.Root.Get<Animator>(), "show_mvp");
             return;
         }
-        View?.OnStatisticsStateComplete();
+        View.OnStatisticsStateComplete();
     }
 }

@@ -9,22 +9,22 @@ public sealed partial class BattleResultFrameLogic
     private const int AdsRewardDelay = 300;
 
     private bool isRewardViewReady;
-    private Node? rewardStateObj;
-    private Animator? rewardContentTier;
-    private Animator? rewardContentLevel;
-    private Animator? rewardContentQuest;
+    private Node rewardStateObj = null!;
+    private Animator rewardContentTier = null!;
+    private Animator rewardContentLevel = null!;
+    private Animator rewardContentQuest = null!;
     private BattleResultRankItem? rewardItemTankRank;
     private BattleResultExpItem? rewardItemExp;
     private BattleResultQuestContainer? rewardQuestContainer;
 
-    private IList<proto.RedeemerTradeResult>? TradeResults => CurrentModel?.MatchRewards?.TradeResults;
+    private IList<proto.RedeemerTradeResult>? TradeResults => Model.MatchRewards?.TradeResults;
 
     private void FindRewardParts()
     {
-        rewardStateObj = Find("rewards_state");
-        rewardContentTier = Find<Animator>("rewards_state/reward_rank");
-        rewardContentLevel = Find<Animator>("rewards_state/reward_level");
-        rewardContentQuest = Find<Animator>("rewards_state/reward_quest");
+        rewardStateObj = Require("rewards_state");
+        rewardContentTier = Require<Animator>("rewards_state/reward_rank");
+        rewardContentLevel = Require<Animator>("rewards_state/reward_level");
+        rewardContentQuest = Require<Animator>("rewards_state/reward_quest");
     }
 
     /// <summary>Whether the match paid out, or took, anything at all.</summary>
@@ -70,13 +70,13 @@ public sealed partial class BattleResultFrameLogic
             return;
         isRewardViewReady = true;
         ClearRewardList();
-        var model = CurrentModel;
+        var model = Model;
         var (exp, rankUp, levelUp, gold) = RewardsOf(TradeResults);
         if (rewardContentTier is { } tier)
         {
             tier.Node.SetActiveFast(true);
             rewardItemTankRank = new BattleResultRankItem(tier.Node);
-            rewardItemTankRank.SetData(model?.TankRbpBefore ?? 0, model?.TankRbpAfter ?? 0, rankUp);
+            rewardItemTankRank.SetData(model.TankRbpBefore, model.TankRbpAfter, rankUp);
         }
         if (rewardContentLevel is { } level)
         {
@@ -90,75 +90,75 @@ public sealed partial class BattleResultFrameLogic
             rewardQuestContainer = new BattleResultQuestContainer(quest.Node);
             rewardQuestContainer.SetData(TradeResults?.ToList() ?? []);
         }
-        rewardStateObj?.SetActiveFast(false);
+        rewardStateObj.SetActiveFast(false);
     }
 
     private void OpenRewardState()
     {
         curState = ResultFrameState.RewardState;
-        var model = CurrentModel;
-        continueBtn?.Node.SetActiveFast(true);
-        shareBtn?.Node.SetActiveFast(false);
+        var model = Model;
+        continueBtn.Node.SetActiveFast(true);
+        shareBtn.Node.SetActiveFast(false);
         var ads = App.GameMgr.GetController<AdsController>();
-        adsBtn?.Node.SetActiveFast(ads?.PvpRewardAdsOK == true);
-        if (ads?.PvpRewardAdsOK == true && adsBtn?.Node.Get<Label>("IconText/Text") is { } adsText)
+        adsBtn.Node.SetActiveFast(ads?.PvpRewardAdsOK == true);
+        if (ads?.PvpRewardAdsOK == true && adsBtn.Node.Get<Label>("IconText/Text") is { } adsText)
             adsText.Text = LocLangService.GetLocFormatString("ID_ADV_WATCH_INSTRUCTIONS_DOUBLE_CHIPS", ads.PvpAdsAvailableCount);
-        if (model?.MapData?.IsTutorial == true)
+        if (model.MapData?.IsTutorial == true)
         {
-            againBtn?.Node.SetActiveFast(false);
-            practiceBtn?.Node.SetActiveFast(false);
-            adsBtn?.Node.SetActiveFast(false);
+            againBtn.Node.SetActiveFast(false);
+            practiceBtn.Node.SetActiveFast(false);
+            adsBtn.Node.SetActiveFast(false);
         }
         else
         {
-            againBtn?.Node.SetActiveFast(false);
+            againBtn.Node.SetActiveFast(false);
             var wonAlone = OwnWon && !OtherWon;
-            practiceBtn?.Node.SetActiveFast(!wonAlone && map_list.GetById(model?.MapData?.mapId)?.enabled_in_train_mode == true);
+            practiceBtn.Node.SetActiveFast(!wonAlone && map_list.GetById(model.MapData?.mapId)?.enabled_in_train_mode == true);
         }
-        rewardStateObj?.SetActiveFast(true);
+        rewardStateObj.SetActiveFast(true);
         PlayRewardStateAnimation();
         TierIn();
     }
 
     private void PlayRewardStateAnimation()
     {
-        rewardContentLevel?.Node.SetActiveFast(false);
-        Find("rewards_state/reward_level/reward_container_exp/reward_item_exp/icon_upgrade_bg")?.SetActiveFast(false);
-        Find("rewards_state/reward_level/reward_container_exp/reward_item_exp/reward_bg_up")?.SetActiveFast(false);
-        rewardContentTier?.Node.SetActiveFast(true);
-        Find("rewards_state/reward_rank/reward_container_rank/reward_item_rank/icon_upgrade_bg")?.SetActiveFast(false);
-        Find("rewards_state/reward_rank/reward_container_rank/reward_item_rank/reward_bg_up")?.SetActiveFast(false);
-        rewardContentQuest?.Node.SetActiveFast(false);
+        rewardContentLevel.Node.SetActiveFast(false);
+        Require("rewards_state/reward_level/reward_container_exp/reward_item_exp/icon_upgrade_bg").SetActiveFast(false);
+        Require("rewards_state/reward_level/reward_container_exp/reward_item_exp/reward_bg_up").SetActiveFast(false);
+        rewardContentTier.Node.SetActiveFast(true);
+        Require("rewards_state/reward_rank/reward_container_rank/reward_item_rank/icon_upgrade_bg").SetActiveFast(false);
+        Require("rewards_state/reward_rank/reward_container_rank/reward_item_rank/reward_bg_up").SetActiveFast(false);
+        rewardContentQuest.Node.SetActiveFast(false);
     }
 
     private void TierIn()
     {
-        rewardContentTier?.Node.SetActiveFast(true);
+        rewardContentTier.Node.SetActiveFast(true);
         Trigger(rewardContentTier, "tier_in");
     }
 
     private void ExpIn()
     {
         Trigger(rewardContentTier, "tier_out");
-        rewardContentLevel?.Node.SetActiveFast(true);
+        rewardContentLevel.Node.SetActiveFast(true);
         Trigger(rewardContentLevel, "exp_in");
     }
 
     private void QuestsIn()
     {
-        if (CurrentModel?.MapData?.IsTutorial == true)
+        if (Model.MapData?.IsTutorial == true)
         {
             FadeInButtons();
             return;
         }
         Trigger(rewardContentLevel, "exp_out");
-        rewardContentQuest?.Node.SetActiveFast(true);
+        rewardContentQuest.Node.SetActiveFast(true);
         Trigger(rewardContentQuest, "quest_in");
     }
 
     private void ExpAndQuestOut()
     {
-        if (CurrentModel?.MapData?.IsTutorial == true)
+        if (Model.MapData?.IsTutorial == true)
         {
             Trigger(rewardContentLevel, "exp_out");
             return;
@@ -174,10 +174,10 @@ public sealed partial class BattleResultFrameLogic
                 if (rank.tankRbpBefore == rank.tankRbpAfter)
                     PlayTier(TierEndA);
                 else
-                    Trigger(rewardContentTier?.Node.Get<Animator>(RankBar), "fade_in");
+                    Trigger(rewardContentTier.Node.Get<Animator>(RankBar), "fade_in");
                 break;
             case "progress_bar_fadein_ready":
-                if (go is not null && go == rewardContentLevel?.Node.Find(ExpBar))
+                if (go is not null && go == rewardContentLevel.Node.Find(ExpBar))
                     PlayExp(ExpEndB);
                 else
                     PlayTier(TierEndB);
@@ -190,7 +190,7 @@ public sealed partial class BattleResultFrameLogic
                 break;
             case "exp_container_in_ready":
                 if (rewardItemExp?.RewardCount is not 0 and not null)
-                    Trigger(rewardContentLevel?.Node.Get<Animator>(ExpBar), "fade_in");
+                    Trigger(rewardContentLevel.Node.Get<Animator>(ExpBar), "fade_in");
                 else
                     PlayExp(ExpEndA);
                 break;
@@ -215,7 +215,7 @@ public sealed partial class BattleResultFrameLogic
 
     public void OnAdsBtnClicked()
     {
-        var request = new proto.AdsFinishReq { Category = "pvp", Mid = App.GameMgr.GetModel<BattleModel>()?.MatchInfo?.MatchId ?? "" };
+        var request = new proto.AdsFinishReq { Category = "pvp", Mid = Model.MatchInfo?.MatchId ?? "" };
         App.GameMgr.GetController<AdsController>()?.ShowAdsPvpReward(request, (result, res) =>
         {
             if (res?.Reply<proto.AdsFinishRes>() is not { } reply)
@@ -265,7 +265,7 @@ public sealed partial class BattleResultFrameLogic
         {
             rewardItemTankRank?.ResetProgressBar();
             if (rewardItemTankRank is { } rank && rank.tankRbpBefore != rank.tankRbpAfter)
-                Trigger(rewardContentTier?.Node.Get<Animator>(RankBar), "fade_out");
+                Trigger(rewardContentTier.Node.Get<Animator>(RankBar), "fade_out");
         }, ShortStep);
         CoroutineMgr.SetTimeout(ExpIn, LongStep);
     }
@@ -282,7 +282,7 @@ public sealed partial class BattleResultFrameLogic
         {
             rewardItemExp?.ResetProgressBar();
             if (rewardItemExp?.RewardCount is not 0 and not null)
-                Trigger(rewardContentLevel?.Node.Get<Animator>(ExpBar), "fade_out");
+                Trigger(rewardContentLevel.Node.Get<Animator>(ExpBar), "fade_out");
         }, ShortStep);
         CoroutineMgr.SetTimeout(QuestsIn, LongStep);
     }

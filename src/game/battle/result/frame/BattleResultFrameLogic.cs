@@ -26,19 +26,21 @@ public sealed partial class BattleResultFrameLogic : GUIFrameLogic, IBattleResul
 
     private readonly AnimationEventListener resultAnimEvtListener;
     private readonly AnimationEventListener rewardAnimEvtListener;
-    private Node? battleResultBG;
-    private Node? battleResultState;
-    private Animator? battleResultTopBar;
-    private Node? statisticsContainer;
-    private Animator? statisticsAnimator;
-    private Node? myTeamStatistics;
-    private Node? opponentTeamStatistics;
-    private Node? loadingStatus;
+    // The widgets come from fixed paths that the packer checks, once the root has loaded; OnDestroy may come without it.
+    private Node battleResultBG = null!;
+    private Node battleResultState = null!;
+    private Animator battleResultTopBar = null!;
+    private Node statisticsContainer = null!;
+    private Animator statisticsAnimator = null!;
+    private bool rootLoaded;
+    private Node myTeamStatistics = null!;
+    private Node opponentTeamStatistics = null!;
+    private Node loadingStatus = null!;
     private VictoryEffect? victoryEffect;
-    private Button? shareBtn, continueBtn, againBtn, practiceBtn, adsBtn;
-    private Node? handContainer;
-    private Animator? buttonGroupAnim;
-    private BattleResultButtonsAnimationHook? buttonGroupAnimHook;
+    private Button shareBtn = null!, continueBtn = null!, againBtn = null!, practiceBtn = null!, adsBtn = null!;
+    private Node handContainer = null!;
+    private Animator buttonGroupAnim = null!;
+    private BattleResultButtonsAnimationHook buttonGroupAnimHook = null!;
     private CoroutineMgr.TimeoutHandle? startWait;
 
     public BattleResultFrameLogic()
@@ -51,7 +53,7 @@ public sealed partial class BattleResultFrameLogic : GUIFrameLogic, IBattleResul
 
     public AfterRewardAction afterRewardAction { get; private set; }
 
-    public BattleModel? Model { get; } = App.GameMgr.GetModel<BattleModel>();
+    public BattleModel Model { get; } = App.Model<BattleModel>();
 
     public List<BattleResultStatisticsItem> myTeamStatisticsItems { get; } = [];
 
@@ -60,49 +62,49 @@ public sealed partial class BattleResultFrameLogic : GUIFrameLogic, IBattleResul
     /// <summary>The outcome shown: victory, defeat or draw.</summary>
     public string Outcome { get; private set; } = "";
 
-    private static BattleModel? CurrentModel => App.GameMgr.GetModel<BattleModel>();
 
-    private static BattleResultController? Controller => App.GameMgr.GetController<BattleResultController>();
+    private BattleResultController Controller { get; } = App.Controller<BattleResultController>();
 
-    private static BattleResultView? View => App.GameMgr.GetView<BattleResultView>();
+    private BattleResultView View { get; } = App.View<BattleResultView>();
 
     public override void OnRootLoaded(string assetName, int errno)
     {
-        if (Owner?.Root is not { } root)
+        if (errno != 0)
             return;
-        battleResultBG = Find("BG");
-        battleResultState = Find("battle_result_state");
-        battleResultTopBar = Find<Animator>(Banner);
-        statisticsContainer = Find("battle_result_state/team_statistics");
-        statisticsAnimator = statisticsContainer?.Get<Animator>();
-        myTeamStatistics = Find("battle_result_state/team_statistics/my_team");
-        opponentTeamStatistics = Find("battle_result_state/team_statistics/opponent_team");
-        loadingStatus = Find("battle_result_state/loading_status");
+        battleResultBG = Require("BG");
+        battleResultState = Require("battle_result_state");
+        battleResultTopBar = Require<Animator>(Banner);
+        statisticsContainer = Require("battle_result_state/team_statistics");
+        statisticsAnimator = Require<Animator>("battle_result_state/team_statistics");
+        myTeamStatistics = Require("battle_result_state/team_statistics/my_team");
+        opponentTeamStatistics = Require("battle_result_state/team_statistics/opponent_team");
+        loadingStatus = Require("battle_result_state/loading_status");
         FindRewardParts();
-        shareBtn = Find<Button>("bottom_buttons/share_button");
-        continueBtn = Find<Button>("bottom_buttons/continue_button");
-        againBtn = Find<Button>("bottom_buttons/again_button");
-        practiceBtn = Find<Button>("bottom_buttons/practice_button");
-        adsBtn = Find<Button>("bottom_buttons/ads_button");
-        handContainer = Find("bottom_buttons/continue_button/hand_container");
-        buttonGroupAnim = Find<Animator>("bottom_buttons");
-        buttonGroupAnimHook = Find<BattleResultButtonsAnimationHook>("bottom_buttons");
+        shareBtn = Require<Button>("bottom_buttons/share_button");
+        continueBtn = Require<Button>("bottom_buttons/continue_button");
+        againBtn = Require<Button>("bottom_buttons/again_button");
+        practiceBtn = Require<Button>("bottom_buttons/practice_button");
+        adsBtn = Require<Button>("bottom_buttons/ads_button");
+        handContainer = Require("bottom_buttons/continue_button/hand_container");
+        buttonGroupAnim = Require<Animator>("bottom_buttons");
+        buttonGroupAnimHook = Require<BattleResultButtonsAnimationHook>("bottom_buttons");
 
-        ShowSnapshot(battleResultBG, CurrentModel?.BattleScreenSnapshot);
-        victoryEffect = new VictoryEffect(Find<UiRect>(Banner + "/result_text_victory"));
-        buttonGroupAnimHook?.ButtonsFadeOutEvt.Add(OnButtonsFadeout);
-        buttonGroupAnimHook?.ButtonsFadeInEvt.Add(OnButtonsFadeIn);
+        ShowSnapshot(battleResultBG, Model.BattleScreenSnapshot);
+        victoryEffect = new VictoryEffect(Require<UiRect>(Banner + "/result_text_victory"));
+        buttonGroupAnimHook.ButtonsFadeOutEvt.Add(OnButtonsFadeout);
+        buttonGroupAnimHook.ButtonsFadeInEvt.Add(OnButtonsFadeIn);
         if (continueBtn is not null)
             TutorialManager.GetInstance().SetGameObject("battle_result_continue_btn", continueBtn.Node);
-        shareBtn?.Clicked.Add(ShareBattleResult);
+        shareBtn.Clicked.Add(ShareBattleResult);
         continueBtn?.Clicked.Add(OnContinueBtnClicked);
-        againBtn?.Clicked.Add(OnAgainBtnClicked);
-        practiceBtn?.Clicked.Add(OnPracticeBtnClicked);
-        adsBtn?.Clicked.Add(OnAdsBtnClicked);
+        againBtn.Clicked.Add(OnAgainBtnClicked);
+        practiceBtn.Clicked.Add(OnPracticeBtnClicked);
+        adsBtn.Clicked.Add(OnAdsBtnClicked);
         foreach (var name in ResultEvents)
             AnimationEventDispatcher.Instance.Register(name, resultAnimEvtListener);
         foreach (var name in RewardEvents)
             AnimationEventDispatcher.Instance.Register(name, rewardAnimEvtListener);
+        rootLoaded = true;
     }
 
     public override void OnTransitionInBegin()
@@ -114,7 +116,7 @@ public sealed partial class BattleResultFrameLogic : GUIFrameLogic, IBattleResul
 
     public void SetLoadingStatus(bool enable)
     {
-        loadingStatus?.SetActiveFast(enable);
+        loadingStatus.SetActiveFast(enable);
         if (enable && loadingStatus is not null)
             Layout.RebuildNow(loadingStatus);
     }
@@ -126,11 +128,13 @@ public sealed partial class BattleResultFrameLogic : GUIFrameLogic, IBattleResul
     public override void OnDestroy()
     {
         CoroutineMgr.ClearJob(startWait);
-        shareBtn?.Clicked.Remove(ShareBattleResult);
-        continueBtn?.Clicked.Remove(OnContinueBtnClicked);
-        againBtn?.Clicked.Remove(OnAgainBtnClicked);
-        practiceBtn?.Clicked.Remove(OnPracticeBtnClicked);
-        adsBtn?.Clicked.Remove(OnAdsBtnClicked);
+        if (!rootLoaded)
+            return;
+        shareBtn.Clicked.Remove(ShareBattleResult);
+        continueBtn.Clicked.Remove(OnContinueBtnClicked);
+        againBtn.Clicked.Remove(OnAgainBtnClicked);
+        practiceBtn.Clicked.Remove(OnPracticeBtnClicked);
+        adsBtn.Clicked.Remove(OnAdsBtnClicked);
         foreach (var name in ResultEvents)
             AnimationEventDispatcher.Instance.UnRegister(name, resultAnimEvtListener);
         foreach (var name in RewardEvents)
@@ -170,7 +174,7 @@ public sealed partial class BattleResultFrameLogic : GUIFrameLogic, IBattleResul
         OpenResultState();
     }
 
-    private static void ShareBattleResult() => Controller?.ShareBattleResult();
+    private void ShareBattleResult() => Controller.ShareBattleResult();
 
     private void RemoveVictoryEffect()
     {

@@ -7,17 +7,26 @@ public sealed class BattleResultExpItem
     private const string Item = "reward_container_exp/reward_item_exp";
 
     private readonly Node _root;
-    private Label? levelText;
-    private KorvaProgressBar? progressBar;
-    private Label? progressDeltaTxt;
-    private Node? upIcon, downIcon;
+    private readonly Label levelText;
+    private readonly KorvaProgressBar progressBar;
+    private readonly Label progressDeltaTxt;
+    private readonly Node upIcon, downIcon;
     private BattleResultResourceItem? battleResourceItem, levelUpResourceItem;
     private PositionTween? rewardTweenPos;
     private ScaleTween? levelUpTween;
     private RedeemerData? battleRewardRedeemer, levelUpRewardRedeemer;
     private int expWhenLevelup, deltaExpWhenLevelup;
 
-    public BattleResultExpItem(Node root) => _root = root;
+    /// <param name="root">The experience's part of the result's rewards, whose widgets it must have.</param>
+    public BattleResultExpItem(Node root)
+    {
+        _root = root;
+        levelText = root.Require<Label>(Item + "/text");
+        progressBar = root.Require<KorvaProgressBar>(Item + "/exp_progress_bar");
+        progressDeltaTxt = root.Require<Label>(Item + "/exp_progress_bar/con/delta");
+        upIcon = root.Require(Item + "/exp_progress_bar/con/icon_up");
+        downIcon = root.Require(Item + "/exp_progress_bar/con/icon_down");
+    }
 
     public Node Root => _root;
 
@@ -44,7 +53,7 @@ public sealed class BattleResultExpItem
     public void SetData(RedeemerData? xp, RedeemerData? battleReward, RedeemerData? levelUpReward)
     {
         (xpRewardRedeemer, battleRewardRedeemer, levelUpRewardRedeemer) = (xp, battleReward, levelUpReward);
-        CacheReferences();
+        ShowRewards();
         InitExpProgress();
     }
 
@@ -61,7 +70,7 @@ public sealed class BattleResultExpItem
         var quantity = RewardCount;
         var curTotalExp = CurrentTotalExp();
         var originTotalExp = curTotalExp - quantity;
-        progressBar?.Node.LocalScale = new Vector3(1, 1.2f, 1);
+        progressBar.Node.LocalScale = new Vector3(1, 1.2f, 1);
         if (quantity > 0)
             SetFrontProgressBar(originTotalExp, true, false);
         var tempTotalExp = originTotalExp;
@@ -91,7 +100,7 @@ public sealed class BattleResultExpItem
                     SetFrontProgressBar(expWhenLevelup, true, true);
                 if (levelUpRewardRedeemer is not null)
                 {
-                    levelUpResourceItem?.Root?.SetActiveFast(true);
+                    levelUpResourceItem?.Root.SetActiveFast(true);
                     levelUpTween?.Restart();
                     rewardTweenPos?.Restart();
                 }
@@ -123,7 +132,7 @@ public sealed class BattleResultExpItem
     {
         SetExpProgress(CurrentTotalExp(), 0, true, false);
         SetFrontProgressBar(0, false, false);
-        progressBar?.Node.LocalScale = Vector3.One;
+        progressBar.Node.LocalScale = Vector3.One;
     }
 
     public void Destroy() { }
@@ -136,21 +145,21 @@ public sealed class BattleResultExpItem
         var level = row?.level ?? 1;
         if (progress == 0 && fullFill && span >= 1)
             (progress, level) = (span, level - 1);
-        levelText?.Text = LocLangService.GetLocFormatString("ID_COMMON_LEVEL_FORMAT", level);
+        levelText.Text = LocLangService.GetLocFormatString("ID_COMMON_LEVEL_FORMAT", level);
         if (span < 0)
         {
-            progressBar?.SetText(ResultBar.Text(row?.total_exp ?? 0, row?.total_exp ?? 0));
-            progressBar?.Percent = 1;
+            progressBar.SetText(ResultBar.Text(row?.total_exp ?? 0, row?.total_exp ?? 0));
+            progressBar.Percent = 1;
         }
         else
         {
-            progressBar?.SetText(ResultBar.Text(progress, span));
-            progressBar?.Percent = span > 0 ? progress / (float)span : 1;
+            progressBar.SetText(ResultBar.Text(progress, span));
+            progressBar.Percent = span > 0 ? progress / (float)span : 1;
         }
         var gained = span >= 0 && delta != 0;
-        progressDeltaTxt?.Text = gained ? ResultBar.Number(delta) : ResultBar.ZeroDelta(noDelta);
-        upIcon?.SetActiveFast(gained);
-        downIcon?.SetActiveFast(false);
+        progressDeltaTxt.Text = gained ? ResultBar.Number(delta) : ResultBar.ZeroDelta(noDelta);
+        upIcon.SetActiveFast(gained);
+        downIcon.SetActiveFast(false);
     }
 
     private void SetFrontProgressBar(int totalExp, bool enable, bool fullFill)
@@ -161,13 +170,8 @@ public sealed class BattleResultExpItem
         ResultBar.SetFront(progressBar, enable, progress, span);
     }
 
-    private void CacheReferences()
+    private void ShowRewards()
     {
-        levelText = _root.Get<Label>(Item + "/text");
-        progressBar = _root.Get<KorvaProgressBar>(Item + "/exp_progress_bar");
-        progressDeltaTxt = _root.Get<Label>(Item + "/exp_progress_bar/con/delta");
-        upIcon = _root.Find(Item + "/exp_progress_bar/con/icon_up");
-        downIcon = _root.Find(Item + "/exp_progress_bar/con/icon_down");
         if (_root.Find("reward_container/reward_container_gold") is { } gold)
         {
             battleResourceItem = new BattleResultResourceItem(gold);
@@ -186,8 +190,8 @@ public sealed class BattleResultExpItem
     private void InitExpProgress()
     {
         var gain = RewardCount;
-        progressBar?.Node.SetActiveFast(true);
-        levelText?.Node.SetActiveFast(true);
+        progressBar.Node.SetActiveFast(true);
+        levelText.Node.SetActiveFast(true);
         SetExpProgress(CurrentTotalExp() - gain, gain, false, false);
         SetFrontProgressBar(0, false, false);
     }

@@ -7,20 +7,32 @@ public sealed class BattleResultRankItem
     private const string Item = "reward_container_rank/reward_item_rank";
 
     private readonly Node _root;
-    private UIRedeemerIcon? tankIcon;
-    private KorvaProgressBar? progressBar;
-    private Label? progressDeltaTxt;
-    private Node? upIcon, downIcon;
-    private KorvaImage? tierIcon;
-    private Label? tierTitle;
+    private readonly UIRedeemerIcon tankIcon;
+    private readonly KorvaProgressBar progressBar;
+    private readonly Label progressDeltaTxt;
+    private readonly Node upIcon, downIcon;
+    private readonly KorvaImage tierIcon;
+    private readonly Label tierTitle;
+    private readonly PositionTween badgeTweenPos;
     private proto.TankRankBattleTier? curBadgeConfig, nextBadgeConfig;
     private RedeemerData? rankUpRewardRedeemer;
     private BattleResultResourceItem? rankUpRewardItem;
-    private PositionTween? badgeTweenPos;
     private ScaleTween? rewardTween;
     private int pointsWhenTierup, deltaPointsWhenTierup;
 
-    public BattleResultRankItem(Node root) => _root = root;
+    /// <param name="root">The rank's part of the result's rewards, whose widgets it must have.</param>
+    public BattleResultRankItem(Node root)
+    {
+        _root = root;
+        tankIcon = root.Require<UIRedeemerIcon>(Item + "/rank_icon/tank_icon");
+        progressBar = root.Require<KorvaProgressBar>(Item + "/rank_progress_bar");
+        progressDeltaTxt = root.Require<Label>(Item + "/rank_progress_bar/con/delta");
+        upIcon = root.Require(Item + "/rank_progress_bar/con/icon_up");
+        downIcon = root.Require(Item + "/rank_progress_bar/con/icon_down");
+        tierIcon = root.Require<KorvaImage>("reward_container/reward_container_badge/icon");
+        tierTitle = root.Require<Label>("reward_container/reward_container_badge/title");
+        badgeTweenPos = root.Require<PositionTween>("reward_container/reward_container_badge");
+    }
 
     public Node Root => _root;
 
@@ -44,7 +56,7 @@ public sealed class BattleResultRankItem
     public void SetData(int before, int after, RedeemerData? rankUpReward)
     {
         (tankRbpBefore, tankRbpAfter, rankUpRewardRedeemer) = (before, after, rankUpReward);
-        CacheReferences();
+        ShowRankUpReward();
         InitTierProgress();
     }
 
@@ -60,7 +72,7 @@ public sealed class BattleResultRankItem
             yield break;
         var (curPoint, originValue) = (tankRbpAfter, tankRbpBefore);
         var quantity = curPoint - originValue;
-        progressBar?.Node.LocalScale = new Vector3(1, 1.2f, 1);
+        progressBar.Node.LocalScale = new Vector3(1, 1.2f, 1);
         if (quantity > 0)
             SetFrontProgressBar(originValue, true, false);
         var tempValue = originValue;
@@ -92,12 +104,12 @@ public sealed class BattleResultRankItem
                     SetFrontProgressBar(pointsWhenTierup, true, true);
                 App.GameMgr.SceneMgr.GetMap<HomeMap>()?.PlayAvatarAnim(HomeMap.AvatarAnim.Rank_Up);
                 MatchUsers.PlaySound("afx_ui_rank_promote");
-                progressBar?.Node.Get<Animator>()?.SetTrigger("fade_out");
+                progressBar.Node.Get<Animator>()?.SetTrigger("fade_out");
                 upgradeCb?.Invoke();
                 if (rankUpRewardRedeemer is not null)
                 {
-                    rankUpRewardItem?.Root?.SetActiveFast(true);
-                    badgeTweenPos?.Restart();
+                    rankUpRewardItem?.Root.SetActiveFast(true);
+                    badgeTweenPos.Restart();
                     rewardTween?.Restart();
                 }
                 PauseAnimation = true;
@@ -127,7 +139,7 @@ public sealed class BattleResultRankItem
     {
         SetTierProgress(tankRbpAfter, 0, true, false);
         SetFrontProgressBar(0, false, false);
-        progressBar?.Node.LocalScale = Vector3.One;
+        progressBar.Node.LocalScale = Vector3.One;
     }
 
     public void Destroy() { }
@@ -140,13 +152,13 @@ public sealed class BattleResultRankItem
             progress = span;
         if (span < 0)
         {
-            progressBar?.SetText(ResultBar.Text(points, TierOf(points)?.Points ?? points));
-            progressBar?.Percent = 1;
+            progressBar.SetText(ResultBar.Text(points, TierOf(points)?.Points ?? points));
+            progressBar.Percent = 1;
         }
         else
         {
-            progressBar?.SetText(ResultBar.Text(points, Ranks?.GetNextTankTierDataByPoint(points)?.Points ?? points));
-            progressBar?.Percent = span > 0 ? progress / (float)span : 1;
+            progressBar.SetText(ResultBar.Text(points, Ranks?.GetNextTankTierDataByPoint(points)?.Points ?? points));
+            progressBar.Percent = span > 0 ? progress / (float)span : 1;
         }
         var (text, up, down, colour) = delta switch
         {
@@ -156,8 +168,8 @@ public sealed class BattleResultRankItem
         };
         if (progressDeltaTxt is not null)
             (progressDeltaTxt.Text, progressDeltaTxt.Color) = (text, BattleHelper.ConvertColorString(colour));
-        upIcon?.SetActiveFast(up);
-        downIcon?.SetActiveFast(down);
+        upIcon.SetActiveFast(up);
+        downIcon.SetActiveFast(down);
     }
 
     private static proto.TankRankBattleTier? TierOf(int points) => Ranks?.GetTankTierDataByPoint(points, out _);
@@ -171,16 +183,8 @@ public sealed class BattleResultRankItem
         ResultBar.SetFront(progressBar, enable, progress, span);
     }
 
-    private void CacheReferences()
+    private void ShowRankUpReward()
     {
-        tankIcon = _root.Get<UIRedeemerIcon>(Item + "/rank_icon/tank_icon");
-        progressBar = _root.Get<KorvaProgressBar>(Item + "/rank_progress_bar");
-        progressDeltaTxt = _root.Get<Label>(Item + "/rank_progress_bar/con/delta");
-        upIcon = _root.Find(Item + "/rank_progress_bar/con/icon_up");
-        downIcon = _root.Find(Item + "/rank_progress_bar/con/icon_down");
-        tierIcon = _root.Get<KorvaImage>("reward_container/reward_container_badge/icon");
-        tierTitle = _root.Get<Label>("reward_container/reward_container_badge/title");
-        badgeTweenPos = _root.Get<PositionTween>("reward_container/reward_container_badge");
         if (_root.Find("reward_container/reward_container_blueprint") is { } blueprint)
         {
             rankUpRewardItem = new BattleResultResourceItem(blueprint);
@@ -192,10 +196,10 @@ public sealed class BattleResultRankItem
 
     private void InitTierProgress()
     {
-        tankIcon?.SetRedeemerData(new RedeemerData(App.GameMgr.GetModel<BattleModel>()?.LocalTankId ?? "", 0));
-        progressBar?.Node.SetActiveFast(true);
-        tierIcon?.Node.SetActiveFast(false);
-        tierTitle?.Node.SetActiveFast(false);
+        tankIcon.SetRedeemerData(new RedeemerData(App.Model<BattleModel>().LocalTankId ?? "", 0));
+        progressBar.Node.SetActiveFast(true);
+        tierIcon.Node.SetActiveFast(false);
+        tierTitle.Node.SetActiveFast(false);
         SetTierProgress(tankRbpBefore, tankRbpAfter - tankRbpBefore, false, false);
         SetFrontProgressBar(0, false, false);
         curBadgeConfig = TierOf(tankRbpBefore);
@@ -203,15 +207,15 @@ public sealed class BattleResultRankItem
         var shown = tankRbpAfter < tankRbpBefore ? nextBadgeConfig : curBadgeConfig;
         if (shown is not null)
             ShowBadge(shown);
-        tierIcon?.Node.SetActiveFast(true);
-        tierTitle?.Node.SetActiveFast(true);
-        tierIcon?.Node.LocalRotation = Quaternion.Identity;
+        tierIcon.Node.SetActiveFast(true);
+        tierTitle.Node.SetActiveFast(true);
+        tierIcon.Node.LocalRotation = Quaternion.Identity;
         tierStatus = tankRbpAfter < (curBadgeConfig?.Points ?? int.MinValue) ? -1 : tankRbpBefore < (nextBadgeConfig?.Points ?? int.MinValue) ? 1 : 0;
     }
 
     private void ShowBadge(proto.TankRankBattleTier tier)
     {
-        tierIcon?.SetAssetName(tier.Img);
-        tierTitle?.Text = tier.Name;
+        tierIcon.SetAssetName(tier.Img);
+        tierTitle.Text = tier.Name;
     }
 }

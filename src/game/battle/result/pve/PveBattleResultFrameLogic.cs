@@ -18,12 +18,14 @@ public sealed class PveBattleResultFrameLogic : GUIFrameLogic, IBattleResultFram
 
     private readonly AnimationEventListener resultAnimEvtListener;
     private readonly AnimationEventListener rewardAnimEvtListener;
-    private Node? battleResultBG, statisticsStateObj, statisticsContainer, myTeamStatistics, loadingStatus, rewardStateObj, handContainer;
-    private Animator? statisticsTopBar, statisticsAnimator, honorPanel, buttonGroupAnim;
-    private Label? statisticsSurvivalText;
+    // The widgets come from fixed paths that the packer checks, once the root has loaded; OnDestroy may come without it.
+    private Node battleResultBG = null!, statisticsStateObj = null!, statisticsContainer = null!, loadingStatus = null!, rewardStateObj = null!, handContainer = null!;
+    private Animator statisticsTopBar = null!, statisticsAnimator = null!, honorPanel = null!, buttonGroupAnim = null!;
+    private Label statisticsSurvivalText = null!;
+    private Button shareBtn = null!, continueBtn = null!;
+    private PveBattleResultButtonsAnimationHook buttonGroupAnimHook = null!;
+    private bool rootLoaded;
     private VictoryEffect? victoryEffect;
-    private Button? shareBtn, continueBtn;
-    private PveBattleResultButtonsAnimationHook? buttonGroupAnimHook;
     private PveBattleResultHonorItem? honorPanelItem;
     private bool isRewardViewReady;
     private bool won;
@@ -39,37 +41,37 @@ public sealed class PveBattleResultFrameLogic : GUIFrameLogic, IBattleResultFram
 
     public List<PveBattleResultStatisticsItem> myTeamStatisticsItems { get; } = [];
 
-    private static BattleModel? Model => App.GameMgr.GetModel<BattleModel>();
+    private BattleModel Model { get; } = App.Model<BattleModel>();
 
-    private static BattleResultView? View => App.GameMgr.GetView<BattleResultView>();
+    private BattleResultView View { get; } = App.View<BattleResultView>();
 
-    private static BattleResultController? Controller => App.GameMgr.GetController<BattleResultController>();
+    private BattleResultController Controller { get; } = App.Controller<BattleResultController>();
 
     public override void OnRootLoaded(string assetName, int errno)
     {
-        if (Owner?.Root is null)
+        if (errno != 0)
             return;
-        battleResultBG = Find("BG");
-        statisticsStateObj = Find("statistics_state");
-        statisticsTopBar = Find<Animator>(Banner);
-        statisticsSurvivalText = Find<Label>(Banner + "/survival_time/text");
-        statisticsContainer = Find("statistics_state/team_statistics");
-        statisticsAnimator = statisticsContainer?.Get<Animator>();
-        myTeamStatistics = statisticsContainer;
-        loadingStatus = Find("statistics_state/loading_status");
-        rewardStateObj = Find("rewards_state");
-        honorPanel = Find<Animator>("rewards_state/reward_honor");
-        buttonGroupAnim = Find<Animator>("bottom_buttons");
-        buttonGroupAnimHook = Find<PveBattleResultButtonsAnimationHook>("bottom_buttons");
-        shareBtn = Find<Button>("bottom_buttons/share_button");
-        continueBtn = Find<Button>("bottom_buttons/continue_button");
-        handContainer = Find("bottom_buttons/continue_button/hand_container");
-        BattleResultFrameLogic.ShowSnapshot(battleResultBG, Model?.BattleScreenSnapshot);
+        battleResultBG = Require("BG");
+        statisticsStateObj = Require("statistics_state");
+        statisticsTopBar = Require<Animator>(Banner);
+        statisticsSurvivalText = Require<Label>(Banner + "/survival_time/text");
+        statisticsContainer = Require("statistics_state/team_statistics");
+        statisticsAnimator = Require<Animator>("statistics_state/team_statistics");
+        loadingStatus = Require("statistics_state/loading_status");
+        rewardStateObj = Require("rewards_state");
+        honorPanel = Require<Animator>("rewards_state/reward_honor");
+        buttonGroupAnim = Require<Animator>("bottom_buttons");
+        buttonGroupAnimHook = Require<PveBattleResultButtonsAnimationHook>("bottom_buttons");
+        shareBtn = Require<Button>("bottom_buttons/share_button");
+        continueBtn = Require<Button>("bottom_buttons/continue_button");
+        handContainer = Require("bottom_buttons/continue_button/hand_container");
+        rootLoaded = true;
+        BattleResultFrameLogic.ShowSnapshot(battleResultBG, Model.BattleScreenSnapshot);
         victoryEffect = new VictoryEffect(Find<UiRect>(Banner + "/result_text_victory"));
-        buttonGroupAnimHook?.ButtonsFadeOutEvt.Add(AfterButtonsFadeout);
-        buttonGroupAnimHook?.ButtonsFadeInEvt.Add(AfterButtonsFadeIn);
-        shareBtn?.Clicked.Add(ShareBattleResult);
-        continueBtn?.Clicked.Add(OnContinueBtnClicked);
+        buttonGroupAnimHook.ButtonsFadeOutEvt.Add(AfterButtonsFadeout);
+        buttonGroupAnimHook.ButtonsFadeInEvt.Add(AfterButtonsFadeIn);
+        shareBtn.Clicked.Add(ShareBattleResult);
+        continueBtn.Clicked.Add(OnContinueBtnClicked);
         foreach (var name in ResultEvents)
             AnimationEventDispatcher.Instance.Register(name, resultAnimEvtListener);
         AnimationEventDispatcher.Instance.Register(HonorPanelInReady, rewardAnimEvtListener);
@@ -87,7 +89,7 @@ public sealed class PveBattleResultFrameLogic : GUIFrameLogic, IBattleResultFram
 
     public void SetLoadingStatus(bool enable)
     {
-        loadingStatus?.SetActiveFast(enable);
+        loadingStatus.SetActiveFast(enable);
         if (enable && loadingStatus is not null)
             Layout.RebuildNow(loadingStatus);
     }
@@ -111,22 +113,22 @@ public sealed class PveBattleResultFrameLogic : GUIFrameLogic, IBattleResultFram
             case "battle_result_start_effect1" or "battle_result_start_effect2":
                 break;
             case "battle_result_ready":
-                statisticsContainer?.SetActiveFast(true);
+                statisticsContainer.SetActiveFast(true);
                 BattleResultFrameLogic.Trigger(statisticsAnimator, "show_items");
                 break;
             case "statistics_item_ready":
                 if (myTeamStatisticsItems.FirstOrDefault(item => item.IsMVP) is { } mvp)
                 {
                     mvp.EnableMvp();
-                    BattleResultFrameLogic.Trigger(mvp.Root?.Get<Animator>(), "show_mvp");
+                    BattleResultFrameLogic.Trigger(mvp.Root.Get<Animator>(), "show_mvp");
                 }
                 else
                 {
-                    View?.OnStatisticsStateComplete();
+                    View.OnStatisticsStateComplete();
                 }
                 break;
             case "mvp_ready":
-                View?.OnStatisticsStateComplete();
+                View.OnStatisticsStateComplete();
                 break;
             default:
                 Logger.LogWarning("unknown event:" + eventName);
@@ -150,14 +152,14 @@ public sealed class PveBattleResultFrameLogic : GUIFrameLogic, IBattleResultFram
         {
             case ResultFrameState.StatisticsState:
                 App.GameMgr.MusicMgr.Play(BattleResultFrameLogic.HomeMusic, BattleResultFrameLogic.HomeMusicVolume, true);
-                if (Model?.MatchInfo?.MatchType is proto.MatchTypeDef.Room or proto.MatchTypeDef.Quick or proto.MatchTypeDef.Practice)
-                    Controller?.BackHome();
-                else if (Model?.GetMyBattleResult() is not { } own)
-                    Controller?.BackHome();
+                if (Model.MatchInfo?.MatchType is proto.MatchTypeDef.Room or proto.MatchTypeDef.Quick or proto.MatchTypeDef.Practice)
+                    Controller.BackHome();
+                else if (Model.GetMyBattleResult() is not { } own)
+                    Controller.BackHome();
                 else if (own.MatchValid)
                     LetButtonsFadeOut();
                 else
-                    BattleResultFrameLogic.ShowInvalidMatchDialog();
+                    BattleResultFrameLogic.ShowInvalidMatchDialog(Controller);
                 break;
             case ResultFrameState.RewardState:
                 LetButtonsFadeOut();
@@ -167,24 +169,24 @@ public sealed class PveBattleResultFrameLogic : GUIFrameLogic, IBattleResultFram
 
     public void AfterButtonsFadeIn(Node go)
     {
-        buttonGroupAnim?.ResetTrigger("fade_in");
-        buttonGroupAnim?.ResetTrigger("fade_out");
+        buttonGroupAnim.ResetTrigger("fade_in");
+        buttonGroupAnim.ResetTrigger("fade_out");
     }
 
     public void AfterButtonsFadeout(Node go)
     {
-        buttonGroupAnim?.ResetTrigger("fade_in");
-        buttonGroupAnim?.ResetTrigger("fade_out");
+        buttonGroupAnim.ResetTrigger("fade_in");
+        buttonGroupAnim.ResetTrigger("fade_out");
         if (curState == ResultFrameState.StatisticsState)
         {
             RemoveVictoryEffect();
-            statisticsStateObj?.SetActiveFast(false);
-            battleResultBG?.SetActiveFast(false);
+            statisticsStateObj.SetActiveFast(false);
+            battleResultBG.SetActiveFast(false);
             EnterRewardState();
         }
         else if (curState == ResultFrameState.RewardState)
         {
-            Controller?.BackHome();
+            Controller.BackHome();
         }
     }
 
@@ -193,8 +195,10 @@ public sealed class PveBattleResultFrameLogic : GUIFrameLogic, IBattleResultFram
     public override void OnDestroy()
     {
         CoroutineMgr.ClearJob(startWait);
-        shareBtn?.Clicked.Remove(ShareBattleResult);
-        continueBtn?.Clicked.Remove(OnContinueBtnClicked);
+        if (!rootLoaded)
+            return;
+        shareBtn.Clicked.Remove(ShareBattleResult);
+        continueBtn.Clicked.Remove(OnContinueBtnClicked);
         foreach (var name in ResultEvents)
             AnimationEventDispatcher.Instance.UnRegister(name, resultAnimEvtListener);
         AnimationEventDispatcher.Instance.UnRegister(HonorPanelInReady, rewardAnimEvtListener);
@@ -211,30 +215,30 @@ public sealed class PveBattleResultFrameLogic : GUIFrameLogic, IBattleResultFram
     {
         var model = Model;
         Find(Banner)?.SetActiveFast(false);
-        won = model?.GetMyTeamResult()?.Win == true;
+        won = model.GetMyTeamResult()?.Win == true;
         foreach (var (outcome, shown) in (ReadOnlySpan<(string, bool)>)[("victory", won), ("defeat", !won)])
         {
             Find(Banner + "/" + outcome)?.SetActiveFast(shown);
             Find(Banner + "/result_text_" + outcome)?.SetActiveFast(shown);
         }
-        statisticsSurvivalText?.Text = LocLangService.GetLocFormatString("ID_RESULT_PVE_SUVRIVIAL_TIME", model?.SurvivalTime ?? 0);
+        statisticsSurvivalText.Text = LocLangService.GetLocFormatString("ID_RESULT_PVE_SUVRIVIAL_TIME", model.SurvivalTime);
         DropRows();
-        statisticsContainer?.SetActiveFast(false);
+        statisticsContainer.SetActiveFast(false);
         for (var i = 0; i < RowCount; i++)
-            myTeamStatistics?.Find("player_" + i)?.SetActiveFast(false);
-        var records = model?.GetMyTeamResult()?.StatisDatas;
-        var camp = model?.LocalTankData?.camp ?? 1;
+            statisticsContainer.Find("player_" + i)?.SetActiveFast(false);
+        var records = model.GetMyTeamResult()?.StatisDatas;
+        var camp = model.LocalTankData?.camp ?? 1;
         for (var i = 0; records is not null && i < records.Count && i < RowCount; i++)
         {
-            if (myTeamStatistics?.Find("player_" + i) is not { } row)
+            if (statisticsContainer.Find("player_" + i) is not { } row)
                 continue;
             row.SetActiveFast(true);
             var item = new PveBattleResultStatisticsItem(row);
             item.SetData(records[i], MatchUsers.At(model, camp, i));
             myTeamStatisticsItems.Add(item);
         }
-        loadingStatus?.SetActiveFast(false);
-        statisticsStateObj?.SetActiveFast(false);
+        loadingStatus.SetActiveFast(false);
+        statisticsStateObj.SetActiveFast(false);
     }
 
     private void InitBattleRewardsView()
@@ -246,15 +250,15 @@ public sealed class PveBattleResultFrameLogic : GUIFrameLogic, IBattleResultFram
         {
             panel.Node.SetActiveFast(true);
             honorPanelItem = new PveBattleResultHonorItem(panel.Node);
-            honorPanelItem.SetData(Model?.TankHonorBefore ?? 0, Model?.TankHonorAfter ?? 0);
+            honorPanelItem.SetData(Model.TankHonorBefore, Model.TankHonorAfter);
         }
-        rewardStateObj?.SetActiveFast(false);
+        rewardStateObj.SetActiveFast(false);
     }
 
     private void EnterStatisticsState()
     {
         curState = ResultFrameState.StatisticsState;
-        statisticsStateObj?.SetActiveFast(true);
+        statisticsStateObj.SetActiveFast(true);
         Find(Banner)?.SetActiveFast(true);
         BattleResultFrameLogic.Trigger(statisticsTopBar, won ? "start_victory" : "start_defeat");
         MatchUsers.PlaySound(won ? "afx_ui_battle_win" : "afx_ui_battle_lose");
@@ -263,8 +267,8 @@ public sealed class PveBattleResultFrameLogic : GUIFrameLogic, IBattleResultFram
     private void EnterRewardState()
     {
         curState = ResultFrameState.RewardState;
-        rewardStateObj?.SetActiveFast(true);
-        honorPanel?.Node.SetActiveFast(true);
+        rewardStateObj.SetActiveFast(true);
+        honorPanel.Node.SetActiveFast(true);
         BattleResultFrameLogic.Trigger(honorPanel, "honor_in");
     }
 
@@ -276,24 +280,24 @@ public sealed class PveBattleResultFrameLogic : GUIFrameLogic, IBattleResultFram
 
     private void LetButtonsFadeIn()
     {
-        buttonGroupAnim?.Node.SetActiveFast(true);
-        buttonGroupAnim?.SetTrigger("fade_in");
+        buttonGroupAnim.Node.SetActiveFast(true);
+        buttonGroupAnim.SetTrigger("fade_in");
     }
 
     private void LetButtonsFadeOut()
     {
-        handContainer?.SetActiveFast(false);
+        handContainer.SetActiveFast(false);
         if (curState == ResultFrameState.StatisticsState)
         {
-            View?.MakeCameraFocusOnAvatar();
+            View.MakeCameraFocusOnAvatar();
         }
         else if (curState == ResultFrameState.RewardState)
         {
             BattleResultFrameLogic.Trigger(honorPanel, "honor_out");
-            View?.MakeCameraFocusOnCenter();
+            View.MakeCameraFocusOnCenter();
         }
-        buttonGroupAnim?.Node.SetActiveFast(true);
-        buttonGroupAnim?.SetTrigger("fade_out");
+        buttonGroupAnim.Node.SetActiveFast(true);
+        buttonGroupAnim.SetTrigger("fade_out");
     }
 
     private void DropRows()
@@ -309,5 +313,5 @@ public sealed class PveBattleResultFrameLogic : GUIFrameLogic, IBattleResultFram
         victoryEffect = null;
     }
 
-    private static void ShareBattleResult() => Controller?.ShareBattleResult();
+    private void ShareBattleResult() => Controller.ShareBattleResult();
 }

@@ -1,7 +1,7 @@
 namespace Korva.Game;
 
 /// <summary>A row of the player-battle result, with the player's score for the mode.</summary>
-public sealed class BattleResultStatisticsItem(Node root, BattleModel? model) : ResultStatisticsRow(root)
+public sealed class BattleResultStatisticsItem(Node root, BattleModel model) : ResultStatisticsRow(root)
 {
     private static readonly (string Mode, string Decoration)[] Scores =
     [
@@ -9,7 +9,7 @@ public sealed class BattleResultStatisticsItem(Node root, BattleModel? model) : 
         (GameModeDef.TURF, "score_turf"), (GameModeDef.BOUNTY, "score_bounty"), (GameModeDef.FLAG, "score_flag"),
     ];
 
-    public BattleModel? Model { get; } = model;
+    public BattleModel Model { get; } = model;
 
     /// <summary>The score's text for the mode: the base mode's is a percentage; other modes show none.</summary>
     public static string ScoreText(string? mode, int contribution) => mode switch
@@ -21,7 +21,7 @@ public sealed class BattleResultStatisticsItem(Node root, BattleModel? model) : 
 
     protected override void ShowScore(proto.BattleStatis data, Node root)
     {
-        var mode = map_list.GetById(Model?.MapData?.mapId)?.game_mode;
+        var mode = map_list.GetById(Model.MapData?.mapId)?.game_mode;
         var holder = root.Find("data_container/score_container");
         root.Get<Label>("data_container/score_container/score")?.Text = ScoreText(mode, data.ContributionScore);
         holder?.SetActiveFast(GameModeDef.RankBattleMode(mode));

@@ -10,20 +10,43 @@ public abstract class ResultStatisticsRow
 
     public const string MvpTitle = "mvp";
 
-    private Image? bg_self;
-    private PlayerPortrait? portrait;
-    private Image? mvpImg;
-    private Image? flag;
-    private Label? userName;
-    private Label? killText, deadText;
-    private Node? rightContainer;
-    private Button? addFriendBtn, likeBtn;
-    private Node? friendRequestSentImg, alreadyFriendImg, likedTodayImg;
-    private bool cached;
+    private readonly Image bg_self;
+    private readonly PlayerPortrait portrait;
+    private readonly Image mvpImg;
+    private readonly Image flag;
+    private readonly Label userName;
+    private readonly Label killText, deadText;
+    private readonly Node rightContainer;
+    private readonly Button addFriendBtn, likeBtn;
+    private readonly Node friendRequestSentImg, alreadyFriendImg, likedTodayImg;
+    private bool registered;
 
-    protected ResultStatisticsRow(Node root) => Root = root;
+    /// <param name="root">A row of the result's row template, whose parts it must have.</param>
+    protected ResultStatisticsRow(Node root)
+    {
+        Root = root;
+        bg_self = root.Require<Image>("bg_self");
+        portrait = root.Require<PlayerPortrait>("player_portrait");
+        mvpImg = root.Require<Image>("player_portrait/mvp_img");
+        flag = root.Require<Image>("info_container/country");
+        userName = root.Require<Label>("info_container/name");
+        killText = root.Require<Label>("data_container/kill_container/kill");
+        deadText = root.Require<Label>("data_container/dead_container/dead");
+        rightContainer = root.Require("right_buttons");
+        addFriendBtn = root.Require<Button>("right_buttons/add_friend_btn");
+        likeBtn = root.Require<Button>("right_buttons/like_btn");
+        friendRequestSentImg = root.Require("right_buttons/sent_request_icon");
+        alreadyFriendImg = root.Require("right_buttons/friend_icon");
+        likedTodayImg = root.Require("right_buttons/like_icon");
+        // The holder reads: request sent, friend, add friend, the rest, like, liked.
+        addFriendBtn.Node.MoveToFirst();
+        alreadyFriendImg.MoveToFirst();
+        friendRequestSentImg.MoveToFirst();
+        likeBtn.Node.MoveToLast();
+        likedTodayImg.MoveToLast();
+    }
 
-    public Node? Root { get; set; }
+    public Node Root { get; }
 
     public proto.BattleStatis? curData { get; private set; }
 
@@ -31,16 +54,16 @@ public abstract class ResultStatisticsRow
 
     public bool IsMVP => curData?.Titles.Contains(MvpTitle) == true;
 
-    protected static BattleModel? Battle => App.GameMgr.GetModel<BattleModel>();
+    protected BattleModel Battle { get; } = App.Model<BattleModel>();
 
-    private static bool IsTutorial => Battle?.MapData?.IsTutorial == true;
+    private bool IsTutorial => Battle.MapData?.IsTutorial == true;
 
     private bool IsOwnRow => curPlayer is not null && curPlayer.Mid == App.GameMgr.GetModel<UserModel>()?.Uid;
 
     public void SetData(proto.BattleStatis? data, BattleModel.MatchUserInfo? player)
     {
         (curData, curPlayer) = (data, player);
-        if (!cached)
+        if (!registered)
             InitItem();
         UpdateBattleStatistics();
         if (curPlayer is not { } user)
@@ -54,39 +77,38 @@ public abstract class ResultStatisticsRow
         {
             UpdateFriendStatus(FriendStatus.NotFriend);
         }
-        userName?.Text = user.Nick;
-        portrait?.SetPortrait(user.Pic, user.Avatar, user.PicFrame);
+        userName.Text = user.Nick;
+        portrait.SetPortrait(user.Pic, user.Avatar, user.PicFrame);
         SetFlag(user.Flag);
     }
 
     public void InitItem()
     {
-        CacheReferences();
         RegisterHandlers();
-        cached = true;
+        registered = true;
     }
 
-    public void EnableMvp() => mvpImg?.Node.SetActiveFast(true);
+    public void EnableMvp() => mvpImg.Node.SetActiveFast(true);
 
     public void Destroy() => UnregisterHandlers();
 
     public void UnregisterHandlers()
     {
-        addFriendBtn?.Clicked.Remove(OnAddFriendClicked);
-        likeBtn?.Clicked.Remove(OnLikeButtonClicked);
+        addFriendBtn.Clicked.Remove(OnAddFriendClicked);
+        likeBtn.Clicked.Remove(OnLikeButtonClicked);
     }
 
     public void UpdateFriendStatus(FriendStatus status)
     {
-        addFriendBtn?.Node.SetActiveFast(status == FriendStatus.NotFriend);
-        friendRequestSentImg?.SetActiveFast(status == FriendStatus.FriendRequesntSent);
-        alreadyFriendImg?.SetActiveFast(status == FriendStatus.Friend);
+        addFriendBtn.Node.SetActiveFast(status == FriendStatus.NotFriend);
+        friendRequestSentImg.SetActiveFast(status == FriendStatus.FriendRequesntSent);
+        alreadyFriendImg.SetActiveFast(status == FriendStatus.Friend);
     }
 
     public void UpdateLikeStatus(bool likedToday)
     {
-        likeBtn?.Node.SetActiveFast(!likedToday);
-        likedTodayImg?.SetActiveFast(likedToday);
+        likeBtn.Node.SetActiveFast(!likedToday);
+        likedTodayImg.SetActiveFast(likedToday);
     }
 
     public void OnAddFriendClicked()
@@ -147,47 +169,24 @@ public abstract class ResultStatisticsRow
     /// <summary>The mode's score on the player-battle row; nothing on the boss-battle row.</summary>
     protected abstract void ShowScore(proto.BattleStatis data, Node root);
 
-    protected virtual void CacheReferences()
-    {
-        bg_self = Root?.Get<Image>("bg_self");
-        portrait = Root?.Get<PlayerPortrait>("player_portrait");
-        mvpImg = Root?.Get<Image>("player_portrait/mvp_img");
-        flag = Root?.Get<Image>("info_container/country");
-        userName = Root?.Get<Label>("info_container/name");
-        killText = Root?.Get<Label>("data_container/kill_container/kill");
-        deadText = Root?.Get<Label>("data_container/dead_container/dead");
-        rightContainer = Root?.Find("right_buttons");
-        addFriendBtn = Root?.Get<Button>("right_buttons/add_friend_btn");
-        likeBtn = Root?.Get<Button>("right_buttons/like_btn");
-        friendRequestSentImg = Root?.Find("right_buttons/sent_request_icon");
-        alreadyFriendImg = Root?.Find("right_buttons/friend_icon");
-        likedTodayImg = Root?.Find("right_buttons/like_icon");
-        // The holder reads: request sent, friend, add friend, the rest, like, liked.
-        addFriendBtn?.Node.MoveToFirst();
-        alreadyFriendImg?.MoveToFirst();
-        friendRequestSentImg?.MoveToFirst();
-        likeBtn?.Node.MoveToLast();
-        likedTodayImg?.MoveToLast();
-    }
-
     private void RegisterHandlers()
     {
-        addFriendBtn?.Clicked.Add(OnAddFriendClicked);
-        likeBtn?.Clicked.Add(OnLikeButtonClicked);
+        addFriendBtn.Clicked.Add(OnAddFriendClicked);
+        likeBtn.Clicked.Add(OnLikeButtonClicked);
     }
 
     private void UpdateBattleStatistics()
     {
         if (curData is not { } data || curPlayer is null || Root is not { } root)
             return;
-        userName?.Text = "";
+        userName.Text = "";
         ShowScore(data, root);
-        killText?.Text = ResultBar.Number(data.Kills);
-        deadText?.Text = ResultBar.Number(data.Deads);
-        addFriendBtn?.Node.SetActiveFast(false);
-        bg_self?.Node.SetActiveFast(IsOwnRow);
-        rightContainer?.SetActiveFast(!IsOwnRow && !IsTutorial && Battle?.MatchInfo?.MatchType != proto.MatchTypeDef.Practice);
-        mvpImg?.Node.SetActiveFast(false);
+        killText.Text = ResultBar.Number(data.Kills);
+        deadText.Text = ResultBar.Number(data.Deads);
+        addFriendBtn.Node.SetActiveFast(false);
+        bg_self.Node.SetActiveFast(IsOwnRow);
+        rightContainer.SetActiveFast(!IsOwnRow && !IsTutorial && Battle.MatchInfo?.MatchType != proto.MatchTypeDef.Practice);
+        mvpImg.Node.SetActiveFast(false);
     }
 
     private void ShowLiked()
@@ -199,7 +198,7 @@ public abstract class ResultStatisticsRow
     private void SetFlag(string country)
     {
         // A player without a country shows no flag, nor the one of a player that the row showed before.
-        flag?.Node.SetActiveFast(false);
+        flag.Node.SetActiveFast(false);
         if (string.IsNullOrEmpty(country))
             return;
         if (country_code.GetById(country) is not { } row)

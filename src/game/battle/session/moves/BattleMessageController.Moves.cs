@@ -16,7 +16,7 @@ public sealed partial class BattleMessageController
             return;
         }
 
-        int local = Model?.LocalPlayerId ?? int.MinValue;
+        int local = Model.LocalPlayerId;
         foreach (var (slot, index) in tankCoveMove)
         {
             if (single.ContainsKey(slot))
@@ -92,5 +92,5 @@ public sealed partial class BattleMessageController
 
     private static string Text(int id) => id.ToString(CultureInfo.InvariantCulture);
 
-    private static void Queue(MapStatusEvent snapshot) => Context?.serverMapStatusEventQueue.Enqueue(snapshot);
+    private void Queue(MapStatusEvent snapshot) => Context?.serverMapStatusEventQueue.Enqueue(snapshot);
 }

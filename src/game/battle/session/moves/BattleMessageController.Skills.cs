@@ -112,7 +112,7 @@ public sealed partial class BattleMessageController
         forwardRecords.Remove(actorId);
     }
 
-    private static void Pre(MapPreStatusEvent e) => Context?.serverMapPreStatusEventQueue.Enqueue(e);
+    private void Pre(MapPreStatusEvent e) => Context?.serverMapPreStatusEventQueue.Enqueue(e);
 
-    private static void Post(MapPostStatusEvent e) => Context?.serverMapPostStatusEventQueue.Enqueue(e);
+    private void Post(MapPostStatusEvent e) => Context?.serverMapPostStatusEventQueue.Enqueue(e);
 }

@@ -19,13 +19,15 @@ public sealed partial class BattleMessageController : Controller
     private readonly MoveArray decoded = new();
     private readonly MoveArray scratch = new();
 
-    public BattleMessageController() => Model = App.GameMgr.GetModel<BattleModel>();
+    public BattleMessageController() => Model = App.Model<BattleModel>();
 
     public override string ID => "BattleMessageController";
 
-    public BattleModel? Model { get; }
+    public BattleModel Model { get; }
 
-    private static BattleContext? Context => App.GameMgr.GetController<BattleNetworkController>()?.Context;
+    private BattleContext? Context => (network ??= App.Controller<BattleNetworkController>()).Context;
+
+    private BattleNetworkController? network;
 
     public override void OnStart() => Reset();
 

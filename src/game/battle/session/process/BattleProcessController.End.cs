@@ -15,7 +15,7 @@ public sealed partial class BattleProcessController
             return;
         MatchOver = true;
         int winCamp = (e as MatchOverEvent)?.winCamp ?? 0;
-        int camp = Model?.LocalTankData?.camp ?? 0;
+        int camp = Model.LocalTankData?.camp ?? 0;
         int rt = winCamp is 1 or 2 ? (winCamp == camp ? RT_VICTORY : RT_DEFEAT) : RT_DRAW;
         EndBannerShown = true;
         Events.EmitEvent(new BattleEndTxtBeginEvent(rt));
@@ -35,7 +35,7 @@ public sealed partial class BattleProcessController
         FetchResult();
     }
 
-    private void FetchResult() => Network?.FetchMatchResult(Model?.MatchInfo?.MatchId ?? "", false, OnFetchMatchResult);
+    private void FetchResult() => Network.FetchMatchResult(Model.MatchInfo?.MatchId ?? "", false, OnFetchMatchResult);
 
     private void OnFetchMatchResult(HttpRequest req, HttpResponse res)
     {
@@ -99,7 +99,7 @@ public sealed partial class BattleProcessController
         if (MatchExit || !MatchResultProcessed)
             return;
         bool bannerDone = UiBattleEndAnimEnd || !EndBannerShown;
-        bool explosionDone = Model?.BaseExplodeFlag != true || BaseExplodeEndAnimEnd;
+        bool explosionDone = !Model.BaseExplodeFlag || BaseExplodeEndAnimEnd;
         if (!MatchRecoverStat && !(bannerDone && explosionDone))
             return;
         MatchExit = true;
@@ -121,7 +121,7 @@ public sealed partial class BattleProcessController
                 HomeState.EnterHome();
                 break;
             case var other:
-                Logger.LogError("not valid state for now:" + other?.GetType().Name);
+                Logger.LogError("not valid state for now:" + other.GetType().Name);
                 break;
         }
     }

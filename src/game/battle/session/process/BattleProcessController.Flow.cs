@@ -15,7 +15,7 @@ public sealed partial class BattleProcessController
             return;
         if (Recover && BattleDataLoaded)
         {
-            Network?.SendFetchMatchInfo();
+            Network.SendFetchMatchInfo();
             Recover = false;
             ResumingNum = 0;
         }
@@ -29,9 +29,9 @@ public sealed partial class BattleProcessController
             return RefuseMatchLogin("match login message is null");
         if (UndecodableReason(info) is { } reason)
             return RefuseMatchLogin("match login refused: " + reason);
-        Network?.ResetContext();
+        Network.ResetContext();
         // Nothing pending from the last match may leave in this one.
-        Network?.ClearPendingCommand();
+        Network.ClearPendingCommand();
         ClearMoveRecords();
         App.GameMgr.SceneMgr.ReleasePool();
         NetOptimizeHelper.GridInfo = new GridInfo
@@ -43,7 +43,7 @@ public sealed partial class BattleProcessController
             Scope = info.Grid.Scope,
         };
         NetOptimizeHelper.MapId = info.MapId;
-        Model?.InitMapData(BattleMapData.Deserialize(info));
+        Model.InitMapData(BattleMapData.Deserialize(info));
         TileHelper.SetStaticParamsBy(info.MapId);
         if (App.GameMgr.GUIMgr.GUIFrameMgr.GetFrame(LobbyFrame) is not null)
             CoroutineMgr.SetTimeout(EnterBattleState, EnterBattleDelay);
@@ -94,8 +94,8 @@ public sealed partial class BattleProcessController
             return;
         }
         ResumingNum++;
-        string mid = Model?.MatchInfo?.MatchId ?? "";
-        Network?.FetchMatchStat(mid, (req, res) => OnMatchStat(mid, res));
+        string mid = Model.MatchInfo?.MatchId ?? "";
+        Network.FetchMatchStat(mid, (req, res) => OnMatchStat(mid, res));
     }
 
     private void OnMatchStat(string mid, HttpResponse res)
@@ -111,7 +111,7 @@ public sealed partial class BattleProcessController
         {
             MatchOver = true;
             DisconnectStage();
-            Network?.FetchMatchResult(mid, true, OnRecoveredMatchResult);
+            Network.FetchMatchResult(mid, true, OnRecoveredMatchResult);
             return;
         }
         if (Stage is { Ready: true })
@@ -119,7 +119,7 @@ public sealed partial class BattleProcessController
             // The link came back while the battle loaded: a new one would drop a link that works, so only the match
             // state is fetched again, as the match login on a new link would have it.
             ReconnectPanel?.Hide();
-            Network?.SendFetchMatchInfo();
+            Network.SendFetchMatchInfo();
             Recover = false;
             ResumingNum = 0;
             return;
@@ -146,10 +146,10 @@ public sealed partial class BattleProcessController
     {
         if (MatchOver || e is not MatchInfoFetchedEvent { matchInfo: { } info })
             return;
-        Network?.ResetContext();
+        Network.ResetContext();
         SetBattleMsgEnable(true);
         ClearMoveRecords();
-        Model?.ReconnectMatchInfo(info);
+        Model.ReconnectMatchInfo(info);
         if (App.GameMgr.GetActiveState() is BattleState battle)
             battle.OnMatchInfoFetchedEvent(info);
     }
@@ -163,7 +163,7 @@ public sealed partial class BattleProcessController
         moves.ClearEffectIDRecords();
     }
 
-    private void OnClickToEnterTutorial(Event e) => Network?.SendMsg(Opcode.CS_BATTLE_TUTORIAL_ENTER);
+    private void OnClickToEnterTutorial(Event e) => Network.SendMsg(Opcode.CS_BATTLE_TUTORIAL_ENTER);
 
     /// <summary>Gives up on the match: the dialog's only button restarts the application.</summary>
     public void HandleNetErr()

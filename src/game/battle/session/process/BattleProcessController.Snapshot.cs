@@ -38,7 +38,7 @@ public sealed partial class BattleProcessController
         {
             snapshotJob = null;
             if (snapshotTarget is { } target)
-                Model?.SetBattleScreenSnapshot(target.ReadBack());
+                Model.SetBattleScreenSnapshot(target.ReadBack());
             ReleaseSnapshot();
             callback();
         });

@@ -19,7 +19,7 @@ public sealed partial class BattleProcessController : Controller
 
     private AnimationEventListener? battleEndTxtAnimListener;
 
-    public BattleProcessController() => Model = App.GameMgr.GetModel<BattleModel>();
+    public BattleProcessController() => Model = App.Model<BattleModel>();
 
     public override string ID => "BattleProcessController";
 
@@ -40,17 +40,21 @@ public sealed partial class BattleProcessController : Controller
     /// <summary>The end banner was asked for; without it there is no banner animation to wait for.</summary>
     public bool EndBannerShown { get; private set; }
 
-    public BattleModel? Model { get; }
+    public BattleModel Model { get; }
 
-    public TutorialController? tutorialController => App.GameMgr.GetController<TutorialController>();
+    public TutorialController tutorialController => tutorial ??= App.Controller<TutorialController>();
 
     private static EventMgr Events => App.GameMgr.EventMgr;
 
     private static StageService? Stage => App.GameMgr.GetService<StageService>();
 
-    private static BattleNetworkController? Network => App.GameMgr.GetController<BattleNetworkController>();
+    private BattleNetworkController Network => network ??= App.Controller<BattleNetworkController>();
 
     private static BattleStageReconnController? ReconnectPanel => App.GameMgr.GetController<BattleStageReconnController>();
+
+    // Found on first use, as some register after this one, and then held, so that a teardown still reaches them.
+    private TutorialController? tutorial;
+    private BattleNetworkController? network;
 
     private (string Name, EventMgr.EventHandler Handler)[] Handlers =>
     [
@@ -85,8 +89,8 @@ public sealed partial class BattleProcessController : Controller
     {
         if (MatchActivated)
             return;
-        Model?.ResetAll();
-        Model?.InitMatchInfo(matchInfo);
+        Model.ResetAll();
+        Model.InitMatchInfo(matchInfo);
         ConnectStage();
         if (matchInfo.MatchType == MatchTypeDef.Tutorial)
         {
@@ -123,7 +127,7 @@ public sealed partial class BattleProcessController : Controller
 
     private void ConnectStage()
     {
-        if (Stage is not { } stage || Model?.MatchInfo is not { } match)
+        if (Stage is not { } stage || Model.MatchInfo is not { } match)
             return;
         var server = App.GameMgr.GetState<LoginState>()?.Server;
         string protocol = stage.Snmp.Config.Protocol;
@@ -155,14 +159,14 @@ public sealed partial class BattleProcessController : Controller
 
     private void OnStageLogin(StageService service)
     {
-        Network?.RegisterRouter(service.Router);
+        Network.RegisterRouter(service.Router);
         bool skipInit = App.GameMgr.GetActiveState() is BattleState battle && battle.IsBattleLoadingReadiness();
-        Network?.SendMatchLogin(skipInit);
+        Network.SendMatchLogin(skipInit);
     }
 
     private void OnStageLogout(StageService service)
     {
-        Network?.UnRegisterRouter();
+        Network.UnRegisterRouter();
         if (service.ForceDisconnect)
             return;
         if (!BattleDataReady && service.FallingBack)
@@ -183,7 +187,7 @@ public sealed partial class BattleProcessController : Controller
         SetBattleMsgEnable(false);
     }
 
-    private static void SetBattleMsgEnable(bool enable)
+    private void SetBattleMsgEnable(bool enable)
     {
         if (Network is { } network)
             network.BattleMsgEnable = enable;

@@ -24,7 +24,7 @@ public sealed partial class BattleNetworkController
 
     public void SendLoadingInfo(float percent)
     {
-        Model?.UpdateLocalPlayerLoadingPercent(percent);
+        Model.UpdateLocalPlayerLoadingPercent(percent);
         SendMsg(Opcode.CS_BATTLE_MATCH_LOADING, new CSBattleMatchLoading { LoadingPercent = percent });
     }
 

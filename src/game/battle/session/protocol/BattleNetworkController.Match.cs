@@ -22,7 +22,7 @@ public sealed partial class BattleNetworkController
         Events.EmitEvent(new MatchOverEvent(msg.PbValueOrEmpty<SCBattleMatchOver>().WinCamp));
 
     private void OnSCMatchLoading(StreamMsgRouter router, StreamMsg msg) =>
-        Model?.UpdatePlayerLoadingInfo(msg.PbValueOrEmpty<SCBattleMatchLoading>());
+        Model.UpdatePlayerLoadingInfo(msg.PbValueOrEmpty<SCBattleMatchLoading>());
 
     private void OnSCMatchStartCountDown(StreamMsgRouter router, StreamMsg msg) =>
         Events.EmitEvent(new ServerStartCountdownEvent(TimeOf(msg)));

@@ -41,14 +41,14 @@ public sealed partial class BattleNetworkController
     private void OnSCActorPickGem(StreamMsgRouter router, StreamMsg msg)
     {
         var pick = msg.PbValueOrEmpty<SCBattleActorPickGem>();
-        Model?.ChangeGemScoreByActorId(pick.PickerId, 1);
+        Model.ChangeGemScoreByActorId(pick.PickerId, 1);
         Events.EmitEvent(new ActorPickGemEvent(pick.PickerId, pick.GemId));
     }
 
     private void OnSCActorDropGem(StreamMsgRouter router, StreamMsg msg)
     {
         var drop = msg.PbValueOrEmpty<SCBattleActorDropGem>();
-        Model?.ChangeGemScoreByActorId(drop.DroperId, -drop.Drops.Count);
+        Model.ChangeGemScoreByActorId(drop.DroperId, -drop.Drops.Count);
         Events.EmitEvent(new ActorDropGemEvent(drop));
     }
 
@@ -68,8 +68,8 @@ public sealed partial class BattleNetworkController
     {
         var update = msg.PbValueOrEmpty<SCBattleBountyUpdate>();
         SetBountyScores(update.CampAScore, update.CampBScore);
-        Model?.ChangeBountyScoreByActorId(update.Killer, update.KillerBounty);
-        Model?.ChangeBountyScoreByActorId(update.Dead, update.DeadBounty);
+        Model.ChangeBountyScoreByActorId(update.Killer, update.KillerBounty);
+        Model.ChangeBountyScoreByActorId(update.Dead, update.DeadBounty);
         Events.EmitEvent(new CampBountyUpdateEvent());
         Events.EmitEvent(new PlayerBountyUpdateEvent(update.Killer));
         Events.EmitEvent(new PlayerBountyUpdateEvent(update.Dead));
@@ -145,7 +145,7 @@ public sealed partial class BattleNetworkController
 
     private void SetBallCatcher(int catcher)
     {
-        if (Model?.MapData?.ballData is { } ball)
+        if (Model.MapData?.ballData is { } ball)
             ball.CatcherId = catcher;
     }
 
@@ -160,7 +160,7 @@ public sealed partial class BattleNetworkController
     /// <summary>The camp's flag record; a message for a camp without one is logged and skipped.</summary>
     private BattleFlag? CampFlag(int camp)
     {
-        if (Model?.GetCampFlag(camp) is { } flag)
+        if (Model.GetCampFlag(camp) is { } flag)
             return flag;
         Logger.LogWarning("no flag of camp " + camp.ToString(CultureInfo.InvariantCulture) + ", message skipped");
         return null;

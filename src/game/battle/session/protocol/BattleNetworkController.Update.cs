@@ -104,8 +104,8 @@ public sealed partial class BattleNetworkController
             post.Enqueue(new TutorialTankDeadEvent(update.TankDeadIndex - 1, t));
         if (update.PaintMatch is { Tiles.Count: > 0 } paint)
         {
-            Model?.SetTurfScoreByCamp(1, paint.CampA);
-            Model?.SetTurfScoreByCamp(2, paint.CampB);
+            Model.SetTurfScoreByCamp(1, paint.CampA);
+            Model.SetTurfScoreByCamp(2, paint.CampB);
             post.Enqueue(new PaintTileEvent([.. paint.Tiles], t));
         }
     }
@@ -117,7 +117,7 @@ public sealed partial class BattleNetworkController
         foreach (var entry in update.MapChange)
         {
             var change = new MapElementChange(entry);
-            if (Model?.GetMapElementData(change.ActorId) is { } element)
+            if (Model.GetMapElementData(change.ActorId) is { } element)
                 element.HP = change.HP;
             else
                 Logger.LogWarning("map change for an element the map lacks: " + change.ActorId);

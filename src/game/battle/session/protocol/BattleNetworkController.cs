@@ -15,7 +15,7 @@ public sealed partial class BattleNetworkController : Controller
 
     public BattleNetworkController()
     {
-        Model = App.GameMgr.GetModel<BattleModel>();
+        Model = App.Model<BattleModel>();
         handlers =
         [
             (Opcode.SC_BATTLE_MATCH_LOGIN, OnSCMatchLogin),
@@ -56,7 +56,7 @@ public sealed partial class BattleNetworkController : Controller
 
     public BattleStage? Stage { get; set; }
 
-    public BattleModel? Model { get; }
+    public BattleModel Model { get; }
 
     /// <summary>Set when the tutorial battle is asked for; cleared when its match is activated.</summary>
     public bool IsFteStartTutorialBegin { get; set; }
@@ -73,7 +73,10 @@ public sealed partial class BattleNetworkController : Controller
 
     private static EventMgr Events => App.GameMgr.EventMgr;
 
-    private static BattleMessageController? Moves => App.GameMgr.GetController<BattleMessageController>();
+    // Found on first use, as it registers after this one, and then held.
+    private BattleMessageController Moves => moves ??= App.Controller<BattleMessageController>();
+
+    private BattleMessageController? moves;
 
     public override void OnStart() => Context = new BattleContext { network = this };
 

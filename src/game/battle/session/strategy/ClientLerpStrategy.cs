@@ -32,7 +32,10 @@ public sealed class ClientLerpStrategy(BattleStage stage) : AbstractBattleStrate
 
     private static Battle_tech_conf Tech => KVConfTable.Conf.battle_tech_conf;
 
-    private static BattleNetworkController? Network => App.GameMgr.GetController<BattleNetworkController>();
+    // Found on first use and then held.
+    private BattleNetworkController Network => network ??= App.Controller<BattleNetworkController>();
+
+    private BattleNetworkController? network;
 
     protected override void OnStart()
     {
@@ -126,7 +129,7 @@ public sealed class ClientLerpStrategy(BattleStage stage) : AbstractBattleStrate
             QueueMove(ctx, clock.CurrentTime + j * slice);
             Stage.HandlePhxTick();
             time -= slice;
-            Network?.SendActorCmd();
+            Network.SendActorCmd();
         }
     }
 
@@ -146,7 +149,7 @@ public sealed class ClientLerpStrategy(BattleStage stage) : AbstractBattleStrate
             return;
         var move = new ActorMoveOperation { Dir = new proto.Vector2 { X = action.arg0, Y = action.arg1 }, MoveOperationSeq = moveOperationSeq };
         predicted?.ApplyAction(action, moveOperationSeq, sliceTime);
-        Network?.SendMoveAction(move);
+        Network.SendMoveAction(move);
         moveOperationSeq++;
     }
 

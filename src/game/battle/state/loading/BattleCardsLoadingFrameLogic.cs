@@ -18,7 +18,7 @@ public abstract class BattleCardsLoadingFrameLogic : GUIFrameLogic, IBattleLoadi
 
     private readonly List<BattleReadyInfoItem> readyInfoItems = [];
 
-    public BattleModel? Model { get; } = App.GameMgr.GetModel<BattleModel>();
+    public BattleModel Model { get; } = App.Model<BattleModel>();
 
     /// <summary>The players' cards, in the order they were made.</summary>
     public IReadOnlyList<BattleReadyInfoItem> ReadyInfoItems => readyInfoItems;
@@ -26,7 +26,7 @@ public abstract class BattleCardsLoadingFrameLogic : GUIFrameLogic, IBattleLoadi
     /// <summary>The tip on show: "ID_LOADING_TIP_" and a number below 20.</summary>
     public string LoadingTipId { get; private set; } = "";
 
-    protected int LocalCamp => Model?.LocalTankData?.camp ?? 0;
+    protected int LocalCamp => Model.LocalTankData?.camp ?? 0;
 
     public override void OnRootLoaded(string assetName, int errno)
     {

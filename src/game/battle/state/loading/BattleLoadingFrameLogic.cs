@@ -30,7 +30,7 @@ public sealed class BattleLoadingFrameLogic : BattleCardsLoadingFrameLogic
     {
         if (template is null || container is null)
             return;
-        var count = Model?.GetCampIndexCount(camp) ?? 0;
+        var count = Model.GetCampIndexCount(camp);
         for (var i = 0; i < count; i++)
         {
             var card = template.Clone(container);

@@ -14,7 +14,7 @@ public sealed class BattleLoadingView : View
 
     private bool endFlag;
 
-    public BattleModel? Model { get; } = App.GameMgr.GetModel<BattleModel>();
+    public BattleModel Model { get; } = App.Model<BattleModel>();
 
     public override string ID => nameof(BattleLoadingView);
 
@@ -92,7 +92,7 @@ public sealed class BattleLoadingView : View
         }
     }
 
-    private IBattleLoadingLogic? LoadingLogic() => Model?.MatchInfo?.MatchType switch
+    private IBattleLoadingLogic? LoadingLogic() => Model.MatchInfo?.MatchType switch
     {
         proto.MatchTypeDef.Tutorial => TutorialBattleLoadingLogic,
         proto.MatchTypeDef.Practice or proto.MatchTypeDef.Rank => RankBattleLoadingLogic,

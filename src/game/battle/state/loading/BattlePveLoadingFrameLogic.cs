@@ -15,7 +15,7 @@ public sealed class BattlePveLoadingFrameLogic : BattleCardsLoadingFrameLogic
         if (conCampAlliance is null)
             return;
         var camp = LocalCamp;
-        var count = Math.Min(Model?.GetCampIndexCount(camp) ?? 0, conCampAlliance.Children.Count);
+        var count = Math.Min(Model.GetCampIndexCount(camp), conCampAlliance.Children.Count);
         for (var i = 0; i < conCampAlliance.Children.Count; i++)
         {
             var card = conCampAlliance.Children[i];

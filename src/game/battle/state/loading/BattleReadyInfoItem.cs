@@ -9,11 +9,11 @@ public sealed class BattleReadyInfoItem
     private readonly int campIndex;
     private readonly BattleModel.MatchUserInfo? matchUserInfo;
     private readonly Random random;
-    private Label? playerNameTxt;
-    private PlayerPortrait? playerPortrait;
-    private ProgressBar? progressBar;
-    private KorvaImage? countryImg;
-    private KorvaImage? tankImg;
+    private readonly Label playerNameTxt;
+    private readonly PlayerPortrait playerPortrait;
+    private readonly ProgressBar progressBar;
+    private readonly KorvaImage countryImg;
+    private readonly KorvaImage tankImg;
     private bool viewInited;
     private long trickyLoadingStartTime;
     private float trickyLoadingPercent;
@@ -22,16 +22,24 @@ public sealed class BattleReadyInfoItem
     {
         (Root, this.camp, this.campIndex, this.random) = (root, camp, campIndex, random);
         matchUserInfo = MatchUsers.At(Model, camp, campIndex);
-        CacheReferences();
+        // Every loading frame makes its cards of the one card template, which has these parts.
+        playerNameTxt = root.Require<Label>("name");
+        progressBar = root.Require<ProgressBar>("progress_bar");
+        progressBar.SetProgress(0, 100, true, true, true, false);
+        playerPortrait = root.Require<PlayerPortrait>("player_portrait");
+        countryImg = root.Require<KorvaImage>("country");
+        countryImg.Node.SetActiveFast(false);
+        tankImg = root.Require<KorvaImage>("tank_img");
+        tankImg.Node.SetActiveFast(false);
     }
 
     public Node? Root { get; private set; }
 
-    public BattleModel? Model { get; } = App.GameMgr.GetModel<BattleModel>();
+    public BattleModel Model { get; } = App.Model<BattleModel>();
 
-    public int ActorId => Model?.GetActorIdByCampAndCampIndex(camp, campIndex) ?? BattleModel.NoActor;
+    public int ActorId => Model.GetActorIdByCampAndCampIndex(camp, campIndex);
 
-    public BattleTankData? Data => Model?.GetPlayerDataByActorId(ActorId);
+    public BattleTankData? Data => Model.GetPlayerDataByActorId(ActorId);
 
     /// <summary>The share that the bar shows now: the player's own, or a computer player's made-up one.</summary>
     public float ShownPercent => Data?.isAI == true ? trickyLoadingPercent : Data?.loadingPercent ?? 0;
@@ -52,7 +60,7 @@ public sealed class BattleReadyInfoItem
                 trickyLoadingPercent = Math.Min(100, trickyLoadingPercent + random.Next(30));
             }
         }
-        progressBar?.SetProgress((int)MathF.Ceiling(ShownPercent), 100, false, false, true, false);
+        progressBar.SetProgress((int)MathF.Ceiling(ShownPercent), 100, false, false, true, false);
     }
 
     public void Release()
@@ -61,31 +69,19 @@ public sealed class BattleReadyInfoItem
         Root = null;
     }
 
-    private void CacheReferences()
-    {
-        playerNameTxt = Root?.Get<Label>("name");
-        progressBar = Root?.Get<ProgressBar>("progress_bar");
-        progressBar?.SetProgress(0, 100, true, true, true, false);
-        playerPortrait = Root?.Get<PlayerPortrait>("player_portrait");
-        countryImg = Root?.Get<KorvaImage>("country");
-        countryImg?.Node.SetActiveFast(false);
-        tankImg = Root?.Get<KorvaImage>("tank_img");
-        tankImg?.Node.SetActiveFast(false);
-    }
-
     private void InitView()
     {
         if (matchUserInfo is { } user)
         {
-            playerNameTxt?.Text = user.Nick;
-            playerPortrait?.SetPortrait(user.Pic, user.Avatar, user.PicFrame);
+            playerNameTxt.Text = user.Nick;
+            playerPortrait.SetPortrait(user.Pic, user.Avatar, user.PicFrame);
             ShowWhenLoaded(countryImg, string.IsNullOrEmpty(user.Flag) ? null : country_code.GetById(user.Flag)?.icon);
             ShowWhenLoaded(tankImg, string.IsNullOrEmpty(user.Paint) ? null : tank_paint.GetById(user.Paint)?.icon_large);
         }
         else
         {
-            playerNameTxt?.Text = "";
-            playerPortrait?.SetPortrait("", "", "");
+            playerNameTxt.Text = "";
+            playerPortrait.SetPortrait("", "", "");
         }
         viewInited = true;
         trickyLoadingStartTime = App.Clock.CurrentTime * 1000;

@@ -7,7 +7,7 @@ public sealed class BattleTutorialLoadingFrameLogic : GUIFrameLogic, IBattleLoad
     private bool loadingFinish;
     private bool hasSendEnterTutorial;
 
-    public BattleModel? Model { get; } = App.GameMgr.GetModel<BattleModel>();
+    public BattleModel Model { get; } = App.Model<BattleModel>();
 
     public void StartLoading()
     {
@@ -24,7 +24,7 @@ public sealed class BattleTutorialLoadingFrameLogic : GUIFrameLogic, IBattleLoad
         base.Update();
         if (checking)
         {
-            loadingFinish = MathUtil.FloatEqual(Model?.LocalTankData?.loadingPercent ?? 0, 100);
+            loadingFinish = MathUtil.FloatEqual(Model.LocalTankData?.loadingPercent ?? 0, 100);
             checking = !loadingFinish;
         }
         if (loadingFinish && !hasSendEnterTutorial)

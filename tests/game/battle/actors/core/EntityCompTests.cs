@@ -219,8 +219,13 @@ public sealed class EntityCompTests : BattleTest
         public int GetHashCode(float value) => 0;
     }
 
-    private Probe Entity(PhysicsCollider? collider = null) =>
-        new(new PhysicsEntity { collider = collider ?? CollisionDetectHelper.NewSpherePhysicsCollider(0.5) }, stage);
+    // As in a battle, the component belongs to an actor.
+    private Probe Entity(PhysicsCollider? collider = null)
+    {
+        var entity = new Probe(new PhysicsEntity { collider = collider ?? CollisionDetectHelper.NewSpherePhysicsCollider(0.5) }, stage);
+        App.GameMgr.SceneMgr.NewActor("default").CompMgr.InstallComp(entity);
+        return entity;
+    }
 
     private static LerpEndData Target(float start, float end, float x) => new() { startTime = start, endTime = end, endPos = new Vector3(x, 0, 0) };
 

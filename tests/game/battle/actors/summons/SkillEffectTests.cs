@@ -25,6 +25,8 @@ public sealed class SkillEffectTests : TankTest
         foreach (var effect in new[] { "fx_p_cocktail_burning.prefab", "fx_p_flame_thrower_projectile.prefab" })
             pools.RegisterPool(effect, 2, GameObjectPool.HideType.Deactive, null);
         Until(() => pools.IsReady);
+        // A battle has the controller that keeps the moves, where a reconnect's effects are recorded.
+        App.GameMgr.AddController(new BattleMessageController());
         actors = new BattleActorMgr(Stage);
         actors.RegisterEventHandler();
         lancer = AddTank(Tank(1, camp: 1, boss: false, tankId: "tank_lancer", skills: [new SkillData(11, "cocktail", 1)]));

@@ -50,14 +50,14 @@ public sealed partial class HeroSkillInstructorCompV2 : ActorComp
     public HeroSkillInstructorCompV2(Actor localTank)
     {
         Owner = localTank;
-        Model = App.GameMgr.GetModel<BattleModel>();
+        Model = App.Model<BattleModel>();
     }
 
     public override string ID => "HeroSkillInstructorCompV2";
 
-    private TankComp? tank => Owner?.CompMgr.GetComp<TankComp>();
+    private TankComp? tank => Owner.CompMgr.GetComp<TankComp>();
 
-    public BattleModel? Model { get; }
+    public BattleModel Model { get; }
 
     /// <summary>The last roller direction; its length, up to 1, is the roller's deflection.</summary>
     public Vector2 dirParam { get; set; }

@@ -55,7 +55,7 @@ public sealed partial class BattleInputFrameLogic
         skillRoller?.RollStart(action, pointer?.Pressed, start.OriginalPosition);
         if (!justRoll)
             SkillInstructor?.ActiveInstructor(start.SkillId);
-        if (Model?.GameMode != GameModeDef.TUTORIAL && btnCancelSkill?.Node.Get<UiRect>() is { } rect)
+        if (Model.GameMode != GameModeDef.TUTORIAL && btnCancelSkill?.Node.Get<UiRect>() is { } rect)
         {
             RectTransformHelper.MoveInScreen(rect);
             rect.AnchoredPosition = btnCancelSkillPos;
@@ -87,7 +87,7 @@ public sealed partial class BattleInputFrameLogic
             return;
         // One event, filled anew for each move, as the handlers take its values at once.
         choosing.Dir = new Vector2(param.arg0, param.arg1);
-        choosing.ActorId = Model?.LocalPlayerId ?? 0;
+        choosing.ActorId = Model.LocalPlayerId;
         App.GameMgr.EventMgr.EmitEvent(choosing);
         if (SkillInstructor is null || !checkSkillRollerCSDatas.TryGetValue(currentSkillId, out var check) || check.e is not { Check: true } e)
             return;

@@ -45,12 +45,12 @@ public sealed partial class BattleInputFrameLogic : GUIFrameLogic
     public BattleInputFrameLogic(TankComp? localTank, HeroSkillInstructorCompV2? skillInstructor, BattleStage? stage)
     {
         (_localTankComp, SkillInstructor, Stage) = (localTank, skillInstructor, stage);
-        Model = App.GameMgr.GetModel<BattleModel>();
+        Model = App.Model<BattleModel>();
     }
 
     public HeroSkillInstructorCompV2? SkillInstructor { get; }
 
-    public BattleModel? Model { get; }
+    public BattleModel Model { get; }
 
     public BattleStage? Stage { get; }
 

@@ -41,7 +41,7 @@ public sealed partial class BattleOpMgr : OperationMgr
     public bool Enabled { get; set; } = true;
 
     /// <summary>The local tank's movement component; nothing reads it.</summary>
-    public EntityComp? localPlayerEntityComp => _localTank?.Owner?.CompMgr.GetComp<EntityComp>();
+    public EntityComp? localPlayerEntityComp => _localTank?.Owner.CompMgr.GetComp<EntityComp>();
 
     public override void OnStart()
     {

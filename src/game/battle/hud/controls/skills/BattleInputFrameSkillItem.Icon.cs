@@ -66,7 +66,7 @@ public sealed partial class BattleInputFrameSkillItem
     // In the tutorial its script decides which buttons show.
     private void ShowUnlessTutorial()
     {
-        var mapId = Stage?.Model?.MapData?.mapId ?? App.GameMgr.GetModel<BattleModel>()?.MapData?.mapId;
+        var mapId = Stage?.Model.MapData?.mapId ?? App.Model<BattleModel>().MapData?.mapId;
         if (map_list.GetById(mapId)?.game_mode != GameModeDef.TUTORIAL)
             UpdateActive();
     }

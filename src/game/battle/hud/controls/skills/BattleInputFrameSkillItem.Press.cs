@@ -27,7 +27,7 @@ public sealed partial class BattleInputFrameSkillItem
             case EffectTriggerDef.IMMEDIATE:
                 if (Incd)
                     return;
-                Network?.SendEndCastSkill(SkillId, [LocalPlayerId.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+                Network.SendEndCastSkill(SkillId, [LocalPlayerId.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
                 break;
         }
         Emit(new FocusSkillEvent(SkillId));
@@ -52,11 +52,11 @@ public sealed partial class BattleInputFrameSkillItem
         if (Maths.Approximately(dir.Length(), 0) || Incd)
             return;
         if (targets is { Count: > 0 })
-            Network?.SendEndCastSkill(SkillId, [.. targets]);
+            Network.SendEndCastSkill(SkillId, [.. targets]);
         else if (SkillDescriptor.EffectType == nameof(sniper_charge))
-            Network?.SendEndCastSkill(SkillId, dir, chargeTimer);
+            Network.SendEndCastSkill(SkillId, dir, chargeTimer);
         else
-            Network?.SendEndCastSkill(SkillId, dir);
+            Network.SendEndCastSkill(SkillId, dir);
     }
 
     /// <summary>After an own cast: the freezes that keep the other buttons idle for a moment, then the cooldown.</summary>
@@ -112,7 +112,10 @@ public sealed partial class BattleInputFrameSkillItem
         unlockWorkerCoroutine = null;
     }
 
-    private static BattleNetworkController? Network => App.GameMgr.GetController<BattleNetworkController>();
+    // Found on first use and then held.
+    private BattleNetworkController Network => network ??= App.Controller<BattleNetworkController>();
+
+    private BattleNetworkController? network;
 
     private void EmitStart(PointerEvent pointer, bool justRoll) => Emit(new StartChooseSkillDirEvent
     {

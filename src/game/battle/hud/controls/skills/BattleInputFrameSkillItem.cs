@@ -84,8 +84,8 @@ public sealed partial class BattleInputFrameSkillItem
     /// <summary>Shows the ability always, the weapons while the player does not hold the ball, the ball while he does.</summary>
     public void UpdateActive()
     {
-        var model = Stage?.Model ?? App.GameMgr.GetModel<BattleModel>();
-        var holdsBall = model?.MapData?.ballData is { } ball && ball.CatcherId == model.LocalPlayerId;
+        var model = Stage?.Model ?? App.Model<BattleModel>();
+        var holdsBall = model.MapData?.ballData is { } ball && ball.CatcherId == model.LocalPlayerId;
         switch (Category)
         {
             case SkillCategoryDef.ABILITY:
@@ -153,19 +153,19 @@ public sealed partial class BattleInputFrameSkillItem
     private bool EnoughSpecialMana =>
         !IsSpecial || (ManaComp is { } mana && mana.Mana >= (mana.SpecialParams?.mana_cost ?? 0));
 
-    private SpecialSkillManaComp? ManaComp => _localTankComp?.Owner?.CompMgr.GetComp<SpecialSkillManaComp>();
+    private SpecialSkillManaComp? ManaComp => _localTankComp?.Owner.CompMgr.GetComp<SpecialSkillManaComp>();
 
-    private bool InFreezeWeaponBuff => _localTankComp?.Owner?.CompMgr.GetComp<BuffComp>()?.FreezeWeaponBuff ?? false;
+    private bool InFreezeWeaponBuff => _localTankComp?.Owner.CompMgr.GetComp<BuffComp>()?.FreezeWeaponBuff ?? false;
 
     private bool GetIfNotInFreeze() => Maths.Approximately(_localTankComp?.SkillEffectFreeze ?? 0, 0);
 
     private bool IsInteractable => btn_skill?.IsInteractable ?? false;
 
-    private int LocalPlayerId => Stage?.Model?.LocalPlayerId ?? 0;
+    private int LocalPlayerId => Stage?.Model.LocalPlayerId ?? 0;
 
-    private float FrameTime => Stage?.MatchClock?.DeltaTime ?? 0;
+    private float FrameTime => Stage?.MatchClock.DeltaTime ?? 0;
 
-    private float Now => Stage?.MatchClock?.CurrentTime ?? 0;
+    private float Now => Stage?.MatchClock.CurrentTime ?? 0;
 
     private static void Emit(Event e) => App.GameMgr.EventMgr.EmitEvent(e);
 

@@ -14,10 +14,10 @@ public sealed class BattleInputFrameSpecialSkillManaItem
         full = root.FindBelow("full");
         full?.Active = false;
         App.GameMgr.EventMgr.RegisterHandler(SpecialSkillManaChangeEvent.NAME, OnSpecialSkillManaChange);
-        Model = App.GameMgr.GetModel<BattleModel>();
+        Model = App.Model<BattleModel>();
     }
 
-    public BattleModel? Model { get; }
+    public BattleModel Model { get; }
 
     public void UpdateDisplay()
     {
@@ -28,7 +28,7 @@ public sealed class BattleInputFrameSpecialSkillManaItem
     {
         if (e is not SpecialSkillManaChangeEvent change || Model is null || change.ActorId != Model.LocalPlayerId)
             return;
-        var mana = _localTankComp?.Owner?.CompMgr.GetComp<SpecialSkillManaComp>();
+        var mana = _localTankComp?.Owner.CompMgr.GetComp<SpecialSkillManaComp>();
         var max = mana?.SpecialParams?.mana_max ?? 0;
         var fill = max > 0 ? Math.Clamp(mana!.Mana / (float)max, 0, 1) : 0;
         activatePower?.FillAmount = fill;

@@ -28,16 +28,16 @@ public sealed partial class BattleTxtFrameLogic : GUIFrameLogic
     private Node? conDrag;
     private (string Name, EventMgr.EventHandler Handler)[]? handlers;
 
-    public BattleTxtFrameLogic() => Model = App.GameMgr.GetModel<BattleModel>();
+    public BattleTxtFrameLogic() => Model = App.Model<BattleModel>();
 
-    public BattleModel? Model { get; }
+    public BattleModel Model { get; }
 
     /// <summary>The cards waiting, the one on screen first.</summary>
     public IReadOnlyCollection<BattleTxtInfoItem> Queue => txtInfoQueue;
 
     public IReadOnlyList<BattleTxtInfoItem> UnUsedItems => unUsedItems;
 
-    private int LocalCamp => Model?.LocalTankData?.camp ?? 1;
+    private int LocalCamp => Model.LocalTankData?.camp ?? 1;
 
     public override void OnRootLoaded(string assetName, int errno)
     {

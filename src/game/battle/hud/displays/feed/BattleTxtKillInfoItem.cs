@@ -10,7 +10,7 @@ public sealed class BattleTxtKillInfoItem(Node root, int camp) : BattleTxtInfoIt
     private PlayerPortrait? deadPortrait;
     private PlayerPortrait? killerPortrait;
 
-    public BattleModel? Model { get; } = App.GameMgr.GetModel<BattleModel>();
+    public BattleModel Model { get; } = App.Model<BattleModel>();
 
     public string? KillerText => txtKiller?.Text;
 
@@ -29,7 +29,7 @@ public sealed class BattleTxtKillInfoItem(Node root, int camp) : BattleTxtInfoIt
     {
         if (txtKiller is not null)
         {
-            var bounty = map_list.GetById(Model?.MapData?.mapId)?.game_mode == GameModeDef.BOUNTY;
+            var bounty = map_list.GetById(Model.MapData?.mapId)?.game_mode == GameModeDef.BOUNTY;
             txtKiller.Text = bounty ? killer + " (+" + score.ToString(CultureInfo.InvariantCulture) + ")" : killer;
         }
         txtDead?.Text = dead;

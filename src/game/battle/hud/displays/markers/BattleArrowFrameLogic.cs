@@ -25,7 +25,7 @@ public sealed class BattleArrowFrameLogic : GUIFrameLogic
         frame.Root?.Get<Animator>()?.SetTrigger(FADE_OUT);
         CoroutineMgr.SetTimeout(() =>
         {
-            if (Owner?.FrameInfo?.ID is { } id)
+            if (Owner.FrameInfo?.ID is { } id)
                 App.GameMgr.GUIMgr.GUIFrameMgr.Close(id, null, openPrevious: true);
         }, CloseDelay);
     }

@@ -19,7 +19,7 @@ public sealed class BattlePointerFrameLogic(string gameMode) : GUIFrameLogic
     private float pointerOffsetWidth;
     private float pointerOffsetHeight;
 
-    public BattleModel? Model { get; } = App.GameMgr.GetModel<BattleModel>();
+    public BattleModel Model { get; } = App.Model<BattleModel>();
 
     public IReadOnlyDictionary<string, Node> Targets => targets;
 
@@ -51,7 +51,7 @@ public sealed class BattlePointerFrameLogic(string gameMode) : GUIFrameLogic
                 enemyFlagTransform = NewPointer("icon_flag_enemy");
                 break;
             case GameModeDef.SURVIVE:
-                foreach (var boss in Model?.MapData?.boss ?? [])
+                foreach (var boss in Model.MapData?.boss ?? [])
                     RequestBossIcon(boss.TankId);
                 break;
         }

@@ -22,11 +22,11 @@ public sealed class BaseCompInfoItem
     public BaseCompInfoItem(Node root, BattleMapElementData data, Node? conTxt, Node? conBuff, Node? conDmg, GameObjectPool? buffPool, GameObjectPool? damagePool)
     {
         (this.root, MapElementData) = (root, data);
-        Model = App.GameMgr.GetModel<BattleModel>();
+        Model = App.Model<BattleModel>();
         BaseActor = App.GameMgr.SceneMgr.GetActor(data.ActorId);
         baseParams = ReadParams(data);
         popItem = BattlePopInfoTxtItem.Under(root, conBuff, conDmg, buffPool, damagePool);
-        var category = baseParams.camp == Model?.LocalTankData?.camp ? BattleSceneHPItem.Category.Alliance : BattleSceneHPItem.Category.Enemy;
+        var category = baseParams.camp == Model.LocalTankData?.camp ? BattleSceneHPItem.Category.Alliance : BattleSceneHPItem.Category.Enemy;
         bar = root.Find("scale_root");
         hpItem = new BattleSceneHPItem(bar, category, conTxt, showTxtHp: false);
         hpItem.SetHpTxt(OverheadView.HpText(data.HP));
@@ -39,7 +39,7 @@ public sealed class BaseCompInfoItem
 
     public Actor? BaseActor { get; }
 
-    public BattleModel? Model { get; }
+    public BattleModel Model { get; }
 
     public Node Root => root;
 

@@ -49,9 +49,9 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
     private GameObjectPool? damageInfoPool;
     private (string Name, EventMgr.EventHandler Handler)[]? handlers;
 
-    public BattleInfoLogic() => Model = App.GameMgr.GetModel<BattleModel>();
+    public BattleInfoLogic() => Model = App.Model<BattleModel>();
 
-    public BattleModel? Model { get; }
+    public BattleModel Model { get; }
 
     public IReadOnlyList<PlayerCompInfoItem> PlayerInfoItems => playerInfoItems;
 
@@ -134,7 +134,7 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
 
     private void BuildWidgets()
     {
-        var data = Model?.MapData;
+        var data = Model.MapData;
         foreach (var player in data?.playerDatas ?? [])
         {
             if (data!.IsTutorial && player.actorId == Model!.LocalPlayerId)
@@ -152,7 +152,7 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
             baseInfoItems.Add(item);
             baseInfoDic[element.ActorId] = item;
         }
-        if (Model?.GameMode != GameModeDef.SURVIVE)
+        if (Model.GameMode != GameModeDef.SURVIVE)
             return;
         for (var i = 0; i < Const.MAX_BOSS_CNT; i++)
         {

@@ -24,10 +24,10 @@ public sealed class BattleSkillSummonInfoItem
         this.id = int.TryParse(id, NumberStyles.Integer, CultureInfo.InvariantCulture, out var parsed) ? parsed : BattleModel.NoActor;
         popItem = BattlePopInfoTxtItem.Under(root, conBuff, conDmg, buffPool, damagePool);
         var summon = Summon(id);
-        var model = App.GameMgr.GetModel<BattleModel>();
+        var model = App.Model<BattleModel>();
         var category = summon?.Caster is not { } caster ? BattleSceneHPItem.Category.Enemy
-            : caster.actorId == model?.LocalPlayerId ? BattleSceneHPItem.Category.Local
-            : caster.camp == model?.LocalTankData?.camp ? BattleSceneHPItem.Category.Alliance
+            : caster.actorId == model.LocalPlayerId ? BattleSceneHPItem.Category.Local
+            : caster.camp == model.LocalTankData?.camp ? BattleSceneHPItem.Category.Alliance
             : BattleSceneHPItem.Category.Enemy;
         bar = root.Find("scale_root");
         hpItem = new BattleSceneHPItem(bar, category, conTxt, showTxtHp: true);

@@ -38,7 +38,7 @@ public sealed class PlayerCompInfoItem
     public PlayerCompInfoItem(Node root, TankComp tank, Node? conTxt, Node? conBuff, Node? conDmg, GameObjectPool? buffPool, GameObjectPool? damagePool)
     {
         (this.root, _tank) = (root, tank);
-        Model = App.GameMgr.GetModel<BattleModel>();
+        Model = App.Model<BattleModel>();
         other = root.Find("other");
         var scaleRoot = root.Find("other/scale_root");
         popItem = BattlePopInfoTxtItem.Under(root, conBuff, conDmg, buffPool, damagePool);
@@ -50,8 +50,8 @@ public sealed class PlayerCompInfoItem
         txtName = root.Get<Label>("other/txt_name");
         txtNamePoint = root.Find("other/txt_name_point");
         var data = tank.TankData;
-        isLocal = data.actorId == Model?.LocalPlayerId;
-        var alliance = !isLocal && data.camp == Model?.LocalTankData?.camp;
+        isLocal = data.actorId == Model.LocalPlayerId;
+        var alliance = !isLocal && data.camp == Model.LocalTankData?.camp;
         var category = isLocal ? BattleSceneHPItem.Category.Local : alliance ? BattleSceneHPItem.Category.Alliance : BattleSceneHPItem.Category.Enemy;
         if (txtName is not null)
         {
@@ -64,12 +64,12 @@ public sealed class PlayerCompInfoItem
 
         txtGemScore = root.Get<Label>("other/img_diamond/txt_gem_score");
         txtBountyScore = root.Get<Label>("other/img_bounty/txt_bounty_score");
-        var mode = map_list.GetById(Model?.MapData?.mapId)?.game_mode;
+        var mode = map_list.GetById(Model.MapData?.mapId)?.game_mode;
         OverheadView.SetActive(txtGemScore?.Node.Parent, mode == GameModeDef.GEM);
         OverheadView.SetActive(txtBountyScore?.Node.Parent, mode == GameModeDef.BOUNTY);
         RefreshGemScore();
         RefreshBountyScore();
-        if (!data.isBoss && Model?.GetMatchUserInfo(data.camp, data.campIndex) is { } user && txtName is not null)
+        if (!data.isBoss && Model.GetMatchUserInfo(data.camp, data.campIndex) is { } user && txtName is not null)
             txtName.Text = user.Nick;
 
         cdRoot = root.Find("other/cd");
@@ -93,7 +93,7 @@ public sealed class PlayerCompInfoItem
         OverheadView.Show(cdRoot, false);
     }
 
-    public BattleModel? Model { get; }
+    public BattleModel Model { get; }
 
     public TankComp Tank => _tank;
 
@@ -178,11 +178,11 @@ public sealed class PlayerCompInfoItem
         var position = go.Position;
         OverheadView.Show(other, OverheadView.InView(position) && _tank.Hp > 0 && go.Active);
         ScreenZ = OverheadView.PlaceAbove(root, position, Height);
-        var mode = Model?.GameMode;
+        var mode = Model.GameMode;
         if (mode == GameModeDef.BALL)
         {
-            var holder = Model?.MapData?.ballData is { } ball && ball.CatcherId == _tank.TankData.actorId;
-            var local = _tank.TankData.camp == Model?.LocalTankData?.camp;
+            var holder = Model.MapData?.ballData is { } ball && ball.CatcherId == _tank.TankData.actorId;
+            var local = _tank.TankData.camp == Model.LocalTankData?.camp;
             OverheadView.SetActive(allianceBall, holder && local);
             OverheadView.SetActive(enemyBall, holder && !local);
         }

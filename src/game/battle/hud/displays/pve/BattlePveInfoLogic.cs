@@ -31,7 +31,7 @@ public sealed class BattlePveInfoLogic : GUIFrameLogic
     public BattlePveInfoLogic(BattleStage? stage)
     {
         Stage = stage;
-        foreach (var element in App.GameMgr.GetModel<BattleModel>()?.MapData?.mapElementDatas ?? [])
+        foreach (var element in App.Model<BattleModel>().MapData?.mapElementDatas ?? [])
         {
             switch (map_element.GetById(element.TileInfo.TileConfId)?.type)
             {
