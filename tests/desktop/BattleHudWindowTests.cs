@@ -62,6 +62,7 @@ public abstract class BattleHudWindowTest(WindowFixture window, string language)
             var respawn = ScreenRect(View.CountdownFrame!.Root!.Find("respawn")!);
             foreach (var label in labels)
                 Assert.False(respawn.Overlaps(label.Name) || respawn.Overlaps(label.Bar), $"the way back at {respawn} covers tank {label.Tank}'s label");
+            AssertControlsClear(width, height, aiming: false, ("way back", respawn, false));
             Emit(new BattleRespawnTxtHideEvent());
 
             // Aiming back past the bottom edge, where the held button would leave the screen.
@@ -74,7 +75,7 @@ public abstract class BattleHudWindowTest(WindowFixture window, string language)
                 RunUntil(() => Aim.IsAiming);
                 Frames(4);
                 Save(Screenshot(), $"battle-aim-{width}x{height}-{Language}");
-                AssertControlsClear(width, height);
+                AssertControlsClear(width, height, aiming: true);
             }
             finally
             {
@@ -88,9 +89,9 @@ public abstract class BattleHudWindowTest(WindowFixture window, string language)
         }
     }
 
-    private void AssertControlsClear(int width, int height)
+    private void AssertControlsClear(int width, int height, bool aiming, params (string Name, Rect Box, bool Round)[] more)
     {
-        List<(string Name, Rect Box, bool Round)> controls = [];
+        List<(string Name, Rect Box, bool Round)> controls = [.. more];
         foreach (var item in Controls.SkillItems.Where(item => item.IsShown))
             controls.Add(("skill " + item.SkillId.ToString(CultureInfo.InvariantCulture), ScreenRect(item.Button!.Node), true));
         controls.Add(("roller", ScreenRect(Controls.MoveRoller!.Area!.Node), true));
@@ -99,7 +100,7 @@ public abstract class BattleHudWindowTest(WindowFixture window, string language)
         controls.Add(("chat", ScreenRect(View.BattleMsgFrame!.Root!.Find("msg_button")!), false));
         controls.Add(("signal", ScreenRect(Screens.GetFrame(BattleView.STATUS)!.Root!.Find("signal_indicator")!), false));
         controls.Add(("score board", ScreenRect(View.BaseScoreBoardFrame!.Root!.Find("con")!), false));
-        Assert.Contains(controls, control => control.Name == "cancel");
+        Assert.Equal(aiming, controls.Exists(control => control.Name == "cancel"));
 
         var screen = new Rect(0, 0, width, height);
         foreach (var (name, box, _) in controls)

@@ -16,8 +16,7 @@ public sealed class BrokenReplyScenarios : Scenario
 
     private void SelectTab(int index)
     {
-        Scenes.Find("ui_friends/tab_panel")!.Get<KorvaTabPanel>()!.Select(index);
-        Step();
+        Click(Scenes.Find("ui_friends/tab_panel")!.Get<KorvaTabPanel>()!.datas[index].tabButton!.Node);
     }
 
     private void ShowFriendsAgain()
@@ -144,7 +143,7 @@ public sealed class BrokenReplyScenarios : Scenario
         Assert.Equal(step, LoginStep);
 
         Server.Spoil(route, "none");
-        Tap(page + "/BottomButtons/Confirm");
+        Click(page + "/BottomButtons/Confirm");
         Until(HandedOver("home"), 60);
         Expect("failed");
     }

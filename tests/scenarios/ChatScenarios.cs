@@ -37,8 +37,7 @@ public sealed class ChatScenarios : Scenario
     private void Send(string text)
     {
         InChat("right/options/Player/InputField")!.Get<InputField>()!.Text = text;
-        InChat("right/options/Player/BtnSend")!.Get<Button>()!.Click();
-        Step();
+        Click(InChat("right/options/Player/BtnSend")!);
     }
 
     [Fact]

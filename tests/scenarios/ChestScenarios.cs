@@ -5,8 +5,6 @@ namespace Tamblo.Tests.Scenarios;
 
 public sealed class ChestScenarios : Scenario
 {
-    private const string Spin = "ui_home/left_container/QuestRewards/RedeemButton";
-
     private static HomeFrameLogic? Home => App.GameMgr.GUIMgr.GUIFrameMgr.GetFrame(HomeFrameLogic.FrameId)?.Logic as HomeFrameLogic;
 
     private static OpenChestFrameLogic? ShowLogic => App.GameMgr.GUIMgr.GUIFrameMgr.GetFrame(ChestController.FRAME_ID)?.Logic as OpenChestFrameLogic;
@@ -28,13 +26,17 @@ public sealed class ChestScenarios : Scenario
         Until(Shown("ui_home"), 60);
         Until(() => Home?.LuckyDrawPrizeList is { Count: > 0 });
 
-        Click(Spin);
+        // The tutorial points at the ranked battle at once, so only a tap on the spin just before it points draws: its
+        // answer opens the show over home, which the overlay then leaves free, and it points again once home is back.
+        Until(Pointing("home_rank_battle_btn"), 30);
+        Home!.OnRedeemBtnClicked();
         Until(() => Home is { LuckyDrawAnimStarted: true });
         Until(Shown(ChestController.FRAME_ID), 30);
         var rewards = ShowLogic!.RewardList.ToList();
         Assert.InRange(rewards.Count, 3, OpenChestFrameLogic.MAX_REWARD_ITEM_NUM);
         Assert.Contains(rewards, r => r.ID == RedeemerDef.ID.Gold);
         PlayChestShow();
+        Until(Pointing("home_rank_battle_btn"), 30);
 
         var gold = rewards.Single(r => r.ID == RedeemerDef.ID.Gold).Quantity;
         Until(() => UserInventoryHelper.GetRedeemerInventory(RedeemerDef.ID.Gold)?.Quantity == 100 + gold, 10);
@@ -52,7 +54,7 @@ public sealed class ChestScenarios : Scenario
         var state = Path.Combine(Profile, "start.json");
         File.WriteAllText(state, """
             { "items": { "resource_diamond": 500, "resource_gold": 100 }, "cars": [ { "id": "tank_rook" } ], "chests": [ "box_common", "box_common" ],
-              "tutorial": { "fte_avatar": true, "fte_battle": true } }
+              "tutorial": { "fte_avatar": true, "fte_battle": true, "fte_unlock_tank": true } }
             """);
         StartServer("--start-state", state);
         Play();
@@ -60,7 +62,8 @@ public sealed class ChestScenarios : Scenario
 
         // No screen places the slots, so the scenario lays them out over home as one would.
         var canvas = new Tamblo.Engine.Node("chest_slots_canvas");
-        canvas.Add<Tamblo.Engine.Canvas>();
+        // Just over home, where a screen of home's layer would show them.
+        canvas.Add<Tamblo.Engine.Canvas>().SortingOrder = Frames.GetGUIFrameLayer(GUIFrameLayerType.UI_PANEL)!.Order * 2 + 1;
         canvas.Add<Tamblo.Engine.CanvasScaler>();
         var row = Tamblo.Engine.PackedContent.Load<Tamblo.Engine.Template>("chest_slots")!.Instantiate(canvas);
         var slots = Enumerable.Range(0, ChestModel.MAX_CHEST_SLOT_COUNT).Select(i => new ChestItem(row.Find("Slot" + i), i)).ToList();
@@ -68,7 +71,7 @@ public sealed class ChestScenarios : Scenario
         App.GameMgr.GetController<ChestController>()!.GetChestList(null);
         Until(() => row.Find("Slot1/StatusBG")!.IsActiveInTree);
 
-        row.Get<Tamblo.Engine.Button>("Slot0/Icon")!.Click();
+        Click(row.Require("Slot0/Icon"));
         Until(Shown(OpenChestPopupLogic.RES_ID + "/Buttons/StartOpening"));
         Click(OpenChestPopupLogic.RES_ID + "/Buttons/StartOpening");
         Until(Shown(OpenChestPopupLogic.RES_ID + "/Buttons/InstantOpen"));
@@ -78,7 +81,10 @@ public sealed class ChestScenarios : Scenario
         Until(Shown(ChestController.FRAME_ID), 30);
         var rewards = ShowLogic!.RewardList.ToList();
         Assert.Contains(rewards, r => r.ID == RedeemerDef.ID.Gold);
+        // The show hides home, and with it the slots.
+        canvas.Active = false;
         PlayChestShow();
+        canvas.Active = true;
         var gold = rewards.Single(r => r.ID == RedeemerDef.ID.Gold).Quantity;
         Until(() => UserInventoryHelper.GetRedeemerInventory(RedeemerDef.ID.Gold)?.Quantity == 100 + gold, 10);
         Step(frames: 20);

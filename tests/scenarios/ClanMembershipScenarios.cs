@@ -85,16 +85,21 @@ public sealed class ClanMembershipScenarios : Scenario
 
     private void SelectTab(int tab)
     {
-        Tabs.Select(tab);
-        Step();
+        Click(Tabs.datas[tab].tabButton!.Node);
     }
 
     private void Press(Node root, string path)
     {
-        var button = root.Get<Button>(path);
-        Assert.True(button is not null, $"There is no button {path} to press.");
-        button.Click();
-        Step();
+        var widget = root.Find(path);
+        Assert.True(widget is not null, $"There is no widget {path} to click.");
+        Click(widget, root.Path + "/" + path);
+    }
+
+    /// <summary>Presses the join button of the clan's row once the list has settled, as it refills its rows meanwhile.</summary>
+    private void JoinFromList(Node join, string clan)
+    {
+        Until(Screens.Settled, 20, "the clan list to settle");
+        Press(Row(join, "clan_list/body/clan_scroll_view", clan)!, "content/join_btn");
     }
 
     /// <summary>The rows that a list shows, top first.</summary>
@@ -142,7 +147,7 @@ public sealed class ClanMembershipScenarios : Scenario
         var row = Row(join, "clan_list/body/clan_scroll_view", Name)!;
         Assert.False(row.Get<Label>("content/name")!.RichText);
         Assert.True(row.Find("content/join_btn")!.Active);
-        Press(row, "content/join_btn");
+        JoinFromList(join, Name);
         Until(() => Clans.MyClan?.Cid == cid && Tabs.CurTabData == Tabs.datas[HomeTab]);
         Assert.Equal(Uid, Await(otherPush!.Next<ClanMember>(Opcode.SC_CLAN_NEW_MEMBER)).Uid);
 
@@ -204,7 +209,7 @@ public sealed class ClanMembershipScenarios : Scenario
         Step(2);
         var badge = Scenes.Find("ui_clan_select_flag_popup/Body/scroll_view/Viewport/Content")!.Children
             .Single(cell => cell.Active && cell.Get<ClanFlagItem>()?.Data?.flag == "clan_badge_2");
-        badge.Get<Button>()!.Click();
+        Click(badge);
         Until(() => Frames.GetFrame(ClanSelectFlagPopupLogic.RES_ID)?.State != GUIFrame.FrameState.Ready);
         var gold = App.Model<UserEconomyModel>().Gold;
 
@@ -306,7 +311,7 @@ public sealed class ClanMembershipScenarios : Scenario
         join.Get<InputField>("search_panel/input")!.Text = cid;
         Press(join, "search_panel/search_btn");
         Until(() => Rows(join, "clan_list/body/clan_scroll_view") is [var only] && only.Get<Label>("content/name")!.Text == Name);
-        Press(Row(join, "clan_list/body/clan_scroll_view", Name)!, "content/join_btn");
+        JoinFromList(join, Name);
         Until(() => Clans.MyClan?.Cid == cid && Tabs.CurTabData == Tabs.datas[HomeTab]);
         Until(() => ChatLines().Any(line => line.Get<ClanMessageItem>()!.Data!.Content == Hers));
         var hers = ChatLines().Single(line => line.Get<ClanMessageItem>()!.Data!.Content == Hers);
@@ -347,7 +352,7 @@ public sealed class ClanMembershipScenarios : Scenario
         join.Get<InputField>("search_panel/input")!.Text = cid;
         Press(join, "search_panel/search_btn");
         Until(() => Row(join, "clan_list/body/clan_scroll_view", Name)?.Find("content/join_btn") is { Active: true });
-        Press(Row(join, "clan_list/body/clan_scroll_view", Name)!, "content/join_btn");
+        JoinFromList(join, Name);
         Until(() => Clans.MyClan?.Cid == cid && Clans.GetMyClanTitle() == ClanDef.MemberTitle.Member);
         SelectTab(MembersTab);
         Press(Page(MembersTab), "bottom_buttons/quit_btn");

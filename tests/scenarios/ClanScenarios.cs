@@ -56,7 +56,7 @@ public sealed class ClanScenarios : Scenario
         Click("ui_clan/tab_panel/con/con_tab_content/join/bottom_buttons/quick_join");
         Until(() => Clans.MyClan?.Cid == "#1001" && Scenes.Find("ui_clan/tab_panel/con/tabs/Event") is not null);
 
-        Scenes.Find("ui_clan/tab_panel/con/tabs/Event")!.Get<KorvaTabButton>()!.OnPointerClick(new PointerEvent(System.Numerics.Vector2.Zero));
+        Click("ui_clan/tab_panel/con/tabs/Event");
         Until(() => Clans.ClanEventStatus is { CurrentEventId: "clan_event_boss" } && Scenes.Find("ui_clan/tab_panel/con/con_tab_content/event/info_panel") is { IsActiveInTree: true });
         Assert.Equal(ClanEventView.Phase.Ongoing, ClanFrameLogic.Current!.EventView!.ShownPhase);
         Click("ui_clan/tab_panel/con/con_tab_content/event/info_panel/join_battle_btn");

@@ -44,8 +44,7 @@ public sealed class FriendScenarios : Scenario
 
     private void SelectTab(int index)
     {
-        Scenes.Find("ui_friends/tab_panel")!.Get<KorvaTabPanel>()!.Select(index);
-        Step();
+        Click(Scenes.Find("ui_friends/tab_panel")!.Get<KorvaTabPanel>()!.datas[index].tabButton!.Node);
     }
 
     private static Node? Row(string list, string name) =>
@@ -80,11 +79,11 @@ public sealed class FriendScenarios : Scenario
         PlayAs("device-bob");
         SelectTab(RequestTab);
         Until(() => Row("FriendRequestList", ann.Name) is not null);
-        Row("FriendRequestList", ann.Name)!.Get<Button>("content/ButtonContainer/AcceptButton")!.Click();
+        Click(Row("FriendRequestList", ann.Name)!.Require("content/ButtonContainer/AcceptButton"));
         Until(() => Friends.FindFriend(ann.Uid) is not null && Row("FriendRequestList", ann.Name) is null);
         SelectTab(FriendTab);
         Until(() => Row("FriendList", ann.Name) is not null);
-        Row("FriendList", ann.Name)!.Get<Button>("content/ButtonContainer/GiftButton")!.Click();
+        Click(Row("FriendList", ann.Name)!.Require("content/ButtonContainer/GiftButton"));
         Until(() => Row("FriendList", ann.Name)?.Get<Button>("content/ButtonContainer/GiftButton")?.Interactable == false);
         App.Destroy();
 
@@ -94,11 +93,11 @@ public sealed class FriendScenarios : Scenario
         SelectTab(GiftTab);
         Until(() => Row("GiftList", bob.Name) is not null);
         var gold = App.Model<UserEconomyModel>().Gold;
-        Row("GiftList", bob.Name)!.Get<Button>("content/AcceptButton")!.Click();
+        Click(Row("GiftList", bob.Name)!.Require("content/AcceptButton"));
         Until(() => App.Model<UserEconomyModel>().Gold == gold + 20 && Row("GiftList", bob.Name) is null);
         SelectTab(FriendTab);
         Until(() => Row("FriendList", bob.Name) is not null);
-        Row("FriendList", bob.Name)!.Get<Button>("content/Portrait")!.Click();
+        Click(Row("FriendList", bob.Name)!.Require("content/Portrait"));
         Until(() => Ready(PlayerInfoPopupFrameLogic.RES_ID)() && TextOf(Card + "Body/Player/NickName") == bob.Name);
         Click(Card + "Body/BlockUser");
         Until(Ready(CommonDialogLogic.RES_ID), 20);

@@ -32,7 +32,7 @@ public sealed class GarageScenarios : Scenario
 
         var falcon = Scenes.Find(Garage + "/con/con_left/tank_scroll_view/Viewport/Content")!.Children
             .First(cell => cell.Active && cell.Get<KorvaImage>("tank_img")?.assetName == "icon_tank_falcon_default.png");
-        falcon.Get<Button>()!.Click();
+        Click(falcon);
         Press(Garage, "con/con_right/con/con_tab_content/upgrade_panel/btn_group/unlock_btn");
         Press(TankUpgradeController.RES_ID_TANK_UPGRADE, "Body/BottomButtons/Unlock");
         // The new tank completes its quest on the server, which pushes the chips it paid and the quest's banner.

@@ -22,8 +22,7 @@ public sealed class LeaderboardScenarios : Scenario
     /// <summary>Taps a tab as a finger would, so that it is chosen before its click runs.</summary>
     private void Press(string path)
     {
-        InBoards(path)!.Get<KorvaTabButton>()!.OnPointerClick(new PointerEvent(System.Numerics.Vector2.Zero));
-        Step();
+        Click(InBoards(path)!, path);
     }
 
     [Fact]

@@ -20,7 +20,7 @@ public sealed class LoginPageScenarios : Scenario
 
         server.Restart();
         // A tap where the page shows it: the background canvas behind the page must not take it.
-        Tap("ui_login_init/ClientError/BottomButtons/Confirm");
+        Click("ui_login_init/ClientError/BottomButtons/Confirm");
         Until(HandedOver("home"), 60);
         Expect("auth init failed", "http req err:-2");
     }
@@ -52,7 +52,7 @@ public sealed class LoginPageScenarios : Scenario
 
         Until(Shown("ui_login_init/Maintenance"), 60);
         Assert.Equal("Polishing the tanks", TextOf("ui_login_init/Maintenance/Body/Content"));
-        Tap("ui_login_init/Maintenance/BottomButtons/Confirm");
+        Click("ui_login_init/Maintenance/BottomButtons/Confirm");
         Assert.True(Quit);
     }
 
@@ -65,7 +65,7 @@ public sealed class LoginPageScenarios : Scenario
         Until(Shown("ui_login_init/Update"), 60);
         Assert.Null(Scenes.Find("ui_login_init/Update/BottomButtons/Cancel"));
         Assert.Contains("99.0.0.0", TextOf("ui_login_init/Update/Body/Remark"));
-        Tap("ui_login_init/Update/BottomButtons/Confirm");
+        Click("ui_login_init/Update/BottomButtons/Confirm");
         Assert.Equal("auth_init", LoginStep);
     }
 
@@ -98,7 +98,7 @@ public sealed class LoginPageScenarios : Scenario
         Until(Ready(LoginSubStateSharedProps.FatalDialogId), 60);
         Assert.Equal("user_login", LoginStep);
         Assert.Equal(LocLangService.GetLocString("ID_LOGIN_USER_BANNED"), TextOf("ui_login_fatal/Body/Content"));
-        Tap("ui_login_fatal/BottomButtons/Confirm");
+        Click("ui_login_fatal/BottomButtons/Confirm");
         Assert.True(Quit);
     }
 
@@ -139,7 +139,7 @@ public sealed class LoginPageScenarios : Scenario
         Assert.Equal((LocLangService.GetLocString(title), LocLangService.GetLocString(content)),
             (TextOf("ui_login_fatal/Title/Text"), TextOf("ui_login_fatal/Body/Content")));
         Assert.True(App.Service<PushService>().ForceDisconnect && App.Service<ChatService>().ForceDisconnect);
-        Tap("ui_login_fatal/BottomButtons/Confirm");
+        Click("ui_login_fatal/BottomButtons/Confirm");
         Assert.True(Quit);
     }
 

@@ -66,7 +66,7 @@ public sealed class ProfileScenarios : Scenario
         Assert.Equal("Tank fan  \"quotes\" <b>bold</b> 坦克", input.Text);
         Assert.Equal(input.Text, OnServer(user.Uid).Info);
 
-        Scenes.Find(Id + "/tab_panel")!.Get<KorvaTabPanel>()!.Select(2);
+        Click(Scenes.Find(Id + "/tab_panel")!.Get<KorvaTabPanel>()!.datas[2].tabButton!.Node);
         Until(() => Logic.TabPanelCurSelectIndex == 2, 20);
         App.GameMgr.EventMgr.EmitEvent(new GeneralEvent(PlayerAvatarViewItem.DisplayAvatarChanged, "avatar_engineer"));
         Step();
@@ -154,7 +154,7 @@ public sealed class ProfileScenarios : Scenario
         Assert.Equal(("avatar_gone", "country_gone"), (Logic.CurProfile.Avatar, Logic.CurProfile.Flag));
         Assert.Equal("0", TextOf(Info + "right_container/statistics_container/statistics_item_0/Value"));
 
-        Scenes.Find(Id + "/tab_panel")!.Get<KorvaTabPanel>()!.Select(2);
+        Click(Scenes.Find(Id + "/tab_panel")!.Get<KorvaTabPanel>()!.datas[2].tabButton!.Node);
         Until(() => Logic.TabPanelCurSelectIndex == 2, 20);
         Step(3);
         Assert.True(Visible(Avatars + "con_top/avatar_info/avatar_name"));

@@ -38,6 +38,12 @@ public sealed class ResultScenarios : Scenario
             ContinueWhenShown();
             Until(() => ((BattleResultFrameLogic)Frames.GetFrame(Result)!.Logic!).curState == BattleResultFrameLogic.ResultFrameState.RewardState, 30);
             Until(Shown(Result + "/rewards_state/reward_quest"), 60);
+            // Every ranked match, lost or won, plays the battle of the quest of one battle: its row is ticked off.
+            var rows = Scenes.Find(Result + "/rewards_state/reward_quest/quest_item_list")!.Children;
+            var battleQuests = quest.dic.Values.Where(row => row.category == "battle").OrderBy(row => row.display_order).ToList();
+            var played = rows[battleQuests.FindIndex(row => row.type == "battle_play" && row.param == 1)];
+            Until(() => played.Find("complete_icon") is { IsActiveInTree: true }, 10);
+            Assert.False(played.Find("incomplete_icon")!.IsActiveInTree);
             ContinueWhenShown();
             Until(() => App.GameMgr.GetActiveState() is HomeState, 60);
             Until(Ready("ui_home"), 60);

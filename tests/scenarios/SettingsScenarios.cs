@@ -49,7 +49,7 @@ public sealed class SettingsScenarios : Scenario
 
         var high = Scenes.Find(OptionListFramePopupLogic.RES_ID + "/Body/scroll_view/Viewport/Content")!.Children
             .First(row => row.Active && row.Find("IconText/Text")?.Get<Label>()?.Text == "High");
-        high.Get<Button>()!.Click();
+        Click(high);
         Until(() => UserSettingLogic.GetQuanlilty() == GameQualityDef.HIGH);
         Assert.Equal("High", TextOf(Screen + "System/Line1/Graphics/btn/text"));
         Assert.Equal(10, UserSettingLogic.GetQuanliltyLevel());

@@ -63,8 +63,7 @@ public sealed class SocialScenarios : Scenario
 
     private void SelectTab(int index)
     {
-        Scenes.Find("ui_friends/tab_panel")!.Get<KorvaTabPanel>()!.Select(index);
-        Step();
+        Click(Scenes.Find("ui_friends/tab_panel")!.Get<KorvaTabPanel>()!.datas[index].tabButton!.Node);
     }
 
     [Fact]
@@ -110,14 +109,14 @@ public sealed class SocialScenarios : Scenario
         Assert.Equal(0, Await(other!.Post<FriendRes>(Routes.Friend.RequestSend, new FriendReq { Uid = me })).Code);
         SelectTab(2);
         Until(() => Row("FriendRequestList", login.UserProfile.Name) is not null);
-        Row("FriendRequestList", login.UserProfile.Name)!.Get<Button>("content/ButtonContainer/AcceptButton")!.Click();
+        Click(Row("FriendRequestList", login.UserProfile.Name)!.Require("content/ButtonContainer/AcceptButton"));
         Assert.Equal(me, Await(otherPush!.Next<FriendRes>(Opcode.SC_FRIEND_ACCEPT_REQUEST)).Uid);
         // The push can come before the accept's own reply; the friend tab's list is asked for once that is in.
         Until(() => App.Model<FriendModel>().FindFriend(login.UserProfile.Uid) is not null);
 
         SelectTab(0);
         Until(() => Row("FriendList", login.UserProfile.Name) is not null);
-        Row("FriendList", login.UserProfile.Name)!.Get<Button>("content/ButtonContainer/GiftButton")!.Click();
+        Click(Row("FriendList", login.UserProfile.Name)!.Require("content/ButtonContainer/GiftButton"));
         var gift = Await(otherPush.Next<FriendGift>(Opcode.SC_FRIEND_NEW_GIFT));
         Assert.Equal(0, Await(other.Post<FriendClaimGiftRes>(Routes.Friend.GiftClaim, new FriendClaimGiftReq { ID = gift.ID })).Code);
         Until(() => Row("FriendList", login.UserProfile.Name)?.Get<Button>("content/ButtonContainer/GiftButton")?.Interactable == false);
@@ -126,7 +125,7 @@ public sealed class SocialScenarios : Scenario
         SelectTab(1);
         Until(() => Row("GiftList", login.UserProfile.Name) is not null);
         var gold = Economy.Gold;
-        Row("GiftList", login.UserProfile.Name)!.Get<Button>("content/AcceptButton")!.Click();
+        Click(Row("GiftList", login.UserProfile.Name)!.Require("content/AcceptButton"));
         Until(() => Economy.Gold == gold + 20);
 
         Assert.Equal(0, Await(other.Post<FriendRemoveRes>(Routes.Friend.Block, new FriendReq { Uid = me })).Code);
@@ -184,7 +183,8 @@ public sealed class SocialScenarios : Scenario
         var names = rows.Select(row => row.Get<Label>("Name")!.Text).Where(name => name.Length > 0).ToList();
         Assert.Equal(names.Order(StringComparer.CurrentCulture), names);
         var france = rows.Single(row => row.Get<Label>("Name")!.Text == "France");
-        france.Get<Button>()!.Click();
+        ScrollTo(france);
+        Click(france);
         Until(() => App.Model<UserModel>().Flag == "country_france" && Frames.GetFrame(SelectCountryController.RES_ID)?.State != GUIFrame.FrameState.Ready);
         Assert.Equal(1, App.Model<UserProfileModel>().FlagChangedCnt);
     }

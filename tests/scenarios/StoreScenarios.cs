@@ -19,7 +19,7 @@ public sealed class StoreScenarios : Scenario
     {
         var state = Path.Combine(Profile, "start.json");
         File.WriteAllText(state, """
-            { "items": { "resource_diamond": 500 }, "cars": [ { "id": "tank_rook" } ], "tutorial": { "fte_avatar": true, "fte_battle": true } }
+            { "items": { "resource_diamond": 500 }, "cars": [ { "id": "tank_rook" } ], "tutorial": { "fte_avatar": true, "fte_battle": true, "fte_unlock_tank": true } }
             """);
         StartServer("--start-state", state);
         Play();
@@ -48,10 +48,10 @@ public sealed class StoreScenarios : Scenario
         Until(() => Built(Pages).Count == 5);
         Step(3);
         Assert.False(Scenes.Find(StoreLogic.ID + "/tab_panel/con/LoadMetadataErrText", includeInactive: true)!.Active);
-        Built(StoreLogic.ID + "/tab_panel/con/con_tab_button")[2].Get<Button>()!.Click();
+        Click(Built(StoreLogic.ID + "/tab_panel/con/con_tab_button")[2]);
         Step(3);
         var pouch = Built(Pages)[2].Find("Viewport/ItemList")!.Children[0];
-        pouch.Get<Button>()!.Click();
+        Click(pouch);
         Until(Ready(CommonDialogLogic.RES_ID));
         Click(CommonDialogLogic.RES_ID + "/BottomButtons/Purchase");
         Until(() => App.Model<UserEconomyModel>().HardCurrency == 500 - 90);
@@ -74,7 +74,7 @@ public sealed class StoreScenarios : Scenario
         Step(3);
         var deals = Built(Pages)[0].Find("Viewport/ItemList")!;
         var count = deals.Children.Count;
-        deals.Children[0].Get<Button>()!.Click();
+        Click(deals.Children[0]);
         Until(() => App.Model<UserEconomyModel>().Gold > gold, 20);
         // No advert is set up here, so the gold comes without one.
         Expect("admob pelmo is not ready");

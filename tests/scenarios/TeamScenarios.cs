@@ -71,7 +71,7 @@ public sealed class TeamScenarios : Scenario
     {
         var name = friend!.Login!.UserProfile.Name;
         Until(() => FriendRow(name) is not null, 20);
-        FriendRow(name)!.Click();
+        Click(FriendRow(name)!.Node);
         var invite = Await(friendPush!.Next<SCBattleMatchingInvite>(Opcode.SCPushMatchInvite));
         Assert.Equal(0, Accept(invite.Gid));
         Until(() => TextOf(TeamTitle) == "Team 2/3");
@@ -85,7 +85,7 @@ public sealed class TeamScenarios : Scenario
         var regions = Scenes.Find("ui_match_team/right/Region/List")!;
         Until(() => regions.Children.Count == 2);
         var other = regions.Children.Single(row => row.Get<ServerIndicator>()!.Region != before);
-        other.Get<Button>()!.Click();
+        Click(other);
         var region = other.Get<ServerIndicator>()!.Region;
         Until(() => App.Model<MatchTeamModel>().CurrentRegion() == region);
         return region;
@@ -98,7 +98,7 @@ public sealed class TeamScenarios : Scenario
     private void InvitePeer(string name)
     {
         Until(() => FriendRow(name) is { IsInteractable: true }, 20);
-        FriendRow(name)!.Click();
+        Click(FriendRow(name)!.Node);
         Peer("ready", BattleInviteFrameLogic.ID);
         Peer("click", "ui_battle_invite_dialog/con_btns/btn_accept");
         Peer("ready", MatchTeamLogic.ID);
@@ -191,7 +191,7 @@ public sealed class TeamScenarios : Scenario
         Assert.Equal(region, Await(friendPush!.Next<SCBattleMatchGroupUpdate>(Opcode.SCPushMatchGroupUpdate)).Group.Region);
 
         var name = friend!.Login!.UserProfile.Name;
-        MemberRow(name)!.Get<Button>("btnKick")!.Click();
+        Click(MemberRow(name)!.Require("btnKick"));
         Until(Ready(CommonDialogLogic.RES_ID));
         Click("ui_common_dialog/BottomButtons/Confirm");
         Await(friendPush.Next<SCBattleMatchKicked>(Opcode.SCPushMatchKicked));
@@ -260,7 +260,7 @@ public sealed class TeamScenarios : Scenario
         Peer("text", Region, TextOf(Region));
 
         // The kicked friend is told so and goes home.
-        MemberRow(name)!.Get<Button>("btnKick")!.Click();
+        Click(MemberRow(name)!.Require("btnKick"));
         Until(Ready(CommonDialogLogic.RES_ID));
         Click(DialogConfirm);
         Peer("ready", CommonDialogLogic.RES_ID);

@@ -20,7 +20,7 @@ public sealed class TutorialScenarios : Scenario
         const string Choice = TutorialChooseAvatarFrameLogic.ID;
         Until(Ready(Choice), 60);
         Until(() => App.GameMgr.GetView<BlockScreenView>()!.BlockCount == 0, 20);
-        Scenes.Find(Choice + "/right_container/avatar_row/avatar_right")!.Get<Toggle>()!.IsOn = true;
+        Click(Choice + "/right_container/avatar_row/avatar_right");
         Scenes.Find(Choice + "/right_container/name_input")!.Get<InputField>()!.Text = name;
         Until(() => App.GameMgr.GetView<BlockScreenView>()!.BlockCount == 0, 20);
         Click(Choice + "/right_container/ok_btn");
@@ -35,10 +35,7 @@ public sealed class TutorialScenarios : Scenario
         Assert.False(Shown("ui_open_chest/chest_area/Hint")());
         // The chest opens once the garage holds the tank that it brings.
         Until(() => App.Model<UserGarageModel>().CurTank is not null, 20);
-        var chest = Scenes.Find("ui_open_chest/chest_area")!.Get<KorvaPressButton>()!;
-        chest.OnPointerDown(new PointerEvent(Vector2.Zero));
-        Step();
-        chest.OnPointerUp(new PointerEvent(Vector2.Zero));
+        Click("ui_open_chest/chest_area");
         Until(Shown("ui_open_chest/bottom_btns/first_tank"), 30);
     }
 

@@ -1,7 +1,6 @@
 using Korva;
 using Korva.Game;
 using Tamblo.Engine;
-using Vector2 = System.Numerics.Vector2;
 
 namespace Tamblo.Tests.Scenarios;
 
@@ -12,24 +11,12 @@ public sealed class TutorialUnlockScenarios : Scenario
 
     private static TutorialModel Tutorial => App.Model<TutorialModel>();
 
-    private static Func<bool> Pointing(string anchor) => () =>
-        App.Instance is not null && TutorialFrameLogic.GetInstance().ReferGameObject is { IsDestroyed: false } pointed
-        && pointed == TutorialManager.GetInstance().GetGameObject(anchor) && Shown(Overlay + "/ClickArea")();
-
     /// <summary>Waits until the tutorial points at the anchor, then taps the middle of its click area, as a finger would.</summary>
     private void TapPointed(string anchor, double seconds = 30)
     {
         Until(Pointing(anchor), seconds);
         Step(2);
-        var area = Scenes.Find(Overlay + "/ClickArea")!;
-        Span<Vector2> corners = stackalloc Vector2[4];
-        area.Get<UiRect>()!.GetScreenCorners(corners);
-        var at = (corners[0] + corners[2]) / 2;
-        var tap = area.Get<TutorialButton>()!;
-        tap.OnPointerDown(new PointerEvent(at));
-        Step();
-        tap.OnPointerUp(new PointerEvent(at));
-        Step();
+        Click(Overlay + "/ClickArea");
     }
 
     private void StartAfterTheTutorialBattle()

@@ -32,6 +32,12 @@ public sealed class GameInWindow : IDisposable
     private bool focused;
 
     public GameInWindow(params string[] serverOptions)
+        : this(null, serverOptions)
+    {
+    }
+
+    /// <summary>The game of a player whose preferences name that language, or the device's language without one.</summary>
+    public GameInWindow(string? language, string[] serverOptions)
     {
         pictures = ScreenPictures.Folder;
         Directory.CreateDirectory(pictures);
@@ -43,6 +49,11 @@ public sealed class GameInWindow : IDisposable
         EngineLog.Written += Heard;
         var options = new DesktopOptions(Path.Combine(profile, "player"), server.ConfigFile);
         Startup.Prepare(options);
+        // A language taken by an earlier game of the process is not this player's.
+        LocalizationMgr.Reset();
+        LocLangService.Reset();
+        if (language is not null)
+            Preferences.Set(LocalizationMgr.LanguageCodeID, language);
         host = new DesktopHost(options);
         Startup.LoadFirstScene();
         lastFrame = clock.Elapsed;
@@ -86,6 +97,13 @@ public sealed class GameInWindow : IDisposable
             }
             Frame();
         }
+    }
+
+    /// <summary>Runs so many frames by the real clock, for a layout or a camera to settle.</summary>
+    public void Frames(int count)
+    {
+        for (var i = 0; i < count; i++)
+            Frame();
     }
 
     /// <summary>Keeps the screen as the game drew it last, numbered in the order of the run.</summary>

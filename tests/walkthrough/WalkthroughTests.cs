@@ -105,7 +105,7 @@ public sealed class WalkthroughTests
     }
 
     /// <summary>Picks the right-hand driver, types a name of its own over the one offered, and confirms.</summary>
-    private static void ChooseDriver(GameInWindow game)
+    internal static void ChooseDriver(GameInWindow game)
     {
         const string Choice = TutorialChooseAvatarFrameLogic.ID;
         game.Until(Screens.Ready(Choice), "the choice of a driver", 90);

@@ -77,6 +77,18 @@ public sealed class DisplayRedeemerTests : ShippedScreensTest
     }
 
     [Fact]
+    public void A_turned_blueprint_card_names_the_tank_that_it_builds_and_a_chip_card_names_none()
+    {
+        DisplayRedeemerFrameLogic.Open([new RedeemerData("blueprint_tank_hornet", 2), new RedeemerData("tech_chip_rook_power", 5), new RedeemerData("blueprint_tank_rook", 1)]);
+        UntilSettled(Id, FrameState.Ready);
+        Until(() => ShownCards().All(card => card.IsFlipped));
+        Step(2);
+
+        static string? Named(OpenChestRedeemerItem card) => card.Node.Find("Card/Front/TankName") is { IsActiveInTree: true } name ? name.Get<Label>()!.Text : null;
+        Assert.Equal(["Hornet", null, "Rook"], ShownCards().Select(Named));
+    }
+
+    [Fact]
     public void A_list_given_while_the_cards_are_shown_starts_the_row_over_and_the_earlier_close_is_dropped()
     {
         DisplayRedeemerFrameLogic.Open([new RedeemerData("blueprint_tank_rook", 2)]);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Korva;
 using Korva.Game;
 using Korva.Server.Tests;
@@ -40,6 +41,10 @@ public abstract class Scenario : AppTest
         App.Destroy();
         foreach (var server in servers)
             server.Dispose();
+        // A language that the player chose stays with the process, as it does in the game; the next test's player has
+        // not chosen it.
+        LocalizationMgr.Reset();
+        LocLangService.Reset();
         base.Dispose();
     }
 
@@ -100,35 +105,57 @@ public abstract class Scenario : AppTest
     /// <summary>True once the frame is displayed, or the node of that path is active.</summary>
     protected static Func<bool> Shown(string name) => Screens.Shown(name);
 
-    /// <summary>Presses the button at that path, as a tap would.</summary>
+    /// <summary>
+    /// Clicks the widget at that path as a player would, with the mouse at its middle on the screen; fails when a player
+    /// could not, as when another widget covers it.
+    /// </summary>
     protected void Click(string path)
     {
-        var button = Scenes.Find(path)?.Get<Button>();
-        Assert.True(button is not null, $"There is no button {path} to press.");
-        button.Click();
-        Step();
+        var widget = Scenes.Find(path);
+        Assert.True(widget is not null, $"There is no widget {path} to click.");
+        Click(widget, path);
     }
 
-    /// <summary>Taps the button at that path where it shows on the screen, through the pointers as the mouse reaches them.</summary>
-    protected void Tap(string path)
+    /// <summary>Clicks the widget as a player would, once the screen is still, for widgets that a path cannot tell apart.</summary>
+    protected void Click(Node widget, string? name = null)
     {
-        var button = Scenes.Find(path)?.Get<Button>();
-        Assert.True(button is { IsRunning: true }, $"There is no button {path} to tap.");
-        InputQueue.MoveMouse(Canvas.ScreenPointOf(button.Node));
-        InputQueue.SetMouseButton(MouseButton.Left, true);
-        InputQueue.SetMouseButton(MouseButton.Left, false);
-        Step(3);
+        name ??= widget.Path;
+        Until(Screens.Settled, 20, $"the screen to settle for the click on {name}");
+        if (PlayerClick.Click(widget, name, () => Step()) is { } refused)
+            Assert.Fail(refused);
     }
+
+    /// <summary>Turns the mouse wheel over the list that holds the widget until its middle shows in the list, as a player scrolls to it.</summary>
+    protected void ScrollTo(Node widget)
+    {
+        var viewport = widget.GetAbove<ScrollView>()?.Viewport;
+        Assert.True(viewport is not null, $"{widget.Path} is in no list.");
+        Span<Vector2> corners = stackalloc Vector2[4];
+        for (var turns = 0; ; turns++)
+        {
+            viewport.GetScreenCorners(corners);
+            var (at, shown) = (PlayerClick.MiddleOf(widget), Rect.FromCorners(corners[0], corners[2]));
+            if (shown.Contains(at))
+                return;
+            Assert.True(turns < 100, $"{widget.Path} does not scroll into view.");
+            // Turned towards the player, the wheel shows what lies below.
+            InputQueue.MoveMouse(shown.Center);
+            InputQueue.TurnWheel(new Vector2(0, at.Y < shown.Y ? -1 : 1));
+            Step();
+        }
+    }
+
+    /// <summary>True while the tutorial points at the object of that anchor, its click area over it.</summary>
+    protected static Func<bool> Pointing(string anchor) => () =>
+        App.Instance is not null && TutorialFrameLogic.GetInstance().ReferGameObject is { IsDestroyed: false } pointed
+        && pointed == TutorialManager.GetInstance().GetGameObject(anchor) && Shown(TutorialFrameLogic.ID + "/ClickArea")();
 
     /// <summary>Plays the opening show that is up to its end: presses the chest, flips every card and collects them.</summary>
     protected void PlayChestShow()
     {
         const string Show = "ui_open_chest";
         Until(Shown(Show + "/chest_area"), 20);
-        var chest = Scenes.Find(Show + "/chest_area")!.Get<KorvaPressButton>()!;
-        chest.OnPointerDown(new PointerEvent(System.Numerics.Vector2.Zero));
-        Step();
-        chest.OnPointerUp(new PointerEvent(System.Numerics.Vector2.Zero));
+        Click(Show + "/chest_area");
         Until(Shown(Show + "/bottom_btns/flip_all_cards"), 20);
         Click(Show + "/bottom_btns/flip_all_cards");
         Until(Shown(Show + "/bottom_btns/back"), 20);

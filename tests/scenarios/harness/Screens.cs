@@ -12,6 +12,13 @@ public static class Screens
     public static Func<bool> Ready(string id) => () => App.Instance is not null && Frames.GetFrame(id) is { State: GUIFrame.FrameState.Ready } frame
         && !Frames.IsStackFrameOpening(id) && !Frames.HasOpeningFrame(frame.FrameInfo?.Layer);
 
+    /// <summary>
+    /// The screen is still, as a player waits for before a tap: it takes input, and no frame that it shows is on its way
+    /// in or out.
+    /// </summary>
+    public static bool Settled() => App.Instance is not null && EventSystem.InputEnabled
+        && Frames.DisplayedFrameIds().All(id => Frames.GetFrame(id) is { State: GUIFrame.FrameState.Ready });
+
     /// <summary>True once the frame is displayed, or the node of that path is active.</summary>
     public static Func<bool> Shown(string name) => () =>
         App.Instance is not null && (Frames.GetFrame(name) is { IsDisplayed: true, IsRootLoaded: true } || Scenes.Find(name) is { IsActiveInTree: true });

@@ -15,6 +15,7 @@ namespace Tamblo.Tests.Scenarios;
 internal static class Program
 {
     private const double CommandSeconds = 60;
+    private const float ClickFrameSeconds = 1 / 60f;
 
     private static readonly ConcurrentQueue<string> Errors = [];
     private static readonly ConcurrentQueue<string> Tail = [];
@@ -105,13 +106,14 @@ internal static class Program
         commands.CompleteAdding();
     }
 
-    /// <summary>Presses the button once it is shown and can be pressed.</summary>
+    /// <summary>Clicks the button as a player would, once it is shown and can be pressed and the screen is still.</summary>
     private static string? Press(string path)
     {
-        if (App.Instance is null || Scenes.Find(path) is not { IsActiveInTree: true } node || node.Get<Button>() is not { IsInteractable: true } button)
+        if (!Screens.Settled() || Scenes.Find(path) is not { IsActiveInTree: true } node || node.Get<Button>() is not { IsInteractable: true })
             return null;
-        button.Click();
-        return "";
+        return PlayerClick.Click(node, path, static () => EngineLoop.Step(ClickFrameSeconds)) is { } refused
+            ? throw new InvalidOperationException(refused)
+            : "";
     }
 
     private static List<string> Drain(ConcurrentQueue<string> queue)

@@ -4,7 +4,8 @@ namespace Korva.Game;
 
 /// <summary>
 /// A reward card: face down, then flipped to the item on its rarity's card with its count, glow and sound; blueprints
-/// and chips then fill their bar from the count before the reward to the count after it. It finally flies out.
+/// and chips then fill their bar from the count before the reward to the count after it, and blueprints name the tank
+/// that they build. It finally flies out.
 /// </summary>
 public sealed class OpenChestRedeemerItem : Component
 {
@@ -27,6 +28,9 @@ public sealed class OpenChestRedeemerItem : Component
     public Node? countContainer { get; set; }
 
     public Label? countText { get; set; }
+
+    /// <summary>The name of the tank that a blueprint builds, since every tank's blueprints look alike.</summary>
+    public Label? tankName { get; set; }
 
     public Animator? cardAnimator { get; set; }
 
@@ -249,7 +253,19 @@ public sealed class OpenChestRedeemerItem : Component
         countContainer?.Active = IsFlipped;
         if (countText is not null)
             countText.Text = "x" + (curRedeemer?.Quantity ?? 0).ToString(CultureInfo.InvariantCulture);
+        if (tankName is not null)
+        {
+            var name = TankNameOf(curRedeemer);
+            tankName.Text = name;
+            tankName.Node.Active = name.Length > 0;
+        }
     }
+
+    /// <summary>The name of the tank that a blueprint reward builds; empty for every other reward.</summary>
+    public static string TankNameOf(RedeemerData? reward) =>
+        reward is { Type: RedeemerDef.Type.BluePrint } && tank_blueprint.dic.GetValueOrDefault(reward.ID) is { } row
+            ? tank.dic.GetValueOrDefault(TankOfBlueprint(reward.ID, row))?.title ?? ""
+            : "";
 
     private void LoadCardIdleEffect()
     {

@@ -42,6 +42,9 @@ public sealed class LocalizationMgr
     /// <summary>Reads the configuration again; tests and tools that change it call this.</summary>
     public static void InitConfig() => instance = new LocalizationMgr();
 
+    /// <summary>Forgets the language taken, so that the next look-up reads the preferences of the game that starts then.</summary>
+    public static void Reset() => instance = null;
+
     public string GetCurLanguage()
     {
         if (curLanguageCode.Length == 0)

@@ -38,6 +38,7 @@ public sealed class TutorialFrameLogic : GUIFrameLogic
     private Rect placedBounds;
     private int placedFor = -1;
     private int placedAge;
+    private bool letGo;
 
     /// <summary>The one logic, handed to every instance of the frame.</summary>
     public static TutorialFrameLogic GetInstance() => instance ??= new TutorialFrameLogic();
@@ -133,6 +134,7 @@ public sealed class TutorialFrameLogic : GUIFrameLogic
         RegisterHandler();
         clickAreaRect?.Node?.Active = true;
         BlockInput(true);
+        letGo = false;
         FollowReferGameObject();
     }
 
@@ -176,6 +178,7 @@ public sealed class TutorialFrameLogic : GUIFrameLogic
     {
         clickAreaRect?.Node?.Active = false;
         BlockInput(false);
+        letGo = false;
         referGameObject = null;
         referRect = null;
     }
@@ -197,6 +200,62 @@ public sealed class TutorialFrameLogic : GUIFrameLogic
             return;
         CloseIfPending();
         FollowReferGameObject();
+        LetGoWhileCovered();
+    }
+
+    /// <summary>
+    /// While the pointed object is hidden or another screen lies over it, as home's buttons are under the show of a draw
+    /// that a quick tap began before the step pointed, the screen in front takes the taps: held back behind the overlay
+    /// it could never be closed, and the object never reached. The step points again once the object shows.
+    /// </summary>
+    private void LetGoWhileCovered()
+    {
+        if (referGameObject is not { IsDestroyed: false } pointed || referRect is null
+            || (!pointed.IsActiveInTree || IsCovered(pointed, referRect)) == letGo)
+            return;
+        letGo = !letGo;
+        clickAreaRect?.Node.Active = !letGo;
+        BlockInput(!letGo);
+    }
+
+    /// <summary>
+    /// True when, the overlay left aside, what shows at the middle of the object belongs to another screen in front of
+    /// the object's own; a point where the object's screen takes no taps says nothing.
+    /// </summary>
+    private bool IsCovered(Node pointed, UiRect rect)
+    {
+        if (Owner?.Root is not { } root)
+            return false;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        Raycaster.RaycastAll(Canvas.WorldToScreen(pointed, (corners[0] + corners[2]) / 2), hits);
+        var own = ScreenOf(pointed);
+        var (covered, seen) = (false, false);
+        foreach (var hit in hits)
+        {
+            var node = hit.Graphic.Node;
+            if (node.IsWithin(root))
+                continue;
+            if (ScreenOf(node) == own)
+            {
+                seen = true;
+                break;
+            }
+            covered = true;
+        }
+        hits.Clear();
+        return covered && seen;
+    }
+
+    /// <summary>The screen that a node belongs to: the child of a layer that holds it, a frame or the layer's own backdrop.</summary>
+    private static Node? ScreenOf(Node node)
+    {
+        for (var at = node; at.Parent is { } parent; at = parent)
+        {
+            if (parent.Get<GUILayerEventHook>() is not null)
+                return at;
+        }
+        return null;
     }
 
     private void CloseIfPending()

@@ -1,0 +1,172 @@
+using Korva;
+using Korva.Game;
+using Tamblo.Tests.Scenarios;
+using Lesson = Korva.Game.BattleStage.TutorialState;
+
+namespace Tamblo.Tests.Walkthrough;
+
+/// <summary>
+/// A newcomer's tutorial battle, played in the window with the keys and the mouse in either language: the last task's
+/// title and the last target's name and health stay readable in a wide, a square and a very wide window.
+/// </summary>
+public sealed class TutorialWalkthroughTests
+{
+    private static BattleStage? Stage => App.GameMgrOrNull?.SceneMgr.Stage as BattleStage;
+
+    private static Func<bool> Reached(Lesson step) => () => Stage is { CurState: BattleStage.State.Tutorial } stage && stage.CurTutorialState >= step;
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("zh-Hans")]
+    public void The_tutorial_battle_is_played_with_keys_and_mouse_and_its_last_task_leaves_the_target_in_sight_in_every_window_shape(string language)
+    {
+        using var game = new GameInWindow(language, ["--match-seconds", "20", ScenarioServer.NewPlayersTakeTutorial]);
+        WalkthroughTests.ChooseDriver(game);
+        Assert.Equal(language, LocalizationMgr.Instance.GetCurLanguage());
+
+        // The first chest brings the first tank, whose button leads into the tutorial battle.
+        game.Until(Screens.Shown("ui_open_chest_tutorial/container/hand"), "the hand pointing at the first chest", 60);
+        game.Until(() => Screens.Frames.GetFrame(ChestController.FRAME_ID)?.Logic is OpenChestFrameLogic { TankChestAwaitsPress: true }, "the first chest landed", 30);
+        game.Until(() => App.Model<UserGarageModel>().CurTank is not null, "the first tank in the garage", 30);
+        game.Until(GameInWindow.NothingBlocks, "the first chest taking the tap");
+        game.Click("ui_open_chest/chest_area");
+        game.Until(Screens.Shown("ui_open_chest/bottom_btns/first_tank"), "the first tank's button", 30);
+        game.Click("ui_open_chest/bottom_btns/first_tank");
+
+        // The stick's lesson: into the golden circle.
+        game.Until(Reached(Lesson.STEP_2_SHOW_CIRCLE), "the circle's task", 120);
+        var circle = BattleStage.TutorialTileRect(KVConfTable.Conf.tutorial_conf!.tutorial_position_circle).Center;
+        Drive(game, () => circle, Reached(Lesson.STEP_2_MOVED_TO_CIRCLE));
+
+        // The main weapon's lesson, and the target hidden in the grass.
+        game.Until(Reached(Lesson.STEP_4_SHOW_MAIN), "the main weapon's task", 30);
+        Fire(game, 1, () => ScriptedEnemy(0).Position, Reached(Lesson.STEP_4_ENEMY0_KILLED));
+        game.Until(Reached(Lesson.STEP_6_LOOK_FOR_AND_KILL_ENEMY1), "the task of the target in the grass", 40);
+        Drive(game, () => Ground(ScriptedEnemy(1).Position), () => Vector2.Distance(Ground(ScriptedEnemy(1).Position), Ground(LocalTank)) < 3.5f);
+        Fire(game, 1, () => ScriptedEnemy(1).Position, Reached(Lesson.STEP_6_ENEMY1_KILLED));
+
+        // The special weapon's lesson: the last target waits behind crates, its name and health under the task's title.
+        game.Until(Reached(Lesson.STEP_8_SPECIAL_SKILL_DESTROY_BARRIER_AND_KILL_ENEMY2), "the special weapon's task", 40);
+        var lastTarget = App.Model<BattleModel>().GetPlayerDataByCampAndCampIndex(2, 2)!.actorId;
+        foreach (var (width, height, shape) in ChestWalkthroughTests.Shapes)
+        {
+            game.Resize(width, height);
+            game.Frames(45);
+            game.Keep($"tutorial-last-task-{shape}-{language}");
+            TargetShowsBeneathTheTitle(lastTarget);
+        }
+        game.Resize(1280, 720);
+        var last = Ground(ScriptedEnemy(2).Position);
+        Drive(game, () => last - new Vector2(0, 5), () => Vector2.Distance(last - new Vector2(0, 5), Ground(LocalTank)) < 0.6f);
+        var crate = new Vector3(last.X, 0, last.Y - 2);
+        Fire(game, 3, () => crate, () => false, shots: 1);
+        game.Frames(60);
+        Fire(game, 1, () => ScriptedEnemy(2).Position, Reached(Lesson.STEP_8_ENEMY2_KILlED));
+
+        // The script ends the battle; its two result pages lead home, into the last part of the tutorial.
+        game.Until(Reached(Lesson.STEP_9_OVER), "the end of the tutorial battle", 30);
+        foreach (var page in new[] { "result", "reward" })
+        {
+            game.Until(() => Scenes.Find(BattleResultView.FRAME_ID_BATTLE_RESULT + "/bottom_buttons") is { IsActiveInTree: true } buttons
+                && buttons.Get<CanvasGroup>() is { Alpha: > 0.99f }, $"the {page} page's continue button", 90);
+            game.Keep($"tutorial-{page}-{language}");
+            game.Click(BattleResultView.FRAME_ID_BATTLE_RESULT + "/bottom_buttons/continue_button");
+            game.Frames(5);
+        }
+        game.Until(() => App.Model<TutorialModel>().IsTutorialFinished(TutorialModel.FTE_BATTLE) && App.GameMgr.GetActiveState() is HomeState,
+            "home after the tutorial battle", 60);
+    }
+
+    private static Vector2 Ground(Vector3 at) => new(at.X, at.Z);
+
+    private static Vector3 ScreenPoint(Vector3 world) => App.GameMgr.SceneMgr.Camera.WorldToScreenPoint(world);
+
+    private static Vector3 LocalTank => Stage!.LocalTankActor!.Go!.Position;
+
+    private static Node ScriptedEnemy(int index)
+    {
+        var data = App.Model<BattleModel>().GetPlayerDataByCampAndCampIndex(2, index)!;
+        return Stage!.ActorMgr!.Players!.Single(tank => tank.TankData.actorId == data.actorId).Go!;
+    }
+
+    /// <summary>
+    /// Holds the keys of the way from the tank to the point as the screen shows it, up being forward, letting go of those
+    /// that no longer lead there, until the condition holds.
+    /// </summary>
+    private static void Drive(GameInWindow game, Func<Vector2> to, Func<bool> arrived)
+    {
+        HashSet<string> held = [];
+        void Hold(string key, bool down)
+        {
+            if (down && held.Add(key))
+                game.KeyDown(key);
+            else if (!down && held.Remove(key))
+                game.KeyUp(key);
+        }
+        try
+        {
+            game.Until(() =>
+            {
+                if (arrived())
+                    return true;
+                var target = to();
+                var from = ScreenPoint(LocalTank);
+                var at = ScreenPoint(new Vector3(target.X, LocalTank.Y, target.Y));
+                var way = Vector2.Normalize(new Vector2(at.X - from.X, at.Y - from.Y));
+                // Eight ways: a key is held while the way leans its way by more than the half of a right angle's half.
+                const float Lean = 0.38f;
+                Hold("w", way.Y > Lean);
+                Hold("s", way.Y < -Lean);
+                Hold("d", way.X > Lean);
+                Hold("a", way.X < -Lean);
+                return false;
+            }, "the tank driven there", 40);
+        }
+        finally
+        {
+            foreach (var key in held.ToList())
+                Hold(key, false);
+        }
+    }
+
+    /// <summary>Aims with that mouse button at the point on the screen and lets go, again and again, until the condition holds.</summary>
+    private static void Fire(GameInWindow game, int button, Func<Vector3> at, Func<bool> done, int shots = 40)
+    {
+        for (var shot = 0; shot < shots && !done(); shot++)
+        {
+            var point = ScreenPoint(at());
+            game.Mouse(new Vector2(point.X, point.Y), button, down: true);
+            game.Frames(6);
+            game.Mouse(new Vector2(point.X, point.Y), button, down: false);
+            game.Frames(12);
+        }
+        if (shots > 1)
+            game.Until(done, "the target hit", 10);
+    }
+
+    /// <summary>The target's name, as wide as it is printed, and its health bar lie wholly on the screen beneath the task's title.</summary>
+    private static void TargetShowsBeneathTheTitle(int actorId)
+    {
+        static Rect ScreenRect(Node node)
+        {
+            Span<Vector2> corners = stackalloc Vector2[4];
+            node.Get<UiRect>()!.GetScreenCorners(corners);
+            return Rect.FromCorners(corners[0], corners[2]);
+        }
+
+        var item = App.GameMgr.GetView<BattleView>()!.PlayerInfosLogic!.PlayerInfoItems.Single(widget => widget.Tank.TankData.actorId == actorId);
+        var label = item.NameLabel!;
+        var box = ScreenRect(label.Node);
+        var printed = label.PreferredWidth * box.Height / label.Node.Get<UiRect>()!.Size.Y;
+        var name = new Rect(box.Center.X - printed / 2, box.Y, printed, box.Height);
+        var health = OverheadView.ScreenRect(item.Root, item.Root.Find("other/scale_root"));
+        Assert.True(label.Node.IsActiveInTree && health is not null, $"the last target's name or health off the screen");
+        var title = ScreenRect(Scenes.Find(BattleView.TXT + "/con_txt_up_title/con/text_bg")!);
+        var screen = new Rect(0, 0, Screen.Width, Screen.Height);
+        foreach (var (what, rect) in new[] { ("name", name), ("health", health!.Value) })
+        {
+            Assert.True(rect.X >= 0 && rect.XMax <= screen.XMax && rect.Y >= 0, $"the last target's {what} at {rect} on a screen of {screen}");
+            Assert.True(rect.YMax <= title.Y, $"the last target's {what} at {rect} under the title at {title}");
+        }
+    }
+}
