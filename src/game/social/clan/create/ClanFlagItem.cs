@@ -1,7 +1,7 @@
 namespace Korva.Game;
 
 /// <summary>A badge of the badge chooser: its picture, and a frame round the one marked when the chooser opened.</summary>
-public sealed class ClanFlagItem : KorvaDynamicScrollViewItem
+public sealed class ClanFlagItem : ListRow<ClanFlagItem.ItemData>
 {
     /// <summary>One badge: where it stands in the list, its asset name and what a tap on it calls.</summary>
     public sealed record ItemData(int index, string flag, Action<int>? clickCallback);
@@ -9,39 +9,25 @@ public sealed class ClanFlagItem : KorvaDynamicScrollViewItem
     /// <summary>The index that every row of the open chooser marks; −1 marks none.</summary>
     public static int CurSelectedIndex = -1;
 
-    private Button? flagBtn;
     private KorvaImage? flagImg;
     private Node? borderObj;
-    private bool cached;
-    private ItemData? curData;
 
-    public ItemData? Data => curData;
-
-    public override void SetData(object? data)
+    protected override void Find()
     {
-        curData = data as ItemData;
-        if (!cached)
-        {
-            cached = true;
-            flagBtn = Node.Get<Button>();
-            flagImg = Node.Get<KorvaImage>("FlagImage");
-            borderObj = Node.Find("SelectedRect");
-            flagBtn?.Clicked.Add(OnClicked);
-        }
-        borderObj?.Active = curData is not null && curData.index == CurSelectedIndex;
-        ClanBadges.Show(flagImg, curData?.flag);
+        Bind("", OnClicked);
+        flagImg = Node.Get<KorvaImage>("FlagImage");
+        borderObj = Node.Find("SelectedRect");
     }
 
-    protected override void OnDestroy()
+    protected override void Refill()
     {
-        if (cached)
-            flagBtn?.Clicked.Remove(OnClicked);
-        base.OnDestroy();
+        borderObj?.Active = Data is not null && Data.index == CurSelectedIndex;
+        ClanBadges.Show(flagImg, Data?.flag);
     }
 
     private void OnClicked()
     {
-        if (curData is not { } data)
+        if (Data is not { } data)
             return;
         ClanSounds.Click();
         data.clickCallback?.Invoke(data.index);

@@ -5,7 +5,7 @@ using Tamblo.Engine;
 namespace Korva.Game;
 
 /// <summary>A member in the event's ranking: portrait, name, flag, title and honour; the player's own row is lit.</summary>
-public sealed class ClanMemberEventItem : KorvaDynamicScrollViewItem
+public sealed class ClanMemberEventItem : ListRow<ClanMember>
 {
     private PlayerPortrait? portrait;
     private Label? nameTxt;
@@ -13,39 +13,21 @@ public sealed class ClanMemberEventItem : KorvaDynamicScrollViewItem
     private KorvaImage? flag;
     private Label? clanTitle;
     private Label? honorPointText;
-    private Button? contentBtn;
-    private ClanMember? curData;
-    private bool cached;
 
-    public ClanMember? Data => curData;
-
-    public override void SetData(object? data)
+    protected override void Find()
     {
-        curData = data as ClanMember;
-        UpdateView();
+        portrait = Node.Get<PlayerPortrait>("content/player_portrait");
+        nameTxt = Node.Get<Label>("content/name");
+        myBg = Node.Find("content/my_bg");
+        flag = Node.Get<KorvaImage>("content/country_img");
+        clanTitle = Node.Get<Label>("content/title/Text");
+        honorPointText = Node.Get<Label>("content/honor_points");
+        Bind("content/player_portrait", OnContentBtnClicked);
     }
 
-    protected override void OnDestroy()
+    protected override void Refill()
     {
-        contentBtn?.Clicked.RemoveAll();
-        base.OnDestroy();
-    }
-
-    private void UpdateView()
-    {
-        if (!cached)
-        {
-            cached = true;
-            portrait = Node.Get<PlayerPortrait>("content/player_portrait");
-            nameTxt = Node.Get<Label>("content/name");
-            myBg = Node.Find("content/my_bg");
-            flag = Node.Get<KorvaImage>("content/country_img");
-            clanTitle = Node.Get<Label>("content/title/Text");
-            honorPointText = Node.Get<Label>("content/honor_points");
-            contentBtn = Node.Get<Button>("content/player_portrait");
-            contentBtn?.Clicked.Add(OnContentBtnClicked);
-        }
-        if (curData is not { } member)
+        if (Data is not { } member)
             return;
         if (myBg is not null)
             myBg.Active = member.Uid == App.GameMgr.GetModel<UserModel>()?.Uid;
@@ -62,7 +44,7 @@ public sealed class ClanMemberEventItem : KorvaDynamicScrollViewItem
     private void OnContentBtnClicked()
     {
         ClanSounds.Click();
-        if (curData is { } member && member.Uid != App.GameMgr.GetModel<UserModel>()?.Uid)
+        if (Data is { } member && member.Uid != App.GameMgr.GetModel<UserModel>()?.Uid)
             PlayerInfoPopupFrameLogic.Open(member.Uid, "", null);
     }
 }

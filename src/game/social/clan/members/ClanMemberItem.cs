@@ -8,7 +8,7 @@ namespace Korva.Game;
 /// A member of the own clan on the members page: who they are, when they were last seen, and the buttons that the
 /// player's title allows over this member's.
 /// </summary>
-public sealed class ClanMemberItem : KorvaDynamicScrollViewItem
+public sealed class ClanMemberItem : ListRow<ClanMember>
 {
     public const long SecAMin = 60;
     public const long SecAnHour = 3600;
@@ -17,50 +17,24 @@ public sealed class ClanMemberItem : KorvaDynamicScrollViewItem
 
     private ClanPlayerCells? cells;
     private Label? onlineStatus;
-    private Button? contentBtn;
     private Button? kickBtn;
     private Button? demoteBtn;
     private Button? promoteBtn;
     private Button? transferBtn;
-    private ClanMember? curData;
-    private bool cached;
 
     private static ClanModel? Model => App.GameMgrOrNull?.GetModel<ClanModel>();
 
     private static ClanController? Controller => App.GameMgrOrNull?.GetController<ClanController>();
 
-    public ClanMember? Data => curData;
-
-    public override void SetData(object? data)
+    protected override void Find()
     {
-        curData = data as ClanMember;
-        if (!cached)
-        {
-            cached = true;
-            cells = ClanPlayerCells.Of(Node);
-            onlineStatus = Node.Get<Label>("content/status");
-            contentBtn = Node.Get<Button>("content/player_portrait");
-            kickBtn = Node.Get<Button>("content/kick_btn");
-            demoteBtn = Node.Get<Button>("content/demote_btn");
-            promoteBtn = Node.Get<Button>("content/promote_btn");
-            transferBtn = Node.Get<Button>("content/transfer_btn");
-            contentBtn?.Clicked.Add(OnPortraitClicked);
-            kickBtn?.Clicked.Add(OnKickClicked);
-            demoteBtn?.Clicked.Add(OnDemoteClicked);
-            promoteBtn?.Clicked.Add(OnPromoteClicked);
-            transferBtn?.Clicked.Add(OnTransferClicked);
-        }
-        UpdateView();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (cached)
-        {
-            foreach (var button in new[] { contentBtn, kickBtn, demoteBtn, promoteBtn, transferBtn })
-                button?.Clicked.RemoveAll();
-        }
-        base.OnDestroy();
+        cells = ClanPlayerCells.Of(Node);
+        onlineStatus = Node.Get<Label>("content/status");
+        Bind("content/player_portrait", OnPortraitClicked);
+        kickBtn = Bind("content/kick_btn", OnKickClicked);
+        demoteBtn = Bind("content/demote_btn", OnDemoteClicked);
+        promoteBtn = Bind("content/promote_btn", OnPromoteClicked);
+        transferBtn = Bind("content/transfer_btn", OnTransferClicked);
     }
 
     /// <summary>The text of a last-seen time, and the number it is formatted with; online has none.</summary>
@@ -82,10 +56,10 @@ public sealed class ClanMemberItem : KorvaDynamicScrollViewItem
         _ => (false, false, false, false),
     };
 
-    private void UpdateView()
+    protected override void Refill()
     {
-        Show(Node.Find("content"), curData is not null);
-        if (curData is not { } member)
+        Show(Node.Find("content"), Data is not null);
+        if (Data is not { } member)
             return;
         cells?.Show(member);
         var (status, count) = LastSeen(member.LogoutTimeSpan);
@@ -115,7 +89,7 @@ public sealed class ClanMemberItem : KorvaDynamicScrollViewItem
     private void OnPortraitClicked()
     {
         ClanSounds.Click();
-        if (curData is { } member && !ClanPlayerCells.IsMe(member.Uid))
+        if (Data is { } member && !ClanPlayerCells.IsMe(member.Uid))
             PlayerInfoPopupFrameLogic.Open(member.Uid, "", null);
     }
 
@@ -131,7 +105,7 @@ public sealed class ClanMemberItem : KorvaDynamicScrollViewItem
     private void Ask(string titleId, string contentId, Action<string> request, bool destroys = false)
     {
         ClanSounds.Click();
-        if (curData is not { } member)
+        if (Data is not { } member)
             return;
         var uid = member.Uid;
         ClanDialogs.Confirm(titleId, LocLangService.GetLocFormatString(contentId, RichText.Escape(member.NickName)), () => request(uid), destroys);

@@ -3,40 +3,26 @@ using proto;
 namespace Korva.Game;
 
 /// <summary>A member of the members popup: who they are, their title and points; a tap opens their card.</summary>
-public sealed class ClanPopupMemberItem : KorvaDynamicScrollViewItem
+public sealed class ClanPopupMemberItem : ListRow<ClanMember>
 {
-    private Button? contentBtn;
     private ClanPlayerCells? cells;
-    private ClanMember? curData;
-    private bool cached;
 
-    public ClanMember? Data => curData;
-
-    public override void SetData(object? data)
+    protected override void Find()
     {
-        curData = data as ClanMember;
-        if (!cached)
-        {
-            cached = true;
-            contentBtn = Node.Get<Button>();
-            cells = ClanPlayerCells.Of(Node);
-            contentBtn?.Clicked.Add(OnClicked);
-        }
-        Node.Find("content")?.Active = curData is not null;
-        if (curData is not null)
-            cells?.Show(curData);
+        Bind("", OnClicked);
+        cells = ClanPlayerCells.Of(Node);
     }
 
-    protected override void OnDestroy()
+    protected override void Refill()
     {
-        if (cached)
-            contentBtn?.Clicked.Remove(OnClicked);
-        base.OnDestroy();
+        Node.Find("content")?.Active = Data is not null;
+        if (Data is not null)
+            cells?.Show(Data);
     }
 
     private void OnClicked()
     {
-        if (curData is not { } member)
+        if (Data is not { } member)
             return;
         ClanSounds.Click();
         if (!ClanPlayerCells.IsMe(member.Uid))

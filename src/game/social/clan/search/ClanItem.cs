@@ -9,7 +9,7 @@ namespace Korva.Game;
 /// A clan of the join or the search page: its badge, name, id, language, points and members, and what the player may do
 /// with it. The row shows the very record of the model's list, so a refusal that marks the clan is seen by the list too.
 /// </summary>
-public sealed class ClanItem : KorvaDynamicScrollViewItem
+public sealed class ClanItem : ListRow<Clan>
 {
     private static readonly HttpRouter.HttpHandler OnDetail = static (_, res) =>
     {
@@ -17,8 +17,6 @@ public sealed class ClanItem : KorvaDynamicScrollViewItem
             ClanMemberPopupLogic.Open([.. clan.Members]);
     };
 
-    private Clan? curData;
-    private bool cached;
     private Node? myBg;
     private KorvaImage? badge;
     private Label? nameTxt;
@@ -29,7 +27,7 @@ public sealed class ClanItem : KorvaDynamicScrollViewItem
     private Label? limitText;
     private Button? joinBtn;
     private Button? applyBtn;
-    private Button? checkClanBtn;
+    private bool listening;
 
     /// <summary>Which page the row belongs to: a setting of the page's row template.</summary>
     public ClanSearchJoinView.ViewType ViewType { get; set; }
@@ -38,46 +36,32 @@ public sealed class ClanItem : KorvaDynamicScrollViewItem
 
     private static ClanController? Controller => App.GameMgrOrNull?.GetController<ClanController>();
 
-    public Clan? Data => curData;
-
-    public override void SetData(object? data)
+    protected override void Find()
     {
-        curData = data as Clan;
-        if (!cached)
+        myBg = Node.Find("content/my_bg");
+        badge = Node.Get<KorvaImage>("content/clan_badge");
+        nameTxt = Node.Get<Label>("content/name");
+        id = Node.Get<Label>("content/id");
+        language = Node.Get<Label>("content/lang");
+        rbPointText = Node.Get<Label>("content/rank_points");
+        member = Node.Get<Label>("content/member");
+        limitText = Node.Get<Label>("content/warning");
+        if (ViewType == ClanSearchJoinView.ViewType.JoinView)
         {
-            cached = true;
-            myBg = Node.Find("content/my_bg");
-            badge = Node.Get<KorvaImage>("content/clan_badge");
-            nameTxt = Node.Get<Label>("content/name");
-            id = Node.Get<Label>("content/id");
-            language = Node.Get<Label>("content/lang");
-            rbPointText = Node.Get<Label>("content/rank_points");
-            member = Node.Get<Label>("content/member");
-            limitText = Node.Get<Label>("content/warning");
-            if (ViewType == ClanSearchJoinView.ViewType.JoinView)
-            {
-                joinBtn = Node.Get<Button>("content/join_btn");
-                applyBtn = Node.Get<Button>("content/apply_btn");
-                joinBtn?.Clicked.Add(OnJoinClicked);
-                applyBtn?.Clicked.Add(OnApplyClicked);
-            }
-            checkClanBtn = Node.Get<Button>("content/bg");
-            checkClanBtn?.Clicked.Add(OnCheckClanClicked);
-            Model?.EventMgr.RegisterHandler(ClanModel.RequestClanUpdated.Name, OnRequestClanUpdated);
+            joinBtn = Bind("content/join_btn", OnJoinClicked);
+            applyBtn = Bind("content/apply_btn", OnApplyClicked);
         }
-        UpdateView();
+        Bind("content/bg", OnCheckClanClicked);
+        listening = true;
+        Model?.EventMgr.RegisterHandler(ClanModel.RequestClanUpdated.Name, OnRequestClanUpdated);
     }
+
+    protected override void Refill() => UpdateView();
 
     protected override void OnDestroy()
     {
-        if (cached)
-        {
-            joinBtn?.Clicked.Remove(OnJoinClicked);
-            applyBtn?.Clicked.Remove(OnApplyClicked);
-            checkClanBtn?.Clicked.Remove(OnCheckClanClicked);
-            if (App.Instance is not null)
-                Model?.EventMgr.UnRegisterHandler(ClanModel.RequestClanUpdated.Name, OnRequestClanUpdated);
-        }
+        if (listening && App.Instance is not null)
+            Model?.EventMgr.UnRegisterHandler(ClanModel.RequestClanUpdated.Name, OnRequestClanUpdated);
         base.OnDestroy();
     }
 
@@ -89,8 +73,8 @@ public sealed class ClanItem : KorvaDynamicScrollViewItem
 
     public void UpdateView()
     {
-        Show(Node.Find("content"), curData is not null);
-        if (curData is not { } clan)
+        Show(Node.Find("content"), Data is not null);
+        if (Data is not { } clan)
             return;
         ClanBadges.Show(badge, clan.Badge);
         SetText(nameTxt, clan.Name);
@@ -165,7 +149,7 @@ public sealed class ClanItem : KorvaDynamicScrollViewItem
 
     private void UpdateJoinView()
     {
-        if (curData is not { } clan)
+        if (Data is not { } clan)
             return;
         ShowBatched(myBg, false);
         ShowBatched(joinBtn, false);
@@ -179,7 +163,7 @@ public sealed class ClanItem : KorvaDynamicScrollViewItem
 
     private void UpdateSearchView()
     {
-        if (curData is not { } clan)
+        if (Data is not { } clan)
             return;
         // Without a clan of the player's there is nothing to say; a recycled row must not keep what it said of another clan.
         var (status, mine) = SearchStatus(clan, Model?.MyClan, Model?.ClanConfig, RankPoints);
@@ -213,7 +197,7 @@ public sealed class ClanItem : KorvaDynamicScrollViewItem
     private void OnJoinClicked()
     {
         ClanSounds.Click();
-        if (curData is not { } clan)
+        if (Data is not { } clan)
             return;
         Controller?.JoinClan(clan.Cid, (_, res) =>
         {
@@ -229,7 +213,7 @@ public sealed class ClanItem : KorvaDynamicScrollViewItem
     private void OnApplyClicked()
     {
         ClanSounds.Click();
-        if (curData is not { } clan)
+        if (Data is not { } clan)
             return;
         Controller?.SendRequest(clan.Cid, (_, res) =>
         {
@@ -253,19 +237,19 @@ public sealed class ClanItem : KorvaDynamicScrollViewItem
     // The reply may come after the row was recycled for another clan, which it must leave alone.
     private void RedrawIfShowing(Clan clan)
     {
-        if (!IsDestroyed && curData == clan)
+        if (!IsDestroyed && Data == clan)
             UpdateView();
     }
 
     private void FetchAgain(Clan clan) => Controller?.GetClanSummary(clan.Cid, (_, res) =>
     {
-        if (res.Reply<Clan>() is { } fresh && !IsDestroyed && curData?.Cid == clan.Cid)
+        if (res.Reply<Clan>() is { } fresh && !IsDestroyed && Data?.Cid == clan.Cid)
             SetData(fresh);
     });
 
     private void OnCheckClanClicked()
     {
-        if (curData is { } clan)
+        if (Data is { } clan)
             Controller?.GetClanDetail(clan.Cid, OnDetail);
     }
 }
