@@ -6,13 +6,11 @@ using static Korva.Game.UiParts;
 namespace Korva.Game;
 
 /// <summary>A row of the gift list: who sent it, what it holds, and the button that claims it.</summary>
-public sealed class FriendGiftInfoItem : KorvaDynamicScrollViewItem
+public sealed class FriendGiftInfoItem : ListRow<FriendGift>
 {
-    private FriendGift? gift;
-    private bool registered;
+    private bool listening;
     private Node? content;
     private PlayerPortrait? portrait;
-    private Button? portraitButton;
     private Label? playerName;
     private KorvaPoolImage? countryImg;
     private Label? clanName;
@@ -24,12 +22,11 @@ public sealed class FriendGiftInfoItem : KorvaDynamicScrollViewItem
 
     private static FriendModel? Model => App.GameMgrOrNull?.GetModel<FriendModel>();
 
-    protected override void OnCreate()
+    protected override void Find()
     {
-        base.OnCreate();
         content = Node.Find("content");
         portrait = Node.Get<PlayerPortrait>("content/Portrait");
-        portraitButton = Node.Get<Button>("content/Portrait");
+        Bind("content/Portrait", OnPortraitClicked);
         playerName = Node.Get<Label>("content/PlayerName");
         countryImg = Node.Get<KorvaPoolImage>("content/CountryImg");
         clanName = Node.Get<Label>("content/ClanName");
@@ -37,33 +34,21 @@ public sealed class FriendGiftInfoItem : KorvaDynamicScrollViewItem
         giftMsg = Node.Get<Label>("content/GiftSection/GiftMsg");
         redeemerIcon = Node.Get<KorvaPoolImage>("content/GiftSection/RedeemerIcon");
         redeemerAmount = Node.Get<Label>("content/GiftSection/RedeemerAmount");
-        acceptButton = Node.Get<Button>("content/AcceptButton");
-        portraitButton?.Clicked.Add(OnPortraitClicked);
-        acceptButton?.Clicked.Add(OnClaimGiftClicked);
+        acceptButton = Bind("content/AcceptButton", OnClaimGiftClicked);
         Model?.EventMgr.RegisterHandler(FriendModel.AfterClaimAllGift.Name, AfterClaimAllHandler);
-        registered = true;
+        listening = true;
     }
 
     protected override void OnDestroy()
     {
-        if (registered)
-        {
-            portraitButton?.Clicked.Remove(OnPortraitClicked);
-            acceptButton?.Clicked.Remove(OnClaimGiftClicked);
-            if (App.Instance is not null)
-                Model?.EventMgr.UnRegisterHandler(FriendModel.AfterClaimAllGift.Name, AfterClaimAllHandler);
-        }
+        if (listening && App.Instance is not null)
+            Model?.EventMgr.UnRegisterHandler(FriendModel.AfterClaimAllGift.Name, AfterClaimAllHandler);
         base.OnDestroy();
     }
 
-    public override void SetData(object? data)
+    protected override void Refill()
     {
-        gift = data as FriendGift;
-        UpdateView();
-    }
-
-    private void UpdateView()
-    {
+        var gift = Data;
         content?.Active = gift is not null;
         if (gift is null)
             return;
@@ -83,13 +68,13 @@ public sealed class FriendGiftInfoItem : KorvaDynamicScrollViewItem
 
     private void OnPortraitClicked()
     {
-        if (gift is not null)
+        if (Data is { } gift)
             PlayerInfoPopupFrameLogic.Open(gift.Sender, "", null);
     }
 
     private void OnClaimGiftClicked()
     {
-        if (gift is null || acceptButton is not { } button)
+        if (Data is not { } gift || acceptButton is not { } button)
             return;
         App.GameMgr.GetController<FriendController>()?.ClaimGift(gift.ID, (_, res) =>
         {
@@ -100,7 +85,7 @@ public sealed class FriendGiftInfoItem : KorvaDynamicScrollViewItem
 
     private void AfterClaimAllHandler(Event e)
     {
-        if (Model?.ClaimAllIds is { Count: > 0 } ids && gift is not null && acceptButton is { Interactable: true } && ids.Contains(gift.ID))
+        if (Model?.ClaimAllIds is { Count: > 0 } ids && Data is { } gift && acceptButton is { Interactable: true } && ids.Contains(gift.ID))
             acceptButton.Interactable = false;
     }
 }

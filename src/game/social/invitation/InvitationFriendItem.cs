@@ -6,11 +6,8 @@ using static Korva.Game.UiParts;
 namespace Korva.Game;
 
 /// <summary>A row of the invited players: who they are and their level; clicking it opens their card.</summary>
-public sealed class InvitationFriendItem : KorvaDynamicScrollViewItem
+public sealed class InvitationFriendItem : ListRow<InvitationUserStatus>
 {
-    private InvitationUserStatus? data;
-    private bool cached;
-    private Button? contentBtn;
     private KorvaImage? clanImg;
     private Label? clanName;
     private KorvaPoolImage? countryImg;
@@ -18,38 +15,20 @@ public sealed class InvitationFriendItem : KorvaDynamicScrollViewItem
     private Label? level;
     private PlayerPortrait? portrait;
 
-    protected override void OnCreate()
+    protected override void Find()
     {
-        base.OnCreate();
-        Cache();
-    }
-
-    protected override void OnDestroy()
-    {
-        contentBtn?.Clicked.RemoveAll();
-        base.OnDestroy();
-    }
-
-    private void Cache()
-    {
-        if (cached)
-            return;
-        cached = true;
-        contentBtn = Node.Get<Button>("content/Button");
+        Bind("content/Button", OnClicked);
         clanImg = Node.Get<KorvaImage>("content/ClanBadge");
         clanName = Node.Get<Label>("content/ClanName");
         countryImg = Node.Get<KorvaPoolImage>("content/CountryImg");
         playerName = Node.Get<Label>("content/PlayerName");
         level = Node.Get<Label>("content/Level/Text");
         portrait = Node.Get<PlayerPortrait>("content/Portrait");
-        contentBtn?.Clicked.Add(OnClicked);
     }
 
-    public override void SetData(object? item)
+    protected override void Refill()
     {
-        data = item as InvitationUserStatus;
-        Cache();
-        if (data is null)
+        if (Data is not { } data)
             return;
         ShowPicture(clanImg, data.ClanBadge);
         SetText(clanName, data.Clan.Length > 0 ? data.Clan : LocLangService.GetLocString("ID_INVITATION_NO_CLAN"));
@@ -62,7 +41,7 @@ public sealed class InvitationFriendItem : KorvaDynamicScrollViewItem
 
     private void OnClicked()
     {
-        if (data is not null)
+        if (Data is { } data)
             PlayerInfoPopupFrameLogic.Open(data.Uid, "", null);
     }
 }

@@ -5,12 +5,10 @@ using static Korva.Game.UiParts;
 namespace Korva.Game;
 
 /// <summary>A milestone row: how many invited players must reach which level, how many have, its reward and its claim button.</summary>
-public sealed class InvitationItem : KorvaDynamicScrollViewItem
+public sealed class InvitationItem : ListRow<InvitationModel.MilestoneData>
 {
     private static readonly Action<bool> Claimed = static ok => Logger.LogMsg(ok ? "milestone claimed" : "milestone claim failed");
 
-    private InvitationModel.MilestoneData? data;
-    private bool cached;
     private Button? claimedBtn;
     private Label? claimedText;
     private KorvaProgressBar? progress;
@@ -18,36 +16,19 @@ public sealed class InvitationItem : KorvaDynamicScrollViewItem
     private KorvaPoolImage? redeemerIcon;
     private Label? redeemerText;
 
-    protected override void OnCreate()
+    protected override void Find()
     {
-        base.OnCreate();
-        Cache();
-    }
-
-    protected override void OnDestroy()
-    {
-        claimedBtn?.Clicked.RemoveAll();
-        base.OnDestroy();
-    }
-
-    private void Cache()
-    {
-        if (cached)
-            return;
-        cached = true;
-        claimedBtn = Node.Get<Button>("content/ClaimButton");
+        claimedBtn = Bind("content/ClaimButton", OnClaim);
         claimedText = Node.Get<Label>("content/ClaimButton/IconText/Text");
         progress = Node.Get<KorvaProgressBar>("content/Progress");
         desc = Node.Get<Label>("content/Text");
         redeemerIcon = Node.Get<KorvaPoolImage>("content/Reward/RedeemerIcon");
         redeemerText = Node.Get<Label>("content/Reward/RedeemerAmount");
-        claimedBtn?.Clicked.Add(OnClaim);
     }
 
-    public override void SetData(object? item)
+    protected override void Refill()
     {
-        data = item as InvitationModel.MilestoneData;
-        Cache();
+        var data = Data;
         if (data is null || App.GameMgr.GetModel<InvitationModel>() is not { } model || model.GetMilestone(data.Mid) is not { } milestone)
             return;
         SetText(desc, LocLangService.GetLocFormatString("ID_INVITATION_REWARD_CONDITION", milestone.Count, milestone.Level));
@@ -71,7 +52,7 @@ public sealed class InvitationItem : KorvaDynamicScrollViewItem
 
     private void OnClaim()
     {
-        if (data is not { Mid.Length: > 0 } || claimedBtn is null)
+        if (Data is not { Mid.Length: > 0 } data || claimedBtn is null)
             return;
         App.GameMgr.GetController<InvitationController>()?.ClaimReward(data.Mid, Canvas.ScreenPointOf(claimedBtn.Node), Claimed);
     }
