@@ -5,16 +5,18 @@ using Vector3 = System.Numerics.Vector3;
 namespace Tamblo.Tests.Desktop;
 
 /// <summary>The boss mode's displays over the match in the real window: a boss's bar and pop-ups, and the wave banner.</summary>
-public sealed class BossDisplaysWindowTests(WindowFixture window) : BattleWindowTest(window, GameModeDef.SURVIVE)
+public sealed class BossDisplaysWindowTests(WindowFixture window) : BattleWindowTest(window, GameModeDef.SURVIVE, crowd: Team)
 {
+    // A team-mate beside the local tank, as a boss fight has them; the stage builds it as it builds a match's tanks.
+    private static readonly Crowd[] Team = [new(6, 2, 1, "tank_hornet", "Kestrel", new Vector3(-3.6f, 0, -0.6f))];
+
     private const int Boss = 11;
 
     [Fact]
     public void A_boss_shows_its_bar_from_the_pool_and_a_new_wave_its_banner()
     {
         RunUntil(() => View.PlayerInfosLogic is not null && View.BattlePveInfoFrame?.State == GUIFrame.FrameState.Ready);
-        var boss = PlaceBoss(new Vector3(3.5f, 0, 3));
-        App.GameMgr.EventMgr.EmitEvent(new AddBossInfoEvent(Boss));
+        var boss = SpawnBoss(new Vector3(-1.8f, 3.2f, 0));
         App.GameMgr.EventMgr.EmitEvent(new NewRoundBossEvent());
         App.GameMgr.EventMgr.EmitEvent(new ActorHPChangeEvent(Boss, 0.45f, 4500, tweenDisplay: true));
         App.GameMgr.EventMgr.EmitEvent(new ActorInfoPopupEvent(Boss, "520", new Color(0, 0, 0, 0), ActorInfoPopupEvent.Category.Damage));
@@ -39,27 +41,18 @@ public sealed class BossDisplaysWindowTests(WindowFixture window) : BattleWindow
         Assert.Empty(View.PlayerInfosLogic.BossInfoItems);
     }
 
-    private TankComp PlaceBoss(Vector3 at)
+    // The boss comes as a wave brings it in play, so that it has its body, its bar and its side's beacon.
+    private TankComp SpawnBoss(Vector3 at)
     {
-        var data = BattleTankData.Deserialize(new proto.BattlePlayer
-        {
-            ActorId = Boss,
-            CarId = "tank_rook",
-            Camp = 1,
-            MaxHp = 10000,
-            Skin = new proto.BattleSkin { Skin = tank.dic["tank_rook"].default_skin },
-            Paint = new proto.BattlePaint { Paint = tank.dic["tank_rook"].default_paint },
-        });
-        data.isBoss = true;
-        var actor = App.GameMgr.SceneMgr.NewActor("boss");
-        actor.ID = actor.Name = "11";
-        var comp = new TankComp(data, Stage);
-        actor.CompMgr.InstallComp(comp);
-        (comp.MaxHp, comp.Hp) = (10000, 4500);
-        var body = PackedContent.Load<Template>("tank_rook.prefab")!.Instantiate(Stage.BattleMap!.PlayerContainer);
-        body.Position = at;
-        actor.Go = body;
-        App.GameMgr.SceneMgr.AddActor(actor);
+        // The pool of the boss's body, which the battle's preload would fill.
+        if (App.GameMgr.GetService<GameObjectPoolService>() is not { } pools)
+            App.GameMgr.AddService(pools = new GameObjectPoolService(attachToRoot: false));
+        pools.RegisterPool("tank_rook.prefab", 1, GameObjectPool.HideType.Deactive, BattlePreloader.HandleLoadBossTank);
+        RunUntil(() => pools.IsReady);
+        var actor = Stage.ActorMgr!.CreateBoss(Boss, "tank_rook", tankSeq: 1, tankLevel: 1, maxHp: 10000, at, forward: new Vector3(-0.6f, -0.8f, 0));
+        var comp = actor.CompMgr.GetComp<TankComp>()!;
+        RunUntil(() => comp.IsReady && comp.BossBeacon is not null);
+        comp.Hp = 4500;
         return comp;
     }
 }

@@ -34,7 +34,7 @@ public sealed class LobbyWalkthroughTests
             game.Resize(width, height);
             var suffix = $"-{name}-{language}";
             Offers(game, suffix);
-            Store(game, suffix);
+            Store(game, suffix, height);
             ClanFounding(game, suffix);
             Screen(game, "ui_home/main_btn_group/garage_btn", GarageController.GarageFrameID, "lobby-garage" + suffix);
             Screen(game, "ui_home/main_btn_group/leaderboard_btn", LeaderboardFrameLogic.ID, "lobby-leaderboard" + suffix);
@@ -61,8 +61,8 @@ public sealed class LobbyWalkthroughTests
         Back(game, OfferLogic.ID);
     }
 
-    /// <summary>Every page of the store.</summary>
-    private static void Store(GameInWindow game, string suffix)
+    /// <summary>Every page of the store, whose well grows with the window no wider than a 16:9 window has it.</summary>
+    private static void Store(GameInWindow game, string suffix, int height)
     {
         game.Click("ui_home/main_btn_group/store_btn");
         game.Until(Screens.Ready(StoreLogic.ID), "the store");
@@ -76,6 +76,9 @@ public sealed class LobbyWalkthroughTests
             game.Until(() => tab.Get<Animator>()?.GetFloat("IsOn") == 1, $"the store's tab {i + 1}");
             Keep(game, $"lobby-store-tab{i + 1}" + suffix);
         }
+        var well = Place(StoreLogic.ID + "/tab_panel/con/con_tab_content");
+        var widest = (1920 - 2 * 40) * height / 1080f;
+        Assert.True(well.Width <= widest + 0.5f, $"the store's well is {well.Width:0} pixels wide in a window {height} high, where {widest:0} hold its cards");
         Back(game, StoreLogic.ID);
     }
 
@@ -119,8 +122,8 @@ public sealed class LobbyWalkthroughTests
     {
         game.Click("ui_top_bar/container/feature_container/invitation_btn");
         game.Until(Screens.Ready(InvitationLogic.ID), "the invitation page");
-        var invited = Scenes.Find(InvitationLogic.ID + "/Body/InvitedFriendsBar/SearchButton/Face")!.Get<Image>()!;
-        game.Until(() => invited.Color.R < 0.9f, "the list of the invited dimmed while nobody is on it");
+        var invited = Scenes.Find(InvitationLogic.ID + "/Body/InvitedFriendsBar/SearchButton/Off")!;
+        game.Until(() => invited.IsActiveInTree, "the list of the invited in the neutral colours while nobody is on it");
         Keep(game, "lobby-invitation" + suffix);
         Back(game, InvitationLogic.ID);
     }
