@@ -4,7 +4,7 @@ using proto;
 namespace Korva.Game;
 
 /// <summary>A player tier of the ranked screen: its name and points, its season reward and its milestone reward with the claim.</summary>
-public sealed class RankInfoItem : KorvaDynamicScrollViewItem
+public sealed class RankInfoItem : ListRow<RankBattleTier>
 {
     public const string TutorialAnchor = "rank_claim_btn";
 
@@ -19,17 +19,12 @@ public sealed class RankInfoItem : KorvaDynamicScrollViewItem
     private Node? MilestoneRewardNAText;
     private Button? ClaimButton;
     private Label? claimLabel;
-    private RankBattleTier? tier;
-    private bool cached;
 
     public bool TutorialClaim { get; private set; }
 
-    public override void SetData(object? data)
+    protected override void Refill()
     {
-        tier = data as RankBattleTier;
-        if (!cached)
-            Cache();
-        if (tier is null)
+        if (Data is not { } tier)
             return;
         var model = App.GameMgr.GetModel<RankBattleModel>();
         var user = model?.UserData;
@@ -56,15 +51,9 @@ public sealed class RankInfoItem : KorvaDynamicScrollViewItem
         }
     }
 
-    protected override void OnDestroy()
-    {
-        ClaimButton?.Clicked.RemoveAll();
-        base.OnDestroy();
-    }
-
     private void OnClaimClicked()
     {
-        if (tier is not { } claimed)
+        if (Data is not { } claimed)
             return;
         App.GameMgr.GetController<RankBattleController>()?.ClaimMilestoneRewards(claimed.ID, (req, res) =>
         {
@@ -92,9 +81,8 @@ public sealed class RankInfoItem : KorvaDynamicScrollViewItem
         TutorialClaim = false;
     }
 
-    private void Cache()
+    protected override void Find()
     {
-        cached = true;
         curBG = Node.Find("cur_bg");
         RankNameLabel = Node.Get<Label>("RankInfo/RankNameLabel");
         RankRangeLabel = Node.Get<Label>("RankInfo/RankRangeLabel");
@@ -104,9 +92,8 @@ public sealed class RankInfoItem : KorvaDynamicScrollViewItem
         MilestoneRewardIcon = Node.Get<UIRedeemerIcon>("MilestoneReward/RewardIcon");
         MilestoneRewardAmount = Node.Get<Label>("MilestoneReward/Amount");
         MilestoneRewardNAText = Node.Find("MilestoneReward/NAText");
-        ClaimButton = Node.Get<Button>("ClaimButton");
+        ClaimButton = Bind("ClaimButton", OnClaimClicked);
         claimLabel = ClaimButton?.Node.GetBelow<Label>(includeInactive: true);
-        ClaimButton?.Clicked.Add(OnClaimClicked);
     }
 
     private void SetClaim(bool shown, bool interactable, string text)

@@ -4,7 +4,7 @@ using proto;
 namespace Korva.Game;
 
 /// <summary>A tank tier of the ranked screen: its badge, name and points, the reward for reaching it and what a tank keeps after the season.</summary>
-public sealed class TankRankInfoItem : KorvaDynamicScrollViewItem
+public sealed class TankRankInfoItem : ListRow<TankRankBattleTier>
 {
     private KorvaImage? badgeImage;
     private Label? nameLabel;
@@ -14,20 +14,10 @@ public sealed class TankRankInfoItem : KorvaDynamicScrollViewItem
     private Node? rewardNA;
     private Label? resetLabel;
     private Node? resetNA;
-    private bool cached;
-    private TankRankBattleTier? tier;
 
-    public override void SetData(object? data)
+    protected override void Refill()
     {
-        tier = data as TankRankBattleTier;
-        UpdateView();
-    }
-
-    public void UpdateView()
-    {
-        if (!cached)
-            CacheReferences();
-        if (tier is null)
+        if (Data is not { } tier)
             return;
         nameLabel?.Text = tier.Name;
         if (rangeLabel is not null)
@@ -43,9 +33,8 @@ public sealed class TankRankInfoItem : KorvaDynamicScrollViewItem
         resetNA?.Active = !keeps;
     }
 
-    public void CacheReferences()
+    protected override void Find()
     {
-        cached = true;
         badgeImage = Node.Get<KorvaImage>("RankBadge");
         nameLabel = Node.Get<Label>("RankInfo/RankNameLabel");
         rangeLabel = Node.Get<Label>("RankInfo/RankRangeLabel");

@@ -1,15 +1,12 @@
 namespace Korva.Game;
 
 /// <summary>A row of the option list: the option's text, and a mark on the one chosen.</summary>
-public sealed class OptionListItem : KorvaDynamicScrollViewItem
+public sealed class OptionListItem : ListRow<OptionListItem.ItemData>
 {
     public static int CurSelectedIndex = -1;
 
-    private Button? optionBtn;
     private Label? optionText;
     private Node? borderObj;
-    private bool cached;
-    private ItemData? curData;
 
     public sealed class ItemData
     {
@@ -18,20 +15,18 @@ public sealed class OptionListItem : KorvaDynamicScrollViewItem
         public Action<int>? clickCallback;
     }
 
-    public override void SetData(object? data)
+    protected override void Find()
     {
-        curData = data as ItemData;
-        if (!cached)
-        {
-            optionBtn = Node.Get<Button>();
-            optionText = Node.Get<Label>("IconText/Text");
-            borderObj = Node.Find("SelectedRect");
-            optionBtn?.Clicked.Add(() => curData?.clickCallback?.Invoke(curData.index));
-            cached = true;
-        }
-        if (curData is null)
+        Bind("", () => Data?.clickCallback?.Invoke(Data.index));
+        optionText = Node.Get<Label>("IconText/Text");
+        borderObj = Node.Find("SelectedRect");
+    }
+
+    protected override void Refill()
+    {
+        if (Data is null)
             return;
-        borderObj?.Active = curData.index == CurSelectedIndex;
-        optionText?.Text = curData.OptionString;
+        borderObj?.Active = Data.index == CurSelectedIndex;
+        optionText?.Text = Data.OptionString;
     }
 }
