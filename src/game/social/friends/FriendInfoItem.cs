@@ -9,7 +9,7 @@ namespace Korva.Game;
 /// A row of the friend, request or black list. It reads its record from the model's live list at its index when it is
 /// bound; an index outside the list leaves the row without a record, so its buttons never act on another player.
 /// </summary>
-public sealed class FriendInfoItem : KorvaDynamicScrollViewItem
+public sealed class FriendInfoItem : ListRow<FriendInfoItem.ItemData>
 {
     public enum InfoStyle { eFriend = 0, eFriendRequest = 1, ePeopleNearby = 2, eBlockedPeople = 3 }
 
@@ -19,11 +19,9 @@ public sealed class FriendInfoItem : KorvaDynamicScrollViewItem
     private int index = -1;
     private InfoStyle style;
     private FriendRes? data;
-    private bool cached;
-    private bool registered;
+    private bool listening;
     private Node? content;
     private PlayerPortrait? portrait;
-    private Button? portraitButton;
     private Node? newMark;
     private KorvaPoolImage? countryImg;
     private Label? playerName;
@@ -43,19 +41,15 @@ public sealed class FriendInfoItem : KorvaDynamicScrollViewItem
 
     public FriendRes? Record => data;
 
-    public override void SetData(object? item)
+    protected override void Refill()
     {
-        if (item is not ItemData bound)
+        if (Data is not { } bound)
             return;
         (index, style) = (bound.Index, bound.Style);
         UpdateData();
-        if (content is null)
-            content = Node.Find("content");
         content?.Active = data is not null;
         if (data is null)
             return;
-        CacheReferences();
-        RegisterHandlers();
         UpdateView();
     }
 
@@ -80,13 +74,11 @@ public sealed class FriendInfoItem : KorvaDynamicScrollViewItem
             Logger.LogWarning("data is null:" + index.ToString(CultureInfo.InvariantCulture));
     }
 
-    private void CacheReferences()
+    protected override void Find()
     {
-        if (cached)
-            return;
-        cached = true;
+        content = Node.Find("content");
         portrait = Node.Get<PlayerPortrait>("content/Portrait");
-        portraitButton = Node.Get<Button>("content/Portrait");
+        Bind("content/Portrait", OnPortraitClicked);
         newMark = Node.Find("content/New");
         countryImg = Node.Get<KorvaPoolImage>("content/CountryImg");
         playerName = Node.Get<Label>("content/PlayerName");
@@ -94,24 +86,12 @@ public sealed class FriendInfoItem : KorvaDynamicScrollViewItem
         clanBadge = Node.Get<KorvaImage>("content/ClanBadge");
         likes = Node.Get<Label>("content/Likes");
         status = Node.Get<Label>("content/Status");
-        giftButton = Node.Get<Button>("content/ButtonContainer/GiftButton");
-        chatButton = Node.Get<Button>("content/ButtonContainer/ChatButton");
-        rejectButton = Node.Get<Button>("content/ButtonContainer/RejectButton");
-        acceptButton = Node.Get<Button>("content/ButtonContainer/AcceptButton");
-        removeButton = Node.Get<Button>("content/ButtonContainer/RemoveButton");
-    }
-
-    private void RegisterHandlers()
-    {
-        if (registered)
-            return;
-        registered = true;
-        portraitButton?.Clicked.Add(OnPortraitClicked);
-        giftButton?.Clicked.Add(OnSendGiftClicked);
-        chatButton?.Clicked.Add(OnPrivateMessageClicked);
-        rejectButton?.Clicked.Add(OnRejectFriendRequestClicked);
-        acceptButton?.Clicked.Add(OnAcceptFriendRequestClicked);
-        removeButton?.Clicked.Add(OnUnblockClicked);
+        giftButton = Bind("content/ButtonContainer/GiftButton", OnSendGiftClicked);
+        chatButton = Bind("content/ButtonContainer/ChatButton", OnPrivateMessageClicked);
+        rejectButton = Bind("content/ButtonContainer/RejectButton", OnRejectFriendRequestClicked);
+        acceptButton = Bind("content/ButtonContainer/AcceptButton", OnAcceptFriendRequestClicked);
+        removeButton = Bind("content/ButtonContainer/RemoveButton", OnUnblockClicked);
+        listening = true;
         App.GameMgr.EventMgr.RegisterHandler("SEND_GIFT_SECCESS", OnSendGiftSuccess);
         Model?.EventMgr.RegisterHandler(FriendModel.AfterAcceptAllRequest.Name, AfterAcceptAllHandler);
         Model?.EventMgr.RegisterHandler(FriendModel.AfterSendAllGift.Name, AfterSendAllHandler);
@@ -119,16 +99,11 @@ public sealed class FriendInfoItem : KorvaDynamicScrollViewItem
 
     protected override void OnDestroy()
     {
-        if (registered)
+        if (listening && App.Instance is not null)
         {
-            foreach (var button in new[] { portraitButton, giftButton, chatButton, rejectButton, acceptButton, removeButton })
-                button?.Clicked.RemoveAll();
-            if (App.Instance is not null)
-            {
-                App.GameMgr.EventMgr.UnRegisterHandler("SEND_GIFT_SECCESS", OnSendGiftSuccess);
-                Model?.EventMgr.UnRegisterHandler(FriendModel.AfterAcceptAllRequest.Name, AfterAcceptAllHandler);
-                Model?.EventMgr.UnRegisterHandler(FriendModel.AfterSendAllGift.Name, AfterSendAllHandler);
-            }
+            App.GameMgr.EventMgr.UnRegisterHandler("SEND_GIFT_SECCESS", OnSendGiftSuccess);
+            Model?.EventMgr.UnRegisterHandler(FriendModel.AfterAcceptAllRequest.Name, AfterAcceptAllHandler);
+            Model?.EventMgr.UnRegisterHandler(FriendModel.AfterSendAllGift.Name, AfterSendAllHandler);
         }
         base.OnDestroy();
     }
