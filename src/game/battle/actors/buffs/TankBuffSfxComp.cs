@@ -16,7 +16,12 @@ public sealed partial class TankBuffSfxComp : ActorComp, IObjectLightRecycle
 
     public override string ID => "TankBuffSfxComp";
 
+    private TankComp? tank;
+
     private static SceneMgr Scene => App.GameMgr.SceneMgr;
+
+    // The tank's own component, installed before this one, is found once rather than every frame.
+    private TankComp? Tank => tank ??= Owner.CompMgr.GetComp<TankComp>();
 
     public void LightRecycle()
     {
@@ -50,7 +55,7 @@ public sealed partial class TankBuffSfxComp : ActorComp, IObjectLightRecycle
     {
         if (buffSFXs.Count == 0)
             return;
-        var transparent = Owner.CompMgr.GetComp<TankComp>()?.Transparent ?? 1;
+        var transparent = Tank?.Transparent ?? 1;
         foreach (var effects in buffSFXs.Values)
         {
             foreach (var id in effects.Values)
