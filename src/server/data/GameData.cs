@@ -1,3 +1,4 @@
+using System.Runtime.ExceptionServices;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json.Nodes;
@@ -96,14 +97,17 @@ public sealed class GameData
 
     public T Message<T>(string name) where T : IMessage => (T)Messages[name];
 
-    /// <summary>Reads the folder once for each process; a later call with the same folder gives the same data.</summary>
-    public static GameData Load(string dir)
+    /// <summary>
+    /// Reads the folder once for each process; a later call with the same folder gives the same data. With a cache, the
+    /// tables whose sources have not changed since it kept them are not read again.
+    /// </summary>
+    public static GameData Load(string dir, TableCache? cache = null)
     {
         dir = Path.GetFullPath(dir);
         lock (LoadGate)
         {
             if (!Loaded.TryGetValue(dir, out var data))
-                Loaded[dir] = data = Read(dir);
+                Loaded[dir] = data = Read(dir, cache);
             return data;
         }
     }
@@ -113,9 +117,9 @@ public sealed class GameData
     /// length, so that their clock ends with the match. The process's tables keep the designed lengths, from which each
     /// match takes the cut itself.
     /// </summary>
-    public static GameData Load(string dir, double? matchSeconds)
+    public static GameData Load(string dir, double? matchSeconds, TableCache? cache = null)
     {
-        var data = Load(dir);
+        var data = Load(dir, cache);
         if (matchSeconds is not { } most)
             return data;
         lock (LoadGate)
@@ -127,14 +131,15 @@ public sealed class GameData
         }
     }
 
-    private static GameData Read(string dir)
+    private static GameData Read(string dir, TableCache? cache)
     {
         var kvText = File.ReadAllBytes(Path.Combine(dir, "kvconf.json"));
         var conf = GameJson.Read<KVConfTable>(Encoding.UTF8.GetString(kvText))
             ?? throw new InvalidDataException("kvconf.json is empty");
 
+        var read = Blobs(TablePackage.All.SelectMany(package => package.Tables.Select(table => Source(dir, package, table))), cache);
         var blobs = TablePackage.All.ToDictionary(package => package.Name, package => package.Tables
-            .Select(table => (table.Name, Blob: Blob(table, Path.Combine(dir, package.Name, table.Name + ".yaml"))))
+            .Select(table => (table.Name, Blob: read[table]))
             .ToList());
         var gdsHash = HashOf(blobs[TablePackage.Gds.Name].SelectMany(table => table.Blob));
         var (maps, mapModes) = MapSource.Read(Path.Combine(dir, "maps"));
@@ -188,12 +193,12 @@ public sealed class GameData
             packages.Add(new(name, HashOf(bytes), bytes));
         }
 
-        TranslateTables(dir, TablePackage.Gds, translated, blobs => new GdsResp
+        TranslateTables(dir, cache, TablePackage.Gds, translated, blobs => new GdsResp
         {
             GdsList = { blobs.Select(t => new GdsInfo { Name = t.Name, Data = ByteString.CopyFrom(t.Blob) }) },
             OriginalHash = gdsHash,
         });
-        TranslateTables(dir, TablePackage.Redeemer, translated, blobs => new RedeemerResp
+        TranslateTables(dir, cache, TablePackage.Redeemer, translated, blobs => new RedeemerResp
         {
             RedeemerList = { blobs.Select(t => new RedeemerInfo { Name = t.Name, Data = ByteString.CopyFrom(t.Blob) }) },
         });
@@ -269,7 +274,7 @@ public sealed class GameData
     /// tables with the translated columns laid over them. The game's rules stay those of the package itself, so a
     /// translation keeps its data hash and players of both languages meet in one match.
     /// </summary>
-    private static void TranslateTables(string dir, TablePackage package, Dictionary<string, Dictionary<string, ServedPackage>> translated,
+    private static void TranslateTables(string dir, TableCache? cache, TablePackage package, Dictionary<string, Dictionary<string, ServedPackage>> translated,
         Func<List<(string Name, byte[] Blob)>, IMessage> message)
     {
         foreach (var folder in Directory.EnumerateDirectories(dir, package.Name + ".*").Order(StringComparer.Ordinal))
@@ -278,13 +283,38 @@ public sealed class GameData
             if (Path.GetFileName(folder).Length <= package.Name.Length + 1)
                 continue;
             var lang = Path.GetFileName(folder)[(package.Name.Length + 1)..];
-            var blobs = package.Tables.Select(table => (table.Name, Blob: Blob(table, Path.Combine(dir, package.Name, table.Name + ".yaml"),
-                Path.Combine(folder, table.Name + ".yaml")))).ToList();
+            var read = Blobs(package.Tables.Select(table => Source(dir, package, table) with { Translation = Path.Combine(folder, table.Name + ".yaml") }), cache);
+            var blobs = package.Tables.Select(table => (table.Name, Blob: read[table])).ToList();
             var bytes = message(blobs).ToByteArray();
             if (!translated.TryGetValue(lang, out var inLang))
                 translated[lang] = inLang = [];
             inLang[package.Name] = new(package.Name, HashOf(bytes), bytes);
         }
+    }
+
+    private static TableFile Source(string dir, TablePackage package, Table table) => new(table, Path.Combine(dir, package.Name, table.Name + ".yaml"), null);
+
+    /// <summary>
+    /// The blob of each table. Every table is its own, so they are read side by side; the first error among them is the
+    /// one thrown.
+    /// </summary>
+    private static Dictionary<Table, byte[]> Blobs(IEnumerable<TableFile> files, TableCache? cache)
+    {
+        TableFile[] each = [.. files];
+        var blobs = new byte[each.Length][];
+        try
+        {
+            Parallel.For(0, each.Length, i =>
+            {
+                var (table, path, translation) = each[i];
+                blobs[i] = cache is null ? Blob(table, path, translation) : cache.Blob(table, path, translation, () => Blob(table, path, translation));
+            });
+        }
+        catch (AggregateException failed)
+        {
+            ExceptionDispatchInfo.Throw(failed.InnerExceptions[0]);
+        }
+        return each.Select((file, i) => (file.Table, Blob: blobs[i])).ToDictionary(file => file.Table, file => file.Blob);
     }
 
     /// <summary>Reads a table's source, with its translation if one is given, writes its blob, and reads that back into the table as a client would.</summary>
@@ -310,4 +340,7 @@ public sealed class GameData
     public static string HashOf(IEnumerable<byte> bytes) => HashOf([.. bytes]);
 
     public static string HashOf(byte[] bytes) => Convert.ToHexStringLower(SHA256.HashData(bytes))[..16];
+
+    /// <summary>A table's source file, and the translation to lay over it, if any.</summary>
+    private sealed record TableFile(Table Table, string Path, string? Translation);
 }

@@ -43,8 +43,10 @@ public sealed class LocalServer : IAsyncDisposable
     public static async Task<LocalServer> StartAsync(ServerSettings settings, IStageHost? stage = null, TimeProvider? clock = null)
     {
         clock ??= TimeProvider.System;
-        var profile = ServerProfile.LoadOrCreate(settings.ProfileDir, settings.Host);
-        var data = GameData.Load(settings.DataDir, settings.MatchSeconds);
+        // The key and the certificate do not wait for the game's data, nor the data for them.
+        var loadingProfile = Task.Run(() => ServerProfile.LoadOrCreate(settings.ProfileDir, settings.Host));
+        var data = GameData.Load(settings.DataDir, settings.MatchSeconds, new TableCache(Path.Combine(settings.ProfileDir, TableCache.FolderName)));
+        var profile = await loadingProfile;
         var database = Database.Open(profile.DatabasePath);
         var lobby = new Lobby(settings, profile, data, database, clock, stage);
 
