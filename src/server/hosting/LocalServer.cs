@@ -1,4 +1,5 @@
 using System.Net;
+using System.Security.Cryptography.X509Certificates;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Hosting;
@@ -43,8 +44,15 @@ public sealed class LocalServer : IAsyncDisposable
     public static async Task<LocalServer> StartAsync(ServerSettings settings, IStageHost? stage = null, TimeProvider? clock = null)
     {
         clock ??= TimeProvider.System;
-        // The key and the certificate do not wait for the game's data, nor the data for them.
-        var loadingProfile = Task.Run(() => ServerProfile.LoadOrCreate(settings.ProfileDir, settings.Host));
+        // The key and the certificate do not wait for the game's data, nor the data for them. Nor does the chain that TLS
+        // builds for the certificate, which reads the machine's trusted roots: built here first, it finds them read.
+        var loadingProfile = Task.Run(() =>
+        {
+            var loaded = ServerProfile.LoadOrCreate(settings.ProfileDir, settings.Host);
+            using var chain = new X509Chain { ChainPolicy = { RevocationMode = X509RevocationMode.NoCheck } };
+            chain.Build(loaded.Certificate);
+            return loaded;
+        });
         var data = GameData.Load(settings.DataDir, settings.MatchSeconds, new TableCache(Path.Combine(settings.ProfileDir, TableCache.FolderName)));
         var profile = await loadingProfile;
         var database = Database.Open(profile.DatabasePath);
