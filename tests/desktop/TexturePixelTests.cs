@@ -48,6 +48,37 @@ public sealed class TexturePixelTests : IDisposable
     }
 
     [Fact]
+    public void A_block_written_to_a_drawn_texture_waits_for_the_device_by_itself_rather_than_in_a_copy_of_the_whole_picture()
+    {
+        const int Side = 512;
+        var red = new byte[Side * Side * 4];
+        for (int i = 0; i < red.Length; i += 4)
+            (red[i], red[i + 3]) = (255, 255);
+        var texture = Texture.FromPixels(Side, Side, red);
+        using var host = new DesktopHost(new DesktopOptions { WindowTitle = "Tamblo's textures under test" }) { EndsProcess = true };
+        var camera = Camera(new Vector3(0, 0, -5), Vector3.Zero, Color.Black);
+        camera.SmoothsEdges = false;
+        Pane("pane", Vector3.Zero, 2, Showing(texture));
+        host.RunFrame(1 / 30f);
+
+        // The top left quarter turns green, a block a row at a time, as the glyph atlas writes its glyphs.
+        byte[] green = [0, 255, 0, 255];
+        var row = Enumerable.Repeat(green, Side / 2).SelectMany(pixel => pixel).ToArray();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int y = 0; y < Side / 2; y++)
+            texture.Write(0, y, Side / 2, 1, row);
+        long held = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.InRange(held, Side / 2 * Side / 2 * 4, Side * Side * 4 / 2);
+        Assert.False(texture.HasPixels);
+
+        host.RunFrame(1 / 30f);
+        var picture = Graphics.Frame.ReadBack();
+        Assert.Equal(new Color(0, 1, 0), At(camera, picture, new Vector3(-0.5f, 0.5f, 0)), Near);
+        Assert.Equal(new Color(1, 0, 0), At(camera, picture, new Vector3(0.5f, 0.5f, 0)), Near);
+        Assert.Equal(new Color(1, 0, 0), At(camera, picture, new Vector3(-0.5f, -0.5f, 0)), Near);
+    }
+
+    [Fact]
     public void A_window_that_ends_the_process_reads_no_pixels_back_when_it_closes()
     {
         var plain = Texture.FromPixels(2, 1, RedThenBlue);

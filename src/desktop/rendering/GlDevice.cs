@@ -113,7 +113,7 @@ internal sealed unsafe partial class GlDevice : IGraphicsDevice, IDisposable
         if (texture.DeviceCopy is not GlTexture copy || copy.Owner != this)
         {
             copy = new GlTexture(gl, texture.Width, texture.Height, texture.Pixels) { Owner = this };
-            texture.TakeChanges();
+            texture.ForgetChanges();
             texture.Sent();
             Own(texture, copy);
         }

@@ -9,10 +9,13 @@ internal sealed unsafe class GlTexture : IGlResource
 
     public required GlDevice Owner { get; init; }
     private (TextureFilter, TextureWrap)? sampling;
+    private readonly BlockSender send;
+    private bool sent;
 
     public GlTexture(GL gl, int width, int height, ReadOnlySpan<byte> pixels)
     {
         this.gl = gl;
+        send = Send;
         Handle = gl.GenTexture();
         gl.BindTexture(TextureTarget.Texture2D, Handle);
         fixed (byte* data = pixels)
@@ -31,11 +34,13 @@ internal sealed unsafe class GlTexture : IGlResource
         gl.BindTexture(TextureTarget.Texture2D, Handle);
         if (texture is not RenderTarget)
         {
-            var block = texture.TakeChanges();
-            if (!block.IsEmpty)
+            texture.SendChanges(send);
+            if (sent)
             {
-                Send(texture, block);
+                sent = false;
                 texture.Sent();
+                if (texture.Filter == TextureFilter.Mipmapped)
+                    gl.GenerateMipmap(TextureTarget.Texture2D);
             }
         }
 
@@ -69,17 +74,16 @@ internal sealed unsafe class GlTexture : IGlResource
             gl.GetTexImage(TextureTarget.Texture2D, 0, PixelFormat.Rgba, PixelType.UnsignedByte, data);
     }
 
-    private void Send(Texture texture, System.Drawing.Rectangle block)
+    private void Send(System.Drawing.Rectangle block, ReadOnlySpan<byte> pixels, int rowLength)
     {
         gl.PixelStore(PixelStoreParameter.UnpackAlignment, 4);
-        gl.PixelStore(PixelStoreParameter.UnpackRowLength, texture.Width);
-        fixed (byte* first = texture.Send(block))
+        gl.PixelStore(PixelStoreParameter.UnpackRowLength, rowLength);
+        fixed (byte* first = pixels)
         {
             gl.TexSubImage2D(TextureTarget.Texture2D, 0, block.X, block.Y, (uint)block.Width, (uint)block.Height,
                 PixelFormat.Rgba, PixelType.UnsignedByte, first);
         }
         gl.PixelStore(PixelStoreParameter.UnpackRowLength, 0);
-        if (texture.Filter == TextureFilter.Mipmapped)
-            gl.GenerateMipmap(TextureTarget.Texture2D);
+        sent = true;
     }
 }

@@ -13,6 +13,9 @@ public class Texture : GraphicsResource
     private Rectangle changed;
     private bool onDeviceOnly;
 
+    // Blocks written while the device alone holds the pixels, each with its own pixels, on their way to the device.
+    private List<(Rectangle Block, byte[] Pixels)>? blocks;
+
     /// <summary>Makes a transparent picture.</summary>
     public Texture(int width, int height)
     {
@@ -31,8 +34,8 @@ public class Texture : GraphicsResource
     public TextureWrap Wrap { get; set; }
 
     /// <summary>
-    /// Keeps the pixels in memory once the device has its copy: for a texture whose pixels are read after it has been
-    /// drawn, or that is written a block at a time. Any other texture lets them go then, and reading them fails.
+    /// Keeps the pixels in memory once the device has its copy, for a texture whose pixels are read after it has been
+    /// drawn. Any other texture lets them go then, and reading them fails; a block written later still reaches the device.
     /// </summary>
     public bool KeepsPixels { get; set; }
 
@@ -81,13 +84,23 @@ public class Texture : GraphicsResource
         }
     }
 
-    /// <summary>Replaces a block of pixels, given row by row. Only what changed goes to the device again.</summary>
+    /// <summary>
+    /// Replaces a block of pixels, given row by row. Only what changed goes to the device again; while the device alone
+    /// holds the pixels, the block waits for it by itself.
+    /// </summary>
     public void Write(int x, int y, int width, int height, ReadOnlySpan<byte> premultiplied)
     {
-        MarkChanged(new Rectangle(x, y, width, height));
-        if (width == Width && height == Height)
-            onDeviceOnly = false;
+        var block = new Rectangle(x, y, width, height);
         int rowLength = width * BytesPerPixel;
+        if (onDeviceOnly && (width, height) != (Width, Height))
+        {
+            CheckInside(block);
+            (blocks ??= []).Add((block, premultiplied[..(rowLength * height)].ToArray()));
+            return;
+        }
+        MarkChanged(block);
+        if (width == Width && height == Height)
+            (onDeviceOnly, blocks) = (false, null);
         for (int row = 0; row < height; row++)
             premultiplied.Slice(row * rowLength, rowLength).CopyTo(Storage.AsSpan(OffsetOf(x, y + row)));
     }
@@ -109,23 +122,32 @@ public class Texture : GraphicsResource
             target[i] = new Color(color.R * color.A, color.G * color.A, color.B * color.A, color.A);
         }
         MarkChanged(new Rectangle(0, 0, Width, Height));
-        onDeviceOnly = false;
+        (onDeviceOnly, blocks) = (false, null);
     }
 
     public byte[] EncodePng() => Encode(SKEncodedImageFormat.Png, 100);
 
     public byte[] EncodeJpeg(int quality = 75) => Encode(SKEncodedImageFormat.Jpeg, quality);
 
-    /// <summary>For the device: the block that was written since the last call, empty when there is none.</summary>
-    public Rectangle TakeChanges()
+    /// <summary>For the device: hands over each block written since the last call, and forgets it.</summary>
+    public void SendChanges(BlockSender send)
     {
-        var block = changed;
-        changed = Rectangle.Empty;
-        return block;
+        if (!changed.IsEmpty)
+        {
+            var block = changed;
+            changed = Rectangle.Empty;
+            send(block, Storage.AsSpan(OffsetOf(block.X, block.Y)), Width);
+        }
+        if (blocks is { } written)
+        {
+            blocks = null;
+            foreach (var (block, pixels) in written)
+                send(block, pixels, block.Width);
+        }
     }
 
-    /// <summary>For the device: the block that it is to send, row by row from the block's top left pixel, with the texture's width as the row length.</summary>
-    public ReadOnlySpan<byte> Send(Rectangle block) => Storage.AsSpan(OffsetOf(block.X, block.Y));
+    /// <summary>For the device, at its first copy: every pixel is in it, so nothing written so far is to be sent again.</summary>
+    public void ForgetChanges() => (changed, blocks) = (Rectangle.Empty, null);
 
     /// <summary>For the device, once its copy holds every pixel: a texture that does not keep its pixels lets them go.</summary>
     public void Sent()
@@ -142,6 +164,10 @@ public class Texture : GraphicsResource
         ArgumentOutOfRangeException.ThrowIfNotEqual(premultiplied.Length, Width * Height * BytesPerPixel, nameof(premultiplied));
         pixels = premultiplied;
         onDeviceOnly = false;
+        var written = blocks;
+        blocks = null;
+        foreach (var (block, rows) in written ?? [])
+            Write(block.X, block.Y, block.Width, block.Height, rows);
     }
 
     private unsafe byte[] Encode(SKEncodedImageFormat format, int quality)
@@ -156,10 +182,18 @@ public class Texture : GraphicsResource
 
     private void MarkChanged(Rectangle block)
     {
+        CheckInside(block);
+        changed = changed.IsEmpty ? block : Rectangle.Union(changed, block);
+    }
+
+    private void CheckInside(Rectangle block)
+    {
         if (!new Rectangle(0, 0, Width, Height).Contains(block))
             throw new ArgumentOutOfRangeException(nameof(block), $"{block} is outside a {Width}x{Height} texture.");
-        changed = changed.IsEmpty ? block : Rectangle.Union(changed, block);
     }
 
     private int OffsetOf(int x, int y) => (y * Width + x) * BytesPerPixel;
 }
+
+/// <summary>One block of a texture on its way to the device: its pixels row by row from its top left, rows so many pixels apart.</summary>
+public delegate void BlockSender(Rectangle block, ReadOnlySpan<byte> pixels, int rowLength);

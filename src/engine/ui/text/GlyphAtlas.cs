@@ -27,7 +27,7 @@ public static class GlyphAtlas
     /// <summary>How often the atlas has started again: a text built before the last start holds places that are gone.</summary>
     internal static int Starts { get; private set; }
 
-    public static Texture Texture => _texture ??= new Texture(Side, _height) { Name = "Glyphs", Filter = TextureFilter.Linear, KeepsPixels = true };
+    public static Texture Texture => _texture ??= new Texture(Side, _height) { Name = "Glyphs", Filter = TextureFilter.Linear };
 
     /// <summary>The glyph's picture, filled, or widened by an outline of that many pixels.</summary>
     public static GlyphImage Get(SKTypeface face, ushort glyph, int pixelSize, int outline)
