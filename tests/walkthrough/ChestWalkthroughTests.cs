@@ -12,8 +12,6 @@ public sealed class ChestWalkthroughTests
 {
     private const string Show = ChestController.FRAME_ID;
 
-    internal static readonly (int Width, int Height, string Name)[] Shapes = [(1280, 720, "16x9"), (1024, 768, "4x3"), (1680, 720, "21x9")];
-
     [Fact]
     public void A_bought_chest_turns_over_cards_whose_blueprints_name_their_tank_in_every_window_shape_and_both_languages()
     {
@@ -29,7 +27,6 @@ public sealed class ChestWalkthroughTests
             game.ReachHome();
             OpenASupplyCrate(game, "en");
             game.SwitchLanguage("zh-Hans");
-            game.Resize(1280, 720);
             game.ReachHome();
             OpenASupplyCrate(game, "zh");
         }
@@ -64,10 +61,8 @@ public sealed class ChestWalkthroughTests
 
         var cards = Scenes.Find(Show + "/reward_container")!.Children.Where(card => card.IsActiveInTree).Select(card => card.Get<OpenChestRedeemerItem>()!).ToList();
         Assert.Contains(cards, card => card.curRedeemer?.Type == RedeemerDef.Type.BluePrint);
-        foreach (var (width, height, name) in Shapes)
+        game.InEveryShape($"chest-cards-{language}", 10, () =>
         {
-            game.Resize(width, height);
-            game.Frames(10);
             foreach (var card in cards)
             {
                 var shown = card.Node.Find("Card/Front/TankName") is { IsActiveInTree: true } label ? label.Get<Label>()!.Text : "";
@@ -75,9 +70,7 @@ public sealed class ChestWalkthroughTests
                 if (card.curRedeemer?.Type == RedeemerDef.Type.BluePrint)
                     Assert.False(string.IsNullOrEmpty(shown), $"the card of {card.curRedeemer.ID} names no tank");
             }
-            game.Keep($"chest-cards-{name}-{language}");
-        }
-        game.Resize(1280, 720);
+        });
         game.Click(Show + "/bottom_btns/back");
         game.Until(() => Screens.Frames.GetFrame(Show) is not { IsDisplayed: true }, "the show closed", 30);
         game.Until(Screens.Ready(StoreLogic.ID), "the store again");

@@ -99,6 +99,34 @@ public sealed class GameInWindow : IDisposable
         }
     }
 
+    /// <summary>The window's shapes that a player's window may take: wide, square and very wide, each with its name.</summary>
+    public static readonly (int Width, int Height, string Name)[] Shapes = [(1280, 720, "16x9"), (1024, 768, "4x3"), (1680, 720, "21x9")];
+
+    /// <summary>
+    /// Gives the window each shape in turn, lets the screen settle for so many frames, keeps its picture under the name
+    /// followed by the shape's, and checks it; the window is wide again afterwards.
+    /// </summary>
+    public void InEveryShape(string picture, int settleFrames, Action check)
+    {
+        foreach (var (width, height, shape) in Shapes)
+        {
+            Resize(width, height);
+            Frames(settleFrames);
+            Keep($"{picture}-{shape}");
+            check();
+        }
+        Resize(Shapes[0].Width, Shapes[0].Height);
+        Frames(settleFrames);
+    }
+
+    /// <summary>Where a widget lies on the screen, in pixels from the bottom left.</summary>
+    public static Rect ScreenRect(Node node)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        node.Get<UiRect>()!.GetScreenCorners(corners);
+        return Rect.FromCorners(corners[0], corners[2]);
+    }
+
     /// <summary>Runs so many frames by the real clock, for a layout or a camera to settle.</summary>
     public void Frames(int count)
     {

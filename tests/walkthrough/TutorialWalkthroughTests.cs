@@ -48,14 +48,7 @@ public sealed class TutorialWalkthroughTests
         // The special weapon's lesson: the last target waits behind crates, its name and health under the task's title.
         game.Until(Reached(Lesson.STEP_8_SPECIAL_SKILL_DESTROY_BARRIER_AND_KILL_ENEMY2), "the special weapon's task", 40);
         var lastTarget = App.Model<BattleModel>().GetPlayerDataByCampAndCampIndex(2, 2)!.actorId;
-        foreach (var (width, height, shape) in ChestWalkthroughTests.Shapes)
-        {
-            game.Resize(width, height);
-            game.Frames(45);
-            game.Keep($"tutorial-last-task-{shape}-{language}");
-            TargetShowsBeneathTheTitle(lastTarget);
-        }
-        game.Resize(1280, 720);
+        game.InEveryShape($"tutorial-last-task-{language}", 45, () => TargetShowsBeneathTheTitle(lastTarget));
         var last = Ground(ScriptedEnemy(2).Position);
         Drive(game, () => last - new Vector2(0, 5), () => Vector2.Distance(last - new Vector2(0, 5), Ground(LocalTank)) < 0.6f);
         var crate = new Vector3(last.X, 0, last.Y - 2);
@@ -147,21 +140,14 @@ public sealed class TutorialWalkthroughTests
     /// <summary>The target's name, as wide as it is printed, and its health bar lie wholly on the screen beneath the task's title.</summary>
     private static void TargetShowsBeneathTheTitle(int actorId)
     {
-        static Rect ScreenRect(Node node)
-        {
-            Span<Vector2> corners = stackalloc Vector2[4];
-            node.Get<UiRect>()!.GetScreenCorners(corners);
-            return Rect.FromCorners(corners[0], corners[2]);
-        }
-
         var item = App.GameMgr.GetView<BattleView>()!.PlayerInfosLogic!.PlayerInfoItems.Single(widget => widget.Tank.TankData.actorId == actorId);
         var label = item.NameLabel!;
-        var box = ScreenRect(label.Node);
+        var box = GameInWindow.ScreenRect(label.Node);
         var printed = label.PreferredWidth * box.Height / label.Node.Get<UiRect>()!.Size.Y;
         var name = new Rect(box.Center.X - printed / 2, box.Y, printed, box.Height);
         var health = OverheadView.ScreenRect(item.Root, item.Root.Find("other/scale_root"));
         Assert.True(label.Node.IsActiveInTree && health is not null, $"the last target's name or health off the screen");
-        var title = ScreenRect(Scenes.Find(BattleView.TXT + "/con_txt_up_title/con/text_bg")!);
+        var title = GameInWindow.ScreenRect(Scenes.Find(BattleView.TXT + "/con_txt_up_title/con/text_bg")!);
         var screen = new Rect(0, 0, Screen.Width, Screen.Height);
         foreach (var (what, rect) in new[] { ("name", name), ("health", health!.Value) })
         {
