@@ -32,6 +32,9 @@ public class GUIFrameLogic
 
     public virtual void OnGUI() { }
 
+    /// <summary>Whether the frame holds its root: from the root's load until the frame goes, its destroy included.</summary>
+    protected bool IsRootLoaded => Owner?.IsRootLoaded == true;
+
     /// <summary>The frame manager that opens, closes and finds the screens.</summary>
     protected static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
 
