@@ -17,14 +17,11 @@ public abstract class TableRow<TRow> : TableRow where TRow : TableRow<TRow>, new
 
     public static Table Table { get; } = new(typeof(TRow), dic);
 
-    /// <summary>Logs an error and gives null for an id that has no row; ask <see cref="dic"/> where that is expected.</summary>
-    public static TRow? GetById(string? id)
-    {
-        if (id != null && dic.TryGetValue(id, out var row))
-            return row;
-        LogError($"unknown {Table.Name} id:{id}");
-        return null;
-    }
+    /// <summary>Logs an error and gives null for an id that has no row; ask <see cref="TryGetById"/> where that is expected.</summary>
+    public static TRow? GetById(string? id) => TryGetById(id) ?? Unknown(id);
+
+    /// <summary>The row of an id, or null without a word, for a look-up that may find nothing by design.</summary>
+    public static TRow? TryGetById(string? id) => id is not null && dic.TryGetValue(id, out var row) ? row : null;
 
     /// <inheritdoc cref="Table.Reset"/>
     public static int Reset(byte[]? data) => Table.Reset(data);
@@ -37,4 +34,10 @@ public abstract class TableRow<TRow> : TableRow where TRow : TableRow<TRow>, new
     public static void LogWarning(string message) => Logger.LogWarning(message);
 
     public static void LogError(string message) => Logger.LogError(message);
+
+    private static TRow? Unknown(string? id)
+    {
+        LogError($"unknown {Table.Name} id:{id}");
+        return null;
+    }
 }

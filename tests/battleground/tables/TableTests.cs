@@ -43,6 +43,22 @@ public sealed class TableTests : IDisposable
     }
 
     [Fact]
+    public void A_quiet_look_up_finds_the_row_or_nothing_without_a_word_and_the_loud_one_names_the_table_and_the_id()
+    {
+        Assert.Equal(0, map_tutorial.Reset(Blob("map_tutorial", 2, 1, "id", "map", "string", "string", "a", "1")));
+        log.Lines.Clear();
+
+        Assert.Equal("1", map_tutorial.TryGetById("a")!.map);
+        Assert.Null(map_tutorial.TryGetById("b"));
+        Assert.Null(map_tutorial.TryGetById(null));
+        Assert.Empty(log.Lines);
+        Assert.Same(map_tutorial.TryGetById("a"), map_tutorial.GetById("a"));
+        Assert.Null(map_tutorial.GetById("b"));
+        Assert.Null(map_tutorial.GetById(null));
+        Assert.Equal(["error:\nunknown map_tutorial id:b", "error:\nunknown map_tutorial id:"], log.Lines);
+    }
+
+    [Fact]
     public void An_empty_blob_keeps_the_rows()
     {
         map_tutorial.Reset(map_tutorial.Table.Serialize([new map_tutorial { id = "a" }]));
