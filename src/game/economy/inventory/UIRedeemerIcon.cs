@@ -42,9 +42,9 @@ public sealed class UIRedeemerIcon : Component
     /// <summary>The background of an item: by the rarity of its own row, by its id for a box, fixed for the resources.</summary>
     public static string BackgroundOf(redeemers row) => "redeemer_bg_" + row.type switch
     {
-        RedeemerDef.Type.Tank => tank.dic.GetValueOrDefault(row.id)?.rarity ?? "",
-        RedeemerDef.Type.BluePrint => tank_blueprint.dic.GetValueOrDefault(row.id)?.rarity ?? "",
-        RedeemerDef.TechChipType => tech_chip.dic.GetValueOrDefault(row.id)?.rarity ?? "",
+        RedeemerDef.Type.Tank => tank.TryGetById(row.id)?.rarity ?? "",
+        RedeemerDef.Type.BluePrint => tank_blueprint.TryGetById(row.id)?.rarity ?? "",
+        RedeemerDef.TechChipType => tech_chip.TryGetById(row.id)?.rarity ?? "",
         RedeemerDef.Type.Box => BoxRarity(row.id),
         _ => row.id switch
         {
@@ -118,8 +118,8 @@ public sealed class UIRedeemerIcon : Component
             return;
         var corner = redeemerIconType == RedeemerIconType.MINI ? null : row.type switch
         {
-            RedeemerDef.Type.BluePrint => tank_blueprint.dic.GetValueOrDefault(row.id)?.icon_mini,
-            RedeemerDef.TechChipType => tech_chip.dic.GetValueOrDefault(row.id)?.icon_mini,
+            RedeemerDef.Type.BluePrint => tank_blueprint.TryGetById(row.id)?.icon_mini,
+            RedeemerDef.TechChipType => tech_chip.TryGetById(row.id)?.icon_mini,
             _ => null,
         };
         cornerImg.Node.Active = corner is not null;

@@ -67,5 +67,5 @@ public sealed partial class UserEconomyModel
     }
 
     private static player_level_up? Row(int level) =>
-        player_level_up.dic.GetValueOrDefault(string.Format(System.Globalization.CultureInfo.InvariantCulture, LevelRowFormat, level));
+        player_level_up.TryGetById(string.Format(System.Globalization.CultureInfo.InvariantCulture, LevelRowFormat, level));
 }

@@ -159,7 +159,7 @@ public sealed class ClanEventView
         memberListGO?.Active = true;
         infoPanelGO?.Active = true;
         var clanEvent = CurrentEvent(model);
-        if (clanEvent is not null && game_mode.dic.GetValueOrDefault(clanEvent.GameMode) is { } mode)
+        if (clanEvent is not null && game_mode.TryGetById(clanEvent.GameMode) is { } mode)
         {
             eventModeImg?.SetAssetName(mode.home_icon);
             if (eventNameText is not null)

@@ -90,7 +90,7 @@ public sealed class PlayerProfileAvatarView
         if (curProfile is null)
             return;
         // An avatar id that the table does not hold draws as a nameless common avatar, with nothing to buy.
-        var row = avatar.dic.GetValueOrDefault(curDisplayAvatar);
+        var row = avatar.TryGetById(curDisplayAvatar);
         if (updateAvatar)
         {
             PutOnPlatform(row, playAvatarAnim);
@@ -205,7 +205,7 @@ public sealed class PlayerProfileAvatarView
 
     private void OnUnlockClicked()
     {
-        if (Price(avatar.dic.GetValueOrDefault(curDisplayAvatar)) is not { } price)
+        if (Price(avatar.TryGetById(curDisplayAvatar)) is not { } price)
             return;
         var shown = curDisplayAvatar;
         StoreController.CheckCurrency(price, () => Profiles?.UnlockAvatar(shown, OnUnlocked), null);

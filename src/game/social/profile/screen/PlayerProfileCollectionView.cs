@@ -104,8 +104,8 @@ public sealed class PlayerProfileCollectionView
         {
             cells.Add(profile.UnlockedCars.FirstOrDefault(car => car.CarId == id) is { } owned
                 ? new TankCollectionItem.TankData(id, owned.RbPoints, owned.Paint, false, owned.Level)
-                : new TankCollectionItem.TankData(id, 0, tank.dic.GetValueOrDefault(id)?.default_paint ?? "", true, 0));
+                : new TankCollectionItem.TankData(id, 0, tank.GetById(id)?.default_paint ?? "", true, 0));
         }
-        return [.. cells.OrderBy(static cell => cell.IsLocked).ThenBy(static cell => tank.dic.GetValueOrDefault(cell.TankID)?.display_order ?? 0)];
+        return [.. cells.OrderBy(static cell => cell.IsLocked).ThenBy(static cell => tank.GetById(cell.TankID)?.display_order ?? 0)];
     }
 }
