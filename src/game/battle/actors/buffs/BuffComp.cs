@@ -135,7 +135,7 @@ public sealed partial class BuffComp : ActorComp, IObjectLightRecycle
     {
         foreach (var buff in buffDic.Values)
         {
-            if (buff_states.dic.GetValueOrDefault(buff.BuffState) is { hidden_in_grass: false })
+            if (buff_states.GetById(buff.BuffState) is { hidden_in_grass: false })
                 return false;
         }
         return true;

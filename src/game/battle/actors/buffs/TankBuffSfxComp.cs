@@ -100,7 +100,7 @@ public sealed partial class TankBuffSfxComp : ActorComp, IObjectLightRecycle
             }
             : null);
 
-    private static string SfxType(BattleBuffMessage msg) => buff_states.dic.GetValueOrDefault(msg.BuffState)?.sfx_type ?? "";
+    private static string SfxType(BattleBuffMessage msg) => buff_states.TryGetById(msg.BuffState)?.sfx_type ?? "";
 
     /// <summary>An effect that follows the tank, added to the scene; gives its id.</summary>
     private string AddEffect(string? res, bool autoDestroy = false, Action? destroyCallback = null)

@@ -14,8 +14,8 @@ public sealed partial class TankComp
     {
         var model = stage.Model;
         var avatar = tankData.isBoss ? "" : model.GetMatchUserInfo(tankData.camp, tankData.campIndex)?.Avatar ?? "";
-        buildTankCompInitData(tankData.tankId, tankData.paint.Paint ?? "", tank_skin.dic.GetValueOrDefault(tankData.skin.Skin ?? "")?.scale
-            ?? tank_skin.dic.GetValueOrDefault(tank.dic.GetValueOrDefault(tankData.tankId)?.default_skin ?? "")?.scale ?? 1,
+        buildTankCompInitData(tankData.tankId, tankData.paint.Paint ?? "", tank_skin.TryGetById(tankData.skin.Skin ?? "")?.scale
+            ?? tank_skin.TryGetById(tank.TryGetById(tankData.tankId)?.default_skin ?? "")?.scale ?? 1,
             stage, !tankData.isBoss, avatar);
         TankData = tankData;
         IsLocalPlayer = tankData.actorId == model.LocalPlayerId;
@@ -128,7 +128,7 @@ public sealed partial class TankComp
         AvatarPrefaParam? models = null;
         try
         {
-            models = avatar.dic.GetValueOrDefault(avatarId) is { } row ? GameJson.Read<AvatarPrefaParam>(row.prefab) : null;
+            models = avatar.TryGetById(avatarId) is { } row ? GameJson.Read<AvatarPrefaParam>(row.prefab) : null;
         }
         catch (JsonException)
         {

@@ -71,7 +71,7 @@ public sealed partial class TankComp
             CoroutineMgr.SetTimeout(() => App.GameMgr.EventMgr.EmitEvent(new BattleCameraShakeEvent(pos, shake.name ?? "", shake.magnitude)),
                 (int)Math.Round(shake.delay * 1000.0, MidpointRounding.ToEven));
         }
-        if (skill_basic.dic.GetValueOrDefault(descriptor.SkillConfId)?.binding_points is not { } points)
+        if (skill_basic.GetById(descriptor.SkillConfId)?.binding_points is not { } points)
             return;
         var k = first.Data.CastOffsetIndex;
         if (k >= 0 && k <= points.Length - 1)
@@ -94,7 +94,7 @@ public sealed partial class TankComp
         var effectType = descriptor.OriginSkillLevelUp?.effect_type;
         var cadence = EffectParamHelper.GetCadence(descriptor.Param);
         var delay = EffectParamHelper.GetDelay(descriptor.Param);
-        var ball = skill_basic.dic.GetValueOrDefault(descriptor.SkillConfId)?.category == SkillCategoryDef.BALL;
+        var ball = skill_basic.GetById(descriptor.SkillConfId)?.category == SkillCategoryDef.BALL;
         var avatar = IsSkillUsingAvatarPoint(descriptor.OriginSkillBasic);
         if (EffectParamHelper.IsMachineGunEffect(effectType))
             MachineGunFire(descriptor.Param, record.Data.CastOffsetIndex);

@@ -31,7 +31,7 @@ public sealed class BattleMapData
 
     public Dictionary<int, BossSpawnData> bossSpawn = [];
 
-    public bool IsTutorial => map_list.dic.GetValueOrDefault(mapId)?.game_mode == GameModeDef.TUTORIAL;
+    public bool IsTutorial => map_list.TryGetById(mapId)?.game_mode == GameModeDef.TUTORIAL;
 
     /// <summary>The positions are decoded on the match's grid, which must be set first.</summary>
     public static BattleMapData Deserialize(proto.BattleMatchInfo msg)
