@@ -68,6 +68,7 @@ public abstract class GarageTest : EconomyTest
                 upgrade_property_1_format = "format_percent_0",
             };
         }
+        App.GameMgr.AddModel(new LoginModel());
         App.GameMgr.AddModel(new UserGarageModel());
     }
 

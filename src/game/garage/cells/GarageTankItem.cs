@@ -18,20 +18,21 @@ public sealed class GarageTankItem : KorvaDynamicScrollViewItem
     private static readonly Edges RarityBorder = new(14, 14, 14, 14);
     private static readonly Edges LevelBorder = new(31, 0, 13, 0);
 
-    private Button? btnTank;
-    private KorvaImage? tankImg;
-    private KorvaImage? rarityBg;
-    private KorvaImage? levelBg;
-    private Label? levelTxt;
-    private Node? lockImg;
-    private NotificationItem? upgradeIndicator;
-    private NotificationItem? newTankAvailable;
-    private Node? lockedLabel;
-    private Node? bgSelected;
-    private Node? rankInfo;
-    private ProgressBar? rankProgress;
-    private Label? rankLabel;
-    private KorvaImage? rankBadge;
+    // Found when the cell is made; nothing draws before.
+    private Button btnTank = null!;
+    private KorvaImage tankImg = null!;
+    private KorvaImage rarityBg = null!;
+    private KorvaImage levelBg = null!;
+    private Label levelTxt = null!;
+    private Node lockImg = null!;
+    private NotificationItem upgradeIndicator = null!;
+    private NotificationItem newTankAvailable = null!;
+    private Node lockedLabel = null!;
+    private Node bgSelected = null!;
+    private Node rankInfo = null!;
+    private ProgressBar rankProgress = null!;
+    private Label rankLabel = null!;
+    private KorvaImage rankBadge = null!;
     private bool cached;
     private bool locked;
     private GarageTankData? tankData;
@@ -48,7 +49,8 @@ public sealed class GarageTankItem : KorvaDynamicScrollViewItem
         set
         {
             locked = value;
-            SetShown(lockImg, value);
+            if (cached)
+                SetShown(lockImg, value);
         }
     }
 
@@ -62,8 +64,9 @@ public sealed class GarageTankItem : KorvaDynamicScrollViewItem
 
     protected override void OnDestroy()
     {
-        btnTank?.Clicked.RemoveAll();
-        if (App.Instance is not null && App.GameMgr?.EventMgr is { } bus)
+        if (cached)
+            btnTank.Clicked.RemoveAll();
+        if (App.GameMgrOrNull?.EventMgr is { } bus)
             bus.UnRegisterHandler(GameGeneralEvents.GARAGE_TANK_ITEM_CLICKED, OnTankItemClicked);
     }
 
@@ -85,7 +88,7 @@ public sealed class GarageTankItem : KorvaDynamicScrollViewItem
         curStatus = status;
         SetShown(bgSelected, status == Status.Selected);
         if (status == Status.Selected)
-            bgSelected?.MoveToFirst();
+            bgSelected.MoveToFirst();
     }
 
     public void UpdateStatus() => SwitchStatus(tankData is not null && CurSelectTankID == tankData.tank.ID ? Status.Selected : Status.Normal);
@@ -94,21 +97,21 @@ public sealed class GarageTankItem : KorvaDynamicScrollViewItem
     {
         if (cached)
             return;
-        btnTank = Node.Get<Button>();
-        tankImg = Node.Get<KorvaImage>("tank_img");
-        rarityBg = Node.Get<KorvaImage>("rarity_bg");
-        levelBg = Node.Get<KorvaImage>("level_bg");
-        levelTxt = Node.Get<Label>("level_bg/level");
-        lockImg = Node.Find("lock");
-        upgradeIndicator = Node.Get<NotificationItem>("upgradeIndicator");
-        newTankAvailable = Node.Get<NotificationItem>("new_tank_available");
-        lockedLabel = Node.Find("lockedLabel");
-        bgSelected = Node.Find("bg_selected");
-        rankInfo = Node.Find("rank_info");
-        rankProgress = Node.Get<ProgressBar>("rank_info/rank_progress");
-        rankLabel = Node.Get<Label>("rank_info/rank_label");
-        rankBadge = Node.Get<KorvaImage>("rank_info/rank_badge");
-        btnTank?.Clicked.Add(OnClickBtnTank);
+        btnTank = Node.Require<Button>();
+        tankImg = Node.Require<KorvaImage>("tank_img");
+        rarityBg = Node.Require<KorvaImage>("rarity_bg");
+        levelBg = Node.Require<KorvaImage>("level_bg");
+        levelTxt = Node.Require<Label>("level_bg/level");
+        lockImg = Node.Require("lock");
+        upgradeIndicator = Node.Require<NotificationItem>("upgradeIndicator");
+        newTankAvailable = Node.Require<NotificationItem>("new_tank_available");
+        lockedLabel = Node.Require("lockedLabel");
+        bgSelected = Node.Require("bg_selected");
+        rankInfo = Node.Require("rank_info");
+        rankProgress = Node.Require<ProgressBar>("rank_info/rank_progress");
+        rankLabel = Node.Require<Label>("rank_info/rank_label");
+        rankBadge = Node.Require<KorvaImage>("rank_info/rank_badge");
+        btnTank.Clicked.Add(OnClickBtnTank);
         App.GameMgr.EventMgr.RegisterHandler(GameGeneralEvents.GARAGE_TANK_ITEM_CLICKED, OnTankItemClicked);
         if (CurSelectTankID.Length == 0)
             CurSelectTankID = App.GameMgr.GetModel<UserGarageModel>()?.CurTank?.ID ?? "";
@@ -136,30 +139,23 @@ public sealed class GarageTankItem : KorvaDynamicScrollViewItem
             return;
         if (tankData?.tank is not { } tank)
         {
-            if (tankImg is not null)
-            {
-                tankImg.SetAssetName("");
-                tankImg.Node.Active = false;
-            }
+            tankImg.SetAssetName("");
+            tankImg.Node.Active = false;
             Bind(upgradeIndicator, "");
             Bind(newTankAvailable, "");
             return;
         }
-        if (tankImg is not null)
-        {
-            tankImg.Node.Active = true;
-            tankImg.SetAssetName(tank.CurPaint.Config?.icon_large ?? "");
-        }
-        if (levelTxt is not null)
-            levelTxt.Text = LocLangService.GetLocFormatString("ID_COMMON_LEVEL_FORMAT", tank.Level.ToString(CultureInfo.InvariantCulture));
+        tankImg.Node.Active = true;
+        tankImg.SetAssetName(tank.CurPaint.Config?.icon_large ?? "");
+        levelTxt.Text = LocLangService.GetLocFormatString("ID_COMMON_LEVEL_FORMAT", tank.Level.ToString(CultureInfo.InvariantCulture));
         Bind(upgradeIndicator, GarageController.Badge(GameNotificationIDs.GARAGE_TANK_UPGRADE_AVAILABLE, tank.ID));
         var newBadge = GarageController.Badge(GameNotificationIDs.GARAGE_NEW_CAR_AVAILABLE, tank.ID);
         Bind(newTankAvailable, newBadge);
         var unlockable = App.GameMgr.GetService<NotificationCountService>()?.GetNotificationCount(newBadge) ?? 0;
         locked = !tank.IsUnlocked;
-        if (tankImg?.Node.Get<Image>() is { } picture)
+        if (tankImg.Node.Get<Image>() is { } picture)
             picture.Material = tank.IsUnlocked ? null : greyMat;
-        SetShown(levelBg?.Node, tank.IsUnlocked);
+        SetShown(levelBg.Node, tank.IsUnlocked);
         SetShown(lockedLabel, !tank.IsUnlocked);
         if (tank.IsUnlocked)
             DrawRank(tank.RbPoints);
@@ -168,8 +164,8 @@ public sealed class GarageTankItem : KorvaDynamicScrollViewItem
         SetShown(lockImg, !tank.IsUnlocked && unlockable < 1);
         UpdateStatus();
         var rarity = tank.Config?.rarity ?? "com";
-        rarityBg?.SetAssetName("redeemer_bg_" + rarity, RarityBorder);
-        levelBg?.SetAssetName("level_bg_" + rarity, LevelBorder);
+        rarityBg.SetAssetName("redeemer_bg_" + rarity, RarityBorder);
+        levelBg.SetAssetName("level_bg_" + rarity, LevelBorder);
         if (unlockable > 0)
             TutorialManager.GetInstance().SetGameObject("garage_new_tank", Node);
     }
@@ -189,36 +185,30 @@ public sealed class GarageTankItem : KorvaDynamicScrollViewItem
         }
         var current = tiers![index];
         SetShown(rankInfo, true);
-        rankBadge?.SetAssetName(current.Img);
+        rankBadge.SetAssetName(current.Img);
         if (index + 1 < tiers.Count)
         {
             var next = tiers[index + 1];
-            rankProgress?.SetProgress(points - current.Points, next.Points - current.Points, false, false, false);
+            rankProgress.SetProgress(points - current.Points, next.Points - current.Points, false, false, false);
             SetRankLabel(points, next.Points);
         }
         else
         {
-            rankProgress?.SetProgress(100, 100, false, false, false);
+            rankProgress.SetProgress(100, 100, false, false, false);
             SetRankLabel(points, current.Points);
         }
     }
 
     private void SetRankLabel(int points, int of)
     {
-        if (rankLabel is not null)
-            rankLabel.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", points, of);
+        rankLabel.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", points, of);
     }
 
-    private static void Bind(NotificationItem? badge, string id)
-    {
-        badge?.NotificationID = id;
-    }
+    private static void Bind(NotificationItem badge, string id) => badge.NotificationID = id;
 
     // A hidden part that batches with the list's rows leaves the batch too.
-    private static void SetShown(Node? node, bool shown)
+    private static void SetShown(Node node, bool shown)
     {
-        if (node is null)
-            return;
         node.Active = shown;
         if (!shown && node.Get<UIOptimize>() is { } batching)
             batching.DisableHook();

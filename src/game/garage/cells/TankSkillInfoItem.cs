@@ -9,10 +9,10 @@ public sealed class TankSkillInfoItem
     public const string UPGRADE_EFFECT = "fx_ui_SkillUpgrade";
 
     private readonly Node root;
-    private readonly UiRect? rootRT;
-    private readonly KorvaImage? imgSkill;
-    private readonly KorvaPressButton? btnSkill;
-    private readonly Animator? animator;
+    private readonly UiRect rootRT;
+    private readonly KorvaImage imgSkill;
+    private readonly KorvaPressButton btnSkill;
+    private readonly Animator animator;
     private TankSkillSlot? skillData;
     private tank? tankConfig;
 
@@ -20,15 +20,12 @@ public sealed class TankSkillInfoItem
     {
         _ = isPassive;
         root = go;
-        rootRT = go.Get<UiRect>();
-        imgSkill = go.Get<KorvaImage>("skill");
-        btnSkill = go.Get<KorvaPressButton>("skill");
-        animator = go.Get<Animator>();
-        if (btnSkill is not null)
-        {
-            btnSkill.onPressDown += OnPressDown;
-            btnSkill.onPressUp += OnPressUp;
-        }
+        rootRT = go.Require<UiRect>();
+        imgSkill = go.Require<KorvaImage>("skill");
+        btnSkill = go.Require<KorvaPressButton>("skill");
+        animator = go.Require<Animator>();
+        btnSkill.onPressDown += OnPressDown;
+        btnSkill.onPressUp += OnPressUp;
         App.GameMgr.GUIMgr.GUIFrameMgr.EventMgr.RegisterHandler(GameGeneralEvents.GARAGE_TANK_UPGRAGE_SUCCEEDED, OnTankUpgraded);
     }
 
@@ -40,19 +37,16 @@ public sealed class TankSkillInfoItem
             SetActive(false);
             return;
         }
-        imgSkill?.SetAssetName(skill.icon);
+        imgSkill.SetAssetName(skill.icon);
     }
 
     public void SetActive(bool value) => root.Active = value;
 
     public void Destroy()
     {
-        if (btnSkill is not null)
-        {
-            btnSkill.onPressDown -= OnPressDown;
-            btnSkill.onPressUp -= OnPressUp;
-            btnSkill.Clicked.RemoveAll();
-        }
+        btnSkill.onPressDown -= OnPressDown;
+        btnSkill.onPressUp -= OnPressUp;
+        btnSkill.Clicked.RemoveAll();
         App.GameMgr.GUIMgr.GUIFrameMgr.EventMgr.UnRegisterHandler(GameGeneralEvents.GARAGE_TANK_UPGRAGE_SUCCEEDED, OnTankUpgraded);
         root.Destroy();
     }
@@ -83,7 +77,7 @@ public sealed class TankSkillInfoItem
 
     private void OnTankUpgraded(Event e)
     {
-        animator?.SetTrigger(AnimatorParamsDef.GARAGE_SKILL_ITEM_ON);
+        animator.SetTrigger(AnimatorParamsDef.GARAGE_SKILL_ITEM_ON);
         App.GameMgr.GUIMgr.GUIActorMgr.AddActor(GUIActorFactory.CreateAutoDestroyUIGfx(UPGRADE_EFFECT, rootRT));
     }
 }

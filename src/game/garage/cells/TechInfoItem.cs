@@ -13,39 +13,37 @@ public sealed class TechInfoItem
 
     private readonly bool showInPopup;
     private readonly Node root;
-    private readonly UiRect? rootRect;
-    private readonly Label? levelTxt;
-    private readonly ProgressBar? progress;
-    private readonly UIRedeemerIcon? chipIcon;
-    private readonly Node? upgradeIndicator;
-    private readonly Node? upgradeIndicatorStatic;
+    private readonly UiRect rootRect;
+    private readonly Label levelTxt;
+    private readonly ProgressBar progress;
+    private readonly UIRedeemerIcon chipIcon;
+    private readonly Node upgradeIndicator;
+    private readonly Node upgradeIndicatorStatic;
+    private readonly KorvaImage icon;
+
+    // The popup's slot alone describes and raises the tech; the garage's slot alone describes it while pressed.
+    private readonly PopupParts? popup;
     private readonly KorvaPressButton? iconPress;
-    private readonly Animator? iconAnimator;
-    private readonly KorvaImage? icon;
-    private readonly Label? descTxt;
-    private readonly PriceButton? upgradeBtn;
-    private readonly Node? maxLevelBG;
 
     public TechInfoItem(Node root, bool showInPopup)
     {
         (this.root, this.showInPopup) = (root, showInPopup);
-        rootRect = root.Get<UiRect>();
-        levelTxt = root.Get<Label>("LevelBG/Level");
-        progress = root.Get<ProgressBar>("Progress");
-        chipIcon = root.Get<UIRedeemerIcon>("ChipIcon");
-        upgradeIndicator = root.Find("UpgradeIndicator");
-        upgradeIndicatorStatic = root.Find("UpgradeIndicatorStatic");
-        icon = root.Get<KorvaImage>("IconBG/Icon");
+        rootRect = root.Require<UiRect>();
+        levelTxt = root.Require<Label>("LevelBG/Level");
+        progress = root.Require<ProgressBar>("Progress");
+        chipIcon = root.Require<UIRedeemerIcon>("ChipIcon");
+        upgradeIndicator = root.Require("UpgradeIndicator");
+        upgradeIndicatorStatic = root.Require("UpgradeIndicatorStatic");
+        icon = root.Require<KorvaImage>("IconBG/Icon");
         if (showInPopup)
         {
-            iconAnimator = root.Get<Animator>("IconBG");
-            descTxt = root.Get<Label>("DescTextBG/Text");
-            upgradeBtn = root.Get<PriceButton>("UpgradeBtn");
-            maxLevelBG = root.Find("MaxLevelBG");
-            upgradeBtn?.SetClickCallback(OnUpgradeBtnClicked);
+            popup = new PopupParts(root.Require<Animator>("IconBG"), root.Require<Label>("DescTextBG/Text"),
+                root.Require<PriceButton>("UpgradeBtn"), root.Require("MaxLevelBG"));
+            popup.UpgradeBtn.SetClickCallback(OnUpgradeBtnClicked);
         }
-        else if ((iconPress = root.Get<KorvaPressButton>("IconBG")) is not null)
+        else
         {
+            iconPress = root.Require<KorvaPressButton>("IconBG");
             iconPress.onPressDown += OnPressDown;
             iconPress.onPressUp += OnPressUp;
         }
@@ -70,42 +68,40 @@ public sealed class TechInfoItem
             iconPress.onPressDown -= OnPressDown;
             iconPress.onPressUp -= OnPressUp;
         }
-        upgradeBtn?.SetClickCallback(null);
+        popup?.UpgradeBtn.SetClickCallback(null);
         root.Destroy();
     }
 
     public static int GetCurrentGold() =>
-        App.GameMgr.GetModel<UserInventoryModel>()?.GetRedeemerList(RedeemerDef.Type.Resource)
+        App.Model<UserInventoryModel>().GetRedeemerList(RedeemerDef.Type.Resource)
             .FirstOrDefault(r => r.ID == RedeemerDef.ID.Gold)?.Quantity ?? 0;
 
     public void UpdateView()
     {
         if (techInfo is not { } tech)
             return;
-        progress?.SetProgress(tech.ChipsAmount, tech.UpgradeChipAmount, showInPopup, showInPopup, false);
+        progress.SetProgress(tech.ChipsAmount, tech.UpgradeChipAmount, showInPopup, showInPopup, false);
         // The chip beside the bar says what the count is of, since a slot's chips differ from tank to tank.
-        chipIcon?.SetRedeemerData(new RedeemerData(tech.TechChipRedeemerID, 0));
-        if (levelTxt is not null)
-            levelTxt.Text = string.Create(CultureInfo.InvariantCulture, $"{tech.CurrLevel}/{tech.MaxLevel}");
-        icon?.SetAssetName(tech.Icon);
-        upgradeIndicator?.Active = false;
-        upgradeIndicatorStatic?.Active = false;
-        var owned = App.GameMgr.GetModel<UserGarageModel>()?.GetTankInfoById(tankId)?.IsUnlocked == true;
+        chipIcon.SetRedeemerData(new RedeemerData(tech.TechChipRedeemerID, 0));
+        levelTxt.Text = string.Create(CultureInfo.InvariantCulture, $"{tech.CurrLevel}/{tech.MaxLevel}");
+        icon.SetAssetName(tech.Icon);
+        upgradeIndicator.Active = false;
+        upgradeIndicatorStatic.Active = false;
+        var owned = App.Model<UserGarageModel>().GetTankInfoById(tankId)?.IsUnlocked == true;
         var below = tech.CurrLevel < tech.MaxLevel;
         if (owned && below && tech.ChipsAmount >= tech.UpgradeChipAmount)
         {
             var goldShort = GetCurrentGold() < tech.UpgradeGoldAmount;
-            upgradeIndicatorStatic?.Active = goldShort;
-            upgradeIndicator?.Active = !goldShort;
+            upgradeIndicatorStatic.Active = goldShort;
+            upgradeIndicator.Active = !goldShort;
         }
-        if (!showInPopup)
+        if (popup is not { } parts)
             return;
-        if (descTxt is not null)
-            descTxt.Text = tech.GetTechDesc(showUpgradeProperty: true);
-        upgradeBtn?.Node?.Active = below;
-        maxLevelBG?.Active = !below;
+        parts.Desc.Text = tech.GetTechDesc(showUpgradeProperty: true);
+        parts.UpgradeBtn.Node.Active = below;
+        parts.MaxLevel.Active = !below;
         if (below)
-            upgradeBtn?.SetData(LocLangService.GetLocFormatString("ID_GARAGE_SKILL_UPGRADE"), new RedeemerData(RedeemerDef.ID.Gold, tech.UpgradeGoldAmount));
+            parts.UpgradeBtn.SetData(LocLangService.GetLocFormatString("ID_GARAGE_SKILL_UPGRADE"), new RedeemerData(RedeemerDef.ID.Gold, tech.UpgradeGoldAmount));
     }
 
     /// <summary>Gold first, then chips; a shortfall of either opens its dialog and sends nothing.</summary>
@@ -124,11 +120,11 @@ public sealed class TechInfoItem
     {
         if (techInfo is not { } tech)
             return;
-        App.GameMgr.GetController<TankUpgradeController>()?.UpgradeTech(tankId, tech.SlotName, tech.CurrLevel, (_, res) =>
+        App.Controller<TankUpgradeController>().UpgradeTech(tankId, tech.SlotName, tech.CurrLevel, (_, res) =>
         {
             if (!res.OK)
                 return;
-            iconAnimator?.SetTrigger("Upgraded");
+            popup?.IconAnimator.SetTrigger("Upgraded");
             App.GameMgr.GetService<GlobalSoundService>()?.PlaySound("afx_ui_tank_upgrade", SingleSoundPlayer.PlayMode.PlayAdditively);
             App.GameMgr.GUIMgr.GUIFrameMgr.EventMgr.EmitEvent(new GeneralEvent(GameGeneralEvents.GARAGE_TECH_UPGRAGE_SUCCESS));
             UpdateView();
@@ -142,4 +138,7 @@ public sealed class TechInfoItem
     }
 
     private void OnPressUp(PointerEvent pointer) => CommonTooltipLogic.Close();
+
+    /// <summary>The parts that only the popup's slot has.</summary>
+    private sealed record PopupParts(Animator IconAnimator, Label Desc, PriceButton UpgradeBtn, Node MaxLevel);
 }

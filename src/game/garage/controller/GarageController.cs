@@ -16,7 +16,7 @@ public sealed partial class GarageController : Controller
 
     public override string ID => "GarageController";
 
-    private static UserGarageModel? Garage => App.GameMgr.GetModel<UserGarageModel>();
+    private static UserGarageModel Garage => App.Model<UserGarageModel>();
 
     public override void OnStart()
     {
@@ -55,7 +55,7 @@ public sealed partial class GarageController : Controller
     public void UpgradeTankSlot(string carID, string slotID, int curLv, HttpRouter.HttpHandler? h) =>
         App.HttpMgr.Router.PostPbMsg(Routes.Tank.UpgradeSlot, new CarSlotLevelupReq { CarId = carID, SlotId = slotID, CurrentLevel = curLv }, h);
 
-    public void SetCurTank(string? carId) => Garage?.SetCurTank(carId);
+    public void SetCurTank(string? carId) => Garage.SetCurTank(carId);
 
     /// <summary>A base stat from the tank's row; 0 for an unknown tank or property.</summary>
     public static float GetTankBasePropertyData(string? carID, string? property)
@@ -75,8 +75,7 @@ public sealed partial class GarageController : Controller
 
     public void UpdateTankListNotificationCount()
     {
-        if (Garage is not { } garage || App.GameMgr.GetService<NotificationCountService>() is not { } badges)
-            return;
+        var (garage, badges) = (Garage, App.Service<NotificationCountService>());
         List<string> ready = [];
         foreach (var owned in garage.MyTanks)
         {
@@ -112,7 +111,8 @@ public sealed partial class GarageController : Controller
     // A tank that arrives as an item becomes an owned tank once its record is fetched.
     private void OnRedeemerTankChanged(Event e)
     {
-        if (Garage is not { } garage || e is not GeneralEvent { } general || general.Body<List<RedeemerData>>() is not { } tanks)
+        var garage = Garage;
+        if (e is not GeneralEvent { } general || general.Body<List<RedeemerData>>() is not { } tanks)
             return;
         List<string> missing = [.. tanks.Where(t => !garage.MyTanks.Exists(owned => owned.ID == t.ID)).Select(t => t.ID)];
         if (missing.Count > 0)
@@ -144,7 +144,7 @@ public sealed partial class GarageController : Controller
         UserController.OnRefreshBaseProperty(reply.Base);
         foreach (var car in reply.Cars)
         {
-            Garage?.AddTankToGarage(car);
+            Garage.AddTankToGarage(car);
             if (select)
                 SetCurTank(car.CarId);
         }

@@ -4,11 +4,11 @@ public sealed partial class TankUpgradeController
 {
     private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
 
-    public static void OpenTankUpgradeFrame(string tankID) => Instance?.OpenUpgradeFrame(tankID);
+    public static void OpenTankUpgradeFrame(string tankID) => Instance.OpenUpgradeFrame(tankID);
 
-    public static void OpenTechUpgradeFrame(string tankID) => Instance?.OpenTechFrame(tankID);
+    public static void OpenTechUpgradeFrame(string tankID) => Instance.OpenTechFrame(tankID);
 
-    public static void CloseTechUpgradeFrame() => Instance?.CloseTechFrame();
+    public static void CloseTechUpgradeFrame() => Instance.CloseTechFrame();
 
     /// <summary>The popup is made once and reused, whatever state it is in.</summary>
     public void OpenUpgradeFrame(string tankID) => OpenPopup<UpgradeTankPopupLogic>(RES_ID_TANK_UPGRADE, logic => logic.SetData(tankID));

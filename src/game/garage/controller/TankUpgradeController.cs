@@ -8,20 +8,15 @@ public sealed partial class TankUpgradeController : Controller
     public const string RES_ID_TANK_UPGRADE = "ui_upgrade_tank_popup";
     public const string RES_ID_TECH_UPGRADE = "ui_upgrade_tech_popup";
 
-    private static TankUpgradeController? instance;
-
-    private UserGarageModel? garageModel;
+    private UserGarageModel garageModel = null!;
 
     public override string ID => "TankUpgradeController";
 
-    /// <summary>The controller that the static entry points use; a new registration after a restart serves them as well.</summary>
-    public static TankUpgradeController? Instance => instance ??= App.GameMgr.GetController<TankUpgradeController>();
+    /// <summary>The controller that the static entry points use; the login registers it before any screen can ask.</summary>
+    public static TankUpgradeController Instance => App.Controller<TankUpgradeController>();
 
-    public override void OnStart()
-    {
-        instance = this;
-        garageModel = App.GameMgr.GetModel<UserGarageModel>();
-    }
+    // The garage model is registered before this controller starts.
+    public override void OnStart() => garageModel = App.Model<UserGarageModel>();
 
     /// <summary>The currencies and blueprints of a tank level; false, with empty lists, past the last level.</summary>
     public bool GetUpgradeTankCost(string? tankID, int nextLv, out List<RedeemerData> resourceList, out List<RedeemerData> materialList)
@@ -75,14 +70,14 @@ public sealed partial class TankUpgradeController : Controller
     {
         UserController.OnRefreshBaseProperty(property);
         if (car is not null)
-            (garageModel ?? App.GameMgr.GetModel<UserGarageModel>())?.UpdateCarInfo(car);
+            garageModel.UpdateCarInfo(car);
     }
 
     // A stale level means the client's record is old: the tank is fetched again before the error shows.
     private static void Refused(HttpResponse res, int staleCode, Func<string?> askedTank)
     {
         if (res.ErrorCode == staleCode && askedTank() is { Length: > 0 } carId)
-            App.GameMgr.GetController<GarageController>()?.UpdateCarInfo([carId]);
+            App.Controller<GarageController>().UpdateCarInfo([carId]);
         InventoryController.ResyncIfLost(res);
         NetErrorCodeUtil.CheckAndHandleErrorCode(res.ErrorCode);
     }

@@ -5,7 +5,7 @@ public abstract class TankPopupLogic : GUIFrameLogic
 {
     public string CurTankID { get; private set; } = "";
 
-    public TankInfo? CurTankInfo => App.GameMgr.GetModel<UserGarageModel>()?.GetTankInfoById(CurTankID);
+    public TankInfo? CurTankInfo => App.Model<UserGarageModel>().GetTankInfoById(CurTankID);
 
     /// <summary>Draws at once when the popup is showing, else at its next opening.</summary>
     public void SetData(string? tankId)

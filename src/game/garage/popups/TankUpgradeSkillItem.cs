@@ -15,24 +15,21 @@ public sealed class TankUpgradeSkillItem
     private const string ChangeUp = "{0}<color=#ACE323FF>(+{1})</color>";
     private const string ChangeDown = "{0}<color=#ACE323FF>(-{1})</color>";
 
-    private Node? root;
-    private KorvaPoolImage? skillImg;
-    private Label? skillDesc;
-    private Label? skillTitle;
+    private readonly Node root;
+    private readonly KorvaPoolImage skillImg;
+    private readonly Label skillDesc;
+    private readonly Label skillTitle;
     private ItemData? curData;
 
-    public void SetRoot(Node row)
+    public TankUpgradeSkillItem(Node row)
     {
         root = row;
-        skillImg = row.Get<KorvaPoolImage>("SkillIcon");
-        skillDesc = row.Get<Label>("SkillDesc");
-        skillTitle = row.Get<Label>("SkillTitle");
+        skillImg = row.Require<KorvaPoolImage>("SkillIcon");
+        skillDesc = row.Require<Label>("SkillDesc");
+        skillTitle = row.Require<Label>("SkillTitle");
     }
 
-    public void SetActive(bool value)
-    {
-        root?.Active = value;
-    }
+    public void SetActive(bool value) => root.Active = value;
 
     public void SetData(ItemData? data)
     {
@@ -70,21 +67,17 @@ public sealed class TankUpgradeSkillItem
     {
         if (curData is null || skill_basic.GetById(curData.SkillId) is not { } skill)
             return;
-        skillImg?.SetAssetName(skill.icon, default);
+        skillImg.SetAssetName(skill.icon, default);
         var (cur, next) = Levels(curData.SkillId, curData.CurLv, curData.TankInfo);
         var now = Properties(cur);
         var then = Properties(next);
         var args = new object[3];
         for (var k = 0; k < 3; k++)
             args[k] = now[k].Type.Length == 0 ? "" : GeneratePropertyDesc(now[k].Value, next is null ? 0 : then[k].Value, now[k].Type, curData.TankInfo?.Config);
-        if (skillDesc is not null)
-        {
-            skillDesc.Text = Texts.Fill(Texts.Of(skill.desc), args);
-            skillDesc.BestFit = LocalizationMgr.Instance.DoCurLangSupportLineWrapping();
-            if (skillDesc.BestFit)
-                (skillDesc.MaxSize, skillDesc.MinSize) = (skillDesc.FontSize, MathF.Floor(skillDesc.FontSize / 2));
-        }
-        if (skillTitle is not null)
-            skillTitle.Text = Texts.Of(skill.title);
+        skillDesc.Text = Texts.Fill(Texts.Of(skill.desc), args);
+        skillDesc.BestFit = LocalizationMgr.Instance.DoCurLangSupportLineWrapping();
+        if (skillDesc.BestFit)
+            (skillDesc.MaxSize, skillDesc.MinSize) = (skillDesc.FontSize, MathF.Floor(skillDesc.FontSize / 2));
+        skillTitle.Text = Texts.Of(skill.title);
     }
 }

@@ -9,11 +9,10 @@ public sealed partial class UpgradeTankPopupLogic
         if (CurTankID.Length == 0 || (curTankInfo = CurTankInfo) is not { } tank)
             return;
         var row = tank.Config;
-        if (title is not null)
-            title.Text = string.Format(CultureInfo.InvariantCulture, "{0} ({1})", row?.title ?? "",
-                LocLangService.GetLocFormatString("ID_COMMON_LEVEL_FORMAT", tank.Level.ToString(CultureInfo.InvariantCulture)));
-        tankIcon?.SetAssetName(row?.icon_large, default);
-        rarityImg?.SetAssetName("rarity_logo_" + row?.rarity, default);
+        title.Text = string.Format(CultureInfo.InvariantCulture, "{0} ({1})", row?.title ?? "",
+            LocLangService.GetLocFormatString("ID_COMMON_LEVEL_FORMAT", tank.Level.ToString(CultureInfo.InvariantCulture)));
+        tankIcon.SetAssetName(row?.icon_large, default);
+        rarityImg.SetAssetName("rarity_logo_" + row?.rarity, default);
         UpdateBlueprints(tank);
         UpdateSkillRows(tank);
         UpdateSkillPropertyItemData(tank);
@@ -29,9 +28,9 @@ public sealed partial class UpgradeTankPopupLogic
         if (tank.IsUnlocked)
         {
             List<RedeemerData> materials = [];
-            var hasNext = upgrades?.GetUpgradeTankCost(tank.ID, tank.Level + 1, out _, out materials) == true && materials.Count > 0;
+            var hasNext = upgrades.GetUpgradeTankCost(tank.ID, tank.Level + 1, out _, out materials) && materials.Count > 0;
             if (!hasNext)
-                upgrades?.GetUpgradeTankCost(tank.ID, tank.Level, out _, out materials);
+                upgrades.GetUpgradeTankCost(tank.ID, tank.Level, out _, out materials);
             material = materials.FirstOrDefault();
             of = hasNext ? material?.Quantity ?? 0 : 0;
         }
@@ -41,11 +40,11 @@ public sealed partial class UpgradeTankPopupLogic
             of = material?.Quantity ?? 0;
         }
         // A level without materials leaves nothing to count, so the bar goes rather than show a stranger's progress.
-        blueprintProgressBar?.Node?.Active = material is not null;
+        blueprintProgressBar.Node.Active = material is not null;
         if (material is null)
             return;
-        blueprintProgressBar?.SetProgress(UserInventoryHelper.GetRedeemerInventory(material.ID)?.Quantity ?? 0, of, true, true, false);
-        blueprintIcon?.SetRedeemerData(new RedeemerData(material.ID, 0));
+        blueprintProgressBar.SetProgress(UserInventoryHelper.GetRedeemerInventory(material.ID)?.Quantity ?? 0, of, true, true, false);
+        blueprintIcon.SetRedeemerData(new RedeemerData(material.ID, 0));
     }
 
     // A tank with fewer skills than rows hides the rest, so no row shows the skill of the tank before.
@@ -93,10 +92,8 @@ public sealed partial class UpgradeTankPopupLogic
     // Without a hit point property the line shows the tank's own hit points, unchanged.
     private void UpdateTankHpProperty(TankInfo tank)
     {
-        if (hpText is null)
-            return;
-        var hp = propertyItemDataList.Find(p => skill_property.dic.GetValueOrDefault(p.PropertyId)?.type == "max_hp");
-        if (hp is null || skill_property.dic.GetValueOrDefault(hp.PropertyId) is not { } property)
+        var hp = propertyItemDataList.Find(p => skill_property.TryGetById(p.PropertyId)?.type == "max_hp");
+        if (hp is null || skill_property.TryGetById(hp.PropertyId) is not { } property)
         {
             hpText.Text = ((int)(tank.Config?.max_hp ?? 0)).ToString(CultureInfo.InvariantCulture);
             return;
@@ -111,15 +108,15 @@ public sealed partial class UpgradeTankPopupLogic
     private void UpdateBottomButtons(TankInfo tank)
     {
         List<RedeemerData> resources = [];
-        var canRaise = tank.IsUnlocked && TankUpgradeController.Instance?.GetUpgradeTankCost(tank.ID, tank.Level + 1, out resources, out _) == true && resources.Count > 0;
-        lockIcon?.Active = !tank.IsUnlocked;
-        unlockBtn?.Node?.Active = !tank.IsUnlocked;
-        upgradeIcon?.Active = canRaise;
-        upgradeBtn?.Node?.Active = canRaise;
-        blueprintStatus?.Active = !tank.IsUnlocked || canRaise;
-        maxLevelText?.Active = tank.IsUnlocked && !canRaise;
+        var canRaise = tank.IsUnlocked && TankUpgradeController.Instance.GetUpgradeTankCost(tank.ID, tank.Level + 1, out resources, out _) && resources.Count > 0;
+        lockIcon.Active = !tank.IsUnlocked;
+        unlockBtn.Node.Active = !tank.IsUnlocked;
+        upgradeIcon.Active = canRaise;
+        upgradeBtn.Node.Active = canRaise;
+        blueprintStatus.Active = !tank.IsUnlocked || canRaise;
+        maxLevelText.Active = tank.IsUnlocked && !canRaise;
         if (canRaise)
-            upgradeBtn?.SetData(LocLangService.GetLocString("ID_GARAGE_UPGRADE_TANK_BUTTON"), resources[0]);
+            upgradeBtn.SetData(LocLangService.GetLocString("ID_GARAGE_UPGRADE_TANK_BUTTON"), resources[0]);
     }
 
     /// <summary>A value as the popup shows it: hit points and damage scaled by the tank and rounded, times with their unit.</summary>

@@ -20,19 +20,20 @@ public sealed partial class UpgradeTankPopupLogic : TankPopupLogic
     private readonly List<TankUpgradeSkillItem.ItemData> itemDataList = [];
     private readonly List<PropertyLevelUpData> propertyItemDataList = [];
 
-    private Label? title;
-    private Button? closeBtn;
-    private KorvaPoolImage? tankIcon;
-    private KorvaPoolImage? rarityImg;
-    private Label? hpText;
-    private Node? blueprintStatus;
-    private UIRedeemerIcon? blueprintIcon;
-    private ProgressBar? blueprintProgressBar;
-    private Node? upgradeIcon;
-    private Node? lockIcon;
-    private PriceButton? upgradeBtn;
-    private Button? unlockBtn;
-    private Node? maxLevelText;
+    // Found when the root loads; the popup draws only after that.
+    private Label title = null!;
+    private Button closeBtn = null!;
+    private KorvaPoolImage tankIcon = null!;
+    private KorvaPoolImage rarityImg = null!;
+    private Label hpText = null!;
+    private Node blueprintStatus = null!;
+    private UIRedeemerIcon blueprintIcon = null!;
+    private ProgressBar blueprintProgressBar = null!;
+    private Node upgradeIcon = null!;
+    private Node lockIcon = null!;
+    private PriceButton upgradeBtn = null!;
+    private Button unlockBtn = null!;
+    private Node maxLevelText = null!;
     private bool isHandlersRegistered;
     private TankInfo? curTankInfo;
 
@@ -52,45 +53,42 @@ public sealed partial class UpgradeTankPopupLogic : TankPopupLogic
 
     public override void OnRootLoaded(string assetName, int errno)
     {
-        if (Owner?.Root is null)
+        if (errno != 0)
             return;
-        title = Find<Label>("Title/Text");
-        closeBtn = Find<Button>("Title/CloseButton");
-        tankIcon = Find<KorvaPoolImage>("Body/LeftArea/TankArea/TankIcon");
-        rarityImg = Find<KorvaPoolImage>("Body/LeftArea/TankArea/RarityImg");
-        hpText = Find<Label>("Body/LeftArea/TankHP/Content");
-        blueprintStatus = Find(Bottom + "BlueprintStatus");
-        blueprintIcon = Find<UIRedeemerIcon>(Bottom + "BlueprintStatus/BlueprintIcon");
-        blueprintProgressBar = Find<ProgressBar>(Bottom + "BlueprintStatus/BlueprintProgressBar");
-        upgradeIcon = Find(Bottom + "BlueprintStatus/UpgradeIcon");
-        lockIcon = Find(Bottom + "BlueprintStatus/LockIcon");
-        upgradeBtn = Find<PriceButton>(Bottom + "Upgrade");
-        unlockBtn = Find<Button>(Bottom + "Unlock");
-        maxLevelText = Find(Bottom + "MaxLevelText");
+        title = Require<Label>("Title/Text");
+        closeBtn = Require<Button>("Title/CloseButton");
+        tankIcon = Require<KorvaPoolImage>("Body/LeftArea/TankArea/TankIcon");
+        rarityImg = Require<KorvaPoolImage>("Body/LeftArea/TankArea/RarityImg");
+        hpText = Require<Label>("Body/LeftArea/TankHP/Content");
+        blueprintStatus = Require(Bottom + "BlueprintStatus");
+        blueprintIcon = Require<UIRedeemerIcon>(Bottom + "BlueprintStatus/BlueprintIcon");
+        blueprintProgressBar = Require<ProgressBar>(Bottom + "BlueprintStatus/BlueprintProgressBar");
+        upgradeIcon = Require(Bottom + "BlueprintStatus/UpgradeIcon");
+        lockIcon = Require(Bottom + "BlueprintStatus/LockIcon");
+        upgradeBtn = Require<PriceButton>(Bottom + "Upgrade");
+        unlockBtn = Require<Button>(Bottom + "Unlock");
+        maxLevelText = Require(Bottom + "MaxLevelText");
         skillItemList.Clear();
-        if (Find("Body/SkillItem") is { } template && Find("Body/SkillList") is { } list)
+        var template = Require("Body/SkillItem");
+        var list = Require("Body/SkillList");
+        template.Active = false;
+        for (var i = 0; i < MAX_PROPERTY_ITEM_NUM; i++)
         {
-            template.Active = false;
-            for (var i = 0; i < MAX_PROPERTY_ITEM_NUM; i++)
-            {
-                var row = template.Clone(list);
-                row.Active = false;
-                var item = new TankUpgradeSkillItem();
-                item.SetRoot(row);
-                skillItemList.Add(item);
-            }
+            var row = template.Clone(list);
+            row.Active = false;
+            var item = new TankUpgradeSkillItem(row);
+            skillItemList.Add(item);
         }
-        if (unlockBtn is not null)
-            TutorialManager.GetInstance().SetGameObject("tank_upgrade_popup_btn", unlockBtn.Node);
+        TutorialManager.GetInstance().SetGameObject("tank_upgrade_popup_btn", unlockBtn.Node);
     }
 
     public override void OnTransitionInBegin()
     {
         if (!isHandlersRegistered)
         {
-            closeBtn?.Clicked.Add(CloseFrame);
-            upgradeBtn?.SetClickCallback(OnUpgradeClicked);
-            unlockBtn?.Clicked.Add(OnUnlockClicked);
+            closeBtn.Clicked.Add(CloseFrame);
+            upgradeBtn.SetClickCallback(OnUpgradeClicked);
+            unlockBtn.Clicked.Add(OnUnlockClicked);
             isHandlersRegistered = true;
         }
         UpdateView();
@@ -106,17 +104,17 @@ public sealed partial class UpgradeTankPopupLogic : TankPopupLogic
     {
         if (!isHandlersRegistered)
             return;
-        closeBtn?.Clicked.RemoveAll();
-        unlockBtn?.Clicked.RemoveAll();
-        upgradeBtn?.SetClickCallback(null);
+        closeBtn.Clicked.RemoveAll();
+        unlockBtn.Clicked.RemoveAll();
+        upgradeBtn.SetClickCallback(null);
         isHandlersRegistered = false;
     }
 
     private void OnUpgradeClicked()
     {
-        if (CurTankInfo is not { IsUnlocked: true } tank || TankUpgradeController.Instance is not { } upgrades)
+        if (CurTankInfo is not { IsUnlocked: true } tank)
             return;
-        upgrades.GetUpgradeTankCost(tank.ID, tank.Level + 1, out var resources, out var materials);
+        TankUpgradeController.Instance.GetUpgradeTankCost(tank.ID, tank.Level + 1, out var resources, out var materials);
         if (resources is not [var gold, ..])
             return;
         var id = tank.ID;
@@ -132,8 +130,8 @@ public sealed partial class UpgradeTankPopupLogic : TankPopupLogic
     // The level is read again at the moment of sending, and the reaction holds nothing of the popup.
     private static void PostUpgrade(string id)
     {
-        var level = App.GameMgr.GetModel<UserGarageModel>()?.GetTankInfoById(id)?.Level ?? 1;
-        TankUpgradeController.Instance?.UpgradeTank(id, level, (_, res) =>
+        var level = App.Model<UserGarageModel>().GetTankInfoById(id)?.Level ?? 1;
+        TankUpgradeController.Instance.UpgradeTank(id, level, (_, res) =>
         {
             if (!res.OK)
                 return;
@@ -158,14 +156,14 @@ public sealed partial class UpgradeTankPopupLogic : TankPopupLogic
             CloseFrame();
             return;
         }
-        var garage = App.GameMgr.GetController<GarageController>();
-        garage?.EnableSelectCarFrameGarageChangeListener(false);
-        garage?.UnlockTank(id, OnUnlocked);
+        var garage = App.Controller<GarageController>();
+        garage.EnableSelectCarFrameGarageChangeListener(false);
+        garage.UnlockTank(id, OnUnlocked);
     }
 
     private void OnUnlocked(HttpRequest req, HttpResponse res)
     {
-        App.GameMgr.GetController<GarageController>()?.EnableSelectCarFrameGarageChangeListener(true);
+        App.Controller<GarageController>().EnableSelectCarFrameGarageChangeListener(true);
         if (res.Reply<CarInfosRes>() is not { } reply)
             return;
         HomeMap.Current?.ClosePlatform(null);

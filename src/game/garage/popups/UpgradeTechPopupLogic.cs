@@ -3,13 +3,16 @@ using System.Globalization;
 namespace Korva.Game;
 
 /// <summary>The four tech slots of one tank side by side, each raised from its own button; redrawn on every garage change.</summary>
+[FrameTemplate(TankUpgradeController.RES_ID_TECH_UPGRADE)]
 public sealed class UpgradeTechPopupLogic : TankPopupLogic
 {
     private readonly string[] techSlotNames = ["common", "rare", "epic", "leg"];
     private readonly Dictionary<string, TechInfoItem> techInfoItemDict = [];
     private bool isHandlersRegistered;
-    private Label? title;
-    private Button? closeBtn;
+
+    // Found when the root loads; the popup draws only after that.
+    private Label title = null!;
+    private Button closeBtn = null!;
 
     public void CloseFrame() => Frames.Close(TankUpgradeController.RES_ID_TECH_UPGRADE, null, true);
 
@@ -21,15 +24,12 @@ public sealed class UpgradeTechPopupLogic : TankPopupLogic
 
     public override void OnRootLoaded(string assetName, int errno)
     {
-        if (Owner?.Root is not { } root)
+        if (errno != 0)
             return;
-        title = root.Get<Label>("Title/Text");
-        closeBtn = root.Get<Button>("Title/CloseButton");
+        title = Require<Label>("Title/Text");
+        closeBtn = Require<Button>("Title/CloseButton");
         foreach (var slot in techSlotNames)
-        {
-            if (root.Find("Body/tech_item_" + slot) is { } item)
-                techInfoItemDict["tech_" + slot] = new TechInfoItem(item, true);
-        }
+            techInfoItemDict["tech_" + slot] = new TechInfoItem(Require("Body/tech_item_" + slot), true);
     }
 
     public override void OnTransitionInBegin()
@@ -37,7 +37,7 @@ public sealed class UpgradeTechPopupLogic : TankPopupLogic
         if (!isHandlersRegistered)
         {
             App.GameMgr.EventMgr.RegisterHandler(GameGeneralEvents.GARAGE_MY_GARAGE_LIST_CHANGED, OnMyTankListChanged);
-            closeBtn?.Clicked.Add(OnCloseClicked);
+            closeBtn.Clicked.Add(OnCloseClicked);
             isHandlersRegistered = true;
         }
         UpdateView();
@@ -52,7 +52,7 @@ public sealed class UpgradeTechPopupLogic : TankPopupLogic
         if (!isHandlersRegistered)
             return;
         App.GameMgr.EventMgr.UnRegisterHandler(GameGeneralEvents.GARAGE_MY_GARAGE_LIST_CHANGED, OnMyTankListChanged);
-        closeBtn?.Clicked.RemoveAll();
+        closeBtn.Clicked.RemoveAll();
         isHandlersRegistered = false;
     }
 
@@ -60,9 +60,8 @@ public sealed class UpgradeTechPopupLogic : TankPopupLogic
     {
         if (CurTankID.Length == 0 || CurTankInfo is not { } tank)
             return;
-        if (title is not null)
-            title.Text = string.Format(CultureInfo.InvariantCulture, "{0} ({1})", tank.Config?.title ?? "",
-                LocLangService.GetLocFormatString("ID_COMMON_LEVEL_FORMAT", tank.Level.ToString(CultureInfo.InvariantCulture)));
+        title.Text = string.Format(CultureInfo.InvariantCulture, "{0} ({1})", tank.Config?.title ?? "",
+            LocLangService.GetLocFormatString("ID_COMMON_LEVEL_FORMAT", tank.Level.ToString(CultureInfo.InvariantCulture)));
         foreach (var (key, item) in techInfoItemDict)
         {
             item.SetActive(tank.Techs.ContainsKey(key));

@@ -39,8 +39,8 @@ public sealed class TankTechInfo
     {
         get
         {
-            var chips = App.GameMgrOrNull?.GetModel<UserInventoryModel>()?.GetRedeemerList("tech_chip");
-            return chips?.FirstOrDefault(chip => string.Equals(chip.ID, TechChipRedeemerID, StringComparison.Ordinal))?.Quantity ?? 0;
+            var chips = App.Model<UserInventoryModel>().GetRedeemerList("tech_chip");
+            return chips.FirstOrDefault(chip => string.Equals(chip.ID, TechChipRedeemerID, StringComparison.Ordinal))?.Quantity ?? 0;
         }
     }
 

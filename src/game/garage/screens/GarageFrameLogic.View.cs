@@ -8,10 +8,10 @@ public sealed partial class GarageFrameLogic
     // Tanks that can be unlocked now lead the list; the rest keep the garage model's order.
     private void RebuildList()
     {
-        var garage = Game.GetModel<UserGarageModel>();
+        var garage = App.Model<UserGarageModel>();
         tankItemDataList.Clear();
         sortedGarageList.Clear();
-        var all = garage?.GarageList ?? [];
+        var all = garage.GarageList;
         foreach (var tank in all.Where(isTankReadyToUnlock).Concat(all.Where(t => !isTankReadyToUnlock(t))))
         {
             sortedGarageList.Add(tank);
@@ -23,7 +23,7 @@ public sealed partial class GarageFrameLogic
             if (currentTank is not null)
                 return;
         }
-        if (garage?.CurTank is { } chosen && chosen != currentTank)
+        if (garage.CurTank is { } chosen && chosen != currentTank)
         {
             currentTank = chosen;
             Game.EventMgr.EmitEvent(new GeneralEvent(GameGeneralEvents.GARAGE_TANK_ITEM_CLICKED, chosen.ID));
@@ -35,8 +35,8 @@ public sealed partial class GarageFrameLogic
         if (updateGarageList)
         {
             RebuildList();
-            tankScrollView?.SetItemData(tankItemDataList);
-            tankScrollView?.ForceUpdateScrollView();
+            tankScrollView.SetItemData(tankItemDataList);
+            tankScrollView.ForceUpdateScrollView();
         }
         DrawTankInfo();
         DrawChart();
@@ -50,21 +50,20 @@ public sealed partial class GarageFrameLogic
         if (currentTank is not { ID.Length: > 0 } tank)
             return;
         SetRating(tank.IsUnlocked ? GarageUtil.GetMyTankRating(tank.ID) : GarageUtil.GetTankBaseRating(tank.ID), false);
-        txtTankName?.Text = tank.Config?.title ?? "";
+        txtTankName.Text = tank.Config?.title ?? "";
         var rarity = tank.Config?.rarity ?? "";
-        rarityImg?.SetAssetName("rarity_logo_" + rarity, default);
-        name_bg?.Color = rarity switch { "rare" => NAME_BG_COLOR_RARE, "epic" => NAME_BG_COLOR_EPIC, "leg" => NAME_BG_COLOR_LEG, _ => NAME_BG_COLOR_COM };
+        rarityImg.SetAssetName("rarity_logo_" + rarity, default);
+        name_bg.Color = rarity switch { "rare" => NAME_BG_COLOR_RARE, "epic" => NAME_BG_COLOR_EPIC, "leg" => NAME_BG_COLOR_LEG, _ => NAME_BG_COLOR_COM };
     }
 
     private void ShowRating(int value)
     {
-        if (txtTankRating is not null)
-            txtTankRating.Text = LocLangService.GetLocString("ID_GARAGE_TANK_RATING") + ":" + value.ToString(CultureInfo.InvariantCulture);
+        txtTankRating.Text = LocLangService.GetLocString("ID_GARAGE_TANK_RATING") + ":" + value.ToString(CultureInfo.InvariantCulture);
     }
 
     private void DrawChart()
     {
-        if (currentTank is null || propertyPolygon is null)
+        if (currentTank is null)
             return;
         for (var i = 0; i < propertyIds.Length; i++)
             percentList[i] = GarageController.GetTankBasePropertyData(currentTank.ID, propertyIds[i]) / GetPropertyMaxValue(propertyIds[i]);
@@ -87,36 +86,36 @@ public sealed partial class GarageFrameLogic
     {
         if (currentTank is not { } tank)
         {
-            blueprint_section?.Active = false;
+            blueprint_section.Active = false;
             return;
         }
-        unlockTankBtn?.Node?.Active = !tank.IsUnlocked;
-        unlockImg?.Active = !tank.IsUnlocked;
-        upgradeTankBtn?.Node?.Active = tank.IsUnlocked;
-        upgradeImg?.Active = false;
-        upgradeImg2?.Active = false;
-        var upgrades = Game.GetController<TankUpgradeController>();
+        unlockTankBtn.Node.Active = !tank.IsUnlocked;
+        unlockImg.Active = !tank.IsUnlocked;
+        upgradeTankBtn.Node.Active = tank.IsUnlocked;
+        upgradeImg.Active = false;
+        upgradeImg2.Active = false;
+        var upgrades = App.Controller<TankUpgradeController>();
         if (tank.IsUnlocked)
         {
-            if (upgrades?.GetUpgradeTankCost(tank.ID, tank.Level + 1, out var resources, out var materials) == true && materials is [var m, ..])
+            if (upgrades.GetUpgradeTankCost(tank.ID, tank.Level + 1, out var resources, out var materials) && materials is [var m, ..])
             {
                 SetButtonText("ID_GARAGE_UPGRADE_TANK_BUTTON");
-                blueprint_section?.Active = true;
-                blueprintProgressBar?.SetProgress(Owned(m.ID), m.Quantity, false, true, false);
-                blueprintIcon?.SetRedeemerData(new RedeemerData(m.ID, 0));
+                blueprint_section.Active = true;
+                blueprintProgressBar.SetProgress(Owned(m.ID), m.Quantity, false, true, false);
+                blueprintIcon.SetRedeemerData(new RedeemerData(m.ID, 0));
                 if (UserInventoryHelper.CheckIsRedeemerEnough(materials))
-                    (UserInventoryHelper.CheckIsRedeemerEnough(resources) ? upgradeImg2 : upgradeImg)?.Active = true;
+                    (UserInventoryHelper.CheckIsRedeemerEnough(resources) ? upgradeImg2 : upgradeImg).Active = true;
             }
             else
             {
                 SetButtonText("ID_GARAGE_VIEW_DETAILS");
-                blueprint_section?.Active = true;
+                blueprint_section.Active = true;
                 List<RedeemerData> current = [];
-                upgrades?.GetUpgradeTankCost(tank.ID, tank.Level, out _, out current);
+                upgrades.GetUpgradeTankCost(tank.ID, tank.Level, out _, out current);
                 if (current is [var last, ..])
                 {
-                    blueprintProgressBar?.SetProgress(Owned(last.ID), 0, false, true, false);
-                    blueprintIcon?.SetRedeemerData(new RedeemerData(last.ID, 0));
+                    blueprintProgressBar.SetProgress(Owned(last.ID), 0, false, true, false);
+                    blueprintIcon.SetRedeemerData(new RedeemerData(last.ID, 0));
                 }
                 else
                 {
@@ -126,25 +125,23 @@ public sealed partial class GarageFrameLogic
         }
         else
         {
-            blueprint_section?.Active = true;
+            blueprint_section.Active = true;
             if (RedeemerDataHelper.ParseRedeemerDataArray(tank.Config?.unlock_items) is [var item, ..])
             {
-                blueprintIcon?.SetRedeemerData(new RedeemerData(item.ID, 0));
-                blueprintProgressBar?.SetProgress(Owned(item.ID), item.Quantity, false, true, false);
+                blueprintIcon.SetRedeemerData(new RedeemerData(item.ID, 0));
+                blueprintProgressBar.SetProgress(Owned(item.ID), item.Quantity, false, true, false);
             }
             else
             {
-                blueprint_section?.Active = false;
+                blueprint_section.Active = false;
             }
             if (tank.ID == "tank_defender")
                 TutorialManager.GetInstance().Emit("garage_unlock_btn_ready");
         }
-        if (Game.GetService<NotificationCountService>() is { } badges)
-        {
-            var count = badges.GetNotificationCount(GarageController.Badge(GameNotificationIDs.GARAGE_TANK_UPGRADE, tank.ID))
-                + badges.GetNotificationCount(GarageController.Badge(GameNotificationIDs.GARAGE_NEW_CAR_AVAILABLE, tank.ID));
-            badges.SetNotificationCount(GameNotificationIDs.GARAGE_TANK_UPGRADE_TAB, count);
-        }
+        var badges = App.Service<NotificationCountService>();
+        var count = badges.GetNotificationCount(GarageController.Badge(GameNotificationIDs.GARAGE_TANK_UPGRADE, tank.ID))
+            + badges.GetNotificationCount(GarageController.Badge(GameNotificationIDs.GARAGE_NEW_CAR_AVAILABLE, tank.ID));
+        badges.SetNotificationCount(GameNotificationIDs.GARAGE_TANK_UPGRADE_TAB, count);
     }
 
     private void DrawTechs()
@@ -162,13 +159,12 @@ public sealed partial class GarageFrameLogic
                     ready++;
             }
         }
-        Game.GetService<NotificationCountService>()?.SetNotificationCount(GameNotificationIDs.GARAGE_TECH_UPGRADE_TAB, ready);
+        App.Service<NotificationCountService>().SetNotificationCount(GameNotificationIDs.GARAGE_TECH_UPGRADE_TAB, ready);
     }
 
     private void SetButtonText(string id)
     {
-        if (updateBtnText is not null)
-            updateBtnText.Text = LocLangService.GetLocString(id);
+        updateBtnText.Text = LocLangService.GetLocString(id);
     }
 
     private static int Owned(string id) => UserInventoryHelper.GetRedeemerInventory(id)?.Quantity ?? 0;

@@ -29,24 +29,25 @@ public sealed partial class GarageFrameLogic : GUIFrameLogic
     private readonly List<GarageTankData> tankItemDataList = [];
     private readonly List<TankInfo> sortedGarageList = [];
 
-    private Label? txtTankRating;
-    private Label? txtTankName;
-    private KorvaPoolImage? rarityImg;
-    private Image? name_bg;
-    private Node? skillInfoSection;
-    private Node? skillInfoItemPrefab;
-    private KorvaPolygonSprite? propertyPolygon;
-    private KorvaDynamicScrollView? tankScrollView;
-    private Node? blueprint_section;
-    private UIRedeemerIcon? blueprintIcon;
-    private ProgressBar? blueprintProgressBar;
-    private Button? unlockTankBtn;
-    private Button? upgradeTankBtn;
-    private Node? upgradeImg;
-    private Node? upgradeImg2;
-    private Node? unlockImg;
-    private Label? updateBtnText;
-    private Button? upgradeTechBtn;
+    // The parts that the root's load finds; nothing draws before it.
+    private Label txtTankRating = null!;
+    private Label txtTankName = null!;
+    private KorvaPoolImage rarityImg = null!;
+    private Image name_bg = null!;
+    private Node skillInfoSection = null!;
+    private Node skillInfoItemPrefab = null!;
+    private KorvaPolygonSprite propertyPolygon = null!;
+    private KorvaDynamicScrollView tankScrollView = null!;
+    private Node blueprint_section = null!;
+    private UIRedeemerIcon blueprintIcon = null!;
+    private ProgressBar blueprintProgressBar = null!;
+    private Button unlockTankBtn = null!;
+    private Button upgradeTankBtn = null!;
+    private Node upgradeImg = null!;
+    private Node upgradeImg2 = null!;
+    private Node unlockImg = null!;
+    private Label updateBtnText = null!;
+    private Button upgradeTechBtn = null!;
     private TankInfo? currentTank;
     private bool frameInited;
     private bool isHandlerRegistered;
@@ -59,51 +60,46 @@ public sealed partial class GarageFrameLogic : GUIFrameLogic
 
     public override void OnRootLoaded(string name, int errno)
     {
-        if (Owner?.Root is null)
+        if (errno != 0)
             return;
-        txtTankRating = Find<Label>("con/con_top/tank_info/rating");
-        txtTankName = Find<Label>("con/con_top/tank_info/tank_name");
-        rarityImg = Find<KorvaPoolImage>("con/con_top/tank_info/rarity_img");
-        name_bg = Find<Image>("con/con_top/tank_info/name_bg");
-        tankScrollView = Find<KorvaDynamicScrollView>("con/con_left/tank_scroll_view");
-        propertyPolygon = Find<KorvaPolygonSprite>(UpgradePanel + "tank_property_section/PolygonBG/Polygon");
-        skillInfoSection = Find(UpgradePanel + "skill_info_section");
-        skillInfoItemPrefab = Find(UpgradePanel + "skill_info_item_prefab");
-        blueprint_section = Find(UpgradePanel + "blueprint_section");
-        blueprintIcon = Find<UIRedeemerIcon>(UpgradePanel + "blueprint_section/blueprint_icon");
-        blueprintProgressBar = Find<ProgressBar>(UpgradePanel + "blueprint_section/progress_bar");
-        upgradeImg = Find(UpgradePanel + "blueprint_section/upgrade_icon");
-        upgradeImg2 = Find(UpgradePanel + "blueprint_section/upgrade_icon2");
-        unlockImg = Find(UpgradePanel + "blueprint_section/lock_icon");
-        unlockTankBtn = Find<Button>(UpgradePanel + "btn_group/unlock_btn");
-        upgradeTankBtn = Find<Button>(UpgradePanel + "btn_group/upgrade_btn");
-        updateBtnText = Find<Label>(UpgradePanel + "btn_group/upgrade_btn/IconText/Text");
-        upgradeTechBtn = Find<Button>(TechPanel + "btn_group/upgrade_btn");
-        if (skillInfoItemPrefab is not null && skillInfoSection is not null)
+        txtTankRating = Require<Label>("con/con_top/tank_info/rating");
+        txtTankName = Require<Label>("con/con_top/tank_info/tank_name");
+        rarityImg = Require<KorvaPoolImage>("con/con_top/tank_info/rarity_img");
+        name_bg = Require<Image>("con/con_top/tank_info/name_bg");
+        tankScrollView = Require<KorvaDynamicScrollView>("con/con_left/tank_scroll_view");
+        propertyPolygon = Require<KorvaPolygonSprite>(UpgradePanel + "tank_property_section/PolygonBG/Polygon");
+        skillInfoSection = Require(UpgradePanel + "skill_info_section");
+        skillInfoItemPrefab = Require(UpgradePanel + "skill_info_item_prefab");
+        blueprint_section = Require(UpgradePanel + "blueprint_section");
+        blueprintIcon = Require<UIRedeemerIcon>(UpgradePanel + "blueprint_section/blueprint_icon");
+        blueprintProgressBar = Require<ProgressBar>(UpgradePanel + "blueprint_section/progress_bar");
+        upgradeImg = Require(UpgradePanel + "blueprint_section/upgrade_icon");
+        upgradeImg2 = Require(UpgradePanel + "blueprint_section/upgrade_icon2");
+        unlockImg = Require(UpgradePanel + "blueprint_section/lock_icon");
+        unlockTankBtn = Require<Button>(UpgradePanel + "btn_group/unlock_btn");
+        upgradeTankBtn = Require<Button>(UpgradePanel + "btn_group/upgrade_btn");
+        updateBtnText = Require<Label>(UpgradePanel + "btn_group/upgrade_btn/IconText/Text");
+        upgradeTechBtn = Require<Button>(TechPanel + "btn_group/upgrade_btn");
+        skillInfoItemPrefab.Active = false;
+        for (var i = 0; i < numActiveSkillInfoItem; i++)
         {
-            skillInfoItemPrefab.Active = false;
-            for (var i = 0; i < numActiveSkillInfoItem; i++)
-            {
-                var copy = skillInfoItemPrefab.Clone(skillInfoSection);
-                copy.Name = "skill_info_item_go" + i;
-                var item = new TankSkillInfoItem(copy, false);
-                item.SetActive(false);
-                skillInfos.Add(item);
-            }
+            var copy = skillInfoItemPrefab.Clone(skillInfoSection);
+            copy.Name = "skill_info_item_go" + i;
+            var item = new TankSkillInfoItem(copy, false);
+            item.SetActive(false);
+            skillInfos.Add(item);
         }
         foreach (var slot in techSlotNames)
         {
-            if (Find(TechPanel + "tech_item_" + slot) is { } techRoot)
-                techInfoItemDict["tech_" + slot] = new TechInfoItem(techRoot, false);
+            techInfoItemDict["tech_" + slot] = new TechInfoItem(Require(TechPanel + "tech_item_" + slot), false);
         }
-        if (unlockTankBtn is not null)
-            TutorialManager.GetInstance().SetGameObject("garage_unlock_btn", unlockTankBtn.Node);
+        TutorialManager.GetInstance().SetGameObject("garage_unlock_btn", unlockTankBtn.Node);
         // The desktop has no AR view, so its content leaves the button out.
         if (TryFind("con/con_bottom/ar_display_btn") is { } ar)
             ar.Active = false;
-        unlockTankBtn?.Clicked.Add(OnRedeemTankClicked);
-        upgradeTankBtn?.Clicked.Add(OnUpgradeTankClicked);
-        upgradeTechBtn?.Clicked.Add(OnUpgradeTechClicked);
+        unlockTankBtn.Clicked.Add(OnRedeemTankClicked);
+        upgradeTankBtn.Clicked.Add(OnUpgradeTankClicked);
+        upgradeTechBtn.Clicked.Add(OnUpgradeTechClicked);
         Game.GUIMgr.GUIFrameMgr.EventMgr.RegisterHandler(GameGeneralEvents.GARAGE_TANK_UPGRAGE_SUCCEEDED, OnTankUpgraded);
         Game.EventMgr.RegisterHandler(GameGeneralEvents.GARAGE_TANK_ITEM_CLICKED, OnSelectTank);
         frameInited = true;
@@ -121,7 +117,7 @@ public sealed partial class GarageFrameLogic : GUIFrameLogic
     public override void OnTransitionInBegin()
     {
         UpdateView(true);
-        if (currentTank is not null && tankScrollView is not null)
+        if (currentTank is not null)
         {
             var index = sortedGarageList.FindIndex(t => t.ID == currentTank.ID);
             if (index >= 0)
@@ -152,9 +148,12 @@ public sealed partial class GarageFrameLogic : GUIFrameLogic
     public override void OnDestroy()
     {
         OnTransitionOutBegin();
-        unlockTankBtn?.Clicked.RemoveAll();
-        upgradeTankBtn?.Clicked.RemoveAll();
-        upgradeTechBtn?.Clicked.RemoveAll();
+        if (frameInited)
+        {
+            unlockTankBtn.Clicked.RemoveAll();
+            upgradeTankBtn.Clicked.RemoveAll();
+            upgradeTechBtn.Clicked.RemoveAll();
+        }
         Game.GUIMgr.GUIFrameMgr.EventMgr.UnRegisterHandler(GameGeneralEvents.GARAGE_TANK_UPGRAGE_SUCCEEDED, OnTankUpgraded);
         Game.EventMgr.UnRegisterHandler(GameGeneralEvents.GARAGE_TANK_ITEM_CLICKED, OnSelectTank);
         skillInfos.ForEach(item => item.Destroy());
@@ -277,8 +276,8 @@ public sealed partial class GarageFrameLogic : GUIFrameLogic
     {
         if ((e as GeneralEvent)?.Body<string>() is not { Length: > 0 } id)
             return;
-        currentTank = Game.GetModel<UserGarageModel>()?.GetTankInfoById(id);
-        Game.GetController<GarageController>()?.SetCurTank(id);
+        currentTank = App.Model<UserGarageModel>().GetTankInfoById(id);
+        App.Controller<GarageController>().SetCurTank(id);
         UpdateView(false);
         ShowOnPlatform();
     }
@@ -288,7 +287,7 @@ public sealed partial class GarageFrameLogic : GUIFrameLogic
     {
         if (currentTank is not { } tank || HomeMap.Current is not { } map)
             return;
-        var avatar = tank.IsUnlocked ? Game.GetModel<UserModel>()?.AvatarID ?? "" : "";
+        var avatar = tank.IsUnlocked ? App.Model<UserModel>().AvatarID : "";
         map.OpenPlatformAndUpdateModel(new HomeMap.TankModelData(tank.ID, tank.CurSkin.ID, tank.CurPaint.ID), avatar, null);
     }
 }

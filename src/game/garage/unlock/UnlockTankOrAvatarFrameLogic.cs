@@ -22,14 +22,15 @@ public sealed class UnlockTankOrAvatarFrameLogic : GUIFrameLogic
     private string tankSkin = "";
     private string tankPaint = "";
     private string avatarID = "";
-    private Node? titleContainer;
-    private Animator? titleAnimator;
-    private Label? titleText;
-    private Label? nameText;
-    private Image? nameBg;
-    private KorvaPoolImage? rarityImg;
-    private Button? backBtn;
-    private Button? shareBtn;
+    // Found when the root loads; the screen draws only after that.
+    private Node titleContainer = null!;
+    private Animator titleAnimator = null!;
+    private Label titleText = null!;
+    private Label nameText = null!;
+    private Image nameBg = null!;
+    private KorvaPoolImage rarityImg = null!;
+    private Button backBtn = null!;
+    private Button shareBtn = null!;
 
     public static void Open(string tankId, string skin, string paint) => Open(logic => logic.SetTankData(tankId, skin, paint));
 
@@ -71,26 +72,25 @@ public sealed class UnlockTankOrAvatarFrameLogic : GUIFrameLogic
 
     public override void OnRootLoaded(string assetName, int errno)
     {
-        if (Owner?.Root is null)
+        if (errno != 0)
             return;
-        titleContainer = Find("title_container");
-        titleAnimator = titleContainer?.Get<Animator>();
-        titleText = Find<Label>("title_container/title/text");
-        nameText = Find<Label>("title_container/info/name");
-        nameBg = Find<Image>("title_container/info/name_bg");
-        rarityImg = Find<KorvaPoolImage>("title_container/info/rarity_img");
-        backBtn = Find<Button>("btn_container/back");
-        shareBtn = Find<Button>("btn_container/share");
-        if (backBtn is not null)
-            TutorialManager.GetInstance().SetGameObject("show_tank_back_btn", backBtn.Node);
-        shareBtn?.Clicked.Add(OnShareClicked);
-        backBtn?.Clicked.Add(OnBackClicked);
+        titleContainer = Require("title_container");
+        titleAnimator = Require<Animator>("title_container");
+        titleText = Require<Label>("title_container/title/text");
+        nameText = Require<Label>("title_container/info/name");
+        nameBg = Require<Image>("title_container/info/name_bg");
+        rarityImg = Require<KorvaPoolImage>("title_container/info/rarity_img");
+        backBtn = Require<Button>("btn_container/back");
+        shareBtn = Require<Button>("btn_container/share");
+        TutorialManager.GetInstance().SetGameObject("show_tank_back_btn", backBtn.Node);
+        shareBtn.Clicked.Add(OnShareClicked);
+        backBtn.Clicked.Add(OnBackClicked);
         TopBarView.RegisterTopBarStyle(RES_ID, TopBarStyle.HideTopBar, null, null, false);
     }
 
     public override void OnTransitionInBegin()
     {
-        titleContainer?.Active = false;
+        titleContainer.Active = false;
         if (curType == DisplayObjType.Tank)
             ShowNewTank();
         else
@@ -101,8 +101,10 @@ public sealed class UnlockTankOrAvatarFrameLogic : GUIFrameLogic
 
     public override void OnDestroy()
     {
-        shareBtn?.Clicked.RemoveAll();
-        backBtn?.Clicked.RemoveAll();
+        if (!IsRootLoaded)
+            return;
+        shareBtn.Clicked.RemoveAll();
+        backBtn.Clicked.RemoveAll();
     }
 
     public void OnBackButtonClicked() => OnBackClicked();
@@ -112,7 +114,7 @@ public sealed class UnlockTankOrAvatarFrameLogic : GUIFrameLogic
         var row = tank.GetById(tankID);
         void Shown() => ShowTitle("ID_COMMON_GET_NEW_CAR_TITLE", row?.title, row?.rarity);
         if (HomeMap.Current is { } map)
-            map.OpenPlatformAndUpdateModel(new HomeMap.TankModelData(tankID, tankSkin, tankPaint), App.GameMgr.GetModel<UserModel>()?.AvatarID, Shown);
+            map.OpenPlatformAndUpdateModel(new HomeMap.TankModelData(tankID, tankSkin, tankPaint), App.Model<UserModel>().AvatarID, Shown);
         App.GameMgr.EventMgr.EmitEvent(new GeneralEvent("tank_unlocked"));
         if (HomeMap.Current is null)
             Shown();
@@ -134,20 +136,19 @@ public sealed class UnlockTankOrAvatarFrameLogic : GUIFrameLogic
 
     private void ShowTitle(string titleId, string? name, string? rarity)
     {
-        titleContainer?.Active = true;
-        if (titleText is not null)
-            titleText.Text = LocLangService.GetLocString(titleId);
-        titleAnimator?.Advance(0);
-        nameText?.Text = name ?? "";
-        rarityImg?.SetAssetName("rarity_logo_" + rarity, default);
-        nameBg?.Color = rarity switch { "rare" => NAME_BG_COLOR_RARE, "epic" => NAME_BG_COLOR_EPIC, "leg" => NAME_BG_COLOR_LEG, _ => NAME_BG_COLOR_COM };
+        titleContainer.Active = true;
+        titleText.Text = LocLangService.GetLocString(titleId);
+        titleAnimator.Advance(0);
+        nameText.Text = name ?? "";
+        rarityImg.SetAssetName("rarity_logo_" + rarity, default);
+        nameBg.Color = rarity switch { "rare" => NAME_BG_COLOR_RARE, "epic" => NAME_BG_COLOR_EPIC, "leg" => NAME_BG_COLOR_LEG, _ => NAME_BG_COLOR_COM };
         HomeMap.Current?.PlayEffect("fx_p_NewTankUnlocked.prefab");
         App.GameMgr.GetService<GlobalSoundService>()?.PlaySound("afx_ui_get_new_tank", SingleSoundPlayer.PlayMode.PlayAdditively);
     }
 
     private void OnBackClicked()
     {
-        App.GameMgr.GetController<GarageController>()?.SetCurTank(tankID);
+        App.Controller<GarageController>().SetCurTank(tankID);
         Frames.Close(RES_ID, null, true);
     }
 

@@ -6,7 +6,7 @@ namespace Korva.Game;
 public static class GarageUtil
 {
     public static tank_level_up? GetTankLevelConfig(string? tankId, int lv) =>
-        tankId is null ? null : tank_level_up.dic.GetValueOrDefault(TableRow.LevelId(tankId, lv));
+        tankId is null ? null : tank_level_up.TryGetById(TableRow.LevelId(tankId, lv));
 
     /// <summary>The blueprints and currencies of a level; a level without a row is past the last one.</summary>
     public static void GetUpgradeTankCost(string? tankId, int newLv, out bool isMaxLevel, out List<RedeemerData> materials, out List<RedeemerData> resourceData)
@@ -28,7 +28,7 @@ public static class GarageUtil
             Logger.LogWarning("skill lv should > 0");
             return null;
         }
-        return skillID is null ? null : skill_level_up.dic.GetValueOrDefault(TableRow.LevelId(skillID, lv));
+        return skillID is null ? null : skill_level_up.TryGetById(TableRow.LevelId(skillID, lv));
     }
 
     /// <summary>A new tank's rating: level 1 with its default paint and skin.</summary>
@@ -42,8 +42,8 @@ public static class GarageUtil
             Logger.LogWarning($"fail to find tank {tankID}, skip calculate paint and skin rating.");
             return rating;
         }
-        rating += tank_paint.dic.GetValueOrDefault(row.default_paint)?.rating ?? 0;
-        rating += tank_skin.dic.GetValueOrDefault(row.default_skin)?.rating ?? 0;
+        rating += tank_paint.TryGetById(row.default_paint)?.rating ?? 0;
+        rating += tank_skin.TryGetById(row.default_skin)?.rating ?? 0;
         return rating;
     }
 
@@ -52,7 +52,7 @@ public static class GarageUtil
     {
         if (string.IsNullOrEmpty(tankID))
             return 0;
-        if (App.GameMgr.GetModel<UserGarageModel>()?.MyTanks.Find(t => t.ID == tankID) is not { } owned)
+        if (App.Model<UserGarageModel>().MyTanks.Find(t => t.ID == tankID) is not { } owned)
         {
             Logger.LogWarning($"Could not find {tankID} in my tank list.");
             return 0;
