@@ -15,6 +15,8 @@ public sealed class MatchScreensTests : ScreensWindowTest
         KVConfTable.Conf = data.Conf;
         App.GameMgr.AddService(new ImgPool());
         App.GameMgr.AddService(new StageService());
+        App.GameMgr.AddService(new NotificationCountService());
+        App.GameMgr.AddService(new ServerTimeService());
         App.GameMgr.AddModel(new UserModel { Uid = "me" });
         App.GameMgr.AddModel(new LoginModel { LoginData = new AuthUserLoginResult { Cars = { Car("tank_rook", 6), Car("tank_mortar", 3), Car("tank_viper", 2) } } });
         App.GameMgr.AddModel(new UserGarageModel());
@@ -26,6 +28,7 @@ public sealed class MatchScreensTests : ScreensWindowTest
         var ranked = new RankBattleModel();
         ranked.SetRankBattleConfig(data.Message<RankBattleConfigRes>("rank_battle"));
         App.GameMgr.AddModel(ranked);
+        App.GameMgr.AddModel(new ClanModel());
         App.GameMgr.AddModel(new TopBarModel());
         App.GameMgr.AddModel(new UserEconomyModel());
         App.GameMgr.AddController(new GarageController());

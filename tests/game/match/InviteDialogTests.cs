@@ -10,7 +10,6 @@ public sealed class InviteDialogTests : MatchScreensTest
     [Fact]
     public void The_dialog_names_who_invites_and_accepting_joins_their_team()
     {
-        App.GameMgr.AddModel(new MatchInviteModel());
         App.Model<MatchInviteModel>().AddInvite(new SCBattleMatchingInvite { Gid = "g7", MatchType = MatchTypeDef.Rank, UserName = "Bob" });
         OpenAndWait(BattleInviteFrameLogic.ID, BattleInviteFrameLogic.Open);
 
@@ -22,7 +21,6 @@ public sealed class InviteDialogTests : MatchScreensTest
     [Fact]
     public void With_every_invitation_gone_before_it_shows_the_dialog_closes_at_once()
     {
-        App.GameMgr.AddModel(new MatchInviteModel());
         BattleInviteFrameLogic.Open();
         Step(30);
 

@@ -14,12 +14,16 @@ public abstract class MatchScreensTest : PackedScreensTest
         KVConfTable.Conf = Korva.Server.GameData.Load(Korva.Server.Tests.TestServer.DataDir).Conf;
         App.HttpMgr.Router = Server;
         App.GameMgr.AddService(new ImgPool());
+        App.GameMgr.AddService(new NotificationCountService());
+        App.GameMgr.AddService(new StageService());
+        App.GameMgr.AddService(new ServerTimeService());
         App.GameMgr.AddModel(new UserModel { Uid = "me" });
         App.GameMgr.AddModel(new LoginModel { LoginData = new AuthUserLoginResult { Cars = { Car("tank_rook"), Car("tank_mortar") } } });
         App.GameMgr.AddModel(new UserGarageModel());
         App.GameMgr.AddModel(new MatchTeamModel());
         App.GameMgr.AddModel(new MatchBucketModel());
         App.GameMgr.AddModel(new MatchFriendModel());
+        App.GameMgr.AddModel(new MatchInviteModel());
         App.GameMgr.AddModel(new MatchPracticeModel());
         App.GameMgr.AddController(new GarageController());
         App.GameMgr.AddController(new MatchController());

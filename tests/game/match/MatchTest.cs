@@ -14,6 +14,8 @@ public abstract class MatchTest : AppTest
         ShippedTables.Read();
         App.HttpMgr.Router = Server;
         App.GameMgr.AddService(new QuietPush());
+        App.GameMgr.AddService(new NotificationCountService());
+        App.GameMgr.AddService(new StageService());
         App.GameMgr.AddModel(new UserModel { Uid = "me" });
         App.GameMgr.AddModel(new LoginModel
         {

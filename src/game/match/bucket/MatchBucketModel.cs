@@ -19,7 +19,7 @@ public sealed class MatchBucketModel : Model
     /// <summary>Set while a recovery reopens the tank selection; the reopened screen clears it and asks again.</summary>
     public bool BucketRecover { get; set; }
 
-    private static string SelfUid => App.GameMgr.GetModel<UserModel>()?.Uid ?? "";
+    private static string SelfUid => App.Model<UserModel>().Uid ?? "";
 
     public void InitMetadata() => PackageRegistrar.Init(MATCHING_METADATA_NAME, AppDef.MetadataDefaultRefreshPeriod, Rebuild);
 

@@ -7,7 +7,7 @@ public sealed partial class MatchController
     /// <summary>The garage follows every choice at once; the server hears only the last, one request at a time.</summary>
     public void SelectTank(string tankID)
     {
-        if (_bucketModel?.GetBucket() is not { Matching: false })
+        if (_bucketModel.GetBucket() is not { Matching: false })
             return;
         SetCurTank(tankID);
         if (string.IsNullOrEmpty(postedSelectedTankId))
@@ -28,7 +28,7 @@ public sealed partial class MatchController
     {
         if (res.Reply<BucketSetReady>() is { } ready)
         {
-            _bucketModel?.SetUserReady(ready.Camp, ready.Index);
+            _bucketModel.SetUserReady(ready.Camp, ready.Index);
             return;
         }
         RecoverOrTell(res, Errcode.WERR_INVALID_STATE);
@@ -37,8 +37,8 @@ public sealed partial class MatchController
     /// <summary>Asks for a practice match of the practice model's map and slots; the activation push starts it.</summary>
     public void StartPractice(Action? onSuccess)
     {
-        var request = new StartTrainingMatchReq { MapId = _practiceModel?.GetMapID() ?? "", Region = BestRegion };
-        foreach (var slot in _practiceModel?.GetTankIDs() ?? [])
+        var request = new StartTrainingMatchReq { MapId = _practiceModel.GetMapID() ?? "", Region = BestRegion };
+        foreach (var slot in _practiceModel.GetTankIDs() ?? [])
             request.Tanks.Add(slot ?? "");
         Api.PostPbMsg(Routes.Match.StartTraining, request, BackgroundRequest.Chain(OnPracticeReply, (_, res) =>
         {
@@ -52,8 +52,8 @@ public sealed partial class MatchController
     {
         if (HomeMap.Current is not { } home)
             return;
-        App.GameMgr.GetController<GarageController>()?.SetCurTank(tankID);
-        if (App.GameMgr.GetModel<UserGarageModel>()?.GarageList.Find(tank => tank.ID == tankID) is { } record)
+        App.Controller<GarageController>().SetCurTank(tankID);
+        if (App.Model<UserGarageModel>().GarageList.Find(tank => tank.ID == tankID) is { } record)
             home.UpdateTankModel(ModelOf(record), AvatarId, null);
         App.GameMgr.EventMgr.EmitEvent(new GeneralEvent(MatchSelectTankEvent, tankID));
     }
@@ -61,7 +61,7 @@ public sealed partial class MatchController
     /// <summary>How the home scene shows a tank: its id, its current skin and paint.</summary>
     public static HomeMap.TankModelData ModelOf(TankInfo tank) => new(tank.ID, tank.CurSkin.ID, tank.CurPaint.ID);
 
-    public static string AvatarId => App.GameMgr.GetModel<UserModel>()?.AvatarID ?? "";
+    public static string AvatarId => App.Model<UserModel>().AvatarID ?? "";
 
     public static void DisableAutoRefreshMetadata() => SetAutoRefresh(false);
 
@@ -104,7 +104,7 @@ public sealed partial class MatchController
             postedSelectedTankId = null;
         if (res.Reply<BucketSelectTank>() is { } choice)
         {
-            _bucketModel?.SelectTank(choice.Camp, choice.Index, choice.Tank, choice.Paint);
+            _bucketModel.SelectTank(choice.Camp, choice.Index, choice.Tank, choice.Paint);
             return;
         }
         RecoverOrTell(res, Errcode.WERR_MATCH_BUCKET_STARTED, Errcode.WERR_INVALID_STATE);

@@ -59,7 +59,7 @@ public sealed partial class MatchController
     private void OnReceiveInvite(StreamMsgRouter router, StreamMsg msg)
     {
         var invite = msg.PbValueOrEmpty<SCBattleMatchingInvite>();
-        _inviteModel?.AddInvite(invite);
+        _inviteModel.AddInvite(invite);
         Logger.LogMsg("receive invite from " + invite.UserName);
         BattleInviteFrameLogic.TryOpen();
     }
@@ -77,29 +77,29 @@ public sealed partial class MatchController
     private void OnSelectTank(StreamMsgRouter router, StreamMsg msg)
     {
         if (msg.PbValueOrEmpty<SCMatchBucketSelectTank>().Tank is { } choice)
-            _bucketModel?.SelectTank(choice.Camp, choice.Index, choice.Tank, choice.Paint);
+            _bucketModel.SelectTank(choice.Camp, choice.Index, choice.Tank, choice.Paint);
     }
 
     private void OnUserReady(StreamMsgRouter router, StreamMsg msg)
     {
         if (msg.PbValueOrEmpty<SCMatchBucketSetUserReady>().Ready is { } ready)
-            _bucketModel?.SetUserReady(ready.Camp, ready.Index);
+            _bucketModel.SetUserReady(ready.Camp, ready.Index);
     }
 
     private void OnFriendStatusUpdate(StreamMsgRouter router, StreamMsg msg)
     {
         var status = msg.PbValueOrEmpty<UserStatus>();
-        _friendModel?.UpdateStatus(status.Uid, status.Status);
+        _friendModel.UpdateStatus(status.Uid, status.Status);
     }
 
-    private void OnPromptLeader(StreamMsgRouter router, StreamMsg msg) => _teamModel?.OnPromptLeader(msg.PbValueOrEmpty<SCMatchGroupUrging>());
+    private void OnPromptLeader(StreamMsgRouter router, StreamMsg msg) => _teamModel.OnPromptLeader(msg.PbValueOrEmpty<SCMatchGroupUrging>());
 
-    private void OnStartMatching(StreamMsgRouter router, StreamMsg msg) => _bucketModel?.SetStartMatching();
+    private void OnStartMatching(StreamMsgRouter router, StreamMsg msg) => _bucketModel.SetStartMatching();
 
     private void OnKicked(StreamMsgRouter router, StreamMsg msg)
     {
         EnableAutoRefreshMetadata(false);
-        if (_teamModel?.GetTeam() is not { } team)
+        if (_teamModel.GetTeam() is not { } team)
             return;
         TakeTeam(null);
         CommonDialogLogic.Open(new CommonDialogData

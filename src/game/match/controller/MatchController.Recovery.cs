@@ -12,7 +12,7 @@ public sealed partial class MatchController
     /// <summary>Asks the server where the player is in matchmaking; not during a battle, nor while tank selection reopens.</summary>
     public void Recover()
     {
-        if (App.GameMgr.GetActiveState() is BattleState || _bucketModel?.BucketRecover == true)
+        if (App.GameMgr.GetActiveState() is BattleState || _bucketModel.BucketRecover == true)
             return;
         _recoverCnt++;
         int asked = _stateChanges;
@@ -24,7 +24,7 @@ public sealed partial class MatchController
     {
         if (_bucketModel is not null)
             _bucketModel.BucketRecover = false;
-        if (App.GameMgr.GetModel<LoginModel>()?.LoginData?.MatchStatus is { } status)
+        if (App.Model<LoginModel>().LoginData?.MatchStatus is { } status)
         {
             status.Bucket = null;
             status.Match = null;
@@ -53,7 +53,7 @@ public sealed partial class MatchController
             return;
         }
 
-        if (_bucketModel?.BucketRecover == true || App.GameMgr.GetController<BattleProcessController>() is { MatchActivated: true })
+        if (_bucketModel.BucketRecover == true || App.GameMgr.GetController<BattleProcessController>() is { MatchActivated: true })
             return;
         _recoverCnt = 0;
         // Requests run side by side: a leave, a create or a push read before this reply may have come after the status
@@ -63,11 +63,11 @@ public sealed partial class MatchController
             Recover();
             return;
         }
-        _teamModel?.SetTeam(status.Group);
-        _bucketModel?.SetBucket(status.Bucket);
+        _teamModel.SetTeam(status.Group);
+        _bucketModel.SetBucket(status.Bucket);
         if (status.Match is not null)
         {
-            App.GameMgr.GetController<BattleProcessController>()?.ReconnectBattle(status.Match);
+            App.Controller<BattleProcessController>().ReconnectBattle(status.Match);
             CleanRecoverStatus();
             return;
         }
@@ -102,7 +102,7 @@ public sealed partial class MatchController
     /// <summary>The match is found: the battle takes it from here, and the garage shows the tank the player drives.</summary>
     private void OnMatchActivate(StreamMsgRouter router, StreamMsg msg)
     {
-        if (_bucketModel?.BucketRecover == true)
+        if (_bucketModel.BucketRecover == true)
             return;
         TakeBucket(null);
         var match = msg.PbValueOrEmpty<SCBattleMatchingActivate>().MatchInfo;
@@ -110,7 +110,7 @@ public sealed partial class MatchController
             App.GameMgr.GetController<BattleProcessController>()?.ActivateMatch(match);
         CleanRecoverStatus();
         if (match is not null && BattleHelper.GetLocalTank(match) is { Length: > 0 } tankId)
-            App.GameMgr.GetModel<UserGarageModel>()?.SetCurTank(tankId);
+            App.Model<UserGarageModel>().SetCurTank(tankId);
     }
 
     private static bool ShownOrOpening(string id) =>

@@ -17,11 +17,12 @@ public sealed partial class MatchController : Controller
 
     private static readonly string[] MatchPackages = ["gds", "kvconf", "mapconf"];
 
-    private MatchTeamModel? _teamModel;
-    private MatchFriendModel? _friendModel;
-    private MatchInviteModel? _inviteModel;
-    private MatchBucketModel? _bucketModel;
-    private MatchPracticeModel? _practiceModel;
+    // Taken when the controller starts: the login registers the models before it.
+    private MatchTeamModel _teamModel = null!;
+    private MatchFriendModel _friendModel = null!;
+    private MatchInviteModel _inviteModel = null!;
+    private MatchBucketModel _bucketModel = null!;
+    private MatchPracticeModel _practiceModel = null!;
     private string? postedSelectedTankId;
     private int _recoverCnt;
     private int _stateChanges;
@@ -33,11 +34,11 @@ public sealed partial class MatchController : Controller
     public override void OnStart()
     {
         base.OnStart();
-        _teamModel = App.GameMgr.GetModel<MatchTeamModel>();
-        _friendModel = App.GameMgr.GetModel<MatchFriendModel>();
-        _inviteModel = App.GameMgr.GetModel<MatchInviteModel>();
-        _bucketModel = App.GameMgr.GetModel<MatchBucketModel>();
-        _practiceModel = App.GameMgr.GetModel<MatchPracticeModel>();
+        _teamModel = App.Model<MatchTeamModel>();
+        _friendModel = App.Model<MatchFriendModel>();
+        _inviteModel = App.Model<MatchInviteModel>();
+        _bucketModel = App.Model<MatchBucketModel>();
+        _practiceModel = App.Model<MatchPracticeModel>();
     }
 
     public void CreateTeam(string matchType)
@@ -68,8 +69,8 @@ public sealed partial class MatchController : Controller
             else
                 RecoverFromCommonHttpError(res);
         });
-        _friendModel?.ResetInviteState();
-        _inviteModel?.Clear();
+        _friendModel.ResetInviteState();
+        _inviteModel.Clear();
         BattleInviteFrameLogic.Close(null);
         postedSelectedTankId = null;
     }
@@ -93,7 +94,7 @@ public sealed partial class MatchController : Controller
     public void GetMatchFriends(string matchType) => Api.GetEmpty(Routes.Match.Friends + matchType, (_, res) =>
     {
         if (res.Reply<FriendListRes>() is { } reply)
-            _friendModel?.SetFriends(reply.List);
+            _friendModel.SetFriends(reply.List);
         else
             LogCode(res.ErrorCode);
     });
@@ -102,7 +103,7 @@ public sealed partial class MatchController : Controller
     {
         if (res.OK)
         {
-            _friendModel?.UpdateInviteState(friendUid);
+            _friendModel.UpdateInviteState(friendUid);
             return;
         }
         RecoverOrTell(res, Errcode.WERR_INVALID_STATE);
@@ -110,7 +111,7 @@ public sealed partial class MatchController : Controller
 
     public void AcceptInvite(string teamID)
     {
-        _inviteModel?.Clear();
+        _inviteModel.Clear();
         DisableAutoRefreshMetadata();
         var request = new MatchAcceptFriendRequest
         {
@@ -137,7 +138,7 @@ public sealed partial class MatchController : Controller
             else
                 RecoverFromCommonHttpError(res);
         });
-        _friendModel?.ResetInviteState();
+        _friendModel.ResetInviteState();
     }
 
     public void Kick(string uid) => Api.PostPbMsg(Routes.Match.Kick, new MatchGroupKickRequest { Uid = uid },
@@ -150,7 +151,7 @@ public sealed partial class MatchController : Controller
     {
         if (res.OK)
         {
-            _teamModel?.SetMatchCanceled();
+            _teamModel.SetMatchCanceled();
             return;
         }
         LogCode(res.ErrorCode);
@@ -183,7 +184,7 @@ public sealed partial class MatchController : Controller
         NetErrorCodeUtil.CheckAndHandleErrorCode(res.ErrorCode);
     }
 
-    private static string CurTankId => App.GameMgr.GetModel<UserGarageModel>()?.CurTank?.ID ?? "";
+    private static string CurTankId => App.Model<UserGarageModel>().CurTank?.ID ?? "";
 
     private static string KvHash => App.GameMgr.GetService<MetadataService>()?.GetMetadata("kvconf")?.Hash ?? "";
 
@@ -206,13 +207,13 @@ public sealed partial class MatchController : Controller
     private void TakeTeam(MatchGroup? group)
     {
         _stateChanges++;
-        _teamModel?.SetTeam(group);
+        _teamModel.SetTeam(group);
     }
 
     private void TakeBucket(MatchBucketInfo? bucket)
     {
         _stateChanges++;
-        _bucketModel?.SetBucket(bucket);
+        _bucketModel.SetBucket(bucket);
     }
 
     private static void LogCode(int code) => Logger.LogError(code.ToString(System.Globalization.CultureInfo.InvariantCulture));

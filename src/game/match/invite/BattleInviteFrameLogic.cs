@@ -16,16 +16,17 @@ public sealed class BattleInviteFrameLogic : GUIFrameLogic
 
     private static CoroutineMgr.TimeoutHandle? _tryOpenTimer;
 
-    private Label? _txtInvite;
-    private Button? _btnAccept;
-    private Button? _btnDeny;
-    private Label? _btnDenyText;
+    // Found when the root loads; the dialog draws only after that.
+    private Label _txtInvite = null!;
+    private Button _btnAccept = null!;
+    private Button _btnDeny = null!;
+    private Label _btnDenyText = null!;
     private string _teamID = "";
     private CoroutineMgr.TimeoutHandle? _rejectTimer;
 
-    private static MatchInviteModel? MatchInviteModelInstance => App.GameMgr.GetModel<MatchInviteModel>();
+    private static MatchInviteModel MatchInviteModelInstance => App.Model<MatchInviteModel>();
 
-    private static MatchController? MatchControllerInstance => App.GameMgr.GetController<MatchController>();
+    private static MatchController MatchControllerInstance => App.Controller<MatchController>();
 
     public static void TryOpen()
     {
@@ -64,28 +65,28 @@ public sealed class BattleInviteFrameLogic : GUIFrameLogic
     public override void OnRootLoaded(string assetName, int errno)
     {
         base.OnRootLoaded(assetName, errno);
-        if (Owner?.Root is null)
+        if (errno != 0)
             return;
-        _txtInvite = Find<Label>("txt_invite");
-        _btnAccept = Find<Button>("con_btns/btn_accept");
-        _btnDeny = Find<Button>("con_btns/btn_deny");
-        _btnDenyText = Find<Label>("con_btns/btn_deny/IconText/Text");
-        _btnAccept?.Clicked.Add(OnAcceptClicked);
-        _btnDeny?.Clicked.Add(OnDenyClicked);
+        _txtInvite = Require<Label>("txt_invite");
+        _btnAccept = Require<Button>("con_btns/btn_accept");
+        _btnDeny = Require<Button>("con_btns/btn_deny");
+        _btnDenyText = Require<Label>("con_btns/btn_deny/IconText/Text");
+        _btnAccept.Clicked.Add(OnAcceptClicked);
+        _btnDeny.Clicked.Add(OnDenyClicked);
     }
 
     public override void OnTransitionInBegin()
     {
         base.OnTransitionInBegin();
         _teamID = "";
-        if (MatchInviteModelInstance?.NextInvite() is not { } invite)
+        if (MatchInviteModelInstance.NextInvite() is not { } invite)
         {
             // Every invitation has gone meanwhile: nothing to show, and the dialog goes as soon as it may be closed.
-            UiParts.SetText(_txtInvite, "");
+            _txtInvite.Text = "";
             return;
         }
-        UiParts.SetText(_txtInvite, LocLangService.GetLocFormatString("ID_MATCH_INVITE_CONTENT", invite.UserName));
-        UiParts.SetText(_btnDenyText, LocLangService.GetLocString("ID_MATCH_INVITE_DECLINE"));
+        _txtInvite.Text = LocLangService.GetLocFormatString("ID_MATCH_INVITE_CONTENT", invite.UserName);
+        _btnDenyText.Text = LocLangService.GetLocString("ID_MATCH_INVITE_DECLINE");
         _teamID = invite.Gid;
     }
 
@@ -120,21 +121,24 @@ public sealed class BattleInviteFrameLogic : GUIFrameLogic
     public override void OnDestroy()
     {
         StopCountdown();
-        _btnAccept?.Clicked.RemoveAll();
-        _btnDeny?.Clicked.RemoveAll();
+        if (IsRootLoaded)
+        {
+            _btnAccept.Clicked.RemoveAll();
+            _btnDeny.Clicked.RemoveAll();
+        }
         base.OnDestroy();
     }
 
     public void OnAcceptClicked()
     {
-        MatchControllerInstance?.AcceptInvite(_teamID);
+        MatchControllerInstance.AcceptInvite(_teamID);
         Close(null);
     }
 
     /// <summary>Declining sends nothing; the next waiting invitation shows at once.</summary>
     public void OnDenyClicked() => Close(() =>
     {
-        if (MatchInviteModelInstance?.HasNext() == true)
+        if (MatchInviteModelInstance.HasNext())
             Open();
     });
 

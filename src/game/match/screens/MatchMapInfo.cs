@@ -8,11 +8,12 @@ public sealed class MatchMapInfo
 {
     private const float TooltipGap = 50;
 
-    private UiRect? _titleRect;
-    private KorvaImage? _imgGameMode;
-    private Label? _txtGameMode;
-    private KorvaPressButton? _btnMapInfo;
-    private KorvaImage? _imgMap;
+    // Taken when the screen's root loads; the screen shows an arena only after that.
+    private UiRect _titleRect = null!;
+    private KorvaImage _imgGameMode = null!;
+    private Label _txtGameMode = null!;
+    private KorvaPressButton _btnMapInfo = null!;
+    private KorvaImage _imgMap = null!;
     private Func<string?>? _mapId;
     private float pressedAt;
     private CoroutineMgr.TimeoutHandle? closing;
@@ -21,21 +22,18 @@ public sealed class MatchMapInfo
     public void Bind(Node root, Func<string?> mapId)
     {
         _mapId = mapId;
-        _titleRect = root.Get<UiRect>("left/Title");
-        _imgGameMode = root.Get<KorvaImage>("left/Title/imgGameMode");
-        _txtGameMode = root.Get<Label>("left/Title/txtGameMode");
-        _btnMapInfo = root.Get<KorvaPressButton>("left/Title/btnMapInfo");
-        _imgMap = root.Get<KorvaImage>("left/MapMask/imgMap");
-        if (_btnMapInfo is not null)
-        {
-            _btnMapInfo.onPressDown += OnMapInfoPressDown;
-            _btnMapInfo.onPressUp += OnMapInfoPressUp;
-        }
+        _titleRect = root.Require<UiRect>("left/Title");
+        _imgGameMode = root.Require<KorvaImage>("left/Title/imgGameMode");
+        _txtGameMode = root.Require<Label>("left/Title/txtGameMode");
+        _btnMapInfo = root.Require<KorvaPressButton>("left/Title/btnMapInfo");
+        _imgMap = root.Require<KorvaImage>("left/MapMask/imgMap");
+        _btnMapInfo.onPressDown += OnMapInfoPressDown;
+        _btnMapInfo.onPressUp += OnMapInfoPressUp;
     }
 
     public void Unbind()
     {
-        if (_btnMapInfo is null)
+        if (_mapId is null)
             return;
         _btnMapInfo.onPressDown -= OnMapInfoPressDown;
         _btnMapInfo.onPressUp -= OnMapInfoPressUp;
@@ -45,23 +43,22 @@ public sealed class MatchMapInfo
     {
         if (map_list.GetById(mapId) is not { } map)
         {
-            SetText(_txtGameMode, "");
-            _imgMap?.SetAssetName("");
+            _txtGameMode.Text = "";
+            _imgMap.SetAssetName("");
             return;
         }
-        _imgMap?.SetAssetName(map.thumbnail);
+        _imgMap.SetAssetName(map.thumbnail);
         var mode = game_mode.GetById(map.game_mode);
-        _imgGameMode?.SetAssetName(mode?.home_icon ?? "");
-        SetText(_txtGameMode, TableText(mode?.name));
-        if (_titleRect is not null)
-            Layout.RebuildNow(_titleRect.Node);
+        _imgGameMode.SetAssetName(mode?.home_icon ?? "");
+        _txtGameMode.Text = TableText(mode?.name);
+        Layout.RebuildNow(_titleRect.Node);
     }
 
     private void OnMapInfoPressDown(PointerEvent pointer)
     {
         CoroutineMgr.ClearTimeout(closing);
         pressedAt = Time.UnscaledNow;
-        if (_btnMapInfo is null || map_list.GetById(_mapId?.Invoke()) is not { } map || game_mode.GetById(map.game_mode) is not { } mode)
+        if (map_list.GetById(_mapId?.Invoke()) is not { } map || game_mode.GetById(map.game_mode) is not { } mode)
             return;
         var size = _btnMapInfo.Node.Get<UiRect>()?.Rect.Size ?? default;
         CommonTooltipLogic.Open(new CommonTooltipLogic.Config

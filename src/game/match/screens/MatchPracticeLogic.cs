@@ -13,16 +13,17 @@ public sealed class MatchPracticeLogic : GUIFrameLogic
     private readonly MatchTankInfo _tankInfo = new();
     private readonly MatchMapInfo _mapInfo = new();
     private readonly List<MatchPracticePlayer> _players = [];
-    private MatchController? _controller;
-    private MatchPracticeModel? _model;
-    private UserGarageModel? _garageModel;
-    private Button? _btnPreviousMap;
-    private Button? _btnNextMap;
-    private KorvaPressButton? _scrollButton;
-    private KorvaDynamicScrollView? _tankList;
-    private Button? _btnStart;
-    private Label? _txtBtnStart;
-    private Label? _txtTips;
+
+    // Taken when the root loads, after the login has registered them; the screen draws only after that.
+    private MatchPracticeModel _model = null!;
+    private UserGarageModel _garageModel = null!;
+    private Button _btnPreviousMap = null!;
+    private Button _btnNextMap = null!;
+    private KorvaPressButton _scrollButton = null!;
+    private KorvaDynamicScrollView _tankList = null!;
+    private Button _btnStart = null!;
+    private Label _txtBtnStart = null!;
+    private Label _txtTips = null!;
     private float _scrollStartX;
 
     public static void Open(Action? callback = null)
@@ -50,7 +51,7 @@ public sealed class MatchPracticeLogic : GUIFrameLogic
     /// <summary>Once a start has gone through the player stays for the battle.</summary>
     public void OnBackButtonClicked()
     {
-        if (_btnStart is { Interactable: false })
+        if (IsRootLoaded && !_btnStart.Interactable)
         {
             CommonToastLogic.ShowToast(LocLangService.GetLocString("ID_MATCH_CANT_LEAVE_WHEN_STARTING"));
             return;
@@ -58,63 +59,53 @@ public sealed class MatchPracticeLogic : GUIFrameLogic
         HomeView.OpenHomePage();
     }
 
-    public override void OnInitialize()
-    {
-        _controller = App.GameMgr.GetController<MatchController>();
-        _model = App.GameMgr.GetModel<MatchPracticeModel>();
-        _garageModel = App.GameMgr.GetModel<UserGarageModel>();
-    }
-
     public override void OnRootLoaded(string assetName, int errno)
     {
         if (Owner?.Root is not { } root)
             return;
+        _model = App.Model<MatchPracticeModel>();
+        _garageModel = App.Model<UserGarageModel>();
         TopBarView.RegisterTopBarStyle(ID, TopBarStyle.BackButtonOnly, LocLangService.GetLocString("ID_MATCH_STATE_PRACTICE"), null, true);
         _tankInfo.Bind(root);
-        _mapInfo.Bind(root, () => _model?.GetMapID());
-        _btnPreviousMap = Find<Button>("left/MapMask/btnPrevious");
-        _btnNextMap = Find<Button>("left/MapMask/btnNext");
-        _scrollButton = Find<KorvaPressButton>("left/MapMask/imgMap");
-        _tankList = Find<KorvaDynamicScrollView>("right/Scroll View");
-        _btnStart = Find<Button>("right/btnStart");
-        _txtBtnStart = Find<Label>("right/btnStart/IconText/Text");
-        _txtTips = Find<Label>("right/tips/Text");
+        _mapInfo.Bind(root, () => _model.GetMapID());
+        _btnPreviousMap = Require<Button>("left/MapMask/btnPrevious");
+        _btnNextMap = Require<Button>("left/MapMask/btnNext");
+        _scrollButton = Require<KorvaPressButton>("left/MapMask/imgMap");
+        _tankList = Require<KorvaDynamicScrollView>("right/Scroll View");
+        _btnStart = Require<Button>("right/btnStart");
+        _txtBtnStart = Require<Label>("right/btnStart/IconText/Text");
+        _txtTips = Require<Label>("right/tips/Text");
         foreach (var (side, first) in new[] { ("left/team", 0), ("left/opponent", 3) })
         {
             for (var place = 0; place < 3; place++)
             {
-                if (Find<MatchPracticePlayer>(side + "/" + CardName(place)) is { } card)
-                {
-                    card.BindData(first + place);
-                    _players.Add(card);
-                }
+                var card = Require<MatchPracticePlayer>(side + "/" + CardName(place));
+                card.BindData(first + place);
+                _players.Add(card);
             }
         }
-        _btnPreviousMap?.Clicked.Add(OnPreviousClicked);
-        _btnNextMap?.Clicked.Add(OnNextClicked);
-        _btnStart?.Clicked.Add(OnStartClicked);
-        if (_scrollButton is not null)
-        {
-            _scrollButton.onPressDown += OnScrollBtnPressDown;
-            _scrollButton.onPressUp += OnScrollBtnPressUp;
-        }
-        _model?.EventMgr.RegisterHandler(MatchPracticeModel.ActionMapChanged, OnMapChanged);
-        _model?.EventMgr.RegisterHandler(MatchPracticeModel.ActionTankChanged, OnTankChanged);
+        _btnPreviousMap.Clicked.Add(OnPreviousClicked);
+        _btnNextMap.Clicked.Add(OnNextClicked);
+        _btnStart.Clicked.Add(OnStartClicked);
+        _scrollButton.onPressDown += OnScrollBtnPressDown;
+        _scrollButton.onPressUp += OnScrollBtnPressUp;
+        _model.EventMgr.RegisterHandler(MatchPracticeModel.ActionMapChanged, OnMapChanged);
+        _model.EventMgr.RegisterHandler(MatchPracticeModel.ActionTankChanged, OnTankChanged);
     }
 
     public override void OnTransitionInBegin()
     {
-        _model?.SetSelfTank(_garageModel?.CurTank?.ID);
-        var tanks = _garageModel?.GarageList ?? [];
-        _tankList?.SetItemData(tanks);
-        var own = _model?.GetTankID(0);
-        _tankList?.CenterOn(Math.Max(0, tanks.FindIndex(tank => tank.ID == own)), true);
+        _model.SetSelfTank(_garageModel.CurTank?.ID);
+        var tanks = _garageModel.GarageList;
+        _tankList.SetItemData(tanks);
+        var own = _model.GetTankID(0);
+        _tankList.CenterOn(Math.Max(0, tanks.FindIndex(tank => tank.ID == own)), true);
         UpdateMapInfo();
         UpdateTankInfo();
-        SetInteractable(_btnStart, true);
-        SetText(_txtBtnStart, LocLangService.GetLocString("ID_MATCH_START_PRACTICE"));
-        SetText(_txtTips, "");
-        if (_garageModel?.CurTank is { } cur)
+        _btnStart.Interactable = true;
+        _txtBtnStart.Text = LocLangService.GetLocString("ID_MATCH_START_PRACTICE");
+        _txtTips.Text = "";
+        if (_garageModel.CurTank is { } cur)
             HomeMap.Current?.OpenPlatformAndUpdateModel(MatchController.ModelOf(cur), MatchController.AvatarId, null);
     }
 
@@ -126,20 +117,19 @@ public sealed class MatchPracticeLogic : GUIFrameLogic
 
     public override void OnDestroy()
     {
-        _model?.EventMgr.UnRegisterHandler(MatchPracticeModel.ActionMapChanged, OnMapChanged);
-        _model?.EventMgr.UnRegisterHandler(MatchPracticeModel.ActionTankChanged, OnTankChanged);
-        if (_scrollButton is not null)
-        {
-            _scrollButton.onPressDown -= OnScrollBtnPressDown;
-            _scrollButton.onPressUp -= OnScrollBtnPressUp;
-        }
         _mapInfo.Unbind();
-        _btnStart?.Clicked.RemoveAll();
-        _btnNextMap?.Clicked.RemoveAll();
-        _btnPreviousMap?.Clicked.RemoveAll();
+        if (!IsRootLoaded)
+            return;
+        _model.EventMgr.UnRegisterHandler(MatchPracticeModel.ActionMapChanged, OnMapChanged);
+        _model.EventMgr.UnRegisterHandler(MatchPracticeModel.ActionTankChanged, OnTankChanged);
+        _scrollButton.onPressDown -= OnScrollBtnPressDown;
+        _scrollButton.onPressUp -= OnScrollBtnPressUp;
+        _btnStart.Clicked.RemoveAll();
+        _btnNextMap.Clicked.RemoveAll();
+        _btnPreviousMap.Clicked.RemoveAll();
     }
 
-    public void OnStartClicked() => _controller?.StartPractice(() =>
+    public void OnStartClicked() => App.Controller<MatchController>().StartPractice(() =>
     {
         if (_btnStart.OrNull() is null)
             return;
@@ -157,17 +147,17 @@ public sealed class MatchPracticeLogic : GUIFrameLogic
             return;
         var endX = pointer.Position.X;
         if (endX > _scrollStartX)
-            _model?.UsePreviousMap();
+            _model.UsePreviousMap();
         else if (endX < _scrollStartX)
-            _model?.UseNextMap();
+            _model.UseNextMap();
         _scrollStartX = 0;
     }
 
     internal static string CardName(int place) => place == 0 ? "player" : $"player ({place.ToString(System.Globalization.CultureInfo.InvariantCulture)})";
 
-    private void OnPreviousClicked() => _model?.UsePreviousMap();
+    private void OnPreviousClicked() => _model.UsePreviousMap();
 
-    private void OnNextClicked() => _model?.UseNextMap();
+    private void OnNextClicked() => _model.UseNextMap();
 
     private void OnMapChanged(Event e) => UpdateMapInfo();
 
@@ -180,15 +170,15 @@ public sealed class MatchPracticeLogic : GUIFrameLogic
 
     private void UpdateMapInfo()
     {
-        Show(_btnPreviousMap, _model?.IsFirstMap() != true);
-        Show(_btnNextMap, _model?.IsLastMap() != true);
-        _mapInfo.Show(_model?.GetMapID());
+        Show(_btnPreviousMap, !_model.IsFirstMap());
+        Show(_btnNextMap, !_model.IsLastMap());
+        _mapInfo.Show(_model.GetMapID());
     }
 
     /// <summary>Practice is fought at level 1, so every tank shows its base rating.</summary>
     private void UpdateTankInfo()
     {
-        if (_model?.GetTankID(0) is { Length: > 0 } id)
+        if (_model.GetTankID(0) is { Length: > 0 } id)
             _tankInfo.Show(id, GarageUtil.GetTankBaseRating(id));
     }
 }

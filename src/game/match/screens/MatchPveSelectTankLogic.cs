@@ -1,6 +1,7 @@
 namespace Korva.Game;
 
 /// <summary>The boss match's tank selection: one side of four, counted on the device's clock.</summary>
+[FrameTemplate(ID)]
 public sealed class MatchPveSelectTankLogic : MatchSelectTankScreen
 {
     public const string ID = "ui_pve_match_select_tank";
@@ -25,6 +26,6 @@ public sealed class MatchPveSelectTankLogic : MatchSelectTankScreen
     {
         UpdateSelectBtnAndTipText();
         RecoverIfReopened();
-        UiParts.SetInteractable(_btnReady, true);
+        _btnReady.Interactable = true;
     }
 }

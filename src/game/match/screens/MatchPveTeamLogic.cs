@@ -1,5 +1,4 @@
 using Tamblo.Engine;
-using static Korva.Game.UiParts;
 
 namespace Korva.Game;
 
@@ -7,15 +6,16 @@ namespace Korva.Game;
 /// The team lobby of the clan event's boss matches: one more place, and the time left in the event, whose last stretch
 /// (while it is reckoned up) and end keep the leader from starting.
 /// </summary>
+[FrameTemplate(ID)]
 public sealed class MatchPveTeamLogic : MatchTeamScreen
 {
     public const string ID = "ui_pve_match_team";
 
     private readonly Color normalColor = Color.FromBytes(255, 168, 38);
     private readonly Color closingColor = Color.FromBytes(255, 66, 66);
-    private Timer? _timer;
-    private Label? _txtRemaining;
-    private Node? _eventEnds;
+    private Timer _timer = null!;
+    private Label _txtRemaining = null!;
+    private Node _eventEnds = null!;
 
     protected override string MatchType => proto.MatchTypeDef.PVE;
 
@@ -32,33 +32,33 @@ public sealed class MatchPveTeamLogic : MatchTeamScreen
     public override void Update()
     {
         base.Update();
-        if (Owner?.State != GUIFrame.FrameState.Ready || _timer is null || EventEndAt() is not { } endAt)
+        if (Owner?.State != GUIFrame.FrameState.Ready || EventEndAt() is not { } endAt)
             return;
-        var left = endAt - (App.GameMgr.GetService<ServerTimeService>()?.CurrentTimestamp ?? SysTimeUtil.GetCurrentTimestamp());
+        var left = endAt - App.Service<ServerTimeService>().CurrentTimestamp;
         if (left <= 0)
         {
-            SetInteractable(_btnStartMatch, false);
-            Show(_eventEnds, true);
-            Show(_timer, false);
-            Show(_txtRemaining, false);
+            _btnStartMatch.Interactable = false;
+            _eventEnds.Active = true;
+            _timer.Node.Active = false;
+            _txtRemaining.Node.Active = false;
             return;
         }
-        Show(_eventEnds, false);
-        Show(_timer, true);
-        Show(_txtRemaining, true);
+        _eventEnds.Active = false;
+        _timer.Node.Active = true;
+        _txtRemaining.Node.Active = true;
         var closing = left <= (KVConfTable.Conf?.battle_conf?.clan_event_calculation_duration ?? 0);
-        SetText(_txtRemaining, LocLangService.GetLocString(closing ? "ID_CLAN_EVENT_COUNTDOWN_CLOSING" : "ID_CLAN_EVENT_COUNTDOWN_ON_GOING"));
+        _txtRemaining.Text = LocLangService.GetLocString(closing ? "ID_CLAN_EVENT_COUNTDOWN_CLOSING" : "ID_CLAN_EVENT_COUNTDOWN_ON_GOING");
         if (_timer.Node.Get<Label>() is { } text)
             text.Color = closing ? closingColor : normalColor;
-        SetInteractable(_btnStartMatch, !closing);
+        _btnStartMatch.Interactable = !closing;
     }
 
     protected override void CacheReferences(Node root)
     {
         base.CacheReferences(root);
-        _timer = root.Get<Timer>("clan_event_remaining/Timer");
-        _txtRemaining = root.Get<Label>("clan_event_remaining/Label");
-        _eventEnds = root.Find("clan_event_remaining/EventEnds");
+        _timer = Require<Timer>("clan_event_remaining/Timer");
+        _txtRemaining = Require<Label>("clan_event_remaining/Label");
+        _eventEnds = Require("clan_event_remaining/EventEnds");
     }
 
     protected override void OnTeamUpdated(Event? e)
@@ -69,7 +69,7 @@ public sealed class MatchPveTeamLogic : MatchTeamScreen
 
     private void UpdateTimer()
     {
-        if (_timer is null || EventEndAt() is not { } endAt)
+        if (EventEndAt() is not { } endAt)
             return;
         _timer.SetFormat("{0}");
         _timer.SetCountDownAndStart(endAt, "");
@@ -78,7 +78,7 @@ public sealed class MatchPveTeamLogic : MatchTeamScreen
     /// <summary>When the running clan event ends, in server seconds; none while it is not known.</summary>
     private static long? EventEndAt()
     {
-        var clans = App.GameMgr.GetModel<ClanModel>();
-        return clans?.ClanEventStatus?.CurrentEventEndAt ?? clans?.ClanEventSimpleStatus?.CurrentEventEndAt;
+        var clans = App.Model<ClanModel>();
+        return clans.ClanEventStatus?.CurrentEventEndAt ?? clans.ClanEventSimpleStatus?.CurrentEventEndAt;
     }
 }

@@ -1,11 +1,12 @@
 namespace Korva.Game;
 
 /// <summary>The ranked tank selection: both sides of three, counted on the server's clock.</summary>
+[FrameTemplate(ID)]
 public sealed class MatchSelectTankLogic : MatchSelectTankScreen
 {
     public const string ID = "ui_match_select_tank";
 
-    protected override long Now => App.GameMgr.GetService<ServerTimeService>()?.CurrentTimestamp ?? SysTimeUtil.GetCurrentTimestamp();
+    protected override long Now => App.Service<ServerTimeService>().CurrentTimestamp;
 
     protected override int OpponentPlaces => 3;
 
@@ -24,7 +25,7 @@ public sealed class MatchSelectTankLogic : MatchSelectTankScreen
     public override void OnRootLoaded(string assetName, int errno)
     {
         base.OnRootLoaded(assetName, errno);
-        if (_btnReady is not null)
+        if (IsRootLoaded)
             TutorialManager.GetInstance().SetGameObject("select_ready_btn", _btnReady.Node);
     }
 
@@ -32,7 +33,7 @@ public sealed class MatchSelectTankLogic : MatchSelectTankScreen
     {
         UpdateSelectBtnAndTipText();
         TutorialManager.GetInstance().Emit("match_select_tank_ready");
-        UiParts.SetInteractable(_btnReady, true);
+        _btnReady.Interactable = true;
         RecoverIfReopened();
     }
 }

@@ -1,6 +1,5 @@
 using proto;
 using Tamblo.Engine;
-using static Korva.Game.UiParts;
 
 namespace Korva.Game;
 
@@ -16,15 +15,18 @@ public abstract class MatchSelectTankScreen : GUIFrameLogic
 
     protected readonly MatchTankInfo _tankInfo = new();
     protected readonly MatchMapInfo _mapInfo = new();
-    protected MatchController? _controller;
-    protected MatchBucketModel? _bucketModel;
-    protected UserGarageModel? _garageModel;
-    protected Button? _btnReady;
+
+    // Taken when the root loads, after the login has registered them; the selection draws only after that.
+    protected MatchController _controller = null!;
+    protected MatchBucketModel _bucketModel = null!;
+    protected UserGarageModel _garageModel = null!;
+    protected Button _btnReady = null!;
+    private KorvaDynamicScrollView _tankList = null!;
+    private Label _txtReady = null!;
+    private Label _txtTips = null!;
+    private bool _rootLoaded;
     private CoroutineMgr.TimeoutHandle? _readyCountDown;
     private CoroutineMgr.TimeoutHandle? _matchingCountDown;
-    private KorvaDynamicScrollView? _tankList;
-    private Label? _txtReady;
-    private Label? _txtTips;
     private long _readyEnd;
     private long _matchingEnd;
 
@@ -41,40 +43,37 @@ public abstract class MatchSelectTankScreen : GUIFrameLogic
 
     public void SetRating(int value, bool skipAnim) => _tankInfo.SetRating(value, skipAnim);
 
-    public override void OnInitialize()
-    {
-        _controller = App.GameMgr.GetController<MatchController>();
-        _bucketModel = App.GameMgr.GetModel<MatchBucketModel>();
-        _garageModel = App.GameMgr.GetModel<UserGarageModel>();
-    }
-
     public override void OnRootLoaded(string assetName, int errno)
     {
         if (Owner?.Root is not { } root)
             return;
+        _controller = App.Controller<MatchController>();
+        _bucketModel = App.Model<MatchBucketModel>();
+        _garageModel = App.Model<UserGarageModel>();
         TopBarView.RegisterTopBarStyle(Owner.FrameInfo?.ID ?? "", TopBarStyle.TitleOnly, LocLangService.GetLocString("ID_MATCH_STATE_SELECT_TANK"), null, true);
         _tankInfo.Bind(root);
-        _mapInfo.Bind(root, () => _bucketModel?.GetBucket()?.MapId);
-        _tankList = root.Get<KorvaDynamicScrollView>("right/Scroll View");
-        _btnReady = root.Get<Button>("right/btnReady");
-        _txtReady = root.Get<Label>("right/btnReady/IconText/Text");
-        _txtTips = root.Get<Label>("right/tips/Text");
+        _mapInfo.Bind(root, () => _bucketModel.GetBucket()?.MapId);
+        _tankList = Require<KorvaDynamicScrollView>("right/Scroll View");
+        _btnReady = Require<Button>("right/btnReady");
+        _txtReady = Require<Label>("right/btnReady/IconText/Text");
+        _txtTips = Require<Label>("right/tips/Text");
+        _rootLoaded = true;
         for (var place = 0; place < TeamPlaces; place++)
-            root.Get<MatchBucketPlayer>("left/team/" + MatchPracticeLogic.CardName(place))?.BindData(true, place);
+            root.Require<MatchBucketPlayer>("left/team/" + MatchPracticeLogic.CardName(place)).BindData(true, place);
         for (var place = 0; place < OpponentPlaces; place++)
-            root.Get<MatchBucketPlayer>("left/opponent/" + MatchPracticeLogic.CardName(place))?.BindData(false, place);
-        _btnReady?.Clicked.Add(OnReadyClicked);
-        _bucketModel?.EventMgr.RegisterHandler(MatchBucketModel.ActionBucketUpdated, OnBuckedUpdated);
+            root.Require<MatchBucketPlayer>("left/opponent/" + MatchPracticeLogic.CardName(place)).BindData(false, place);
+        _btnReady.Clicked.Add(OnReadyClicked);
+        _bucketModel.EventMgr.RegisterHandler(MatchBucketModel.ActionBucketUpdated, OnBuckedUpdated);
         App.GameMgr.EventMgr.RegisterHandler(MatchController.MatchSelectTankEvent, OnSelectedTankChanged);
     }
 
     public override void OnTransitionInBegin()
     {
-        var tanks = _garageModel?.GarageList ?? [];
-        _tankList?.SetItemData(tanks);
-        if (_bucketModel?.GetSelfInfo() is { } self)
-            _tankList?.CenterOn(Math.Max(0, tanks.FindIndex(tank => tank.ID == self.CarId)), true);
-        if (_bucketModel?.GetBucket() is { } bucket)
+        var tanks = _garageModel.GarageList;
+        _tankList.SetItemData(tanks);
+        if (_bucketModel.GetSelfInfo() is { } self)
+            _tankList.CenterOn(Math.Max(0, tanks.FindIndex(tank => tank.ID == self.CarId)), true);
+        if (_bucketModel.GetBucket() is { } bucket)
             _mapInfo.Show(bucket.MapId);
         else
             Logger.LogError("bucket is null");
@@ -91,29 +90,30 @@ public abstract class MatchSelectTankScreen : GUIFrameLogic
 
     public override void OnDestroy()
     {
-        _bucketModel?.EventMgr.UnRegisterHandler(MatchBucketModel.ActionBucketUpdated, OnBuckedUpdated);
-        _mapInfo.Unbind();
-        _btnReady?.Clicked.RemoveAll();
-        if (App.Instance is not null)
-            App.GameMgr.EventMgr.UnRegisterHandler(MatchController.MatchSelectTankEvent, OnSelectedTankChanged);
         StopCountdowns();
+        _mapInfo.Unbind();
+        if (!_rootLoaded)
+            return;
+        _bucketModel.EventMgr.UnRegisterHandler(MatchBucketModel.ActionBucketUpdated, OnBuckedUpdated);
+        _btnReady.Clicked.RemoveAll();
+        App.GameMgrOrNull?.EventMgr.UnRegisterHandler(MatchController.MatchSelectTankEvent, OnSelectedTankChanged);
     }
 
     /// <summary>After a recovery reopened the screen, the server is asked once for the whole state.</summary>
     protected void RecoverIfReopened()
     {
-        if (_bucketModel is not { BucketRecover: true })
+        if (!_bucketModel.BucketRecover)
             return;
         _bucketModel.BucketRecover = false;
-        _controller?.Recover();
+        _controller.Recover();
     }
 
     protected void UpdateSelectBtnAndTipText()
     {
-        var bucket = _bucketModel?.GetBucket();
-        if (bucket is null || _bucketModel?.GetSelfInfo() is not { } self)
+        var bucket = _bucketModel.GetBucket();
+        if (bucket is null || _bucketModel.GetSelfInfo() is not { } self)
         {
-            SetInteractable(_btnReady, false);
+            _btnReady.Interactable = false;
             return;
         }
         if (bucket.Matching)
@@ -121,7 +121,7 @@ public abstract class MatchSelectTankScreen : GUIFrameLogic
             StopCountdowns();
             _matchingEnd = bucket.MatchingTime + _bucketModel.GetMatchDuration();
             _matchingCountDown = CoroutineMgr.SetInterval(MatchingTick, MatchingTickMs);
-            SetInteractable(_btnReady, false);
+            _btnReady.Interactable = false;
             return;
         }
         if (!self.IsReady)
@@ -133,22 +133,22 @@ public abstract class MatchSelectTankScreen : GUIFrameLogic
             return;
         }
         Stop(ref _readyCountDown);
-        SetText(_txtReady, LocLangService.GetLocString("ID_MATCH_PLAYER_WAITING"));
-        SetText(_txtTips, LocLangService.GetLocString("ID_MATCH_SELECT_TANK_WAIT_FOR_OTHERS"));
-        SetInteractable(_btnReady, false);
+        _txtReady.Text = LocLangService.GetLocString("ID_MATCH_PLAYER_WAITING");
+        _txtTips.Text = LocLangService.GetLocString("ID_MATCH_SELECT_TANK_WAIT_FOR_OTHERS");
+        _btnReady.Interactable = false;
     }
 
     private void ReadyTick()
     {
-        SetText(_txtReady, LocLangService.GetLocString("ID_MATCH_SELECT_TANK"));
+        _txtReady.Text = LocLangService.GetLocString("ID_MATCH_SELECT_TANK");
         var left = _readyEnd - Now;
         if (left < 0)
         {
             Stop(ref _readyCountDown);
-            SetInteractable(_btnReady, false);
+            _btnReady.Interactable = false;
             return;
         }
-        SetText(_txtTips, LocLangService.GetLocFormatString(left < EmergencySeconds ? "ID_MATCH_TANK_SELECT_COUNTDOWN_EMERGENCY" : "ID_MATCH_TANK_SELECT_COUNTDOWN_NORMAL", left));
+        _txtTips.Text = LocLangService.GetLocFormatString(left < EmergencySeconds ? "ID_MATCH_TANK_SELECT_COUNTDOWN_EMERGENCY" : "ID_MATCH_TANK_SELECT_COUNTDOWN_NORMAL", left);
     }
 
     private void MatchingTick()
@@ -157,10 +157,10 @@ public abstract class MatchSelectTankScreen : GUIFrameLogic
         if (left < 0)
         {
             Stop(ref _matchingCountDown);
-            SetText(_txtTips, LocLangService.GetLocString("ID_MATCH_MATCHING_SUCCESS"));
+            _txtTips.Text = LocLangService.GetLocString("ID_MATCH_MATCHING_SUCCESS");
             return;
         }
-        SetText(_txtTips, LocLangService.GetLocFormatString("ID_MATCH_MATCHING", left));
+        _txtTips.Text = LocLangService.GetLocFormatString("ID_MATCH_MATCHING", left);
     }
 
     private void StopCountdowns()
@@ -175,7 +175,7 @@ public abstract class MatchSelectTankScreen : GUIFrameLogic
         handle = null;
     }
 
-    private void OnReadyClicked() => _controller?.Ready();
+    private void OnReadyClicked() => _controller.Ready();
 
     private void OnBuckedUpdated(Event e)
     {
@@ -187,7 +187,7 @@ public abstract class MatchSelectTankScreen : GUIFrameLogic
 
     private void UpdateTankInfo()
     {
-        if (_garageModel?.CurTank is not { ID.Length: > 0 } cur)
+        if (_garageModel.CurTank is not { ID.Length: > 0 } cur)
             return;
         _tankInfo.Show(cur.ID, cur.IsUnlocked ? GarageUtil.GetMyTankRating(cur.ID) : GarageUtil.GetTankBaseRating(cur.ID));
     }

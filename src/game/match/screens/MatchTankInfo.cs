@@ -13,10 +13,11 @@ public sealed class MatchTankInfo
     public static readonly Color NAME_BG_COLOR_EPIC = Color.FromBytes(158, 59, 203);
     public static readonly Color NAME_BG_COLOR_LEG = Color.FromBytes(218, 168, 67);
 
-    private Image? name_bg;
-    private Label? txtTankRating;
-    private Label? txtTankName;
-    private KorvaPoolImage? rarityImg;
+    // Taken when the screen's root loads; the screen shows a tank only after that.
+    private Image name_bg = null!;
+    private Label txtTankRating = null!;
+    private Label txtTankName = null!;
+    private KorvaPoolImage rarityImg = null!;
     private int originNum;
     private int targetNum;
     private bool isPlayingAnim;
@@ -24,10 +25,10 @@ public sealed class MatchTankInfo
 
     public void Bind(Node root)
     {
-        name_bg = root.Get<Image>("top/tank_info/name_bg");
-        txtTankRating = root.Get<Label>("top/tank_info/rating");
-        txtTankName = root.Get<Label>("top/tank_info/tank_name");
-        rarityImg = root.Get<KorvaPoolImage>("top/tank_info/rarity_img");
+        name_bg = root.Require<Image>("top/tank_info/name_bg");
+        txtTankRating = root.Require<Label>("top/tank_info/rating");
+        txtTankName = root.Require<Label>("top/tank_info/tank_name");
+        rarityImg = root.Require<KorvaPoolImage>("top/tank_info/rarity_img");
     }
 
     public static Color NameColor(string? rarity) => rarity switch
@@ -45,10 +46,9 @@ public sealed class MatchTankInfo
             return;
         SetRating(rating, false);
         var row = tank.GetById(tankId);
-        SetText(txtTankName, TableText(row?.title));
-        rarityImg?.SetAssetName("rarity_logo_" + (row?.rarity ?? ""));
-        if (name_bg is not null)
-            name_bg.Color = NameColor(row?.rarity);
+        txtTankName.Text = TableText(row?.title);
+        rarityImg.SetAssetName("rarity_logo_" + (row?.rarity ?? ""));
+        name_bg.Color = NameColor(row?.rarity);
     }
 
     public void SetRating(int value, bool skipAnim)
@@ -81,5 +81,5 @@ public sealed class MatchTankInfo
     }
 
     private void ShowRating(int value) =>
-        SetText(txtTankRating, LocLangService.GetLocString("ID_GARAGE_TANK_RATING") + ":" + value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        txtTankRating.Text = LocLangService.GetLocString("ID_GARAGE_TANK_RATING") + ":" + value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -1,6 +1,7 @@
 namespace Korva.Game;
 
 /// <summary>The ranked team lobby.</summary>
+[FrameTemplate(ID)]
 public sealed class MatchTeamLogic : MatchTeamScreen
 {
     public const string ID = "ui_match_team";
@@ -18,8 +19,7 @@ public sealed class MatchTeamLogic : MatchTeamScreen
     protected override void CacheReferences(Tamblo.Engine.Node root)
     {
         base.CacheReferences(root);
-        if (_btnStartMatch is not null)
-            TutorialManager.GetInstance().SetGameObject("start_match_btn", _btnStartMatch.Node);
+        TutorialManager.GetInstance().SetGameObject("start_match_btn", _btnStartMatch.Node);
     }
 
     public override void OnTransitionInEnd()

@@ -10,18 +10,20 @@ namespace Korva.Game;
 /// </summary>
 public abstract class MatchTeamScreen : GUIFrameLogic
 {
-    protected MatchController? _controller;
-    protected MatchTeamModel? _teamModel;
-    protected MatchFriendModel? _friendModel;
-    protected MatchBucketModel? _matchBucketModel;
-    protected Button? _btnStartMatch;
-    private Label? _txtLeftTitle;
-    private Label? _txtRightTitle;
-    private KorvaDynamicScrollView? _leftScrollView;
-    private KorvaDynamicScrollView? _rightScrollView;
-    private Node? _friendListLoading;
-    private Node? _emptyListLabel;
-    private Label? _txtStatus;
+    // Taken when the root loads, after the login has registered them; the lobby draws only after that.
+    protected MatchController _controller = null!;
+    protected MatchTeamModel _teamModel = null!;
+    protected MatchFriendModel _friendModel = null!;
+    protected MatchBucketModel _matchBucketModel = null!;
+    protected Button _btnStartMatch = null!;
+    private Label _txtLeftTitle = null!;
+    private Label _txtRightTitle = null!;
+    private KorvaDynamicScrollView _leftScrollView = null!;
+    private KorvaDynamicScrollView _rightScrollView = null!;
+    private Node _friendListLoading = null!;
+    private Node _emptyListLabel = null!;
+    private Label _txtStatus = null!;
+    private bool _rootLoaded;
 
     /// <summary>The match type whose friends are asked for.</summary>
     protected abstract string MatchType { get; }
@@ -51,11 +53,11 @@ public abstract class MatchTeamScreen : GUIFrameLogic
     /// <summary>Alone the player leaves at once; with others, after a question.</summary>
     public void OnBackButtonClicked()
     {
-        if (_teamModel?.GetTeam() is not { } team)
+        if (!_rootLoaded || _teamModel.GetTeam() is not { } team)
             return;
         if (team.Members.Count <= 1)
         {
-            _controller?.LeaveTeam();
+            _controller.LeaveTeam();
             return;
         }
         CommonDialogLogic.Open(new CommonDialogData
@@ -63,39 +65,36 @@ public abstract class MatchTeamScreen : GUIFrameLogic
             Title = LocLangService.GetLocString("ID_MATCH_TEAM_LEAVE_DIALOG_TITLE"),
             Content = LocLangService.GetLocString("ID_MATCH_TEAM_LEAVE_DIALOG_CONTENT"),
             CancelButtonData = new(LocLangService.GetLocString("ID_COMMON_CANCEL"), null, true),
-            ConfirmButtonData = new(LocLangService.GetLocString("ID_MATCH_DIALOG_BUTTON_RETURN_HOME"), () => _controller?.LeaveTeam(), true),
+            ConfirmButtonData = new(LocLangService.GetLocString("ID_MATCH_DIALOG_BUTTON_RETURN_HOME"), () => _controller.LeaveTeam(), true),
         });
-    }
-
-    public override void OnInitialize()
-    {
-        _controller = App.GameMgr.GetController<MatchController>();
-        _teamModel = App.GameMgr.GetModel<MatchTeamModel>();
-        _friendModel = App.GameMgr.GetModel<MatchFriendModel>();
-        _matchBucketModel = App.GameMgr.GetModel<MatchBucketModel>();
     }
 
     public override void OnRootLoaded(string assetName, int errno)
     {
         if (Owner?.Root is not { } root)
             return;
+        _controller = App.Controller<MatchController>();
+        _teamModel = App.Model<MatchTeamModel>();
+        _friendModel = App.Model<MatchFriendModel>();
+        _matchBucketModel = App.Model<MatchBucketModel>();
         TopBarView.RegisterTopBarStyle(Owner.FrameInfo?.ID ?? "", TopBarStyle.BackButtonOnly, LocLangService.GetLocString(TitleId), null, true);
         CacheReferences(root);
-        _btnStartMatch?.Clicked.Add(OnStartClicked);
-        _friendModel?.EventMgr.RegisterHandler(MatchFriendModel.ActionFriendInited, OnFriendInited);
-        _friendModel?.EventMgr.RegisterHandler(MatchFriendModel.ActionFriendUpdated, OnFriendInited);
-        _teamModel?.EventMgr.RegisterHandler(MatchTeamModel.ActionTeamUpdated, OnTeamUpdated);
+        _rootLoaded = true;
+        _btnStartMatch.Clicked.Add(OnStartClicked);
+        _friendModel.EventMgr.RegisterHandler(MatchFriendModel.ActionFriendInited, OnFriendInited);
+        _friendModel.EventMgr.RegisterHandler(MatchFriendModel.ActionFriendUpdated, OnFriendInited);
+        _teamModel.EventMgr.RegisterHandler(MatchTeamModel.ActionTeamUpdated, OnTeamUpdated);
         OnTeamUpdated(null);
     }
 
     public override void OnTransitionInBegin()
     {
-        Show(_friendListLoading, true);
-        Show(_emptyListLabel, false);
-        _controller?.GetMatchFriends(MatchType);
+        _friendListLoading.Active = true;
+        _emptyListLabel.Active = false;
+        _controller.GetMatchFriends(MatchType);
         UpdateBtns();
         UpdateTxtStatus();
-        if (HomeMap.Current is { } home && App.GameMgr.GetModel<UserGarageModel>()?.CurTank is { } cur)
+        if (HomeMap.Current is { } home && App.Model<UserGarageModel>().CurTank is { } cur)
         {
             home.UpdateTankModel(MatchController.ModelOf(cur), MatchController.AvatarId, null);
             home.ChangeCameraFocusPos(HomeMap.CamFocusPos.Center, null);
@@ -105,87 +104,85 @@ public abstract class MatchTeamScreen : GUIFrameLogic
 
     public override void OnTransitionOutEnd()
     {
-        SetText(_txtLeftTitle, LocLangService.GetLocFormatString("ID_MATCH_FRIEND_LIST_TITLE", 0, 0));
-        SetText(_txtRightTitle, LocLangService.GetLocFormatString("ID_MATCH_TEAM_MEMBER_LIST_TITLE", 0, 0));
-        _leftScrollView?.SetItemData(null);
-        _rightScrollView?.SetItemData(null);
+        _txtLeftTitle.Text = LocLangService.GetLocFormatString("ID_MATCH_FRIEND_LIST_TITLE", 0, 0);
+        _txtRightTitle.Text = LocLangService.GetLocFormatString("ID_MATCH_TEAM_MEMBER_LIST_TITLE", 0, 0);
+        _leftScrollView.SetItemData(null);
+        _rightScrollView.SetItemData(null);
     }
 
     public override void OnDestroy()
     {
-        _btnStartMatch?.Clicked.RemoveAll();
-        _friendModel?.EventMgr.UnRegisterHandler(MatchFriendModel.ActionFriendInited, OnFriendInited);
-        _friendModel?.EventMgr.UnRegisterHandler(MatchFriendModel.ActionFriendUpdated, OnFriendInited);
-        _teamModel?.EventMgr.UnRegisterHandler(MatchTeamModel.ActionTeamUpdated, OnTeamUpdated);
+        if (!_rootLoaded)
+            return;
+        _btnStartMatch.Clicked.RemoveAll();
+        _friendModel.EventMgr.UnRegisterHandler(MatchFriendModel.ActionFriendInited, OnFriendInited);
+        _friendModel.EventMgr.UnRegisterHandler(MatchFriendModel.ActionFriendUpdated, OnFriendInited);
+        _teamModel.EventMgr.UnRegisterHandler(MatchTeamModel.ActionTeamUpdated, OnTeamUpdated);
     }
 
     protected virtual void CacheReferences(Node root)
     {
-        _txtLeftTitle = root.Get<Label>("left/Title/Text");
-        _leftScrollView = root.Get<KorvaDynamicScrollView>("left/Scroll View");
-        _friendListLoading = root.Find("left/Scroll View/Loading");
-        _emptyListLabel = root.Find("left/Scroll View/EmptyListLabel1");
-        _txtRightTitle = root.Get<Label>("right/Title/Text");
-        _rightScrollView = root.Get<KorvaDynamicScrollView>("right/Scroll View");
-        _btnStartMatch = root.Get<Button>("right/btnStartMatch");
-        _txtStatus = root.Get<Label>("right/tips/Text");
+        _txtLeftTitle = Require<Label>("left/Title/Text");
+        _leftScrollView = Require<KorvaDynamicScrollView>("left/Scroll View");
+        _friendListLoading = Require("left/Scroll View/Loading");
+        _emptyListLabel = Require("left/Scroll View/EmptyListLabel1");
+        _txtRightTitle = Require<Label>("right/Title/Text");
+        _rightScrollView = Require<KorvaDynamicScrollView>("right/Scroll View");
+        _btnStartMatch = Require<Button>("right/btnStartMatch");
+        _txtStatus = Require<Label>("right/tips/Text");
     }
 
     protected virtual void OnTeamUpdated(Event? e)
     {
         List<MatchMember?>? members = null;
-        if (_teamModel?.GetTeam() is { } team)
+        if (_teamModel.GetTeam() is { } team)
         {
             members = [.. team.Members];
             while (members.Count < SlotCount)
                 members.Add(null);
         }
-        _rightScrollView?.SetItemData(members);
+        _rightScrollView.SetItemData(members);
         UpdateTitle();
         UpdateBtns();
         UpdateTxtStatus();
     }
 
     private void UpdateTitle() =>
-        SetText(_txtRightTitle, LocLangService.GetLocFormatString("ID_MATCH_TEAM_MEMBER_LIST_TITLE", _teamModel?.GetTeam()?.Members.Count ?? 0, MatchTeamModel.RankBattleTeamSize));
+        _txtRightTitle.Text = LocLangService.GetLocFormatString("ID_MATCH_TEAM_MEMBER_LIST_TITLE", _teamModel.GetTeam()?.Members.Count ?? 0, MatchTeamModel.RankBattleTeamSize);
 
     /// <summary>Opens the tank selection of this lobby's type one frame on, when a match was found while the screen came in.</summary>
     protected void FollowBucket(Action open)
     {
-        if (_matchBucketModel?.GetBucket() is not null)
+        if (_matchBucketModel.GetBucket() is not null)
             CoroutineMgr.NextFrame(open);
     }
 
-    private void OnStartClicked() => _controller?.StartMatch();
+    private void OnStartClicked() => _controller.StartMatch();
 
     private void OnFriendInited(Event e)
     {
-        var friends = _friendModel?.GetFriends();
-        SetText(_txtLeftTitle, LocLangService.GetLocFormatString("ID_MATCH_FRIEND_LIST_TITLE", _friendModel?.GetOnLineCount() ?? 0, friends?.Count ?? 0));
+        var friends = _friendModel.GetFriends();
+        _txtLeftTitle.Text = LocLangService.GetLocFormatString("ID_MATCH_FRIEND_LIST_TITLE", _friendModel.GetOnLineCount(), friends?.Count ?? 0);
         ResetFriendList(friends);
     }
 
     private void ResetFriendList(List<FriendRes>? friends)
     {
-        Show(_friendListLoading, false);
-        Show(_emptyListLabel, friends is not { Count: > 0 });
-        _leftScrollView?.SetItemData(friends);
+        _friendListLoading.Active = false;
+        _emptyListLabel.Active = friends is not { Count: > 0 };
+        _leftScrollView.SetItemData(friends);
     }
 
     private void UpdateBtns()
     {
-        if (_teamModel?.GetTeam() is not { } team)
+        if (_teamModel.GetTeam() is not { } team)
             return;
         Show(_btnStartMatch, _teamModel.IsLeader() && !team.EnterGame);
     }
 
     private void UpdateTxtStatus()
     {
-        if (_teamModel?.GetTeam() is null)
-        {
-            SetText(_txtStatus, "");
-            return;
-        }
-        SetText(_txtStatus, LocLangService.GetLocString(_teamModel.IsLeader() ? "ID_MATCH_CLICK_BUTTON_TO_START" : "ID_MATCH_WAIT_FOR_LEADER"));
+        _txtStatus.Text = _teamModel.GetTeam() is null ? ""
+            : LocLangService.GetLocString(_teamModel.IsLeader() ? "ID_MATCH_CLICK_BUTTON_TO_START" : "ID_MATCH_WAIT_FOR_LEADER");
     }
 }

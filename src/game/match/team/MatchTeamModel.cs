@@ -16,7 +16,7 @@ public sealed class MatchTeamModel : Model
 
     public override string ID => "MatchTeamModel";
 
-    private static string SelfUid => App.GameMgr.GetModel<UserModel>()?.Uid ?? "";
+    private static string SelfUid => App.Model<UserModel>().Uid ?? "";
 
     /// <summary>Takes the team as it came, none when the player has no team; tells who left since the last one.</summary>
     public void SetTeam(MatchGroup? team)
