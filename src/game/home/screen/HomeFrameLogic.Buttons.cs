@@ -20,7 +20,7 @@ public sealed partial class HomeFrameLogic
         Bind("main_btn_group/clan_btn", OnClickClan);
         Bind("main_btn_group/garage_btn", OnClickGarage);
         Bind("main_btn_group/store_btn", OnClickStore);
-        priceButton?.SetClickCallback(OnRedeemBtnClicked);
+        priceButton.SetClickCallback(OnRedeemBtnClicked);
         isHandlerRegistered = true;
     }
 
@@ -31,7 +31,7 @@ public sealed partial class HomeFrameLogic
         foreach (var (button, action) in handlers)
             button.Clicked.Remove(action);
         handlers.Clear();
-        priceButton?.SetClickCallback(null);
+        priceButton.SetClickCallback(null);
         isHandlerRegistered = false;
     }
 

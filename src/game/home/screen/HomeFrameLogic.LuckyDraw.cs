@@ -16,11 +16,11 @@ public sealed partial class HomeFrameLogic
     private float viewPortWidth;
     private UIRedeemerIcon? lastSelectedIcon;
     private QuestLuckyDrawRes? _luckyDrawRes;
-    private UiRect? strip;
-    private Node? slotItem;
-    private Node? questionMark;
-    private Timer? dayCountdown;
-    private PriceButton? priceButton;
+    private UiRect strip = null!;
+    private Node slotItem = null!;
+    private Node questionMark = null!;
+    private Timer dayCountdown = null!;
+    private PriceButton priceButton = null!;
 
     public bool LuckyDrawAnimStarted => luckyDrawAnimStarted;
 
@@ -30,17 +30,17 @@ public sealed partial class HomeFrameLogic
 
     private void FindLuckyDraw()
     {
-        strip = Find<UiRect>(LuckyDrawPath + "/SlotArea/ScrollView/Viewport/Content");
-        slotItem = Find(LuckyDrawPath + "/SlotArea/ScrollView/Viewport/SlotItem");
-        questionMark = Find(LuckyDrawPath + "/SlotArea/QuestionMark");
-        dayCountdown = Find<Timer>(LuckyDrawPath + "/Info/CountdownTimer");
-        priceButton = Find<PriceButton>(RedeemButtonPath);
+        strip = Require<UiRect>(LuckyDrawPath + "/SlotArea/ScrollView/Viewport/Content");
+        slotItem = Require(LuckyDrawPath + "/SlotArea/ScrollView/Viewport/SlotItem");
+        questionMark = Require(LuckyDrawPath + "/SlotArea/QuestionMark");
+        dayCountdown = Require<Timer>(LuckyDrawPath + "/Info/CountdownTimer");
+        priceButton = Require<PriceButton>(RedeemButtonPath);
     }
 
     /// <summary>Counts down to the end of the server day, and starts again for the next one.</summary>
     public void UpdateQuestCountdown()
     {
-        if (dayCountdown is null || Game.GetService<ServerTimeService>() is not { } time)
+        if (Game.GetService<ServerTimeService>() is not { } time)
             return;
         dayCountdown.SetFormat(LocLangService.GetLocString("ID_QUEST_LUCKY_DRAW_COUNTDOWN"));
         dayCountdown.SetCountDownEndCallback(UpdateQuestCountdown);
@@ -54,14 +54,14 @@ public sealed partial class HomeFrameLogic
         var model = Game.GetModel<QuestModel>();
         if (model?.GetLuckyDraw() is { } draw)
         {
-            priceButton?.SetData(label, new RedeemerData(RedeemerDef.ID.Chip, draw.chip_price));
-            priceButton?.SetInteractable(true);
+            priceButton.SetData(label, new RedeemerData(RedeemerDef.ID.Chip, draw.chip_price));
+            priceButton.SetInteractable(true);
             InitLuckyDraw(model.GetLuckyDrawPrizes());
         }
         else
         {
-            priceButton?.SetData(label, new RedeemerData(RedeemerDef.ID.Chip, 0));
-            priceButton?.SetInteractable(false);
+            priceButton.SetData(label, new RedeemerData(RedeemerDef.ID.Chip, 0));
+            priceButton.SetInteractable(false);
         }
     }
 
@@ -75,7 +75,7 @@ public sealed partial class HomeFrameLogic
         if (rebuild)
         {
             luckyDrawPrizeList = prizes;
-            questionMark?.Active = false;
+            questionMark.Active = false;
             foreach (var child in strip.Node.Children.ToArray())
                 child.Destroy();
             for (var i = 0; i < prizes.Count * luckyDrawGroups; i++)
@@ -112,7 +112,7 @@ public sealed partial class HomeFrameLogic
         if (strip is not null)
             strip.AnchoredPosition = new Vector2(StartPosition, 0);
         luckyDrawAnimStarted = true;
-        priceButton?.SetInteractable(false);
+        priceButton.SetInteractable(false);
         Game.GetView<BlockScreenView>()?.BlockScreen(false);
     }
 }

@@ -120,7 +120,7 @@ public sealed partial class HomeFrameLogic
         UpdateQuest();
         UpdateClanEventTimer();
         var tutorialsOver = Game.GetModel<TutorialModel>()?.IsAllTutorialFinished() ?? true;
-        handBottom?.Active = tutorialsOver && (Game.GetModel<RankBattleModel>()?.MatchCnt ?? 0) < 3;
+        handBottom.Active = tutorialsOver && (Game.GetModel<RankBattleModel>()?.MatchCnt ?? 0) < 3;
     }
 
     /// <summary>Counts down to the end of the first offer, and keeps the offer badge following the offers that run out.</summary>
@@ -156,8 +156,8 @@ public sealed partial class HomeFrameLogic
             rankProgress.Percent = tier.Points > 0 ? Math.Clamp((float)data.RankBattlePoint / tier.Points, 0, 1) : 1;
             rankProgress.SetText(string.Format(CultureInfo.InvariantCulture, "{0:N0} / {1:N0}", data.RankBattlePoint, tier.Points));
         }
-        rankReward?.Active = tier is not null;
-        rankRewardComplete?.Active = tier is null;
+        rankReward.Active = tier is not null;
+        rankRewardComplete.Active = tier is null;
     }
 
     /// <summary>Counts down to the end of the clan event, then to the end of the next one.</summary>

@@ -16,13 +16,13 @@ public sealed partial class HomeFrameLogic(int luckyDrawGroups, float factorVmax
 
     private CoroutineMgr.TimeoutHandle? nextFrameJob;
     private bool isHandlerRegistered;
-    private Node? handBottom;
-    private Node? newsBtn;
-    private Node? adsBtn;
-    private Label? rankPointText;
-    private Node? rankReward;
-    private KorvaProgressBar? rankProgress;
-    private Node? rankRewardComplete;
+    private Node handBottom = null!;
+    private Node newsBtn = null!;
+    private Node adsBtn = null!;
+    private Label rankPointText = null!;
+    private Node rankReward = null!;
+    private KorvaProgressBar rankProgress = null!;
+    private Node rankRewardComplete = null!;
 
     public bool IsTransitionInEnded { get; private set; }
 
@@ -38,17 +38,17 @@ public sealed partial class HomeFrameLogic(int luckyDrawGroups, float factorVmax
         if (errno != 0)
             return;
         TopBarView.RegisterTopBarStyle(FrameId, TopBarStyle.PortraitResourceFeatureButtons, null, null, false);
-        newsBtn = Find("left_container/NewsAndOffer/NewsBtn");
-        adsBtn = Find(AdsPath);
-        rankPointText = Find<Label>("right_container/RankInfo/RankPointBG/Text");
-        rankReward = Find("right_container/RankInfo/RankReward");
-        rankProgress = Find<KorvaProgressBar>("right_container/RankInfo/RankReward/RankProgress");
-        rankRewardComplete = Find("right_container/RankInfo/RankRewardComplete");
-        handBottom = Find("right_container/ModeButtons/RankBattleMode/HandBottom");
+        newsBtn = Require("left_container/NewsAndOffer/NewsBtn");
+        adsBtn = Require(AdsPath);
+        rankPointText = Require<Label>("right_container/RankInfo/RankPointBG/Text");
+        rankReward = Require("right_container/RankInfo/RankReward");
+        rankProgress = Require<KorvaProgressBar>("right_container/RankInfo/RankReward/RankProgress");
+        rankRewardComplete = Require("right_container/RankInfo/RankRewardComplete");
+        handBottom = Require("right_container/ModeButtons/RankBattleMode/HandBottom");
         FindLuckyDraw();
         var adverts = Game.GetController<AdsController>()?.HomePageEnabled == true;
-        newsBtn?.Active = !adverts;
-        adsBtn?.Active = adverts;
+        newsBtn.Active = !adverts;
+        adsBtn.Active = adverts;
         RegisterAnchor("home_rank_battle_btn", "right_container/ModeButtons/RankBattleMode");
         RegisterAnchor("home_gacha_btn", RedeemButtonPath);
         RegisterAnchor("home_garage_btn", "main_btn_group/garage_btn");

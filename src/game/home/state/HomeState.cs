@@ -67,16 +67,16 @@ public sealed partial class HomeState : State
             yield return Wait.NextFrame;
         if (!running)
             yield break;
-        if (Game.GetModel<TutorialModel>() is { } tutorial && !tutorial.IsTutorialFinished(TutorialModel.FTE_AVATAR))
+        if (App.Model<TutorialModel>() is { } tutorial && !tutorial.IsTutorialFinished(TutorialModel.FTE_AVATAR))
         {
             HomeMap.Current?.ChangeCameraFocusPos(HomeMap.CamFocusPos.Center, null);
-            Game.GetController<TutorialController>()?.ChooseAvatarForNewUser();
+            App.Controller<TutorialController>().ChooseAvatarForNewUser();
             yield break;
         }
         if (EnterToPractice)
         {
             EnterToPractice = false;
-            Game.GetModel<MatchPracticeModel>()?.SetMapID(PracticeMapId);
+            App.Model<MatchPracticeModel>().SetMapID(PracticeMapId);
             MatchPracticeLogic.Open();
             HomeMap.Current?.OpenPlatformAndUpdateCurModel();
             yield break;
@@ -84,5 +84,5 @@ public sealed partial class HomeState : State
         CoroutineMgr.EndOfFrame(HomeView.OpenHomePage);
     }
 
-    private static void RemoveModules() => Game.GetView<HomeView>()?.DeInitView();
+    private static void RemoveModules() => App.View<HomeView>().DeInitView();
 }

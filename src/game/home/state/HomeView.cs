@@ -101,5 +101,5 @@ public sealed partial class HomeView : View
 
     public void UnregisterEventHandler() => App.GameMgr.EventMgr.UnRegisterHandler(UserEconomyModel.UserLevelUp, OnPlayerLevelUp);
 
-    private void OnPlayerLevelUp(Event e) => App.GameMgr.GetController<EconomyController>()?.ResetLevelUpData();
+    private void OnPlayerLevelUp(Event e) => App.Controller<EconomyController>().ResetLevelUpData();
 }
