@@ -29,7 +29,7 @@ public sealed partial class DebugStatsService
             Logger.LogMsg("resources memory snapshot:\n" + bundles.GetBundleMemSnapshot() + "\n" + bundles.GetAssetMemSnapshot());
         }
         Gui.Space(10);
-        if (Gui.Button("Report Logs", skin.StatsButton)) App.GameMgr.GetService<ReportLogsService>()?.ReportLogs();
+        if (Gui.Button("Report Logs", skin.StatsButton)) App.Service<ReportLogsService>().ReportLogs();
         Gui.Space(10);
         if (Gui.Button("show debug window", skin.StatsButton)) showDebugWindows = true;
         Gui.Space(10);

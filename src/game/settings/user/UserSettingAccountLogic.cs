@@ -6,17 +6,20 @@ public sealed class UserSettingAccountLogic : GUIFrameLogic
 {
     public const string RES_ID = "ui_user_setting_account";
 
-    private Button? closeButton;
-    private Button? logoutButton;
-    private Label? aidText;
+    // Found when the root loads; the panel is shown only after that.
+    private Button closeButton = null!;
+    private Button logoutButton = null!;
+    private Label aidText = null!;
 
     public override void OnRootLoaded(string assetName, int errno)
     {
-        closeButton = Find<Button>("Title/CloseButton");
-        logoutButton = Find<Button>("Body/Scroll View/Viewport/Content/Logout");
-        aidText = Find<Label>("Body/Aid");
-        logoutButton?.Clicked.Add(static () => App.Instance?.Restart());
-        closeButton?.Clicked.Add(() =>
+        if (errno != 0)
+            return;
+        closeButton = Require<Button>("Title/CloseButton");
+        logoutButton = Require<Button>("Body/Scroll View/Viewport/Content/Logout");
+        aidText = Require<Label>("Body/Aid");
+        logoutButton.Clicked.Add(static () => App.Instance?.Restart());
+        closeButton.Clicked.Add(() =>
         {
             if (Owner?.FrameInfo?.ID is { } id)
                 App.GameMgr.GUIMgr.GUIFrameMgr.Close(id, null, true);
@@ -26,12 +29,14 @@ public sealed class UserSettingAccountLogic : GUIFrameLogic
     /// <summary>Shows "AID: " and the id, alike in every language.</summary>
     public void SetAid(string aid)
     {
-        aidText?.Text = "AID: " + aid;
+        aidText.Text = "AID: " + aid;
     }
 
     public override void OnDestroy()
     {
-        closeButton?.Clicked.RemoveAll();
-        logoutButton?.Clicked.RemoveAll();
+        if (!IsRootLoaded)
+            return;
+        closeButton.Clicked.RemoveAll();
+        logoutButton.Clicked.RemoveAll();
     }
 }

@@ -11,7 +11,7 @@ public sealed class UserSettingController : Controller
 
     private static HttpRouter Router => App.HttpMgr.Router;
 
-    private static UserSettingModel? Model => App.GameMgr.GetModel<UserSettingModel>();
+    private static UserSettingModel? Model => App.Model<UserSettingModel>();
 
     private static PerformanceMgr? Performance => App.GameMgr.SceneMgr.GetRenderMgr<GlobalRenderMgr>()?.PerformanceMgr;
 

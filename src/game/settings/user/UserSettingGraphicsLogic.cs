@@ -20,8 +20,9 @@ public sealed class UserSettingGraphicsLogic : GUIFrameLogic
         ("Auto", GameQualityDef.AUTO),
     ];
 
-    private readonly KorvaAnimButton?[] buttons = new KorvaAnimButton?[Choices.Length];
-    private Button? closeButton;
+    private readonly KorvaAnimButton[] buttons = new KorvaAnimButton[Choices.Length];
+    // Found when the root loads; the popup draws only after that.
+    private Button closeButton = null!;
     private HttpRouter.HttpHandler? callback;
     private bool found;
 
@@ -44,14 +45,15 @@ public sealed class UserSettingGraphicsLogic : GUIFrameLogic
 
     public override void OnRootLoaded(string assetName, int errno)
     {
-        closeButton = Find<Button>("Title/CloseButton");
-        closeButton?.Clicked.Add(Close);
+        if (errno != 0)
+            return;
+        closeButton = Require<Button>("Title/CloseButton");
+        closeButton.Clicked.Add(Close);
         for (var i = 0; i < Choices.Length; i++)
         {
             var choice = Choices[i].Name;
-            buttons[i] = Find<KorvaAnimButton>(Buttons + Choices[i].Path);
-            if (buttons[i] is { } button)
-                button.OnClick = _ => Select(choice);
+            buttons[i] = Require<KorvaAnimButton>(Buttons + Choices[i].Path);
+            buttons[i].OnClick = _ => Select(choice);
         }
         found = true;
     }
@@ -60,18 +62,18 @@ public sealed class UserSettingGraphicsLogic : GUIFrameLogic
 
     public override void OnDestroy()
     {
-        closeButton?.Clicked.RemoveAll();
+        if (!found)
+            return;
+        closeButton.Clicked.RemoveAll();
         foreach (var button in buttons)
-        {
-            button?.OnClick = null;
-        }
+            button.OnClick = null;
     }
 
     public void Select(string name)
     {
         if (GetQuanlilty() == name)
             return;
-        App.GameMgr.GetController<UserSettingController>()?.GetPerformanceProfile(UserSettingLogic.LevelOf(name), (req, res) =>
+        App.Controller<UserSettingController>().GetPerformanceProfile(UserSettingLogic.LevelOf(name), (req, res) =>
         {
             if (res.OK)
             {

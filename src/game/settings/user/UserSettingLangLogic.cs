@@ -6,13 +6,16 @@ public sealed class UserSettingLangLogic : GUIFrameLogic
 {
     public const string RES_ID = "ui_user_setting_lang";
 
-    private Button? closeButton;
+    // Found when the root loads; the popup draws only after that.
+    private Button closeButton = null!;
     private readonly List<KorvaAnimButton> rows = [];
 
     public override void OnRootLoaded(string assetName, int errno)
     {
-        closeButton = Find<Button>("Title/CloseButton");
-        closeButton?.Clicked.Add(Close);
+        if (errno != 0)
+            return;
+        closeButton = Require<Button>("Title/CloseButton");
+        closeButton.Clicked.Add(Close);
         if (Find("Body/Scroll View/Viewport/Content/Button") is not { } template || template.Parent is not { } parent)
             return;
         var current = LocalizationMgr.Instance.GetCurLanguage();
@@ -33,7 +36,9 @@ public sealed class UserSettingLangLogic : GUIFrameLogic
 
     public override void OnDestroy()
     {
-        closeButton?.Clicked.RemoveAll();
+        if (!IsRootLoaded)
+            return;
+        closeButton.Clicked.RemoveAll();
         foreach (var row in rows)
             row.OnClick = null;
     }

@@ -28,7 +28,7 @@ public sealed partial class UserSettingLogic
         switch (FeatureTagDef.LoginMode)
         {
             case "device":
-                if (model?.ProdInfo is { } info)
+                if (model.ProdInfo is { } info)
                     CommonInfoPopupLogic.Open(LocLangService.GetLocString("ID_USER_SETTING_TERMS"), info.Terms);
                 break;
             case "selvin":
@@ -60,7 +60,7 @@ public sealed partial class UserSettingLogic
     /// <summary>The credits roll once over the screen, in every login mode.</summary>
     public void OnProducersBtnClick()
     {
-        if (model?.ProdInfo is not { } info)
+        if (model.ProdInfo is not { } info)
             return;
         producersLogic ??= new UserSettingProducersLogic();
         producersUI ??= new GUIFrameInfo

@@ -17,7 +17,7 @@ public sealed partial class UserSettingLogic
             if (!PreparingLiveStream)
                 return;
             PreparingLiveStream = false;
-            Game.GetView<BlockScreenView>()?.UnBlockScreen(true);
+            App.View<BlockScreenView>().UnBlockScreen(true);
         }), RestoreDelay);
     }
 
@@ -26,7 +26,7 @@ public sealed partial class UserSettingLogic
     {
         var available = ReplayKit.APIAvailable && ReplayKit.broadcastingAPIAvailable;
         Find(LiveStreamRow)?.SetActiveFast(available);
-        liveStreamingSwitch?.setOn(available && ReplayKit.isBroadcasting);
+        liveStreamingSwitch.setOn(available && ReplayKit.isBroadcasting);
     }
 
     /// <summary>A broadcast stopped from outside the game turns the switch off.</summary>
@@ -41,10 +41,10 @@ public sealed partial class UserSettingLogic
         if (ReplayKit.isBroadcasting)
         {
             ReplayKit.StopBroadcasting();
-            liveStreamingSwitch?.setOn(false);
+            liveStreamingSwitch.setOn(false);
             return;
         }
-        if (Game.GetView<BlockScreenView>() is not { } block)
+        if (App.View<BlockScreenView>() is not { } block)
             return;
         PreparingLiveStream = true;
         block.BlockScreen(true);
@@ -62,7 +62,7 @@ public sealed partial class UserSettingLogic
                 Logger.LogError("start live streaming err:" + errmsg);
                 CommonToastLogic.ShowToast(LocLangService.GetLocString("ID_USER_SETTING_LIVE_STREAMING_FAILED_TOAST"));
             }
-            liveStreamingSwitch?.setOn(ok);
+            liveStreamingSwitch.setOn(ok);
         }, true, false);
     }
 }

@@ -49,12 +49,12 @@ public sealed partial class UserSettingLogic
     private void ChooseQuality(int index, List<string> labels)
     {
         var name = QualityNames[index];
-        controller?.GetPerformanceProfile(LevelOf(name), (_, res) =>
+        controller.GetPerformanceProfile(LevelOf(name), (_, res) =>
         {
             if (!res.OK)
                 return;
             SetQuanlity(name);
-            graphicsText?.Text = labels[index];
+            graphicsText.Text = labels[index];
         });
     }
 }

@@ -15,13 +15,14 @@ public sealed partial class UserSettingLogic : GUIFrameLogic
     private const string Content = "tab_panel/con/con_tab_content/";
     private const string LiveStreamRow = Content + "System/LiveStreaming";
 
-    private KorvaButton? music, sound, liveStreaming;
-    private UISwitchButton? musicSwitch, soundSwitch, liveStreamingSwitch;
-    private Button? graphics, lang, account, terms, support, producers;
-    private Label? graphicsText, langText, textVersion, textAid;
-    private UserSettingController? controller;
-    private UserSettingModel? model;
-    private UserModel? userModel;
+    // Taken when the root loads, after the login has registered them; the screen draws only after that.
+    private UserSettingController controller = null!;
+    private UserSettingModel model = null!;
+    private UserModel userModel = null!;
+    private KorvaButton music = null!, sound = null!, liveStreaming = null!;
+    private UISwitchButton musicSwitch = null!, soundSwitch = null!, liveStreamingSwitch = null!;
+    private Button graphics = null!, lang = null!, account = null!, terms = null!, support = null!, producers = null!;
+    private Label graphicsText = null!, langText = null!, textVersion = null!, textAid = null!;
     private bool found;
 
     // The seven account switches that are toggles: each with the record's flag it shows and the key it sends.
@@ -36,24 +37,20 @@ public sealed partial class UserSettingLogic : GUIFrameLogic
         ("Notification/ReceiveGift", "receiveGift", static s => s.ReceiveGift),
     ];
 
-    private readonly UserSettingToggle?[] toggles = new UserSettingToggle?[7];
+    private readonly UserSettingToggle[] toggles = new UserSettingToggle[7];
 
     private static GameMgr Game => App.GameMgr;
 
     /// <summary>A missing record reads as every switch off.</summary>
-    private UserSetting Setting => model?.Setting ?? new UserSetting();
-
-    public override void OnInitialize()
-    {
-        controller = Game.GetController<UserSettingController>();
-        model = Game.GetModel<UserSettingModel>();
-        userModel = Game.GetModel<UserModel>();
-    }
+    private UserSetting Setting => model.Setting ?? new UserSetting();
 
     public override void OnRootLoaded(string assetName, int errno)
     {
         if (errno != 0)
             return;
+        controller = App.Controller<UserSettingController>();
+        model = App.Model<UserSettingModel>();
+        userModel = App.Model<UserModel>();
         TopBarView.RegisterTopBarStyle(RES_ID, TopBarStyle.ResourceButtonsWithBackButton, null, null, false);
         FindControls();
         FillLabels();
@@ -77,85 +74,78 @@ public sealed partial class UserSettingLogic : GUIFrameLogic
     {
         if (!found)
             return;
-        foreach (var button in new Button?[] { music, sound, liveStreaming, graphics, lang, account, terms, support, producers })
-            button?.Clicked.RemoveAll();
+        foreach (var button in new Button[] { music, sound, liveStreaming, graphics, lang, account, terms, support, producers })
+            button.Clicked.RemoveAll();
         foreach (var toggle in toggles)
-        {
-            toggle?.PointerDownHandler = null;
-        }
+            toggle.PointerDownHandler = null;
         UnsubscribeFromPublisher();
     }
 
     /// <summary>Sends one change; the screen is drawn again from the server's answer, whatever it is.</summary>
     public void ChangeUserSetting(string key, bool value) =>
-        controller?.SetUserSetting(key, value, (_, _) => OnUserDataChanged());
+        controller.SetUserSetting(key, value, (_, _) => OnUserDataChanged());
 
     /// <summary>Draws every switch from the record and applies its mute states and its chest reminders.</summary>
     public void OnUserDataChanged()
     {
         var setting = Setting;
         var musicOn = UserSettingModel.IsOn(setting.Music);
-        musicSwitch?.setOn(musicOn);
+        musicSwitch.setOn(musicOn);
         Game.MusicMgr.Mute = !musicOn;
         var soundOn = UserSettingModel.IsOn(setting.Sound);
-        soundSwitch?.setOn(soundOn);
+        soundSwitch.setOn(soundOn);
         Game.SoundMgr.Mute = !soundOn;
         ShowLiveStreamRow();
         for (var i = 0; i < toggles.Length; i++)
-            toggles[i]?.SetWithoutNotify(UserSettingModel.IsOn(toggleRows[i].Flag(setting)));
-        Game.GetService<PushNotificationService>()?.Events.InitOpenChestNotifications(UserSettingModel.IsOn(setting.OpenChest));
+            toggles[i].SetWithoutNotify(UserSettingModel.IsOn(toggleRows[i].Flag(setting)));
+        App.GameMgr.GetService<PushNotificationService>()?.Events.InitOpenChestNotifications(UserSettingModel.IsOn(setting.OpenChest));
     }
 
     private void FindControls()
     {
-        music = Find<KorvaButton>(Content + "System/Line1/Music/btn");
-        musicSwitch = Find<UISwitchButton>(Content + "System/Line1/Music/btn");
-        sound = Find<KorvaButton>(Content + "System/Line2/Sound/btn");
-        soundSwitch = Find<UISwitchButton>(Content + "System/Line2/Sound/btn");
-        liveStreaming = Find<KorvaButton>(Content + "System/LiveStreaming/Switch/btn");
-        liveStreamingSwitch = Find<UISwitchButton>(Content + "System/LiveStreaming/Switch/btn");
-        graphics = Find<Button>(Content + "System/Line1/Graphics/btn");
-        graphicsText = Find<Label>(Content + "System/Line1/Graphics/btn/text");
-        lang = Find<Button>(Content + "System/Line2/Lang/btn");
-        langText = Find<Label>(Content + "System/Line2/Lang/btn/text");
-        account = Find<Button>(Content + "System/Line3/Account");
-        terms = Find<Button>(Content + "System/Line3/Terms");
-        support = Find<Button>(Content + "System/Line4/Support");
-        producers = Find<Button>(Content + "System/Line4/Producers");
-        textVersion = Find<Label>(Content + "System/Bottom/Version");
-        textAid = Find<Label>(Content + "System/Bottom/Aid");
+        music = Require<KorvaButton>(Content + "System/Line1/Music/btn");
+        musicSwitch = Require<UISwitchButton>(Content + "System/Line1/Music/btn");
+        sound = Require<KorvaButton>(Content + "System/Line2/Sound/btn");
+        soundSwitch = Require<UISwitchButton>(Content + "System/Line2/Sound/btn");
+        liveStreaming = Require<KorvaButton>(Content + "System/LiveStreaming/Switch/btn");
+        liveStreamingSwitch = Require<UISwitchButton>(Content + "System/LiveStreaming/Switch/btn");
+        graphics = Require<Button>(Content + "System/Line1/Graphics/btn");
+        graphicsText = Require<Label>(Content + "System/Line1/Graphics/btn/text");
+        lang = Require<Button>(Content + "System/Line2/Lang/btn");
+        langText = Require<Label>(Content + "System/Line2/Lang/btn/text");
+        account = Require<Button>(Content + "System/Line3/Account");
+        terms = Require<Button>(Content + "System/Line3/Terms");
+        support = Require<Button>(Content + "System/Line4/Support");
+        producers = Require<Button>(Content + "System/Line4/Producers");
+        textVersion = Require<Label>(Content + "System/Bottom/Version");
+        textAid = Require<Label>(Content + "System/Bottom/Aid");
         for (var i = 0; i < toggles.Length; i++)
-            toggles[i] = Find<UserSettingToggle>(Content + toggleRows[i].Path);
+            toggles[i] = Require<UserSettingToggle>(Content + toggleRows[i].Path);
         found = true;
     }
 
     private void FillLabels()
     {
-        if (graphicsText is not null)
-            graphicsText.Text = GetGraphicSettingText();
-        if (langText is not null)
-            langText.Text = LocalizationMgr.Instance.GameLanguageDict.GetValueOrDefault(LocalizationMgr.Instance.GetCurLanguage(), "");
-        if (textVersion is not null)
-            textVersion.Text = LocLangService.GetLocString("ID_USER_SETTING_LABEL_VERSION") + " " + AppDef.Version;
-        if (textAid is not null)
-            textAid.Text = LocLangService.GetLocString("ID_USER_SETTING_LABEL_AID") + " " + userModel?.Aid;
+        graphicsText.Text = GetGraphicSettingText();
+        langText.Text = LocalizationMgr.Instance.GameLanguageDict.GetValueOrDefault(LocalizationMgr.Instance.GetCurLanguage(), "");
+        textVersion.Text = LocLangService.GetLocString("ID_USER_SETTING_LABEL_VERSION") + " " + AppDef.Version;
+        textAid.Text = LocLangService.GetLocString("ID_USER_SETTING_LABEL_AID") + " " + userModel.Aid;
     }
 
     private void RegisterHandlers()
     {
-        music?.Clicked.Add(() => ChangeUserSetting("music", !UserSettingModel.IsOn(Setting.Music)));
-        sound?.Clicked.Add(() => ChangeUserSetting("sound", !UserSettingModel.IsOn(Setting.Sound)));
-        liveStreaming?.Clicked.Add(OnLiveStreamingClick);
-        graphics?.Clicked.Add(OnGraphicsBtnClick);
-        lang?.Clicked.Add(OnLangBtnClick);
-        account?.Clicked.Add(OnAccountBtnClick);
-        terms?.Clicked.Add(OnTermsBtnClick);
-        support?.Clicked.Add(OnSupportBtnClick);
-        producers?.Clicked.Add(OnProducersBtnClick);
+        music.Clicked.Add(() => ChangeUserSetting("music", !UserSettingModel.IsOn(Setting.Music)));
+        sound.Clicked.Add(() => ChangeUserSetting("sound", !UserSettingModel.IsOn(Setting.Sound)));
+        liveStreaming.Clicked.Add(OnLiveStreamingClick);
+        graphics.Clicked.Add(OnGraphicsBtnClick);
+        lang.Clicked.Add(OnLangBtnClick);
+        account.Clicked.Add(OnAccountBtnClick);
+        terms.Clicked.Add(OnTermsBtnClick);
+        support.Clicked.Add(OnSupportBtnClick);
+        producers.Clicked.Add(OnProducersBtnClick);
         for (var i = 0; i < toggles.Length; i++)
         {
-            if (toggles[i] is not { } toggle)
-                continue;
+            var toggle = toggles[i];
             var (_, key, flag) = toggleRows[i];
             toggle.PointerDownHandler = () => ChangeUserSetting(key, !UserSettingModel.IsOn(flag(Setting)));
         }

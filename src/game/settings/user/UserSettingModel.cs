@@ -19,7 +19,7 @@ public sealed class UserSettingModel : Model
 
     public void InitLoginData()
     {
-        if (App.GameMgr.GetModel<LoginModel>()?.LoginData is { } login)
+        if (App.Model<LoginModel>().LoginData is { } login)
             Setting = login.UserSetting;
     }
 

@@ -9,30 +9,37 @@ public sealed class UserSettingProducersLogic : GUIFrameLogic
     public const string RES_ID = "ui_user_setting_credits";
     public const float Speed = 110;
 
-    private Label? names;
-    private Button? close;
+    // Found when the root loads; the credits roll only after that.
+    private Label names = null!;
+    private Button close = null!;
 
     public override void OnRootLoaded(string assetName, int errno)
     {
-        names = Find<Label>("Names");
-        close = Find<Button>("Button");
-        close?.Clicked.Add(Close);
+        if (errno != 0)
+            return;
+        names = Require<Label>("Names");
+        close = Require<Button>("Button");
+        close.Clicked.Add(Close);
     }
 
     public override void Update()
     {
-        if (names is not { Text.Length: > 0 } text || text.Node.Get<UiRect>() is not { } rect)
+        if (!IsRootLoaded || names is not { Text.Length: > 0 } text || text.Node.Get<UiRect>() is not { } rect)
             return;
         rect.AnchoredPosition += new Vector2(0, Speed * Time.Delta);
         if (rect.AnchoredPosition.Y > rect.Size.Y)
             Close();
     }
 
-    public override void OnDestroy() => close?.Clicked.RemoveAll();
+    public override void OnDestroy()
+    {
+        if (IsRootLoaded)
+            close.Clicked.RemoveAll();
+    }
 
     public void SetText(string txt)
     {
-        names?.Text = txt;
+        names.Text = txt;
     }
 
     private void Close() => App.GameMgr.GUIMgr.GUIFrameMgr.Close(RES_ID, null, true);

@@ -6,22 +6,25 @@ public sealed class UserSettingTermsLogic : GUIFrameLogic
 {
     public const string RES_ID = "ui_user_setting_terms";
 
-    private Label? title;
-    private Label? text;
+    // Found when the root loads; the panel is shown only after that.
+    private Label title = null!;
+    private Label text = null!;
 
     public override void OnRootLoaded(string assetName, int errno)
     {
-        title = Find<Label>("Title/Text");
-        text = Find<Label>("ScrollView/Viewport/Content/Text");
+        if (errno != 0)
+            return;
+        title = Require<Label>("Title/Text");
+        text = Require<Label>("ScrollView/Viewport/Content/Text");
     }
 
     public void SetTitle(string value)
     {
-        title?.Text = value;
+        title.Text = value;
     }
 
     public void SetText(string value)
     {
-        text?.Text = value;
+        text.Text = value;
     }
 }
