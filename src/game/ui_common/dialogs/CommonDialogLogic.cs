@@ -8,10 +8,11 @@ public sealed class CommonDialogLogic : GUIFrameLogic
 
     private readonly DialogView view = new();
     private CommonDialogData _data;
-    private Node? toggleWrapper;
-    private Toggle? toggle;
-    private Label? toggleLabel;
-    private Node? rewardIcons;
+    // Found when the root loads; the dialog draws only after that.
+    private Node toggleWrapper = null!;
+    private Toggle toggle = null!;
+    private Label toggleLabel = null!;
+    private Node rewardIcons = null!;
     private Action<bool>? toggleReceiver;
     private bool closed;
 
@@ -61,7 +62,7 @@ public sealed class CommonDialogLogic : GUIFrameLogic
     /// <summary>The back key cancels when there is a cancel button to press.</summary>
     public void OnBackButtonClicked()
     {
-        if (view.Cancel is { Node.IsActiveInTree: true })
+        if (view.IsBound && view.Cancel.Node.IsActiveInTree)
             OnClick(_data.CancelButtonData);
     }
 
@@ -70,14 +71,14 @@ public sealed class CommonDialogLogic : GUIFrameLogic
         if (Owner?.Root is not { } root)
             return;
         view.Bind(root);
-        toggle = Find<Toggle>("Body/ToggleWrapper/Toggle");
-        toggleWrapper = toggle?.Node.Parent;
-        toggleLabel = toggle?.Node.Get<Label>("Label");
-        rewardIcons = Find("Body/Redeemers");
-        toggle?.Changed.Add(value => toggleReceiver?.Invoke(value));
-        view.Cancel?.Clicked.Add(() => OnClick(_data.CancelButtonData));
-        view.Confirm?.Clicked.Add(() => OnClick(_data.ConfirmButtonData));
-        view.Purchase?.SetClickCallback(() => OnClick(_data.PurchaseButtonData));
+        toggleWrapper = Require("Body/ToggleWrapper");
+        toggle = Require<Toggle>("Body/ToggleWrapper/Toggle");
+        toggleLabel = Require<Label>("Body/ToggleWrapper/Toggle/Label");
+        rewardIcons = Require("Body/Redeemers");
+        toggle.Changed.Add(value => toggleReceiver?.Invoke(value));
+        view.Cancel.Clicked.Add(() => OnClick(_data.CancelButtonData));
+        view.Confirm.Clicked.Add(() => OnClick(_data.ConfirmButtonData));
+        view.Purchase.SetClickCallback(() => OnClick(_data.PurchaseButtonData));
     }
 
     public override void OnTransitionInBegin()
@@ -88,17 +89,15 @@ public sealed class CommonDialogLogic : GUIFrameLogic
 
     public override void OnDestroy()
     {
-        if (view.Cancel is null)
+        if (!view.IsBound)
             return;
         view.RemoveListeners();
-        toggle?.Changed.RemoveAll();
+        toggle.Changed.RemoveAll();
     }
 
     /// <summary>The first three rewards of the list as item icons with their quantities; an empty list hides the row.</summary>
     private int ShowRewardIcons(IReadOnlyList<RedeemerData>? icons)
     {
-        if (rewardIcons is null)
-            return 0;
         var shown = Math.Min(icons?.Count ?? 0, CommonDialogData.MaxRedeemerIcons);
         rewardIcons.Active = shown > 0;
         for (var i = 0; i < CommonDialogData.MaxRedeemerIcons; i++)
@@ -126,7 +125,7 @@ public sealed class CommonDialogLogic : GUIFrameLogic
         }
         for (var i = 0; i < shown; i++)
         {
-            Fly(icons[i], rewardIcons?.Find("Redeemer" + i), Landed);
+            Fly(icons[i], rewardIcons.Find("Redeemer" + i), Landed);
         }
     }
 
@@ -146,21 +145,18 @@ public sealed class CommonDialogLogic : GUIFrameLogic
         view.ShowTexts(_data.Title, _data.Content, _data.Remark);
         PlayAnim = null;
         view.ShowReward(_data.RedeemerData);
-        if (_data.PlayAnim && _data.RedeemerData is { } single && view.RewardImage is { } image)
-            PlayAnim = done => Fly(single, image, done);
+        if (_data.PlayAnim && _data.RedeemerData is { } single)
+            PlayAnim = done => Fly(single, view.RewardImage, done);
         var shownIcons = ShowRewardIcons(_data.RedeemerIcons);
         if (_data.PlayAnim && shownIcons > 0 && _data.RedeemerIcons is { } icons)
             PlayAnim = done => FlyIcons(icons, shownIcons, done);
-        if (toggleWrapper is not null)
+        toggleWrapper.Active = _data.Togglelabel != "";
+        if (_data.Togglelabel != "")
         {
-            toggleWrapper.Active = _data.Togglelabel != "";
-            if (_data.Togglelabel != "")
-            {
-                toggleLabel?.Text = _data.Togglelabel;
-                toggle!.SetWithoutNotify(_data.ToggleValue);
-                toggleReceiver = _data.ToggleOnValueChanged;
-                Layout.RebuildNow(toggle.Node);
-            }
+            toggleLabel.Text = _data.Togglelabel;
+            toggle.SetWithoutNotify(_data.ToggleValue);
+            toggleReceiver = _data.ToggleOnValueChanged;
+            Layout.RebuildNow(toggle.Node);
         }
         DialogView.ShowButton(view.Cancel, _data.CancelButtonData?.ButtonText);
         DialogView.ShowButton(view.Confirm, _data.ConfirmButtonData?.ButtonText);

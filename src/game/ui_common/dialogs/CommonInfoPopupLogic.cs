@@ -8,9 +8,10 @@ public sealed class CommonInfoPopupLogic : GUIFrameLogic
 
     private readonly string title;
     private readonly string content;
-    private Label? titleText, contentText;
-    private Node? scrollContent;
-    private Button? close;
+    // Found when the root loads; the popup draws only after that.
+    private Label titleText = null!, contentText = null!;
+    private Node scrollContent = null!;
+    private Button close = null!;
 
     private CommonInfoPopupLogic(string title, string content) => (this.title, this.content) = (title, content);
 
@@ -24,26 +25,32 @@ public sealed class CommonInfoPopupLogic : GUIFrameLogic
 
     public override void OnRootLoaded(string assetName, int errno)
     {
-        titleText = Find<Label>("Title/Text");
-        contentText = Find<Label>("Body/Scroll View/Viewport/Content/TextWrapper/Text");
-        scrollContent = Find("Body/Scroll View/Viewport/Content");
-        close = Find<Button>("Title/CloseButton");
-        close?.Clicked.Add(CloseSelf);
+        if (errno != 0)
+            return;
+        titleText = Require<Label>("Title/Text");
+        contentText = Require<Label>("Body/Scroll View/Viewport/Content/TextWrapper/Text");
+        scrollContent = Require("Body/Scroll View/Viewport/Content");
+        close = Require<Button>("Title/CloseButton");
+        close.Clicked.Add(CloseSelf);
     }
 
     public override void OnTransitionInBegin()
     {
-        titleText?.Text = title;
-        contentText?.Text = content;
+        titleText.Text = title;
+        contentText.Text = content;
         // The text's height is known once this frame has laid it out.
         CoroutineMgr.EndOfFrame(() =>
         {
-            if (scrollContent is { IsDestroyed: false })
+            if (!scrollContent.IsDestroyed)
                 Layout.RebuildNow(scrollContent);
         });
     }
 
-    public override void OnDestroy() => close?.Clicked.RemoveAll();
+    public override void OnDestroy()
+    {
+        if (IsRootLoaded)
+            close.Clicked.RemoveAll();
+    }
 
     private void CloseSelf() => Frames.Close(RES_ID, null, true);
 }

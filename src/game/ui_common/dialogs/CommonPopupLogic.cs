@@ -45,9 +45,9 @@ public sealed class CommonPopupLogic : GUIFrameLogic
         view.Bind(root);
         close = Find<Button>("Title/CloseButton");
         close?.Clicked.Add(CloseSelf);
-        view.Cancel?.Clicked.Add(() => OnClick(_data.CancelButtonData));
-        view.Confirm?.Clicked.Add(() => OnClick(_data.ConfirmButtonData));
-        view.Purchase?.SetClickCallback(() => OnClick(_data.PurchaseButtonData));
+        view.Cancel.Clicked.Add(() => OnClick(_data.CancelButtonData));
+        view.Confirm.Clicked.Add(() => OnClick(_data.ConfirmButtonData));
+        view.Purchase.SetClickCallback(() => OnClick(_data.PurchaseButtonData));
     }
 
     public override void OnTransitionInBegin()

@@ -15,10 +15,11 @@ public sealed class OfficialNewsPopupLogic : GUIFrameLogic
     private static HttpRouter.HttpHandler? readHandler;
 
     private LoginMessage? data;
-    private Node? container;
-    private KorvaImage? banner;
-    private Label? title, contentText;
-    private Button? btnClose;
+    // Found when the root loads; the news is drawn only after that.
+    private Node container = null!;
+    private KorvaImage banner = null!;
+    private Label title = null!, contentText = null!;
+    private Button btnClose = null!;
     private bool rootLoaded, needToUpdateUIAfterRootLoaded;
 
     public LoginState? LoginState => App.GameMgr.GetState<LoginState>();
@@ -52,13 +53,15 @@ public sealed class OfficialNewsPopupLogic : GUIFrameLogic
 
     public override void OnRootLoaded(string assetName, int errno)
     {
+        if (errno != 0)
+            return;
+        container = Require("Body/Scroll View/Viewport/Content");
+        banner = Require<KorvaImage>("Body/Scroll View/Viewport/Content/Banner");
+        title = Require<Label>("Body/Scroll View/Viewport/Content/TitleWrapper/Title");
+        contentText = Require<Label>("Body/Scroll View/Viewport/Content/TextWrapper/Text");
+        btnClose = Require<Button>("Title/CloseButton");
+        btnClose.Clicked.Add(CloseSelf);
         rootLoaded = true;
-        container = Find("Body/Scroll View/Viewport/Content");
-        banner = container?.Get<KorvaImage>("Banner");
-        title = container?.Get<Label>("TitleWrapper/Title");
-        contentText = container?.Get<Label>("TextWrapper/Text");
-        btnClose = Find<Button>("Title/CloseButton");
-        btnClose?.Clicked.Add(CloseSelf);
         if (needToUpdateUIAfterRootLoaded)
         {
             needToUpdateUIAfterRootLoaded = false;
@@ -88,31 +91,28 @@ public sealed class OfficialNewsPopupLogic : GUIFrameLogic
 
     public override void OnDestroy()
     {
-        btnClose?.Clicked.RemoveAll();
+        if (rootLoaded)
+            btnClose.Clicked.RemoveAll();
         rootLoaded = false;
     }
 
     private void Build()
     {
         Show(title, data?.Title);
-        if (banner is not null)
+        banner.Node.Active = !string.IsNullOrEmpty(data?.Banner);
+        if (banner.Node.Active)
         {
-            banner.Node.Active = !string.IsNullOrEmpty(data?.Banner);
-            if (banner.Node.Active)
-            {
-                banner.OnFinished = OnBannerLoaded;
-                banner.SetAssetName(data!.Banner);
-            }
+            banner.OnFinished = OnBannerLoaded;
+            banner.SetAssetName(data!.Banner);
         }
         Show(contentText, data?.Content);
-        if (container is not null)
-            Layout.RebuildNow(container);
+        Layout.RebuildNow(container);
     }
 
     /// <summary>The banner keeps its width and takes the picture's aspect ratio.</summary>
     private void OnBannerLoaded(bool ok)
     {
-        if (!ok || banner?.Node.Get<Image>()?.Sprite is not { } sprite || banner.Node.Get<UiRect>() is not { } rect || sprite.Size.X <= 0)
+        if (!ok || banner.Node.Get<Image>()?.Sprite is not { } sprite || banner.Node.Get<UiRect>() is not { } rect || sprite.Size.X <= 0)
             return;
         var height = sprite.Size.Y * (rect.Size.X / sprite.Size.X);
         // In a column the layout decides the height, so the banner asks it for this one.
@@ -120,14 +120,11 @@ public sealed class OfficialNewsPopupLogic : GUIFrameLogic
             element.PreferredHeight = height;
         rect.SetSize(Axis.Vertical, height);
         banner.Node.Active = true;
-        if (container is not null)
-            Layout.RebuildNow(container);
+        Layout.RebuildNow(container);
     }
 
-    private static void Show(Label? label, string? text)
+    private static void Show(Label label, string? text)
     {
-        if (label is null)
-            return;
         label.Node.Active = !string.IsNullOrEmpty(text);
         label.Text = text ?? "";
     }

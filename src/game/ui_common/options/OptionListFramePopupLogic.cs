@@ -9,9 +9,10 @@ public sealed class OptionListFramePopupLogic : GUIFrameLogic
     private string title = "";
     private List<string>? optionTextList;
     private Action<int>? optionClickedCallback;
-    private Label? titleText;
-    private KorvaDynamicScrollView? scrollView;
-    private Button? closeBtn;
+    // Found when the root loads; the list is drawn only after that.
+    private Label titleText = null!;
+    private KorvaDynamicScrollView scrollView = null!;
+    private Button closeBtn = null!;
     private bool cached;
 
     public static void Open(string title, List<string> optionTexts, int selected, Action<int>? callback)
@@ -48,33 +49,39 @@ public sealed class OptionListFramePopupLogic : GUIFrameLogic
 
     public override void OnRootLoaded(string assetName, int errno)
     {
-        titleText = Find<Label>("Title/Text");
-        scrollView = Find<KorvaDynamicScrollView>("Body/scroll_view");
-        closeBtn = Find<Button>("Title/CloseButton");
+        if (errno != 0)
+            return;
+        titleText = Require<Label>("Title/Text");
+        scrollView = Require<KorvaDynamicScrollView>("Body/scroll_view");
+        closeBtn = Require<Button>("Title/CloseButton");
         cached = true;
-        closeBtn?.Clicked.Add(CloseSelf);
+        closeBtn.Clicked.Add(CloseSelf);
     }
 
     public override void OnTransitionInBegin() => Redraw();
 
-    public override void OnTransitionOutEnd() => scrollView?.Reset();
+    public override void OnTransitionOutEnd()
+    {
+        if (cached)
+            scrollView.Reset();
+    }
 
     public override void OnDestroy()
     {
         if (cached)
-            closeBtn?.Clicked.RemoveAll();
+            closeBtn.Clicked.RemoveAll();
     }
 
     private void Redraw()
     {
         if (!cached || optionTextList is null)
             return;
-        titleText?.Text = title;
+        titleText.Text = title;
         var items = new List<OptionListItem.ItemData>(optionTextList.Count);
         for (var i = 0; i < optionTextList.Count; i++)
             items.Add(new OptionListItem.ItemData { index = i, OptionString = optionTextList[i], clickCallback = OnItemClicked });
-        scrollView?.SetItemData(items);
-        scrollView?.Tick();
+        scrollView.SetItemData(items);
+        scrollView.Tick();
     }
 
     private void OnItemClicked(int index)

@@ -11,8 +11,9 @@ public sealed partial class CommonTooltipLogic : GUIFrameLogic
     public const float MIN_DISTANCE_FROM_SCREEN_EDGE = 10;
 
     private Config? curConfig;
-    private Label? contentTxt;
-    private UiRect? backgroundImg;
+    // Found when the root loads; the tooltip is placed only after that.
+    private Label contentTxt = null!;
+    private UiRect backgroundImg = null!;
     private bool closeRequested;
 
     public static void Open(Config config)
@@ -53,15 +54,17 @@ public sealed partial class CommonTooltipLogic : GUIFrameLogic
 
     public override void OnRootLoaded(string assetName, int errno)
     {
-        contentTxt = Find<Label>("background/text");
-        backgroundImg = Find<UiRect>("background");
+        if (errno != 0)
+            return;
+        contentTxt = Require<Label>("background/text");
+        backgroundImg = Require<UiRect>("background");
     }
 
     public override void OnTransitionInBegin()
     {
         if (curConfig is null || Owner?.Root?.Get<UiRect>() is not { } root)
             return;
-        contentTxt?.Text = curConfig.message;
+        contentTxt.Text = curConfig.message;
         root.AnchoredPosition = Screen.Size * 2;
         CoroutineMgr.EndOfFrame(SafeAction.Wrap(this, Place));
     }
@@ -79,7 +82,7 @@ public sealed partial class CommonTooltipLogic : GUIFrameLogic
         if (curConfig is not { } config || Owner?.Root?.Get<UiRect>() is not { } root || root.Node.Parent?.Get<UiRect>() is not { } parent)
             return;
         var ratio = config.screenPoint / Screen.Size;
-        var size = backgroundImg?.Size ?? Vector2.Zero;
+        var size = backgroundImg.Size;
         var (w, h) = (size.X, size.Y);
         Canvas.ScreenToLocal(parent.Node, config.screenPoint, out var local);
         config.alignment = config.alignment switch

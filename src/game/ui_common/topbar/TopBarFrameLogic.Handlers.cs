@@ -12,8 +12,8 @@ public sealed partial class TopBarFrameLogic
         Bind("container/feature_container/chat_btn", static () => ChatFrameLogic.OpenFrame(""));
         Bind("container/feature_container/invitation_btn", InvitationLogic.Open);
         Bind("container/user_profile_container", static () => PlayerProfileFrameLogic.Open(App.GameMgr.GetModel<UserModel>()?.Uid));
-        foreach (var item in (ReadOnlySpan<ResourceDisplayItem?>)[chipItem, goldItem, diamondItem])
-            item?.MoreBtn?.Clicked.Add(item.OnMoreClicked);
+        foreach (var item in (ReadOnlySpan<ResourceDisplayItem>)[chipItem, goldItem, diamondItem])
+            item.MoreBtn?.Clicked.Add(item.OnMoreClicked);
     }
 
     private void UnregisterHandlers()

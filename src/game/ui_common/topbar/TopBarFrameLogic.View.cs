@@ -20,16 +20,16 @@ public sealed partial class TopBarFrameLogic
     {
         if (!enableResourceUpdate || Economy is not { } economy)
             return;
-        chipItem?.OnResourceCountChanged(economy.Chip);
-        goldItem?.OnResourceCountChanged(economy.Gold);
-        diamondItem?.OnResourceCountChanged(economy.HardCurrency);
+        chipItem.OnResourceCountChanged(economy.Chip);
+        goldItem.OnResourceCountChanged(economy.Gold);
+        diamondItem.OnResourceCountChanged(economy.HardCurrency);
     }
 
     public void UpdateUserProfile()
     {
         var user = App.GameMgr.GetModel<UserModel>();
-        portrait?.SetPortrait(user?.UserPortraitURL, user?.AvatarID, null);
-        playerName?.Text = user?.UserName ?? "";
+        portrait.SetPortrait(user?.UserPortraitURL, user?.AvatarID, null);
+        playerName.Text = user?.UserName ?? "";
         if (clanName is not null)
             clanName.Text = string.IsNullOrEmpty(user?.ClanName) ? LocLangService.GetLocString("ID_USER_PROFILE_NO_ALLIANCE") : user.ClanName;
         if (clanImg is not null)
@@ -102,9 +102,9 @@ public sealed partial class TopBarFrameLogic
         return Canvas.ScreenPointOf(image);
     }
 
-    public void forceToHide() => content?.Active = false;
+    public void forceToHide() => content.Active = false;
 
-    public void forceToShow() => content?.Active = true;
+    public void forceToShow() => content.Active = true;
 
     private ResourceDisplayItem? ItemOf(string id) => id switch
     {

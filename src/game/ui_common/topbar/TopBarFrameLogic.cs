@@ -15,26 +15,27 @@ public sealed partial class TopBarFrameLogic : GUIFrameLogic
     private bool enableResourceUpdate = true;
     private bool backAction;
     private string infoPopupClass = "";
-    private ResourceDisplayItem? chipItem;
-    private ResourceDisplayItem? goldItem;
-    private ResourceDisplayItem? diamondItem;
-    private Animator? animator;
-    private Node? content;
-    private Node? background;
-    private Node? userProfileContainer;
-    private PlayerPortrait? portrait;
-    private Label? levelTxt;
-    private KorvaProgressBar? expProgressBar;
-    private KorvaImage? countryImg;
-    private Label? playerName;
-    private KorvaImage? clanImg;
-    private Label? clanName;
-    private Node? title;
-    private Label? titleText;
-    private Node? resourceButtonContainer;
-    private Node? featureButtonContainer;
-    private Node? backButton;
-    private Node? infoButton;
+    // Found when the root loads; the bar draws only after that.
+    private ResourceDisplayItem chipItem = null!;
+    private ResourceDisplayItem goldItem = null!;
+    private ResourceDisplayItem diamondItem = null!;
+    private Animator animator = null!;
+    private Node content = null!;
+    private Node background = null!;
+    private Node userProfileContainer = null!;
+    private PlayerPortrait portrait = null!;
+    private Label levelTxt = null!;
+    private KorvaProgressBar expProgressBar = null!;
+    private KorvaImage countryImg = null!;
+    private Label playerName = null!;
+    private KorvaImage clanImg = null!;
+    private Label clanName = null!;
+    private Node title = null!;
+    private Label titleText = null!;
+    private Node resourceButtonContainer = null!;
+    private Node featureButtonContainer = null!;
+    private Node backButton = null!;
+    private Node infoButton = null!;
 
     private static UserEconomyModel? Economy => App.GameMgr.GetModel<UserEconomyModel>();
 
@@ -42,28 +43,27 @@ public sealed partial class TopBarFrameLogic : GUIFrameLogic
     {
         if (errno != 0)
             return;
-        animator = Find<Animator>("container");
-        content = Find("container");
-        background = Find("container/background");
-        userProfileContainer = Find("container/user_profile_container");
-        portrait = Find<PlayerPortrait>("container/user_profile_container/player_portrait");
-        levelTxt = Find<Label>("container/user_profile_container/player_portrait/level_bar/level");
-        expProgressBar = Find<KorvaProgressBar>("container/user_profile_container/player_portrait/exp_progress_bar");
-        countryImg = Find<KorvaImage>("container/user_profile_container/info_area/country_img");
-        playerName = Find<Label>("container/user_profile_container/info_area/player_name");
-        clanImg = Find<KorvaImage>("container/user_profile_container/info_area/clan_img");
-        clanName = Find<Label>("container/user_profile_container/info_area/clan_name");
-        title = Find("container/title");
-        titleText = Find<Label>("container/title/Text");
-        resourceButtonContainer = Find("container/resources_container");
-        featureButtonContainer = Find("container/feature_container");
-        backButton = Find("container/back_button");
-        infoButton = Find("container/info_button");
-        chipItem = new ResourceDisplayItem(Find("container/resources_container/chip"));
-        goldItem = new ResourceDisplayItem(Find("container/resources_container/gold"));
-        diamondItem = new ResourceDisplayItem(Find("container/resources_container/hc"));
-        if (backButton is not null)
-            TutorialManager.GetInstance().SetGameObject("topbar_back_btn", backButton);
+        animator = Require<Animator>("container");
+        content = Require("container");
+        background = Require("container/background");
+        userProfileContainer = Require("container/user_profile_container");
+        portrait = Require<PlayerPortrait>("container/user_profile_container/player_portrait");
+        levelTxt = Require<Label>("container/user_profile_container/player_portrait/level_bar/level");
+        expProgressBar = Require<KorvaProgressBar>("container/user_profile_container/player_portrait/exp_progress_bar");
+        countryImg = Require<KorvaImage>("container/user_profile_container/info_area/country_img");
+        playerName = Require<Label>("container/user_profile_container/info_area/player_name");
+        clanImg = Require<KorvaImage>("container/user_profile_container/info_area/clan_img");
+        clanName = Require<Label>("container/user_profile_container/info_area/clan_name");
+        title = Require("container/title");
+        titleText = Require<Label>("container/title/Text");
+        resourceButtonContainer = Require("container/resources_container");
+        featureButtonContainer = Require("container/feature_container");
+        backButton = Require("container/back_button");
+        infoButton = Require("container/info_button");
+        chipItem = new ResourceDisplayItem(Require("container/resources_container/chip"));
+        goldItem = new ResourceDisplayItem(Require("container/resources_container/gold"));
+        diamondItem = new ResourceDisplayItem(Require("container/resources_container/hc"));
+        TutorialManager.GetInstance().SetGameObject("topbar_back_btn", backButton);
         RegisterHandlers();
         initialized = true;
     }
@@ -77,9 +77,9 @@ public sealed partial class TopBarFrameLogic : GUIFrameLogic
     public override void Update()
     {
         var delta = Time.Delta;
-        chipItem?.CountChangeAnimation(delta);
-        goldItem?.CountChangeAnimation(delta);
-        diamondItem?.CountChangeAnimation(delta);
+        chipItem.CountChangeAnimation(delta);
+        goldItem.CountChangeAnimation(delta);
+        diamondItem.CountChangeAnimation(delta);
         UpdateShakes();
         if (Input.Keys.WasPressed(Key.Escape))
             OnHardwareBackKeyClicked();
@@ -101,11 +101,10 @@ public sealed partial class TopBarFrameLogic : GUIFrameLogic
         ApplyStyle(model.GetTopbarStyleByFrame(frameId));
         infoPopupClass = model.GetTopbarInfoByFrame(frameId);
         backAction = model.GetTopbarBackActionByFrame(frameId);
-        infoButton?.Active = infoPopupClass.Length > 0;
+        infoButton.Active = infoPopupClass.Length > 0;
         var titleString = model.GetTopbarTitleByFrame(frameId);
-        title?.Active = titleString.Length > 0;
-        if (titleText is not null)
-            titleText.Text = titleString;
+        title.Active = titleString.Length > 0;
+        titleText.Text = titleString;
         if (top?.State == GUIFrame.FrameState.TransitionOut)
             PlayTransition("TransitionOut", "TransitionIn");
         else if (top?.State == GUIFrame.FrameState.TransitionIn)
@@ -114,8 +113,6 @@ public sealed partial class TopBarFrameLogic : GUIFrameLogic
 
     private void ApplyStyle(TopBarStyle style)
     {
-        if (content is null)
-            return;
         if (style == TopBarStyle.HideTopBar)
         {
             content.LocalScale = Vector3.Zero;
@@ -130,14 +127,13 @@ public sealed partial class TopBarFrameLogic : GUIFrameLogic
             TopBarStyle.ResourceButtonsOnly => (false, true, false, false, true),
             _ => (true, true, false, false, true),
         };
-        background?.Active = bar;
-        backButton?.Active = back;
-        userProfileContainer?.Active = profile;
-        featureButtonContainer?.Active = features;
-        resourceButtonContainer?.Active = counters;
+        background.Active = bar;
+        backButton.Active = back;
+        userProfileContainer.Active = profile;
+        featureButtonContainer.Active = features;
+        resourceButtonContainer.Active = counters;
         // Without the feature buttons the counters move up to the right edge.
-        if (resourceButtonContainer is not null)
-            resourceButtonContainer.AnchoredPosition = new Vector2(features ? FeaturesCountersX : EdgeCountersX, 0);
+        resourceButtonContainer.AnchoredPosition = new Vector2(features ? FeaturesCountersX : EdgeCountersX, 0);
     }
 
     private void PlayTransition(string set, string reset)
