@@ -14,23 +14,23 @@ public sealed partial class LoginDelegate
         while (!LocLangService.Instance.IsReady)
             yield return Wait.NextFrame;
         Logger.LogMsg("loc lang service is ready");
-        while (Game.GetService<StageService>() is { Snmp.IsReady: false })
+        while (App.Service<StageService>() is { Snmp.IsReady: false })
             yield return Wait.NextFrame;
         Logger.LogMsg("stage service is ready");
-        while (Game.GetController<BattleStageReconnController>() is { IsReady: false })
+        while (App.Controller<BattleStageReconnController>() is { IsReady: false })
             yield return Wait.NextFrame;
         Logger.LogMsg("battle stage reconn controler is ready");
         AddPushAndChatListener();
         Logger.LogMsg("push and chat service is ready");
         Game.EventMgr.EmitEvent(new PostLoginEvt());
         App.LuaMgr.EmitEvent(Cs2LuaEvent.SYS_GAMELAUNCH);
-        Game.GetController<MatchController>()?.RegisterPushEvent();
-        Enter(Game.GetModel<LoginModel>()?.LoginData);
+        App.Controller<MatchController>().RegisterPushEvent();
+        Enter(App.Model<LoginModel>().LoginData);
     }
 
     private void Enter(proto.AuthUserLoginResult? data)
     {
-        if (Game.GetController<TutorialController>() is { } tutorial && tutorial.IsTutorialFinished(TutorialModel.FTE_AVATAR)
+        if (App.Controller<TutorialController>() is { } tutorial && tutorial.IsTutorialFinished(TutorialModel.FTE_AVATAR)
             && !tutorial.IsTutorialFinished(TutorialModel.FTE_BATTLE))
         {
             Logger.LogMsg("game is ready, start tutorial");
@@ -43,18 +43,18 @@ public sealed partial class LoginDelegate
             Logger.LogMsg("game is ready, reconn battle");
             Destination = "battle";
             MatchController.DisableAutoRefreshMetadata();
-            Game.GetController<BattleProcessController>()?.ReconnectBattle(data.MatchStatus.Match);
-            Game.GetController<MatchController>()?.CleanRecoverStatus();
+            App.Controller<BattleProcessController>().ReconnectBattle(data.MatchStatus.Match);
+            App.Controller<MatchController>().CleanRecoverStatus();
             return;
         }
-        if (data?.MatchStatus?.Bucket is not null && Game.GetModel<MatchBucketModel>() is { } bucket)
+        if (data?.MatchStatus?.Bucket is not null && App.Model<MatchBucketModel>() is { } bucket)
             bucket.BucketRecover = true;
         Destination = "home";
         HomeState.EnterHome();
     }
 
     /// <summary>The tutorial battle's match arrives as a match activation, which carries the game into the battle.</summary>
-    private static void PostEnterTutorialMatch() => App.GameMgr.GetController<BattleNetworkController>()?.StartTutorialBattle();
+    private static void PostEnterTutorialMatch() => App.Controller<BattleNetworkController>().StartTutorialBattle();
 
     private static void AddPushAndChatListener()
     {

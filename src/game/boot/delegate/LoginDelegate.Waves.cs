@@ -111,19 +111,19 @@ public sealed partial class LoginDelegate
         MapConfTable.OnRebuild -= RebuildMapModel;
         MapConfTable.OnRebuild += RebuildMapModel;
         MapConfTable.Init(period);
-        Game.GetModel<RankBattleModel>()?.InitMetadata();
-        Game.GetModel<LeaderboardModel>()?.InitMetadata();
-        Game.GetModel<UserProfileModel>()?.InitMetadata();
-        Game.GetModel<FriendModel>()?.InitMetadata();
-        Game.GetModel<StoreGoodsModel>()?.InitMetadata();
-        Game.GetModel<StoreModel>()?.InitMetadata();
-        Game.GetModel<IapModel>()?.InitMetadata(AppDef.Channel);
-        Game.GetModel<UserSettingModel>()?.InitMetadata();
-        Game.GetModel<FaqModel>()?.InitMetadata();
-        Game.GetModel<ResourceModel>()?.InitMetadata();
-        Game.GetModel<ChatModel>()?.InitMetadata();
-        Game.GetModel<MatchBucketModel>()?.InitMetadata();
-        Game.GetModel<ClanModel>()?.InitMetadata();
+        App.Model<RankBattleModel>().InitMetadata();
+        App.Model<LeaderboardModel>().InitMetadata();
+        App.Model<UserProfileModel>().InitMetadata();
+        App.Model<FriendModel>().InitMetadata();
+        App.Model<StoreGoodsModel>().InitMetadata();
+        App.Model<StoreModel>().InitMetadata();
+        App.Model<IapModel>().InitMetadata(AppDef.Channel);
+        App.Model<UserSettingModel>().InitMetadata();
+        App.Model<FaqModel>().InitMetadata();
+        App.Model<ResourceModel>().InitMetadata();
+        App.Model<ChatModel>().InitMetadata();
+        App.Model<MatchBucketModel>().InitMetadata();
+        App.Model<ClanModel>().InitMetadata();
     }
 
     private static void RebuildQuestModel(proto.QuestResp resp) => Game.GetModel<QuestModel>()?.Rebuild(resp);
@@ -132,19 +132,19 @@ public sealed partial class LoginDelegate
 
     private static void InitLoginData()
     {
-        Game.GetModel<FriendModel>()?.InitLoginData();
-        Game.GetModel<StoreModel>()?.InitLoginData();
-        Game.GetModel<OfferModel>()?.InitLoginData();
-        Game.GetModel<UserSettingModel>()?.InitLoginData();
-        Game.GetModel<ChatModel>()?.InitLoginData();
-        Game.GetModel<SysMailModel>()?.InitLoginData();
-        Game.GetModel<SubscriptionModel>()?.InitLoginData();
-        var setting = Game.GetModel<LoginModel>()?.LoginData?.UserSetting;
+        App.Model<FriendModel>().InitLoginData();
+        App.Model<StoreModel>().InitLoginData();
+        App.Model<OfferModel>().InitLoginData();
+        App.Model<UserSettingModel>().InitLoginData();
+        App.Model<ChatModel>().InitLoginData();
+        App.Model<SysMailModel>().InitLoginData();
+        App.Model<SubscriptionModel>().InitLoginData();
+        var setting = App.Model<LoginModel>().LoginData?.UserSetting;
         if (setting?.Sound != "y")
             Game.SoundMgr.Mute = true;
         if (setting?.Music != "y")
             Game.MusicMgr.Mute = true;
-        Game.GetController<AdsController>()?.ResetConfig(Game.GetModel<LoginModel>()?.LoginData?.AdsInfo, true);
-        Game.GetModel<InvitationModel>()?.SetData(Game.GetModel<LoginModel>()?.LoginData?.Invitation);
+        App.Controller<AdsController>().ResetConfig(App.Model<LoginModel>().LoginData?.AdsInfo, true);
+        App.Model<InvitationModel>().SetData(App.Model<LoginModel>().LoginData?.Invitation);
     }
 }

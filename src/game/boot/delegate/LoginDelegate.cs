@@ -7,7 +7,7 @@ public sealed partial class LoginDelegate
 
     public void Start(LoginState state) => Logger.LogMsg("start login delegate");
 
-    public bool IsReady => Game.GetService<MetadataService>()?.Ready == true;
+    public bool IsReady => App.Service<MetadataService>().Ready;
 
     public void OnPreLogin()
     {
@@ -20,7 +20,7 @@ public sealed partial class LoginDelegate
     {
         Logger.LogMsg("login delegate auth init event");
         if (result.Time is { } time)
-            Game.GetService<ServerTimeService>()?.Reset(time);
+            App.Service<ServerTimeService>().Reset(time);
         InitMetadata();
     }
 
@@ -38,10 +38,10 @@ public sealed partial class LoginDelegate
         // of earlier runs, from here on.
         if (AppDef.EnableExceptionReport)
             ExceptionReport.Run();
-        Game.GetService<MetadataService>()?.InitWithServerMetadataList(result.MetadataInfo);
-        Game.GetModel<UserProfileModel>()?.InitLoginData(result);
-        Game.GetService<PushNotificationService>()?.SetAlias(result.UserProfile?.Uid ?? "");
-        Game.GetService<StageService>()?.Snmp.Init(result.SnmpConfig, result.SnmpStageDeputies, result.SnmpRegions);
+        App.Service<MetadataService>().InitWithServerMetadataList(result.MetadataInfo);
+        App.Model<UserProfileModel>().InitLoginData(result);
+        App.Service<PushNotificationService>().SetAlias(result.UserProfile?.Uid ?? "");
+        App.Service<StageService>().Snmp.Init(result.SnmpConfig, result.SnmpStageDeputies, result.SnmpRegions);
     }
 
     public void OnPostLogin()

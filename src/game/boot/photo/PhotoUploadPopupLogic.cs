@@ -26,9 +26,10 @@ public sealed class PhotoUploadPopupLogic : GUIFrameLogic
     };
 
     private string status = Upload;
-    private Button? closeButton, albumButoon, cameraButton, uploadNewButton;
-    private Animator? bodyAnimator;
-    private Label? contentText, detailText;
+    // Found when the root loads; the popup draws only after that.
+    private Button closeButton = null!, albumButoon = null!, cameraButton = null!, uploadNewButton = null!;
+    private Animator bodyAnimator = null!;
+    private Label contentText = null!, detailText = null!;
     private bool found;
 
     private Action? onUploaded;
@@ -62,32 +63,34 @@ public sealed class PhotoUploadPopupLogic : GUIFrameLogic
 
     public override void OnRootLoaded(string assetName, int errno)
     {
-        if (Owner?.Root is null)
+        if (errno != 0)
             return;
-        closeButton = Find<Button>("Title/CloseButton");
-        bodyAnimator = Find<Animator>("Body");
-        contentText = Find<Label>("Body/Content");
-        detailText = Find<Label>("Body/Detail");
-        albumButoon = Find<Button>("Body/BottomButtons/Album");
-        cameraButton = Find<Button>("Body/BottomButtons/Camera");
-        uploadNewButton = Find<Button>("Body/BottomButtons/UploadNew");
-        closeButton?.Clicked.Add(Close);
-        albumButoon?.Clicked.Add(() => Controller?.OpenAlbum(OnPicked));
-        cameraButton?.Clicked.Add(() => Controller?.LaunchCamera(OnPicked));
-        uploadNewButton?.Clicked.Add(() => SetStatus(Upload));
-        if (cameraButton is not null)
-            cameraButton.Interactable = PortraitSDK.Instance.hasCamera();
+        closeButton = Require<Button>("Title/CloseButton");
+        bodyAnimator = Require<Animator>("Body");
+        contentText = Require<Label>("Body/Content");
+        detailText = Require<Label>("Body/Detail");
+        albumButoon = Require<Button>("Body/BottomButtons/Album");
+        cameraButton = Require<Button>("Body/BottomButtons/Camera");
+        uploadNewButton = Require<Button>("Body/BottomButtons/UploadNew");
+        closeButton.Clicked.Add(Close);
+        albumButoon.Clicked.Add(() => Controller.OpenAlbum(OnPicked));
+        cameraButton.Clicked.Add(() => Controller.LaunchCamera(OnPicked));
+        uploadNewButton.Clicked.Add(() => SetStatus(Upload));
+        cameraButton.Interactable = PortraitSDK.Instance.hasCamera();
         found = true;
         Refresh();
     }
 
     public override void OnDestroy()
     {
+        if (!found)
+            return;
         foreach (var button in new[] { closeButton, albumButoon, cameraButton, uploadNewButton })
-            button?.Clicked.RemoveAll();
+            button.Clicked.RemoveAll();
     }
 
-    private static PhotoUploadController? Controller => App.GameMgr.GetController<PhotoUploadController>();
+    // The popup opens from the lobby's profile, after the login has registered the controller.
+    private static PhotoUploadController Controller => App.Controller<PhotoUploadController>();
 
     // A pick that failed says why, as the popup's status alone would not.
     private void OnPicked(int code)
@@ -100,23 +103,19 @@ public sealed class PhotoUploadPopupLogic : GUIFrameLogic
 
     private void Refresh()
     {
-        if (bodyAnimator is null)
-            return;
         var shown = status;
         CoroutineMgr.EndOfFrame(SafeAction.Wrap(this, () =>
         {
-            if (bodyAnimator is { IsDestroyed: false } animator)
-                animator.SetTrigger(shown);
+            if (!bodyAnimator.IsDestroyed)
+                bodyAnimator.SetTrigger(shown);
         }));
         if (!Texts.TryGetValue(status, out var texts))
         {
             Logger.LogError("Invalid photo upload status:{0}", status);
             return;
         }
-        if (contentText is not null)
-            contentText.Text = LocLangService.GetLocString(texts.Content);
-        if (detailText is not null)
-            detailText.Text = texts.Detail.Length > 0 ? LocLangService.GetLocString(texts.Detail) : "";
+        contentText.Text = LocLangService.GetLocString(texts.Content);
+        detailText.Text = texts.Detail.Length > 0 ? LocLangService.GetLocString(texts.Detail) : "";
     }
 
     private static void Close() => App.GameMgr.GUIMgr.GUIFrameMgr.Close(RES_ID, null, true);
