@@ -8,7 +8,8 @@ public sealed class CommonPopupLogic : GUIFrameLogic
 
     private readonly DialogView view = new();
     private CommonPopupData _data;
-    private Button? close;
+    // Found when the root loads, with the parts the dialogs share.
+    private Button close = null!;
 
     private CommonPopupLogic(CommonPopupData data) => _data = data;
 
@@ -43,8 +44,8 @@ public sealed class CommonPopupLogic : GUIFrameLogic
         if (Owner?.Root is not { } root)
             return;
         view.Bind(root);
-        close = Find<Button>("Title/CloseButton");
-        close?.Clicked.Add(CloseSelf);
+        close = Require<Button>("Title/CloseButton");
+        close.Clicked.Add(CloseSelf);
         view.Cancel.Clicked.Add(() => OnClick(_data.CancelButtonData));
         view.Confirm.Clicked.Add(() => OnClick(_data.ConfirmButtonData));
         view.Purchase.SetClickCallback(() => OnClick(_data.PurchaseButtonData));
@@ -61,7 +62,9 @@ public sealed class CommonPopupLogic : GUIFrameLogic
 
     public override void OnDestroy()
     {
-        close?.Clicked.RemoveAll();
+        if (!view.IsBound)
+            return;
+        close.Clicked.RemoveAll();
         view.RemoveListeners();
     }
 
