@@ -263,8 +263,8 @@ public sealed class OpenChestRedeemerItem : Component
 
     /// <summary>The name of the tank that a blueprint reward builds; empty for every other reward.</summary>
     public static string TankNameOf(RedeemerData? reward) =>
-        reward is { Type: RedeemerDef.Type.BluePrint } && tank_blueprint.dic.GetValueOrDefault(reward.ID) is { } row
-            ? tank.dic.GetValueOrDefault(TankOfBlueprint(reward.ID, row))?.title ?? ""
+        reward is { Type: RedeemerDef.Type.BluePrint } && tank_blueprint.TryGetById(reward.ID) is { } row
+            ? tank.TryGetById(TankOfBlueprint(reward.ID, row))?.title ?? ""
             : "";
 
     private void LoadCardIdleEffect()
