@@ -13,6 +13,9 @@ public sealed class MatchPveTeamLogic : MatchTeamScreen
 
     private readonly Color normalColor = Color.FromBytes(255, 168, 38);
     private readonly Color closingColor = Color.FromBytes(255, 66, 66);
+    // Found and taken when the root loads; the countdown runs only after that.
+    private ClanModel _clans = null!;
+    private ServerTimeService _serverTime = null!;
     private Timer _timer = null!;
     private Label _txtRemaining = null!;
     private Node _eventEnds = null!;
@@ -34,7 +37,7 @@ public sealed class MatchPveTeamLogic : MatchTeamScreen
         base.Update();
         if (Owner?.State != GUIFrame.FrameState.Ready || EventEndAt() is not { } endAt)
             return;
-        var left = endAt - App.Service<ServerTimeService>().CurrentTimestamp;
+        var left = endAt - _serverTime.CurrentTimestamp;
         if (left <= 0)
         {
             _btnStartMatch.Interactable = false;
@@ -56,6 +59,8 @@ public sealed class MatchPveTeamLogic : MatchTeamScreen
     protected override void CacheReferences(Node root)
     {
         base.CacheReferences(root);
+        _clans = App.Model<ClanModel>();
+        _serverTime = App.Service<ServerTimeService>();
         _timer = Require<Timer>("clan_event_remaining/Timer");
         _txtRemaining = Require<Label>("clan_event_remaining/Label");
         _eventEnds = Require("clan_event_remaining/EventEnds");
@@ -76,9 +81,5 @@ public sealed class MatchPveTeamLogic : MatchTeamScreen
     }
 
     /// <summary>When the running clan event ends, in server seconds; none while it is not known.</summary>
-    private static long? EventEndAt()
-    {
-        var clans = App.Model<ClanModel>();
-        return clans.ClanEventStatus?.CurrentEventEndAt ?? clans.ClanEventSimpleStatus?.CurrentEventEndAt;
-    }
+    private long? EventEndAt() => _clans.ClanEventStatus?.CurrentEventEndAt ?? _clans.ClanEventSimpleStatus?.CurrentEventEndAt;
 }
