@@ -18,6 +18,8 @@ public sealed class RewardScreensTests : ScreensWindowTest
         App.GameMgr.AddModel(new LoginModel { LoginData = login });
         if (App.GameMgr.GetService<ImgPool>() is null)
             App.GameMgr.AddService(new ImgPool());
+        if (App.GameMgr.GetService<GlobalSoundService>() is null)
+            App.GameMgr.AddService(new GlobalSoundService());
         App.GameMgr.AddModel(new UserModel { Uid = "me" });
         App.GameMgr.AddModel(new UserInventoryModel());
         App.GameMgr.AddModel(new UserGarageModel());
@@ -71,7 +73,7 @@ public sealed class RewardScreensTests : ScreensWindowTest
         canvas.Add<Canvas>().SortingOrder = 1;
         canvas.Add<CanvasScaler>();
         var row = PackedContent.Load<Template>("chest_slots")!.Instantiate(canvas);
-        var slots = Enumerable.Range(0, ChestModel.MAX_CHEST_SLOT_COUNT).Select(i => new ChestItem(row.Find("Slot" + i), i)).ToList();
+        var slots = Enumerable.Range(0, ChestModel.MAX_CHEST_SLOT_COUNT).Select(i => new ChestItem(row.Require("Slot" + i), i)).ToList();
         foreach (var slot in slots)
             slot.OnHomeTransitionInEnd();
         return slots;

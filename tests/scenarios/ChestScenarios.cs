@@ -66,7 +66,7 @@ public sealed class ChestScenarios : Scenario
         canvas.Add<Tamblo.Engine.Canvas>().SortingOrder = Frames.GetGUIFrameLayer(GUIFrameLayerType.UI_PANEL)!.Order * 2 + 1;
         canvas.Add<Tamblo.Engine.CanvasScaler>();
         var row = Tamblo.Engine.PackedContent.Load<Tamblo.Engine.Template>("chest_slots")!.Instantiate(canvas);
-        var slots = Enumerable.Range(0, ChestModel.MAX_CHEST_SLOT_COUNT).Select(i => new ChestItem(row.Find("Slot" + i), i)).ToList();
+        var slots = Enumerable.Range(0, ChestModel.MAX_CHEST_SLOT_COUNT).Select(i => new ChestItem(row.Require("Slot" + i), i)).ToList();
         slots.ForEach(slot => slot.OnHomeTransitionInEnd());
         App.GameMgr.GetController<ChestController>()!.GetChestList(null);
         Until(() => row.Find("Slot1/StatusBG")!.IsActiveInTree);

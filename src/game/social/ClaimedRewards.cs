@@ -12,7 +12,7 @@ public static class ClaimedRewards
 {
     public static void Show(BaseUserProperty? property, Vector2 screenPoint)
     {
-        App.GameMgr.GetController<UserController>()?.UpdateUserPropertyExceptResource(property);
+        App.Controller<UserController>().UpdateUserPropertyExceptResource(property);
         Fly(property, screenPoint);
     }
 
@@ -20,15 +20,10 @@ public static class ClaimedRewards
     public static void Fly(BaseUserProperty? property, Vector2 screenPoint)
     {
         SyncResource();
-        var fly = App.GameMgr.GetController<SequenceImageController>();
+        var fly = App.Controller<SequenceImageController>();
         foreach (var item in RedeemerDataHelper.ParseRedeemerDataList(RedeemerDataHelper.MergeObtainedRedeemers(property?.Trades)))
-        {
-            if (fly is null)
-                SyncResource();
-            else
-                fly.PlayRedeemerSeqAnim(item, new Vector3(screenPoint, 0), SyncResource);
-        }
+            fly.PlayRedeemerSeqAnim(item, new Vector3(screenPoint, 0), SyncResource);
     }
 
-    private static void SyncResource() => App.GameMgr.GetController<InventoryController>()?.SyncResource();
+    private static void SyncResource() => App.Controller<InventoryController>().SyncResource();
 }

@@ -17,6 +17,7 @@ public sealed class AdsTests : AppTest
         Boot(config: "tag=ads_mode:1,ads_gameid:game,admob_appid:app");
         new ExceptionReport(new ExceptionReportConfig());
         ads.Now = () => now;
+        App.GameMgr.AddService(new NotificationCountService());
         App.GameMgr.AddController(ads);
     }
 

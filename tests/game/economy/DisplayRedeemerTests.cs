@@ -18,6 +18,7 @@ public sealed class DisplayRedeemerTests : ShippedScreensTest
     {
         ShippedTables.Read();
         App.GameMgr.AddService(new ImgPool());
+        App.GameMgr.AddService(new GlobalSoundService());
         App.GameMgr.AddModel(new UserModel { Uid = "u1" });
         App.GameMgr.AddModel(new UserInventoryModel());
         App.GameMgr.AddModel(new UserGarageModel());

@@ -13,6 +13,7 @@ public sealed class IapPaymentTests : AppTest
     public void A_publisher_payment_outside_the_publishers_login_fails_at_once_instead_of_leaving_the_screen_blocked()
     {
         var prices = new IapModel();
+        App.GameMgr.AddView(new BlockScreenView());
         App.GameMgr.AddModel(prices);
         prices.InitMetadata(IapController.ServerChannel);
         TakeErrors();

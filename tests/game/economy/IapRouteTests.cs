@@ -12,6 +12,7 @@ public sealed class IapRouteTests : AppTest
     public IapRouteTests()
     {
         Boot();
+        App.GameMgr.AddView(new BlockScreenView());
         App.GameMgr.AddModel(prices);
         prices.InitMetadata(IapController.ServerChannel);
         var gems = new Product { ID = "gems", Title = "Gems.$4.99", Price = 499 };

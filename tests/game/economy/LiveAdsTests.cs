@@ -13,6 +13,7 @@ public sealed class LiveAdsTests : LiveServerTest
     {
         var adverts = new AdsTests.FakeAdverts();
         NativeClasses.Register(IAdvertService.ClassName, () => adverts);
+        App.GameMgr.AddService(new NotificationCountService());
         App.GameMgr.AddController(new AdsController());
         App.Controller<AdsController>().ResetConfig(LoginData.AdsInfo, false);
     }

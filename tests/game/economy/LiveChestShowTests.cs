@@ -24,6 +24,7 @@ public sealed class LiveChestShowTests : LiveServerTest
         App.GameMgr.AddModel(new StoreGoodsModel());
         App.GameMgr.AddModel(new StoreModel());
         App.GameMgr.AddController(new StoreController());
+        App.GameMgr.AddModel(new ChestModel());
         App.GameMgr.AddController(new ChestController());
         App.GameMgr.AddController(new SequenceImageController());
         foreach (var (name, rebuild) in new (string, Action<Metadata>)[]

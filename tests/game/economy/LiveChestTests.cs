@@ -21,6 +21,9 @@ public sealed class LiveChestTests : LiveServerTest
         KVConfTable.Reset(LoginData.MetadataInfo.MetadataList.Single(p => p.Name == KVConfTable.PackageName).Data.ToByteArray());
         ShippedScreensTest.Prepare(Profile, condition => Until(condition));
         App.GameMgr.AddService(new ImgPool());
+        var time = new ServerTimeService();
+        App.GameMgr.AddService(time);
+        time.Reset(new SyncTimeRes { ServerTime = LoginData.Time.ServerTime, ClientTime = time.LocalClock(), BeginningOfWeek = LoginData.Time.BeginningOfWeek });
         App.GameMgr.AddModel(new LoginModel { LoginData = LoginData });
         App.GameMgr.AddModel(new UserGarageModel());
         App.GameMgr.AddModel(new ChestModel());
@@ -160,7 +163,7 @@ public sealed class LiveChestTests : LiveServerTest
         var canvas = new Node("slots");
         canvas.Add<Canvas>();
         var row = PackedContent.Load<Template>("chest_slots")!.Instantiate(canvas);
-        var slots = Enumerable.Range(0, ChestModel.MAX_CHEST_SLOT_COUNT).Select(i => new ChestItem(row.Find("Slot" + i), i)).ToList();
+        var slots = Enumerable.Range(0, ChestModel.MAX_CHEST_SLOT_COUNT).Select(i => new ChestItem(row.Require("Slot" + i), i)).ToList();
         Start(chests: 1, diamonds: 0);
         foreach (var slot in slots)
             slot.OnHomeTransitionInEnd();

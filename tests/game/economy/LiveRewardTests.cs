@@ -11,6 +11,7 @@ public sealed class LiveRewardTests : LiveServerTest
 {
     public LiveRewardTests()
     {
+        App.GameMgr.AddService(new NotificationCountService());
         App.GameMgr.AddModel(new AchievementModel());
         App.GameMgr.AddController(new AchievementController());
         App.GameMgr.AddModel(new RankBattleModel());
@@ -26,7 +27,10 @@ public sealed class LiveRewardTests : LiveServerTest
     [Fact]
     public void A_refused_claim_leaves_the_achievement_row_claimable_and_the_next_press_claims_it()
     {
-        var row = new Tamblo.Engine.Node("row").Add<AchievementItem>();
+        var rows = new Tamblo.Engine.Node("rows");
+        rows.Add<Canvas>();
+        var row = PackedContent.Load<Tamblo.Engine.Template>("achievement_item")!.Instantiate(rows).Require<AchievementItem>();
+        App.GameMgr.AddController(new StoreController());
         row.SetData(new UserTask { Badge = badge.GetById("badge_first_win"), UserTargetNum = 1 });
 
         // The server has counted no win yet, so it refuses the claim.

@@ -27,6 +27,7 @@ public abstract class LiveServerTest : AppTest
             Rebuild(new Metadata(package.Name, 300, null) { Hash = package.Hash, Data = package.Data.ToByteArray() });
         Router = new LiveRouter(Client);
         App.HttpMgr.Router = Router;
+        App.GameMgr.AddService(new GlobalSoundService());
 
         var user = new UserModel { Uid = LoginData.UserProfile.Uid, Aid = LoginData.UserProfile.Aid };
         App.GameMgr.AddModel(user);

@@ -16,6 +16,9 @@ public sealed class LiveStoreTests : LiveServerTest
     {
         var time = new ServerTimeService();
         App.GameMgr.AddService(time);
+        App.GameMgr.AddService(new NotificationCountService());
+        App.GameMgr.AddView(new BlockScreenView());
+        App.GameMgr.AddController(new AdsController());
         // The test client's login carries no clock of its own, so the server's time is taken as it is now.
         time.Reset(new SyncTimeRes { ServerTime = LoginData.Time.ServerTime, ClientTime = time.LocalClock(), BeginningOfWeek = LoginData.Time.BeginningOfWeek });
         App.GameMgr.AddModel(new LoginModel { LoginData = LoginData });

@@ -1,3 +1,4 @@
+using Korva;
 using Korva.Game;
 
 namespace Tamblo.Tests.Game;
@@ -14,9 +15,14 @@ public sealed class OpenChestTutorialTests : AppTest
     public void The_third_tap_asks_for_the_skip_once_where_skipping_is_allowed(string config, int taps, bool skipped)
     {
         Boot(config: config);
+        var api = new ScriptedRouter();
+        App.HttpMgr.Router = api;
+        App.GameMgr.AddModel(new TutorialModel());
+        App.GameMgr.AddController(new TutorialController());
         var overlay = new OpenChestTutorialFrameLogic();
         for (var i = 0; i < taps; i++)
             overlay.OnSkipFTEClicked();
         Assert.Equal(skipped, overlay.SkipRequested);
+        Assert.Equal(skipped ? 1 : 0, api.Sent.Count(req => req.Uri.EndsWith(proto.Routes.Tutorial.SkipTutorial, StringComparison.Ordinal)));
     }
 }

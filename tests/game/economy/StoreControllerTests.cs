@@ -19,6 +19,9 @@ public sealed class StoreControllerTests : ShippedScreensTest
         ShippedTables.Read();
         App.HttpMgr.Router = api;
         App.GameMgr.AddService(new ImgPool());
+        App.GameMgr.AddService(new GlobalSoundService());
+        App.GameMgr.AddModel(new ResourceModel());
+        App.GameMgr.AddModel(new StoreModel());
         App.GameMgr.AddModel(new UserInventoryModel());
         App.GameMgr.AddModel(new UserEconomyModel());
         App.GameMgr.AddController(new InventoryController());

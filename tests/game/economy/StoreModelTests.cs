@@ -16,6 +16,7 @@ public sealed class StoreModelTests : EconomyTest
         time.Reset(new SyncTimeRes { ServerTime = Now, BeginningOfWeek = Now - 3600 - 3 * 86400 });
         App.GameMgr.AddService(time);
         App.GameMgr.AddService(new NotificationCountService());
+        App.GameMgr.AddModel(new SubscriptionModel());
         App.GameMgr.AddModel(new StoreGoodsModel());
         App.GameMgr.AddModel(store);
         store.Rebuild(Package(new StoreConf

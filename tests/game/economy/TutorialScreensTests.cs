@@ -24,6 +24,7 @@ public sealed class TutorialScreensTests : ShippedScreensTest
         ShippedTables.Read();
         App.HttpMgr.Router = api;
         App.GameMgr.AddModel(model);
+        App.GameMgr.AddModel(new UserProfileModel());
         App.GameMgr.AddModel(new TopBarModel());
         App.GameMgr.AddModel(new UserModel { UserName = "Player 100001" });
         App.GameMgr.AddController(new TutorialController());

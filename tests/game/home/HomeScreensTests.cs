@@ -21,12 +21,15 @@ public sealed class HomeScreensTests : ShippedScreensTest
         ShippedTables.Read();
         App.HttpMgr.Router = api;
         App.GameMgr.AddService(new ImgPool());
+        App.GameMgr.AddService(new ServerTimeService());
         App.GameMgr.AddModel(tutorial);
         App.GameMgr.AddModel(new TopBarModel());
         App.GameMgr.AddModel(new UserInventoryModel());
         App.GameMgr.AddModel(new QuestModel());
         App.GameMgr.AddController(new InventoryController());
         App.GameMgr.AddController(new QuestController());
+        App.GameMgr.AddController(new UserController());
+        App.GameMgr.AddController(new StoreController());
         App.GameMgr.AddView(new TopBarView());
         tutorial.SkipAllTutorials = true;
     }
@@ -153,6 +156,7 @@ public sealed class HomeScreensTests : ShippedScreensTest
     [InlineData("", RankBattleSeasonRewardsDialogLogic.RES_ID)]
     public void A_refresh_opens_one_rewards_dialog_at_the_most_the_clan_event_s_before_the_season_s(string clanBox, string opened)
     {
+        App.GameMgr.AddService(new NotificationCountService());
         App.GameMgr.AddModel(new ClanModel());
         App.GameMgr.AddModel(new RankBattleModel());
         OpenPanel(new HomeFrameLogic(luckyDrawGroups: 10, factorVmax: 0.5f));

@@ -41,6 +41,8 @@ public sealed class ChatServiceTests : AppTest, IAsyncLifetime
         using var client = server.Client(device);
         var login = await client.LogIn();
         var chat = Watch(new ChatService(login.ChatServer, login.ChatToken));
+        if (App.GameMgr.GetView<BlockScreenView>() is null)
+            App.GameMgr.AddView(new BlockScreenView());
         App.GameMgr.AddService(chat);
         Until(() => chat.Ready);
         return chat;
@@ -116,6 +118,7 @@ public sealed class ChatServiceTests : AppTest, IAsyncLifetime
     {
         var chat = await LoggedIn("chat-device-bare-ack");
         var clan = new ClanModel();
+        App.GameMgr.AddService(new NotificationCountService());
         App.GameMgr.AddModel(clan);
         var acks = 0;
         clan.EventMgr.RegisterHandler(ClanModel.MessageAck.Name, _ => acks++);
@@ -145,6 +148,7 @@ public sealed class ChatServiceTests : AppTest, IAsyncLifetime
         App.DB.Write2("DROP TABLE Message", (_, _) => broken = true);
         Until(() => broken);
         var chat = new ChatService(bob.ChatServer, bob.ChatToken);
+        App.GameMgr.AddView(new BlockScreenView());
         App.GameMgr.AddService(chat);
         Until(() => chat.Ready);
 

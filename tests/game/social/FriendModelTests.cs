@@ -13,9 +13,11 @@ public sealed class FriendModelTests : AppTest
     public FriendModelTests()
     {
         Boot();
+        App.HttpMgr.Router = new ScriptedRouter();
         App.GameMgr.AddService(new NotificationCountService());
         App.GameMgr.AddModel(new UserModel { Uid = "me" });
         App.GameMgr.AddModel(model);
+        App.GameMgr.AddController(new FriendController());
         model.InitLoginData();
         foreach (var name in new[] { FriendModel.FriendListChanged, FriendModel.FriendReqListChanged, FriendModel.GiftListUpdated.Name })
             App.GameMgr.EventMgr.RegisterHandler(name, e => heard.Add(e.Name + ":" + FriendModel.RecordCount(model.GiftList)));

@@ -7,10 +7,11 @@ public sealed class AchievementBadgePopupLogic : GUIFrameLogic
     public const string RES_ID = "ui_achievement_badge_popup";
     public const string BADGE_FX_PATH = "fx_p_achievement_badge.prefab";
 
-    private KorvaImage? icon;
-    private Label? nameText;
-    private Label? title;
-    private Button? closeButton;
+    // Found when the root loads, which comes before every hook and handler that uses them.
+    private KorvaImage icon = null!;
+    private Label nameText = null!;
+    private Label title = null!;
+    private Button closeButton = null!;
     private (string Icon, string Name)? shown;
 
     /// <summary>Opens the popup for a badge: the asset of its picture and its name as shown.</summary>
@@ -31,11 +32,11 @@ public sealed class AchievementBadgePopupLogic : GUIFrameLogic
     {
         if (errno != 0)
             return;
-        icon = Find<KorvaImage>("Container/Icon");
-        nameText = Find<Label>("Container/title_container/name_bg/name");
-        title = Find<Label>("Container/title_container/title");
-        closeButton = Find<Button>("Container/CloseButton");
-        closeButton?.Clicked.Add(OnBackButtonClicked);
+        icon = Require<KorvaImage>("Container/Icon");
+        nameText = Require<Label>("Container/title_container/name_bg/name");
+        title = Require<Label>("Container/title_container/title");
+        closeButton = Require<Button>("Container/CloseButton");
+        closeButton.Clicked.Add(OnBackButtonClicked);
         if (shown is { } badge)
             SetData(badge.Icon, badge.Name);
     }

@@ -9,7 +9,7 @@ public sealed class AchievementController : Controller
 
     public override string ID => "AchievementController";
 
-    private static AchievementModel? Model => App.GameMgr.GetModel<AchievementModel>();
+    private static AchievementModel Model => App.Model<AchievementModel>();
 
     /// <summary>
     /// The callback hears every outcome first, with its error code (0 for a list that arrived); a successful list then
@@ -26,7 +26,7 @@ public sealed class AchievementController : Controller
                 NetErrorCodeUtil.CheckAndHandleErrorCode(res.ErrorCode);
                 return;
             }
-            Model?.SetUserData(data);
+            Model.SetUserData(data);
         }, timeout: ListTimeout, userData: BackgroundRequest.UserData());
 
     public void Claim(string badgeId, HttpRouter.HttpHandler? handler) =>

@@ -9,16 +9,17 @@ public sealed class AchievementItem : KorvaDynamicScrollViewItem
     private const string ReachedColor = "#ACE323";
     private const string OpenColor = "#FFFFFF";
 
-    private Label? title;
-    private Label? desc;
+    // Found at the row's first data, before any of its handlers can run.
+    private Label title = null!;
+    private Label desc = null!;
     private readonly KorvaImage?[] stars = new KorvaImage?[3];
-    private Node? reward;
-    private KorvaImage? rewardImage;
-    private Label? rewardText;
-    private KorvaProgressBar? progress;
-    private Button? claimButton;
-    private Node? complete;
-    private Animator? animator;
+    private Node reward = null!;
+    private KorvaImage rewardImage = null!;
+    private Label rewardText = null!;
+    private KorvaProgressBar progress = null!;
+    private Button claimButton = null!;
+    private Node complete = null!;
+    private Animator animator = null!;
     private bool _cached;
     private bool _clicked;
 
@@ -38,39 +39,36 @@ public sealed class AchievementItem : KorvaDynamicScrollViewItem
             return;
         }
         Task = task;
-        title?.Text = Texts.Of(row.title);
-        desc?.Text = Texts.Fill(Texts.Of(row.short_desc), [row.target]);
-        if (progress is not null)
-        {
-            progress.Percent = row.target == 0 ? 1 : (float)task.UserTargetNum / row.target;
-            var color = task.UserTargetNum < row.target ? OpenColor : ReachedColor;
-            progress.SetText($"<color={color}>{task.UserTargetNum.ToString(CultureInfo.InvariantCulture)}</color>/{row.target.ToString(CultureInfo.InvariantCulture)}");
-        }
+        title.Text = Texts.Of(row.title);
+        desc.Text = Texts.Fill(Texts.Of(row.short_desc), [row.target]);
+        progress.Percent = row.target == 0 ? 1 : (float)task.UserTargetNum / row.target;
+        var color = task.UserTargetNum < row.target ? OpenColor : ReachedColor;
+        progress.SetText($"<color={color}>{task.UserTargetNum.ToString(CultureInfo.InvariantCulture)}</color>/{row.target.ToString(CultureInfo.InvariantCulture)}");
         if (RedeemerDataHelper.ParseRedeemerDataArray(row.rewards) is [var first, ..])
         {
-            rewardImage?.SetAssetName(first.Config?.icon_small);
-            rewardText?.Text = "x" + first.Quantity.ToString(CultureInfo.InvariantCulture);
+            rewardImage.SetAssetName(first.Config?.icon_small);
+            rewardText.Text = "x" + first.Quantity.ToString(CultureInfo.InvariantCulture);
         }
         int starCount;
         if (task.ClaimedAt != 0)
         {
-            complete?.Active = true;
-            reward?.Active = false;
-            claimButton?.Node?.Active = false;
-            progress?.Node?.Active = false;
+            complete.Active = true;
+            reward.Active = false;
+            claimButton.Node.Active = false;
+            progress.Node.Active = false;
             starCount = 3;
         }
         else
         {
-            complete?.Active = false;
-            reward?.Active = true;
+            complete.Active = false;
+            reward.Active = true;
             var reached = task.UserTargetNum >= row.target;
-            claimButton?.Node?.Active = reached;
-            progress?.Node?.Active = !reached;
+            claimButton.Node.Active = reached;
+            progress.Node.Active = !reached;
             starCount = row.priority - 1;
         }
         for (var i = 0; i < stars.Length; i++)
-            stars[i]?.Node?.Active = i < starCount;
+            stars[i]?.Node.Active = i < starCount;
     }
 
     public void OnClaimClicked()
@@ -78,7 +76,7 @@ public sealed class AchievementItem : KorvaDynamicScrollViewItem
         if (_clicked || Task?.Badge is not { } row)
             return;
         _clicked = true;
-        App.GameMgr.GetController<AchievementController>()?.Claim(row.id, OnClaimed);
+        App.Controller<AchievementController>().Claim(row.id, OnClaimed);
     }
 
     protected override void OnDestroy()
@@ -100,8 +98,8 @@ public sealed class AchievementItem : KorvaDynamicScrollViewItem
         var rewards = RedeemerDataHelper.ParseRedeemerDataArray(row.rewards);
         var screen = Canvas.ScreenPointOf(claimButton.Node);
         StoreController.UpdateSpends(reply.Base?.Trades);
-        StoreController.Instance?.OnPlayerGetNewRedeemers(rewards, reply.Base, "", new Vector3(screen.X, screen.Y, 0));
-        if (App.GameMgr.GetModel<AchievementModel>()?.GetNextTask(row.category, row.target) is { } next)
+        StoreController.Instance.OnPlayerGetNewRedeemers(rewards, reply.Base, "", new Vector3(screen.X, screen.Y, 0));
+        if (App.Model<AchievementModel>().GetNextTask(row.category, row.target) is { } next)
             Task.Badge = next;
         else
             Task.ClaimedAt = 1;
@@ -114,17 +112,17 @@ public sealed class AchievementItem : KorvaDynamicScrollViewItem
         if (_cached)
             return;
         _cached = true;
-        title = Node.Get<Label>("Container/Title");
-        desc = Node.Get<Label>("Container/Desc");
+        title = Node.Require<Label>("Container/Title");
+        desc = Node.Require<Label>("Container/Desc");
         for (var i = 0; i < stars.Length; i++)
             stars[i] = Node.Get<KorvaImage>($"Container/Stars/Star{i + 1}");
-        reward = Node.Find("Container/BottomArea/Reward");
-        rewardImage = Node.Get<KorvaImage>("Container/BottomArea/Reward/Image");
-        rewardText = Node.Get<Label>("Container/BottomArea/Reward/Text");
-        progress = Node.Get<KorvaProgressBar>("Container/BottomArea/Progress");
-        claimButton = Node.Get<Button>("Container/BottomArea/BtnClaim");
-        complete = Node.Find("Container/BottomArea/Complete");
-        animator = Node.Get<Animator>("Container");
-        claimButton?.Clicked.Add(OnClaimClicked);
+        reward = Node.Require("Container/BottomArea/Reward");
+        rewardImage = Node.Require<KorvaImage>("Container/BottomArea/Reward/Image");
+        rewardText = Node.Require<Label>("Container/BottomArea/Reward/Text");
+        progress = Node.Require<KorvaProgressBar>("Container/BottomArea/Progress");
+        claimButton = Node.Require<Button>("Container/BottomArea/BtnClaim");
+        complete = Node.Require("Container/BottomArea/Complete");
+        animator = Node.Require<Animator>("Container");
+        claimButton.Clicked.Add(OnClaimClicked);
     }
 }

@@ -7,39 +7,34 @@ public sealed class AchievementLogic : GUIFrameLogic
     public const string FRAME_ID = "ui_achievement";
     private const string ListPath = "tab_panel/con/con_tab_content/achievement";
 
-    private AchievementController? controller;
-    private AchievementModel? model;
-    private KorvaDynamicScrollView? list;
-    private Node? loading;
-    private Node? emptyLabel;
-
-    public override void OnInitialize()
-    {
-        controller = App.GameMgr.GetController<AchievementController>();
-        model = App.GameMgr.GetModel<AchievementModel>();
-    }
+    private static AchievementController Controller => App.Controller<AchievementController>();
+    private static AchievementModel Model => App.Model<AchievementModel>();
+    // Found when the root loads, which comes before every hook and handler that uses them.
+    private KorvaDynamicScrollView list = null!;
+    private Node loading = null!;
+    private Node emptyLabel = null!;
 
     public override void OnRootLoaded(string assetName, int errno)
     {
         if (errno != 0)
             return;
         TopBarView.RegisterTopBarStyle(FRAME_ID, TopBarStyle.ResourceButtonsWithBackButton, null, null, false);
-        list = Find<KorvaDynamicScrollView>(ListPath);
-        loading = Find(ListPath + "/Loading");
-        emptyLabel = Find(ListPath + "/EmptyListLabel1");
+        list = Require<KorvaDynamicScrollView>(ListPath);
+        loading = Require(ListPath + "/Loading");
+        emptyLabel = Require(ListPath + "/EmptyListLabel1");
         App.GameMgr.EventMgr.RegisterHandler(AchievementModel.UserChanged, OnUserDataChanged);
     }
 
     public override void OnTransitionInBegin()
     {
-        loading?.Active = true;
-        emptyLabel?.Active = false;
-        controller?.GetUserAchievement(errorCode =>
+        loading.Active = true;
+        emptyLabel.Active = false;
+        Controller.GetUserAchievement(errorCode =>
         {
-            loading?.Active = false;
+            loading.Active = false;
             if (errorCode == 0)
                 return;
-            list?.SetItemData(null);
+            list.SetItemData(null);
             FailedList.Show(emptyLabel, errorCode);
         });
     }
@@ -60,10 +55,10 @@ public sealed class AchievementLogic : GUIFrameLogic
 
     private void OnUserDataChanged(Event e)
     {
-        var tasks = model?.GetUserTasks() ?? [];
+        var tasks = Model.GetUserTasks() ?? [];
         FailedList.Restore(emptyLabel);
-        emptyLabel?.Active = tasks.Count == 0;
-        list?.SetItemData(tasks);
-        list?.CenterOn(0, true);
+        emptyLabel.Active = tasks.Count == 0;
+        list.SetItemData(tasks);
+        list.CenterOn(0, true);
     }
 }

@@ -17,10 +17,10 @@ public sealed class AchievementModel : Model
     public override void OnStart()
     {
         base.OnStart();
-        App.GameMgr.GetService<NotificationCountService>()?.SetParent(GameNotificationIDs.ACHIEVEMENT_TASK, GameNotificationIDs.ACHIEVEMENT);
+        App.Service<NotificationCountService>().SetParent(GameNotificationIDs.ACHIEVEMENT_TASK, GameNotificationIDs.ACHIEVEMENT);
     }
 
-    public void SetUnClaimedCnt(int count) => App.GameMgr.GetService<NotificationCountService>()?.SetNotificationCount(GameNotificationIDs.ACHIEVEMENT_TASK, count);
+    public void SetUnClaimedCnt(int count) => App.Service<NotificationCountService>().SetNotificationCount(GameNotificationIDs.ACHIEVEMENT_TASK, count);
 
     public void SetUserData(UserAchievement data)
     {

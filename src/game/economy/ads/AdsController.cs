@@ -35,7 +35,7 @@ public sealed partial class AdsController : Controller
     public AdsInfo Config { get; private set; } = new();
 
     /// <summary>Reads the server's time; tests give their own clock.</summary>
-    public Func<long> Now { get; set; } = static () => App.GameMgr.GetService<ServerTimeService>()?.CurrentTimestamp ?? SysTimeUtil.GetCurrentTimestamp();
+    public Func<long> Now { get; set; } = static () => App.Service<ServerTimeService>().CurrentTimestamp;
 
     /// <summary>The provider the weights pick among two; a draw between 0 and the sum, both ends included.</summary>
     public Func<float, float> Draw { get; set; } = static max => (float)(Random.Shared.NextDouble() * Math.BitIncrement(max));
@@ -110,7 +110,7 @@ public sealed partial class AdsController : Controller
         }, userData: BackgroundRequest.UserData());
 
     public void UpdateNotificationCount() =>
-        App.GameMgr.GetService<NotificationCountService>()?.SetNotificationCount(GameNotificationIDs.ADS_HOME_PAGE, HomePageAdsAvailableCount);
+        App.Service<NotificationCountService>().SetNotificationCount(GameNotificationIDs.ADS_HOME_PAGE, HomePageAdsAvailableCount);
 
     public int HomePageAdsAvailableCount => Config.HomePageStackCount;
 

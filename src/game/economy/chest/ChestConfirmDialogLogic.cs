@@ -21,16 +21,17 @@ public sealed class ChestConfirmDialogLogic : GUIFrameLogic
     private Action? onConfirm;
     private bool closed;
 
-    private Label? chestName;
-    private UIRedeemerIcon? chestIcon;
-    private Node? freeIcon;
-    private Node? goldContent;
-    private Label? amountGold;
-    private Label? contentLabel;
-    private Node? rowList;
-    private Node? rowTemplate;
-    private Button? cancelBtn;
-    private PriceButton? purchaseBtn;
+    // Found when the root loads, which comes before every hook and handler that uses them.
+    private Label chestName = null!;
+    private UIRedeemerIcon chestIcon = null!;
+    private Node freeIcon = null!;
+    private Node goldContent = null!;
+    private Label amountGold = null!;
+    private Label contentLabel = null!;
+    private Node rowList = null!;
+    private Node rowTemplate = null!;
+    private Button cancelBtn = null!;
+    private PriceButton purchaseBtn = null!;
     private readonly BoxItemRows rows = new();
 
     /// <summary>Opens the dialog for a box at a price; <paramref name="confirm"/> makes the purchase.</summary>
@@ -72,18 +73,18 @@ public sealed class ChestConfirmDialogLogic : GUIFrameLogic
     {
         if (errno != 0 || Owner?.Root is null)
             return;
-        chestName = Find<Label>("Body/ChestName");
-        chestIcon = Find<UIRedeemerIcon>("Body/ChestIcon");
-        freeIcon = Find("Body/ChestIcon/free_icon");
-        goldContent = Find(Content + "GoldContent");
-        amountGold = Find<Label>(Content + "GoldContent/AmountGold");
-        contentLabel = Find<Label>(Content + "Label/ContentLabel");
-        rowList = Find(Rows);
-        rowTemplate = Find(Rows + "/ContentItem");
-        rowTemplate?.Active = false;
-        cancelBtn = Find<Button>("BottomButtons/Cancel");
-        purchaseBtn = Find<PriceButton>("BottomButtons/Purchase");
-        cancelBtn?.Clicked.Add(() => Close(null));
+        chestName = Require<Label>("Body/ChestName");
+        chestIcon = Require<UIRedeemerIcon>("Body/ChestIcon");
+        freeIcon = Require("Body/ChestIcon/free_icon");
+        goldContent = Require(Content + "GoldContent");
+        amountGold = Require<Label>(Content + "GoldContent/AmountGold");
+        contentLabel = Require<Label>(Content + "Label/ContentLabel");
+        rowList = Require(Rows);
+        rowTemplate = Require(Rows + "/ContentItem");
+        rowTemplate.Active = false;
+        cancelBtn = Require<Button>("BottomButtons/Cancel");
+        purchaseBtn = Require<PriceButton>("BottomButtons/Purchase");
+        cancelBtn.Clicked.Add(() => Close(null));
     }
 
     public override void OnTransitionInBegin()
@@ -109,12 +110,12 @@ public sealed class ChestConfirmDialogLogic : GUIFrameLogic
     {
         if (box is null)
             return;
-        chestIcon?.SetRedeemerData(box);
-        chestName?.Text = Texts.Of(box.Config?.title);
-        freeIcon?.Active = special;
+        chestIcon.SetRedeemerData(box);
+        chestName.Text = Texts.Of(box.Config?.title);
+        freeIcon.Active = special;
 
         var gold = StoreModel.GetGoldInBox(box);
-        goldContent?.Active = gold is not null;
+        goldContent.Active = gold is not null;
         if (gold is not null && amountGold is not null)
             amountGold.Text = FormatRange(gold.Min, gold.Max);
 
@@ -125,8 +126,8 @@ public sealed class ChestConfirmDialogLogic : GUIFrameLogic
         }
         rows.Fill(rowTemplate, rowList, StoreModel.GetBoxItemsInBox(box) ?? []);
 
-        purchaseBtn?.SetData(LocLangService.GetLocString("ID_COMMON_BUY"), price);
-        purchaseBtn?.SetClickCallback(OnPurchaseClicked);
+        purchaseBtn.SetData(LocLangService.GetLocString("ID_COMMON_BUY"), price);
+        purchaseBtn.SetClickCallback(OnPurchaseClicked);
     }
 
     private void OnPurchaseClicked()

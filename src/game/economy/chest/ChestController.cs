@@ -12,12 +12,12 @@ public sealed class ChestController : Controller
 
     public override string ID => "ChestController";
 
-    private static ChestModel? Model => App.GameMgr.GetModel<ChestModel>();
+    private static ChestModel Model => App.Model<ChestModel>();
 
     public override void OnStart()
     {
         base.OnStart();
-        var remind = App.GameMgr.GetModel<LoginModel>()?.LoginData?.UserSetting?.OpenChest == "y";
+        var remind = App.Model<LoginModel>().LoginData?.UserSetting?.OpenChest == "y";
         App.GameMgr.GetService<PushNotificationService>()?.Events.InitOpenChestNotifications(remind);
         ApplyConfig();
     }
@@ -26,7 +26,7 @@ public sealed class ChestController : Controller
     private static void ApplyConfig()
     {
         if (KVConfTable.Conf?.chest_conf is { } conf)
-            Model?.SetChestConfig(conf.watch_ad_limit, conf.sec_per_diamond);
+            Model.SetChestConfig(conf.watch_ad_limit, conf.sec_per_diamond);
     }
 
     public void GetChestList(HttpRouter.HttpHandler? handler) =>
@@ -50,7 +50,7 @@ public sealed class ChestController : Controller
             // Without the show the resources it would have added are read from the server instead; a close
             // callback waits for a show that can run it.
             Logger.LogWarning("no chest show to open " + boxId);
-            App.GameMgr.GetController<InventoryController>()?.SyncResource();
+            App.Controller<InventoryController>().SyncResource();
             return;
         }
         show.CloseCallback = closeCallback;
@@ -71,7 +71,7 @@ public sealed class ChestController : Controller
             return;
         ApplyConfig();
         UserController.OnRefreshBaseProperty(reply.Base);
-        Model?.SetUserData(reply);
+        Model.SetUserData(reply);
     }
 
     private static void OnUnlocked(HttpRequest req, HttpResponse res)
@@ -83,7 +83,7 @@ public sealed class ChestController : Controller
             return;
         }
         UserController.OnRefreshBaseProperty(reply.Base);
-        Model?.UpdateChestEndTime(reply);
+        Model.UpdateChestEndTime(reply);
     }
 
     private static void OnOpened(HttpRequest req, HttpResponse res)
@@ -96,7 +96,7 @@ public sealed class ChestController : Controller
             RereadIfLost(res);
             return;
         }
-        Model?.DeleteChest(reply.ChestId);
+        Model.DeleteChest(reply.ChestId);
         var trades = reply.Base?.Trades;
         if (RedeemerDataHelper.MergeObtainedRedeemers(trades) is null)
         {
@@ -104,16 +104,16 @@ public sealed class ChestController : Controller
             return;
         }
         foreach (var spent in RedeemerDataHelper.MergeSpentRedeemers(trades) ?? [])
-            App.GameMgr.GetController<InventoryController>()?.AddRedeemerManually(new RedeemerData(spent.Id, -spent.Quantity));
+            App.Controller<InventoryController>().AddRedeemerManually(new RedeemerData(spent.Id, -spent.Quantity));
         // Gold and diamonds reach the inventory from the show, as its cards fly to the top bar.
-        UserController.Instance?.UpdateUserPropertyExceptResource(reply.Base);
+        UserController.Instance.UpdateUserPropertyExceptResource(reply.Base);
     }
 
     /// <summary>A reply lost on the way leaves the slots unknown, so they are read again from the server.</summary>
     private static void RereadIfLost(HttpResponse res)
     {
         if (res.ErrorCode is HttpResponse.ERR_NETWORK or HttpResponse.ERR_RESPONSE)
-            App.GameMgr.GetController<ChestController>()?.GetChestList(null);
+            App.Controller<ChestController>().GetChestList(null);
     }
 
     /// <summary>

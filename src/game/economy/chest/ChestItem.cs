@@ -12,45 +12,54 @@ public sealed class ChestItem
     public const string costRedeemerID = RedeemerDef.ID.Diamond;
     public const string DropEndEvent = "chest_button_anim_drop_end";
 
-    private readonly Node? root;
     private readonly int slotIndex;
     private readonly AnimationEventListener dropListener;
-    private bool cached;
     private string loadedIcon = "";
     private bool homeTransitionIn;
     private CoroutineMgr.TimeoutHandle? priceInterval;
     private bool destroyed;
 
-    private Node? emptyText;
-    private Node? openingBg;
-    private Node? readyBg;
-    private KorvaImage? icon;
-    private Animator? iconAnimator;
-    private Button? iconButton;
-    private Label? duration;
-    private Timer? countDown;
-    private Node? statusBg;
-    private Label? status;
-    private Node? price;
-    private KorvaImage? priceIcon;
-    private Label? priceNum;
+    private readonly Node emptyText;
+    private readonly Node openingBg;
+    private readonly Node readyBg;
+    private readonly KorvaImage icon;
+    private readonly Animator iconAnimator;
+    private readonly Button iconButton;
+    private readonly Label duration;
+    private readonly Timer countDown;
+    private readonly Node statusBg;
+    private readonly Label status;
+    private readonly Node price;
+    private readonly KorvaImage priceIcon;
+    private readonly Label priceNum;
 
-    public ChestItem(Node? root, int slotIndex)
+    public ChestItem(Node root, int slotIndex)
     {
-        this.root = root;
         this.slotIndex = slotIndex;
-        CacheChildren();
-        if (slotIndex == 0 && iconButton is not null)
+        emptyText = root.Require("EmptyText");
+        openingBg = root.Require("OpeningBG");
+        readyBg = root.Require("ReadyBG");
+        icon = root.Require<KorvaImage>("Icon");
+        iconAnimator = root.Require<Animator>("Icon");
+        iconButton = root.Require<Button>("Icon");
+        duration = root.Require<Label>("Duration");
+        countDown = root.Require<Timer>("CountDown");
+        statusBg = root.Require("StatusBG");
+        status = root.Require<Label>("StatusBG/Status");
+        price = root.Require("Price");
+        priceIcon = root.Require<KorvaImage>("Price/PriceIcon");
+        priceNum = root.Require<Label>("Price/PriceNum");
+        if (slotIndex == 0)
             TutorialManager.GetInstance().SetGameObject("home_chest_0", iconButton.Node);
-        priceIcon?.SetAssetName(redeemers.GetById(costRedeemerID)?.icon_small);
+        priceIcon.SetAssetName(redeemers.GetById(costRedeemerID)?.icon_small);
         dropListener = new AnimationEventListener(this, nameof(OnDroped));
-        iconButton?.Clicked.Add(OnChestClicked);
+        iconButton.Clicked.Add(OnChestClicked);
         App.GameMgr.EventMgr.RegisterHandler(GameGeneralEvents.CHEST_DATA_CHANGED, OnChestDataChanged);
         AnimationEventDispatcher.Instance.Register(DropEndEvent, dropListener);
     }
 
     /// <summary>The chest in this slot, or none for an empty slot or one beyond the list.</summary>
-    public ChestData? Chest => App.GameMgr.GetModel<ChestModel>()?.GetChest(slotIndex);
+    public ChestData? Chest => App.Model<ChestModel>().GetChest(slotIndex);
 
     /// <summary>Seconds as the two largest units that are not zero, each as the number followed by its unit.</summary>
     public static string FormatTime(long seconds)
@@ -70,7 +79,7 @@ public sealed class ChestItem
     public void Destroy()
     {
         destroyed = true;
-        iconButton?.Clicked.Remove(OnChestClicked);
+        iconButton.Clicked.Remove(OnChestClicked);
         if (App.Instance is not null)
             App.GameMgr.EventMgr.UnRegisterHandler(GameGeneralEvents.CHEST_DATA_CHANGED, OnChestDataChanged);
         AnimationEventDispatcher.Instance.UnRegister(DropEndEvent, dropListener);
@@ -86,7 +95,7 @@ public sealed class ChestItem
     public void OnHomeTransitionOutEnd()
     {
         homeTransitionIn = false;
-        iconAnimator?.SetTrigger("Init");
+        iconAnimator.SetTrigger("Init");
     }
 
     /// <summary>The end of any slot's drop: every occupied slot shows its chest's state.</summary>
@@ -98,15 +107,15 @@ public sealed class ChestItem
 
     public void UpdateUI()
     {
-        if (!cached || destroyed)
+        if (destroyed)
             return;
         if (Chest is not { } chest)
         {
             SetEmptyUI();
             return;
         }
-        icon?.Node.SetActiveFast(true);
-        emptyText?.SetActiveFast(false);
+        icon.Node.SetActiveFast(true);
+        emptyText.SetActiveFast(false);
         var row = chest.Box.Config;
         var iconName = row?.icon_large ?? "";
         if (icon is not null)
@@ -127,15 +136,15 @@ public sealed class ChestItem
         {
             if (loadedIcon != iconName)
                 return;
-            iconAnimator?.SetTrigger("Normal");
-            iconAnimator?.Advance(0);
+            iconAnimator.SetTrigger("Normal");
+            iconAnimator.Advance(0);
             SetUI();
             return;
         }
         if (homeTransitionIn && loadedIcon == iconName)
         {
-            iconAnimator?.SetTrigger("Drop");
-            iconAnimator?.Advance(0);
+            iconAnimator.SetTrigger("Drop");
+            iconAnimator.Advance(0);
             chest.IsNew = false;
             return;
         }
@@ -157,11 +166,11 @@ public sealed class ChestItem
                 Show(opening: false, ready: false, showPrice: false, statusText: "ID_CHEST_LOCKED", countdown: false, showDuration: true);
                 if (duration is not null)
                     duration.Text = FormatTime(chest.Duration);
-                iconAnimator?.SetFloat("Blend", 0);
+                iconAnimator.SetFloat("Blend", 0);
                 break;
             case ChestData.ChestStatus.Unlocking:
                 Show(opening: true, ready: false, showPrice: true, statusText: null, countdown: true, showDuration: false);
-                iconAnimator?.SetFloat("Blend", 0);
+                iconAnimator.SetFloat("Blend", 0);
                 UpdateInstantOpenChestPrice();
                 priceInterval ??= CoroutineMgr.SetInterval(() =>
                 {
@@ -177,7 +186,7 @@ public sealed class ChestItem
             case ChestData.ChestStatus.ReadyToOpen:
                 StopPriceInterval();
                 Show(opening: false, ready: true, showPrice: false, statusText: "ID_CHEST_CLAIM_REWARDS", countdown: false, showDuration: false);
-                iconAnimator?.SetFloat("Blend", 1);
+                iconAnimator.SetFloat("Blend", 1);
                 break;
             default:
                 SetEmptyUI();
@@ -187,14 +196,14 @@ public sealed class ChestItem
 
     public void SetEmptyUI()
     {
-        emptyText?.SetActiveFast(true);
-        openingBg?.SetActiveFast(false);
-        readyBg?.SetActiveFast(false);
-        price?.SetActiveFast(false);
-        statusBg?.SetActiveFast(false);
-        countDown?.Node.SetActiveFast(false);
-        duration?.Node.SetActiveFast(false);
-        icon?.Node.SetActiveFast(false);
+        emptyText.SetActiveFast(true);
+        openingBg.SetActiveFast(false);
+        readyBg.SetActiveFast(false);
+        price.SetActiveFast(false);
+        statusBg.SetActiveFast(false);
+        countDown.Node.SetActiveFast(false);
+        duration.Node.SetActiveFast(false);
+        icon.Node.SetActiveFast(false);
     }
 
     /// <summary>Claims a ready chest; any other opens the popup beside the icon.</summary>
@@ -207,7 +216,7 @@ public sealed class ChestItem
             DoClaimChest();
             return;
         }
-        var rect = icon?.Node.Get<UiRect>();
+        var rect = icon.Node.Get<UiRect>();
         var half = rect is null ? Vector2.Zero : new Vector2(rect.Rect.Width * 0.5f, rect.Rect.Height * 0.5f);
         OpenChestPopupLogic.Open(new OpenChestPopupLogic.Config
         {
@@ -221,7 +230,7 @@ public sealed class ChestItem
     {
         if (Chest is not { } chest || App.GameMgr.GetController<ChestController>() is not { } controller)
             return;
-        controller.OpenChest(chest.ChestId, ChestModel.ChestOpenType.TimeUp, App.GameMgr.GetModel<ChestModel>()?.SecPerHC ?? 0, 0, (_, res) =>
+        controller.OpenChest(chest.ChestId, ChestModel.ChestOpenType.TimeUp, App.Model<ChestModel>().SecPerHC, 0, (_, res) =>
         {
             if (NetErrorCodeUtil.Refused(res, out OpenChestRes? reply))
                 return;
@@ -235,28 +244,28 @@ public sealed class ChestItem
     {
         if (Chest is not { Status: (int)ChestData.ChestStatus.Unlocking } chest)
             return;
-        statusBg?.SetActiveFast(false);
-        var now = App.GameMgr.GetModel<ChestModel>()?.Now() ?? SysTimeUtil.GetCurrentTimestamp();
+        statusBg.SetActiveFast(false);
+        var now = App.Model<ChestModel>().Now();
         var diamonds = StoreController.CalcTimePrice(Math.Max(0, chest.EndAt - now));
         if (priceNum is not null)
             priceNum.Text = diamonds.ToString(CultureInfo.InvariantCulture);
-        price?.SetActiveFast(true);
+        price.SetActiveFast(true);
     }
 
     private void OnChestDataChanged(Event e) => UpdateUI();
 
     private void Show(bool opening, bool ready, bool showPrice, string? statusText, bool countdown, bool showDuration)
     {
-        emptyText?.SetActiveFast(false);
-        icon?.Node.SetActiveFast(true);
-        openingBg?.SetActiveFast(opening);
-        readyBg?.SetActiveFast(ready);
-        price?.SetActiveFast(showPrice);
-        statusBg?.SetActiveFast(statusText is not null);
+        emptyText.SetActiveFast(false);
+        icon.Node.SetActiveFast(true);
+        openingBg.SetActiveFast(opening);
+        readyBg.SetActiveFast(ready);
+        price.SetActiveFast(showPrice);
+        statusBg.SetActiveFast(statusText is not null);
         if (statusText is not null && status is not null)
             status.Text = LocLangService.GetLocString(statusText);
-        countDown?.Node.SetActiveFast(countdown);
-        duration?.Node.SetActiveFast(showDuration);
+        countDown.Node.SetActiveFast(countdown);
+        duration.Node.SetActiveFast(showDuration);
     }
 
     private void StopPriceInterval()
@@ -264,25 +273,5 @@ public sealed class ChestItem
         if (priceInterval is not null)
             CoroutineMgr.ClearInterval(priceInterval);
         priceInterval = null;
-    }
-
-    private void CacheChildren()
-    {
-        if (root is null)
-            return;
-        emptyText = root.Find("EmptyText");
-        openingBg = root.Find("OpeningBG");
-        readyBg = root.Find("ReadyBG");
-        icon = root.Get<KorvaImage>("Icon");
-        iconAnimator = root.Get<Animator>("Icon");
-        iconButton = root.Get<Button>("Icon");
-        duration = root.Get<Label>("Duration");
-        countDown = root.Get<Timer>("CountDown");
-        statusBg = root.Find("StatusBG");
-        status = root.Get<Label>("StatusBG/Status");
-        price = root.Find("Price");
-        priceIcon = root.Get<KorvaImage>("Price/PriceIcon");
-        priceNum = root.Get<Label>("Price/PriceNum");
-        cached = true;
     }
 }

@@ -52,7 +52,7 @@ public sealed class ChestModel : Model
     }
 
     /// <summary>Reads the server's time; tests give their own clock.</summary>
-    public Func<long> Now { get; set; } = static () => App.GameMgr.GetService<ServerTimeService>()?.CurrentTimestamp ?? SysTimeUtil.GetCurrentTimestamp();
+    public Func<long> Now { get; set; } = static () => App.Service<ServerTimeService>().CurrentTimestamp;
 
     public override void OnStart()
     {

@@ -47,7 +47,7 @@ public sealed partial class OpenChestFrameLogic
     /// </summary>
     private void PlayAddRedeemerAnim()
     {
-        var flights = App.GameMgr.GetController<SequenceImageController>();
+        var flights = App.Controller<SequenceImageController>();
         flightsInAir = rewardList.Count;
         for (var i = 0; i < rewardList.Count; i++)
         {
@@ -57,14 +57,11 @@ public sealed partial class OpenChestFrameLogic
             void Landed()
             {
                 if (reward.ID is RedeemerDef.ID.Gold or RedeemerDef.ID.Diamond)
-                    App.GameMgr.GetController<InventoryController>()?.AddRedeemerManually(reward);
+                    App.Controller<InventoryController>().AddRedeemerManually(reward);
                 if (--flightsInAir == 0 && syncAfterFlights)
                     SyncResourceAfterFlights();
             }
-            if (flights is null)
-                Landed();
-            else
-                flights.PlayRedeemerSeqAnim(reward, new Vector3(from.X, from.Y, 0), Landed);
+            flights.PlayRedeemerSeqAnim(reward, new Vector3(from.X, from.Y, 0), Landed);
             card.PlayCardOutAnim(i == rewardList.Count - 1 ? OnCardDisappearAnimFinished : null);
         }
         isResourceAdded = true;
@@ -74,7 +71,7 @@ public sealed partial class OpenChestFrameLogic
 
     private void OnCardDisappearAnimFinished()
     {
-        rewardContainer?.Node?.Active = false;
+        rewardContainer.Node.Active = false;
         StateTransitionOut();
     }
 
@@ -87,6 +84,7 @@ public sealed partial class OpenChestFrameLogic
             return;
         }
         syncAfterFlights = false;
+        // The frame's destruction at the shutdown comes after the controllers have gone.
         App.GameMgr.GetController<InventoryController>()?.SyncResource();
     }
 
@@ -95,29 +93,29 @@ public sealed partial class OpenChestFrameLogic
         var reward = rewardList[0];
         var row = tank.GetById(reward.ID);
         PlaySound("afx_ui_get_new_tank");
-        App.GameMgr.GetModel<UserGarageModel>()?.SetCurTank(reward.ID);
+        App.Model<UserGarageModel>().SetCurTank(reward.ID);
         TopBarView.forceToHide();
         App.GameMgr.EventMgr.EmitEvent(new GeneralEvent(StoreController.TankUnlockedEvent));
         void Shown()
         {
-            titleContainer?.Active = true;
+            titleContainer.Active = true;
             titleAnimator?.Advance(0);
             if (titleText is not null)
                 titleText.Text = LocLangService.GetLocString("ID_COMMON_GET_NEW_CAR_TITLE");
-            nameText?.Text = row?.title ?? "";
+            nameText.Text = row?.title ?? "";
             UpdateInfoByRarity(row?.rarity);
             HomeMap.Current?.PlayEffect("fx_p_NewTankUnlocked.prefab");
         }
         if (HomeMap.Current is { } map && row is not null)
-            map.OpenPlatformAndUpdateModel(new HomeMap.TankModelData(row.id, row.default_skin, row.default_paint), App.GameMgr.GetModel<UserModel>()?.AvatarID, Shown);
+            map.OpenPlatformAndUpdateModel(new HomeMap.TankModelData(row.id, row.default_skin, row.default_paint), App.Model<UserModel>().AvatarID, Shown);
         else
             Shown();
     }
 
     private void UpdateInfoByRarity(string? rarityId)
     {
-        rarityImg?.SetAssetName("rarity_logo_" + rarityId);
-        nameBg?.Color = rarityId switch { "rare" => NAME_BG_COLOR_RARE, "epic" => NAME_BG_COLOR_EPIC, "leg" => NAME_BG_COLOR_LEG, _ => NAME_BG_COLOR_COM };
+        rarityImg.SetAssetName("rarity_logo_" + rarityId);
+        nameBg.Color = rarityId switch { "rare" => NAME_BG_COLOR_RARE, "epic" => NAME_BG_COLOR_EPIC, "leg" => NAME_BG_COLOR_LEG, _ => NAME_BG_COLOR_COM };
     }
 
     private void OnBackClicked()
@@ -130,10 +128,10 @@ public sealed partial class OpenChestFrameLogic
 
     private void OnFirstTankClicked()
     {
-        firstTankBtn?.Interactable = false;
+        firstTankBtn.Interactable = false;
         TutorialManager.GetInstance().Emit("tutorial_reward_claimed");
-        App.GameMgr.GetController<TutorialController>()?.StartTutorial(TutorialModel.FTE_BATTLE);
-        App.GameMgr.GetController<BattleNetworkController>()?.StartTutorialBattle();
+        App.Controller<TutorialController>().StartTutorial(TutorialModel.FTE_BATTLE);
+        App.Controller<BattleNetworkController>().StartTutorialBattle();
     }
 
     private void UpdateBuyButton()
@@ -146,7 +144,7 @@ public sealed partial class OpenChestFrameLogic
             if (App.GameMgr.GetModel<HonorChestModel>()?.GetHonorChestTradeItem() is { } trade)
                 buyBtn.SetData(caption, new RedeemerData(HonorChestModel.TrophyId, trade.RequireAmount));
         }
-        else if (App.GameMgr.GetModel<StoreModel>()?.GetItemByID(purchaseChestID) is { } item && StoreModel.GetItemPrice(item) is { } price)
+        else if (App.Model<StoreModel>().GetItemByID(purchaseChestID) is { } item && StoreModel.GetItemPrice(item) is { } price)
             buyBtn.SetData(caption, price);
     }
 
@@ -163,20 +161,20 @@ public sealed partial class OpenChestFrameLogic
             });
             return;
         }
-        if (App.GameMgr.GetModel<StoreModel>()?.GetItemByID(purchaseChestID) is not { } item)
+        if (App.Model<StoreModel>().GetItemByID(purchaseChestID) is not { } item)
             return;
         if (item.PriceType != StoreModel.PriceTypeRedeemer)
         {
             Logger.LogError("invalid price type: {0}", item.PriceType);
             return;
         }
-        var economy = App.GameMgr.GetModel<UserEconomyModel>();
+        var economy = App.Model<UserEconomyModel>();
         foreach (var price in StoreController.PriceList(item))
         {
             var (held, toast) = price.Id switch
             {
-                RedeemerDef.ID.Gold => (economy?.Gold ?? 0, "ID_STORE_GOLD_NOT_ENOUGH_TOAST"),
-                RedeemerDef.ID.Diamond => (economy?.HardCurrency ?? 0, "ID_STORE_DIAMOND_NOT_ENOUGH_TOAST"),
+                RedeemerDef.ID.Gold => (economy.Gold, "ID_STORE_GOLD_NOT_ENOUGH_TOAST"),
+                RedeemerDef.ID.Diamond => (economy.HardCurrency, "ID_STORE_DIAMOND_NOT_ENOUGH_TOAST"),
                 _ => (long.MaxValue, ""),
             };
             if (price.Quantity > held)
@@ -187,7 +185,7 @@ public sealed partial class OpenChestFrameLogic
         }
         // Buying stays off while the purchase runs, and comes back when it fails.
         buyButtonEnabled = false;
-        StoreController.Instance?.Buy(item, System.Numerics.Vector3.Zero, ProceedToNextState, () => buyButtonEnabled = true);
+        StoreController.Instance.Buy(item, System.Numerics.Vector3.Zero, ProceedToNextState, () => buyButtonEnabled = true);
     }
 
     /// <summary>Once a showing: unseen rewards are told in toasts, and gold and diamonds not yet handed over are added.</summary>
@@ -216,6 +214,7 @@ public sealed partial class OpenChestFrameLogic
             CommonToastLogic.ShowToast(LocLangService.GetLocFormatString("ID_CHEST_REWARD_TOAST_FORMAT", reward.Config?.title is { } name ? Texts.Of(name) : reward.ID, reward.Quantity));
     }
 
+    // The frame is also cleaned up at the shutdown, after the controllers have gone.
     private static void AddResources(IEnumerable<RedeemerData> rewards) =>
         App.GameMgr.GetController<InventoryController>()?.AddRedeemerManually([.. rewards.Where(r => r.Type == RedeemerDef.Type.Resource)]);
 }

@@ -2,22 +2,23 @@ namespace Korva.Game;
 
 public sealed partial class OpenChestFrameLogic
 {
-    private OpenChestRedeemerItem? template;
-    private UiRect? rewardContainer;
-    private KorvaPressButton? chestArea;
+    // Found when the root loads, which comes before every hook and handler that uses them.
+    private OpenChestRedeemerItem template = null!;
+    private UiRect rewardContainer = null!;
+    private KorvaPressButton chestArea = null!;
     private Animator? buttonsAnimator;
-    private Button? shareBtn;
-    private PriceButton? buyBtn;
-    private Button? flipAllBtn;
-    private Button? continueBtn;
-    private Button? backBtn;
-    private Button? firstTankBtn;
-    private Node? titleContainer;
+    private Button shareBtn = null!;
+    private PriceButton buyBtn = null!;
+    private Button flipAllBtn = null!;
+    private Button continueBtn = null!;
+    private Button backBtn = null!;
+    private Button firstTankBtn = null!;
+    private Node titleContainer = null!;
     private Animator? titleAnimator;
-    private Label? titleText;
-    private Label? nameText;
-    private Image? nameBg;
-    private KorvaPoolImage? rarityImg;
+    private Label titleText = null!;
+    private Label nameText = null!;
+    private Image nameBg = null!;
+    private KorvaPoolImage rarityImg = null!;
     private AnimationEventListener[]? listeners;
     private bool listenersRegistered;
 
@@ -33,25 +34,25 @@ public sealed partial class OpenChestFrameLogic
 
     private void CacheChildren()
     {
-        template = Find<OpenChestRedeemerItem>("redeemer_prefab");
-        rewardContainer = Find<UiRect>("reward_container");
-        chestArea = Find<KorvaPressButton>("chest_area");
+        template = Require<OpenChestRedeemerItem>("redeemer_prefab");
+        rewardContainer = Require<UiRect>("reward_container");
+        chestArea = Require<KorvaPressButton>("chest_area");
         buttonsAnimator = Owner?.Root?.Get<Animator>();
-        shareBtn = Find<Button>("bottom_btns/share");
-        buyBtn = Find<PriceButton>("bottom_btns/buy");
-        flipAllBtn = Find<Button>("bottom_btns/flip_all_cards");
-        continueBtn = Find<Button>("bottom_btns/continue");
-        backBtn = Find<Button>("bottom_btns/back");
-        firstTankBtn = Find<Button>("bottom_btns/first_tank");
-        titleContainer = Find("title_container");
-        titleAnimator = titleContainer?.Get<Animator>();
-        titleText = Find<Label>("title_container/title/text");
-        nameText = Find<Label>("title_container/info/name");
-        nameBg = Find<Image>("title_container/info/name_bg");
-        rarityImg = Find<KorvaPoolImage>("title_container/info/rarity_img");
-        rewardContainer?.Node?.Active = false;
-        chestArea?.Node?.Active = false;
-        titleContainer?.Active = false;
+        shareBtn = Require<Button>("bottom_btns/share");
+        buyBtn = Require<PriceButton>("bottom_btns/buy");
+        flipAllBtn = Require<Button>("bottom_btns/flip_all_cards");
+        continueBtn = Require<Button>("bottom_btns/continue");
+        backBtn = Require<Button>("bottom_btns/back");
+        firstTankBtn = Require<Button>("bottom_btns/first_tank");
+        titleContainer = Require("title_container");
+        titleAnimator = titleContainer.Get<Animator>();
+        titleText = Require<Label>("title_container/title/text");
+        nameText = Require<Label>("title_container/info/name");
+        nameBg = Require<Image>("title_container/info/name_bg");
+        rarityImg = Require<KorvaPoolImage>("title_container/info/rarity_img");
+        rewardContainer.Node.Active = false;
+        chestArea.Node.Active = false;
+        titleContainer.Active = false;
 
         if (template is not null && rewardContainer is not null)
         {
@@ -67,20 +68,16 @@ public sealed partial class OpenChestFrameLogic
             }
         }
 
-        if (chestArea is not null)
-        {
-            chestArea.onPressDown += OnChestPressDown;
-            chestArea.onPressUp += OnChestPressUp;
-            TutorialManager.GetInstance().SetGameObject("chest_open_btn", chestArea.Node);
-        }
-        if (backBtn is not null)
-            TutorialManager.GetInstance().SetGameObject("chest_back_btn", backBtn.Node);
-        shareBtn?.Clicked.Add(OnShareClicked);
-        flipAllBtn?.Clicked.Add(OnFlipAllCardsClicked);
-        continueBtn?.Clicked.Add(static () => { });
-        backBtn?.Clicked.Add(OnBackClicked);
-        firstTankBtn?.Clicked.Add(OnFirstTankClicked);
-        buyBtn?.SetClickCallback(OnPriceBtnClicked);
+        chestArea.onPressDown += OnChestPressDown;
+        chestArea.onPressUp += OnChestPressUp;
+        TutorialManager.GetInstance().SetGameObject("chest_open_btn", chestArea.Node);
+        TutorialManager.GetInstance().SetGameObject("chest_back_btn", backBtn.Node);
+        shareBtn.Clicked.Add(OnShareClicked);
+        flipAllBtn.Clicked.Add(OnFlipAllCardsClicked);
+        continueBtn.Clicked.Add(static () => { });
+        backBtn.Clicked.Add(OnBackClicked);
+        firstTankBtn.Clicked.Add(OnFirstTankClicked);
+        buyBtn.SetClickCallback(OnPriceBtnClicked);
     }
 
     private void UnbindButtons()

@@ -3,7 +3,7 @@ namespace Korva.Game;
 public sealed partial class OpenChestFrameLogic
 {
     private static bool FirstRunBattleDone =>
-        App.GameMgr.GetController<TutorialController>()?.IsTutorialFinished(TutorialModel.FTE_BATTLE) ?? true;
+        App.Controller<TutorialController>().IsTutorialFinished(TutorialModel.FTE_BATTLE);
 
     /// <summary>Starts the current chest from its arrival on the platform.</summary>
     private void ShowView()
@@ -18,8 +18,8 @@ public sealed partial class OpenChestFrameLogic
         IsTank = rewardList.FirstOrDefault()?.Type == RedeemerDef.Type.Tank;
         CreditRewardsBeyondCards();
 
-        rewardContainer?.Node?.Active = false;
-        var width = template?.Node.Get<UiRect>()?.Size.X ?? 0;
+        rewardContainer.Node.Active = false;
+        var width = template.Node.Get<UiRect>()?.Size.X ?? 0;
         for (var i = 0; i < rewardItemList.Count; i++)
         {
             var card = rewardItemList[i];
@@ -60,7 +60,7 @@ public sealed partial class OpenChestFrameLogic
         switch (state)
         {
             case FrameState.State_ShowChest:
-                chestArea?.Node?.Active = false;
+                chestArea.Node.Active = false;
                 if (map is null)
                     OnChestAppearFinished();
                 else
@@ -81,7 +81,7 @@ public sealed partial class OpenChestFrameLogic
                     StateTransitionOut();
                     return;
                 }
-                rewardContainer?.Node?.Active = true;
+                rewardContainer.Node.Active = true;
                 if (rewardList.Count == 0)
                 {
                     CommonToastLogic.ShowToast(LocLangService.GetLocString("ID_CHEST_NO_REWRADS"));
@@ -91,7 +91,7 @@ public sealed partial class OpenChestFrameLogic
                 }
                 break;
             case FrameState.State_RewardTransitionOut:
-                titleContainer?.Active = false;
+                titleContainer.Active = false;
                 map?.EnableChestModel(false);
                 if (IsTank)
                     StateTransitionOut();
@@ -145,15 +145,15 @@ public sealed partial class OpenChestFrameLogic
         var hasRewards = rewardList.Count > 0;
         if (curState == FrameState.State_DisplayReward && IsTank)
             return;
-        continueBtn?.Node?.Active = false;
+        continueBtn.Node.Active = false;
         var finished = curState == FrameState.State_DisplayRewardFinished;
         var firstRun = finished && !FirstRunBattleDone;
         var animated = curState is FrameState.State_DisplayReward or FrameState.State_DisplayRewardFinished;
-        shareBtn?.Node?.Active = finished && !firstRun;
-        buyBtn?.Node?.Active = finished && !firstRun && (purchaseChestID.Length > 0 || isHonorChest);
-        flipAllBtn?.Node?.Active = curState == FrameState.State_DisplayReward && hasRewards;
-        backBtn?.Node?.Active = finished && !firstRun;
-        firstTankBtn?.Node?.Active = firstRun;
+        shareBtn.Node.Active = finished && !firstRun;
+        buyBtn.Node.Active = finished && !firstRun && (purchaseChestID.Length > 0 || isHonorChest);
+        flipAllBtn.Node.Active = curState == FrameState.State_DisplayReward && hasRewards;
+        backBtn.Node.Active = finished && !firstRun;
+        firstTankBtn.Node.Active = firstRun;
         if (firstTankBtn is not null)
             firstTankBtn.Interactable = true;
         if (buttonsAnimator is null)
@@ -167,7 +167,7 @@ public sealed partial class OpenChestFrameLogic
     }
 
     /// <summary>The chest of a tank show has landed and waits to be pressed.</summary>
-    public bool TankChestAwaitsPress => curState == FrameState.State_ShowChest && IsTank && chestArea?.Node.IsActiveInTree == true;
+    public bool TankChestAwaitsPress => curState == FrameState.State_ShowChest && IsTank && chestArea.Node.IsActiveInTree == true;
 
     private void OnChestAppearFinished()
     {
@@ -184,10 +184,10 @@ public sealed partial class OpenChestFrameLogic
         if (!chestLanding || curState != FrameState.State_ShowChest)
             return;
         chestLanding = false;
-        chestArea?.Node?.Active = true;
+        chestArea?.Node.Active = true;
         // The first-run tutorial says what to do in its own line over the chest; a second line under it would read as two.
         var tutorialPoints = IsTank && !FirstRunBattleDone;
-        chestArea?.Node?.Find("Hint")?.Active = !tutorialPoints;
+        chestArea?.Node.Find("Hint")?.Active = !tutorialPoints;
         if (tutorialPoints)
             App.GameMgr.EventMgr.EmitEvent(new GeneralEvent(ChestAppearEvent));
         else
@@ -204,13 +204,13 @@ public sealed partial class OpenChestFrameLogic
     {
         if (curState != FrameState.State_ShowChest)
             return;
-        if (IsTank && App.GameMgr.GetModel<UserGarageModel>()?.CurTank is null)
+        if (IsTank && App.Model<UserGarageModel>().CurTank is null)
         {
             // The first tank: its record is fetched again and the chest stays to be pressed.
-            App.GameMgr.GetController<GarageController>()?.UpdateCarInfo([rewardList[0].ID]);
+            App.Controller<GarageController>().UpdateCarInfo([rewardList[0].ID]);
             return;
         }
-        chestArea?.Node?.Active = false;
+        chestArea.Node.Active = false;
         StateTransitionOut();
     }
 
@@ -238,5 +238,5 @@ public sealed partial class OpenChestFrameLogic
     }
 
     private static void PlaySound(string key) =>
-        App.GameMgr.GetService<GlobalSoundService>()?.PlaySound(key, SingleSoundPlayer.PlayMode.PlayAdditively);
+        App.Service<GlobalSoundService>().PlaySound(key, SingleSoundPlayer.PlayMode.PlayAdditively);
 }

@@ -28,30 +28,31 @@ public sealed class OpenChestPopupLogic : GUIFrameLogic
         /// <summary>Offers the instant opening in place of starting to unlock a locked chest.</summary>
         public bool ShowOpenOptionDirectly;
 
-        public ChestData? Chest => App.GameMgr.GetModel<ChestModel>()?.GetChest(ChestIndex);
+        public ChestData? Chest => App.Model<ChestModel>().GetChest(ChestIndex);
     }
 
     private Config config = new();
     private Action<ChestData?>? closeCallback;
     private bool cached;
 
-    private Label? title;
-    private Node? statusContainer;
-    private Label? shortDesc;
-    private Timer? timer;
-    private Label? descText;
-    private Node? contains;
+    // Found when the root loads, which comes before every hook and handler that uses them.
+    private Label title = null!;
+    private Node statusContainer = null!;
+    private Label shortDesc = null!;
+    private Timer timer = null!;
+    private Label descText = null!;
+    private Node contains = null!;
     private readonly (KorvaImage? Image, Label? Text)[] cells = new (KorvaImage?, Label?)[2];
-    private Button? watchAdBtn;
-    private Label? watchAdText;
-    private Button? startOpeningBtn;
-    private PriceButton? instantOpenBtn;
-    private Button? claimBtn;
-    private UiRect? arrow;
+    private Button watchAdBtn = null!;
+    private Label watchAdText = null!;
+    private Button startOpeningBtn = null!;
+    private PriceButton instantOpenBtn = null!;
+    private Button claimBtn = null!;
+    private UiRect arrow = null!;
 
-    private static ChestModel? Model => App.GameMgr.GetModel<ChestModel>();
+    private static ChestModel Model => App.Model<ChestModel>();
 
-    private static ChestController? Controller => App.GameMgr.GetController<ChestController>();
+    private static ChestController Controller => App.Controller<ChestController>();
 
     /// <summary>Opens the popup for a slot, or points the one already made at it.</summary>
     public static void Open(Config config, Action<ChestData?>? closeCallback)
@@ -120,30 +121,28 @@ public sealed class OpenChestPopupLogic : GUIFrameLogic
     {
         if (errno != 0 || Owner?.Root is null)
             return;
-        title = Find<Label>("Title");
-        statusContainer = Find("StatusContainer");
-        shortDesc = Find<Label>("StatusContainer/ShortDesc");
-        timer = Find<Timer>("Timer");
-        descText = Find<Label>("DescText");
-        contains = Find("Contains");
-        cells[0] = (contains?.Get<KorvaImage>("Redeemers/Redeemer/Image"), contains?.Get<Label>("Redeemers/Redeemer/Text"));
-        cells[1] = (contains?.Get<KorvaImage>("Redeemers/Redeemer (1)/Image"), contains?.Get<Label>("Redeemers/Redeemer (1)/Text"));
-        watchAdBtn = Find<Button>("Buttons/WatchAD");
-        watchAdText = Find<Label>("Buttons/WatchAD/IconText/Text");
-        startOpeningBtn = Find<Button>("Buttons/StartOpening");
-        instantOpenBtn = Find<PriceButton>("Buttons/InstantOpen");
-        claimBtn = Find<Button>("Buttons/ClaimReward");
-        arrow = Find<UiRect>("bg/arrow");
+        title = Require<Label>("Title");
+        statusContainer = Require("StatusContainer");
+        shortDesc = Require<Label>("StatusContainer/ShortDesc");
+        timer = Require<Timer>("Timer");
+        descText = Require<Label>("DescText");
+        contains = Require("Contains");
+        cells[0] = (contains.Get<KorvaImage>("Redeemers/Redeemer/Image"), contains.Get<Label>("Redeemers/Redeemer/Text"));
+        cells[1] = (contains.Get<KorvaImage>("Redeemers/Redeemer (1)/Image"), contains.Get<Label>("Redeemers/Redeemer (1)/Text"));
+        watchAdBtn = Require<Button>("Buttons/WatchAD");
+        watchAdText = Require<Label>("Buttons/WatchAD/IconText/Text");
+        startOpeningBtn = Require<Button>("Buttons/StartOpening");
+        instantOpenBtn = Require<PriceButton>("Buttons/InstantOpen");
+        claimBtn = Require<Button>("Buttons/ClaimReward");
+        arrow = Require<UiRect>("bg/arrow");
         cached = true;
 
-        if (startOpeningBtn is not null)
-            TutorialManager.GetInstance().SetGameObject("home_chest_unlock", startOpeningBtn.Node);
-        if (claimBtn is not null)
-            TutorialManager.GetInstance().SetGameObject("home_chest_open", claimBtn.Node);
-        watchAdBtn?.Clicked.Add(OnWatchADClicked);
-        startOpeningBtn?.Clicked.Add(OnOpenChestClicked);
-        claimBtn?.Clicked.Add(OnClaimClicked);
-        instantOpenBtn?.SetClickCallback(OnInstantOpenChestClicked);
+        TutorialManager.GetInstance().SetGameObject("home_chest_unlock", startOpeningBtn.Node);
+        TutorialManager.GetInstance().SetGameObject("home_chest_open", claimBtn.Node);
+        watchAdBtn.Clicked.Add(OnWatchADClicked);
+        startOpeningBtn.Clicked.Add(OnOpenChestClicked);
+        claimBtn.Clicked.Add(OnClaimClicked);
+        instantOpenBtn.SetClickCallback(OnInstantOpenChestClicked);
         App.GameMgr.EventMgr.RegisterHandler(GameGeneralEvents.CHEST_DATA_CHANGED, OnChestDataChanged);
     }
 
@@ -190,14 +189,14 @@ public sealed class OpenChestPopupLogic : GUIFrameLogic
     {
         if (config.Chest is not { } chest || chest.Box.Config is not { } row)
             return;
-        title?.Text = Texts.Of(row.title);
+        title.Text = Texts.Of(row.title);
 
         var list = ParseShortDesc(row.short_desc);
         SetActive(contains, list is not null);
-        SetActive(descText?.Node, list is null);
+        SetActive(descText.Node, list is null);
         if (list is null)
         {
-            descText?.Text = Texts.Of(row.long_desc);
+            descText.Text = Texts.Of(row.long_desc);
         }
         else
         {
@@ -219,24 +218,24 @@ public sealed class OpenChestPopupLogic : GUIFrameLogic
         switch ((ChestData.ChestStatus)chest.Status)
         {
             case ChestData.ChestStatus.ReadyToOpen:
-                SetActive(timer?.Node, false);
+                SetActive(timer.Node, false);
                 SetActive(statusContainer, false);
                 break;
             case ChestData.ChestStatus.Unlocking:
                 SetActive(statusContainer, false);
-                SetActive(timer?.Node, true);
-                timer?.SetCountDownAndStart(chest.EndAt, "");
+                SetActive(timer.Node, true);
+                timer.SetCountDownAndStart(chest.EndAt, "");
                 break;
-            case ChestData.ChestStatus.Locked when Model?.IsAnyChestOpening() == true:
-                SetActive(timer?.Node, false);
+            case ChestData.ChestStatus.Locked when Model.IsAnyChestOpening() == true:
+                SetActive(timer.Node, false);
                 SetActive(statusContainer, true);
                 if (shortDesc is not null)
                     shortDesc.Text = LocLangService.GetLocString("ID_CHEST_ANOTHER_CHEST_IS_UNLOCKING");
                 break;
             case ChestData.ChestStatus.Locked:
                 SetActive(statusContainer, false);
-                SetActive(timer?.Node, true);
-                timer?.SetDuration(chest.Duration);
+                SetActive(timer.Node, true);
+                timer.SetDuration(chest.Duration);
                 break;
         }
     }
@@ -245,8 +244,8 @@ public sealed class OpenChestPopupLogic : GUIFrameLogic
     {
         if (config.Chest is not { } chest)
             return;
-        var advert = chest.CanWatchAd && (Model?.WatchAdChanceLeft ?? 0) > 0;
-        var anotherUnlocking = Model?.IsAnyChestOpening() == true;
+        var advert = chest.CanWatchAd && Model.WatchAdChanceLeft > 0;
+        var anotherUnlocking = Model.IsAnyChestOpening() == true;
         bool? showAdvert, showStart, showInstant, showClaim;
         switch ((ChestData.ChestStatus)chest.Status)
         {
@@ -267,14 +266,14 @@ public sealed class OpenChestPopupLogic : GUIFrameLogic
                 (showAdvert, showStart, showInstant, showClaim) = (null, null, null, null);
                 break;
         }
-        SetActive(watchAdBtn?.Node, showAdvert);
-        SetActive(startOpeningBtn?.Node, showStart);
-        SetActive(instantOpenBtn?.Node, showInstant);
-        SetActive(claimBtn?.Node, showClaim);
+        SetActive(watchAdBtn.Node, showAdvert);
+        SetActive(startOpeningBtn.Node, showStart);
+        SetActive(instantOpenBtn.Node, showInstant);
+        SetActive(claimBtn.Node, showClaim);
 
         if (watchAdText is not null)
-            watchAdText.Text = LocLangService.GetLocFormatString("ID_CHEST_WATCHAD_FORMAT", (Model?.WatchAdChanceLeft ?? 0).ToString(CultureInfo.InvariantCulture));
-        instantOpenBtn?.SetData(LocLangService.GetLocString("ID_CHEST_OPEN_IMMEDIATELY"), new RedeemerData(costRedeemerID, CalculatePrice(chest, Now())));
+            watchAdText.Text = LocLangService.GetLocFormatString("ID_CHEST_WATCHAD_FORMAT", Model.WatchAdChanceLeft.ToString(CultureInfo.InvariantCulture));
+        instantOpenBtn.SetData(LocLangService.GetLocString("ID_CHEST_OPEN_IMMEDIATELY"), new RedeemerData(costRedeemerID, CalculatePrice(chest, Now())));
     }
 
     private void SetAlignmentAndPos()
@@ -283,16 +282,16 @@ public sealed class OpenChestPopupLogic : GUIFrameLogic
             return;
         if (!Canvas.ScreenToLocal(parent, config.screenPoint, out var local))
             return;
-        root.AnchoredPosition = local + new Vector2(rect.Rect.Width * 0.5f + config.offset.X, arrow?.Node.AnchoredPosition.Y ?? 0);
+        root.AnchoredPosition = local + new Vector2(rect.Rect.Width * 0.5f + config.offset.X, arrow.Node.AnchoredPosition.Y);
     }
 
     private void OnOpenChestClicked()
     {
         if (config.Chest is { } chest)
-            Controller?.StartToUnlockChest(chest.ChestId, null);
+            Controller.StartToUnlockChest(chest.ChestId, null);
     }
 
-    private void OnWatchADClicked() => OpenOnServer(ChestModel.ChestOpenType.WatchAd, 0, () => Model?.UseWatchAdChance(1));
+    private void OnWatchADClicked() => OpenOnServer(ChestModel.ChestOpenType.WatchAd, 0, () => Model.UseWatchAdChance(1));
 
     private void OnInstantOpenChestClicked()
     {
@@ -307,7 +306,7 @@ public sealed class OpenChestPopupLogic : GUIFrameLogic
     {
         if (config.Chest is not { } chest || Controller is not { } controller)
             return;
-        controller.OpenChest(chest.ChestId, type, Model?.SecPerHC ?? 0, cost, (_, res) =>
+        controller.OpenChest(chest.ChestId, type, Model.SecPerHC, cost, (_, res) =>
         {
             if (NetErrorCodeUtil.Refused(res, out OpenChestRes? reply))
                 return;
@@ -318,7 +317,7 @@ public sealed class OpenChestPopupLogic : GUIFrameLogic
         });
     }
 
-    private static long Now() => Model?.Now() ?? SysTimeUtil.GetCurrentTimestamp();
+    private static long Now() => Model.Now();
 
     private static void SetActive(Node? node, bool? active)
     {

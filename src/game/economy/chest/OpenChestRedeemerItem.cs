@@ -189,7 +189,7 @@ public sealed class OpenChestRedeemerItem : Component
                 return null;
             var tankId = TankOfBlueprint(reward.ID, row);
             var max = 0;
-            if (App.GameMgr.GetModel<UserGarageModel>()?.GetTankInfoById(tankId) is { IsUnlocked: true } info)
+            if (App.Model<UserGarageModel>().GetTankInfoById(tankId) is { IsUnlocked: true } info)
             {
                 GarageUtil.GetUpgradeTankCost(tankId, info.Level + 1, out _, out var materials, out _);
                 max = materials.FirstOrDefault()?.Quantity ?? 0;
@@ -222,7 +222,7 @@ public sealed class OpenChestRedeemerItem : Component
     {
         progressContainer?.Active = false;
         cardFlow?.Active = false;
-        glowEffect?.Node?.Active = false;
+        glowEffect?.Node.Active = false;
         if (idleEffect is not null)
             idleEffect.Active = false;
     }
@@ -241,7 +241,7 @@ public sealed class OpenChestRedeemerItem : Component
         setUp = true;
         cardButton?.Clicked.Add(OnCardClicked);
         progressContainer?.Active = false;
-        glowEffect?.Node?.Active = false;
+        glowEffect?.Node.Active = false;
     }
 
     private void UpdateView()
@@ -292,7 +292,7 @@ public sealed class OpenChestRedeemerItem : Component
             Logger.LogError("sound is null please check GDS->Rarity.");
             return;
         }
-        App.GameMgr.GetService<GlobalSoundService>()?.PlaySound(sound, SingleSoundPlayer.PlayMode.PlayAdditively);
+        App.Service<GlobalSoundService>().PlaySound(sound, SingleSoundPlayer.PlayMode.PlayAdditively);
     }
 
     /// <summary>The tank that a blueprint builds: its category when that is a tank, else the tank that turns into it.</summary>
@@ -304,7 +304,7 @@ public sealed class OpenChestRedeemerItem : Component
     private static TankTechInfo? TechOfChip(string chipId, string slotName)
     {
         var row = tech_chip.GetById(chipId);
-        var tanks = App.GameMgr.GetModel<UserGarageModel>()?.GarageList ?? [];
+        var tanks = App.Model<UserGarageModel>().GarageList ?? [];
         foreach (var info in tanks)
         {
             if (row is not null && info.ID != row.category && tank.dic.ContainsKey(row.category))

@@ -10,10 +10,11 @@ public sealed class OpenChestTutorialFrameLogic : GUIFrameLogic
     public const string RES_ID = "ui_open_chest_tutorial";
     public const int VAILD_CLICK_COUNT_TO_SKIP_FTE = 3;
 
-    private Node? hand;
-    private Node? handGlow;
-    private Node? titleContainer;
-    private Button? skipButton;
+    // Found when the root loads, which comes before every hook and handler that uses them.
+    private Node hand = null!;
+    private Node handGlow = null!;
+    private Node titleContainer = null!;
+    private Button skipButton = null!;
     private AnimationEventListener? openedListener;
     private AnimationEventListener? blastInListener;
     private int skipClicks;
@@ -42,12 +43,12 @@ public sealed class OpenChestTutorialFrameLogic : GUIFrameLogic
     {
         if (errno != 0)
             return;
-        hand = Find("container/hand");
-        handGlow = Find("container/hand_glow");
-        titleContainer = Find("container/title_container");
-        skipButton = Find<Button>("container/skip_fte_btn");
+        hand = Require("container/hand");
+        handGlow = Require("container/hand_glow");
+        titleContainer = Require("container/title_container");
+        skipButton = Require<Button>("container/skip_fte_btn");
         ShowHand(false);
-        skipButton?.Clicked.Add(OnSkipFTEClicked);
+        skipButton.Clicked.Add(OnSkipFTEClicked);
     }
 
     public override void OnTransitionInBegin()
@@ -89,7 +90,7 @@ public sealed class OpenChestTutorialFrameLogic : GUIFrameLogic
         if (++skipClicks < VAILD_CLICK_COUNT_TO_SKIP_FTE || skipped)
             return;
         skipped = true;
-        App.GameMgr.GetController<TutorialController>()?.SkipTutorial();
+        App.Controller<TutorialController>().SkipTutorial();
     }
 
     private void OnChestAppeared(Event e) => ShowHand(true);

@@ -27,7 +27,7 @@ public sealed partial class InventoryController
     public static void ResyncIfLost(HttpResponse res)
     {
         if (res.ErrorCode is HttpResponse.ERR_NETWORK or HttpResponse.ERR_RESPONSE)
-            App.GameMgr.GetController<InventoryController>()?.UpdateInventoryWithServer();
+            App.Controller<InventoryController>().UpdateInventoryWithServer();
     }
 
     private void OnSynced(HttpRequest req, HttpResponse res)

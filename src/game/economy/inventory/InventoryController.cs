@@ -32,7 +32,7 @@ public sealed partial class InventoryController : Controller
             Logger.LogWarning("redeemerList is null or empty.");
             return;
         }
-        App.GameMgr.GetModel<UserInventoryModel>()?.OnRedeemerUpdate(redeemerList);
+        App.Model<UserInventoryModel>().OnRedeemerUpdate(redeemerList);
         Broadcast(redeemerList);
     }
 
@@ -57,7 +57,7 @@ public sealed partial class InventoryController : Controller
         if (redeemerList is null || redeemerList.Count == 0)
             return;
         Logger.LogMsg("AddRedeemerManually");
-        App.GameMgr.GetModel<UserInventoryModel>()?.AddRedeemers(redeemerList);
+        App.Model<UserInventoryModel>().AddRedeemers(redeemerList);
         Broadcast(redeemerList);
     }
 
@@ -79,11 +79,11 @@ public sealed partial class InventoryController : Controller
             if (redeemers.dic.TryGetValue(data.ID, out var row) && typeNeedsToNotify.TryAdd(row.type, 0))
                 order.Add(row.type);
         }
-        var inventory = App.GameMgr.GetModel<UserInventoryModel>();
+        var inventory = App.Model<UserInventoryModel>();
         foreach (var type in order)
         {
             Logger.LogMsg("Broadcast redeemer list changed. type = " + type);
-            App.GameMgr.EventMgr.EmitEvent(new GeneralEvent(ChangedEventName(type), inventory?.GetRedeemerList(type) ?? []));
+            App.GameMgr.EventMgr.EmitEvent(new GeneralEvent(ChangedEventName(type), inventory.GetRedeemerList(type) ?? []));
         }
         typeNeedsToNotify.Clear();
     }

@@ -51,5 +51,5 @@ public sealed class EconomyController : Controller
     }
 
     private void OnRedeemerChanged(Event e) =>
-        App.GameMgr.GetModel<UserEconomyModel>()?.FilterAndUpdateRedeemers((e as GeneralEvent)?.Body<List<RedeemerData>>());
+        App.Model<UserEconomyModel>().FilterAndUpdateRedeemers((e as GeneralEvent)?.Body<List<RedeemerData>>());
 }

@@ -10,12 +10,13 @@ public sealed class QuestInfoPopupLogic : GUIFrameLogic
     public const string BattleCategory = "battle";
     private const string Content = "Body/ScrollView/Viewport/Content";
 
-    private ScrollView? scrollRect;
-    private Button? closeButton;
-    private Label? battleQuestTitle;
-    private Node? battleQuestList;
-    private Node? nonBattleQuestList;
-    private Node? questInfoItemProto;
+    // Found when the root loads, which comes before every hook and handler that uses them.
+    private ScrollView scrollRect = null!;
+    private Button closeButton = null!;
+    private Label battleQuestTitle = null!;
+    private Node battleQuestList = null!;
+    private Node nonBattleQuestList = null!;
+    private Node questInfoItemProto = null!;
 
     public static void Open()
     {
@@ -38,13 +39,13 @@ public sealed class QuestInfoPopupLogic : GUIFrameLogic
     {
         if (errno != 0)
             return;
-        scrollRect = Find<ScrollView>("Body/ScrollView");
-        closeButton = Find<Button>("Title/CloseButton");
-        battleQuestTitle = Find<Label>(Content + "/BattleQuest/Text");
-        battleQuestList = Find(Content + "/BattleQuestList");
-        nonBattleQuestList = Find(Content + "/NonBattleQuestList");
-        questInfoItemProto = Find(Content + "/QuestInfoItem");
-        closeButton?.Clicked.Add(OnClose);
+        scrollRect = Require<ScrollView>("Body/ScrollView");
+        closeButton = Require<Button>("Title/CloseButton");
+        battleQuestTitle = Require<Label>(Content + "/BattleQuest/Text");
+        battleQuestList = Require(Content + "/BattleQuestList");
+        nonBattleQuestList = Require(Content + "/NonBattleQuestList");
+        questInfoItemProto = Require(Content + "/QuestInfoItem");
+        closeButton.Clicked.Add(OnClose);
     }
 
     public override void OnDestroy() => closeButton?.Clicked.RemoveAll();
@@ -53,8 +54,8 @@ public sealed class QuestInfoPopupLogic : GUIFrameLogic
 
     public override void OnTransitionInBegin()
     {
-        var model = App.GameMgr.GetModel<QuestModel>();
-        var left = Math.Max((model?.GetChipsLimit() ?? 0) - (model?.DailyChips ?? 0), 0);
+        var model = App.Model<QuestModel>();
+        var left = Math.Max(model.GetChipsLimit() - model.DailyChips, 0);
         if (battleQuestTitle is not null)
             battleQuestTitle.Text = LocLangService.GetLocFormatString("ID_QUEST_INFO_POPUP_BATTLE_REWARD", left);
         Clear(battleQuestList);

@@ -21,7 +21,7 @@ public sealed class QuestModel : Model
 
     public int DrawCnt => drawCnt;
 
-    private static ServerTimeService? ServerTime => App.GameMgr.GetService<ServerTimeService>();
+    private static ServerTimeService ServerTime => App.Service<ServerTimeService>();
 
     public void Rebuild(QuestResp resp) => _conf = resp;
 
@@ -39,7 +39,7 @@ public sealed class QuestModel : Model
     {
         if (_conf is null)
             return 0;
-        return (ServerTime?.GetDayOfWeek() ?? 1) is 0 or 6 ? _conf.ChipsLimitWeekend : _conf.ChipsLimitWorkday;
+        return ServerTime.GetDayOfWeek() is 0 or 6 ? _conf.ChipsLimitWeekend : _conf.ChipsLimitWorkday;
     }
 
     public List<RedeemerData>? GetPromotionRewards() => _conf is null ? null : RedeemerDataHelper.ParseRedeemerDataList(_conf.PromotionRewards);

@@ -9,8 +9,8 @@ public sealed class RankBattleController : Controller
 
     public void GetRankBattleConfig()
     {
-        if (App.GameMgr.GetModel<LoginModel>()?.GetMetadataInfo(RankBattleModel.RANK_BATTLE_METADATA_NAME) is { HasData: true } package)
-            App.GameMgr.GetModel<RankBattleModel>()?.SetRankBattleConfig(RankBattleConfigRes.Parser.ParseFrom(package.Data));
+        if (App.Model<LoginModel>().GetMetadataInfo(RankBattleModel.RANK_BATTLE_METADATA_NAME) is { HasData: true } package)
+            App.Model<RankBattleModel>().SetRankBattleConfig(RankBattleConfigRes.Parser.ParseFrom(package.Data));
     }
 
     public void ClaimSeasonRewards(HttpRouter.HttpHandler? handler) =>

@@ -9,30 +9,31 @@ public sealed class RankBattleInfoLogic : GUIFrameLogic
     public const string FRAME_ID = "ui_rank_battle_info";
     private const string Pages = "tab_panel/con/con_tab_content/";
 
-    private Timer? seasonTimer;
-    private KorvaDynamicScrollView? playerMilestoneList;
-    private KorvaDynamicScrollView? tankRankList;
+    // Found when the root loads, which comes before every hook and handler that uses them.
+    private Timer seasonTimer = null!;
+    private KorvaDynamicScrollView playerMilestoneList = null!;
+    private KorvaDynamicScrollView tankRankList = null!;
 
     public override void OnRootLoaded(string assetName, int errno)
     {
         if (errno != 0)
             return;
         TopBarView.RegisterTopBarStyle(FRAME_ID, TopBarStyle.ResourceButtonsWithBackButton, null, null, false);
-        seasonTimer = Find<Timer>(Pages + "milestone/content/Countdown/Text");
-        playerMilestoneList = Find<KorvaDynamicScrollView>(Pages + "milestone/content/Body/scroll_view");
-        tankRankList = Find<KorvaDynamicScrollView>(Pages + "rank/content/Body/scroll_view");
+        seasonTimer = Require<Timer>(Pages + "milestone/content/Countdown/Text");
+        playerMilestoneList = Require<KorvaDynamicScrollView>(Pages + "milestone/content/Body/scroll_view");
+        tankRankList = Require<KorvaDynamicScrollView>(Pages + "rank/content/Body/scroll_view");
     }
 
     public override void OnTransitionInBegin()
     {
-        var model = App.GameMgr.GetModel<RankBattleModel>();
-        if (model?.Config is not { Tiers: { } tiers } config || model.UserData is not { CurTier: { } current } data)
+        var model = App.Model<RankBattleModel>();
+        if (model.Config is not { Tiers: { } tiers } config || model.UserData is not { CurTier: { } current } data)
         {
             Logger.LogError("no rank battle config");
             return;
         }
-        playerMilestoneList?.SetItemData(tiers);
-        tankRankList?.SetItemData(config.TankTiers);
+        playerMilestoneList.SetItemData(tiers);
+        tankRankList.SetItemData(config.TankTiers);
         CenterOnCurrentTier(playerMilestoneList, tiers, current);
         StartSeasonCountdown(seasonTimer, data);
     }
@@ -53,7 +54,7 @@ public sealed class RankBattleInfoLogic : GUIFrameLogic
 
     private static void SwitchSeason(Timer timer, UserRankBattleData data)
     {
-        var now = App.GameMgr.GetService<ServerTimeService>()?.CurrentTimestamp ?? 0;
+        var now = App.Service<ServerTimeService>().CurrentTimestamp;
         if (now < data.NextSeasonEndAt)
             timer.SetCountDownAndStart(data.NextSeasonEndAt, "");
     }

@@ -6,11 +6,12 @@ public sealed class RankBattleInfoPopupLogic : GUIFrameLogic
 {
     public const string RES_ID = "ui_rank_battle_info_popup";
 
-    private Button? closeButton;
-    private Timer? seasonTimer;
-    private KorvaDynamicScrollView? playerMilestoneList;
+    // Found when the root loads, which comes before every hook and handler that uses them.
+    private Button closeButton = null!;
+    private Timer seasonTimer = null!;
+    private KorvaDynamicScrollView playerMilestoneList = null!;
 
-    private static RankBattleModel? Model => App.GameMgr.GetModel<RankBattleModel>();
+    private static RankBattleModel Model => App.Model<RankBattleModel>();
 
     public static void Open() => Frames.Open(new GUIFrameInfo
     {
@@ -24,21 +25,21 @@ public sealed class RankBattleInfoPopupLogic : GUIFrameLogic
     {
         if (errno != 0 || Owner is null)
             return;
-        closeButton = Find<Button>("Title/CloseButton");
-        seasonTimer = Find<Timer>("Countdown/Text");
-        playerMilestoneList = Find<KorvaDynamicScrollView>("Body/scroll_view");
-        if (Model?.UserData is { } data)
+        closeButton = Require<Button>("Title/CloseButton");
+        seasonTimer = Require<Timer>("Countdown/Text");
+        playerMilestoneList = Require<KorvaDynamicScrollView>("Body/scroll_view");
+        if (Model.UserData is { } data)
             RankBattleInfoLogic.StartSeasonCountdown(seasonTimer, data);
-        if (Model?.Config?.Tiers is { Count: > 0 } tiers)
-            playerMilestoneList?.SetItemData(tiers);
+        if (Model.Config?.Tiers is { Count: > 0 } tiers)
+            playerMilestoneList.SetItemData(tiers);
         else
             Logger.LogError("no rank battle config");
-        closeButton?.Clicked.Add(OnBackButtonClicked);
+        closeButton.Clicked.Add(OnBackButtonClicked);
     }
 
     public override void OnTransitionInBegin()
     {
-        if (Model?.Config?.Tiers is not { } tiers || Model.UserData?.CurTier is not { } current)
+        if (Model.Config?.Tiers is not { } tiers || Model.UserData?.CurTier is not { } current)
         {
             Logger.LogError("no rank battle config");
             return;

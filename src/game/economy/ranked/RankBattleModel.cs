@@ -65,7 +65,7 @@ public sealed class RankBattleModel : Model
     public void UpdateNotificaition()
     {
         if (UserData is not null)
-            App.GameMgr.GetService<NotificationCountService>()?.SetNotificationCount(GameNotificationIDs.RANK_REWARD, UserData.NotClaimedTiers.Count);
+            App.Service<NotificationCountService>().SetNotificationCount(GameNotificationIDs.RANK_REWARD, UserData.NotClaimedTiers.Count);
     }
 
     public void RankRewardClaimed(string tierId)

@@ -9,12 +9,13 @@ public sealed class RankBattleSeasonRewardsDialogLogic : GUIFrameLogic
 {
     public const string RES_ID = "ui_season_rewards_dialog";
 
-    private Label? lastRP;
-    private Label? newRP;
-    private Node? redeemerGO;
-    private UIRedeemerIcon? redeemerImage;
-    private Label? redeemerQuantity;
-    private Button? claimButton;
+    // Found when the root loads, which comes before every hook and handler that uses them.
+    private Label lastRP = null!;
+    private Label newRP = null!;
+    private Node redeemerGO = null!;
+    private UIRedeemerIcon redeemerImage = null!;
+    private Label redeemerQuantity = null!;
+    private Button claimButton = null!;
 
     public static void Open()
     {
@@ -40,19 +41,19 @@ public sealed class RankBattleSeasonRewardsDialogLogic : GUIFrameLogic
     {
         if (errno != 0)
             return;
-        lastRP = Find<Label>("Body/LastRankPoint/Text");
-        newRP = Find<Label>("Body/NewRankPoint/Text");
-        redeemerGO = Find("Body/Redeemer");
-        redeemerImage = Find<UIRedeemerIcon>("Body/Redeemer/IconBG");
-        redeemerQuantity = Find<Label>("Body/Redeemer/Quantity");
-        claimButton = Find<Button>("BottomButtons/Confirm");
-        claimButton?.Clicked.Add(OnClaimClicked);
+        lastRP = Require<Label>("Body/LastRankPoint/Text");
+        newRP = Require<Label>("Body/NewRankPoint/Text");
+        redeemerGO = Require("Body/Redeemer");
+        redeemerImage = Require<UIRedeemerIcon>("Body/Redeemer/IconBG");
+        redeemerQuantity = Require<Label>("Body/Redeemer/Quantity");
+        claimButton = Require<Button>("BottomButtons/Confirm");
+        claimButton.Clicked.Add(OnClaimClicked);
     }
 
     public override void OnTransitionInBegin()
     {
-        var model = App.GameMgr.GetModel<RankBattleModel>();
-        if (model?.Config is not { } config || model.UserData is not { } data)
+        var model = App.Model<RankBattleModel>();
+        if (model.Config is not { } config || model.UserData is not { } data)
             return;
         if (config.Tiers.LastOrDefault(t => t.Points <= data.LastSeasonPoints) is not { } tier)
             return;
@@ -60,7 +61,7 @@ public sealed class RankBattleSeasonRewardsDialogLogic : GUIFrameLogic
         {
             if (redeemerGO is not null)
                 redeemerGO.Active = true;
-            redeemerImage?.SetRedeemerData(new RedeemerData(reward));
+            redeemerImage.SetRedeemerData(new RedeemerData(reward));
             if (redeemerQuantity is not null)
                 redeemerQuantity.Text = reward.Quantity.ToString(CultureInfo.InvariantCulture);
         }
@@ -77,7 +78,7 @@ public sealed class RankBattleSeasonRewardsDialogLogic : GUIFrameLogic
     /// <summary>The season's reward is the only way out of the dialog.</summary>
     public void OnBackButtonClicked() { }
 
-    private void OnClaimClicked() => App.GameMgr.GetController<RankBattleController>()?.ClaimSeasonRewards(OnClaimed);
+    private void OnClaimClicked() => App.Controller<RankBattleController>().ClaimSeasonRewards(OnClaimed);
 
     private void OnClaimed(HttpRequest req, HttpResponse res)
     {
@@ -85,10 +86,10 @@ public sealed class RankBattleSeasonRewardsDialogLogic : GUIFrameLogic
             return;
         var screen = claimButton is null ? System.Numerics.Vector2.Zero : Canvas.ScreenPointOf(claimButton.Node);
         Close();
-        if (App.GameMgr.GetModel<RankBattleModel>()?.UserData is { } data)
+        if (App.Model<RankBattleModel>().UserData is { } data)
             data.LastSeasonPoints = 0;
         StoreController.UpdateSpends(reply.Base?.Trades);
-        StoreController.Instance?.OnPlayerGetNewRedeemers([], reply.Base, "", new Vector3(screen.X, screen.Y, 0));
-        App.GameMgr.GetModel<UserGarageModel>()?.UpdateTankRbPoints(reply.TankRbUpdate);
+        StoreController.Instance.OnPlayerGetNewRedeemers([], reply.Base, "", new Vector3(screen.X, screen.Y, 0));
+        App.Model<UserGarageModel>().UpdateTankRbPoints(reply.TankRbUpdate);
     }
 }

@@ -8,15 +8,16 @@ public sealed class RankInfoItem : ListRow<RankBattleTier>
 {
     public const string TutorialAnchor = "rank_claim_btn";
 
-    private Node? curBG;
-    private Label? RankNameLabel;
-    private Label? RankRangeLabel;
-    private UIRedeemerIcon? SeasonRewardIcon;
-    private Label? SeasonRewardAmount;
-    private Node? SeasonRewardNAText;
-    private UIRedeemerIcon? MilestoneRewardIcon;
-    private Label? MilestoneRewardAmount;
-    private Node? MilestoneRewardNAText;
+    // Found at the row's first record, before any of its handlers can run.
+    private Node curBG = null!;
+    private Label RankNameLabel = null!;
+    private Label RankRangeLabel = null!;
+    private UIRedeemerIcon SeasonRewardIcon = null!;
+    private Label SeasonRewardAmount = null!;
+    private Node SeasonRewardNAText = null!;
+    private UIRedeemerIcon MilestoneRewardIcon = null!;
+    private Label MilestoneRewardAmount = null!;
+    private Node MilestoneRewardNAText = null!;
     private Button? ClaimButton;
     private Label? claimLabel;
 
@@ -26,15 +27,15 @@ public sealed class RankInfoItem : ListRow<RankBattleTier>
     {
         if (Data is not { } tier)
             return;
-        var model = App.GameMgr.GetModel<RankBattleModel>();
-        var user = model?.UserData;
-        curBG?.Active = user?.CurTier is { } cur && cur.ID == tier.ID;
-        RankNameLabel?.Text = tier.Name;
-        RankRangeLabel?.Text = tier.Points.ToString(CultureInfo.InvariantCulture);
+        var model = App.Model<RankBattleModel>();
+        var user = model.UserData;
+        curBG.Active = user?.CurTier is { } cur && cur.ID == tier.ID;
+        RankNameLabel.Text = tier.Name;
+        RankRangeLabel.Text = tier.Points.ToString(CultureInfo.InvariantCulture);
         ShowReward(tier.SeasonRewards, SeasonRewardIcon, SeasonRewardAmount, SeasonRewardNAText);
         if (!ShowReward(tier.RankRewards, MilestoneRewardIcon, MilestoneRewardAmount, MilestoneRewardNAText))
         {
-            ClaimButton?.Node?.Active = false;
+            ClaimButton?.Node.Active = false;
             return;
         }
         if (user?.ClaimedTiers.Contains(tier.ID) == true)
@@ -42,8 +43,8 @@ public sealed class RankInfoItem : ListRow<RankBattleTier>
         else if (user?.NotClaimedTiers.Contains(tier.ID) == true)
             SetClaim(true, true, "ID_SYSMAIL_CLAIM");
         else
-            ClaimButton?.Node?.Active = false;
-        if (model?.Config?.Tiers is { Count: >= 2 } tiers && tiers[1].ID == tier.ID && user?.NotClaimedTiers.Contains(tier.ID) == true && ClaimButton is not null)
+            ClaimButton?.Node.Active = false;
+        if (model.Config?.Tiers is { Count: >= 2 } tiers && tiers[1].ID == tier.ID && user?.NotClaimedTiers.Contains(tier.ID) == true && ClaimButton is not null)
         {
             TutorialManager.GetInstance().SetGameObject(TutorialAnchor, ClaimButton.Node);
             TutorialManager.GetInstance().Emit("rank_claimed");
@@ -55,7 +56,7 @@ public sealed class RankInfoItem : ListRow<RankBattleTier>
     {
         if (Data is not { } claimed)
             return;
-        App.GameMgr.GetController<RankBattleController>()?.ClaimMilestoneRewards(claimed.ID, (req, res) =>
+        App.Controller<RankBattleController>().ClaimMilestoneRewards(claimed.ID, (req, res) =>
         {
             if (res.Reply<RankBattleMilestoneClaimRes>() is not { } reply)
                 return;
@@ -63,7 +64,7 @@ public sealed class RankInfoItem : ListRow<RankBattleTier>
             var at = ClaimButton is null ? System.Numerics.Vector2.Zero : Canvas.ScreenPointOf(ClaimButton.Node);
             StoreController.UpdateSpends(reply.Base?.Trades);
             StoreController.Instance?.OnPlayerGetNewRedeemers(RedeemerDataHelper.ParseRedeemerDataList(claimed.RankRewards), reply.Base, "", new Vector3(at.X, at.Y, 0));
-            App.GameMgr.GetModel<RankBattleModel>()?.RankRewardClaimed(claimed.ID);
+            App.Model<RankBattleModel>().RankRewardClaimed(claimed.ID);
             if (!TutorialClaim)
                 return;
             // Rewards that only fly to the top bar open no display whose close the tutorial could wait for.
@@ -83,15 +84,15 @@ public sealed class RankInfoItem : ListRow<RankBattleTier>
 
     protected override void Find()
     {
-        curBG = Node.Find("cur_bg");
-        RankNameLabel = Node.Get<Label>("RankInfo/RankNameLabel");
-        RankRangeLabel = Node.Get<Label>("RankInfo/RankRangeLabel");
-        SeasonRewardIcon = Node.Get<UIRedeemerIcon>("SeasonReward/RewardIcon");
-        SeasonRewardAmount = Node.Get<Label>("SeasonReward/Amount");
-        SeasonRewardNAText = Node.Find("SeasonReward/NAText");
-        MilestoneRewardIcon = Node.Get<UIRedeemerIcon>("MilestoneReward/RewardIcon");
-        MilestoneRewardAmount = Node.Get<Label>("MilestoneReward/Amount");
-        MilestoneRewardNAText = Node.Find("MilestoneReward/NAText");
+        curBG = Node.Require("cur_bg");
+        RankNameLabel = Node.Require<Label>("RankInfo/RankNameLabel");
+        RankRangeLabel = Node.Require<Label>("RankInfo/RankRangeLabel");
+        SeasonRewardIcon = Node.Require<UIRedeemerIcon>("SeasonReward/RewardIcon");
+        SeasonRewardAmount = Node.Require<Label>("SeasonReward/Amount");
+        SeasonRewardNAText = Node.Require("SeasonReward/NAText");
+        MilestoneRewardIcon = Node.Require<UIRedeemerIcon>("MilestoneReward/RewardIcon");
+        MilestoneRewardAmount = Node.Require<Label>("MilestoneReward/Amount");
+        MilestoneRewardNAText = Node.Require("MilestoneReward/NAText");
         ClaimButton = Bind("ClaimButton", OnClaimClicked);
         claimLabel = ClaimButton?.Node.GetBelow<Label>(includeInactive: true);
     }
@@ -112,8 +113,8 @@ public sealed class RankInfoItem : ListRow<RankBattleTier>
     public static bool ShowReward(IList<Redeemer>? rewards, UIRedeemerIcon? icon, Label? amount, Node? none)
     {
         var first = rewards is { Count: > 0 } ? rewards[0] : null;
-        icon?.Node?.Active = first is not null;
-        amount?.Node?.Active = first is not null;
+        icon?.Node.Active = first is not null;
+        amount?.Node.Active = first is not null;
         none?.Active = first is null;
         if (first is null)
             return false;

@@ -19,9 +19,9 @@ public sealed class UserRankBattleData
     public int RankBattlePoint =>
         App.Instance is not null && App.GameMgr.GetModel<UserEconomyModel>() is { } economy ? Saturating.ToInt(economy.RankBattlePoint) : 0;
 
-    public RankBattleTier? CurTier => App.GameMgr.GetModel<RankBattleModel>()?.GetTierDataByPoint(RankBattlePoint, out _);
+    public RankBattleTier? CurTier => App.Model<RankBattleModel>().GetTierDataByPoint(RankBattlePoint, out _);
 
-    public RankBattleTier? NextTier => App.GameMgr.GetModel<RankBattleModel>()?.GetNextTierDataByPoint(RankBattlePoint);
+    public RankBattleTier? NextTier => App.Model<RankBattleModel>().GetNextTierDataByPoint(RankBattlePoint);
 
     public void SetData(UserRankBattle data)
     {
@@ -33,7 +33,7 @@ public sealed class UserRankBattleData
         NextSeasonEndAt = data.NextSeasonEndAt;
         NextMilestoneTier = data.NextMilestoneTier;
         NotClaimedTiers = [.. data.NotClaimedTiers];
-        App.GameMgr.GetController<InventoryController>()?.UpdateInventory([new RedeemerData(RedeemerDef.ID.RbPoint, data.RbPoints)]);
+        App.Controller<InventoryController>().UpdateInventory([new RedeemerData(RedeemerDef.ID.RbPoint, data.RbPoints)]);
         ClaimedTiers = [.. data.ClaimedTiers];
     }
 }

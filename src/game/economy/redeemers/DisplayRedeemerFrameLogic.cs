@@ -16,9 +16,10 @@ public sealed class DisplayRedeemerFrameLogic : GUIFrameLogic
 
     private readonly List<OpenChestRedeemerItem> itemList = [];
     private readonly List<RedeemerData> redeemerList = [];
-    private UiRect? rewardContainer;
-    private OpenChestRedeemerItem? redeemerPrefab;
-    private Button? closeBtn;
+    // Found when the root loads, which comes before every hook and handler that uses them.
+    private UiRect rewardContainer = null!;
+    private OpenChestRedeemerItem redeemerPrefab = null!;
+    private Button closeBtn = null!;
     private AnimationEventListener? cardInFinishedListener;
     private bool cached;
     private bool isHandlerRegistered;
@@ -80,10 +81,10 @@ public sealed class DisplayRedeemerFrameLogic : GUIFrameLogic
     {
         if (errno != 0 || Owner?.Root is null)
             return;
-        rewardContainer = Find<UiRect>("reward_container");
-        redeemerPrefab = Find<OpenChestRedeemerItem>("redeemer_prefab");
-        closeBtn = Find<Button>("bg");
-        redeemerPrefab?.Node.Active = false;
+        rewardContainer = Require<UiRect>("reward_container");
+        redeemerPrefab = Require<OpenChestRedeemerItem>("redeemer_prefab");
+        closeBtn = Require<Button>("bg");
+        redeemerPrefab.Node.Active = false;
         cached = true;
     }
 
@@ -94,11 +95,11 @@ public sealed class DisplayRedeemerFrameLogic : GUIFrameLogic
             isHandlerRegistered = true;
             cardInFinishedListener ??= new AnimationEventListener(this, nameof(OnCardInFinished));
             AnimationEventDispatcher.Instance.Register(AnimationEvents.CARD_IN_FINISHED, cardInFinishedListener);
-            closeBtn?.Clicked.Add(OnCloseClicked);
+            closeBtn.Clicked.Add(OnCloseClicked);
         }
         closing = false;
-        rewardContainer?.Node.Active = false;
-        closeBtn?.Interactable = false;
+        rewardContainer.Node.Active = false;
+        closeBtn.Interactable = false;
         UpdateView();
     }
 
@@ -198,6 +199,6 @@ public sealed class DisplayRedeemerFrameLogic : GUIFrameLogic
         isHandlerRegistered = false;
         if (cardInFinishedListener is not null)
             AnimationEventDispatcher.Instance.UnRegister(AnimationEvents.CARD_IN_FINISHED, cardInFinishedListener);
-        closeBtn?.Clicked.RemoveAll();
+        closeBtn.Clicked.RemoveAll();
     }
 }

@@ -8,9 +8,9 @@ public sealed partial class StoreController
 {
     public const string StoreMetadataInvalidEvent = "store_metadata_invalid";
 
-    private static StoreModel? Store => App.GameMgr.GetModel<StoreModel>();
+    private static StoreModel Store => App.Model<StoreModel>();
 
-    private static StoreGoodsModel? Goods => App.GameMgr.GetModel<StoreGoodsModel>();
+    private static StoreGoodsModel Goods => App.Model<StoreGoodsModel>();
 
     /// <summary>Checks the item, confirms what it costs and buys it: for real money, in currencies, or free.</summary>
     public void BuyItemWithConfirm(StoreConfItem? item, Vector3 screen, Action? onSuccess)
@@ -75,9 +75,9 @@ public sealed partial class StoreController
     {
         if (res.Reply<StoreBuyRes>() is { } reply)
         {
-            var item = Store?.GetItemByID(reply.UserLog?.ItemID);
-            var goods = item is null ? null : Goods?.GetItem(item.GoodsID);
-            Store?.UpdateUserLogs(reply.UserLog);
+            var item = Store.GetItemByID(reply.UserLog?.ItemID);
+            var goods = item is null ? null : Goods.GetItem(item.GoodsID);
+            Store.UpdateUserLogs(reply.UserLog);
             UpdateSpends(reply.Base?.Trades);
             if (item is null || goods is null)
             {
@@ -94,7 +94,7 @@ public sealed partial class StoreController
         switch (res.ErrorCode)
         {
             case HttpResponse.ERR_NETWORK or HttpResponse.ERR_RESPONSE:
-                App.GameMgr.GetController<InventoryController>()?.UpdateInventoryWithServer();
+                App.Controller<InventoryController>().UpdateInventoryWithServer();
                 break;
             case SysErrCode.WERR_METADATA_INVALID:
                 App.GameMgr.EventMgr.EmitEvent(new GeneralEvent(StoreMetadataInvalidEvent));
@@ -114,7 +114,7 @@ public sealed partial class StoreController
     {
         var prices = PriceList(item);
         var price = prices.Count > 0 ? new RedeemerData(prices[0]) : null;
-        var goods = Goods?.GetItem(item.GoodsID);
+        var goods = Goods.GetItem(item.GoodsID);
         var given = RedeemerDataHelper.ParseRedeemerDataList(goods?.Redeemers);
         if (given is [{ Type: RedeemerDef.Type.Box } box])
         {
@@ -162,11 +162,11 @@ public sealed partial class StoreController
         App.HttpMgr.Router.PostPbMsg(Routes.Store.Buy, new StoreBuyReq { ItemID = item.ID, Hash = StoreHash() },
             (req, res) => BuyResponseHandler(req, res, screen, onSuccess, onFailure));
 
-    private static string StoreHash() => Store?.Hash ?? "";
+    private static string StoreHash() => Store.Hash ?? "";
 
     private static void ApplyUnseen(BaseUserProperty? property)
     {
-        UserController.Instance?.UpdateUserPropertyExceptResource(property);
+        UserController.Instance.UpdateUserPropertyExceptResource(property);
         SyncResource();
     }
 }

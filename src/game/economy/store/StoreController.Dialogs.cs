@@ -53,7 +53,7 @@ public sealed partial class StoreController
     /// <summary>Shows the store on the page of a link name, opening the store first when it is not the top panel.</summary>
     private static void OpenStoreOn(string link)
     {
-        if (App.GameMgr.GetModel<StoreModel>()?.IsPageEnabled(link) != true)
+        if (App.Model<StoreModel>().IsPageEnabled(link) != true)
         {
             CommonToastLogic.ShowToast(LocLangService.GetLocString("ID_STORE_PAYMENT_NOT_AVAILABLE_TOAST"));
             return;

@@ -17,7 +17,7 @@ public sealed partial class StoreController
 
     public void DoIap(StoreConfItem item, Vector3 screen, Action? onSuccess)
     {
-        if (App.GameMgr.GetModel<LoginModel>()?.LoginData?.IapForbidden == true)
+        if (App.Model<LoginModel>().LoginData?.IapForbidden == true)
         {
             CommonToastLogic.ShowToast(LocLangService.GetLocString("ID_IAP_FORBIDDEN"));
             return;
@@ -152,11 +152,11 @@ public sealed partial class StoreController
         else
         {
             foreach (var log in reply.Logs)
-                Store?.UpdateUserLogs(log);
+                Store.UpdateUserLogs(log);
         }
         var property = new BaseUserProperty { Trades = { reply.Record.TradeResult } };
-        var item = Store?.GetItemByID(reply.Record.ItemID);
-        var goods = item is null ? null : Goods?.GetItem(item.GoodsID);
+        var item = Store.GetItemByID(reply.Record.ItemID);
+        var goods = item is null ? null : Goods.GetItem(item.GoodsID);
         UpdateSpends(property.Trades);
         if (item is null || goods is null)
         {
@@ -170,7 +170,7 @@ public sealed partial class StoreController
 
     private static string ReportText(StoreIapRecordRes reply)
     {
-        var uid = App.GameMgr.GetModel<UserModel>()?.Uid ?? "";
+        var uid = App.Model<UserModel>().Uid ?? "";
         try
         {
             return "[uid]" + uid + " [body]" + ProtoBufUtil.ToJson(reply);

@@ -23,7 +23,7 @@ public sealed partial class StoreController
         var tank = promised.LastOrDefault(r => r.Type == RedeemerDef.Type.Tank);
         var display = GetRedeemersToDisplay(property?.Trades);
         var purchase = !string.IsNullOrEmpty(itemId);
-        void Apply() => UserController.Instance?.UpdateUserPropertyExceptResource(property);
+        void Apply() => UserController.Instance.UpdateUserPropertyExceptResource(property);
 
         if (box is not null)
         {
@@ -148,7 +148,7 @@ public sealed partial class StoreController
             Logger.LogError($"unlock_tank: {tank}, skin={skin}, paint={paint}");
             return;
         }
-        App.GameMgr.GetController<GarageController>()?.SetCurTank(tank);
+        App.Controller<GarageController>().SetCurTank(tank);
         UnlockTankOrAvatarFrameLogic.Open(tank, skin, paint);
         App.GameMgr.EventMgr.EmitEvent(new GeneralEvent(TankUnlockedEvent));
     }
@@ -159,7 +159,7 @@ public sealed partial class StoreController
     /// </summary>
     private static void FlyCurrencies(IReadOnlyList<RedeemerData> display, BaseUserProperty? property, Vector3 screen)
     {
-        UserController.Instance?.UpdateUserPropertyExceptResource(property);
+        UserController.Instance.UpdateUserPropertyExceptResource(property);
         var flights = App.GameMgr.GetController<SequenceImageController>();
         if (screen == Vector3.Zero || display.Count == 0 || flights is null)
         {
@@ -170,7 +170,7 @@ public sealed partial class StoreController
             flights.PlayRedeemerSeqAnim(display[i], screen, i == 0 ? SyncResource : null);
     }
 
-    private static void SyncResource() => App.GameMgr.GetController<InventoryController>()?.SyncResource();
+    private static void SyncResource() => App.Controller<InventoryController>().SyncResource();
 
     private static IEnumerable<RedeemerTradeResult> Trades(BaseUserProperty? property) => property?.Trades ?? [];
 }

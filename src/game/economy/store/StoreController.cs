@@ -10,7 +10,7 @@ public sealed partial class StoreController : Controller
 {
     public override string ID => "StoreController";
 
-    public static StoreController? Instance => App.GameMgrOrNull?.GetController<StoreController>();
+    public static StoreController Instance => App.Controller<StoreController>();
 
     /// <summary>True, after running <paramref name="success"/>, when the player holds the cost; otherwise opens its shortfall dialog.</summary>
     public static bool CheckCurrency(RedeemerData? cost, Action? success, Action? cancel)
@@ -48,7 +48,7 @@ public sealed partial class StoreController : Controller
         if (RedeemerDataHelper.MergeSpentRedeemers(trades) is not { Count: > 0 } spent)
             return;
         List<RedeemerData> changes = [.. spent.Select(r => new RedeemerData(r.Id, Saturating.ToInt(-r.Quantity)))];
-        App.GameMgr.GetController<InventoryController>()?.AddRedeemerManually(changes);
+        App.Controller<InventoryController>().AddRedeemerManually(changes);
     }
 
     /// <summary>The diamonds that buy an amount of gold; none without the resource configuration.</summary>
@@ -76,14 +76,14 @@ public sealed partial class StoreController : Controller
     /// <summary>What opens the dialog of a cost that the player does not hold, or null when it is held or never checked.</summary>
     private static Action? Shortfall(RedeemerData cost, Action? success, Action? cancel)
     {
-        var economy = App.GameMgr.GetModel<UserEconomyModel>();
+        var economy = App.Model<UserEconomyModel>();
         switch (cost.ID)
         {
             case RedeemerDef.ID.Gold:
-                var gold = economy?.Gold ?? 0;
+                var gold = economy.Gold;
                 return gold < cost.Quantity ? () => OpenBuyGoldDialog(Saturating.ToInt(cost.Quantity - gold), success, cancel) : null;
             case RedeemerDef.ID.Diamond:
-                var diamonds = economy?.HardCurrency ?? 0;
+                var diamonds = economy.HardCurrency;
                 return diamonds < cost.Quantity ? () => OpenBuyDiamondDialog(Saturating.ToInt(cost.Quantity - diamonds), cancel) : null;
         }
         if (cost.Type is not (RedeemerDef.Type.BluePrint or RedeemerDef.TechChipType))

@@ -24,16 +24,16 @@ public sealed class TutorialController : Controller
 
     public TutorialState CurState => curState;
 
-    private static TutorialModel? Model => App.GameMgr.GetModel<TutorialModel>();
+    private static TutorialModel Model => App.Model<TutorialModel>();
 
-    public bool IsTutorialFinished(string key) => Model?.IsTutorialFinished(key) ?? false;
+    public bool IsTutorialFinished(string key) => Model.IsTutorialFinished(key);
 
     public void StartTutorial(string key) => IsInTutorial = true;
 
     public void FinishTutorial(string key, bool finished)
     {
         IsInTutorial = false;
-        Model?.SetTutorialFinished(key, finished);
+        Model.SetTutorialFinished(key, finished);
     }
 
     public void ChooseAvatarForNewUser()
@@ -60,7 +60,7 @@ public sealed class TutorialController : Controller
     /// <summary>Records a step, unseen and never retried; nothing once every tutorial is finished.</summary>
     public void RecordStep(string stepName)
     {
-        if (Model?.IsAllTutorialFinished() ?? true)
+        if (Model.IsAllTutorialFinished())
             return;
         var req = new RecordTutorialStepReq { Name = stepName, Start = stepName == FirstStepName, Complete = stepName == LastStepName };
         App.HttpMgr.Router.PostPbMsg(Routes.Tutorial.Record, req, OnRecorded, timeout: RecordTimeout, userData: BackgroundRequest.UserData());
@@ -78,7 +78,7 @@ public sealed class TutorialController : Controller
     public void FinishUnlockTank() => App.HttpMgr.Router.PostEmpty(Routes.Tutorial.FinishUnlockTank, (_, res) =>
     {
         if (res.OK)
-            Model?.SetTutorialFinished(TutorialModel.FTE_UNLOCK_TANK, true);
+            Model.SetTutorialFinished(TutorialModel.FTE_UNLOCK_TANK, true);
         else
             NetErrorCodeUtil.CheckAndHandleErrorCode(res.ErrorCode);
     });
@@ -99,7 +99,7 @@ public sealed class TutorialController : Controller
             user.UserPortraitURL = reply.Pic;
             user.AvatarID = reply.Avatar;
         }
-        Model?.SetData(reply);
+        Model.SetData(reply);
         Advance();
     }
 
@@ -115,7 +115,7 @@ public sealed class TutorialController : Controller
             return;
         UserController.OnRefreshBaseProperty(reply.Base);
         foreach (var key in new[] { TutorialModel.FTE_AVATAR, TutorialModel.FTE_BATTLE, TutorialModel.FTE_UNLOCK_TANK })
-            Model?.SetTutorialFinished(key, true);
+            Model.SetTutorialFinished(key, true);
         Frames.Destroy(TutorialChooseAvatarFrameLogic.ID);
     }
 
@@ -142,7 +142,7 @@ public sealed class TutorialController : Controller
                 break;
             case TutorialState.OpenFirstChest:
                 OpenChestTutorialFrame();
-                ChestController.SetChest(Model?.Box1?.ID ?? "", "", Model?.Box1RewardList, Advance, false, false);
+                ChestController.SetChest(Model.Box1?.ID ?? "", "", Model.Box1RewardList, Advance, false, false);
                 break;
             default:
                 OpenHome();

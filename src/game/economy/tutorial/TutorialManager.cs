@@ -25,9 +25,9 @@ public sealed partial class TutorialManager
     public void Init()
     {
         stateMachines.Clear();
-        Build(TutorialModel.FTE_AVATAR, () => Controller?.FinishTutorial(TutorialModel.FTE_AVATAR, true), AvatarSteps);
-        Build(TutorialModel.FTE_BATTLE, () => Controller?.FinishTutorial(TutorialModel.FTE_BATTLE, true), BattleSteps);
-        Build(TutorialModel.FTE_UNLOCK_TANK, () => Controller?.FinishUnlockTank(), UnlockTankSteps);
+        Build(TutorialModel.FTE_AVATAR, () => Controller.FinishTutorial(TutorialModel.FTE_AVATAR, true), AvatarSteps);
+        Build(TutorialModel.FTE_BATTLE, () => Controller.FinishTutorial(TutorialModel.FTE_BATTLE, true), BattleSteps);
+        Build(TutorialModel.FTE_UNLOCK_TANK, () => Controller.FinishUnlockTank(), UnlockTankSteps);
         eventMgr.UnRegisterHandler(TutorialEvent, OnTutorialEvent);
         eventMgr.RegisterHandler(TutorialEvent, OnTutorialEvent);
     }
@@ -67,7 +67,7 @@ public sealed partial class TutorialManager
             stateMachines.GetValueOrDefault(TutorialModel.FTE_UNLOCK_TANK)?.End();
     }
 
-    private static TutorialController? Controller => App.GameMgrOrNull?.GetController<TutorialController>();
+    private static TutorialController Controller => App.Controller<TutorialController>();
 
     private void Build(string key, Action onEnd, (string Event, string Anchor, string Step, bool RecordOnly)[] steps)
     {

@@ -59,7 +59,7 @@ public sealed class TutorialState(string eventName, string objectId, string step
             overlay.EndCurrentTutorialStep();
         _ended = true;
         if (_stepName.Length > 0)
-            App.GameMgr.GetController<TutorialController>()?.RecordStep(_stepName);
+            App.Controller<TutorialController>().RecordStep(_stepName);
         return true;
     }
 }

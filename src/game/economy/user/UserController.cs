@@ -9,17 +9,17 @@ public sealed class UserController : Controller
 
     public override string ID => "UserController";
 
-    public static UserController? Instance => App.GameMgrOrNull?.GetController<UserController>();
+    public static UserController Instance => App.Controller<UserController>();
 
     /// <summary>The form that reply handlers use.</summary>
-    public static void OnRefreshBaseProperty(BaseUserProperty? property) => Instance?.UpdateBaseUserProperty(property);
+    public static void OnRefreshBaseProperty(BaseUserProperty? property) => Instance.UpdateBaseUserProperty(property);
 
     public void UpdateBaseUserProperty(BaseUserProperty? property)
     {
         if (property is null)
             return;
-        App.GameMgr.GetController<EconomyController>()?.OnUserLevelUp(property.Levelups);
-        App.GameMgr.GetController<InventoryController>()?.OnRedeemerUpdate(property.Trades);
+        App.Controller<EconomyController>().OnUserLevelUp(property.Levelups);
+        App.Controller<InventoryController>().OnRedeemerUpdate(property.Trades);
     }
 
     /// <summary>
@@ -30,11 +30,11 @@ public sealed class UserController : Controller
     {
         if (property is null)
             return;
-        App.GameMgr.GetController<EconomyController>()?.OnUserLevelUp(property.Levelups);
+        App.Controller<EconomyController>().OnUserLevelUp(property.Levelups);
         if (RedeemerDataHelper.MergeAfterChangeRedeemers(property.Trades) is not { } merged)
             return;
         List<RedeemerData> rest = [.. merged.Where(r => !Currencies.Contains(r.Id)).Select(r => new RedeemerData(r.Id, r.Quantity))];
-        App.GameMgr.GetController<InventoryController>()?.UpdateInventory(rest);
+        App.Controller<InventoryController>().UpdateInventory(rest);
     }
 
     public void SetUserLocation(string location)

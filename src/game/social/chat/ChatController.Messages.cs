@@ -85,7 +85,7 @@ public sealed partial class ChatController
             Logger.LogError("receive ack type=" + type);
             return;
         }
-        App.GameMgr.GetModel<ChatModel>()?.EventMgr.EmitEvent(new Event { Name = ChatModel.AckMessage });
+        App.Model<ChatModel>().EventMgr.EmitEvent(new Event { Name = ChatModel.AckMessage });
         var me = _ownerUid;
         var record = new ChatMessage
         {

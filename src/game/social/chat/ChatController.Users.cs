@@ -84,12 +84,12 @@ public sealed partial class ChatController
         if (!_userMap.TryGetValue(_selectedUid, out var partner))
             return;
         var me = GetMyUid();
-        var user = App.GameMgr.GetModel<UserModel>();
-        var points = (int)(App.GameMgr.GetModel<UserEconomyModel>()?.RankBattlePoint ?? 0);
+        var user = App.Model<UserModel>();
+        var points = (int)App.Model<UserEconomyModel>().RankBattlePoint;
         foreach (var msg in conversation)
         {
             (msg.avatar, msg.pic, msg.rbPoints) = msg.sender == me
-                ? (user?.AvatarID ?? "", user?.UserPortraitURL ?? "", points)
+                ? (user.AvatarID ?? "", user.UserPortraitURL ?? "", points)
                 : (partner.avatar, partner.pic, partner.rbPoints);
         }
         logic.ShowMessages(conversation);

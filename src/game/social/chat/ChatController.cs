@@ -33,7 +33,7 @@ public sealed partial class ChatController
     private static ChatFrameLogic? OpenLogic =>
         App.Instance is not null && App.GameMgr.GUIMgr.GUIFrameMgr.GetFrame(ChatFrameLogic.ID) is { IsDisplayed: true, Logic: ChatFrameLogic logic } ? logic : null;
 
-    public static string GetMyUid() => App.GameMgrOrNull?.GetModel<UserModel>()?.Uid ?? "";
+    public static string GetMyUid() => App.Model<UserModel>().Uid ?? "";
 
     /// <summary>Both partners of a conversation get the same id, whoever wrote.</summary>
     public static string GetChannelID(string a, string b) =>
@@ -116,7 +116,7 @@ public sealed partial class ChatController
         _users.AddRange(sorted);
     }
 
-    private static NotificationCountService? Badges => App.GameMgrOrNull?.GetService<NotificationCountService>();
+    private static NotificationCountService Badges => App.Service<NotificationCountService>();
 
     private static void AddToBadge(string uid, int delta)
     {
@@ -124,9 +124,9 @@ public sealed partial class ChatController
             badges.SetNotificationCount(UserBadge(uid), badges.GetNotificationCount(UserBadge(uid)) + delta);
     }
 
-    private static void ClearBadge(string uid) => Badges?.SetNotificationCount(UserBadge(uid), 0);
+    private static void ClearBadge(string uid) => App.GameMgrOrNull?.GetService<NotificationCountService>()?.SetNotificationCount(UserBadge(uid), 0);
 
-    private static void LinkBadge(string uid) => Badges?.SetParent(UserBadge(uid), GameNotificationIDs.CHAT);
+    private static void LinkBadge(string uid) => Badges.SetParent(UserBadge(uid), GameNotificationIDs.CHAT);
 
     private static void LogFailure(Exception? error) => Logger.LogError(error?.Message ?? "chat store failed");
 }

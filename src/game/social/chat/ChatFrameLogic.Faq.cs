@@ -6,28 +6,29 @@ namespace Korva.Game;
 
 public sealed partial class ChatFrameLogic
 {
-    private Node? _faqScrollView;
+    // Found when the root loads, which comes before every hook and handler that uses them.
+    private Node _faqScrollView = null!;
     private UiRect? _faqScrollContentTransform;
     private Node? _faqItem;
     private UiRect? _faqItemContentTransform;
     private Label? _groupName;
     private Node? _questionItemProto;
-    private Node? _btnFaqProto;
+    private Node _btnFaqProto = null!;
     private Node? _faqHint;
     private readonly List<Node> _answers = [];
 
-    private static Faq? FaqConf => App.GameMgr.GetModel<FaqModel>()?.Conf;
+    private static Faq? FaqConf => App.Model<FaqModel>().Conf;
 
     private void FindFaq()
     {
-        _faqScrollView = Find("right/messages/scroll_view_faq");
-        _faqScrollContentTransform = _faqScrollView?.Get<UiRect>("Viewport/Content");
-        _faqItem = _faqScrollView?.Find("Viewport/Content/faq_item");
+        _faqScrollView = Require("right/messages/scroll_view_faq");
+        _faqScrollContentTransform = _faqScrollView.Get<UiRect>("Viewport/Content");
+        _faqItem = _faqScrollView.Find("Viewport/Content/faq_item");
         _faqItemContentTransform = _faqItem?.Get<UiRect>("Content");
         _groupName = _faqItem?.Get<Label>("Content/Title");
         _questionItemProto = _faqItem?.Find("QuestionItem");
-        _btnFaqProto = Find("right/options/BtnFaq");
-        _faqHint = _faqScrollView?.Find("Hint");
+        _btnFaqProto = Require("right/options/BtnFaq");
+        _faqHint = _faqScrollView.Find("Hint");
         Show(_questionItemProto, false);
         Show(_btnFaqProto, false);
     }

@@ -17,10 +17,11 @@ public sealed partial class ChatFrameLogic : GUIFrameLogic
 
     private readonly ChatController _controller;
     private string _openWithUid;
-    private KorvaDynamicScrollView? _userScrollView;
-    private KorvaDynamicScrollView? _messageScrollView;
-    private Node? _systemOptions;
-    private Node? _playerOptions;
+    // Found when the root loads, which comes before every hook and handler that uses them.
+    private KorvaDynamicScrollView _userScrollView = null!;
+    private KorvaDynamicScrollView _messageScrollView = null!;
+    private Node _systemOptions = null!;
+    private Node _playerOptions = null!;
     private InputField? _inputMessage;
     private Button? _btnSend;
     private bool inited;
@@ -80,17 +81,17 @@ public sealed partial class ChatFrameLogic : GUIFrameLogic
         if (errno != 0)
             return;
         TopBarView.RegisterTopBarStyle(ID, TopBarStyle.ResourceButtonsWithBackButton, null, null, false);
-        _userScrollView = Find<KorvaDynamicScrollView>("left/chat_user_list");
-        _messageScrollView = Find<KorvaDynamicScrollView>("right/messages/scroll_view_message");
-        _systemOptions = Find("right/options/System");
-        _playerOptions = Find("right/options/Player");
-        _inputMessage = _playerOptions?.Get<InputField>("InputField");
-        _btnSend = _playerOptions?.Get<Button>("BtnSend");
+        _userScrollView = Require<KorvaDynamicScrollView>("left/chat_user_list");
+        _messageScrollView = Require<KorvaDynamicScrollView>("right/messages/scroll_view_message");
+        _systemOptions = Require("right/options/System");
+        _playerOptions = Require("right/options/Player");
+        _inputMessage = _playerOptions.Get<InputField>("InputField");
+        _btnSend = _playerOptions.Get<Button>("BtnSend");
         FindFaq();
         InitFaqBtns();
         _btnSend?.Clicked.Add(OnSendClicked);
         _inputMessage?.EditEnded.Add(OnEndEdit);
-        App.GameMgr.GetModel<ChatModel>()?.EventMgr.RegisterHandler(ChatModel.AckMessage, ClearInput);
+        App.Model<ChatModel>().EventMgr.RegisterHandler(ChatModel.AckMessage, ClearInput);
         inited = true;
     }
 
@@ -110,12 +111,12 @@ public sealed partial class ChatFrameLogic : GUIFrameLogic
 
     public override void OnTransitionOutEnd()
     {
-        _messageScrollView?.Reset();
+        _messageScrollView.Reset();
         ClearFaqItem();
         _controller.UnSelectUser();
         Show(_playerOptions, false);
         Show(_systemOptions, false);
-        _userScrollView?.Reset();
+        _userScrollView.Reset();
     }
 
     public override void OnDestroy()
@@ -208,7 +209,7 @@ public sealed partial class ChatFrameLogic : GUIFrameLogic
     private void OnSendClicked()
     {
         var text = _inputMessage?.Text ?? "";
-        var limit = App.GameMgr.GetModel<ChatModel>()?.Conf?.MessageMaxChars ?? 0;
+        var limit = App.Model<ChatModel>().Conf?.MessageMaxChars ?? 0;
         if (text.Length == 0)
             return;
         text = text.Trim();

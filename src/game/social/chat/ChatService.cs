@@ -55,17 +55,17 @@ public sealed class ChatService : StreamLoginService
                 Logger.LogError("repeating set sending state");
                 return;
             }
-            var block = App.GameMgr.GetView<BlockScreenView>();
+            var block = App.View<BlockScreenView>();
             if (value)
             {
-                block?.BlockScreen(true);
+                block.BlockScreen(true);
                 _sendingTimer = CoroutineMgr.SetTimeout(OnSendTimeout, SendTimeoutMs);
             }
             else
             {
                 CoroutineMgr.ClearTimeout(_sendingTimer);
                 _sendingTimer = null;
-                block?.UnBlockScreen(true);
+                block.UnBlockScreen(true);
             }
             _sending = value;
         }
@@ -130,7 +130,7 @@ public sealed class ChatService : StreamLoginService
     }
 
     private void HandleClanMessage(StreamMsgRouter router, StreamMsg msg) =>
-        App.GameMgr.GetModel<ClanModel>()?.AppendMessage(msg.PbValue<SCChatToClan>());
+        App.Model<ClanModel>().AppendMessage(msg.PbValue<SCChatToClan>());
 
     private void HandleClanAck(StreamMsgRouter router, StreamMsg msg)
     {
@@ -138,7 +138,7 @@ public sealed class ChatService : StreamLoginService
         var ack = msg.PbValueOrEmpty<SCChatToClanACK>();
         if (Refused(ack.ErrCode))
             return;
-        App.GameMgr.GetModel<ClanModel>()?.ReceiveAck(ack);
+        App.Model<ClanModel>().ReceiveAck(ack);
     }
 
     /// <summary>

@@ -21,7 +21,7 @@ public sealed class ClanController : Controller
 
     private static HttpRouter Api => App.HttpMgr.Router;
 
-    private static ClanModel? Model => App.GameMgrOrNull?.GetModel<ClanModel>();
+    private static ClanModel Model => App.Model<ClanModel>();
 
     public override void OnStart()
     {
@@ -50,11 +50,11 @@ public sealed class ClanController : Controller
 
     public void GetMessages()
     {
-        Model?.ExpectMessages();
+        Model.ExpectMessages();
         Api.GetEmpty(Routes.Clan.Messages, OnMessages, timeout: MessagesTimeout, userData: BackgroundRequest.UserData());
     }
 
-    public void GetClanList(HttpRouter.HttpHandler? h = null) => Api.PostPbMsg(Routes.Clan.List, Model?.Filter, BackgroundRequest.Chain(OnClanList, h));
+    public void GetClanList(HttpRouter.HttpHandler? h = null) => Api.PostPbMsg(Routes.Clan.List, Model.Filter, BackgroundRequest.Chain(OnClanList, h));
 
     public void GetClanListByID(string id) => Api.PostString(Routes.Clan.Search, id, OnSearch);
 
@@ -97,24 +97,24 @@ public sealed class ClanController : Controller
     public void GetRequestCids() => Api.GetEmpty(Routes.Clan.RequestCids, OnRequestCids);
 
     public void GetUserProfiles(IEnumerable<string> uids) =>
-        App.GameMgr.GetController<UserProfileController>()?.GetUserProfilesByUid(uids, OnUserProfiles);
+        App.Controller<UserProfileController>().GetUserProfilesByUid(uids, OnUserProfiles);
 
     public void GetEventInfo() => Api.PostEmpty(Routes.Clan.EventInfo, OnEventInfo);
 
     public void ClaimEventRewards(HttpRouter.HttpHandler? h) =>
-        Api.PostString(Routes.Clan.EventClaim, Model?.ClanEventSimpleStatus?.LastNotClaimBox ?? "", BackgroundRequest.Chain(ShowRefusal, h));
+        Api.PostString(Routes.Clan.EventClaim, Model.ClanEventSimpleStatus?.LastNotClaimBox ?? "", BackgroundRequest.Chain(ShowRefusal, h));
 
     private void OnChatLoggedIn(ChatService service) => GetMessages();
 
-    private static void OnPushNotification(StreamMsgRouter router, StreamMsg msg) => Model?.SetNotification(msg.PbValue<ClanNotification>());
+    private static void OnPushNotification(StreamMsgRouter router, StreamMsg msg) => Model.SetNotification(msg.PbValue<ClanNotification>());
 
     private static void OnNewRequest(StreamMsgRouter router, StreamMsg msg)
     {
         if (msg.PbValue<ClanRequest>() is { } request)
-            Model?.AppendRequest(request);
+            Model.AppendRequest(request);
     }
 
-    private static void OnNewMember(StreamMsgRouter router, StreamMsg msg) => Model?.AddMember(msg.PbValue<ClanMember>());
+    private static void OnNewMember(StreamMsgRouter router, StreamMsg msg) => Model.AddMember(msg.PbValue<ClanMember>());
 
     /// <summary>The shared error message of a refusal; true when the reply succeeded.</summary>
     private static bool Accepted(HttpResponse res)
@@ -136,36 +136,36 @@ public sealed class ClanController : Controller
     private static void OnMessages(HttpRequest req, HttpResponse res)
     {
         if (res.ErrorCode == Errcode.WERR_CLAN_NOT_FOUND)
-            Model?.SetMessages(null);
+            Model.SetMessages(null);
         else if (Accepted<ClanMessagesRes>(res) is { } reply)
-            Model?.SetMessages(reply.List.ToList());
+            Model.SetMessages(reply.List.ToList());
         else
-            Model?.MessagesNotFetched();
+            Model.MessagesNotFetched();
     }
 
     private static void OnClanList(HttpRequest req, HttpResponse res)
     {
         if (Accepted<ClansRes>(res) is { } reply)
-            Model?.SetClans(reply.List.ToList());
+            Model.SetClans(reply.List.ToList());
     }
 
     private static void OnSearch(HttpRequest req, HttpResponse res)
     {
         if (res.ErrorCode == Errcode.WERR_CLAN_NOT_FOUND)
-            Model?.SetClans(null);
+            Model.SetClans(null);
         else if (Accepted<Clan>(res) is { } reply)
-            Model?.SetClans(Joined(reply) is { } clan ? [clan] : null);
+            Model.SetClans(Joined(reply) is { } clan ? [clan] : null);
     }
 
     private static void OnMyClan(HttpRequest req, HttpResponse res)
     {
         if (Accepted<Clan>(res) is { } reply)
-            Model?.SetMyClan(Joined(reply));
+            Model.SetMyClan(Joined(reply));
     }
 
     private static void OnSummary(HttpRequest req, HttpResponse res)
     {
-        if (Accepted<Clan>(res) is not { } clan || Model?.Clans is not { } clans)
+        if (Accepted<Clan>(res) is not { } clan || Model.Clans is not { } clans)
             return;
         for (var i = 0; i < clans.Count; i++)
         {
@@ -182,8 +182,8 @@ public sealed class ClanController : Controller
             NetErrorCodeUtil.CheckAndHandleErrorCode(res.ErrorCode);
             return;
         }
-        App.GameMgr.GetController<UserController>()?.UpdateBaseUserProperty(reply.Base);
-        Model?.SetMyClan(reply.Clan);
+        App.Controller<UserController>().UpdateBaseUserProperty(reply.Base);
+        Model.SetMyClan(reply.Clan);
         GetMessages();
     }
 
@@ -192,7 +192,7 @@ public sealed class ClanController : Controller
     {
         if (Accepted<Clan>(res) is not { } reply)
             return;
-        Model?.SetMyClan(Joined(reply));
+        Model.SetMyClan(Joined(reply));
         if (joined)
             GetMessages();
     };
@@ -211,13 +211,13 @@ public sealed class ClanController : Controller
     private static void OnRequestList(HttpRequest req, HttpResponse res)
     {
         if (Accepted<ClanRequestsRes>(res) is { } reply)
-            Model?.SetRequests(reply.List.ToList());
+            Model.SetRequests(reply.List.ToList());
     }
 
     private static void OnRequestSent(HttpRequest req, HttpResponse res)
     {
         if (Accepted(res) && req.GetStringMsg() is { } cid)
-            Model?.AppendRequestCid(cid);
+            Model.AppendRequestCid(cid);
     }
 
     /// <summary>An answered request leaves the list; a refused answer fetches the list again.</summary>
@@ -226,13 +226,13 @@ public sealed class ClanController : Controller
         if (!Accepted(res))
             GetRequestList();
         else if (req.GetStringMsg() is { } id)
-            Model?.RemoveRequest(id);
+            Model.RemoveRequest(id);
     }
 
     private static void OnAllDeclined(HttpRequest req, HttpResponse res)
     {
         if (Accepted(res))
-            Model?.SetRequests(null);
+            Model.SetRequests(null);
     }
 
     /// <summary>A confirmed change to a member is made in place and announced; a refused one fetches the clan again.</summary>
@@ -253,24 +253,24 @@ public sealed class ClanController : Controller
     private static void OnNotificationRead(HttpRequest req, HttpResponse res)
     {
         if (Accepted(res))
-            Model?.SetNotification(null);
+            Model.SetNotification(null);
     }
 
     private static void OnRequestCids(HttpRequest req, HttpResponse res)
     {
         if (Accepted<ClanRequestCidsRes>(res) is { } reply)
-            Model?.SetRequestCids(reply.Cids.ToList());
+            Model.SetRequestCids(reply.Cids.ToList());
     }
 
     private static void OnUserProfiles(HttpRequest req, HttpResponse res)
     {
         if (Accepted<GetusersProfileRes>(res) is { } reply)
-            Model?.SetUserProfiles(reply.Profiles);
+            Model.SetUserProfiles(reply.Profiles);
     }
 
     private static void OnEventInfo(HttpRequest req, HttpResponse res)
     {
         if (Accepted<ClanEventStatus>(res) is { } reply)
-            Model?.SetEventStatus(reply);
+            Model.SetEventStatus(reply);
     }
 }

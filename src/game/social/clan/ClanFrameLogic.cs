@@ -19,7 +19,8 @@ public sealed class ClanFrameLogic : GUIFrameLogic
     public const int SearchTab = 5;
     public const int RequestsTab = 6;
 
-    private KorvaTabPanel? tabPanel;
+    // Found when the root loads, which comes before every hook and handler that uses them.
+    private KorvaTabPanel tabPanel = null!;
     private ClanHomeView? homeView;
     private ClanCreateView? createView;
     private ClanSearchJoinView? joinView;
@@ -30,9 +31,9 @@ public sealed class ClanFrameLogic : GUIFrameLogic
     private string initialPage = "";
     private bool isRegistered;
 
-    private static ClanModel? Model => App.GameMgrOrNull?.GetModel<ClanModel>();
+    private static ClanModel Model => App.Model<ClanModel>();
 
-    private static ClanController? Controller => App.GameMgrOrNull?.GetController<ClanController>();
+    private static ClanController Controller => App.Controller<ClanController>();
 
     /// <summary>The open frame's logic, which takes the page that the next opening asks for.</summary>
     public static ClanFrameLogic? Current => App.GameMgr.GUIMgr.GUIFrameMgr.GetFrame(RES_ID)?.Logic as ClanFrameLogic;
@@ -51,13 +52,13 @@ public sealed class ClanFrameLogic : GUIFrameLogic
         if (errno != 0)
             return;
         TopBarView.RegisterTopBarStyle(RES_ID, TopBarStyle.ResourceButtonsWithBackButton, null, null, false);
-        tabPanel = Find<KorvaTabPanel>("tab_panel");
+        tabPanel = Require<KorvaTabPanel>("tab_panel");
         if (tabPanel is not { datas.Count: > RequestsTab } panel)
         {
             Logger.LogError("ui_clan lacks its seven tabs");
             return;
         }
-        Node? Page(int tab) => panel.datas[tab].content;
+        Node Page(int tab) => panel.datas[tab].content ?? throw new InvalidOperationException($"ui_clan's tab {tab} has no page");
         joinView = new ClanSearchJoinView(Page(JoinTab));
         createView = new ClanCreateView(Page(CreateTab));
         homeView = new ClanHomeView(Page(HomeTab));
@@ -116,7 +117,7 @@ public sealed class ClanFrameLogic : GUIFrameLogic
     {
         if (!isRegistered)
             return;
-        if (Model is { } model)
+        if (App.GameMgrOrNull?.GetModel<ClanModel>() is { } model)
         {
             model.EventMgr.UnRegisterHandler(ClanModel.NotificationUpdated.Name, HandlePushMessage);
             model.EventMgr.UnRegisterHandler(ClanModel.MyClanUpdated.Name, OnMyClanChanged);
@@ -136,7 +137,7 @@ public sealed class ClanFrameLogic : GUIFrameLogic
             initialPage = "";
         }
         else
-            tabPanel.DefaultSelectIndex = Model?.MyClan is null ? JoinTab : HomeTab;
+            tabPanel.DefaultSelectIndex = Model.MyClan is null ? JoinTab : HomeTab;
         tabPanel.Refresh();
     }
 
@@ -177,7 +178,7 @@ public sealed class ClanFrameLogic : GUIFrameLogic
     /// <summary>A notification of a new title or a removal shows its dialog; with a joining it refreshes the clan and is read.</summary>
     private void HandlePushMessage(Event? e)
     {
-        if (Model?.Notification is not { Type: { Length: > 0 } type } notification)
+        if (Model.Notification is not { Type: { Length: > 0 } type } notification)
             return;
         (string Title, string Content)? dialog = type switch
         {
@@ -201,8 +202,8 @@ public sealed class ClanFrameLogic : GUIFrameLogic
                 ConfirmButtonData = new(LocLangService.GetLocString("ID_COMMON_OK"), null, true),
             });
         }
-        Controller?.GetMyClan(null);
-        Controller?.GetMessages();
-        Controller?.ReadNotification(notification.ID);
+        Controller.GetMyClan(null);
+        Controller.GetMessages();
+        Controller.ReadNotification(notification.ID);
     }
 }

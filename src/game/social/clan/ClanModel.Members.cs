@@ -21,7 +21,7 @@ public sealed partial class ClanModel
 
     /// <summary>The player's title in the own clan; a member without a clan or when not listed.</summary>
     public ClanDef.MemberTitle GetMyClanTitle() =>
-        GetClanMember(User?.Uid) is { } me ? (ClanDef.MemberTitle)me.Position : ClanDef.MemberTitle.Member;
+        GetClanMember(User.Uid) is { } me ? (ClanDef.MemberTitle)me.Position : ClanDef.MemberTitle.Member;
 
     public int GetDeputyLeaderAmount() =>
         MyClan?.Members.Count(member => member.Position == (int)ClanDef.MemberTitle.DeputyLeader) ?? 0;

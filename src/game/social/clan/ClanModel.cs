@@ -61,14 +61,14 @@ public sealed partial class ClanModel : Model
     /// <summary>The short event status of the home refresh.</summary>
     public ClanEventSimpleStatus? ClanEventSimpleStatus { get; private set; }
 
-    private static NotificationCountService? Badges => App.GameMgrOrNull?.GetService<NotificationCountService>();
+    private static NotificationCountService Badges => App.Service<NotificationCountService>();
 
-    private static UserModel? User => App.GameMgrOrNull?.GetModel<UserModel>();
+    private static UserModel User => App.Model<UserModel>();
 
     public override void OnStart()
     {
-        Badges?.SetParent(GameNotificationIDs.CLAN_REQUEST, GameNotificationIDs.CLAN);
-        Badges?.SetParent(GameNotificationIDs.CLAN_NOTIFICATION, GameNotificationIDs.CLAN);
+        Badges.SetParent(GameNotificationIDs.CLAN_REQUEST, GameNotificationIDs.CLAN);
+        Badges.SetParent(GameNotificationIDs.CLAN_NOTIFICATION, GameNotificationIDs.CLAN);
         ResetFilter();
     }
 
@@ -144,7 +144,7 @@ public sealed partial class ClanModel : Model
         SetRequests(Requests);
     }
 
-    public void SetRequestCnt(int count) => Badges?.SetNotificationCount(GameNotificationIDs.CLAN_REQUEST, count);
+    public void SetRequestCnt(int count) => Badges.SetNotificationCount(GameNotificationIDs.CLAN_REQUEST, count);
 
     /// <summary>Stores the list, announcing it only when it is another list than the one held.</summary>
     public void SetRequestCids(List<string>? cids)
@@ -192,7 +192,7 @@ public sealed partial class ClanModel : Model
     {
         Notification = notification;
         Emit(NotificationUpdated);
-        Badges?.SetNotificationCount(GameNotificationIDs.CLAN_NOTIFICATION, notification is null ? 0 : 1);
+        Badges.SetNotificationCount(GameNotificationIDs.CLAN_NOTIFICATION, notification is null ? 0 : 1);
     }
 
     public void SetEventSimpleStatus(ClanEventSimpleStatus? status) => ClanEventSimpleStatus = status;
@@ -204,7 +204,7 @@ public sealed partial class ClanModel : Model
         if (status is not null)
         {
             Sort(status.Members, EventOrder);
-            App.GameMgr.GetModel<UserGarageModel>()?.UpdateTankHonor(status.TankHonors);
+            App.Model<UserGarageModel>().UpdateTankHonor(status.TankHonors);
         }
         Emit(ClanEventUpdated);
     }

@@ -4,5 +4,5 @@ namespace Korva.Game;
 public static class ClanSounds
 {
     public static void Click() =>
-        App.GameMgrOrNull?.GetService<GlobalSoundService>()?.PlaySound(GlobalSoundService.ClickKey, SingleSoundPlayer.PlayMode.PlayAdditively);
+        App.Service<GlobalSoundService>().PlaySound(GlobalSoundService.ClickKey, SingleSoundPlayer.PlayMode.PlayAdditively);
 }

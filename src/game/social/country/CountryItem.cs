@@ -42,7 +42,7 @@ public sealed class CountryItem : KorvaDynamicScrollViewItem
         if (curData is null)
             return;
         if (selectedImg is not null)
-            selectedImg.Node.Active = App.GameMgr.GetModel<UserModel>()?.Flag == curData.countryId;
+            selectedImg.Node.Active = App.Model<UserModel>().Flag == curData.countryId;
         countryName?.Text = curData.officialEnName;
         if (countryImg is not null)
         {
@@ -53,7 +53,7 @@ public sealed class CountryItem : KorvaDynamicScrollViewItem
 
     private void OnClicked()
     {
-        if (curData?.clickCB is { } click && App.GameMgr.GetModel<UserModel>()?.Flag != curData.countryId)
+        if (curData?.clickCB is { } click && App.Model<UserModel>().Flag != curData.countryId)
             click(curData.countryId);
     }
 }

@@ -31,7 +31,7 @@ public sealed class SelectCountryController : Controller
     {
         if (res.Reply<ChangeFlagResponse>() is not { } reply)
             return;
-        App.GameMgr.GetController<UserController>()?.SetUserLocation(reply.Flag);
+        App.Controller<UserController>().SetUserLocation(reply.Flag);
         if (App.GameMgr.GetModel<UserProfileModel>() is { } profile)
             profile.FlagChangedCnt++;
     }

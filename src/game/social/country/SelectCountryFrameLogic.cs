@@ -7,16 +7,17 @@ namespace Korva.Game;
 public sealed class SelectCountryFrameLogic : GUIFrameLogic
 {
     private readonly List<CountryItem.CountryData> countryCodeList = [];
-    private Button? closeBtn;
-    private KorvaDynamicScrollView? countryScrollView;
+    // Found when the root loads, which comes before every hook and handler that uses them.
+    private Button closeBtn = null!;
+    private KorvaDynamicScrollView countryScrollView = null!;
 
     public override void OnRootLoaded(string assetName, int errno)
     {
         if (errno != 0)
             return;
-        closeBtn = Find<Button>("Title/CloseButton");
-        countryScrollView = Find<KorvaDynamicScrollView>("Body/scroll_view");
-        closeBtn?.Clicked.Add(Close);
+        closeBtn = Require<Button>("Title/CloseButton");
+        countryScrollView = Require<KorvaDynamicScrollView>("Body/scroll_view");
+        closeBtn.Clicked.Add(Close);
     }
 
     public override void OnDestroy() => closeBtn?.Clicked.Remove(Close);
@@ -33,13 +34,13 @@ public sealed class SelectCountryFrameLogic : GUIFrameLogic
                 countryCodeList.Add(new CountryItem.CountryData(row.id, row.icon, row.official_name_en, selected));
         }
         countryCodeList.Sort(static (x, y) => string.Compare(x.officialEnName, y.officialEnName, StringComparison.CurrentCulture));
-        countryScrollView?.SetItemData(countryCodeList);
+        countryScrollView.SetItemData(countryCodeList);
     }
 
     private static void Close() => Frames.Close(SelectCountryController.RES_ID, null, true);
 
     private void OnCountrySelected(string countryId) =>
-        App.GameMgr.GetController<SelectCountryController>()?.PostChangeProfileCountry(countryId, (_, res) =>
+        App.Controller<SelectCountryController>().PostChangeProfileCountry(countryId, (_, res) =>
         {
             if (NetErrorCodeUtil.Refused(res))
                 return;

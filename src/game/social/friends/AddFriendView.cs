@@ -35,7 +35,7 @@ public sealed class AddFriendView
     /// <summary>A clock for the throttle that tests may set; whole Unix seconds.</summary>
     public Func<long> Now { get; set; } = SysTimeUtil.GetCurrentTimestamp;
 
-    private static string OwnAid => App.GameMgr.GetModel<UserModel>()?.Aid ?? "";
+    private static string OwnAid => App.Model<UserModel>().Aid ?? "";
 
     public void UpdateView()
     {

@@ -17,7 +17,7 @@ public sealed class FriendController : Controller
 
     private static HttpRouter Api => App.HttpMgr.Router;
 
-    private static FriendModel? Model => App.GameMgrOrNull?.GetModel<FriendModel>();
+    private static FriendModel Model => App.Model<FriendModel>();
 
     private static EventMgr? Bus => App.GameMgrOrNull?.EventMgr;
 
@@ -92,25 +92,25 @@ public sealed class FriendController : Controller
     private static void HandleFriendListData(HttpRequest req, HttpResponse res)
     {
         if (res.Reply<FriendListRes>() is { } reply)
-            Model?.UpdateFriendList(WithEmptyEntry(reply.List));
+            Model.UpdateFriendList(WithEmptyEntry(reply.List));
     }
 
     private static void HandleFriendReqListData(HttpRequest req, HttpResponse res)
     {
         if (res.Reply<FriendListRes>() is { } reply)
-            Model?.UpdateFriendReqList(WithEmptyEntry(reply.List));
+            Model.UpdateFriendReqList(WithEmptyEntry(reply.List));
     }
 
     private static void HandleBlackListData(HttpRequest req, HttpResponse res)
     {
         if (res.Reply<FriendListRes>() is { } reply)
-            Model?.UpdateBlackList(reply.List);
+            Model.UpdateBlackList(reply.List);
     }
 
     private static void HandleGiftListData(HttpRequest req, HttpResponse res)
     {
         if (res.Reply<FriendGifts>() is { } reply)
-            Model?.SetGiftList(WithEmptyEntry(reply.Gifts));
+            Model.SetGiftList(WithEmptyEntry(reply.Gifts));
     }
 
     /// <summary>An empty list stays empty; any other gets the blank last row.</summary>
@@ -121,7 +121,7 @@ public sealed class FriendController : Controller
     {
         if (res.Reply<FriendRemoveRes>() is not { } reply)
             return;
-        Model?.RemoveFromFriendList(reply.Uid);
+        Model.RemoveFromFriendList(reply.Uid);
         HideGiftButton();
     }
 
@@ -129,8 +129,8 @@ public sealed class FriendController : Controller
     {
         if (res.Reply<FriendRes>() is not { } friend)
             return;
-        Model?.AddPlayerToFriendList(friend);
-        Model?.RemoveFromFriendReqList(friend.Uid, true);
+        Model.AddPlayerToFriendList(friend);
+        Model.RemoveFromFriendReqList(friend.Uid, true);
         HideGiftButton();
     }
 
@@ -138,27 +138,27 @@ public sealed class FriendController : Controller
     {
         if (res.Reply<FriendRemoveRes>() is not { } reply)
             return;
-        Model?.RemoveFromFriendReqList(reply);
+        Model.RemoveFromFriendReqList(reply);
         HideGiftButton();
     }
 
     private static void OnBlockUser(HttpRequest req, HttpResponse res)
     {
         if (res.Reply<FriendRemoveRes>() is { } reply)
-            Model?.RemoveFromFriendList(reply.Uid);
+            Model.RemoveFromFriendList(reply.Uid);
     }
 
     private static void OnUnblockUser(HttpRequest req, HttpResponse res)
     {
         if (res.Reply<FriendRemoveRes>() is { } reply)
-            Model?.RemoveFromBlackList(reply);
+            Model.RemoveFromBlackList(reply);
     }
 
     private static void HandleSendGift(HttpRequest req, HttpResponse res)
     {
         if (NetErrorCodeUtil.Refused(res))
             return;
-        if (req.GetPbMsg<FriendSendGiftReq>() is { } sent && Model?.FindFriend(sent.Target) is { } friend)
+        if (req.GetPbMsg<FriendSendGiftReq>() is { } sent && Model.FindFriend(sent.Target) is { } friend)
             friend.IsSendGiftToday = true;
         HideGiftButton();
     }
@@ -172,7 +172,7 @@ public sealed class FriendController : Controller
             return;
         }
         if (req.GetPbMsg<FriendClaimGiftReq>() is { } claimed)
-            Model?.RemoveFromGiftList(claimed.ID, true);
+            Model.RemoveFromGiftList(claimed.ID, true);
         HideGiftButton();
     }
 
@@ -231,19 +231,19 @@ public sealed class FriendController : Controller
     private void OnSCNewFriendRequest(StreamMsgRouter router, StreamMsg msg)
     {
         Logger.LogMsg("OnSCNewFriendRequest");
-        Model?.AddNewFriendRequest(msg.PbValueOrEmpty<FriendRes>());
+        Model.AddNewFriendRequest(msg.PbValueOrEmpty<FriendRes>());
         HideGiftButton();
     }
 
     private void OnNewFriend(StreamMsgRouter router, StreamMsg msg)
     {
-        Model?.AddPlayerToFriendList(msg.PbValueOrEmpty<FriendRes>());
+        Model.AddPlayerToFriendList(msg.PbValueOrEmpty<FriendRes>());
         HideGiftButton();
     }
 
     private void OnNewGift(StreamMsgRouter router, StreamMsg msg)
     {
-        Model?.AddNewGift(msg.PbValueOrEmpty<FriendGift>());
+        Model.AddNewGift(msg.PbValueOrEmpty<FriendGift>());
         HideGiftButton();
     }
 }

@@ -12,7 +12,8 @@ public sealed class FriendFrameLogic : GUIFrameLogic
     public const string RES_ID = "ui_friends";
     private const string Tabs = "con/con_tab_content/";
 
-    private KorvaTabPanel? tabPanel;
+    // Found when the root loads, which comes before every hook and handler that uses them.
+    private KorvaTabPanel tabPanel = null!;
     private FriendController? controller;
     private FriendListView? friendListView;
     private FriendListView? giftListView;
@@ -21,7 +22,7 @@ public sealed class FriendFrameLogic : GUIFrameLogic
     private FriendListView? blackListView;
     private readonly List<(KorvaTabPanelData Tab, Action? Show, Action? Hide)> extended = [];
 
-    private static FriendModel? Model => App.GameMgr.GetModel<FriendModel>();
+    private static FriendModel Model => App.Model<FriendModel>();
 
     public override void OnInitialize() => controller = App.GameMgr.GetController<FriendController>();
 
@@ -36,8 +37,8 @@ public sealed class FriendFrameLogic : GUIFrameLogic
 
     private void CacheReferences()
     {
-        tabPanel = Find<KorvaTabPanel>("tab_panel");
-        var tabs = tabPanel?.Node;
+        tabPanel = Require<KorvaTabPanel>("tab_panel");
+        var tabs = tabPanel.Node;
         friendListView = new FriendListView(tabs?.Find(Tabs + "FriendList"), FriendListView.ViewType.eFriendList);
         giftListView = new FriendListView(tabs?.Find(Tabs + "GiftList"), FriendListView.ViewType.eGiftList);
         friendReqView = new FriendListView(tabs?.Find(Tabs + "FriendRequestList"), FriendListView.ViewType.eFriendReqList);

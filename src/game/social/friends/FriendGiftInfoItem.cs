@@ -20,7 +20,7 @@ public sealed class FriendGiftInfoItem : ListRow<FriendGift>
     private Label? redeemerAmount;
     private Button? acceptButton;
 
-    private static FriendModel? Model => App.GameMgrOrNull?.GetModel<FriendModel>();
+    private static FriendModel Model => App.Model<FriendModel>();
 
     protected override void Find()
     {
@@ -35,14 +35,14 @@ public sealed class FriendGiftInfoItem : ListRow<FriendGift>
         redeemerIcon = Node.Get<KorvaPoolImage>("content/GiftSection/RedeemerIcon");
         redeemerAmount = Node.Get<Label>("content/GiftSection/RedeemerAmount");
         acceptButton = Bind("content/AcceptButton", OnClaimGiftClicked);
-        Model?.EventMgr.RegisterHandler(FriendModel.AfterClaimAllGift.Name, AfterClaimAllHandler);
+        Model.EventMgr.RegisterHandler(FriendModel.AfterClaimAllGift.Name, AfterClaimAllHandler);
         listening = true;
     }
 
     protected override void OnDestroy()
     {
         if (listening && App.Instance is not null)
-            Model?.EventMgr.UnRegisterHandler(FriendModel.AfterClaimAllGift.Name, AfterClaimAllHandler);
+            App.GameMgrOrNull?.GetModel<FriendModel>()?.EventMgr.UnRegisterHandler(FriendModel.AfterClaimAllGift.Name, AfterClaimAllHandler);
         base.OnDestroy();
     }
 
@@ -62,7 +62,7 @@ public sealed class FriendGiftInfoItem : ListRow<FriendGift>
         var first = gift.Attachment.FirstOrDefault();
         redeemerIcon?.SetAssetName(first is null ? "" : redeemers.GetById(first.Id)?.icon_small ?? "");
         SetText(redeemerAmount, first is null ? "" : "X" + first.Quantity.ToString(CultureInfo.InvariantCulture));
-        if (acceptButton is not null && Model?.ClaimAllIds?.Contains(gift.ID) != true)
+        if (acceptButton is not null && Model.ClaimAllIds?.Contains(gift.ID) != true)
             acceptButton.Interactable = true;
     }
 
@@ -76,7 +76,7 @@ public sealed class FriendGiftInfoItem : ListRow<FriendGift>
     {
         if (Data is not { } gift || acceptButton is not { } button)
             return;
-        App.GameMgr.GetController<FriendController>()?.ClaimGift(gift.ID, (_, res) =>
+        App.Controller<FriendController>().ClaimGift(gift.ID, (_, res) =>
         {
             if (res.Reply<FriendClaimGiftRes>() is { } reply && !button.IsDestroyed)
                 ClaimedRewards.Show(reply.Base, Canvas.ScreenPointOf(button.Node));
@@ -85,7 +85,7 @@ public sealed class FriendGiftInfoItem : ListRow<FriendGift>
 
     private void AfterClaimAllHandler(Event e)
     {
-        if (Model?.ClaimAllIds is { Count: > 0 } ids && Data is { } gift && acceptButton is { Interactable: true } && ids.Contains(gift.ID))
+        if (Model.ClaimAllIds is { Count: > 0 } ids && Data is { } gift && acceptButton is { Interactable: true } && ids.Contains(gift.ID))
             acceptButton.Interactable = false;
     }
 }

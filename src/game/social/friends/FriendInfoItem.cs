@@ -35,9 +35,9 @@ public sealed class FriendInfoItem : ListRow<FriendInfoItem.ItemData>
     private Button? acceptButton;
     private Button? removeButton;
 
-    private static FriendModel? Model => App.GameMgrOrNull?.GetModel<FriendModel>();
+    private static FriendModel Model => App.Model<FriendModel>();
 
-    private static FriendController? Controller => App.GameMgr.GetController<FriendController>();
+    private static FriendController Controller => App.Controller<FriendController>();
 
     public FriendRes? Record => data;
 
@@ -57,10 +57,10 @@ public sealed class FriendInfoItem : ListRow<FriendInfoItem.ItemData>
     {
         var list = style switch
         {
-            InfoStyle.eFriend => Model?.MyFriendInfoList,
-            InfoStyle.eFriendRequest => Model?.MyFriendReqInfoList,
-            InfoStyle.ePeopleNearby => Model?.NearbyPlayerInfoList,
-            InfoStyle.eBlockedPeople => Model?.BlockedPlayerInfoList,
+            InfoStyle.eFriend => Model.MyFriendInfoList,
+            InfoStyle.eFriendRequest => Model.MyFriendReqInfoList,
+            InfoStyle.ePeopleNearby => Model.NearbyPlayerInfoList,
+            InfoStyle.eBlockedPeople => Model.BlockedPlayerInfoList,
             _ => null,
         };
         if (list is null || index < 0 || index >= list.Count)
@@ -93,8 +93,8 @@ public sealed class FriendInfoItem : ListRow<FriendInfoItem.ItemData>
         removeButton = Bind("content/ButtonContainer/RemoveButton", OnUnblockClicked);
         listening = true;
         App.GameMgr.EventMgr.RegisterHandler("SEND_GIFT_SECCESS", OnSendGiftSuccess);
-        Model?.EventMgr.RegisterHandler(FriendModel.AfterAcceptAllRequest.Name, AfterAcceptAllHandler);
-        Model?.EventMgr.RegisterHandler(FriendModel.AfterSendAllGift.Name, AfterSendAllHandler);
+        Model.EventMgr.RegisterHandler(FriendModel.AfterAcceptAllRequest.Name, AfterAcceptAllHandler);
+        Model.EventMgr.RegisterHandler(FriendModel.AfterSendAllGift.Name, AfterSendAllHandler);
     }
 
     protected override void OnDestroy()
@@ -102,8 +102,8 @@ public sealed class FriendInfoItem : ListRow<FriendInfoItem.ItemData>
         if (listening && App.Instance is not null)
         {
             App.GameMgr.EventMgr.UnRegisterHandler("SEND_GIFT_SECCESS", OnSendGiftSuccess);
-            Model?.EventMgr.UnRegisterHandler(FriendModel.AfterAcceptAllRequest.Name, AfterAcceptAllHandler);
-            Model?.EventMgr.UnRegisterHandler(FriendModel.AfterSendAllGift.Name, AfterSendAllHandler);
+            App.GameMgrOrNull?.GetModel<FriendModel>()?.EventMgr.UnRegisterHandler(FriendModel.AfterAcceptAllRequest.Name, AfterAcceptAllHandler);
+            App.GameMgrOrNull?.GetModel<FriendModel>()?.EventMgr.UnRegisterHandler(FriendModel.AfterSendAllGift.Name, AfterSendAllHandler);
         }
         base.OnDestroy();
     }
@@ -145,7 +145,7 @@ public sealed class FriendInfoItem : ListRow<FriendInfoItem.ItemData>
                 Show(acceptButton, true);
                 Show(rejectButton, true);
                 Show(removeButton, false);
-                if (Model?.AcceptAllInfos?.Exists(friend => friend.Uid == data.Uid) != true)
+                if (Model.AcceptAllInfos?.Exists(friend => friend.Uid == data.Uid) != true)
                 {
                     SetInteractable(acceptButton, true);
                     SetInteractable(rejectButton, true);
@@ -171,14 +171,14 @@ public sealed class FriendInfoItem : ListRow<FriendInfoItem.ItemData>
     {
         if (data is not { } friend)
             return;
-        Controller?.SendGift(friend.Uid, (_, res) =>
+        Controller.SendGift(friend.Uid, (_, res) =>
         {
             if (!res.OK)
                 return;
             CommonToastLogic.ShowToast(LocLangService.GetLocFormatString("ID_FRIEND_SYSTEM_SEND_GIFT_SUCCESS", RichText.Escape(friend.Name)));
             friend.IsSendGiftToday = true;
             // The list may have been fetched again meanwhile: the row and the model hold the friend's newer record.
-            Model?.FindFriend(friend.Uid)?.IsSendGiftToday = true;
+            Model.FindFriend(friend.Uid)?.IsSendGiftToday = true;
             if (data?.Uid == friend.Uid)
             {
                 data.IsSendGiftToday = true;
@@ -196,14 +196,14 @@ public sealed class FriendInfoItem : ListRow<FriendInfoItem.ItemData>
     private void OnRejectFriendRequestClicked()
     {
         if (data is not null)
-            Controller?.RejectFriendRequest(data.Uid, RefusalShown);
+            Controller.RejectFriendRequest(data.Uid, RefusalShown);
     }
 
     private void OnAcceptFriendRequestClicked()
     {
         if (data is null)
             return;
-        Controller?.AcceptFriendRequest(data.Uid, static (_, res) =>
+        Controller.AcceptFriendRequest(data.Uid, static (_, res) =>
         {
             if (res.OK)
                 CommonToastLogic.ShowToast(LocLangService.GetLocString("ID_FRIEND_SYSTEM_ACCEPT_REQUEST"));
@@ -215,7 +215,7 @@ public sealed class FriendInfoItem : ListRow<FriendInfoItem.ItemData>
     private void OnUnblockClicked()
     {
         if (data is not null)
-            Controller?.UnblockUser(data.Uid, RefusalShown);
+            Controller.UnblockUser(data.Uid, RefusalShown);
     }
 
     private static void RefusalShown(HttpRequest req, HttpResponse res)
@@ -236,7 +236,7 @@ public sealed class FriendInfoItem : ListRow<FriendInfoItem.ItemData>
     private void AfterAcceptAllHandler(Event e)
     {
         if (style == InfoStyle.eFriendRequest && data is not null && acceptButton is { Interactable: true }
-            && Model?.AcceptAllInfos?.Exists(friend => friend.Uid == data.Uid) == true)
+            && Model.AcceptAllInfos?.Exists(friend => friend.Uid == data.Uid) == true)
         {
             SetInteractable(acceptButton, false);
             SetInteractable(rejectButton, false);
@@ -245,7 +245,7 @@ public sealed class FriendInfoItem : ListRow<FriendInfoItem.ItemData>
 
     private void AfterSendAllHandler(Event e)
     {
-        if (style == InfoStyle.eFriend && data is not null && giftButton is { Interactable: true } && Model?.SendAllUids?.Contains(data.Uid) == true)
+        if (style == InfoStyle.eFriend && data is not null && giftButton is { Interactable: true } && Model.SendAllUids?.Contains(data.Uid) == true)
             SetInteractable(giftButton, false);
     }
 }

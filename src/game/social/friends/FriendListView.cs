@@ -43,9 +43,9 @@ public sealed class FriendListView
 
     private Node? BottomBar => bottomButton?.Node.Parent;
 
-    private static FriendModel? Model => App.GameMgrOrNull?.GetModel<FriendModel>();
+    private static FriendModel Model => App.Model<FriendModel>();
 
-    private static FriendController? Controller => App.GameMgrOrNull?.GetController<FriendController>();
+    private static FriendController Controller => App.Controller<FriendController>();
 
     private string? ListEvent => viewType switch
     {
@@ -66,9 +66,9 @@ public sealed class FriendListView
 
     private Action? BottomAction => viewType switch
     {
-        ViewType.eFriendList => static () => Controller?.SendAllGift(),
+        ViewType.eFriendList => static () => Controller.SendAllGift(),
         ViewType.eGiftList => ClaimAllGift,
-        ViewType.eFriendReqList => static () => Controller?.AcceptAllRequest(),
+        ViewType.eFriendReqList => static () => Controller.AcceptAllRequest(),
         _ => null,
     };
 
@@ -79,7 +79,7 @@ public sealed class FriendListView
         if (ListEvent is { } listEvent)
             App.GameMgr.EventMgr.RegisterHandler(listEvent, OnDataChanged);
         if (AfterAllEvent is { } afterAll)
-            Model?.EventMgr.RegisterHandler(afterAll, OnAfterAll);
+            Model.EventMgr.RegisterHandler(afterAll, OnAfterAll);
         App.GameMgr.EventMgr.RegisterHandler(FriendModel.HideGiftBtn, HideGiftButton);
         if (BottomAction is { } action)
             bottomButton?.Clicked.Add(action);
@@ -92,9 +92,9 @@ public sealed class FriendListView
         if (ListEvent is { } listEvent)
             App.GameMgr.EventMgr.UnRegisterHandler(listEvent, OnDataChanged);
         if (AfterAllEvent is { } afterAll)
-            Model?.EventMgr.UnRegisterHandler(afterAll, OnAfterAll);
+            App.GameMgrOrNull?.GetModel<FriendModel>()?.EventMgr.UnRegisterHandler(afterAll, OnAfterAll);
         App.GameMgr.EventMgr.UnRegisterHandler(FriendModel.HideGiftBtn, HideGiftButton);
-        if (Controller is not null)
+        if (App.GameMgrOrNull?.GetController<FriendController>() is not null)
             bottomButton?.Clicked.RemoveAll();
     }
 
@@ -138,7 +138,7 @@ public sealed class FriendListView
                 SetText(topRightText, LocLangService.GetLocFormatString("ID_FRIEND_SYSTEM_FRIEND_NUM_FORMAT",
                     FriendModel.RecordCount(dataList), model.FriendListLimit));
                 scrollView?.SetEmptyString(LocLangService.GetLocString("ID_FRIEND_SYSTEM_EMPTY_FRIEND_LIST"));
-                Controller?.UpdateFriendsState(static (_, res) =>
+                Controller.UpdateFriendsState(static (_, res) =>
                 {
                     if (!res.OK)
                         Logger.LogError("UpdateFriendsState failed. errorcode= " + res.ErrorCode);
@@ -209,7 +209,7 @@ public sealed class FriendListView
         switch (viewType)
         {
             // Only once no friend is left without today's gift; the ids sent count for nothing more.
-            case ViewType.eFriendList when Model?.SendAllUids is { Count: > 0 } && dataList is not null && bottomButton is { Interactable: true }:
+            case ViewType.eFriendList when Model.SendAllUids is { Count: > 0 } && dataList is not null && bottomButton is { Interactable: true }:
                 SetInteractable(bottomButton, AnyGiftLeft(dataList));
                 break;
             case ViewType.eGiftList:
@@ -226,7 +226,7 @@ public sealed class FriendListView
     private void ClaimAllGift()
     {
         var button = bottomButton;
-        Controller?.ClaimAllGift((_, res) =>
+        Controller.ClaimAllGift((_, res) =>
         {
             if (res.Reply<proto.FriendClaimAllGiftRes>() is { } reply && button is { IsDestroyed: false })
                 ClaimedRewards.Show(reply.Base, Canvas.ScreenPointOf(button.Node));

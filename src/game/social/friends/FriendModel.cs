@@ -73,7 +73,7 @@ public sealed partial class FriendModel : Model
 
     private static EventMgr? Bus => App.GameMgrOrNull?.EventMgr;
 
-    private static NotificationCountService? Badges => App.GameMgrOrNull?.GetService<NotificationCountService>();
+    private static NotificationCountService Badges => App.Service<NotificationCountService>();
 
     public override void OnStart()
     {
@@ -103,9 +103,9 @@ public sealed partial class FriendModel : Model
 
     public void InitLoginData()
     {
-        Badges?.SetParent(GameNotificationIDs.FRIEND_REQUESTS, GameNotificationIDs.FRIEND_SYSTEM);
-        Badges?.SetParent(GameNotificationIDs.FRIEND_NEW_FRIEND, GameNotificationIDs.FRIEND_SYSTEM);
-        Badges?.SetParent(GameNotificationIDs.FRIEND_NEW_GIFT, GameNotificationIDs.FRIEND_SYSTEM);
+        Badges.SetParent(GameNotificationIDs.FRIEND_REQUESTS, GameNotificationIDs.FRIEND_SYSTEM);
+        Badges.SetParent(GameNotificationIDs.FRIEND_NEW_FRIEND, GameNotificationIDs.FRIEND_SYSTEM);
+        Badges.SetParent(GameNotificationIDs.FRIEND_NEW_GIFT, GameNotificationIDs.FRIEND_SYSTEM);
     }
 
     public void SetNotification(HomePageRefreshRes reply)
@@ -115,9 +115,9 @@ public sealed partial class FriendModel : Model
         SetBadge(GameNotificationIDs.FRIEND_NEW_GIFT, reply.FriendGiftCnt);
     }
 
-    public static void SetBadge(string id, int count) => Badges?.SetNotificationCount(id, count);
+    public static void SetBadge(string id, int count) => Badges.SetNotificationCount(id, count);
 
-    public static int GetBadge(string id) => Badges?.GetNotificationCount(id) ?? 0;
+    public static int GetBadge(string id) => Badges.GetNotificationCount(id);
 
     public override void OnDestroy()
     {

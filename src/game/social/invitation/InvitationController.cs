@@ -11,7 +11,7 @@ public sealed class InvitationController : Controller
 
     private static HttpRouter Api => App.HttpMgr.Router;
 
-    private static InvitationModel? Model => App.GameMgr.GetModel<InvitationModel>();
+    private static InvitationModel Model => App.Model<InvitationModel>();
 
     public void FetchInfo(Action<bool>? cb) => Api.GetEmpty(Routes.Invitation.Info, (_, res) =>
     {
@@ -21,7 +21,7 @@ public sealed class InvitationController : Controller
             cb?.Invoke(false);
             return;
         }
-        Model?.SetData(info);
+        Model.SetData(info);
         cb?.Invoke(true);
     });
 
@@ -49,7 +49,7 @@ public sealed class InvitationController : Controller
         }
         var (property, info) = read(reply);
         ClaimedRewards.Show(property, screenPoint);
-        Model?.SetData(info);
+        Model.SetData(info);
         cb?.Invoke(true);
     };
 }

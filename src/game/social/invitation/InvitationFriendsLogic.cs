@@ -9,10 +9,11 @@ public sealed class InvitationFriendsLogic : GUIFrameLogic
     public const string ID = "ui_invitation_friends_popup";
 
     private bool inited;
-    private Button? closeBtn;
-    private KorvaDynamicScrollView? scrollView;
+    // Found when the root loads, which comes before every hook and handler that uses them.
+    private Button closeBtn = null!;
+    private KorvaDynamicScrollView scrollView = null!;
 
-    private static InvitationModel? Model => App.GameMgr.GetModel<InvitationModel>();
+    private static InvitationModel Model => App.Model<InvitationModel>();
 
     public static void Open() => Frames.Open(ID);
 
@@ -23,9 +24,9 @@ public sealed class InvitationFriendsLogic : GUIFrameLogic
         if (errno != 0 || inited)
             return;
         inited = true;
-        closeBtn = Find<Button>("Title/CloseButton");
-        scrollView = Find<KorvaDynamicScrollView>("Body/ScrollView");
-        closeBtn?.Clicked.Add(Close);
+        closeBtn = Require<Button>("Title/CloseButton");
+        scrollView = Require<KorvaDynamicScrollView>("Body/ScrollView");
+        closeBtn.Clicked.Add(Close);
         if (Model is { } model)
             model.DataChangeEvent += Refresh;
         Refresh();
@@ -37,7 +38,7 @@ public sealed class InvitationFriendsLogic : GUIFrameLogic
             return;
         inited = false;
         closeBtn?.Clicked.RemoveAll();
-        if (Model is { } model)
+        if (App.GameMgrOrNull?.GetModel<InvitationModel>() is { } model)
             model.DataChangeEvent -= Refresh;
     }
 
@@ -45,7 +46,7 @@ public sealed class InvitationFriendsLogic : GUIFrameLogic
 
     private void Refresh()
     {
-        scrollView?.SetItemData(Model?.InvitedUsers.ToList());
-        scrollView?.CenterOn(0, true);
+        scrollView.SetItemData(Model.InvitedUsers.ToList());
+        scrollView.CenterOn(0, true);
     }
 }

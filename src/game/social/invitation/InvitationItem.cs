@@ -54,6 +54,6 @@ public sealed class InvitationItem : ListRow<InvitationModel.MilestoneData>
     {
         if (Data is not { Mid.Length: > 0 } data || claimedBtn is null)
             return;
-        App.GameMgr.GetController<InvitationController>()?.ClaimReward(data.Mid, Canvas.ScreenPointOf(claimedBtn.Node), Claimed);
+        App.Controller<InvitationController>().ClaimReward(data.Mid, Canvas.ScreenPointOf(claimedBtn.Node), Claimed);
     }
 }

@@ -15,22 +15,23 @@ public sealed class InvitationLogic : GUIFrameLogic
     private const string CodeArea = "Body/CodeArea/";
 
     private bool inited;
-    private Button? closeBtn;
-    private InputField? myCode;
-    private Button? copyBtn;
-    private Node? recvCodeBar;
-    private InputField? recvCode;
-    private Button? recvBtn;
-    private KorvaPoolImage? recvRewardIcon;
-    private Label? recvRewardAmount;
-    private Label? warnText;
-    private Label? invitedText;
-    private Button? invitedBtn;
-    private KorvaDynamicScrollView? scrollView;
+    // Found when the root loads, which comes before every hook and handler that uses them.
+    private Button closeBtn = null!;
+    private InputField myCode = null!;
+    private Button copyBtn = null!;
+    private Node recvCodeBar = null!;
+    private InputField recvCode = null!;
+    private Button recvBtn = null!;
+    private KorvaPoolImage recvRewardIcon = null!;
+    private Label recvRewardAmount = null!;
+    private Label warnText = null!;
+    private Label invitedText = null!;
+    private Button invitedBtn = null!;
+    private KorvaDynamicScrollView scrollView = null!;
 
-    private static InvitationModel? Model => App.GameMgr.GetModel<InvitationModel>();
+    private static InvitationModel Model => App.Model<InvitationModel>();
 
-    public static void Open() => App.GameMgr.GetController<InvitationController>()?.FetchInfo(ok =>
+    public static void Open() => App.Controller<InvitationController>().FetchInfo(ok =>
     {
         if (!ok)
         {
@@ -38,7 +39,7 @@ public sealed class InvitationLogic : GUIFrameLogic
             return;
         }
         Frames.Open(ID);
-        Model?.SetReadFlag();
+        Model.SetReadFlag();
     });
 
     public static void Close() => Frames.Close(ID, null, true);
@@ -48,22 +49,22 @@ public sealed class InvitationLogic : GUIFrameLogic
         if (errno != 0 || inited)
             return;
         inited = true;
-        closeBtn = Find<Button>("Title/CloseButton");
-        myCode = Find<InputField>(CodeArea + "MyCodeBar/MyCode");
-        copyBtn = Find<Button>(CodeArea + "MyCodeBar/CopyButton");
-        recvCodeBar = Find(CodeArea + "RecvCodeBar");
-        recvCode = Find<InputField>(CodeArea + "RecvCodeBar/RecvCode");
-        recvBtn = Find<Button>(CodeArea + "RecvCodeBar/RecvButton");
-        recvRewardIcon = Find<KorvaPoolImage>(CodeArea + "RecvCodeBar/RecvReward/RedeemerIcon");
-        recvRewardAmount = Find<Label>(CodeArea + "RecvCodeBar/RecvReward/RedeemerAmount");
-        warnText = Find<Label>("Body/WarningBar/Text");
-        invitedText = Find<Label>("Body/InvitedFriendsBar/Text");
-        invitedBtn = Find<Button>("Body/InvitedFriendsBar/SearchButton");
-        scrollView = Find<KorvaDynamicScrollView>("Body/ScrollView");
-        closeBtn?.Clicked.Add(Close);
-        copyBtn?.Clicked.Add(OnCopy);
-        recvBtn?.Clicked.Add(OnRecv);
-        invitedBtn?.Clicked.Add(InvitationFriendsLogic.Open);
+        closeBtn = Require<Button>("Title/CloseButton");
+        myCode = Require<InputField>(CodeArea + "MyCodeBar/MyCode");
+        copyBtn = Require<Button>(CodeArea + "MyCodeBar/CopyButton");
+        recvCodeBar = Require(CodeArea + "RecvCodeBar");
+        recvCode = Require<InputField>(CodeArea + "RecvCodeBar/RecvCode");
+        recvBtn = Require<Button>(CodeArea + "RecvCodeBar/RecvButton");
+        recvRewardIcon = Require<KorvaPoolImage>(CodeArea + "RecvCodeBar/RecvReward/RedeemerIcon");
+        recvRewardAmount = Require<Label>(CodeArea + "RecvCodeBar/RecvReward/RedeemerAmount");
+        warnText = Require<Label>("Body/WarningBar/Text");
+        invitedText = Require<Label>("Body/InvitedFriendsBar/Text");
+        invitedBtn = Require<Button>("Body/InvitedFriendsBar/SearchButton");
+        scrollView = Require<KorvaDynamicScrollView>("Body/ScrollView");
+        closeBtn.Clicked.Add(Close);
+        copyBtn.Clicked.Add(OnCopy);
+        recvBtn.Clicked.Add(OnRecv);
+        invitedBtn.Clicked.Add(InvitationFriendsLogic.Open);
         if (Model is { } model)
             model.DataChangeEvent += Refresh;
         Refresh();
@@ -76,7 +77,7 @@ public sealed class InvitationLogic : GUIFrameLogic
         inited = false;
         foreach (var button in new[] { closeBtn, copyBtn, recvBtn, invitedBtn })
             button?.Clicked.RemoveAll();
-        if (Model is { } model)
+        if (App.GameMgrOrNull?.GetModel<InvitationModel>() is { } model)
             model.DataChangeEvent -= Refresh;
     }
 
@@ -86,25 +87,25 @@ public sealed class InvitationLogic : GUIFrameLogic
     {
         if (Model is not { } model || Owner?.Root is null)
             return;
-        myCode?.Text = model.MyCode;
+        myCode.Text = model.MyCode;
         SetText(warnText, LocLangService.GetLocFormatString("ID_INVITATION_WARNING", model.RecvLevelLimit));
         SetText(invitedText, LocLangService.GetLocFormatString("ID_INVITATION_FRIEND_COUNT", model.InvitedUsers.Count));
-        if (invitedText?.Node.Parent is { } bar)
+        if (invitedText.Node.Parent is { } bar)
             CoroutineMgr.EndOfFrame(() => Layout.RebuildNow(bar));
-        var level = App.GameMgr.GetModel<UserEconomyModel>()?.PlayerLevel ?? 0;
-        recvCodeBar?.Active = model.RecvLevelLimit >= level || model.Received;
+        var level = App.Model<UserEconomyModel>().PlayerLevel;
+        recvCodeBar.Active = model.RecvLevelLimit >= level || model.Received;
         if (model.Received)
         {
             SetInteractable(recvBtn, false);
             SetInteractable(recvCode, false);
-            recvCode?.Text = model.RecvCode;
+            recvCode.Text = model.RecvCode;
         }
         else if (model.RecvRewards.Count == 0)
         {
             SetInteractable(recvCode, false);
             SetInteractable(recvBtn, false);
             SetText(recvRewardAmount, "");
-            recvRewardIcon?.SetAssetName("");
+            recvRewardIcon.SetAssetName("");
         }
         else
         {
@@ -112,16 +113,16 @@ public sealed class InvitationLogic : GUIFrameLogic
             SetInteractable(recvBtn, true);
             var reward = model.RecvRewards[0];
             SetText(recvRewardAmount, "x" + reward.Quantity.ToString(CultureInfo.InvariantCulture));
-            recvRewardIcon?.SetAssetName(redeemers.GetById(reward.Id)?.icon_small ?? "");
+            recvRewardIcon.SetAssetName(redeemers.GetById(reward.Id)?.icon_small ?? "");
         }
         SetInteractable(invitedBtn, model.InvitedUsers.Count > 0);
-        scrollView?.SetItemData(model.SortedMilestoneItems());
-        scrollView?.CenterOn(0, true);
+        scrollView.SetItemData(model.SortedMilestoneItems());
+        scrollView.CenterOn(0, true);
     }
 
     private void OnCopy()
     {
-        ClipboardHelper.SetText(Model?.MyCode ?? "");
+        ClipboardHelper.SetText(Model.MyCode ?? "");
         CommonToastLogic.ShowToast(LocLangService.GetLocString("ID_INVITATION_COPY_ID_SUCCESSFULLY"));
     }
 
@@ -130,7 +131,7 @@ public sealed class InvitationLogic : GUIFrameLogic
         if (recvBtn is null)
             return;
         var field = recvCode;
-        App.GameMgr.GetController<InvitationController>()?.RecvCode((recvCode?.Text ?? "").Trim(), Canvas.ScreenPointOf(recvBtn.Node), ok =>
+        App.Controller<InvitationController>().RecvCode((recvCode.Text ?? "").Trim(), Canvas.ScreenPointOf(recvBtn.Node), ok =>
         {
             if (ok)
                 Logger.LogMsg("recv code successfully");

@@ -92,7 +92,7 @@ public sealed class InvitationModel : Model
 
     /// <summary>The count, and one more while the player has never opened the invitation page.</summary>
     public void UpdateNotificationCount(int count) =>
-        App.GameMgr.GetService<NotificationCountService>()?.SetNotificationCount(GameNotificationIDs.INVITATION, count + (GetReadFlag() ? 0 : 1));
+        App.Service<NotificationCountService>().SetNotificationCount(GameNotificationIDs.INVITATION, count + (GetReadFlag() ? 0 : 1));
 
     public void SetReadFlag()
     {

@@ -39,7 +39,7 @@ public sealed class LeaderboardClanItem : LeaderboardRow
     protected override void OnClicked()
     {
         if (cid.Length > 0)
-            App.GameMgr.GetController<ClanController>()?.GetClanDetail(cid, OnDetail);
+            App.Controller<ClanController>().GetClanDetail(cid, OnDetail);
     }
 
     private static void OnDetail(HttpRequest req, HttpResponse res)

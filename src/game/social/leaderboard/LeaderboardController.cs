@@ -17,7 +17,7 @@ public sealed class LeaderboardController : Controller
 
     public override string ID => "LeaderboardController";
 
-    private static LeaderboardModel? Model => App.GameMgrOrNull?.GetModel<LeaderboardModel>();
+    private static LeaderboardModel Model => App.Model<LeaderboardModel>();
 
     public void GetUserLeaderboard(string type, string region, HttpRouter.HttpHandler? h) =>
         App.HttpMgr.Router.Get(Routes.Leaderboard.Users, new Dictionary<string, string> { ["type"] = type, ["region"] = region },
@@ -40,11 +40,11 @@ public sealed class LeaderboardController : Controller
     {
         var type = req.Queries?.GetValueOrDefault("type") ?? "";
         var region = req.Queries?.GetValueOrDefault("region") ?? "";
-        Deliver<LeaderboardUser>(req, res, board => Model?.UpdateUserData(type, region, board));
+        Deliver<LeaderboardUser>(req, res, board => Model.UpdateUserData(type, region, board));
     }
 
     private void OnClanBoard(HttpRequest req, HttpResponse res) =>
-        Deliver<LeaderboardClan>(req, res, board => Model?.UpdateClanData(board));
+        Deliver<LeaderboardClan>(req, res, board => Model.UpdateClanData(board));
 
     private void Deliver<T>(HttpRequest req, HttpResponse res, Action<T> deliver) where T : class, IMessage, new()
     {

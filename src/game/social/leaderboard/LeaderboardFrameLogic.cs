@@ -23,10 +23,11 @@ public sealed class LeaderboardFrameLogic : GUIFrameLogic
 
     private static readonly string[] Regions = [LeaderboardModel.RegionGlobal, LeaderboardModel.RegionLocal, LeaderboardModel.RegionFriends];
 
-    private KorvaTabPanel? vPanel;
-    private Node? loading;
-    private LeaderboardController? controller;
-    private LeaderboardModel? model;
+    // Found when the root loads, which comes before every hook and handler that uses them.
+    private KorvaTabPanel vPanel = null!;
+    private Node loading = null!;
+    private static LeaderboardController Controller => App.Controller<LeaderboardController>();
+    private static LeaderboardModel Model => App.Model<LeaderboardModel>();
     private UserModel? userModel;
     private readonly Dictionary<string, Action> outerClicks = [];
     private readonly List<(Button Button, Action Action)> innerClicks = [];
@@ -34,8 +35,6 @@ public sealed class LeaderboardFrameLogic : GUIFrameLogic
 
     public override void OnInitialize()
     {
-        controller = App.GameMgr.GetController<LeaderboardController>();
-        model = App.GameMgr.GetModel<LeaderboardModel>();
         userModel = App.GameMgr.GetModel<UserModel>();
     }
 
@@ -44,8 +43,8 @@ public sealed class LeaderboardFrameLogic : GUIFrameLogic
         if (errno != 0)
             return;
         TopBarView.RegisterTopBarStyle(ID, TopBarStyle.ResourceButtonsWithBackButton, null, null, false);
-        vPanel = Find<KorvaTabPanel>("tab_panel");
-        loading = Find("tab_panel/con/con_tab_content/Loading");
+        vPanel = Require<KorvaTabPanel>("tab_panel");
+        loading = Require("tab_panel/con/con_tab_content/Loading");
         RegisterHandlers();
     }
 
@@ -58,7 +57,7 @@ public sealed class LeaderboardFrameLogic : GUIFrameLogic
         {
             foreach (var region in Regions)
             {
-                if (vPanel?.Node.Get<Button>($"{Pages}{type}/{Buttons}{region}") is not { } button)
+                if (vPanel.Node.Get<Button>($"{Pages}{type}/{Buttons}{region}") is not { } button)
                     continue;
                 var (t, r) = (type, region);
                 Action click = type == LeaderboardModel.TypeRbClan ? () => ClanRequest(GetView(t, r)) : () => UserRequest(GetView(t, r), t, r);
@@ -70,8 +69,8 @@ public sealed class LeaderboardFrameLogic : GUIFrameLogic
 
     public override void OnTransitionInBegin()
     {
-        vPanel?.Refresh();
-        var config = model?.Config;
+        vPanel.Refresh();
+        var config = Model.Config;
         setupButtons(LeaderboardModel.TypeRbIndividual, config?.RbIndividual);
         setupButtons(LeaderboardModel.TypeRbClan, config?.RbClan);
         setupButtons(LeaderboardModel.TypeMVPTimes, config?.MvpTimes);
@@ -113,9 +112,9 @@ public sealed class LeaderboardFrameLogic : GUIFrameLogic
 
     public void OnBackButtonClicked() => App.GameMgr.GUIMgr.GUIFrameMgr.Close(ID, null, true);
 
-    private KorvaResourceAndCornerTabButton? OuterButton(string type) => vPanel?.Node.Get<KorvaResourceAndCornerTabButton>(Buttons + type);
+    private KorvaResourceAndCornerTabButton? OuterButton(string type) => vPanel.Node.Get<KorvaResourceAndCornerTabButton>(Buttons + type);
 
-    private Node? Page(string type) => vPanel?.Node.Find(Pages + type);
+    private Node? Page(string type) => vPanel.Node.Find(Pages + type);
 
     /// <summary>The type's tab shows only with a region to offer; each region's tab only when the package offers it.</summary>
     public void setupButtons(string type, LeaderboardConfigContent? content)
@@ -175,7 +174,7 @@ public sealed class LeaderboardFrameLogic : GUIFrameLogic
 
     private KorvaDynamicScrollView? SelectedList()
     {
-        var type = vPanel?.GetSelected()?.tabButton?.Node.Name;
+        var type = vPanel.GetSelected()?.tabButton?.Node.Name;
         var region = type is null ? null : Page(type)?.Get<KorvaTabPanel>()?.GetSelected()?.tabButton?.Node.Name;
         return type is null || region is null ? null : GetView(type, region);
     }
@@ -196,10 +195,10 @@ public sealed class LeaderboardFrameLogic : GUIFrameLogic
         if (list is not null)
         {
             ResetList(list);
-            model?.RemoveUserData(type, region);
+            Model.RemoveUserData(type, region);
             Show(loading, true);
         }
-        controller?.GetUserLeaderboard(type, region, (_, res) => SayWhyEmpty(list, res));
+        Controller.GetUserLeaderboard(type, region, (_, res) => SayWhyEmpty(list, res));
     }
 
     private void ClanRequest(KorvaDynamicScrollView? list)
@@ -207,10 +206,10 @@ public sealed class LeaderboardFrameLogic : GUIFrameLogic
         if (list is not null)
         {
             ResetList(list);
-            model?.UpdateClanData(new LeaderboardClan());
+            Model.UpdateClanData(new LeaderboardClan());
             Show(loading, true);
         }
-        controller?.GetClanLeaderboard((_, res) => SayWhyEmpty(list, res));
+        Controller.GetClanLeaderboard((_, res) => SayWhyEmpty(list, res));
     }
 
     // A board that could not be fetched arrives empty, and says why in place of its rows.
@@ -225,7 +224,7 @@ public sealed class LeaderboardFrameLogic : GUIFrameLogic
         if (e is not LeaderboardModelChangeEvent changed)
             return;
         var list = GetSelectedView(changed.type, changed.region);
-        if (list is null || model?.GetUserData(changed.type, changed.region) is not { } board)
+        if (list is null || Model.GetUserData(changed.type, changed.region) is not { } board)
         {
             Show(loading, false);
             return;
@@ -236,7 +235,7 @@ public sealed class LeaderboardFrameLogic : GUIFrameLogic
     private void OnClanBoard(Event e)
     {
         var list = GetSelectedView(LeaderboardModel.TypeRbClan, LeaderboardModel.RegionGlobal);
-        if (list is null || model?.ClanData is not { } board)
+        if (list is null || Model.ClanData is not { } board)
         {
             Show(loading, false);
             return;

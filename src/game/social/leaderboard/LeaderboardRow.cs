@@ -29,7 +29,7 @@ public abstract class LeaderboardRow : KorvaDynamicScrollViewItem
     /// <summary>The row of the player's own entry, beside the list, rather than a row of it.</summary>
     public bool Floating { get; set; }
 
-    protected static UserModel? User => App.GameMgrOrNull?.GetModel<UserModel>();
+    protected static UserModel User => App.Model<UserModel>();
 
     protected override void OnCreate()
     {

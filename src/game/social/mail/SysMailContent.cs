@@ -12,54 +12,50 @@ public sealed class SysMailContent
 {
     public const int Slots = 3;
 
-    private readonly Label? text;
-    private readonly Label? textAfter;
-    private readonly Button? linkButton;
-    private readonly Label? linkLabel;
-    private readonly Node? bottom;
-    private readonly UIRedeemerIcon?[] icons = new UIRedeemerIcon?[Slots];
-    private readonly Label?[] amounts = new Label?[Slots];
-    private readonly UiRect? content;
+    private readonly Label text;
+    private readonly Label textAfter;
+    private readonly Button linkButton;
+    private readonly Label linkLabel;
+    private readonly Node bottom;
+    private readonly UIRedeemerIcon[] icons = new UIRedeemerIcon[Slots];
+    private readonly Label[] amounts = new Label[Slots];
+    private readonly UiRect content;
 
-    public SysMailContent(Node? root, string contentPath, string bottomPath)
+    /// <summary>The mail's body, with its texts and link, and the bottom, with the attachments and the claim button.</summary>
+    public SysMailContent(Node body, Node bottom)
     {
-        var body = root?.Find(contentPath);
-        content = body?.Get<UiRect>();
-        text = body?.Get<Label>("Text");
-        textAfter = body?.Get<Label>("Text (1)");
-        linkButton = body?.Get<Button>("LinkArea/LinkButton");
-        linkLabel = body?.Get<Label>("LinkArea/LinkButton/IconText/Text");
-        bottom = root?.Find(bottomPath);
-        ClaimButton = bottom?.Get<Button>("Button");
-        ClaimLabel = bottom?.Get<Label>("Button/IconText/Text");
+        content = body.Require<UiRect>();
+        text = body.Require<Label>("Text");
+        textAfter = body.Require<Label>("Text (1)");
+        linkButton = body.Require<Button>("LinkArea/LinkButton");
+        linkLabel = body.Require<Label>("LinkArea/LinkButton/IconText/Text");
+        this.bottom = bottom;
+        ClaimButton = bottom.Require<Button>("Button");
+        ClaimLabel = bottom.Require<Label>("Button/IconText/Text");
         for (var i = 0; i < Slots; i++)
         {
-            icons[i] = bottom?.Get<UIRedeemerIcon>($"Redeemers/Redeemer{i}/Icon");
-            amounts[i] = bottom?.Get<Label>($"Redeemers/Redeemer{i}/Text");
+            icons[i] = bottom.Require<UIRedeemerIcon>($"Redeemers/Redeemer{i}/Icon");
+            amounts[i] = bottom.Require<Label>($"Redeemers/Redeemer{i}/Text");
         }
     }
 
-    public Button? ClaimButton { get; }
+    public Button ClaimButton { get; }
 
-    public Label? ClaimLabel { get; }
+    public Label ClaimLabel { get; }
 
-    public Node? LinkNode => linkButton?.Node;
+    public Button LinkButton => linkButton;
 
     /// <summary>The mail's text parts and link; returns the link's address, empty when there is none.</summary>
     public string ShowText(SysMail mail)
     {
         var parts = SysMailModel.ParseMail(mail);
-        text?.Text = parts[0] ?? "";
+        text.Text = parts[0] ?? "";
         var link = parts[1] ?? "";
-        linkButton?.Node.Active = link.Length > 0;
-        linkLabel?.Text = parts[2] ?? "";
-        if (textAfter is not null)
-        {
-            textAfter.Text = parts[3] ?? "";
-            textAfter.Node.Active = textAfter.Text.Length > 0;
-        }
-        if (content is not null)
-            Layout.RebuildNow(content.Node);
+        linkButton.Node.Active = link.Length > 0;
+        linkLabel.Text = parts[2] ?? "";
+        textAfter.Text = parts[3] ?? "";
+        textAfter.Node.Active = textAfter.Text.Length > 0;
+        Layout.RebuildNow(content.Node);
         return link;
     }
 
@@ -68,24 +64,22 @@ public sealed class SysMailContent
     {
         if (mail.Attachment.Count == 0)
         {
-            bottom?.Active = false;
+            bottom.Active = false;
             return;
         }
-        bottom?.Active = true;
+        bottom.Active = true;
         for (var i = 0; i < Slots; i++)
         {
             var shown = i < mail.Attachment.Count;
-            if (icons[i]?.Node.Parent is { } slot)
+            if (icons[i].Node.Parent is { } slot)
                 slot.Active = shown;
             if (!shown)
                 continue;
-            icons[i]?.SetRedeemer(mail.Attachment[i]);
-            if (amounts[i] is { } amount)
-                amount.Text = "x" + mail.Attachment[i].Quantity.ToString(CultureInfo.InvariantCulture);
+            icons[i].SetRedeemer(mail.Attachment[i]);
+            amounts[i].Text = "x" + mail.Attachment[i].Quantity.ToString(CultureInfo.InvariantCulture);
         }
-        ClaimButton?.Interactable = !mail.Claimed;
-        if (ClaimLabel is not null)
-            ClaimLabel.Text = LocLangService.GetLocString(mail.Claimed ? "ID_SYSMAIL_CLAIMED" : "ID_SYSMAIL_CLAIM");
+        ClaimButton.Interactable = !mail.Claimed;
+        ClaimLabel.Text = LocLangService.GetLocString(mail.Claimed ? "ID_SYSMAIL_CLAIMED" : "ID_SYSMAIL_CLAIM");
     }
 
     /// <summary>Opens a mail's link in the browser, but only a web page; the player hears when it did not open.</summary>

@@ -11,7 +11,7 @@ public sealed class SysMailController : Controller
 
     private static HttpRouter Api => App.HttpMgr.Router;
 
-    private static SysMailModel? Model => App.GameMgrOrNull?.GetModel<SysMailModel>();
+    private static SysMailModel Model => App.Model<SysMailModel>();
 
     // The route is written without its slash; the router adds it before signing.
     public void RequestMails(HttpRouter.HttpHandler? handler) =>
@@ -27,13 +27,13 @@ public sealed class SysMailController : Controller
     private static void RequestMailsHandler(HttpRequest req, HttpResponse res)
     {
         if (res.Reply<SysMails>() is { } reply)
-            Model?.InitSysMails(reply.Mails);
+            Model.InitSysMails(reply.Mails);
     }
 
     private static void ReadMailHandler(HttpRequest req, HttpResponse res)
     {
         if (res.Reply<SysMails>() is { } reply)
-            Model?.SetSysMails(reply.Mails);
+            Model.SetSysMails(reply.Mails);
     }
 
     /// <summary>
@@ -45,7 +45,7 @@ public sealed class SysMailController : Controller
         if (res.Reply<SysMails>() is { } reply)
         {
             UserController.OnRefreshBaseProperty(reply.Base);
-            Model?.SetSysMails(reply.Mails);
+            Model.SetSysMails(reply.Mails);
             return;
         }
         InventoryController.ResyncIfLost(res);

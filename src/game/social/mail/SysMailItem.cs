@@ -16,7 +16,7 @@ public sealed class SysMailItem : KorvaDynamicScrollViewItem
 
     public Button? _btn { get; set; }
 
-    private static SysMailModel? Model => App.GameMgr.GetModel<SysMailModel>();
+    private static SysMailModel Model => App.Model<SysMailModel>();
 
     protected override void OnCreate()
     {
@@ -35,18 +35,18 @@ public sealed class SysMailItem : KorvaDynamicScrollViewItem
         if (data is not SysMail mail)
             return;
         _data = mail;
-        var selected = Model?.GetSelectedID() == mail.SetID;
+        var selected = Model.GetSelectedID() == mail.SetID;
         _isSelected?.Active = selected;
         _title?.Text = mail.Title;
         var badge = SysMailModel.ItemBadge(mail.SetID);
         _notificationItem?.NotificationID = badge;
-        App.GameMgr.GetService<NotificationCountService>()?.SetNotificationCount(badge, SysMailModel.NeedsAttention(mail) ? 1 : 0);
+        App.Service<NotificationCountService>().SetNotificationCount(badge, SysMailModel.NeedsAttention(mail) ? 1 : 0);
         _btn?.Interactable = !selected;
     }
 
     private void OnClicked()
     {
         if (_data is not null)
-            Model?.Select(_data.SetID);
+            Model.Select(_data.SetID);
     }
 }

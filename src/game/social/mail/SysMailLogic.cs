@@ -12,19 +12,20 @@ public sealed class SysMailLogic : GUIFrameLogic
     public const string RES_ID = "ui_sys_mail";
     private const string MailContent = "right/Content/MailContent";
 
-    private SysMailController? controller;
-    private SysMailModel? model;
-    private Node? loading;
-    private Node? empty;
-    private Node? emptyListLabel;
-    private Node? left;
-    private Node? right;
-    private KorvaDynamicScrollView? mailList;
-    private Label? title;
-    private Label? time;
-    private Node? banner;
+    private static SysMailController Controller => App.Controller<SysMailController>();
+    private static SysMailModel Model => App.Model<SysMailModel>();
+    // Found when the root loads, which comes before every hook and handler that uses them.
+    private Node loading = null!;
+    private Node empty = null!;
+    private Node emptyListLabel = null!;
+    private Node left = null!;
+    private Node right = null!;
+    private KorvaDynamicScrollView mailList = null!;
+    private Label title = null!;
+    private Label time = null!;
+    private Node banner = null!;
     private KorvaImage? bannerImage;
-    private SysMailContent? content;
+    private SysMailContent content = null!;
     private string link = "";
 
     public static void Open()
@@ -39,38 +40,32 @@ public sealed class SysMailLogic : GUIFrameLogic
         });
     }
 
-    public override void OnInitialize()
-    {
-        controller = App.GameMgr.GetController<SysMailController>();
-        model = App.GameMgr.GetModel<SysMailModel>();
-    }
-
     public override void OnRootLoaded(string assetName, int errno)
     {
         if (errno != 0)
             return;
         TopBarView.RegisterTopBarStyle(RES_ID, TopBarStyle.ResourceButtonsWithBackButton, null, null, false);
-        loading = Find("Loading");
-        empty = Find("Empty");
-        emptyListLabel = Find("Empty/Well/EmptyListLabel");
-        left = Find("left");
-        right = Find("right");
-        mailList = Find<KorvaDynamicScrollView>("left/MailList");
-        title = Find<Label>(MailContent + "/Title/Text");
-        time = Find<Label>(MailContent + "/Title/Time");
-        banner = Find(MailContent + "/Body/Viewport/Content/Banner");
-        bannerImage = banner?.Get<KorvaImage>();
-        content = new SysMailContent(Owner?.Root, MailContent + "/Body/Viewport/Content", "right/Content/Bottom");
-        content.LinkNode?.Get<Button>()?.Clicked.Add(OnLinkClicked);
-        model?.EventMgr.RegisterHandler(SysMailModel.MailsUpdated.Name, OnDataUpdated);
-        content.ClaimButton?.Clicked.Add(OnClaimClicked);
+        loading = Require("Loading");
+        empty = Require("Empty");
+        emptyListLabel = Require("Empty/Well/EmptyListLabel");
+        left = Require("left");
+        right = Require("right");
+        mailList = Require<KorvaDynamicScrollView>("left/MailList");
+        title = Require<Label>(MailContent + "/Title/Text");
+        time = Require<Label>(MailContent + "/Title/Time");
+        banner = Require(MailContent + "/Body/Viewport/Content/Banner");
+        bannerImage = banner.Get<KorvaImage>();
+        content = new SysMailContent(Require(MailContent + "/Body/Viewport/Content"), Require("right/Content/Bottom"));
+        content.LinkButton.Clicked.Add(OnLinkClicked);
+        Model.EventMgr.RegisterHandler(SysMailModel.MailsUpdated.Name, OnDataUpdated);
+        content.ClaimButton.Clicked.Add(OnClaimClicked);
     }
 
     public override void OnTransitionInBegin()
     {
         Show(loading, true);
         Show(empty, false);
-        controller?.RequestMails((_, res) =>
+        Controller.RequestMails((_, res) =>
         {
             Show(loading, false);
             if (res.OK)
@@ -78,7 +73,7 @@ public sealed class SysMailLogic : GUIFrameLogic
             NetErrorCodeUtil.CheckAndHandleErrorCode(res.ErrorCode);
             ShowFailed(res.ErrorCode);
         });
-        mailList?.CenterOn(0, true);
+        mailList.CenterOn(0, true);
     }
 
     public override void OnTransitionInEnd()
@@ -91,9 +86,9 @@ public sealed class SysMailLogic : GUIFrameLogic
 
     public override void OnDestroy()
     {
-        model?.EventMgr.UnRegisterHandler(SysMailModel.MailsUpdated.Name, OnDataUpdated);
-        content?.ClaimButton?.Clicked.Remove(OnClaimClicked);
-        content?.LinkNode?.Get<Button>()?.Clicked.Remove(OnLinkClicked);
+        App.GameMgrOrNull?.GetModel<SysMailModel>()?.EventMgr.UnRegisterHandler(SysMailModel.MailsUpdated.Name, OnDataUpdated);
+        content?.ClaimButton.Clicked.Remove(OnClaimClicked);
+        content?.LinkButton.Clicked.Remove(OnLinkClicked);
     }
 
     /// <summary>A list that could not be fetched shows no mail, and says why in its place.</summary>
@@ -108,18 +103,18 @@ public sealed class SysMailLogic : GUIFrameLogic
     private void OnDataUpdated(Event e)
     {
         FailedList.Restore(emptyListLabel);
-        var mails = model?.SysMails;
+        var mails = Model.SysMails;
         Show(left, mails is { Count: > 0 });
-        mailList?.SetItemData(mails as System.Collections.IList ?? mails?.ToList());
-        if (model?.GetSelectedMail() is not { } mail)
+        mailList.SetItemData(mails as System.Collections.IList ?? mails?.ToList());
+        if (Model.GetSelectedMail() is not { } mail)
         {
-            Show(mailList?.Node, false);
+            Show(mailList.Node, false);
             Show(right, false);
             Show(empty, true);
             return;
         }
         Show(empty, false);
-        Show(mailList?.Node, true);
+        Show(mailList.Node, true);
         Show(right, true);
         if (title is not null)
             title.Text = mail.Title;
@@ -127,19 +122,20 @@ public sealed class SysMailLogic : GUIFrameLogic
             time.Text = DateTimeOffset.FromUnixTimeSeconds(mail.Ts).ToLocalTime().ToString("d", CultureInfo.CurrentCulture);
         Show(banner, mail.Banner.Length > 0);
         bannerImage?.SetAssetName(mail.Banner);
-        link = content?.ShowText(mail) ?? "";
-        content?.ShowAttachments(mail);
+        link = content.ShowText(mail);
+        content.ShowAttachments(mail);
         if (!mail.Readed)
-            controller?.ReadMail(mail.SetID);
+            Controller.ReadMail(mail.SetID);
     }
 
     private void OnLinkClicked() => SysMailContent.OpenLink(link);
 
     private void OnClaimClicked()
     {
-        if (model?.GetSelectedMail() is not { } mail || content?.ClaimButton is not { } button)
+        if (Model.GetSelectedMail() is not { } mail)
             return;
-        controller?.Claim(mail.SetID, (_, res) =>
+        var button = content.ClaimButton;
+        Controller.Claim(mail.SetID, (_, res) =>
         {
             if (res.Reply<SysMails>() is { } reply && !button.IsDestroyed)
                 ClaimedRewards.Fly(reply.Base, Canvas.ScreenPointOf(button.Node));

@@ -20,7 +20,7 @@ public sealed partial class SysMailModel : Model
 
     public void InitLoginData()
     {
-        if (App.GameMgr.GetModel<LoginModel>()?.LoginData?.Mails is { } mails)
+        if (App.Model<LoginModel>().LoginData?.Mails is { } mails)
             _sysMails = mails.Mails;
     }
 
@@ -64,7 +64,7 @@ public sealed partial class SysMailModel : Model
     public static string ItemBadge(string id) => string.Format(System.Globalization.CultureInfo.InvariantCulture, GameNotificationIDs.SYS_MAIL_ITEM, id);
 
     public void UpdateNotification() =>
-        App.GameMgr.GetService<NotificationCountService>()?.SetNotificationCount(GameNotificationIDs.SYS_MAIL, _sysMails?.Count(NeedsAttention) ?? 0);
+        App.Service<NotificationCountService>().SetNotificationCount(GameNotificationIDs.SYS_MAIL, _sysMails?.Count(NeedsAttention) ?? 0);
 
     public List<SysMail>? GetPopupInHomeMails() => _sysMails?.Where(mail => !mail.Readed && mail.PopupInHome).ToList();
 

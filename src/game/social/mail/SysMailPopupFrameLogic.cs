@@ -12,10 +12,11 @@ public sealed class SysMailPopupFrameLogic : GUIFrameLogic
     private const string Content = "Body/Scroll View/Viewport/Content";
 
     private SysMail? _data;
-    private Label? title;
-    private Button? closeButton;
-    private KorvaImage? banner;
-    private SysMailContent? content;
+    // Found when the root loads, which comes before every hook and handler that uses them.
+    private Label title = null!;
+    private Button closeButton = null!;
+    private KorvaImage banner = null!;
+    private SysMailContent content = null!;
 
     public static void Open(SysMail mail)
     {
@@ -40,13 +41,13 @@ public sealed class SysMailPopupFrameLogic : GUIFrameLogic
     {
         if (errno != 0)
             return;
-        title = Find<Label>("Title/Text");
-        closeButton = Find<Button>("Title/CloseButton");
-        banner = Find<KorvaImage>(Content + "/Banner");
-        content = new SysMailContent(Owner?.Root, Content, "Body/Bottom");
-        closeButton?.Clicked.Add(Close);
-        content.LinkNode?.Get<Button>()?.Clicked.Add(OpenLink);
-        content.ClaimButton?.Clicked.Add(Claim);
+        title = Require<Label>("Title/Text");
+        closeButton = Require<Button>("Title/CloseButton");
+        banner = Require<KorvaImage>(Content + "/Banner");
+        content = new SysMailContent(Require(Content), Require("Body/Bottom"));
+        closeButton.Clicked.Add(Close);
+        content.LinkButton.Clicked.Add(OpenLink);
+        content.ClaimButton.Clicked.Add(Claim);
     }
 
     public override void OnTransitionInBegin() => UpdateUI();
@@ -54,14 +55,14 @@ public sealed class SysMailPopupFrameLogic : GUIFrameLogic
     public override void OnTransitionInEnd()
     {
         if (_data is not null)
-            App.GameMgr.GetController<SysMailController>()?.ReadMail(_data.SetID);
+            App.Controller<SysMailController>().ReadMail(_data.SetID);
     }
 
     public override void OnDestroy()
     {
         closeButton?.Clicked.Remove(Close);
-        content?.LinkNode?.Get<Button>()?.Clicked.Remove(OpenLink);
-        content?.ClaimButton?.Clicked.Remove(Claim);
+        content?.LinkButton.Clicked.Remove(OpenLink);
+        content?.ClaimButton.Clicked.Remove(Claim);
     }
 
     public void OnBackButtonClicked() => closeButton?.Click();
@@ -92,18 +93,18 @@ public sealed class SysMailPopupFrameLogic : GUIFrameLogic
         if (_data is null)
             return;
         var mail = _data;
-        App.GameMgr.GetController<SysMailController>()?.Claim(mail.SetID, (_, res) =>
+        App.Controller<SysMailController>().Claim(mail.SetID, (_, res) =>
         {
-            if (res.Reply<SysMails>() is not { } reply || content?.ClaimButton is not { } button)
+            if (res.Reply<SysMails>() is not { } reply)
                 return;
+            var button = content.ClaimButton;
             button.Interactable = false;
-            if (content.ClaimLabel is { } label)
-                label.Text = LocLangService.GetLocString("ID_SYSMAIL_CLAIMED");
+            content.ClaimLabel.Text = LocLangService.GetLocString("ID_SYSMAIL_CLAIMED");
             if (mail.Attachment.Count == 0)
                 return;
             // The claim's goods are applied by the controller; here they are only shown.
             var shown = new BaseUserProperty { Trades = { reply.Base?.Trades ?? [] } };
-            App.GameMgr.GetController<StoreController>()?.OnPlayerGetNewRedeemers(RedeemerDataHelper.ParseRedeemerDataList(mail.Attachment),
+            App.Controller<StoreController>().OnPlayerGetNewRedeemers(RedeemerDataHelper.ParseRedeemerDataList(mail.Attachment),
                 shown, "", new Vector3(Canvas.ScreenPointOf(button.Node), 0));
         });
     }

@@ -17,20 +17,21 @@ public sealed class ChangeNameFrameLogic : GUIFrameLogic
 
     private FrameMode curMode;
     private string newName = "";
-    private Button? closeBtn;
-    private Label? descTxt;
-    private Node? error;
-    private Label? errTxt;
-    private InputField? nameInputField;
+    // Found when the root loads, which comes before every hook and handler that uses them.
+    private Button closeBtn = null!;
+    private Label descTxt = null!;
+    private Node error = null!;
+    private Label errTxt = null!;
+    private InputField nameInputField = null!;
     private Label? namePlaceHolderTxt;
-    private Label? confirmNameTxt;
-    private Button? confirmBtn;
-    private Button? okBtn;
-    private Button? cancelBtn;
+    private Label confirmNameTxt = null!;
+    private Button confirmBtn = null!;
+    private Button okBtn = null!;
+    private Button cancelBtn = null!;
 
-    private static UserProfileModel? Limits => App.GameMgr.GetModel<UserProfileModel>();
+    private static UserProfileModel Limits => App.Model<UserProfileModel>();
 
-    private static UserProfileController? Profiles => App.GameMgr.GetController<UserProfileController>();
+    private static UserProfileController Profiles => App.Controller<UserProfileController>();
 
     public static void Open()
     {
@@ -65,23 +66,23 @@ public sealed class ChangeNameFrameLogic : GUIFrameLogic
     {
         if (errno != 0)
             return;
-        closeBtn = Find<Button>("Title/CloseButton");
-        descTxt = Find<Label>("Body/desc_text");
-        error = Find("Body/error");
-        errTxt = Find<Label>("Body/error/error_text");
-        nameInputField = Find<InputField>("Body/InputField");
-        namePlaceHolderTxt = nameInputField?.Placeholder as Label;
-        confirmNameTxt = Find<Label>("Body/confirm_name");
-        confirmBtn = Find<Button>("BottomButtons/Confirm");
-        okBtn = Find<Button>("BottomButtons/Ok");
-        cancelBtn = Find<Button>("BottomButtons/Cancel");
+        closeBtn = Require<Button>("Title/CloseButton");
+        descTxt = Require<Label>("Body/desc_text");
+        error = Require("Body/error");
+        errTxt = Require<Label>("Body/error/error_text");
+        nameInputField = Require<InputField>("Body/InputField");
+        namePlaceHolderTxt = nameInputField.Placeholder as Label;
+        confirmNameTxt = Require<Label>("Body/confirm_name");
+        confirmBtn = Require<Button>("BottomButtons/Confirm");
+        okBtn = Require<Button>("BottomButtons/Ok");
+        cancelBtn = Require<Button>("BottomButtons/Cancel");
         if (error is not null)
             error.Active = false;
-        closeBtn?.Clicked.Add(Close);
-        confirmBtn?.Clicked.Add(OnConfirm);
-        okBtn?.Clicked.Add(OnOk);
-        cancelBtn?.Clicked.Add(OnCancel);
-        nameInputField?.EditEnded.Add(OnEditEnded);
+        closeBtn.Clicked.Add(Close);
+        confirmBtn.Clicked.Add(OnConfirm);
+        okBtn.Clicked.Add(OnOk);
+        cancelBtn.Clicked.Add(OnCancel);
+        nameInputField.EditEnded.Add(OnEditEnded);
     }
 
     public override void OnDestroy()
@@ -115,20 +116,20 @@ public sealed class ChangeNameFrameLogic : GUIFrameLogic
                 nameInputField.CharacterLimit = 0;
             }
             SetText(namePlaceHolderTxt, LocLangService.GetLocFormatString("ID_USER_PROFILE_EDIT_NAME_LIMIT_LENGTH", limits?.NickNameCharLimit ?? 0));
-            Show(confirmNameTxt?.Node, false);
-            Show(confirmBtn?.Node, true);
-            Show(okBtn?.Node, false);
-            Show(cancelBtn?.Node, false);
+            Show(confirmNameTxt.Node, false);
+            Show(confirmBtn.Node, true);
+            Show(okBtn.Node, false);
+            Show(cancelBtn.Node, false);
             return;
         }
         SetText(descTxt, LocLangService.GetLocString("ID_USER_PROFILE_EDIT_NAME_CONFIRM"));
-        Show(nameInputField?.Node, false);
-        Show(confirmNameTxt?.Node, true);
+        Show(nameInputField.Node, false);
+        Show(confirmNameTxt.Node, true);
         SetText(confirmNameTxt, newName);
         SetError(LocLangService.GetLocFormatString("ID_USER_PROFILE_EDIT_NAME_TIMES", limits?.ChangeNickNameLimit ?? 0));
-        Show(confirmBtn?.Node, false);
-        Show(okBtn?.Node, true);
-        Show(cancelBtn?.Node, true);
+        Show(confirmBtn.Node, false);
+        Show(okBtn.Node, true);
+        Show(cancelBtn.Node, true);
     }
 
     private void SetError(string text)
@@ -145,20 +146,20 @@ public sealed class ChangeNameFrameLogic : GUIFrameLogic
 
     private void OnConfirm()
     {
-        newName = CleanName(nameInputField?.Text ?? "", Limits?.NickNameCharLimit ?? 0);
+        newName = CleanName(nameInputField.Text ?? "", Limits.NickNameCharLimit);
         if (newName.Length == 0)
         {
             SetError(LocLangService.GetLocString("ID_USER_PROFILE_EDIT_NAME_NULL"));
             return;
         }
-        if (Util.CalculateStringByte(newName) < (Limits?.NickNameMinCharLength ?? 0))
+        if (Util.CalculateStringByte(newName) < Limits.NickNameMinCharLength)
         {
             SetError(LocLangService.GetLocString("ID_USER_PROFILE_EDIT_NAME_MIN_LENGTH_ERROR"));
             return;
         }
         if (nameInputField is not null)
             nameInputField.SetTextWithoutNotify(newName);
-        Profiles?.PostValidateNickName(newName, (_, res) =>
+        Profiles.PostValidateNickName(newName, (_, res) =>
         {
             if (res.OK)
             {
@@ -170,7 +171,7 @@ public sealed class ChangeNameFrameLogic : GUIFrameLogic
         });
     }
 
-    private void OnOk() => Profiles?.PostChangeNickName(newName, static (_, res) =>
+    private void OnOk() => Profiles.PostChangeNickName(newName, static (_, res) =>
     {
         if (NetErrorCodeUtil.Refused(res))
             return;

@@ -5,7 +5,7 @@ namespace Korva.Game;
 
 public sealed partial class PlayerInfoPopupFrameLogic
 {
-    private static FriendController? Friends => App.GameMgr.GetController<FriendController>();
+    private static FriendController Friends => App.Controller<FriendController>();
 
     private void OnPrivateMessage()
     {
@@ -19,23 +19,23 @@ public sealed partial class PlayerInfoPopupFrameLogic
         Close();
     }
 
-    private void OnAddFriend() => Friends?.AddFriend(data.Uid, Confirmed(() =>
+    private void OnAddFriend() => Friends.AddFriend(data.Uid, Confirmed(() =>
     {
         CommonToastLogic.ShowToast(LocLangService.GetLocString("ID_FRIEND_SYSTEM_SEND_REQUEST_TOAST"));
         data.IsRequestToday = true;
     }));
 
     private void OnDeleteFriend() => Ask("ID_FRIEND_SYSTEM_DIALOG_DELETE_FRIEND", () =>
-        Friends?.DeleteFriend(data.Uid, Confirmed(() => data.IsFriend = !data.IsFriend)));
+        Friends.DeleteFriend(data.Uid, Confirmed(() => data.IsFriend = !data.IsFriend)));
 
     private void OnBlock() => Ask("ID_FRIEND_SYSTEM_DIALOG_BLOCK_USER", () =>
-        Friends?.BlockUser(data.Uid, Confirmed(() =>
+        Friends.BlockUser(data.Uid, Confirmed(() =>
         {
             data.IsBlocked = !data.IsBlocked;
             data.IsFriend = false;
         })));
 
-    private void OnUnblock() => Friends?.UnblockUser(data.Uid, Confirmed(() => data.IsBlocked = !data.IsBlocked));
+    private void OnUnblock() => Friends.UnblockUser(data.Uid, Confirmed(() => data.IsBlocked = !data.IsBlocked));
 
     /// <summary>A handler that changes the card after the server's confirmation and redraws it; a refusal is only shown.</summary>
     private HttpRouter.HttpHandler Confirmed(Action change) => (_, res) =>

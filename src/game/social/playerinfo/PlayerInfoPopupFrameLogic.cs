@@ -19,25 +19,26 @@ public sealed partial class PlayerInfoPopupFrameLogic : GUIFrameLogic
     private static readonly HttpRouter.HttpHandler ProfileByAidHandler = OnProfileReply;
 
     private UserProfile data;
-    private Button? closeButton;
-    private PlayerPortrait? portrait;
-    private Label? level;
-    private KorvaPoolImage? countryFlag;
-    private Label? nickName;
-    private Label? playerAid;
-    private Label? allianceText;
-    private KorvaImage? allianceIcon;
-    private Label? likeText;
-    private Button? blockUser;
-    private Button? unblockUser;
-    private Button? privateMessage;
-    private Button? checkWholeProfile;
-    private Button? addFriend;
-    private Label? addFriendText;
-    private Button? deleteFriend;
-    private Button? like;
-    private Button? payLike;
-    private Node? heartAnim;
+    // Found when the root loads, which comes before every hook and handler that uses them.
+    private Button closeButton = null!;
+    private PlayerPortrait portrait = null!;
+    private Label level = null!;
+    private KorvaPoolImage countryFlag = null!;
+    private Label nickName = null!;
+    private Label playerAid = null!;
+    private Label allianceText = null!;
+    private KorvaImage allianceIcon = null!;
+    private Label likeText = null!;
+    private Button blockUser = null!;
+    private Button unblockUser = null!;
+    private Button privateMessage = null!;
+    private Button checkWholeProfile = null!;
+    private Button addFriend = null!;
+    private Label addFriendText = null!;
+    private Button deleteFriend = null!;
+    private Button like = null!;
+    private Button payLike = null!;
+    private Node heartAnim = null!;
 
     private PlayerInfoPopupFrameLogic(UserProfile profile) => data = profile;
 
@@ -45,11 +46,11 @@ public sealed partial class PlayerInfoPopupFrameLogic : GUIFrameLogic
     public static void Open(string? uid, string? aid, Action<bool>? openCallback)
     {
         OpenResultCallback = openCallback;
-        var profiles = App.GameMgr.GetController<UserProfileController>();
+        var profiles = App.Controller<UserProfileController>();
         if (!string.IsNullOrEmpty(uid))
-            profiles?.GetUserProfileByUid(uid, ProfileByUidHandler);
+            profiles.GetUserProfileByUid(uid, ProfileByUidHandler);
         else if (!string.IsNullOrEmpty(aid))
-            profiles?.GetUserProfileByAid(aid, ProfileByAidHandler);
+            profiles.GetUserProfileByAid(aid, ProfileByAidHandler);
     }
 
     private static void OnProfileReply(HttpRequest req, HttpResponse res)
@@ -87,34 +88,34 @@ public sealed partial class PlayerInfoPopupFrameLogic : GUIFrameLogic
     {
         if (errno != 0)
             return;
-        closeButton = Find<Button>("Title/CloseButton");
-        portrait = Find<PlayerPortrait>("Body/Portrait");
-        level = Find<Label>("Body/Level");
-        countryFlag = Find<KorvaPoolImage>("Body/Player/CountryFlag");
-        nickName = Find<Label>("Body/Player/NickName");
-        playerAid = Find<Label>("Body/PlayerAID");
-        allianceText = Find<Label>("Body/Alliance/Text");
-        allianceIcon = Find<KorvaImage>("Body/Alliance/Icon");
-        likeText = Find<Label>("Body/Like/Text");
-        blockUser = Find<Button>("Body/BlockUser");
-        unblockUser = Find<Button>("Body/UnblockUser");
-        privateMessage = Find<Button>("Bottom/PrivateMessage");
-        checkWholeProfile = Find<Button>("Bottom/CheckWholeProfile");
-        addFriend = Find<Button>("Bottom/AddFriend");
-        addFriendText = Find<Label>("Bottom/AddFriend/IconText/Text");
-        deleteFriend = Find<Button>("Bottom/DeleteFriend");
-        like = Find<Button>("Bottom/Like");
-        payLike = Find<Button>("Bottom/PayLike");
-        heartAnim = Find("Bottom/heart_anim");
-        closeButton?.Clicked.Add(Close);
-        privateMessage?.Clicked.Add(OnPrivateMessage);
-        checkWholeProfile?.Clicked.Add(OnCheckWholeProfile);
-        addFriend?.Clicked.Add(OnAddFriend);
-        deleteFriend?.Clicked.Add(OnDeleteFriend);
-        blockUser?.Clicked.Add(OnBlock);
-        unblockUser?.Clicked.Add(OnUnblock);
-        like?.Clicked.Add(OnLike);
-        payLike?.Clicked.Add(OnLike);
+        closeButton = Require<Button>("Title/CloseButton");
+        portrait = Require<PlayerPortrait>("Body/Portrait");
+        level = Require<Label>("Body/Level");
+        countryFlag = Require<KorvaPoolImage>("Body/Player/CountryFlag");
+        nickName = Require<Label>("Body/Player/NickName");
+        playerAid = Require<Label>("Body/PlayerAID");
+        allianceText = Require<Label>("Body/Alliance/Text");
+        allianceIcon = Require<KorvaImage>("Body/Alliance/Icon");
+        likeText = Require<Label>("Body/Like/Text");
+        blockUser = Require<Button>("Body/BlockUser");
+        unblockUser = Require<Button>("Body/UnblockUser");
+        privateMessage = Require<Button>("Bottom/PrivateMessage");
+        checkWholeProfile = Require<Button>("Bottom/CheckWholeProfile");
+        addFriend = Require<Button>("Bottom/AddFriend");
+        addFriendText = Require<Label>("Bottom/AddFriend/IconText/Text");
+        deleteFriend = Require<Button>("Bottom/DeleteFriend");
+        like = Require<Button>("Bottom/Like");
+        payLike = Require<Button>("Bottom/PayLike");
+        heartAnim = Require("Bottom/heart_anim");
+        closeButton.Clicked.Add(Close);
+        privateMessage.Clicked.Add(OnPrivateMessage);
+        checkWholeProfile.Clicked.Add(OnCheckWholeProfile);
+        addFriend.Clicked.Add(OnAddFriend);
+        deleteFriend.Clicked.Add(OnDeleteFriend);
+        blockUser.Clicked.Add(OnBlock);
+        unblockUser.Clicked.Add(OnUnblock);
+        like.Clicked.Add(OnLike);
+        payLike.Clicked.Add(OnLike);
         App.GameMgr.EventMgr.RegisterHandler(FriendModel.FriendListChanged, OnFriendListChanged);
     }
 
@@ -138,7 +139,7 @@ public sealed partial class PlayerInfoPopupFrameLogic : GUIFrameLogic
     /// </summary>
     private void OnFriendListChanged(Event e)
     {
-        if (data.IsFriend || App.GameMgr.GetModel<FriendModel>()?.FindFriend(data.Uid) is null)
+        if (data.IsFriend || App.Model<FriendModel>().FindFriend(data.Uid) is null)
             return;
         data.IsFriend = true;
         UpdateView();
@@ -148,13 +149,13 @@ public sealed partial class PlayerInfoPopupFrameLogic : GUIFrameLogic
 
     private void UpdateView()
     {
-        portrait?.SetPortrait(data.Pic, data.Avatar, data.PicFrame);
-        countryFlag?.SetAssetName(CountryCode.GetFlagIcon(data.Flag));
+        portrait.SetPortrait(data.Pic, data.Avatar, data.PicFrame);
+        countryFlag.SetAssetName(CountryCode.GetFlagIcon(data.Flag));
         SetText(level, LocLangService.GetLocFormatString("ID_COMMON_LEVEL_FORMAT", data.Level));
         SetText(nickName, data.Name);
         SetText(playerAid, LocLangService.GetLocFormatString("ID_USER_PROFILE_ID_FORMAT", data.Aid));
         SetText(allianceText, data.ClanName.Length > 0 ? data.ClanName : LocLangService.GetLocString("ID_USER_PROFILE_NO_ALLIANCE"));
-        allianceIcon?.SetAssetName(data.ClanBadge);
+        allianceIcon.SetAssetName(data.ClanBadge);
         SetText(likeText, data.Like.ToString(CultureInfo.InvariantCulture));
         if (privateMessage is not null)
             privateMessage.Interactable = !data.IsBlocked;

@@ -11,23 +11,23 @@ public static class ProfileLike
 {
     public const string LikeCostIgnoreConfirmKey = "FRIEND_LIKE_COST_IGNORE_CONFIRM";
 
-    private static UserProfileModel? Rules => App.GameMgr.GetModel<UserProfileModel>();
+    private static UserProfileModel Rules => App.Model<UserProfileModel>();
 
     /// <summary>Whether the next like of the day is still free.</summary>
-    public static bool IsFree(int likeToday) => likeToday < (Rules?.MaxFreeLikeNum ?? 0);
+    public static bool IsFree(int likeToday) => likeToday < Rules.MaxFreeLikeNum;
 
     /// <summary>Sends the like of <paramref name="uid"/>; a paid one asks first unless the player said not to. The answer counts only while <paramref name="owner"/> lives.</summary>
     public static void Send(object owner, string uid, int likeToday, HttpRouter.HttpHandler reply)
     {
-        var profiles = App.GameMgr.GetController<UserProfileController>();
-        if (IsFree(likeToday) || Rules?.LikePrice is not [var price, ..])
+        var profiles = App.Controller<UserProfileController>();
+        if (IsFree(likeToday) || Rules.LikePrice is not [var price, ..])
         {
-            profiles?.PostLike(uid, null, reply);
+            profiles.PostLike(uid, null, reply);
             return;
         }
         if (UserCache.GetInt(LikeCostIgnoreConfirmKey) != 0)
         {
-            profiles?.PostLike(uid, price, reply);
+            profiles.PostLike(uid, price, reply);
             return;
         }
         CommonDialogLogic.Open(new CommonDialogData
@@ -44,7 +44,7 @@ public static class ProfileLike
             RedeemerData = price,
             CancelButtonData = new CommonDialogData.ButtonData(LocLangService.GetLocString("ID_COMMON_CANCEL"), null, true),
             PurchaseButtonData = new CommonDialogData.ButtonData(LocLangService.GetLocString("ID_USER_PROFILE_LIKE"),
-                SafeAction.Wrap(owner, () => profiles?.PostLike(uid, price, reply)), true, price),
+                SafeAction.Wrap(owner, () => profiles.PostLike(uid, price, reply)), true, price),
         });
     }
 

@@ -14,7 +14,7 @@ public sealed class UserProfileController : Controller
 
     private static HttpRouter Router => App.HttpMgr.Router;
 
-    private static UserModel? User => App.GameMgr.GetModel<UserModel>();
+    private static UserModel User => App.Model<UserModel>();
 
     public void PostChangeProfileSelfDesc(string desc, HttpRouter.HttpHandler? h) =>
         Router.PostPbMsg(Routes.User.ChangeInfo, new ChangeUserInfoRequest { Info = desc }, h);

@@ -11,9 +11,10 @@ public sealed class FanListPopupLogic : GUIFrameLogic
 
     private readonly List<UserLikesDetailItem.ItemData> likeInfoList = [];
     private bool cached;
-    private Node? listLabel;
-    private KorvaDynamicScrollView? scrollView;
-    private Button? closeButton;
+    // Found when the root loads, which comes before every hook and handler that uses them.
+    private Node listLabel = null!;
+    private KorvaDynamicScrollView scrollView = null!;
+    private Button closeButton = null!;
 
     public IReadOnlyList<UserLikesDetailItem.ItemData> Rows => likeInfoList;
 
@@ -52,11 +53,11 @@ public sealed class FanListPopupLogic : GUIFrameLogic
     {
         if (errno != 0)
             return;
-        listLabel = Find("Body/list_label");
-        scrollView = Find<KorvaDynamicScrollView>("Body/ScrollView");
-        closeButton = Find<Button>("Title/CloseButton");
+        listLabel = Require("Body/list_label");
+        scrollView = Require<KorvaDynamicScrollView>("Body/ScrollView");
+        closeButton = Require<Button>("Title/CloseButton");
         cached = true;
-        closeButton?.Clicked.Add(Close);
+        closeButton.Clicked.Add(Close);
     }
 
     public override void OnTransitionInBegin() => UpdateView();
@@ -73,6 +74,6 @@ public sealed class FanListPopupLogic : GUIFrameLogic
             return;
         if (listLabel is not null)
             listLabel.Active = likeInfoList.Count > 0;
-        scrollView?.SetItemData(likeInfoList);
+        scrollView.SetItemData(likeInfoList);
     }
 }

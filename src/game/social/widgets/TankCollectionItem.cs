@@ -98,7 +98,7 @@ public sealed class TankCollectionItem : KorvaDynamicScrollViewItem
 
     private void ShowTier()
     {
-        var (tier, next) = TierOf(App.GameMgr.GetModel<RankBattleModel>()?.Config?.TankTiers, curData!.TankRbPoints);
+        var (tier, next) = TierOf(App.Model<RankBattleModel>().Config?.TankTiers, curData!.TankRbPoints);
         if (tier is null)
         {
             Show(rank_info, false);

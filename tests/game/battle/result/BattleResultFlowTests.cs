@@ -77,6 +77,7 @@ public sealed class BattleResultFlowTests : ShippedScreensTest
     public void A_lost_match_with_rewards_offers_the_advert_for_chips_with_the_chances_left_on_its_label()
     {
         var ads = new AdsController();
+        App.GameMgr.AddService(new NotificationCountService());
         App.GameMgr.AddController(ads);
         ads.ResetConfig(new AdsInfo
         {

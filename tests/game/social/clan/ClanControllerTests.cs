@@ -16,6 +16,7 @@ public sealed class ClanControllerTests : LiveServerTest
         Packaged.Provide(LocalizationMgr.LANGUAGE_CONFIG_PATH, new TextAsset("lang_conf.txt", "Id|Mapping|Name\nen|English|English\n"));
         LocalizationMgr.InitConfig();
         var model = new ClanModel();
+        App.GameMgr.AddService(new NotificationCountService());
         App.GameMgr.AddModel(model);
         foreach (var e in new[] { ClanModel.MyClanUpdated, ClanModel.ClansUpdated, ClanModel.RequestClanUpdated, ClanModel.RequestsUpdated, ClanModel.MessagesInited, ClanModel.NotificationUpdated })
             model.EventMgr.RegisterHandler(e.Name, emitted => heard.Add(emitted.Name));

@@ -21,8 +21,11 @@ public sealed class ClanFrameTests : ShippedScreensTest
         App.HttpMgr.Router = api;
         App.GameMgr.AddService(new ImgPool());
         App.GameMgr.AddService(new NotificationCountService());
+        App.GameMgr.AddService(new ServerTimeService());
+        App.GameMgr.AddService(new GlobalSoundService());
         App.GameMgr.AddModel(new TopBarModel());
         App.GameMgr.AddModel(new UserModel { Uid = Me, UserName = "Me" });
+        App.GameMgr.AddModel(new UserGarageModel());
         App.GameMgr.AddModel(model);
         App.GameMgr.AddController(new ClanController());
         api.Sent.Clear();

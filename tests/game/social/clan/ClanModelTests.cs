@@ -19,6 +19,7 @@ public sealed class ClanModelTests : AppTest
         LocalizationMgr.InitConfig();
         App.GameMgr.AddService(new NotificationCountService());
         App.GameMgr.AddModel(user);
+        App.GameMgr.AddModel(new UserGarageModel());
         App.GameMgr.AddModel(model);
         foreach (var e in new[]
         {

@@ -14,9 +14,14 @@ public sealed class ClanScreensTests : ShippedScreensTest
 
     public ClanScreensTests()
     {
+        App.HttpMgr.Router = new ScriptedRouter();
+        App.GameMgr.AddService(new NotificationCountService());
         App.GameMgr.AddModel(new UserModel { Uid = Me, UserName = "Me <b>", AvatarID = "" });
         App.GameMgr.AddModel(model);
+        App.GameMgr.AddController(new ClanController());
         App.GameMgr.AddService(new ImgPool());
+        App.GameMgr.AddService(new GlobalSoundService());
+        App.GameMgr.AddModel(new UserEconomyModel());
         model.RebuildClan(new Metadata(ClanModel.MetadataNameClan, ClanModel.Period, null)
         {
             Data = new ClanConfig

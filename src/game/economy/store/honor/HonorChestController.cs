@@ -38,11 +38,11 @@ public sealed class HonorChestController : Controller
         if (Model?.GetHonorChestTradeItem() is not { } item)
         {
             Logger.LogError("cannot get honor_chest tradeItem");
-            UserController.Instance?.UpdateBaseUserProperty(property);
+            UserController.Instance.UpdateBaseUserProperty(property);
             return;
         }
         // Gold, diamonds and chips reach the inventory as the chest's show reveals them.
-        UserController.Instance?.UpdateUserPropertyExceptResource(property);
+        UserController.Instance.UpdateUserPropertyExceptResource(property);
         ChestController.SetChest(item.BoxId, "", RedeemerDataHelper.ParseRedeemerDataList(rewards), null, false, true);
     }
 }

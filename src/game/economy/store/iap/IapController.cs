@@ -38,7 +38,7 @@ public sealed class IapController : Controller
             return;
         }
         Logger.LogMsg("block screen on with loading icon pre iap");
-        App.GameMgr.GetView<BlockScreenView>()?.BlockScreen(true);
+        App.View<BlockScreenView>().BlockScreen(true);
         job = new PaymentJob(purchaseType, productId, itemId, onFinish, App.Clock.CurrentTime);
         if (FeatureTagDef.PayMode == PayModeSelvin)
             PayWithPublisher(job);
@@ -51,7 +51,7 @@ public sealed class IapController : Controller
         if (job is null)
             return;
         Logger.LogMsg("unblock screen on with loading icon post iap");
-        App.GameMgr.GetView<BlockScreenView>()?.UnBlockScreen(true);
+        App.View<BlockScreenView>().UnBlockScreen(true);
         job = null;
     }
 
@@ -61,7 +61,7 @@ public sealed class IapController : Controller
     /// </summary>
     private void PayWithPublisher(PaymentJob payment)
     {
-        var cpid = App.GameMgr.GetModel<IapModel>()?.GetCPID(payment.productId) ?? "";
+        var cpid = App.Model<IapModel>().GetCPID(payment.productId) ?? "";
         if (cpid.Length == 0)
         {
             Logger.LogError("find selvin cpid failed:{0},{1}", payment.itemId, payment.productId);
@@ -78,10 +78,10 @@ public sealed class IapController : Controller
         sdk.Listener.PayEvent += OnSelvinIapResult;
         var context = new Dictionary<string, string>
         {
-            ["uid"] = App.GameMgr.GetModel<UserModel>()?.Uid ?? "",
+            ["uid"] = App.Model<UserModel>().Uid ?? "",
             ["itemid"] = payment.itemId,
             ["ptype"] = payment.purchaseType,
-            ["environment"] = App.GameMgr.GetModel<LoginModel>()?.AuthInitData?.Environment ?? "",
+            ["environment"] = App.Model<LoginModel>().AuthInitData?.Environment ?? "",
         };
         sdk.StartPayAbroad(cpid, GameJson.Write(context));
     }
@@ -99,7 +99,7 @@ public sealed class IapController : Controller
             Fail(payment, "ID_PAYMENT_FAIL_REASON_DECLINED");
             return;
         }
-        var revenue = (App.GameMgr.GetModel<IapModel>()?.GetPriceByCpid(cpid) ?? 0) / 100.0;
+        var revenue = App.Model<IapModel>().GetPriceByCpid(cpid) / 100.0;
         if (revenue <= 0)
             Logger.LogError("invalid cpid:" + cpid);
         sdk.reportWithRevenue(revenue);
@@ -108,7 +108,7 @@ public sealed class IapController : Controller
 
     private static void PayWithServer(PaymentJob payment)
     {
-        var cpid = App.GameMgr.GetModel<IapModel>()?.GetCPIDWithChannel(payment.productId, ServerChannel) ?? "";
+        var cpid = App.Model<IapModel>().GetCPIDWithChannel(payment.productId, ServerChannel) ?? "";
         if (cpid.Length == 0)
         {
             Logger.LogError("find pelmo cpid failed:{0}, {1}", payment.itemId, payment.productId);
@@ -117,7 +117,7 @@ public sealed class IapController : Controller
         }
         var body = new Dictionary<string, string>
         {
-            ["uid"] = App.GameMgr.GetModel<UserModel>()?.Uid ?? "",
+            ["uid"] = App.Model<UserModel>().Uid ?? "",
             ["cpid"] = cpid,
             ["itemid"] = payment.itemId,
             ["ptype"] = payment.purchaseType,

@@ -47,9 +47,9 @@ public sealed partial class StoreModel
         if (_conf is null || App.GameMgr.GetService<NotificationCountService>() is not { } badges)
             return;
         seen ??= GetLastIDs();
-        var goodsModel = App.GameMgr.GetModel<StoreGoodsModel>();
-        var subscriptions = App.GameMgr.GetModel<SubscriptionModel>();
-        var dayStart = Time?.GetBeginningOfDay() ?? 0;
+        var goodsModel = App.Model<StoreGoodsModel>();
+        var subscriptions = App.Model<SubscriptionModel>();
+        var dayStart = Time.GetBeginningOfDay();
         var total = 0;
         foreach (var page in _conf.Pages)
         {
@@ -67,8 +67,8 @@ public sealed partial class StoreModel
                     if (item.PriceType == PriceTypeFree ? !IsItemSoldOut(item) : seen.GetValueOrDefault(page.LinkName)?.Contains(item.ID) != true)
                         count++;
                 }
-                if (page.Layout == SubscriptionLayout && goodsModel?.GetItem(item.GoodsID)?.Redeemers.FirstOrDefault() is { } first
-                    && SubscriptionModel.GetEffect(first.Id) is not null && subscriptions?.GetSubscription(first.Id) is { } record
+                if (page.Layout == SubscriptionLayout && goodsModel.GetItem(item.GoodsID)?.Redeemers.FirstOrDefault() is { } first
+                    && SubscriptionModel.GetEffect(first.Id) is not null && subscriptions.GetSubscription(first.Id) is { } record
                     && record.ClaimAt < dayStart)
                     count++;
             }

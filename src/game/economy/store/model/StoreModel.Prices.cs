@@ -11,7 +11,7 @@ public sealed partial class StoreModel
     /// <summary>Purchases left of the limit, "/", the limit: never fewer than none left.</summary>
     public static string GetPriceButtonAmount(StoreConfItem item)
     {
-        var count = App.GameMgr.GetModel<StoreModel>()?._userLogs.GetValueOrDefault(item.GoodsID)?.Count ?? 0;
+        var count = App.Model<StoreModel>()._userLogs.GetValueOrDefault(item.GoodsID)?.Count ?? 0;
         var left = Math.Max(item.AmountLimit - count, 0);
         return string.Create(CultureInfo.InvariantCulture, $"{left}/{item.AmountLimit}");
     }
@@ -34,7 +34,7 @@ public sealed partial class StoreModel
         switch (item.PriceType)
         {
             case PriceTypeIAP when !string.IsNullOrEmpty(product):
-                return new() { [PriceText] = App.GameMgr.GetModel<IapModel>()?.GetDisplayPrice(product) ?? product, [PriceIcon] = "" };
+                return new() { [PriceText] = App.Model<IapModel>().GetDisplayPrice(product) ?? product, [PriceIcon] = "" };
             case PriceTypeRedeemer when prices.Count > 0:
                 return new()
                 {

@@ -27,7 +27,7 @@ public sealed partial class StoreModel : Model
     /// <summary>The hash of the "store" package that the configuration was built from, which every purchase names.</summary>
     public string Hash { get; private set; } = "";
 
-    private static ServerTimeService? Time => App.GameMgr.GetService<ServerTimeService>();
+    private static ServerTimeService Time => App.Service<ServerTimeService>();
 
     public void InitMetadata() => PackageRegistrar.Init(MetadataName, Period, Rebuild);
 
@@ -45,7 +45,7 @@ public sealed partial class StoreModel : Model
 
     public void InitLoginData()
     {
-        if (App.GameMgr.GetModel<LoginModel>()?.LoginData?.StoreUserLogs is not { } logs)
+        if (App.Model<LoginModel>().LoginData?.StoreUserLogs is not { } logs)
             return;
         _userLogs.Clear();
         foreach (var log in logs.Logs)
@@ -68,13 +68,13 @@ public sealed partial class StoreModel : Model
     /// <summary>The item of a subscription page that sells the subscription and may be shown now.</summary>
     public StoreConfItem? GetSubscriptionItem(string? subscription)
     {
-        var goodsModel = App.GameMgr.GetModel<StoreGoodsModel>();
+        var goodsModel = App.Model<StoreGoodsModel>();
         foreach (var page in _conf?.Pages.Where(page => page.Layout == SubscriptionLayout) ?? [])
         {
             foreach (var item in page.Items)
             {
                 if (!IsItemAvailable(page, item) || IsItemSoldOut(item) && !item.VisibleIfOutOfStock
-                    || goodsModel?.GetItem(item.GoodsID) is not { } goods)
+                    || goodsModel.GetItem(item.GoodsID) is not { } goods)
                     continue;
                 if (goods.Redeemers.Any(redeemer => redeemer.Id == subscription))
                     return item;
@@ -88,7 +88,7 @@ public sealed partial class StoreModel : Model
     {
         if (item is null)
             return false;
-        if (page is null && App.GameMgr.GetModel<StoreModel>()?.GetItemByID(item.ID) is null)
+        if (page is null && App.Model<StoreModel>().GetItemByID(item.ID) is null)
             return false;
         var time = Time;
         return StoreCalendar.IsOnSale(item.TimeType, item.TimeLimitBegin, item.TimeLimitEnd, item.DayOfWeek, item.QueuePosition,
@@ -100,7 +100,7 @@ public sealed partial class StoreModel : Model
     {
         if (item.AmountLimit <= 0 || !_userLogs.TryGetValue(item.GoodsID, out var log) || log.Count == 0)
             return false;
-        log.Count = StoreCalendar.CountNow(item.TimeType, log.Count, log.Ts, Time?.GetBeginningOfDay() ?? 0);
+        log.Count = StoreCalendar.CountNow(item.TimeType, log.Count, log.Ts, Time.GetBeginningOfDay());
         return StoreCalendar.IsSoldOut(item.AmountLimit, log.Count);
     }
 

@@ -16,9 +16,9 @@ public sealed class OfferController : Controller
 
     public override string ID => "OfferController";
 
-    public static OfferController? Instance => App.GameMgrOrNull?.GetController<OfferController>();
+    public static OfferController Instance => App.Controller<OfferController>();
 
-    private static OfferModel? Model => App.GameMgr.GetModel<OfferModel>();
+    private static OfferModel Model => App.Model<OfferModel>();
 
     public override void OnStart()
     {
@@ -33,11 +33,11 @@ public sealed class OfferController : Controller
             App.GameMgr.GetService<PushService>()?.Router.UnRegisterMsgHandler(Opcode.SC_USER_OFFERS, OnSCUserOffers);
     }
 
-    public void OnSCUserOffers(StreamMsgRouter router, StreamMsg msg) => Model?.SetOffers(msg.PbValueOrEmpty<SCUserOffers>().Offers);
+    public void OnSCUserOffers(StreamMsgRouter router, StreamMsg msg) => Model.SetOffers(msg.PbValueOrEmpty<SCUserOffers>().Offers);
 
     public void Buy(string? setId, Vector3 screen)
     {
-        if (Model?.GetOffer(setId) is not { } offer)
+        if (Model.GetOffer(setId) is not { } offer)
         {
             Logger.LogError("unknown offer:" + setId);
             return;
@@ -62,7 +62,7 @@ public sealed class OfferController : Controller
 
     public void DoIap(string setId, Vector3 screen)
     {
-        if (App.GameMgr.GetModel<LoginModel>()?.LoginData?.IapForbidden == true)
+        if (App.Model<LoginModel>().LoginData?.IapForbidden == true)
         {
             CommonToastLogic.ShowToast(LocLangService.GetLocString("ID_IAP_FORBIDDEN"));
             return;
@@ -72,7 +72,7 @@ public sealed class OfferController : Controller
             if (NetErrorCodeUtil.Refused(res))
                 return;
             // An offer that ran out or was taken away while the server checked it is not paid for.
-            if (Model?.GetOffer(setId) is not { } offer)
+            if (Model.GetOffer(setId) is not { } offer)
             {
                 CommonToastLogic.ShowToast(LocLangService.GetLocString("ID_STORE_OFFER_INVALID"));
                 return;
@@ -119,13 +119,13 @@ public sealed class OfferController : Controller
     /// </summary>
     public void OnPurchaseResult(string setId, BaseUserProperty? property, Vector3 screen)
     {
-        var offer = Model?.RemoveOffer(setId);
-        Model?.UpdateNotificationCount();
+        var offer = Model.RemoveOffer(setId);
+        Model.UpdateNotificationCount();
         if (App.GameMgr.GUIMgr.GUIFrameMgr.GetFrame(HomeFrameLogic.FrameId)?.Logic is HomeFrameLogic home)
             home.UpdateOfferTimer();
         App.GameMgr.GUIMgr.GUIFrameMgr.Close(OfferLogic.ID);
         StoreController.UpdateSpends(property?.Trades);
-        StoreController.Instance?.OnPlayerGetNewRedeemers(RedeemerDataHelper.ParseRedeemerDataList(offer?.Content), property, "", screen);
+        StoreController.Instance.OnPlayerGetNewRedeemers(RedeemerDataHelper.ParseRedeemerDataList(offer?.Content), property, "", screen);
     }
 
     /// <summary>Tells the server that the player has seen the offers; the new marks come with the next list.</summary>

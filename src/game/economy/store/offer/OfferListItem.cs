@@ -14,21 +14,21 @@ public sealed class OfferListItem : KorvaDynamicScrollViewItem
     private UserOffer? _data;
     private bool _cached;
 
-    private static OfferModel? Model => App.GameMgr.GetModel<OfferModel>();
+    private static OfferModel Model => App.Model<OfferModel>();
 
     protected override void OnCreate()
     {
         base.OnCreate();
         Cache();
         _btn?.Clicked.Add(OnBtnClicked);
-        Model?.EventMgr.RegisterHandler(OfferModel.ActionOfferSelected.Name, OnSelectChange);
+        Model.EventMgr.RegisterHandler(OfferModel.ActionOfferSelected.Name, OnSelectChange);
     }
 
     protected override void OnDestroy()
     {
         _btn?.Clicked.Remove(OnBtnClicked);
         if (App.Instance is not null)
-            Model?.EventMgr.UnRegisterHandler(OfferModel.ActionOfferSelected.Name, OnSelectChange);
+            App.GameMgrOrNull?.GetModel<OfferModel>()?.EventMgr.UnRegisterHandler(OfferModel.ActionOfferSelected.Name, OnSelectChange);
     }
 
     public override void SetData(object? data)
@@ -53,13 +53,13 @@ public sealed class OfferListItem : KorvaDynamicScrollViewItem
     public void OnBtnClicked()
     {
         if (_data is not null)
-            Model?.Select(_data.SetID);
+            Model.Select(_data.SetID);
     }
 
     public void OnSelectChange(Event? e)
     {
         if (_selected is not null)
-            _selected.Active = _data is not null && _data.SetID == Model?.GetSelectedID();
+            _selected.Active = _data is not null && _data.SetID == Model.GetSelectedID();
     }
 
     private void Cache()

@@ -14,25 +14,26 @@ public sealed class OfferLogic : GUIFrameLogic
     public const string ID = "ui_offer_popup";
     public const int maxItems = 3;
 
-    private Button? _btnClose;
-    private KorvaDynamicScrollView? _list;
-    private Node? _body;
-    private Label? _title;
-    private Timer? _timer;
-    private Label? _label;
-    private Node? _itemSlot;
-    private Button? _btnBuy;
-    private Node? _objPrice;
-    private Label? _txtPrice;
-    private Node? _objPrices;
-    private Label? _txtPricesRaw;
-    private Label? _txtPricesSale;
-    private Node? _objPricesIAP;
-    private Label? _txtPricesIAPRaw;
-    private Label? _txtPricesIAPSale;
-    private Node? _txtFree;
+    // Found when the root loads, which comes before every hook and handler that uses them.
+    private Button _btnClose = null!;
+    private KorvaDynamicScrollView _list = null!;
+    private Node _body = null!;
+    private Label _title = null!;
+    private Timer _timer = null!;
+    private Label _label = null!;
+    private Node _itemSlot = null!;
+    private Button _btnBuy = null!;
+    private Node _objPrice = null!;
+    private Label _txtPrice = null!;
+    private Node _objPrices = null!;
+    private Label _txtPricesRaw = null!;
+    private Label _txtPricesSale = null!;
+    private Node _objPricesIAP = null!;
+    private Label _txtPricesIAPRaw = null!;
+    private Label _txtPricesIAPSale = null!;
+    private Node _txtFree = null!;
 
-    private static OfferModel? Model => App.GameMgr.GetModel<OfferModel>();
+    private static OfferModel Model => App.Model<OfferModel>();
 
     /// <summary>Opens on the last offer when it opens by itself, on the first when the player asked; nothing without an offer.</summary>
     public static void Open(bool automatic)
@@ -61,29 +62,29 @@ public sealed class OfferLogic : GUIFrameLogic
     {
         if (errno != 0)
             return;
-        _btnClose = Find<Button>("Title/CloseButton");
-        _list = Find<KorvaDynamicScrollView>("OfferList");
-        _body = Find("Body");
-        _title = Find<Label>("Body/Content/Title/Text");
-        _timer = Find<Timer>("Body/Content/CountdownTimer/Text");
-        _label = Find<Label>("Body/Content/ItemSlot/Label");
-        _itemSlot = Find("Body/Content/ItemSlot");
-        _btnBuy = Find<Button>("Body/ButtonBuy");
-        _objPrice = Find("Body/ButtonBuy/Price");
-        _txtPrice = Find<Label>("Body/ButtonBuy/Price/Wrapper/Text");
-        _objPrices = Find("Body/ButtonBuy/Prices");
-        _txtPricesRaw = Find<Label>("Body/ButtonBuy/Prices/Raw/Wrapper/Text");
-        _txtPricesSale = Find<Label>("Body/ButtonBuy/Prices/Sale/Wrapper/Text");
-        _objPricesIAP = Find("Body/ButtonBuy/PricesIAP");
-        _txtPricesIAPRaw = Find<Label>("Body/ButtonBuy/PricesIAP/Raw/Text");
-        _txtPricesIAPSale = Find<Label>("Body/ButtonBuy/PricesIAP/Sale/Text");
-        _txtFree = Find("Body/ButtonBuy/Free");
+        _btnClose = Require<Button>("Title/CloseButton");
+        _list = Require<KorvaDynamicScrollView>("OfferList");
+        _body = Require("Body");
+        _title = Require<Label>("Body/Content/Title/Text");
+        _timer = Require<Timer>("Body/Content/CountdownTimer/Text");
+        _label = Require<Label>("Body/Content/ItemSlot/Label");
+        _itemSlot = Require("Body/Content/ItemSlot");
+        _btnBuy = Require<Button>("Body/ButtonBuy");
+        _objPrice = Require("Body/ButtonBuy/Price");
+        _txtPrice = Require<Label>("Body/ButtonBuy/Price/Wrapper/Text");
+        _objPrices = Require("Body/ButtonBuy/Prices");
+        _txtPricesRaw = Require<Label>("Body/ButtonBuy/Prices/Raw/Wrapper/Text");
+        _txtPricesSale = Require<Label>("Body/ButtonBuy/Prices/Sale/Wrapper/Text");
+        _objPricesIAP = Require("Body/ButtonBuy/PricesIAP");
+        _txtPricesIAPRaw = Require<Label>("Body/ButtonBuy/PricesIAP/Raw/Text");
+        _txtPricesIAPSale = Require<Label>("Body/ButtonBuy/PricesIAP/Sale/Text");
+        _txtFree = Require("Body/ButtonBuy/Free");
         Frames.GUIFrameStateChangedEvent += OnFrameStateChanged;
-        Model?.EventMgr.RegisterHandler(OfferModel.ActionOfferUpdated.Name, OnDataChanged);
-        Model?.EventMgr.RegisterHandler(OfferModel.ActionOfferSelected.Name, OnSelected);
-        App.GameMgr.GetModel<IapModel>()?.EventMgr.RegisterHandler(IapModel.IapPaymentItemsUpdated.Name, OnIapPaymentItemsUpdated);
-        _btnClose?.Clicked.Add(OnCloseClicked);
-        _btnBuy?.Clicked.Add(OnBuyClicked);
+        Model.EventMgr.RegisterHandler(OfferModel.ActionOfferUpdated.Name, OnDataChanged);
+        Model.EventMgr.RegisterHandler(OfferModel.ActionOfferSelected.Name, OnSelected);
+        App.Model<IapModel>().EventMgr.RegisterHandler(IapModel.IapPaymentItemsUpdated.Name, OnIapPaymentItemsUpdated);
+        _btnClose.Clicked.Add(OnCloseClicked);
+        _btnBuy.Clicked.Add(OnBuyClicked);
     }
 
     public override void OnTransitionInBegin()
@@ -96,18 +97,18 @@ public sealed class OfferLogic : GUIFrameLogic
     {
         if (Model is { } model)
             model.popupInGarage = false;
-        OfferController.Instance?.ReadOffer();
+        OfferController.Instance.ReadOffer();
     }
 
-    public override void OnTransitionOutEnd() => Model?.UpdateNotificationCount();
+    public override void OnTransitionOutEnd() => Model.UpdateNotificationCount();
 
     public override void OnDestroy()
     {
         if (App.Instance is null)
             return;
         Frames.GUIFrameStateChangedEvent -= OnFrameStateChanged;
-        Model?.EventMgr.UnRegisterHandler(OfferModel.ActionOfferUpdated.Name, OnDataChanged);
-        Model?.EventMgr.UnRegisterHandler(OfferModel.ActionOfferSelected.Name, OnSelected);
+        App.GameMgrOrNull?.GetModel<OfferModel>()?.EventMgr.UnRegisterHandler(OfferModel.ActionOfferUpdated.Name, OnDataChanged);
+        App.GameMgrOrNull?.GetModel<OfferModel>()?.EventMgr.UnRegisterHandler(OfferModel.ActionOfferSelected.Name, OnSelected);
         App.GameMgr.GetModel<IapModel>()?.EventMgr.UnRegisterHandler(IapModel.IapPaymentItemsUpdated.Name, OnIapPaymentItemsUpdated);
         _btnClose?.Clicked.Remove(OnCloseClicked);
         _btnBuy?.Clicked.Remove(OnBuyClicked);
@@ -119,13 +120,13 @@ public sealed class OfferLogic : GUIFrameLogic
 
     public void OnBuyClicked()
     {
-        if (Model?.GetSelectedOffer() is not { } offer)
+        if (Model.GetSelectedOffer() is not { } offer)
         {
             CommonToastLogic.ShowToast(LocLangService.GetLocString("ID_STORE_OFFER_INVALID"));
             return;
         }
         var from = _btnBuy is null ? Vector3.Zero : new Vector3(Canvas.ScreenPointOf(_btnBuy.Node), 0);
-        OfferController.Instance?.Buy(offer.SetID, from);
+        OfferController.Instance.Buy(offer.SetID, from);
     }
 
     public void UpdateList()
@@ -141,12 +142,12 @@ public sealed class OfferLogic : GUIFrameLogic
 
     public void UpdateBody()
     {
-        if (Model?.GetSelectedOffer() is not { } offer)
+        if (Model.GetSelectedOffer() is not { } offer)
         {
-            _body?.Active = false;
+            _body.Active = false;
             return;
         }
-        _body?.Active = true;
+        _body.Active = true;
         if (_title is not null)
             _title.Text = offer.Title;
         StartCountdown(_timer, offer);
@@ -166,17 +167,17 @@ public sealed class OfferLogic : GUIFrameLogic
 
     public void OnIapPaymentItemsUpdated(Event e)
     {
-        if (Model?.GetSelectedOffer() is not { } offer || App.GameMgr.GetModel<IapModel>() is not { } prices)
+        if (Model.GetSelectedOffer() is not { } offer || App.GameMgr.GetModel<IapModel>() is not { } prices)
             return;
-        _txtPricesIAPRaw?.Text = prices.GetDisplayPrice(offer.PriceProduct);
-        _txtPricesIAPSale?.Text = prices.GetDisplayPrice(offer.SalePriceProduct);
+        _txtPricesIAPRaw.Text = prices.GetDisplayPrice(offer.PriceProduct);
+        _txtPricesIAPSale.Text = prices.GetDisplayPrice(offer.SalePriceProduct);
     }
 
     /// <summary>A new garage offer opens this screen by itself once the garage is ready and the tutorial is over.</summary>
     public void OnFrameStateChanged(GUIFrameInfo info, GUIFrame.FrameState state)
     {
         if (state == GUIFrame.FrameState.Ready && info.ID == GarageController.GarageFrameID
-            && App.GameMgr.GetModel<TutorialModel>()?.IsAllTutorialFinished() != false
+            && App.Model<TutorialModel>().IsAllTutorialFinished() != false
             && Model is { popupInGarage: true } model && model.HasOffer())
             Open(true);
     }
@@ -206,26 +207,26 @@ public sealed class OfferLogic : GUIFrameLogic
         switch (offer.PriceType)
         {
             case StoreModel.PriceTypeFree:
-                _txtFree?.Active = true;
+                _txtFree.Active = true;
                 break;
             case StoreModel.PriceTypeIAP:
-                _objPricesIAP?.Active = true;
-                var prices = App.GameMgr.GetModel<IapModel>();
-                _txtPricesIAPRaw?.Text = prices?.GetDisplayPrice(offer.PriceProduct) ?? offer.PriceProduct;
-                _txtPricesIAPSale?.Text = prices?.GetDisplayPrice(offer.SalePriceProduct) ?? offer.SalePriceProduct;
+                _objPricesIAP.Active = true;
+                var prices = App.Model<IapModel>();
+                _txtPricesIAPRaw.Text = prices.GetDisplayPrice(offer.PriceProduct) ?? offer.PriceProduct;
+                _txtPricesIAPSale.Text = prices.GetDisplayPrice(offer.SalePriceProduct) ?? offer.SalePriceProduct;
                 break;
             case StoreModel.PriceTypeRedeemer when offer.PriceRedeemer.Count > 0:
                 var regular = offer.PriceRedeemer[0].Quantity.ToString(CultureInfo.InvariantCulture);
                 if (offer.SalePriceRedeemer.Count > 0)
                 {
-                    _objPrices?.Active = true;
-                    _txtPricesRaw?.Text = regular;
-                    _txtPricesSale?.Text = offer.SalePriceRedeemer[0].Quantity.ToString(CultureInfo.InvariantCulture);
+                    _objPrices.Active = true;
+                    _txtPricesRaw.Text = regular;
+                    _txtPricesSale.Text = offer.SalePriceRedeemer[0].Quantity.ToString(CultureInfo.InvariantCulture);
                 }
                 else
                 {
-                    _objPrice?.Active = true;
-                    _txtPrice?.Text = regular;
+                    _objPrice.Active = true;
+                    _txtPrice.Text = regular;
                 }
                 break;
         }

@@ -39,7 +39,7 @@ public sealed class OfferModel : Model
 
     public void InitLoginData()
     {
-        if (App.GameMgr.GetModel<LoginModel>()?.LoginData?.UserOffers is { } list)
+        if (App.Model<LoginModel>().LoginData?.UserOffers is { } list)
             SetOffers(list.Offers);
     }
 
@@ -90,7 +90,7 @@ public sealed class OfferModel : Model
     public UserOffer? GetSelectedOffer() => GetOffer(_selectedOfferID);
 
     public void UpdateNotificationCount() =>
-        App.GameMgr.GetService<NotificationCountService>()?.SetNotificationCount(GameNotificationIDs.OFFER, GetOffers().Count);
+        App.Service<NotificationCountService>().SetNotificationCount(GameNotificationIDs.OFFER, GetOffers().Count);
 
     /// <summary>Asks the home popup queue to show the first unread offer that wants to appear there.</summary>
     public void SetPopupItems()
@@ -100,5 +100,5 @@ public sealed class OfferModel : Model
         App.GameMgr.GetController<HomePopupController>()?.Add(new HomePopupItem(offer.SetID, HomePopupItem.Offer, 0, static () => OfferLogic.Open(true)));
     }
 
-    private static long Now() => App.GameMgr.GetService<ServerTimeService>()?.CurrentTimestamp ?? 0;
+    private static long Now() => App.Service<ServerTimeService>().CurrentTimestamp;
 }

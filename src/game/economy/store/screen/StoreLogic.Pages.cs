@@ -67,10 +67,10 @@ public sealed partial class StoreLogic
     /// <summary>The goods of an item that the page shows: on sale, known, and not sold out unless it stays visible.</summary>
     private static StoreGoods? Shown(StoreConfPage page, StoreConfItem item)
     {
-        if (App.GameMgr.GetModel<StoreGoodsModel>()?.GetItem(item.GoodsID) is not { Redeemers.Count: > 0 } goods
+        if (App.Model<StoreGoodsModel>().GetItem(item.GoodsID) is not { Redeemers.Count: > 0 } goods
             || !StoreModel.IsItemAvailable(page, item) || redeemers.GetById(goods.Redeemers[0].Id) is null)
             return null;
-        return Store?.IsItemSoldOut(item) == true && !item.VisibleIfOutOfStock ? null : goods;
+        return Store.IsItemSoldOut(item) && !item.VisibleIfOutOfStock ? null : goods;
     }
 
     private void FillItem(Node card, StoreConfItem item, StoreGoods goods)
@@ -107,7 +107,7 @@ public sealed partial class StoreLogic
         long end = item.TimeType switch
         {
             StoreModel.TimeTypeFixed => item.TimeLimitEnd,
-            StoreModel.TimeTypeDaily or StoreModel.TimeTypeQueue => App.GameMgr.GetService<ServerTimeService>()?.GetEndOfDay() ?? 0,
+            StoreModel.TimeTypeDaily or StoreModel.TimeTypeQueue => App.Service<ServerTimeService>().GetEndOfDay(),
             _ => 0,
         };
         if (end == 0)
@@ -141,7 +141,7 @@ public sealed partial class StoreLogic
         }
         foreach (var area in (string[])["PriceRedeemer", "PriceIAP", "PriceFree", "SoldOut"])
             card.Find(area)?.Active = false;
-        if (Store?.IsItemSoldOut(item) == true)
+        if (Store.IsItemSoldOut(item))
         {
             card.Find("SoldOut")?.Active = true;
             return;
@@ -149,7 +149,7 @@ public sealed partial class StoreLogic
         if (item.PriceType == StoreModel.PriceTypeFree)
         {
             card.Find("PriceFree")?.Active = true;
-            card.Find("PriceFree/IconText/Icon")?.Active = App.GameMgr.GetController<AdsController>()?.FreeGoldAdsOK == true;
+            card.Find("PriceFree/IconText/Icon")?.Active = App.Controller<AdsController>().FreeGoldAdsOK == true;
             return;
         }
         if ((StoreModel.GetPriceButtonSalePrice(item) ?? StoreModel.GetPriceButtonPrice(item)) is not { } price)
@@ -194,12 +194,12 @@ public sealed partial class StoreLogic
 
     private void OnItemClicked(Node card, StoreConfItem item)
     {
-        if (Store?.IsItemSoldOut(item) == true)
+        if (Store.IsItemSoldOut(item))
         {
             CommonToastLogic.ShowToast(LocLangService.GetLocString("ID_STORE_ITEM_SOLD_OUT_TOAST"));
             return;
         }
-        StoreController.Instance?.BuyItemWithConfirm(item, SubscriptionCard.ScreenOf(card.Find("RedeemerIcon")), () =>
+        StoreController.Instance.BuyItemWithConfirm(item, SubscriptionCard.ScreenOf(card.Find("RedeemerIcon")), () =>
         {
             if (card.IsDestroyed)
             {

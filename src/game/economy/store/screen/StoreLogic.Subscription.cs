@@ -12,9 +12,9 @@ public sealed partial class StoreLogic
         if (SubscriptionCard.Build(node, null, item) is not { } card)
             return false;
         card.ShowState(offerRenewal: true);
-        card.Subscribe?.Clicked.Add(() => card.Purchase(renewing: false, ItemGone));
-        card.Renew?.Clicked.Add(() => card.Purchase(renewing: true, ItemGone));
-        card.Claim?.Clicked.Add(card.ClaimToday);
+        card.Subscribe.Clicked.Add(() => card.Purchase(renewing: false, ItemGone));
+        card.Renew.Clicked.Add(() => card.Purchase(renewing: true, ItemGone));
+        card.Claim.Clicked.Add(card.ClaimToday);
         return true;
     });
 }

@@ -24,7 +24,7 @@ public sealed partial class StoreLogic
         var badge = StoreModel.PageBadge(page.LinkName);
         if (tab.Get<NotificationItem>("con/notification_dot") is { } dot)
             dot.NotificationID = badge;
-        App.GameMgr.GetService<NotificationCountService>()?.SetParent(badge, GameNotificationIDs.STORE);
+        App.Service<NotificationCountService>().SetParent(badge, GameNotificationIDs.STORE);
         tabButtons.Active = true;
     }
 
@@ -83,7 +83,8 @@ public sealed partial class StoreLogic
         {
             if (tab == index)
             {
-                Store?.SaveIDs(linkName);
+                // Leaving the screen at the shutdown comes after the models have gone.
+                App.GameMgr.GetModel<StoreModel>()?.SaveIDs(linkName);
                 return;
             }
         }

@@ -15,9 +15,10 @@ public sealed partial class StoreLogic : GUIFrameLogic
 
     private int selectedIndex;
     private int pageCount;
-    private Node? loadMetadataErrText;
-    private Node? loading;
-    private Node? empty;
+    // Found when the root loads, which comes before every hook and handler that uses them.
+    private Node loadMetadataErrText = null!;
+    private Node loading = null!;
+    private Node empty = null!;
     private Node? tabButtonProto;
     private Node? pageBlueProto;
     private Node? pagePurpleProto;
@@ -34,7 +35,7 @@ public sealed partial class StoreLogic : GUIFrameLogic
     private bool awaitingRefresh;
     private readonly Dictionary<string, List<Label>> priceTextCache = [];
 
-    private static StoreModel? Store => App.GameMgr.GetModel<StoreModel>();
+    private static StoreModel Store => App.Model<StoreModel>();
 
     /// <summary>The tab of this link name is selected by the next <see cref="Select()"/>.</summary>
     public void SelectWhenReady(string? linkName) => link = linkName ?? "";
@@ -63,7 +64,7 @@ public sealed partial class StoreLogic : GUIFrameLogic
         isTransitionInEnd = true;
         if (isMetadataReady)
         {
-            loading?.Active = false;
+            loading.Active = false;
             BuildUI();
         }
     }
@@ -78,8 +79,8 @@ public sealed partial class StoreLogic : GUIFrameLogic
     /// </summary>
     public void RefreshMetadata()
     {
-        loading?.Active = true;
-        loadMetadataErrText?.Active = false;
+        loading.Active = true;
+        loadMetadataErrText.Active = false;
         // Only the answer to the last refresh builds, and once: a page built again under a purchase would lose it.
         isMetadataReady = false;
         if (App.GameMgr.GetService<MetadataService>() is not { Ready: true } service)
@@ -117,10 +118,10 @@ public sealed partial class StoreLogic : GUIFrameLogic
     /// <summary>The platform's prices have come: only the price texts that show them change.</summary>
     public void OnIapPaymentItemsUpdated(Event e)
     {
-        var prices = App.GameMgr.GetModel<IapModel>();
+        var prices = App.Model<IapModel>();
         foreach (var (product, texts) in priceTextCache)
         {
-            var price = prices?.GetDisplayPrice(product) ?? product;
+            var price = prices.GetDisplayPrice(product) ?? product;
             foreach (var text in texts.Where(text => !text.IsDestroyed))
                 text.Text = price;
         }
@@ -131,10 +132,10 @@ public sealed partial class StoreLogic : GUIFrameLogic
         ClearContainers();
         pageCount = 0;
         links = [];
-        if (Store?.GetConf() is not { } conf)
+        if (Store.GetConf() is not { } conf)
         {
             Logger.LogError("no conf");
-            empty?.Active = true;
+            empty.Active = true;
             return;
         }
         foreach (var page in conf.Pages)
@@ -145,7 +146,7 @@ public sealed partial class StoreLogic : GUIFrameLogic
                 pageCount++;
             }
         }
-        empty?.Active = pageCount == 0;
+        empty.Active = pageCount == 0;
         if (Owner?.Root is { } root)
             Layout.RebuildNow(root);
         CoroutineMgr.NextFrame(() =>
@@ -168,6 +169,7 @@ public sealed partial class StoreLogic : GUIFrameLogic
     {
         UnregisterHandlers();
         OnUnselect(selectedIndex);
+        // The screen is also cleaned up at the shutdown, after the services have gone.
         App.GameMgr.GetService<NotificationCountService>()?.SetNotificationCount(GameNotificationIDs.STORE, 0);
         ClearUI();
         isMetadataReady = false;
@@ -184,9 +186,9 @@ public sealed partial class StoreLogic : GUIFrameLogic
         pageSubscriptionProto = Find(con + "page_subscription");
         tabButtons = Find(con + "con_tab_button");
         tabContent = Find(con + "con_tab_content");
-        loading = Find(con + "Loading");
-        loadMetadataErrText = Find(con + "LoadMetadataErrText");
-        empty = Find(con + "Empty");
+        loading = Require(con + "Loading");
+        loadMetadataErrText = Require(con + "LoadMetadataErrText");
+        empty = Require(con + "Empty");
     }
 
     public void RegisterHandlers()
@@ -194,7 +196,7 @@ public sealed partial class StoreLogic : GUIFrameLogic
         if (isHandlerRegistered)
             return;
         App.GameMgr.EventMgr.RegisterHandler(StoreController.StoreMetadataInvalidEvent, OpenRefreshMetadataDialog);
-        App.GameMgr.GetModel<IapModel>()?.EventMgr.RegisterHandler(IapModel.IapPaymentItemsUpdated.Name, OnIapPaymentItemsUpdated);
+        App.Model<IapModel>().EventMgr.RegisterHandler(IapModel.IapPaymentItemsUpdated.Name, OnIapPaymentItemsUpdated);
         isHandlerRegistered = true;
     }
 
@@ -212,10 +214,10 @@ public sealed partial class StoreLogic : GUIFrameLogic
     {
         isMetadataReady = true;
         if (errorCode != 0)
-            loadMetadataErrText?.Active = true;
+            loadMetadataErrText.Active = true;
         if (!isTransitionInEnd)
             return;
-        loading?.Active = false;
+        loading.Active = false;
         BuildUI();
     }
 

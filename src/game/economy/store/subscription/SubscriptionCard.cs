@@ -14,13 +14,13 @@ public sealed class SubscriptionCard
     private SubscriptionCard(Node root, StoreConfItem item, StoreGoods goods, redeemers row, SubscriptionEffect? effect)
     {
         (Root, Item, Goods, Row, Effect) = (root, item, goods, row, effect);
-        RedeemerIcon = root.Get<UIRedeemerIcon>("RedeemerIcon");
-        Subscribe = root.Get<Button>("BottomButtons/SubscribeBtn");
-        Renew = root.Get<Button>("BottomButtons/RenewBtn");
-        Claim = root.Get<Button>("BottomButtons/ClaimBtn");
-        ValidTitle = root.Find("ValidDays/Title");
-        ValidDays = root.Get<Label>("ValidDays/Days");
-        Invalid = root.Get<Label>("ValidDays/Invalid");
+        RedeemerIcon = root.Require<UIRedeemerIcon>("RedeemerIcon");
+        Subscribe = root.Require<Button>("BottomButtons/SubscribeBtn");
+        Renew = root.Require<Button>("BottomButtons/RenewBtn");
+        Claim = root.Require<Button>("BottomButtons/ClaimBtn");
+        ValidTitle = root.Require("ValidDays/Title");
+        ValidDays = root.Require<Label>("ValidDays/Days");
+        Invalid = root.Require<Label>("ValidDays/Invalid");
     }
 
     public Node Root { get; }
@@ -34,26 +34,26 @@ public sealed class SubscriptionCard
 
     public SubscriptionEffect? Effect { get; }
 
-    public UIRedeemerIcon? RedeemerIcon { get; }
+    public UIRedeemerIcon RedeemerIcon { get; }
 
-    public Button? Subscribe { get; }
+    public Button Subscribe { get; }
 
-    public Button? Renew { get; }
+    public Button Renew { get; }
 
-    public Button? Claim { get; }
+    public Button Claim { get; }
 
-    public Node? ValidTitle { get; }
+    public Node ValidTitle { get; }
 
-    public Label? ValidDays { get; }
+    public Label ValidDays { get; }
 
-    public Label? Invalid { get; }
+    public Label Invalid { get; }
 
-    private static ServerTimeService? Time => App.GameMgr.GetService<ServerTimeService>();
+    private static ServerTimeService Time => App.Service<ServerTimeService>();
 
     /// <summary>The card of an item whose goods are a subscription, drawn under <paramref name="root"/>; none for anything else.</summary>
     public static SubscriptionCard? Build(Node root, Node? titleRoot, StoreConfItem item)
     {
-        if (App.GameMgr.GetModel<StoreGoodsModel>()?.GetItem(item.GoodsID) is not { Redeemers.Count: > 0 } goods
+        if (App.Model<StoreGoodsModel>().GetItem(item.GoodsID) is not { Redeemers.Count: > 0 } goods
             || redeemers.GetById(goods.Redeemers[0].Id) is not { } row)
             return null;
         var card = new SubscriptionCard(root, item, goods, row, SubscriptionModel.GetEffect(row.id));
@@ -64,49 +64,45 @@ public sealed class SubscriptionCard
     /// <summary>Whether the player's subscription runs now: it exists and ends later than now.</summary>
     public UserSubscription? Running()
     {
-        var record = App.GameMgr.GetModel<SubscriptionModel>()?.GetSubscription(Row.id);
-        return record is not null && record.EndAt > (Time?.CurrentTimestamp ?? 0) ? record : null;
+        var record = App.Model<SubscriptionModel>().GetSubscription(Row.id);
+        return record is not null && record.EndAt > Time.CurrentTimestamp ? record : null;
     }
 
     /// <summary>Shows the days left of a running subscription, or its length and the subscribe button when it does not run.</summary>
     public void ShowState(bool offerRenewal)
     {
-        Subscribe?.Node.Active = false;
-        Renew?.Node.Active = false;
-        Claim?.Node.Active = false;
-        ValidTitle?.Active = false;
-        ValidDays?.Node.Active = false;
-        Invalid?.Node.Active = false;
+        Subscribe.Node.Active = false;
+        Renew.Node.Active = false;
+        Claim.Node.Active = false;
+        ValidTitle.Active = false;
+        ValidDays.Node.Active = false;
+        Invalid.Node.Active = false;
         if (Running() is not { } record)
         {
-            Subscribe?.Node.Active = true;
-            Invalid?.Node.Active = true;
-            if (Invalid is not null)
-                Invalid.Text = LocLangService.GetLocFormatString("ID_STORE_SUBSCRIPTION_NOT_VALID", Effect?.DurationDays ?? 0);
+            Subscribe.Node.Active = true;
+            Invalid.Node.Active = true;
+            Invalid.Text = LocLangService.GetLocFormatString("ID_STORE_SUBSCRIPTION_NOT_VALID", Effect?.DurationDays ?? 0);
             return;
         }
-        var now = Time?.CurrentTimestamp ?? 0;
+        var now = Time.CurrentTimestamp;
         if (offerRenewal && record.EndAt - (Effect?.RenewDays ?? 0) * StoreCalendar.SecondsOfDay < now)
-            Renew?.Node.Active = true;
+            Renew.Node.Active = true;
         ShowDaysLeft(record);
-        Claim?.Node.Active = true;
-        SetClaimable(record.ClaimAt < (Time?.GetBeginningOfDay() ?? 0));
+        Claim.Node.Active = true;
+        SetClaimable(record.ClaimAt < Time.GetBeginningOfDay());
     }
 
     public void ShowDaysLeft(UserSubscription record)
     {
-        ValidTitle?.Active = true;
-        ValidDays?.Node.Active = true;
-        Invalid?.Node.Active = false;
-        if (ValidDays is not null)
-            ValidDays.Text = LocLangService.GetLocFormatString("ID_STORE_SUBSCRIPTION_DAY",
-                SubscriptionModel.DaysLeft(record.EndAt, Time?.GetBeginningOfDay() ?? 0));
+        ValidTitle.Active = true;
+        ValidDays.Node.Active = true;
+        Invalid.Node.Active = false;
+        ValidDays.Text = LocLangService.GetLocFormatString("ID_STORE_SUBSCRIPTION_DAY",
+                SubscriptionModel.DaysLeft(record.EndAt, Time.GetBeginningOfDay()));
     }
 
     public void SetClaimable(bool claimable)
     {
-        if (Claim is null)
-            return;
         Claim.Interactable = claimable;
         // A claimed button fades, so that it reads as done.
         if (Claim.Node.Get<CanvasGroup>() is { } group)
@@ -123,12 +119,12 @@ public sealed class SubscriptionCard
     /// </summary>
     public void Purchase(bool renewing, string goneLog)
     {
-        if (App.GameMgr.GetModel<StoreModel>()?.IsItemSoldOut(Item) == true)
+        if (App.Model<StoreModel>().IsItemSoldOut(Item) == true)
         {
             CommonToastLogic.ShowToast(LocLangService.GetLocString("ID_STORE_ITEM_SOLD_OUT_TOAST"));
             return;
         }
-        StoreController.Instance?.BuyItemWithConfirm(Item, ScreenOf(RedeemerIcon?.Node), () =>
+        StoreController.Instance.BuyItemWithConfirm(Item, ScreenOf(RedeemerIcon.Node), () =>
         {
             if (Root.IsDestroyed)
             {
@@ -136,15 +132,15 @@ public sealed class SubscriptionCard
                 return;
             }
             if (renewing)
-                Renew?.Node.Active = false;
+                Renew.Node.Active = false;
             else
             {
-                Subscribe?.Node.Active = false;
-                Claim?.Node.Active = true;
+                Subscribe.Node.Active = false;
+                Claim.Node.Active = true;
             }
-            SubscriptionController.Instance?.GetSubscriptions((_, res) =>
+            SubscriptionController.Instance.GetSubscriptions((_, res) =>
             {
-                if (res.OK && !Root.IsDestroyed && App.GameMgr.GetModel<SubscriptionModel>()?.GetSubscription(Row.id) is { } record)
+                if (res.OK && !Root.IsDestroyed && App.Model<SubscriptionModel>().GetSubscription(Row.id) is { } record)
                     ShowDaysLeft(record);
             });
         });
@@ -153,8 +149,8 @@ public sealed class SubscriptionCard
     /// <summary>Claims today's reward and shows it flying from the claim button; the button stays claimed for the visit.</summary>
     public void ClaimToday()
     {
-        var from = ScreenOf(Claim?.Node);
-        SubscriptionController.Instance?.Claim(Row.id, (_, res) =>
+        var from = ScreenOf(Claim.Node);
+        SubscriptionController.Instance.Claim(Row.id, (_, res) =>
         {
             if (res.Reply<ClaimSubscriptionRes>() is not { } reply)
                 return;
@@ -164,8 +160,8 @@ public sealed class SubscriptionCard
                 return;
             }
             SetClaimable(false);
-            StoreController.Instance?.OnPlayerGetNewRedeemers([new RedeemerData(Row.id, 1)], reply.Base, "", from);
-            SubscriptionController.Instance?.GetSubscriptions();
+            StoreController.Instance.OnPlayerGetNewRedeemers([new RedeemerData(Row.id, 1)], reply.Base, "", from);
+            SubscriptionController.Instance.GetSubscriptions();
         });
     }
 
@@ -173,8 +169,8 @@ public sealed class SubscriptionCard
     {
         var price = StoreModel.GetPriceButtonSalePrice(Item) ?? StoreModel.GetPriceButtonPrice(Item);
         var priceText = price?.GetValueOrDefault(StoreModel.PriceText) ?? "";
-        Subscribe?.Node.Get<Label>("IconText/Text")?.Text = LocLangService.GetLocFormatString("ID_STORE_SUBSCRIPTION_BTN_SUBSCRIBE", priceText);
-        Renew?.Node.Get<Label>("IconText/Text")?.Text = LocLangService.GetLocFormatString("ID_STORE_SUBSCRIPTION_BTN_RENEW", priceText);
+        Subscribe.Node.Get<Label>("IconText/Text")?.Text = LocLangService.GetLocFormatString("ID_STORE_SUBSCRIPTION_BTN_SUBSCRIBE", priceText);
+        Renew.Node.Get<Label>("IconText/Text")?.Text = LocLangService.GetLocFormatString("ID_STORE_SUBSCRIPTION_BTN_RENEW", priceText);
         titleRoot.Get<Label>("Title/Text")?.Text = !string.IsNullOrEmpty(Goods.Title) ? Goods.Title : Texts.Of(Row.title);
         Root.Get<Label>("Label/Text")?.Text = Item.Label;
         Root.Get<Label>("Discount/Text")?.Text = LocLangService.GetLocFormatString("ID_STORE_OFFER_DISCOUNT", Effect?.Discount ?? 0);

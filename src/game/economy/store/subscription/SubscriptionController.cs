@@ -7,7 +7,7 @@ public sealed class SubscriptionController : Controller
 {
     public override string ID => "SubscriptionController";
 
-    public static SubscriptionController? Instance => App.GameMgrOrNull?.GetController<SubscriptionController>();
+    public static SubscriptionController Instance => App.Controller<SubscriptionController>();
 
     public void GetSubscriptions(HttpRouter.HttpHandler? handler = null) =>
         App.HttpMgr.Router.GetEmpty(Routes.Subscription.List, BackgroundRequest.Chain(OnList, handler));
@@ -19,7 +19,7 @@ public sealed class SubscriptionController : Controller
     private static void OnList(HttpRequest req, HttpResponse res)
     {
         if (!NetErrorCodeUtil.Refused(res, out UserSubscriptions? reply))
-            App.GameMgr.GetModel<SubscriptionModel>()?.SetSubscriptions(reply.List);
+            App.Model<SubscriptionModel>().SetSubscriptions(reply.List);
     }
 
     private static void OnClaim(HttpRequest req, HttpResponse res)
@@ -31,6 +31,6 @@ public sealed class SubscriptionController : Controller
             NetErrorCodeUtil.CheckAndHandleErrorCode(res.ErrorCode);
             return;
         }
-        App.GameMgr.GetModel<SubscriptionModel>()?.UpdateSubscription(reply.Subscription);
+        App.Model<SubscriptionModel>().UpdateSubscription(reply.Subscription);
     }
 }

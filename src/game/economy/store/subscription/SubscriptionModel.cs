@@ -11,7 +11,7 @@ public sealed class SubscriptionModel : Model
 
     public void InitLoginData()
     {
-        if (App.GameMgr.GetModel<LoginModel>()?.LoginData?.UserSubscriptions is { } list)
+        if (App.Model<LoginModel>().LoginData?.UserSubscriptions is { } list)
             _subscriptions = [.. list.List];
     }
 
@@ -19,7 +19,7 @@ public sealed class SubscriptionModel : Model
     public void SetSubscriptions(IEnumerable<UserSubscription>? list)
     {
         _subscriptions = list is null ? null : [.. list];
-        App.GameMgr.GetModel<StoreModel>()?.RefreshNotificationCount(null);
+        App.Model<StoreModel>().RefreshNotificationCount(null);
     }
 
     public void UpdateSubscription(UserSubscription? record)

@@ -34,7 +34,7 @@ public sealed class SubscriptionPopupLogic : GUIFrameLogic
     private void BuildPage()
     {
         if (subID.Length == 0 || Owner?.Root is not { } root || Find("Body") is not { } body
-            || App.GameMgr.GetModel<StoreModel>()?.GetSubscriptionItem(subID) is not { } item
+            || App.Model<StoreModel>().GetSubscriptionItem(subID) is not { } item
             || SubscriptionCard.Build(body, root, item) is not { } built)
             return;
         Rebind(Find<Button>("Title/CloseButton"), OnBackButtonClicked);

@@ -14,18 +14,19 @@ public sealed class TutorialChooseAvatarFrameLogic : GUIFrameLogic
     public const string RightAvatar = "avatar_angela_default";
 
     private string curSelectAvatarId = LeftAvatar;
-    private Toggle? avatarLeftBtn;
-    private Toggle? avatarRightBtn;
-    private InputField? nameInputField;
-    private Node? errorContainer;
-    private Label? errorText;
-    private Button? okBtn;
+    // Found when the root loads, which comes before every hook and handler that uses them.
+    private Toggle avatarLeftBtn = null!;
+    private Toggle avatarRightBtn = null!;
+    private InputField nameInputField = null!;
+    private Node errorContainer = null!;
+    private Label errorText = null!;
+    private Button okBtn = null!;
     private HomeMap? watchedMap;
     private bool blocked;
 
     public string CurSelectAvatarId => curSelectAvatarId;
 
-    private static BlockScreenView? Block => App.GameMgr.GetView<BlockScreenView>();
+    private static BlockScreenView Block => App.View<BlockScreenView>();
 
     /// <summary>
     /// Why a name cannot be taken, as a text id, or null when it can: empty, with white space, or of a display length
@@ -51,24 +52,24 @@ public sealed class TutorialChooseAvatarFrameLogic : GUIFrameLogic
         if (errno != 0)
             return;
         TopBarView.RegisterTopBarStyle(ID, TopBarStyle.HideTopBar, null, null, false);
-        avatarLeftBtn = Find<Toggle>("right_container/avatar_row/avatar_left");
-        avatarRightBtn = Find<Toggle>("right_container/avatar_row/avatar_right");
-        nameInputField = Find<InputField>("right_container/name_input");
-        errorContainer = Find("right_container/error_message");
-        errorText = Find<Label>("right_container/error_message/Text");
-        okBtn = Find<Button>("right_container/ok_btn");
-        avatarLeftBtn?.Changed.Add(OnLeftChanged);
-        avatarRightBtn?.Changed.Add(OnRightChanged);
-        nameInputField?.EditEnded.Add(OnEditEnded);
-        okBtn?.Clicked.Add(OnOkClicked);
+        avatarLeftBtn = Require<Toggle>("right_container/avatar_row/avatar_left");
+        avatarRightBtn = Require<Toggle>("right_container/avatar_row/avatar_right");
+        nameInputField = Require<InputField>("right_container/name_input");
+        errorContainer = Require("right_container/error_message");
+        errorText = Require<Label>("right_container/error_message/Text");
+        okBtn = Require<Button>("right_container/ok_btn");
+        avatarLeftBtn.Changed.Add(OnLeftChanged);
+        avatarRightBtn.Changed.Add(OnRightChanged);
+        nameInputField.EditEnded.Add(OnEditEnded);
+        okBtn.Clicked.Add(OnOkClicked);
         HomeMap.Current?.ChangeCameraFocusPos(HomeMap.CamFocusPos.Center, null);
     }
 
     public override void OnTransitionInBegin()
     {
         ShowError(null);
-        avatarLeftBtn?.Select();
-        nameInputField?.SetTextWithoutNotify(App.GameMgr.GetModel<UserModel>()?.UserName ?? "");
+        avatarLeftBtn.Select();
+        nameInputField.SetTextWithoutNotify(App.Model<UserModel>().UserName ?? "");
         ShowChosenAvatar();
         App.GameMgr.MusicMgr.Play(HomeFrameLogic.Music, HomeFrameLogic.MusicVolume, true);
     }
@@ -108,19 +109,19 @@ public sealed class TutorialChooseAvatarFrameLogic : GUIFrameLogic
         ShowChosenAvatar();
     }
 
-    private void OnEditEnded(string text) => nameInputField?.SetTextWithoutNotify(Util.TrimEmoji(text));
+    private void OnEditEnded(string text) => nameInputField.SetTextWithoutNotify(Util.TrimEmoji(text));
 
     private void OnOkClicked()
     {
-        var name = nameInputField?.Text ?? "";
-        var limits = App.GameMgr.GetModel<UserProfileModel>();
-        var maxLength = limits?.NickNameCharLimit is > 0 and var limit ? limit : int.MaxValue;
-        if (NameError(name, limits?.NickNameMinCharLength ?? 0, maxLength) is { } error)
+        var name = nameInputField.Text ?? "";
+        var limits = App.Model<UserProfileModel>();
+        var maxLength = limits.NickNameCharLimit is > 0 and var limit ? limit : int.MaxValue;
+        if (NameError(name, limits.NickNameMinCharLength, maxLength) is { } error)
         {
             ShowError(LocLangService.GetLocString(error));
             return;
         }
-        App.GameMgr.GetController<TutorialController>()?.ChooseAvatar(curSelectAvatarId, name, HandleChooseAvatarCallback);
+        App.Controller<TutorialController>().ChooseAvatar(curSelectAvatarId, name, HandleChooseAvatarCallback);
     }
 
     /// <summary>
@@ -134,7 +135,7 @@ public sealed class TutorialChooseAvatarFrameLogic : GUIFrameLogic
         WatchMap(map);
         if (!blocked)
         {
-            Block?.BlockScreen(false);
+            Block.BlockScreen(false);
             blocked = true;
         }
         map.OpenPlatformAndUpdateModel(null, curSelectAvatarId, () =>
@@ -162,12 +163,12 @@ public sealed class TutorialChooseAvatarFrameLogic : GUIFrameLogic
         if (!blocked)
             return;
         blocked = false;
-        Block?.UnBlockScreen(false);
+        Block.UnBlockScreen(false);
     }
 
     private void ShowError(string? text)
     {
-        errorContainer?.Active = text is not null;
-        errorText?.Text = text ?? "";
+        errorContainer.Active = text is not null;
+        errorText.Text = text ?? "";
     }
 }

@@ -22,13 +22,14 @@ public sealed class TutorialFrameLogic : GUIFrameLogic
     private bool closePending;
     private TutorialButton? clickAreaButton;
     private UiRect? clickAreaRect;
-    private Node? blocker;
+    // Found when the root loads, which comes before every hook and handler that uses them.
+    private Node blocker = null!;
     private Button? blockedTaps;
     private double hintedAt = double.NegativeInfinity;
-    private Node? handUp;
-    private Node? handRight;
-    private Node? handBottom;
-    private Node? handLeft;
+    private Node handUp = null!;
+    private Node handRight = null!;
+    private Node handBottom = null!;
+    private Node handLeft = null!;
     private Node? referGameObject;
     private int handPosition;
     private int shownHand;
@@ -96,13 +97,13 @@ public sealed class TutorialFrameLogic : GUIFrameLogic
             return;
         clickAreaButton = Find<TutorialButton>("ClickArea");
         clickAreaRect = Find<UiRect>("ClickArea");
-        blocker = Find("Blocker");
+        blocker = Require("Blocker");
         blockedTaps = Find<Button>("Blocker");
         blockedTaps?.Clicked.Add(OnBlockedTap);
-        handUp = Find("ClickArea/HandUp");
-        handRight = Find("ClickArea/HandRight");
-        handBottom = Find("ClickArea/HandBottom");
-        handLeft = Find("ClickArea/HandLeft");
+        handUp = Require("ClickArea/HandUp");
+        handRight = Require("ClickArea/HandRight");
+        handBottom = Require("ClickArea/HandBottom");
+        handLeft = Require("ClickArea/HandLeft");
         // Beneath the rest of its layer: the block screen and the toasts still show over it.
         root.MoveToFirst();
         isReady = true;
@@ -132,7 +133,7 @@ public sealed class TutorialFrameLogic : GUIFrameLogic
         placedFor = -1;
         UnRegisterHandler();
         RegisterHandler();
-        clickAreaRect?.Node?.Active = true;
+        clickAreaRect?.Node.Active = true;
         BlockInput(true);
         letGo = false;
         FollowReferGameObject();
@@ -161,10 +162,10 @@ public sealed class TutorialFrameLogic : GUIFrameLogic
     private void ShowHand(int position)
     {
         shownHand = position;
-        handUp?.Active = position == HAND_UP;
-        handRight?.Active = position == HAND_RIGHT;
-        handBottom?.Active = position == HAND_BOTTOM;
-        handLeft?.Active = position == HAND_LEFT;
+        handUp.Active = position == HAND_UP;
+        handRight.Active = position == HAND_RIGHT;
+        handBottom.Active = position == HAND_BOTTOM;
+        handLeft.Active = position == HAND_LEFT;
     }
 
     public void StartTutorialStep(Node obj, int handPosition)
@@ -176,7 +177,7 @@ public sealed class TutorialFrameLogic : GUIFrameLogic
     /// <summary>The step is over: nothing is pointed at and nothing is held back until the next step.</summary>
     public void EndCurrentTutorialStep()
     {
-        clickAreaRect?.Node?.Active = false;
+        clickAreaRect?.Node.Active = false;
         BlockInput(false);
         letGo = false;
         referGameObject = null;
@@ -321,7 +322,7 @@ public sealed class TutorialFrameLogic : GUIFrameLogic
         if (area == placedArea && bounds == placedBounds && handPosition == placedFor && ++placedAge < ReplaceHandFrames)
             return;
         (placedArea, placedBounds, placedFor, placedAge) = (area, bounds, handPosition, 0);
-        var hand = handBottom?.Get<UiRect>()?.Size ?? Vector2.Zero;
+        var hand = handBottom.Get<UiRect>()?.Size ?? Vector2.Zero;
         var side = HandSide(handPosition, area, bounds, hand.Y + HandGap, s => CoversControl(HandRect(s, area, hand), bounds));
         if (side != shownHand)
             ShowHand(side);
@@ -483,7 +484,7 @@ public sealed class TutorialFrameLogic : GUIFrameLogic
         clickAreaButton.PointerUpListener = null;
     }
 
-    private void BlockInput(bool blocked) => blocker?.Active = blocked;
+    private void BlockInput(bool blocked) => blocker.Active = blocked;
 
 
     /// <summary>Whether a tap on the click area has ended its step already.</summary>

@@ -38,7 +38,7 @@ public sealed class ClanMessageItem : KorvaDynamicScrollViewItem
         [ClanDef.ClanMsgJoined] = 6,
     };
 
-    private static ClanModel? Model => App.GameMgrOrNull?.GetModel<ClanModel>();
+    private static ClanModel Model => App.Model<ClanModel>();
 
     public override void SetData(object? data)
     {

@@ -14,29 +14,27 @@ public sealed class ClanCreateView
 
     private readonly ClanInfoReq curClanInfoReq = new();
     private readonly ClanInfoForm form;
-    private readonly PriceButton? createBtn;
-    private readonly InputField? clanNameInputField;
-    private readonly Node? errorContainer;
-    private readonly Label? errorText;
-    private readonly InputField? clanDescInputField;
+    private readonly PriceButton createBtn;
+    private readonly InputField clanNameInputField;
+    private readonly Node errorContainer;
+    private readonly Label errorText;
+    private readonly InputField clanDescInputField;
     private int randomBadgeIndex = -1;
     private bool registered;
 
-    public ClanCreateView(Node? root)
+    public ClanCreateView(Node root)
     {
-        if (root is null)
-            Logger.LogWarning("root is null, fail to init ClanCreateView");
         form = new ClanInfoForm(curClanInfoReq, root, "");
-        createBtn = root?.Get<PriceButton>("bottom_buttons/create_btn");
-        clanNameInputField = root?.Get<InputField>("content/left/name/input");
-        errorContainer = root?.Find("content/left/name/warning");
-        errorText = root?.Get<Label>("content/left/name/warning/text");
-        clanDescInputField = root?.Get<InputField>("content/right/team_desc/desc");
+        createBtn = root.Require<PriceButton>("bottom_buttons/create_btn");
+        clanNameInputField = root.Require<InputField>("content/left/name/input");
+        errorContainer = root.Require("content/left/name/warning");
+        errorText = root.Require<Label>("content/left/name/warning/text");
+        clanDescInputField = root.Require<InputField>("content/right/team_desc/desc");
         RegisterHandlers();
         ClearForm();
     }
 
-    private static ClanModel? Model => App.GameMgrOrNull?.GetModel<ClanModel>();
+    private static ClanModel Model => App.Model<ClanModel>();
 
     public ClanInfoReq Request => curClanInfoReq;
 
@@ -45,9 +43,9 @@ public sealed class ClanCreateView
         if (registered)
             return;
         registered = true;
-        createBtn?.SetClickCallback(OnCreateClicked);
-        clanNameInputField?.EditEnded.Add(OnNameEditEnded);
-        clanDescInputField?.EditEnded.Add(OnDescEditEnded);
+        createBtn.SetClickCallback(OnCreateClicked);
+        clanNameInputField.EditEnded.Add(OnNameEditEnded);
+        clanDescInputField.EditEnded.Add(OnDescEditEnded);
         form.Bind(OnLangClicked, OnJoinTypeClicked, OnRbPointClicked, OnChangeBadgeClicked);
     }
 
@@ -56,9 +54,9 @@ public sealed class ClanCreateView
         if (!registered)
             return;
         registered = false;
-        createBtn?.SetClickCallback(null);
-        clanNameInputField?.EditEnded.Remove(OnNameEditEnded);
-        clanDescInputField?.EditEnded.Remove(OnDescEditEnded);
+        createBtn.SetClickCallback(null);
+        clanNameInputField.EditEnded.Remove(OnNameEditEnded);
+        clanDescInputField.EditEnded.Remove(OnDescEditEnded);
         form.Unbind();
     }
 
@@ -69,8 +67,8 @@ public sealed class ClanCreateView
         ShowHint("ID_CLAN_PAGE_NAME_CAN_NOT_CHANGE");
         (curClanInfoReq.Lang, curClanInfoReq.JoinType, curClanInfoReq.JoinMinPoints) = ("", 0, -1);
         (curClanInfoReq.Name, curClanInfoReq.Desc, curClanInfoReq.Badge) = ("", "", "");
-        clanNameInputField?.SetTextWithoutNotify("");
-        clanDescInputField?.SetTextWithoutNotify("");
+        clanNameInputField.SetTextWithoutNotify("");
+        clanDescInputField.SetTextWithoutNotify("");
     }
 
     private void ShowHint(string id) => ShowHintText(LocLangService.GetLocString(id));
@@ -84,7 +82,7 @@ public sealed class ClanCreateView
     /// <summary>Draws a badge afresh for each showing; a configuration without badges leaves the clan without one.</summary>
     public void OnContentShow()
     {
-        var badges = Model?.ClanConfig?.Badges;
+        var badges = Model.ClanConfig?.Badges;
         randomBadgeIndex = badges is { Count: > 0 } ? new Random(Time.Frame).Next(0, badges.Count) : -1;
         curClanInfoReq.Badge = randomBadgeIndex >= 0 ? badges![randomBadgeIndex] : "";
         ShowHint("ID_CLAN_PAGE_NAME_CAN_NOT_CHANGE");
@@ -94,22 +92,22 @@ public sealed class ClanCreateView
     public void UpdateView()
     {
         form.Redraw();
-        if (Model?.ClanConfig?.Cost is { Count: > 0 } cost)
+        if (Model.ClanConfig?.Cost is { Count: > 0 } cost)
         {
-            createBtn?.SetData(LocLangService.GetLocString("ID_CLAN_BUTTON_CREATE_A_CLAN"), new RedeemerData(cost[0]));
-            createBtn?.SetInteractable(true);
+            createBtn.SetData(LocLangService.GetLocString("ID_CLAN_BUTTON_CREATE_A_CLAN"), new RedeemerData(cost[0]));
+            createBtn.SetInteractable(true);
         }
         else
         {
             // Without a price nothing could be paid, so nothing is offered.
             Logger.LogError(CostError);
-            createBtn?.SetInteractable(false);
+            createBtn.SetInteractable(false);
         }
     }
 
-    private void OnNameEditEnded(string text) => clanNameInputField?.SetTextWithoutNotify(Util.TrimEmoji(text));
+    private void OnNameEditEnded(string text) => clanNameInputField.SetTextWithoutNotify(Util.TrimEmoji(text));
 
-    private void OnDescEditEnded(string text) => clanDescInputField?.SetTextWithoutNotify(Util.TrimEmoji(text));
+    private void OnDescEditEnded(string text) => clanDescInputField.SetTextWithoutNotify(Util.TrimEmoji(text));
 
     // Each choice on this page clicks first; the settings popup's do not.
     private void OnLangClicked() => Clicked(() => form.ChooseLanguage(UpdateView));
@@ -129,14 +127,14 @@ public sealed class ClanCreateView
     // The price button clicks by itself, as every animated button does.
     private void OnCreateClicked()
     {
-        curClanInfoReq.Name = clanNameInputField?.Text ?? "";
-        curClanInfoReq.Desc = clanDescInputField?.Text ?? "";
+        curClanInfoReq.Name = clanNameInputField.Text ?? "";
+        curClanInfoReq.Desc = clanDescInputField.Text ?? "";
         if (curClanInfoReq.Name.Contains('#'))
         {
             ShowHint("ID_CLAN_PAGE_NAME_CONFINED_WORD");
             return;
         }
-        if (Model?.ClanConfig is not { Cost: { Count: > 0 } cost } config)
+        if (Model.ClanConfig is not { Cost: { Count: > 0 } cost } config)
             return;
         // The rules that the name alone decides are told before the player is asked to pay; the server checks them again.
         if (NameRefusal(curClanInfoReq.Name, config) is var refusal and not 0)
@@ -167,7 +165,7 @@ public sealed class ClanCreateView
         PurchaseButtonData = new CommonDialogData.ButtonData(LocLangService.GetLocString("ID_COMMON_OK"), Send, true, price),
     });
 
-    private void Send() => App.GameMgr.GetController<ClanController>()?.CreateClan(curClanInfoReq.Clone(), OnCreated);
+    private void Send() => App.Controller<ClanController>().CreateClan(curClanInfoReq.Clone(), OnCreated);
 
     private void OnCreated(HttpRequest req, HttpResponse res)
     {

@@ -14,20 +14,21 @@ public sealed class ClanInfoEditPopupLogic : GUIFrameLogic
 
     private readonly ClanInfoReq curClanInfoReq = new();
     private ClanInfoForm? form;
-    private Button? closeBtn;
-    private Button? confirmBtn;
-    private Label? nameText;
-    private InputField? descInputField;
+    // Found when the root loads, which comes before every hook and handler that uses them.
+    private Button closeBtn = null!;
+    private Button confirmBtn = null!;
+    private Label nameText = null!;
+    private InputField descInputField = null!;
     private bool registered;
 
-    private static ClanModel? Model => App.GameMgrOrNull?.GetModel<ClanModel>();
+    private static ClanModel Model => App.Model<ClanModel>();
 
     public ClanInfoReq Request => curClanInfoReq;
 
     /// <summary>Opens the popup over the own clan; without one there is nothing to edit and nothing opens.</summary>
     public static void Open()
     {
-        if (Model?.MyClan is null)
+        if (Model.MyClan is null)
             return;
         if (Frames.GetFrame(RES_ID) is { Logic: ClanInfoEditPopupLogic logic })
         {
@@ -50,10 +51,10 @@ public sealed class ClanInfoEditPopupLogic : GUIFrameLogic
             return;
         var root = Owner?.Root;
         form = new ClanInfoForm(curClanInfoReq, root, "body/");
-        closeBtn = Find<Button>("title/CloseButton");
-        confirmBtn = Find<Button>("body/confirm_btn");
-        nameText = Find<Label>("body/content/left/name/input/Text");
-        descInputField = Find<InputField>("body/content/right/team_desc/desc");
+        closeBtn = Require<Button>("title/CloseButton");
+        confirmBtn = Require<Button>("body/confirm_btn");
+        nameText = Require<Label>("body/content/left/name/input/Text");
+        descInputField = Require<InputField>("body/content/right/team_desc/desc");
         RegisterHandlers();
         CopyMyClan();
     }
@@ -63,9 +64,9 @@ public sealed class ClanInfoEditPopupLogic : GUIFrameLogic
         if (registered || form is null)
             return;
         registered = true;
-        closeBtn?.Clicked.Add(Close);
-        confirmBtn?.Clicked.Add(OnConfirmClicked);
-        descInputField?.EditEnded.Add(OnDescEditEnded);
+        closeBtn.Clicked.Add(Close);
+        confirmBtn.Clicked.Add(OnConfirmClicked);
+        descInputField.EditEnded.Add(OnDescEditEnded);
         form.Bind(OnLangClicked, OnJoinTypeClicked, OnRbPointClicked, OnChangeBadgeClicked);
     }
 
@@ -88,7 +89,7 @@ public sealed class ClanInfoEditPopupLogic : GUIFrameLogic
 
     private void CopyMyClan()
     {
-        if (Model?.MyClan is not { } clan)
+        if (Model.MyClan is not { } clan)
             return;
         (curClanInfoReq.Lang, curClanInfoReq.JoinType, curClanInfoReq.JoinMinPoints) = (clan.Lang, clan.JoinType, clan.JoinMinPoints);
         (curClanInfoReq.Name, curClanInfoReq.Desc, curClanInfoReq.Badge) = (clan.Name, clan.Desc, clan.Badge);
@@ -106,7 +107,7 @@ public sealed class ClanInfoEditPopupLogic : GUIFrameLogic
     private void OnDescEditEnded(string text)
     {
         curClanInfoReq.Desc = Util.TrimEmoji(text);
-        descInputField?.SetTextWithoutNotify(curClanInfoReq.Desc);
+        descInputField.SetTextWithoutNotify(curClanInfoReq.Desc);
     }
 
     private void OnLangClicked() => form?.ChooseLanguage(UpdateView);
@@ -117,16 +118,16 @@ public sealed class ClanInfoEditPopupLogic : GUIFrameLogic
 
     private void OnChangeBadgeClicked()
     {
-        var saved = Model?.MyClan?.Badge;
-        form?.ChooseBadge(Model?.ClanConfig?.Badges.IndexOf(saved ?? "") ?? -1, UpdateView);
+        var saved = Model.MyClan?.Badge;
+        form?.ChooseBadge(Model.ClanConfig?.Badges.IndexOf(saved ?? "") ?? -1, UpdateView);
     }
 
     /// <summary>A refusal leaves the popup open with the choices kept, for another try.</summary>
     private void OnConfirmClicked()
     {
-        curClanInfoReq.Name = nameText?.Text ?? curClanInfoReq.Name;
-        curClanInfoReq.Desc = descInputField?.Text ?? curClanInfoReq.Desc;
-        App.GameMgr.GetController<ClanController>()?.UpdateClan(curClanInfoReq.Clone(), (_, res) =>
+        curClanInfoReq.Name = nameText.Text ?? curClanInfoReq.Name;
+        curClanInfoReq.Desc = descInputField.Text ?? curClanInfoReq.Desc;
+        App.Controller<ClanController>().UpdateClan(curClanInfoReq.Clone(), (_, res) =>
         {
             if (res.OK)
                 Close();

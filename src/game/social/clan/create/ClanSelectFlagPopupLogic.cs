@@ -7,8 +7,9 @@ public sealed class ClanSelectFlagPopupLogic : GUIFrameLogic
     public const string RES_ID = "ui_clan_select_flag_popup";
 
     private readonly List<ClanFlagItem.ItemData> rows = [];
-    private KorvaDynamicScrollView? scrollView;
-    private Button? closeBtn;
+    // Found when the root loads, which comes before every hook and handler that uses them.
+    private KorvaDynamicScrollView scrollView = null!;
+    private Button closeBtn = null!;
     private Action<int>? clickedCallback;
     private List<string> flagList = [];
     private bool cached;
@@ -52,9 +53,9 @@ public sealed class ClanSelectFlagPopupLogic : GUIFrameLogic
     {
         if (errno != 0)
             return;
-        scrollView = Find<KorvaDynamicScrollView>("Body/scroll_view");
-        closeBtn = Find<Button>("Title/CloseButton");
-        closeBtn?.Clicked.Add(Close);
+        scrollView = Require<KorvaDynamicScrollView>("Body/scroll_view");
+        closeBtn = Require<Button>("Title/CloseButton");
+        closeBtn.Clicked.Add(Close);
         cached = true;
     }
 
@@ -77,7 +78,7 @@ public sealed class ClanSelectFlagPopupLogic : GUIFrameLogic
         for (var i = 0; i < flagList.Count; i++)
             rows.Add(new ClanFlagItem.ItemData(i, flagList[i], OnItemClicked));
         if (cached)
-            scrollView?.SetItemData(rows);
+            scrollView.SetItemData(rows);
     }
 
     /// <summary>The choice is reported once: a second tap before the popup has gone reports nothing.</summary>

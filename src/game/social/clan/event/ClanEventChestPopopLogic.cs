@@ -12,15 +12,16 @@ public sealed class ClanEventChestPopopLogic : GUIFrameLogic
     private const string Content = "Body/ChestContent/";
     private const string Rows = Content + "ContentList/Viewport/Content";
 
-    private Label? titleText;
-    private Button? closeBtn;
-    private Label? chestName;
-    private UIRedeemerIcon? chestIcon;
-    private Node? goldContent;
-    private Label? amountGold;
-    private Label? contentLabel;
-    private Node? content;
-    private Node? contentItem;
+    // Found when the root loads, which comes before every hook and handler that uses them.
+    private Label titleText = null!;
+    private Button closeBtn = null!;
+    private Label chestName = null!;
+    private UIRedeemerIcon chestIcon = null!;
+    private Node goldContent = null!;
+    private Label amountGold = null!;
+    private Label contentLabel = null!;
+    private Node content = null!;
+    private Node contentItem = null!;
     private int chestLevel;
     private RedeemerData? box;
     private readonly BoxItemRows rows = new();
@@ -56,18 +57,18 @@ public sealed class ClanEventChestPopopLogic : GUIFrameLogic
     {
         if (errno != 0 || Owner?.Root is null)
             return;
-        titleText = Find<Label>("Title/Text");
-        closeBtn = Find<Button>("Title/CloseButton");
-        chestName = Find<Label>("Body/ChestName");
-        chestIcon = Find<UIRedeemerIcon>("Body/ChestIcon");
-        goldContent = Find(Content + "GoldContent");
-        amountGold = Find<Label>(Content + "GoldContent/AmountGold");
-        contentLabel = Find<Label>(Content + "Label/ContentLabel");
-        content = Find(Rows);
-        contentItem = Find(Rows + "/ContentItem");
+        titleText = Require<Label>("Title/Text");
+        closeBtn = Require<Button>("Title/CloseButton");
+        chestName = Require<Label>("Body/ChestName");
+        chestIcon = Require<UIRedeemerIcon>("Body/ChestIcon");
+        goldContent = Require(Content + "GoldContent");
+        amountGold = Require<Label>(Content + "GoldContent/AmountGold");
+        contentLabel = Require<Label>(Content + "Label/ContentLabel");
+        content = Require(Rows);
+        contentItem = Require(Rows + "/ContentItem");
         if (contentItem is not null)
             contentItem.Active = false;
-        closeBtn?.Clicked.Add(Close);
+        closeBtn.Clicked.Add(Close);
     }
 
     public override void OnTransitionInBegin() => UpdateUI();
@@ -86,7 +87,7 @@ public sealed class ClanEventChestPopopLogic : GUIFrameLogic
             return;
         var gold = StoreModel.GetGoldInBox(box);
         var least = StoreModel.GetMinRedeemerCountInBox(box);
-        chestIcon?.SetRedeemerData(box);
+        chestIcon.SetRedeemerData(box);
         if (chestName is not null)
             chestName.Text = Texts.Of(box.Config?.title);
         if (gold is not null && amountGold is not null)

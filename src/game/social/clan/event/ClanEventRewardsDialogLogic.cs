@@ -14,10 +14,11 @@ public sealed class ClanEventRewardsDialogLogic : GUIFrameLogic
 {
     public const string RES_ID = "ui_clan_event_rewards_dialog";
 
-    private Label? honorPointsText;
-    private Label? rewardNameText;
-    private UIRedeemerIcon? redeemerImage;
-    private Button? claimButton;
+    // Found when the root loads, which comes before every hook and handler that uses them.
+    private Label honorPointsText = null!;
+    private Label rewardNameText = null!;
+    private UIRedeemerIcon redeemerImage = null!;
+    private Button claimButton = null!;
     private int clanHonor;
     private string redeemerId = "";
     private bool claiming;
@@ -58,11 +59,11 @@ public sealed class ClanEventRewardsDialogLogic : GUIFrameLogic
     {
         if (errno != 0)
             return;
-        honorPointsText = Find<Label>("Body/HonorPoints/Text");
-        rewardNameText = Find<Label>("Body/EventReward/Text");
-        redeemerImage = Find<UIRedeemerIcon>("Body/Redeemer/IconBG");
-        claimButton = Find<Button>("BottomButtons/Confirm");
-        claimButton?.Clicked.Add(Claim);
+        honorPointsText = Require<Label>("Body/HonorPoints/Text");
+        rewardNameText = Require<Label>("Body/EventReward/Text");
+        redeemerImage = Require<UIRedeemerIcon>("Body/Redeemer/IconBG");
+        claimButton = Require<Button>("BottomButtons/Confirm");
+        claimButton.Clicked.Add(Claim);
     }
 
     public override void OnTransitionInBegin()
@@ -71,8 +72,8 @@ public sealed class ClanEventRewardsDialogLogic : GUIFrameLogic
         if (honorPointsText is not null)
             honorPointsText.Text = GetHonorPointStr(clanHonor);
         var box = new RedeemerData(redeemerId, 0);
-        rewardNameText?.Text = Texts.Of(box.Config?.title);
-        redeemerImage?.SetRedeemerData(box);
+        rewardNameText.Text = Texts.Of(box.Config?.title);
+        redeemerImage.SetRedeemerData(box);
     }
 
     public override void OnDestroy() => claimButton?.Clicked.RemoveAll();
@@ -101,11 +102,11 @@ public sealed class ClanEventRewardsDialogLogic : GUIFrameLogic
         if (res.Reply<ClaimClanEventRewardRes>() is not { } reply)
             return;
         var screen = claimButton is null ? Vector2.Zero : Canvas.ScreenPointOf(claimButton.Node);
-        var box = App.GameMgr.GetModel<ClanModel>()?.ClanEventSimpleStatus?.LastNotClaimBox ?? redeemerId;
+        var box = App.Model<ClanModel>().ClanEventSimpleStatus?.LastNotClaimBox ?? redeemerId;
         Close(() =>
         {
             StoreController.UpdateSpends(reply.Base?.Trades);
-            StoreController.Instance?.OnPlayerGetNewRedeemers([new RedeemerData(box, 1)], reply.Base, "", new Vector3(screen.X, screen.Y, 0));
+            StoreController.Instance.OnPlayerGetNewRedeemers([new RedeemerData(box, 1)], reply.Base, "", new Vector3(screen.X, screen.Y, 0));
         });
     }
 }

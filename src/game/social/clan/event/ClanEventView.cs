@@ -14,65 +14,63 @@ public sealed class ClanEventView
     public enum Phase { Ongoing, Closing, Ended }
 
     private readonly Node? root;
-    private readonly Node? memberListGO;
-    private readonly Node? infoPanelGO;
-    private readonly Node? loadingGO;
-    private readonly KorvaDynamicScrollView? memberList;
-    private readonly Button? infoButton;
-    private readonly KorvaPoolImage? eventModeImg;
-    private readonly Label? eventNameText;
-    private readonly Node? currRewardGO;
-    private readonly Node? nextRewardGO;
-    private readonly Node? rewardArrowGO;
+    private readonly Node memberListGO;
+    private readonly Node infoPanelGO;
+    private readonly Node loadingGO;
+    private readonly KorvaDynamicScrollView memberList;
+    private readonly Button infoButton;
+    private readonly KorvaPoolImage eventModeImg;
+    private readonly Label eventNameText;
+    private readonly Node currRewardGO;
+    private readonly Node nextRewardGO;
+    private readonly Node rewardArrowGO;
     private readonly Label? currRewardLevel;
     private readonly Label? nextRewardLevel;
     private readonly UIRedeemerIcon? currRewardIcon;
     private readonly UIRedeemerIcon? nextRewardIcon;
     private readonly Button? currRewardButton;
     private readonly Button? nextRewardButton;
-    private readonly ProgressBar? clanHonorProgress;
-    private readonly Label? myHonorText;
-    private readonly Timer? eventCountdownTimer;
-    private readonly Button? joinBattleBtn;
+    private readonly ProgressBar clanHonorProgress;
+    private readonly Label myHonorText;
+    private readonly Timer eventCountdownTimer;
+    private readonly Button joinBattleBtn;
     private readonly Color normalColor;
     private readonly Color closingColor;
     private Phase? shownPhase;
 
-    public ClanEventView(Node? root)
+    public ClanEventView(Node root)
     {
         normalColor = Color.FromBytes(255, 168, 38);
         closingColor = Color.FromBytes(255, 66, 66);
         this.root = root;
-        if (root is null)
-            Logger.LogWarning("root is null, fail to init ClanEventView");
-        memberListGO = root?.Find("member_list");
-        infoPanelGO = root?.Find("info_panel");
-        loadingGO = root?.Find("loading_indicator");
-        memberList = root?.Get<KorvaDynamicScrollView>("member_list/body/member_scroll_view");
-        infoButton = root?.Get<Button>("info_panel/title_bar/InfoButton");
-        eventModeImg = root?.Get<KorvaPoolImage>("info_panel/event_info/mode_icon");
-        eventNameText = root?.Get<Label>("info_panel/event_info/event_name");
-        currRewardGO = root?.Find("info_panel/event_rewards/current_reward");
-        nextRewardGO = root?.Find("info_panel/event_rewards/next_reward");
-        rewardArrowGO = root?.Find("info_panel/event_rewards/arrow");
-        currRewardLevel = currRewardGO?.Get<Label>("Level/Text");
-        nextRewardLevel = nextRewardGO?.Get<Label>("Level/Text");
-        currRewardIcon = currRewardGO?.Get<UIRedeemerIcon>("Icon");
-        nextRewardIcon = nextRewardGO?.Get<UIRedeemerIcon>("Icon");
-        currRewardButton = currRewardGO?.Get<Button>("Icon");
-        nextRewardButton = nextRewardGO?.Get<Button>("Icon");
-        clanHonorProgress = root?.Get<ProgressBar>("info_panel/clan_honor/progress");
-        myHonorText = root?.Get<Label>("info_panel/my_honor/content/text");
-        eventCountdownTimer = root?.Get<Timer>("info_panel/countdown_timer/timer");
-        joinBattleBtn = root?.Get<Button>("info_panel/join_battle_btn");
-        Model?.EventMgr.RegisterHandler(ClanModel.ClanEventUpdated.Name, OnClanEventUpdated);
+        memberListGO = root.Require("member_list");
+        infoPanelGO = root.Require("info_panel");
+        loadingGO = root.Require("loading_indicator");
+        memberList = root.Require<KorvaDynamicScrollView>("member_list/body/member_scroll_view");
+        infoButton = root.Require<Button>("info_panel/title_bar/InfoButton");
+        eventModeImg = root.Require<KorvaPoolImage>("info_panel/event_info/mode_icon");
+        eventNameText = root.Require<Label>("info_panel/event_info/event_name");
+        currRewardGO = root.Require("info_panel/event_rewards/current_reward");
+        nextRewardGO = root.Require("info_panel/event_rewards/next_reward");
+        rewardArrowGO = root.Require("info_panel/event_rewards/arrow");
+        currRewardLevel = currRewardGO.Get<Label>("Level/Text");
+        nextRewardLevel = nextRewardGO.Get<Label>("Level/Text");
+        currRewardIcon = currRewardGO.Get<UIRedeemerIcon>("Icon");
+        nextRewardIcon = nextRewardGO.Get<UIRedeemerIcon>("Icon");
+        currRewardButton = currRewardGO.Get<Button>("Icon");
+        nextRewardButton = nextRewardGO.Get<Button>("Icon");
+        clanHonorProgress = root.Require<ProgressBar>("info_panel/clan_honor/progress");
+        myHonorText = root.Require<Label>("info_panel/my_honor/content/text");
+        eventCountdownTimer = root.Require<Timer>("info_panel/countdown_timer/timer");
+        joinBattleBtn = root.Require<Button>("info_panel/join_battle_btn");
+        Model.EventMgr.RegisterHandler(ClanModel.ClanEventUpdated.Name, OnClanEventUpdated);
         currRewardButton?.Clicked.Add(OnCurrRewardClicked);
         nextRewardButton?.Clicked.Add(OnNextRewardClicked);
-        infoButton?.Clicked.Add(OnInfoButtonClicked);
-        joinBattleBtn?.Clicked.Add(OnJoinBattleBtnClicked);
+        infoButton.Clicked.Add(OnInfoButtonClicked);
+        joinBattleBtn.Clicked.Add(OnJoinBattleBtnClicked);
     }
 
-    private static ClanModel? Model => App.GameMgrOrNull?.GetModel<ClanModel>();
+    private static ClanModel Model => App.Model<ClanModel>();
 
     public Node? Root => root;
 
@@ -81,11 +79,11 @@ public sealed class ClanEventView
 
     public void UnregisterHandlers()
     {
-        Model?.EventMgr.UnRegisterHandler(ClanModel.ClanEventUpdated.Name, OnClanEventUpdated);
+        App.GameMgrOrNull?.GetModel<ClanModel>()?.EventMgr.UnRegisterHandler(ClanModel.ClanEventUpdated.Name, OnClanEventUpdated);
         currRewardButton?.Clicked.RemoveAll();
         nextRewardButton?.Clicked.RemoveAll();
-        infoButton?.Clicked.RemoveAll();
-        joinBattleBtn?.Clicked.RemoveAll();
+        infoButton.Clicked.RemoveAll();
+        joinBattleBtn.Clicked.RemoveAll();
     }
 
     public void Destroy() => UnregisterHandlers();
@@ -94,7 +92,7 @@ public sealed class ClanEventView
     public void OnContentShow()
     {
         ShowLoadingIndicator();
-        App.GameMgr.GetController<ClanController>()?.GetEventInfo();
+        App.Controller<ClanController>().GetEventInfo();
     }
 
     /// <summary>The phase of an event that ends at a time, with the reckoning's length, at a moment; all in server seconds.</summary>
@@ -118,9 +116,9 @@ public sealed class ClanEventView
     /// <summary>The countdown's phase, every frame while the clan screen is up.</summary>
     public void Update()
     {
-        if (Model?.ClanEventStatus is not { } status || eventCountdownTimer is not { Node.IsDestroyed: false } timer)
+        if (Model.ClanEventStatus is not { } status || eventCountdownTimer is not { Node.IsDestroyed: false } timer)
             return;
-        var now = App.GameMgr.GetService<ServerTimeService>()?.CurrentTimestamp ?? SysTimeUtil.GetCurrentTimestamp();
+        var now = App.Service<ServerTimeService>().CurrentTimestamp;
         var phase = PhaseAt(status.CurrentEventEndAt, now, KVConfTable.Conf?.battle_conf?.clan_event_calculation_duration ?? 0);
         if (phase == shownPhase)
             return;
@@ -135,14 +133,14 @@ public sealed class ClanEventView
         timer.SetCountDownAndStart(status.CurrentEventEndAt, "");
         if (timer.timeText is { } text)
             text.Color = phase == Phase.Ongoing ? normalColor : closingColor;
-        joinBattleBtn?.Interactable = phase == Phase.Ongoing;
+        joinBattleBtn.Interactable = phase == Phase.Ongoing;
     }
 
     private void ShowLoadingIndicator()
     {
-        loadingGO?.Active = true;
-        memberListGO?.Active = false;
-        infoPanelGO?.Active = false;
+        loadingGO.Active = true;
+        memberListGO.Active = false;
+        infoPanelGO.Active = false;
     }
 
     private void OnClanEventUpdated(Event? e) => UpdateView();
@@ -155,13 +153,13 @@ public sealed class ClanEventView
         var model = Model;
         if (model?.ClanEventStatus is not { } status || model.ClanEventConfig is null)
             return;
-        loadingGO?.Active = false;
-        memberListGO?.Active = true;
-        infoPanelGO?.Active = true;
+        loadingGO.Active = false;
+        memberListGO.Active = true;
+        infoPanelGO.Active = true;
         var clanEvent = CurrentEvent(model);
         if (clanEvent is not null && game_mode.TryGetById(clanEvent.GameMode) is { } mode)
         {
-            eventModeImg?.SetAssetName(mode.home_icon);
+            eventModeImg.SetAssetName(mode.home_icon);
             if (eventNameText is not null)
             {
                 eventNameText.Text = UiParts.TableText(mode.name);
@@ -173,17 +171,17 @@ public sealed class ClanEventView
         int current = status.CurrentClanRewardIndex, next = status.NextClanRewardIndex;
         ShowReward(currRewardGO, currRewardLevel, currRewardIcon, clanEvent, current);
         ShowReward(nextRewardGO, nextRewardLevel, nextRewardIcon, clanEvent, next);
-        rewardArrowGO?.Active = current >= 0 && next >= 0;
-        if (rewardArrowGO?.Parent is { } rewards)
+        rewardArrowGO.Active = current >= 0 && next >= 0;
+        if (rewardArrowGO.Parent is { } rewards)
             Layout.RebuildNow(rewards);
 
         if (clanEvent is not null)
-            clanHonorProgress?.SetProgress(status.ClanHonor, HonorMaximum(clanEvent, status.ClanHonor), false, false, false);
+            clanHonorProgress.SetProgress(status.ClanHonor, HonorMaximum(clanEvent, status.ClanHonor), false, false, false);
         if (myHonorText is not null)
             myHonorText.Text = status.MyHonor.ToString(CultureInfo.InvariantCulture);
         shownPhase = null;
         Update();
-        memberList?.SetItemData(status.Members.ToList());
+        memberList.SetItemData(status.Members.ToList());
     }
 
     private static void ShowReward(Node? node, Label? level, UIRedeemerIcon? icon, ClanEvent? clanEvent, int index)
@@ -197,9 +195,9 @@ public sealed class ClanEventView
         icon?.SetRedeemerData(new RedeemerData(reward.BoxId, 1));
     }
 
-    private void OnCurrRewardClicked() => OpenChest(Model?.ClanEventStatus?.CurrentClanRewardIndex ?? -1);
+    private void OnCurrRewardClicked() => OpenChest(Model.ClanEventStatus?.CurrentClanRewardIndex ?? -1);
 
-    private void OnNextRewardClicked() => OpenChest(Model?.ClanEventStatus?.NextClanRewardIndex ?? -1);
+    private void OnNextRewardClicked() => OpenChest(Model.ClanEventStatus?.NextClanRewardIndex ?? -1);
 
     private static void OpenChest(int index)
     {
@@ -223,7 +221,7 @@ public sealed class ClanEventView
     {
         if (joinBattleBtn is { Interactable: false })
             return;
-        App.GameMgr.GetController<MatchController>()?.CreateTeam(MatchTypeDef.PVE);
+        App.Controller<MatchController>().CreateTeam(MatchTypeDef.PVE);
         ClanSounds.Click();
     }
 }

@@ -30,7 +30,7 @@ public sealed class ClanMemberEventItem : ListRow<ClanMember>
         if (Data is not { } member)
             return;
         if (myBg is not null)
-            myBg.Active = member.Uid == App.GameMgr.GetModel<UserModel>()?.Uid;
+            myBg.Active = member.Uid == App.Model<UserModel>().Uid;
         portrait?.SetPortrait(member.Pic, member.Avatar, member.PicFrame);
         nameTxt?.Text = member.NickName;
         flag?.SetAssetName(CountryCode.GetFlagIcon(member.Flag));
@@ -44,7 +44,7 @@ public sealed class ClanMemberEventItem : ListRow<ClanMember>
     private void OnContentBtnClicked()
     {
         ClanSounds.Click();
-        if (Data is { } member && member.Uid != App.GameMgr.GetModel<UserModel>()?.Uid)
+        if (Data is { } member && member.Uid != App.Model<UserModel>().Uid)
             PlayerInfoPopupFrameLogic.Open(member.Uid, "", null);
     }
 }

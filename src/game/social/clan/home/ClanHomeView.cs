@@ -11,43 +11,41 @@ namespace Korva.Game;
 public sealed class ClanHomeView
 {
     private readonly Node? root;
-    private readonly InputField? msgInputField;
-    private readonly Button? sendBtn;
-    private readonly KorvaDynamicScrollView? scrollView;
-    private readonly Button? scrollBtn;
-    private readonly Label? msgCntTxt;
-    private readonly Button? infoButton;
-    private readonly KorvaPoolImage? badgeImg;
-    private readonly Label? clanNameText;
-    private readonly Label? clanIdText;
-    private readonly Label? clanDescText;
-    private readonly Label? clanRankPointText;
-    private readonly Label? clanMemberText;
-    private readonly Button? editBtn;
+    private readonly InputField msgInputField;
+    private readonly Button sendBtn;
+    private readonly KorvaDynamicScrollView scrollView;
+    private readonly Button scrollBtn;
+    private readonly Label msgCntTxt;
+    private readonly Button infoButton;
+    private readonly KorvaPoolImage badgeImg;
+    private readonly Label clanNameText;
+    private readonly Label clanIdText;
+    private readonly Label clanDescText;
+    private readonly Label clanRankPointText;
+    private readonly Label clanMemberText;
+    private readonly Button editBtn;
     private int newMessageCnt;
 
-    public ClanHomeView(Node? root)
+    public ClanHomeView(Node root)
     {
         this.root = root;
-        if (root is null)
-            Logger.LogWarning("root is null, fail to init ClanHomeView");
-        msgInputField = root?.Get<InputField>("send_area/InputField");
-        sendBtn = root?.Get<Button>("send_area/send_btn");
-        scrollView = root?.Get<KorvaDynamicScrollView>("message/msg_scroll_view");
-        scrollBtn = root?.Get<Button>("message/push_bottom_btn");
-        msgCntTxt = root?.Get<Label>("message/push_bottom_btn/Text");
-        infoButton = root?.Get<Button>("info_panel/title_bar/InfoButton");
-        badgeImg = root?.Get<KorvaPoolImage>("info_panel/clan_info/badge_img");
-        clanNameText = root?.Get<Label>("info_panel/clan_info/clan_name");
-        clanIdText = root?.Get<Label>("info_panel/clan_info/clan_id");
-        clanDescText = root?.Get<Label>("info_panel/clan_desc/Text");
-        clanRankPointText = root?.Get<Label>("info_panel/clan_rp/btn/text");
-        clanMemberText = root?.Get<Label>("info_panel/clan_member/btn/text");
-        editBtn = root?.Get<Button>("info_panel/edit_btn");
-        sendBtn?.Clicked.Add(OnSendBtnClicked);
-        scrollBtn?.Clicked.Add(ScrollToFirstNewMessage);
-        infoButton?.Clicked.Add(OnInfoButtonClicked);
-        editBtn?.Clicked.Add(OnEditBtnClicked);
+        msgInputField = root.Require<InputField>("send_area/InputField");
+        sendBtn = root.Require<Button>("send_area/send_btn");
+        scrollView = root.Require<KorvaDynamicScrollView>("message/msg_scroll_view");
+        scrollBtn = root.Require<Button>("message/push_bottom_btn");
+        msgCntTxt = root.Require<Label>("message/push_bottom_btn/Text");
+        infoButton = root.Require<Button>("info_panel/title_bar/InfoButton");
+        badgeImg = root.Require<KorvaPoolImage>("info_panel/clan_info/badge_img");
+        clanNameText = root.Require<Label>("info_panel/clan_info/clan_name");
+        clanIdText = root.Require<Label>("info_panel/clan_info/clan_id");
+        clanDescText = root.Require<Label>("info_panel/clan_desc/Text");
+        clanRankPointText = root.Require<Label>("info_panel/clan_rp/btn/text");
+        clanMemberText = root.Require<Label>("info_panel/clan_member/btn/text");
+        editBtn = root.Require<Button>("info_panel/edit_btn");
+        sendBtn.Clicked.Add(OnSendBtnClicked);
+        scrollBtn.Clicked.Add(ScrollToFirstNewMessage);
+        infoButton.Clicked.Add(OnInfoButtonClicked);
+        editBtn.Clicked.Add(OnEditBtnClicked);
         if (Model is { } model)
         {
             model.EventMgr.RegisterHandler(ClanModel.MessagesInited.Name, InitMessages);
@@ -55,33 +53,33 @@ public sealed class ClanHomeView
             model.EventMgr.RegisterHandler(ClanModel.MyClanUpdated.Name, OnMyClanUpdated);
             model.EventMgr.RegisterHandler(ClanModel.MessageAck.Name, OnMessageAck);
         }
-        scrollView?.SetOnBottom(ResetNewMessageCnt);
-        scrollView?.SetEmptyString(LocLangService.GetLocString("ID_CLAN_PAGE_CHAT_EMPTY"));
-        msgInputField?.EditEnded.Add(OnEndEdit);
+        scrollView.SetOnBottom(ResetNewMessageCnt);
+        scrollView.SetEmptyString(LocLangService.GetLocString("ID_CLAN_PAGE_CHAT_EMPTY"));
+        msgInputField.EditEnded.Add(OnEndEdit);
         UpdateScrollBtn();
     }
 
-    private static ClanModel? Model => App.GameMgrOrNull?.GetModel<ClanModel>();
+    private static ClanModel Model => App.Model<ClanModel>();
 
-    private static ClanController? Controller => App.GameMgrOrNull?.GetController<ClanController>();
+    private static ClanController Controller => App.Controller<ClanController>();
 
     public Node? Root => root;
 
     public void UnregisterHandlers()
     {
-        sendBtn?.Clicked.RemoveAll();
-        scrollBtn?.Clicked.RemoveAll();
-        infoButton?.Clicked.RemoveAll();
-        editBtn?.Clicked.RemoveAll();
-        if (Model is { } model)
+        sendBtn.Clicked.RemoveAll();
+        scrollBtn.Clicked.RemoveAll();
+        infoButton.Clicked.RemoveAll();
+        editBtn.Clicked.RemoveAll();
+        if (App.GameMgrOrNull?.GetModel<ClanModel>() is { } model)
         {
             model.EventMgr.UnRegisterHandler(ClanModel.MessagesInited.Name, InitMessages);
             model.EventMgr.UnRegisterHandler(ClanModel.MessagesUpdated.Name, UpdateMessages);
             model.EventMgr.UnRegisterHandler(ClanModel.MyClanUpdated.Name, OnMyClanUpdated);
             model.EventMgr.UnRegisterHandler(ClanModel.MessageAck.Name, OnMessageAck);
         }
-        scrollView?.SetOnBottom(null);
-        msgInputField?.EditEnded.RemoveAll();
+        scrollView.SetOnBottom(null);
+        msgInputField.EditEnded.RemoveAll();
     }
 
     public void Destroy() => UnregisterHandlers();
@@ -101,14 +99,14 @@ public sealed class ClanHomeView
                 strangers.Add(message.Uid);
         }
         if (strangers.Count > 0)
-            Controller?.GetUserProfiles(strangers);
+            Controller.GetUserProfiles(strangers);
     }
 
     public void OnContentHide()
     {
         newMessageCnt = 0;
         UpdateScrollBtn();
-        scrollView?.SetItemData(null);
+        scrollView.SetItemData(null);
     }
 
     public void UpdateView()
@@ -116,11 +114,11 @@ public sealed class ClanHomeView
         if (Model is not { MyClan: { } clan } model)
             return;
         ClanBadges.Show(badgeImg, clan.Badge);
-        clanNameText?.Text = clan.Name;
-        clanIdText?.Text = clan.Cid;
-        clanDescText?.Text = clan.Desc.Length > 0 ? clan.Desc : LocLangService.GetLocString("ID_CLAN_PAGE_ANNOUNCEMENT_NOT_BEEN_SET");
-        clanRankPointText?.Text = clan.PointsSum.ToString(CultureInfo.InvariantCulture);
-        clanMemberText?.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", clan.Members.Count, model.ClanConfig?.MaxMembers ?? 0);
+        clanNameText.Text = clan.Name;
+        clanIdText.Text = clan.Cid;
+        clanDescText.Text = clan.Desc.Length > 0 ? clan.Desc : LocLangService.GetLocString("ID_CLAN_PAGE_ANNOUNCEMENT_NOT_BEEN_SET");
+        clanRankPointText.Text = clan.PointsSum.ToString(CultureInfo.InvariantCulture);
+        clanMemberText.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", clan.Members.Count, model.ClanConfig?.MaxMembers ?? 0);
         if (editBtn is not null)
             editBtn.Node.Active = model.GetMyClanTitle() != ClanDef.MemberTitle.Member;
     }
@@ -131,48 +129,48 @@ public sealed class ClanHomeView
     {
         newMessageCnt = 0;
         UpdateScrollBtn();
-        var messages = Model?.Messages;
-        scrollView?.SetItemData(messages);
-        scrollView?.CenterOn(messages is null ? 0 : messages.Count - 1, true);
+        var messages = Model.Messages;
+        scrollView.SetItemData(messages);
+        scrollView.CenterOn(messages is null ? 0 : messages.Count - 1, true);
     }
 
     private void UpdateMessages(Event? e)
     {
-        var messages = Model?.Messages;
+        var messages = Model.Messages;
         if (messages is not { Count: > 0 })
         {
             newMessageCnt = 0;
             UpdateScrollBtn();
-            scrollView?.SetItemData(messages);
+            scrollView.SetItemData(messages);
             return;
         }
-        var scrolledUp = scrollView is not null && messages.Count >= 2 && !scrollView.IsItemVisible(messages.Count - 2);
-        if (scrolledUp && messages[^1].Uid != App.GameMgr.GetModel<UserModel>()?.Uid)
+        var scrolledUp = messages.Count >= 2 && !scrollView.IsItemVisible(messages.Count - 2);
+        if (scrolledUp && messages[^1].Uid != App.Model<UserModel>().Uid)
         {
             newMessageCnt++;
             UpdateScrollBtn();
-            scrollView?.SetItemData(messages);
+            scrollView.SetItemData(messages);
             return;
         }
         newMessageCnt = 0;
         UpdateScrollBtn();
-        scrollView?.SetItemData(messages);
-        scrollView?.CenterOn(messages.Count - 1, true);
+        scrollView.SetItemData(messages);
+        scrollView.CenterOn(messages.Count - 1, true);
     }
 
     private void UpdateScrollBtn()
     {
-        scrollBtn?.Node.Active = newMessageCnt > 0;
-        msgCntTxt?.Text = LocLangService.GetLocFormatString("ID_CLAN_NEW_MESSAGES_COUNT", newMessageCnt.ToString(CultureInfo.InvariantCulture));
+        scrollBtn.Node.Active = newMessageCnt > 0;
+        msgCntTxt.Text = LocLangService.GetLocFormatString("ID_CLAN_NEW_MESSAGES_COUNT", newMessageCnt.ToString(CultureInfo.InvariantCulture));
     }
 
     private void ScrollToFirstNewMessage()
     {
-        if (Model?.Messages is not { } messages)
+        if (Model.Messages is not { } messages)
             return;
         newMessageCnt = 0;
         UpdateScrollBtn();
-        scrollView?.CenterOn(messages.Count - 1, true);
+        scrollView.CenterOn(messages.Count - 1, true);
     }
 
     private void ResetNewMessageCnt()
@@ -185,9 +183,9 @@ public sealed class ClanHomeView
     {
         ClanSounds.Click();
         var chat = App.GameMgr.GetService<ChatService>();
-        if (chat?.Sending == true || msgInputField?.Text is not { Length: > 0 } text)
+        if (chat?.Sending == true || msgInputField.Text is not { Length: > 0 } text)
             return;
-        var limit = Model?.ClanConfig?.MessageMaxChars ?? 0;
+        var limit = Model.ClanConfig?.MessageMaxChars ?? 0;
         if (limit == 0 || limit >= Util.CalculateStringByte(text))
         {
             if (chat is null)
@@ -206,7 +204,7 @@ public sealed class ClanHomeView
 
     private void OnMessageAck(Event? e)
     {
-        msgInputField?.Text = "";
+        msgInputField.Text = "";
     }
 
     private void OnEndEdit(string text)
@@ -225,13 +223,13 @@ public sealed class ClanHomeView
     /// <summary>The settings popup opens on the freshest own clan, and only while the player has one.</summary>
     private void OnEditBtnClicked()
     {
-        Controller?.GetMyClan(OnEditClanFetched);
+        Controller.GetMyClan(OnEditClanFetched);
         ClanSounds.Click();
     }
 
     private static void OnEditClanFetched(HttpRequest req, HttpResponse res)
     {
-        if (Model?.MyClan is not null)
+        if (Model.MyClan is not null)
             ClanInfoEditPopupLogic.Open();
     }
 }

@@ -22,9 +22,9 @@ public sealed class ClanMemberItem : ListRow<ClanMember>
     private Button? promoteBtn;
     private Button? transferBtn;
 
-    private static ClanModel? Model => App.GameMgrOrNull?.GetModel<ClanModel>();
+    private static ClanModel Model => App.Model<ClanModel>();
 
-    private static ClanController? Controller => App.GameMgrOrNull?.GetController<ClanController>();
+    private static ClanController Controller => App.Controller<ClanController>();
 
     protected override void Find()
     {
@@ -93,13 +93,13 @@ public sealed class ClanMemberItem : ListRow<ClanMember>
             PlayerInfoPopupFrameLogic.Open(member.Uid, "", null);
     }
 
-    private void OnKickClicked() => Ask("ID_CLAN_DIALOG_TITLE_BEEN_KICK_OUT", "ID_CLAN_DIALOG_CONTENT_KICK_OUT", static uid => Controller?.Kick(uid), destroys: true);
+    private void OnKickClicked() => Ask("ID_CLAN_DIALOG_TITLE_BEEN_KICK_OUT", "ID_CLAN_DIALOG_CONTENT_KICK_OUT", static uid => Controller.Kick(uid), destroys: true);
 
-    private void OnDemoteClicked() => Ask("ID_CLAN_DIALOG_TITLE_BEEN_DEMOTE", "ID_CLAN_DIALOG_CONTENT_DEMOTE", static uid => Controller?.Demotion(uid));
+    private void OnDemoteClicked() => Ask("ID_CLAN_DIALOG_TITLE_BEEN_DEMOTE", "ID_CLAN_DIALOG_CONTENT_DEMOTE", static uid => Controller.Demotion(uid));
 
-    private void OnPromoteClicked() => Ask("ID_CLAN_DIALOG_TITLE_BEEN_PROMOTE", "ID_CLAN_DIALOG_CONTENT_PROMOTE", static uid => Controller?.Promotion(uid));
+    private void OnPromoteClicked() => Ask("ID_CLAN_DIALOG_TITLE_BEEN_PROMOTE", "ID_CLAN_DIALOG_CONTENT_PROMOTE", static uid => Controller.Promotion(uid));
 
-    private void OnTransferClicked() => Ask("ID_CLAN_DIALOG_TITLE_DEVOLVE", "ID_CLAN_DIALOG_CONTENT_DEVOLVE_LEADER", static uid => Controller?.PromotionLeader(uid));
+    private void OnTransferClicked() => Ask("ID_CLAN_DIALOG_TITLE_DEVOLVE", "ID_CLAN_DIALOG_CONTENT_DEVOLVE_LEADER", static uid => Controller.PromotionLeader(uid));
 
     /// <summary>The question names the member as they are now; the answer acts on that member, whatever the row shows by then.</summary>
     private void Ask(string titleId, string contentId, Action<string> request, bool destroys = false)

@@ -8,9 +8,10 @@ public sealed class ClanMemberPopupLogic : GUIFrameLogic
 {
     public const string RES_ID = "ui_clan_members_popup";
 
-    private KorvaDynamicScrollView? scrollView;
-    private Node? scrollViewLabelObj;
-    private Button? closeButton;
+    // Found when the root loads, which comes before every hook and handler that uses them.
+    private KorvaDynamicScrollView scrollView = null!;
+    private Node scrollViewLabelObj = null!;
+    private Button closeButton = null!;
     private bool cached;
     private List<ClanMember> memberList = [];
 
@@ -49,10 +50,10 @@ public sealed class ClanMemberPopupLogic : GUIFrameLogic
     {
         if (errno != 0)
             return;
-        scrollView = Find<KorvaDynamicScrollView>("Body/scroll_view");
-        scrollViewLabelObj = Find("Body/list_label");
-        closeButton = Find<Button>("Title/CloseButton");
-        closeButton?.Clicked.Add(Close);
+        scrollView = Require<KorvaDynamicScrollView>("Body/scroll_view");
+        scrollViewLabelObj = Require("Body/list_label");
+        closeButton = Require<Button>("Title/CloseButton");
+        closeButton.Clicked.Add(Close);
         cached = true;
     }
 
@@ -74,8 +75,8 @@ public sealed class ClanMemberPopupLogic : GUIFrameLogic
     {
         if (!cached)
             return;
-        scrollView?.SetItemData(memberList);
-        scrollView?.ForceUpdateScrollView();
-        scrollViewLabelObj?.Active = memberList.Count > 0;
+        scrollView.SetItemData(memberList);
+        scrollView.ForceUpdateScrollView();
+        scrollViewLabelObj.Active = memberList.Count > 0;
     }
 }

@@ -5,23 +5,21 @@ namespace Korva.Game;
 /// <summary>The members page of the clan screen: the own clan's members in the model's order, and leaving the clan.</summary>
 public sealed class ClanMemberView
 {
-    private readonly KorvaDynamicScrollView? scrollView;
-    private readonly Button? quitBtn;
+    private readonly KorvaDynamicScrollView scrollView;
+    private readonly Button quitBtn;
     private readonly List<ClanMember> rows = [];
     private bool registered;
 
-    public ClanMemberView(Node? root)
+    public ClanMemberView(Node root)
     {
-        if (root is null)
-            Logger.LogWarning("root is null, fail to init ClanMemberView");
-        scrollView = root?.Get<KorvaDynamicScrollView>("member_list/body/member_scroll_view");
-        quitBtn = root?.Get<Button>("bottom_buttons/quit_btn");
+        scrollView = root.Require<KorvaDynamicScrollView>("member_list/body/member_scroll_view");
+        quitBtn = root.Require<Button>("bottom_buttons/quit_btn");
         RegisterHandlers();
     }
 
-    private static ClanModel? Model => App.GameMgrOrNull?.GetModel<ClanModel>();
+    private static ClanModel Model => App.Model<ClanModel>();
 
-    private static ClanController? Controller => App.GameMgrOrNull?.GetController<ClanController>();
+    private static ClanController Controller => App.Controller<ClanController>();
 
     public IReadOnlyList<ClanMember> Rows => rows;
 
@@ -30,7 +28,7 @@ public sealed class ClanMemberView
         if (registered || Model is not { } model)
             return;
         registered = true;
-        quitBtn?.Clicked.Add(OnQuitClicked);
+        quitBtn.Clicked.Add(OnQuitClicked);
         model.EventMgr.RegisterHandler(ClanModel.MyClanUpdated.Name, OnMyClanUpdated);
     }
 
@@ -39,8 +37,8 @@ public sealed class ClanMemberView
         if (!registered)
             return;
         registered = false;
-        quitBtn?.Clicked.Remove(OnQuitClicked);
-        Model?.EventMgr.UnRegisterHandler(ClanModel.MyClanUpdated.Name, OnMyClanUpdated);
+        quitBtn.Clicked.Remove(OnQuitClicked);
+        App.GameMgrOrNull?.GetModel<ClanModel>()?.EventMgr.UnRegisterHandler(ClanModel.MyClanUpdated.Name, OnMyClanUpdated);
     }
 
     public void Destroy() => UnregisterHandlers();
@@ -49,7 +47,7 @@ public sealed class ClanMemberView
     public void OnContentShow()
     {
         UpdateView();
-        Controller?.GetMyClan(null);
+        Controller.GetMyClan(null);
     }
 
     private void OnMyClanUpdated(Event e) => UpdateView();
@@ -57,10 +55,10 @@ public sealed class ClanMemberView
     public void UpdateView()
     {
         rows.Clear();
-        if (Model?.MyClan?.Members is { } members)
+        if (Model.MyClan?.Members is { } members)
             rows.AddRange(members);
-        scrollView?.SetItemData(rows);
-        scrollView?.ForceUpdateScrollView();
+        scrollView.SetItemData(rows);
+        scrollView.ForceUpdateScrollView();
     }
 
     private void OnQuitClicked()
@@ -71,7 +69,7 @@ public sealed class ClanMemberView
         var (title, content) = QuitQuestion(model.GetMyClanTitle(), model.MyClan?.Members.Count ?? 0);
         if (title is null)
             return;
-        ClanDialogs.Confirm(title, LocLangService.GetLocString(content!), static () => Controller?.Quit(), destroys: true);
+        ClanDialogs.Confirm(title, LocLangService.GetLocString(content!), static () => Controller.Quit(), destroys: true);
     }
 
     /// <summary>What leaving asks, by the player's title and the clan's size; none for a title that is no title.</summary>

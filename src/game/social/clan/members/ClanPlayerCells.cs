@@ -36,7 +36,7 @@ public sealed class ClanPlayerCells
     public static ClanPlayerCells Of(Node row) => new(row);
 
     public static bool IsMe(string? uid) =>
-        !string.IsNullOrEmpty(uid) && uid == App.GameMgrOrNull?.GetModel<UserModel>()?.Uid;
+        !string.IsNullOrEmpty(uid) && uid == App.Model<UserModel>().Uid;
 
     /// <summary>A member: highlight, portrait, flag, name, title and points.</summary>
     public void Show(ClanMember member)

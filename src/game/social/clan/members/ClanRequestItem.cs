@@ -15,7 +15,7 @@ public sealed class ClanRequestItem : ListRow<ClanRequest>
     private ClanPlayerCells? cells;
     private Label? language;
 
-    private static ClanController? Controller => App.GameMgrOrNull?.GetController<ClanController>();
+    private static ClanController Controller => App.Controller<ClanController>();
 
     protected override void Find()
     {
@@ -39,13 +39,13 @@ public sealed class ClanRequestItem : ListRow<ClanRequest>
     {
         ClanSounds.Click();
         if (Data is { } request)
-            Controller?.AcceptRequest(request.ID, OnAccepted);
+            Controller.AcceptRequest(request.ID, OnAccepted);
     }
 
     private void OnDenyClicked()
     {
         ClanSounds.Click();
         if (Data is { } request)
-            Controller?.DeclineRequest(request.ID, null);
+            Controller.DeclineRequest(request.ID, null);
     }
 }

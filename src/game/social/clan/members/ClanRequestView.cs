@@ -6,26 +6,24 @@ namespace Korva.Game;
 /// <summary>The requests page of the clan screen: the applications to the own clan, and declining all of them at once.</summary>
 public sealed class ClanRequestView
 {
-    private readonly Node? scrollViewLabel;
-    private readonly KorvaDynamicScrollView? scrollView;
-    private readonly Button? declineAllBtn;
+    private readonly Node scrollViewLabel;
+    private readonly KorvaDynamicScrollView scrollView;
+    private readonly Button declineAllBtn;
     private readonly List<ClanRequest> rows = [];
     private bool registered;
 
-    public ClanRequestView(Node? root)
+    public ClanRequestView(Node root)
     {
-        if (root is null)
-            Logger.LogWarning("root is null, fail to init ClanRequestView");
-        scrollViewLabel = root?.Find("request_list/list_label");
-        scrollView = root?.Get<KorvaDynamicScrollView>("request_list/body/request_scroll_view");
-        declineAllBtn = root?.Get<Button>("bottom_buttons/decline_all_btn");
-        scrollView?.SetEmptyString(LocLangService.GetLocString("ID_CLAN_PAGE_HAVE_NOT_RECEIVED_ANY_APPLICATION"));
+        scrollViewLabel = root.Require("request_list/list_label");
+        scrollView = root.Require<KorvaDynamicScrollView>("request_list/body/request_scroll_view");
+        declineAllBtn = root.Require<Button>("bottom_buttons/decline_all_btn");
+        scrollView.SetEmptyString(LocLangService.GetLocString("ID_CLAN_PAGE_HAVE_NOT_RECEIVED_ANY_APPLICATION"));
         RegisterHandlers();
     }
 
-    private static ClanModel? Model => App.GameMgrOrNull?.GetModel<ClanModel>();
+    private static ClanModel Model => App.Model<ClanModel>();
 
-    private static ClanController? Controller => App.GameMgrOrNull?.GetController<ClanController>();
+    private static ClanController Controller => App.Controller<ClanController>();
 
     public IReadOnlyList<ClanRequest> Rows => rows;
 
@@ -34,7 +32,7 @@ public sealed class ClanRequestView
         if (registered || Model is not { } model)
             return;
         registered = true;
-        declineAllBtn?.Clicked.Add(OnDeclineAllClicked);
+        declineAllBtn.Clicked.Add(OnDeclineAllClicked);
         model.EventMgr.RegisterHandler(ClanModel.RequestsUpdated.Name, OnRequestsUpdated);
     }
 
@@ -43,8 +41,8 @@ public sealed class ClanRequestView
         if (!registered)
             return;
         registered = false;
-        declineAllBtn?.Clicked.Remove(OnDeclineAllClicked);
-        Model?.EventMgr.UnRegisterHandler(ClanModel.RequestsUpdated.Name, OnRequestsUpdated);
+        declineAllBtn.Clicked.Remove(OnDeclineAllClicked);
+        App.GameMgrOrNull?.GetModel<ClanModel>()?.EventMgr.UnRegisterHandler(ClanModel.RequestsUpdated.Name, OnRequestsUpdated);
     }
 
     public void Destroy() => UnregisterHandlers();
@@ -52,7 +50,7 @@ public sealed class ClanRequestView
     public void OnContentShow()
     {
         UpdateView();
-        Controller?.GetRequestList();
+        Controller.GetRequestList();
     }
 
     private void OnRequestsUpdated(Event e) => UpdateView();
@@ -65,13 +63,13 @@ public sealed class ClanRequestView
             rows.AddRange(requests);
         Show(scrollViewLabel, rows.Count > 0);
         Show(declineAllBtn, rows.Count > 0);
-        scrollView?.SetItemData(rows);
-        scrollView?.ForceUpdateScrollView();
+        scrollView.SetItemData(rows);
+        scrollView.ForceUpdateScrollView();
     }
 
     private void OnDeclineAllClicked()
     {
         ClanSounds.Click();
-        Controller?.DeclineAllRequest();
+        Controller.DeclineAllRequest();
     }
 }

@@ -32,9 +32,9 @@ public sealed class ClanItem : ListRow<Clan>
     /// <summary>Which page the row belongs to: a setting of the page's row template.</summary>
     public ClanSearchJoinView.ViewType ViewType { get; set; }
 
-    private static ClanModel? Model => App.GameMgrOrNull?.GetModel<ClanModel>();
+    private static ClanModel Model => App.Model<ClanModel>();
 
-    private static ClanController? Controller => App.GameMgrOrNull?.GetController<ClanController>();
+    private static ClanController Controller => App.Controller<ClanController>();
 
     protected override void Find()
     {
@@ -53,7 +53,7 @@ public sealed class ClanItem : ListRow<Clan>
         }
         Bind("content/bg", OnCheckClanClicked);
         listening = true;
-        Model?.EventMgr.RegisterHandler(ClanModel.RequestClanUpdated.Name, OnRequestClanUpdated);
+        Model.EventMgr.RegisterHandler(ClanModel.RequestClanUpdated.Name, OnRequestClanUpdated);
     }
 
     protected override void Refill() => UpdateView();
@@ -61,7 +61,7 @@ public sealed class ClanItem : ListRow<Clan>
     protected override void OnDestroy()
     {
         if (listening && App.Instance is not null)
-            Model?.EventMgr.UnRegisterHandler(ClanModel.RequestClanUpdated.Name, OnRequestClanUpdated);
+            App.GameMgrOrNull?.GetModel<ClanModel>()?.EventMgr.UnRegisterHandler(ClanModel.RequestClanUpdated.Name, OnRequestClanUpdated);
         base.OnDestroy();
     }
 
@@ -81,7 +81,7 @@ public sealed class ClanItem : ListRow<Clan>
         SetText(id, clan.Cid);
         SetText(language, ClanTexts.LanguageName(clan.Lang) ?? "");
         SetText(rbPointText, clan.PointsSum.ToString(CultureInfo.InvariantCulture));
-        SetText(member, string.Format(CultureInfo.InvariantCulture, "{0}/{1}", clan.Members.Count, Model?.ClanConfig?.MaxMembers ?? 0));
+        SetText(member, string.Format(CultureInfo.InvariantCulture, "{0}/{1}", clan.Members.Count, Model.ClanConfig?.MaxMembers ?? 0));
         if (ViewType == ClanSearchJoinView.ViewType.SearchView)
             UpdateSearchView();
         else
@@ -145,7 +145,7 @@ public sealed class ClanItem : ListRow<Clan>
         }, false);
     }
 
-    private static long RankPoints => App.GameMgrOrNull?.GetModel<UserEconomyModel>()?.RankBattlePoint ?? 0;
+    private static long RankPoints => App.Model<UserEconomyModel>().RankBattlePoint;
 
     private void UpdateJoinView()
     {
@@ -155,7 +155,7 @@ public sealed class ClanItem : ListRow<Clan>
         ShowBatched(joinBtn, false);
         ShowBatched(applyBtn, false);
         ShowBatched(limitText, false);
-        var (warning, join, apply) = JoinStatus(clan, Model?.ClanConfig, Model?.RequestCids, RankPoints);
+        var (warning, join, apply) = JoinStatus(clan, Model.ClanConfig, Model.RequestCids, RankPoints);
         ShowBatched(joinBtn, join);
         ShowBatched(applyBtn, apply);
         ShowWarning(warning, clan);
@@ -166,7 +166,7 @@ public sealed class ClanItem : ListRow<Clan>
         if (Data is not { } clan)
             return;
         // Without a clan of the player's there is nothing to say; a recycled row must not keep what it said of another clan.
-        var (status, mine) = SearchStatus(clan, Model?.MyClan, Model?.ClanConfig, RankPoints);
+        var (status, mine) = SearchStatus(clan, Model.MyClan, Model.ClanConfig, RankPoints);
         Show(myBg, mine);
         ShowWarning(status, clan);
     }
@@ -199,7 +199,7 @@ public sealed class ClanItem : ListRow<Clan>
         ClanSounds.Click();
         if (Data is not { } clan)
             return;
-        Controller?.JoinClan(clan.Cid, (_, res) =>
+        Controller.JoinClan(clan.Cid, (_, res) =>
         {
             if (res.OK)
                 return;
@@ -215,7 +215,7 @@ public sealed class ClanItem : ListRow<Clan>
         ClanSounds.Click();
         if (Data is not { } clan)
             return;
-        Controller?.SendRequest(clan.Cid, (_, res) =>
+        Controller.SendRequest(clan.Cid, (_, res) =>
         {
             if (res.OK)
                 RedrawIfShowing(clan);
@@ -241,7 +241,7 @@ public sealed class ClanItem : ListRow<Clan>
             UpdateView();
     }
 
-    private void FetchAgain(Clan clan) => Controller?.GetClanSummary(clan.Cid, (_, res) =>
+    private void FetchAgain(Clan clan) => Controller.GetClanSummary(clan.Cid, (_, res) =>
     {
         if (res.Reply<Clan>() is { } fresh && !IsDestroyed && Data?.Cid == clan.Cid)
             SetData(fresh);
@@ -250,6 +250,6 @@ public sealed class ClanItem : ListRow<Clan>
     private void OnCheckClanClicked()
     {
         if (Data is { } clan)
-            Controller?.GetClanDetail(clan.Cid, OnDetail);
+            Controller.GetClanDetail(clan.Cid, OnDetail);
     }
 }

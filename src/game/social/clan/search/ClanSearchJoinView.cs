@@ -13,48 +13,46 @@ public sealed class ClanSearchJoinView
 
     public const int CLAN_NUM_PER_PAGE = 10;
 
-    private readonly Node? scrollViewLabelObj;
-    private readonly KorvaDynamicScrollView? scrollView;
-    private readonly Button? nextPageBtn;
-    private readonly Button? quickJoinBtn;
-    private readonly InputField? searchKey;
-    private readonly Button? langBtn;
-    private readonly Label? langText;
-    private readonly Button? rbPointBtn;
-    private readonly Label? rbPointText;
-    private readonly Toggle? displayNeedApplyClan;
-    private readonly Toggle? displayCannotJoinClan;
-    private readonly Button? searchBtn;
+    private readonly Node scrollViewLabelObj;
+    private readonly KorvaDynamicScrollView scrollView;
+    private readonly Button nextPageBtn;
+    private readonly Button quickJoinBtn;
+    private readonly InputField searchKey;
+    private readonly Button langBtn;
+    private readonly Label langText;
+    private readonly Button rbPointBtn;
+    private readonly Label rbPointText;
+    private readonly Toggle displayNeedApplyClan;
+    private readonly Toggle displayCannotJoinClan;
+    private readonly Button searchBtn;
     private readonly List<Clan> clanItemDataList = [];
     private ViewType curViewType;
     private int curPageStartIndex;
     private bool registered;
 
-    public ClanSearchJoinView(Node? root)
+    public ClanSearchJoinView(Node root)
     {
-        if (root is null)
-            Logger.LogWarning("root is null, fail to init ClanSearchJoinView");
-        scrollViewLabelObj = root?.Find("clan_list/list_label");
-        scrollView = root?.Get<KorvaDynamicScrollView>("clan_list/body/clan_scroll_view");
-        nextPageBtn = root?.Get<Button>("bottom_buttons/next_page");
-        quickJoinBtn = root?.Get<Button>("bottom_buttons/quick_join");
-        searchKey = root?.Get<InputField>("search_panel/input");
-        langBtn = root?.Get<Button>("search_panel/language/btn");
-        langText = root?.Get<Label>("search_panel/language/btn/text");
-        rbPointBtn = root?.Get<Button>("search_panel/avg_rb_point/btn");
-        rbPointText = root?.Get<Label>("search_panel/avg_rb_point/btn/text");
-        displayNeedApplyClan = root?.Get<Toggle>("search_panel/display_need_apply_clan");
-        displayCannotJoinClan = root?.Get<Toggle>("search_panel/display_nobody_allowed_clan");
-        searchBtn = root?.Get<Button>("search_panel/search_btn");
+        scrollViewLabelObj = root.Require("clan_list/list_label");
+        scrollView = root.Require<KorvaDynamicScrollView>("clan_list/body/clan_scroll_view");
+        nextPageBtn = root.Require<Button>("bottom_buttons/next_page");
+        quickJoinBtn = root.Require<Button>("bottom_buttons/quick_join");
+        searchKey = root.Require<InputField>("search_panel/input");
+        langBtn = root.Require<Button>("search_panel/language/btn");
+        langText = root.Require<Label>("search_panel/language/btn/text");
+        rbPointBtn = root.Require<Button>("search_panel/avg_rb_point/btn");
+        rbPointText = root.Require<Label>("search_panel/avg_rb_point/btn/text");
+        displayNeedApplyClan = root.Require<Toggle>("search_panel/display_need_apply_clan");
+        displayCannotJoinClan = root.Require<Toggle>("search_panel/display_nobody_allowed_clan");
+        searchBtn = root.Require<Button>("search_panel/search_btn");
         SayNoResult();
         RegisterHandlers();
     }
 
-    private void SayNoResult() => scrollView?.SetEmptyString(LocLangService.GetLocString("ID_CLAN_PAGE_SEARCH_NO_RESULT"));
+    private void SayNoResult() => scrollView.SetEmptyString(LocLangService.GetLocString("ID_CLAN_PAGE_SEARCH_NO_RESULT"));
 
-    private static ClanModel? Model => App.GameMgrOrNull?.GetModel<ClanModel>();
+    private static ClanModel Model => App.Model<ClanModel>();
 
-    private static ClanController? Controller => App.GameMgrOrNull?.GetController<ClanController>();
+    private static ClanController Controller => App.Controller<ClanController>();
 
     public int CurPageStartIndex => curPageStartIndex;
 
@@ -65,13 +63,13 @@ public sealed class ClanSearchJoinView
         if (registered || Model is not { } model)
             return;
         registered = true;
-        nextPageBtn?.Clicked.Add(OnNextPageClicked);
-        quickJoinBtn?.Clicked.Add(OnQuickJoinClicked);
-        langBtn?.Clicked.Add(OnLangClicked);
-        rbPointBtn?.Clicked.Add(OnRbPointClicked);
-        searchBtn?.Clicked.Add(OnSearchClicked);
-        displayNeedApplyClan?.Changed.Add(OnNeedApplyChanged);
-        displayCannotJoinClan?.Changed.Add(OnCannotJoinChanged);
+        nextPageBtn.Clicked.Add(OnNextPageClicked);
+        quickJoinBtn.Clicked.Add(OnQuickJoinClicked);
+        langBtn.Clicked.Add(OnLangClicked);
+        rbPointBtn.Clicked.Add(OnRbPointClicked);
+        searchBtn.Clicked.Add(OnSearchClicked);
+        displayNeedApplyClan.Changed.Add(OnNeedApplyChanged);
+        displayCannotJoinClan.Changed.Add(OnCannotJoinChanged);
         model.EventMgr.RegisterHandler(ClanModel.ClansUpdated.Name, OnClansUpdated);
     }
 
@@ -80,14 +78,14 @@ public sealed class ClanSearchJoinView
         if (!registered)
             return;
         registered = false;
-        nextPageBtn?.Clicked.Remove(OnNextPageClicked);
-        quickJoinBtn?.Clicked.Remove(OnQuickJoinClicked);
-        langBtn?.Clicked.Remove(OnLangClicked);
-        rbPointBtn?.Clicked.Remove(OnRbPointClicked);
-        searchBtn?.Clicked.Remove(OnSearchClicked);
-        displayNeedApplyClan?.Changed.Remove(OnNeedApplyChanged);
-        displayCannotJoinClan?.Changed.Remove(OnCannotJoinChanged);
-        Model?.EventMgr.UnRegisterHandler(ClanModel.ClansUpdated.Name, OnClansUpdated);
+        nextPageBtn.Clicked.Remove(OnNextPageClicked);
+        quickJoinBtn.Clicked.Remove(OnQuickJoinClicked);
+        langBtn.Clicked.Remove(OnLangClicked);
+        rbPointBtn.Clicked.Remove(OnRbPointClicked);
+        searchBtn.Clicked.Remove(OnSearchClicked);
+        displayNeedApplyClan.Changed.Remove(OnNeedApplyChanged);
+        displayCannotJoinClan.Changed.Remove(OnCannotJoinChanged);
+        App.GameMgrOrNull?.GetModel<ClanModel>()?.EventMgr.UnRegisterHandler(ClanModel.ClansUpdated.Name, OnClansUpdated);
     }
 
     public void Destroy() => UnregisterHandlers();
@@ -96,10 +94,10 @@ public sealed class ClanSearchJoinView
     public void OnJoinContentShow()
     {
         curViewType = ViewType.JoinView;
-        Model?.ResetFilter();
+        Model.ResetFilter();
         ResetList();
-        Controller?.GetClanList(OnClanListReply);
-        Controller?.GetRequestCids();
+        Controller.GetClanList(OnClanListReply);
+        Controller.GetRequestCids();
     }
 
     /// <summary>The search page keeps the filter that was last chosen.</summary>
@@ -107,7 +105,7 @@ public sealed class ClanSearchJoinView
     {
         curViewType = ViewType.SearchView;
         ResetList();
-        Controller?.GetClanList(OnClanListReply);
+        Controller.GetClanList(OnClanListReply);
     }
 
     // The list stays empty, its empty text hidden, until the server's list arrives.
@@ -116,7 +114,7 @@ public sealed class ClanSearchJoinView
         curPageStartIndex = 0;
         clanItemDataList.Clear();
         Show(scrollViewLabelObj, false);
-        scrollView?.Reset();
+        scrollView.Reset();
         UpdateFilterView();
     }
 
@@ -125,7 +123,7 @@ public sealed class ClanSearchJoinView
         curPageStartIndex = 0;
         SayNoResult();
         UpdateView();
-        scrollView?.CenterOn(0, true);
+        scrollView.CenterOn(0, true);
     }
 
     /// <summary>A list that could not be fetched shows no clans, and says why in their place.</summary>
@@ -141,23 +139,23 @@ public sealed class ClanSearchJoinView
 
     public void UpdateView()
     {
-        var clans = Model?.Clans;
+        var clans = Model.Clans;
         var count = clans?.Count ?? 0;
         var rows = Math.Min(CLAN_NUM_PER_PAGE, count - curPageStartIndex);
         clanItemDataList.Clear();
         if (rows < 1)
         {
             Show(scrollViewLabelObj, false);
-            scrollView?.SetItemData(null);
+            scrollView.SetItemData(null);
         }
         else
         {
             for (var i = 0; i < rows; i++)
                 clanItemDataList.Add(clans![curPageStartIndex + i]);
             Show(scrollViewLabelObj, true);
-            scrollView?.SetItemData(clanItemDataList);
+            scrollView.SetItemData(clanItemDataList);
         }
-        scrollView?.ForceUpdateScrollView();
+        scrollView.ForceUpdateScrollView();
         Show(nextPageBtn, count > CLAN_NUM_PER_PAGE);
         UpdateFilterView();
     }
@@ -165,13 +163,13 @@ public sealed class ClanSearchJoinView
     private void UpdateFilterView()
     {
         Show(quickJoinBtn, curViewType == ViewType.JoinView);
-        if (Model?.Filter is not { } filter)
+        if (Model.Filter is not { } filter)
             return;
         SetText(langText, ClanTexts.LanguageName(filter.Lang) ?? LocLangService.GetLocString(ClanTexts.Unlimited));
-        searchKey?.SetTextWithoutNotify(filter.Name);
+        searchKey.SetTextWithoutNotify(filter.Name);
         SetText(rbPointText, ClanTexts.PointsRange(filter.PointsAvgMin, filter.PointsAvgMax));
-        displayNeedApplyClan?.SetWithoutNotify(filter.IsShowNeedRequest);
-        displayCannotJoinClan?.SetWithoutNotify(filter.IsShowCannotJoin);
+        displayNeedApplyClan.SetWithoutNotify(filter.IsShowNeedRequest);
+        displayCannotJoinClan.SetWithoutNotify(filter.IsShowCannotJoin);
     }
 
     /// <summary>Pages are cut from the list already received; past the last page it starts again.</summary>
@@ -179,37 +177,37 @@ public sealed class ClanSearchJoinView
     {
         ClanSounds.Click();
         curPageStartIndex += CLAN_NUM_PER_PAGE;
-        if (curPageStartIndex >= (Model?.Clans?.Count ?? 0))
+        if (curPageStartIndex >= (Model.Clans?.Count ?? 0))
             curPageStartIndex = 0;
         UpdateView();
-        scrollView?.CenterOn(0, true);
+        scrollView.CenterOn(0, true);
     }
 
     private void OnQuickJoinClicked()
     {
         ClanSounds.Click();
-        Controller?.QuickJoin();
+        Controller.QuickJoin();
     }
 
     /// <summary>A text that begins with "#" is a clan's id and is sent whole; any other text becomes the name filter.</summary>
     private void OnSearchClicked()
     {
         ClanSounds.Click();
-        var text = searchKey?.Text ?? "";
+        var text = searchKey.Text ?? "";
         if (text.StartsWith('#'))
         {
-            Controller?.GetClanListByID(text);
+            Controller.GetClanListByID(text);
             return;
         }
-        if (Model?.Filter is { } filter)
+        if (Model.Filter is { } filter)
             filter.Name = text;
-        Controller?.GetClanList(OnClanListReply);
+        Controller.GetClanList(OnClanListReply);
     }
 
     private void OnLangClicked()
     {
         ClanSounds.Click();
-        if (Model?.Filter is not { } filter)
+        if (Model.Filter is not { } filter)
             return;
         var ids = new List<string> { "" };
         var texts = new List<string> { LocLangService.GetLocString(ClanTexts.Unlimited) };
@@ -220,7 +218,7 @@ public sealed class ClanSearchJoinView
         }
         OptionListFramePopupLogic.Open(LocLangService.GetLocString("ID_CLAN_POPUP_TITLE_LANGUAGE"), texts, ids.IndexOf(filter.Lang), index =>
         {
-            if (index >= 0 && index < ids.Count && Model?.Filter is { } chosen)
+            if (index >= 0 && index < ids.Count && Model.Filter is { } chosen)
                 chosen.Lang = ids[index];
             UpdateView();
         });
@@ -236,7 +234,7 @@ public sealed class ClanSearchJoinView
         var selected = ranges.FindLastIndex(range => range.Min == filter.PointsAvgMin && range.Max == filter.PointsAvgMax);
         OptionListFramePopupLogic.Open(LocLangService.GetLocString("ID_CLAN_POPUP_TITLE_MEMBERS_AVERAGE_RANK_POINT"), texts, selected, index =>
         {
-            if (index >= 0 && index < ranges.Count && Model?.Filter is { } chosen)
+            if (index >= 0 && index < ranges.Count && Model.Filter is { } chosen)
                 (chosen.PointsAvgMin, chosen.PointsAvgMax) = (ranges[index].Min, ranges[index].Max);
             UpdateView();
         });
@@ -244,13 +242,13 @@ public sealed class ClanSearchJoinView
 
     private void OnNeedApplyChanged(bool on)
     {
-        if (Model?.Filter is { } filter)
+        if (Model.Filter is { } filter)
             filter.IsShowNeedRequest = on;
     }
 
     private void OnCannotJoinChanged(bool on)
     {
-        if (Model?.Filter is { } filter)
+        if (Model.Filter is { } filter)
             filter.IsShowCannotJoin = on;
     }
 }

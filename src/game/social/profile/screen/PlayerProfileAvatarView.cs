@@ -36,9 +36,9 @@ public sealed class PlayerProfileAvatarView
     /// <summary>Whether the buy, wear or worn area shows, as it does on the own profile alone.</summary>
     public bool ButtonsShown => btmContainer?.Active == true;
 
-    private static UserModel? User => App.GameMgr.GetModel<UserModel>();
+    private static UserModel User => App.Model<UserModel>();
 
-    private static UserProfileController? Profiles => App.GameMgr.GetController<UserProfileController>();
+    private static UserProfileController Profiles => App.Controller<UserProfileController>();
 
     public void InitView(Node? content)
     {
@@ -156,7 +156,7 @@ public sealed class PlayerProfileAvatarView
 
     private void UpdateButtons(avatar? row)
     {
-        if (curProfile!.Aid != User?.Aid)
+        if (curProfile!.Aid != User.Aid)
         {
             Show(btmContainer, false);
             return;
@@ -192,7 +192,7 @@ public sealed class PlayerProfileAvatarView
         UpdateView(true, false);
     }
 
-    private void OnSelectClicked() => Profiles?.ChangePlayerAvatar(curDisplayAvatar, (_, res) =>
+    private void OnSelectClicked() => Profiles.ChangePlayerAvatar(curDisplayAvatar, (_, res) =>
     {
         if (res.Reply<ModifyUserAvatarRes>() is not { } reply || curProfile is null)
             return;
@@ -208,7 +208,7 @@ public sealed class PlayerProfileAvatarView
         if (Price(avatar.TryGetById(curDisplayAvatar)) is not { } price)
             return;
         var shown = curDisplayAvatar;
-        StoreController.CheckCurrency(price, () => Profiles?.UnlockAvatar(shown, OnUnlocked), null);
+        StoreController.CheckCurrency(price, () => Profiles.UnlockAvatar(shown, OnUnlocked), null);
     }
 
     private void OnUnlocked(HttpRequest req, HttpResponse res)

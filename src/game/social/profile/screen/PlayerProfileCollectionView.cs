@@ -89,7 +89,7 @@ public sealed class PlayerProfileCollectionView
 
     private void UpdateTankCollectionView()
     {
-        var garage = App.GameMgr.GetModel<UserGarageModel>()?.GarageList ?? [];
+        var garage = App.Model<UserGarageModel>().GarageList ?? [];
         SetText(collectionTitle, LocLangService.GetLocFormatString("ID_USER_PROFILE_GARAGE") + " "
             + LocLangService.GetLocFormatString("ID_USER_PROFILE_GARAGE_CAR_STATISTICS_TITLE_FORMAT", curProfile!.UnlockedCars.Count, garage.Count));
         tankDataList = TankCells(curProfile, garage.Select(static tank => tank.ID));

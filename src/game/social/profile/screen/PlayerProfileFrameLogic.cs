@@ -17,14 +17,15 @@ public sealed class PlayerProfileFrameLogic : GUIFrameLogic
 
     private UserProfile curProfile;
     private int tabPanelCurSelectIndex = DEFAULT_TAB_PANEL_SELECT_INDEX;
-    private KorvaTabPanel? tabPanel;
+    // Found when the root loads, which comes before every hook and handler that uses them.
+    private KorvaTabPanel tabPanel = null!;
     private PlayerProfileInfoView? playerInfoView;
     private PlayerProfileCollectionView? playerCollectionView;
     private PlayerProfileAvatarView? playerAvatarView;
 
     private PlayerProfileFrameLogic(UserProfile profile) => curProfile = profile;
 
-    private static BlockScreenView? Block => App.GameMgr.GetView<BlockScreenView>();
+    private static BlockScreenView Block => App.View<BlockScreenView>();
 
     public UserProfile CurProfile => curProfile;
 
@@ -39,13 +40,13 @@ public sealed class PlayerProfileFrameLogic : GUIFrameLogic
     {
         if (string.IsNullOrEmpty(uid) || App.GameMgr.GetController<UserProfileController>() is not { } profiles)
             return;
-        Block?.BlockScreen(true);
+        Block.BlockScreen(true);
         profiles.GetUserProfileByUid(uid, OnProfileReply);
     }
 
     private static void OnProfileReply(HttpRequest req, HttpResponse res)
     {
-        Block?.UnBlockScreen(true);
+        Block.UnBlockScreen(true);
         if (NetErrorCodeUtil.Refused(res, out UserProfile? profile))
             return;
         if (Frames.GetFrame(RES_ID) is not { Logic: PlayerProfileFrameLogic logic } frame)
@@ -77,11 +78,11 @@ public sealed class PlayerProfileFrameLogic : GUIFrameLogic
         if (errno != 0 || Owner?.Root is null)
             return;
         TopBarView.RegisterTopBarStyle(RES_ID, TopBarStyle.ResourceButtonsWithBackButton, null, null, false);
-        tabPanel = Find<KorvaTabPanel>("tab_panel");
+        tabPanel = Require<KorvaTabPanel>("tab_panel");
         if (tabPanel is not null)
         {
-            tabPanel.PanelTransitionBeginCallback = static () => Block?.BlockScreen(true);
-            tabPanel.PanelTransitionEndCallback = static () => Block?.UnBlockScreen(true);
+            tabPanel.PanelTransitionBeginCallback = static () => Block.BlockScreen(true);
+            tabPanel.PanelTransitionEndCallback = static () => Block.UnBlockScreen(true);
         }
         playerInfoView = new PlayerProfileInfoView();
         playerInfoView.InitView(Find(TabContents + "info_content"));
@@ -95,7 +96,7 @@ public sealed class PlayerProfileFrameLogic : GUIFrameLogic
     /// <summary>Each tab's show callback is chosen by the name of its content; a tab with any other content gets none.</summary>
     private void BindTabs()
     {
-        foreach (var tab in tabPanel?.datas ?? [])
+        foreach (var tab in tabPanel.datas ?? [])
         {
             Action? show = tab.content?.Name switch
             {
@@ -146,7 +147,7 @@ public sealed class PlayerProfileFrameLogic : GUIFrameLogic
     public override void OnTransitionOutBegin()
     {
         base.OnTransitionOutBegin();
-        tabPanel?.PlayTabPanelTransitionOut();
+        tabPanel.PlayTabPanelTransitionOut();
         HomeMap.Current?.ClosePlatform(null);
     }
 

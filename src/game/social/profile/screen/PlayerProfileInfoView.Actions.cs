@@ -5,9 +5,9 @@ namespace Korva.Game;
 
 public sealed partial class PlayerProfileInfoView
 {
-    private static UserProfileController? Profiles => App.GameMgr.GetController<UserProfileController>();
+    private static UserProfileController Profiles => App.Controller<UserProfileController>();
 
-    private static FriendController? Friends => App.GameMgr.GetController<FriendController>();
+    private static FriendController Friends => App.Controller<FriendController>();
 
     private void RegisterHandlers()
     {
@@ -64,12 +64,12 @@ public sealed partial class PlayerProfileInfoView
         if (curProfile is not { } profile)
             return;
         if (profile.IsFriend)
-            Friends?.DeleteFriend(profile.Uid, Confirmed(static (shown, _) => shown.IsFriend = false));
+            Friends.DeleteFriend(profile.Uid, Confirmed(static (shown, _) => shown.IsFriend = false));
         else if (profile.IsBlocked)
-            Friends?.UnblockUser(profile.Uid, Confirmed(static (shown, _) => shown.IsBlocked = false));
+            Friends.UnblockUser(profile.Uid, Confirmed(static (shown, _) => shown.IsBlocked = false));
         else if (!profile.IsRequestToday)
         {
-            Friends?.AddFriend(profile.Uid, Confirmed(static (shown, _) =>
+            Friends.AddFriend(profile.Uid, Confirmed(static (shown, _) =>
             {
                 CommonToastLogic.ShowToast(LocLangService.GetLocString("ID_FRIEND_SYSTEM_SEND_REQUEST_TOAST"));
                 shown.IsRequestToday = true;
@@ -116,7 +116,7 @@ public sealed partial class PlayerProfileInfoView
     {
         if (curStyle != DetailStyle.eMyself)
             return;
-        Profiles?.PostChangeProfileSelfDesc(Util.TrimEmoji(text), (_, res) =>
+        Profiles.PostChangeProfileSelfDesc(Util.TrimEmoji(text), (_, res) =>
         {
             if (res.Reply<ChangeUserInfoRes>() is { } reply)
             {
@@ -138,7 +138,7 @@ public sealed partial class PlayerProfileInfoView
     {
         if (curProfile is not { } profile || curStyle != DetailStyle.eMyself)
             return;
-        if (Rules?.EnableUploadPic != true)
+        if (!Rules.EnableUploadPic)
         {
             CommonToastLogic.ShowToast(LocLangService.GetLocString("ID_PHOTO_UPLOAD_FEATURE_DISABLED_TOAST"));
             return;
@@ -158,9 +158,9 @@ public sealed partial class PlayerProfileInfoView
     /// <summary>Fetches the own profile again after an upload; a refusal keeps the shown one.</summary>
     public void OnPhotoUploadSuccess()
     {
-        if (App.GameMgr.GetModel<UserModel>()?.Uid is not { } uid)
+        if (App.Model<UserModel>().Uid is not { } uid)
             return;
-        Profiles?.GetUserProfileByUid(uid, (_, res) =>
+        Profiles.GetUserProfileByUid(uid, (_, res) =>
         {
             if (!NetErrorCodeUtil.Refused(res, out UserProfile? profile))
                 SetUserProfile(profile);

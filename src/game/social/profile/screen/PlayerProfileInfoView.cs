@@ -46,7 +46,7 @@ public sealed partial class PlayerProfileInfoView
 
     public DetailStyle CurStyle => curStyle;
 
-    private static UserProfileModel? Rules => App.GameMgr.GetModel<UserProfileModel>();
+    private static UserProfileModel Rules => App.Model<UserProfileModel>();
 
     /// <summary>Finds the controls under the tab's content, makes the statistics lines and binds the actions.</summary>
     public void InitView(Node? content)
@@ -113,7 +113,7 @@ public sealed partial class PlayerProfileInfoView
     public void SetUserProfile(UserProfile? userProfile)
     {
         curProfile = userProfile;
-        curStyle = userProfile is not null && userProfile.Uid == App.GameMgr.GetModel<UserModel>()?.Uid ? DetailStyle.eMyself : DetailStyle.eOtherPlayer;
+        curStyle = userProfile is not null && userProfile.Uid == App.Model<UserModel>().Uid ? DetailStyle.eMyself : DetailStyle.eOtherPlayer;
         UpdateView(false);
     }
 
@@ -149,7 +149,7 @@ public sealed partial class PlayerProfileInfoView
         clanBadge?.SetAssetName(profile.ClanBadge);
         SetText(levelTxt, profile.Level.ToString(CultureInfo.InvariantCulture));
         if (selfDescInputField is not null)
-            selfDescInputField.CharacterLimit = Rules?.SelfDescCharLimit ?? 0;
+            selfDescInputField.CharacterLimit = Rules.SelfDescCharLimit;
         var picture = curStyle == DetailStyle.eMyself ? DrawOwnCard(profile) : DrawOtherCard(profile);
         portrait?.SetPortrait(picture, profile.Avatar, profile.PicFrame);
         selfDescInputField?.SetTextWithoutNotify(profile.Info);
@@ -163,9 +163,9 @@ public sealed partial class PlayerProfileInfoView
     {
         Show(portraitStatusReview, profile.Checking);
         Show(portraitStatusRejected, profile.CheckReject && !profile.Checking);
-        Show(changeNameBtn, Rules?.CanChangeNickName == true);
+        Show(changeNameBtn, Rules.CanChangeNickName == true);
         Show(changeCountryBtn, true);
-        SetInteractable(changeCountryBtn, Rules?.CanChangeFlag == true);
+        SetInteractable(changeCountryBtn, Rules.CanChangeFlag == true);
         Show(expContainerObj, true);
         if (App.GameMgr.GetModel<UserEconomyModel>() is { } economy && expProgressBar is not null)
         {
@@ -217,9 +217,9 @@ public sealed partial class PlayerProfileInfoView
     /// <summary>Points below the lowest tier, or no tiers at all, show as unranked against the first tier's start.</summary>
     private void UpdateRankBattleInfo(int points)
     {
-        var model = App.GameMgr.GetModel<RankBattleModel>();
-        var tier = model?.Config is null ? null : model.GetTierDataByPoint(points);
-        var next = model?.GetNextTierDataByPoint(points);
+        var model = App.Model<RankBattleModel>();
+        var tier = model.Config is null ? null : model.GetTierDataByPoint(points);
+        var next = model.GetNextTierDataByPoint(points);
         tierProgressBar?.SetProgress(points, next?.Points ?? tier?.Points ?? points, false, false, false);
         SetText(tierTitle, tier is null ? LocLangService.GetLocString("ID_USER_PROFILE_UNRANKED") : TableText(tier.Name));
         SetText(rankPoint, GetRankPointStr(points));
@@ -271,6 +271,6 @@ public sealed partial class PlayerProfileInfoView
         var free = ProfileLike.IsFree(profile.LikeToday);
         Show(otherLikeBtn, free);
         Show(otherPayLikeBtn, !free);
-        SetInteractable(otherPayLikeBtn, Rules?.LikePrice.Count > 0);
+        SetInteractable(otherPayLikeBtn, Rules.LikePrice.Count > 0);
     }
 }
