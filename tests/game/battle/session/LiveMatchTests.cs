@@ -93,8 +93,8 @@ public sealed class LiveMatchTests(ITestOutputHelper output) : LiveServerTest(st
     [Fact]
     public void A_seat_with_every_tech_upgraded_drives_and_cools_down_alike_on_the_server_and_in_the_prediction()
     {
-        // Level 5 in each slot of the rook: 0.4 faster, the ability 2.5 s and the special weapon 1.5 s sooner (from none,
-        // so the floor of 1 s), the gun 0.75 further.
+        // Level 5 in each slot of the rook: 0.4 faster, the ability 2.5 s and 1.5 s sooner, the special weapon left at none
+        // (it charges from damage), the gun 0.75 further.
         var car = new CarInfo { CarId = "tank_rook", TankLevel = 1 };
         foreach (var slot in TankInfo.TechSlotNames)
             car.Techs.Add(new CarTechInfo { SlotName = slot, Level = 5 });
@@ -111,8 +111,8 @@ public sealed class LiveMatchTests(ITestOutputHelper output) : LiveServerTest(st
         var predicted = tank.SkillCasterParams.SkillDescriptors.Values.ToDictionary(descriptor => descriptor.OriginSkillBasic!.id,
             descriptor => (descriptor.CoolDown, Range: descriptor.Param?.TryGetFloat("range", out var range) == true ? range : 0));
         var served = server.Skills.ToDictionary(skill => skill.Basic.id, skill => ((float)skill.CoolDown, (float)skill.Numbers.Range));
-        Assert.Equal(9.5f, predicted["create_buffs_nova"].CoolDown, 5);
-        Assert.Equal(1f, predicted["grenade"].CoolDown);
+        Assert.Equal(12f - 2.5f - 1.5f, predicted["create_buffs_nova"].CoolDown, 5);
+        Assert.Equal(0f, predicted["grenade"].CoolDown);
         Assert.Equal(plainRange + 0.75f, predicted["machine_gun_common"].Range, 5);
         Assert.Equal(served, predicted);
 
