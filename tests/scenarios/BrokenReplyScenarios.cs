@@ -82,10 +82,21 @@ public sealed class BrokenReplyScenarios : Scenario
     private static Func<bool> ScreenSays(string screen, string text) => () =>
         Scenes.Find(screen) is { } root && ShownTree(root).Any(node => node.Get<Label>()?.Text == text);
 
+    /// <summary>
+    /// Home, with the refresh that it asks for as it appears answered: the refresh carries the mail too, and the list's
+    /// reply is to be the last word on the screen that opens next.
+    /// </summary>
+    private void AtHome()
+    {
+        Until(Ready("ui_home"), 60);
+        Until(Answered(Routes.Home.Refresh));
+    }
+
     private void Reopen(string button, string screen)
     {
         Click("ui_top_bar/container/back_button");
-        Until(() => !Ready(screen)() && Ready("ui_home")());
+        Until(() => !Ready(screen)());
+        AtHome();
         Click(button);
         Until(Ready(screen));
     }
@@ -100,7 +111,7 @@ public sealed class BrokenReplyScenarios : Scenario
     {
         StartServer();
         Play();
-        Until(Ready("ui_home"), 60);
+        AtHome();
         var mails = App.Model<SysMailModel>().SysMails?.Count;
 
         Server.Spoil(route, "broken");

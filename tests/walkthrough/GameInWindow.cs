@@ -193,9 +193,14 @@ public sealed class GameInWindow : IDisposable
         : node.Get<Label>() is { Text: var shown } && shown == text ? node
         : node.Children.Select(child => WithText(child, text)).FirstOrDefault(found => found is not null);
 
-    /// <summary>Clicks the middle of the widget where it shows in the window, for widgets that a path cannot tell apart.</summary>
+    /// <summary>
+    /// Clicks the middle of the widget where it shows in the window, for widgets that a path cannot tell apart, once the
+    /// screen is still and nothing covers the widget, as a player waits for the loading of a list to end before a tap.
+    /// </summary>
     public void Click(Node widget)
     {
+        var name = widget.Path;
+        Until(() => Screens.Settled() && PlayerClick.Reaches(widget), $"{name} still and uncovered for a click");
         Span<Vector3> corners = stackalloc Vector3[4];
         widget.Get<UiRect>()!.GetWorldCorners(corners);
         var (x, y) = WindowPoint(Canvas.WorldToScreen(widget, (corners[0] + corners[2]) / 2));

@@ -38,6 +38,23 @@ public static class PlayerClick
             : $"The click on {name} at ({point.X:0}, {point.Y:0}) went to {took?.Path ?? Uppermost(point)} instead. {Shown()}";
     }
 
+    /// <summary>
+    /// True while a press at the middle of the widget would reach it: it is shown on the screen, takes presses, and nothing
+    /// lies over it, such as the block of a request that is under way.
+    /// </summary>
+    public static bool Reaches(Node widget)
+    {
+        var target = Target(widget);
+        if (Refusal(widget, target, "") is not null)
+            return false;
+        var point = MiddleOf(widget);
+        if (!new Rect(Vector2.Zero, Screen.Size).Contains(point))
+            return false;
+        List<RaycastHit> hits = [];
+        Raycaster.RaycastAll(point, hits);
+        return hits is [var top, ..] && Target(top.Node) == target;
+    }
+
     /// <summary>What lies uppermost at the point, for a press that no control took.</summary>
     private static string Uppermost(Vector2 point)
     {

@@ -185,6 +185,14 @@ public abstract class Scenario : AppTest
     /// <summary>True once the login has handed the player over.</summary>
     protected static Func<bool> HandedOver(string destination) => () => Login?.LoginDelegate.Destination == destination;
 
+    /// <summary>True while every request of that route that the game has sent has had its reply.</summary>
+    protected Func<bool> Answered(string route) => () =>
+    {
+        var lines = Log;
+        return lines.Count(line => line.StartsWith("http req:", StringComparison.Ordinal) && line.Contains(route + "?", StringComparison.Ordinal))
+            == lines.Count(line => line.StartsWith("http res:" + route + ",", StringComparison.Ordinal));
+    };
+
     protected bool Logged(string part) => Log.Any(line => line.Contains(part, StringComparison.Ordinal));
 
     /// <summary>Takes the logged errors that the scenario expects, by a part of their text, and fails on any other.</summary>
