@@ -170,10 +170,7 @@ public sealed class BattleLinkScenarios : Scenario
         StartServer("--match-seconds", "10");
         Play();
         Until(Ready("ui_home"), 60);
-        // A port that takes every datagram and answers none, as a network that drops UDP does.
-        using var blocked = new System.Net.Sockets.UdpClient(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0));
-        var blockedAddress = "127.0.0.1:" + ((System.Net.IPEndPoint)blocked.Client.LocalEndPoint!).Port;
-        App.GameMgr.GetState<LoginState>()!.Server.stageRudpUrl = blockedAddress;
+        using var blocked = BlockUdp(out var blockedAddress);
         var panel = Shown(BattleStageReconnController.RES_ID);
         var covered = false;
 
@@ -200,6 +197,33 @@ public sealed class BattleLinkScenarios : Scenario
         Assert.Equal(3, links.Count);
         Assert.DoesNotContain(blockedAddress, links.Skip(1));
         Expect("stage service socket error: -127", "net error: rudp://" + blockedAddress, "keepalive timeout");
+    }
+
+    /// <summary>
+    /// Points the matches' UDP links at a port that takes every datagram and answers none, as a network that drops UDP
+    /// does; gives the port's address.
+    /// </summary>
+    private static System.Net.Sockets.UdpClient BlockUdp(out string address)
+    {
+        var blocked = new System.Net.Sockets.UdpClient(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0));
+        address = "127.0.0.1:" + ((System.Net.IPEndPoint)blocked.Client.LocalEndPoint!).Port;
+        App.GameMgr.GetState<LoginState>()!.Server.stageRudpUrl = address;
+        return blocked;
+    }
+
+    [Fact]
+    public void A_game_that_ends_while_its_match_link_waits_for_a_first_answer_shuts_down_cleanly()
+    {
+        StartServer();
+        Play();
+        Until(Ready("ui_home"), 60);
+        using var blocked = BlockUdp(out var blockedAddress);
+        StartRanked();
+        Until(() => Logged("conn stage use server:" + blockedAddress + ","), 60);
+
+        App.Destroy();
+        Assert.Null(App.Instance);
+        Expect(LinkFailures);
     }
 
     /// <summary>Waits for the result's buttons to have faded in, then presses continue.</summary>

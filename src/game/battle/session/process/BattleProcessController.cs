@@ -81,6 +81,12 @@ public sealed partial class BattleProcessController : Controller
             AnimationEventDispatcher.Instance.UnRegister(BATTLE_END_ANIM_END, battleEndTxtAnimListener);
         foreach (var (name, handler) in Handlers)
             Events.UnRegisterHandler(name, handler);
+        // The stage outlives the controllers at a shutdown: the link that it closes then is no longer this one's to hear of.
+        if (Stage is { } stage)
+        {
+            stage.LoggedInEvent -= OnStageLogin;
+            stage.LoggedOutEvent -= OnStageLogout;
+        }
         ReleaseSnapshot();
     }
 
