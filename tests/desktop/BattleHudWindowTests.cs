@@ -52,12 +52,19 @@ public abstract class BattleHudWindowTest(WindowFixture window, string language)
                         Assert.False(one.Overlaps(other), $"the {what} of tanks {a.Tank} and {b.Tank} cover each other: {one} and {other}");
                 }
             }
-            var numbers = Popups().ToList();
+            var numbers = Popups(widgets).ToList();
             Assert.Equal(3, numbers.Count);
-            foreach (var number in numbers)
+            foreach (var (tank, number) in numbers)
             {
+                var own = labels.Single(label => label.Tank == tank);
                 foreach (var label in labels)
-                    Assert.False(number.Overlaps(label.Bar), $"a damage number at {number} covers the bar of tank {label.Tank} at {label.Bar}");
+                {
+                    Assert.False(number.Overlaps(label.Bar), $"tank {tank}'s damage number at {number} covers the bar of tank {label.Tank} at {label.Bar}");
+                    // A number read as another tank's would be: it stands nearer that tank's name and bar than its own.
+                    var (ownGap, otherGap) = (number.DistanceTo(own.Name.Union(own.Bar)), number.DistanceTo(label.Name.Union(label.Bar)));
+                    Assert.True(label.Tank == tank || ownGap < otherGap,
+                        $"tank {tank}'s damage number at {number} stands {otherGap:0} pixels from tank {label.Tank}'s label and {ownGap:0} from its own");
+                }
             }
             var respawn = ScreenRect(View.CountdownFrame!.Root!.Find("respawn")!);
             foreach (var label in labels)
@@ -143,19 +150,19 @@ public abstract class BattleHudWindowTest(WindowFixture window, string language)
 
     private static Rect BarRect(PlayerCompInfoItem item) => OverheadView.ScreenRect(item.Root, item.Root.Find("other/scale_root"))!.Value;
 
-    // The glyphs of every damage number on the screen.
-    private IEnumerable<Rect> Popups()
+    // The glyphs of every damage number on the screen, with the tank that took the damage.
+    private static IEnumerable<(int Tank, Rect Box)> Popups(List<PlayerCompInfoItem> widgets)
     {
-        foreach (var container in View.BattleInfosFrame!.Root!.Find("con_dmg")!.Children)
+        foreach (var widget in widgets)
         {
-            foreach (var popup in container.Children)
+            foreach (var popup in widget.PopItem.DamageContainer!.Children)
             {
                 if (!popup.IsActiveInTree || RectTransformHelper.IsOutOfScreen(popup.Get<UiRect>()!) || popup.Get<Label>("body/txt") is not { } text)
                     continue;
                 var box = ScreenRect(text.Node);
                 var scale = box.Height / text.Node.Get<UiRect>()!.Size.Y;
                 var (w, h) = (text.PreferredWidth * scale, text.FontSize * scale);
-                yield return new Rect(box.Center.X - w / 2, box.Center.Y - h / 2, w, h);
+                yield return (widget.Tank.TankData.actorId, new Rect(box.Center.X - w / 2, box.Center.Y - h / 2, w, h));
             }
         }
     }

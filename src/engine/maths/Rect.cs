@@ -31,4 +31,14 @@ public record struct Rect(float X, float Y, float Width, float Height)
         var min = Vector2.Max(Min, other.Min);
         return FromCorners(min, Vector2.Max(min, Vector2.Min(Max, other.Max)));
     }
+
+    /// <summary>How far apart the nearest points of the two are; 0 where they touch or overlap.</summary>
+    public readonly float DistanceTo(Rect other)
+    {
+        var gap = Vector2.Max(Vector2.Zero, Vector2.Max(other.Min - Max, Min - other.Max));
+        return gap.Length();
+    }
+
+    /// <summary>The smallest rectangle that holds both.</summary>
+    public readonly Rect Union(Rect other) => FromCorners(Vector2.Min(Min, other.Min), Vector2.Max(Max, other.Max));
 }

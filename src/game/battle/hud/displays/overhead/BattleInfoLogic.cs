@@ -22,6 +22,12 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
     /// </summary>
     public const float DamageWidth = 130, DamageGlyphs = 44, DamageRise = 64;
 
+    /// <summary>
+    /// How much nearer, in a widget's layout units, a damage number starts to its own tank's widget than to any other's,
+    /// so that a player reads it as that tank's.
+    /// </summary>
+    public const float DamageNearer = 16;
+
     /// <summary>The room, in units of a widget's layout, between a summon's bar and the bar that it was lifted over.</summary>
     public const float SummonGap = 4;
 
@@ -251,29 +257,50 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
 
     /// <summary>
     /// A tank's damage numbers rise from just above its name; where another widget's name or bar stands in their way,
-    /// they start beside it or above it, whichever is nearer and on the screen, so that a fight's numbers never bury a
-    /// bar and stay close to their tank. The widgets themselves stay put.
+    /// they start beside it or above it, or beside their own name, whichever is nearer and on the screen, so that a
+    /// fight's numbers never bury a bar and stay close to their tank. A place that would start them nearer another
+    /// widget than their own, where a player would take them for that one's, is passed over while one that reads as
+    /// their own is left. The widgets themselves stay put.
     /// </summary>
     private void LiftDamageNumbers(float scale, int firstTank)
     {
-        var (width, glyphs, rise) = (DamageWidth * scale, DamageGlyphs * scale, DamageRise * scale);
+        var (width, glyphs, rise, nearer) = (DamageWidth * scale, DamageGlyphs * scale, DamageRise * scale, DamageNearer * scale);
         for (var i = 0; i < shownScratch.Count; i++)
         {
             var item = shownScratch[i];
             var at = item.ScreenPoint;
             var column = new Rect(at.X - width / 2, at.Y + item.DamagePointHeight * scale - glyphs / 2, width, glyphs + rise);
             var own = firstTank + i;
-            var up = ClearOf(column, own, new Vector2(0, 1));
-            var best = new Vector2(0, up.Y - column.Y);
-            foreach (var side in (ReadOnlySpan<float>)[1, -1])
+            var best = (Shift: Vector2.Zero, Own: false, Found: false);
+            // Above its name, or beside its name and bar where a neighbour stands above, each stepped out of the others' way.
+            var beside = column with { Y = takenScratch[own].YMax - glyphs };
+            foreach (var (from, way) in (ReadOnlySpan<(Rect, Vector2)>)
+                [(column, new(0, 1)), (column, new(1, 0)), (column, new(-1, 0)),
+                 (beside with { X = takenScratch[own].XMax }, new(1, 0)), (beside with { X = takenScratch[own].X - width }, new(-1, 0))])
             {
-                var aside = ClearOf(column, own, new Vector2(side, 0));
-                var shift = new Vector2(aside.X - column.X, 0);
-                if (aside.X >= 0 && aside.XMax <= Screen.Width && shift.LengthSquared() < best.LengthSquared())
-                    best = shift;
+                var moved = ClearOf(from, own, way);
+                if (way.X != 0 && (moved.X < 0 || moved.XMax > Screen.Width))
+                    continue;
+                var shift = moved.Min - column.Min;
+                var reads = StartsNearestOwn(moved, glyphs, own, nearer);
+                if (!best.Found || (reads && !best.Own) || (reads == best.Own && shift.LengthSquared() < best.Shift.LengthSquared()))
+                    best = (shift, reads, true);
             }
-            item.DamageShift = best / scale;
+            item.DamageShift = best.Shift / scale;
         }
+    }
+
+    // Whether the lowest glyphs of the column, where its numbers start, stand clearly nearer its own widget than any other.
+    private bool StartsNearestOwn(Rect column, float glyphs, int own, float nearer)
+    {
+        var start = column with { Height = glyphs };
+        var ownGap = start.DistanceTo(takenScratch[own]);
+        for (var t = 0; t < takenScratch.Count; t++)
+        {
+            if (t != own && start.DistanceTo(takenScratch[t]) < ownGap + nearer)
+                return false;
+        }
+        return true;
     }
 
     // The column moved along one way, up or to a side, until no widget but its own stands in it. Each move goes strictly
