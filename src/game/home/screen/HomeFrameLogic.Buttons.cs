@@ -45,7 +45,7 @@ public sealed partial class HomeFrameLogic
 
     public void OnNewsBtnClicked()
     {
-        if (Game.GetModel<LoginMsgModel>()?.Message is not { } message)
+        if (App.Model<LoginMsgModel>().Message is not { } message)
             CommonToastLogic.ShowToast(LocLangService.GetLocString("ID_NEWS_POPUP_NO_NEWS"));
         else
             OfficialNewsPopupLogic.Open(message);
@@ -53,7 +53,7 @@ public sealed partial class HomeFrameLogic
 
     public void OnClickOffer()
     {
-        if (Game.GetModel<OfferModel>()?.HasOffer() == true)
+        if (App.Model<OfferModel>().HasOffer())
             OfferLogic.Open(false);
         else
             CommonToastLogic.ShowToast(LocLangService.GetLocString("ID_STORE_OFFER_NO_OFFER_TOAST"));
@@ -63,7 +63,7 @@ public sealed partial class HomeFrameLogic
 
     public void onRankInfoButtonClicked()
     {
-        if (Game.GetModel<RankBattleModel>()?.UserData is null)
+        if (App.Model<RankBattleModel>().UserData is null)
             return;
         Frames.Open(RankBattleInfoLogic.FRAME_ID);
         TutorialManager.GetInstance().Emit("rank_clicked");
@@ -72,15 +72,15 @@ public sealed partial class HomeFrameLogic
     public void OnRankBattleBtnClicked()
     {
         HomeMap.Current?.SkipClosePlatformOnce();
-        Game.GetController<MatchController>()?.CreateTeam(proto.MatchTypeDef.Rank);
+        App.Controller<MatchController>().CreateTeam(proto.MatchTypeDef.Rank);
     }
 
     /// <summary>With a clan the clan screen opens on its event; without one the player is asked to join one first.</summary>
-    public void OnClanBattleBtnClicked() => Game.GetController<ClanController>()?.GetMyClan((_, res) =>
+    public void OnClanBattleBtnClicked() => App.Controller<ClanController>().GetMyClan((_, res) =>
     {
         if (!res.OK)
             return;
-        if (Game.GetModel<ClanModel>()?.MyClan is not null)
+        if (App.Model<ClanModel>().MyClan is not null)
         {
             OpenClan(ClanFrameLogic.EventPage);
             return;
@@ -104,7 +104,7 @@ public sealed partial class HomeFrameLogic
 
     public void OnClickStore() => Frames.Open(StoreController.StoreFrameId);
 
-    public void OnClickClan() => Game.GetController<ClanController>()?.GetMyClan((_, res) =>
+    public void OnClickClan() => App.Controller<ClanController>().GetMyClan((_, res) =>
     {
         if (res.OK)
             OpenClan(null);

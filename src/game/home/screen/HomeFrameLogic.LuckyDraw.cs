@@ -100,7 +100,7 @@ public sealed partial class HomeFrameLogic
         if (luckyDrawPrizeList is null)
             return;
         _luckyDrawRes = null;
-        Game.GetController<QuestController>()?.LuckyDraw(OnLuckyDrawReply);
+        App.Controller<QuestController>().LuckyDraw(OnLuckyDrawReply);
     }
 
     private void OnLuckyDrawReply(HttpRequest req, HttpResponse res)

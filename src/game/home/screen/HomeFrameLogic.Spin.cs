@@ -75,7 +75,7 @@ public sealed partial class HomeFrameLogic
         if (_luckyDrawRes is not { } reply || priceButton is null || priceButton.IsDestroyed)
             return;
         _luckyDrawRes = null;
-        Game.GetModel<QuestModel>()?.SetUserData(reply.UserData);
+        App.Model<QuestModel>().SetUserData(reply.UserData);
         var prize = luckyDrawPrizeList?.FirstOrDefault(p => p.ID == reply.RedeemerID);
         var screen = Canvas.ScreenPointOf(priceButton.Node);
         StoreController.Instance?.OnPlayerGetNewRedeemers(prize is null ? [] : [prize], reply.Base, "", new Vector3(screen.X, screen.Y, 0));
