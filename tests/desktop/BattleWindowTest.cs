@@ -42,6 +42,8 @@ public abstract class BattleWindowTest : ArenaWindowTest
             App.GameMgr.AddController(new BattleMessageController());
         Network = new BattleNetworkController();
         App.GameMgr.AddController(Network);
+        // As at a match, the controller that keeps the moves is there: the stage records each tank's spawn with it.
+        App.GameMgr.AddController(new BattleMessageController());
         Network.BattleMsgEnable = true;
         Network.RegisterRouter(Sent);
         Stage = new BattleStage();

@@ -6,14 +6,24 @@ public sealed class PveBattleResultHonorItem
     public const int PROGRESS_ANIM_SPEED = 1;
 
     private readonly Node goRoot;
-    private UIRedeemerIcon? tankIcon;
-    private KorvaProgressBar? progressBar;
-    private Label? progressDeltaTxt;
-    private Node? upIcon;
-    private Label? honorAmount;
-    private Node? limitedTextGO;
+    private readonly UIRedeemerIcon tankIcon;
+    private readonly KorvaProgressBar progressBar;
+    private readonly Label progressDeltaTxt;
+    private readonly Node upIcon;
+    private readonly Label honorAmount;
+    private readonly Node limitedTextGO;
 
-    public PveBattleResultHonorItem(Node root) => goRoot = root;
+    /// <param name="root">The honour panel of the boss battle's result, whose widgets it must have.</param>
+    public PveBattleResultHonorItem(Node root)
+    {
+        goRoot = root;
+        tankIcon = root.Require<UIRedeemerIcon>("progress/tank_icon");
+        progressBar = root.Require<KorvaProgressBar>("progress/progress_bar");
+        progressDeltaTxt = root.Require<Label>("progress/progress_bar/con/delta");
+        upIcon = root.Require("progress/progress_bar/con/icon_up");
+        honorAmount = root.Require<Label>("badge/amount");
+        limitedTextGO = root.Require("badge/limited_text");
+    }
 
     public Node Root => goRoot;
 
@@ -46,7 +56,7 @@ public sealed class PveBattleResultHonorItem
             yield break;
         var target = tankHonorAfter;
         var counter = tankHonorBefore;
-        progressBar?.Node.LocalScale = new Vector3(1, 1.2f, 1);
+        progressBar.Node.LocalScale = new Vector3(1, 1.2f, 1);
         while (true)
         {
             if (target < counter)
@@ -67,38 +77,29 @@ public sealed class PveBattleResultHonorItem
     public void SetProgress(int honor, int delta, bool hideDelta)
     {
         var limit = HonorLimit;
-        progressBar?.SetText(ResultBar.Text(honor, limit));
-        progressBar?.Percent = limit > 0 ? honor / (float)limit : 1;
-        if (progressDeltaTxt is not null)
-        {
-            progressDeltaTxt.Text = delta >= 1 ? ResultBar.Number(delta) : hideDelta ? "" : "+0";
-            progressDeltaTxt.Color = BattleHelper.ConvertColorString(ResultBar.Gain);
-        }
-        upIcon?.SetActiveFast(delta >= 1);
+        progressBar.SetText(ResultBar.Text(honor, limit));
+        progressBar.Percent = limit > 0 ? honor / (float)limit : 1;
+        progressDeltaTxt.Text = delta >= 1 ? ResultBar.Number(delta) : hideDelta ? "" : "+0";
+        progressDeltaTxt.Color = BattleHelper.ConvertColorString(ResultBar.Gain);
+        upIcon.SetActiveFast(delta >= 1);
     }
 
     public void ResetProgressBar()
     {
         SetProgress(tankHonorAfter, 0, true);
-        progressBar?.Node.LocalScale = Vector3.One;
+        progressBar.Node.LocalScale = Vector3.One;
     }
 
     public void Destroy() { }
 
     private void InitView()
     {
-        tankIcon = goRoot.Get<UIRedeemerIcon>("progress/tank_icon");
-        progressBar = goRoot.Get<KorvaProgressBar>("progress/progress_bar");
-        progressDeltaTxt = goRoot.Get<Label>("progress/progress_bar/con/delta");
-        upIcon = goRoot.Find("progress/progress_bar/con/icon_up");
-        honorAmount = goRoot.Get<Label>("badge/amount");
-        limitedTextGO = goRoot.Find("badge/limited_text");
-        tankIcon?.SetRedeemerData(new RedeemerData(App.Model<BattleModel>().LocalTankId ?? "", 0));
-        progressBar?.Node.SetActiveFast(true);
+        tankIcon.SetRedeemerData(new RedeemerData(App.Model<BattleModel>().LocalTankId ?? "", 0));
+        progressBar.Node.SetActiveFast(true);
         SetProgress(tankHonorBefore, HonorCount, false);
-        honorAmount?.Text = "x " + ResultBar.Number(HonorCount);
+        honorAmount.Text = "x " + ResultBar.Number(HonorCount);
         var atLimit = HonorCount == 0 && tankHonorBefore == HonorLimit;
-        honorAmount?.Node.SetActiveFast(!atLimit);
-        limitedTextGO?.SetActiveFast(atLimit);
+        honorAmount.Node.SetActiveFast(!atLimit);
+        limitedTextGO.SetActiveFast(atLimit);
     }
 }

@@ -224,7 +224,7 @@ public sealed partial class BattleResultFrameLogic
                 return;
             }
             UserController.Instance?.UpdateBaseUserProperty(reply.Base);
-            if (adsBtn is null || adsBtn.IsDestroyed)
+            if (adsBtn.IsDestroyed)
                 return;
             adsBtn.Node.SetActiveFast(false);
             CoroutineMgr.SetTimeout(() => rewardQuestContainer?.PlayAdsReward(reply.AddedChips), AdsRewardDelay);

@@ -93,10 +93,9 @@ public sealed partial class BattleResultFrameLogic : GUIFrameLogic, IBattleResul
         victoryEffect = new VictoryEffect(Require<UiRect>(Banner + "/result_text_victory"));
         buttonGroupAnimHook.ButtonsFadeOutEvt.Add(OnButtonsFadeout);
         buttonGroupAnimHook.ButtonsFadeInEvt.Add(OnButtonsFadeIn);
-        if (continueBtn is not null)
-            TutorialManager.GetInstance().SetGameObject("battle_result_continue_btn", continueBtn.Node);
+        TutorialManager.GetInstance().SetGameObject("battle_result_continue_btn", continueBtn.Node);
         shareBtn.Clicked.Add(ShareBattleResult);
-        continueBtn?.Clicked.Add(OnContinueBtnClicked);
+        continueBtn.Clicked.Add(OnContinueBtnClicked);
         againBtn.Clicked.Add(OnAgainBtnClicked);
         practiceBtn.Clicked.Add(OnPracticeBtnClicked);
         adsBtn.Clicked.Add(OnAdsBtnClicked);
@@ -117,7 +116,7 @@ public sealed partial class BattleResultFrameLogic : GUIFrameLogic, IBattleResul
     public void SetLoadingStatus(bool enable)
     {
         loadingStatus.SetActiveFast(enable);
-        if (enable && loadingStatus is not null)
+        if (enable)
             Layout.RebuildNow(loadingStatus);
     }
 

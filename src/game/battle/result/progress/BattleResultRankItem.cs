@@ -166,8 +166,7 @@ public sealed class BattleResultRankItem
             < 0 => (ResultBar.Number(delta), false, true, ResultBar.Loss),
             _ => (ResultBar.ZeroDelta(noDelta), false, false, ResultBar.Gain),
         };
-        if (progressDeltaTxt is not null)
-            (progressDeltaTxt.Text, progressDeltaTxt.Color) = (text, BattleHelper.ConvertColorString(colour));
+        (progressDeltaTxt.Text, progressDeltaTxt.Color) = (text, BattleHelper.ConvertColorString(colour));
         upIcon.SetActiveFast(up);
         downIcon.SetActiveFast(down);
     }

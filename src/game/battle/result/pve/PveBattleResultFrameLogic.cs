@@ -90,7 +90,7 @@ public sealed class PveBattleResultFrameLogic : GUIFrameLogic, IBattleResultFram
     public void SetLoadingStatus(bool enable)
     {
         loadingStatus.SetActiveFast(enable);
-        if (enable && loadingStatus is not null)
+        if (enable)
             Layout.RebuildNow(loadingStatus);
     }
 

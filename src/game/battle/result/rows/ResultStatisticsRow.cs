@@ -154,8 +154,6 @@ public abstract class ResultStatisticsRow
     {
         if (errno != 0)
             Logger.LogError("load flag err:" + errno);
-        if (flag is null)
-            return;
         if (img is Texture texture)
             flag.Sprite = new Sprite(texture);
         else if (img is Node node && node.Get<TextureHolder>() is { } holder)

@@ -16,7 +16,7 @@ public sealed class BaseCompInfoItem
     private readonly me_base_params baseParams;
     private readonly BattlePopInfoTxtItem popItem;
     private readonly BattleSceneHPItem hpItem;
-    private readonly Node? bar;
+    private readonly Node bar;
     private readonly (string Name, EventMgr.EventHandler Handler)[] handlers;
 
     public BaseCompInfoItem(Node root, BattleMapElementData data, Node? conTxt, Node? conBuff, Node? conDmg, GameObjectPool? buffPool, GameObjectPool? damagePool)
@@ -27,7 +27,7 @@ public sealed class BaseCompInfoItem
         baseParams = ReadParams(data);
         popItem = BattlePopInfoTxtItem.Under(root, conBuff, conDmg, buffPool, damagePool);
         var category = baseParams.camp == Model.LocalTankData?.camp ? BattleSceneHPItem.Category.Alliance : BattleSceneHPItem.Category.Enemy;
-        bar = root.Find("scale_root");
+        bar = root.Require("scale_root");
         hpItem = new BattleSceneHPItem(bar, category, conTxt, showTxtHp: false);
         hpItem.SetHpTxt(OverheadView.HpText(data.HP));
         handlers = [(BaseHPChangeEvent.NAME, OnBaseHPChange), (ActorInfoPopupEvent.NAME, OnActorInfoPopup)];

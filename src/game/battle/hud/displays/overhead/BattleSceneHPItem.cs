@@ -18,49 +18,47 @@ public sealed class BattleSceneHPItem
     public const float MAX_HIGHLIGHT = HpBarAnimation.MAX_HIGHLIGHT;
 
     private readonly Category category;
-    private readonly Node? scaleRoot;
-    private readonly Image? highlight;
-    private readonly Image? hpBackPro;
-    private readonly Image? hpFrontPro;
-    private readonly Node? txtHpPoint;
+    private readonly Node scaleRoot;
+    private readonly Image highlight;
+    private readonly Image hpBackPro;
+    private readonly Image hpFrontPro;
+    private readonly Node txtHpPoint;
     private readonly bool showTxtHp;
     private Label? txtHp;
     private Job? hpRatioCFront;
     private Job? hpRatioCBack;
     private Job? highlightC;
 
-    public BattleSceneHPItem(Node? scaleRoot, Category category, Node? conTxt, bool showTxtHp)
+    /// <param name="scaleRoot">A bar of the overhead widgets' bar template, whose parts it must have.</param>
+    public BattleSceneHPItem(Node scaleRoot, Category category, Node? conTxt, bool showTxtHp)
     {
         (this.scaleRoot, this.category, this.showTxtHp) = (scaleRoot, category, showTxtHp);
-        txtHp = scaleRoot?.Get<Label>("txt_hp");
-        txtHpPoint = scaleRoot?.Find("txt_hp_point");
-        if (txtHp is not null)
-        {
-            if (txtHp.Node.Active != showTxtHp)
-                txtHp.Node.Active = showTxtHp;
-            if (showTxtHp)
-                txtHp.Node.SetParent(conTxt);
-        }
-        var hpProRoot = scaleRoot?.Find(BarName(category));
-        if (hpProRoot is not null)
-            hpProRoot.Active = true;
-        hpFrontPro = hpProRoot?.Get<Image>("front");
-        hpBackPro = hpProRoot?.Get<Image>("back");
-        highlight = scaleRoot?.Get<Image>("highlight");
+        var text = scaleRoot.Require<Label>("txt_hp");
+        txtHp = text;
+        txtHpPoint = scaleRoot.Require("txt_hp_point");
+        if (text.Node.Active != showTxtHp)
+            text.Node.Active = showTxtHp;
+        if (showTxtHp)
+            text.Node.SetParent(conTxt);
+        var hpProRoot = scaleRoot.Require(BarName(category));
+        hpProRoot.Active = true;
+        hpFrontPro = hpProRoot.Require<Image>("front");
+        hpBackPro = hpProRoot.Require<Image>("back");
+        highlight = scaleRoot.Require<Image>("highlight");
         if (GameQualityHelper.IsLowLevelShader)
         {
-            hpBackPro?.Node.Active = false;
-            highlight?.Node.Active = false;
+            hpBackPro.Node.Active = false;
+            highlight.Node.Active = false;
         }
     }
 
     public Category BarCategory => category;
 
     /// <summary>The front bar's share, 0 to 1.</summary>
-    public float FrontRatio => hpFrontPro?.FillAmount ?? 0;
+    public float FrontRatio => hpFrontPro.FillAmount;
 
     /// <summary>The back bar's share, 0 to 1.</summary>
-    public float BackRatio => hpBackPro?.FillAmount ?? 0;
+    public float BackRatio => hpBackPro.FillAmount;
 
     /// <summary>The number shown, or null for a bar without one.</summary>
     public string? HpText => showTxtHp ? txtHp?.Text : null;
@@ -97,15 +95,15 @@ public sealed class BattleSceneHPItem
                 animator.SetTrigger(AnimatorParamsDef.SCALE);
             return;
         }
-        hpFrontPro?.FillAmount = target;
+        hpFrontPro.FillAmount = target;
         if (!low)
-            hpBackPro?.FillAmount = target;
+            hpBackPro.FillAmount = target;
     }
 
     /// <summary>Keeps the number on its point inside the widget, and off the screen while that point is hidden.</summary>
     public void LateUpdate()
     {
-        if (!showTxtHp || txtHp is null || txtHpPoint is null)
+        if (!showTxtHp || txtHp is null)
             return;
         txtHp.Node.Position = txtHpPoint.Position;
         if (!txtHpPoint.IsActiveInTree && txtHp.Node.Get<UiRect>() is { } rect)
@@ -125,14 +123,14 @@ public sealed class BattleSceneHPItem
     {
         GiveTextBack();
         StopJobs();
-        hpFrontPro?.FillAmount = 1;
-        hpBackPro?.FillAmount = 1;
-        highlight?.FillAmount = 1;
+        hpFrontPro.FillAmount = 1;
+        hpBackPro.FillAmount = 1;
+        highlight.FillAmount = 1;
     }
 
     private bool GiveTextBack()
     {
-        if (txtHp is null || txtHpPoint?.Parent is not { } parent || txtHp.Node.IsDestroyed)
+        if (txtHp is null || txtHpPoint.Parent is not { } parent || txtHp.Node.IsDestroyed)
             return false;
         txtHp.Node.SetParent(parent);
         return true;
@@ -148,7 +146,7 @@ public sealed class BattleSceneHPItem
 
     private IEnumerable<Wait> FrontJob(float target)
     {
-        hpFrontPro?.FillAmount = target;
+        hpFrontPro.FillAmount = target;
         CoroutineMgr.StopCo(highlightC);
         highlightC = highlight is null ? null : CoroutineMgr.RunCo(HpBarAnimation.Flash(highlight));
         yield return Wait.Seconds(HP_BACK_ANIM_DELAY);

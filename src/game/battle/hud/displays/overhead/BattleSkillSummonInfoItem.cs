@@ -15,7 +15,7 @@ public sealed class BattleSkillSummonInfoItem
     private readonly Node root;
     private readonly BattlePopInfoTxtItem popItem;
     private readonly BattleSceneHPItem hpItem;
-    private readonly Node? bar;
+    private readonly Node bar;
     private readonly (string Name, EventMgr.EventHandler Handler)[] handlers;
 
     public BattleSkillSummonInfoItem(Node root, string id, Node? conTxt, Node? conBuff, Node? conDmg, GameObjectPool? buffPool, GameObjectPool? damagePool)
@@ -29,7 +29,7 @@ public sealed class BattleSkillSummonInfoItem
             : caster.actorId == model.LocalPlayerId ? BattleSceneHPItem.Category.Local
             : caster.camp == model.LocalTankData?.camp ? BattleSceneHPItem.Category.Alliance
             : BattleSceneHPItem.Category.Enemy;
-        bar = root.Find("scale_root");
+        bar = root.Require("scale_root");
         hpItem = new BattleSceneHPItem(bar, category, conTxt, showTxtHp: true);
         hpItem.SetHpTxt(OverheadView.HpText(summon?.Hp ?? 0));
         hpItem.SetHpProRatio(1, animate: false);

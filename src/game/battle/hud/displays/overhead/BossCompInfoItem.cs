@@ -45,7 +45,7 @@ public sealed class BossCompInfoItem : IObjectRecycle
         rect = root.Get<UiRect>();
         other = root.Find("other");
         popItem = BattlePopInfoTxtItem.Under(root, conBuff, conDmg, buffPool, damagePool);
-        hpItem = new BattleSceneHPItem(other?.Find("scale_root"), BattleSceneHPItem.Category.Enemy, conTxt, showTxtHp: false);
+        hpItem = new BattleSceneHPItem(root.Require("other/scale_root"), BattleSceneHPItem.Category.Enemy, conTxt, showTxtHp: false);
         Inited = true;
     }
 

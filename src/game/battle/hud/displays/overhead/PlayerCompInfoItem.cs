@@ -15,18 +15,18 @@ public sealed class PlayerCompInfoItem
     private const float Height = 2.8f;
 
     private readonly Node root;
-    private readonly Node? other;
-    private readonly Label? txtName;
-    private readonly Node? txtNamePoint;
-    private readonly Node? dmgPoint;
+    private readonly Node other;
+    private readonly Label txtName;
+    private readonly Node txtNamePoint;
+    private readonly Node dmgPoint;
     private readonly Vector3 dmgPointHome;
-    private readonly Node? cdRoot;
-    private readonly Image? cdPro;
-    private readonly Label? txtGemScore;
-    private readonly Label? txtBountyScore;
-    private readonly Node? allianceBall;
-    private readonly Node? enemyBall;
-    private readonly Node? emojiIcon;
+    private readonly Node cdRoot;
+    private readonly Image cdPro;
+    private readonly Label txtGemScore;
+    private readonly Label txtBountyScore;
+    private readonly Node allianceBall;
+    private readonly Node enemyBall;
+    private readonly Node emojiIcon;
     private readonly AnimationEventListener emojiEndListener;
     private readonly BattlePopInfoTxtItem popItem;
     private readonly BattleSceneHPItem hpItem;
@@ -39,42 +39,39 @@ public sealed class PlayerCompInfoItem
     {
         (this.root, _tank) = (root, tank);
         Model = App.Model<BattleModel>();
-        other = root.Find("other");
-        var scaleRoot = root.Find("other/scale_root");
+        other = root.Require("other");
+        var scaleRoot = root.Require("other/scale_root");
         popItem = BattlePopInfoTxtItem.Under(root, conBuff, conDmg, buffPool, damagePool);
-        dmgPoint = root.Find("con_dmg_info_point");
-        dmgPointHome = dmgPoint?.LocalPosition ?? Vector3.Zero;
+        dmgPoint = root.Require("con_dmg_info_point");
+        dmgPointHome = dmgPoint.LocalPosition;
 
-        allianceBall = root.Find("other/alliance_ball");
-        enemyBall = root.Find("other/enemy_ball");
-        txtName = root.Get<Label>("other/txt_name");
-        txtNamePoint = root.Find("other/txt_name_point");
+        allianceBall = root.Require("other/alliance_ball");
+        enemyBall = root.Require("other/enemy_ball");
+        txtName = root.Require<Label>("other/txt_name");
+        txtNamePoint = root.Require("other/txt_name_point");
         var data = tank.TankData;
         isLocal = data.actorId == Model.LocalPlayerId;
         var alliance = !isLocal && data.camp == Model.LocalTankData?.camp;
         var category = isLocal ? BattleSceneHPItem.Category.Local : alliance ? BattleSceneHPItem.Category.Alliance : BattleSceneHPItem.Category.Enemy;
-        if (txtName is not null)
-        {
-            txtName.Color = isLocal ? new Color(1, 1, 1, 1) : BattleHelper.ConvertColorString(alliance ? ALLIANCE_NAME_COLOR : ENEMY_NAME_COLOR);
-            txtName.Node.SetParent(conTxt);
-        }
+        txtName.Color = isLocal ? new Color(1, 1, 1, 1) : BattleHelper.ConvertColorString(alliance ? ALLIANCE_NAME_COLOR : ENEMY_NAME_COLOR);
+        txtName.Node.SetParent(conTxt);
 
         hpItem = new BattleSceneHPItem(scaleRoot, category, conTxt, showTxtHp: true);
         hpItem.SetHpTxt(OverheadView.HpText(tank.Hp));
 
-        txtGemScore = root.Get<Label>("other/img_diamond/txt_gem_score");
-        txtBountyScore = root.Get<Label>("other/img_bounty/txt_bounty_score");
+        txtGemScore = root.Require<Label>("other/img_diamond/txt_gem_score");
+        txtBountyScore = root.Require<Label>("other/img_bounty/txt_bounty_score");
         var mode = map_list.GetById(Model.MapData?.mapId)?.game_mode;
-        OverheadView.SetActive(txtGemScore?.Node.Parent, mode == GameModeDef.GEM);
-        OverheadView.SetActive(txtBountyScore?.Node.Parent, mode == GameModeDef.BOUNTY);
+        OverheadView.SetActive(txtGemScore.Node.Parent, mode == GameModeDef.GEM);
+        OverheadView.SetActive(txtBountyScore.Node.Parent, mode == GameModeDef.BOUNTY);
         RefreshGemScore();
         RefreshBountyScore();
-        if (!data.isBoss && Model.GetMatchUserInfo(data.camp, data.campIndex) is { } user && txtName is not null)
+        if (!data.isBoss && Model.GetMatchUserInfo(data.camp, data.campIndex) is { } user)
             txtName.Text = user.Nick;
 
-        cdRoot = root.Find("other/cd");
-        cdPro = cdRoot?.Get<Image>("progress");
-        emojiIcon = root.Find("other/emoji/emoji_icon");
+        cdRoot = root.Require("other/cd");
+        cdPro = cdRoot.Require<Image>("progress");
+        emojiIcon = root.Require("other/emoji/emoji_icon");
         emojiEndListener = new AnimationEventListener(this, nameof(OnEmojiEnd));
 
         List<(string, EventMgr.EventHandler)> table = isLocal ? [(FocusSkillEvent.NAME, OnFocusSkill), (SkillCoolDownEvent.NAME, OnSkillCoolDown)] : [];
@@ -129,25 +126,25 @@ public sealed class PlayerCompInfoItem
     /// <summary>How far, in the widget's units, the damage numbers start from where they are laid out.</summary>
     public Vector2 DamageShift
     {
-        get => dmgPoint is null ? Vector2.Zero : new Vector2(dmgPoint.LocalPosition.X - dmgPointHome.X, dmgPoint.LocalPosition.Y - dmgPointHome.Y);
+        get => new Vector2(dmgPoint.LocalPosition.X - dmgPointHome.X, dmgPoint.LocalPosition.Y - dmgPointHome.Y);
         set
         {
             var at = dmgPointHome + new Vector3(value, 0);
-            if (dmgPoint is not null && dmgPoint.LocalPosition != at)
+            if (dmgPoint.LocalPosition != at)
                 dmgPoint.LocalPosition = at;
         }
     }
 
-    public bool IsShown => other?.Get<UiRect>() is { } rect && !RectTransformHelper.IsOutOfScreen(rect);
+    public bool IsShown => other.Get<UiRect>() is { } rect && !RectTransformHelper.IsOutOfScreen(rect);
 
-    public Color? NameColor => txtName?.Color;
+    public Color? NameColor => txtName.Color;
 
     /// <summary>The tank's name, drawn in the overlay's shared text container over its point.</summary>
     public Label? NameLabel => txtName;
 
-    public bool CooldownShown => cdRoot?.Get<UiRect>() is { } rect && !RectTransformHelper.IsOutOfScreen(rect);
+    public bool CooldownShown => cdRoot.Get<UiRect>() is { } rect && !RectTransformHelper.IsOutOfScreen(rect);
 
-    public float CooldownFill => cdPro?.FillAmount ?? 0;
+    public float CooldownFill => cdPro.FillAmount;
 
     public bool EmojiShown => emojiIcon is { Active: true };
 
@@ -166,7 +163,7 @@ public sealed class PlayerCompInfoItem
     public void SetZOrder(int index)
     {
         root.SiblingIndex = index;
-        txtName?.Node.MoveToLast();
+        txtName.Node.MoveToLast();
         hpItem.BringTextToFront();
     }
 
@@ -196,8 +193,6 @@ public sealed class PlayerCompInfoItem
     {
         hpItem.LateUpdate();
         popItem.LateUpdate();
-        if (txtName is null || txtNamePoint is null)
-            return;
         txtName.Node.Position = txtNamePoint.Position;
         if (!txtNamePoint.IsActiveInTree && txtName.Node.Get<UiRect>() is { } rect)
             RectTransformHelper.MoveOutScreen(rect);
@@ -215,7 +210,7 @@ public sealed class PlayerCompInfoItem
 
     public void OnEmojiEnd(Node node)
     {
-        if (emojiIcon is not null && node == emojiIcon)
+        if (node == emojiIcon)
             emojiIcon.Active = false;
     }
 
@@ -232,7 +227,7 @@ public sealed class PlayerCompInfoItem
         if (e is not SkillCoolDownEvent cd || cd.skillId != _cdFocusId)
             return;
         OverheadView.Show(cdRoot, cd.cd);
-        if (cd.cd && cdPro is not null)
+        if (cd.cd)
             cdPro.FillAmount = cd.totalTime > 0 ? Math.Clamp(cd.leftTime / cd.totalTime, 0, 1) : 0;
     }
 
@@ -270,7 +265,7 @@ public sealed class PlayerCompInfoItem
 
     private void OnEmoji(Event e)
     {
-        if (e is not EmojiEvent emoji || !IsMine(emoji.ActorId) || _tank.IsDead || emojiIcon is null)
+        if (e is not EmojiEvent emoji || !IsMine(emoji.ActorId) || _tank.IsDead)
             return;
         emojiIcon.Get<KorvaImage>()?.SetAssetName(emoji.Icon);
         emojiIcon.Active = true;
@@ -278,13 +273,11 @@ public sealed class PlayerCompInfoItem
 
     private void RefreshGemScore()
     {
-        if (txtGemScore is not null)
-            txtGemScore.Text = _tank.TankData.gemScore.ToString(CultureInfo.InvariantCulture);
+        txtGemScore.Text = _tank.TankData.gemScore.ToString(CultureInfo.InvariantCulture);
     }
 
     private void RefreshBountyScore()
     {
-        if (txtBountyScore is not null)
-            txtBountyScore.Text = _tank.TankData.bountyScore.ToString(CultureInfo.InvariantCulture);
+        txtBountyScore.Text = _tank.TankData.bountyScore.ToString(CultureInfo.InvariantCulture);
     }
 }
