@@ -38,8 +38,17 @@ public abstract class BattleHudWindowTest(WindowFixture window, string language)
             Emit(new ActorInfoPopupEvent(3, "1250", new Color(0, 0, 0, 0), ActorInfoPopupEvent.Category.Damage));
             Emit(new ActorInfoPopupEvent(Local, "64", new Color(0, 0, 0, 0), ActorInfoPopupEvent.Category.Damage));
             Emit(new BattleRespawnTxtBlinkEvent("3"));
+            // Two allies far off to the left, standing close together.
+            var pointers = View.BattlePointerLogic!;
+            Node[] away = [new("away_1") { Position = new Vector3(-30, 0, 2) }, new("away_2") { Position = new Vector3(-30, 0, 3) }];
+            pointers.StartIndicateAlliance("away_1", away[0]);
+            pointers.StartIndicateAlliance("away_2", away[1]);
             Frames(6);
             Save(Screenshot(), $"battle-crowd-{width}x{height}-{Language}");
+            var (first, second) = (ScreenRect(pointers.PointerOf("away_1")!.Find("plate")!), ScreenRect(pointers.PointerOf("away_2")!.Find("plate")!));
+            Assert.False(first.Overlaps(second), $"the pointers toward two allies standing close cover each other: {first} and {second}");
+            foreach (var id in (string[])["away_1", "away_2"])
+                pointers.StopIndicate(id);
 
             var widgets = View.PlayerInfosLogic!.PlayerInfoItems.Where(item => item.IsShown).ToList();
             Assert.Equal(6, widgets.Count);

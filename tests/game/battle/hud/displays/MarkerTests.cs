@@ -23,6 +23,27 @@ public sealed class MarkerTests : AppTest
     }
 
     [Fact]
+    public void Pointers_toward_targets_close_together_stand_apart_on_the_border_and_one_apart_from_them_stays_put()
+    {
+        var (screen, inset) = (new Vector2(1920, 1080), new Vector2(60, 40));
+        // Three just past the right edge, one off the bottom edge, and one far off to the left.
+        Vector2[] targets = [new(3000, 540), new(3000, 556), new(3000, 530), new(2600, -900), new(-800, 600)];
+        var pointers = targets.Select(target => new BattlePointerFrameLogic.Placed(new Node("pointer"), target, BattlePointerFrameLogic.Placement(screen, inset, target).At)).ToList();
+        var left = pointers[4].At;
+
+        BattlePointerFrameLogic.Spread(pointers, screen, inset, gap: 64);
+
+        foreach (var (pointer, i) in pointers.Select((pointer, i) => (pointer, i)))
+        {
+            var (x, y) = (pointer.At.X, pointer.At.Y);
+            Assert.True((x is 60 or 1860 && y is >= 40 and <= 1040) || (y is 40 or 1040 && x is >= 60 and <= 1860), $"pointer {i} at {pointer.At} is off the border");
+            foreach (var other in pointers.Where(other => other != pointer))
+                Assert.True(Vector2.Distance(pointer.At, other.At) >= 64 - 0.01f, $"pointers at {pointer.At} and {other.At} cover each other");
+        }
+        Assert.Equal(left, pointers.Single(pointer => pointer.Target == targets[4]).At);
+    }
+
+    [Fact]
     public void The_guide_arrow_stretches_between_its_points_and_its_pattern_repeats_about_once_a_unit()
     {
         var strip = new Node("strip").Add<MeshRenderer>();

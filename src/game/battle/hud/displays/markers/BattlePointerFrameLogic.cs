@@ -8,10 +8,14 @@ namespace Korva.Game;
 /// </summary>
 public sealed class BattlePointerFrameLogic(string gameMode) : GUIFrameLogic
 {
+    /// <summary>The room, in the layout's units, between neighbouring pointers on the border.</summary>
+    public const float PointerGap = 8;
+
     private readonly Dictionary<string, Node> pointerTransformContainer = [];
     private readonly Dictionary<string, Node> targets = [];
     private readonly Dictionary<string, Queue<Node>> bossPointerPool = [];
     private readonly List<string> bossIcons = [];
+    private readonly List<Placed> placed = [];
     private Node? ballTransform;
     private Node? allianceFlagTransform;
     private Node? enemyFlagTransform;
@@ -118,16 +122,69 @@ public sealed class BattlePointerFrameLogic(string gameMode) : GUIFrameLogic
     {
         var camera = App.GameMgr.SceneMgr.Camera;
         var inset = new Vector2(pointerOffsetWidth, pointerOffsetHeight);
+        placed.Clear();
         foreach (var (id, target) in targets)
         {
             if (!target.IsAlive() || !pointerTransformContainer.TryGetValue(id, out var pointer))
                 continue;
             var q = camera.WorldToScreenPoint(target.Position);
-            var (at, degrees) = Placement(Screen.Size, inset, new Vector2(q.X, q.Y));
+            var aim = new Vector2(q.X, q.Y);
+            placed.Add(new Placed(pointer, aim, Placement(Screen.Size, inset, aim).At));
+        }
+        // Pointers toward targets that stand close together would stand on one another: they stand side by side instead.
+        var gap = pointerTpl?.Get<UiRect>() is { } rect && Owner?.Root is { } root ? (rect.SizeDelta.X + PointerGap) * OverheadView.PixelsPerUnit(root) : 0;
+        Spread(placed, Screen.Size, inset, gap);
+        foreach (var (pointer, aim, at, _) in placed)
+        {
             pointer.Position = new Vector3(at, 0);
             if (pointer.Find("arrow") is { } arrow)
-                arrow.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180);
+                arrow.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, ArrowDegrees(at, aim) * MathF.PI / 180);
         }
+    }
+
+    /// <summary>A shown pointer, the screen point of its target, where on the border it stands and how far round it that is.</summary>
+    public readonly record struct Placed(Node Pointer, Vector2 Target, Vector2 At, float Along = 0);
+
+    /// <summary>
+    /// Moves pointers along the inset border, in their order round it, until each stands at least <paramref name="gap"/>
+    /// after the one before, so that pointers toward neighbouring targets do not cover each other.
+    /// </summary>
+    public static void Spread(List<Placed> pointers, Vector2 screen, Vector2 inset, float gap)
+    {
+        if (pointers.Count < 2 || gap <= 0)
+            return;
+        var size = screen - 2 * inset;
+        for (var i = 0; i < pointers.Count; i++)
+            pointers[i] = pointers[i] with { Along = AlongBorder(pointers[i].At, inset, size) };
+        pointers.Sort(static (a, b) => a.Along.CompareTo(b.Along));
+        for (var i = 1; i < pointers.Count; i++)
+        {
+            var along = pointers[i - 1].Along + gap;
+            if (pointers[i].Along < along)
+                pointers[i] = pointers[i] with { At = OnBorder(along, inset, size), Along = along };
+        }
+    }
+
+    // How far round the border a point on it lies: along the bottom from the left, up the right, back along the top, down the left.
+    private static float AlongBorder(Vector2 at, Vector2 inset, Vector2 size)
+    {
+        var (x, y) = (at.X - inset.X, at.Y - inset.Y);
+        var edges = new Vector4(y, size.X - x, size.Y - y, x);
+        var nearest = MathF.Min(MathF.Min(edges.X, edges.Y), MathF.Min(edges.Z, edges.W));
+        return nearest == edges.X ? x
+            : nearest == edges.Y ? size.X + y
+            : nearest == edges.Z ? 2 * size.X + size.Y - x
+            : 2 * (size.X + size.Y) - y;
+    }
+
+    private static Vector2 OnBorder(float along, Vector2 inset, Vector2 size)
+    {
+        along %= 2 * (size.X + size.Y);
+        var local = along < size.X ? new Vector2(along, 0)
+            : along < size.X + size.Y ? new Vector2(size.X, along - size.X)
+            : along < 2 * size.X + size.Y ? new Vector2(2 * size.X + size.Y - along, size.Y)
+            : new Vector2(0, 2 * (size.X + size.Y) - along);
+        return inset + local;
     }
 
     /// <summary>
