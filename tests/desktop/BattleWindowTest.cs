@@ -37,9 +37,6 @@ public abstract class BattleWindowTest : ArenaWindowTest
     {
         if (language != LocalizationMgr.Instance.GetCurLanguage())
             UseLanguage(language);
-        // The login adds the controller that a match's tanks keep their spawns and moves in.
-        if (App.GameMgr.GetController<BattleMessageController>() is null)
-            App.GameMgr.AddController(new BattleMessageController());
         Network = new BattleNetworkController();
         App.GameMgr.AddController(Network);
         // As at a match, the controller that keeps the moves is there: the stage records each tank's spawn with it.
