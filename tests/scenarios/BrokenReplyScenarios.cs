@@ -139,6 +139,27 @@ public sealed class BrokenReplyScenarios : Scenario
         Expect("net err:-4", "failed");
     }
 
+    [Fact]
+    public void A_mail_list_that_failed_gives_way_to_the_mail_that_the_home_refresh_brings_later()
+    {
+        StartServer();
+        Play();
+        var refresh = new HeldReplies(Routes.Home.Refresh);
+        App.HttpMgr.Router.AddFilter(refresh);
+        Until(Ready("ui_home"), 60);
+        Until(() => refresh.Held == 1);
+
+        Server.Spoil(Routes.Mail.List, "broken");
+        Click("ui_top_bar/container/feature_container/mail_btn");
+        Until(ScreenSays(SysMailLogic.RES_ID, FailedList.Text(HttpResponse.ERR_RESPONSE)));
+        refresh.Holding = false;
+        refresh.Release();
+        var first = App.Model<SysMailModel>().SysMails![0];
+        Until(() => TextOf(SysMailLogic.RES_ID + "/right/Content/MailContent/Title/Text") == first.Title
+            && Shown(SysMailLogic.RES_ID + "/right")() && !Shown(SysMailLogic.RES_ID + "/Empty")());
+        Expect("net err:-4");
+    }
+
     [Theory]
     [InlineData(Routes.Account.Init, "auth_init")]
     [InlineData(Routes.Account.Login, "account_login")]

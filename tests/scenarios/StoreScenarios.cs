@@ -119,30 +119,4 @@ public sealed class StoreScenarios : Scenario
         Step(3);
         Assert.Equal(5, Built(Pages).Count);
     }
-
-    /// <summary>Keeps the replies of one route from their handlers until it lets them go.</summary>
-    private sealed class HeldReplies(string route) : HttpFilter
-    {
-        private readonly List<(HttpRequest Request, HttpResponse Response)> held = [];
-
-        public bool Holding { get; set; } = true;
-
-        public int Held => held.Count;
-
-        public override void OnResponse(HttpRequest req, HttpResponse res)
-        {
-            if (Holding && req.Uri == route)
-                held.Add((req, res));
-            else
-                NextResponse(req, res);
-        }
-
-        public void Release()
-        {
-            var released = held.ToList();
-            held.Clear();
-            foreach (var (req, res) in released)
-                NextResponse(req, res);
-        }
-    }
 }

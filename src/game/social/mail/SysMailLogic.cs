@@ -106,6 +106,9 @@ public sealed class SysMailLogic : GUIFrameLogic
         var mails = Model.SysMails;
         Show(left, mails is { Count: > 0 });
         mailList.SetItemData(mails as System.Collections.IList ?? mails?.ToList());
+        // A list that arrives after the screen's own failed, as the home screen's refresh may, has no mail chosen yet.
+        if (Model.GetSelectedMail() is null)
+            Model.SelectFirst();
         if (Model.GetSelectedMail() is not { } mail)
         {
             Show(mailList.Node, false);
