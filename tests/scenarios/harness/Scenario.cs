@@ -14,8 +14,9 @@ public abstract class Scenario : AppTest
 {
     private readonly List<ScenarioServer> servers = [];
     private long awaySeconds;
+    private long? heldAt;
 
-    protected Scenario() => Game = new AppDelegate { Now = () => SysTimeUtil.GetCurrentTimestamp() + awaySeconds };
+    protected Scenario() => Game = new AppDelegate { Now = () => (heldAt ?? SysTimeUtil.GetCurrentTimestamp()) + awaySeconds };
 
     /// <summary>The game's own side of the application's life, whose clock <see cref="Background"/> moves on.</summary>
     protected AppDelegate Game { get; }
@@ -69,10 +70,15 @@ public abstract class Scenario : AppTest
     /// </summary>
     protected void Background(long seconds, int frames = 5)
     {
+        // The game's clock stands still while it is away but for the seconds given, however long a slow machine takes
+        // over the frames, and goes on from there once it is back.
+        heldAt = SysTimeUtil.GetCurrentTimestamp();
         EngineLoop.SetPaused(true);
         Step(frames);
         awaySeconds += seconds;
         EngineLoop.SetPaused(false);
+        awaySeconds -= SysTimeUtil.GetCurrentTimestamp() - heldAt.Value;
+        heldAt = null;
     }
 
     /// <summary>Starts the game as the account of that device, as a second player on the same machine would, and waits for home.</summary>
