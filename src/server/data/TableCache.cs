@@ -5,7 +5,8 @@ namespace Korva.Server;
 
 /// <summary>
 /// The blobs of the tables as a start read them, kept in a folder with the hash of what each was read from: its source,
-/// its translation and the build of the server. A later start reads a table's YAML again only when one of those changed.
+/// its translation and the build of the server. A later start reads a table's YAML again only when one of those changed,
+/// or when the kept file no longer holds what was written: each file also keeps the hash of its blob.
 /// </summary>
 public sealed class TableCache(string folder)
 {
@@ -47,15 +48,26 @@ public sealed class TableCache(string folder)
 
     private static byte[]? Kept(string file, byte[] key)
     {
+        byte[] kept;
         try
         {
-            var kept = File.ReadAllBytes(file);
-            return kept.Length > KeyLength && kept.AsSpan(0, KeyLength).SequenceEqual(key) ? kept[KeyLength..] : null;
+            kept = File.ReadAllBytes(file);
         }
         catch (Exception missing) when (missing is FileNotFoundException or DirectoryNotFoundException)
         {
             return null;
         }
+        catch (Exception refused) when (refused is IOException or UnauthorizedAccessException)
+        {
+            Logger.LogWarning($"the kept table {Path.GetFileName(file)} is not read: {refused.Message}");
+            return null;
+        }
+
+        // A file that was garbled or cut short may still read as a table, with other rows than its source's.
+        if (kept.Length <= 2 * KeyLength || !kept.AsSpan(0, KeyLength).SequenceEqual(key))
+            return null;
+        var blob = kept[(2 * KeyLength)..];
+        return kept.AsSpan(KeyLength, KeyLength).SequenceEqual(SHA256.HashData(blob)) ? blob : null;
     }
 
     // The file appears whole or not at all, so that a start stopped halfway leaves nothing damaged for the next.
@@ -70,6 +82,7 @@ public sealed class TableCache(string folder)
             using (var stream = File.Create(written))
             {
                 stream.Write(key);
+                stream.Write(SHA256.HashData(blob));
                 stream.Write(blob);
             }
             File.Move(written, file, overwrite: true);

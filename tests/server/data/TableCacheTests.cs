@@ -54,17 +54,44 @@ public sealed class TableCacheTests : IDisposable
         Assert.Equal(4, reads);
     }
 
-    [Fact]
-    public void A_kept_file_that_was_cut_short_is_read_again_from_the_source()
+    [Theory]
+    [InlineData("cut short within its hashes")]
+    [InlineData("cut short within its rows")]
+    [InlineData("garbled in a text")]
+    [InlineData("a folder")]
+    public void A_kept_file_that_no_longer_holds_what_was_written_is_read_again_from_the_source(string damage)
     {
         var original = Blob(null);
         var kept = Assert.Single(Directory.GetFiles(Path.Combine(folder, TableCache.FolderName)));
-        File.WriteAllBytes(kept, File.ReadAllBytes(kept)[..20]);
+        var bytes = File.ReadAllBytes(kept);
+        switch (damage)
+        {
+            case "cut short within its hashes":
+                File.WriteAllBytes(kept, bytes[..40]);
+                break;
+            case "cut short within its rows":
+                File.WriteAllBytes(kept, bytes[..(bytes.Length / 2)]);
+                break;
+            case "garbled in a text":
+                // A garbled text still reads as a table, but with a row that the source does not have.
+                var at = bytes.AsSpan().IndexOf("resource_xp"u8) + "resource_x".Length;
+                bytes[at] = (byte)'q';
+                File.WriteAllBytes(kept, bytes);
+                break;
+            default:
+                File.Delete(kept);
+                Directory.CreateDirectory(kept);
+                break;
+        }
 
         Assert.Equal(original, Blob(null));
         Assert.Equal(2, reads);
-        Assert.Equal(original, Blob(null));
-        Assert.Equal(2, reads);
+        Assert.True(redeemers.dic.ContainsKey("resource_xp"));
+        if (damage != "a folder")
+        {
+            Assert.Equal(original, Blob(null));
+            Assert.Equal(2, reads);
+        }
     }
 
     // A new cache each time, as each start of the server makes one; the reading is the server's own.
