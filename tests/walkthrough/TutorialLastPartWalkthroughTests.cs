@@ -59,10 +59,10 @@ public sealed class TutorialLastPartWalkthroughTests
         && pointed == TutorialManager.GetInstance().GetGameObject(anchor) && Screens.Shown(TutorialFrameLogic.ID + "/ClickArea")()
         && GameInWindow.NothingBlocks();
 
-    /// <summary>The gold frame around the pointed button lies wholly on the screen, and over the button.</summary>
+    /// <summary>The gold frame around the pointed button, as it breathes, lies wholly on the screen, and over the button.</summary>
     private static void FramedOnTheScreen(string anchor)
     {
-        var frame = GameInWindow.ScreenRect(Scenes.Find(TutorialFrameLogic.ID + "/ClickArea")!);
+        var frame = GameInWindow.ScreenRect(Scenes.Find(TutorialFrameLogic.ID + "/ClickArea/Frame")!);
         var button = GameInWindow.ScreenRect(TutorialManager.GetInstance().GetGameObject(anchor)!);
         const float Slack = 1;
         Assert.True(frame.X >= -Slack && frame.Y >= -Slack && frame.XMax <= Screen.Width + Slack && frame.YMax <= Screen.Height + Slack,
