@@ -238,6 +238,26 @@ public sealed class TutorialScreensTests : ShippedScreensTest
     }
 
     [Fact]
+    public void The_overlay_asked_for_again_while_it_still_loads_comes_up_once_and_holds_the_screen()
+    {
+        LogIn(avatar: true, battle: true, unlock: false);
+        var shown = 0;
+        TutorialFrameLogic.Open(() => shown++);
+        Assert.False(Frames.GetFrame(Overlay)!.IsRootLoaded);
+
+        TutorialFrameLogic.Open(() =>
+        {
+            Assert.True(Frames.GetFrame(Overlay)!.IsRootLoaded);
+            shown++;
+        });
+        Assert.Equal(0, shown);
+        UntilSettled(Overlay, FrameState.Ready);
+
+        Assert.Equal(2, shown);
+        Assert.True(Shown(Overlay, "Blocker"));
+    }
+
+    [Fact]
     public void A_missing_anchor_abandons_the_last_part_closes_the_overlay_and_asks_the_server_to_finish_it()
     {
         LogIn(avatar: true, battle: true, unlock: false);

@@ -40,11 +40,16 @@ public sealed class TutorialFrameLogic : GUIFrameLogic
     private int placedFor = -1;
     private int placedAge;
     private bool letGo;
+    // Steps asked for while the overlay still loads, started in turn once it shows.
+    private readonly List<Action> waiting = [];
 
     /// <summary>The one logic, handed to every instance of the frame.</summary>
     public static TutorialFrameLogic GetInstance() => instance ??= new TutorialFrameLogic();
 
-    /// <summary>Brings the overlay up and calls back once it shows; at once when it shows already or is on its way in.</summary>
+    /// <summary>
+    /// Brings the overlay up and calls back once it shows: at once when it shows already or is on its way in with its root
+    /// loaded, and after the first call's callback while it still loads.
+    /// </summary>
     public static void Open(Action? cb)
     {
         var frame = Frames.GetFrame(ID);
@@ -59,13 +64,23 @@ public sealed class TutorialFrameLogic : GUIFrameLogic
                 Persistent = true,
                 Layer = Frames.GetGUIFrameLayer("ui_foreground"),
                 Logic = GetInstance(),
-            }, cb);
+            }, () =>
+            {
+                cb?.Invoke();
+                GetInstance().StartWaiting();
+            });
             return;
         }
-        GetInstance().closePending = false;
-        GetInstance().BlockInput(true);
+        var logic = GetInstance();
+        logic.closePending = false;
+        logic.BlockInput(true);
         if (!Frames.IsStackFrameOpening(ID) && frame.State is GUIFrame.FrameState.Hide or GUIFrame.FrameState.Loaded)
             Frames.Open(ID, cb);
+        else if (!frame.IsRootLoaded)
+        {
+            if (cb is not null)
+                logic.waiting.Add(cb);
+        }
         else
             cb?.Invoke();
     }
@@ -123,6 +138,15 @@ public sealed class TutorialFrameLogic : GUIFrameLogic
         referRect = null;
         clickAreaButton = null;
         clickAreaRect = null;
+        waiting.Clear();
+    }
+
+    private void StartWaiting()
+    {
+        var started = waiting.ToArray();
+        waiting.Clear();
+        foreach (var start in started)
+            start();
     }
 
     /// <summary>Points at an object: the click area takes its place and hands it the player's tap.</summary>
@@ -484,7 +508,12 @@ public sealed class TutorialFrameLogic : GUIFrameLogic
         clickAreaButton.PointerUpListener = null;
     }
 
-    private void BlockInput(bool blocked) => blocker.Active = blocked;
+    // Before the root loads there is nothing to hold; its transition in holds the screen.
+    private void BlockInput(bool blocked)
+    {
+        if (IsRootLoaded)
+            blocker.Active = blocked;
+    }
 
 
     /// <summary>Whether a tap on the click area has ended its step already.</summary>
