@@ -167,9 +167,12 @@ public sealed class TutorialScenarios : Scenario
         }, 60);
     }
 
+    /// <summary>The least room, in pixels, between a tank's name and the task's title above it.</summary>
+    private const float NameMargin = 8;
+
     /// <summary>
-    /// A tank's name above it lies wholly on the screen and clear of the task's title at the top, once the camera has
-    /// settled where it follows the player's tank.
+    /// A tank's name above it lies wholly on the screen and clear of the task's title at the top by a margin, once the
+    /// camera has settled where it follows the player's tank.
     /// </summary>
     private void NameShowsBeneathTheTitle(string nick)
     {
@@ -189,7 +192,7 @@ public sealed class TutorialScenarios : Scenario
         Assert.NotNull(name);
         var (tag, title) = (ScreenRect(name.Node), ScreenRect(Scenes.Find(BattleView.TXT + "/con_txt_up_title/con/text_bg")!));
         Assert.True(tag.Min.X >= 0 && tag.Max.X <= Screen.Width && tag.Min.Y >= 0, $"{nick} at {tag} on a screen of {Screen.Width} x {Screen.Height}");
-        Assert.True(tag.Max.Y <= title.Min.Y, $"{nick} at {tag} under the title at {title}");
+        Assert.True(tag.Max.Y <= title.Min.Y - NameMargin, $"{nick} at {tag} under the title at {title}, with less than {NameMargin} px between");
     }
 
     [Fact]

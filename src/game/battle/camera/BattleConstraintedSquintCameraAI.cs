@@ -18,6 +18,12 @@ public sealed partial class BattleConstraintedSquintCameraAI : CenterAudioListen
     /// <summary>How quickly the view eases to a new lead, as a share of the way each second.</summary>
     private const float LeadEasing = 3;
 
+    /// <summary>
+    /// The least pace, in metres a second, at which the view moves to its lead: faster than a tank drives, so that a lead
+    /// which follows where the tank stands keeps up with it instead of trailing behind.
+    /// </summary>
+    private const float LeadPace = 4;
+
     private readonly CameraOffsetGlide glide = new();
     private readonly (string Name, EventMgr.EventHandler Handler)[] handlers;
     private EntityComp? target;
@@ -115,7 +121,7 @@ public sealed partial class BattleConstraintedSquintCameraAI : CenterAudioListen
             var c = target.Center;
             var p = perspectiveOffsetVec;
             var o = glide.offset;
-            lead = Vector2.Lerp(lead, Lead, MathF.Min(1, Time.Delta * LeadEasing));
+            lead = EaseLead(lead, Lead, Time.Delta);
             cameraTrans.SetXZ(c.X + o.X + lead.X + dragOffset.X - p.X, c.Y + o.Z + lead.Y + dragOffset.Y - p.Y);
             cameraTrans.SetY(camHeightRegularView + o.Y);
         }
@@ -131,6 +137,16 @@ public sealed partial class BattleConstraintedSquintCameraAI : CenterAudioListen
         EventHandlerTable.UnRegister(handlers);
         camShakeMgr?.Destroy();
         camShakeMgr = null;
+    }
+
+    /// <summary>
+    /// The lead one frame on: a share of the way that is left, but never less than the steady pace, and never past it.
+    /// </summary>
+    private static Vector2 EaseLead(Vector2 from, Vector2 to, float delta)
+    {
+        var left = Vector2.Distance(from, to);
+        var step = MathF.Max(left * MathF.Min(1, delta * LeadEasing), LeadPace * delta);
+        return left <= step ? to : from + (to - from) * (step / left);
     }
 
     public Vector2 SetDragOffset(Vector2 newDragOffset)

@@ -341,7 +341,7 @@ public sealed partial class BattleStage
     public const float LastTargetMostLead = 6f;
 
     /// <summary>How far beyond the middle of the view the last target may stand, its name clear of the title.</summary>
-    public const float LastTargetAhead = 2f;
+    public const float LastTargetAhead = 1.5f;
 
     /// <summary>Looks as far ahead of the tank as the last target asks; nothing while either is missing.</summary>
     private void FollowLastTarget()
