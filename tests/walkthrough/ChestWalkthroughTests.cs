@@ -25,10 +25,10 @@ public sealed class ChestWalkthroughTests
                 """);
             using var game = new GameInWindow("--start-state", state);
             game.ReachHome();
-            OpenASupplyCrate(game, "en");
+            OpenUntilABlueprintShows(game, "en");
             game.SwitchLanguage("zh-Hans");
             game.ReachHome();
-            OpenASupplyCrate(game, "zh");
+            OpenUntilABlueprintShows(game, "zh");
         }
         finally
         {
@@ -36,7 +36,18 @@ public sealed class ChestWalkthroughTests
         }
     }
 
-    private static void OpenASupplyCrate(GameInWindow game, string language)
+    // A crate's parts are drawn: about one crate in eighteen holds two chips and no blueprint. The diamonds of the start
+    // buy three crates in each language.
+    private static void OpenUntilABlueprintShows(GameInWindow game, string language)
+    {
+        var crates = 0;
+        while (!OpenASupplyCrate(game, language))
+            Assert.True(++crates < 3, $"three supply crates in {language} held no blueprint");
+    }
+
+    /// <summary>Buys and opens a supply crate, checks every card's tank name in each window shape, and says whether a
+    /// blueprint was among the cards.</summary>
+    private static bool OpenASupplyCrate(GameInWindow game, string language)
     {
         game.Click("ui_home/main_btn_group/store_btn");
         game.Until(Screens.Ready(StoreLogic.ID), "the store");
@@ -60,7 +71,7 @@ public sealed class ChestWalkthroughTests
         game.Until(Screens.Shown(Show + "/bottom_btns/back"), "every card turned", 30);
 
         var cards = Scenes.Find(Show + "/reward_container")!.Children.Where(card => card.IsActiveInTree).Select(card => card.Get<OpenChestRedeemerItem>()!).ToList();
-        Assert.Contains(cards, card => card.curRedeemer?.Type == RedeemerDef.Type.BluePrint);
+        var blueprint = cards.Any(card => card.curRedeemer?.Type == RedeemerDef.Type.BluePrint);
         game.InEveryShape($"chest-cards-{language}", 10, () =>
         {
             foreach (var card in cards)
@@ -77,6 +88,7 @@ public sealed class ChestWalkthroughTests
         game.Until(GameInWindow.NothingBlocks, "the store taking keys");
         game.Key("Escape");
         game.ReachHome();
+        return blueprint;
     }
 
     /// <summary>The buy button of the store's item under that title.</summary>
