@@ -99,13 +99,19 @@ public sealed class LiveChestTests : LiveServerTest
         Until(() => Frames.GetFrame(Popup)!.State == FrameState.Hide);
 
         OpenPopup(0);
+        var endAt = Chests.ChestList[0]!.EndAt;
         PopupRoot.Get<KorvaAnimButton>("Buttons/InstantOpen")!.Click();
         Answer();
         Until(() => Frames.GetFrame(Popup)!.State == FrameState.Hide);
         Assert.Null(Chests.ChestList[0]);
         Assert.Equal([Chests.ChestList[1]!.ChestId], ServerSlots());
-        // The crate may hold 5 to 15 diamonds of its own.
-        Assert.True(OnServer(Items.Diamond) is var left && (left == 500 - price || left >= 500 - price + 5 && left <= 500 - price + 15), $"{left} diamonds left");
+        // The price falls while the test runs, and the client's clock, kept in whole seconds, may lag the server's by up
+        // to two: the server charges at most the price shown and at least the one two seconds on. The crate may hold 5
+        // to 15 diamonds of its own.
+        var least = StoreController.CalcTimePrice(Math.Max(0, endAt - Chests.Now() - 2));
+        var left = OnServer(Items.Diamond);
+        Assert.True(Enumerable.Range(least, price - least + 1).Any(charged => left == 500 - charged || left >= 500 - charged + 5 && left <= 500 - charged + 15),
+            $"{left} diamonds left, the price falling from {price} to {least}");
         AssertBalancesAsOnServer();
         TakeErrors();
     }
