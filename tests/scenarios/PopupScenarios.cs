@@ -122,6 +122,42 @@ public sealed class PopupScenarios : Scenario
         Answer(OfferLogic.ID, "Title/CloseButton");
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void A_home_refresh_that_answers_after_home_is_up_still_advertises_the_subscription_and_then_the_new_offer_each_once(int secondsLate)
+    {
+        StartServer("--tutorial-finished");
+        Play();
+        Until(Ready("ui_home"), 60);
+        // Tomorrow every offer is made anew, so the day brings both the subscription's advert and an offer at home.
+        Server.Execute("DELETE FROM offers WHERE uid = $0", App.Model<UserModel>().Uid!);
+        Server.AdvanceClock(Day);
+
+        var refresh = new HeldReplies(proto.Routes.Home.Refresh);
+        List<string> shown = [];
+        var before = App.Instance;
+        App.Instance!.Restart();
+        Until(() => App.Instance is { } again && again != before, 60);
+        App.HttpMgr.Router.AddFilter(refresh);
+        Frames.GUIFrameStateChangedEvent += (info, state) =>
+        {
+            if (state == GUIFrame.FrameState.Ready && info.Layer?.Name == GUIFrameLayerType.UI_POPUP)
+                shown.Add(info.ID);
+        };
+        // Home is up and takes taps while its refresh is still on its way, as on a slow link.
+        Until(() => Ready("ui_home")() && refresh.Held == 1, 60);
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        Until(() => watch.Elapsed >= TimeSpan.FromSeconds(secondsLate));
+        refresh.Holding = false;
+        refresh.Release();
+
+        Answer(SubscriptionPopupLogic.ID, "Title/CloseButton");
+        Answer(OfferLogic.ID, "Title/CloseButton");
+        NothingPopsUp();
+        Assert.Equal([SubscriptionPopupLogic.ID, OfferLogic.ID], shown);
+    }
+
     /// <summary>Reads a page of the server as a browser would, trusting the server's certificate alone.</summary>
     private string Fetch(Uri page)
     {

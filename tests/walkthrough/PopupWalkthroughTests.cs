@@ -30,7 +30,9 @@ public sealed class PopupWalkthroughTests
 
         game.Server.AdvanceClock(TimeSpan.FromDays(1));
         game.StartAgain();
-        game.Until(() => Up(CommonDialogLogic.RES_ID) && Up(SubscriptionPopupLogic.ID), "the rating dialog over the subscription's advert");
+        // The rating dialog comes first, and the subscription's advert once it is answered.
+        game.Until(Screens.Ready(CommonDialogLogic.RES_ID), "the rating dialog");
+        Assert.False(Up(SubscriptionPopupLogic.ID), "the advert showed beside the rating dialog");
         Answer(game, CommonDialogLogic.RES_ID, "BottomButtons/Cancel", "popup-rating");
         Answer(game, SubscriptionPopupLogic.ID, "Title/CloseButton", "popup-subscription");
         game.Click("ui_home/main_btn_group/garage_btn");

@@ -87,7 +87,7 @@ public sealed class HomeScreensTests : ShippedScreensTest
     }
 
     [Fact]
-    public void Popups_wait_for_the_tutorial_then_open_mails_by_priority_before_offers_and_never_twice()
+    public void Popups_wait_for_the_tutorial_then_open_the_advert_and_mails_by_priority_before_offers_and_never_twice()
     {
         var queue = new HomePopupController();
         App.GameMgr.AddController(queue);
@@ -99,16 +99,16 @@ public sealed class HomeScreensTests : ShippedScreensTest
         queue.Add(new HomePopupItem("offer", HomePopupItem.Offer, 0, () => opened.Add("offer")));
         queue.Add(new HomePopupItem("mail5", HomePopupItem.SysMail, 5, () => opened.Add("mail5")));
         queue.Add(new HomePopupItem("mail2", HomePopupItem.SysMail, 2, () => opened.Add("mail2")));
+        queue.Add(new HomePopupItem("advert", HomePopupItem.SubscriptionAdvert, 0, () => opened.Add("advert")));
         queue.Open();
         Assert.Empty(opened);
 
         tutorial.SkipAllTutorials = true;
-        queue.Open();
-        queue.Open();
-        queue.Open();
+        for (var i = 0; i < 4; i++)
+            queue.Open();
         queue.Add(new HomePopupItem("mail2", HomePopupItem.SysMail, 2, () => opened.Add("again")));
 
-        Assert.Equal(["mail2", "mail5", "offer"], opened);
+        Assert.Equal(["advert", "mail2", "mail5", "offer"], opened);
         Assert.Empty(queue.Waiting);
     }
 

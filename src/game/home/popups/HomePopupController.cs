@@ -1,8 +1,9 @@
 namespace Korva.Game;
 
 /// <summary>
-/// Opens the popups that wait for the home screen one at a time, only while home is the ready top panel, no popup or
-/// dialog shows or opens, and the first-run tutorial is over. A popup shown once never queues again until a restart.
+/// Opens the popups that wait for the home screen one at a time, only while home is the ready top panel with its refresh
+/// answered, no popup or dialog shows or opens, and the first-run tutorial is over. A popup shown once never queues
+/// again until a restart.
 /// </summary>
 public sealed class HomePopupController : Controller
 {
@@ -67,8 +68,11 @@ public sealed class HomePopupController : Controller
         _popedItems.Add(top);
     }
 
+    // The refresh brings the day's advert and mails, which come before the offers that waited for home: until it is
+    // answered, the queue cannot tell which of its popups comes first.
     private static bool IsHomeReady() =>
-        Frames.GetTopFrameInReady(Frames.GetGUIFrameLayer(GUIFrameLayerType.UI_PANEL))?.FrameInfo?.ID == HomeFrameLogic.FrameId;
+        Frames.GetTopFrameInReady(Frames.GetGUIFrameLayer(GUIFrameLayerType.UI_PANEL)) is { FrameInfo.ID: HomeFrameLogic.FrameId } home
+        && home.Logic is not HomeFrameLogic { IsRefreshing: true };
 
     private static bool IsLayerFree(string name)
     {

@@ -13,11 +13,19 @@ public sealed partial class HomeFrameLogic
     private static ClanEventSimpleStatus? ClanEventStatus => Game.GetModel<ClanModel>()?.ClanEventSimpleStatus;
     private CoroutineMgr.TimeoutHandle? _offerNotificationTimer;
 
+    /// <summary>A home refresh has been asked for and not answered yet; home's own popups wait for it.</summary>
+    public bool IsRefreshing { get; private set; }
+
     /// <summary>Asks for the home refresh, every time the screen begins to appear.</summary>
-    public void RefreshData() => App.HttpMgr.Router.GetEmpty(Routes.Home.Refresh, OnRefreshReply);
+    public void RefreshData()
+    {
+        IsRefreshing = true;
+        App.HttpMgr.Router.GetEmpty(Routes.Home.Refresh, OnRefreshReply);
+    }
 
     private void OnRefreshReply(HttpRequest req, HttpResponse res)
     {
+        IsRefreshing = false;
         if (res.Reply<HomePageRefreshRes>() is not { } reply)
         {
             TutorialManager.GetInstance().EndActiveStateMachine();
@@ -31,7 +39,8 @@ public sealed partial class HomeFrameLogic
         }
         ApplyRefresh(reply);
         OfferRating(reply);
-        OpenSubscriptionPopup(reply.PopupSubscription);
+        QueueSubscriptionAdvert(reply.PopupSubscription);
+        Game.GetController<HomePopupController>()?.Open();
         IsAllDataReady = true;
         UpdateView();
         if (IsTransitionInEnded)
@@ -100,13 +109,24 @@ public sealed partial class HomeFrameLogic
         return true;
     }
 
-    private static void OpenSubscriptionPopup(string? subscription)
+    /// <summary>
+    /// The server advertises a subscription once a day: the advert waits in home's popup queue, so that it neither
+    /// covers nor is refused by a popup that home shows already.
+    /// </summary>
+    private static void QueueSubscriptionAdvert(string? subscription)
     {
-        if (string.IsNullOrEmpty(subscription) || Frames.GetFrame(SubscriptionPopupLogic.ID) is not { } frame)
+        if (string.IsNullOrEmpty(subscription) || Frames.GetFrame(SubscriptionPopupLogic.ID) is null)
             return;
-        if (frame.Logic is SubscriptionPopupLogic popup)
-            popup.SubscriptionID = subscription;
-        Frames.Open(SubscriptionPopupLogic.ID);
+        var day = Game.GetService<ServerTimeService>()?.GetBeginningOfDay() ?? 0;
+        var id = string.Create(CultureInfo.InvariantCulture, $"{SubscriptionPopupLogic.ID}/{subscription}/{day}");
+        Game.GetController<HomePopupController>()?.Add(new HomePopupItem(id, HomePopupItem.SubscriptionAdvert, 0, () =>
+        {
+            if (Frames.GetFrame(SubscriptionPopupLogic.ID) is not { } frame)
+                return;
+            if (frame.Logic is SubscriptionPopupLogic popup)
+                popup.SubscriptionID = subscription;
+            Frames.Open(SubscriptionPopupLogic.ID);
+        }));
     }
 
     /// <summary>Redraws the screen from the models; nothing before the first reply or while closed.</summary>
