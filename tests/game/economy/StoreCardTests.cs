@@ -46,6 +46,46 @@ public sealed class StoreCardTests : ShippedScreensTest
         Assert.InRange(gap, 40, 80);
     }
 
+    // The well of the store's screen is 1840 units wide at most and 298 units shorter than the screen; its page keeps 56
+    // units free above and below the cards and 24 at either end, with 32 between neighbours.
+    [Theory]
+    [InlineData(1280, 720, 3, 670 * 380 / 600f, 670)]
+    [InlineData(1680, 720, 2, 670 * 380 / 600f, 670)]
+    [InlineData(1024, 768, 2, 1030 * 380 / 600f, 1030)]
+    [InlineData(1024, 768, 3, 576, 576 * 600 / 380f)]
+    [InlineData(1024, 768, 6, 380, 600)]
+    public void The_cards_grow_alike_to_share_the_stores_height_as_long_as_they_stand_side_by_side(int width, int height, int count, float cardWidth, float cardHeight)
+    {
+        Screen.Resize(width, height);
+        var store = Build("ui_store.prefab");
+        var well = store.Find("tab_panel/con/con_tab_content")!;
+        var page = store.Find("tab_panel/con/page_regular_blue")!.Clone(well);
+        page.Active = true;
+        var list = page.Find("Viewport/ItemList")!;
+        var cards = Enumerable.Range(0, count).Select(_ => page.Find("Viewport/StoreItem")!.Clone(list)).ToList();
+        cards.ForEach(card => card.Active = true);
+        Step(3);
+
+        foreach (var card in cards)
+        {
+            Assert.Equal(cardWidth, card.Get<UiRect>()!.Size.X, 0.5f);
+            Assert.Equal(cardHeight, card.Get<UiRect>()!.Size.Y, 0.5f);
+        }
+        if (count <= 3)
+        {
+            var (view, first, last) = (Corners(page.Find("Viewport")!), Corners(cards[0]), Corners(cards[^1]));
+            Assert.True(first.X >= view.X && last.XMax <= view.XMax && first.Y >= view.Y, $"the cards {first} to {last} leave the page {view}");
+        }
+    }
+
+    private static Rect Corners(Node node)
+    {
+        Span<System.Numerics.Vector2> corners = stackalloc System.Numerics.Vector2[4];
+        node.Get<UiRect>()!.GetScreenCorners(corners);
+        var (min, max) = (System.Numerics.Vector2.Min(corners[0], corners[2]), System.Numerics.Vector2.Max(corners[0], corners[2]));
+        return new Rect(min, max - min);
+    }
+
     private static float Top(Node node)
     {
         Span<System.Numerics.Vector2> corners = stackalloc System.Numerics.Vector2[4];
