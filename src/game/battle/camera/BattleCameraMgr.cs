@@ -76,7 +76,7 @@ public sealed class BattleCameraMgr
     {
         if (!dragable || action is not BattleRollMoveAction { id: BattleInputActionID.IA_BATTLE_ROLL_MOVE } roll)
             return;
-        var factor = Model.LocalTankData?.camp == 1 ? DragFactor : -DragFactor;
+        var factor = Model.LocalTank.camp == 1 ? DragFactor : -DragFactor;
         var candidate = dragOffset - factor * roll.delatPos;
         if (SceneCamera.CameraAI is IDragableCameraAI camera)
         {
@@ -108,7 +108,7 @@ public sealed class BattleCameraMgr
         cameraAIs.Add(new BattleConstraintedSquintCameraAI(target));
         BallCamera = new BattleReplayCameraAI();
         StartAniCam = new BattleTwoSideFixedAngleStartAnimCameraAI(
-            ReadStartCamConfig(Model.MapData?.mapId, Model.MapData?.IsTutorial == true));
+            ReadStartCamConfig(Model.Map.mapId, Model.Map.IsTutorial));
         cameraAIs.Add(new BattleTopCameraAI(target));
         cameraAIs.Add(new BattleSimpleBehindCameraAI(target));
         App.GameMgr.EventMgr.RegisterHandler(CamDragableEvent.NAME, OnChangeCamDragable);

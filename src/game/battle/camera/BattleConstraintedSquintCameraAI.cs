@@ -93,14 +93,14 @@ public sealed partial class BattleConstraintedSquintCameraAI : CenterAudioListen
         }
     }
 
-    private bool IsCampOne => Model.LocalTankData?.camp == 1;
+    private bool IsCampOne => Model.LocalTank.camp == 1;
 
     public override void OnStart()
     {
         base.OnStart();
         enable = true;
         constraintable = true;
-        App.GameMgr.SceneMgr.GetMap<BattleMap>()?.ChangeLightDirByCamp(Model.LocalTankData?.camp ?? 0, false);
+        App.GameMgr.SceneMgr.GetMap<BattleMap>()?.ChangeLightDirByCamp(Model.LocalTank.camp, false);
         cameraTrans = Camera.PelmoCamera.Node;
         camShakeMgr = new BattleCameraShakeMgr(cameraTrans);
         cameraTrans.Euler = new Vector3(CAM_ROT_EULER_X, CampCamRotationEulerY, 0);

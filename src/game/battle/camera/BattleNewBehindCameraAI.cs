@@ -21,7 +21,7 @@ public sealed class BattleNewBehindCameraAI(EntityComp? target) : CameraAI
         if (!GroundTarget.IsLive(target) || Camera.PelmoCamera is not { IsDestroyed: false } camera)
             return;
         var cameraTrans = camera.Node;
-        var s = model.LocalTankData?.camp == 1 ? -1 : 1;
+        var s = model.LocalTank.camp == 1 ? -1 : 1;
         Distance -= Input.Wheel.Y * ScrollWheelSpeed * Time.Delta;
         var (rx, ry) = (RotateX * MathF.PI / 180, RotateY * MathF.PI / 180);
         // Behind on the camp's side of the long side, as the simple behind camera stands.

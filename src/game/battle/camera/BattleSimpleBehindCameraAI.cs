@@ -21,7 +21,7 @@ public sealed class BattleSimpleBehindCameraAI(EntityComp? target) : CameraAI
     {
         if (cameraTrans is null || !GroundTarget.IsLive(target))
             return;
-        var d = GroundTarget.AlongArena(model.LocalTankData?.camp == 1 ? Vector3.UnitX : -Vector3.UnitX);
+        var d = GroundTarget.AlongArena(model.LocalTank.camp == 1 ? Vector3.UnitX : -Vector3.UnitX);
         var ground = GroundTarget.Ground(target!);
         var shown = GroundTarget.Shown(target!);
         cameraTrans.Position = new Vector3(ground.X - H_DISTANCE * d.X, shown.Y + V_DISTANCE, ground.Y - H_DISTANCE * d.Z);

@@ -27,7 +27,7 @@ public sealed class BattleMap : Map
     public BattleMap()
     {
         Model = App.Model<BattleModel>();
-        sceneName = Model.MapData?.sceneName ?? "";
+        sceneName = Model.Map.sceneName;
     }
 
     public override string ID => nameof(BattleMap);
@@ -168,7 +168,7 @@ public sealed class BattleMap : Map
         BattleGroundControl = Environment?.GetBelow<BattleGroundControl>();
         if (BattleGroundControl is null)
             return;
-        var direction = Model.LocalTankData?.camp == 2 ? new Vector2(1, 1) : new Vector2(1, -1);
+        var direction = Model.LocalTank.camp == 2 ? new Vector2(1, 1) : new Vector2(1, -1);
         BattleGroundControl.SetTilling(new Vector2(BattleHelper.GetMapRadiusV(Model), BattleHelper.GetMapRadiusH(Model)), direction);
         BattleGroundControl.Node.Layer = ShadowLayers.Receiver;
     }

@@ -26,7 +26,7 @@ public static class UtilHelper
     /// <summary>True for the local camp; otherwise whether a tank of the local camp sees the tile under the transform.</summary>
     public static bool GetIsVisibleToLocalPlayerAlliances(BattleStage stage, Node? transform, int camp)
     {
-        if (camp == stage.Model.LocalTankData?.camp)
+        if (camp == stage.Model.LocalTank.camp)
             return true;
         if (transform is null)
             return false;

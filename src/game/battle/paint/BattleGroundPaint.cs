@@ -59,7 +59,7 @@ public sealed class BattleGroundPaint
     /// </summary>
     public void SetPaintTiles(List<BattlePaintTileData> tiles, bool tweening)
     {
-        var localCamp = Model.LocalTankData?.camp;
+        var localCamp = Model.LocalTank.camp;
         foreach (var tile in tiles)
         {
             if (Tile(tile.X, tile.Y) is not { } record || Model.GetPlayerDataByActorId(tile.ActorId) is not { } painter)

@@ -71,7 +71,7 @@ public sealed partial class BattleStage
 
     private static Battle_conf BattleConf => KVConfTable.Conf.battle_conf;
 
-    private float MatchDuration => Model.MapData?.matchDuration ?? 0;
+    private float MatchDuration => Model.Map.matchDuration;
 
     private static float StartAnimationDuration => BattleConf.start_animation_duration;
 

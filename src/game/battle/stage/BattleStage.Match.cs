@@ -145,7 +145,7 @@ public sealed partial class BattleStage
         if (LocalTankActor?.Go is { } tank)
             Events.EmitEvent(new BattleArrowUIShowEvent(tank.Position + Vector3.UnitY * ArrowHeight, tank, Vector3.UnitY * ArrowHeight));
         CoroutineMgr.EndOfFrame(SafeAction.Wrap(this, WatchFirstMove));
-        if (GDSHelper.GetMapAFXControlParam(Model.MapData?.mapId ?? "") is { name.Length: > 0 } music)
+        if (GDSHelper.GetMapAFXControlParam(Model.Map.mapId) is { name.Length: > 0 } music)
             App.GameMgr.MusicMgr.Play(music.name, music.volume, true);
         Events.EmitEvent(new GameModeTxtEvent(false, "", "", ""));
         Events.EmitEvent(new GeneralEvent(ACTIVE_TANK_SMOKE));
@@ -266,7 +266,7 @@ public sealed partial class BattleStage
             }));
     }
 
-    private int LocalCamp => Model.LocalTankData?.camp ?? 1;
+    private int LocalCamp => Model.LocalTank.camp;
 
     /// <summary>A high shader level is lowered to the medium one for the battle.</summary>
     public static void SetShaderLevel()

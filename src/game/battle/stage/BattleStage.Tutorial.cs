@@ -97,7 +97,7 @@ public sealed partial class BattleStage
                 Events.EmitEvent(new StartAnimSwitchCampEvent(LocalCamp));
                 break;
             case TutorialState.STEP_2_RESET_CAM:
-                if (GDSHelper.GetMapAFXControlParam(Model.MapData?.mapId ?? "") is { name.Length: > 0 } music)
+                if (GDSHelper.GetMapAFXControlParam(Model.Map.mapId) is { name.Length: > 0 } music)
                     App.GameMgr.MusicMgr.Play(music.name, music.volume, true);
                 Events.EmitEvent(new GameModeTxtEvent(false, "", "", ""));
                 Events.EmitEvent(new GeneralEvent(GameGeneralEvents.UPDATE_TANK_INSTRUCTOR_ACTIVE));
@@ -281,7 +281,7 @@ public sealed partial class BattleStage
     {
         if (LocalTankActor?.Go is not { } go)
             return false;
-        float radius = tank.GetById(Model.LocalTankData?.tankId ?? "")?.radius_with_wall ?? 0;
+        float radius = tank.GetById(Model.LocalTank.tankId)?.radius_with_wall ?? 0;
         var ground = new Vector2(go.Position.X, go.Position.Z);
         return Vector2.Distance(ground, pelmoCirclePos) <= TutorialConf.tutorial_radius_circle - radius;
     }

@@ -60,7 +60,7 @@ public sealed partial class BattleStage : Stage
         Model = App.Model<BattleModel>();
         SceneMgr = App.GameMgr.SceneMgr;
         clock = new MatchClock(App.Clock);
-        var map = Model.MapData!;
+        var map = Model.Map;
         var size = new BattleVector3(map.width, map.height, WorldHeight);
         PhxWorld = CollisionDetectHelper.NewPhysicsWorld(size, Const.MULTI_TICK_SLICE);
         worldActor = SceneMgr.NewActor("default");

@@ -127,7 +127,7 @@ public sealed partial class BattleView : View
 
     private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;
 
-    private string? GameModeOfMap => map_list.GetById(Stage.Model.MapData?.mapId)?.game_mode;
+    private string? GameModeOfMap => map_list.GetById(Stage.Model.Map.mapId)?.game_mode;
 
     private void Build(string id)
     {

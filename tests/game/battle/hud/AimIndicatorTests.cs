@@ -32,7 +32,7 @@ public sealed class AimIndicatorTests : HudTest
             nameof(machine_gun_common) => new machine_gun_common { fan_angle = fan },
             _ => null,
         };
-        Assert.Equal(kind, HeroSkillInstructorCompV2.KindOf(new SkillDescriptor { EffectType = effectType, Param = param }));
+        Assert.Equal(kind, HeroSkillInstructorCompV2.KindOf(new SkillDescriptor { EffectType = effectType, Param = param, OriginSkillLevelUp = new(), OriginSkillBasic = new() }));
     }
 
     [Fact]

@@ -19,11 +19,15 @@ public sealed class SkillDescriptor
     public int SkillId;
     public string SkillConfId = "";
     public int SkillLevel;
-    public skill_level_up? OriginSkillLevelUp;
-    public skill_basic? OriginSkillBasic;
+    public required skill_level_up OriginSkillLevelUp;
+    public required skill_basic OriginSkillBasic;
     public effect_types? OriginEffectType;
-    public SkillEffectSFXParam? EffectSfxParam;
-    public SkillEffectAFXParam? EffectAFXParam;
+
+    /// <summary>The looks of the skill's row, empty where the row names none.</summary>
+    public SkillEffectSFXParam EffectSfxParam = new();
+
+    /// <summary>The sounds of the skill's row, empty where the row names none.</summary>
+    public SkillEffectAFXParam EffectAFXParam = new();
     public CamShakeParam? CamShakeParam;
     public BattleAimParams? AimParams;
 
@@ -31,4 +35,7 @@ public sealed class SkillDescriptor
     public List<PropChangeBuffParam?> BuffParams = [];
 
     public BattleSpecialSkillParams? SpecialParams;
+
+    /// <summary>The descriptor of a skill that its caster does not hold: its rows are empty, so it shows and sounds nothing.</summary>
+    public static SkillDescriptor None => new() { OriginSkillLevelUp = new(), OriginSkillBasic = new() };
 }

@@ -46,7 +46,7 @@ public sealed class CasterPlayer
 
     public me_tower_params? TowerParams { get; }
 
-    public SkillDescriptor CasterSkillDescriptor { get; private set; } = new();
+    public SkillDescriptor CasterSkillDescriptor { get; private set; } = SkillDescriptor.None;
 
     public bool Valid { get; private set; } = true;
 
@@ -95,7 +95,7 @@ public sealed class CasterPlayer
             return;
         }
         TankData = tank.TankData;
-        CasterSkillDescriptor = tank.SkillCasterParams.SkillDescriptors.GetValueOrDefault(skillId) ?? new SkillDescriptor();
+        CasterSkillDescriptor = tank.SkillCasterParams.SkillDescriptors.GetValueOrDefault(skillId) ?? SkillDescriptor.None;
         CasterType = casterType;
     }
 }

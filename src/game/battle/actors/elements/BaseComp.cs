@@ -54,7 +54,7 @@ public sealed class BaseComp : CampBuildingComp
     public override void OnResLoaded(ActorLoader loader, Node go, int errno)
     {
         base.OnResLoaded(loader, go, errno);
-        if (go is not null && BaseParams.camp != Stage.Model.LocalTankData?.camp && entityComp?.Body is { } body && baseWarningSfx is null)
+        if (go is not null && BaseParams.camp != Stage.Model.LocalTank.camp && entityComp?.Body is { } body && baseWarningSfx is null)
         {
             var ground = body.collider.Position;
             var warning = ActorFactory.CreateBaseWarningSfx(new Vector3((float)ground.X, 0, (float)ground.Y), WarningAsset);

@@ -79,7 +79,7 @@ public abstract class CampBuildingComp : MapElementComp, IBattleSkillActorCaster
     {
         if (respawnSkillActorDataList.Count == 0)
             return;
-        BattleSound.Play(respawnSkillActorDataList[0].CasterPlayer.CasterSkillDescriptor.EffectAFXParam?.afx_muzzle, null);
+        BattleSound.Play(respawnSkillActorDataList[0].CasterPlayer.CasterSkillDescriptor.EffectAFXParam.afx_muzzle, null);
         foreach (var record in respawnSkillActorDataList)
         {
             if (ActorFactory.CreateSkillActor(Stage, record) is { } actor)

@@ -23,7 +23,7 @@ public static partial class ActorFactory
     /// <summary>"flag-" and the camp; the local tank's camp's flag is the blue one.</summary>
     public static Actor CreateFlag(BattleStage stage, BattleFlag flag)
     {
-        var allied = stage.Model.LocalTankData?.camp == flag.Camp;
+        var allied = stage.Model.LocalTank.camp == flag.Camp;
         return NewModeObject(FlagId(flag.Camp), FlagType, allied ? AlliedFlagAsset : OtherFlagAsset, active: null, new FlagComp(flag, allied));
     }
 

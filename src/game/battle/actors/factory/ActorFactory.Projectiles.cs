@@ -39,7 +39,7 @@ public static partial class ActorFactory
 
     /// <summary>None for a skill whose effect type flies nothing.</summary>
     public static Actor? CreateSkillActor(BattleStage stage, SkillActorRespawnData data) =>
-        data.CasterPlayer.CasterSkillDescriptor.OriginSkillLevelUp?.effect_type is { } type && SkillActorBuilders.TryGetValue(type, out var build)
+        data.CasterPlayer.CasterSkillDescriptor.OriginSkillLevelUp.effect_type is { } type && SkillActorBuilders.TryGetValue(type, out var build)
             ? build(stage, data)
             : null;
 
@@ -47,10 +47,10 @@ public static partial class ActorFactory
     public static Actor CreateClientMachineGunBullet(BattleStage stage, SkillActorRespawnData data, bool autoFoward)
     {
         var sfx = data.CasterPlayer.CasterSkillDescriptor.EffectSfxParam;
-        var format = data.CasterPlayer.CasterSkillDescriptor.OriginSkillLevelUp?.effect_type switch
+        var format = data.CasterPlayer.CasterSkillDescriptor.OriginSkillLevelUp.effect_type switch
         {
-            "machine_gun_common" or "machine_gun_dual" or "boomerang" => sfx?.sfx_projectile,
-            "machine_gun_summon" => sfx?.sfx_bullet,
+            "machine_gun_common" or "machine_gun_dual" or "boomerang" => sfx.sfx_projectile,
+            "machine_gun_summon" => sfx.sfx_bullet,
             _ => "",
         };
         var entity = CreateSphereEntityCompForPhxSkillActor(stage, data, EntityPhxMask.SKILL_ACTOR_CLIENT_DETECT, multiTick: false);
@@ -100,7 +100,7 @@ public static partial class ActorFactory
 
     /// <summary>None for a skill whose effect type summons nothing.</summary>
     public static Actor? CreateSkillSummon(BattleStage stage, SkillSummonRespawnData data, bool ready) =>
-        data.CasterPlayer.CasterSkillDescriptor.OriginSkillLevelUp?.effect_type switch
+        data.CasterPlayer.CasterSkillDescriptor.OriginSkillLevelUp.effect_type switch
         {
             "trace_mine" => CreateTraceMine(stage, data, ready),
             "explode_trap" => CreateExplodeTrap(stage, data, ready),
@@ -152,7 +152,7 @@ public static partial class ActorFactory
     private static EntityComp ThrownSummon(BattleStage stage, SkillSummonRespawnData data) =>
         CreateSphereEntityCompForPhxSkillActor(stage, data, EntityPhxMask.SKILL_ACTOR_CLIENT_DETECT, multiTick: true);
 
-    private static string? Projectile(SkillActorRespawnData data) => data.CasterPlayer.CasterSkillDescriptor.EffectSfxParam?.sfx_projectile;
+    private static string? Projectile(SkillActorRespawnData data) => data.CasterPlayer.CasterSkillDescriptor.EffectSfxParam.sfx_projectile;
 
     private static AutoForwardComp AutoForward(SkillActorRespawnData data) => new(data.Data.ServerPostion.SwapYZ(), data.Data.ServerForward.SwapYZ());
 
@@ -161,7 +161,7 @@ public static partial class ActorFactory
 
     private static Actor NewSkillSummon(BattleStage stage, SkillSummonRespawnData data, params ReadOnlySpan<ActorComp> comps) =>
         NewCastActor(data.Data.ActorId, SkillSummonType,
-            Coloured(stage, data.CasterPlayer.CasterSkillDescriptor.EffectSfxParam?.sfx_projectile, data.CasterPlayer), comps);
+            Coloured(stage, data.CasterPlayer.CasterSkillDescriptor.EffectSfxParam.sfx_projectile, data.CasterPlayer), comps);
 
     private static string Coloured(BattleStage stage, string? format, CasterPlayer caster) =>
         StringHelper.Format(format, BattleHelper.GetColorByCamp(stage.Model, caster.GetCamp()));

@@ -155,7 +155,7 @@ public static partial class ActorFactory
         foreach (var skill in data.skills ?? [])
         {
             if (tankComp.SkillCasterParams.SkillDescriptors.TryGetValue(skill.SkillId, out var descriptor)
-                && descriptor.OriginSkillBasic?.category == SpecialWeapon)
+                && descriptor.OriginSkillBasic.category == SpecialWeapon)
             {
                 actor.CompMgr.InstallComp(new SpecialSkillManaComp(skill.SkillId, descriptor.SpecialParams));
             }

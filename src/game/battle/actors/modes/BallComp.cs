@@ -123,7 +123,7 @@ public sealed class BallComp(BattleStage stage) : ActorComp
     public void OnCatched(ActorCatchBallEvent e)
     {
         SetSpin(false);
-        var hand = HandOf(Stage.Model.MapData?.ballData?.CatcherId ?? int.MinValue);
+        var hand = HandOf(Stage.Model.Map.ballData?.CatcherId ?? int.MinValue);
         if (Go is { } go)
         {
             StartBezierTweener(go.Position, hand?.Position ?? go.Position, Conf.football_pick_up_duration, () =>
@@ -294,7 +294,7 @@ public sealed class BallComp(BattleStage stage) : ActorComp
     /// <summary>A fetched state: every tank lets the ball go, then it is hidden, held by its holder, or lies where the server has it.</summary>
     public void SetInfo(proto.BattleBallInfo info)
     {
-        foreach (var player in Stage.Model.MapData?.playerDatas ?? [])
+        foreach (var player in Stage.Model.Map.playerDatas)
             App.GameMgr.SceneMgr.GetActor(player.actorId)?.CompMgr.GetComp<TankComp>()?.OnDropBall();
         followTransform = null;
         ClearBehaviour();

@@ -24,12 +24,12 @@ public sealed partial class BattleActorMgr
         if (start is null || TankOf(start.CasterId) is not { } tank
             || tank.SkillCasterParams.SkillDescriptors.GetValueOrDefault(start.SkillId) is not { } descriptor)
             return null;
-        return (tank, descriptor, descriptor.OriginSkillLevelUp?.effect_type ?? "");
+        return (tank, descriptor, descriptor.OriginSkillLevelUp.effect_type);
     }
 
     /// <summary>The tank's fire node that the skill's binding point of the cast names, if there is one.</summary>
     private static Node? EffectFirePoint(TankComp tank, SkillDescriptor descriptor, int index) =>
-        descriptor.OriginSkillBasic?.binding_points is { } points && index >= 0 && index < points.Length
+        descriptor.OriginSkillBasic.binding_points is { } points && index >= 0 && index < points.Length
             ? tank.hangingPoint?.GetFireTransform(points[index]) : null;
 
     public void OnSkillEffectStartEvent(SkillEffectStartEvent e)
@@ -45,13 +45,13 @@ public sealed partial class BattleActorMgr
         switch (type)
         {
             case FlameThrower:
-                asset = StringHelper.Format(descriptor.EffectSfxParam?.sfx_projectile, colour);
-                sound = descriptor.EffectAFXParam?.afx_projectile;
+                asset = StringHelper.Format(descriptor.EffectSfxParam.sfx_projectile, colour);
+                sound = descriptor.EffectAFXParam.afx_projectile;
                 break;
             case Cocktail:
                 var radius = (descriptor.Param as cocktail)?.explode_radius ?? 0;
-                asset = StringHelper.Format(descriptor.EffectSfxParam?.sfx_explode_extra, radius.ToString(CultureInfo.InvariantCulture), colour);
-                sound = descriptor.EffectAFXParam?.afx_duration;
+                asset = StringHelper.Format(descriptor.EffectSfxParam.sfx_explode_extra, radius.ToString(CultureInfo.InvariantCulture), colour);
+                sound = descriptor.EffectAFXParam.afx_duration;
                 break;
             default:
                 return;

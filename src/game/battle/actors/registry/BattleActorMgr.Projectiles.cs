@@ -63,7 +63,7 @@ public sealed partial class BattleActorMgr
         var caster = record.CasterPlayer;
         // A turret fires with its owner's skill, so it is told apart before the owner's tank.
         if (record.CasterSkillActor is { } summon)
-            return caster.CasterSkillDescriptor.OriginSkillLevelUp?.effect_type == "machine_gun_summon"
+            return caster.CasterSkillDescriptor.OriginSkillLevelUp.effect_type == "machine_gun_summon"
                 ? summon.SkillSummonComp as MachineGunSummonComp : null;
         if (caster.TankData is { } tank)
             return TankOf(tank.actorId);
@@ -90,8 +90,8 @@ public sealed partial class BattleActorMgr
         var radius = EffectParamHelper.GetExplodeRadius(descriptor.Param);
         var at = ShownPosition(actor);
         ShowDestroy(skill, descriptor, BattleHelper.GetColorByCamp(Model, caster.GetCamp()), radius, at);
-        BattleSound.PlayAt(descriptor.EffectAFXParam?.afx_explode, at);
-        BattleSound.PlayAt(descriptor.EffectAFXParam?.afx_duration, at);
+        BattleSound.PlayAt(descriptor.EffectAFXParam.afx_explode, at);
+        BattleSound.PlayAt(descriptor.EffectAFXParam.afx_duration, at);
         sceneMgr.RemoveActor(id);
         if (radius > 0)
             AddSkillExplodeClientCollider(radius, at, id);
@@ -100,7 +100,7 @@ public sealed partial class BattleActorMgr
     /// <summary>The hit or dismissal of a bullet, or the explosion with its extra effect.</summary>
     private void ShowDestroy(SkillComp skill, SkillDescriptor descriptor, string colour, float radius, Vector3 at)
     {
-        if (descriptor.OriginSkillLevelUp?.effect_type is not { } type || !destroyLooks.TryGetValue(type, out var look)
+        if (descriptor.OriginSkillLevelUp.effect_type is not { } type || !destroyLooks.TryGetValue(type, out var look)
             || descriptor.EffectSfxParam is not { } sfx)
             return;
         var r = radius.ToString(CultureInfo.InvariantCulture);
@@ -144,11 +144,11 @@ public sealed partial class BattleActorMgr
                 continue;
             var caster = skill.RespawnData.CasterPlayer;
             var descriptor = caster.CasterSkillDescriptor;
-            if (descriptor.EffectSfxParam?.sfx_warning is { Length: > 0 } format)
+            if (descriptor.EffectSfxParam.sfx_warning is { Length: > 0 } format)
             {
                 var at = warning.ServerPosition.SwapYZ() with { Y = WarningHeight };
                 var asset = StringHelper.Format(format, BattleHelper.GetColorByCamp(Model, caster.GetCamp()));
-                sceneMgr.AddActor(descriptor.Param is flag_missile missile && descriptor.OriginSkillLevelUp?.effect_type == "flag_missile"
+                sceneMgr.AddActor(descriptor.Param is flag_missile missile && descriptor.OriginSkillLevelUp.effect_type == "flag_missile"
                     ? ActorFactory.CreateCommonSfx(at, missile.flying_duration, asset, false, null)
                     : ActorFactory.CreateCommonSfx(at, asset, "", ""));
             }
@@ -172,13 +172,13 @@ public sealed partial class BattleActorMgr
     private void HandleSkillActorBounce(SkillComp skill, ActorBounceEvent e)
     {
         var descriptor = skill.RespawnData.CasterPlayer.CasterSkillDescriptor;
-        if (descriptor.OriginSkillLevelUp?.effect_type != "sniper_bounce")
+        if (descriptor.OriginSkillLevelUp.effect_type != "sniper_bounce")
             return;
         var at = e.Mes.ServerPosition.SwapYZ();
         var turn = e.Mes.ServerPostVelocity.SwapYZ() - e.Mes.ServerPreVelocity.SwapYZ();
-        if (descriptor.EffectSfxParam?.sfx_collision is { Length: > 0 } collision)
+        if (descriptor.EffectSfxParam.sfx_collision is { Length: > 0 } collision)
             sceneMgr.AddActor(ActorFactory.CreateCommonSfx(at, turn, collision, RotType.Forward));
-        BattleSound.PlayAt(descriptor.EffectAFXParam?.afx_collision, at);
+        BattleSound.PlayAt(descriptor.EffectAFXParam.afx_collision, at);
     }
 
     /// <summary>For one frame's physics a sphere of the blast stands in the main world, for the triggers that see blasts.</summary>

@@ -57,9 +57,9 @@ public sealed partial class BattleActorMgr
                 continue;
             var caster = summon.RespawnData.CasterPlayer;
             var descriptor = caster.CasterSkillDescriptor;
-            var trap = descriptor.OriginSkillLevelUp?.effect_type == "explode_trap";
+            var trap = descriptor.OriginSkillLevelUp.effect_type == "explode_trap";
             var at = warning.ServerPosition.SwapYZ();
-            if (descriptor.EffectSfxParam?.sfx_warning is { Length: > 0 } format)
+            if (descriptor.EffectSfxParam.sfx_warning is { Length: > 0 } format)
             {
                 var mark = trap ? at with { Y = TrapWarningHeight } : at;
                 var duration = trap && descriptor.Param is explode_trap param ? param.trigger_time : 0;
@@ -84,8 +84,8 @@ public sealed partial class BattleActorMgr
         var sound = string.IsNullOrEmpty(sounds?.afx_destroyed.name) ? sounds?.afx_explode : sounds.afx_destroyed;
         var radius = EffectParamHelper.GetExplodeRadius(descriptor.Param);
         var r = radius.ToString(CultureInfo.InvariantCulture);
-        var effect = StringHelper.Format(descriptor.EffectSfxParam?.sfx_explode, r, BattleHelper.GetColorByCamp(Model, caster.GetCamp()));
-        var extra = descriptor.EffectSfxParam?.sfx_explode_extra ?? "";
+        var effect = StringHelper.Format(descriptor.EffectSfxParam.sfx_explode, r, BattleHelper.GetColorByCamp(Model, caster.GetCamp()));
+        var extra = descriptor.EffectSfxParam.sfx_explode_extra ?? "";
         var at = e.Mes.ServerPosition.SwapYZ();
         if (effect.Length > 0)
         {
@@ -121,7 +121,7 @@ public sealed partial class BattleActorMgr
     private static void HandleSkillSummonBounce(SkillSummonComp summon, ActorBounceEvent e)
     {
         var descriptor = summon.RespawnData.CasterPlayer.CasterSkillDescriptor;
-        if (descriptor.OriginSkillLevelUp?.effect_type == "machine_gun_summon")
-            BattleSound.PlayAt(descriptor.EffectAFXParam?.afx_collision, e.Mes.ServerPosition.SwapYZ());
+        if (descriptor.OriginSkillLevelUp.effect_type == "machine_gun_summon")
+            BattleSound.PlayAt(descriptor.EffectAFXParam.afx_collision, e.Mes.ServerPosition.SwapYZ());
     }
 }

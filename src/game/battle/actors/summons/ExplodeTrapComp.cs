@@ -49,13 +49,13 @@ public sealed class ExplodeTrapComp(BattleStage stage, SkillSummonRespawnData da
         {
             if (!Ready)
                 control.Show(true);
-            else if (RespawnData.CasterPlayer.GetCamp() == Stage.Model.LocalTankData?.camp)
+            else if (RespawnData.CasterPlayer.GetCamp() == Stage.Model.LocalTank.camp)
                 control.SemiTransparentShow();
             else
                 control.Hide();
         }
         if (Ready)
-            PlayAtObject(Sounds?.afx_landing);
+            PlayAtObject(Sounds.afx_landing);
     }
 
     /// <summary>Set off: everybody sees it open.</summary>

@@ -44,7 +44,7 @@ public sealed class MachineGunSummonComp : SkillSummonComp, IBattleSkillActorCas
 
     public bool Dieing => animatorComp?.Dieing ?? false;
 
-    public bool IsLocalPlayerEnemy => RespawnData.CasterPlayer.GetCamp() != Stage.Model.LocalTankData?.camp;
+    public bool IsLocalPlayerEnemy => RespawnData.CasterPlayer.GetCamp() != Stage.Model.LocalTank.camp;
 
     public bool VisibleToLocalPlayerAlliances => UtilHelper.GetIsVisibleToLocalPlayerAlliances(Stage, Go, RespawnData.CasterPlayer.GetCamp());
 
@@ -123,7 +123,7 @@ public sealed class MachineGunSummonComp : SkillSummonComp, IBattleSkillActorCas
         base.UpdateReadyView();
         animatorComp?.Open(Ready);
         if (Ready)
-            PlayAtObject(Sounds?.afx_landing);
+            PlayAtObject(Sounds.afx_landing);
     }
 
     public override void Update()
@@ -196,8 +196,8 @@ public sealed class MachineGunSummonComp : SkillSummonComp, IBattleSkillActorCas
             var first = list[0];
             PlayRespawnSkillActorAnim(first);
             var descriptor = first.CasterPlayer.CasterSkillDescriptor;
-            var muzzle = StringHelper.Format(descriptor.EffectSfxParam?.sfx_muzzle, colour);
-            var sound = descriptor.EffectAFXParam?.afx_muzzle;
+            var muzzle = StringHelper.Format(descriptor.EffectSfxParam.sfx_muzzle, colour);
+            var sound = descriptor.EffectAFXParam.afx_muzzle;
             var k = first.Data.CastOffsetIndex;
             FireAt(k, muzzle, sound);
             if (!FiresByTurn(first))

@@ -28,7 +28,7 @@ public class SkillSummonComp : SummonerBallComp
     /// <summary>The summon's actor id, as the scene knows it.</summary>
     public string ActorId => RespawnData.Data.ActorId.ToString(CultureInfo.InvariantCulture);
 
-    protected SkillEffectAFXParam? Sounds => RespawnData.CasterPlayer.CasterSkillDescriptor.EffectAFXParam;
+    protected SkillEffectAFXParam Sounds => RespawnData.CasterPlayer.CasterSkillDescriptor.EffectAFXParam;
 
     /// <summary>Clamps to the maximum and tells the hit-point displays; with a maximum of 0 the ratio is 1.</summary>
     public void SetHP(float v, bool tweenDisplay)

@@ -31,16 +31,16 @@ public sealed class TraceMineComp(BattleStage stage, SkillSummonRespawnData data
         animator?.SetBool(AnimatorParamsDef.MOVING, Ready);
         if (!Ready || Go is not { } go || !go.IsAlive())
             return;
-        BattleSound.Play(Sounds?.afx_landing, go);
+        BattleSound.Play(Sounds.afx_landing, go);
         // A second ready state (the server's word and the first frame after loading) must not double the loop.
         if (!running)
-            BattleSound.Play(Sounds?.afx_running, go, loop: true);
+            BattleSound.Play(Sounds.afx_running, go, loop: true);
         running = true;
     }
 
     public override void OnDestroy()
     {
-        BattleSound.Stop(Sounds?.afx_running, Go);
+        BattleSound.Stop(Sounds.afx_running, Go);
         if (traceMineBody is { } body)
         {
             Stage.PhxWorld.RemoveEntity(body);

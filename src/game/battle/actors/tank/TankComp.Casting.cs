@@ -31,10 +31,10 @@ public sealed partial class TankComp
         barrelControl?.ChangeBarrelByServer(new Vector2(cast.ServerDir.X, cast.ServerDir.Y));
         if (Descriptor(cast.SkillId) is not { } descriptor)
             return;
-        var effectType = descriptor.OriginSkillLevelUp?.effect_type;
+        var effectType = descriptor.OriginSkillLevelUp.effect_type;
         var delay = EffectParamHelper.GetDelay(descriptor.Param);
         var cadence = EffectParamHelper.GetCadence(descriptor.Param);
-        var ball = descriptor.OriginSkillBasic?.category == SkillCategoryDef.BALL;
+        var ball = descriptor.OriginSkillBasic.category == SkillCategoryDef.BALL;
         if (delay > 0 && EffectParamHelper.IsSlingEffect(effectType))
         {
             SlingFire(effectType, IsSkillUsingAvatarPoint(descriptor.OriginSkillBasic), ball, cadence);

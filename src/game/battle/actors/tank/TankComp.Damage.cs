@@ -83,7 +83,7 @@ public sealed partial class TankComp
         Owner.CompMgr.GetComp<TankInstructorComp>()?.UpdateRootActive();
         if (IsLocalPlayer)
             HandleLocalDead(true, true);
-        var ally = TankData.camp == Model.LocalTankData?.camp;
+        var ally = TankData.camp == Model.LocalTank.camp;
         BattleSound.PlayGlobalAt(ally ? "afx_battle_tank_destroyed_alliance" : "afx_battle_tank_destroyed_enemy", Go?.Position ?? Vector3.Zero);
         if (TankData.isBoss)
             events.EmitEvent(new BossDeadEvent(TankData.actorId, TankData.tankId));

@@ -37,8 +37,8 @@ public sealed partial class TankComp
         BaseMoveSpeed = cache?.origin.velocity ?? 0;
         respawnCd = stage.Model.GameMode switch
         {
-            var mode when GameModeDef.RankBattleMode(mode) => (stage.Model.MapData?.gameModeParams as RankBattleGameModeParams)?.tank_respawn_cd,
-            GameModeDef.SURVIVE => (stage.Model.MapData?.gameModeParams as SurviveBattleGameModeParams)?.tank_respawn_cd,
+            var mode when GameModeDef.RankBattleMode(mode) => (stage.Model.Map.gameModeParams as RankBattleGameModeParams)?.tank_respawn_cd,
+            GameModeDef.SURVIVE => (stage.Model.Map.gameModeParams as SurviveBattleGameModeParams)?.tank_respawn_cd,
             _ => null,
         };
         SkillCasterParams = new BattleSkillCasterParams();

@@ -37,7 +37,7 @@ public sealed partial class TankComp
             var first = list[0];
             if (!first.Data.Derived && list.Exists(record => NeedPlaySkillAnim(record.IsClient)))
                 ShowCast(first);
-            var flying = first.CasterPlayer.CasterSkillDescriptor.EffectAFXParam?.afx_flying;
+            var flying = first.CasterPlayer.CasterSkillDescriptor.EffectAFXParam.afx_flying;
             foreach (var record in list)
             {
                 if (NeedCreateActor(record.IsClient) && ActorFactory.CreateSkillActor(Stage, record) is { } actor)
@@ -63,8 +63,8 @@ public sealed partial class TankComp
     {
         PlayRespawnSkillActorAnim(first);
         var descriptor = first.CasterPlayer.CasterSkillDescriptor;
-        var muzzle = StringHelper.Format(descriptor.EffectSfxParam?.sfx_muzzle, CampColor);
-        var sound = descriptor.EffectAFXParam?.afx_muzzle;
+        var muzzle = StringHelper.Format(descriptor.EffectSfxParam.sfx_muzzle, CampColor);
+        var sound = descriptor.EffectAFXParam.afx_muzzle;
         if (descriptor.CamShakeParam?.cs_muzzle is { } shake && IsLocalPlayer)
         {
             var pos = first.Data.ServerPostion.SwapYZ();
@@ -77,7 +77,7 @@ public sealed partial class TankComp
         if (k >= 0 && k <= points.Length - 1)
             FireAt(points[k], muzzle, sound);
         var mirrored = points.Length - 1 - k;
-        if (descriptor.OriginSkillLevelUp?.effect_type == "machine_gun_dual" && descriptor.Param is machine_gun_dual { fire_by_turn: false }
+        if (descriptor.OriginSkillLevelUp.effect_type == "machine_gun_dual" && descriptor.Param is machine_gun_dual { fire_by_turn: false }
             && mirrored >= 0 && mirrored < points.Length && mirrored != k)
             FireAt(points[mirrored], muzzle, sound);
     }
@@ -91,7 +91,7 @@ public sealed partial class TankComp
     public void PlayRespawnSkillActorAnim(SkillActorRespawnData record)
     {
         var descriptor = record.CasterPlayer.CasterSkillDescriptor;
-        var effectType = descriptor.OriginSkillLevelUp?.effect_type;
+        var effectType = descriptor.OriginSkillLevelUp.effect_type;
         var cadence = EffectParamHelper.GetCadence(descriptor.Param);
         var delay = EffectParamHelper.GetDelay(descriptor.Param);
         var ball = skill_basic.GetById(descriptor.SkillConfId)?.category == SkillCategoryDef.BALL;

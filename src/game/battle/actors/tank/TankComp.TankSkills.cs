@@ -8,7 +8,7 @@ public sealed partial class TankComp
 
     public void AirStrikeFire(SkillDescriptor descriptor)
     {
-        if (string.IsNullOrEmpty(descriptor.EffectSfxParam?.sfx_muzzle)
+        if (string.IsNullOrEmpty(descriptor.EffectSfxParam.sfx_muzzle)
             || hangingPoint?.GetFireTransform("Special1") is not { Children.Count: > 0 } first
             || hangingPoint.GetFireTransform("Special2") is not { Children.Count: > 0 } second)
             return;
@@ -34,9 +34,9 @@ public sealed partial class TankComp
 
     public void TeleportBegin(SkillDescriptor descriptor)
     {
-        if (descriptor.EffectSfxParam?.sfx_teleport_begin is { Length: > 0 } name)
+        if (descriptor.EffectSfxParam.sfx_teleport_begin is { Length: > 0 } name)
             FollowTank(name);
-        BattleSound.Play(descriptor.EffectAFXParam?.afx_teleport, Go);
+        BattleSound.Play(descriptor.EffectAFXParam.afx_teleport, Go);
     }
 
     public void CreateBuffsNova(SkillDescriptor descriptor)
@@ -63,7 +63,7 @@ public sealed partial class TankComp
             // A blow that a freeze or death cut short keeps this callback for the next attack's end: it stays silent.
             if (!isMeleeAttack)
                 return;
-            BattleSound.Play(descriptor.EffectAFXParam?.afx_explode, Go);
+            BattleSound.Play(descriptor.EffectAFXParam.afx_explode, Go);
             isMeleeAttack = false;
         });
     }
@@ -77,7 +77,7 @@ public sealed partial class TankComp
         if (descriptor.EffectSfxParam is not { } sfx
             || BattleSfxRegistration.PooledNames("melee_attack", sfx, CampColor, EffectParamHelper.GetExplodeRadius(descriptor.Param)).FirstOrDefault() is not { } name)
             return;
-        var facing = descriptor.OriginSkillBasic?.binding_points is [var point, ..] ? hangingPoint?.GetFireTransform(point) : null;
+        var facing = descriptor.OriginSkillBasic.binding_points is [var point, ..] ? hangingPoint?.GetFireTransform(point) : null;
         App.GameMgr.SceneMgr.AddActor(ActorFactory.CreateCommonSfx(trans, facing ?? trans, name, true, null, "", ""));
     }
 
@@ -91,7 +91,7 @@ public sealed partial class TankComp
         if (descriptor.Param is not tank_aoe aoe)
             return;
         isMeleeAttack = true;
-        tankAoeSound = descriptor.EffectAFXParam?.afx_muzzle;
+        tankAoeSound = descriptor.EffectAFXParam.afx_muzzle;
         animatorComp.AirStrikeAtk(() => BattleSound.Play(tankAoeSound, Go, loop: true), null);
         var ms = (int)Math.Ceiling(((double)aoe.explode_effect_duration + aoe.delay) * 1000);
         tankAOEJob = CoroutineMgr.SetTimeout(() =>

@@ -25,7 +25,7 @@ public sealed partial class TankComp
     {
         foreach (var descriptor in SkillCasterParams.SkillDescriptors.Values)
         {
-            if (descriptor.OriginSkillBasic?.id == skillId)
+            if (descriptor.OriginSkillBasic.id == skillId)
                 return descriptor;
         }
         return null;

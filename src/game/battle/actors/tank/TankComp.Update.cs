@@ -8,7 +8,7 @@ public sealed partial class TankComp
     private const float TrackScroll = 10;
     private static readonly Vector3 GrassProbe = new(0, 0.1f, 0);
 
-    public bool IsLocalPlayerEnemy => TankData.camp != Model.LocalTankData?.camp;
+    public bool IsLocalPlayerEnemy => TankData.camp != Model.LocalTank.camp;
 
     public bool VisibleToLocalPlayerAlliances => UtilHelper.GetIsVisibleToLocalPlayerAlliances(Stage, trans, TankData.camp);
 

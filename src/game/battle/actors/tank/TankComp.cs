@@ -93,7 +93,7 @@ public sealed partial class TankComp : ActorComp, IBattleSkillActorCaster, IBatt
     /// <summary>The tank's alpha, 1 before its model has loaded.</summary>
     public float Transparent => transparentControl?.Transparent ?? 1;
 
-    public bool catchingBall => Model.MapData?.ballData is { } ball && ball.CatcherId == TankData.actorId;
+    public bool catchingBall => Model.Map.ballData is { } ball && ball.CatcherId == TankData.actorId;
 
     public bool catchingFlag => Model.IsCatchingFlag(TankData.camp, TankData.actorId);
 

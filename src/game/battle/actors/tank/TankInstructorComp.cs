@@ -133,7 +133,7 @@ public sealed class TankInstructorComp : ActorComp, IObjectLightRecycle
             return;
         var model = Stage.Model;
         var local = tankData.actorId == model.LocalPlayerId;
-        var ally = tankData.camp == model.LocalTankData?.camp;
+        var ally = tankData.camp == model.LocalTank.camp;
         white.OrNull()?.Active = local;
         blue.OrNull()?.Active = ally && !local;
         red.OrNull()?.Active = !ally;

@@ -25,7 +25,7 @@ public sealed class BattleFocusGoalCameraAI(EntityComp? target) : CameraAI
     {
         cameraTrans = Camera.PelmoCamera.Node;
         var model = App.Model<BattleModel>();
-        goalPosRatio = model.LocalTankData?.camp switch
+        goalPosRatio = model.LocalTank.camp switch
         {
             1 => 1,
             2 => -1,

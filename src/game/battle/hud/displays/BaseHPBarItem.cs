@@ -74,7 +74,7 @@ public sealed class BaseHPBarItem
 
     private bool IsBase(int actorId)
     {
-        foreach (var element in model.MapData?.mapElementDatas ?? [])
+        foreach (var element in model.Map.mapElementDatas)
         {
             if (element.ActorId == actorId)
                 return map_element.GetById(element.TileInfo.TileConfId)?.type == MapElementTypeDef.BASE;

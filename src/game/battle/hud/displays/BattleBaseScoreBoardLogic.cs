@@ -1,7 +1,7 @@
 namespace Korva.Game;
 
 /// <summary>The board of the base match: the timer, and each camp's base hit points, the local camp's on the left.</summary>
-public sealed class BattleBaseScoreBoardLogic(BattleStage? stage) : ScoreBoardLogic(stage)
+public sealed class BattleBaseScoreBoardLogic(BattleStage stage) : ScoreBoardLogic(stage)
 {
     private BaseHPBarItem? itemCampLocal;
     private BaseHPBarItem? itemCampEnemy;
@@ -14,7 +14,7 @@ public sealed class BattleBaseScoreBoardLogic(BattleStage? stage) : ScoreBoardLo
 
     protected override void OnBoardLoaded(Node root)
     {
-        var local = Model.LocalTankData?.camp ?? 0;
+        var local = Model.LocalTank.camp;
         itemCampLocal = new BaseHPBarItem(root.Find("con/camp_alliance_board/base_hp_bar"), local);
         itemCampEnemy = new BaseHPBarItem(root.Find("con/camp_enemy_board/base_hp_bar"), 3 - local);
     }

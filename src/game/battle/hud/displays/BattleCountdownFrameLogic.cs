@@ -4,7 +4,7 @@ namespace Korva.Game;
 /// The big centred countdowns: the start countdown before play (which hands its end back to the stage), the local
 /// tank's respawn seconds and the match's last seconds. The screen opens and closes itself on their events.
 /// </summary>
-public sealed class BattleCountdownFrameLogic(BattleStage? stage) : GUIFrameLogic
+public sealed class BattleCountdownFrameLogic(BattleStage stage) : GUIFrameLogic
 {
     private (string Name, EventMgr.EventHandler Handler)[]? handlers;
     private BattleCountDownLogicHangingPoint? hangingPoint;
@@ -51,7 +51,7 @@ public sealed class BattleCountdownFrameLogic(BattleStage? stage) : GUIFrameLogi
     {
         if (!IsReady)
             return;
-        count += stage?.MatchClock.DeltaTime ?? 0;
+        count += stage.MatchClock.DeltaTime;
         if (count >= time && callback is { } done)
             done();
     }

@@ -39,7 +39,7 @@ public sealed class BattleEndFrameLogic : GUIFrameLogic
         parts.LoseText?.Active = e.RT == 3;
         parts.Draw?.Active = e.RT == 2;
         parts.DrawText?.Active = e.RT == 2;
-        var pve = map_list.GetById(Model.MapData?.mapId)?.game_mode == GameModeDef.SURVIVE;
+        var pve = map_list.GetById(Model.Map.mapId)?.game_mode == GameModeDef.SURVIVE;
         SetText(parts.VictoryText, pve ? "ID_RESULT_PVE_PERFECT_DEFENSE" : "ID_RESULT_WIN");
         SetText(parts.LoseText, pve ? "ID_RESULT_PVE_BASE_DESTROYED" : "ID_RESULT_LOSE");
         SetText(parts.DrawText, "ID_RESULT_DRAW");

@@ -1,7 +1,7 @@
 namespace Korva.Game;
 
 /// <summary>The board of the defence against bosses: the timer alone.</summary>
-public sealed class BattleSurviveScoreBoardLogic(BattleStage? stage) : ScoreBoardLogic(stage)
+public sealed class BattleSurviveScoreBoardLogic(BattleStage stage) : ScoreBoardLogic(stage)
 {
     protected override string MainBoardPath => "main_board";
 }

@@ -1,7 +1,7 @@
 namespace Korva.Game;
 
 /// <summary>The board of the turf match, and the timer.</summary>
-public sealed class BattleTurfScoreBoardLogic(BattleStage? stage) : CampScoreBoardLogic(stage)
+public sealed class BattleTurfScoreBoardLogic(BattleStage stage) : CampScoreBoardLogic(stage)
 {
     protected override int Digits => 3;
 

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Korva.Game;
 
 /// <summary>A score board with both camps' numbers: the local camp's on the left, the other's on the right.</summary>
-public abstract class CampScoreBoardLogic(BattleStage? stage) : ScoreBoardLogic(stage)
+public abstract class CampScoreBoardLogic(BattleStage stage) : ScoreBoardLogic(stage)
 {
     private Label? txtScoreCampLeft;
     private Label? txtScoreCampRight;
@@ -28,7 +28,7 @@ public abstract class CampScoreBoardLogic(BattleStage? stage) : ScoreBoardLogic(
     {
         if (Model is null)
             return;
-        var local = Model.LocalTankData?.camp ?? 0;
+        var local = Model.LocalTank.camp;
         Show(txtScoreCampLeft, ScoreOf(Model, local));
         Show(txtScoreCampRight, ScoreOf(Model, 3 - local));
     }

@@ -1,11 +1,11 @@
 namespace Korva.Game;
 
 /// <summary>A battle score board: the match timer on its main board, and what the mode adds to it.</summary>
-public abstract class ScoreBoardLogic(BattleStage? stage) : GUIFrameLogic
+public abstract class ScoreBoardLogic(BattleStage stage) : GUIFrameLogic
 {
     private ScoreBoardTimeItem? timeItem;
 
-    public BattleStage? Stage { get; } = stage;
+    public BattleStage Stage { get; } = stage;
 
     /// <summary>The object that carries the timer.</summary>
     protected virtual string MainBoardPath => "con/main_board";

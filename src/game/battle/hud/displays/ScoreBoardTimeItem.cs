@@ -20,14 +20,14 @@ public sealed class ScoreBoardTimeItem
     private readonly Animator? animator;
     private int shownSeconds = -1;
 
-    public ScoreBoardTimeItem(Node? root, BattleStage? stage)
+    public ScoreBoardTimeItem(Node? root, BattleStage stage)
     {
         (this.root, Stage) = (root, stage);
         timeTxt = root?.Get<Label>("time_board/txt");
         animator = root?.Get<Animator>("time_board");
     }
 
-    public BattleStage? Stage { get; }
+    public BattleStage Stage { get; }
 
     public void UpdateTimeboard()
     {

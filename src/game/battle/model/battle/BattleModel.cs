@@ -41,9 +41,20 @@ public sealed partial class BattleModel : Model
     public int Camp2BountyScore { get; set; }
     public int Camp1FlagScore { get; set; }
     public int Camp2FlagScore { get; set; }
+    /// <summary>The map data of the match that logged in; none before its login.</summary>
     public BattleMapData? MapData { get; set; }
+
     public string? GameMode { get; set; }
+
+    /// <summary>The local player's tank record of the match that logged in; a match without one is refused at its login.</summary>
     public BattleTankData? LocalTankData { get; set; }
+
+    /// <summary>The map data, for what a match builds once it has logged in: the stage, its actors and the battle screens.</summary>
+    public BattleMapData Map => MapData ?? throw new InvalidOperationException("No match has logged in: there is no map data.");
+
+    /// <summary>The local player's tank record, for what a match builds once it has logged in.</summary>
+    public BattleTankData LocalTank => LocalTankData ?? throw new InvalidOperationException("No match has logged in: there is no local tank.");
+
     public int LocalPlayerId { get; set; } = NoActor;
     public BattleMatchResult? MatchResult { get; set; }
 
@@ -148,10 +159,9 @@ public sealed partial class BattleModel : Model
         camp1.Clear();
         camp2.Clear();
         playerDataCache.Clear();
-        var uid = LocalUid;
         foreach (var player in mapData.playerDatas)
         {
-            if (!player.isAI && player.uid == uid)
+            if (IsLocalUser(player.isAI, player.uid))
             {
                 LocalTankData = player;
                 LocalPlayerId = player.actorId;
@@ -169,6 +179,9 @@ public sealed partial class BattleModel : Model
         foreach (var element in mapData.mapElementDatas)
             MapElemDataCache[element.ActorId] = element;
     }
+
+    /// <summary>Whether a player of a match is the one logged in here.</summary>
+    public static bool IsLocalUser(bool isAI, string uid) => !isAI && uid == LocalUid;
 
     public void ClearAllianceAndEnemy()
     {

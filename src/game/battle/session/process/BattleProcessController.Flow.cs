@@ -64,6 +64,7 @@ public sealed partial class BattleProcessController
     private static string? UndecodableReason(BattleMatchInfo info) =>
         info.Grid is not { DWidth: > 0, DHeight: > 0, Dxy: > 0, Dz: > 0 } ? $"empty grid {info.Grid}"
         : !map_list.dic.ContainsKey(info.MapId) ? $"unknown map id {info.MapId}"
+        : !info.Players.Any(player => BattleModel.IsLocalUser(player.IsAI, player.Uid)) ? $"map {info.MapId} holds no tank of this player"
         : null;
 
     private void EnterBattleState()

@@ -16,7 +16,7 @@ public sealed partial class BattleNetworkController
             Logger.LogWarning("quick chat from an actor not in the battle: " + chat.ActorId.ToString(CultureInfo.InvariantCulture));
             return;
         }
-        bool ally = sender.camp == Model.LocalTankData?.camp;
+        bool ally = sender.camp == Model.LocalTank.camp;
         var side = ally ? Model.AllianceUsers : Model.EnemyUsers;
         // A sender that the match description does not list is shown without a name.
         string name = side is not null && sender.campIndex >= 0 && sender.campIndex < side.Count ? side[sender.campIndex].Nick : "";

@@ -103,7 +103,7 @@ public sealed partial class HeroSkillInstructorCompV2
     /// <summary>Tints the shapes: red while a release would cancel, blue for a special weapon, else their own colour.</summary>
     public void SetColor(bool cancelled)
     {
-        var special = currentSkillDescriptor?.OriginSkillBasic?.category == SkillCategoryDef.SPECIAL;
+        var special = currentSkillDescriptor?.OriginSkillBasic.category == SkillCategoryDef.SPECIAL;
         Color Tint(Color own) => cancelled ? canceledColor : special ? specialColor : own;
         switch (Kind)
         {

@@ -65,10 +65,10 @@ public sealed partial class BattleInputFrameLogic
 
     private void CreateSkillItem(SkillDescriptor descriptor)
     {
-        var trigger = effect_types.GetById(descriptor.OriginSkillLevelUp?.effect_type)?.effect_trigger;
+        var trigger = effect_types.GetById(descriptor.OriginSkillLevelUp.effect_type)?.effect_trigger;
         if (trigger is EffectTriggerDef.HIDDEN or EffectTriggerDef.PASSIVE)
             return;
-        var category = descriptor.OriginSkillBasic?.category;
+        var category = descriptor.OriginSkillBasic.category;
         (Node? container, UiRect? anchor, Node? template) = category switch
         {
             SkillCategoryDef.MAIN_WEAPON => (conRightAtkSkill, mainSkillPos, mainItemPrefab),
@@ -88,7 +88,7 @@ public sealed partial class BattleInputFrameLogic
             copy.MoveToLast();
         copy.Require<UiRect>().AnchoredPosition = anchor.AnchoredPosition;
 
-        var item = new BattleInputFrameSkillItem(copy, descriptor);
+        var item = new BattleInputFrameSkillItem(copy, descriptor, Stage);
         item.SetActive(false);
         skillItems!.Add(item);
         if (category == SkillCategoryDef.ABILITY)

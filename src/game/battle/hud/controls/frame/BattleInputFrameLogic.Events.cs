@@ -92,7 +92,7 @@ public sealed partial class BattleInputFrameLogic
 
     private void OnActorCatchBall(Event e)
     {
-        if (Model.MapData?.ballData is not { } ball || !IsLocalPlayer(ball.CatcherId))
+        if (Model.Map.ballData is not { } ball || !IsLocalPlayer(ball.CatcherId))
             return;
         itemActiveChanged = true;
         StopSkillRollerAndSkillInstructor();

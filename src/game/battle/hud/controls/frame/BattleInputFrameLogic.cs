@@ -42,7 +42,7 @@ public sealed partial class BattleInputFrameLogic : GUIFrameLogic
     private readonly TankComp? _localTankComp;
     private bool justRoll;
 
-    public BattleInputFrameLogic(TankComp? localTank, HeroSkillInstructorCompV2? skillInstructor, BattleStage? stage)
+    public BattleInputFrameLogic(TankComp? localTank, HeroSkillInstructorCompV2? skillInstructor, BattleStage stage)
     {
         (_localTankComp, SkillInstructor, Stage) = (localTank, skillInstructor, stage);
         Model = App.Model<BattleModel>();
@@ -52,7 +52,7 @@ public sealed partial class BattleInputFrameLogic : GUIFrameLogic
 
     public BattleModel Model { get; }
 
-    public BattleStage? Stage { get; }
+    public BattleStage Stage { get; }
 
     /// <summary>The move roller; the stage hangs its first-move hook on it.</summary>
     public BattleRoller? MoveRoller => moveRoller;
@@ -231,7 +231,7 @@ public sealed partial class BattleInputFrameLogic : GUIFrameLogic
     }
 
     // Skill freezes count on the match clock, or on the frame's time before there is one.
-    private float FrameTime => Stage?.MatchClock is { } clock ? clock.DeltaTime : Time.Delta;
+    private float FrameTime => Stage.MatchClock is { } clock ? clock.DeltaTime : Time.Delta;
 
     private IEnumerator<Wait> DoDisableMoveRollerActionDispathced(float duration)
     {

@@ -6,7 +6,7 @@ public sealed partial class BattleInputFrameSkillItem
     public void UpdateDisplay()
     {
         iconFellBack = false;
-        LoadIcon(SkillDescriptor.OriginSkillBasic?.icon);
+        LoadIcon(SkillDescriptor.OriginSkillBasic.icon);
     }
 
     public void OnLoadSkillIconFinish(string name, AssetRef? handle, int errno)
@@ -66,8 +66,7 @@ public sealed partial class BattleInputFrameSkillItem
     // In the tutorial its script decides which buttons show.
     private void ShowUnlessTutorial()
     {
-        var mapId = Stage?.Model.MapData?.mapId ?? App.Model<BattleModel>().MapData?.mapId;
-        if (map_list.GetById(mapId)?.game_mode != GameModeDef.TUTORIAL)
+        if (map_list.GetById(Stage.Model.Map.mapId)?.game_mode != GameModeDef.TUTORIAL)
             UpdateActive();
     }
 }

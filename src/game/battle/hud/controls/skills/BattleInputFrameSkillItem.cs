@@ -26,11 +26,11 @@ public sealed partial class BattleInputFrameSkillItem
     private bool skillInteractable;
     private bool iconFellBack;
 
-    public BattleInputFrameSkillItem(Node root, SkillDescriptor descriptor)
+    public BattleInputFrameSkillItem(Node root, SkillDescriptor descriptor, BattleStage stage)
     {
         SkillDescriptor = descriptor;
-        Stage = App.GameMgr.SceneMgr.GetStage<BattleStage>();
-        _localTankComp = Stage?.LocalTankActor?.CompMgr.GetComp<TankComp>();
+        Stage = stage;
+        _localTankComp = Stage.LocalTankActor?.CompMgr.GetComp<TankComp>();
         this.root = root;
         tutorialCursor = root.FindBelow("tutorial_cursor");
         cdAnim = root.FindBelow("cd_anim");
@@ -55,7 +55,7 @@ public sealed partial class BattleInputFrameSkillItem
 
     public SkillDescriptor SkillDescriptor { get; }
 
-    public BattleStage? Stage { get; }
+    public BattleStage Stage { get; }
 
     public int SkillId => SkillDescriptor.SkillId;
 
@@ -84,8 +84,8 @@ public sealed partial class BattleInputFrameSkillItem
     /// <summary>Shows the ability always, the weapons while the player does not hold the ball, the ball while he does.</summary>
     public void UpdateActive()
     {
-        var model = Stage?.Model ?? App.Model<BattleModel>();
-        var holdsBall = model.MapData?.ballData is { } ball && ball.CatcherId == model.LocalPlayerId;
+        var model = Stage.Model;
+        var holdsBall = model.Map.ballData is { } ball && ball.CatcherId == model.LocalPlayerId;
         switch (Category)
         {
             case SkillCategoryDef.ABILITY:
@@ -115,7 +115,7 @@ public sealed partial class BattleInputFrameSkillItem
     public void ChangeBtnSkillInteractable(bool interactable)
     {
         skillInteractable = interactable;
-        var can = interactable && (Stage?.IsPlaying ?? false) && EnoughSpecialMana && !(IsWeapon && InFreezeWeaponBuff);
+        var can = interactable && Stage.IsPlaying && EnoughSpecialMana && !(IsWeapon && InFreezeWeaponBuff);
         if (!interactable)
             pressFlag = false;
         btn_skill?.Interactable = can;
@@ -161,11 +161,11 @@ public sealed partial class BattleInputFrameSkillItem
 
     private bool IsInteractable => btn_skill?.IsInteractable ?? false;
 
-    private int LocalPlayerId => Stage?.Model.LocalPlayerId ?? 0;
+    private int LocalPlayerId => Stage.Model.LocalPlayerId;
 
-    private float FrameTime => Stage?.MatchClock.DeltaTime ?? 0;
+    private float FrameTime => Stage.MatchClock.DeltaTime;
 
-    private float Now => Stage?.MatchClock.CurrentTime ?? 0;
+    private float Now => Stage.MatchClock.CurrentTime;
 
     private static void Emit(Event e) => App.GameMgr.EventMgr.EmitEvent(e);
 

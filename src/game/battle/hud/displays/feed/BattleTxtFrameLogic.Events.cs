@@ -80,7 +80,7 @@ public sealed partial class BattleTxtFrameLogic
     }
 
     private static BattleModel.MatchUserInfo? UserOf(BattleModel model, BattleTankData player) =>
-        player.camp == model.LocalTankData?.camp ? model.GetMatchAllianceByCampIndex(player.campIndex) : model.GetMatchEnemyByCampIndex(player.campIndex);
+        player.camp == model.LocalTank.camp ? model.GetMatchAllianceByCampIndex(player.campIndex) : model.GetMatchEnemyByCampIndex(player.campIndex);
 
     private static string Localized(string text) => text.StartsWith("ID_", StringComparison.Ordinal) ? LocLangService.GetLocString(text) : text;
 }

@@ -37,7 +37,7 @@ public sealed partial class BattleTxtFrameLogic : GUIFrameLogic
 
     public IReadOnlyList<BattleTxtInfoItem> UnUsedItems => unUsedItems;
 
-    private int LocalCamp => Model.LocalTankData?.camp ?? 1;
+    private int LocalCamp => Model.LocalTank.camp;
 
     public override void OnRootLoaded(string assetName, int errno)
     {

@@ -29,7 +29,7 @@ public sealed class BattleTxtKillInfoItem(Node root, int camp) : BattleTxtInfoIt
     {
         if (txtKiller is not null)
         {
-            var bounty = map_list.GetById(Model.MapData?.mapId)?.game_mode == GameModeDef.BOUNTY;
+            var bounty = map_list.GetById(Model.Map.mapId)?.game_mode == GameModeDef.BOUNTY;
             txtKiller.Text = bounty ? killer + " (+" + score.ToString(CultureInfo.InvariantCulture) + ")" : killer;
         }
         txtDead?.Text = dead;

@@ -55,7 +55,7 @@ public sealed class BattlePointerFrameLogic(string gameMode) : GUIFrameLogic
                 enemyFlagTransform = NewPointer("icon_flag_enemy");
                 break;
             case GameModeDef.SURVIVE:
-                foreach (var boss in Model.MapData?.boss ?? [])
+                foreach (var boss in Model.Map.boss)
                     RequestBossIcon(boss.TankId);
                 break;
         }

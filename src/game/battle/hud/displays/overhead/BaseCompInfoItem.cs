@@ -26,7 +26,7 @@ public sealed class BaseCompInfoItem
         BaseActor = App.GameMgr.SceneMgr.GetActor(data.ActorId);
         baseParams = ReadParams(data);
         popItem = BattlePopInfoTxtItem.Under(root, conBuff, conDmg, buffPool, damagePool);
-        var category = baseParams.camp == Model.LocalTankData?.camp ? BattleSceneHPItem.Category.Alliance : BattleSceneHPItem.Category.Enemy;
+        var category = baseParams.camp == Model.LocalTank.camp ? BattleSceneHPItem.Category.Alliance : BattleSceneHPItem.Category.Enemy;
         bar = root.Require("scale_root");
         hpItem = new BattleSceneHPItem(bar, category, conTxt, showTxtHp: false);
         hpItem.SetHpTxt(OverheadView.HpText(data.HP));

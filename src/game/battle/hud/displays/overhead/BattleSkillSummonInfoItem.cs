@@ -27,7 +27,7 @@ public sealed class BattleSkillSummonInfoItem
         var model = App.Model<BattleModel>();
         var category = summon?.Caster is not { } caster ? BattleSceneHPItem.Category.Enemy
             : caster.actorId == model.LocalPlayerId ? BattleSceneHPItem.Category.Local
-            : caster.camp == model.LocalTankData?.camp ? BattleSceneHPItem.Category.Alliance
+            : caster.camp == model.LocalTank.camp ? BattleSceneHPItem.Category.Alliance
             : BattleSceneHPItem.Category.Enemy;
         bar = root.Require("scale_root");
         hpItem = new BattleSceneHPItem(bar, category, conTxt, showTxtHp: true);

@@ -51,7 +51,7 @@ public sealed class PlayerCompInfoItem
         txtNamePoint = root.Require("other/txt_name_point");
         var data = tank.TankData;
         isLocal = data.actorId == Model.LocalPlayerId;
-        var alliance = !isLocal && data.camp == Model.LocalTankData?.camp;
+        var alliance = !isLocal && data.camp == Model.LocalTank.camp;
         var category = isLocal ? BattleSceneHPItem.Category.Local : alliance ? BattleSceneHPItem.Category.Alliance : BattleSceneHPItem.Category.Enemy;
         txtName.Color = isLocal ? new Color(1, 1, 1, 1) : BattleHelper.ConvertColorString(alliance ? ALLIANCE_NAME_COLOR : ENEMY_NAME_COLOR);
         txtName.Node.SetParent(conTxt);
@@ -61,7 +61,7 @@ public sealed class PlayerCompInfoItem
 
         txtGemScore = root.Require<Label>("other/img_diamond/txt_gem_score");
         txtBountyScore = root.Require<Label>("other/img_bounty/txt_bounty_score");
-        var mode = map_list.GetById(Model.MapData?.mapId)?.game_mode;
+        var mode = map_list.GetById(Model.Map.mapId)?.game_mode;
         OverheadView.SetActive(txtGemScore.Node.Parent, mode == GameModeDef.GEM);
         OverheadView.SetActive(txtBountyScore.Node.Parent, mode == GameModeDef.BOUNTY);
         RefreshGemScore();
@@ -178,8 +178,8 @@ public sealed class PlayerCompInfoItem
         var mode = Model.GameMode;
         if (mode == GameModeDef.BALL)
         {
-            var holder = Model.MapData?.ballData is { } ball && ball.CatcherId == _tank.TankData.actorId;
-            var local = _tank.TankData.camp == Model.LocalTankData?.camp;
+            var holder = Model.Map.ballData is { } ball && ball.CatcherId == _tank.TankData.actorId;
+            var local = _tank.TankData.camp == Model.LocalTank.camp;
             OverheadView.SetActive(allianceBall, holder && local);
             OverheadView.SetActive(enemyBall, holder && !local);
         }

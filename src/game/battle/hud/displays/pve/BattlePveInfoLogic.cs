@@ -28,10 +28,10 @@ public sealed class BattlePveInfoLogic : GUIFrameLogic
         public Animator? animator = animator;
     }
 
-    public BattlePveInfoLogic(BattleStage? stage)
+    public BattlePveInfoLogic(BattleStage stage)
     {
         Stage = stage;
-        foreach (var element in App.Model<BattleModel>().MapData?.mapElementDatas ?? [])
+        foreach (var element in App.Model<BattleModel>().Map.mapElementDatas)
         {
             switch (map_element.GetById(element.TileInfo.TileConfId)?.type)
             {
@@ -45,7 +45,7 @@ public sealed class BattlePveInfoLogic : GUIFrameLogic
         }
     }
 
-    public BattleStage? Stage { get; }
+    public BattleStage Stage { get; }
 
     public IReadOnlyDictionary<int, CacheItem> Items => itemIndex;
 
@@ -96,7 +96,7 @@ public sealed class BattlePveInfoLogic : GUIFrameLogic
     {
         if (e is not TowerAttackedEvent attacked || Entry(attacked.actorId) is not { } item)
             return;
-        var now = Stage?.MatchClock.CurrentTime ?? 0;
+        var now = Stage.MatchClock.CurrentTime;
         if (item.LastEmitTime > 0 && now < item.LastEmitTime + 1)
             return;
         item.animator?.SetTrigger(HIT);
