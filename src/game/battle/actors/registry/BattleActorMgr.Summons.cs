@@ -81,7 +81,7 @@ public sealed partial class BattleActorMgr
         var caster = summon.RespawnData.CasterPlayer;
         var descriptor = caster.CasterSkillDescriptor;
         var sounds = descriptor.EffectAFXParam;
-        var sound = string.IsNullOrEmpty(sounds?.afx_destroyed.name) ? sounds?.afx_explode : sounds.afx_destroyed;
+        var sound = string.IsNullOrEmpty(sounds.afx_destroyed.name) ? sounds.afx_explode : sounds.afx_destroyed;
         var radius = EffectParamHelper.GetExplodeRadius(descriptor.Param);
         var r = radius.ToString(CultureInfo.InvariantCulture);
         var effect = StringHelper.Format(descriptor.EffectSfxParam.sfx_explode, r, BattleHelper.GetColorByCamp(Model, caster.GetCamp()));

@@ -22,7 +22,7 @@ public sealed partial class TankComp
         transparentControl?.Recycle();
         fresnelControl?.Recycle();
         barrelControl?.Recycle();
-        SkillCasterParams?.Recycle();
+        SkillCasterParams.Recycle();
         CancelMeleeAttack();
         RemoveAirStrikeMuzzles();
         Unhook();

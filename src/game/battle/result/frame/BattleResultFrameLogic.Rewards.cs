@@ -223,7 +223,7 @@ public sealed partial class BattleResultFrameLogic
                 CommonToastLogic.ShowToast(LocLangService.GetLocString(result == AdsController.AdsResult.Skipped ? "ID_ADV_PLAY_CANCELED" : "ID_ADV_PLAY_FAILED"));
                 return;
             }
-            UserController.Instance?.UpdateBaseUserProperty(reply.Base);
+            UserController.Instance.UpdateBaseUserProperty(reply.Base);
             if (adsBtn.IsDestroyed)
                 return;
             adsBtn.Node.SetActiveFast(false);

@@ -35,7 +35,7 @@ public sealed class BattleSkillHostController : Controller
     }
 
     private static SkillDescriptor? Describe(TankComp caster, int skillId) =>
-        caster.SkillCasterParams?.SkillDescriptors.GetValueOrDefault(skillId);
+        caster.SkillCasterParams.SkillDescriptors.GetValueOrDefault(skillId);
 
     private void Host(TankComp caster, SkillDescriptor skill, BattleVector2 dir, float chargeTime)
     {

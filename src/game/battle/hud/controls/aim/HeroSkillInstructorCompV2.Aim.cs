@@ -19,7 +19,7 @@ public sealed partial class HeroSkillInstructorCompV2
     public void ActiveInstructor(int skillId)
     {
         (ChargeTimer, instructorActive, hasSetVisibleTrue) = (0, true, false);
-        currentSkillDescriptor = tank?.SkillCasterParams?.SkillDescriptors.GetValueOrDefault(skillId);
+        currentSkillDescriptor = tank?.SkillCasterParams.SkillDescriptors.GetValueOrDefault(skillId);
         aimParam = currentSkillDescriptor?.AimParams;
         ReadFireOffsets();
         var param = currentSkillDescriptor?.Param;

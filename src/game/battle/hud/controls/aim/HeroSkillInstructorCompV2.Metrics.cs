@@ -90,7 +90,7 @@ public sealed partial class HeroSkillInstructorCompV2
     private void ReadFireOffsets()
     {
         fireOffsetMean = Vector3.Zero;
-        if (tank?.TankData?.tankId is not { } tankId || currentSkillDescriptor?.OriginSkillBasic.id is not { } skillId)
+        if (tank?.TankData.tankId is not { } tankId || currentSkillDescriptor?.OriginSkillBasic.id is not { } skillId)
             return;
         var offsets = GDSHelper.GetTankFirePointsOffset(tankId, skillId);
         if (offsets.Count == 0)

@@ -53,7 +53,7 @@ public sealed partial class BattleInputFrameLogic
     /// </summary>
     private void InitViewFromModel()
     {
-        if (skillItems is not { Count: 0 } || _localTankComp?.SkillCasterParams?.SkillDescriptors is not { } descriptors)
+        if (skillItems is not { Count: 0 } || _localTankComp?.SkillCasterParams.SkillDescriptors is not { } descriptors)
             return;
         foreach (var descriptor in descriptors.Values)
             CreateSkillItem(descriptor);
