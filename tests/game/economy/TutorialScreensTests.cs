@@ -290,6 +290,18 @@ public sealed class TutorialScreensTests : ShippedScreensTest
     }
 
     [Fact]
+    public void A_game_that_ends_while_the_chosen_driver_still_loads_closes_the_choice_cleanly()
+    {
+        OpenChoice();
+        Root(Choice).Get<Toggle>("right_container/avatar_row/avatar_right")!.IsOn = true;
+        Assert.True(block.BlockCount > 0);
+
+        // The shutdown lets the views go before it destroys the screens, so the choice finds no block to lift.
+        App.GameMgr.Shutdown();
+        Assert.Null(App.GameMgr.GetView<BlockScreenView>());
+    }
+
+    [Fact]
     public void Ok_sends_the_cleaned_name_and_a_refusal_shows_its_text_on_the_screen_without_a_tutorial_step()
     {
         OpenChoice();

@@ -81,7 +81,10 @@ public sealed class TutorialChooseAvatarFrameLogic : GUIFrameLogic
         okBtn?.Clicked.Remove(OnOkClicked);
         nameInputField?.EditEnded.Remove(OnEditEnded);
         WatchMap(null);
-        Unblock();
+        // The shutdown lets the views go before it destroys the screens, and the block goes with its view.
+        if (blocked && App.GameMgr.GetView<BlockScreenView>() is { } view)
+            view.UnBlockScreen(false);
+        blocked = false;
     }
 
     /// <summary>The reply to the choice, after the controller has applied it and opened the first chest.</summary>
