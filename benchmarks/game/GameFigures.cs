@@ -59,6 +59,32 @@ internal static class GameFigures
     public static bool IsClient(string[] args) => args is [ClientCommand, ..];
 
     /// <summary>
+    /// The start alone, for comparing one change: a first start, then so many second starts of the same profile, each
+    /// with where its time went, and the median of the second starts as <c>start_s</c>.
+    /// </summary>
+    public static int RunStarts(int runs)
+    {
+        using var display = new VirtualDisplay();
+        var folder = Directory.CreateTempSubdirectory("tamblo-starts-").FullName;
+        try
+        {
+            Console.Error.WriteLine(FormattableString.Invariant($"start: first {StartToHome(folder):0.00} s"));
+            var seconds = new List<double>();
+            for (int run = 0; run < runs; run++)
+            {
+                seconds.Add(StartToHome(folder));
+                Console.Error.WriteLine(FormattableString.Invariant($"start: second {seconds[^1]:0.00} s"));
+            }
+            GameClient.Print("start_s", GameClient.Median(seconds));
+            return 0;
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>
     /// Seconds from the launch of the server to the client's usable home, as the game's start script does it: the client
     /// starts beside the server and waits for its config.
     /// </summary>

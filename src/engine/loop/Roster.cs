@@ -41,6 +41,16 @@ public sealed class Roster<T> where T : class
         }
     }
 
+    /// <summary>Whether some member passes the test, asked in the order they joined until one does.</summary>
+    public bool Any<TState>(TState state, Func<T, TState, bool> test)
+    {
+        for (int i = 0, count = _slots.Count; i < count; i++)
+        {
+            if (_slots[i] is { } member && test(member, state)) return true;
+        }
+        return false;
+    }
+
     private void CloseGaps()
     {
         if (_visitors > 0) return;

@@ -72,7 +72,9 @@ public static class Graphics
 
         var target = camera.Target ?? Frame;
         var light = camera.Light.OrNull() ?? Light.Main;
-        var shadow = camera.Replacement is null ? Shadows.Prepare(camera, light, list, Device) : null;
+        // A loading screen in front of the camera hides the world that loads behind it: only the screen is drawn.
+        bool covered = sources.Any(camera, static (source, camera) => source.Covers(camera));
+        var shadow = camera.Replacement is null && !covered ? Shadows.Prepare(camera, light, list, Device) : null;
 
         list.Begin(camera, camera.WorldToClip, camera.Node.Position, camera.Node.Rotation, camera.LayerMask);
         list.Viewport = camera.Viewport;
@@ -82,23 +84,24 @@ public static class Graphics
         list.Lighting = light?.Lighting ?? Lighting.Daylight;
         list.Shadow = shadow;
         if (camera.Far > camera.Near)
-            Collect(camera);
+            Collect(camera, covered);
         list.Sort();
         Device.Draw(list, target);
 
         RunFilters(camera, target);
     }
 
-    private static void Collect(Camera camera)
+    private static void Collect(Camera camera, bool covered)
     {
-        Renderer.DrawAll(list);
+        if (!covered)
+            Renderer.DrawAll(list);
         if (camera.Replacement is not null)
             return;
 
         DrawSources();
         foreach (var projector in Projector.Active)
         {
-            if (projector.Projects && !projector.IsShadow && list.Shows(projector.Node.Layer))
+            if (!covered && projector.Projects && !projector.IsShadow && list.Shows(projector.Node.Layer))
                 list.Projectors.Add(projector);
         }
 

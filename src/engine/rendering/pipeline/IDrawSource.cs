@@ -8,4 +8,10 @@ public interface IDrawSource
     /// refilled for each.
     /// </summary>
     void Draw(DrawList list);
+
+    /// <summary>
+    /// Whether what it draws for the camera fills the camera's whole view with opaque pixels in front of the world, so
+    /// that the camera need not draw the world behind it.
+    /// </summary>
+    bool Covers(Camera camera) => false;
 }

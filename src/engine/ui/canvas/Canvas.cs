@@ -47,6 +47,12 @@ public sealed partial class Canvas : Component, IDrawSource
         }
     }
 
+    /// <summary>
+    /// Its graphics fill the whole of it with opaque pixels, as a loading screen's backdrop does: while it is up, the
+    /// world behind it is not drawn.
+    /// </summary>
+    public bool Opaque { get; set; }
+
     /// <summary>Canvases of a greater order draw later and take pointers first.</summary>
     public int SortingOrder { get; set; }
 
@@ -113,6 +119,14 @@ public sealed partial class Canvas : Component, IDrawSource
         _batch.Prepare();
         _batch.Submit(list, DrawOrder);
     }
+
+    bool IDrawSource.Covers(Camera camera) => Opaque && IsRunning && IsBatchOwner && Node.Get<CanvasGroup>() is not { Alpha: < 1 }
+        && EffectiveMode switch
+        {
+            CanvasMode.Overlay => camera.Target is null,
+            CanvasMode.Camera => camera == Root.Camera && (camera.LayerMask & 1 << Node.Layer) != 0,
+            _ => false,
+        };
 
     protected internal override void OnAttach() => Node.GetOrAdd<UiRect>();
 
