@@ -229,7 +229,7 @@ internal sealed class GameClient : IDisposable
     private float Pace()
     {
         int rate = Time.TargetFrameRate > 0 ? Time.TargetFrameRate : 60;
-        var due = lastFrame + TimeSpan.FromSeconds(1.0 / rate);
+        var due = Time.Hurried ? lastFrame : lastFrame + TimeSpan.FromSeconds(1.0 / rate);
         var left = due - clock.Elapsed;
         if (left > TimeSpan.Zero)
             Thread.Sleep(left);

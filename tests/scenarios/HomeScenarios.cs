@@ -25,6 +25,30 @@ public sealed class HomeScenarios : Scenario
     }
 
     [Fact]
+    public void The_lobby_loads_behind_the_login_in_frames_that_follow_each_other_at_once_and_home_keeps_the_frame_rate()
+    {
+        StartServer();
+        Play();
+
+        var hurried = new List<bool>();
+        Until(() =>
+        {
+            hurried.Add(Time.Hurried);
+            return App.Instance is not null && App.GameMgr.GetActiveState() is HomeState;
+        }, 60);
+        Until(Shown("ui_home"));
+        Step();
+
+        // The login's own steps wait on the server at the frame rate; from the lobby's first frame to home, none waits.
+        int first = hurried.IndexOf(true);
+        Assert.True(first > 0, "No frame of the lobby's loading was hurried.");
+        Assert.DoesNotContain(true, hurried[..first]);
+        Assert.DoesNotContain(false, hurried[first..^1]);
+        Assert.True(hurried.Count - first >= HomeView.FRAME_ID_LIST.Count, $"{hurried.Count - first} hurried frames");
+        Assert.False(Time.Hurried);
+    }
+
+    [Fact]
     public void A_new_account_that_owns_every_tank_gets_a_drawn_home()
     {
         var state = Path.Combine(Profile, "start.json");

@@ -135,6 +135,8 @@ internal sealed class DesktopHost : IDisposable
 
     private void WaitForNextFrame(TimeSpan frameStart)
     {
+        if (Time.Hurried && !EngineLoop.IsPaused)
+            return;
         // Nobody sees a minimised game: it steps, or only listens for its window, slowly until it comes back.
         int rate = EngineLoop.IsPaused ? BackgroundFrameRate : Time.TargetFrameRate;
         if (rate <= 0)

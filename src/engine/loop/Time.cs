@@ -32,12 +32,23 @@ public static class Time
     /// <summary>Whether the host goes on stepping frames while the game is in the background.</summary>
     public static bool RunInBackground { get; set; } = true;
 
+    /// <summary>Whether something in this frame asked that the next one begin as soon as this one ends (<see cref="Hurry"/>).</summary>
+    public static bool Hurried { get; private set; }
+
+    /// <summary>
+    /// Asks the host to begin the next frame as soon as this one ends rather than at the target frame rate, for work that
+    /// takes a step a frame while nobody waits on the screen, such as loading behind a loading screen. It holds for
+    /// this frame alone, so it is asked for again in each frame that still has such work.
+    /// </summary>
+    public static void Hurry() => Hurried = true;
+
     /// <summary>Compares times that were summed from rounded steps, so that ten tenths make a second.</summary>
     internal static bool HasReached(double time, double due) => time >= due - 1e-5;
 
     internal static void Advance(float seconds)
     {
         Frame++;
+        Hurried = false;
         UnscaledDelta = seconds;
         Delta = Math.Min(seconds, MaxDelta) * Scale;
         PreciseUnscaled += UnscaledDelta;
@@ -45,5 +56,5 @@ public static class Time
     }
 
     internal static void Reset() =>
-        (Frame, Scale, Delta, UnscaledDelta, Precise, PreciseUnscaled, TargetFrameRate, RunInBackground) = (0, 1, 0, 0, 0, 0, 0, true);
+        (Frame, Scale, Delta, UnscaledDelta, Precise, PreciseUnscaled, TargetFrameRate, RunInBackground, Hurried) = (0, 1, 0, 0, 0, 0, 0, true, false);
 }

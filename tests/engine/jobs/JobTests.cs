@@ -133,6 +133,27 @@ public sealed class JobTests : EngineTest
         }
     }
 
+    [Fact]
+    public void A_hurry_holds_for_the_frame_that_asked_for_it_alone()
+    {
+        var host = new Node("host").Add(new Recorder());
+        host.StartJob(HurryTwice());
+        Assert.True(Time.Hurried);
+        Step(seconds: Short);
+        Assert.True(Time.Hurried);
+        Step(seconds: Short);
+        Assert.False(Time.Hurried);
+        Step(seconds: Short);
+        Assert.False(Time.Hurried);
+
+        static IEnumerable<Wait> HurryTwice()
+        {
+            Time.Hurry();
+            yield return Wait.NextFrame;
+            Time.Hurry();
+        }
+    }
+
     private IEnumerable<Wait> Steps(Recorder host, string name)
     {
         host.Note($"{name} begins");

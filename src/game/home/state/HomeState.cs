@@ -28,12 +28,24 @@ public sealed partial class HomeState : State
             Logger.LogError("HomeState is not registered");
             return;
         }
+        CoroutineMgr.RunCo(HurryUntilActive(home));
         home.Preload(static (_, success) =>
         {
             if (!success)
                 Logger.LogError("HomeState preload failed");
             CoroutineMgr.NextFrame(static () => CoroutineMgr.NextFrame(static () => Game.SetActiveState(StateId)));
         });
+    }
+
+    // The lobby loads a screen a frame behind the login's backdrop, where nobody waits on a frame: the frames follow one
+    // another at once rather than at the frame rate.
+    private static IEnumerable<Wait> HurryUntilActive(HomeState home)
+    {
+        while (Game.GetActiveState() != home)
+        {
+            Time.Hurry();
+            yield return Wait.NextFrame;
+        }
     }
 
     public override void OnStart()
