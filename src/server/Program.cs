@@ -84,6 +84,7 @@ public static class Program
         Logger.Sink = new ConsoleLogSink();
         await using var server = await LocalServer.StartAsync(settings, StageHosts.Create());
         ClientConfig.Write(server, clientConfig);
+        var warming = server.WarmUpAsync();
         Console.WriteLine($"listening {server.ApiUrl} push {server.Ports.Push} chat {server.Ports.Chat}");
 
         using var stop = CancellationTokenSource.CreateLinkedTokenSource(cancel);
@@ -99,6 +100,7 @@ public static class Program
         catch (OperationCanceledException)
         {
         }
+        await warming;
     }
 
     /// <summary>

@@ -109,6 +109,32 @@ public sealed class LocalServer : IAsyncDisposable
         return server;
     }
 
+    /// <summary>
+    /// Takes one TLS handshake and one request on the API's listener, trusting this server's certificate alone, so that
+    /// the code of both is compiled and the first player's login, which comes a moment after the config, does not wait
+    /// for it. False, with a warning, when the listener did not answer.
+    /// </summary>
+    public async Task<bool> WarmUpAsync()
+    {
+        var own = Profile.Certificate.RawDataMemory;
+        using var handler = new SocketsHttpHandler
+        {
+            SslOptions = { RemoteCertificateValidationCallback = (_, certificate, _, _) => certificate is not null && certificate.GetRawCertData().AsSpan().SequenceEqual(own.Span) },
+        };
+        using var client = new HttpClient(handler) { Timeout = TimeSpan.FromMinutes(1) };
+        try
+        {
+            // No route answers the root, so the request runs through the pipeline and changes nothing.
+            using var reply = await client.SendAsync(new HttpRequestMessage(HttpMethod.Head, ApiUrl), stop.Token);
+            return true;
+        }
+        catch (Exception failed) when (failed is HttpRequestException or TaskCanceledException)
+        {
+            Logger.LogWarning("the API's listener did not answer the server's own first request: " + failed.Message);
+            return false;
+        }
+    }
+
     public async ValueTask DisposeAsync()
     {
         await stop.CancelAsync();
