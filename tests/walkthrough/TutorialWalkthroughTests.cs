@@ -35,6 +35,7 @@ public sealed class TutorialWalkthroughTests
 
         // The stick's lesson: into the golden circle.
         game.Until(Reached(Lesson.STEP_2_SHOW_CIRCLE), "the circle's task", 120);
+        game.InEveryShape($"tutorial-circle-task-{language}", 45, CircleShowsBeneathTheTitle);
         var circle = BattleStage.TutorialTileRect(KVConfTable.Conf.tutorial_conf!.tutorial_position_circle).Center;
         Drive(game, () => circle, Reached(Lesson.STEP_2_MOVED_TO_CIRCLE));
 
@@ -135,6 +136,26 @@ public sealed class TutorialWalkthroughTests
         }
         if (shots > 1)
             game.Until(done, "the target hit", 10);
+    }
+
+    /// <summary>The golden circle lies wholly on the screen beneath the task's title.</summary>
+    private static void CircleShowsBeneathTheTitle()
+    {
+        var marker = Stage!.ActorMgr!.TutorialArrowEndActor?.Go;
+        Assert.True(marker is not null, "the golden circle is not on the ground");
+        // The ring's picture is 3.6 wide on the ground.
+        const float Radius = 1.8f;
+        var circle = default(Rect);
+        for (var i = 0; i < 16; i++)
+        {
+            var turn = i * MathF.Tau / 16;
+            var p = ScreenPoint(marker!.Position + new Vector3(MathF.Cos(turn) * Radius, 0, MathF.Sin(turn) * Radius));
+            var point = new Rect(p.X, p.Y, 0, 0);
+            circle = i == 0 ? point : circle.Union(point);
+        }
+        var title = GameInWindow.ScreenRect(Scenes.Find(BattleView.TXT + "/con_txt_up_title/con/text_bg")!);
+        Assert.True(circle.X >= 0 && circle.XMax <= Screen.Width && circle.Y >= 0, $"the golden circle at {circle} on a screen of {Screen.Size}");
+        Assert.True(circle.YMax <= title.Y, $"the golden circle at {circle} under the title at {title}");
     }
 
     /// <summary>The target's name, as wide as it is printed, and its health bar lie wholly on the screen beneath the task's title.</summary>

@@ -117,11 +117,13 @@ public sealed partial class BattleStage
                 if (LocalTankActor?.Go is { } tank)
                     ActorMgr?.AddTutorialGuideArrow(tank, new Vector3(pelmoCirclePos.X, 0, pelmoCirclePos.Y));
                 Title(TitleUseJoystick);
+                FollowCircle();
                 break;
             case TutorialState.STEP_2_MOVED_TO_CIRCLE:
             case TutorialState.STEP_6_ENEMY1_KILLED:
                 ActorMgr?.RemoveTutorialGuideArrow();
                 EndTutorialTask();
+                LookAhead(0);
                 break;
             case TutorialState.STEP_3_MOVE_CAM:
                 ZoomInOnFirstEnemy(conf);
@@ -217,6 +219,7 @@ public sealed partial class BattleStage
     {
         if (curTutorialState == TutorialState.STEP_2_SHOW_CIRCLE)
         {
+            FollowCircle();
             if (IsLocalTankInCircle())
                 SwitchTutorialState(TutorialState.STEP_2_MOVED_TO_CIRCLE);
             return;
@@ -343,14 +346,34 @@ public sealed partial class BattleStage
     /// <summary>How far beyond the middle of the view the last target may stand, its name clear of the title.</summary>
     public const float LastTargetAhead = 1.5f;
 
+    /// <summary>
+    /// How far beyond the middle of the view the golden circle's middle may stand while the tank drives to it, so that
+    /// the whole circle lies below the task's title.
+    /// </summary>
+    public const float CircleAhead = 1.5f;
+
     /// <summary>Looks as far ahead of the tank as the last target asks; nothing while either is missing.</summary>
     private void FollowLastTarget()
     {
-        if (LocalTankActor?.Go is not { } tank || TutorialEnemy(2)?.Go is not { } target || FollowCamera() is not { } camera)
+        if (TutorialEnemy(2)?.Go is { } target)
+            LookToward(target.Position, LastTargetLead, LastTargetAhead);
+    }
+
+    /// <summary>Looks as far ahead of the tank as the golden circle asks, and no further back than the tank itself.</summary>
+    private void FollowCircle() => LookToward(new Vector3(pelmoCirclePos.X, 0, pelmoCirclePos.Y), 0, CircleAhead);
+
+    /// <summary>
+    /// Looks ahead of the tank, by <paramref name="least"/> to <see cref="LastTargetMostLead"/>, as far as brings the
+    /// point to no more than <paramref name="beyond"/> past the middle of the view; nothing while the tank or its camera
+    /// is missing.
+    /// </summary>
+    private void LookToward(Vector3 point, float least, float beyond)
+    {
+        if (LocalTankActor?.Go is not { } tank || FollowCamera() is not { } camera)
             return;
         var facing = Vector2.Normalize(camera.perspectiveOffsetVec);
-        var ahead = Vector2.Dot(new Vector2(target.Position.X - tank.Position.X, target.Position.Z - tank.Position.Z), facing);
-        camera.Lead = facing * Math.Clamp(ahead - LastTargetAhead, LastTargetLead, LastTargetMostLead);
+        var ahead = Vector2.Dot(new Vector2(point.X - tank.Position.X, point.Z - tank.Position.Z), facing);
+        camera.Lead = facing * Math.Clamp(ahead - beyond, least, LastTargetMostLead);
     }
 
     private void LookAhead(float distance)
