@@ -38,21 +38,44 @@ public abstract class BattleHudWindowTest(WindowFixture window, string language)
             Emit(new ActorInfoPopupEvent(3, "1250", new Color(0, 0, 0, 0), ActorInfoPopupEvent.Category.Damage));
             Emit(new ActorInfoPopupEvent(Local, "64", new Color(0, 0, 0, 0), ActorInfoPopupEvent.Category.Damage));
             Emit(new BattleRespawnTxtBlinkEvent("3"));
-            // Two allies far off to the left, standing close together.
+            // Two allies far off to the left, standing close together, and two far off either side of the top left corner.
             var pointers = View.BattlePointerLogic!;
-            Node[] away = [new("away_1") { Position = new Vector3(-30, 0, 2) }, new("away_2") { Position = new Vector3(-30, 0, 3) }];
-            pointers.StartIndicateAlliance("away_1", away[0]);
-            pointers.StartIndicateAlliance("away_2", away[1]);
+            string[] away = ["away_1", "away_2", "corner_1", "corner_2"];
+            var border = ScreenRect(Screens.GetFrame(BattleView.POINTER)!.Root!.Find("border_anchor")!).Center;
+            var toCorner = new Vector2(border.X, height - border.Y) - Screen.Size / 2;
+            Vector3[] far =
+            [
+                new(-30, 0, 2), new(-30, 0, 3),
+                .. new[] { -1f, 1f }.Select(degrees => OnScreen(Screen.Size / 2 + 3 * Vector2.Transform(toCorner, Matrix3x2.CreateRotation(degrees * MathF.PI / 180)))),
+            ];
+            for (var i = 0; i < away.Length; i++)
+                pointers.StartIndicateAlliance(away[i], new Node(away[i]) { Position = far[i] });
+            // Two summons set down side by side under the signal in the top right corner.
+            string[] summons = ["901", "902"];
+            foreach (var (id, x) in summons.Zip((float[])[0.93f, 0.935f]))
+            {
+                var actor = App.GameMgr.SceneMgr.NewActor("default");
+                actor.ID = actor.Name = id;
+                actor.Go = new Node("summon_" + id) { Position = OnScreen(new Vector2(x, 0.94f) * Screen.Size) - new Vector3(0, SummonHeight, 0) };
+                App.GameMgr.SceneMgr.AddActor(actor);
+                Emit(new AddSkillSummonInfoEvent(id));
+            }
             Frames(6);
             Save(Screenshot(), $"battle-crowd-{width}x{height}-{Language}");
-            var (first, second) = (ScreenRect(pointers.PointerOf("away_1")!.Find("plate")!), ScreenRect(pointers.PointerOf("away_2")!.Find("plate")!));
-            Assert.False(first.Overlaps(second), $"the pointers toward two allies standing close cover each other: {first} and {second}");
-            foreach (var id in (string[])["away_1", "away_2"])
+            var plates = away.Select(id => (Id: id, Box: ScreenRect(pointers.PointerOf(id)!.Find("plate")!))).ToList();
+            foreach (var (id, box) in plates)
+            {
+                foreach (var other in plates.Where(other => string.CompareOrdinal(other.Id, id) < 0))
+                    Assert.False(box.Overlaps(other.Box), $"the pointers toward {id} and {other.Id} cover each other: {box} and {other.Box}");
+            }
+            foreach (var id in away)
                 pointers.StopIndicate(id);
+            var summonBars = View.PlayerInfosLogic!.SkillSummonInfoItems.Select(item => ($"summon {item.Id}'s bar", item.BarScreenRect!.Value, false)).ToArray();
+            Assert.Equal(summons.Length, summonBars.Length);
 
             var widgets = View.PlayerInfosLogic!.PlayerInfoItems.Where(item => item.IsShown).ToList();
             Assert.Equal(6, widgets.Count);
-            var labels = widgets.Select(item => (Tank: item.Tank.TankData.actorId, Name: NameRect(item), Bar: BarRect(item))).ToList();
+            var labels = widgets.Select(item => new Seen(item.Tank.TankData.actorId, NameRect(item), BarRect(item), BodyRect(item))).ToList();
             foreach (var a in labels)
             {
                 foreach (var b in labels.Where(b => b.Tank < a.Tank))
@@ -69,17 +92,20 @@ public abstract class BattleHudWindowTest(WindowFixture window, string language)
                 foreach (var label in labels)
                 {
                     Assert.False(number.Overlaps(label.Bar), $"tank {tank}'s damage number at {number} covers the bar of tank {label.Tank} at {label.Bar}");
-                    // A number read as another tank's would be: it stands nearer that tank's name and bar than its own.
-                    var (ownGap, otherGap) = (number.DistanceTo(own.Name.Union(own.Bar)), number.DistanceTo(label.Name.Union(label.Bar)));
+                    Assert.False(label.Tank != tank && number.Overlaps(label.Body), $"tank {tank}'s damage number at {number} stands over tank {label.Tank} at {label.Body}");
+                    // A number read as another tank's would be: it stands nearer that tank, or its name and bar, than its own.
+                    var (ownGap, otherGap) = (Gap(number, own), Gap(number, label));
                     Assert.True(label.Tank == tank || ownGap < otherGap,
-                        $"tank {tank}'s damage number at {number} stands {otherGap:0} pixels from tank {label.Tank}'s label and {ownGap:0} from its own");
+                        $"tank {tank}'s damage number at {number} stands {otherGap:0} pixels from tank {label.Tank} and {ownGap:0} from its own");
                 }
             }
             var respawn = ScreenRect(View.CountdownFrame!.Root!.Find("respawn")!);
             foreach (var label in labels)
                 Assert.False(respawn.Overlaps(label.Name) || respawn.Overlaps(label.Bar), $"the way back at {respawn} covers tank {label.Tank}'s label");
-            AssertControlsClear(width, height, aiming: false, ("way back", respawn, false));
+            AssertControlsClear(width, height, aiming: false, [("way back", respawn, false), .. summonBars]);
             Emit(new BattleRespawnTxtHideEvent());
+            foreach (var id in summons)
+                App.GameMgr.SceneMgr.RemoveActor(id);
 
             // Aiming back past the bottom edge, where the held button would leave the screen.
             var behind = WindowPointOf(TankActor.Go!.Position + new Vector3(0.6f, 0, -3.5f));
@@ -103,6 +129,23 @@ public abstract class BattleHudWindowTest(WindowFixture window, string language)
             XDoTool("windowsize", WindowId(), "1280", "720");
             RunUntil(() => Screen.Size == new Vector2(1280, 720));
         }
+    }
+
+    // How high over its summon a summon's bar stands.
+    private const float SummonHeight = 3.5f;
+
+    /// <summary>A tank's name, bar and body on the screen.</summary>
+    private sealed record Seen(int Tank, Rect Name, Rect Bar, Rect Body);
+
+    // How far a number stands from a tank, or from its name and bar, whichever is nearer.
+    private static float Gap(Rect number, Seen label) => MathF.Min(number.DistanceTo(label.Name.Union(label.Bar)), number.DistanceTo(label.Body));
+
+    // The world point at the local tank's depth that shows at that screen point, in pixels from the bottom left.
+    private Vector3 OnScreen(Vector2 screen)
+    {
+        var camera = App.GameMgr.SceneMgr.Camera;
+        var depth = camera.WorldToViewportPoint(TankActor.Go!.Position).Z;
+        return camera.ViewportToWorldPoint(new Vector3(screen / Screen.Size, depth));
     }
 
     private void AssertControlsClear(int width, int height, bool aiming, params (string Name, Rect Box, bool Round)[] more)
@@ -158,6 +201,10 @@ public abstract class BattleHudWindowTest(WindowFixture window, string language)
     }
 
     private static Rect BarRect(PlayerCompInfoItem item) => OverheadView.ScreenRect(item.Root, item.Root.Find("other/scale_root"))!.Value;
+
+    // The tank's body up to its turret's top, and its ring on the ground.
+    private static Rect BodyRect(PlayerCompInfoItem item) =>
+        OverheadView.ScreenBox(item.Tank.Go!.Position, PlayerCompInfoItem.BodyRadius, PlayerCompInfoItem.BodyHeight);
 
     // The glyphs of every damage number on the screen, with the tank that took the damage.
     private static IEnumerable<(int Tank, Rect Box)> Popups(List<PlayerCompInfoItem> widgets)

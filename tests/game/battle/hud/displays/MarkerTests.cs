@@ -25,22 +25,59 @@ public sealed class MarkerTests : AppTest
     [Fact]
     public void Pointers_toward_targets_close_together_stand_apart_on_the_border_and_one_apart_from_them_stays_put()
     {
-        var (screen, inset) = (new Vector2(1920, 1080), new Vector2(60, 40));
         // Three just past the right edge, one off the bottom edge, and one far off to the left.
         Vector2[] targets = [new(3000, 540), new(3000, 556), new(3000, 530), new(2600, -900), new(-800, 600)];
-        var pointers = targets.Select(target => new BattlePointerFrameLogic.Placed(new Node("pointer"), target, BattlePointerFrameLogic.Placement(screen, inset, target).At)).ToList();
+        var pointers = Placed(targets);
         var left = pointers[4].At;
 
-        BattlePointerFrameLogic.Spread(pointers, screen, inset, gap: 64);
+        BattlePointerFrameLogic.Spread(pointers, ScreenSize, Inset, gap: 64);
 
-        foreach (var (pointer, i) in pointers.Select((pointer, i) => (pointer, i)))
+        foreach (var pointer in pointers)
         {
-            var (x, y) = (pointer.At.X, pointer.At.Y);
-            Assert.True((x is 60 or 1860 && y is >= 40 and <= 1040) || (y is 40 or 1040 && x is >= 60 and <= 1860), $"pointer {i} at {pointer.At} is off the border");
+            AssertOnBorder(pointer);
             foreach (var other in pointers.Where(other => other != pointer))
                 Assert.True(Vector2.Distance(pointer.At, other.At) >= 64 - 0.01f, $"pointers at {pointer.At} and {other.At} cover each other");
         }
         Assert.Equal(left, pointers.Single(pointer => pointer.Target == targets[4]).At);
+    }
+
+    [Theory]
+    [InlineData(1860, 1040)]
+    [InlineData(60, 1040)]
+    [InlineData(60, 40)]
+    [InlineData(1860, 40)]
+    public void Pointers_toward_targets_either_side_of_a_corner_stand_apart_on_its_two_edges(float cornerX, float cornerY)
+    {
+        // Targets far off just to either side of the corner's direction from the middle, and one on it.
+        var (middle, toCorner) = (ScreenSize / 2, new Vector2(cornerX, cornerY) - ScreenSize / 2);
+        var pointers = Placed(new[] { -1.2f, 0.3f, 1.5f }.Select(degrees => middle + 3 * Vector2.Transform(toCorner, Matrix3x2.CreateRotation(degrees * MathF.PI / 180))));
+        Assert.Contains(pointers, pointer => pointer.At.X is 60 or 1860);
+        Assert.Contains(pointers, pointer => pointer.At.Y is 40 or 1040);
+
+        BattlePointerFrameLogic.Spread(pointers, ScreenSize, Inset, gap: 64);
+
+        foreach (var pointer in pointers)
+        {
+            AssertOnBorder(pointer);
+            // Square plates a gap wide cover each other unless they stand a gap apart along one of the axes.
+            foreach (var other in pointers.Where(other => other != pointer))
+            {
+                var apart = Vector2.Abs(pointer.At - other.At);
+                Assert.True(MathF.Max(apart.X, apart.Y) >= 64 - 0.01f, $"pointers at {pointer.At} and {other.At} cover each other");
+            }
+        }
+    }
+
+    private static readonly Vector2 ScreenSize = new(1920, 1080), Inset = new(60, 40);
+
+    // A pointer toward each target where it stands before any spreading.
+    private static List<BattlePointerFrameLogic.Placed> Placed(IEnumerable<Vector2> targets) =>
+        [.. targets.Select(target => new BattlePointerFrameLogic.Placed(new Node("pointer"), target, BattlePointerFrameLogic.Placement(ScreenSize, Inset, target).At))];
+
+    private static void AssertOnBorder(BattlePointerFrameLogic.Placed pointer)
+    {
+        var (x, y) = (pointer.At.X, pointer.At.Y);
+        Assert.True((x is 60 or 1860 && y is >= 40 and <= 1040) || (y is 40 or 1040 && x is >= 60 and <= 1860), $"a pointer at {pointer.At} is off the border");
     }
 
     [Fact]

@@ -147,22 +147,53 @@ public sealed class BattlePointerFrameLogic(string gameMode) : GUIFrameLogic
 
     /// <summary>
     /// Moves pointers along the inset border, in their order round it, until each stands at least <paramref name="gap"/>
-    /// after the one before, so that pointers toward neighbouring targets do not cover each other.
+    /// after the one before, so that pointers toward neighbouring targets do not cover each other. Round a corner the
+    /// two stand on different edges, where a step along the border brings them less apart: the later one then stands a
+    /// whole gap past the corner. The walk starts after the longest free stretch of the border, so that it never runs
+    /// round onto a pointer that it has placed.
     /// </summary>
     public static void Spread(List<Placed> pointers, Vector2 screen, Vector2 inset, float gap)
     {
         if (pointers.Count < 2 || gap <= 0)
             return;
         var size = screen - 2 * inset;
+        var round = 2 * (size.X + size.Y);
         for (var i = 0; i < pointers.Count; i++)
             pointers[i] = pointers[i] with { Along = AlongBorder(pointers[i].At, inset, size) };
         pointers.Sort(static (a, b) => a.Along.CompareTo(b.Along));
+        var (first, widest) = (0, pointers[0].Along + round - pointers[^1].Along);
         for (var i = 1; i < pointers.Count; i++)
         {
-            var along = pointers[i - 1].Along + gap;
-            if (pointers[i].Along < along)
-                pointers[i] = pointers[i] with { At = OnBorder(along, inset, size), Along = along };
+            if (pointers[i].Along - pointers[i - 1].Along > widest)
+                (first, widest) = (i, pointers[i].Along - pointers[i - 1].Along);
         }
+        var before = pointers[first].Along;
+        for (var k = 1; k < pointers.Count; k++)
+        {
+            var i = (first + k) % pointers.Count;
+            // Past the walk's end of the border the way round goes on from its start.
+            var along = pointers[i].Along + (i < first ? round : 0);
+            var least = before + gap;
+            var corner = NextCorner(before, size);
+            if (least > corner)
+                least = corner + gap;
+            if (along < least)
+            {
+                along = least;
+                pointers[i] = pointers[i] with { At = OnBorder(along, inset, size), Along = along % round };
+            }
+            before = along;
+        }
+    }
+
+    // How far round the border the first corner after that point lies.
+    private static float NextCorner(float along, Vector2 size)
+    {
+        var round = 2 * (size.X + size.Y);
+        var laps = MathF.Floor(along / round) * round;
+        var local = along - laps;
+        var corner = local < size.X ? size.X : local < size.X + size.Y ? size.X + size.Y : local < 2 * size.X + size.Y ? 2 * size.X + size.Y : round;
+        return laps + corner;
     }
 
     // How far round the border a point on it lies: along the bottom from the left, up the right, back along the top, down the left.

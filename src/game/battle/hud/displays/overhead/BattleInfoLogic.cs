@@ -41,6 +41,7 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
     private readonly List<BattleSkillSummonInfoItem> summonScratch = [];
     private readonly List<PlayerCompInfoItem> shownScratch = [];
     private readonly List<Rect> takenScratch = [];
+    private readonly List<Rect> bodyScratch = [];
     private Node? playerInfoPrefab;
     private Node? baseInfoPrefab;
     private Node? skillSummonInfoPrefab;
@@ -51,6 +52,7 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
     private Node? conTxt;
     private Node? conBuff;
     private Node? conDmg;
+    private Node? freeArea;
     private GameObjectPool? buffInfoPool;
     private GameObjectPool? damageInfoPool;
     private (string Name, EventMgr.EventHandler Handler)[]? handlers;
@@ -84,6 +86,7 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
         conTxt = root.Find("con_txt");
         conBuff = root.Find("con_buff");
         conDmg = root.Find("con_dmg");
+        freeArea = root.Require("free_area");
         if (conBuff?.Find("buff_info_pfb") is { } buffTemplate)
             buffInfoPool = new GameObjectPool(buffTemplate, 10, conBuff, GameObjectPool.HideType.OutOfScreen);
         if (conDmg?.Find("damage_info_pfb") is { } damageTemplate)
@@ -256,15 +259,18 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
     }
 
     /// <summary>
-    /// A tank's damage numbers rise from just above its name; where another widget's name or bar stands in their way,
-    /// they start beside it or above it, or beside their own name, whichever is nearer and on the screen, so that a
-    /// fight's numbers never bury a bar and stay close to their tank. A place that would start them nearer another
-    /// widget than their own, where a player would take them for that one's, is passed over while one that reads as
-    /// their own is left. The widgets themselves stay put.
+    /// A tank's damage numbers rise from just above its name; where another widget's name or bar, or another tank,
+    /// stands in their way, they start beside it or above it, beside their own name or under their own tank, whichever is
+    /// nearer and on the screen, so that a fight's numbers never bury a bar and stay with their tank. A place that would
+    /// start them nearer another tank or widget than their own, where a player would take them for that one's, is
+    /// passed over while one that reads as their own is left. The widgets themselves stay put.
     /// </summary>
     private void LiftDamageNumbers(float scale, int firstTank)
     {
         var (width, glyphs, rise, nearer) = (DamageWidth * scale, DamageGlyphs * scale, DamageRise * scale, DamageNearer * scale);
+        bodyScratch.Clear();
+        foreach (var item in shownScratch)
+            bodyScratch.Add(item.BodyScreenRect);
         for (var i = 0; i < shownScratch.Count; i++)
         {
             var item = shownScratch[i];
@@ -272,17 +278,21 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
             var column = new Rect(at.X - width / 2, at.Y + item.DamagePointHeight * scale - glyphs / 2, width, glyphs + rise);
             var own = firstTank + i;
             var best = (Shift: Vector2.Zero, Own: false, Found: false);
-            // Above its name, or beside its name and bar where a neighbour stands above, each stepped out of the others' way.
+            // Above its name, beside its name and bar where a neighbour stands above, or starting under its own tank and
+            // rising over it, each stepped out of the others' way.
             var beside = column with { Y = takenScratch[own].YMax - glyphs };
+            var body = bodyScratch[i];
+            var under = column with { X = body.Center.X - width / 2, Y = body.Y - glyphs };
             foreach (var (from, way) in (ReadOnlySpan<(Rect, Vector2)>)
                 [(column, new(0, 1)), (column, new(1, 0)), (column, new(-1, 0)),
-                 (beside with { X = takenScratch[own].XMax }, new(1, 0)), (beside with { X = takenScratch[own].X - width }, new(-1, 0))])
+                 (beside with { X = takenScratch[own].XMax }, new(1, 0)), (beside with { X = takenScratch[own].X - width }, new(-1, 0)),
+                 (under, new(0, -1))])
             {
-                var moved = ClearOf(from, own, way);
-                if (way.X != 0 && (moved.X < 0 || moved.XMax > Screen.Width))
+                var moved = ClearOf(from, own, i, way);
+                if ((way.X != 0 && (moved.X < 0 || moved.XMax > Screen.Width)) || (way.Y < 0 && moved.Y < 0))
                     continue;
                 var shift = moved.Min - column.Min;
-                var reads = StartsNearestOwn(moved, glyphs, own, nearer);
+                var reads = StartsNearestOwn(moved, glyphs, own, i, nearer);
                 if (!best.Found || (reads && !best.Own) || (reads == best.Own && shift.LengthSquared() < best.Shift.LengthSquared()))
                     best = (shift, reads, true);
             }
@@ -290,33 +300,41 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
         }
     }
 
-    // Whether the lowest glyphs of the column, where its numbers start, stand clearly nearer its own widget than any other.
-    private bool StartsNearestOwn(Rect column, float glyphs, int own, float nearer)
+    // Whether the lowest glyphs of the column, where its numbers start, stand clearly nearer its own widget or tank than
+    // any other widget or tank.
+    private bool StartsNearestOwn(Rect column, float glyphs, int own, int ownBody, float nearer)
     {
         var start = column with { Height = glyphs };
-        var ownGap = start.DistanceTo(takenScratch[own]);
+        var ownGap = MathF.Min(start.DistanceTo(takenScratch[own]), start.DistanceTo(bodyScratch[ownBody]));
         for (var t = 0; t < takenScratch.Count; t++)
         {
             if (t != own && start.DistanceTo(takenScratch[t]) < ownGap + nearer)
                 return false;
         }
+        for (var b = 0; b < bodyScratch.Count; b++)
+        {
+            if (b != ownBody && start.DistanceTo(bodyScratch[b]) < ownGap + nearer)
+                return false;
+        }
         return true;
     }
 
-    // The column moved along one way, up or to a side, until no widget but its own stands in it. Each move goes strictly
-    // further, so the walk ends even where rounding leaves the column touching what it stepped past.
-    private Rect ClearOf(Rect column, int own, Vector2 way)
+    // The column moved along one way, up, down or to a side, until no widget or tank but its own stands in it. Each move
+    // goes strictly further, so the walk ends even where rounding leaves the column touching what it stepped past.
+    private Rect ClearOf(Rect column, int own, int ownBody, Vector2 way)
     {
         for (var moved = true; moved;)
         {
             moved = false;
-            for (var t = 0; t < takenScratch.Count; t++)
+            for (var t = 0; t < takenScratch.Count + bodyScratch.Count; t++)
             {
-                var taken = takenScratch[t];
-                if (t == own || !column.Overlaps(taken))
+                var (taken, mine) = t < takenScratch.Count ? (takenScratch[t], t == own) : (bodyScratch[t - takenScratch.Count], t - takenScratch.Count == ownBody);
+                if (mine || !column.Overlaps(taken))
                     continue;
                 if (way.Y > 0 && taken.YMax > column.Y)
                     (column.Y, moved) = (taken.YMax, true);
+                else if (way.Y < 0 && taken.Y < column.YMax)
+                    (column.Y, moved) = (taken.Y - column.Height, true);
                 else if (way.X > 0 && taken.XMax > column.X)
                     (column.X, moved) = (taken.XMax, true);
                 else if (way.X < 0 && taken.X - column.Width < column.X)
@@ -326,7 +344,11 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
         return column;
     }
 
-    /// <summary>Lifts each shown summon's bar, from the lowest up, just clear of the bars already standing.</summary>
+    /// <summary>
+    /// Lifts each shown summon's bar, from the lowest up, just clear of the bars already standing. A bar stays below the
+    /// top of the part of the screen that the score board and the signal leave free: one that would stand higher, or
+    /// that a lift would take there, stands beneath what it meets instead.
+    /// </summary>
     private void SpreadSummonBars()
     {
         summonScratch.Clear();
@@ -336,25 +358,40 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
                 summonScratch.Add(item);
         }
         summonScratch.Sort(ByScreenY);
+        var top = FreeTop();
         foreach (var item in summonScratch)
         {
+            var gap = SummonGap * item.PixelsPerUnit;
+            if (item.BarScreenRect is { } high && high.YMax > top)
+                item.Lift(top - high.YMax);
+            var down = false;
             for (var moved = true; moved && item.BarScreenRect is { } bar;)
             {
                 moved = false;
                 foreach (var taken in takenScratch)
                 {
-                    var lift = taken.YMax + SummonGap * item.PixelsPerUnit - bar.Y;
-                    if (lift > 0 && bar.Overlaps(taken))
-                    {
-                        item.Lift(lift);
-                        moved = true;
-                        break;
-                    }
+                    if (!bar.Overlaps(taken))
+                        continue;
+                    var lift = taken.YMax + gap - bar.Y;
+                    down |= bar.YMax + lift > top;
+                    item.Lift(down ? taken.Y - gap - bar.YMax : lift);
+                    moved = true;
+                    break;
                 }
             }
             if (item.BarScreenRect is { } placed)
                 takenScratch.Add(placed);
         }
+    }
+
+    // The top edge, in screen pixels from the bottom, of the part of the screen that the HUD's top controls leave free.
+    private float FreeTop()
+    {
+        if (freeArea?.Get<UiRect>() is not { } rect)
+            return Screen.Height;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        rect.GetScreenCorners(corners);
+        return corners[2].Y;
     }
 
     private static int ByScreenY(PlayerCompInfoItem a, PlayerCompInfoItem b) => a.ScreenPoint.Y.CompareTo(b.ScreenPoint.Y);

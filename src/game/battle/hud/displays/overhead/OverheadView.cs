@@ -26,6 +26,23 @@ public static class OverheadView
         return s.Z;
     }
 
+    /// <summary>
+    /// The screen rectangle, from the bottom left, that holds an upright box of that half width and height standing on
+    /// the ground at <paramref name="world"/>.
+    /// </summary>
+    public static Rect ScreenBox(Vector3 world, float radius, float height)
+    {
+        var camera = App.GameMgr.SceneMgr.Camera;
+        var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+        for (var corner = 0; corner < 8; corner++)
+        {
+            var offset = new Vector3((corner & 1) == 0 ? -radius : radius, (corner & 2) == 0 ? 0 : height, (corner & 4) == 0 ? -radius : radius);
+            var s = camera.WorldToScreenPoint(world + offset);
+            (min, max) = (Vector2.Min(min, new Vector2(s.X, s.Y)), Vector2.Max(max, new Vector2(s.X, s.Y)));
+        }
+        return Rect.FromCorners(min, max);
+    }
+
     /// <summary>Screen pixels to one unit of a widget's own layout; 1 before it is laid out.</summary>
     public static float PixelsPerUnit(Node root)
     {

@@ -14,6 +14,11 @@ public sealed class PlayerCompInfoItem
     public const float OFFSET_VIEW_PORT = OverheadView.OFFSET_VIEW_PORT;
     private const float Height = 2.8f;
 
+    /// <summary>
+    /// The tank as a player sees it, in metres: its ring's outer edge round it and its turret's top over the ground.
+    /// </summary>
+    public const float BodyRadius = 1.1f, BodyHeight = 1.5f;
+
     private readonly Node root;
     private readonly Node other;
     private readonly Label txtName;
@@ -135,6 +140,9 @@ public sealed class PlayerCompInfoItem
         }
     }
 
+    /// <summary>Where the tank's body and ring lie on the screen, from the bottom left, at the last update.</summary>
+    public Rect BodyScreenRect { get; private set; }
+
     public bool IsShown => other.Get<UiRect>() is { } rect && !RectTransformHelper.IsOutOfScreen(rect);
 
     public Color? NameColor => txtName.Color;
@@ -175,6 +183,7 @@ public sealed class PlayerCompInfoItem
         var position = go.Position;
         OverheadView.Show(other, OverheadView.InView(position) && _tank.Hp > 0 && go.Active);
         ScreenZ = OverheadView.PlaceAbove(root, position, Height);
+        BodyScreenRect = OverheadView.ScreenBox(position, BodyRadius, BodyHeight);
         var mode = Model.GameMode;
         if (mode == GameModeDef.BALL)
         {
