@@ -10,12 +10,8 @@ public sealed class StoreScenarios : Scenario
 
     private static List<Node> Built(string path) => [.. Scenes.Find(path)!.Children.Where(child => !child.IsDestroyed)];
 
-    // The store's last refresh answers while the store is closed, or is still on its way when it opens again.
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_store_opened_again_before_its_last_refresh_answered_builds_once_on_its_answer_and_a_purchase_updates_its_own_card(
-        bool answerAfterReopening)
+    /// <summary>A player past the tutorial with 500 diamonds, at home.</summary>
+    private void StartAtHomeWithDiamonds()
     {
         var state = Path.Combine(Profile, "start.json");
         File.WriteAllText(state, """
@@ -24,6 +20,16 @@ public sealed class StoreScenarios : Scenario
         StartServer("--start-state", state);
         Play();
         Until(Ready("ui_home"), 60);
+    }
+
+    // The store's last refresh answers while the store is closed, or is still on its way when it opens again.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_store_opened_again_before_its_last_refresh_answered_builds_once_on_its_answer_and_a_purchase_updates_its_own_card(
+        bool answerAfterReopening)
+    {
+        StartAtHomeWithDiamonds();
         var refreshes = new HeldReplies(MetadataService.RefreshAllRoute);
         App.HttpMgr.Router.AddFilter(refreshes);
 
@@ -59,6 +65,30 @@ public sealed class StoreScenarios : Scenario
 
         Assert.Same(pouch, Built(Pages)[2].Find("Viewport/ItemList")!.Children[0]);
         Assert.False(pouch.IsDestroyed);
+    }
+
+    [Fact]
+    public void The_back_key_pressed_while_a_confirmed_purchase_fades_its_dialog_out_leaves_the_store_up_with_the_purchase_on_its_card()
+    {
+        StartAtHomeWithDiamonds();
+        Click("ui_home/main_btn_group/store_btn");
+        Until(Ready(StoreLogic.ID));
+        Until(() => Built(Pages).Count == 5);
+        Step(3);
+        Click(Built(StoreLogic.ID + "/tab_panel/con/con_tab_button")[2]);
+        Step(3);
+        Click(Built(Pages)[2].Find("Viewport/ItemList")!.Children[0]);
+        Until(Ready(CommonDialogLogic.RES_ID));
+
+        Click(CommonDialogLogic.RES_ID + "/BottomButtons/Purchase");
+        Assert.True(Shown(CommonDialogLogic.RES_ID)(), "the dialog had faded out before the key");
+        InputQueue.SetKey(Key.Escape, true);
+        Step();
+        InputQueue.SetKey(Key.Escape, false);
+        Until(() => App.Model<UserEconomyModel>().HardCurrency == 500 - 90);
+        Step(10);
+
+        Assert.True(Ready(StoreLogic.ID)(), $"the store was left: {string.Join(", ", Frames.DisplayedFrameIds())}");
     }
 
     [Fact]

@@ -17,6 +17,17 @@ public sealed partial class GUIFrameMgr
 
     public bool HasOpeningFrame(GUIFrameLayer? layer) => layer is not null && stackOpeningDic.TryGetValue(layer, out var wrap) && wrap.Valid;
 
+    /// <summary>Whether a frame of the layer is on its way out: it has left the layer's record, yet is still on the screen.</summary>
+    public bool HasClosingFrame(GUIFrameLayer? layer)
+    {
+        foreach (var frame in frames.Values)
+        {
+            if (frame.State == GUIFrame.FrameState.TransitionOut && frame.FrameInfo?.Layer is { } own && own == layer)
+                return true;
+        }
+        return false;
+    }
+
     public bool IsStackFrameOpening(string? id)
     {
         foreach (var wrap in stackOpeningDic.Values)

@@ -6,7 +6,8 @@ public sealed partial class TopBarFrameLogic
 
     /// <summary>
     /// The device's back key for the whole lobby: the top dialog, else the top popup, else the panel screen. Like a tap,
-    /// it is not taken while the screen is blocked, so a purchase or a change of screen under way keeps its screen.
+    /// it is not taken while the screen is blocked, so a purchase or a change of screen under way keeps its screen; nor
+    /// while a dialog or popup fades out, whose button's action runs only once it has gone.
     /// </summary>
     public void OnHardwareBackKeyClicked()
     {
@@ -18,7 +19,7 @@ public sealed partial class TopBarFrameLogic
         {
             var layer = Frames.GetGUIFrameLayer(name);
             var ready = Frames.GetTopFrameInReady(layer);
-            if (ready != Frames.GetTopFrameInDisplay(layer))
+            if (ready != Frames.GetTopFrameInDisplay(layer) || Frames.HasClosingFrame(layer))
                 return;
             if (ready is not null)
             {
