@@ -174,7 +174,8 @@ public sealed partial class HomeFrameLogic
         if (tier is not null && rankProgress is not null)
         {
             rankProgress.Percent = tier.Points > 0 ? Math.Clamp((float)data.RankBattlePoint / tier.Points, 0, 1) : 1;
-            rankProgress.SetText(string.Format(CultureInfo.InvariantCulture, "{0:N0} / {1:N0}", data.RankBattlePoint, tier.Points));
+            // Plain digits about a bare slash, as every other bar counts.
+            rankProgress.SetText(string.Format(CultureInfo.InvariantCulture, "{0}/{1}", data.RankBattlePoint, tier.Points));
         }
         rankReward.Active = tier is not null;
         rankRewardComplete.Active = tier is null;
