@@ -11,12 +11,8 @@ public sealed class PhotoUploadTextTests : ShippedScreensTest
     [InlineData("zh-Hans")]
     public void No_text_of_the_portrait_popup_leaves_a_word_alone_on_a_line(string language)
     {
-        LocalizationMgr.Instance.SetCurLanguage(language);
-        var loaded = false;
-        LocLangService.Instance.LoadLocLangFile(ok => loaded = ok);
-        try
+        TextLanguage.With(language, condition => Until(condition), () =>
         {
-            Until(() => loaded);
             var popup = Build("ui_photo_upload_popup.prefab");
             List<string> stubbed = [];
             foreach (var (part, ids) in new[]
@@ -35,11 +31,6 @@ public sealed class PhotoUploadTextTests : ShippedScreensTest
                 }
             }
             Assert.Empty(stubbed);
-        }
-        finally
-        {
-            LocalizationMgr.Instance.SetCurLanguage(LocalizationMgr.DefaultLanguageCode);
-            LocLangService.Reset();
-        }
+        });
     }
 }

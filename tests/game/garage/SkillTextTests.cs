@@ -12,12 +12,8 @@ public sealed class SkillTextTests : ShippedScreensTest
     [InlineData("zh-Hans")]
     public void No_skill_description_leaves_a_word_alone_on_a_line(string language)
     {
-        LocalizationMgr.Instance.SetCurLanguage(language);
-        var loaded = false;
-        LocLangService.Instance.LoadLocLangFile(ok => loaded = ok);
-        try
+        TextLanguage.With(language, condition => Until(condition), () =>
         {
-            Until(() => loaded);
             string[] descriptions = [.. PackedContent.Load<TextAsset>(LocLangService.MainTableAsset)!.Text.Split('\n')
                 .Select(line => line.Split('|')[0].Trim())
                 .Where(id => id.StartsWith("ID_SKILL_", StringComparison.Ordinal) && id.EndsWith("_DESC", StringComparison.Ordinal))];
@@ -35,11 +31,6 @@ public sealed class SkillTextTests : ShippedScreensTest
                 }
             }
             Assert.True(stubbed.Count == 0, string.Join("; ", stubbed));
-        }
-        finally
-        {
-            LocalizationMgr.Instance.SetCurLanguage(LocalizationMgr.DefaultLanguageCode);
-            LocLangService.Reset();
-        }
+        });
     }
 }

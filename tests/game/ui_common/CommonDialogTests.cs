@@ -152,12 +152,8 @@ public sealed class CommonDialogTests : ShippedScreensTest
     [InlineData("zh-Hans")]
     public void No_dialog_text_leaves_a_word_alone_on_a_line(string language)
     {
-        LocalizationMgr.Instance.SetCurLanguage(language);
-        var loaded = false;
-        LocLangService.Instance.LoadLocLangFile(ok => loaded = ok);
-        try
+        TextLanguage.With(language, condition => Until(condition), () =>
         {
-            Until(() => loaded);
             List<string> stubbed = [];
             foreach (var id in BodyTexts)
             {
@@ -171,12 +167,7 @@ public sealed class CommonDialogTests : ShippedScreensTest
                 UntilSettled(Dialog, FrameState.Hide);
             }
             Assert.Empty(stubbed);
-        }
-        finally
-        {
-            LocalizationMgr.Instance.SetCurLanguage(LocalizationMgr.DefaultLanguageCode);
-            LocLangService.Reset();
-        }
+        });
     }
 
     [Fact]

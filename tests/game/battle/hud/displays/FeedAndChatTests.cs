@@ -128,12 +128,8 @@ public sealed class FeedAndChatTests : OverheadTest
     [InlineData("zh-Hans")]
     public void Every_task_of_the_tutorial_battle_fits_the_title_line(string language)
     {
-        LocalizationMgr.Instance.SetCurLanguage(language);
-        var loaded = false;
-        LocLangService.Instance.LoadLocLangFile(ok => loaded = ok);
-        try
+        TextLanguage.With(language, condition => Until(condition), () =>
         {
-            Until(() => loaded);
             Assert.Equal(language, LocalizationMgr.Instance.GetCurLanguage());
             OpenFrame(BattleView.TXT, GUIFrameLayerType.UI_FOREGROUND, new BattleTxtFrameLogic());
             var title = Frames.GetFrame(BattleView.TXT)!.Root!.Get<Label>("con_txt_up_title/con/text_bg/txt_up_title")!;
@@ -145,12 +141,7 @@ public sealed class FeedAndChatTests : OverheadTest
                 Assert.True(TextFit.Fits(title), $"{task} overflows its line");
                 Assert.True(TextFit.ShortestLineShare(title) > 0.25f, $"{task} leaves a word alone on a line");
             }
-        }
-        finally
-        {
-            LocalizationMgr.Instance.SetCurLanguage(LocalizationMgr.DefaultLanguageCode);
-            LocLangService.Reset();
-        }
+        });
     }
 
     [Theory]
