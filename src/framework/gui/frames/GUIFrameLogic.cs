@@ -32,6 +32,12 @@ public class GUIFrameLogic
 
     public virtual void OnGUI() { }
 
+    /// <summary>
+    /// The frame that runs this logic, for its hooks: a frame calls them, so it is there; asked for by a logic that no frame
+    /// has run yet, it throws.
+    /// </summary>
+    protected GUIFrame Frame => Owner ?? throw new InvalidOperationException(GetType().Name + " has no frame");
+
     /// <summary>Whether the frame holds its root: from the root's load until the frame goes, its destroy included.</summary>
     protected bool IsRootLoaded => Owner?.IsRootLoaded == true;
 

@@ -159,7 +159,7 @@ public sealed class BattleMap : Map
         PaintMesh = Environment?.GetBelow<KorvaGroundPaintMesh>(includeInactive: true);
         if (PaintMesh is null)
             return;
-        (PaintMesh.Data.X, PaintMesh.Data.Y) = PaintGrid.Of(Model?.MapData?.width ?? 0, Model?.MapData?.height ?? 0);
+        (PaintMesh.Data.X, PaintMesh.Data.Y) = PaintGrid.Of(Model.Map.width, Model.Map.height);
         PaintMesh.RefreshMesh();
     }
 

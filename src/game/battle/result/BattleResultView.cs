@@ -74,7 +74,7 @@ public sealed class BattleResultView : View
         if (HomeMap is not { } home)
             return;
         home.ChangeCameraFocusPos(HomeMap.CamFocusPos.Left, null);
-        home.OpenPlatformAndUpdateModel(null, App.GameMgr.GetModel<UserModel>()?.AvatarID, null);
+        home.OpenPlatformAndUpdateModel(null, App.Model<UserModel>().AvatarID, null);
     }
 
     public void MakeCameraFocusOnCenter()

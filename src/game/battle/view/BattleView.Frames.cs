@@ -120,7 +120,7 @@ public sealed partial class BattleView
         POINTER => (GUIFrameLayerType.UI_GAME_CORE, new BattlePointerFrameLogic(GameModeOfMap ?? ""), false),
         PVE_INFO => (GUIFrameLayerType.UI_FOREGROUND, new BattlePveInfoLogic(Stage), false),
         TXT => (GUIFrameLayerType.UI_FOREGROUND, new BattleTxtFrameLogic(), true),
-        MSG => (GUIFrameLayerType.UI_GAME_CORE, new BattleMsgFrameLogic(GameModeOfMap ?? ""), false),
+        MSG => (GUIFrameLayerType.UI_GAME_CORE, new BattleMsgFrameLogic(GameModeOfMap ?? "", Stage), false),
         _ => null,
     };
 

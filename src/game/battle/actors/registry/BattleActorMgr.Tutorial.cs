@@ -65,7 +65,7 @@ public sealed partial class BattleActorMgr
     {
         if (players is null)
             return;
-        int camp = _localTank?.TankData.camp ?? Model.LocalTankData?.camp ?? 1;
+        int camp = _localTank?.TankData.camp ?? Model.LocalTank.camp;
         foreach (var tank in players)
         {
             if (tank.TankData.camp != camp)

@@ -11,20 +11,20 @@ public sealed class BaseHPBarItem
     public const float MAX_HIGHLIGHT = HpBarAnimation.MAX_HIGHLIGHT;
 
     private readonly int camp;
-    private Node? root;
-    private readonly Image? hpFrontPro;
-    private readonly Image? hpBackPro;
-    private readonly Image? highlight;
+    private readonly Node root;
+    private readonly Image hpFrontPro;
+    private readonly Image hpBackPro;
+    private readonly Image highlight;
     private readonly List<Job> hpChangeCoroutines = [];
     private readonly BattleModel model = App.Model<BattleModel>();
 
-    public BaseHPBarItem(Node? root, int camp)
+    /// <param name="root">A bar of the board's template, which has all of its parts.</param>
+    public BaseHPBarItem(Node root, int camp)
     {
         (this.root, this.camp) = (root, camp);
-        var scaleRoot = root?.Find("scale_root");
-        hpFrontPro = scaleRoot?.Get<Image>("pro_hp/front");
-        hpBackPro = scaleRoot?.Get<Image>("pro_hp/back");
-        highlight = scaleRoot?.Get<Image>("highlight");
+        hpFrontPro = root.Require<Image>("scale_root/pro_hp/front");
+        hpBackPro = root.Require<Image>("scale_root/pro_hp/back");
+        highlight = root.Require<Image>("scale_root/highlight");
         SetHpProRatio(1, animate: false);
         App.GameMgr.EventMgr.RegisterHandler(BaseHPChangeEvent.NAME, OnBaseHPChange);
     }
@@ -32,10 +32,10 @@ public sealed class BaseHPBarItem
     public int Camp => camp;
 
     /// <summary>The front bar's share, 0 to 1.</summary>
-    public float FrontRatio => hpFrontPro?.FillAmount ?? 0;
+    public float FrontRatio => hpFrontPro.FillAmount;
 
     /// <summary>The back bar's share, 0 to 1.</summary>
-    public float BackRatio => hpBackPro?.FillAmount ?? 0;
+    public float BackRatio => hpBackPro.FillAmount;
 
     public void SetHpProRatio(float ratio, bool animate)
     {
@@ -45,21 +45,16 @@ public sealed class BaseHPBarItem
             hpChangeCoroutines.Add(CoroutineMgr.RunCo(FrontJob(target)));
             return;
         }
-        hpFrontPro?.FillAmount = target;
-        hpBackPro?.FillAmount = target;
+        hpFrontPro.FillAmount = target;
+        hpBackPro.FillAmount = target;
     }
 
-    public void SetZOrder(int index)
-    {
-        if (root is not null)
-            root.SiblingIndex = index;
-    }
+    public void SetZOrder(int index) => root.SiblingIndex = index;
 
     public void Release()
     {
         App.GameMgr.EventMgr.UnRegisterHandler(BaseHPChangeEvent.NAME, OnBaseHPChange);
-        root?.Destroy();
-        root = null;
+        root.Destroy();
         foreach (var job in hpChangeCoroutines)
             CoroutineMgr.StopCo(job);
         hpChangeCoroutines.Clear();
@@ -84,11 +79,9 @@ public sealed class BaseHPBarItem
 
     private IEnumerable<Wait> FrontJob(float target)
     {
-        hpFrontPro?.FillAmount = target;
-        if (highlight is not null)
-            hpChangeCoroutines.Add(CoroutineMgr.RunCo(HpBarAnimation.Flash(highlight)));
+        hpFrontPro.FillAmount = target;
+        hpChangeCoroutines.Add(CoroutineMgr.RunCo(HpBarAnimation.Flash(highlight)));
         yield return Wait.Seconds(HP_BACK_ANIM_DELAY);
-        if (hpBackPro is not null)
-            hpChangeCoroutines.Add(CoroutineMgr.RunCo(HpBarAnimation.Slide(hpBackPro.FillAmount, target, hpBackPro)));
+        hpChangeCoroutines.Add(CoroutineMgr.RunCo(HpBarAnimation.Slide(hpBackPro.FillAmount, target, hpBackPro)));
     }
 }

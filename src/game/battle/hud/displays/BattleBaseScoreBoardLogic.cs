@@ -1,6 +1,7 @@
 namespace Korva.Game;
 
 /// <summary>The board of the base match: the timer, and each camp's base hit points, the local camp's on the left.</summary>
+[FrameTemplate(BattleView.BASE_BOARD)]
 public sealed class BattleBaseScoreBoardLogic(BattleStage stage) : ScoreBoardLogic(stage)
 {
     private BaseHPBarItem? itemCampLocal;
@@ -15,8 +16,8 @@ public sealed class BattleBaseScoreBoardLogic(BattleStage stage) : ScoreBoardLog
     protected override void OnBoardLoaded(Node root)
     {
         var local = Model.LocalTank.camp;
-        itemCampLocal = new BaseHPBarItem(root.Find("con/camp_alliance_board/base_hp_bar"), local);
-        itemCampEnemy = new BaseHPBarItem(root.Find("con/camp_enemy_board/base_hp_bar"), 3 - local);
+        itemCampLocal = new BaseHPBarItem(Require("con/camp_alliance_board/base_hp_bar"), local);
+        itemCampEnemy = new BaseHPBarItem(Require("con/camp_enemy_board/base_hp_bar"), 3 - local);
     }
 
     public override void OnDestroy()

@@ -45,7 +45,7 @@ public sealed class BattleCountdownFrameLogic(BattleStage stage) : GUIFrameLogic
     }
 
     public override void OnRootLoaded(string assetName, int errno) =>
-        hangingPoint = Owner?.Root?.Get<BattleCountDownLogicHangingPoint>();
+        hangingPoint = Frame.Root?.Get<BattleCountDownLogicHangingPoint>();
 
     public override void Update()
     {

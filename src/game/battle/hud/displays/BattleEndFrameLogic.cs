@@ -24,7 +24,7 @@ public sealed class BattleEndFrameLogic : GUIFrameLogic
             Logger.LogError("root loaded failed:{0},{1}", assetName, errno);
             return;
         }
-        hangingPoint = Owner?.Root?.Get<BattleEndLogicHangingPoint>();
+        hangingPoint = Frame.Root?.Get<BattleEndLogicHangingPoint>();
     }
 
     /// <summary>Shows the part of the local camp's result, with the texts of the match's mode.</summary>
@@ -47,10 +47,10 @@ public sealed class BattleEndFrameLogic : GUIFrameLogic
 
     public override void Update()
     {
-        if (Owner is not { State: GUIFrame.FrameState.Ready } || Model is not { MatchResolved: true } || overTriggered)
+        if (Frame.State != GUIFrame.FrameState.Ready || !Model.MatchResolved || overTriggered)
             return;
         overTriggered = true;
-        if (Owner.Root?.GetBelow<Animator>() is not { } animator)
+        if (Frame.Root?.GetBelow<Animator>() is not { } animator)
             return;
         animator.SetTrigger(AnimatorParamsDef.UI_END_COUNTDOWN_OVER);
         animator.Advance(0);

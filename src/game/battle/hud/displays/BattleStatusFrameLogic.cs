@@ -21,7 +21,7 @@ public sealed class BattleStatusFrameLogic(long normalBoundary, long badBoundary
 
     public override void OnRootLoaded(string assetName, int errno)
     {
-        if (Owner?.Root is not { } root)
+        if (Frame.Root is not { } root)
             return;
 
         // Drawn beneath the other battle screens of its layer.

@@ -12,7 +12,7 @@ public abstract class ScoreBoardLogic(BattleStage stage) : GUIFrameLogic
 
     public override void OnRootLoaded(string assetName, int errno)
     {
-        if (Owner?.Root is not { } root)
+        if (Frame.Root is not { } root)
             return;
         timeItem = new ScoreBoardTimeItem(root.Find(MainBoardPath), Stage);
         OnBoardLoaded(root);

@@ -69,7 +69,7 @@ public sealed partial class BattleResultFrameLogic
     public void OnButtonsFadeIn(Node go)
     {
         ResetButtonTriggers();
-        handContainer.SetActiveFast(App.GameMgr.GetModel<TutorialModel>()?.IsTutorialFinished(TutorialModel.FTE_BATTLE) == false);
+        handContainer.SetActiveFast(!App.Model<TutorialModel>().IsTutorialFinished(TutorialModel.FTE_BATTLE));
         TutorialManager.GetInstance().Emit("battle_result_btns_ready");
     }
 

@@ -216,7 +216,7 @@ public sealed partial class BattleResultFrameLogic
     public void OnAdsBtnClicked()
     {
         var request = new proto.AdsFinishReq { Category = "pvp", Mid = Model.MatchInfo?.MatchId ?? "" };
-        App.GameMgr.GetController<AdsController>()?.ShowAdsPvpReward(request, (result, res) =>
+        App.Controller<AdsController>().ShowAdsPvpReward(request, (result, res) =>
         {
             if (res?.Reply<proto.AdsFinishRes>() is not { } reply)
             {

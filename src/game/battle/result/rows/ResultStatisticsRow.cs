@@ -58,7 +58,7 @@ public abstract class ResultStatisticsRow
 
     private bool IsTutorial => Battle.MapData?.IsTutorial == true;
 
-    private bool IsOwnRow => curPlayer is not null && curPlayer.Mid == App.GameMgr.GetModel<UserModel>()?.Uid;
+    private bool IsOwnRow => curPlayer is not null && curPlayer.Mid == App.Model<UserModel>().Uid;
 
     public void SetData(proto.BattleStatis? data, BattleModel.MatchUserInfo? player)
     {
@@ -121,7 +121,7 @@ public abstract class ResultStatisticsRow
             CommonToastLogic.ShowToast(LocLangService.GetLocString("ID_RESULT_ADD_FRIEND"));
             return;
         }
-        App.GameMgr.GetController<FriendController>()?.AddFriend(curData.Uid, static (_, res) =>
+        App.Controller<FriendController>().AddFriend(curData.Uid, static (_, res) =>
         {
             // A request that never reached the server is not sent, and says so. Of the server's refusals only the two
             // limits are told; the others read as sent, so that a player cannot tell who blocks them.
@@ -139,7 +139,7 @@ public abstract class ResultStatisticsRow
             ShowLiked();
             return;
         }
-        App.GameMgr.GetController<UserProfileController>()?.PostLike(curData.Uid, null, LikeResponseHandler);
+        App.Controller<UserProfileController>().PostLike(curData.Uid, null, LikeResponseHandler);
     }
 
     public void LikeResponseHandler(HttpRequest req, HttpResponse res)
@@ -206,6 +206,6 @@ public abstract class ResultStatisticsRow
         }
         if (string.IsNullOrEmpty(row.icon))
             return;
-        App.GameMgr.GetService<ImgPool>()?.GetImg(row.icon, OnFlagLoaded);
+        App.Service<ImgPool>().GetImg(row.icon, OnFlagLoaded);
     }
 }

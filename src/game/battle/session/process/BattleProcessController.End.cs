@@ -62,8 +62,8 @@ public sealed partial class BattleProcessController
         model.UpdateMatchResult(new BattleMatchResult { CampA = message.CampA, CampB = message.CampB });
         if (message.Result is { } rewards)
         {
-            App.GameMgr.GetController<EconomyController>()?.OnUserLevelUp(rewards.Levelups);
-            App.GameMgr.GetController<InventoryController>()?.OnRedeemerUpdate(rewards.TradeResults);
+            App.Controller<EconomyController>().OnUserLevelUp(rewards.Levelups);
+            App.Controller<InventoryController>().OnRedeemerUpdate(rewards.TradeResults);
         }
         model.MatchRewards = message.Result;
         switch (message.MatchType)

@@ -145,7 +145,7 @@ public sealed partial class BattleProcessController : Controller
         stage.LoggedOutEvent -= OnStageLogout;
         stage.LoggedInEvent += OnStageLogin;
         stage.LoggedOutEvent += OnStageLogout;
-        string token = App.GameMgr.GetModel<UserModel>()?.StageToken ?? "";
+        string token = App.Model<UserModel>().StageToken ?? "";
         stage.SetConnectEndpoint(token, match.MatchId, match.Region, protocol, preferred, StageService.Tcp, secondary);
         stage.Connect();
     }

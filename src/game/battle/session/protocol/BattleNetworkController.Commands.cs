@@ -19,7 +19,7 @@ public sealed partial class BattleNetworkController
     public void SendMatchLogin(bool skipInit)
     {
         Logger.LogMsg("send match login to stage server");
-        SendMsg(Opcode.CS_BATTLE_MATCH_LOGIN, new CSBattleMatchLogin { Token = App.GameMgr.GetService<StageService>()?.Token ?? "", SkipInit = skipInit });
+        SendMsg(Opcode.CS_BATTLE_MATCH_LOGIN, new CSBattleMatchLogin { Token = App.Service<StageService>().Token, SkipInit = skipInit });
     }
 
     public void SendLoadingInfo(float percent)

@@ -19,7 +19,7 @@ public sealed partial class BattleNetworkController
     /// <summary>Asks for the tutorial battle in the best region; the match then arrives as a match activation.</summary>
     public void StartTutorialBattle()
     {
-        string region = App.GameMgr.GetService<StageService>()?.Snmp.BestRegion ?? "";
+        string region = App.Service<StageService>().Snmp.BestRegion;
         apiRouter.PostPbMsg(Routes.Tutorial.Start, new StartTutorialReq { Region = region }, OnPostEnterTutorialMatchRes);
         IsFteStartTutorialBegin = true;
     }

@@ -30,7 +30,7 @@ public abstract class BattleCardsLoadingFrameLogic : GUIFrameLogic, IBattleLoadi
 
     public override void OnRootLoaded(string assetName, int errno)
     {
-        if (Owner?.Root is not { } root)
+        if (Frame.Root is not { } root)
             return;
         tweener = root.GetOrAdd<AlphaTween>();
         tweener.Enabled = false;
@@ -51,7 +51,7 @@ public abstract class BattleCardsLoadingFrameLogic : GUIFrameLogic, IBattleLoadi
 
     public override void Update()
     {
-        if (Owner?.State != GUIFrame.FrameState.Ready)
+        if (Frame.State != GUIFrame.FrameState.Ready)
             return;
         foreach (var item in readyInfoItems)
             item.UpdateView();

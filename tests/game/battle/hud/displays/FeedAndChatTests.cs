@@ -266,9 +266,7 @@ public sealed class FeedAndChatTests : OverheadTest
         App.GameMgr.AddController(network);
         network.BattleMsgEnable = true;
         network.RegisterRouter(sent);
-        App.GameMgr.SceneMgr.Stage = Stage;
-        var chat = new BattleMsgFrameLogic(GameModeDef.BASE);
-        App.GameMgr.SceneMgr.Stage = null;
+        var chat = new BattleMsgFrameLogic(GameModeDef.BASE, Stage);
         return OpenFrame(BattleView.MSG, GUIFrameLayerType.UI_GAME_CORE, chat);
     }
 

@@ -70,7 +70,7 @@ public sealed partial class BattleInputFrameLogic : GUIFrameLogic
 
     public override void OnRootLoaded(string assetName, int errno)
     {
-        if (Owner?.Root is null)
+        if (Frame.Root is null)
             return;
         BuildControls();
     }

@@ -6,6 +6,7 @@ namespace Korva.Game;
 /// The quick chat ("ui_battle_msg"): a button that opens the mode's phrases and emojis, a cooldown after each send,
 /// and the list of what every player sent.
 /// </summary>
+[FrameTemplate(BattleView.MSG)]
 public sealed class BattleMsgFrameLogic : GUIFrameLogic
 {
     public const int defaultSendCd = 5;
@@ -14,28 +15,28 @@ public sealed class BattleMsgFrameLogic : GUIFrameLogic
     private readonly List<BattleMsgSenderItem> senderItems = [];
     private readonly string gameMode;
     private readonly int cd;
-    private Node? msgBtnTransform;
-    private Image? msgBtnImg;
+    // Found when the root loads: the parts that the template must have.
+    private Image msgBtnImg = null!;
+    private Label cdCountDown = null!;
+    private Node msgSelectAreaTransform = null!;
+    private KorvaButton msgShowBtn = null!;
+    private KorvaButton msgHideBtn = null!;
+    private KorvaEmptyRaycast raycast = null!;
     private Material? cdMaterial;
-    private Node? cdCountDown;
-    private Node? msgSelectAreaTransform;
-    private KorvaButton? msgShowBtn;
-    private KorvaButton? msgHideBtn;
-    private KorvaEmptyRaycast? raycast;
     private int currentCd;
     private BattleMsgDisplayItem? displayItem;
     private double lastSendTime;
     private bool inCd;
     private bool built;
 
-    public BattleMsgFrameLogic(string gameMode)
+    public BattleMsgFrameLogic(string gameMode, BattleStage stage)
     {
         this.gameMode = gameMode;
         cd = KVConfTable.Conf.battle_conf.MessageSendCooldown;
-        Stage = App.GameMgr.SceneMgr.Stage as BattleStage;
+        Stage = stage;
     }
 
-    public BattleStage? Stage { get; }
+    public BattleStage Stage { get; }
 
     public bool InCd => inCd;
 
@@ -43,24 +44,23 @@ public sealed class BattleMsgFrameLogic : GUIFrameLogic
 
     public BattleMsgDisplayItem? DisplayItem => displayItem;
 
-    public bool SelectionShown => msgSelectAreaTransform is { Active: true };
+    public bool SelectionShown => IsRootLoaded && msgSelectAreaTransform.Active;
 
-    public string? CountdownText => cdCountDown?.Get<Label>()?.Text;
+    public string? CountdownText => IsRootLoaded ? cdCountDown.Text : null;
 
     public override void OnRootLoaded(string assetName, int errno)
     {
-        if (Owner?.Root is not { } root)
+        if (Frame.Root is not { } root)
             return;
         root.MoveToFirst();
-        msgBtnTransform = root.Find("msg_button");
-        msgBtnImg = msgBtnTransform?.Get<Image>("msg_icon");
-        cdMaterial = msgBtnImg?.Material;
-        msgBtnImg?.Material = null;
-        cdCountDown = msgBtnTransform?.Find("countdown");
-        msgSelectAreaTransform = root.Find("msg_selection_area");
-        msgShowBtn = msgBtnTransform?.Get<KorvaButton>();
-        msgHideBtn = root.Get<KorvaButton>();
-        raycast = root.Get<KorvaEmptyRaycast>();
+        msgBtnImg = Require<Image>("msg_button/msg_icon");
+        cdMaterial = msgBtnImg.Material;
+        msgBtnImg.Material = null;
+        cdCountDown = Require<Label>("msg_button/countdown");
+        msgSelectAreaTransform = Require("msg_selection_area");
+        msgShowBtn = Require<KorvaButton>("msg_button");
+        msgHideBtn = Require<KorvaButton>("");
+        raycast = Require<KorvaEmptyRaycast>("");
     }
 
     public override void OnTransitionInBegin()
@@ -73,17 +73,17 @@ public sealed class BattleMsgFrameLogic : GUIFrameLogic
         SetCatcher(false);
         if (senderItems.Count == 0)
         {
-            if (Owner?.Root is { } root)
+            if (Frame.Root is { } root)
                 root.Active = false;
             return;
         }
-        msgShowBtn?.Clicked.Add(OpenSelection);
-        msgHideBtn?.Clicked.Add(CloseSelection);
+        msgShowBtn.Clicked.Add(OpenSelection);
+        msgHideBtn.Clicked.Add(CloseSelection);
     }
 
     public override void Update()
     {
-        if (!inCd || Stage is null)
+        if (!inCd)
             return;
         var now = Stage.MatchClock.CurrentTime;
         var left = (int)Math.Floor(lastSendTime + cd - now);
@@ -95,14 +95,17 @@ public sealed class BattleMsgFrameLogic : GUIFrameLogic
         if (now <= lastSendTime + cd)
             return;
         inCd = false;
-        msgBtnImg?.Material = null;
-        cdCountDown?.Active = false;
+        msgBtnImg.Material = null;
+        cdCountDown.Node.Active = false;
     }
 
     public override void OnDestroy()
     {
-        msgShowBtn?.Clicked.RemoveAll();
-        msgHideBtn?.Clicked.RemoveAll();
+        if (IsRootLoaded)
+        {
+            msgShowBtn.Clicked.RemoveAll();
+            msgHideBtn.Clicked.RemoveAll();
+        }
         foreach (var item in senderItems)
             item.Release();
         senderItems.Clear();
@@ -112,21 +115,21 @@ public sealed class BattleMsgFrameLogic : GUIFrameLogic
     /// <summary>Closes the selection; after a send, the cooldown starts.</summary>
     public void hideSelectionArea(bool send)
     {
-        msgSelectAreaTransform?.Active = false;
+        msgSelectAreaTransform.Active = false;
         SetCatcher(false);
         if (!send)
             return;
-        lastSendTime = Stage?.MatchClock.CurrentTime ?? 0;
+        lastSendTime = Stage.MatchClock.CurrentTime;
         inCd = true;
-        msgBtnImg?.Material = cdMaterial;
+        msgBtnImg.Material = cdMaterial;
         currentCd = cd;
-        cdCountDown?.Active = true;
+        cdCountDown.Node.Active = true;
         SetCountdown(cd);
     }
 
     public void OpenSelection()
     {
-        if (inCd || msgSelectAreaTransform is null)
+        if (inCd || !IsRootLoaded)
             return;
         msgSelectAreaTransform.Active = true;
         SetCatcher(true);
@@ -140,22 +143,17 @@ public sealed class BattleMsgFrameLogic : GUIFrameLogic
 
     private void SetCatcher(bool on)
     {
-        raycast?.RaycastTarget = on;
+        raycast.RaycastTarget = on;
     }
 
     private void SetCountdown(int seconds)
     {
-        if (cdCountDown?.Get<Label>() is { } label)
-            label.Text = LocLangService.GetLocFormatString("ID_COMMON_TIMER_FORMAT_S", seconds.ToString(CultureInfo.InvariantCulture) + ".0");
+        cdCountDown.Text = LocLangService.GetLocFormatString("ID_COMMON_TIMER_FORMAT_S", seconds.ToString(CultureInfo.InvariantCulture) + ".0");
     }
 
     private bool initMsgListArea()
     {
-        if (msgSelectAreaTransform?.Find("msg_list") is not { } list)
-        {
-            Logger.LogError("not found msg list area");
-            return false;
-        }
+        var list = Require("msg_selection_area/msg_list");
         if (game_mode.GetById(gameMode) is not { battle_messages: { } ids })
             return false;
         var textSlots = list.Children.Count - 1;
@@ -214,16 +212,7 @@ public sealed class BattleMsgFrameLogic : GUIFrameLogic
 
     private bool initMsgDisplayArea()
     {
-        var root = Owner?.Root;
-        var messages = root?.Find("message_pool");
-        var emojis = root?.Find("emoji_pool");
-        var area = root?.Find("msg_display_area");
-        if (messages is null || emojis is null || area is null)
-        {
-            Logger.LogError(messages is null ? "not found message_pool" : emojis is null ? "not found emoji_pool" : "not found msg display area");
-            return false;
-        }
-        displayItem = new BattleMsgDisplayItem(area, messages, emojis);
+        displayItem = new BattleMsgDisplayItem(Require("msg_display_area"), Require("message_pool"), Require("emoji_pool"));
         return displayItem.Init();
     }
 

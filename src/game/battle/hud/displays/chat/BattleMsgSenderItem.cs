@@ -40,7 +40,7 @@ public sealed class BattleMsgSenderItem(Node msg, battle_message conf, Action<bo
     // The cooldown starts with the tap, whether or not the match lets the message out.
     private void Send()
     {
-        App.GameMgr.GetController<BattleNetworkController>()?.SendChatMessage(new proto.CSBattleSendMsg { MsgId = conf.num_id });
+        App.Controller<BattleNetworkController>().SendChatMessage(new proto.CSBattleSendMsg { MsgId = conf.num_id });
         onClickOpenSelectionArea(true);
     }
 }

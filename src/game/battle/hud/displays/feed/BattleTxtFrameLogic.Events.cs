@@ -41,31 +41,31 @@ public sealed partial class BattleTxtFrameLogic
 
     private void OnGameModeTxtEvent(Event e)
     {
-        if (e is not GameModeTxtEvent mode || conGameMode is null)
+        if (e is not GameModeTxtEvent mode)
             return;
         conGameMode.Active = mode.Show;
         if (!mode.Show)
             return;
-        if (mode.TxtName.Length > 0 && txtGameModeName is not null)
+        if (mode.TxtName.Length > 0)
             txtGameModeName.Text = Localized(mode.TxtName);
-        if (mode.TxtDesc.Length > 0 && txtGameModeDesc is not null)
+        if (mode.TxtDesc.Length > 0)
             txtGameModeDesc.Text = Localized(mode.TxtDesc);
         if (mode.Img.Length > 0)
-            imgGameMode?.SetAssetName(mode.Img, new Edges(80, 0, 20, 0));
+            imgGameMode.SetAssetName(mode.Img, new Edges(80, 0, 20, 0));
     }
 
     private void OnGameModeImgLoaded(bool loaded)
     {
         if (!loaded)
-            Logger.LogError("load game mode img failed:" + imgGameMode?.assetName);
+            Logger.LogError("load game mode img failed:" + imgGameMode.assetName);
     }
 
     private void OnBattkeTxtUpTitleEvent(Event e)
     {
         if (e is not BattleTxtUpTitleEvent title)
             return;
-        conUpTitle?.Get<Animator>()?.SetTrigger(title.Show ? SHOW : HIDE);
-        if (!title.Show || title.Txt.Length == 0 || txtUpTitle is null)
+        upTitle.SetTrigger(title.Show ? SHOW : HIDE);
+        if (!title.Show || title.Txt.Length == 0)
             return;
         if (title.UseKey)
             txtUpTitle.id = title.Txt;
@@ -75,7 +75,7 @@ public sealed partial class BattleTxtFrameLogic
 
     private void OnDragTxtEvent(Event e)
     {
-        if (e is DragTxtEvent drag && conDrag is not null)
+        if (e is DragTxtEvent drag)
             conDrag.Active = drag.Show;
     }
 

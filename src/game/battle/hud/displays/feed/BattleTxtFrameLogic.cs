@@ -4,6 +4,7 @@ namespace Korva.Game;
 /// The battle's passing texts ("ui_battle_txt"): the feed of kill and goal cards, one at a time, the mode's title card
 /// when play begins, the tutorial's title line and the hint while the local tank is dead.
 /// </summary>
+[FrameTemplate(BattleView.TXT)]
 public sealed partial class BattleTxtFrameLogic : GUIFrameLogic
 {
     public static readonly int SHOW = Animator.IdOf("show");
@@ -14,18 +15,19 @@ public sealed partial class BattleTxtFrameLogic : GUIFrameLogic
 
     private readonly Queue<BattleTxtInfoItem> txtInfoQueue = new();
     private readonly List<BattleTxtInfoItem> unUsedItems = [];
-    private Node? conUpTitle;
-    private LocalizationText? txtUpTitle;
-    private Node? conGameMode;
-    private KorvaImage? imgGameMode;
-    private Label? txtGameModeName;
-    private Label? txtGameModeDesc;
-    private Node? campAllianceKillPfb;
-    private Node? campEnemyKillPfb;
-    private Node? campAllianceGoalPfb;
-    private Node? campEnemyGoalPfb;
-    private Node? conInfo;
-    private Node? conDrag;
+    // Found when the root loads: the parts that the template must have.
+    private Animator upTitle = null!;
+    private LocalizationText txtUpTitle = null!;
+    private Node conGameMode = null!;
+    private KorvaImage imgGameMode = null!;
+    private Label txtGameModeName = null!;
+    private Label txtGameModeDesc = null!;
+    private Node campAllianceKillPfb = null!;
+    private Node campEnemyKillPfb = null!;
+    private Node campAllianceGoalPfb = null!;
+    private Node campEnemyGoalPfb = null!;
+    private Node conInfo = null!;
+    private Node conDrag = null!;
     private (string Name, EventMgr.EventHandler Handler)[]? handlers;
 
     public BattleTxtFrameLogic() => Model = App.Model<BattleModel>();
@@ -41,22 +43,21 @@ public sealed partial class BattleTxtFrameLogic : GUIFrameLogic
 
     public override void OnRootLoaded(string assetName, int errno)
     {
-        if (Owner?.Root is not { } root)
+        if (Frame.Root is not { } root)
             return;
-        conUpTitle = root.Find("con_txt_up_title");
-        txtUpTitle = conUpTitle?.Get<LocalizationText>("con/text_bg/txt_up_title");
-        conGameMode = root.Find("con_game_mode");
-        var name = conGameMode?.Find("con_game_mode_name");
-        imgGameMode = name?.Get<KorvaImage>("img_game_mode");
-        imgGameMode?.OnFinished = OnGameModeImgLoaded;
-        txtGameModeName = name?.Get<Label>("img_game_mode/txt_game_mode_name");
-        txtGameModeDesc = conGameMode?.Get<Label>("txt_game_mode_desc");
-        conGameMode?.Active = false;
-        conInfo = root.Find("con_info");
-        campAllianceKillPfb = conInfo?.Find("camp_alliance_kill_info_pfb");
-        campEnemyKillPfb = conInfo?.Find("camp_enemy_kill_info_pfb");
-        campAllianceGoalPfb = conInfo?.Find("camp_alliance_goal_info_pfb");
-        campEnemyGoalPfb = conInfo?.Find("camp_enemy_goal_info_pfb");
+        upTitle = Require<Animator>("con_txt_up_title");
+        txtUpTitle = Require<LocalizationText>("con_txt_up_title/con/text_bg/txt_up_title");
+        conGameMode = Require("con_game_mode");
+        imgGameMode = Require<KorvaImage>("con_game_mode/con_game_mode_name/img_game_mode");
+        imgGameMode.OnFinished = OnGameModeImgLoaded;
+        txtGameModeName = Require<Label>("con_game_mode/con_game_mode_name/img_game_mode/txt_game_mode_name");
+        txtGameModeDesc = Require<Label>("con_game_mode/txt_game_mode_desc");
+        conGameMode.Active = false;
+        conInfo = Require("con_info");
+        campAllianceKillPfb = Require("con_info/camp_alliance_kill_info_pfb");
+        campEnemyKillPfb = Require("con_info/camp_enemy_kill_info_pfb");
+        campAllianceGoalPfb = Require("con_info/camp_alliance_goal_info_pfb");
+        campEnemyGoalPfb = Require("con_info/camp_enemy_goal_info_pfb");
         var c = LocalCamp;
         for (var i = 0; i < 2; i++)
         {
@@ -67,7 +68,7 @@ public sealed partial class BattleTxtFrameLogic : GUIFrameLogic
                     unUsedItems.Add(item);
             }
         }
-        conDrag = root.Find("con_drag");
+        conDrag = Require("con_drag");
     }
 
     public override void OnTransitionInBegin()

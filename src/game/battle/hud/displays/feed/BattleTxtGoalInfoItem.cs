@@ -6,24 +6,25 @@ public sealed class BattleTxtGoalInfoItem(Node root, int camp) : BattleTxtInfoIt
     public const string GOAL = "ID_BATTLE_GOAL";
     public const string OWN_GOAL = "ID_BATTLE_OWN_GOAL";
 
-    private Label? txtGoaler;
-    private LocalizationText? txtInfo;
-    private PlayerPortrait? goalerPortrait;
+    // Found by CacheReference, which the base's constructor calls.
+    private Label txtGoaler = null!;
+    private LocalizationText txtInfo = null!;
+    private PlayerPortrait goalerPortrait = null!;
 
-    public string? InfoId => txtInfo?.id;
+    public string? InfoId => txtInfo.id;
 
-    public override void CacheReference()
+    protected override void CacheReference(Node card)
     {
-        base.CacheReference();
-        txtGoaler = root?.Get<Label>("con/txt_goaler");
-        txtInfo = root?.Get<LocalizationText>("con/txt_info");
-        goalerPortrait = root?.Get<PlayerPortrait>("player_portrait_goaler");
+        base.CacheReference(card);
+        txtGoaler = card.Require<Label>("con/txt_goaler");
+        txtInfo = card.Require<LocalizationText>("con/txt_info");
+        goalerPortrait = card.Require<PlayerPortrait>("player_portrait_goaler");
     }
 
     public void SetData(string goaler, int goalerCamp, BattleModel.MatchUserInfo? userInfo)
     {
-        txtGoaler?.Text = goaler;
-        txtInfo?.id = goalerCamp == camp ? GOAL : OWN_GOAL;
-        goalerPortrait?.SetPortrait(userInfo?.Pic, userInfo?.Avatar, "");
+        txtGoaler.Text = goaler;
+        txtInfo.id = goalerCamp == camp ? GOAL : OWN_GOAL;
+        goalerPortrait.SetPortrait(userInfo?.Pic, userInfo?.Avatar, "");
     }
 }

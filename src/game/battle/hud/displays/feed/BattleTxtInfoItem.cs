@@ -20,7 +20,7 @@ public abstract class BattleTxtInfoItem
         root.Active = true;
         root.Active = false;
         ShowFlag = false;
-        CacheReference();
+        CacheReference(root);
         hideEndListener = new AnimationEventListener(this, nameof(OnHideEnd));
         AnimationEventDispatcher.Instance.Register(AnimationEvents.BATTLE_TXT_INFO_HIDE_END, hideEndListener);
     }
@@ -41,7 +41,8 @@ public abstract class BattleTxtInfoItem
 
     protected Animator? animator;
 
-    public virtual void CacheReference() => animator = root?.Get<Animator>();
+    /// <summary>Finds the card's parts in its template; the constructor calls it, before anything is shown.</summary>
+    protected virtual void CacheReference(Node card) => animator = card.Get<Animator>();
 
     public void Show()
     {

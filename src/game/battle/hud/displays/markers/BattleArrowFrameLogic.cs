@@ -13,9 +13,9 @@ public sealed class BattleArrowFrameLogic : GUIFrameLogic
 
     public Vector3 FollowOffset { get; set; }
 
-    public override void OnRootLoaded(string assetName, int errno) => Owner?.Root?.MoveToFirst();
+    public override void OnRootLoaded(string assetName, int errno) => Frame.Root?.MoveToFirst();
 
-    public override void Update() => ScreenFollower.Follow(Owner?.Root, FollowTarget, FollowOffset);
+    public override void Update() => ScreenFollower.Follow(Frame.Root, FollowTarget, FollowOffset);
 
     /// <summary>Only a ready arrow fades: the stage repeats the request until one gets through.</summary>
     public void FadeOut()

@@ -7,7 +7,7 @@ public sealed class BattleBallArrowFrameLogic : GUIFrameLogic
 
     public Vector3 FollowOffset { get; set; }
 
-    public override void OnRootLoaded(string assetName, int errno) => Owner?.Root?.MoveToFirst();
+    public override void OnRootLoaded(string assetName, int errno) => Frame.Root?.MoveToFirst();
 
-    public override void Update() => ScreenFollower.Follow(Owner?.Root, FollowTarget, FollowOffset);
+    public override void Update() => ScreenFollower.Follow(Frame.Root, FollowTarget, FollowOffset);
 }

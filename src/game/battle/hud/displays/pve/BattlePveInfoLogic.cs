@@ -51,7 +51,7 @@ public sealed class BattlePveInfoLogic : GUIFrameLogic
 
     public override void OnRootLoaded(string assetName, int errno)
     {
-        if (Owner?.Root is not { } root)
+        if (Frame.Root is not { } root)
             return;
         root.MoveToFirst();
         var radar = root.Find("radar_map");
