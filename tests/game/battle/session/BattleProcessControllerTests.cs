@@ -17,6 +17,9 @@ public sealed class BattleProcessControllerTests : BattleSessionTest
         App.HttpMgr.Router = api;
         process = new BattleProcessController();
         Game.AddController(process);
+        // The login registers what a match's result pays into.
+        Game.AddController(new EconomyController());
+        Game.AddController(new InventoryController());
         Game.EventMgr.RegisterHandler(BattleEndTxtBeginEvent.NAME, e => banners.Add(((BattleEndTxtBeginEvent)e).RT));
         process.ActivateMatch(new MatchInfo { MatchId = "m-1", MatchType = MatchTypeDef.Rank });
         Model.LocalTankData = new BattleTankData { actorId = 1, camp = 2 };
@@ -95,21 +98,31 @@ public sealed class BattleProcessControllerTests : BattleSessionTest
         TakeErrors();
     }
 
+    // A match that holds no tank of this player, only a computer's under the same name, would have nothing to play with.
     [Theory]
-    [InlineData(MapId, 0)]
-    [InlineData("no_such_map", 38)]
-    public void A_match_login_whose_positions_cannot_be_decoded_is_refused_before_any_map_is_built(string mapId, int width)
+    [InlineData(MapId, 0, "empty grid")]
+    [InlineData("no_such_map", 38, "unknown map id")]
+    [InlineData(MapId, 38, "holds no tank of this player")]
+    public void A_match_login_that_cannot_be_played_is_refused_before_any_map_is_built(string mapId, int width, string reason)
     {
+        Game.AddModel(new UserModel { Uid = "me" });
         var (lattice, map) = (NetOptimizeHelper.GridInfo, Model.MapData);
         var login = new SCBattleMatchLogin
         {
-            MatchInfo = new BattleMatchInfo { MapId = mapId, Grid = new proto.GridInfo { DWidth = width, DHeight = 54, Dxy = 0.5f, Dz = 0.5f, Scope = 2 } },
+            MatchInfo = new BattleMatchInfo
+            {
+                MapId = mapId,
+                Grid = new proto.GridInfo { DWidth = width, DHeight = 54, Dxy = 0.5f, Dz = 0.5f, Scope = 2 },
+                Players = { new BattlePlayer { Uid = "me", IsAI = true }, new BattlePlayer { Uid = "someone else" } },
+            },
         };
 
         Emit(new GeneralEvent(BattleNetworkController.MATCH_LOGIN, new StreamMsg(Opcode.SC_BATTLE_MATCH_LOGIN, login.ToByteArray())));
         Step();
 
-        Assert.Contains("match login refused", Assert.Single(TakeErrors()));
+        var error = Assert.Single(TakeErrors());
+        Assert.Contains("match login refused", error);
+        Assert.Contains(reason, error);
         Assert.Same(lattice, NetOptimizeHelper.GridInfo);
         Assert.Same(map, Model.MapData);
     }

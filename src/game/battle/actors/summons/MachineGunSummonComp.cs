@@ -38,11 +38,15 @@ public sealed class MachineGunSummonComp : SkillSummonComp, IBattleSkillActorCas
     /// <summary>From a damaging change until its blink ends.</summary>
     public bool Damaging { get; private set; }
 
-    public MachineGunSummonAnimatorComp? animatorComp => Owner.CompMgr.GetComp<MachineGunSummonAnimatorComp>();
+    /// <summary>The gun's animations, which the factory installs with every gun; found once, on first use.</summary>
+    public MachineGunSummonAnimatorComp animatorComp => animator ??=
+        Owner.CompMgr.GetComp<MachineGunSummonAnimatorComp>() ?? throw new InvalidOperationException($"summon {Owner.ID} has no {nameof(MachineGunSummonAnimatorComp)}");
 
-    public bool Atking => animatorComp?.Atking ?? false;
+    private MachineGunSummonAnimatorComp? animator;
 
-    public bool Dieing => animatorComp?.Dieing ?? false;
+    public bool Atking => animatorComp.Atking;
+
+    public bool Dieing => animatorComp.Dieing;
 
     public bool IsLocalPlayerEnemy => RespawnData.CasterPlayer.GetCamp() != Stage.Model.LocalTank.camp;
 
@@ -121,7 +125,7 @@ public sealed class MachineGunSummonComp : SkillSummonComp, IBattleSkillActorCas
     public override void UpdateReadyView()
     {
         base.UpdateReadyView();
-        animatorComp?.Open(Ready);
+        animatorComp.Open(Ready);
         if (Ready)
             PlayAtObject(Sounds.afx_landing);
     }
@@ -130,7 +134,7 @@ public sealed class MachineGunSummonComp : SkillSummonComp, IBattleSkillActorCas
     {
         if (!Active || Go is not { } go || !go.IsAlive() || !Ready)
             return;
-        var opened = animatorComp?.Opened ?? false;
+        var opened = animatorComp.Opened;
         if (!hasAddInfoUI && opened)
         {
             hasAddInfoUI = true;
@@ -223,7 +227,7 @@ public sealed class MachineGunSummonComp : SkillSummonComp, IBattleSkillActorCas
     public void PlayRespawnSkillActorAnim(SkillActorRespawnData record)
     {
         var blend = !FiresByTurn(record) ? 1f : record.Data.CastOffsetIndex != 0 ? 0.5f : 0f;
-        animatorComp?.Atk(blend);
+        animatorComp.Atk(blend);
         alphaControl?.Show(true);
     }
 
@@ -247,7 +251,7 @@ public sealed class MachineGunSummonComp : SkillSummonComp, IBattleSkillActorCas
             control.Show(false);
         }
         SetHP(0, false);
-        animatorComp?.Dead();
+        animatorComp.Dead();
         CoroutineMgr.StopCo(co);
         co = CoroutineMgr.RunCo(DoDead());
         CheckAndRemoveInfoUI();

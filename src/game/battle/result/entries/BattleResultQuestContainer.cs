@@ -12,17 +12,26 @@ public sealed class BattleResultQuestContainer
     private const string CompleteQuest = "complete_quest";
 
     private readonly Node _root;
-    private Node? questContainerRT;
-    private Node? questItemPrefab;
-    private Node? reachLimitWarning;
-    private Node? chipRewardObj;
-    private Label? chipAmountText;
+    private readonly Node questContainerRT;
+    private readonly Node questItemPrefab;
+    private readonly Node reachLimitWarning;
+    private readonly Node chipRewardObj;
+    private readonly Label chipAmountText;
     private bool cached;
     private float animTime = 1;
     private int adsRewardChipCount;
     private readonly List<CoroutineMgr.TimeoutHandle> timers = [];
 
-    public BattleResultQuestContainer(Node root) => _root = root;
+    /// <param name="root">The result's quest panel, which has all of its parts.</param>
+    public BattleResultQuestContainer(Node root)
+    {
+        _root = root;
+        questContainerRT = root.Require("quest_item_list");
+        questItemPrefab = root.Require("quest_item");
+        reachLimitWarning = root.Require("reward_container_chip/reach_limit_warning");
+        chipRewardObj = root.Require("reward_container_chip/chip_reward");
+        chipAmountText = root.Require<Label>("reward_container_chip/chip_reward/amount");
+    }
 
     public Node Root => _root;
 
@@ -46,16 +55,15 @@ public sealed class BattleResultQuestContainer
     {
         if (!cached)
         {
-            CacheReferences();
             CreateQuestItems();
             cached = true;
         }
         var completions = resourceList.Where(trade => trade.Source == CompleteQuest).ToList();
         var chips = completions.SelectMany(trade => trade.RedeemResult).Where(r => r.Id == RedeemerDef.ID.Chip).Sum(r => r.Quantity);
         var limited = completions.Count > 0 && chips < 1;
-        reachLimitWarning?.SetActiveFast(limited);
-        chipRewardObj?.SetActiveFast(!limited);
-        chipAmountText?.Text = "0";
+        reachLimitWarning.SetActiveFast(limited);
+        chipRewardObj.SetActiveFast(!limited);
+        chipAmountText.Text = "0";
     }
 
     public void PlayQuestItemInAnim(Action? finish)
@@ -69,7 +77,7 @@ public sealed class BattleResultQuestContainer
     public void AddChip(int count)
     {
         targetChipCount += count;
-        chipAmountText?.Text = ResultBar.Number(targetChipCount);
+        chipAmountText.Text = ResultBar.Number(targetChipCount);
     }
 
     public void PlayAdsReward(int chips)
@@ -95,7 +103,7 @@ public sealed class BattleResultQuestContainer
         var fraction = MathUtil.FloatEqual(animTime, 1) ? 1 : Math.Clamp(animTime, 0, 1);
         var top = targetChipCount + adsRewardChipCount;
         curChipCount = Math.Min((int)MathF.Round(targetChipCount + (top - targetChipCount) * fraction), top);
-        chipAmountText?.Text = ResultBar.Number(curChipCount);
+        chipAmountText.Text = ResultBar.Number(curChipCount);
     }
 
     public void Destroy()
@@ -119,19 +127,8 @@ public sealed class BattleResultQuestContainer
             .Select(row => (row, completed.GetValueOrDefault(row.id), completed.ContainsKey(row.id)))];
     }
 
-    private void CacheReferences()
-    {
-        questContainerRT = _root.Find("quest_item_list");
-        questItemPrefab = _root.Find("quest_item");
-        reachLimitWarning = _root.Find("reward_container_chip/reach_limit_warning");
-        chipRewardObj = _root.Find("reward_container_chip/chip_reward");
-        chipAmountText = _root.Get<Label>("reward_container_chip/chip_reward/amount");
-    }
-
     private void CreateQuestItems()
     {
-        if (questItemPrefab is null || questContainerRT is null)
-            return;
         questItemPrefab.SetActiveFast(false);
         foreach (var (row, reward, done) in QuestRows(resourceList))
         {

@@ -3,9 +3,9 @@ namespace Korva.Game;
 /// <summary>One battle quest on the result: hidden until revealed, then marked done or not, with its reward's chips.</summary>
 public sealed class BattleResultQuestItem
 {
-    private Label? desc;
-    private Node? completeIcon, incompleteIcon;
-    private Animator? animator;
+    private readonly Label desc;
+    private readonly Node completeIcon, incompleteIcon;
+    private readonly Animator animator;
     private bool cached;
     private quest? curQuest;
     private RedeemerData? curQuestReward;
@@ -14,7 +14,15 @@ public sealed class BattleResultQuestItem
     private Action<int>? questItemStartCallback;
     private CoroutineMgr.TimeoutHandle? reveal;
 
-    public BattleResultQuestItem(Node root) => Root = root;
+    /// <param name="root">A copy of the result's quest template, which has all of its parts.</param>
+    public BattleResultQuestItem(Node root)
+    {
+        Root = root;
+        desc = root.Require<Label>("text");
+        completeIcon = root.Require("complete_icon");
+        incompleteIcon = root.Require("incomplete_icon");
+        animator = root.Require<Animator>();
+    }
 
     public Node Root { get; }
 
@@ -30,10 +38,10 @@ public sealed class BattleResultQuestItem
     {
         Cache();
         if (curQuest is { } row)
-            desc?.Text = LocLangService.GetLocFormatString(row.desc, row.param);
-        desc?.Node.SetActiveFast(false);
-        completeIcon?.SetActiveFast(false);
-        incompleteIcon?.SetActiveFast(false);
+            desc.Text = LocLangService.GetLocFormatString(row.desc, row.param);
+        desc.Node.SetActiveFast(false);
+        completeIcon.SetActiveFast(false);
+        incompleteIcon.SetActiveFast(false);
     }
 
     public void PlayQuestItemInAnim(float delay, Action<int>? callback)
@@ -69,10 +77,6 @@ public sealed class BattleResultQuestItem
     {
         if (cached)
             return;
-        desc = Root.Get<Label>("text");
-        completeIcon = Root.Find("complete_icon");
-        incompleteIcon = Root.Find("incomplete_icon");
-        animator = Root.Get<Animator>();
         RegisterHandlers();
         cached = true;
     }
@@ -81,11 +85,11 @@ public sealed class BattleResultQuestItem
     {
         if (Root.IsDestroyed)
             return;
-        desc?.Node.SetActiveFast(true);
-        completeIcon?.SetActiveFast(isQuestCompleted);
-        incompleteIcon?.SetActiveFast(!isQuestCompleted);
+        desc.Node.SetActiveFast(true);
+        completeIcon.SetActiveFast(isQuestCompleted);
+        incompleteIcon.SetActiveFast(!isQuestCompleted);
         if (curQuestReward is { } reward)
             questItemStartCallback?.Invoke(reward.Quantity);
-        animator?.SetTrigger("quest_in");
+        animator.SetTrigger("quest_in");
     }
 }

@@ -55,7 +55,7 @@ public sealed partial class BattleProcessController
     private bool RefuseMatchLogin(string error)
     {
         Logger.LogError(error);
-        App.Service<ReportLogsService>().ReportLogs();
+        App.GameMgr.GetService<ReportLogsService>()?.ReportLogs();
         HandleNetErr();
         return false;
     }
