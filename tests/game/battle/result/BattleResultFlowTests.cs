@@ -11,6 +11,7 @@ public sealed class BattleResultFlowTests : ShippedScreensTest
     private const string Banner = "battle_result_state/battle_result";
     private readonly BattleModel model = new();
     private readonly BattleResultView view = new();
+    private readonly TutorialModel tutorial = new();
 
     public BattleResultFlowTests()
         : base("tag=ads_mode:1,admob_appid:app")
@@ -19,6 +20,9 @@ public sealed class BattleResultFlowTests : ShippedScreensTest
         KVConfTable.Conf = Korva.Server.GameData.Load(Korva.Server.Tests.TestServer.DataDir).Conf;
         App.GameMgr.AddService(new ImgPool());
         App.GameMgr.AddModel(new UserModel { Uid = "me" });
+        App.GameMgr.AddModel(tutorial);
+        // A player whose matches are ranked has played the tutorial's battle.
+        tutorial.FinishedTutorialDict[TutorialModel.FTE_BATTLE] = true;
         App.GameMgr.AddModel(model);
         App.GameMgr.AddView(view);
         App.GameMgr.AddController(new BattleResultController());
@@ -232,8 +236,6 @@ public sealed class BattleResultFlowTests : ShippedScreensTest
     [Fact]
     public void The_hand_at_continue_after_the_first_battle_lies_wholly_on_the_screen()
     {
-        var tutorial = new TutorialModel();
-        App.GameMgr.AddModel(tutorial);
         TutorialLogins.LogIn(tutorial, avatar: true, battle: false, unlock: false);
         Match(MatchTypeDef.Rank, ownWin: true, otherWin: false, rewards: false);
         Enter();
