@@ -25,26 +25,40 @@ public sealed class HomeScenarios : Scenario
     }
 
     [Fact]
-    public void The_lobby_loads_behind_the_login_in_frames_that_follow_each_other_at_once_and_home_keeps_the_frame_rate()
+    public void The_start_hurries_through_what_waits_on_frames_alone_and_keeps_the_frame_rate_while_it_waits_on_the_server()
     {
         StartServer();
         Play();
 
-        var hurried = new List<bool>();
+        // After each frame: whether it asked for the next at once, and the login's step while the login runs.
+        var frames = new List<(bool Hurried, string Step)>();
         Until(() =>
         {
-            hurried.Add(Time.Hurried);
-            return App.Instance is not null && App.GameMgr.GetActiveState() is HomeState;
+            var state = App.Instance is null ? null : App.GameMgr.GetActiveState();
+            frames.Add((Time.Hurried, state is LoginState login ? login.StateManager?.CurState?.Name ?? "" : ""));
+            return state is HomeState;
         }, 60);
         Until(Shown("ui_home"));
         Step();
 
-        // The login's own steps wait on the server at the frame rate; from the lobby's first frame to home, none waits.
-        int first = hurried.IndexOf(true);
-        Assert.True(first > 0, "No frame of the lobby's loading was hurried.");
-        Assert.DoesNotContain(true, hurried[..first]);
-        Assert.DoesNotContain(false, hurried[first..^1]);
-        Assert.True(hurried.Count - first >= HomeView.FRAME_ID_LIST.Count, $"{hurried.Count - first} hurried frames");
+        var steps = frames.Select(frame => frame.Step).ToList();
+        for (int i = 1; i < frames.Count; i++)
+        {
+            var (hurried, step) = frames[i];
+            if (step != steps[i - 1] && step != "" && steps[i - 1] != "")
+                Assert.True(hurried, $"The frame that started the step {step} was not hurried.");
+            else if (step is "auth_init" or "user_login")
+                Assert.False(hurried, $"A frame that waited on the server in the step {step} was hurried.");
+        }
+
+        // The last step waits on the server's region probe; from the lobby's first frame to home, no frame waits for the next.
+        int last = steps.IndexOf("loading");
+        Assert.True(last > 0, "The login never reached its last step.");
+        int lobby = frames.FindIndex(last + 1, frame => frame.Hurried);
+        Assert.True(lobby > last, "No frame of the lobby's loading was hurried.");
+        var loading = frames[lobby..^1];
+        Assert.True(loading.Count >= HomeView.FRAME_ID_LIST.Count, $"{loading.Count} frames of loading");
+        Assert.DoesNotContain(loading, frame => !frame.Hurried);
         Assert.False(Time.Hurried);
     }
 

@@ -38,7 +38,10 @@ public sealed class LoginSubStateManager(LoginSubStateSharedProps props)
             ChangeState(names[next]);
     }
 
-    /// <summary>Changing to the running step stops it and starts it again; an unknown name changes nothing.</summary>
+    /// <summary>
+    /// Changing to the running step stops it and starts it again; an unknown name changes nothing. The step that starts
+    /// has its first update in a frame that follows at once, not at the frame rate.
+    /// </summary>
     public void ChangeState(string name)
     {
         var index = names.IndexOf(name);
@@ -47,6 +50,7 @@ public sealed class LoginSubStateManager(LoginSubStateSharedProps props)
         CurState?.Stop();
         CurState = states[index];
         CurState.Start();
+        Time.Hurry();
     }
 
     /// <summary>Starts the current step again, without its one-time preparation.</summary>

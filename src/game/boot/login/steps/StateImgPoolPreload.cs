@@ -31,8 +31,12 @@ public sealed class StateImgPoolPreload : LoginSubState
             return;
         UpdateProgress();
         UpdateStatus();
+        // The pictures come from the device, a few a frame: nothing to wait for but the frames themselves.
         if (!finished)
+        {
+            Time.Hurry();
             return;
+        }
         loadEnded = true;
         manager.NextState();
     }
