@@ -21,8 +21,9 @@ public sealed class BattleResultFlowTests : ShippedScreensTest
         App.GameMgr.AddService(new ImgPool());
         App.GameMgr.AddModel(new UserModel { Uid = "me" });
         App.GameMgr.AddModel(tutorial);
-        // A player whose matches are ranked has played the tutorial's battle.
-        tutorial.FinishedTutorialDict[TutorialModel.FTE_BATTLE] = true;
+        // A player whose matches are ranked has played the whole tutorial.
+        foreach (var part in (string[])[TutorialModel.FTE_AVATAR, TutorialModel.FTE_BATTLE, TutorialModel.FTE_FINAL_STATE])
+            tutorial.FinishedTutorialDict[part] = true;
         App.GameMgr.AddModel(model);
         App.GameMgr.AddView(view);
         App.GameMgr.AddController(new BattleResultController());
