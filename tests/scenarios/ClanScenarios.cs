@@ -58,7 +58,7 @@ public sealed class ClanScenarios : Scenario
 
         Click("ui_clan/tab_panel/con/tabs/Event");
         Until(() => Clans.ClanEventStatus is { CurrentEventId: "clan_event_boss" } && Scenes.Find("ui_clan/tab_panel/con/con_tab_content/event/info_panel") is { IsActiveInTree: true });
-        Assert.Equal(ClanEventView.Phase.Ongoing, ClanFrameLogic.Current!.EventView!.ShownPhase);
+        Assert.Equal(ClanEventView.Phase.Ongoing, ClanFrameLogic.Current!.EventView.ShownPhase);
         Click("ui_clan/tab_panel/con/con_tab_content/event/info_panel/join_battle_btn");
         Until(Ready(MatchPveTeamLogic.ID));
         Assert.Equal(proto.MatchTypeDef.PVE, App.Model<MatchTeamModel>().GetTeam()?.MatchType);

@@ -101,11 +101,11 @@ public sealed class ProfileScenarios : Scenario
 
         var name = Scenes.Find(Card + "info_area/name_area/player_name")!.Get<Label>()!;
         Assert.Equal(("<color=#ff0000>Red</color>", false), (name.Text, name.RichText));
-        Assert.Equal(DetailStyle.eOtherPlayer, Logic.InfoView!.CurStyle);
+        Assert.Equal(DetailStyle.eOtherPlayer, Logic.InfoView.CurStyle);
         Assert.True(Visible(Info + "left_container/bottom_buttons/add_friend_button") && Visible(Info + "left_container/bottom_buttons/chat_button"));
         Assert.False(Visible(Info + "left_container/bottom_buttons/change_name_button"));
         Assert.Equal("Nothing written here yet.", TextOf(Info + "left_container/self_desc/InputField/Hint"));
-        Assert.False(Logic.AvatarView!.ButtonsShown);
+        Assert.False(Logic.AvatarView.ButtonsShown);
 
         // The player's own flag changes; the other player's profile keeps theirs.
         App.Model<UserModel>().Flag = "country_france";
@@ -179,7 +179,7 @@ public sealed class ProfileScenarios : Scenario
         Assert.Equal((1, "Your photo has been uploaded."), (picker.Picks, TextOf(Popup + "/Body/Content")));
         Assert.False(App.GameMgr.GetController<PhotoUploadController>()!.Working);
         // The view fetches the own profile again, which the server now shows in review.
-        Until(() => Logic.InfoView!.CurProfile?.Checking == true, 20);
+        Until(() => Logic.InfoView.CurProfile?.Checking == true, 20);
     }
 
     [Fact]

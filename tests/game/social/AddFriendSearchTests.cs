@@ -4,7 +4,7 @@ using Tamblo.Engine;
 
 namespace Tamblo.Tests.Game;
 
-public sealed class AddFriendSearchTests : PackedScreensTest
+public sealed class AddFriendSearchTests : ShippedScreensTest
 {
     private long now = 1_000;
 
@@ -21,7 +21,7 @@ public sealed class AddFriendSearchTests : PackedScreensTest
     public void A_blank_search_says_nothing_yet_holds_back_a_search_in_the_same_second_and_the_own_id_is_known_in_any_case()
     {
         App.GameMgr.AddModel(new UserModel { Aid = "A100001" });
-        var view = new AddFriendView(null) { Now = () => now };
+        var view = new AddFriendView(Build("add_friend_page.prefab")) { Now = () => now };
 
         view.SearchPlayer("   ");
         Assert.Empty(Toasts());

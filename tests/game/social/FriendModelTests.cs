@@ -13,15 +13,21 @@ public sealed class FriendModelTests : AppTest
     public FriendModelTests()
     {
         Boot();
+        Register(model);
+        foreach (var name in new[] { FriendModel.FriendListChanged, FriendModel.FriendReqListChanged, FriendModel.GiftListUpdated.Name })
+            App.GameMgr.EventMgr.RegisterHandler(name, e => heard.Add(e.Name + ":" + FriendModel.RecordCount(model.GiftList)));
+        model.EventMgr.RegisterHandler(FriendModel.AfterClaimAllGift.Name, e => heard.Add(e.Name + ":" + FriendModel.RecordCount(model.GiftList)));
+    }
+
+    /// <summary>The friend model as the login leaves it for the player "me", with what it reaches, over scripted replies.</summary>
+    internal static void Register(FriendModel model)
+    {
         App.HttpMgr.Router = new ScriptedRouter();
         App.GameMgr.AddService(new NotificationCountService());
         App.GameMgr.AddModel(new UserModel { Uid = "me" });
         App.GameMgr.AddModel(model);
         App.GameMgr.AddController(new FriendController());
         model.InitLoginData();
-        foreach (var name in new[] { FriendModel.FriendListChanged, FriendModel.FriendReqListChanged, FriendModel.GiftListUpdated.Name })
-            App.GameMgr.EventMgr.RegisterHandler(name, e => heard.Add(e.Name + ":" + FriendModel.RecordCount(model.GiftList)));
-        model.EventMgr.RegisterHandler(FriendModel.AfterClaimAllGift.Name, e => heard.Add(e.Name + ":" + FriendModel.RecordCount(model.GiftList)));
     }
 
     private static FriendRes Friend(string uid, string status = "offline", int level = 1, long time = 0, bool isNew = false, string? name = null) =>
@@ -119,27 +125,5 @@ public sealed class FriendModelTests : AppTest
         Assert.Equal("y", row.Record?.Uid);
         row.SetData(new FriendInfoItem.ItemData(FriendInfoItem.InfoStyle.eFriend, 5));
         Assert.Null(row.Record);
-    }
-
-    [Fact]
-    public void Send_all_disables_its_button_only_once_no_friend_is_left_without_todays_gift()
-    {
-        var root = new Node("FriendList");
-        var button = new Node("GiftButton", new Node("BottomBar", new Node("Body", root))).Add<Button>();
-        var view = new FriendListView(root, FriendListView.ViewType.eFriendList);
-        model.UpdateFriendList([Friend("a"), Friend("b"), Friend("c"), Friend("d"), Friend("e")]);
-
-        foreach (var uid in new[] { "a", "b", "c" })
-            model.FindFriend(uid)!.IsSendGiftToday = true;
-        model.SendAllUids = ["a", "b", "c"];
-        model.EventMgr.EmitEvent(FriendModel.AfterSendAllGift);
-        Assert.True(button.Interactable);
-
-        foreach (var uid in new[] { "d", "e" })
-            model.FindFriend(uid)!.IsSendGiftToday = true;
-        model.SendAllUids = ["d", "e"];
-        model.EventMgr.EmitEvent(FriendModel.AfterSendAllGift);
-        Assert.False(button.Interactable);
-        view.UnregisterHandlers();
     }
 }

@@ -6,29 +6,32 @@ namespace Korva.Game;
 
 public sealed partial class ChatFrameLogic
 {
+    private const string Faq = "right/messages/scroll_view_faq";
+    private const string FaqItem = Faq + "/Viewport/Content/faq_item";
+
     // Found when the root loads, which comes before every hook and handler that uses them.
     private Node _faqScrollView = null!;
-    private UiRect? _faqScrollContentTransform;
-    private Node? _faqItem;
-    private UiRect? _faqItemContentTransform;
-    private Label? _groupName;
-    private Node? _questionItemProto;
+    private UiRect _faqScrollContentTransform = null!;
+    private Node _faqItem = null!;
+    private UiRect _faqItemContentTransform = null!;
+    private Label _groupName = null!;
+    private Node _questionItemProto = null!;
     private Node _btnFaqProto = null!;
-    private Node? _faqHint;
+    private Node _faqHint = null!;
     private readonly List<Node> _answers = [];
 
     private static Faq? FaqConf => App.Model<FaqModel>().Conf;
 
     private void FindFaq()
     {
-        _faqScrollView = Require("right/messages/scroll_view_faq");
-        _faqScrollContentTransform = _faqScrollView.Get<UiRect>("Viewport/Content");
-        _faqItem = _faqScrollView.Find("Viewport/Content/faq_item");
-        _faqItemContentTransform = _faqItem?.Get<UiRect>("Content");
-        _groupName = _faqItem?.Get<Label>("Content/Title");
-        _questionItemProto = _faqItem?.Find("QuestionItem");
+        _faqScrollView = Require(Faq);
+        _faqScrollContentTransform = Require<UiRect>(Faq + "/Viewport/Content");
+        _faqItem = Require(FaqItem);
+        _faqItemContentTransform = Require<UiRect>(FaqItem + "/Content");
+        _groupName = Require<Label>(FaqItem + "/Content/Title");
+        _questionItemProto = Require(FaqItem + "/QuestionItem");
         _btnFaqProto = Require("right/options/BtnFaq");
-        _faqHint = _faqScrollView.Find("Hint");
+        _faqHint = Require(Faq + "/Hint");
         Show(_questionItemProto, false);
         Show(_btnFaqProto, false);
     }
@@ -36,7 +39,7 @@ public sealed partial class ChatFrameLogic
     /// <summary>One button for each group of questions, made once.</summary>
     private void InitFaqBtns()
     {
-        if (FaqConf?.Groups is not { } groups || _systemOptions is null || _btnFaqProto is null)
+        if (FaqConf?.Groups is not { } groups)
             return;
         foreach (var child in _systemOptions.Children.ToList())
             child.Destroy();
@@ -56,8 +59,6 @@ public sealed partial class ChatFrameLogic
             return;
         SetText(_groupName, groupName);
         ClearFaqItem();
-        if (_questionItemProto is null || _faqItemContentTransform is null)
-            return;
         foreach (var qa in group.Qas)
         {
             var row = _questionItemProto.Clone(_faqItemContentTransform.Node);
@@ -93,7 +94,7 @@ public sealed partial class ChatFrameLogic
 
     private void RebuildFaq(Node? answer)
     {
-        foreach (var node in new[] { answer, _faqItemContentTransform?.Node, _faqItem, _faqScrollContentTransform?.Node })
+        foreach (var node in new[] { answer, _faqItemContentTransform.Node, _faqItem, _faqScrollContentTransform.Node })
         {
             if (node is not null)
                 Layout.RebuildNow(node);
@@ -104,15 +105,13 @@ public sealed partial class ChatFrameLogic
     private void ClearFaqItem()
     {
         _answers.Clear();
-        if (_faqItemContentTransform?.Node is { } content)
+        // A destroy waits for the end of the frame, so each row leaves the content first.
+        var content = _faqItemContentTransform.Node;
+        while (content.Children.Count > 1)
         {
-            // A destroy waits for the end of the frame, so each row leaves the content first.
-            while (content.Children.Count > 1)
-            {
-                var row = content.Children[^1];
-                row.SetParent(null);
-                row.Destroy();
-            }
+            var row = content.Children[^1];
+            row.SetParent(null);
+            row.Destroy();
         }
         Show(_faqItem, false);
         Show(_faqHint, true);

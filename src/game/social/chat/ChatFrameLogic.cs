@@ -16,14 +16,16 @@ public sealed partial class ChatFrameLogic : GUIFrameLogic
     private const int ValidateTimeout = 5000;
 
     private readonly ChatController _controller;
+    // Taken when the screen is made, so that its destroy at the shutdown still reaches it.
+    private readonly ChatModel _model = App.Model<ChatModel>();
     private string _openWithUid;
     // Found when the root loads, which comes before every hook and handler that uses them.
     private KorvaDynamicScrollView _userScrollView = null!;
     private KorvaDynamicScrollView _messageScrollView = null!;
     private Node _systemOptions = null!;
     private Node _playerOptions = null!;
-    private InputField? _inputMessage;
-    private Button? _btnSend;
+    private InputField _inputMessage = null!;
+    private Button _btnSend = null!;
     private bool inited;
 
     private ChatFrameLogic(ChatController controller, string openWithUid) => (_controller, _openWithUid) = (controller, openWithUid);
@@ -85,13 +87,13 @@ public sealed partial class ChatFrameLogic : GUIFrameLogic
         _messageScrollView = Require<KorvaDynamicScrollView>("right/messages/scroll_view_message");
         _systemOptions = Require("right/options/System");
         _playerOptions = Require("right/options/Player");
-        _inputMessage = _playerOptions.Get<InputField>("InputField");
-        _btnSend = _playerOptions.Get<Button>("BtnSend");
+        _inputMessage = Require<InputField>("right/options/Player/InputField");
+        _btnSend = Require<Button>("right/options/Player/BtnSend");
         FindFaq();
         InitFaqBtns();
-        _btnSend?.Clicked.Add(OnSendClicked);
-        _inputMessage?.EditEnded.Add(OnEndEdit);
-        App.Model<ChatModel>().EventMgr.RegisterHandler(ChatModel.AckMessage, ClearInput);
+        _btnSend.Clicked.Add(OnSendClicked);
+        _inputMessage.EditEnded.Add(OnEndEdit);
+        _model.EventMgr.RegisterHandler(ChatModel.AckMessage, ClearInput);
         inited = true;
     }
 
@@ -122,14 +124,11 @@ public sealed partial class ChatFrameLogic : GUIFrameLogic
     public override void OnDestroy()
     {
         _controller.UnSelectUser();
-        _messageScrollView?.SetItemData(null);
-        ClearFaqItem();
         if (!inited)
             return;
-        if (App.Instance is not null)
-            App.GameMgr.GetModel<ChatModel>()?.EventMgr.UnRegisterHandler(ChatModel.AckMessage, ClearInput);
-        _btnSend?.Clicked.RemoveAll();
-        _inputMessage?.EditEnded.Remove(OnEndEdit);
+        _messageScrollView.SetItemData(null);
+        ClearFaqItem();
+        _model.EventMgr.UnRegisterHandler(ChatModel.AckMessage, ClearInput);
     }
 
     public void OnBackButtonClicked() => Frames.Close(ID, null, true);
@@ -140,7 +139,7 @@ public sealed partial class ChatFrameLogic : GUIFrameLogic
     /// </summary>
     public void SetUsers(IReadOnlyList<ChatUser>? users, bool scroll)
     {
-        if (_userScrollView is null || users is null)
+        if (!inited || users is null)
             return;
         _userScrollView.SetItemData(users.ToList());
         if (scroll)
@@ -158,7 +157,7 @@ public sealed partial class ChatFrameLogic : GUIFrameLogic
         if (selected != shownPartner)
         {
             shownPartner = selected;
-            _inputMessage?.SetTextWithoutNotify("");
+            _inputMessage.SetTextWithoutNotify("");
         }
         Validate(selected, ok =>
         {
@@ -167,7 +166,7 @@ public sealed partial class ChatFrameLogic : GUIFrameLogic
             if (!ok)
             {
                 // The line holds the reason, not the player's text: the next redraw empties it, so it is never sent.
-                _inputMessage?.SetTextWithoutNotify(LocLangService.GetLocString("ID_USER_SETTING_NOT_RECEIVE_MESSAGES_OF_STRANGER"));
+                _inputMessage.SetTextWithoutNotify(LocLangService.GetLocString("ID_USER_SETTING_NOT_RECEIVE_MESSAGES_OF_STRANGER"));
                 shownPartner = "";
             }
             SetInteractable(_inputMessage, ok);
@@ -199,17 +198,17 @@ public sealed partial class ChatFrameLogic : GUIFrameLogic
     {
         Show(_messageScrollView, false);
         Show(_faqScrollView, true);
-        _messageScrollView?.SetItemData(null);
+        _messageScrollView.SetItemData(null);
     }
 
-    public void ClearInput(Event e) => _inputMessage?.SetTextWithoutNotify("");
+    public void ClearInput(Event e) => _inputMessage.SetTextWithoutNotify("");
 
-    private void OnEndEdit(string text) => _inputMessage?.SetTextWithoutNotify(Util.TrimEmoji(text));
+    private void OnEndEdit(string text) => _inputMessage.SetTextWithoutNotify(Util.TrimEmoji(text));
 
     private void OnSendClicked()
     {
-        var text = _inputMessage?.Text ?? "";
-        var limit = App.Model<ChatModel>().Conf?.MessageMaxChars ?? 0;
+        var text = _inputMessage.Text;
+        var limit = _model.Conf?.MessageMaxChars ?? 0;
         if (text.Length == 0)
             return;
         text = text.Trim();

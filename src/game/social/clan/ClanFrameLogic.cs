@@ -21,28 +21,29 @@ public sealed class ClanFrameLogic : GUIFrameLogic
 
     // Found when the root loads, which comes before every hook and handler that uses them.
     private KorvaTabPanel tabPanel = null!;
-    private ClanHomeView? homeView;
-    private ClanCreateView? createView;
-    private ClanSearchJoinView? joinView;
-    private ClanSearchJoinView? searchView;
-    private ClanMemberView? memberView;
-    private ClanRequestView? requestView;
-    private ClanEventView? eventView;
+    private ClanHomeView homeView = null!;
+    private ClanCreateView createView = null!;
+    private ClanSearchJoinView joinView = null!;
+    private ClanSearchJoinView searchView = null!;
+    private ClanMemberView memberView = null!;
+    private ClanRequestView requestView = null!;
+    private ClanEventView eventView = null!;
     private string initialPage = "";
     private bool isRegistered;
 
-    private static ClanModel Model => App.Model<ClanModel>();
+    // Taken when the root loads, so that the destroy at the shutdown still reaches it.
+    private ClanModel clans = null!;
 
     private static ClanController Controller => App.Controller<ClanController>();
 
     /// <summary>The open frame's logic, which takes the page that the next opening asks for.</summary>
     public static ClanFrameLogic? Current => App.GameMgr.GUIMgr.GUIFrameMgr.GetFrame(RES_ID)?.Logic as ClanFrameLogic;
 
-    public ClanEventView? EventView => eventView;
+    public ClanEventView EventView => eventView;
 
-    public ClanHomeView? HomeView => homeView;
+    public ClanHomeView HomeView => homeView;
 
-    public KorvaTabPanel? TabPanel => tabPanel;
+    public KorvaTabPanel TabPanel => tabPanel;
 
     /// <summary>The page that the next opening shows; "event" is the only one acted on, once.</summary>
     public void SetInitialPage(string? page) => initialPage = page ?? "";
@@ -52,12 +53,9 @@ public sealed class ClanFrameLogic : GUIFrameLogic
         if (errno != 0)
             return;
         TopBarView.RegisterTopBarStyle(RES_ID, TopBarStyle.ResourceButtonsWithBackButton, null, null, false);
+        clans = App.Model<ClanModel>();
         tabPanel = Require<KorvaTabPanel>("tab_panel");
-        if (tabPanel is not { datas.Count: > RequestsTab } panel)
-        {
-            Logger.LogError("ui_clan lacks its seven tabs");
-            return;
-        }
+        var panel = tabPanel.datas.Count > RequestsTab ? tabPanel : throw new InvalidOperationException("ui_clan lacks its seven tabs");
         Node Page(int tab) => panel.datas[tab].content ?? throw new InvalidOperationException($"ui_clan's tab {tab} has no page");
         joinView = new ClanSearchJoinView(Page(JoinTab));
         createView = new ClanCreateView(Page(CreateTab));
@@ -83,10 +81,10 @@ public sealed class ClanFrameLogic : GUIFrameLogic
             map.EnableTankModel(false, true, false);
             map.EnableAvatarModel(false);
         }
-        if (!isRegistered && Model is { } model)
+        if (!isRegistered)
         {
-            model.EventMgr.RegisterHandler(ClanModel.NotificationUpdated.Name, HandlePushMessage);
-            model.EventMgr.RegisterHandler(ClanModel.MyClanUpdated.Name, OnMyClanChanged);
+            clans.EventMgr.RegisterHandler(ClanModel.NotificationUpdated.Name, HandlePushMessage);
+            clans.EventMgr.RegisterHandler(ClanModel.MyClanUpdated.Name, OnMyClanChanged);
             isRegistered = true;
         }
         HandlePushMessage(null);
@@ -98,18 +96,20 @@ public sealed class ClanFrameLogic : GUIFrameLogic
 
     public override void OnDestroy()
     {
-        joinView?.UnregisterHandlers();
-        createView?.UnregisterHandlers();
-        homeView?.UnregisterHandlers();
-        memberView?.UnregisterHandlers();
-        searchView?.UnregisterHandlers();
-        requestView?.UnregisterHandlers();
-        eventView?.UnregisterHandlers();
         UnregisterModelHandlers();
+        if (!IsRootLoaded)
+            return;
+        joinView.UnregisterHandlers();
+        createView.UnregisterHandlers();
+        homeView.UnregisterHandlers();
+        memberView.UnregisterHandlers();
+        searchView.UnregisterHandlers();
+        requestView.UnregisterHandlers();
+        eventView.UnregisterHandlers();
     }
 
     /// <summary>The event page's countdown follows the clock while the screen is up, whichever tab shows.</summary>
-    public override void Update() => eventView?.Update();
+    public override void Update() => eventView.Update();
 
     public void UpdateView() => UpdateTabPanel();
 
@@ -117,11 +117,8 @@ public sealed class ClanFrameLogic : GUIFrameLogic
     {
         if (!isRegistered)
             return;
-        if (App.GameMgrOrNull?.GetModel<ClanModel>() is { } model)
-        {
-            model.EventMgr.UnRegisterHandler(ClanModel.NotificationUpdated.Name, HandlePushMessage);
-            model.EventMgr.UnRegisterHandler(ClanModel.MyClanUpdated.Name, OnMyClanChanged);
-        }
+        clans.EventMgr.UnRegisterHandler(ClanModel.NotificationUpdated.Name, HandlePushMessage);
+        clans.EventMgr.UnRegisterHandler(ClanModel.MyClanUpdated.Name, OnMyClanChanged);
         isRegistered = false;
     }
 
@@ -137,7 +134,7 @@ public sealed class ClanFrameLogic : GUIFrameLogic
             initialPage = "";
         }
         else
-            tabPanel.DefaultSelectIndex = Model.MyClan is null ? JoinTab : HomeTab;
+            tabPanel.DefaultSelectIndex = clans.MyClan is null ? JoinTab : HomeTab;
         tabPanel.Refresh();
     }
 
@@ -149,9 +146,8 @@ public sealed class ClanFrameLogic : GUIFrameLogic
     {
         if (tabPanel is not { datas.Count: > RequestsTab } panel)
             return;
-        var model = Model;
-        var hasClan = model?.MyClan is not null;
-        var member = model?.GetMyClanTitle() is null or ClanDef.MemberTitle.Member;
+        var hasClan = clans.MyClan is not null;
+        var member = clans.GetMyClanTitle() is ClanDef.MemberTitle.Member;
         for (var i = 0; i < panel.datas.Count; i++)
         {
             if (panel.datas[i].tabButton?.Node is { } button)
@@ -178,7 +174,7 @@ public sealed class ClanFrameLogic : GUIFrameLogic
     /// <summary>A notification of a new title or a removal shows its dialog; with a joining it refreshes the clan and is read.</summary>
     private void HandlePushMessage(Event? e)
     {
-        if (Model.Notification is not { Type: { Length: > 0 } type } notification)
+        if (clans.Notification is not { Type: { Length: > 0 } type } notification)
             return;
         (string Title, string Content)? dialog = type switch
         {

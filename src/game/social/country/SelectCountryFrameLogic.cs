@@ -20,8 +20,6 @@ public sealed class SelectCountryFrameLogic : GUIFrameLogic
         closeBtn.Clicked.Add(Close);
     }
 
-    public override void OnDestroy() => closeBtn?.Clicked.Remove(Close);
-
     public void OnBackButtonClicked() => Close();
 
     public override void OnTransitionInBegin()

@@ -6,30 +6,25 @@ namespace Korva.Game;
 /// <summary>The add-friend page of the friends screen: a search by account id, and the player's own id to copy and share.</summary>
 public sealed class AddFriendView
 {
-    private readonly InputField? _idInputField;
-    private readonly Button? _searchButton;
-    private readonly Button? _copyButton;
-    private readonly Label? _copyButtonText;
-    private readonly Button? _scanButton;
+    private readonly InputField _idInputField;
+    private readonly Button _searchButton;
+    private readonly Button _copyButton;
+    private readonly Label _copyButtonText;
+    private readonly Button _scanButton;
     private long lastSearchTime;
     private readonly int interval = 1;
 
-    public AddFriendView(Node? root)
+    /// <param name="root">The add-friend page of the friends screen, whose parts it must have.</param>
+    public AddFriendView(Node root)
     {
-        if (root is null)
-        {
-            Logger.LogWarning("root is null, fail to init AddFriendView");
-            Logger.LogWarning("root is null, fail to cache references in AddFriendView");
-            return;
-        }
-        _idInputField = root.Get<InputField>("search_input");
-        _searchButton = root.Get<Button>("search_button");
-        _copyButton = root.Get<Button>("copy_button");
-        _copyButtonText = root.Get<Label>("copy_button/IconText/Text");
-        _scanButton = root.Get<Button>("scan_button");
-        _searchButton?.Clicked.Add(OnSearch);
-        _copyButton?.Clicked.Add(OnCopy);
-        _scanButton?.Clicked.Add(OnScan);
+        _idInputField = root.Require<InputField>("search_input");
+        _searchButton = root.Require<Button>("search_button");
+        _copyButton = root.Require<Button>("copy_button");
+        _copyButtonText = root.Require<Label>("copy_button/IconText/Text");
+        _scanButton = root.Require<Button>("scan_button");
+        _searchButton.Clicked.Add(OnSearch);
+        _copyButton.Clicked.Add(OnCopy);
+        _scanButton.Clicked.Add(OnScan);
     }
 
     /// <summary>A clock for the throttle that tests may set; whole Unix seconds.</summary>
@@ -39,9 +34,8 @@ public sealed class AddFriendView
 
     public void UpdateView()
     {
-        if (_copyButtonText is not null)
-            _copyButtonText.Text = LocLangService.GetLocFormatString("ID_FRIEND_SYSTEM_COPY_ID_FORMAT", OwnAid);
-        _idInputField?.Text = "";
+        _copyButtonText.Text = LocLangService.GetLocFormatString("ID_FRIEND_SYSTEM_COPY_ID_FORMAT", OwnAid);
+        _idInputField.Text = "";
     }
 
     public void SearchPlayer(string playerId)
@@ -62,22 +56,14 @@ public sealed class AddFriendView
             CommonToastLogic.ShowToast(LocLangService.GetLocString("ID_FRIEND_SYSTEM_ERR_SEARCH_SELF"));
             return;
         }
-        var input = _idInputField;
         PlayerInfoPopupFrameLogic.Open("", id, found =>
         {
-            if (found && input is { IsDestroyed: false })
-                input.Text = "";
+            if (found && !_idInputField.IsDestroyed)
+                _idInputField.Text = "";
         });
     }
 
-    public void UnregisterHandlers()
-    {
-        _searchButton?.Clicked.Remove(OnSearch);
-        _copyButton?.Clicked.Remove(OnCopy);
-        _scanButton?.Clicked.Remove(OnScan);
-    }
-
-    private void OnSearch() => SearchPlayer(_idInputField?.Text ?? "");
+    private void OnSearch() => SearchPlayer(_idInputField.Text);
 
     private static void OnCopy()
     {

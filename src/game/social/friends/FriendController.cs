@@ -19,7 +19,7 @@ public sealed class FriendController : Controller
 
     private static FriendModel Model => App.Model<FriendModel>();
 
-    private static EventMgr? Bus => App.GameMgrOrNull?.EventMgr;
+    private static EventMgr Bus => App.GameMgr.EventMgr;
 
     public override void OnStart()
     {
@@ -87,7 +87,7 @@ public sealed class FriendController : Controller
     public void ClaimAllGift(HttpRouter.HttpHandler? handler) =>
         Api.PostEmpty(Routes.Friend.GiftClaimAll, BackgroundRequest.Chain(OnClaimAllGift, handler));
 
-    private static void HideGiftButton() => Bus?.EmitEvent(new GeneralEvent(FriendModel.HideGiftBtn));
+    private static void HideGiftButton() => Bus.EmitEvent(new GeneralEvent(FriendModel.HideGiftBtn));
 
     private static void HandleFriendListData(HttpRequest req, HttpResponse res)
     {

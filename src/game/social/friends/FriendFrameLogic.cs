@@ -14,17 +14,16 @@ public sealed class FriendFrameLogic : GUIFrameLogic
 
     // Found when the root loads, which comes before every hook and handler that uses them.
     private KorvaTabPanel tabPanel = null!;
-    private FriendController? controller;
-    private FriendListView? friendListView;
-    private FriendListView? giftListView;
-    private FriendListView? friendReqView;
-    private AddFriendView? addFriendView;
-    private FriendListView? blackListView;
+    private FriendListView friendListView = null!;
+    private FriendListView giftListView = null!;
+    private FriendListView friendReqView = null!;
+    private AddFriendView addFriendView = null!;
+    private FriendListView blackListView = null!;
     private readonly List<(KorvaTabPanelData Tab, Action? Show, Action? Hide)> extended = [];
 
     private static FriendModel Model => App.Model<FriendModel>();
 
-    public override void OnInitialize() => controller = App.GameMgr.GetController<FriendController>();
+    private static FriendController Controller => App.Controller<FriendController>();
 
     public override void OnRootLoaded(string assetName, int errno)
     {
@@ -38,19 +37,16 @@ public sealed class FriendFrameLogic : GUIFrameLogic
     private void CacheReferences()
     {
         tabPanel = Require<KorvaTabPanel>("tab_panel");
-        var tabs = tabPanel.Node;
-        friendListView = new FriendListView(tabs?.Find(Tabs + "FriendList"), FriendListView.ViewType.eFriendList);
-        giftListView = new FriendListView(tabs?.Find(Tabs + "GiftList"), FriendListView.ViewType.eGiftList);
-        friendReqView = new FriendListView(tabs?.Find(Tabs + "FriendRequestList"), FriendListView.ViewType.eFriendReqList);
-        addFriendView = new AddFriendView(tabs?.Find(Tabs + "AddFriendView"));
-        blackListView = new FriendListView(tabs?.Find(Tabs + "BlackList"), FriendListView.ViewType.eBlackList);
+        friendListView = new FriendListView(Require("tab_panel/" + Tabs + "FriendList"), FriendListView.ViewType.eFriendList);
+        giftListView = new FriendListView(Require("tab_panel/" + Tabs + "GiftList"), FriendListView.ViewType.eGiftList);
+        friendReqView = new FriendListView(Require("tab_panel/" + Tabs + "FriendRequestList"), FriendListView.ViewType.eFriendReqList);
+        addFriendView = new AddFriendView(Require("tab_panel/" + Tabs + "AddFriendView"));
+        blackListView = new FriendListView(Require("tab_panel/" + Tabs + "BlackList"), FriendListView.ViewType.eBlackList);
     }
 
     /// <summary>Adds the screen's actions to each tab's own, in tab order.</summary>
     private void RegisterHandlers()
     {
-        if (tabPanel is null)
-            return;
         (Action Show, Action? Hide)[] actions =
         [
             (OnFriendViewShow, OnFriendViewHide),
@@ -86,25 +82,27 @@ public sealed class FriendFrameLogic : GUIFrameLogic
 
     public override void OnTransitionOutEnd()
     {
-        friendListView?.Reset();
-        friendReqView?.Reset();
-        giftListView?.Reset();
-        blackListView?.Reset();
+        friendListView.Reset();
+        friendReqView.Reset();
+        giftListView.Reset();
+        blackListView.Reset();
     }
 
     public override void OnDestroy()
     {
-        friendListView?.UnregisterHandlers();
-        friendReqView?.UnregisterHandlers();
-        giftListView?.UnregisterHandlers();
-        blackListView?.UnregisterHandlers();
+        if (!IsRootLoaded)
+            return;
+        friendListView.UnregisterHandlers();
+        friendReqView.UnregisterHandlers();
+        giftListView.UnregisterHandlers();
+        blackListView.UnregisterHandlers();
         UnregisterHandlers();
     }
 
     public void OnFriendViewShow()
     {
-        friendListView?.ShowLoading();
-        controller?.GetFriendList((_, res) =>
+        friendListView.ShowLoading();
+        Controller.GetFriendList((_, res) =>
         {
             if (res.OK)
             {
@@ -112,65 +110,62 @@ public sealed class FriendFrameLogic : GUIFrameLogic
                 return;
             }
             NetErrorCodeUtil.CheckAndHandleErrorCode(res.ErrorCode);
-            friendListView?.ShowFailed(res.ErrorCode);
+            friendListView.ShowFailed(res.ErrorCode);
         });
     }
 
     public void OnFriendViewHide()
     {
-        if (Model is { } model)
-            model.SendAllUids = null;
+        Model.SendAllUids = null;
     }
 
     public void OnGiftiewShow()
     {
-        giftListView?.ShowLoading();
-        controller?.GetGiftList((_, res) =>
+        giftListView.ShowLoading();
+        Controller.GetGiftList((_, res) =>
         {
             if (res.OK)
             {
-                giftListView?.HideLoading();
+                giftListView.HideLoading();
                 return;
             }
             NetErrorCodeUtil.CheckAndHandleErrorCode(res.ErrorCode);
-            giftListView?.ShowFailed(res.ErrorCode);
+            giftListView.ShowFailed(res.ErrorCode);
         });
     }
 
     public void OnGiftiewHide()
     {
-        if (Model is { } model)
-            model.ClaimAllIds = null;
+        Model.ClaimAllIds = null;
     }
 
     public void OnFriendReqViewShow()
     {
-        friendReqView?.ShowLoading();
-        controller?.GetFriendReqList((_, res) => Redraw(friendReqView, res));
+        friendReqView.ShowLoading();
+        Controller.GetFriendReqList((_, res) => Redraw(friendReqView, res));
     }
 
     public void OnFriendReqViewHide()
     {
-        if (Model is { } model)
-            model.AcceptAllInfos = null;
+        Model.AcceptAllInfos = null;
     }
 
-    public void OnAddFriendViewShow() => addFriendView?.UpdateView();
+    public void OnAddFriendViewShow() => addFriendView.UpdateView();
 
     public void OnBlockViewShow()
     {
-        blackListView?.ShowLoading();
-        controller?.GetBlackList((_, res) => Redraw(blackListView, res));
+        blackListView.ShowLoading();
+        Controller.GetBlackList((_, res) => Redraw(blackListView, res));
     }
 
-    private static void Redraw(FriendListView? view, HttpResponse res)
+    private static void Redraw(FriendListView view, HttpResponse res)
     {
         if (res.OK)
         {
-            view?.UpdateView();
+            view.UpdateView();
             return;
         }
         NetErrorCodeUtil.CheckAndHandleErrorCode(res.ErrorCode);
-        view?.ShowFailed(res.ErrorCode);
+        view.ShowFailed(res.ErrorCode);
     }
 }

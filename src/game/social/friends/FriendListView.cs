@@ -13,37 +13,33 @@ public sealed class FriendListView
 {
     public enum ViewType { eFriendList = 0, eGiftList = 1, eFriendReqList = 2, eNearbyList = 3, eBlackList = 4 }
 
-    private readonly Node? root;
+    private readonly Node root;
     private readonly ViewType viewType;
-    private readonly Label? topRightText;
-    private readonly Node? top;
-    private readonly KorvaDynamicScrollView? scrollView;
-    private readonly Node? loading;
+    private readonly Label topRightText;
+    private readonly Node top;
+    private readonly KorvaDynamicScrollView scrollView;
+    private readonly Node loading;
+    // The black list has no bottom bar.
     private readonly Button? bottomButton;
     private List<FriendRes?>? dataList;
 
-    public FriendListView(Node? root, ViewType viewType)
+    /// <param name="root">A list tab of the friends screen, whose parts it must have.</param>
+    public FriendListView(Node root, ViewType viewType)
     {
-        if (root is null)
-            Logger.LogWarning("root is null, fail to init FriendListView");
         this.root = root;
         this.viewType = viewType;
-        if (root is null)
-            Logger.LogWarning("root is null, fail to cache references in FriendListView");
-        else
-        {
-            topRightText = root.Get<Label>("Top/Right/Text");
-            top = root.Find("Top");
-            scrollView = root.Get<KorvaDynamicScrollView>("Body/ScrollView");
-            loading = root.Find("Loading");
-            bottomButton = root.Get<Button>("Body/BottomBar/GiftButton");
-        }
+        topRightText = root.Require<Label>("Top/Right/Text");
+        top = root.Require("Top");
+        scrollView = root.Require<KorvaDynamicScrollView>("Body/ScrollView");
+        loading = root.Require("Loading");
+        bottomButton = root.Get<Button>("Body/BottomBar/GiftButton");
         RegisterHandlers();
     }
 
     private Node? BottomBar => bottomButton?.Node.Parent;
 
-    private static FriendModel Model => App.Model<FriendModel>();
+    // Taken when the view is made, so that its destroy at the shutdown still reaches it.
+    private readonly FriendModel model = App.Model<FriendModel>();
 
     private static FriendController Controller => App.Controller<FriendController>();
 
@@ -79,7 +75,7 @@ public sealed class FriendListView
         if (ListEvent is { } listEvent)
             App.GameMgr.EventMgr.RegisterHandler(listEvent, OnDataChanged);
         if (AfterAllEvent is { } afterAll)
-            Model.EventMgr.RegisterHandler(afterAll, OnAfterAll);
+            model.EventMgr.RegisterHandler(afterAll, OnAfterAll);
         App.GameMgr.EventMgr.RegisterHandler(FriendModel.HideGiftBtn, HideGiftButton);
         if (BottomAction is { } action)
             bottomButton?.Clicked.Add(action);
@@ -92,18 +88,16 @@ public sealed class FriendListView
         if (ListEvent is { } listEvent)
             App.GameMgr.EventMgr.UnRegisterHandler(listEvent, OnDataChanged);
         if (AfterAllEvent is { } afterAll)
-            App.GameMgrOrNull?.GetModel<FriendModel>()?.EventMgr.UnRegisterHandler(afterAll, OnAfterAll);
+            model.EventMgr.UnRegisterHandler(afterAll, OnAfterAll);
         App.GameMgr.EventMgr.UnRegisterHandler(FriendModel.HideGiftBtn, HideGiftButton);
-        if (App.GameMgrOrNull?.GetController<FriendController>() is not null)
-            bottomButton?.Clicked.RemoveAll();
     }
 
     public void Reset()
     {
         Show(BottomBar, false);
         Show(top, false);
-        scrollView?.SetEmptyString(null);
-        scrollView?.Reset();
+        scrollView.SetEmptyString(null);
+        scrollView.Reset();
     }
 
     public void ShowLoading()
@@ -127,7 +121,7 @@ public sealed class FriendListView
     /// <summary>Redraws from the model; a hidden tab keeps its loading state and redraws when it is shown again.</summary>
     public void UpdateView()
     {
-        if (root is not { IsActiveInTree: true } || Model is not { } model)
+        if (!root.IsActiveInTree)
             return;
         dataList = null;
         var style = FriendInfoItem.InfoStyle.eFriend;
@@ -137,7 +131,7 @@ public sealed class FriendListView
                 dataList = model.MyFriendInfoList;
                 SetText(topRightText, LocLangService.GetLocFormatString("ID_FRIEND_SYSTEM_FRIEND_NUM_FORMAT",
                     FriendModel.RecordCount(dataList), model.FriendListLimit));
-                scrollView?.SetEmptyString(LocLangService.GetLocString("ID_FRIEND_SYSTEM_EMPTY_FRIEND_LIST"));
+                scrollView.SetEmptyString(LocLangService.GetLocString("ID_FRIEND_SYSTEM_EMPTY_FRIEND_LIST"));
                 Controller.UpdateFriendsState(static (_, res) =>
                 {
                     if (!res.OK)
@@ -146,14 +140,14 @@ public sealed class FriendListView
                 SetInteractable(bottomButton, AnyGiftLeft(dataList));
                 break;
             case ViewType.eGiftList:
-                UpdateGiftListView(model);
+                UpdateGiftListView();
                 HideLoading();
                 return;
             case ViewType.eFriendReqList:
                 dataList = model.MyFriendReqInfoList;
                 style = FriendInfoItem.InfoStyle.eFriendRequest;
                 SetText(topRightText, LocLangService.GetLocFormatString("ID_FRIEND_SYSTEM_FRIEND_REQUEST_COUNT_FORMAT", FriendModel.RecordCount(dataList)));
-                scrollView?.SetEmptyString(LocLangService.GetLocString("ID_FRIEND_SYSTEM_EMPTY_FRIEND_REQ_LIST"));
+                scrollView.SetEmptyString(LocLangService.GetLocString("ID_FRIEND_SYSTEM_EMPTY_FRIEND_REQ_LIST"));
                 SetInteractable(bottomButton, dataList is { Count: > 0 });
                 break;
             case ViewType.eNearbyList:
@@ -164,24 +158,24 @@ public sealed class FriendListView
                 dataList = model.BlockedPlayerInfoList;
                 style = FriendInfoItem.InfoStyle.eBlockedPeople;
                 SetText(topRightText, "");
-                scrollView?.SetEmptyString(LocLangService.GetLocString("ID_FRIEND_SYSTEM_EMPTY_BLACK_LIST"));
+                scrollView.SetEmptyString(LocLangService.GetLocString("ID_FRIEND_SYSTEM_EMPTY_BLACK_LIST"));
                 break;
         }
         var rows = new List<FriendInfoItem.ItemData>();
         for (var i = 0; i < (dataList?.Count ?? 0); i++)
             rows.Add(new FriendInfoItem.ItemData(style, i));
-        scrollView?.SetItemData(rows);
+        scrollView.SetItemData(rows);
         Show(top, rows.Count > 0);
         if (bottomButton is not null)
             Show(BottomBar, rows.Count > 0);
         HideLoading();
     }
 
-    private void UpdateGiftListView(FriendModel model)
+    private void UpdateGiftListView()
     {
         var gifts = model.GiftList;
-        scrollView?.SetEmptyString(LocLangService.GetLocString("ID_FRIEND_SYSTEM_EMPTY_GIFT_LIST"));
-        scrollView?.SetItemData(gifts as IList ?? new List<object>());
+        scrollView.SetEmptyString(LocLangService.GetLocString("ID_FRIEND_SYSTEM_EMPTY_GIFT_LIST"));
+        scrollView.SetItemData(gifts as IList ?? new List<object>());
         var any = gifts is { Count: > 0 };
         Show(top, any);
         Show(BottomBar, any);
@@ -192,7 +186,7 @@ public sealed class FriendListView
     /// <summary>The bottom bar follows the list after any change, whether the tab shows or not.</summary>
     public void HideGiftButton(Event e)
     {
-        if (bottomButton is null || Model is not { } model)
+        if (bottomButton is null)
             return;
         if (viewType == ViewType.eGiftList)
         {
@@ -209,7 +203,7 @@ public sealed class FriendListView
         switch (viewType)
         {
             // Only once no friend is left without today's gift; the ids sent count for nothing more.
-            case ViewType.eFriendList when Model.SendAllUids is { Count: > 0 } && dataList is not null && bottomButton is { Interactable: true }:
+            case ViewType.eFriendList when model.SendAllUids is { Count: > 0 } && dataList is not null && bottomButton is { Interactable: true }:
                 SetInteractable(bottomButton, AnyGiftLeft(dataList));
                 break;
             case ViewType.eGiftList:

@@ -30,7 +30,7 @@ public sealed partial class FriendModel
         if (list is not null)
             friends.AddRange(list);
         SortFriendList();
-        Bus?.EmitEvent(new GeneralEvent(FriendListChanged));
+        Bus.EmitEvent(new GeneralEvent(FriendListChanged));
     }
 
     public void UpdateFriendReqList(IEnumerable<FriendRes?>? list)
@@ -66,7 +66,7 @@ public sealed partial class FriendModel
     public void SetGiftList(List<FriendGift?>? list)
     {
         GiftList = list;
-        Bus?.EmitEvent(GiftListUpdated);
+        Bus.EmitEvent(GiftListUpdated);
         SetBadge(GameNotificationIDs.FRIEND_NEW_GIFT, RecordCount(list));
     }
 
@@ -88,7 +88,7 @@ public sealed partial class FriendModel
         SortFriendList();
         if (!known)
             SetBadge(GameNotificationIDs.FRIEND_NEW_FRIEND, GetBadge(GameNotificationIDs.FRIEND_NEW_FRIEND) + 1);
-        Bus?.EmitEvent(new GeneralEvent(FriendListChanged));
+        Bus.EmitEvent(new GeneralEvent(FriendListChanged));
     }
 
     public void RemoveFromFriendList(string uid)
@@ -97,7 +97,7 @@ public sealed partial class FriendModel
             return;
         friends.RemoveAll(entry => entry is not null && entry.Uid == uid);
         ClearWithoutRecords(friends);
-        Bus?.EmitEvent(new GeneralEvent(FriendListChanged));
+        Bus.EmitEvent(new GeneralEvent(FriendListChanged));
     }
 
     public void RemoveFromFriendReqList(string? uid, bool emit)
@@ -108,7 +108,7 @@ public sealed partial class FriendModel
         ClearWithoutRecords(requests);
         SetBadge(GameNotificationIDs.FRIEND_REQUESTS, RecordCount(requests));
         if (emit)
-            Bus?.EmitEvent(new GeneralEvent(FriendReqListChanged));
+            Bus.EmitEvent(new GeneralEvent(FriendReqListChanged));
     }
 
     public void RemoveFromFriendReqList(FriendRemoveRes reply) => RemoveFromFriendReqList(reply.Uid, true);
@@ -116,7 +116,7 @@ public sealed partial class FriendModel
     public void RemoveFromBlackList(FriendRemoveRes reply)
     {
         BlockedPlayerInfoList?.RemoveAll(entry => entry is not null && entry.Uid == reply.Uid);
-        Bus?.EmitEvent(new GeneralEvent(BlackListChanged));
+        Bus.EmitEvent(new GeneralEvent(BlackListChanged));
     }
 
     /// <summary>
@@ -133,7 +133,7 @@ public sealed partial class FriendModel
         requests.Add(record);
         requests.Add(null);
         SetBadge(GameNotificationIDs.FRIEND_REQUESTS, requestsFetched ? RecordCount(requests) : GetBadge(GameNotificationIDs.FRIEND_REQUESTS) + (listed ? 0 : 1));
-        Bus?.EmitEvent(new GeneralEvent(FriendReqListChanged));
+        Bus.EmitEvent(new GeneralEvent(FriendReqListChanged));
     }
 
     public void AddNewGift(FriendGift gift)
@@ -144,7 +144,7 @@ public sealed partial class FriendModel
             GiftList.RemoveAt(empty);
         GiftList.Add(gift);
         GiftList.Add(null);
-        Bus?.EmitEvent(GiftListUpdated);
+        Bus.EmitEvent(GiftListUpdated);
         SetBadge(GameNotificationIDs.FRIEND_NEW_GIFT, RecordCount(GiftList));
     }
 
@@ -158,7 +158,7 @@ public sealed partial class FriendModel
         ClearWithoutRecords(gifts);
         SetBadge(GameNotificationIDs.FRIEND_NEW_GIFT, RecordCount(gifts));
         if (emit)
-            Bus?.EmitEvent(GiftListUpdated);
+            Bus.EmitEvent(GiftListUpdated);
     }
 
     /// <summary>The first friend with that id, never the empty entry.</summary>

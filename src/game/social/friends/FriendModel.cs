@@ -67,11 +67,11 @@ public sealed partial class FriendModel : Model
         set
         {
             newFriendReqCount = value;
-            Bus?.EmitEvent(new GeneralEvent(NewFriReqCountChanged, value));
+            Bus.EmitEvent(new GeneralEvent(NewFriReqCountChanged, value));
         }
     }
 
-    private static EventMgr? Bus => App.GameMgrOrNull?.EventMgr;
+    private static EventMgr Bus => App.GameMgr.EventMgr;
 
     private static NotificationCountService Badges => App.Service<NotificationCountService>();
 

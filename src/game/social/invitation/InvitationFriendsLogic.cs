@@ -37,7 +37,6 @@ public sealed class InvitationFriendsLogic : GUIFrameLogic
         if (!inited)
             return;
         inited = false;
-        closeBtn?.Clicked.RemoveAll();
         if (App.GameMgrOrNull?.GetModel<InvitationModel>() is { } model)
             model.DataChangeEvent -= Refresh;
     }

@@ -75,8 +75,7 @@ public sealed class InvitationLogic : GUIFrameLogic
         if (!inited)
             return;
         inited = false;
-        foreach (var button in new[] { closeBtn, copyBtn, recvBtn, invitedBtn })
-            button?.Clicked.RemoveAll();
+
         if (App.GameMgrOrNull?.GetModel<InvitationModel>() is { } model)
             model.DataChangeEvent -= Refresh;
     }

@@ -26,7 +26,7 @@ public sealed class LeaderboardClanItem : LeaderboardRow
             return;
         }
         cid = item.Cid;
-        if (!ShowRank(item.Rank, item.Cid.Length > 0 && item.Cid == User?.Cid))
+        if (!ShowRank(item.Rank, item.Cid.Length > 0 && item.Cid == User.Cid))
             return;
         ShowClanBadge(item.Badge);
         SetText(clanName, item.Name);

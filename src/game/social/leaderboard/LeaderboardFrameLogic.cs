@@ -160,12 +160,12 @@ public sealed class LeaderboardFrameLogic : GUIFrameLogic
     }
 
     public KorvaDynamicScrollView? GetView(string type, string region) =>
-        vPanel?.Node.Get<KorvaDynamicScrollView>($"{Pages}{type}/{Pages}Body/{region}");
+        vPanel.Node.Get<KorvaDynamicScrollView>($"{Pages}{type}/{Pages}Body/{region}");
 
     /// <summary>The list of that type and region, only while both of its tabs are the chosen ones.</summary>
     public KorvaDynamicScrollView? GetSelectedView(string type, string region)
     {
-        if (vPanel?.GetSelected()?.tabButton?.Node.Name != type)
+        if (vPanel.GetSelected()?.tabButton?.Node.Name != type)
             return null;
         if (Page(type)?.Get<KorvaTabPanel>()?.GetSelected()?.tabButton?.Node.Name != region)
             return null;

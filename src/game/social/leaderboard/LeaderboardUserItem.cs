@@ -34,7 +34,7 @@ public sealed class LeaderboardUserItem : LeaderboardRow
             return;
         }
         uid = item.Uid;
-        if (!ShowRank(item.Rank, item.Uid.Length > 0 && item.Uid == User?.Uid))
+        if (!ShowRank(item.Rank, item.Uid.Length > 0 && item.Uid == User.Uid))
             return;
         portrait?.SetPortrait(item.Pic, item.Avatar, item.PicFrame);
         ShowFlag(item.Locale);
@@ -61,7 +61,7 @@ public sealed class LeaderboardUserItem : LeaderboardRow
 
     protected override void OnClicked()
     {
-        if (uid.Length > 0 && uid != User?.Uid)
+        if (uid.Length > 0 && uid != User.Uid)
             PlayerInfoPopupFrameLogic.Open(uid, "", null);
     }
 }

@@ -13,7 +13,8 @@ public sealed class SysMailLogic : GUIFrameLogic
     private const string MailContent = "right/Content/MailContent";
 
     private static SysMailController Controller => App.Controller<SysMailController>();
-    private static SysMailModel Model => App.Model<SysMailModel>();
+    // Taken when the screen is made, so that its destroy at the shutdown still reaches it.
+    private readonly SysMailModel model = App.Model<SysMailModel>();
     // Found when the root loads, which comes before every hook and handler that uses them.
     private Node loading = null!;
     private Node empty = null!;
@@ -57,7 +58,7 @@ public sealed class SysMailLogic : GUIFrameLogic
         bannerImage = banner.Get<KorvaImage>();
         content = new SysMailContent(Require(MailContent + "/Body/Viewport/Content"), Require("right/Content/Bottom"));
         content.LinkButton.Clicked.Add(OnLinkClicked);
-        Model.EventMgr.RegisterHandler(SysMailModel.MailsUpdated.Name, OnDataUpdated);
+        model.EventMgr.RegisterHandler(SysMailModel.MailsUpdated.Name, OnDataUpdated);
         content.ClaimButton.Clicked.Add(OnClaimClicked);
     }
 
@@ -86,9 +87,7 @@ public sealed class SysMailLogic : GUIFrameLogic
 
     public override void OnDestroy()
     {
-        App.GameMgrOrNull?.GetModel<SysMailModel>()?.EventMgr.UnRegisterHandler(SysMailModel.MailsUpdated.Name, OnDataUpdated);
-        content?.ClaimButton.Clicked.Remove(OnClaimClicked);
-        content?.LinkButton.Clicked.Remove(OnLinkClicked);
+        model.EventMgr.UnRegisterHandler(SysMailModel.MailsUpdated.Name, OnDataUpdated);
     }
 
     /// <summary>A list that could not be fetched shows no mail, and says why in its place.</summary>
@@ -103,13 +102,13 @@ public sealed class SysMailLogic : GUIFrameLogic
     private void OnDataUpdated(Event e)
     {
         FailedList.Restore(emptyListLabel);
-        var mails = Model.SysMails;
+        var mails = model.SysMails;
         Show(left, mails is { Count: > 0 });
         mailList.SetItemData(mails as System.Collections.IList ?? mails?.ToList());
         // A list that arrives after the screen's own failed, as the home screen's refresh may, has no mail chosen yet.
-        if (Model.GetSelectedMail() is null)
-            Model.SelectFirst();
-        if (Model.GetSelectedMail() is not { } mail)
+        if (model.GetSelectedMail() is null)
+            model.SelectFirst();
+        if (model.GetSelectedMail() is not { } mail)
         {
             Show(mailList.Node, false);
             Show(right, false);
@@ -135,7 +134,7 @@ public sealed class SysMailLogic : GUIFrameLogic
 
     private void OnClaimClicked()
     {
-        if (Model.GetSelectedMail() is not { } mail)
+        if (model.GetSelectedMail() is not { } mail)
             return;
         var button = content.ClaimButton;
         Controller.Claim(mail.SetID, (_, res) =>

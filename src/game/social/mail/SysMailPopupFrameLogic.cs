@@ -58,14 +58,7 @@ public sealed class SysMailPopupFrameLogic : GUIFrameLogic
             App.Controller<SysMailController>().ReadMail(_data.SetID);
     }
 
-    public override void OnDestroy()
-    {
-        closeButton?.Clicked.Remove(Close);
-        content?.LinkButton.Clicked.Remove(OpenLink);
-        content?.ClaimButton.Clicked.Remove(Claim);
-    }
-
-    public void OnBackButtonClicked() => closeButton?.Click();
+    public void OnBackButtonClicked() => closeButton.Click();
 
     private void UpdateUI()
     {

@@ -85,15 +85,6 @@ public sealed class ChangeNameFrameLogic : GUIFrameLogic
         nameInputField.EditEnded.Add(OnEditEnded);
     }
 
-    public override void OnDestroy()
-    {
-        closeBtn?.Clicked.Remove(Close);
-        confirmBtn?.Clicked.Remove(OnConfirm);
-        okBtn?.Clicked.Remove(OnOk);
-        cancelBtn?.Clicked.Remove(OnCancel);
-        nameInputField?.EditEnded.Remove(OnEditEnded);
-    }
-
     public override void OnTransitionInBegin()
     {
         curMode = FrameMode.InputMode;
@@ -109,13 +100,13 @@ public sealed class ChangeNameFrameLogic : GUIFrameLogic
         var limits = Limits;
         if (curMode == FrameMode.InputMode)
         {
-            SetText(descTxt, LocLangService.GetLocFormatString("ID_USER_PROFILE_EDIT_NAME_TIMES", limits?.ChangeNickNameLimit ?? 0));
+            SetText(descTxt, LocLangService.GetLocFormatString("ID_USER_PROFILE_EDIT_NAME_TIMES", limits.ChangeNickNameLimit));
             if (nameInputField is not null)
             {
                 nameInputField.Node.Active = true;
                 nameInputField.CharacterLimit = 0;
             }
-            SetText(namePlaceHolderTxt, LocLangService.GetLocFormatString("ID_USER_PROFILE_EDIT_NAME_LIMIT_LENGTH", limits?.NickNameCharLimit ?? 0));
+            SetText(namePlaceHolderTxt, LocLangService.GetLocFormatString("ID_USER_PROFILE_EDIT_NAME_LIMIT_LENGTH", limits.NickNameCharLimit));
             Show(confirmNameTxt.Node, false);
             Show(confirmBtn.Node, true);
             Show(okBtn.Node, false);
@@ -126,7 +117,7 @@ public sealed class ChangeNameFrameLogic : GUIFrameLogic
         Show(nameInputField.Node, false);
         Show(confirmNameTxt.Node, true);
         SetText(confirmNameTxt, newName);
-        SetError(LocLangService.GetLocFormatString("ID_USER_PROFILE_EDIT_NAME_TIMES", limits?.ChangeNickNameLimit ?? 0));
+        SetError(LocLangService.GetLocFormatString("ID_USER_PROFILE_EDIT_NAME_TIMES", limits.ChangeNickNameLimit));
         Show(confirmBtn.Node, false);
         Show(okBtn.Node, true);
         Show(cancelBtn.Node, true);

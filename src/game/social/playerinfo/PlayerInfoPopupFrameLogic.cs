@@ -124,11 +124,6 @@ public sealed partial class PlayerInfoPopupFrameLogic : GUIFrameLogic
     public override void OnDestroy()
     {
         App.GameMgrOrNull?.EventMgr.UnRegisterHandler(FriendModel.FriendListChanged, OnFriendListChanged);
-        closeButton?.Clicked.Remove(Close);
-        privateMessage?.Clicked.Remove(OnPrivateMessage);
-        checkWholeProfile?.Clicked.Remove(OnCheckWholeProfile);
-        foreach (var button in new[] { addFriend, deleteFriend, blockUser, unblockUser, like, payLike })
-            button?.Clicked.RemoveAll();
     }
 
     public void OnBackButtonClicked() => Close();

@@ -62,8 +62,6 @@ public sealed class FanListPopupLogic : GUIFrameLogic
 
     public override void OnTransitionInBegin() => UpdateView();
 
-    public override void OnDestroy() => closeButton?.Clicked.RemoveAll();
-
     public void OnBackButtonClicked() => Close();
 
     private static void Close() => Frames.Close(RES_ID, null, true);

@@ -65,9 +65,9 @@ public sealed class ClanFrameTests : ShippedScreensTest
         Until(() => State(Screen) == GUIFrame.FrameState.Ready);
     }
 
-    private int[] VisibleTabs() => [.. Enumerable.Range(0, logic.TabPanel!.datas.Count).Where(i => logic.TabPanel.datas[i].tabButton!.Node.Active)];
+    private int[] VisibleTabs() => [.. Enumerable.Range(0, logic.TabPanel.datas.Count).Where(i => logic.TabPanel.datas[i].tabButton!.Node.Active)];
 
-    private int SelectedTab() => logic.TabPanel!.datas.IndexOf(logic.TabPanel.CurTabData!);
+    private int SelectedTab() => logic.TabPanel.datas.IndexOf(logic.TabPanel.CurTabData!);
 
     private string[] SentRoutes() => [.. api.Sent.Select(req => req.Uri)];
 
@@ -193,7 +193,7 @@ public sealed class ClanFrameTests : ShippedScreensTest
         Assert.True(Shown(Screen, page + "info_panel/event_rewards/arrow"));
         Until(() => Text(Screen, page + "info_panel/clan_honor/progress/Value") == "350/600");
         Assert.Equal("40", Text(Screen, page + "info_panel/my_honor/content/text"));
-        Assert.Equal(ClanEventView.Phase.Ongoing, logic.EventView!.ShownPhase);
+        Assert.Equal(ClanEventView.Phase.Ongoing, logic.EventView.ShownPhase);
         Assert.True(Root(Screen).Get<Button>(page + "info_panel/join_battle_btn")!.Interactable);
     }
 

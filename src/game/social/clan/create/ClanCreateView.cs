@@ -24,7 +24,7 @@ public sealed class ClanCreateView
 
     public ClanCreateView(Node root)
     {
-        form = new ClanInfoForm(curClanInfoReq, root, "");
+        form = new ClanInfoForm(curClanInfoReq, root);
         createBtn = root.Require<PriceButton>("bottom_buttons/create_btn");
         clanNameInputField = root.Require<InputField>("content/left/name/input");
         errorContainer = root.Require("content/left/name/warning");

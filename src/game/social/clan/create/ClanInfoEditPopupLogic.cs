@@ -13,8 +13,8 @@ public sealed class ClanInfoEditPopupLogic : GUIFrameLogic
     public const string RES_ID = "ui_clan_info_edit_popup";
 
     private readonly ClanInfoReq curClanInfoReq = new();
-    private ClanInfoForm? form;
     // Found when the root loads, which comes before every hook and handler that uses them.
+    private ClanInfoForm form = null!;
     private Button closeBtn = null!;
     private Button confirmBtn = null!;
     private Label nameText = null!;
@@ -49,8 +49,7 @@ public sealed class ClanInfoEditPopupLogic : GUIFrameLogic
     {
         if (errno != 0)
             return;
-        var root = Owner?.Root;
-        form = new ClanInfoForm(curClanInfoReq, root, "body/");
+        form = new ClanInfoForm(curClanInfoReq, Require("body"));
         closeBtn = Require<Button>("title/CloseButton");
         confirmBtn = Require<Button>("body/confirm_btn");
         nameText = Require<Label>("body/content/left/name/input/Text");
@@ -61,7 +60,7 @@ public sealed class ClanInfoEditPopupLogic : GUIFrameLogic
 
     private void RegisterHandlers()
     {
-        if (registered || form is null)
+        if (registered)
             return;
         registered = true;
         closeBtn.Clicked.Add(Close);
@@ -72,12 +71,9 @@ public sealed class ClanInfoEditPopupLogic : GUIFrameLogic
 
     public override void OnDestroy()
     {
-        if (!registered || form is null)
+        if (!registered)
             return;
         registered = false;
-        closeBtn?.Clicked.Remove(Close);
-        confirmBtn?.Clicked.Remove(OnConfirmClicked);
-        descInputField?.EditEnded.Remove(OnDescEditEnded);
         form.Unbind();
     }
 
@@ -97,11 +93,11 @@ public sealed class ClanInfoEditPopupLogic : GUIFrameLogic
 
     public void UpdateView()
     {
-        if (form is null)
+        if (!IsRootLoaded)
             return;
         SetText(nameText, curClanInfoReq.Name);
         form.Redraw();
-        descInputField?.SetTextWithoutNotify(curClanInfoReq.Desc);
+        descInputField.SetTextWithoutNotify(curClanInfoReq.Desc);
     }
 
     private void OnDescEditEnded(string text)
@@ -110,16 +106,16 @@ public sealed class ClanInfoEditPopupLogic : GUIFrameLogic
         descInputField.SetTextWithoutNotify(curClanInfoReq.Desc);
     }
 
-    private void OnLangClicked() => form?.ChooseLanguage(UpdateView);
+    private void OnLangClicked() => form.ChooseLanguage(UpdateView);
 
-    private void OnJoinTypeClicked() => form?.ChooseJoinType(UpdateView);
+    private void OnJoinTypeClicked() => form.ChooseJoinType(UpdateView);
 
-    private void OnRbPointClicked() => form?.ChooseRankPointRequirement(UpdateView);
+    private void OnRbPointClicked() => form.ChooseRankPointRequirement(UpdateView);
 
     private void OnChangeBadgeClicked()
     {
         var saved = Model.MyClan?.Badge;
-        form?.ChooseBadge(Model.ClanConfig?.Badges.IndexOf(saved ?? "") ?? -1, UpdateView);
+        form.ChooseBadge(Model.ClanConfig?.Badges.IndexOf(saved ?? "") ?? -1, UpdateView);
     }
 
     /// <summary>A refusal leaves the popup open with the choices kept, for another try.</summary>

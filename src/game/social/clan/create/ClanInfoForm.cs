@@ -8,27 +8,27 @@ namespace Korva.Game;
 /// The settings that founding a clan and editing one share: language, join type, rank-point requirement and badge, with
 /// their labels and the popups that choose them. It fills what is missing with defaults whenever it draws.
 /// </summary>
-public sealed class ClanInfoForm(ClanInfoReq request, Node? root, string prefix)
+public sealed class ClanInfoForm(ClanInfoReq request, Node root)
 {
-    public Label? LangText { get; } = root?.Get<Label>(prefix + "content/left/language/btn/text");
+    public Label LangText { get; } = root.Require<Label>("content/left/language/btn/text");
 
-    public Label? JoinTypeText { get; } = root?.Get<Label>(prefix + "content/left/access/btn/text");
+    public Label JoinTypeText { get; } = root.Require<Label>("content/left/access/btn/text");
 
-    public Label? RbPointRequireText { get; } = root?.Get<Label>(prefix + "content/left/rb_point_requirement/btn/text");
+    public Label RbPointRequireText { get; } = root.Require<Label>("content/left/rb_point_requirement/btn/text");
 
-    public KorvaImage? BadgeImg { get; } = root?.Get<KorvaImage>(prefix + "content/right/team_badge/badge_img");
+    public KorvaImage BadgeImg { get; } = root.Require<KorvaImage>("content/right/team_badge/badge_img");
 
-    public Button? LangBtn { get; } = root?.Get<Button>(prefix + "content/left/language/btn");
+    public Button LangBtn { get; } = root.Require<Button>("content/left/language/btn");
 
-    public Button? JoinBtn { get; } = root?.Get<Button>(prefix + "content/left/access/btn");
+    public Button JoinBtn { get; } = root.Require<Button>("content/left/access/btn");
 
-    public Button? RbPointRequireBtn { get; } = root?.Get<Button>(prefix + "content/left/rb_point_requirement/btn");
+    public Button RbPointRequireBtn { get; } = root.Require<Button>("content/left/rb_point_requirement/btn");
 
-    public Button? ChangeBadgeBtn { get; } = root?.Get<Button>(prefix + "content/right/team_badge/change_badge_btn");
+    public Button ChangeBadgeBtn { get; } = root.Require<Button>("content/right/team_badge/change_badge_btn");
 
     public ClanInfoReq Request => request;
 
-    private (Button? Button, Action Clicked)[] bound = [];
+    private (Button Button, Action Clicked)[] bound = [];
 
     /// <summary>What a tap on each choice does; replaces what was bound before.</summary>
     public void Bind(Action onLanguage, Action onJoinType, Action onRankPoints, Action onBadge)
@@ -36,17 +36,17 @@ public sealed class ClanInfoForm(ClanInfoReq request, Node? root, string prefix)
         Unbind();
         bound = [(LangBtn, onLanguage), (JoinBtn, onJoinType), (RbPointRequireBtn, onRankPoints), (ChangeBadgeBtn, onBadge)];
         foreach (var (button, clicked) in bound)
-            button?.Clicked.Add(clicked);
+            button.Clicked.Add(clicked);
     }
 
     public void Unbind()
     {
         foreach (var (button, clicked) in bound)
-            button?.Clicked.Remove(clicked);
+            button.Clicked.Remove(clicked);
         bound = [];
     }
 
-    private static ClanConfig? Config => App.GameMgrOrNull?.GetModel<ClanModel>()?.ClanConfig;
+    private static ClanConfig? Config => App.Model<ClanModel>().ClanConfig;
 
     /// <summary>Missing choices take their defaults: the display language, open to anyone, the first requirement offered.</summary>
     public static void FillDefaults(ClanInfoReq request, ClanConfig? config, string displayLanguage)

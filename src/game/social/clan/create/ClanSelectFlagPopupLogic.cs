@@ -61,12 +61,6 @@ public sealed class ClanSelectFlagPopupLogic : GUIFrameLogic
 
     public override void OnTransitionInBegin() => Rebuild();
 
-    public override void OnDestroy()
-    {
-        if (cached)
-            closeBtn?.Clicked.Remove(Close);
-    }
-
     /// <summary>The back key closes without a choice.</summary>
     public void OnBackButtonClicked() => Close();
 

@@ -55,7 +55,7 @@ public sealed class ClanEventChestPopopLogic : GUIFrameLogic
 
     public override void OnRootLoaded(string assetName, int errno)
     {
-        if (errno != 0 || Owner?.Root is null)
+        if (errno != 0)
             return;
         titleText = Require<Label>("Title/Text");
         closeBtn = Require<Button>("Title/CloseButton");
@@ -72,8 +72,6 @@ public sealed class ClanEventChestPopopLogic : GUIFrameLogic
     }
 
     public override void OnTransitionInBegin() => UpdateUI();
-
-    public override void OnDestroy() => closeBtn?.Clicked.RemoveAll();
 
     public void Close() => Frames.Close(RES_ID, null, true);
 

@@ -76,8 +76,6 @@ public sealed class ClanEventRewardsDialogLogic : GUIFrameLogic
         redeemerImage.SetRedeemerData(box);
     }
 
-    public override void OnDestroy() => claimButton?.Clicked.RemoveAll();
-
     public static void Close(Action? next)
     {
         Frames.Close(RES_ID, null, true);
@@ -101,7 +99,7 @@ public sealed class ClanEventRewardsDialogLogic : GUIFrameLogic
         claiming = false;
         if (res.Reply<ClaimClanEventRewardRes>() is not { } reply)
             return;
-        var screen = claimButton is null ? Vector2.Zero : Canvas.ScreenPointOf(claimButton.Node);
+        var screen = Canvas.ScreenPointOf(claimButton.Node);
         var box = App.Model<ClanModel>().ClanEventSimpleStatus?.LastNotClaimBox ?? redeemerId;
         Close(() =>
         {

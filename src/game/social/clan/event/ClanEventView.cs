@@ -63,14 +63,15 @@ public sealed class ClanEventView
         myHonorText = root.Require<Label>("info_panel/my_honor/content/text");
         eventCountdownTimer = root.Require<Timer>("info_panel/countdown_timer/timer");
         joinBattleBtn = root.Require<Button>("info_panel/join_battle_btn");
-        Model.EventMgr.RegisterHandler(ClanModel.ClanEventUpdated.Name, OnClanEventUpdated);
+        clans.EventMgr.RegisterHandler(ClanModel.ClanEventUpdated.Name, OnClanEventUpdated);
         currRewardButton?.Clicked.Add(OnCurrRewardClicked);
         nextRewardButton?.Clicked.Add(OnNextRewardClicked);
         infoButton.Clicked.Add(OnInfoButtonClicked);
         joinBattleBtn.Clicked.Add(OnJoinBattleBtnClicked);
     }
 
-    private static ClanModel Model => App.Model<ClanModel>();
+    // Taken when the view is made, so that its destroy at the shutdown still reaches it.
+    private readonly ClanModel clans = App.Model<ClanModel>();
 
     public Node? Root => root;
 
@@ -79,7 +80,7 @@ public sealed class ClanEventView
 
     public void UnregisterHandlers()
     {
-        App.GameMgrOrNull?.GetModel<ClanModel>()?.EventMgr.UnRegisterHandler(ClanModel.ClanEventUpdated.Name, OnClanEventUpdated);
+        clans.EventMgr.UnRegisterHandler(ClanModel.ClanEventUpdated.Name, OnClanEventUpdated);
         currRewardButton?.Clicked.RemoveAll();
         nextRewardButton?.Clicked.RemoveAll();
         infoButton.Clicked.RemoveAll();
@@ -116,7 +117,7 @@ public sealed class ClanEventView
     /// <summary>The countdown's phase, every frame while the clan screen is up.</summary>
     public void Update()
     {
-        if (Model.ClanEventStatus is not { } status || eventCountdownTimer is not { Node.IsDestroyed: false } timer)
+        if (clans.ClanEventStatus is not { } status || eventCountdownTimer is not { Node.IsDestroyed: false } timer)
             return;
         var now = App.Service<ServerTimeService>().CurrentTimestamp;
         var phase = PhaseAt(status.CurrentEventEndAt, now, KVConfTable.Conf?.battle_conf?.clan_event_calculation_duration ?? 0);
@@ -150,8 +151,8 @@ public sealed class ClanEventView
 
     private void UpdateView()
     {
-        var model = Model;
-        if (model?.ClanEventStatus is not { } status || model.ClanEventConfig is null)
+        var model = clans;
+        if (model.ClanEventStatus is not { } status || model.ClanEventConfig is null)
             return;
         loadingGO.Active = false;
         memberListGO.Active = true;
@@ -195,20 +196,20 @@ public sealed class ClanEventView
         icon?.SetRedeemerData(new RedeemerData(reward.BoxId, 1));
     }
 
-    private void OnCurrRewardClicked() => OpenChest(Model.ClanEventStatus?.CurrentClanRewardIndex ?? -1);
+    private void OnCurrRewardClicked() => OpenChest(clans.ClanEventStatus?.CurrentClanRewardIndex ?? -1);
 
-    private void OnNextRewardClicked() => OpenChest(Model.ClanEventStatus?.NextClanRewardIndex ?? -1);
+    private void OnNextRewardClicked() => OpenChest(clans.ClanEventStatus?.NextClanRewardIndex ?? -1);
 
-    private static void OpenChest(int index)
+    private void OpenChest(int index)
     {
-        if (index < 0 || CurrentEvent(Model) is not { } clanEvent || index >= clanEvent.Rewards.Count)
+        if (index < 0 || CurrentEvent(clans) is not { } clanEvent || index >= clanEvent.Rewards.Count)
             return;
         ClanEventChestPopopLogic.Open(new RedeemerData(clanEvent.Rewards[index].BoxId, 1), index);
     }
 
     private void OnInfoButtonClicked()
     {
-        if (CurrentEvent(Model) is not { } clanEvent)
+        if (CurrentEvent(clans) is not { } clanEvent)
         {
             CommonToastLogic.ShowToast(LocLangService.GetLocString("ID_CLAN_EVENT_INFO_POPUP_NO_CONTENT"));
             return;

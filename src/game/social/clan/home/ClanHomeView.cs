@@ -46,20 +46,18 @@ public sealed class ClanHomeView
         scrollBtn.Clicked.Add(ScrollToFirstNewMessage);
         infoButton.Clicked.Add(OnInfoButtonClicked);
         editBtn.Clicked.Add(OnEditBtnClicked);
-        if (Model is { } model)
-        {
-            model.EventMgr.RegisterHandler(ClanModel.MessagesInited.Name, InitMessages);
-            model.EventMgr.RegisterHandler(ClanModel.MessagesUpdated.Name, UpdateMessages);
-            model.EventMgr.RegisterHandler(ClanModel.MyClanUpdated.Name, OnMyClanUpdated);
-            model.EventMgr.RegisterHandler(ClanModel.MessageAck.Name, OnMessageAck);
-        }
+        clans.EventMgr.RegisterHandler(ClanModel.MessagesInited.Name, InitMessages);
+        clans.EventMgr.RegisterHandler(ClanModel.MessagesUpdated.Name, UpdateMessages);
+        clans.EventMgr.RegisterHandler(ClanModel.MyClanUpdated.Name, OnMyClanUpdated);
+        clans.EventMgr.RegisterHandler(ClanModel.MessageAck.Name, OnMessageAck);
         scrollView.SetOnBottom(ResetNewMessageCnt);
         scrollView.SetEmptyString(LocLangService.GetLocString("ID_CLAN_PAGE_CHAT_EMPTY"));
         msgInputField.EditEnded.Add(OnEndEdit);
         UpdateScrollBtn();
     }
 
-    private static ClanModel Model => App.Model<ClanModel>();
+    // Taken when the view is made, so that its destroy at the shutdown still reaches it.
+    private readonly ClanModel clans = App.Model<ClanModel>();
 
     private static ClanController Controller => App.Controller<ClanController>();
 
@@ -71,13 +69,10 @@ public sealed class ClanHomeView
         scrollBtn.Clicked.RemoveAll();
         infoButton.Clicked.RemoveAll();
         editBtn.Clicked.RemoveAll();
-        if (App.GameMgrOrNull?.GetModel<ClanModel>() is { } model)
-        {
-            model.EventMgr.UnRegisterHandler(ClanModel.MessagesInited.Name, InitMessages);
-            model.EventMgr.UnRegisterHandler(ClanModel.MessagesUpdated.Name, UpdateMessages);
-            model.EventMgr.UnRegisterHandler(ClanModel.MyClanUpdated.Name, OnMyClanUpdated);
-            model.EventMgr.UnRegisterHandler(ClanModel.MessageAck.Name, OnMessageAck);
-        }
+        clans.EventMgr.UnRegisterHandler(ClanModel.MessagesInited.Name, InitMessages);
+        clans.EventMgr.UnRegisterHandler(ClanModel.MessagesUpdated.Name, UpdateMessages);
+        clans.EventMgr.UnRegisterHandler(ClanModel.MyClanUpdated.Name, OnMyClanUpdated);
+        clans.EventMgr.UnRegisterHandler(ClanModel.MessageAck.Name, OnMessageAck);
         scrollView.SetOnBottom(null);
         msgInputField.EditEnded.RemoveAll();
     }
@@ -89,8 +84,8 @@ public sealed class ClanHomeView
     {
         UpdateView();
         InitMessages(null);
-        var model = Model;
-        if (model?.Messages is not { } messages || model.MyClan?.Members is null)
+        var model = clans;
+        if (model.Messages is not { } messages || model.MyClan?.Members is null)
             return;
         var strangers = new List<string>();
         foreach (var message in messages)
@@ -111,7 +106,7 @@ public sealed class ClanHomeView
 
     public void UpdateView()
     {
-        if (Model is not { MyClan: { } clan } model)
+        if (clans is not { MyClan: { } clan } model)
             return;
         ClanBadges.Show(badgeImg, clan.Badge);
         clanNameText.Text = clan.Name;
@@ -129,14 +124,14 @@ public sealed class ClanHomeView
     {
         newMessageCnt = 0;
         UpdateScrollBtn();
-        var messages = Model.Messages;
+        var messages = clans.Messages;
         scrollView.SetItemData(messages);
         scrollView.CenterOn(messages is null ? 0 : messages.Count - 1, true);
     }
 
     private void UpdateMessages(Event? e)
     {
-        var messages = Model.Messages;
+        var messages = clans.Messages;
         if (messages is not { Count: > 0 })
         {
             newMessageCnt = 0;
@@ -166,7 +161,7 @@ public sealed class ClanHomeView
 
     private void ScrollToFirstNewMessage()
     {
-        if (Model.Messages is not { } messages)
+        if (clans.Messages is not { } messages)
             return;
         newMessageCnt = 0;
         UpdateScrollBtn();
@@ -185,7 +180,7 @@ public sealed class ClanHomeView
         var chat = App.GameMgr.GetService<ChatService>();
         if (chat?.Sending == true || msgInputField.Text is not { Length: > 0 } text)
             return;
-        var limit = Model.ClanConfig?.MessageMaxChars ?? 0;
+        var limit = clans.ClanConfig?.MessageMaxChars ?? 0;
         if (limit == 0 || limit >= Util.CalculateStringByte(text))
         {
             if (chat is null)
@@ -227,9 +222,9 @@ public sealed class ClanHomeView
         ClanSounds.Click();
     }
 
-    private static void OnEditClanFetched(HttpRequest req, HttpResponse res)
+    private void OnEditClanFetched(HttpRequest req, HttpResponse res)
     {
-        if (Model.MyClan is not null)
+        if (clans.MyClan is not null)
             ClanInfoEditPopupLogic.Open();
     }
 }

@@ -61,12 +61,6 @@ public sealed class ClanMemberPopupLogic : GUIFrameLogic
 
     public override void OnTransitionOutEnd() => UpdateView();
 
-    public override void OnDestroy()
-    {
-        if (cached)
-            closeButton?.Clicked.Remove(Close);
-    }
-
     public void OnBackButtonClicked() => Close();
 
     private static void Close() => Frames.Close(RES_ID, null, true);

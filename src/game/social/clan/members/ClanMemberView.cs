@@ -17,7 +17,8 @@ public sealed class ClanMemberView
         RegisterHandlers();
     }
 
-    private static ClanModel Model => App.Model<ClanModel>();
+    // Taken when the view is made, so that its destroy at the shutdown still reaches it.
+    private readonly ClanModel clans = App.Model<ClanModel>();
 
     private static ClanController Controller => App.Controller<ClanController>();
 
@@ -25,11 +26,11 @@ public sealed class ClanMemberView
 
     private void RegisterHandlers()
     {
-        if (registered || Model is not { } model)
+        if (registered)
             return;
         registered = true;
         quitBtn.Clicked.Add(OnQuitClicked);
-        model.EventMgr.RegisterHandler(ClanModel.MyClanUpdated.Name, OnMyClanUpdated);
+        clans.EventMgr.RegisterHandler(ClanModel.MyClanUpdated.Name, OnMyClanUpdated);
     }
 
     public void UnregisterHandlers()
@@ -38,7 +39,7 @@ public sealed class ClanMemberView
             return;
         registered = false;
         quitBtn.Clicked.Remove(OnQuitClicked);
-        App.GameMgrOrNull?.GetModel<ClanModel>()?.EventMgr.UnRegisterHandler(ClanModel.MyClanUpdated.Name, OnMyClanUpdated);
+        clans.EventMgr.UnRegisterHandler(ClanModel.MyClanUpdated.Name, OnMyClanUpdated);
     }
 
     public void Destroy() => UnregisterHandlers();
@@ -55,7 +56,7 @@ public sealed class ClanMemberView
     public void UpdateView()
     {
         rows.Clear();
-        if (Model.MyClan?.Members is { } members)
+        if (clans.MyClan?.Members is { } members)
             rows.AddRange(members);
         scrollView.SetItemData(rows);
         scrollView.ForceUpdateScrollView();
@@ -64,9 +65,7 @@ public sealed class ClanMemberView
     private void OnQuitClicked()
     {
         ClanSounds.Click();
-        if (Model is not { } model)
-            return;
-        var (title, content) = QuitQuestion(model.GetMyClanTitle(), model.MyClan?.Members.Count ?? 0);
+        var (title, content) = QuitQuestion(clans.GetMyClanTitle(), clans.MyClan?.Members.Count ?? 0);
         if (title is null)
             return;
         ClanDialogs.Confirm(title, LocLangService.GetLocString(content!), static () => Controller.Quit(), destroys: true);

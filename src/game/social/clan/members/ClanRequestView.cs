@@ -21,7 +21,8 @@ public sealed class ClanRequestView
         RegisterHandlers();
     }
 
-    private static ClanModel Model => App.Model<ClanModel>();
+    // Taken when the view is made, so that its destroy at the shutdown still reaches it.
+    private readonly ClanModel clans = App.Model<ClanModel>();
 
     private static ClanController Controller => App.Controller<ClanController>();
 
@@ -29,11 +30,11 @@ public sealed class ClanRequestView
 
     private void RegisterHandlers()
     {
-        if (registered || Model is not { } model)
+        if (registered)
             return;
         registered = true;
         declineAllBtn.Clicked.Add(OnDeclineAllClicked);
-        model.EventMgr.RegisterHandler(ClanModel.RequestsUpdated.Name, OnRequestsUpdated);
+        clans.EventMgr.RegisterHandler(ClanModel.RequestsUpdated.Name, OnRequestsUpdated);
     }
 
     public void UnregisterHandlers()
@@ -42,7 +43,7 @@ public sealed class ClanRequestView
             return;
         registered = false;
         declineAllBtn.Clicked.Remove(OnDeclineAllClicked);
-        App.GameMgrOrNull?.GetModel<ClanModel>()?.EventMgr.UnRegisterHandler(ClanModel.RequestsUpdated.Name, OnRequestsUpdated);
+        clans.EventMgr.UnRegisterHandler(ClanModel.RequestsUpdated.Name, OnRequestsUpdated);
     }
 
     public void Destroy() => UnregisterHandlers();
@@ -59,7 +60,7 @@ public sealed class ClanRequestView
     public void UpdateView()
     {
         rows.Clear();
-        if (Model is { MyClan: not null, Requests: { Count: > 0 } requests })
+        if (clans is { MyClan: not null, Requests: { Count: > 0 } requests })
             rows.AddRange(requests);
         Show(scrollViewLabel, rows.Count > 0);
         Show(declineAllBtn, rows.Count > 0);

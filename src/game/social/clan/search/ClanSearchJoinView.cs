@@ -50,7 +50,8 @@ public sealed class ClanSearchJoinView
 
     private void SayNoResult() => scrollView.SetEmptyString(LocLangService.GetLocString("ID_CLAN_PAGE_SEARCH_NO_RESULT"));
 
-    private static ClanModel Model => App.Model<ClanModel>();
+    // Taken when the view is made, so that its destroy at the shutdown still reaches it.
+    private readonly ClanModel clans = App.Model<ClanModel>();
 
     private static ClanController Controller => App.Controller<ClanController>();
 
@@ -60,7 +61,7 @@ public sealed class ClanSearchJoinView
 
     private void RegisterHandlers()
     {
-        if (registered || Model is not { } model)
+        if (registered)
             return;
         registered = true;
         nextPageBtn.Clicked.Add(OnNextPageClicked);
@@ -70,7 +71,7 @@ public sealed class ClanSearchJoinView
         searchBtn.Clicked.Add(OnSearchClicked);
         displayNeedApplyClan.Changed.Add(OnNeedApplyChanged);
         displayCannotJoinClan.Changed.Add(OnCannotJoinChanged);
-        model.EventMgr.RegisterHandler(ClanModel.ClansUpdated.Name, OnClansUpdated);
+        clans.EventMgr.RegisterHandler(ClanModel.ClansUpdated.Name, OnClansUpdated);
     }
 
     public void UnregisterHandlers()
@@ -85,7 +86,7 @@ public sealed class ClanSearchJoinView
         searchBtn.Clicked.Remove(OnSearchClicked);
         displayNeedApplyClan.Changed.Remove(OnNeedApplyChanged);
         displayCannotJoinClan.Changed.Remove(OnCannotJoinChanged);
-        App.GameMgrOrNull?.GetModel<ClanModel>()?.EventMgr.UnRegisterHandler(ClanModel.ClansUpdated.Name, OnClansUpdated);
+        clans.EventMgr.UnRegisterHandler(ClanModel.ClansUpdated.Name, OnClansUpdated);
     }
 
     public void Destroy() => UnregisterHandlers();
@@ -94,7 +95,7 @@ public sealed class ClanSearchJoinView
     public void OnJoinContentShow()
     {
         curViewType = ViewType.JoinView;
-        Model.ResetFilter();
+        clans.ResetFilter();
         ResetList();
         Controller.GetClanList(OnClanListReply);
         Controller.GetRequestCids();
@@ -139,8 +140,8 @@ public sealed class ClanSearchJoinView
 
     public void UpdateView()
     {
-        var clans = Model.Clans;
-        var count = clans?.Count ?? 0;
+        var listed = clans.Clans;
+        var count = listed?.Count ?? 0;
         var rows = Math.Min(CLAN_NUM_PER_PAGE, count - curPageStartIndex);
         clanItemDataList.Clear();
         if (rows < 1)
@@ -151,7 +152,7 @@ public sealed class ClanSearchJoinView
         else
         {
             for (var i = 0; i < rows; i++)
-                clanItemDataList.Add(clans![curPageStartIndex + i]);
+                clanItemDataList.Add(listed![curPageStartIndex + i]);
             Show(scrollViewLabelObj, true);
             scrollView.SetItemData(clanItemDataList);
         }
@@ -163,7 +164,7 @@ public sealed class ClanSearchJoinView
     private void UpdateFilterView()
     {
         Show(quickJoinBtn, curViewType == ViewType.JoinView);
-        if (Model.Filter is not { } filter)
+        if (clans.Filter is not { } filter)
             return;
         SetText(langText, ClanTexts.LanguageName(filter.Lang) ?? LocLangService.GetLocString(ClanTexts.Unlimited));
         searchKey.SetTextWithoutNotify(filter.Name);
@@ -177,7 +178,7 @@ public sealed class ClanSearchJoinView
     {
         ClanSounds.Click();
         curPageStartIndex += CLAN_NUM_PER_PAGE;
-        if (curPageStartIndex >= (Model.Clans?.Count ?? 0))
+        if (curPageStartIndex >= (clans.Clans?.Count ?? 0))
             curPageStartIndex = 0;
         UpdateView();
         scrollView.CenterOn(0, true);
@@ -199,7 +200,7 @@ public sealed class ClanSearchJoinView
             Controller.GetClanListByID(text);
             return;
         }
-        if (Model.Filter is { } filter)
+        if (clans.Filter is { } filter)
             filter.Name = text;
         Controller.GetClanList(OnClanListReply);
     }
@@ -207,7 +208,7 @@ public sealed class ClanSearchJoinView
     private void OnLangClicked()
     {
         ClanSounds.Click();
-        if (Model.Filter is not { } filter)
+        if (clans.Filter is not { } filter)
             return;
         var ids = new List<string> { "" };
         var texts = new List<string> { LocLangService.GetLocString(ClanTexts.Unlimited) };
@@ -218,7 +219,7 @@ public sealed class ClanSearchJoinView
         }
         OptionListFramePopupLogic.Open(LocLangService.GetLocString("ID_CLAN_POPUP_TITLE_LANGUAGE"), texts, ids.IndexOf(filter.Lang), index =>
         {
-            if (index >= 0 && index < ids.Count && Model.Filter is { } chosen)
+            if (index >= 0 && index < ids.Count && clans.Filter is { } chosen)
                 chosen.Lang = ids[index];
             UpdateView();
         });
@@ -227,14 +228,14 @@ public sealed class ClanSearchJoinView
     private void OnRbPointClicked()
     {
         ClanSounds.Click();
-        if (Model is not { Filter: { } filter } model)
+        if (clans is not { Filter: { } filter } model)
             return;
         var ranges = model.ClanConfig?.SearchPoints.ToList() ?? [];
         var texts = ranges.ConvertAll(range => ClanTexts.PointsRange(range.Min, range.Max));
         var selected = ranges.FindLastIndex(range => range.Min == filter.PointsAvgMin && range.Max == filter.PointsAvgMax);
         OptionListFramePopupLogic.Open(LocLangService.GetLocString("ID_CLAN_POPUP_TITLE_MEMBERS_AVERAGE_RANK_POINT"), texts, selected, index =>
         {
-            if (index >= 0 && index < ranges.Count && Model.Filter is { } chosen)
+            if (index >= 0 && index < ranges.Count && clans.Filter is { } chosen)
                 (chosen.PointsAvgMin, chosen.PointsAvgMax) = (ranges[index].Min, ranges[index].Max);
             UpdateView();
         });
@@ -242,13 +243,13 @@ public sealed class ClanSearchJoinView
 
     private void OnNeedApplyChanged(bool on)
     {
-        if (Model.Filter is { } filter)
+        if (clans.Filter is { } filter)
             filter.IsShowNeedRequest = on;
     }
 
     private void OnCannotJoinChanged(bool on)
     {
-        if (Model.Filter is { } filter)
+        if (clans.Filter is { } filter)
             filter.IsShowCannotJoin = on;
     }
 }

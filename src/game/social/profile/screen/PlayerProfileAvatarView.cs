@@ -19,48 +19,46 @@ public sealed class PlayerProfileAvatarView
     public static readonly Color NAME_BG_COLOR_LEG = Color.FromBytes(218, 168, 67, 255);
     private const string Buttons = "right_container/Body/button_group/";
 
-    private Node? root;
     private UserProfile? curProfile;
     private string curDisplayAvatar = "";
     private List<PlayerAvatarViewItem.ItemData> cells = [];
-    private KorvaDynamicScrollView? avatarScrollView;
-    private Node? btmContainer;
-    private Button? unlockAvatarBtn, selectAvatarBtn;
-    private Node? unlockBtnPriceContainer, selectedAvatarContainer;
-    private KorvaPoolImage? unlockPriceIcon, rarityImg;
-    private Label? unlockPriceText, introText, txtAvatarName;
-    private Image? name_bg;
+    // Found when the view is set up, which comes before every call that draws it.
+    private KorvaDynamicScrollView avatarScrollView = null!;
+    private Node btmContainer = null!;
+    private Button unlockAvatarBtn = null!, selectAvatarBtn = null!;
+    private Node unlockBtnPriceContainer = null!, selectedAvatarContainer = null!;
+    private KorvaPoolImage unlockPriceIcon = null!, rarityImg = null!;
+    private Label unlockPriceText = null!, introText = null!, txtAvatarName = null!;
+    private Image name_bg = null!;
 
     public string CurDisplayAvatar => curDisplayAvatar;
 
     /// <summary>Whether the buy, wear or worn area shows, as it does on the own profile alone.</summary>
-    public bool ButtonsShown => btmContainer?.Active == true;
+    public bool ButtonsShown => btmContainer.Active;
 
     private static UserModel User => App.Model<UserModel>();
 
     private static UserProfileController Profiles => App.Controller<UserProfileController>();
 
-    public void InitView(Node? content)
+    public void InitView(Node root)
     {
-        root = content;
+        T Get<T>(string path) where T : class => root.Require<T>(path);
         avatarScrollView = Get<KorvaDynamicScrollView>("left_container/avatar_scroll_view");
-        btmContainer = root?.Find("right_container/Body/button_group");
+        btmContainer = root.Require("right_container/Body/button_group");
         unlockAvatarBtn = Get<Button>(Buttons + "UnlockButton");
-        unlockBtnPriceContainer = root?.Find(Buttons + "UnlockButton/price_container");
+        unlockBtnPriceContainer = root.Require(Buttons + "UnlockButton/price_container");
         unlockPriceIcon = Get<KorvaPoolImage>(Buttons + "UnlockButton/price_container/icon");
         unlockPriceText = Get<Label>(Buttons + "UnlockButton/price_container/value");
         selectAvatarBtn = Get<Button>(Buttons + "SelectButton");
-        selectedAvatarContainer = root?.Find(Buttons + "SelectedAvatar");
+        selectedAvatarContainer = root.Require(Buttons + "SelectedAvatar");
         introText = Get<Label>("right_container/Body/intro_scroll_view/Viewport/Content/Text");
         txtAvatarName = Get<Label>("con_top/avatar_info/avatar_name");
         rarityImg = Get<KorvaPoolImage>("con_top/avatar_info/rarity_img");
         name_bg = Get<Image>("con_top/avatar_info/name_bg");
-        unlockAvatarBtn?.Clicked.Add(OnUnlockClicked);
-        selectAvatarBtn?.Clicked.Add(OnSelectClicked);
+        unlockAvatarBtn.Clicked.Add(OnUnlockClicked);
+        selectAvatarBtn.Clicked.Add(OnSelectClicked);
         App.GameMgr.EventMgr.RegisterHandler(PlayerAvatarViewItem.DisplayAvatarChanged, OnDisplayAvatarChanged);
     }
-
-    private T? Get<T>(string path) where T : class => root?.Get<T>(path);
 
     public void SetUserProfile(UserProfile userProfile)
     {
@@ -79,8 +77,6 @@ public sealed class PlayerProfileAvatarView
 
     public void Destroy()
     {
-        unlockAvatarBtn?.Clicked.RemoveAll();
-        selectAvatarBtn?.Clicked.RemoveAll();
         if (App.Instance is not null)
             App.GameMgr.EventMgr.UnRegisterHandler(PlayerAvatarViewItem.DisplayAvatarChanged, OnDisplayAvatarChanged);
     }
@@ -95,12 +91,11 @@ public sealed class PlayerProfileAvatarView
         {
             PutOnPlatform(row, playAvatarAnim);
             SetText(txtAvatarName, TableText(row?.title));
-            rarityImg?.SetAssetName("rarity_logo_" + (row?.rarity ?? "com"));
-            if (name_bg is not null)
-                name_bg.Color = RarityColor(row?.rarity);
+            rarityImg.SetAssetName("rarity_logo_" + (row?.rarity ?? "com"));
+            name_bg.Color = RarityColor(row?.rarity);
         }
         cells = AvatarCells(curProfile, curDisplayAvatar, avatar.dic.Values);
-        avatarScrollView?.SetItemData(cells);
+        avatarScrollView.SetItemData(cells);
         SetText(introText, TableText(row?.long_desc));
         UpdateButtons(row);
     }
@@ -173,7 +168,7 @@ public sealed class PlayerProfileAvatarView
                 return;
             }
             Show(unlockAvatarBtn, true);
-            unlockPriceIcon?.SetAssetName(price.Config?.icon_small ?? "");
+            unlockPriceIcon.SetAssetName(price.Config?.icon_small ?? "");
             SetText(unlockPriceText, price.Quantity.ToString(CultureInfo.InvariantCulture));
             if (unlockBtnPriceContainer is not null)
                 Layout.RebuildNow(unlockBtnPriceContainer);

@@ -10,24 +10,23 @@ namespace Korva.Game;
 /// </summary>
 public sealed class PlayerProfileCollectionView
 {
-    private Node? root;
     public UserProfile? curProfile;
     private readonly Dictionary<int, badge> badgeDict = [];
     private readonly Dictionary<int, badge> lockedBadgeDict = [];
     private readonly List<AchievementBadgeItem.BadgeData> badgeDataList = [];
     private List<TankCollectionItem.TankData> tankDataList = [];
-    private KorvaDynamicScrollView? badgeScrollView;
-    private Label? collectionTitle;
-    private KorvaDynamicScrollView? tankScrollView;
+    // Found when the view is set up, which comes before every call that draws it.
+    private KorvaDynamicScrollView badgeScrollView = null!;
+    private Label collectionTitle = null!;
+    private KorvaDynamicScrollView tankScrollView = null!;
 
     public IReadOnlyList<AchievementBadgeItem.BadgeData> BadgeDataList => badgeDataList;
 
-    public void InitView(Node? content)
+    public void InitView(Node root)
     {
-        root = content;
-        badgeScrollView = root?.Get<KorvaDynamicScrollView>("left_container/badge_scroll_view");
-        collectionTitle = root?.Get<Label>("right_container/Title/Text");
-        tankScrollView = root?.Get<KorvaDynamicScrollView>("right_container/tank_scroll_view");
+        badgeScrollView = root.Require<KorvaDynamicScrollView>("left_container/badge_scroll_view");
+        collectionTitle = root.Require<Label>("right_container/Title/Text");
+        tankScrollView = root.Require<KorvaDynamicScrollView>("right_container/tank_scroll_view");
     }
 
     public void SetUserProfile(UserProfile userProfile)
@@ -49,7 +48,7 @@ public sealed class PlayerProfileCollectionView
             return;
         if (updateAvatar)
             HomeMap.Current?.OpenPlatformAndUpdateModel(null, curProfile.Avatar, null);
-        badgeScrollView?.SetItemData(badgeDataList);
+        badgeScrollView.SetItemData(badgeDataList);
         UpdateTankCollectionView();
     }
 
@@ -93,7 +92,7 @@ public sealed class PlayerProfileCollectionView
         SetText(collectionTitle, LocLangService.GetLocFormatString("ID_USER_PROFILE_GARAGE") + " "
             + LocLangService.GetLocFormatString("ID_USER_PROFILE_GARAGE_CAR_STATISTICS_TITLE_FORMAT", curProfile!.UnlockedCars.Count, garage.Count));
         tankDataList = TankCells(curProfile, garage.Select(static tank => tank.ID));
-        tankScrollView?.SetItemData(tankDataList);
+        tankScrollView.SetItemData(tankDataList);
     }
 
     /// <summary>Every garage tank as the profile's owner has it, unlocked ones first, each group by the tank's display order.</summary>

@@ -19,9 +19,10 @@ public sealed class PlayerProfileFrameLogic : GUIFrameLogic
     private int tabPanelCurSelectIndex = DEFAULT_TAB_PANEL_SELECT_INDEX;
     // Found when the root loads, which comes before every hook and handler that uses them.
     private KorvaTabPanel tabPanel = null!;
-    private PlayerProfileInfoView? playerInfoView;
-    private PlayerProfileCollectionView? playerCollectionView;
-    private PlayerProfileAvatarView? playerAvatarView;
+    // Made anew with each root, which comes before every hook that uses them.
+    private PlayerProfileInfoView playerInfoView = null!;
+    private PlayerProfileCollectionView playerCollectionView = null!;
+    private PlayerProfileAvatarView playerAvatarView = null!;
 
     private PlayerProfileFrameLogic(UserProfile profile) => curProfile = profile;
 
@@ -31,9 +32,9 @@ public sealed class PlayerProfileFrameLogic : GUIFrameLogic
 
     public int TabPanelCurSelectIndex => tabPanelCurSelectIndex;
 
-    public PlayerProfileInfoView? InfoView => playerInfoView;
+    public PlayerProfileInfoView InfoView => playerInfoView;
 
-    public PlayerProfileAvatarView? AvatarView => playerAvatarView;
+    public PlayerProfileAvatarView AvatarView => playerAvatarView;
 
     /// <summary>Fetches the player's profile and shows the screen with it; a refusal shows its error and changes nothing.</summary>
     public static void Open(string? uid)
@@ -75,21 +76,18 @@ public sealed class PlayerProfileFrameLogic : GUIFrameLogic
 
     public override void OnRootLoaded(string assetName, int errno)
     {
-        if (errno != 0 || Owner?.Root is null)
+        if (errno != 0)
             return;
         TopBarView.RegisterTopBarStyle(RES_ID, TopBarStyle.ResourceButtonsWithBackButton, null, null, false);
         tabPanel = Require<KorvaTabPanel>("tab_panel");
-        if (tabPanel is not null)
-        {
-            tabPanel.PanelTransitionBeginCallback = static () => Block.BlockScreen(true);
-            tabPanel.PanelTransitionEndCallback = static () => Block.UnBlockScreen(true);
-        }
+        tabPanel.PanelTransitionBeginCallback = static () => Block.BlockScreen(true);
+        tabPanel.PanelTransitionEndCallback = static () => Block.UnBlockScreen(true);
         playerInfoView = new PlayerProfileInfoView();
-        playerInfoView.InitView(Find(TabContents + "info_content"));
+        playerInfoView.InitView(Require(TabContents + "info_content"));
         playerCollectionView = new PlayerProfileCollectionView();
-        playerCollectionView.InitView(Find(TabContents + "collection_content"));
+        playerCollectionView.InitView(Require(TabContents + "collection_content"));
         playerAvatarView = new PlayerProfileAvatarView();
-        playerAvatarView.InitView(Find(TabContents + "avatar_content"));
+        playerAvatarView.InitView(Require(TabContents + "avatar_content"));
         BindTabs();
     }
 
@@ -113,25 +111,25 @@ public sealed class PlayerProfileFrameLogic : GUIFrameLogic
     private void OnInfoTabShow()
     {
         tabPanelCurSelectIndex = 0;
-        playerInfoView?.ShowView();
+        playerInfoView.ShowView();
     }
 
     private void OnCollectionTabShow()
     {
         tabPanelCurSelectIndex = 1;
-        playerCollectionView?.ShowView();
+        playerCollectionView.ShowView();
     }
 
     private void OnAvatarTabShow()
     {
         tabPanelCurSelectIndex = 2;
-        playerAvatarView?.ShowView();
+        playerAvatarView.ShowView();
     }
 
     /// <summary>The entrance waits until the home camera has reached the centre, with the profile's avatar on the platform.</summary>
     public override void OnPreShow(Action frameEnterShow)
     {
-        tabPanel?.DefaultSelectIndex = tabPanelCurSelectIndex;
+        tabPanel.DefaultSelectIndex = tabPanelCurSelectIndex;
         if (HomeMap.Current is not { } map)
         {
             base.OnPreShow(frameEnterShow);
@@ -153,24 +151,22 @@ public sealed class PlayerProfileFrameLogic : GUIFrameLogic
 
     public override void OnDestroy()
     {
-        if (tabPanel is not null)
-        {
-            tabPanel.PanelTransitionBeginCallback = null;
-            tabPanel.PanelTransitionEndCallback = null;
-        }
-        playerInfoView?.Destroy();
-        playerAvatarView?.Destroy();
+        if (!IsRootLoaded)
+            return;
+        tabPanel.PanelTransitionBeginCallback = null;
+        tabPanel.PanelTransitionEndCallback = null;
+        playerInfoView.Destroy();
+        playerAvatarView.Destroy();
     }
 
     private void UpdateView()
     {
-        playerInfoView?.SetUserProfile(curProfile);
-        if (playerCollectionView is not null)
-        {
-            playerCollectionView.curProfile = curProfile;
-            playerCollectionView.PrepareBadgeDataList();
-            playerCollectionView.UpdateView(false);
-        }
-        playerAvatarView?.SetUserProfile(curProfile);
+        if (!IsRootLoaded)
+            return;
+        playerInfoView.SetUserProfile(curProfile);
+        playerCollectionView.curProfile = curProfile;
+        playerCollectionView.PrepareBadgeDataList();
+        playerCollectionView.UpdateView(false);
+        playerAvatarView.SetUserProfile(curProfile);
     }
 }

@@ -11,23 +11,20 @@ public sealed partial class PlayerProfileInfoView
 
     private void RegisterHandlers()
     {
-        changeCountryBtn?.Clicked.Add(SelectCountryController.Open);
-        changeNameBtn?.Clicked.Add(ChangeNameFrameLogic.Open);
-        friendBtn?.Clicked.Add(OnFriendClicked);
-        chatBtn?.Clicked.Add(OnChatClicked);
-        myLikesButton?.Clicked.Add(OnFansClicked);
-        otherLikeBtn?.Clicked.Add(OnLikeClicked);
-        otherPayLikeBtn?.Clicked.Add(OnLikeClicked);
-        selfDescInputField?.EditEnded.Add(OnSelfDescEdited);
+        changeCountryBtn.Clicked.Add(SelectCountryController.Open);
+        changeNameBtn.Clicked.Add(ChangeNameFrameLogic.Open);
+        friendBtn.Clicked.Add(OnFriendClicked);
+        chatBtn.Clicked.Add(OnChatClicked);
+        myLikesButton.Clicked.Add(OnFansClicked);
+        otherLikeBtn.Clicked.Add(OnLikeClicked);
+        otherPayLikeBtn.Clicked.Add(OnLikeClicked);
+        selfDescInputField.EditEnded.Add(OnSelfDescEdited);
         App.GameMgr.EventMgr.RegisterHandler(UserModel.FlagChanged, OnCountryChanged);
         App.GameMgr.EventMgr.RegisterHandler(UserModel.NicknameChanged, OnNickNameChanged);
     }
 
     private void UnregisterHandlers()
     {
-        foreach (var button in new[] { changeCountryBtn, changeNameBtn, friendBtn, chatBtn, myLikesButton, otherLikeBtn, otherPayLikeBtn, portraitButton })
-            button?.Clicked.RemoveAll();
-        selfDescInputField?.EditEnded.RemoveAll();
         if (!isInited || App.Instance is null)
             return;
         App.GameMgr.EventMgr.UnRegisterHandler(UserModel.FlagChanged, OnCountryChanged);

@@ -15,32 +15,32 @@ public sealed partial class PlayerProfileInfoView
     private const string Card = "left_container/player_name_card/";
     private const string Likes = "right_container/player_likes_info/";
 
-    private Node? root;
     private UserProfile? curProfile;
     private DetailStyle curStyle = DetailStyle.eOtherPlayer;
     private bool isInited;
     private readonly List<PlayerStatisticsItem> statisticsItemList = [];
 
-    private PlayerPortrait? portrait;
-    private Button? portraitButton;
-    private Node? portraitStatusReview, portraitStatusRejected;
-    private Label? levelTxt;
-    private Node? expContainerObj;
-    private KorvaProgressBar? expProgressBar;
-    private Node? playerNameArea;
-    private KorvaImage? flagImg;
-    private Label? playerNameTxt, playerIdTxt, clanNameTxt;
-    private KorvaImage? clanBadge;
-    private InputField? selfDescInputField;
-    private Button? friendBtn, chatBtn, changeNameBtn, changeCountryBtn;
-    private Label? friendBtnTxt;
-    private Label? tierTitle, rankPoint;
-    private ProgressBar? tierProgressBar;
-    private Node? statisticsItemContainer;
-    private Node? myLikesBottomContainer, otherLikesBottomContainer;
-    private Button? myLikesButton, otherLikeBtn, otherPayLikeBtn;
-    private Label? myLikesTxt, otherLikesTxt;
-    private Node? heartAnim;
+    // Found when the view is set up, which comes before every call that draws it.
+    private PlayerPortrait portrait = null!;
+    private Button portraitButton = null!;
+    private Node portraitStatusReview = null!, portraitStatusRejected = null!;
+    private Label levelTxt = null!;
+    private Node expContainerObj = null!;
+    private KorvaProgressBar expProgressBar = null!;
+    private Node playerNameArea = null!;
+    private KorvaImage flagImg = null!;
+    private Label playerNameTxt = null!, playerIdTxt = null!, clanNameTxt = null!;
+    private KorvaImage clanBadge = null!;
+    private InputField selfDescInputField = null!;
+    private Button friendBtn = null!, chatBtn = null!, changeNameBtn = null!, changeCountryBtn = null!;
+    private Label friendBtnTxt = null!;
+    private Label tierTitle = null!, rankPoint = null!;
+    private ProgressBar tierProgressBar = null!;
+    private Node statisticsItemContainer = null!;
+    private Node myLikesBottomContainer = null!, otherLikesBottomContainer = null!;
+    private Button myLikesButton = null!, otherLikeBtn = null!, otherPayLikeBtn = null!;
+    private Label myLikesTxt = null!, otherLikesTxt = null!;
+    private Node heartAnim = null!;
 
     public UserProfile? CurProfile => curProfile;
 
@@ -49,19 +49,17 @@ public sealed partial class PlayerProfileInfoView
     private static UserProfileModel Rules => App.Model<UserProfileModel>();
 
     /// <summary>Finds the controls under the tab's content, makes the statistics lines and binds the actions.</summary>
-    public void InitView(Node? content)
+    public void InitView(Node root)
     {
-        root = content;
-        if (root is null)
-            return;
+        T Get<T>(string path) where T : class => root.Require<T>(path);
         portrait = Get<PlayerPortrait>(Card + "player_portrait");
         portraitButton = Get<Button>(Card + "player_portrait/portrait_mask/Button");
-        portraitStatusReview = root.Find(Card + "player_portrait/status_review");
-        portraitStatusRejected = root.Find(Card + "player_portrait/status_rejected");
+        portraitStatusReview = root.Require(Card + "player_portrait/status_review");
+        portraitStatusRejected = root.Require(Card + "player_portrait/status_rejected");
         levelTxt = Get<Label>(Card + "player_portrait/level_bar/level");
-        expContainerObj = root.Find(Card + "player_portrait/exp_progress_bar");
-        expProgressBar = expContainerObj?.Get<KorvaProgressBar>();
-        playerNameArea = root.Find(Card + "info_area/name_area");
+        expContainerObj = root.Require(Card + "player_portrait/exp_progress_bar");
+        expProgressBar = expContainerObj.Require<KorvaProgressBar>();
+        playerNameArea = root.Require(Card + "info_area/name_area");
         flagImg = Get<KorvaImage>(Card + "info_area/name_area/country_img");
         playerNameTxt = Get<Label>(Card + "info_area/name_area/player_name");
         playerIdTxt = Get<Label>(Card + "info_area/id_area/player_id");
@@ -76,29 +74,26 @@ public sealed partial class PlayerProfileInfoView
         tierTitle = Get<Label>("right_container/player_rank_battle_info/title");
         tierProgressBar = Get<ProgressBar>("right_container/player_rank_battle_info/tier_progress");
         rankPoint = Get<Label>("right_container/player_rank_battle_info/RankPointBG/Text");
-        statisticsItemContainer = root.Find("right_container/statistics_container");
-        myLikesBottomContainer = root.Find(Likes + "bottom_container_myself");
+        statisticsItemContainer = root.Require("right_container/statistics_container");
+        myLikesBottomContainer = root.Require(Likes + "bottom_container_myself");
         myLikesButton = Get<Button>(Likes + "bottom_container_myself/check_btn");
         myLikesTxt = Get<Label>(Likes + "bottom_container_myself/likes/count");
-        otherLikesBottomContainer = root.Find(Likes + "bottom_container_other");
+        otherLikesBottomContainer = root.Require(Likes + "bottom_container_other");
         otherLikesTxt = Get<Label>(Likes + "bottom_container_other/likes/count");
         otherLikeBtn = Get<Button>(Likes + "bottom_container_other/like_btn");
         otherPayLikeBtn = Get<Button>(Likes + "bottom_container_other/pay_like_btn");
-        heartAnim = root.Find(Likes + "bottom_container_other/heart_anim");
-        portraitButton?.Clicked.Add(OnPortraitClicked);
+        heartAnim = root.Require(Likes + "bottom_container_other/heart_anim");
+        portraitButton.Clicked.Add(OnPortraitClicked);
         MakeStatisticsLines();
-        foreach (var tween in heartAnim?.GetAll<PositionTween>() ?? [])
+        foreach (var tween in heartAnim.GetAll<PositionTween>())
             tween.InWorld = false;
         RegisterHandlers();
         isInited = true;
     }
 
-    private T? Get<T>(string path) where T : class => root?.Get<T>(path);
-
     private void MakeStatisticsLines()
     {
-        if (statisticsItemContainer?.Find("statistics_item") is not { } template)
-            return;
+        var template = statisticsItemContainer.Require("statistics_item");
         for (var i = 0; i < STATISTICS_ITEM_NUM; i++)
         {
             var line = template.Clone(statisticsItemContainer);
@@ -140,21 +135,19 @@ public sealed partial class PlayerProfileInfoView
     private void UpdateNameCard(UserProfile profile)
     {
         // A flag that the country table does not know shows the image's own picture, as no flag does.
-        flagImg?.SetAssetName(profile.Flag.Length > 0 ? country_code.GetById(profile.Flag)?.icon ?? "" : "");
+        flagImg.SetAssetName(profile.Flag.Length > 0 ? country_code.GetById(profile.Flag)?.icon ?? "" : "");
         SetText(playerNameTxt, profile.Name);
-        if (playerNameArea is not null)
-            Layout.RebuildNow(playerNameArea);
+        Layout.RebuildNow(playerNameArea);
         SetText(playerIdTxt, "ID: " + profile.Aid);
         SetText(clanNameTxt, profile.ClanName.Length > 0 ? profile.ClanName : LocLangService.GetLocString("ID_USER_PROFILE_NO_ALLIANCE"));
-        clanBadge?.SetAssetName(profile.ClanBadge);
+        clanBadge.SetAssetName(profile.ClanBadge);
         SetText(levelTxt, profile.Level.ToString(CultureInfo.InvariantCulture));
-        if (selfDescInputField is not null)
-            selfDescInputField.CharacterLimit = Rules.SelfDescCharLimit;
+        selfDescInputField.CharacterLimit = Rules.SelfDescCharLimit;
         var picture = curStyle == DetailStyle.eMyself ? DrawOwnCard(profile) : DrawOtherCard(profile);
-        portrait?.SetPortrait(picture, profile.Avatar, profile.PicFrame);
-        selfDescInputField?.SetTextWithoutNotify(profile.Info);
+        portrait.SetPortrait(picture, profile.Avatar, profile.PicFrame);
+        selfDescInputField.SetTextWithoutNotify(profile.Info);
         // The hint asks the player to write; another player's empty description says that nothing is written yet.
-        SetText(selfDescInputField?.Placeholder as Label,
+        SetText(selfDescInputField.Placeholder as Label,
             LocLangService.GetLocString(curStyle == DetailStyle.eMyself ? "ID_USER_PROFILE_SELF_DESC_HINT" : "ID_USER_PROFILE_SELF_DESC_NONE"));
     }
 
@@ -167,7 +160,7 @@ public sealed partial class PlayerProfileInfoView
         Show(changeCountryBtn, true);
         SetInteractable(changeCountryBtn, Rules.CanChangeFlag == true);
         Show(expContainerObj, true);
-        if (App.GameMgr.GetModel<UserEconomyModel>() is { } economy && expProgressBar is not null)
+        if (App.GameMgr.GetModel<UserEconomyModel>() is { } economy)
         {
             economy.GetLocalPlayerExpProgress(out var current, out var maximum);
             expProgressBar.Percent = maximum > 0 ? (float)current / maximum : 1;
@@ -201,8 +194,8 @@ public sealed partial class PlayerProfileInfoView
     /// <summary>Removing a friend wears the neutral grey, as on the player card; the other offers keep the template's green.</summary>
     private void PaintFriendButton(bool removes)
     {
-        friendBtn?.Node.Get<KorvaImage>()?.SetAssetName(removes ? "button_grey_base" : "");
-        friendBtn?.Node.Get<KorvaImage>("Face")?.SetAssetName(removes ? "button_grey_face" : "");
+        friendBtn.Node.Require<KorvaImage>().SetAssetName(removes ? "button_grey_base" : "");
+        friendBtn.Node.Require<KorvaImage>("Face").SetAssetName(removes ? "button_grey_face" : "");
     }
 
     /// <summary>The friend button's text and whether it and the chat button can be pressed, by the first state that holds.</summary>
@@ -220,7 +213,7 @@ public sealed partial class PlayerProfileInfoView
         var model = App.Model<RankBattleModel>();
         var tier = model.Config is null ? null : model.GetTierDataByPoint(points);
         var next = model.GetNextTierDataByPoint(points);
-        tierProgressBar?.SetProgress(points, next?.Points ?? tier?.Points ?? points, false, false, false);
+        tierProgressBar.SetProgress(points, next?.Points ?? tier?.Points ?? points, false, false, false);
         SetText(tierTitle, tier is null ? LocLangService.GetLocString("ID_USER_PROFILE_UNRANKED") : TableText(tier.Name));
         SetText(rankPoint, GetRankPointStr(points));
     }
