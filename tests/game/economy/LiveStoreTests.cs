@@ -185,7 +185,7 @@ public sealed class LiveStoreTests : LiveServerTest
         Answer();
         Answer();
 
-        Assert.False(IapController.Instance!.InPurchase);
+        Assert.False(IapController.Instance.InPurchase);
         Assert.DoesNotContain(Routes.Store.Purchase, Router.Sent);
         AssertBalancesAsOnServer();
     }

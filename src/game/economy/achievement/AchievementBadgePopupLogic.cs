@@ -47,14 +47,11 @@ public sealed class AchievementBadgePopupLogic : GUIFrameLogic
         shown = (iconAsset, badgeName);
         if (Owner?.Root is not { } root)
             return;
-        icon?.SetAssetName(iconAsset);
+        icon.SetAssetName(iconAsset);
         App.GameMgr.GUIMgr.GUIActorMgr.AddActor(GUIActorFactory.CreateAutoDestroyUIGfx(BADGE_FX_PATH, root.Get<UiRect>()));
-        nameText?.Text = badgeName;
-        if (title is not null)
-            title.Text = LocLangService.GetLocString("ID_ACHIEVEMENT_UNLOCK_NEW_BADGE_TITLE");
+        nameText.Text = badgeName;
+        title.Text = LocLangService.GetLocString("ID_ACHIEVEMENT_UNLOCK_NEW_BADGE_TITLE");
     }
 
     public void OnBackButtonClicked() => Frames.Close(RES_ID);
-
-    public override void OnDestroy() => closeButton?.Clicked.Remove(OnBackButtonClicked);
 }

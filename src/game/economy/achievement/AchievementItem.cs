@@ -79,12 +79,6 @@ public sealed class AchievementItem : KorvaDynamicScrollViewItem
         App.Controller<AchievementController>().Claim(row.id, OnClaimed);
     }
 
-    protected override void OnDestroy()
-    {
-        claimButton?.Clicked.RemoveAll();
-        base.OnDestroy();
-    }
-
     private void OnClaimed(HttpRequest req, HttpResponse res)
     {
         if (res.Reply<AchievementClaimRes>() is not { } reply)

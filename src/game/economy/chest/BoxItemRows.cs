@@ -11,7 +11,7 @@ public sealed class BoxItemRows
     /// <summary>The rows now shown, in the box's order.</summary>
     public IReadOnlyList<Node> Shown => rows;
 
-    public void Fill(Node? template, Node? list, IReadOnlyList<BoxItem> items)
+    public void Fill(Node template, Node list, IReadOnlyList<BoxItem> items)
     {
         foreach (var row in rows)
         {
@@ -19,15 +19,13 @@ public sealed class BoxItemRows
             row.Destroy();
         }
         rows.Clear();
-        if (template is null || list is null)
-            return;
         foreach (var item in items)
         {
             var row = template.Clone(list);
             var data = new RedeemerData(item.RedeemerId, 0);
-            row.Get<UIRedeemerIcon>("Icon")?.SetRedeemerData(data);
-            row.Get<Label>("Name")?.Text = data.Config?.title is { } name ? Texts.Of(name) : item.RedeemerId;
-            row.Get<Label>("Amount")?.Text = ChestConfirmDialogLogic.FormatRange(item.Min, item.Max);
+            row.Require<UIRedeemerIcon>("Icon").SetRedeemerData(data);
+            row.Require<Label>("Name").Text = data.Config?.title is { } name ? Texts.Of(name) : item.RedeemerId;
+            row.Require<Label>("Amount").Text = ChestConfirmDialogLogic.FormatRange(item.Min, item.Max);
             row.Active = true;
             rows.Add(row);
         }

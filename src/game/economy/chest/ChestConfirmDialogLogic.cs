@@ -71,7 +71,7 @@ public sealed class ChestConfirmDialogLogic : GUIFrameLogic
 
     public override void OnRootLoaded(string assetName, int errno)
     {
-        if (errno != 0 || Owner?.Root is null)
+        if (errno != 0)
             return;
         chestName = Require<Label>("Body/ChestName");
         chestIcon = Require<UIRedeemerIcon>("Body/ChestIcon");
@@ -98,12 +98,6 @@ public sealed class ChestConfirmDialogLogic : GUIFrameLogic
     {
         if (cancelBtn is { Node.IsActiveInTree: true })
             cancelBtn.Click();
-    }
-
-    public override void OnDestroy()
-    {
-        cancelBtn?.Clicked.RemoveAll();
-        purchaseBtn?.SetClickCallback(null);
     }
 
     private void UpdateUI()

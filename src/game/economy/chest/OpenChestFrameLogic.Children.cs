@@ -80,21 +80,6 @@ public sealed partial class OpenChestFrameLogic
         buyBtn.SetClickCallback(OnPriceBtnClicked);
     }
 
-    private void UnbindButtons()
-    {
-        if (chestArea is not null)
-        {
-            chestArea.onPressDown -= OnChestPressDown;
-            chestArea.onPressUp -= OnChestPressUp;
-        }
-        shareBtn?.Clicked.RemoveAll();
-        flipAllBtn?.Clicked.RemoveAll();
-        continueBtn?.Clicked.RemoveAll();
-        backBtn?.Clicked.RemoveAll();
-        firstTankBtn?.Clicked.RemoveAll();
-        buyBtn?.SetClickCallback(null);
-    }
-
     private void RegisterListeners()
     {
         listeners ??= [.. ListenedEvents.Select(e => new AnimationEventListener(this, e.Method))];

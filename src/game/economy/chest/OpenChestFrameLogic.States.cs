@@ -19,7 +19,7 @@ public sealed partial class OpenChestFrameLogic
         CreditRewardsBeyondCards();
 
         rewardContainer.Node.Active = false;
-        var width = template.Node.Get<UiRect>()?.Size.X ?? 0;
+        var width = template.Node.Require<UiRect>().Size.X;
         for (var i = 0; i < rewardItemList.Count; i++)
         {
             var card = rewardItemList[i];
@@ -184,10 +184,10 @@ public sealed partial class OpenChestFrameLogic
         if (!chestLanding || curState != FrameState.State_ShowChest)
             return;
         chestLanding = false;
-        chestArea?.Node.Active = true;
+        chestArea.Node.Active = true;
         // The first-run tutorial says what to do in its own line over the chest; a second line under it would read as two.
         var tutorialPoints = IsTank && !FirstRunBattleDone;
-        chestArea?.Node.Find("Hint")?.Active = !tutorialPoints;
+        chestArea.Node.Find("Hint")?.Active = !tutorialPoints;
         if (tutorialPoints)
             App.GameMgr.EventMgr.EmitEvent(new GeneralEvent(ChestAppearEvent));
         else
@@ -233,7 +233,7 @@ public sealed partial class OpenChestFrameLogic
     /// <summary>The tutorial points at the way back, so it hears of the buttons that come in with it, not of "flip all".</summary>
     public void OnBtnsTransitionInEnd()
     {
-        if (backBtn?.Node.IsActiveInTree == true)
+        if (backBtn.Node.IsActiveInTree)
             TutorialManager.GetInstance().Emit("claim_reward");
     }
 

@@ -102,7 +102,7 @@ public sealed partial class OpenChestFrameLogic : GUIFrameLogic
 
     public override void OnRootLoaded(string assetName, int errno)
     {
-        if (errno != 0 || Owner?.Root is null)
+        if (errno != 0)
             return;
         TopBarView.RegisterTopBarStyle(FRAME_ID, TopBarStyle.ResourceButtonsOnly, null, null, false);
         CacheChildren();
@@ -145,7 +145,7 @@ public sealed partial class OpenChestFrameLogic : GUIFrameLogic
     {
         CleanUpFrame();
         UnregisterListeners();
-        UnbindButtons();
+
         if (App.Instance is not null)
             SyncResourceAfterFlights();
     }

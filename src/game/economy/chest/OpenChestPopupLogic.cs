@@ -119,7 +119,7 @@ public sealed class OpenChestPopupLogic : GUIFrameLogic
 
     public override void OnRootLoaded(string assetName, int errno)
     {
-        if (errno != 0 || Owner?.Root is null)
+        if (errno != 0)
             return;
         title = Require<Label>("Title");
         statusContainer = Require("StatusContainer");
@@ -152,10 +152,6 @@ public sealed class OpenChestPopupLogic : GUIFrameLogic
 
     public override void OnDestroy()
     {
-        watchAdBtn?.Clicked.RemoveAll();
-        startOpeningBtn?.Clicked.RemoveAll();
-        claimBtn?.Clicked.RemoveAll();
-        instantOpenBtn?.SetClickCallback(null);
         if (App.Instance is not null)
             App.GameMgr.EventMgr.UnRegisterHandler(GameGeneralEvents.CHEST_DATA_CHANGED, OnChestDataChanged);
     }

@@ -72,8 +72,6 @@ public sealed class OpenChestTutorialFrameLogic : GUIFrameLogic
             AnimationEventDispatcher.Instance.UnRegister(AnimationEvents.CHEST_BLAST_IN_EVENT, blastInListener);
     }
 
-    public override void OnDestroy() => skipButton?.Clicked.RemoveAll();
-
     public void OnBlastIn()
     {
         ShowHand(false);

@@ -48,9 +48,7 @@ public sealed class QuestInfoPopupLogic : GUIFrameLogic
         closeButton.Clicked.Add(OnClose);
     }
 
-    public override void OnDestroy() => closeButton?.Clicked.RemoveAll();
-
-    public void OnBackButtonClicked() => closeButton?.Click();
+    public void OnBackButtonClicked() => closeButton.Click();
 
     public override void OnTransitionInBegin()
     {
@@ -66,9 +64,9 @@ public sealed class QuestInfoPopupLogic : GUIFrameLogic
         {
             var item = questInfoItemProto.Clone(row.category == BattleCategory ? battleQuestList : nonBattleQuestList);
             item.Active = true;
-            item.Get<Label>("Icon/Amount")?.Text = row.reward.ToString(CultureInfo.InvariantCulture);
-            item.Get<Label>("QuestTitle")?.Text = Describe(row.title, row.param);
-            item.Get<Label>("QuestDesc")?.Text = Describe(row.desc, row.param);
+            item.Require<Label>("Icon/Amount").Text = row.reward.ToString(CultureInfo.InvariantCulture);
+            item.Require<Label>("QuestTitle").Text = Describe(row.title, row.param);
+            item.Require<Label>("QuestDesc").Text = Describe(row.desc, row.param);
         }
         if (scrollRect is not null)
             scrollRect.VerticalNormalizedPosition = 1;

@@ -48,6 +48,4 @@ public sealed class RankBattleInfoPopupLogic : GUIFrameLogic
     }
 
     public void OnBackButtonClicked() => Frames.Close(RES_ID);
-
-    public override void OnDestroy() => closeButton?.Clicked.Remove(OnBackButtonClicked);
 }

@@ -73,8 +73,6 @@ public sealed class RankBattleSeasonRewardsDialogLogic : GUIFrameLogic
             newRP.Text = GetRankPointStr(data.SeasonStartPoints);
     }
 
-    public override void OnDestroy() => claimButton?.Clicked.RemoveAll();
-
     /// <summary>The season's reward is the only way out of the dialog.</summary>
     public void OnBackButtonClicked() { }
 
@@ -84,7 +82,7 @@ public sealed class RankBattleSeasonRewardsDialogLogic : GUIFrameLogic
     {
         if (res.Reply<RankBattleSeasonClaimRes>() is not { } reply)
             return;
-        var screen = claimButton is null ? System.Numerics.Vector2.Zero : Canvas.ScreenPointOf(claimButton.Node);
+        var screen = Canvas.ScreenPointOf(claimButton.Node);
         Close();
         if (App.Model<RankBattleModel>().UserData is { } data)
             data.LastSeasonPoints = 0;

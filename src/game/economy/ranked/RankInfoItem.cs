@@ -63,7 +63,7 @@ public sealed class RankInfoItem : ListRow<RankBattleTier>
             SetClaim(true, false, "ID_SYSMAIL_CLAIMED");
             var at = ClaimButton is null ? System.Numerics.Vector2.Zero : Canvas.ScreenPointOf(ClaimButton.Node);
             StoreController.UpdateSpends(reply.Base?.Trades);
-            StoreController.Instance?.OnPlayerGetNewRedeemers(RedeemerDataHelper.ParseRedeemerDataList(claimed.RankRewards), reply.Base, "", new Vector3(at.X, at.Y, 0));
+            StoreController.Instance.OnPlayerGetNewRedeemers(RedeemerDataHelper.ParseRedeemerDataList(claimed.RankRewards), reply.Base, "", new Vector3(at.X, at.Y, 0));
             App.Model<RankBattleModel>().RankRewardClaimed(claimed.ID);
             if (!TutorialClaim)
                 return;

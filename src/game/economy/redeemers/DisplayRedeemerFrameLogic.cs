@@ -79,7 +79,7 @@ public sealed class DisplayRedeemerFrameLogic : GUIFrameLogic
 
     public override void OnRootLoaded(string assetName, int errno)
     {
-        if (errno != 0 || Owner?.Root is null)
+        if (errno != 0)
             return;
         rewardContainer = Require<UiRect>("reward_container");
         redeemerPrefab = Require<OpenChestRedeemerItem>("redeemer_prefab");
@@ -121,7 +121,7 @@ public sealed class DisplayRedeemerFrameLogic : GUIFrameLogic
         if (closing)
             return;
         closing = true;
-        closeBtn?.Interactable = false;
+        closeBtn.Interactable = false;
         for (var i = 0; i < redeemerList.Count && i < itemList.Count; i++)
             itemList[i].PlayCardOutAnim(i == 0 ? () => Frames.Close(RES_ID, null, true) : null);
         App.GameMgr.EventMgr.EmitEvent(new GeneralEvent(GameGeneralEvents.DISPLAY_REDEEMER_CLOSE));
@@ -172,7 +172,7 @@ public sealed class DisplayRedeemerFrameLogic : GUIFrameLogic
             return;
         while (itemList.Count < n)
             itemList.Add(redeemerPrefab.Node.Clone(rewardContainer.Node).Get<OpenChestRedeemerItem>()!);
-        var width = redeemerPrefab.Node.Get<UiRect>()?.Rect.Width ?? 0;
+        var width = redeemerPrefab.Node.Require<UiRect>().Rect.Width;
         for (var i = 0; i < itemList.Count; i++)
         {
             var card = itemList[i];

@@ -41,9 +41,9 @@ public sealed partial class StoreController
         string? refusal = null;
         if (!StoreModel.IsItemAvailable(null, item))
             refusal = "ID_STORE_ITEM_EXPIRED_TOAST";
-        else if (store?.IsItemSoldOut(item) == true)
+        else if (store.IsItemSoldOut(item))
             refusal = "ID_STORE_ITEM_SOLD_OUT_TOAST";
-        else if (!ReferenceEquals(store?.GetItemByID(item.ID), item))
+        else if (!ReferenceEquals(store.GetItemByID(item.ID), item))
             refusal = "ID_STORE_ITEM_INVALID_TOAST";
         if (refusal is null)
             return true;

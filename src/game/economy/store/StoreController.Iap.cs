@@ -32,12 +32,12 @@ public sealed partial class StoreController
             if (NetErrorCodeUtil.Refused(res))
                 return;
             var product = item.SalePriceProduct.Length > 0 ? item.SalePriceProduct : item.PriceProduct;
-            IapController.Instance?.EnterPayment(StorePurchaseType, product, item.ID, (paid, job) =>
+            IapController.Instance.EnterPayment(StorePurchaseType, product, item.ID, (paid, job) =>
             {
                 if (!paid)
                 {
                     Logger.LogError("iap failed");
-                    IapController.Instance?.ExitPayment();
+                    IapController.Instance.ExitPayment();
                     return;
                 }
                 iapErrorReported = false;
@@ -69,7 +69,7 @@ public sealed partial class StoreController
                 return;
             }
             CommonToastLogic.ShowToast(LocLangService.GetLocString("ID_PAYMENT_FAIL_REASON_RECEIPT_INVALID"));
-            IapController.Instance?.ExitPayment();
+            IapController.Instance.ExitPayment();
         }
         catch (Exception error)
         {
@@ -91,7 +91,7 @@ public sealed partial class StoreController
     {
         ReportIapResultError(error, message);
         CommonToastLogic.ShowToast(LocLangService.GetLocString("ID_PAYMENT_FAIL_REASON_RECEIPT_INVALID"));
-        IapController.Instance?.ExitPayment();
+        IapController.Instance.ExitPayment();
     }
 
     private void OnIapResult(HttpResponse? res, IapController.PaymentJob? job, Vector3 screen, Action? onSuccess)

@@ -14,7 +14,7 @@ public sealed class IapController : Controller
 
     public override string ID => "IapController";
 
-    public static IapController? Instance => App.GameMgrOrNull?.GetController<IapController>();
+    public static IapController Instance => App.Controller<IapController>();
 
     public bool InPurchase => job is not null;
 

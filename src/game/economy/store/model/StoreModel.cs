@@ -92,7 +92,7 @@ public sealed partial class StoreModel : Model
             return false;
         var time = Time;
         return StoreCalendar.IsOnSale(item.TimeType, item.TimeLimitBegin, item.TimeLimitEnd, item.DayOfWeek, item.QueuePosition,
-            item.QueueLength, time?.CurrentTimestamp ?? 0, time?.GetDayOfWeek() ?? 0, time?.TimeZoneOffsetInSeconds ?? 0);
+            item.QueueLength, time.CurrentTimestamp, time.GetDayOfWeek(), time.TimeZoneOffsetInSeconds);
     }
 
     /// <summary>Whether the purchases of the period have reached the item's limit; a new day clears the count of a daily one.</summary>

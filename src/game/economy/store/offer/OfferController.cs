@@ -78,14 +78,14 @@ public sealed class OfferController : Controller
                 return;
             }
             var product = offer.SalePriceProduct.Length > 0 ? offer.SalePriceProduct : offer.PriceProduct;
-            IapController.Instance?.EnterPayment(OfferPurchaseType, product, setId, (paid, job) =>
+            IapController.Instance.EnterPayment(OfferPurchaseType, product, setId, (paid, job) =>
             {
                 if (paid)
                     FetchIapResult(job, screen);
                 else
                 {
                     Logger.LogError("iap failed");
-                    IapController.Instance?.ExitPayment();
+                    IapController.Instance.ExitPayment();
                 }
             });
         });
@@ -99,7 +99,7 @@ public sealed class OfferController : Controller
                 return;
             if (res.Reply<OfferIapRecordRes>() is { OfferID.Length: > 0 } record)
             {
-                IapController.Instance?.ExitPayment();
+                IapController.Instance.ExitPayment();
                 OnPurchaseResult(record.OfferID, new BaseUserProperty { Trades = { record.TradeResult } }, screen);
                 return;
             }
@@ -109,7 +109,7 @@ public sealed class OfferController : Controller
                 return;
             }
             CommonToastLogic.ShowToast(LocLangService.GetLocString("ID_PAYMENT_FAIL_REASON_RECEIPT_INVALID"));
-            IapController.Instance?.ExitPayment();
+            IapController.Instance.ExitPayment();
         });
 
     /// <summary>

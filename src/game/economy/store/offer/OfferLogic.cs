@@ -110,8 +110,6 @@ public sealed class OfferLogic : GUIFrameLogic
         App.GameMgrOrNull?.GetModel<OfferModel>()?.EventMgr.UnRegisterHandler(OfferModel.ActionOfferUpdated.Name, OnDataChanged);
         App.GameMgrOrNull?.GetModel<OfferModel>()?.EventMgr.UnRegisterHandler(OfferModel.ActionOfferSelected.Name, OnSelected);
         App.GameMgr.GetModel<IapModel>()?.EventMgr.UnRegisterHandler(IapModel.IapPaymentItemsUpdated.Name, OnIapPaymentItemsUpdated);
-        _btnClose?.Clicked.Remove(OnCloseClicked);
-        _btnBuy?.Clicked.Remove(OnBuyClicked);
     }
 
     public void OnCloseClicked() => Close();

@@ -76,10 +76,6 @@ public sealed class TutorialChooseAvatarFrameLogic : GUIFrameLogic
 
     public override void OnDestroy()
     {
-        avatarLeftBtn?.Changed.Remove(OnLeftChanged);
-        avatarRightBtn?.Changed.Remove(OnRightChanged);
-        okBtn?.Clicked.Remove(OnOkClicked);
-        nameInputField?.EditEnded.Remove(OnEditEnded);
         WatchMap(null);
         // The shutdown lets the views go before it destroys the screens, and the block goes with its view.
         if (blocked && App.GameMgr.GetView<BlockScreenView>() is { } view)

@@ -346,7 +346,7 @@ public sealed class TutorialFrameLogic : GUIFrameLogic
         if (area == placedArea && bounds == placedBounds && handPosition == placedFor && ++placedAge < ReplaceHandFrames)
             return;
         (placedArea, placedBounds, placedFor, placedAge) = (area, bounds, handPosition, 0);
-        var hand = handBottom.Get<UiRect>()?.Size ?? Vector2.Zero;
+        var hand = handBottom.Require<UiRect>().Size;
         var side = HandSide(handPosition, area, bounds, hand.Y + HandGap, s => CoversControl(HandRect(s, area, hand), bounds));
         if (side != shownHand)
             ShowHand(side);
