@@ -7,6 +7,7 @@ namespace Korva.Game;
 /// <summary>One player's card on the tank selection: the tank or a placeholder, and whether the player is ready, preparing or still being matched.</summary>
 public sealed class MatchBucketPlayer : Component
 {
+    // The bucket whose changes the place hears; one made outside a login, as a template's picture is, hears none.
     private MatchBucketModel? _model;
     private bool _isTeamMember;
     private int _index = -1;
@@ -31,20 +32,23 @@ public sealed class MatchBucketPlayer : Component
 
     public void UpdateUI()
     {
-        if (!_inited || _index == -1 || _model?.GetBucket() is null)
+        if (!_inited || _index == -1)
             return;
-        var player = _isTeamMember ? _model.GetTeamMember(_index) : _model.GetOpponent(_index);
+        var buckets = App.Model<MatchBucketModel>();
+        if (buckets.GetBucket() is null)
+            return;
+        var player = _isTeamMember ? buckets.GetTeamMember(_index) : buckets.GetOpponent(_index);
         if (player is null)
         {
             Show(_imgIcon, true);
-            Show(_imgTank?.Node, false);
+            Show(_imgTank, false);
             Show(_statusMatching, true);
             Show(_statusReady, false);
             Show(_statusPreparing, false);
             return;
         }
         Show(_imgIcon, !_isTeamMember);
-        Show(_imgTank?.Node, _isTeamMember);
+        Show(_imgTank, _isTeamMember);
         if (_isTeamMember)
             _imgTank?.SetAssetName(tank.GetById(player.CarId)?.icon_large ?? "");
         // A place that a recovery filled is no longer being matched.

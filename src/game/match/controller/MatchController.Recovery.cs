@@ -67,7 +67,7 @@ public sealed partial class MatchController
         _bucketModel.SetBucket(status.Bucket);
         if (status.Match is not null)
         {
-            App.Controller<BattleProcessController>().ReconnectBattle(status.Match);
+            App.GameMgr.GetController<BattleProcessController>()?.ReconnectBattle(status.Match);
             CleanRecoverStatus();
             return;
         }

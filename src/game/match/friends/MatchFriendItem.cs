@@ -7,9 +7,9 @@ namespace Korva.Game;
 /// <summary>A row of the invitable friends: who the friend is, whether they can be invited now, and the invite button.</summary>
 public sealed class MatchFriendItem : KorvaDynamicScrollViewItem
 {
-    private MatchFriendModel? _friendModel;
-    private MatchTeamModel? _teamModel;
-    private MatchController? _controller;
+    // The models whose changes the row hears; a row made outside a login, as a template's picture is, hears none.
+    private MatchFriendModel? _friendsHeard;
+    private MatchTeamModel? _teamHeard;
     private FriendRes? _data;
     private bool _inited;
 
@@ -33,6 +33,10 @@ public sealed class MatchFriendItem : KorvaDynamicScrollViewItem
 
     public ServerIndicator? _serverInfo { get; set; }
 
+    private static MatchFriendModel Friends => App.Model<MatchFriendModel>();
+
+    private static MatchTeamModel Team => App.Model<MatchTeamModel>();
+
     public override void SetData(object? data)
     {
         _data = data as FriendRes;
@@ -42,19 +46,18 @@ public sealed class MatchFriendItem : KorvaDynamicScrollViewItem
     public void Init()
     {
         _inited = true;
-        _friendModel = App.GameMgr.GetModel<MatchFriendModel>();
-        _teamModel = App.GameMgr.GetModel<MatchTeamModel>();
-        _controller = App.GameMgr.GetController<MatchController>();
-        _friendModel?.EventMgr.RegisterHandler(MatchFriendModel.ActionFriendUpdated, OnChanged);
-        _teamModel?.EventMgr.RegisterHandler(MatchTeamModel.ActionTeamUpdated, OnChanged);
+        _friendsHeard = App.GameMgr.GetModel<MatchFriendModel>();
+        _teamHeard = App.GameMgr.GetModel<MatchTeamModel>();
+        _friendsHeard?.EventMgr.RegisterHandler(MatchFriendModel.ActionFriendUpdated, OnChanged);
+        _teamHeard?.EventMgr.RegisterHandler(MatchTeamModel.ActionTeamUpdated, OnChanged);
         _btnInvite?.Clicked.Add(Invite);
     }
 
     public void Invite()
     {
-        if (_data is null || _teamModel?.GetTeam() is not { EnterGame: false } || _teamModel.IsTeamFull())
+        if (_data is null || Team.GetTeam() is not { EnterGame: false } || Team.IsTeamFull())
             return;
-        _controller?.InviteFriend(_data.Uid);
+        App.Controller<MatchController>().InviteFriend(_data.Uid);
     }
 
     public void UpdateUI()
@@ -63,7 +66,7 @@ public sealed class MatchFriendItem : KorvaDynamicScrollViewItem
             Init();
         if (_data is null)
             return;
-        var invited = _friendModel?.IsInvited(_data.Uid) == true;
+        var invited = Friends.IsInvited(_data.Uid);
         var online = _data.Status == MatchFriendModel.Online;
         var tooFar = TierGap(_data) > AllowedGap();
         var invitable = online && !invited && !tooFar;
@@ -73,7 +76,7 @@ public sealed class MatchFriendItem : KorvaDynamicScrollViewItem
         Show(_imgInvited, false);
         _playerPortrait?.SetPortrait(_data.Pic, _data.Avatar, _data.PicFrame);
         // A friend already in the team is not asked in again: the server would only refuse it.
-        var askable = invitable && _teamModel?.IsInTeam(_data.Uid) != true;
+        var askable = invitable && !Team.IsInTeam(_data.Uid);
         SetInteractable(_btnInvite, askable);
         Show(_inviteIcon, askable);
         Show(_invitedIncon, false);
@@ -86,7 +89,7 @@ public sealed class MatchFriendItem : KorvaDynamicScrollViewItem
             status = "ID_MATCH_FRIEND_STATUS_INVITED";
             Show(_invitedIncon, true);
         }
-        else if (_teamModel?.IsInTeam(_data.Uid) == true)
+        else if (Team.IsInTeam(_data.Uid))
             status = "ID_MATCH_FRIEND_STATUS_INTEAM";
         else if (_data.Status == MatchFriendModel.Offline)
             status = "ID_MATCH_FRIEND_STATUS_OFFLINE";
@@ -101,8 +104,8 @@ public sealed class MatchFriendItem : KorvaDynamicScrollViewItem
             status = "ID_MATCH_FRIEND_STATUS_INBATTLE";
         SetText(_txtStatus, status.Length > 0 ? LocLangService.GetLocString(status) : "");
 
-        var region = _teamModel?.CurrentRegion() ?? "";
-        _serverInfo?.Reset(region, _friendModel?.GetStageStatsByUserRegion(_data.Uid, region)?.Rtt ?? 0);
+        var region = Team.CurrentRegion();
+        _serverInfo?.Reset(region, Friends.GetStageStatsByUserRegion(_data.Uid, region)?.Rtt ?? 0);
     }
 
     /// <summary>How many tiers apart the player and the friend are.</summary>
@@ -128,9 +131,8 @@ public sealed class MatchFriendItem : KorvaDynamicScrollViewItem
 
     protected override void OnDestroy()
     {
-        _btnInvite?.Clicked.RemoveAll();
-        _friendModel?.EventMgr.UnRegisterHandler(MatchFriendModel.ActionFriendUpdated, OnChanged);
-        _teamModel?.EventMgr.UnRegisterHandler(MatchTeamModel.ActionTeamUpdated, OnChanged);
+        _friendsHeard?.EventMgr.UnRegisterHandler(MatchFriendModel.ActionFriendUpdated, OnChanged);
+        _teamHeard?.EventMgr.UnRegisterHandler(MatchTeamModel.ActionTeamUpdated, OnChanged);
         base.OnDestroy();
     }
 

@@ -14,7 +14,7 @@ public sealed class MatchFriendModel : Model
     private static readonly Dictionary<string, int> _sortOrder = new(StringComparer.Ordinal) { [Online] = 0, [InBattle] = 1, [Offline] = 2 };
 
     private List<FriendRes>? _friends;
-    private Dictionary<string, bool>? _inviteState;
+    private Dictionary<string, bool> _inviteState = new(StringComparer.Ordinal);
     private readonly Dictionary<string, IList<StageStats>> _stageStats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, CoroutineMgr.TimeoutHandle> _markExpiry = new(StringComparer.Ordinal);
 
@@ -56,7 +56,6 @@ public sealed class MatchFriendModel : Model
 
     public void UpdateInviteState(string uid)
     {
-        _inviteState ??= new(StringComparer.Ordinal);
         if (!_inviteState.TryAdd(uid, true))
         {
             Logger.LogError("invite twice!");
@@ -67,13 +66,13 @@ public sealed class MatchFriendModel : Model
         _markExpiry[uid] = CoroutineMgr.SetTimeout(() =>
         {
             _markExpiry.Remove(uid);
-            if (_inviteState?.Remove(uid) == true)
+            if (_inviteState.Remove(uid))
                 EventMgr.EmitEvent(new GeneralEvent(ActionFriendUpdated));
         }, MatchInviteModel.TTL);
         EventMgr.EmitEvent(new GeneralEvent(ActionFriendUpdated));
     }
 
-    public bool IsInvited(string? uid) => uid is not null && _inviteState?.ContainsKey(uid) == true;
+    public bool IsInvited(string? uid) => uid is not null && _inviteState.ContainsKey(uid);
 
     public void SetStageStats(SnmpStageDeputiesStatsForUsers? s)
     {
@@ -115,7 +114,7 @@ public sealed class MatchFriendModel : Model
 
     private void DropMark(string uid)
     {
-        _inviteState?.Remove(uid);
+        _inviteState.Remove(uid);
         if (_markExpiry.Remove(uid, out var expiry))
             CoroutineMgr.ClearTimeout(expiry);
     }

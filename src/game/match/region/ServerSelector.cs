@@ -6,8 +6,8 @@ namespace Korva.Game;
 /// <summary>The team's region, which the leader presses to choose another from every region the probe measured.</summary>
 public sealed class ServerSelector : Component
 {
+    // The team that the selector follows; one made outside a login, as a template's picture is, follows none.
     private MatchTeamModel? _model;
-    private MatchController? _controller;
     private bool _inited;
 
     public Node? _serverItem { get; set; }
@@ -30,9 +30,10 @@ public sealed class ServerSelector : Component
 
     public void onSeverSelectedClicked()
     {
-        if (_model?.GetTeam() is not { } team)
+        var model = App.Model<MatchTeamModel>();
+        if (model.GetTeam() is not { } team)
             return;
-        if (!_model.IsLeader())
+        if (!model.IsLeader())
         {
             CommonToastLogic.ShowToast(LocLangService.GetLocString("ID_MATCH_CHANGE_REGION_DENY_NOT_LEADER"));
             return;
@@ -53,8 +54,6 @@ public sealed class ServerSelector : Component
     {
         if (_serverList is null || _serverItem is null)
             return;
-        foreach (var child in _serverList.Children)
-            child.Get<Button>()?.Clicked.RemoveAll();
         _serverList.ClearChildren();
         foreach (var region in ServerIndicator.Snmp?.Regions.ToList() ?? [])
         {
@@ -63,7 +62,7 @@ public sealed class ServerSelector : Component
             row.Get<ServerIndicator>()?.Reset(region, ServerIndicator.Snmp?.RegionRtt(region) ?? 0);
             row.Get<Button>()?.Clicked.Add(() =>
             {
-                _controller?.ChangeRegion(region);
+                App.Controller<MatchController>().ChangeRegion(region);
                 Show(_serverList, false);
                 UpdateUI();
             });
@@ -74,7 +73,6 @@ public sealed class ServerSelector : Component
     {
         _inited = true;
         _model = App.GameMgr.GetModel<MatchTeamModel>();
-        _controller = App.GameMgr.GetController<MatchController>();
         _model?.EventMgr.RegisterHandler(MatchTeamModel.ActionTeamUpdated, OnTeamUpdate);
         Show(_serverItem, false);
         Show(_serverList, false);
@@ -85,7 +83,6 @@ public sealed class ServerSelector : Component
 
     protected override void OnDestroy()
     {
-        _serverSelected?.Get<Button>()?.Clicked.RemoveAll();
         _model?.EventMgr.UnRegisterHandler(MatchTeamModel.ActionTeamUpdated, OnTeamUpdate);
     }
 

@@ -6,9 +6,8 @@ namespace Korva.Game;
 /// <summary>A tank of the tank selection: its level and rarity, whether it suits the arena, and, while the search runs, only the chosen one stands out.</summary>
 public abstract class BucketTankRow : MatchTankRow
 {
-    private MatchBucketModel? _model;
-    private UserGarageModel? _garageModel;
-    private MatchController? _controller;
+    // The bucket whose changes the row hears; a row made outside a login, as a template's picture is, hears none.
+    private MatchBucketModel? _heard;
 
     public Node? _lockedLabel { get; set; }
 
@@ -19,11 +18,12 @@ public abstract class BucketTankRow : MatchTankRow
     protected override void Draw(TankInfo tank)
     {
         var locked = !tank.IsUnlocked;
-        var current = tank.ID == _garageModel?.CurTank?.ID;
-        Paint(tank, tank.Level, current, _model);
+        var buckets = App.Model<MatchBucketModel>();
+        var current = tank.ID == App.Model<UserGarageModel>().CurTank?.ID;
+        Paint(tank, tank.Level, current, buckets);
         Show(_lockedLabel, locked);
         ShowProgress(tank, !locked);
-        var matching = _model?.IsMatching() == true;
+        var matching = buckets.IsMatching();
         Show(_dark_mask, matching);
         Show(_selected_check_icon, matching && current);
     }
@@ -34,18 +34,15 @@ public abstract class BucketTankRow : MatchTankRow
     protected override void OnCreate()
     {
         base.OnCreate();
-        _model = App.GameMgr.GetModel<MatchBucketModel>();
-        _garageModel = App.GameMgr.GetModel<UserGarageModel>();
-        _controller = App.GameMgr.GetController<MatchController>();
+        _heard = App.GameMgr.GetModel<MatchBucketModel>();
         _btn?.Clicked.Add(OnBtnClicked);
-        _model?.EventMgr.RegisterHandler(MatchBucketModel.ActionBucketUpdated, OnChanged);
+        _heard?.EventMgr.RegisterHandler(MatchBucketModel.ActionBucketUpdated, OnChanged);
         App.GameMgr.EventMgr.RegisterHandler(MatchController.MatchSelectTankEvent, OnChanged);
     }
 
     protected override void OnDestroy()
     {
-        _btn?.Clicked.RemoveAll();
-        _model?.EventMgr.UnRegisterHandler(MatchBucketModel.ActionBucketUpdated, OnChanged);
+        _heard?.EventMgr.UnRegisterHandler(MatchBucketModel.ActionBucketUpdated, OnChanged);
         if (App.Instance is not null)
             App.GameMgr.EventMgr.UnRegisterHandler(MatchController.MatchSelectTankEvent, OnChanged);
         base.OnDestroy();
@@ -54,9 +51,9 @@ public abstract class BucketTankRow : MatchTankRow
     /// <summary>Nothing for the tank already held, and nothing once the player is ready.</summary>
     private void OnBtnClicked()
     {
-        if (Tank is not { } tank || _model?.GetSelfInfo() is not { } self || self.CarId == tank.ID || self.IsReady)
+        if (Tank is not { } tank || App.Model<MatchBucketModel>().GetSelfInfo() is not { } self || self.CarId == tank.ID || self.IsReady)
             return;
-        _controller?.SelectTank(tank.ID);
+        App.Controller<MatchController>().SelectTank(tank.ID);
     }
 
     private void OnChanged(Event e) => UpdateUI();

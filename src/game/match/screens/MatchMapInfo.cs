@@ -60,7 +60,7 @@ public sealed class MatchMapInfo
         pressedAt = Time.UnscaledNow;
         if (map_list.GetById(_mapId?.Invoke()) is not { } map || game_mode.GetById(map.game_mode) is not { } mode)
             return;
-        var size = _btnMapInfo.Node.Get<UiRect>()?.Rect.Size ?? default;
+        var size = _btnMapInfo.Node.Require<UiRect>().Rect.Size;
         CommonTooltipLogic.Open(new CommonTooltipLogic.Config
         {
             message = TableText(mode.desc),

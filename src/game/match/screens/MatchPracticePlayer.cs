@@ -6,7 +6,8 @@ namespace Korva.Game;
 /// <summary>One place of a practice match: the player's tank, a chosen or random computer tank, or nobody; a computer place moves on when pressed.</summary>
 public sealed class MatchPracticePlayer : Component
 {
-    private MatchPracticeModel? _model;
+    // The practice whose changes the place hears; one made outside a login, as a template's picture is, hears none.
+    private MatchPracticeModel? _heard;
     private int _index = -1;
     private bool _inited;
 
@@ -33,7 +34,7 @@ public sealed class MatchPracticePlayer : Component
 
     public void UpdateUI()
     {
-        if (!_inited || _index == -1 || _model?.GetTankID(_index) is not { Length: > 0 } entry)
+        if (!_inited || _index == -1 || App.Model<MatchPracticeModel>().GetTankID(_index) is not { Length: > 0 } entry)
             return;
         var sign = entry is MatchPracticeModel.TankEmpty or MatchPracticeModel.TankRandom;
         Show(_imgIcon, sign);
@@ -51,21 +52,20 @@ public sealed class MatchPracticePlayer : Component
     protected override void OnCreate()
     {
         _inited = true;
-        _model = App.GameMgr.GetModel<MatchPracticeModel>();
-        _model?.EventMgr.RegisterHandler(MatchPracticeModel.ActionTankChanged, OnTankChanged);
+        _heard = App.GameMgr.GetModel<MatchPracticeModel>();
+        _heard?.EventMgr.RegisterHandler(MatchPracticeModel.ActionTankChanged, OnTankChanged);
         _btnChangeComputerTank?.Clicked.Add(OnChangeClicked);
         UpdateUI();
     }
 
     protected override void OnDestroy()
     {
-        _model?.EventMgr.UnRegisterHandler(MatchPracticeModel.ActionTankChanged, OnTankChanged);
-        _btnChangeComputerTank?.Clicked.RemoveAll();
+        _heard?.EventMgr.UnRegisterHandler(MatchPracticeModel.ActionTankChanged, OnTankChanged);
     }
 
     private static readonly Color EmptyTint = new(1, 1, 1, 0.35f);
 
-    private void OnChangeClicked() => _model?.Next(_index);
+    private void OnChangeClicked() => App.Model<MatchPracticeModel>().Next(_index);
 
     private void OnTankChanged(Event e) => UpdateUI();
 }

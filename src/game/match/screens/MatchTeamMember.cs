@@ -9,9 +9,8 @@ public sealed class MatchTeamMember : KorvaDynamicScrollViewItem
 {
     private const string ShakeTrigger = "Shake";
 
-    private MatchTeamModel? _model;
-    private MatchController? _controller;
-    private UserModel? _userModel;
+    // The team whose prompts the row hears; a row made outside a login, as a template's picture is, hears none.
+    private MatchTeamModel? _heard;
     private MatchMember? _data;
     private bool _inited;
 
@@ -34,6 +33,8 @@ public sealed class MatchTeamMember : KorvaDynamicScrollViewItem
     public Animator? _anim { get; set; }
 
     public Button? _btnKick { get; set; }
+
+    private static MatchTeamModel Team => App.Model<MatchTeamModel>();
 
     public override void SetData(object? data)
     {
@@ -58,7 +59,7 @@ public sealed class MatchTeamMember : KorvaDynamicScrollViewItem
             Show(_serverInfo, false);
             return;
         }
-        var self = _data.MemId == _userModel?.Uid;
+        var self = _data.MemId == App.Model<UserModel>().Uid;
         Show(_imgBgSelf, self);
         Show(_imgBgOther, !self);
         Show(_imgBgEmpty, false);
@@ -68,10 +69,10 @@ public sealed class MatchTeamMember : KorvaDynamicScrollViewItem
         Show(_serverInfo, true);
         _playerPortrait?.SetPortrait(_data.Pic, _data.Avatar, _data.PicFrame);
         SetText(_txtName, _data.NickName);
-        SetText(_txtStatus, LocLangService.GetLocString(_model?.IsLeader(_data.MemId) == true ? "ID_MATCH_TEAM_LEADER" : "ID_MATCH_TEAM_MEMBER"));
-        Show(_btnKick, _model?.IsLeader() == true && !self && _model.GetTeam() is { EnterGame: false });
-        var region = _model?.CurrentRegion() ?? "";
-        var rtt = self ? ServerIndicator.Snmp?.RegionRtt(region) ?? 0 : _model?.GetStageStatsByUserRegion(_data.MemId, region)?.Rtt ?? 0;
+        SetText(_txtStatus, LocLangService.GetLocString(Team.IsLeader(_data.MemId) ? "ID_MATCH_TEAM_LEADER" : "ID_MATCH_TEAM_MEMBER"));
+        Show(_btnKick, Team.IsLeader() && !self && Team.GetTeam() is { EnterGame: false });
+        var region = Team.CurrentRegion();
+        var rtt = self ? ServerIndicator.Snmp?.RegionRtt(region) ?? 0 : Team.GetStageStatsByUserRegion(_data.MemId, region)?.Rtt ?? 0;
         _serverInfo?.Reset(region, rtt);
     }
 
@@ -85,7 +86,7 @@ public sealed class MatchTeamMember : KorvaDynamicScrollViewItem
             Title = LocLangService.GetLocString("ID_MATCH_TEAM_KICK_DIALOG_TITLE"),
             Content = LocLangService.GetLocFormatString("ID_MATCH_TEAM_KICK_DIALOG_CONTENT", member.NickName),
             CancelButtonData = new(LocLangService.GetLocString("ID_COMMON_CANCEL"), null, true),
-            ConfirmButtonData = new(LocLangService.GetLocString("ID_COMMON_OK"), () => _controller?.Kick(member.MemId), true),
+            ConfirmButtonData = new(LocLangService.GetLocString("ID_COMMON_OK"), () => App.Controller<MatchController>().Kick(member.MemId), true),
             ConfirmDestroys = true,
         });
     }
@@ -99,24 +100,21 @@ public sealed class MatchTeamMember : KorvaDynamicScrollViewItem
 
     protected override void OnDestroy()
     {
-        _btnKick?.Clicked.RemoveAll();
-        _model?.EventMgr.UnRegisterHandler(MatchTeamModel.ActionPromptLeader, OnPromptLeader);
+        _heard?.EventMgr.UnRegisterHandler(MatchTeamModel.ActionPromptLeader, OnPromptLeader);
         base.OnDestroy();
     }
 
     private void Init()
     {
         _inited = true;
-        _model = App.GameMgr.GetModel<MatchTeamModel>();
-        _controller = App.GameMgr.GetController<MatchController>();
-        _userModel = App.GameMgr.GetModel<UserModel>();
-        _model?.EventMgr.RegisterHandler(MatchTeamModel.ActionPromptLeader, OnPromptLeader);
+        _heard = App.GameMgr.GetModel<MatchTeamModel>();
+        _heard?.EventMgr.RegisterHandler(MatchTeamModel.ActionPromptLeader, OnPromptLeader);
         _btnKick?.Clicked.Add(Kick);
     }
 
     private void OnPromptLeader(Event e)
     {
-        if (_data is not null && _data.MemId == _model?.GetPromptLeaderUid())
+        if (_data is not null && _data.MemId == Team.GetPromptLeaderUid())
             _anim?.SetTrigger(ShakeTrigger);
     }
 }
