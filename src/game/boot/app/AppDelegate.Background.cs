@@ -11,7 +11,7 @@ public sealed partial class AppDelegate
             case LoginState { StateManager.CurState: StateLoginExternalAccount }:
                 return;
         }
-        if (state is HomeState && (IapController.Instance?.InPurchase == true || IsUploadingPhoto || SettingsPreparingLiveStream is not null))
+        if (state is HomeState && (IapController.Instance.InPurchase || IsUploadingPhoto || SettingsPreparingLiveStream is not null))
             return;
         DisconnectChatAndPush();
         TryDisconnectStage();
@@ -31,7 +31,7 @@ public sealed partial class AppDelegate
         }
         if (state is HomeState)
         {
-            if (IapController.Instance?.InPurchase == true || IsUploadingPhoto)
+            if (IapController.Instance.InPurchase || IsUploadingPhoto)
                 return;
             if (SettingsPreparingLiveStream is { } settings)
             {
@@ -52,7 +52,7 @@ public sealed partial class AppDelegate
         ReconnectChatAndPush();
         if (state is BattleState)
         {
-            if (Game.GetModel<BattleModel>()?.MapData?.IsTutorial == true)
+            if (App.Model<BattleModel>().MapData?.IsTutorial == true)
                 RestartApp();
             else
                 RefreshBattle();
@@ -62,7 +62,7 @@ public sealed partial class AppDelegate
             RefreshData();
     }
 
-    private static bool IsUploadingPhoto => Game.GetController<PhotoUploadController>()?.Working == true;
+    private static bool IsUploadingPhoto => App.Controller<PhotoUploadController>().Working;
 
     /// <summary>The settings screen while it starts a live stream, which sends the game to the background for a moment.</summary>
     private static UserSettingLogic? SettingsPreparingLiveStream =>
@@ -85,7 +85,7 @@ public sealed partial class AppDelegate
     private static void RefreshBattle()
     {
         Logger.LogMsg("refresh battle due to back from background...");
-        Game.GetController<BattleProcessController>()?.ResumeBattle();
+        App.Controller<BattleProcessController>().ResumeBattle();
     }
 
     private static void RestartApp()

@@ -85,7 +85,7 @@ public sealed class PushNotificationEvents
             withdrawals[slot] = CoroutineMgr.SetTimeout(() =>
             {
                 withdrawals[index] = null;
-                Service?.RemoveLocalNotification(id);
+                Service.RemoveLocalNotification(id);
             }, (int)Math.Min(remaining * 1000 - 1000, int.MaxValue));
         }
     }

@@ -18,7 +18,7 @@ public sealed partial class SeqImgItem : Component
         if (tweenPos is null)
             return;
         (tweenPos.From, tweenPos.To, tweenPos.Duration, tweenPos.Delay) = (data.From, data.To, data.Duration, data.Delay);
-        tweenPos.SetOnFinished(() => CurData?.FinishCallback?.Invoke(this));
+        tweenPos.SetOnFinished(() => CurData.FinishCallback?.Invoke(this));
     }
 
     public void PlayAnimation()

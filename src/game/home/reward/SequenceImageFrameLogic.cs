@@ -37,8 +37,8 @@ public sealed class SequenceImageFrameLogic : GUIFrameLogic
         handler = CoroutineMgr.EndOfFrame(() =>
         {
             handler = null;
-            goldPool?.Load();
-            diamondPool?.Load();
+            goldPool.Load();
+            diamondPool.Load();
         });
     }
 

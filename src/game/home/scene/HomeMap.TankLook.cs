@@ -22,7 +22,7 @@ public sealed partial class HomeMap
     public bool IsTankLockLookShown => TankParts() is { TankBody: { } body } && lockedMat is not null && Has(body, lockedMat);
 
     private static bool AdvancedEffects =>
-        App.GameMgr.SceneMgr.GetRenderMgr<GlobalRenderMgr>()?.PerformanceMgr?.AdvancedEffectProfile?.EnableHoloScope ?? false;
+        App.GameMgr.SceneMgr.GetRenderMgr<GlobalRenderMgr>()?.PerformanceMgr.AdvancedEffectProfile?.EnableHoloScope ?? false;
 
     /// <summary>Brings the locked look of the shown tank up to date.</summary>
     public void UpdateTankLockEffect()

@@ -46,7 +46,7 @@ public sealed partial class HomeFrameLogic
         }
         UpdateAdsTimer();
         var screen = Find(AdsPath) is { } button ? Canvas.ScreenPointOf(button) : System.Numerics.Vector2.Zero;
-        UserController.Instance?.UpdateUserPropertyExceptResource(reply.Base);
+        UserController.Instance.UpdateUserPropertyExceptResource(reply.Base);
         var inventory = Game.GetController<InventoryController>();
         inventory?.SyncResource();
         var flights = Game.GetController<SequenceImageController>();

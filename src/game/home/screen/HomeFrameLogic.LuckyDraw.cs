@@ -83,14 +83,14 @@ public sealed partial class HomeFrameLogic
                 var slot = slotItem.Clone(strip.Node);
                 slot.Active = true;
                 var prize = prizes[i % prizes.Count];
-                slot.Get<UIRedeemerIcon>("RedeemerIcon")?.SetRedeemerData(prize);
+                slot.Require<UIRedeemerIcon>("RedeemerIcon").SetRedeemerData(prize);
                 if (slot.Get<Label>("RedeemerIcon/Quantity") is { } quantity)
                     quantity.Text = "x" + prize.Quantity.ToString(System.Globalization.CultureInfo.InvariantCulture);
             }
         }
         else if (lastSelectedIcon is not null && !lastSelectedIcon.IsDestroyed)
             lastSelectedIcon.ShowBgEffect = false;
-        slotWidth = slotItem.Get<UiRect>()?.Size.X ?? 0;
+        slotWidth = slotItem.Require<UiRect>().Size.X;
         viewPortWidth = strip.Node.Parent?.Get<UiRect>()?.Size.X ?? 0;
         strip.AnchoredPosition = new Vector2(StartPosition, 0);
     }

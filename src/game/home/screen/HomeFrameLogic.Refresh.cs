@@ -185,7 +185,7 @@ public sealed partial class HomeFrameLogic
     public void UpdateClanEventTimer()
     {
         var timer = Find<Timer>("right_container/ModeButtons/ClanBattleMode/CountdownTimer");
-        timer?.Node?.Active = ClanEventStatus is { CurrentEventEndAt: > 0 };
+        timer?.Node.Active = ClanEventStatus is { CurrentEventEndAt: > 0 };
         if (timer is null || ClanEventStatus is not { } status)
             return;
         timer.SetFormat("{0}");

@@ -78,7 +78,7 @@ public sealed partial class HomeFrameLogic
         App.Model<QuestModel>().SetUserData(reply.UserData);
         var prize = luckyDrawPrizeList?.FirstOrDefault(p => p.ID == reply.RedeemerID);
         var screen = Canvas.ScreenPointOf(priceButton.Node);
-        StoreController.Instance?.OnPlayerGetNewRedeemers(prize is null ? [] : [prize], reply.Base, "", new Vector3(screen.X, screen.Y, 0));
+        StoreController.Instance.OnPlayerGetNewRedeemers(prize is null ? [] : [prize], reply.Base, "", new Vector3(screen.X, screen.Y, 0));
         UpdateQuest();
     }
 }

@@ -73,7 +73,7 @@ public sealed partial class HomeFrameLogic(int luckyDrawGroups, float factorVmax
             map.DestroyCarAndAvatar();
         map.ChangeCameraFocusPos(HomeMap.CamFocusPos.Center, () =>
         {
-            if (Owner?.Root is not null)
+            if (IsRootLoaded)
                 frameEnterShow();
         });
     }

@@ -21,7 +21,7 @@ public sealed class UserSettingController : Controller
 
     /// <summary>The unread replies of customer service, as the badge shows them.</summary>
     public void OnCSMsgRecv(int count) =>
-        App.GameMgr.GetService<NotificationCountService>()?.SetNotificationCount(GameNotificationIDs.CS_RESPONSE, count);
+        App.Service<NotificationCountService>().SetNotificationCount(GameNotificationIDs.CS_RESPONSE, count);
 
     /// <summary><paramref name="h"/> runs after the model has taken the reply, for failures too.</summary>
     public void SetUserSetting(string key, bool value, HttpRouter.HttpHandler? h) =>

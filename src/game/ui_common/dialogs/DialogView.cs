@@ -54,14 +54,14 @@ internal sealed class DialogView
     {
         button.Node.Active = label is not null;
         if (label is not null)
-            button.Node.Get<Label>("IconText/Text")?.Text = label;
+            button.Node.Require<Label>("IconText/Text").Text = label;
     }
 
     /// <summary>A confirm that removes or ends something wears red, any other the template's own green.</summary>
     public void PaintConfirm(bool destroys)
     {
-        Confirm.Node.Get<KorvaImage>()?.SetAssetName(destroys ? "button_red_base" : "");
-        Confirm.Node.Get<KorvaImage>("Face")?.SetAssetName(destroys ? "button_red_face" : "");
+        Confirm.Node.Require<KorvaImage>().SetAssetName(destroys ? "button_red_base" : "");
+        Confirm.Node.Require<KorvaImage>("Face").SetAssetName(destroys ? "button_red_face" : "");
     }
 
     /// <summary>The purchase button shows its caption over its price; no data hides it.</summary>

@@ -49,7 +49,7 @@ public sealed class LocalizationText : Component
 
     public void UpdateText()
     {
-        if (curLocalizationID.Length == 0 || Node?.Get<Label>() is not { } label)
+        if (curLocalizationID.Length == 0 || Node.Get<Label>() is not { } label)
             return;
         label.Text = stringParams.Count == 0 ? LocLangService.GetLocString(curLocalizationID)
             : LocLangService.GetLocFormatString(curLocalizationID, [.. stringParams]);

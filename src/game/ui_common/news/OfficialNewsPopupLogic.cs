@@ -76,7 +76,7 @@ public sealed class OfficialNewsPopupLogic : GUIFrameLogic
         readHandler ??= (req, res) =>
         {
             if (res.OK)
-                App.GameMgr.GetModel<LoginMsgModel>()?.ReadMessage();
+                App.Model<LoginMsgModel>().ReadMessage();
             else
                 Logger.LogWarning("error read login_msg:" + res.ErrorCode);
         };

@@ -11,7 +11,7 @@ public sealed partial class TopBarFrameLogic
         Bind("container/feature_container/mail_btn", SysMailLogic.Open);
         Bind("container/feature_container/chat_btn", static () => ChatFrameLogic.OpenFrame(""));
         Bind("container/feature_container/invitation_btn", InvitationLogic.Open);
-        Bind("container/user_profile_container", static () => PlayerProfileFrameLogic.Open(App.GameMgr.GetModel<UserModel>()?.Uid));
+        Bind("container/user_profile_container", static () => PlayerProfileFrameLogic.Open(App.Model<UserModel>().Uid));
         foreach (var item in (ReadOnlySpan<ResourceDisplayItem>)[chipItem, goldItem, diamondItem])
             item.MoreBtn?.Clicked.Add(item.OnMoreClicked);
     }

@@ -30,13 +30,13 @@ public sealed class LoginSelectRealmLogic : GUIFrameLogic
         foreach (var realm in realms)
         {
             var row = proto.Clone(list);
-            row.Get<Label>("RealmName")?.Text = realm.Name;
-            row.Get<Label>("RealmStatus")?.Text = realm.Status;
+            row.Require<Label>("RealmName").Text = realm.Name;
+            row.Require<Label>("RealmStatus").Text = realm.Status;
             if (byRealm.TryGetValue(realm.RealmId, out var user))
-                row.Get<Label>("UserName")?.Text = user.NickName.Length > 0 ? user.NickName : LocLangService.GetLocString(NoNameId);
+                row.Require<Label>("UserName").Text = user.NickName.Length > 0 ? user.NickName : LocLangService.GetLocString(NoNameId);
             row.Active = true;
             var id = realm.RealmId;
-            row.Get<Button>()?.Clicked.Add(() => Choose(id));
+            row.Require<Button>().Clicked.Add(() => Choose(id));
         }
     }
 

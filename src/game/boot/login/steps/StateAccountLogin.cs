@@ -53,7 +53,7 @@ public sealed class StateAccountLogin : LoginSubState
             (user.AccountToken, user.AuthID) = (reply.Token, reply.AuthId);
         props.Token = reply.Token;
         props.Aid = reply.Aid;
-        App.GameMgr.GetModel<LoginMsgModel>()?.SetMessage(reply.LoginMessage);
+        App.Model<LoginMsgModel>().SetMessage(reply.LoginMessage);
         props.Users = [.. reply.Users];
         props.Realms = [.. reply.Realms];
         Screen.SetAid(reply.Aid);

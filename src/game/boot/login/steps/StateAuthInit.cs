@@ -67,7 +67,7 @@ public sealed partial class StateAuthInit : LoginSubState
             Language = LocalizationMgr.Instance.GetCurLanguage(),
             Version = AppDef.Version,
             Channel = AppDef.Channel,
-            DeviceProfile = App.GameMgr.SceneMgr.GetRenderMgr<GlobalRenderMgr>()?.PerformanceMgr?.GetDeviceProfile(),
+            DeviceProfile = App.GameMgr.SceneMgr.GetRenderMgr<GlobalRenderMgr>()?.PerformanceMgr.GetDeviceProfile(),
             DeviceProfileLevel = UserSettingLogic.GetQuanliltyLevel(),
             Time = new SyncTimeReq { ClientTime = SysTimeUtil.GetCurrentTimestamp() },
         };

@@ -27,7 +27,7 @@ public sealed class StateInitMgrs : LoginSubState
         InitDowndloadMgr();
         InitCacheAssetMgr();
         InitResMgr(config);
-        App.GameMgr.SceneMgr.GetRenderMgr<GlobalRenderMgr>()?.PerformanceMgr?.SetPerformanceProfile(props.PerformanceProfile);
+        App.GameMgr.SceneMgr.GetRenderMgr<GlobalRenderMgr>()?.PerformanceMgr.SetPerformanceProfile(props.PerformanceProfile);
     }
 
     private static void InitDowndloadMgr() => App.DLMgr.Prepare(new DownloadMgrConfig { useWWW = useWWWDownload });

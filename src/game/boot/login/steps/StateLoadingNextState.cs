@@ -11,6 +11,6 @@ public sealed class StateLoadingNextState : LoginSubState
     {
         base.Start();
         ShowLoopStatus("ID_LOGIN_STATUS_LOADING_NEXT_STATE");
-        App.GameMgr.GetService<PushNotificationService>()?.Events.InitUserRetentionsNotifications();
+        App.Service<PushNotificationService>().Events.InitUserRetentionsNotifications();
     }
 }

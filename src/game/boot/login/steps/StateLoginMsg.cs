@@ -8,7 +8,7 @@ public sealed class StateLoginMsg : LoginSubState
     public override void Start()
     {
         base.Start();
-        if (App.GameMgr.GetModel<LoginMsgModel>()?.Message is not { IsShowInLogin: true } message)
+        if (App.Model<LoginMsgModel>().Message is not { IsShowInLogin: true } message)
         {
             manager.NextState();
             return;

@@ -41,7 +41,7 @@ public sealed partial class StateUserLogin : LoginSubState
 
     private void sendRequest()
     {
-        var request = BuildRequest(props, App.GameMgr.GetService<MetadataService>()?.Metadatas ?? []);
+        var request = BuildRequest(props, App.Service<MetadataService>().Metadatas);
         if (App.GameMgr.GetModel<LoginModel>() is { } model)
             model.LoginReqData = request;
         router.PostPbMsg(Routes.Account.UserLogin, request, responseHandler, gzip: true, timeout: Timeout);
@@ -129,7 +129,7 @@ public sealed partial class StateUserLogin : LoginSubState
     {
         var uid = reply.UserProfile?.Uid ?? "";
         var realm = request?.RealmId ?? "";
-        var known = App.GameMgr.GetModel<LoginModel>()?.AccountLoginResultData?.Users.Any(user => user.Uid == uid) == true;
+        var known = App.Model<LoginModel>().AccountLoginResultData?.Users.Any(user => user.Uid == uid) == true;
         if (!known)
             SelvinSDKProxy.Instance.reportRoleCreation(realm, uid);
         SelvinSDKProxy.Instance.reportRoleLogin(realm, uid);

@@ -1,12 +1,12 @@
 namespace Korva.Game;
 
 /// <summary>The screen over an augmented-reality view of a tank: only a back button.</summary>
+[FrameTemplate(RES_ID)]
 public sealed class ARDisplayLogic : GUIFrameLogic
 {
     public const string RES_ID = "ui_ar_display";
 
     private static Action? closeBtnClickedCallback;
-    private KorvaAnimButton? backBtn;
 
     /// <summary>The callback runs when the back button closes the screen.</summary>
     public static void Open(Action? onClosed)
@@ -23,11 +23,9 @@ public sealed class ARDisplayLogic : GUIFrameLogic
 
     public override void OnRootLoaded(string assetName, int errno)
     {
-        backBtn = Owner?.Root?.Get<KorvaAnimButton>("title_bar/back_button");
-        backBtn?.Clicked.Add(OnBackButtonClicked);
+        if (errno == 0)
+            Require<KorvaAnimButton>("title_bar/back_button").Clicked.Add(OnBackButtonClicked);
     }
-
-    public override void OnDestroy() => backBtn?.Clicked.RemoveAll();
 
     public void OnBackButtonClicked() => Frames.Close(RES_ID, closeBtnClickedCallback);
 }

@@ -33,7 +33,7 @@ public sealed class ARTransform : Component
         SetEmission(root, false);
         carContainer = tankHolder;
         hitTest.Hit += OnHit;
-        Logger.LogMsg("init ar transform:" + (root?.Name ?? "null") + ", " + (tankHolder?.Name ?? "null"));
+        Logger.LogMsg("init ar transform:" + root.Name + ", " + (tankHolder?.Name ?? "null"));
     }
 
     protected override void OnUpdate() => Place(origScale, origRotation, origPosition);

@@ -94,7 +94,7 @@ public sealed class PerformanceMgr(GlobalRenderMgr owner) : RenderSubMgr(owner)
     public void SendPerformanceStats(PerformanceStats stats)
     {
         var message = new proto.PerformanceStats { Stage = Owner.CurrentStage ?? "", DeviceId = DeviceId, AvgFps = stats.AvgFps };
-        App.HttpMgr.Router?.PostPbMsg(StatsRoute, message, (req, res) =>
+        App.HttpMgr.Router.PostPbMsg(StatsRoute, message, (req, res) =>
         {
             if (res.OK)
                 Logger.LogMsg("stats:" + message.DeviceId + "," + message.AvgFps);

@@ -33,11 +33,11 @@ public sealed class GlobalRenderMgr : RenderMgr
 
     public override void OnDestroy()
     {
-        ARKitMgr?.Destroy();
-        UIPostFxMgr?.Destroy();
-        PostFxMgr?.Destroy();
-        PerformanceMgr?.Destroy();
-        ShadowProjectorMgr?.Destroy();
+        ARKitMgr.Destroy();
+        UIPostFxMgr.Destroy();
+        PostFxMgr.Destroy();
+        PerformanceMgr.Destroy();
+        ShadowProjectorMgr.Destroy();
         parts = [];
         VariantCollection = null;
     }
