@@ -114,5 +114,8 @@ public sealed class BattleDisplaysWindowTests(WindowFixture window) : BattleWind
         Assert.True(widget.EmojiShown);
         Assert.Equal("620", widget.HpItem.HpText);
         Assert.Equal(2, chat.DisplayItem!.Shown.Count);
+        // The lone widget's numbers keep clear of its emoji and of the arrow over it.
+        Assert.Equal(GUIFrame.FrameState.Ready, View.ArrowFrame?.State);
+        AssertNumbersClearOfMarks([widget]);
     }
 }

@@ -149,4 +149,40 @@ public abstract class BattleWindowTest : ArenaWindowTest
         return ((int)(screen.X / density), (int)((Screen.Height - screen.Y) / density));
     }
 
+    /// <summary>The glyphs of every damage number on the screen, with the tank that took the damage.</summary>
+    protected static IEnumerable<(int Tank, Rect Box)> DamageNumbers(IEnumerable<PlayerCompInfoItem> widgets)
+    {
+        foreach (var widget in widgets)
+        {
+            foreach (var popup in widget.PopItem.DamageContainer!.Children)
+            {
+                if (!popup.IsActiveInTree || RectTransformHelper.IsOutOfScreen(popup.Get<UiRect>()!) || popup.Get<Label>("body/txt") is not { } text)
+                    continue;
+                var box = OverheadView.ScreenRectOf(text.Node)!.Value;
+                var scale = box.Height / text.Node.Get<UiRect>()!.Size.Y;
+                var (w, h) = (text.PreferredWidth * scale, text.FontSize * scale);
+                yield return (widget.Tank.TankData.actorId, new Rect(box.Center.X - w / 2, box.Center.Y - h / 2, w, h));
+            }
+        }
+    }
+
+    /// <summary>
+    /// No damage number lies under the arrow over the local tank or under an emoji that a tank sent, nor rises over the
+    /// part of the screen that the score board leaves free.
+    /// </summary>
+    protected void AssertNumbersClearOfMarks(IReadOnlyList<PlayerCompInfoItem> widgets)
+    {
+        var free = ScreenRectOf(View.BattleInfosFrame!.Root!.Find("free_area")!);
+        List<(string Name, Rect Box)> marks = [.. widgets.Where(item => item.EmojiShown).Select(item => ($"tank {item.Tank.TankData.actorId}'s emoji", ScreenRectOf(item.Root.Find("other/emoji")!)))];
+        if (View.ArrowFrame is { State: GUIFrame.FrameState.Ready } arrow)
+            marks.Add(("arrow", ScreenRectOf(arrow.Root!.Find("arrow")!)));
+        foreach (var (tank, number) in DamageNumbers(widgets))
+        {
+            Assert.True(number.YMax <= free.YMax + 0.5f, $"tank {tank}'s damage number at {number} rises over the free part of the screen, {free}");
+            foreach (var (name, box) in marks)
+                Assert.False(number.Overlaps(box), $"tank {tank}'s damage number at {number} lies under the {name} at {box}");
+        }
+    }
+
+    private static Rect ScreenRectOf(Node node) => OverheadView.ScreenRectOf(node)!.Value;
 }

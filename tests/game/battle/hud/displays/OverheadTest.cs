@@ -46,7 +46,7 @@ public abstract class OverheadTest : HudTest
 
     protected void OpenOverlay()
     {
-        Overlay = new BattleInfoLogic();
+        Overlay = new BattleInfoLogic(static () => null);
         Frames.Open(new GUIFrameInfo
         {
             ID = BattleView.INFO,

@@ -13,6 +13,15 @@ public sealed class BattleArrowFrameLogic : GUIFrameLogic
 
     public Vector3 FollowOffset { get; set; }
 
+    /// <summary>
+    /// The room, on the screen from the bottom left, that the arrow takes as it bobs, and what it points out, while it
+    /// shows.
+    /// </summary>
+    public (Rect Box, Node? Target)? Mark => Owner is { State: GUIFrame.FrameState.Ready } && Frame.Root?.Find("reach") is { IsActiveInTree: true } reach
+        && OverheadView.ScreenRectOf(reach) is { } box
+        ? (box, FollowTarget)
+        : null;
+
     public override void OnRootLoaded(string assetName, int errno) => Frame.Root?.MoveToFirst();
 
     public override void Update() => ScreenFollower.Follow(Frame.Root, FollowTarget, FollowOffset);

@@ -42,6 +42,8 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
     private readonly List<PlayerCompInfoItem> shownScratch = [];
     private readonly List<Rect> takenScratch = [];
     private readonly List<Rect> bodyScratch = [];
+    private readonly List<(Rect Box, int Shown)> markScratch = [];
+    private readonly Func<(Rect Box, Node? Target)?> marker;
     private Node? playerInfoPrefab;
     private Node? baseInfoPrefab;
     private Node? skillSummonInfoPrefab;
@@ -57,7 +59,16 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
     private GameObjectPool? damageInfoPool;
     private (string Name, EventMgr.EventHandler Handler)[]? handlers;
 
-    public BattleInfoLogic() => Model = App.Model<BattleModel>();
+    /// <summary>
+    /// The overlay of a match; <paramref name="marker"/> answers where the arrow that points out a tank stands on the
+    /// screen while it shows, and the tank's node: a place that damage numbers keep clear of, and one that a number
+    /// beside it reads as that tank's.
+    /// </summary>
+    public BattleInfoLogic(Func<(Rect Box, Node? Target)?> marker)
+    {
+        Model = App.Model<BattleModel>();
+        this.marker = marker;
+    }
 
     public BattleModel Model { get; }
 
@@ -232,7 +243,7 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
         }
         foreach (var item in playerInfoItems)
             item.DamageShift = Vector2.Zero;
-        if (shownScratch.Count == 0 || shownScratch.Count + takenScratch.Count < 2)
+        if (shownScratch.Count == 0)
             return;
         shownScratch.Sort(ByScreenY);
         var scale = shownScratch[0].PixelsPerUnit;
@@ -259,53 +270,78 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
     }
 
     /// <summary>
-    /// A tank's damage numbers rise from just above its name; where another widget's name or bar, or another tank,
-    /// stands in their way, they start beside it or above it, beside their own name or under their own tank, whichever is
-    /// nearer and on the screen, so that a fight's numbers never bury a bar and stay with their tank. A place that would
-    /// start them nearer another tank or widget than their own, where a player would take them for that one's, is
-    /// passed over while one that reads as their own is left. The widgets themselves stay put.
+    /// A tank's damage numbers rise from just above its name; where another widget's name or bar, another tank, an
+    /// emoji or the arrow that points out a tank stands in their way, they start beside it or above it, beside their own
+    /// name or under their own tank, whichever is nearer and on the screen, so that a fight's numbers never bury a bar
+    /// and stay with their tank. A place that would start them nearer another tank or widget than their own, where a
+    /// player would take them for that one's, is passed over while one that reads as their own is left, and next one
+    /// where they would rise into the score board. The widgets themselves stay put.
     /// </summary>
     private void LiftDamageNumbers(float scale, int firstTank)
     {
         var (width, glyphs, rise, nearer) = (DamageWidth * scale, DamageGlyphs * scale, DamageRise * scale, DamageNearer * scale);
+        var top = FreeTop();
         bodyScratch.Clear();
-        foreach (var item in shownScratch)
+        markScratch.Clear();
+        var arrow = marker();
+        for (var i = 0; i < shownScratch.Count; i++)
+        {
+            var item = shownScratch[i];
             bodyScratch.Add(item.BodyScreenRect);
+            if (item.EmojiScreenRect is { } emoji)
+                markScratch.Add((emoji, i));
+            if (arrow is { Target: { } target } mark && target == item.Tank.Go)
+            {
+                markScratch.Add((mark.Box, i));
+                arrow = null;
+            }
+        }
+        if (arrow is { } unowned)
+            markScratch.Add((unowned.Box, -1));
         for (var i = 0; i < shownScratch.Count; i++)
         {
             var item = shownScratch[i];
             var at = item.ScreenPoint;
-            var column = new Rect(at.X - width / 2, at.Y + item.DamagePointHeight * scale - glyphs / 2, width, glyphs + rise);
+            // A stream of hits lays its numbers out in a row beside and over the first, all of which the column holds.
+            var (low, high) = item.PopItem.DamageReach();
+            var column = new Rect(at.X - width / 2 + low.X * scale, at.Y + (item.DamagePointHeight + low.Y) * scale - glyphs / 2,
+                width + (high.X - low.X) * scale, glyphs + rise + (high.Y - low.Y) * scale);
             var own = firstTank + i;
-            var best = (Shift: Vector2.Zero, Own: false, Found: false);
+            var best = (Shift: Vector2.Zero, Own: false, Fits: false, Found: false);
             // Above its name, beside its name and bar where a neighbour stands above, or starting under its own tank and
             // rising over it, each stepped out of the others' way.
             var beside = column with { Y = takenScratch[own].YMax - glyphs };
             var body = bodyScratch[i];
-            var under = column with { X = body.Center.X - width / 2, Y = body.Y - glyphs };
+            var under = column with { X = body.Center.X - column.Width / 2, Y = body.Y - glyphs };
             foreach (var (from, way) in (ReadOnlySpan<(Rect, Vector2)>)
                 [(column, new(0, 1)), (column, new(1, 0)), (column, new(-1, 0)),
-                 (beside with { X = takenScratch[own].XMax }, new(1, 0)), (beside with { X = takenScratch[own].X - width }, new(-1, 0)),
+                 (beside with { X = takenScratch[own].XMax }, new(1, 0)), (beside with { X = takenScratch[own].X - column.Width }, new(-1, 0)),
                  (under, new(0, -1))])
             {
                 var moved = ClearOf(from, own, i, way);
                 if ((way.X != 0 && (moved.X < 0 || moved.XMax > Screen.Width)) || (way.Y < 0 && moved.Y < 0))
                     continue;
                 var shift = moved.Min - column.Min;
-                var reads = StartsNearestOwn(moved, glyphs, own, i, nearer);
-                if (!best.Found || (reads && !best.Own) || (reads == best.Own && shift.LengthSquared() < best.Shift.LengthSquared()))
-                    best = (shift, reads, true);
+                var (reads, fits) = (StartsNearestOwn(moved, glyphs, own, i, nearer), moved.YMax <= top);
+                if (!best.Found || (reads && !best.Own) || (reads == best.Own && fits && !best.Fits)
+                    || (reads == best.Own && fits == best.Fits && shift.LengthSquared() < best.Shift.LengthSquared()))
+                    best = (shift, reads, fits, true);
             }
             item.DamageShift = best.Shift / scale;
         }
     }
 
-    // Whether the lowest glyphs of the column, where its numbers start, stand clearly nearer its own widget or tank than
-    // any other widget or tank.
+    // Whether the lowest glyphs of the column, where its numbers start, stand clearly nearer its own widget or tank, or
+    // the emoji or arrow over it, than any other widget or tank.
     private bool StartsNearestOwn(Rect column, float glyphs, int own, int ownBody, float nearer)
     {
         var start = column with { Height = glyphs };
         var ownGap = MathF.Min(start.DistanceTo(takenScratch[own]), start.DistanceTo(bodyScratch[ownBody]));
+        foreach (var (box, shown) in markScratch)
+        {
+            if (shown == ownBody)
+                ownGap = MathF.Min(ownGap, start.DistanceTo(box));
+        }
         for (var t = 0; t < takenScratch.Count; t++)
         {
             if (t != own && start.DistanceTo(takenScratch[t]) < ownGap + nearer)
@@ -319,16 +355,18 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
         return true;
     }
 
-    // The column moved along one way, up, down or to a side, until no widget or tank but its own stands in it. Each move
-    // goes strictly further, so the walk ends even where rounding leaves the column touching what it stepped past.
+    // The column moved along one way, up, down or to a side, until no widget or tank but its own, and no emoji or arrow,
+    // stands in it. Each move goes strictly further, so the walk ends even where rounding leaves the column touching what
+    // it stepped past.
     private Rect ClearOf(Rect column, int own, int ownBody, Vector2 way)
     {
+        var (widgets, bodies) = (takenScratch.Count, takenScratch.Count + bodyScratch.Count);
         for (var moved = true; moved;)
         {
             moved = false;
-            for (var t = 0; t < takenScratch.Count + bodyScratch.Count; t++)
+            for (var t = 0; t < bodies + markScratch.Count; t++)
             {
-                var (taken, mine) = t < takenScratch.Count ? (takenScratch[t], t == own) : (bodyScratch[t - takenScratch.Count], t - takenScratch.Count == ownBody);
+                var (taken, mine) = t < widgets ? (takenScratch[t], t == own) : t < bodies ? (bodyScratch[t - widgets], t - widgets == ownBody) : (markScratch[t - bodies].Box, false);
                 if (mine || !column.Overlaps(taken))
                     continue;
                 if (way.Y > 0 && taken.YMax > column.Y)

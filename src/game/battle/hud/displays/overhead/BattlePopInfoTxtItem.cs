@@ -51,6 +51,23 @@ public sealed class BattlePopInfoTxtItem : IObjectRecycle
     /// <summary>The widget's own damage container, where its started damage numbers play.</summary>
     public Node? DamageContainer => conDmgInfo;
 
+    /// <summary>
+    /// How far, in the widget's units, the damage numbers now playing stand from the point where they start: the corners
+    /// of the row that a stream of hits lays out; none while no number plays.
+    /// </summary>
+    public (Vector2 Min, Vector2 Max) DamageReach()
+    {
+        var (min, max) = (Vector2.Zero, Vector2.Zero);
+        if (conDmgInfo is null)
+            return (min, max);
+        foreach (var popup in conDmgInfo.Children)
+        {
+            if (popup.IsActiveInTree && popup.Get<UiRect>() is { } rect && !RectTransformHelper.IsOutOfScreen(rect))
+                (min, max) = (Vector2.Min(min, rect.AnchoredPosition), Vector2.Max(max, rect.AnchoredPosition));
+        }
+        return (min, max);
+    }
+
     /// <summary>Lifts the widget's containers into the overlay's shared ones.</summary>
     public void Load()
     {

@@ -43,6 +43,16 @@ public static class OverheadView
         return Rect.FromCorners(min, max);
     }
 
+    /// <summary>The screen rectangle, from the bottom left, that a laid-out node covers.</summary>
+    public static Rect? ScreenRectOf(Node node)
+    {
+        if (node.Get<UiRect>() is not { } rect || RectTransformHelper.IsOutOfScreen(rect))
+            return null;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        rect.GetScreenCorners(corners);
+        return Rect.FromCorners(corners[0], corners[2]);
+    }
+
     /// <summary>Screen pixels to one unit of a widget's own layout; 1 before it is laid out.</summary>
     public static float PixelsPerUnit(Node root)
     {

@@ -31,6 +31,7 @@ public sealed class PlayerCompInfoItem
     private readonly Label txtBountyScore;
     private readonly Node allianceBall;
     private readonly Node enemyBall;
+    private readonly Node emoji;
     private readonly Node emojiIcon;
     private readonly AnimationEventListener emojiEndListener;
     private readonly BattlePopInfoTxtItem popItem;
@@ -76,7 +77,8 @@ public sealed class PlayerCompInfoItem
 
         cdRoot = root.Require("other/cd");
         cdPro = cdRoot.Require<Image>("progress");
-        emojiIcon = root.Require("other/emoji/emoji_icon");
+        emoji = root.Require("other/emoji");
+        emojiIcon = emoji.Require("emoji_icon");
         emojiEndListener = new AnimationEventListener(this, nameof(OnEmojiEnd));
 
         List<(string, EventMgr.EventHandler)> table = isLocal ? [(FocusSkillEvent.NAME, OnFocusSkill), (SkillCoolDownEvent.NAME, OnSkillCoolDown)] : [];
@@ -155,6 +157,9 @@ public sealed class PlayerCompInfoItem
     public float CooldownFill => cdPro.FillAmount;
 
     public bool EmojiShown => emojiIcon is { Active: true };
+
+    /// <summary>Where the emoji that the tank sent stands on the screen, from the bottom left, while it shows.</summary>
+    public Rect? EmojiScreenRect => EmojiShown && IsShown ? OverheadView.ScreenRectOf(emoji) : null;
 
     public void SetCDFocusId(int skillId)
     {
