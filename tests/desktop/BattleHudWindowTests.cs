@@ -38,15 +38,18 @@ public abstract class BattleHudWindowTest(WindowFixture window, string language)
             Emit(new ActorInfoPopupEvent(3, "1250", new Color(0, 0, 0, 0), ActorInfoPopupEvent.Category.Damage));
             Emit(new ActorInfoPopupEvent(Local, "64", new Color(0, 0, 0, 0), ActorInfoPopupEvent.Category.Damage));
             Emit(new BattleRespawnTxtBlinkEvent("3"));
-            // Two allies far off to the left, standing close together, and two far off either side of the top left corner.
+            // Two allies far off to the left, standing close together, two far off either side of the top left corner, and
+            // one far off beyond each of the move roller and the fire button, whose pointers would stand on them.
             var pointers = View.BattlePointerLogic!;
-            string[] away = ["away_1", "away_2", "corner_1", "corner_2"];
+            string[] away = ["away_1", "away_2", "corner_1", "corner_2", "past_roller", "past_fire"];
             var border = ScreenRect(Screens.GetFrame(BattleView.POINTER)!.Root!.Find("border_anchor")!).Center;
             var toCorner = new Vector2(border.X, height - border.Y) - Screen.Size / 2;
+            var fire = Controls.SkillItems.Single(item => item.SkillId == Main).Button!.Node;
             Vector3[] far =
             [
                 new(-30, 0, 2), new(-30, 0, 3),
                 .. new[] { -1f, 1f }.Select(degrees => OnScreen(Screen.Size / 2 + 3 * Vector2.Transform(toCorner, Matrix3x2.CreateRotation(degrees * MathF.PI / 180)))),
+                .. new[] { Controls.MoveRoller!.Area!.Node, fire }.Select(control => OnScreen(Screen.Size / 2 + 3 * (ScreenRect(control).Center - Screen.Size / 2))),
             ];
             for (var i = 0; i < away.Length; i++)
                 pointers.StartIndicateAlliance(away[i], new Node(away[i]) { Position = far[i] });
@@ -63,10 +66,16 @@ public abstract class BattleHudWindowTest(WindowFixture window, string language)
             Frames(6);
             Save(Screenshot(), $"battle-crowd-{width}x{height}-{Language}");
             var plates = away.Select(id => (Id: id, Box: ScreenRect(pointers.PointerOf(id)!.Find("plate")!))).ToList();
+            var pointerParts = away.SelectMany(id => (string[])["plate", "arrow/tip"], (id, part) => ($"pointer toward {id}'s {part}", Bounds(pointers.PointerOf(id)!.Find(part)!), false)).ToList();
             foreach (var (id, box) in plates)
             {
                 foreach (var other in plates.Where(other => string.CompareOrdinal(other.Id, id) < 0))
                     Assert.False(box.Overlaps(other.Box), $"the pointers toward {id} and {other.Id} cover each other: {box} and {other.Box}");
+            }
+            foreach (var part in pointerParts)
+            {
+                foreach (var control in ShownControls())
+                    Assert.False(Cover(part, control), $"the {part.Item1} at {part.Item2} covers the {control.Name} at {control.Box}");
             }
             foreach (var id in away)
                 pointers.StopIndicate(id);
@@ -84,8 +93,11 @@ public abstract class BattleHudWindowTest(WindowFixture window, string language)
                         Assert.False(one.Overlaps(other), $"the {what} of tanks {a.Tank} and {b.Tank} cover each other: {one} and {other}");
                 }
             }
-            var numbers = Popups(widgets).ToList();
+            var numbers = DamageNumbers(widgets).ToList();
             Assert.Equal(3, numbers.Count);
+            // The arrow over the local tank points it out: a number just over the arrow reads as that tank's.
+            Assert.Equal(TankActor.Go, View.ArrowLogic!.FollowTarget);
+            var arrow = ScreenRect(View.ArrowFrame!.Root!.Find("arrow")!);
             foreach (var (tank, number) in numbers)
             {
                 var own = labels.Single(label => label.Tank == tank);
@@ -93,12 +105,16 @@ public abstract class BattleHudWindowTest(WindowFixture window, string language)
                 {
                     Assert.False(number.Overlaps(label.Bar), $"tank {tank}'s damage number at {number} covers the bar of tank {label.Tank} at {label.Bar}");
                     Assert.False(label.Tank != tank && number.Overlaps(label.Body), $"tank {tank}'s damage number at {number} stands over tank {label.Tank} at {label.Body}");
-                    // A number read as another tank's would be: it stands nearer that tank, or its name and bar, than its own.
+                    // A number read as another tank's would be: it stands nearer that tank, or its name and bar, than its own
+                    // (or the arrow over its own).
                     var (ownGap, otherGap) = (Gap(number, own), Gap(number, label));
+                    if (tank == Local)
+                        ownGap = MathF.Min(ownGap, number.DistanceTo(arrow));
                     Assert.True(label.Tank == tank || ownGap < otherGap,
                         $"tank {tank}'s damage number at {number} stands {otherGap:0} pixels from tank {label.Tank} and {ownGap:0} from its own");
                 }
             }
+            AssertNumbersClearOfMarks(widgets);
             var respawn = ScreenRect(View.CountdownFrame!.Root!.Find("respawn")!);
             foreach (var label in labels)
                 Assert.False(respawn.Overlaps(label.Name) || respawn.Overlaps(label.Bar), $"the way back at {respawn} covers tank {label.Tank}'s label");
@@ -150,15 +166,7 @@ public abstract class BattleHudWindowTest(WindowFixture window, string language)
 
     private void AssertControlsClear(int width, int height, bool aiming, params (string Name, Rect Box, bool Round)[] more)
     {
-        List<(string Name, Rect Box, bool Round)> controls = [.. more];
-        foreach (var item in Controls.SkillItems.Where(item => item.IsShown))
-            controls.Add(("skill " + item.SkillId.ToString(CultureInfo.InvariantCulture), ScreenRect(item.Button!.Node), true));
-        controls.Add(("roller", ScreenRect(Controls.MoveRoller!.Area!.Node), true));
-        if (Controls.CancelButton!.Node.Get<UiRect>() is { } cancel && !RectTransformHelper.IsOutOfScreen(cancel))
-            controls.Add(("cancel", ScreenRect(cancel.Node), true));
-        controls.Add(("chat", ScreenRect(View.BattleMsgFrame!.Root!.Find("msg_button")!), false));
-        controls.Add(("signal", ScreenRect(Screens.GetFrame(BattleView.STATUS)!.Root!.Find("signal_indicator")!), false));
-        controls.Add(("score board", ScreenRect(View.BaseScoreBoardFrame!.Root!.Find("con")!), false));
+        List<(string Name, Rect Box, bool Round)> controls = [.. more, .. ShownControls()];
         Assert.Equal(aiming, controls.Exists(control => control.Name == "cancel"));
 
         var screen = new Rect(0, 0, width, height);
@@ -169,6 +177,21 @@ public abstract class BattleHudWindowTest(WindowFixture window, string language)
             for (var j = 0; j < i; j++)
                 Assert.False(Cover(controls[i], controls[j]), $"the {controls[i].Name} at {controls[i].Box} covers the {controls[j].Name} at {controls[j].Box}");
         }
+    }
+
+    // The HUD's controls that show, round or square.
+    private List<(string Name, Rect Box, bool Round)> ShownControls()
+    {
+        List<(string Name, Rect Box, bool Round)> controls = [];
+        foreach (var item in Controls.SkillItems.Where(item => item.IsShown))
+            controls.Add(("skill " + item.SkillId.ToString(CultureInfo.InvariantCulture), ScreenRect(item.Button!.Node), true));
+        controls.Add(("roller", ScreenRect(Controls.MoveRoller!.Area!.Node), true));
+        if (Controls.CancelButton!.Node.Get<UiRect>() is { } cancel && !RectTransformHelper.IsOutOfScreen(cancel))
+            controls.Add(("cancel", ScreenRect(cancel.Node), true));
+        controls.Add(("chat", ScreenRect(View.BattleMsgFrame!.Root!.Find("msg_button")!), false));
+        controls.Add(("signal", ScreenRect(Screens.GetFrame(BattleView.STATUS)!.Root!.Find("signal_indicator")!), false));
+        controls.Add(("score board", ScreenRect(View.BaseScoreBoardFrame!.Root!.Find("con")!), false));
+        return controls;
     }
 
     // Round controls meet when their discs do; a round one meets a square one where its disc reaches into the square.
@@ -182,6 +205,17 @@ public abstract class BattleHudWindowTest(WindowFixture window, string language)
         var (disc, box) = a.Round ? (a.Box, b.Box) : (b.Box, a.Box);
         var nearest = Vector2.Clamp(disc.Center, box.Min, box.Max);
         return Vector2.Distance(nearest, disc.Center) < disc.Width / 2 - Slack;
+    }
+
+    // What a turned node covers on the screen, all four of its corners within.
+    private static Rect Bounds(Node node)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        node.Get<UiRect>()!.GetScreenCorners(corners);
+        var (min, max) = (corners[0], corners[0]);
+        foreach (var corner in corners)
+            (min, max) = (Vector2.Min(min, corner), Vector2.Max(max, corner));
+        return Rect.FromCorners(min, max);
     }
 
     private static Rect ScreenRect(Node node)
@@ -205,23 +239,6 @@ public abstract class BattleHudWindowTest(WindowFixture window, string language)
     // The tank's body up to its turret's top, and its ring on the ground.
     private static Rect BodyRect(PlayerCompInfoItem item) =>
         OverheadView.ScreenBox(item.Tank.Go!.Position, PlayerCompInfoItem.BodyRadius, PlayerCompInfoItem.BodyHeight);
-
-    // The glyphs of every damage number on the screen, with the tank that took the damage.
-    private static IEnumerable<(int Tank, Rect Box)> Popups(List<PlayerCompInfoItem> widgets)
-    {
-        foreach (var widget in widgets)
-        {
-            foreach (var popup in widget.PopItem.DamageContainer!.Children)
-            {
-                if (!popup.IsActiveInTree || RectTransformHelper.IsOutOfScreen(popup.Get<UiRect>()!) || popup.Get<Label>("body/txt") is not { } text)
-                    continue;
-                var box = ScreenRect(text.Node);
-                var scale = box.Height / text.Node.Get<UiRect>()!.Size.Y;
-                var (w, h) = (text.PreferredWidth * scale, text.FontSize * scale);
-                yield return (widget.Tank.TankData.actorId, new Rect(box.Center.X - w / 2, box.Center.Y - h / 2, w, h));
-            }
-        }
-    }
 
     private static void Emit(Event e) => App.GameMgr.EventMgr.EmitEvent(e);
 

@@ -117,12 +117,34 @@ public sealed partial class BattleView
         INFO => (GUIFrameLayerType.UI_SCENE, new BattleInfoLogic(() => ArrowLogic?.Mark), false),
         ARROW => (GUIFrameLayerType.UI_SCENE, new BattleArrowFrameLogic(), false),
         BALL_ARROW => (GUIFrameLayerType.UI_SCENE, new BattleBallArrowFrameLogic(), false),
-        POINTER => (GUIFrameLayerType.UI_GAME_CORE, new BattlePointerFrameLogic(GameModeOfMap ?? ""), false),
+        POINTER => (GUIFrameLayerType.UI_GAME_CORE, new BattlePointerFrameLogic(GameModeOfMap ?? "", AddControlRects), false),
         PVE_INFO => (GUIFrameLayerType.UI_FOREGROUND, new BattlePveInfoLogic(Stage), false),
         TXT => (GUIFrameLayerType.UI_FOREGROUND, new BattleTxtFrameLogic(), true),
         MSG => (GUIFrameLayerType.UI_GAME_CORE, new BattleMsgFrameLogic(GameModeOfMap ?? "", Stage), false),
         _ => null,
     };
+
+    /// <summary>Adds the screen rectangles of the controls that show: the skill buttons, the move roller, the cancel zone, the chat button and the signal.</summary>
+    private void AddControlRects(List<Rect> into)
+    {
+        if (InputFrame is { State: GUIFrame.FrameState.Ready } && InputFrameLogic is { } input)
+        {
+            foreach (var item in input.SkillItems)
+                AddShown(into, item.IsShown ? item.Button?.Node : null);
+            AddShown(into, input.MoveRoller?.Area?.Node);
+            AddShown(into, input.CancelButton?.Node);
+        }
+        if (BattleMsgFrame is { State: GUIFrame.FrameState.Ready } msg)
+            AddShown(into, msg.Root?.Find("msg_button"));
+        if (BattleStatusFrame is { State: GUIFrame.FrameState.Ready } status)
+            AddShown(into, status.Root?.Find("signal_indicator"));
+    }
+
+    private static void AddShown(List<Rect> into, Node? control)
+    {
+        if (control is { IsActiveInTree: true } && OverheadView.ScreenRectOf(control) is { } rect)
+            into.Add(rect);
+    }
 
     private BattleInputFrameLogic NewInputLogic()
     {

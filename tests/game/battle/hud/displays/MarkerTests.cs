@@ -68,6 +68,37 @@ public sealed class MarkerTests : AppTest
         }
     }
 
+    [Fact]
+    public void Pointers_that_would_stand_on_a_control_stand_beside_it_on_the_border_and_apart_from_each_other()
+    {
+        // A roller in the bottom left corner and a button on the left edge near the top, across the border.
+        Rect[] controls = [new(40, 20, 300, 300), new(20, 880, 110, 110)];
+        var footprint = new BattlePointerFrameLogic.Footprint(52, 66, 30);
+        // Two toward the roller's middle from the screen's, one toward the button's, and one to the right that stays put.
+        Vector2[] targets = [new(-1350, -570), new(-1350, -540), new(-1710, 1770), new(3000, 540)];
+        var pointers = Placed(targets);
+        Assert.Contains(pointers, pointer => controls.Any(control => footprint.Covers(pointer.At, pointer.Target, control)));
+        var right = pointers[3].At;
+
+        BattlePointerFrameLogic.Spread(pointers, ScreenSize, Inset, gap: 64, controls, footprint);
+
+        foreach (var pointer in pointers)
+        {
+            AssertOnBorder(pointer);
+            foreach (var control in controls)
+                Assert.False(footprint.Covers(pointer.At, pointer.Target, control), $"the pointer at {pointer.At} covers the control at {control}");
+            foreach (var other in pointers.Where(other => other != pointer))
+            {
+                var apart = Vector2.Abs(pointer.At - other.At);
+                Assert.True(MathF.Max(apart.X, apart.Y) >= 64 - 0.01f, $"pointers at {pointer.At} and {other.At} cover each other");
+            }
+        }
+        Assert.Equal(right, pointers.Single(pointer => pointer.Target == targets[3]).At);
+        // Each stands near where its target lies: the button's beside the button, below it rather than round the corner.
+        var button = pointers.Single(pointer => pointer.Target == targets[2]).At;
+        Assert.True(button is { X: 60, Y: < 880 and > 700 }, $"the pointer toward the button's side stands at {button}");
+    }
+
     private static readonly Vector2 ScreenSize = new(1920, 1080), Inset = new(60, 40);
 
     // A pointer toward each target where it stands before any spreading.

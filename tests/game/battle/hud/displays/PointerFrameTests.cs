@@ -16,7 +16,7 @@ public sealed class PointerFrameTests : HudTest
         ShippedTables.Read();
         App.GameMgr.AddService(new ImgPool());
         Model.MapData!.boss.Add(new BossData { TankId = Boss });
-        var pointers = new BattlePointerFrameLogic(GameModeDef.SURVIVE);
+        var pointers = new BattlePointerFrameLogic(GameModeDef.SURVIVE, static _ => { });
         Frames.Open(new GUIFrameInfo
         {
             ID = BattleView.POINTER,

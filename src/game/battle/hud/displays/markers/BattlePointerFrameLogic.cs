@@ -5,8 +5,9 @@ namespace Korva.Game;
 /// <summary>
 /// The edge pointers ("ui_battle_pointer"): while the ball, a flag, an ally or a boss is out of the camera's view, a
 /// pointer stands at the inner border of the screen on the line from the centre to it, its arrow turned toward it.
+/// <paramref name="controls"/> adds the screen rectangles of the HUD's controls, where no pointer stands.
 /// </summary>
-public sealed class BattlePointerFrameLogic(string gameMode) : GUIFrameLogic
+public sealed class BattlePointerFrameLogic(string gameMode, Action<List<Rect>> controls) : GUIFrameLogic
 {
     /// <summary>The room, in the layout's units, between neighbouring pointers on the border.</summary>
     public const float PointerGap = 8;
@@ -16,6 +17,7 @@ public sealed class BattlePointerFrameLogic(string gameMode) : GUIFrameLogic
     private readonly Dictionary<string, Queue<Node>> bossPointerPool = [];
     private readonly List<string> bossIcons = [];
     private readonly List<Placed> placed = [];
+    private readonly List<Rect> keepOff = [];
     private Node? ballTransform;
     private Node? allianceFlagTransform;
     private Node? enemyFlagTransform;
@@ -131,9 +133,17 @@ public sealed class BattlePointerFrameLogic(string gameMode) : GUIFrameLogic
             var aim = new Vector2(q.X, q.Y);
             placed.Add(new Placed(pointer, aim, Placement(Screen.Size, inset, aim).At));
         }
-        // Pointers toward targets that stand close together would stand on one another: they stand side by side instead.
-        var gap = pointerTpl?.Get<UiRect>() is { } rect && Owner?.Root is { } root ? (rect.SizeDelta.X + PointerGap) * OverheadView.PixelsPerUnit(root) : 0;
-        Spread(placed, Screen.Size, inset, gap);
+        if (placed.Count == 0 || pointerTpl?.Get<UiRect>() is not { } rect || Owner?.Root is not { } root)
+            return;
+        // Pointers toward targets that stand close together would stand on one another: they stand side by side instead,
+        // and none under a control.
+        var scale = OverheadView.PixelsPerUnit(root);
+        var footprint = pointerTpl.Find("arrow/tip")?.Get<UiRect>() is { } tip
+            ? new Footprint((rect.SizeDelta.X + PointerGap) / 2 * scale, -tip.AnchoredPosition.X * scale, (tip.SizeDelta.Length() + PointerGap) / 2 * scale)
+            : new Footprint((rect.SizeDelta.X + PointerGap) / 2 * scale, 0, 0);
+        keepOff.Clear();
+        controls(keepOff);
+        Spread(placed, Screen.Size, inset, (rect.SizeDelta.X + PointerGap) * scale, keepOff, footprint);
         foreach (var (pointer, aim, at, _) in placed)
         {
             pointer.Position = new Vector3(at, 0);
@@ -146,20 +156,44 @@ public sealed class BattlePointerFrameLogic(string gameMode) : GUIFrameLogic
     public readonly record struct Placed(Node Pointer, Vector2 Target, Vector2 At, float Along = 0);
 
     /// <summary>
+    /// What a pointer covers, in screen pixels: a square of that half size round its point, its plate with room to
+    /// spare, and another round its arrow's tip, that far from its point toward the target, which holds the tip however
+    /// it is turned.
+    /// </summary>
+    public readonly record struct Footprint(float Half, float TipAt, float TipHalf)
+    {
+        /// <summary>Whether a pointer standing at <paramref name="at"/>, toward <paramref name="target"/>, covers that rectangle.</summary>
+        public bool Covers(Vector2 at, Vector2 target, Rect rect)
+        {
+            if (Square(at, Half).Overlaps(rect))
+                return true;
+            var way = target - at;
+            return TipHalf > 0 && way != Vector2.Zero && Square(at + Vector2.Normalize(way) * TipAt, TipHalf).Overlaps(rect);
+        }
+
+        private static Rect Square(Vector2 centre, float half) => new(centre.X - half, centre.Y - half, 2 * half, 2 * half);
+    }
+
+    /// <summary>
     /// Moves pointers along the inset border, in their order round it, until each stands at least <paramref name="gap"/>
     /// after the one before, so that pointers toward neighbouring targets do not cover each other. Round a corner the
     /// two stand on different edges, where a step along the border brings them less apart: the later one then stands a
     /// whole gap past the corner. The walk starts after the longest free stretch of the border, so that it never runs
     /// round onto a pointer that it has placed.
     /// </summary>
-    public static void Spread(List<Placed> pointers, Vector2 screen, Vector2 inset, float gap)
+    public static void Spread(List<Placed> pointers, Vector2 screen, Vector2 inset, float gap, IReadOnlyList<Rect>? keepOff = null, Footprint footprint = default)
     {
-        if (pointers.Count < 2 || gap <= 0)
-            return;
         var size = screen - 2 * inset;
         var round = 2 * (size.X + size.Y);
+        var border = new Border(inset, size, keepOff ?? [], footprint);
         for (var i = 0; i < pointers.Count; i++)
-            pointers[i] = pointers[i] with { Along = AlongBorder(pointers[i].At, inset, size) };
+        {
+            var along = AlongBorder(pointers[i].At, inset, size);
+            var free = border.NearestFree(along, pointers[i].Target);
+            pointers[i] = pointers[i] with { At = free == along ? pointers[i].At : OnBorder(free, inset, size), Along = free };
+        }
+        if (pointers.Count < 2 || gap <= 0)
+            return;
         pointers.Sort(static (a, b) => a.Along.CompareTo(b.Along));
         var (first, widest) = (0, pointers[0].Along + round - pointers[^1].Along);
         for (var i = 1; i < pointers.Count; i++)
@@ -179,10 +213,56 @@ public sealed class BattlePointerFrameLogic(string gameMode) : GUIFrameLogic
                 least = corner + gap;
             if (along < least)
             {
-                along = least;
+                along = border.FreeFrom(least, pointers[i].Target);
                 pointers[i] = pointers[i] with { At = OnBorder(along, inset, size), Along = along % round };
             }
             before = along;
+        }
+    }
+
+    /// <summary>The inset border, with the places on it where a pointer would cover a control.</summary>
+    private readonly struct Border(Vector2 inset, Vector2 size, IReadOnlyList<Rect> keepOff, Footprint footprint)
+    {
+        // How far a search moves along the border at each step, in pixels.
+        private const float Step = 2;
+
+        private float Round => 2 * (size.X + size.Y);
+
+        /// <summary>The place nearest that one, either way round, where a pointer toward the target covers no control.</summary>
+        public float NearestFree(float along, Vector2 target)
+        {
+            if (IsFree(along, target))
+                return along;
+            for (var moved = Step; moved < Round / 2; moved += Step)
+            {
+                if (IsFree(along + moved, target))
+                    return (along + moved) % Round;
+                if (IsFree(along - moved + Round, target))
+                    return (along - moved + Round) % Round;
+            }
+            return along;
+        }
+
+        /// <summary>The first place at or past that one, going on round, where a pointer toward the target covers no control.</summary>
+        public float FreeFrom(float along, Vector2 target)
+        {
+            for (var moved = 0f; moved < Round; moved += Step)
+            {
+                if (IsFree(along + moved, target))
+                    return along + moved;
+            }
+            return along;
+        }
+
+        private bool IsFree(float along, Vector2 target)
+        {
+            var at = OnBorder(along, inset, size);
+            foreach (var rect in keepOff)
+            {
+                if (footprint.Covers(at, target, rect))
+                    return false;
+            }
+            return true;
         }
     }
 
