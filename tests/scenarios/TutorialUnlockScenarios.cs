@@ -11,11 +11,15 @@ public sealed class TutorialUnlockScenarios : Scenario
 
     private static TutorialModel Tutorial => App.Model<TutorialModel>();
 
-    /// <summary>Waits until the tutorial points at the anchor, then taps the middle of its click area, as a finger would.</summary>
+    /// <summary>
+    /// Waits until the tutorial points at the anchor and its click area takes a tap, then taps its middle, as a finger
+    /// would. The click area steps aside while anything covers the pointed button, as the block of a request under way does.
+    /// </summary>
     private void TapPointed(string anchor, double seconds = 30)
     {
         Until(Pointing(anchor), seconds);
         Step(2);
+        Until(() => Pointing(anchor)() && Screens.Settled() && Scenes.Find(Overlay + "/ClickArea") is { } area && PlayerClick.Reaches(area), 20);
         Click(Overlay + "/ClickArea");
     }
 
