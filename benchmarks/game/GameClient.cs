@@ -77,18 +77,21 @@ internal sealed class GameClient : IDisposable
         using var gcs = new GcWatch();
         using var client = new GameClient(profile, config);
         client.Until(AtHome, 60, "the home screen");
+        client.ReportMemory("at home");
         var plays = new List<(DateTime From, DateTime To)>();
         var battle = new BattleFrames();
         long heapAfterSecond = 0, heapAfterLast = 0;
         for (int match = 1; match <= matches; match++)
         {
             client.PlayPractice(plays, match >= Math.Min(3, matches) ? battle : null);
+            client.ReportMemory(FormattableString.Invariant($"at the end of match {match}"));
             client.ReturnHome();
             if (match == Math.Min(2, matches))
                 heapAfterSecond = client.SettledHeap();
             if (match == matches)
                 heapAfterLast = client.SettledHeap();
         }
+        client.ReportMemory("at home after the matches");
 
         Print(BattleFrameLine, Median(battle.Frame));
         Print("logic_ms_p99", Percentile(battle.Logic, 0.99));
@@ -204,6 +207,8 @@ internal sealed class GameClient : IDisposable
         GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
         return GC.GetTotalMemory(forceFullCollection: false);
     }
+
+    private void ReportMemory(string when) => Console.Error.WriteLine("memory " + when + ": " + MemoryReport.Describe(host.GraphicsDevice));
 
     private void Click(string path)
     {

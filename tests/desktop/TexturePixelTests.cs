@@ -79,6 +79,30 @@ public sealed class TexturePixelTests : IDisposable
     }
 
     [Fact]
+    public void A_coverage_texture_draws_as_white_of_that_coverage_and_a_closing_device_hands_back_its_one_byte_a_pixel()
+    {
+        var coverage = new Texture(2, 1, TextureFormat.Coverage);
+        coverage.Write(0, 0, 2, 1, [0, 255]);
+        Color left, right;
+        using (var host = new DesktopHost(new DesktopOptions { WindowTitle = "Tamblo's textures under test" }))
+        {
+            var camera = Camera(new Vector3(0, 0, -5), Vector3.Zero, Color.Black);
+            camera.SmoothsEdges = false;
+            Pane("coverage", Vector3.Zero, 2, Showing(coverage));
+            host.RunFrame(1 / 30f);
+            var picture = Graphics.Frame.ReadBack();
+            (left, right) = (At(camera, picture, new Vector3(-0.5f, 0, 0)), At(camera, picture, new Vector3(0.5f, 0, 0)));
+            Assert.False(coverage.HasPixels);
+        }
+
+        // No coverage is transparent black, as premultiplied white of alpha 0 is.
+        Assert.Equal(default, left);
+        Assert.Equal(new Color(1, 1, 1), right, Near);
+        Assert.Equal([0, 255], coverage.Pixels.ToArray());
+        Assert.Equal(new Color(1, 1, 1, 1), coverage.GetPixel(1, 0));
+    }
+
+    [Fact]
     public void A_window_that_ends_the_process_reads_no_pixels_back_when_it_closes()
     {
         var plain = Texture.FromPixels(2, 1, RedThenBlue);

@@ -20,6 +20,7 @@ internal sealed class DesktopHost : IDisposable
 
     public DesktopHost(DesktopOptions options)
     {
+        NativeHeap.ShareArenas();
         // Being told to stop is closing the window: the game still shuts down in order. It is heard from before the window
         // shows, so that whoever sees the window may stop it at once.
         stopSignals = [.. new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT }.Select(signal => PosixSignalRegistration.Create(signal, Stop))];
@@ -39,6 +40,8 @@ internal sealed class DesktopHost : IDisposable
     }
 
     public GameWindow Window => window;
+
+    public GlDevice GraphicsDevice => device;
 
     /// <summary>
     /// Whether the process ends with this window, so that no window after it draws the textures again and its device

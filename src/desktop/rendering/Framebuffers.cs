@@ -17,17 +17,31 @@ internal static class Framebuffers
         return buffer;
     }
 
-    /// <summary>Binds a new framebuffer, lets the caller attach its colour, attaches depth and stencil, and checks the whole.</summary>
-    public static uint Assemble(GL gl, uint depthStencil, string description, Action attachColor)
+    /// <summary>Binds a new framebuffer, lets the caller attach its colour, attaches depth and stencil if given, and checks the whole.</summary>
+    public static uint Assemble(GL gl, uint? depthStencil, string description, Action attachColor)
     {
         uint framebuffer = gl.GenFramebuffer();
         gl.BindFramebuffer(FramebufferTarget.Framebuffer, framebuffer);
         attachColor();
+        if (depthStencil is { } buffer)
+            Attach(gl, buffer, description);
+        else
+            Check(gl, description);
+        return framebuffer;
+    }
+
+    /// <summary>Attaches depth and stencil to the bound framebuffer, and checks the whole.</summary>
+    public static void Attach(GL gl, uint depthStencil, string description)
+    {
         gl.FramebufferRenderbuffer(FramebufferTarget.Framebuffer, FramebufferAttachment.DepthStencilAttachment,
             RenderbufferTarget.Renderbuffer, depthStencil);
+        Check(gl, description);
+    }
+
+    private static void Check(GL gl, string description)
+    {
         var status = gl.CheckFramebufferStatus(FramebufferTarget.Framebuffer);
         if (status != GLEnum.FramebufferComplete)
             throw new InvalidOperationException($"{description} is incomplete: {status}.");
-        return framebuffer;
     }
 }

@@ -34,7 +34,7 @@ internal sealed unsafe partial class GlDevice
         var picture = smooth && !sampled ? RenderTarget.Rent(target.Width, target.Height) : target;
         var frame = TargetOf(picture);
         int samples = Math.Min(drawList.Samples, maxSamples);
-        gl.BindFramebuffer(FramebufferTarget.Framebuffer, sampled ? frame.SampledFramebuffer(samples) : frame.Framebuffer);
+        gl.BindFramebuffer(FramebufferTarget.Framebuffer, sampled ? frame.SampledFramebuffer(samples) : frame.WithDepth());
         var area = drawList.Viewport;
         int x = (int)area.X, width = (int)area.Width, height = (int)area.Height;
         int y = target.Height - (int)area.Y - height;

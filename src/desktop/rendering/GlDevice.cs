@@ -7,12 +7,16 @@ internal sealed unsafe partial class GlDevice : IGraphicsDevice, IDisposable
 {
     private const int SweepInterval = 120;
 
+    // Freed copies of this size in all, or a full collection, leave enough free in the C heap to hand back to the system.
+    private const long TrimAfterBytes = 1 << 20;
+
     private readonly GL gl;
     private readonly ProgramLibrary programs;
     private readonly uint instances, emptyArray;
     private readonly List<(WeakReference<GraphicsResource> Owner, IGlResource Copy)> copies = [];
     private readonly int maxSamples;
     private int frames;
+    private int fullCollections;
 
     public GlDevice(GL gl, string shaderFolder)
     {
@@ -72,7 +76,7 @@ internal sealed unsafe partial class GlDevice : IGraphicsDevice, IDisposable
             if (handBack && copy is GlTexture texture && owner.TryGetTarget(out var resource) && resource is Texture { HasPixels: false } held)
             {
                 texture.Bind(held, 0);
-                var pixels = new byte[held.Width * held.Height * 4];
+                var pixels = new byte[held.Width * held.Height * held.BytesPerPixel];
                 texture.Read(pixels);
                 held.TakeBack(pixels);
             }
@@ -82,6 +86,26 @@ internal sealed unsafe partial class GlDevice : IGraphicsDevice, IDisposable
         programs.Dispose();
         gl.DeleteBuffer(instances);
         gl.DeleteVertexArray(emptyArray);
+    }
+
+    /// <summary>How many copies of each kind the device holds, and their bytes: for the figures that say where memory goes.</summary>
+    public string DescribeHoldings()
+    {
+        var counts = new Dictionary<string, (int Count, long Bytes)>();
+        foreach (var (_, copy) in copies)
+        {
+            string kind = copy switch
+            {
+                GlTexture { HasMipmaps: true } => "mipmapped textures",
+                GlTexture => "textures",
+                GlTarget => "targets",
+                _ => "meshes",
+            };
+            var (count, bytes) = counts.GetValueOrDefault(kind);
+            counts[kind] = (count + 1, bytes + copy.Bytes);
+        }
+        return string.Join(", ", counts.OrderByDescending(kind => kind.Value.Bytes)
+            .Select(kind => FormattableString.Invariant($"{kind.Value.Count} {kind.Key} {kind.Value.Bytes / 1e6:0.0} MB")));
     }
 
     private GlMesh MeshOf(Mesh mesh)
@@ -112,7 +136,7 @@ internal sealed unsafe partial class GlDevice : IGraphicsDevice, IDisposable
 
         if (texture.DeviceCopy is not GlTexture copy || copy.Owner != this)
         {
-            copy = new GlTexture(gl, texture.Width, texture.Height, texture.Pixels) { Owner = this };
+            copy = new GlTexture(gl, texture.Width, texture.Height, texture.Pixels, texture.Format) { Owner = this };
             texture.ForgetChanges();
             texture.Sent();
             Own(texture, copy);
@@ -126,18 +150,25 @@ internal sealed unsafe partial class GlDevice : IGraphicsDevice, IDisposable
         copies.Add((new WeakReference<GraphicsResource>(owner), copy));
     }
 
-    // Runs between frames, so nothing that a list still holds is freed.
+    // Runs between frames, so nothing that a list still holds is freed. The driver keeps its copies in the C heap.
     private void Sweep()
     {
+        long freed = 0;
         for (int i = copies.Count - 1; i >= 0; i--)
         {
             var (owner, copy) = copies[i];
             if (owner.TryGetTarget(out var resource) && !resource.IsDestroyed)
                 continue;
+            freed += copy.Bytes;
             copy.Free();
             if (resource is not null)
                 resource.DeviceCopy = null;
             copies.RemoveAt(i);
         }
+
+        int collections = GC.CollectionCount(2);
+        if (freed >= TrimAfterBytes || collections != fullCollections)
+            NativeHeap.Trim();
+        fullCollections = collections;
     }
 }

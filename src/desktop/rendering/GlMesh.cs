@@ -13,6 +13,8 @@ internal sealed unsafe class GlMesh : IGlResource
     private readonly uint vertexArray, vertices, indices;
     private int version = -1;
 
+    public long Bytes { get; private set; }
+
     public GlMesh(GL gl, uint instances)
     {
         this.gl = gl;
@@ -57,6 +59,7 @@ internal sealed unsafe class GlMesh : IGlResource
         gl.BindBuffer(BufferTargetARB.ArrayBuffer, vertices);
         gl.BufferData(BufferTargetARB.ArrayBuffer, mesh.Vertices, BufferUsageARB.DynamicDraw);
         gl.BufferData(BufferTargetARB.ElementArrayBuffer, mesh.Indices, BufferUsageARB.DynamicDraw);
+        Bytes = (long)mesh.VertexCount * sizeof(Vertex) + (long)mesh.IndexCount * sizeof(int);
     }
 
     public void Free()

@@ -12,20 +12,47 @@ internal sealed unsafe class GlTexture : IGlResource
     private readonly BlockSender send;
     private bool sent;
 
-    public GlTexture(GL gl, int width, int height, ReadOnlySpan<byte> pixels)
+    public GlTexture(GL gl, int width, int height, ReadOnlySpan<byte> pixels, TextureFormat format = TextureFormat.Rgba)
     {
         this.gl = gl;
         send = Send;
+        (Width, Height, Format) = (width, height, format);
         Handle = gl.GenTexture();
         gl.BindTexture(TextureTarget.Texture2D, Handle);
+        gl.PixelStore(PixelStoreParameter.UnpackAlignment, Alignment);
         fixed (byte* data = pixels)
         {
-            gl.TexImage2D(TextureTarget.Texture2D, 0, InternalFormat.Rgba8, (uint)width, (uint)height, 0,
-                PixelFormat.Rgba, PixelType.UnsignedByte, pixels.IsEmpty ? null : data);
+            gl.TexImage2D(TextureTarget.Texture2D, 0, Coverage ? InternalFormat.R8 : InternalFormat.Rgba8, (uint)width, (uint)height, 0,
+                PixelLayout, PixelType.UnsignedByte, pixels.IsEmpty ? null : data);
+        }
+
+        // Coverage is premultiplied white: its one channel stands for all four.
+        if (Coverage)
+        {
+            foreach (var channel in (ReadOnlySpan<TextureParameterName>)[TextureParameterName.TextureSwizzleR, TextureParameterName.TextureSwizzleG,
+                TextureParameterName.TextureSwizzleB, TextureParameterName.TextureSwizzleA])
+            {
+                gl.TexParameter(TextureTarget.Texture2D, channel, (int)GLEnum.Red);
+            }
         }
     }
 
     public uint Handle { get; }
+    public int Width { get; }
+    public int Height { get; }
+    public TextureFormat Format { get; }
+
+    /// <summary>Whether the texture keeps a chain of smaller copies for drawing it minified.</summary>
+    public bool HasMipmaps { get; private set; }
+
+    // A chain of mipmaps adds a third to the picture.
+    public long Bytes => (long)Width * Height * (Coverage ? 1 : 4) * (HasMipmaps ? 4 : 3) / 3;
+
+    private bool Coverage => Format == TextureFormat.Coverage;
+    private PixelFormat PixelLayout => Coverage ? PixelFormat.Red : PixelFormat.Rgba;
+
+    // Rows of one byte a pixel may be of any length.
+    private int Alignment => Coverage ? 1 : 4;
 
     /// <summary>Binds the texture to a unit, first sending the block that changed since its last use.</summary>
     public void Bind(Texture texture, int unit)
@@ -40,7 +67,7 @@ internal sealed unsafe class GlTexture : IGlResource
                 sent = false;
                 texture.Sent();
                 if (texture.Filter == TextureFilter.Mipmapped)
-                    gl.GenerateMipmap(TextureTarget.Texture2D);
+                    GenerateMipmaps();
             }
         }
 
@@ -59,7 +86,7 @@ internal sealed unsafe class GlTexture : IGlResource
             gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureWrapS, (int)wrap);
             gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureWrapT, (int)wrap);
             if (texture.Filter == TextureFilter.Mipmapped)
-                gl.GenerateMipmap(TextureTarget.Texture2D);
+                GenerateMipmaps();
         }
     }
 
@@ -69,21 +96,27 @@ internal sealed unsafe class GlTexture : IGlResource
     public void Read(Span<byte> pixels)
     {
         gl.BindTexture(TextureTarget.Texture2D, Handle);
-        gl.PixelStore(PixelStoreParameter.PackAlignment, 4);
+        gl.PixelStore(PixelStoreParameter.PackAlignment, Alignment);
         fixed (byte* data = pixels)
-            gl.GetTexImage(TextureTarget.Texture2D, 0, PixelFormat.Rgba, PixelType.UnsignedByte, data);
+            gl.GetTexImage(TextureTarget.Texture2D, 0, PixelLayout, PixelType.UnsignedByte, data);
     }
 
     private void Send(System.Drawing.Rectangle block, ReadOnlySpan<byte> pixels, int rowLength)
     {
-        gl.PixelStore(PixelStoreParameter.UnpackAlignment, 4);
+        gl.PixelStore(PixelStoreParameter.UnpackAlignment, Alignment);
         gl.PixelStore(PixelStoreParameter.UnpackRowLength, rowLength);
         fixed (byte* first = pixels)
         {
             gl.TexSubImage2D(TextureTarget.Texture2D, 0, block.X, block.Y, (uint)block.Width, (uint)block.Height,
-                PixelFormat.Rgba, PixelType.UnsignedByte, first);
+                PixelLayout, PixelType.UnsignedByte, first);
         }
         gl.PixelStore(PixelStoreParameter.UnpackRowLength, 0);
         sent = true;
+    }
+
+    private void GenerateMipmaps()
+    {
+        gl.GenerateMipmap(TextureTarget.Texture2D);
+        HasMipmaps = true;
     }
 }

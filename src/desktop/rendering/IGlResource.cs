@@ -6,5 +6,8 @@ internal interface IGlResource
     /// <summary>The context that the copy lives in; a copy left by an earlier window is made again.</summary>
     GlDevice Owner { get; }
 
+    /// <summary>About how many bytes the copy takes on the device.</summary>
+    long Bytes { get; }
+
     void Free();
 }

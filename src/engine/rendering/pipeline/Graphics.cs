@@ -40,6 +40,7 @@ public static class Graphics
 
     private static void RenderFrame()
     {
+        RenderTarget.DropIdleSpares();
         if (Device is null)
             return;
 

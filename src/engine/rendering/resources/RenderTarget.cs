@@ -5,7 +5,12 @@ public sealed class RenderTarget(int width, int height) : Texture(width, height)
 {
     private const int MostSpares = 16;
 
+    // A spare of a size that no frame asks for any more, such as one of a picture taken once, goes after so many frames.
+    private const int IdleFrames = 300;
+
     private static readonly List<RenderTarget> spares = [];
+
+    private int returnedAt;
 
     /// <summary>Lends a target of undefined content for intermediate work; hand it back with <see cref="Return"/>.</summary>
     public static RenderTarget Rent(int width, int height)
@@ -23,6 +28,18 @@ public sealed class RenderTarget(int width, int height) : Texture(width, height)
         return new RenderTarget(width, height);
     }
 
+    /// <summary>Destroys the spares that no frame has asked for lately; each frame begins with it.</summary>
+    internal static void DropIdleSpares()
+    {
+        for (int i = spares.Count - 1; i >= 0; i--)
+        {
+            if (Time.Frame - spares[i].returnedAt <= IdleFrames)
+                continue;
+            spares[i].DestroyNow();
+            spares.RemoveAt(i);
+        }
+    }
+
     public void Return()
     {
         // Every resize of the window leaves spares behind that nobody will ask for again.
@@ -31,6 +48,7 @@ public sealed class RenderTarget(int width, int height) : Texture(width, height)
             spares[0].DestroyNow();
             spares.RemoveAt(0);
         }
+        returnedAt = Time.Frame;
         spares.Add(this);
     }
 

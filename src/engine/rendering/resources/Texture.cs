@@ -4,11 +4,12 @@ using Rectangle = System.Drawing.Rectangle;
 
 namespace Tamblo.Engine;
 
-/// <summary>A picture in premultiplied RGBA. Row 0 is the top row, and (0, 0) the top left texture coordinate.</summary>
+/// <summary>
+/// A picture in premultiplied RGBA, or in coverage alone (<see cref="TextureFormat"/>). Row 0 is the top row, and (0, 0) the
+/// top left texture coordinate.
+/// </summary>
 public class Texture : GraphicsResource
 {
-    private const int BytesPerPixel = 4;
-
     private byte[]? pixels;
     private Rectangle changed;
     private bool onDeviceOnly;
@@ -17,18 +18,24 @@ public class Texture : GraphicsResource
     private List<(Rectangle Block, byte[] Pixels)>? blocks;
 
     /// <summary>Makes a transparent picture.</summary>
-    public Texture(int width, int height)
+    public Texture(int width, int height, TextureFormat format = TextureFormat.Rgba)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
         Width = width;
         Height = height;
+        Format = format;
     }
 
     public static Texture White { get; } = FromPixels(1, 1, [255, 255, 255, 255]);
 
     public int Width { get; }
     public int Height { get; }
+    public TextureFormat Format { get; }
+
+    /// <summary>The bytes of one pixel in <see cref="Pixels"/> and in every block written.</summary>
+    public int BytesPerPixel => Format == TextureFormat.Coverage ? 1 : 4;
+
     public Vector2 Size => new(Width, Height);
     public TextureFilter Filter { get; set; } = TextureFilter.Linear;
     public TextureWrap Wrap { get; set; }
@@ -48,7 +55,7 @@ public class Texture : GraphicsResource
 
     private byte[] Storage => pixels ??= new byte[Width * Height * BytesPerPixel];
 
-    private SKImageInfo Layout => new(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+    private SKImageInfo Layout => new(Width, Height, Format == TextureFormat.Coverage ? SKColorType.Alpha8 : SKColorType.Rgba8888, SKAlphaType.Premul);
 
     public static Texture FromPixels(int width, int height, ReadOnlySpan<byte> premultiplied)
     {
@@ -62,7 +69,7 @@ public class Texture : GraphicsResource
         var texture = new Texture(bitmap.Width, bitmap.Height);
         using var source = bitmap.PeekPixels();
         fixed (byte* target = texture.Storage)
-            source.ReadPixels(texture.Layout, (nint)target, texture.Width * BytesPerPixel);
+            source.ReadPixels(texture.Layout, (nint)target, texture.Width * texture.BytesPerPixel);
         return texture;
     }
 
@@ -108,18 +115,31 @@ public class Texture : GraphicsResource
     public Color GetPixel(int x, int y)
     {
         var pixel = Pixels.Slice(OffsetOf(x, y), BytesPerPixel);
-        float alpha = pixel[3];
-        return alpha == 0 ? default : new Color(pixel[0] / alpha, pixel[1] / alpha, pixel[2] / alpha, alpha / 255);
+        float alpha = pixel[^1];
+        if (alpha == 0)
+            return default;
+        return Format == TextureFormat.Coverage
+            ? new Color(1, 1, 1, alpha / 255)
+            : new Color(pixel[0] / alpha, pixel[1] / alpha, pixel[2] / alpha, alpha / 255);
     }
 
     /// <summary>Replaces every pixel, row by row from the top. Surplus colours are ignored.</summary>
     public void SetPixels(ReadOnlySpan<Color> colors)
     {
-        var target = MemoryMarshal.Cast<byte, Rgba8>(Storage.AsSpan());
-        for (int i = 0; i < target.Length; i++)
+        if (Format == TextureFormat.Coverage)
         {
-            var color = colors[i];
-            target[i] = new Color(color.R * color.A, color.G * color.A, color.B * color.A, color.A);
+            var coverage = Storage;
+            for (int i = 0; i < coverage.Length; i++)
+                coverage[i] = ((Rgba8)colors[i]).A;
+        }
+        else
+        {
+            var target = MemoryMarshal.Cast<byte, Rgba8>(Storage.AsSpan());
+            for (int i = 0; i < target.Length; i++)
+            {
+                var color = colors[i];
+                target[i] = new Color(color.R * color.A, color.G * color.A, color.B * color.A, color.A);
+            }
         }
         MarkChanged(new Rectangle(0, 0, Width, Height));
         (onDeviceOnly, blocks) = (false, null);

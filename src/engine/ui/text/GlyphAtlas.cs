@@ -27,7 +27,8 @@ public static class GlyphAtlas
     /// <summary>How often the atlas has started again: a text built before the last start holds places that are gone.</summary>
     internal static int Starts { get; private set; }
 
-    public static Texture Texture => _texture ??= new Texture(Side, _height) { Name = "Glyphs", Filter = TextureFilter.Linear };
+    // Glyphs are white, so that the vertex colour alone tints them: their coverage is the whole picture.
+    public static Texture Texture => _texture ??= new Texture(Side, _height, TextureFormat.Coverage) { Name = "Glyphs", Filter = TextureFilter.Linear };
 
     /// <summary>The glyph's picture, filled, or widened by an outline of that many pixels.</summary>
     public static GlyphImage Get(SKTypeface face, ushort glyph, int pixelSize, int outline)
@@ -90,22 +91,14 @@ public static class GlyphAtlas
         return new GlyphImage(new Vector2(left, -top - height), new Vector2(width, height), uvMin, uvMax);
     }
 
-    // The coverage goes in as premultiplied white, so that the vertex colour alone tints it.
     private static void Copy(SKBitmap coverage, int x, int y)
     {
         var (width, height) = (coverage.Width, coverage.Height);
-        var needed = width * height * 4;
+        var needed = width * height;
         if (_scratch.Length < needed) _scratch = new byte[needed];
         var source = coverage.GetPixelSpan();
         for (var row = 0; row < height; row++)
-        {
-            for (var column = 0; column < width; column++)
-            {
-                var alpha = source[row * coverage.RowBytes + column];
-                var at = (row * width + column) * 4;
-                (_scratch[at], _scratch[at + 1], _scratch[at + 2], _scratch[at + 3]) = (alpha, alpha, alpha, alpha);
-            }
-        }
+            source.Slice(row * coverage.RowBytes, width).CopyTo(_scratch.AsSpan(row * width));
 
         Texture.Write(x, y, width, height, _scratch.AsSpan(0, needed));
     }
@@ -115,7 +108,7 @@ public static class GlyphAtlas
     {
         const int Side = 4;
         if (!TryPlace(Side, Side, out var x, out var y)) TryPlace(Side, Side, out x, out y);
-        Span<byte> white = stackalloc byte[Side * Side * 4];
+        Span<byte> white = stackalloc byte[Side * Side];
         white.Fill(255);
         Texture.Write(x, y, Side, Side, white);
         return new GlyphImage(Vector2.Zero, Vector2.One, new Vector2(x + 1.5f, y + 2.5f) / Texture.Size, new Vector2(x + 2.5f, y + 1.5f) / Texture.Size);
