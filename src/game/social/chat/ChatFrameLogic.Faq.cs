@@ -48,7 +48,7 @@ public sealed partial class ChatFrameLogic
             var button = _btnFaqProto.Clone(_systemOptions);
             SetText(button.Get<Label>("IconText/Text"), group.Name);
             var name = group.Name;
-            button.Get<Button>()?.Clicked.Add(() => SetFaqContent(name));
+            button.Require<Button>().Clicked.Add(() => SetFaqContent(name));
             button.Active = true;
         }
     }
@@ -68,7 +68,7 @@ public sealed partial class ChatFrameLogic
                 _answers.Add(answer);
             SetText(row.Get<Label>("QuestionBG/Text"), qa.Question);
             SetText(row.Get<Label>("AnswerBG/Text"), qa.Answer);
-            row.Get<Button>("QuestionBG")?.Clicked.Add(() => ToggleAnswer(answer));
+            row.Require<Button>("QuestionBG").Clicked.Add(() => ToggleAnswer(answer));
             row.Active = true;
         }
         Show(_faqItem, true);

@@ -12,14 +12,15 @@ public sealed class ClanMessageItem : KorvaDynamicScrollViewItem
 {
     private static Dictionary<string, int>? noticeKinds;
 
-    private Node? leftMessage;
-    private Node? rightMessage;
-    private Node? systemMessage;
-    private PlayerPortrait? leftPortrait;
-    private PlayerPortrait? rightPortrait;
-    private Label? leftContent;
-    private Label? rightContent;
-    private Label? systemContent;
+    // Found on first use from the row's template, which has every part.
+    private Node leftMessage = null!;
+    private Node rightMessage = null!;
+    private Node systemMessage = null!;
+    private PlayerPortrait leftPortrait = null!;
+    private PlayerPortrait rightPortrait = null!;
+    private Label leftContent = null!;
+    private Label rightContent = null!;
+    private Label systemContent = null!;
     private bool cached;
     private SCChatToClan? _data;
     private readonly BubbleFit bubbles = new(minWidth: 160, minHeight: 76);
@@ -108,7 +109,7 @@ public sealed class ClanMessageItem : KorvaDynamicScrollViewItem
         FindParts();
         var line = Compose(msg, Model, App.GameMgrOrNull?.GetModel<UserModel>());
         var (portrait, label) = line.Side == Side.Right ? (rightPortrait, rightContent) : (leftPortrait, leftContent);
-        return label is null ? null : bubbles.RowHeight(label, line.Text, portrait?.Node.Get<UiRect>());
+        return bubbles.RowHeight(label, line.Text, portrait.Node.Get<UiRect>());
     }
 
     private void FindParts()
@@ -116,14 +117,14 @@ public sealed class ClanMessageItem : KorvaDynamicScrollViewItem
         if (cached)
             return;
         cached = true;
-        leftMessage = Node.Find("message_left");
-        rightMessage = Node.Find("message_right");
-        systemMessage = Node.Find("message_system");
-        leftPortrait = Node.Get<PlayerPortrait>("message_left/player_portrait");
-        rightPortrait = Node.Get<PlayerPortrait>("message_right/player_portrait");
-        leftContent = Node.Get<Label>("message_left/Content/Text");
-        rightContent = Node.Get<Label>("message_right/Content/Text");
-        systemContent = Node.Get<Label>("message_system/Content/Text");
+        leftMessage = Node.Require("message_left");
+        rightMessage = Node.Require("message_right");
+        systemMessage = Node.Require("message_system");
+        leftPortrait = Node.Require<PlayerPortrait>("message_left/player_portrait");
+        rightPortrait = Node.Require<PlayerPortrait>("message_right/player_portrait");
+        leftContent = Node.Require<Label>("message_left/Content/Text");
+        rightContent = Node.Require<Label>("message_right/Content/Text");
+        systemContent = Node.Require<Label>("message_system/Content/Text");
     }
 
     public void UpdateView()
@@ -140,11 +141,9 @@ public sealed class ClanMessageItem : KorvaDynamicScrollViewItem
         {
             Side.Right => (rightPortrait, rightContent),
             Side.Left => (leftPortrait, leftContent),
-            _ => (null, systemContent),
+            _ => ((PlayerPortrait?)null, systemContent),
         };
         portrait?.SetPortrait(line.Pic, line.Avatar, line.Frame);
-        if (label is null)
-            return;
         label.Text = line.Text;
         // The bubble takes the size of the new text now, and again once the frame's layout has run.
         if (line.Side != Side.System && label.Node.Parent is { } bubble)
@@ -170,8 +169,8 @@ public sealed class ClanMessageItem : KorvaDynamicScrollViewItem
 
     private void ShowLayout(Side? side)
     {
-        leftMessage?.Active = side == Side.Left;
-        rightMessage?.Active = side == Side.Right;
-        systemMessage?.Active = side == Side.System;
+        leftMessage.Active = side == Side.Left;
+        rightMessage.Active = side == Side.Right;
+        systemMessage.Active = side == Side.System;
     }
 }
