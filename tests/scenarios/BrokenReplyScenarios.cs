@@ -160,6 +160,16 @@ public sealed class BrokenReplyScenarios : Scenario
         Expect("net err:-4");
     }
 
+    [Fact]
+    public void A_first_login_call_that_a_waking_server_answers_late_is_waited_for_rather_than_sent_again()
+    {
+        StartServer();
+        Server.Spoil(Routes.Account.Init, "slow");
+        Play();
+        Until(HandedOver("home"), 60);
+        Assert.Equal(1, Sent(Routes.Account.Init));
+    }
+
     [Theory]
     [InlineData(Routes.Account.Init, "auth_init")]
     [InlineData(Routes.Account.Login, "account_login")]

@@ -17,8 +17,13 @@ public sealed class ApiRouter(Database database, RequestGuard guard, Sessions se
 
     private readonly record struct Route(string Method, Func<ApiCall, ApiReply> Handler, bool NeedsSession);
 
-    /// <summary>How the successful replies of a route are spoiled: with no message, or with bytes that decode as none.</summary>
-    public enum Spoiling { None, Empty, Broken }
+    /// <summary>
+    /// How the successful replies of a route are spoiled: with no message, with bytes that decode as none, or whole but
+    /// only after <see cref="SlowReplyDelay"/>, as from a server that is still waking up.
+    /// </summary>
+    public enum Spoiling { None, Empty, Broken, Slow }
+
+    public static readonly TimeSpan SlowReplyDelay = TimeSpan.FromSeconds(8);
 
     // A length-delimited first field whose length never ends: no message decodes from it.
     private static readonly byte[] Undecodable = [0x0A, 0xFF];
@@ -81,6 +86,8 @@ public sealed class ApiRouter(Database database, RequestGuard guard, Sessions se
         }
 
         var (reply, afterwards) = Answer(request, path, parameter, route, body);
+        if (spoiled.GetValueOrDefault(path) == Spoiling.Slow)
+            await Task.Delay(SlowReplyDelay, context.RequestAborted);
         await Write(context, reply, Payload(path, reply));
         // Clients expect a push that a request causes only after its reply, so the reply goes out whole first.
         await context.Response.CompleteAsync();

@@ -191,13 +191,16 @@ public abstract class Scenario : AppTest
     /// <summary>True once the login has handed the player over.</summary>
     protected static Func<bool> HandedOver(string destination) => () => Login?.LoginDelegate.Destination == destination;
 
+    // The head that the logger writes before every message line.
+    private const string MessageHead = "msg:\n";
+
+    /// <summary>How many requests of that route the game has sent so far.</summary>
+    protected int Sent(string route) =>
+        Log.Count(line => line.StartsWith(MessageHead + "http req:", StringComparison.Ordinal) && line.Contains(route + "?", StringComparison.Ordinal));
+
     /// <summary>True while every request of that route that the game has sent has had its reply.</summary>
     protected Func<bool> Answered(string route) => () =>
-    {
-        var lines = Log;
-        return lines.Count(line => line.StartsWith("http req:", StringComparison.Ordinal) && line.Contains(route + "?", StringComparison.Ordinal))
-            == lines.Count(line => line.StartsWith("http res:" + route + ",", StringComparison.Ordinal));
-    };
+        Sent(route) == Log.Count(line => line.StartsWith(MessageHead + "http res:" + route + ",", StringComparison.Ordinal));
 
     protected bool Logged(string part) => Log.Any(line => line.Contains(part, StringComparison.Ordinal));
 

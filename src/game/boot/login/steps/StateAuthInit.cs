@@ -7,6 +7,9 @@ public sealed partial class StateAuthInit : LoginSubState
 {
     public const double DelegateWait = 30;
     public const int ReplyDelay = 300;
+    // The first call of a start, which pays for the connection and for warming both ends up; a slow machine needs more
+    // than the usual five seconds for it, and each try that times out too soon costs the player another wait.
+    public const int InitTimeout = 15000;
     private static readonly string[] NotchLayers = [GUIFrameLayerType.UI_PANEL, GUIFrameLayerType.UI_DOCK, GUIFrameLayerType.UI_GAME_CORE];
 
     private readonly int maxRetry = 2;
@@ -71,7 +74,7 @@ public sealed partial class StateAuthInit : LoginSubState
             DeviceProfileLevel = UserSettingLogic.GetQuanliltyLevel(),
             Time = new SyncTimeReq { ClientTime = SysTimeUtil.GetCurrentTimestamp() },
         };
-        router.PostPbMsg(Routes.Account.Init, request, responseHandler);
+        router.PostPbMsg(Routes.Account.Init, request, responseHandler, timeout: InitTimeout);
         if (App.GameMgr.GetModel<LoginModel>() is { } model)
             model.AuthInitReqData = request;
     }
