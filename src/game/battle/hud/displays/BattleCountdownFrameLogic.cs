@@ -70,9 +70,7 @@ public sealed class BattleCountdownFrameLogic(BattleStage stage) : GUIFrameLogic
         }
         (time, count, callback) = (start.Duration, 0, start.Fn);
         OpenScreen();
-        hangingPoint?.StartAnimRoot?.Active = true;
-        hangingPoint?.RespawnAnimRoot?.Active = false;
-        hangingPoint?.TimeOutAnimRoot?.Active = false;
+        Show(start: true, respawn: false, timeOut: false);
     }
 
     private void OnStartAnimBlink(int number) =>
@@ -108,11 +106,11 @@ public sealed class BattleCountdownFrameLogic(BattleStage stage) : GUIFrameLogic
             return;
         if (!IsReady)
             OpenScreen();
-        hangingPoint?.TxtRespawnTime?.Get<Label>()?.Text = blink.Text;
-        hangingPoint?.RespawnAnimRoot?.Active = true;
-        Blink(hangingPoint?.RespawnAnimRoot);
-        hangingPoint?.StartAnimRoot?.Active = false;
-        hangingPoint?.TimeOutAnimRoot?.Active = false;
+        if (hangingPoint is not { } parts)
+            return;
+        parts.TxtRespawnTime?.Get<Label>()?.Text = blink.Text;
+        Show(start: false, respawn: true, timeOut: false);
+        Blink(parts.RespawnAnimRoot);
     }
 
     private void OnBattleRespawnTxtHide(Event e)
@@ -129,9 +127,11 @@ public sealed class BattleCountdownFrameLogic(BattleStage stage) : GUIFrameLogic
             return;
         if (!IsReady)
             OpenScreen();
-        hangingPoint?.TxtTimeOut?.Get<Label>()?.Text = blink.Text;
-        hangingPoint?.TimeOutAnimRoot?.Active = true;
-        Blink(hangingPoint?.TimeOutAnimRoot);
+        if (hangingPoint is not { } parts)
+            return;
+        parts.TxtTimeOut?.Get<Label>()?.Text = blink.Text;
+        parts.TimeOutAnimRoot?.Active = true;
+        Blink(parts.TimeOutAnimRoot);
     }
 
     // Advanced by the frame's time, so that the blink starts in this frame.
@@ -156,4 +156,14 @@ public sealed class BattleCountdownFrameLogic(BattleStage stage) : GUIFrameLogic
     }
 
     private static bool IsShown(Node? node) => node is { Active: true };
+
+    // Which of the three countdowns is up; none before the screen's root has loaded.
+    private void Show(bool start, bool respawn, bool timeOut)
+    {
+        if (hangingPoint is not { } parts)
+            return;
+        parts.StartAnimRoot?.Active = start;
+        parts.RespawnAnimRoot?.Active = respawn;
+        parts.TimeOutAnimRoot?.Active = timeOut;
+    }
 }

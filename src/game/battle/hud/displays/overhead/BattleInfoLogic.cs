@@ -357,7 +357,8 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
 
     // The column moved along one way, up, down or to a side, until no widget or tank but its own, and no emoji or arrow,
     // stands in it. Each move goes strictly further, so the walk ends even where rounding leaves the column touching what
-    // it stepped past.
+    // it stepped past: a column set just short of a box can still end a hair inside it, as its far edge is its start plus
+    // its size, so a move is made only where it takes the column further.
     private Rect ClearOf(Rect column, int own, int ownBody, Vector2 way)
     {
         var (widgets, bodies) = (takenScratch.Count, takenScratch.Count + bodyScratch.Count);
@@ -371,7 +372,7 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
                     continue;
                 if (way.Y > 0 && taken.YMax > column.Y)
                     (column.Y, moved) = (taken.YMax, true);
-                else if (way.Y < 0 && taken.Y < column.YMax)
+                else if (way.Y < 0 && taken.Y - column.Height < column.Y)
                     (column.Y, moved) = (taken.Y - column.Height, true);
                 else if (way.X > 0 && taken.XMax > column.X)
                     (column.X, moved) = (taken.XMax, true);
