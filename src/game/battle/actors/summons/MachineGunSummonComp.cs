@@ -74,9 +74,11 @@ public sealed class MachineGunSummonComp : SkillSummonComp, IBattleSkillActorCas
         base.OnResLoaded(loader, go, errno);
         if (!go.IsAlive())
             return;
-        hangingPoint = go.GetBelow<MachineGunSummonLogicHangingPoint>();
+        var points = go.GetBelow<MachineGunSummonLogicHangingPoint>()
+            ?? throw new InvalidOperationException($"the gun {go.Name} has no {nameof(MachineGunSummonLogicHangingPoint)}");
+        hangingPoint = points;
         // The body and the head that turns on it fade and blink together.
-        List<Renderer> renderers = hangingPoint?.RendererBody is { } bodyNode ? [.. bodyNode.GetAllBelow<MeshRenderer>()] : [];
+        List<Renderer> renderers = points.RendererBody is { } bodyNode ? [.. bodyNode.GetAllBelow<MeshRenderer>()] : [];
         var conf = KVConfTable.Conf.battle_conf;
         alphaControl = new BattleTransparentControl(new TransparentControlConfig
         {
@@ -99,7 +101,7 @@ public sealed class MachineGunSummonComp : SkillSummonComp, IBattleSkillActorCas
             maxFresnel = 1,
             mats = [.. renderers.Select(renderer => renderer.OwnMaterial).OfType<Material>()],
         });
-        barrelControl = new BattleBarrelControl(new BarrelControlConfig { RotTarget = hangingPoint?.MoveUp, Root = go, LocalSpace = false }) { Enable = false };
+        barrelControl = new BattleBarrelControl(new BarrelControlConfig { RotTarget = points.MoveUp, Root = go, LocalSpace = false }) { Enable = false };
         barrelControl.ChangeBarrel(RespawnData.Data.ServerForward.SwapYZ());
         (alphaControl.Config.delayHideDuration, alphaControl.Config.delaySemishowDuration) = (0, 0);
         alphaControl.Show(false);

@@ -8,14 +8,14 @@ public sealed partial class TankComp
     private static readonly Color FresnelBlink = new(1, 0, 0, 1);
     private static readonly Color FresnelNormal = new(0, 0, 0, 1);
 
-    private void BuildTransparentControl(Node go)
+    private void BuildTransparentControl(Node go, TankLogicHangingPoint points)
     {
         List<Renderer> renderers = [];
-        if (hangingPoint?.TankBody?.Get<Renderer>() is { } body)
+        if (points.TankBody?.Get<Renderer>() is { } body)
             renderers.Add(body);
-        if (hangingPoint?.Track?.Get<Renderer>() is { } track)
+        if (points.Track?.Get<Renderer>() is { } track)
             renderers.Add(track);
-        if (hangingPoint?.CharacterParent is { } character)
+        if (points.CharacterParent is { } character)
         {
             foreach (var renderer in character.GetAllBelow<SkinRenderer>())
                 renderers.Add(renderer);
@@ -39,12 +39,12 @@ public sealed partial class TankComp
         });
     }
 
-    private void BuildFresnelControl()
+    private void BuildFresnelControl(TankLogicHangingPoint points)
     {
         List<Material> mats = [];
-        if (hangingPoint?.TankBody?.Get<Renderer>()?.OwnMaterial is { } body)
+        if (points.TankBody?.Get<Renderer>()?.OwnMaterial is { } body)
             mats.Add(body);
-        if (hangingPoint?.Track?.Get<Renderer>()?.OwnMaterial is { } track)
+        if (points.Track?.Get<Renderer>()?.OwnMaterial is { } track)
             mats.Add(track);
         fresnelControl = new BattleFresnelControl(new FresnelControlConfig
         {

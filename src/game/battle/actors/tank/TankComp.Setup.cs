@@ -98,29 +98,32 @@ public sealed partial class TankComp
             return;
         go.SetTreeLayer(Layers.Named(TankLayer));
         trans = go;
-        tankRoot = go.Find("tank_root");
-        tankRoot.OrNull()?.LocalScale = new Vector3(localScale);
-        hangingPoint = tankRoot?.Get<TankLogicHangingPoint>();
-        if (hangingPoint?.PointSmoke is { } smoke)
+        // Every tank model carries its parts on "tank_root".
+        var root = go.Require("tank_root");
+        tankRoot = root;
+        root.LocalScale = new Vector3(localScale);
+        var points = root.Require<TankLogicHangingPoint>();
+        hangingPoint = points;
+        if (points.PointSmoke is { } smoke)
             App.GameMgr.GetController<BattleParticleRendererController>()?.SetParticleRendererOrder(smoke);
         lastCarPelmoPos = go.Position;
         if (paintName.Length > 0 && tank_paint.GetById(paintName) is { } paint)
             go.GetBelow<CarAppearance>(includeInactive: true)?.SetPaint(paint.color_1, paint.color_2, paint.color_3);
 
         if (entityComp is { } entity)
-            entity.ControlRotationTrans = hangingPoint?.MoveDown;
-        barrelControl = new BattleBarrelControl(new BarrelControlConfig { RotTarget = hangingPoint?.MoveUp, Root = go, LocalSpace = false });
+            entity.ControlRotationTrans = points.MoveDown;
+        barrelControl = new BattleBarrelControl(new BarrelControlConfig { RotTarget = points.MoveUp, Root = go, LocalSpace = false });
         if (TankData is not null)
             barrelControl.ChangeBarrel(TankData.ServerSpawnForward.SwapYZ());
 
         if (shouldLoadAvatar)
             RequestAvatar();
         RequestBossBeacon();
-        BuildTransparentControl(go);
-        BuildFresnelControl();
+        BuildTransparentControl(go, points);
+        BuildFresnelControl(points);
         entityComp?.UpdateTrans();
-        initMoveDownQuaternion = hangingPoint?.MoveDown?.Rotation ?? Quaternion.Identity;
-        initMovUpQuaternion = hangingPoint?.MoveUp?.Rotation ?? Quaternion.Identity;
+        initMoveDownQuaternion = points.MoveDown?.Rotation ?? Quaternion.Identity;
+        initMovUpQuaternion = points.MoveUp?.Rotation ?? Quaternion.Identity;
     }
 
     private void RequestAvatar()
