@@ -368,19 +368,31 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
             for (var t = 0; t < bodies + markScratch.Count; t++)
             {
                 var (taken, mine) = t < widgets ? (takenScratch[t], t == own) : t < bodies ? (bodyScratch[t - widgets], t - widgets == ownBody) : (markScratch[t - bodies].Box, false);
-                if (mine || !column.Overlaps(taken))
-                    continue;
-                if (way.Y > 0 && taken.YMax > column.Y)
-                    (column.Y, moved) = (taken.YMax, true);
-                else if (way.Y < 0 && taken.Y - column.Height < column.Y)
-                    (column.Y, moved) = (taken.Y - column.Height, true);
-                else if (way.X > 0 && taken.XMax > column.X)
-                    (column.X, moved) = (taken.XMax, true);
-                else if (way.X < 0 && taken.X - column.Width < column.X)
-                    (column.X, moved) = (taken.X - column.Width, true);
+                if (!mine && column.Overlaps(taken))
+                    moved |= StepPast(ref column, taken, way);
             }
         }
         return column;
+    }
+
+    /// <summary>
+    /// Moves the column along one way, up, down or to a side, to just past what it covers, and says whether it moved: it
+    /// moves only to a place strictly further that way, so a column that rounding leaves touching what it has stepped
+    /// past stays where it is.
+    /// </summary>
+    public static bool StepPast(ref Rect column, Rect taken, Vector2 way)
+    {
+        if (way.Y > 0 && taken.YMax > column.Y)
+            column.Y = taken.YMax;
+        else if (way.Y < 0 && taken.Y - column.Height < column.Y)
+            column.Y = taken.Y - column.Height;
+        else if (way.X > 0 && taken.XMax > column.X)
+            column.X = taken.XMax;
+        else if (way.X < 0 && taken.X - column.Width < column.X)
+            column.X = taken.X - column.Width;
+        else
+            return false;
+        return true;
     }
 
     /// <summary>
