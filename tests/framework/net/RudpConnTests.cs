@@ -84,7 +84,8 @@ public sealed class RudpConnTests : IDisposable
         mgr.Verbose = true;
         var conn = Open(1);
         conn.Send(StreamMsg.FromStringValue(StreamOp.Login, """{"token":"secret-token"}""").Serialize());
-        Pump(() => peer.Received.Count == 1);
+        // The sending thread logs a datagram once it is sent, so the peer may hold it before its line is written.
+        Pump(() => peer.Received.Count == 1 && log.Lines.Any(line => line.Contains("send udp data:") && line.EndsWith(",255,255,255,246,***]")));
 
         Assert.Contains(log.Lines, line => line.Contains($"send rudp data: {conn.Conv} 4 ") && line.EndsWith(",[0,0,0,1,]"));
         Assert.Contains(log.Lines, line => line.Contains("send rudp data:") && line.EndsWith(",[255,255,255,246,***]"));
