@@ -16,7 +16,12 @@ public sealed class ScenarioServer : IDisposable
     private readonly SemaphoreSlim clockMoved = new(0);
     private readonly SemaphoreSlim spoiled = new(0);
     private long clock;
+    private long advanced;
     private readonly string[] options;
+
+    // A scenario's player meets the server on its first day, as a newcomer does; one begun close before midnight would
+    // be on its second by the time it reaches home, with the day-two popups over what it came for.
+    private static readonly TimeSpan LongestScenario = TimeSpan.FromMinutes(20);
 
     private ScenarioServer(Process process, string profile, string[] options)
     {
@@ -63,6 +68,7 @@ public sealed class ScenarioServer : IDisposable
         var profile = Directory.CreateTempSubdirectory("tamblo-scenario-server-").FullName;
         var server = new ScenarioServer(null!, profile, options);
         server.process = server.Launch(options);
+        server.KeepWithinOneDay();
         return server;
     }
 
@@ -75,6 +81,20 @@ public sealed class ScenarioServer : IDisposable
         Kill();
         process.Dispose();
         process = Launch([.. options, .. kept]);
+        // The game's time lives in the process; a restarted server takes it up where it was, as time never goes back.
+        var total = Interlocked.Exchange(ref advanced, 0);
+        if (total > 0)
+            AdvanceClock(TimeSpan.FromSeconds(total));
+    }
+
+    /// <summary>Moves the server's day on to the next one when the present day ends within the longest scenario.</summary>
+    private void KeepWithinOneDay()
+    {
+        const long day = 86400;
+        var now = AdvanceClock(TimeSpan.Zero);
+        var left = day - now % day;
+        if (left < LongestScenario.TotalSeconds)
+            AdvanceClock(TimeSpan.FromSeconds(left + 1));
     }
 
     private Process Launch(string[] given)
@@ -129,6 +149,7 @@ public sealed class ScenarioServer : IDisposable
     /// </summary>
     public long AdvanceClock(TimeSpan by)
     {
+        Interlocked.Add(ref advanced, (long)by.TotalSeconds);
         process.StandardInput.WriteLine("advance " + ((long)by.TotalSeconds).ToString(CultureInfo.InvariantCulture));
         process.StandardInput.Flush();
         if (!clockMoved.Wait(TimeSpan.FromSeconds(30)))
