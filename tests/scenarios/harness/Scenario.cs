@@ -175,7 +175,10 @@ public abstract class Scenario : AppTest
     /// </summary>
     protected void StartBossTeam()
     {
-        // Boss matches are the clan event's, for clan members, and take no new teams in the last hour of its week.
+        // Boss matches are the clan event's, for clan members, and take no new teams in the last hour of its week. The
+        // clock moves on only once home's refresh has come back: a refresh answered after it would find the player on
+        // a later day and bring the day's advert over the team screen.
+        Until(() => Frames.GetFrame("ui_home")?.Logic is HomeFrameLogic { IsAllDataReady: true, IsRefreshing: false }, 30);
         Server.AdvanceToMondayNoon();
         App.Controller<ClanController>().QuickJoin();
         Until(() => App.Model<ClanModel>().MyClan is not null);

@@ -20,8 +20,9 @@ public sealed class ScenarioServer : IDisposable
     private readonly string[] options;
 
     // A scenario's player meets the server on its first day, as a newcomer does; one begun close before midnight would
-    // be on its second by the time it reaches home, with the day-two popups over what it came for.
-    private static readonly TimeSpan LongestScenario = TimeSpan.FromMinutes(20);
+    // be on its second by the time it reaches home, with the day-two popups over what it came for. The room left is the
+    // longest scenario's time and the hour that a scenario may move the clock on within the day.
+    private static readonly TimeSpan LongestScenario = TimeSpan.FromHours(2);
 
     private ScenarioServer(Process process, string profile, string[] options)
     {
