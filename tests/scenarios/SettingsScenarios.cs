@@ -70,13 +70,12 @@ public sealed class SettingsScenarios : Scenario
         Click(Screen + "System/Line3/Terms");
         Until(Shown(CommonInfoPopupLogic.RES_ID));
         Assert.Contains("real money", TextOf(CommonInfoPopupLogic.RES_ID + "/Body/Scroll View/Viewport/Content/TextWrapper/Text"));
-        // The terms are answered with their close button: Escape, the back key, leaves them up.
+        // The terms are answered with their close button: Escape, the back key, leaves them up and says so.
         Until(Ready(CommonInfoPopupLogic.RES_ID));
         InputQueue.SetKey(Key.Escape, true);
         Step();
         InputQueue.SetKey(Key.Escape, false);
-        Step(3);
-        Expect("ui_info_popup needs to implement method: OnBackButtonClicked");
+        Until(() => Scenes.Find(CommonToastLogic.RES_ID)?.GetAllBelow<Label>().Any(label => label.Text == "Close this page with the button at its top right.") == true);
         Assert.True(Shown(CommonInfoPopupLogic.RES_ID)());
         Click(CommonInfoPopupLogic.RES_ID + "/Title/CloseButton");
         Until(() => Frames.GetFrame(CommonInfoPopupLogic.RES_ID) is null);

@@ -240,24 +240,34 @@ public sealed class HomeScreensTests : ShippedScreensTest
         Assert.Equal(LocLangService.GetLocString("ID_HOME_QUIT_DIALOG_TITLE"), Root(CommonDialogLogic.RES_ID).GetBelow<Label>()!.Text);
     }
 
-    public static TheoryData<string> PopupsWithoutABackEntry => [CommonPopupLogic.RES_ID, CommonInfoPopupLogic.RES_ID];
-
-    [Theory]
-    [MemberData(nameof(PopupsWithoutABackEntry))]
-    public void The_back_key_over_a_popup_without_a_back_entry_names_it_in_the_log_and_neither_closes_it_nor_asks_whether_to_quit(string popup)
+    [Fact]
+    public void The_back_key_over_a_popup_without_a_back_entry_names_it_in_the_log_and_neither_closes_it_nor_asks_whether_to_quit()
     {
         OpenHomeUnderTheBar();
-        if (popup == CommonPopupLogic.RES_ID)
-            CommonPopupLogic.Open("Rules", "Cover the floor in your colour.");
-        else
-            CommonInfoPopupLogic.Open("Rules", "Cover the floor in your colour.");
-        UntilSettled(popup, FrameState.Ready);
+        CommonPopupLogic.Open("Rules", "Cover the floor in your colour.");
+        UntilSettled(CommonPopupLogic.RES_ID, FrameState.Ready);
 
         ((TopBarFrameLogic)Frames.GetFrame(Bar)!.Logic!).OnHardwareBackKeyClicked();
         Step(2);
-        Assert.Equal(FrameState.Ready, Frames.GetFrame(popup)?.State);
+        Assert.Equal(FrameState.Ready, Frames.GetFrame(CommonPopupLogic.RES_ID)?.State);
         Assert.Null(Frames.GetFrame(CommonDialogLogic.RES_ID));
-        Assert.EndsWith($"\n{popup} needs to implement method: OnBackButtonClicked", Assert.Single(TakeErrors()));
+        Assert.EndsWith($"\n{CommonPopupLogic.RES_ID} needs to implement method: OnBackButtonClicked", Assert.Single(TakeErrors()));
+    }
+
+    [Fact]
+    public void The_back_key_over_a_long_text_leaves_it_up_and_says_that_its_close_button_closes_it()
+    {
+        OpenHomeUnderTheBar();
+        CommonInfoPopupLogic.Open("Terms of use", "Be kind to the other commanders.");
+        UntilSettled(CommonInfoPopupLogic.RES_ID, FrameState.Ready);
+
+        ((TopBarFrameLogic)Frames.GetFrame(Bar)!.Logic!).OnHardwareBackKeyClicked();
+        Step(2);
+        Assert.Equal(FrameState.Ready, Frames.GetFrame(CommonInfoPopupLogic.RES_ID)?.State);
+        Assert.Null(Frames.GetFrame(CommonDialogLogic.RES_ID));
+        Assert.Empty(TakeErrors());
+        var hint = LocLangService.GetLocString(CommonInfoPopupLogic.CloseHintId);
+        Until(() => Frames.GetFrame(CommonToastLogic.RES_ID)?.Root?.GetAllBelow<Label>().Any(label => label.Text == hint) == true);
     }
 
     [Fact]

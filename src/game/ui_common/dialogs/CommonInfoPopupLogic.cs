@@ -52,5 +52,11 @@ public sealed class CommonInfoPopupLogic : GUIFrameLogic
             close.Clicked.RemoveAll();
     }
 
+    /// <summary>The back key leaves the text up, as only its close button answers it, and tells the player so.</summary>
+    public void OnBackButtonClicked() => CommonToastLogic.ShowToast(LocLangService.GetLocString(CloseHintId));
+
+    /// <summary>The toast that the back key shows over the popup.</summary>
+    public const string CloseHintId = "ID_COMMON_INFO_POPUP_CLOSE_HINT";
+
     private void CloseSelf() => Frames.Close(RES_ID, null, true);
 }
