@@ -36,6 +36,29 @@ public sealed class ViewTests(WindowFixture window) : WindowTest(window)
         _ = ignored;
     }
 
+    [Theory]
+    [InlineData(false, 4)]
+    [InlineData(true, 8)]
+    public void A_texture_of_silhouettes_gets_no_depth_while_a_depth_map_does(bool depthMap, int bytesPerPixel)
+    {
+        int hidden = Layers.Named("test_monitor");
+        Camera(new Vector3(0, 0, -5), Vector3.Zero, Color.Black).LayerMask = Layers.Everything & ~(1 << hidden);
+        var light = Camera(new Vector3(20, 0, -5), new Vector3(20, 0, 0), Color.Clear);
+        light.LayerMask = 1 << hidden;
+        light.SmoothsEdges = false;
+        light.Replacement = depthMap ? Shaders.Depth : Shaders.Silhouette;
+        light.Target = new RenderTarget(64, 64);
+        Box("caster", new Vector3(20, 1, 0), new Vector3(3, 1.5f, 1), new Material(Shaders.Unlit)).Node.Layer = hidden;
+
+        Frames(2);
+        var picture = light.Target.ReadBack();
+
+        // The caster stands above the middle of the light's view: its shape is there, and nothing below it.
+        Assert.Equal(1, picture.GetPixel(32, 16).A, 0.01f);
+        Assert.Equal(depthMap ? 1 : 0, picture.GetPixel(32, 56).A, 0.01f);
+        Assert.Equal(64 * 64 * bytesPerPixel, ((Tamblo.Desktop.GlTarget)light.Target.DeviceCopy!).Bytes);
+    }
+
     [Fact]
     public void An_image_effect_on_a_camera_reworks_its_picture()
     {

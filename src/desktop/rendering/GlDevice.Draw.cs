@@ -34,7 +34,7 @@ internal sealed unsafe partial class GlDevice
         var picture = smooth && !sampled ? RenderTarget.Rent(target.Width, target.Height) : target;
         var frame = TargetOf(picture);
         int samples = Math.Min(drawList.Samples, maxSamples);
-        gl.BindFramebuffer(FramebufferTarget.Framebuffer, sampled ? frame.SampledFramebuffer(samples) : frame.WithDepth());
+        gl.BindFramebuffer(FramebufferTarget.Framebuffer, sampled ? frame.SampledFramebuffer(samples) : NeedsDepth(drawList) ? frame.WithDepth() : frame.Framebuffer);
         var area = drawList.Viewport;
         int x = (int)area.X, width = (int)area.Width, height = (int)area.Height;
         int y = target.Height - (int)area.Y - height;
@@ -64,6 +64,20 @@ internal sealed unsafe partial class GlDevice
             Apply(picture, target, Smoothing, new Rectangle(x, y, width, height));
             picture.Return();
         }
+    }
+
+    // A view drawn in one shader that neither tests nor writes depth, without masks, such as the silhouettes of shadow
+    // casters, leaves its target without depth and stencil.
+    private static bool NeedsDepth(DrawList drawList)
+    {
+        if (drawList.Replacement is not { State: { WritesDepth: false, Test: DepthTest.Always } })
+            return true;
+        for (int i = 0; i < drawList.Count; i++)
+        {
+            if (drawList[i].Mask != MaskStep.None)
+                return true;
+        }
+        return false;
     }
 
     private void Clear(DrawList drawList)

@@ -18,6 +18,8 @@ public sealed class ShadowProjectorTests : RenderFixture
 
     private static Camera LightCamera => Scenes.Get<ProjectorShadowProxy>()!.Node.Get<Camera>()!;
 
+    private static Projector Projector => Scenes.Get<ProjectorShadowProxy>()!.Node.Get<Projector>()!;
+
     [Fact]
     public void Without_a_caster_in_view_nothing_is_cast()
     {
@@ -47,14 +49,26 @@ public sealed class ShadowProjectorTests : RenderFixture
     [Fact]
     public void Switching_the_projector_off_gives_the_sun_its_own_soft_shadows_and_back()
     {
+        var first = LightCamera.Target!;
         Render.ShadowProjectorMgr.Enable = false;
         Assert.Equal(LightShadows.Soft, sun.Shadows);
         Assert.False(LightCamera.Enabled);
+        Assert.Null(LightCamera.Target);
+        Assert.Null(Projector.Material!.GetTexture("_ShadowTex"));
+        Step();
+        Assert.True(first.IsDestroyed);
 
         Render.ShadowProjectorMgr.Enable = true;
         Assert.Equal(LightShadows.None, sun.Shadows);
+        Assert.NotNull(LightCamera.Target);
+        Assert.Same(LightCamera.Target, Projector.Material!.GetTexture("_ShadowTex"));
         Render.ExitStage("battle");
         Assert.False(LightCamera.Enabled);
+        Assert.Null(LightCamera.Target);
+
+        Render.EnterStage("battle");
+        Assert.True(LightCamera.Enabled);
+        Assert.Same(LightCamera.Target, Projector.Material!.GetTexture("_ShadowTex"));
     }
 
     private static ProjectorShadowCaster Caster(Vector3 position) => new Node("tank") { Position = position }.Add<ProjectorShadowCaster>();

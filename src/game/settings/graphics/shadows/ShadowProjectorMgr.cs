@@ -31,6 +31,7 @@ public sealed class ShadowProjectorMgr(GlobalRenderMgr owner) : RenderSubMgr(own
         set
         {
             enable = value;
+            HoldTexture(value);
             lightCamera?.Enabled = value;
             projector?.Enabled = value;
             if (Light?.Get<Light>() is { } light) light.Shadows = value ? LightShadows.None : LightShadows.Soft;
@@ -46,19 +47,17 @@ public sealed class ShadowProjectorMgr(GlobalRenderMgr owner) : RenderSubMgr(own
         projector = shadowObject?.Get<Projector>();
         if (shadowObject is null || projector is null || lightCamera is not null) return;
 
-        shadowTexture = new RenderTarget(TextureSize, TextureSize) { Name = "ProjectedShadow" };
         lightCamera = shadowObject.Add<Camera>();
         lightCamera.Orthographic = true;
         lightCamera.LayerMask = 0;
         lightCamera.ClearsColor = true;
         lightCamera.Background = Color.Clear;
-        lightCamera.Target = shadowTexture;
         lightCamera.Replacement = shadowObject.Get<ProjectorShadowProxy>()?.ShadowReplacedShader ?? Shaders.Silhouette;
         lightCamera.LayerMask = 1 << ShadowLayers.Caster;
         lightCamera.SmoothsEdges = false;
 
         projector.Orthographic = true;
-        projector.Material?.SetTexture("_ShadowTex", shadowTexture);
+        HoldTexture(enable);
         // Without a layer named "everything" every bit is set, and the shadow falls on the receivers alone.
         var everything = ShadowLayers.Find("everything");
         projector.IgnoredLayers = everything & ~(1 << ShadowLayers.Receiver);
@@ -68,7 +67,7 @@ public sealed class ShadowProjectorMgr(GlobalRenderMgr owner) : RenderSubMgr(own
     {
         ProjectorShadowCaster.Container = null;
         shadowCasters.Clear();
-        shadowTexture?.Destroy();
+        HoldTexture(false);
         shadowObject?.Destroy();
         (shadowTexture, shadowObject, lightCamera, projector) = (null, null, null, null);
     }
@@ -86,6 +85,25 @@ public sealed class ShadowProjectorMgr(GlobalRenderMgr owner) : RenderSubMgr(own
         Light = null;
         projector?.Enabled = false;
         lightCamera?.Enabled = false;
+        HoldTexture(false);
+    }
+
+    // The image exists only while the light camera may draw it, so that a stage without projected shadows, such as a
+    // battle at low quality, does not keep a large picture that nothing draws.
+    private void HoldTexture(bool held)
+    {
+        if (lightCamera is null || projector is null || held == shadowTexture is not null) return;
+        if (held)
+        {
+            shadowTexture = new RenderTarget(TextureSize, TextureSize) { Name = "ProjectedShadow" };
+        }
+        else
+        {
+            shadowTexture!.Destroy();
+            shadowTexture = null;
+        }
+        lightCamera.Target = shadowTexture;
+        projector.Material?.SetTexture("_ShadowTex", shadowTexture);
     }
 
     public void SetLight(Node? light)
