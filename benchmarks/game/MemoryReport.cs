@@ -17,8 +17,17 @@ internal static partial class MemoryReport
         return FormattableString.Invariant(
             $"peak {status["VmHWM"]:0} MB, resident anonymous {status["RssAnon"]:0} MB, files {status["RssFile"]:0} MB, shared {status["RssShmem"]:0} MB; ")
             + FormattableString.Invariant(
-            $"managed heap {gc.HeapSizeBytes / 1e6:0.0} MB of {gc.TotalCommittedBytes / 1e6:0.0} MB committed; C heap {native.InUse / 1e6:0.0} MB in use, {native.Free / 1e6:0.0} MB free, {native.Mapped / 1e6:0.0} MB mapped apart; ")
+            $"managed heap {gc.HeapSizeBytes / 1e6:0.0} MB of {gc.TotalCommittedBytes / 1e6:0.0} MB committed ({Generations(gc)}); C heap {native.InUse / 1e6:0.0} MB in use, {native.Free / 1e6:0.0} MB free, {native.Mapped / 1e6:0.0} MB mapped apart; ")
             + "device: " + device.DescribeHoldings();
+    }
+
+    // The generations as the last collection left them: what each holds, and of that what lies free between its objects.
+    private static string Generations(GCMemoryInfo gc)
+    {
+        string[] names = ["gen0", "gen1", "gen2", "large", "pinned"];
+        var generations = gc.GenerationInfo.ToArray();
+        return string.Join(", ", Enumerable.Range(0, Math.Min(names.Length, generations.Length)).Select(i => FormattableString.Invariant(
+            $"{names[i]} {generations[i].SizeAfterBytes / 1e6:0.0} with {generations[i].FragmentationAfterBytes / 1e6:0.0} free")));
     }
 
     [StructLayout(LayoutKind.Sequential)]
