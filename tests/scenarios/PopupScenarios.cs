@@ -96,6 +96,38 @@ public sealed class PopupScenarios : Scenario
     }
 
     [Fact]
+    public void A_refresh_that_asks_for_a_rating_and_brings_the_ended_season_s_rewards_shows_the_one_and_then_the_other()
+    {
+        StartServer("--tutorial-finished");
+        Play();
+        Until(Ready("ui_home"), 60);
+        Until(() => Sent(proto.Routes.Home.Refresh) > 0 && Answered(proto.Routes.Home.Refresh)());
+        var uid = App.Model<UserModel>().Uid!;
+        Server.Execute("INSERT INTO battle_stats (uid, type, matches, wins, mvps, kills, deaths) VALUES ($0, $1, 4, 3, 0, 0, 0)",
+            uid, proto.MatchTypeDef.Rank);
+        // The season that the player was in has ended with points to its name.
+        Server.Execute("INSERT INTO items (uid, item, quantity) VALUES ($0, $1, 400) ON CONFLICT (uid, item) DO UPDATE SET quantity = 400",
+            uid, Items.RbPoints);
+        Server.Execute("UPDATE rank_seasons SET season = season - 1 WHERE uid = $0", uid);
+        List<string> shown = [];
+
+        var before = App.Instance;
+        App.Instance!.Restart();
+        Until(() => App.Instance is { } again && again != before, 60);
+        Frames.GUIFrameStateChangedEvent += (info, state) =>
+        {
+            if (state == GUIFrame.FrameState.Ready && info.Layer?.Name == GUIFrameLayerType.UI_DIALOG)
+                shown.Add(info.ID);
+        };
+        Until(() => Up(Dialog) && TextOf(Dialog + "/Body/Content") == LocLangService.GetLocString("ID_APP_RATER_DIALOG_CONTENT"), 20);
+        Answer(Dialog, "BottomButtons/Cancel");
+        Until(() => Up(RankBattleSeasonRewardsDialogLogic.RES_ID), 20);
+        Answer(RankBattleSeasonRewardsDialogLogic.RES_ID, "BottomButtons/Confirm");
+        NothingPopsUp();
+        Assert.Equal([Dialog, RankBattleSeasonRewardsDialogLogic.RES_ID], shown);
+    }
+
+    [Fact]
     public void From_the_second_day_the_subscription_is_advertised_once_a_day_and_the_offers_pop_up_new_at_home_and_running_in_the_garage()
     {
         StartServer("--tutorial-finished");

@@ -45,11 +45,27 @@ public sealed partial class HomeFrameLogic
         UpdateView();
         if (IsTransitionInEnded)
             TutorialManager.GetInstance().Emit("home_ready");
-        // One rewards dialog at the most: the clan event's before the ranked season's.
+        QueueRewardsDialog();
+    }
+
+    /// <summary>
+    /// One rewards dialog at the most, the clan event's before the ranked season's. It waits in home's popup queue, as
+    /// the rating dialog of the same refresh may hold the dialog layer, which takes one dialog at a time.
+    /// </summary>
+    private static void QueueRewardsDialog()
+    {
+        var queue = Game.GetController<HomePopupController>();
         if (ClanEventStatus is { LastNotClaimBox.Length: > 0 } ended)
-            ClanEventRewardsDialogLogic.Open(ended.LastEventClanHonor, ended.LastNotClaimBox);
-        else if (Game.GetModel<RankBattleModel>()?.UserData is { LastSeasonPoints: >= 1 })
-            RankBattleSeasonRewardsDialogLogic.Open();
+        {
+            var (honor, box) = (ended.LastEventClanHonor, ended.LastNotClaimBox);
+            queue?.Add(new HomePopupItem(ClanEventRewardsDialogLogic.RES_ID + "/" + box, HomePopupItem.Rewards, 0,
+                () => ClanEventRewardsDialogLogic.Open(honor, box)));
+        }
+        else if (Game.GetModel<RankBattleModel>()?.UserData is { LastSeasonPoints: >= 1 } ranked)
+        {
+            var id = string.Create(CultureInfo.InvariantCulture, $"{RankBattleSeasonRewardsDialogLogic.RES_ID}/{ranked.SeasonNum}");
+            queue?.Add(new HomePopupItem(id, HomePopupItem.Rewards, 0, RankBattleSeasonRewardsDialogLogic.Open));
+        }
     }
 
     /// <summary>Hands the refresh to the models, in their fixed order.</summary>
