@@ -11,7 +11,7 @@ namespace Tamblo.Tests.Desktop;
 /// </summary>
 public abstract class ArenaWindowTest : ScreensWindowTest
 {
-    private readonly (KVConfTable Conf, GridInfo Grid, string MapId) shipped = (KVConfTable.Conf, NetOptimizeHelper.GridInfo, NetOptimizeHelper.MapId);
+    private readonly (KVConfTable? Conf, GridInfo Grid, string MapId) shipped = (KVConfTable.ConfOrNull, NetOptimizeHelper.GridInfo, NetOptimizeHelper.MapId);
     private readonly string arena;
 
     protected ArenaWindowTest(WindowFixture window, string arena, string mode, (int Width, int Height) size, string scene,
@@ -48,7 +48,7 @@ public abstract class ArenaWindowTest : ScreensWindowTest
     public override void Dispose()
     {
         map_list.dic.Remove(arena);
-        (KVConfTable.Conf, NetOptimizeHelper.GridInfo, NetOptimizeHelper.MapId) = shipped;
+        (KVConfTable.ConfOrNull, NetOptimizeHelper.GridInfo, NetOptimizeHelper.MapId) = shipped;
         base.Dispose();
     }
 }

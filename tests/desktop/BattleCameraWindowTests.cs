@@ -21,7 +21,7 @@ public sealed class BattleCameraWindowTests : ScreensWindowTest
     private readonly BattleModel model = new();
     private readonly BattleStage stage;
     private readonly BattleCameraMgr cameras;
-    private readonly (KVConfTable Conf, GridInfo Grid, string MapId) shipped = (KVConfTable.Conf, NetOptimizeHelper.GridInfo, NetOptimizeHelper.MapId);
+    private readonly (KVConfTable? Conf, GridInfo Grid, string MapId) shipped = (KVConfTable.ConfOrNull, NetOptimizeHelper.GridInfo, NetOptimizeHelper.MapId);
 
     public BattleCameraWindowTests(WindowFixture window)
         : base(window)
@@ -67,7 +67,7 @@ public sealed class BattleCameraWindowTests : ScreensWindowTest
         cameras.Destroy();
         App.GameMgr.SceneMgr.Stage = null;
         map_list.dic.Remove(Arena);
-        (KVConfTable.Conf, NetOptimizeHelper.GridInfo, NetOptimizeHelper.MapId) = shipped;
+        (KVConfTable.ConfOrNull, NetOptimizeHelper.GridInfo, NetOptimizeHelper.MapId) = shipped;
         base.Dispose();
     }
 

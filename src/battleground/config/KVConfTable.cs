@@ -21,8 +21,18 @@ public sealed class KVConfTable
 
     public static event RebuildCb? OnRebuild;
 
-    /// <summary>Null until the package has first arrived, which is at login.</summary>
-    public static KVConfTable Conf { get; set; } = null!;
+    /// <summary>
+    /// The configuration, there from the package's first arrival at login on; a read before that is an error that names
+    /// the package, as nothing may run on a configuration that has not come.
+    /// </summary>
+    public static KVConfTable Conf
+    {
+        get => ConfOrNull ?? throw new InvalidOperationException($"{PackageName} has not arrived: its configuration is read before the package came");
+        set => ConfOrNull = value;
+    }
+
+    /// <summary>The configuration, or null before the package has first arrived.</summary>
+    public static KVConfTable? ConfOrNull { get; set; }
 
     /// <summary>Replaces <see cref="Conf"/>; a document that cannot be read is logged and changes nothing.</summary>
     public static void Reset(byte[]? document)

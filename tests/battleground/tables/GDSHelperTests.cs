@@ -102,6 +102,25 @@ public sealed class GDSHelperTests : IDisposable
         Assert.Equal(["error:\ndeserialize kvconf failed"], log.Lines);
     }
 
+    [Fact]
+    public void Tuning_read_before_its_package_came_names_the_package_instead_of_failing_on_nothing()
+    {
+        var before = KVConfTable.ConfOrNull;
+        KVConfTable.ConfOrNull = null;
+        try
+        {
+            var missing = Assert.Throws<InvalidOperationException>(() => KVConfTable.Conf.battle_conf);
+            Assert.StartsWith(KVConfTable.PackageName + " has not arrived", missing.Message);
+
+            KVConfTable.Reset("""{"battle_conf": {}}"""u8.ToArray());
+            Assert.NotNull(KVConfTable.Conf.battle_conf);
+        }
+        finally
+        {
+            KVConfTable.ConfOrNull = before;
+        }
+    }
+
     private static void Fill<TRow>(params TRow[] rows) where TRow : TableRow<TRow>, new()
     {
         TableRow<TRow>.Reset(TableRow<TRow>.Table.Serialize(rows));

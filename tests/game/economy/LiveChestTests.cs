@@ -13,12 +13,8 @@ public sealed class LiveChestTests : LiveServerTest
     private const string Popup = OpenChestPopupLogic.RES_ID;
     private static readonly string[] Kept = [Items.Gold, Items.Diamond, "blueprint_tank_rook", "blueprint_tank_hornet", "tech_chip_speed", "tech_chip_rook_power"];
 
-    private readonly KVConfTable shippedTuning = KVConfTable.Conf;
-
     public LiveChestTests()
     {
-        // The slots' advert chances come with the server's tuning, as at a login.
-        KVConfTable.Reset(LoginData.MetadataInfo.MetadataList.Single(p => p.Name == KVConfTable.PackageName).Data.ToByteArray());
         ShippedScreensTest.Prepare(Profile, condition => Until(condition));
         App.GameMgr.AddService(new ImgPool());
         var time = new ServerTimeService();
@@ -29,12 +25,6 @@ public sealed class LiveChestTests : LiveServerTest
         App.GameMgr.AddModel(new ChestModel());
         App.GameMgr.AddController(new ChestController());
         App.GameMgr.AddController(new StoreController());
-    }
-
-    public override void Dispose()
-    {
-        KVConfTable.Conf = shippedTuning;
-        base.Dispose();
     }
 
     private static GUIFrameMgr Frames => App.GameMgr.GUIMgr.GUIFrameMgr;

@@ -12,6 +12,8 @@ namespace Tamblo.Tests.Game;
 /// </summary>
 public abstract class LiveServerTest : AppTest
 {
+    private readonly KVConfTable? tuningBefore = KVConfTable.ConfOrNull;
+
     protected LiveServerTest(bool newPlayer = false, IStageHost? stage = null, string config = "")
     {
         Boot(config: config);
@@ -83,6 +85,7 @@ public abstract class LiveServerTest : AppTest
     {
         Client.Dispose();
         Server.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        KVConfTable.ConfOrNull = tuningBefore;
         base.Dispose();
     }
 
@@ -90,6 +93,9 @@ public abstract class LiveServerTest : AppTest
     {
         switch (md.Name)
         {
+            case KVConfTable.PackageName:
+                KVConfPackage.Rebuild(md);
+                break;
             case RedeemerTable.PackageName:
                 RedeemerTable.Rebuild(md);
                 break;

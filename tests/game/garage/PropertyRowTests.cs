@@ -47,7 +47,7 @@ public sealed class PropertyRowTests : AppTest
     [Fact]
     public void A_property_bar_glides_to_its_share_of_the_chart_scale_and_stops_there()
     {
-        var before = KVConfTable.Conf;
+        var before = KVConfTable.ConfOrNull;
         KVConfTable.Conf = new KVConfTable { tank_conf = new Tank_conf { max_hp = 2000, max_speed = 10 } };
         try
         {
@@ -71,7 +71,7 @@ public sealed class PropertyRowTests : AppTest
         }
         finally
         {
-            KVConfTable.Conf = before;
+            KVConfTable.ConfOrNull = before;
         }
     }
 }

@@ -85,7 +85,7 @@ public sealed partial class LoginDelegate
         Game.AddController(new SubscriptionController());
         Game.AddController(new PhotoUploadController());
         Game.AddController(new InvitationController());
-        if (KVConfTable.Conf?.battle_tech_conf?.use_client_skill_cast_predication == true)
+        if (KVConfTable.Conf.battle_tech_conf?.use_client_skill_cast_predication == true)
             Game.AddController(new BattleSkillHostController());
         Game.AddView(new TopBarView());
         Game.AddView(new BlockScreenView());

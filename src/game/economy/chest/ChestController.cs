@@ -22,10 +22,10 @@ public sealed class ChestController : Controller
         ApplyConfig();
     }
 
-    /// <summary>The advert chances and the diamond rate come with the game's tuning; without it both stay 0.</summary>
+    /// <summary>The advert chances and the diamond rate come with the game's tuning; without its chest section both stay 0.</summary>
     private static void ApplyConfig()
     {
-        if (KVConfTable.Conf?.chest_conf is { } conf)
+        if (KVConfTable.Conf.chest_conf is { } conf)
             Model.SetChestConfig(conf.watch_ad_limit, conf.sec_per_diamond);
     }
 

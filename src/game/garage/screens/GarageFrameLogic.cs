@@ -218,7 +218,7 @@ public sealed partial class GarageFrameLogic : GUIFrameLogic
     /// <summary>The scale of one axis of the stats chart; an unknown axis has no scale.</summary>
     public static float GetPropertyMaxValue(string? property)
     {
-        var conf = KVConfTable.Conf?.tank_conf;
+        var conf = KVConfTable.Conf.tank_conf;
         return property switch
         {
             "speed" => conf?.max_speed ?? float.MaxValue,

@@ -49,7 +49,7 @@ public sealed class MatchPveTeamLogic : MatchTeamScreen
         _eventEnds.Active = false;
         _timer.Node.Active = true;
         _txtRemaining.Node.Active = true;
-        var closing = left <= (KVConfTable.Conf?.battle_conf?.clan_event_calculation_duration ?? 0);
+        var closing = left <= (KVConfTable.Conf.battle_conf?.clan_event_calculation_duration ?? 0);
         _txtRemaining.Text = LocLangService.GetLocString(closing ? "ID_CLAN_EVENT_COUNTDOWN_CLOSING" : "ID_CLAN_EVENT_COUNTDOWN_ON_GOING");
         if (_timer.Node.Get<Label>() is { } text)
             text.Color = closing ? closingColor : normalColor;

@@ -120,7 +120,7 @@ public sealed class ClanEventView
         if (clans.ClanEventStatus is not { } status || eventCountdownTimer is not { Node.IsDestroyed: false } timer)
             return;
         var now = App.Service<ServerTimeService>().CurrentTimestamp;
-        var phase = PhaseAt(status.CurrentEventEndAt, now, KVConfTable.Conf?.battle_conf?.clan_event_calculation_duration ?? 0);
+        var phase = PhaseAt(status.CurrentEventEndAt, now, KVConfTable.Conf.battle_conf?.clan_event_calculation_duration ?? 0);
         if (phase == shownPhase)
             return;
         shownPhase = phase;

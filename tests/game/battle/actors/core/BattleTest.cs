@@ -15,7 +15,7 @@ public abstract class BattleTest : AppTest
     protected const string Arena = "test_arena";
     protected const string TutorialArena = "test_tutorial";
 
-    private readonly KVConfTable conf = KVConfTable.Conf;
+    private readonly KVConfTable? conf = KVConfTable.ConfOrNull;
     private readonly GridInfo grid = NetOptimizeHelper.GridInfo;
     private readonly string mapId = NetOptimizeHelper.MapId;
     private readonly List<string> addedModes = [];
@@ -56,7 +56,7 @@ public abstract class BattleTest : AppTest
         map_list.dic.Remove(TutorialArena);
         foreach (var mode in addedModes)
             game_mode.dic.Remove(mode);
-        (KVConfTable.Conf, NetOptimizeHelper.GridInfo, NetOptimizeHelper.MapId) = (conf, grid, mapId);
+        (KVConfTable.ConfOrNull, NetOptimizeHelper.GridInfo, NetOptimizeHelper.MapId) = (conf, grid, mapId);
         base.Dispose();
     }
 
