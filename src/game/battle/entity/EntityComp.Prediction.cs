@@ -74,7 +74,8 @@ public partial class EntityComp
         preBody.SetForward3D(body.forward);
     }
 
-    private TankComp? Tank => Owner.CompMgr.GetComp<TankComp>();
+    /// <summary>The tank that this body moves, installed after it; found once, once it is there. None for other actors.</summary>
+    protected TankComp? Tank => tank ??= Owner.CompMgr.GetComp<TankComp>();
 
     private void PredictWhileDry(float deltaTime)
     {

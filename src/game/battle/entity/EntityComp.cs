@@ -71,6 +71,7 @@ public partial class EntityComp : ActorComp, IObjectLightRecycle
     protected Vector3 lastPos;
     protected float remotePredicationTimer;
     protected Vector3 outLerpVelocity;
+    private TankComp? tank;
 
     public EntityComp(PhysicsEntity body, BattleStage stage)
     {

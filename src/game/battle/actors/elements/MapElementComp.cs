@@ -21,10 +21,10 @@ public class MapElementComp(BattleStage stage, BattleMapElementData data) : Acto
 
     public override string ID => "MapElementComp";
 
-    /// <summary>Only the kinds that the builder gives a body have one.</summary>
-    protected EntityComp? entityComp => Owner.CompMgr.GetComp<EntityComp>();
+    /// <summary>Only the kinds that the builder gives a body have one; it is installed before the element.</summary>
+    protected EntityComp? entityComp { get; private set; }
 
-    public override void OnStart() { }
+    public override void OnStart() => entityComp = Owner.CompMgr.GetComp<EntityComp>();
 
     public override void OnDestroy()
     {

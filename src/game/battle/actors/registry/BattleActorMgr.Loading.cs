@@ -11,9 +11,9 @@ public sealed partial class BattleActorMgr
         {
             foreach (var tank in players ?? [])
             {
-                if (!tank.IsReady || tank.Owner.CompMgr.GetComp<TankInstructorComp>() is not { Ready: true })
+                if (!tank.IsReady || tank.Instructor is not { Ready: true })
                     return false;
-                if (tank.IsLocalPlayer && tank.Owner.CompMgr.GetComp<HeroSkillInstructorCompV2>() is not { Ready: true })
+                if (tank.IsLocalPlayer && tank.AimIndicator is not { Ready: true })
                     return false;
             }
             return true;

@@ -4,6 +4,7 @@ namespace Korva.Game;
 public sealed partial class TankAnimatorComp : ActorComp, IObjectLightRecycle
 {
     private TankComp? tank;
+    private EntityComp? entityComp;
     public const float MACHINE_GUN_ATK_ANIM_TIME = 0.333f;
     public const float SNIPER_ATK_ANIM_TIME = 0.5f;
     public const float SLING_ATK_ANIM_TIME = 0.5f;
@@ -36,7 +37,8 @@ public sealed partial class TankAnimatorComp : ActorComp, IObjectLightRecycle
     /// <summary>The tank that these animations belong to, which the factory installs with them; found once, on first use.</summary>
     public TankComp TankComp => tank ??= Owner.CompMgr.GetComp<TankComp>() ?? throw new InvalidOperationException($"actor {Owner.ID} animates no tank");
 
-    public EntityComp? entity => Owner.CompMgr.GetComp<EntityComp>();
+    /// <summary>The tank's movement, installed before these animations; found once.</summary>
+    public EntityComp? entity => entityComp ??= Owner.CompMgr.GetComp<EntityComp>();
 
     /// <summary>The driver's animator, found on or under the tank's character parent.</summary>
     public Animator? characterAnimator => TankComp.hangingPoint?.CharacterParent?.GetBelow<Animator>();

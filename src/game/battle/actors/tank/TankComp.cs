@@ -39,6 +39,9 @@ public sealed partial class TankComp : ActorComp, IBattleSkillActorCaster, IBatt
     private readonly Dictionary<int, List<SkillSummonRespawnData>> respawnSkillSummonDataDic = [];
     private bool isMeleeAttack;
     private TankAnimatorComp? animator;
+    private EntityComp? entity;
+    private TankInstructorComp? instructor;
+    private HeroSkillInstructorCompV2? aimIndicator;
 
     public override string ID => "TankComp";
 
@@ -83,7 +86,14 @@ public sealed partial class TankComp : ActorComp, IBattleSkillActorCaster, IBatt
     /// <summary>The speed before buffs, which the movement component interpolates with.</summary>
     public float BaseMoveSpeed { get; set; }
 
-    public EntityComp? entityComp => Owner.CompMgr.GetComp<EntityComp>();
+    /// <summary>The tank's movement, installed before it; found once.</summary>
+    public EntityComp? entityComp => entity ??= Owner.CompMgr.GetComp<EntityComp>();
+
+    /// <summary>The ring under the tank, installed after it; found once, once it is there.</summary>
+    public TankInstructorComp? Instructor => instructor ??= Owner.CompMgr.GetComp<TankInstructorComp>();
+
+    /// <summary>The local tank's aim indicator, installed after it; found once, once it is there.</summary>
+    public HeroSkillInstructorCompV2? AimIndicator => aimIndicator ??= Owner.CompMgr.GetComp<HeroSkillInstructorCompV2>();
 
     /// <summary>The tank's animations, which every tank's actor has; found once, on first use.</summary>
     public TankAnimatorComp animatorComp => animator ??= Sibling<TankAnimatorComp>();

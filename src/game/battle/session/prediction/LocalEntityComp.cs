@@ -82,7 +82,7 @@ public sealed class LocalEntityComp : EntityComp
         if (last < 0)
             return;
         // A due move is simulated only while the tank may move.
-        bool canMove = Owner.CompMgr.GetComp<TankComp>()?.CanMove() ?? true;
+        bool canMove = Tank?.CanMove() ?? true;
         for (int i = 0; i <= last; i++)
         {
             if (canMove)
