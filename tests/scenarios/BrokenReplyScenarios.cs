@@ -1,3 +1,4 @@
+using Google.Protobuf;
 using Korva;
 using Korva.Game;
 using proto;
@@ -158,6 +159,54 @@ public sealed class BrokenReplyScenarios : Scenario
         Until(() => TextOf(SysMailLogic.RES_ID + "/right/Content/MailContent/Title/Text") == first.Title
             && Shown(SysMailLogic.RES_ID + "/right")() && !Shown(SysMailLogic.RES_ID + "/Empty")());
         Expect("net err:-4");
+    }
+
+    [Fact]
+    public void A_match_on_a_map_that_this_game_does_not_know_is_left_and_the_player_is_told_so_at_home()
+    {
+        const string dialog = "ui_common_dialog";
+        StartServer();
+        Play();
+        AtHome();
+        Click("ui_home/right_container/ModeButtons/PracticeMode");
+        Until(Ready(MatchPracticeLogic.ID));
+        Click("ui_match_practice/right/btnStart");
+
+        Until(() =>
+        {
+            PassingMessages.OnStage(layout => new LaterMapLogins(layout));
+            return Ready(dialog)();
+        }, 90);
+        Assert.True(Logged("match login refused: unknown map id " + LaterMapLogins.MapId));
+        Assert.Equal(LocLangService.GetLocString("ID_MATCH_FAILED_DIALOG_TITLE"), TextOf(dialog + "/Title/Text"));
+        Assert.Equal(LocLangService.GetLocString("ID_MATCH_FAILED_DIALOG_CONTENT_MAP_EXPIRED"), TextOf(dialog + "/Body/Content"));
+        Assert.False(App.Controller<BattleProcessController>().MatchActivated);
+        Assert.False(App.Service<StageService>().Ready);
+
+        Click(dialog + "/BottomButtons/Confirm");
+        Until(() => Ready("ui_home")() && !Shown(MatchPracticeLogic.ID)() && !Shown(dialog)());
+        Step(30);
+        Assert.IsType<HomeState>(App.GameMgr.GetActiveState());
+        Assert.False(Quit);
+        Assert.False(Logged("application restart"));
+        Expect("match login refused");
+    }
+
+    /// <summary>A match login that names a map of a later version of the game, as a newer server would send it.</summary>
+    private sealed class LaterMapLogins(StreamMsgTransformer layout) : PassingMessages(layout)
+    {
+        public const string MapId = "map_of_a_later_version";
+
+        public override StreamMsg? Transform(byte[]? bytes)
+        {
+            var msg = Inner.Transform(bytes);
+            if (msg is { Op: (int)Opcode.SC_BATTLE_MATCH_LOGIN } && msg.PbValue<SCBattleMatchLogin>() is { MatchInfo: { } info } login)
+            {
+                info.MapId = MapId;
+                msg.Value = login.ToByteArray();
+            }
+            return msg;
+        }
     }
 
     [Fact]

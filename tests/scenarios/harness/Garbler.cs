@@ -61,12 +61,12 @@ public sealed class Garbler(int seed, double share)
     /// Spoils the bytes of a channel's messages before the channel's own layout reads them, and the payload of a message
     /// that the layout still reads, so that its op's handler meets it; a ping's or pong's payload is left to the layout.
     /// </summary>
-    public sealed class Messages(Garbler garbler, StreamMsgTransformer inner) : StreamMsgTransformer
+    public sealed class Messages(Garbler garbler, StreamMsgTransformer inner) : PassingMessages(inner)
     {
         public override StreamMsg? Transform(byte[]? bytes)
         {
-            var msg = inner.Transform(garbler.Garble(bytes));
-            if (msg is not null && !inner.IsPing(msg) && !inner.IsPong(msg))
+            var msg = Inner.Transform(garbler.Garble(bytes));
+            if (msg is not null && !Inner.IsPing(msg) && !Inner.IsPong(msg))
             {
                 var payload = msg.Value;
                 msg.Value = garbler.Garble(payload);
@@ -75,15 +75,5 @@ public sealed class Garbler(int seed, double share)
             }
             return msg;
         }
-
-        public override byte[]? InvertTransform(StreamMsg? msg) => inner.InvertTransform(msg);
-
-        public override bool IsPing(StreamMsg? msg) => inner.IsPing(msg);
-
-        public override bool IsPong(StreamMsg? msg) => inner.IsPong(msg);
-
-        public override StreamMsg PingMsg(byte[]? payload) => inner.PingMsg(payload);
-
-        public override StreamMsg PongMsg(StreamMsg ping) => inner.PongMsg(ping);
     }
 }

@@ -110,11 +110,19 @@ public sealed partial class MatchController
         });
     }
 
-    /// <summary>The search failed: the player is told why and goes home, out of the team and the bucket that are gone.</summary>
     private void OnMatchFailed(StreamMsgRouter router, StreamMsg msg)
     {
         var code = msg.PbValueOrEmpty<SCBattleMatchingFail>().ErrorCode;
         LogCode(code);
+        FailMatch(code, OpenHomePage);
+    }
+
+    /// <summary>
+    /// The match cannot be had, for the reason that the code names: the player is told why and, with the dialog's button,
+    /// goes home, out of the team and the bucket that are gone.
+    /// </summary>
+    public void FailMatch(int code, Action goHome)
+    {
         // The server has dropped the bucket; keeping it would send the next team screen to a dead tank selection.
         TakeTeam(null);
         TakeBucket(null);
@@ -131,7 +139,7 @@ public sealed partial class MatchController
         {
             Title = LocLangService.GetLocString("ID_MATCH_FAILED_DIALOG_TITLE"),
             Content = content,
-            ConfirmButtonData = new(LocLangService.GetLocString("ID_COMMON_OK"), OpenHomePage, true),
+            ConfirmButtonData = new(LocLangService.GetLocString("ID_COMMON_OK"), goHome, true),
         });
     }
 

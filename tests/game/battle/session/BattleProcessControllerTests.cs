@@ -99,6 +99,7 @@ public sealed class BattleProcessControllerTests : BattleSessionTest
     }
 
     // A match that holds no tank of this player, only a computer's under the same name, would have nothing to play with.
+    // It is left as a failed search is, without the log report that would end the run.
     [Theory]
     [InlineData(MapId, 0, "empty grid")]
     [InlineData("no_such_map", 38, "unknown map id")]
@@ -106,6 +107,13 @@ public sealed class BattleProcessControllerTests : BattleSessionTest
     public void A_match_login_that_cannot_be_played_is_refused_before_any_map_is_built(string mapId, int width, string reason)
     {
         Game.AddModel(new UserModel { Uid = "me" });
+        Game.AddService(new ReportLogsService());
+        Game.AddModel(new MatchTeamModel());
+        Game.AddModel(new MatchFriendModel());
+        Game.AddModel(new MatchInviteModel());
+        Game.AddModel(new MatchBucketModel());
+        Game.AddModel(new MatchPracticeModel());
+        Game.AddController(new MatchController());
         var (lattice, map) = (NetOptimizeHelper.GridInfo, Model.MapData);
         var login = new SCBattleMatchLogin
         {
@@ -125,6 +133,19 @@ public sealed class BattleProcessControllerTests : BattleSessionTest
         Assert.Contains(reason, error);
         Assert.Same(lattice, NetOptimizeHelper.GridInfo);
         Assert.Same(map, Model.MapData);
+        Assert.False(process.MatchActivated);
+    }
+
+    [Fact]
+    public void A_match_login_without_its_message_reports_the_held_log_lines()
+    {
+        Game.AddService(new ReportLogsService());
+        var login = new GeneralEvent(BattleNetworkController.MATCH_LOGIN, new StreamMsg(Opcode.SC_BATTLE_MATCH_LOGIN, []));
+
+        var report = Assert.Throws<ReportLogsService.ManualException>(() => Emit(login));
+
+        Assert.Contains("match login message is null", report.Message);
+        Assert.Contains("match login message is null", Assert.Single(TakeErrors()));
     }
 
     [Fact]

@@ -26,9 +26,17 @@ public sealed partial class BattleProcessController
     {
         BattleDataReady = true;
         if (msg?.PbValue<SCBattleMatchLogin>() is not { MatchInfo: { } info })
-            return RefuseMatchLogin("match login message is null");
+        {
+            Logger.LogError("match login message is null");
+            // The held log lines go to the server as a report, whose exception ends this run.
+            App.Service<ReportLogsService>().ReportLogs();
+            return false;
+        }
         if (UndecodableReason(info) is { } reason)
-            return RefuseMatchLogin("match login refused: " + reason);
+        {
+            RefuseMatch(reason, info.MapId);
+            return false;
+        }
         Network.ResetContext();
         // Nothing pending from the last match may leave in this one.
         Network.ClearPendingCommand();
@@ -52,12 +60,18 @@ public sealed partial class BattleProcessController
         return true;
     }
 
-    private bool RefuseMatchLogin(string error)
+    /// <summary>
+    /// Leaves a match that this game cannot play, as a failed search is left: the link goes, and the player is told that the
+    /// match failed and goes home from the lobby, or from the login that would have led back into it.
+    /// </summary>
+    private void RefuseMatch(string reason, string mapId)
     {
-        Logger.LogError(error);
-        App.GameMgr.GetService<ReportLogsService>()?.ReportLogs();
-        HandleNetErr();
-        return false;
+        Logger.LogError("match login refused: " + reason);
+        DisconnectStage();
+        MatchActivated = false;
+        var code = map_list.dic.ContainsKey(mapId) ? MatchController.ErrCodeGdsInvalid : MatchController.ErrCodeMapInvalid;
+        Action goHome = App.GameMgr.GetActiveState() is LoginState ? HomeState.EnterHome : HomeView.OpenHomePage;
+        App.Controller<MatchController>().FailMatch(code, goHome);
     }
 
     /// <summary>Why no position of the match could be decoded, or null: its lattice has no cells, or its map is not ours.</summary>
