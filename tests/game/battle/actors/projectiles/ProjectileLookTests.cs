@@ -7,12 +7,14 @@ namespace Tamblo.Tests.Game.Battle;
 /// <summary>What flies shows which weapon fired it: each kind of shot has a body of its own, in its side's colour.</summary>
 public sealed class ProjectileLookTests : AppTest
 {
-    // Weapons of one kind share a body; the nova's ball of light is its own look.
+    // The two machine guns and the two missiles share a body, as no tank carries both of a pair; each of the snipers'
+    // shots, which one tank may fire as its main and its special weapon, has one of its own. The nova's ball of light
+    // is its own look.
     public static TheoryData<string, string> Shots() => new()
     {
         { "machine_gun_common", "tracer" }, { "machine_gun_dual", "tracer" },
-        { "sniper_common", "slug" }, { "sniper_charge", "slug" }, { "sniper_bounce", "slug" }, { "sniper_chain", "slug" },
-        { "sniper_dual", "slug" }, { "sniper_air", "slug" }, { "sniper_absorb_mana", "slug" },
+        { "sniper_common", "slug" }, { "sniper_charge", "bolt" }, { "sniper_bounce", "pellet" }, { "sniper_chain", "chain" },
+        { "sniper_dual", "twin" }, { "sniper_air", "dart" }, { "sniper_absorb_mana", "orb" },
         { "artillery", "shell" }, { "grenade", "grenade" }, { "cocktail", "bottle" },
         { "flag_missile", "missile" }, { "air_strike", "missile" }, { "boomerang", "blade" },
     };
@@ -35,7 +37,7 @@ public sealed class ProjectileLookTests : AppTest
     [Fact]
     public void Every_kind_of_shot_has_a_body_unlike_the_others()
     {
-        string[] kinds = ["tracer", "slug", "shell", "grenade", "bottle", "missile", "blade"];
+        string[] kinds = ["tracer", "slug", "bolt", "pellet", "chain", "twin", "dart", "orb", "shell", "grenade", "bottle", "missile", "blade"];
         var looks = kinds.Select(Signature).ToList();
         Assert.Equal(kinds.Length, looks.Distinct().Count());
     }
