@@ -69,6 +69,12 @@ public sealed class RandomPlayScenarios(ITestOutputHelper output) : Scenario
         // The next start reads its caches and the server's record: the player has every tank and the level they had.
         EngineLoop.Reset();
         Play();
+        // A match that the spoiled session left in has ended meanwhile: the start shows its result first, as it does to a
+        // player who comes back, and its continue leads home.
+        string[] results = [BattleResultView.FRAME_ID_BATTLE_RESULT, BattleResultView.FRAME_ID_PVE_BATTLE_RESULT];
+        Until(() => Ready("ui_home")() || results.Any(result => Shown(result + "/bottom_buttons/continue_button")()), 60);
+        if (results.FirstOrDefault(result => Shown(result + "/bottom_buttons/continue_button")()) is { } shown)
+            Click(shown + "/bottom_buttons/continue_button");
         Until(Ready("ui_home"), 60);
         Assert.Subset(App.Model<UserGarageModel>().MyTanks.Where(tank => tank.IsUnlocked).Select(tank => tank.ID).ToHashSet(), tanks);
         Assert.True(App.Model<UserEconomyModel>().PlayerLevel >= level);

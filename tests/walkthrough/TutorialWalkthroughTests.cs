@@ -51,7 +51,18 @@ public sealed class TutorialWalkthroughTests
         var lastTarget = App.Model<BattleModel>().GetPlayerDataByCampAndCampIndex(2, 2)!.actorId;
         game.InEveryShape($"tutorial-last-task-{language}", 45, () => TargetShowsBeneathTheTitle(lastTarget));
         var last = Ground(ScriptedEnemy(2).Position);
-        Drive(game, () => last - new Vector2(0, 5), () => Vector2.Distance(last - new Vector2(0, 5), Ground(LocalTank)) < 0.6f);
+        var stand = last - new Vector2(0, 5);
+        // Keys stop the tank within one frame's travel of where it should stand: on a loaded machine, whose frames are
+        // long, that is more than the 0.6 m that a quick one keeps.
+        var before = Ground(LocalTank);
+        bool Stands()
+        {
+            var now = Ground(LocalTank);
+            var travel = Vector2.Distance(now, before);
+            before = now;
+            return Vector2.Distance(stand, now) < Math.Max(0.6f, travel);
+        }
+        Drive(game, () => stand, Stands);
         var crate = new Vector3(last.X, 0, last.Y - 2);
         Fire(game, 3, () => crate, () => false, shots: 1);
         game.Frames(60);
