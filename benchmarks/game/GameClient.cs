@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using System.Runtime;
 using System.Runtime.CompilerServices;
 using Korva;
 using Korva.Game;
@@ -61,8 +62,10 @@ internal sealed class GameClient : IDisposable
         client.Until(() => App.Instance is not null && App.GameMgr.GetActiveState() is HomeState, 60, "the home state");
         var state = DateTime.Now - launched;
         client.Until(AtHome, 60, "the home screen");
+        var home = DateTime.Now - launched;
+        // What the start still compiles as it runs, which ahead-of-time code does not cover, on the game's thread and all told.
         Console.WriteLine(FormattableString.Invariant(
-            $"window and config at {window.TotalSeconds:0.00} s, home state at {state.TotalSeconds:0.00} s, home's taps at {(DateTime.Now - launched).TotalSeconds:0.00} s"));
+            $"window and config at {window.TotalSeconds:0.00} s, home state at {state.TotalSeconds:0.00} s, home's taps at {home.TotalSeconds:0.00} s; the game's thread busy {ThreadBusySeconds():0.00} s; compiled {JitInfo.GetCompiledMethodCount(currentThread: true)} methods on the game's thread, {JitInfo.GetCompiledMethodCount()} in all, in {JitInfo.GetCompilationTime().TotalSeconds:0.00} s"));
         Console.WriteLine("home");
         return 0;
     }
@@ -252,6 +255,15 @@ internal sealed class GameClient : IDisposable
     {
         var sorted = values.Order().ToArray();
         return sorted[Math.Min(sorted.Length - 1, (int)(share * sorted.Length))];
+    }
+
+    /// <summary>The processor time that the calling thread has had, which a busy machine stretches less than the wall clock.</summary>
+    private static double ThreadBusySeconds()
+    {
+        var stat = File.ReadAllText("/proc/thread-self/stat");
+        var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+        // User and system time, the 12th and 13th fields after the name, in hundredths of a second.
+        return (long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture)) / 100.0;
     }
 
     private static double PeakResidentMegabytes()

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Runtime;
 
 namespace Korva.Server;
 
@@ -8,6 +9,9 @@ namespace Korva.Server;
 /// </summary>
 public static class Program
 {
+    /// <summary>The runtime's record of what a start compiled, in the server's profile.</summary>
+    public const string StartProfile = "start.jit";
+
     public static async Task<int> Main(string[] args)
     {
         var profile = new Option<DirectoryInfo>("--profile") { Description = "Folder for the server's database, key and certificate", Required = true };
@@ -82,6 +86,10 @@ public static class Program
     private static async Task Run(ServerSettings settings, string clientConfig, int? parent, bool watchInput, CancellationToken cancel)
     {
         Logger.Sink = new ConsoleLogSink();
+        // The runtime notes what this start compiles, and the next start compiles it on other cores ahead of its use.
+        ServerProfile.CreatePrivateFolder(settings.ProfileDir);
+        ProfileOptimization.SetProfileRoot(settings.ProfileDir);
+        ProfileOptimization.StartProfile(StartProfile);
         await using var server = await LocalServer.StartAsync(settings, StageHosts.Create());
         ClientConfig.Write(server, clientConfig);
         var warming = server.WarmUpAsync();

@@ -1,10 +1,14 @@
 using System.Diagnostics;
+using System.Runtime;
 
 namespace Tamblo.Desktop;
 
 /// <summary>What the game is given before its first frame: the player's folder, its settings, and the first scene.</summary>
 internal static class Startup
 {
+    /// <summary>The runtime's record of what a start compiled, in the player's cache.</summary>
+    internal const string StartProfile = "start.jit";
+
     private static readonly string[] CertificateFiles = ["*.crt", "*.pem", "*.cer"];
     private static readonly TimeSpan ConfigPoll = TimeSpan.FromMilliseconds(5);
 
@@ -16,7 +20,13 @@ internal static class Startup
         Korva.Game.AppDef.CreateListener = static () => new Korva.Game.AppDelegate { Now = WallClock.Seconds };
         DevicePlugins.Register();
         if (options.Profile is { } profile)
+        {
             Storage.Open(profile);
+            // The runtime notes the methods that this start compiles, and the next start compiles them on other cores
+            // ahead of the game's thread: what the ahead-of-time code cannot hold, such as generic code over value types.
+            ProfileOptimization.SetProfileRoot(Storage.CacheFolder);
+            ProfileOptimization.StartProfile(StartProfile);
+        }
         awaitedConfig = null;
         if (options.Config is not { } config)
             return;

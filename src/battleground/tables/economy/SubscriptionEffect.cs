@@ -6,6 +6,8 @@ namespace Korva.Game;
 /// <summary>The terms of a subscription, as the `effect` cell of its redeemers row holds them.</summary>
 public sealed record SubscriptionEffect
 {
+    private static readonly JsonSerializerOptions Json = new() { TypeInfoResolver = TableJson.Default };
+
     /// <summary>One item of the daily claim.</summary>
     public sealed record Trade
     {
@@ -32,7 +34,7 @@ public sealed record SubscriptionEffect
             return null;
         try
         {
-            return JsonSerializer.Deserialize<SubscriptionEffect>(effect);
+            return JsonSerializer.Deserialize<SubscriptionEffect>(effect, Json);
         }
         catch (JsonException)
         {

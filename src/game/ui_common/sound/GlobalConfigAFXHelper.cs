@@ -6,7 +6,7 @@ namespace Korva.Game;
 public static class GlobalConfigAFXHelper
 {
     private static readonly Dictionary<string, AFXControlParam> afxControlParamDic = [];
-    private static readonly JsonSerializerOptions Json = new() { IncludeFields = true };
+    private static readonly JsonSerializerOptions Json = new() { IncludeFields = true, TypeInfoResolver = TableJson.Default };
 
     /// <summary>The cached records, each of which names a clip.</summary>
     public static IEnumerable<AFXControlParam> AFXControlParams => afxControlParamDic.Values;
