@@ -74,6 +74,29 @@ public sealed class EventOrderTest : UiTest
     }
 
     [Fact]
+    public void A_click_that_switches_input_off_leaves_a_key_of_the_same_frame_unread()
+    {
+        var button = Box<Button>("button", CanvasNode);
+        button.Node.Add<Image>();
+        var clicks = 0;
+        // As a purchase does: its request blocks the screen until the answer.
+        button.Clicked.Add(() =>
+        {
+            clicks++;
+            EventSystem.InputEnabled = false;
+        });
+
+        InputQueue.MoveMouse(new Vector2(960, 540));
+        InputQueue.SetMouseButton(MouseButton.Left, true);
+        Step();
+        InputQueue.SetMouseButton(MouseButton.Left, false);
+        InputQueue.SetKey(Key.Enter, true);
+        Step(2);
+
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void A_button_adds_up_listeners_and_is_silent_when_not_interactable()
     {
         var button = Box<Button>("button", CanvasNode);

@@ -42,6 +42,8 @@ public static partial class EventSystem
         if (_selected is { } selected && (selected.IsDestroyed || !selected.IsActiveInTree)) SetSelected(null);
         if (!InputEnabled) return;
         ProcessPointers();
+        // A click may switch input off, as a request that blocks the screen does: the keys of its frame stay unread too.
+        if (!InputEnabled) return;
         ProcessKeys();
     }
 
