@@ -147,19 +147,22 @@ public sealed class TechScenarios : Scenario
     /// <summary>
     /// The seconds from a cast of the skill that the server took to the next one that it takes, asked for again and again
     /// from the client's network end, past the button's own wait, so that only the server's cool-down holds it back. A
-    /// try in which the tank is killed, which the computer players may do, is made again.
+    /// try in which the tank is killed, which the computer players may do, is made again. Both casts are timed by the
+    /// server's stamp on the update that brought them, as a slow machine's frames may take a batch of updates at once.
     /// </summary>
     private double ServerCoolDown(TankComp tank, int skill)
     {
         var casts = new List<double>();
-        var clock = Stopwatch.StartNew();
+        var stamps = new UpdateStamps();
         EventMgr.EventHandler heard = e =>
         {
             if (e is EndCastSkillEvent { CastData: var cast } && cast.CasterId == tank.TankData.actorId && cast.SkillId == skill)
-                casts.Add(clock.Elapsed.TotalSeconds);
+                casts.Add(stamps.Last);
         };
         var network = App.GameMgr.GetController<BattleNetworkController>()!;
         string[] self = [tank.TankData.actorId.ToString(System.Globalization.CultureInfo.InvariantCulture)];
+        var router = App.GameMgr.GetService<StageService>()!.Router;
+        router.AddFilter(stamps);
         App.GameMgr.EventMgr.RegisterHandler(EndCastSkillEvent.NAME, heard);
         try
         {
@@ -187,7 +190,22 @@ public sealed class TechScenarios : Scenario
         finally
         {
             App.GameMgr.EventMgr.UnRegisterHandler(EndCastSkillEvent.NAME, heard);
+            router.RemoveFilter(stamps);
         }
         throw new Xunit.Sdk.XunitException("The tank was killed in every try.");
+    }
+
+    /// <summary>The server's time stamp on the last message that the stage link handed over.</summary>
+    private sealed class UpdateStamps : StreamMsgFilter
+    {
+        public override string Name => nameof(UpdateStamps);
+
+        public double Last { get; private set; }
+
+        public override void OnMsg(StreamMsgRouter router, StreamMsg msg)
+        {
+            if (msg is TsStreamMsg stamped)
+                Last = stamped.Timestamp;
+        }
     }
 }
