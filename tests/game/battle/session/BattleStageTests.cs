@@ -136,6 +136,8 @@ public sealed class BattleStageTests : BattleStageTest
     [Fact]
     public void The_round_trip_is_told_at_most_once_a_match_second_and_the_arrow_stops_fading_with_the_stage()
     {
+        // No link is logged in, so what the signal is told is that no answer is coming.
+        App.GameMgr.AddService(new StageService());
         Stage.OnStart();
         Fetched(30);
         var rtt = Emitted(() =>
@@ -147,6 +149,7 @@ public sealed class BattleStageTests : BattleStageTest
             }
         }, RttEvent.NAME);
         Assert.Equal(3, rtt.Count);
+        Assert.All(rtt, told => Assert.Equal(StageService.NoLink, ((RttEvent)told).Current));
 
         Stage.OnFirstMove();
         var fading = Emitted(() => Step(30, 0.1f), BattleStage.BATTLE_ARROW_UI_FADE_OUT);
