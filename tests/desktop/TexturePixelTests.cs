@@ -103,6 +103,39 @@ public sealed class TexturePixelTests : IDisposable
     }
 
     [Fact]
+    public void A_large_picture_that_nothing_draws_for_a_while_leaves_the_device_and_is_decoded_again_when_it_is_drawn_once_more()
+    {
+        // Red above green, large enough to keep its file; a small one keeps its copy on the device however long it waits.
+        const int Side = 600;
+        var pixels = new byte[Side * Side * 4];
+        for (int i = 0; i < pixels.Length; i += 4)
+            (pixels[i + (i < pixels.Length / 2 ? 0 : 1)], pixels[i + 3]) = (255, 255);
+        var large = PictureAsset.Decode("large", PictureAsset.Encode(Texture.FromPixels(Side, Side, pixels).EncodePng(), default, 100)).Texture;
+        var small = PictureAsset.Decode("small", PictureAsset.Encode(Texture.FromPixels(2, 1, RedThenBlue).EncodePng(), default, 100)).Texture;
+        using var host = new DesktopHost(new DesktopOptions { WindowTitle = "Tamblo's textures under test" }) { EndsProcess = true };
+        var camera = Camera(new Vector3(0, 0, -5), Vector3.Zero, Color.Black);
+        camera.SmoothsEdges = false;
+        var shown = Pane("large", new Vector3(-1.2f, 0, 0), 2, Showing(large));
+        var waiting = Pane("small", new Vector3(1.2f, 0, 0), 2, Showing(small));
+        host.RunFrame(1 / 30f);
+        Assert.NotNull(large.DeviceCopy);
+
+        shown.Enabled = waiting.Enabled = false;
+        for (int frame = 0; frame < 900; frame++)
+            host.RunFrame(1 / 30f);
+        Assert.Null(large.DeviceCopy);
+        Assert.NotNull(small.DeviceCopy);
+
+        shown.Enabled = waiting.Enabled = true;
+        host.RunFrame(1 / 30f);
+        var picture = Graphics.Frame.ReadBack();
+        Assert.Equal(new Color(1, 0, 0), At(camera, picture, new Vector3(-1.2f, 0.5f, 0)), Near);
+        Assert.Equal(new Color(0, 1, 0), At(camera, picture, new Vector3(-1.2f, -0.5f, 0)), Near);
+        Assert.Equal(new Color(0, 0, 1), At(camera, picture, new Vector3(1.7f, 0, 0)), Near);
+        Assert.False(large.HasPixels);
+    }
+
+    [Fact]
     public void A_window_that_ends_the_process_reads_no_pixels_back_when_it_closes()
     {
         var plain = Texture.FromPixels(2, 1, RedThenBlue);

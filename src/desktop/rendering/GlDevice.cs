@@ -7,6 +7,9 @@ internal sealed unsafe partial class GlDevice : IGraphicsDevice, IDisposable
 {
     private const int SweepInterval = 120;
 
+    // A picture that can be decoded again leaves the device once nothing has drawn it for so many frames.
+    private const int IdleFrames = 600;
+
     // Freed copies of this size in all, or a full collection, leave enough free in the C heap to hand back to the system.
     private const long TrimAfterBytes = 1 << 20;
 
@@ -136,11 +139,14 @@ internal sealed unsafe partial class GlDevice : IGraphicsDevice, IDisposable
 
         if (texture.DeviceCopy is not GlTexture copy || copy.Owner != this)
         {
+            if (!texture.HasPixels)
+                texture.DecodeAgain();
             copy = new GlTexture(gl, texture.Width, texture.Height, texture.Pixels, texture.Format) { Owner = this };
             texture.ForgetChanges();
             texture.Sent();
             Own(texture, copy);
         }
+        copy.BoundAt = frames;
         copy.Bind(texture, unit);
     }
 
@@ -150,6 +156,9 @@ internal sealed unsafe partial class GlDevice : IGraphicsDevice, IDisposable
         copies.Add((new WeakReference<GraphicsResource>(owner), copy));
     }
 
+    private bool IsIdle(GraphicsResource resource, IGlResource copy) =>
+        resource is Texture { CanDecodeAgain: true } && copy is GlTexture texture && frames - texture.BoundAt > IdleFrames;
+
     // Runs between frames, so nothing that a list still holds is freed. The driver keeps its copies in the C heap.
     private void Sweep()
     {
@@ -157,7 +166,7 @@ internal sealed unsafe partial class GlDevice : IGraphicsDevice, IDisposable
         for (int i = copies.Count - 1; i >= 0; i--)
         {
             var (owner, copy) = copies[i];
-            if (owner.TryGetTarget(out var resource) && !resource.IsDestroyed)
+            if (owner.TryGetTarget(out var resource) && !resource.IsDestroyed && !IsIdle(resource, copy))
                 continue;
             freed += copy.Bytes;
             copy.Free();

@@ -8,6 +8,10 @@ public static class PictureAsset
 {
     private const int HeaderLength = 5 * sizeof(float);
 
+    // A picture this large keeps its far smaller file, so that the device need not hold it while nothing draws it, as a
+    // loading screen's backdrop is not drawn through the battle that follows.
+    private const long LargePicture = 1 << 20;
+
     public static byte[] Encode(byte[] png, Edges border, float pixelsPerUnit)
     {
         using var stream = new MemoryStream();
@@ -30,6 +34,8 @@ public static class PictureAsset
         var border = new Edges(Read(0), Read(1), Read(2), Read(3));
         var texture = Texture.Decode(data.Span[HeaderLength..]) ?? throw new InvalidDataException($"'{name}' holds no PNG picture.");
         texture.Name = Path.GetFileNameWithoutExtension(name);
+        if ((long)texture.Width * texture.Height * texture.BytesPerPixel >= LargePicture)
+            texture.EncodedFile = data[HeaderLength..];
         return new Sprite(texture, border, Read(4));
     }
 }

@@ -49,6 +49,15 @@ public class Texture : GraphicsResource
     /// <summary>Whether the pixels can be read: false once the device alone holds them.</summary>
     public bool HasPixels => !onDeviceOnly;
 
+    /// <summary>
+    /// The PNG or JPEG file that the pixels were decoded from, kept by a large picture so that the device may let its copy
+    /// go while nothing draws the picture: it is decoded again when it is next drawn.
+    /// </summary>
+    public ReadOnlyMemory<byte> EncodedFile { get; set; }
+
+    /// <summary>Whether the device may let its copy go: only its copy holds the pixels, and they can be decoded again.</summary>
+    public bool CanDecodeAgain => onDeviceOnly && !EncodedFile.IsEmpty && blocks is null && changed.IsEmpty;
+
     public ReadOnlySpan<byte> Pixels => onDeviceOnly
         ? throw new InvalidOperationException($"The texture '{Name}' keeps no pixels once drawn; ask for {nameof(KeepsPixels)} before.")
         : Storage;
@@ -74,16 +83,26 @@ public class Texture : GraphicsResource
     }
 
     /// <summary>Reads a PNG or JPEG file; null when the bytes are neither.</summary>
-    public static unsafe Texture? Decode(ReadOnlySpan<byte> file)
+    public static Texture? Decode(ReadOnlySpan<byte> file) => Decode(file, null);
+
+    /// <summary>For the device, whose copy it let go: the pixels once more, from <see cref="EncodedFile"/>.</summary>
+    public void DecodeAgain()
     {
-        // The pixels are decoded straight into the texture's own, and the file is read where it lies.
+        if (!CanDecodeAgain || Decode(EncodedFile.Span, this) is null)
+            throw new InvalidOperationException($"The picture '{Name}' cannot be decoded again.");
+        onDeviceOnly = false;
+    }
+
+    // The pixels are decoded straight into the texture's own, and the file is read where it lies.
+    private static unsafe Texture? Decode(ReadOnlySpan<byte> file, Texture? into)
+    {
         fixed (byte* bytes = file)
         {
             using var data = SKData.Create((nint)bytes, file.Length);
             using var codec = data is null ? null : SKCodec.Create(data);
-            if (codec is null)
+            if (codec is null || into is not null && (codec.Info.Width, codec.Info.Height) != (into.Width, into.Height))
                 return null;
-            var texture = new Texture(codec.Info.Width, codec.Info.Height);
+            var texture = into ?? new Texture(codec.Info.Width, codec.Info.Height);
             SKCodecResult result;
             fixed (byte* target = texture.Storage)
                 result = codec.GetPixels(texture.Layout, (nint)target);
