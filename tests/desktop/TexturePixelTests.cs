@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Tamblo.Desktop;
 using static Tamblo.Tests.Desktop.Scenery;
 
@@ -120,10 +121,15 @@ public sealed class TexturePixelTests : IDisposable
         host.RunFrame(1 / 30f);
         Assert.NotNull(large.DeviceCopy);
 
+        // The device looks for idle pictures every so many frames; the large one goes within seconds of its last drawing.
         shown.Enabled = waiting.Enabled = false;
-        for (int frame = 0; frame < 900; frame++)
+        var hidden = Stopwatch.StartNew();
+        while (large.DeviceCopy is not null && hidden.Elapsed < TimeSpan.FromSeconds(30))
+        {
             host.RunFrame(1 / 30f);
-        Assert.Null(large.DeviceCopy);
+            RealTime.NextFrame(10);
+        }
+        Assert.InRange(hidden.Elapsed, TimeSpan.FromSeconds(4), TimeSpan.FromSeconds(29));
         Assert.NotNull(small.DeviceCopy);
 
         shown.Enabled = waiting.Enabled = true;

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Silk.NET.OpenGL;
 
 namespace Tamblo.Desktop;
@@ -7,8 +8,8 @@ internal sealed unsafe partial class GlDevice : IGraphicsDevice, IDisposable
 {
     private const int SweepInterval = 120;
 
-    // A picture that can be decoded again leaves the device once nothing has drawn it for so many frames.
-    private const int IdleFrames = 600;
+    // A picture that can be decoded again leaves the device once nothing has drawn it for this long.
+    private static readonly TimeSpan IdleTime = TimeSpan.FromSeconds(5);
 
     // Freed copies of this size in all, or a full collection, leave enough free in the C heap to hand back to the system.
     private const long TrimAfterBytes = 1 << 20;
@@ -146,7 +147,7 @@ internal sealed unsafe partial class GlDevice : IGraphicsDevice, IDisposable
             texture.Sent();
             Own(texture, copy);
         }
-        copy.BoundAt = frames;
+        copy.BoundAt = Stopwatch.GetTimestamp();
         copy.Bind(texture, unit);
     }
 
@@ -157,7 +158,7 @@ internal sealed unsafe partial class GlDevice : IGraphicsDevice, IDisposable
     }
 
     private bool IsIdle(GraphicsResource resource, IGlResource copy) =>
-        resource is Texture { CanDecodeAgain: true } && copy is GlTexture texture && frames - texture.BoundAt > IdleFrames;
+        resource is Texture { CanDecodeAgain: true } && copy is GlTexture texture && Stopwatch.GetElapsedTime(texture.BoundAt) > IdleTime;
 
     // Runs between frames, so nothing that a list still holds is freed. The driver keeps its copies in the C heap.
     private void Sweep()

@@ -42,8 +42,8 @@ internal sealed unsafe class GlTexture : IGlResource
     public int Height { get; }
     public TextureFormat Format { get; }
 
-    /// <summary>The device's frame in which the texture was last bound.</summary>
-    public int BoundAt { get; set; }
+    /// <summary>When the texture was last bound, as a timestamp of <see cref="System.Diagnostics.Stopwatch"/>.</summary>
+    public long BoundAt { get; set; }
 
     /// <summary>Whether the texture keeps a chain of smaller copies for drawing it minified.</summary>
     public bool HasMipmaps { get; private set; }

@@ -10,7 +10,7 @@ public static class PictureAsset
 
     // A picture this large keeps its far smaller file, so that the device need not hold it while nothing draws it, as a
     // loading screen's backdrop is not drawn through the battle that follows.
-    private const long LargePicture = 1 << 20;
+    private const long LargePicture = 1 << 19;
 
     public static byte[] Encode(byte[] png, Edges border, float pixelsPerUnit)
     {
