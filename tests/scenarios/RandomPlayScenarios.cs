@@ -26,12 +26,11 @@ public sealed class RandomPlayScenarios(ITestOutputHelper output) : Scenario
     // Matches leave the lobby for minutes; the lobby's own screens around them stay in play.
     private static readonly string[] MatchStarts = ["ui_match_practice/right/btnStart", "right/btnStartMatch"];
 
-    // Errors that the game logs by design: no advertising service on this machine, the back key over the credits, which
-    // only their close button closes, and an offer bought without the means, which the server alone checks.
+    // Errors that the game logs by design: no advertising service on this machine, and an offer bought without the means,
+    // which the server alone checks.
     private static readonly string[] Expected =
     [
-        "admob pelmo is not ready:", "placement is not ready:", "ui_user_setting_credits needs to implement method:",
-        "buy offer failed: [uri]/offer/buy, [method]POST, [errcode]1029,",
+        "admob pelmo is not ready:", "placement is not ready:", "buy offer failed: [uri]/offer/buy, [method]POST, [errcode]1029,",
     ];
 
     [Fact]

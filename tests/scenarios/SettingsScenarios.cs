@@ -64,6 +64,9 @@ public sealed class SettingsScenarios : Scenario
         Click(Screen + "System/Line4/Producers");
         Until(Ready(UserSettingProducersLogic.RES_ID));
         Assert.Contains("Tamblo team", TextOf(UserSettingProducersLogic.RES_ID + "/Names"));
+        // Only the close button stops the credits: Escape, the back key, leaves them rolling and says so.
+        PressEscapeUntilToasted();
+        Assert.True(Shown(UserSettingProducersLogic.RES_ID)());
         Click(UserSettingProducersLogic.RES_ID + "/Button");
         Until(() => !Shown(UserSettingProducersLogic.RES_ID)());
 
@@ -72,14 +75,21 @@ public sealed class SettingsScenarios : Scenario
         Assert.Contains("real money", TextOf(CommonInfoPopupLogic.RES_ID + "/Body/Scroll View/Viewport/Content/TextWrapper/Text"));
         // The terms are answered with their close button: Escape, the back key, leaves them up and says so.
         Until(Ready(CommonInfoPopupLogic.RES_ID));
-        InputQueue.SetKey(Key.Escape, true);
-        Step();
-        InputQueue.SetKey(Key.Escape, false);
-        Until(() => Scenes.Find(CommonToastLogic.RES_ID)?.GetAllBelow<Label>().Any(label => label.Text == "Close this page with the button at its top right.") == true);
+        PressEscapeUntilToasted();
         Assert.True(Shown(CommonInfoPopupLogic.RES_ID)());
         Click(CommonInfoPopupLogic.RES_ID + "/Title/CloseButton");
         Until(() => Frames.GetFrame(CommonInfoPopupLogic.RES_ID) is null);
         Assert.True(Shown(UserSettingLogic.RES_ID)());
+    }
+
+    private void PressEscapeUntilToasted()
+    {
+        const string Hint = "Close this page with the button at its top right.";
+        Until(() => Scenes.Find(CommonToastLogic.RES_ID)?.GetAllBelow<Label>().Any(label => label.Text == Hint) != true);
+        InputQueue.SetKey(Key.Escape, true);
+        Step();
+        InputQueue.SetKey(Key.Escape, false);
+        Until(() => Scenes.Find(CommonToastLogic.RES_ID)?.GetAllBelow<Label>().Any(label => label.Text == Hint) == true);
     }
 
     [Fact]

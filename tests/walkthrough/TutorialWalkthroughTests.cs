@@ -41,6 +41,10 @@ public sealed class TutorialWalkthroughTests
 
         // The main weapon's lesson, and the target hidden in the grass.
         game.Until(Reached(Lesson.STEP_4_SHOW_MAIN), "the main weapon's task", 30);
+        // The first target wears a light paint of its own, and its beacon says that it stands on the other side.
+        game.Until(() => ScriptedTank(0).Owner.CompMgr.GetComp<TankInstructorComp>()?.BeaconShown is { Name: "red", IsActiveInTree: true },
+            "the first target's red beacon", 10);
+        game.Keep($"tutorial-first-target-{language}");
         Fire(game, 1, () => ScriptedEnemy(0).Position, Reached(Lesson.STEP_4_ENEMY0_KILLED));
         game.Until(Reached(Lesson.STEP_6_LOOK_FOR_AND_KILL_ENEMY1), "the task of the target in the grass", 40);
         Drive(game, () => Ground(ScriptedEnemy(1).Position), () => Vector2.Distance(Ground(ScriptedEnemy(1).Position), Ground(LocalTank)) < 3.5f);
@@ -88,10 +92,12 @@ public sealed class TutorialWalkthroughTests
 
     private static Vector3 LocalTank => Stage!.LocalTankActor!.Go!.Position;
 
-    private static Node ScriptedEnemy(int index)
+    private static Node ScriptedEnemy(int index) => ScriptedTank(index).Go!;
+
+    private static TankComp ScriptedTank(int index)
     {
         var data = App.Model<BattleModel>().GetPlayerDataByCampAndCampIndex(2, index)!;
-        return Stage!.ActorMgr!.Players!.Single(tank => tank.TankData.actorId == data.actorId).Go!;
+        return Stage!.ActorMgr!.Players!.Single(tank => tank.TankData.actorId == data.actorId);
     }
 
     /// <summary>

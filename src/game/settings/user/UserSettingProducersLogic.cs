@@ -37,6 +37,9 @@ public sealed class UserSettingProducersLogic : GUIFrameLogic
             close.Clicked.RemoveAll();
     }
 
+    /// <summary>The back key leaves the credits rolling, as only their close button stops them, and tells the player so.</summary>
+    public void OnBackButtonClicked() => CommonToastLogic.ShowToast(LocLangService.GetLocString(CommonInfoPopupLogic.CloseHintId));
+
     public void SetText(string txt)
     {
         names.Text = txt;
