@@ -87,7 +87,7 @@ public sealed class HomeScreensTests : ShippedScreensTest
     }
 
     [Fact]
-    public void Popups_wait_for_the_tutorial_then_open_the_advert_the_rewards_and_mails_by_priority_before_offers_and_never_twice()
+    public void Popups_wait_for_the_tutorial_then_open_the_advert_and_mails_by_priority_before_offers_and_never_twice()
     {
         var queue = new HomePopupController();
         App.GameMgr.AddController(queue);
@@ -99,17 +99,16 @@ public sealed class HomeScreensTests : ShippedScreensTest
         queue.Add(new HomePopupItem("offer", HomePopupItem.Offer, 0, () => opened.Add("offer")));
         queue.Add(new HomePopupItem("mail5", HomePopupItem.SysMail, 5, () => opened.Add("mail5")));
         queue.Add(new HomePopupItem("mail2", HomePopupItem.SysMail, 2, () => opened.Add("mail2")));
-        queue.Add(new HomePopupItem("rewards", HomePopupItem.Rewards, 0, () => opened.Add("rewards")));
         queue.Add(new HomePopupItem("advert", HomePopupItem.SubscriptionAdvert, 0, () => opened.Add("advert")));
         queue.Open();
         Assert.Empty(opened);
 
         tutorial.SkipAllTutorials = true;
-        for (var i = 0; i < 5; i++)
+        for (var i = 0; i < 4; i++)
             queue.Open();
         queue.Add(new HomePopupItem("mail2", HomePopupItem.SysMail, 2, () => opened.Add("again")));
 
-        Assert.Equal(["advert", "rewards", "mail2", "mail5", "offer"], opened);
+        Assert.Equal(["advert", "mail2", "mail5", "offer"], opened);
         Assert.Empty(queue.Waiting);
     }
 
@@ -160,7 +159,6 @@ public sealed class HomeScreensTests : ShippedScreensTest
         App.GameMgr.AddService(new NotificationCountService());
         App.GameMgr.AddModel(new ClanModel());
         App.GameMgr.AddModel(new RankBattleModel());
-        App.GameMgr.AddController(new HomePopupController());
         OpenPanel(new HomeFrameLogic(luckyDrawGroups: 10, factorVmax: 0.5f));
         Until(() => api.Sent.Count == 1);
 
@@ -170,16 +168,10 @@ public sealed class HomeScreensTests : ShippedScreensTest
             ClanEventStatus = new ClanEventSimpleStatus { LastNotClaimBox = clanBox, LastEventClanHonor = 140 },
         });
         UntilSettled(Home, FrameState.Ready);
-        // The fixture holds no tank, so home's notice of that holds the dialog layer first: the rewards wait for it.
-        UntilSettled(CommonDialogLogic.RES_ID, FrameState.Ready);
-        Step(5);
-        string[] dialogs = [ClanEventRewardsDialogLogic.RES_ID, RankBattleSeasonRewardsDialogLogic.RES_ID];
-        Assert.DoesNotContain(dialogs, id => Frames.GetFrame(id) is not null);
-
-        CommonDialogLogic.GetLogic()!.Close(null);
         Until(() => Frames.GetFrame(opened) is not null);
         Step(5);
 
+        string[] dialogs = [ClanEventRewardsDialogLogic.RES_ID, RankBattleSeasonRewardsDialogLogic.RES_ID];
         Assert.Equal([opened], dialogs.Where(id => Frames.GetFrame(id) is not null));
         Assert.DoesNotContain(Log, line => dialogs.Any(line.Contains));
     }

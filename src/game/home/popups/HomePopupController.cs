@@ -74,7 +74,8 @@ public sealed class HomePopupController : Controller
         Frames.GetTopFrameInReady(Frames.GetGUIFrameLayer(GUIFrameLayerType.UI_PANEL)) is { FrameInfo.ID: HomeFrameLogic.FrameId } home
         && home.Logic is not HomeFrameLogic { IsRefreshing: true };
 
-    private static bool IsLayerFree(string name)
+    /// <summary>Whether the layer neither shows nor opens a frame.</summary>
+    public static bool IsLayerFree(string name)
     {
         var layer = Frames.GetGUIFrameLayer(name);
         return Frames.GetTopFrame(layer) is null or { State: GUIFrame.FrameState.Hide } && !Frames.HasOpeningFrame(layer);

@@ -1,16 +1,13 @@
 namespace Korva.Game;
 
 /// <summary>
-/// A popup that wants to appear by itself on the home screen: the day's advert of a subscription first, then the rewards
-/// of an ended clan event or season, then system mails, then offers, each by priority.
+/// A popup that wants to appear by itself on the home screen: the day's advert of a subscription first, then system mails,
+/// then offers, each by priority.
 /// </summary>
 public sealed class HomePopupItem(string id, int category, int priority, Action? open)
 {
     /// <summary>Home's refresh brings the advert as home comes in, ahead of the mails and offers that wait for home.</summary>
-    public const int SubscriptionAdvert = -2;
-
-    /// <summary>The rewards dialog that the same refresh brings, after the advert.</summary>
-    public const int Rewards = -1;
+    public const int SubscriptionAdvert = -1;
     public const int SysMail = 0;
     public const int Offer = 1;
 

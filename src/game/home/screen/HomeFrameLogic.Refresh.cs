@@ -12,6 +12,7 @@ public sealed partial class HomeFrameLogic
     /// <summary>The clan event's short status of the last refresh, which the clan event countdown reads.</summary>
     private static ClanEventSimpleStatus? ClanEventStatus => Game.GetModel<ClanModel>()?.ClanEventSimpleStatus;
     private CoroutineMgr.TimeoutHandle? _offerNotificationTimer;
+    private CoroutineMgr.TimeoutHandle? _rewardsWait;
 
     /// <summary>A home refresh has been asked for and not answered yet; home's own popups wait for it.</summary>
     public bool IsRefreshing { get; private set; }
@@ -45,27 +46,22 @@ public sealed partial class HomeFrameLogic
         UpdateView();
         if (IsTransitionInEnded)
             TutorialManager.GetInstance().Emit("home_ready");
-        QueueRewardsDialog();
+        OpenRewardsDialog();
     }
 
     /// <summary>
-    /// One rewards dialog at the most, the clan event's before the ranked season's. It waits in home's popup queue, as
-    /// the rating dialog of the same refresh may hold the dialog layer, which takes one dialog at a time.
+    /// One rewards dialog at the most, the clan event's before the ranked season's. It waits while the dialog layer, which
+    /// takes one dialog at a time, holds or opens another, as it does the rating dialog of the same refresh.
     /// </summary>
-    private static void QueueRewardsDialog()
+    private void OpenRewardsDialog()
     {
-        var queue = Game.GetController<HomePopupController>();
-        if (ClanEventStatus is { LastNotClaimBox.Length: > 0 } ended)
-        {
-            var (honor, box) = (ended.LastEventClanHonor, ended.LastNotClaimBox);
-            queue?.Add(new HomePopupItem(ClanEventRewardsDialogLogic.RES_ID + "/" + box, HomePopupItem.Rewards, 0,
-                () => ClanEventRewardsDialogLogic.Open(honor, box)));
-        }
-        else if (Game.GetModel<RankBattleModel>()?.UserData is { LastSeasonPoints: >= 1 } ranked)
-        {
-            var id = string.Create(CultureInfo.InvariantCulture, $"{RankBattleSeasonRewardsDialogLogic.RES_ID}/{ranked.SeasonNum}");
-            queue?.Add(new HomePopupItem(id, HomePopupItem.Rewards, 0, RankBattleSeasonRewardsDialogLogic.Open));
-        }
+        Action? open = ClanEventStatus is { LastNotClaimBox.Length: > 0 } ended
+            ? () => ClanEventRewardsDialogLogic.Open(ended.LastEventClanHonor, ended.LastNotClaimBox)
+            : Game.GetModel<RankBattleModel>()?.UserData is { LastSeasonPoints: >= 1 } ? RankBattleSeasonRewardsDialogLogic.Open : null;
+        if (open is null)
+            return;
+        CoroutineMgr.ClearTimeout(_rewardsWait);
+        _rewardsWait = CoroutineMgr.Until(open, static () => HomePopupController.IsLayerFree(GUIFrameLayerType.UI_DIALOG));
     }
 
     /// <summary>Hands the refresh to the models, in their fixed order.</summary>
