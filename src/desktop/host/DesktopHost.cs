@@ -98,9 +98,11 @@ internal sealed class DesktopHost : IDisposable
         events.Poll();
     }
 
-    /// <summary>Turns the frame's picture over into the window.</summary>
+    /// <summary>Turns the frame's picture over into the window; a frame that drew none leaves the last one there.</summary>
     public void Show()
     {
+        if (!EngineLoop.Drew)
+            return;
         device.Present(Graphics.Frame, Screen.Native.Width, Screen.Native.Height);
         window.Swap();
     }

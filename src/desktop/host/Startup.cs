@@ -19,6 +19,7 @@ internal static class Startup
         // The game decides what starting, going to the background and restarting do; its time away is the host's wall clock's.
         Korva.Game.AppDef.CreateListener = static () => new Korva.Game.AppDelegate { Now = WallClock.Seconds };
         DevicePlugins.Register();
+        Korva.CertificateTrust.ReadSystemRoots();
         if (options.Profile is { } profile)
         {
             Storage.Open(profile);

@@ -8,6 +8,7 @@ public static class EngineLoop
     private static readonly List<Action>[] Systems = [.. Enum.GetValues<FramePhase>().Select(_ => new List<Action>())];
     private static readonly ConcurrentQueue<Action> Posted = new();
     private static double _fixedTime;
+    private static double _drawnAt = double.NegativeInfinity;
 
     /// <summary>Raised by <see cref="Reset"/> when all nodes are gone, for systems that keep static state.</summary>
     public static event Action? Resetting;
@@ -19,6 +20,13 @@ public static class EngineLoop
 
     /// <summary>What the process ends with: 0, or the code of the first failure that asked to quit.</summary>
     public static int ExitCode { get; private set; }
+
+    /// <summary>
+    /// Whether the last frame drew its picture. One that hurries leaves it out while the last picture is younger than a
+    /// frame at the target rate: the next frame follows at once and draws over it before a display could show it, and a
+    /// loading screen drawn at that rate looks the same. The host shows only a frame that drew.
+    /// </summary>
+    public static bool Drew { get; private set; }
 
     /// <summary>Runs the system in that phase of every frame. It outlives <see cref="Reset"/>, so a static constructor may plug it in.</summary>
     public static void Plug(FramePhase phase, Action system) => Systems[(int)phase].Add(system);
@@ -50,7 +58,13 @@ public static class EngineLoop
         ComponentSchedule.LateUpdate();
         EngineObject.DestroyDoomed();
 
-        for (var phase = FramePhase.Layout; phase <= FramePhase.Draw; phase++) Run(phase);
+        for (var phase = FramePhase.Layout; phase < FramePhase.Draw; phase++) Run(phase);
+        Drew = !Time.Hurried || Time.PreciseUnscaled - _drawnAt >= 1.0 / (Time.TargetFrameRate > 0 ? Time.TargetFrameRate : 60);
+        if (Drew)
+        {
+            _drawnAt = Time.PreciseUnscaled;
+            Run(FramePhase.Draw);
+        }
         Jobs.Poll(endOfFrame: true);
         EngineObject.DestroyDoomed();
         Preferences.Save();
@@ -91,7 +105,7 @@ public static class EngineLoop
         Time.Reset();
         Input.Reset();
         Screen.Reset();
-        (_fixedTime, IsPaused, QuitRequested, ExitCode) = (0, false, false, 0);
+        (_fixedTime, _drawnAt, Drew, IsPaused, QuitRequested, ExitCode) = (0, double.NegativeInfinity, false, false, false, 0);
         Resetting?.Invoke();
     }
 

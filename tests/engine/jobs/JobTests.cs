@@ -2,6 +2,13 @@ namespace Tamblo.Tests.Engine;
 
 public sealed class JobTests : EngineTest
 {
+    private static class DrawPhase
+    {
+        static DrawPhase() => EngineLoop.Plug(FramePhase.Draw, () => Count++);
+
+        public static int Count { get; private set; }
+    }
+
     private const float Short = 0.01f;
 
     private readonly List<string> log = [];
@@ -153,6 +160,36 @@ public sealed class JobTests : EngineTest
             Time.Hurry();
         }
     }
+
+    [Fact]
+    public void Frames_that_hurry_draw_their_picture_no_more_often_than_the_target_rate_and_the_frame_after_them_draws()
+    {
+        Time.TargetFrameRate = 50;
+        var host = new Node("host").Add(new Recorder());
+        host.StartJob(Hurry(frames: 7));
+        List<bool> drew = [];
+        int drawn = Drawn;
+        for (var frame = 0; frame < 9; frame++)
+        {
+            Step(seconds: 0.008f);
+            drew.Add(EngineLoop.Drew);
+        }
+
+        // 8 ms a frame against 20 ms a picture: the first hurried frame draws, then every third; the calm ones all draw.
+        Assert.Equal([true, false, false, true, false, false, true, true, true], drew);
+        Assert.Equal(drew.Count(draws => draws), Drawn - drawn);
+
+        static IEnumerable<Wait> Hurry(int frames)
+        {
+            for (var frame = 0; frame < frames; frame++)
+            {
+                yield return Wait.NextFrame;
+                Time.Hurry();
+            }
+        }
+    }
+
+    private static int Drawn => DrawPhase.Count;
 
     private IEnumerable<Wait> Steps(Recorder host, string name)
     {

@@ -1,4 +1,5 @@
 using System.Net.Security;
+using System.Security.Cryptography;
 using System.Security.Cryptography.X509Certificates;
 
 namespace Korva;
@@ -16,6 +17,25 @@ public static class CertificateTrust
         get => trusted;
         set => trusted = value;
     }
+
+    /// <summary>
+    /// Reads the system's roots on a worker thread. The first secure connection of a program reads them otherwise, and a
+    /// start that calls this as it begins does not hold its first call to the server back by some 150 ms for them.
+    /// </summary>
+    public static void ReadSystemRoots() => Task.Run(static () =>
+    {
+        try
+        {
+            using var store = new X509Store(StoreName.Root, StoreLocation.LocalMachine);
+            store.Open(OpenFlags.ReadOnly);
+            foreach (var root in store.Certificates)
+                root.Dispose();
+        }
+        catch (CryptographicException)
+        {
+            // The first connection then meets the same fault and reports it.
+        }
+    });
 
     /// <summary>A chain the system accepts, or one that the system does not know but that ends in a trusted certificate.</summary>
     public static bool Verify(object sender, X509Certificate? certificate, X509Chain? chain, SslPolicyErrors errors)
