@@ -20,7 +20,10 @@ public sealed class ContentChecks(Catalog catalog, List<PackedAsset> packed, Pro
         PackagedTextChecks.Run(catalog, packed, problems);
     }
 
-    /// <summary>An animator that would miss a node, property or method, and a click that would call nothing.</summary>
+    /// <summary>
+    /// An animator that would miss a node, property or method, a click that would call nothing, and a component that would
+    /// miss a part of its node.
+    /// </summary>
     private void CheckNodes(CatalogEntry entry, Template template)
     {
         var sources = library.Build(entry).Tree.ToList();
@@ -39,6 +42,11 @@ public sealed class ContentChecks(Catalog catalog, List<PackedAsset> packed, Pro
             }
             if (node.Get<ClickBinding>()?.FindProblem() is { } unbound)
                 Report(node, typeof(ClickBinding), unbound);
+            foreach (var component in node.Components)
+            {
+                foreach (string problem in ComponentChecks.Problems(node, component))
+                    Report(node, component.GetType(), problem);
+            }
         }
     }
 

@@ -13,6 +13,9 @@ public sealed class MistakeTests : IDisposable
 
     public void Dispose() => content.Dispose();
 
+    /// <summary>A row template that holds every part that <see cref="PartsProbeRow"/> needs.</summary>
+    private const string Row = "PartsProbeRow: { lid: $Lid }\nchildren:\n  Lid: {}\n  Title: { Label: {} }\n  Buy: { Button: {} }\n  Later: {}";
+
     public static TheoryData<string, string, string, int, string> Mistakes => new()
     {
         { "ui/a.yaml", "Probe: {}\nFrobnicator: {}", "ui/a.yaml", 2, "there is no component Frobnicator" },
@@ -67,6 +70,11 @@ public sealed class MistakeTests : IDisposable
             "ui/path_probe.yaml", "children:\n  Icon: { children: { Lid: {} } }",
             "ui/path_probe.yaml", 1, "path_probe.prefab: Icon/Lid has no Probe, which PathProbeLogic takes from it"
         },
+        { "ui/row.yaml", Row.Replace("  Title: { Label: {} }\n", ""), "ui/row.yaml", 1, "row: PartsProbeRow finds Title, which is not there" },
+        { "ui/row.yaml", Row.Replace("Title: { Label: {} }", "Title: {}"), "ui/row.yaml", 1, "row: PartsProbeRow takes a Label from Title, which has none" },
+        { "ui/row.yaml", Row.Replace("Buy: { Button: {} }", "Buy: {}"), "ui/row.yaml", 1, "row: PartsProbeRow takes a Button from Buy, which has none" },
+        { "ui/row.yaml", Row.Replace("  Later: {}", ""), "ui/row.yaml", 1, "row: PartsProbeRow finds Later, which is not there" },
+        { "ui/row.yaml", Row.Replace("{ lid: $Lid }", "{}"), "ui/row.yaml", 1, "row: PartsProbeRow needs Lid, a Node, and it is left empty" },
         { "data/gds/tank.yaml", "- id: t1\n  horsepower: 300", "data/gds/tank.yaml", 2, "tank has no column horsepower" },
         { "data/gds/tank_skin.yaml", "- id: s1\n  icon_small: no_such_icon", "data/gds/tank_skin.yaml", 2, "tank_skin s1: icon_small names no_such_icon, which is no picture of the content" },
         { "data/gds/tank.yaml", "- { id: t1, prefab: beep.mp3 }", "data/gds/tank.yaml", 1, "tank t1: prefab names beep.mp3, which is no template" },
@@ -139,7 +147,9 @@ public sealed class MistakeTests : IDisposable
                 + "tech_com: e, tech_rare: f, tech_epic: g, tech_leg: h, unlock_items: [{ id: resource_gold, q: 1 }],\n"
                 + $"  binding_points: {{ Main1: {main1}, Avatar: {{ x: 0, y: 0.75, z: 0 }} }} }}")
             .With("data/gds/tank_skin.yaml", "- { id: t1_skin, tank_type: t1, appearance: t1.prefab, scale: 0.5 }")
-            .With("kit/t1.yaml", "children:\n  tank_root:\n    TankLogicHangingPoint: { FirePoints: { Main1: $Gun/Main1, Avatar: $Seat } }\n"
+            .With("kit/t1.yaml", "children:\n  tank_root:\n    TankLogicHangingPoint:\n"
+                + "      FirePoints: { Main1: $Gun/Main1, Avatar: $Seat }\n"
+                + "      CharacterParent: $Seat\n      Flag: $Seat\n      TankBody: $Gun\n      Track: $Gun\n      MoveUp: $Gun\n      MoveDown: $Gun\n      PointSmoke: $Gun\n"
                 + "    children:\n      Gun: { position: [0, 1, 0], children: { Main1: { position: [0, 0, 0.5] } } }\n      Seat: { position: [0, 1.5, 0] }");
 
         var (assets, errors) = content.Pack();
@@ -160,6 +170,17 @@ public sealed class MistakeTests : IDisposable
     public void A_frame_template_with_every_node_that_its_logic_finds_by_path_packs()
     {
         content.With("ui/path_probe.yaml", "children:\n  Icon: { children: { Lid: { Probe: {} } } }");
+
+        var (assets, errors) = content.Pack();
+
+        Assert.Empty(errors);
+        Assert.NotEmpty(assets);
+    }
+
+    [Fact]
+    public void A_row_template_with_every_part_that_its_component_finds_and_needs_packs_without_the_optional_ones()
+    {
+        content.With("ui/row.yaml", Row).With("ui/list.yaml", "children:\n  Row: { use: ui/row, PartsProbeRow: { caption: $Title:Label } }");
 
         var (assets, errors) = content.Pack();
 

@@ -57,13 +57,13 @@ public sealed partial class GUIFrameMgr
             openFrameInfoStackDic[layer] = new Stack<GUIFrameInfo>();
             stackOpeningDic[layer] = new OpenFrameWrap();
             SetLayerParentByMode(layer, layer.Mode);
-            if (node.Get<Canvas>("other") is { } other)
+            if (node.Part<Canvas>("other") is { } other)
             {
                 other.OverrideSorting = true;
                 other.SortingOrder = layer.Order * 2 - 1;
             }
             SetLayerParts(layer, layer.GreyBack, layer.Block, layer.CloseWhenClickOut);
-            if (layer.CloseWhenClickOut && node.Get<Button>("other/closer") is { } closer)
+            if (layer.CloseWhenClickOut && node.Part<Button>("other/closer") is { } closer)
                 closer.Clicked.Add(() => CloseTopOnClickOut(layer));
         }
     }
@@ -78,11 +78,11 @@ public sealed partial class GUIFrameMgr
     {
         if (layer.LayerTransform is not { } node)
             return;
-        if (node.Find("other/back") is { } backNode)
+        if (node.Part("other/back") is { } backNode)
             backNode.Active = back;
-        if (node.Find("other/blocker") is { } blockerNode)
+        if (node.Part("other/blocker") is { } blockerNode)
             blockerNode.Active = blocker;
-        if (node.Get<KorvaEmptyRaycast>("other/closer") is { } hit)
+        if (node.Part<KorvaEmptyRaycast>("other/closer") is { } hit)
             hit.RaycastTarget = closer;
     }
 
@@ -178,7 +178,7 @@ public sealed partial class GUIFrameMgr
         {
             if (layer.LayerTransform.OrNull() is not { } node)
                 continue;
-            node.Get<Button>("other/closer")?.Clicked.RemoveAll();
+            node.Part<Button>("other/closer")?.Clicked.RemoveAll();
             node.Destroy();
             layer.LayerTransform = null;
         }

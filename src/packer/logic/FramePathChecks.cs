@@ -71,16 +71,6 @@ public static class FramePathChecks
     private static IEnumerable<Type> WithNested(Type type) => type.GetNestedTypes(Declared).SelectMany(WithNested).Prepend(type);
 
     /// <summary>The called method when it is the logic's own look-up of a node or a component by path.</summary>
-    private static MethodInfo? LookUp(Module module, int token)
-    {
-        try
-        {
-            return module.ResolveMethod(token) is MethodInfo { Name: "Find" or "Require" } method && method.DeclaringType == typeof(GUIFrameLogic) ? method : null;
-        }
-        catch (ArgumentException)
-        {
-            // A call on a generic type's parameter resolves only with its arguments; it is no look-up of a logic.
-            return null;
-        }
-    }
+    private static MethodInfo? LookUp(Module module, int token) =>
+        IlReader.Method(module, token) is MethodInfo { Name: "Find" or "Require" } method && method.DeclaringType == typeof(GUIFrameLogic) ? method : null;
 }

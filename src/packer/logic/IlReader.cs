@@ -30,6 +30,32 @@ public static class IlReader
         }
     }
 
+    /// <summary>The method that a call's token names; none for a call that resolves only inside a generic type's own code.</summary>
+    public static MethodBase? Method(Module module, int token)
+    {
+        try
+        {
+            return module.ResolveMethod(token);
+        }
+        catch (ArgumentException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The field that a token names; none for one that resolves only inside a generic type's own code.</summary>
+    public static FieldInfo? Field(Module module, int token)
+    {
+        try
+        {
+            return module.ResolveField(token);
+        }
+        catch (ArgumentException)
+        {
+            return null;
+        }
+    }
+
     private static int OperandSize(OpCode code, byte[] il, int at) => code.OperandType switch
     {
         OperandType.InlineNone => 0,

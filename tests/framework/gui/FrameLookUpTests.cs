@@ -44,6 +44,32 @@ public sealed class FrameLookUpTests() : GuiTest("ui_a")
         Assert.Empty(TakeErrors());
     }
 
+    [Fact]
+    public void A_part_that_a_widget_lacks_is_logged_with_its_node_and_the_path_and_the_caller_goes_on_with_null()
+    {
+        var row = new Node("Row", new Node("List"));
+        var title = new Node("Title", new Node("Body", row));
+        var text = new Node("Text", title).Add<Label>();
+
+        Assert.Same(title, row.Part("Body/Title"));
+        Assert.Same(text, row.Part<Label>("Body/Title/Text"));
+        Assert.Same(text, text.Node.Part<Label>(""));
+        Assert.Empty(TakeErrors());
+
+        Assert.Null(row.Part("Body/Icon"));
+        Assert.Null(row.Part<Label>("Body/Title"));
+        Assert.Null(title.Part<Button>(""));
+        Assert.Null(row.Part<Label>("Head/Text"));
+        Assert.Equal(
+            ["List/Row has no node Body/Icon", "List/Row has no Label at Body/Title", "List/Row/Body/Title has no Button", "List/Row has no node Head/Text"],
+            TakeErrors().Select(error => error[error.IndexOf("List/", StringComparison.Ordinal)..].TrimEnd()));
+
+        Assert.Null(row.TryFind("Body/Icon"));
+        Assert.Null(row.TryFind<Label>("Body/Title"));
+        Assert.Same(text, row.TryFind<Label>("Body/Title/Text"));
+        Assert.Empty(TakeErrors());
+    }
+
     private sealed class LookUpLogic : GUIFrameLogic
     {
         public Node RequiredTitle() => Require("Body/Title");

@@ -119,7 +119,7 @@ public sealed class FriendModelTests : AppTest
     public void A_row_bound_outside_its_list_has_no_record_so_its_buttons_act_on_nobody()
     {
         model.UpdateFriendList([Friend("x"), Friend("y")]);
-        var row = new Node("row").Add<FriendInfoItem>();
+        var row = PackedContent.Load<Template>("friend_info_row.prefab")!.Instantiate().Require<FriendInfoItem>();
 
         row.SetData(new FriendInfoItem.ItemData(FriendInfoItem.InfoStyle.eFriend, 1));
         Assert.Equal("y", row.Record?.Uid);

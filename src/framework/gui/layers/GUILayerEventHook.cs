@@ -4,7 +4,7 @@ namespace Korva;
 public sealed class GUILayerEventHook : Component
 {
     /// <summary>The layer's canvas node.</summary>
-    public Node? root { get; set; }
+    public Node root { get; set; } = null!;
 
     public void OnCloseWhenClickOut() => Emit(GUILayerGeneralEvent.GUI_LAYER_CLOSED_BY_CLICKING_OUT);
 

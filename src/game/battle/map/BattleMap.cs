@@ -85,7 +85,7 @@ public sealed class BattleMap : Map
         scenePfbAsset = asset;
         asset.AddRef();
         scenePfbInstance = template.Instantiate();
-        Environment = scenePfbInstance.Find("environment");
+        Environment = scenePfbInstance.Part("environment");
         PlayerContainer = Container(PlayerContainerName);
         GfxContainer = Container(GfxContainerName);
         MapElementContainer = Container(MapElementContainerName);

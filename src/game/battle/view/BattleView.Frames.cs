@@ -135,9 +135,9 @@ public sealed partial class BattleView
             AddShown(into, input.CancelButton?.Node);
         }
         if (BattleMsgFrame is { State: GUIFrame.FrameState.Ready } msg)
-            AddShown(into, msg.Root?.Find("msg_button"));
+            AddShown(into, msg.Root?.Part("msg_button"));
         if (BattleStatusFrame is { State: GUIFrame.FrameState.Ready } status)
-            AddShown(into, status.Root?.Find("signal_indicator"));
+            AddShown(into, status.Root?.Part("signal_indicator"));
     }
 
     private static void AddShown(List<Rect> into, Node? control)

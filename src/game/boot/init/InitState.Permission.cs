@@ -20,9 +20,9 @@ public sealed partial class InitState
         bootUI.Name = "ui_boot";
         bootUI.Active = true;
         bootUI.Persistent = true;
-        var prompt = bootUI.Find("PermissionPrompt");
-        var request = bootUI.Find("PermissionRequest");
-        var denied = bootUI.Find("PermissionDenied");
+        var prompt = bootUI.Part("PermissionPrompt");
+        var request = bootUI.Part("PermissionRequest");
+        var denied = bootUI.Part("PermissionDenied");
         Wire(prompt, "Confirm", () => Ask(prompt, 1));
         Wire(request, "Confirm", () => Ask(request, 2));
         Wire(denied, "Confirm", () =>
@@ -87,5 +87,5 @@ public sealed partial class InitState
     }
 
     private static void Wire(Node? page, string button, Action action) =>
-        page?.Get<Button>("BottomButtons/" + button)?.Clicked.Add(action);
+        page?.Part<Button>("BottomButtons/" + button)?.Clicked.Add(action);
 }

@@ -11,16 +11,16 @@ public sealed class AchievementBadgeItem : KorvaDynamicScrollViewItem
         public bool isLocked;
     }
 
-    public Label? nameText { get; set; }
+    public Label nameText { get; set; } = null!;
 
-    public Node? star1 { get; set; }
+    public Node star1 { get; set; } = null!;
 
-    public Node? star2 { get; set; }
+    public Node star2 { get; set; } = null!;
 
-    public Node? star3 { get; set; }
+    public Node star3 { get; set; } = null!;
 
     /// <summary>Shown over a badge that is not earned yet.</summary>
-    public Node? lockMark { get; set; }
+    public Node lockMark { get; set; } = null!;
 
     public override void SetData(object? data)
     {

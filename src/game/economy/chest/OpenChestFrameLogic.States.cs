@@ -187,7 +187,7 @@ public sealed partial class OpenChestFrameLogic
         chestArea.Node.Active = true;
         // The first-run tutorial says what to do in its own line over the chest; a second line under it would read as two.
         var tutorialPoints = IsTank && !FirstRunBattleDone;
-        chestArea.Node.Find("Hint")?.Active = !tutorialPoints;
+        chestArea.Node.Part("Hint")?.Active = !tutorialPoints;
         if (tutorialPoints)
             App.GameMgr.EventMgr.EmitEvent(new GeneralEvent(ChestAppearEvent));
         else

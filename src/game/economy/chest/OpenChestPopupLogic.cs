@@ -127,8 +127,8 @@ public sealed class OpenChestPopupLogic : GUIFrameLogic
         timer = Require<Timer>("Timer");
         descText = Require<Label>("DescText");
         contains = Require("Contains");
-        cells[0] = (contains.Get<KorvaImage>("Redeemers/Redeemer/Image"), contains.Get<Label>("Redeemers/Redeemer/Text"));
-        cells[1] = (contains.Get<KorvaImage>("Redeemers/Redeemer (1)/Image"), contains.Get<Label>("Redeemers/Redeemer (1)/Text"));
+        cells[0] = (contains.Part<KorvaImage>("Redeemers/Redeemer/Image"), contains.Part<Label>("Redeemers/Redeemer/Text"));
+        cells[1] = (contains.Part<KorvaImage>("Redeemers/Redeemer (1)/Image"), contains.Part<Label>("Redeemers/Redeemer (1)/Text"));
         watchAdBtn = Require<Button>("Buttons/WatchAD");
         watchAdText = Require<Label>("Buttons/WatchAD/IconText/Text");
         startOpeningBtn = Require<Button>("Buttons/StartOpening");

@@ -19,36 +19,36 @@ public sealed class OpenChestRedeemerItem : Component
     private Action? cardOutCallback;
     private bool setUp;
 
-    public KorvaImage? cardBg { get; set; }
+    public KorvaImage cardBg { get; set; } = null!;
 
-    public UIRedeemerIcon? redeemerIcon { get; set; }
+    public UIRedeemerIcon redeemerIcon { get; set; } = null!;
 
-    public Node? cardBack { get; set; }
+    public Node cardBack { get; set; } = null!;
 
-    public Node? countContainer { get; set; }
+    public Node countContainer { get; set; } = null!;
 
-    public Label? countText { get; set; }
+    public Label countText { get; set; } = null!;
 
     /// <summary>The name of the tank that a blueprint builds, since every tank's blueprints look alike.</summary>
-    public Label? tankName { get; set; }
+    public Label tankName { get; set; } = null!;
 
-    public Animator? cardAnimator { get; set; }
+    public Animator cardAnimator { get; set; } = null!;
 
-    public Button? cardButton { get; set; }
+    public Button cardButton { get; set; } = null!;
 
-    public Node? progressContainer { get; set; }
+    public Node progressContainer { get; set; } = null!;
 
-    public ProgressBar? progressBar { get; set; }
+    public ProgressBar progressBar { get; set; } = null!;
 
-    public KorvaPoolImage? progressBarIcon { get; set; }
+    public KorvaPoolImage progressBarIcon { get; set; } = null!;
 
-    public Node? cardFlow { get; set; }
+    public Node cardFlow { get; set; } = null!;
 
-    public Image? glowEffect { get; set; }
+    public Image glowEffect { get; set; } = null!;
 
-    public UiRect? effectAnchor { get; set; }
+    public UiRect effectAnchor { get; set; } = null!;
 
-    public PositionTween? positionTween { get; set; }
+    public PositionTween positionTween { get; set; } = null!;
 
     public RedeemerData? curRedeemer { get; private set; }
 

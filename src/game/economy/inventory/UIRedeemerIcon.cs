@@ -25,7 +25,7 @@ public sealed class UIRedeemerIcon : Component
 
     public Button? redeemerBtn { get; set; }
 
-    public KorvaPoolImage? redeemerImg { get; set; }
+    public KorvaPoolImage redeemerImg { get; set; } = null!;
 
     public KorvaPoolImage? cornerImg { get; set; }
 

@@ -1,6 +1,7 @@
 namespace Korva.Game;
 
 /// <summary>Tells the player which blueprints are missing and offers the store.</summary>
+[FrameTemplate(RES_ID)]
 public sealed class BlueprintConfirmDialogLogic : ShortfallDialogLogic
 {
     public const string RES_ID = "ui_blueprint_confirm_dialog";

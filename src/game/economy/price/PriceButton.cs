@@ -19,17 +19,17 @@ public sealed class PriceButton : Component
     private string buttonContent = "";
     private bool listening;
 
-    public Label? txtContent { get; set; }
+    public Label txtContent { get; set; } = null!;
 
-    public KorvaImage? imgIcon { get; set; }
+    public KorvaImage imgIcon { get; set; } = null!;
 
-    public Label? txtPrice { get; set; }
+    public Label txtPrice { get; set; } = null!;
 
-    public Node? imgCommonBG { get; set; }
+    public Node imgCommonBG { get; set; } = null!;
 
-    public Node? imgDiamondBG { get; set; }
+    public Node imgDiamondBG { get; set; } = null!;
 
-    public KorvaAnimButton? btnPrice { get; set; }
+    public KorvaAnimButton btnPrice { get; set; } = null!;
 
     private static string ResourceChanged => InventoryController.ChangedEventName(RESOURCE_TYPE);
 

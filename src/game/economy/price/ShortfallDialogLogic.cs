@@ -57,12 +57,12 @@ public abstract class ShortfallDialogLogic : GUIFrameLogic
 
     public override void OnRootLoaded(string assetName, int errno)
     {
-        if (Owner?.Root is not { } root)
+        if (!IsRootLoaded)
             return;
-        icon = root.Get<UIRedeemerIcon>("Body/RedeemerIcon");
-        quantity = root.Get<Label>("Body/Quantity");
-        cancelBtn = root.Get<Button>("BottomButtons/Cancel");
-        confirmBtn = root.Get<Button>("BottomButtons/Confirm");
+        icon = Find<UIRedeemerIcon>("Body/RedeemerIcon");
+        quantity = Find<Label>("Body/Quantity");
+        cancelBtn = Find<Button>("BottomButtons/Cancel");
+        confirmBtn = Find<Button>("BottomButtons/Confirm");
         cancelBtn?.Clicked.Add(() => Close(FrameId, onCancel));
         confirmBtn?.Clicked.Add(() => Close(FrameId, onConfirm));
         Show();

@@ -35,13 +35,13 @@ public sealed class TankRankInfoItem : ListRow<TankRankBattleTier>
 
     protected override void Find()
     {
-        badgeImage = Node.Get<KorvaImage>("RankBadge");
-        nameLabel = Node.Get<Label>("RankInfo/RankNameLabel");
-        rangeLabel = Node.Get<Label>("RankInfo/RankRangeLabel");
-        rewardIcon = Node.Get<UIRedeemerIcon>("MilestoneReward/RewardIcon");
-        rewardAmount = Node.Get<Label>("MilestoneReward/Amount");
-        rewardNA = Node.Find("MilestoneReward/NAText");
-        resetLabel = Node.Get<Label>("SeasonReset/ScoreLabel");
-        resetNA = Node.Find("SeasonReset/NAText");
+        badgeImage = Node.Part<KorvaImage>("RankBadge");
+        nameLabel = Node.Part<Label>("RankInfo/RankNameLabel");
+        rangeLabel = Node.Part<Label>("RankInfo/RankRangeLabel");
+        rewardIcon = Node.Part<UIRedeemerIcon>("MilestoneReward/RewardIcon");
+        rewardAmount = Node.Part<Label>("MilestoneReward/Amount");
+        rewardNA = Node.Part("MilestoneReward/NAText");
+        resetLabel = Node.Part<Label>("SeasonReset/ScoreLabel");
+        resetNA = Node.Part("SeasonReset/NAText");
     }
 }

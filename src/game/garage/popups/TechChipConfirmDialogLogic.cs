@@ -1,6 +1,7 @@
 namespace Korva.Game;
 
 /// <summary>Tells the player how many chips a tech's next level lacks and offers the store.</summary>
+[FrameTemplate(RES_ID)]
 public sealed class TechChipConfirmDialogLogic : ShortfallDialogLogic
 {
     public const string RES_ID = "ui_tech_chip_confirm_dialog";

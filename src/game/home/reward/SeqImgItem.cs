@@ -3,9 +3,9 @@ namespace Korva.Game;
 /// <summary>One flying reward: a spinning image sequence moved by a position tween.</summary>
 public sealed partial class SeqImgItem : Component
 {
-    public KorvaSequenceImage? seqImg { get; set; }
+    public KorvaSequenceImage seqImg { get; set; } = null!;
 
-    public PositionTween? tweenPos { get; set; }
+    public PositionTween tweenPos { get; set; } = null!;
 
     public SeqImgData? CurData { get; private set; }
 

@@ -84,7 +84,7 @@ public sealed partial class HomeFrameLogic
                 slot.Active = true;
                 var prize = prizes[i % prizes.Count];
                 slot.Require<UIRedeemerIcon>("RedeemerIcon").SetRedeemerData(prize);
-                if (slot.Get<Label>("RedeemerIcon/Quantity") is { } quantity)
+                if (slot.Part<Label>("RedeemerIcon/Quantity") is { } quantity)
                     quantity.Text = "x" + prize.Quantity.ToString(System.Globalization.CultureInfo.InvariantCulture);
             }
         }

@@ -51,7 +51,7 @@ public sealed partial class HomeFrameLogic
             strip.AnchoredPosition = new Vector2(StartPosition - sw * target, 0);
             if (target + 1 < strip.Node.Children.Count)
             {
-                lastSelectedIcon = strip.Node.Children[target + 1].Get<UIRedeemerIcon>("RedeemerIcon");
+                lastSelectedIcon = strip.Node.Children[target + 1].Part<UIRedeemerIcon>("RedeemerIcon");
                 lastSelectedIcon?.ShowBgEffect = true;
             }
             Game.GetService<GlobalSoundService>()?.PlaySound("afx_ui_gacha_get_box", SingleSoundPlayer.PlayMode.PlayAdditively);

@@ -13,15 +13,15 @@ public sealed class MatchBucketPlayer : Component
     private int _index = -1;
     private bool _inited;
 
-    public KorvaImage? _imgTank { get; set; }
+    public KorvaImage _imgTank { get; set; } = null!;
 
-    public Node? _imgIcon { get; set; }
+    public Node _imgIcon { get; set; } = null!;
 
-    public Node? _statusReady { get; set; }
+    public Node _statusReady { get; set; } = null!;
 
-    public Node? _statusPreparing { get; set; }
+    public Node _statusPreparing { get; set; } = null!;
 
-    public Node? _statusMatching { get; set; }
+    public Node _statusMatching { get; set; } = null!;
 
     public void BindData(bool isTeamMember, int index)
     {

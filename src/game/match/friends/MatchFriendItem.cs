@@ -13,25 +13,25 @@ public sealed class MatchFriendItem : KorvaDynamicScrollViewItem
     private FriendRes? _data;
     private bool _inited;
 
-    public Button? _btnInvite { get; set; }
+    public Button _btnInvite { get; set; } = null!;
 
-    public Node? _imgOnline { get; set; }
+    public Node _imgOnline { get; set; } = null!;
 
-    public Node? _imgInvited { get; set; }
+    public Node _imgInvited { get; set; } = null!;
 
-    public Node? _imgOffline { get; set; }
+    public Node _imgOffline { get; set; } = null!;
 
-    public PlayerPortrait? _playerPortrait { get; set; }
+    public PlayerPortrait _playerPortrait { get; set; } = null!;
 
-    public Node? _inviteIcon { get; set; }
+    public Node _inviteIcon { get; set; } = null!;
 
-    public Node? _invitedIncon { get; set; }
+    public Node _invitedIncon { get; set; } = null!;
 
-    public Label? _txtName { get; set; }
+    public Label _txtName { get; set; } = null!;
 
-    public Label? _txtStatus { get; set; }
+    public Label _txtStatus { get; set; } = null!;
 
-    public ServerIndicator? _serverInfo { get; set; }
+    public ServerIndicator _serverInfo { get; set; } = null!;
 
     private static MatchFriendModel Friends => App.Model<MatchFriendModel>();
 

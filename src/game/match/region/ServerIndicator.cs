@@ -11,13 +11,13 @@ public sealed class ServerIndicator : Component
     public void Reset(string? reg, long rtt)
     {
         reg ??= "";
-        if (Node.Get<Label>("server_name") is { } name)
+        if (Node.Part<Label>("server_name") is { } name)
             name.Text = Snmp?.RegionName(reg) ?? reg;
-        if (Node.Get<Label>("signal_indicator/signal_latency") is { } latency)
+        if (Node.Part<Label>("signal_indicator/signal_latency") is { } latency)
         {
-            var good = Node.Find("signal_indicator/signal_icon_good");
-            var normal = Node.Find("signal_indicator/signal_icon_normal");
-            var bad = Node.Find("signal_indicator/signal_icon_bad");
+            var good = Node.Part("signal_indicator/signal_icon_good");
+            var normal = Node.Part("signal_indicator/signal_icon_normal");
+            var bad = Node.Part("signal_indicator/signal_icon_bad");
             if (rtt < 1)
             {
                 Show(latency, false);

@@ -10,11 +10,11 @@ public sealed class ServerSelector : Component
     private MatchTeamModel? _model;
     private bool _inited;
 
-    public Node? _serverItem { get; set; }
+    public Node _serverItem { get; set; } = null!;
 
-    public Node? _serverSelected { get; set; }
+    public Node _serverSelected { get; set; } = null!;
 
-    public Node? _serverList { get; set; }
+    public Node _serverList { get; set; } = null!;
 
     public void UpdateUI()
     {

@@ -6,13 +6,13 @@ namespace Korva.Game;
 /// <summary>A tank of the ranked tank selection, with its progress to the next tank tier.</summary>
 public sealed class MatchBucketTank : BucketTankRow
 {
-    public Node? _rank_info { get; set; }
+    public Node _rank_info { get; set; } = null!;
 
-    public ProgressBar? _rank_progress { get; set; }
+    public ProgressBar _rank_progress { get; set; } = null!;
 
-    public Label? _rank_label { get; set; }
+    public Label _rank_label { get; set; } = null!;
 
-    public KorvaImage? _rank_badge { get; set; }
+    public KorvaImage _rank_badge { get; set; } = null!;
 
     protected override void ShowProgress(TankInfo tank, bool shown)
     {

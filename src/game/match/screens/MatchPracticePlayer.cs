@@ -11,19 +11,19 @@ public sealed class MatchPracticePlayer : Component
     private int _index = -1;
     private bool _inited;
 
-    public Button? _btnChangeComputerTank { get; set; }
+    public Button _btnChangeComputerTank { get; set; } = null!;
 
-    public KorvaImage? _imgTank { get; set; }
+    public KorvaImage _imgTank { get; set; } = null!;
 
-    public Node? _imgIcon { get; set; }
+    public Node _imgIcon { get; set; } = null!;
 
-    public Node? _statusComputer { get; set; }
+    public Node _statusComputer { get; set; } = null!;
 
-    public Node? _statusEmpty { get; set; }
+    public Node _statusEmpty { get; set; } = null!;
 
-    public Node? _statusReady { get; set; }
+    public Node _statusReady { get; set; } = null!;
 
-    public Node? _statusPreparing { get; set; }
+    public Node _statusPreparing { get; set; } = null!;
 
     public void BindData(int slot)
     {

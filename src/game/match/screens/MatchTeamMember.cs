@@ -14,25 +14,25 @@ public sealed class MatchTeamMember : KorvaDynamicScrollViewItem
     private MatchMember? _data;
     private bool _inited;
 
-    public Node? _imgBgSelf { get; set; }
+    public Node _imgBgSelf { get; set; } = null!;
 
-    public Node? _imgBgOther { get; set; }
+    public Node _imgBgOther { get; set; } = null!;
 
-    public Node? _imgBgEmpty { get; set; }
+    public Node _imgBgEmpty { get; set; } = null!;
 
-    public PlayerPortrait? _playerPortrait { get; set; }
+    public PlayerPortrait _playerPortrait { get; set; } = null!;
 
-    public Label? _txtName { get; set; }
+    public Label _txtName { get; set; } = null!;
 
-    public Label? _txtStatus { get; set; }
+    public Label _txtStatus { get; set; } = null!;
 
-    public Label? _txtEmpty { get; set; }
+    public Label _txtEmpty { get; set; } = null!;
 
-    public ServerIndicator? _serverInfo { get; set; }
+    public ServerIndicator _serverInfo { get; set; } = null!;
 
-    public Animator? _anim { get; set; }
+    public Animator _anim { get; set; } = null!;
 
-    public Button? _btnKick { get; set; }
+    public Button _btnKick { get; set; } = null!;
 
     private static MatchTeamModel Team => App.Model<MatchTeamModel>();
 

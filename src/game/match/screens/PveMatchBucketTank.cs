@@ -6,11 +6,11 @@ namespace Korva.Game;
 /// <summary>A tank of the boss match's tank selection, with the honour it has earned in the clan event against the limit.</summary>
 public sealed class PveMatchBucketTank : BucketTankRow
 {
-    public Node? _honor_info { get; set; }
+    public Node _honor_info { get; set; } = null!;
 
-    public ProgressBar? _honor_progress { get; set; }
+    public ProgressBar _honor_progress { get; set; } = null!;
 
-    public Label? _honor_label { get; set; }
+    public Label _honor_label { get; set; } = null!;
 
     protected override void ShowProgress(TankInfo tank, bool shown)
     {

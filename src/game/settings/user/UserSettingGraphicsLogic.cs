@@ -100,7 +100,7 @@ public sealed class UserSettingGraphicsLogic : GUIFrameLogic
                 continue;
             var chosen = Choices[i].Name == current;
             button.Interactable = !chosen;
-            button.Node.Find("Border")?.SetActiveFast(chosen);
+            button.Node.Part("Border")?.SetActiveFast(chosen);
         }
     }
 

@@ -22,8 +22,8 @@ public sealed class UserSettingLangLogic : GUIFrameLogic
         foreach (var (id, name) in LocalizationMgr.Instance.GameLanguageDict)
         {
             var row = template.Clone(parent);
-            row.Find("Border")?.SetActiveFast(id == current);
-            if (row.Get<Label>("IconText/Text") is { } text)
+            row.Part("Border")?.SetActiveFast(id == current);
+            if (row.Part<Label>("IconText/Text") is { } text)
                 text.Text = name;
             if (row.Get<KorvaAnimButton>() is { } button)
             {

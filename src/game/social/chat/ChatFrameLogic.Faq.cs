@@ -46,7 +46,7 @@ public sealed partial class ChatFrameLogic
         foreach (var group in groups)
         {
             var button = _btnFaqProto.Clone(_systemOptions);
-            SetText(button.Get<Label>("IconText/Text"), group.Name);
+            SetText(button.Part<Label>("IconText/Text"), group.Name);
             var name = group.Name;
             button.Require<Button>().Clicked.Add(() => SetFaqContent(name));
             button.Active = true;
@@ -62,12 +62,12 @@ public sealed partial class ChatFrameLogic
         foreach (var qa in group.Qas)
         {
             var row = _questionItemProto.Clone(_faqItemContentTransform.Node);
-            var answer = row.Find("AnswerBG");
+            var answer = row.Part("AnswerBG");
             Show(answer, false);
             if (answer is not null)
                 _answers.Add(answer);
-            SetText(row.Get<Label>("QuestionBG/Text"), qa.Question);
-            SetText(row.Get<Label>("AnswerBG/Text"), qa.Answer);
+            SetText(row.Part<Label>("QuestionBG/Text"), qa.Question);
+            SetText(row.Part<Label>("AnswerBG/Text"), qa.Answer);
             row.Require<Button>("QuestionBG").Clicked.Add(() => ToggleAnswer(answer));
             row.Active = true;
         }

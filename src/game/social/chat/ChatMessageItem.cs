@@ -24,8 +24,8 @@ public sealed class ChatMessageItem : KorvaDynamicScrollViewItem
 
     private (Node?, PlayerPortrait?, Label?) Side(string name)
     {
-        var side = Node.Find(name);
-        return (side, side?.Get<PlayerPortrait>("Portrait"), side?.Get<Label>("Content/Text"));
+        var side = Node.Part(name);
+        return (side, side?.Part<PlayerPortrait>("Portrait"), side?.Part<Label>("Content/Text"));
     }
 
     /// <summary>A row is as tall as its bubble needs.</summary>

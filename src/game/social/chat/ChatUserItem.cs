@@ -17,11 +17,11 @@ public sealed class ChatUserItem : KorvaDynamicScrollViewItem
     protected override void OnCreate()
     {
         base.OnCreate();
-        portrait = Node.Get<PlayerPortrait>("Portrait");
-        systemIcon = Node.Find("SystemIcon");
-        nameText = Node.Get<Label>("Name");
-        isSelected = Node.Find("IsSelected");
-        notificationDot = Node.Get<NotificationItem>("notification_dot");
+        portrait = Node.Part<PlayerPortrait>("Portrait");
+        systemIcon = Node.Part("SystemIcon");
+        nameText = Node.Part<Label>("Name");
+        isSelected = Node.Part("IsSelected");
+        notificationDot = Node.Part<NotificationItem>("notification_dot");
         button = Node.Get<Button>();
         button?.Clicked.Add(OnClicked);
     }

@@ -11,13 +11,13 @@ public sealed class CountryItem : KorvaDynamicScrollViewItem
     private CountryData? curData;
     private bool isInited;
 
-    public KorvaImage? countryImg { get; set; }
+    public KorvaImage countryImg { get; set; } = null!;
 
-    public Image? selectedImg { get; set; }
+    public Image selectedImg { get; set; } = null!;
 
-    public Button? selectBtn { get; set; }
+    public Button selectBtn { get; set; } = null!;
 
-    public Label? countryName { get; set; }
+    public Label countryName { get; set; } = null!;
 
     public void Init()
     {

@@ -24,16 +24,16 @@ public sealed class FriendGiftInfoItem : ListRow<FriendGift>
 
     protected override void Find()
     {
-        content = Node.Find("content");
-        portrait = Node.Get<PlayerPortrait>("content/Portrait");
+        content = Node.Part("content");
+        portrait = Node.Part<PlayerPortrait>("content/Portrait");
         Bind("content/Portrait", OnPortraitClicked);
-        playerName = Node.Get<Label>("content/PlayerName");
-        countryImg = Node.Get<KorvaPoolImage>("content/CountryImg");
-        clanName = Node.Get<Label>("content/ClanName");
-        clanBadge = Node.Get<KorvaImage>("content/ClanBadge");
-        giftMsg = Node.Get<Label>("content/GiftSection/GiftMsg");
-        redeemerIcon = Node.Get<KorvaPoolImage>("content/GiftSection/RedeemerIcon");
-        redeemerAmount = Node.Get<Label>("content/GiftSection/RedeemerAmount");
+        playerName = Node.Part<Label>("content/PlayerName");
+        countryImg = Node.Part<KorvaPoolImage>("content/CountryImg");
+        clanName = Node.Part<Label>("content/ClanName");
+        clanBadge = Node.Part<KorvaImage>("content/ClanBadge");
+        giftMsg = Node.Part<Label>("content/GiftSection/GiftMsg");
+        redeemerIcon = Node.Part<KorvaPoolImage>("content/GiftSection/RedeemerIcon");
+        redeemerAmount = Node.Part<Label>("content/GiftSection/RedeemerAmount");
         acceptButton = Bind("content/AcceptButton", OnClaimGiftClicked);
         Model.EventMgr.RegisterHandler(FriendModel.AfterClaimAllGift.Name, AfterClaimAllHandler);
         listening = true;

@@ -76,16 +76,16 @@ public sealed class FriendInfoItem : ListRow<FriendInfoItem.ItemData>
 
     protected override void Find()
     {
-        content = Node.Find("content");
-        portrait = Node.Get<PlayerPortrait>("content/Portrait");
+        content = Node.Part("content");
+        portrait = Node.Part<PlayerPortrait>("content/Portrait");
         Bind("content/Portrait", OnPortraitClicked);
-        newMark = Node.Find("content/New");
-        countryImg = Node.Get<KorvaPoolImage>("content/CountryImg");
-        playerName = Node.Get<Label>("content/PlayerName");
-        clanName = Node.Get<Label>("content/ClanName");
-        clanBadge = Node.Get<KorvaImage>("content/ClanBadge");
-        likes = Node.Get<Label>("content/Likes");
-        status = Node.Get<Label>("content/Status");
+        newMark = Node.Part("content/New");
+        countryImg = Node.Part<KorvaPoolImage>("content/CountryImg");
+        playerName = Node.Part<Label>("content/PlayerName");
+        clanName = Node.Part<Label>("content/ClanName");
+        clanBadge = Node.Part<KorvaImage>("content/ClanBadge");
+        likes = Node.Part<Label>("content/Likes");
+        status = Node.Part<Label>("content/Status");
         giftButton = Bind("content/ButtonContainer/GiftButton", OnSendGiftClicked);
         chatButton = Bind("content/ButtonContainer/ChatButton", OnPrivateMessageClicked);
         rejectButton = Bind("content/ButtonContainer/RejectButton", OnRejectFriendRequestClicked);

@@ -32,7 +32,7 @@ public sealed class FriendListView
         top = root.Require("Top");
         scrollView = root.Require<KorvaDynamicScrollView>("Body/ScrollView");
         loading = root.Require("Loading");
-        bottomButton = root.Get<Button>("Body/BottomBar/GiftButton");
+        bottomButton = root.Part<Button>("Body/BottomBar/GiftButton");
         RegisterHandlers();
     }
 

@@ -18,12 +18,12 @@ public sealed class InvitationFriendItem : ListRow<InvitationUserStatus>
     protected override void Find()
     {
         Bind("content/Button", OnClicked);
-        clanImg = Node.Get<KorvaImage>("content/ClanBadge");
-        clanName = Node.Get<Label>("content/ClanName");
-        countryImg = Node.Get<KorvaPoolImage>("content/CountryImg");
-        playerName = Node.Get<Label>("content/PlayerName");
-        level = Node.Get<Label>("content/Level/Text");
-        portrait = Node.Get<PlayerPortrait>("content/Portrait");
+        clanImg = Node.Part<KorvaImage>("content/ClanBadge");
+        clanName = Node.Part<Label>("content/ClanName");
+        countryImg = Node.Part<KorvaPoolImage>("content/CountryImg");
+        playerName = Node.Part<Label>("content/PlayerName");
+        level = Node.Part<Label>("content/Level/Text");
+        portrait = Node.Part<PlayerPortrait>("content/Portrait");
     }
 
     protected override void Refill()

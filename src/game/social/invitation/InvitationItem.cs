@@ -19,11 +19,11 @@ public sealed class InvitationItem : ListRow<InvitationModel.MilestoneData>
     protected override void Find()
     {
         claimedBtn = Bind("content/ClaimButton", OnClaim);
-        claimedText = Node.Get<Label>("content/ClaimButton/IconText/Text");
-        progress = Node.Get<KorvaProgressBar>("content/Progress");
-        desc = Node.Get<Label>("content/Text");
-        redeemerIcon = Node.Get<KorvaPoolImage>("content/Reward/RedeemerIcon");
-        redeemerText = Node.Get<Label>("content/Reward/RedeemerAmount");
+        claimedText = Node.Part<Label>("content/ClaimButton/IconText/Text");
+        progress = Node.Part<KorvaProgressBar>("content/Progress");
+        desc = Node.Part<Label>("content/Text");
+        redeemerIcon = Node.Part<KorvaPoolImage>("content/Reward/RedeemerIcon");
+        redeemerText = Node.Part<Label>("content/Reward/RedeemerAmount");
     }
 
     protected override void Refill()

@@ -12,8 +12,8 @@ public sealed class LeaderboardClanItem : LeaderboardRow
 
     protected override void FindChildren()
     {
-        clanId = Node.Get<Label>("content/ClanID");
-        member = Node.Get<Label>("content/Member");
+        clanId = Node.Part<Label>("content/ClanID");
+        member = Node.Part<Label>("content/Member");
     }
 
     public override void SetData(object? data)

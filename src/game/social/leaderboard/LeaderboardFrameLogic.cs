@@ -155,7 +155,7 @@ public sealed class LeaderboardFrameLogic : GUIFrameLogic
         Show(page?.Find(Buttons + LeaderboardModel.RegionFriends), content.Friends);
         var local = page?.Find(Buttons + LeaderboardModel.RegionLocal);
         Show(local, content.Local);
-        if (content.Local && local?.Get<KorvaImage>("con/icon_head") is { } flag && CountryCode.GetFlagIcon(userModel?.Flag) is { Length: > 0 } icon)
+        if (content.Local && local?.Part<KorvaImage>("con/icon_head") is { } flag && CountryCode.GetFlagIcon(userModel?.Flag) is { Length: > 0 } icon)
             flag.SetAssetName(icon);
     }
 
@@ -179,9 +179,9 @@ public sealed class LeaderboardFrameLogic : GUIFrameLogic
         return type is null || region is null ? null : GetView(type, region);
     }
 
-    private static Node? Header(KorvaDynamicScrollView list) => list.Node.Parent?.Parent?.Find("Header");
+    private static Node? Header(KorvaDynamicScrollView list) => list.Node.Parent?.Parent?.Part("Header");
 
-    private static Node? SelfInfo(KorvaDynamicScrollView list) => list.Node.Parent?.Parent?.Find("self_info");
+    private static Node? SelfInfo(KorvaDynamicScrollView list) => list.Node.Parent?.Parent?.Part("self_info");
 
     private static void ResetList(KorvaDynamicScrollView list)
     {

@@ -38,7 +38,7 @@ public abstract class LeaderboardRow : KorvaDynamicScrollViewItem
         EnsureFound();
         if (!Floating)
         {
-            button = Node.Get<Button>("content");
+            button = Node.Part<Button>("content");
             button?.Clicked.Add(OnClicked);
         }
     }
@@ -49,15 +49,15 @@ public abstract class LeaderboardRow : KorvaDynamicScrollViewItem
         if (found)
             return;
         found = true;
-        content = Node.Find("content");
-        rank = Node.Get<Label>("content/Rank");
+        content = Node.Part("content");
+        rank = Node.Part<Label>("content/Rank");
         (medalOutline, medalShadow) = rank is null ? default : (rank.OutlineWidth, rank.ShadowOffset);
-        myBg = Node.Find("content/my_bg");
+        myBg = Node.Part("content/my_bg");
         for (var i = 0; i < rankBgs.Length; i++)
             rankBgs[i] = Node.Find($"content/RankBG{i + 1}");
-        clanBadge = Node.Get<KorvaImage>("content/ClanBadge");
-        clanName = Node.Get<Label>("content/ClanName");
-        score = Node.Get<Label>("content/Score");
+        clanBadge = Node.Part<KorvaImage>("content/ClanBadge");
+        clanName = Node.Part<Label>("content/ClanName");
+        score = Node.Part<Label>("content/Score");
         FindChildren();
     }
 

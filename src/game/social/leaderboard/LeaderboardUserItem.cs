@@ -18,10 +18,10 @@ public sealed class LeaderboardUserItem : LeaderboardRow
 
     protected override void FindChildren()
     {
-        portrait = Node.Get<PlayerPortrait>("content/Portrait");
-        countryImg = Node.Get<KorvaImage>("content/CountryImg");
-        playerName = Node.Get<Label>("content/PlayerName");
-        likes = Node.Get<Label>("content/Likes");
+        portrait = Node.Part<PlayerPortrait>("content/Portrait");
+        countryImg = Node.Part<KorvaImage>("content/CountryImg");
+        playerName = Node.Part<Label>("content/PlayerName");
+        likes = Node.Part<Label>("content/Likes");
     }
 
     public override void SetData(object? data)

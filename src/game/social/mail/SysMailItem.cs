@@ -8,13 +8,13 @@ public sealed class SysMailItem : KorvaDynamicScrollViewItem
 {
     private SysMail? _data;
 
-    public Label? _title { get; set; }
+    public Label _title { get; set; } = null!;
 
-    public Node? _isSelected { get; set; }
+    public Node _isSelected { get; set; } = null!;
 
-    public NotificationItem? _notificationItem { get; set; }
+    public NotificationItem _notificationItem { get; set; } = null!;
 
-    public Button? _btn { get; set; }
+    public Button _btn { get; set; } = null!;
 
     private static SysMailModel Model => App.Model<SysMailModel>();
 

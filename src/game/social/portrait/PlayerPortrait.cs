@@ -5,10 +5,10 @@ public sealed class PlayerPortrait : Component
 {
     public const string DefaultFrame = "frame_rank_n.png";
 
-    public KorvaImage? korvaImage { get; set; }
+    public KorvaImage korvaImage { get; set; } = null!;
 
     /// <summary>Absent on portraits that have no frame.</summary>
-    public KorvaImage? tierFrameImg { get; set; }
+    public KorvaImage tierFrameImg { get; set; } = null!;
 
     /// <summary>
     /// Empty arguments clear the slot: the default picture in the plain frame. The default picture also stands in while
@@ -38,7 +38,7 @@ public sealed class PlayerPortrait : Component
 
     protected override void OnStart()
     {
-        if (Node.Get<Image>("portrait_mask/BG") is { } plate)
+        if (Node.Part<Image>("portrait_mask/BG") is { } plate)
             plate.Color = Color.FromBytes(17, 22, 47);
     }
 }

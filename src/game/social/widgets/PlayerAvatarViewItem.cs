@@ -39,14 +39,14 @@ public sealed class PlayerAvatarViewItem : KorvaDynamicScrollViewItem
         if (cached)
             return;
         cached = true;
-        rarityBg = Node.Get<KorvaImage>("rarity_bg");
-        bgSelected = Node.Find("bg_selected");
-        selectButton = Node.Get<Button>("select_button");
-        avatarIcon = Node.Get<KorvaPoolImage>("avatar_icon");
-        lockedIcon = Node.Find("lockedIcon");
-        selectedIcon = Node.Find("selectedIcon");
-        bgComingSoon = Node.Get<KorvaImage>("bg_coming_soon");
-        comingSoon = Node.Get<KorvaPressButton>("coming_soon");
+        rarityBg = Node.Part<KorvaImage>("rarity_bg");
+        bgSelected = Node.Part("bg_selected");
+        selectButton = Node.Part<Button>("select_button");
+        avatarIcon = Node.Part<KorvaPoolImage>("avatar_icon");
+        lockedIcon = Node.Part("lockedIcon");
+        selectedIcon = Node.Part("selectedIcon");
+        bgComingSoon = Node.Part<KorvaImage>("bg_coming_soon");
+        comingSoon = Node.Part<KorvaPressButton>("coming_soon");
         selectButton?.Clicked.Add(OnSelect);
         if (comingSoon is not null)
         {

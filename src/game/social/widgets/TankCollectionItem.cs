@@ -14,29 +14,29 @@ public sealed class TankCollectionItem : KorvaDynamicScrollViewItem
     private TankData? curData;
     private bool isInited;
 
-    public KorvaPressButton? pressBtn { get; set; }
+    public KorvaPressButton pressBtn { get; set; } = null!;
 
-    public KorvaImage? tankImg { get; set; }
+    public KorvaImage tankImg { get; set; } = null!;
 
-    public KorvaImage? bgImg { get; set; }
+    public KorvaImage bgImg { get; set; } = null!;
 
-    public KorvaImage? levelBG { get; set; }
+    public KorvaImage levelBG { get; set; } = null!;
 
     public Label? level { get; set; }
 
     public Material? greyMaterial { get; set; }
 
-    public Image? lockImg { get; set; }
+    public Image lockImg { get; set; } = null!;
 
-    public Node? lockedLabel { get; set; }
+    public Node lockedLabel { get; set; } = null!;
 
-    public Node? rank_info { get; set; }
+    public Node rank_info { get; set; } = null!;
 
-    public ProgressBar? rank_progress { get; set; }
+    public ProgressBar rank_progress { get; set; } = null!;
 
-    public Label? rank_label { get; set; }
+    public Label rank_label { get; set; } = null!;
 
-    public KorvaImage? rank_badge { get; set; }
+    public KorvaImage rank_badge { get; set; } = null!;
 
     public override void SetData(object? data)
     {

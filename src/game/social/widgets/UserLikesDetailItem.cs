@@ -13,13 +13,13 @@ public sealed class UserLikesDetailItem : KorvaDynamicScrollViewItem
 
     private ItemData? curData;
 
-    public PlayerPortrait? playerPortrait { get; set; }
+    public PlayerPortrait playerPortrait { get; set; } = null!;
 
-    public Label? playerName { get; set; }
+    public Label playerName { get; set; } = null!;
 
-    public Label? likeValue { get; set; }
+    public Label likeValue { get; set; } = null!;
 
-    public UiRect? likeArea { get; set; }
+    public UiRect likeArea { get; set; } = null!;
 
     public override void SetData(object? data)
     {

@@ -22,7 +22,7 @@ public class ProgressBar : Component
     private bool skipTextAnim;
     private bool playSound;
 
-    public KorvaProgressBar? progressBar { get; set; }
+    public KorvaProgressBar progressBar { get; set; } = null!;
 
     public Node? frontImg { get; set; }
 

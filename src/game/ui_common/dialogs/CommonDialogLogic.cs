@@ -102,13 +102,13 @@ public sealed class CommonDialogLogic : GUIFrameLogic
         rewardIcons.Active = shown > 0;
         for (var i = 0; i < CommonDialogData.MaxRedeemerIcons; i++)
         {
-            if (rewardIcons.Find("Redeemer" + i) is not { } slot)
+            if (rewardIcons.Part("Redeemer" + i) is not { } slot)
                 continue;
             slot.Active = i < shown;
             if (i >= shown)
                 continue;
             slot.Get<UIRedeemerIcon>()?.SetRedeemerData(icons![i]);
-            if (slot.Get<Label>("Quantity") is { } quantity)
+            if (slot.Part<Label>("Quantity") is { } quantity)
                 quantity.Text = "x" + icons![i].Quantity.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
         return shown;
@@ -125,7 +125,7 @@ public sealed class CommonDialogLogic : GUIFrameLogic
         }
         for (var i = 0; i < shown; i++)
         {
-            Fly(icons[i], rewardIcons.Find("Redeemer" + i), Landed);
+            Fly(icons[i], rewardIcons.Part("Redeemer" + i), Landed);
         }
     }
 

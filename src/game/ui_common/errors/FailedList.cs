@@ -20,7 +20,7 @@ public static class FailedList
     {
         if (list is null)
             return;
-        Remember(list.Node.Get<Label>("EmptyListLabel"));
+        Remember(list.Node.Part<Label>("EmptyListLabel"));
         list.SetEmptyString(Text(errorCode));
         list.SetItemData(null);
     }
@@ -38,7 +38,7 @@ public static class FailedList
     public static void Restore(KorvaScrollView? list)
     {
         list?.SetEmptyString(null);
-        Restore(list?.Node.Find("EmptyListLabel"));
+        Restore(list?.Node.Part("EmptyListLabel"));
     }
 
     public static void Restore(Node? emptyLabel)

@@ -18,8 +18,8 @@ public sealed class OptionListItem : ListRow<OptionListItem.ItemData>
     protected override void Find()
     {
         Bind("", () => Data?.clickCallback?.Invoke(Data.index));
-        optionText = Node.Get<Label>("IconText/Text");
-        borderObj = Node.Find("SelectedRect");
+        optionText = Node.Part<Label>("IconText/Text");
+        borderObj = Node.Part("SelectedRect");
     }
 
     protected override void Refill()

@@ -24,7 +24,7 @@ public sealed class Timer : Component
         CountDown = 2,
     }
 
-    public Label? timeText { get; set; }
+    public Label timeText { get; set; } = null!;
 
     public Animator? pointerAnim { get; set; }
 

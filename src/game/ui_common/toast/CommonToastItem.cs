@@ -22,7 +22,7 @@ public sealed class CommonToastItem : ToastItem
     public override void CacheReferences()
     {
         base.CacheReferences();
-        contentTxt = Node.Get<Label>("Content");
+        contentTxt = Node.Part<Label>("Content");
     }
 
     public override void SetData(ToastData? data)

@@ -23,8 +23,8 @@ public sealed class ImageTextToastItem : ToastItem
     public override void CacheReferences()
     {
         base.CacheReferences();
-        contentTxt = Node.Get<Label>("content");
-        contentIcon = Node.Get<KorvaPoolImage>("skill_icon");
+        contentTxt = Node.Part<Label>("content");
+        contentIcon = Node.Part<KorvaPoolImage>("skill_icon");
     }
 
     public override void SetData(ToastData? data)

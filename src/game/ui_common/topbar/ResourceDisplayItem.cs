@@ -7,12 +7,12 @@ public sealed class ResourceDisplayItem(Node? root)
 
     public Node? Root => root;
 
-    public Label? Txt { get; } = root?.Get<Label>("text");
+    public Label? Txt { get; } = root?.Part<Label>("text");
 
-    public Node? Image { get; } = root?.Find("image");
+    public Node? Image { get; } = root?.Part("image");
 
     /// <summary>The counter's "+" button, which runs <see cref="BtnCallback"/>; no screen gives the counters one yet.</summary>
-    public Button? MoreBtn { get; } = root?.Get<Button>("more");
+    public Button? MoreBtn { get; } = root?.TryFind<Button>("more");
 
     public Action? BtnCallback { get; set; }
 

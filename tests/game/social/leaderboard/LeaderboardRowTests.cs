@@ -14,25 +14,13 @@ public sealed class LeaderboardRowTests : AppTest
         App.GameMgr.AddModel(new UserModel { Uid = "me" });
     }
 
+    /// <summary>A row of the board's own template, which holds every part that the row finds.</summary>
     private static (LeaderboardUserItem Row, Node Flag, Node Badge, Label Rank) MakeRow(bool floating)
     {
-        var root = new Node("row");
-        root.Add<UiRect>();
-        var content = new Node("content", root);
-        content.Add<UiRect>();
-        foreach (var name in new[] { "Rank", "PlayerName", "ClanName", "Score", "Likes" })
-            new Node(name, content).Add<Label>();
-        // The rank as the row's template draws it: inside an ink outline, over a drop.
-        (content.Get<Label>("Rank")!.OutlineWidth, content.Get<Label>("Rank")!.ShadowOffset) = (2, new System.Numerics.Vector2(0, -2));
-        foreach (var name in new[] { "CountryImg", "ClanBadge" })
-        {
-            var node = new Node(name, content);
-            node.Add<Image>();
-            node.Add<KorvaImage>();
-        }
-        var row = root.Add<LeaderboardUserItem>();
+        var root = PackedContent.Load<Template>("leaderboard_user_row.prefab")!.Instantiate();
+        var row = root.Require<LeaderboardUserItem>();
         row.Floating = floating;
-        return (row, content.Find("CountryImg")!, content.Find("ClanBadge")!, content.Get<Label>("Rank")!);
+        return (row, root.Require("content/CountryImg"), root.Require("content/ClanBadge"), root.Require<Label>("content/Rank"));
     }
 
     [Fact]

@@ -11,11 +11,11 @@ public sealed class KorvaProgressBar : Component
     [Cloned] private bool m_ShowLabel;
     [Cloned] private bool m_ShowIcon;
 
-    public Image? m_Front { get; set; }
+    public Image m_Front { get; set; } = null!;
 
     public Image? m_Back { get; set; }
 
-    public Label? m_Txt { get; set; }
+    public Label m_Txt { get; set; } = null!;
 
     public Image? m_Icon { get; set; }
 

@@ -5,9 +5,9 @@ public sealed class UISwitchButton : Component
 {
     private bool _isOn = true;
 
-    public Node? OnUI { get; set; }
+    public Node OnUI { get; set; } = null!;
 
-    public Node? OffUI { get; set; }
+    public Node OffUI { get; set; } = null!;
 
     public bool isOn => _isOn;
 

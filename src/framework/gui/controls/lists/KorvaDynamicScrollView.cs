@@ -6,7 +6,7 @@ public sealed class KorvaDynamicScrollView : KorvaScrollView
     private readonly KorvaGameObjectPool itemPool = new();
 
     /// <summary>The row template: a row component on a node of the asset.</summary>
-    public KorvaDynamicScrollViewItem? ItemPrefab { get; set; }
+    public KorvaDynamicScrollViewItem ItemPrefab { get; set; } = null!;
 
     public override int RowCount => itemPool.ItemCount;
 

@@ -120,8 +120,9 @@ public abstract partial class KorvaScrollView : Component
         }
         scrollRect = Node.Get<ScrollView>();
         scrollRectRT = Node.Get<UiRect>();
-        scrollContent = Node.Get<UiRect>("Viewport/Content");
-        emptyListLabel = Node.Get<Label>("EmptyListLabel");
+        scrollContent = Node.Part<UiRect>("Viewport/Content");
+        // A list without a text for its empty state shows nothing while it is empty.
+        emptyListLabel = Node.TryFind<Label>("EmptyListLabel");
         itemNumPerScreen = RowsPerScreen();
         HideTemplate();
         CreateItemPool(itemNumPerScreen + 3 * PerLine + 2);

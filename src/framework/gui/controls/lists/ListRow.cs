@@ -31,10 +31,13 @@ public abstract class ListRow<T> : KorvaDynamicScrollViewItem where T : class
     /// <summary>Shows <see cref="Data"/>.</summary>
     protected abstract void Refill();
 
-    /// <summary>The button at that path below the row, or on the row itself for an empty path, its click bound until the row is destroyed.</summary>
+    /// <summary>
+    /// The button at that path below the row, or on the row itself for an empty path, its click bound until the row is
+    /// destroyed. The row's template must hold it: a miss is logged, as <see cref="NodeLookUps.Part{T}"/> logs it.
+    /// </summary>
     protected Button? Bind(string path, Action click)
     {
-        if ((path.Length == 0 ? Node.Get<Button>() : Node.Get<Button>(path)) is not { } button)
+        if (Node.Part<Button>(path) is not { } button)
             return null;
         button.Clicked.Add(click);
         bound.Add((button, click));

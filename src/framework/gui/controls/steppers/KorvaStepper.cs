@@ -67,9 +67,9 @@ public abstract class KorvaStepper : Component
 
     protected override void OnStart()
     {
-        btnLeft = Node.Get<KorvaPressButton>("btn_left");
-        btnRight = Node.Get<KorvaPressButton>("btn_right");
-        inputContent = Node.Get<InputField>("input_content");
+        btnLeft = Node.Part<KorvaPressButton>("btn_left");
+        btnRight = Node.Part<KorvaPressButton>("btn_right");
+        inputContent = Node.Part<InputField>("input_content");
         btnLeft?.Clicked.Add(stepLeft);
         btnRight?.Clicked.Add(stepRight);
         if (btnLeft is not null)

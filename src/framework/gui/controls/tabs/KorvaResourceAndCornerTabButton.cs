@@ -8,9 +8,9 @@ public sealed class KorvaResourceAndCornerTabButton : KorvaTabButton
 
     public Image? iconHead { get; set; }
 
-    public Image? iconCorner { get; set; }
+    public Image iconCorner { get; set; } = null!;
 
-    public Label? txtCorner { get; set; }
+    public Label txtCorner { get; set; } = null!;
 
     public bool showIconHead
     {

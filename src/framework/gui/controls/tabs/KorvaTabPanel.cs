@@ -8,7 +8,7 @@ public sealed class KorvaTabPanel : Component
 
     public List<KorvaTabPanelData> datas { get; set; } = [];
 
-    public KorvaTabButtonGroup? group { get; set; }
+    public KorvaTabButtonGroup group { get; set; } = null!;
 
     public Animator? tabAnimator { get; set; }
 

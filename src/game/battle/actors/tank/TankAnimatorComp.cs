@@ -56,7 +56,7 @@ public sealed partial class TankAnimatorComp : ActorComp, IObjectLightRecycle
     {
         base.OnResLoaded(loader, go, errno);
         if (go.IsAlive())
-            tankAnimator = go.Get<Animator>("tank_root");
+            tankAnimator = go.Part<Animator>("tank_root");
     }
 
     public override void OnDestroy()

@@ -55,13 +55,13 @@ public sealed class TankInstructorComp : ActorComp, IObjectLightRecycle
         root = template.Instantiate();
         if (Go is { } go)
             root.SetParent(go.Parent);
-        blue = root.Find("blue");
-        white = root.Find("white");
-        red = root.Find("red");
-        special = root.Find("special");
-        beacon = root.Find("beacon");
-        beaconBlue = beacon?.Find("blue");
-        beaconRed = beacon?.Find("red");
+        blue = root.Part("blue");
+        white = root.Part("white");
+        red = root.Part("red");
+        special = root.Part("special");
+        beacon = root.Part("beacon");
+        beaconBlue = beacon?.Part("blue");
+        beaconRed = beacon?.Part("red");
         root.Active = false;
         if (tankData is not null)
         {
@@ -92,7 +92,7 @@ public sealed class TankInstructorComp : ActorComp, IObjectLightRecycle
     // The beacon rides on the turret's flag mount, so that it turns with the turret and hides with the tank.
     private void MountBeacon(Node go)
     {
-        if (beacon is null || go.Find("tank_root")?.Get<TankLogicHangingPoint>()?.Flag is not { } mount)
+        if (beacon is null || go.Part("tank_root")?.Get<TankLogicHangingPoint>()?.Flag is not { } mount)
             return;
         beacon.SetParent(mount, keepWorldPlacement: false);
         beacon.LocalPosition = Vector3.Zero;

@@ -11,7 +11,7 @@ public sealed class CarAppearance : Component
 
     protected override void OnCreate()
     {
-        var root = Node.Find("tank_root");
+        var root = Node.Part("tank_root");
         tankBody = root?.Get<TankLogicHangingPoint>()?.TankBody;
         var shared = tankBody?.Get<Renderer>()?.SharedMaterial;
         if (root is null || shared is null) return;

@@ -25,11 +25,11 @@ public sealed class BattleResultRewardItem : KorvaDynamicScrollViewItem
     {
         if (!cached)
         {
-            desc = Node.Get<Label>("desc");
-            icon = Node.Get<KorvaPoolImage>("icon");
-            multiplyIcon = Node.Find("multiply_icon");
-            count = Node.Get<Label>("count");
-            reachDailyLimit = Node.Find("reach_daily_limit");
+            desc = Node.Part<Label>("desc");
+            icon = Node.Part<KorvaPoolImage>("icon");
+            multiplyIcon = Node.Part("multiply_icon");
+            count = Node.Part<Label>("count");
+            reachDailyLimit = Node.Part("reach_daily_limit");
             tweenPos = Node.GetOrAdd<PositionTween>();
             curRT = Node.Get<UiRect>();
             cached = true;

@@ -59,13 +59,13 @@ public sealed partial class BattleResultFrameLogic
         if (group is null)
             return;
         for (var i = 0; i < RowsPerTeam; i++)
-            group.Find("player_" + i)?.SetActiveFast(false);
+            group.Part("player_" + i)?.SetActiveFast(false);
         if (result is null)
             return;
         var model = Model;
         for (var i = 0; i < result.StatisDatas.Count && i < RowsPerTeam; i++)
         {
-            if (group.Find("player_" + i) is not { } row)
+            if (group.Part("player_" + i) is not { } row)
                 continue;
             row.SetActiveFast(true);
             var item = new BattleResultStatisticsItem(row, model);

@@ -101,7 +101,7 @@ public sealed partial class BattleResultFrameLogic
         shareBtn.Node.SetActiveFast(false);
         var ads = App.GameMgr.GetController<AdsController>();
         adsBtn.Node.SetActiveFast(ads?.PvpRewardAdsOK == true);
-        if (ads?.PvpRewardAdsOK == true && adsBtn.Node.Get<Label>("IconText/Text") is { } adsText)
+        if (ads?.PvpRewardAdsOK == true && adsBtn.Node.Part<Label>("IconText/Text") is { } adsText)
             adsText.Text = LocLangService.GetLocFormatString("ID_ADV_WATCH_INSTRUCTIONS_DOUBLE_CHIPS", ads.PvpAdsAvailableCount);
         if (model.MapData?.IsTutorial == true)
         {

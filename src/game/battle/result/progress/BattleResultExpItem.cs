@@ -172,13 +172,13 @@ public sealed class BattleResultExpItem
 
     private void ShowRewards()
     {
-        if (_root.Find("reward_container/reward_container_gold") is { } gold)
+        if (_root.Part("reward_container/reward_container_gold") is { } gold)
         {
             battleResourceItem = new BattleResultResourceItem(gold);
             battleResourceItem.SetData(new BattleResultResourceItem.ItemData(LocLangService.GetLocString("ID_RESULT_BATTLE_REWARD"), battleRewardRedeemer));
             rewardTweenPos = gold.Get<PositionTween>();
         }
-        if (_root.Find("reward_container/reward_container_gem") is { } gem)
+        if (_root.Part("reward_container/reward_container_gem") is { } gem)
         {
             levelUpResourceItem = new BattleResultResourceItem(gem);
             levelUpResourceItem.SetData(new BattleResultResourceItem.ItemData(LocLangService.GetLocString("ID_RESULT_LEVEL_UP_REWARD"), levelUpRewardRedeemer));

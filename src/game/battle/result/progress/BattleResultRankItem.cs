@@ -184,7 +184,7 @@ public sealed class BattleResultRankItem
 
     private void ShowRankUpReward()
     {
-        if (_root.Find("reward_container/reward_container_blueprint") is { } blueprint)
+        if (_root.Part("reward_container/reward_container_blueprint") is { } blueprint)
         {
             rankUpRewardItem = new BattleResultResourceItem(blueprint);
             rankUpRewardItem.SetData(new BattleResultResourceItem.ItemData(LocLangService.GetLocString("ID_RESULT_RANK_UP_REWARD"), rankUpRewardRedeemer));

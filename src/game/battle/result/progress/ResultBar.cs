@@ -18,7 +18,7 @@ public static class ResultBar
     /// <summary>Shows the front mask at its share of the span, or hides it.</summary>
     public static void SetFront(KorvaProgressBar? bar, bool enable, int progress, int span)
     {
-        if (bar?.Node.Find("mask_ft") is not { } mask)
+        if (bar?.Node.Part("mask_ft") is not { } mask)
             return;
         mask.SetActiveFast(enable);
         if (enable && mask.Get<Image>() is { } image)

@@ -225,12 +225,12 @@ public sealed class PveBattleResultFrameLogic : GUIFrameLogic, IBattleResultFram
         DropRows();
         statisticsContainer.SetActiveFast(false);
         for (var i = 0; i < RowCount; i++)
-            statisticsContainer.Find("player_" + i)?.SetActiveFast(false);
+            statisticsContainer.Part("player_" + i)?.SetActiveFast(false);
         var records = model.GetMyTeamResult()?.StatisDatas;
         var camp = model.LocalTankData?.camp ?? 1;
         for (var i = 0; records is not null && i < records.Count && i < RowCount; i++)
         {
-            if (statisticsContainer.Find("player_" + i) is not { } row)
+            if (statisticsContainer.Part("player_" + i) is not { } row)
                 continue;
             row.SetActiveFast(true);
             var item = new PveBattleResultStatisticsItem(row);

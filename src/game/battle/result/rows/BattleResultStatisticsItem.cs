@@ -22,8 +22,8 @@ public sealed class BattleResultStatisticsItem(Node root, BattleModel model) : R
     protected override void ShowScore(proto.BattleStatis data, Node root)
     {
         var mode = map_list.GetById(Model.MapData?.mapId)?.game_mode;
-        var holder = root.Find("data_container/score_container");
-        root.Get<Label>("data_container/score_container/score")?.Text = ScoreText(mode, data.ContributionScore);
+        var holder = root.Part("data_container/score_container");
+        root.Part<Label>("data_container/score_container/score")?.Text = ScoreText(mode, data.ContributionScore);
         holder?.SetActiveFast(GameModeDef.RankBattleMode(mode));
         foreach (var (scoreMode, decoration) in Scores)
             holder?.Find(decoration)?.SetActiveFast(scoreMode == mode);

@@ -104,7 +104,7 @@ public sealed class LoginFrameLogic(LoginSubStateSharedProps props) : GUIFrameLo
 
     private void SetActive(string child, bool active)
     {
-        if (bottom?.Find(child) is { } node)
+        if (bottom?.Part(child) is { } node)
             node.Active = active;
     }
 
@@ -114,7 +114,7 @@ public sealed class LoginFrameLogic(LoginSubStateSharedProps props) : GUIFrameLo
         if (props.Loading?.Find(LoginInitPages.Fatal) is not { } page)
             return;
         var id = errno switch { -4 => "ID_LOGIN_UNPACK_ASSET_ERROR", -3 => "ID_LOGIN_DOWNLOAD_ASSET_ERROR", _ => "" };
-        if (id.Length > 0 && page.Get<LocalizationText>("Body/Content") is { } content)
+        if (id.Length > 0 && page.Part<LocalizationText>("Body/Content") is { } content)
             content.SetText(LocLangService.GetLocString(id));
         page.Active = true;
     }

@@ -25,9 +25,9 @@ public sealed class LoopingBar
     /// <summary>The bar node holds "Fill" and "front_mask/Image", which sweeps to "front_mask/End".</summary>
     public void Prepare(Node? bar)
     {
-        fill = bar?.Get<UiRect>("Fill");
-        shine = bar?.Get<UiRect>("front_mask/Image");
-        if (shine is not null && bar?.Get<UiRect>("front_mask/End") is { } end)
+        fill = bar?.Part<UiRect>("Fill");
+        shine = bar?.Part<UiRect>("front_mask/Image");
+        if (shine is not null && bar?.Part<UiRect>("front_mask/End") is { } end)
         {
             minX = shine.AnchoredPosition.X;
             maxX = end.AnchoredPosition.X;

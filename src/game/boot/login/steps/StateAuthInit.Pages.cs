@@ -64,14 +64,14 @@ public sealed partial class StateAuthInit
         if (Page(page) is not { } node)
             return;
         SetText(node, "Body/Remark", LocLangService.GetLocFormatString("ID_LOGIN_ERROR_CODE", code));
-        if (node.Find("Body/Remark") is { } remark)
+        if (node.Part("Body/Remark") is { } remark)
             remark.Active = true;
         node.Active = true;
     }
 
     private static void SetText(Node? page, string path, string text)
     {
-        if (page?.Find(path) is not { } node)
+        if (page?.Part(path) is not { } node)
             return;
         if (node.Get<LocalizationText>() is { } localized)
             localized.SetText(text);

@@ -18,9 +18,9 @@ public sealed class StateInitMgrs : LoginSubState
         base.Start();
         if (Page(LoginInitPages.Bottom) is { } bottom)
         {
-            bottom.Find("Progress")?.Active = true;
-            bottom.Find("Status")?.Active = true;
-            if (bottom.Get<Label>("Status/Text") is { } status)
+            bottom.Part("Progress")?.Active = true;
+            bottom.Part("Status")?.Active = true;
+            if (bottom.Part<Label>("Status/Text") is { } status)
                 status.Text = LocLangService.GetLocString("ID_LOGIN_STATUS_INIT_MANAGERS");
         }
         var config = InitResPath(props);
@@ -103,7 +103,7 @@ public sealed class StateInitMgrs : LoginSubState
         showErrorDialog = true;
         if (Page(LoginInitPages.Fatal) is not { } page)
             return;
-        if (textId.Length > 0 && page.Get<LocalizationText>("Body/Content") is { } content)
+        if (textId.Length > 0 && page.Part<LocalizationText>("Body/Content") is { } content)
             content.SetText(LocLangService.GetLocString(textId));
         page.Active = true;
     }

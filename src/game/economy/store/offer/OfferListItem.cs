@@ -67,11 +67,11 @@ public sealed class OfferListItem : KorvaDynamicScrollViewItem
         if (_cached)
             return;
         _cached = true;
-        _title = Node.Get<Label>("Title/Text");
-        _timer = Node.Get<Timer>("CountdownTimer/Text");
-        _selected = Node.Find("SelectedRect");
-        _icon = Node.Get<KorvaImage>("IconMask/Icon");
-        _discount = Node.Get<Label>("Discount/Text");
+        _title = Node.Part<Label>("Title/Text");
+        _timer = Node.Part<Timer>("CountdownTimer/Text");
+        _selected = Node.Part("SelectedRect");
+        _icon = Node.Part<KorvaImage>("IconMask/Icon");
+        _discount = Node.Part<Label>("Discount/Text");
         _btn = Node.Get<Button>();
     }
 }

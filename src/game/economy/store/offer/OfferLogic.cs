@@ -193,8 +193,8 @@ public sealed class OfferLogic : GUIFrameLogic
             if (!slot.Active)
                 continue;
             var entry = offer.Content[k];
-            slot.Get<UIRedeemerIcon>("Icon")?.SetRedeemerData(new RedeemerData(entry.Id, entry.Quantity));
-            slot.Get<Label>("Amount")?.Text = "x" + entry.Quantity.ToString(CultureInfo.InvariantCulture);
+            slot.Part<UIRedeemerIcon>("Icon")?.SetRedeemerData(new RedeemerData(entry.Id, entry.Quantity));
+            slot.Part<Label>("Amount")?.Text = "x" + entry.Quantity.ToString(CultureInfo.InvariantCulture);
         }
     }
 

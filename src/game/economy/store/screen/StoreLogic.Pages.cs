@@ -37,8 +37,8 @@ public sealed partial class StoreLogic
         if (page.Items.Count == 0 || template is null)
             return null;
         var built = template.Clone(tabContent);
-        var list = built.Find("Viewport/ItemList");
-        var cardTemplate = built.Find(cardPath);
+        var list = built.Part("Viewport/ItemList");
+        var cardTemplate = built.Part(cardPath);
         if (list is null || cardTemplate is null)
         {
             built.Destroy();
@@ -76,25 +76,25 @@ public sealed partial class StoreLogic
     private void FillItem(Node card, StoreConfItem item, StoreGoods goods)
     {
         var given = new RedeemerData(goods.Redeemers[0]);
-        card.Get<Label>("Title/Text")?.Text = !string.IsNullOrEmpty(goods.Title) ? goods.Title : Texts.Of(given.Config?.title);
-        card.Get<Label>("Label/Text")?.Text = item.Label;
-        card.Find("Label")?.Active = item.Label.Length > 0 || item.TimeType is StoreModel.TimeTypeDaily or StoreModel.TimeTypeQueue
+        card.Part<Label>("Title/Text")?.Text = !string.IsNullOrEmpty(goods.Title) ? goods.Title : Texts.Of(given.Config?.title);
+        card.Part<Label>("Label/Text")?.Text = item.Label;
+        card.Part("Label")?.Active = item.Label.Length > 0 || item.TimeType is StoreModel.TimeTypeDaily or StoreModel.TimeTypeQueue
             || item is { TimeType: StoreModel.TimeTypeFixed, TimeLimitEnd: not 0 };
         StartCountdown(card, item);
         ShowLimit(card, item);
-        if (card.Get<UIRedeemerIcon>("RedeemerIcon") is { } icon)
+        if (card.Part<UIRedeemerIcon>("RedeemerIcon") is { } icon)
         {
             icon.SetRedeemerData(given);
             icon.ShowBgEffect = item.IsShowBgEffect;
             icon.SetAssetName(goods.Icon);
         }
-        card.Find("RedeemerIcon/free_icon")?.Active = item.SpecialStyle;
+        card.Part("RedeemerIcon/free_icon")?.Active = item.SpecialStyle;
         // A special box shows the least gold that it holds, with the gold's icon.
         var (quantity, quantityIcon) = item.SpecialStyle && StoreModel.GetGoldInBox(given) is { } gold
             ? (gold.Min, redeemers.GetById(gold.RedeemerId)?.icon_mini)
             : (given.Quantity, given.Config?.icon_mini);
-        card.Get<Label>("Quantity/Amount")?.Text = quantity.ToString(CultureInfo.InvariantCulture);
-        card.Get<KorvaImage>("Quantity/Icon")?.SetAssetName(quantityIcon);
+        card.Part<Label>("Quantity/Amount")?.Text = quantity.ToString(CultureInfo.InvariantCulture);
+        card.Part<KorvaImage>("Quantity/Icon")?.SetAssetName(quantityIcon);
         SetPrice(card, item);
         if (card.Get<Button>() is { } button)
             button.Clicked.Add(() => OnItemClicked(card, item));
@@ -102,7 +102,7 @@ public sealed partial class StoreLogic
 
     private void StartCountdown(Node card, StoreConfItem item)
     {
-        if (card.Get<Timer>("Label/Text") is not { } timer)
+        if (card.Part<Timer>("Label/Text") is not { } timer)
             return;
         long end = item.TimeType switch
         {
@@ -119,11 +119,11 @@ public sealed partial class StoreLogic
 
     private static void ShowLimit(Node card, StoreConfItem item)
     {
-        var limit = card.Find("LimitedAmount");
+        var limit = card.Part("LimitedAmount");
         limit?.Active = item.AmountLimit >= 1;
         if (item.AmountLimit < 1 || limit is null)
             return;
-        card.Get<Label>("LimitedAmount/Text")?.Text = StoreModel.GetPriceButtonAmount(item);
+        card.Part<Label>("LimitedAmount/Text")?.Text = StoreModel.GetPriceButtonAmount(item);
         CoroutineMgr.NextFrame(() => CoroutineMgr.NextFrame(() =>
         {
             if (!limit.IsDestroyed)
@@ -140,16 +140,16 @@ public sealed partial class StoreLogic
             return;
         }
         foreach (var area in (string[])["PriceRedeemer", "PriceIAP", "PriceFree", "SoldOut"])
-            card.Find(area)?.Active = false;
+            card.Part(area)?.Active = false;
         if (Store.IsItemSoldOut(item))
         {
-            card.Find("SoldOut")?.Active = true;
+            card.Part("SoldOut")?.Active = true;
             return;
         }
         if (item.PriceType == StoreModel.PriceTypeFree)
         {
-            card.Find("PriceFree")?.Active = true;
-            card.Find("PriceFree/IconText/Icon")?.Active = App.Controller<AdsController>().FreeGoldAdsOK == true;
+            card.Part("PriceFree")?.Active = true;
+            card.Part("PriceFree/IconText/Icon")?.Active = App.Controller<AdsController>().FreeGoldAdsOK == true;
             return;
         }
         if ((StoreModel.GetPriceButtonSalePrice(item) ?? StoreModel.GetPriceButtonPrice(item)) is not { } price)
@@ -157,23 +157,23 @@ public sealed partial class StoreLogic
         var (text, icon) = (price[StoreModel.PriceText], price[StoreModel.PriceIcon]);
         switch (item.PriceType)
         {
-            case StoreModel.PriceTypeIAP when card.Find("PriceIAP") is { } area:
+            case StoreModel.PriceTypeIAP when card.Part("PriceIAP") is { } area:
                 area.Active = true;
                 SetPriceButtonTextIcon(area, text, icon);
                 var product = item.SalePriceProduct.Length > 0 ? item.SalePriceProduct : item.PriceProduct;
-                if (area.Get<Label>("IconText/Text") is { } label)
+                if (area.Part<Label>("IconText/Text") is { } label)
                 {
                     if (!priceTextCache.TryGetValue(product, out var texts))
                         priceTextCache[product] = texts = [];
                     texts.Add(label);
                 }
                 break;
-            case StoreModel.PriceTypeRedeemer when card.Find("PriceRedeemer") is { } area:
+            case StoreModel.PriceTypeRedeemer when card.Part("PriceRedeemer") is { } area:
                 area.Active = true;
                 SetPriceButtonTextIcon(area, text, icon);
                 CoroutineMgr.NextFrame(() =>
                 {
-                    if (area.Find("IconText") is { IsDestroyed: false } row)
+                    if (area.Part("IconText") is { IsDestroyed: false } row)
                         Layout.RebuildNow(row);
                 });
                 break;
@@ -185,8 +185,8 @@ public sealed partial class StoreLogic
 
     public static void SetPriceButtonTextIcon(Node area, string text, string icon)
     {
-        area.Get<Label>("IconText/Text")?.Text = text;
-        var iconNode = area.Find("IconText/Icon");
+        area.Part<Label>("IconText/Text")?.Text = text;
+        var iconNode = area.Part("IconText/Icon");
         iconNode?.Active = icon.Length > 0;
         if (icon.Length > 0)
             iconNode?.Get<KorvaImage>()?.SetAssetName(icon);
@@ -199,7 +199,7 @@ public sealed partial class StoreLogic
             CommonToastLogic.ShowToast(LocLangService.GetLocString("ID_STORE_ITEM_SOLD_OUT_TOAST"));
             return;
         }
-        StoreController.Instance.BuyItemWithConfirm(item, SubscriptionCard.ScreenOf(card.Find("RedeemerIcon")), () =>
+        StoreController.Instance.BuyItemWithConfirm(item, SubscriptionCard.ScreenOf(card.Part("RedeemerIcon")), () =>
         {
             if (card.IsDestroyed)
             {

@@ -15,14 +15,14 @@ public sealed partial class StoreLogic
         var tab = tabButtonProto.Clone(tabButtons);
         tab.Active = true;
         tab.Get<Button>()?.Clicked.Add(() => Select(index));
-        if (tab.Get<Label>("con/Text") is { } text)
+        if (tab.Part<Label>("con/Text") is { } text)
             text.Text = page.Name;
-        var icon = tab.Find("con/icon_head");
+        var icon = tab.Part("con/icon_head");
         icon?.Active = page.Icon.Length > 0;
         if (page.Icon.Length > 0)
             icon?.Get<KorvaImage>()?.SetAssetName(page.Icon);
         var badge = StoreModel.PageBadge(page.LinkName);
-        if (tab.Get<NotificationItem>("con/notification_dot") is { } dot)
+        if (tab.Part<NotificationItem>("con/notification_dot") is { } dot)
             dot.NotificationID = badge;
         App.Service<NotificationCountService>().SetParent(badge, GameNotificationIDs.STORE);
         tabButtons.Active = true;

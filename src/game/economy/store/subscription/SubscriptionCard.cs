@@ -107,7 +107,7 @@ public sealed class SubscriptionCard
         // A claimed button fades, so that it reads as done.
         if (Claim.Node.Get<CanvasGroup>() is { } group)
             group.Alpha = claimable ? 1 : 0.6f;
-        Claim.Node.Get<Label>("IconText/Text")?.Text = LocLangService.GetLocString(claimable ? "ID_COMMON_CLAIM" : "ID_SYSMAIL_CLAIMED");
+        Claim.Node.Part<Label>("IconText/Text")?.Text = LocLangService.GetLocString(claimable ? "ID_COMMON_CLAIM" : "ID_SYSMAIL_CLAIMED");
     }
 
     /// <summary>Where on the screen a part of the card is, for the rewards to fly from.</summary>
@@ -169,25 +169,25 @@ public sealed class SubscriptionCard
     {
         var price = StoreModel.GetPriceButtonSalePrice(Item) ?? StoreModel.GetPriceButtonPrice(Item);
         var priceText = price?.GetValueOrDefault(StoreModel.PriceText) ?? "";
-        Subscribe.Node.Get<Label>("IconText/Text")?.Text = LocLangService.GetLocFormatString("ID_STORE_SUBSCRIPTION_BTN_SUBSCRIBE", priceText);
-        Renew.Node.Get<Label>("IconText/Text")?.Text = LocLangService.GetLocFormatString("ID_STORE_SUBSCRIPTION_BTN_RENEW", priceText);
-        titleRoot.Get<Label>("Title/Text")?.Text = !string.IsNullOrEmpty(Goods.Title) ? Goods.Title : Texts.Of(Row.title);
-        Root.Get<Label>("Label/Text")?.Text = Item.Label;
-        Root.Get<Label>("Discount/Text")?.Text = LocLangService.GetLocFormatString("ID_STORE_OFFER_DISCOUNT", Effect?.Discount ?? 0);
-        Root.Find("Discount")?.Active = Effect is { Discount: > 0 };
+        Subscribe.Node.Part<Label>("IconText/Text")?.Text = LocLangService.GetLocFormatString("ID_STORE_SUBSCRIPTION_BTN_SUBSCRIBE", priceText);
+        Renew.Node.Part<Label>("IconText/Text")?.Text = LocLangService.GetLocFormatString("ID_STORE_SUBSCRIPTION_BTN_RENEW", priceText);
+        titleRoot.Part<Label>("Title/Text")?.Text = !string.IsNullOrEmpty(Goods.Title) ? Goods.Title : Texts.Of(Row.title);
+        Root.Part<Label>("Label/Text")?.Text = Item.Label;
+        Root.Part<Label>("Discount/Text")?.Text = LocLangService.GetLocFormatString("ID_STORE_OFFER_DISCOUNT", Effect?.Discount ?? 0);
+        Root.Part("Discount")?.Active = Effect is { Discount: > 0 };
         var rewards = Effect?.Content ?? [];
         for (var i = 0; i < Math.Min(rewards.Count, ShownRewards); i++)
         {
             var suffix = i == 0 ? "" : " (" + i + ")";
             var reward = new RedeemerData(rewards[i].Id, rewards[i].Q);
-            if (Root.Get<UIRedeemerIcon>("RedeemerIcon" + suffix) is { } icon)
+            if (Root.Part<UIRedeemerIcon>("RedeemerIcon" + suffix) is { } icon)
             {
                 icon.SetRedeemerData(reward);
                 icon.ShowBgEffect = Item.IsShowBgEffect;
                 icon.SetAssetName(Goods.Icon);
             }
-            Root.Get<KorvaImage>("Quantity" + suffix + "/Icon")?.SetAssetName(reward.Config?.icon_mini);
-            Root.Get<Label>("Quantity" + suffix + "/Amount")?.Text = reward.Quantity.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Root.Part<KorvaImage>("Quantity" + suffix + "/Icon")?.SetAssetName(reward.Config?.icon_mini);
+            Root.Part<Label>("Quantity" + suffix + "/Amount")?.Text = reward.Quantity.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
     }
 }

@@ -3,5 +3,5 @@ namespace Korva.Game;
 /// <summary>The effect of a ball.</summary>
 public sealed class BallHangingPoint : Component
 {
-    public Node? Eft { get; set; }
+    public Node Eft { get; set; } = null!;
 }

@@ -3,9 +3,9 @@ namespace Korva.Game;
 /// <summary>The parts of the battle countdown frame.</summary>
 public sealed class BattleCountDownLogicHangingPoint : Component
 {
-    public Node? StartAnimRoot { get; set; }
-    public Node? RespawnAnimRoot { get; set; }
-    public Node? TimeOutAnimRoot { get; set; }
-    public Node? TxtRespawnTime { get; set; }
-    public Node? TxtTimeOut { get; set; }
+    public Node StartAnimRoot { get; set; } = null!;
+    public Node RespawnAnimRoot { get; set; } = null!;
+    public Node TimeOutAnimRoot { get; set; } = null!;
+    public Node TxtRespawnTime { get; set; } = null!;
+    public Node TxtTimeOut { get; set; } = null!;
 }

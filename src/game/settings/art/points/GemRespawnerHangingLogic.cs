@@ -3,5 +3,5 @@ namespace Korva.Game;
 /// <summary>The burst of a gem respawner.</summary>
 public sealed class GemRespawnerHangingLogic : Component
 {
-    public Node? burst { get; set; }
+    public Node burst { get; set; } = null!;
 }

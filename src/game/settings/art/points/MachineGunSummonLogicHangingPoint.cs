@@ -4,8 +4,8 @@ namespace Korva.Game;
 public sealed class MachineGunSummonLogicHangingPoint : Component
 {
     public MachineGunSummonFirePoints FirePoints { get; set; } = new();
-    public Node? RendererBody { get; set; }
-    public Node? MoveUp { get; set; }
+    public Node RendererBody { get; set; } = null!;
+    public Node MoveUp { get; set; } = null!;
 
     public Node? GetFireTransform(string name) => name switch
     {

@@ -4,13 +4,13 @@ namespace Korva.Game;
 public sealed class TankLogicHangingPoint : Component
 {
     public TankFirePoints FirePoints { get; set; } = new();
-    public Node? CharacterParent { get; set; }
-    public Node? Track { get; set; }
-    public Node? MoveUp { get; set; }
-    public Node? MoveDown { get; set; }
-    public Node? TankBody { get; set; }
-    public Node? PointSmoke { get; set; }
-    public Node? Flag { get; set; }
+    public Node CharacterParent { get; set; } = null!;
+    public Node Track { get; set; } = null!;
+    public Node MoveUp { get; set; } = null!;
+    public Node MoveDown { get; set; } = null!;
+    public Node TankBody { get; set; } = null!;
+    public Node PointSmoke { get; set; } = null!;
+    public Node Flag { get; set; } = null!;
 
     /// <summary>The scale at which the battle shows the model, and so at which its offsets are measured.</summary>
     public double Scale { get; set; } = 0.72;

@@ -8,7 +8,7 @@ public sealed class SpeedRotate : Component
 
     public float speed_r { get; set; } = 5;
 
-    public Node? rotateT { get; set; }
+    public Node rotateT { get; set; } = null!;
 
     public CrossCat crossCat { get; set; }
 

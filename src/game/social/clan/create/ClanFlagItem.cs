@@ -15,8 +15,8 @@ public sealed class ClanFlagItem : ListRow<ClanFlagItem.ItemData>
     protected override void Find()
     {
         Bind("", OnClicked);
-        flagImg = Node.Get<KorvaImage>("FlagImage");
-        borderObj = Node.Find("SelectedRect");
+        flagImg = Node.Part<KorvaImage>("FlagImage");
+        borderObj = Node.Part("SelectedRect");
     }
 
     protected override void Refill()

@@ -16,12 +16,12 @@ public sealed class ClanMemberEventItem : ListRow<ClanMember>
 
     protected override void Find()
     {
-        portrait = Node.Get<PlayerPortrait>("content/player_portrait");
-        nameTxt = Node.Get<Label>("content/name");
-        myBg = Node.Find("content/my_bg");
-        flag = Node.Get<KorvaImage>("content/country_img");
-        clanTitle = Node.Get<Label>("content/title/Text");
-        honorPointText = Node.Get<Label>("content/honor_points");
+        portrait = Node.Part<PlayerPortrait>("content/player_portrait");
+        nameTxt = Node.Part<Label>("content/name");
+        myBg = Node.Part("content/my_bg");
+        flag = Node.Part<KorvaImage>("content/country_img");
+        clanTitle = Node.Part<Label>("content/title/Text");
+        honorPointText = Node.Part<Label>("content/honor_points");
         Bind("content/player_portrait", OnContentBtnClicked);
     }
 

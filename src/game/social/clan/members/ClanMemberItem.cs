@@ -29,7 +29,7 @@ public sealed class ClanMemberItem : ListRow<ClanMember>
     protected override void Find()
     {
         cells = ClanPlayerCells.Of(Node);
-        onlineStatus = Node.Get<Label>("content/status");
+        onlineStatus = Node.Part<Label>("content/status");
         Bind("content/player_portrait", OnPortraitClicked);
         kickBtn = Bind("content/kick_btn", OnKickClicked);
         demoteBtn = Bind("content/demote_btn", OnDemoteClicked);
@@ -58,7 +58,7 @@ public sealed class ClanMemberItem : ListRow<ClanMember>
 
     protected override void Refill()
     {
-        Show(Node.Find("content"), Data is not null);
+        Show(Node.Part("content"), Data is not null);
         if (Data is not { } member)
             return;
         cells?.Show(member);

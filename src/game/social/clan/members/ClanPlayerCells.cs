@@ -13,12 +13,12 @@ public sealed class ClanPlayerCells
 {
     private ClanPlayerCells(Node row)
     {
-        MyBg = row.Find("content/my_bg");
-        Portrait = row.Get<PlayerPortrait>("content/player_portrait");
-        Flag = row.Get<KorvaImage>("content/country_img");
-        Title = row.Get<Label>("content/title/Text");
-        RbPoints = row.Get<Label>("content/rank_points");
-        Name = row.Get<Label>("content/name");
+        MyBg = row.Part("content/my_bg");
+        Portrait = row.Part<PlayerPortrait>("content/player_portrait");
+        Flag = row.Part<KorvaImage>("content/country_img");
+        Title = row.Part<Label>("content/title/Text");
+        RbPoints = row.Part<Label>("content/rank_points");
+        Name = row.Part<Label>("content/name");
     }
 
     public Node? MyBg { get; }

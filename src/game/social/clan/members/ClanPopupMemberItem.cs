@@ -15,7 +15,7 @@ public sealed class ClanPopupMemberItem : ListRow<ClanMember>
 
     protected override void Refill()
     {
-        Node.Find("content")?.Active = Data is not null;
+        Node.Part("content")?.Active = Data is not null;
         if (Data is not null)
             cells?.Show(Data);
     }

@@ -20,14 +20,14 @@ public sealed class ClanRequestItem : ListRow<ClanRequest>
     protected override void Find()
     {
         cells = ClanPlayerCells.Of(Node);
-        language = Node.Get<Label>("content/system_lang");
+        language = Node.Part<Label>("content/system_lang");
         Bind("content/accept_btn", OnAcceptClicked);
         Bind("content/deny_btn", OnDenyClicked);
     }
 
     protected override void Refill()
     {
-        Show(Node.Find("content"), Data is not null);
+        Show(Node.Part("content"), Data is not null);
         if (Data is not { } request)
             return;
         cells?.ShowPlayer(request.Pic, request.Avatar, request.PicFrame, request.Flag, request.NickName, request.RbPoints);

@@ -38,14 +38,14 @@ public sealed class ClanItem : ListRow<Clan>
 
     protected override void Find()
     {
-        myBg = Node.Find("content/my_bg");
-        badge = Node.Get<KorvaImage>("content/clan_badge");
-        nameTxt = Node.Get<Label>("content/name");
-        id = Node.Get<Label>("content/id");
-        language = Node.Get<Label>("content/lang");
-        rbPointText = Node.Get<Label>("content/rank_points");
-        member = Node.Get<Label>("content/member");
-        limitText = Node.Get<Label>("content/warning");
+        myBg = Node.Part("content/my_bg");
+        badge = Node.Part<KorvaImage>("content/clan_badge");
+        nameTxt = Node.Part<Label>("content/name");
+        id = Node.Part<Label>("content/id");
+        language = Node.Part<Label>("content/lang");
+        rbPointText = Node.Part<Label>("content/rank_points");
+        member = Node.Part<Label>("content/member");
+        limitText = Node.Part<Label>("content/warning");
         if (ViewType == ClanSearchJoinView.ViewType.JoinView)
         {
             joinBtn = Bind("content/join_btn", OnJoinClicked);
@@ -73,7 +73,7 @@ public sealed class ClanItem : ListRow<Clan>
 
     public void UpdateView()
     {
-        Show(Node.Find("content"), Data is not null);
+        Show(Node.Part("content"), Data is not null);
         if (Data is not { } clan)
             return;
         ClanBadges.Show(badge, clan.Badge);

@@ -1,0 +1,35 @@
+using Tamblo.Engine;
+
+namespace Korva;
+
+/// <summary>
+/// Finds the parts of a widget, a row or a model by slash-separated paths below one of its nodes. <see cref="Part"/>
+/// is for what the node's template must hold: a miss is logged as an error that names the node and the path, and the
+/// caller gets null and goes on. Where the part may be absent, <see cref="TryFind"/> says so. A component that finds its
+/// parts below its own node by a literal path has them checked by the packer against every template that places it.
+/// </summary>
+public static class NodeLookUps
+{
+    /// <summary>The descendant at that path, which the node must have.</summary>
+    public static Node? Part(this Node node, string path) => node.Find(path) ?? Missing<Node>(node, path, "no node");
+
+    /// <summary>The component at that path, which the node must have; an empty path is the node itself.</summary>
+    public static T? Part<T>(this Node node, string path) where T : class
+    {
+        if (node.Find(path) is not { } found)
+            return Missing<T>(node, path, "no node");
+        return found.Get<T>() ?? Missing<T>(node, path, path.Length == 0 ? $"no {typeof(T).Name}" : $"no {typeof(T).Name} at");
+    }
+
+    /// <summary>The descendant at that path, or null where the node may lack it.</summary>
+    public static Node? TryFind(this Node node, string path) => node.Find(path);
+
+    /// <summary>The component at that path, or null where the node may lack it.</summary>
+    public static T? TryFind<T>(this Node node, string path) where T : class => node.Find(path)?.Get<T>();
+
+    private static T? Missing<T>(Node node, string path, string what) where T : class
+    {
+        Logger.LogError(path.Length == 0 ? $"{node.Path} has {what}" : $"{node.Path} has {what} {path}");
+        return null;
+    }
+}

@@ -1,0 +1,156 @@
+using System.Reflection;
+using System.Reflection.Emit;
+using Korva;
+
+namespace Tamblo.Packer;
+
+/// <summary>
+/// Refuses a template whose component would miss a part of it while playing: a node or component that the component's
+/// code finds below its own node by a literal path (read from the compiled code, as <see cref="FramePathChecks"/> reads
+/// a logic's), and a node or component field that the component declares as required (not nullable) and the template
+/// leaves empty.
+/// </summary>
+public static class ComponentChecks
+{
+    private const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static
+        | BindingFlags.Public | BindingFlags.NonPublic;
+
+    private static readonly Dictionary<Type, FoundPart[]> PartsOf = [];
+    private static readonly Dictionary<Type, MemberInfo[]> RequiredOf = [];
+    private static readonly NullabilityInfoContext Nullability = new();
+
+    /// <summary>A part that a component finds by a literal path below its own node, with the component it takes there, if any.</summary>
+    public sealed record FoundPart(string Path, Type? Component);
+
+    /// <summary>What is wrong with one component of a template's node; nothing for a component of the engine's own.</summary>
+    public static IEnumerable<string> Problems(Node node, Component component)
+    {
+        var type = component.GetType();
+        if (type.Assembly == typeof(Node).Assembly)
+            yield break;
+        foreach (var part in Parts(type))
+        {
+            var found = node.Find(part.Path);
+            if (found is null)
+                yield return $"{type.Name} finds {part.Path}, which is not there";
+            else if (part.Component is { } wanted && found.Get(wanted) is null)
+                yield return $"{type.Name} takes a {wanted.Name} from {part.Path}, which has none";
+        }
+        foreach (var member in Required(type))
+        {
+            if (Value(member, component) is null)
+                yield return $"{type.Name} needs {member.Name}, a {MemberType(member).Name}, and it is left empty";
+        }
+    }
+
+    /// <summary>
+    /// The literal paths that a component's code finds below its own node (<see cref="NodeLookUps.Part"/> on
+    /// <see cref="Component.Node"/>, and a list row's bound buttons): its own, its lambdas' and those of the classes it
+    /// derives from.
+    /// </summary>
+    public static IReadOnlyList<FoundPart> Parts(Type component)
+    {
+        lock (PartsOf)
+        {
+            if (!PartsOf.TryGetValue(component, out var parts))
+                PartsOf[component] = parts = [.. Lineage(component).SelectMany(type => FoundIn(type, component)).Distinct()];
+            return parts;
+        }
+    }
+
+    /// <summary>The node and component fields that the component needs its template to fill: those not declared nullable.</summary>
+    public static IReadOnlyList<MemberInfo> Required(Type component)
+    {
+        lock (RequiredOf)
+        {
+            if (!RequiredOf.TryGetValue(component, out var members))
+                RequiredOf[component] = members = [.. component.GetMembers(BindingFlags.Public | BindingFlags.Instance).Where(IsRequired)];
+            return members;
+        }
+    }
+
+    private static bool IsRequired(MemberInfo member) => member.DeclaringType?.Assembly != typeof(Node).Assembly && member switch
+    {
+        FieldInfo field when !field.IsInitOnly => IsPart(field.FieldType) && Nullability.Create(field).WriteState == NullabilityState.NotNull,
+        PropertyInfo property when property.SetMethod is { IsPublic: true } =>
+            IsPart(property.PropertyType) && Nullability.Create(property).WriteState == NullabilityState.NotNull,
+        _ => false,
+    };
+
+    private static bool IsPart(Type type) => type == typeof(Node) || type.IsAssignableTo(typeof(Component));
+
+    private static Type MemberType(MemberInfo member) => member is FieldInfo field ? field.FieldType : ((PropertyInfo)member).PropertyType;
+
+    private static object? Value(MemberInfo member, Component component) =>
+        member is FieldInfo field ? field.GetValue(component) : ((PropertyInfo)member).GetValue(component);
+
+    private static IEnumerable<Type> Lineage(Type component)
+    {
+        for (var type = component; type is not null && type.Assembly != typeof(Node).Assembly; type = type.BaseType)
+            yield return type;
+    }
+
+    private static IEnumerable<FoundPart> FoundIn(Type type, Type component)
+    {
+        var lineage = Lineage(component).ToHashSet();
+        foreach (var method in WithNested(type).SelectMany(each => each.GetMethods(Declared).Cast<MethodBase>().Concat(each.GetConstructors(Declared))))
+        {
+            var window = new List<(OpCode Code, int Operand)>();
+            foreach (var instruction in IlReader.Instructions(method))
+            {
+                window.Add(instruction);
+                if (window.Count > 7)
+                    window.RemoveAt(0);
+                if (instruction.Code != OpCodes.Call && instruction.Code != OpCodes.Callvirt)
+                    continue;
+                if (IlReader.Method(method.Module, instruction.Operand) is not MethodInfo called)
+                    continue;
+                if (OwnNodePart(method, window, called, lineage) is { } part)
+                    yield return part;
+            }
+        }
+    }
+
+    /// <summary>
+    /// The look-up that the window ends with, when it hands a literal path to <see cref="NodeLookUps.Part"/> on the
+    /// component's own node, or binds a row's button by a literal path.
+    /// </summary>
+    private static FoundPart? OwnNodePart(MethodBase method, List<(OpCode Code, int Operand)> window, MethodInfo called, HashSet<Type> lineage)
+    {
+        int last = window.Count - 1;
+        if (called.DeclaringType == typeof(NodeLookUps) && called.Name == nameof(NodeLookUps.Part))
+        {
+            if (last < 3 || window[last - 1].Code != OpCodes.Ldstr || !IsOwnNode(method, window, last - 2, lineage))
+                return null;
+            return new FoundPart(method.Module.ResolveString(window[last - 1].Operand), called.IsGenericMethod ? called.GetGenericArguments()[0] : null);
+        }
+        if (called.Name == "Bind" && called.DeclaringType is { IsGenericType: true } row && row.GetGenericTypeDefinition() == typeof(ListRow<>))
+        {
+            // The click's delegate is built between the path and the call: the row itself, the method, the delegate.
+            int at = last - 1;
+            while (at > 0 && (window[at].Code == OpCodes.Newobj || window[at].Code == OpCodes.Ldftn || window[at].Code == OpCodes.Ldvirtftn
+                || window[at].Code == OpCodes.Dup || window[at].Code == OpCodes.Ldarg_0))
+                at--;
+            if (at < 1 || window[at].Code != OpCodes.Ldstr || !IsThis(method, window, at - 1, lineage))
+                return null;
+            return new FoundPart(method.Module.ResolveString(window[at].Operand), typeof(Button));
+        }
+        return null;
+    }
+
+    /// <summary>Whether the instructions that end at <paramref name="at"/> load the component's own node.</summary>
+    private static bool IsOwnNode(MethodBase method, List<(OpCode Code, int Operand)> window, int at, HashSet<Type> lineage) =>
+        at >= 1 && window[at].Code == OpCodes.Call && IlReader.Method(method.Module, window[at].Operand) is MethodInfo { Name: "get_Node" } getter
+        && getter.DeclaringType == typeof(Component) && IsThis(method, window, at - 1, lineage);
+
+    /// <summary>Whether the instruction at <paramref name="at"/> loads the component itself, in its own code or a lambda's.</summary>
+    private static bool IsThis(MethodBase method, List<(OpCode Code, int Operand)> window, int at, HashSet<Type> lineage)
+    {
+        var (code, operand) = window[at];
+        if (code == OpCodes.Ldarg_0)
+            return !method.IsStatic && method.DeclaringType is { } owner && lineage.Contains(owner);
+        return code == OpCodes.Ldfld && IlReader.Field(method.Module, operand) is { } field && lineage.Contains(field.FieldType);
+    }
+
+    private static IEnumerable<Type> WithNested(Type type) => type.GetNestedTypes(Declared).SelectMany(WithNested).Prepend(type);
+}
