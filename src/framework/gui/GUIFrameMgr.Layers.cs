@@ -76,7 +76,8 @@ public sealed partial class GUIFrameMgr
 
     private static void SetLayerParts(GUIFrameLayer layer, bool back, bool blocker, bool closer)
     {
-        if (layer.LayerTransform is not { } node)
+        // A restart takes the layers down with the screen's canvases before the frame manager goes.
+        if (layer.LayerTransform.OrNull() is not { } node)
             return;
         if (node.Part("other/back") is { } backNode)
             backNode.Active = back;

@@ -32,7 +32,8 @@ public sealed class FriendListView
         top = root.Require("Top");
         scrollView = root.Require<KorvaDynamicScrollView>("Body/ScrollView");
         loading = root.Require("Loading");
-        bottomButton = root.Part<Button>("Body/BottomBar/GiftButton");
+        // The black list has no bottom bar: it gives nothing to all.
+        bottomButton = root.TryFind<Button>("Body/BottomBar/GiftButton");
         RegisterHandlers();
     }
 

@@ -26,14 +26,14 @@ public sealed class BattleStatusFrameLogic(long normalBoundary, long badBoundary
 
         // Drawn beneath the other battle screens of its layer.
         root.SiblingIndex = 0;
-        if (root.Find("signal_indicator") is not { } indicator)
+        if (root.Part("signal_indicator") is not { } indicator)
             return;
         signalRT = indicator;
-        good = indicator.Find("signal_icon_good");
-        normal = indicator.Find("signal_icon_normal");
-        bad = indicator.Find("signal_icon_bad");
+        good = indicator.Part("signal_icon_good");
+        normal = indicator.Part("signal_icon_normal");
+        bad = indicator.Part("signal_icon_bad");
         Show(good);
-        latency = indicator.Get<Label>("signal_latency");
+        latency = indicator.Part<Label>("signal_latency");
         App.GameMgr.EventMgr.RegisterHandler(RttEvent.NAME, OnRttUpdate);
         listening = true;
     }

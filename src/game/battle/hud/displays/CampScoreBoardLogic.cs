@@ -18,8 +18,8 @@ public abstract class CampScoreBoardLogic(BattleStage stage) : ScoreBoardLogic(s
 
     protected override void OnBoardLoaded(Node root)
     {
-        txtScoreCampLeft = root.Get<Label>("con/camp_alliance_board/txt_score");
-        txtScoreCampRight = root.Get<Label>("con/camp_enemy_board/txt_score");
+        txtScoreCampLeft = root.Part<Label>("con/camp_alliance_board/txt_score");
+        txtScoreCampRight = root.Part<Label>("con/camp_enemy_board/txt_score");
         UpdateScore();
     }
 

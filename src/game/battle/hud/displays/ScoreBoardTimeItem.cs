@@ -23,8 +23,8 @@ public sealed class ScoreBoardTimeItem
     public ScoreBoardTimeItem(Node? root, BattleStage stage)
     {
         (this.root, Stage) = (root, stage);
-        timeTxt = root?.Get<Label>("time_board/txt");
-        animator = root?.Get<Animator>("time_board");
+        timeTxt = root?.Part<Label>("time_board/txt");
+        animator = root?.Part<Animator>("time_board");
     }
 
     public BattleStage Stage { get; }

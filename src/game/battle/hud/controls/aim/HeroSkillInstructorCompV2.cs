@@ -158,7 +158,7 @@ public sealed partial class HeroSkillInstructorCompV2 : ActorComp
         if (slingArrowRenderer is not null)
             AimArcMesh.Prepare(slingArrowRenderer);
         sectorBase = instance.FindBelow("sector");
-        sectorImg = sectorBase?.Get<Image>("sector");
+        sectorImg = sectorBase?.Part<Image>("sector");
         sectorLineL = sectorBase?.FindBelow("lineL")?.GetBelow<SpriteRenderer>(includeInactive: true);
         sectorLineR = sectorBase?.FindBelow("lineR")?.GetBelow<SpriteRenderer>(includeInactive: true);
         sectorLineC = sectorBase?.FindBelow("lineC")?.Get<Image>();

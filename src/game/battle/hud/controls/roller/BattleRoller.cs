@@ -30,7 +30,8 @@ public sealed partial class BattleRoller
         ifDispatchRollMoveAction = true;
         this.root = root;
         roller = root.Require<UiRect>("roller");
-        tutorialCursor = root.Find("tutorial_cursor");
+        // Only the move roller points the tutorial's way; the skill roller has no cursor.
+        tutorialCursor = root.TryFind("tutorial_cursor");
         resetPostion = root.Position;
         ReadReach(root.Require<UiRect>());
         ResetRoller();

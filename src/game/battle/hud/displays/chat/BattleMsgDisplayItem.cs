@@ -55,11 +55,11 @@ public sealed class BattleMsgDisplayItem
         if (TakeEntry(pool) is not { } entry)
             return;
         if (emoji)
-            entry.Get<KorvaImage>("emoji_icon")?.SetAssetName(row.icon);
-        else if (entry.Get<Label>("msg_txt") is { } text)
+            entry.Part<KorvaImage>("emoji_icon")?.SetAssetName(row.icon);
+        else if (entry.Part<Label>("msg_txt") is { } text)
             text.Text = LocLangService.GetLocString(row.text);
-        SetName(entry.Find("name_allies"), msg.Alliance, msg.PlayerName);
-        SetName(entry.Find("name_enemy"), !msg.Alliance, msg.PlayerName);
+        SetName(entry.Part("name_allies"), msg.Alliance, msg.PlayerName);
+        SetName(entry.Part("name_enemy"), !msg.Alliance, msg.PlayerName);
         entry.SetParent(displayPrefab);
         entry.MoveToLast();
         entry.Active = true;

@@ -163,7 +163,7 @@ public sealed class BattleMsgFrameLogic : GUIFrameLogic
             if (used >= textSlots)
                 break;
             var slot = list.Children[used];
-            if (slot.Find("msg_txt") is not { } txt)
+            if (slot.Part("msg_txt") is not { } txt)
             {
                 Logger.LogError("not found msg_txt");
                 continue;
@@ -179,12 +179,12 @@ public sealed class BattleMsgFrameLogic : GUIFrameLogic
             if (sender.Init())
                 senderItems.Add(sender);
         }
-        if (list.Find("emoji_list") is not { } emojiList)
+        if (list.Part("emoji_list") is not { } emojiList)
         {
             Logger.LogWarning("not found emoji transform");
             return false;
         }
-        if (emojiList.Find("emoji") is not { } template)
+        if (emojiList.Part("emoji") is not { } template)
         {
             Logger.LogWarning("not found emoji transform tpl");
             return false;
@@ -199,7 +199,7 @@ public sealed class BattleMsgFrameLogic : GUIFrameLogic
             if (string.IsNullOrWhiteSpace(row.icon))
                 continue;
             var slot = emojiList.Children[emojis];
-            if (slot.Get<KorvaImage>("icon") is not { } icon)
+            if (slot.Part<KorvaImage>("icon") is not { } icon)
                 continue;
             emojis++;
             icon.SetAssetName(row.icon);

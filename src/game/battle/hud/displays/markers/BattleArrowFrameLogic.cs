@@ -17,7 +17,7 @@ public sealed class BattleArrowFrameLogic : GUIFrameLogic
     /// The room, on the screen from the bottom left, that the arrow takes as it bobs, and what it points out, while it
     /// shows.
     /// </summary>
-    public (Rect Box, Node? Target)? Mark => Owner is { State: GUIFrame.FrameState.Ready } && Frame.Root?.Find("reach") is { IsActiveInTree: true } reach
+    public (Rect Box, Node? Target)? Mark => Owner is { State: GUIFrame.FrameState.Ready } && Frame.Root?.Part("reach") is { IsActiveInTree: true } reach
         && OverheadView.ScreenRectOf(reach) is { } box
         ? (box, FollowTarget)
         : null;

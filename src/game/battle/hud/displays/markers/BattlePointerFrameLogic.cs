@@ -40,9 +40,9 @@ public sealed class BattlePointerFrameLogic(string gameMode, Action<List<Rect>> 
         if (Owner?.Root is not { } root)
             return;
         root.MoveToFirst();
-        pointerTpl = root.Find("pointer");
+        pointerTpl = root.Part("pointer");
         pointerTpl?.Active = false;
-        if (root.Find("border_anchor") is { } anchor)
+        if (root.Part("border_anchor") is { } anchor)
         {
             var at = Canvas.ScreenPointOf(anchor);
             (pointerOffsetWidth, pointerOffsetHeight) = (at.X, at.Y);
@@ -138,7 +138,7 @@ public sealed class BattlePointerFrameLogic(string gameMode, Action<List<Rect>> 
         // Pointers toward targets that stand close together would stand on one another: they stand side by side instead,
         // and none under a control.
         var scale = OverheadView.PixelsPerUnit(root);
-        var footprint = pointerTpl.Find("arrow/tip")?.Get<UiRect>() is { } tip
+        var footprint = pointerTpl.Part("arrow/tip")?.Get<UiRect>() is { } tip
             ? new Footprint((rect.SizeDelta.X + PointerGap) / 2 * scale, -tip.AnchoredPosition.X * scale, (tip.SizeDelta.Length() + PointerGap) / 2 * scale)
             : new Footprint((rect.SizeDelta.X + PointerGap) / 2 * scale, 0, 0);
         keepOff.Clear();
@@ -147,7 +147,7 @@ public sealed class BattlePointerFrameLogic(string gameMode, Action<List<Rect>> 
         foreach (var (pointer, aim, at, _) in placed)
         {
             pointer.Position = new Vector3(at, 0);
-            if (pointer.Find("arrow") is { } arrow)
+            if (pointer.Part("arrow") is { } arrow)
                 arrow.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, ArrowDegrees(at, aim) * MathF.PI / 180);
         }
     }
@@ -361,7 +361,7 @@ public sealed class BattlePointerFrameLogic(string gameMode, Action<List<Rect>> 
         {
             if (NewPointer("icon_boss") is not { } pointer)
                 break;
-            if (pointer.Get<Image>("icon_boss") is { } image)
+            if (pointer.Part<Image>("icon_boss") is { } image)
                 (image.Sprite, image.PreserveAspect) = (sprite, true);
             queue.Enqueue(pointer);
         }

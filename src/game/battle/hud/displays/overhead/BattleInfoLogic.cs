@@ -87,20 +87,20 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
         if (Owner?.Root is not { } root)
             return;
         root.MoveToFirst();
-        playerInfoPrefab = root.Find("player_info_prefab");
-        baseInfoPrefab = root.Find("base_info_prefab");
-        skillSummonInfoPrefab = root.Find("skill_summon_info_prefab");
-        bossInfoPrefab = root.Find("pve_boss_info_prefab");
-        conPlayerInfo = root.Find("con_player_info");
-        conBaseInfo = root.Find("con_base_info");
-        conSkillSummonInfo = root.Find("con_skill_summon_info");
-        conTxt = root.Find("con_txt");
-        conBuff = root.Find("con_buff");
-        conDmg = root.Find("con_dmg");
+        playerInfoPrefab = root.Part("player_info_prefab");
+        baseInfoPrefab = root.Part("base_info_prefab");
+        skillSummonInfoPrefab = root.Part("skill_summon_info_prefab");
+        bossInfoPrefab = root.Part("pve_boss_info_prefab");
+        conPlayerInfo = root.Part("con_player_info");
+        conBaseInfo = root.Part("con_base_info");
+        conSkillSummonInfo = root.Part("con_skill_summon_info");
+        conTxt = root.Part("con_txt");
+        conBuff = root.Part("con_buff");
+        conDmg = root.Part("con_dmg");
         freeArea = root.Require("free_area");
-        if (conBuff?.Find("buff_info_pfb") is { } buffTemplate)
+        if (conBuff?.Part("buff_info_pfb") is { } buffTemplate)
             buffInfoPool = new GameObjectPool(buffTemplate, 10, conBuff, GameObjectPool.HideType.OutOfScreen);
-        if (conDmg?.Find("damage_info_pfb") is { } damageTemplate)
+        if (conDmg?.Part("damage_info_pfb") is { } damageTemplate)
             damageInfoPool = new GameObjectPool(damageTemplate, 30, conDmg, GameObjectPool.HideType.OutOfScreen);
         handlers =
         [

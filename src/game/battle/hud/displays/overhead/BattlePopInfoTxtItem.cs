@@ -42,8 +42,8 @@ public sealed class BattlePopInfoTxtItem : IObjectRecycle
     /// <summary>The pop-ups of a widget whose containers and anchor points stand under its root by their usual names.</summary>
     public static BattlePopInfoTxtItem Under(Node root, Node? conBuffInfoParent, Node? conDmgInfoParent,
         GameObjectPool? buffInfoPool, GameObjectPool? damageInfoPool) =>
-        new(root.Find("con_buff_info"), root.Find("con_dmg_info"), conBuffInfoParent, conDmgInfoParent,
-            root.Find("con_buff_info_point"), root.Find("con_dmg_info_point"), buffInfoPool, damageInfoPool);
+        new(root.Part("con_buff_info"), root.Part("con_dmg_info"), conBuffInfoParent, conDmgInfoParent,
+            root.Part("con_buff_info_point"), root.Part("con_dmg_info_point"), buffInfoPool, damageInfoPool);
 
     /// <summary>Pop-ups taken and waiting for their frame, buffs and damages.</summary>
     public int Queued => buffInfos.Count + damageInfos.Count;

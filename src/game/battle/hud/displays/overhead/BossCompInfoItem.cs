@@ -43,7 +43,7 @@ public sealed class BossCompInfoItem : IObjectRecycle
     {
         this.root = root;
         rect = root.Get<UiRect>();
-        other = root.Find("other");
+        other = root.Part("other");
         popItem = BattlePopInfoTxtItem.Under(root, conBuff, conDmg, buffPool, damagePool);
         hpItem = new BattleSceneHPItem(root.Require("other/scale_root"), BattleSceneHPItem.Category.Enemy, conTxt, showTxtHp: false);
         Inited = true;

@@ -54,13 +54,13 @@ public sealed class BattlePveInfoLogic : GUIFrameLogic
         if (Frame.Root is not { } root)
             return;
         root.MoveToFirst();
-        var radar = root.Find("radar_map");
+        var radar = root.Part("radar_map");
         if (Const.USE_MINI_MAP && radar is not null)
         {
             foreach (var (name, index) in (ReadOnlySpan<(string, int)>)[("base", -1), ("tower0", 0), ("tower1", 1), ("tower2", 2)])
             {
                 if (radar.Find(name) is { } entry)
-                    itemIndex[index] = new CacheItem(entry.Find("hit"), entry.Find("normal"), entry.Find("destroyed"), entry.Get<Animator>());
+                    itemIndex[index] = new CacheItem(entry.Part("hit"), entry.Part("normal"), entry.Part("destroyed"), entry.Get<Animator>());
             }
             App.GameMgr.EventMgr.RegisterHandler(TowerAttackedEvent.NAME, OnItemAttacked);
             App.GameMgr.EventMgr.RegisterHandler(RemoveTowerEvent.NAME, OnItemDestroyed);
@@ -69,7 +69,7 @@ public sealed class BattlePveInfoLogic : GUIFrameLogic
         {
             radar.Active = false;
         }
-        waveNotice = root.Find("wave_notice");
+        waveNotice = root.Part("wave_notice");
         waveAnimator = waveNotice?.Get<Animator>();
         App.GameMgr.EventMgr.RegisterHandler(NewRoundBossEvent.NAME, OnNewRoundBoss);
         registered = true;
