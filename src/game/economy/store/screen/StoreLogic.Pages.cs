@@ -171,9 +171,10 @@ public sealed partial class StoreLogic
             case StoreModel.PriceTypeRedeemer when card.Part("PriceRedeemer") is { } area:
                 area.Active = true;
                 SetPriceButtonTextIcon(area, text, icon);
+                // A page built again meanwhile has dropped this card.
                 CoroutineMgr.NextFrame(() =>
                 {
-                    if (area.Part("IconText") is { IsDestroyed: false } row)
+                    if (!area.IsDestroyed && area.Part("IconText") is { } row)
                         Layout.RebuildNow(row);
                 });
                 break;

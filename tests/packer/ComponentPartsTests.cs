@@ -1,0 +1,31 @@
+using Korva;
+using Korva.Game;
+using Tamblo.Packer;
+
+namespace Tamblo.Tests.Packer;
+
+/// <summary>The packer reads the parts that the game's own rows find and bind, as the compiler lays their code out.</summary>
+public sealed class ComponentPartsTests
+{
+    [Fact]
+    public void A_friends_row_is_known_to_find_its_labels_and_bind_its_buttons_but_not_to_need_what_it_asks_for_as_optional()
+    {
+        var parts = ComponentChecks.Parts(typeof(FriendInfoItem));
+
+        Assert.Contains(new ComponentChecks.FoundPart("content/PlayerName", typeof(Label)), parts);
+        Assert.Contains(new ComponentChecks.FoundPart("content/New", null), parts);
+        Assert.Contains(new ComponentChecks.FoundPart("content/ButtonContainer/GiftButton", typeof(Button)), parts);
+        Assert.Contains(new ComponentChecks.FoundPart("content/Portrait", typeof(Button)), parts);
+        var list = ComponentChecks.Parts(typeof(KorvaDynamicScrollView));
+        Assert.Contains(new ComponentChecks.FoundPart("Viewport/Content", typeof(UiRect)), list);
+        Assert.DoesNotContain(list, part => part.Path == "EmptyListLabel");
+    }
+
+    [Fact]
+    public void A_price_button_needs_the_parts_that_every_template_gives_it()
+    {
+        var required = ComponentChecks.Required(typeof(PriceButton)).Select(member => member.Name).Order(StringComparer.Ordinal).ToArray();
+
+        Assert.Equal(["btnPrice", "imgCommonBG", "imgDiamondBG", "imgIcon", "txtContent", "txtPrice"], required);
+    }
+}
