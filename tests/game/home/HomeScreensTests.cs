@@ -32,6 +32,7 @@ public sealed class HomeScreensTests : ShippedScreensTest
         App.GameMgr.AddController(new StoreController());
         App.GameMgr.AddView(new TopBarView());
         tutorial.SkipAllTutorials = true;
+        LoginObjects.Register();
     }
 
     private static void OpenPanel(GUIFrameLogic? logic)
@@ -70,8 +71,7 @@ public sealed class HomeScreensTests : ShippedScreensTest
     [Fact]
     public void The_bar_shows_the_players_flag_and_a_clan_badge_only_for_a_clan()
     {
-        if (App.GameMgr.GetModel<UserModel>() is not { } user)
-            App.GameMgr.AddModel(user = new UserModel());
+        var user = App.Model<UserModel>();
         (user.UserName, user.Flag, user.ClanName, user.ClanBadge) = ("Scout", "country_austria", "", "");
         TopBarView.RegisterTopBarStyle(Home, TopBarStyle.PortraitResourceFeatureButtons, null, null, false);
         TopBarView.OpenFrame();
@@ -89,8 +89,7 @@ public sealed class HomeScreensTests : ShippedScreensTest
     [Fact]
     public void Popups_wait_for_the_tutorial_then_open_the_advert_and_mails_by_priority_before_offers_and_never_twice()
     {
-        var queue = new HomePopupController();
-        App.GameMgr.AddController(queue);
+        var queue = App.Controller<HomePopupController>();
         OpenPanel(null);
         UntilSettled(Home, FrameState.Ready);
         List<string> opened = [];
@@ -137,8 +136,7 @@ public sealed class HomeScreensTests : ShippedScreensTest
     [Fact]
     public void The_garage_button_shows_how_many_tanks_the_garage_counts_as_ready()
     {
-        var badges = new NotificationCountService();
-        App.GameMgr.AddService(badges);
+        var badges = App.Service<NotificationCountService>();
         OpenPanel(new HomeFrameLogic(luckyDrawGroups: 10, factorVmax: 0.5f));
         Until(() => api.Sent.Count == 1);
         api.Answer(new HomePageRefreshRes());
@@ -156,9 +154,6 @@ public sealed class HomeScreensTests : ShippedScreensTest
     [InlineData("", RankBattleSeasonRewardsDialogLogic.RES_ID)]
     public void A_refresh_opens_one_rewards_dialog_at_the_most_the_clan_event_s_before_the_season_s(string clanBox, string opened)
     {
-        App.GameMgr.AddService(new NotificationCountService());
-        App.GameMgr.AddModel(new ClanModel());
-        App.GameMgr.AddModel(new RankBattleModel());
         OpenPanel(new HomeFrameLogic(luckyDrawGroups: 10, factorVmax: 0.5f));
         Until(() => api.Sent.Count == 1);
 
@@ -192,8 +187,7 @@ public sealed class HomeScreensTests : ShippedScreensTest
     [Fact]
     public void A_level_up_clears_the_pending_record_only_while_the_home_view_listens()
     {
-        var economy = new UserEconomyModel();
-        App.GameMgr.AddModel(economy);
+        var economy = App.Model<UserEconomyModel>();
         App.GameMgr.AddController(new EconomyController());
         var view = new HomeView();
 
@@ -220,8 +214,7 @@ public sealed class HomeScreensTests : ShippedScreensTest
     {
         OpenHomeUnderTheBar();
         var bar = (TopBarFrameLogic)Frames.GetFrame(Bar)!.Logic!;
-        var blocker = new BlockScreenView();
-        App.GameMgr.AddView(blocker);
+        var blocker = App.View<BlockScreenView>();
 
         tutorial.SkipAllTutorials = false;
         bar.OnHardwareBackKeyClicked();

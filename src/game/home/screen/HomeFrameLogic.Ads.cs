@@ -11,8 +11,7 @@ public sealed partial class HomeFrameLogic
     /// <summary>The countdown to the next home advert, the glow while one waits, and the badge refreshed each second.</summary>
     public void UpdateAdsTimer()
     {
-        if (Game.GetController<AdsController>() is not { } ads)
-            return;
+        var ads = App.Controller<AdsController>();
         var countdown = Find(AdsPath + "/CountdownTimer");
         countdown?.Active = ads.HomePageAdsCountdownTime > 0;
         Find(AdsPath + "/ui_redeemer_glow")?.Active = ads.HomePageAdsAvailableCount > 0;
@@ -27,8 +26,7 @@ public sealed partial class HomeFrameLogic
 
     public void OnAdsBtnClicked()
     {
-        if (Game.GetController<AdsController>() is not { } ads)
-            return;
+        var ads = App.Controller<AdsController>();
         if (ads.HomePageAdsAvailableCount < 1)
         {
             CommonToastLogic.ShowToast(LocLangService.GetLocString("ID_ERRORCODE_WERR_ADS_HOMEPAGE_COUNTDOWN_LIMIT"));
@@ -47,10 +45,10 @@ public sealed partial class HomeFrameLogic
         UpdateAdsTimer();
         var screen = Find(AdsPath) is { } button ? Canvas.ScreenPointOf(button) : System.Numerics.Vector2.Zero;
         UserController.Instance.UpdateUserPropertyExceptResource(reply.Base);
-        var inventory = Game.GetController<InventoryController>();
-        inventory?.SyncResource();
-        var flights = Game.GetController<SequenceImageController>();
+        var inventory = App.Controller<InventoryController>();
+        inventory.SyncResource();
+        var flights = App.Controller<SequenceImageController>();
         foreach (var reward in RedeemerDataHelper.ParseRedeemerDataList(RedeemerDataHelper.MergeObtainedRedeemers(reply.Base?.Trades)))
-            flights?.PlayRedeemerSeqAnim(reward, new Vector3(screen.X, screen.Y, 0), () => inventory?.SyncResource());
+            flights.PlayRedeemerSeqAnim(reward, new Vector3(screen.X, screen.Y, 0), inventory.SyncResource);
     }
 }

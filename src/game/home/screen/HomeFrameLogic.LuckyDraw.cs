@@ -40,8 +40,7 @@ public sealed partial class HomeFrameLogic
     /// <summary>Counts down to the end of the server day, and starts again for the next one.</summary>
     public void UpdateQuestCountdown()
     {
-        if (Game.GetService<ServerTimeService>() is not { } time)
-            return;
+        var time = App.Service<ServerTimeService>();
         dayCountdown.SetFormat(LocLangService.GetLocString("ID_QUEST_LUCKY_DRAW_COUNTDOWN"));
         dayCountdown.SetCountDownEndCallback(UpdateQuestCountdown);
         dayCountdown.SetCountDownAndStart(time.GetEndOfDay() + 1, "");
@@ -51,8 +50,8 @@ public sealed partial class HomeFrameLogic
     public void UpdateQuest()
     {
         var label = LocLangService.GetLocString("ID_QUEST_LUCKY_DRAW_BTN_REDEEM");
-        var model = Game.GetModel<QuestModel>();
-        if (model?.GetLuckyDraw() is { } draw)
+        var model = App.Model<QuestModel>();
+        if (model.GetLuckyDraw() is { } draw)
         {
             priceButton.SetData(label, new RedeemerData(RedeemerDef.ID.Chip, draw.chip_price));
             priceButton.SetInteractable(true);
@@ -113,6 +112,6 @@ public sealed partial class HomeFrameLogic
             strip.AnchoredPosition = new Vector2(StartPosition, 0);
         luckyDrawAnimStarted = true;
         priceButton.SetInteractable(false);
-        Game.GetView<BlockScreenView>()?.BlockScreen(false);
+        App.View<BlockScreenView>().BlockScreen(false);
     }
 }

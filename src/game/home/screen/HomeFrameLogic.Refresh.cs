@@ -10,7 +10,7 @@ public sealed partial class HomeFrameLogic
     public const int AppRateTimeout = 5000;
 
     /// <summary>The clan event's short status of the last refresh, which the clan event countdown reads.</summary>
-    private static ClanEventSimpleStatus? ClanEventStatus => Game.GetModel<ClanModel>()?.ClanEventSimpleStatus;
+    private static ClanEventSimpleStatus? ClanEventStatus => App.Model<ClanModel>().ClanEventSimpleStatus;
     private CoroutineMgr.TimeoutHandle? _offerNotificationTimer;
     private CoroutineMgr.TimeoutHandle? _rewardsWait;
 
@@ -41,7 +41,7 @@ public sealed partial class HomeFrameLogic
         ApplyRefresh(reply);
         OfferRating(reply);
         QueueSubscriptionAdvert(reply.PopupSubscription);
-        Game.GetController<HomePopupController>()?.Open();
+        App.Controller<HomePopupController>().Open();
         IsAllDataReady = true;
         UpdateView();
         if (IsTransitionInEnded)
@@ -57,7 +57,7 @@ public sealed partial class HomeFrameLogic
     {
         Action? open = ClanEventStatus is { LastNotClaimBox.Length: > 0 } ended
             ? () => ClanEventRewardsDialogLogic.Open(ended.LastEventClanHonor, ended.LastNotClaimBox)
-            : Game.GetModel<RankBattleModel>()?.UserData is { LastSeasonPoints: >= 1 } ? RankBattleSeasonRewardsDialogLogic.Open : null;
+            : App.Model<RankBattleModel>().UserData is { LastSeasonPoints: >= 1 } ? RankBattleSeasonRewardsDialogLogic.Open : null;
         if (open is null)
             return;
         CoroutineMgr.ClearTimeout(_rewardsWait);
@@ -67,34 +67,30 @@ public sealed partial class HomeFrameLogic
     /// <summary>Hands the refresh to the models, in their fixed order.</summary>
     public static void ApplyRefresh(HomePageRefreshRes reply)
     {
-        if (Game.GetModel<RankBattleModel>() is { } ranked)
-        {
-            if (reply.RankBattleUserInfo is { } info)
-                ranked.SetRankBattleData(info);
-            ranked.SetMatchCnt(reply.RankMatchCnt);
-            ranked.UpdateNotificaition();
-        }
-        Game.GetModel<QuestModel>()?.SetUserData(reply.QuestUserData);
-        Game.GetModel<SysMailModel>()?.SetSysMails(reply.SysMails?.Mails);
-        Game.GetModel<AchievementModel>()?.SetUnClaimedCnt(reply.UserAchievementCnt);
-        if (Game.GetModel<ClanModel>() is { } clans)
-        {
-            clans.SetRequestCnt(reply.ClanRequestCnt);
-            clans.SetNotification(reply.ClanNotification);
-            clans.SetEventSimpleStatus(reply.ClanEventStatus);
-        }
-        Game.GetModel<LoginMsgModel>()?.SetMessage(reply.LoginMessage);
-        Game.GetModel<FriendModel>()?.SetNotification(reply);
+        var ranked = App.Model<RankBattleModel>();
+        if (reply.RankBattleUserInfo is { } info)
+            ranked.SetRankBattleData(info);
+        ranked.SetMatchCnt(reply.RankMatchCnt);
+        ranked.UpdateNotificaition();
+        App.Model<QuestModel>().SetUserData(reply.QuestUserData);
+        App.Model<SysMailModel>().SetSysMails(reply.SysMails?.Mails);
+        App.Model<AchievementModel>().SetUnClaimedCnt(reply.UserAchievementCnt);
+        var clans = App.Model<ClanModel>();
+        clans.SetRequestCnt(reply.ClanRequestCnt);
+        clans.SetNotification(reply.ClanNotification);
+        clans.SetEventSimpleStatus(reply.ClanEventStatus);
+        App.Model<LoginMsgModel>().SetMessage(reply.LoginMessage);
+        App.Model<FriendModel>().SetNotification(reply);
         UserController.OnRefreshBaseProperty(reply.Base);
-        Game.GetController<AdsController>()?.ResetConfig(reply.AdsInfo, false);
-        Game.GetModel<InvitationModel>()?.UpdateNotificationCount(reply.AvailableMileStoneCnt);
+        App.Controller<AdsController>().ResetConfig(reply.AdsInfo, false);
+        App.Model<InvitationModel>().UpdateNotificationCount(reply.AvailableMileStoneCnt);
     }
 
     // At most once for each player level, and only once every tutorial is over.
     private static void OfferRating(HomePageRefreshRes reply)
     {
-        var level = Game.GetModel<UserEconomyModel>()?.PlayerLevel ?? 0;
-        var tutorialsOver = Game.GetModel<TutorialModel>()?.IsAllTutorialFinished() ?? true;
+        var level = App.Model<UserEconomyModel>().PlayerLevel;
+        var tutorialsOver = App.Model<TutorialModel>().IsAllTutorialFinished();
         if (!reply.IsShowRater || string.IsNullOrEmpty(reply.RateUrl) || !tutorialsOver || UserCache.GetInt(AppRaterLevelKey) >= level)
             return;
         var url = reply.RateUrl;
@@ -129,9 +125,9 @@ public sealed partial class HomeFrameLogic
     {
         if (string.IsNullOrEmpty(subscription) || Frames.GetFrame(SubscriptionPopupLogic.ID) is null)
             return;
-        var day = Game.GetService<ServerTimeService>()?.GetBeginningOfDay() ?? 0;
+        var day = App.Service<ServerTimeService>().GetBeginningOfDay();
         var id = string.Create(CultureInfo.InvariantCulture, $"{SubscriptionPopupLogic.ID}/{subscription}/{day}");
-        Game.GetController<HomePopupController>()?.Add(new HomePopupItem(id, HomePopupItem.SubscriptionAdvert, 0, () =>
+        App.Controller<HomePopupController>().Add(new HomePopupItem(id, HomePopupItem.SubscriptionAdvert, 0, () =>
         {
             if (Frames.GetFrame(SubscriptionPopupLogic.ID) is not { } frame)
                 return;
@@ -151,31 +147,31 @@ public sealed partial class HomeFrameLogic
         UpdateRankInfo();
         UpdateQuest();
         UpdateClanEventTimer();
-        var tutorialsOver = Game.GetModel<TutorialModel>()?.IsAllTutorialFinished() ?? true;
-        handBottom.Active = tutorialsOver && (Game.GetModel<RankBattleModel>()?.MatchCnt ?? 0) < 3;
+        var tutorialsOver = App.Model<TutorialModel>().IsAllTutorialFinished();
+        handBottom.Active = tutorialsOver && App.Model<RankBattleModel>().MatchCnt < 3;
     }
 
     /// <summary>Counts down to the end of the first offer, and keeps the offer badge following the offers that run out.</summary>
     public void UpdateOfferTimer()
     {
-        var offers = Game.GetModel<OfferModel>();
-        var first = offers?.GetFirst();
+        var first = App.Model<OfferModel>().GetFirst();
         var countdown = Find("left_container/NewsAndOffer/OfferBtn/CountdownTimer");
         countdown?.Active = first is not null;
         if (first is not null && countdown?.Get<Timer>() is { } timer
-            && Game.GetService<ServerTimeService>()?.CurrentTimestamp < OfferModel.EndOf(first))
+            && App.Service<ServerTimeService>().CurrentTimestamp < OfferModel.EndOf(first))
         {
             timer.SetFormat("{0}");
             timer.SetCountDownEndCallback(UpdateOfferTimer);
             timer.SetCountDownAndStart(OfferModel.EndOf(first), "");
         }
         CoroutineMgr.ClearInterval(_offerNotificationTimer);
-        _offerNotificationTimer = CoroutineMgr.SetInterval(() => Game.GetModel<OfferModel>()?.UpdateNotificationCount(), 1000);
+        _offerNotificationTimer = CoroutineMgr.SetInterval(() => App.Model<OfferModel>().UpdateNotificationCount(), 1000);
     }
 
     public void UpdateRankInfo()
     {
-        if (Game.GetModel<RankBattleModel>() is not { UserData: { } data } ranked)
+        var ranked = App.Model<RankBattleModel>();
+        if (ranked.UserData is not { } data)
             return;
         if (rankPointText is not null)
             rankPointText.Text = GetRankPointStr(data.RankBattlePoint);
@@ -203,7 +199,7 @@ public sealed partial class HomeFrameLogic
         timer.SetFormat("{0}");
         timer.SetCountDownEndCallback(() =>
         {
-            if (Game.GetService<ServerTimeService>()?.CurrentTimestamp < status.NextEventEndAt)
+            if (App.Service<ServerTimeService>().CurrentTimestamp < status.NextEventEndAt)
                 timer.SetCountDownAndStart(status.NextEventEndAt, "");
         });
         timer.SetCountDownAndStart(status.CurrentEventEndAt, "");

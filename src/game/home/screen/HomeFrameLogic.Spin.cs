@@ -35,7 +35,7 @@ public sealed partial class HomeFrameLogic
         if (k < 0)
         {
             // A prize that the strip does not show still paid out: the reply is applied without the spin.
-            Game.GetView<BlockScreenView>()?.UnBlockScreen(false);
+            App.View<BlockScreenView>().UnBlockScreen(false);
             luckyDrawAnimStarted = false;
             OnLuckyDrawAnimEnd();
             return;
@@ -54,10 +54,10 @@ public sealed partial class HomeFrameLogic
                 lastSelectedIcon = strip.Node.Children[target + 1].Part<UIRedeemerIcon>("RedeemerIcon");
                 lastSelectedIcon?.ShowBgEffect = true;
             }
-            Game.GetService<GlobalSoundService>()?.PlaySound("afx_ui_gacha_get_box", SingleSoundPlayer.PlayMode.PlayAdditively);
+            App.Service<GlobalSoundService>().PlaySound("afx_ui_gacha_get_box", SingleSoundPlayer.PlayMode.PlayAdditively);
             CoroutineMgr.SetTimeout(() =>
             {
-                Game.GetView<BlockScreenView>()?.UnBlockScreen(false);
+                App.View<BlockScreenView>().UnBlockScreen(false);
                 OnLuckyDrawAnimEnd();
             }, RewardPause);
             return;
@@ -66,7 +66,7 @@ public sealed partial class HomeFrameLogic
         var moved = x - speed * sw;
         strip.AnchoredPosition = new Vector2(moved, 0);
         if (PassesSlotEdge(x, moved, sw))
-            Game.GetService<GlobalSoundService>()?.PlaySound("afx_ui_gacha_tick", SingleSoundPlayer.PlayMode.SilenceIfPlaying);
+            App.Service<GlobalSoundService>().PlaySound("afx_ui_gacha_tick", SingleSoundPlayer.PlayMode.SilenceIfPlaying);
     }
 
     /// <summary>Applies the draw's reply: the counters, the prize and the balances, then shows the panel for the next draw.</summary>

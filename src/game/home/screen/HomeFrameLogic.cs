@@ -46,7 +46,7 @@ public sealed partial class HomeFrameLogic(int luckyDrawGroups, float factorVmax
         rankRewardComplete = Require("right_container/RankInfo/RankRewardComplete");
         handBottom = Require("right_container/ModeButtons/RankBattleMode/HandBottom");
         FindLuckyDraw();
-        var adverts = Game.GetController<AdsController>()?.HomePageEnabled == true;
+        var adverts = App.Controller<AdsController>().HomePageEnabled;
         newsBtn.Active = !adverts;
         adsBtn.Active = adverts;
         RegisterAnchor("home_rank_battle_btn", "right_container/ModeButtons/RankBattleMode");
@@ -67,8 +67,8 @@ public sealed partial class HomeFrameLogic(int luckyDrawGroups, float factorVmax
             return;
         }
         map.GetCurTankAndAvatarName(out var carName, out var avatarName);
-        var expected = AvatarPrefabs.Of(Game.GetModel<UserModel>()?.AvatarID, AvatarPrefabs.InTank);
-        var skin = Game.GetModel<UserGarageModel>()?.CurTank?.CurSkin.Config;
+        var expected = AvatarPrefabs.Of(App.Model<UserModel>().AvatarID, AvatarPrefabs.InTank);
+        var skin = App.Model<UserGarageModel>().CurTank?.CurSkin.Config;
         if (skin is null || skin.appearance != carName || avatarName != expected)
             map.DestroyCarAndAvatar();
         map.ChangeCameraFocusPos(HomeMap.CamFocusPos.Center, () =>
@@ -90,7 +90,7 @@ public sealed partial class HomeFrameLogic(int luckyDrawGroups, float factorVmax
         IsTransitionInEnded = true;
         if (IsAllDataReady)
             TutorialManager.GetInstance().Emit("home_ready");
-        if (Game.GetModel<UserGarageModel>()?.CurTank is null)
+        if (App.Model<UserGarageModel>().CurTank is null)
         {
             CommonDialogLogic.Open(new CommonDialogData
             {
@@ -100,16 +100,16 @@ public sealed partial class HomeFrameLogic(int luckyDrawGroups, float factorVmax
             });
             return;
         }
-        if (Game.GetModel<MatchBucketModel>() is { BucketRecover: true } buckets)
+        if (App.Model<MatchBucketModel>() is { BucketRecover: true } buckets)
             nextFrameJob = CoroutineMgr.NextFrame(() => ReopenLoginBucket(buckets));
     }
 
     /// <summary>The login named a found match: its tank selection opens once, and the bucket is taken out of the login data.</summary>
     private void ReopenLoginBucket(MatchBucketModel buckets)
     {
-        if (Game.GetModel<LoginModel>()?.LoginData?.MatchStatus is not { Bucket: { } bucket } status)
+        if (App.Model<LoginModel>().LoginData?.MatchStatus is not { Bucket: { } bucket } status)
             return;
-        Game.GetModel<MatchTeamModel>()?.SetTeam(null);
+        App.Model<MatchTeamModel>().SetTeam(null);
         status.Bucket = null;
         buckets.SetBucket(bucket);
         HomeMap.Current?.SkipClosePlatformOnce();
