@@ -12,58 +12,42 @@ public static class LoginObjects
 {
     public static void Register()
     {
-        Service<ServerTimeService>();
-        Service<ImgPool>();
-        Service<NotificationCountService>();
-        Service<GlobalSoundService>();
+        Missing(Game.GetService<ServerTimeService>(), Game.AddService);
+        Missing(Game.GetService<ImgPool>(), Game.AddService);
+        Missing(Game.GetService<NotificationCountService>(), Game.AddService);
+        Missing(Game.GetService<GlobalSoundService>(), Game.AddService);
         // The login names the player, under whose id the lobby keeps its small settings.
-        if (App.GameMgr.GetModel<UserModel>() is null)
-            App.GameMgr.AddModel(new UserModel { Uid = "player" });
-        Model<LoginModel>();
-        Model<QuestModel>();
-        Model<RankBattleModel>();
-        Model<FriendModel>();
-        Model<SysMailModel>();
-        Model<MatchTeamModel>();
-        Model<MatchBucketModel>();
-        Model<ClanModel>();
-        Model<LoginMsgModel>();
-        Controller<AdsController>();
-        Controller<HomePopupController>();
-        Model<UserGarageModel>();
-        Model<UserEconomyModel>();
-        Model<UserInventoryModel>();
-        Model<TutorialModel>();
-        Model<OfferModel>();
-        Model<AchievementModel>();
-        Model<TopBarModel>();
-        Model<InvitationModel>();
-        Controller<InventoryController>();
-        Controller<SequenceImageController>();
-        View<BlockScreenView>();
+        if (Game.GetModel<UserModel>() is null)
+            Game.AddModel(new UserModel { Uid = "player" });
+        Missing(Game.GetModel<LoginModel>(), Game.AddModel);
+        Missing(Game.GetModel<QuestModel>(), Game.AddModel);
+        Missing(Game.GetModel<RankBattleModel>(), Game.AddModel);
+        Missing(Game.GetModel<FriendModel>(), Game.AddModel);
+        Missing(Game.GetModel<SysMailModel>(), Game.AddModel);
+        Missing(Game.GetModel<MatchTeamModel>(), Game.AddModel);
+        Missing(Game.GetModel<MatchBucketModel>(), Game.AddModel);
+        Missing(Game.GetModel<ClanModel>(), Game.AddModel);
+        Missing(Game.GetModel<LoginMsgModel>(), Game.AddModel);
+        Missing(Game.GetController<AdsController>(), Game.AddController);
+        Missing(Game.GetController<HomePopupController>(), Game.AddController);
+        Missing(Game.GetModel<UserGarageModel>(), Game.AddModel);
+        Missing(Game.GetModel<UserEconomyModel>(), Game.AddModel);
+        Missing(Game.GetModel<UserInventoryModel>(), Game.AddModel);
+        Missing(Game.GetModel<TutorialModel>(), Game.AddModel);
+        Missing(Game.GetModel<OfferModel>(), Game.AddModel);
+        Missing(Game.GetModel<AchievementModel>(), Game.AddModel);
+        Missing(Game.GetModel<TopBarModel>(), Game.AddModel);
+        Missing(Game.GetModel<InvitationModel>(), Game.AddModel);
+        Missing(Game.GetController<InventoryController>(), Game.AddController);
+        Missing(Game.GetController<SequenceImageController>(), Game.AddController);
+        Missing(Game.GetView<BlockScreenView>(), Game.AddView);
     }
 
-    private static void Service<T>() where T : Service, new()
-    {
-        if (App.GameMgr.GetService<T>() is null)
-            App.GameMgr.AddService(new T());
-    }
+    private static GameMgr Game => App.GameMgr;
 
-    private static void Model<T>() where T : Model, new()
+    private static void Missing<T>(T? registered, Action<T> register) where T : class, new()
     {
-        if (App.GameMgr.GetModel<T>() is null)
-            App.GameMgr.AddModel(new T());
-    }
-
-    private static void Controller<T>() where T : Controller, new()
-    {
-        if (App.GameMgr.GetController<T>() is null)
-            App.GameMgr.AddController(new T());
-    }
-
-    private static void View<T>() where T : View, new()
-    {
-        if (App.GameMgr.GetView<T>() is null)
-            App.GameMgr.AddView(new T());
+        if (registered is null)
+            register(new T());
     }
 }
