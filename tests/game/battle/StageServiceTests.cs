@@ -85,9 +85,7 @@ public sealed class StageServiceTests : AppTest
     public void Only_a_link_gone_quiet_sends_the_next_connect_to_the_secondary_endpoint_where_every_later_one_stays()
     {
         using var secondary = new TcpListener(IPAddress.Loopback, 0);
-        secondary.Start();
-        var secondaryAddress = "127.0.0.1:" + ((IPEndPoint)secondary.LocalEndpoint).Port;
-        stage.SetConnectEndpoint("token", "room-1", "local", "tcp", $"127.0.0.1:{Port}", "tcp", secondaryAddress);
+        var secondaryAddress = WithSecondary(secondary);
 
         // A link that simply closes keeps the preferred endpoint; one whose keep-alive ran out leaves it for good, also
         // after a login on the secondary one.
@@ -109,6 +107,47 @@ public sealed class StageServiceTests : AppTest
             Log.Where(line => line.Contains("conn stage use server:")).Select(line => line.Split("server:")[1].Split(',')[0]));
         Assert.DoesNotContain("out forced", events);
         TakeErrors();
+    }
+
+    [Fact]
+    public void A_link_that_fails_before_its_login_sends_every_later_connect_to_the_secondary_endpoint()
+    {
+        using var secondary = new TcpListener(IPAddress.Loopback, 0);
+        var secondaryAddress = WithSecondary(secondary);
+
+        // As a firewall that refuses the preferred link's datagrams makes it fail at once, with no keep-alive to wait out.
+        stage.Connect();
+        Until(listener.Pending);
+        using (var refused = listener.AcceptSocket())
+        {
+            stage.Router.OnError(10013);
+            refused.Close();
+            Until(() => stage.StatusCode == StageService.ST_LOGGED_OUT);
+        }
+        Assert.True(stage.FallingBack);
+
+        for (var match = 0; match < 2; match++)
+        {
+            stage.Connect();
+            Until(secondary.Pending);
+            using var peer = secondary.AcceptSocket();
+            peer.Send(PacketWriter.Frame(new TsStreamMsg(-10, 0, []).Serialize()));
+            Until(() => stage.Ready);
+            peer.Close();
+            Until(() => stage.StatusCode == StageService.ST_LOGGED_OUT);
+        }
+        Assert.Equal([$"127.0.0.1:{Port}", secondaryAddress, secondaryAddress],
+            Log.Where(line => line.Contains("conn stage use server:")).Select(line => line.Split("server:")[1].Split(',')[0]));
+        TakeErrors();
+    }
+
+    /// <summary>Starts the secondary endpoint's listener and gives the stage both endpoints over TCP.</summary>
+    private string WithSecondary(TcpListener secondary)
+    {
+        secondary.Start();
+        var address = "127.0.0.1:" + ((IPEndPoint)secondary.LocalEndpoint).Port;
+        stage.SetConnectEndpoint("token", "room-1", "local", "tcp", $"127.0.0.1:{Port}", "tcp", address);
+        return address;
     }
 
     private byte[] Read(Socket peer, int count)

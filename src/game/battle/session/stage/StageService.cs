@@ -67,14 +67,15 @@ public sealed class StageService : Service
     public int FecFlag { get; set; }
 
     /// <summary>
-    /// A connection to the preferred endpoint went quiet: every later one tries the secondary endpoint, for as long as the
-    /// game runs, since an endpoint that is blocked (UDP behind a firewall) would cost each match the keep-alive's wait.
+    /// A connection to the preferred endpoint went quiet, or failed before its login: every later one tries the secondary
+    /// endpoint, for as long as the game runs, since an endpoint that is blocked (UDP behind a firewall) would cost each
+    /// match the keep-alive's wait or its link.
     /// </summary>
     public bool LastConnectionFailed { get; set; }
 
     public bool ForceDisconnect => forceDisconnect;
 
-    /// <summary>The link that ended was on the preferred endpoint and went quiet: the next connect takes the secondary one.</summary>
+    /// <summary>The link that ended was on the preferred endpoint and failed: the next connect takes the secondary one.</summary>
     public bool FallingBack => LastConnectionFailed && !onSecondary && SecondaryProtocol.Length > 0 && SecondaryServerUrl.Length > 0;
 
     /// <summary>Writing raises the logged-in event for 1 and the logged-out event for 0.</summary>
@@ -210,7 +211,9 @@ public sealed class StageService : Service
 
     private void HandleError(StreamMsgRouter router, int error)
     {
-        if (error == KeepAliveTimedOut)
+        // A link that fails before its login, as one whose datagrams a firewall refuses does at once, is as blocked as
+        // one that goes quiet.
+        if (error == KeepAliveTimedOut || stCode == ST_LOGGING_IN)
             LastConnectionFailed = true;
         Logger.LogError("stage service socket error: " + error.ToString(CultureInfo.InvariantCulture));
     }
