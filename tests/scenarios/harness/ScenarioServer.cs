@@ -24,6 +24,9 @@ public sealed class ScenarioServer : IDisposable
     // longest scenario's time and the hour that a scenario may move the clock on within the day.
     private static readonly TimeSpan LongestScenario = TimeSpan.FromHours(2);
 
+    // As long as the game waits for the config of the server that starts beside it.
+    private static readonly TimeSpan ReadyTime = TimeSpan.FromMinutes(1);
+
     private ScenarioServer(Process process, string profile, string[] options)
     {
         this.process = process;
@@ -131,14 +134,25 @@ public sealed class ScenarioServer : IDisposable
                 clockMoved.Release();
             }
         };
-        launched.ErrorDataReceived += (_, _) => { };
+        // What the server says on its error stream, for the failure below: a server that stops says why there.
+        var said = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        launched.ErrorDataReceived += (_, line) =>
+        {
+            if (line.Data is { } text)
+                said.Enqueue(text);
+        };
         launched.BeginOutputReadLine();
         launched.BeginErrorReadLine();
         var watch = Stopwatch.StartNew();
         while (!File.Exists(ConfigFile))
         {
-            if (launched.HasExited || watch.Elapsed > TimeSpan.FromSeconds(60))
-                throw new InvalidOperationException("The local server did not get ready.");
+            if (launched.HasExited)
+            {
+                launched.WaitForExit();
+                throw new InvalidOperationException($"The local server did not get ready: it ended with code {launched.ExitCode}.\n{string.Join("\n", said.TakeLast(20))}");
+            }
+            if (watch.Elapsed > ReadyTime)
+                throw new InvalidOperationException($"The local server did not get ready within {ReadyTime.TotalSeconds} s.\n{string.Join("\n", said.TakeLast(20))}");
             RealTime.NextFrame(20);
         }
         return launched;
