@@ -174,7 +174,10 @@ public sealed class RenderStageTests : RenderFixture
         other.Add<Canvas>();
         new Node("back", other).Add<Image>();
         new Node("blocker", other).Add<KorvaEmptyRaycast>();
-        new Node("closer", other).Add<KorvaEmptyRaycast>();
+        // The closer as the packaged layer has it: a click area with the button that closes the top frame.
+        var closer = new Node("closer", other);
+        closer.Add<KorvaEmptyRaycast>();
+        closer.Add<Button>();
         return new Template(root);
     }
 }
