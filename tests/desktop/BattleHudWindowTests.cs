@@ -6,8 +6,9 @@ namespace Tamblo.Tests.Desktop;
 
 /// <summary>
 /// The battle's screen stays readable in a crowded fight and while aiming, at the window shapes that players use: no
-/// control covers another or leaves the screen, the names and bars of tanks never cover each other, damage numbers
-/// leave the bars free and the way back stands apart from the fight.
+/// control covers another or leaves the screen, the names and bars of tanks never cover each other, damage numbers and
+/// buffs' names leave the bars, the score board and the kill card free, edge pointers leave the tanks' names and bars
+/// free, and the way back stands apart from the fight.
 /// </summary>
 public abstract class BattleHudWindowTest(WindowFixture window, string language) : BattleWindowTest(window, crowd: Fight, language: language)
 {
@@ -37,12 +38,18 @@ public abstract class BattleHudWindowTest(WindowFixture window, string language)
             Emit(new ActorInfoPopupEvent(2, "380", new Color(0, 0, 0, 0), ActorInfoPopupEvent.Category.Damage));
             Emit(new ActorInfoPopupEvent(3, "1250", new Color(0, 0, 0, 0), ActorInfoPopupEvent.Category.Damage));
             Emit(new ActorInfoPopupEvent(Local, "64", new Color(0, 0, 0, 0), ActorInfoPopupEvent.Category.Damage));
+            Emit(new ActorInfoPopupEvent(Local, "ID_BUFF_HASTE", new Color(0, 0, 0, 0), ActorInfoPopupEvent.Category.Buff));
+            Emit(new ActorInfoPopupEvent(2, "ID_BUFF_STUN", new Color(0, 0, 0, 0), ActorInfoPopupEvent.Category.Buff));
             Emit(new BattleRespawnTxtBlinkEvent("3"));
+            // An ally up by the top edge, where an edge pointer would stand on its name.
+            var scale = View.PlayerInfosLogic!.PlayerInfoItems[0].PixelsPerUnit;
+            var border = ScreenRect(Screens.GetFrame(BattleView.POINTER)!.Root!.Find("border_anchor")!).Center;
+            var onBorder = new Vector2(width * 0.18f, height - border.Y);
+            StandWithWidgetAt(7, onBorder - new Vector2(0, (BattleInfoLogic.CrowdHeight / 2 - BattleInfoLogic.CrowdBelow) * scale));
             // Two allies far off to the left, standing close together, two far off either side of the top left corner, and
             // one far off beyond each of the move roller and the fire button, whose pointers would stand on them.
             var pointers = View.BattlePointerLogic!;
-            string[] away = ["away_1", "away_2", "corner_1", "corner_2", "past_roller", "past_fire"];
-            var border = ScreenRect(Screens.GetFrame(BattleView.POINTER)!.Root!.Find("border_anchor")!).Center;
+            string[] away = ["away_1", "away_2", "corner_1", "corner_2", "past_roller", "past_fire", "past_name"];
             var toCorner = new Vector2(border.X, height - border.Y) - Screen.Size / 2;
             var fire = Controls.SkillItems.Single(item => item.SkillId == Main).Button!.Node;
             Vector3[] far =
@@ -50,6 +57,7 @@ public abstract class BattleHudWindowTest(WindowFixture window, string language)
                 new(-30, 0, 2), new(-30, 0, 3),
                 .. new[] { -1f, 1f }.Select(degrees => OnScreen(Screen.Size / 2 + 3 * Vector2.Transform(toCorner, Matrix3x2.CreateRotation(degrees * MathF.PI / 180)))),
                 .. new[] { Controls.MoveRoller!.Area!.Node, fire }.Select(control => OnScreen(Screen.Size / 2 + 3 * (ScreenRect(control).Center - Screen.Size / 2))),
+                OnScreen(Screen.Size / 2 + 3 * (onBorder - Screen.Size / 2)),
             ];
             for (var i = 0; i < away.Length; i++)
                 pointers.StartIndicateAlliance(away[i], new Node(away[i]) { Position = far[i] });
@@ -72,9 +80,16 @@ public abstract class BattleHudWindowTest(WindowFixture window, string language)
                 foreach (var other in plates.Where(other => string.CompareOrdinal(other.Id, id) < 0))
                     Assert.False(box.Overlaps(other.Box), $"the pointers toward {id} and {other.Id} cover each other: {box} and {other.Box}");
             }
+            var arrow = ScreenRect(View.ArrowFrame!.Root!.Find("arrow")!);
+            var shown = View.PlayerInfosLogic!.PlayerInfoItems.Where(item => item.IsShown).ToList();
+            List<(string Name, Rect Box, bool Round)> keptFree =
+            [
+                .. ShownControls(), ("arrow", arrow, false),
+                .. shown.SelectMany(item => new[] { ($"tank {item.Tank.TankData.actorId}'s name", NameRect(item), false), ($"tank {item.Tank.TankData.actorId}'s bar", BarRect(item), false) }),
+            ];
             foreach (var part in pointerParts)
             {
-                foreach (var control in ShownControls())
+                foreach (var control in keptFree)
                     Assert.False(Cover(part, control), $"the {part.Item1} at {part.Item2} covers the {control.Name} at {control.Box}");
             }
             foreach (var id in away)
@@ -95,31 +110,50 @@ public abstract class BattleHudWindowTest(WindowFixture window, string language)
             }
             var numbers = DamageNumbers(widgets).ToList();
             Assert.Equal(3, numbers.Count);
+            var buffs = BuffNames(widgets).ToList();
+            Assert.Equal(2, buffs.Count);
             // The arrow over the local tank points it out: a number just over the arrow reads as that tank's.
             Assert.Equal(TankActor.Go, View.ArrowLogic!.FollowTarget);
-            var arrow = ScreenRect(View.ArrowFrame!.Root!.Find("arrow")!);
-            foreach (var (tank, number) in numbers)
+            foreach (var (what, tank, number) in numbers.Select(n => ("damage number", n.Tank, n.Box)).Concat(buffs.Select(b => ("buff", b.Tank, b.Box))))
             {
                 var own = labels.Single(label => label.Tank == tank);
                 foreach (var label in labels)
                 {
-                    Assert.False(number.Overlaps(label.Bar), $"tank {tank}'s damage number at {number} covers the bar of tank {label.Tank} at {label.Bar}");
-                    Assert.False(label.Tank != tank && number.Overlaps(label.Body), $"tank {tank}'s damage number at {number} stands over tank {label.Tank} at {label.Body}");
+                    Assert.False(number.Overlaps(label.Bar), $"tank {tank}'s {what} at {number} covers the bar of tank {label.Tank} at {label.Bar}");
+                    Assert.False(label.Tank != tank && number.Overlaps(label.Body), $"tank {tank}'s {what} at {number} stands over tank {label.Tank} at {label.Body}");
                     // A number read as another tank's would be: it stands nearer that tank, or its name and bar, than its own
                     // (or the arrow over its own).
                     var (ownGap, otherGap) = (Gap(number, own), Gap(number, label));
                     if (tank == Local)
                         ownGap = MathF.Min(ownGap, number.DistanceTo(arrow));
                     Assert.True(label.Tank == tank || ownGap < otherGap,
-                        $"tank {tank}'s damage number at {number} stands {otherGap:0} pixels from tank {label.Tank} and {ownGap:0} from its own");
+                        $"tank {tank}'s {what} at {number} stands {otherGap:0} pixels from tank {label.Tank} and {ownGap:0} from its own");
                 }
             }
             AssertNumbersClearOfMarks(widgets);
             var respawn = ScreenRect(View.CountdownFrame!.Root!.Find("respawn")!);
             foreach (var label in labels)
                 Assert.False(respawn.Overlaps(label.Name) || respawn.Overlaps(label.Bar), $"the way back at {respawn} covers tank {label.Tank}'s label");
+            foreach (var (tank, buff) in buffs)
+            {
+                foreach (var (other, number) in numbers)
+                    Assert.False(buff.Overlaps(number), $"tank {tank}'s buff at {buff} covers tank {other}'s damage number at {number}");
+            }
             AssertControlsClear(width, height, aiming: false, [("way back", respawn, false), .. summonBars]);
             Emit(new BattleRespawnTxtHideEvent());
+
+            // A kill, and an enemy just beneath its card, whose numbers would rise into it and on under the score board.
+            Emit(new BattleTxtKillInfoEvent(2, 1, 0));
+            Frames(2);
+            var card = View.BattleTxtLogic!.CardScreenRect!.Value;
+            StandWithWidgetAt(6, new Vector2(card.X + card.Width / 4, card.Y - (BattleInfoLogic.CrowdHeight - BattleInfoLogic.CrowdBelow + 8) * scale));
+            Emit(new ActorInfoPopupEvent(6, "475", new Color(0, 0, 0, 0), ActorInfoPopupEvent.Category.Damage));
+            Frames(4);
+            Save(Screenshot(), $"battle-kill-card-{width}x{height}-{Language}");
+            var below = DamageNumbers(widgets).Single(number => number.Tank == 6).Box;
+            foreach (var label in widgets.Select(item => (Tank: item.Tank.TankData.actorId, Bar: BarRect(item))))
+                Assert.False(below.Overlaps(label.Bar), $"tank 6's damage number at {below} covers the bar of tank {label.Tank} at {label.Bar}");
+            AssertNumbersClearOfMarks(widgets);
             foreach (var id in summons)
                 App.GameMgr.SceneMgr.RemoveActor(id);
 
@@ -149,6 +183,19 @@ public abstract class BattleHudWindowTest(WindowFixture window, string language)
 
     // How high over its summon a summon's bar stands.
     private const float SummonHeight = 3.5f;
+
+    // How high over its tank a tank's widget stands.
+    private const float WidgetHeight = 2.8f;
+
+    /// <summary>Moves a tank of the crowd to where its widget's point stands at that screen point, in pixels from the bottom left.</summary>
+    private static void StandWithWidgetAt(int actorId, Vector2 screen)
+    {
+        var ray = App.GameMgr.SceneMgr.Camera.ViewportPointToRay(new Vector3(screen / Screen.Size, 0));
+        var point = ray.Origin + ray.Direction * ((WidgetHeight - ray.Origin.Y) / ray.Direction.Y);
+        var actor = App.GameMgr.SceneMgr.GetActor(actorId)!;
+        actor.CompMgr.GetComp<EntityComp>()!.Center = new Vector3(point.X, point.Z, 0);
+        actor.Go!.Position = new Vector3(point.X, 0, point.Z);
+    }
 
     /// <summary>A tank's name, bar and body on the screen.</summary>
     private sealed record Seen(int Tank, Rect Name, Rect Bar, Rect Body);

@@ -150,11 +150,18 @@ public abstract class BattleWindowTest : ArenaWindowTest
     }
 
     /// <summary>The glyphs of every damage number on the screen, with the tank that took the damage.</summary>
-    protected static IEnumerable<(int Tank, Rect Box)> DamageNumbers(IEnumerable<PlayerCompInfoItem> widgets)
+    protected static IEnumerable<(int Tank, Rect Box)> DamageNumbers(IEnumerable<PlayerCompInfoItem> widgets) =>
+        PopUps(widgets, widget => widget.PopItem.DamageContainer!);
+
+    /// <summary>The glyphs of every buff's name on the screen, with the tank that took the buff.</summary>
+    protected static IEnumerable<(int Tank, Rect Box)> BuffNames(IEnumerable<PlayerCompInfoItem> widgets) =>
+        PopUps(widgets, widget => widget.PopItem.BuffContainer!);
+
+    private static IEnumerable<(int Tank, Rect Box)> PopUps(IEnumerable<PlayerCompInfoItem> widgets, Func<PlayerCompInfoItem, Node> container)
     {
         foreach (var widget in widgets)
         {
-            foreach (var popup in widget.PopItem.DamageContainer!.Children)
+            foreach (var popup in container(widget).Children)
             {
                 if (!popup.IsActiveInTree || RectTransformHelper.IsOutOfScreen(popup.Get<UiRect>()!) || popup.Get<Label>("body/txt") is not { } text)
                     continue;
@@ -176,7 +183,9 @@ public abstract class BattleWindowTest : ArenaWindowTest
         List<(string Name, Rect Box)> marks = [.. widgets.Where(item => item.EmojiShown).Select(item => ($"tank {item.Tank.TankData.actorId}'s emoji", ScreenRectOf(item.Root.Find("other/emoji")!)))];
         if (View.ArrowFrame is { State: GUIFrame.FrameState.Ready } arrow)
             marks.Add(("arrow", ScreenRectOf(arrow.Root!.Find("arrow")!)));
-        foreach (var (tank, number) in DamageNumbers(widgets))
+        if (View.BattleTxtLogic!.CardScreenRect is { } card)
+            marks.Add(("kill card", card));
+        foreach (var (tank, number) in DamageNumbers(widgets).Concat(BuffNames(widgets)))
         {
             Assert.True(number.YMax <= free.YMax + 0.5f, $"tank {tank}'s damage number at {number} rises over the free part of the screen, {free}");
             foreach (var (name, box) in marks)

@@ -33,6 +33,9 @@ public sealed class BossDisplaysWindowTests(WindowFixture window) : BattleWindow
         Assert.True(widget.IsShown);
         Assert.Equal(BattleSceneHPItem.Category.Enemy, widget.HpItem!.BarCategory);
         Assert.Equal(0.45f, widget.HpItem.FrontRatio, 3);
+        // The boss stands just behind the local tank, where its bar would run under the arrow over the tank.
+        var arrow = View.ArrowLogic!.Mark!.Value.Box;
+        Assert.False(widget.BarScreenRect!.Value.Overlaps(arrow), $"the boss's bar at {widget.BarScreenRect} runs under the arrow at {arrow}");
 
         boss.Hp = 0;
         Frames(2);

@@ -114,15 +114,37 @@ public sealed partial class BattleView
         FLAG_BOARD => (GUIFrameLayerType.UI_GAME_INFO, new BattleFlagScoreBoardLogic(Stage), false),
         SURVIVE_BOARD => (GUIFrameLayerType.UI_GAME_INFO, new BattleSurviveScoreBoardLogic(Stage), false),
 
-        INFO => (GUIFrameLayerType.UI_SCENE, new BattleInfoLogic(() => ArrowLogic?.Mark), false),
+        INFO => (GUIFrameLayerType.UI_SCENE, new BattleInfoLogic(() => ArrowLogic?.Mark, AddKeptClearOfNumbers), false),
         ARROW => (GUIFrameLayerType.UI_SCENE, new BattleArrowFrameLogic(), false),
         BALL_ARROW => (GUIFrameLayerType.UI_SCENE, new BattleBallArrowFrameLogic(), false),
-        POINTER => (GUIFrameLayerType.UI_GAME_CORE, new BattlePointerFrameLogic(GameModeOfMap ?? "", AddControlRects), false),
+        POINTER => (GUIFrameLayerType.UI_GAME_CORE, new BattlePointerFrameLogic(GameModeOfMap ?? "", AddKeptClearOfPointers), false),
         PVE_INFO => (GUIFrameLayerType.UI_FOREGROUND, new BattlePveInfoLogic(Stage), false),
         TXT => (GUIFrameLayerType.UI_FOREGROUND, new BattleTxtFrameLogic(), true),
         MSG => (GUIFrameLayerType.UI_GAME_CORE, new BattleMsgFrameLogic(GameModeOfMap ?? "", Stage), false),
         _ => null,
     };
+
+    /// <summary>
+    /// Adds the screen rectangles where no edge pointer stands: the controls that show, the score board, the arrow over
+    /// the player's tank, and the bars and the tanks' names over the fight.
+    /// </summary>
+    private void AddKeptClearOfPointers(List<Rect> into)
+    {
+        AddControlRects(into);
+        if (ScoreBoardOf(GameModeOfMap) is { } board && Frames.GetFrame(board) is { State: GUIFrame.FrameState.Ready } boardFrame)
+            AddShown(into, boardFrame.Root?.Find("con") ?? boardFrame.Root?.Find("main_board"));
+        if (ArrowLogic?.Mark is { } arrow)
+            into.Add(arrow.Box);
+        if (BattleInfosFrame is { State: GUIFrame.FrameState.Ready })
+            PlayerInfosLogic?.AddLabelRects(into);
+    }
+
+    /// <summary>Adds the screen rectangles that the damage numbers keep clear of besides the tanks and their widgets: the kill card while it shows.</summary>
+    private void AddKeptClearOfNumbers(List<Rect> into)
+    {
+        if (BattleTxtLogic?.CardScreenRect is { } card)
+            into.Add(card);
+    }
 
     /// <summary>Adds the screen rectangles of the controls that show: the skill buttons, the move roller, the cancel zone, the chat button and the signal.</summary>
     private void AddControlRects(List<Rect> into)

@@ -27,4 +27,35 @@ public sealed class DamageNumberPlaceTests
             Assert.False(BattleInfoLogic.StepPast(ref column, taken, way), $"a column at {stepped}, past {taken}, moved on to {column}");
         }
     }
+
+    // A number's clip takes it 44 units up in its first 0.2 s and 20 more by its end at 0.6 s, popping it out from 0.85
+    // of its size to 1.25 at 0.1 s and back to its own by 0.24 s; a three-digit number of its 40-unit glyphs is some 72
+    // units wide at its own size and 44 high.
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(0.15f)]
+    [InlineData(0.2f)]
+    [InlineData(0.3f)]
+    public void A_stream_of_hits_lays_each_number_clear_of_the_ones_still_rising(float interval)
+    {
+        const float Life = 0.6f, Width = 72, Height = 44;
+        static float Risen(float t) => t < 0.2f ? 44 * t / 0.2f : 44 + 20 * (t - 0.2f) / 0.4f;
+        static float Size(float t) => t < 0.1f ? 0.85f + 0.4f * t / 0.1f : t < 0.24f ? 1.25f - 0.25f * (t - 0.1f) / 0.14f : 1;
+        var offsets = BattlePopInfoTxtItem.CrowdOffsets;
+        for (var later = 1; later < offsets.Length && later * interval < Life; later++)
+        {
+            for (var earlier = 0; earlier < later; earlier++)
+            {
+                var gap = (later - earlier) * interval;
+                for (var age = 0f; age + gap < Life; age += 0.02f)
+                {
+                    var (old, young) = (age + gap, age);
+                    var (first, next) = (offsets[earlier] + new Vector2(0, Risen(old)), offsets[later] + new Vector2(0, Risen(young)));
+                    var (halfWide, halfHigh) = ((Size(old) + Size(young)) * Width / 2, (Size(old) + Size(young)) * Height / 2);
+                    Assert.False(MathF.Abs(first.X - next.X) < halfWide && MathF.Abs(first.Y - next.Y) < halfHigh,
+                        $"hit {later} lands at {next} on hit {earlier} at {first}, {young:0.00} s after it started");
+                }
+            }
+        }
+    }
 }

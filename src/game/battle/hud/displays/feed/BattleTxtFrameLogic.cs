@@ -39,6 +39,26 @@ public sealed partial class BattleTxtFrameLogic : GUIFrameLogic
 
     public IReadOnlyList<BattleTxtInfoItem> UnUsedItems => unUsedItems;
 
+    /// <summary>Where the kill or goal card stands on the screen, from the bottom left, while one shows or fades out.</summary>
+    public Rect? CardScreenRect
+    {
+        get
+        {
+            // A card that has been hidden goes back among the unused ones, and stays up until its clip has faded it out.
+            foreach (var card in txtInfoQueue)
+            {
+                if (card.Root is { IsActiveInTree: true })
+                    return OverheadView.ScreenRectOf(conInfo);
+            }
+            foreach (var card in unUsedItems)
+            {
+                if (card.Root is { IsActiveInTree: true })
+                    return OverheadView.ScreenRectOf(conInfo);
+            }
+            return null;
+        }
+    }
+
     private int LocalCamp => Model.LocalTank.camp;
 
     public override void OnRootLoaded(string assetName, int errno)

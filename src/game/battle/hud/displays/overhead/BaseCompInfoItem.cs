@@ -54,6 +54,9 @@ public sealed class BaseCompInfoItem
 
     public void SetZOrder(int index) => root.SiblingIndex = index;
 
+    /// <summary>Moves the widget along the screen by so many pixels, to the right, until its next update.</summary>
+    public void Slide(float pixels) => root.Position += new Vector3(pixels, 0, 0);
+
     public void Update()
     {
         if (BaseActor?.Go is not { } go || !go.IsAlive() || !root.IsAlive())

@@ -28,6 +28,12 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
     /// </summary>
     public const float DamageNearer = 16;
 
+    /// <summary>
+    /// A buff's name in its layout's units: the height of its glyphs, and how far its clip takes it from below its point
+    /// to above it. It rises over the numbers, so the column that they take holds it too.
+    /// </summary>
+    public const float BuffGlyphs = 34, BuffRise = 50, BuffBelow = 10;
+
     /// <summary>The room, in units of a widget's layout, between a summon's bar and the bar that it was lifted over.</summary>
     public const float SummonGap = 4;
 
@@ -43,7 +49,10 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
     private readonly List<Rect> takenScratch = [];
     private readonly List<Rect> bodyScratch = [];
     private readonly List<(Rect Box, int Shown)> markScratch = [];
+    private readonly List<(Rect Box, bool Plays)> numberScratch = [];
     private readonly Func<(Rect Box, Node? Target)?> marker;
+    private readonly Action<List<Rect>> keptClear;
+    private readonly List<Rect> keptClearScratch = [];
     private Node? playerInfoPrefab;
     private Node? baseInfoPrefab;
     private Node? skillSummonInfoPrefab;
@@ -62,12 +71,14 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
     /// <summary>
     /// The overlay of a match; <paramref name="marker"/> answers where the arrow that points out a tank stands on the
     /// screen while it shows, and the tank's node: a place that damage numbers keep clear of, and one that a number
-    /// beside it reads as that tank's.
+    /// beside it reads as that tank's. <paramref name="keptClear"/> adds the other places of the screen that the numbers
+    /// keep clear of while they show, as the kill or goal card.
     /// </summary>
-    public BattleInfoLogic(Func<(Rect Box, Node? Target)?> marker)
+    public BattleInfoLogic(Func<(Rect Box, Node? Target)?> marker, Action<List<Rect>>? keptClear = null)
     {
         Model = App.Model<BattleModel>();
         this.marker = marker;
+        this.keptClear = keptClear ?? (static _ => { });
     }
 
     public BattleModel Model { get; }
@@ -81,6 +92,12 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
     public IReadOnlyList<BossCompInfoItem> BossInfoItems => bossInfoItems;
 
     public GameObjectPool? DamageInfoPool => damageInfoPool;
+
+    /// <summary>
+    /// Adds where the bars of towers, bases, summons and bosses and the names and bars of the tanks stood on the screen
+    /// at the last update, from the bottom left.
+    /// </summary>
+    public void AddLabelRects(List<Rect> into) => into.AddRange(takenScratch);
 
     public override void OnRootLoaded(string assetName, int errno)
     {
@@ -219,20 +236,28 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
     /// Tanks side by side, or beside a tower, a summon or a boss, would lay their names and bars over each other's: from
     /// the lowest on the screen up, a tank's widget that would overlap a bar or a tank's widget beneath it is lifted just
     /// clear of it. Summons set down side by side would print their numbers into one, so a summon's bar is lifted clear
-    /// of the bars beneath it first. The bars of towers and bosses stay over their own.
+    /// of the bars beneath it first. The bars of towers and bosses stay over their own, only slid aside from the arrow
+    /// that points out a tank.
     /// </summary>
     private void SpreadCrowdedWidgets()
     {
         takenScratch.Clear();
+        var arrow = marker()?.Box;
         foreach (var item in baseInfoItems)
         {
-            if (item.BarScreenRect is { } bar)
-                takenScratch.Add(bar);
+            if (item.BarScreenRect is { } bar && Aside(bar, arrow) is var slide)
+            {
+                item.Slide(slide);
+                takenScratch.Add(bar with { X = bar.X + slide });
+            }
         }
         foreach (var item in bossInfoItems)
         {
-            if (item.BarScreenRect is { } bar)
-                takenScratch.Add(bar);
+            if (item.BarScreenRect is { } bar && Aside(bar, arrow) is var slide)
+            {
+                item.Slide(slide);
+                takenScratch.Add(bar with { X = bar.X + slide });
+            }
         }
         SpreadSummonBars();
         shownScratch.Clear();
@@ -242,7 +267,7 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
                 shownScratch.Add(item);
         }
         foreach (var item in playerInfoItems)
-            item.DamageShift = Vector2.Zero;
+            (item.DamageShift, item.BuffShift) = (Vector2.Zero, Vector2.Zero);
         if (shownScratch.Count == 0)
             return;
         shownScratch.Sort(ByScreenY);
@@ -270,12 +295,13 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
     }
 
     /// <summary>
-    /// A tank's damage numbers rise from just above its name; where another widget's name or bar, another tank, an
-    /// emoji or the arrow that points out a tank stands in their way, they start beside it or above it, beside their own
-    /// name or under their own tank, whichever is nearer and on the screen, so that a fight's numbers never bury a bar
-    /// and stay with their tank. A place that would start them nearer another tank or widget than their own, where a
-    /// player would take them for that one's, is passed over while one that reads as their own is left, and next one
-    /// where they would rise into the score board. The widgets themselves stay put.
+    /// A tank's damage numbers rise from just above its name, and the names of its buffs over them; where another
+    /// widget's name or bar, another tank, an emoji, the arrow that points out a tank, the kill card or another's
+    /// pop-ups stand in their way, they start beside it or above it, beside their own name, under their own
+    /// tank or just beneath the score board, whichever is nearer and on the screen, so that a fight's numbers never bury
+    /// a bar and stay with their tank. A place where they would rise under the score board is passed over while one
+    /// beneath it is left, and next one that would start them nearer another tank or widget than their own, where a
+    /// player would take them for that one's. The widgets themselves stay put.
     /// </summary>
     private void LiftDamageNumbers(float scale, int firstTank)
     {
@@ -283,6 +309,7 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
         var top = FreeTop();
         bodyScratch.Clear();
         markScratch.Clear();
+        numberScratch.Clear();
         var arrow = marker();
         for (var i = 0; i < shownScratch.Count; i++)
         {
@@ -298,6 +325,10 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
         }
         if (arrow is { } unowned)
             markScratch.Add((unowned.Box, -1));
+        keptClearScratch.Clear();
+        keptClear(keptClearScratch);
+        foreach (var box in keptClearScratch)
+            markScratch.Add((box, -1));
         for (var i = 0; i < shownScratch.Count; i++)
         {
             var item = shownScratch[i];
@@ -306,29 +337,61 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
             var (low, high) = item.PopItem.DamageReach();
             var column = new Rect(at.X - width / 2 + low.X * scale, at.Y + (item.DamagePointHeight + low.Y) * scale - glyphs / 2,
                 width + (high.X - low.X) * scale, glyphs + rise + (high.Y - low.Y) * scale);
-            var own = firstTank + i;
-            var best = (Shift: Vector2.Zero, Own: false, Fits: false, Found: false);
-            // Above its name, beside its name and bar where a neighbour stands above, or starting under its own tank and
-            // rising over it, each stepped out of the others' way.
-            var beside = column with { Y = takenScratch[own].YMax - glyphs };
-            var body = bodyScratch[i];
-            var under = column with { X = body.Center.X - column.Width / 2, Y = body.Y - glyphs };
-            foreach (var (from, way) in (ReadOnlySpan<(Rect, Vector2)>)
-                [(column, new(0, 1)), (column, new(1, 0)), (column, new(-1, 0)),
-                 (beside with { X = takenScratch[own].XMax }, new(1, 0)), (beside with { X = takenScratch[own].X - column.Width }, new(-1, 0)),
-                 (under, new(0, -1))])
-            {
-                var moved = ClearOf(from, own, i, way);
-                if ((way.X != 0 && (moved.X < 0 || moved.XMax > Screen.Width)) || (way.Y < 0 && moved.Y < 0))
-                    continue;
-                var shift = moved.Min - column.Min;
-                var (reads, fits) = (StartsNearestOwn(moved, glyphs, own, i, nearer), moved.YMax <= top);
-                if (!best.Found || (reads && !best.Own) || (reads == best.Own && fits && !best.Fits)
-                    || (reads == best.Own && fits == best.Fits && shift.LengthSquared() < best.Shift.LengthSquared()))
-                    best = (shift, reads, fits, true);
-            }
-            item.DamageShift = best.Shift / scale;
+            var shift = Place(column, firstTank + i, i, glyphs, nearer, top);
+            item.DamageShift = shift / scale;
+            numberScratch.Add((column with { X = column.X + shift.X, Y = column.Y + shift.Y }, item.PopItem.DamagePlays));
         }
+        // A buff's name stands over the numbers where it can, and where it cannot it is stepped out of their way, as the
+        // numbers are out of the others', so that it never covers a number or a number it.
+        for (var i = 0; i < shownScratch.Count; i++)
+        {
+            if (numberScratch[i].Plays)
+                markScratch.Add((numberScratch[i].Box, i));
+        }
+        for (var i = 0; i < shownScratch.Count; i++)
+        {
+            var item = shownScratch[i];
+            if (item.PopItem.BuffReach() is not { } buff)
+            {
+                item.BuffShift = Vector2.Zero;
+                continue;
+            }
+            var at = item.ScreenPoint;
+            var name = MathF.Max(buff.Width, DamageWidth);
+            var column = new Rect(at.X + (buff.Min.X - name / 2) * scale, at.Y + (item.BuffPointHeight + buff.Min.Y - BuffBelow - BuffGlyphs / 2) * scale,
+                (name + buff.Max.X - buff.Min.X) * scale, (BuffGlyphs + BuffRise + buff.Max.Y - buff.Min.Y) * scale);
+            var shift = Place(column, firstTank + i, i, BuffGlyphs * scale, nearer, top);
+            item.BuffShift = shift / scale;
+            markScratch.Add((column with { X = column.X + shift.X, Y = column.Y + shift.Y }, i));
+        }
+    }
+
+    /// <summary>
+    /// Where the column of a tank's pop-ups starts, as a shift from where it is laid out: the best of the places above
+    /// its name, beside its name and bar where a neighbour stands above, starting under its own tank and rising over it,
+    /// or rising just beneath the score board, each stepped out of the others' way.
+    /// </summary>
+    private Vector2 Place(Rect column, int own, int ownBody, float glyphs, float nearer, float top)
+    {
+        var best = (Shift: Vector2.Zero, Own: false, Fits: false, Found: false);
+        var beside = column with { Y = takenScratch[own].YMax - glyphs };
+        var body = bodyScratch[ownBody];
+        var under = column with { X = body.Center.X - column.Width / 2, Y = body.Y - glyphs };
+        foreach (var (from, way, overOwn) in (ReadOnlySpan<(Rect, Vector2, bool)>)
+            [(column, new(0, 1), true), (column, new(1, 0), true), (column, new(-1, 0), true),
+             (beside with { X = takenScratch[own].XMax }, new(1, 0), true), (beside with { X = takenScratch[own].X - column.Width }, new(-1, 0), true),
+             (under, new(0, -1), true), (column with { Y = MathF.Min(column.Y, top - column.Height) }, new(0, -1), false)])
+        {
+            var moved = ClearOf(from, own, ownBody, way, overOwn);
+            if ((way.X != 0 && (moved.X < 0 || moved.XMax > Screen.Width)) || (way.Y < 0 && moved.Y < 0))
+                continue;
+            var shift = moved.Min - column.Min;
+            var (reads, fits) = (StartsNearestOwn(moved, glyphs, own, ownBody, nearer), moved.YMax <= top);
+            if (!best.Found || (fits && !best.Fits) || (fits == best.Fits && reads && !best.Own)
+                || (fits == best.Fits && reads == best.Own && shift.LengthSquared() < best.Shift.LengthSquared()))
+                best = (shift, reads, fits, true);
+        }
+        return best.Shift;
     }
 
     // Whether the lowest glyphs of the column, where its numbers start, stand clearly nearer its own widget or tank, or
@@ -355,11 +418,11 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
         return true;
     }
 
-    // The column moved along one way, up, down or to a side, until no widget or tank but its own, and no emoji or arrow,
-    // stands in it. Each move goes strictly further, so the walk ends even where rounding leaves the column touching what
+    // The column moved along one way, up, down or to a side, until no widget or tank but its own, and no emoji, arrow or
+    // other pop-up, stands in it; its own widget stands in its way too unless it may rise over it. Each move goes strictly further, so the walk ends even where rounding leaves the column touching what
     // it stepped past: a column set just short of a box can still end a hair inside it, as its far edge is its start plus
     // its size, so a move is made only where it takes the column further.
-    private Rect ClearOf(Rect column, int own, int ownBody, Vector2 way)
+    private Rect ClearOf(Rect column, int own, int ownBody, Vector2 way, bool overOwn)
     {
         var (widgets, bodies) = (takenScratch.Count, takenScratch.Count + bodyScratch.Count);
         for (var moved = true; moved;)
@@ -367,7 +430,7 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
             moved = false;
             for (var t = 0; t < bodies + markScratch.Count; t++)
             {
-                var (taken, mine) = t < widgets ? (takenScratch[t], t == own) : t < bodies ? (bodyScratch[t - widgets], t - widgets == ownBody) : (markScratch[t - bodies].Box, false);
+                var (taken, mine) = t < widgets ? (takenScratch[t], overOwn && t == own) : t < bodies ? (bodyScratch[t - widgets], t - widgets == ownBody) : (markScratch[t - bodies].Box, false);
                 if (!mine && column.Overlaps(taken))
                     moved |= StepPast(ref column, taken, way);
             }
@@ -433,6 +496,17 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
             if (item.BarScreenRect is { } placed)
                 takenScratch.Add(placed);
         }
+    }
+
+    // How far a bar slides along the screen, the shorter way, to stand a few pixels clear of the arrow; none where it
+    // stands clear.
+    private static float Aside(Rect bar, Rect? arrow)
+    {
+        const float Room = 4;
+        if (arrow is not { } box || !bar.Overlaps(box))
+            return 0;
+        var (left, right) = (box.X - Room - bar.XMax, box.XMax + Room - bar.X);
+        return -left < right ? left : right;
     }
 
     // The top edge, in screen pixels from the bottom, of the part of the screen that the HUD's top controls leave free.

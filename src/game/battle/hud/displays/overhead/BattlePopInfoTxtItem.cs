@@ -15,8 +15,11 @@ public sealed class BattlePopInfoTxtItem : IObjectRecycle
     /// <summary>Seconds after a pop-up's start within which the next of its kind would still cover it, so stands aside.</summary>
     public const float CrowdSeconds = 0.35f;
 
-    /// <summary>Where a pop-up stands beside the widget's point, in turn, while its kind comes faster than it rises.</summary>
-    public static readonly Vector2[] CrowdOffsets = [new(0, 0), new(100, 30), new(-100, 30), new(0, 60), new(100, 90), new(-100, 90)];
+    /// <summary>
+    /// Where a pop-up stands beside the widget's point, in turn, while its kind comes faster than it rises: each row starts
+    /// above the highest that the row below it rises to, so that a later pop-up never lands on an earlier one.
+    /// </summary>
+    public static readonly Vector2[] CrowdOffsets = [new(0, 0), new(100, 30), new(-100, 30), new(0, 110), new(100, 140), new(-100, 140)];
 
     private readonly Node? conBuffInfoParent;
     private readonly Node? conDmgInfoParent;
@@ -51,21 +54,46 @@ public sealed class BattlePopInfoTxtItem : IObjectRecycle
     /// <summary>The widget's own damage container, where its started damage numbers play.</summary>
     public Node? DamageContainer => conDmgInfo;
 
+    /// <summary>The widget's own buff container, where its started buffs' names play.</summary>
+    public Node? BuffContainer => conBuffInfo;
+
     /// <summary>
     /// How far, in the widget's units, the damage numbers now playing stand from the point where they start: the corners
     /// of the row that a stream of hits lays out; none while no number plays.
     /// </summary>
     public (Vector2 Min, Vector2 Max) DamageReach()
     {
-        var (min, max) = (Vector2.Zero, Vector2.Zero);
-        if (conDmgInfo is null)
-            return (min, max);
-        foreach (var popup in conDmgInfo.Children)
-        {
-            if (popup.IsActiveInTree && popup.Get<UiRect>() is { } rect && !RectTransformHelper.IsOutOfScreen(rect))
-                (min, max) = (Vector2.Min(min, rect.AnchoredPosition), Vector2.Max(max, rect.AnchoredPosition));
-        }
+        var (min, max, _, _) = Reach(conDmgInfo);
         return (min, max);
+    }
+
+    /// <summary>Whether a damage number of the widget is playing.</summary>
+    public bool DamagePlays => Reach(conDmgInfo).Playing;
+
+    /// <summary>
+    /// The buffs' names now playing, as <see cref="DamageReach"/> tells the numbers, and the width of the widest as
+    /// printed, in the widget's units; none while no name plays.
+    /// </summary>
+    public (Vector2 Min, Vector2 Max, float Width)? BuffReach()
+    {
+        var (min, max, width, playing) = Reach(conBuffInfo);
+        return playing ? (min, max, width) : null;
+    }
+
+    private static (Vector2 Min, Vector2 Max, float Width, bool Playing) Reach(Node? container)
+    {
+        var (min, max, width, playing) = (Vector2.Zero, Vector2.Zero, 0f, false);
+        if (container is null)
+            return (min, max, width, playing);
+        foreach (var popup in container.Children)
+        {
+            if (!popup.IsActiveInTree || popup.Get<UiRect>() is not { } rect || RectTransformHelper.IsOutOfScreen(rect))
+                continue;
+            (min, max, playing) = (Vector2.Min(min, rect.AnchoredPosition), Vector2.Max(max, rect.AnchoredPosition), true);
+            if (popup.GetBelow<Label>() is { } text)
+                width = MathF.Max(width, text.PreferredWidth);
+        }
+        return (min, max, width, playing);
     }
 
     /// <summary>Lifts the widget's containers into the overlay's shared ones.</summary>

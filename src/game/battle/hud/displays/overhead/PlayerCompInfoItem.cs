@@ -25,6 +25,8 @@ public sealed class PlayerCompInfoItem
     private readonly Node txtNamePoint;
     private readonly Node dmgPoint;
     private readonly Vector3 dmgPointHome;
+    private readonly Node buffPoint;
+    private readonly Vector3 buffPointHome;
     private readonly Node cdRoot;
     private readonly Image cdPro;
     private readonly Label txtGemScore;
@@ -50,6 +52,8 @@ public sealed class PlayerCompInfoItem
         popItem = BattlePopInfoTxtItem.Under(root, conBuff, conDmg, buffPool, damagePool);
         dmgPoint = root.Require("con_dmg_info_point");
         dmgPointHome = dmgPoint.LocalPosition;
+        buffPoint = root.Require("con_buff_info_point");
+        buffPointHome = buffPoint.LocalPosition;
 
         allianceBall = root.Require("other/alliance_ball");
         enemyBall = root.Require("other/enemy_ball");
@@ -130,16 +134,28 @@ public sealed class PlayerCompInfoItem
     /// <summary>Where the damage numbers start as laid out, in the widget's units above its point.</summary>
     public float DamagePointHeight => dmgPointHome.Y;
 
+    /// <summary>Where the buffs' names start as laid out, in the widget's units above its point.</summary>
+    public float BuffPointHeight => buffPointHome.Y;
+
     /// <summary>How far, in the widget's units, the damage numbers start from where they are laid out.</summary>
     public Vector2 DamageShift
     {
         get => new Vector2(dmgPoint.LocalPosition.X - dmgPointHome.X, dmgPoint.LocalPosition.Y - dmgPointHome.Y);
-        set
-        {
-            var at = dmgPointHome + new Vector3(value, 0);
-            if (dmgPoint.LocalPosition != at)
-                dmgPoint.LocalPosition = at;
-        }
+        set => Shift(dmgPoint, dmgPointHome, value);
+    }
+
+    /// <summary>How far, in the widget's units, the buffs' names start from where they are laid out.</summary>
+    public Vector2 BuffShift
+    {
+        get => new Vector2(buffPoint.LocalPosition.X - buffPointHome.X, buffPoint.LocalPosition.Y - buffPointHome.Y);
+        set => Shift(buffPoint, buffPointHome, value);
+    }
+
+    private static void Shift(Node point, Vector3 home, Vector2 shift)
+    {
+        var at = home + new Vector3(shift, 0);
+        if (point.LocalPosition != at)
+            point.LocalPosition = at;
     }
 
     /// <summary>Where the tank's body and ring lie on the screen, from the bottom left, at the last update.</summary>
