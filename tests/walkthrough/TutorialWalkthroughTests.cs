@@ -155,9 +155,14 @@ public sealed class TutorialWalkthroughTests
             game.Until(done, "the target hit", 10);
     }
 
-    /// <summary>The golden circle lies wholly on the screen beneath the task's title.</summary>
+    /// <summary>
+    /// The golden circle lies wholly on the screen beneath the task's title, and the tank that drives to it, looking
+    /// ahead, keeps its ring on the screen.
+    /// </summary>
     private static void CircleShowsBeneathTheTitle()
     {
+        var ring = OverheadView.ScreenBox(LocalTank, PlayerCompInfoItem.BodyRadius, 0);
+        Assert.True(ring.Y >= 0 && ring.X >= 0 && ring.XMax <= Screen.Width, $"the tank's ring at {ring} leaves a screen of {Screen.Size}");
         var marker = Stage!.ActorMgr!.TutorialArrowEndActor?.Go;
         Assert.True(marker is not null, "the golden circle is not on the ground");
         // The ring's picture is 3.6 wide on the ground.

@@ -3,10 +3,19 @@ namespace Korva.Game;
 public sealed partial class BattleConstraintedSquintCameraAI
 {
     /// <summary>
-    /// The share of the screen's height, from its top, that the score board and a tank's name over its bar take: the
-    /// followed tank's widget point stays below it.
+    /// The share of the screen's height, from its top, that the score board, the kill card that shows beneath it and a
+    /// tank's name over its bar take: the followed tank's widget point stays below it.
     /// </summary>
-    public const float HudTopShare = 0.2f;
+    public const float HudTopShare = 0.28f;
+
+    /// <summary>
+    /// The share of the screen's height, from its bottom, that the followed tank's ring keeps clear of while the view
+    /// looks ahead, so that the ring stays wholly on the screen.
+    /// </summary>
+    public const float HudBottomShare = 0.03f;
+
+    /// <summary>How far from the followed tank's middle, on the ground, the near edge of its ring lies.</summary>
+    private const float RingRadius = PlayerCompInfoItem.BodyRadius;
 
     /// <summary>How high over the ground a tank's widget stands, the point that the top of the screen must leave free.</summary>
     public const float WidgetHeight = 2.8f;
@@ -38,6 +47,34 @@ public sealed partial class BattleConstraintedSquintCameraAI
         shift = MathF.Sign(shift) * MathF.Min(MathF.Abs(shift), MathF.Abs(taken));
         var q = cameraTrans.Position;
         cameraTrans.SetXZ(q.X, q.Z + shift);
+    }
+
+    /// <summary>
+    /// A view that looks far ahead of its tank puts the tank low on the screen, and on a narrow window its ring past the
+    /// bottom edge: the camera then looks less far ahead, by as much as brings the ring's near edge onto the screen's
+    /// lowest free line, never by more than the lead itself.
+    /// </summary>
+    private void KeepLeadingTankOnScreen()
+    {
+        if (cameraTrans is null || target is not { IsReady: true } || lead.Approximately(Vector2.Zero))
+            return;
+        var facing = Vector2.Normalize(perspectiveOffsetVec);
+        var ahead = Vector2.Dot(lead, facing);
+        if (ahead <= 0)
+            return;
+        var c = target.Center;
+        var near = new Vector3(c.X - facing.X * RingRadius, 0, c.Y - facing.Y * RingRadius);
+        if (Camera.WorldToViewportPoint(near) is not { Z: > 0, X: var x, Y: var seen } || seen >= HudBottomShare)
+            return;
+        var ray = Camera.ViewportPointToRay(new Vector3(x, HudBottomShare, 0));
+        if (ray.Direction.Y >= 0)
+            return;
+        var line = ray.Origin + ray.Direction * (-ray.Origin.Y / ray.Direction.Y);
+        var back = MathF.Min(Vector2.Dot(new Vector2(line.X - near.X, line.Z - near.Z), facing), ahead);
+        if (back <= 0)
+            return;
+        var q = cameraTrans.Position;
+        cameraTrans.SetXZ(q.X - facing.X * back, q.Z - facing.Y * back);
     }
 
     private bool AtWidgetHeight(Vector3 viewport, out Vector3 point)

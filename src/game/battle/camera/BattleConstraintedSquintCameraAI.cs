@@ -124,6 +124,7 @@ public sealed partial class BattleConstraintedSquintCameraAI : CenterAudioListen
             lead = EaseLead(lead, Lead, Time.Delta);
             cameraTrans.SetXZ(c.X + o.X + lead.X + dragOffset.X - p.X, c.Y + o.Z + lead.Y + dragOffset.Y - p.Y);
             cameraTrans.SetY(camHeightRegularView + o.Y);
+            KeepLeadingTankOnScreen();
         }
         Constraint();
         KeepTargetBelowHud();

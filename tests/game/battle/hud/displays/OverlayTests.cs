@@ -225,4 +225,32 @@ public sealed class OverlayTests : OverheadTest
         Emit(new BattleInfoEvent(show: true, anim: false));
         Assert.True(OverlayFrame.Root.Active);
     }
+
+    [Fact]
+    public void A_followed_tank_s_name_held_where_the_camera_leaves_the_hud_its_top_stands_beneath_the_kill_card()
+    {
+        OpenOverlay();
+        Frames.Open(new GUIFrameInfo
+        {
+            ID = BattleView.TXT,
+            ClosedType = GUIFrameClosedType.Deactive,
+            Layer = Frames.GetGUIFrameLayer(GUIFrameLayerType.UI_FOREGROUND),
+            Logic = new BattleTxtFrameLogic(),
+        });
+        Until(() => Frames.GetFrame(BattleView.TXT)!.State == GUIFrame.FrameState.Ready);
+        // The camera keeps the widget's point, that high over the tank, no higher on the screen than this.
+        var camera = App.GameMgr.SceneMgr.Camera.PelmoCamera;
+        var point = camera.ViewportToWorld(new Vector3(0.5f, 1 - BattleConstraintedSquintCameraAI.HudTopShare, 14.14f));
+        Tank.Go!.Position = point - new Vector3(0, BattleConstraintedSquintCameraAI.WidgetHeight, 0);
+        foreach (var (actorId, other) in Tanks)
+        {
+            if (actorId != Local)
+                other.Go!.Position = new Vector3(0, 0, -100);
+        }
+        Step(2, 0.05f);
+
+        var name = OverheadView.ScreenRectOf(WidgetOf(Local).NameLabel!.Node)!.Value;
+        var card = OverheadView.ScreenRectOf(Frames.GetFrame(BattleView.TXT)!.Root!.Find("con_info")!)!.Value;
+        Assert.True(name.YMax <= card.Y, $"the name at {name} runs under the kill card at {card}");
+    }
 }
