@@ -56,7 +56,7 @@ public sealed partial class BattleConstraintedSquintCameraAI
     /// </summary>
     private void KeepLeadingTankOnScreen()
     {
-        if (cameraTrans is null || target is not { IsReady: true } || lead.Approximately(Vector2.Zero))
+        if (!LeadKeepsTankOnScreen || cameraTrans is null || target is not { IsReady: true } || lead.Approximately(Vector2.Zero))
             return;
         var facing = Vector2.Normalize(perspectiveOffsetVec);
         var ahead = Vector2.Dot(lead, facing);

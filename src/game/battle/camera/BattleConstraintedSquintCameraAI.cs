@@ -68,6 +68,9 @@ public sealed partial class BattleConstraintedSquintCameraAI : CenterAudioListen
     /// </summary>
     public Vector2 Lead { get; set; }
 
+    /// <summary>Whether the view looks ahead only as far as keeps the followed tank's ring on the screen.</summary>
+    public bool LeadKeepsTankOnScreen { get; set; }
+
     private Vector2 lead;
 
     public Vector2 DragOffset => dragOffset;

@@ -356,21 +356,26 @@ public sealed partial class BattleStage
     private void FollowLastTarget()
     {
         if (TutorialEnemy(2)?.Go is { } target)
-            LookToward(target.Position, LastTargetLead, LastTargetAhead);
+            LookToward(target.Position, LastTargetLead, LastTargetAhead, keepTankOnScreen: false);
     }
 
-    /// <summary>Looks as far ahead of the tank as the golden circle asks, and no further back than the tank itself.</summary>
-    private void FollowCircle() => LookToward(new Vector3(pelmoCirclePos.X, 0, pelmoCirclePos.Y), 0, CircleAhead);
+    /// <summary>
+    /// Looks as far ahead of the tank as the golden circle asks, and no further back than the tank itself; on a narrow
+    /// window no further than keeps the tank wholly on the screen, as the circle is still far ahead as the lesson begins.
+    /// </summary>
+    private void FollowCircle() => LookToward(new Vector3(pelmoCirclePos.X, 0, pelmoCirclePos.Y), 0, CircleAhead, keepTankOnScreen: true);
 
     /// <summary>
     /// Looks ahead of the tank, by <paramref name="least"/> to <see cref="LastTargetMostLead"/>, as far as brings the
-    /// point to no more than <paramref name="beyond"/> past the middle of the view; nothing while the tank or its camera
-    /// is missing.
+    /// point to no more than <paramref name="beyond"/> past the middle of the view, and with
+    /// <paramref name="keepTankOnScreen"/> no further than keeps the tank's ring on the screen; nothing while the tank or
+    /// its camera is missing.
     /// </summary>
-    private void LookToward(Vector3 point, float least, float beyond)
+    private void LookToward(Vector3 point, float least, float beyond, bool keepTankOnScreen)
     {
         if (LocalTankActor?.Go is not { } tank || FollowCamera() is not { } camera)
             return;
+        camera.LeadKeepsTankOnScreen = keepTankOnScreen;
         var facing = Vector2.Normalize(camera.perspectiveOffsetVec);
         var ahead = Vector2.Dot(new Vector2(point.X - tank.Position.X, point.Z - tank.Position.Z), facing);
         camera.Lead = facing * Math.Clamp(ahead - beyond, least, LastTargetMostLead);
