@@ -43,14 +43,14 @@ public sealed class PriceButton : Component
 
     public void SetInteractable(bool interactable)
     {
-        btnPrice?.Interactable = interactable;
+        btnPrice.Interactable = interactable;
     }
 
     public void SetClickCallback(Action? callback) => clickCallback = callback;
 
     public void OnNormal() => UpdateView();
 
-    protected override void OnCreate() => btnPrice?.Clicked.Add(OnButtonClicked);
+    protected override void OnCreate() => btnPrice.Clicked.Add(OnButtonClicked);
 
     protected override void OnEnable()
     {
@@ -68,7 +68,7 @@ public sealed class PriceButton : Component
         listening = false;
     }
 
-    protected override void OnDestroy() => btnPrice?.Clicked.RemoveAll();
+    protected override void OnDestroy() => btnPrice.Clicked.RemoveAll();
 
     private void OnButtonClicked() => clickCallback?.Invoke();
 
@@ -76,27 +76,20 @@ public sealed class PriceButton : Component
 
     private void UpdateView()
     {
-        if (txtContent is not null && txtContent.Text != buttonContent)
+        if (txtContent.Text != buttonContent)
             txtContent.Text = buttonContent;
         if (price is null)
             return;
         var diamond = price.ID == RedeemerDef.ID.Diamond;
-        imgCommonBG?.Active = !diamond;
-        imgDiamondBG?.Active = diamond;
-        txtContent?.Color = diamond ? DiamondCaption : CommonCaption;
-        if (txtPrice is not null)
-        {
-            txtPrice.Text = UserInventoryHelper.CheckIsRedeemerEnough(price) < 0
-                ? LocLangService.GetLocFormatString("ID_COMMON_PRICE_BUTTON_REDEEMER_NOT_ENOUGH_FORMAT", price.Quantity)
-                : price.Quantity.ToString(CultureInfo.InvariantCulture);
-        }
-        if (imgIcon is not null)
-        {
-            imgIcon.Node.Active = true;
-            if (redeemers.dic.TryGetValue(price.ID, out var row))
-                imgIcon.SetAssetName(row.icon_small);
-        }
-        if (txtPrice is not null)
-            Layout.RebuildNow(txtPrice.Node);
+        imgCommonBG.Active = !diamond;
+        imgDiamondBG.Active = diamond;
+        txtContent.Color = diamond ? DiamondCaption : CommonCaption;
+        txtPrice.Text = UserInventoryHelper.CheckIsRedeemerEnough(price) < 0
+            ? LocLangService.GetLocFormatString("ID_COMMON_PRICE_BUTTON_REDEEMER_NOT_ENOUGH_FORMAT", price.Quantity)
+            : price.Quantity.ToString(CultureInfo.InvariantCulture);
+        imgIcon.Node.Active = true;
+        if (redeemers.dic.TryGetValue(price.ID, out var row))
+            imgIcon.SetAssetName(row.icon_small);
+        Layout.RebuildNow(txtPrice.Node);
     }
 }

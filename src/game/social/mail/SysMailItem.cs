@@ -21,12 +21,12 @@ public sealed class SysMailItem : KorvaDynamicScrollViewItem
     protected override void OnCreate()
     {
         base.OnCreate();
-        _btn?.Clicked.Add(OnClicked);
+        _btn.Clicked.Add(OnClicked);
     }
 
     protected override void OnDestroy()
     {
-        _btn?.Clicked.RemoveAll();
+        _btn.Clicked.RemoveAll();
         base.OnDestroy();
     }
 
@@ -36,12 +36,12 @@ public sealed class SysMailItem : KorvaDynamicScrollViewItem
             return;
         _data = mail;
         var selected = Model.GetSelectedID() == mail.SetID;
-        _isSelected?.Active = selected;
-        _title?.Text = mail.Title;
+        _isSelected.Active = selected;
+        _title.Text = mail.Title;
         var badge = SysMailModel.ItemBadge(mail.SetID);
-        _notificationItem?.NotificationID = badge;
+        _notificationItem.NotificationID = badge;
         App.Service<NotificationCountService>().SetNotificationCount(badge, SysMailModel.NeedsAttention(mail) ? 1 : 0);
-        _btn?.Interactable = !selected;
+        _btn.Interactable = !selected;
     }
 
     private void OnClicked()

@@ -16,9 +16,9 @@ public sealed class PlayerPortrait : Component
     /// </summary>
     public void SetPortrait(string? picUrl, string? avatarId, string? portraitName)
     {
-        korvaImage?.DefaultWhileLoading = true;
-        korvaImage?.SetAssetName(PictureName(picUrl, avatarId));
-        tierFrameImg?.SetAssetName(string.IsNullOrEmpty(portraitName) ? DefaultFrame : portraitName);
+        korvaImage.DefaultWhileLoading = true;
+        korvaImage.SetAssetName(PictureName(picUrl, avatarId));
+        tierFrameImg.SetAssetName(string.IsNullOrEmpty(portraitName) ? DefaultFrame : portraitName);
     }
 
     /// <summary>

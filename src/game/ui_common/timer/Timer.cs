@@ -120,6 +120,6 @@ public sealed class Timer : Component
 
     private void SetText(string text)
     {
-        timeText?.Text = text;
+        timeText.Text = text;
     }
 }

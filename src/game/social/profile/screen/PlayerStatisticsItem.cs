@@ -11,7 +11,7 @@ public sealed class PlayerStatisticsItem : Component
 
     public void SetData(string title, string value)
     {
-        titleTxt?.Text = title;
-        valueTxt?.Text = value;
+        titleTxt.Text = title;
+        valueTxt.Text = value;
     }
 }
