@@ -5,19 +5,36 @@ using Tamblo.Tests.Scenarios;
 namespace Tamblo.Tests.Walkthrough;
 
 /// <summary>
-/// The lobby's screens that a player reaches from home, each kept as a picture in a wide, a square and a very wide window,
-/// in both languages, so that their layout can be looked at in every shape that a player's window may take.
+/// The lobby's screens that a player reaches from home, each page kept as a picture in a wide, a square and a very wide
+/// window, in both languages, and each held to the same rules: text no smaller on the screen than the guide's least size
+/// at the window's height, and every control on the panel it stands on.
 /// </summary>
 public sealed class LobbyWalkthroughTests
 {
     private const string Home = "ui_home";
 
-    private static readonly (int Width, int Height, string Name)[] Shapes = [(1280, 720, "16x9"), (1024, 768, "4x3"), (1680, 720, "21x9")];
+    /// <summary>The guide's least size of text, in the layout's units of a 16:9 window.</summary>
+    private const float LeastText = 26;
+
+    /// <summary>
+    /// The kit's panel picture: its ink outline around the face and the lip below it, in layout units; a control keeps a
+    /// gap, the layout's least step, clear of both, but on a row of a list, which its buttons fill.
+    /// </summary>
+    private const float PanelOutline = 5, PanelLip = 13, Gap = 8;
+
+    /// <summary>The ways from home to the screens that have nothing to wait for but their lists; the others have their own steps below.</summary>
+    private static readonly string[] PlainWays = [.. WalkthroughTests.HomeWays.Where(way => !way.EndsWith("/store_btn", StringComparison.Ordinal)
+        && !way.EndsWith("/OfferBtn", StringComparison.Ordinal) && !way.EndsWith("/invitation_btn", StringComparison.Ordinal))];
+
+    private static readonly (int Width, int Height, string Name)[] Shapes = GameInWindow.Shapes;
+
+    /// <summary>What the pictures kept so far break of the rules, a picture to a line, told together at the end.</summary>
+    private static readonly List<string> Problems = [];
 
     private static GUIFrameMgr Frames => Screens.Frames;
 
     [Fact]
-    public void The_offers_the_store_the_clan_founding_the_garage_and_the_boards_keep_their_layout_in_every_window_shape_and_both_languages()
+    public void Every_screen_of_home_keeps_its_text_size_and_its_controls_on_their_panels_in_every_window_shape_and_both_languages()
     {
         using var game = new GameInWindow();
         game.ReachHome();
@@ -25,6 +42,7 @@ public sealed class LobbyWalkthroughTests
         game.SwitchLanguage("zh-Hans");
         game.ReachHome();
         EveryShape(game, "zh");
+        Assert.True(Problems.Count == 0, string.Join("\n", Problems));
     }
 
     private static void EveryShape(GameInWindow game, string language)
@@ -33,11 +51,13 @@ public sealed class LobbyWalkthroughTests
         {
             game.Resize(width, height);
             var suffix = $"-{name}-{language}";
+            game.ReachHome();
+            Keep(game, "lobby-home" + suffix);
             Offers(game, suffix);
             Store(game, suffix, height);
             ClanFounding(game, suffix);
-            Screen(game, "ui_home/main_btn_group/garage_btn", GarageController.GarageFrameID, "lobby-garage" + suffix);
-            Screen(game, "ui_home/main_btn_group/leaderboard_btn", LeaderboardFrameLogic.ID, "lobby-leaderboard" + suffix);
+            foreach (var way in PlainWays)
+                Page(game, way, suffix);
             Invitation(game, suffix);
             Popup(game, "ui_top_bar/container/user_profile_container", PlayerProfileFrameLogic.RES_ID,
                 "tab_panel/con/con_tab_content/info_content/left_container/player_name_card/player_portrait/portrait_mask/Button",
@@ -98,22 +118,95 @@ public sealed class LobbyWalkthroughTests
         Back(game, ClanFrameLogic.RES_ID);
     }
 
-    /// <summary>Keeps the picture, and holds every text shown at the guide's least size or larger, in every shape of window.</summary>
+    /// <summary>
+    /// Keeps the picture, and holds each screen that shows to the rules: every text at the guide's least size for the
+    /// window's height or larger, and every control that stands on a panel within that panel's face, clear of its outline
+    /// and its lip, or on the screen where it stands on none.
+    /// </summary>
     private static void Keep(GameInWindow game, string picture)
     {
         game.Keep(picture);
-        var small = Scenes.GetAll<Label>().Where(label => label.Node.IsActiveInTree && label.Text.Length > 0 && label.ShownSize < 26 - 0.5f)
-            .Select(label => $"{label.Node.Path} at {label.ShownSize:0.#}: \"{label.Text}\"").ToList();
-        Assert.True(small.Count == 0, $"{picture} shows text below the least size:\n{string.Join("\n", small)}");
+        var problems = new List<string>();
+        // The guide's size holds at a 16:9 window of this height: a window no narrower than 4:3 draws text no smaller. The
+        // garage keeps the layout's width instead, and with it the size that the layout gives its text.
+        var garage = Frames.GetFrame(GarageController.GarageFrameID) is { IsDisplayed: true };
+        foreach (var frame in ShownFrames())
+        {
+            foreach (var label in frame.GetAllBelow<Label>().Where(label => label.Node.IsActiveInTree && label.Text.Length > 0 && Visible(label.Node)))
+            {
+                var scale = label.Canvas!.Root.ScaleFactor;
+                var (shown, least) = (label.ShownSize * scale, LeastText * (garage ? scale : Screen.Height / 1080f));
+                if (shown < least - 0.5f)
+                    problems.Add($"{label.Node.Path} at {shown:0.#} px, under {least:0.#}: \"{label.Text}\"");
+            }
+            var panels = frame.GetAllBelow<Image>().Where(image => image.Node.IsActiveInTree && image.Sprite?.Name == "panel").ToList();
+            foreach (var control in frame.GetAllBelow<Selectable>().Where(control => control.Node.IsActiveInTree && Visible(control.Node)))
+            {
+                if (Clipped(control.Node) is not { } place)
+                    continue;
+                var middle = place.Center;
+                // A control drawn as a panel stands on the panel below it, not on its own.
+                var under = panels.Where(panel => !panel.Node.IsWithin(control.Node)).Select(Face).Where(face => face.Contains(middle))
+                    .OrderBy(face => face.Width * face.Height).FirstOrDefault();
+                var room = under.Width > 0 ? under : new Rect(0, 0, Screen.Width, Screen.Height);
+                if (!Inside(place, room, 0.5f))
+                    problems.Add($"{control.Node.Path} at {Short(place)} leaves {(under.Width > 0 ? "its panel's face" : "the screen")} {Short(room)}");
+            }
+        }
+        if (problems.Count > 0)
+            Problems.Add($"{picture}:\n  {string.Join("\n  ", problems)}");
     }
 
-    /// <summary>A screen as it first shows, once it has what it shows.</summary>
-    private static void Screen(GameInWindow game, string way, string screen, string picture)
+    private static string Short(Rect place) => $"({place.X:0},{place.Y:0} {place.Width:0}x{place.Height:0})";
+
+    /// <summary>The frames that show, each the root of a screen on one of the canvases' layers.</summary>
+    private static IEnumerable<Node> ShownFrames() =>
+        new[] { Frames.ScreenOverlayRoot!, Frames.ScreenCamRoot! }.SelectMany(canvas => canvas.Node.Children).SelectMany(layer => layer.Children)
+            .Where(frame => frame.Name != "other" && frame.IsActiveInTree && Visible(frame));
+
+    /// <summary>Not faded out by a group above it.</summary>
+    private static bool Visible(Node node)
     {
-        game.Click(way);
-        game.Until(Screens.Ready(screen), screen);
-        game.Until(() => !Loading(Frames.GetFrame(screen)!.Root!), $"{screen} loading what it shows");
-        Keep(game, picture);
+        for (var at = node; at is not null; at = at.Parent)
+        {
+            if (at.Get<CanvasGroup>() is { Alpha: < 0.01f })
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>Where a control may stand on the panel, on the screen: its face less a gap along the outline and the lip.</summary>
+    private static Rect Face(Image panel)
+    {
+        var place = GameInWindow.ScreenRect(panel.Node);
+        var scale = panel.Canvas!.Root.ScaleFactor;
+        var gap = panel.Node.GetAbove<Mask>() is null ? Gap : 0;
+        var (side, lip) = ((PanelOutline + gap) * scale, (PanelLip + gap) * scale);
+        return new Rect(place.X + side, place.Y + lip, place.Width - 2 * side, place.Height - side - lip);
+    }
+
+    /// <summary>Where the widget shows on the screen, cut to the masks above it; none when they hide it whole.</summary>
+    private static Rect? Clipped(Node node)
+    {
+        var place = GameInWindow.ScreenRect(node);
+        for (var at = node.Parent; at is not null; at = at.Parent)
+        {
+            if (at.Get<Mask>() is not { IsRunning: true })
+                continue;
+            place = place.Intersect(GameInWindow.ScreenRect(at));
+            if (place.Width <= 0 || place.Height <= 0)
+                return null;
+        }
+        return place;
+    }
+
+    /// <summary>A screen as it first shows, once it has what it shows, and each other page of it.</summary>
+    private static void Page(GameInWindow game, string way, string suffix)
+    {
+        var screen = WalkthroughTests.OpenFromHome(game, way);
+        var name = "lobby-" + screen["ui_".Length..].Replace('_', '-');
+        Keep(game, name + suffix);
+        WalkthroughTests.EveryOtherTab(game, screen, name, page => Keep(game, page + suffix));
         Back(game, screen);
     }
 
@@ -141,8 +234,6 @@ public sealed class LobbyWalkthroughTests
         Back(game, screen);
     }
 
-    private static bool Loading(Node node) => node.IsActiveInTree && (node.Name == "Loading" || node.Children.Any(Loading));
-
     private static void Back(GameInWindow game, string screen)
     {
         game.Key("Escape");
@@ -160,5 +251,6 @@ public sealed class LobbyWalkthroughTests
         return new Rect(Vector2.Min(min, max), Vector2.Abs(max - min));
     }
 
-    private static bool Inside(Rect inner, Rect outer) => inner.X >= outer.X && inner.XMax <= outer.XMax && inner.Y >= outer.Y && inner.YMax <= outer.YMax;
+    private static bool Inside(Rect inner, Rect outer, float slack = 0) =>
+        inner.X >= outer.X - slack && inner.XMax <= outer.XMax + slack && inner.Y >= outer.Y - slack && inner.YMax <= outer.YMax + slack;
 }

@@ -11,7 +11,7 @@ public sealed class WalkthroughTests
     private const string Result = BattleResultView.FRAME_ID_BATTLE_RESULT;
 
     /// <summary>What home leads to, by the widget that a player clicks; each screen is left again with Escape.</summary>
-    private static readonly string[] HomeWays =
+    internal static readonly string[] HomeWays =
     [
         "ui_home/main_btn_group/garage_btn",
         "ui_home/main_btn_group/store_btn",
@@ -76,8 +76,10 @@ public sealed class WalkthroughTests
     }
 
     /// <summary>Clicks each tab of a tabbed screen but the one it opens on, and keeps a picture of each page.</summary>
-    private static void EveryOtherTab(GameInWindow game, string screen, string name)
+    /// <param name="kept">Keeps the picture of a page under its name, and checks it.</param>
+    internal static void EveryOtherTab(GameInWindow game, string screen, string name, Action<string>? kept = null)
     {
+        kept ??= game.Picture;
         var root = Frames.GetFrame(screen)!.Root!;
         if ((root.Find("tab_panel/con/tabs") ?? root.Find("tab_panel/con/con_tab_button")) is not { } row)
             return;
@@ -89,7 +91,7 @@ public sealed class WalkthroughTests
             WaitForData(game, screen);
             // The store copies one template for each of its tabs, so they go by their place.
             var page = tabs.Count(other => other.Name == tab.Name) > 1 ? $"tab{index + 1}" : tab.Name.ToLowerInvariant().Replace('_', '-');
-            game.Picture($"{name}-{page}");
+            kept($"{name}-{page}");
         }
     }
 
@@ -160,7 +162,7 @@ public sealed class WalkthroughTests
         && map.GetCurrentAvatarModel().Length > 0;
 
     /// <summary>Clicks the widget and returns the screen that it brought up, once that is ready.</summary>
-    private static string OpenFromHome(GameInWindow game, string widget)
+    internal static string OpenFromHome(GameInWindow game, string widget)
     {
         string? opened = null;
         GUIFrameStateChangedFn seen = (info, state) =>

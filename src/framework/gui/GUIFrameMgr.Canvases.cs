@@ -14,6 +14,19 @@ public sealed partial class GUIFrameMgr
 
     public Canvas? ScreenCamRoot => FirstCanvas(CanvasMode.Camera);
 
+    /// <summary>
+    /// Has the screen canvases keep the layout's height on windows down to that shape, width over height, and the width
+    /// that it has on narrower ones.
+    /// </summary>
+    public void KeepHeightDownTo(float aspect)
+    {
+        foreach (var canvas in new[] { ScreenOverlayRoot, ScreenCamRoot })
+        {
+            if (canvas?.Node.Get<KorvaUIAutoScaler>() is { } scaler)
+                scaler.narrowestAspectRatio = aspect;
+        }
+    }
+
     /// <summary>The node of the UI event system; the event system itself is the engine's.</summary>
     public Node? EventSystemRoot { get; private set; }
 

@@ -36,12 +36,14 @@ public sealed class LayoutFitterTests : AppTest
     }
 
     [Theory]
-    [InlineData(2340, 1080, 1f, null)]
-    [InlineData(1920, 1080, 0f, null)]
-    [InlineData(2048, 1536, 0f, 1440f)]
-    public void Screens_wider_than_the_layout_keep_its_height_and_narrower_ones_stretch_panels(int width, int height, float match, float? panel)
+    [InlineData(2340, 1080, 16 / 9f, 1f, null)]
+    [InlineData(1920, 1080, 16 / 9f, 1f, null)]
+    [InlineData(2048, 1536, 16 / 9f, 0f, 1440f)]
+    [InlineData(2048, 1536, 4 / 3f, 1f, 1440f)]
+    [InlineData(1080, 1080, 4 / 3f, 0.5f, 1920f)]
+    public void Screens_keep_the_layouts_height_down_to_the_narrowest_shape_and_narrower_ones_the_width_that_it_has(int width, int height, float narrowest, float match, float? panel)
     {
-        Assert.Equal(match, KorvaUIAutoScaler.MatchFor(width, height, 1.7777778f));
+        Assert.Equal(match, KorvaUIAutoScaler.MatchFor(new Vector2(width, height), new Vector2(1920, 1080), narrowest), 3);
         Assert.Equal(panel, UIPanelHeightFitter.HeightFor(width, height));
     }
 }

@@ -5,6 +5,13 @@ public sealed partial class HomeState : State
 {
     public const string StateId = "HomeState";
 
+    /// <summary>
+    /// The lobby's screens keep the layout's height, and so their text its size, on windows down to 4:3: a narrower
+    /// window gives their rows and columns less width instead. The battle keeps the layout's width, as its controls
+    /// stand by the screen's edges.
+    /// </summary>
+    public const float NarrowestLobbyShape = 4 / 3f;
+
     private bool running;
 
     public override string ID => StateId;
@@ -53,6 +60,7 @@ public sealed partial class HomeState : State
         GameGC.GC();
         base.OnStart();
         running = true;
+        Game.GUIMgr.GUIFrameMgr.KeepHeightDownTo(NarrowestLobbyShape);
         var scene = Game.SceneMgr;
         if (scene.Map is not HomeMap)
             scene.Map = new HomeMap();
@@ -65,6 +73,7 @@ public sealed partial class HomeState : State
     {
         base.OnEnd();
         running = false;
+        Game.GUIMgr.GUIFrameMgr.KeepHeightDownTo(KorvaUIAutoScaler.StandardAspectRatio);
         EnterToMatch = false;
         EnterToPractice = false;
         RemoveModules();
