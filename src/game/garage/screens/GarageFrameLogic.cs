@@ -108,7 +108,6 @@ public sealed partial class GarageFrameLogic : GUIFrameLogic
 
     public override void OnPreShow(Action frameEnterShow)
     {
-        KeepLayoutWidth(true);
         if (HomeMap.Current is { } map)
             map.ChangeCameraFocusPos(HomeMap.CamFocusPos.Center, frameEnterShow);
         else
@@ -139,20 +138,12 @@ public sealed partial class GarageFrameLogic : GUIFrameLogic
 
     public override void OnTransitionOutBegin()
     {
-        KeepLayoutWidth(false);
         if (!isHandlerRegistered)
             return;
         Game.EventMgr.UnRegisterHandler(GameGeneralEvents.GARAGE_MY_GARAGE_LIST_CHANGED, OnMyTankListChanged);
         Game.EventMgr.UnRegisterHandler(InventoryController.ChangedEventName(BLUEPRINT_TYPE), OnBlueprintInvChanged);
         isHandlerRegistered = false;
     }
-
-    // The list, the tank on its platform and its panel stand side by side across the layout's whole width, so a window
-    // narrower than 16:9 draws the garage, and the top bar over it, at the scale that keeps that width while it shows.
-    private static void KeepLayoutWidth(bool keep) =>
-        Game.GUIMgr.GUIFrameMgr.KeepHeightDownTo(keep || Game.GetActiveState() is not HomeState
-            ? KorvaUIAutoScaler.StandardAspectRatio
-            : HomeState.NarrowestLobbyShape);
 
     public override void OnDestroy()
     {
