@@ -12,6 +12,8 @@ public sealed class RewardScreensTests : ScreensWindowTest
         : base(window)
     {
         var data = GameData.Load(Path.GetFullPath(Path.Combine(PackedContent.Folder, "..", "..", "content", "data")));
+        // The chests' controller reads its slots' tuning as the login's package gives it.
+        KVConfTable.Conf = data.Conf;
         var resource = data.Find(ResourceModel.METADATA_NAME)!;
         var login = new proto.AuthUserLoginResult { MetadataInfo = new proto.MetadataInfoAllResp() };
         login.MetadataInfo.MetadataList.Add(new proto.MetadataInfoResp { Name = resource.Name, Hash = resource.Hash, Data = Google.Protobuf.ByteString.CopyFrom(resource.Data) });
