@@ -6,7 +6,12 @@ namespace Tamblo.Tests.Game;
 
 public sealed class GlobalConfigAFXTests : AppTest
 {
-    public GlobalConfigAFXTests() => Provide("key|value\nafx_goal|{\"name\":\"goal.mp3\",\"loop\":true,\"volume\":0.5,\"delay\":0.2}\nafx_quiet|{\"name\":\"\"}");
+    public GlobalConfigAFXTests()
+    {
+        // The sound keys are kept for the process: those that an earlier test read are not this test's.
+        GlobalConfigAFXHelper.ClearGlobalAFXParam();
+        Provide("key|value\nafx_goal|{\"name\":\"goal.mp3\",\"loop\":true,\"volume\":0.5,\"delay\":0.2}\nafx_quiet|{\"name\":\"\"}");
+    }
 
     public override void Dispose()
     {
