@@ -19,6 +19,8 @@ public sealed class LiveStoreTests : LiveServerTest
         App.GameMgr.AddService(new NotificationCountService());
         App.GameMgr.AddView(new BlockScreenView());
         App.GameMgr.AddController(new AdsController());
+        // The login registers home's popup queue before the offers, which put their popups in it.
+        App.GameMgr.AddController(new HomePopupController());
         // The test client's login carries no clock of its own, so the server's time is taken as it is now.
         time.Reset(new SyncTimeRes { ServerTime = LoginData.Time.ServerTime, ClientTime = time.LocalClock(), BeginningOfWeek = LoginData.Time.BeginningOfWeek });
         App.GameMgr.AddModel(new LoginModel { LoginData = LoginData });

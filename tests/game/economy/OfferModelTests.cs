@@ -17,6 +17,8 @@ public sealed class OfferModelTests : EconomyTest
         time.Reset(new SyncTimeRes { ServerTime = Now });
         App.GameMgr.AddService(time);
         App.GameMgr.AddService(new NotificationCountService());
+        // The login registers home's popup queue before the offers, which put their popups in it.
+        App.GameMgr.AddController(new HomePopupController());
         App.GameMgr.AddModel(offers);
         offers.EventMgr.RegisterHandler(OfferModel.ActionOfferUpdated.Name, e => heard.Add(e.Name));
     }

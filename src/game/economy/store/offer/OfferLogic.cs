@@ -165,8 +165,9 @@ public sealed class OfferLogic : GUIFrameLogic
 
     public void OnIapPaymentItemsUpdated(Event e)
     {
-        if (Model.GetSelectedOffer() is not { } offer || App.GameMgr.GetModel<IapModel>() is not { } prices)
+        if (Model.GetSelectedOffer() is not { } offer)
             return;
+        var prices = App.Model<IapModel>();
         _txtPricesIAPRaw.Text = prices.GetDisplayPrice(offer.PriceProduct);
         _txtPricesIAPSale.Text = prices.GetDisplayPrice(offer.SalePriceProduct);
     }

@@ -63,7 +63,7 @@ public sealed class OfferModel : Model
         var removed = _offers![index];
         _offers.RemoveAt(index);
         EventMgr.EmitEvent(ActionOfferUpdated);
-        App.GameMgr.GetController<HomePopupController>()?.Remove(removed.SetID);
+        App.Controller<HomePopupController>().Remove(removed.SetID);
         return removed;
     }
 
@@ -97,7 +97,7 @@ public sealed class OfferModel : Model
     {
         if (GetOffers().FirstOrDefault(offer => !offer.IsRead && offer.PopupInHome) is not { } offer)
             return;
-        App.GameMgr.GetController<HomePopupController>()?.Add(new HomePopupItem(offer.SetID, HomePopupItem.Offer, 0, static () => OfferLogic.Open(true)));
+        App.Controller<HomePopupController>().Add(new HomePopupItem(offer.SetID, HomePopupItem.Offer, 0, static () => OfferLogic.Open(true)));
     }
 
     private static long Now() => App.Service<ServerTimeService>().CurrentTimestamp;
