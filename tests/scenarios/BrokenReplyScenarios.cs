@@ -162,7 +162,7 @@ public sealed class BrokenReplyScenarios : Scenario
     }
 
     [Fact]
-    public void A_match_on_a_map_that_this_game_does_not_know_is_left_and_the_player_is_told_so_at_home()
+    public void A_match_on_a_map_that_this_game_does_not_know_is_left_and_the_player_is_told_so_at_home_also_from_a_login_that_leads_back_into_it()
     {
         const string dialog = "ui_common_dialog";
         StartServer();
@@ -189,6 +189,19 @@ public sealed class BrokenReplyScenarios : Scenario
         Assert.IsType<HomeState>(App.GameMgr.GetActiveState());
         Assert.False(Quit);
         Assert.False(Logged("application restart"));
+
+        // The server still plays the match, so the next start's login leads back into it, and is refused the same way.
+        var before = Log.Length;
+        App.Instance!.Restart();
+        Until(() =>
+        {
+            PassingMessages.OnStage(layout => new LaterMapLogins(layout));
+            return Log.Skip(before).Any(line => line.Contains("game is ready, reconn battle", StringComparison.Ordinal)) && Ready(dialog)();
+        }, 90);
+        Assert.Equal(LocLangService.GetLocString("ID_MATCH_FAILED_DIALOG_TITLE"), TextOf(dialog + "/Title/Text"));
+        Click(dialog + "/BottomButtons/Confirm");
+        Until(() => App.GameMgr.GetActiveState() is HomeState && Ready("ui_home")(), 60);
+        Assert.False(Quit);
         Expect("match login refused");
     }
 
