@@ -29,33 +29,44 @@ public sealed class DamageNumberPlaceTests
     }
 
     // A number's clip takes it 44 units up in its first 0.2 s and 20 more by its end at 0.6 s, popping it out from 0.85
-    // of its size to 1.25 at 0.1 s and back to its own by 0.24 s; a three-digit number of its 40-unit glyphs is some 72
-    // units wide at its own size and 44 high.
+    // of its size to 1.25 at 0.1 s and back to its own by 0.24 s, and fading from 0.38 s; a three-digit number of its
+    // 40-unit glyphs is some 72 units wide at its own size and 44 high. Hits come for two seconds, as fast as turrets
+    // and a burn bring them, and a widget starts at most one number a frame.
     [Theory]
+    [InlineData(0.05f)]
+    [InlineData(0.07f)]
     [InlineData(0.1f)]
     [InlineData(0.15f)]
     [InlineData(0.2f)]
     [InlineData(0.3f)]
     public void A_stream_of_hits_lays_each_number_clear_of_the_ones_still_rising(float interval)
     {
-        const float Life = 0.6f, Width = 72, Height = 44;
+        const float Opaque = 0.38f, Width = 72, Height = 44, Frame = 1 / 60f;
         static float Risen(float t) => t < 0.2f ? 44 * t / 0.2f : 44 + 20 * (t - 0.2f) / 0.4f;
         static float Size(float t) => t < 0.1f ? 0.85f + 0.4f * t / 0.1f : t < 0.24f ? 1.25f - 0.25f * (t - 0.1f) / 0.14f : 1;
-        var offsets = BattlePopInfoTxtItem.CrowdOffsets;
-        for (var later = 1; later < offsets.Length && later * interval < Life; later++)
+        var crowd = new BattlePopInfoTxtItem.Crowd(BattlePopInfoTxtItem.DamageClearSeconds);
+        var started = new List<(float At, Vector2 Place)>();
+        var (waiting, hits) = (0, 0);
+        for (var now = 0f; now < 3; now += Frame)
         {
-            for (var earlier = 0; earlier < later; earlier++)
+            for (; hits * interval <= now && hits * interval < 2; hits++)
+                waiting++;
+            if (waiting == 0 || !crowd.TryNext(now, waiting - 1, out var place))
+                continue;
+            waiting--;
+            foreach (var (at, earlier) in started)
             {
-                var gap = (later - earlier) * interval;
-                for (var age = 0f; age + gap < Life; age += 0.02f)
+                for (var age = 0f; now - at + age < Opaque; age += 0.01f)
                 {
-                    var (old, young) = (age + gap, age);
-                    var (first, next) = (offsets[earlier] + new Vector2(0, Risen(old)), offsets[later] + new Vector2(0, Risen(young)));
-                    var (halfWide, halfHigh) = ((Size(old) + Size(young)) * Width / 2, (Size(old) + Size(young)) * Height / 2);
+                    var old = now - at + age;
+                    var (first, next) = (earlier + new Vector2(0, Risen(old)), place + new Vector2(0, Risen(age)));
+                    var (halfWide, halfHigh) = ((Size(old) + Size(age)) * Width / 2, (Size(old) + Size(age)) * Height / 2);
                     Assert.False(MathF.Abs(first.X - next.X) < halfWide && MathF.Abs(first.Y - next.Y) < halfHigh,
-                        $"hit {later} lands at {next} on hit {earlier} at {first}, {young:0.00} s after it started");
+                        $"a number started at {now:0.00} s lands at {next} on one started at {at:0.00} s, at {first}");
                 }
             }
+            started.Add((now, place));
         }
+        Assert.Equal(0, waiting);
     }
 }

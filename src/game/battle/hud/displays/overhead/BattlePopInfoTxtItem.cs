@@ -16,6 +16,16 @@ public sealed class BattlePopInfoTxtItem : IObjectRecycle
     public const float CrowdSeconds = 0.35f;
 
     /// <summary>
+    /// Seconds after its start by which a damage number has risen far enough over its place that the next one there,
+    /// which rises faster at first, no longer catches up with it before it fades; a buff's name rises slowly and fades
+    /// late.
+    /// </summary>
+    public const float DamageClearSeconds = 0.35f, BuffClearSeconds = 0.9f;
+
+    /// <summary>How many pop-ups of a kind may wait for a place before the next one starts on a place still taken.</summary>
+    public const int MostWaiting = 12;
+
+    /// <summary>
     /// Where a pop-up stands beside the widget's point, in turn, while its kind comes faster than it rises: each row starts
     /// above the highest that the row below it rises to, so that a later pop-up never lands on an earlier one.
     /// </summary>
@@ -31,8 +41,8 @@ public sealed class BattlePopInfoTxtItem : IObjectRecycle
     private readonly GameObjectPool? damageInfoPool;
     private Node? conBuffInfo;
     private Node? conDmgInfo;
-    private Crowd buffCrowd;
-    private Crowd damageCrowd;
+    private readonly Crowd buffCrowd = new(BuffClearSeconds);
+    private readonly Crowd damageCrowd = new(DamageClearSeconds);
 
     public BattlePopInfoTxtItem(Node? conBuffInfo, Node? conDmgInfo, Node? conBuffInfoParent, Node? conDmgInfoParent,
         Node? conBuffInfoPoint, Node? conDmgInfoPoint, GameObjectPool? buffInfoPool, GameObjectPool? damageInfoPool)
@@ -130,8 +140,8 @@ public sealed class BattlePopInfoTxtItem : IObjectRecycle
 
     public void Update()
     {
-        StartNext(buffInfos, buffInfoPool, ref buffCrowd);
-        StartNext(damageInfos, damageInfoPool, ref damageCrowd);
+        StartNext(buffInfos, buffInfoPool, buffCrowd);
+        StartNext(damageInfos, damageInfoPool, damageCrowd);
     }
 
     /// <summary>Keeps each container on its point in the widget, and off the screen while the point is hidden.</summary>
@@ -144,7 +154,8 @@ public sealed class BattlePopInfoTxtItem : IObjectRecycle
     /// <summary>Hands every pop-up of this widget, queued or playing, back to its pool.</summary>
     public void Clear()
     {
-        (buffCrowd, damageCrowd) = (default, default);
+        buffCrowd.Reset();
+        damageCrowd.Reset();
         Clear(buffInfos, buffInfoPool, conBuffInfo);
         Clear(damageInfos, damageInfoPool, conDmgInfo);
     }
@@ -166,9 +177,16 @@ public sealed class BattlePopInfoTxtItem : IObjectRecycle
         GiveBack(conDmgInfo, conDmgInfoPoint);
     }
 
-    private static void StartNext(Queue<Node> queue, GameObjectPool? pool, ref Crowd crowd)
+    private static void StartNext(Queue<Node> queue, GameObjectPool? pool, Crowd crowd)
     {
-        if (!queue.TryDequeue(out var popup) || !popup.IsAlive())
+        if (!queue.TryPeek(out var popup))
+            return;
+        // A pop-up that finds every place beside the others still taken waits for one to clear.
+        var offset = Vector2.Zero;
+        if (popup.IsAlive() && !crowd.TryNext(Time.Now, queue.Count - 1, out offset))
+            return;
+        queue.Dequeue();
+        if (!popup.IsAlive())
             return;
         if (!popup.Active)
             popup.Active = true;
@@ -177,26 +195,53 @@ public sealed class BattlePopInfoTxtItem : IObjectRecycle
         {
             RectTransformHelper.MoveInScreen(rect);
             // At the point, or beside the ones of its kind that have just started there and would still cover it.
-            rect.AnchoredPosition = crowd.NextOffset(Time.Now);
+            rect.AnchoredPosition = offset;
         }
         popup.Get<Animator>()?.SetTrigger(SHOW);
         if (popup.Get<PopInfoAnimatorHook>() is { } hook)
             GiveBackAtEnd(hook, popup, pool);
     }
 
-    /// <summary>The pop-ups of one kind that have just started, and where the next one stands among them.</summary>
-    private struct Crowd
+    /// <summary>
+    /// The pop-ups of one kind that have just started, and where the next one stands among them: at the point after a
+    /// pause, else at the next of the places beside it, in turn, that the pop-up started there last has risen clear of.
+    /// </summary>
+    public sealed class Crowd(float clearSeconds)
     {
+        private readonly float[] starts = new float[CrowdOffsets.Length];
         private float lastStart;
         private int turn;
         private bool started;
+        private int used;
 
-        public Vector2 NextOffset(float now)
+        /// <summary>
+        /// Whether a pop-up may start now, with <paramref name="waiting"/> more behind it: where a place is clear, or
+        /// where too many wait to hold them back, it takes the next place and says where that is.
+        /// </summary>
+        public bool TryNext(float now, int waiting, out Vector2 offset)
         {
-            turn = started && now - lastStart < CrowdSeconds ? (turn + 1) % CrowdOffsets.Length : 0;
-            (lastStart, started) = (now, true);
-            return CrowdOffsets[turn];
+            var from = started && now - lastStart < CrowdSeconds ? turn + 1 : 0;
+            var next = -1;
+            for (var k = 0; k < CrowdOffsets.Length && next < 0; k++)
+            {
+                var place = (from + k) % CrowdOffsets.Length;
+                if ((used & (1 << place)) == 0 || now - starts[place] >= clearSeconds)
+                    next = place;
+            }
+            if (next < 0 && waiting < MostWaiting)
+            {
+                offset = default;
+                return false;
+            }
+            next = next < 0 ? from % CrowdOffsets.Length : next;
+            (turn, lastStart, started) = (next, now, true);
+            (starts[next], used) = (now, used | (1 << next));
+            offset = CrowdOffsets[next];
+            return true;
         }
+
+        /// <summary>Forgets the pop-ups that have started, as when the widget hands them all back.</summary>
+        public void Reset() => (turn, started, used) = (0, false, 0);
     }
 
     // Apart, so that the closure is made only for a pop-up that starts, not on every frame's call of StartNext.
