@@ -105,6 +105,29 @@ public sealed class RudpConnTests : IDisposable
     }
 
     [Fact]
+    public void Messages_that_arrived_during_a_frame_longer_than_the_keep_alive_are_delivered_and_keep_the_link()
+    {
+        var conn = Open(0, keepAlive: 1000);
+
+        // One frame takes a second and a half, as on a loaded machine, while the peer goes on sending.
+        var watch = Stopwatch.StartNew();
+        var sent = 0;
+        while (watch.ElapsedMilliseconds < 1500)
+        {
+            if (watch.ElapsedMilliseconds >= sent * 100)
+                peer.Session!.Send([0, 0, 0, (byte)(10 + sent++)]);
+            RealTime.NextFrame(1);
+            peer.Poll();
+        }
+        Until(() => conn.GetSnmp().recv_pkts >= sent);
+        Pump(() => router.Received.Count == sent || router.Events.Contains("disconnect"), 5);
+
+        Assert.Equal(sent, router.Received.Count);
+        Assert.Equal(["connect"], router.Events.Where(item => !item.StartsWith("msg", StringComparison.Ordinal)));
+        Assert.True(conn.Connected);
+    }
+
+    [Fact]
     public void The_manager_drives_only_while_enabled_and_closes_everything_at_shutdown()
     {
         Assert.StartsWith("unknown fec flag:3", Assert.Throws<ArgumentException>(() => new RudpConn("127.0.0.1", 1, router, mgr, 0, 3)).Message);

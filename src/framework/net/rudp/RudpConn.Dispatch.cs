@@ -70,24 +70,28 @@ public sealed partial class RudpConn
         SockExcept = null;
     }
 
-    /// <summary>Delivers what has arrived, or notices that nothing has for too long. Main thread.</summary>
+    /// <summary>
+    /// Delivers what has arrived, or notices that nothing has for too long. Messages that wait are delivered first: a
+    /// frame that took longer than the keep-alive, as on a loaded machine, finds a link that went on receiving. Main thread.
+    /// </summary>
     public void DispatchMsg()
     {
         if (!Connected)
             return;
-        if (keepAliveTimeout > 0 && NetTime.Now - Interlocked.Read(ref lastrecvtime) > keepAliveTimeout)
-        {
-            if (SockExcept == null)
-                HandleException(new KeepAliveTimeoutException());
-            return;
-        }
-        byte[][] batch;
+        byte[][] batch = [];
         lock (recvq)
         {
-            if (recvq.Count == 0)
-                return;
-            batch = [.. recvq];
-            recvq.Clear();
+            if (recvq.Count > 0)
+            {
+                batch = [.. recvq];
+                recvq.Clear();
+            }
+        }
+        if (batch.Length == 0)
+        {
+            if (keepAliveTimeout > 0 && NetTime.Now - Interlocked.Read(ref lastrecvtime) > keepAliveTimeout && SockExcept == null)
+                HandleException(new KeepAliveTimeoutException());
+            return;
         }
         foreach (var msg in batch)
             OnMsg(msg);
