@@ -14,6 +14,8 @@ public sealed class ClanScreensTests : ShippedScreensTest
 
     public ClanScreensTests()
     {
+        // The player's experience is measured against the level rows that a login brings.
+        ShippedTables.Read();
         App.HttpMgr.Router = new ScriptedRouter();
         App.GameMgr.AddService(new NotificationCountService());
         App.GameMgr.AddModel(new UserModel { Uid = Me, UserName = "Me <b>", AvatarID = "" });
