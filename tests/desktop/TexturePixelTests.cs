@@ -104,7 +104,7 @@ public sealed class TexturePixelTests : IDisposable
     }
 
     [Fact]
-    public void A_large_picture_that_nothing_draws_for_a_while_leaves_the_device_and_is_decoded_again_when_it_is_drawn_once_more()
+    public void A_large_picture_and_a_mesh_that_nothing_draws_for_a_while_leave_the_device_and_come_back_when_they_are_drawn_once_more()
     {
         // Red above green, large enough to keep its file; a small one keeps its copy on the device however long it waits.
         const int Side = 600;
@@ -121,7 +121,7 @@ public sealed class TexturePixelTests : IDisposable
         host.RunFrame(1 / 30f);
         Assert.NotNull(large.DeviceCopy);
 
-        // The device looks for idle pictures every so many frames; the large one goes within seconds of its last drawing.
+        // The device looks for idle copies every so many frames; the large picture and the mesh go within seconds of their last drawing.
         shown.Enabled = waiting.Enabled = false;
         var hidden = Stopwatch.StartNew();
         while (large.DeviceCopy is not null && hidden.Elapsed < TimeSpan.FromSeconds(30))
@@ -131,6 +131,7 @@ public sealed class TexturePixelTests : IDisposable
         }
         Assert.InRange(hidden.Elapsed, TimeSpan.FromSeconds(4), TimeSpan.FromSeconds(29));
         Assert.NotNull(small.DeviceCopy);
+        Assert.Null(shown.Mesh!.DeviceCopy);
 
         shown.Enabled = waiting.Enabled = true;
         host.RunFrame(1 / 30f);
@@ -139,6 +140,7 @@ public sealed class TexturePixelTests : IDisposable
         Assert.Equal(new Color(0, 1, 0), At(camera, picture, new Vector3(-1.2f, -0.5f, 0)), Near);
         Assert.Equal(new Color(0, 0, 1), At(camera, picture, new Vector3(1.7f, 0, 0)), Near);
         Assert.False(large.HasPixels);
+        Assert.NotNull(shown.Mesh.DeviceCopy);
     }
 
     [Fact]

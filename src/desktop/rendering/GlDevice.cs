@@ -8,7 +8,7 @@ internal sealed unsafe partial class GlDevice : IGraphicsDevice, IDisposable
 {
     private const int SweepInterval = 120;
 
-    // A picture that can be decoded again leaves the device once nothing has drawn it for this long.
+    // A mesh, or a picture that can be decoded again, leaves the device once nothing has drawn it for this long.
     private static readonly TimeSpan IdleTime = TimeSpan.FromSeconds(5);
 
     // Freed copies of this size in all, or a full collection, leave enough free in the C heap to hand back to the system.
@@ -114,10 +114,12 @@ internal sealed unsafe partial class GlDevice : IGraphicsDevice, IDisposable
 
     private GlMesh MeshOf(Mesh mesh)
     {
-        if (mesh.DeviceCopy is GlMesh copy && copy.Owner == this)
-            return copy;
-        copy = new GlMesh(gl, instances) { Owner = this };
-        Own(mesh, copy);
+        if (mesh.DeviceCopy is not GlMesh copy || copy.Owner != this)
+        {
+            copy = new GlMesh(gl, instances) { Owner = this };
+            Own(mesh, copy);
+        }
+        copy.BoundAt = Stopwatch.GetTimestamp();
         return copy;
     }
 
@@ -157,8 +159,13 @@ internal sealed unsafe partial class GlDevice : IGraphicsDevice, IDisposable
         copies.Add((new WeakReference<GraphicsResource>(owner), copy));
     }
 
-    private bool IsIdle(GraphicsResource resource, IGlResource copy) =>
-        resource is Texture { CanDecodeAgain: true } && copy is GlTexture texture && Stopwatch.GetElapsedTime(texture.BoundAt) > IdleTime;
+    // A mesh keeps its vertices, so its copy can always be made again; a texture only if it can be decoded again.
+    private static bool IsIdle(GraphicsResource resource, IGlResource copy) => copy switch
+    {
+        GlMesh mesh => Stopwatch.GetElapsedTime(mesh.BoundAt) > IdleTime,
+        GlTexture texture => resource is Texture { CanDecodeAgain: true } && Stopwatch.GetElapsedTime(texture.BoundAt) > IdleTime,
+        _ => false,
+    };
 
     // Runs between frames, so nothing that a list still holds is freed. The driver keeps its copies in the C heap.
     private void Sweep()

@@ -15,6 +15,9 @@ internal sealed unsafe class GlMesh : IGlResource
 
     public long Bytes { get; private set; }
 
+    /// <summary>When the mesh was last drawn, as a timestamp of <see cref="System.Diagnostics.Stopwatch"/>.</summary>
+    public long BoundAt { get; set; }
+
     public GlMesh(GL gl, uint instances)
     {
         this.gl = gl;
