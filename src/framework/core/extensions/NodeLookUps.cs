@@ -1,5 +1,7 @@
 using Tamblo.Engine;
 
+#pragma warning disable RS0030 // These are the loud and Try forms that the engine's quiet path look-ups are refused for.
+
 namespace Korva;
 
 /// <summary>

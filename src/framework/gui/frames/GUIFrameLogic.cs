@@ -64,7 +64,7 @@ public class GUIFrameLogic
         TryFind<T>(path) ?? throw Unbuilt(path, TryFind(path) is null ? "no node" : "no " + typeof(T).Name + " at");
 
     /// <summary>The child at a path under the frame's root, or null, for a node that the frame may lack.</summary>
-    protected Node? TryFind(string path) => Owner?.Root?.Find(path);
+    protected Node? TryFind(string path) => Owner?.Root?.TryFind(path);
 
     /// <summary>The component at a path under the frame's root, or null.</summary>
     protected T? TryFind<T>(string path) where T : class => TryFind(path)?.Get<T>();

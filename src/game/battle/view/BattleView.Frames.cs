@@ -132,7 +132,7 @@ public sealed partial class BattleView
     {
         AddControlRects(into);
         if (ScoreBoardOf(GameModeOfMap) is { } board && Frames.GetFrame(board) is { State: GUIFrame.FrameState.Ready } boardFrame)
-            AddShown(into, boardFrame.Root?.Find("con") ?? boardFrame.Root?.Find("main_board"));
+            AddShown(into, boardFrame.Root?.TryFind("con") ?? boardFrame.Root?.TryFind("main_board"));
         if (ArrowLogic?.Mark is { } arrow)
             into.Add(arrow.Box);
         if (BattleInfosFrame is { State: GUIFrame.FrameState.Ready })

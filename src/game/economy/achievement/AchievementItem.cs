@@ -109,7 +109,7 @@ public sealed class AchievementItem : KorvaDynamicScrollViewItem
         title = Node.Require<Label>("Container/Title");
         desc = Node.Require<Label>("Container/Desc");
         for (var i = 0; i < stars.Length; i++)
-            stars[i] = Node.Get<KorvaImage>($"Container/Stars/Star{i + 1}");
+            stars[i] = Node.Part<KorvaImage>($"Container/Stars/Star{i + 1}");
         reward = Node.Require("Container/BottomArea/Reward");
         rewardImage = Node.Require<KorvaImage>("Container/BottomArea/Reward/Image");
         rewardText = Node.Require<Label>("Container/BottomArea/Reward/Text");

@@ -57,7 +57,7 @@ public sealed class LeaderboardFrameLogic : GUIFrameLogic
         {
             foreach (var region in Regions)
             {
-                if (vPanel.Node.Get<Button>($"{Pages}{type}/{Buttons}{region}") is not { } button)
+                if (vPanel.Node.TryFind<Button>($"{Pages}{type}/{Buttons}{region}") is not { } button)
                     continue;
                 var (t, r) = (type, region);
                 Action click = type == LeaderboardModel.TypeRbClan ? () => ClanRequest(GetView(t, r)) : () => UserRequest(GetView(t, r), t, r);
@@ -112,9 +112,9 @@ public sealed class LeaderboardFrameLogic : GUIFrameLogic
 
     public void OnBackButtonClicked() => App.GameMgr.GUIMgr.GUIFrameMgr.Close(ID, null, true);
 
-    private KorvaResourceAndCornerTabButton? OuterButton(string type) => vPanel.Node.Get<KorvaResourceAndCornerTabButton>(Buttons + type);
+    private KorvaResourceAndCornerTabButton? OuterButton(string type) => vPanel.Node.TryFind<KorvaResourceAndCornerTabButton>(Buttons + type);
 
-    private Node? Page(string type) => vPanel.Node.Find(Pages + type);
+    private Node? Page(string type) => vPanel.Node.TryFind(Pages + type);
 
     /// <summary>The type's tab shows only with a region to offer; each region's tab only when the package offers it.</summary>
     public void setupButtons(string type, LeaderboardConfigContent? content)
@@ -151,16 +151,16 @@ public sealed class LeaderboardFrameLogic : GUIFrameLogic
             outerClicks[type] = click;
         }
         var page = Page(type);
-        Show(page?.Find(Buttons + LeaderboardModel.RegionGlobal), content.Global);
-        Show(page?.Find(Buttons + LeaderboardModel.RegionFriends), content.Friends);
-        var local = page?.Find(Buttons + LeaderboardModel.RegionLocal);
+        Show(page?.TryFind(Buttons + LeaderboardModel.RegionGlobal), content.Global);
+        Show(page?.TryFind(Buttons + LeaderboardModel.RegionFriends), content.Friends);
+        var local = page?.TryFind(Buttons + LeaderboardModel.RegionLocal);
         Show(local, content.Local);
         if (content.Local && local?.Part<KorvaImage>("con/icon_head") is { } flag && CountryCode.GetFlagIcon(userModel?.Flag) is { Length: > 0 } icon)
             flag.SetAssetName(icon);
     }
 
     public KorvaDynamicScrollView? GetView(string type, string region) =>
-        vPanel.Node.Get<KorvaDynamicScrollView>($"{Pages}{type}/{Pages}Body/{region}");
+        vPanel.Node.TryFind<KorvaDynamicScrollView>($"{Pages}{type}/{Pages}Body/{region}");
 
     /// <summary>The list of that type and region, only while both of its tabs are the chosen ones.</summary>
     public KorvaDynamicScrollView? GetSelectedView(string type, string region)

@@ -54,7 +54,7 @@ public abstract class LeaderboardRow : KorvaDynamicScrollViewItem
         (medalOutline, medalShadow) = rank is null ? default : (rank.OutlineWidth, rank.ShadowOffset);
         myBg = Node.Part("content/my_bg");
         for (var i = 0; i < rankBgs.Length; i++)
-            rankBgs[i] = Node.Find($"content/RankBG{i + 1}");
+            rankBgs[i] = Node.Part($"content/RankBG{i + 1}");
         clanBadge = Node.Part<KorvaImage>("content/ClanBadge");
         clanName = Node.Part<Label>("content/ClanName");
         score = Node.Part<Label>("content/Score");

@@ -53,10 +53,7 @@ public sealed class FlagComp(BattleFlag data, bool alliance) : ActorComp
     {
         if (Go is not { } go)
             return;
-        if (go.Find(ShadowMesh) is { } shadow)
-            shadowGo = shadow;
-        else
-            Logger.LogError("can not find shadow mesh");
+        shadowGo = go.Part(ShadowMesh);
     }
 
     public override void Update()

@@ -14,7 +14,7 @@ public abstract class ScoreBoardLogic(BattleStage stage) : GUIFrameLogic
     {
         if (Frame.Root is not { } root)
             return;
-        timeItem = new ScoreBoardTimeItem(root.Find(MainBoardPath), Stage);
+        timeItem = new ScoreBoardTimeItem(root.Part(MainBoardPath), Stage);
         OnBoardLoaded(root);
     }
 

@@ -174,10 +174,10 @@ public sealed partial class BattleResultFrameLogic
                 if (rank.tankRbpBefore == rank.tankRbpAfter)
                     PlayTier(TierEndA);
                 else
-                    Trigger(rewardContentTier.Node.Get<Animator>(RankBar), "fade_in");
+                    Trigger(rewardContentTier.Node.Part<Animator>(RankBar), "fade_in");
                 break;
             case "progress_bar_fadein_ready":
-                if (go is not null && go == rewardContentLevel.Node.Find(ExpBar))
+                if (go is not null && go == rewardContentLevel.Node.Part(ExpBar))
                     PlayExp(ExpEndB);
                 else
                     PlayTier(TierEndB);
@@ -190,7 +190,7 @@ public sealed partial class BattleResultFrameLogic
                 break;
             case "exp_container_in_ready":
                 if (rewardItemExp?.RewardCount is not 0 and not null)
-                    Trigger(rewardContentLevel.Node.Get<Animator>(ExpBar), "fade_in");
+                    Trigger(rewardContentLevel.Node.Part<Animator>(ExpBar), "fade_in");
                 else
                     PlayExp(ExpEndA);
                 break;
@@ -265,7 +265,7 @@ public sealed partial class BattleResultFrameLogic
         {
             rewardItemTankRank?.ResetProgressBar();
             if (rewardItemTankRank is { } rank && rank.tankRbpBefore != rank.tankRbpAfter)
-                Trigger(rewardContentTier.Node.Get<Animator>(RankBar), "fade_out");
+                Trigger(rewardContentTier.Node.Part<Animator>(RankBar), "fade_out");
         }, ShortStep);
         CoroutineMgr.SetTimeout(ExpIn, LongStep);
     }
@@ -282,7 +282,7 @@ public sealed partial class BattleResultFrameLogic
         {
             rewardItemExp?.ResetProgressBar();
             if (rewardItemExp?.RewardCount is not 0 and not null)
-                Trigger(rewardContentLevel.Node.Get<Animator>(ExpBar), "fade_out");
+                Trigger(rewardContentLevel.Node.Part<Animator>(ExpBar), "fade_out");
         }, ShortStep);
         CoroutineMgr.SetTimeout(QuestsIn, LongStep);
     }

@@ -35,7 +35,7 @@ public sealed class VictoryEffect
             return;
         actor.Active = true;
         foreach (var system in systems)
-            effect.Find(system)?.SetActiveFast(true);
+            effect.TryFind(system)?.SetActiveFast(true);
     }
 
     /// <summary>The banner's two particle events, lit only after a victory; false for any other event.</summary>

@@ -26,6 +26,6 @@ public sealed class BattleResultStatisticsItem(Node root, BattleModel model) : R
         root.Part<Label>("data_container/score_container/score")?.Text = ScoreText(mode, data.ContributionScore);
         holder?.SetActiveFast(GameModeDef.RankBattleMode(mode));
         foreach (var (scoreMode, decoration) in Scores)
-            holder?.Find(decoration)?.SetActiveFast(scoreMode == mode);
+            holder?.TryFind(decoration)?.SetActiveFast(scoreMode == mode);
     }
 }

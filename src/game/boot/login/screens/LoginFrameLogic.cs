@@ -111,7 +111,7 @@ public sealed class LoginFrameLogic(LoginSubStateSharedProps props) : GUIFrameLo
     // The start-up canvas is still there when the login screen fails to load: its fatal page says why.
     private void ShowLoadFailure(int errno)
     {
-        if (props.Loading?.Find(LoginInitPages.Fatal) is not { } page)
+        if (props.Loading?.TryFind(LoginInitPages.Fatal) is not { } page)
             return;
         var id = errno switch { -4 => "ID_LOGIN_UNPACK_ASSET_ERROR", -3 => "ID_LOGIN_DOWNLOAD_ASSET_ERROR", _ => "" };
         if (id.Length > 0 && page.Part<LocalizationText>("Body/Content") is { } content)

@@ -69,5 +69,5 @@ public abstract partial class LoginSubState
     protected static void LogFailure(string what, HttpRequest req, HttpResponse res) => FailedCall.Log(what, req, res);
 
     /// <summary>A child of the start-up canvas, while that canvas still exists.</summary>
-    protected Node? Page(string path) => props.Loading is { IsDestroyed: false } loading ? loading.Find(path) : null;
+    protected Node? Page(string path) => props.Loading is { IsDestroyed: false } loading ? loading.TryFind(path) : null;
 }

@@ -187,7 +187,7 @@ public sealed class OfferLogic : GUIFrameLogic
             return;
         for (var k = 0; k < maxItems; k++)
         {
-            var slot = _itemSlot.Find(k == 0 ? "Item" : string.Format(CultureInfo.InvariantCulture, "Item ({0})", k));
+            var slot = _itemSlot.TryFind(k == 0 ? "Item" : string.Format(CultureInfo.InvariantCulture, "Item ({0})", k));
             if (slot is null)
                 continue;
             slot.Active = k < offer.Content.Count;

@@ -19,7 +19,7 @@ public sealed class OutlineEffect(string outlineName) : ActorComp
     public override void OnResLoaded(ActorLoader loader, Node go, int errno)
     {
         if (!go.IsAlive()) return;
-        outlineGo = go.Find(outlineName);
+        outlineGo = go.TryFind(outlineName);
         OutlineMesh = outlineGo?.Get<MeshRenderer>();
         outlineMat = OutlineMesh?.OwnMaterial;
         sourceShader = outlineMat?.Shader;

@@ -102,7 +102,7 @@ public sealed class BattleMsgDisplayItem
 
     private bool Fill(Node pool, string templateName)
     {
-        if (pool.Find(templateName) is not { } template)
+        if (pool.TryFind(templateName) is not { } template)
             return false;
         containerMap[template.Id] = pool;
         for (var i = 1; i < displayListCount; i++)

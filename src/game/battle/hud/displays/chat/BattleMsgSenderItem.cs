@@ -28,7 +28,7 @@ public sealed class BattleMsgSenderItem(Node msg, battle_message conf, Action<bo
         };
         if (child is null)
             return false;
-        if (msg.Find(child) is { } shown)
+        if (msg.TryFind(child) is { } shown)
             shown.Active = true;
         msg.Active = true;
         sendMsgBtn.Clicked.Add(Send);

@@ -328,7 +328,7 @@ public sealed class BattlePointerFrameLogic(string gameMode, Action<List<Rect>> 
             return null;
         var pointer = pointerTpl.Clone(root);
         pointer.Active = false;
-        if (pointer.Find(icon) is { } shown)
+        if (pointer.TryFind(icon) is { } shown)
             shown.Active = true;
         return pointer;
     }

@@ -59,7 +59,7 @@ public sealed class BattlePveInfoLogic : GUIFrameLogic
         {
             foreach (var (name, index) in (ReadOnlySpan<(string, int)>)[("base", -1), ("tower0", 0), ("tower1", 1), ("tower2", 2)])
             {
-                if (radar.Find(name) is { } entry)
+                if (radar.TryFind(name) is { } entry)
                     itemIndex[index] = new CacheItem(entry.Part("hit"), entry.Part("normal"), entry.Part("destroyed"), entry.Get<Animator>());
             }
             App.GameMgr.EventMgr.RegisterHandler(TowerAttackedEvent.NAME, OnItemAttacked);
