@@ -74,7 +74,7 @@ public sealed class CommandLineTests : IDisposable
         using var server = await ServerProcess.Start(profile);
         using var client = server.Client("device-big-body");
 
-        var (code, _) = await client.PostRaw(Routes.Account.Init, new byte[ApiRouter.MaxBodySize + 1]);
+        var (code, _) = await client.PostAskingFirst(Routes.Account.Init, new byte[ApiRouter.MaxBodySize + 1]);
 
         Assert.Equal(-413, code);
         Assert.True(server.StopsWithItsInput());

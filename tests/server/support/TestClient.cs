@@ -31,6 +31,8 @@ public sealed class TestClient : IDisposable
                 RemoteCertificateValidationCallback = (_, certificate, _, errors) => Trusts(trusted, certificate, errors),
             },
             AutomaticDecompression = System.Net.DecompressionMethods.GZip,
+            // A body sent only once the server has asked for it waits as long as a loaded server may take to answer.
+            Expect100ContinueTimeout = TimeSpan.FromSeconds(30),
         };
         http = new HttpClient(handler) { BaseAddress = new Uri(apiUrl) };
     }
@@ -60,6 +62,14 @@ public sealed class TestClient : IDisposable
     /// <summary>Sends raw bytes as the body of a signed POST, for requests that no honest client makes.</summary>
     public async Task<(int Code, byte[] Payload)> PostRaw(string route, byte[] body, string? secret = null) =>
         await Send(HttpMethod.Post, route, body, [], secret, false);
+
+    /// <summary>
+    /// Sends a signed POST whose body goes only once the server asks for it ("Expect: 100-continue"), so a server that
+    /// refuses the body by its length answers before any of it is written, rather than closing a link that is still
+    /// being written to.
+    /// </summary>
+    public async Task<(int Code, byte[] Payload)> PostAskingFirst(string route, byte[] body) =>
+        await Send(HttpMethod.Post, route, body, [], null, false, askFirst: true);
 
     /// <summary>
     /// The three login steps; the cached packages are those of the previous login unless told otherwise, and the game
@@ -111,7 +121,7 @@ public sealed class TestClient : IDisposable
     public void Dispose() => http.Dispose();
 
     private async Task<(int Code, byte[] Payload)> Send(HttpMethod method, string route, byte[] body,
-        Dictionary<string, string> query, string? signingKey, bool gzip)
+        Dictionary<string, string> query, string? signingKey, bool gzip, bool askFirst = false)
     {
         var secret = signingKey ?? this.secret;
         query = new Dictionary<string, string>(query)
@@ -135,6 +145,8 @@ public sealed class TestClient : IDisposable
         }
 
         request.Headers.AcceptEncoding.ParseAdd(GzipBody.Encoding);
+        if (askFirst)
+            request.Headers.ExpectContinue = true;
         using var response = await http.SendAsync(request);
         if (response.StatusCode != System.Net.HttpStatusCode.OK)
             return (-(int)response.StatusCode, []);
