@@ -11,7 +11,7 @@ public abstract class MatchScreensTest : PackedScreensTest
     protected MatchScreensTest()
     {
         ShippedTables.Read();
-        KVConfTable.Conf = Korva.Server.GameData.Load(Korva.Server.Tests.TestServer.DataDir).Conf;
+        KVConfTable.Conf = Korva.Server.Tests.TestServer.Tuning();
         App.HttpMgr.Router = Server;
         App.GameMgr.AddService(new ImgPool());
         App.GameMgr.AddService(new NotificationCountService());

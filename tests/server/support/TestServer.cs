@@ -29,6 +29,14 @@ public sealed class TestServer : IAsyncDisposable
         }
     }
 
+    /// <summary>
+    /// The shipped tuning, read afresh: the one that <see cref="GameData.Load(string, TableCache?)"/> keeps is shared by
+    /// every server and test of the process, so a test that changes tuning values changes them on a copy of its own.
+    /// </summary>
+    public static Korva.Game.KVConfTable Tuning() =>
+        GameJson.Read<Korva.Game.KVConfTable>(File.ReadAllText(Path.Combine(DataDir, "kvconf.json")))
+        ?? throw new InvalidDataException("kvconf.json is empty");
+
     /// <param name="clock">The wall clock that the server reads; the machine's by default.</param>
     public static async Task<TestServer> Start(Func<ServerSettings, ServerSettings>? adjust = null, IStageHost? stage = null, TimeProvider? clock = null)
     {

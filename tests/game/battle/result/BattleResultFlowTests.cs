@@ -17,7 +17,7 @@ public sealed class BattleResultFlowTests : ShippedScreensTest
         : base("tag=ads_mode:1,admob_appid:app")
     {
         ShippedTables.Read();
-        KVConfTable.Conf = Korva.Server.GameData.Load(Korva.Server.Tests.TestServer.DataDir).Conf;
+        KVConfTable.Conf = Korva.Server.Tests.TestServer.Tuning();
         App.GameMgr.AddService(new ImgPool());
         App.GameMgr.AddModel(new UserModel { Uid = "me" });
         App.GameMgr.AddModel(tutorial);

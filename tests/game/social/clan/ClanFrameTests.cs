@@ -19,7 +19,7 @@ public sealed class ClanFrameTests : ShippedScreensTest
     {
         ShippedTables.Read();
         // The event page reads the event's tuning as the login's package gives it, not as an earlier test left it.
-        KVConfTable.Conf = Korva.Server.GameData.Load(Korva.Server.Tests.TestServer.DataDir).Conf;
+        KVConfTable.Conf = Korva.Server.Tests.TestServer.Tuning();
         App.HttpMgr.Router = api;
         App.GameMgr.AddService(new ImgPool());
         App.GameMgr.AddService(new NotificationCountService());

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Korva;
 using Korva.Game;
-using Korva.Server;
 using Korva.Server.Tests;
 
 namespace Tamblo.Tests.Game.Battle;
@@ -23,7 +22,7 @@ public abstract class BattleTest : AppTest
     protected BattleTest()
     {
         Boot();
-        KVConfTable.Conf = GameData.Load(TestServer.DataDir).Conf;
+        KVConfTable.Conf = TestServer.Tuning();
         KVConfTable.Conf.map_conf.cell_size = 1;
         map_list.dic[Arena] = new map_list
         {
