@@ -44,9 +44,9 @@ public static class ComponentChecks
     }
 
     /// <summary>
-    /// The literal paths that a component's code finds below its own node (<see cref="NodeLookUps.Part"/> on
-    /// <see cref="Component.Node"/>, and a list row's bound buttons): its own, its lambdas' and those of the classes it
-    /// derives from.
+    /// The literal paths that a component's code finds below its own node (<see cref="NodeLookUps.Part"/> and
+    /// <see cref="Node.Require(string)"/> on <see cref="Component.Node"/>, and a list row's bound buttons): its own, its
+    /// lambdas' and those of the classes it derives from.
     /// </summary>
     public static IReadOnlyList<FoundPart> Parts(Type component)
     {
@@ -112,13 +112,13 @@ public static class ComponentChecks
     }
 
     /// <summary>
-    /// The look-up that the window ends with, when it hands a literal path to <see cref="NodeLookUps.Part"/> on the
-    /// component's own node, or binds a row's button by a literal path.
+    /// The look-up that the window ends with, when it hands a literal path to <see cref="NodeLookUps.Part"/> or
+    /// <see cref="Node.Require(string)"/> on the component's own node, or binds a row's button by a literal path.
     /// </summary>
     private static FoundPart? OwnNodePart(MethodBase method, List<(OpCode Code, int Operand)> window, MethodInfo called, HashSet<Type> lineage)
     {
         int last = window.Count - 1;
-        if (called.DeclaringType == typeof(NodeLookUps) && called.Name == nameof(NodeLookUps.Part))
+        if (IsPathLookUp(called))
         {
             if (last < 3 || window[last - 1].Code != OpCodes.Ldstr || !IsOwnNode(method, window, last - 2, lineage))
                 return null;
@@ -137,6 +137,14 @@ public static class ComponentChecks
         }
         return null;
     }
+
+    /// <summary>
+    /// A look-up of a part that must be there: <see cref="NodeLookUps.Part"/>, which logs a miss, or the engine's
+    /// <see cref="Node.Require(string)"/>, which throws on one.
+    /// </summary>
+    private static bool IsPathLookUp(MethodInfo called) =>
+        (called.DeclaringType == typeof(NodeLookUps) && called.Name == nameof(NodeLookUps.Part))
+        || (called.DeclaringType == typeof(Node) && called.Name == nameof(Node.Require));
 
     /// <summary>Whether the instructions that end at <paramref name="at"/> load the component's own node.</summary>
     private static bool IsOwnNode(MethodBase method, List<(OpCode Code, int Operand)> window, int at, HashSet<Type> lineage) =>
