@@ -40,4 +40,39 @@ public sealed class DamagedStoreScenarios : Scenario
         if (warned is not null)
             Assert.Single(Log, line => line.Contains(warned, StringComparison.Ordinal));
     }
+
+    // As a reply spoiled on its way once left it: a cell of the skills' table that no longer reads as JSON, the package
+    // still whole around it.
+    [Fact]
+    public void A_game_data_package_spoiled_in_the_cache_is_fetched_again_and_the_next_start_reaches_home_on_sound_tables()
+    {
+        StartServer();
+        Play();
+        Until(Ready("ui_home"), 60);
+        var before = Now();
+        App.Destroy();
+
+        using (var db = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(Profile, "data/db/korva.db")};Pooling=False"))
+        {
+            db.Open();
+            using var read = db.CreateCommand();
+            read.CommandText = "SELECT data FROM METADATA WHERE name = 'gds'";
+            var data = (byte[])read.ExecuteScalar()!;
+            var cell = data.AsSpan().IndexOf("fx_p_cocktail_projectile_"u8);
+            Assert.True(cell > 0, "the cached tables hold the cocktail's effects");
+            data[cell - 1] = (byte)'x';
+            using var write = db.CreateCommand();
+            write.CommandText = "UPDATE METADATA SET data = $data WHERE name = 'gds'";
+            write.Parameters.AddWithValue("$data", data);
+            Assert.Equal(1, write.ExecuteNonQuery());
+        }
+        Storage.Open(Profile);
+        Play();
+
+        Until(Ready("ui_home"), 60);
+        Assert.Equal(before, Now());
+        Assert.Single(Log, line => line.Contains("damaged metadata in db:gds", StringComparison.Ordinal));
+        Assert.NotNull(GDSHelper.GetSkillBasicById("cocktail"));
+    }
 }
+

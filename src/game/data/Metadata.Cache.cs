@@ -42,6 +42,9 @@ public sealed partial class Metadata
             Logger.LogMsg("no metadata in db:" + Name);
         else if (table.Rows[0]["data"] is not byte[] { Length: > 0 } data || table.Rows[0]["hash"] is not string { Length: > 0 } hash)
             Logger.LogWarning("unusable metadata in db:" + Name);
+        else if (!PackageHash.Names(hash, data))
+            // Without a hash of its own the package is sent whole by the login, and the sound copy replaces this one.
+            Logger.LogWarning("damaged metadata in db:" + Name);
         else
         {
             (Hash, Data, DataSource) = (hash, data, SourceLocal);

@@ -117,6 +117,14 @@ public sealed partial class Metadata(string name, int period, MetadataInfoResp? 
             Logger.LogError($"refresh metadata with empty data:{Name},{md.Name}");
             return;
         }
+        if (!PackageHash.Names(md.Hash, md.Data.Span))
+        {
+            // Bytes spoiled on the way would be kept in the cache and read at every start. The package is asked for
+            // again, unless this was the answer to such a request, which leaves it to the next periodic refresh.
+            Logger.LogError($"refresh metadata with damaged data:{Name}");
+            Refresh(false, null);
+            return;
+        }
 
         Hash = md.Hash;
         Data = md.Data.ToByteArray();

@@ -1,5 +1,4 @@
 using System.Runtime.ExceptionServices;
-using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json.Nodes;
 using Google.Protobuf;
@@ -339,7 +338,7 @@ public sealed class GameData
 
     public static string HashOf(IEnumerable<byte> bytes) => HashOf([.. bytes]);
 
-    public static string HashOf(byte[] bytes) => Convert.ToHexStringLower(SHA256.HashData(bytes))[..16];
+    public static string HashOf(byte[] bytes) => PackageHash.Of(bytes);
 
     /// <summary>A table's source file, and the translation to lay over it, if any.</summary>
     private sealed record TableFile(Table Table, string Path, string? Translation);

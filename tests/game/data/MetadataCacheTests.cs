@@ -11,23 +11,23 @@ public class MetadataCacheTests : MetadataFixture
     {
         var first = StartService();
         Register(first, "store");
-        first.InitWithServerMetadataList(List(Described("store", "h1", "goods v1")));
+        first.InitWithServerMetadataList(List(Described("store", "goods v1")));
         WaitForDatabase(first.DB);
         Assert.Equal(Version, Preferences.GetString("tamblo.metadata.version.store"));
 
         var second = StartService();
         var store = Register(second, "store");
-        Assert.Equal((true, "h1", "goods v1", Metadata.SourceLocal), (store.Ready, store.Hash, Text(store.Data), store.DataSource));
+        Assert.Equal((true, Hash("goods v1"), "goods v1", Metadata.SourceLocal), (store.Ready, store.Hash, Text(store.Data), store.DataSource));
         Assert.Equal(["store:goods v1"], Announced);
 
         // The server confirms the copy without sending it again.
-        second.InitWithServerMetadataList(List(Described("store", "h1")));
+        second.InitWithServerMetadataList(List(Confirmed("store", "goods v1")));
         second.RefreshMetadata("store", false, null);
-        Server.Answer(Described("store", "h1"));
+        Server.Answer(Confirmed("store", "goods v1"));
         Assert.Equal(["store:goods v1", "store:goods v1"], Announced);
         Assert.Equal(["server", "local"], Sources);
 
-        second.InitWithServerMetadataList(List(Described("store", "h2", "goods v2")));
+        second.InitWithServerMetadataList(List(Described("store", "goods v2")));
         WaitForDatabase(second.DB);
         var third = StartService();
         Assert.Equal("goods v2", Text(Register(third, "store").Data));
@@ -38,7 +38,7 @@ public class MetadataCacheTests : MetadataFixture
     [InlineData("1.1.9")]
     public void A_copy_saved_by_another_version_is_not_read(string saved)
     {
-        Register(StartService(), "store").OnRefresh(Described("store", "h1", "old goods"));
+        Register(StartService(), "store").OnRefresh(Described("store", "old goods"));
         var service = StartService();
         Preferences.Set("tamblo.metadata.version.store", saved);
 
@@ -52,7 +52,7 @@ public class MetadataCacheTests : MetadataFixture
     {
         var service = StartService(withDatabase: false);
         var store = Register(service, "store");
-        store.OnRefresh(Described("store", "h1", "goods"));
+        store.OnRefresh(Described("store", "goods"));
 
         Assert.False(service.IsDBOK);
         Assert.Equal(["store:goods"], Announced);
@@ -68,7 +68,7 @@ public class MetadataCacheTests : MetadataFixture
         RunSql("CREATE TABLE METADATA (name TEXT)");
         var store = Register(service, "store");
 
-        store.OnRefresh(Described("store", "h1", "goods"));
+        store.OnRefresh(Described("store", "goods"));
         WaitForDatabase(service.DB);
 
         Assert.Contains("save metadata to db err:store", Errors());
@@ -89,10 +89,31 @@ public class MetadataCacheTests : MetadataFixture
         Preferences.Set("tamblo.metadata.version.store", Version);
 
         var store = Register(service, "store");
-        store.InitWithServerMetadata(Described("store", "h1"));
+        store.InitWithServerMetadata(DescribedAs("store", "h1"));
 
         Assert.Equal((true, null, Metadata.SourceNone), (store.Ready, store.Hash, store.DataSource));
         Assert.Empty(Announced);
         Assert.Equal([.. error is null ? [] : new[] { error }, "refresh metadata with empty data:store,store"], Errors());
+    }
+
+    [Fact]
+    public void A_cached_copy_that_its_hash_does_not_name_is_set_aside_with_a_warning_and_the_login_brings_it_again()
+    {
+        var first = StartService();
+        Register(first, "store").OnRefresh(Described("store", "goods"));
+        WaitForDatabase(first.DB);
+        RunSql("UPDATE METADATA SET data = CAST('goofs' AS BLOB) WHERE name = 'store'");
+
+        // Without a hash of its own the login asks for the package whole, and its copy replaces the damaged one.
+        var second = StartService();
+        var store = Register(second, "store");
+        Assert.Equal((true, null, Metadata.SourceNone), (store.Ready, store.Hash, store.DataSource));
+        Assert.Equal(["damaged metadata in db:store"], Warnings);
+        second.InitWithServerMetadataList(List(Described("store", "goods")));
+        WaitForDatabase(second.DB);
+
+        Assert.Equal(["store:goods", "store:goods"], Announced);
+        var third = Register(StartService(), "store");
+        Assert.Equal((Hash("goods"), "goods"), (third.Hash, Text(third.Data)));
     }
 }

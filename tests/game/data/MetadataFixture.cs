@@ -100,8 +100,17 @@ public abstract class MetadataFixture : AppTest
         command.ExecuteNonQuery();
     }
 
-    protected static MetadataInfoResp Described(string name, string hash, string? text = null) =>
+    /// <summary>The server's description of a package that holds the text, with the text.</summary>
+    protected static MetadataInfoResp Described(string name, string text) => DescribedAs(name, Hash(text), text);
+
+    /// <summary>The server's description of a package that holds the text, without it: the client has it already.</summary>
+    protected static MetadataInfoResp Confirmed(string name, string text) => DescribedAs(name, Hash(text));
+
+    /// <summary>A description with the hash given, whatever the text is.</summary>
+    protected static MetadataInfoResp DescribedAs(string name, string hash, string? text = null) =>
         text is null ? new() { Name = name, Hash = hash } : new() { Name = name, Hash = hash, Data = ByteString.CopyFromUtf8(text) };
+
+    protected static string Hash(string text) => PackageHash.Of(System.Text.Encoding.UTF8.GetBytes(text));
 
     protected static MetadataInfoAllResp List(params MetadataInfoResp[] packages) => new() { MetadataList = { packages } };
 

@@ -1,6 +1,7 @@
 using Korva;
 using Korva.Game;
 using proto;
+using Tamblo.Engine;
 
 namespace Tamblo.Tests.Game;
 
@@ -11,19 +12,19 @@ public class MetadataRefreshTests : MetadataFixture
     {
         var service = StartService();
         var store = Register(service, "store");
-        store.OnRefresh(Described("store", "h1", "goods v1"));
+        store.OnRefresh(Described("store", "goods v1"));
         List<string> called = [];
 
         store.Refresh(false, (name, code) => called.Add($"{name}:{code}"));
         store.Refresh(false, (name, code) => called.Add("second"));
         var req = Assert.Single(Server.Sent);
-        Assert.Equal(("/metadata/refresh/store", "h1", 30000, true), (req.Uri, req.Queries!["hash"], req.Timeout, req.Gzip));
+        Assert.Equal(("/metadata/refresh/store", Hash("goods v1"), 30000, true), (req.Uri, req.Queries!["hash"], req.Timeout, req.Gzip));
         Assert.True(SkipsBlockScreen(req));
 
         Server.Answer(null, errorCode: -2, httpCode: 0);
         store.Refresh(true, (name, code) => called.Add($"{name}:{code}"));
         Assert.False(SkipsBlockScreen(Server.Sent[0]));
-        Server.Answer(Described("store", "h2", "goods v2"));
+        Server.Answer(Described("store", "goods v2"));
 
         Assert.Equal(["store:-2", "store:0"], called);
         Assert.Equal(["store:goods v1", "store:goods v2"], Announced);
@@ -37,7 +38,7 @@ public class MetadataRefreshTests : MetadataFixture
     public void A_name_from_the_server_stays_one_segment_of_the_route(string name, string route)
     {
         var service = StartService();
-        service.InitWithServerMetadataList(List(Described(name, "h1", "data")));
+        service.InitWithServerMetadataList(List(Described(name, "data")));
 
         service.RefreshMetadata(name, false, null);
 
@@ -55,9 +56,9 @@ public class MetadataRefreshTests : MetadataFixture
         store.MDUpdatedEvent += m => called.Add(Text(m.Data));
 
         store.Refresh(false, null);
-        Server.Answer(Described("store", "h1", "goods v1"));
+        Server.Answer(Described("store", "goods v1"));
         store.Refresh(false, null);
-        Server.Answer(Described("store", "h2", "goods v2"));
+        Server.Answer(Described("store", "goods v2"));
 
         Assert.Equal(["goods v1", "goods v2"], called);
         Assert.Equal(["metadata handler failed:store", "metadata handler failed:store"], Errors());
@@ -67,16 +68,39 @@ public class MetadataRefreshTests : MetadataFixture
     [InlineData("shop", "h2", "x", "mismatch metadata:store,shop")]
     [InlineData("store", "", "x", "refresh metadata with empty hash:store")]
     [InlineData("store", "h2", null, "refresh metadata with empty data:store,store")]
+    [InlineData("store", "h2", "goods v2", "refresh metadata with damaged data:store")]
     public void A_description_that_cannot_be_applied_changes_nothing(string name, string hash, string? text, string error)
     {
         var store = Register(StartService(), "store");
-        store.OnRefresh(Described("store", "h1", "goods"));
+        store.OnRefresh(Described("store", "goods"));
 
-        store.OnRefresh(Described(name, hash, text));
+        store.OnRefresh(DescribedAs(name, hash, text));
 
-        Assert.Equal(("h1", "goods"), (store.Hash, Text(store.Data)));
+        Assert.Equal((Hash("goods"), "goods"), (store.Hash, Text(store.Data)));
         Assert.Equal(["store:goods"], Announced);
         Assert.Equal([error], Errors());
+    }
+
+    [Fact]
+    public void Data_that_its_hash_does_not_name_is_neither_taken_nor_saved_and_is_asked_for_again_once()
+    {
+        var service = StartService();
+        var store = Register(service, "store");
+
+        // A login whose package was spoiled on the way asks for it again; a spoiled answer leaves it to the next period.
+        service.InitWithServerMetadataList(List(DescribedAs("store", Hash("goods"), "goofs")));
+        var req = Assert.Single(Server.Sent);
+        Assert.Equal(("/metadata/refresh/store", ""), (req.Uri, req.Queries!["hash"]));
+        Server.Answer(DescribedAs("store", Hash("goods"), "goofs"));
+        Assert.Empty(Server.Sent);
+        WaitForDatabase(service.DB);
+        Assert.Equal((null, null), (store.Hash, store.Data));
+        Assert.False(Preferences.Has("tamblo.metadata.version.store"));
+
+        store.Refresh(false, null);
+        Server.Answer(Described("store", "goods"));
+        Assert.Equal(["store:goods"], Announced);
+        Assert.Equal(["refresh metadata with damaged data:store", "refresh metadata with damaged data:store"], Errors());
     }
 
     [Fact]

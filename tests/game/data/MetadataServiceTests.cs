@@ -19,7 +19,7 @@ public class MetadataServiceTests : MetadataFixture
         var sent = MetadataInfoAllReq.Parser.ParseFrom(Server.Sent[1].Data);
         Assert.Equal(["iap", "store"], sent.MetadataList.Select(md => md.Name));
         Server.Sent.RemoveAt(0);
-        Server.Answer(List(Described("store", "s1", "goods"), Described("chat", "c1", "x"), Described("iap", "i1", "prices")));
+        Server.Answer(List(Described("store", "goods"), Described("chat", "x"), Described("iap", "prices")));
         Assert.Equal(["store,chat,iap:0"], called);
         Assert.Equal(["store:goods", "iap:prices"], Announced);
         Assert.Equal(["unknown metadata with /metadata/refresh-all:chat"], Warnings);
@@ -85,7 +85,7 @@ public class MetadataServiceTests : MetadataFixture
         Register(service, "store").MDUpdatedEvent += _ => throw new InvalidOperationException("broken");
         Register(service, "iap");
 
-        service.InitWithServerMetadataList(List(Described("store", "s1", "goods"), Described("iap", "i1", "prices"), Described("faq", "f1", "answers")));
+        service.InitWithServerMetadataList(List(Described("store", "goods"), Described("iap", "prices"), Described("faq", "answers")));
 
         Assert.Equal(["store:goods", "iap:prices"], Announced);
         Assert.Equal("answers", Text(service.GetMetadata("faq")!.Data));
@@ -97,14 +97,14 @@ public class MetadataServiceTests : MetadataFixture
     public void A_login_list_that_comes_during_the_local_load_waits_for_it()
     {
         var first = StartService();
-        Register(first, "store").OnRefresh(Described("store", "s1", "goods"));
+        Register(first, "store").OnRefresh(Described("store", "goods"));
         WaitForDatabase(first.DB);
 
         var service = StartService();
         var store = new Metadata("store", 300, null);
         store.MDUpdatedEvent += m => Announced.Add($"{m.Name}:{Text(m.Data)}");
         service.AddMetadata(store);
-        service.InitWithServerMetadataList(List(Described("store", "s1")));
+        service.InitWithServerMetadataList(List(Confirmed("store", "goods")));
         Assert.False(store.Ready);
 
         WaitForDatabase(service.DB);
