@@ -141,6 +141,36 @@ public sealed class StageServiceTests : AppTest
         TakeErrors();
     }
 
+    [Fact]
+    public void The_fallback_outlasts_a_restart_of_the_game_and_a_new_process_tries_the_preferred_endpoint_again()
+    {
+        using var secondary = new TcpListener(IPAddress.Loopback, 0);
+        var secondaryAddress = WithSecondary(secondary);
+        stage.Connect();
+        Until(listener.Pending);
+        using (var quiet = listener.AcceptSocket())
+        {
+            stage.Router.OnError(StageService.KeepAliveTimedOut);
+            quiet.Close();
+            Until(() => stage.StatusCode == StageService.ST_LOGGED_OUT);
+        }
+
+        // A restart within the game builds its services anew, and the new one's first link goes where the old one's went.
+        var restarted = new StageService();
+        restarted.SetConnectEndpoint("token", "room-2", "local", "tcp", $"127.0.0.1:{Port}", "tcp", secondaryAddress);
+        restarted.Connect();
+        Until(secondary.Pending);
+        secondary.AcceptSocket().Dispose();
+        Until(() => restarted.StatusCode == StageService.ST_LOGGED_OUT);
+
+        // A new process of the game starts without the memory of the old one.
+        Boot();
+        Assert.False(new StageService().LastConnectionFailed);
+        Assert.Equal([$"127.0.0.1:{Port}", secondaryAddress],
+            Log.Where(line => line.Contains("conn stage use server:")).Select(line => line.Split("server:")[1].Split(',')[0]));
+        TakeErrors();
+    }
+
     /// <summary>Starts the secondary endpoint's listener and gives the stage both endpoints over TCP.</summary>
     private string WithSecondary(TcpListener secondary)
     {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tamblo.Engine;
 
 namespace Korva.Game;
 
@@ -66,12 +67,22 @@ public sealed class StageService : Service
     public string ServerReg { get; set; } = "";
     public int FecFlag { get; set; }
 
+    // Held by the process rather than the service: a restart within the game builds a new service, and an endpoint that
+    // was blocked before it is blocked after it.
+    private static bool preferredFailed;
+
+    static StageService() => EngineLoop.Resetting += static () => preferredFailed = false;
+
     /// <summary>
     /// A connection to the preferred endpoint went quiet, or failed before its login: every later one tries the secondary
-    /// endpoint, for as long as the game runs, since an endpoint that is blocked (UDP behind a firewall) would cost each
-    /// match the keep-alive's wait or its link.
+    /// endpoint, for as long as the game runs, restarts within it included, since an endpoint that is blocked (UDP behind
+    /// a firewall) would cost each match the keep-alive's wait or its link.
     /// </summary>
-    public bool LastConnectionFailed { get; set; }
+    public bool LastConnectionFailed
+    {
+        get => preferredFailed;
+        set => preferredFailed = value;
+    }
 
     public bool ForceDisconnect => forceDisconnect;
 
