@@ -172,6 +172,26 @@ public sealed class HomeScreensTests : ShippedScreensTest
     }
 
     [Fact]
+    public void Rewards_that_wait_for_a_dialog_are_not_shown_once_home_has_gone()
+    {
+        OpenPanel(new HomeFrameLogic(luckyDrawGroups: 10, factorVmax: 0.5f));
+        Until(() => api.Sent.Count == 1);
+        CommonDialogLogic.Open("Notice", "The server is down for a moment.");
+        UntilSettled(CommonDialogLogic.RES_ID, FrameState.Ready);
+        api.Answer(new HomePageRefreshRes { RankBattleUserInfo = new UserRankBattle { LastSeasonPoints = 420 } });
+        UntilSettled(Home, FrameState.Ready);
+
+        // Home goes, as it does when a match takes the player away, while the dialog still holds the rewards back.
+        Frames.Destroy(Home);
+        Step(5);
+        Click(CommonDialogLogic.RES_ID, "BottomButtons/Confirm");
+        UntilSettled(CommonDialogLogic.RES_ID, FrameState.Hide);
+        Step(10);
+
+        Assert.Null(Frames.GetFrame(RankBattleSeasonRewardsDialogLogic.RES_ID));
+    }
+
+    [Fact]
     public void The_quest_list_shows_each_quest_in_the_players_language_with_its_number_and_chips_under_its_heading()
     {
         QuestInfoPopupLogic.Open();

@@ -133,6 +133,9 @@ public sealed partial class HomeFrameLogic(int luckyDrawGroups, float factorVmax
         nextFrameJob = null;
         CoroutineMgr.ClearInterval(_offerNotificationTimer);
         _offerNotificationTimer = null;
+        // Rewards still waiting for the dialog layer show at the next home's refresh, not over what took home's place.
+        CoroutineMgr.ClearTimeout(_rewardsWait);
+        _rewardsWait = null;
     }
 
     /// <summary>Puts the garage's current tank on the platform with the player's driver.</summary>
