@@ -107,7 +107,7 @@ public class DBTests : AppTest
     [Theory]
     [InlineData("header")]
     [InlineData("truncation")]
-    public void A_damaged_working_file_is_set_aside_with_one_warning_and_a_new_one_is_seeded(string damage)
+    public void A_damaged_working_file_is_set_aside_with_one_warning_that_a_release_start_shows_too_and_a_new_one_is_seeded(string damage)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(working)!);
         Seed(working, "CREATE TABLE Mine (id INTEGER PRIMARY KEY, body TEXT); WITH RECURSIVE n(i) AS (SELECT 1 UNION ALL SELECT i + 1 FROM n WHERE i < 2000) "
@@ -116,6 +116,8 @@ public class DBTests : AppTest
         byte[] damaged = damage == "header" ? [.. "not a database at all\0"u8, .. bytes.AsSpan(22)] : [.. bytes.AsSpan(0, bytes.Length / 2), .. "\0garbage\xff"u8];
         File.WriteAllBytes(working, damaged);
         File.SetLastWriteTimeUtc(working, File.GetLastWriteTimeUtc(packaged).AddMinutes(1));
+        // A release start logs nothing below an error.
+        Logger.SetLogType(Logger.LogLevel.Error, Logger.TraceType);
 
         DataTable? tables = null;
         App.DB.StartDB(working, packaged);

@@ -83,7 +83,9 @@ public sealed class SqliteDatabase(string pathDB, string sourceDB)
             Logger.LogError($"damaged db cannot be set aside:{pathDB},{damage},{e.Message}");
             return false;
         }
-        Logger.LogWarning($"the local database was damaged ({damage}); it is kept as {Path.GetFileName(pathDB)}.damaged and a new one starts");
+        // Past the log's level, as the config's warnings are: a release start logs only errors, and the player who finds
+        // their local chat copies gone is told why.
+        EngineLog.Warning($"the local database was damaged ({damage}); it is kept as {Path.GetFileName(pathDB)}.damaged and a new one starts");
         return true;
     }
 
