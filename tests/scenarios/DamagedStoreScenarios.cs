@@ -12,6 +12,17 @@ public sealed class DamagedStoreScenarios : Scenario
     private static Progress Now() => new(App.Model<UserModel>().Uid, App.Model<UserEconomyModel>().PlayerLevel,
         string.Join(",", App.Model<UserGarageModel>().MyTanks.Where(tank => tank.IsUnlocked).Select(tank => tank.ID).Order()));
 
+    /// <summary>A first start to home, closed again; gives the player's progress at home.</summary>
+    private Progress FirstStart()
+    {
+        StartServer();
+        Play();
+        Until(Ready("ui_home"), 60);
+        var progress = Now();
+        App.Destroy();
+        return progress;
+    }
+
     // The preferences are read from the copy of their last save; a damaged cache index is read as far as it goes; the local
     // database, a cache, is set aside with one warning for a new one.
     [Theory]
@@ -21,11 +32,7 @@ public sealed class DamagedStoreScenarios : Scenario
     public void A_damaged_local_store_is_read_as_far_as_it_can_be_and_the_next_start_reaches_home_with_the_players_progress(string file,
         string? warned)
     {
-        StartServer();
-        Play();
-        Until(Ready("ui_home"), 60);
-        var before = Now();
-        App.Destroy();
+        var before = FirstStart();
 
         var path = Path.Combine(Profile, file);
         Assert.True(File.Exists(path), $"{file} is kept between starts; the profile holds "
@@ -46,11 +53,7 @@ public sealed class DamagedStoreScenarios : Scenario
     [Fact]
     public void A_game_data_package_spoiled_in_the_cache_is_fetched_again_and_the_next_start_reaches_home_on_sound_tables()
     {
-        StartServer();
-        Play();
-        Until(Ready("ui_home"), 60);
-        var before = Now();
-        App.Destroy();
+        var before = FirstStart();
 
         using (var db = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(Profile, "data/db/korva.db")};Pooling=False"))
         {

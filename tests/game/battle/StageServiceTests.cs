@@ -116,14 +116,7 @@ public sealed class StageServiceTests : AppTest
         var secondaryAddress = WithSecondary(secondary);
 
         // As a firewall that refuses the preferred link's datagrams makes it fail at once, with no keep-alive to wait out.
-        stage.Connect();
-        Until(listener.Pending);
-        using (var refused = listener.AcceptSocket())
-        {
-            stage.Router.OnError(10013);
-            refused.Close();
-            Until(() => stage.StatusCode == StageService.ST_LOGGED_OUT);
-        }
+        FailBeforeLogin(10013);
         Assert.True(stage.FallingBack);
 
         for (var match = 0; match < 2; match++)
@@ -146,14 +139,7 @@ public sealed class StageServiceTests : AppTest
     {
         using var secondary = new TcpListener(IPAddress.Loopback, 0);
         var secondaryAddress = WithSecondary(secondary);
-        stage.Connect();
-        Until(listener.Pending);
-        using (var quiet = listener.AcceptSocket())
-        {
-            stage.Router.OnError(StageService.KeepAliveTimedOut);
-            quiet.Close();
-            Until(() => stage.StatusCode == StageService.ST_LOGGED_OUT);
-        }
+        FailBeforeLogin(StageService.KeepAliveTimedOut);
 
         // A restart within the game builds its services anew, and the new one's first link goes where the old one's went.
         var restarted = new StageService();
@@ -169,6 +155,17 @@ public sealed class StageServiceTests : AppTest
         Assert.Equal([$"127.0.0.1:{Port}", secondaryAddress],
             Log.Where(line => line.Contains("conn stage use server:")).Select(line => line.Split("server:")[1].Split(',')[0]));
         TakeErrors();
+    }
+
+    /// <summary>Connects to the preferred endpoint, whose link fails with the error before its login.</summary>
+    private void FailBeforeLogin(int error)
+    {
+        stage.Connect();
+        Until(listener.Pending);
+        using var failed = listener.AcceptSocket();
+        stage.Router.OnError(error);
+        failed.Close();
+        Until(() => stage.StatusCode == StageService.ST_LOGGED_OUT);
     }
 
     /// <summary>Starts the secondary endpoint's listener and gives the stage both endpoints over TCP.</summary>
