@@ -151,8 +151,9 @@ public sealed partial class BattleView
     {
         if (InputFrame is { State: GUIFrame.FrameState.Ready } && InputFrameLogic is { } input)
         {
-            foreach (var item in input.SkillItems)
-                AddShown(into, item.IsShown ? item.Button?.Node : null);
+            var items = input.SkillItems;
+            for (var i = 0; i < items.Count; i++)
+                AddShown(into, items[i].IsShown ? items[i].Button?.Node : null);
             AddShown(into, input.MoveRoller?.Area?.Node);
             AddShown(into, input.CancelButton?.Node);
         }

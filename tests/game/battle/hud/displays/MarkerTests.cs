@@ -99,6 +99,28 @@ public sealed class MarkerTests : AppTest
         Assert.True(button is { X: 60, Y: < 880 and > 700 }, $"the pointer toward the button's side stands at {button}");
     }
 
+    [Fact]
+    public void Spreading_pointers_clear_of_the_controls_allocates_nothing_once_it_has_run()
+    {
+        // The search steps round the border past each control, as every frame of a battle does.
+        Rect[] controls = [new(40, 20, 300, 300), new(20, 880, 110, 110), new(1500, 20, 400, 250)];
+        var footprint = new BattlePointerFrameLogic.Footprint(52, 66, 30);
+        var start = Placed([new(-1350, -570), new(-1350, -540), new(-1710, 1770), new(3000, -400)]);
+        var pointers = new List<BattlePointerFrameLogic.Placed>(start.Count);
+
+        void Spread()
+        {
+            pointers.Clear();
+            pointers.AddRange(start);
+            BattlePointerFrameLogic.Spread(pointers, ScreenSize, Inset, gap: 64, controls, footprint);
+        }
+
+        Spread();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Spread();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private static readonly Vector2 ScreenSize = new(1920, 1080), Inset = new(60, 40);
 
     // A pointer toward each target where it stands before any spreading.

@@ -256,10 +256,11 @@ public sealed class BattlePointerFrameLogic(string gameMode, Action<List<Rect>> 
 
         private bool IsFree(float along, Vector2 target)
         {
+            // A search asks this for every step round the border, so the list is read by index, without an enumerator.
             var at = OnBorder(along, inset, size);
-            foreach (var rect in keepOff)
+            for (var i = 0; i < keepOff.Count; i++)
             {
-                if (footprint.Covers(at, target, rect))
+                if (footprint.Covers(at, target, keepOff[i]))
                     return false;
             }
             return true;
