@@ -200,8 +200,8 @@ public sealed class BattleLinkScenarios : Scenario
     }
 
     /// <summary>
-    /// Points the matches' UDP links at a port that takes every datagram and answers none, as a network that drops UDP
-    /// does; gives the port's address.
+    /// Points the matches' UDP links, and the region probe's that the login starts after it, at a port that takes every
+    /// datagram and answers none, as a network that drops UDP does; gives the port's address.
     /// </summary>
     private static System.Net.Sockets.UdpClient BlockUdp(out string address)
     {
@@ -209,6 +209,28 @@ public sealed class BattleLinkScenarios : Scenario
         address = "127.0.0.1:" + ((System.Net.IPEndPoint)blocked.Client.LocalEndPoint!).Port;
         App.GameMgr.GetState<LoginState>()!.Server.stageRudpUrl = address;
         return blocked;
+    }
+
+    [Fact]
+    public void Where_udp_is_dropped_from_the_start_the_first_match_links_over_tcp_without_waiting_for_udp()
+    {
+        StartServer();
+        Play();
+        Until(() => App.GameMgrOrNull?.GetState<LoginState>() is { Server: not null });
+        using var blocked = BlockUdp(out var blockedAddress);
+        Until(Ready("ui_home"), 60);
+        // The region probe has heard nothing over UDP by the end of its measurement.
+        Until(() => Logged("best region:"), 30);
+
+        Click("ui_home/right_container/ModeButtons/PracticeMode");
+        Until(Ready(MatchPracticeLogic.ID));
+        Click("ui_match_practice/right/btnStart");
+        Until(Playing, 90);
+
+        var links = Log.Where(line => line.Contains("conn stage use server:", StringComparison.Ordinal)).Select(line => line.Split("server:")[1].Split(',')[0]).ToList();
+        Assert.DoesNotContain(blockedAddress, links);
+        Assert.Single(links);
+        Expect("stage region selection error:", "keepalive timeout", "net error: rudp://" + blockedAddress);
     }
 
     [Fact]

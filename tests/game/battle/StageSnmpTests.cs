@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Sockets;
 using Korva;
 using Korva.Game;
 using Korva.Server.Tests;
@@ -72,6 +74,22 @@ public sealed class StageSnmpTests : AppTest
     }
 
     [Fact]
+    public void Deputies_that_hear_nothing_for_a_keep_alive_send_the_battles_to_their_tcp_endpoint_from_the_first()
+    {
+        // A port that takes every datagram and answers none, as a network that drops UDP does.
+        using var silent = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
+        snmp.SetConfig(new SnmpConfig { Protocol = StageService.Rudp });
+        snmp.SelectDeputies(new SnmpStageDeputies { Stages = { new StageInfo { Region = "south", KAddr = "127.0.0.1:" + ((IPEndPoint)silent.Client.LocalEndPoint!).Port } } });
+
+        Step(frames: 45);
+        Assert.False(snmp.Owner.LastConnectionFailed);
+        Step(frames: 10);
+        Assert.True(snmp.Owner.LastConnectionFailed);
+        snmp.Destroy();
+        TakeErrors();
+    }
+
+    [Fact]
     public async Task The_regions_of_the_user_login_are_measured_against_the_local_servers_probe()
     {
         // The server reads the process's tables, which earlier tests may have filled by hand.
@@ -87,6 +105,7 @@ public sealed class StageSnmpTests : AppTest
         Assert.InRange(snmp.RegionRtt("local"), 1, 200);
         Assert.InRange(snmp.RegionLoss("local"), 0, 0.5f);
         Assert.Equal(["local", "local_south"], snmp.Regions);
+        Assert.False(snmp.Owner.LastConnectionFailed);
         snmp.Destroy();
         // The upload of the measurement goes through the game's API router, which this test leaves without a server.
         TakeErrors();

@@ -74,7 +74,8 @@ public sealed class StageService : Service
     static StageService() => EngineLoop.Resetting += static () => preferredFailed = false;
 
     /// <summary>
-    /// A connection to the preferred endpoint went quiet, or failed before its login: every later one tries the secondary
+    /// A connection to the preferred endpoint went quiet or failed before its login, or the probe heard no region over
+    /// reliable UDP (<see cref="StageSnmp"/>): every later connection tries the secondary
     /// endpoint, for as long as the game runs, restarts within it included, since an endpoint that is blocked (UDP behind
     /// a firewall) would cost each match the keep-alive's wait or its link.
     /// </summary>

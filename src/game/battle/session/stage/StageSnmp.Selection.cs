@@ -12,6 +12,9 @@ public sealed partial class StageSnmp
     private CoroutineMgr.TimeoutHandle? snmpStageSelectJob;
     private long selectionStart;
 
+    // Whether any deputy has had a datagram back in this selection, and whether its silence has been judged yet.
+    private bool deputyHeard, silenceJudged;
+
     /// <summary>Opens a short link to one deputy of every region and measures them for eight seconds.</summary>
     public void SelectDeputies(SnmpStageDeputies msg)
     {
@@ -38,6 +41,7 @@ public sealed partial class StageSnmp
         foreach (var region in deputies.Keys)
             Stage(region);
         selectionStart = Now;
+        (deputyHeard, silenceJudged) = (false, false);
         snmpStageSelectJob = CoroutineMgr.SetInterval(SelectionTick, SelectionTickMs, immediately: true);
     }
 
@@ -45,16 +49,34 @@ public sealed partial class StageSnmp
     {
         foreach (var (region, deputy) in deputies)
         {
-            if (deputy.r?.Owner is not RudpConn { Connected: true } conn)
+            if (deputy.r?.Owner is not RudpConn conn)
                 continue;
             var snmp = conn.GetSnmp();
-            if (snmp.Rtt < 1)
+            deputyHeard |= snmp.recv_udp_pkts > 0;
+            if (!conn.Connected || snmp.Rtt < 1)
                 continue;
             var stage = Stage(region);
             (stage.Rtt, stage.Loss) = (snmp.Rtt, snmp.LossRate);
         }
+        JudgeSilence();
         if (Now - selectionStart > SelectionTimeMs)
             StopStageSelectionJob();
+    }
+
+    /// <summary>
+    /// Deputies of every region that have had no datagram back for as long as a battle's link waits before it gives up
+    /// show a network that drops reliable UDP: the battles go to their TCP endpoint from the first, rather than each
+    /// first link's waiting out its keep-alive.
+    /// </summary>
+    private void JudgeSilence()
+    {
+        if (deputyHeard || silenceJudged || deputies.Count == 0 || Now - selectionStart <= StageService.KeepAliveTimeout)
+            return;
+        silenceJudged = true;
+        if (Config.Protocol != StageService.Rudp)
+            return;
+        Owner.LastConnectionFailed = true;
+        Logger.LogMsg("no region answered over reliable udp, battles take their tcp endpoint");
     }
 
     private void StopStageSelectionJob()
