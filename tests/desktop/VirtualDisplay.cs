@@ -21,10 +21,12 @@ public sealed partial class VirtualDisplay : IDisposable
             return;
         }
 
-        // The server writes its display number once it accepts clients.
+        // The server writes its display number once it accepts clients. An X server starts over when its last client
+        // leaves, and refuses the clients that come meanwhile: a window that opens just after another closed would find
+        // no display now and then, the more often the busier the machine. This one stays up from test to test.
         var start = new ProcessStartInfo("Xvfb")
         {
-            ArgumentList = { "-displayfd", "1", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" },
+            ArgumentList = { "-displayfd", "1", "-screen", "0", "1920x1080x24", "-nolisten", "tcp", "-noreset" },
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
