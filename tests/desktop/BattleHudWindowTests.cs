@@ -131,15 +131,19 @@ public abstract class BattleHudWindowTest(WindowFixture window, string language)
                 }
             }
             AssertNumbersClearOfMarks(widgets);
-            var respawn = ScreenRect(View.CountdownFrame!.Root!.Find("respawn")!);
+            // The way back as a player sees it: its caption as wide as it is printed, and the number's disc.
+            var wayBack = View.CountdownFrame!.Root!.Find("respawn")!;
+            var respawn = PrintedRect(wayBack.Get<Label>("Caption")!).Union(ScreenRect(wayBack.Find("number")!));
             foreach (var label in labels)
                 Assert.False(respawn.Overlaps(label.Name) || respawn.Overlaps(label.Bar), $"the way back at {respawn} covers tank {label.Tank}'s label");
+            foreach (var (what, tank, box) in numbers.Select(n => ("damage number", n.Tank, n.Box)).Concat(buffs.Select(b => ("buff", b.Tank, b.Box))))
+                Assert.False(respawn.Overlaps(box), $"tank {tank}'s {what} at {box} touches the way back at {respawn}");
             foreach (var (tank, buff) in buffs)
             {
                 foreach (var (other, number) in numbers)
                     Assert.False(buff.Overlaps(number), $"tank {tank}'s buff at {buff} covers tank {other}'s damage number at {number}");
             }
-            AssertControlsClear(width, height, aiming: false, [("way back", respawn, false), .. summonBars]);
+            AssertControlsClear(width, height, aiming: false, [("way back", ScreenRect(wayBack), false), .. summonBars]);
             Emit(new BattleRespawnTxtHideEvent());
 
             // A kill, and an enemy just beneath its card, whose numbers would rise into it and on under the score board.
@@ -147,9 +151,17 @@ public abstract class BattleHudWindowTest(WindowFixture window, string language)
             Frames(2);
             var card = View.BattleTxtLogic!.CardScreenRect!.Value;
             StandWithWidgetAt(6, new Vector2(card.X + card.Width / 4, card.Y - (BattleInfoLogic.CrowdHeight - BattleInfoLogic.CrowdBelow + 8) * scale));
+            // And an ally by the far wall, whose name and bar would stand under the card.
+            StandWithWidgetAt(7, new Vector2(card.X + card.Width * 3 / 4, card.Center.Y));
             Emit(new ActorInfoPopupEvent(6, "475", new Color(0, 0, 0, 0), ActorInfoPopupEvent.Category.Damage));
             Frames(4);
             Save(Screenshot(), $"battle-kill-card-{width}x{height}-{Language}");
+            foreach (var item in widgets)
+            {
+                var (tank, name, bar) = (item.Tank.TankData.actorId, NameRect(item), BarRect(item));
+                Assert.False(card.Overlaps(name) || card.Overlaps(bar), $"tank {tank}'s name at {name} or bar at {bar} stands under the kill card at {card}");
+                Assert.True(name.YMax <= height && bar.YMax <= height, $"tank {tank}'s name at {name} or bar at {bar} leaves the screen");
+            }
             var below = DamageNumbers(widgets).Single(number => number.Tank == 6).Box;
             foreach (var label in widgets.Select(item => (Tank: item.Tank.TankData.actorId, Bar: BarRect(item))))
                 Assert.False(below.Overlaps(label.Bar), $"tank 6's damage number at {below} covers the bar of tank {label.Tank} at {label.Bar}");
@@ -273,9 +285,11 @@ public abstract class BattleHudWindowTest(WindowFixture window, string language)
     }
 
     // The name's text, as wide as it is printed rather than its box.
-    private static Rect NameRect(PlayerCompInfoItem item)
+    private static Rect NameRect(PlayerCompInfoItem item) => PrintedRect(item.NameLabel!);
+
+    // A line of text as wide as it is printed, centred in its box.
+    private static Rect PrintedRect(Label label)
     {
-        var label = item.NameLabel!;
         var box = ScreenRect(label.Node);
         var text = label.PreferredWidth * box.Height / label.Node.Get<UiRect>()!.Size.Y;
         return new Rect(box.Center.X - text / 2, box.Y, text, box.Height);

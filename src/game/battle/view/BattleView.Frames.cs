@@ -114,7 +114,7 @@ public sealed partial class BattleView
         FLAG_BOARD => (GUIFrameLayerType.UI_GAME_INFO, new BattleFlagScoreBoardLogic(Stage), false),
         SURVIVE_BOARD => (GUIFrameLayerType.UI_GAME_INFO, new BattleSurviveScoreBoardLogic(Stage), false),
 
-        INFO => (GUIFrameLayerType.UI_SCENE, new BattleInfoLogic(() => ArrowLogic?.Mark, AddKeptClearOfNumbers), false),
+        INFO => (GUIFrameLayerType.UI_SCENE, new BattleInfoLogic(() => ArrowLogic?.Mark, AddKeptClearOfLabels), false),
         ARROW => (GUIFrameLayerType.UI_SCENE, new BattleArrowFrameLogic(), false),
         BALL_ARROW => (GUIFrameLayerType.UI_SCENE, new BattleBallArrowFrameLogic(), false),
         POINTER => (GUIFrameLayerType.UI_GAME_CORE, new BattlePointerFrameLogic(GameModeOfMap ?? "", AddKeptClearOfPointers), false),
@@ -131,19 +131,30 @@ public sealed partial class BattleView
     private void AddKeptClearOfPointers(List<Rect> into)
     {
         AddControlRects(into);
-        if (ScoreBoardOf(GameModeOfMap) is { } board && Frames.GetFrame(board) is { State: GUIFrame.FrameState.Ready } boardFrame)
-            AddShown(into, boardFrame.Root?.TryFind("con") ?? boardFrame.Root?.TryFind("main_board"));
+        AddScoreBoard(into);
         if (ArrowLogic?.Mark is { } arrow)
             into.Add(arrow.Box);
         if (BattleInfosFrame is { State: GUIFrame.FrameState.Ready })
             PlayerInfosLogic?.AddLabelRects(into);
     }
 
-    /// <summary>Adds the screen rectangles that the damage numbers keep clear of besides the tanks and their widgets: the kill card while it shows.</summary>
-    private void AddKeptClearOfNumbers(List<Rect> into)
+    /// <summary>
+    /// Adds the screen rectangles that the tanks' names and bars and the pop-ups over the fight keep clear of: the score
+    /// board, the kill or goal card while it shows, and the respawn count while it counts.
+    /// </summary>
+    private void AddKeptClearOfLabels(List<Rect> into)
     {
+        AddScoreBoard(into);
         if (BattleTxtLogic?.CardScreenRect is { } card)
             into.Add(card);
+        if (CountdownLogic?.RespawnScreenRect is { } respawn)
+            into.Add(respawn);
+    }
+
+    private void AddScoreBoard(List<Rect> into)
+    {
+        if (ScoreBoardOf(GameModeOfMap) is { } board && Frames.GetFrame(board) is { State: GUIFrame.FrameState.Ready } boardFrame)
+            AddShown(into, boardFrame.Root?.TryFind("con") ?? boardFrame.Root?.TryFind("main_board"));
     }
 
     /// <summary>Adds the screen rectangles of the controls that show: the skill buttons, the move roller, the cancel zone, the chat button and the signal.</summary>

@@ -8,6 +8,7 @@ public sealed class BattleCountdownFrameLogic(BattleStage stage) : GUIFrameLogic
 {
     private (string Name, EventMgr.EventHandler Handler)[]? handlers;
     private BattleCountDownLogicHangingPoint? hangingPoint;
+    private Label? respawnCaption;
     private float count;
     private float time;
     private Action? callback;
@@ -44,8 +45,11 @@ public sealed class BattleCountdownFrameLogic(BattleStage stage) : GUIFrameLogic
         EventHandlerTable.UnRegister(Handlers);
     }
 
-    public override void OnRootLoaded(string assetName, int errno) =>
+    public override void OnRootLoaded(string assetName, int errno)
+    {
         hangingPoint = Frame.Root?.Get<BattleCountDownLogicHangingPoint>();
+        respawnCaption = hangingPoint?.RespawnAnimRoot.Require<Label>("Caption");
+    }
 
     public override void Update()
     {
@@ -54,6 +58,22 @@ public sealed class BattleCountdownFrameLogic(BattleStage stage) : GUIFrameLogic
         count += stage.MatchClock.DeltaTime;
         if (count >= time && callback is { } done)
             done();
+    }
+
+    /// <summary>
+    /// Where the respawn count stands on the screen, from the bottom left, while it counts: its caption as wide as it is
+    /// printed, and the number's disc under it.
+    /// </summary>
+    public Rect? RespawnScreenRect
+    {
+        get
+        {
+            if (!IsReady || hangingPoint is not { RespawnAnimRoot.IsActiveInTree: true } parts || respawnCaption is not { } text
+                || OverheadView.ScreenRectOf(parts.TxtRespawnTime.Parent!) is not { } number || OverheadView.ScreenRectOf(text.Node) is not { } caption)
+                return null;
+            var printed = text.PreferredWidth * caption.Height / text.Node.Get<UiRect>()!.Size.Y;
+            return number.Union(new Rect(caption.Center.X - printed / 2, caption.Y, printed, caption.Height));
+        }
     }
 
     /// <summary>Ends the start countdown now; the animations may call it.</summary>

@@ -191,6 +191,81 @@ public sealed class OverlayTests : OverheadTest
             Assert.False(Overlap(ScreenPlace.Of(widget.Find(part)!), towerBar), part);
     }
 
+    [Fact]
+    public void A_tower_s_damage_numbers_rise_clear_of_the_name_and_bar_of_a_tank_that_stands_over_its_bar_and_stay_by_the_tower()
+    {
+        var tower = Element(60, "map_element_tower_red", """{"camp": 1, "index": 0}""");
+        OpenOverlay();
+        var camera = App.GameMgr.SceneMgr.Camera.PelmoCamera;
+        tower.Go!.Position = camera.ViewportToWorld(new Vector3(0.5f, 0.5f, 14.14f));
+        foreach (var (actorId, at) in (ReadOnlySpan<(int, float)>)[(2, 0.1f), (4, 0.3f), (5, 0.9f)])
+            ToViewport(Tanks[actorId], at, 0.15f);
+        Step(1);
+        // An enemy whose bar stands just over the point of the tower's widget, where the tower's numbers start.
+        var towerWidget = Overlay.BaseInfoItems[0];
+        var scale = OverheadView.PixelsPerUnit(towerWidget.Root);
+        StandWithWidgetAt(Tanks[1], new Vector2(towerWidget.ScreenPoint.X + 20 * scale, towerWidget.ScreenPoint.Y + 45 * scale));
+        Step(1);
+        Emit(new ActorInfoPopupEvent(60, "1250", new Color(0, 0, 0, 0), ActorInfoPopupEvent.Category.Damage));
+        Step(2);
+
+        var number = Glyphs(Assert.Single(towerWidget.PopItem.DamageContainer!.Children, popup => popup.IsActiveInTree).Get<Label>("body/txt")!);
+        var enemy = WidgetOf(1);
+        var name = Glyphs(enemy.NameLabel!);
+        var bar = Assert.NotNull(OverheadView.ScreenRect(enemy.Root, enemy.Root.Find("other/scale_root")));
+        Assert.False(number.Overlaps(name) || number.Overlaps(bar), $"the tower's number at {number} covers the enemy's name at {name} or bar at {bar}");
+        var towerBar = Assert.NotNull(towerWidget.BarScreenRect);
+        Assert.False(number.Overlaps(towerBar), $"the tower's number at {number} covers its own bar at {towerBar}");
+        Assert.True(number.DistanceTo(towerBar) < number.DistanceTo(name.Union(bar)),
+            $"the tower's number at {number} stands nearer the enemy's label at {name.Union(bar)} than its tower's bar at {towerBar}");
+    }
+
+    [Fact]
+    public void A_frame_of_a_crowded_fight_lays_out_its_labels_and_pop_ups_without_allocating()
+    {
+        var tower = Element(60, "map_element_tower_red", """{"camp": 1, "index": 0}""");
+        OpenOverlay();
+        tower.Go!.Position = App.GameMgr.SceneMgr.Camera.PelmoCamera.ViewportToWorld(new Vector3(0.5f, 0.55f, 14.14f));
+        foreach (var (actorId, x) in (ReadOnlySpan<(int, float)>)[(1, 0.46f), (2, 0.5f), (4, 0.54f), (5, 0.5f)])
+        {
+            ToViewport(Tanks[actorId], x, 0.45f);
+            Emit(new ActorInfoPopupEvent(actorId, "380", new Color(0, 0, 0, 0), ActorInfoPopupEvent.Category.Damage));
+            Emit(new ActorInfoPopupEvent(actorId, "ID_BUFF_STUN", new Color(0, 0, 0, 0), ActorInfoPopupEvent.Category.Buff));
+        }
+        Emit(new ActorInfoPopupEvent(60, "1250", new Color(0, 0, 0, 0), ActorInfoPopupEvent.Category.Damage));
+        Step(3);
+
+        // The frame's update runs again and again on one moment, so the same numbers and names play throughout.
+        Overlay.Update();
+        Overlay.LateUpdate();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++)
+        {
+            Overlay.Update();
+            Overlay.LateUpdate();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.All(Overlay.PlayerInfoItems, item => Assert.True(item.PopItem.DamageReach().Playing && item.PopItem.BuffReach() is not null));
+    }
+
+    // The glyphs of a pop-up's text on the screen: as wide as it is printed and as high as its size.
+    private static Rect Glyphs(Label text)
+    {
+        var box = OverheadView.ScreenRectOf(text.Node)!.Value;
+        var scale = box.Height / text.Node.Get<UiRect>()!.Size.Y;
+        var (width, height) = (text.PreferredWidth * scale, text.FontSize * scale);
+        return new Rect(box.Center.X - width / 2, box.Center.Y - height / 2, width, height);
+    }
+
+    // Moves a tank to where its widget's point, that high over it, stands at that screen point.
+    private static void StandWithWidgetAt(TankComp tank, Vector2 screen)
+    {
+        const float WidgetHeight = 2.8f;
+        var ray = App.GameMgr.SceneMgr.Camera.ViewportPointToRay(new Vector3(screen / Screen.Size, 0));
+        var point = ray.Origin + ray.Direction * ((WidgetHeight - ray.Origin.Y) / ray.Direction.Y);
+        tank.Go!.Position = point with { Y = 0 };
+    }
+
     // Rectangles that meet edge to edge, within half a pixel, do not overlap.
     private static bool Overlap(Rect a, Rect b) => new Rect(a.X + 0.5f, a.Y + 0.5f, a.Width - 1, a.Height - 1).Overlaps(b);
 

@@ -7,10 +7,13 @@ namespace Korva.Game;
 /// The overhead widget of a base or a tower: a bar in its camp's colours without a number, and the pop-up texts of
 /// what hits it. The whole widget hides while the element is out of view.
 /// </summary>
-public sealed class BaseCompInfoItem
+public sealed class BaseCompInfoItem : ISlidingBar
 {
     public const float OFFSET_VIEW_PORT = OverheadView.OFFSET_VIEW_PORT;
     private const float Height = 3.5f;
+
+    /// <summary>A base or tower as a player sees it, in metres: the half width of its footing and its roof over the ground.</summary>
+    public const float BodyRadius = 0.9f, BodyHeight = 2.2f;
 
     private readonly Node root;
     private readonly me_base_params baseParams;
@@ -26,6 +29,7 @@ public sealed class BaseCompInfoItem
         BaseActor = App.GameMgr.SceneMgr.GetActor(data.ActorId);
         baseParams = ReadParams(data);
         popItem = BattlePopInfoTxtItem.Under(root, conBuff, conDmg, buffPool, damagePool);
+        PopUpPoints = new PopUpPoints(root);
         var category = baseParams.camp == Model.LocalTank.camp ? BattleSceneHPItem.Category.Alliance : BattleSceneHPItem.Category.Enemy;
         bar = root.Require("scale_root");
         hpItem = new BattleSceneHPItem(bar, category, conTxt, showTxtHp: false);
@@ -44,6 +48,17 @@ public sealed class BaseCompInfoItem
     public Node Root => root;
 
     public BattleSceneHPItem HpItem => hpItem;
+
+    public BattlePopInfoTxtItem PopItem => popItem;
+
+    public PopUpPoints PopUpPoints { get; }
+
+    /// <summary>Where the widget stands, in screen pixels from the bottom left, at its last update.</summary>
+    public Vector3 ScreenPoint => root.Position;
+
+    public Rect BodyScreenRect { get; private set; }
+
+    public Node? Body => BaseActor?.Go;
 
     public float ScreenZ { get; set; }
 
@@ -64,8 +79,10 @@ public sealed class BaseCompInfoItem
         popItem.Update();
         var inView = OverheadView.InView(go.Position);
         OverheadView.Show(root, inView);
-        if (inView)
-            ScreenZ = OverheadView.PlaceAbove(root, go.Position, Height);
+        if (!inView)
+            return;
+        ScreenZ = OverheadView.PlaceAbove(root, go.Position, Height);
+        BodyScreenRect = OverheadView.ScreenBox(go.Position, BodyRadius, BodyHeight);
     }
 
     public void LateUpdate()

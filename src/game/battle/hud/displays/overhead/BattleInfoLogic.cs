@@ -49,7 +49,7 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
     private readonly List<Rect> takenScratch = [];
     private readonly List<Rect> bodyScratch = [];
     private readonly List<(Rect Box, int Shown)> markScratch = [];
-    private readonly List<(Rect Box, bool Plays)> numberScratch = [];
+    private readonly List<(IOverheadPopUps Owner, int Taken)> popUpScratch = [];
     private readonly Func<(Rect Box, Node? Target)?> marker;
     private readonly Action<List<Rect>> keptClear;
     private readonly List<Rect> keptClearScratch = [];
@@ -71,8 +71,9 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
     /// <summary>
     /// The overlay of a match; <paramref name="marker"/> answers where the arrow that points out a tank stands on the
     /// screen while it shows, and the tank's node: a place that damage numbers keep clear of, and one that a number
-    /// beside it reads as that tank's. <paramref name="keptClear"/> adds the other places of the screen that the numbers
-    /// keep clear of while they show, as the kill or goal card.
+    /// beside it reads as that tank's. <paramref name="keptClear"/> adds the other places of the screen that the tanks'
+    /// labels and the pop-ups keep clear of while they show, as the kill or goal card; a tank's label that one of them
+    /// stands over stands beneath it.
     /// </summary>
     public BattleInfoLogic(Func<(Rect Box, Node? Target)?> marker, Action<List<Rect>>? keptClear = null)
     {
@@ -235,141 +236,168 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
     /// <summary>
     /// Tanks side by side, or beside a tower, a summon or a boss, would lay their names and bars over each other's: from
     /// the lowest on the screen up, a tank's widget that would overlap a bar or a tank's widget beneath it is lifted just
-    /// clear of it. Summons set down side by side would print their numbers into one, so a summon's bar is lifted clear
-    /// of the bars beneath it first. The bars of towers and bosses stay over their own, only slid aside from the arrow
-    /// that points out a tank.
+    /// clear of it, and one that would stand under the kill card or the score board stands beneath it instead, and
+    /// beneath what it then meets. Summons set down side by side would print their numbers into one, so a summon's bar
+    /// is lifted clear of the bars beneath it first. The bars of towers and bosses stay over their own, only slid aside
+    /// from the arrow that points out a tank. Then every widget's pop-ups are laid out together.
     /// </summary>
     private void SpreadCrowdedWidgets()
     {
         takenScratch.Clear();
+        popUpScratch.Clear();
+        keptClearScratch.Clear();
+        keptClear(keptClearScratch);
         var arrow = marker()?.Box;
-        foreach (var item in baseInfoItems)
-        {
-            if (item.BarScreenRect is { } bar && Aside(bar, arrow) is var slide)
-            {
-                item.Slide(slide);
-                takenScratch.Add(bar with { X = bar.X + slide });
-            }
-        }
-        foreach (var item in bossInfoItems)
-        {
-            if (item.BarScreenRect is { } bar && Aside(bar, arrow) is var slide)
-            {
-                item.Slide(slide);
-                takenScratch.Add(bar with { X = bar.X + slide });
-            }
-        }
+        SlideBars(baseInfoItems, arrow);
+        SlideBars(bossInfoItems, arrow);
         SpreadSummonBars();
         shownScratch.Clear();
         foreach (var item in playerInfoItems)
         {
             if (item.IsShown)
                 shownScratch.Add(item);
+            else
+                Unshift(item);
         }
-        foreach (var item in playerInfoItems)
-            (item.DamageShift, item.BuffShift) = (Vector2.Zero, Vector2.Zero);
-        if (shownScratch.Count == 0)
+        if (Owner?.Root is not { } root)
             return;
+        var scale = OverheadView.PixelsPerUnit(root);
         shownScratch.Sort(ByScreenY);
-        var scale = shownScratch[0].PixelsPerUnit;
         var (width, height, below) = (CrowdWidth * scale, CrowdHeight * scale, CrowdBelow * scale);
         foreach (var item in shownScratch)
         {
             var at = item.ScreenPoint;
-            // A lift can bring the widget against another one that stands higher, so the walk repeats until clear.
-            for (var moved = true; moved;)
-            {
-                moved = false;
-                foreach (var taken in takenScratch)
-                {
-                    // Only a lift that raises the widget counts: rounding can leave a widget just lifted a hair short.
-                    var lifted = taken.YMax + below;
-                    if (lifted > at.Y && new Rect(at.X - width / 2, at.Y - below, width, height).Overlaps(taken))
-                        (at.Y, moved) = (lifted, true);
-                }
-            }
+            at.Y = ClearHeight(at.X - width / 2, at.Y, width, height, below);
             item.ScreenPoint = at;
-            takenScratch.Add(new Rect(at.X - width / 2, at.Y - below, width, height));
+            TakeFor(item, new Rect(at.X - width / 2, at.Y - below, width, height));
         }
-        LiftDamageNumbers(scale, takenScratch.Count - shownScratch.Count);
+        if (popUpScratch.Count > 0)
+            LiftPopUps(scale);
+    }
+
+    // The bars of towers, bases and bosses stand over their own, slid aside only from the arrow that points out a tank.
+    private void SlideBars<T>(List<T> items, Rect? arrow) where T : ISlidingBar
+    {
+        foreach (var item in items)
+        {
+            if (item.BarScreenRect is { } bar && Aside(bar, arrow) is var slide)
+            {
+                item.Slide(slide);
+                TakeFor(item, bar with { X = bar.X + slide });
+            }
+            else
+            {
+                Unshift(item);
+            }
+        }
+    }
+
+    // Keeps the place of a widget's label, which its pop-ups may stand beside and above.
+    private void TakeFor(IOverheadPopUps owner, Rect label)
+    {
+        takenScratch.Add(label);
+        popUpScratch.Add((owner, takenScratch.Count - 1));
+    }
+
+    private static void Unshift(IOverheadPopUps owner) => (owner.PopUpPoints.DamageShift, owner.PopUpPoints.BuffShift) = (Vector2.Zero, Vector2.Zero);
+
+    /// <summary>
+    /// The height of the point of a tank's widget whose box, of that width and height reaching that far below the point,
+    /// stands clear of the labels already placed and of what the labels keep clear of: lifted past what it meets, until a
+    /// place that it would meet stands over it, as the kill card does; from there it steps down beneath what it meets.
+    /// Each step goes strictly further one way, so the walk ends.
+    /// </summary>
+    private float ClearHeight(float x, float y, float width, float height, float below)
+    {
+        var down = false;
+        for (var moved = true; moved;)
+        {
+            moved = false;
+            for (var t = 0; t < takenScratch.Count + keptClearScratch.Count; t++)
+            {
+                var (taken, ceiling) = t < takenScratch.Count ? (takenScratch[t], false) : (keptClearScratch[t - takenScratch.Count], true);
+                if (!new Rect(x, y - below, width, height).Overlaps(taken))
+                    continue;
+                // Only a step that takes the widget further counts: rounding can leave a widget a hair short of a box.
+                down |= ceiling && taken.Center.Y > y;
+                var to = down ? taken.Y - height + below : taken.YMax + below;
+                if (down ? to < y : to > y)
+                    (y, moved) = (to, true);
+            }
+        }
+        return y;
     }
 
     /// <summary>
-    /// A tank's damage numbers rise from just above its name, and the names of its buffs over them; where another
-    /// widget's name or bar, another tank, an emoji, the arrow that points out a tank, the kill card or another's
-    /// pop-ups stand in their way, they start beside it or above it, beside their own name, under their own
-    /// tank or just beneath the score board, whichever is nearer and on the screen, so that a fight's numbers never bury
-    /// a bar and stay with their tank. A place where they would rise under the score board is passed over while one
-    /// beneath it is left, and next one that would start them nearer another tank or widget than their own, where a
+    /// An actor's damage numbers rise from just above its label, and the names of its buffs over them; where another
+    /// widget's name or bar, another actor, an emoji, the arrow that points out a tank, the kill card, the respawn count
+    /// or another's pop-ups stand in their way, they start beside it or above it, beside their own label, under their own
+    /// actor or just beneath the score board, whichever is nearer and on the screen, so that a fight's numbers never bury
+    /// a label and stay with their actor. A place where they would rise under the score board is passed over while one
+    /// beneath it is left, and next one that would start them nearer another actor or widget than their own, where a
     /// player would take them for that one's. The widgets themselves stay put.
     /// </summary>
-    private void LiftDamageNumbers(float scale, int firstTank)
+    private void LiftPopUps(float scale)
     {
         var (width, glyphs, rise, nearer) = (DamageWidth * scale, DamageGlyphs * scale, DamageRise * scale, DamageNearer * scale);
         var top = FreeTop();
         bodyScratch.Clear();
         markScratch.Clear();
-        numberScratch.Clear();
         var arrow = marker();
-        for (var i = 0; i < shownScratch.Count; i++)
+        for (var i = 0; i < popUpScratch.Count; i++)
         {
-            var item = shownScratch[i];
-            bodyScratch.Add(item.BodyScreenRect);
-            if (item.EmojiScreenRect is { } emoji)
-                markScratch.Add((emoji, i));
-            if (arrow is { Target: { } target } mark && target == item.Tank.Go)
+            var owner = popUpScratch[i].Owner;
+            bodyScratch.Add(owner.BodyScreenRect);
+            if (owner.MarkScreenRect is { } mark)
+                markScratch.Add((mark, i));
+            if (arrow is { Target: { } target } pointed && target == owner.Body)
             {
-                markScratch.Add((mark.Box, i));
+                markScratch.Add((pointed.Box, i));
                 arrow = null;
             }
         }
         if (arrow is { } unowned)
             markScratch.Add((unowned.Box, -1));
-        keptClearScratch.Clear();
-        keptClear(keptClearScratch);
         foreach (var box in keptClearScratch)
             markScratch.Add((box, -1));
-        for (var i = 0; i < shownScratch.Count; i++)
+        // Each actor's numbers, once placed, stand in the way of the next one's, and of every buff's name.
+        for (var i = 0; i < popUpScratch.Count; i++)
         {
-            var item = shownScratch[i];
-            var at = item.ScreenPoint;
+            var (owner, own) = popUpScratch[i];
+            var at = owner.ScreenPoint;
             // A stream of hits lays its numbers out in a row beside and over the first, all of which the column holds.
-            var (low, high) = item.PopItem.DamageReach();
-            var column = new Rect(at.X - width / 2 + low.X * scale, at.Y + (item.DamagePointHeight + low.Y) * scale - glyphs / 2,
+            var (low, high, plays) = owner.PopItem.DamageReach();
+            var column = new Rect(at.X - width / 2 + low.X * scale, at.Y + (owner.PopUpPoints.DamageHeight + low.Y) * scale - glyphs / 2,
                 width + (high.X - low.X) * scale, glyphs + rise + (high.Y - low.Y) * scale);
-            var shift = Place(column, firstTank + i, i, glyphs, nearer, top);
-            item.DamageShift = shift / scale;
-            numberScratch.Add((column with { X = column.X + shift.X, Y = column.Y + shift.Y }, item.PopItem.DamagePlays));
+            var shift = Place(column, own, i, glyphs, nearer, top);
+            owner.PopUpPoints.DamageShift = shift / scale;
+            if (plays)
+                markScratch.Add((column with { X = column.X + shift.X, Y = column.Y + shift.Y }, i));
         }
         // A buff's name stands over the numbers where it can, and where it cannot it is stepped out of their way, as the
         // numbers are out of the others', so that it never covers a number or a number it.
-        for (var i = 0; i < shownScratch.Count; i++)
+        for (var i = 0; i < popUpScratch.Count; i++)
         {
-            if (numberScratch[i].Plays)
-                markScratch.Add((numberScratch[i].Box, i));
-        }
-        for (var i = 0; i < shownScratch.Count; i++)
-        {
-            var item = shownScratch[i];
-            if (item.PopItem.BuffReach() is not { } buff)
+            var (owner, own) = popUpScratch[i];
+            if (owner.PopItem.BuffReach() is not { } buff)
             {
-                item.BuffShift = Vector2.Zero;
+                owner.PopUpPoints.BuffShift = Vector2.Zero;
                 continue;
             }
-            var at = item.ScreenPoint;
+            var at = owner.ScreenPoint;
             var name = MathF.Max(buff.Width, DamageWidth);
-            var column = new Rect(at.X + (buff.Min.X - name / 2) * scale, at.Y + (item.BuffPointHeight + buff.Min.Y - BuffBelow - BuffGlyphs / 2) * scale,
+            var column = new Rect(at.X + (buff.Min.X - name / 2) * scale, at.Y + (owner.PopUpPoints.BuffHeight + buff.Min.Y - BuffBelow - BuffGlyphs / 2) * scale,
                 (name + buff.Max.X - buff.Min.X) * scale, (BuffGlyphs + BuffRise + buff.Max.Y - buff.Min.Y) * scale);
-            var shift = Place(column, firstTank + i, i, BuffGlyphs * scale, nearer, top);
-            item.BuffShift = shift / scale;
+            var shift = Place(column, own, i, BuffGlyphs * scale, nearer, top);
+            owner.PopUpPoints.BuffShift = shift / scale;
             markScratch.Add((column with { X = column.X + shift.X, Y = column.Y + shift.Y }, i));
         }
     }
 
     /// <summary>
-    /// Where the column of a tank's pop-ups starts, as a shift from where it is laid out: the best of the places above
-    /// its name, beside its name and bar where a neighbour stands above, starting under its own tank and rising over it,
-    /// or rising just beneath the score board, each stepped out of the others' way.
+    /// Where the column of an actor's pop-ups starts, as a shift from where it is laid out: the best of the places above
+    /// its label, beside its label where a neighbour stands above, starting under its own actor and rising over it,
+    /// rising beside it, or rising just beneath the score board, each stepped out of the others' way.
     /// </summary>
     private Vector2 Place(Rect column, int own, int ownBody, float glyphs, float nearer, float top)
     {
@@ -380,7 +408,8 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
         foreach (var (from, way, overOwn) in (ReadOnlySpan<(Rect, Vector2, bool)>)
             [(column, new(0, 1), true), (column, new(1, 0), true), (column, new(-1, 0), true),
              (beside with { X = takenScratch[own].XMax }, new(1, 0), true), (beside with { X = takenScratch[own].X - column.Width }, new(-1, 0), true),
-             (under, new(0, -1), true), (column with { Y = MathF.Min(column.Y, top - column.Height) }, new(0, -1), false)])
+             (under, new(0, -1), true), (under with { X = body.XMax, Y = body.Y }, new(1, 0), true), (under with { X = body.X - column.Width, Y = body.Y }, new(-1, 0), true),
+             (column with { Y = MathF.Min(column.Y, top - column.Height) }, new(0, -1), false)])
         {
             var moved = ClearOf(from, own, ownBody, way, overOwn);
             if ((way.X != 0 && (moved.X < 0 || moved.XMax > Screen.Width)) || (way.Y < 0 && moved.Y < 0))
@@ -494,7 +523,12 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
                 }
             }
             if (item.BarScreenRect is { } placed)
-                takenScratch.Add(placed);
+                TakeFor(item, placed);
+        }
+        foreach (var item in skillSummonInfoItems)
+        {
+            if (item.BarScreenRect is null)
+                Unshift(item);
         }
     }
 

@@ -69,16 +69,13 @@ public sealed class BattlePopInfoTxtItem : IObjectRecycle
 
     /// <summary>
     /// How far, in the widget's units, the damage numbers now playing stand from the point where they start: the corners
-    /// of the row that a stream of hits lays out; none while no number plays.
+    /// of the row that a stream of hits lays out, and whether any number plays.
     /// </summary>
-    public (Vector2 Min, Vector2 Max) DamageReach()
+    public (Vector2 Min, Vector2 Max, bool Playing) DamageReach()
     {
-        var (min, max, _, _) = Reach(conDmgInfo);
-        return (min, max);
+        var (min, max, _, playing) = Reach(conDmgInfo, measure: false);
+        return (min, max, playing);
     }
-
-    /// <summary>Whether a damage number of the widget is playing.</summary>
-    public bool DamagePlays => Reach(conDmgInfo).Playing;
 
     /// <summary>
     /// The buffs' names now playing, as <see cref="DamageReach"/> tells the numbers, and the width of the widest as
@@ -86,21 +83,25 @@ public sealed class BattlePopInfoTxtItem : IObjectRecycle
     /// </summary>
     public (Vector2 Min, Vector2 Max, float Width)? BuffReach()
     {
-        var (min, max, width, playing) = Reach(conBuffInfo);
+        var (min, max, width, playing) = Reach(conBuffInfo, measure: true);
         return playing ? (min, max, width) : null;
     }
 
-    private static (Vector2 Min, Vector2 Max, float Width, bool Playing) Reach(Node? container)
+    // The overlay asks every frame: the children are walked by index, as a walk of the read-only list would make an
+    // enumerator each time.
+    private static (Vector2 Min, Vector2 Max, float Width, bool Playing) Reach(Node? container, bool measure)
     {
         var (min, max, width, playing) = (Vector2.Zero, Vector2.Zero, 0f, false);
         if (container is null)
             return (min, max, width, playing);
-        foreach (var popup in container.Children)
+        var popups = container.Children;
+        for (var i = 0; i < popups.Count; i++)
         {
+            var popup = popups[i];
             if (!popup.IsActiveInTree || popup.Get<UiRect>() is not { } rect || RectTransformHelper.IsOutOfScreen(rect))
                 continue;
             (min, max, playing) = (Vector2.Min(min, rect.AnchoredPosition), Vector2.Max(max, rect.AnchoredPosition), true);
-            if (popup.GetBelow<Label>() is { } text)
+            if (measure && popup.GetBelow<Label>() is { } text)
                 width = MathF.Max(width, text.PreferredWidth);
         }
         return (min, max, width, playing);

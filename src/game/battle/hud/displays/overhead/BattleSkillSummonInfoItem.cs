@@ -6,10 +6,13 @@ namespace Korva.Game;
 /// The overhead widget of a skill's summon: a bar in its caster's colours with the hit points as a number, and the
 /// pop-up texts of what hits it. It notices when its summon is gone and asks the overlay to remove it.
 /// </summary>
-public sealed class BattleSkillSummonInfoItem
+public sealed class BattleSkillSummonInfoItem : IOverheadPopUps
 {
     public const float OFFSET_VIEW_PORT = OverheadView.OFFSET_VIEW_PORT;
     private const float Height = 3.5f;
+
+    /// <summary>A summon as a player sees it, in metres: its half width and its top over the ground.</summary>
+    public const float BodyRadius = 0.7f, BodyHeight = 1.2f;
 
     private readonly int id;
     private readonly Node root;
@@ -23,6 +26,7 @@ public sealed class BattleSkillSummonInfoItem
         this.root = root;
         this.id = int.TryParse(id, NumberStyles.Integer, CultureInfo.InvariantCulture, out var parsed) ? parsed : BattleModel.NoActor;
         popItem = BattlePopInfoTxtItem.Under(root, conBuff, conDmg, buffPool, damagePool);
+        PopUpPoints = new PopUpPoints(root);
         var summon = Summon(id);
         var model = App.Model<BattleModel>();
         var category = summon?.Caster is not { } caster ? BattleSceneHPItem.Category.Enemy
@@ -40,6 +44,14 @@ public sealed class BattleSkillSummonInfoItem
     public int Id => id;
 
     public Node Root => root;
+
+    public BattlePopInfoTxtItem PopItem => popItem;
+
+    public PopUpPoints PopUpPoints { get; }
+
+    public Rect BodyScreenRect { get; private set; }
+
+    public Node? Body => App.GameMgr.SceneMgr.GetActor(id)?.Go;
 
     public float ScreenZ { get; set; }
 
@@ -69,8 +81,10 @@ public sealed class BattleSkillSummonInfoItem
         popItem.Update();
         var shown = OverheadView.InView(go.Position) && go.Active;
         OverheadView.Show(root, shown);
-        if (shown)
-            ScreenZ = OverheadView.PlaceAbove(root, go.Position, Height);
+        if (!shown)
+            return;
+        ScreenZ = OverheadView.PlaceAbove(root, go.Position, Height);
+        BodyScreenRect = OverheadView.ScreenBox(go.Position, BodyRadius, BodyHeight);
     }
 
     public void LateUpdate()

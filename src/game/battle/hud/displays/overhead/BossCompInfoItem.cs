@@ -6,7 +6,7 @@ namespace Korva.Game;
 /// The overhead widget of a boss: an enemy bar without a number and the pop-up texts. The overlay keeps these in the
 /// scene's object pool and hands one to each boss that comes into play.
 /// </summary>
-public sealed class BossCompInfoItem : IObjectRecycle
+public sealed class BossCompInfoItem : IObjectRecycle, ISlidingBar
 {
     public const float OFFSET_VIEW_PORT = OverheadView.OFFSET_VIEW_PORT;
     private const float Height = 2.8f;
@@ -15,6 +15,7 @@ public sealed class BossCompInfoItem : IObjectRecycle
     private Node? other;
     private BattleSceneHPItem? hpItem;
     private BattlePopInfoTxtItem? popItem;
+    private PopUpPoints? popUpPoints;
     private UiRect? rect;
     private TankComp? boss;
     private bool registered;
@@ -34,6 +35,19 @@ public sealed class BossCompInfoItem : IObjectRecycle
 
     public BattleSceneHPItem? HpItem => hpItem;
 
+    /// <summary>The pop-up texts of an initialised widget.</summary>
+    public BattlePopInfoTxtItem PopItem => popItem ?? throw new InvalidOperationException("The boss's widget has not been given its objects.");
+
+    /// <summary>The points of an initialised widget where its pop-ups start.</summary>
+    public PopUpPoints PopUpPoints => popUpPoints ?? throw new InvalidOperationException("The boss's widget has not been given its objects.");
+
+    /// <summary>Where the widget stands, in screen pixels from the bottom left, at its last update.</summary>
+    public Vector3 ScreenPoint => root?.Position ?? Vector3.Zero;
+
+    public Rect BodyScreenRect { get; private set; }
+
+    public Node? Body => boss?.Go;
+
     public bool IsShown => other?.Get<UiRect>() is { } r && !RectTransformHelper.IsOutOfScreen(r);
 
     /// <summary>Moves the widget along the screen by so many pixels, to the right, until its next update.</summary>
@@ -48,6 +62,7 @@ public sealed class BossCompInfoItem : IObjectRecycle
         rect = root.Get<UiRect>();
         other = root.Part("other");
         popItem = BattlePopInfoTxtItem.Under(root, conBuff, conDmg, buffPool, damagePool);
+        popUpPoints = new PopUpPoints(root);
         hpItem = new BattleSceneHPItem(root.Require("other/scale_root"), BattleSceneHPItem.Category.Enemy, conTxt, showTxtHp: false);
         Inited = true;
     }
@@ -93,6 +108,7 @@ public sealed class BossCompInfoItem : IObjectRecycle
             return;
         OverheadView.Show(other, OverheadView.InView(go.Position) && boss.Hp > 0 && go.Active);
         ScreenZ = OverheadView.PlaceAbove(root, go.Position, Height);
+        BodyScreenRect = OverheadView.ScreenBox(go.Position, PlayerCompInfoItem.BodyRadius, PlayerCompInfoItem.BodyHeight);
     }
 
     public void LateUpdate()

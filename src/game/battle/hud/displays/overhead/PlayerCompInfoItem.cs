@@ -7,7 +7,7 @@ namespace Korva.Game;
 /// the quick chat's emoji, the ball holder's mark and the tank's gem or bounty score. It follows the tank on screen and
 /// hides while the tank is dead, inactive or out of view.
 /// </summary>
-public sealed class PlayerCompInfoItem
+public sealed class PlayerCompInfoItem : IOverheadPopUps
 {
     public const string ALLIANCE_NAME_COLOR = "0x59fdffff";
     public const string ENEMY_NAME_COLOR = "0xff6b6aff";
@@ -23,10 +23,7 @@ public sealed class PlayerCompInfoItem
     private readonly Node other;
     private readonly Label txtName;
     private readonly Node txtNamePoint;
-    private readonly Node dmgPoint;
-    private readonly Vector3 dmgPointHome;
-    private readonly Node buffPoint;
-    private readonly Vector3 buffPointHome;
+    private readonly PopUpPoints popUpPoints;
     private readonly Node cdRoot;
     private readonly Image cdPro;
     private readonly Label txtGemScore;
@@ -50,10 +47,7 @@ public sealed class PlayerCompInfoItem
         other = root.Require("other");
         var scaleRoot = root.Require("other/scale_root");
         popItem = BattlePopInfoTxtItem.Under(root, conBuff, conDmg, buffPool, damagePool);
-        dmgPoint = root.Require("con_dmg_info_point");
-        dmgPointHome = dmgPoint.LocalPosition;
-        buffPoint = root.Require("con_buff_info_point");
-        buffPointHome = buffPoint.LocalPosition;
+        popUpPoints = new PopUpPoints(root);
 
         allianceBall = root.Require("other/alliance_ball");
         enemyBall = root.Require("other/enemy_ball");
@@ -131,35 +125,17 @@ public sealed class PlayerCompInfoItem
     /// <summary>Screen pixels to one unit of the widget's own layout.</summary>
     public float PixelsPerUnit => OverheadView.PixelsPerUnit(root);
 
+    public PopUpPoints PopUpPoints => popUpPoints;
+
     /// <summary>Where the damage numbers start as laid out, in the widget's units above its point.</summary>
-    public float DamagePointHeight => dmgPointHome.Y;
-
-    /// <summary>Where the buffs' names start as laid out, in the widget's units above its point.</summary>
-    public float BuffPointHeight => buffPointHome.Y;
-
-    /// <summary>How far, in the widget's units, the damage numbers start from where they are laid out.</summary>
-    public Vector2 DamageShift
-    {
-        get => new Vector2(dmgPoint.LocalPosition.X - dmgPointHome.X, dmgPoint.LocalPosition.Y - dmgPointHome.Y);
-        set => Shift(dmgPoint, dmgPointHome, value);
-    }
-
-    /// <summary>How far, in the widget's units, the buffs' names start from where they are laid out.</summary>
-    public Vector2 BuffShift
-    {
-        get => new Vector2(buffPoint.LocalPosition.X - buffPointHome.X, buffPoint.LocalPosition.Y - buffPointHome.Y);
-        set => Shift(buffPoint, buffPointHome, value);
-    }
-
-    private static void Shift(Node point, Vector3 home, Vector2 shift)
-    {
-        var at = home + new Vector3(shift, 0);
-        if (point.LocalPosition != at)
-            point.LocalPosition = at;
-    }
+    public float DamagePointHeight => popUpPoints.DamageHeight;
 
     /// <summary>Where the tank's body and ring lie on the screen, from the bottom left, at the last update.</summary>
     public Rect BodyScreenRect { get; private set; }
+
+    public Node? Body => _tank.Go;
+
+    Rect? IOverheadPopUps.MarkScreenRect => EmojiScreenRect;
 
     public bool IsShown => other.Get<UiRect>() is { } rect && !RectTransformHelper.IsOutOfScreen(rect);
 

@@ -1,0 +1,52 @@
+namespace Korva.Game;
+
+/// <summary>
+/// The points of a widget where its buffs' names and its damage numbers start, which the overlay shifts from where the
+/// widget lays them out so that they stand clear of the other labels.
+/// </summary>
+public sealed class PopUpPoints
+{
+    private readonly Node damage;
+    private readonly Vector3 damageHome;
+    private readonly Node buff;
+    private readonly Vector3 buffHome;
+
+    /// <param name="root">A widget with the two points by their usual names.</param>
+    public PopUpPoints(Node root)
+    {
+        damage = root.Require("con_dmg_info_point");
+        damageHome = damage.LocalPosition;
+        buff = root.Require("con_buff_info_point");
+        buffHome = buff.LocalPosition;
+    }
+
+    /// <summary>Where the damage numbers start as laid out, in the widget's units above its point.</summary>
+    public float DamageHeight => damageHome.Y;
+
+    /// <summary>Where the buffs' names start as laid out, in the widget's units above its point.</summary>
+    public float BuffHeight => buffHome.Y;
+
+    /// <summary>How far, in the widget's units, the damage numbers start from where they are laid out.</summary>
+    public Vector2 DamageShift
+    {
+        get => Shift(damage, damageHome);
+        set => Shift(damage, damageHome, value);
+    }
+
+    /// <summary>How far, in the widget's units, the buffs' names start from where they are laid out.</summary>
+    public Vector2 BuffShift
+    {
+        get => Shift(buff, buffHome);
+        set => Shift(buff, buffHome, value);
+    }
+
+    private static Vector2 Shift(Node point, Vector3 home) => new(point.LocalPosition.X - home.X, point.LocalPosition.Y - home.Y);
+
+    // Set only when it changes, so that a steady frame moves nothing.
+    private static void Shift(Node point, Vector3 home, Vector2 shift)
+    {
+        var at = home + new Vector3(shift, 0);
+        if (point.LocalPosition != at)
+            point.LocalPosition = at;
+    }
+}
