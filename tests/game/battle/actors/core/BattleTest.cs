@@ -22,6 +22,8 @@ public abstract class BattleTest : AppTest
     protected BattleTest()
     {
         Boot();
+        // The shipped tables, which the process reads once, and a tuning of the test's own.
+        Korva.Server.GameData.Load(TestServer.DataDir);
         KVConfTable.Conf = TestServer.Tuning();
         KVConfTable.Conf.map_conf.cell_size = 1;
         map_list.dic[Arena] = new map_list
