@@ -70,6 +70,26 @@ public sealed class FrameLookUpTests() : GuiTest("ui_a")
         Assert.Empty(TakeErrors());
     }
 
+    [Fact]
+    public void A_node_that_no_loaded_scene_holds_is_logged_with_the_path_unless_it_was_asked_for_as_optional()
+    {
+        var stage = new Node("stage");
+        var platform = new Node("platform", stage) { Active = false };
+
+        Assert.Same(platform, NodeLookUps.ScenePart("/stage/platform", includeInactive: true));
+        Assert.Same(platform, NodeLookUps.TryFindInScenes("platform", includeInactive: true));
+        Assert.Empty(TakeErrors());
+
+        Assert.Null(NodeLookUps.ScenePart("stage/cam", includeInactive: true));
+        Assert.Null(NodeLookUps.ScenePart("/stage/platform"));
+        Assert.Equal(["no loaded scene has stage/cam", "no loaded scene has /stage/platform"], TakeErrors().Select(error => error[error.IndexOf("no ", StringComparison.Ordinal)..].TrimEnd()));
+
+        Assert.Null(NodeLookUps.TryFindInScenes("stage/cam"));
+        Assert.Null(NodeLookUps.TryFindInScenes("/stage/platform"));
+        Assert.Empty(TakeErrors());
+        stage.DestroyNow();
+    }
+
     private sealed class LookUpLogic : GUIFrameLogic
     {
         public Node RequiredTitle() => Require("Body/Title");

@@ -5,7 +5,7 @@ using Tamblo.Engine;
 namespace Korva;
 
 /// <summary>
-/// Finds the parts of a widget, a row or a model by slash-separated paths below one of its nodes. <see cref="Part"/>
+/// Finds the parts of a widget, a row, a model or a scene by slash-separated paths below one of its nodes. <see cref="Part"/>
 /// is for what the node's template must hold: a miss is logged as an error that names the node and the path, and the
 /// caller gets null and goes on. Where the part may be absent, <see cref="TryFind"/> says so. A component that finds its
 /// parts below its own node by a literal path has them checked by the packer against every template that places it.
@@ -28,6 +28,21 @@ public static class NodeLookUps
 
     /// <summary>The component at that path, or null where the node may lack it.</summary>
     public static T? TryFind<T>(this Node node, string path) where T : class => node.Find(path)?.Get<T>();
+
+    /// <summary>
+    /// The node at that path in the loaded scenes, which a scene that has loaded must hold; a miss is logged with the path.
+    /// A leading slash makes the path begin at a scene's root.
+    /// </summary>
+    public static Node? ScenePart(string path, bool includeInactive = false)
+    {
+        if (Scenes.Find(path, includeInactive) is { } found)
+            return found;
+        Logger.LogError($"no loaded scene has {path}");
+        return null;
+    }
+
+    /// <summary>The node at that path in the loaded scenes, or null where none may hold it.</summary>
+    public static Node? TryFindInScenes(string path, bool includeInactive = false) => Scenes.Find(path, includeInactive);
 
     private static T? Missing<T>(Node node, string path, string what) where T : class
     {

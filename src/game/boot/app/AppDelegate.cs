@@ -65,7 +65,7 @@ public sealed partial class AppDelegate : App.IAppDelegate
     public void OnRestart(App app)
     {
         Logger.LogMsg("application restart");
-        var main = Scenes.Find("/" + Scenes.First);
+        var main = NodeLookUps.TryFindInScenes("/" + Scenes.First);
         foreach (var root in Scenes.Roots.ToArray())
         {
             if (root != main)

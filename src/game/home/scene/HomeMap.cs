@@ -104,11 +104,11 @@ public sealed partial class HomeMap : Map
             return;
         }
         App.GameMgr.SceneMgr.GetRenderMgr<GlobalRenderMgr>()?.EnterStage(RenderStage);
-        PlatformTransform = Scenes.Find(PlatformAnchorPath, includeInactive: true);
-        PlatformRotateTransform = Scenes.Find(PlatformRotatePath, includeInactive: true);
-        platformAnimator = Scenes.Find(PlatformPath, includeInactive: true)?.Get<Animator>();
-        CameraRig = Scenes.Find(CameraRigPath, includeInactive: true);
-        cameraAnimator = CameraRig?.Get<Animator>();
+        PlatformTransform = NodeLookUps.ScenePart(PlatformAnchorPath, includeInactive: true);
+        PlatformRotateTransform = NodeLookUps.ScenePart(PlatformRotatePath, includeInactive: true);
+        platformAnimator = NodeLookUps.ScenePart(PlatformPath, includeInactive: true)?.Part<Animator>("");
+        CameraRig = NodeLookUps.ScenePart(CameraRigPath, includeInactive: true);
+        cameraAnimator = CameraRig?.Part<Animator>("");
         curFocus = CamFocusPos.Center;
         referencesCached = true;
         presetCarRotation = PlatformTransform?.Rotation ?? Quaternion.Identity;

@@ -59,7 +59,7 @@ public sealed partial class DebugStatsService
     /// <summary>Shows or hides the home scene's effects, found by name once and then held.</summary>
     public void ShowHomeParticles(bool shown)
     {
-        homeParticles ??= Scenes.Find("VFX", includeInactive: true);
+        homeParticles ??= NodeLookUps.TryFindInScenes("VFX", includeInactive: true);
         homeParticles?.SetActiveFast(shown);
     }
 }

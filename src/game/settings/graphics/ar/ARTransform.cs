@@ -23,7 +23,7 @@ public sealed class ARTransform : Component
     public void InitRoot(Node? rootObject, Node? tankHolder)
     {
         if (Scenes.Get<ARHitTest>() is not { } hitTest) return;
-        rootObject ??= Scenes.Find("/root");
+        rootObject ??= NodeLookUps.TryFindInScenes("/root");
         if (rootObject is null) return;
 
         root = rootObject;
