@@ -15,6 +15,7 @@ public sealed class PartsProbeRow : ListRow<string>
     {
         Node.Part<Label>("Title");
         Bind("Buy", OnBuy);
+        Bind("", () => OnBuy());
         Node.Require<Label>("Seal");
         // A part that the row may lack is no mistake of its template.
         Node.TryFind("Maybe");

@@ -34,7 +34,9 @@ public static class ComponentChecks
             if (found is null)
                 yield return $"{type.Name} finds {part.Path}, which is not there";
             else if (part.Component is { } wanted && found.Get(wanted) is null)
-                yield return $"{type.Name} takes a {wanted.Name} from {part.Path}, which has none";
+                yield return part.Path.Length == 0
+                    ? $"{type.Name} takes a {wanted.Name} from its own node, which has none"
+                    : $"{type.Name} takes a {wanted.Name} from {part.Path}, which has none";
         }
         foreach (var member in Required(type))
         {
