@@ -9,7 +9,7 @@ public abstract class BucketTankRow : MatchTankRow
     // The bucket whose changes the row hears; a row made outside a login, as a template's picture is, hears none.
     private MatchBucketModel? _heard;
 
-    public Node? _lockedLabel { get; set; }
+    public Node _lockedLabel { get; set; } = null!;
 
     public Node? _dark_mask { get; set; }
 
@@ -35,7 +35,7 @@ public abstract class BucketTankRow : MatchTankRow
     {
         base.OnCreate();
         _heard = App.GameMgr.GetModel<MatchBucketModel>();
-        _btn?.Clicked.Add(OnBtnClicked);
+        _btn.Clicked.Add(OnBtnClicked);
         _heard?.EventMgr.RegisterHandler(MatchBucketModel.ActionBucketUpdated, OnChanged);
         App.GameMgr.EventMgr.RegisterHandler(MatchController.MatchSelectTankEvent, OnChanged);
     }

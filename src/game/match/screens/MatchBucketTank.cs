@@ -39,11 +39,11 @@ public sealed class MatchBucketTank : BucketTankRow
         }
         var tier = tiers![index];
         Show(_rank_info, true);
-        _rank_badge?.SetAssetName(tier.Img);
+        _rank_badge.SetAssetName(tier.Img);
         var (value, max, goal) = index + 1 < tiers.Count
             ? (tank.RbPoints - tier.Points, tiers[index + 1].Points - tier.Points, tiers[index + 1].Points)
             : (100, 100, tier.Points);
-        _rank_progress?.SetProgress(value, max, true, true, false);
+        _rank_progress.SetProgress(value, max, true, true, false);
         SetText(_rank_label, string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}/{1}", tank.RbPoints, goal));
     }
 }

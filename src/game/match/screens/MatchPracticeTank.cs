@@ -13,7 +13,7 @@ public sealed class MatchPracticeTank : MatchTankRow
         base.OnCreate();
         _heard = App.GameMgr.GetModel<MatchPracticeModel>();
         _heard?.EventMgr.RegisterHandler(MatchPracticeModel.ActionTankChanged, OnTankChanged);
-        _btn?.Clicked.Add(OnBtnClicked);
+        _btn.Clicked.Add(OnBtnClicked);
     }
 
     protected override void OnDestroy()

@@ -15,23 +15,23 @@ public abstract class MatchTankRow : KorvaDynamicScrollViewItem
     private TankInfo? _tank;
     private bool _inited;
 
-    public Button? _btn { get; set; }
+    public Button _btn { get; set; } = null!;
 
-    public KorvaImage? _imgTank { get; set; }
+    public KorvaImage _imgTank { get; set; } = null!;
 
-    public Label? _txtName { get; set; }
+    public Label _txtName { get; set; } = null!;
 
-    public KorvaImage? _rarityBG { get; set; }
+    public KorvaImage _rarityBG { get; set; } = null!;
 
-    public Node? _imgSelected { get; set; }
+    public Node _imgSelected { get; set; } = null!;
 
-    public KorvaImage? _levelBG { get; set; }
+    public KorvaImage _levelBG { get; set; } = null!;
 
-    public Label? _txtLevel { get; set; }
+    public Label _txtLevel { get; set; } = null!;
 
-    public Node? _imgLocked { get; set; }
+    public Node _imgLocked { get; set; } = null!;
 
-    public Node? _imgRec { get; set; }
+    public Node _imgRec { get; set; } = null!;
 
     public Material? greyMat { get; set; }
 
@@ -57,16 +57,16 @@ public abstract class MatchTankRow : KorvaDynamicScrollViewItem
     protected void Paint(TankInfo tank, int level, bool selected, MatchBucketModel? bucket)
     {
         var locked = !tank.IsUnlocked;
-        _imgTank?.SetAssetName(tank.CurPaint.Config?.icon_large ?? "");
+        _imgTank.SetAssetName(tank.CurPaint.Config?.icon_large ?? "");
         Show(_imgSelected, selected);
         SetText(_txtLevel, LocLangService.GetLocFormatString("ID_COMMON_LEVEL_FORMAT", level));
         Show(_imgLocked, locked);
         SetText(_txtName, TableText(tank.Config?.title));
         var rarity = tank.Config?.rarity ?? "";
-        if (_imgTank?.Node.Get<Image>() is { } image)
+        if (_imgTank.Node.Get<Image>() is { } image)
             image.Material = locked ? greyMat : null;
-        _rarityBG?.SetAssetName("redeemer_bg_" + rarity, RarityBorder);
-        _levelBG?.SetAssetName("level_bg_" + rarity, LevelBorder);
+        _rarityBG.SetAssetName("redeemer_bg_" + rarity, RarityBorder);
+        _levelBG.SetAssetName("level_bg_" + rarity, LevelBorder);
         Show(_levelBG, !locked);
         SetInteractable(_btn, !locked);
         Show(_imgRec, !locked && bucket?.IsRecTank(tank.ID) == true);

@@ -18,7 +18,7 @@ public sealed class PveMatchBucketTank : BucketTankRow
         if (!shown)
             return;
         var limit = KVConfTable.Conf.battle_conf?.tank_clan_honor_limit ?? 0;
-        _honor_progress?.SetProgress(tank.HonorPoints, limit, true, true, false);
+        _honor_progress.SetProgress(tank.HonorPoints, limit, true, true, false);
         SetText(_honor_label, string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}/{1}", tank.HonorPoints, limit));
     }
 }
