@@ -48,7 +48,7 @@ public sealed class BattleCountdownFrameLogic(BattleStage stage) : GUIFrameLogic
     public override void OnRootLoaded(string assetName, int errno)
     {
         hangingPoint = Frame.Root?.Get<BattleCountDownLogicHangingPoint>();
-        respawnCaption = hangingPoint?.RespawnAnimRoot.Require<Label>("Caption");
+        respawnCaption = hangingPoint?.RespawnAnimRoot.Part<Label>("Caption");
     }
 
     public override void Update()

@@ -115,7 +115,7 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
         conTxt = root.Part("con_txt");
         conBuff = root.Part("con_buff");
         conDmg = root.Part("con_dmg");
-        freeArea = root.Require("free_area");
+        freeArea = root.Part("free_area");
         if (conBuff?.Part("buff_info_pfb") is { } buffTemplate)
             buffInfoPool = new GameObjectPool(buffTemplate, 10, conBuff, GameObjectPool.HideType.OutOfScreen);
         if (conDmg?.Part("damage_info_pfb") is { } damageTemplate)
