@@ -120,7 +120,7 @@ public sealed partial class Metadata(string name, int period, MetadataInfoResp? 
         if (!PackageHash.Names(md.Hash, md.Data.Span))
         {
             // Bytes spoiled on the way would be kept in the cache and read at every start. The package is asked for
-            // again, unless this was the answer to such a request, which leaves it to the next periodic refresh.
+            // again, unless a request for it is on its way, as when this is its answer: the next period asks then.
             Logger.LogError($"refresh metadata with damaged data:{Name}");
             Refresh(false, null);
             return;

@@ -75,9 +75,9 @@ public sealed class StageService : Service
 
     /// <summary>
     /// A connection to the preferred endpoint went quiet or failed before its login, or the probe heard no region over
-    /// reliable UDP (<see cref="StageSnmp"/>): every later connection tries the secondary
-    /// endpoint, for as long as the game runs, restarts within it included, since an endpoint that is blocked (UDP behind
-    /// a firewall) would cost each match the keep-alive's wait or its link.
+    /// reliable UDP (<see cref="StageSnmp"/>): every later connection tries the secondary endpoint, for as long as the
+    /// game runs, restarts within it included, since an endpoint that is blocked (UDP behind a firewall) would cost each
+    /// match the keep-alive's wait or its link.
     /// </summary>
     public bool LastConnectionFailed
     {
