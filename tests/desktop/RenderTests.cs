@@ -62,6 +62,33 @@ public sealed class RenderTests(WindowFixture window) : WindowTest(window)
     }
 
     [Fact]
+    public void A_lit_model_shows_its_picture_times_its_colour_and_one_with_none_or_a_white_one_its_colour_alone()
+    {
+        var camera = Camera(new Vector3(0, 0, -5), Vector3.Zero, Color.Black);
+        camera.SmoothsEdges = false;
+        var orange = Texture.FromPixels(1, 1, [255, 102, 0, 255]);
+        (Texture? Picture, Color Seen)[] panes = [(orange, new(0.5f, 0.4f, 0)), (null, new(0.5f, 1, 1)), (Texture.White, new(0.5f, 1, 1))];
+        for (int i = 0; i < panes.Length; i++)
+        {
+            var material = Painted(Shaders.Lit, "_Color", new Color(0.5f, 1, 1));
+            material.SetTexture("_diff", panes[i].Picture);
+            var pane = Pane("pane" + i, new Vector3(i * 1.2f - 1.2f, 0, 0), 1, material);
+            // A glowing face shows its colour whatever the light.
+            var mesh = Square.Copy();
+            foreach (ref var vertex in mesh.EditVertices())
+                vertex.Uv2 = new Vector2(0, 1);
+            pane.Mesh = mesh;
+        }
+
+        Frames(2);
+        var picture = Screenshot();
+        Save(picture, "render-pictures");
+
+        for (int i = 0; i < panes.Length; i++)
+            Assert.Equal(panes[i].Seen, At(picture, camera.WorldToScreen(new Vector3(i * 1.2f - 1.2f, 0, 0)).AsVector2()), Near);
+    }
+
+    [Fact]
     public void Transparent_things_are_blended_over_what_stands_behind_them()
     {
         var camera = Camera(new Vector3(0, 0, -5), Vector3.Zero, Color.Black);

@@ -131,6 +131,10 @@ internal sealed unsafe partial class GlDevice
         }
     }
 
+    // Whether the shader's first picture is white for this call, as it is for a material that sets none.
+    private static bool DrawsWhite(in DrawCall call, Shader shader) =>
+        shader.Textures is [var first, ..] && (call.Texture ?? call.Material.GetTexture(first) ?? Texture.White) == Texture.White;
+
     // A model that is fading blends its outline as it blends itself, so that the shell does not stand there solid.
     private static RenderState ShellState(Shader shell, RenderState model) => model.Blends
         ? shell.State with { Source = model.Source, Destination = model.Destination, WritesDepth = false }
@@ -148,7 +152,7 @@ internal sealed unsafe partial class GlDevice
 
     private void DrawBatch(in DrawCall call, Shader shader, RenderState state, int count)
     {
-        var program = programs.For(shader, list!.Shadow);
+        var program = programs.For(shader, list!.Shadow, DrawsWhite(call, shader));
         Bind(program, call.Material, call.Texture, call.Layer);
 
         gl.BindBuffer(BufferTargetARB.ArrayBuffer, instances);

@@ -6,36 +6,39 @@ namespace Tamblo.Desktop;
 /// <summary>
 /// Compiles the GLSL files beside the program on first use. A program is "name.vert" (or the shared "mesh.vert") with
 /// "name.frag"; a shader's variant becomes a #define in both. A program that looks up shadows is compiled once for each
-/// kind of shadow map as well (SHADOW_PROJECTED, SHADOW_DEPTH or neither), so that a view pays only for its own.
+/// kind of shadow map as well (SHADOW_PROJECTED, SHADOW_DEPTH or neither), so that a view pays only for its own, and one
+/// that can do without its picture (UNTEXTURED) once more for a draw whose picture is white, which would change nothing.
 /// </summary>
 internal sealed class ProgramLibrary(GL gl, string folder) : IDisposable
 {
     private const string Header = "#version 330 core\n";
-    private const string ProjectedShadow = "SHADOW_PROJECTED", DepthShadow = "SHADOW_DEPTH";
+    private const string ProjectedShadow = "SHADOW_PROJECTED", DepthShadow = "SHADOW_DEPTH", Untextured = "UNTEXTURED";
 
-    private readonly Dictionary<(string Program, string? Variant, string? Shadow), GlProgram> programs = [];
-    private readonly Dictionary<string, bool> readsShadows = [];
+    private readonly Dictionary<(string Program, string? Variant, string? Shadow, bool Untextured), GlProgram> programs = [];
+    private readonly Dictionary<(string Program, string Switch), bool> switches = [];
 
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "shaders");
 
     /// <summary>
-    /// The program of an engine shader in a view with that shadow map, or none; the depth-only shader shares its program
-    /// with silhouettes.
+    /// The program of an engine shader in a view with that shadow map, or none, for a draw whose first picture is white or
+    /// not; the depth-only shader shares its program with silhouettes.
     /// </summary>
-    public GlProgram For(Shader shader, ShadowMap? shadow = null)
+    public GlProgram For(Shader shader, ShadowMap? shadow = null, bool white = false)
     {
-        string? kind = shadow is not { } map || !ReadsShadows(shader.Program) ? null : map.HasDepth ? DepthShadow : ProjectedShadow;
-        return Get(shader.Program, VariantOf(shader), kind);
+        string? kind = shadow is not { } map || !Has(shader.Program, DepthShadow) ? null : map.HasDepth ? DepthShadow : ProjectedShadow;
+        return Get(shader.Program, VariantOf(shader), kind, white && Has(shader.Program, Untextured));
     }
 
     /// <summary>Compiles every program that the shader may draw with.</summary>
     public void Prepare(Shader shader)
     {
-        Get(shader.Program, VariantOf(shader), null);
-        if (!ReadsShadows(shader.Program))
-            return;
-        Get(shader.Program, VariantOf(shader), ProjectedShadow);
-        Get(shader.Program, VariantOf(shader), DepthShadow);
+        string[] kinds = Has(shader.Program, DepthShadow) ? ["", ProjectedShadow, DepthShadow] : [""];
+        bool[] pictures = Has(shader.Program, Untextured) ? [false, true] : [false];
+        foreach (string kind in kinds)
+        {
+            foreach (bool untextured in pictures)
+                Get(shader.Program, VariantOf(shader), kind.Length == 0 ? null : kind, untextured);
+        }
     }
 
     public void Dispose()
@@ -47,13 +50,13 @@ internal sealed class ProgramLibrary(GL gl, string folder) : IDisposable
 
     private static string? VariantOf(Shader shader) => shader == Shaders.Depth ? "DEPTH" : shader.Variant;
 
-    private GlProgram Get(string program, string? variant, string? shadow)
+    private GlProgram Get(string program, string? variant, string? shadow, bool untextured)
     {
-        if (programs.TryGetValue((program, variant, shadow), out var found))
+        if (programs.TryGetValue((program, variant, shadow, untextured), out var found))
             return found;
 
-        var linked = Link(program, [.. new[] { variant, shadow }.OfType<string>()]);
-        programs[(program, variant, shadow)] = linked;
+        var linked = Link(program, [.. new[] { variant, shadow, untextured ? Untextured : null }.OfType<string>()]);
+        programs[(program, variant, shadow, untextured)] = linked;
         return linked;
     }
 
@@ -77,15 +80,15 @@ internal sealed class ProgramLibrary(GL gl, string folder) : IDisposable
         return new GlProgram(gl, handle, variants.Length == 0 ? program : $"{program} ({string.Join(", ", variants)})");
     }
 
-    // Whether the fragment source asks for the kind of shadow map.
-    private bool ReadsShadows(string program)
+    // Whether the fragment source asks for the switch: the kind of shadow map, or whether its picture is white.
+    private bool Has(string program, string name)
     {
-        if (!readsShadows.TryGetValue(program, out bool reads))
+        if (!switches.TryGetValue((program, name), out bool has))
         {
             var path = PathOf(program + ".frag");
-            readsShadows[program] = reads = File.Exists(path) && File.ReadAllText(path).Contains(DepthShadow, StringComparison.Ordinal);
+            switches[(program, name)] = has = File.Exists(path) && File.ReadAllText(path).Contains(name, StringComparison.Ordinal);
         }
-        return reads;
+        return has;
     }
 
     private uint Compile(ShaderType type, string file, string defines)

@@ -1,12 +1,11 @@
 #include "common.glsl"
 
-in vec3 v_world;
-in vec3 v_normal;
+in vec3 v_toEye;
+flat in vec3 v_normal;
 in vec2 v_uv;
 in vec4 v_albedo;
-in float v_glow;
+flat in float v_glow;
 
-uniform vec3 u_eye;
 uniform vec3 u_lightDir;
 uniform vec4 u_key;
 uniform vec4 u_sky;
@@ -20,7 +19,9 @@ uniform sampler2D u_shadowMap;
 in vec4 v_shadowClip;
 #endif
 
+#ifndef UNTEXTURED
 uniform sampler2D _diff;
+#endif
 uniform float _specular;
 uniform float _flash;
 uniform float _fre;
@@ -81,12 +82,18 @@ float keyLight()
 
 void main()
 {
+#ifdef UNTEXTURED
+    // A material without a picture would sample white, which changes nothing.
+    vec4 texel = vec4(1.0);
+#else
     vec4 texel = straight(texture(_diff, v_uv));
+#endif
     vec3 albedo = v_albedo.rgb * texel.rgb;
 
-    vec3 normal = normalize(gl_FrontFacing ? v_normal : -v_normal);
+    // The face's normal is a unit vector already.
+    vec3 normal = gl_FrontFacing ? v_normal : -v_normal;
     vec3 toLight = -u_lightDir;
-    vec3 toEye = normalize(u_eye - v_world);
+    vec3 toEye = normalize(v_toEye);
     float facing = max(dot(normal, toEye), 0.0);
     float key = max(dot(normal, toLight), 0.0) * keyLight();
 

@@ -11,6 +11,7 @@ layout(location = 7) in vec4 a_model2;
 layout(location = 8) in vec4 a_model3;
 
 uniform mat4 u_worldToClip;
+uniform vec3 u_eye;
 uniform float u_time;
 #ifdef RIPPLE
 uniform float _ripple;
@@ -25,13 +26,16 @@ uniform vec4 _color02;
 uniform vec4 _color03;
 uniform float _alpha;
 
-out vec3 v_world;
-out vec3 v_normal;
+// The way to the eye is linear across a face, so it is found at the corners; only its length changes non-linearly.
+out vec3 v_toEye;
+// Models are flat-shaded: every corner of a face carries the face's own normal and glow, so these are taken from one
+// corner as they are rather than interpolated between equal values at every pixel.
+flat out vec3 v_normal;
 out vec2 v_uv;
-// What a face's corners share is worked out once for each corner rather than for each pixel: a face has one paint and
-// one glow, so the vertex colour times the material's colour and the paint interpolates to what each pixel would find.
+// What a face's corners share is worked out once for each corner rather than for each pixel: a face has one paint, so
+// the vertex colour times the material's colour and the paint interpolates to what each pixel would find.
 out vec4 v_albedo;
-out float v_glow;
+flat out float v_glow;
 #if defined(SHADOW_PROJECTED) || defined(SHADOW_DEPTH)
 // The shadow map's clip space is a linear function of the world, so it too is found at the corners and interpolated.
 out vec4 v_shadowClip;
@@ -46,7 +50,7 @@ void main()
     float sway = sin(u_time * 2.3 + world.x * 0.7 + world.z * 0.5) * _ripple * max(a_position.y, 0.0);
     world.xz += vec2(sway, sway * 0.6);
 #endif
-    v_world = world.xyz;
+    v_toEye = u_eye - world.xyz;
     v_normal = normalize(mat3(model) * a_normal);
     v_uv = scaled(a_uv, _diff_ST);
 

@@ -46,24 +46,24 @@ public sealed class ParticleTests : EngineTest
     [Fact]
     public void Each_emitter_in_a_view_gets_a_mesh_of_its_own_and_a_later_emitter_fills_one_again()
     {
-        var device = new CallCatcher();
+        var device = new ViewCatcher();
         Graphics.Device = device;
         try
         {
             new Node("camera") { Position = new Vector3(0, 0, -10) }.Add<Camera>();
             var (small, large) = (Emitter(loop: true, burst: 5), Emitter(loop: true, burst: 10));
             Step();
-            var first = device.Particles.ToArray();
-            Assert.Equal([20, 40], first.Select(call => call.Vertices).Order());
-            Assert.NotSame(first[0].Mesh, first[1].Mesh);
+            var first = device.Calls.ToArray();
+            Assert.Equal([20, 40], first.Select(drawn => drawn.Vertices).Order());
+            Assert.NotSame(first[0].Call.Mesh, first[1].Call.Mesh);
 
             small.Node.Destroy();
             large.Node.Destroy();
             Emitter(loop: true, burst: 10);
             Step();
-            var again = Assert.Single(device.Particles);
+            var again = Assert.Single(device.Calls);
             Assert.Equal(40, again.Vertices);
-            Assert.Contains(again.Mesh, first.Select(call => call.Mesh));
+            Assert.Contains(again.Call.Mesh, first.Select(drawn => drawn.Call.Mesh));
         }
         finally
         {
@@ -79,28 +79,5 @@ public sealed class ParticleTests : EngineTest
         emitter.Lifetime = 0.8f;
         emitter.Bursts = [new ParticleBurst(0, burst)];
         return emitter;
-    }
-
-    /// <summary>A device that keeps the particle calls of the last view it drew.</summary>
-    private sealed class CallCatcher : IGraphicsDevice
-    {
-        public List<(Mesh Mesh, int Vertices)> Particles { get; } = [];
-
-        public GraphicsInfo Info => GraphicsInfo.None;
-
-        public void Draw(DrawList list, RenderTarget target)
-        {
-            if (list.Camera is null)
-                return;
-            Particles.Clear();
-            for (var i = 0; i < list.Count; i++)
-                Particles.Add((list[i].Mesh, list[i].Mesh.VertexCount));
-        }
-
-        public void Apply(Texture source, RenderTarget destination, Material? material) { }
-
-        public void Read(RenderTarget target, Span<byte> pixels) { }
-
-        public void Prepare(Shader shader) { }
     }
 }

@@ -99,11 +99,15 @@ public sealed class DrawList
 
     internal void Sort() => order.Sort(ByKey);
 
-    // Equal materials and meshes end up side by side, where the device draws them in one go.
+    // Equal materials and meshes end up side by side, where the device draws them in one go. Backdrops go by rising size,
+    // since the larger ones lie around and below the smaller: the fields around an arena after its floor, whose pixels
+    // they would otherwise shade first only for the floor to shade them again.
     private SortKey OpaqueKey(in DrawCall call)
     {
-        bool backdrop = call.Mesh.Bounds.Transformed(call.Placement).Extents.LengthSquared() > BackdropExtent * BackdropExtent;
-        return new(long.MinValue + call.Queue * 2L + (backdrop ? 1 : 0), call.Material.Id, call.Mesh.Id, calls.Count);
+        float extent = call.Mesh.Bounds.Transformed(call.Placement).Extents.LengthSquared();
+        return extent > BackdropExtent * BackdropExtent
+            ? new(long.MinValue + call.Queue * 2L + 1, extent, call.Material.Id, calls.Count)
+            : new(long.MinValue + call.Queue * 2L, call.Material.Id, call.Mesh.Id, calls.Count);
     }
 
     private SortKey BlendedKey(in DrawCall call) => Camera is null
