@@ -131,22 +131,42 @@ public sealed class TutorialScenarios : Scenario
 
     private static Vector3 LocalTank => Stage!.LocalTankActor!.Go!.Position;
 
-    /// <summary>The roller's moves towards a point of the ground until the tank is that close to it.</summary>
+    /// <summary>
+    /// The roller's moves towards a point of the ground until the tank has come to rest that close to it. The server
+    /// moves the tank for each slice of a frame that the roller was held, so on a loaded machine, whose frames are long,
+    /// the tank rolls on past the point after its stop; it is then driven back from where it stands.
+    /// </summary>
     private void DriveTo(Func<Vector2> target, float within)
     {
         var network = App.GameMgr.GetController<BattleNetworkController>()!;
-        Until(() =>
+        void Roll(float towardsX, float towardsY) => network.Context!.localActionQueue.Enqueue(
+            new BattleContext.InputActionParam { Id = BattleContext.InputActionParam.Move, arg0 = towardsX, arg1 = towardsY });
+        for (var tries = 1; ; tries++)
         {
-            var way = target() - Ground(LocalTank);
-            if (way.Length() <= within)
+            Until(() =>
             {
-                network.Context!.localActionQueue.Enqueue(new BattleContext.InputActionParam { Id = BattleContext.InputActionParam.Move });
-                return true;
-            }
-            var towards = Vector2.Normalize(way);
-            network.Context!.localActionQueue.Enqueue(new BattleContext.InputActionParam { Id = BattleContext.InputActionParam.Move, arg0 = towards.X, arg1 = towards.Y });
-            return false;
-        }, 30);
+                var way = target() - Ground(LocalTank);
+                if (way.Length() <= within)
+                {
+                    Roll(0, 0);
+                    return true;
+                }
+                var towards = Vector2.Normalize(way);
+                Roll(towards.X, towards.Y);
+                return false;
+            }, 30);
+            var rest = Ground(LocalTank);
+            var still = System.Diagnostics.Stopwatch.StartNew();
+            Until(() =>
+            {
+                if (Vector2.Distance(Ground(LocalTank), rest) > 0.01f)
+                    (rest, still) = (Ground(LocalTank), System.Diagnostics.Stopwatch.StartNew());
+                return still.Elapsed.TotalSeconds > 0.5;
+            }, 10);
+            if (Vector2.Distance(target(), rest) <= within)
+                return;
+            Assert.True(tries < 10, $"The tank came to rest at {rest}, more than {within} m from {target()}, {tries} times.");
+        }
     }
 
     /// <summary>Casts the skill of that category at full pull towards a point, as a released aim does, until the script has reached the step.</summary>
@@ -212,9 +232,11 @@ public sealed class TutorialScenarios : Scenario
         // The special weapon breaks the crates in front of the last target, and the main weapon finishes it.
         Until(Reached(Lesson.STEP_8_SPECIAL_SKILL_DESTROY_BARRIER_AND_KILL_ENEMY2), 30);
         var last = Ground(ScriptedEnemy(2).Go!.Position);
-        // Far back, close to the crates, off to one side and between, the view keeps the last target's name in sight.
+        // Far back, where the view looks ahead as far as it may, close to the crates, off to one side and between, the view
+        // keeps the last target's name in sight.
         var nick = App.Model<BattleModel>().GetMatchUserInfo(2, 2)!.Nick;
-        foreach (var from in new[] { new Vector2(0, 8), new Vector2(0, 3.2f), new Vector2(3, 3.2f), new Vector2(-3, 3.2f) })
+        var farBack = BattleStage.LastTargetMostLead + BattleStage.LastTargetAhead;
+        foreach (var from in new[] { new Vector2(0, farBack), new Vector2(0, 3.2f), new Vector2(3, 3.2f), new Vector2(-3, 3.2f) })
         {
             DriveTo(() => last - from, 0.3f);
             NameShowsBeneathTheTitle(nick);
