@@ -106,12 +106,8 @@ public sealed class TexturePixelTests : IDisposable
     [Fact]
     public void A_large_picture_and_a_mesh_that_nothing_draws_for_a_while_leave_the_device_and_come_back_when_they_are_drawn_once_more()
     {
-        // Red above green, large enough to keep its file; a small one keeps its copy on the device however long it waits.
-        const int Side = 600;
-        var pixels = new byte[Side * Side * 4];
-        for (int i = 0; i < pixels.Length; i += 4)
-            (pixels[i + (i < pixels.Length / 2 ? 0 : 1)], pixels[i + 3]) = (255, 255);
-        var large = PictureAsset.Decode("large", PictureAsset.Encode(Texture.FromPixels(Side, Side, pixels).EncodePng(), default, 100)).Texture;
+        // Large enough to keep its file; a small one keeps its copy on the device however long it waits.
+        var large = PictureAsset.Decode("large", RedAboveGreen).Texture;
         var small = PictureAsset.Decode("small", PictureAsset.Encode(Texture.FromPixels(2, 1, RedThenBlue).EncodePng(), default, 100)).Texture;
         using var host = new DesktopHost(new DesktopOptions { WindowTitle = "Tamblo's textures under test" }) { EndsProcess = true };
         var camera = Camera(new Vector3(0, 0, -5), Vector3.Zero, Color.Black);
@@ -144,6 +140,27 @@ public sealed class TexturePixelTests : IDisposable
     }
 
     [Fact]
+    public void A_large_picture_is_decoded_only_when_it_is_first_drawn_or_read()
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var read = PictureAsset.Decode("read", RedAboveGreen).Texture;
+        var drawn = PictureAsset.Decode("drawn", RedAboveGreen).Texture;
+        var unused = PictureAsset.Decode("unused", RedAboveGreen).Texture;
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, LargeSide * LargeSide);
+
+        Assert.Equal((new Color(1, 0, 0), new Color(0, 1, 0)), (read.GetPixel(0, 0), read.GetPixel(0, LargeSide - 1)));
+        using var host = new DesktopHost(new DesktopOptions { WindowTitle = "Tamblo's textures under test" }) { EndsProcess = true };
+        var camera = Camera(new Vector3(0, 0, -5), Vector3.Zero, Color.Black);
+        camera.SmoothsEdges = false;
+        Pane("drawn", Vector3.Zero, 2, Showing(drawn));
+        host.RunFrame(1 / 30f);
+        var picture = Graphics.Frame.ReadBack();
+        Assert.Equal(new Color(1, 0, 0), At(camera, picture, new Vector3(0, 0.5f, 0)), Near);
+        Assert.Equal(new Color(0, 1, 0), At(camera, picture, new Vector3(0, -0.5f, 0)), Near);
+        Assert.Equal((false, true), (drawn.HasPixels, unused.HasPixels));
+    }
+
+    [Fact]
     public void A_window_that_ends_the_process_reads_no_pixels_back_when_it_closes()
     {
         var plain = Texture.FromPixels(2, 1, RedThenBlue);
@@ -156,6 +173,19 @@ public sealed class TexturePixelTests : IDisposable
         }
 
         Assert.False(plain.HasPixels);
+    }
+
+    private const int LargeSide = 600;
+
+    // A packed picture of red above green, large enough to keep its file.
+    private static readonly byte[] RedAboveGreen = PackedRedAboveGreen();
+
+    private static byte[] PackedRedAboveGreen()
+    {
+        var pixels = new byte[LargeSide * LargeSide * 4];
+        for (int i = 0; i < pixels.Length; i += 4)
+            (pixels[i + (i < pixels.Length / 2 ? 0 : 1)], pixels[i + 3]) = (255, 255);
+        return PictureAsset.Encode(Texture.FromPixels(LargeSide, LargeSide, pixels).EncodePng(), default, 100);
     }
 
     private static Material Showing(Texture texture)

@@ -8,8 +8,9 @@ public static class PictureAsset
 {
     private const int HeaderLength = 5 * sizeof(float);
 
-    // A picture this large keeps its far smaller file, so that the device need not hold it while nothing draws it, as a
-    // loading screen's backdrop is not drawn through the battle that follows.
+    // A picture this large keeps its far smaller file and is decoded from it only when it is drawn: a loaded screen that
+    // never shows, as the boss battle's loading screen before another match, holds no pixels, and the device lets its copy
+    // go while nothing draws it, as a loading screen's backdrop is not drawn through the battle that follows.
     private const long LargePicture = 1 << 19;
 
     public static byte[] Encode(byte[] png, Edges border, float pixelsPerUnit)
@@ -32,10 +33,11 @@ public static class PictureAsset
             throw new InvalidDataException($"'{name}' is too short to be a picture.");
         float Read(int index) => BitConverter.ToSingle(data.Span.Slice(index * sizeof(float), sizeof(float)));
         var border = new Edges(Read(0), Read(1), Read(2), Read(3));
-        var texture = Texture.Decode(data.Span[HeaderLength..]) ?? throw new InvalidDataException($"'{name}' holds no PNG picture.");
+        var file = data[HeaderLength..];
+        var texture = Texture.Open(file) is { } opened && (long)opened.Width * opened.Height * opened.BytesPerPixel >= LargePicture
+            ? opened
+            : Texture.Decode(file.Span) ?? throw new InvalidDataException($"'{name}' holds no PNG picture.");
         texture.Name = Path.GetFileNameWithoutExtension(name);
-        if ((long)texture.Width * texture.Height * texture.BytesPerPixel >= LargePicture)
-            texture.EncodedFile = data[HeaderLength..];
         return new Sprite(texture, border, Read(4));
     }
 }

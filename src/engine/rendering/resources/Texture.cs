@@ -14,6 +14,9 @@ public class Texture : GraphicsResource
     private Rectangle changed;
     private bool onDeviceOnly;
 
+    // A picture opened from its file, whose pixels are decoded from it when they are first wanted.
+    private bool undecoded;
+
     // Blocks written while the device alone holds the pixels, each with its own pixels, on their way to the device.
     private List<(Rectangle Block, byte[] Pixels)>? blocks;
 
@@ -50,10 +53,10 @@ public class Texture : GraphicsResource
     public bool HasPixels => !onDeviceOnly;
 
     /// <summary>
-    /// The PNG or JPEG file that the pixels were decoded from, kept by a large picture so that the device may let its copy
-    /// go while nothing draws the picture: it is decoded again when it is next drawn.
+    /// The PNG or JPEG file of a picture that was opened from it (<see cref="Open"/>): its pixels are decoded from it when they
+    /// are first wanted, and again once the device has let its copy go while nothing drew the picture.
     /// </summary>
-    public ReadOnlyMemory<byte> EncodedFile { get; set; }
+    public ReadOnlyMemory<byte> EncodedFile { get; private set; }
 
     /// <summary>Whether the device may let its copy go: only its copy holds the pixels, and they can be decoded again.</summary>
     public bool CanDecodeAgain => onDeviceOnly && !EncodedFile.IsEmpty && blocks is null && changed.IsEmpty;
@@ -62,7 +65,7 @@ public class Texture : GraphicsResource
         ? throw new InvalidOperationException($"The texture '{Name}' keeps no pixels once drawn; ask for {nameof(KeepsPixels)} before.")
         : Storage;
 
-    private byte[] Storage => pixels ??= new byte[Width * Height * BytesPerPixel];
+    private byte[] Storage => pixels ??= NewStorage();
 
     private SKImageInfo Layout => new(Width, Height, Format == TextureFormat.Coverage ? SKColorType.Alpha8 : SKColorType.Rgba8888, SKAlphaType.Premul);
 
@@ -83,31 +86,62 @@ public class Texture : GraphicsResource
     }
 
     /// <summary>Reads a PNG or JPEG file; null when the bytes are neither.</summary>
-    public static Texture? Decode(ReadOnlySpan<byte> file) => Decode(file, null);
-
-    /// <summary>For the device, whose copy it let go: the pixels once more, from <see cref="EncodedFile"/>.</summary>
-    public void DecodeAgain()
+    public static Texture? Decode(ReadOnlySpan<byte> file) => WithCodec(file, static codec =>
     {
-        if (!CanDecodeAgain || Decode(EncodedFile.Span, this) is null)
-            throw new InvalidOperationException($"The picture '{Name}' cannot be decoded again.");
-        onDeviceOnly = false;
+        var texture = new Texture(codec.Info.Width, codec.Info.Height);
+        texture.pixels = new byte[texture.Width * texture.Height * texture.BytesPerPixel];
+        return texture.DecodeInto(codec, texture.pixels) ? texture : null;
+    });
+
+    /// <summary>
+    /// A picture of a PNG or JPEG file, which it keeps as <see cref="EncodedFile"/>: only the file's header is read now, and the
+    /// pixels when they are first wanted, as they are when the picture is first drawn. Null when the bytes are neither.
+    /// </summary>
+    public static Texture? Open(ReadOnlyMemory<byte> file)
+    {
+        var texture = WithCodec(file.Span, static codec => new Texture(codec.Info.Width, codec.Info.Height));
+        if (texture is not null)
+            (texture.EncodedFile, texture.undecoded) = (file, true);
+        return texture;
     }
 
-    // The pixels are decoded straight into the texture's own, and the file is read where it lies.
-    private static unsafe Texture? Decode(ReadOnlySpan<byte> file, Texture? into)
+    /// <summary>For the device, whose copy it let go: the pixels are decoded once more from <see cref="EncodedFile"/> when next wanted.</summary>
+    public void DecodeAgain()
+    {
+        if (!CanDecodeAgain)
+            throw new InvalidOperationException($"The picture '{Name}' cannot be decoded again.");
+        (onDeviceOnly, undecoded) = (false, true);
+    }
+
+    // The file is read where it lies, pinned while the codec reads it.
+    private static unsafe T? WithCodec<T>(ReadOnlySpan<byte> file, Func<SKCodec, T?> read) where T : class
     {
         fixed (byte* bytes = file)
         {
             using var data = SKData.Create((nint)bytes, file.Length);
             using var codec = data is null ? null : SKCodec.Create(data);
-            if (codec is null || into is not null && (codec.Info.Width, codec.Info.Height) != (into.Width, into.Height))
-                return null;
-            var texture = into ?? new Texture(codec.Info.Width, codec.Info.Height);
-            SKCodecResult result;
-            fixed (byte* target = texture.Storage)
-                result = codec.GetPixels(texture.Layout, (nint)target);
-            return result is SKCodecResult.Success or SKCodecResult.IncompleteInput ? texture : null;
+            return codec is null ? null : read(codec);
         }
+    }
+
+    // The pixels are decoded straight into the texture's own.
+    private unsafe bool DecodeInto(SKCodec codec, byte[] storage)
+    {
+        if ((codec.Info.Width, codec.Info.Height) != (Width, Height))
+            return false;
+        fixed (byte* target = storage)
+            return codec.GetPixels(Layout, (nint)target) is SKCodecResult.Success or SKCodecResult.IncompleteInput;
+    }
+
+    // Transparent, or the picture of the file that it was opened from.
+    private byte[] NewStorage()
+    {
+        var storage = new byte[Width * Height * BytesPerPixel];
+        if (!undecoded)
+            return storage;
+        undecoded = false;
+        return WithCodec(EncodedFile.Span, codec => DecodeInto(codec, storage) ? storage : null)
+            ?? throw new InvalidDataException($"The picture '{Name}' cannot be decoded.");
     }
 
     /// <summary>
@@ -126,7 +160,7 @@ public class Texture : GraphicsResource
         }
         MarkChanged(block);
         if (width == Width && height == Height)
-            (onDeviceOnly, blocks) = (false, null);
+            (onDeviceOnly, blocks, undecoded) = (false, null, false);
         for (int row = 0; row < height; row++)
             premultiplied.Slice(row * rowLength, rowLength).CopyTo(Storage.AsSpan(OffsetOf(x, y + row)));
     }
@@ -145,6 +179,7 @@ public class Texture : GraphicsResource
     /// <summary>Replaces every pixel, row by row from the top. Surplus colours are ignored.</summary>
     public void SetPixels(ReadOnlySpan<Color> colors)
     {
+        undecoded = false;
         if (Format == TextureFormat.Coverage)
         {
             var coverage = Storage;
@@ -202,7 +237,7 @@ public class Texture : GraphicsResource
     {
         ArgumentOutOfRangeException.ThrowIfNotEqual(premultiplied.Length, Width * Height * BytesPerPixel, nameof(premultiplied));
         pixels = premultiplied;
-        onDeviceOnly = false;
+        (onDeviceOnly, undecoded) = (false, false);
         var written = blocks;
         blocks = null;
         foreach (var (block, rows) in written ?? [])
