@@ -99,7 +99,7 @@ public abstract class BattleHudWindowTest(WindowFixture window, string language)
 
             var widgets = View.PlayerInfosLogic!.PlayerInfoItems.Where(item => item.IsShown).ToList();
             Assert.Equal(6, widgets.Count);
-            var labels = widgets.Select(item => new Seen(item.Tank.TankData.actorId, NameRect(item), BarRect(item), BodyRect(item))).ToList();
+            var labels = widgets.Select(Seen.Of).ToList();
             foreach (var a in labels)
             {
                 foreach (var b in labels.Where(b => b.Tank < a.Tank))
@@ -114,22 +114,7 @@ public abstract class BattleHudWindowTest(WindowFixture window, string language)
             Assert.Equal(2, buffs.Count);
             // The arrow over the local tank points it out: a number just over the arrow reads as that tank's.
             Assert.Equal(TankActor.Go, View.ArrowLogic!.FollowTarget);
-            foreach (var (what, tank, number) in numbers.Select(n => ("damage number", n.Tank, n.Box)).Concat(buffs.Select(b => ("buff", b.Tank, b.Box))))
-            {
-                var own = labels.Single(label => label.Tank == tank);
-                foreach (var label in labels)
-                {
-                    Assert.False(number.Overlaps(label.Bar), $"tank {tank}'s {what} at {number} covers the bar of tank {label.Tank} at {label.Bar}");
-                    Assert.False(label.Tank != tank && number.Overlaps(label.Body), $"tank {tank}'s {what} at {number} stands over tank {label.Tank} at {label.Body}");
-                    // A number read as another tank's would be: it stands nearer that tank, or its name and bar, than its own
-                    // (or the arrow over its own).
-                    var (ownGap, otherGap) = (Gap(number, own), Gap(number, label));
-                    if (tank == Local)
-                        ownGap = MathF.Min(ownGap, number.DistanceTo(arrow));
-                    Assert.True(label.Tank == tank || ownGap < otherGap,
-                        $"tank {tank}'s {what} at {number} stands {otherGap:0} pixels from tank {label.Tank} and {ownGap:0} from its own");
-                }
-            }
+            AssertPopUpsByTheirOwn(labels, numbers, buffs, arrow, "in the fight");
             AssertNumbersClearOfMarks(widgets);
             // The way back as a player sees it: its caption as wide as it is printed, and the number's disc.
             var wayBack = View.CountdownFrame!.Root!.Find("respawn")!;
@@ -156,15 +141,14 @@ public abstract class BattleHudWindowTest(WindowFixture window, string language)
             Emit(new ActorInfoPopupEvent(6, "475", new Color(0, 0, 0, 0), ActorInfoPopupEvent.Category.Damage));
             Frames(4);
             Save(Screenshot(), $"battle-kill-card-{width}x{height}-{Language}");
+            AssertPopUpsByTheirOwn([.. widgets.Select(Seen.Of)], DamageNumbers(widgets).ToList(), [], arrow, "beside the kill card");
             foreach (var item in widgets)
             {
                 var (tank, name, bar) = (item.Tank.TankData.actorId, NameRect(item), BarRect(item));
                 Assert.False(card.Overlaps(name) || card.Overlaps(bar), $"tank {tank}'s name at {name} or bar at {bar} stands under the kill card at {card}");
                 Assert.True(name.YMax <= height && bar.YMax <= height, $"tank {tank}'s name at {name} or bar at {bar} leaves the screen");
             }
-            var below = DamageNumbers(widgets).Single(number => number.Tank == 6).Box;
-            foreach (var label in widgets.Select(item => (Tank: item.Tank.TankData.actorId, Bar: BarRect(item))))
-                Assert.False(below.Overlaps(label.Bar), $"tank 6's damage number at {below} covers the bar of tank {label.Tank} at {label.Bar}");
+            Assert.Contains(DamageNumbers(widgets), number => number.Tank == 6);
             AssertNumbersClearOfMarks(widgets);
             foreach (var id in summons)
                 App.GameMgr.SceneMgr.RemoveActor(id);
@@ -210,7 +194,30 @@ public abstract class BattleHudWindowTest(WindowFixture window, string language)
     }
 
     /// <summary>A tank's name, bar and body on the screen.</summary>
-    private sealed record Seen(int Tank, Rect Name, Rect Bar, Rect Body);
+    private sealed record Seen(int Tank, Rect Name, Rect Bar, Rect Body)
+    {
+        public static Seen Of(PlayerCompInfoItem item) => new(item.Tank.TankData.actorId, NameRect(item), BarRect(item), BodyRect(item));
+    }
+
+    // Each damage number and buff's name keeps off every bar and every other tank, and stands nearer its own tank, or its
+    // name and bar, than any other's (or by the arrow over its own): where a player would read it as its own.
+    private static void AssertPopUpsByTheirOwn(List<Seen> labels, List<(int Tank, Rect Box)> numbers, List<(int Tank, Rect Box)> buffs, Rect arrow, string when)
+    {
+        foreach (var (what, tank, number) in numbers.Select(n => ("damage number", n.Tank, n.Box)).Concat(buffs.Select(b => ("buff", b.Tank, b.Box))))
+        {
+            var own = labels.Single(label => label.Tank == tank);
+            foreach (var label in labels)
+            {
+                Assert.False(number.Overlaps(label.Bar), $"tank {tank}'s {what} at {number} covers the bar of tank {label.Tank} at {label.Bar}");
+                Assert.False(label.Tank != tank && number.Overlaps(label.Body), $"tank {tank}'s {what} at {number} stands over tank {label.Tank} at {label.Body}");
+                var (ownGap, otherGap) = (Gap(number, own), Gap(number, label));
+                if (tank == Local)
+                    ownGap = MathF.Min(ownGap, number.DistanceTo(arrow));
+                Assert.True(label.Tank == tank || ownGap < otherGap,
+                    $"{when}, tank {tank}'s {what} at {number} stands {otherGap:0} pixels from tank {label.Tank} and {ownGap:0} from its own");
+            }
+        }
+    }
 
     // How far a number stands from a tank, or from its name and bar, whichever is nearer.
     private static float Gap(Rect number, Seen label) => MathF.Min(number.DistanceTo(label.Name.Union(label.Bar)), number.DistanceTo(label.Body));

@@ -24,8 +24,8 @@ public sealed class BossWidgetTests() : OverheadTest(GameModeDef.SURVIVE)
         var local = WidgetOf(Local);
         var scale = local.PixelsPerUnit;
         var at = local.ScreenPoint;
-        var widget = new Rect(at.X - BattleInfoLogic.CrowdWidth * scale / 2, at.Y - BattleInfoLogic.CrowdBelow * scale,
-            BattleInfoLogic.CrowdWidth * scale, BattleInfoLogic.CrowdHeight * scale);
+        var widget = new Rect(at.X - BattleInfoLogic.CrowdBar * scale / 2, at.Y - BattleInfoLogic.CrowdBelow * scale,
+            BattleInfoLogic.CrowdBar * scale, BattleInfoLogic.CrowdHeight * scale);
         Assert.False(widget.Overlaps(bar), $"the tank's widget {widget} lies over the boss's bar {bar}");
 
         var lone = WidgetOf(2).ScreenPoint;

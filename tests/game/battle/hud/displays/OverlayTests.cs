@@ -245,7 +245,7 @@ public sealed class OverlayTests : OverheadTest
             Overlay.LateUpdate();
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.All(Overlay.PlayerInfoItems, item => Assert.True(item.PopItem.DamageReach().Playing && item.PopItem.BuffReach() is not null));
+        Assert.All(Overlay.PlayerInfoItems, item => Assert.True(item.PopItem.DamageReach().Width > 0 && item.PopItem.BuffReach() is not null));
     }
 
     // The glyphs of a pop-up's text on the screen: as wide as it is printed and as high as its size.

@@ -14,13 +14,25 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
     /// The name and bar of a tank's widget, in its layout's units: what a neighbour's must keep clear of. The box
     /// reaches from the bar's lower edge, that far below the widget's point, up over the name.
     /// </summary>
-    public const float CrowdWidth = 190, CrowdHeight = 76, CrowdBelow = 17;
+    public const float CrowdHeight = 76, CrowdBelow = 17;
 
     /// <summary>
-    /// The column that a tank's damage numbers take, in its layout's units: as wide as a long number, from the lower edge
-    /// of a number's glyphs where it starts to their upper edge where it fades out, the rise of its clip above.
+    /// How wide a tank's name and bar stand in its layout's units: the bar, or the name as printed where it is longer, and
+    /// a little room either side.
+    /// </summary>
+    public const float CrowdBar = 168, CrowdRoom = 8;
+
+    /// <summary>
+    /// The column that a tank's damage numbers take, in its layout's units: at the most as wide as a long number, from the
+    /// lower edge of a number's glyphs where it starts to their upper edge where it fades out, the rise of its clip above.
     /// </summary>
     public const float DamageWidth = 130, DamageGlyphs = 44, DamageRise = 64;
+
+    /// <summary>
+    /// How much wider than printed a number that plays takes its column: its clip pops it to a quarter over its size,
+    /// and its outline and shadow reach past its glyphs.
+    /// </summary>
+    public const float DamagePop = 1.25f, DamageOutline = 12;
 
     /// <summary>
     /// How much nearer, in a widget's layout units, a damage number starts to its own tank's widget than to any other's,
@@ -263,9 +275,10 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
             return;
         var scale = OverheadView.PixelsPerUnit(root);
         shownScratch.Sort(ByScreenY);
-        var (width, height, below) = (CrowdWidth * scale, CrowdHeight * scale, CrowdBelow * scale);
+        var (height, below) = (CrowdHeight * scale, CrowdBelow * scale);
         foreach (var item in shownScratch)
         {
+            var width = (MathF.Max(CrowdBar, item.NameWidth) + 2 * CrowdRoom) * scale;
             var at = item.ScreenPoint;
             at.Y = ClearHeight(at.X - width / 2, at.Y, width, height, below);
             item.ScreenPoint = at;
@@ -366,12 +379,14 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
             var (owner, own) = popUpScratch[i];
             var at = owner.ScreenPoint;
             // A stream of hits lays its numbers out in a row beside and over the first, all of which the column holds.
-            var (low, high, plays) = owner.PopItem.DamageReach();
-            var column = new Rect(at.X - width / 2 + low.X * scale, at.Y + (owner.PopUpPoints.DamageHeight + low.Y) * scale - glyphs / 2,
-                width + (high.X - low.X) * scale, glyphs + rise + (high.Y - low.Y) * scale);
+            var (low, high, printed) = owner.PopItem.DamageReach();
+            // A short number takes a narrow column, which finds a place by its actor where a long one would not.
+            var wide = printed > 0 ? MathF.Min(width, (printed * DamagePop + DamageOutline) * scale) : width;
+            var column = new Rect(at.X - wide / 2 + low.X * scale, at.Y + (owner.PopUpPoints.DamageHeight + low.Y) * scale - glyphs / 2,
+                wide + (high.X - low.X) * scale, glyphs + rise + (high.Y - low.Y) * scale);
             var shift = Place(column, own, i, glyphs, nearer, top);
             owner.PopUpPoints.DamageShift = shift / scale;
-            if (plays)
+            if (printed > 0)
                 markScratch.Add((column with { X = column.X + shift.X, Y = column.Y + shift.Y }, i));
         }
         // A buff's name stands over the numbers where it can, and where it cannot it is stepped out of their way, as the
@@ -385,7 +400,7 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
                 continue;
             }
             var at = owner.ScreenPoint;
-            var name = MathF.Max(buff.Width, DamageWidth);
+            var name = MathF.Min(buff.Width + DamageOutline, MathF.Max(buff.Width, DamageWidth));
             var column = new Rect(at.X + (buff.Min.X - name / 2) * scale, at.Y + (owner.PopUpPoints.BuffHeight + buff.Min.Y - BuffBelow - BuffGlyphs / 2) * scale,
                 (name + buff.Max.X - buff.Min.X) * scale, (BuffGlyphs + BuffRise + buff.Max.Y - buff.Min.Y) * scale);
             var shift = Place(column, own, i, BuffGlyphs * scale, nearer, top);
@@ -415,7 +430,10 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
             if ((way.X != 0 && (moved.X < 0 || moved.XMax > Screen.Width)) || (way.Y < 0 && moved.Y < 0))
                 continue;
             var shift = moved.Min - column.Min;
-            var (reads, fits) = (StartsNearestOwn(moved, glyphs, own, ownBody, nearer), moved.YMax <= top);
+            // A number is read as its actor's from where it starts to where it fades, at the top of its column.
+            var reads = NearestOwn(moved with { Height = glyphs }, own, ownBody, nearer)
+                && NearestOwn(moved with { Y = moved.YMax - glyphs, Height = glyphs }, own, ownBody, nearer);
+            var fits = moved.YMax <= top;
             if (!best.Found || (fits && !best.Fits) || (fits == best.Fits && reads && !best.Own)
                 || (fits == best.Fits && reads == best.Own && shift.LengthSquared() < best.Shift.LengthSquared()))
                 best = (shift, reads, fits, true);
@@ -423,11 +441,10 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
         return best.Shift;
     }
 
-    // Whether the lowest glyphs of the column, where its numbers start, stand clearly nearer its own widget or tank, or
-    // the emoji or arrow over it, than any other widget or tank.
-    private bool StartsNearestOwn(Rect column, float glyphs, int own, int ownBody, float nearer)
+    // Whether the glyphs of a number there stand clearly nearer its own widget or actor, or the emoji or arrow over it,
+    // than any other widget or actor.
+    private bool NearestOwn(Rect start, int own, int ownBody, float nearer)
     {
-        var start = column with { Height = glyphs };
         var ownGap = MathF.Min(start.DistanceTo(takenScratch[own]), start.DistanceTo(bodyScratch[ownBody]));
         foreach (var (box, shown) in markScratch)
         {

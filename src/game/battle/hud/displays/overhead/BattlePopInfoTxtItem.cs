@@ -69,27 +69,26 @@ public sealed class BattlePopInfoTxtItem : IObjectRecycle
 
     /// <summary>
     /// How far, in the widget's units, the damage numbers now playing stand from the point where they start: the corners
-    /// of the row that a stream of hits lays out, and whether any number plays.
+    /// of the row that a stream of hits lays out, and the width of the widest as printed; 0 wide while no number plays.
     /// </summary>
-    public (Vector2 Min, Vector2 Max, bool Playing) DamageReach()
+    public (Vector2 Min, Vector2 Max, float Width) DamageReach()
     {
-        var (min, max, _, playing) = Reach(conDmgInfo, measure: false);
-        return (min, max, playing);
+        var (min, max, width, _) = Reach(conDmgInfo);
+        return (min, max, width);
     }
 
     /// <summary>
-    /// The buffs' names now playing, as <see cref="DamageReach"/> tells the numbers, and the width of the widest as
-    /// printed, in the widget's units; none while no name plays.
+    /// The buffs' names now playing, as <see cref="DamageReach"/> tells the numbers; none while no name plays.
     /// </summary>
     public (Vector2 Min, Vector2 Max, float Width)? BuffReach()
     {
-        var (min, max, width, playing) = Reach(conBuffInfo, measure: true);
+        var (min, max, width, playing) = Reach(conBuffInfo);
         return playing ? (min, max, width) : null;
     }
 
     // The overlay asks every frame: the children are walked by index, as a walk of the read-only list would make an
     // enumerator each time.
-    private static (Vector2 Min, Vector2 Max, float Width, bool Playing) Reach(Node? container, bool measure)
+    private static (Vector2 Min, Vector2 Max, float Width, bool Playing) Reach(Node? container)
     {
         var (min, max, width, playing) = (Vector2.Zero, Vector2.Zero, 0f, false);
         if (container is null)
@@ -101,7 +100,7 @@ public sealed class BattlePopInfoTxtItem : IObjectRecycle
             if (!popup.IsActiveInTree || popup.Get<UiRect>() is not { } rect || RectTransformHelper.IsOutOfScreen(rect))
                 continue;
             (min, max, playing) = (Vector2.Min(min, rect.AnchoredPosition), Vector2.Max(max, rect.AnchoredPosition), true);
-            if (measure && popup.GetBelow<Label>() is { } text)
+            if (popup.GetBelow<Label>() is { } text)
                 width = MathF.Max(width, text.PreferredWidth);
         }
         return (min, max, width, playing);

@@ -141,6 +141,9 @@ public sealed class PlayerCompInfoItem : IOverheadPopUps
 
     public Color? NameColor => txtName.Color;
 
+    /// <summary>How wide the name is printed, in the widget's units.</summary>
+    public float NameWidth => txtName.PreferredWidth;
+
     /// <summary>The tank's name, drawn in the overlay's shared text container over its point.</summary>
     public Label? NameLabel => txtName;
 
