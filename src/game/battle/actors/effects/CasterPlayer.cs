@@ -10,6 +10,9 @@ public sealed class CasterPlayer
     public const int TowerCaster = 3;
     public const int SummonerCaster = 4;
 
+    // Most casters hold their skill's descriptor, so none makes an empty one before it is asked for.
+    private SkillDescriptor? casterSkillDescriptor;
+
     private CasterPlayer() => Valid = false;
 
     public CasterPlayer(SkillActorSpawn data) => Wrap(data.CasterId, data.SkillId, TankCaster, "skill actor", data.ActorId);
@@ -46,7 +49,12 @@ public sealed class CasterPlayer
 
     public me_tower_params? TowerParams { get; }
 
-    public SkillDescriptor CasterSkillDescriptor { get; private set; } = SkillDescriptor.None;
+    /// <summary>The skill's descriptor; an empty one of its own, made when first asked for, where the caster holds none.</summary>
+    public SkillDescriptor CasterSkillDescriptor
+    {
+        get => casterSkillDescriptor ??= SkillDescriptor.None;
+        private set => casterSkillDescriptor = value;
+    }
 
     public bool Valid { get; private set; } = true;
 
@@ -80,22 +88,22 @@ public sealed class CasterPlayer
 
     private void Wrap(int casterId, int skillId, int casterType, string what, int subject)
     {
-        var subjectText = subject.ToString(CultureInfo.InvariantCulture);
-        var casterText = casterId.ToString(CultureInfo.InvariantCulture);
         if (App.GameMgr.SceneMgr.GetActor(casterId) is not { } actor)
         {
-            Logger.LogError(what + "{1} has no caster{0} to wrap caster player", casterText, subjectText);
+            Logger.LogError(what + "{1} has no caster{0} to wrap caster player", Text(casterId), Text(subject));
             Valid = false;
             return;
         }
         if (actor.CompMgr.GetComp<TankComp>() is not { } tank)
         {
-            Logger.LogError(what + "{1} has no playercomp{0} to wrap caster player", casterText, subjectText);
+            Logger.LogError(what + "{1} has no playercomp{0} to wrap caster player", Text(casterId), Text(subject));
             Valid = false;
             return;
         }
         TankData = tank.TankData;
-        CasterSkillDescriptor = tank.SkillCasterParams.SkillDescriptors.GetValueOrDefault(skillId) ?? SkillDescriptor.None;
+        casterSkillDescriptor = tank.SkillCasterParams.SkillDescriptors.GetValueOrDefault(skillId);
         CasterType = casterType;
     }
+
+    private static string Text(int id) => id.ToString(CultureInfo.InvariantCulture);
 }
