@@ -67,9 +67,19 @@ public sealed class StoreScenarios : Scenario
         Assert.False(pouch.IsDestroyed);
     }
 
-    [Fact]
-    public void The_back_key_pressed_while_a_confirmed_purchase_fades_its_dialog_out_leaves_the_store_up_with_the_purchase_on_its_card()
+    // The key comes while the purchase's dialog is still on its way, or once the purchase is confirmed and the dialog fades.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_back_key_pressed_while_a_purchase_dialog_opens_or_fades_out_leaves_the_store_up_with_the_purchase_on_its_card(
+        bool whileOpening)
     {
+        void PressBack()
+        {
+            InputQueue.SetKey(Key.Escape, true);
+            Step();
+            InputQueue.SetKey(Key.Escape, false);
+        }
         StartAtHomeWithDiamonds();
         Click("ui_home/main_btn_group/store_btn");
         Until(Ready(StoreLogic.ID));
@@ -77,14 +87,26 @@ public sealed class StoreScenarios : Scenario
         Step(3);
         Click(Built(StoreLogic.ID + "/tab_panel/con/con_tab_button")[2]);
         Step(3);
-        Click(Built(Pages)[2].Find("Viewport/ItemList")!.Children[0]);
+        var card = Built(Pages)[2].Find("Viewport/ItemList")!.Children[0];
+        Click(card);
+        if (whileOpening)
+        {
+            // A dialog that has been up once is kept, and shows again only on the frame after it was asked for.
+            Until(Ready(CommonDialogLogic.RES_ID));
+            Click(CommonDialogLogic.RES_ID + "/BottomButtons/Cancel");
+            Until(() => !Shown(CommonDialogLogic.RES_ID)());
+            Click(card);
+            Assert.False(Shown(CommonDialogLogic.RES_ID)(), "the dialog was up before the key");
+            PressBack();
+        }
         Until(Ready(CommonDialogLogic.RES_ID));
 
         Click(CommonDialogLogic.RES_ID + "/BottomButtons/Purchase");
-        Assert.True(Shown(CommonDialogLogic.RES_ID)(), "the dialog had faded out before the key");
-        InputQueue.SetKey(Key.Escape, true);
-        Step();
-        InputQueue.SetKey(Key.Escape, false);
+        if (!whileOpening)
+        {
+            Assert.True(Shown(CommonDialogLogic.RES_ID)(), "the dialog had faded out before the key");
+            PressBack();
+        }
         Until(() => App.Model<UserEconomyModel>().HardCurrency == 500 - 90);
         Step(10);
 

@@ -15,6 +15,7 @@ public sealed class CommonDialogLogic : GUIFrameLogic
     private Node rewardIcons = null!;
     private Action<bool>? toggleReceiver;
     private bool closed;
+    private bool onItsWay;
 
     private CommonDialogLogic(CommonDialogData data) => _data = data;
 
@@ -29,8 +30,11 @@ public sealed class CommonDialogLogic : GUIFrameLogic
             return;
         if (Frames.GetFrame(RES_ID) is not null)
         {
+            var kept = GetLogic();
+            kept?.onItsWay = true;
             CoroutineMgr.NextFrame(() =>
             {
+                kept?.onItsWay = false;
                 GetLogic()?.SetData(data);
                 Frames.Open(RES_ID);
             });
@@ -46,6 +50,12 @@ public sealed class CommonDialogLogic : GUIFrameLogic
         Content = content,
         ConfirmButtonData = new CommonDialogData.ButtonData(LocLangService.GetLocString("ID_COMMON_OK"), null, true),
     });
+
+    /// <summary>
+    /// Whether the kept dialog has been asked for and shows on the next frame: until then no layer has it, though the
+    /// screen under it is already about to be covered.
+    /// </summary>
+    public static bool IsOnItsWay => GetLogic() is { onItsWay: true };
 
     public static CommonDialogLogic? GetLogic() => Frames.GetFrame(RES_ID)?.Logic as CommonDialogLogic;
 

@@ -7,12 +7,13 @@ public sealed partial class TopBarFrameLogic
     /// <summary>
     /// The device's back key for the whole lobby: the top dialog, else the top popup, else the panel screen. Like a tap,
     /// it is not taken while the screen is blocked, so a purchase or a change of screen under way keeps its screen; nor
-    /// while a dialog or popup fades out, whose button's action runs only once it has gone.
+    /// while a dialog or popup fades out, whose button's action runs only once it has gone; nor while the dialog is on its
+    /// way, so that a purchase asked for does not come up over the screen that the key would have left.
     /// </summary>
     public void OnHardwareBackKeyClicked()
     {
         if (!initialized || App.GameMgr.GetModel<TutorialModel>() is { } tutorial && !tutorial.IsAllTutorialFinished()
-            || App.GameMgr.GetView<BlockScreenView>() is { BlockCount: > 0 })
+            || App.GameMgr.GetView<BlockScreenView>() is { BlockCount: > 0 } || CommonDialogLogic.IsOnItsWay)
             return;
         GUIFrame? target = null;
         foreach (var name in (ReadOnlySpan<string>)[GUIFrameLayerType.UI_DIALOG, GUIFrameLayerType.UI_POPUP])
