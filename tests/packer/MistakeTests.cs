@@ -14,7 +14,7 @@ public sealed class MistakeTests : IDisposable
     public void Dispose() => content.Dispose();
 
     /// <summary>A row template that holds every part that <see cref="PartsProbeRow"/> needs.</summary>
-    private const string Row = "PartsProbeRow: { lid: $Lid }\nButton: {}\nchildren:\n  Lid: {}\n  Title: { Label: {} }\n  Buy: { Button: {} }\n  Later: {}\n  Seal: { Label: {} }";
+    private const string Row = "PartsProbeRow: { lid: $Lid }\nButton: {}\nchildren:\n  Lid: {}\n  Title: { Label: {} }\n  Buy: { Button: {} }\n  Later: {}\n  Seal: { Label: {} }\n  Tap: { Button: {} }\n  Pat: { Button: {} }";
 
     public static TheoryData<string, string, string, int, string> Mistakes => new()
     {
@@ -78,6 +78,8 @@ public sealed class MistakeTests : IDisposable
         { "ui/row.yaml", Row.Replace("  Seal: { Label: {} }", ""), "ui/row.yaml", 1, "row: PartsProbeRow finds Seal, which is not there" },
         { "ui/row.yaml", Row.Replace("Seal: { Label: {} }", "Seal: {}"), "ui/row.yaml", 1, "row: PartsProbeRow takes a Label from Seal, which has none" },
         { "ui/row.yaml", Row.Replace("\nButton: {}\n", "\n"), "ui/row.yaml", 1, "row: PartsProbeRow takes a Button from its own node, which has none" },
+        { "ui/row.yaml", Row.Replace("Tap: { Button: {} }", "Tap: {}"), "ui/row.yaml", 1, "row: PartsProbeRow takes a Button from Tap, which has none" },
+        { "ui/row.yaml", Row.Replace("Pat: { Button: {} }", "Pat: {}"), "ui/row.yaml", 1, "row: PartsProbeRow takes a Button from Pat, which has none" },
         { "ui/row.yaml", Row.Replace("{ lid: $Lid }", "{}"), "ui/row.yaml", 1, "row: PartsProbeRow needs Lid, a Node, and it is left empty" },
         { "data/gds/tank.yaml", "- id: t1\n  horsepower: 300", "data/gds/tank.yaml", 2, "tank has no column horsepower" },
         { "data/gds/tank_skin.yaml", "- id: s1\n  icon_small: no_such_icon", "data/gds/tank_skin.yaml", 2, "tank_skin s1: icon_small names no_such_icon, which is no picture of the content" },

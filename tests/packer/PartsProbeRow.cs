@@ -16,6 +16,9 @@ public sealed class PartsProbeRow : ListRow<string>
         Node.Part<Label>("Title");
         Bind("Buy", OnBuy);
         Bind("", () => OnBuy());
+        var times = 2;
+        Bind("Tap", () => OnTap(times));
+        Bind("Pat", static () => { });
         Node.Require<Label>("Seal");
         // A part that the row may lack is no mistake of its template.
         Node.TryFind("Maybe");
@@ -24,4 +27,6 @@ public sealed class PartsProbeRow : ListRow<string>
     protected override void Refill() { }
 
     private void OnBuy() { }
+
+    private void OnTap(int times) => Caption?.Text = times.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

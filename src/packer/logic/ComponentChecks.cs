@@ -101,7 +101,7 @@ public static class ComponentChecks
             foreach (var instruction in IlReader.Instructions(method))
             {
                 window.Add(instruction);
-                if (window.Count > 7)
+                if (window.Count > 14)
                     window.RemoveAt(0);
                 if (instruction.Code != OpCodes.Call && instruction.Code != OpCodes.Callvirt)
                     continue;
@@ -128,10 +128,10 @@ public static class ComponentChecks
         }
         if (called.Name == "Bind" && called.DeclaringType is { IsGenericType: true } row && row.GetGenericTypeDefinition() == typeof(ListRow<>))
         {
-            // The click's delegate is built between the path and the call: the row itself, the method, the delegate.
+            // The click's delegate is built between the path and the call: its target (the row, a lambda's closure, or the
+            // cache of a lambda that captures nothing), the method and the delegate.
             int at = last - 1;
-            while (at > 0 && (window[at].Code == OpCodes.Newobj || window[at].Code == OpCodes.Ldftn || window[at].Code == OpCodes.Ldvirtftn
-                || window[at].Code == OpCodes.Dup || window[at].Code == OpCodes.Ldarg_0))
+            while (at > 0 && BuildsDelegate(window[at].Code))
                 at--;
             if (at < 1 || window[at].Code != OpCodes.Ldstr || !IsThis(method, window, at - 1, lineage))
                 return null;
@@ -147,6 +147,11 @@ public static class ComponentChecks
     private static bool IsPathLookUp(MethodInfo called) =>
         (called.DeclaringType == typeof(NodeLookUps) && called.Name == nameof(NodeLookUps.Part))
         || (called.DeclaringType == typeof(Node) && called.Name == nameof(Node.Require));
+
+    private static bool BuildsDelegate(OpCode code) =>
+        code == OpCodes.Newobj || code == OpCodes.Ldftn || code == OpCodes.Ldvirtftn || code == OpCodes.Dup || code == OpCodes.Ldarg_0
+        || code == OpCodes.Ldloc_0 || code == OpCodes.Ldloc_1 || code == OpCodes.Ldloc_2 || code == OpCodes.Ldloc_3 || code == OpCodes.Ldloc_S
+        || code == OpCodes.Ldsfld || code == OpCodes.Stsfld || code == OpCodes.Brtrue_S || code == OpCodes.Brtrue || code == OpCodes.Pop;
 
     /// <summary>Whether the instructions that end at <paramref name="at"/> load the component's own node.</summary>
     private static bool IsOwnNode(MethodBase method, List<(OpCode Code, int Operand)> window, int at, HashSet<Type> lineage) =>
