@@ -113,9 +113,12 @@ internal sealed unsafe partial class GlDevice
                     last++;
             }
 
+            // Sent once for the batch, whose outline's pass draws the same instances.
             EnsureRoom(last - first);
             for (int i = first; i < last; i++)
                 placements[i - first] = drawList[i].Placement;
+            gl.BindBuffer(BufferTargetARB.ArrayBuffer, instances);
+            gl.BufferData(BufferTargetARB.ArrayBuffer, new ReadOnlySpan<Matrix4x4>(placements, 0, last - first), BufferUsageARB.StreamDraw);
 
             if (drawList.Replacement is { } replacement)
             {
@@ -154,9 +157,6 @@ internal sealed unsafe partial class GlDevice
     {
         var program = programs.For(shader, list!.Shadow, DrawsWhite(call, shader));
         Bind(program, call.Material, call.Texture, call.Layer);
-
-        gl.BindBuffer(BufferTargetARB.ArrayBuffer, instances);
-        gl.BufferData(BufferTargetARB.ArrayBuffer, new ReadOnlySpan<Matrix4x4>(placements, 0, count), BufferUsageARB.StreamDraw);
         MeshOf(call.Mesh).Bind(call.Mesh);
 
         if (call.Mask != MaskStep.None)
