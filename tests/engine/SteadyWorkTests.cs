@@ -42,6 +42,24 @@ public sealed class SteadyWorkTests : EngineTest
         Assert.Equal((wanted, (Node?)null), (found, missing));
     }
 
+    [Fact]
+    public void Hiding_and_showing_a_text_among_many_allocates_nothing()
+    {
+        // A battle's damage numbers and names come and go many times a second among a few hundred texts.
+        var canvas = new Node("canvas");
+        canvas.Add<Canvas>();
+        for (var i = 0; i < 300; i++)
+            new Node("text", canvas).Add<Label>().Text = "600";
+        var number = new Node("number", canvas);
+        number.Add<Label>().Text = "1250";
+
+        Assert.Equal(0, AllocatedBy(() =>
+        {
+            number.Active = false;
+            number.Active = true;
+        }));
+    }
+
     /// <summary>Bytes that the work allocates on a second run.</summary>
     private static long AllocatedBy(Action work)
     {

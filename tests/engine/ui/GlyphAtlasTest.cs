@@ -5,14 +5,15 @@ namespace Tamblo.Tests.Engine.Ui;
 public sealed class GlyphAtlasTest : EngineTest
 {
     [Fact]
-    public void A_full_atlas_grows_once_to_its_full_size_then_starts_again_and_a_text_hidden_meanwhile_takes_its_glyphs_anew_when_it_shows()
+    public void A_full_atlas_grows_once_to_its_full_size_then_starts_again_and_its_texts_take_their_glyphs_anew()
     {
         // The atlas lives as long as the process, so one test fills it: a text hidden meanwhile is looked at here too.
         Screen.Resize(1920, 1080);
         var canvas = new Node("canvas");
         canvas.Add<Canvas>();
         var hidden = Text(canvas, "hidden");
-        _ = hidden.Mesh;
+        var shown = Text(canvas, "shown");
+        _ = (hidden.Mesh, shown.Mesh);
         hidden.Node.Active = false;
         Step();
         var face = FontLibrary.Face(FontLibrary.DefaultFamily);
@@ -37,10 +38,13 @@ public sealed class GlyphAtlasTest : EngineTest
             Assert.Equal(new Vector2(0, last.Size.Y / 2048), last.UvMin);
             Assert.Equal(new Vector2(last.Size.X / 2048, 0), last.UvMax);
 
-            // A text that was hidden when the atlas started again takes its glyphs from the new one when it shows.
+            // A text that showed is built again from the new atlas, and one that was hidden when the atlas started again
+            // takes its glyphs from the new one when it shows.
             hidden.Node.Active = true;
             Step();
-            Assert.Equal(Uvs(Text(canvas, "fresh")), Uvs(hidden));
+            var fresh = Uvs(Text(canvas, "fresh"));
+            Assert.Equal(fresh, Uvs(shown));
+            Assert.Equal(fresh, Uvs(hidden));
         }
         finally
         {

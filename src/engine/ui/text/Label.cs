@@ -28,6 +28,12 @@ public sealed partial class Label : Graphic, ILayoutElement
     private int _viewIndex = -1;
     private Vector2 _slide;
 
+    // The texts that show hear of the atlas starting again from one list, as a battle shows and hides its numbers many
+    // times a second and a handler of the atlas's own for each text would copy all of them every time.
+    private static readonly Roster<Label> Shown = new();
+
+    static Label() => GlyphAtlas.Cleared += static () => Shown.ForEach(static label => label.SetDirty());
+
     public Label() => RaycastTarget = false;
 
     public string Text
@@ -178,7 +184,7 @@ public sealed partial class Label : Graphic, ILayoutElement
     protected override void OnEnable()
     {
         base.OnEnable();
-        GlyphAtlas.Cleared += SetDirty;
+        Shown.Add(this);
         // A text hidden while the atlas started again did not hear of it, and its glyphs point into the old one.
         if (_atlasStart != GlyphAtlas.Starts) SetDirty();
         Layout.MarkDirty(Node);
@@ -187,7 +193,7 @@ public sealed partial class Label : Graphic, ILayoutElement
     protected override void OnDisable()
     {
         base.OnDisable();
-        GlyphAtlas.Cleared -= SetDirty;
+        Shown.Remove(this);
         Layout.MarkDirty(Node);
     }
 
