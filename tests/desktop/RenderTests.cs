@@ -104,23 +104,32 @@ public sealed class RenderTests(WindowFixture window) : WindowTest(window)
     }
 
     [Fact]
-    public void An_outlined_model_is_ringed_by_its_outline_colour()
+    public void Each_outlined_model_is_ringed_by_its_outline_colour()
     {
         var camera = Camera(new Vector3(0, 0, -5), Vector3.Zero, Sky);
         camera.SmoothsEdges = false;
-        var outlined = Painted(Shaders.Outlined, "_OutlineColor", new Color(0.08f, 0.1f, 0.2f));
-        outlined.SetFloat("_Outline", 0.002f);
-        Box("box", Vector3.Zero, Vector3.One, outlined);
+        // Two materials make two batches, whose outlines are drawn after both models, each where its own model stands.
+        Color[] rings = [new(0.08f, 0.1f, 0.2f), new(0.6f, 0.1f, 0.1f)];
+        for (int i = 0; i < rings.Length; i++)
+        {
+            var outlined = Painted(Shaders.Outlined, "_OutlineColor", rings[i]);
+            outlined.SetFloat("_Outline", 0.002f);
+            Box("box" + i, new Vector3(i * 2 - 1, 0, 0), Vector3.One, outlined);
+        }
 
         Frames(2);
         var picture = Screenshot();
         Save(picture, "render-outline");
 
-        // 0.002 is 8 pixels of 1080, so some 5 of these 720.
-        var edge = camera.WorldToScreen(new Vector3(0.5f, 0, -0.5f)).AsVector2();
-        Assert.Equal(new Color(0.08f, 0.1f, 0.2f), At(picture, edge + new Vector2(3, 0)), Near);
-        Assert.Equal(Sky, At(picture, edge + new Vector2(9, 0)), Near);
-        Assert.NotEqual(new Color(0.08f, 0.1f, 0.2f), At(picture, edge - new Vector2(4, 0)), Near);
+        // 0.002 is 8 pixels of 1080, so some 5 of these 720, beyond each box's outer edge.
+        for (int i = 0; i < rings.Length; i++)
+        {
+            var outward = new Vector2(i * 2 - 1, 0);
+            var edge = camera.WorldToScreen(new Vector3(outward.X * 1.5f, 0, -0.5f)).AsVector2();
+            Assert.Equal(rings[i], At(picture, edge + outward * 3), Near);
+            Assert.Equal(Sky, At(picture, edge + outward * 9), Near);
+            Assert.NotEqual(rings[i], At(picture, edge - outward * 4), Near);
+        }
     }
 
     [Fact]

@@ -9,6 +9,7 @@ internal sealed unsafe partial class GlDevice
     private static readonly Matrix4x4 FlipY = Matrix4x4.CreateScale(1, -1, 1);
 
     private Matrix4x4[] placements = new Matrix4x4[64];
+    private readonly List<(int First, int Last)> waitingOutlines = [];
     private DrawList? list;
     private Vector2 targetSize;
     private int stateVersion;
@@ -43,9 +44,9 @@ internal sealed unsafe partial class GlDevice
         gl.Enable(EnableCap.ScissorTest);
         Clear(drawList);
 
-        DrawRange(0, drawList.OpaqueCount);
+        DrawOpaque();
         ThrowDecals();
-        DrawRange(drawList.OpaqueCount, drawList.Count);
+        DrawRange(drawList.OpaqueCount, drawList.Count, outlinesLast: false);
 
         gl.Disable(EnableCap.StencilTest);
         gl.Disable(EnableCap.ScissorTest);
@@ -99,8 +100,24 @@ internal sealed unsafe partial class GlDevice
         gl.Clear(mask);
     }
 
+    // The opaque calls in two runs, the small ones and then the backdrops that they stand on, each run's outlines after
+    // its models: opaque outlines hide what lies behind them whatever the order, and the device then switches between
+    // the two programs once rather than at every outlined batch, while the backdrops still find the outlines' depth.
+    private void DrawOpaque()
+    {
+        var drawList = list!;
+        for (int start = 0; start < drawList.OpaqueCount;)
+        {
+            int end = start + 1;
+            while (end < drawList.OpaqueCount && drawList.IsBackdrop(end) == drawList.IsBackdrop(start))
+                end++;
+            DrawRange(start, end, outlinesLast: true);
+            start = end;
+        }
+    }
+
     /// <summary>Draws calls that share mesh, material and texture in one go.</summary>
-    private void DrawRange(int start, int end)
+    private void DrawRange(int start, int end, bool outlinesLast)
     {
         var drawList = list!;
         for (int first = start; first < end;)
@@ -113,13 +130,8 @@ internal sealed unsafe partial class GlDevice
                     last++;
             }
 
-            // Sent once for the batch, whose outline's pass draws the same instances.
-            EnsureRoom(last - first);
-            for (int i = first; i < last; i++)
-                placements[i - first] = drawList[i].Placement;
-            gl.BindBuffer(BufferTargetARB.ArrayBuffer, instances);
-            gl.BufferData(BufferTargetARB.ArrayBuffer, new ReadOnlySpan<Matrix4x4>(placements, 0, last - first), BufferUsageARB.StreamDraw);
-
+            // Sent once for the batch, whose outline's pass draws the same instances unless it waits.
+            SendPlacements(first, last);
             if (drawList.Replacement is { } replacement)
             {
                 DrawBatch(call, replacement, replacement.State, last - first);
@@ -127,11 +139,31 @@ internal sealed unsafe partial class GlDevice
             else
             {
                 DrawBatch(call, call.Material.Shader, call.Material.State, last - first);
-                if (call.Material.Shader.SecondPass is { } second)
+                var second = call.Material.Shader.SecondPass;
+                if (second is not null && outlinesLast && call.Mask == MaskStep.None && !call.Material.State.Blends)
+                    waitingOutlines.Add((first, last));
+                else if (second is not null)
                     DrawBatch(call, second, ShellState(second, call.Material.State), last - first);
             }
             first = last;
         }
+
+        foreach (var (first, last) in waitingOutlines)
+        {
+            ref readonly var call = ref drawList[first];
+            SendPlacements(first, last);
+            DrawBatch(call, call.Material.Shader.SecondPass!, ShellState(call.Material.Shader.SecondPass!, call.Material.State), last - first);
+        }
+        waitingOutlines.Clear();
+    }
+
+    private void SendPlacements(int first, int last)
+    {
+        EnsureRoom(last - first);
+        for (int i = first; i < last; i++)
+            placements[i - first] = list![i].Placement;
+        gl.BindBuffer(BufferTargetARB.ArrayBuffer, instances);
+        gl.BufferData(BufferTargetARB.ArrayBuffer, new ReadOnlySpan<Matrix4x4>(placements, 0, last - first), BufferUsageARB.StreamDraw);
     }
 
     // Whether the shader's first picture is white for this call, as it is for a material that sets none.

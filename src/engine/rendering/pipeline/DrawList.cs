@@ -52,6 +52,9 @@ public sealed class DrawList
 
     public ref readonly DrawCall this[int position] => ref CollectionsMarshal.AsSpan(calls)[order[position].Index];
 
+    /// <summary>Whether the call at this position is one of the large opaque ones, which follow the rest of their queue.</summary>
+    public bool IsBackdrop(int position) => position < OpaqueCount && (order[position].Rank & 1) != 0;
+
     /// <summary>
     /// An empty mesh for geometry that is built anew for each view, such as particles and trails, valid until the next
     /// view begins. Later views fill the same meshes again, so that such geometry keeps one set of buffers however many
@@ -105,6 +108,7 @@ public sealed class DrawList
     private SortKey OpaqueKey(in DrawCall call)
     {
         float extent = call.Mesh.Bounds.Transformed(call.Placement).Extents.LengthSquared();
+        // The rank's lowest bit marks a backdrop.
         return extent > BackdropExtent * BackdropExtent
             ? new(long.MinValue + call.Queue * 2L + 1, extent, call.Material.Id, calls.Count)
             : new(long.MinValue + call.Queue * 2L, call.Material.Id, call.Mesh.Id, calls.Count);
