@@ -213,4 +213,35 @@ public sealed class ShippedContentTests
 
         Assert.True(screens.Count > 50 && missing.Count == 0, string.Join("\n", missing));
     }
+
+    [Fact]
+    public void Every_frame_logic_that_finds_a_node_by_a_fixed_path_names_its_template_for_the_packer_to_check()
+    {
+        // A base that several screens share is checked through each of them.
+        var unnamed = typeof(Korva.Game.HomeView).Assembly.GetTypes()
+            .Where(type => type.IsAssignableTo(typeof(Korva.GUIFrameLogic)) && !type.IsAbstract)
+            .Where(type => !type.IsDefined(typeof(Korva.FrameTemplateAttribute), false) && FramePathChecks.Paths(type).Any())
+            .Select(type => $"{type.Name} finds {FramePathChecks.Paths(type).First().Path}").ToList();
+
+        Assert.True(unnamed.Count == 0, string.Join("\n", unnamed));
+    }
+
+    /// <summary>The battle's score boards and overlays, each with one of the paths that it finds and the packer checks.</summary>
+    [Theory]
+    [InlineData(typeof(Korva.Game.BallCompScoreBoardLogic), "ui_battle_score_panel_football", "con/camp_alliance_board/txt_score")]
+    [InlineData(typeof(Korva.Game.GemCompScoreBoardLogic), "ui_battle_score_panel_gem", "con/camp_enemy_board/txt_score")]
+    [InlineData(typeof(Korva.Game.BattleTurfScoreBoardLogic), "ui_battle_score_panel_turf", "con/main_board")]
+    [InlineData(typeof(Korva.Game.BattleBountyScoreBoardLogic), "ui_battle_score_panel_bounty", "con/main_board")]
+    [InlineData(typeof(Korva.Game.BattleFlagScoreBoardLogic), "ui_battle_score_panel_flag", "con/camp_alliance_board/txt_score")]
+    [InlineData(typeof(Korva.Game.BattleBaseScoreBoardLogic), "ui_battle_score_panel_base", "con/main_board")]
+    [InlineData(typeof(Korva.Game.BattleSurviveScoreBoardLogic), "ui_battle_score_panel_survive", "main_board")]
+    [InlineData(typeof(Korva.Game.BattleInfoLogic), "ui_battle_info", "con_dmg/damage_info_pfb")]
+    [InlineData(typeof(Korva.Game.BattlePveInfoLogic), "ui_battle_pve_info", "wave_notice")]
+    public void A_battle_screens_parts_are_checked_against_its_own_template(Type logic, string frameId, string path)
+    {
+        var found = FramePathChecks.Paths(logic).ToList();
+
+        Assert.Contains(found, each => each.FrameId == frameId && each.Path == path);
+        Assert.DoesNotContain(found, each => each.FrameId != frameId);
+    }
 }

@@ -48,11 +48,12 @@ public static class FramePathChecks
     /// The literal paths that a logic's code finds under its root: its own, its lambdas' and iterators', and those of the
     /// logics it derives from, which run on its template too. A view that the logic makes of, or hands, nodes that it found
     /// by literal paths (<c>new FriendListView(Require("tab_panel/FriendList"), ...)</c>) adds the literal paths that its
-    /// constructor or that method finds below those nodes, as the view's own.
+    /// constructor or that method finds below those nodes, as the view's own. A logic that names no template has them
+    /// under no frame.
     /// </summary>
     public static IEnumerable<FoundPath> Paths(Type logic)
     {
-        string frameId = logic.GetCustomAttribute<FrameTemplateAttribute>()!.FrameId;
+        string frameId = logic.GetCustomAttribute<FrameTemplateAttribute>()?.FrameId ?? "";
         foreach (var method in Lineage(logic).SelectMany(WithNested).SelectMany(type => type.GetMethods(Declared).Cast<MethodBase>().Concat(type.GetConstructors(Declared))))
         {
             string? literal = null;

@@ -13,6 +13,8 @@ public sealed class BattleBaseScoreBoardLogic(BattleStage stage) : ScoreBoardLog
 
     public BaseHPBarItem? EnemyBar => itemCampEnemy;
 
+    protected override Node? FindMainBoard() => Find("con/main_board");
+
     protected override void OnBoardLoaded(Node root)
     {
         var local = Model.LocalTank.camp;

@@ -16,10 +16,12 @@ public abstract class CampScoreBoardLogic(BattleStage stage) : ScoreBoardLogic(s
     /// <summary>The score of a camp, as the model holds it.</summary>
     protected abstract int ScoreOf(BattleModel model, int camp);
 
+    protected override Node? FindMainBoard() => Find("con/main_board");
+
     protected override void OnBoardLoaded(Node root)
     {
-        txtScoreCampLeft = root.Part<Label>("con/camp_alliance_board/txt_score");
-        txtScoreCampRight = root.Part<Label>("con/camp_enemy_board/txt_score");
+        txtScoreCampLeft = Find<Label>("con/camp_alliance_board/txt_score");
+        txtScoreCampRight = Find<Label>("con/camp_enemy_board/txt_score");
         UpdateScore();
     }
 

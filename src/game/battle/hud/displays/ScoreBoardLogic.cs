@@ -7,14 +7,14 @@ public abstract class ScoreBoardLogic(BattleStage stage) : GUIFrameLogic
 
     public BattleStage Stage { get; } = stage;
 
-    /// <summary>The object that carries the timer.</summary>
-    protected virtual string MainBoardPath => "con/main_board";
+    /// <summary>The object that carries the timer, found at the board's own path.</summary>
+    protected abstract Node? FindMainBoard();
 
     public override void OnRootLoaded(string assetName, int errno)
     {
         if (Frame.Root is not { } root)
             return;
-        timeItem = new ScoreBoardTimeItem(root.Part(MainBoardPath), Stage);
+        timeItem = new ScoreBoardTimeItem(FindMainBoard(), Stage);
         OnBoardLoaded(root);
     }
 

@@ -4,6 +4,7 @@ namespace Korva.Game;
 /// The overlay of overhead widgets ("ui_battle_info"): one for each tank, base, tower, summon and boss, kept on their
 /// actors every frame and drawn nearest last; it owns the pools of pop-up texts that every widget draws from.
 /// </summary>
+[FrameTemplate(BattleView.INFO)]
 public sealed partial class BattleInfoLogic : GUIFrameLogic
 {
     public static readonly int SHOW = Animator.IdOf("show");
@@ -117,20 +118,20 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
         if (Owner?.Root is not { } root)
             return;
         root.MoveToFirst();
-        playerInfoPrefab = root.Part("player_info_prefab");
-        baseInfoPrefab = root.Part("base_info_prefab");
-        skillSummonInfoPrefab = root.Part("skill_summon_info_prefab");
-        bossInfoPrefab = root.Part("pve_boss_info_prefab");
-        conPlayerInfo = root.Part("con_player_info");
-        conBaseInfo = root.Part("con_base_info");
-        conSkillSummonInfo = root.Part("con_skill_summon_info");
-        conTxt = root.Part("con_txt");
-        conBuff = root.Part("con_buff");
-        conDmg = root.Part("con_dmg");
-        freeArea = root.Part("free_area");
-        if (conBuff?.Part("buff_info_pfb") is { } buffTemplate)
+        playerInfoPrefab = Find("player_info_prefab");
+        baseInfoPrefab = Find("base_info_prefab");
+        skillSummonInfoPrefab = Find("skill_summon_info_prefab");
+        bossInfoPrefab = Find("pve_boss_info_prefab");
+        conPlayerInfo = Find("con_player_info");
+        conBaseInfo = Find("con_base_info");
+        conSkillSummonInfo = Find("con_skill_summon_info");
+        conTxt = Find("con_txt");
+        conBuff = Find("con_buff");
+        conDmg = Find("con_dmg");
+        freeArea = Find("free_area");
+        if (conBuff is not null && Find("con_buff/buff_info_pfb") is { } buffTemplate)
             buffInfoPool = new GameObjectPool(buffTemplate, 10, conBuff, GameObjectPool.HideType.OutOfScreen);
-        if (conDmg?.Part("damage_info_pfb") is { } damageTemplate)
+        if (conDmg is not null && Find("con_dmg/damage_info_pfb") is { } damageTemplate)
             damageInfoPool = new GameObjectPool(damageTemplate, 30, conDmg, GameObjectPool.HideType.OutOfScreen);
         handlers =
         [

@@ -6,6 +6,7 @@ namespace Korva.Game;
 /// The boss mode's own screen ("ui_battle_pve_info"): the banner of each new wave of bosses, and the radar of the
 /// players' base and towers that a build switch leaves off.
 /// </summary>
+[FrameTemplate(BattleView.PVE_INFO)]
 public sealed class BattlePveInfoLogic : GUIFrameLogic
 {
     public static readonly int HIT = Animator.IdOf("Hit");
@@ -54,7 +55,7 @@ public sealed class BattlePveInfoLogic : GUIFrameLogic
         if (Frame.Root is not { } root)
             return;
         root.MoveToFirst();
-        var radar = root.Part("radar_map");
+        var radar = Find("radar_map");
         if (Const.USE_MINI_MAP && radar is not null)
         {
             foreach (var (name, index) in (ReadOnlySpan<(string, int)>)[("base", -1), ("tower0", 0), ("tower1", 1), ("tower2", 2)])
@@ -69,7 +70,7 @@ public sealed class BattlePveInfoLogic : GUIFrameLogic
         {
             radar.Active = false;
         }
-        waveNotice = root.Part("wave_notice");
+        waveNotice = Find("wave_notice");
         waveAnimator = waveNotice?.Get<Animator>();
         App.GameMgr.EventMgr.RegisterHandler(NewRoundBossEvent.NAME, OnNewRoundBoss);
         registered = true;
