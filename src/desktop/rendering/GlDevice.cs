@@ -109,7 +109,8 @@ internal sealed unsafe partial class GlDevice : IGraphicsDevice, IDisposable
             counts[kind] = (count + 1, bytes + copy.Bytes);
         }
         return string.Join(", ", counts.OrderByDescending(kind => kind.Value.Bytes)
-            .Select(kind => FormattableString.Invariant($"{kind.Value.Count} {kind.Key} {kind.Value.Bytes / 1e6:0.0} MB")));
+            .Select(kind => FormattableString.Invariant($"{kind.Value.Count} {kind.Key} {kind.Value.Bytes / 1e6:0.0} MB"))
+            .Append(FormattableString.Invariant($"{programs.Count} programs")));
     }
 
     private GlMesh MeshOf(Mesh mesh)

@@ -19,6 +19,9 @@ internal sealed class ProgramLibrary(GL gl, string folder) : IDisposable
 
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "shaders");
 
+    /// <summary>How many programs are linked.</summary>
+    public int Count => programs.Count;
+
     /// <summary>
     /// The program of an engine shader in a view with that shadow map, or none, for a draw whose first picture is white or
     /// not; the depth-only shader shares its program with silhouettes.
