@@ -62,6 +62,7 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
     private readonly List<Rect> takenScratch = [];
     private readonly List<Rect> bodyScratch = [];
     private readonly List<(Rect Box, int Shown)> markScratch = [];
+    private int marksInWay;
     private readonly List<(IOverheadPopUps Owner, int Taken)> popUpScratch = [];
     private readonly Func<(Rect Box, Node? Target)?> marker;
     private readonly Action<List<Rect>> keptClear;
@@ -374,6 +375,7 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
             markScratch.Add((unowned.Box, -1));
         foreach (var box in keptClearScratch)
             markScratch.Add((box, -1));
+        var marks = markScratch.Count;
         // Each actor's numbers, once placed, stand in the way of the next one's, and of every buff's name.
         for (var i = 0; i < popUpScratch.Count; i++)
         {
@@ -385,7 +387,15 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
             var wide = printed > 0 ? MathF.Min(width, (printed * DamagePop + DamageOutline) * scale) : width;
             var column = new Rect(at.X - wide / 2 + low.X * scale, at.Y + (owner.PopUpPoints.DamageHeight + low.Y) * scale - glyphs / 2,
                 wide + (high.X - low.X) * scale, glyphs + rise + (high.Y - low.Y) * scale);
-            var shift = Place(column, own, i, glyphs, nearer, top);
+            // Where the numbers placed before leave no place that reads as this actor's, its numbers may run over theirs
+            // rather than stand apart from their own actor.
+            marksInWay = markScratch.Count;
+            var (shift, reads) = Place(column, own, i, glyphs, nearer, top);
+            if (!reads && marksInWay > marks)
+            {
+                marksInWay = marks;
+                (shift, _) = Place(column, own, i, glyphs, nearer, top);
+            }
             owner.PopUpPoints.DamageShift = shift / scale;
             if (printed > 0)
                 markScratch.Add((column with { X = column.X + shift.X, Y = column.Y + shift.Y }, i));
@@ -404,7 +414,8 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
             var name = MathF.Min(buff.Width + DamageOutline, MathF.Max(buff.Width, DamageWidth));
             var column = new Rect(at.X + (buff.Min.X - name / 2) * scale, at.Y + (owner.PopUpPoints.BuffHeight + buff.Min.Y - BuffBelow - BuffGlyphs / 2) * scale,
                 (name + buff.Max.X - buff.Min.X) * scale, (BuffGlyphs + BuffRise + buff.Max.Y - buff.Min.Y) * scale);
-            var shift = Place(column, own, i, BuffGlyphs * scale, nearer, top);
+            marksInWay = markScratch.Count;
+            var (shift, _) = Place(column, own, i, BuffGlyphs * scale, nearer, top);
             owner.PopUpPoints.BuffShift = shift / scale;
             markScratch.Add((column with { X = column.X + shift.X, Y = column.Y + shift.Y }, i));
         }
@@ -415,7 +426,7 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
     /// its label, beside its label where a neighbour stands above, starting under its own actor and rising over it,
     /// rising beside it, or rising just beneath the score board, each stepped out of the others' way.
     /// </summary>
-    private Vector2 Place(Rect column, int own, int ownBody, float glyphs, float nearer, float top)
+    private (Vector2 Shift, bool Reads) Place(Rect column, int own, int ownBody, float glyphs, float nearer, float top)
     {
         var best = (Shift: Vector2.Zero, Own: false, Fits: false, Found: false);
         var beside = column with { Y = takenScratch[own].YMax - glyphs };
@@ -439,7 +450,7 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
                 || (fits == best.Fits && reads == best.Own && shift.LengthSquared() < best.Shift.LengthSquared()))
                 best = (shift, reads, fits, true);
         }
-        return best.Shift;
+        return (best.Shift, best.Own);
     }
 
     // Whether the glyphs of a number there stand clearly nearer its own widget or actor, or the emoji or arrow over it,
@@ -475,7 +486,7 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
         for (var moved = true; moved;)
         {
             moved = false;
-            for (var t = 0; t < bodies + markScratch.Count; t++)
+            for (var t = 0; t < bodies + marksInWay; t++)
             {
                 var (taken, mine) = t < widgets ? (takenScratch[t], overOwn && t == own) : t < bodies ? (bodyScratch[t - widgets], t - widgets == ownBody) : (markScratch[t - bodies].Box, false);
                 if (!mine && column.Overlaps(taken))
