@@ -226,7 +226,10 @@ public sealed class ShippedContentTests
         Assert.True(unnamed.Count == 0, string.Join("\n", unnamed));
     }
 
-    /// <summary>The battle's score boards and overlays, each with one of the paths that it finds and the packer checks.</summary>
+    /// <summary>
+    /// Screens whose parts the packer once passed over, each with one of the paths that it or a view made of its nodes
+    /// finds and the packer checks: the battle's score boards and overlays, the clan's pages and the profile's tabs.
+    /// </summary>
     [Theory]
     [InlineData(typeof(Korva.Game.BallCompScoreBoardLogic), "ui_battle_score_panel_football", "con/camp_alliance_board/txt_score")]
     [InlineData(typeof(Korva.Game.GemCompScoreBoardLogic), "ui_battle_score_panel_gem", "con/camp_enemy_board/txt_score")]
@@ -237,7 +240,10 @@ public sealed class ShippedContentTests
     [InlineData(typeof(Korva.Game.BattleSurviveScoreBoardLogic), "ui_battle_score_panel_survive", "main_board")]
     [InlineData(typeof(Korva.Game.BattleInfoLogic), "ui_battle_info", "con_dmg/damage_info_pfb")]
     [InlineData(typeof(Korva.Game.BattlePveInfoLogic), "ui_battle_pve_info", "wave_notice")]
-    public void A_battle_screens_parts_are_checked_against_its_own_template(Type logic, string frameId, string path)
+    [InlineData(typeof(Korva.Game.ClanFrameLogic), "ui_clan", "tab_panel/con/con_tab_content/event/info_panel/join_battle_btn")]
+    [InlineData(typeof(Korva.Game.PlayerProfileFrameLogic), "ui_player_profile", "tab_panel/con/con_tab_content/info_content/left_container/bottom_buttons/chat_button")]
+    [InlineData(typeof(Korva.Game.PlayerProfileFrameLogic), "ui_player_profile", "tab_panel/con/con_tab_content/avatar_content/con_top/avatar_info/name_bg")]
+    public void A_screens_parts_are_checked_against_its_own_template(Type logic, string frameId, string path)
     {
         var found = FramePathChecks.Paths(logic).ToList();
 

@@ -56,14 +56,14 @@ public sealed class ClanFrameLogic : GUIFrameLogic
         clans = App.Model<ClanModel>();
         tabPanel = Require<KorvaTabPanel>("tab_panel");
         var panel = tabPanel.datas.Count > RequestsTab ? tabPanel : throw new InvalidOperationException("ui_clan lacks its seven tabs");
-        Node Page(int tab) => panel.datas[tab].content ?? throw new InvalidOperationException($"ui_clan's tab {tab} has no page");
-        joinView = new ClanSearchJoinView(Page(JoinTab));
-        createView = new ClanCreateView(Page(CreateTab));
-        homeView = new ClanHomeView(Page(HomeTab));
-        eventView = new ClanEventView(Page(EventTab));
-        memberView = new ClanMemberView(Page(MembersTab));
-        searchView = new ClanSearchJoinView(Page(SearchTab));
-        requestView = new ClanRequestView(Page(RequestsTab));
+        // Each page by its path, so that the packer checks the parts that its view finds; the tab panel shows it.
+        joinView = new ClanSearchJoinView(Require("tab_panel/con/con_tab_content/join"));
+        createView = new ClanCreateView(Require("tab_panel/con/con_tab_content/create"));
+        homeView = new ClanHomeView(Require("tab_panel/con/con_tab_content/home"));
+        eventView = new ClanEventView(Require("tab_panel/con/con_tab_content/event"));
+        memberView = new ClanMemberView(Require("tab_panel/con/con_tab_content/members"));
+        searchView = new ClanSearchJoinView(Require("tab_panel/con/con_tab_content/search"));
+        requestView = new ClanRequestView(Require("tab_panel/con/con_tab_content/requests"));
         panel.datas[JoinTab].onContentShow += joinView.OnJoinContentShow;
         panel.datas[CreateTab].onContentShow += createView.OnContentShow;
         panel.datas[HomeTab].onContentShow += homeView.OnContentShow;

@@ -42,19 +42,18 @@ public sealed class PlayerProfileAvatarView
 
     public void InitView(Node root)
     {
-        T Get<T>(string path) where T : class => root.Require<T>(path);
-        avatarScrollView = Get<KorvaDynamicScrollView>("left_container/avatar_scroll_view");
+        avatarScrollView = root.Require<KorvaDynamicScrollView>("left_container/avatar_scroll_view");
         btmContainer = root.Require("right_container/Body/button_group");
-        unlockAvatarBtn = Get<Button>(Buttons + "UnlockButton");
+        unlockAvatarBtn = root.Require<Button>(Buttons + "UnlockButton");
         unlockBtnPriceContainer = root.Require(Buttons + "UnlockButton/price_container");
-        unlockPriceIcon = Get<KorvaPoolImage>(Buttons + "UnlockButton/price_container/icon");
-        unlockPriceText = Get<Label>(Buttons + "UnlockButton/price_container/value");
-        selectAvatarBtn = Get<Button>(Buttons + "SelectButton");
+        unlockPriceIcon = root.Require<KorvaPoolImage>(Buttons + "UnlockButton/price_container/icon");
+        unlockPriceText = root.Require<Label>(Buttons + "UnlockButton/price_container/value");
+        selectAvatarBtn = root.Require<Button>(Buttons + "SelectButton");
         selectedAvatarContainer = root.Require(Buttons + "SelectedAvatar");
-        introText = Get<Label>("right_container/Body/intro_scroll_view/Viewport/Content/Text");
-        txtAvatarName = Get<Label>("con_top/avatar_info/avatar_name");
-        rarityImg = Get<KorvaPoolImage>("con_top/avatar_info/rarity_img");
-        name_bg = Get<Image>("con_top/avatar_info/name_bg");
+        introText = root.Require<Label>("right_container/Body/intro_scroll_view/Viewport/Content/Text");
+        txtAvatarName = root.Require<Label>("con_top/avatar_info/avatar_name");
+        rarityImg = root.Require<KorvaPoolImage>("con_top/avatar_info/rarity_img");
+        name_bg = root.Require<Image>("con_top/avatar_info/name_bg");
         unlockAvatarBtn.Clicked.Add(OnUnlockClicked);
         selectAvatarBtn.Clicked.Add(OnSelectClicked);
         App.GameMgr.EventMgr.RegisterHandler(PlayerAvatarViewItem.DisplayAvatarChanged, OnDisplayAvatarChanged);
