@@ -81,10 +81,26 @@ public sealed class StageSnmpTests : AppTest
         snmp.SetConfig(new SnmpConfig { Protocol = StageService.Rudp });
         snmp.SelectDeputies(new SnmpStageDeputies { Stages = { new StageInfo { Region = "south", KAddr = "127.0.0.1:" + ((IPEndPoint)silent.Client.LocalEndPoint!).Port } } });
 
-        Step(frames: 45);
+        var start = NetTime.Now;
+        Until(() => snmp.Owner.LastConnectionFailed, 15);
+        Assert.True(NetTime.Now - start > StageService.KeepAliveTimeout);
+        snmp.Destroy();
+        TakeErrors();
+    }
+
+    [Fact]
+    public async Task A_frame_that_outlasts_the_keep_alive_before_the_first_ping_is_not_taken_for_a_network_that_drops_udp()
+    {
+        ShippedTables.Read();
+        await using var server = await TestServer.Start();
+        using var client = server.Client("probe-long-frame-device");
+        var login = await client.LogIn();
+        snmp.Init(login.SnmpConfig, login.SnmpStageDeputies, login.SnmpRegions);
+
+        // As a loaded machine's frame after the login: it ends before the deputies' first ping has gone out.
+        Step(seconds: 6);
+        Until(() => Log.Any(line => line.Contains("best region:local")));
         Assert.False(snmp.Owner.LastConnectionFailed);
-        Step(frames: 10);
-        Assert.True(snmp.Owner.LastConnectionFailed);
         snmp.Destroy();
         TakeErrors();
     }

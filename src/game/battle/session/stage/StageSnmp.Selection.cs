@@ -15,6 +15,10 @@ public sealed partial class StageSnmp
     // Whether any deputy has had a datagram back in this selection, and whether its silence has been judged yet.
     private bool deputyHeard, silenceJudged;
 
+    // When a deputy was first seen to have sent a datagram in this selection. Silence counts from then: a frame that
+    // outlasts the keep-alive, as on a loaded machine, may pass before the first ping goes out.
+    private long? firstSent;
+
     /// <summary>Opens a short link to one deputy of every region and measures them for eight seconds.</summary>
     public void SelectDeputies(SnmpStageDeputies msg)
     {
@@ -41,7 +45,7 @@ public sealed partial class StageSnmp
         foreach (var region in deputies.Keys)
             Stage(region);
         selectionStart = Now;
-        (deputyHeard, silenceJudged) = (false, false);
+        (deputyHeard, silenceJudged, firstSent) = (false, false, null);
         snmpStageSelectJob = CoroutineMgr.SetInterval(SelectionTick, SelectionTickMs, immediately: true);
     }
 
@@ -53,6 +57,8 @@ public sealed partial class StageSnmp
                 continue;
             var snmp = conn.GetSnmp();
             deputyHeard |= snmp.recv_udp_pkts > 0;
+            if (snmp.sent_udp_pkts > 0)
+                firstSent ??= Now;
             if (!conn.Connected || snmp.Rtt < 1)
                 continue;
             var stage = Stage(region);
@@ -64,13 +70,13 @@ public sealed partial class StageSnmp
     }
 
     /// <summary>
-    /// Deputies of every region that have had no datagram back for as long as a battle's link waits before it gives up
-    /// show a network that drops reliable UDP: the battles go to their TCP endpoint from the first, rather than each
-    /// first link's waiting out its keep-alive.
+    /// Deputies of every region that have had no datagram back for as long after their first went out as a battle's link
+    /// waits before it gives up show a network that drops reliable UDP: the battles go to their TCP endpoint from the
+    /// first, rather than each first link's waiting out its keep-alive.
     /// </summary>
     private void JudgeSilence()
     {
-        if (deputyHeard || silenceJudged || deputies.Count == 0 || Now - selectionStart <= StageService.KeepAliveTimeout)
+        if (deputyHeard || silenceJudged || firstSent is not { } sent || Now - sent <= StageService.KeepAliveTimeout)
             return;
         silenceJudged = true;
         if (Config.Protocol != StageService.Rudp)
