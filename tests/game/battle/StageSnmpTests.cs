@@ -73,13 +73,19 @@ public sealed class StageSnmpTests : AppTest
         TakeErrors();
     }
 
-    [Fact]
-    public void Deputies_that_hear_nothing_for_a_keep_alive_send_the_battles_to_their_tcp_endpoint_from_the_first()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Deputies_that_hear_nothing_for_a_keep_alive_send_the_battles_to_their_tcp_endpoint_from_the_first(bool dropped)
     {
-        // A port that takes every datagram and answers none, as a network that drops UDP does.
+        // A port that takes every datagram and answers none, as a network that drops UDP does; or one where nothing
+        // listens, which refuses them.
         using var silent = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
+        var port = ((IPEndPoint)silent.Client.LocalEndPoint!).Port;
+        if (!dropped)
+            silent.Close();
         snmp.SetConfig(new SnmpConfig { Protocol = StageService.Rudp });
-        snmp.SelectDeputies(new SnmpStageDeputies { Stages = { new StageInfo { Region = "south", KAddr = "127.0.0.1:" + ((IPEndPoint)silent.Client.LocalEndPoint!).Port } } });
+        snmp.SelectDeputies(new SnmpStageDeputies { Stages = { new StageInfo { Region = "south", KAddr = "127.0.0.1:" + port } } });
 
         var start = NetTime.Now;
         Until(() => snmp.Owner.LastConnectionFailed, 15);

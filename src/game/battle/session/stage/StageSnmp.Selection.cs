@@ -15,8 +15,8 @@ public sealed partial class StageSnmp
     // Whether any deputy has had a datagram back in this selection, and whether its silence has been judged yet.
     private bool deputyHeard, silenceJudged;
 
-    // When a deputy was first seen to have sent a datagram in this selection. Silence counts from then: a frame that
-    // outlasts the keep-alive, as on a loaded machine, may pass before the first ping goes out.
+    // When a deputy was first seen to have sent a datagram, or to have lost its link, in this selection. Silence counts
+    // from then: a frame that outlasts the keep-alive, as on a loaded machine, may pass before the first ping goes out.
     private long? firstSent;
 
     /// <summary>Opens a short link to one deputy of every region and measures them for eight seconds.</summary>
@@ -54,7 +54,11 @@ public sealed partial class StageSnmp
         foreach (var (region, deputy) in deputies)
         {
             if (deputy.r?.Owner is not RudpConn conn)
+            {
+                // A link that ended before the selection did was refused or failed: nothing comes back over it.
+                firstSent ??= Now;
                 continue;
+            }
             var snmp = conn.GetSnmp();
             deputyHeard |= snmp.recv_udp_pkts > 0;
             if (snmp.sent_udp_pkts > 0)
