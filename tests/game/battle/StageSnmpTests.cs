@@ -97,11 +97,7 @@ public sealed class StageSnmpTests : AppTest
     [Fact]
     public async Task A_frame_that_outlasts_the_keep_alive_before_the_first_ping_is_not_taken_for_a_network_that_drops_udp()
     {
-        ShippedTables.Read();
-        await using var server = await TestServer.Start();
-        using var client = server.Client("probe-long-frame-device");
-        var login = await client.LogIn();
-        snmp.Init(login.SnmpConfig, login.SnmpStageDeputies, login.SnmpRegions);
+        await using var server = await InitFromALogin("probe-long-frame-device");
 
         // As a loaded machine's frame after the login: it ends before the deputies' first ping has gone out.
         Step(seconds: 6);
@@ -114,12 +110,7 @@ public sealed class StageSnmpTests : AppTest
     [Fact]
     public async Task The_regions_of_the_user_login_are_measured_against_the_local_servers_probe()
     {
-        // The server reads the process's tables, which earlier tests may have filled by hand.
-        ShippedTables.Read();
-        await using var server = await TestServer.Start();
-        using var client = server.Client("probe-device");
-        var login = await client.LogIn();
-        snmp.Init(login.SnmpConfig, login.SnmpStageDeputies, login.SnmpRegions);
+        await using var server = await InitFromALogin("probe-device");
         Assert.Equal("local", snmp.BestRegion);
         Assert.Equal(("rudp", "North", "South"), (snmp.Config.Protocol, snmp.RegionName("local"), snmp.RegionName("local_south")));
 
@@ -131,5 +122,17 @@ public sealed class StageSnmpTests : AppTest
         snmp.Destroy();
         // The upload of the measurement goes through the game's API router, which this test leaves without a server.
         TakeErrors();
+    }
+
+    /// <summary>Starts the local server and gives the probe what a user login against it brings.</summary>
+    private async Task<TestServer> InitFromALogin(string device)
+    {
+        // The server reads the process's tables, which earlier tests may have filled by hand.
+        ShippedTables.Read();
+        var server = await TestServer.Start();
+        using var client = server.Client(device);
+        var login = await client.LogIn();
+        snmp.Init(login.SnmpConfig, login.SnmpStageDeputies, login.SnmpRegions);
+        return server;
     }
 }
