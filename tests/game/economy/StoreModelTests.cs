@@ -83,6 +83,16 @@ public sealed class StoreModelTests : EconomyTest
     }
 
     [Fact]
+    public void A_free_deal_taken_leaves_its_tab_s_badge_at_once_while_the_deal_not_seen_yet_still_counts()
+    {
+        store.RefreshNotificationCount(null);
+        Assert.Equal(2, Badges.GetNotificationCount(StoreModel.PageBadge("deals")));
+
+        store.UpdateUserLogs(new StoreUserLog { ItemID = "free", GoodsID = "g_free", Count = 1, Ts = Now });
+        Assert.Equal((1, 1), (Badges.GetNotificationCount(StoreModel.PageBadge("deals")), Badges.GetNotificationCount(GameNotificationIDs.STORE)));
+    }
+
+    [Fact]
     public void A_page_that_the_store_hides_counts_nothing_new_so_that_no_badge_points_where_no_tab_leads()
     {
         var conf = store.GetConf()!.Clone();

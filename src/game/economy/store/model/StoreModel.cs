@@ -52,10 +52,13 @@ public sealed partial class StoreModel : Model
             _userLogs[log.GoodsID] = log;
     }
 
+    /// <summary>Stores a purchase's log; a free deal that it takes up no longer counts on its tab's badge.</summary>
     public void UpdateUserLogs(StoreUserLog? log)
     {
-        if (log is not null)
-            _userLogs[log.GoodsID] = log;
+        if (log is null)
+            return;
+        _userLogs[log.GoodsID] = log;
+        RefreshNotificationCount(null);
     }
 
     public IReadOnlyDictionary<string, StoreUserLog> GetUserLogs() => _userLogs;
