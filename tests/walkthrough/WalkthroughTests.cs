@@ -237,7 +237,7 @@ public sealed class WalkthroughTests
     /// Waits for the result's buttons to fade in: they show once home has loaded behind the result. A slow frame may carry
     /// the whole fade, so having seen them hidden, whether still off or not yet half in, is enough.
     /// </summary>
-    private static void ButtonsFadedIn(GameInWindow game)
+    internal static void ButtonsFadedIn(GameInWindow game)
     {
         var hidden = false;
         game.Until(() =>

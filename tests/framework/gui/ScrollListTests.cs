@@ -140,6 +140,31 @@ public sealed class ScrollListTests : AppTest
             Assert.Contains(i, shown);
     }
 
+    [Fact]
+    public void A_list_that_fits_its_lines_to_its_width_takes_the_columns_that_a_narrower_or_wider_viewport_holds()
+    {
+        list.scrollViewAlignmentInfo = new KorvaDynamicScrollView.AlignmentInfo { itemWidth = 200, itemHeight = 100, maxItemsPerLine = 2, fitLinesToWidth = true };
+        list.SetItemData(Enumerable.Range(0, 50).Select(i => (object)i).ToList());
+        Step();
+        Assert.Equal(new Vector2(400, 2_500), content.Size);
+        // Row 3 stands on the second line, in the second column.
+        Assert.Equal(new Vector2(100, 100 * (24 * 0.5f - 1)), RowOf(3).AnchoredPosition);
+
+        list.Node.Get<UiRect>()!.SizeDelta = new Vector2(300, 500);
+        Step(2);
+        Assert.Equal(new Vector2(200, 5_000), content.Size);
+        Assert.Equal(new Vector2(0, 100 * (49 * 0.5f - 3)), RowOf(3).AnchoredPosition);
+        Assert.Superset(new HashSet<int> { 0, 1, 2, 3, 4, 5, 49 }, Shown().ToHashSet());
+        Assert.All(content.Node.Children.Where(node => node.Active), row => Assert.Equal(0, row.Get<UiRect>()!.AnchoredPosition.X));
+
+        list.Node.Get<UiRect>()!.SizeDelta = new Vector2(400, 500);
+        Step(2);
+        Assert.Equal(new Vector2(-100, 100 * (24 * 0.5f - 2)), RowOf(4).AnchoredPosition);
+        Assert.Superset(Enumerable.Range(0, 12).Append(49).ToHashSet(), Shown().ToHashSet());
+    }
+
+    private UiRect RowOf(int index) => content.Node.Children.Single(node => node.Active && node.Get<Row>()!.Data is int i && i == index).Get<UiRect>()!;
+
     private UiRect RowShowing(int index) =>
         content.Node.Children.Single(node => node.Active && node.Get<Row>()!.Data is Sized s && s.Index == index).Get<UiRect>()!;
 

@@ -51,6 +51,8 @@ public sealed class BattleResultState : State
     {
         base.OnStart();
         GameGC.GC();
+        // The result is laid out as the lobby is, which loads behind it and keeps it up until home shows.
+        Frames.KeepHeightDownTo(HomeState.NarrowestLobbyShape);
         if (FrameIdOfMatch() == FRAME_ID_PVE_BATTLE_RESULT)
             View.OpenPveBattleResultFrame();
         else
@@ -61,6 +63,8 @@ public sealed class BattleResultState : State
     {
         base.OnEnd();
         View.CloseFrames();
+        // Home, which follows, keeps the lobby's shape again in the same frame; a next battle keeps the layout's width.
+        Frames.KeepHeightDownTo(KorvaUIAutoScaler.StandardAspectRatio);
         GameGC.GC();
     }
 

@@ -56,6 +56,10 @@ public sealed partial class GarageFrameLogic : GUIFrameLogic
     private bool isPlayingAnim;
     private float timePassed;
 
+    // The room that the list and the panel leave between them, in whose middle the platform shows while the garage does.
+    private UiRect platformRoom = null!;
+    private bool showing;
+
     private static GameMgr Game => App.GameMgr;
 
     public override void OnRootLoaded(string name, int errno)
@@ -67,6 +71,7 @@ public sealed partial class GarageFrameLogic : GUIFrameLogic
         rarityImg = Require<KorvaPoolImage>("con/con_top/tank_info/rarity_img");
         name_bg = Require<Image>("con/con_top/tank_info/name_bg");
         tankScrollView = Require<KorvaDynamicScrollView>("con/con_left/tank_scroll_view");
+        platformRoom = Require<UiRect>("con/con_top");
         propertyPolygon = Require<KorvaPolygonSprite>(UpgradePanel + "tank_property_section/PolygonBG/Polygon");
         skillInfoSection = Require(UpgradePanel + "skill_info_section");
         skillInfoItemPrefab = Require(UpgradePanel + "skill_info_item_prefab");
@@ -108,6 +113,7 @@ public sealed partial class GarageFrameLogic : GUIFrameLogic
 
     public override void OnPreShow(Action frameEnterShow)
     {
+        showing = true;
         if (HomeMap.Current is { } map)
             map.ChangeCameraFocusPos(HomeMap.CamFocusPos.Center, frameEnterShow);
         else
@@ -138,6 +144,11 @@ public sealed partial class GarageFrameLogic : GUIFrameLogic
 
     public override void OnTransitionOutBegin()
     {
+        if (showing)
+        {
+            showing = false;
+            HomeMap.Current?.ShowPlatformAt(0);
+        }
         if (!isHandlerRegistered)
             return;
         Game.EventMgr.UnRegisterHandler(GameGeneralEvents.GARAGE_MY_GARAGE_LIST_CHANGED, OnMyTankListChanged);
@@ -165,6 +176,8 @@ public sealed partial class GarageFrameLogic : GUIFrameLogic
 
     public override void Update()
     {
+        if (showing && frameInited)
+            ShowPlatformInItsRoom();
         if (!isPlayingAnim)
             return;
         timePassed += Time.Delta;
@@ -174,6 +187,14 @@ public sealed partial class GarageFrameLogic : GUIFrameLogic
             (isPlayingAnim, value, originNum, timePassed) = (false, targetNum, targetNum, 0);
         }
         ShowRating(value);
+    }
+
+    // Followed every frame, as a window may change its shape while the garage shows.
+    private void ShowPlatformInItsRoom()
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        platformRoom.GetScreenCorners(corners);
+        HomeMap.Current?.ShowPlatformAt((corners[0].X + corners[2].X) / 2 / Screen.Width - 0.5f);
     }
 
     /// <summary>Starts from the garage model's chosen tank; draws at once when the screen is built.</summary>

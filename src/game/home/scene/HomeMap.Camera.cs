@@ -27,6 +27,12 @@ public sealed partial class HomeMap
         curFocus = pos;
     }
 
+    /// <summary>
+    /// Slides the platform sideways on the screen until it stands that far right of the middle, in screen widths; 0
+    /// brings it back to the middle.
+    /// </summary>
+    public void ShowPlatformAt(float shift) => App.GameMgr.SceneMgr.Camera.GetCameraAI<HomeCameraAI>()?.ShowFocusAt(shift);
+
     public void OnCameraAnimationEnd() => RunCameraCallback();
 
     private void RunCameraCallback()

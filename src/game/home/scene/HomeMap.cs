@@ -112,7 +112,7 @@ public sealed partial class HomeMap : Map
         curFocus = CamFocusPos.Center;
         referencesCached = true;
         presetCarRotation = PlatformTransform?.Rotation ?? Quaternion.Identity;
-        App.GameMgr.SceneMgr.Camera.CameraAI = new HomeCameraAI(CameraRig?.Part(CameraPointPath));
+        App.GameMgr.SceneMgr.Camera.CameraAI = new HomeCameraAI(CameraRig?.Part(CameraPointPath), PlatformTransform);
         IsSceneLoaded = true;
         SceneLoadedEvt?.Invoke(errno);
     }

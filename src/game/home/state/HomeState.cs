@@ -7,8 +7,9 @@ public sealed partial class HomeState : State
 
     /// <summary>
     /// The lobby's screens keep the layout's height, and so their text its size, on windows down to 4:3: a narrower
-    /// window gives their rows and columns less width instead. The battle and its result keep the layout's width, as
-    /// their controls and rows stand by the screen's edges.
+    /// window gives their rows and columns less width instead. A battle's result, which stays over home while home loads
+    /// behind it, keeps the same, so that nothing rescales when home comes; the battle keeps the layout's width, as its
+    /// controls stand by the screen's edges.
     /// </summary>
     public const float NarrowestLobbyShape = 4 / 3f;
 
@@ -60,11 +61,7 @@ public sealed partial class HomeState : State
         GameGC.GC();
         base.OnStart();
         running = true;
-        var frames = Game.GUIMgr.GUIFrameMgr;
-        frames.GUIFrameStateChangedEvent += FitShapes;
-        frames.KeepHeightDownTo(Array.Exists(WholeWidthScreens, id => frames.GetFrame(id) is { IsDisplayed: true })
-            ? KorvaUIAutoScaler.StandardAspectRatio
-            : NarrowestLobbyShape);
+        Game.GUIMgr.GUIFrameMgr.KeepHeightDownTo(NarrowestLobbyShape);
         var scene = Game.SceneMgr;
         if (scene.Map is not HomeMap)
             scene.Map = new HomeMap();
@@ -73,26 +70,10 @@ public sealed partial class HomeState : State
         CoroutineMgr.RunCo(InitModules());
     }
 
-    /// <summary>
-    /// The screens that stand across the layout's whole width, and so keep it while they show: the garage's list, tank
-    /// and panel side by side, and a battle's result, which stays over home while home loads behind it.
-    /// </summary>
-    private static readonly string[] WholeWidthScreens = [GarageController.GarageFrameID, BattleResultView.FRAME_ID_BATTLE_RESULT];
-
-    private static void FitShapes(GUIFrameInfo changed, GUIFrame.FrameState state)
-    {
-        var frames = Game.GUIMgr.GUIFrameMgr;
-        var whole = Array.Exists(WholeWidthScreens, id => id == changed.ID
-            ? state is GUIFrame.FrameState.TransitionIn or GUIFrame.FrameState.Ready or GUIFrame.FrameState.TransitionOut
-            : frames.GetFrame(id) is { IsDisplayed: true });
-        frames.KeepHeightDownTo(whole ? KorvaUIAutoScaler.StandardAspectRatio : NarrowestLobbyShape);
-    }
-
     public override void OnEnd()
     {
         base.OnEnd();
         running = false;
-        Game.GUIMgr.GUIFrameMgr.GUIFrameStateChangedEvent -= FitShapes;
         Game.GUIMgr.GUIFrameMgr.KeepHeightDownTo(KorvaUIAutoScaler.StandardAspectRatio);
         EnterToMatch = false;
         EnterToPractice = false;

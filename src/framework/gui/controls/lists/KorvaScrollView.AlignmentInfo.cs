@@ -14,5 +14,11 @@ public abstract partial class KorvaScrollView
         public float itemHeight { get; set; } = 100;
 
         public int maxItemsPerLine { get; set; } = 1;
+
+        /// <summary>
+        /// Puts as many rows on a line as the viewport's width holds, at least one and at most <see cref="maxItemsPerLine"/>,
+        /// so that a list that a narrow window makes narrower takes fewer columns.
+        /// </summary>
+        public bool fitLinesToWidth { get; set; }
     }
 }

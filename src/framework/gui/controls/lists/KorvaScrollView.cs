@@ -45,7 +45,10 @@ public abstract partial class KorvaScrollView : Component
 
     protected abstract bool HasTemplate { get; }
 
-    protected int PerLine => Math.Max(1, scrollViewAlignmentInfo.maxItemsPerLine);
+    // The rows on a line as the list was last laid out; a list that fits its lines to its width follows the viewport.
+    private int perLine = 1;
+
+    protected int PerLine => isInited ? perLine : Math.Max(1, scrollViewAlignmentInfo.maxItemsPerLine);
 
     private float ScrollWidth => scrollRectRT?.Size.X ?? 0;
 
@@ -123,6 +126,7 @@ public abstract partial class KorvaScrollView : Component
         scrollContent = Node.Part<UiRect>("Viewport/Content");
         // A list without a text for its empty state shows nothing while it is empty.
         emptyListLabel = Node.TryFind<Label>("EmptyListLabel");
+        perLine = FittingPerLine();
         itemNumPerScreen = RowsPerScreen();
         HideTemplate();
         CreateItemPool(itemNumPerScreen + 3 * PerLine + 2);
@@ -147,6 +151,7 @@ public abstract partial class KorvaScrollView : Component
     {
         if (!isInited)
             return;
+        FitLinesToWidth();
         if (isDataReady)
         {
             UpdateItems();
@@ -219,6 +224,29 @@ public abstract partial class KorvaScrollView : Component
         var lines = IsHorizontal && ItemWidth > 0 ? (int)MathF.Ceiling(ScrollWidth / ItemWidth)
             : IsVertical && ItemHeight > 0 ? (int)MathF.Ceiling(ScrollHeight / ItemHeight) : 0;
         return lines * PerLine;
+    }
+
+    private int FittingPerLine()
+    {
+        var most = Math.Max(1, scrollViewAlignmentInfo.maxItemsPerLine);
+        if (!scrollViewAlignmentInfo.fitLinesToWidth || !IsVertical || scrollViewAlignmentInfo.itemWidth <= 0)
+            return most;
+        var width = scrollRect?.Viewport?.Size.X ?? ScrollWidth;
+        return Math.Clamp((int)MathF.Floor((width + 0.5f) / scrollViewAlignmentInfo.itemWidth), 1, most);
+    }
+
+    // A viewport that a window made wider or narrower takes more or fewer rows to a line, each line's buffer of rows
+    // with them, and lays its rows out again.
+    private void FitLinesToWidth()
+    {
+        var fitting = FittingPerLine();
+        if (fitting == perLine)
+            return;
+        if (fitting > perLine)
+            CreateItemPool(3 * (fitting - perLine));
+        perLine = fitting;
+        isDataDirty = true;
+        UpdateContentSize();
     }
 
     // A viewport that has grown since the rows were made, as in a window turned from wide to tall, gets the rows that
