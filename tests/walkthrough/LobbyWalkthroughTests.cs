@@ -5,9 +5,10 @@ using Tamblo.Tests.Scenarios;
 namespace Tamblo.Tests.Walkthrough;
 
 /// <summary>
-/// The lobby's screens that a player reaches from home, each page kept as a picture in a wide, a square and a very wide
-/// window, in both languages, and each held to the same rules: text no smaller on the screen than the guide's least size
-/// at the window's height, and every control on the panel it stands on.
+/// The lobby's screens that a player reaches from home, and a battle's result over it, each page kept as a picture in a
+/// wide, a square and a very wide window, in both languages, and each held to the same rules: the lobby's one scale for
+/// the window's shape, text no smaller on the screen than the guide's least size at the window's height, and every
+/// control on the panel it stands on.
 /// </summary>
 public sealed class LobbyWalkthroughTests
 {
@@ -22,8 +23,12 @@ public sealed class LobbyWalkthroughTests
     /// </summary>
     private const float PanelOutline = 5, PanelLip = 13, Gap = 8;
 
+    private const string Garage = "ui_home/main_btn_group/garage_btn";
+
+    private const string Result = BattleResultView.FRAME_ID_BATTLE_RESULT;
+
     /// <summary>The ways from home to the screens that have nothing to wait for but their lists; the others have their own steps below.</summary>
-    private static readonly string[] PlainWays = [.. WalkthroughTests.HomeWays.Where(way => !way.EndsWith("/store_btn", StringComparison.Ordinal)
+    private static readonly string[] PlainWays = [.. WalkthroughTests.HomeWays.Where(way => way != Garage && !way.EndsWith("/store_btn", StringComparison.Ordinal)
         && !way.EndsWith("/OfferBtn", StringComparison.Ordinal) && !way.EndsWith("/invitation_btn", StringComparison.Ordinal))];
 
     private static readonly (int Width, int Height, string Name)[] Shapes = GameInWindow.Shapes;
@@ -36,12 +41,14 @@ public sealed class LobbyWalkthroughTests
     [Fact]
     public void Every_screen_of_home_keeps_its_text_size_and_its_controls_on_their_panels_in_every_window_shape_and_both_languages()
     {
-        using var game = new GameInWindow();
+        using var game = new GameInWindow("--match-seconds", "20");
         game.ReachHome();
         EveryShape(game, "en");
+        BattleResult(game, "en");
         game.SwitchLanguage("zh-Hans");
         game.ReachHome();
         EveryShape(game, "zh");
+        BattleResult(game, "zh");
         Assert.True(Problems.Count == 0, string.Join("\n", Problems));
     }
 
@@ -53,6 +60,7 @@ public sealed class LobbyWalkthroughTests
             var suffix = $"-{name}-{language}";
             game.ReachHome();
             Keep(game, "lobby-home" + suffix);
+            TheGarage(game, suffix);
             Offers(game, suffix);
             Store(game, suffix, height);
             ClanFounding(game, suffix);
@@ -64,6 +72,65 @@ public sealed class LobbyWalkthroughTests
                 PhotoUploadPopupLogic.RES_ID, "lobby-portrait" + suffix);
         }
     }
+
+    /// <summary>
+    /// The garage, entered and left without the screen changing its scale on the way, and with the tank on its platform
+    /// in the middle of the room that the list and the panel leave.
+    /// </summary>
+    private static void TheGarage(GameInWindow game, string suffix)
+    {
+        var scale = Scale();
+        var jumps = new List<string>();
+        bool Steady()
+        {
+            if (MathF.Abs(Scale() - scale) > 0.001f)
+                jumps.Add($"{Scale():0.###} where home has {scale:0.###}");
+            return true;
+        }
+        game.Click(Garage);
+        game.Until(() => Steady() && Screens.Ready(GarageController.GarageFrameID)(), "the garage");
+        // The camera slides the platform into the room between the list and the panel.
+        var room = GameInWindow.ScreenRect(Scenes.Find(GarageController.GarageFrameID + "/con/con_top")!);
+        var wanted = room.Center.X / Screen.Width - 0.5f;
+        var camera = App.GameMgr.SceneMgr.Camera.GetCameraAI<HomeCameraAI>()!;
+        game.Until(() => Steady() && MathF.Abs(camera.Shift - wanted) < 0.001f, $"the platform in the middle of its room {Short(room)}");
+        Keep(game, "lobby-garage" + suffix);
+        game.Key("Escape");
+        game.Until(() => Steady() && Frames.GetFrame(GarageController.GarageFrameID) is not { IsDisplayed: true }, "the garage closed by Escape");
+        game.Until(() => Steady() && camera.Shift == 0, "the platform back in the middle of home");
+        game.ReachHome();
+        Assert.True(jumps.Count == 0, $"the screen's scale changed on the way into or out of the garage{suffix}: {string.Join(", ", jumps.Distinct())}");
+    }
+
+    /// <summary>
+    /// A practice match, played out to its result, whose rows are held to the rules in every window shape once home has
+    /// loaded behind it.
+    /// </summary>
+    private static void BattleResult(GameInWindow game, string language)
+    {
+        game.Resize(Shapes[0].Width, Shapes[0].Height);
+        game.ReachHome();
+        game.Click("ui_home/right_container/ModeButtons/PracticeMode");
+        game.Until(Screens.Ready(MatchPracticeLogic.ID), "the practice screen");
+        game.Click(MatchPracticeLogic.ID + "/right/btnStart");
+        game.Until(Screens.Ready(Result), "the result", 120);
+        // The buttons show once home has loaded behind the result.
+        WalkthroughTests.ButtonsFadedIn(game);
+        foreach (var (width, height, name) in Shapes)
+        {
+            game.Resize(width, height);
+            game.Frames(2);
+            Keep(game, $"lobby-result-{name}-{language}");
+        }
+        game.Click(Result + "/bottom_buttons/continue_button");
+        game.ReachHome();
+    }
+
+    /// <summary>The scale of the screens' canvas, in pixels to a layout unit.</summary>
+    private static float Scale() => Frames.ScreenOverlayRoot!.Root.ScaleFactor;
+
+    /// <summary>The scale that the lobby has in a window of this shape: the layout's height down to 4:3, and 4:3's width below.</summary>
+    private static float LobbyScale() => MathF.Min(Screen.Height / 1080f, Screen.Width / 1440f);
 
     /// <summary>The offer with a sale price, its old price struck through beside the new one inside the buy button.</summary>
     private static void Offers(GameInWindow game, string suffix)
@@ -127,17 +194,22 @@ public sealed class LobbyWalkthroughTests
     {
         game.Keep(picture);
         var problems = new List<string>();
-        // The guide's size holds at a 16:9 window of this height: a window no narrower than 4:3 draws text no smaller. The
-        // garage keeps the layout's width instead, and with it the size that the layout gives its text.
-        var garage = Frames.GetFrame(GarageController.GarageFrameID) is { IsDisplayed: true };
+        if (MathF.Abs(Scale() - LobbyScale()) > 0.001f)
+            problems.Add($"the screens drawn at {Scale():0.###} pixels to a unit, where the lobby has {LobbyScale():0.###}");
+        // The guide's size holds at a 16:9 window of this height: a window no narrower than 4:3 draws text no smaller.
         foreach (var frame in ShownFrames())
         {
             foreach (var label in frame.GetAllBelow<Label>().Where(label => label.Node.IsActiveInTree && label.Text.Length > 0 && Visible(label.Node)))
             {
                 var scale = label.Canvas!.Root.ScaleFactor;
-                var (shown, least) = (label.ShownSize * scale, LeastText * (garage ? scale : Screen.Height / 1080f));
+                var (shown, least) = (label.ShownSize * scale, LeastText * Screen.Height / 1080f);
                 if (shown < least - 0.5f)
                     problems.Add($"{label.Node.Path} at {shown:0.#} px, under {least:0.#}: \"{label.Text}\"");
+                // A text that fits itself to its room may not go below the least size either, whatever it says.
+                if (label.BestFit && label.MinSize < LeastText)
+                    problems.Add($"{label.Node.Path} may shrink to {label.MinSize:0.#} units: \"{label.Text}\"");
+                else if (label.DoesNotFit)
+                    problems.Add($"{label.Node.Path} runs past its room even at {label.ShownSize:0.#} units: \"{label.Text}\"");
             }
             var panels = frame.GetAllBelow<Image>().Where(image => image.Node.IsActiveInTree && image.Sprite?.Name == "panel").ToList();
             foreach (var control in frame.GetAllBelow<Selectable>().Where(control => control.Node.IsActiveInTree && Visible(control.Node)))

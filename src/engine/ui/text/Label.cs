@@ -161,6 +161,17 @@ public sealed partial class Label : Graphic, ILayoutElement
     /// <summary>The size that the text is drawn at, after a best fit.</summary>
     public float ShownSize { get; private set; }
 
+    /// <summary>A text that fits itself to its rectangle and runs past it even at its least size.</summary>
+    public bool DoesNotFit
+    {
+        get
+        {
+            _ = Mesh;
+            var area = Rect.Rect;
+            return _bestFit && !Fits(Measure(_wrap ? area.Width : float.PositiveInfinity, ShownSize), area);
+        }
+    }
+
     public override Texture? MainTexture => GlyphAtlas.Texture;
 
     public float MinWidth => 0;
