@@ -48,12 +48,14 @@ public sealed class TableWordsTests : ShippedScreensTest
         var chinese = texts.ToDictionary(text => text.Row, text => UiParts.TableText(text.Text));
 
         Assert.Equal("Rook desert", english["tank_rook_paint_desert"]);
-        Assert.Equal("Rook 沙漠涂装", chinese["tank_rook_paint_desert"]);
+        Assert.Equal("战车沙漠涂装", chinese["tank_rook_paint_desert"]);
         Assert.All(texts, text =>
         {
             Assert.False(english[text.Row].StartsWith("ID_", StringComparison.Ordinal), $"{text.Row}: {english[text.Row]}");
             Assert.False(chinese[text.Row].StartsWith("ID_", StringComparison.Ordinal), $"{text.Row}: {chinese[text.Row]}");
             Assert.True(english[text.Row] != chinese[text.Row], $"{text.Row} reads \"{chinese[text.Row]}\" in Chinese as in English");
+            // A tank is named by its Chinese title, as the garage names it.
+            Assert.DoesNotMatch("Rook|Hornet|Falcon|Viper|Lancer|Mirage|Mortar|Inferno", chinese[text.Row]);
         });
     }
 
