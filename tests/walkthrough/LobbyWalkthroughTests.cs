@@ -57,9 +57,12 @@ public sealed class LobbyWalkthroughTests
         foreach (var (width, height, name) in Shapes)
         {
             game.Resize(width, height);
+            // The screens follow the window's new shape in the frames after it.
+            game.Frames(3);
             var suffix = $"-{name}-{language}";
             game.ReachHome();
             Keep(game, "lobby-home" + suffix);
+            NameBesideTheCounters(suffix);
             TheGarage(game, suffix);
             Offers(game, suffix);
             Store(game, suffix, height);
@@ -71,6 +74,18 @@ public sealed class LobbyWalkthroughTests
                 "tab_panel/con/con_tab_content/info_content/left_container/player_name_card/player_portrait/portrait_mask/Button",
                 PhotoUploadPopupLogic.RES_ID, "lobby-portrait" + suffix);
         }
+    }
+
+    /// <summary>
+    /// The top bar shows the player's name beside the counters only where the window is wide enough for both, whatever
+    /// the shape that the window had while the top bar last showed it.
+    /// </summary>
+    private static void NameBesideTheCounters(string suffix)
+    {
+        var wide = Frames.ScreenOverlayRoot!.Node.Get<UiRect>()!.Size.X >= 1900;
+        var name = Scenes.Find("ui_top_bar/container/user_profile_container/info_area", includeInactive: true)!;
+        if (name.IsActiveInTree != wide)
+            Problems.Add($"lobby-home{suffix}: the player's name {(wide ? "left out of" : "shown in")} a top bar {Frames.ScreenOverlayRoot!.Node.Get<UiRect>()!.Size.X:0} units wide");
     }
 
     /// <summary>
@@ -112,6 +127,7 @@ public sealed class LobbyWalkthroughTests
         game.ReachHome();
         game.Click("ui_home/right_container/ModeButtons/PracticeMode");
         game.Until(Screens.Ready(MatchPracticeLogic.ID), "the practice screen");
+        Keep(game, $"lobby-practice-{language}");
         game.Click(MatchPracticeLogic.ID + "/right/btnStart");
         game.Until(Screens.Ready(Result), "the result", 120);
         // The buttons show once home has loaded behind the result.
@@ -211,6 +227,7 @@ public sealed class LobbyWalkthroughTests
                 else if (label.DoesNotFit)
                     problems.Add($"{label.Node.Path} runs past its room even at {label.ShownSize:0.#} units: \"{label.Text}\"");
             }
+            Covered(frame, problems);
             var panels = frame.GetAllBelow<Image>().Where(image => image.Node.IsActiveInTree && image.Sprite?.Name == "panel").ToList();
             foreach (var control in frame.GetAllBelow<Selectable>().Where(control => control.Node.IsActiveInTree && Visible(control.Node)))
             {
@@ -228,6 +245,41 @@ public sealed class LobbyWalkthroughTests
         if (problems.Count > 0)
             Problems.Add($"{picture}:\n  {string.Join("\n  ", problems)}");
     }
+
+    /// <summary>
+    /// A text that a control drawn after it, and so over it, covers for the most part: a row whose buttons slid over its other
+    /// parts in a narrower window.
+    /// </summary>
+    private static void Covered(Node frame, List<string> problems)
+    {
+        var order = new Dictionary<Node, int>();
+        void Walk(Node node)
+        {
+            order[node] = order.Count;
+            foreach (var child in node.Children)
+                Walk(child);
+        }
+        Walk(frame);
+        var controls = frame.GetAllBelow<Selectable>().Where(control => control.Node.IsActiveInTree && Visible(control.Node) && Opaque(control.Node))
+            .Select(control => (control.Node, Place: Clipped(control.Node))).Where(control => control.Place is not null).ToList();
+        foreach (var label in frame.GetAllBelow<Label>().Where(label => label.Node.IsActiveInTree && label.Text.Length > 0 && Visible(label.Node)))
+        {
+            if (Clipped(label.Node) is not { } text || text.Width * text.Height <= 0)
+                continue;
+            foreach (var (control, place) in controls)
+            {
+                if (label.Node.IsWithin(control) || control.IsWithin(label.Node) || order[control] < order[label.Node])
+                    continue;
+                var both = text.Intersect(place!.Value);
+                if (both.Width > 0 && both.Height > 0 && both.Width * both.Height > 0.5f * text.Width * text.Height)
+                    problems.Add($"{label.Node.Path} \"{label.Text}\" at {Short(text)} lies under {control.Path} at {Short(place.Value)}");
+            }
+        }
+    }
+
+    /// <summary>Drawn with a face that hides what lies under it, where a control's own picture or its face's is.</summary>
+    private static bool Opaque(Node control) =>
+        new[] { control, control.TryFind("Face") }.Any(node => node?.Get<Image>() is { Color.A: > 0.5f } image && image.Node.IsActiveInTree);
 
     private static string Short(Rect place) => $"({place.X:0},{place.Y:0} {place.Width:0}x{place.Height:0})";
 

@@ -206,16 +206,23 @@ public sealed class BattleResultFlowTests : ShippedScreensTest
         Until(() => Root(Frame).Find("bottom_buttons")!.Get<CanvasGroup>()!.Alpha > 0.99f, timeoutSeconds: 30);
     }
 
-    [Fact]
-    public void A_long_name_fits_its_row_in_text_of_the_least_size_or_larger_clear_of_the_counts_and_the_buttons()
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    [InlineData(2520, 1080)]
+    public void A_long_name_and_the_largest_counts_fit_their_row_in_text_of_the_least_size_or_larger_clear_of_the_buttons(int width, int height)
     {
+        Screen.Resize(width, height);
         App.HttpMgr.Router = new ScriptedRouter();
-        Match(MatchTypeDef.Rank, ownWin: true, otherWin: false, rewards: false, ownNick: "Maximilian_W9");
+        Match(MatchTypeDef.Rank, ownWin: true, otherWin: false, rewards: false, ownNick: "Maximilian_W9", map: "base_fortress",
+            own: new BattleStatis { Kills = 88, Deads = 88, ContributionScore = 100 });
         Enter();
         const string row = "battle_result_state/team_statistics/my_team/player_0/";
         Until(() => Shown(Frame, row + "info_container/name"));
         Step(2);
 
+        // The row stands at the lobby's scale, which keeps the layout's height down to 4:3.
+        Assert.Equal(height / 1080f, Frames.ScreenOverlayRoot!.ScaleFactor, 3);
         var name = Root(Frame).Get<Label>(row + "info_container/name")!;
         Assert.Equal("Maximilian_W9", name.Text);
         // Fitted text stops shrinking at the least size, 26, whether or not it fits there.
@@ -223,15 +230,22 @@ public sealed class BattleResultFlowTests : ShippedScreensTest
         Assert.True(TextFit.Fits(name));
         Rect Place(string path) => ScreenPlace.Of(Root(Frame).Find((row + path).TrimEnd('/'))!);
         var (room, whole, buttons) = (Place("info_container/name"), Place("").Width, Place("right_buttons"));
-        string[] counts = ["data_container/kill_container", "data_container/dead_container", "data_container/score_container"];
+        var units = whole / Root(Frame).Find(row.TrimEnd('/'))!.Get<UiRect>()!.Size.X;
+        string[] counts = ["data_container/kill_container/kill", "data_container/dead_container/dead", "data_container/score_container/score"];
+        var previous = Place("data_container").X;
         foreach (var count in counts)
         {
+            var label = Root(Frame).Get<Label>(row + count)!;
+            Assert.True(label.ShownSize >= 26 && TextFit.Fits(label), $"{count} \"{label.Text}\" at {label.ShownSize} in {label.Rect.Size}");
             var place = Place(count);
             Assert.False(place.Overlaps(room), $"the name's room {room} runs into {count} at {place}");
-            // The row is 880 units wide; the counts end at least 12 of them short of the buttons.
-            Assert.True((buttons.X - place.XMax) * 880 / whole >= 12, $"{count} ends at {place.XMax}, the buttons start at {buttons.X}");
+            Assert.True(place.X >= previous - 0.5f, $"{count} at {place} runs into the count before it, which ends at {previous}");
+            previous = place.XMax;
+            // The counts end at least 12 units short of the buttons.
+            Assert.True((buttons.X - place.XMax) / units >= 12, $"{count} ends at {place.XMax}, the buttons start at {buttons.X}");
         }
-        Assert.True((buttons.X - room.XMax) * 880 / whole >= 12, $"the name's room ends at {room.XMax}, the buttons start at {buttons.X}");
+        Assert.Equal("100%", Root(Frame).Get<Label>(row + "data_container/score_container/score")!.Text);
+        Assert.True((buttons.X - room.XMax) / units >= 12, $"the name's room ends at {room.XMax}, the buttons start at {buttons.X}");
     }
 
     [Fact]
@@ -421,21 +435,25 @@ public sealed class BattleResultFlowTests : ShippedScreensTest
     private bool[] Rows(string team) =>
         [.. Enumerable.Range(0, 3).Select(i => Root(Frame).Find($"battle_result_state/team_statistics/{team}/player_{i}")!.Active)];
 
-    private void Match(string type, bool ownWin, bool otherWin, bool rewards, bool valid = true, string ownNick = "Me")
+    private void Match(string type, bool ownWin, bool otherWin, bool rewards, bool valid = true, string ownNick = "Me", string map = "gem_mine",
+        BattleStatis? own = null)
     {
         model.InitMatchInfo(new MatchInfo { MatchType = type });
-        model.MapData = new BattleMapData { mapId = "gem_mine" };
+        model.MapData = new BattleMapData { mapId = map };
         model.LocalTankData = new BattleTankData { camp = 1 };
         model.ClearAllianceAndEnemy();
         model.AddAllianceCache(new BattleModel.MatchUserInfo { Mid = "me", Nick = ownNick });
         model.AddAllianceCache(new BattleModel.MatchUserInfo { Nick = "Bot" });
         model.AddEnemyCache(new BattleModel.MatchUserInfo { Mid = "them", Nick = "Them" });
-        var own = new BattleCampResult { Win = ownWin, Score = 12 };
-        own.StatisDatas.Add(new BattleStatis { Uid = "me", MatchValid = valid, Kills = 3, Titles = { "mvp" } });
-        own.StatisDatas.Add(new BattleStatis { Kills = 1 });
+        var ownCamp = new BattleCampResult { Win = ownWin, Score = 12 };
+        own ??= new BattleStatis { Kills = 3 };
+        (own.Uid, own.MatchValid) = ("me", valid);
+        own.Titles.Add("mvp");
+        ownCamp.StatisDatas.Add(own);
+        ownCamp.StatisDatas.Add(new BattleStatis { Kills = 1 });
         var other = new BattleCampResult { Win = otherWin, Score = 5 };
         other.StatisDatas.Add(new BattleStatis { Uid = "them", Deads = 2 });
-        model.UpdateMatchResult(new BattleMatchResult { CampA = own, CampB = other });
+        model.UpdateMatchResult(new BattleMatchResult { CampA = ownCamp, CampB = other });
         model.UpdateMatchRewards(rewards
             ? new BattleMatchingResolve { TradeResults = { new RedeemerTradeResult { Source = "rank_battle", RedeemResult = { new Redeemer { Id = "resource_xp", Quantity = 3 }, new Redeemer { Id = "resource_gold", Quantity = 50 } } } } }
             : null);

@@ -12,8 +12,13 @@ public sealed class KorvaFitWidth : Component
     /// <summary>The room kept free on each side of the panel within its parent.</summary>
     public float margin { get; set; }
 
-    // Checked every frame, as a window may change its shape where a phone never would.
-    protected override void OnUpdate()
+    // Checked every frame, as a window may change its shape where a phone never would, and at once when the panel comes
+    // back into view, as the window may have changed while it was hidden.
+    protected override void OnEnable() => Fit();
+
+    protected override void OnUpdate() => Fit();
+
+    private void Fit()
     {
         if (Node.Get<UiRect>() is not { } rect || Node.Parent?.Get<UiRect>() is not { } parent)
             return;

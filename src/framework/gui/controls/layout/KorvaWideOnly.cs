@@ -13,8 +13,13 @@ public sealed class KorvaWideOnly : Component
 
     private bool? shown;
 
-    // Checked every frame, as a window may change its shape where a phone never would.
-    protected override void OnUpdate()
+    // Checked every frame, as a window may change its shape where a phone never would, and at once when the parts come
+    // back into view, as the window may have changed while they were hidden.
+    protected override void OnEnable() => Fit();
+
+    protected override void OnUpdate() => Fit();
+
+    private void Fit()
     {
         if (Node.GetAbove<Canvas>()?.Root.Node.Get<UiRect>() is not { } canvas)
             return;
