@@ -20,6 +20,8 @@ public sealed class ChestConfirmDialogTests : ShippedScreensTest
 
     public ChestConfirmDialogTests()
     {
+        // The store's crate is read from the shipped rows, whatever an earlier test left in the table.
+        ShippedTables.Read();
         App.GameMgr.AddService(new ImgPool());
         redeemers.dic["box_test"] = new redeemers { id = "box_test", title = "Test crate", type = RedeemerDef.Type.Box, icon_large = "icon_box_common", effect = Effect };
         redeemers.dic["chip_a"] = new redeemers { id = "chip_a", title = "Chip A", type = "tech_chip" };
