@@ -1,6 +1,7 @@
 using Korva;
 using Korva.Game;
 using proto;
+using Tamblo.Engine;
 
 namespace Tamblo.Tests.Game;
 
@@ -106,4 +107,34 @@ public sealed class MailAndInvitationTests : AppTest
     [InlineData("   ", 16, "")]
     public void A_name_loses_its_spaces_and_then_whole_characters_from_its_end_until_it_fits(string typed, int limit, string cleaned) =>
         Assert.Equal(cleaned, ChangeNameFrameLogic.CleanName(typed, limit));
+
+    [Fact]
+    public void A_mail_whose_bottom_lacks_an_attachment_slot_logs_it_and_shows_its_other_attachments()
+    {
+        var body = new Node("Content");
+        body.Add<UiRect>();
+        new Node("Text", body).Add<Label>();
+        new Node("Text (1)", body).Add<Label>();
+        var link = new Node("LinkButton", new Node("LinkArea", body));
+        link.Add<Button>();
+        new Node("Text", new Node("IconText", link)).Add<Label>();
+        var bottom = new Node("Bottom");
+        var claim = new Node("Button", bottom);
+        claim.Add<Button>();
+        new Node("Text", new Node("IconText", claim)).Add<Label>();
+        var slots = new Node("Redeemers", bottom);
+        var amounts = new List<Label>();
+        foreach (var name in (string[])["Redeemer0", "Redeemer1"])
+        {
+            var slot = new Node(name, slots);
+            new Node("Icon", slot).Add<UIRedeemerIcon>();
+            amounts.Add(new Node("Text", slot).Add<Label>());
+        }
+
+        var content = new SysMailContent(body, bottom);
+        content.ShowAttachments(new SysMail { Attachment = { new Redeemer { Id = "resource_gold", Quantity = 5 }, new Redeemer { Id = "resource_gold", Quantity = 7 } } });
+
+        Assert.Contains(TakeErrors(), error => error.Contains("Redeemers/Redeemer2/Icon", StringComparison.Ordinal));
+        Assert.Equal(["x5", "x7"], amounts.Select(amount => amount.Text));
+    }
 }

@@ -96,7 +96,8 @@ public sealed partial class GarageFrameLogic : GUIFrameLogic
         }
         foreach (var slot in techSlotNames)
         {
-            techInfoItemDict["tech_" + slot] = new TechInfoItem(Require(TechPanel + "tech_item_" + slot), false);
+            if (Find(TechPanel + "tech_item_" + slot) is { } row)
+                techInfoItemDict["tech_" + slot] = new TechInfoItem(row, false);
         }
         TutorialManager.GetInstance().SetGameObject("garage_unlock_btn", unlockTankBtn.Node);
         // The desktop has no AR view, so its content leaves the button out.

@@ -48,7 +48,8 @@ public sealed partial class ChatFrameLogic
             var button = _btnFaqProto.Clone(_systemOptions);
             SetText(button.Part<Label>("IconText/Text"), group.Name);
             var name = group.Name;
-            button.Require<Button>().Clicked.Add(() => SetFaqContent(name));
+            if (button.Part<Button>("") is { } click)
+                click.Clicked.Add(() => SetFaqContent(name));
             button.Active = true;
         }
     }
@@ -68,7 +69,8 @@ public sealed partial class ChatFrameLogic
                 _answers.Add(answer);
             SetText(row.Part<Label>("QuestionBG/Text"), qa.Question);
             SetText(row.Part<Label>("AnswerBG/Text"), qa.Answer);
-            row.Require<Button>("QuestionBG").Clicked.Add(() => ToggleAnswer(answer));
+            if (row.Part<Button>("QuestionBG") is { } question)
+                question.Clicked.Add(() => ToggleAnswer(answer));
             row.Active = true;
         }
         Show(_faqItem, true);

@@ -17,8 +17,8 @@ public sealed class SysMailContent
     private readonly Button linkButton;
     private readonly Label linkLabel;
     private readonly Node bottom;
-    private readonly UIRedeemerIcon[] icons = new UIRedeemerIcon[Slots];
-    private readonly Label[] amounts = new Label[Slots];
+    private readonly UIRedeemerIcon?[] icons = new UIRedeemerIcon?[Slots];
+    private readonly Label?[] amounts = new Label?[Slots];
     private readonly UiRect content;
 
     /// <summary>The mail's body, with its texts and link, and the bottom, with the attachments and the claim button.</summary>
@@ -34,8 +34,8 @@ public sealed class SysMailContent
         ClaimLabel = bottom.Require<Label>("Button/IconText/Text");
         for (var i = 0; i < Slots; i++)
         {
-            icons[i] = bottom.Require<UIRedeemerIcon>($"Redeemers/Redeemer{i}/Icon");
-            amounts[i] = bottom.Require<Label>($"Redeemers/Redeemer{i}/Text");
+            icons[i] = bottom.Part<UIRedeemerIcon>($"Redeemers/Redeemer{i}/Icon");
+            amounts[i] = bottom.Part<Label>($"Redeemers/Redeemer{i}/Text");
         }
     }
 
@@ -70,13 +70,16 @@ public sealed class SysMailContent
         bottom.Active = true;
         for (var i = 0; i < Slots; i++)
         {
+            // A slot that lacks a part was logged when the mail was built, and shows nothing.
+            if (icons[i] is not { } icon || amounts[i] is not { } amount)
+                continue;
             var shown = i < mail.Attachment.Count;
-            if (icons[i].Node.Parent is { } slot)
+            if (icon.Node.Parent is { } slot)
                 slot.Active = shown;
             if (!shown)
                 continue;
-            icons[i].SetRedeemer(mail.Attachment[i]);
-            amounts[i].Text = "x" + mail.Attachment[i].Quantity.ToString(CultureInfo.InvariantCulture);
+            icon.SetRedeemer(mail.Attachment[i]);
+            amount.Text = "x" + mail.Attachment[i].Quantity.ToString(CultureInfo.InvariantCulture);
         }
         ClaimButton.Interactable = !mail.Claimed;
         ClaimLabel.Text = LocLangService.GetLocString(mail.Claimed ? "ID_SYSMAIL_CLAIMED" : "ID_SYSMAIL_CLAIM");

@@ -270,6 +270,22 @@ public sealed class FeedAndChatTests : OverheadTest
         return OpenFrame(BattleView.MSG, GUIFrameLayerType.UI_GAME_CORE, chat);
     }
 
+    [Fact]
+    public void A_kill_card_that_lacks_a_name_logs_it_and_shows_the_other_in_the_battle_that_goes_on()
+    {
+        var feed = OpenFrame(BattleView.TXT, GUIFrameLayerType.UI_FOREGROUND, new BattleTxtFrameLogic());
+        var root = Frames.GetFrame(BattleView.TXT)!.Root!;
+        foreach (var card in (string[])["con_info/camp_alliance_kill_info_pfb", "con_info/camp_enemy_kill_info_pfb"])
+            root.TryFind(card + "/con/txt_dead")!.Destroy();
+        Step(1);
+
+        var shown = Assert.IsType<BattleTxtKillInfoItem>(feed.CreateInfoItem(BattleTxtInfoItem.Cat.Kill, 2));
+        shown.SetData("Dusty", "Cobalt", null, null, null, null, 0);
+
+        Assert.Equal("Dusty", shown.KillerText);
+        Assert.Contains(TakeErrors(), error => error.Contains("con/txt_dead", StringComparison.Ordinal));
+    }
+
     private sealed class SentChat() : StreamMsgRouter(null, null)
     {
         public List<int> Messages { get; } = [];
