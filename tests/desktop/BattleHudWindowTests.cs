@@ -43,6 +43,8 @@ public abstract class BattleHudWindowTest(WindowFixture window, string language)
             Emit(new BattleRespawnTxtBlinkEvent("3"));
             // An ally up by the top edge, where an edge pointer would stand on its name.
             var scale = View.PlayerInfosLogic!.PlayerInfoItems[0].PixelsPerUnit;
+            // Two enemies a label's width apart, whose names and bars would stand over each other's at every window shape.
+            StandWithWidgetAt(3, WidgetPointOf(2) + new Vector2(-BattleInfoLogic.CrowdBar * 0.9f, BattleInfoLogic.CrowdHeight * 0.3f) * scale);
             var border = ScreenRect(Screens.GetFrame(BattleView.POINTER)!.Root!.Find("border_anchor")!).Center;
             var onBorder = new Vector2(width * 0.18f, height - border.Y);
             StandWithWidgetAt(7, onBorder - new Vector2(0, (BattleInfoLogic.CrowdHeight / 2 - BattleInfoLogic.CrowdBelow) * scale));
@@ -191,6 +193,13 @@ public abstract class BattleHudWindowTest(WindowFixture window, string language)
         var actor = App.GameMgr.SceneMgr.GetActor(actorId)!;
         actor.CompMgr.GetComp<EntityComp>()!.Center = new Vector3(point.X, point.Z, 0);
         actor.Go!.Position = new Vector3(point.X, 0, point.Z);
+    }
+
+    /// <summary>Where a tank's widget's point stands before the layout moves it, in pixels from the bottom left.</summary>
+    private static Vector2 WidgetPointOf(int actorId)
+    {
+        var point = App.GameMgr.SceneMgr.Camera.WorldToViewportPoint(App.GameMgr.SceneMgr.GetActor(actorId)!.Go!.Position + new Vector3(0, WidgetHeight, 0));
+        return new Vector2(point.X, point.Y) * Screen.Size;
     }
 
     /// <summary>A tank's name, bar and body on the screen.</summary>
