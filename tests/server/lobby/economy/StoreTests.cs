@@ -80,7 +80,7 @@ public sealed class StoreTests
     }
 
     [Fact]
-    public async Task A_real_money_purchase_is_checked_paid_by_the_stand_in_and_its_record_handed_over_once()
+    public async Task A_real_money_purchase_is_checked_paid_by_the_stand_in_and_its_record_kept_until_the_next_purchase_is_checked()
     {
         await using var fixture = await Fixture.Start(Start);
         var client = fixture.Client;
@@ -102,6 +102,9 @@ public sealed class StoreTests
         Assert.Equal("gem_chest", result!.Record.ItemID);
         Assert.Equal(2500, After(result.Record.TradeResult.Single(), Items.Diamond));
         Assert.Equal("goods_gem_chest", result.Logs.Single().GoodsID);
+        // A poll whose reply was lost finds the same record; the next purchase's check forgets it.
+        Assert.Equal(result, (await client.Get<StoreIapRecordRes>(Routes.Store.IapResult)).Reply);
+        Assert.Equal(0, (await client.Post<StoreBuyRes>(Routes.Store.IapValidate, new StoreBuyReq { ItemID = "gem_chest", Hash = hash })).Code);
         Assert.Null((await client.Get<StoreIapRecordRes>(Routes.Store.IapResult)).Reply?.Record);
 
         Assert.Equal(SysErrCode.WERR_ILLEAGAL_PARAMS, (await client.PostRaw(Routes.Store.Purchase, Encoding.UTF8.GetBytes("{ \"cpid\": 3 }"))).Code);
@@ -160,6 +163,7 @@ public sealed class StoreTests
         var (_, record) = await client.Get<OfferIapRecordRes>(Routes.Offer.IapResult);
         Assert.Equal(starter.SetID, record!.OfferID);
         Assert.Equal(1180, After(record.TradeResult.Single(), Items.Diamond));
+        Assert.Equal(record, (await client.Get<OfferIapRecordRes>(Routes.Offer.IapResult)).Reply);
         Assert.Equal(Errcode.WERR_OFFER_NOT_FOUND, await Pay(client, "pelmo.offer.starter", starter.SetID, "offer"));
         Assert.Single((await client.LogIn()).UserOffers.Offers);
     }

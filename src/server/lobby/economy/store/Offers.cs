@@ -36,9 +36,14 @@ public sealed class Offers(Lobby lobby)
             return ApiReply.Ok(new OfferBuyRes { Base = new BaseUserProperty { Trades = { offers.Sell(call, offer, trade) } } });
         });
         lobby.Api.Post(Routes.Offer.IapValidate, call =>
-            offers.Live(call, call.Read<OfferBuyReq>().SetID) is { PriceType: Store.PriceTypeIap } ? ApiReply.Done : Errcode.WERR_OFFER_NOT_FOUND);
+        {
+            if (offers.Live(call, call.Read<OfferBuyReq>().SetID) is not { PriceType: Store.PriceTypeIap })
+                return Errcode.WERR_OFFER_NOT_FOUND;
+            Payments.Forget(call, Payments.OfferKind);
+            return ApiReply.Done;
+        });
         lobby.Api.Get(Routes.Offer.IapResult, call =>
-            ApiReply.Ok(Payments.Take(call, Payments.OfferKind) is { } record ? OfferIapRecordRes.Parser.ParseFrom(record) : new OfferIapRecordRes()));
+            ApiReply.Ok(Payments.Record(call, Payments.OfferKind) is { } record ? OfferIapRecordRes.Parser.ParseFrom(record) : new OfferIapRecordRes()));
         lobby.Api.Post(Routes.Offer.Read, call =>
         {
             Popups.ReadOffers(call);

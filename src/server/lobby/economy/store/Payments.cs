@@ -6,8 +6,9 @@ namespace Korva.Server;
 
 /// <summary>
 /// The stand-in for a real payment: the development route "/iap/purchase/pelmo" takes no money and holds no receipt,
-/// so it is for this local server alone. It delivers what was paid for at once and keeps the record of the payment
-/// until the client fetches it, one record for each kind of purchase, always the latest.
+/// so it is for this local server alone. It delivers what was paid for at once and keeps the record of the payment,
+/// one for each kind of purchase, until the next purchase of that kind is checked: a reply that was lost on its way is
+/// fetched again, and a read gives nothing a second time, since the payment gave it already.
 /// </summary>
 public static class Payments
 {
@@ -19,15 +20,15 @@ public static class Payments
 
     public static void Map(Lobby lobby) => lobby.Api.Post(Routes.Store.Purchase, call => Purchase(lobby, call));
 
-    /// <summary>The record of the player's last payment of the kind, which it hands over once.</summary>
-    public static byte[]? Take(ApiCall call, string kind)
-    {
-        var record = call.Tx.Scalar<string>("SELECT record FROM payments WHERE uid = $0 AND kind = $1", call.Uid, kind);
-        if (record is null)
-            return null;
+    /// <summary>The record of the player's last payment of the kind, the same at every read.</summary>
+    public static byte[]? Record(ApiCall call, string kind) =>
+        call.Tx.Scalar<string>("SELECT record FROM payments WHERE uid = $0 AND kind = $1", call.Uid, kind) is { } record
+            ? Convert.FromBase64String(record)
+            : null;
+
+    /// <summary>Forgets the last payment of the kind as the next is checked, so that the new one's polls wait for its own record.</summary>
+    public static void Forget(ApiCall call, string kind) =>
         call.Tx.Execute("DELETE FROM payments WHERE uid = $0 AND kind = $1", call.Uid, kind);
-        return Convert.FromBase64String(record);
-    }
 
     private static void Keep(ApiCall call, string kind, IMessage record) => call.Tx.Execute("""
         INSERT INTO payments (uid, kind, record) VALUES ($0, $1, $2)

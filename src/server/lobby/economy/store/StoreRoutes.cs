@@ -33,9 +33,12 @@ public static class StoreRoutes
             var request = call.Read<StoreBuyReq>();
             if (request.Hash != store.HashFor(call))
                 return SysErrCode.WERR_METADATA_INVALID;
-            return store.Refusal(call, store.Item(request.ItemID), realMoney: true) is var refusal and not 0 ? refusal : ApiReply.Done;
+            if (store.Refusal(call, store.Item(request.ItemID), realMoney: true) is var refusal and not 0)
+                return refusal;
+            Payments.Forget(call, Payments.StoreKind);
+            return ApiReply.Done;
         });
         lobby.Api.Get(Routes.Store.IapResult, call =>
-            ApiReply.Ok(Payments.Take(call, Payments.StoreKind) is { } record ? StoreIapRecordRes.Parser.ParseFrom(record) : new StoreIapRecordRes()));
+            ApiReply.Ok(Payments.Record(call, Payments.StoreKind) is { } record ? StoreIapRecordRes.Parser.ParseFrom(record) : new StoreIapRecordRes()));
     }
 }
