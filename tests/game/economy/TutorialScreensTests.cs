@@ -238,6 +238,26 @@ public sealed class TutorialScreensTests : ShippedScreensTest
     }
 
     [Fact]
+    public void A_pointed_button_whose_screen_goes_without_its_press_takes_the_hand_and_the_frame_with_it()
+    {
+        OpenChoice();
+        LogIn(avatar: true, battle: true, unlock: false);
+        manager.SetGameObject("home_rank_battle_btn", Root(Choice).Find("right_container/ok_btn")!);
+        manager.Emit("home_ready");
+        UntilSettled(Overlay, FrameState.Ready);
+        Step(2);
+        var area = Root(Overlay).Find("ClickArea")!;
+        Assert.True(area.IsActiveInTree && Shown(Overlay, "Blocker"));
+
+        // As the tank choice goes once its time runs out, and the match loads, before the player pressed ready.
+        Frames.GetFrame(Choice)!.Root!.Destroy();
+        Step(2);
+
+        Assert.False(area.IsActiveInTree || Shown(Overlay, "Blocker"), "the hand and the frame of a button that has gone linger over what follows");
+        Assert.Empty(Recorded());
+    }
+
+    [Fact]
     public void The_overlay_asked_for_again_while_it_still_loads_comes_up_once_and_holds_the_screen()
     {
         LogIn(avatar: true, battle: true, unlock: false);

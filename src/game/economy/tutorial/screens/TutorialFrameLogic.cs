@@ -231,12 +231,14 @@ public sealed class TutorialFrameLogic : GUIFrameLogic
     /// <summary>
     /// While the pointed object is hidden or another screen lies over it, as home's buttons are under the show of a draw
     /// that a quick tap began before the step pointed, the screen in front takes the taps: held back behind the overlay
-    /// it could never be closed, and the object never reached. The step points again once the object shows.
+    /// it could never be closed, and the object never reached. The step points again once the object shows. An object
+    /// whose screen has gone, as the tank choice goes when its time runs out before the player presses ready, takes the
+    /// hand and the frame with it, rather than leave them over the match that follows.
     /// </summary>
     private void LetGoWhileCovered()
     {
-        if (referGameObject is not { IsDestroyed: false } pointed || referRect is null
-            || (!pointed.IsActiveInTree || IsCovered(pointed, referRect)) == letGo)
+        if (referGameObject is not { } pointed || referRect is null
+            || (pointed.IsDestroyed || !pointed.IsActiveInTree || IsCovered(pointed, referRect)) == letGo)
             return;
         letGo = !letGo;
         clickAreaRect?.Node.Active = !letGo;
