@@ -47,6 +47,8 @@ public sealed class TutorialWalkthroughTests
         game.Keep($"tutorial-first-target-{language}");
         Fire(game, 1, () => ScriptedEnemy(0).Position, Reached(Lesson.STEP_4_ENEMY0_KILLED));
         game.Until(Reached(Lesson.STEP_6_LOOK_FOR_AND_KILL_ENEMY1), "the task of the target in the grass", 40);
+        game.Until(() => App.GameMgr.GetView<BattleView>()?.ArrowFrame is { State: GUIFrame.FrameState.Ready }, "the arrow over the target in the grass", 10);
+        game.InEveryShape($"tutorial-grass-task-{language}", 45, ArrowShowsBeneathTheTitle);
         Drive(game, () => Ground(ScriptedEnemy(1).Position), () => Vector2.Distance(Ground(ScriptedEnemy(1).Position), Ground(LocalTank)) < 3.5f);
         Fire(game, 1, () => ScriptedEnemy(1).Position, Reached(Lesson.STEP_6_ENEMY1_KILLED));
 
@@ -178,6 +180,22 @@ public sealed class TutorialWalkthroughTests
         var title = GameInWindow.ScreenRect(Scenes.Find(BattleView.TXT + "/con_txt_up_title/con/text_bg")!);
         Assert.True(circle.X >= 0 && circle.XMax <= Screen.Width && circle.Y >= 0, $"the golden circle at {circle} on a screen of {Screen.Size}");
         Assert.True(circle.YMax <= title.Y, $"the golden circle at {circle} under the title at {title}");
+    }
+
+    /// <summary>
+    /// The arrow that points out the target in the grass stands wholly on the screen, clear of the task's title, over or
+    /// beneath the target.
+    /// </summary>
+    private static void ArrowShowsBeneathTheTitle()
+    {
+        var upright = GameInWindow.ScreenRect(App.GameMgr.GetView<BattleView>()!.ArrowFrame!.Root!.Find("arrow")!);
+        // Turned, it hangs beneath the target.
+        var arrow = Rect.FromCorners(Vector2.Min(upright.Min, upright.Max), Vector2.Max(upright.Min, upright.Max));
+        var target = ScreenPoint(ScriptedEnemy(1).Position);
+        Assert.True(MathF.Abs(arrow.Center.X - target.X) < arrow.Width, $"the arrow at {arrow} away from the target at {target}");
+        var title = GameInWindow.ScreenRect(Scenes.Find(BattleView.TXT + "/con_txt_up_title/con/text_bg")!);
+        Assert.True(arrow.YMax <= Screen.Height && arrow.Y >= 0 && arrow.X >= 0 && arrow.XMax <= Screen.Width, $"the arrow at {arrow} on a screen of {Screen.Size}");
+        Assert.True(arrow.YMax <= title.Y || arrow.XMax <= title.X || arrow.X >= title.XMax, $"the arrow at {arrow} under the title at {title}");
     }
 
     /// <summary>The target's name, as wide as it is printed, and its health bar lie wholly on the screen beneath the task's title.</summary>

@@ -115,7 +115,7 @@ public sealed partial class BattleView
         SURVIVE_BOARD => (GUIFrameLayerType.UI_GAME_INFO, new BattleSurviveScoreBoardLogic(Stage), false),
 
         INFO => (GUIFrameLayerType.UI_SCENE, new BattleInfoLogic(() => ArrowLogic?.Mark, AddKeptClearOfLabels), false),
-        ARROW => (GUIFrameLayerType.UI_SCENE, new BattleArrowFrameLogic(), false),
+        ARROW => (GUIFrameLayerType.UI_SCENE, new BattleArrowFrameLogic(() => BattleTxtLogic?.TitleScreenRect), false),
         BALL_ARROW => (GUIFrameLayerType.UI_SCENE, new BattleBallArrowFrameLogic(), false),
         POINTER => (GUIFrameLayerType.UI_GAME_CORE, new BattlePointerFrameLogic(GameModeOfMap ?? "", AddKeptClearOfPointers), false),
         PVE_INFO => (GUIFrameLayerType.UI_FOREGROUND, new BattlePveInfoLogic(Stage), false),

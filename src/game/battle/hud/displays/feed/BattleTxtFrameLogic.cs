@@ -59,6 +59,11 @@ public sealed partial class BattleTxtFrameLogic : GUIFrameLogic
         }
     }
 
+    /// <summary>Where the tutorial's title line stands on the screen, from the bottom left, while it shows.</summary>
+    public Rect? TitleScreenRect => IsRootLoaded && upTitle.Node is { IsActiveInTree: true } title && title.Get<CanvasGroup>() is not { Alpha: <= 0.01f }
+        ? OverheadView.ScreenRectOf(title)
+        : null;
+
     private int LocalCamp => Model.LocalTank.camp;
 
     public override void OnRootLoaded(string assetName, int errno)

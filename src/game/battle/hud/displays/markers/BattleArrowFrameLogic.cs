@@ -4,10 +4,13 @@ namespace Korva.Game;
 /// The arrow over the local tank as regular play begins, or over the tutorial's first enemy ("ui_battle_arrow"): it
 /// follows its target on screen and fades out once the player moves.
 /// </summary>
-public sealed class BattleArrowFrameLogic : GUIFrameLogic
+public sealed class BattleArrowFrameLogic(Func<Rect?>? keptClearOf = null) : GUIFrameLogic
 {
     public static readonly int FADE_OUT = Animator.IdOf("fade_out");
     private const int CloseDelay = 300;
+
+    /// <summary>The gap that the arrow keeps from the top of the screen and the title line, in pixels of a 720-pixel screen.</summary>
+    private const float Gap = 8;
 
     public Node? FollowTarget { get; set; }
 
@@ -18,13 +21,48 @@ public sealed class BattleArrowFrameLogic : GUIFrameLogic
     /// shows.
     /// </summary>
     public (Rect Box, Node? Target)? Mark => Owner is { State: GUIFrame.FrameState.Ready } && Frame.Root?.Part("reach") is { IsActiveInTree: true } reach
-        && OverheadView.ScreenRectOf(reach) is { } box
+        && ScreenBox(reach) is { } box && box.Intersect(new Rect(0, 0, Screen.Width, Screen.Height)) is { Width: > 0, Height: > 0 }
         ? (box, FollowTarget)
         : null;
 
     public override void OnRootLoaded(string assetName, int errno) => Frame.Root?.MoveToFirst();
 
-    public override void Update() => ScreenFollower.Follow(Frame.Root, FollowTarget, FollowOffset);
+    public override void Update()
+    {
+        ScreenFollower.Follow(Frame.Root, FollowTarget, FollowOffset);
+        HangBeneathWithoutRoomAbove();
+    }
+
+    /// <summary>
+    /// An arrow that over its target would reach past the top of the screen or under the tutorial's title line, as over
+    /// a target near the far edge of the arena, hangs beneath the target instead and points up at it, so that neither
+    /// hides it and it never points at what stands below the target.
+    /// </summary>
+    private void HangBeneathWithoutRoomAbove()
+    {
+        if (Frame.Root is not { } root || root.Part("reach") is not { } reach)
+            return;
+        root.Rotation = Quaternion.Identity;
+        var box = ScreenBox(reach);
+        var gap = Gap * Screen.Height / 720f;
+        var top = Screen.Height - gap;
+        if (keptClearOf?.Invoke() is { } title && title.X < box.XMax && box.X < title.XMax)
+            top = MathF.Min(top, title.Y - gap);
+        if (box.YMax <= top || !FollowTarget.IsAlive())
+            return;
+        ScreenFollower.PlaceAt(root, FollowTarget!.Position);
+        root.Rotation = Upturned;
+    }
+
+    private static readonly Quaternion Upturned = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
+
+    /// <summary>Where a part of the arrow stands on the screen, from the bottom left, whichever way up, and also above the screen.</summary>
+    private static Rect ScreenBox(Node part)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        part.Require<UiRect>().GetScreenCorners(corners);
+        return Rect.FromCorners(Vector2.Min(corners[0], corners[2]), Vector2.Max(corners[0], corners[2]));
+    }
 
     /// <summary>Only a ready arrow fades: the stage repeats the request until one gets through.</summary>
     public void FadeOut()
