@@ -71,9 +71,9 @@ public sealed class BattleLinkScenarios : Scenario
         return App.Model<UserModel>().Uid!;
     }
 
-    /// <summary>The ranked matches that the server has counted in the player's record.</summary>
-    private long RankedRecord(string uid) =>
-        Server.Scalar("SELECT COALESCE(SUM(matches), 0) FROM battle_stats WHERE uid = $0 AND type = $1", uid, proto.MatchTypeDef.Rank);
+    /// <summary>The matches of a type, ranked unless said, that the server has counted in the player's record.</summary>
+    private long MatchesCounted(string uid, string type = proto.MatchTypeDef.Rank) =>
+        Server.Scalar("SELECT COALESCE(SUM(matches), 0) FROM battle_stats WHERE uid = $0 AND type = $1", uid, type);
 
     private long GoldOnServer(string uid) => Server.Scalar("SELECT quantity FROM items WHERE uid = $0 AND item = $1", uid, RedeemerDef.ID.Gold);
 
@@ -81,7 +81,7 @@ public sealed class BattleLinkScenarios : Scenario
     public void A_ranked_match_that_ends_while_its_link_is_cut_counts_for_the_player_who_restarts_and_finds_it_paid_at_home()
     {
         string uid = HomeWithShortMatches(20);
-        var (record, gold) = (RankedRecord(uid), App.Model<UserEconomyModel>().Gold);
+        var (record, gold) = (MatchesCounted(uid), App.Model<UserEconomyModel>().Gold);
         PlayRanked();
 
         // The link breaks for good: the one up goes, and nothing answers at the stage's addresses any more.
@@ -92,7 +92,7 @@ public sealed class BattleLinkScenarios : Scenario
         Assert.Equal(LocLangService.GetLocString("ID_BATTLE_RESTART_TXT_TITLE"), TextOf(Dialog + "/Title/Text"));
 
         // The match runs to its end without the player, and counts for them then, before they come back.
-        Until(() => RankedRecord(uid) == record + 1, 90);
+        Until(() => MatchesCounted(uid) == record + 1, 90);
         Click(Dialog + "/BottomButtons/Confirm");
         Until(HandedOver("home"), 90);
         Until(Ready("ui_home"), 60);
@@ -106,7 +106,7 @@ public sealed class BattleLinkScenarios : Scenario
     public void A_ranked_match_that_ends_while_its_link_is_silent_is_found_over_when_the_link_breaks_and_goes_to_its_result()
     {
         string uid = HomeWithShortMatches(15);
-        var record = RankedRecord(uid);
+        var record = MatchesCounted(uid);
         PlayRanked();
 
         // Nothing comes in from the match's last moment on, so its end and its resolution go unheard.
@@ -114,7 +114,7 @@ public sealed class BattleLinkScenarios : Scenario
         Until(() => Stage!.ShowTime <= 1.5f, 60);
         var heard = router.RecvTransformer!;
         router.RecvTransformer = new Unheard(heard);
-        Until(() => RankedRecord(uid) == record + 1, 30);
+        Until(() => MatchesCounted(uid) == record + 1, 30);
 
         // The link then breaks: the status says the match is over, and its result is fetched and shown.
         router.Owner!.Close();
@@ -125,6 +125,30 @@ public sealed class BattleLinkScenarios : Scenario
             .Where(item => item.Id == RedeemerDef.ID.Gold).Sum(item => item.Quantity);
         Assert.True(paid >= 40, $"the result shows the gold that the match paid, not {paid}");
         Expect(LinkFailures);
+    }
+
+    // Without its over message the match has no banner; without both, the battle's own clock tells its end.
+    [Theory]
+    [InlineData(proto.Opcode.SC_BATTLE_MATCH_RESOLVED)]
+    [InlineData(proto.Opcode.SC_BATTLE_MATCH_OVER)]
+    [InlineData(proto.Opcode.SC_BATTLE_MATCH_OVER, proto.Opcode.SC_BATTLE_MATCH_RESOLVED)]
+    public void A_match_whose_end_messages_are_lost_on_the_way_reaches_its_result_soon_after_the_server_has_settled_it(params int[] lost)
+    {
+        string uid = HomeWithShortMatches(10);
+        var record = MatchesCounted(uid, proto.MatchTypeDef.Practice);
+        var stage = App.GameMgr.GetService<StageService>()!;
+        var link = new LostMessages(stage.Router.RecvTransformer!, lost);
+        stage.Router.RecvTransformer = link;
+        Click("ui_home/right_container/ModeButtons/PracticeMode");
+        Until(Ready(MatchPracticeLogic.ID));
+        Click("ui_match_practice/right/btnStart");
+        Until(Playing, 90);
+
+        // The server settles the match and says so, and that word never arrives.
+        Until(() => MatchesCounted(uid, proto.MatchTypeDef.Practice) == record + 1, 60);
+        Until(() => App.GameMgr.GetActiveState() is BattleResultState, 20);
+        Assert.Equal(lost.Length, link.Lost);
+        Assert.False(stage.Ready, "the link to the ended match is let go");
     }
 
     /// <summary>A link on which every message is lost on the way in.</summary>

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using Korva;
 using Korva.Game;
 using Tamblo.Engine;
@@ -83,14 +82,7 @@ public sealed class RandomPlayScenarios(ITestOutputHelper output) : Scenario
     private static bool UncaughtFailure(string error) =>
         error.TrimEnd().EndsWith("detail info:", StringComparison.Ordinal) && error.Contains("\nstack:\n ", StringComparison.Ordinal);
 
-    private int Seed()
-    {
-        var seed = Environment.GetEnvironmentVariable("RANDOM_PLAY_SEED") is { Length: > 0 } given
-            ? int.Parse(given, CultureInfo.InvariantCulture)
-            : Random.Shared.Next();
-        output.WriteLine("seed " + seed);
-        return seed;
-    }
+    private int Seed() => ReplaySeed.Take("RANDOM_PLAY_SEED", output);
 
     private void StartAtHome()
     {

@@ -1,11 +1,12 @@
 using Korva;
 using Korva.Game;
 using Tamblo.Engine;
+using Xunit.Abstractions;
 
 namespace Tamblo.Tests.Scenarios;
 
-/// <summary>The local server dies under a player, and comes back.</summary>
-public sealed class ServerLossScenarios : Scenario
+/// <summary>The local server dies under a player, and comes back, or spoils what it sends.</summary>
+public sealed class ServerLossScenarios(ITestOutputHelper output) : Scenario
 {
     private const string Dialog = "ui_common_dialog";
 
@@ -88,11 +89,12 @@ public sealed class ServerLossScenarios : Scenario
         // A message that does not decode is dropped and the link goes on; one that its handler still cannot make sense of
         // is reported, and a reported failure ends the run: the game starts again and the login leads back into the match
         // while it runs, or home.
-        var garbler = new Garbler(Environment.TickCount, share: 0.05);
+        int seed = ReplaySeed.Take("SPOILED_STAGE_SEED", output);
+        var garbler = new Garbler(seed, share: 0.05);
         var watch = System.Diagnostics.Stopwatch.StartNew();
         while (App.Instance is null || App.GameMgr.GetActiveState() is not BattleResultState && !(Logged("application restart") && HandedOver("home")()))
         {
-            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(120), "The match did not end. The log ends:\n" + string.Join("\n", Log.TakeLast(20)));
+            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(120), $"The match did not end (seed {seed}). The log ends:\n" + string.Join("\n", Log.TakeLast(20)));
             if (!Logged("application restart") && App.Instance is not null
                 && App.GameMgr.GetService<StageService>()?.Router is { RecvTransformer: { } inner and not Garbler.Messages } router)
                 router.RecvTransformer = new Garbler.Messages(garbler, inner);
@@ -101,7 +103,7 @@ public sealed class ServerLossScenarios : Scenario
         }
         Assert.True(garbler.Spoiled > 0, "no stage message was spoiled");
         var escaped = TakeErrors().FirstOrDefault(error => error.TrimEnd().EndsWith("detail info:", StringComparison.Ordinal));
-        Assert.True(escaped is null, "A failure escaped its handler:\n" + escaped);
+        Assert.True(escaped is null, $"A failure escaped its handler (seed {seed}):\n" + escaped);
         if (App.GameMgr.GetActiveState() is HomeState)
         {
             Until(Ready("ui_home"), 60);

@@ -202,6 +202,39 @@ public sealed class BattleProcessControllerTests : BattleSessionTest
     }
 
     [Fact]
+    public void A_match_whose_resolution_is_lost_asks_the_server_after_its_end_until_it_is_over_there_and_then_leaves_as_if_resolved()
+    {
+        void Seconds(int seconds) => Step(seconds * 10, 0.1f);
+
+        // A match in play asks nothing.
+        Seconds(20);
+        Assert.Empty(api.Sent);
+
+        Emit(new MatchOverEvent(2));
+        Seconds(3);
+        Assert.Empty(api.Sent);
+        Seconds(4);
+        Assert.EndsWith(Routes.Match.Stat, Assert.Single(api.Sent).Uri);
+
+        // The server is still paying the match: it is asked again a while later, and once over there it is resolved.
+        api.Answer(new MatchStatResult { MatchOver = false });
+        Seconds(3);
+        Assert.Empty(api.Sent);
+        Seconds(4);
+        api.Answer(new MatchStatResult { MatchOver = true });
+        Assert.True(Model.MatchResolved, "the banner may play its end");
+        Assert.EndsWith(Routes.Match.Result, Assert.Single(api.Sent).Uri);
+        api.Answer(Result(rewards: false));
+        process.OnBattleEndTxtAnimEnd();
+        Assert.True(process.MatchExit);
+        Assert.Equal([BattleProcessController.RT_VICTORY], banners);
+
+        Seconds(20);
+        Assert.Empty(api.Sent);
+        Assert.Contains(TakeErrors(), error => error.Contains("not valid state for now:"));
+    }
+
+    [Fact]
     public void A_base_that_blew_up_holds_the_exit_until_its_explosion_has_played()
     {
         Model.BaseExplodeFlag = true;

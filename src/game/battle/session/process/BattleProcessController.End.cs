@@ -21,8 +21,12 @@ public sealed partial class BattleProcessController
         Events.EmitEvent(new BattleEndTxtBeginEvent(rt));
     }
 
-    private void OnMatchResolved(Event e)
+    private void OnMatchResolved(Event e) => Resolve();
+
+    /// <summary>The server has settled the match: the link goes and the result is fetched.</summary>
+    private void Resolve()
     {
+        Model.MatchResolved = true;
         if (!MatchOver)
         {
             MatchOver = true;

@@ -88,6 +88,7 @@ public sealed partial class BattleProcessController : Controller
             stage.LoggedOutEvent -= OnStageLogout;
         }
         ReleaseSnapshot();
+        StopEndWatch();
     }
 
     /// <summary>Starts a match; a second activation while one is active is ignored.</summary>
@@ -109,6 +110,7 @@ public sealed partial class BattleProcessController : Controller
         UiBattleEndAnimEnd = BaseExplodeEndAnimEnd = BattleDataLoaded = Loading = Recover = EndBannerShown = false;
         ResumingNum = 0;
         MatchActivated = true;
+        StartEndWatch();
     }
 
     /// <summary>Joins a match that already runs on the server: it loads first, then recovers once.</summary>
