@@ -228,7 +228,8 @@ public sealed class ShippedContentTests
 
     /// <summary>
     /// Screens whose parts the packer once passed over, each with one of the paths that it or a view made of its nodes
-    /// finds and the packer checks: the battle's score boards and overlays, the clan's pages and the profile's tabs.
+    /// finds and the packer checks: the battle's score boards and overlays, the clan's pages, the profile's tabs and the
+    /// lines that it copies, and the parts of the overhead widgets that the battle's overlay copies from its templates.
     /// </summary>
     [Theory]
     [InlineData(typeof(Korva.Game.BallCompScoreBoardLogic), "ui_battle_score_panel_football", "con/camp_alliance_board/txt_score")]
@@ -243,6 +244,13 @@ public sealed class ShippedContentTests
     [InlineData(typeof(Korva.Game.ClanFrameLogic), "ui_clan", "tab_panel/con/con_tab_content/event/info_panel/join_battle_btn")]
     [InlineData(typeof(Korva.Game.PlayerProfileFrameLogic), "ui_player_profile", "tab_panel/con/con_tab_content/info_content/left_container/bottom_buttons/chat_button")]
     [InlineData(typeof(Korva.Game.PlayerProfileFrameLogic), "ui_player_profile", "tab_panel/con/con_tab_content/avatar_content/con_top/avatar_info/name_bg")]
+    [InlineData(typeof(Korva.Game.PlayerProfileFrameLogic), "ui_player_profile", "tab_panel/con/con_tab_content/info_content/right_container/statistics_container/statistics_item")]
+    [InlineData(typeof(Korva.Game.BattleInfoLogic), "ui_battle_info", "player_info_prefab/other/txt_name")]
+    [InlineData(typeof(Korva.Game.BattleInfoLogic), "ui_battle_info", "player_info_prefab/other/emoji/emoji_icon")]
+    [InlineData(typeof(Korva.Game.BattleInfoLogic), "ui_battle_info", "player_info_prefab/con_buff_info_point")]
+    [InlineData(typeof(Korva.Game.BattleInfoLogic), "ui_battle_info", "base_info_prefab/scale_root/enemy_pro_hp/front")]
+    [InlineData(typeof(Korva.Game.BattleInfoLogic), "ui_battle_info", "skill_summon_info_prefab/scale_root/txt_hp")]
+    [InlineData(typeof(Korva.Game.BattleInfoLogic), "ui_battle_info", "pve_boss_info_prefab/other/scale_root/highlight")]
     public void A_screens_parts_are_checked_against_its_own_template(Type logic, string frameId, string path)
     {
         var found = FramePathChecks.Paths(logic).ToList();

@@ -100,7 +100,7 @@ public static class ComponentChecks
             var window = new List<(OpCode Code, int Operand)>();
             foreach (var instruction in IlReader.Instructions(method))
             {
-                window.Add(instruction);
+                window.Add((instruction.Code, instruction.Operand));
                 if (window.Count > 14)
                     window.RemoveAt(0);
                 if (instruction.Code != OpCodes.Call && instruction.Code != OpCodes.Callvirt)

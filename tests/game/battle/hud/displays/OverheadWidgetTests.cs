@@ -175,4 +175,67 @@ public sealed class OverheadWidgetTests : OverheadTest
         Assert.Equal(0.4f, WidgetOf(1).HpItem.BackRatio, 3);
         Assert.Equal("1000", WidgetOf(2).HpItem.HpText);
     }
+
+    /// <summary>
+    /// A tank's widget built of the overlay's template without one of its parts: it logs the part by the template's path
+    /// and keeps the tank's name, bar and number through the hits, buffs and emoji of the battle.
+    /// </summary>
+    [Theory]
+    [InlineData("con_buff_info_point", true, true)]
+    [InlineData("other/txt_name", false, true)]
+    [InlineData("other/scale_root", true, false)]
+    [InlineData("other/scale_root/enemy_pro_hp/front", true, true)]
+    [InlineData("other/scale_root/txt_hp", true, false)]
+    [InlineData("other/emoji/emoji_icon", true, true)]
+    [InlineData("other/cd", true, true)]
+    public void A_tank_s_widget_whose_template_lacks_a_part_logs_it_and_shows_the_rest_as_the_battle_goes_on(string part, bool name, bool number)
+    {
+        OpenOverlay();
+        var root = OverlayFrame.Root!;
+        root.TryFind("player_info_prefab/" + part)!.Destroy();
+        Step(1);
+        var copy = root.TryFind("player_info_prefab")!.Clone(root.TryFind("con_player_info"));
+        copy.Active = true;
+
+        var widget = new PlayerCompInfoItem(copy, Tanks[1], root.TryFind("con_txt"), root.TryFind("con_buff"), root.TryFind("con_dmg"), null, Overlay.DamageInfoPool);
+        Emit(new ActorHPChangeEvent(1, 0.4f, 400, tweenDisplay: true));
+        Emit(new ActorInfoPopupEvent(1, "120", new Color(0, 0, 0, 0), ActorInfoPopupEvent.Category.Damage));
+        Emit(new ActorInfoPopupEvent(1, "Stunned", new Color(0, 0, 0, 0), ActorInfoPopupEvent.Category.Buff));
+        Emit(new EmojiEvent("icon_emoji_smile", 1));
+        for (var frame = 0; frame < 30; frame++)
+        {
+            widget.Update();
+            Step(1);
+            widget.LateUpdate();
+        }
+
+        Assert.Contains(TakeErrors(), error => error.Replace(" has no node ", "/", StringComparison.Ordinal).Contains("player_info_prefab/" + part, StringComparison.Ordinal));
+        Assert.True(widget.IsShown);
+        Assert.Equal(name ? WidgetOf(1).NameLabel!.Text : null, widget.NameLabel?.Text);
+        Assert.Equal(number ? "400" : null, widget.HpItem.HpText);
+        widget.Release();
+    }
+
+    [Theory]
+    [InlineData("scale_root/highlight")]
+    [InlineData("con_dmg_info_point")]
+    public void A_summon_s_widget_whose_template_lacks_a_part_logs_it_and_shows_its_bar_and_number(string part)
+    {
+        OpenOverlay();
+        OverlayFrame.Root!.TryFind("skill_summon_info_prefab/" + part)!.Destroy();
+        Step(1);
+        var actor = App.GameMgr.SceneMgr.NewActor("default");
+        actor.ID = actor.Name = "901";
+        actor.Go = new Node("summon_901") { Position = App.GameMgr.SceneMgr.Camera.PelmoCamera.ViewportToWorld(new System.Numerics.Vector3(0.5f, 0.3f, 14.14f)) };
+        App.GameMgr.SceneMgr.AddActor(actor);
+
+        Emit(new AddSkillSummonInfoEvent("901"));
+        Emit(new ActorHPChangeEvent(901, 0.5f, 35, tweenDisplay: true));
+        Emit(new ActorInfoPopupEvent(901, "35", new Color(0, 0, 0, 0), ActorInfoPopupEvent.Category.Damage));
+        Step(30);
+
+        Assert.Contains(TakeErrors(), error => error.Replace(" has no node ", "/", StringComparison.Ordinal).Contains("skill_summon_info_prefab/" + part, StringComparison.Ordinal));
+        var summon = Assert.Single(Overlay.SkillSummonInfoItems);
+        Assert.NotNull(summon.BarScreenRect);
+    }
 }

@@ -19,7 +19,7 @@ public sealed class BaseCompInfoItem : ISlidingBar
     private readonly me_base_params baseParams;
     private readonly BattlePopInfoTxtItem popItem;
     private readonly BattleSceneHPItem hpItem;
-    private readonly Node bar;
+    private readonly Node? bar;
     private readonly (string Name, EventMgr.EventHandler Handler)[] handlers;
 
     public BaseCompInfoItem(Node root, BattleMapElementData data, Node? conTxt, Node? conBuff, Node? conDmg, GameObjectPool? buffPool, GameObjectPool? damagePool)
@@ -29,9 +29,9 @@ public sealed class BaseCompInfoItem : ISlidingBar
         BaseActor = App.GameMgr.SceneMgr.GetActor(data.ActorId);
         baseParams = ReadParams(data);
         popItem = BattlePopInfoTxtItem.Under(root, conBuff, conDmg, buffPool, damagePool);
-        PopUpPoints = new PopUpPoints(root);
+        PopUpPoints = popItem.Points();
         var category = baseParams.camp == Model.LocalTank.camp ? BattleSceneHPItem.Category.Alliance : BattleSceneHPItem.Category.Enemy;
-        bar = root.Require("scale_root");
+        bar = root.Part("scale_root");
         hpItem = new BattleSceneHPItem(bar, category, conTxt, showTxtHp: false);
         hpItem.SetHpTxt(OverheadView.HpText(data.HP));
         handlers = [(BaseHPChangeEvent.NAME, OnBaseHPChange), (ActorInfoPopupEvent.NAME, OnActorInfoPopup)];

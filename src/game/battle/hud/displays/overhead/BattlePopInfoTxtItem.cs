@@ -58,6 +58,9 @@ public sealed class BattlePopInfoTxtItem : IObjectRecycle
         new(root.Part("con_buff_info"), root.Part("con_dmg_info"), conBuffInfoParent, conDmgInfoParent,
             root.Part("con_buff_info_point"), root.Part("con_dmg_info_point"), buffInfoPool, damageInfoPool);
 
+    /// <summary>The widget's points where its pop-ups start, which the overlay may shift.</summary>
+    public PopUpPoints Points() => new(conDmgInfoPoint, conBuffInfoPoint);
+
     /// <summary>Pop-ups taken and waiting for their frame, buffs and damages.</summary>
     public int Queued => buffInfos.Count + damageInfos.Count;
 

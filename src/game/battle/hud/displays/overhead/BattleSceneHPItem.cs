@@ -18,57 +18,69 @@ public sealed class BattleSceneHPItem
     public const float MAX_HIGHLIGHT = HpBarAnimation.MAX_HIGHLIGHT;
 
     private readonly Category category;
-    private readonly Node scaleRoot;
-    private readonly Image highlight;
-    private readonly Image hpBackPro;
-    private readonly Image hpFrontPro;
-    private readonly Node txtHpPoint;
+    private readonly Node? scaleRoot;
+    private readonly Image? highlight;
+    private readonly Image? hpBackPro;
+    private readonly Image? hpFrontPro;
+    private readonly Node? txtHpPoint;
     private readonly bool showTxtHp;
     private Label? txtHp;
     private Job? hpRatioCFront;
     private Job? hpRatioCBack;
     private Job? highlightC;
 
-    /// <param name="scaleRoot">A bar of the overhead widgets' bar template, whose parts it must have.</param>
-    public BattleSceneHPItem(Node scaleRoot, Category category, Node? conTxt, bool showTxtHp)
+    /// <param name="scaleRoot">
+    /// A bar of the overhead widgets' bar template: a part that it lacks is logged, and the bar goes on without it. Null
+    /// for a widget that lacks its bar, which the widget's own look-up has logged: such a bar shows nothing.
+    /// </param>
+    public BattleSceneHPItem(Node? scaleRoot, Category category, Node? conTxt, bool showTxtHp)
     {
         (this.scaleRoot, this.category, this.showTxtHp) = (scaleRoot, category, showTxtHp);
-        var text = scaleRoot.Require<Label>("txt_hp");
-        txtHp = text;
-        txtHpPoint = scaleRoot.Require("txt_hp_point");
-        if (text.Node.Active != showTxtHp)
-            text.Node.Active = showTxtHp;
-        if (showTxtHp)
-            text.Node.SetParent(conTxt);
-        var hpProRoot = scaleRoot.Require(BarName(category));
-        hpProRoot.Active = true;
-        hpFrontPro = hpProRoot.Require<Image>("front");
-        hpBackPro = hpProRoot.Require<Image>("back");
-        highlight = scaleRoot.Require<Image>("highlight");
+        if (scaleRoot is null)
+            return;
+        txtHp = scaleRoot.Part<Label>("txt_hp");
+        txtHpPoint = scaleRoot.Part("txt_hp_point");
+        if (txtHp is { } text)
+        {
+            if (text.Node.Active != showTxtHp)
+                text.Node.Active = showTxtHp;
+            if (showTxtHp)
+                text.Node.SetParent(conTxt);
+        }
+        // Each side's bar by its own name, so that every template of a widget is checked for all three.
+        (hpFrontPro, hpBackPro) = category switch
+        {
+            Category.Local => Bar(scaleRoot.Part("local_pro_hp")),
+            Category.Alliance => Bar(scaleRoot.Part("alliance_pro_hp")),
+            _ => Bar(scaleRoot.Part("enemy_pro_hp")),
+        };
+        highlight = scaleRoot.Part<Image>("highlight");
         if (GameQualityHelper.IsLowLevelShader)
         {
-            hpBackPro.Node.Active = false;
-            highlight.Node.Active = false;
+            OverheadView.SetActive(hpBackPro?.Node, false);
+            OverheadView.SetActive(highlight?.Node, false);
         }
     }
 
     public Category BarCategory => category;
 
     /// <summary>The front bar's share, 0 to 1.</summary>
-    public float FrontRatio => hpFrontPro.FillAmount;
+    public float FrontRatio => hpFrontPro is null ? 0 : hpFrontPro.FillAmount;
 
     /// <summary>The back bar's share, 0 to 1.</summary>
-    public float BackRatio => hpBackPro.FillAmount;
+    public float BackRatio => hpBackPro is null ? 0 : hpBackPro.FillAmount;
 
     /// <summary>The number shown, or null for a bar without one.</summary>
     public string? HpText => showTxtHp ? txtHp?.Text : null;
 
-    public static string BarName(Category category) => category switch
+    /// <summary>The front and back fills of one side's bar, which shows; none of a bar that is not there.</summary>
+    private static (Image? Front, Image? Back) Bar(Node? bar)
     {
-        Category.Local => "local_pro_hp",
-        Category.Alliance => "alliance_pro_hp",
-        _ => "enemy_pro_hp",
-    };
+        if (bar is null)
+            return (null, null);
+        bar.Active = true;
+        return (bar.Part<Image>("front"), bar.Part<Image>("back"));
+    }
 
     /// <summary>Draws the number over the other texts of the shared layer.</summary>
     public void BringTextToFront()
@@ -95,15 +107,16 @@ public sealed class BattleSceneHPItem
                 animator.SetTrigger(AnimatorParamsDef.SCALE);
             return;
         }
-        hpFrontPro.FillAmount = target;
-        if (!low)
+        if (hpFrontPro is not null)
+            hpFrontPro.FillAmount = target;
+        if (!low && hpBackPro is not null)
             hpBackPro.FillAmount = target;
     }
 
     /// <summary>Keeps the number on its point inside the widget, and off the screen while that point is hidden.</summary>
     public void LateUpdate()
     {
-        if (!showTxtHp || txtHp is null)
+        if (!showTxtHp || txtHp is null || txtHpPoint is null)
             return;
         txtHp.Node.Position = txtHpPoint.Position;
         if (!txtHpPoint.IsActiveInTree && txtHp.Node.Get<UiRect>() is { } rect)
@@ -123,14 +136,16 @@ public sealed class BattleSceneHPItem
     {
         GiveTextBack();
         StopJobs();
-        hpFrontPro.FillAmount = 1;
-        hpBackPro.FillAmount = 1;
-        highlight.FillAmount = 1;
+        foreach (var image in (ReadOnlySpan<Image?>)[hpFrontPro, hpBackPro, highlight])
+        {
+            if (image is not null)
+                image.FillAmount = 1;
+        }
     }
 
     private bool GiveTextBack()
     {
-        if (txtHp is null || txtHpPoint.Parent is not { } parent || txtHp.Node.IsDestroyed)
+        if (txtHp is null || txtHpPoint?.Parent is not { } parent || txtHp.Node.IsDestroyed)
             return false;
         txtHp.Node.SetParent(parent);
         return true;
@@ -146,7 +161,8 @@ public sealed class BattleSceneHPItem
 
     private IEnumerable<Wait> FrontJob(float target)
     {
-        hpFrontPro.FillAmount = target;
+        if (hpFrontPro is not null)
+            hpFrontPro.FillAmount = target;
         CoroutineMgr.StopCo(highlightC);
         highlightC = highlight is null ? null : CoroutineMgr.RunCo(HpBarAnimation.Flash(highlight));
         yield return Wait.Seconds(HP_BACK_ANIM_DELAY);

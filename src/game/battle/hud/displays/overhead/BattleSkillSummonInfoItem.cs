@@ -18,7 +18,7 @@ public sealed class BattleSkillSummonInfoItem : IOverheadPopUps
     private readonly Node root;
     private readonly BattlePopInfoTxtItem popItem;
     private readonly BattleSceneHPItem hpItem;
-    private readonly Node bar;
+    private readonly Node? bar;
     private readonly (string Name, EventMgr.EventHandler Handler)[] handlers;
 
     public BattleSkillSummonInfoItem(Node root, string id, Node? conTxt, Node? conBuff, Node? conDmg, GameObjectPool? buffPool, GameObjectPool? damagePool)
@@ -26,14 +26,14 @@ public sealed class BattleSkillSummonInfoItem : IOverheadPopUps
         this.root = root;
         this.id = int.TryParse(id, NumberStyles.Integer, CultureInfo.InvariantCulture, out var parsed) ? parsed : BattleModel.NoActor;
         popItem = BattlePopInfoTxtItem.Under(root, conBuff, conDmg, buffPool, damagePool);
-        PopUpPoints = new PopUpPoints(root);
+        PopUpPoints = popItem.Points();
         var summon = Summon(id);
         var model = App.Model<BattleModel>();
         var category = summon?.Caster is not { } caster ? BattleSceneHPItem.Category.Enemy
             : caster.actorId == model.LocalPlayerId ? BattleSceneHPItem.Category.Local
             : caster.camp == model.LocalTank.camp ? BattleSceneHPItem.Category.Alliance
             : BattleSceneHPItem.Category.Enemy;
-        bar = root.Require("scale_root");
+        bar = root.Part("scale_root");
         hpItem = new BattleSceneHPItem(bar, category, conTxt, showTxtHp: true);
         hpItem.SetHpTxt(OverheadView.HpText(summon?.Hp ?? 0));
         hpItem.SetHpProRatio(1, animate: false);

@@ -62,8 +62,8 @@ public sealed class BossCompInfoItem : IObjectRecycle, ISlidingBar
         rect = root.Get<UiRect>();
         other = root.Part("other");
         popItem = BattlePopInfoTxtItem.Under(root, conBuff, conDmg, buffPool, damagePool);
-        popUpPoints = new PopUpPoints(root);
-        hpItem = new BattleSceneHPItem(root.Require("other/scale_root"), BattleSceneHPItem.Category.Enemy, conTxt, showTxtHp: false);
+        popUpPoints = popItem.Points();
+        hpItem = new BattleSceneHPItem(other is null ? null : other.Part("scale_root"), BattleSceneHPItem.Category.Enemy, conTxt, showTxtHp: false);
         Inited = true;
     }
 

@@ -20,18 +20,19 @@ public sealed class PlayerCompInfoItem : IOverheadPopUps
     public const float BodyRadius = 1.1f, BodyHeight = 1.5f;
 
     private readonly Node root;
-    private readonly Node other;
-    private readonly Label txtName;
-    private readonly Node txtNamePoint;
+    // A part that the widget's template lacks is logged where it is looked up, and the widget shows the rest.
+    private readonly Node? other;
+    private readonly Label? txtName;
+    private readonly Node? txtNamePoint;
     private readonly PopUpPoints popUpPoints;
-    private readonly Node cdRoot;
-    private readonly Image cdPro;
-    private readonly Label txtGemScore;
-    private readonly Label txtBountyScore;
-    private readonly Node allianceBall;
-    private readonly Node enemyBall;
-    private readonly Node emoji;
-    private readonly Node emojiIcon;
+    private readonly Node? cdRoot;
+    private readonly Image? cdPro;
+    private readonly Label? txtGemScore;
+    private readonly Label? txtBountyScore;
+    private readonly Node? allianceBall;
+    private readonly Node? enemyBall;
+    private readonly Node? emoji;
+    private readonly Node? emojiIcon;
     private readonly AnimationEventListener emojiEndListener;
     private readonly BattlePopInfoTxtItem popItem;
     private readonly BattleSceneHPItem hpItem;
@@ -44,39 +45,42 @@ public sealed class PlayerCompInfoItem : IOverheadPopUps
     {
         (this.root, _tank) = (root, tank);
         Model = App.Model<BattleModel>();
-        other = root.Require("other");
-        var scaleRoot = root.Require("other/scale_root");
+        other = root.Part("other");
+        var scaleRoot = root.Part("other/scale_root");
         popItem = BattlePopInfoTxtItem.Under(root, conBuff, conDmg, buffPool, damagePool);
-        popUpPoints = new PopUpPoints(root);
+        popUpPoints = popItem.Points();
 
-        allianceBall = root.Require("other/alliance_ball");
-        enemyBall = root.Require("other/enemy_ball");
-        txtName = root.Require<Label>("other/txt_name");
-        txtNamePoint = root.Require("other/txt_name_point");
+        allianceBall = root.Part("other/alliance_ball");
+        enemyBall = root.Part("other/enemy_ball");
+        txtName = root.Part<Label>("other/txt_name");
+        txtNamePoint = root.Part("other/txt_name_point");
         var data = tank.TankData;
         isLocal = data.actorId == Model.LocalPlayerId;
         var alliance = !isLocal && data.camp == Model.LocalTank.camp;
         var category = isLocal ? BattleSceneHPItem.Category.Local : alliance ? BattleSceneHPItem.Category.Alliance : BattleSceneHPItem.Category.Enemy;
-        txtName.Color = isLocal ? new Color(1, 1, 1, 1) : BattleHelper.ConvertColorString(alliance ? ALLIANCE_NAME_COLOR : ENEMY_NAME_COLOR);
-        txtName.Node.SetParent(conTxt);
+        if (txtName is not null)
+        {
+            txtName.Color = isLocal ? new Color(1, 1, 1, 1) : BattleHelper.ConvertColorString(alliance ? ALLIANCE_NAME_COLOR : ENEMY_NAME_COLOR);
+            txtName.Node.SetParent(conTxt);
+        }
 
         hpItem = new BattleSceneHPItem(scaleRoot, category, conTxt, showTxtHp: true);
         hpItem.SetHpTxt(OverheadView.HpText(tank.Hp));
 
-        txtGemScore = root.Require<Label>("other/img_diamond/txt_gem_score");
-        txtBountyScore = root.Require<Label>("other/img_bounty/txt_bounty_score");
+        txtGemScore = root.Part<Label>("other/img_diamond/txt_gem_score");
+        txtBountyScore = root.Part<Label>("other/img_bounty/txt_bounty_score");
         var mode = map_list.GetById(Model.Map.mapId)?.game_mode;
-        OverheadView.SetActive(txtGemScore.Node.Parent, mode == GameModeDef.GEM);
-        OverheadView.SetActive(txtBountyScore.Node.Parent, mode == GameModeDef.BOUNTY);
+        OverheadView.SetActive(BadgeOf(txtGemScore), mode == GameModeDef.GEM);
+        OverheadView.SetActive(BadgeOf(txtBountyScore), mode == GameModeDef.BOUNTY);
         RefreshGemScore();
         RefreshBountyScore();
-        if (!data.isBoss && Model.GetMatchUserInfo(data.camp, data.campIndex) is { } user)
+        if (!data.isBoss && Model.GetMatchUserInfo(data.camp, data.campIndex) is { } user && txtName is not null)
             txtName.Text = user.Nick;
 
-        cdRoot = root.Require("other/cd");
-        cdPro = cdRoot.Require<Image>("progress");
-        emoji = root.Require("other/emoji");
-        emojiIcon = emoji.Require("emoji_icon");
+        cdRoot = root.Part("other/cd");
+        cdPro = cdRoot is null ? null : cdRoot.Part<Image>("progress");
+        emoji = root.Part("other/emoji");
+        emojiIcon = emoji is null ? null : emoji.Part("emoji_icon");
         emojiEndListener = new AnimationEventListener(this, nameof(OnEmojiEnd));
 
         List<(string, EventMgr.EventHandler)> table = isLocal ? [(FocusSkillEvent.NAME, OnFocusSkill), (SkillCoolDownEvent.NAME, OnSkillCoolDown)] : [];
@@ -137,24 +141,24 @@ public sealed class PlayerCompInfoItem : IOverheadPopUps
 
     Rect? IOverheadPopUps.MarkScreenRect => EmojiScreenRect;
 
-    public bool IsShown => other.Get<UiRect>() is { } rect && !RectTransformHelper.IsOutOfScreen(rect);
+    public bool IsShown => other is not null && other.Get<UiRect>() is { } rect && !RectTransformHelper.IsOutOfScreen(rect);
 
-    public Color? NameColor => txtName.Color;
+    public Color? NameColor => txtName is null ? null : txtName.Color;
 
     /// <summary>How wide the name is printed, in the widget's units.</summary>
-    public float NameWidth => txtName.PreferredWidth;
+    public float NameWidth => txtName is null ? 0 : txtName.PreferredWidth;
 
     /// <summary>The tank's name, drawn in the overlay's shared text container over its point.</summary>
     public Label? NameLabel => txtName;
 
-    public bool CooldownShown => cdRoot.Get<UiRect>() is { } rect && !RectTransformHelper.IsOutOfScreen(rect);
+    public bool CooldownShown => cdRoot is not null && cdRoot.Get<UiRect>() is { } rect && !RectTransformHelper.IsOutOfScreen(rect);
 
-    public float CooldownFill => cdPro.FillAmount;
+    public float CooldownFill => cdPro is null ? 0 : cdPro.FillAmount;
 
     public bool EmojiShown => emojiIcon is { Active: true };
 
     /// <summary>Where the emoji that the tank sent stands on the screen, from the bottom left, while it shows.</summary>
-    public Rect? EmojiScreenRect => EmojiShown && IsShown ? OverheadView.ScreenRectOf(emoji) : null;
+    public Rect? EmojiScreenRect => EmojiShown && IsShown && emoji is not null ? OverheadView.ScreenRectOf(emoji) : null;
 
     public void SetCDFocusId(int skillId)
     {
@@ -171,7 +175,8 @@ public sealed class PlayerCompInfoItem : IOverheadPopUps
     public void SetZOrder(int index)
     {
         root.SiblingIndex = index;
-        txtName.Node.MoveToLast();
+        if (txtName is not null)
+            txtName.Node.MoveToLast();
         hpItem.BringTextToFront();
     }
 
@@ -202,6 +207,8 @@ public sealed class PlayerCompInfoItem : IOverheadPopUps
     {
         hpItem.LateUpdate();
         popItem.LateUpdate();
+        if (txtName is null || txtNamePoint is null)
+            return;
         txtName.Node.Position = txtNamePoint.Position;
         if (!txtNamePoint.IsActiveInTree && txtName.Node.Get<UiRect>() is { } rect)
             RectTransformHelper.MoveOutScreen(rect);
@@ -219,7 +226,7 @@ public sealed class PlayerCompInfoItem : IOverheadPopUps
 
     public void OnEmojiEnd(Node node)
     {
-        if (node == emojiIcon)
+        if (emojiIcon is not null && node == emojiIcon)
             emojiIcon.Active = false;
     }
 
@@ -236,7 +243,7 @@ public sealed class PlayerCompInfoItem : IOverheadPopUps
         if (e is not SkillCoolDownEvent cd || cd.skillId != _cdFocusId)
             return;
         OverheadView.Show(cdRoot, cd.cd);
-        if (cd.cd)
+        if (cd.cd && cdPro is not null)
             cdPro.FillAmount = cd.totalTime > 0 ? Math.Clamp(cd.leftTime / cd.totalTime, 0, 1) : 0;
     }
 
@@ -274,19 +281,23 @@ public sealed class PlayerCompInfoItem : IOverheadPopUps
 
     private void OnEmoji(Event e)
     {
-        if (e is not EmojiEvent emoji || !IsMine(emoji.ActorId) || _tank.IsDead)
+        if (e is not EmojiEvent emoji || !IsMine(emoji.ActorId) || _tank.IsDead || emojiIcon is null)
             return;
         emojiIcon.Get<KorvaImage>()?.SetAssetName(emoji.Icon);
         emojiIcon.Active = true;
     }
 
+    private static Node? BadgeOf(Label? score) => score is null ? null : score.Node.Parent;
+
     private void RefreshGemScore()
     {
-        txtGemScore.Text = _tank.TankData.gemScore.ToString(CultureInfo.InvariantCulture);
+        if (txtGemScore is not null)
+            txtGemScore.Text = _tank.TankData.gemScore.ToString(CultureInfo.InvariantCulture);
     }
 
     private void RefreshBountyScore()
     {
-        txtBountyScore.Text = _tank.TankData.bountyScore.ToString(CultureInfo.InvariantCulture);
+        if (txtBountyScore is not null)
+            txtBountyScore.Text = _tank.TankData.bountyScore.ToString(CultureInfo.InvariantCulture);
     }
 }

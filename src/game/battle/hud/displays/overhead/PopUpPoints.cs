@@ -6,18 +6,17 @@ namespace Korva.Game;
 /// </summary>
 public sealed class PopUpPoints
 {
-    private readonly Node damage;
+    private readonly Node? damage;
     private readonly Vector3 damageHome;
-    private readonly Node buff;
+    private readonly Node? buff;
     private readonly Vector3 buffHome;
 
-    /// <param name="root">A widget with the two points by their usual names.</param>
-    public PopUpPoints(Node root)
+    /// <summary>The two points of a widget, as its pop-up texts found them; a missing one, which they logged, is never shifted.</summary>
+    public PopUpPoints(Node? damage, Node? buff)
     {
-        damage = root.Require("con_dmg_info_point");
-        damageHome = damage.LocalPosition;
-        buff = root.Require("con_buff_info_point");
-        buffHome = buff.LocalPosition;
+        (this.damage, this.buff) = (damage, buff);
+        damageHome = damage is null ? Vector3.Zero : damage.LocalPosition;
+        buffHome = buff is null ? Vector3.Zero : buff.LocalPosition;
     }
 
     /// <summary>Where the damage numbers start as laid out, in the widget's units above its point.</summary>
@@ -40,13 +39,13 @@ public sealed class PopUpPoints
         set => Shift(buff, buffHome, value);
     }
 
-    private static Vector2 Shift(Node point, Vector3 home) => new(point.LocalPosition.X - home.X, point.LocalPosition.Y - home.Y);
+    private static Vector2 Shift(Node? point, Vector3 home) => point is null ? Vector2.Zero : new(point.LocalPosition.X - home.X, point.LocalPosition.Y - home.Y);
 
     // Set only when it changes, so that a steady frame moves nothing.
-    private static void Shift(Node point, Vector3 home, Vector2 shift)
+    private static void Shift(Node? point, Vector3 home, Vector2 shift)
     {
         var at = home + new Vector3(shift, 0);
-        if (point.LocalPosition != at)
+        if (point is not null && point.LocalPosition != at)
             point.LocalPosition = at;
     }
 }

@@ -1,0 +1,353 @@
+using System.Reflection;
+using System.Reflection.Emit;
+using System.Runtime.CompilerServices;
+using Korva;
+
+namespace Tamblo.Packer;
+
+/// <summary>
+/// Follows through a frame logic's compiled code the nodes of its template that it finds by fixed paths: into its fields
+/// and locals, through clones (a clone holds its template's parts), and into the views and helpers that it hands them to,
+/// whose own look-ups by fixed paths below those nodes name parts of the template too. A path built at run time, and a
+/// node that comes from anywhere else, are not followed: those look-ups are checked as the game runs.
+/// </summary>
+public static class NodeFlow
+{
+    private const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static
+        | BindingFlags.Public | BindingFlags.NonPublic;
+
+    /// <summary>How many views and helpers deep a node is followed.</summary>
+    private const int Deepest = 8;
+
+    /// <summary>A fixed path below the frame's root that code must find there, who finds it, and the component it takes there, if any.</summary>
+    public sealed record Part(Type Finder, string Path, Type? Component);
+
+    /// <summary>
+    /// Every part that a logic's code, its lambdas and iterators, the logics it derives from, and the views and helpers it
+    /// hands its nodes to find below its root with a look-up that must find them.
+    /// </summary>
+    public static IReadOnlyList<Part> Parts(Type logic)
+    {
+        var methods = Lineage(logic).SelectMany(WithNested).SelectMany(Bodies).ToList();
+        var walk = new Walk(logic);
+        // The first round learns which nodes the logic keeps in its fields, whichever of its methods finds them.
+        for (int round = 0; round < 2; round++)
+        {
+            walk.Begin();
+            foreach (var method in methods)
+                walk.Run(method, Arguments(method), walk.LogicFields, 0);
+        }
+        return [.. walk.Found.Distinct()];
+    }
+
+    /// <summary>What the walk knows of a value on the stack, in a local, an argument or a field; null where it knows nothing.</summary>
+    private abstract record Value;
+
+    /// <summary>The template's node at a path below its root, or a clone of it.</summary>
+    private sealed record NodeAt(string Path) : Value;
+
+    private sealed record Text(string Literal) : Value;
+
+    /// <summary>Null, which a way that finds no node gives where another gives the node.</summary>
+    private sealed record Nothing : Value
+    {
+        public static readonly Nothing It = new();
+    }
+
+    /// <summary>The object whose method runs, whose fields the walk remembers.</summary>
+    private sealed record Self : Value
+    {
+        public static readonly Self It = new();
+    }
+
+    private sealed class Walk(Type logic)
+    {
+        private readonly HashSet<MethodBase> running = [];
+
+        // A method is walked once for each object and what it is handed, however many callers it has.
+        private readonly Dictionary<(MethodBase Method, object Fields, string Arguments), Value?> walked = [];
+
+        public List<Part> Found { get; } = [];
+
+        public void Begin()
+        {
+            Found.Clear();
+            walked.Clear();
+        }
+
+        /// <summary>The logic's own fields, which all of its methods share.</summary>
+        public Dictionary<FieldInfo, Value?> LogicFields { get; } = [];
+
+        /// <summary>Walks a method's body with what is known of its arguments, and answers what is known of what it returns.</summary>
+        public Value? Run(MethodBase method, Value?[] arguments, Dictionary<FieldInfo, Value?> fields, int depth)
+        {
+            var key = (method, (object)fields, string.Join(",", arguments.Select(argument => argument?.ToString())));
+            if (walked.TryGetValue(key, out var known))
+                return known;
+            if (depth > Deepest || method.GetMethodBody() is not { } body || !running.Add(method))
+                return null;
+            try
+            {
+                return walked[key] = Interpret(method, body, arguments, fields, depth);
+            }
+            finally
+            {
+                running.Remove(method);
+            }
+        }
+
+        private Value? Interpret(MethodBase method, MethodBody body, Value?[] arguments, Dictionary<FieldInfo, Value?> fields, int depth)
+        {
+            // Locals start out null, as the runtime clears them.
+            var locals = Enumerable.Repeat<Value?>(Nothing.It, body.LocalVariables.Count).ToArray();
+            // What lies on the stack and in the locals where a branch lands, as far as every branch there agrees.
+            var landings = new Dictionary<int, (List<Value?> Stack, Value?[] Locals)>();
+            foreach (var clause in body.ExceptionHandlingClauses)
+            {
+                if (clause.Flags is ExceptionHandlingClauseOptions.Clause or ExceptionHandlingClauseOptions.Filter)
+                    landings[clause.HandlerOffset] = ([null], locals);
+                if (clause.Flags == ExceptionHandlingClauseOptions.Filter)
+                    landings[clause.FilterOffset] = ([null], locals);
+            }
+            var stack = new List<Value?>();
+            var returned = new HashSet<Value>();
+            bool fallsThrough = true;
+            foreach (var instruction in IlReader.Instructions(method))
+            {
+                if (landings.TryGetValue(instruction.Offset, out var landing))
+                {
+                    stack = fallsThrough ? Merge(stack, landing.Stack) : [.. landing.Stack];
+                    locals = fallsThrough ? [.. Merge(locals, landing.Locals)] : [.. landing.Locals];
+                }
+                else if (!fallsThrough)
+                    stack = [];
+                fallsThrough = true;
+                var code = instruction.Code;
+                if (code == OpCodes.Call || code == OpCodes.Callvirt || code == OpCodes.Newobj)
+                {
+                    if (!Call(method, instruction, stack, fields, depth))
+                        break;
+                    continue;
+                }
+                if (code == OpCodes.Calli || code == OpCodes.Jmp)
+                    break;
+                if (ArgumentIndex(code, instruction.Operand) is { } argument)
+                {
+                    if (code == OpCodes.Starg || code == OpCodes.Starg_S)
+                        arguments[argument] = Pop(stack);
+                    else
+                        stack.Add(code == OpCodes.Ldarga || code == OpCodes.Ldarga_S ? null : arguments[argument]);
+                    continue;
+                }
+                if (LocalIndex(code, instruction.Operand) is { } local)
+                {
+                    if (code.Name!.StartsWith("stloc", StringComparison.Ordinal))
+                        locals[local] = Pop(stack);
+                    else
+                        stack.Add(code == OpCodes.Ldloca || code == OpCodes.Ldloca_S ? null : locals[local]);
+                    continue;
+                }
+                if (code == OpCodes.Ldnull)
+                {
+                    stack.Add(Nothing.It);
+                }
+                else if (code == OpCodes.Ldstr)
+                {
+                    stack.Add(new Text(method.Module.ResolveString(instruction.Operand)));
+                }
+                else if (code == OpCodes.Dup)
+                {
+                    var top = Pop(stack);
+                    stack.Add(top);
+                    stack.Add(top);
+                }
+                else if (code == OpCodes.Ldfld)
+                {
+                    var owner = Pop(stack);
+                    stack.Add(owner is Self && IlReader.Field(method.Module, instruction.Operand, method) is { } field ? fields.GetValueOrDefault(field) : null);
+                }
+                else if (code == OpCodes.Stfld)
+                {
+                    var value = Pop(stack);
+                    if (Pop(stack) is Self && IlReader.Field(method.Module, instruction.Operand, method) is { } field)
+                        Remember(fields, field, value);
+                }
+                else if (code == OpCodes.Ret)
+                {
+                    if (method is MethodInfo { ReturnType: var type } && type != typeof(void) && Pop(stack) is { } value and not Nothing)
+                        returned.Add(value);
+                    fallsThrough = false;
+                }
+                else
+                {
+                    for (int i = Pops(code.StackBehaviourPop); i > 0; i--)
+                        Pop(stack);
+                    for (int i = Pushes(code.StackBehaviourPush); i > 0; i--)
+                        stack.Add(null);
+                    bool leave = code == OpCodes.Leave || code == OpCodes.Leave_S;
+                    foreach (int target in instruction.Targets)
+                        landings[target] = landings.TryGetValue(target, out var other)
+                            ? (leave ? [] : Merge(stack, other.Stack), [.. Merge(locals, other.Locals)])
+                            : (leave ? [] : [.. stack], [.. locals]);
+                    fallsThrough = code.FlowControl is not (FlowControl.Branch or FlowControl.Return or FlowControl.Throw);
+                }
+            }
+            // A helper that answers a node or null, as one that clones a template where there is one, answers that node.
+            return returned.Count == 1 ? returned.First() : null;
+        }
+
+        /// <summary>Takes a call's arguments from the stack and leaves what is known of its result; false where the call cannot be read.</summary>
+        private bool Call(MethodBase caller, IlReader.Instruction instruction, List<Value?> stack, Dictionary<FieldInfo, Value?> fields, int depth)
+        {
+            if (IlReader.Method(caller.Module, instruction.Operand, caller) is not { } called)
+                return false;
+            bool makes = instruction.Code == OpCodes.Newobj;
+            int count = called.GetParameters().Length + (called.IsStatic || makes ? 0 : 1);
+            if (stack.Count < count)
+                return false;
+            var arguments = stack.GetRange(stack.Count - count, count);
+            stack.RemoveRange(stack.Count - count, count);
+            if (makes)
+                arguments.Insert(0, null);
+            var result = Result(caller, called, arguments, fields, depth);
+            if (makes || called is MethodInfo { ReturnType: var type } && type != typeof(void))
+                stack.Add(makes ? null : result);
+            return true;
+        }
+
+        private Value? Result(MethodBase caller, MethodBase called, List<Value?> arguments, Dictionary<FieldInfo, Value?> fields, int depth)
+        {
+            var component = called.IsGenericMethod ? called.GetGenericArguments()[0] : null;
+            if (IsFrameLookUp(called))
+                return arguments[1] is Text path ? Find(logic, path.Literal, component) : null;
+            if (IsNodeLookUp(called))
+                return arguments[0] is NodeAt root && arguments[1] is Text path ? Find(Finder(caller), Join(root.Path, path.Literal), component) : null;
+            if (IsClone(called))
+                return arguments[0] as NodeAt;
+            if (!Enters(caller, called, arguments))
+                return null;
+            bool sameObject = !called.IsStatic && arguments[0] is Self && caller.DeclaringType is { } own && own.IsAssignableTo(called.DeclaringType);
+            if (!called.IsStatic)
+                arguments[0] = Self.It;
+            return Run(called, [.. arguments], sameObject ? fields : [], depth + 1);
+        }
+
+        private NodeAt? Find(Type finder, string path, Type? component)
+        {
+            Found.Add(new Part(finder, path, component));
+            return component is null ? new NodeAt(path) : null;
+        }
+
+        /// <summary>
+        /// Whether a call is followed: one of the game's or the framework's own that is handed a node of the template, or
+        /// that a view or helper makes on itself. A logic's own methods are walked as they stand, and another logic's
+        /// belong to its own template.
+        /// </summary>
+        private bool Enters(MethodBase caller, MethodBase called, List<Value?> arguments)
+        {
+            if (called.IsAbstract || called.DeclaringType is not { } type || !IsOurs(type.Assembly))
+                return false;
+            bool givenNode = arguments.Any(argument => argument is NodeAt);
+            if (type.IsAssignableTo(typeof(GUIFrameLogic)))
+                return givenNode && logic.IsAssignableTo(type);
+            return givenNode || (!called.IsStatic && arguments[0] is Self && !Owner(caller).IsAssignableTo(typeof(GUIFrameLogic)));
+        }
+
+        private Type Finder(MethodBase method) => Owner(method) is var owner && owner.IsAssignableTo(typeof(GUIFrameLogic)) ? logic : owner;
+    }
+
+    /// <summary>What is known on the stack, or in the locals, where two ways meet.</summary>
+    private static List<Value?> Merge(IReadOnlyList<Value?> one, IReadOnlyList<Value?> other) =>
+        one.Count == other.Count ? [.. one.Select((value, i) => Meet(value, other[i]))] : [.. one.Select(_ => (Value?)null)];
+
+    private static Value? Pop(List<Value?> stack)
+    {
+        if (stack.Count == 0)
+            return null;
+        var top = stack[^1];
+        stack.RemoveAt(stack.Count - 1);
+        return top;
+    }
+
+    /// <summary>A field set to different things, or to something unknown, is known no more; one that is also cleared keeps its node.</summary>
+    private static void Remember(Dictionary<FieldInfo, Value?> fields, FieldInfo field, Value? value) =>
+        fields[field] = fields.TryGetValue(field, out var known) ? Meet(known, value) : value;
+
+    /// <summary>What is known of a value that may be either of two: the node where one of them is null, else what both agree on.</summary>
+    private static Value? Meet(Value? one, Value? other) => one is Nothing ? other : other is Nothing ? one : Equals(one, other) ? one : null;
+
+    private static string Join(string root, string path) => path.Length == 0 ? root : root.Length == 0 ? path : root + "/" + path;
+
+    /// <summary>The logic's look-up by a path below its root that must find it: the logging <c>Find</c> and the throwing <c>Require</c>.</summary>
+    private static bool IsFrameLookUp(MethodBase called) => called.DeclaringType == typeof(GUIFrameLogic) && called.Name is "Find" or "Require";
+
+    /// <summary>A look-up below a node that must find its part: the logging <see cref="NodeLookUps.Part"/> or the throwing <see cref="Node.Require(string)"/>.</summary>
+    private static bool IsNodeLookUp(MethodBase called) =>
+        (called.DeclaringType == typeof(NodeLookUps) && called.Name == nameof(NodeLookUps.Part))
+        || (called.DeclaringType == typeof(Node) && called.Name == nameof(Node.Require));
+
+    private static bool IsClone(MethodBase called) => called.DeclaringType == typeof(Node) && called.Name is nameof(Node.Clone) or nameof(Node.CloneDormant);
+
+    private static bool IsOurs(Assembly assembly)
+    {
+        var framework = typeof(GUIFrameLogic).Assembly;
+        return assembly == framework || assembly.GetReferencedAssemblies().Any(name => name.Name == framework.GetName().Name);
+    }
+
+    /// <summary>The type that a method's code belongs to, out of the classes that the compiler makes for lambdas and iterators.</summary>
+    private static Type Owner(MethodBase method)
+    {
+        var type = method.DeclaringType!;
+        while (type.IsNested && type.IsDefined(typeof(CompilerGeneratedAttribute)))
+            type = type.DeclaringType!;
+        return type;
+    }
+
+    private static Value?[] Arguments(MethodBase method)
+    {
+        var arguments = new Value?[method.GetParameters().Length + (method.IsStatic ? 0 : 1)];
+        if (!method.IsStatic)
+            arguments[0] = Self.It;
+        return arguments;
+    }
+
+    private static int? ArgumentIndex(OpCode code, int operand) =>
+        code == OpCodes.Ldarg_0 ? 0 : code == OpCodes.Ldarg_1 ? 1 : code == OpCodes.Ldarg_2 ? 2 : code == OpCodes.Ldarg_3 ? 3
+        : code == OpCodes.Ldarg_S || code == OpCodes.Ldarg || code == OpCodes.Ldarga_S || code == OpCodes.Ldarga
+            || code == OpCodes.Starg_S || code == OpCodes.Starg ? operand
+        : null;
+
+    private static int? LocalIndex(OpCode code, int operand) =>
+        code == OpCodes.Ldloc_0 || code == OpCodes.Stloc_0 ? 0 : code == OpCodes.Ldloc_1 || code == OpCodes.Stloc_1 ? 1
+        : code == OpCodes.Ldloc_2 || code == OpCodes.Stloc_2 ? 2 : code == OpCodes.Ldloc_3 || code == OpCodes.Stloc_3 ? 3
+        : code == OpCodes.Ldloc_S || code == OpCodes.Ldloc || code == OpCodes.Ldloca_S || code == OpCodes.Ldloca
+            || code == OpCodes.Stloc_S || code == OpCodes.Stloc ? operand
+        : null;
+
+    private static int Pops(StackBehaviour pop) => pop switch
+    {
+        StackBehaviour.Pop0 => 0,
+        StackBehaviour.Pop1 or StackBehaviour.Popi or StackBehaviour.Popref => 1,
+        StackBehaviour.Popi_popi_popi or StackBehaviour.Popref_popi_popi or StackBehaviour.Popref_popi_popi8 or StackBehaviour.Popref_popi_popr4
+            or StackBehaviour.Popref_popi_popr8 or StackBehaviour.Popref_popi_popref or StackBehaviour.Popref_popi_pop1 => 3,
+        _ => 2,
+    };
+
+    private static int Pushes(StackBehaviour push) => push switch
+    {
+        StackBehaviour.Push0 => 0,
+        StackBehaviour.Push1_push1 => 2,
+        _ => 1,
+    };
+
+    private static IEnumerable<Type> Lineage(Type logic)
+    {
+        for (var type = logic; type is not null && type != typeof(GUIFrameLogic); type = type.BaseType)
+            yield return type;
+    }
+
+    private static IEnumerable<Type> WithNested(Type type) => type.GetNestedTypes(Declared).SelectMany(WithNested).Prepend(type);
+
+    private static IEnumerable<MethodBase> Bodies(Type type) =>
+        type.GetMethods(Declared).Cast<MethodBase>().Concat(type.GetConstructors(Declared)).Where(method => !method.IsAbstract);
+}
