@@ -12,9 +12,6 @@ namespace Tamblo.Packer;
 /// </summary>
 public static class ComponentChecks
 {
-    private const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static
-        | BindingFlags.Public | BindingFlags.NonPublic;
-
     private static readonly Dictionary<Type, FoundPart[]> PartsOf = [];
     private static readonly Dictionary<Type, MemberInfo[]> RequiredOf = [];
     private static readonly NullabilityInfoContext Nullability = new();
@@ -95,7 +92,7 @@ public static class ComponentChecks
     private static IEnumerable<FoundPart> FoundIn(Type type, Type component)
     {
         var lineage = Lineage(component).ToHashSet();
-        foreach (var method in WithNested(type).SelectMany(each => each.GetMethods(Declared).Cast<MethodBase>().Concat(each.GetConstructors(Declared))))
+        foreach (var method in IlReader.WithNested(type).SelectMany(IlReader.Bodies))
         {
             var window = new List<(OpCode Code, int Operand)>();
             foreach (var instruction in IlReader.Instructions(method))
@@ -166,6 +163,4 @@ public static class ComponentChecks
             return !method.IsStatic && method.DeclaringType is { } owner && lineage.Contains(owner);
         return code == OpCodes.Ldfld && IlReader.Field(method.Module, operand) is { } field && lineage.Contains(field.FieldType);
     }
-
-    private static IEnumerable<Type> WithNested(Type type) => type.GetNestedTypes(Declared).SelectMany(WithNested).Prepend(type);
 }

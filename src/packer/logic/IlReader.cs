@@ -11,6 +11,16 @@ public static class IlReader
         .Select(field => (OpCode)field.GetValue(null)!)
         .ToDictionary(code => code.Value);
 
+    private const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static
+        | BindingFlags.Public | BindingFlags.NonPublic;
+
+    /// <summary>A type and the types nested in it, at any depth: those that the compiler makes for lambdas and iterators too.</summary>
+    public static IEnumerable<Type> WithNested(Type type) => type.GetNestedTypes(Declared).SelectMany(WithNested).Prepend(type);
+
+    /// <summary>The methods and constructors that a type itself declares with a body.</summary>
+    public static IEnumerable<MethodBase> Bodies(Type type) =>
+        type.GetMethods(Declared).Cast<MethodBase>().Concat(type.GetConstructors(Declared)).Where(method => !method.IsAbstract);
+
     /// <summary>
     /// One instruction: where it starts, its code, its operand (a token, a number, or the index of an argument or a local;
     /// 0 where it has none or a wider one) and, for a branch or a switch, the offsets it may go to.

@@ -13,9 +13,6 @@ namespace Tamblo.Packer;
 /// </summary>
 public static class NodeFlow
 {
-    private const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static
-        | BindingFlags.Public | BindingFlags.NonPublic;
-
     /// <summary>How many views and helpers deep a node is followed.</summary>
     private const int Deepest = 8;
 
@@ -28,7 +25,7 @@ public static class NodeFlow
     /// </summary>
     public static IReadOnlyList<Part> Parts(Type logic)
     {
-        var methods = Lineage(logic).SelectMany(WithNested).SelectMany(Bodies).ToList();
+        var methods = Lineage(logic).SelectMany(IlReader.WithNested).SelectMany(IlReader.Bodies).ToList();
         var walk = new Walk(logic);
         // The first round learns which nodes the logic keeps in its fields, whichever of its methods finds them.
         for (int round = 0; round < 2; round++)
@@ -345,9 +342,4 @@ public static class NodeFlow
         for (var type = logic; type is not null && type != typeof(GUIFrameLogic); type = type.BaseType)
             yield return type;
     }
-
-    private static IEnumerable<Type> WithNested(Type type) => type.GetNestedTypes(Declared).SelectMany(WithNested).Prepend(type);
-
-    private static IEnumerable<MethodBase> Bodies(Type type) =>
-        type.GetMethods(Declared).Cast<MethodBase>().Concat(type.GetConstructors(Declared)).Where(method => !method.IsAbstract);
 }
