@@ -232,6 +232,25 @@ public sealed class BrokenReplyScenarios : Scenario
         Assert.Equal(1, Sent(Routes.Account.Init));
     }
 
+    [Fact]
+    public void A_practice_start_that_the_server_answers_after_its_time_joins_the_match_that_the_server_started()
+    {
+        StartServer("--match-seconds", "15");
+        Play();
+        Until(Ready("ui_home"), 60);
+        Click("ui_home/right_container/ModeButtons/PracticeMode");
+        Until(Ready(MatchPracticeLogic.ID));
+        // The server starts the match at once but answers only after the call's time has run out.
+        Server.Spoil(Routes.Match.StartTraining, "slow");
+        Click("ui_match_practice/right/btnStart");
+
+        Until(() => App.GameMgrOrNull?.SceneMgr.Stage is BattleStage { IsPlaying: true }, 90);
+        Assert.Equal(1, Sent(Routes.Match.StartTraining));
+        Assert.True(Logged("POST " + Routes.Match.StartTraining + " " + KorvaHttpConn.TimedOutAfter + " 5000 ms"));
+        Until(() => App.GameMgr.GetActiveState() is BattleResultState, 60);
+        Expect(KorvaHttpConn.TimedOutAfter);
+    }
+
     [Theory]
     [InlineData(Routes.Account.Init, "auth_init")]
     [InlineData(Routes.Account.Login, "account_login")]

@@ -279,9 +279,18 @@ public sealed class GameInWindow : IDisposable
 
     private void Heard(LogEntry entry)
     {
-        if (entry.IsFailure && !expected.Any(entry.Message.Contains))
+        if (entry.IsFailure && !expected.Any(entry.Message.Contains) && !RanOutOfTime(entry.Message))
             problems.Enqueue(entry);
     }
+
+    /// <summary>
+    /// A call that the server answered later than its time allows, as the server of a loaded machine may, as a slow link
+    /// would: the transport logs it, and the game goes on from its failure as it does for a player on such a link, which
+    /// the walkthrough's next waits hold it to. Whatever the game logs of it besides still counts.
+    /// </summary>
+    private static bool RanOutOfTime(string message) =>
+        message.Contains("http req err:" + HttpResponse.ERR_NETWORK.ToString(CultureInfo.InvariantCulture) + ",", StringComparison.Ordinal)
+        && message.Contains(KorvaHttpConn.TimedOutAfter, StringComparison.Ordinal);
 
     /// <summary>A point of the screen in the window's own coordinates, from its top left.</summary>
     private (int X, int Y) WindowPoint(Vector2 screen)

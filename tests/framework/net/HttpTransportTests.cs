@@ -12,6 +12,7 @@ public sealed class HttpTransportTests : IDisposable
     private readonly LoopbackHttps server;
     private readonly HttpMgr http = new(4);
     private readonly AuthFilter auth = new(Secret, "1.0.2") { SToken = "session-token" };
+    private readonly ManualResetEventSlim slowAnswers = new();
 
     public HttpTransportTests()
     {
@@ -29,6 +30,7 @@ public sealed class HttpTransportTests : IDisposable
 
     public void Dispose()
     {
+        slowAnswers.Set();
         http.Shutdown();
         server.Dispose();
     }
@@ -94,6 +96,20 @@ public sealed class HttpTransportTests : IDisposable
     }
 
     [Fact]
+    public void A_request_that_runs_out_of_its_time_fails_as_unanswered_and_its_error_names_the_call_but_not_its_signature()
+    {
+        http.AddCertificates([server.Pem]);
+        using var log = new LogRecorder();
+        HttpResponse? reply = null;
+        http.Router.PostEmpty("slow", (_, res) => reply = res, timeout: 300);
+        Pump(() => reply != null);
+
+        Assert.Equal((HttpResponse.ERR_NETWORK, 0, null), (reply!.ErrorCode, reply.HttpCode, reply.Data));
+        var error = log.Lines.Single(line => line.Contains("http req err", StringComparison.Ordinal));
+        Assert.EndsWith("http req err:-2,POST /api/slow timed out after 300 ms", error, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_request_that_cannot_be_sent_is_answered_as_a_failure()
     {
         var answered = new List<(string Route, int Code)>();
@@ -113,7 +129,10 @@ public sealed class HttpTransportTests : IDisposable
     {
         lock (received)
             received.Add(request);
-        return Split(request.Path).Route switch
+        var route = Split(request.Path).Route;
+        if (route == "/api/slow")
+            slowAnswers.Wait(TimeSpan.FromSeconds(20));
+        return route switch
         {
             "/api/refused" => (200, ReplyBody.Write(2, "why"u8)),
             "/api/broken" => (500, []),

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Globalization;
 using System.Net;
 using System.Net.Http;
 using System.Net.Http.Headers;
@@ -13,6 +14,9 @@ namespace Korva;
 /// </summary>
 public sealed class KorvaHttpConn
 {
+    /// <summary>What the message of a call that ran out of its time says after the call: "POST /heartbeat timed out after 5000 ms".</summary>
+    public const string TimedOutAfter = "timed out after";
+
     /// <summary>The largest reply body, once inflated.</summary>
     public const int MaxBodySize = 64 << 20;
 
@@ -123,13 +127,20 @@ public sealed class KorvaHttpConn
         }
         catch (Exception ex) when (ex is HttpRequestException or OperationCanceledException or IOException or InvalidDataException)
         {
-            return new(reqGuid, HttpResponse.ERR_NETWORK, 0, ex.Message, null);
+            // The message names the call, which the log's error line otherwise would not.
+            var timedOut = timeout > 0 && limit.IsCancellationRequested && !stop.IsCancellationRequested;
+            var call = method + " " + PathOf(url);
+            return new(reqGuid, HttpResponse.ERR_NETWORK, 0,
+                timedOut ? string.Create(CultureInfo.InvariantCulture, $"{call} {TimedOutAfter} {timeout} ms") : call + ": " + ex.Message, null);
         }
         catch (Exception ex)
         {
             return new(reqGuid, HttpResponse.ERR_UNKNOWN, 0, ex.Message, null);
         }
     }
+
+    /// <summary>The path of a call, without the signed queries, for its failure's message.</summary>
+    private static string PathOf(string url) => Uri.TryCreate(url, UriKind.Absolute, out var uri) ? uri.AbsolutePath : url.Split('?')[0];
 
     private static HttpRequestMessage Build(string url, string method, string? contentType, byte[]? body, bool gzip)
     {
