@@ -75,6 +75,10 @@ public sealed class MistakeTests : IDisposable
             "ui/path_probe.yaml", "children:\n  Icon: { children: { Lid: { Probe: {}, children: { Seal: {} } } } }\n  Stamp: { children: { Lid: {} } }",
             "ui/path_probe.yaml", 1, "path_probe.prefab has no node Stamp/Lid/Seal, which PathProbeView finds"
         },
+        {
+            "ui/path_probe.yaml", "children:\n  Icon: { children: { Lid: { Probe: { names: [a] }, children: { Seal: {} } } } }",
+            "ui/path_probe.yaml", 1, "path_probe.prefab: the Probe of Icon/Lid has 1 Names, where PathProbeLogic takes Names[1]"
+        },
         { "ui/row.yaml", Row.Replace("  Title: { Label: {} }\n", ""), "ui/row.yaml", 1, "row: PartsProbeRow finds Title, which is not there" },
         { "ui/row.yaml", Row.Replace("Title: { Label: {} }", "Title: {}"), "ui/row.yaml", 1, "row: PartsProbeRow takes a Label from Title, which has none" },
         { "ui/row.yaml", Row.Replace("Buy: { Button: {} }", "Buy: {}"), "ui/row.yaml", 1, "row: PartsProbeRow takes a Button from Buy, which has none" },
@@ -179,7 +183,7 @@ public sealed class MistakeTests : IDisposable
     [Fact]
     public void A_frame_template_with_every_node_that_its_logic_finds_by_path_packs()
     {
-        content.With("ui/path_probe.yaml", "children:\n  Icon: { children: { Lid: { Probe: {}, children: { Seal: {} } } } }\n  Stamp: { children: { Lid: { children: { Seal: {} } } } }");
+        content.With("ui/path_probe.yaml", "children:\n  Icon: { children: { Lid: { Probe: { names: [a, b] }, children: { Seal: {} } } } }\n  Stamp: { children: { Lid: { children: { Seal: {} } } } }");
 
         var (assets, errors) = content.Pack();
 

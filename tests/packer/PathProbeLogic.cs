@@ -4,7 +4,7 @@ namespace Tamblo.Tests.Packer;
 
 /// <summary>
 /// A logic that finds nodes of its template by fixed paths, with each form of look-up, once from a lambda, once through
-/// a view, and once through a view of a clone of a template that it keeps.
+/// a view, and once through a view of a clone of a template that it keeps; and an item of a component's list by its index.
 /// </summary>
 [FrameTemplate("path_probe")]
 public sealed class PathProbeLogic : GUIFrameLogic
@@ -12,6 +12,8 @@ public sealed class PathProbeLogic : GUIFrameLogic
     private Node? stamp;
 
     public Func<Probe?> Lid => () => Find<Probe>("Icon/Lid");
+
+    public string? SecondName => Find<Probe>("Icon/Lid")?.Names[1];
 
     public PathProbeView? View { get; private set; }
 

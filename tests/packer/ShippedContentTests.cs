@@ -258,4 +258,13 @@ public sealed class ShippedContentTests
         Assert.Contains(found, each => each.FrameId == frameId && each.Path == path);
         Assert.DoesNotContain(found, each => each.FrameId != frameId);
     }
+
+    [Fact]
+    public void The_clan_screen_s_tab_panel_is_checked_for_the_last_of_the_tabs_that_its_pages_take()
+    {
+        var found = FramePathChecks.Paths(typeof(Korva.Game.ClanFrameLogic));
+
+        Assert.Contains(found, each => each.Path == "tab_panel" && each.Component == typeof(Korva.KorvaTabPanel)
+            && each.Item == new NodeFlow.ListItem("datas", Korva.Game.ClanFrameLogic.RequestsTab));
+    }
 }

@@ -11,7 +11,7 @@ namespace Tamblo.Packer;
 public static class FramePathChecks
 {
     /// <summary>A fixed path that a logic finds under its frame's root, with the component it takes there, if any.</summary>
-    public sealed record FoundPath(Type Finder, string FrameId, string Path, Type? Component);
+    public sealed record FoundPath(Type Finder, string FrameId, string Path, Type? Component, NodeFlow.ListItem? Item = null);
 
     /// <summary>Checks every logic that names its template, for the templates that this content packs.</summary>
     public static void Run(Catalog catalog, Func<string, Template?> templateOf, Problems problems)
@@ -22,12 +22,23 @@ public static class FramePathChecks
             if (catalog.Find(asset, AssetKind.Template) is not { } entry || templateOf(asset) is not { } template)
                 continue;
             var node = template.Root.Find(found.Path);
+            var component = found.Component is { } wanted ? node?.Get(wanted) : null;
             string? problem = node is null ? $"{asset} has no node {found.Path}, which {found.Finder.Name} finds"
-                : found.Component is { } wanted && node.Get(wanted) is null ? $"{asset}: {found.Path} has no {wanted.Name}, which {found.Finder.Name} takes from it"
+                : found.Component is { } type && component is null ? $"{asset}: {found.Path} has no {type.Name}, which {found.Finder.Name} takes from it"
+                : found.Item is { } item && Count(component!, item.List) is { } count && count <= item.Index
+                    ? $"{asset}: the {found.Component!.Name} of {found.Path} has {count} {item.List}, where {found.Finder.Name} takes {item.List}[{item.Index}]"
                 : null;
             if (problem is not null)
                 problems.Add(entry.Source, 1, problem);
         }
+    }
+
+    /// <summary>How many items a component's list holds, by the name of its property or field.</summary>
+    private static int? Count(object component, string list)
+    {
+        var type = component.GetType();
+        var value = type.GetProperty(list) is { } property ? property.GetValue(component) : type.GetField(list)?.GetValue(component);
+        return value is System.Collections.IList items ? items.Count : null;
     }
 
     /// <summary>The logics of every loaded assembly built on the framework that say which template they run.</summary>
@@ -49,6 +60,6 @@ public static class FramePathChecks
     public static IEnumerable<FoundPath> Paths(Type logic)
     {
         string frameId = logic.GetCustomAttribute<FrameTemplateAttribute>()?.FrameId ?? "";
-        return NodeFlow.Parts(logic).Select(part => new FoundPath(part.Finder, frameId, part.Path, part.Component));
+        return NodeFlow.Parts(logic).Select(part => new FoundPath(part.Finder, frameId, part.Path, part.Component, part.Item));
     }
 }

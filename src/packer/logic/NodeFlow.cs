@@ -16,8 +16,14 @@ public static class NodeFlow
     /// <summary>How many views and helpers deep a node is followed.</summary>
     private const int Deepest = 8;
 
-    /// <summary>A fixed path below the frame's root that code must find there, who finds it, and the component it takes there, if any.</summary>
-    public sealed record Part(Type Finder, string Path, Type? Component);
+    /// <summary>
+    /// A fixed path below the frame's root that code must find there, who finds it, the component it takes there, if any,
+    /// and the item of a list of that component's that it takes by a fixed index, if any.
+    /// </summary>
+    public sealed record Part(Type Finder, string Path, Type? Component, ListItem? Item = null);
+
+    /// <summary>The item at a fixed index of a component's list, as <c>Require&lt;KorvaTabPanel&gt;("tab_panel").datas[6]</c>.</summary>
+    public sealed record ListItem(string List, int Index);
 
     /// <summary>
     /// Every part that a logic's code, its lambdas and iterators, the logics it derives from, and the views and helpers it
@@ -44,6 +50,14 @@ public static class NodeFlow
     private sealed record NodeAt(string Path) : Value;
 
     private sealed record Text(string Literal) : Value;
+
+    private sealed record Number(int Whole) : Value;
+
+    /// <summary>The component of a node of the template.</summary>
+    private sealed record ComponentAt(string Path, Type Component) : Value;
+
+    /// <summary>A list that a component of a node of the template holds, by the name of its property or field.</summary>
+    private sealed record ListOf(string Path, Type Component, string List) : Value;
 
     /// <summary>Null, which a way that finds no node gives where another gives the node.</summary>
     private sealed record Nothing : Value
@@ -148,6 +162,10 @@ public static class NodeFlow
                 {
                     stack.Add(Nothing.It);
                 }
+                else if (Constant(code, instruction.Operand) is { } whole)
+                {
+                    stack.Add(new Number(whole));
+                }
                 else if (code == OpCodes.Ldstr)
                 {
                     stack.Add(new Text(method.Module.ResolveString(instruction.Operand)));
@@ -161,7 +179,14 @@ public static class NodeFlow
                 else if (code == OpCodes.Ldfld)
                 {
                     var owner = Pop(stack);
-                    stack.Add(owner is Self && IlReader.Field(method.Module, instruction.Operand, method) is { } field ? fields.GetValueOrDefault(field) : null);
+                    var field = IlReader.Field(method.Module, instruction.Operand, method);
+                    stack.Add(owner switch
+                    {
+                        Self when field is not null => fields.GetValueOrDefault(field),
+                        ComponentAt part when field is not null && field.FieldType.IsAssignableTo(typeof(System.Collections.IList)) =>
+                            new ListOf(part.Path, part.Component, field.Name),
+                        _ => null,
+                    });
                 }
                 else if (code == OpCodes.Stfld)
                 {
@@ -221,6 +246,13 @@ public static class NodeFlow
                 return arguments[0] is NodeAt root && arguments[1] is Text path ? Find(Finder(caller), Join(root.Path, path.Literal), component) : null;
             if (IsClone(called))
                 return arguments[0] as NodeAt;
+            if (arguments is [ComponentAt owner] && IsListGetter(called))
+                return new ListOf(owner.Path, owner.Component, called.Name["get_".Length..]);
+            if (arguments is [ListOf list, Number index] && called.Name == "get_Item")
+            {
+                Found.Add(new Part(Finder(caller), list.Path, list.Component, new ListItem(list.List, index.Whole)));
+                return null;
+            }
             if (!Enters(caller, called, arguments))
                 return null;
             bool sameObject = !called.IsStatic && arguments[0] is Self && caller.DeclaringType is { } own && own.IsAssignableTo(called.DeclaringType);
@@ -229,10 +261,10 @@ public static class NodeFlow
             return Run(called, [.. arguments], sameObject ? fields : [], depth + 1);
         }
 
-        private NodeAt? Find(Type finder, string path, Type? component)
+        private Value Find(Type finder, string path, Type? component)
         {
             Found.Add(new Part(finder, path, component));
-            return component is null ? new NodeAt(path) : null;
+            return component is null ? new NodeAt(path) : new ComponentAt(path, component);
         }
 
         /// <summary>
@@ -283,6 +315,10 @@ public static class NodeFlow
         (called.DeclaringType == typeof(NodeLookUps) && called.Name == nameof(NodeLookUps.Part))
         || (called.DeclaringType == typeof(Node) && called.Name == nameof(Node.Require));
 
+    private static bool IsListGetter(MethodBase called) =>
+        called is MethodInfo { IsSpecialName: true, IsStatic: false } getter && getter.Name.StartsWith("get_", StringComparison.Ordinal)
+        && getter.GetParameters().Length == 0 && getter.ReturnType.IsAssignableTo(typeof(System.Collections.IList));
+
     private static bool IsClone(MethodBase called) => called.DeclaringType == typeof(Node) && called.Name is nameof(Node.Clone) or nameof(Node.CloneDormant);
 
     private static bool IsOurs(Assembly assembly)
@@ -312,6 +348,13 @@ public static class NodeFlow
         code == OpCodes.Ldarg_0 ? 0 : code == OpCodes.Ldarg_1 ? 1 : code == OpCodes.Ldarg_2 ? 2 : code == OpCodes.Ldarg_3 ? 3
         : code == OpCodes.Ldarg_S || code == OpCodes.Ldarg || code == OpCodes.Ldarga_S || code == OpCodes.Ldarga
             || code == OpCodes.Starg_S || code == OpCodes.Starg ? operand
+        : null;
+
+    private static int? Constant(OpCode code, int operand) =>
+        code == OpCodes.Ldc_I4_M1 ? -1 : code == OpCodes.Ldc_I4_0 ? 0 : code == OpCodes.Ldc_I4_1 ? 1 : code == OpCodes.Ldc_I4_2 ? 2
+        : code == OpCodes.Ldc_I4_3 ? 3 : code == OpCodes.Ldc_I4_4 ? 4 : code == OpCodes.Ldc_I4_5 ? 5 : code == OpCodes.Ldc_I4_6 ? 6
+        : code == OpCodes.Ldc_I4_7 ? 7 : code == OpCodes.Ldc_I4_8 ? 8 : code == OpCodes.Ldc_I4_S ? (sbyte)(byte)operand
+        : code == OpCodes.Ldc_I4 ? operand
         : null;
 
     private static int? LocalIndex(OpCode code, int operand) =>

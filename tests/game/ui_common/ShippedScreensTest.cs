@@ -59,12 +59,18 @@ public abstract class ShippedScreensTest : AppTest
     /// <summary>Loads a template of the packed content and puts a copy of it on the screen's overlay canvas.</summary>
     protected Node Build(string prefab)
     {
+        var root = Template(prefab).Instantiate();
+        root.SetParent(Frames.ScreenOverlayRoot!.Node);
+        return root;
+    }
+
+    /// <summary>A template of the packed content as the screens load it, which every later copy of it follows.</summary>
+    protected Template Template(string prefab)
+    {
         Template? template = null;
         App.ResMgr.GetAssetAsync(prefab, new AssetLoadListener(new Loaded(prefab, t => template = t), nameof(Loaded.OnLoad)));
         Until(() => template is not null);
-        var root = template!.Instantiate();
-        root.SetParent(Frames.ScreenOverlayRoot!.Node);
-        return root;
+        return template!;
     }
 
     private sealed class Loaded(string prefab, Action<Template> done)

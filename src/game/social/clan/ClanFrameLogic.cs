@@ -55,7 +55,6 @@ public sealed class ClanFrameLogic : GUIFrameLogic
         TopBarView.RegisterTopBarStyle(RES_ID, TopBarStyle.ResourceButtonsWithBackButton, null, null, false);
         clans = App.Model<ClanModel>();
         tabPanel = Require<KorvaTabPanel>("tab_panel");
-        var panel = tabPanel.datas.Count > RequestsTab ? tabPanel : throw new InvalidOperationException("ui_clan lacks its seven tabs");
         // Each page by its path, so that the packer checks the parts that its view finds; the tab panel shows it.
         joinView = new ClanSearchJoinView(Require("tab_panel/con/con_tab_content/join"));
         createView = new ClanCreateView(Require("tab_panel/con/con_tab_content/create"));
@@ -64,14 +63,21 @@ public sealed class ClanFrameLogic : GUIFrameLogic
         memberView = new ClanMemberView(Require("tab_panel/con/con_tab_content/members"));
         searchView = new ClanSearchJoinView(Require("tab_panel/con/con_tab_content/search"));
         requestView = new ClanRequestView(Require("tab_panel/con/con_tab_content/requests"));
-        panel.datas[JoinTab].onContentShow += joinView.OnJoinContentShow;
-        panel.datas[CreateTab].onContentShow += createView.OnContentShow;
-        panel.datas[HomeTab].onContentShow += homeView.OnContentShow;
-        panel.datas[HomeTab].onContentHide += homeView.OnContentHide;
-        panel.datas[EventTab].onContentShow += eventView.OnContentShow;
-        panel.datas[MembersTab].onContentShow += memberView.OnContentShow;
-        panel.datas[SearchTab].onContentShow += searchView.OnSearchContentShow;
-        panel.datas[RequestsTab].onContentShow += requestView.OnContentShow;
+        // The packer refuses a panel with fewer tabs than these; one that still lacks them shows its pages unrefreshed.
+        var tabs = tabPanel.datas;
+        if (tabs.Count <= RequestsTab)
+        {
+            Logger.LogError($"ui_clan's tab_panel has {tabs.Count} tabs of the seven that its pages need");
+            return;
+        }
+        tabs[JoinTab].onContentShow += joinView.OnJoinContentShow;
+        tabs[CreateTab].onContentShow += createView.OnContentShow;
+        tabs[HomeTab].onContentShow += homeView.OnContentShow;
+        tabs[HomeTab].onContentHide += homeView.OnContentHide;
+        tabs[EventTab].onContentShow += eventView.OnContentShow;
+        tabs[MembersTab].onContentShow += memberView.OnContentShow;
+        tabs[SearchTab].onContentShow += searchView.OnSearchContentShow;
+        tabs[RequestsTab].onContentShow += requestView.OnContentShow;
     }
 
     public override void OnTransitionInBegin()
@@ -144,7 +150,7 @@ public sealed class ClanFrameLogic : GUIFrameLogic
     /// </summary>
     private void UpdateTabPanel()
     {
-        if (tabPanel is not { datas.Count: > RequestsTab } panel)
+        if (tabPanel is not { } panel)
             return;
         var hasClan = clans.MyClan is not null;
         var member = clans.GetMyClanTitle() is ClanDef.MemberTitle.Member;

@@ -89,6 +89,27 @@ public sealed class ClanFrameTests : ShippedScreensTest
     }
 
     [Fact]
+    public void A_tab_panel_without_the_last_of_its_pages_tabs_logs_it_and_the_screen_opens_on_the_tabs_it_has()
+    {
+        var panel = Template(Screen + ".prefab").Root.Find("tab_panel")!.Get<KorvaTabPanel>()!;
+        var requests = panel.datas[^1];
+        panel.datas.Remove(requests);
+        try
+        {
+            Open();
+        }
+        finally
+        {
+            panel.datas.Add(requests);
+        }
+
+        Assert.Contains(TakeErrors(), error => error.Contains("ui_clan's tab_panel has 6 tabs", StringComparison.Ordinal));
+        Assert.Equal([0, 1], VisibleTabs());
+        Assert.Equal(0, SelectedTab());
+        Assert.True(Shown(Screen, "tab_panel/con/con_tab_content/join"));
+    }
+
+    [Fact]
     public void Being_removed_while_the_screen_is_open_shows_the_dialog_refreshes_the_clan_reads_the_notice_and_moves_to_joining()
     {
         model.SetMyClan(ClanWith(0));

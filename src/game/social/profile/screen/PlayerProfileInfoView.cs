@@ -92,7 +92,9 @@ public sealed partial class PlayerProfileInfoView
 
     private void MakeStatisticsLines()
     {
-        var template = statisticsItemContainer.Require("statistics_item");
+        // The lines are copies of the template: without it, or without its component, the tab shows none.
+        if (statisticsItemContainer.Part("statistics_item") is not { } template || template.Part<PlayerStatisticsItem>("") is null)
+            return;
         for (var i = 0; i < STATISTICS_ITEM_NUM; i++)
         {
             var line = template.Clone(statisticsItemContainer);
