@@ -43,6 +43,7 @@ internal sealed unsafe partial class GlDevice
         gl.Scissor(x, y, (uint)width, (uint)height);
         gl.Enable(EnableCap.ScissorTest);
         Clear(drawList);
+        SendPlacements();
 
         DrawOpaque();
         ThrowDecals();
@@ -130,20 +131,18 @@ internal sealed unsafe partial class GlDevice
                     last++;
             }
 
-            // Sent once for the batch, whose outline's pass draws the same instances unless it waits.
-            SendPlacements(first, last);
             if (drawList.Replacement is { } replacement)
             {
-                DrawBatch(call, replacement, replacement.State, last - first);
+                DrawBatch(call, replacement, replacement.State, first, last);
             }
             else
             {
-                DrawBatch(call, call.Material.Shader, call.Material.State, last - first);
+                DrawBatch(call, call.Material.Shader, call.Material.State, first, last);
                 var second = call.Material.Shader.SecondPass;
                 if (second is not null && outlinesLast && call.Mask == MaskStep.None && !call.Material.State.Blends)
                     waitingOutlines.Add((first, last));
                 else if (second is not null)
-                    DrawBatch(call, second, ShellState(second, call.Material.State), last - first);
+                    DrawBatch(call, second, ShellState(second, call.Material.State), first, last);
             }
             first = last;
         }
@@ -151,19 +150,22 @@ internal sealed unsafe partial class GlDevice
         foreach (var (first, last) in waitingOutlines)
         {
             ref readonly var call = ref drawList[first];
-            SendPlacements(first, last);
-            DrawBatch(call, call.Material.Shader.SecondPass!, ShellState(call.Material.Shader.SecondPass!, call.Material.State), last - first);
+            DrawBatch(call, call.Material.Shader.SecondPass!, ShellState(call.Material.Shader.SecondPass!, call.Material.State), first, last);
         }
         waitingOutlines.Clear();
     }
 
-    private void SendPlacements(int first, int last)
+    // Every placement of the view goes to the device at once, in the list's order, and each batch points its mesh at its
+    // own run of them: a software renderer finishes what it has queued with a buffer before that buffer takes new data, so
+    // sending each batch's placements in turn would hold the device up at every batch.
+    private void SendPlacements()
     {
-        EnsureRoom(last - first);
-        for (int i = first; i < last; i++)
-            placements[i - first] = list![i].Placement;
+        var drawList = list!;
+        EnsureRoom(drawList.Count);
+        for (int i = 0; i < drawList.Count; i++)
+            placements[i] = drawList[i].Placement;
         gl.BindBuffer(BufferTargetARB.ArrayBuffer, instances);
-        gl.BufferData(BufferTargetARB.ArrayBuffer, new ReadOnlySpan<Matrix4x4>(placements, 0, last - first), BufferUsageARB.StreamDraw);
+        gl.BufferData(BufferTargetARB.ArrayBuffer, new ReadOnlySpan<Matrix4x4>(placements, 0, drawList.Count), BufferUsageARB.StreamDraw);
     }
 
     // Whether the shader's first picture is white for this call, as it is for a material that sets none.
@@ -185,11 +187,15 @@ internal sealed unsafe partial class GlDevice
             placements = new Matrix4x4[Math.Max(count, placements.Length * 2)];
     }
 
-    private void DrawBatch(in DrawCall call, Shader shader, RenderState state, int count)
+    /// <summary>Draws the calls from <paramref name="first"/> to before <paramref name="last"/>, which share the first's mesh and material.</summary>
+    private void DrawBatch(in DrawCall call, Shader shader, RenderState state, int first, int last)
     {
         var program = programs.For(shader, list!.Shadow, DrawsWhite(call, shader));
         Bind(program, call.Material, call.Texture, call.Layer);
-        MeshOf(call.Mesh).Bind(call.Mesh);
+        var mesh = MeshOf(call.Mesh);
+        mesh.Bind(call.Mesh);
+        mesh.PointInstances(first);
+        int count = last - first;
 
         if (call.Mask != MaskStep.None)
         {

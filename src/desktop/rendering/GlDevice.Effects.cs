@@ -63,11 +63,10 @@ internal sealed partial class GlDevice
                     continue;
                 }
 
-                placements[0] = call.Placement;
                 Bind(program, material, null, call.Layer);
-                gl.BindBuffer(BufferTargetARB.ArrayBuffer, instances);
-                gl.BufferData(BufferTargetARB.ArrayBuffer, new ReadOnlySpan<Matrix4x4>(placements, 0, 1), BufferUsageARB.StreamDraw);
-                MeshOf(call.Mesh).Bind(call.Mesh);
+                var mesh = MeshOf(call.Mesh);
+                mesh.Bind(call.Mesh);
+                mesh.PointInstances(i);
                 Apply(material.State with { WritesDepth = false }, colors: true);
                 Submit(call, 1);
             }

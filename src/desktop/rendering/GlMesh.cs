@@ -10,8 +10,9 @@ internal sealed unsafe class GlMesh : IGlResource
     private readonly GL gl;
 
     public required GlDevice Owner { get; init; }
-    private readonly uint vertexArray, vertices, indices;
+    private readonly uint vertexArray, vertices, indices, instances;
     private int version = -1;
+    private int firstInstance;
 
     public long Bytes { get; private set; }
 
@@ -21,6 +22,7 @@ internal sealed unsafe class GlMesh : IGlResource
     public GlMesh(GL gl, uint instances)
     {
         this.gl = gl;
+        this.instances = instances;
         vertexArray = gl.GenVertexArray();
         vertices = gl.GenBuffer();
         indices = gl.GenBuffer();
@@ -63,6 +65,17 @@ internal sealed unsafe class GlMesh : IGlResource
         gl.BufferData(BufferTargetARB.ArrayBuffer, mesh.Vertices, BufferUsageARB.DynamicDraw);
         gl.BufferData(BufferTargetARB.ElementArrayBuffer, mesh.Indices, BufferUsageARB.DynamicDraw);
         Bytes = (long)mesh.VertexCount * sizeof(Vertex) + (long)mesh.IndexCount * sizeof(int);
+    }
+
+    /// <summary>Makes the bound mesh's instances start at this placement of the device's list.</summary>
+    public void PointInstances(int first)
+    {
+        if (first == firstInstance)
+            return;
+        firstInstance = first;
+        gl.BindBuffer(BufferTargetARB.ArrayBuffer, instances);
+        for (uint column = 0; column < 4; column++)
+            gl.VertexAttribPointer(ModelLocation + column, 4, VertexAttribPointerType.Float, false, 64, (void*)(first * 64L + column * 16));
     }
 
     public void Free()
