@@ -193,6 +193,20 @@ public sealed class PackageLoadingTests : ResTest
     }
 
     [Fact]
+    public void Copying_a_file_out_of_the_package_takes_no_buffer_of_megabytes()
+    {
+        var entry = ResLoader.JarScheme + Fixture.PackageFile + "!assets/res/ui.bundle";
+        var copy = Path.Combine(Folder, "copy.bundle");
+        Assert.True(ResLoader.ExtractFileFromJar(entry, copy));
+
+        // Once the pool holds the copy's buffer, a copy allocates little beyond the archive's own reading.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.True(ResLoader.ExtractFileFromJar(entry, copy));
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 256 * 1024);
+        Assert.Equal(File.ReadAllBytes(copy), ResLoader.ReadJarEntry(entry));
+    }
+
+    [Fact]
     public void A_cached_file_that_went_missing_is_copied_again_and_the_next_start_reads_the_local_index()
     {
         Start();

@@ -9,7 +9,8 @@ namespace Korva;
 /// </summary>
 public sealed partial class ResLoader
 {
-    public const int BUF_SIZE = 4194304;
+    // A copy's buffer, which the shared pool keeps once rented: one of the pool's smaller sizes, so that no megabytes stay behind.
+    public const int BUF_SIZE = 81920;
     public const string JarScheme = "jar:file://";
 
     private readonly Lock indexSyncRoot = new();
