@@ -10,7 +10,7 @@ public class StreamCodecTests
     public void Packets_come_out_whole_however_the_stream_is_cut() =>
         Gen.Select(Gen.Byte.Array[0, 28].Array[0, 20], Gen.Int[1, 40]).Sample((messages, cut) =>
         {
-            var (reader, read) = (new PacketReader(32), new List<byte[]>());
+            var (reader, read) = (new PacketReader(32, startSize: 8), new List<byte[]>());
             for (var stream = messages.SelectMany(message => PacketWriter.Frame(message)).ToArray(); stream.Length > 0;)
             {
                 var count = Math.Min(Math.Min(cut, stream.Length), reader.FreeSpace.Length);
@@ -23,6 +23,27 @@ public class StreamCodecTests
             }
             Assert.Equal(messages, read);
         });
+
+    [Fact]
+    public void The_buffer_starts_small_and_grows_to_the_longest_message_that_arrives()
+    {
+        var reader = new PacketReader(1 << 20);
+        Assert.Equal(PacketReader.StartSize, reader.Capacity);
+        byte[][] messages = [[1, 2, 3], [.. Enumerable.Range(0, 100_000).Select(i => (byte)i)], [4]];
+        var stream = messages.SelectMany(message => PacketWriter.Frame(message)).ToArray();
+        var read = new List<byte[]>();
+        for (int sent = 0; sent < stream.Length;)
+        {
+            var count = Math.Min(reader.FreeSpace.Length, stream.Length - sent);
+            stream.AsMemory(sent, count).CopyTo(reader.FreeSpace);
+            reader.Advance(count);
+            sent += count;
+            while (reader.TryRead(out var message))
+                read.Add(message);
+        }
+        Assert.Equal(messages, read);
+        Assert.InRange(reader.Capacity, 100_004, 200_008);
+    }
 
     [Theory]
     [InlineData("00000000", 0)]

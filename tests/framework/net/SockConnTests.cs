@@ -48,6 +48,34 @@ public sealed class SockConnTests : IDisposable
         Assert.Equal(["", "AABB", "CCDD", new string('0', 112)], router.Received.Select(msg => Convert.ToHexString(msg.Value)));
     }
 
+    [Fact]
+    public void Messages_far_longer_than_the_first_buffers_travel_whole_both_ways()
+    {
+        var large = new SockMgr(new SockConfig { MaxPacketSize = 1 << 20 });
+        try
+        {
+            var conn = new SockConn("127.0.0.1", Port, router, large);
+            conn.Connect();
+            using var peer = listener.AcceptSocket();
+            Pump(large, () => conn.Connected);
+
+            var body = Enumerable.Range(0, 300_000).Select(i => (byte)(i * 7)).ToArray();
+            conn.Send([0, 0, 0, 9, .. body]);
+            conn.Send([0, 0, 0, 10]);
+            byte[] sent = [.. PacketWriter.Frame([0, 0, 0, 9, .. body]), .. PacketWriter.Frame([0, 0, 0, 10])];
+            Assert.Equal(Convert.ToHexString(sent), Read(peer, sent.Length));
+
+            peer.Send(PacketWriter.Frame([0, 0, 0, 11, .. body]));
+            Pump(large, () => router.Received.Count == 1);
+            Assert.Equal(11, router.Received[0].Op);
+            Assert.Equal(body, router.Received[0].Value);
+        }
+        finally
+        {
+            large.Shutdown();
+        }
+    }
+
     [Theory]
     [InlineData("00000000")]
     [InlineData("FFFFFFF0")]
@@ -123,13 +151,15 @@ public sealed class SockConnTests : IDisposable
         return (conn, peer);
     }
 
-    private void Pump(Func<bool> done, double seconds = 20)
+    private void Pump(Func<bool> done, double seconds = 20) => Pump(mgr, done, seconds);
+
+    private void Pump(SockMgr manager, Func<bool> done, double seconds = 20)
     {
         var watch = Stopwatch.StartNew();
         while (!done() && watch.Elapsed.TotalSeconds < seconds)
         {
             RealTime.NextFrame(1);
-            mgr.Update();
+            manager.Update();
         }
         Assert.True(done() || seconds < 1, "timed out: " + string.Join(", ", router.Events));
     }

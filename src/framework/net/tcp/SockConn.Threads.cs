@@ -90,12 +90,15 @@ public sealed partial class SockConn
     private void SendThread()
     {
         Logger.LogMsg("sock send thread start...");
-        var sendBuffer = new byte[maxPacketSize];
+        // As small as the reader's at first; it grows to the longest message sent, which Send keeps within the packet size.
+        var sendBuffer = new byte[Math.Min(PacketReader.StartSize, maxPacketSize)];
         Loop(socket =>
         {
             var length = 0;
             lock (sendQueue)
             {
+                if (sendQueue.TryPeek(out var first) && PacketWriter.HeaderSize + first.Length is var needed && needed > sendBuffer.Length)
+                    sendBuffer = new byte[Math.Min(maxPacketSize, Math.Max(needed, 2 * sendBuffer.Length))];
                 while (sendQueue.TryPeek(out var message) && length + PacketWriter.HeaderSize + message.Length <= sendBuffer.Length)
                     length += PacketWriter.Write(sendQueue.Dequeue(), sendBuffer.AsSpan(length));
             }
