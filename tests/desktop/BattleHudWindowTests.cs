@@ -10,7 +10,8 @@ namespace Tamblo.Tests.Desktop;
 /// buffs' names leave the bars, the score board and the kill card free, edge pointers leave the tanks' names and bars
 /// free, and the way back stands apart from the fight.
 /// </summary>
-public abstract class BattleHudWindowTest(WindowFixture window, string language) : BattleWindowTest(window, crowd: Fight, language: language)
+public abstract class BattleHudWindowTest(WindowFixture window, string language, string mode = GameModeDef.BASE, string scene = "scene_base_fortress")
+    : BattleWindowTest(window, mode, Fight, scene, language: language)
 {
     // Two enemies in the local tank's fight, one of them with a long name, and two allies standing apart.
     private static readonly Crowd[] Fight =
@@ -32,6 +33,9 @@ public abstract class BattleHudWindowTest(WindowFixture window, string language)
         {
             RunUntil(() => Screen.Size == new Vector2(width, height));
             RunUntil(() => View.PlayerInfosLogic is { PlayerInfoItems.Count: 6 });
+            // In a gem match every tank carries its count of gems beside its bar, a long one among them.
+            foreach (var (tank, gems) in View.PlayerInfosLogic!.PlayerInfoItems.Zip((int[])[3, 10, 0, 7, 12, 5]))
+                tank.Tank.TankData.gemScore = gems;
             Frames(3);
             foreach (var tank in Fight)
                 Emit(new ActorHPChangeEvent(tank.ActorId, 0.6f, 600, tweenDisplay: false));
@@ -74,7 +78,7 @@ public abstract class BattleHudWindowTest(WindowFixture window, string language)
                 Emit(new AddSkillSummonInfoEvent(id));
             }
             Frames(6);
-            Save(Screenshot(), $"battle-crowd-{width}x{height}-{Language}");
+            Save(Screenshot(), Picture("crowd", width, height));
             var plates = away.Select(id => (Id: id, Box: ScreenRect(pointers.PointerOf(id)!.Find("plate")!))).ToList();
             var pointerParts = away.SelectMany(id => (string[])["plate", "arrow/tip"], (id, part) => ($"pointer toward {id}'s {part}", Bounds(pointers.PointerOf(id)!.Find(part)!), false)).ToList();
             foreach (var (id, box) in plates)
@@ -106,7 +110,7 @@ public abstract class BattleHudWindowTest(WindowFixture window, string language)
             {
                 foreach (var b in labels.Where(b => b.Tank < a.Tank))
                 {
-                    foreach (var (what, one, other) in new[] { ("names", a.Name, b.Name), ("bars", a.Bar, b.Bar), ("name and bar", a.Name, b.Bar), ("bar and name", a.Bar, b.Name) })
+                    foreach (var (what, one, other) in a.Parts.SelectMany(one => b.Parts, (one, other) => ($"{one.What} and {other.What}", one.Box, other.Box)))
                         Assert.False(one.Overlaps(other), $"the {what} of tanks {a.Tank} and {b.Tank} cover each other: {one} and {other}");
                 }
             }
@@ -133,6 +137,25 @@ public abstract class BattleHudWindowTest(WindowFixture window, string language)
             AssertControlsClear(width, height, aiming: false, [("way back", ScreenRect(wayBack), false), .. summonBars]);
             Emit(new BattleRespawnTxtHideEvent());
 
+            // Every tank of the fight under a stream of hits, faster than a number rises and fades.
+            var seenApart = 0;
+            for (var frame = 0; frame < HitFrames; frame++)
+            {
+                foreach (var tank in labels.Where(label => label.Tank % 3 == frame % 3))
+                    Emit(new ActorInfoPopupEvent(tank.Tank, Hits[(frame + tank.Tank) % Hits.Length], new Color(0, 0, 0, 0), ActorInfoPopupEvent.Category.Damage));
+                Frames();
+                if (frame == HitFrames / 2)
+                    Save(Screenshot(), Picture("crowd-hits", width, height));
+                var seen = widgets.Select(Seen.Of).ToList();
+                var playing = DamageNumbers(widgets).ToList();
+                seenApart = Math.Max(seenApart, playing.Select(number => number.Tank).Distinct().Count());
+                AssertNumbersApart(seen, playing, $"at frame {frame} of the hits");
+                AssertPopUpsByTheirOwn(seen, playing, [], arrow, $"at frame {frame} of the hits");
+            }
+            // Most of the fight's tanks show their numbers at once, each clear of the others'.
+            Assert.True(seenApart >= 4, $"only {seenApart} tanks showed their numbers at once");
+            Frames(20);
+
             // A kill, and an enemy just beneath its card, whose numbers would rise into it and on under the score board.
             Emit(new BattleTxtKillInfoEvent(2, 1, 0));
             Frames(2);
@@ -142,13 +165,15 @@ public abstract class BattleHudWindowTest(WindowFixture window, string language)
             StandWithWidgetAt(7, new Vector2(card.X + card.Width * 3 / 4, card.Center.Y));
             Emit(new ActorInfoPopupEvent(6, "475", new Color(0, 0, 0, 0), ActorInfoPopupEvent.Category.Damage));
             Frames(4);
-            Save(Screenshot(), $"battle-kill-card-{width}x{height}-{Language}");
+            Save(Screenshot(), Picture("kill-card", width, height));
             AssertPopUpsByTheirOwn([.. widgets.Select(Seen.Of)], DamageNumbers(widgets).ToList(), [], arrow, "beside the kill card");
-            foreach (var item in widgets)
+            foreach (var label in widgets.Select(Seen.Of))
             {
-                var (tank, name, bar) = (item.Tank.TankData.actorId, NameRect(item), BarRect(item));
-                Assert.False(card.Overlaps(name) || card.Overlaps(bar), $"tank {tank}'s name at {name} or bar at {bar} stands under the kill card at {card}");
-                Assert.True(name.YMax <= height && bar.YMax <= height, $"tank {tank}'s name at {name} or bar at {bar} leaves the screen");
+                foreach (var (what, box) in label.Parts)
+                {
+                    Assert.False(card.Overlaps(box), $"tank {label.Tank}'s {what} at {box} stands under the kill card at {card}");
+                    Assert.True(box.YMax <= height, $"tank {label.Tank}'s {what} at {box} leaves the screen");
+                }
             }
             Assert.Contains(DamageNumbers(widgets), number => number.Tank == 6);
             AssertNumbersClearOfMarks(widgets);
@@ -164,7 +189,7 @@ public abstract class BattleHudWindowTest(WindowFixture window, string language)
             {
                 RunUntil(() => Aim.IsAiming);
                 Frames(4);
-                Save(Screenshot(), $"battle-aim-{width}x{height}-{Language}");
+                Save(Screenshot(), Picture("aim", width, height));
                 AssertControlsClear(width, height, aiming: true);
             }
             finally
@@ -202,11 +227,19 @@ public abstract class BattleHudWindowTest(WindowFixture window, string language)
         return new Vector2(point.X, point.Y) * Screen.Size;
     }
 
-    /// <summary>A tank's name, bar and body on the screen.</summary>
-    private sealed record Seen(int Tank, Rect Name, Rect Bar, Rect Body)
+    /// <summary>A tank's name, bar, gem badge with its count (in a gem match) and body on the screen.</summary>
+    private sealed record Seen(int Tank, Rect Name, Rect Bar, Rect? Badge, Rect Body)
     {
-        public static Seen Of(PlayerCompInfoItem item) => new(item.Tank.TankData.actorId, NameRect(item), BarRect(item), BodyRect(item));
+        public static Seen Of(PlayerCompInfoItem item) => new(item.Tank.TankData.actorId, NameRect(item), BarRect(item), BadgeRect(item), BodyRect(item));
+
+        /// <summary>What of the label its neighbours' labels keep clear of.</summary>
+        public (string What, Rect Box)[] Parts => Badge is { } badge ? [("name", Name), ("bar", Bar), ("gems", badge)] : [("name", Name), ("bar", Bar)];
     }
+
+    // The gem badge and its count as printed, while the mode shows them.
+    private static Rect? BadgeRect(PlayerCompInfoItem item) => item.Root.Find("other/img_diamond") is { Active: true } badge
+        ? ScreenRect(badge).Union(PrintedRect(badge.Get<Label>("txt_gem_score")!))
+        : null;
 
     // Each damage number and buff's name keeps off every bar and every other tank, and stands nearer its own tank, or its
     // name and bar, than any other's (or by the arrow over its own): where a player would read it as its own.
@@ -218,6 +251,7 @@ public abstract class BattleHudWindowTest(WindowFixture window, string language)
             foreach (var label in labels)
             {
                 Assert.False(number.Overlaps(label.Bar), $"tank {tank}'s {what} at {number} covers the bar of tank {label.Tank} at {label.Bar}");
+                Assert.False(label.Badge is { } badge && number.Overlaps(badge), $"tank {tank}'s {what} at {number} covers the gems of tank {label.Tank} at {label.Badge}");
                 Assert.False(label.Tank != tank && number.Overlaps(label.Body), $"tank {tank}'s {what} at {number} stands over tank {label.Tank} at {label.Body}");
                 var (ownGap, otherGap) = (Gap(number, own), Gap(number, label));
                 if (tank == Local)
@@ -228,8 +262,28 @@ public abstract class BattleHudWindowTest(WindowFixture window, string language)
         }
     }
 
-    // How far a number stands from a tank, or from its name and bar, whichever is nearer.
-    private static float Gap(Rect number, Seen label) => MathF.Min(number.DistanceTo(label.Name.Union(label.Bar)), number.DistanceTo(label.Body));
+    private const int HitFrames = 24;
+
+    private static readonly string[] Hits = ["56", "1250", "7", "450", "16"];
+
+    // The numbers of tanks that stand apart never cover each other; a tank's own numbers may.
+    private static void AssertNumbersApart(List<Seen> labels, List<(int Tank, Rect Box)> numbers, string when)
+    {
+        for (var i = 0; i < numbers.Count; i++)
+        {
+            for (var j = 0; j < i; j++)
+            {
+                var (a, b) = (numbers[i], numbers[j]);
+                var (bodyA, bodyB) = (labels.Single(label => label.Tank == a.Tank).Body, labels.Single(label => label.Tank == b.Tank).Body);
+                Assert.False(a.Tank != b.Tank && !bodyA.Overlaps(bodyB) && a.Box.Overlaps(b.Box),
+                    $"{when}, tank {a.Tank}'s damage number at {a.Box} covers tank {b.Tank}'s at {b.Box}");
+            }
+        }
+    }
+
+    // How far a number stands from a tank, or from its name, bar and gems, whichever is nearer.
+    private static float Gap(Rect number, Seen label) =>
+        MathF.Min(label.Parts.Min(part => number.DistanceTo(part.Box)), number.DistanceTo(label.Body));
 
     // The world point at the local tank's depth that shows at that screen point, in pixels from the bottom left.
     private Vector3 OnScreen(Vector2 screen)
@@ -265,7 +319,7 @@ public abstract class BattleHudWindowTest(WindowFixture window, string language)
             controls.Add(("cancel", ScreenRect(cancel.Node), true));
         controls.Add(("chat", ScreenRect(View.BattleMsgFrame!.Root!.Find("msg_button")!), false));
         controls.Add(("signal", ScreenRect(Screens.GetFrame(BattleView.STATUS)!.Root!.Find("signal_indicator")!), false));
-        controls.Add(("score board", ScreenRect(View.BaseScoreBoardFrame!.Root!.Find("con")!), false));
+        controls.Add(("score board", ScreenRect(Screens.GetFrame(BattleView.ScoreBoardOf(Model.GameMode)!)!.Root!.Find("con")!), false));
         return controls;
     }
 
@@ -320,6 +374,10 @@ public abstract class BattleHudWindowTest(WindowFixture window, string language)
     private static void Emit(Event e) => App.GameMgr.EventMgr.EmitEvent(e);
 
     private string Language => LocalizationMgr.Instance.GetCurLanguage();
+
+    // The Base match's pictures by their screen's name alone, another mode's with its own.
+    private string Picture(string screen, int width, int height) =>
+        $"battle-{screen}{(Model.GameMode == GameModeDef.BASE ? "" : "-" + Model.GameMode!.Replace("game_mode_", "", StringComparison.Ordinal))}-{width}x{height}-{Language}";
 }
 
 /// <summary>The crowded fight and the aim in English.</summary>
@@ -327,3 +385,9 @@ public sealed class BattleHudWindowTests(WindowFixture window) : BattleHudWindow
 
 /// <summary>The crowded fight and the aim in Chinese, whose texts run to other widths.</summary>
 public sealed class BattleHudChineseWindowTests(WindowFixture window) : BattleHudWindowTest(window, "zh-Hans");
+
+/// <summary>The crowded fight and the aim of a gem match, whose tanks carry their gems' count beside their bars.</summary>
+public sealed class BattleHudGemWindowTests(WindowFixture window) : BattleHudWindowTest(window, "en", GameModeDef.GEM, "scene_gem_mine");
+
+/// <summary>The gem match's crowded fight in Chinese.</summary>
+public sealed class BattleHudGemChineseWindowTests(WindowFixture window) : BattleHudWindowTest(window, "zh-Hans", GameModeDef.GEM, "scene_gem_mine");

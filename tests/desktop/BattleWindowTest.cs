@@ -161,6 +161,9 @@ public abstract class BattleWindowTest : ArenaWindowTest
     {
         foreach (var widget in widgets)
         {
+            // A widget's pop-ups with no place of their own stand off the screen with their container.
+            if (RectTransformHelper.IsOutOfScreen(container(widget).Get<UiRect>()!))
+                continue;
             foreach (var popup in container(widget).Children)
             {
                 if (!popup.IsActiveInTree || RectTransformHelper.IsOutOfScreen(popup.Get<UiRect>()!) || popup.Get<Label>("body/txt") is not { } text)

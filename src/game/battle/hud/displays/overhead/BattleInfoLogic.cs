@@ -62,7 +62,6 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
     private readonly List<Rect> takenScratch = [];
     private readonly List<Rect> bodyScratch = [];
     private readonly List<(Rect Box, int Shown)> markScratch = [];
-    private int marksInWay;
     private readonly List<(IOverheadPopUps Owner, int Taken)> popUpScratch = [];
     private readonly Func<(Rect Box, Node? Target)?> marker;
     private readonly Action<List<Rect>> keptClear;
@@ -281,10 +280,14 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
         foreach (var item in shownScratch)
         {
             var width = (MathF.Max(CrowdBar, item.NameWidth) + 2 * CrowdRoom) * scale;
+            // A gem or bounty badge beside the bar is part of the label, which its neighbours keep clear of.
+            var shape = new Rect(-width / 2, -below, width, height);
+            if (item.BadgeBox is { } badge)
+                shape = shape.Union(new Rect((badge.X - CrowdRoom) * scale, badge.Y * scale, (badge.Width + 2 * CrowdRoom) * scale, badge.Height * scale));
             var at = item.ScreenPoint;
-            at.Y = ClearHeight(at.X - width / 2, at.Y, width, height, below);
+            at.Y = ClearHeight(at.X, at.Y, shape);
             item.ScreenPoint = at;
-            TakeFor(item, new Rect(at.X - width / 2, at.Y - below, width, height));
+            TakeFor(item, shape with { X = at.X + shape.X, Y = at.Y + shape.Y });
         }
         if (popUpScratch.Count > 0)
             LiftPopUps(scale);
@@ -314,15 +317,19 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
         popUpScratch.Add((owner, takenScratch.Count - 1));
     }
 
-    private static void Unshift(IOverheadPopUps owner) => (owner.PopUpPoints.DamageShift, owner.PopUpPoints.BuffShift) = (Vector2.Zero, Vector2.Zero);
+    private static void Unshift(IOverheadPopUps owner)
+    {
+        var points = owner.PopUpPoints;
+        (points.DamageShift, points.BuffShift, points.DamageShown, points.BuffShown) = (Vector2.Zero, Vector2.Zero, true, true);
+    }
 
     /// <summary>
-    /// The height of the point of a tank's widget whose box, of that width and height reaching that far below the point,
-    /// stands clear of the labels already placed and of what the labels keep clear of: lifted past what it meets, until a
-    /// place that it would meet stands over it, as the kill card does; from there it steps down beneath what it meets.
-    /// Each step goes strictly further one way, so the walk ends.
+    /// The height of the point of a tank's widget whose label, of that shape about the point, stands clear of the labels
+    /// already placed and of what the labels keep clear of: lifted past what it meets, until a place that it would meet
+    /// stands over it, as the kill card does; from there it steps down beneath what it meets. Each step goes strictly
+    /// further one way, so the walk ends.
     /// </summary>
-    private float ClearHeight(float x, float y, float width, float height, float below)
+    private float ClearHeight(float x, float y, Rect shape)
     {
         var down = false;
         for (var moved = true; moved;)
@@ -331,11 +338,11 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
             for (var t = 0; t < takenScratch.Count + keptClearScratch.Count; t++)
             {
                 var (taken, ceiling) = t < takenScratch.Count ? (takenScratch[t], false) : (keptClearScratch[t - takenScratch.Count], true);
-                if (!new Rect(x, y - below, width, height).Overlaps(taken))
+                if (!(shape with { X = x + shape.X, Y = y + shape.Y }).Overlaps(taken))
                     continue;
                 // Only a step that takes the widget further counts: rounding can leave a widget a hair short of a box.
                 down |= ceiling && taken.Center.Y > y;
-                var to = down ? taken.Y - height + below : taken.YMax + below;
+                var to = down ? taken.Y - shape.YMax : taken.YMax - shape.Y;
                 if (down ? to < y : to > y)
                     (y, moved) = (to, true);
             }
@@ -347,10 +354,10 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
     /// An actor's damage numbers rise from just above its label, and the names of its buffs over them; where another
     /// widget's name or bar, another actor, an emoji, the arrow that points out a tank, the kill card, the respawn count
     /// or another's pop-ups stand in their way, they start beside it or above it, beside their own label, under their own
-    /// actor or just beneath the score board, whichever is nearer and on the screen, so that a fight's numbers never bury
-    /// a label and stay with their actor. A place where they would rise under the score board is passed over while one
-    /// beneath it is left, and next one that would start them nearer another actor or widget than their own, where a
-    /// player would take them for that one's. The widgets themselves stay put.
+    /// actor or just beneath the score board, whichever is nearer, so that a fight's numbers never bury a label or each
+    /// other and stay with their actor. They take only a place on the screen, beneath the score board, that starts them
+    /// nearer their own actor or widget than any other, where a player reads them as its own; while a crowd leaves them
+    /// none, they play off the screen. The widgets themselves stay put.
     /// </summary>
     private void LiftPopUps(float scale)
     {
@@ -375,7 +382,6 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
             markScratch.Add((unowned.Box, -1));
         foreach (var box in keptClearScratch)
             markScratch.Add((box, -1));
-        var marks = markScratch.Count;
         // Each actor's numbers, once placed, stand in the way of the next one's, and of every buff's name.
         for (var i = 0; i < popUpScratch.Count; i++)
         {
@@ -387,17 +393,10 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
             var wide = printed > 0 ? MathF.Min(width, (printed * DamagePop + DamageOutline) * scale) : width;
             var column = new Rect(at.X - wide / 2 + low.X * scale, at.Y + (owner.PopUpPoints.DamageHeight + low.Y) * scale - glyphs / 2,
                 wide + (high.X - low.X) * scale, glyphs + rise + (high.Y - low.Y) * scale);
-            // Where the numbers placed before leave no place that reads as this actor's, its numbers may run over theirs
-            // rather than stand apart from their own actor.
-            marksInWay = markScratch.Count;
-            var (shift, reads) = Place(column, own, i, glyphs, nearer, top);
-            if (!reads && marksInWay > marks)
-            {
-                marksInWay = marks;
-                (shift, _) = Place(column, own, i, glyphs, nearer, top);
-            }
+            var (shift, placed) = Place(column, own, i, glyphs, nearer, top);
             owner.PopUpPoints.DamageShift = shift / scale;
-            if (printed > 0)
+            owner.PopUpPoints.DamageShown = placed || printed == 0;
+            if (printed > 0 && placed)
                 markScratch.Add((column with { X = column.X + shift.X, Y = column.Y + shift.Y }, i));
         }
         // A buff's name stands over the numbers where it can, and where it cannot it is stepped out of their way, as the
@@ -407,50 +406,67 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
             var (owner, own) = popUpScratch[i];
             if (owner.PopItem.BuffReach() is not { } buff)
             {
-                owner.PopUpPoints.BuffShift = Vector2.Zero;
+                (owner.PopUpPoints.BuffShift, owner.PopUpPoints.BuffShown) = (Vector2.Zero, true);
                 continue;
             }
             var at = owner.ScreenPoint;
             var name = MathF.Min(buff.Width + DamageOutline, MathF.Max(buff.Width, DamageWidth));
             var column = new Rect(at.X + (buff.Min.X - name / 2) * scale, at.Y + (owner.PopUpPoints.BuffHeight + buff.Min.Y - BuffBelow - BuffGlyphs / 2) * scale,
                 (name + buff.Max.X - buff.Min.X) * scale, (BuffGlyphs + BuffRise + buff.Max.Y - buff.Min.Y) * scale);
-            marksInWay = markScratch.Count;
-            var (shift, _) = Place(column, own, i, BuffGlyphs * scale, nearer, top);
-            owner.PopUpPoints.BuffShift = shift / scale;
-            markScratch.Add((column with { X = column.X + shift.X, Y = column.Y + shift.Y }, i));
+            var (shift, placed) = Place(column, own, i, BuffGlyphs * scale, nearer, top);
+            (owner.PopUpPoints.BuffShift, owner.PopUpPoints.BuffShown) = (shift / scale, placed);
+            if (placed)
+                markScratch.Add((column with { X = column.X + shift.X, Y = column.Y + shift.Y }, i));
         }
     }
 
     /// <summary>
-    /// Where the column of an actor's pop-ups starts, as a shift from where it is laid out: the best of the places above
-    /// its label, beside its label where a neighbour stands above, starting under its own actor and rising over it,
-    /// rising beside it, or rising just beneath the score board, each stepped out of the others' way.
+    /// Where the column of an actor's pop-ups starts, as a shift from where it is laid out: the nearest of the places
+    /// above its label, beside its label where a neighbour stands above, starting under its own actor and rising over it,
+    /// rising beside it, or rising just beneath the score board, each stepped out of the others' way, that stays on the
+    /// screen beneath the score board and reads as its actor's; and whether there was one.
     /// </summary>
-    private (Vector2 Shift, bool Reads) Place(Rect column, int own, int ownBody, float glyphs, float nearer, float top)
+    private (Vector2 Shift, bool Placed) Place(Rect column, int own, int ownBody, float glyphs, float nearer, float top)
     {
-        var best = (Shift: Vector2.Zero, Own: false, Fits: false, Found: false);
+        var best = (Shift: Vector2.Zero, Found: false);
         var beside = column with { Y = takenScratch[own].YMax - glyphs };
         var body = bodyScratch[ownBody];
         var under = column with { X = body.Center.X - column.Width / 2, Y = body.Y - glyphs };
         foreach (var (from, way, overOwn) in (ReadOnlySpan<(Rect, Vector2, bool)>)
             [(column, new(0, 1), true), (column, new(1, 0), true), (column, new(-1, 0), true),
              (beside with { X = takenScratch[own].XMax }, new(1, 0), true), (beside with { X = takenScratch[own].X - column.Width }, new(-1, 0), true),
-             (under, new(0, -1), true), (under with { X = body.XMax, Y = body.Y }, new(1, 0), true), (under with { X = body.X - column.Width, Y = body.Y }, new(-1, 0), true),
+             (under, new(0, -1), false), (under with { X = body.XMax, Y = body.Y }, new(1, 0), false), (under with { X = body.X - column.Width, Y = body.Y }, new(-1, 0), false),
              (column with { Y = MathF.Min(column.Y, top - column.Height) }, new(0, -1), false)])
         {
             var moved = ClearOf(from, own, ownBody, way, overOwn);
             if ((way.X != 0 && (moved.X < 0 || moved.XMax > Screen.Width)) || (way.Y < 0 && moved.Y < 0))
                 continue;
             var shift = moved.Min - column.Min;
-            // A number is read as its actor's from where it starts to where it fades, at the top of its column.
-            var reads = NearestOwn(moved with { Height = glyphs }, own, ownBody, nearer)
-                && NearestOwn(moved with { Y = moved.YMax - glyphs, Height = glyphs }, own, ownBody, nearer);
-            var fits = moved.YMax <= top;
-            if (!best.Found || (fits && !best.Fits) || (fits == best.Fits && reads && !best.Own)
-                || (fits == best.Fits && reads == best.Own && shift.LengthSquared() < best.Shift.LengthSquared()))
-                best = (shift, reads, fits, true);
+            if (Reads(moved, own, ownBody, glyphs, nearer) && moved.YMax <= top && (!best.Found || shift.LengthSquared() < best.Shift.LengthSquared()))
+                best = (shift, true);
         }
-        return (best.Shift, best.Own);
+        return best;
+    }
+
+    /// <summary>
+    /// Whether every number of the column reads as its actor's, from where it starts to where it fades at the top: a
+    /// stream of hits lays its numbers out across the column, so a number may stand at either side of it or in the
+    /// middle, and a short one is about as wide as its glyphs are high.
+    /// </summary>
+    private bool Reads(Rect column, int own, int ownBody, float glyphs, float nearer)
+    {
+        var width = MathF.Min(column.Width, glyphs);
+        for (var row = 0; row < 2; row++)
+        {
+            var y = row == 0 ? column.Y : column.YMax - glyphs;
+            for (var side = 0; side < 3; side++)
+            {
+                var x = column.X + (column.Width - width) * side / 2;
+                if (!NearestOwn(new Rect(x, y, width, glyphs), own, ownBody, nearer))
+                    return false;
+            }
+        }
+        return true;
     }
 
     // Whether the glyphs of a number there stand clearly nearer its own widget or actor, or the emoji or arrow over it,
@@ -486,7 +502,7 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
         for (var moved = true; moved;)
         {
             moved = false;
-            for (var t = 0; t < bodies + marksInWay; t++)
+            for (var t = 0; t < bodies + markScratch.Count; t++)
             {
                 var (taken, mine) = t < widgets ? (takenScratch[t], overOwn && t == own) : t < bodies ? (bodyScratch[t - widgets], t - widgets == ownBody) : (markScratch[t - bodies].Box, false);
                 if (!mine && column.Overlaps(taken))

@@ -151,6 +151,22 @@ public sealed class PlayerCompInfoItem : IOverheadPopUps
     /// <summary>The tank's name, drawn in the overlay's shared text container over its point.</summary>
     public Label? NameLabel => txtName;
 
+    /// <summary>
+    /// Where the gem or bounty badge stands beside the bar with its count beneath it, as printed, while the mode shows
+    /// one: in the widget's units from its point.
+    /// </summary>
+    public Rect? BadgeBox => Badge(txtGemScore) ?? Badge(txtBountyScore);
+
+    private static Rect? Badge(Label? count)
+    {
+        if (count?.Node.Parent is not { Active: true } badge || badge.Get<UiRect>() is not { } icon || count.Node.Get<UiRect>() is not { } text)
+            return null;
+        var at = new Vector2(badge.LocalPosition.X, badge.LocalPosition.Y);
+        var under = at + new Vector2(count.Node.LocalPosition.X, count.Node.LocalPosition.Y);
+        var printed = new Rect(under.X - count.PreferredWidth / 2, under.Y + text.Rect.Y, count.PreferredWidth, text.Size.Y);
+        return new Rect(at + icon.Rect.Min, icon.Size).Union(printed);
+    }
+
     public bool CooldownShown => cdRoot is not null && cdRoot.Get<UiRect>() is { } rect && !RectTransformHelper.IsOutOfScreen(rect);
 
     public float CooldownFill => cdPro is null ? 0 : cdPro.FillAmount;

@@ -2,7 +2,7 @@ namespace Korva.Game;
 
 /// <summary>
 /// The points of a widget where its buffs' names and its damage numbers start, which the overlay shifts from where the
-/// widget lays them out so that they stand clear of the other labels.
+/// widget lays them out so that they stand clear of the other labels, or puts out while there is no such place.
 /// </summary>
 public sealed class PopUpPoints
 {
@@ -37,6 +37,23 @@ public sealed class PopUpPoints
     {
         get => Shift(buff, buffHome);
         set => Shift(buff, buffHome, value);
+    }
+
+    /// <summary>
+    /// Whether the damage numbers show: where they find no place that reads as their own actor's, the point is put out,
+    /// and the numbers leave the screen with it while they go on playing.
+    /// </summary>
+    public bool DamageShown
+    {
+        get => damage is null || damage.Active;
+        set => OverheadView.SetActive(damage, value);
+    }
+
+    /// <summary>Whether the buffs' names show, as <see cref="DamageShown"/> tells the numbers.</summary>
+    public bool BuffShown
+    {
+        get => buff is null || buff.Active;
+        set => OverheadView.SetActive(buff, value);
     }
 
     private static Vector2 Shift(Node? point, Vector3 home) => point is null ? Vector2.Zero : new(point.LocalPosition.X - home.X, point.LocalPosition.Y - home.Y);
