@@ -229,7 +229,8 @@ public sealed class ShippedContentTests
     /// <summary>
     /// Screens whose parts the packer once passed over, each with one of the paths that it or a view made of its nodes
     /// finds and the packer checks: the battle's score boards and overlays, the clan's pages, the profile's tabs and the
-    /// lines that it copies, and the parts of the overhead widgets that the battle's overlay copies from its templates.
+    /// lines that it copies, the parts of the overhead widgets that the battle's overlay copies from its templates, the
+    /// result's rewards that it makes of its parts' nodes, and the views bound to a screen's root.
     /// </summary>
     [Theory]
     [InlineData(typeof(Korva.Game.BallCompScoreBoardLogic), "ui_battle_score_panel_football", "con/camp_alliance_board/txt_score")]
@@ -251,6 +252,11 @@ public sealed class ShippedContentTests
     [InlineData(typeof(Korva.Game.BattleInfoLogic), "ui_battle_info", "base_info_prefab/scale_root/enemy_pro_hp/front")]
     [InlineData(typeof(Korva.Game.BattleInfoLogic), "ui_battle_info", "skill_summon_info_prefab/scale_root/txt_hp")]
     [InlineData(typeof(Korva.Game.BattleInfoLogic), "ui_battle_info", "pve_boss_info_prefab/other/scale_root/highlight")]
+    [InlineData(typeof(Korva.Game.BattleResultFrameLogic), "ui_battle_result", "rewards_state/reward_level/reward_container_exp/reward_item_exp/text")]
+    [InlineData(typeof(Korva.Game.BattleResultFrameLogic), "ui_battle_result", "rewards_state/reward_level/reward_container/reward_container_gold/amount")]
+    [InlineData(typeof(Korva.Game.BattleResultFrameLogic), "ui_battle_result", "rewards_state/reward_quest/quest_item/text")]
+    [InlineData(typeof(Korva.Game.CommonDialogLogic), "ui_common_dialog", "Body/Content")]
+    [InlineData(typeof(Korva.Game.MatchPracticeLogic), "ui_match_practice", "top/tank_info/tank_name")]
     public void A_screens_parts_are_checked_against_its_own_template(Type logic, string frameId, string path)
     {
         var found = FramePathChecks.Paths(logic).ToList();

@@ -65,6 +65,12 @@ public static class NodeFlow
         public static readonly Nothing It = new();
     }
 
+    /// <summary>The frame that the logic runs, whose root is the template's.</summary>
+    private sealed record OwnFrame : Value
+    {
+        public static readonly OwnFrame It = new();
+    }
+
     /// <summary>The object whose method runs, whose fields the walk remembers.</summary>
     private sealed record Self : Value
     {
@@ -246,6 +252,13 @@ public static class NodeFlow
                 return arguments[0] is NodeAt root && arguments[1] is Text path ? Find(Finder(caller), Join(root.Path, path.Literal), component) : null;
             if (IsClone(called))
                 return arguments[0] as NodeAt;
+            if (arguments is [ComponentAt holder] && called.DeclaringType == typeof(Component) && called.Name == "get_Node")
+                return new NodeAt(holder.Path);
+            if (arguments is [Self] && called.DeclaringType == typeof(GUIFrameLogic) && called.Name is "get_Owner" or "get_Frame"
+                && Owner(caller).IsAssignableTo(typeof(GUIFrameLogic)))
+                return OwnFrame.It;
+            if (arguments is [OwnFrame] && called.DeclaringType == typeof(GUIFrame) && called.Name == "get_Root")
+                return new NodeAt("");
             if (arguments is [ComponentAt owner] && IsListGetter(called))
                 return new ListOf(owner.Path, owner.Component, called.Name["get_".Length..]);
             if (arguments is [ListOf list, Number index] && called.Name == "get_Item")
@@ -258,7 +271,17 @@ public static class NodeFlow
             bool sameObject = !called.IsStatic && arguments[0] is Self && caller.DeclaringType is { } own && own.IsAssignableTo(called.DeclaringType);
             if (!called.IsStatic)
                 arguments[0] = Self.It;
-            return Run(called, [.. arguments], sameObject ? fields : [], depth + 1);
+            if (sameObject)
+                return Run(called, [.. arguments], fields, depth + 1);
+            var built = new Dictionary<FieldInfo, Value?>();
+            var result = Run(called, [.. arguments], built, depth + 1);
+            // A view keeps the nodes that it was built of, and any of its methods may look below them later.
+            if (called is ConstructorInfo { DeclaringType: { } view })
+            {
+                foreach (var method in IlReader.Bodies(view).Where(method => !method.IsStatic && method is not ConstructorInfo))
+                    Run(method, Arguments(method), built, depth + 1);
+            }
+            return result;
         }
 
         private Value Find(Type finder, string path, Type? component)
@@ -276,7 +299,7 @@ public static class NodeFlow
         {
             if (called.IsAbstract || called.DeclaringType is not { } type || !IsOurs(type.Assembly))
                 return false;
-            bool givenNode = arguments.Any(argument => argument is NodeAt);
+            bool givenNode = arguments.Any(argument => argument is NodeAt or ComponentAt);
             if (type.IsAssignableTo(typeof(GUIFrameLogic)))
                 return givenNode && logic.IsAssignableTo(type);
             return givenNode || (!called.IsStatic && arguments[0] is Self && !Owner(caller).IsAssignableTo(typeof(GUIFrameLogic)));
