@@ -151,6 +151,24 @@ public sealed class BattleLinkScenarios : Scenario
         Assert.False(stage.Ready, "the link to the ended match is let go");
     }
 
+    [Theory]
+    [InlineData(proto.Opcode.SC_BATTLE_MATCH_START)]
+    [InlineData(proto.Opcode.SC_BATTLE_MATCH_START_COUNTDOWN)]
+    public void A_match_whose_start_or_countdown_is_lost_on_the_way_is_played_from_where_the_server_has_it(int lost)
+    {
+        HomeWithShortMatches(30);
+        var link = new LostMessages(App.GameMgr.GetService<StageService>()!.Router.RecvTransformer!, lost);
+        App.GameMgr.GetService<StageService>()!.Router.RecvTransformer = link;
+        Click("ui_home/right_container/ModeButtons/PracticeMode");
+        Until(Ready(MatchPracticeLogic.ID));
+        Click("ui_match_practice/right/btnStart");
+
+        // Play joins the match within moments of its own start, rather than never.
+        Until(Playing, 90);
+        Assert.Equal(1, link.Lost);
+        Assert.True(Stage!.ShowTime > 20, $"play began with {Stage.ShowTime} s of the match's 35 left");
+    }
+
     /// <summary>A link on which every message is lost on the way in.</summary>
     private sealed class Unheard(StreamMsgTransformer inner) : StreamMsgTransformer
     {

@@ -55,6 +55,12 @@ public sealed partial class BattleStage
 
     public bool IsStartCountDown => curState == State.Normal && curNormalState == NormalState.StartCountDown;
 
+    /// <summary>
+    /// Loaded and still waiting for the match's start, or in the start animation without its countdown: where no update
+    /// of the match, which flows only in play, should find the stage.
+    /// </summary>
+    public bool BeforePlay => (curState == State.Init && IsReady) || (curState == State.Normal && curNormalState == NormalState.StartAnimation);
+
     /// <summary>Every manager exists and is ready.</summary>
     public bool IsReady =>
         BattleMap?.IsReady == true && ConfMgr?.IsReady == true && BattleRenderMgr?.IsReady == true && ActorMgr?.IsReady == true

@@ -4,6 +4,11 @@ namespace Korva.Game;
 
 public sealed partial class BattleNetworkController
 {
+    /// <summary>Some two seconds of updates.</summary>
+    private const int UpdatesBeforeAskingAgain = 30;
+
+    private int updatesBeforePlay;
+
     /// <summary>
     /// The per-tick update: what others must see at once is emitted, what belongs with the positions at the update's time
     /// goes to the pre-status queue, what follows them to the post-status queue, and the moves become one snapshot.
@@ -12,6 +17,7 @@ public sealed partial class BattleNetworkController
     {
         if (Context is not { } context || Moves is not { } moves)
             return;
+        CatchUpWithPlay();
         var update = msg.PbValueOrEmpty<SCBattleUpdate>();
         float t = TimeOf(msg);
         byte[] moveArray = update.HasMoveStatus ? update.MoveStatus.ToByteArray() : [];
@@ -29,6 +35,24 @@ public sealed partial class BattleNetworkController
         QueueWithPositions(update, t, pre, moves);
         moves.HandleMoveStatus(moveArray, update.BossMove, t, update.MoveOperationSeq);
         QueueAfterPositions(update, t, context.serverMapPostStatusEventQueue, moves);
+    }
+
+    /// <summary>
+    /// Updates flow only once the match is in play, so one that finds the stage before play means that the start or the
+    /// countdown was lost on the way: the match's state is fetched, which places the stage where the match is. More
+    /// updates come while the answer is on its way; the state is asked for again only if the stage is still behind then.
+    /// </summary>
+    private void CatchUpWithPlay()
+    {
+        if (Stage is not { BeforePlay: true })
+        {
+            updatesBeforePlay = 0;
+            return;
+        }
+        if (updatesBeforePlay++ % UpdatesBeforeAskingAgain != 0)
+            return;
+        Logger.LogWarning("an update of the match found the stage before play: the match's state is fetched");
+        SendFetchMatchInfo();
     }
 
     // The repeated fields are walked by index: an enumerator of one is a new object, and most of them are empty in most
