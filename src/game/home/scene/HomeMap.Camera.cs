@@ -33,6 +33,14 @@ public sealed partial class HomeMap
     /// </summary>
     public void ShowPlatformAt(float shift) => App.GameMgr.SceneMgr.Camera.GetCameraAI<HomeCameraAI>()?.ShowFocusAt(shift);
 
+    /// <summary>Slides the platform into the middle of a screen's room for it, as the room stands on the screen now.</summary>
+    public void ShowPlatformIn(UiRect room)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        room.GetScreenCorners(corners);
+        ShowPlatformAt((corners[0].X + corners[2].X) / 2 / Screen.Width - 0.5f);
+    }
+
     public void OnCameraAnimationEnd() => RunCameraCallback();
 
     private void RunCameraCallback()

@@ -24,6 +24,8 @@ public sealed class MatchPracticeLogic : GUIFrameLogic
     private Button _btnStart = null!;
     private Label _txtBtnStart = null!;
     private Label _txtTips = null!;
+    private UiRect _platformRoom = null!;
+    private bool _showing;
     private float _scrollStartX;
 
     public static void Open(Action? callback = null)
@@ -75,6 +77,7 @@ public sealed class MatchPracticeLogic : GUIFrameLogic
         _btnStart = Require<Button>("right/btnStart");
         _txtBtnStart = Require<Label>("right/btnStart/IconText/Text");
         _txtTips = Require<Label>("right/tips/Text");
+        _platformRoom = Require<UiRect>("platform_room");
         foreach (var (side, first) in new[] { ("left/team", 0), ("left/opponent", 3) })
         {
             for (var place = 0; place < 3; place++)
@@ -111,12 +114,26 @@ public sealed class MatchPracticeLogic : GUIFrameLogic
 
     public override void Update()
     {
-        if (Owner?.State == GUIFrame.FrameState.Ready)
+        if (!IsRootLoaded || Owner?.State is not (GUIFrame.FrameState.TransitionIn or GUIFrame.FrameState.Ready))
+            return;
+        // Followed every frame, as a window may change its shape while the screen shows.
+        _showing = true;
+        HomeMap.Current?.ShowPlatformIn(_platformRoom);
+        if (Owner.State == GUIFrame.FrameState.Ready)
             _tankInfo.RatingAnimUpdate(Time.Delta);
+    }
+
+    public override void OnTransitionOutBegin()
+    {
+        if (!_showing)
+            return;
+        _showing = false;
+        HomeMap.Current?.ShowPlatformAt(0);
     }
 
     public override void OnDestroy()
     {
+        OnTransitionOutBegin();
         _mapInfo.Unbind();
         if (!IsRootLoaded)
             return;
