@@ -26,7 +26,8 @@ public sealed class FittedListTests : ShippedScreensTest
         Step(2);
 
         var (rows, shown, around) = (ScreenPlace.Of(root.Find(list)!), ScreenPlace.Of(root.Find(list + "/Viewport")!), ScreenPlace.Of(root.Find(well)!));
-        Assert.Equal((rows.X, rows.Width), (shown.X, shown.Width));
+        // The same rectangle, worked out along two paths of the layout, may differ in its last bits.
+        Assert.True(MathF.Abs(rows.X - shown.X) < 0.01f && MathF.Abs(rows.Width - shown.Width) < 0.01f, $"the rows at {rows} shown at {shown}");
         Assert.True(rows.X > around.X && rows.XMax < around.XMax, $"the list at {rows} reaches over the well at {around}");
     }
 }
