@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
+using System.Reflection.Emit;
 
 namespace Tamblo.Engine;
 
@@ -41,21 +41,17 @@ internal abstract class PropertyLink(EngineObject target)
     {
         var info = owner.GetMember(name, Settings)
             .FirstOrDefault(found => found is FieldInfo { IsInitOnly: false } or PropertyInfo { CanRead: true, SetMethod.IsPublic: true });
-        if (info is null) return null;
-
-        var instance = Expression.Parameter(typeof(object));
-        var member = Expression.MakeMemberAccess(Expression.Convert(instance, owner), info);
-        if (!Conversions.TryGetValue(member.Type, out var convert)) return null;
-
-        var numbers = Expression.Parameter(typeof(Vector4));
-        return new Accessors(
-            Expression.Lambda<Func<object, Vector4>>(Expression.Invoke(convert.ToNumbers, member), instance).Compile(),
-            Expression.Lambda<Action<object, Vector4>>(
-                Expression.Assign(member, Expression.Invoke(convert.FromNumbers, numbers)), instance, numbers).Compile(),
-            member.Type == typeof(bool));
+        var type = info switch
+        {
+            FieldInfo field => field.FieldType,
+            PropertyInfo property => property.PropertyType,
+            _ => null,
+        };
+        return type is not null && Conversions.TryGetValue(type, out var accessors) ? accessors(owner, info!) : null;
     }
 
-    private static Dictionary<Type, (Expression ToNumbers, Expression FromNumbers)> Conversions { get; } = new(
+    // Each kind of value that is read and written as four numbers, through two small methods made for the member.
+    private static Dictionary<Type, Func<Type, MemberInfo, Accessors>> Conversions { get; } = new(
     [
         Conversion<float>(value => new Vector4(value), numbers => numbers.X),
         Conversion<int>(value => new Vector4(value), numbers => Maths.RoundToInt(numbers.X)),
@@ -66,10 +62,49 @@ internal abstract class PropertyLink(EngineObject target)
         Conversion<Color>(value => value.ToVector(), numbers => Color.FromVector(numbers)),
     ]);
 
-    private static KeyValuePair<Type, (Expression, Expression)> Conversion<T>(
-        Expression<Func<T, Vector4>> toNumbers, Expression<Func<Vector4, T>> fromNumbers) => new(typeof(T), (toNumbers, fromNumbers));
+    private static KeyValuePair<Type, Func<Type, MemberInfo, Accessors>> Conversion<T>(Func<T, Vector4> toNumbers, Func<Vector4, T> fromNumbers) =>
+        new(typeof(T), (owner, member) => new Accessors<T>(
+            Made<Func<object, T>>(owner, member, typeof(T), writes: false),
+            Made<Action<object, T>>(owner, member, typeof(T), writes: true),
+            toNumbers,
+            fromNumbers));
 
-    private sealed record Accessors(Func<object, Vector4> Get, Action<object, Vector4> Set, bool IsSwitch);
+    // A method of the member's own: (object owner) => member, or (object owner, value) => member = value.
+    private static TDelegate Made<TDelegate>(Type owner, MemberInfo member, Type value, bool writes) where TDelegate : Delegate
+    {
+        var method = new DynamicMethod(
+            (writes ? "set_" : "get_") + member.Name, writes ? null : value, writes ? [typeof(object), value] : [typeof(object)], owner, skipVisibility: true);
+        var code = method.GetILGenerator();
+        code.Emit(OpCodes.Ldarg_0);
+        code.Emit(OpCodes.Castclass, owner);
+        if (writes)
+            code.Emit(OpCodes.Ldarg_1);
+        if (member is FieldInfo field)
+            code.Emit(writes ? OpCodes.Stfld : OpCodes.Ldfld, field);
+        else
+            code.Emit(OpCodes.Callvirt, writes ? ((PropertyInfo)member).SetMethod! : ((PropertyInfo)member).GetMethod!);
+        code.Emit(OpCodes.Ret);
+        return method.CreateDelegate<TDelegate>();
+    }
+
+    private abstract class Accessors
+    {
+        public abstract bool IsSwitch { get; }
+
+        public abstract Vector4 Get(object owner);
+
+        public abstract void Set(object owner, Vector4 numbers);
+    }
+
+    private sealed class Accessors<T>(Func<object, T> get, Action<object, T> set, Func<T, Vector4> toNumbers, Func<Vector4, T> fromNumbers)
+        : Accessors
+    {
+        public override bool IsSwitch => typeof(T) == typeof(bool);
+
+        public override Vector4 Get(object owner) => toNumbers(get(owner));
+
+        public override void Set(object owner, Vector4 numbers) => set(owner, fromNumbers(numbers));
+    }
 
     private sealed class MemberLink(EngineObject owner, Accessors accessors) : PropertyLink(owner)
     {
