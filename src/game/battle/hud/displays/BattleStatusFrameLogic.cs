@@ -6,6 +6,7 @@ namespace Korva.Game;
 /// The signal indicator: the stage link's round trip in milliseconds under a good, normal or bad icon, and a dash under
 /// the bad one while there is no link.
 /// </summary>
+[FrameTemplate(BattleView.STATUS)]
 public sealed class BattleStatusFrameLogic(long normalBoundary, long badBoundary, Color goodColor, Color normalColor, Color badColor)
     : GUIFrameLogic
 {

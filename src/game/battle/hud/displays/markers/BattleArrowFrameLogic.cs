@@ -4,6 +4,7 @@ namespace Korva.Game;
 /// The arrow over the local tank as regular play begins, or over the tutorial's first enemy ("ui_battle_arrow"): it
 /// follows its target on screen and fades out once the player moves.
 /// </summary>
+[FrameTemplate(BattleView.ARROW)]
 public sealed class BattleArrowFrameLogic(Func<Rect?>? keptClearOf = null) : GUIFrameLogic
 {
     public static readonly int FADE_OUT = Animator.IdOf("fade_out");

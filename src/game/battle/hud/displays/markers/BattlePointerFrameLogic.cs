@@ -7,6 +7,7 @@ namespace Korva.Game;
 /// pointer stands at the inner border of the screen on the line from the centre to it, its arrow turned toward it.
 /// <paramref name="controls"/> adds the screen rectangles of the HUD's controls, where no pointer stands.
 /// </summary>
+[FrameTemplate(BattleView.POINTER)]
 public sealed class BattlePointerFrameLogic(string gameMode, Action<List<Rect>> controls) : GUIFrameLogic
 {
     /// <summary>The room, in the layout's units, between neighbouring pointers on the border.</summary>
