@@ -45,6 +45,8 @@ public abstract class BattleHudWindowTest(WindowFixture window, string language,
             Emit(new ActorInfoPopupEvent(Local, "ID_BUFF_HASTE", new Color(0, 0, 0, 0), ActorInfoPopupEvent.Category.Buff));
             Emit(new ActorInfoPopupEvent(2, "ID_BUFF_STUN", new Color(0, 0, 0, 0), ActorInfoPopupEvent.Category.Buff));
             Emit(new BattleRespawnTxtBlinkEvent("3"));
+            // An ally sends an emoji, which stands over its name where the label of the enemy behind it would be.
+            Emit(new EmojiEvent("icon_emoji_smile", 6));
             // An ally up by the top edge, where an edge pointer would stand on its name.
             var scale = View.PlayerInfosLogic!.PlayerInfoItems[0].PixelsPerUnit;
             // Two enemies a label's width apart, whose names and bars would stand over each other's at every window shape.
@@ -227,13 +229,15 @@ public abstract class BattleHudWindowTest(WindowFixture window, string language,
         return new Vector2(point.X, point.Y) * Screen.Size;
     }
 
-    /// <summary>A tank's name, bar, gem badge with its count (in a gem match) and body on the screen.</summary>
-    private sealed record Seen(int Tank, Rect Name, Rect Bar, Rect? Badge, Rect Body)
+    /// <summary>A tank's name, bar, gem badge with its count (in a gem match), emoji while it shows, and body on the screen.</summary>
+    private sealed record Seen(int Tank, Rect Name, Rect Bar, Rect? Badge, Rect? Emoji, Rect Body)
     {
-        public static Seen Of(PlayerCompInfoItem item) => new(item.Tank.TankData.actorId, NameRect(item), BarRect(item), BadgeRect(item), BodyRect(item));
+        public static Seen Of(PlayerCompInfoItem item) => new(item.Tank.TankData.actorId, NameRect(item), BarRect(item), BadgeRect(item),
+            item.EmojiShown ? ScreenRect(item.Root.Find("other/emoji")!) : null, BodyRect(item));
 
         /// <summary>What of the label its neighbours' labels keep clear of.</summary>
-        public (string What, Rect Box)[] Parts => Badge is { } badge ? [("name", Name), ("bar", Bar), ("gems", badge)] : [("name", Name), ("bar", Bar)];
+        public (string What, Rect Box)[] Parts =>
+            [("name", Name), ("bar", Bar), .. Badge is { } badge ? [("gems", badge)] : Array.Empty<(string, Rect)>(), .. Emoji is { } emoji ? [("emoji", emoji)] : Array.Empty<(string, Rect)>()];
     }
 
     // The gem badge and its count as printed, while the mode shows them.

@@ -280,10 +280,13 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
         foreach (var item in shownScratch)
         {
             var width = (MathF.Max(CrowdBar, item.NameWidth) + 2 * CrowdRoom) * scale;
-            // A gem or bounty badge beside the bar is part of the label, which its neighbours keep clear of.
+            // A gem or bounty badge beside the bar, and an emoji that the tank sent over it, are part of the label, which
+            // its neighbours keep clear of.
             var shape = new Rect(-width / 2, -below, width, height);
             if (item.BadgeBox is { } badge)
                 shape = shape.Union(new Rect((badge.X - CrowdRoom) * scale, badge.Y * scale, (badge.Width + 2 * CrowdRoom) * scale, badge.Height * scale));
+            if (item.EmojiBox is { } emoji)
+                shape = shape.Union(new Rect(emoji.Min * scale, emoji.Size * scale));
             var at = item.ScreenPoint;
             at.Y = ClearHeight(at.X, at.Y, shape);
             item.ScreenPoint = at;

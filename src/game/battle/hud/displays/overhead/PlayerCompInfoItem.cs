@@ -151,6 +151,9 @@ public sealed class PlayerCompInfoItem : IOverheadPopUps
     /// <summary>The tank's name, drawn in the overlay's shared text container over its point.</summary>
     public Label? NameLabel => txtName;
 
+    /// <summary>Where the emoji that the tank sent stands over its name while it shows, in the widget's units from its point.</summary>
+    public Rect? EmojiBox => EmojiShown && emoji?.Get<UiRect>() is { } rect ? new Rect(new Vector2(emoji.LocalPosition.X, emoji.LocalPosition.Y) + rect.Rect.Min, rect.Size) : null;
+
     /// <summary>
     /// Where the gem or bounty badge stands beside the bar with its count beneath it, as printed, while the mode shows
     /// one: in the widget's units from its point.
