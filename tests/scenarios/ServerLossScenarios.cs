@@ -27,7 +27,9 @@ public sealed class ServerLossScenarios(ITestOutputHelper output) : Scenario
         Until(Ready("ui_home"), 60);
         var tanks = Owned();
 
-        // The boards ask for their rows as they open, and the server dies before it can answer.
+        // The boards ask for their rows as they open, and the server dies before it can answer them, and only them: home's
+        // own refresh has come back.
+        Until(HomeRefreshed, 30);
         Click("ui_home/main_btn_group/leaderboard_btn");
         Server.Kill();
         Until(() => Logged("net err:-2"), 30);

@@ -94,6 +94,13 @@ public abstract class Scenario : AppTest
     /// <summary>Up, and no screen of its layer still on its way in, so that a tap may open the next one.</summary>
     protected static Func<bool> Ready(string id) => Screens.Ready(id);
 
+    /// <summary>
+    /// Home has had the answer to the refresh that it asks for as it appears, which may come after home is ready for taps;
+    /// one that fails later brings its network error over whatever screen is up by then.
+    /// </summary>
+    protected static bool HomeRefreshed() =>
+        App.Instance is not null && Frames.GetFrame("ui_home")?.Logic is HomeFrameLogic { IsAllDataReady: true, IsRefreshing: false };
+
     /// <summary>Runs the client's frames until another player's step is done.</summary>
     protected T Await<T>(Task<T> task, double timeoutSeconds = 20)
     {
@@ -178,7 +185,7 @@ public abstract class Scenario : AppTest
         // Boss matches are the clan event's, for clan members, and take no new teams in the last hour of its week. The
         // clock moves on only once home's refresh has come back: a refresh answered after it would find the player on
         // a later day and bring the day's advert over the team screen.
-        Until(() => Frames.GetFrame("ui_home")?.Logic is HomeFrameLogic { IsAllDataReady: true, IsRefreshing: false }, 30);
+        Until(HomeRefreshed, 30);
         Server.AdvanceToMondayNoon();
         App.Controller<ClanController>().QuickJoin();
         Until(() => App.Model<ClanModel>().MyClan is not null);
