@@ -263,6 +263,27 @@ public sealed class BattleResultFlowTests : ShippedScreensTest
     }
 
     [Fact]
+    public void A_row_that_lacks_a_part_logs_it_and_leaves_the_result_to_go_home()
+    {
+        Match(MatchTypeDef.Rank, ownWin: true, otherWin: false, rewards: false);
+        var logic = Enter();
+        const string row = "battle_result_state/team_statistics/opponent_team/player_2";
+        Root(Frame).Find(row + "/info_container/name")!.Destroy();
+        Step(1);
+
+        var item = new BattleResultStatisticsItem(Root(Frame).Find(row)!, model);
+        item.SetData(new BattleStatis { Uid = "them", Kills = 2 }, new BattleModel.MatchUserInfo { Mid = "them", Nick = "Them" });
+        item.EnableMvp();
+        item.UpdateFriendStatus(ResultStatisticsRow.FriendStatus.Friend);
+        item.Destroy();
+
+        Assert.Contains(TakeErrors(), error => error.Contains("opponent_team/player_2 has no node info_container/name", StringComparison.Ordinal));
+        Assert.False(item.Whole);
+        logic.OnContinueBtnClicked();
+        Assert.True(WentHome());
+    }
+
+    [Fact]
     public void A_row_shows_its_player_s_country_flag_once_loaded_and_none_for_the_next_player_without_a_country()
     {
         App.HttpMgr.Router = new ScriptedRouter();

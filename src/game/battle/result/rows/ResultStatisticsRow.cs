@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Korva.Game;
 
 /// <summary>
@@ -10,34 +12,39 @@ public abstract class ResultStatisticsRow
 
     public const string MvpTitle = "mvp";
 
-    private readonly Image bg_self;
-    private readonly PlayerPortrait portrait;
-    private readonly Image mvpImg;
-    private readonly Image flag;
-    private readonly Label userName;
-    private readonly Label killText, deadText;
-    private readonly Node rightContainer;
-    private readonly Button addFriendBtn, likeBtn;
-    private readonly Node friendRequestSentImg, alreadyFriendImg, likedTodayImg;
+    private readonly Image? bg_self;
+    private readonly PlayerPortrait? portrait;
+    private readonly Image? mvpImg;
+    private readonly Image? flag;
+    private readonly Label? userName;
+    private readonly Label? killText, deadText;
+    private readonly Node? rightContainer;
+    private readonly Button? addFriendBtn, likeBtn;
+    private readonly Node? friendRequestSentImg, alreadyFriendImg, likedTodayImg;
     private bool registered;
 
-    /// <param name="root">A row of the result's row template, whose parts it must have.</param>
+    /// <param name="root">
+    /// A row of the result's row template. The rows are found by their number, which the packer cannot follow: a row that
+    /// lacks a part logs each one it lacks and stays as the template drew it, while the result goes on.
+    /// </param>
     protected ResultStatisticsRow(Node root)
     {
         Root = root;
-        bg_self = root.Require<Image>("bg_self");
-        portrait = root.Require<PlayerPortrait>("player_portrait");
-        mvpImg = root.Require<Image>("player_portrait/mvp_img");
-        flag = root.Require<Image>("info_container/country");
-        userName = root.Require<Label>("info_container/name");
-        killText = root.Require<Label>("data_container/kill_container/kill");
-        deadText = root.Require<Label>("data_container/dead_container/dead");
-        rightContainer = root.Require("right_buttons");
-        addFriendBtn = root.Require<Button>("right_buttons/add_friend_btn");
-        likeBtn = root.Require<Button>("right_buttons/like_btn");
-        friendRequestSentImg = root.Require("right_buttons/sent_request_icon");
-        alreadyFriendImg = root.Require("right_buttons/friend_icon");
-        likedTodayImg = root.Require("right_buttons/like_icon");
+        bg_self = root.Part<Image>("bg_self");
+        portrait = root.Part<PlayerPortrait>("player_portrait");
+        mvpImg = root.Part<Image>("player_portrait/mvp_img");
+        flag = root.Part<Image>("info_container/country");
+        userName = root.Part<Label>("info_container/name");
+        killText = root.Part<Label>("data_container/kill_container/kill");
+        deadText = root.Part<Label>("data_container/dead_container/dead");
+        rightContainer = root.Part("right_buttons");
+        addFriendBtn = root.Part<Button>("right_buttons/add_friend_btn");
+        likeBtn = root.Part<Button>("right_buttons/like_btn");
+        friendRequestSentImg = root.Part("right_buttons/sent_request_icon");
+        alreadyFriendImg = root.Part("right_buttons/friend_icon");
+        likedTodayImg = root.Part("right_buttons/like_icon");
+        if (!Whole)
+            return;
         // The holder reads: request sent, friend, add friend, the rest, like, liked.
         addFriendBtn.Node.MoveToFirst();
         alreadyFriendImg.MoveToFirst();
@@ -56,6 +63,13 @@ public abstract class ResultStatisticsRow
 
     protected BattleModel Battle { get; } = App.Model<BattleModel>();
 
+    /// <summary>Whether the row found every part of it.</summary>
+    [MemberNotNullWhen(true, nameof(bg_self), nameof(portrait), nameof(mvpImg), nameof(flag), nameof(userName), nameof(killText), nameof(deadText),
+        nameof(rightContainer), nameof(addFriendBtn), nameof(likeBtn), nameof(friendRequestSentImg), nameof(alreadyFriendImg), nameof(likedTodayImg))]
+    public bool Whole => bg_self is not null && portrait is not null && mvpImg is not null && flag is not null && userName is not null
+        && killText is not null && deadText is not null && rightContainer is not null && addFriendBtn is not null && likeBtn is not null
+        && friendRequestSentImg is not null && alreadyFriendImg is not null && likedTodayImg is not null;
+
     private bool IsTutorial => Battle.MapData?.IsTutorial == true;
 
     private bool IsOwnRow => curPlayer is not null && curPlayer.Mid == App.Model<UserModel>().Uid;
@@ -63,6 +77,8 @@ public abstract class ResultStatisticsRow
     public void SetData(proto.BattleStatis? data, BattleModel.MatchUserInfo? player)
     {
         (curData, curPlayer) = (data, player);
+        if (!Whole)
+            return;
         if (!registered)
             InitItem();
         UpdateBattleStatistics();
@@ -88,18 +104,26 @@ public abstract class ResultStatisticsRow
         registered = true;
     }
 
-    public void EnableMvp() => mvpImg.Node.SetActiveFast(true);
+    public void EnableMvp()
+    {
+        if (Whole)
+            mvpImg.Node.SetActiveFast(true);
+    }
 
     public void Destroy() => UnregisterHandlers();
 
     public void UnregisterHandlers()
     {
+        if (!Whole)
+            return;
         addFriendBtn.Clicked.Remove(OnAddFriendClicked);
         likeBtn.Clicked.Remove(OnLikeButtonClicked);
     }
 
     public void UpdateFriendStatus(FriendStatus status)
     {
+        if (!Whole)
+            return;
         addFriendBtn.Node.SetActiveFast(status == FriendStatus.NotFriend);
         friendRequestSentImg.SetActiveFast(status == FriendStatus.FriendRequesntSent);
         alreadyFriendImg.SetActiveFast(status == FriendStatus.Friend);
@@ -107,6 +131,8 @@ public abstract class ResultStatisticsRow
 
     public void UpdateLikeStatus(bool likedToday)
     {
+        if (!Whole)
+            return;
         likeBtn.Node.SetActiveFast(!likedToday);
         likedTodayImg.SetActiveFast(likedToday);
     }
@@ -154,6 +180,8 @@ public abstract class ResultStatisticsRow
     {
         if (errno != 0)
             Logger.LogError("load flag err:" + errno);
+        if (!Whole)
+            return;
         if (img is Texture texture)
             flag.Sprite = new Sprite(texture);
         else if (img is Node node && node.Get<TextureHolder>() is { } holder)
@@ -169,13 +197,15 @@ public abstract class ResultStatisticsRow
 
     private void RegisterHandlers()
     {
+        if (!Whole)
+            return;
         addFriendBtn.Clicked.Add(OnAddFriendClicked);
         likeBtn.Clicked.Add(OnLikeButtonClicked);
     }
 
     private void UpdateBattleStatistics()
     {
-        if (curData is not { } data || curPlayer is null || Root is not { } root)
+        if (curData is not { } data || curPlayer is null || Root is not { } root || !Whole)
             return;
         userName.Text = "";
         ShowScore(data, root);
@@ -196,6 +226,8 @@ public abstract class ResultStatisticsRow
     private void SetFlag(string country)
     {
         // A player without a country shows no flag, nor the one of a player that the row showed before.
+        if (!Whole)
+            return;
         flag.Node.SetActiveFast(false);
         if (string.IsNullOrEmpty(country))
             return;
