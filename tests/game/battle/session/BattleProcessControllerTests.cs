@@ -82,7 +82,7 @@ public sealed class BattleProcessControllerTests : BattleSessionTest
     }
 
     [Fact]
-    public void The_exit_from_the_battle_keeps_a_picture_of_it_and_leaves_no_camera_or_target_behind()
+    public void The_exit_from_the_battle_keeps_a_picture_of_it_until_the_next_match_and_leaves_no_camera_or_target_behind()
     {
         Game.AddState(new BattleState());
         Game.SetActiveState<BattleState>();
@@ -93,8 +93,14 @@ public sealed class BattleProcessControllerTests : BattleSessionTest
         Assert.True(process.MatchExit);
 
         Step();
-        Assert.NotNull(Model.BattleScreenSnapshot);
+        var picture = Assert.IsType<Tamblo.Engine.Texture>(Model.BattleScreenSnapshot);
         Assert.DoesNotContain(Tamblo.Engine.Scenes.Roots, root => root.FindBelow("camera_battle_screen_shot") is not null || root.Name == "camera_battle_screen_shot");
+
+        // The next match has no use for it.
+        process.ActivateMatch(new MatchInfo { MatchId = "m-2", MatchType = MatchTypeDef.Rank });
+        Assert.Null(Model.BattleScreenSnapshot);
+        Step();
+        Assert.True(picture.IsDestroyed);
         TakeErrors();
     }
 

@@ -97,6 +97,8 @@ public sealed partial class BattleProcessController : Controller
         if (MatchActivated)
             return;
         Model.ResetAll();
+        // The last match's picture served only its result screens, and would lie on the device through this match.
+        Model.SetBattleScreenSnapshot(null);
         Model.InitMatchInfo(matchInfo);
         ConnectStage();
         if (matchInfo.MatchType == MatchTypeDef.Tutorial)
