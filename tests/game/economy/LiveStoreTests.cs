@@ -305,6 +305,31 @@ public sealed class LiveStoreTests : LiveServerTest
         TakeErrors();
     }
 
+    [Theory]
+    [InlineData("Starter Pack", "PricesIAP")]
+    [InlineData("Gold Rush", "Prices")]
+    public void An_offer_on_sale_shows_its_struck_old_price_and_the_new_one_side_by_side_on_the_buy_button_s_middle_line(string title, string prices)
+    {
+        var frames = LoadScreen(OfferLogic.ID, GUIFrameLayerType.UI_POPUP, new OfferLogic());
+        OfferLogic.Open(false);
+        Until(() => frames.GetFrame(OfferLogic.ID)?.State == GUIFrame.FrameState.Ready);
+        var root = frames.GetFrame(OfferLogic.ID)!.Root!;
+        root.Find("OfferList/Viewport/Content")!.Children.Single(row => row.Active && row.Get<Label>("Title/Text")!.Text == title).Get<Button>()!.Click();
+        Step(3);
+
+        var area = root.Find("Body/ButtonBuy/" + prices)!;
+        Assert.True(area.IsActiveInTree);
+        var (face, old, paid) = (ScreenPlace.Of(area), ScreenPlace.Of(area.Find("Raw/Wrapper/Text")!), ScreenPlace.Of(area.Find("Sale/Wrapper/Text")!));
+        Assert.NotEqual("", area.Get<Label>("Sale/Wrapper/Text")!.Text);
+        Assert.True(old.XMax < paid.X, $"the old price {old} runs into the new one {paid}");
+        foreach (var price in (Rect[])[old, paid])
+        {
+            Assert.True(price.X >= face.X && price.XMax <= face.XMax, $"the price {price} leaves the button's face {face}");
+            Assert.InRange(price.Center.Y, face.Center.Y - 2, face.Center.Y + 2);
+        }
+        TakeErrors();
+    }
+
     /// <summary>The packed screens, and one of them loaded on its layer and kept between visits, as the home view keeps it.</summary>
     private GUIFrameMgr LoadScreen(string id, string layer, GUIFrameLogic logic)
     {

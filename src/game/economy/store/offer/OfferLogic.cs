@@ -76,8 +76,8 @@ public sealed class OfferLogic : GUIFrameLogic
         _txtPricesRaw = Require<Label>("Body/ButtonBuy/Prices/Raw/Wrapper/Text");
         _txtPricesSale = Require<Label>("Body/ButtonBuy/Prices/Sale/Wrapper/Text");
         _objPricesIAP = Require("Body/ButtonBuy/PricesIAP");
-        _txtPricesIAPRaw = Require<Label>("Body/ButtonBuy/PricesIAP/Raw/Text");
-        _txtPricesIAPSale = Require<Label>("Body/ButtonBuy/PricesIAP/Sale/Text");
+        _txtPricesIAPRaw = Require<Label>("Body/ButtonBuy/PricesIAP/Raw/Wrapper/Text");
+        _txtPricesIAPSale = Require<Label>("Body/ButtonBuy/PricesIAP/Sale/Wrapper/Text");
         _txtFree = Require("Body/ButtonBuy/Free");
         Frames.GUIFrameStateChangedEvent += OnFrameStateChanged;
         Model.EventMgr.RegisterHandler(OfferModel.ActionOfferUpdated.Name, OnDataChanged);
