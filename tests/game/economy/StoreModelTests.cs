@@ -93,6 +93,20 @@ public sealed class StoreModelTests : EconomyTest
     }
 
     [Fact]
+    public void The_store_s_badge_is_the_sum_of_its_tabs_whether_its_screen_has_gone_unopened_or_has_linked_its_tabs()
+    {
+        store.RefreshNotificationCount(null);
+        // The store screen, torn down unopened with home's screens before a battle, clears the store's own count.
+        Badges.SetNotificationCount(GameNotificationIDs.STORE, 0);
+        Assert.Equal(2, Badges.GetNotificationCount(GameNotificationIDs.STORE));
+
+        // Opened, it links its tabs' badges under the store's; a later count still counts each new item once.
+        Badges.SetParent(StoreModel.PageBadge("deals"), GameNotificationIDs.STORE);
+        store.RefreshNotificationCount(null);
+        Assert.Equal(2, Badges.GetNotificationCount(GameNotificationIDs.STORE));
+    }
+
+    [Fact]
     public void A_page_that_the_store_hides_counts_nothing_new_so_that_no_badge_points_where_no_tab_leads()
     {
         var conf = store.GetConf()!.Clone();

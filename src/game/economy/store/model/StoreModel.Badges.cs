@@ -42,6 +42,12 @@ public sealed partial class StoreModel
     /// Counts on each tab its free items still to be had, its other timed items not seen yet, and on a subscription page
     /// the subscriptions whose daily reward waits; the store's badge is their sum.
     /// </summary>
+    /// <remarks>
+    /// The tabs' badges count toward the store's as its children, and the store's own count stays 0: the store screen
+    /// links the tabs it builds under the store's badge and clears the store's own count when it goes, also when it goes
+    /// unopened with home's screens before a battle, so a sum kept as the own count would either vanish from home or,
+    /// beside the linked tabs, count each item twice.
+    /// </remarks>
     public void RefreshNotificationCount(Dictionary<string, List<string>>? seen)
     {
         if (_conf is null || App.GameMgr.GetService<NotificationCountService>() is not { } badges)
@@ -50,7 +56,6 @@ public sealed partial class StoreModel
         var goodsModel = App.Model<StoreGoodsModel>();
         var subscriptions = App.Model<SubscriptionModel>();
         var dayStart = Time.GetBeginningOfDay();
-        var total = 0;
         foreach (var page in _conf.Pages)
         {
             // A page that the store does not show has nothing new to point at.
@@ -73,8 +78,8 @@ public sealed partial class StoreModel
                     count++;
             }
             badges.SetNotificationCount(PageBadge(page.LinkName), count);
-            total += count;
+            badges.SetParent(PageBadge(page.LinkName), GameNotificationIDs.STORE);
         }
-        badges.SetNotificationCount(GameNotificationIDs.STORE, total);
+        badges.SetNotificationCount(GameNotificationIDs.STORE, 0);
     }
 }
