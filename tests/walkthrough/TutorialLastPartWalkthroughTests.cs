@@ -54,12 +54,55 @@ public sealed class TutorialLastPartWalkthroughTests
         }
     }
 
+    /// <summary>
+    /// A player who lets the tank choice run out of time, rather than press ready where the hand points, plays the guided
+    /// match with the stick and the buttons, and with no hand or frame left over it, in every window shape.
+    /// </summary>
+    [Theory]
+    [InlineData("en")]
+    [InlineData("zh-Hans")]
+    public void A_tank_choice_that_runs_out_of_time_leaves_no_hand_or_frame_over_the_guided_match(string language)
+    {
+        var profile = Directory.CreateTempSubdirectory("tamblo-last-part-");
+        try
+        {
+            var state = Path.Combine(profile.FullName, "start.json");
+            File.WriteAllText(state, """
+                { "items": { "resource_gold": 2500, "resource_diamond": 120 }, "cars": [ { "id": "tank_rook" } ],
+                  "tutorial": { "fte_avatar": true, "fte_battle": true } }
+                """);
+            using var game = new GameInWindow(language, ["--match-seconds", "30", "--start-state", state]);
+            foreach (var anchor in LastPart[..2])
+            {
+                game.Until(() => Pointing(anchor), $"the tutorial pointing at {anchor}", 60);
+                game.Click(Scenes.Find(TutorialFrameLogic.ID + "/ClickArea")!);
+            }
+            game.Until(() => Pointing("select_ready_btn"), "the tutorial pointing at the ready button", 60);
+            game.Until(() => App.GameMgr.GetActiveState() is BattleState, "the guided match loading once the choice has run out of time", 120);
+            game.Until(() => App.GameMgr.GetView<BattleView>()?.InputFrame is { State: GUIFrame.FrameState.Ready }, "the stick and the buttons", 90);
+            game.InEveryShape($"tutorial-guided-match-{language}", 8, () =>
+            {
+                Assert.False(Screens.Shown(TutorialFrameLogic.ID + "/ClickArea")(), "the ready button's hand and frame over the match");
+                Assert.False(Screens.Shown(TutorialFrameLogic.ID + "/Blocker")(), "the tutorial's overlay holding the match's taps");
+                foreach (var control in new[] { "con_left/con_roller", "con_right" })
+                    Assert.True(Screens.Shown(BattleView.INPUT + "/" + control)(), $"the match's {control} not drawn");
+            });
+        }
+        finally
+        {
+            profile.Delete(recursive: true);
+        }
+    }
+
     private static bool Pointing(string anchor) =>
         App.Instance is not null && TutorialFrameLogic.GetInstance().ReferGameObject is { IsDestroyed: false } pointed
         && pointed == TutorialManager.GetInstance().GetGameObject(anchor) && Screens.Shown(TutorialFrameLogic.ID + "/ClickArea")()
         && GameInWindow.NothingBlocks();
 
-    /// <summary>The gold frame around the pointed button, as it breathes, lies wholly on the screen, and over the button.</summary>
+    /// <summary>
+    /// The gold frame around the pointed button, as it breathes, lies wholly on the screen and around the button, as
+    /// much of it as the screen shows.
+    /// </summary>
     private static void FramedOnTheScreen(string anchor)
     {
         var frame = GameInWindow.ScreenRect(Scenes.Find(TutorialFrameLogic.ID + "/ClickArea/Frame")!);
@@ -67,6 +110,8 @@ public sealed class TutorialLastPartWalkthroughTests
         const float Slack = 1;
         Assert.True(frame.X >= -Slack && frame.Y >= -Slack && frame.XMax <= Screen.Width + Slack && frame.YMax <= Screen.Height + Slack,
             $"the frame around {anchor} at {frame} on a screen of {Screen.Width} x {Screen.Height}");
-        Assert.True(frame.Intersect(button) is { Width: > 0, Height: > 0 }, $"the frame at {frame} away from {anchor} at {button}");
+        var shown = button.Intersect(new Rect(0, 0, Screen.Width, Screen.Height));
+        Assert.True(frame.X <= shown.X + Slack && frame.Y <= shown.Y + Slack && frame.XMax >= shown.XMax - Slack && frame.YMax >= shown.YMax - Slack,
+            $"the frame at {frame} does not go round {anchor} at {button}");
     }
 }
