@@ -1,3 +1,4 @@
+using System.Globalization;
 using Korva;
 using Korva.Game;
 using Tamblo.Tests.Scenarios;
@@ -25,15 +26,8 @@ public sealed class TutorialLastPartWalkthroughTests
     [InlineData("zh-Hans")]
     public void The_last_part_frames_each_button_that_it_points_at_wholly_on_the_screen_in_every_window_shape(string language)
     {
-        var profile = Directory.CreateTempSubdirectory("tamblo-last-part-");
-        try
+        PastTheBattleLesson(language, 20, game =>
         {
-            var state = Path.Combine(profile.FullName, "start.json");
-            File.WriteAllText(state, """
-                { "items": { "resource_gold": 2500, "resource_diamond": 120 }, "cars": [ { "id": "tank_rook" } ],
-                  "tutorial": { "fte_avatar": true, "fte_battle": true } }
-                """);
-            using var game = new GameInWindow(language, ["--match-seconds", "20", "--start-state", state]);
             for (var step = 0; step < LastPart.Length; step++)
             {
                 var anchor = LastPart[step];
@@ -47,11 +41,7 @@ public sealed class TutorialLastPartWalkthroughTests
                 }
             }
             game.Until(() => App.Model<TutorialModel>().IsAllTutorialFinished(), "the tutorial finished", 30);
-        }
-        finally
-        {
-            profile.Delete(recursive: true);
-        }
+        });
     }
 
     /// <summary>
@@ -63,15 +53,8 @@ public sealed class TutorialLastPartWalkthroughTests
     [InlineData("zh-Hans")]
     public void A_tank_choice_that_runs_out_of_time_leaves_no_hand_or_frame_over_the_guided_match(string language)
     {
-        var profile = Directory.CreateTempSubdirectory("tamblo-last-part-");
-        try
+        PastTheBattleLesson(language, 30, game =>
         {
-            var state = Path.Combine(profile.FullName, "start.json");
-            File.WriteAllText(state, """
-                { "items": { "resource_gold": 2500, "resource_diamond": 120 }, "cars": [ { "id": "tank_rook" } ],
-                  "tutorial": { "fte_avatar": true, "fte_battle": true } }
-                """);
-            using var game = new GameInWindow(language, ["--match-seconds", "30", "--start-state", state]);
             foreach (var anchor in LastPart[..2])
             {
                 game.Until(() => Pointing(anchor), $"the tutorial pointing at {anchor}", 60);
@@ -87,6 +70,22 @@ public sealed class TutorialLastPartWalkthroughTests
                 foreach (var control in new[] { "con_left/con_roller", "con_right" })
                     Assert.True(Screens.Shown(BattleView.INPUT + "/" + control)(), $"the match's {control} not drawn");
             });
+        });
+    }
+
+    /// <summary>Plays a game of that language for a player past the avatar's and the battle's lessons, with the first tank.</summary>
+    private static void PastTheBattleLesson(string language, int matchSeconds, Action<GameInWindow> play)
+    {
+        var profile = Directory.CreateTempSubdirectory("tamblo-last-part-");
+        try
+        {
+            var state = Path.Combine(profile.FullName, "start.json");
+            File.WriteAllText(state, """
+                { "items": { "resource_gold": 2500, "resource_diamond": 120 }, "cars": [ { "id": "tank_rook" } ],
+                  "tutorial": { "fte_avatar": true, "fte_battle": true } }
+                """);
+            using var game = new GameInWindow(language, ["--match-seconds", matchSeconds.ToString(CultureInfo.InvariantCulture), "--start-state", state]);
+            play(game);
         }
         finally
         {
