@@ -152,9 +152,11 @@ public sealed class BattleLinkScenarios : Scenario
     }
 
     [Theory]
+    [InlineData(StreamOp.Login)]
+    [InlineData(proto.Opcode.SC_BATTLE_MATCH_LOGIN)]
     [InlineData(proto.Opcode.SC_BATTLE_MATCH_START)]
     [InlineData(proto.Opcode.SC_BATTLE_MATCH_START_COUNTDOWN)]
-    public void A_match_whose_start_or_countdown_is_lost_on_the_way_is_played_from_where_the_server_has_it(int lost)
+    public void A_match_whose_login_start_or_countdown_is_lost_on_the_way_is_played_from_where_the_server_has_it(int lost)
     {
         HomeWithShortMatches(30);
         var link = new LostMessages(App.GameMgr.GetService<StageService>()!.Router.RecvTransformer!, lost);

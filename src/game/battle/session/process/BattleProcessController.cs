@@ -89,6 +89,7 @@ public sealed partial class BattleProcessController : Controller
         }
         ReleaseSnapshot();
         StopEndWatch();
+        StopLoginWatch();
     }
 
     /// <summary>Starts a match; a second activation while one is active is ignored.</summary>
@@ -152,6 +153,7 @@ public sealed partial class BattleProcessController : Controller
         string token = App.Model<UserModel>().StageToken ?? "";
         stage.SetConnectEndpoint(token, match.MatchId, match.Region, protocol, preferred, StageService.Tcp, secondary);
         stage.Connect();
+        WatchFirstLogin();
     }
 
     private static string Override(string address, string? fromServer) => string.IsNullOrEmpty(fromServer) ? address : fromServer;
@@ -172,6 +174,8 @@ public sealed partial class BattleProcessController : Controller
         Network.RegisterRouter(service.Router);
         bool skipInit = App.GameMgr.GetActiveState() is BattleState battle && battle.IsBattleLoadingReadiness();
         Network.SendMatchLogin(skipInit);
+        if (!BattleDataReady)
+            WatchFirstLogin();
     }
 
     private void OnStageLogout(StageService service)
