@@ -238,6 +238,55 @@ public sealed class LiveMatchTests(ITestOutputHelper output) : LiveServerTest(st
     }
 
     [Fact]
+    public void A_respawn_of_the_local_tank_lost_on_the_way_is_caught_up_from_the_match_s_state()
+    {
+        var info = OpenMatch();
+        process.ActivateMatch(info);
+        var stage = LoadAndPlay();
+        App.GameMgr.EventMgr.RegisterHandler(MatchInfoFetchedEvent.NAME, e => stage.OnMatchInfoFetchedEvent(((MatchInfoFetchedEvent)e).matchInfo));
+        var router = App.GameMgr.GetService<StageService>()!.Router;
+        var link = new LostRespawn(router.RecvTransformer!, Model.LocalPlayerId);
+        router.RecvTransformer = link;
+
+        Host.Room(MatchId)!.Locked(match =>
+        {
+            var served = match.Tanks.Single(candidate => candidate.Player.Uid == Uid);
+            return match.Combat.Damage(served, served.Hp, null);
+        });
+        var tank = stage.ActorMgr!.LocalTank!;
+        Until(() => tank.IsDead);
+        Until(() => link.Lost > 0, timeoutSeconds: 30);
+        Until(() => !tank.IsDead);
+        Assert.Contains(Log, line => line.Contains("found the client behind it"));
+    }
+
+    /// <summary>A stage link that loses the first update that brings the tank back.</summary>
+    private sealed class LostRespawn(StreamMsgTransformer inner, int tankId) : StreamMsgTransformer
+    {
+        public int Lost { get; private set; }
+
+        public override StreamMsg? Transform(byte[]? bytes)
+        {
+            var msg = inner.Transform(bytes);
+            if (Lost > 0 || msg is not { Op: Opcode.SC_BATTLE_UPDATE }
+                || !SCBattleUpdate.Parser.ParseFrom(msg.Value).TankReSpawn.Any(respawn => respawn.ActorId == tankId))
+                return msg;
+            Lost++;
+            return null;
+        }
+
+        public override byte[]? InvertTransform(StreamMsg? msg) => inner.InvertTransform(msg);
+
+        public override bool IsPing(StreamMsg? msg) => inner.IsPing(msg);
+
+        public override bool IsPong(StreamMsg? msg) => inner.IsPong(msg);
+
+        public override StreamMsg PingMsg(byte[]? payload) => inner.PingMsg(payload);
+
+        public override StreamMsg PongMsg(StreamMsg ping) => inner.PongMsg(ping);
+    }
+
+    [Fact]
     public void Bosses_come_in_waves_from_their_pool_and_one_that_falls_goes_back_to_it_reset()
     {
         var info = OpenMatch(survival: true);

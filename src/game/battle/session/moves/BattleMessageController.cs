@@ -85,6 +85,9 @@ public sealed partial class BattleMessageController : Controller
         return true;
     }
 
+    /// <summary>Whether the array decoded last moved the tank: the server moves only the tanks that live.</summary>
+    public bool Moved(int tankId) => tankCoveMove.ContainsKey(tankId) || tankPartMove.ContainsKey(tankId);
+
     /// <summary>Fills a status's forward from the direction it moved in since the last record, and records it.</summary>
     public void SetEntityStatusForward(BattleActorMoveStatus status)
     {

@@ -7,7 +7,7 @@ public sealed partial class BattleNetworkController
     /// <summary>Some two seconds of updates.</summary>
     private const int UpdatesBeforeAskingAgain = 30;
 
-    private int updatesBeforePlay;
+    private int updatesBehind;
 
     /// <summary>
     /// The per-tick update: what others must see at once is emitted, what belongs with the positions at the update's time
@@ -17,7 +17,6 @@ public sealed partial class BattleNetworkController
     {
         if (Context is not { } context || Moves is not { } moves)
             return;
-        CatchUpWithPlay();
         var update = msg.PbValueOrEmpty<SCBattleUpdate>();
         float t = TimeOf(msg);
         byte[] moveArray = update.HasMoveStatus ? update.MoveStatus.ToByteArray() : [];
@@ -35,23 +34,25 @@ public sealed partial class BattleNetworkController
         QueueWithPositions(update, t, pre, moves);
         moves.HandleMoveStatus(moveArray, update.BossMove, t, update.MoveOperationSeq);
         QueueAfterPositions(update, t, context.serverMapPostStatusEventQueue, moves);
+        CatchUp(Stage is { BeforePlay: true } || (Stage?.ActorMgr?.LocalTank is { IsDead: true } && moves.Moved(Model.LocalPlayerId)));
     }
 
     /// <summary>
-    /// Updates flow only once the match is in play, so one that finds the stage before play means that the start or the
-    /// countdown was lost on the way: the match's state is fetched, which places the stage where the match is. More
-    /// updates come while the answer is on its way; the state is asked for again only if the stage is still behind then.
+    /// Updates flow only once the match is in play, and move only the tanks that live: one that finds the stage before
+    /// play, or moves the local tank that is dead here, means that the start, the countdown or the tank's respawn was lost
+    /// on the way. The match's state is fetched, which places the stage and its tanks where the match has them. More
+    /// updates come while the answer is on its way; the state is asked for again only if the client is still behind then.
     /// </summary>
-    private void CatchUpWithPlay()
+    private void CatchUp(bool behind)
     {
-        if (Stage is not { BeforePlay: true })
+        if (!behind)
         {
-            updatesBeforePlay = 0;
+            updatesBehind = 0;
             return;
         }
-        if (updatesBeforePlay++ % UpdatesBeforeAskingAgain != 0)
+        if (updatesBehind++ % UpdatesBeforeAskingAgain != 0)
             return;
-        Logger.LogWarning("an update of the match found the stage before play: the match's state is fetched");
+        Logger.LogWarning("an update of the match found the client behind it: the match's state is fetched");
         SendFetchMatchInfo();
     }
 
