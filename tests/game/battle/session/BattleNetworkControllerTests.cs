@@ -66,6 +66,22 @@ public sealed class BattleNetworkControllerTests : BattleSessionTest
     }
 
     [Fact]
+    public void A_tanks_turn_is_emitted_at_once_and_a_turret_summons_waits_with_the_positions_of_its_time()
+    {
+        Network.BattleMsgEnable = true;
+        // The turret's landing waits in the same queue, so long frames that bring its landing and its first turn at once
+        // still build it before they turn it.
+        var update = Update();
+        update.ChangeBarrels.Add(new proto.ActorChangeBarrel { ActorId = 672, Dir = 5 });
+        update.ChangeBarrels.Add(new proto.ActorChangeBarrel { ActorId = 4, Dir = 9 });
+        var emitted = Emitted(() => router.Receive(Opcode.SC_BATTLE_UPDATE, update, 2.8f), OtherTankBarrelChangeEvent.NAME);
+
+        Assert.Equal([4], emitted.Select(e => ((OtherTankBarrelChangeEvent)e).Data.ActorId));
+        var aim = Assert.IsType<SkillSummonAimEvent>(Assert.Single(Context.serverMapPreStatusEventQueue));
+        Assert.Equal((672, 2.8f), (aim.Data.ActorId, aim.ServerTime));
+    }
+
+    [Fact]
     public void An_update_whose_move_array_is_shorter_than_its_counts_is_dropped_whole()
     {
         Network.BattleMsgEnable = true;

@@ -22,6 +22,7 @@ public sealed partial class BattleActorMgr
         [SkillSummonDismissEvent.ID] = static (mgr, e) => mgr.OnSkillSummonDismissEvent((SkillSummonDismissEvent)e),
         [SkillSummonWarningEvent.ID] = static (mgr, e) => mgr.OnSkillSummonWarningEvent((SkillSummonWarningEvent)e),
         [SkillSummonReadyEvent.ID] = static (mgr, e) => mgr.OnSkillSummonReadyEvent((SkillSummonReadyEvent)e),
+        [SkillSummonAimEvent.ID] = static (mgr, e) => mgr.ChangeBarrel(((SkillSummonAimEvent)e).Data),
         [SkillEffectStartEvent.ID] = static (mgr, e) => mgr.OnSkillEffectStartEvent((SkillEffectStartEvent)e),
         [SkillEffectStopEvent.ID] = static (mgr, e) => mgr.OnSkillEffectStopEvent((SkillEffectStopEvent)e),
         [SkillEffectUpdateEvent.ID] = static (mgr, e) => mgr.OnSkillEffectUpdateEvent((SkillEffectUpdateEvent)e),
@@ -152,8 +153,12 @@ public sealed partial class BattleActorMgr
 
     public void OnOtherBarrelChange(Event e)
     {
-        if (e is not OtherTankBarrelChangeEvent { Data: var data } || data.ActorId == Model.LocalPlayerId)
-            return;
+        if (e is OtherTankBarrelChangeEvent { Data: var data } && data.ActorId != Model.LocalPlayerId)
+            ChangeBarrel(data);
+    }
+
+    private void ChangeBarrel(ActorChangeBarrel data)
+    {
         if (sceneMgr.GetActor(data.ActorId) is not { } actor)
         {
             Logger.LogError("no actor for changing barrle:" + data.ActorId);

@@ -58,11 +58,14 @@ public sealed partial class BattleNetworkController
 
     // The repeated fields are walked by index: an enumerator of one is a new object, and most of them are empty in most
     // updates, which come many times a second.
-    /// <summary>What others see at once: turrets, casts, mana, heals, barrier hits and the elements' hit points.</summary>
+    /// <summary>What others see at once: tanks' turrets, casts, mana, heals, barrier hits and the elements' hit points.</summary>
     private void EmitAtOnce(SCBattleUpdate update, float t)
     {
         for (int i = 0; i < update.ChangeBarrels.Count; i++)
-            Events.EmitEvent(new OtherTankBarrelChangeEvent(update.ChangeBarrels[i]));
+        {
+            if (IsTank(update.ChangeBarrels[i].ActorId))
+                Events.EmitEvent(new OtherTankBarrelChangeEvent(update.ChangeBarrels[i]));
+        }
         for (int i = 0; i < update.Cast.Count; i++)
             Events.EmitEvent(new EndCastSkillEvent(new ActorCastSkill(update.Cast[i])));
         for (int i = 0; i < update.ManaUpdate.Count; i++)
@@ -80,8 +83,13 @@ public sealed partial class BattleNetworkController
             ApplyMapChanges(update, t);
     }
 
-    /// <summary>What belongs with the positions at the update's time: respawns, teleports, buffs, spawns, warnings and effects.</summary>
-    private static void QueueWithPositions(SCBattleUpdate update, float t, Queue<MapPreStatusEvent> pre, BattleMessageController moves)
+    private bool IsTank(int actorId) => Model.GetPlayerDataByActorId(actorId) is not null;
+
+    /// <summary>
+    /// What belongs with the positions at the update's time: respawns, teleports, buffs, spawns, turret summons' turns,
+    /// warnings and effects.
+    /// </summary>
+    private void QueueWithPositions(SCBattleUpdate update, float t, Queue<MapPreStatusEvent> pre, BattleMessageController moves)
     {
         for (int i = 0; i < update.TankReSpawn.Count; i++)
             moves.HandlePlayerRespawn(new ActorRespawn(update.TankReSpawn[i]), t);
@@ -99,6 +107,13 @@ public sealed partial class BattleNetworkController
             pre.Enqueue(new SkillSummonChangeEvent(new SkillSummonChange(update.SummonerChange[i]), t));
         if (update.SummonerReady.Count > 0)
             pre.Enqueue(new SkillSummonReadyEvent(update.SummonerReady.Select(ready => new SkillSummonRespawn(ready)), t));
+        // A turret's turn follows the landing that builds it, which long frames may bring in the same frame as its first
+        // turn, and shows as the burst that it aims does.
+        for (int i = 0; i < update.ChangeBarrels.Count; i++)
+        {
+            if (!IsTank(update.ChangeBarrels[i].ActorId))
+                pre.Enqueue(new SkillSummonAimEvent(update.ChangeBarrels[i], t));
+        }
         if (update.SummonerWarning.Count > 0)
             pre.Enqueue(new SkillSummonWarningEvent([.. update.SummonerWarning.Select(warn => new SkillSummonWarning(warn))], t));
         if (update.EffectStart.Count > 0)
