@@ -248,6 +248,41 @@ public sealed class OverlayTests : OverheadTest
         Assert.All(Overlay.PlayerInfoItems, item => Assert.True(item.PopItem.DamageReach().Width > 0 && item.PopItem.BuffReach() is not null));
     }
 
+    [Fact]
+    public void The_last_numbers_of_a_tank_that_dies_beside_another_keep_clear_of_the_other_s_as_they_rise()
+    {
+        OpenOverlay();
+        foreach (var (actorId, tank) in Tanks)
+            ToViewport(tank, 0.1f + 0.2f * (actorId % 5), 0.15f);
+        ToViewport(Tanks[1], 0.5f, 0.45f);
+        Step(1);
+        // A neighbour whose widget stands a number's width beside the dying tank's.
+        var point = WidgetOf(1).ScreenPoint;
+        StandWithWidgetAt(Tanks[2], new Vector2(point.X + 60 * WidgetOf(1).PixelsPerUnit, point.Y));
+        Step(1);
+        // The killing blow's number starts as the widget of its tank goes.
+        Damage(1, "1250");
+        Damage(2, "1250");
+        Tanks[1].Hp = 0;
+        var seen = 0;
+        for (var frame = 0; frame < 16; frame++)
+        {
+            Step(1, 0.04f);
+            Assert.False(WidgetOf(1).IsShown);
+            var (dying, other) = (PlayingNumbers(1), PlayingNumbers(2));
+            seen += dying.Length;
+            foreach (var a in dying)
+                Assert.All(other, b => Assert.False(a.Overlaps(b), $"at frame {frame}, the dying tank's number at {a} covers its neighbour's at {b}"));
+        }
+        Assert.True(seen > 0, "the killing blow's number never showed");
+    }
+
+    // The glyphs of the damage numbers of a tank that are on the screen.
+    private Rect[] PlayingNumbers(int actor) => WidgetOf(actor).PopItem.DamageContainer is { } container
+        && !RectTransformHelper.IsOutOfScreen(container.Get<UiRect>()!)
+        ? [.. container.Children.Where(popup => popup.IsActiveInTree && !RectTransformHelper.IsOutOfScreen(popup.Get<UiRect>()!)).Select(popup => Glyphs(popup.Get<Label>("body/txt")!))]
+        : [];
+
     // The glyphs of a pop-up's text on the screen: as wide as it is printed and as high as its size.
     private static Rect Glyphs(Label text)
     {

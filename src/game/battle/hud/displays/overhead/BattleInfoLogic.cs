@@ -111,7 +111,14 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
     /// Adds where the bars of towers, bases, summons and bosses and the names and bars of the tanks stood on the screen
     /// at the last update, from the bottom left.
     /// </summary>
-    public void AddLabelRects(List<Rect> into) => into.AddRange(takenScratch);
+    public void AddLabelRects(List<Rect> into)
+    {
+        foreach (var label in takenScratch)
+        {
+            if (label.Width > 0)
+                into.Add(label);
+        }
+    }
 
     public override void OnRootLoaded(string assetName, int errno)
     {
@@ -291,6 +298,13 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
             at.Y = ClearHeight(at.X, at.Y, shape);
             item.ScreenPoint = at;
             TakeFor(item, shape with { X = at.X + shape.X, Y = at.Y + shape.Y });
+        }
+        // A tank whose widget has gone, as at its death, still plays the numbers of its last hits: they are laid out with
+        // the others' from its point, which holds no label.
+        foreach (var item in playerInfoItems)
+        {
+            if (!item.IsShown && item.PopItem.IsPlaying)
+                TakeFor(item, new Rect(item.ScreenPoint.X, item.ScreenPoint.Y, 0, 0));
         }
         if (popUpScratch.Count > 0)
             LiftPopUps(scale);

@@ -64,6 +64,9 @@ public sealed class BattlePopInfoTxtItem : IObjectRecycle
     /// <summary>Pop-ups taken and waiting for their frame, buffs and damages.</summary>
     public int Queued => buffInfos.Count + damageInfos.Count;
 
+    /// <summary>Whether a damage number or a buff's name of the widget is playing on its way up.</summary>
+    public bool IsPlaying => Reach(conDmgInfo).Playing || Reach(conBuffInfo).Playing;
+
     /// <summary>The widget's own damage container, where its started damage numbers play.</summary>
     public Node? DamageContainer => conDmgInfo;
 
