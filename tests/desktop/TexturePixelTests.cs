@@ -15,7 +15,7 @@ public sealed class TexturePixelTests : IDisposable
     public void Dispose() => EngineLoop.Reset();
 
     [Fact]
-    public void A_drawn_texture_lets_go_of_its_pixels_unless_it_keeps_them_and_a_closing_device_hands_them_back()
+    public void A_drawn_texture_lets_go_of_its_pixels_unless_it_keeps_them_a_read_back_copies_them_once_and_a_closing_device_hands_them_back()
     {
         var plain = Texture.FromPixels(2, 1, RedThenBlue);
         var kept = Texture.FromPixels(2, 1, RedThenBlue);
@@ -36,7 +36,10 @@ public sealed class TexturePixelTests : IDisposable
             // A block written after the copy went reaches the device, and the rest of the picture stays there.
             plain.Write(1, 0, 1, 1, [0, 255, 0, 255]);
             host.RunFrame(1 / 30f);
+            long before = GC.GetAllocatedBytesForCurrentThread();
             var picture = Graphics.Frame.ReadBack();
+            // The pixels read back are the picture's own, not copied once more.
+            Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 1.25 * picture.Width * picture.Height * 4);
             (left, right) = (At(camera, picture, new Vector3(-1.7f, 0, 0)), At(camera, picture, new Vector3(-0.7f, 0, 0)));
             Assert.Equal(new Color(0, 0, 1), At(camera, picture, new Vector3(1.7f, 0, 0)), Near);
             Assert.False(plain.HasPixels);

@@ -57,6 +57,6 @@ public sealed class RenderTarget(int width, int height) : Texture(width, height)
     {
         var pixels = new byte[Width * Height * 4];
         Graphics.Device?.Read(this, pixels);
-        return FromPixels(Width, Height, pixels);
+        return Taking(Width, Height, pixels);
     }
 }

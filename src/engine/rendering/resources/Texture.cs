@@ -76,6 +76,15 @@ public class Texture : GraphicsResource
         return texture;
     }
 
+    /// <summary>A picture whose pixels are the array itself, premultiplied, so that a picture read back is not copied again.</summary>
+    internal static Texture Taking(int width, int height, byte[] premultiplied)
+    {
+        var texture = new Texture(width, height);
+        ArgumentOutOfRangeException.ThrowIfNotEqual(premultiplied.Length, width * height * texture.BytesPerPixel, nameof(premultiplied));
+        texture.pixels = premultiplied;
+        return texture;
+    }
+
     public static unsafe Texture FromBitmap(SKBitmap bitmap)
     {
         var texture = new Texture(bitmap.Width, bitmap.Height);
