@@ -153,6 +153,9 @@ public sealed class LobbyWalkthroughTests
     {
         game.Click("ui_home/left_container/NewsAndOffer/OfferBtn");
         game.Until(Screens.Ready(OfferLogic.ID), "the offers");
+        // It opens on the first offer, which is paid in money.
+        game.Until(() => Scenes.Find(OfferLogic.ID + "/Body/ButtonBuy/PricesIAP") is { IsActiveInTree: true }, "the money price of the first offer");
+        Keep(game, "lobby-offer-money" + suffix);
         game.ClickText(OfferLogic.ID + "/OfferList", App.Model<OfferModel>().offers.First(offer => offer.SetID.StartsWith("offer_gold_rush", StringComparison.Ordinal)).Title);
         game.Until(() => Scenes.Find(OfferLogic.ID + "/Body/ButtonBuy/Prices") is { IsActiveInTree: true }, "the sale price of Gold Rush");
         Keep(game, "lobby-offer-sale" + suffix);
