@@ -91,6 +91,7 @@ public sealed class MistakeTests : IDisposable
         { "ui/row.yaml", Row.Replace("{ lid: $Lid }", "{}"), "ui/row.yaml", 1, "row: PartsProbeRow needs Lid, a Node, and it is left empty" },
         { "data/gds/tank.yaml", "- id: t1\n  horsepower: 300", "data/gds/tank.yaml", 2, "tank has no column horsepower" },
         { "data/gds/tank_skin.yaml", "- id: s1\n  icon_small: no_such_icon", "data/gds/tank_skin.yaml", 2, "tank_skin s1: icon_small names no_such_icon, which is no picture of the content" },
+        { "data/gds/tank_skin.yaml", "- { id: s2, tank_type: t1, appearance: base.prefab }", "data/gds/tank_skin.yaml", 1, "tank_skin s2: its model base.prefab has no TankLogicHangingPoint on tank_root" },
         { "data/gds/tank.yaml", "- { id: t1, prefab: beep.mp3 }", "data/gds/tank.yaml", 1, "tank t1: prefab names beep.mp3, which is no template" },
         { "data/mapconf/map_element.yaml", "- { id: e1, appearance: \"base_{0}\" }", "data/mapconf/map_element.yaml", 1, "appearance names base_blue, which is no template" },
         { "data/gds/avatar.yaml", "- { id: a1, prefab: '{\"standing\": \"base\", \"in_tank\": \"seat\"}' }", "data/gds/avatar.yaml", 1, "avatar a1: prefab names seat, which is no template" },

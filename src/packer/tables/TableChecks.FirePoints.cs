@@ -9,7 +9,8 @@ namespace Tamblo.Packer;
 /// <summary>
 /// A shot starts where the tank's row puts its fire point, and its muzzle flash where the model has it: each tank's
 /// binding points must be the fire points of its default model, measured from "tank_root" at its default skin's scale,
-/// as the battle shows it.
+/// as the battle shows it. Every skin's model, worn in a battle or on the home platform, carries the tank's parts on
+/// "tank_root", which the tank takes from it as it loads.
 /// </summary>
 public sealed partial class TableChecks
 {
@@ -20,6 +21,11 @@ public sealed partial class TableChecks
     {
         if (!tables.TryGetValue("tank", out var tanks) || !tables.TryGetValue("tank_skin", out var skins))
             return;
+        foreach (var skin in skins.Rows)
+        {
+            if (Text(skin, "appearance") is { Length: > 0 } worn && templateOf(worn) is { } model && HangingPoint(model) is null)
+                problems.Add(skins.File, skin.Line, $"tank_skin {skin.Id}: its model {worn} has no TankLogicHangingPoint on tank_root");
+        }
         foreach (var row in tanks.Rows)
         {
             if (skins.Rows.Find(skin => skin.Id == Text(row, "default_skin")) is not { } skin
@@ -27,11 +33,9 @@ public sealed partial class TableChecks
             {
                 continue;
             }
-            if (template.Root.Find("tank_root")?.Get<TankLogicHangingPoint>() is not { } hanging)
-            {
-                problems.Add(tanks.File, row.Line, $"tank {row.Id}: its model {model} has no TankLogicHangingPoint on tank_root");
+            // A model without its hanging point was refused with its skin's row above.
+            if (HangingPoint(template) is not { } hanging)
                 continue;
-            }
             var written = row.Source.Get("binding_points") as YamlMappingNode;
             var measured = Measure(hanging, float.TryParse(Text(skin, "scale"), CultureInfo.InvariantCulture, out var scale) ? scale : 1);
             foreach (var name in FirePointNames)
@@ -47,6 +51,8 @@ public sealed partial class TableChecks
             }
         }
     }
+
+    private static TankLogicHangingPoint? HangingPoint(Template model) => model.Root.Find("tank_root")?.Get<TankLogicHangingPoint>();
 
     private static TankFirePointsOffset Measure(TankLogicHangingPoint hanging, float scale)
     {
