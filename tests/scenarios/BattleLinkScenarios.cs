@@ -171,6 +171,20 @@ public sealed class BattleLinkScenarios : Scenario
         Assert.True(Stage!.ShowTime > 20, $"play began with {Stage.ShowTime} s of the match's 35 left");
     }
 
+    [Fact]
+    public void A_match_state_lost_on_its_way_to_a_reconnected_link_is_asked_for_again_and_the_match_goes_on()
+    {
+        PlayPractice();
+        var stage = App.GameMgr.GetService<StageService>()!;
+        var link = new LostMessages(stage.Router.RecvTransformer!, proto.Opcode.SC_BATTLE_FETCH_MATCH_INFO);
+        stage.Router.RecvTransformer = link;
+
+        stage.Router.Owner!.Close();
+        Until(() => Process.Recover, 10);
+        Until(() => link.Lost == 1 && !Process.Recover && Playing(), 40);
+        Expect("stage service socket error");
+    }
+
     /// <summary>A link on which every message is lost on the way in.</summary>
     private sealed class Unheard(StreamMsgTransformer inner) : StreamMsgTransformer
     {

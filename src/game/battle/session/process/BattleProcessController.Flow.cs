@@ -15,7 +15,7 @@ public sealed partial class BattleProcessController
             return;
         if (Recover && BattleDataLoaded)
         {
-            Network.SendFetchMatchInfo();
+            FetchMatchState();
             Recover = false;
             ResumingNum = 0;
         }
@@ -134,7 +134,7 @@ public sealed partial class BattleProcessController
             // The link came back while the battle loaded: a new one would drop a link that works, so only the match
             // state is fetched again, as the match login on a new link would have it.
             ReconnectPanel?.Hide();
-            Network.SendFetchMatchInfo();
+            FetchMatchState();
             Recover = false;
             ResumingNum = 0;
             return;

@@ -24,6 +24,25 @@ public sealed partial class BattleProcessController
         loginWatch = null;
     }
 
+    /// <summary>
+    /// Fetches the match's state after a recovery; the battle's messages wait for its answer, so one lost on the way is
+    /// asked for again once the first login's wait has gone by without it.
+    /// </summary>
+    private void FetchMatchState()
+    {
+        Network.SendFetchMatchInfo();
+        StopLoginWatch();
+        loginWatch = CoroutineMgr.SetTimeout(() =>
+        {
+            loginWatch = null;
+            if (MatchActivated && !MatchOver && !Recover && !Network.BattleMsgEnable)
+            {
+                Logger.LogWarning("the match's state has had no answer: it is asked for again");
+                FetchMatchState();
+            }
+        }, FirstLoginWait);
+    }
+
     private void OnFirstLoginUnanswered()
     {
         loginWatch = null;
