@@ -145,10 +145,12 @@ public sealed class TexturePixelTests : IDisposable
     [Fact]
     public void A_large_picture_is_decoded_only_when_it_is_first_drawn_or_read()
     {
+        // The file is made on its first use, which is not the decodes' to pay for when this test runs first.
+        var file = RedAboveGreen;
         long before = GC.GetAllocatedBytesForCurrentThread();
-        var read = PictureAsset.Decode("read", RedAboveGreen).Texture;
-        var drawn = PictureAsset.Decode("drawn", RedAboveGreen).Texture;
-        var unused = PictureAsset.Decode("unused", RedAboveGreen).Texture;
+        var read = PictureAsset.Decode("read", file).Texture;
+        var drawn = PictureAsset.Decode("drawn", file).Texture;
+        var unused = PictureAsset.Decode("unused", file).Texture;
         Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, LargeSide * LargeSide);
 
         Assert.Equal((new Color(1, 0, 0), new Color(0, 1, 0)), (read.GetPixel(0, 0), read.GetPixel(0, LargeSide - 1)));
