@@ -13,7 +13,9 @@ namespace Tamblo.Tests;
 /// <summary>Runs the application without a window, in a profile of its own, and fails a test on any error that it has not taken.</summary>
 public abstract class AppTest : IDisposable
 {
-    private readonly ConcurrentQueue<LogEntry> log = [];
+    private static int logsKept;
+    private readonly ConcurrentQueue<(TimeSpan At, LogEntry Entry)> log = [];
+    private readonly Stopwatch sinceStart = Stopwatch.StartNew();
     private readonly ConcurrentQueue<string> errors = [];
     private readonly SteppedTime time = new();
     private bool booted;
@@ -33,7 +35,7 @@ public abstract class AppTest : IDisposable
     protected string Profile { get; } = Directory.CreateTempSubdirectory("tamblo-test-").FullName;
 
     /// <summary>Every line logged so far.</summary>
-    protected string[] Log => [.. log.Select(entry => entry.Message)];
+    protected string[] Log => [.. log.Select(line => line.Entry.Message)];
 
     public virtual void Dispose()
     {
@@ -45,7 +47,8 @@ public abstract class AppTest : IDisposable
         Preferences.Open(null);
         Directory.Delete(Profile, recursive: true);
         GC.SuppressFinalize(this);
-        Assert.True(errors.IsEmpty, string.Join("\n\n", errors));
+        if (!errors.IsEmpty)
+            Assert.Fail(string.Join("\n\n", errors) + KeptLog());
     }
 
     /// <summary>Starts the application from its entry component and runs its first frame.</summary>
@@ -85,7 +88,8 @@ public abstract class AppTest : IDisposable
         var watch = Stopwatch.StartNew();
         for (var stepped = 0.0; !condition();)
         {
-            Assert.True(stepped < timeoutSeconds, $"Timed out after {timeoutSeconds} s waiting for {waitedFor}. {ScreenShown()}\nThe log ends:\n{string.Join("\n", Log.TakeLast(20))}");
+            if (stepped >= timeoutSeconds)
+                Assert.Fail($"Timed out after {timeoutSeconds} s waiting for {waitedFor}. {ScreenShown()}\nThe log ends:\n{string.Join("\n", Log.TakeLast(20))}{KeptLog()}");
             RealTime.NextFrame(1);
             var now = watch.Elapsed.TotalSeconds;
             Step(1, (float)(now - stepped));
@@ -109,9 +113,22 @@ public abstract class AppTest : IDisposable
         return [.. taken];
     }
 
+    /// <summary>
+    /// Writes every line logged so far, each with the seconds since the test began, beside the test results, and says
+    /// where: a failure that a loaded machine brings about once in many runs then carries all that led to it.
+    /// </summary>
+    protected string KeptLog()
+    {
+        var folder = Path.Combine(TestFolders.Repository, "artifacts", "test-results", "logs");
+        Directory.CreateDirectory(folder);
+        var file = Path.Combine(folder, $"{GetType().Name}-{Environment.ProcessId}-{Interlocked.Increment(ref logsKept)}.log");
+        File.WriteAllLines(file, log.Select(line => $"[{line.At.TotalSeconds:F2} {line.Entry.Kind}] {line.Entry.Message}"));
+        return $"\nThe whole log is in {file}.";
+    }
+
     private void Record(LogEntry entry)
     {
-        log.Enqueue(entry);
+        log.Enqueue((sinceStart.Elapsed, entry));
         if (entry.IsFailure)
             errors.Enqueue(entry.Message);
     }

@@ -135,7 +135,7 @@ public abstract class Scenario : AppTest
         name ??= widget.Path;
         Until(Screens.Settled, 20, $"the screen to settle for the click on {name}");
         if (PlayerClick.Click(widget, name, () => Step()) is { } refused)
-            Assert.Fail(refused);
+            Assert.Fail(refused + KeptLog());
     }
 
     /// <summary>Turns the mouse wheel over the list that holds the widget until its middle shows in the list, as a player scrolls to it.</summary>
