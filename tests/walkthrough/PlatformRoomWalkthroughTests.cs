@@ -5,8 +5,8 @@ using Tamblo.Tests.Scenarios;
 namespace Tamblo.Tests.Walkthrough;
 
 /// <summary>
-/// The screens that show a model on home's platform beside their panels, the practice screen's tank and the profile's
-/// driver, kept as pictures in a wide, a square and a very wide window in both languages: the model stands whole in
+/// The screens that show a model on home's platform beside their panels, the practice screen's tank, the tank choice's
+/// tank and the profile's driver, kept as pictures in a wide, a square and a very wide window in both languages: the model stands whole in
 /// the room that the panels leave it.
 /// </summary>
 public sealed class PlatformRoomWalkthroughTests
@@ -40,9 +40,29 @@ public sealed class PlatformRoomWalkthroughTests
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
+    [Theory]
+    [InlineData("en")]
+    [InlineData("zh-Hans")]
+    public void The_tank_chosen_for_a_found_match_stands_clear_of_its_panels_in_every_window_shape(string language)
+    {
+        using var game = new GameInWindow(language, ["--match-seconds", "20"]);
+        var problems = new List<string>();
+        game.ReachHome();
+        game.Click("ui_home/right_container/ModeButtons/RankBattleMode");
+        game.Until(Screens.Ready(MatchTeamLogic.ID), "the team");
+        game.Click(MatchTeamLogic.ID + "/right/btnStartMatch");
+        game.Until(Screens.Ready(MatchSelectTankLogic.ID), "the tank choice");
+        game.InEveryShape($"platform-select-tank-{language}", 45, () => Check(problems, $"select-tank-{language}", SelectPanels));
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
     /// <summary>The panels of the practice screen: the arena's strip, the places, the tank's name, the mode, the list and the start.</summary>
     private static readonly string[] PracticePanels =
         [.. new[] { "left/MapPanel", "left/Sides", "top/tank_info/name_bg", "left/Title", "right/Scroll View/Well", "right/btnStart" }.Select(path => MatchPracticeLogic.ID + "/" + path)];
+
+    /// <summary>The panels of the tank choice: the arena's strip, the places, the tank's name, the mode, the list and the ready button.</summary>
+    private static readonly string[] SelectPanels =
+        [.. new[] { "left/MapPanel", "left/Sides", "top/tank_info/name_bg", "left/Title", "right/Scroll View/Well", "right/btnReady" }.Select(path => MatchSelectTankLogic.ID + "/" + path)];
 
     private static readonly string[] InfoPanels = [InfoTab + "/left_container", InfoTab + "/right_container"];
 

@@ -24,8 +24,7 @@ public sealed class MatchPracticeLogic : GUIFrameLogic
     private Button _btnStart = null!;
     private Label _txtBtnStart = null!;
     private Label _txtTips = null!;
-    private UiRect _platformRoom = null!;
-    private bool _showing;
+    private readonly PlatformRoomCamera _platformRoom = new();
     private float _scrollStartX;
 
     public static void Open(Action? callback = null)
@@ -77,7 +76,7 @@ public sealed class MatchPracticeLogic : GUIFrameLogic
         _btnStart = Require<Button>("right/btnStart");
         _txtBtnStart = Require<Label>("right/btnStart/IconText/Text");
         _txtTips = Require<Label>("right/tips/Text");
-        _platformRoom = Require<UiRect>("platform_room");
+        _platformRoom.Bind(Require<UiRect>("platform_room"));
         foreach (var (side, first) in new[] { ("left/team", 0), ("left/opponent", 3) })
         {
             for (var place = 0; place < 3; place++)
@@ -116,24 +115,16 @@ public sealed class MatchPracticeLogic : GUIFrameLogic
     {
         if (!IsRootLoaded || Owner?.State is not (GUIFrame.FrameState.TransitionIn or GUIFrame.FrameState.Ready))
             return;
-        // Followed every frame, as a window may change its shape while the screen shows.
-        _showing = true;
-        HomeMap.Current?.ShowPlatformIn(_platformRoom);
+        _platformRoom.Follow();
         if (Owner.State == GUIFrame.FrameState.Ready)
             _tankInfo.RatingAnimUpdate(Time.Delta);
     }
 
-    public override void OnTransitionOutBegin()
-    {
-        if (!_showing)
-            return;
-        _showing = false;
-        HomeMap.Current?.ShowPlatformAt(0);
-    }
+    public override void OnTransitionOutBegin() => _platformRoom.Release();
 
     public override void OnDestroy()
     {
-        OnTransitionOutBegin();
+        _platformRoom.Release();
         _mapInfo.Unbind();
         if (!IsRootLoaded)
             return;

@@ -15,6 +15,7 @@ public abstract class MatchSelectTankScreen : GUIFrameLogic
 
     protected readonly MatchTankInfo _tankInfo = new();
     protected readonly MatchMapInfo _mapInfo = new();
+    private readonly PlatformRoomCamera _platformRoom = new();
 
     // Taken when the root loads, after the login has registered them; the selection draws only after that.
     protected MatchController _controller = null!;
@@ -57,6 +58,7 @@ public abstract class MatchSelectTankScreen : GUIFrameLogic
         _btnReady = Require<Button>("right/btnReady");
         _txtReady = Require<Label>("right/btnReady/IconText/Text");
         _txtTips = Require<Label>("right/tips/Text");
+        _platformRoom.Bind(Require<UiRect>("platform_room"));
         _rootLoaded = true;
         for (var place = 0; place < TeamPlaces; place++)
             root.Require<MatchBucketPlayer>("left/team/" + MatchPracticeLogic.CardName(place)).BindData(true, place);
@@ -82,14 +84,20 @@ public abstract class MatchSelectTankScreen : GUIFrameLogic
 
     public override void Update()
     {
-        if (Owner?.State == GUIFrame.FrameState.Ready)
+        if (!_rootLoaded || Owner?.State is not (GUIFrame.FrameState.TransitionIn or GUIFrame.FrameState.Ready))
+            return;
+        _platformRoom.Follow();
+        if (Owner.State == GUIFrame.FrameState.Ready)
             _tankInfo.RatingAnimUpdate(Time.Delta);
     }
+
+    public override void OnTransitionOutBegin() => _platformRoom.Release();
 
     public override void OnTransitionOutEnd() => StopCountdowns();
 
     public override void OnDestroy()
     {
+        _platformRoom.Release();
         StopCountdowns();
         _mapInfo.Unbind();
         if (!_rootLoaded)
