@@ -159,10 +159,15 @@ public sealed class TexturePixelTests : IDisposable
         camera.SmoothsEdges = false;
         Pane("drawn", Vector3.Zero, 2, Showing(drawn));
         host.RunFrame(1 / 30f);
+        // Its first frame decodes it for the device alone, outside the collector's heap.
+        before = GC.GetAllocatedBytesForCurrentThread();
+        Pane("drawn too", new Vector3(1, 0, 0), 2, Showing(unused));
+        host.RunFrame(1 / 30f);
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, LargeSide * LargeSide);
         var picture = Graphics.Frame.ReadBack();
         Assert.Equal(new Color(1, 0, 0), At(camera, picture, new Vector3(0, 0.5f, 0)), Near);
         Assert.Equal(new Color(0, 1, 0), At(camera, picture, new Vector3(0, -0.5f, 0)), Near);
-        Assert.Equal((false, true), (drawn.HasPixels, unused.HasPixels));
+        Assert.Equal((false, false), (drawn.HasPixels, unused.HasPixels));
     }
 
     [Fact]

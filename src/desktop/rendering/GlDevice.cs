@@ -145,9 +145,14 @@ internal sealed unsafe partial class GlDevice : IGraphicsDevice, IDisposable
         {
             if (!texture.HasPixels)
                 texture.DecodeAgain();
-            copy = new GlTexture(gl, texture.Width, texture.Height, texture.Pixels, texture.Format) { Owner = this };
-            texture.ForgetChanges();
-            texture.Sent();
+            GlTexture? made = null;
+            if (!texture.SendDecoded(pixels => made = new GlTexture(gl, texture.Width, texture.Height, pixels, texture.Format) { Owner = this }))
+            {
+                made = new GlTexture(gl, texture.Width, texture.Height, texture.Pixels, texture.Format) { Owner = this };
+                texture.ForgetChanges();
+                texture.Sent();
+            }
+            copy = made!;
             Own(texture, copy);
         }
         copy.BoundAt = Stopwatch.GetTimestamp();

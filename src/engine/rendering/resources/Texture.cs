@@ -136,10 +136,39 @@ public class Texture : GraphicsResource
     // The pixels are decoded straight into the texture's own.
     private unsafe bool DecodeInto(SKCodec codec, byte[] storage)
     {
-        if ((codec.Info.Width, codec.Info.Height) != (Width, Height))
-            return false;
         fixed (byte* target = storage)
-            return codec.GetPixels(Layout, (nint)target) is SKCodecResult.Success or SKCodecResult.IncompleteInput;
+            return DecodeInto(codec, target);
+    }
+
+    private unsafe bool DecodeInto(SKCodec codec, byte* target) =>
+        (codec.Info.Width, codec.Info.Height) == (Width, Height)
+        && codec.GetPixels(Layout, (nint)target) is SKCodecResult.Success or SKCodecResult.IncompleteInput;
+
+    /// <summary>
+    /// For the device's copy of a picture that is still to be decoded and keeps no pixels: decodes it into memory outside
+    /// the collector's heap, hands that to <paramref name="send"/> and frees it at once, so that no picture's worth of
+    /// pixels is left behind for a collection, as it would be by the battle's loading. False, and nothing sent, for any
+    /// other texture, whose <see cref="Pixels"/> the device takes as ever.
+    /// </summary>
+    public unsafe bool SendDecoded(PixelSender send)
+    {
+        if (!undecoded || KeepsPixels || pixels is not null || blocks is not null || !changed.IsEmpty)
+            return false;
+        int length = Width * Height * BytesPerPixel;
+        byte* memory = (byte*)NativeMemory.Alloc((nuint)length);
+        try
+        {
+            nint target = (nint)memory;
+            if (WithCodec(EncodedFile.Span, codec => DecodeInto(codec, (byte*)target) ? this : null) is null)
+                throw new InvalidDataException($"The picture '{Name}' cannot be decoded.");
+            send(new ReadOnlySpan<byte>(memory, length));
+        }
+        finally
+        {
+            NativeMemory.Free(memory);
+        }
+        (undecoded, onDeviceOnly) = (false, true);
+        return true;
     }
 
     // Transparent, or the picture of the file that it was opened from.
@@ -280,3 +309,6 @@ public class Texture : GraphicsResource
 
 /// <summary>One block of a texture on its way to the device: its pixels row by row from its top left, rows so many pixels apart.</summary>
 public delegate void BlockSender(Rectangle block, ReadOnlySpan<byte> pixels, int rowLength);
+
+/// <summary>Takes a whole picture's pixels, which live only for the call.</summary>
+public delegate void PixelSender(ReadOnlySpan<byte> pixels);
