@@ -123,6 +123,7 @@ public abstract class BattleHudWindowTest(WindowFixture window, string language,
             // The arrow over the local tank points it out: a number just over the arrow reads as that tank's.
             Assert.Equal(TankActor.Go, View.ArrowLogic!.FollowTarget);
             AssertPopUpsByTheirOwn(labels, numbers, buffs, arrow, "in the fight");
+            AssertClearOfControls([.. numbers, .. buffs], "in the fight");
             AssertNumbersClearOfMarks(widgets);
             // The way back as a player sees it: its caption as wide as it is printed, and the number's disc.
             var wayBack = View.CountdownFrame!.Root!.Find("respawn")!;
@@ -152,6 +153,7 @@ public abstract class BattleHudWindowTest(WindowFixture window, string language,
                 var playing = DamageNumbers(widgets).ToList();
                 seenApart = Math.Max(seenApart, playing.Select(number => number.Tank).Distinct().Count());
                 AssertNumbersApart(seen, playing, $"at frame {frame} of the hits");
+                AssertClearOfControls(playing, $"at frame {frame} of the hits");
                 AssertPopUpsByTheirOwn(seen, playing, [], arrow, $"at frame {frame} of the hits");
             }
             // Most of the fight's tanks show their numbers at once, each clear of the others'.
@@ -269,6 +271,16 @@ public abstract class BattleHudWindowTest(WindowFixture window, string language,
     private const int HitFrames = 24;
 
     private static readonly string[] Hits = ["56", "1250", "7", "450", "16"];
+
+    // No damage number or buff's name lies under a control of the HUD.
+    private void AssertClearOfControls(List<(int Tank, Rect Box)> popUps, string when)
+    {
+        foreach (var control in ShownControls())
+        {
+            foreach (var (tank, box) in popUps)
+                Assert.False(Cover(control, ("pop-up", box, false)), $"{when}, tank {tank}'s pop-up at {box} lies under the {control.Name} at {control.Box}");
+        }
+    }
 
     // The numbers of tanks that stand apart never cover each other; a tank's own numbers may.
     private static void AssertNumbersApart(List<Seen> labels, List<(int Tank, Rect Box)> numbers, string when)

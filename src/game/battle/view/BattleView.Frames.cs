@@ -114,7 +114,7 @@ public sealed partial class BattleView
         FLAG_BOARD => (GUIFrameLayerType.UI_GAME_INFO, new BattleFlagScoreBoardLogic(Stage), false),
         SURVIVE_BOARD => (GUIFrameLayerType.UI_GAME_INFO, new BattleSurviveScoreBoardLogic(Stage), false),
 
-        INFO => (GUIFrameLayerType.UI_SCENE, new BattleInfoLogic(() => ArrowLogic?.Mark, AddKeptClearOfLabels), false),
+        INFO => (GUIFrameLayerType.UI_SCENE, new BattleInfoLogic(() => ArrowLogic?.Mark, AddKeptClearOfLabels, AddControlRects), false),
         ARROW => (GUIFrameLayerType.UI_SCENE, new BattleArrowFrameLogic(() => BattleTxtLogic?.TitleScreenRect), false),
         BALL_ARROW => (GUIFrameLayerType.UI_SCENE, new BattleBallArrowFrameLogic(), false),
         POINTER => (GUIFrameLayerType.UI_GAME_CORE, new BattlePointerFrameLogic(GameModeOfMap ?? "", AddKeptClearOfPointers), false),

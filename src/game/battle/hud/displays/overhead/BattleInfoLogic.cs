@@ -65,6 +65,7 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
     private readonly List<(IOverheadPopUps Owner, int Taken)> popUpScratch = [];
     private readonly Func<(Rect Box, Node? Target)?> marker;
     private readonly Action<List<Rect>> keptClear;
+    private readonly Action<List<Rect>> controls;
     private readonly List<Rect> keptClearScratch = [];
     private Node? playerInfoPrefab;
     private Node? baseInfoPrefab;
@@ -86,13 +87,15 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
     /// screen while it shows, and the tank's node: a place that damage numbers keep clear of, and one that a number
     /// beside it reads as that tank's. <paramref name="keptClear"/> adds the other places of the screen that the tanks'
     /// labels and the pop-ups keep clear of while they show, as the kill or goal card; a tank's label that one of them
-    /// stands over stands beneath it.
+    /// stands over stands beneath it. <paramref name="controls"/> adds the HUD's controls that show, which the pop-ups
+    /// keep clear of too.
     /// </summary>
-    public BattleInfoLogic(Func<(Rect Box, Node? Target)?> marker, Action<List<Rect>>? keptClear = null)
+    public BattleInfoLogic(Func<(Rect Box, Node? Target)?> marker, Action<List<Rect>>? keptClear = null, Action<List<Rect>>? controls = null)
     {
         Model = App.Model<BattleModel>();
         this.marker = marker;
         this.keptClear = keptClear ?? (static _ => { });
+        this.controls = controls ?? (static _ => { });
     }
 
     public BattleModel Model { get; }
@@ -399,6 +402,11 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
             markScratch.Add((unowned.Box, -1));
         foreach (var box in keptClearScratch)
             markScratch.Add((box, -1));
+        // The HUD's controls, which the labels do not step round, join what the pop-ups keep clear of.
+        var kept = keptClearScratch.Count;
+        controls(keptClearScratch);
+        for (var c = kept; c < keptClearScratch.Count; c++)
+            markScratch.Add((keptClearScratch[c], -1));
         // Each actor's numbers, once placed, stand in the way of the next one's, and of every buff's name.
         for (var i = 0; i < popUpScratch.Count; i++)
         {
