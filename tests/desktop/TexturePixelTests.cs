@@ -171,6 +171,21 @@ public sealed class TexturePixelTests : IDisposable
     }
 
     [Fact]
+    public void A_frame_that_draws_textures_already_on_the_device_allocates_nothing_for_them()
+    {
+        using var host = new DesktopHost(new DesktopOptions { WindowTitle = "Tamblo's textures under test" }) { EndsProcess = true };
+        Camera(new Vector3(0, 0, -5), Vector3.Zero, Color.Black).SmoothsEdges = false;
+        for (int i = 0; i < 40; i++)
+            Pane("pane " + i, new Vector3(i % 8 - 4, i / 8 - 2, 0), 0.5f, Showing(Texture.FromPixels(2, 1, RedThenBlue)));
+        for (int frame = 0; frame < 5; frame++)
+            host.RunFrame(1 / 30f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrame(1 / 30f);
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 40 * 16);
+    }
+
+    [Fact]
     public void A_window_that_ends_the_process_reads_no_pixels_back_when_it_closes()
     {
         var plain = Texture.FromPixels(2, 1, RedThenBlue);

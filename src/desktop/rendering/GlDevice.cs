@@ -143,20 +143,26 @@ internal sealed unsafe partial class GlDevice : IGraphicsDevice, IDisposable
 
         if (texture.DeviceCopy is not GlTexture copy || copy.Owner != this)
         {
-            if (!texture.HasPixels)
-                texture.DecodeAgain();
-            GlTexture? made = null;
-            if (!texture.SendDecoded(pixels => made = new GlTexture(gl, texture.Width, texture.Height, pixels, texture.Format) { Owner = this }))
-            {
-                made = new GlTexture(gl, texture.Width, texture.Height, texture.Pixels, texture.Format) { Owner = this };
-                texture.ForgetChanges();
-                texture.Sent();
-            }
-            copy = made!;
+            copy = FirstCopy(texture);
             Own(texture, copy);
         }
         copy.BoundAt = Stopwatch.GetTimestamp();
         copy.Bind(texture, unit);
+    }
+
+    // A method of its own, so that the frames that bind a texture already on the device make no closure.
+    private GlTexture FirstCopy(Texture texture)
+    {
+        if (!texture.HasPixels)
+            texture.DecodeAgain();
+        GlTexture? made = null;
+        if (!texture.SendDecoded(pixels => made = new GlTexture(gl, texture.Width, texture.Height, pixels, texture.Format) { Owner = this }))
+        {
+            made = new GlTexture(gl, texture.Width, texture.Height, texture.Pixels, texture.Format) { Owner = this };
+            texture.ForgetChanges();
+            texture.Sent();
+        }
+        return made!;
     }
 
     private void Own(GraphicsResource owner, IGlResource copy)
