@@ -238,7 +238,7 @@ public sealed class TeamScenarios : Scenario
     {
         // The friend's client starts again while the tanks are chosen, which on a loaded machine can take longer than
         // the designed twenty seconds of the choice.
-        StartServer("--data", DataWithTankChoiceOf(90));
+        StartServer(ScenarioServer.TankChoiceSeconds, "90");
         Play();
         Until(Ready("ui_home"), 60);
         // The friendship is made by the second player's account before their own client starts on that device.
@@ -303,26 +303,5 @@ public sealed class TeamScenarios : Scenario
         Until(() => App.GameMgr.GetState<BattleState>() is { CurSubState: BattleState.SubState.Normal }, 60);
         Peer("playing");
         Assert.Equal("", Peer("errors"));
-    }
-
-    /// <summary>A copy of the game's data in the profile whose choice of tanks before a match lasts so many seconds.</summary>
-    private string DataWithTankChoiceOf(int seconds)
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (!Directory.Exists(Path.Combine(dir.FullName, "content", "data")))
-            dir = dir.Parent ?? throw new DirectoryNotFoundException("No game data above " + AppContext.BaseDirectory);
-        var source = Path.Combine(dir.FullName, "content", "data");
-        var copy = Path.Combine(Profile, "data");
-        foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(copy, Path.GetRelativePath(source, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
-        var conf = Path.Combine(copy, "kvconf.json");
-        var json = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(conf))!;
-        json["battle_conf"]!["tank_selection_duration"] = seconds;
-        File.WriteAllText(conf, json.ToJsonString());
-        return copy;
     }
 }

@@ -45,7 +45,9 @@ public sealed class PlatformRoomWalkthroughTests
     [InlineData("zh-Hans")]
     public void The_tank_chosen_for_a_found_match_stands_clear_of_its_panels_in_every_window_shape(string language)
     {
-        using var game = new GameInWindow(language, ["--match-seconds", "20"]);
+        // The choice lasts while the test looks at it: three shapes of the window, each given time to settle, outlast
+        // the shipped twenty seconds on a loaded machine, after which the match would take the tank away.
+        using var game = new GameInWindow(language, ["--match-seconds", "20", ScenarioServer.TankChoiceSeconds, "600"]);
         var problems = new List<string>();
         game.ReachHome();
         game.Click("ui_home/right_container/ModeButtons/RankBattleMode");

@@ -11,6 +11,13 @@ public sealed class ScenarioServer : IDisposable
     /// <summary>An option of the harness alone: new accounts start at the first-run tutorial, as they do by default.</summary>
     public const string NewPlayersTakeTutorial = "--take-tutorial";
 
+    /// <summary>
+    /// An option of the harness alone, followed by a number of seconds: the server's copy of the game's data gives the
+    /// choice of tanks before a match that long, for a scenario that looks at the choice for longer than the shipped
+    /// twenty seconds may last on a loaded machine.
+    /// </summary>
+    public const string TankChoiceSeconds = "--tank-choice-seconds";
+
     private Process process;
     private volatile string listening = "";
     private readonly SemaphoreSlim clockMoved = new(0);
@@ -119,8 +126,18 @@ public sealed class ScenarioServer : IDisposable
         // Scenarios begin at home unless they ask for the first-run tutorial.
         if (!given.Contains(NewPlayersTakeTutorial))
             start.ArgumentList.Add("--tutorial-finished");
-        foreach (var option in given.Where(option => option != NewPlayersTakeTutorial))
-            start.ArgumentList.Add(option);
+        for (var i = 0; i < given.Length; i++)
+        {
+            if (given[i] == NewPlayersTakeTutorial)
+                continue;
+            if (given[i] == TankChoiceSeconds)
+            {
+                start.ArgumentList.Add("--data");
+                start.ArgumentList.Add(DataWithTankChoiceOf(double.Parse(given[++i], CultureInfo.InvariantCulture)));
+                continue;
+            }
+            start.ArgumentList.Add(given[i]);
+        }
         var launched = Process.Start(start)!;
         launched.OutputDataReceived += (_, line) =>
         {
@@ -212,6 +229,37 @@ public sealed class ScenarioServer : IDisposable
         Kill();
         process.Dispose();
         Directory.Delete(Profile, recursive: true);
+    }
+
+    /// <summary>A copy of the game's data in the profile whose choice of tanks before a match lasts so many seconds.</summary>
+    private string DataWithTankChoiceOf(double seconds)
+    {
+        var source = Path.Combine(RepositoryFolder, "content", "data");
+        var copy = Path.Combine(Profile, "data");
+        foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(copy, Path.GetRelativePath(source, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target, overwrite: true);
+        }
+        var conf = Path.Combine(copy, "kvconf.json");
+        var json = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(conf))!;
+        json["battle_conf"]!["tank_selection_duration"] = seconds;
+        File.WriteAllText(conf, json.ToJsonString());
+        return copy;
+    }
+
+    private static string RepositoryFolder
+    {
+        get
+        {
+            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            {
+                if (Directory.Exists(Path.Combine(dir.FullName, "content", "data")))
+                    return dir.FullName;
+            }
+            throw new DirectoryNotFoundException("No game data above " + AppContext.BaseDirectory);
+        }
     }
 
     private static string ServerAssembly
