@@ -6,6 +6,7 @@ namespace Tamblo.Tests.Framework;
 internal sealed class LogRecorder : IDisposable
 {
     private readonly List<string> lines = [];
+    private readonly List<string> errors = [];
 
     public LogRecorder()
     {
@@ -22,11 +23,25 @@ internal sealed class LogRecorder : IDisposable
         }
     }
 
+    /// <summary>The lines logged at error level or above.</summary>
+    public string[] Errors
+    {
+        get
+        {
+            lock (lines)
+                return [.. errors];
+        }
+    }
+
     public void Dispose() => Logger.LogEvent -= Record;
 
     private void Record(Logger.LogLevel level, string text, string stackTrace)
     {
         lock (lines)
+        {
             lines.Add(text);
+            if (level >= Logger.LogLevel.Error)
+                errors.Add(text);
+        }
     }
 }

@@ -124,6 +124,36 @@ public sealed class SockConnTests : IDisposable
     }
 
     [Fact]
+    public void An_attempt_closed_before_it_is_refused_logs_no_error()
+    {
+        // The attempt's thread waits at its first line until the close, so that its refusal comes after it.
+        using var closed = new ManualResetEventSlim();
+        void Hold(Logger.LogLevel level, string text, string stackTrace)
+        {
+            if (text.EndsWith("sock conn thread start...", StringComparison.Ordinal))
+                closed.Wait(TimeSpan.FromSeconds(20));
+        }
+        Logger.LogEvent += Hold;
+        try
+        {
+            var conn = new SockConn("127.0.0.1", FreePort(), router, mgr);
+            conn.Connect();
+            conn.Close();
+            closed.Set();
+            Pump(() => log.Lines.Any(text => text.EndsWith("sock conn thread end normally", StringComparison.Ordinal)));
+            mgr.Update();
+        }
+        finally
+        {
+            Logger.LogEvent -= Hold;
+        }
+
+        Assert.Empty(log.Errors);
+        Assert.Contains(log.Lines, text => text.Contains("sock conn err:ConnectionRefused after the close"));
+        Assert.Equal(["disconnect"], router.Events);
+    }
+
+    [Fact]
     public void What_cannot_be_sent_is_dropped_and_a_second_close_does_nothing()
     {
         var (conn, peer) = Open();

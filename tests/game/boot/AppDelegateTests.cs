@@ -26,7 +26,8 @@ public sealed class AppDelegateTests : AppTest
     public override void Dispose()
     {
         App.GameMgrOrNull?.ClearServices();
-        // A link's attempt may still be on its way to the silent server; one that came after the server went would be refused.
+        // A link's attempt may still be on its way to the silent server, closed but not yet ended: its lines are this
+        // test's, and one that comes after the server has gone is refused.
         Until(() => Count("sock conn thread start...") == Count("sock conn thread end normally"));
         silent.Stop();
         base.Dispose();

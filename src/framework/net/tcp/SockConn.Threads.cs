@@ -52,7 +52,15 @@ public sealed partial class SockConn
         }
         catch (SocketException ex)
         {
-            Logger.LogError("sock conn err:" + ex.SocketErrorCode);
+            // An attempt closed before it failed, as a channel dropped while the game goes to the background, is waited
+            // for by nobody: its failure is no error.
+            lock (syncConn)
+            {
+                if (connStatus == StDisconnected)
+                    Logger.LogMsg("sock conn err:" + ex.SocketErrorCode + " after the close");
+                else
+                    Logger.LogError("sock conn err:" + ex.SocketErrorCode);
+            }
         }
         catch (Exception ex)
         {
