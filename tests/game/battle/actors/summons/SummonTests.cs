@@ -117,6 +117,27 @@ public sealed class SummonTests : TankTest
     }
 
     [Fact]
+    public void A_turrets_shot_heard_before_its_landing_has_built_it_finds_the_turret_when_its_time_comes()
+    {
+        // Long frames bring the landing and the first burst in one frame; both wait in the queue of their times, the
+        // landing first.
+        var shot = new SkillActorRespawnEvent([new SkillActorSpawn
+        {
+            CasterId = 70,
+            ActorId = 95,
+            SkillId = 20,
+            ServerPostion = new Vector3(1, 1, 0.3f),
+            ServerForward = new Vector3(0, 1, 0),
+        }], 3, isClient: false);
+        var turret = Summon<MachineGunSummonComp>(2, 0);
+        Assert.Equal(70, turret.RespawnData.Data.ActorId);
+
+        actors.OnSkillActorRespawnEvent(shot);
+        Assert.NotNull(Scene.GetActor(95));
+        Assert.True(turret.Atking);
+    }
+
+    [Fact]
     public void A_ready_trap_is_half_seen_by_its_camp_and_unseen_by_the_other_until_it_is_set_off_and_a_dismissed_one_goes_a_second_later()
     {
         var own = Summon<ExplodeTrapComp>(2, 1);
