@@ -30,6 +30,10 @@ public sealed class IapController : Controller
         public readonly long startTime = startTime;
     }
 
+    /// <summary>
+    /// Starts a payment. The action hears true once the payment went through, and also when the server's purchase route
+    /// gave no answer at all, since only the server's record can tell then; it hears false when it failed or was declined.
+    /// </summary>
     public void EnterPayment(string purchaseType, string productId, string itemId, Action<bool, PaymentJob> onFinish)
     {
         if (job is not null)
@@ -126,6 +130,15 @@ public sealed class IapController : Controller
         {
             if (res.OK)
             {
+                payment.onFinish(true, payment);
+                return;
+            }
+            // No answer came back, so the server may well have taken the payment: telling the player that it was declined
+            // while the goods arrive would be wrong, so the caller asks the server for the purchase's record instead,
+            // which ends the payment either way.
+            if (res.IsNetworkError)
+            {
+                Logger.LogMsg("pelmo purchase answer lost, asking for its record:" + cpid);
                 payment.onFinish(true, payment);
                 return;
             }
