@@ -140,8 +140,8 @@ public abstract class BattleHudWindowTest(WindowFixture window, string language,
             AssertControlsClear(width, height, aiming: false, [("way back", ScreenRect(wayBack), false), .. summonBars]);
             Emit(new BattleRespawnTxtHideEvent());
 
-            // Every tank of the fight under a stream of hits, faster than a number rises and fades.
-            var seenApart = 0;
+            // Every tank of the fight under a stream of hits, faster than a number rises and fades: most of them, the
+            // player's own among them, show their numbers in every frame once each has been hit, each clear of the others'.
             for (var frame = 0; frame < HitFrames; frame++)
             {
                 foreach (var tank in labels.Where(label => label.Tank % 3 == frame % 3))
@@ -151,13 +151,12 @@ public abstract class BattleHudWindowTest(WindowFixture window, string language,
                     Save(Screenshot(), Picture("crowd-hits", width, height));
                 var seen = widgets.Select(Seen.Of).ToList();
                 var playing = DamageNumbers(widgets).ToList();
-                seenApart = Math.Max(seenApart, playing.Select(number => number.Tank).Distinct().Count());
+                var showing = playing.Select(number => number.Tank).Distinct().Order().ToList();
+                Assert.True(frame < 3 || (showing.Count >= 4 && showing.Contains(Local)), $"at frame {frame} of the hits only tanks {string.Join(", ", showing)} show their numbers");
                 AssertNumbersApart(seen, playing, $"at frame {frame} of the hits");
                 AssertClearOfControls(playing, $"at frame {frame} of the hits");
                 AssertPopUpsByTheirOwn(seen, playing, [], arrow, $"at frame {frame} of the hits");
             }
-            // Most of the fight's tanks show their numbers at once, each clear of the others'.
-            Assert.True(seenApart >= 4, $"only {seenApart} tanks showed their numbers at once");
             Frames(20);
 
             // A kill, and an enemy just beneath its card, whose numbers would rise into it and on under the score board.

@@ -93,6 +93,49 @@ public sealed class OverlayTests : OverheadTest
         Assert.Equal([Vector2.Zero], StartedDamageOffsets(1));
     }
 
+    [Fact]
+    public void Numbers_gathered_into_a_stack_push_each_other_up_a_line_apart_and_the_next_stream_lays_a_row_again()
+    {
+        OpenOverlay();
+        foreach (var (actorId, tank) in Tanks)
+            ToViewport(tank, 0.1f + 0.2f * (actorId % 5), 0.15f);
+        ToViewport(Tanks[1], 0.5f, 0.45f);
+        Step(1);
+        var pops = WidgetOf(1).PopItem;
+        Damage(1, "16");
+        Step(3, 1 / 30f);
+        Damage(1, "1250");
+        Step(1, 1 / 30f);
+        Assert.Equal(2, StartedDamageOffsets(1).Distinct().Count());
+        // The row gathers onto the point, and each hit that follows, faster than a number rises, starts there too.
+        pops.StackDamage();
+        var most = 0;
+        for (var frame = 0; frame < 24; frame++)
+        {
+            if (frame % 3 == 0)
+                Damage(1, "450");
+            Step(1, 1 / 30f);
+            var numbers = PlayingNumbers(1);
+            Assert.True(numbers.Length > 0, $"at frame {frame} no number showed");
+            most = Math.Max(most, numbers.Length);
+            foreach (var (a, i) in numbers.Select((number, i) => (number, i)))
+                Assert.All(numbers.Skip(i + 1), b => Assert.False(Overlap(a, b), $"at frame {frame} the stacked numbers at {a} and {b} cover each other"));
+            var stacked = pops.DamageContainer!.Children.Select(popup => popup.Get<UiRect>()!).Where(rect => rect.Node.Active && !RectTransformHelper.IsOutOfScreen(rect));
+            Assert.All(stacked, rect => Assert.Equal(0, rect.AnchoredPosition.X));
+        }
+        Assert.True(most >= 2, "the stack never held a number over the newest");
+        Assert.True(pops.DamageStacked);
+
+        // Once the last number has ended, the next stream lays its numbers out beside each other again.
+        Step(30, 1 / 30f);
+        Damage(1, "16");
+        Step(1, 1 / 30f);
+        Damage(1, "20");
+        Step(1, 1 / 30f);
+        Assert.False(pops.DamageStacked);
+        Assert.Equal(2, StartedDamageOffsets(1).Distinct().Count());
+    }
+
     /// <summary>Where each damage number of a tank that is still on screen stands from its point, oldest first.</summary>
     private Vector2[] StartedDamageOffsets(int actor) =>
         [.. WidgetOf(actor).PopItem.DamageContainer!.Children.Where(popup => popup.Active && popup.Get<CanvasGroup>() is { Alpha: > 0 })

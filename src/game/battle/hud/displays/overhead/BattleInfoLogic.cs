@@ -36,6 +36,12 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
     public const float DamagePop = 1.25f, DamageOutline = 12;
 
     /// <summary>
+    /// How far apart, in its layout's units, the numbers of a stack stand, so that one that pops out over its size clears
+    /// the next: a stack holds the newest number and the one before it over the room that a number rises through.
+    /// </summary>
+    public const float DamageLine = DamageGlyphs * DamagePop;
+
+    /// <summary>
     /// How much nearer, in a widget's layout units, a damage number starts to its own tank's widget than to any other's,
     /// so that a player reads it as that tank's.
     /// </summary>
@@ -413,12 +419,24 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
             var (owner, own) = popUpScratch[i];
             var at = owner.ScreenPoint;
             // A stream of hits lays its numbers out in a row beside and over the first, all of which the column holds.
-            var (low, high, printed) = owner.PopItem.DamageReach();
+            var pops = owner.PopItem;
+            var (low, high, printed) = pops.DamageReach();
+            if (printed == 0)
+                pops.UnstackDamage();
             // A short number takes a narrow column, which finds a place by its actor where a long one would not.
             var wide = printed > 0 ? MathF.Min(width, (printed * DamagePop + DamageOutline) * scale) : width;
-            var column = new Rect(at.X - wide / 2 + low.X * scale, at.Y + (owner.PopUpPoints.DamageHeight + low.Y) * scale - glyphs / 2,
-                wide + (high.X - low.X) * scale, glyphs + rise + (high.Y - low.Y) * scale);
+            var one = new Rect(at.X - wide / 2, at.Y + owner.PopUpPoints.DamageHeight * scale - glyphs / 2, wide, glyphs + rise);
+            var stack = one with { Height = one.Height + DamageLine * scale };
+            var column = pops.DamageStacked ? stack
+                : new Rect(one.X + low.X * scale, one.Y + low.Y * scale, one.Width + (high.X - low.X) * scale, one.Height + (high.Y - low.Y) * scale);
             var (shift, placed) = Place(column, own, i, glyphs, nearer, top);
+            // Where a crowd leaves the row no place, its numbers gather onto one point, each pushing the last up, which
+            // takes the room of two numbers: so every actor of a crowded fight keeps showing the damage that it takes.
+            if (!placed && printed > 0 && !pops.DamageStacked && Place(stack, own, i, glyphs, nearer, top) is { Placed: true } stacked)
+            {
+                pops.StackDamage();
+                (column, shift, placed) = (stack, stacked.Shift, true);
+            }
             owner.PopUpPoints.DamageShift = shift / scale;
             owner.PopUpPoints.DamageShown = placed || printed == 0;
             if (printed > 0 && placed)

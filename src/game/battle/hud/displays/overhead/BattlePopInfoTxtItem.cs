@@ -84,6 +84,62 @@ public sealed class BattlePopInfoTxtItem : IObjectRecycle
     }
 
     /// <summary>
+    /// Whether the damage numbers start on the point itself, each over the ones before it, rather than in a row beside
+    /// them: the overlay stacks them where a crowd leaves no room for the row, until the stream of hits has ended.
+    /// </summary>
+    public bool DamageStacked => damageCrowd.Stacked;
+
+    /// <summary>
+    /// Gathers the numbers now playing in a row onto the point, where the next ones start too: a stack of numbers takes
+    /// no more room than one number takes to rise and fade.
+    /// </summary>
+    public void StackDamage()
+    {
+        if (damageCrowd.Stacked)
+            return;
+        damageCrowd.Stacked = true;
+        KeepStackApart();
+    }
+
+    /// <summary>
+    /// Keeps each number of the stack a line over the one that started after it, so that a new hit pushes the earlier
+    /// ones up rather than printing over them; one pushed past the line over the newest's whole rise leaves early, as
+    /// it would rise out of the room that the stack takes.
+    /// </summary>
+    private void KeepStackApart()
+    {
+        if (!damageCrowd.Stacked || conDmgInfo is null)
+            return;
+        // Each number started goes last among its container's children, so the walk goes from the newest down.
+        var popups = conDmgInfo.Children;
+        var floor = float.MinValue;
+        for (var i = popups.Count - 1; i >= 0; i--)
+        {
+            var popup = popups[i];
+            if (!popup.IsActiveInTree || popup.Get<UiRect>() is not { } rect || RectTransformHelper.IsOutOfScreen(rect))
+                continue;
+            // The clip raises the number's body within it; a pop-up without one does not rise.
+            var risen = popup.TryFind("body")?.Get<UiRect>() is { } body ? body.AnchoredPosition.Y : 0;
+            var lift = MathF.Max(0, floor - risen);
+            if (risen + lift > BattleInfoLogic.DamageRise + BattleInfoLogic.DamageLine)
+            {
+                RectTransformHelper.MoveOutScreen(rect);
+                continue;
+            }
+            if (rect.AnchoredPosition != new Vector2(0, lift))
+                rect.AnchoredPosition = new Vector2(0, lift);
+            floor = risen + lift + BattleInfoLogic.DamageLine;
+        }
+    }
+
+    /// <summary>Lays the next stream of hits out in a row again, once no number of the last one plays.</summary>
+    public void UnstackDamage()
+    {
+        if (damageCrowd.Stacked)
+            damageCrowd.Reset();
+    }
+
+    /// <summary>
     /// The buffs' names now playing, as <see cref="DamageReach"/> tells the numbers; none while no name plays.
     /// </summary>
     public (Vector2 Min, Vector2 Max, float Width)? BuffReach()
@@ -153,6 +209,7 @@ public sealed class BattlePopInfoTxtItem : IObjectRecycle
     /// <summary>Keeps each container on its point in the widget, and off the screen while the point is hidden.</summary>
     public void LateUpdate()
     {
+        KeepStackApart();
         Follow(conBuffInfo, conBuffInfoPoint);
         Follow(conDmgInfo, conDmgInfoPoint);
     }
@@ -220,12 +277,20 @@ public sealed class BattlePopInfoTxtItem : IObjectRecycle
         private bool started;
         private int used;
 
+        /// <summary>Whether each pop-up starts on the point at once, over the ones before it, rather than beside them.</summary>
+        public bool Stacked { get; set; }
+
         /// <summary>
         /// Whether a pop-up may start now, with <paramref name="waiting"/> more behind it: where a place is clear, or
         /// where too many wait to hold them back, it takes the next place and says where that is.
         /// </summary>
         public bool TryNext(float now, int waiting, out Vector2 offset)
         {
+            if (Stacked)
+            {
+                offset = Vector2.Zero;
+                return true;
+            }
             var from = started && now - lastStart < CrowdSeconds ? turn + 1 : 0;
             var next = -1;
             for (var k = 0; k < CrowdOffsets.Length && next < 0; k++)
@@ -247,7 +312,7 @@ public sealed class BattlePopInfoTxtItem : IObjectRecycle
         }
 
         /// <summary>Forgets the pop-ups that have started, as when the widget hands them all back.</summary>
-        public void Reset() => (turn, started, used) = (0, false, 0);
+        public void Reset() => (turn, started, used, Stacked) = (0, false, 0, false);
     }
 
     // Apart, so that the closure is made only for a pop-up that starts, not on every frame's call of StartNext.
