@@ -20,6 +20,18 @@ internal sealed class GameClient : IDisposable
     /// <summary>The line by which the battle's median frame, in milliseconds, goes to the figures' process.</summary>
     public const string BattleFrameLine = "battle_frame_ms";
 
+    /// <summary>The line by which a counted match's median frame, in milliseconds, goes to the figures' process.</summary>
+    public const string MatchFrameLine = "match_frame_ms";
+
+    /// <summary>
+    /// The line by which the client asks the figures' process to run the bare loop, and by which that process answers on
+    /// the client's input once the loop is done.
+    /// </summary>
+    public const string BareLoopLine = "bare_loop";
+
+    // While the bare loop runs, the client steps home this rarely: enough to keep its links, too little to weigh on the loop.
+    private static readonly TimeSpan IdlePause = TimeSpan.FromMilliseconds(100);
+
     private const string Result = BattleResultView.FRAME_ID_BATTLE_RESULT;
     private const int Finger = 7;
 
@@ -73,7 +85,9 @@ internal sealed class GameClient : IDisposable
     /// <summary>
     /// So many practice matches; prints the battle's figures over every match from the third on (the last alone, if there
     /// are fewer), once the code that a match runs has been compiled, and the growth of the heap at home from after the
-    /// second match to after the last. The median frame goes to the figures' process as <see cref="BattleFrameLine"/>.
+    /// second match to after the last. The median frame goes to the figures' process as <see cref="BattleFrameLine"/>,
+    /// and each counted match's as <see cref="MatchFrameLine"/>, with the bare loop run at home before the first of them
+    /// and after each.
     /// </summary>
     public static int PlayMatches(string profile, string config, int matches)
     {
@@ -86,9 +100,18 @@ internal sealed class GameClient : IDisposable
         long heapAfterSecond = 0, heapAfterLast = 0;
         for (int match = 1; match <= matches; match++)
         {
-            client.PlayPractice(plays, match >= Math.Min(3, matches) ? battle : null);
+            bool counted = match >= Math.Min(3, matches);
+            if (match == Math.Min(3, matches))
+                client.AwaitBareLoop();
+            int framesBefore = battle.Frame.Count;
+            client.PlayPractice(plays, counted ? battle : null);
             client.ReportMemory(FormattableString.Invariant($"at the end of match {match}"));
             client.ReturnHome();
+            if (counted)
+            {
+                Print(MatchFrameLine, Median(battle.Frame[framesBefore..]));
+                client.AwaitBareLoop();
+            }
             if (match == Math.Min(2, matches))
                 heapAfterSecond = client.SettledHeap();
             if (match == matches)
@@ -197,6 +220,20 @@ internal sealed class GameClient : IDisposable
             }
             Frame();
         }
+    }
+
+    /// <summary>Has the figures' process run the bare loop, stepping home meanwhile only now and then, until it answers.</summary>
+    private void AwaitBareLoop()
+    {
+        var answer = Task.Run(Console.In.ReadLine);
+        Console.WriteLine(BareLoopLine);
+        while (!answer.IsCompleted)
+        {
+            Thread.Sleep(IdlePause);
+            host.RunFrame(Pace());
+        }
+        if (answer.Result != BareLoopLine)
+            throw new InvalidOperationException("The figures' process did not run the bare loop.");
     }
 
     /// <summary>The live managed heap at home, once home has stood for two seconds and the collector has swept it twice.</summary>

@@ -23,22 +23,43 @@ internal static class GameFigures
             Console.Error.WriteLine(FormattableString.Invariant($"start: first {started[0]:0.00} s, second {started[1]:0.00} s"));
             Console.WriteLine(FormattableString.Invariant($"start_s {started[1]:0.##}"));
 
-            // The bare loop runs before and after the matches, so that a change in the machine's load meanwhile counts half.
-            double bare = BareFrame();
+            // The bare loop runs before each counted match and after the last, while the client idles at home, so that each
+            // match is set against the loop's frames of its own minutes: a change in the machine's load meanwhile moves
+            // both sides of a match's ratio alike.
             var profile = Path.Combine(folder, "matches");
             using var server = LocalServer.Start(Path.Combine(profile, "server"), "--tutorial-finished", "--match-seconds", "20");
+            var bare = new List<double>();
+            var battles = new List<double>();
             double battle = 0;
-            int status = Client(Path.Combine(profile, "player"), server.ConfigFile, "matches", matches.ToString(CultureInfo.InvariantCulture))
-                .WaitForExit(line =>
+            var client = Client(Path.Combine(profile, "player"), server.ConfigFile, "matches", matches.ToString(CultureInfo.InvariantCulture));
+            int status = client.WaitForExit(line =>
+            {
+                if (line == GameClient.BareLoopLine)
                 {
-                    if (line.StartsWith(GameClient.BattleFrameLine + " ", StringComparison.Ordinal))
-                        battle = double.Parse(line[(GameClient.BattleFrameLine.Length + 1)..], CultureInfo.InvariantCulture);
-                    else
-                        Console.WriteLine(line);
-                });
-            bare = (bare + BareFrame()) / 2;
-            Console.Error.WriteLine(FormattableString.Invariant($"frames: battle {battle:0.00} ms, bare loop {bare:0.00} ms"));
-            GameClient.Print("frame_ratio", battle / bare);
+                    bare.Add(BareFrame());
+                    client.Tell(GameClient.BareLoopLine);
+                }
+                else if (Figure(line, GameClient.MatchFrameLine) is { } match)
+                {
+                    battles.Add(match);
+                }
+                else if (Figure(line, GameClient.BattleFrameLine) is { } median)
+                {
+                    battle = median;
+                }
+                else
+                {
+                    Console.WriteLine(line);
+                }
+            });
+            if (bare.Count != battles.Count + 1)
+                throw new InvalidOperationException($"The client played {battles.Count} counted matches with {bare.Count} runs of the bare loop around them.");
+            var ratios = new List<double>();
+            for (int i = 0; i < battles.Count; i++)
+                ratios.Add(battles[i] / ((bare[i] + bare[i + 1]) / 2));
+            Console.Error.WriteLine(FormattableString.Invariant(
+                $"frames: battle {battle:0.00} ms, bare loop {GameClient.Median(bare):0.00} ms (from {bare.Min():0.00} to {bare.Max():0.00} ms over {bare.Count} runs)"));
+            GameClient.Print("frame_ratio", GameClient.Median(ratios));
             return status;
         }
         finally
@@ -105,6 +126,9 @@ internal static class GameFigures
         return seconds > 0 ? seconds : throw new InvalidOperationException("The game did not reach its home screen.");
     }
 
+    private static double? Figure(string line, string name) =>
+        line.StartsWith(name + " ", StringComparison.Ordinal) ? double.Parse(line[(name.Length + 1)..], CultureInfo.InvariantCulture) : null;
+
     private static int PrintBareFrame()
     {
         Console.WriteLine(GameClient.Median(BareLoop.FrameMilliseconds(300)).ToString(CultureInfo.InvariantCulture));
@@ -127,7 +151,7 @@ internal static class GameFigures
 
     private static ClientProcess Start(params string[] args)
     {
-        var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true };
+        var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardInput = true };
         if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet")
             start.ArgumentList.Add(typeof(GameFigures).Assembly.Location);
         foreach (var word in args)
@@ -137,6 +161,13 @@ internal static class GameFigures
 
     private sealed class ClientProcess(Process process)
     {
+        /// <summary>Sends the client a line on its input.</summary>
+        public void Tell(string line)
+        {
+            process.StandardInput.WriteLine(line);
+            process.StandardInput.Flush();
+        }
+
         /// <summary>Hands over each line that the client prints, and returns its exit code.</summary>
         public int WaitForExit(Action<string> line)
         {
