@@ -13,9 +13,7 @@ namespace Tamblo.Tests;
 /// <summary>Runs the application without a window, in a profile of its own, and fails a test on any error that it has not taken.</summary>
 public abstract class AppTest : IDisposable
 {
-    private static int logsKept;
-    private readonly ConcurrentQueue<(TimeSpan At, LogEntry Entry)> log = [];
-    private readonly Stopwatch sinceStart = Stopwatch.StartNew();
+    private readonly TimedLog log = new();
     private readonly ConcurrentQueue<string> errors = [];
     private readonly SteppedTime time = new();
     private bool booted;
@@ -35,7 +33,7 @@ public abstract class AppTest : IDisposable
     protected string Profile { get; } = Directory.CreateTempSubdirectory("tamblo-test-").FullName;
 
     /// <summary>Every line logged so far.</summary>
-    protected string[] Log => [.. log.Select(line => line.Entry.Message)];
+    protected string[] Log => log.Messages;
 
     public virtual void Dispose()
     {
@@ -113,22 +111,12 @@ public abstract class AppTest : IDisposable
         return [.. taken];
     }
 
-    /// <summary>
-    /// Writes every line logged so far, each with the seconds since the test began, beside the test results, and says
-    /// where: a failure that a loaded machine brings about once in many runs then carries all that led to it.
-    /// </summary>
-    protected string KeptLog()
-    {
-        var folder = Path.Combine(TestFolders.Repository, "artifacts", "test-results", "logs");
-        Directory.CreateDirectory(folder);
-        var file = Path.Combine(folder, $"{GetType().Name}-{Environment.ProcessId}-{Interlocked.Increment(ref logsKept)}.log");
-        File.WriteAllLines(file, log.Select(line => $"[{line.At.TotalSeconds:F2} {line.Entry.Kind}] {line.Entry.Message}"));
-        return $"\nThe whole log is in {file}.";
-    }
+    /// <summary>Writes every line logged so far, each with its time, beside the test results, and says where.</summary>
+    protected string KeptLog() => log.Keep(GetType().Name);
 
     private void Record(LogEntry entry)
     {
-        log.Enqueue((sinceStart.Elapsed, entry));
+        log.Add(entry);
         if (entry.IsFailure)
             errors.Enqueue(entry.Message);
     }

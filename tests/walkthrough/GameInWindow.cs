@@ -22,6 +22,7 @@ public sealed class GameInWindow : IDisposable
     private readonly ScenarioServer server;
     private readonly string profile = Directory.CreateTempSubdirectory("tamblo-walkthrough-").FullName;
     private readonly ConcurrentQueue<LogEntry> problems = new();
+    private readonly TimedLog log = new();
     private volatile string[] expected = [];
     private readonly DesktopHost host;
     private readonly Stopwatch clock = Stopwatch.StartNew();
@@ -93,7 +94,7 @@ public sealed class GameInWindow : IDisposable
             if (clock.Elapsed > deadline)
             {
                 Picture("timed-out");
-                Assert.Fail($"{what}: not seen within {seconds} s.");
+                Assert.Fail($"{what}: not seen within {seconds} s.{log.Keep(nameof(GameInWindow))}");
             }
             Frame();
         }
@@ -266,9 +267,10 @@ public sealed class GameInWindow : IDisposable
         if (problems.TryDequeue(out var problem))
         {
             Picture("failed");
-            Assert.Fail($"The game logged a problem: [{problem.Kind}] {problem.Message}\n{problem.StackTrace}");
+            Assert.Fail($"The game logged a problem: [{problem.Kind}] {problem.Message}\n{problem.StackTrace}{log.Keep(nameof(GameInWindow))}");
         }
-        Assert.False(host.IsOver, "The game ended.");
+        if (host.IsOver)
+            Assert.Fail("The game ended." + log.Keep(nameof(GameInWindow)));
         var now = clock.Elapsed;
         host.RunFrame((float)(now - lastFrame).TotalSeconds);
         lastFrame = now;
@@ -279,6 +281,7 @@ public sealed class GameInWindow : IDisposable
 
     private void Heard(LogEntry entry)
     {
+        log.Add(entry);
         if (entry.IsFailure && !expected.Any(entry.Message.Contains) && !RanOutOfTime(entry.Message))
             problems.Enqueue(entry);
     }

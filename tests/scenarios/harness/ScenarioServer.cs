@@ -234,7 +234,7 @@ public sealed class ScenarioServer : IDisposable
     /// <summary>A copy of the game's data in the profile whose choice of tanks before a match lasts so many seconds.</summary>
     private string DataWithTankChoiceOf(double seconds)
     {
-        var source = Path.Combine(RepositoryFolder, "content", "data");
+        var source = Path.Combine(TestFolders.Repository, "content", "data");
         var copy = Path.Combine(Profile, "data");
         foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
         {
@@ -247,19 +247,6 @@ public sealed class ScenarioServer : IDisposable
         json["battle_conf"]!["tank_selection_duration"] = seconds;
         File.WriteAllText(conf, json.ToJsonString());
         return copy;
-    }
-
-    private static string RepositoryFolder
-    {
-        get
-        {
-            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            {
-                if (Directory.Exists(Path.Combine(dir.FullName, "content", "data")))
-                    return dir.FullName;
-            }
-            throw new DirectoryNotFoundException("No game data above " + AppContext.BaseDirectory);
-        }
     }
 
     private static string ServerAssembly
