@@ -16,6 +16,10 @@ public sealed class MistakeTests : IDisposable
     /// <summary>A row template that holds every part that <see cref="PartsProbeRow"/> needs.</summary>
     private const string Row = "PartsProbeRow: { lid: $Lid }\nButton: {}\nchildren:\n  Lid: {}\n  Title: { Label: {} }\n  Buy: { Button: {} }\n  Later: {}\n  Seal: { Label: {} }\n  Tap: { Button: {} }\n  Pat: { Button: {} }";
 
+    /// <summary>A template that holds every node that <see cref="FixedPathProbeLogic"/> finds by a path joined of a fixed array's items.</summary>
+    private const string FixedProbe = "children:\n  Slots: { children: { Left: { children: { Lid: { children: { Seal: {} } } } }, Right: { children: { Lid: { children: { Seal: {} } } } } } }\n"
+        + "  Rows: { children: { Top: { Probe: {} }, Bottom: { Probe: {} } } }\n  Cards: { children: { A: {}, B: {} } }";
+
     public static TheoryData<string, string, string, int, string> Mistakes => new()
     {
         { "ui/a.yaml", "Probe: {}\nFrobnicator: {}", "ui/a.yaml", 2, "there is no component Frobnicator" },
@@ -79,6 +83,10 @@ public sealed class MistakeTests : IDisposable
             "ui/path_probe.yaml", "children:\n  Icon: { children: { Lid: { Probe: { names: [a] }, children: { Seal: {} } } } }",
             "ui/path_probe.yaml", 1, "path_probe.prefab: the Probe of Icon/Lid has 1 Names, where PathProbeLogic takes Names[1]"
         },
+        { "ui/fixed_probe.yaml", FixedProbe.Replace(", Right: { children: { Lid: { children: { Seal: {} } } } }", ""), "ui/fixed_probe.yaml", 1, "fixed_probe.prefab has no node Slots/Right, which FixedPathProbeLogic finds" },
+        { "ui/fixed_probe.yaml", FixedProbe.Replace("Left: { children: { Lid: { children: { Seal: {} } } } }", "Left: { children: { Lid: {} } }"), "ui/fixed_probe.yaml", 1, "fixed_probe.prefab has no node Slots/Left/Lid/Seal, which PathProbeView finds" },
+        { "ui/fixed_probe.yaml", FixedProbe.Replace("Bottom: { Probe: {} }", "Bottom: {}"), "ui/fixed_probe.yaml", 1, "fixed_probe.prefab: Rows/Bottom has no Probe, which FixedPathProbeLogic takes from it" },
+        { "ui/fixed_probe.yaml", FixedProbe.Replace("A: {}, B: {}", "A: {}"), "ui/fixed_probe.yaml", 1, "fixed_probe.prefab has no node Cards/B, which FixedPathProbeLogic finds" },
         { "ui/row.yaml", Row.Replace("  Title: { Label: {} }\n", ""), "ui/row.yaml", 1, "row: PartsProbeRow finds Title, which is not there" },
         { "ui/row.yaml", Row.Replace("Title: { Label: {} }", "Title: {}"), "ui/row.yaml", 1, "row: PartsProbeRow takes a Label from Title, which has none" },
         { "ui/row.yaml", Row.Replace("Buy: { Button: {} }", "Buy: {}"), "ui/row.yaml", 1, "row: PartsProbeRow takes a Button from Buy, which has none" },
@@ -184,7 +192,8 @@ public sealed class MistakeTests : IDisposable
     [Fact]
     public void A_frame_template_with_every_node_that_its_logic_finds_by_path_packs()
     {
-        content.With("ui/path_probe.yaml", "children:\n  Icon: { children: { Lid: { Probe: { names: [a, b] }, children: { Seal: {} } } } }\n  Stamp: { children: { Lid: { children: { Seal: {} } } } }");
+        content.With("ui/path_probe.yaml", "children:\n  Icon: { children: { Lid: { Probe: { names: [a, b] }, children: { Seal: {} } } } }\n  Stamp: { children: { Lid: { children: { Seal: {} } } } }")
+            .With("ui/fixed_probe.yaml", FixedProbe).With("ui/no_cards_probe.yaml", "children:\n  Rows: {}");
 
         var (assets, errors) = content.Pack();
 

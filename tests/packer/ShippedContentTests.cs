@@ -226,6 +226,14 @@ public sealed class ShippedContentTests
         Assert.True(unnamed.Count == 0, string.Join("\n", unnamed));
     }
 
+    [Fact]
+    public void No_screen_requires_a_node_by_a_path_that_neither_the_packer_reads_nor_a_miss_would_log()
+    {
+        var unread = FramePathChecks.Logics().SelectMany(NodeFlow.UnreadPaths).Distinct().Order().ToList();
+
+        Assert.True(unread.Count == 0, string.Join("\n", unread));
+    }
+
     /// <summary>
     /// Screens whose parts the packer once passed over, each with one of the paths that it or a view made of its nodes
     /// finds and the packer checks: the battle's score boards and overlays, the clan's pages, the profile's tabs and the
@@ -257,12 +265,30 @@ public sealed class ShippedContentTests
     [InlineData(typeof(Korva.Game.BattleResultFrameLogic), "ui_battle_result", "rewards_state/reward_quest/quest_item/text")]
     [InlineData(typeof(Korva.Game.CommonDialogLogic), "ui_common_dialog", "Body/Content")]
     [InlineData(typeof(Korva.Game.MatchPracticeLogic), "ui_match_practice", "top/tank_info/tank_name")]
+    [InlineData(typeof(Korva.Game.MatchPracticeLogic), "ui_match_practice", "left/opponent/player (2)")]
+    [InlineData(typeof(Korva.Game.MatchSelectTankLogic), "ui_match_select_tank", "left/opponent/player (2)")]
+    [InlineData(typeof(Korva.Game.MatchPveSelectTankLogic), "ui_pve_match_select_tank", "left/team/player (3)")]
+    [InlineData(typeof(Korva.Game.UpgradeTechPopupLogic), "ui_upgrade_tech_popup", "Body/tech_item_leg/DescTextBG/Text")]
+    [InlineData(typeof(Korva.Game.UpgradeTechPopupLogic), "ui_upgrade_tech_popup", "Body/tech_item_common/IconBG/Icon")]
+    [InlineData(typeof(Korva.GarageFrameLogic), "ui_garage", "con/con_right/con/con_tab_content/tech_panel/tech_item_epic/ChipIcon")]
+    [InlineData(typeof(Korva.Game.UserSettingGraphicsLogic), "ui_user_setting_graphics", "Body/Scroll View/Viewport/Content/Auto")]
+    [InlineData(typeof(Korva.Game.UserSettingLogic), "ui_user_setting", "tab_panel/con/con_tab_content/Notification/ReceiveGift")]
     public void A_screens_parts_are_checked_against_its_own_template(Type logic, string frameId, string path)
     {
         var found = FramePathChecks.Paths(logic).ToList();
 
         Assert.Contains(found, each => each.FrameId == frameId && each.Path == path);
         Assert.DoesNotContain(found, each => each.FrameId != frameId);
+    }
+
+    [Fact]
+    public void Each_tank_choice_is_checked_for_the_cards_of_its_own_sides_alone()
+    {
+        string[] Cards(Type logic) => [.. FramePathChecks.Paths(logic).Select(each => each.Path).Where(path => path.Contains("/player"))];
+
+        Assert.Equal(["left/team/player", "left/team/player (1)", "left/team/player (2)", "left/team/player (3)"], Cards(typeof(Korva.Game.MatchPveSelectTankLogic)).Order());
+        Assert.Equal(6, Cards(typeof(Korva.Game.MatchSelectTankLogic)).Length);
+        Assert.DoesNotContain("left/team/player (3)", Cards(typeof(Korva.Game.MatchSelectTankLogic)));
     }
 
     [Fact]

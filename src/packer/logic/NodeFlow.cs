@@ -8,8 +8,10 @@ namespace Tamblo.Packer;
 /// <summary>
 /// Follows through a frame logic's compiled code the nodes of its template that it finds by fixed paths: into its fields
 /// and locals, through clones (a clone holds its template's parts), and into the views and helpers that it hands them to,
-/// whose own look-ups by fixed paths below those nodes name parts of the template too. A path built at run time, and a
-/// node that comes from anywhere else, are not followed: those look-ups are checked as the game runs.
+/// whose own look-ups by fixed paths below those nodes name parts of the template too. A path joined of literals and the
+/// texts of a static read-only array of the code's own (<c>"Body/tech_item_" + Slots[i]</c>, <c>Rows[i].Path</c>) is
+/// each of the paths that the array's items make. A path built at run time otherwise, and a node that comes from
+/// anywhere else, are not followed: those look-ups are checked as the game runs.
 /// </summary>
 public static class NodeFlow
 {
@@ -29,7 +31,15 @@ public static class NodeFlow
     /// Every part that a logic's code, its lambdas and iterators, the logics it derives from, and the views and helpers it
     /// hands its nodes to find below its root with a look-up that must find them.
     /// </summary>
-    public static IReadOnlyList<Part> Parts(Type logic)
+    public static IReadOnlyList<Part> Parts(Type logic) => [.. Walked(logic).Found.Distinct()];
+
+    /// <summary>
+    /// The methods of a logic, and of the views and helpers it hands its nodes to, that find a node with a look-up that
+    /// throws on a miss by a path that the walk cannot read: such a path is checked neither here nor by the look-up's log.
+    /// </summary>
+    public static IReadOnlyList<string> UnreadPaths(Type logic) => [.. Walked(logic).Unread.Distinct()];
+
+    private static Walk Walked(Type logic)
     {
         var methods = Lineage(logic).SelectMany(IlReader.WithNested).SelectMany(IlReader.Bodies).ToList();
         var walk = new Walk(logic);
@@ -40,7 +50,7 @@ public static class NodeFlow
             foreach (var method in methods)
                 walk.Run(method, Arguments(method), walk.LogicFields, 0);
         }
-        return [.. walk.Found.Distinct()];
+        return walk;
     }
 
     /// <summary>What the walk knows of a value on the stack, in a local, an argument or a field; null where it knows nothing.</summary>
@@ -58,6 +68,36 @@ public static class NodeFlow
 
     /// <summary>A list that a component of a node of the template holds, by the name of its property or field.</summary>
     private sealed record ListOf(string Path, Type Component, string List) : Value;
+
+    /// <summary>A static read-only array of the code's own, whose items the walk reads where the code takes one of them.</summary>
+    private sealed record Fixed(string Source, object?[] Items) : Value
+    {
+        public bool Equals(Fixed? other) => other?.Source == Source;
+
+        public override int GetHashCode() => Source.GetHashCode(StringComparison.Ordinal);
+
+        public override string ToString() => "Fixed(" + Source + ")";
+    }
+
+    /// <summary>Any one item of a fixed array, or what every item holds in one member, where those are not all texts.</summary>
+    private sealed record AnyItem(string Source, object?[] Items) : Value
+    {
+        public bool Equals(AnyItem? other) => other?.Source == Source;
+
+        public override int GetHashCode() => Source.GetHashCode(StringComparison.Ordinal);
+
+        public override string ToString() => "AnyItem(" + Source + ")";
+    }
+
+    /// <summary>Any one of several values: the texts of a fixed array, the paths joined of them, the nodes found there.</summary>
+    private sealed record Either(IReadOnlyList<Value> Ways) : Value
+    {
+        public bool Equals(Either? other) => other is not null && Ways.SequenceEqual(other.Ways);
+
+        public override int GetHashCode() => Ways.Count;
+
+        public override string ToString() => "Either(" + string.Join(" | ", Ways) + ")";
+    }
 
     /// <summary>Null, which a way that finds no node gives where another gives the node.</summary>
     private sealed record Nothing : Value
@@ -86,9 +126,12 @@ public static class NodeFlow
 
         public List<Part> Found { get; } = [];
 
+        public List<string> Unread { get; } = [];
+
         public void Begin()
         {
             Found.Clear();
+            Unread.Clear();
             walked.Clear();
         }
 
@@ -182,6 +225,15 @@ public static class NodeFlow
                     stack.Add(top);
                     stack.Add(top);
                 }
+                else if (code == OpCodes.Ldsfld)
+                {
+                    stack.Add(IlReader.Field(method.Module, instruction.Operand, method) is { } field ? FixedArray(field) : null);
+                }
+                else if (code == OpCodes.Ldelem_Ref || code == OpCodes.Ldelem || code == OpCodes.Ldelema)
+                {
+                    Pop(stack);
+                    stack.Add(Pop(stack) is Fixed array ? ItemsOf(array.Source + "[]", array.Items) : null);
+                }
                 else if (code == OpCodes.Ldfld)
                 {
                     var owner = Pop(stack);
@@ -191,6 +243,7 @@ public static class NodeFlow
                         Self when field is not null => fields.GetValueOrDefault(field),
                         ComponentAt part when field is not null && field.FieldType.IsAssignableTo(typeof(System.Collections.IList)) =>
                             new ListOf(part.Path, part.Component, field.Name),
+                        AnyItem item when field is not null => Member(item, field.Name, field.GetValue),
                         _ => null,
                     });
                 }
@@ -245,11 +298,25 @@ public static class NodeFlow
 
         private Value? Result(MethodBase caller, MethodBase called, List<Value?> arguments, Dictionary<FieldInfo, Value?> fields, int depth)
         {
+            if (IsConcat(called))
+                return Joined(arguments);
+            // A call handed one of several values is each of the calls that they make.
+            if (arguments.FindIndex(argument => argument is Either) is var at and >= 0)
+            {
+                var ways = ((Either)arguments[at]!).Ways;
+                return OneOf(ways.Select(way => Result(caller, called, [.. arguments[..at], way, .. arguments[(at + 1)..]], fields, depth)));
+            }
             var component = called.IsGenericMethod ? called.GetGenericArguments()[0] : null;
             if (IsFrameLookUp(called))
-                return arguments[1] is Text path ? Find(logic, path.Literal, component) : null;
+                return arguments[1] is Text path ? Find(logic, path.Literal, component) : Unfollowed(caller, called);
             if (IsNodeLookUp(called))
-                return arguments[0] is NodeAt root && arguments[1] is Text path ? Find(Finder(caller), Join(root.Path, path.Literal), component) : null;
+            {
+                return arguments[0] is NodeAt root && arguments[1] is Text path ? Find(Finder(caller), Join(root.Path, path.Literal), component)
+                    : arguments[1] is Text ? null : Unfollowed(caller, called);
+            }
+            if (arguments is [AnyItem item] && called is MethodInfo { IsSpecialName: true, IsStatic: false } getter && getter.Name.StartsWith("get_", StringComparison.Ordinal)
+                && getter.GetParameters().Length == 0)
+                return Member(item, getter.Name["get_".Length..], owner => getter.Invoke(owner, null));
             if (IsClone(called))
                 return arguments[0] as NodeAt;
             if (arguments is [ComponentAt holder] && called.DeclaringType == typeof(Component) && called.Name == "get_Node")
@@ -266,6 +333,9 @@ public static class NodeFlow
                 Found.Add(new Part(Finder(caller), list.Path, list.Component, new ListItem(list.List, index.Whole)));
                 return null;
             }
+            // The logic's own virtual members run as the logic overrides them, as a base's look-up of the places that a screen has.
+            if (!called.IsStatic && arguments[0] is Self && Owner(caller).IsAssignableTo(typeof(GUIFrameLogic)) && Overriding(called) is { } overriding)
+                called = overriding;
             if (!Enters(caller, called, arguments))
                 return null;
             bool sameObject = !called.IsStatic && arguments[0] is Self && caller.DeclaringType is { } own && own.IsAssignableTo(called.DeclaringType);
@@ -282,6 +352,14 @@ public static class NodeFlow
                     Run(method, Arguments(method), built, depth + 1);
             }
             return result;
+        }
+
+        /// <summary>A throwing look-up by a path that the walk cannot read, which neither the packer nor a log would report.</summary>
+        private Value? Unfollowed(MethodBase caller, MethodBase called)
+        {
+            if (called.Name == "Require")
+                Unread.Add($"{Owner(caller).Name}.{caller.Name} requires a node by a path that is built as it runs");
+            return null;
         }
 
         private Value Find(Type finder, string path, Type? component)
@@ -301,12 +379,79 @@ public static class NodeFlow
                 return false;
             bool givenNode = arguments.Any(argument => argument is NodeAt or ComponentAt);
             if (type.IsAssignableTo(typeof(GUIFrameLogic)))
-                return givenNode && logic.IsAssignableTo(type);
+                return (givenNode || IsOwnGetter(called, arguments)) && logic.IsAssignableTo(type);
             return givenNode || (!called.IsStatic && arguments[0] is Self && !Owner(caller).IsAssignableTo(typeof(GUIFrameLogic)));
         }
 
+        /// <summary>The logic's override of a virtual member of its own, where it has one.</summary>
+        private MethodBase? Overriding(MethodBase called) => called is MethodInfo { IsVirtual: true, IsGenericMethod: false } virtualMember
+            ? logic.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
+                .FirstOrDefault(method => !method.IsAbstract && method.GetBaseDefinition() == virtualMember.GetBaseDefinition())
+            : null;
+
         private Type Finder(MethodBase method) => Owner(method) is var owner && owner.IsAssignableTo(typeof(GUIFrameLogic)) ? logic : owner;
     }
+
+    /// <summary>The items of a static read-only array of the code's own, read as the loaded game holds them.</summary>
+    private static Fixed? FixedArray(FieldInfo field)
+    {
+        if (field is not { IsStatic: true, IsInitOnly: true, FieldType.IsArray: true, DeclaringType: { } type } || !IsOurs(type.Assembly))
+            return null;
+        try
+        {
+            return field.GetValue(null) is Array items ? new Fixed(type.FullName + "." + field.Name, [.. items.Cast<object?>()]) : null;
+        }
+        catch (TargetInvocationException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Any one of these items: each text where all are texts, else the items themselves.</summary>
+    private static Value? ItemsOf(string source, object?[] items) =>
+        items.Length == 0 ? NoWay : items.All(item => item is string) ? OneOf(items.Select(item => new Text((string)item!))) : new AnyItem(source, items);
+
+    /// <summary>An item of an empty array, which no code ever takes: a call handed it is never made.</summary>
+    private static readonly Either NoWay = new([]);
+
+    /// <summary>What every item of a fixed array holds in one of its fields or properties.</summary>
+    private static Value? Member(AnyItem item, string member, Func<object?, object?> read)
+    {
+        try
+        {
+            return ItemsOf(item.Source + "." + member, [.. item.Items.Select(each => each is null ? null : read(each))]);
+        }
+        catch (Exception failure) when (failure is TargetInvocationException or ArgumentException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The texts that a join of texts makes, each of its parts being one text or one of several.</summary>
+    private static Value? Joined(List<Value?> parts)
+    {
+        IEnumerable<string> joined = [""];
+        foreach (var part in parts)
+        {
+            var texts = (part is Either either ? [.. either.Ways] : new List<Value?> { part }).Select(way => (way as Text)?.Literal).ToList();
+            if (texts.Contains(null))
+                return null;
+            joined = joined.SelectMany(start => texts.Select(text => start + text)).ToList();
+        }
+        return joined.Any() ? OneOf(joined.Select(text => new Text(text))) : NoWay;
+    }
+
+    /// <summary>One value for several ways: the value where they agree, else any one of them; null where one is unknown.</summary>
+    private static Value? OneOf(IEnumerable<Value?> ways)
+    {
+        var distinct = ways.SelectMany(way => way is Either either ? [.. either.Ways] : new List<Value?> { way }).Where(way => way is not Nothing).Distinct().ToList();
+        if (distinct.Count == 0 || distinct.Contains(null))
+            return null;
+        return distinct.Count == 1 ? distinct[0] : new Either([.. distinct.OfType<Value>()]);
+    }
+
+    private static bool IsConcat(MethodBase called) =>
+        called.DeclaringType == typeof(string) && called.Name == nameof(string.Concat) && called.GetParameters().All(parameter => parameter.ParameterType == typeof(string));
 
     /// <summary>What is known on the stack, or in the locals, where two ways meet.</summary>
     private static List<Value?> Merge(IReadOnlyList<Value?> one, IReadOnlyList<Value?> other) =>
@@ -337,6 +482,10 @@ public static class NodeFlow
     private static bool IsNodeLookUp(MethodBase called) =>
         (called.DeclaringType == typeof(NodeLookUps) && called.Name == nameof(NodeLookUps.Part))
         || (called.DeclaringType == typeof(Node) && called.Name == nameof(Node.Require));
+
+    /// <summary>A property of the logic's own that it reads on itself, whose value (a fixed array of places, say) the walk follows.</summary>
+    private static bool IsOwnGetter(MethodBase called, List<Value?> arguments) =>
+        arguments is [Self] && called is MethodInfo { IsSpecialName: true } getter && getter.Name.StartsWith("get_", StringComparison.Ordinal);
 
     private static bool IsListGetter(MethodBase called) =>
         called is MethodInfo { IsSpecialName: true, IsStatic: false } getter && getter.Name.StartsWith("get_", StringComparison.Ordinal)

@@ -11,6 +11,9 @@ public sealed class TechInfoItem
 {
     public const string UPGRADE_EFFECT = "fx_ui_SkillUpgrade";
 
+    /// <summary>The four slots by the names of their nodes, "tech_item_" and the slot, in the garage and the popup alike.</summary>
+    public static readonly string[] SlotNames = ["common", "rare", "epic", "leg"];
+
     private readonly bool showInPopup;
     private readonly Node root;
     private readonly UiRect rootRect;
@@ -25,9 +28,9 @@ public sealed class TechInfoItem
     private readonly PopupParts? popup;
     private readonly KorvaPressButton? iconPress;
 
-    public TechInfoItem(Node root, bool showInPopup)
+    private TechInfoItem(Node root, PopupParts? popup)
     {
-        (this.root, this.showInPopup) = (root, showInPopup);
+        (this.root, this.popup, showInPopup) = (root, popup, popup is not null);
         rootRect = root.Require<UiRect>();
         levelTxt = root.Require<Label>("LevelBG/Level");
         progress = root.Require<ProgressBar>("Progress");
@@ -35,12 +38,8 @@ public sealed class TechInfoItem
         upgradeIndicator = root.Require("UpgradeIndicator");
         upgradeIndicatorStatic = root.Require("UpgradeIndicatorStatic");
         icon = root.Require<KorvaImage>("IconBG/Icon");
-        if (showInPopup)
-        {
-            popup = new PopupParts(root.Require<Animator>("IconBG"), root.Require<Label>("DescTextBG/Text"),
-                root.Require<PriceButton>("UpgradeBtn"), root.Require("MaxLevelBG"));
+        if (popup is not null)
             popup.UpgradeBtn.SetClickCallback(OnUpgradeBtnClicked);
-        }
         else
         {
             iconPress = root.Require<KorvaPressButton>("IconBG");
@@ -48,6 +47,13 @@ public sealed class TechInfoItem
             iconPress.onPressUp += OnPressUp;
         }
     }
+
+    /// <summary>The garage's slot, which describes its tech while pressed.</summary>
+    public static TechInfoItem InGarage(Node root) => new(root, null);
+
+    /// <summary>The popup's slot, which also shows what the next level changes and raises it.</summary>
+    public static TechInfoItem InPopup(Node root) => new(root, new PopupParts(root.Require<Animator>("IconBG"),
+        root.Require<Label>("DescTextBG/Text"), root.Require<PriceButton>("UpgradeBtn"), root.Require("MaxLevelBG")));
 
     public string tankId { get; set; } = "";
 

@@ -6,7 +6,6 @@ namespace Korva.Game;
 [FrameTemplate(TankUpgradeController.RES_ID_TECH_UPGRADE)]
 public sealed class UpgradeTechPopupLogic : TankPopupLogic
 {
-    private readonly string[] techSlotNames = ["common", "rare", "epic", "leg"];
     private readonly Dictionary<string, TechInfoItem> techInfoItemDict = [];
     private bool isHandlersRegistered;
 
@@ -28,8 +27,8 @@ public sealed class UpgradeTechPopupLogic : TankPopupLogic
             return;
         title = Require<Label>("Title/Text");
         closeBtn = Require<Button>("Title/CloseButton");
-        foreach (var slot in techSlotNames)
-            techInfoItemDict["tech_" + slot] = new TechInfoItem(Require("Body/tech_item_" + slot), true);
+        foreach (var slot in TechInfoItem.SlotNames)
+            techInfoItemDict["tech_" + slot] = TechInfoItem.InPopup(Require("Body/tech_item_" + slot));
     }
 
     public override void OnTransitionInBegin()

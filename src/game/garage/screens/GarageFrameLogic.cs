@@ -22,7 +22,6 @@ public sealed partial class GarageFrameLogic : GUIFrameLogic
     private static readonly Color NAME_BG_COLOR_LEG = Color.FromBytes(218, 168, 67, 255);
 
     private readonly string[] propertyIds = ["max_hp", "base_dmg", "fire_rate", "range", "speed"];
-    private readonly string[] techSlotNames = ["common", "rare", "epic", "leg"];
     private readonly List<float> percentList = [0, 0, 0, 0, 0];
     private readonly List<TankSkillInfoItem> skillInfos = [];
     private readonly Dictionary<string, TechInfoItem> techInfoItemDict = [];
@@ -94,11 +93,8 @@ public sealed partial class GarageFrameLogic : GUIFrameLogic
             item.SetActive(false);
             skillInfos.Add(item);
         }
-        foreach (var slot in techSlotNames)
-        {
-            if (Find(TechPanel + "tech_item_" + slot) is { } row)
-                techInfoItemDict["tech_" + slot] = new TechInfoItem(row, false);
-        }
+        foreach (var slot in TechInfoItem.SlotNames)
+            techInfoItemDict["tech_" + slot] = TechInfoItem.InGarage(Require(TechPanel + "tech_item_" + slot));
         TutorialManager.GetInstance().SetGameObject("garage_unlock_btn", unlockTankBtn.Node);
         // The desktop has no AR view, so its content leaves the button out.
         if (TryFind("con/con_bottom/ar_display_btn") is { } ar)

@@ -10,6 +10,15 @@ public sealed class MatchPracticeLogic : GUIFrameLogic
     public const string ID = "ui_match_practice";
     private const float NoPress = 0.0001f;
 
+    /// <summary>The cards of a side of three on the setup screens, left to right, by the names of their nodes.</summary>
+    internal static readonly string[] ThreeCards = ["player", "player (1)", "player (2)"];
+
+    /// <summary>The cards of the boss match's side of four.</summary>
+    internal static readonly string[] FourCards = [.. ThreeCards, "player (3)"];
+
+    /// <summary>The cards of a side that the screen has none of.</summary>
+    internal static readonly string[] NoCards = [];
+
     private readonly MatchTankInfo _tankInfo = new();
     private readonly MatchMapInfo _mapInfo = new();
     private readonly List<MatchPracticePlayer> _players = [];
@@ -77,15 +86,12 @@ public sealed class MatchPracticeLogic : GUIFrameLogic
         _txtBtnStart = Require<Label>("right/btnStart/IconText/Text");
         _txtTips = Require<Label>("right/tips/Text");
         _platformRoom.Bind(Require<UiRect>("platform_room"));
-        foreach (var (side, first) in new[] { ("left/team", 0), ("left/opponent", 3) })
-        {
-            for (var place = 0; place < 3; place++)
-            {
-                var card = Require<MatchPracticePlayer>(side + "/" + CardName(place));
-                card.BindData(first + place);
-                _players.Add(card);
-            }
-        }
+        for (var place = 0; place < ThreeCards.Length; place++)
+            _players.Add(Require<MatchPracticePlayer>("left/team/" + ThreeCards[place]));
+        for (var place = 0; place < ThreeCards.Length; place++)
+            _players.Add(Require<MatchPracticePlayer>("left/opponent/" + ThreeCards[place]));
+        for (var place = 0; place < _players.Count; place++)
+            _players[place].BindData(place);
         _btnPreviousMap.Clicked.Add(OnPreviousClicked);
         _btnNextMap.Clicked.Add(OnNextClicked);
         _btnStart.Clicked.Add(OnStartClicked);
@@ -161,7 +167,6 @@ public sealed class MatchPracticeLogic : GUIFrameLogic
         _scrollStartX = 0;
     }
 
-    internal static string CardName(int place) => place == 0 ? "player" : $"player ({place.ToString(System.Globalization.CultureInfo.InvariantCulture)})";
 
     private void OnPreviousClicked() => _model.UsePreviousMap();
 

@@ -8,9 +8,9 @@ public sealed class MatchPveSelectTankLogic : MatchSelectTankScreen
 
     protected override long Now => SysTimeUtil.GetCurrentTimestamp();
 
-    protected override int OpponentPlaces => 0;
+    protected override string[] OpponentCards => MatchPracticeLogic.NoCards;
 
-    protected override int TeamPlaces => 4;
+    protected override string[] TeamCards => MatchPracticeLogic.FourCards;
 
     public static void Open(Action? callback = null)
     {

@@ -8,9 +8,9 @@ public sealed class MatchSelectTankLogic : MatchSelectTankScreen
 
     protected override long Now => App.Service<ServerTimeService>().CurrentTimestamp;
 
-    protected override int OpponentPlaces => 3;
+    protected override string[] OpponentCards => MatchPracticeLogic.ThreeCards;
 
-    protected override int TeamPlaces => 3;
+    protected override string[] TeamCards => MatchPracticeLogic.ThreeCards;
 
     public static void Open(Action? callback = null)
     {

@@ -34,10 +34,11 @@ public abstract class MatchSelectTankScreen : GUIFrameLogic
     /// <summary>Whole seconds of the clock the countdowns run on.</summary>
     protected abstract long Now { get; }
 
-    /// <summary>The places of the other side shown; none for a match against bosses.</summary>
-    protected abstract int OpponentPlaces { get; }
+    /// <summary>The names of the other side's cards below "left/opponent"; none for a match against bosses.</summary>
+    protected abstract string[] OpponentCards { get; }
 
-    protected abstract int TeamPlaces { get; }
+    /// <summary>The names of the player's side's cards below "left/team", left to right.</summary>
+    protected abstract string[] TeamCards { get; }
 
     /// <summary>Does nothing: once a match is found the player stays for it.</summary>
     public void OnBackButtonClicked() { }
@@ -60,10 +61,10 @@ public abstract class MatchSelectTankScreen : GUIFrameLogic
         _txtTips = Require<Label>("right/tips/Text");
         _platformRoom.Bind(Require<UiRect>("platform_room"));
         _rootLoaded = true;
-        for (var place = 0; place < TeamPlaces; place++)
-            root.Require<MatchBucketPlayer>("left/team/" + MatchPracticeLogic.CardName(place)).BindData(true, place);
-        for (var place = 0; place < OpponentPlaces; place++)
-            root.Require<MatchBucketPlayer>("left/opponent/" + MatchPracticeLogic.CardName(place)).BindData(false, place);
+        for (var place = 0; place < TeamCards.Length; place++)
+            Require<MatchBucketPlayer>("left/team/" + TeamCards[place]).BindData(true, place);
+        for (var place = 0; place < OpponentCards.Length; place++)
+            Require<MatchBucketPlayer>("left/opponent/" + OpponentCards[place]).BindData(false, place);
         _btnReady.Clicked.Add(OnReadyClicked);
         _bucketModel.EventMgr.RegisterHandler(MatchBucketModel.ActionBucketUpdated, OnBuckedUpdated);
         App.GameMgr.EventMgr.RegisterHandler(MatchController.MatchSelectTankEvent, OnSelectedTankChanged);

@@ -26,7 +26,7 @@ public sealed partial class UserSettingLogic : GUIFrameLogic
     private bool found;
 
     // The seven account switches that are toggles: each with the record's flag it shows and the key it sends.
-    private readonly (string Path, string Key, Func<UserSetting, string> Flag)[] toggleRows =
+    private static readonly (string Path, string Key, Func<UserSetting, string> Flag)[] ToggleRows =
     [
         ("Privacy/PmOfStranger", "pmOfStranger", static s => s.PmOfStranger),
         ("Privacy/FriendConfirm", "friendConfirm", static s => s.FriendConfirm),
@@ -97,7 +97,7 @@ public sealed partial class UserSettingLogic : GUIFrameLogic
         Game.SoundMgr.Mute = !soundOn;
         ShowLiveStreamRow();
         for (var i = 0; i < toggles.Length; i++)
-            toggles[i].SetWithoutNotify(UserSettingModel.IsOn(toggleRows[i].Flag(setting)));
+            toggles[i].SetWithoutNotify(UserSettingModel.IsOn(ToggleRows[i].Flag(setting)));
         App.GameMgr.GetService<PushNotificationService>()?.Events.InitOpenChestNotifications(UserSettingModel.IsOn(setting.OpenChest));
     }
 
@@ -120,7 +120,7 @@ public sealed partial class UserSettingLogic : GUIFrameLogic
         textVersion = Require<Label>(Content + "System/Bottom/Version");
         textAid = Require<Label>(Content + "System/Bottom/Aid");
         for (var i = 0; i < toggles.Length; i++)
-            toggles[i] = Require<UserSettingToggle>(Content + toggleRows[i].Path);
+            toggles[i] = Require<UserSettingToggle>(Content + ToggleRows[i].Path);
         found = true;
     }
 
@@ -146,7 +146,7 @@ public sealed partial class UserSettingLogic : GUIFrameLogic
         for (var i = 0; i < toggles.Length; i++)
         {
             var toggle = toggles[i];
-            var (_, key, flag) = toggleRows[i];
+            var (_, key, flag) = ToggleRows[i];
             toggle.PointerDownHandler = () => ChangeUserSetting(key, !UserSettingModel.IsOn(flag(Setting)));
         }
     }
