@@ -25,12 +25,3 @@ public sealed class FixedPathProbeLogic : PlacesProbeScreen
             Require<Probe>("Rows/" + Rows[i].Path).Count = Rows[i].Size;
     }
 }
-
-/// <summary>A screen built on the same base that has no cards, so that its template needs none.</summary>
-[FrameTemplate("no_cards_probe")]
-public sealed class NoCardsProbeLogic : PlacesProbeScreen
-{
-    private static readonly string[] None = [];
-
-    protected override string[] Cards => None;
-}
