@@ -7,7 +7,7 @@ namespace Tamblo.Tests.Walkthrough;
 /// <summary>
 /// The screens that show a model on home's platform beside their panels, the practice screen's tank, the tank choice's
 /// tank and the profile's driver, kept as pictures in a wide, a square and a very wide window in both languages: the model stands whole in
-/// the room that the panels leave it.
+/// the room that the panels leave it, and the panels keep apart.
 /// </summary>
 public sealed class PlatformRoomWalkthroughTests
 {
@@ -68,10 +68,27 @@ public sealed class PlatformRoomWalkthroughTests
 
     private static readonly string[] InfoPanels = [InfoTab + "/left_container", InfoTab + "/right_container"];
 
-    /// <summary>The models on the platform lie wholly on the screen and clear of every panel, the tank with its driver or the driver alone.</summary>
+    /// <summary>The layout's least gap, in its units, that panels keep between each other.</summary>
+    private const float Gap = 8;
+
+    /// <summary>
+    /// The models on the platform lie wholly on the screen and clear of every panel, the tank with its driver or the driver
+    /// alone; and the panels keep the layout's least gap between each other, so that none sits on another's edge.
+    /// </summary>
     private static void Check(List<string> problems, string what, string[] panels)
     {
         var shape = $"{what} at {Screen.Width}x{Screen.Height}";
+        var least = Gap * Screens.Frames.ScreenOverlayRoot!.Root.ScaleFactor;
+        for (var i = 0; i < panels.Length; i++)
+        {
+            for (var j = i + 1; j < panels.Length; j++)
+            {
+                var (a, b) = (GameInWindow.ScreenRect(Scenes.Find(panels[i])!), GameInWindow.ScreenRect(Scenes.Find(panels[j])!));
+                var apart = a.DistanceTo(b);
+                if (apart < least - 0.5f)
+                    problems.Add($"{shape}: {panels[i]} at {Short(a)} and {panels[j]} at {Short(b)} stand {apart:0.#} pixels apart, under {least:0.#}");
+            }
+        }
         if (ModelOnScreen() is not { } model)
         {
             problems.Add($"{shape}: nothing on the platform");
