@@ -183,15 +183,41 @@ public sealed class ProfileScenarios : Scenario
     }
 
     [Fact]
-    public void An_album_without_a_photo_tells_the_player_that_none_could_be_picked()
+    public void An_album_without_a_photo_tells_the_player_so_and_leaves_the_popup_ready_for_another_pick()
     {
-        OpenPortraitPopup(null);
+        var picker = OpenPortraitPopup(null);
+        var popup = (PhotoUploadPopupLogic)Frames.GetFrame(Popup)!.Logic!;
         Click(Popup + "/Body/BottomButtons/Album");
-        Until(() => Scenes.Find(CommonToastLogic.RES_ID)?.GetAllBelow<Label>().Any(label => label.Text == "The photo could not be picked.") == true, 20);
-        Expect("portrait failed:1");
+        Label? told = null;
+        Until(() => (told = Scenes.Find(CommonToastLogic.RES_ID)?.GetAllBelow<Label>().FirstOrDefault(label => label.Text == "There is no photo in the album to pick." && label.Node.IsActiveInTree)) is not null, 20);
+        // The toast rises and fades over the popup, and its rise ends below the middle of the screen: clear of this
+        // popup's heading, and of any other that stands in the middle.
+        var (toast, heading) = (told!.Node.Parent!, ScreenRect(Scenes.Find(Popup + "/Title/Text")!));
+        var highest = 0f;
+        Until(() =>
+        {
+            if (!toast.IsActiveInTree)
+                return true;
+            var place = ScreenRect(toast);
+            Assert.False(place.Overlaps(heading), $"the toast at {place} over the popup's heading at {heading}");
+            highest = MathF.Max(highest, place.Max.Y);
+            return false;
+        }, 20);
+        Assert.InRange(highest, 1, Screen.Height / 2f);
+        Until(() => !App.GameMgr.GetController<PhotoUploadController>()!.Working, 20);
+        Assert.Equal((PhotoUploadPopupLogic.Upload, "Show the other commanders your own photo."), (popup.Status, TextOf(Popup + "/Body/Content")));
+        Click(Popup + "/Body/BottomButtons/Album");
+        Until(() => picker.Picks == 2, 20);
     }
 
     private const string Popup = PhotoUploadPopupLogic.RES_ID;
+
+    private static Rect ScreenRect(Node node)
+    {
+        Span<System.Numerics.Vector2> corners = stackalloc System.Numerics.Vector2[4];
+        node.Get<UiRect>()!.GetScreenCorners(corners);
+        return Rect.FromCorners(corners[0], corners[2]);
+    }
 
     /// <summary>From home, opens the portrait's upload popup on the own profile, with an album that holds that photo or none.</summary>
     private AlbumPicker OpenPortraitPopup(string? photo)
@@ -222,7 +248,7 @@ public sealed class ProfileScenarios : Scenario
         public void getPortraitFromGallery()
         {
             Picks++;
-            ThreadPool.QueueUserWorkItem(_ => listener?.onPortraitFinish(photo is null ? 1 : 0, photo ?? ""));
+            ThreadPool.QueueUserWorkItem(_ => listener?.onPortraitFinish(photo is null ? PhotoUploadController.NOTHING_PICKED : 0, photo ?? ""));
         }
 
         public bool hasCamera() => false;

@@ -6,7 +6,8 @@ namespace Tamblo.Desktop;
 
 /// <summary>
 /// Stands in for the phone's photo picker: the album is the folder "album" of the player's data, the newest picture
-/// there is the one picked, made square at the asked size. A desktop has no camera.
+/// there is the one picked, made square at the asked size; an album without a picture picks nothing. A desktop has no
+/// camera.
 /// </summary>
 internal sealed class DesktopPortraitPicker : IPortraitPlugin
 {
@@ -55,7 +56,7 @@ internal sealed class DesktopPortraitPicker : IPortraitPlugin
         if (newest is null)
         {
             EngineLog.Info("photo picker stand-in: no picture in " + album);
-            Answer(UnknownError, "");
+            Answer(PhotoUploadController.NOTHING_PICKED, "");
             return;
         }
         Answer(Square(newest, output, edge) ? 0 : UnknownError, output);

@@ -13,6 +13,12 @@ public sealed class PhotoUploadController : Controller
     public const int ERR_NO_FILE = 10;
     public const int ERR_UPLOAD_FAILED = 11;
 
+    /// <summary>
+    /// The picker's answer when the player picked nothing, as from an empty album: no failure, so the popup stays ready
+    /// for another pick and the player is only told that no photo came.
+    /// </summary>
+    public const int NOTHING_PICKED = 6;
+
     private Action<int>? curCallback;
 
     public override string ID => "PhotoUploadController";
@@ -54,6 +60,7 @@ public sealed class PhotoUploadController : Controller
             case 3: return "ID_PHOTO_UPLOAD_ERROR_NO_EXTERNAL_STORAGE";
             case 4: return "ID_PHOTO_UPLOAD_ERROR_NO_SPACE";
             case 5: return "ID_PHOTO_UPLOAD_ERROR_FILE_TOO_LARGE";
+            case NOTHING_PICKED: return "ID_PHOTO_UPLOAD_NOTHING_PICKED";
             case ERR_NO_FILE: return "ID_PHOTO_UPLOAD_ERROR_NO_FILE";
             case ERR_UPLOAD_FAILED: return "ID_PHOTO_UPLOAD_ERROR_UPLOAD_FAILED";
             default:
@@ -77,6 +84,11 @@ public sealed class PhotoUploadController : Controller
         Picker.FinishEvent -= OnPortraitFinish;
         if (!Working)
             return;
+        if (errcode == NOTHING_PICKED)
+        {
+            Finish(NOTHING_PICKED, PhotoUploadPopupLogic.Upload);
+            return;
+        }
         if (errcode != 0)
         {
             Logger.LogError("portrait failed:" + errcode);

@@ -63,7 +63,7 @@ public abstract partial class ToastItem : Component
         Pool?.Put(Node);
     }
 
-    /// <summary>Starts the toast in the middle of the screen.</summary>
+    /// <summary>Starts the toast where its template anchors it, low on the screen.</summary>
     public virtual void Show()
     {
         InitTween();
