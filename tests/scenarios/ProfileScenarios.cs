@@ -212,13 +212,6 @@ public sealed class ProfileScenarios : Scenario
 
     private const string Popup = PhotoUploadPopupLogic.RES_ID;
 
-    private static Rect ScreenRect(Node node)
-    {
-        Span<System.Numerics.Vector2> corners = stackalloc System.Numerics.Vector2[4];
-        node.Get<UiRect>()!.GetScreenCorners(corners);
-        return Rect.FromCorners(corners[0], corners[2]);
-    }
-
     /// <summary>From home, opens the portrait's upload popup on the own profile, with an album that holds that photo or none.</summary>
     private AlbumPicker OpenPortraitPopup(string? photo)
     {

@@ -196,12 +196,6 @@ public sealed class TutorialScenarios : Scenario
     /// </summary>
     private void NameShowsBeneathTheTitle(string nick)
     {
-        static Rect ScreenRect(Node node)
-        {
-            Span<Vector2> corners = stackalloc Vector2[4];
-            node.Get<UiRect>()!.GetScreenCorners(corners);
-            return Rect.FromCorners(corners[0], corners[2]);
-        }
         static Label? Named(Node node, string text) =>
             node.Get<Label>() is { Text: var shown } label && shown == text && node.IsActiveInTree
                 ? label

@@ -198,6 +198,14 @@ public abstract class Scenario : AppTest
     /// <summary>The text shown by the label at that path.</summary>
     protected static string TextOf(string path) => Screens.TextOf(path);
 
+    /// <summary>Where the widget's rectangle shows on the screen, in pixels from the bottom left.</summary>
+    protected static Rect ScreenRect(Node widget)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        widget.Get<UiRect>()!.GetScreenCorners(corners);
+        return Rect.FromCorners(corners[0], corners[2]);
+    }
+
     /// <summary>True once the login has handed the player over.</summary>
     protected static Func<bool> HandedOver(string destination) => () => Login?.LoginDelegate.Destination == destination;
 
