@@ -69,8 +69,20 @@ public sealed class TutorialLastPartWalkthroughTests
                 Assert.False(Screens.Shown(TutorialFrameLogic.ID + "/Blocker")(), "the tutorial's overlay holding the match's taps");
                 foreach (var control in new[] { "con_left/con_roller", "con_right" })
                     Assert.True(Screens.Shown(BattleView.INPUT + "/" + control)(), $"the match's {control} not drawn");
+                ArrowClearOfTheScoreBoard();
             });
         });
+    }
+
+    /// <summary>The arrow over the player's tank, while it shows, stands clear of the score board, over or beneath the tank.</summary>
+    private static void ArrowClearOfTheScoreBoard()
+    {
+        if (App.GameMgr.GetView<BattleView>()?.ArrowFrame is not { State: GUIFrame.FrameState.Ready } frame || Scenes.Find(BattleView.FOOTBALL_BOARD + "/con") is not { IsActiveInTree: true } board)
+            return;
+        var upright = GameInWindow.ScreenRect(frame.Root!.Find("arrow")!);
+        var arrow = Rect.FromCorners(Vector2.Min(upright.Min, upright.Max), Vector2.Max(upright.Min, upright.Max));
+        var shown = GameInWindow.ScreenRect(board);
+        Assert.False(arrow.Intersect(shown) is { Width: > 0, Height: > 0 }, $"the arrow at {arrow} under the score board at {shown} at {Screen.Width}x{Screen.Height}");
     }
 
     /// <summary>Plays a game of that language for a player past the avatar's and the battle's lessons, with the first tank.</summary>

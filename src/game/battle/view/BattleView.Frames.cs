@@ -115,7 +115,7 @@ public sealed partial class BattleView
         SURVIVE_BOARD => (GUIFrameLayerType.UI_GAME_INFO, new BattleSurviveScoreBoardLogic(Stage), false),
 
         INFO => (GUIFrameLayerType.UI_SCENE, new BattleInfoLogic(() => ArrowLogic?.Mark, AddKeptClearOfLabels, AddControlRects), false),
-        ARROW => (GUIFrameLayerType.UI_SCENE, new BattleArrowFrameLogic(() => BattleTxtLogic?.TitleScreenRect), false),
+        ARROW => (GUIFrameLayerType.UI_SCENE, new BattleArrowFrameLogic(AddKeptClearOfArrow), false),
         BALL_ARROW => (GUIFrameLayerType.UI_SCENE, new BattleBallArrowFrameLogic(), false),
         POINTER => (GUIFrameLayerType.UI_GAME_CORE, new BattlePointerFrameLogic(GameModeOfMap ?? "", AddKeptClearOfPointers), false),
         PVE_INFO => (GUIFrameLayerType.UI_FOREGROUND, new BattlePveInfoLogic(Stage), false),
@@ -136,6 +136,14 @@ public sealed partial class BattleView
             into.Add(arrow.Box);
         if (BattleInfosFrame is { State: GUIFrame.FrameState.Ready })
             PlayerInfosLogic?.AddLabelRects(into);
+    }
+
+    /// <summary>Adds the screen rectangles at the top that the arrow over a tank keeps clear of: the score board and the tutorial's title line.</summary>
+    private void AddKeptClearOfArrow(List<Rect> into)
+    {
+        AddScoreBoard(into);
+        if (BattleTxtLogic?.TitleScreenRect is { } title)
+            into.Add(title);
     }
 
     /// <summary>

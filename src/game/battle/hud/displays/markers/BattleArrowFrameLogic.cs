@@ -5,13 +5,15 @@ namespace Korva.Game;
 /// follows its target on screen and fades out once the player moves.
 /// </summary>
 [FrameTemplate(BattleView.ARROW)]
-public sealed class BattleArrowFrameLogic(Func<Rect?>? keptClearOf = null) : GUIFrameLogic
+public sealed class BattleArrowFrameLogic(Action<List<Rect>>? keptClearOf = null) : GUIFrameLogic
 {
     public static readonly int FADE_OUT = Animator.IdOf("fade_out");
     private const int CloseDelay = 300;
 
-    /// <summary>The gap that the arrow keeps from the top of the screen and the title line, in pixels of a 720-pixel screen.</summary>
+    /// <summary>The gap that the arrow keeps from the top of the screen and what the HUD shows there, in pixels of a 720-pixel screen.</summary>
     private const float Gap = 8;
+
+    private readonly List<Rect> _above = [];
 
     public Node? FollowTarget { get; set; }
 
@@ -35,9 +37,9 @@ public sealed class BattleArrowFrameLogic(Func<Rect?>? keptClearOf = null) : GUI
     }
 
     /// <summary>
-    /// An arrow that over its target would reach past the top of the screen or under the tutorial's title line, as over
-    /// a target near the far edge of the arena, hangs beneath the target instead and points up at it, so that neither
-    /// hides it and it never points at what stands below the target.
+    /// An arrow that over its target would reach past the top of the screen or under what the HUD shows at its top, the
+    /// score board and the tutorial's title line, as over a target near the far edge of the arena, hangs beneath the
+    /// target instead and points up at it, so that none hides it and it never points at what stands below the target.
     /// </summary>
     private void HangBeneathWithoutRoomAbove()
     {
@@ -47,8 +49,13 @@ public sealed class BattleArrowFrameLogic(Func<Rect?>? keptClearOf = null) : GUI
         var box = ScreenBox(reach);
         var gap = Gap * Screen.Height / 720f;
         var top = Screen.Height - gap;
-        if (keptClearOf?.Invoke() is { } title && title.X < box.XMax && box.X < title.XMax)
-            top = MathF.Min(top, title.Y - gap);
+        _above.Clear();
+        keptClearOf?.Invoke(_above);
+        foreach (var part in _above)
+        {
+            if (part.X < box.XMax && box.X < part.XMax)
+                top = MathF.Min(top, part.Y - gap);
+        }
         if (box.YMax <= top || !FollowTarget.IsAlive())
             return;
         ScreenFollower.PlaceAt(root, FollowTarget!.Position);
