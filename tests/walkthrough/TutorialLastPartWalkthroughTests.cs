@@ -69,24 +69,46 @@ public sealed class TutorialLastPartWalkthroughTests
                 Assert.False(Screens.Shown(TutorialFrameLogic.ID + "/Blocker")(), "the tutorial's overlay holding the match's taps");
                 foreach (var control in new[] { "con_left/con_roller", "con_right" })
                     Assert.True(Screens.Shown(BattleView.INPUT + "/" + control)(), $"the match's {control} not drawn");
-                ArrowClearOfTheScoreBoard();
             });
         });
     }
 
-    /// <summary>The arrow over the player's tank, while it shows, stands clear of the score board, over or beneath the tank.</summary>
+    /// <summary>
+    /// In a guided match on the football pitch, the arrow over the player's tank as play begins stands clear of the score
+    /// board in every window shape: over its tank, or beneath it where over it it would reach under the board.
+    /// </summary>
+    [Fact]
+    public void The_arrow_over_the_player_s_tank_in_a_guided_football_match_keeps_clear_of_the_score_board_in_every_window_shape()
+    {
+        PastTheBattleLesson("en", 60, game =>
+        {
+            foreach (var anchor in LastPart[..3])
+            {
+                game.Until(() => Pointing(anchor), $"the tutorial pointing at {anchor}", 60);
+                game.Click(Scenes.Find(TutorialFrameLogic.ID + "/ClickArea")!);
+            }
+            game.Until(() => App.GameMgr.GetView<BattleView>()?.ArrowFrame is { State: GUIFrame.FrameState.Ready }, "the arrow over the player's tank as play begins", 180);
+            Assert.Equal(GameModeDef.BALL, App.Model<BattleModel>().GameMode);
+            game.InEveryShape("tutorial-guided-football-arrow", 8, ArrowClearOfTheScoreBoard);
+        }, ScenarioServer.OnlyRankedArena, "football_pitch");
+    }
+
+    /// <summary>The arrow over the player's tank, upright or hanging, stands clear of the football score board.</summary>
     private static void ArrowClearOfTheScoreBoard()
     {
-        if (App.GameMgr.GetView<BattleView>()?.ArrowFrame is not { State: GUIFrame.FrameState.Ready } frame || Scenes.Find(BattleView.FOOTBALL_BOARD + "/con") is not { IsActiveInTree: true } board)
-            return;
-        var upright = GameInWindow.ScreenRect(frame.Root!.Find("arrow")!);
-        var arrow = Rect.FromCorners(Vector2.Min(upright.Min, upright.Max), Vector2.Max(upright.Min, upright.Max));
-        var shown = GameInWindow.ScreenRect(board);
-        Assert.False(arrow.Intersect(shown) is { Width: > 0, Height: > 0 }, $"the arrow at {arrow} under the score board at {shown} at {Screen.Width}x{Screen.Height}");
+        var frame = App.GameMgr.GetView<BattleView>()!.ArrowFrame!;
+        Assert.Equal(GUIFrame.FrameState.Ready, frame.State);
+        var board = Scenes.Find(BattleView.FOOTBALL_BOARD + "/con");
+        Assert.True(board is { IsActiveInTree: true }, "the football score board");
+        var turned = GameInWindow.ScreenRect(frame.Root!.Find("arrow")!);
+        var arrow = Rect.FromCorners(Vector2.Min(turned.Min, turned.Max), Vector2.Max(turned.Min, turned.Max));
+        var shown = GameInWindow.ScreenRect(board!);
+        Assert.False(arrow.Overlaps(shown), $"the arrow at {arrow} under the score board at {shown} at {Screen.Width}x{Screen.Height}");
+        Assert.True(arrow.Y >= 0 && arrow.YMax <= Screen.Height, $"the arrow at {arrow} off the screen at {Screen.Width}x{Screen.Height}");
     }
 
     /// <summary>Plays a game of that language for a player past the avatar's and the battle's lessons, with the first tank.</summary>
-    private static void PastTheBattleLesson(string language, int matchSeconds, Action<GameInWindow> play)
+    private static void PastTheBattleLesson(string language, int matchSeconds, Action<GameInWindow> play, params string[] serverOptions)
     {
         var profile = Directory.CreateTempSubdirectory("tamblo-last-part-");
         try
@@ -96,7 +118,8 @@ public sealed class TutorialLastPartWalkthroughTests
                 { "items": { "resource_gold": 2500, "resource_diamond": 120 }, "cars": [ { "id": "tank_rook" } ],
                   "tutorial": { "fte_avatar": true, "fte_battle": true } }
                 """);
-            using var game = new GameInWindow(language, ["--match-seconds", matchSeconds.ToString(CultureInfo.InvariantCulture), "--start-state", state]);
+            using var game = new GameInWindow(language, ["--match-seconds", matchSeconds.ToString(CultureInfo.InvariantCulture), "--start-state", state,
+                .. serverOptions]);
             play(game);
         }
         finally

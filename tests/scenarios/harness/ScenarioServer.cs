@@ -18,6 +18,12 @@ public sealed class ScenarioServer : IDisposable
     /// </summary>
     public const string TankChoiceSeconds = "--tank-choice-seconds";
 
+    /// <summary>
+    /// An option of the harness alone, followed by an arena's id: the server's copy of the game's data keeps that arena
+    /// alone of those that ranked matches are played in, for a scenario that plays a ranked match there.
+    /// </summary>
+    public const string OnlyRankedArena = "--only-ranked-arena";
+
     private Process process;
     private volatile string listening = "";
     private readonly SemaphoreSlim clockMoved = new(0);
@@ -126,17 +132,22 @@ public sealed class ScenarioServer : IDisposable
         // Scenarios begin at home unless they ask for the first-run tutorial.
         if (!given.Contains(NewPlayersTakeTutorial))
             start.ArgumentList.Add("--tutorial-finished");
+        string? data = null;
         for (var i = 0; i < given.Length; i++)
         {
             if (given[i] == NewPlayersTakeTutorial)
                 continue;
             if (given[i] == TankChoiceSeconds)
-            {
-                start.ArgumentList.Add("--data");
-                start.ArgumentList.Add(DataWithTankChoiceOf(double.Parse(given[++i], CultureInfo.InvariantCulture)));
-                continue;
-            }
-            start.ArgumentList.Add(given[i]);
+                data = DataWithTankChoiceOf(double.Parse(given[++i], CultureInfo.InvariantCulture));
+            else if (given[i] == OnlyRankedArena)
+                data = DataWithRankedArenaOf(given[++i]);
+            else
+                start.ArgumentList.Add(given[i]);
+        }
+        if (data is not null)
+        {
+            start.ArgumentList.Add("--data");
+            start.ArgumentList.Add(data);
         }
         var launched = Process.Start(start)!;
         launched.OutputDataReceived += (_, line) =>
@@ -231,21 +242,43 @@ public sealed class ScenarioServer : IDisposable
         Directory.Delete(Profile, recursive: true);
     }
 
-    /// <summary>A copy of the game's data in the profile whose choice of tanks before a match lasts so many seconds.</summary>
+    /// <summary>The copy of the game's data in the profile whose choice of tanks before a match lasts so many seconds.</summary>
     private string DataWithTankChoiceOf(double seconds)
     {
-        var source = Path.Combine(TestFolders.Repository, "content", "data");
-        var copy = Path.Combine(Profile, "data");
-        foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(copy, Path.GetRelativePath(source, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target, overwrite: true);
-        }
+        var copy = DataCopy();
         var conf = Path.Combine(copy, "kvconf.json");
         var json = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(conf))!;
         json["battle_conf"]!["tank_selection_duration"] = seconds;
         File.WriteAllText(conf, json.ToJsonString());
+        return copy;
+    }
+
+    /// <summary>The copy of the game's data in the profile whose only arena of ranked matches is that one.</summary>
+    private string DataWithRankedArenaOf(string arena)
+    {
+        var copy = DataCopy();
+        foreach (var map in Directory.EnumerateFiles(Path.Combine(copy, "maps"), "*.txt"))
+        {
+            var mode = File.ReadLines(map).First(line => line.StartsWith("mode:", StringComparison.Ordinal))["mode:".Length..].Trim();
+            if (Korva.Game.GameModeDef.RankBattleMode(mode) && Path.GetFileNameWithoutExtension(map) != arena)
+                File.Delete(map);
+        }
+        return copy;
+    }
+
+    /// <summary>The profile's copy of the game's data, made at the first start that asks for one and changed in place.</summary>
+    private string DataCopy()
+    {
+        var source = Path.Combine(TestFolders.Repository, "content", "data");
+        var copy = Path.Combine(Profile, "data");
+        if (Directory.Exists(copy))
+            return copy;
+        foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(copy, Path.GetRelativePath(source, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
         return copy;
     }
 
