@@ -7,8 +7,8 @@ namespace Tamblo.Tests.Desktop;
 /// <summary>
 /// The battle's screen stays readable in a crowded fight and while aiming, at the window shapes that players use: no
 /// control covers another or leaves the screen, the names and bars of tanks never cover each other, damage numbers and
-/// buffs' names leave the bars, the score board and the kill card free, edge pointers leave the tanks' names and bars
-/// free, and the way back stands apart from the fight.
+/// buffs' names leave the bars, the score board and the kill card free, edge pointers and the arrow over the player's
+/// tank leave the tanks' names and bars free, and the way back stands apart from the fight.
 /// </summary>
 public abstract class BattleHudWindowTest(WindowFixture window, string language, string mode = GameModeDef.BASE, string scene = "scene_base_fortress")
     : BattleWindowTest(window, mode, Fight, scene, language: language)
@@ -115,6 +115,13 @@ public abstract class BattleHudWindowTest(WindowFixture window, string language,
                     foreach (var (what, one, other) in a.Parts.SelectMany(one => b.Parts, (one, other) => ($"{one.What} and {other.What}", one.Box, other.Box)))
                         Assert.False(one.Overlaps(other), $"the {what} of tanks {a.Tank} and {b.Tank} cover each other: {one} and {other}");
                 }
+            }
+            // The arrow over the local tank, lifted over its name and bar, covers no label, its own tank's least of all.
+            var upright = Bounds(View.ArrowFrame!.Root!.Find("arrow")!);
+            foreach (var label in labels)
+            {
+                foreach (var (what, box) in label.Parts)
+                    Assert.False(upright.Overlaps(box), $"the arrow at {upright} covers tank {label.Tank}'s {what} at {box}");
             }
             var numbers = DamageNumbers(widgets).ToList();
             Assert.Equal(3, numbers.Count);

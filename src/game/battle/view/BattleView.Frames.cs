@@ -115,7 +115,7 @@ public sealed partial class BattleView
         SURVIVE_BOARD => (GUIFrameLayerType.UI_GAME_INFO, new BattleSurviveScoreBoardLogic(Stage), false),
 
         INFO => (GUIFrameLayerType.UI_SCENE, new BattleInfoLogic(() => ArrowLogic?.Mark, AddKeptClearOfLabels, AddControlRects), false),
-        ARROW => (GUIFrameLayerType.UI_SCENE, new BattleArrowFrameLogic(AddKeptClearOfArrow), false),
+        ARROW => (GUIFrameLayerType.UI_SCENE, new BattleArrowFrameLogic(AddKeptClearOfArrow, AddLabelRects), false),
         BALL_ARROW => (GUIFrameLayerType.UI_SCENE, new BattleBallArrowFrameLogic(), false),
         POINTER => (GUIFrameLayerType.UI_GAME_CORE, new BattlePointerFrameLogic(GameModeOfMap ?? "", AddKeptClearOfPointers), false),
         PVE_INFO => (GUIFrameLayerType.UI_FOREGROUND, new BattlePveInfoLogic(Stage), false),
@@ -134,6 +134,12 @@ public sealed partial class BattleView
         AddScoreBoard(into);
         if (ArrowLogic?.Mark is { } arrow)
             into.Add(arrow.Box);
+        AddLabelRects(into);
+    }
+
+    /// <summary>Adds where the bars over the fight and the tanks' names stand on the screen.</summary>
+    private void AddLabelRects(List<Rect> into)
+    {
         if (BattleInfosFrame is { State: GUIFrame.FrameState.Ready })
             PlayerInfosLogic?.AddLabelRects(into);
     }

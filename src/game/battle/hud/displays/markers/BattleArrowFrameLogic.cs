@@ -2,10 +2,12 @@ namespace Korva.Game;
 
 /// <summary>
 /// The arrow over the local tank as regular play begins, or over the tutorial's first enemy ("ui_battle_arrow"): it
-/// follows its target on screen and fades out once the player moves.
+/// follows its target on screen and fades out once the player moves. <paramref name="keptClearOf"/> adds what the HUD
+/// shows at the top of the screen, which the arrow never reaches under; <paramref name="labels"/> adds where the names
+/// and bars over the fight stand, its own target's among them, which it stands clear of.
 /// </summary>
 [FrameTemplate(BattleView.ARROW)]
-public sealed class BattleArrowFrameLogic(Action<List<Rect>>? keptClearOf = null) : GUIFrameLogic
+public sealed class BattleArrowFrameLogic(Action<List<Rect>>? keptClearOf = null, Action<List<Rect>>? labels = null) : GUIFrameLogic
 {
     public static readonly int FADE_OUT = Animator.IdOf("fade_out");
     private const int CloseDelay = 300;
@@ -14,6 +16,7 @@ public sealed class BattleArrowFrameLogic(Action<List<Rect>>? keptClearOf = null
     private const float Gap = 8;
 
     private readonly List<Rect> _above = [];
+    private readonly List<Rect> _labels = [];
 
     public Node? FollowTarget { get; set; }
 
@@ -33,21 +36,27 @@ public sealed class BattleArrowFrameLogic(Action<List<Rect>>? keptClearOf = null
     public override void Update()
     {
         ScreenFollower.Follow(Frame.Root, FollowTarget, FollowOffset);
-        HangBeneathWithoutRoomAbove();
+        KeepClear();
     }
 
     /// <summary>
-    /// An arrow that over its target would reach past the top of the screen or under what the HUD shows at its top, the
-    /// score board and the tutorial's title line, as over a target near the far edge of the arena, hangs beneath the
-    /// target instead and points up at it, so that none hides it and it never points at what stands below the target.
+    /// The arrow stands over its target, lifted clear of the labels that it would cover, its target's own name and bar
+    /// first. One that would then reach past the top of the screen or under what the HUD shows at its top, the score
+    /// board and the tutorial's title line, as over a target near the far edge of the arena, hangs beneath the target
+    /// instead and points up at it, lowered clear of the labels there, so that none hides it and it never points at
+    /// what stands below the target.
     /// </summary>
-    private void HangBeneathWithoutRoomAbove()
+    private void KeepClear()
     {
         if (Frame.Root is not { } root || root.Part("reach") is not { } reach)
             return;
         root.Rotation = Quaternion.Identity;
-        var box = ScreenBox(reach);
         var gap = Gap * Screen.Height / 720f;
+        _labels.Clear();
+        labels?.Invoke(_labels);
+        var box = ScreenBox(reach);
+        var lift = ClearOfLabels(box, 1, gap);
+        box.Y += lift;
         var top = Screen.Height - gap;
         _above.Clear();
         keptClearOf?.Invoke(_above);
@@ -57,9 +66,36 @@ public sealed class BattleArrowFrameLogic(Action<List<Rect>>? keptClearOf = null
                 top = MathF.Min(top, part.Y - gap);
         }
         if (box.YMax <= top || !FollowTarget.IsAlive())
+        {
+            root.Position += new Vector3(0, lift, 0);
             return;
+        }
         ScreenFollower.PlaceAt(root, FollowTarget!.Position);
         root.Rotation = Upturned;
+        root.Position -= new Vector3(0, ClearOfLabels(ScreenBox(reach), -1, gap), 0);
+    }
+
+    /// <summary>
+    /// How far the arrow's room moves that way, up (1) or down (-1), to stand a gap clear of every label that it meets on
+    /// the way. Each step takes it strictly further, so the walk ends.
+    /// </summary>
+    private float ClearOfLabels(Rect box, int way, float gap)
+    {
+        var moved = 0f;
+        for (var again = true; again;)
+        {
+            again = false;
+            var at = box with { Y = box.Y + way * moved };
+            foreach (var label in _labels)
+            {
+                if (!at.Overlaps(label with { Y = label.Y - gap, Height = label.Height + 2 * gap }))
+                    continue;
+                var to = way > 0 ? label.YMax + gap - box.Y : box.YMax - (label.Y - gap);
+                if (to > moved)
+                    (moved, again) = (to, true);
+            }
+        }
+        return moved;
     }
 
     private static readonly Quaternion Upturned = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
