@@ -128,6 +128,30 @@ public sealed class RudpConnTests : IDisposable
     }
 
     [Fact]
+    public void A_frame_longer_than_the_keep_alive_in_which_nothing_was_asked_keeps_a_link_that_only_answers()
+    {
+        var conn = Open(0, keepAlive: 1000);
+        peer.Session!.Send([0, 0, 0, 2]);
+        Pump(() => router.Received.Count == 1);
+
+        // One frame takes a second and a half, as a battle's loading on a loaded machine, in which the game sends nothing
+        // and the peer, which only answers, is quiet; the next frame asks again and hears the answer.
+        var watch = Stopwatch.StartNew();
+        while (watch.ElapsedMilliseconds < 1500)
+        {
+            RealTime.NextFrame(1);
+            peer.Poll();
+        }
+        conn.Send([0, 0, 0, 3]);
+        Pump(() => peer.Received.Count == 1 || router.Events.Contains("disconnect"), 5);
+        peer.Session.Send([0, 0, 0, 4]);
+        Pump(() => router.Received.Count == 2 || router.Events.Contains("disconnect"), 5);
+
+        Assert.Equal(["connect"], router.Events.Where(item => !item.StartsWith("msg", StringComparison.Ordinal)));
+        Assert.True(conn.Connected);
+    }
+
+    [Fact]
     public void The_manager_drives_only_while_enabled_and_closes_everything_at_shutdown()
     {
         Assert.StartsWith("unknown fec flag:3", Assert.Throws<ArgumentException>(() => new RudpConn("127.0.0.1", 1, router, mgr, 0, 3)).Message);

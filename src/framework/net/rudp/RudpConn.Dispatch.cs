@@ -72,7 +72,9 @@ public sealed partial class RudpConn
 
     /// <summary>
     /// Delivers what has arrived, or notices that nothing has for too long. Messages that wait are delivered first: a
-    /// frame that took longer than the keep-alive, as on a loaded machine, finds a link that went on receiving. Main thread.
+    /// frame that took longer than the keep-alive, as on a loaded machine, finds a link that went on receiving. The
+    /// silence counts from the first message sent since the last that arrived, as a peer that only answers, such as the
+    /// stage before its match begins, is quiet through a frame in which the game asked it nothing. Main thread.
     /// </summary>
     public void DispatchMsg()
     {
@@ -89,14 +91,20 @@ public sealed partial class RudpConn
         }
         if (batch.Length == 0)
         {
-            if (keepAliveTimeout > 0 && NetTime.Now - Interlocked.Read(ref lastrecvtime) > keepAliveTimeout && SockExcept == null)
+            if (keepAliveTimeout > 0 && Silent(NetTime.Now) > keepAliveTimeout && SockExcept == null)
                 HandleException(new KeepAliveTimeoutException());
             return;
         }
+        Interlocked.Exchange(ref askedAt, NotAsked);
         foreach (var msg in batch)
             OnMsg(msg);
         Interlocked.Exchange(ref lastrecvtime, NetTime.Now);
     }
+
+    /// <summary>How long the link has kept quiet since it was asked something; zero while nothing has been asked.</summary>
+    private long Silent(long now) => Interlocked.Read(ref askedAt) is var asked && asked != NotAsked
+        ? now - Math.Max(asked, Interlocked.Read(ref lastrecvtime))
+        : 0;
 
     private void Fail()
     {

@@ -26,6 +26,9 @@ public sealed partial class RudpConn : StreamConn
     private const long StConnected = 1;
     private const long StConnecting = 2;
 
+    /// <summary>What <c>askedAt</c> holds while everything sent has been answered.</summary>
+    private const long NotAsked = long.MinValue;
+
     private Snmp snmp;
     private readonly int keepAliveTimeout;
     private readonly int headerSize;
@@ -37,6 +40,7 @@ public sealed partial class RudpConn : StreamConn
     private RudpSession? rudp;
     private long starttime;
     private long lastrecvtime;
+    private long askedAt = NotAsked;
     private bool dnsFinish;
     private IPEndPoint? endpoint;
     private long connStatus;
@@ -131,6 +135,7 @@ public sealed partial class RudpConn : StreamConn
         {
             lock (rudpLock)
                 (rudp ?? throw new InvalidOperationException("rudp conn is not set up")).Send(bytes);
+            Interlocked.CompareExchange(ref askedAt, NetTime.Now, NotAsked);
             LogByteArray("send rudp data:", bytes);
         }
         catch (Exception ex)
@@ -178,6 +183,7 @@ public sealed partial class RudpConn : StreamConn
         Conv = 0;
         Interlocked.Exchange(ref starttime, 0);
         Interlocked.Exchange(ref lastrecvtime, 0);
+        Interlocked.Exchange(ref askedAt, NotAsked);
         Endpoint = null;
         if (client is { } socket)
         {
