@@ -1,11 +1,11 @@
 using System.Globalization;
-using System.Runtime.InteropServices;
 using Tamblo.Desktop;
+using Tamblo.Engine;
 
 namespace Tamblo.Benchmarks;
 
 /// <summary>Where the client's memory goes: the kinds of resident pages, the managed heap, the C heap and the device's copies.</summary>
-internal static partial class MemoryReport
+internal static class MemoryReport
 {
     public static string Describe(GlDevice device)
     {
@@ -13,11 +13,11 @@ internal static partial class MemoryReport
             .Select(line => line.Split(':', StringSplitOptions.TrimEntries))
             .ToDictionary(pair => pair[0], pair => double.Parse(pair[1].Split(' ')[0], CultureInfo.InvariantCulture) / 1024);
         var gc = GC.GetGCMemoryInfo();
-        var native = mallinfo2();
+        var native = NativeHeap.Usage();
         return FormattableString.Invariant(
             $"peak {status["VmHWM"]:0} MB, resident anonymous {status["RssAnon"]:0} MB, files {status["RssFile"]:0} MB, shared {status["RssShmem"]:0} MB; ")
             + FormattableString.Invariant(
-            $"managed heap {gc.HeapSizeBytes / 1e6:0.0} MB of {gc.TotalCommittedBytes / 1e6:0.0} MB committed ({Generations(gc)}); C heap {native.InUse / 1e6:0.0} MB in use, {native.Free / 1e6:0.0} MB free, {native.Mapped / 1e6:0.0} MB mapped apart; ")
+            $"managed heap {gc.HeapSizeBytes / 1e6:0.0} MB of {gc.TotalCommittedBytes / 1e6:0.0} MB committed ({Generations(gc)}); C heap {native.InUse / 1e6:0.0} MB in use, {native.Free / 1e6:0.0} MB free, {native.MappedApart / 1e6:0.0} MB mapped apart; ")
             + "device: " + device.DescribeHoldings();
     }
 
@@ -29,13 +29,4 @@ internal static partial class MemoryReport
         return string.Join(", ", Enumerable.Range(0, Math.Min(names.Length, generations.Length)).Select(i => FormattableString.Invariant(
             $"{names[i]} {generations[i].SizeAfterBytes / 1e6:0.0} with {generations[i].FragmentationAfterBytes / 1e6:0.0} free")));
     }
-
-    [StructLayout(LayoutKind.Sequential)]
-    private struct MallocInfo
-    {
-        public nuint Arena, OrdinaryBlocks, SmallBlocks, MappedBlocks, Mapped, MostUsed, FreeSmall, InUse, Free, KeepCost;
-    }
-
-    [LibraryImport("libc", EntryPoint = "mallinfo2")]
-    private static partial MallocInfo mallinfo2();
 }

@@ -9,18 +9,41 @@ namespace Tamblo.Engine;
 /// </summary>
 public static partial class NativeHeap
 {
-    private const int ArenaMaxOption = -8;
+    private const int ArenaMaxOption = -8, MapThresholdOption = -3;
 
     // The driver's threads, the sockets' and the database's would otherwise each hold their own free memory.
     private const int Arenas = 2;
 
+    // glibc's own first threshold, kept: left to itself, it rises to the largest mapped block freed so far, so that once a
+    // loading screen's backdrop has gone, every picture, buffer and render target of up to its size is cut from the heap,
+    // where what is freed among the blocks that stay keeps its pages.
+    private const int MappedFrom = 128 << 10;
+
     private static bool missing = !OperatingSystem.IsLinux();
 
-    /// <summary>Has the threads that allocate from now on share a few arenas; called before the window starts its threads.</summary>
-    public static void ShareArenas() => Call(static () => mallopt(ArenaMaxOption, Arenas));
+    /// <summary>
+    /// Has the threads that allocate from now on share a few arenas, and every block of 128 kB or more mapped apart, so that
+    /// its pages go back to the system as it is freed; called before the window starts its threads.
+    /// </summary>
+    public static void Prepare() => Call(static () => mallopt(ArenaMaxOption, Arenas) & mallopt(MapThresholdOption, MappedFrom));
 
     /// <summary>Hands the free pages of every arena back to the system, as after a scene or a device's copies have gone.</summary>
     public static void Trim() => Call(static () => malloc_trim(0));
+
+    /// <summary>
+    /// The bytes that the heap's arenas hand out, those that lie free in them, and those of blocks mapped apart; zero
+    /// where the C library cannot say.
+    /// </summary>
+    public static (long InUse, long Free, long MappedApart) Usage()
+    {
+        MallocInfo info = default;
+        Call(() =>
+        {
+            info = mallinfo2();
+            return 0;
+        });
+        return ((long)info.InUse, (long)info.Free, (long)info.Mapped);
+    }
 
     // Another C library than glibc has neither call, and its heap needs neither.
     private static void Call(Func<int> call)
@@ -37,8 +60,17 @@ public static partial class NativeHeap
         }
     }
 
+    [StructLayout(LayoutKind.Sequential)]
+    private struct MallocInfo
+    {
+        public nuint Arena, OrdinaryBlocks, SmallBlocks, MappedBlocks, Mapped, MostUsed, FreeSmall, InUse, Free, KeepCost;
+    }
+
     [LibraryImport("libc")]
     private static partial int mallopt(int option, int value);
+
+    [LibraryImport("libc")]
+    private static partial MallocInfo mallinfo2();
 
     [LibraryImport("libc")]
     private static partial int malloc_trim(nuint pad);
