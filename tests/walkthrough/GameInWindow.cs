@@ -246,6 +246,48 @@ public sealed class GameInWindow : IDisposable
 
     public void KeyUp(string key) => Keys("keyup", key);
 
+    /// <summary>
+    /// Holds the keys of the way from the player's tank in the battle to the point on the ground as the screen shows it,
+    /// up being forward, letting go of those that no longer lead there, until the condition holds.
+    /// </summary>
+    public void Drive(Func<Vector2> to, Func<bool> arrived, double seconds = 40)
+    {
+        HashSet<string> held = [];
+        void Hold(string key, bool down)
+        {
+            if (down && held.Add(key))
+                KeyDown(key);
+            else if (!down && held.Remove(key))
+                KeyUp(key);
+        }
+        try
+        {
+            Until(() =>
+            {
+                if (arrived())
+                    return true;
+                var camera = App.GameMgr.SceneMgr.Camera;
+                var tank = ((BattleStage)App.GameMgr.SceneMgr.Stage!).LocalTankActor!.Go!.Position;
+                var target = to();
+                var from = camera.WorldToScreenPoint(tank);
+                var at = camera.WorldToScreenPoint(new Vector3(target.X, tank.Y, target.Y));
+                var way = Vector2.Normalize(new Vector2(at.X - from.X, at.Y - from.Y));
+                // Eight ways: a key is held while the way leans its way by more than the half of a right angle's half.
+                const float Lean = 0.38f;
+                Hold("w", way.Y > Lean);
+                Hold("s", way.Y < -Lean);
+                Hold("d", way.X > Lean);
+                Hold("a", way.X < -Lean);
+                return false;
+            }, "the tank driven there", seconds);
+        }
+        finally
+        {
+            foreach (var key in held.ToList())
+                Hold(key, false);
+        }
+    }
+
     /// <summary>Types the text as the keyboard would.</summary>
     public void Type(string text) => Keys("type", text);
 

@@ -37,7 +37,7 @@ public sealed class TutorialWalkthroughTests
         game.Until(Reached(Lesson.STEP_2_SHOW_CIRCLE), "the circle's task", 120);
         game.InEveryShape($"tutorial-circle-task-{language}", 45, CircleShowsBeneathTheTitle);
         var circle = BattleStage.TutorialTileRect(KVConfTable.Conf.tutorial_conf!.tutorial_position_circle).Center;
-        Drive(game, () => circle, Reached(Lesson.STEP_2_MOVED_TO_CIRCLE));
+        game.Drive(() => circle, Reached(Lesson.STEP_2_MOVED_TO_CIRCLE));
 
         // The main weapon's lesson, and the target hidden in the grass.
         game.Until(Reached(Lesson.STEP_4_SHOW_MAIN), "the main weapon's task", 30);
@@ -49,7 +49,7 @@ public sealed class TutorialWalkthroughTests
         game.Until(Reached(Lesson.STEP_6_LOOK_FOR_AND_KILL_ENEMY1), "the task of the target in the grass", 40);
         game.Until(() => App.GameMgr.GetView<BattleView>()?.ArrowFrame is { State: GUIFrame.FrameState.Ready }, "the arrow over the target in the grass", 10);
         game.InEveryShape($"tutorial-grass-task-{language}", 45, ArrowShowsBeneathTheTitle);
-        Drive(game, () => Ground(ScriptedEnemy(1).Position), () => Vector2.Distance(Ground(ScriptedEnemy(1).Position), Ground(LocalTank)) < 3.5f);
+        game.Drive(() => Ground(ScriptedEnemy(1).Position), () => Vector2.Distance(Ground(ScriptedEnemy(1).Position), Ground(LocalTank)) < 3.5f);
         Fire(game, 1, () => ScriptedEnemy(1).Position, Reached(Lesson.STEP_6_ENEMY1_KILLED));
 
         // The special weapon's lesson: the last target waits behind crates, its name and health under the task's title.
@@ -68,7 +68,7 @@ public sealed class TutorialWalkthroughTests
             before = now;
             return Vector2.Distance(stand, now) < Math.Max(0.6f, travel);
         }
-        Drive(game, () => stand, Stands);
+        game.Drive(() => stand, Stands);
         var crate = new Vector3(last.X, 0, last.Y - 2);
         Fire(game, 3, () => crate, () => false, shots: 1);
         game.Frames(60);
@@ -100,46 +100,6 @@ public sealed class TutorialWalkthroughTests
     {
         var data = App.Model<BattleModel>().GetPlayerDataByCampAndCampIndex(2, index)!;
         return Stage!.ActorMgr!.Players!.Single(tank => tank.TankData.actorId == data.actorId);
-    }
-
-    /// <summary>
-    /// Holds the keys of the way from the tank to the point as the screen shows it, up being forward, letting go of those
-    /// that no longer lead there, until the condition holds.
-    /// </summary>
-    private static void Drive(GameInWindow game, Func<Vector2> to, Func<bool> arrived)
-    {
-        HashSet<string> held = [];
-        void Hold(string key, bool down)
-        {
-            if (down && held.Add(key))
-                game.KeyDown(key);
-            else if (!down && held.Remove(key))
-                game.KeyUp(key);
-        }
-        try
-        {
-            game.Until(() =>
-            {
-                if (arrived())
-                    return true;
-                var target = to();
-                var from = ScreenPoint(LocalTank);
-                var at = ScreenPoint(new Vector3(target.X, LocalTank.Y, target.Y));
-                var way = Vector2.Normalize(new Vector2(at.X - from.X, at.Y - from.Y));
-                // Eight ways: a key is held while the way leans its way by more than the half of a right angle's half.
-                const float Lean = 0.38f;
-                Hold("w", way.Y > Lean);
-                Hold("s", way.Y < -Lean);
-                Hold("d", way.X > Lean);
-                Hold("a", way.X < -Lean);
-                return false;
-            }, "the tank driven there", 40);
-        }
-        finally
-        {
-            foreach (var key in held.ToList())
-                Hold(key, false);
-        }
     }
 
     /// <summary>Aims with that mouse button at the point on the screen and lets go, again and again, until the condition holds.</summary>
