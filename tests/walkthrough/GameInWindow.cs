@@ -24,6 +24,7 @@ public sealed class GameInWindow : IDisposable
     private readonly ConcurrentQueue<LogEntry> problems = new();
     private readonly TimedLog log = new();
     private volatile string[] expected = [];
+    private readonly SlowCalls slowCalls = new();
     private readonly DesktopHost host;
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly string pictures;
@@ -321,21 +322,13 @@ public sealed class GameInWindow : IDisposable
     /// <summary>Lets a logged problem that holds the text pass, for a failure that the test brings about itself.</summary>
     public void Expect(string problem) => expected = [.. expected, problem];
 
+    // Whatever the game logs of a slow call besides the transport's line still counts.
     private void Heard(LogEntry entry)
     {
         log.Add(entry);
-        if (entry.IsFailure && !expected.Any(entry.Message.Contains) && !RanOutOfTime(entry.Message))
+        if (entry.IsFailure && !expected.Any(entry.Message.Contains) && !slowCalls.Forgives(entry.Message))
             problems.Enqueue(entry);
     }
-
-    /// <summary>
-    /// A call that the server answered later than its time allows, as the server of a loaded machine may, as a slow link
-    /// would: the transport logs it, and the game goes on from its failure as it does for a player on such a link, which
-    /// the walkthrough's next waits hold it to. Whatever the game logs of it besides still counts.
-    /// </summary>
-    private static bool RanOutOfTime(string message) =>
-        message.Contains("http req err:" + HttpResponse.ERR_NETWORK.ToString(CultureInfo.InvariantCulture) + ",", StringComparison.Ordinal)
-        && message.Contains(KorvaHttpConn.TimedOutAfter, StringComparison.Ordinal);
 
     /// <summary>A point of the screen in the window's own coordinates, from its top left.</summary>
     private (int X, int Y) WindowPoint(Vector2 screen)
