@@ -36,6 +36,9 @@ public sealed class LobbyWalkthroughTests
     /// <summary>What the pictures kept so far break of the rules, a picture to a line, told together at the end.</summary>
     private static readonly List<string> Problems = [];
 
+    /// <summary>The width of each well of each screen in a 16:9 window, in layout units, by picture and path.</summary>
+    private static readonly Dictionary<string, float> WellWidths = [];
+
     private static GUIFrameMgr Frames => Screens.Frames;
 
     [Fact]
@@ -231,6 +234,7 @@ public sealed class LobbyWalkthroughTests
                     problems.Add($"{label.Node.Path} runs past its room even at {label.ShownSize:0.#} units: \"{label.Text}\"");
             }
             Covered(frame, problems);
+            NoWellGrows(picture, frame, problems);
             var panels = frame.GetAllBelow<Image>().Where(image => image.Node.IsActiveInTree && image.Sprite?.Name == "panel").ToList();
             foreach (var control in frame.GetAllBelow<Selectable>().Where(control => control.Node.IsActiveInTree && Visible(control.Node)))
             {
@@ -277,6 +281,24 @@ public sealed class LobbyWalkthroughTests
                 if (both.Width > 0 && both.Height > 0 && both.Width * both.Height > 0.5f * text.Width * text.Height)
                     problems.Add($"{label.Node.Path} \"{label.Text}\" at {Short(text)} lies under {control.Path} at {Short(place.Value)}");
             }
+        }
+    }
+
+    /// <summary>
+    /// A well no wider in a window wider than 16:9 than a 16:9 window has it: the extra width shows the workshop beside the
+    /// screen's panels rather than a wider well around the same rows.
+    /// </summary>
+    private static void NoWellGrows(string picture, Node frame, List<string> problems)
+    {
+        var shape = (float)Screen.Width / Screen.Height - 16f / 9;
+        var screen = Shapes.Aggregate(picture, (name, each) => name.Replace("-" + each.Name, ""));
+        foreach (var well in frame.GetAllBelow<Image>().Where(image => image.Node.IsActiveInTree && image.Sprite?.Name == "well" && Visible(image.Node)))
+        {
+            var (key, width) = ($"{screen} {well.Node.Path}", GameInWindow.ScreenRect(well.Node).Width / well.Canvas!.Root.ScaleFactor);
+            if (MathF.Abs(shape) < 0.01f)
+                WellWidths[key] = MathF.Max(width, WellWidths.GetValueOrDefault(key));
+            else if (shape > 0 && WellWidths.TryGetValue(key, out var wide) && width > wide + 1)
+                problems.Add($"{well.Node.Path} is {width:0} units wide, where a 16:9 window has it {wide:0}");
         }
     }
 
