@@ -105,18 +105,31 @@ public sealed class BattleCameraWindowTests : ScreensWindowTest
         Save(Screenshot(), "battle-camera-death-view");
     }
 
-    [Fact]
-    public void At_the_far_wall_the_follow_camera_keeps_the_tank_s_widget_below_the_score_board()
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(1680, 720)]
+    public void At_the_far_wall_the_follow_camera_keeps_the_tank_s_widget_below_the_score_board(int width, int height)
     {
-        var tank = App.GameMgr.SceneMgr.GetActor(Local)!;
-        tank.CompMgr.GetComp<EntityComp>()!.Center = new Vector3(2, 12.5f, 0);
-        tank.Go!.Position = new Vector3(2, 0, 12.5f);
-        cameras.SwitchToNormalCam();
-        Frames(3);
-        Save(Screenshot(), "battle-camera-far-wall");
+        XDoTool("windowsize", WindowId(), $"{width}", $"{height}");
+        try
+        {
+            RunUntil(() => Screen.Size == new Vector2(width, height));
+            var tank = App.GameMgr.SceneMgr.GetActor(Local)!;
+            tank.CompMgr.GetComp<EntityComp>()!.Center = new Vector3(2, 12.5f, 0);
+            tank.Go!.Position = new Vector3(2, 0, 12.5f);
+            cameras.SwitchToNormalCam();
+            Frames(3);
+            Save(Screenshot(), $"battle-camera-far-wall-{width}x{height}");
 
-        var widget = App.GameMgr.SceneMgr.Camera.WorldToViewportPoint(new Vector3(2, BattleConstraintedSquintCameraAI.WidgetHeight, 12.5f));
-        Assert.True(widget.Y <= 1 - BattleConstraintedSquintCameraAI.HudTopShare + 1e-3f, $"the widget stands at {widget.Y} of the screen's height");
+            var widget = App.GameMgr.SceneMgr.Camera.WorldToViewportPoint(new Vector3(2, BattleConstraintedSquintCameraAI.WidgetHeight, 12.5f));
+            Assert.True(widget.Y <= 1 - BattleConstraintedSquintCameraAI.HudTopShare + 1e-3f, $"the widget stands at {widget.Y} of the screen's height");
+        }
+        finally
+        {
+            XDoTool("windowsize", WindowId(), "1280", "720");
+            RunUntil(() => Screen.Size == new Vector2(1280, 720));
+        }
     }
 
     [Fact]
