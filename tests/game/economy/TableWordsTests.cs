@@ -11,6 +11,8 @@ public sealed class TableWordsTests : ShippedScreensTest
     {
         ShippedTables.Read();
         App.GameMgr.AddService(new ImgPool());
+        // The unlock screen sounds its fanfare, as the login registers the sounds for every screen after it.
+        App.GameMgr.AddService(new GlobalSoundService());
     }
 
     public override void Dispose()

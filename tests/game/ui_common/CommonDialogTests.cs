@@ -217,6 +217,8 @@ public sealed class CommonDialogTests : ShippedScreensTest
     public void A_list_of_rewards_shows_its_first_three_as_icons_with_their_quantities_and_a_shorter_one_hides_the_rest()
     {
         App.GameMgr.AddService(new ImgPool());
+        // Each icon draws its item from the item's row, which an unknown item lacks.
+        ShippedTables.Read();
         RedeemerData[] four = [new("resource_gold", 300), new("resource_diamond", 20), new("resource_chip", 5), new("resource_gold", 1)];
         CommonDialogLogic.Open(new CommonDialogData { Title = "Rewards", RedeemerIcons = four, ConfirmButtonData = Button("ok", true) });
         UntilSettled(Dialog, FrameState.Ready);

@@ -76,7 +76,7 @@ public sealed partial class InventoryController : Controller
         var order = new List<string>();
         foreach (var data in redeemerList)
         {
-            if (redeemers.dic.TryGetValue(data.ID, out var row) && typeNeedsToNotify.TryAdd(row.type, 0))
+            if (data.Config is { } row && typeNeedsToNotify.TryAdd(row.type, 0))
                 order.Add(row.type);
         }
         var inventory = App.Model<UserInventoryModel>();

@@ -98,7 +98,7 @@ public sealed class UIRedeemerIcon : Component
             redeemerImg?.SetAssetName(assetName);
             return;
         }
-        if (curData is null || !redeemers.dic.TryGetValue(curData.ID, out var row))
+        if (curData?.Config is not { } row)
             return;
         CurRedeemerConfig = row;
         if (bgImg is not null)

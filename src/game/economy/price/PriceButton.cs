@@ -88,7 +88,7 @@ public sealed class PriceButton : Component
             ? LocLangService.GetLocFormatString("ID_COMMON_PRICE_BUTTON_REDEEMER_NOT_ENOUGH_FORMAT", price.Quantity)
             : price.Quantity.ToString(CultureInfo.InvariantCulture);
         imgIcon.Node.Active = true;
-        if (redeemers.dic.TryGetValue(price.ID, out var row))
+        if (price.Config is { } row)
             imgIcon.SetAssetName(row.icon_small);
         Layout.RebuildNow(txtPrice.Node);
     }

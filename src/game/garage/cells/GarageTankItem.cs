@@ -114,7 +114,7 @@ public sealed class GarageTankItem : KorvaDynamicScrollViewItem
         btnTank.Clicked.Add(OnClickBtnTank);
         App.GameMgr.EventMgr.RegisterHandler(GameGeneralEvents.GARAGE_TANK_ITEM_CLICKED, OnTankItemClicked);
         if (CurSelectTankID.Length == 0)
-            CurSelectTankID = App.GameMgr.GetModel<UserGarageModel>()?.CurTank?.ID ?? "";
+            CurSelectTankID = App.Model<UserGarageModel>().CurTank?.ID ?? "";
         cached = true;
     }
 

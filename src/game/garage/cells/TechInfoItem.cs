@@ -131,7 +131,7 @@ public sealed class TechInfoItem
             if (!res.OK)
                 return;
             popup?.IconAnimator.SetTrigger("Upgraded");
-            App.GameMgr.GetService<GlobalSoundService>()?.PlaySound("afx_ui_tank_upgrade", SingleSoundPlayer.PlayMode.PlayAdditively);
+            App.Service<GlobalSoundService>().PlaySound("afx_ui_tank_upgrade", SingleSoundPlayer.PlayMode.PlayAdditively);
             App.GameMgr.GUIMgr.GUIFrameMgr.EventMgr.EmitEvent(new GeneralEvent(GameGeneralEvents.GARAGE_TECH_UPGRAGE_SUCCESS));
             UpdateView();
         });

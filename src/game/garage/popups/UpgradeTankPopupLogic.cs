@@ -135,7 +135,7 @@ public sealed partial class UpgradeTankPopupLogic : TankPopupLogic
         {
             if (!res.OK)
                 return;
-            App.GameMgr.GetService<GlobalSoundService>()?.PlaySound("afx_ui_tank_upgrade", SingleSoundPlayer.PlayMode.PlayAdditively);
+            App.Service<GlobalSoundService>().PlaySound("afx_ui_tank_upgrade", SingleSoundPlayer.PlayMode.PlayAdditively);
             App.GameMgr.GUIMgr.GUIFrameMgr.EventMgr.EmitEvent(new GeneralEvent(GameGeneralEvents.GARAGE_TANK_UPGRAGE_SUCCEEDED));
         });
     }

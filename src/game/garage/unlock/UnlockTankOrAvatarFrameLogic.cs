@@ -143,7 +143,7 @@ public sealed class UnlockTankOrAvatarFrameLogic : GUIFrameLogic
         rarityImg.SetAssetName("rarity_logo_" + rarity, default);
         nameBg.Color = rarity switch { "rare" => NAME_BG_COLOR_RARE, "epic" => NAME_BG_COLOR_EPIC, "leg" => NAME_BG_COLOR_LEG, _ => NAME_BG_COLOR_COM };
         HomeMap.Current?.PlayEffect("fx_p_NewTankUnlocked.prefab");
-        App.GameMgr.GetService<GlobalSoundService>()?.PlaySound("afx_ui_get_new_tank", SingleSoundPlayer.PlayMode.PlayAdditively);
+        App.Service<GlobalSoundService>().PlaySound("afx_ui_get_new_tank", SingleSoundPlayer.PlayMode.PlayAdditively);
     }
 
     private void OnBackClicked()

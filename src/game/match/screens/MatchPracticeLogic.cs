@@ -71,7 +71,7 @@ public sealed class MatchPracticeLogic : GUIFrameLogic
 
     public override void OnRootLoaded(string assetName, int errno)
     {
-        if (Owner?.Root is not { } root)
+        if (Frame.Root is not { } root)
             return;
         _model = App.Model<MatchPracticeModel>();
         _garageModel = App.Model<UserGarageModel>();
@@ -119,10 +119,10 @@ public sealed class MatchPracticeLogic : GUIFrameLogic
 
     public override void Update()
     {
-        if (!IsRootLoaded || Owner?.State is not (GUIFrame.FrameState.TransitionIn or GUIFrame.FrameState.Ready))
+        if (!IsRootLoaded || Frame.State is not (GUIFrame.FrameState.TransitionIn or GUIFrame.FrameState.Ready))
             return;
         _platformRoom.Follow();
-        if (Owner.State == GUIFrame.FrameState.Ready)
+        if (Frame.State == GUIFrame.FrameState.Ready)
             _tankInfo.RatingAnimUpdate(Time.Delta);
     }
 

@@ -47,12 +47,12 @@ public abstract class MatchSelectTankScreen : GUIFrameLogic
 
     public override void OnRootLoaded(string assetName, int errno)
     {
-        if (Owner?.Root is not { } root)
+        if (Frame.Root is not { } root)
             return;
         _controller = App.Controller<MatchController>();
         _bucketModel = App.Model<MatchBucketModel>();
         _garageModel = App.Model<UserGarageModel>();
-        TopBarView.RegisterTopBarStyle(Owner.FrameInfo?.ID ?? "", TopBarStyle.TitleOnly, LocLangService.GetLocString("ID_MATCH_STATE_SELECT_TANK"), null, true);
+        TopBarView.RegisterTopBarStyle(Frame.FrameInfo?.ID ?? "", TopBarStyle.TitleOnly, LocLangService.GetLocString("ID_MATCH_STATE_SELECT_TANK"), null, true);
         _tankInfo.Bind(root);
         _mapInfo.Bind(root, () => _bucketModel.GetBucket()?.MapId);
         _tankList = Require<KorvaDynamicScrollView>("right/Scroll View");
@@ -85,10 +85,10 @@ public abstract class MatchSelectTankScreen : GUIFrameLogic
 
     public override void Update()
     {
-        if (!_rootLoaded || Owner?.State is not (GUIFrame.FrameState.TransitionIn or GUIFrame.FrameState.Ready))
+        if (!_rootLoaded || Frame.State is not (GUIFrame.FrameState.TransitionIn or GUIFrame.FrameState.Ready))
             return;
         _platformRoom.Follow();
-        if (Owner.State == GUIFrame.FrameState.Ready)
+        if (Frame.State == GUIFrame.FrameState.Ready)
             _tankInfo.RatingAnimUpdate(Time.Delta);
     }
 
@@ -188,7 +188,7 @@ public abstract class MatchSelectTankScreen : GUIFrameLogic
 
     private void OnBuckedUpdated(Event e)
     {
-        if (Owner?.State is GUIFrame.FrameState.TransitionIn or GUIFrame.FrameState.Ready)
+        if (Frame.State is GUIFrame.FrameState.TransitionIn or GUIFrame.FrameState.Ready)
             UpdateSelectBtnAndTipText();
     }
 

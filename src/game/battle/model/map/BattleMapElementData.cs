@@ -35,7 +35,7 @@ public sealed class BattleMapElementData
 
     private static MapTile LayoutTile(string mapId, Int2 at)
     {
-        var layout = App.GameMgr.GetModel<MapModel>()?.Maps.GetValueOrDefault(mapId);
+        var layout = App.Model<MapModel>().Maps.GetValueOrDefault(mapId);
         if (MapInfoV2Helper.GetMapTile(layout, at.x, at.y) is { } tile)
             return tile;
         Logger.LogError($"no tile of map {mapId} at {at.x},{at.y}");

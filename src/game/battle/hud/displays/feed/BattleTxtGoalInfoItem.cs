@@ -11,7 +11,7 @@ public sealed class BattleTxtGoalInfoItem(Node root, int camp) : BattleTxtInfoIt
     private LocalizationText? txtInfo;
     private PlayerPortrait? goalerPortrait;
 
-    public string? InfoId => txtInfo is null ? null : txtInfo.id;
+    public string? InfoId => txtInfo?.id;
 
     protected override void CacheReference(Node card)
     {

@@ -63,7 +63,7 @@ public sealed class BossCompInfoItem : IObjectRecycle, ISlidingBar
         other = root.Part("other");
         popItem = BattlePopInfoTxtItem.Under(root, conBuff, conDmg, buffPool, damagePool);
         popUpPoints = popItem.Points();
-        hpItem = new BattleSceneHPItem(other is null ? null : other.Part("scale_root"), BattleSceneHPItem.Category.Enemy, conTxt, showTxtHp: false);
+        hpItem = new BattleSceneHPItem(other?.Part("scale_root"), BattleSceneHPItem.Category.Enemy, conTxt, showTxtHp: false);
         Inited = true;
     }
 

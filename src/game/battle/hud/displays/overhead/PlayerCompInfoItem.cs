@@ -78,9 +78,9 @@ public sealed class PlayerCompInfoItem : IOverheadPopUps
             txtName.Text = user.Nick;
 
         cdRoot = root.Part("other/cd");
-        cdPro = cdRoot is null ? null : cdRoot.Part<Image>("progress");
+        cdPro = cdRoot?.Part<Image>("progress");
         emoji = root.Part("other/emoji");
-        emojiIcon = emoji is null ? null : emoji.Part("emoji_icon");
+        emojiIcon = emoji?.Part("emoji_icon");
         emojiEndListener = new AnimationEventListener(this, nameof(OnEmojiEnd));
 
         List<(string, EventMgr.EventHandler)> table = isLocal ? [(FocusSkillEvent.NAME, OnFocusSkill), (SkillCoolDownEvent.NAME, OnSkillCoolDown)] : [];
@@ -143,10 +143,10 @@ public sealed class PlayerCompInfoItem : IOverheadPopUps
 
     public bool IsShown => other is not null && other.Get<UiRect>() is { } rect && !RectTransformHelper.IsOutOfScreen(rect);
 
-    public Color? NameColor => txtName is null ? null : txtName.Color;
+    public Color? NameColor => txtName?.Color;
 
     /// <summary>How wide the name is printed, in the widget's units.</summary>
-    public float NameWidth => txtName is null ? 0 : txtName.PreferredWidth;
+    public float NameWidth => txtName?.PreferredWidth ?? 0;
 
     /// <summary>The tank's name, drawn in the overlay's shared text container over its point.</summary>
     public Label? NameLabel => txtName;
@@ -306,7 +306,7 @@ public sealed class PlayerCompInfoItem : IOverheadPopUps
         emojiIcon.Active = true;
     }
 
-    private static Node? BadgeOf(Label? score) => score is null ? null : score.Node.Parent;
+    private static Node? BadgeOf(Label? score) => score?.Node.Parent;
 
     private void RefreshGemScore()
     {
