@@ -71,4 +71,28 @@ public sealed class ModelTests : IDisposable
         Assert.Contains(top, vertex => vertex.Position is { X: 12, Z: -1 } && vertex.Uv == Vector2.One);
         Assert.All(vertices, vertex => Assert.InRange(vertex.Uv.X, 0, 1));
     }
+
+    [Fact]
+    public void A_flat_end_of_a_turned_solid_is_one_face_round_its_rim_that_covers_the_whole_disk()
+    {
+        content.With("models/drum.model.yaml", "material: plain\nparts:\n  Drum: { shapes: [{ cylinder: { radius: 2, height: 1, segments: 8 } }] }");
+
+        var mesh = content.Load<Template>("drum.prefab").Root.Get<MeshRenderer>("Drum")!.Mesh!;
+
+        var vertices = mesh.Vertices.ToArray();
+        var indices = mesh.Indices.ToArray();
+        foreach (float up in new[] { 1f, -1f })
+        {
+            Assert.Equal(8, vertices.Count(vertex => vertex.Normal.Y * up > 0.99f));
+            float area = 0;
+            for (int i = 0; i < indices.Length; i += 3)
+            {
+                var (a, b, c) = (vertices[indices[i]], vertices[indices[i + 1]], vertices[indices[i + 2]]);
+                if (a.Normal.Y * up > 0.99f)
+                    area += Vector3.Cross(b.Position - a.Position, c.Position - a.Position).Length() / 2;
+            }
+            // A regular octagon of radius 2: eight triangles of two sides 2 at 45 degrees.
+            Assert.Equal(8 * 0.5f * 2 * 2 * MathF.Sin(MathF.PI / 4), area, 3);
+        }
+    }
 }

@@ -49,14 +49,25 @@ public static class Primitives
     /// </summary>
     public static void Lathe(MeshBuilder mesh, IReadOnlyList<Vector2> profile, int segments)
     {
+        static Vector3 At(Vector2 point, float angle) => new(point.X * MathF.Cos(angle), point.Y, point.X * MathF.Sin(angle));
         for (int i = 0; i + 1 < profile.Count; i++)
         {
             var (from, to) = (profile[i], profile[i + 1]);
             var outward2D = new Vector2(to.Y - from.Y, from.X - to.X);
+            // A flat end is one face round its rim, where a wedge for each segment would draw the same disk with three
+            // times the corners.
+            if (from.Y == to.Y && (from.X == 0 || to.X == 0))
+            {
+                var rim = from.X == 0 ? to : from;
+                var corners = new Vector3[segments];
+                for (int s = 0; s < segments; s++)
+                    corners[s] = At(rim, MathF.Tau * s / segments);
+                mesh.Face(corners, new Vector3(0, outward2D.Y, 0));
+                continue;
+            }
             for (int s = 0; s < segments; s++)
             {
                 float a0 = MathF.Tau * s / segments, a1 = MathF.Tau * (s + 1) / segments, mid = (a0 + a1) / 2;
-                Vector3 At(Vector2 point, float angle) => new(point.X * MathF.Cos(angle), point.Y, point.X * MathF.Sin(angle));
                 var outward = new Vector3(outward2D.X * MathF.Cos(mid), outward2D.Y, outward2D.X * MathF.Sin(mid));
                 mesh.Face([At(from, a0), At(from, a1), At(to, a1), At(to, a0)], outward);
             }
