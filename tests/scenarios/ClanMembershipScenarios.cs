@@ -95,6 +95,17 @@ public sealed class ClanMembershipScenarios : Scenario
         Click(widget, root.Path + "/" + path);
     }
 
+    /// <summary>
+    /// Types the text into the page's search field and presses search, once the list that the page asked for as it was
+    /// shown has come: its arrival shows the filter's name in the field, over whatever was typed before.
+    /// </summary>
+    private void Search(Node page, string text)
+    {
+        Until(() => Rows(page, "clan_list/body/clan_scroll_view").Count > 0);
+        page.Get<InputField>("search_panel/input")!.Text = text;
+        Press(page, "search_panel/search_btn");
+    }
+
     /// <summary>Presses the join button of the clan's row once the list has settled, as it refills its rows meanwhile.</summary>
     private void JoinFromList(Node join, string clan)
     {
@@ -141,8 +152,7 @@ public sealed class ClanMembershipScenarios : Scenario
         Assert.Null(Row(join, "clan_list/body/clan_scroll_view", "铁甲联盟"));
         Assert.DoesNotContain(Rows(join, "clan_list/body/clan_scroll_view"), row => row.Get<Label>("content/name")!.Text.Contains("Foxes"));
 
-        join.Get<InputField>("search_panel/input")!.Text = cid;
-        Press(join, "search_panel/search_btn");
+        Search(join, cid);
         Until(() => Rows(join, "clan_list/body/clan_scroll_view") is [var only] && only.Get<Label>("content/name")!.Text == Name);
         var row = Row(join, "clan_list/body/clan_scroll_view", Name)!;
         Assert.False(row.Get<Label>("content/name")!.RichText);
@@ -225,8 +235,7 @@ public sealed class ClanMembershipScenarios : Scenario
         // The search page finds the clan by its name and marks it as the player's own.
         SelectTab(SearchTab);
         var search = Page(SearchTab);
-        search.Get<InputField>("search_panel/input")!.Text = Name;
-        Press(search, "search_panel/search_btn");
+        Search(search, Name);
         Until(() => Row(search, "clan_list/body/clan_scroll_view", Name)?.Find("content/my_bg") is { Active: true }, 20);
         Assert.Equal(LocLangService.GetLocString("ID_CLAN_PAGE_CLAN_STATUS_HAS_JOINED_THIS_CLAN"),
             Row(search, "clan_list/body/clan_scroll_view", Name)!.Get<Label>("content/warning")!.Text);
@@ -308,8 +317,7 @@ public sealed class ClanMembershipScenarios : Scenario
         // Bob finds it by its id, joins, reads her line as she wrote it and answers.
         var bob = PlayAs("device-clan-bob");
         var join = Page(JoinTab);
-        join.Get<InputField>("search_panel/input")!.Text = cid;
-        Press(join, "search_panel/search_btn");
+        Search(join, cid);
         Until(() => Rows(join, "clan_list/body/clan_scroll_view") is [var only] && only.Get<Label>("content/name")!.Text == Name);
         JoinFromList(join, Name);
         Until(() => Clans.MyClan?.Cid == cid && Tabs.CurTabData == Tabs.datas[HomeTab]);
@@ -349,8 +357,7 @@ public sealed class ClanMembershipScenarios : Scenario
         Click("ui_common_dialog/BottomButtons/Confirm");
         Until(() => Clans.MyClan is null && Clans.Notification is null && Tabs.CurTabData == Tabs.datas[JoinTab]);
         join = Page(JoinTab);
-        join.Get<InputField>("search_panel/input")!.Text = cid;
-        Press(join, "search_panel/search_btn");
+        Search(join, cid);
         Until(() => Row(join, "clan_list/body/clan_scroll_view", Name)?.Find("content/join_btn") is { Active: true });
         JoinFromList(join, Name);
         Until(() => Clans.MyClan?.Cid == cid && Clans.GetMyClanTitle() == ClanDef.MemberTitle.Member);
