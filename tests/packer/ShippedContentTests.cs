@@ -273,6 +273,7 @@ public sealed class ShippedContentTests
     [InlineData(typeof(Korva.GarageFrameLogic), "ui_garage", "con/con_right/con/con_tab_content/tech_panel/tech_item_epic/ChipIcon")]
     [InlineData(typeof(Korva.Game.UserSettingGraphicsLogic), "ui_user_setting_graphics", "Body/Scroll View/Viewport/Content/Auto")]
     [InlineData(typeof(Korva.Game.UserSettingLogic), "ui_user_setting", "tab_panel/con/con_tab_content/Notification/ReceiveGift")]
+    [InlineData(typeof(Korva.Game.LeaderboardFrameLogic), "ui_leaderboard", "tab_panel/con/con_tab_content/kd_rank/con/con_tab_button/friends")]
     public void A_screens_parts_are_checked_against_its_own_template(Type logic, string frameId, string path)
     {
         var found = FramePathChecks.Paths(logic).ToList();

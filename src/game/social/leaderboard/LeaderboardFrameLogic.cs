@@ -57,7 +57,7 @@ public sealed class LeaderboardFrameLogic : GUIFrameLogic
         {
             foreach (var region in Regions)
             {
-                if (vPanel.Node.TryFind<Button>($"{Pages}{type}/{Buttons}{region}") is not { } button)
+                if (vPanel.Node.Part<Button>(Pages + type + "/" + Buttons + region) is not { } button)
                     continue;
                 var (t, r) = (type, region);
                 Action click = type == LeaderboardModel.TypeRbClan ? () => ClanRequest(GetView(t, r)) : () => UserRequest(GetView(t, r), t, r);
