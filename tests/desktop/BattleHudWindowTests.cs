@@ -100,7 +100,11 @@ public abstract class BattleHudWindowTest(WindowFixture window, string language,
                 foreach (var control in keptFree)
                     Assert.False(Cover(part, control), $"the {part.Item1} at {part.Item2} covers the {control.Name} at {control.Box}");
             }
-            foreach (var id in away)
+            // An ally just past the bottom edge shows its body, name and bar there, so no pointer stands for it.
+            pointers.StartIndicateAlliance("in_sight", new Node("in_sight") { Position = OnScreen(new Vector2(width * 0.3f, -height * 0.04f)) });
+            Frames();
+            Assert.False(pointers.PointerOf("in_sight")!.Active, "a pointer stands for an ally whose label shows on the screen");
+            foreach (var id in away.Append("in_sight"))
                 pointers.StopIndicate(id);
             var summonBars = View.PlayerInfosLogic!.SkillSummonInfoItems.Select(item => ($"summon {item.Id}'s bar", item.BarScreenRect!.Value, false)).ToArray();
             Assert.Equal(summons.Length, summonBars.Length);

@@ -44,6 +44,72 @@ public sealed class BossDisplaysWindowTests(WindowFixture window) : BattleWindow
         Assert.Empty(View.PlayerInfosLogic.BossInfoItems);
     }
 
+    [Fact]
+    public void Bars_stand_with_their_actors_beneath_the_timer_and_a_row_of_turrets_keeps_each_bar_over_its_own()
+    {
+        RunUntil(() => View.PlayerInfosLogic is not null);
+        var board = ScreenRect(Screens.GetFrame(BattleView.SURVIVE_BOARD)!.Root!.Find("main_board")!);
+        var free = ScreenRect(View.BattleInfosFrame!.Root!.Find("free_area")!);
+        // A boss by the far wall, whose bar over it would stand under the timer.
+        var boss = SpawnBoss(Vector3.Zero);
+        StandWithPointAt(boss.Owner, new Vector2(board.Center.X, free.YMax - board.Height), 0);
+        // Four turrets set down side by side in the open, whose bars would climb over each other.
+        string[] turrets = ["901", "902", "903", "904"];
+        var row = WidgetScreenPoint(TankActor.Go!.Position, 0) + new Vector2(-Screen.Width / 4, 0);
+        foreach (var (id, i) in turrets.Select((id, i) => (id, i)))
+        {
+            var actor = App.GameMgr.SceneMgr.NewActor("default");
+            actor.ID = actor.Name = id;
+            actor.Go = new Node("summon_" + id);
+            StandWithPointAt(actor, row + new Vector2(i * 6, 0), SummonHeight);
+            App.GameMgr.SceneMgr.AddActor(actor);
+            App.GameMgr.EventMgr.EmitEvent(new AddSkillSummonInfoEvent(id));
+        }
+        Frames(4);
+        Save(Screenshot(), "battle-boss-bars");
+
+        var info = View.PlayerInfosLogic!;
+        var scale = info.PlayerInfoItems[0].PixelsPerUnit;
+        List<(string What, Rect? Bar, Rect Body)> bars =
+        [
+            .. info.BossInfoItems.Select(item => ($"boss {item.Boss!.TankData.actorId}'s bar", item.BarScreenRect, item.BodyScreenRect)),
+            .. info.SkillSummonInfoItems.Select(item => ($"turret {item.Id}'s bar", item.BarScreenRect, item.BodyScreenRect)),
+        ];
+        Assert.Equal(1 + turrets.Length, bars.Count);
+        foreach (var (what, bar, body) in bars)
+        {
+            Assert.True(bar is not null, $"the {what} does not show");
+            var box = bar!.Value;
+            Assert.False(box.Overlaps(board), $"the {what} at {box} stands under the timer at {board}");
+            Assert.True(box.YMax <= free.YMax + 0.5f, $"the {what} at {box} rises over the free part of the screen, {free}");
+            // A bar stands by what it stands for: no further from it than a tank's name and bar are tall.
+            Assert.True(box.DistanceTo(body) <= BattleInfoLogic.CrowdHeight * scale, $"the {what} at {box} stands {box.DistanceTo(body):0} pixels from its actor at {body}");
+        }
+        foreach (var id in turrets)
+            App.GameMgr.SceneMgr.RemoveActor(id);
+    }
+
+    private const float SummonHeight = 3.5f;
+
+    private static Rect ScreenRect(Node node) => OverheadView.ScreenRectOf(node)!.Value;
+
+    // The screen point, from the bottom left, that far over a place on the ground.
+    private static Vector2 WidgetScreenPoint(Vector3 ground, float height)
+    {
+        var point = App.GameMgr.SceneMgr.Camera.WorldToScreenPoint(ground + new Vector3(0, height, 0));
+        return new Vector2(point.X, point.Y);
+    }
+
+    /// <summary>Moves an actor to where the point that far over it stands at that screen point, in pixels from the bottom left.</summary>
+    private static void StandWithPointAt(Actor actor, Vector2 screen, float height)
+    {
+        var ray = App.GameMgr.SceneMgr.Camera.ViewportPointToRay(new Vector3(screen / Screen.Size, 0));
+        var point = ray.Origin + ray.Direction * ((height - ray.Origin.Y) / ray.Direction.Y);
+        if (actor.CompMgr.GetComp<EntityComp>() is { } entity)
+            entity.Center = new Vector3(point.X, point.Z, 0);
+        actor.Go!.Position = new Vector3(point.X, 0, point.Z);
+    }
+
     // The boss comes as a wave brings it in play, so that it has its body, its bar and its side's beacon.
     private TankComp SpawnBoss(Vector3 at)
     {

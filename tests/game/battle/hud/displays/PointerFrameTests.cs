@@ -1,3 +1,4 @@
+using System.Numerics;
 using Korva;
 using Korva.Game;
 using Tamblo.Engine;
@@ -9,14 +10,33 @@ public sealed class PointerFrameTests : HudTest
 {
     private const string Boss = "tank_rook";
 
-    [Fact]
-    public void A_boss_tank_has_twenty_pointers_a_twenty_first_boss_gets_one_once_another_dies_and_a_stopped_one_keeps_its_own()
+    // Viewport heights of an ally below the screen: just past its bottom edge its body and its label still show there.
+    [Theory]
+    [InlineData(-0.05f, false)]
+    [InlineData(-0.15f, true)]
+    [InlineData(1.05f, false)]
+    [InlineData(1.3f, true)]
+    public void An_ally_s_pointer_shows_only_while_the_ally_is_too_far_off_the_screen_for_its_label(float y, bool pointed)
     {
-        // The boss's picture is the small icon of its row in the game's own tank table.
-        ShippedTables.Read();
-        App.GameMgr.AddService(new ImgPool());
-        Model.MapData!.boss.Add(new BossData { TankId = Boss });
-        var pointers = new BattlePointerFrameLogic(GameModeDef.SURVIVE, static _ => { });
+        var pointers = OpenPointers(GameModeDef.BALL);
+        var ally = new Node("ally") { Position = App.GameMgr.SceneMgr.Camera.PelmoCamera.ViewportToWorld(new Vector3(0.5f, y, 14.14f)) };
+        var ball = new Node("ball") { Position = ally.Position };
+        pointers.StartIndicateAlliance("7", ally);
+        pointers.StartIndicateBall("ball", ball);
+        Step(2);
+
+        Assert.Equal(pointed, pointers.PointerOf("7")!.Active);
+        // The ball has no label that says where it is, so its pointer shows wherever it is off the screen.
+        Assert.True(pointers.PointerOf("ball")!.Active);
+        // Once the ally has gone further off, its pointer shows.
+        ally.Position = App.GameMgr.SceneMgr.Camera.PelmoCamera.ViewportToWorld(new Vector3(0.5f, y < 0 ? -0.5f : 1.5f, 14.14f));
+        Step(1);
+        Assert.True(pointers.PointerOf("7")!.Active);
+    }
+
+    private BattlePointerFrameLogic OpenPointers(string mode)
+    {
+        var pointers = new BattlePointerFrameLogic(mode, static _ => { });
         Frames.Open(new GUIFrameInfo
         {
             ID = BattleView.POINTER,
@@ -24,6 +44,18 @@ public sealed class PointerFrameTests : HudTest
             Layer = Frames.GetGUIFrameLayer(GUIFrameLayerType.UI_GAME_CORE),
             Logic = pointers,
         });
+        Until(() => pointers.Owner?.State == GUIFrame.FrameState.Ready);
+        return pointers;
+    }
+
+    [Fact]
+    public void A_boss_tank_has_twenty_pointers_a_twenty_first_boss_gets_one_once_another_dies_and_a_stopped_one_keeps_its_own()
+    {
+        // The boss's picture is the small icon of its row in the game's own tank table.
+        ShippedTables.Read();
+        App.GameMgr.AddService(new ImgPool());
+        Model.MapData!.boss.Add(new BossData { TankId = Boss });
+        var pointers = OpenPointers(GameModeDef.SURVIVE);
         Until(() => pointers.FreeBossPointers(Boss) == Const.MAX_BOSS_CNT);
 
         var target = new Node("boss");

@@ -4,7 +4,8 @@ namespace Korva.Game;
 
 /// <summary>
 /// The edge pointers ("ui_battle_pointer"): while the ball, a flag, an ally or a boss is out of the camera's view, a
-/// pointer stands at the inner border of the screen on the line from the centre to it, its arrow turned toward it.
+/// pointer stands at the inner border of the screen on the line from the centre to it, its arrow turned toward it; an ally
+/// or a boss whose overhead widget still shows has none.
 /// <paramref name="controls"/> adds the screen rectangles of the HUD's controls, where no pointer stands.
 /// </summary>
 [FrameTemplate(BattleView.POINTER)]
@@ -15,6 +16,8 @@ public sealed class BattlePointerFrameLogic(string gameMode, Action<List<Rect>> 
 
     private readonly Dictionary<string, Node> pointerTransformContainer = [];
     private readonly Dictionary<string, Node> targets = [];
+    // The allies and bosses indicated, whose overhead widgets show while they stand near the screen.
+    private readonly HashSet<string> labelled = [];
     private readonly Dictionary<string, Queue<Node>> bossPointerPool = [];
     private readonly List<string> bossIcons = [];
     private readonly List<Placed> placed = [];
@@ -82,6 +85,7 @@ public sealed class BattlePointerFrameLogic(string gameMode, Action<List<Rect>> 
     {
         if (!pointerTransformContainer.ContainsKey(id) && NewPointer("icon_team") is { } pointer)
             pointerTransformContainer[id] = pointer;
+        labelled.Add(id);
         Show(id, target);
     }
 
@@ -101,6 +105,7 @@ public sealed class BattlePointerFrameLogic(string gameMode, Action<List<Rect>> 
             }
             pointerTransformContainer[id] = pointer;
         }
+        labelled.Add(id);
         Show(id, target);
     }
 
@@ -129,6 +134,13 @@ public sealed class BattlePointerFrameLogic(string gameMode, Action<List<Rect>> 
         foreach (var (id, target) in targets)
         {
             if (!target.IsAlive() || !pointerTransformContainer.TryGetValue(id, out var pointer))
+                continue;
+            // An ally or a boss just past the screen's edge still shows its body and its name or bar, which say where it
+            // is; its pointer, which stands inside the screen by the border's inset, would stand over them, so it waits
+            // until the actor is further off.
+            var seen = labelled.Contains(id) && OverheadView.InView(target.Position);
+            OverheadView.SetActive(pointer, !seen);
+            if (seen)
                 continue;
             var q = camera.WorldToScreenPoint(target.Position);
             var aim = new Vector2(q.X, q.Y);

@@ -69,8 +69,10 @@ public sealed class BaseCompInfoItem : ISlidingBar
 
     public void SetZOrder(int index) => root.SiblingIndex = index;
 
-    /// <summary>Moves the widget along the screen by so many pixels, to the right, until its next update.</summary>
-    public void Slide(float pixels) => root.Position += new Vector3(pixels, 0, 0);
+    /// <summary>Moves the widget on the screen by so many pixels, right and up, until its next update.</summary>
+    public void Slide(Vector2 pixels) => root.Position += new Vector3(pixels, 0);
+
+    public void HideBar() => OverheadView.Show(root, false);
 
     public void Update()
     {

@@ -277,9 +277,10 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
         keptClearScratch.Clear();
         keptClear(keptClearScratch);
         var arrow = marker()?.Box;
-        SlideBars(baseInfoItems, arrow);
-        SlideBars(bossInfoItems, arrow);
-        SpreadSummonBars();
+        var top = FreeTop();
+        SlideBars(baseInfoItems, arrow, top);
+        SlideBars(bossInfoItems, arrow, top);
+        SpreadSummonBars(top);
         shownScratch.Clear();
         foreach (var item in playerInfoItems)
         {
@@ -319,21 +320,52 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
             LiftPopUps(scale);
     }
 
-    // The bars of towers, bases and bosses stand over their own, slid aside only from the arrow that points out a tank.
-    private void SlideBars<T>(List<T> items, Rect? arrow) where T : ISlidingBar
+    /// <summary>
+    /// The bars of towers, bases and bosses stand over their own, slid aside only from the arrow that points out a tank,
+    /// and stepped down beneath the score board, the kill card and the top of the part of the screen that the HUD leaves
+    /// free: never so low that their middle stands beneath their actor's, so that a bar stays with what it stands for, and
+    /// one that would have to goes out until its actor comes further down the screen.
+    /// </summary>
+    private void SlideBars<T>(List<T> items, Rect? arrow, float top) where T : ISlidingBar
     {
         foreach (var item in items)
         {
-            if (item.BarScreenRect is { } bar && Aside(bar, arrow) is var slide)
-            {
-                item.Slide(slide);
-                TakeFor(item, bar with { X = bar.X + slide });
-            }
-            else
+            if (item.BarScreenRect is not { } bar)
             {
                 Unshift(item);
+                continue;
+            }
+            var aside = bar with { X = bar.X + Aside(bar, arrow) };
+            var y = Beneath(aside, top);
+            if (y + bar.Height / 2 < item.BodyScreenRect.Center.Y)
+            {
+                item.HideBar();
+                Unshift(item);
+                continue;
+            }
+            item.Slide(new Vector2(aside.X - bar.X, y - bar.Y));
+            TakeFor(item, aside with { Y = y });
+        }
+    }
+
+    /// <summary>
+    /// The height of a bar's lower edge that keeps it beneath the top of the part of the screen that the HUD leaves free
+    /// and beneath each place that the labels keep clear of which it would meet; it only ever steps down, so the walk ends.
+    /// </summary>
+    private float Beneath(Rect bar, float top)
+    {
+        var y = MathF.Min(bar.Y, top - bar.Height);
+        for (var moved = true; moved;)
+        {
+            moved = false;
+            for (var i = 0; i < keptClearScratch.Count; i++)
+            {
+                var box = keptClearScratch[i];
+                if ((bar with { Y = y }).Overlaps(box) && box.Y - bar.Height < y)
+                    (y, moved) = (box.Y - bar.Height, true);
             }
         }
+        return y;
     }
 
     // Keeps the place of a widget's label, which its pop-ups may stand beside and above.
@@ -576,11 +608,14 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
     }
 
     /// <summary>
-    /// Lifts each shown summon's bar, from the lowest up, just clear of the bars already standing. A bar stays below the
-    /// top of the part of the screen that the score board and the signal leave free: one that would stand higher, or
-    /// that a lift would take there, stands beneath what it meets instead.
+    /// Sets each shown summon's bar, from the lowest up, just clear of the bars already standing: beneath the top of the
+    /// part of the screen that the score board and the signal leave free and beneath the places that the labels keep
+    /// clear of, then over the bars that it meets, or else beside or under them, so that summons set down side by side
+    /// print their numbers apart. A bar stays with its summon: it climbs over two bars at the most, moves aside no
+    /// further than its own width and comes down no lower than with its middle on its summon's; where it has no clear
+    /// place that near it stands over its own.
     /// </summary>
-    private void SpreadSummonBars()
+    private void SpreadSummonBars(float top)
     {
         summonScratch.Clear();
         foreach (var item in skillSummonInfoItems)
@@ -589,35 +624,54 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
                 summonScratch.Add(item);
         }
         summonScratch.Sort(ByScreenY);
-        var top = FreeTop();
         foreach (var item in summonScratch)
         {
-            var gap = SummonGap * item.PixelsPerUnit;
-            if (item.BarScreenRect is { } high && high.YMax > top)
-                item.Lift(top - high.YMax);
-            var down = false;
-            for (var moved = true; moved && item.BarScreenRect is { } bar;)
+            if (item.BarScreenRect is not { } home)
+                continue;
+            var own = home with { Y = Beneath(home, top) };
+            var lowest = item.BodyScreenRect.Center.Y - home.Height / 2;
+            if (own.Y < lowest)
             {
-                moved = false;
-                foreach (var taken in takenScratch)
+                item.HideBar();
+                continue;
+            }
+            var gap = SummonGap * item.PixelsPerUnit;
+            var best = own;
+            foreach (var way in (ReadOnlySpan<Vector2>)[new(0, 1), new(1, 0), new(-1, 0), new(0, -1)])
+            {
+                var moved = BarClearOf(own, way, gap);
+                var shift = moved.Min - own.Min;
+                var near = way.Y != 0 ? MathF.Abs(shift.Y) <= 2 * (own.Height + gap) : MathF.Abs(shift.X) <= own.Width + gap;
+                if (near && moved.YMax <= top && moved.Y >= lowest && moved.X >= 0 && moved.XMax <= Screen.Width)
                 {
-                    if (!bar.Overlaps(taken))
-                        continue;
-                    var lift = taken.YMax + gap - bar.Y;
-                    down |= bar.YMax + lift > top;
-                    item.Lift(down ? taken.Y - gap - bar.YMax : lift);
-                    moved = true;
+                    best = moved;
                     break;
                 }
             }
-            if (item.BarScreenRect is { } placed)
-                TakeFor(item, placed);
+            item.Slide(best.Min - home.Min);
+            TakeFor(item, best);
         }
         foreach (var item in skillSummonInfoItems)
         {
             if (item.BarScreenRect is null)
                 Unshift(item);
         }
+    }
+
+    // A bar moved along one way, up, down or to a side, until it stands a gap clear of every bar and label placed so far.
+    private Rect BarClearOf(Rect bar, Vector2 way, float gap)
+    {
+        for (var moved = true; moved;)
+        {
+            moved = false;
+            foreach (var taken in takenScratch)
+            {
+                var room = new Rect(taken.X - gap, taken.Y - gap, taken.Width + 2 * gap, taken.Height + 2 * gap);
+                if (bar.Overlaps(room))
+                    moved |= StepPast(ref bar, room, way);
+            }
+        }
+        return bar;
     }
 
     // How far a bar slides along the screen, the shorter way, to stand a few pixels clear of the arrow; none where it

@@ -64,8 +64,11 @@ public sealed class BattleSkillSummonInfoItem : IOverheadPopUps
     /// <summary>Screen pixels to one unit of the widget's own layout.</summary>
     public float PixelsPerUnit => OverheadView.PixelsPerUnit(root);
 
-    /// <summary>Raises the widget on the screen until its next update places it above its summon again.</summary>
-    public void Lift(float pixels) => root.Position += new Vector3(0, pixels, 0);
+    /// <summary>Moves the widget on the screen by so many pixels, right and up, until its next update places it above its summon again.</summary>
+    public void Slide(Vector2 pixels) => root.Position += new Vector3(pixels, 0);
+
+    /// <summary>Puts the widget off the screen until its next update, where its bar has no place by its summon.</summary>
+    public void HideBar() => OverheadView.Show(root, false);
 
     public void SetZOrder(int index) => root.SiblingIndex = index;
 

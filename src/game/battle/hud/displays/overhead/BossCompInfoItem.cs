@@ -50,8 +50,10 @@ public sealed class BossCompInfoItem : IObjectRecycle, ISlidingBar
 
     public bool IsShown => other?.Get<UiRect>() is { } r && !RectTransformHelper.IsOutOfScreen(r);
 
-    /// <summary>Moves the widget along the screen by so many pixels, to the right, until its next update.</summary>
-    public void Slide(float pixels) => root?.Position += new Vector3(pixels, 0, 0);
+    /// <summary>Moves the widget on the screen by so many pixels, right and up, until its next update.</summary>
+    public void Slide(Vector2 pixels) => root?.Position += new Vector3(pixels, 0);
+
+    public void HideBar() => OverheadView.Show(other, false);
 
     /// <summary>Where the bar and its skull stand on the screen while shown; the tanks' widgets keep clear of it.</summary>
     public Rect? BarScreenRect => IsShown && root is not null ? OverheadView.ScreenRect(root, other) : null;
