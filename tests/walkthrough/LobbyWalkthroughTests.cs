@@ -73,9 +73,7 @@ public sealed class LobbyWalkthroughTests
             foreach (var way in PlainWays)
                 Page(game, way, suffix);
             Invitation(game, suffix);
-            Popup(game, "ui_top_bar/container/user_profile_container", PlayerProfileFrameLogic.RES_ID,
-                "tab_panel/con/con_tab_content/info_content/left_container/player_name_card/player_portrait/portrait_mask/Button",
-                PhotoUploadPopupLogic.RES_ID, "lobby-portrait" + suffix);
+            Portrait(game, suffix);
         }
     }
 
@@ -370,17 +368,25 @@ public sealed class LobbyWalkthroughTests
         Back(game, InvitationLogic.ID);
     }
 
-    /// <summary>A popup that a button of a screen opens, with the screen beneath; both are left with Escape.</summary>
-    private static void Popup(GameInWindow game, string way, string screen, string button, string popup, string picture)
+    /// <summary>
+    /// The portrait's popup over the profile, and what a pick from the album says while the album holds no photo: a toast
+    /// that rises over the popup and ends below its heading. Both are left with Escape.
+    /// </summary>
+    private static void Portrait(GameInWindow game, string suffix)
     {
-        game.Click(way);
-        game.Until(Screens.Ready(screen), screen);
-        game.Click(screen + "/" + button);
-        game.Until(Screens.Ready(popup), popup);
-        Keep(game, picture);
+        const string Profile = PlayerProfileFrameLogic.RES_ID, Popup = PhotoUploadPopupLogic.RES_ID;
+        game.Click("ui_top_bar/container/user_profile_container");
+        game.Until(Screens.Ready(Profile), Profile);
+        game.Click(Profile + "/tab_panel/con/con_tab_content/info_content/left_container/player_name_card/player_portrait/portrait_mask/Button");
+        game.Until(Screens.Ready(Popup), Popup);
+        Keep(game, "lobby-portrait" + suffix);
+        game.Click(Popup + "/Body/BottomButtons/Album");
+        var told = LocLangService.GetLocString("ID_PHOTO_UPLOAD_NOTHING_PICKED");
+        game.Until(() => Scenes.Find(CommonToastLogic.RES_ID)?.GetAllBelow<Label>().Any(label => label.Text == told && label.Node.IsActiveInTree) == true, "the empty album's toast");
+        Keep(game, "lobby-portrait-empty-album" + suffix);
         game.Key("Escape");
-        game.Until(() => Frames.GetFrame(popup) is not { IsDisplayed: true }, $"{popup} closed by Escape");
-        Back(game, screen);
+        game.Until(() => Frames.GetFrame(Popup) is not { IsDisplayed: true }, $"{Popup} closed by Escape");
+        Back(game, Profile);
     }
 
     private static void Back(GameInWindow game, string screen)
