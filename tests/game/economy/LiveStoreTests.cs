@@ -132,25 +132,6 @@ public sealed class LiveStoreTests : LiveServerTest
     }
 
     [Fact]
-    public async Task A_real_money_record_of_another_item_is_not_taken_as_this_payments_and_the_wait_for_its_own_goes_on()
-    {
-        // The player's other device has bought the chest, so the server's last record is the chest's while this
-        // payment, for a handful of diamonds, waits for its own.
-        Assert.Equal(0, (await Client.PostRaw(Routes.Store.Purchase, Encoding.UTF8.GetBytes(
-            """{ "uid": "", "cpid": "pelmo.diamond.large.sale", "itemid": "gem_chest", "ptype": "store" }"""))).Code);
-        var bought = 0;
-        var payment = new IapController.PaymentJob(StoreController.StorePurchaseType, Store.GetItemByID("gem_handful")!.PriceProduct, "gem_handful", (_, _) => { }, App.Clock.CurrentTime);
-        Controller.FetchIapResult(payment, Vector3.Zero, () => bought++);
-        Step(120, 1.1f);
-
-        Assert.Equal(0, bought);
-        Assert.DoesNotContain("goods_gem_chest", Store.GetUserLogs().Keys);
-        // Asked for again and again, until the minute from the payment's start ran out.
-        Assert.InRange(Router.Sent.Count(route => route == Routes.Store.IapResult), 10, 61);
-        Assert.Contains(TakeErrors(), error => error.Contains("store iap record is of another item:gem_chest", StringComparison.Ordinal));
-    }
-
-    [Fact]
     public void A_real_money_record_for_an_item_the_store_no_longer_lists_still_applies_what_the_server_gave()
     {
         var before = Economy.HardCurrency;

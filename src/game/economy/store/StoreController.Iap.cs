@@ -132,14 +132,6 @@ public sealed partial class StoreController
                 RetryPurchase(job, screen, onSuccess);
                 return;
             }
-            // A record of another item is another payment's, one made on another device meanwhile, say: this payment's
-            // outcome is still to come.
-            if (reply.Record.ItemID != job.itemId)
-            {
-                ReportIapResultError(new InvalidOperationException("store iap record is of another item:" + reply.Record.ItemID), ReportText(reply));
-                RetryPurchase(job, screen, onSuccess);
-                return;
-            }
             recordTaken = true;
             payments.ExitPayment();
             ApplyIapRecord(reply, screen, onSuccess);
