@@ -8,10 +8,11 @@ namespace Tamblo.Packer;
 /// <summary>
 /// Follows through a frame logic's compiled code the nodes of its template that it finds by fixed paths: into its fields
 /// and locals, through clones (a clone holds its template's parts), and into the views and helpers that it hands them to,
-/// whose own look-ups by fixed paths below those nodes name parts of the template too. A path joined of literals and the
-/// texts of a static read-only array of the code's own (<c>"Body/tech_item_" + Slots[i]</c>, <c>Rows[i].Path</c>) is
-/// each of the paths that the array's items make. A path built at run time otherwise, and a node that comes from
-/// anywhere else, are not followed: those look-ups are checked as the game runs.
+/// whose own look-ups by fixed paths below those nodes name parts of the template too. A path joined with <c>+</c> of
+/// literals and the texts of a static read-only array of the code's own (<c>"Body/tech_item_" + Slots[i]</c>,
+/// <c>Rows[i].Path</c>) is each of the paths that the array's items make; an interpolated one is not read. A path built
+/// at run time otherwise, and a node that comes from anywhere else, are not followed: those look-ups are checked as the
+/// game runs.
 /// </summary>
 public static class NodeFlow
 {

@@ -237,4 +237,31 @@ public sealed class CommonDialogTests : ShippedScreensTest
         UntilSettled(Dialog, FrameState.Ready);
         Assert.False(Shown(Dialog, "Body/Redeemers"));
     }
+
+    [Fact]
+    public void A_reward_slot_that_the_dialog_lacks_is_logged_by_its_path_and_the_rewards_beside_it_still_show()
+    {
+        App.GameMgr.AddService(new ImgPool());
+        ShippedTables.Read();
+        CommonDialogLogic.Open(new CommonDialogData { Title = "Notice", ConfirmButtonData = Button("first", true) });
+        UntilSettled(Dialog, FrameState.Ready);
+        Click(Dialog, "BottomButtons/Confirm");
+        UntilSettled(Dialog, FrameState.Hide);
+        // The kept screen loses its middle slot, which the dialog finds by a name that it counts up.
+        Frames.GetFrame(Dialog)!.Root!.Find("Body/Redeemers/Redeemer1")!.Name = "Spare";
+
+        CommonDialogLogic.Open(new CommonDialogData
+        {
+            Title = "Rewards",
+            RedeemerIcons = [new("resource_gold", 300), new("resource_diamond", 20), new("resource_chip", 5)],
+            ConfirmButtonData = Button("ok", true),
+        });
+        UntilSettled(Dialog, FrameState.Ready);
+        Assert.Equal(["x300", "x5"], new[] { 0, 2 }.Select(i => Text(Dialog, $"Body/Redeemers/Redeemer{i}/Quantity")));
+        Click(Dialog, "BottomButtons/Confirm");
+        UntilSettled(Dialog, FrameState.Hide);
+
+        Assert.Equal(["first", "ok"], ran);
+        Assert.Contains(TakeErrors(), error => error.EndsWith("Body/Redeemers has no node Redeemer1", StringComparison.Ordinal));
+    }
 }
