@@ -37,6 +37,7 @@ public sealed class ModelTests : IDisposable
     [InlineData("{ cylinder: { radius: 0.5, height: 2, segments: 10 }, bevel: 0.1 }")]
     [InlineData("{ sphere: { radius: 1, segments: 12 } }")]
     [InlineData("{ lathe: { profile: [[0, 0], [1, 0], [0.5, 1], [0, 1.2]] } }")]
+    [InlineData("{ lathe: { profile: [[1, 0], [1, 0.6], [0.8, 0.8], [0, 0.8]] } }")]
     [InlineData("{ extrusion: { outline: [[-1, 0], [1, 0], [0.6, 0.5], [-0.6, 0.5]], depth: 1 }, bevel: 0.1 }")]
     [InlineData("{ box: 1, at: [3, 0, 0], rotate: [30, 45, 10] }")]
     public void Every_face_turns_its_front_away_from_the_solid(string shape)
