@@ -53,6 +53,9 @@ public sealed class BossDisplaysWindowTests(WindowFixture window) : BattleWindow
         // A boss by the far wall, whose bar over it would stand under the timer.
         var boss = SpawnBoss(Vector3.Zero);
         StandWithPointAt(boss.Owner, new Vector2(board.Center.X, free.YMax - board.Height), 0);
+        // Another off to the side just beneath the top, with no room for its bar over it.
+        var high = SpawnBoss(Vector3.Zero, Boss + 1);
+        StandWithPointAt(high.Owner, new Vector2(Screen.Width * 0.3f, free.YMax - board.Height / 4), 0);
         // Four turrets set down side by side in the open, whose bars would climb over each other.
         string[] turrets = ["901", "902", "903", "904"];
         var row = WidgetScreenPoint(TankActor.Go!.Position, 0) + new Vector2(-Screen.Width / 4, 0);
@@ -75,7 +78,7 @@ public sealed class BossDisplaysWindowTests(WindowFixture window) : BattleWindow
             .. info.BossInfoItems.Select(item => ($"boss {item.Boss!.TankData.actorId}'s bar", item.BarScreenRect, item.BodyScreenRect)),
             .. info.SkillSummonInfoItems.Select(item => ($"turret {item.Id}'s bar", item.BarScreenRect, item.BodyScreenRect)),
         ];
-        Assert.Equal(1 + turrets.Length, bars.Count);
+        Assert.Equal(2 + turrets.Length, bars.Count);
         foreach (var (what, bar, body) in bars)
         {
             Assert.True(bar is not null, $"the {what} does not show");
@@ -111,14 +114,14 @@ public sealed class BossDisplaysWindowTests(WindowFixture window) : BattleWindow
     }
 
     // The boss comes as a wave brings it in play, so that it has its body, its bar and its side's beacon.
-    private TankComp SpawnBoss(Vector3 at)
+    private TankComp SpawnBoss(Vector3 at, int id = Boss)
     {
         // The pool of the boss's body, which the battle's preload would fill.
         if (App.GameMgr.GetService<GameObjectPoolService>() is not { } pools)
             App.GameMgr.AddService(pools = new GameObjectPoolService(attachToRoot: false));
         pools.RegisterPool("tank_rook.prefab", 1, GameObjectPool.HideType.Deactive, BattlePreloader.HandleLoadBossTank);
         RunUntil(() => pools.IsReady);
-        var actor = Stage.ActorMgr!.CreateBoss(Boss, "tank_rook", tankSeq: 1, tankLevel: 1, maxHp: 10000, at, forward: new Vector3(-0.6f, -0.8f, 0));
+        var actor = Stage.ActorMgr!.CreateBoss(id, "tank_rook", tankSeq: 1, tankLevel: 1, maxHp: 10000, at, forward: new Vector3(-0.6f, -0.8f, 0));
         var comp = actor.CompMgr.GetComp<TankComp>()!;
         RunUntil(() => comp.IsReady && comp.BossBeacon is not null);
         comp.Hp = 4500;

@@ -323,8 +323,8 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
     /// <summary>
     /// The bars of towers, bases and bosses stand over their own, slid aside only from the arrow that points out a tank,
     /// and stepped down beneath the score board, the kill card and the top of the part of the screen that the HUD leaves
-    /// free: never so low that their middle stands beneath their actor's, so that a bar stays with what it stands for, and
-    /// one that would have to goes out until its actor comes further down the screen.
+    /// free; one that would come down past its actor's middle hangs just beneath its actor instead, so that a bar stays
+    /// with what it stands for.
     /// </summary>
     private void SlideBars<T>(List<T> items, Rect? arrow, float top) where T : ISlidingBar
     {
@@ -337,7 +337,11 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
             }
             var aside = bar with { X = bar.X + Aside(bar, arrow) };
             var y = Beneath(aside, top);
-            if (y + bar.Height / 2 < item.BodyScreenRect.Center.Y)
+            // Too near the top to stand over its actor, it hangs just beneath it, as a tank's arrow does there.
+            var body = item.BodyScreenRect;
+            if (y + bar.Height / 2 < body.Center.Y)
+                y = Beneath(aside with { Y = body.Y - bar.Height }, top);
+            if (y < 0)
             {
                 item.HideBar();
                 Unshift(item);
