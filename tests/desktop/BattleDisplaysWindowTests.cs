@@ -89,6 +89,55 @@ public sealed class BattleDisplaysWindowTests(WindowFixture window) : BattleWind
         Assert.Matches("^[0-9]{2}:[0-9]{2}$", Screens.GetFrame(board)!.Root!.FindBelow("time_board")!.Get<Label>("txt")!.Text);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(1680, 720)]
+    public void The_arrow_over_a_tank_just_beneath_the_score_board_hangs_beneath_the_tank_rather_than_reach_under_the_board(int width, int height)
+    {
+        XDoTool("windowsize", WindowId(), $"{width}", $"{height}");
+        try
+        {
+            RunUntil(() => Screen.Size == new Vector2(width, height));
+            RunUntil(() => View.ArrowFrame?.State == GUIFrame.FrameState.Ready && View.ArrowLogic?.FollowTarget == TankActor.Go);
+            var boardFrame = Screens.GetFrame(BattleView.BASE_BOARD)!.Root!;
+            var board = OverheadView.ScreenRectOf(boardFrame.TryFind("con") ?? boardFrame.Find("main_board")!)!.Value;
+            // How far the arrow standing over the tank reaches above the point of the tank's widget.
+            var reach = Arrow().YMax - WidgetPoint().Y;
+            // The tank taken up the screen until the arrow over it would reach halfway up the board, short of the
+            // screen's top: there it hangs beneath the tank instead.
+            var wanted = new Vector2(board.Center.X, board.Center.Y - reach) / Screen.Size;
+            var ray = App.GameMgr.SceneMgr.Camera.ViewportPointToRay(new Vector3(wanted, 0));
+            var ground = ray.Origin + ray.Direction * ((BattleConstraintedSquintCameraAI.WidgetHeight - ray.Origin.Y) / ray.Direction.Y);
+            TankActor.Go!.Position = new Vector3(ground.X, 0, ground.Z);
+            Frames(4);
+            Save(Screenshot(), $"battle-arrow-beneath-the-board-{width}x{height}");
+
+            var arrow = Arrow();
+            Assert.False(arrow.Overlaps(board), $"the arrow at {arrow} reaches under the score board at {board} at {width}x{height}");
+            Assert.True(arrow.Y >= 0 && arrow.YMax <= height, $"the arrow at {arrow} leaves the screen at {width}x{height}");
+        }
+        finally
+        {
+            XDoTool("windowsize", WindowId(), "1280", "720");
+            RunUntil(() => Screen.Size == new Vector2(1280, 720));
+        }
+    }
+
+    // The arrow over a tank on the screen, from the bottom left; turned over where it hangs beneath its tank.
+    private Rect Arrow()
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        View.ArrowFrame!.Root!.Find("arrow")!.Get<UiRect>()!.GetScreenCorners(corners);
+        return Rect.FromCorners(Vector2.Min(corners[0], corners[2]), Vector2.Max(corners[0], corners[2]));
+    }
+
+    private Vector2 WidgetPoint()
+    {
+        var point = App.GameMgr.SceneMgr.Camera.WorldToScreenPoint(TankActor.Go!.Position + new Vector3(0, BattleConstraintedSquintCameraAI.WidgetHeight, 0));
+        return new Vector2(point.X, point.Y);
+    }
+
     [Fact]
     public void The_tank_s_widget_its_pop_ups_the_kill_feed_and_the_quick_chat_show_over_the_match()
     {
