@@ -111,10 +111,8 @@ public sealed class BattleCameraWindowTests : ScreensWindowTest
     [InlineData(1680, 720)]
     public void At_the_far_wall_the_follow_camera_keeps_the_tank_s_widget_below_the_score_board(int width, int height)
     {
-        XDoTool("windowsize", WindowId(), $"{width}", $"{height}");
-        try
+        AtWindowSize(width, height, () =>
         {
-            RunUntil(() => Screen.Size == new Vector2(width, height));
             var tank = App.GameMgr.SceneMgr.GetActor(Local)!;
             tank.CompMgr.GetComp<EntityComp>()!.Center = new Vector3(2, 12.5f, 0);
             tank.Go!.Position = new Vector3(2, 0, 12.5f);
@@ -124,12 +122,7 @@ public sealed class BattleCameraWindowTests : ScreensWindowTest
 
             var widget = App.GameMgr.SceneMgr.Camera.WorldToViewportPoint(new Vector3(2, BattleConstraintedSquintCameraAI.WidgetHeight, 12.5f));
             Assert.True(widget.Y <= 1 - BattleConstraintedSquintCameraAI.HudTopShare + 1e-3f, $"the widget stands at {widget.Y} of the screen's height");
-        }
-        finally
-        {
-            XDoTool("windowsize", WindowId(), "1280", "720");
-            RunUntil(() => Screen.Size == new Vector2(1280, 720));
-        }
+        });
     }
 
     [Fact]

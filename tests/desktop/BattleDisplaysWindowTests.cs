@@ -95,10 +95,8 @@ public sealed class BattleDisplaysWindowTests(WindowFixture window) : BattleWind
     [InlineData(1680, 720)]
     public void The_arrow_over_a_tank_just_beneath_the_score_board_hangs_beneath_the_tank_rather_than_reach_under_the_board(int width, int height)
     {
-        XDoTool("windowsize", WindowId(), $"{width}", $"{height}");
-        try
+        AtWindowSize(width, height, () =>
         {
-            RunUntil(() => Screen.Size == new Vector2(width, height));
             RunUntil(() => View.ArrowFrame?.State == GUIFrame.FrameState.Ready && View.ArrowLogic?.FollowTarget == TankActor.Go);
             var boardFrame = Screens.GetFrame(BattleView.BASE_BOARD)!.Root!;
             var board = OverheadView.ScreenRectOf(boardFrame.TryFind("con") ?? boardFrame.Find("main_board")!)!.Value;
@@ -116,12 +114,7 @@ public sealed class BattleDisplaysWindowTests(WindowFixture window) : BattleWind
             var arrow = Arrow();
             Assert.False(arrow.Overlaps(board), $"the arrow at {arrow} reaches under the score board at {board} at {width}x{height}");
             Assert.True(arrow.Y >= 0 && arrow.YMax <= height, $"the arrow at {arrow} leaves the screen at {width}x{height}");
-        }
-        finally
-        {
-            XDoTool("windowsize", WindowId(), "1280", "720");
-            RunUntil(() => Screen.Size == new Vector2(1280, 720));
-        }
+        });
     }
 
     // The arrow over a tank on the screen, from the bottom left; turned over where it hangs beneath its tank.

@@ -82,6 +82,22 @@ public abstract class WindowTest : IDisposable
         return ((int)(screen.X / density), (int)((Screen.Height - screen.Y) / density));
     }
 
+    /// <summary>Runs <paramref name="check"/> with the window at that size, and gives the window its 1280x720 back after it.</summary>
+    protected void AtWindowSize(int width, int height, Action check)
+    {
+        XDoTool("windowsize", WindowId(), $"{width}", $"{height}");
+        try
+        {
+            RunUntil(() => Screen.Size == new Vector2(width, height));
+            check();
+        }
+        finally
+        {
+            XDoTool("windowsize", WindowId(), "1280", "720");
+            RunUntil(() => Screen.Size == new Vector2(1280, 720));
+        }
+    }
+
     /// <summary>The X window of the shared host.</summary>
     protected static string WindowId() =>
         XDoTool("search", "--sync", "--onlyvisible", "--name", WindowFixture.Title).Trim().Split('\n')[0];
