@@ -9,7 +9,7 @@ namespace Tamblo.Engine;
 /// </summary>
 public static partial class NativeHeap
 {
-    private const int ArenaMaxOption = -8, MapThresholdOption = -3;
+    private const int ArenaMaxOption = -8, MapThresholdOption = -3, TrimThresholdOption = -1;
 
     // The driver's threads, the sockets' and the database's would otherwise each hold their own free memory.
     private const int Arenas = 2;
@@ -19,13 +19,20 @@ public static partial class NativeHeap
     // where what is freed among the blocks that stay keeps its pages.
     private const int MappedFrom = 128 << 10;
 
+    // Fixing that threshold fixes the free top that the heap gives back by itself as well, whose default of 128 kB had it
+    // give back and fault in again the pages of what a frame allocates and frees, some hundred a frame; the device still
+    // trims the whole heap once its copies have gone.
+    private const int TrimmedFrom = 8 << 20;
+
     private static bool missing = !OperatingSystem.IsLinux();
 
     /// <summary>
-    /// Has the threads that allocate from now on share a few arenas, and every block of 128 kB or more mapped apart, so that
-    /// its pages go back to the system as it is freed; called before the window starts its threads.
+    /// Has the threads that allocate from now on share a few arenas, every block of 128 kB or more mapped apart, so that its
+    /// pages go back to the system as it is freed, and up to 8 MB free at the heap's top kept for the next frame; called
+    /// before the window starts its threads.
     /// </summary>
-    public static void Prepare() => Call(static () => mallopt(ArenaMaxOption, Arenas) & mallopt(MapThresholdOption, MappedFrom));
+    public static void Prepare() => Call(static () => mallopt(ArenaMaxOption, Arenas) & mallopt(MapThresholdOption, MappedFrom)
+        & mallopt(TrimThresholdOption, TrimmedFrom));
 
     /// <summary>Hands the free pages of every arena back to the system, as after a scene or a device's copies have gone.</summary>
     public static void Trim() => Call(static () => malloc_trim(0));
