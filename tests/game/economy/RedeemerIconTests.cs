@@ -38,4 +38,15 @@ public sealed class RedeemerIconTests : EconomyTest
         Assert.Equal(["redeemer btn shouldn't be null", "redeemer btn shouldn't be null"], TakeErrors().Select(e => e[(e.IndexOf('\n') + 1)..]));
         Assert.Equal("resource_chip", icon.CurRedeemerConfig?.id);
     }
+
+    [Fact]
+    public void An_item_that_the_tables_lack_is_logged_by_its_id_and_its_icon_keeps_no_row()
+    {
+        var icon = new Node("icon").Add<UIRedeemerIcon>();
+
+        icon.SetRedeemerData(new RedeemerData("no_such_item", 3));
+
+        Assert.Contains(TakeErrors(), e => e.EndsWith("unknown redeemers id:no_such_item", StringComparison.Ordinal));
+        Assert.Null(icon.CurRedeemerConfig);
+    }
 }
