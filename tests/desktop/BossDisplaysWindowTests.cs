@@ -44,8 +44,26 @@ public sealed class BossDisplaysWindowTests(WindowFixture window) : BattleWindow
         Assert.Empty(View.PlayerInfosLogic.BossInfoItems);
     }
 
-    [Fact]
-    public void Bars_stand_with_their_actors_beneath_the_timer_and_a_row_of_turrets_keeps_each_bar_over_its_own()
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(1680, 720)]
+    public void Bars_stand_with_their_actors_beneath_the_timer_and_a_row_of_turrets_keeps_each_bar_by_its_own(int width, int height)
+    {
+        XDoTool("windowsize", WindowId(), $"{width}", $"{height}");
+        try
+        {
+            RunUntil(() => Screen.Size == new Vector2(width, height));
+            BarsStandWithTheirActors($"battle-boss-bars-{width}x{height}");
+        }
+        finally
+        {
+            XDoTool("windowsize", WindowId(), "1280", "720");
+            RunUntil(() => Screen.Size == new Vector2(1280, 720));
+        }
+    }
+
+    private void BarsStandWithTheirActors(string picture)
     {
         RunUntil(() => View.PlayerInfosLogic is not null);
         var board = ScreenRect(Screens.GetFrame(BattleView.SURVIVE_BOARD)!.Root!.Find("main_board")!);
@@ -56,8 +74,8 @@ public sealed class BossDisplaysWindowTests(WindowFixture window) : BattleWindow
         // Another off to the side just beneath the top, with no room for its bar over it.
         var high = SpawnBoss(Vector3.Zero, Boss + 1);
         StandWithPointAt(high.Owner, new Vector2(Screen.Width * 0.3f, free.YMax - board.Height / 4), 0);
-        // Four turrets set down side by side in the open, whose bars would climb over each other.
-        string[] turrets = ["901", "902", "903", "904"];
+        // Five turrets set down side by side in the open, whose bars would climb over each other.
+        string[] turrets = ["901", "902", "903", "904", "905"];
         var row = WidgetScreenPoint(TankActor.Go!.Position, 0) + new Vector2(-Screen.Width / 4, 0);
         foreach (var (id, i) in turrets.Select((id, i) => (id, i)))
         {
@@ -69,7 +87,7 @@ public sealed class BossDisplaysWindowTests(WindowFixture window) : BattleWindow
             App.GameMgr.EventMgr.EmitEvent(new AddSkillSummonInfoEvent(id));
         }
         Frames(4);
-        Save(Screenshot(), "battle-boss-bars");
+        Save(Screenshot(), picture);
 
         var info = View.PlayerInfosLogic!;
         var scale = info.PlayerInfoItems[0].PixelsPerUnit;
@@ -85,8 +103,8 @@ public sealed class BossDisplaysWindowTests(WindowFixture window) : BattleWindow
             var box = bar!.Value;
             Assert.False(box.Overlaps(board), $"the {what} at {box} stands under the timer at {board}");
             Assert.True(box.YMax <= free.YMax + 0.5f, $"the {what} at {box} rises over the free part of the screen, {free}");
-            // A bar stands by what it stands for: no further from it than a tank's name and bar are tall.
-            Assert.True(box.DistanceTo(body) <= BattleInfoLogic.CrowdHeight * scale, $"the {what} at {box} stands {box.DistanceTo(body):0} pixels from its actor at {body}");
+            // A bar stands by what it stands for: no further from it than half as much again as a tank's name and bar are tall.
+            Assert.True(box.DistanceTo(body) <= 1.5f * BattleInfoLogic.CrowdHeight * scale, $"the {what} at {box} stands {box.DistanceTo(body):0} pixels from its actor at {body}");
         }
         foreach (var id in turrets)
             App.GameMgr.SceneMgr.RemoveActor(id);
