@@ -249,10 +249,14 @@ public sealed class GameInWindow : IDisposable
 
     /// <summary>
     /// Holds the keys of the way from the player's tank in the battle to the point on the ground as the screen shows it,
-    /// up being forward, letting go of those that no longer lead there, until the condition holds.
+    /// up being forward, letting go of those that no longer lead there, until the condition holds. The seconds are the
+    /// game's: a tank drives by the game's time, which a frame longer than the engine's longest step does not pass in
+    /// full, as a loaded machine's frames are.
     /// </summary>
     public void Drive(Func<Vector2> to, Func<bool> arrived, double seconds = 40)
     {
+        var started = Time.Precise;
+        var there = false;
         HashSet<string> held = [];
         void Hold(string key, bool down)
         {
@@ -263,9 +267,13 @@ public sealed class GameInWindow : IDisposable
         }
         try
         {
+            // The real time that the wait allows gives the tank its seconds of play even in frames of a whole second,
+            // each of which passes a third of one.
             Until(() =>
             {
                 if (arrived())
+                    return there = true;
+                if (Time.Precise - started > seconds)
                     return true;
                 var camera = App.GameMgr.SceneMgr.Camera;
                 var tank = ((BattleStage)App.GameMgr.SceneMgr.Stage!).LocalTankActor!.Go!.Position;
@@ -280,7 +288,13 @@ public sealed class GameInWindow : IDisposable
                 Hold("d", way.X > Lean);
                 Hold("a", way.X < -Lean);
                 return false;
-            }, "the tank driven there", seconds);
+            }, "the tank driven there", seconds / Time.MaxDelta);
+            if (!there)
+            {
+                Picture("timed-out");
+                var tank = ((BattleStage)App.GameMgr.SceneMgr.Stage!).LocalTankActor!.Go!.Position;
+                Assert.Fail($"the tank driven there: not there after {seconds} s of play, standing at ({tank.X:0.0}, {tank.Z:0.0}) on the way to {to()}.{log.Keep(nameof(GameInWindow))}");
+            }
         }
         finally
         {
