@@ -111,11 +111,43 @@ public sealed class LobbyWalkthroughTests
         var camera = App.GameMgr.SceneMgr.Camera.GetCameraAI<HomeCameraAI>()!;
         game.Until(() => Steady() && MathF.Abs(camera.Shift - wanted) < 0.001f, $"the platform in the middle of its room {Short(room)}");
         Keep(game, "lobby-garage" + suffix);
+        StatNamesClearOfTheChart(suffix);
         game.Key("Escape");
         game.Until(() => Steady() && Frames.GetFrame(GarageController.GarageFrameID) is not { IsDisplayed: true }, "the garage closed by Escape");
         game.Until(() => Steady() && camera.Shift == 0, "the platform back in the middle of home");
         game.ReachHome();
         Assert.True(jumps.Count == 0, $"the screen's scale changed on the way into or out of the garage{suffix}: {string.Join(", ", jumps.Distinct())}");
+    }
+
+    /// <summary>The corners of the stats' pentagon in its picture, 220 pixels square, and the half width of its ink outline.</summary>
+    private static readonly Vector2[] Pentagon = [new(110, 8), new(208.9f, 79.9f), new(171.1f, 196.1f), new(48.9f, 196.1f), new(11.1f, 79.9f)];
+
+    private const float PentagonPicture = 220, PentagonOutline = 3;
+
+    /// <summary>
+    /// Each stat's name, as wide and as high as it is printed, keeps half a gap clear of the chart's outline, where a long
+    /// name had run into the corner beside it.
+    /// </summary>
+    private static void StatNamesClearOfTheChart(string suffix)
+    {
+        const string Section = GarageController.GarageFrameID + "/con/con_right/con/con_tab_content/upgrade_panel/tank_property_section/";
+        var chart = GameInWindow.ScreenRect(Scenes.Find(Section + "PolygonBG")!);
+        var unit = chart.Width / PentagonPicture;
+        var corners = Pentagon.Select(corner => new Vector2(chart.X + corner.X * unit, chart.YMax - corner.Y * unit)).ToArray();
+        var scale = Scale();
+        foreach (var stat in new[] { "HP", "DMG", "RATE", "RANGE", "SPEED" })
+        {
+            var label = Scenes.Find(Section + stat)!.Get<Label>()!;
+            var box = GameInWindow.ScreenRect(label.Node);
+            var (width, height) = (label.PreferredWidth * scale, label.ShownSize * scale);
+            var clear = PentagonOutline * unit + Gap / 2 * scale;
+            var name = new Rect(box.Center.X - width / 2 - clear, box.Center.Y - height / 2 - clear, width + 2 * clear, height + 2 * clear);
+            // The outline, followed along each side, never comes within the name's clear room.
+            var touches = Enumerable.Range(0, corners.Length * 32).Select(step => Vector2.Lerp(corners[step / 32], corners[(step / 32 + 1) % corners.Length], step % 32 / 32f))
+                .Any(name.Contains);
+            if (touches || name.Contains(chart.Center))
+                Problems.Add($"lobby-garage{suffix}: the stat's name \"{label.Text}\" at {Short(name)} touches the chart at {Short(chart)}");
+        }
     }
 
     /// <summary>
@@ -233,6 +265,7 @@ public sealed class LobbyWalkthroughTests
             }
             Covered(frame, problems);
             NoWellGrows(picture, frame, problems);
+            BeneathTheTopBar(frame, problems);
             var panels = frame.GetAllBelow<Image>().Where(image => image.Node.IsActiveInTree && image.Sprite?.Name == "panel").ToList();
             foreach (var control in frame.GetAllBelow<Selectable>().Where(control => control.Node.IsActiveInTree && Visible(control.Node)))
             {
@@ -279,6 +312,26 @@ public sealed class LobbyWalkthroughTests
                 if (both.Width > 0 && both.Height > 0 && both.Width * both.Height > 0.5f * text.Width * text.Height)
                     problems.Add($"{label.Node.Path} \"{label.Text}\" at {Short(text)} lies under {control.Path} at {Short(place.Value)}");
             }
+        }
+    }
+
+    /// <summary>
+    /// A popup over a screen with the top bar stands in the part of the screen that the bar leaves free: none of its panels
+    /// and controls reaches up under the bar's lower edge.
+    /// </summary>
+    private static void BeneathTheTopBar(Node frame, List<string> problems)
+    {
+        if (Frames.GetGUIFrameLayer(frame.Parent)?.Name != GUIFrameLayerType.UI_POPUP
+            || Scenes.Find("ui_top_bar/container/background/Edge") is not { IsActiveInTree: true } edge || !Visible(edge))
+            return;
+        var bar = GameInWindow.ScreenRect(edge).Y;
+        var parts = frame.GetAllBelow<Selectable>().Select(control => control.Node)
+            .Concat(frame.GetAllBelow<Image>().Where(image => image.Sprite?.Name == "panel").Select(image => image.Node));
+        foreach (var part in parts.Where(part => part.IsActiveInTree && Visible(part)))
+        {
+            var place = GameInWindow.ScreenRect(part);
+            if (place.YMax > bar + 0.5f)
+                problems.Add($"{part.Path} at {Short(place)} reaches up under the top bar, whose edge is {Screen.Height - bar:0} pixels down");
         }
     }
 
