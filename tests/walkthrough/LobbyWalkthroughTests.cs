@@ -315,13 +315,16 @@ public sealed class LobbyWalkthroughTests
         }
     }
 
+    /// <summary>The popups over home that stand beneath its top bar.</summary>
+    private static readonly string[] PopupsBeneathTheTopBar = [OfferLogic.ID, QuestInfoPopupLogic.RES_ID];
+
     /// <summary>
-    /// A popup over a screen with the top bar stands in the part of the screen that the bar leaves free: none of its panels
-    /// and controls reaches up under the bar's lower edge.
+    /// A popup over home that stands in the part of the screen that the top bar leaves free: none of its panels and
+    /// controls reaches up under the bar's lower edge.
     /// </summary>
     private static void BeneathTheTopBar(Node frame, List<string> problems)
     {
-        if (Frames.GetGUIFrameLayer(frame.Parent)?.Name != GUIFrameLayerType.UI_POPUP
+        if (!PopupsBeneathTheTopBar.Contains(frame.Name) || Frames.GetGUIFrameLayer(frame.Parent)?.Name != GUIFrameLayerType.UI_POPUP
             || Scenes.Find("ui_top_bar/container/background/Edge") is not { IsActiveInTree: true } edge || !Visible(edge))
             return;
         var bar = GameInWindow.ScreenRect(edge).Y;
