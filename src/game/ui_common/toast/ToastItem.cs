@@ -25,6 +25,15 @@ public abstract partial class ToastItem : Component
     /// <summary>Seconds from the start until the toast is gone.</summary>
     public const float Lifetime = HoldTime + FadeTime;
 
+    /// <summary>
+    /// Where a toast starts in a battle, as a share of the screen's height from its foot: above the middle, clear of the
+    /// stick and the weapons' buttons along the foot and the sides, which the lobby's place low on the screen would cover.
+    /// </summary>
+    public const float BattleStart = 0.62f;
+
+    /// <summary>Where the template starts the toast, as a share of the screen's height from its foot: the lobby's place.</summary>
+    private float lobbyStart;
+
     private AlphaTween? tweenAlpha;
     private PositionTween? tweenPos;
     private bool cached;
@@ -35,6 +44,7 @@ public abstract partial class ToastItem : Component
     {
         tweenAlpha = Node.GetOrAdd<AlphaTween>();
         tweenPos = Node.GetOrAdd<PositionTween>();
+        lobbyStart = Node.Get<UiRect>()!.AnchorMin.Y;
         cached = true;
     }
 
@@ -63,10 +73,13 @@ public abstract partial class ToastItem : Component
         Pool?.Put(Node);
     }
 
-    /// <summary>Starts the toast where its template anchors it, low on the screen.</summary>
+    /// <summary>Starts the toast where its template anchors it, low on the screen, or in a battle above the middle.</summary>
     public virtual void Show()
     {
         InitTween();
+        var rect = Node.Get<UiRect>()!;
+        var start = App.GameMgrOrNull?.GetActiveState() is BattleState ? BattleStart : lobbyStart;
+        (rect.AnchorMin, rect.AnchorMax) = (rect.AnchorMin with { Y = start }, rect.AnchorMax with { Y = start });
         Node.Active = true;
         tweenAlpha!.ResetToBeginning();
         tweenPos!.ResetToBeginning();

@@ -1,0 +1,77 @@
+using Korva;
+using Korva.Game;
+using Tamblo.Tests.Scenarios;
+
+namespace Tamblo.Tests.Walkthrough;
+
+/// <summary>
+/// A toast over home and over a battle, followed from its start to its end in a wide, a square and a very wide window:
+/// all the way it stays clear of home's main buttons, and in a battle of the stick and the weapons' buttons.
+/// </summary>
+public sealed class ToastWalkthroughTests
+{
+    private static BattleStage? Stage => App.GameMgrOrNull?.SceneMgr.Stage as BattleStage;
+
+    [Fact]
+    public void A_toast_keeps_clear_of_home_s_main_buttons_and_of_the_battle_s_controls_in_every_window_shape()
+    {
+        using var game = new GameInWindow("en", ["--match-seconds", "90"]);
+        game.ReachHome();
+        var problems = new List<string>();
+        foreach (var (width, height, shape) in GameInWindow.Shapes.Where(each => (float)each.Width / each.Height >= 16f / 9 - 0.01f))
+        {
+            game.Resize(width, height);
+            game.Frames(3);
+            game.ReachHome();
+            problems.AddRange(ClearAllTheWay(game, $"toast-home-{shape}", () => Scenes.Find("ui_home/main_btn_group")!.GetAllBelow<Selectable>()
+                .Concat(Scenes.Find("ui_home/right_container/ModeButtons")!.GetAllBelow<Selectable>()).Select(button => button.Node)));
+        }
+        game.Resize(GameInWindow.Shapes[0].Width, GameInWindow.Shapes[0].Height);
+        game.ReachHome();
+        game.Click("ui_home/right_container/ModeButtons/PracticeMode");
+        game.Until(Screens.Ready(MatchPracticeLogic.ID), "the practice screen");
+        game.Click(MatchPracticeLogic.ID + "/right/btnStart");
+        game.Until(() => Stage is { IsPlaying: true }, "the start of play", 120);
+        game.Until(Screens.Shown(BattleView.INPUT), "the battle's controls");
+        foreach (var (width, height, shape) in GameInWindow.Shapes)
+        {
+            game.Resize(width, height);
+            game.Frames(8);
+            problems.AddRange(ClearAllTheWay(game, $"toast-battle-{shape}", BattleControls));
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    /// <summary>The stick, every weapon's button and the button that cancels an aim, as far as they show.</summary>
+    private static IEnumerable<Node> BattleControls()
+    {
+        var input = Scenes.Find(BattleView.INPUT)!;
+        return new[] { input.Find("con_left/con_roller")!, input.Find("con_right/cancel_skill")! }
+            .Concat(input.Find("con_right")!.GetAllBelow<UiRect>().Select(rect => rect.Node).Where(node => node.Name == "btn_skill"));
+    }
+
+    /// <summary>
+    /// Shows a toast and follows it frame by frame until it has gone, keeping its picture while it stands at full strength;
+    /// tells where it lay over one of the controls.
+    /// </summary>
+    private static IEnumerable<string> ClearAllTheWay(GameInWindow game, string picture, Func<IEnumerable<Node>> controls)
+    {
+        var told = LocLangService.GetLocString("ID_PHOTO_UPLOAD_NOTHING_PICKED");
+        CommonToastLogic.ShowToast(told);
+        Node? Toast() => Scenes.Find(CommonToastLogic.RES_ID)?.GetAllBelow<Label>().FirstOrDefault(label => label.Text == told && label.Node.IsActiveInTree)?.Node.Parent;
+        game.Until(() => Toast() is not null, "the toast");
+        game.Keep(picture);
+        var problems = new Dictionary<string, string>();
+        for (var toast = Toast(); toast is not null; toast = Toast())
+        {
+            var place = GameInWindow.ScreenRect(toast);
+            foreach (var control in controls().Where(control => control.IsActiveInTree))
+            {
+                if (GameInWindow.ScreenRect(control) is var at && place.Overlaps(at))
+                    problems.TryAdd(control.Path, $"{picture}: the toast at {place} over {control.Path} at {at}");
+            }
+            game.Frames(1);
+        }
+        return problems.Values;
+    }
+}
