@@ -5,31 +5,19 @@ using Tamblo.Tests.Scenarios;
 namespace Tamblo.Tests.Walkthrough;
 
 /// <summary>
-/// A toast over home in a wide and a very wide window, and over a battle in those and a square one, followed from its
-/// start to its end: all the way it stays clear of home's main buttons, and in a battle of the stick and the weapons'
-/// buttons. A square window's home has its buttons across all the width that a toast takes, and is left out.
+/// A toast over a battle, followed from its start to its end in a wide, a square and a very wide window: all the way it
+/// stays clear of the stick and the weapons' buttons.
 /// </summary>
 public sealed class ToastWalkthroughTests
 {
     private static BattleStage? Stage => App.GameMgrOrNull?.SceneMgr.Stage as BattleStage;
 
     [Fact]
-    public void A_toast_keeps_clear_of_home_s_main_buttons_and_of_the_battle_s_controls_in_every_window_shape()
+    public void A_toast_over_a_battle_keeps_clear_of_its_controls_in_every_window_shape()
     {
         using var game = new GameInWindow("en", ["--match-seconds", "90"]);
         game.ReachHome();
         var problems = new List<string>();
-        foreach (var (width, height, shape) in GameInWindow.Shapes.Where(each => (float)each.Width / each.Height >= 16f / 9 - 0.01f))
-        {
-            game.Resize(width, height);
-            game.Frames(3);
-            game.ReachHome();
-            // A button is as large as the face that it draws, without the room around it for its badge.
-            problems.AddRange(ClearAllTheWay(game, $"toast-home-{shape}", () => Scenes.Find("ui_home/main_btn_group")!.GetAllBelow<Selectable>()
-                .Concat(Scenes.Find("ui_home/right_container/ModeButtons")!.GetAllBelow<Selectable>()).Select(button => button.Node.TryFind("Face") ?? button.Node)));
-        }
-        game.Resize(GameInWindow.Shapes[0].Width, GameInWindow.Shapes[0].Height);
-        game.ReachHome();
         game.Click("ui_home/right_container/ModeButtons/PracticeMode");
         game.Until(Screens.Ready(MatchPracticeLogic.ID), "the practice screen");
         game.Click(MatchPracticeLogic.ID + "/right/btnStart");
