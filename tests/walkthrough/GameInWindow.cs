@@ -251,11 +251,13 @@ public sealed class GameInWindow : IDisposable
     /// Holds the keys of the way from the player's tank in the battle to the point on the ground as the screen shows it,
     /// up being forward, letting go of those that no longer lead there, until the condition holds. The seconds are the
     /// game's: a tank drives by the game's time, which a frame longer than the engine's longest step does not pass in
-    /// full, as a loaded machine's frames are.
+    /// full, as a loaded machine's frames are. A tank killed on its way, as the computer's tanks may kill it, lets go of
+    /// the keys while it waits to come back and drives on from where it comes back, its time of waiting not counted.
     /// </summary>
     public void Drive(Func<Vector2> to, Func<bool> arrived, double seconds = 40)
     {
         var started = Time.Precise;
+        var (dead, deadSince) = (0.0, -1.0);
         var there = false;
         HashSet<string> held = [];
         void Hold(string key, bool down)
@@ -271,9 +273,19 @@ public sealed class GameInWindow : IDisposable
             // each of which passes a third of one.
             Until(() =>
             {
+                if (((BattleStage)App.GameMgr.SceneMgr.Stage!).ActorMgr?.LocalTank is { IsDead: true })
+                {
+                    if (deadSince < 0)
+                        deadSince = Time.Precise;
+                    foreach (var key in held.ToList())
+                        Hold(key, false);
+                    return Time.Precise - deadSince > RespawnAtMost;
+                }
+                if (deadSince >= 0)
+                    (dead, deadSince) = (dead + Time.Precise - deadSince, -1);
                 if (arrived())
                     return there = true;
-                if (Time.Precise - started > seconds)
+                if (Time.Precise - started - dead > seconds)
                     return true;
                 var camera = App.GameMgr.SceneMgr.Camera;
                 var tank = ((BattleStage)App.GameMgr.SceneMgr.Stage!).LocalTankActor!.Go!.Position;
@@ -288,11 +300,13 @@ public sealed class GameInWindow : IDisposable
                 Hold("d", way.X > Lean);
                 Hold("a", way.X < -Lean);
                 return false;
-            }, "the tank driven there", seconds / Time.MaxDelta);
+            }, "the tank driven there", (seconds + 3 * RespawnAtMost) / Time.MaxDelta);
             if (!there)
             {
                 Picture("timed-out");
                 var tank = ((BattleStage)App.GameMgr.SceneMgr.Stage!).LocalTankActor!.Go!.Position;
+                if (deadSince >= 0)
+                    Assert.Fail($"the tank driven there: killed on its way and not back after {RespawnAtMost} s.{log.Keep(nameof(GameInWindow))}");
                 Assert.Fail($"the tank driven there: not there after {seconds} s of play, standing at ({tank.X:0.0}, {tank.Z:0.0}) on the way to {to()}.{log.Keep(nameof(GameInWindow))}");
             }
         }
@@ -302,6 +316,9 @@ public sealed class GameInWindow : IDisposable
                 Hold(key, false);
         }
     }
+
+    /// <summary>The game's seconds that a killed tank waits at most to come back, well over a match's longest respawn.</summary>
+    private const double RespawnAtMost = 20;
 
     /// <summary>Types the text as the keyboard would.</summary>
     public void Type(string text) => Keys("type", text);
