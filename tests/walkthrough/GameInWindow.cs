@@ -273,7 +273,12 @@ public sealed class GameInWindow : IDisposable
             // each of which passes a third of one.
             Until(() =>
             {
-                if (((BattleStage)App.GameMgr.SceneMgr.Stage!).ActorMgr?.LocalTank is { IsDead: true })
+                if (App.GameMgr.SceneMgr.Stage is not BattleStage battle)
+                {
+                    Picture("timed-out");
+                    throw new Xunit.Sdk.XunitException($"the tank driven there: the battle is gone, the stage is {App.GameMgr.SceneMgr.Stage?.GetType().Name}.{log.Keep(nameof(GameInWindow))}");
+                }
+                if (battle.ActorMgr?.LocalTank is { IsDead: true })
                 {
                     if (deadSince < 0)
                         deadSince = Time.Precise;
@@ -288,7 +293,7 @@ public sealed class GameInWindow : IDisposable
                 if (Time.Precise - started - dead > seconds)
                     return true;
                 var camera = App.GameMgr.SceneMgr.Camera;
-                var tank = ((BattleStage)App.GameMgr.SceneMgr.Stage!).LocalTankActor!.Go!.Position;
+                var tank = battle.LocalTankActor!.Go!.Position;
                 var target = to();
                 var from = camera.WorldToScreenPoint(tank);
                 var at = camera.WorldToScreenPoint(new Vector3(target.X, tank.Y, target.Y));
