@@ -362,6 +362,7 @@ public sealed class GameInWindow : IDisposable
     private void Heard(LogEntry entry)
     {
         log.Add(entry);
+        slowCalls.Heard(entry.Message);
         if (entry.IsFailure && !expected.Any(entry.Message.Contains) && !slowCalls.Forgives(entry.Message))
             problems.Enqueue(entry);
     }
