@@ -62,7 +62,7 @@ public sealed partial class BattleActorMgr
             }
             if (actor.HaveTag(ActorTagDef.TowerTag) && actor.CompMgr.GetComp<TowerComp>() is { } tower)
                 Events.EmitEvent(new RemoveTowerEvent(tower.Data.ActorId));
-            sceneMgr.RemoveActor(actor.ID);
+            RemoveByServerState(actor);
         }
         foreach (var barrier in barriers)
         {
@@ -74,6 +74,13 @@ public sealed partial class BattleActorMgr
                 continue;
             actor?.CompMgr.GetComp<MapElementComp>()?.OnMapElementChange(new MapElementChange { ActorId = barrier.ActorId, HP = barrier.Hp, AttackerId = 0 });
         }
+    }
+
+    private void RemoveByServerState(Actor actor)
+    {
+        if (int.TryParse(actor.ID, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id))
+            Model.RemovedByServerState.Add(id);
+        sceneMgr.RemoveActor(actor.ID);
     }
 
     private Actor? RebuildElement(proto.BattleBarrierInfo barrier, string id)
@@ -88,7 +95,8 @@ public sealed partial class BattleActorMgr
     /// <summary>Every summon is built again, placed, from the snapshot; one still in flight there is not.</summary>
     public void OnSkillSummonInfoFetched(List<BattleSummonActorStatus> summons)
     {
-        sceneMgr.RemoveActorsByType(ActorFactory.SkillSummonType);
+        foreach (var summon in sceneMgr.GetActorsByType(ActorFactory.SkillSummonType))
+            RemoveByServerState(summon);
         foreach (var status in summons)
         {
             if (!status.OnReady)

@@ -12,7 +12,11 @@ public sealed class SkillActorRespawnData
         var caster = App.GameMgr.SceneMgr.GetActor(data.CasterId);
         if (caster is null)
         {
-            Logger.LogError("no caster{0} to cast skill actor{1}", Text(data.CasterId), Text(data.ActorId));
+            // A spawn that waited for its time behind a fetched state that removed its caster comes too late to be fired.
+            if (App.GameMgr.GetModel<BattleModel>()?.RemovedByServerState.Contains(data.CasterId) == true)
+                Logger.LogMsg("caster{0} of skill actor{1} was removed by the match's state", Text(data.CasterId), Text(data.ActorId));
+            else
+                Logger.LogError("no caster{0} to cast skill actor{1}", Text(data.CasterId), Text(data.ActorId));
             CasterPlayer = CasterPlayer.Invalid;
             return;
         }

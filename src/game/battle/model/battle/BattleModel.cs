@@ -62,6 +62,13 @@ public sealed partial class BattleModel : Model
     public readonly Dictionary<int, int> SkillToPlayer = [];
 
     public readonly Dictionary<int, BattleMapElementData> MapElemDataCache = [];
+
+    /// <summary>
+    /// The actors that a fetched match state removed: a spawn or an event still on its way that names one of them is late
+    /// rather than wrong.
+    /// </summary>
+    public readonly HashSet<int> RemovedByServerState = [];
+
     public readonly List<MatchUserInfo> AllianceUsers = [];
     public readonly List<MatchUserInfo> EnemyUsers = [];
 
@@ -107,6 +114,7 @@ public sealed partial class BattleModel : Model
         MatchRewards = null;
         SkillToPlayer.Clear();
         MapElemDataCache.Clear();
+        RemovedByServerState.Clear();
         camp1.Clear();
         camp2.Clear();
         AllianceUsers.Clear();

@@ -53,6 +53,7 @@ public sealed class BattleModelTests : BattleTest
         Model.MatchRewards = new proto.BattleMatchingResolve();
         Model.UpdateMatchResult(new BattleMatchResult { CampA = Camp("me"), CampB = Camp("u1") });
         Model.Camp2FlagScore = 3;
+        Model.RemovedByServerState.Add(50);
 
         Model.ResetAll();
 
@@ -61,6 +62,7 @@ public sealed class BattleModelTests : BattleTest
         Assert.Null(Model.GetMyTeamResult());
         Assert.Null(Model.MapData);
         Assert.Empty(Model.SkillToPlayer);
+        Assert.Empty(Model.RemovedByServerState);
     }
 
     [Fact]

@@ -165,6 +165,46 @@ public sealed class BattleActorMgrTests : TankTest
     }
 
     [Fact]
+    public void A_shot_waiting_for_its_time_from_a_tower_that_a_fetched_state_removed_is_dropped_as_late_and_one_of_an_unknown_caster_as_an_error()
+    {
+        TileHelper.SetStaticParamsBy(Arena);
+        var row = map_element.GetById("map_element_tower_red")!;
+        Model.MapData!.mapElementDatas =
+        [
+            new BattleMapElementData
+            {
+                ActorId = 50,
+                TileRect = new TileRect { LB = new Int2(8, 8), RT = new Int2(8, 8) },
+                TileInfo = new MapTile { TileIndex = new Int2(8, 8), TileConfId = row.id, Data = """{"camp": 1, "index": 2}""" },
+                HP = row.max_hp,
+                MAX_HP = row.max_hp,
+            },
+        ];
+        actors.LoadFromMapData();
+        Until(() => actors.IsReady, 10);
+        actors.OnAllMapDataActorReady();
+        static SkillActorSpawn Shot(int caster, int id) => new()
+        {
+            CasterId = caster,
+            ActorId = id,
+            SkillId = 10,
+            ServerPostion = new Vector3(8, 8, 0.5f),
+            ServerForward = new Vector3(1, 0, 0),
+            Length = 4,
+        };
+        // Heard before the state, played when its time comes after it.
+        var shots = new SkillActorRespawnEvent([Shot(50, 701), Shot(99, 702)], 4, isClient: false);
+
+        actors.OnMapElementActorInfoFetched([]);
+        actors.OnSkillActorRespawnEvent(shots);
+
+        Assert.Null(Scene.GetActor(50));
+        Assert.Empty(Scene.GetActorsByType(ActorFactory.SkillActorType));
+        Assert.Contains(Log, line => line.Contains("caster50 of skill actor701 was removed by the match's state", StringComparison.Ordinal));
+        Assert.Equal(["no caster99 to cast skill actor702"], Errors());
+    }
+
+    [Fact]
     public void A_crate_that_broke_and_went_is_built_again_when_the_server_raises_it_and_blocks_in_both_worlds()
     {
         TileHelper.SetStaticParamsBy(Arena);
