@@ -74,13 +74,17 @@ public sealed class LiveChestTests : LiveServerTest
         Assert.Equal("Supply crate", PopupRoot.Get<Label>("Title")!.Text);
         Assert.Equal("x200~400", PopupRoot.Get<Label>("Contains/Redeemers/Redeemer/Text")!.Text);
 
+        var clicked = Chests.Now();
         PopupRoot.Get<Button>("Buttons/StartOpening")!.Click();
         Answer();
         Assert.Equal((int)ChestData.ChestStatus.Unlocking, Chests.ChestList[0]!.Status);
         Assert.Equal((false, true, true), (Shown("Buttons/StartOpening"), Shown("Buttons/InstantOpen"), Shown("Timer")));
         var price = StoreController.CalcTimePrice(Chests.ChestList[0]!.EndAt - Chests.Now());
         Assert.InRange(price, 1, 500);
-        Assert.Equal(price.ToString(System.Globalization.CultureInfo.InvariantCulture), PopupRoot.Get<Label>("Buttons/InstantOpen/Content/Price/Amount")!.Text);
+        // The popup prices the time left when the reply refreshes it rather than every second, so a second that ends
+        // since then leaves it a diamond over the price of now, and never over that of the click.
+        var shown = int.Parse(PopupRoot.Get<Label>("Buttons/InstantOpen/Content/Price/Amount")!.Text, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(shown, price, StoreController.CalcTimePrice(Chests.ChestList[0]!.EndAt - clicked));
 
         // While one chest unlocks, another can only be opened at once; the back key closes the popup.
         OpenPopup(1);
