@@ -136,22 +136,7 @@ public sealed class BattleActorMgrTests : TankTest
     [Fact]
     public void A_fetched_state_hurts_only_a_tower_whose_health_changed_and_leaves_out_a_projectile_whose_caster_is_gone()
     {
-        TileHelper.SetStaticParamsBy(Arena);
-        var row = map_element.GetById("map_element_tower_red")!;
-        Model.MapData!.mapElementDatas =
-        [
-            new BattleMapElementData
-            {
-                ActorId = 50,
-                TileRect = new TileRect { LB = new Int2(8, 8), RT = new Int2(8, 8) },
-                TileInfo = new MapTile { TileIndex = new Int2(8, 8), TileConfId = row.id, Data = """{"camp": 1, "index": 2}""" },
-                HP = row.max_hp,
-                MAX_HP = row.max_hp,
-            },
-        ];
-        actors.LoadFromMapData();
-        Until(() => actors.IsReady, 10);
-        actors.OnAllMapDataActorReady();
+        var row = LoadTower(50);
         Record(TowerAttackedEvent.NAME);
 
         actors.OnMapElementActorInfoFetched([new proto.BattleBarrierInfo { ActorId = 50, Hp = (int)row.max_hp }]);
@@ -167,22 +152,7 @@ public sealed class BattleActorMgrTests : TankTest
     [Fact]
     public void A_shot_waiting_for_its_time_from_a_tower_that_a_fetched_state_removed_is_dropped_as_late_and_one_of_an_unknown_caster_as_an_error()
     {
-        TileHelper.SetStaticParamsBy(Arena);
-        var row = map_element.GetById("map_element_tower_red")!;
-        Model.MapData!.mapElementDatas =
-        [
-            new BattleMapElementData
-            {
-                ActorId = 50,
-                TileRect = new TileRect { LB = new Int2(8, 8), RT = new Int2(8, 8) },
-                TileInfo = new MapTile { TileIndex = new Int2(8, 8), TileConfId = row.id, Data = """{"camp": 1, "index": 2}""" },
-                HP = row.max_hp,
-                MAX_HP = row.max_hp,
-            },
-        ];
-        actors.LoadFromMapData();
-        Until(() => actors.IsReady, 10);
-        actors.OnAllMapDataActorReady();
+        LoadTower(50);
         static SkillActorSpawn Shot(int caster, int id) => new()
         {
             CasterId = caster,
@@ -226,6 +196,28 @@ public sealed class BattleActorMgrTests : TankTest
         // A shot on it now names an element the client holds.
         actors.OnBarrierHit(new BarrierHitEvent([new proto.BattleBarrierHit { BarrierId = 41 }]));
         Assert.Empty(Errors());
+    }
+
+    /// <summary>A red tower of camp 1 on the arena, its actors ready; the tower's row.</summary>
+    private map_element LoadTower(int actorId)
+    {
+        TileHelper.SetStaticParamsBy(Arena);
+        var row = map_element.GetById("map_element_tower_red")!;
+        Model.MapData!.mapElementDatas =
+        [
+            new BattleMapElementData
+            {
+                ActorId = actorId,
+                TileRect = new TileRect { LB = new Int2(8, 8), RT = new Int2(8, 8) },
+                TileInfo = new MapTile { TileIndex = new Int2(8, 8), TileConfId = row.id, Data = """{"camp": 1, "index": 2}""" },
+                HP = row.max_hp,
+                MAX_HP = row.max_hp,
+            },
+        ];
+        actors.LoadFromMapData();
+        Until(() => actors.IsReady, 10);
+        actors.OnAllMapDataActorReady();
+        return row;
     }
 
     private static BattleMapElementData Crate(int actorId, int x) => new()
