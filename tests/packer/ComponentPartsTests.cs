@@ -21,6 +21,13 @@ public sealed class ComponentPartsTests
         Assert.DoesNotContain(list, part => part.Path == "EmptyListLabel");
     }
 
+    /// <summary>Rows that find a numbered part for each of a fixed count of medals or stars, each of which the packer checks.</summary>
+    [Theory]
+    [InlineData(typeof(LeaderboardUserItem), "content/RankBG3", null)]
+    [InlineData(typeof(AchievementItem), "Container/Stars/Star2", typeof(KorvaImage))]
+    public void A_rows_numbered_parts_are_each_known_to_the_packer(Type row, string path, Type? component) =>
+        Assert.Contains(new ComponentChecks.FoundPart(path, component), ComponentChecks.Parts(row));
+
     [Fact]
     public void A_price_button_needs_the_parts_that_every_template_gives_it()
     {

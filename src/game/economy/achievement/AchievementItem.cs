@@ -108,8 +108,10 @@ public sealed class AchievementItem : KorvaDynamicScrollViewItem
         _cached = true;
         title = Node.Require<Label>("Container/Title");
         desc = Node.Require<Label>("Container/Desc");
-        for (var i = 0; i < stars.Length; i++)
-            stars[i] = Node.Part<KorvaImage>($"Container/Stars/Star{i + 1}");
+        // Each star by its own path, which the packer checks against the row's template.
+        stars[0] = Node.Part<KorvaImage>("Container/Stars/Star1");
+        stars[1] = Node.Part<KorvaImage>("Container/Stars/Star2");
+        stars[2] = Node.Part<KorvaImage>("Container/Stars/Star3");
         reward = Node.Require("Container/BottomArea/Reward");
         rewardImage = Node.Require<KorvaImage>("Container/BottomArea/Reward/Image");
         rewardText = Node.Require<Label>("Container/BottomArea/Reward/Text");

@@ -53,8 +53,10 @@ public abstract class LeaderboardRow : KorvaDynamicScrollViewItem
         rank = Node.Part<Label>("content/Rank");
         (medalOutline, medalShadow) = rank is null ? default : (rank.OutlineWidth, rank.ShadowOffset);
         myBg = Node.Part("content/my_bg");
-        for (var i = 0; i < rankBgs.Length; i++)
-            rankBgs[i] = Node.Part($"content/RankBG{i + 1}");
+        // Each medal by its own path, which the packer checks against the row's template.
+        rankBgs[0] = Node.Part("content/RankBG1");
+        rankBgs[1] = Node.Part("content/RankBG2");
+        rankBgs[2] = Node.Part("content/RankBG3");
         clanBadge = Node.Part<KorvaImage>("content/ClanBadge");
         clanName = Node.Part<Label>("content/ClanName");
         score = Node.Part<Label>("content/Score");

@@ -10,7 +10,10 @@ namespace Korva.Game;
 /// </summary>
 public sealed class SysMailContent
 {
-    public const int Slots = 3;
+    // The attachments' slots, each of which the packer checks against the templates of the mail's screens.
+    private static readonly string[] Redeemers = ["Redeemers/Redeemer0", "Redeemers/Redeemer1", "Redeemers/Redeemer2"];
+
+    public static int Slots => Redeemers.Length;
 
     private readonly Label text;
     private readonly Label textAfter;
@@ -34,8 +37,8 @@ public sealed class SysMailContent
         ClaimLabel = bottom.Require<Label>("Button/IconText/Text");
         for (var i = 0; i < Slots; i++)
         {
-            icons[i] = bottom.Part<UIRedeemerIcon>($"Redeemers/Redeemer{i}/Icon");
-            amounts[i] = bottom.Part<Label>($"Redeemers/Redeemer{i}/Text");
+            icons[i] = bottom.Part<UIRedeemerIcon>(Redeemers[i] + "/Icon");
+            amounts[i] = bottom.Part<Label>(Redeemers[i] + "/Text");
         }
     }
 
