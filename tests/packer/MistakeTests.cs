@@ -14,11 +14,17 @@ public sealed class MistakeTests : IDisposable
     public void Dispose() => content.Dispose();
 
     /// <summary>A row template that holds every part that <see cref="PartsProbeRow"/> needs.</summary>
-    private const string Row = "PartsProbeRow: { lid: $Lid }\nButton: {}\nchildren:\n  Lid: {}\n  Title: { Label: {} }\n  Buy: { Button: {} }\n  Later: {}\n  Seal: { Label: {} }\n  Tap: { Button: {} }\n  Pat: { Button: {} }";
+    private const string Row = "PartsProbeRow: { lid: $Lid }\nButton: {}\nchildren:\n  Lid: {}\n  Title: { Label: {} }\n  Buy: { Button: {} }\n  Later: {}\n  Seal: { Label: {} }\n  Tap: { Button: {} }\n  Pat: { Button: {} }\n  Corner: { children: { Badge: { Label: {} } } }";
 
     /// <summary>A template that holds every node that <see cref="FixedPathProbeLogic"/> finds by a path joined of a fixed array's items.</summary>
     private const string FixedProbe = "children:\n  Slots: { children: { Left: { children: { Lid: { children: { Seal: {} } } } }, Right: { children: { Lid: { children: { Seal: {} } } } } } }\n"
         + "  Rows: { children: { Top: { Probe: {} }, Bottom: { Probe: {} } } }\n  Cards: { children: { A: {}, B: {} } }";
+
+    /// <summary>A template with the parts that <see cref="NamedPartsProbeView"/> finds by name in its button, the optional one left out.</summary>
+    private const string NamedProbe = "children:\n  Button: { children: { Face: { children: { Glow: {}, Fill: { Probe: {} } } } } }";
+
+    /// <summary>A template with the parts that <see cref="ShapesProbe"/> takes from an instance of it.</summary>
+    private const string ShapesProbe = "children:\n  Shapes: { children: { Ring: { children: { Rim: { Probe: {} }, Deep: { children: { Edge: {} } } } } } }";
 
     public static TheoryData<string, string, string, int, string> Mistakes => new()
     {
@@ -87,12 +93,21 @@ public sealed class MistakeTests : IDisposable
         { "ui/fixed_probe.yaml", FixedProbe.Replace("Left: { children: { Lid: { children: { Seal: {} } } } }", "Left: { children: { Lid: {} } }"), "ui/fixed_probe.yaml", 1, "fixed_probe.prefab has no node Slots/Left/Lid/Seal, which PathProbeView finds" },
         { "ui/fixed_probe.yaml", FixedProbe.Replace("Bottom: { Probe: {} }", "Bottom: {}"), "ui/fixed_probe.yaml", 1, "fixed_probe.prefab: Rows/Bottom has no Probe, which FixedPathProbeLogic takes from it" },
         { "ui/fixed_probe.yaml", FixedProbe.Replace("A: {}, B: {}", "A: {}"), "ui/fixed_probe.yaml", 1, "fixed_probe.prefab has no node Cards/B, which FixedPathProbeLogic finds" },
+        { "ui/named_probe.yaml", NamedProbe.Replace("Glow: {}, ", ""), "ui/named_probe.yaml", 1, "named_probe.prefab has no node named Glow below Button, which NamedPartsProbeView finds" },
+        {
+            "ui/named_probe.yaml", NamedProbe.Replace("Fill: { Probe: {} }", "Fill: {}"),
+            "ui/named_probe.yaml", 1, "named_probe.prefab: the node named Fill below Button has no Probe, which NamedPartsProbeView takes from it"
+        },
+        { "ui/shapes_probe.yaml", ShapesProbe.Replace("Edge: {}", "Spare: {}"), "ui/shapes_probe.yaml", 1, "shapes_probe.prefab has no node named Edge below the node named Ring, which ShapesProbe finds" },
+        { "ui/shapes_probe.yaml", ShapesProbe.Replace("Rim: { Probe: {} }", "Spare: {}"), "ui/shapes_probe.yaml", 1, "shapes_probe.prefab has no node Rim below the node named Ring, which ShapesProbe finds" },
         { "ui/row.yaml", Row.Replace("  Title: { Label: {} }\n", ""), "ui/row.yaml", 1, "row: PartsProbeRow finds Title, which is not there" },
         { "ui/row.yaml", Row.Replace("Title: { Label: {} }", "Title: {}"), "ui/row.yaml", 1, "row: PartsProbeRow takes a Label from Title, which has none" },
         { "ui/row.yaml", Row.Replace("Buy: { Button: {} }", "Buy: {}"), "ui/row.yaml", 1, "row: PartsProbeRow takes a Button from Buy, which has none" },
         { "ui/row.yaml", Row.Replace("  Later: {}", ""), "ui/row.yaml", 1, "row: PartsProbeRow finds Later, which is not there" },
         { "ui/row.yaml", Row.Replace("  Seal: { Label: {} }", ""), "ui/row.yaml", 1, "row: PartsProbeRow finds Seal, which is not there" },
         { "ui/row.yaml", Row.Replace("Seal: { Label: {} }", "Seal: {}"), "ui/row.yaml", 1, "row: PartsProbeRow takes a Label from Seal, which has none" },
+        { "ui/row.yaml", Row.Replace("Badge: { Label: {} }", "Spare: {}"), "ui/row.yaml", 1, "row: PartsProbeRow finds the node named Badge, which is not there" },
+        { "ui/row.yaml", Row.Replace("Badge: { Label: {} }", "Badge: {}"), "ui/row.yaml", 1, "row: PartsProbeRow takes a Label from the node named Badge, which has none" },
         { "ui/row.yaml", Row.Replace("\nButton: {}\n", "\n"), "ui/row.yaml", 1, "row: PartsProbeRow takes a Button from its own node, which has none" },
         { "ui/row.yaml", Row.Replace("Tap: { Button: {} }", "Tap: {}"), "ui/row.yaml", 1, "row: PartsProbeRow takes a Button from Tap, which has none" },
         { "ui/row.yaml", Row.Replace("Pat: { Button: {} }", "Pat: {}"), "ui/row.yaml", 1, "row: PartsProbeRow takes a Button from Pat, which has none" },
@@ -190,10 +205,11 @@ public sealed class MistakeTests : IDisposable
     }
 
     [Fact]
-    public void A_frame_template_with_every_node_that_its_logic_finds_by_path_packs()
+    public void A_frame_template_with_every_node_that_its_logic_finds_by_path_or_name_packs()
     {
         content.With("ui/path_probe.yaml", "children:\n  Icon: { children: { Lid: { Probe: { names: [a, b] }, children: { Seal: {} } } } }\n  Stamp: { children: { Lid: { children: { Seal: {} } } } }")
-            .With("ui/fixed_probe.yaml", FixedProbe).With("ui/no_cards_probe.yaml", "children:\n  Rows: {}");
+            .With("ui/fixed_probe.yaml", FixedProbe).With("ui/no_cards_probe.yaml", "children:\n  Rows: {}")
+            .With("ui/named_probe.yaml", NamedProbe).With("ui/shapes_probe.yaml", ShapesProbe);
 
         var (assets, errors) = content.Pack();
 

@@ -20,6 +20,7 @@ public sealed class PartsProbeRow : ListRow<string>
         Bind("Tap", () => OnTap(times));
         Bind("Pat", static () => { });
         Node.Require<Label>("Seal");
+        Node.PartBelow<Label>("Badge");
         // A part that the row may lack is no mistake of its template.
         Node.TryFind("Maybe");
     }

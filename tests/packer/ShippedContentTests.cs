@@ -274,12 +274,27 @@ public sealed class ShippedContentTests
     [InlineData(typeof(Korva.Game.UserSettingGraphicsLogic), "ui_user_setting_graphics", "Body/Scroll View/Viewport/Content/Auto")]
     [InlineData(typeof(Korva.Game.UserSettingLogic), "ui_user_setting", "tab_panel/con/con_tab_content/Notification/ReceiveGift")]
     [InlineData(typeof(Korva.Game.LeaderboardFrameLogic), "ui_leaderboard", "tab_panel/con/con_tab_content/kd_rank/con/con_tab_button/friends")]
+    [InlineData(typeof(Korva.Game.BattleInputFrameLogic), "ui_battle_input", "con_right/skill_special_item_prefab/**/full")]
+    [InlineData(typeof(Korva.Game.BattleInputFrameLogic), "ui_battle_input", "con_right/skill_special_item_prefab/**/activate_power")]
+    [InlineData(typeof(Korva.Game.BattleInputFrameLogic), "ui_battle_input", "con_right/skill_ball_item_prefab/**/img_cool_down")]
+    [InlineData(typeof(Korva.Game.SysMailLogic), "ui_sys_mail", "right/Content/Bottom/Redeemers/Redeemer2/Text")]
+    [InlineData(typeof(Korva.Game.SysMailPopupFrameLogic), "ui_sys_mail_popup", "Body/Bottom/Redeemers/Redeemer1/Icon")]
     public void A_screens_parts_are_checked_against_its_own_template(Type logic, string frameId, string path)
     {
         var found = FramePathChecks.Paths(logic).ToList();
 
         Assert.Contains(found, each => each.FrameId == frameId && each.Path == path);
         Assert.DoesNotContain(found, each => each.FrameId != frameId);
+    }
+
+    [Fact]
+    public void The_aim_indicator_s_shapes_are_checked_against_the_template_that_it_instantiates()
+    {
+        var found = FramePathChecks.InstancePaths().Where(each => each.Finder == typeof(Korva.Game.HeroSkillInstructorCompV2)).ToList();
+
+        Assert.All(found, each => Assert.Equal("skill_instructor_2d", each.FrameId));
+        Assert.Contains(found, each => each.Path == "**/sling_arrow");
+        Assert.Contains(found, each => each.Path == "**/sector/**/lineC" && each.Component == typeof(Image));
     }
 
     [Fact]

@@ -6,8 +6,8 @@ namespace Tamblo.Packer;
 
 /// <summary>
 /// Refuses a template whose component would miss a part of it while playing: a node or component that the component's
-/// code finds below its own node by a literal path (read from the compiled code, as <see cref="FramePathChecks"/> reads
-/// a logic's), and a node or component field that the component declares as required (not nullable) and the template
+/// code finds below its own node by a literal path or name (read from the compiled code, as <see cref="FramePathChecks"/>
+/// reads a logic's), and a node or component field that the component declares as required (not nullable) and the template
 /// leaves empty.
 /// </summary>
 public static class ComponentChecks
@@ -27,13 +27,13 @@ public static class ComponentChecks
             yield break;
         foreach (var part in Parts(type))
         {
-            var found = node.Find(part.Path);
+            var found = TemplatePath.Resolve(node, part.Path);
             if (found is null)
-                yield return $"{type.Name} finds {part.Path}, which is not there";
+                yield return $"{type.Name} finds {TemplatePath.Subject(part.Path)}, which is not there";
             else if (part.Component is { } wanted && found.Get(wanted) is null)
                 yield return part.Path.Length == 0
                     ? $"{type.Name} takes a {wanted.Name} from its own node, which has none"
-                    : $"{type.Name} takes a {wanted.Name} from {part.Path}, which has none";
+                    : $"{type.Name} takes a {wanted.Name} from {TemplatePath.Subject(part.Path)}, which has none";
         }
         foreach (var member in Required(type))
         {
@@ -44,8 +44,8 @@ public static class ComponentChecks
 
     /// <summary>
     /// The literal paths that a component's code finds below its own node (<see cref="NodeLookUps.Part"/> and
-    /// <see cref="Node.Require(string)"/> on <see cref="Component.Node"/>, and a list row's bound buttons): its own, its
-    /// lambdas' and those of the classes it derives from.
+    /// <see cref="Node.Require(string)"/> on <see cref="Component.Node"/>, and a list row's bound buttons), and the literal
+    /// names (<see cref="NodeLookUps.PartBelow"/>): its own, its lambdas' and those of the classes it derives from.
     /// </summary>
     public static IReadOnlyList<FoundPart> Parts(Type component)
     {
@@ -117,11 +117,12 @@ public static class ComponentChecks
     private static FoundPart? OwnNodePart(MethodBase method, List<(OpCode Code, int Operand)> window, MethodInfo called, HashSet<Type> lineage)
     {
         int last = window.Count - 1;
-        if (IsPathLookUp(called))
+        if (IsPathLookUp(called) || IsNamedLookUp(called))
         {
             if (last < 3 || window[last - 1].Code != OpCodes.Ldstr || !IsOwnNode(method, window, last - 2, lineage))
                 return null;
-            return new FoundPart(method.Module.ResolveString(window[last - 1].Operand), called.IsGenericMethod ? called.GetGenericArguments()[0] : null);
+            string literal = method.Module.ResolveString(window[last - 1].Operand);
+            return new FoundPart(IsNamedLookUp(called) ? TemplatePath.Below("", literal) : literal, called.IsGenericMethod ? called.GetGenericArguments()[0] : null);
         }
         if (called.Name == "Bind" && called.DeclaringType is { IsGenericType: true } row && row.GetGenericTypeDefinition() == typeof(ListRow<>))
         {
@@ -144,6 +145,9 @@ public static class ComponentChecks
     private static bool IsPathLookUp(MethodInfo called) =>
         (called.DeclaringType == typeof(NodeLookUps) && called.Name == nameof(NodeLookUps.Part))
         || (called.DeclaringType == typeof(Node) && called.Name == nameof(Node.Require));
+
+    /// <summary>A look-up by name at any depth of a part that must be there: <see cref="NodeLookUps.PartBelow"/>, which logs a miss.</summary>
+    private static bool IsNamedLookUp(MethodInfo called) => called.DeclaringType == typeof(NodeLookUps) && called.Name == nameof(NodeLookUps.PartBelow);
 
     private static bool BuildsDelegate(OpCode code) =>
         code == OpCodes.Newobj || code == OpCodes.Ldftn || code == OpCodes.Ldvirtftn || code == OpCodes.Dup || code == OpCodes.Ldarg_0

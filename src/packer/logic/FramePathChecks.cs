@@ -6,7 +6,8 @@ namespace Tamblo.Packer;
 /// <summary>
 /// Refuses a frame template that lacks a node which its logic finds by a fixed path: the path that a logic hands to
 /// <see cref="GUIFrameLogic"/>'s look-ups (the logging and the throwing forms) as a literal is read from the compiled code,
-/// with those that a view made of such a node finds below it, so the check needs no list of its own.
+/// with those that a view made of such a node finds below it, so the check needs no list of its own. A template whose
+/// instance a method is handed (<see cref="TemplateRootAttribute"/>) is checked for what that method finds below it.
 /// </summary>
 public static class FramePathChecks
 {
@@ -16,15 +17,16 @@ public static class FramePathChecks
     /// <summary>Checks every logic that names its template, for the templates that this content packs.</summary>
     public static void Run(Catalog catalog, Func<string, Template?> templateOf, Problems problems)
     {
-        foreach (var found in Logics().SelectMany(Paths))
+        foreach (var found in Logics().SelectMany(Paths).Concat(InstancePaths()))
         {
             string asset = found.FrameId + ".prefab";
             if (catalog.Find(asset, AssetKind.Template) is not { } entry || templateOf(asset) is not { } template)
                 continue;
-            var node = template.Root.Find(found.Path);
+            var node = TemplatePath.Resolve(template.Root, found.Path);
             var component = found.Component is { } wanted ? node?.Get(wanted) : null;
-            string? problem = node is null ? $"{asset} has no node {found.Path}, which {found.Finder.Name} finds"
-                : found.Component is { } type && component is null ? $"{asset}: {found.Path} has no {type.Name}, which {found.Finder.Name} takes from it"
+            string? problem = node is null ? $"{asset} has no node {TemplatePath.Missing(found.Path)}, which {found.Finder.Name} finds"
+                : found.Component is { } type && component is null
+                    ? $"{asset}: {TemplatePath.Subject(found.Path)} has no {type.Name}, which {found.Finder.Name} takes from it"
                 : found.Item is { } item && Count(component!, item.List) is { } count && count <= item.Index
                     ? $"{asset}: the {found.Component!.Name} of {found.Path} has {count} {item.List}, where {found.Finder.Name} takes {item.List}[{item.Index}]"
                 : null;
@@ -42,13 +44,27 @@ public static class FramePathChecks
     }
 
     /// <summary>The logics of every loaded assembly built on the framework that say which template they run.</summary>
-    public static IEnumerable<Type> Logics()
+    public static IEnumerable<Type> Logics() =>
+        OurTypes().Where(type => type.IsAssignableTo(typeof(GUIFrameLogic)) && type.GetCustomAttribute<FrameTemplateAttribute>() is not null);
+
+    /// <summary>
+    /// The parts that methods find below the root of a template's instance that they are handed, each under the template's
+    /// name without ".prefab".
+    /// </summary>
+    public static IEnumerable<FoundPath> InstancePaths() =>
+        from method in OurTypes().SelectMany(IlReader.Bodies)
+        from parameter in method.GetParameters()
+        let root = parameter.GetCustomAttribute<TemplateRootAttribute>()
+        where root is not null
+        from part in NodeFlow.PartsBelow(method, parameter.Position)
+        select new FoundPath(part.Finder, Path.ChangeExtension(root.Asset, null), part.Path, part.Component, part.Item);
+
+    private static IEnumerable<Type> OurTypes()
     {
         var framework = typeof(GUIFrameLogic).Assembly;
         return AppDomain.CurrentDomain.GetAssemblies()
             .Where(assembly => assembly.GetReferencedAssemblies().Any(name => name.Name == framework.GetName().Name))
-            .SelectMany(assembly => assembly.GetTypes())
-            .Where(type => type.IsAssignableTo(typeof(GUIFrameLogic)) && type.GetCustomAttribute<FrameTemplateAttribute>() is not null);
+            .SelectMany(assembly => assembly.GetTypes());
     }
 
     /// <summary>

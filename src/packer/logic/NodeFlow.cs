@@ -10,9 +10,10 @@ namespace Tamblo.Packer;
 /// and locals, through clones (a clone holds its template's parts), and into the views and helpers that it hands them to,
 /// whose own look-ups by fixed paths below those nodes name parts of the template too. A path joined with <c>+</c> of
 /// literals and the texts of a static read-only array of the code's own (<c>"Body/tech_item_" + Slots[i]</c>,
-/// <c>Rows[i].Path</c>) is each of the paths that the array's items make; an interpolated one is not read. A path built
-/// at run time otherwise, and a node that comes from anywhere else, are not followed: those look-ups are checked as the
-/// game runs.
+/// <c>Rows[i].Path</c>) is each of the paths that the array's items make; an interpolated one is not read. A part found by
+/// a literal name at any depth below such a node (<see cref="NodeLookUps.PartBelow"/>) is held as a
+/// <see cref="TemplatePath"/>. A path built at run time otherwise, and a node that comes from anywhere else, are not
+/// followed: those look-ups are checked as the game runs.
 /// </summary>
 public static class NodeFlow
 {
@@ -39,6 +40,19 @@ public static class NodeFlow
     /// throws on a miss by a path that the walk cannot read: such a path is checked neither here nor by the look-up's log.
     /// </summary>
     public static IReadOnlyList<string> UnreadPaths(Type logic) => [.. Walked(logic).Unread.Distinct()];
+
+    /// <summary>
+    /// Every part that a method finds below the node that it is handed as its parameter at <paramref name="index"/>, the
+    /// root of a template's instance, with what the views and helpers that it hands the nodes find below them.
+    /// </summary>
+    public static IReadOnlyList<Part> PartsBelow(MethodBase method, int index)
+    {
+        var walk = new Walk(Owner(method));
+        var arguments = Arguments(method);
+        arguments[index + (method.IsStatic ? 0 : 1)] = new NodeAt("");
+        walk.Run(method, arguments, [], 0);
+        return [.. walk.Found.Distinct()];
+    }
 
     private static Walk Walked(Type logic)
     {
@@ -315,6 +329,8 @@ public static class NodeFlow
                 return arguments[0] is NodeAt root && arguments[1] is Text path ? Find(Finder(caller), Join(root.Path, path.Literal), component)
                     : arguments[1] is Text ? null : Unfollowed(caller, called);
             }
+            if (IsNamedLookUp(called))
+                return arguments[0] is NodeAt above && arguments[1] is Text name ? Find(Finder(caller), TemplatePath.Below(above.Path, name.Literal), component) : null;
             if (arguments is [AnyItem item] && called is MethodInfo { IsSpecialName: true, IsStatic: false } getter && getter.Name.StartsWith("get_", StringComparison.Ordinal)
                 && getter.GetParameters().Length == 0)
                 return Member(item, getter.Name["get_".Length..], owner => getter.Invoke(owner, null));
@@ -483,6 +499,9 @@ public static class NodeFlow
     private static bool IsNodeLookUp(MethodBase called) =>
         (called.DeclaringType == typeof(NodeLookUps) && called.Name == nameof(NodeLookUps.Part))
         || (called.DeclaringType == typeof(Node) && called.Name == nameof(Node.Require));
+
+    /// <summary>A look-up by name at any depth below a node that must find its part: the logging <see cref="NodeLookUps.PartBelow"/>.</summary>
+    private static bool IsNamedLookUp(MethodBase called) => called.DeclaringType == typeof(NodeLookUps) && called.Name == nameof(NodeLookUps.PartBelow);
 
     /// <summary>A property of the logic's own that it reads on itself, whose value (a fixed array of places, say) the walk follows.</summary>
     private static bool IsOwnGetter(MethodBase called, List<Value?> arguments) =>

@@ -53,6 +53,7 @@ public sealed class PropertyRowTests : AppTest
         {
             var node = new Node("bar");
             new Node("txt_property", node).Add<Label>();
+            new Node("icon", node).Add<Image>();
             var fill = new Node("progress_front_mask", node).Add<Image>();
             fill.FillAmount = 0;
             var bar = new GarageTankPropertyItem(node);

@@ -28,9 +28,9 @@ public sealed class GarageTankPropertyItem
     public GarageTankPropertyItem(Node go)
     {
         root = go;
-        txtProperty = go.FindBelow("txt_property")?.Get<Label>();
-        iconImg = go.FindBelow("icon")?.Get<Image>();
-        baseProgressImg = go.FindBelow("progress_front_mask")?.Get<Image>();
+        txtProperty = go.PartBelow<Label>("txt_property");
+        iconImg = go.PartBelow<Image>("icon");
+        baseProgressImg = go.PartBelow<Image>("progress_front_mask");
     }
 
     public void SetData(string property, float baseValue)

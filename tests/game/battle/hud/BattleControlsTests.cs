@@ -233,6 +233,34 @@ public sealed class BattleControlsTests : ControlsTest
         Assert.Contains(Log, line => line.Contains("skill icon failed to load", StringComparison.Ordinal));
     }
 
+    /// <summary>A special button copied from a template that lacks one part: the rest of the button and its gauge still work.</summary>
+    [Theory]
+    [InlineData("full")]
+    [InlineData("activate_power")]
+    [InlineData("disable")]
+    [InlineData("img_cool_down")]
+    [InlineData("cd_anim")]
+    public void A_button_whose_template_lacks_a_part_logs_the_part_by_name_and_still_presses_and_fills_its_gauge(string part)
+    {
+        var container = View.InputFrame!.Root!.Find("con_right/con_right_atk_skill")!;
+        var copy = View.InputFrame.Root.Find("con_right/skill_special_item_prefab")!.Clone(container);
+        copy.FindBelow(part)!.Name = "spare";
+        TankActor.CompMgr.InstallComp(new SpecialSkillManaComp(Special, new BattleSpecialSkillParams { mana_cost = 50, mana_max = 100 }) { Mana = 100 });
+        var gauge = new BattleInputFrameSpecialSkillManaItem(Tank, copy);
+        var item = new BattleInputFrameSkillItem(copy, Button(Special).SkillDescriptor, Stage);
+
+        item.SetActive(true);
+        App.GameMgr.EventMgr.EmitEvent(new SpecialSkillManaChangeEvent(Local, Special));
+        item.ChangeBtnSkillInteractable(true);
+
+        Assert.EndsWith($"{copy.Path} has no node named {part}", Assert.Single(TakeErrors()), StringComparison.Ordinal);
+        Assert.True(item.Button!.IsInteractable);
+        Assert.All(new[] { ("activate_power", 1f) }.Where(each => each.Item1 != part), each => Assert.Equal(each.Item2, copy.FindBelow(each.Item1)!.Get<Image>()!.FillAmount));
+        Assert.All(new[] { ("full", true), ("disable", false) }.Where(each => each.Item1 != part), each => Assert.Equal(each.Item2, copy.FindBelow(each.Item1)!.Active));
+        gauge.Release();
+        item.Release();
+    }
+
     [Fact]
     public void The_end_closes_the_controls_and_a_freeze_of_another_tank_changes_nothing()
     {

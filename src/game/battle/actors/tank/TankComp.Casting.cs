@@ -84,6 +84,7 @@ public sealed partial class TankComp
     /// <summary>The turret's angle from the hull, as a fraction of a full turn counted one way.</summary>
     public float GetTankBodyAndBarrelBlend()
     {
+        // Both come with the tank's model, which loads on its own time: a cast heard before it blends from straight ahead.
         var a = tankRoot?.Euler.Y ?? 0;
         if (a < 0)
             a += 360;

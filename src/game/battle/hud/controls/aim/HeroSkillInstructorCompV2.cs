@@ -142,26 +142,26 @@ public sealed partial class HeroSkillInstructorCompV2 : ActorComp
         base.OnDestroy();
     }
 
-    private void FindShapes(Node instance)
+    private void FindShapes([TemplateRoot(Asset)] Node instance)
     {
-        skillInstructorGo = instance.FindBelow("instructor");
-        generalRay = instance.FindBelow("general_ray");
+        skillInstructorGo = instance.PartBelow("instructor");
+        generalRay = instance.PartBelow("general_ray");
         generalRaySprite = generalRay?.GetBelow<SpriteRenderer>(includeInactive: true);
-        slingCircle = instance.FindBelow("sling_circle");
+        slingCircle = instance.PartBelow("sling_circle");
         slingCircleDecal = slingCircle?.GetBelow<Projector>(includeInactive: true);
 
         // The circle is tinted on its own copy, so that no other user of the material changes.
         if (slingCircleDecal?.Material is { } shared)
             slingCircleDecal.Material = new Material(shared);
-        slingArrow = instance.FindBelow("sling_arrow");
+        slingArrow = instance.PartBelow("sling_arrow");
         slingArrowRenderer = slingArrow?.GetBelow<MeshRenderer>(includeInactive: true);
         if (slingArrowRenderer is not null)
             AimArcMesh.Prepare(slingArrowRenderer);
-        sectorBase = instance.FindBelow("sector");
+        sectorBase = instance.PartBelow("sector");
         sectorImg = sectorBase?.Part<Image>("sector");
-        sectorLineL = sectorBase?.FindBelow("lineL")?.GetBelow<SpriteRenderer>(includeInactive: true);
-        sectorLineR = sectorBase?.FindBelow("lineR")?.GetBelow<SpriteRenderer>(includeInactive: true);
-        sectorLineC = sectorBase?.FindBelow("lineC")?.Get<Image>();
+        sectorLineL = sectorBase?.PartBelow("lineL")?.GetBelow<SpriteRenderer>(includeInactive: true);
+        sectorLineR = sectorBase?.PartBelow("lineR")?.GetBelow<SpriteRenderer>(includeInactive: true);
+        sectorLineC = sectorBase?.PartBelow<Image>("lineC");
     }
 
     private void PlaceUnderTank()

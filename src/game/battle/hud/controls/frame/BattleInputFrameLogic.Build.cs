@@ -68,31 +68,42 @@ public sealed partial class BattleInputFrameLogic
         var trigger = effect_types.GetById(descriptor.OriginSkillLevelUp.effect_type)?.effect_trigger;
         if (trigger is EffectTriggerDef.HIDDEN or EffectTriggerDef.PASSIVE)
             return;
-        var category = descriptor.OriginSkillBasic.category;
-        (Node? container, UiRect? anchor, Node? template) = category switch
+        // Each category copies its own template in a branch of its own, where the packer can tell which template the
+        // button and the special's gauge find their parts in.
+        switch (descriptor.OriginSkillBasic.category)
         {
-            SkillCategoryDef.MAIN_WEAPON => (conRightAtkSkill, mainSkillPos, mainItemPrefab),
-            SkillCategoryDef.ABILITY => (conRightAbiSkill, subSkillPos, subItemPrefab),
-            SkillCategoryDef.SPECIAL => (conRightAtkSkill, specialSkillPos, specialItemPrefab),
-            SkillCategoryDef.BALL => (conRightAtkSkill, ballSkillPos, ballItemPrefab),
-            _ => (null, null, null),
-        };
-        if (container is null || anchor is null || template is null)
-            return;
+            case SkillCategoryDef.MAIN_WEAPON:
+                AddSkillItem(descriptor, mainItemPrefab, conRightAtkSkill, mainSkillPos);
+                break;
+            case SkillCategoryDef.ABILITY:
+                if (AddSkillItem(descriptor, subItemPrefab, conRightAbiSkill, subSkillPos) is not null)
+                    abilitySkillItem = skillItems![^1];
+                break;
+            case SkillCategoryDef.SPECIAL:
+                if (AddSkillItem(descriptor, specialItemPrefab, conRightAtkSkill, specialSkillPos) is { } special)
+                {
+                    special.MoveToLast();
+                    specialSkillMana = new BattleInputFrameSpecialSkillManaItem(_localTankComp, special);
+                }
+                break;
+            case SkillCategoryDef.BALL:
+                AddSkillItem(descriptor, ballItemPrefab, conRightAtkSkill, ballSkillPos);
+                break;
+        }
+    }
 
+    /// <summary>A hidden button for the skill, copied from the template into the container at the anchor; the copy, or null where the screen lacks one of them.</summary>
+    private Node? AddSkillItem(SkillDescriptor descriptor, Node? template, Node? container, UiRect? anchor)
+    {
+        if (template is null || container is null || anchor is null)
+            return null;
         var copy = template.Clone();
-        if (category == SkillCategoryDef.SPECIAL)
-            specialSkillMana = new BattleInputFrameSpecialSkillManaItem(_localTankComp, copy);
         copy.SetParent(container, keepWorldPlacement: false);
-        if (category == SkillCategoryDef.SPECIAL)
-            copy.MoveToLast();
         copy.Require<UiRect>().AnchoredPosition = anchor.AnchoredPosition;
-
         var item = new BattleInputFrameSkillItem(copy, descriptor, Stage);
         item.SetActive(false);
         skillItems!.Add(item);
-        if (category == SkillCategoryDef.ABILITY)
-            abilitySkillItem = item;
+        return copy;
     }
 
     private void TearDown()

@@ -32,14 +32,14 @@ public sealed partial class BattleInputFrameSkillItem
         Stage = stage;
         _localTankComp = Stage.LocalTankActor?.CompMgr.GetComp<TankComp>();
         this.root = root;
-        tutorialCursor = root.FindBelow("tutorial_cursor");
-        cdAnim = root.FindBelow("cd_anim");
-        disable = root.FindBelow("disable");
-        btn_skill = root.FindBelow("btn_skill")?.Get<KorvaPressButton>();
-        img_skill = root.FindBelow("img_skill")?.Get<Image>();
+        tutorialCursor = root.TryFindBelow("tutorial_cursor");
+        cdAnim = root.PartBelow("cd_anim");
+        disable = root.PartBelow("disable");
+        btn_skill = root.PartBelow<KorvaPressButton>("btn_skill");
+        img_skill = root.PartBelow<Image>("img_skill");
         img_skill_rect = btn_skill?.Node.Get<UiRect>();
-        img_cool_down = root.FindBelow("img_cool_down")?.Get<Image>();
-        if (cdAnim?.Get<Image>() is { } blink)
+        img_cool_down = root.PartBelow<Image>("img_cool_down");
+        if (cdAnim?.Part<Image>("") is { } blink)
             blink.RaycastTarget = false;
         if (btn_skill is not null)
         {

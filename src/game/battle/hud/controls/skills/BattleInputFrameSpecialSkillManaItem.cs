@@ -10,8 +10,8 @@ public sealed class BattleInputFrameSpecialSkillManaItem
     public BattleInputFrameSpecialSkillManaItem(TankComp? localTank, Node root)
     {
         _localTankComp = localTank;
-        activatePower = root.FindBelow("activate_power")?.Get<Image>();
-        full = root.FindBelow("full");
+        activatePower = root.PartBelow<Image>("activate_power");
+        full = root.PartBelow("full");
         full?.Active = false;
         App.GameMgr.EventMgr.RegisterHandler(SpecialSkillManaChangeEvent.NAME, OnSpecialSkillManaChange);
         Model = App.Model<BattleModel>();
