@@ -73,13 +73,18 @@ public sealed class DrawList
 
     public bool Sees(in Bounds worldBounds) => frustum.Touches(worldBounds);
 
+    /// <summary>
+    /// Whether calls in this material are drawn here. What has faded still casts its shadow; particles and other effects
+    /// never do, so a view that replaces the shaders leaves them out.
+    /// </summary>
+    public bool Takes(Material material) => Replacement is null || material.Shader.Queue <= RenderQueue.LastOpaque;
+
     public void Add(in DrawCall call)
     {
         if (call.IndexCount == 0 || call.Material.IsDestroyed || call.Mesh.IsDestroyed)
             return;
 
-        // What has faded still casts its shadow; particles and other effects never do.
-        if (Replacement is not null && call.Material.Shader.Queue > RenderQueue.LastOpaque)
+        if (!Takes(call.Material))
             return;
 
         bool opaque = call.Queue <= RenderQueue.LastOpaque && Camera is not null;

@@ -4,6 +4,7 @@ namespace Tamblo.Engine;
 public static class Graphics
 {
     private static readonly DrawList list = new();
+    private static readonly DrawList casters = new();
     private static readonly Roster<IDrawSource> sources = new();
     private static readonly List<Camera> cameraOrder = [];
     private static RenderTarget? frame;
@@ -75,7 +76,6 @@ public static class Graphics
         var light = camera.Light.OrNull() ?? Light.Main;
         // A loading screen in front of the camera hides the world that loads behind it: only the screen is drawn.
         bool covered = sources.Any(camera, static (source, camera) => source.Covers(camera));
-        var shadow = camera.Replacement is null && !covered ? Shadows.Prepare(camera, light, list, Device) : null;
 
         list.Begin(camera, camera.WorldToClip, camera.Node.Position, camera.Node.Rotation, camera.LayerMask);
         list.Viewport = camera.Viewport;
@@ -83,9 +83,12 @@ public static class Graphics
         list.Replacement = camera.Replacement;
         list.Samples = camera.SmoothsEdges && camera.ClearsColor ? Quality.AntiAliasing : 0;
         list.Lighting = light?.Lighting ?? Lighting.Daylight;
-        list.Shadow = shadow;
         if (camera.Far > camera.Near)
             Collect(camera, covered);
+        // The shadow map follows what the camera found, so that a camera with nothing to draw, such as the one of the
+        // models shown in the UI while none is, does not clear and fill a map as large as the screen's for nothing.
+        if (camera.Replacement is null && !covered && list.Count > 0)
+            list.Shadow = Shadows.Prepare(camera, light, casters, Device);
         list.Sort();
         Device.Draw(list, target);
 

@@ -64,6 +64,17 @@ public abstract class Renderer : Component
             renderer.Draw(list);
     });
 
+    /// <summary>Whether the list draws any of the materials, so that geometry built for each view is built only where it shows.</summary>
+    protected bool DrawsAnyInto(DrawList list)
+    {
+        foreach (var material in materials)
+        {
+            if (list.Takes(material))
+                return true;
+        }
+        return false;
+    }
+
     /// <summary>Adds a mesh to the list once for each material.</summary>
     protected void Submit(DrawList list, Mesh mesh, in Matrix4x4 placement, Texture? texture = null)
     {
