@@ -22,6 +22,33 @@ public sealed class CanvasDrawingTest : UiTest
         Assert.Equal([(Sheet, 12), (null, 6)], Calls(Draw()));
     }
 
+    [Theory]
+    [InlineData(300f, false, 2)]
+    [InlineData(60f, false, 4)]
+    [InlineData(300f, true, 4)]
+    public void Widgets_that_stand_apart_share_a_call_for_each_part_and_overlapping_or_masked_ones_keep_their_order(float apart, bool masked, int calls)
+    {
+        var sprite = new Sprite(Sheet);
+        (Texture?, int)[] expected = calls == 2 ? [(Sheet, 12), (null, 12)] : [(Sheet, 6), (null, 6), (Sheet, 6), (null, 6)];
+        var holder = CanvasNode;
+        foreach (var x in new[] { 0f, apart })
+        {
+            // A bar: its track, and the fill over it.
+            var track = Box<Image>("track", holder, 100, 20, new Vector2(x, 0));
+            track.Sprite = sprite;
+            Box<Image>("fill", track.Node, 80, 10);
+            if (masked)
+            {
+                holder = Box<Image>("window", CanvasNode, 100, 20, new Vector2(0, 200)).Node;
+                holder.Add<Mask>().ShowGraphic = false;
+            }
+        }
+
+        var list = Draw();
+
+        Assert.Equal(expected, Calls(list).Where((_, i) => list[i].Mask == MaskStep.None));
+    }
+
     [Fact]
     public void A_group_fades_its_branch_and_an_inactive_branch_is_not_drawn()
     {

@@ -6,12 +6,21 @@ namespace Tamblo.Engine;
 /// The mesh of one canvas and the runs of it that share a material and a texture. It is built again only when a graphic,
 /// the tree or a placement below the canvas has changed.
 /// </summary>
+/// <remarks>
+/// A graphic joins an earlier run of its material and texture when nothing drawn between them overlaps it, so that
+/// repeated widgets, such as a bar over each tank, take one draw for each of their parts rather than one for each part
+/// of each widget. Blending is then the same in every pixel, since each pixel still meets its graphics in their order.
+/// </remarks>
 internal sealed class CanvasBatch(Canvas canvas)
 {
+    // How many runs back a graphic looks for one to join; a long list of rows stops its search there.
+    private const int MostRunsBack = 16;
+
     private readonly Mesh _mesh = new() { Name = "Canvas" };
     private readonly List<Vertex> _vertices = [];
     private readonly List<int> _indices = [];
     private readonly List<Run> _runs = [];
+    private readonly List<List<int>> _runIndices = [];
     private readonly List<Graphic> _drawn = [];
     private readonly List<int> _stamps = [];
     private Matrix4x4 _toCanvas;
@@ -67,6 +76,15 @@ internal sealed class CanvasBatch(Canvas canvas)
         _runs.Clear();
         _toCanvas = canvas.Node.WorldToLocal;
         Walk(canvas.Node, 1, top: true);
+
+        // Each run's indices follow the last run's, in the order of the runs.
+        for (var i = 0; i < _runs.Count; i++)
+        {
+            var indices = _runIndices[i];
+            _runs[i] = _runs[i] with { FirstIndex = _indices.Count, IndexCount = indices.Count };
+            _indices.AddRange(indices);
+            indices.Clear();
+        }
         _mesh.Set(CollectionsMarshal.AsSpan(_vertices), CollectionsMarshal.AsSpan(_indices));
     }
 
@@ -128,33 +146,52 @@ internal sealed class CanvasBatch(Canvas canvas)
         var quads = graphic.Mesh.Vertices;
         if (quads.Count == 0 || (alpha <= 0 && step == MaskStep.None)) return;
 
-        var material = graphic.DrawMaterial;
-        var texture = graphic.MainTexture;
-        if (_runs.Count == 0 || step != MaskStep.None || _runs[^1] is var last && (last.Mask != MaskStep.None
-            || last.Material != material || last.Texture != texture))
-        {
-            _runs.Add(new Run(material, texture, step, _indices.Count, 0));
-        }
-
         var transform = graphic.Node.LocalToWorld * _toCanvas;
         var tint = graphic.FadeColor;
         tint.A *= alpha;
         var first = _vertices.Count;
         // Bytes come back from a white tint as they were, so most graphics skip the colour's round trip.
         var tints = tint != Color.White;
+        var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
         for (var i = 0; i < quads.Count; i++)
         {
             var vertex = quads[i];
             vertex.Position = Vector3.Transform(vertex.Position, transform);
             if (tints) vertex.Color = (Color)vertex.Color * tint;
             _vertices.Add(vertex);
+            var at = new Vector2(vertex.Position.X, vertex.Position.Y);
+            (min, max) = (Vector2.Min(min, at), Vector2.Max(max, at));
         }
 
-        for (var quad = first; quad < _vertices.Count; quad += 4) UiMesh.AddQuadIndices(_indices, quad);
-
-        var run = _runs[^1];
-        _runs[^1] = run with { IndexCount = _indices.Count - run.FirstIndex };
+        var run = RunFor(graphic.DrawMaterial, graphic.MainTexture, step, min, max);
+        var indices = _runIndices[run];
+        for (var quad = first; quad < _vertices.Count; quad += 4) UiMesh.AddQuadIndices(indices, quad);
+        var joined = _runs[run];
+        _runs[run] = joined with { Min = Vector2.Min(joined.Min, min), Max = Vector2.Max(joined.Max, max) };
     }
 
-    private readonly record struct Run(Material Material, Texture? Texture, MaskStep Mask, int FirstIndex, int IndexCount);
+    /// <summary>
+    /// The run that a graphic of this material and texture, covering this box, joins: an earlier one of the same, if no
+    /// run after it overlaps the box or steps a mask, or else a new one at the end.
+    /// </summary>
+    private int RunFor(Material material, Texture? texture, MaskStep step, Vector2 min, Vector2 max)
+    {
+        if (step == MaskStep.None)
+        {
+            for (var i = _runs.Count - 1; i >= 0 && i >= _runs.Count - MostRunsBack; i--)
+            {
+                var run = _runs[i];
+                if (run.Mask != MaskStep.None) break;
+                if (run.Material == material && run.Texture == texture) return i;
+                // Boxes that only touch are taken to overlap, so that no pixel on their edge changes its order.
+                if (Vector2.LessThanOrEqualAll(run.Min, max) && Vector2.LessThanOrEqualAll(min, run.Max)) break;
+            }
+        }
+
+        if (_runIndices.Count == _runs.Count) _runIndices.Add([]);
+        _runs.Add(new Run(material, texture, step, 0, 0, min, max));
+        return _runs.Count - 1;
+    }
+
+    private readonly record struct Run(Material Material, Texture? Texture, MaskStep Mask, int FirstIndex, int IndexCount, Vector2 Min, Vector2 Max);
 }
