@@ -26,6 +26,20 @@ public abstract class EngineTest : IDisposable
         for (var i = 0; i < frames; i++) EngineLoop.Step(seconds);
     }
 
+    /// <summary>Runs the steps with that device drawing the frames, and leaves the engine without one after them.</summary>
+    protected static void DrawnBy(IGraphicsDevice device, Action steps)
+    {
+        Graphics.Device = device;
+        try
+        {
+            steps();
+        }
+        finally
+        {
+            Graphics.Device = null;
+        }
+    }
+
     protected static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
         Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"Expected {expected}, got {actual}.");
 

@@ -6,8 +6,7 @@ public sealed class DrawOrderTests : EngineTest
     public void Small_opaque_things_come_first_and_backdrops_follow_by_rising_size_whatever_their_materials()
     {
         var device = new ViewCatcher();
-        Graphics.Device = device;
-        try
+        DrawnBy(device, () =>
         {
             new Node("camera") { Position = new Vector3(0, 12, -10) }.Add<Camera>().Node.LookAt(Vector3.Zero);
             // Made first, so that its material and mesh come before the others' in every order that goes by them.
@@ -19,11 +18,7 @@ public sealed class DrawOrderTests : EngineTest
             Step();
 
             Assert.Equal(["crate", "floor", "walls", "fields"], device.Calls.Take(device.OpaqueCount).Select(drawn => drawn.Call.Mesh.Name));
-        }
-        finally
-        {
-            Graphics.Device = null;
-        }
+        });
     }
 
     private static void Box(string name, Vector3 position, Vector3 size)

@@ -6,8 +6,7 @@ public sealed class ShadowMapTests : EngineTest
     public void Only_a_camera_that_has_something_to_draw_fills_a_shadow_map_and_particles_stay_out_of_it()
     {
         var device = new PassRecorder();
-        Graphics.Device = device;
-        try
+        DrawnBy(device, () =>
         {
             new Node("sun").Add<Light>().Shadows = LightShadows.Hard;
             new Node("world camera") { Position = new Vector3(0, 12, -10) }.Add<Camera>().Node.LookAt(Vector3.Zero);
@@ -24,11 +23,7 @@ public sealed class ShadowMapTests : EngineTest
             var map = Assert.Single(device.Passes, pass => pass.Replacement == Shaders.Depth);
             Assert.Equal(("world camera", 1), (map.Camera, map.Calls));
             Assert.Contains(device.Passes, pass => pass is { Camera: "world camera", Replacement: null, Calls: 2 });
-        }
-        finally
-        {
-            Graphics.Device = null;
-        }
+        });
     }
 
     /// <summary>A device that keeps, for each view drawn, its camera, its replacement shader and how many calls it held.</summary>
