@@ -104,10 +104,7 @@ public sealed class BattleDisplaysWindowTests(WindowFixture window) : BattleWind
             var reach = Arrow().YMax - WidgetPoint().Y;
             // The tank taken up the screen until the arrow over it would reach halfway up the board, short of the
             // screen's top: there it hangs beneath the tank instead.
-            var wanted = new Vector2(board.Center.X, board.Center.Y - reach) / Screen.Size;
-            var ray = App.GameMgr.SceneMgr.Camera.ViewportPointToRay(new Vector3(wanted, 0));
-            var ground = ray.Origin + ray.Direction * ((BattleConstraintedSquintCameraAI.WidgetHeight - ray.Origin.Y) / ray.Direction.Y);
-            TankActor.Go!.Position = new Vector3(ground.X, 0, ground.Z);
+            TankActor.Go!.Position = GroundUnder(new Vector2(board.Center.X, board.Center.Y - reach));
             Frames(4);
             Save(Screenshot(), $"battle-arrow-beneath-the-board-{width}x{height}");
 
@@ -115,6 +112,49 @@ public sealed class BattleDisplaysWindowTests(WindowFixture window) : BattleWind
             Assert.False(arrow.Overlaps(board), $"the arrow at {arrow} reaches under the score board at {board} at {width}x{height}");
             Assert.True(arrow.Y >= 0 && arrow.YMax <= height, $"the arrow at {arrow} leaves the screen at {width}x{height}");
         });
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(1680, 720)]
+    public void The_arrow_over_a_tank_just_beneath_the_kill_card_hangs_beneath_the_tank_rather_than_stand_on_the_card(int width, int height)
+    {
+        AtWindowSize(width, height, () =>
+        {
+            RunUntil(() => View.ArrowFrame?.State == GUIFrame.FrameState.Ready && View.ArrowLogic?.FollowTarget == TankActor.Go);
+            var reach = Arrow().YMax - WidgetPoint().Y;
+            // Kills one after another keep a card up for some seconds of the game's clock.
+            for (var kill = 0; kill < 4; kill++)
+                Emit(new BattleTxtKillInfoEvent(Local, 1, 1));
+            RunUntil(() => View.BattleTxtLogic!.CardScreenRect is not null);
+            var card = View.BattleTxtLogic!.CardScreenRect!.Value;
+            // The tank taken up the screen until the arrow over it would reach halfway up the card.
+            TankActor.Go!.Position = GroundUnder(new Vector2(card.Center.X, card.Center.Y - reach));
+            var seen = 0;
+            for (var frame = 0; frame < 6; frame++)
+            {
+                Frames(1);
+                // A slow machine may spend the card's seconds on a few frames: only those in which it showed count.
+                if (View.BattleTxtLogic!.CardScreenRect is not { } shown)
+                    continue;
+                // The card pops in over its first frames: the picture is of the last frame that showed it.
+                seen++;
+                Save(Screenshot(), $"battle-arrow-beneath-the-kill-card-{width}x{height}");
+                var arrow = Arrow();
+                Assert.False(arrow.Overlaps(shown), $"the arrow at {arrow} stands on the kill card at {shown} at {width}x{height}");
+                Assert.True(arrow.Y >= 0 && arrow.YMax <= height, $"the arrow at {arrow} leaves the screen at {width}x{height}");
+            }
+            Assert.True(seen > 0, "no frame showed the kill card");
+        });
+    }
+
+    // Where on the ground the tank stands whose widget's point shows at that screen point, in pixels from the bottom left.
+    private static Vector3 GroundUnder(Vector2 screen)
+    {
+        var ray = App.GameMgr.SceneMgr.Camera.ViewportPointToRay(new Vector3(screen / Screen.Size, 0));
+        var ground = ray.Origin + ray.Direction * ((BattleConstraintedSquintCameraAI.WidgetHeight - ray.Origin.Y) / ray.Direction.Y);
+        return new Vector3(ground.X, 0, ground.Z);
     }
 
     // The arrow over a tank on the screen, from the bottom left; turned over where it hangs beneath its tank.

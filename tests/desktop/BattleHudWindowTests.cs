@@ -112,14 +112,7 @@ public abstract class BattleHudWindowTest(WindowFixture window, string language,
             var widgets = View.PlayerInfosLogic!.PlayerInfoItems.Where(item => item.IsShown).ToList();
             Assert.Equal(6, widgets.Count);
             var labels = widgets.Select(Seen.Of).ToList();
-            foreach (var a in labels)
-            {
-                foreach (var b in labels.Where(b => b.Tank < a.Tank))
-                {
-                    foreach (var (what, one, other) in a.Parts.SelectMany(one => b.Parts, (one, other) => ($"{one.What} and {other.What}", one.Box, other.Box)))
-                        Assert.False(one.Overlaps(other), $"the {what} of tanks {a.Tank} and {b.Tank} cover each other: {one} and {other}");
-                }
-            }
+            AssertLabelsApart(labels, "in the fight");
             // The arrow over the local tank, lifted over its name and bar, covers no label, its own tank's least of all.
             var upright = Bounds(View.ArrowFrame!.Root!.Find("arrow")!);
             foreach (var label in labels)
@@ -181,16 +174,23 @@ public abstract class BattleHudWindowTest(WindowFixture window, string language,
             Frames(4);
             Save(Screenshot(), Picture("kill-card", width, height));
             AssertPopUpsByTheirOwn([.. widgets.Select(Seen.Of)], DamageNumbers(widgets).ToList(), [], arrow, "beside the kill card");
-            foreach (var label in widgets.Select(Seen.Of))
-            {
-                foreach (var (what, box) in label.Parts)
-                {
-                    Assert.False(card.Overlaps(box), $"tank {label.Tank}'s {what} at {box} stands under the kill card at {card}");
-                    Assert.True(box.YMax <= height, $"tank {label.Tank}'s {what} at {box} leaves the screen");
-                }
-            }
+            AssertLabelsByTheirTanks([.. widgets.Select(Seen.Of)], scale, card, "beside the kill card");
+            // The arrow over the player's tank, lifted over the crowd's labels, stops short of the card, or hangs beneath.
+            var lifted = Bounds(View.ArrowFrame!.Root!.Find("arrow")!);
+            Assert.False(lifted.Overlaps(card), $"the arrow at {lifted} stands on the kill card at {card}");
             Assert.Contains(DamageNumbers(widgets), number => number.Tank == 6);
             AssertNumbersClearOfMarks(widgets);
+
+            // Once the card has gone, three enemies past the far wall at the top left, one behind the other, whose names
+            // and bars over them would leave the screen or come down on each other's.
+            RunUntil(() => View.BattleTxtLogic!.CardScreenRect is null);
+            var farWall = new Vector2(width * 0.24f, height - BattleInfoLogic.CrowdBelow * scale);
+            StandWithWidgetAt(1, farWall);
+            StandWithWidgetAt(2, farWall + new Vector2(BattleInfoLogic.CrowdBar * 0.4f, -BattleInfoLogic.CrowdHeight * 0.7f) * scale);
+            StandWithWidgetAt(3, farWall + new Vector2(-BattleInfoLogic.CrowdBar * 0.3f, -BattleInfoLogic.CrowdHeight * 1.3f) * scale);
+            Frames(4);
+            Save(Screenshot(), Picture("far-wall", width, height));
+            AssertLabelsByTheirTanks([.. widgets.Select(Seen.Of)], scale, null, "by the far wall");
             foreach (var id in summons)
                 App.GameMgr.SceneMgr.RemoveActor(id);
 
@@ -303,6 +303,38 @@ public abstract class BattleHudWindowTest(WindowFixture window, string language,
                 var (bodyA, bodyB) = (labels.Single(label => label.Tank == a.Tank).Body, labels.Single(label => label.Tank == b.Tank).Body);
                 Assert.False(a.Tank != b.Tank && !bodyA.Overlaps(bodyB) && a.Box.Overlaps(b.Box),
                     $"{when}, tank {a.Tank}'s damage number at {a.Box} covers tank {b.Tank}'s at {b.Box}");
+            }
+        }
+    }
+
+    // The names, bars, gems and emojis of tanks never cover each other's.
+    private static void AssertLabelsApart(List<Seen> labels, string when)
+    {
+        foreach (var a in labels)
+        {
+            foreach (var b in labels.Where(b => b.Tank < a.Tank))
+            {
+                foreach (var (what, one, other) in a.Parts.SelectMany(one => b.Parts, (one, other) => ($"{one.What} and {other.What}", one.Box, other.Box)))
+                    Assert.False(one.Overlaps(other), $"{when}, the {what} of tanks {a.Tank} and {b.Tank} cover each other: {one} and {other}");
+            }
+        }
+    }
+
+    // Every tank's label stands apart from the others', on the part of the screen that the score board and the kill card
+    // leave free, and by its own tank: at the most a label and a half from it, as the bars of bosses and towers stand.
+    private void AssertLabelsByTheirTanks(List<Seen> labels, float scale, Rect? card, string when)
+    {
+        AssertLabelsApart(labels, when);
+        var board = ShownControls().Single(control => control.Name == "score board").Box;
+        var near = 1.5f * BattleInfoLogic.CrowdHeight * scale;
+        foreach (var label in labels)
+        {
+            foreach (var (what, box) in label.Parts)
+            {
+                Assert.True(box.Y >= 0 && box.YMax <= Screen.Height, $"{when}, tank {label.Tank}'s {what} at {box} leaves the screen");
+                Assert.False(box.Overlaps(board), $"{when}, tank {label.Tank}'s {what} at {box} stands under the score board at {board}");
+                Assert.False(card is { } shown && box.Overlaps(shown), $"{when}, tank {label.Tank}'s {what} at {box} stands under the kill card at {card}");
+                Assert.True(box.DistanceTo(label.Body) <= near, $"{when}, tank {label.Tank}'s {what} at {box} stands {box.DistanceTo(label.Body):0} pixels from its tank at {label.Body}");
             }
         }
     }

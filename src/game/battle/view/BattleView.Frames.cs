@@ -144,10 +144,15 @@ public sealed partial class BattleView
             PlayerInfosLogic?.AddLabelRects(into);
     }
 
-    /// <summary>Adds the screen rectangles at the top that the arrow over a tank keeps clear of: the score board and the tutorial's title line.</summary>
+    /// <summary>
+    /// Adds the screen rectangles at the top that the arrow over a tank keeps clear of: the score board, the kill or goal
+    /// card beneath it while it shows, and the tutorial's title line.
+    /// </summary>
     private void AddKeptClearOfArrow(List<Rect> into)
     {
         AddScoreBoard(into);
+        if (BattleTxtLogic?.CardScreenRect is { } card)
+            into.Add(card);
         if (BattleTxtLogic?.TitleScreenRect is { } title)
             into.Add(title);
     }

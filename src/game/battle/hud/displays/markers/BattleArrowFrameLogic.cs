@@ -42,7 +42,8 @@ public sealed class BattleArrowFrameLogic(Action<List<Rect>>? keptClearOf = null
     /// <summary>
     /// The arrow stands over its target, lifted clear of the labels that it would cover, its target's own name and bar
     /// first. One that would then reach past the top of the screen or under what the HUD shows at its top, the score
-    /// board and the tutorial's title line, as over a target near the far edge of the arena, hangs beneath the target
+    /// board, the kill card and the tutorial's title line, as over a target near the far edge of the arena or over a
+    /// crowd whose labels lift it up to the kill card, hangs beneath the target
     /// instead and points up at it, lowered clear of the labels there, so that none hides it and it never points at
     /// what stands below the target.
     /// </summary>

@@ -69,6 +69,8 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
     private readonly List<Rect> bodyScratch = [];
     private readonly List<(Rect Box, int Shown)> markScratch = [];
     private readonly List<(IOverheadPopUps Owner, int Taken)> popUpScratch = [];
+    private readonly List<(PlayerCompInfoItem Item, Rect Shape, int Taken)> labelScratch = [];
+    private readonly Comparison<(PlayerCompInfoItem Item, Rect Shape, int Taken)> byLabelTop;
     private readonly Func<(Rect Box, Node? Target)?> marker;
     private readonly Action<List<Rect>> keptClear;
     private readonly Action<List<Rect>> controls;
@@ -102,6 +104,8 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
         this.marker = marker;
         this.keptClear = keptClear ?? (static _ => { });
         this.controls = controls ?? (static _ => { });
+        // Highest first.
+        byLabelTop = (a, b) => takenScratch[b.Taken].YMax.CompareTo(takenScratch[a.Taken].YMax);
     }
 
     public BattleModel Model { get; }
@@ -265,8 +269,9 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
     /// <summary>
     /// Tanks side by side, or beside a tower, a summon or a boss, would lay their names and bars over each other's: from
     /// the lowest on the screen up, a tank's widget that would overlap a bar or a tank's widget beneath it is lifted just
-    /// clear of it, and one that would stand under the kill card or the score board stands beneath it instead, and
-    /// beneath what it then meets. Summons set down side by side would print their numbers into one, so a summon's bar
+    /// clear of it, and one that would then stand under the kill card or the score board or past the top of the screen
+    /// comes down by its tank, beneath what it meets, or hangs beneath its tank. Summons set down side by side would
+    /// print their numbers into one, so a summon's bar
     /// is lifted clear of the bars beneath it first. The bars of towers and bosses stay over their own, only slid aside
     /// from the arrow that points out a tank. Then every widget's pop-ups are laid out together.
     /// </summary>
@@ -294,6 +299,8 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
         var scale = OverheadView.PixelsPerUnit(root);
         shownScratch.Sort(ByScreenY);
         var (height, below) = (CrowdHeight * scale, CrowdBelow * scale);
+        var bars = takenScratch.Count;
+        labelScratch.Clear();
         foreach (var item in shownScratch)
         {
             var width = (MathF.Max(CrowdBar, item.NameWidth) + 2 * CrowdRoom) * scale;
@@ -305,10 +312,12 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
             if (item.EmojiBox is { } emoji)
                 shape = shape.Union(new Rect(emoji.Min * scale, emoji.Size * scale));
             var at = item.ScreenPoint;
-            at.Y = ClearHeight(at.X, at.Y, shape);
+            at.Y = Lifted(at.X, at.Y, shape);
             item.ScreenPoint = at;
             TakeFor(item, shape with { X = at.X + shape.X, Y = at.Y + shape.Y });
+            labelScratch.Add((item, shape, takenScratch.Count - 1));
         }
+        SettleLabels(bars, Screen.Height);
         // A tank whose widget has gone, as at its death, still plays the numbers of its last hits: they are laid out with
         // the others' from its point, which holds no label.
         foreach (var item in playerInfoItems)
@@ -386,26 +395,77 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
     }
 
     /// <summary>
-    /// The height of the point of a tank's widget whose label, of that shape about the point, stands clear of the labels
-    /// already placed and of what the labels keep clear of: lifted past what it meets, until a place that it would meet
-    /// stands over it, as the kill card does; from there it steps down beneath what it meets. Each step goes strictly
-    /// further one way, so the walk ends.
+    /// The height of the point of a tank's widget whose label, of that shape about the point, stands clear of the bars and
+    /// labels already placed and of the places kept clear beneath it, as the respawn count: lifted past what it meets.
+    /// A place kept clear over it, as the kill card, is left to <see cref="SettleLabels"/>. Each step goes strictly
+    /// further up, so the walk ends.
     /// </summary>
-    private float ClearHeight(float x, float y, Rect shape)
+    private float Lifted(float x, float y, Rect shape)
     {
-        var down = false;
         for (var moved = true; moved;)
         {
             moved = false;
             for (var t = 0; t < takenScratch.Count + keptClearScratch.Count; t++)
             {
-                var (taken, ceiling) = t < takenScratch.Count ? (takenScratch[t], false) : (keptClearScratch[t - takenScratch.Count], true);
-                if (!(shape with { X = x + shape.X, Y = y + shape.Y }).Overlaps(taken))
+                var (taken, kept) = t < takenScratch.Count ? (takenScratch[t], false) : (keptClearScratch[t - takenScratch.Count], true);
+                if ((kept && taken.Center.Y > y) || !(shape with { X = x + shape.X, Y = y + shape.Y }).Overlaps(taken))
                     continue;
                 // Only a step that takes the widget further counts: rounding can leave a widget a hair short of a box.
-                down |= ceiling && taken.Center.Y > y;
-                var to = down ? taken.Y - shape.YMax : taken.YMax - shape.Y;
-                if (down ? to < y : to > y)
+                var to = taken.YMax - shape.Y;
+                if (to > y)
+                    (y, moved) = (to, true);
+            }
+        }
+        return y;
+    }
+
+    /// <summary>
+    /// From the highest label down, brings each that its lift left past the top of the screen, under the kill card or
+    /// the score board, or on a label brought down before it, down beneath them by its tank: over its tank while its
+    /// middle stays over its tank's middle, or else hanging just beneath its tank, as a bar with no room over its actor
+    /// does, whichever stands nearer. A label that it then meets comes down beneath it in turn, so a crowd by the far
+    /// wall shares the room beneath the top rather than one label being pushed past all the others. A tank that stands
+    /// wholly past the top keeps its label over it, off the screen with it.
+    /// </summary>
+    private void SettleLabels(int bars, float top)
+    {
+        labelScratch.Sort(byLabelTop);
+        for (var i = 0; i < labelScratch.Count; i++)
+        {
+            var (item, shape, taken) = labelScratch[i];
+            var (at, body) = (item.ScreenPoint, item.BodyScreenRect);
+            if (body.Y >= top)
+                continue;
+            var y = Lowered(at.X, MathF.Min(at.Y, top - shape.YMax), shape, bars, i);
+            if (y + shape.Center.Y < body.Center.Y)
+            {
+                var hung = Lowered(at.X, MathF.Min(body.Y, top) - shape.YMax, shape, bars, i);
+                if ((shape with { X = at.X + shape.X, Y = hung + shape.Y }).DistanceTo(body) < (shape with { X = at.X + shape.X, Y = y + shape.Y }).DistanceTo(body))
+                    y = hung;
+            }
+            if (y == at.Y)
+                continue;
+            item.ScreenPoint = at with { Y = y };
+            takenScratch[taken] = shape with { X = at.X + shape.X, Y = y + shape.Y };
+        }
+    }
+
+    /// <summary>
+    /// The height of the widget's point stepped down beneath every bar, every place kept clear and each of the first
+    /// <paramref name="settled"/> labels that its label meets. Each step goes strictly further down, so the walk ends.
+    /// </summary>
+    private float Lowered(float x, float y, Rect shape, int bars, int settled)
+    {
+        for (var moved = true; moved;)
+        {
+            moved = false;
+            for (var t = 0; t < bars + settled + keptClearScratch.Count; t++)
+            {
+                var taken = t < bars ? takenScratch[t] : t < bars + settled ? takenScratch[labelScratch[t - bars].Taken] : keptClearScratch[t - bars - settled];
+                if (!(shape with { X = x + shape.X, Y = y + shape.Y }).Overlaps(taken))
+                    continue;
+                var to = taken.Y - shape.YMax;
+                if (to < y)
                     (y, moved) = (to, true);
             }
         }
