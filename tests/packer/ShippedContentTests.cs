@@ -264,6 +264,8 @@ public sealed class ShippedContentTests
     [InlineData(typeof(Korva.Game.BattleResultFrameLogic), "ui_battle_result", "rewards_state/reward_level/reward_container/reward_container_gold/amount")]
     [InlineData(typeof(Korva.Game.BattleResultFrameLogic), "ui_battle_result", "rewards_state/reward_quest/quest_item/text")]
     [InlineData(typeof(Korva.Game.CommonDialogLogic), "ui_common_dialog", "Body/Content")]
+    [InlineData(typeof(Korva.Game.CommonDialogLogic), "ui_common_dialog", "Body/Redeemers/Redeemer2")]
+    [InlineData(typeof(Korva.Game.CommonDialogLogic), "ui_common_dialog", "Body/Redeemers/Redeemer1/Quantity")]
     [InlineData(typeof(Korva.Game.MatchPracticeLogic), "ui_match_practice", "top/tank_info/tank_name")]
     [InlineData(typeof(Korva.Game.MatchPracticeLogic), "ui_match_practice", "left/opponent/player (2)")]
     [InlineData(typeof(Korva.Game.MatchSelectTankLogic), "ui_match_select_tank", "left/opponent/player (2)")]

@@ -6,6 +6,9 @@ public sealed class CommonDialogLogic : GUIFrameLogic
 {
     public const string RES_ID = "ui_common_dialog";
 
+    // One slot for each reward that the dialog shows, each of which the packer checks against the template.
+    private static readonly string[] RewardSlots = ["Redeemer0", "Redeemer1", "Redeemer2"];
+
     private readonly DialogView view = new();
     private CommonDialogData _data;
     // Found when the root loads; the dialog draws only after that.
@@ -110,9 +113,9 @@ public sealed class CommonDialogLogic : GUIFrameLogic
     {
         var shown = Math.Min(icons?.Count ?? 0, CommonDialogData.MaxRedeemerIcons);
         rewardIcons.Active = shown > 0;
-        for (var i = 0; i < CommonDialogData.MaxRedeemerIcons; i++)
+        for (var i = 0; i < RewardSlots.Length; i++)
         {
-            if (rewardIcons.Part("Redeemer" + i) is not { } slot)
+            if (rewardIcons.Part(RewardSlots[i]) is not { } slot)
                 continue;
             slot.Active = i < shown;
             if (i >= shown)
@@ -135,7 +138,7 @@ public sealed class CommonDialogLogic : GUIFrameLogic
         }
         for (var i = 0; i < shown; i++)
         {
-            Fly(icons[i], rewardIcons.Part("Redeemer" + i), Landed);
+            Fly(icons[i], rewardIcons.Part(RewardSlots[i]), Landed);
         }
     }
 
