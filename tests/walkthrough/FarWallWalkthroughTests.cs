@@ -16,7 +16,8 @@ public sealed class FarWallWalkthroughTests
     [Fact]
     public void In_a_base_match_the_player_s_tank_at_the_far_wall_stays_beneath_the_score_board_in_every_window_shape()
     {
-        using var game = new GameInWindow("en", ["--match-seconds", "150"]);
+        // The computer's tanks would bring down a base while a loaded machine's window still looks at the far wall.
+        using var game = new GameInWindow("en", ["--match-seconds", "150", ScenarioServer.SturdyBuildings]);
         game.ReachHome();
         game.Click("ui_home/right_container/ModeButtons/PracticeMode");
         game.Until(Screens.Ready(MatchPracticeLogic.ID), "the practice screen");

@@ -24,6 +24,13 @@ public sealed class ScenarioServer : IDisposable
     /// </summary>
     public const string OnlyRankedArena = "--only-ranked-arena";
 
+    /// <summary>
+    /// An option of the harness alone: the server's copy of the game's data gives towers and bases a hundred times their
+    /// health, so that a Base match lasts to its time-up, for a walkthrough that looks at one for longer than the computer's
+    /// tanks may take to bring down a camp's towers and base, which they may do in half a minute of play.
+    /// </summary>
+    public const string SturdyBuildings = "--sturdy-buildings";
+
     private Process process;
     private volatile string listening = "";
     private readonly SemaphoreSlim clockMoved = new(0);
@@ -137,7 +144,9 @@ public sealed class ScenarioServer : IDisposable
         {
             if (given[i] == NewPlayersTakeTutorial)
                 continue;
-            if (given[i] == TankChoiceSeconds)
+            if (given[i] == SturdyBuildings)
+                data = DataWithSturdyBuildings();
+            else if (given[i] == TankChoiceSeconds)
                 data = DataWithTankChoiceOf(double.Parse(given[++i], CultureInfo.InvariantCulture));
             else if (given[i] == OnlyRankedArena)
                 data = DataWithRankedArenaOf(given[++i]);
@@ -263,6 +272,27 @@ public sealed class ScenarioServer : IDisposable
             if (Korva.Game.GameModeDef.RankBattleMode(mode) && Path.GetFileNameWithoutExtension(map) != arena)
                 File.Delete(map);
         }
+        return copy;
+    }
+
+    /// <summary>The copy of the game's data in the profile whose towers and bases have a hundred times their health.</summary>
+    private string DataWithSturdyBuildings()
+    {
+        var copy = DataCopy();
+        var table = Path.Combine(copy, "mapconf", "map_element.yaml");
+        // Each row names its type before its health.
+        var type = "";
+        var lines = File.ReadAllLines(table).Select(line =>
+        {
+            var text = line.Trim().TrimStart('-').Trim();
+            if (text.StartsWith("type:", StringComparison.Ordinal))
+                type = text["type:".Length..].Trim().Trim('"');
+            if (!text.StartsWith("max_hp:", StringComparison.Ordinal) || type is not ("tower" or "base"))
+                return line;
+            var health = double.Parse(text["max_hp:".Length..], CultureInfo.InvariantCulture);
+            return line[..line.IndexOf("max_hp:", StringComparison.Ordinal)] + "max_hp: " + (health * 100).ToString(CultureInfo.InvariantCulture);
+        }).ToList();
+        File.WriteAllLines(table, lines);
         return copy;
     }
 
