@@ -85,7 +85,10 @@ public sealed partial class TankComp
     {
         if (isMeleeAttack)
         {
-            Logger.LogError("skill should be in freeze");
+            // The server let the tank cast again, so its freeze is over there: a blow or an area attack whose show outlasts
+            // it, as one does in the game's time on a machine whose frames fall behind, is late rather than wrong. The new
+            // one's show is left out.
+            Logger.LogMsg("skill should be in freeze");
             return;
         }
         if (descriptor.Param is not tank_aoe aoe)

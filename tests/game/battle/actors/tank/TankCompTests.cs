@@ -121,7 +121,9 @@ public sealed class TankCompTests : TankTest
 
         tank.OnActorEndCastSkill(cast);
         tank.OnActorEndCastSkill(cast);
-        Assert.Equal(["error:\nskill should be in freeze"], TakeErrors());
+        // The server's cast is the server's to allow: a show still running in a slow client's time is no error.
+        Assert.Empty(TakeErrors());
+        Assert.Single(Log, line => line.EndsWith("skill should be in freeze", StringComparison.Ordinal));
 
         if (cut == "a freeze")
         {
