@@ -89,6 +89,32 @@ public sealed class RenderTests(WindowFixture window) : WindowTest(window)
     }
 
     [Fact]
+    public void A_two_sided_lit_model_lights_the_back_that_it_shows_as_a_front_turned_that_way()
+    {
+        var camera = Camera(new Vector3(0, 0, -5), Vector3.Zero, Color.Black);
+        camera.SmoothsEdges = false;
+        // The sun shines from behind the camera, on faces that turn to it, and away from those that turn from it.
+        new Node("sun") { Rotation = Quaternion.Facing(new Vector3(0.2f, -0.3f, 1)) }.Add<Light>();
+        var twoSided = Painted(Shaders.Lit, "_Color", new Color(0.9f, 0.6f, 0.2f));
+        twoSided.SetFloat("_specular", 0);
+        twoSided.SetFloat("_Cull", (int)FaceCulling.None);
+        var oneSided = new Material(twoSided);
+        oneSided.SetFloat("_Cull", (int)FaceCulling.Back);
+
+        Pane("front", new Vector3(-1.2f, 0, 0), 1, oneSided);
+        var back = Pane("back", new Vector3(1.2f, 0, 0), 1, twoSided);
+        back.Node.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+
+        Frames(2);
+        var picture = Screenshot();
+        Save(picture, "render-two-sided");
+
+        var front = At(picture, camera.WorldToScreen(new Vector3(-1.2f, 0, 0)).AsVector2());
+        Assert.True(front.R > 0.6f, $"The lit front is {front}.");
+        Assert.Equal(front, At(picture, camera.WorldToScreen(new Vector3(1.2f, 0, 0)).AsVector2()), Near);
+    }
+
+    [Fact]
     public void Transparent_things_are_blended_over_what_stands_behind_them()
     {
         var camera = Camera(new Vector3(0, 0, -5), Vector3.Zero, Color.Black);

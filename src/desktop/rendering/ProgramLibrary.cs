@@ -7,14 +7,15 @@ namespace Tamblo.Desktop;
 /// Compiles the GLSL files beside the program on first use. A program is "name.vert" (or the shared "mesh.vert") with
 /// "name.frag"; a shader's variant becomes a #define in both. A program that looks up shadows is compiled once for each
 /// kind of shadow map as well (SHADOW_PROJECTED, SHADOW_DEPTH or neither), so that a view pays only for its own, and one
-/// that can do without its picture (UNTEXTURED) once more for a draw whose picture is white, which would change nothing.
+/// that can do without its picture (UNTEXTURED) once more for a draw whose picture is white, which would change nothing,
+/// and one that can leave out the back of every face (FRONT_ONLY) once more for a draw that culls back faces.
 /// </summary>
 internal sealed class ProgramLibrary(GL gl, string folder) : IDisposable
 {
     private const string Header = "#version 330 core\n";
-    private const string ProjectedShadow = "SHADOW_PROJECTED", DepthShadow = "SHADOW_DEPTH", Untextured = "UNTEXTURED";
+    private const string ProjectedShadow = "SHADOW_PROJECTED", DepthShadow = "SHADOW_DEPTH", Untextured = "UNTEXTURED", FrontOnly = "FRONT_ONLY";
 
-    private readonly Dictionary<(string Program, string? Variant, string? Shadow, bool Untextured), GlProgram> programs = [];
+    private readonly Dictionary<(string Program, string? Variant, string? Shadow, bool Untextured, bool FrontOnly), GlProgram> programs = [];
     private readonly Dictionary<(string Program, string Switch), bool> switches = [];
 
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "shaders");
@@ -24,12 +25,12 @@ internal sealed class ProgramLibrary(GL gl, string folder) : IDisposable
 
     /// <summary>
     /// The program of an engine shader in a view with that shadow map, or none, for a draw whose first picture is white or
-    /// not; the depth-only shader shares its program with silhouettes.
+    /// not, and that culls back faces or not; the depth-only shader shares its program with silhouettes.
     /// </summary>
-    public GlProgram For(Shader shader, ShadowMap? shadow = null, bool white = false)
+    public GlProgram For(Shader shader, ShadowMap? shadow = null, bool white = false, bool frontOnly = false)
     {
         string? kind = shadow is not { } map || !Has(shader.Program, DepthShadow) ? null : map.HasDepth ? DepthShadow : ProjectedShadow;
-        return Get(shader.Program, VariantOf(shader), kind, white && Has(shader.Program, Untextured));
+        return Get(shader.Program, VariantOf(shader), kind, white && Has(shader.Program, Untextured), frontOnly && Has(shader.Program, FrontOnly));
     }
 
     /// <summary>Compiles every program that the shader may draw with.</summary>
@@ -37,10 +38,14 @@ internal sealed class ProgramLibrary(GL gl, string folder) : IDisposable
     {
         string[] kinds = Has(shader.Program, DepthShadow) ? ["", ProjectedShadow, DepthShadow] : [""];
         bool[] pictures = Has(shader.Program, Untextured) ? [false, true] : [false];
+        bool[] sides = Has(shader.Program, FrontOnly) ? [false, true] : [false];
         foreach (string kind in kinds)
         {
             foreach (bool untextured in pictures)
-                Get(shader.Program, VariantOf(shader), kind.Length == 0 ? null : kind, untextured);
+            {
+                foreach (bool frontOnly in sides)
+                    Get(shader.Program, VariantOf(shader), kind.Length == 0 ? null : kind, untextured, frontOnly);
+            }
         }
     }
 
@@ -53,13 +58,13 @@ internal sealed class ProgramLibrary(GL gl, string folder) : IDisposable
 
     private static string? VariantOf(Shader shader) => shader == Shaders.Depth ? "DEPTH" : shader.Variant;
 
-    private GlProgram Get(string program, string? variant, string? shadow, bool untextured)
+    private GlProgram Get(string program, string? variant, string? shadow, bool untextured, bool frontOnly)
     {
-        if (programs.TryGetValue((program, variant, shadow, untextured), out var found))
+        if (programs.TryGetValue((program, variant, shadow, untextured, frontOnly), out var found))
             return found;
 
-        var linked = Link(program, [.. new[] { variant, shadow, untextured ? Untextured : null }.OfType<string>()]);
-        programs[(program, variant, shadow, untextured)] = linked;
+        var linked = Link(program, [.. new[] { variant, shadow, untextured ? Untextured : null, frontOnly ? FrontOnly : null }.OfType<string>()]);
+        programs[(program, variant, shadow, untextured, frontOnly)] = linked;
         return linked;
     }
 
@@ -83,7 +88,8 @@ internal sealed class ProgramLibrary(GL gl, string folder) : IDisposable
         return new GlProgram(gl, handle, variants.Length == 0 ? program : $"{program} ({string.Join(", ", variants)})");
     }
 
-    // Whether the fragment source asks for the switch: the kind of shadow map, or whether its picture is white.
+    // Whether the fragment source asks for the switch: the kind of shadow map, whether its picture is white, or whether
+    // the draw culls back faces.
     private bool Has(string program, string name)
     {
         if (!switches.TryGetValue((program, name), out bool has))

@@ -1,10 +1,15 @@
 #include "common.glsl"
 
 in vec3 v_toEye;
-flat in vec3 v_normal;
+flat in vec4 v_face;
 in vec2 v_uv;
 in vec4 v_albedo;
-flat in float v_glow;
+#if !defined(SHADOW_PROJECTED) && !defined(SHADOW_DEPTH)
+flat in vec4 v_lit;
+#ifndef FRONT_ONLY
+flat in vec4 v_litBack;
+#endif
+#endif
 
 uniform vec3 u_lightDir;
 uniform vec4 u_key;
@@ -90,15 +95,29 @@ void main()
 #endif
     vec3 albedo = v_albedo.rgb * texel.rgb;
 
-    // The face's normal is a unit vector already.
-    vec3 normal = gl_FrontFacing ? v_normal : -v_normal;
+    // The face's normal is a unit vector already. A draw that culls back faces sees only front ones.
+#ifdef FRONT_ONLY
+    vec3 normal = v_face.xyz;
+#else
+    vec3 normal = gl_FrontFacing ? v_face.xyz : -v_face.xyz;
+#endif
     vec3 toLight = -u_lightDir;
     vec3 toEye = normalize(v_toEye);
     float facing = max(dot(normal, toEye), 0.0);
+#if defined(SHADOW_PROJECTED) || defined(SHADOW_DEPTH)
     float key = max(dot(normal, toLight), 0.0) * keyLight();
-
     vec3 fill = mix(u_ground.rgb, u_sky.rgb, normal.y * 0.5 + 0.5);
     vec3 color = albedo * (fill + u_key.rgb * key);
+    float strength = _specular * 0.35 * key;
+#else
+#ifdef FRONT_ONLY
+    vec4 lit = v_lit;
+#else
+    vec4 lit = gl_FrontFacing ? v_lit : v_litBack;
+#endif
+    vec3 color = albedo * lit.rgb;
+    float strength = lit.w;
+#endif
     // Whole powers by multiplication: a software renderer takes a logarithm and an exponential for every pow().
     float shine = max(dot(normal, normalize(toLight + toEye)), 0.0);
     shine *= shine;
@@ -107,10 +126,10 @@ void main()
     shine *= shine;
     shine *= shine;
     float away = 1.0 - facing;
-    color += u_key.rgb * shine * _specular * 0.35 * key;
+    color += u_key.rgb * (shine * strength);
     color += u_rim.rgb * (away * away * away) * (0.4 + 0.6 * max(normal.y, 0.0));
     color += _fresnelColor.rgb * (away * away) * _fre;
-    color = mix(color, albedo, v_glow);
+    color = mix(color, albedo, v_face.w);
     color = mix(color, vec3(1.0), clamp(_flash, 0.0, 1.0));
 
     fragColor = vec4(color, v_albedo.a * texel.a);

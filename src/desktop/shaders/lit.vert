@@ -25,17 +25,38 @@ uniform vec4 _color01;
 uniform vec4 _color02;
 uniform vec4 _color03;
 uniform float _alpha;
+#if !defined(SHADOW_PROJECTED) && !defined(SHADOW_DEPTH)
+uniform vec3 u_lightDir;
+uniform vec4 u_key;
+uniform vec4 u_sky;
+uniform vec4 u_ground;
+uniform float _specular;
+#endif
 
 // The way to the eye is linear across a face, so it is found at the corners; only its length changes non-linearly.
 out vec3 v_toEye;
 // Models are flat-shaded: every corner of a face carries the face's own normal and glow, so these are taken from one
-// corner as they are rather than interpolated between equal values at every pixel.
-flat out vec3 v_normal;
+// corner as they are rather than interpolated between equal values at every pixel: the normal in XYZ, the glow in W.
+flat out vec4 v_face;
 out vec2 v_uv;
 // What a face's corners share is worked out once for each corner rather than for each pixel: a face has one paint, so
 // the vertex colour times the material's colour and the paint interpolates to what each pixel would find.
 out vec4 v_albedo;
-flat out float v_glow;
+#if !defined(SHADOW_PROJECTED) && !defined(SHADOW_DEPTH)
+// Without a shadow map, what a face's normal decides is the same at every pixel of the face, and so is worked out at
+// the corners: the fill and key light on its paint in XYZ, the strength of its shine in W. A draw that shows back faces
+// too takes them for the back as well.
+flat out vec4 v_lit;
+#ifndef FRONT_ONLY
+flat out vec4 v_litBack;
+#endif
+
+vec4 lightFace(vec3 normal)
+{
+    float key = max(dot(normal, -u_lightDir), 0.0);
+    return vec4(mix(u_ground.rgb, u_sky.rgb, normal.y * 0.5 + 0.5) + u_key.rgb * key, _specular * 0.35 * key);
+}
+#endif
 #if defined(SHADOW_PROJECTED) || defined(SHADOW_DEPTH)
 // The shadow map's clip space is a linear function of the world, so it too is found at the corners and interpolated.
 out vec4 v_shadowClip;
@@ -51,14 +72,20 @@ void main()
     world.xz += vec2(sway, sway * 0.6);
 #endif
     v_toEye = u_eye - world.xyz;
-    v_normal = normalize(mat3(model) * a_normal);
+    vec3 normal = normalize(mat3(model) * a_normal);
     v_uv = scaled(a_uv, _diff_ST);
 
     // X of the second coordinates picks the paint (0 none, 1 to 3 "_color01" to "_color03"), Y is the glow.
     int paint = int(a_uv2.x + 0.5);
     vec3 tint = paint == 1 ? _color01.rgb : paint == 2 ? _color02.rgb : paint == 3 ? _color03.rgb : vec3(1.0);
     v_albedo = vec4(a_color.rgb * _Color.rgb * tint, a_color.a * _Color.a * _alpha);
-    v_glow = clamp(a_uv2.y, 0.0, 1.0);
+    v_face = vec4(normal, clamp(a_uv2.y, 0.0, 1.0));
+#if !defined(SHADOW_PROJECTED) && !defined(SHADOW_DEPTH)
+    v_lit = lightFace(normal);
+#ifndef FRONT_ONLY
+    v_litBack = lightFace(-normal);
+#endif
+#endif
 #if defined(SHADOW_PROJECTED) || defined(SHADOW_DEPTH)
     v_shadowClip = u_shadowWorldToClip * world;
 #endif
