@@ -122,13 +122,7 @@ public sealed class TexturePixelTests : IDisposable
 
         // The device looks for idle copies every so many frames; the large picture and the mesh go within seconds of their last drawing.
         shown.Enabled = waiting.Enabled = false;
-        var hidden = Stopwatch.StartNew();
-        while (large.DeviceCopy is not null && hidden.Elapsed < TimeSpan.FromSeconds(30))
-        {
-            host.RunFrame(1 / 30f);
-            RealTime.NextFrame(10);
-        }
-        Assert.InRange(hidden.Elapsed, TimeSpan.FromSeconds(4), TimeSpan.FromSeconds(29));
+        Assert.InRange(UntilGone(host, large), TimeSpan.FromSeconds(4), TimeSpan.FromSeconds(29));
         Assert.NotNull(small.DeviceCopy);
         Assert.Null(shown.Mesh!.DeviceCopy);
 
@@ -140,6 +134,48 @@ public sealed class TexturePixelTests : IDisposable
         Assert.Equal(new Color(0, 0, 1), At(camera, picture, new Vector3(1.7f, 0, 0)), Near);
         Assert.False(large.HasPixels);
         Assert.NotNull(shown.Mesh.DeviceCopy);
+    }
+
+    [Fact]
+    public void A_picture_of_a_screen_s_size_leaves_the_device_within_seconds_of_its_last_drawing_while_a_smaller_one_stays_longer()
+    {
+        var screen = PictureAsset.Decode("screen", Packed(1100, 1000)).Texture;
+        var large = PictureAsset.Decode("large", RedAboveGreen).Texture;
+        using var host = new DesktopHost(new DesktopOptions { WindowTitle = "Tamblo's textures under test" }) { EndsProcess = true };
+        Camera(new Vector3(0, 0, -5), Vector3.Zero, Color.Black).SmoothsEdges = false;
+        var panes = new[] { Pane("screen", new Vector3(-1.2f, 0, 0), 2, Showing(screen)), Pane("large", new Vector3(1.2f, 0, 0), 2, Showing(large)) };
+        host.RunFrame(1 / 30f);
+        Assert.All([screen, large], picture => Assert.NotNull(picture.DeviceCopy));
+
+        // As a loading screen's backdrop is, once its battle has begun.
+        foreach (var pane in panes)
+            pane.Enabled = false;
+        Assert.InRange(UntilGone(host, screen), TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(4));
+        Assert.NotNull(large.DeviceCopy);
+    }
+
+    [Fact]
+    public void A_destroyed_render_target_and_mesh_leave_the_device_by_the_next_frame()
+    {
+        using var host = new DesktopHost(new DesktopOptions { WindowTitle = "Tamblo's textures under test" }) { EndsProcess = true };
+        var camera = Camera(new Vector3(0, 0, -5), Vector3.Zero, Color.Black);
+        camera.SmoothsEdges = false;
+        var pane = Pane("pane", Vector3.Zero, 2, Showing(Texture.FromPixels(2, 1, RedThenBlue)));
+        var mesh = pane.Mesh = Square.Copy();
+        // A picture taken once, as the battle's snapshot for its result is.
+        var once = new RenderTarget(64, 32);
+        var taking = Camera(new Vector3(0, 0, -5), Vector3.Zero, Color.Black);
+        taking.Target = once;
+        host.RunFrame(1 / 30f);
+        Assert.All<GraphicsResource>([mesh, once], resource => Assert.NotNull(resource.DeviceCopy));
+
+        taking.Node.Destroy();
+        once.Destroy();
+        pane.Node.Destroy();
+        mesh.Destroy();
+        host.RunFrame(1 / 30f);
+        Assert.Null(once.DeviceCopy);
+        Assert.Null(mesh.DeviceCopy);
     }
 
     [Fact]
@@ -205,12 +241,26 @@ public sealed class TexturePixelTests : IDisposable
     // A packed picture of red above green, large enough to keep its file.
     private static readonly byte[] RedAboveGreen = PackedRedAboveGreen();
 
-    private static byte[] PackedRedAboveGreen()
+    private static byte[] PackedRedAboveGreen() => Packed(LargeSide, LargeSide);
+
+    private static byte[] Packed(int width, int height)
     {
-        var pixels = new byte[LargeSide * LargeSide * 4];
+        var pixels = new byte[width * height * 4];
         for (int i = 0; i < pixels.Length; i += 4)
             (pixels[i + (i < pixels.Length / 2 ? 0 : 1)], pixels[i + 3]) = (255, 255);
-        return PictureAsset.Encode(Texture.FromPixels(LargeSide, LargeSide, pixels).EncodePng(), default, 100);
+        return PictureAsset.Encode(Texture.FromPixels(width, height, pixels).EncodePng(), default, 100);
+    }
+
+    // Frames in real time until the device has let the picture's copy go, or half a minute has passed; the time it took.
+    private static TimeSpan UntilGone(DesktopHost host, Texture picture)
+    {
+        var hidden = Stopwatch.StartNew();
+        while (picture.DeviceCopy is not null && hidden.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            host.RunFrame(1 / 30f);
+            RealTime.NextFrame(10);
+        }
+        return hidden.Elapsed;
     }
 
     private static Material Showing(Texture texture)

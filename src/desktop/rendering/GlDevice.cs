@@ -11,6 +11,12 @@ internal sealed unsafe partial class GlDevice : IGraphicsDevice, IDisposable
     // A mesh, or a picture that can be decoded again, leaves the device once nothing has drawn it for this long.
     private static readonly TimeSpan IdleTime = TimeSpan.FromSeconds(5);
 
+    // A picture of a screen's size, as a loading screen's backdrop, leaves sooner: it would otherwise lie on the device
+    // through the first seconds of the battle that follows, whose start of play is the client's fullest moment, and it is
+    // drawn again only when its screen comes back.
+    private static readonly TimeSpan ScreenIdleTime = TimeSpan.FromSeconds(1);
+    private const long ScreenPicture = 4 << 20;
+
     // Freed copies of this size in all, or a full collection, leave enough free in the C heap to hand back to the system.
     private const long TrimAfterBytes = 1 << 20;
 
@@ -21,6 +27,7 @@ internal sealed unsafe partial class GlDevice : IGraphicsDevice, IDisposable
     private readonly int maxSamples;
     private int frames;
     private int fullCollections;
+    private int destroyedCopies;
 
     public GlDevice(GL gl, string shaderFolder)
     {
@@ -63,7 +70,8 @@ internal sealed unsafe partial class GlDevice : IGraphicsDevice, IDisposable
         var filter = frame.Width == width && frame.Height == height ? BlitFramebufferFilter.Nearest : BlitFramebufferFilter.Linear;
         gl.BlitFramebuffer(0, 0, frame.Width, frame.Height, 0, height, width, 0, ClearBufferMask.ColorBufferBit, filter);
 
-        if (++frames % SweepInterval == 0)
+        // What the engine destroys, as the target of the battle's snapshot once it has been read, leaves by the next frame.
+        if (++frames % SweepInterval == 0 || destroyedCopies != GraphicsResource.DestroyedCopies)
             Sweep();
     }
 
@@ -175,13 +183,15 @@ internal sealed unsafe partial class GlDevice : IGraphicsDevice, IDisposable
     private static bool IsIdle(GraphicsResource resource, IGlResource copy) => copy switch
     {
         GlMesh mesh => Stopwatch.GetElapsedTime(mesh.BoundAt) > IdleTime,
-        GlTexture texture => resource is Texture { CanDecodeAgain: true } && Stopwatch.GetElapsedTime(texture.BoundAt) > IdleTime,
+        GlTexture texture => resource is Texture { CanDecodeAgain: true }
+            && Stopwatch.GetElapsedTime(texture.BoundAt) > (texture.Bytes >= ScreenPicture ? ScreenIdleTime : IdleTime),
         _ => false,
     };
 
     // Runs between frames, so nothing that a list still holds is freed. The driver keeps its copies in the C heap.
     private void Sweep()
     {
+        destroyedCopies = GraphicsResource.DestroyedCopies;
         long freed = 0;
         for (int i = copies.Count - 1; i >= 0; i--)
         {

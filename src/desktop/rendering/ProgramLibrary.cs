@@ -80,6 +80,9 @@ internal sealed class ProgramLibrary(GL gl, string folder) : IDisposable
         gl.AttachShader(handle, vertex);
         gl.AttachShader(handle, fragment);
         gl.LinkProgram(handle);
+        // Detached, the deleted shaders go at once with their compiled forms, which the linked program no longer needs.
+        gl.DetachShader(handle, vertex);
+        gl.DetachShader(handle, fragment);
         gl.DeleteShader(vertex);
         gl.DeleteShader(fragment);
         gl.GetProgram(handle, ProgramPropertyARB.LinkStatus, out int linked);

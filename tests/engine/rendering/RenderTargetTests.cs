@@ -16,7 +16,8 @@ public sealed class RenderTargetTests : EngineTest
         kept.Return();
         once.Return();
 
-        for (int frame = 0; frame < 400; frame++)
+        // One asked for once, as the blur of the battle's snapshot asks, goes within a couple of seconds of frames.
+        for (int frame = 0; frame < 120; frame++)
         {
             var rented = RenderTarget.Rent(64, 32);
             Assert.Same(kept, rented);
@@ -29,7 +30,7 @@ public sealed class RenderTargetTests : EngineTest
         Assert.NotSame(once, RenderTarget.Rent(48, 48));
 
         // Frames that rent nothing at all, as a battle without filters draws, let the last spare go too.
-        Step(400);
+        Step(120);
         Assert.True(kept.IsDestroyed);
     }
 }

@@ -6,7 +6,7 @@ public sealed class RenderTarget(int width, int height) : Texture(width, height)
     private const int MostSpares = 16;
 
     // A spare of a size that no frame asks for any more, such as one of a picture taken once, goes after so many frames.
-    private const int IdleFrames = 300;
+    private const int IdleFrames = 60;
 
     private static readonly List<RenderTarget> spares = [];
 
