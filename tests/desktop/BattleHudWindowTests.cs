@@ -144,8 +144,10 @@ public abstract class BattleHudWindowTest(WindowFixture window, string language,
             AssertControlsClear(width, height, aiming: false, [("way back", ScreenRect(wayBack), false), .. summonBars]);
             Emit(new BattleRespawnTxtHideEvent());
 
-            // Every tank of the fight under a stream of hits, faster than a number rises and fades: most of them, the
-            // player's own among them, show their numbers in every frame once each has been hit, each clear of the others'.
+            // Every tank of the fight under a stream of hits, faster than a number rises and fades: all of them but at the
+            // most one, the player's own among them, show their numbers in every frame once each has been hit, each clear
+            // of the others'. The one left out may be the enemy whose label the ally's emoji lifts to just beneath the score
+            // board, where its numbers' column rises under the board or reaches down beside the ally's label.
             for (var frame = 0; frame < HitFrames; frame++)
             {
                 foreach (var tank in labels.Where(label => label.Tank % 3 == frame % 3))
@@ -156,7 +158,7 @@ public abstract class BattleHudWindowTest(WindowFixture window, string language,
                 var seen = widgets.Select(Seen.Of).ToList();
                 var playing = DamageNumbers(widgets).ToList();
                 var showing = playing.Select(number => number.Tank).Distinct().Order().ToList();
-                Assert.True(frame < 3 || (showing.Count >= 4 && showing.Contains(Local)), $"at frame {frame} of the hits only tanks {string.Join(", ", showing)} show their numbers");
+                Assert.True(frame < 3 || (showing.Count >= 5 && showing.Contains(Local)), $"at frame {frame} of the hits only tanks {string.Join(", ", showing)} show their numbers");
                 AssertNumbersApart(seen, playing, $"at frame {frame} of the hits");
                 AssertClearOfControls(playing, $"at frame {frame} of the hits");
                 AssertPopUpsByTheirOwn(seen, playing, [], arrow, $"at frame {frame} of the hits");

@@ -561,9 +561,11 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
 
     /// <summary>
     /// Where the column of an actor's pop-ups starts, as a shift from where it is laid out: the nearest of the places
-    /// above its label, beside its label where a neighbour stands above, starting under its own actor and rising over it,
-    /// rising beside it, or rising just beneath the score board, each stepped out of the others' way, that stays on the
-    /// screen beneath the score board and reads as its actor's; and whether there was one.
+    /// above its label, beside its label where a neighbour stands above, or beside it and lowered beneath the score board
+    /// where its label stands just under it, starting under its own actor and rising over it, rising beside it, hanging
+    /// beside it from its middle where a neighbour stands over its side, or rising just beneath the score board, each
+    /// stepped out of the others' way, that stays on the screen beneath the score board and reads as its actor's; and
+    /// whether there was one.
     /// </summary>
     private (Vector2 Shift, bool Placed) Place(Rect column, int own, int ownBody, float glyphs, float nearer, float top)
     {
@@ -571,10 +573,14 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
         var beside = column with { Y = takenScratch[own].YMax - glyphs };
         var body = bodyScratch[ownBody];
         var under = column with { X = body.Center.X - column.Width / 2, Y = body.Y - glyphs };
+        var lowered = beside with { Y = MathF.Min(beside.Y, top - column.Height) };
+        var hanging = under with { Y = body.Center.Y - column.Height };
         foreach (var (from, way, overOwn) in (ReadOnlySpan<(Rect, Vector2, bool)>)
             [(column, new(0, 1), true), (column, new(1, 0), true), (column, new(-1, 0), true),
              (beside with { X = takenScratch[own].XMax }, new(1, 0), true), (beside with { X = takenScratch[own].X - column.Width }, new(-1, 0), true),
+             (lowered with { X = takenScratch[own].XMax }, new(0, -1), true), (lowered with { X = takenScratch[own].X - column.Width }, new(0, -1), true),
              (under, new(0, -1), false), (under with { X = body.XMax, Y = body.Y }, new(1, 0), false), (under with { X = body.X - column.Width, Y = body.Y }, new(-1, 0), false),
+             (hanging with { X = body.XMax }, new(1, 0), false), (hanging with { X = body.X - column.Width }, new(-1, 0), false),
              (column with { Y = MathF.Min(column.Y, top - column.Height) }, new(0, -1), false)])
         {
             var moved = ClearOf(from, own, ownBody, way, overOwn);
