@@ -316,7 +316,7 @@ public sealed class LobbyWalkthroughTests
     }
 
     /// <summary>The popups over home that stand beneath its top bar.</summary>
-    private static readonly string[] PopupsBeneathTheTopBar = [OfferLogic.ID, QuestInfoPopupLogic.RES_ID];
+    private static readonly string[] PopupsBeneathTheTopBar = [OfferLogic.ID, QuestInfoPopupLogic.RES_ID, InvitationLogic.ID];
 
     /// <summary>
     /// A popup over home that stands in the part of the screen that the top bar leaves free: none of its panels and
