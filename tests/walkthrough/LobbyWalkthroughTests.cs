@@ -27,9 +27,12 @@ public sealed class LobbyWalkthroughTests
 
     private const string Result = BattleResultView.FRAME_ID_BATTLE_RESULT;
 
-    /// <summary>The ways from home to the screens that have nothing to wait for but their lists; the others have their own steps below.</summary>
+    /// <summary>
+    /// The ways from home to the screens that have nothing to wait for but their lists, the ranked season's among them;
+    /// the others have their own steps below.
+    /// </summary>
     private static readonly string[] PlainWays = [.. WalkthroughTests.HomeWays.Where(way => way != Garage && !way.EndsWith("/store_btn", StringComparison.Ordinal)
-        && !way.EndsWith("/OfferBtn", StringComparison.Ordinal) && !way.EndsWith("/invitation_btn", StringComparison.Ordinal))];
+        && !way.EndsWith("/OfferBtn", StringComparison.Ordinal) && !way.EndsWith("/invitation_btn", StringComparison.Ordinal)), "ui_home/right_container/RankInfo"];
 
     private static readonly (int Width, int Height, string Name)[] Shapes = GameInWindow.Shapes;
 
@@ -239,8 +242,8 @@ public sealed class LobbyWalkthroughTests
 
     /// <summary>
     /// Keeps the picture, and holds each screen that shows to the rules: every text at the guide's least size for the
-    /// window's height or larger, and every control that stands on a panel within that panel's face, clear of its outline
-    /// and its lip, or on the screen where it stands on none.
+    /// window's height or larger, and every control on the screen and, where it stands on a panel, within that panel's
+    /// face, clear of its outline and its lip.
     /// </summary>
     private static void Keep(GameInWindow game, string picture)
     {
@@ -275,7 +278,9 @@ public sealed class LobbyWalkthroughTests
                 // A control drawn as a panel stands on the panel below it, not on its own.
                 var under = panels.Where(panel => !panel.Node.IsWithin(control.Node)).Select(Face).Where(face => face.Contains(middle))
                     .OrderBy(face => face.Width * face.Height).FirstOrDefault();
-                var room = under.Width > 0 ? under : new Rect(0, 0, Screen.Width, Screen.Height);
+                var screen = new Rect(0, 0, Screen.Width, Screen.Height);
+                // A panel wider than the window takes its controls off the screen with it.
+                var room = under.Width > 0 ? under.Intersect(screen) : screen;
                 if (!Inside(place, room, 0.5f))
                     problems.Add($"{control.Node.Path} at {Short(place)} leaves {(under.Width > 0 ? "its panel's face" : "the screen")} {Short(room)}");
             }

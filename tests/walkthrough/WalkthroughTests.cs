@@ -81,7 +81,7 @@ public sealed class WalkthroughTests
     {
         kept ??= game.Picture;
         var root = Frames.GetFrame(screen)!.Root!;
-        if ((root.Find("tab_panel/con/tabs") ?? root.Find("tab_panel/con/con_tab_button")) is not { } row)
+        if ((root.Find("tab_panel/con/tabs") ?? root.Find("tab_panel/con/con_tab_button") ?? root.Find("tab_panel/Tabs")) is not { } row)
             return;
         var tabs = row.Children.Where(tab => tab.IsActiveInTree && (tab.Get<KorvaTabButton>() is not null || tab.Get<Button>() is not null)).ToList();
         foreach (var (tab, index) in tabs.Select((tab, index) => (tab, index)).Where(pair => !Chosen(pair.tab)).ToList())
