@@ -203,24 +203,34 @@ public sealed class LobbyWalkthroughTests
         Back(game, OfferLogic.ID);
     }
 
-    /// <summary>Every page of the store, whose well grows with the window no wider than a 16:9 window has it.</summary>
+    /// <summary>
+    /// Every page of the store, whose well grows with the window no wider than a 16:9 window has it, and no wider than
+    /// its row of tabs or its widest row of cards, so that a page of two cards does not stand in a half-empty well.
+    /// </summary>
     private static void Store(GameInWindow game, string suffix, int height)
     {
+        const string Panel = StoreLogic.ID + "/tab_panel/con/";
         game.Click("ui_home/main_btn_group/store_btn");
         game.Until(Screens.Ready(StoreLogic.ID), "the store");
-        var row = Scenes.Find(StoreLogic.ID + "/tab_panel/con/con_tab_button")!;
+        var row = Scenes.Find(Panel + "con_tab_button")!;
         game.Until(() => row.Children.Count(tab => tab.IsActiveInTree) > 1, "the store's tabs");
         var tabs = row.Children.Where(tab => tab.IsActiveInTree).ToList();
+        var cards = 0f;
         for (var i = 0; i < tabs.Count; i++)
         {
             game.Click(tabs[i]);
             var tab = tabs[i];
             game.Until(() => tab.Get<Animator>()?.GetFloat("IsOn") == 1, $"the store's tab {i + 1}");
             Keep(game, $"lobby-store-tab{i + 1}" + suffix);
+            var page = Scenes.Find(Panel + "con_tab_content")!.Children.Single(page => page.IsActiveInTree);
+            cards = MathF.Max(cards, GameInWindow.ScreenRect(page.Require("Viewport/ItemList")).Width);
         }
-        var well = Place(StoreLogic.ID + "/tab_panel/con/con_tab_content");
+        var well = Place(Panel + "con_tab_content");
         var widest = (1920 - 2 * 40) * height / 1080f;
         Assert.True(well.Width <= widest + 0.5f, $"the store's well is {well.Width:0} pixels wide in a window {height} high, where {widest:0} hold its cards");
+        var named = GameInWindow.ScreenRect(tabs[^1]).XMax - GameInWindow.ScreenRect(tabs[0]).X;
+        if (well.Width > MathF.Max(cards, named) + 0.5f)
+            Problems.Add($"lobby-store{suffix}: the well is {well.Width:0} pixels wide round rows of cards {cards:0} and tabs {named:0} wide");
         Back(game, StoreLogic.ID);
     }
 

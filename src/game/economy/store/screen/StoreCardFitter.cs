@@ -19,21 +19,28 @@ public sealed class StoreCardFitter : Component, ILayoutElement
     public void CalculateLayout(Axis axis)
     {
         if (axis != Axis.Horizontal || Node.Get<HorizontalLayoutGroup>() is not { IsRunning: true } row
-            || Node.Parent?.Get<UiRect>() is not { } view)
+            || Node.Parent?.Get<UiRect>() is not { } view || Cards() is not { Count: > 0 } cards)
             return;
-        var cards = new List<(UiRect Rect, Vector2 Size)>();
+        var zoom = Zoom(view.Size, row.Padding, row.Spacing, cards.Widths, cards.Tallest, cards.Count);
         foreach (var child in Node.Children)
         {
-            if (LayoutSize.IsArranged(child) && child.Get<LayoutElement>() is { PreferredWidth: > 0, PreferredHeight: > 0 } made)
-                cards.Add((child.Get<UiRect>()!, new Vector2(made.PreferredWidth, made.PreferredHeight)));
+            if (Made(child) is { } size)
+                child.Get<UiRect>()!.SizeDelta = size * zoom;
         }
-        if (cards.Count == 0)
-            return;
-        var zoom = Zoom(view.Size, row.Padding, row.Spacing, cards.Sum(card => card.Size.X), cards.Max(card => card.Size.Y), cards.Count);
-        foreach (var (rect, size) in cards)
-            rect.SizeDelta = size * zoom;
         // The row may have added the cards up already, at their old sizes.
         row.CalculateLayout(axis);
+    }
+
+    /// <summary>
+    /// How wide the row is with its cards grown to fill a view of that height, as they grow where the view is wide
+    /// enough for it; nothing for a row without cards.
+    /// </summary>
+    public float WidthAt(float viewHeight)
+    {
+        if (Node.Get<HorizontalLayoutGroup>() is not { } row || Cards() is not { Count: > 0 } cards)
+            return 0;
+        var zoom = MathF.Max(1, (viewHeight - row.Padding.Vertical) / cards.Tallest);
+        return row.Padding.Horizontal + row.Spacing * (cards.Count - 1) + cards.Widths * zoom;
     }
 
     /// <summary>How much the cards grow in a view of that size: as far as the taller fits and all of them side by side, and at least not at all.</summary>
@@ -43,4 +50,22 @@ public sealed class StoreCardFitter : Component, ILayoutElement
         var wide = (view.X - padding.Horizontal - spacing * (count - 1)) / widths;
         return MathF.Max(1, MathF.Min(high, wide));
     }
+
+    /// <summary>The cards' preferred widths added up, the tallest of their preferred heights and how many they are.</summary>
+    private (float Widths, float Tallest, int Count) Cards()
+    {
+        var (widths, tallest, count) = (0f, 0f, 0);
+        foreach (var child in Node.Children)
+        {
+            if (Made(child) is not { } size)
+                continue;
+            (widths, tallest, count) = (widths + size.X, MathF.Max(tallest, size.Y), count + 1);
+        }
+        return (widths, tallest, count);
+    }
+
+    /// <summary>The size that a card of the row is made at; none for what the row does not arrange as a card.</summary>
+    private static Vector2? Made(Node child) =>
+        LayoutSize.IsArranged(child) && child.Get<LayoutElement>() is { PreferredWidth: > 0, PreferredHeight: > 0 } made
+            ? new Vector2(made.PreferredWidth, made.PreferredHeight) : null;
 }
