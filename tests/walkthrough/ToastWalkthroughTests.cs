@@ -5,19 +5,29 @@ using Tamblo.Tests.Scenarios;
 namespace Tamblo.Tests.Walkthrough;
 
 /// <summary>
-/// A toast over a battle, followed from its start to its end in a wide, a square and a very wide window: all the way it
-/// stays clear of the stick and the weapons' buttons.
+/// A toast over home and over a battle, followed from its start to its end in a wide, a square and a very wide window:
+/// all the way it stays clear of every button of home and its top bar, and in a battle of the stick, the weapons'
+/// buttons and the player's own name and health bar.
 /// </summary>
 public sealed class ToastWalkthroughTests
 {
     private static BattleStage? Stage => App.GameMgrOrNull?.SceneMgr.Stage as BattleStage;
 
     [Fact]
-    public void A_toast_over_a_battle_keeps_clear_of_its_controls_in_every_window_shape()
+    public void A_toast_over_home_and_over_a_battle_keeps_clear_of_their_controls_in_every_window_shape()
     {
         using var game = new GameInWindow("en", ["--match-seconds", "90"]);
         game.ReachHome();
         var problems = new List<string>();
+        foreach (var (width, height, shape) in GameInWindow.Shapes)
+        {
+            game.Resize(width, height);
+            game.Frames(3);
+            game.ReachHome();
+            problems.AddRange(ClearAllTheWay(game, $"toast-home-{shape}", HomeButtons));
+        }
+        game.Resize(GameInWindow.Shapes[0].Width, GameInWindow.Shapes[0].Height);
+        game.ReachHome();
         game.Click("ui_home/right_container/ModeButtons/PracticeMode");
         game.Until(Screens.Ready(MatchPracticeLogic.ID), "the practice screen");
         game.Click(MatchPracticeLogic.ID + "/right/btnStart");
@@ -32,12 +42,25 @@ public sealed class ToastWalkthroughTests
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
-    /// <summary>The stick, every weapon's button and the button that cancels an aim, as far as they show.</summary>
+    /// <summary>
+    /// Every button of home and of its top bar, each as large as the face that it draws, without the room around it for
+    /// its badge; but the backdrop, which a drag turns the tank with.
+    /// </summary>
+    private static IEnumerable<Node> HomeButtons() =>
+        new[] { "ui_home", "ui_top_bar" }.SelectMany(screen => Scenes.Find(screen)!.GetAllBelow<Selectable>())
+            .Where(button => button.Node.Name != "RotateArea" && button.Node.IsActiveInTree).Select(button => button.Node.TryFind("Face") ?? button.Node);
+
+    /// <summary>
+    /// The stick, every weapon's button and the button that cancels an aim, as far as they show, and the player's own
+    /// name and health bar over the tank.
+    /// </summary>
     private static IEnumerable<Node> BattleControls()
     {
         var input = Scenes.Find(BattleView.INPUT)!;
+        var own = App.GameMgr.GetView<BattleView>()?.PlayerInfosLogic?.PlayerInfoItems.FirstOrDefault(item => item.Tank.IsLocalPlayer && item.IsShown);
         return new[] { input.Find("con_left/con_roller")!, input.Find("con_right/cancel_skill")! }
-            .Concat(input.Find("con_right")!.GetAllBelow<UiRect>().Select(rect => rect.Node).Where(node => node.Name == "btn_skill"));
+            .Concat(input.Find("con_right")!.GetAllBelow<UiRect>().Select(rect => rect.Node).Where(node => node.Name == "btn_skill"))
+            .Concat(own is null ? [] : [own.NameLabel!.Node, own.Root.Find("other/scale_root")!]);
     }
 
     /// <summary>

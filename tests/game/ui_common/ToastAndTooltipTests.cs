@@ -57,6 +57,48 @@ public sealed class ToastAndTooltipTests : PackedScreensTest
     }
 
     [Fact]
+    public void A_toast_stands_at_the_foot_of_the_room_of_the_screen_on_top_as_wide_as_the_room_and_the_next_one_without_a_room_where_its_template_has_it()
+    {
+        var panels = Frames.GetGUIFrameLayer(GUIFrameLayerType.UI_PANEL);
+        Frames.Open(new GUIFrameInfo { ID = AchievementLogic.FRAME_ID, Layer = panels, ClosedType = GUIFrameClosedType.Deactive });
+        Until(() => StateOf(AchievementLogic.FRAME_ID) == GUIFrame.FrameState.Ready);
+        // A room a quarter of the screen wide, from the middle of its height to three quarters up.
+        var room = new Tamblo.Engine.Node("toast_room", Frames.GetFrame(AchievementLogic.FRAME_ID)!.Root);
+        var place = room.Add<Tamblo.Engine.UiRect>();
+        (place.AnchorMin, place.AnchorMax, place.SizeDelta) = (new Vector2(0.25f, 0.5f), new Vector2(0.5f, 0.75f), Vector2.Zero);
+        room.Add<ToastRoom>();
+
+        var (inRoom, layer) = Started("in the room");
+        var rect = inRoom.Get<Tamblo.Engine.UiRect>()!;
+        Assert.Equal(layer.X / 4, rect.Size.X, 0.5f);
+        Assert.Equal(0.375f, rect.AnchorMin.X, 0.001f);
+        Assert.Equal(layer.Y / 2 + rect.Size.Y / 2, rect.AnchorMin.Y * layer.Y, 0.5f);
+        Step(frames: 80, seconds: 0.02f);
+        Assert.False(inRoom.Active);
+
+        // The same item, handed out again by its pool, takes the template's width and place where no room is marked.
+        room.Active = false;
+        var (again, _) = Started("beside no room");
+        Assert.Same(inRoom, again);
+        Assert.Equal((960f, new Vector2(0.5f, 0.18f)), (rect.Size.X, rect.AnchorMin));
+    }
+
+    /// <summary>Shows a toast and waits until it has started; gives it with the size of its layer.</summary>
+    private (Tamblo.Engine.Node Toast, Vector2 Layer) Started(string text)
+    {
+        CommonToastLogic.ShowToast(text);
+        Tamblo.Engine.Node? toast = null;
+        for (var frame = 0; frame < 100 && toast is null; frame++)
+        {
+            Step(seconds: 0.02f);
+            toast = Frames.GetFrame(CommonToastLogic.RES_ID)?.Root?.Children.FirstOrDefault(child => child.Active
+                && child.Find("Content")?.Get<Tamblo.Engine.Label>()?.Text == text);
+        }
+        Assert.NotNull(toast);
+        return (toast, toast.Parent!.Get<Tamblo.Engine.UiRect>()!.Size);
+    }
+
+    [Fact]
     public void A_tooltip_released_before_it_is_shown_does_not_stay_on_screen()
     {
         CommonTooltipLogic.Open(new CommonTooltipLogic.Config { message = "Hold to aim", screenPoint = new Vector2(200, 300) });

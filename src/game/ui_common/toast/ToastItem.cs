@@ -26,13 +26,16 @@ public abstract partial class ToastItem : Component
     public const float Lifetime = HoldTime + FadeTime;
 
     /// <summary>
-    /// Where a toast starts in a battle, as a share of the screen's height from its foot: above the middle, clear of the
-    /// stick and the weapons' buttons along the foot and the sides, which the lobby's place low on the screen would cover.
+    /// Where a toast starts in a battle whose controls mark no room for it, as a share of the screen's height from its
+    /// foot: above the middle, clear of where the stick and the weapons' buttons would stand.
     /// </summary>
     public const float BattleStart = 0.62f;
 
     /// <summary>Where the template starts the toast, as a share of the screen's height from its foot: the lobby's place.</summary>
     private float lobbyStart;
+
+    /// <summary>The width that the template makes the toast, which a narrower room takes it down from.</summary>
+    private float madeWidth;
 
     private AlphaTween? tweenAlpha;
     private PositionTween? tweenPos;
@@ -44,7 +47,10 @@ public abstract partial class ToastItem : Component
     {
         tweenAlpha = Node.GetOrAdd<AlphaTween>();
         tweenPos = Node.GetOrAdd<PositionTween>();
-        lobbyStart = Node.Get<UiRect>()!.AnchorMin.Y;
+        // The pool hands an item out again with the place and the width of its last showing, so the template's are
+        // taken from its first.
+        if (!cached && Node.Get<UiRect>() is { } rect)
+            (lobbyStart, madeWidth) = (rect.AnchorMin.Y, rect.SizeDelta.X);
         cached = true;
     }
 
@@ -56,6 +62,20 @@ public abstract partial class ToastItem : Component
         (tweenPos!.From, tweenPos.To, tweenPos.Delay, tweenPos.Duration) = (Vector3.Zero, new Vector3(0, RiseShare * ScreenHeight(), 0), HoldTime, RiseTime);
         tweenAlpha.Enabled = tweenPos.Enabled = false;
         tweenAlpha.SetOnFinished(OnAnimationEnded);
+    }
+
+    /// <summary>
+    /// Narrows the toast to the room, as tall as its text then needs, and gives the place where it starts: in the middle
+    /// of the room's width at its foot, as shares of the layer.
+    /// </summary>
+    private Vector2 InRoom(UiRect rect, UiRect layer, ToastRoom room)
+    {
+        var (space, shown) = (ToastRoom.ScreenRect(layer), room.OnScreen());
+        var unit = layer.Size.X / space.Width;
+        var (middle, foot, width) = ((shown.Center.X - space.X) * unit, (shown.Y - space.Y) * unit, shown.Width * unit);
+        rect.SetSize(Axis.Horizontal, MathF.Min(madeWidth, width));
+        Layout.RebuildNow(Node);
+        return new Vector2(middle / layer.Size.X, (foot + rect.Size.Y / 2) / layer.Size.Y);
     }
 
     // The toasts' layer spans the screen, so its height is the screen's in the units that the toast moves in.
@@ -73,14 +93,20 @@ public abstract partial class ToastItem : Component
         Pool?.Put(Node);
     }
 
-    /// <summary>Starts the toast where its template anchors it, low on the screen, or in a battle above the middle.</summary>
+    /// <summary>
+    /// Starts the toast in the room that the screen on top marks for it, or else where its template anchors it, low on
+    /// the screen, and in a battle above the middle.
+    /// </summary>
     public virtual void Show()
     {
         InitTween();
         var rect = Node.Get<UiRect>()!;
-        var start = App.GameMgrOrNull?.GetActiveState() is BattleState ? BattleStart : lobbyStart;
-        (rect.AnchorMin, rect.AnchorMax) = (rect.AnchorMin with { Y = start }, rect.AnchorMax with { Y = start });
+        rect.SetSize(Axis.Horizontal, madeWidth);
         Node.Active = true;
+        var start = new Vector2(0.5f, App.GameMgrOrNull?.GetActiveState() is BattleState ? BattleStart : lobbyStart);
+        if (ToastRoom.OnTop() is { } room && Node.Parent?.Get<UiRect>() is { Size: { X: > 0, Y: > 0 } } layer)
+            start = InRoom(rect, layer, room);
+        (rect.AnchorMin, rect.AnchorMax) = (start, start);
         tweenAlpha!.ResetToBeginning();
         tweenPos!.ResetToBeginning();
         tweenAlpha.PlayForward();
