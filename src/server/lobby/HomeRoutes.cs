@@ -42,7 +42,12 @@ public static class HomeRoutes
         };
     }
 
-    /// <summary>The first ranked tier above the player's points, which the home screen shows progress towards; empty past the last.</summary>
-    public static string NextMilestone(Lobby lobby, int points) =>
-        lobby.Data.Message<RankBattleConfigRes>("rank_battle").Tiers.OrderBy(tier => tier.Points).FirstOrDefault(tier => tier.Points > points)?.ID ?? "";
+    /// <summary>
+    /// The first ranked tier above the player's points whose reward is still to come this season, which the home screen
+    /// shows progress towards; empty past the last. A tier claimed before the points fell below it again pays nothing
+    /// when they climb back, so the next reward is the one after it.
+    /// </summary>
+    public static string NextMilestone(Lobby lobby, int points, IReadOnlyCollection<string> claimed) =>
+        lobby.Data.Message<RankBattleConfigRes>("rank_battle").Tiers.OrderBy(tier => tier.Points)
+            .FirstOrDefault(tier => tier.Points > points && !claimed.Contains(tier.ID))?.ID ?? "";
 }

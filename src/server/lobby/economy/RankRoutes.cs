@@ -42,7 +42,7 @@ public static class RankRoutes
             RbPoints = points,
             SeasonStartPoints = startPoints,
             LastSeasonPoints = claimed ? 0 : lastPoints,
-            NextMilestoneTier = HomeRoutes.NextMilestone(lobby, points),
+            NextMilestoneTier = HomeRoutes.NextMilestone(lobby, points, taken),
         };
         info.ClaimedTiers.Add(taken);
         info.NotClaimedTiers.Add(config.Tiers.Where(t => t.RankRewards.Count > 0 && t.Points <= points && !taken.Contains(t.ID)).Select(t => t.ID));

@@ -48,4 +48,32 @@ public sealed class RankSeasonTests
         Assert.Equal(0, (await client.Get<HomePageRefreshRes>(Routes.Home.Refresh)).Reply!.RankBattleUserInfo.LastSeasonPoints);
         File.Delete(state);
     }
+
+    [Fact]
+    public async Task The_next_reward_is_the_first_tier_above_the_points_that_has_not_paid_this_season()
+    {
+        var state = Path.GetTempFileName();
+        File.WriteAllText(state, """{ "items": { "resource_rb_point": 300 }, "cars": [ { "id": "tank_rook" } ] }""");
+        await using var server = await TestServer.Start(settings => settings with { StartStateFile = state });
+        using var client = server.Client("device-next-reward");
+        var uid = (await client.LogIn()).UserProfile.Uid;
+        async Task<string> NextAt(int points)
+        {
+            server.Server.Lobby.Database.Transact(tx =>
+            {
+                server.Server.Lobby.Players.SetBalance(tx, uid, Items.RbPoints, points);
+                return 0;
+            }, _ => true);
+            return (await client.Get<HomePageRefreshRes>(Routes.Home.Refresh)).Reply!.RankBattleUserInfo.NextMilestoneTier;
+        }
+
+        Assert.Equal("tier_silver", await NextAt(294));
+        Assert.Equal("tier_gold", await NextAt(300));
+        var (code, _) = await client.Post<RankBattleMilestoneClaimRes>(Routes.RankBattle.ClaimMilestone, new ClaimPlayerMilestoneRewardReq { TierId = "tier_silver" });
+        Assert.Equal(0, code);
+        // Silver has paid: after a defeat below it the next reward is gold, and past the last tier there is none.
+        Assert.Equal("tier_gold", await NextAt(294));
+        Assert.Equal("", await NextAt(2500));
+        File.Delete(state);
+    }
 }
