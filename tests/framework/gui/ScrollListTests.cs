@@ -163,6 +163,21 @@ public sealed class ScrollListTests : AppTest
         Assert.Superset(Enumerable.Range(0, 12).Append(49).ToHashSet(), Shown().ToHashSet());
     }
 
+    [Fact]
+    public void Rows_that_take_the_viewport_s_width_follow_it_when_a_window_makes_it_narrower_or_wider()
+    {
+        list.scrollViewAlignmentInfo = new KorvaDynamicScrollView.AlignmentInfo { itemWidth = 400, itemHeight = 100, fitScrollViewWidth = true };
+        list.SetItemData(Enumerable.Range(0, 20).Select(i => (object)i).ToList());
+        Step();
+        foreach (var width in (float[])[300, 520])
+        {
+            list.Node.Get<UiRect>()!.SizeDelta = new Vector2(width, 500);
+            Step(2);
+            Assert.Equal(width, content.Size.X);
+            Assert.All(content.Node.Children.Where(node => node.Active), row => Assert.Equal((width, 0f), (row.Get<UiRect>()!.Size.X, row.Get<UiRect>()!.AnchoredPosition.X)));
+        }
+    }
+
     private UiRect RowOf(int index) => content.Node.Children.Single(node => node.Active && node.Get<Row>()!.Data is int i && i == index).Get<UiRect>()!;
 
     private UiRect RowShowing(int index) =>

@@ -48,6 +48,9 @@ public abstract partial class KorvaScrollView : Component
     // The rows on a line as the list was last laid out; a list that fits its lines to its width follows the viewport.
     private int perLine = 1;
 
+    // The width that the rows were given as the list was last laid out, for a list whose rows take the viewport's.
+    private float fittedWidth = -1;
+
     protected int PerLine => isInited ? perLine : Math.Max(1, scrollViewAlignmentInfo.maxItemsPerLine);
 
     private float ScrollWidth => scrollRectRT?.Size.X ?? 0;
@@ -152,6 +155,7 @@ public abstract partial class KorvaScrollView : Component
         if (!isInited)
             return;
         FitLinesToWidth();
+        FitRowsToWidth();
         if (isDataReady)
         {
             UpdateItems();
@@ -245,6 +249,17 @@ public abstract partial class KorvaScrollView : Component
         if (fitting > perLine)
             CreateItemPool(3 * (fitting - perLine));
         perLine = fitting;
+        isDataDirty = true;
+        UpdateContentSize();
+    }
+
+    // Rows that take the viewport's width take its new width once a window has made it wider or narrower, and the
+    // content with them, which would otherwise stand out on both sides of the viewport about its middle.
+    private void FitRowsToWidth()
+    {
+        if (!scrollViewAlignmentInfo.fitScrollViewWidth || ItemWidth == fittedWidth)
+            return;
+        fittedWidth = ItemWidth;
         isDataDirty = true;
         UpdateContentSize();
     }
