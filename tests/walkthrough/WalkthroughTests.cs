@@ -237,12 +237,12 @@ public sealed class WalkthroughTests
     /// Waits for the result's buttons to fade in: they show once home has loaded behind the result. A slow frame may carry
     /// the whole fade, so having seen them hidden, whether still off or not yet half in, is enough.
     /// </summary>
-    internal static void ButtonsFadedIn(GameInWindow game)
+    internal static void ButtonsFadedIn(GameInWindow game, string result = Result)
     {
         var hidden = false;
         game.Until(() =>
         {
-            var buttons = Scenes.Find(Result + "/bottom_buttons");
+            var buttons = Scenes.Find(result + "/bottom_buttons");
             var alpha = buttons is { IsActiveInTree: true } ? buttons.Get<CanvasGroup>()!.Alpha : 0f;
             hidden |= alpha < 0.5f;
             return hidden && alpha > 0.99f;
