@@ -89,7 +89,7 @@ public sealed class RenderTests(WindowFixture window) : WindowTest(window)
     }
 
     [Fact]
-    public void A_two_sided_lit_model_lights_the_back_that_it_shows_as_a_front_turned_that_way()
+    public void A_two_sided_lit_model_or_backdrop_lights_the_back_that_it_shows_as_a_front_turned_that_way()
     {
         var camera = Camera(new Vector3(0, 0, -5), Vector3.Zero, Color.Black);
         camera.SmoothsEdges = false;
@@ -102,8 +102,11 @@ public sealed class RenderTests(WindowFixture window) : WindowTest(window)
         oneSided.SetFloat("_Cull", (int)FaceCulling.Back);
 
         Pane("front", new Vector3(-1.2f, 0, 0), 1, oneSided);
+        // A model, and a pane as large as a floor above and behind the two, which the device draws as a backdrop.
         var back = Pane("back", new Vector3(1.2f, 0, 0), 1, twoSided);
-        back.Node.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        var backdrop = Pane("backdrop", new Vector3(0, 11.5f, 4), 20, twoSided);
+        foreach (var turned in (MeshRenderer[])[back, backdrop])
+            turned.Node.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
 
         Frames(2);
         var picture = Screenshot();
@@ -112,6 +115,7 @@ public sealed class RenderTests(WindowFixture window) : WindowTest(window)
         var front = At(picture, camera.WorldToScreen(new Vector3(-1.2f, 0, 0)).AsVector2());
         Assert.True(front.R > 0.6f, $"The lit front is {front}.");
         Assert.Equal(front, At(picture, camera.WorldToScreen(new Vector3(1.2f, 0, 0)).AsVector2()), Near);
+        Assert.Equal(front, At(picture, camera.WorldToScreen(new Vector3(0, 3, 4)).AsVector2()), Near);
     }
 
     [Fact]

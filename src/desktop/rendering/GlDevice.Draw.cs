@@ -190,7 +190,7 @@ internal sealed unsafe partial class GlDevice
     /// <summary>Draws the calls from <paramref name="first"/> to before <paramref name="last"/>, which share the first's mesh and material.</summary>
     private void DrawBatch(in DrawCall call, Shader shader, RenderState state, int first, int last)
     {
-        var program = programs.For(shader, list!.Shadow, DrawsWhite(call, shader), frontOnly: state.Culling == FaceCulling.Back);
+        var program = programs.For(shader, list!.Shadow, new(DrawsWhite(call, shader), state.Culling == FaceCulling.Back, list.IsBackdrop(first)));
         Bind(program, call.Material, call.Texture, call.Layer);
         var mesh = MeshOf(call.Mesh);
         mesh.Bind(call.Mesh);

@@ -8,14 +8,16 @@ namespace Tamblo.Desktop;
 /// "name.frag"; a shader's variant becomes a #define in both. A program that looks up shadows is compiled once for each
 /// kind of shadow map as well (SHADOW_PROJECTED, SHADOW_DEPTH or neither), so that a view pays only for its own, and one
 /// that can do without its picture (UNTEXTURED) once more for a draw whose picture is white, which would change nothing,
-/// and one that can leave out the back of every face (FRONT_ONLY) once more for a draw that culls back faces.
+/// one that can leave out the back of every face (FRONT_ONLY) once more for a draw that culls back faces, and one that
+/// can work out at the corners what each face's normal decides (BACKDROP) once more for a backdrop's draw.
 /// </summary>
 internal sealed class ProgramLibrary(GL gl, string folder) : IDisposable
 {
     private const string Header = "#version 330 core\n";
-    private const string ProjectedShadow = "SHADOW_PROJECTED", DepthShadow = "SHADOW_DEPTH", Untextured = "UNTEXTURED", FrontOnly = "FRONT_ONLY";
+    private const string ProjectedShadow = "SHADOW_PROJECTED", DepthShadow = "SHADOW_DEPTH", Untextured = "UNTEXTURED", FrontOnly = "FRONT_ONLY",
+        Backdrop = "BACKDROP";
 
-    private readonly Dictionary<(string Program, string? Variant, string? Shadow, bool Untextured, bool FrontOnly), GlProgram> programs = [];
+    private readonly Dictionary<(string Program, string? Variant, string? Shadow, Switches Switches), GlProgram> programs = [];
     private readonly Dictionary<(string Program, string Switch), bool> switches = [];
 
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "shaders");
@@ -25,26 +27,24 @@ internal sealed class ProgramLibrary(GL gl, string folder) : IDisposable
 
     /// <summary>
     /// The program of an engine shader in a view with that shadow map, or none, for a draw whose first picture is white or
-    /// not, and that culls back faces or not; the depth-only shader shares its program with silhouettes.
+    /// not, that culls back faces or not, of a backdrop or not; the depth-only shader shares its program with silhouettes.
     /// </summary>
-    public GlProgram For(Shader shader, ShadowMap? shadow = null, bool white = false, bool frontOnly = false)
+    public GlProgram For(Shader shader, ShadowMap? shadow = null, Switches switches = default)
     {
         string? kind = shadow is not { } map || !Has(shader.Program, DepthShadow) ? null : map.HasDepth ? DepthShadow : ProjectedShadow;
-        return Get(shader.Program, VariantOf(shader), kind, white && Has(shader.Program, Untextured), frontOnly && Has(shader.Program, FrontOnly));
+        return Get(shader.Program, VariantOf(shader), kind, switches);
     }
 
     /// <summary>Compiles every program that the shader may draw with.</summary>
     public void Prepare(Shader shader)
     {
         string[] kinds = Has(shader.Program, DepthShadow) ? ["", ProjectedShadow, DepthShadow] : [""];
-        bool[] pictures = Has(shader.Program, Untextured) ? [false, true] : [false];
-        bool[] sides = Has(shader.Program, FrontOnly) ? [false, true] : [false];
         foreach (string kind in kinds)
         {
-            foreach (bool untextured in pictures)
+            for (int bits = 0; bits < 8; bits++)
             {
-                foreach (bool frontOnly in sides)
-                    Get(shader.Program, VariantOf(shader), kind.Length == 0 ? null : kind, untextured, frontOnly);
+                var switches = new Switches((bits & 1) != 0, (bits & 2) != 0, (bits & 4) != 0);
+                Get(shader.Program, VariantOf(shader), kind.Length == 0 ? null : kind, switches);
             }
         }
     }
@@ -58,13 +58,17 @@ internal sealed class ProgramLibrary(GL gl, string folder) : IDisposable
 
     private static string? VariantOf(Shader shader) => shader == Shaders.Depth ? "DEPTH" : shader.Variant;
 
-    private GlProgram Get(string program, string? variant, string? shadow, bool untextured, bool frontOnly)
+    private GlProgram Get(string program, string? variant, string? shadow, Switches switches)
     {
-        if (programs.TryGetValue((program, variant, shadow, untextured, frontOnly), out var found))
+        // A switch that the program does not ask for makes no program of its own.
+        switches = new Switches(
+            switches.White && Has(program, Untextured), switches.FrontOnly && Has(program, FrontOnly), switches.Backdrop && Has(program, Backdrop));
+        if (programs.TryGetValue((program, variant, shadow, switches), out var found))
             return found;
 
-        var linked = Link(program, [.. new[] { variant, shadow, untextured ? Untextured : null, frontOnly ? FrontOnly : null }.OfType<string>()]);
-        programs[(program, variant, shadow, untextured, frontOnly)] = linked;
+        string?[] defines = [variant, shadow, switches.White ? Untextured : null, switches.FrontOnly ? FrontOnly : null, switches.Backdrop ? Backdrop : null];
+        var linked = Link(program, [.. defines.OfType<string>()]);
+        programs[(program, variant, shadow, switches)] = linked;
         return linked;
     }
 
@@ -91,8 +95,8 @@ internal sealed class ProgramLibrary(GL gl, string folder) : IDisposable
         return new GlProgram(gl, handle, variants.Length == 0 ? program : $"{program} ({string.Join(", ", variants)})");
     }
 
-    // Whether the fragment source asks for the switch: the kind of shadow map, whether its picture is white, or whether
-    // the draw culls back faces.
+    // Whether the fragment source asks for the switch: the kind of shadow map, whether its picture is white, whether the
+    // draw culls back faces, or whether it draws a backdrop.
     private bool Has(string program, string name)
     {
         if (!switches.TryGetValue((program, name), out bool has))
@@ -125,4 +129,7 @@ internal sealed class ProgramLibrary(GL gl, string folder) : IDisposable
     }
 
     private string PathOf(string file) => Path.Combine(folder, file);
+
+    /// <summary>What a draw tells of itself that a program may be compiled for: that its picture is white, that it culls back faces, that it draws a backdrop.</summary>
+    public readonly record struct Switches(bool White, bool FrontOnly, bool Backdrop);
 }

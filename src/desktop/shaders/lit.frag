@@ -1,10 +1,16 @@
 #include "common.glsl"
 
+// A backdrop is few corners under many pixels: without a shadow map, the light that a face's normal alone decides is
+// worked out at its corners there rather than at each pixel.
+#if defined(BACKDROP) && !defined(SHADOW_PROJECTED) && !defined(SHADOW_DEPTH)
+#define FACE_LIGHT
+#endif
+
 in vec3 v_toEye;
 flat in vec4 v_face;
 in vec2 v_uv;
 in vec4 v_albedo;
-#if !defined(SHADOW_PROJECTED) && !defined(SHADOW_DEPTH)
+#ifdef FACE_LIGHT
 flat in vec4 v_lit;
 #ifndef FRONT_ONLY
 flat in vec4 v_litBack;
@@ -104,7 +110,7 @@ void main()
     vec3 toLight = -u_lightDir;
     vec3 toEye = normalize(v_toEye);
     float facing = max(dot(normal, toEye), 0.0);
-#if defined(SHADOW_PROJECTED) || defined(SHADOW_DEPTH)
+#ifndef FACE_LIGHT
     float key = max(dot(normal, toLight), 0.0) * keyLight();
     vec3 fill = mix(u_ground.rgb, u_sky.rgb, normal.y * 0.5 + 0.5);
     vec3 color = albedo * (fill + u_key.rgb * key);

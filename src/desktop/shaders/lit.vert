@@ -1,5 +1,11 @@
 #include "common.glsl"
 
+// A backdrop is few corners under many pixels: without a shadow map, the light that a face's normal alone decides is
+// worked out at its corners there rather than at each pixel.
+#if defined(BACKDROP) && !defined(SHADOW_PROJECTED) && !defined(SHADOW_DEPTH)
+#define FACE_LIGHT
+#endif
+
 layout(location = 0) in vec3 a_position;
 layout(location = 1) in vec3 a_normal;
 layout(location = 2) in vec2 a_uv;
@@ -25,7 +31,7 @@ uniform vec4 _color01;
 uniform vec4 _color02;
 uniform vec4 _color03;
 uniform float _alpha;
-#if !defined(SHADOW_PROJECTED) && !defined(SHADOW_DEPTH)
+#ifdef FACE_LIGHT
 uniform vec3 u_lightDir;
 uniform vec4 u_key;
 uniform vec4 u_sky;
@@ -42,10 +48,9 @@ out vec2 v_uv;
 // What a face's corners share is worked out once for each corner rather than for each pixel: a face has one paint, so
 // the vertex colour times the material's colour and the paint interpolates to what each pixel would find.
 out vec4 v_albedo;
-#if !defined(SHADOW_PROJECTED) && !defined(SHADOW_DEPTH)
-// Without a shadow map, what a face's normal decides is the same at every pixel of the face, and so is worked out at
-// the corners: the fill and key light on its paint in XYZ, the strength of its shine in W. A draw that shows back faces
-// too takes them for the back as well.
+#ifdef FACE_LIGHT
+// What the face's normal decides, the same at every pixel of the face: the fill and key light on its paint in XYZ, the
+// strength of its shine in W. A draw that shows back faces too takes them for the back as well.
 flat out vec4 v_lit;
 #ifndef FRONT_ONLY
 flat out vec4 v_litBack;
@@ -80,7 +85,7 @@ void main()
     vec3 tint = paint == 1 ? _color01.rgb : paint == 2 ? _color02.rgb : paint == 3 ? _color03.rgb : vec3(1.0);
     v_albedo = vec4(a_color.rgb * _Color.rgb * tint, a_color.a * _Color.a * _alpha);
     v_face = vec4(normal, clamp(a_uv2.y, 0.0, 1.0));
-#if !defined(SHADOW_PROJECTED) && !defined(SHADOW_DEPTH)
+#ifdef FACE_LIGHT
     v_lit = lightFace(normal);
 #ifndef FRONT_ONLY
     v_litBack = lightFace(-normal);
