@@ -39,6 +39,11 @@ public sealed class ToastWalkthroughTests
             game.Frames(8);
             problems.AddRange(ClearAllTheWay(game, $"toast-battle-{shape}", BattleControls));
         }
+        // Dead: the stick and the weapons' buttons have gone, and the way back counts down along the foot where they stood.
+        App.GameMgr.EventMgr.EmitEvent(new GeneralEvent(GameGeneralEvents.HIDE_INPUT_MOVE_AND_SKILL));
+        App.GameMgr.EventMgr.EmitEvent(new BattleRespawnTxtBlinkEvent("3"));
+        game.Frames(12);
+        problems.AddRange(ClearAllTheWay(game, "toast-battle-way-back", WayBack));
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
@@ -61,6 +66,13 @@ public sealed class ToastWalkthroughTests
         return new[] { input.Find("con_left/con_roller")!, input.Find("con_right/cancel_skill")! }
             .Concat(input.Find("con_right")!.GetAllBelow<UiRect>().Select(rect => rect.Node).Where(node => node.Name == "btn_skill"))
             .Concat(own is null ? [] : [own.NameLabel!.Node, own.Root.Find("other/scale_root")!]);
+    }
+
+    /// <summary>The way back's caption and its count.</summary>
+    private static IEnumerable<Node> WayBack()
+    {
+        var wayBack = App.GameMgr.GetView<BattleView>()!.CountdownFrame!.Root!.Find("respawn")!;
+        return [wayBack.Find("Caption")!, wayBack.Find("number")!];
     }
 
     /// <summary>

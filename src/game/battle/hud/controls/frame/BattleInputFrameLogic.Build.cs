@@ -9,6 +9,7 @@ public sealed partial class BattleInputFrameLogic
         conRightAtkSkill = Find("con_right/con_right_atk_skill");
         conRightAbiSkill = Find("con_right/con_right_abi_skill");
         conRoller = Find("con_left/con_roller");
+        toastRoom = Find("toast_room");
 
         moveRoller = new BattleRoller(conRoller!) { receiveJoystic = true };
         conSkillRoller = Find("con_right/con_skill_roller");

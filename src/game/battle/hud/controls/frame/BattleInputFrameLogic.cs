@@ -17,6 +17,7 @@ public sealed partial class BattleInputFrameLogic : GUIFrameLogic
     private Node? conRightAtkSkill;
     private Node? conRightAbiSkill;
     private Node? conRoller;
+    private Node? toastRoom;
     private Node? conSkillRoller;
     private BattleRoller? moveRoller;
     private BattleRoller? skillRoller;
@@ -86,7 +87,10 @@ public sealed partial class BattleInputFrameLogic : GUIFrameLogic
             item.Update();
     }
 
-    /// <summary>Shows or hides both sides and locks or unlocks with them.</summary>
+    /// <summary>
+    /// Shows or hides both sides and locks or unlocks with them. The toasts' room between them goes with them: while they
+    /// are hidden the way back counts down along the foot, and a toast stands in its battle place above the middle.
+    /// </summary>
     public void SetRollerAndSkillItemsVisible(bool visible)
     {
         if (visible)
@@ -97,6 +101,7 @@ public sealed partial class BattleInputFrameLogic : GUIFrameLogic
         conRightAtkSkill?.Active = visible;
         conRightAbiSkill?.Active = visible;
         conLeft?.Active = visible;
+        toastRoom?.Active = visible;
         ApplyPendingActiveChange();
     }
 
