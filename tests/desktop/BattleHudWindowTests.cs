@@ -190,6 +190,9 @@ public abstract class BattleHudWindowTest(WindowFixture window, string language,
             StandWithWidgetAt(1, farWall);
             StandWithWidgetAt(2, farWall + new Vector2(BattleInfoLogic.CrowdBar * 0.4f, -BattleInfoLogic.CrowdHeight * 0.7f) * scale);
             StandWithWidgetAt(3, farWall + new Vector2(-BattleInfoLogic.CrowdBar * 0.3f, -BattleInfoLogic.CrowdHeight * 1.3f) * scale);
+            // And an ally by the far wall at the top right, whose name would stand under the signal.
+            var signal = ShownControls().Single(control => control.Name == "signal").Box;
+            StandWithWidgetAt(7, new Vector2(signal.Center.X, signal.Y));
             Frames(4);
             Save(Screenshot(), Picture("far-wall", width, height));
             AssertLabelsByTheirTanks([.. widgets.Select(Seen.Of)], scale, null, "by the far wall");
@@ -322,19 +325,20 @@ public abstract class BattleHudWindowTest(WindowFixture window, string language,
         }
     }
 
-    // Every tank's label stands apart from the others', on the part of the screen that the score board and the kill card
-    // leave free, and by its own tank: at the most a label and a half from it, as the bars of bosses and towers stand.
+    // Every tank's label stands apart from the others', on the part of the screen that the score board, the signal and
+    // the kill card leave free, and by its own tank: at the most a label and a half from it, as the bars of bosses and towers stand.
     private void AssertLabelsByTheirTanks(List<Seen> labels, float scale, Rect? card, string when)
     {
         AssertLabelsApart(labels, when);
-        var board = ShownControls().Single(control => control.Name == "score board").Box;
+        var top = ShownControls().Where(control => control.Name is "score board" or "signal").ToList();
         var near = 1.5f * BattleInfoLogic.CrowdHeight * scale;
         foreach (var label in labels)
         {
             foreach (var (what, box) in label.Parts)
             {
                 Assert.True(box.Y >= 0 && box.YMax <= Screen.Height, $"{when}, tank {label.Tank}'s {what} at {box} leaves the screen");
-                Assert.False(box.Overlaps(board), $"{when}, tank {label.Tank}'s {what} at {box} stands under the score board at {board}");
+                foreach (var (name, under, _) in top)
+                    Assert.False(box.Overlaps(under), $"{when}, tank {label.Tank}'s {what} at {box} stands under the {name} at {under}");
                 Assert.False(card is { } shown && box.Overlaps(shown), $"{when}, tank {label.Tank}'s {what} at {box} stands under the kill card at {card}");
                 Assert.True(box.DistanceTo(label.Body) <= near, $"{when}, tank {label.Tank}'s {what} at {box} stands {box.DistanceTo(label.Body):0} pixels from its tank at {label.Body}");
             }

@@ -159,15 +159,23 @@ public sealed partial class BattleView
 
     /// <summary>
     /// Adds the screen rectangles that the tanks' names and bars and the pop-ups over the fight keep clear of: the score
-    /// board, the kill or goal card while it shows, and the respawn count while it counts.
+    /// board, the signal in the corner beside it, the kill or goal card while it shows, and the respawn count while it
+    /// counts.
     /// </summary>
     private void AddKeptClearOfLabels(List<Rect> into)
     {
         AddScoreBoard(into);
+        AddSignal(into);
         if (BattleTxtLogic?.CardScreenRect is { } card)
             into.Add(card);
         if (CountdownLogic?.RespawnScreenRect is { } respawn)
             into.Add(respawn);
+    }
+
+    private void AddSignal(List<Rect> into)
+    {
+        if (BattleStatusFrame is { State: GUIFrame.FrameState.Ready } status)
+            AddShown(into, status.Root?.Part("signal_indicator"));
     }
 
     private void AddScoreBoard(List<Rect> into)
@@ -189,8 +197,7 @@ public sealed partial class BattleView
         }
         if (BattleMsgFrame is { State: GUIFrame.FrameState.Ready } msg)
             AddShown(into, msg.Root?.Part("msg_button"));
-        if (BattleStatusFrame is { State: GUIFrame.FrameState.Ready } status)
-            AddShown(into, status.Root?.Part("signal_indicator"));
+        AddSignal(into);
     }
 
     private static void AddShown(List<Rect> into, Node? control)
