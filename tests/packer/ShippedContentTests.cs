@@ -281,22 +281,31 @@ public sealed class ShippedContentTests
     [InlineData(typeof(Korva.Game.BattleInputFrameLogic), "ui_battle_input", "con_right/skill_ball_item_prefab/**/img_cool_down")]
     [InlineData(typeof(Korva.Game.SysMailLogic), "ui_sys_mail", "right/Content/Bottom/Redeemers/Redeemer2/Text")]
     [InlineData(typeof(Korva.Game.SysMailPopupFrameLogic), "ui_sys_mail_popup", "Body/Bottom/Redeemers/Redeemer1/Icon")]
-    public void A_screens_parts_are_checked_against_its_own_template(Type logic, string frameId, string path)
+    [InlineData(typeof(Korva.Game.BattleInputFrameLogic), "ui_battle_input", "con_right/skill_main_item_prefab/**/cd_anim", typeof(Animator))]
+    [InlineData(typeof(Korva.Game.BattleInputFrameLogic), "ui_battle_input", "con_right/skill_sub_item_prefab/**/btn_skill", typeof(UiRect))]
+    [InlineData(typeof(Korva.Game.LeaderboardFrameLogic), "ui_leaderboard", "tab_panel/con/con_tab_content/car_ratings/con/con_tab_content/Body/local", typeof(Korva.KorvaDynamicScrollView))]
+    [InlineData(typeof(Korva.Game.LeaderboardFrameLogic), "ui_leaderboard", "tab_panel/con/con_tab_content/rb_clan/con/con_tab_content/Body/global", typeof(Korva.KorvaDynamicScrollView))]
+    public void A_screens_parts_are_checked_against_its_own_template(Type logic, string frameId, string path, Type? component = null)
     {
         var found = FramePathChecks.Paths(logic).ToList();
 
-        Assert.Contains(found, each => each.FrameId == frameId && each.Path == path);
+        Assert.Contains(found, each => each.FrameId == frameId && each.Path == path && (component is null || each.Component == component));
         Assert.DoesNotContain(found, each => each.FrameId != frameId);
     }
 
-    [Fact]
-    public void The_aim_indicator_s_shapes_are_checked_against_the_template_that_it_instantiates()
+    [Theory]
+    [InlineData("**/sling_arrow", null)]
+    [InlineData("**/sling_arrow", typeof(MeshRenderer))]
+    [InlineData("**/sling_circle", typeof(Projector))]
+    [InlineData("**/general_ray/Ray", typeof(SpriteRenderer))]
+    [InlineData("**/sector/**/lineL", typeof(SpriteRenderer))]
+    [InlineData("**/sector/**/lineC", typeof(Image))]
+    public void The_aim_indicator_s_shapes_are_checked_against_the_template_that_it_instantiates(string path, Type? component)
     {
         var found = FramePathChecks.InstancePaths().Where(each => each.Finder == typeof(Korva.Game.HeroSkillInstructorCompV2)).ToList();
 
         Assert.All(found, each => Assert.Equal("skill_instructor_2d", each.FrameId));
-        Assert.Contains(found, each => each.Path == "**/sling_arrow");
-        Assert.Contains(found, each => each.Path == "**/sector/**/lineC" && each.Component == typeof(Image));
+        Assert.Contains(found, each => each.Path == path && each.Component == component);
     }
 
     [Fact]

@@ -31,6 +31,7 @@ public sealed class LeaderboardFrameLogic : GUIFrameLogic
     private UserModel? userModel;
     private readonly Dictionary<string, Action> outerClicks = [];
     private readonly List<(Button Button, Action Action)> innerClicks = [];
+    private readonly Dictionary<(string Type, string Region), KorvaDynamicScrollView> lists = [];
     private bool registered;
 
     public override void OnInitialize()
@@ -57,6 +58,8 @@ public sealed class LeaderboardFrameLogic : GUIFrameLogic
         {
             foreach (var region in Regions)
             {
+                if (vPanel.Node.Part<KorvaDynamicScrollView>(Pages + type + "/" + Pages + "Body/" + region) is { } list)
+                    lists[(type, region)] = list;
                 if (vPanel.Node.Part<Button>(Pages + type + "/" + Buttons + region) is not { } button)
                     continue;
                 var (t, r) = (type, region);
@@ -159,8 +162,8 @@ public sealed class LeaderboardFrameLogic : GUIFrameLogic
             flag.SetAssetName(icon);
     }
 
-    public KorvaDynamicScrollView? GetView(string type, string region) =>
-        vPanel.Node.TryFind<KorvaDynamicScrollView>($"{Pages}{type}/{Pages}Body/{region}");
+    /// <summary>The list of that type and region, found when the root loaded; none where the screen lacks it, which was logged then.</summary>
+    public KorvaDynamicScrollView? GetView(string type, string region) => lists.GetValueOrDefault((type, region));
 
     /// <summary>The list of that type and region, only while both of its tabs are the chosen ones.</summary>
     public KorvaDynamicScrollView? GetSelectedView(string type, string region)

@@ -92,7 +92,7 @@ public sealed class TankInstructorComp : ActorComp, IObjectLightRecycle
     // The beacon rides on the turret's flag mount, so that it turns with the turret and hides with the tank.
     private void MountBeacon(Node go)
     {
-        if (beacon is null || go.Part("tank_root")?.Get<TankLogicHangingPoint>()?.Flag is not { } mount)
+        if (beacon is null || go.Part<TankLogicHangingPoint>("tank_root")?.Flag is not { } mount)
             return;
         beacon.SetParent(mount, keepWorldPlacement: false);
         beacon.LocalPosition = Vector3.Zero;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korva;
 using Korva.Game;
+using Tamblo.Engine;
 
 namespace Tamblo.Tests.Game.Battle;
 
@@ -117,6 +118,23 @@ public sealed class TankFactoryTests : TankTest
         var mount = tank.Go!.Find("tank_root")!.Get<TankLogicHangingPoint>()!.Flag!;
         Assert.Same(mount, lit.Parent!.Parent);
         Assert.False(lit.Parent.Find(side == "red" ? "blue" : "red")!.Active);
+    }
+
+    [Fact]
+    public void A_model_whose_turret_root_lacks_its_hanging_point_is_logged_by_its_path_and_the_beacon_stays_where_it_was()
+    {
+        Model.EnemyUsers.Add(new BattleModel.MatchUserInfo { Avatar = "avatar_scout" });
+        var tank = AddTank(Tank(1, camp: 1, boss: false));
+        var marker = tank.Owner!.CompMgr.GetComp<TankInstructorComp>()!;
+        Until(() => marker.Ready && marker.BeaconShown is not null, 5);
+        var mount = marker.BeaconShown!.Parent!.Parent;
+        var bare = new Node("bare_tank", new Node("holder"));
+        new Node("tank_root", bare);
+
+        marker.OnResLoaded(null!, bare, 0);
+
+        Assert.EndsWith($"{bare.Path} has no TankLogicHangingPoint at tank_root", Assert.Single(TakeErrors()), StringComparison.Ordinal);
+        Assert.Same(mount, marker.BeaconShown!.Parent!.Parent);
     }
 
     [Fact]

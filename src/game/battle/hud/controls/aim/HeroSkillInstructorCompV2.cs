@@ -146,21 +146,21 @@ public sealed partial class HeroSkillInstructorCompV2 : ActorComp
     {
         skillInstructorGo = instance.PartBelow("instructor");
         generalRay = instance.PartBelow("general_ray");
-        generalRaySprite = generalRay?.GetBelow<SpriteRenderer>(includeInactive: true);
+        generalRaySprite = generalRay?.Part<SpriteRenderer>("Ray");
         slingCircle = instance.PartBelow("sling_circle");
-        slingCircleDecal = slingCircle?.GetBelow<Projector>(includeInactive: true);
+        slingCircleDecal = slingCircle?.Part<Projector>("");
 
         // The circle is tinted on its own copy, so that no other user of the material changes.
         if (slingCircleDecal?.Material is { } shared)
             slingCircleDecal.Material = new Material(shared);
         slingArrow = instance.PartBelow("sling_arrow");
-        slingArrowRenderer = slingArrow?.GetBelow<MeshRenderer>(includeInactive: true);
+        slingArrowRenderer = slingArrow?.Part<MeshRenderer>("");
         if (slingArrowRenderer is not null)
             AimArcMesh.Prepare(slingArrowRenderer);
         sectorBase = instance.PartBelow("sector");
         sectorImg = sectorBase?.Part<Image>("sector");
-        sectorLineL = sectorBase?.PartBelow("lineL")?.GetBelow<SpriteRenderer>(includeInactive: true);
-        sectorLineR = sectorBase?.PartBelow("lineR")?.GetBelow<SpriteRenderer>(includeInactive: true);
+        sectorLineL = sectorBase?.PartBelow<SpriteRenderer>("lineL");
+        sectorLineR = sectorBase?.PartBelow<SpriteRenderer>("lineR");
         sectorLineC = sectorBase?.PartBelow<Image>("lineC");
     }
 

@@ -45,7 +45,7 @@ public sealed partial class BattleInputFrameSkillItem
                 return;
             Incd = false;
             if (Category != SkillCategoryDef.BALL && btn_skill is { Node.IsActiveInTree: true } && IsInteractable)
-                cdAnim?.Get<Animator>()?.SetTrigger(Blink);
+                cdBlink?.SetTrigger(Blink);
         }
     }
 

@@ -9,7 +9,8 @@ public sealed partial class BattleInputFrameSkillItem
     public const string DefaultIcon = "skill_default.png";
 
     private readonly Node? tutorialCursor;
-    private readonly Node? cdAnim;
+    // The flash that plays once the cooldown ends.
+    private readonly Animator? cdBlink;
     private Node? root;
     private readonly Node? disable;
     private readonly KorvaPressButton? btn_skill;
@@ -33,14 +34,15 @@ public sealed partial class BattleInputFrameSkillItem
         _localTankComp = Stage.LocalTankActor?.CompMgr.GetComp<TankComp>();
         this.root = root;
         tutorialCursor = root.TryFindBelow("tutorial_cursor");
-        cdAnim = root.PartBelow("cd_anim");
+        var cdAnim = root.PartBelow("cd_anim");
         disable = root.PartBelow("disable");
         btn_skill = root.PartBelow<KorvaPressButton>("btn_skill");
         img_skill = root.PartBelow<Image>("img_skill");
-        img_skill_rect = btn_skill?.Node.Get<UiRect>();
+        img_skill_rect = root.PartBelow<UiRect>("btn_skill");
         img_cool_down = root.PartBelow<Image>("img_cool_down");
         if (cdAnim?.Part<Image>("") is { } blink)
             blink.RaycastTarget = false;
+        cdBlink = cdAnim?.Part<Animator>("");
         if (btn_skill is not null)
         {
             btn_skill.onPressDown += OnPressDown;
