@@ -91,7 +91,22 @@ public sealed class ChatTests
     private static async Task<int> Refusal(StreamTestClient chat, string receiver, string content = "Hi")
     {
         await chat.Send(StreamMsg.FromPbValue(Opcode.CHAT_TO_USER, new CSChatToUser { ReceiverUid = receiver, Type = "pm", Content = content }));
-        return (await Next(chat)).PbValueOrEmpty<SCChatACK>().ErrCode;
+        return (await NextOf(chat, Opcode.CHAT_ACK)).PbValueOrEmpty<SCChatACK>().ErrCode;
+    }
+
+    /// <summary>
+    /// The next message of that kind: the notice in the clan's chat that a player joined reaches them once the join
+    /// stands, after its reply, and so may come after their chat login, amid the answers to their lines.
+    /// </summary>
+    private static async Task<IdStreamMsg> NextOf(StreamTestClient chat, int op)
+    {
+        while (true)
+        {
+            var msg = await Next(chat);
+            if (msg.Op == op)
+                return msg;
+            Assert.Equal(Opcode.CHAT_TO_CLAN, msg.Op);
+        }
     }
 
     private static async Task<bool> MayWrite(TestClient client, string target)
@@ -156,7 +171,7 @@ public sealed class ChatTests
         Assert.Equal(Enumerable.Repeat(0, ChatRate.Burst), codes.Take(ChatRate.Burst));
         Assert.All(codes.Skip(ChatRate.Burst), code => Assert.Equal(Errcode.WERR_TOO_FREQUENT, code));
         await chat.Send(StreamMsg.FromPbValue(Opcode.CHAT_TO_CLAN, new CSChatToClan { Msg = "and the clan" }));
-        Assert.Equal(Errcode.WERR_TOO_FREQUENT, (await Next(chat)).PbValueOrEmpty<SCChatToClanACK>().ErrCode);
+        Assert.Equal(Errcode.WERR_TOO_FREQUENT, (await NextOf(chat, Opcode.CHAT_TO_CLAN_ACK)).PbValueOrEmpty<SCChatToClanACK>().ErrCode);
         Assert.Equal(ChatRate.Burst, server.Server.Lobby.Database.Read(tx => tx.Scalar<long>("SELECT COUNT(*) FROM chat_messages WHERE receiver = $0", receiverUid)));
 
         // A line a second goes through, as a person who types on would see.
