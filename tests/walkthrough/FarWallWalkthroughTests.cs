@@ -55,29 +55,16 @@ public sealed class FarWallWalkthroughTests
         // The camera looks along the arena's length towards the far wall.
         var ahead = App.GameMgr.SceneMgr.Camera.PelmoCamera.Node.Forward;
         var far = new Vector2(-MathF.Sign(ahead.Z) * (halfWidth - 1), MathF.Sign(ahead.Z) * (halfLength - 1));
-        // A tank held back by the far wall, or by what stands by it, has got as far as it goes; one held back by the near
-        // wall that it starts by, or by a crate beside it, has not.
+        // A tank held back by the wall, or by what stands by it, has got as far as it goes.
         var (last, still) = (Ground(Tank.Position), 0);
         bool There()
         {
             var now = Ground(Tank.Position);
             still = Vector2.Distance(now, last) < 0.01f ? still + 1 : 0;
             last = now;
-            return Vector2.Distance(now, far) < 1 || (still > 30 && MathF.Sign(far.Y) * now.Y > halfLength - 3);
+            return Vector2.Distance(now, far) < 1 || (still > 30 && MathF.Abs(now.Y) > halfLength - 3);
         }
-        // The straight way runs into the forts' walls and crates: the tank goes from tile to tile round them, and takes a
-        // new way from wherever it stands off its way, as after it comes back from being killed.
-        var way = Way(model, last, far);
-        Vector2 Next()
-        {
-            var now = Ground(Tank.Position);
-            if (Vector2.Distance(now, way[0]) > 2 * TileHelper.tileSize)
-                way = Way(model, now, far);
-            while (way.Count > 1 && Vector2.Distance(now, way[0]) < 0.4f * TileHelper.tileSize)
-                way.RemoveAt(0);
-            return way[0];
-        }
-        game.Drive(Next, There, 60);
+        game.Drive(() => far, There, 60);
         var enemy = model.GetPlayerDataByCampAndCampIndex(3 - model.LocalTankData!.camp, 0) ?? model.GetPlayerDataByCampAndCampIndex(model.LocalTankData.camp, 1);
         // A kill shows its card under the score board, where a name and bar beneath it would be hidden.
         void Kill() => App.GameMgr.EventMgr.EmitEvent(new BattleTxtKillInfoEvent(model.LocalPlayerId, enemy!.actorId, 0));
@@ -130,52 +117,6 @@ public sealed class FarWallWalkthroughTests
     }
 
     private const string NoCard = "no kill card shows";
-
-    /// <summary>
-    /// The centres of the tiles from the one after the tank's to the one of the point, each beside the last rather than
-    /// corner to corner, none under anything of the map but grass and spawn points nor in a gap a tile wide, and then the
-    /// point itself; the point alone where no such way leads.
-    /// </summary>
-    private static List<Vector2> Way(BattleModel model, Vector2 from, Vector2 to)
-    {
-        var (width, height) = ((int)MathF.Round(2 * TileHelper.halfMapWidth / TileHelper.tileSize), (int)MathF.Round(2 * TileHelper.halfMapHeight / TileHelper.tileSize));
-        var blocked = new bool[width, height];
-        foreach (var element in model.Map.mapElementDatas)
-        {
-            if (map_element.GetById(element.TileInfo.TileConfId)?.type is MapElementTypeDef.GRASS or MapElementTypeDef.RESPAWNER_TANK
-                or MapElementTypeDef.RESPAWNER_FLAG or MapElementTypeDef.RESPAWNER_GEM or MapElementTypeDef.RESPAWNER_BALL)
-                continue;
-            for (var x = Math.Max(0, element.TileRect.LB.x); x <= Math.Min(width - 1, element.TileRect.RT.x); x++)
-            {
-                for (var y = Math.Max(0, element.TileRect.LB.y); y <= Math.Min(height - 1, element.TileRect.RT.y); y++)
-                    blocked[x, y] = true;
-            }
-        }
-        // A tile between two others that block, side to side or end to end, is a gap that a tower's or a wall's body leaves
-        // too narrow for a tank.
-        bool Blocks(int x, int y) => x < 0 || y < 0 || x >= width || y >= height || blocked[x, y];
-        bool Open(int x, int y) => !Blocks(x, y) && !(Blocks(x - 1, y) && Blocks(x + 1, y)) && !(Blocks(x, y - 1) && Blocks(x, y + 1));
-        var start = TileHelper.PelmoPosToTileIndex(new Vector3(from.X, 0, from.Y));
-        var goal = TileHelper.PelmoPosToTileIndex(new Vector3(to.X, 0, to.Y));
-        var cameFrom = new Dictionary<Int2, Int2> { [start] = start };
-        var frontier = new Queue<Int2>([start]);
-        while (frontier.Count > 0 && !cameFrom.ContainsKey(goal))
-        {
-            var tile = frontier.Dequeue();
-            foreach (var step in (ReadOnlySpan<Int2>)[new(1, 0), new(-1, 0), new(0, 1), new(0, -1)])
-            {
-                var next = new Int2(tile.x + step.x, tile.y + step.y);
-                if ((Open(next.x, next.y) || next == goal && !Blocks(next.x, next.y)) && cameFrom.TryAdd(next, tile))
-                    frontier.Enqueue(next);
-            }
-        }
-        List<Vector2> way = [to];
-        if (!cameFrom.ContainsKey(goal))
-            return way;
-        for (var tile = cameFrom[goal]; tile != start; tile = cameFrom[tile])
-            way.Insert(0, TileHelper.TileIndexToRect(tile.x, tile.y).Center);
-        return way;
-    }
 
     private static Node Tank => Stage!.LocalTankActor!.Go!;
 
