@@ -49,6 +49,27 @@ public sealed class CanvasDrawingTest : UiTest
         Assert.Equal(expected, Calls(list).Where((_, i) => list[i].Mask == MaskStep.None));
     }
 
+    [Theory]
+    [InlineData(0, 1f, false)]
+    [InlineData(200, 0f, false)]
+    [InlineData(1, 1f, true)]
+    [InlineData(200, 0.01f, true)]
+    public void A_graphic_left_wholly_clear_by_its_colour_or_fade_issues_no_draw_and_parts_no_run(byte alpha, float fade, bool drawn)
+    {
+        var sprite = new Sprite(Sheet);
+        var back = Box<Image>("back", CanvasNode);
+        back.Sprite = sprite;
+        var glass = Box<Image>("glass", back.Node);
+        glass.Color = Color.FromBytes(255, 255, 255, alpha);
+        glass.CrossFadeColor(new Color(1, 1, 1, fade), 0);
+        var front = Box<Image>("front", back.Node);
+        front.Sprite = sprite;
+
+        (Texture?, int)[] expected = drawn ? [(Sheet, 6), (null, 6), (Sheet, 6)] : [(Sheet, 12)];
+        Assert.Equal(expected, Calls(Draw()));
+        Assert.Equal(1, glass.DrawDepth);
+    }
+
     [Fact]
     public void A_group_fades_its_branch_and_an_inactive_branch_is_not_drawn()
     {

@@ -153,14 +153,24 @@ internal sealed class CanvasBatch(Canvas canvas)
         // Bytes come back from a white tint as they were, so most graphics skip the colour's round trip.
         var tints = tint != Color.White;
         var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+        var seen = false;
         for (var i = 0; i < quads.Count; i++)
         {
             var vertex = quads[i];
             vertex.Position = Vector3.Transform(vertex.Position, transform);
             if (tints) vertex.Color = (Color)vertex.Color * tint;
+            seen |= vertex.Color.A > 0;
             _vertices.Add(vertex);
             var at = new Vector2(vertex.Position.X, vertex.Position.Y);
             (min, max) = (Vector2.Min(min, at), Vector2.Max(max, at));
+        }
+
+        // The UI program leaves out every pixel without alpha, so a graphic whose every corner is clear would only shade
+        // its whole box for nothing, as an invisible highlight or a faded-out panel would, and part runs that could join.
+        if (!seen && step == MaskStep.None && graphic.DrawMaterial.Shader.Program == Shaders.UI.Program)
+        {
+            _vertices.RemoveRange(first, _vertices.Count - first);
+            return;
         }
 
         var run = RunFor(graphic.DrawMaterial, graphic.MainTexture, step, min, max);
