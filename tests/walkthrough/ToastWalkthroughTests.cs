@@ -5,16 +5,16 @@ using Tamblo.Tests.Scenarios;
 namespace Tamblo.Tests.Walkthrough;
 
 /// <summary>
-/// A toast over home and over a battle, followed from its start to its end in a wide, a square and a very wide window:
-/// all the way it stays clear of every button of home and its top bar, and in a battle of the stick, the weapons'
-/// buttons and the player's own name and health bar.
+/// A toast over home, the store and a battle, followed from its start to its end in a wide, a square and a very wide
+/// window: all the way it stays clear of every button of home, of the store's cards and of the top bar, and in a battle
+/// of the stick, the weapons' buttons and the player's own name and health bar.
 /// </summary>
 public sealed class ToastWalkthroughTests
 {
     private static BattleStage? Stage => App.GameMgrOrNull?.SceneMgr.Stage as BattleStage;
 
     [Fact]
-    public void A_toast_over_home_and_over_a_battle_keeps_clear_of_their_controls_in_every_window_shape()
+    public void A_toast_over_home_the_store_and_a_battle_keeps_clear_of_their_controls_in_every_window_shape()
     {
         using var game = new GameInWindow("en", ["--match-seconds", "90"]);
         game.ReachHome();
@@ -26,6 +26,7 @@ public sealed class ToastWalkthroughTests
             game.ReachHome();
             problems.AddRange(ClearAllTheWay(game, $"toast-home-{shape}", HomeButtons));
         }
+        problems.AddRange(OverTheStore(game));
         game.Resize(GameInWindow.Shapes[0].Width, GameInWindow.Shapes[0].Height);
         game.ReachHome();
         game.Click("ui_home/right_container/ModeButtons/PracticeMode");
@@ -47,13 +48,35 @@ public sealed class ToastWalkthroughTests
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
+    /// <summary>A toast over the store's cards as it opens, in every window shape; the store is left again for home.</summary>
+    private static List<string> OverTheStore(GameInWindow game)
+    {
+        var problems = new List<string>();
+        game.Click("ui_home/main_btn_group/store_btn");
+        game.Until(Screens.Ready(StoreLogic.ID), "the store");
+        foreach (var (width, height, shape) in GameInWindow.Shapes)
+        {
+            game.Resize(width, height);
+            game.Frames(8);
+            problems.AddRange(ClearAllTheWay(game, $"toast-store-{shape}", () => Buttons(StoreLogic.ID)));
+        }
+        game.Key("Escape");
+        game.Until(() => Screens.Frames.GetFrame(StoreLogic.ID) is not { IsDisplayed: true }, "the store closed by Escape");
+        game.Resize(GameInWindow.Shapes[0].Width, GameInWindow.Shapes[0].Height);
+        game.ReachHome();
+        return problems;
+    }
+
     /// <summary>
-    /// Every button of home and of its top bar, each as large as the face that it draws, without the room around it for
-    /// its badge; but the backdrop, which a drag turns the tank with.
+    /// Every button of a screen and of the top bar over it, each as large as the face that it draws, without the room
+    /// around it for its badge.
     /// </summary>
-    private static IEnumerable<Node> HomeButtons() =>
-        new[] { "ui_home", "ui_top_bar" }.SelectMany(screen => Scenes.Find(screen)!.GetAllBelow<Selectable>())
-            .Where(button => button.Node.Name != "RotateArea" && button.Node.IsActiveInTree).Select(button => button.Node.TryFind("Face") ?? button.Node);
+    private static IEnumerable<Node> Buttons(string screen) =>
+        new[] { screen, "ui_top_bar" }.SelectMany(frame => Scenes.Find(frame)!.GetAllBelow<Selectable>())
+            .Where(button => button.Node.IsActiveInTree).Select(button => button.Node.TryFind("Face") ?? button.Node);
+
+    /// <summary>Every button of home and of its top bar but the backdrop, which a drag turns the tank with.</summary>
+    private static IEnumerable<Node> HomeButtons() => Buttons("ui_home").Where(button => button.Name != "RotateArea");
 
     /// <summary>
     /// The stick, every weapon's button and the button that cancels an aim, as far as they show, and the player's own
