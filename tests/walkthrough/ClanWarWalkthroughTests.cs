@@ -57,7 +57,7 @@ public sealed class ClanWarWalkthroughTests
         game.Click(EventPage + "/join_battle_btn");
         game.Until(Screens.Ready(MatchPveTeamLogic.ID), "the boss team");
         game.Until(() => App.Model<MatchTeamModel>().GetTeam() is not null, "the team's members");
-        game.InEveryShape($"clan-boss-team-{language}", 10, () => { });
+        game.InEveryShape($"clan-boss-team-{language}", 10, CountdownClearOfTheHeadings);
         game.Click(MatchPveTeamLogic.ID + "/right/btnStartMatch");
         game.Click("ui_pve_match_select_tank/right/btnReady");
         game.Until(Screens.Ready(Result), "the boss match's result", 180);
@@ -122,4 +122,26 @@ public sealed class ClanWarWalkthroughTests
     }
 
     private static string SpriteOf(string path) => Scenes.Find(path)?.Get<Image>()?.Sprite?.Name ?? "";
+
+    /// <summary>The boss team's countdown, as wide as it is printed, stands on the screen and over neither panel's heading.</summary>
+    private static void CountdownClearOfTheHeadings()
+    {
+        static Rect Printed(string path)
+        {
+            var label = Scenes.Find(MatchPveTeamLogic.ID + "/" + path)!.Get<Label>()!;
+            var box = GameInWindow.ScreenRect(label.Node);
+            var width = label.PreferredWidth * box.Height / label.Node.Get<UiRect>()!.Size.Y;
+            var x = label.Alignment switch
+            {
+                TextAnchor.MiddleRight or TextAnchor.UpperRight or TextAnchor.LowerRight => box.XMax - width,
+                TextAnchor.MiddleLeft or TextAnchor.UpperLeft or TextAnchor.LowerLeft => box.X,
+                _ => box.Center.X - width / 2,
+            };
+            return new Rect(x, box.Y, width, box.Height);
+        }
+        var countdown = Printed("clan_event_remaining/Label").Union(Printed("clan_event_remaining/Timer"));
+        Assert.True(countdown.X >= 0 && countdown.XMax <= Screen.Width && countdown.YMax <= Screen.Height, $"the countdown at {countdown} leaves the screen");
+        foreach (var heading in new[] { "left/Title/Text", "right/Title/Text" })
+            Assert.False(countdown.Overlaps(Printed(heading)), $"the countdown at {countdown} covers the heading {heading} at {Printed(heading)}");
+    }
 }
