@@ -5,18 +5,10 @@ namespace Korva.Game;
 /// longer stand side by side within its width, so that a tall window shares its height among bigger cards rather
 /// than leaving it empty beneath them. A card is never smaller than its layout element's preferred size.
 /// </summary>
-public sealed class StoreCardFitter : Component, ILayoutElement
+public sealed class StoreCardFitter : StoreLayoutPass
 {
-    // It tells nothing of its own node's size: it only sizes the cards, before the row adds them up.
-    public float MinWidth => -1;
-    public float PreferredWidth => -1;
-    public float FlexibleWidth => -1;
-    public float MinHeight => -1;
-    public float PreferredHeight => -1;
-    public float FlexibleHeight => -1;
-    public int LayoutPriority => -1;
-
-    public void CalculateLayout(Axis axis)
+    // It only sizes the cards, before the row adds them up.
+    public override void CalculateLayout(Axis axis)
     {
         if (axis != Axis.Horizontal || Node.Get<HorizontalLayoutGroup>() is not { IsRunning: true } row
             || Node.Parent?.Get<UiRect>() is not { } view || Cards() is not { Count: > 0 } cards)

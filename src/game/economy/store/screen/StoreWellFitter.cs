@@ -6,7 +6,7 @@ namespace Korva.Game;
 /// panel, so that pages of few cards stand in a well round them rather than in one as wide as the window allows. One
 /// width serves every page, so the well keeps its place from tab to tab.
 /// </summary>
-public sealed class StoreWellFitter : Component
+public sealed class StoreWellFitter : StoreLayoutPass
 {
     /// <summary>The row of tabs over the well.</summary>
     public HorizontalLayoutGroup? Tabs { get; set; }
@@ -17,10 +17,18 @@ public sealed class StoreWellFitter : Component
     /// <summary>The width that the template lays the panel out at; taken while nothing is built, for its notices.</summary>
     private float widest = -1;
 
-    // Checked every frame, as pages are built and the window changes its shape while the store shows.
+    // Checked every frame, as pages are built and the window changes its shape while the store shows, and again as the
+    // layout adds up the widths, so that a page built this frame is drawn in its well from its first frame on, where
+    // the well stood a frame as wide as the window allows and then jumped, its tabs with it, under a player's tap.
     protected override void OnEnable() => Fit();
 
     protected override void OnUpdate() => Fit();
+
+    public override void CalculateLayout(Axis axis)
+    {
+        if (axis == Axis.Horizontal)
+            Fit();
+    }
 
     private void Fit()
     {
