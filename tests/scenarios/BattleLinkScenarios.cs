@@ -277,8 +277,9 @@ public sealed class BattleLinkScenarios : Scenario
         Until(() => App.GameMgrOrNull?.GetState<LoginState>() is { Server: not null });
         using var blocked = BlockUdp(out var blockedAddress);
         Until(Ready("ui_home"), 60);
-        // The region probe has heard nothing over UDP by the end of its measurement.
-        Until(() => Logged("best region:"), 30);
+        // The region probe has judged that nothing answers over UDP before the match starts, however late its first ping
+        // went out on a loaded machine.
+        Until(() => Logged("no region answered over reliable udp"), 30);
 
         Click("ui_home/right_container/ModeButtons/PracticeMode");
         Until(Ready(MatchPracticeLogic.ID));

@@ -95,6 +95,23 @@ public sealed class StageSnmpTests : AppTest
     }
 
     [Fact]
+    public void Deputies_whose_first_ping_goes_out_late_in_the_selection_are_still_judged_silent_before_it_ends()
+    {
+        using var silent = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
+        snmp.SetConfig(new SnmpConfig { Protocol = StageService.Rudp });
+        snmp.SelectDeputies(new SnmpStageDeputies { Stages = { new StageInfo { Region = "south", KAddr = "127.0.0.1:" + ((IPEndPoint)silent.Client.LocalEndPoint!).Port } } });
+
+        // As a loaded machine's frames after the login: the first ping goes out four seconds into the eight of the
+        // measurement, too late for a keep-alive's silence to pass within them.
+        Step(seconds: 4);
+        Until(() => Log.Any(line => line.Contains("best region:south")), 20);
+        Assert.True(snmp.Owner.LastConnectionFailed, "the selection ended before its silence was judged");
+        Assert.Contains(Log, line => line.Contains("no region answered over reliable udp"));
+        snmp.Destroy();
+        TakeErrors();
+    }
+
+    [Fact]
     public async Task A_frame_that_outlasts_the_keep_alive_before_the_first_ping_is_not_taken_for_a_network_that_drops_udp()
     {
         await using var server = await InitFromALogin("probe-long-frame-device");

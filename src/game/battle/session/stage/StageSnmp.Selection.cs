@@ -51,6 +51,7 @@ public sealed partial class StageSnmp
 
     private void SelectionTick()
     {
+        var measuring = Now - selectionStart <= SelectionTimeMs;
         foreach (var (region, deputy) in deputies)
         {
             if (deputy.r?.Owner is not RudpConn conn)
@@ -63,15 +64,22 @@ public sealed partial class StageSnmp
             deputyHeard |= snmp.recv_udp_pkts > 0;
             if (snmp.sent_udp_pkts > 0)
                 firstSent ??= Now;
-            if (!conn.Connected || snmp.Rtt < 1)
+            if (!measuring || !conn.Connected || snmp.Rtt < 1)
                 continue;
             var stage = Stage(region);
             (stage.Rtt, stage.Loss) = (snmp.Rtt, snmp.LossRate);
         }
         JudgeSilence();
-        if (Now - selectionStart > SelectionTimeMs)
+        if (!measuring && !JudgingSilence)
             StopStageSelectionJob();
     }
+
+    /// <summary>
+    /// Deputies that nobody has answered are kept past the measurement until their silence is judged: on a machine whose
+    /// frames fall behind, the first ping may go out so late that a keep-alive's silence cannot pass within it. A keep-alive
+    /// after the measurement's end they are given up either way.
+    /// </summary>
+    private bool JudgingSilence => !deputyHeard && !silenceJudged && Now - selectionStart <= SelectionTimeMs + StageService.KeepAliveTimeout;
 
     /// <summary>
     /// Deputies of every region that have had no datagram back for as long after their first went out as a battle's link
