@@ -1,3 +1,4 @@
+using System.Numerics;
 using Korva;
 using Korva.Game;
 using Tamblo.Engine;
@@ -72,6 +73,38 @@ public sealed class OverheadWidgetTests : OverheadTest
         Assert.True(gap > 10, $"a widget's height on the screen: {gap}");
         Assert.All(crowd.Zip(crowd.Skip(1)), pair => Assert.True(pair.Second - pair.First >= gap - 0.01f, $"{pair.First} and {pair.Second}"));
         Assert.Equal(WidgetOf(5).ScreenPoint.Y, crowd[0], 2);
+    }
+
+    // The player's tank beside others that stand a little nearer the bottom of the screen, or a little further up: its
+    // name and bar stand over it, or hang just beneath it where a neighbour's stand over it, never over a neighbour's.
+    [Theory]
+    [InlineData(0.49f, 0.48f, true)]
+    [InlineData(0.495f, 0.51f, true)]
+    [InlineData(0.51f, 0.52f, false)]
+    public void The_player_s_own_name_and_bar_stay_by_its_tank_and_its_neighbours_make_room(float enemy, float ally, bool hangs)
+    {
+        OpenOverlay();
+        ToViewport(Tanks[5], 0.5f, 0.5f);
+        ToViewport(Tanks[1], 0.57f, enemy);
+        ToViewport(Tanks[4], 0.43f, ally);
+        ToViewport(Tanks[2], 0.9f, 0.1f);
+        Step(2);
+
+        var own = WidgetOf(5);
+        var scale = own.PixelsPerUnit;
+        var over = App.GameMgr.SceneMgr.Camera.WorldToScreenPoint(Tanks[5].Go!.Position + new Vector3(0, 2.8f, 0));
+        var top = own.ScreenPoint.Y + (BattleInfoLogic.CrowdHeight - BattleInfoLogic.CrowdBelow) * scale;
+        if (hangs)
+            Assert.True(top <= own.BodyScreenRect.Y + 0.5f && own.ScreenPoint.Y < over.Y, $"the player's label, its top at {top}, stands over the foot of its tank at {own.BodyScreenRect}");
+        else
+            Assert.Equal(over.Y, own.ScreenPoint.Y, 1);
+        List<Rect> labels = [];
+        Overlay.AddLabelRects(labels);
+        for (var i = 0; i < labels.Count; i++)
+        {
+            for (var j = 0; j < i; j++)
+                Assert.False(labels[i].Overlaps(labels[j]), $"the labels at {labels[i]} and {labels[j]} cover each other");
+        }
     }
 
     [Fact]

@@ -269,7 +269,8 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
     /// <summary>
     /// Tanks side by side, or beside a tower, a summon or a boss, would lay their names and bars over each other's: from
     /// the lowest on the screen up, a tank's widget that would overlap a bar or a tank's widget beneath it is lifted just
-    /// clear of it, and one that would then stand under the kill card or the score board or past the top of the screen
+    /// clear of it, but the player's own, which a lift would leave over a neighbour's and far from its tank, hangs just
+    /// beneath its tank where that is clear; one that would then stand under the kill card or the score board or past the top of the screen
     /// comes down by its tank, beneath what it meets, or hangs beneath its tank. Summons set down side by side would
     /// print their numbers into one, so a summon's bar
     /// is lifted clear of the bars beneath it first. The bars of towers and bosses stay over their own, only slid aside
@@ -312,7 +313,11 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
             if (item.EmojiBox is { } emoji)
                 shape = shape.Union(new Rect(emoji.Min * scale, emoji.Size * scale));
             var at = item.ScreenPoint;
-            at.Y = Lifted(at.X, at.Y, shape);
+            var lifted = Lifted(at.X, at.Y, shape);
+            // The player's own, which a lift would stand over a neighbour's, hangs just beneath its tank where that is clear.
+            if (item.IsLocal && lifted > at.Y && HungBeneath(item, at.X, shape) is { } hung)
+                lifted = hung;
+            at.Y = lifted;
             item.ScreenPoint = at;
             TakeFor(item, shape with { X = at.X + shape.X, Y = at.Y + shape.Y });
             labelScratch.Add((item, shape, takenScratch.Count - 1));
@@ -415,6 +420,38 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
                 if (to > y)
                     (y, moved) = (to, true);
             }
+        }
+        return y;
+    }
+
+    /// <summary>
+    /// The height of the point of a tank's widget whose label, of that shape about the point, hangs with its top at the
+    /// foot of its tank, where it stands on the screen clear of the bars, labels and places kept clear placed so far and
+    /// of the hull of every other shown tank; none where it would not.
+    /// </summary>
+    private float? HungBeneath(PlayerCompInfoItem item, float x, Rect shape)
+    {
+        var body = item.BodyScreenRect;
+        var y = body.Y - shape.YMax;
+        var label = shape with { X = x + shape.X, Y = y + shape.Y };
+        if (label.Y < 0)
+            return null;
+        foreach (var taken in takenScratch)
+        {
+            if (label.Overlaps(taken))
+                return null;
+        }
+        foreach (var kept in keptClearScratch)
+        {
+            if (label.Overlaps(kept))
+                return null;
+        }
+        // It may reach over the ring of a tank beside its own, not over its hull.
+        foreach (var other in shownScratch)
+        {
+            var hull = other.BodyScreenRect;
+            if (other != item && label.Overlaps(hull with { Y = hull.Center.Y, Height = hull.Height / 2 }))
+                return null;
         }
         return y;
     }

@@ -103,6 +103,9 @@ public sealed class PlayerCompInfoItem : IOverheadPopUps
 
     public TankComp Tank => _tank;
 
+    /// <summary>Whether the widget is the local player's own.</summary>
+    public bool IsLocal => isLocal;
+
     public Node Root => root;
 
     public BattleSceneHPItem HpItem => hpItem;
