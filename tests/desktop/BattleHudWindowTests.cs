@@ -69,7 +69,7 @@ public abstract class BattleHudWindowTest(WindowFixture window, string language,
             ];
             for (var i = 0; i < away.Length; i++)
                 pointers.StartIndicateAlliance(away[i], new Node(away[i]) { Position = far[i] });
-            // Two summons set down side by side under the signal in the top right corner.
+            // Two summons of an enemy set down side by side under the signal in the top right corner, somewhat worn.
             string[] summons = ["901", "902"];
             foreach (var (id, x) in summons.Zip((float[])[0.93f, 0.935f]))
             {
@@ -78,6 +78,7 @@ public abstract class BattleHudWindowTest(WindowFixture window, string language,
                 actor.Go = new Node("summon_" + id) { Position = OnScreen(new Vector2(x, 0.94f) * Screen.Size) - new Vector3(0, SummonHeight, 0) };
                 App.GameMgr.SceneMgr.AddActor(actor);
                 Emit(new AddSkillSummonInfoEvent(id));
+                Emit(new ActorHPChangeEvent(int.Parse(id, CultureInfo.InvariantCulture), 0.7f, 420, tweenDisplay: false));
             }
             Frames(6);
             Save(Screenshot(), Picture("crowd", width, height));

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Korva;
 using Korva.Game;
 using Vector3 = System.Numerics.Vector3;
@@ -85,6 +86,8 @@ public sealed class BossDisplaysWindowTests(WindowFixture window) : BattleWindow
             StandWithPointAt(actor, row + new Vector2(i * 6, 0), SummonHeight);
             App.GameMgr.SceneMgr.AddActor(actor);
             App.GameMgr.EventMgr.EmitEvent(new AddSkillSummonInfoEvent(id));
+            // Each with the hit points that a turret keeps, some of them lost.
+            App.GameMgr.EventMgr.EmitEvent(new ActorHPChangeEvent(int.Parse(id, CultureInfo.InvariantCulture), 1 - i * 0.15f, 600 - i * 90, tweenDisplay: false));
         }
         Frames(4);
         Save(Screenshot(), picture);
