@@ -28,6 +28,13 @@ public sealed class ComponentPartsTests
     public void A_rows_numbered_parts_are_each_known_to_the_packer(Type row, string path, Type? component) =>
         Assert.Contains(new ComponentChecks.FoundPart(path, component), ComponentChecks.Parts(row));
 
+    /// <summary>Components of the battle's models and scene that take a part from their own node or below it.</summary>
+    [Theory]
+    [InlineData(typeof(CarAppearance), "tank_root", typeof(TankLogicHangingPoint))]
+    [InlineData(typeof(KorvaGroundPaintMesh), "", typeof(Tamblo.Engine.MeshRenderer))]
+    public void A_battle_component_s_parts_are_known_to_the_packer(Type component, string path, Type part) =>
+        Assert.Contains(new ComponentChecks.FoundPart(path, part), ComponentChecks.Parts(component));
+
     [Fact]
     public void A_price_button_needs_the_parts_that_every_template_gives_it()
     {

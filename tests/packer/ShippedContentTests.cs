@@ -285,6 +285,14 @@ public sealed class ShippedContentTests
     [InlineData(typeof(Korva.Game.BattleInputFrameLogic), "ui_battle_input", "con_right/skill_sub_item_prefab/**/btn_skill", typeof(UiRect))]
     [InlineData(typeof(Korva.Game.LeaderboardFrameLogic), "ui_leaderboard", "tab_panel/con/con_tab_content/car_ratings/con/con_tab_content/Body/local", typeof(Korva.KorvaDynamicScrollView))]
     [InlineData(typeof(Korva.Game.LeaderboardFrameLogic), "ui_leaderboard", "tab_panel/con/con_tab_content/rb_clan/con/con_tab_content/Body/global", typeof(Korva.KorvaDynamicScrollView))]
+    [InlineData(typeof(Korva.Game.BattleArrowFrameLogic), "ui_battle_arrow", "", typeof(Animator))]
+    [InlineData(typeof(Korva.Game.BattleCountdownFrameLogic), "ui_battle_countdown", "", typeof(Korva.Game.BattleCountDownLogicHangingPoint))]
+    [InlineData(typeof(Korva.Game.BattleInfoLogic), "ui_battle_info", "", typeof(Animator))]
+    [InlineData(typeof(Korva.Game.BattleInfoLogic), "ui_battle_info", "con_dmg/damage_info_pfb", typeof(Animator))]
+    [InlineData(typeof(Korva.Game.BattleInfoLogic), "ui_battle_info", "con_buff/buff_info_pfb", typeof(Korva.Game.PopInfoAnimatorHook))]
+    [InlineData(typeof(Korva.Game.BattleInfoLogic), "ui_battle_info", "player_info_prefab/other/emoji/emoji_icon", typeof(Korva.KorvaImage))]
+    [InlineData(typeof(Korva.Game.BattleMsgFrameLogic), "ui_battle_msg", "emoji_pool/emoji", typeof(Animator))]
+    [InlineData(typeof(Korva.Game.BattleResultFrameLogic), "ui_battle_result", "rewards_state/reward_rank/reward_container_rank/reward_item_rank/rank_progress_bar", typeof(Animator))]
     public void A_screens_parts_are_checked_against_its_own_template(Type logic, string frameId, string path, Type? component = null)
     {
         var found = FramePathChecks.Paths(logic).ToList();
@@ -307,6 +315,14 @@ public sealed class ShippedContentTests
         Assert.All(found, each => Assert.Equal("skill_instructor_2d", each.FrameId));
         Assert.Contains(found, each => each.Path == path && each.Component == component);
     }
+
+    /// <summary>What the battle takes from an effect's or a model's own node is checked against the template that it loads.</summary>
+    [Theory]
+    [InlineData(typeof(Korva.Game.BaseComp), "fx_p_BaseWarning", typeof(Animator))]
+    [InlineData(typeof(Korva.Game.BattleActorMgr), "fx_p_GuideArrow", typeof(Korva.Game.GuideArrowController))]
+    [InlineData(typeof(Korva.Game.BallComp), "fx_p_Fireball", typeof(Korva.Game.SpeedRotate))]
+    public void A_battle_object_s_own_parts_are_checked_against_the_template_that_it_loads(Type finder, string template, Type component) =>
+        Assert.Contains(FramePathChecks.InstancePaths(), each => each.Finder == finder && each.FrameId == template && each.Path.Length == 0 && each.Component == component);
 
     [Fact]
     public void Each_tank_choice_is_checked_for_the_cards_of_its_own_sides_alone()

@@ -11,7 +11,7 @@ public sealed class KorvaGroundPaintMesh : Component
     /// <summary>One tile change for <see cref="SetCurrentWrap"/>.</summary>
     public KorvaGroundPaintMeshColorWrap wrap { get; set; } = new();
 
-    private Mesh? Mesh => Node.Get<MeshRenderer>()?.OwnMesh;
+    private Mesh? Mesh => Node.Part<MeshRenderer>("")?.OwnMesh;
 
     /// <summary>Rebuilds the grid from <see cref="Data"/>, on this renderer's own copy of the mesh.</summary>
     public void RefreshMesh()

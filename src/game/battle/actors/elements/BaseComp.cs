@@ -77,7 +77,7 @@ public sealed class BaseComp : CampBuildingComp
         {
             if (warningDisappering || threatened)
                 return;
-            warning.Get<Animator>()?.SetTrigger(warningEndFade);
+            FadeWarning(warning);
             warningDisappering = true;
         }
         else if (SkillCasterParams is not null && threatened)
@@ -106,6 +106,8 @@ public sealed class BaseComp : CampBuildingComp
     public void ShowWarning() => baseWarningSfx?.Go?.Active = true;
 
     public void HideWarning() => baseWarningSfx?.Go?.Active = false;
+
+    private static void FadeWarning([TemplateRoot(WarningAsset)] Node warning) => warning.Part<Animator>("")?.SetTrigger(warningEndFade);
 
     public override void OnMapElementChange(MapElementChange change)
     {

@@ -8,6 +8,7 @@ public sealed class GemRespawnerComp(BattleStage stage, BattleMapElementData dat
     /// <summary>The burst is off for one frame, so that it plays from its start.</summary>
     public void OnRespawnGem()
     {
+        // A respawner built without its burst still hands out its gems, only without the show.
         if (Go?.Get<GemRespawnerHangingLogic>()?.burst is not { } burst)
             return;
         burst.Active = false;

@@ -12,7 +12,7 @@ public static partial class ActorFactory
 
     private const string StarAsset = "fx_p_Star.prefab";
     private const string GemAsset = "fx_p_Gem.prefab";
-    private const string BallAsset = "fx_p_Fireball.prefab";
+    public const string BallAsset = "fx_p_Fireball.prefab";
     private const string AlliedFlagAsset = "fx_p_Flag_blue.prefab";
     private const string OtherFlagAsset = "fx_p_Flag_red.prefab";
 

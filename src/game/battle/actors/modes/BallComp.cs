@@ -358,7 +358,13 @@ public sealed class BallComp(BattleStage stage) : ActorComp
         ballBody = null;
     }
 
-    private void SetSpin(bool on) => Go?.Get<SpeedRotate>()?.Enabled = on;
+    private void SetSpin(bool on)
+    {
+        if (Go is { } ball)
+            Spin(ball, on);
+    }
+
+    private static void Spin([TemplateRoot(ActorFactory.BallAsset)] Node ball, bool on) => ball.Part<SpeedRotate>("")?.Enabled = on;
 
     private Node? HandOf(int tankId) =>
         App.GameMgr.SceneMgr.GetActor(tankId)?.CompMgr.GetComp<TankComp>()?.hangingPoint?.CharacterParent?.GetBelow<AvatarLogicHangingPoint>()?.RightHand;

@@ -47,8 +47,8 @@ public sealed partial class BattleActorMgr
     }
 
     // The arrow lies along the ground: a tank's root may stand a little above or below it.
-    private static void Aim(Node arrow, Node start, Vector3 end) =>
-        arrow.Get<GuideArrowController>()?.SetStartEnd(start.Position with { Y = end.Y }, end);
+    private static void Aim([TemplateRoot(GuideArrowSfx)] Node arrow, Node start, Vector3 end) =>
+        arrow.Part<GuideArrowController>("")?.SetStartEnd(start.Position with { Y = end.Y }, end);
 
     /// <summary>Removes the marker and the arrow from the scene; a second call finds nothing to remove.</summary>
     public void RemoveTutorialGuideArrow()

@@ -8,12 +8,12 @@ public sealed partial class TankComp
     private static readonly Color FresnelBlink = new(1, 0, 0, 1);
     private static readonly Color FresnelNormal = new(0, 0, 0, 1);
 
-    private void BuildTransparentControl(Node go, TankLogicHangingPoint points)
+    private void BuildTransparentControl(Node go, TankLogicHangingPoint points, Renderer? body, Renderer? track)
     {
         List<Renderer> renderers = [];
-        if (points.TankBody?.Get<Renderer>() is { } body)
+        if (body is not null)
             renderers.Add(body);
-        if (points.Track?.Get<Renderer>() is { } track)
+        if (track is not null)
             renderers.Add(track);
         if (points.CharacterParent is { } character)
         {
@@ -39,13 +39,13 @@ public sealed partial class TankComp
         });
     }
 
-    private void BuildFresnelControl(TankLogicHangingPoint points)
+    private void BuildFresnelControl(Renderer? body, Renderer? track)
     {
         List<Material> mats = [];
-        if (points.TankBody?.Get<Renderer>()?.OwnMaterial is { } body)
-            mats.Add(body);
-        if (points.Track?.Get<Renderer>()?.OwnMaterial is { } track)
-            mats.Add(track);
+        if (body?.OwnMaterial is { } bodyMaterial)
+            mats.Add(bodyMaterial);
+        if (track?.OwnMaterial is { } trackMaterial)
+            mats.Add(trackMaterial);
         fresnelControl = new BattleFresnelControl(new FresnelControlConfig
         {
             blinkColor = FresnelBlink,

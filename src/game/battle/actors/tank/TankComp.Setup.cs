@@ -119,8 +119,10 @@ public sealed partial class TankComp
         if (shouldLoadAvatar)
             RequestAvatar();
         RequestBossBeacon();
-        BuildTransparentControl(go, points);
-        BuildFresnelControl(points);
+        var body = points.TankBody.Part<Renderer>("");
+        trackRenderer = points.Track.Part<Renderer>("");
+        BuildTransparentControl(go, points, body, trackRenderer);
+        BuildFresnelControl(body, trackRenderer);
         entityComp?.UpdateTrans();
         initMoveDownQuaternion = points.MoveDown?.Rotation ?? Quaternion.Identity;
         initMovUpQuaternion = points.MoveUp?.Rotation ?? Quaternion.Identity;

@@ -97,7 +97,7 @@ public sealed partial class TankComp
         lastCarPelmoPos = position;
         var f = PhxHelper.PhxVector3ToPelmoPhxVector3(body.Forward3D);
         uvAnimOffset += (d.X * f.X + d.Z * f.Z) * TrackScroll * Time.Delta;
-        if (hangingPoint?.Track?.Get<Renderer>()?.OwnMaterial is { } track)
+        if (trackRenderer?.OwnMaterial is { } track)
         {
             var offset = new Vector2(0, uvAnimOffset);
             track.SetTextureOffset("_normal", offset);

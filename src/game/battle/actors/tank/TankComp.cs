@@ -16,6 +16,8 @@ public sealed partial class TankComp : ActorComp, IBattleSkillActorCaster, IBatt
     private BattleTransparentControl? transparentControl;
     private BattleFresnelControl? fresnelControl;
     private BattleBarrelControl? barrelControl;
+    // The tracks' renderer, found with the model, whose texture scrolls as the tank drives.
+    private Renderer? trackRenderer;
     private AssetRef? avatarRef;
     // The avatar's load has answered, well or not: a tank whose driver failed still takes part.
     private bool avatarSettled;

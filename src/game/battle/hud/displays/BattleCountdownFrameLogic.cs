@@ -4,11 +4,14 @@ namespace Korva.Game;
 /// The big centred countdowns: the start countdown before play (which hands its end back to the stage), the local
 /// tank's respawn seconds and the match's last seconds. The screen opens and closes itself on their events.
 /// </summary>
+[FrameTemplate(BattleView.COUNTDOWN)]
 public sealed class BattleCountdownFrameLogic(BattleStage stage) : GUIFrameLogic
 {
     private (string Name, EventMgr.EventHandler Handler)[]? handlers;
     private BattleCountDownLogicHangingPoint? hangingPoint;
     private Label? respawnCaption;
+    private Label? respawnNumber;
+    private Label? timeOutNumber;
     private float count;
     private float time;
     private Action? callback;
@@ -47,8 +50,10 @@ public sealed class BattleCountdownFrameLogic(BattleStage stage) : GUIFrameLogic
 
     public override void OnRootLoaded(string assetName, int errno)
     {
-        hangingPoint = Frame.Root?.Get<BattleCountDownLogicHangingPoint>();
+        hangingPoint = Frame.Root?.Part<BattleCountDownLogicHangingPoint>("");
         respawnCaption = hangingPoint?.RespawnAnimRoot.Part<Label>("Caption");
+        respawnNumber = hangingPoint?.TxtRespawnTime.Part<Label>("");
+        timeOutNumber = hangingPoint?.TxtTimeOut.Part<Label>("");
     }
 
     public override void Update()
@@ -128,7 +133,7 @@ public sealed class BattleCountdownFrameLogic(BattleStage stage) : GUIFrameLogic
             OpenScreen();
         if (hangingPoint is not { } parts)
             return;
-        parts.TxtRespawnTime?.Get<Label>()?.Text = blink.Text;
+        respawnNumber?.Text = blink.Text;
         Show(start: false, respawn: true, timeOut: false);
         Blink(parts.RespawnAnimRoot);
     }
@@ -149,7 +154,7 @@ public sealed class BattleCountdownFrameLogic(BattleStage stage) : GUIFrameLogic
             OpenScreen();
         if (hangingPoint is not { } parts)
             return;
-        parts.TxtTimeOut?.Get<Label>()?.Text = blink.Text;
+        timeOutNumber?.Text = blink.Text;
         parts.TimeOutAnimRoot?.Active = true;
         Blink(parts.TimeOutAnimRoot);
     }
@@ -157,7 +162,7 @@ public sealed class BattleCountdownFrameLogic(BattleStage stage) : GUIFrameLogic
     // Advanced by the frame's time, so that the blink starts in this frame.
     private static void Blink(Node? root)
     {
-        if (root?.Get<Animator>() is not { } animator)
+        if (root?.Part<Animator>("") is not { } animator)
             return;
         animator.SetTrigger(AnimatorParamsDef.UI_REPSAWN_COUNTDOWN_BLINK);
         animator.Advance((float)App.Clock.DeltaTimeSec);

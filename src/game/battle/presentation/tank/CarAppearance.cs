@@ -11,13 +11,13 @@ public sealed class CarAppearance : Component
 
     protected override void OnCreate()
     {
-        var root = Node.Part("tank_root");
-        tankBody = root?.Get<TankLogicHangingPoint>()?.TankBody;
-        var shared = tankBody?.Get<Renderer>()?.SharedMaterial;
-        if (root is null || shared is null) return;
+        var points = Node.Part<TankLogicHangingPoint>("tank_root");
+        tankBody = points?.TankBody;
+        var shared = tankBody?.Part<Renderer>("")?.SharedMaterial;
+        if (points is null || shared is null) return;
 
         colorAndDecalMat = new Material(shared);
-        foreach (var renderer in root.GetAllBelow<Renderer>(includeInactive: true))
+        foreach (var renderer in points.Node.GetAllBelow<Renderer>(includeInactive: true))
         {
             if (renderer.SharedMaterial == shared) renderer.SharedMaterial = colorAndDecalMat;
         }

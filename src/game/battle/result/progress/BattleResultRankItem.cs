@@ -9,6 +9,7 @@ public sealed class BattleResultRankItem
     private readonly Node _root;
     private readonly UIRedeemerIcon tankIcon;
     private readonly KorvaProgressBar progressBar;
+    private readonly Animator? progressBarFade;
     private readonly Label progressDeltaTxt;
     private readonly Node upIcon, downIcon;
     private readonly KorvaImage tierIcon;
@@ -26,6 +27,7 @@ public sealed class BattleResultRankItem
         _root = root;
         tankIcon = root.Require<UIRedeemerIcon>(Item + "/rank_icon/tank_icon");
         progressBar = root.Require<KorvaProgressBar>(Item + "/rank_progress_bar");
+        progressBarFade = root.Part<Animator>(Item + "/rank_progress_bar");
         progressDeltaTxt = root.Require<Label>(Item + "/rank_progress_bar/con/delta");
         upIcon = root.Require(Item + "/rank_progress_bar/con/icon_up");
         downIcon = root.Require(Item + "/rank_progress_bar/con/icon_down");
@@ -104,7 +106,7 @@ public sealed class BattleResultRankItem
                     SetFrontProgressBar(pointsWhenTierup, true, true);
                 App.GameMgr.SceneMgr.GetMap<HomeMap>()?.PlayAvatarAnim(HomeMap.AvatarAnim.Rank_Up);
                 MatchUsers.PlaySound("afx_ui_rank_promote");
-                progressBar.Node.Get<Animator>()?.SetTrigger("fade_out");
+                progressBarFade?.SetTrigger("fade_out");
                 upgradeCb?.Invoke();
                 if (rankUpRewardRedeemer is not null)
                 {

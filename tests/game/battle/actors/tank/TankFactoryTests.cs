@@ -137,6 +137,24 @@ public sealed class TankFactoryTests : TankTest
         Assert.Same(mount, marker.BeaconShown!.Parent!.Parent);
     }
 
+    /// <summary>A model whose hull or tracks node, named by its hanging point, carries no renderer: it is logged and the tank drives on.</summary>
+    [Theory]
+    [InlineData(nameof(TankLogicHangingPoint.TankBody))]
+    [InlineData(nameof(TankLogicHangingPoint.Track))]
+    public void A_model_whose_hull_or_tracks_lack_their_renderer_is_logged_by_the_node_and_the_tank_drives_on(string part)
+    {
+        var tank = AddTank(Tank(1, camp: 1));
+        var points = tank.Go!.Find("tank_root")!.Get<TankLogicHangingPoint>()!;
+        var bare = new Node("bare", points.Node);
+        typeof(TankLogicHangingPoint).GetProperty(part)!.SetValue(points, bare);
+
+        tank.OnResLoaded(null!, tank.Go, 0);
+        tank.Go.Position += new Vector3(0, 0, 2);
+        tank.Update();
+
+        Assert.EndsWith($"{bare.Path} has no Renderer", Assert.Single(TakeErrors()), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_boss_whatever_its_paint_carries_a_red_beacon_on_its_flag_mount_and_keeps_it_in_the_pool()
     {

@@ -73,7 +73,7 @@ public sealed class BattleMsgDisplayItem
     public void indicateMsgListRemove(Node entry)
     {
         if (entry.IsAlive() && entry.Parent == displayPrefab && entry.Active)
-            entry.Get<Animator>()?.SetTrigger(fade);
+            entry.Part<Animator>("")?.SetTrigger(fade);
     }
 
     public void onRemoveListItem(Node entry)
@@ -102,7 +102,8 @@ public sealed class BattleMsgDisplayItem
 
     private bool Fill(Node pool, string templateName)
     {
-        if (pool.TryFind(templateName) is not { } template)
+        // Every entry fades out by its template's animation.
+        if (pool.Part<Animator>(templateName)?.Node is not { } template)
             return false;
         containerMap[template.Id] = pool;
         for (var i = 1; i < displayListCount; i++)

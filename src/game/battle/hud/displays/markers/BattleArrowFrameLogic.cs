@@ -114,7 +114,7 @@ public sealed class BattleArrowFrameLogic(Action<List<Rect>>? keptClearOf = null
     {
         if (Owner is not { State: GUIFrame.FrameState.Ready } frame)
             return;
-        frame.Root?.Get<Animator>()?.SetTrigger(FADE_OUT);
+        frame.Root?.Part<Animator>("")?.SetTrigger(FADE_OUT);
         CoroutineMgr.SetTimeout(() =>
         {
             if (Owner.FrameInfo?.ID is { } id)

@@ -51,7 +51,7 @@ public sealed partial class BattleInfoLogic
         if (!info.Anim)
             root.Active = info.Show;
         else
-            root.Get<Animator>()?.SetTrigger(info.Show ? SHOW : HIDE);
+            root.Part<Animator>("")?.SetTrigger(info.Show ? SHOW : HIDE);
     }
 
     private void OnRemoveTowerInfo(Event e)

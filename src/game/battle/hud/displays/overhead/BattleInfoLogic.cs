@@ -149,9 +149,10 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
         conBuff = Find("con_buff");
         conDmg = Find("con_dmg");
         freeArea = Find("free_area");
-        if (conBuff is not null && Find("con_buff/buff_info_pfb") is { } buffTemplate)
+        // A pop-up plays its template's animation and goes back to its pool at the end of it, by the hook there.
+        if (conBuff is not null && Find<Animator>("con_buff/buff_info_pfb")?.Node is { } buffTemplate && Find<PopInfoAnimatorHook>("con_buff/buff_info_pfb") is not null)
             buffInfoPool = new GameObjectPool(buffTemplate, 10, conBuff, GameObjectPool.HideType.OutOfScreen);
-        if (conDmg is not null && Find("con_dmg/damage_info_pfb") is { } damageTemplate)
+        if (conDmg is not null && Find<Animator>("con_dmg/damage_info_pfb")?.Node is { } damageTemplate && Find<PopInfoAnimatorHook>("con_dmg/damage_info_pfb") is not null)
             damageInfoPool = new GameObjectPool(damageTemplate, 30, conDmg, GameObjectPool.HideType.OutOfScreen);
         handlers =
         [

@@ -254,14 +254,14 @@ public sealed class BattlePopInfoTxtItem : IObjectRecycle
         if (!popup.Active)
             popup.Active = true;
         popup.MoveToLast();
-        if (popup.Get<UiRect>() is { } rect)
+        if (popup.Part<UiRect>("") is { } rect)
         {
             RectTransformHelper.MoveInScreen(rect);
             // At the point, or beside the ones of its kind that have just started there and would still cover it.
             rect.AnchoredPosition = offset;
         }
-        popup.Get<Animator>()?.SetTrigger(SHOW);
-        if (popup.Get<PopInfoAnimatorHook>() is { } hook)
+        popup.Part<Animator>("")?.SetTrigger(SHOW);
+        if (popup.Part<PopInfoAnimatorHook>("") is { } hook)
             GiveBackAtEnd(hook, popup, pool);
     }
 
@@ -318,7 +318,7 @@ public sealed class BattlePopInfoTxtItem : IObjectRecycle
     // Apart, so that the closure is made only for a pop-up that starts, not on every frame's call of StartNext.
     private static void GiveBackAtEnd(PopInfoAnimatorHook hook, Node popup, GameObjectPool? pool) => hook.OnAnimEndFn = () =>
     {
-        popup.Get<Animator>()?.SetTrigger(IDLE);
+        popup.Part<Animator>("")?.SetTrigger(IDLE);
         pool?.Put(popup);
     };
 

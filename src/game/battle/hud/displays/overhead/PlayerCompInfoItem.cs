@@ -33,6 +33,7 @@ public sealed class PlayerCompInfoItem : IOverheadPopUps
     private readonly Node? enemyBall;
     private readonly Node? emoji;
     private readonly Node? emojiIcon;
+    private readonly KorvaImage? emojiImage;
     private readonly AnimationEventListener emojiEndListener;
     private readonly BattlePopInfoTxtItem popItem;
     private readonly BattleSceneHPItem hpItem;
@@ -80,7 +81,8 @@ public sealed class PlayerCompInfoItem : IOverheadPopUps
         cdRoot = root.Part("other/cd");
         cdPro = cdRoot?.Part<Image>("progress");
         emoji = root.Part("other/emoji");
-        emojiIcon = emoji?.Part("emoji_icon");
+        emojiImage = emoji?.Part<KorvaImage>("emoji_icon");
+        emojiIcon = emojiImage?.Node;
         emojiEndListener = new AnimationEventListener(this, nameof(OnEmojiEnd));
 
         List<(string, EventMgr.EventHandler)> table = isLocal ? [(FocusSkillEvent.NAME, OnFocusSkill), (SkillCoolDownEvent.NAME, OnSkillCoolDown)] : [];
@@ -303,10 +305,10 @@ public sealed class PlayerCompInfoItem : IOverheadPopUps
 
     private void OnEmoji(Event e)
     {
-        if (e is not EmojiEvent emoji || !IsMine(emoji.ActorId) || _tank.IsDead || emojiIcon is null)
+        if (e is not EmojiEvent emoji || !IsMine(emoji.ActorId) || _tank.IsDead || emojiImage is null)
             return;
-        emojiIcon.Get<KorvaImage>()?.SetAssetName(emoji.Icon);
-        emojiIcon.Active = true;
+        emojiImage.SetAssetName(emoji.Icon);
+        emojiImage.Node.Active = true;
     }
 
     private static Node? BadgeOf(Label? score) => score?.Node.Parent;
