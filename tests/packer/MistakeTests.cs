@@ -24,7 +24,7 @@ public sealed class MistakeTests : IDisposable
     private const string NamedProbe = "children:\n  Button: { children: { Face: { children: { Glow: {}, Fill: { Probe: {} } } } } }";
 
     /// <summary>A template with the parts that <see cref="ShapesProbe"/> takes from an instance of it.</summary>
-    private const string ShapesProbe = "children:\n  Shapes: { children: { Ring: { children: { Rim: { Probe: {} }, Deep: { children: { Edge: {} } } } } } }";
+    private const string ShapesProbe = "Probe: {}\nchildren:\n  Shapes: { children: { Ring: { children: { Rim: { Probe: {} }, Deep: { children: { Edge: {} } } } } } }";
 
     public static TheoryData<string, string, string, int, string> Mistakes => new()
     {
@@ -100,6 +100,7 @@ public sealed class MistakeTests : IDisposable
         },
         { "ui/shapes_probe.yaml", ShapesProbe.Replace("Edge: {}", "Spare: {}"), "ui/shapes_probe.yaml", 1, "shapes_probe.prefab has no node named Edge below the node named Ring, which ShapesProbe finds" },
         { "ui/shapes_probe.yaml", ShapesProbe.Replace("Rim: { Probe: {} }", "Spare: {}"), "ui/shapes_probe.yaml", 1, "shapes_probe.prefab has no node Rim below the node named Ring, which ShapesProbe finds" },
+        { "ui/shapes_probe.yaml", ShapesProbe.Replace("Probe: {}\n", ""), "ui/shapes_probe.yaml", 1, "shapes_probe.prefab: its root has no Probe, which ShapesProbe takes from it" },
         { "ui/row.yaml", Row.Replace("  Title: { Label: {} }\n", ""), "ui/row.yaml", 1, "row: PartsProbeRow finds Title, which is not there" },
         { "ui/row.yaml", Row.Replace("Title: { Label: {} }", "Title: {}"), "ui/row.yaml", 1, "row: PartsProbeRow takes a Label from Title, which has none" },
         { "ui/row.yaml", Row.Replace("Buy: { Button: {} }", "Buy: {}"), "ui/row.yaml", 1, "row: PartsProbeRow takes a Button from Buy, which has none" },

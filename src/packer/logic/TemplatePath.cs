@@ -37,10 +37,12 @@ public static class TemplatePath
 
     /// <summary>
     /// How a message names the node at a path: "the node named full below con/special" for one found by name, "Icon below
-    /// the node named sector" for a plain path below one.
+    /// the node named sector" for a plain path below one, "its root" for the template's root itself.
     /// </summary>
     public static string Subject(string path)
     {
+        if (path.Length == 0)
+            return "its root";
         int at = path.LastIndexOf(AnyDepth + "/", StringComparison.Ordinal);
         if (at < 0 || (at > 0 && path[at - 1] != '/'))
             return path;
