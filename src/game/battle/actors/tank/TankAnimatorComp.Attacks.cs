@@ -27,7 +27,9 @@ public sealed partial class TankAnimatorComp
         {
             if (characterAnimator is not { } character)
             {
-                Logger.LogError("charactor animator is null");
+                // A boss rides without a driver, so its throw has no figure to play on.
+                if (TankComp.TankData?.isBoss != true)
+                    Logger.LogError("charactor animator is null");
                 return;
             }
             if (!ball)

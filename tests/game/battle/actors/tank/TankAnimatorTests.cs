@@ -18,6 +18,24 @@ public sealed class TankAnimatorTests : TankTest
         Assert.True(tank.Atking);
     }
 
+    /// <summary>The end of a grenade's cast: a player's driver throws it; a boss, which rides without one, throws it all the same.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_grenade_is_thrown_by_the_driver_and_a_boss_that_has_none_throws_it_without_an_error(bool boss)
+    {
+        Model.EnemyUsers.Add(new BattleModel.MatchUserInfo { Avatar = "avatar_scout" });
+        var tank = AddTank(Tank(4, camp: 1, boss: boss));
+
+        tank.OnActorEndCastSkill(new EndCastSkillEvent(new ActorCastSkill(41, 4, System.Numerics.Vector3.UnitY)));
+        Step();
+
+        Assert.Empty(TakeErrors());
+        Assert.True(tank.Atking);
+        var driver = tank.hangingPoint!.CharacterParent.GetBelow<Animator>();
+        Assert.Equal(!boss, driver?.IsIn("throw") == true);
+    }
+
     [Fact]
     public void A_machine_gun_burst_is_fitted_to_its_cadence_and_its_end_event_clears_the_attack()
     {
