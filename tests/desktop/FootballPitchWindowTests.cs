@@ -9,9 +9,16 @@ namespace Tamblo.Tests.Desktop;
 public sealed class FootballPitchWindowTests(WindowFixture window) : BattleWindowTest(window, GameModeDef.BALL, scene: "scene_football_pitch", width: 19, height: 27)
 {
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    public void From_its_own_goal_the_player_sees_the_pitch_up_to_the_goal_line_over_the_near_stand(int camp)
+    [InlineData(1, 1280, 720)]
+    [InlineData(2, 1280, 720)]
+    [InlineData(1, 1024, 768)]
+    [InlineData(2, 1024, 768)]
+    [InlineData(1, 1680, 720)]
+    [InlineData(2, 1680, 720)]
+    public void From_its_own_goal_the_player_sees_the_pitch_up_to_the_goal_line_over_the_near_stand(int camp, int width, int height) =>
+        AtWindowSize(width, height, () => FromOwnGoal(camp, $"battle-football-pitch-camp{camp}-{width}x{height}"));
+
+    private void FromOwnGoal(int camp, string picture)
     {
         Model.LocalTankData!.camp = camp;
         var own = camp == 1 ? -12.5f : 12.5f;
@@ -21,7 +28,7 @@ public sealed class FootballPitchWindowTests(WindowFixture window) : BattleWindo
         {
             App.GameMgr.SceneMgr.Camera.CameraAI = new BattleConstraintedSquintCameraAI(Follow(0, own));
             Frames(3);
-            Save(Screenshot(), $"battle-football-pitch-camp{camp}");
+            Save(Screenshot(), picture);
 
             // The goal line's middle shows on the screen, and the ground there is the nearest thing that the eye meets.
             var goal = App.GameMgr.SceneMgr.Camera.WorldToViewportPoint(new Vector3(0, 0, camp == 1 ? -13.4f : 13.4f));
