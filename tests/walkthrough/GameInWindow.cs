@@ -154,6 +154,19 @@ public sealed class GameInWindow : IDisposable
         Until(NothingBlocks, "home taking clicks");
     }
 
+    /// <summary>A toast that shows the text, its middle on the screen.</summary>
+    public static bool Toasted(string text) =>
+        Scenes.Find(CommonToastLogic.RES_ID)?.GetAllBelow<Label>().Any(label => label.Text == text && label.Node.IsActiveInTree
+            && new Rect(0, 0, Screen.Width, Screen.Height).Contains(ScreenRect(label.Node).Center)) == true;
+
+    /// <summary>A press and a release at the middle of the widget, as a player's hand would give them, whatever lies over it.</summary>
+    public void Tap(Node widget)
+    {
+        var middle = PlayerClick.MiddleOf(widget);
+        Mouse(middle, 1, down: true);
+        Mouse(middle, 1, down: false);
+    }
+
     public static bool NothingBlocks() => App.GameMgr.GetView<BlockScreenView>() is not { BlockCount: > 0 };
 
     /// <summary>Chooses the language in the settings and confirms the restart that it takes, keeping pictures of both steps if asked.</summary>
@@ -216,6 +229,9 @@ public sealed class GameInWindow : IDisposable
     /// <summary>Gives the window another size, as a player's drag of its border would, and waits for the screen to take it.</summary>
     public void Resize(int width, int height)
     {
+        // The window opens in the middle of the display, which a very wide window would overhang: the part beyond the
+        // display's edge is drawn but takes no mouse, so the window goes to the display's corner first.
+        XDoTool.Run("windowmove", Window, "0", "0");
         XDoTool.Run("windowsize", Window, Text(width), Text(height));
         Until(() => Screen.Size == new Vector2(width, height), $"the window at {width}×{height}");
     }
