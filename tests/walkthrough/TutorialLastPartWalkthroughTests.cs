@@ -33,6 +33,8 @@ public sealed class TutorialLastPartWalkthroughTests
                 var anchor = LastPart[step];
                 game.Until(() => Pointing(anchor), $"the tutorial pointing at {anchor}", anchor == "battle_result_continue_btn" ? 180 : 60);
                 game.InEveryShape($"tutorial-points-{step + 1:00}-{anchor.Replace('_', '-')}-{language}", 8, () => FramedOnTheScreen(anchor));
+                if (Beside.TryGetValue(step, out var beside))
+                    TapBeside(game, anchor, beside, $"tutorial-hint-{step + 1:00}-{anchor.Replace('_', '-')}-{language}");
                 game.Click(Scenes.Find(TutorialFrameLogic.ID + "/ClickArea")!);
                 if (anchor == "chest_open_btn")
                 {
@@ -125,6 +127,58 @@ public sealed class TutorialLastPartWalkthroughTests
         finally
         {
             profile.Delete(recursive: true);
+        }
+    }
+
+    /// <summary>
+    /// Buttons that a player may tap instead of the pointed one, by the step at which they are tapped: the garage while
+    /// home's battle button is pointed at, and the tank tiers' tab while the season's claim button is.
+    /// </summary>
+    private static readonly Dictionary<int, string> Beside = new()
+    {
+        [0] = "ui_home/main_btn_group/garage_btn",
+        [14] = RankBattleInfoLogic.FRAME_ID + "/tab_panel/Tabs/Rank",
+    };
+
+    /// <summary>
+    /// A tap on another button, in each window shape, says where to tap instead and leaves the step as it was, pointing
+    /// at its button.
+    /// </summary>
+    private static void TapBeside(GameInWindow game, string anchor, string beside, string picture)
+    {
+        var hint = LocLangService.GetLocString("ID_TUTORIAL_TAP_WHERE_THE_HAND_POINTS");
+        var widget = Scenes.Find(beside);
+        Assert.True(widget is { IsActiveInTree: true }, $"{beside} not shown beside {anchor}");
+        foreach (var (width, height, shape) in GameInWindow.Shapes)
+        {
+            game.Resize(width, height);
+            game.Frames(8);
+            game.Until(() => !GameInWindow.Toasted(hint), "no earlier hint left");
+            game.Tap(widget!);
+            game.Until(() => GameInWindow.Toasted(hint), $"the hint after a tap on {beside} while the tutorial points at {anchor}");
+            var told = Time.Now;
+            game.Frames(8);
+            game.Keep($"{picture}-{shape}");
+            Assert.True(Pointing(anchor), $"the tutorial no longer pointing at {anchor} after a tap on {beside}");
+            HintClearOfTheHand(hint, $"{anchor} at {shape}");
+            // The hint comes once in its seconds, however often the player taps.
+            game.Until(() => Time.Now - told > TutorialFrameLogic.HintSeconds, "the hint's seconds over");
+        }
+        game.Resize(GameInWindow.Shapes[0].Width, GameInWindow.Shapes[0].Height);
+        game.Frames(8);
+    }
+
+    /// <summary>The hint's toast, as it rises, hides neither the frame nor the hand that it tells the player to follow.</summary>
+    private static void HintClearOfTheHand(string hint, string where)
+    {
+        var toast = Scenes.Find(CommonToastLogic.RES_ID)!.GetAllBelow<Label>().First(label => label.Text == hint && label.Node.IsActiveInTree).Node.Parent!;
+        var shown = GameInWindow.ScreenRect(toast);
+        var area = Scenes.Find(TutorialFrameLogic.ID + "/ClickArea")!;
+        foreach (var part in new[] { area.Find("Frame")! }.Concat(area.Children.Where(child => child.Name.StartsWith("Hand", StringComparison.Ordinal) && child.IsActiveInTree)))
+        {
+            var turned = GameInWindow.ScreenRect(part);
+            var place = Rect.FromCorners(Vector2.Min(turned.Min, turned.Max), Vector2.Max(turned.Min, turned.Max));
+            Assert.False(shown.Overlaps(place), $"the hint at {shown} over the tutorial's {part.Name} at {place} while it points at {where}");
         }
     }
 

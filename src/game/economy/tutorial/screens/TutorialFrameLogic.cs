@@ -25,6 +25,7 @@ public sealed class TutorialFrameLogic : GUIFrameLogic
     // Found when the root loads, which comes before every hook and handler that uses them.
     private Node blocker = null!;
     private Button? blockedTaps;
+    private UiRect hintRoom = null!;
     private double hintedAt = double.NegativeInfinity;
     private Node handUp = null!;
     private Node handRight = null!;
@@ -115,6 +116,9 @@ public sealed class TutorialFrameLogic : GUIFrameLogic
         blocker = Require("Blocker");
         blockedTaps = Find<Button>("Blocker");
         blockedTaps?.Clicked.Add(OnBlockedTap);
+        // The one logic outlives its overlay, and a new overlay has given no hint yet.
+        hintedAt = double.NegativeInfinity;
+        hintRoom = Require<UiRect>("HintRoom");
         handUp = Require("ClickArea/HandUp");
         handRight = Require("ClickArea/HandRight");
         handBottom = Require("ClickArea/HandBottom");
@@ -226,6 +230,7 @@ public sealed class TutorialFrameLogic : GUIFrameLogic
         CloseIfPending();
         FollowReferGameObject();
         LetGoWhileCovered();
+        hintRoom.Node.Active = clickAreaRect is { Node.Active: true } && hintRoom.SizeDelta is { X: > 0, Y: > 0 };
     }
 
     /// <summary>
@@ -352,6 +357,27 @@ public sealed class TutorialFrameLogic : GUIFrameLogic
         var side = HandSide(handPosition, area, bounds, hand.Y + HandGap, s => CoversControl(HandRect(s, area, hand), bounds));
         if (side != shownHand)
             ShowHand(side);
+        var room = HintRoom(side == HAND_NONE ? area : area.Union(HandRect(side, area, hand)), bounds);
+        hintRoom.AnchoredPosition = room.Min - bounds.Min;
+        hintRoom.SizeDelta = room.Size;
+    }
+
+    /// <summary>The room's least gap to what the step shows and to the screen's edges.</summary>
+    private const float HintMargin = 24;
+
+    /// <summary>
+    /// The band of the screen, as wide as the screen, where toasts stand while a step shows its frame and hand in
+    /// <paramref name="shown"/>: above them, as the rise of a toast leads away from them, while that band holds a
+    /// quarter of the screen or more than the band beneath; otherwise beneath them. Each keeps a margin clear of both.
+    /// </summary>
+    private static Rect HintRoom(Rect shown, Rect bounds)
+    {
+        var above = bounds.Max.Y - shown.Max.Y - 2 * HintMargin;
+        var below = shown.Min.Y - bounds.Min.Y - 2 * HintMargin;
+        var (x, width) = (bounds.X + HintMargin, bounds.Width - 2 * HintMargin);
+        return above >= bounds.Height / 4 || above >= below
+            ? new Rect(x, shown.Max.Y + HintMargin, width, MathF.Max(above, 0))
+            : new Rect(x, bounds.Min.Y + HintMargin, width, MathF.Max(below, 0));
     }
 
     /// <summary>How many frames the hand keeps its side before it looks again at what lies beneath.</summary>
