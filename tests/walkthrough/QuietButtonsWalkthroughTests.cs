@@ -38,6 +38,7 @@ public sealed class QuietButtonsWalkthroughTests
             ScanCode(game, suffix);
             FieldGuide(game, suffix);
             Camera(game, suffix);
+            Invited(game, suffix);
             PracticeRules(game, suffix);
         }
     }
@@ -109,6 +110,21 @@ public sealed class QuietButtonsWalkthroughTests
         game.Key("Escape");
         game.Until(() => Frames.GetFrame(Popup) is not { IsDisplayed: true }, $"{Popup} closed by Escape");
         Back(game, Profile);
+    }
+
+    /// <summary>The invitation page's list of the invited looks off while nobody is on it, and a tap on it opens nothing.</summary>
+    private static void Invited(GameInWindow game, string suffix)
+    {
+        game.Click("ui_top_bar/container/feature_container/invitation_btn");
+        game.Until(Screens.Ready(InvitationLogic.ID), "the invitation page");
+        var invited = Scenes.Find(InvitationLogic.ID + "/Body/InvitedFriendsBar/SearchButton")!;
+        game.Until(() => Scenes.Find(InvitationLogic.ID + "/Body/InvitedFriendsBar/SearchButton/Off") is { IsActiveInTree: true }, "the list of the invited in the neutral colours");
+        Assert.False(invited.Get<Button>()!.Interactable, "the list of the invited takes taps while nobody is on it");
+        game.Tap(invited);
+        game.Frames(10);
+        Assert.False(Frames.GetFrame(InvitationFriendsLogic.ID) is { IsDisplayed: true }, "the empty list of the invited opened");
+        game.Keep("buttons-invited" + suffix);
+        Back(game, InvitationLogic.ID);
     }
 
     /// <summary>A click on the practice screen's "i", not only a long hold, shows the mode's rules long enough to read them.</summary>
