@@ -357,7 +357,7 @@ public sealed class BattlePointerFrameLogic(string gameMode, Action<List<Rect>> 
 
     private void OnBossIconLoaded(string tankId, string name, object? img, int errno)
     {
-        // A packed picture arrives as a sprite of its own.
+        // A packed picture arrives as a sprite of its own; one that arrives as a node may hold its sprite or draw one.
         var sprite = img switch
         {
             Sprite packed => packed,
