@@ -76,28 +76,36 @@ public sealed class OverheadWidgetTests : OverheadTest
     }
 
     // The player's tank beside others that stand a little nearer the bottom of the screen, or a little further up: its
-    // name and bar stand over it, or hang just beneath it where a neighbour's stand over it, never over a neighbour's.
+    // name and bar stand over it, or hang just beneath it where a neighbour's stand over it, never over a neighbour's; a
+    // turret set down just beneath it keeps it over them, as before.
     [Theory]
-    [InlineData(0.49f, 0.48f, true)]
-    [InlineData(0.495f, 0.51f, true)]
-    [InlineData(0.51f, 0.52f, false)]
-    public void The_player_s_own_name_and_bar_stay_by_its_tank_and_its_neighbours_make_room(float enemy, float ally, bool hangs)
+    [InlineData(0.49f, 0.48f, false, "hangs")]
+    [InlineData(0.495f, 0.51f, false, "hangs")]
+    [InlineData(0.51f, 0.52f, false, "over")]
+    [InlineData(0.49f, 0.48f, true, "lifted")]
+    public void The_player_s_own_name_and_bar_stay_by_its_tank_and_its_neighbours_make_room(float enemy, float ally, bool turret, string stands)
     {
         OpenOverlay();
         ToViewport(Tanks[5], 0.5f, 0.5f);
         ToViewport(Tanks[1], 0.57f, enemy);
         ToViewport(Tanks[4], 0.43f, ally);
         ToViewport(Tanks[2], 0.9f, 0.1f);
+        if (turret)
+        {
+            var actor = App.GameMgr.SceneMgr.NewActor("default");
+            actor.ID = actor.Name = "901";
+            actor.Go = new Node("summon_901") { Position = App.GameMgr.SceneMgr.Camera.PelmoCamera.ViewportToWorld(new Vector3(0.5f, 0.42f, 14.14f)) };
+            App.GameMgr.SceneMgr.AddActor(actor);
+            Emit(new AddSkillSummonInfoEvent("901"));
+        }
         Step(2);
 
         var own = WidgetOf(5);
-        var scale = own.PixelsPerUnit;
-        var over = App.GameMgr.SceneMgr.Camera.WorldToScreenPoint(Tanks[5].Go!.Position + new Vector3(0, 2.8f, 0));
-        var top = own.ScreenPoint.Y + (BattleInfoLogic.CrowdHeight - BattleInfoLogic.CrowdBelow) * scale;
-        if (hangs)
-            Assert.True(top <= own.BodyScreenRect.Y + 0.5f && own.ScreenPoint.Y < over.Y, $"the player's label, its top at {top}, stands over the foot of its tank at {own.BodyScreenRect}");
-        else
-            Assert.Equal(over.Y, own.ScreenPoint.Y, 1);
+        var over = App.GameMgr.SceneMgr.Camera.WorldToScreenPoint(Tanks[5].Go!.Position + new Vector3(0, 2.8f, 0)).Y;
+        var top = own.ScreenPoint.Y + (BattleInfoLogic.CrowdHeight - BattleInfoLogic.CrowdBelow) * own.PixelsPerUnit;
+        var hangs = top <= own.BodyScreenRect.Y + 0.5f;
+        Assert.True(stands switch { "hangs" => hangs, "over" => MathF.Abs(own.ScreenPoint.Y - over) < 0.1f, _ => !hangs && own.ScreenPoint.Y > over },
+            $"the player's label at {own.ScreenPoint.Y}, its top at {top}, over its tank at {over} and its tank's foot at {own.BodyScreenRect.Y}: not {stands}");
         List<Rect> labels = [];
         Overlay.AddLabelRects(labels);
         for (var i = 0; i < labels.Count; i++)

@@ -428,7 +428,7 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
     /// <summary>
     /// The height of the point of a tank's widget whose label, of that shape about the point, hangs with its top at the
     /// foot of its tank, where it stands on the screen clear of the bars, labels and places kept clear placed so far and
-    /// of the hull of every other shown tank; none where it would not.
+    /// of the hull of every other shown tank and summon; none where it would not.
     /// </summary>
     private float? HungBeneath(PlayerCompInfoItem item, float x, Rect shape)
     {
@@ -447,15 +447,22 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
             if (label.Overlaps(kept))
                 return null;
         }
-        // It may reach over the ring of a tank beside its own, not over its hull.
+        // It may reach over the ring of a tank beside its own, not over its hull, nor over a summon that shows.
         foreach (var other in shownScratch)
         {
-            var hull = other.BodyScreenRect;
-            if (other != item && label.Overlaps(hull with { Y = hull.Center.Y, Height = hull.Height / 2 }))
+            if (other != item && label.Overlaps(UpperHalf(other.BodyScreenRect)))
+                return null;
+        }
+        foreach (var summon in skillSummonInfoItems)
+        {
+            if (summon.BarScreenRect is not null && label.Overlaps(UpperHalf(summon.BodyScreenRect)))
                 return null;
         }
         return y;
     }
+
+    // A body without the ring round its foot.
+    private static Rect UpperHalf(Rect box) => box with { Y = box.Center.Y, Height = box.Height / 2 };
 
     /// <summary>
     /// From the highest label down, brings each that its lift left past the top of the screen, under the kill card or
