@@ -47,7 +47,7 @@ public sealed class ContentPacker(string contentFolder, string? cacheFolder = nu
         tables.CheckAssets((name, kind) => catalog.Find(name, kind) is not null);
         var checks = new ContentChecks(catalog, packed, problems, library, templates.WasReused);
         problems.Try(checks.Run);
-        problems.Try(() => FramePathChecks.Run(catalog, checks.TemplateOf, problems));
+        problems.Try(() => FramePathChecks.Run(catalog, checks.TemplateOf, library.Build, problems));
         problems.Try(() => tables.CheckFirePoints(checks.TemplateOf));
         if (!problems.Any)
         {

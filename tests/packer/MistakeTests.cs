@@ -7,6 +7,7 @@ public sealed class MistakeTests : IDisposable
         .With("kit/kit.strings.yaml", "ID_OK: { en: OK, zh-Hans: 确定 }")
         .With("kit/beep.sound.yaml", "parts: [{ wave: sine, length: 0.05 }]")
         .With("kit/base.yaml", "Probe: {}\nchildren:\n  Icon: {}")
+        .With("kit/lid.yaml", "children:\n  Lid: { children: { Seal: {} } }")
         .With("data/gds/rarity.yaml", "- { id: com }")
         .With("data/gds/skill_level_up.yaml", "- { id: s1_lv1, type: s1, level: 1, effect_type: sniper_common }")
         .With("data/gds/tank.yaml", "- { id: t1, skill_main_weapon: a, skill_special_weapon: b, skill_ability: c, skill_upgrade_hp: d, tech_com: e, tech_rare: f, tech_epic: g, tech_leg: h, unlock_items: [{ id: resource_gold, q: 1 }] }");
@@ -18,10 +19,13 @@ public sealed class MistakeTests : IDisposable
 
     /// <summary>A template that holds every node that <see cref="FixedPathProbeLogic"/> finds by a path joined of a fixed array's items.</summary>
     private const string FixedProbe = "children:\n  Slots: { children: { Left: { children: { Lid: { children: { Seal: {} } } } }, Right: { children: { Lid: { children: { Seal: {} } } } } } }\n"
-        + "  Rows: { children: { Top: { Probe: {} }, Bottom: { Probe: {} } } }\n  Cards: { children: { A: {}, B: {} } }";
+        + "  Rows: { children: { Top: { Probe: {}, children: { Mark: {} } }, Bottom: { Probe: {} } } }\n  Cards: { children: { A: {}, B: {} } }";
 
     /// <summary>A template with the parts that <see cref="NamedPartsProbeView"/> finds by name in its button, the optional one left out.</summary>
     private const string NamedProbe = "children:\n  Button: { children: { Face: { children: { Glow: {}, Fill: { Probe: {} } } } } }";
+
+    /// <summary>A template that hands <see cref="HeldPartsProbe"/> a node with the parts that it finds below it.</summary>
+    private const string Held = "HeldPartsProbe: { item: $Item }\nchildren:\n  Item: { Button: {}, children: { Title: { Label: {} } } }";
 
     /// <summary>A template with the parts that <see cref="ShapesProbe"/> takes from an instance of it.</summary>
     private const string ShapesProbe = "Probe: {}\nchildren:\n  Shapes: { children: { Ring: { children: { Rim: { Probe: {} }, Deep: { children: { Edge: {} } } } } } }";
@@ -74,32 +78,34 @@ public sealed class MistakeTests : IDisposable
         { "data/gds/tank.yaml", "- { id: t1, rarity: com }\n- { id: t2, rarity: legend }", "data/gds/tank.yaml", 2, "tank t2: rarity \"legend\" is no row of rarity" },
         { "data/mapconf/map_list.yaml", "- id: m1\n  recommended_tanks: [t1, t9]", "data/mapconf/map_list.yaml", 2, "map_list m1: recommended_tanks \"t9\" is no row of tank" },
         { "data/gds/tech_basic.yaml", "- { id: e }", "data/gds/tank.yaml", 1, "tank t1: tech_rare \"f\" is no row of tech_basic" },
-        { "ui/path_probe.yaml", "children:\n  Icon: {}", "ui/path_probe.yaml", 1, "path_probe.prefab has no node Icon/Lid, which PathProbeLogic finds" },
+        { "ui/path_probe.yaml", "children:\n  Icon: {}", "ui/path_probe.yaml", 2, "path_probe.prefab has no node Icon/Lid, which PathProbeLogic finds" },
         { "ui/path_probe.yaml", "children:\n  Lid: {}", "ui/path_probe.yaml", 1, "path_probe.prefab has no node Icon, which PathProbeLogic finds" },
         {
             "ui/path_probe.yaml", "children:\n  Icon: { children: { Lid: {} } }",
-            "ui/path_probe.yaml", 1, "path_probe.prefab: Icon/Lid has no Probe, which PathProbeLogic takes from it"
+            "ui/path_probe.yaml", 2, "path_probe.prefab: Icon/Lid has no Probe, which PathProbeLogic takes from it"
         },
-        { "ui/path_probe.yaml", "children:\n  Icon: { children: { Lid: { Probe: {} } } }", "ui/path_probe.yaml", 1, "path_probe.prefab has no node Icon/Lid/Seal, which PathProbeView finds" },
+        { "ui/path_probe.yaml", "children:\n  Icon: { children: { Lid: { Probe: {} } } }", "ui/path_probe.yaml", 2, "path_probe.prefab has no node Icon/Lid/Seal, which PathProbeView finds" },
         {
             "ui/path_probe.yaml", "children:\n  Icon: { children: { Lid: { Probe: {}, children: { Seal: {} } } } }\n  Stamp: { children: { Lid: {} } }",
-            "ui/path_probe.yaml", 1, "path_probe.prefab has no node Stamp/Lid/Seal, which PathProbeView finds"
+            "ui/path_probe.yaml", 3, "path_probe.prefab has no node Stamp/Lid/Seal, which PathProbeView finds"
         },
         {
             "ui/path_probe.yaml", "children:\n  Icon: { children: { Lid: { Probe: { names: [a] }, children: { Seal: {} } } } }",
-            "ui/path_probe.yaml", 1, "path_probe.prefab: the Probe of Icon/Lid has 1 Names, where PathProbeLogic takes Names[1]"
+            "ui/path_probe.yaml", 2, "path_probe.prefab: the Probe of Icon/Lid has 1 Names, where PathProbeLogic takes Names[1]"
         },
-        { "ui/fixed_probe.yaml", FixedProbe.Replace(", Right: { children: { Lid: { children: { Seal: {} } } } }", ""), "ui/fixed_probe.yaml", 1, "fixed_probe.prefab has no node Slots/Right, which FixedPathProbeLogic finds" },
-        { "ui/fixed_probe.yaml", FixedProbe.Replace("Left: { children: { Lid: { children: { Seal: {} } } } }", "Left: { children: { Lid: {} } }"), "ui/fixed_probe.yaml", 1, "fixed_probe.prefab has no node Slots/Left/Lid/Seal, which PathProbeView finds" },
-        { "ui/fixed_probe.yaml", FixedProbe.Replace("Bottom: { Probe: {} }", "Bottom: {}"), "ui/fixed_probe.yaml", 1, "fixed_probe.prefab: Rows/Bottom has no Probe, which FixedPathProbeLogic takes from it" },
-        { "ui/fixed_probe.yaml", FixedProbe.Replace("A: {}, B: {}", "A: {}"), "ui/fixed_probe.yaml", 1, "fixed_probe.prefab has no node Cards/B, which FixedPathProbeLogic finds" },
-        { "ui/named_probe.yaml", NamedProbe.Replace("Glow: {}, ", ""), "ui/named_probe.yaml", 1, "named_probe.prefab has no node named Glow below Button, which NamedPartsProbeView finds" },
+        { "ui/fixed_probe.yaml", FixedProbe.Replace(", Right: { children: { Lid: { children: { Seal: {} } } } }", ""), "ui/fixed_probe.yaml", 2, "fixed_probe.prefab has no node Slots/Right, which FixedPathProbeLogic finds" },
+        { "ui/fixed_probe.yaml", FixedProbe.Replace("Left: { children: { Lid: { children: { Seal: {} } } } }", "Left: { children: { Lid: {} } }"), "ui/fixed_probe.yaml", 2, "fixed_probe.prefab has no node Slots/Left/Lid/Seal, which PathProbeView finds" },
+        { "ui/fixed_probe.yaml", FixedProbe.Replace("Bottom: { Probe: {} }", "Bottom: {}"), "ui/fixed_probe.yaml", 3, "fixed_probe.prefab: Rows/Bottom has no Probe, which FixedPathProbeLogic takes from it" },
+        { "ui/fixed_probe.yaml", FixedProbe.Replace("Top: { Probe: {}, children: { Mark: {} } }", "Top: { Probe: {} }"), "ui/fixed_probe.yaml", 3, "fixed_probe.prefab has no node Rows/Top/Mark, which FixedPathProbeLogic finds" },
+        { "ui/path_probe.yaml", "children:\n  Icon: { use: kit/lid }\n  Stamp: { use: kit/lid }", "kit/lid.yaml", 2, "path_probe.prefab: Icon/Lid has no Probe, which PathProbeLogic takes from it" },
+        { "ui/fixed_probe.yaml", FixedProbe.Replace("A: {}, B: {}", "A: {}"), "ui/fixed_probe.yaml", 4, "fixed_probe.prefab has no node Cards/B, which FixedPathProbeLogic finds" },
+        { "ui/named_probe.yaml", NamedProbe.Replace("Glow: {}, ", ""), "ui/named_probe.yaml", 2, "named_probe.prefab has no node named Glow below Button, which NamedPartsProbeView finds" },
         {
             "ui/named_probe.yaml", NamedProbe.Replace("Fill: { Probe: {} }", "Fill: {}"),
-            "ui/named_probe.yaml", 1, "named_probe.prefab: the node named Fill below Button has no Probe, which NamedPartsProbeView takes from it"
+            "ui/named_probe.yaml", 2, "named_probe.prefab: the node named Fill below Button has no Probe, which NamedPartsProbeView takes from it"
         },
-        { "ui/shapes_probe.yaml", ShapesProbe.Replace("Edge: {}", "Spare: {}"), "ui/shapes_probe.yaml", 1, "shapes_probe.prefab has no node named Edge below the node named Ring, which ShapesProbe finds" },
-        { "ui/shapes_probe.yaml", ShapesProbe.Replace("Rim: { Probe: {} }", "Spare: {}"), "ui/shapes_probe.yaml", 1, "shapes_probe.prefab has no node Rim below the node named Ring, which ShapesProbe finds" },
+        { "ui/shapes_probe.yaml", ShapesProbe.Replace("Edge: {}", "Spare: {}"), "ui/shapes_probe.yaml", 3, "shapes_probe.prefab has no node named Edge below the node named Ring, which ShapesProbe finds" },
+        { "ui/shapes_probe.yaml", ShapesProbe.Replace("Rim: { Probe: {} }", "Spare: {}"), "ui/shapes_probe.yaml", 3, "shapes_probe.prefab has no node Rim below the node named Ring, which ShapesProbe finds" },
         { "ui/shapes_probe.yaml", ShapesProbe.Replace("Probe: {}\n", ""), "ui/shapes_probe.yaml", 1, "shapes_probe.prefab: its root has no Probe, which ShapesProbe takes from it" },
         { "ui/row.yaml", Row.Replace("  Title: { Label: {} }\n", ""), "ui/row.yaml", 1, "row: PartsProbeRow finds Title, which is not there" },
         { "ui/row.yaml", Row.Replace("Title: { Label: {} }", "Title: {}"), "ui/row.yaml", 1, "row: PartsProbeRow takes a Label from Title, which has none" },
@@ -113,6 +119,9 @@ public sealed class MistakeTests : IDisposable
         { "ui/row.yaml", Row.Replace("Tap: { Button: {} }", "Tap: {}"), "ui/row.yaml", 1, "row: PartsProbeRow takes a Button from Tap, which has none" },
         { "ui/row.yaml", Row.Replace("Pat: { Button: {} }", "Pat: {}"), "ui/row.yaml", 1, "row: PartsProbeRow takes a Button from Pat, which has none" },
         { "ui/row.yaml", Row.Replace("{ lid: $Lid }", "{}"), "ui/row.yaml", 1, "row: PartsProbeRow needs Lid, a Node, and it is left empty" },
+        { "ui/held.yaml", Held.Replace("Title: { Label: {} }", "Title: {}"), "ui/held.yaml", 1, "held: HeldPartsProbe takes a Label from Title below Item, which has none" },
+        { "ui/held.yaml", Held.Replace("Title: { Label: {} }", "Spare: {}"), "ui/held.yaml", 1, "held: HeldPartsProbe finds Title below Item, which is not there" },
+        { "ui/held.yaml", Held.Replace("Button: {}, ", ""), "ui/held.yaml", 1, "held: HeldPartsProbe takes a Button from Item, which has none" },
         { "data/gds/tank.yaml", "- id: t1\n  horsepower: 300", "data/gds/tank.yaml", 2, "tank has no column horsepower" },
         { "data/gds/tank_skin.yaml", "- id: s1\n  icon_small: no_such_icon", "data/gds/tank_skin.yaml", 2, "tank_skin s1: icon_small names no_such_icon, which is no picture of the content" },
         { "data/gds/tank_skin.yaml", "- { id: s2, tank_type: t1, appearance: base.prefab }", "data/gds/tank_skin.yaml", 1, "tank_skin s2: its model base.prefab has no TankLogicHangingPoint on tank_root" },
@@ -221,7 +230,8 @@ public sealed class MistakeTests : IDisposable
     [Fact]
     public void A_row_template_with_every_part_that_its_component_finds_and_needs_packs_without_the_optional_ones()
     {
-        content.With("ui/row.yaml", Row).With("ui/list.yaml", "children:\n  Row: { use: ui/row, PartsProbeRow: { caption: $Title:Label } }");
+        content.With("ui/row.yaml", Row).With("ui/list.yaml", "children:\n  Row: { use: ui/row, PartsProbeRow: { caption: $Title:Label } }")
+            .With("ui/held.yaml", Held);
 
         var (assets, errors) = content.Pack();
 

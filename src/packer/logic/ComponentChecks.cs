@@ -7,8 +7,8 @@ namespace Tamblo.Packer;
 /// <summary>
 /// Refuses a template whose component would miss a part of it while playing: a node or component that the component's
 /// code finds below its own node by a literal path or name (read from the compiled code, as <see cref="FramePathChecks"/>
-/// reads a logic's), and a node or component field that the component declares as required (not nullable) and the template
-/// leaves empty.
+/// reads a logic's), one that it finds below a node that the template hands it in a node property (<see cref="NodeFlow"/>),
+/// and a node or component field that the component declares as required (not nullable) and the template leaves empty.
 /// </summary>
 public static class ComponentChecks
 {
@@ -16,8 +16,11 @@ public static class ComponentChecks
     private static readonly Dictionary<Type, MemberInfo[]> RequiredOf = [];
     private static readonly NullabilityInfoContext Nullability = new();
 
-    /// <summary>A part that a component finds by a literal path below its own node, with the component it takes there, if any.</summary>
-    public sealed record FoundPart(string Path, Type? Component);
+    /// <summary>
+    /// A part that a component finds by a literal path below its own node, or below the node of its property
+    /// <paramref name="Holder"/>, with the component it takes there, if any.
+    /// </summary>
+    public sealed record FoundPart(string Path, Type? Component, string? Holder = null);
 
     /// <summary>What is wrong with one component of a template's node; nothing for a component of the engine's own.</summary>
     public static IEnumerable<string> Problems(Node node, Component component)
@@ -27,13 +30,18 @@ public static class ComponentChecks
             yield break;
         foreach (var part in Parts(type))
         {
-            var found = TemplatePath.Resolve(node, part.Path);
+            // A holder left empty is refused as such where the component needs it, and is no mistake where it may be.
+            if ((part.Holder is null ? node : Held(component, part.Holder)) is not { } root)
+                continue;
+            var found = TemplatePath.Resolve(root, part.Path);
+            string where = part.Holder is null ? TemplatePath.Subject(part.Path)
+                : part.Path.Length == 0 ? part.Holder : $"{TemplatePath.Subject(part.Path)} below {part.Holder}";
             if (found is null)
-                yield return $"{type.Name} finds {TemplatePath.Subject(part.Path)}, which is not there";
+                yield return $"{type.Name} finds {where}, which is not there";
             else if (part.Component is { } wanted && found.Get(wanted) is null)
-                yield return part.Path.Length == 0
+                yield return part.Path.Length == 0 && part.Holder is null
                     ? $"{type.Name} takes a {wanted.Name} from its own node, which has none"
-                    : $"{type.Name} takes a {wanted.Name} from {TemplatePath.Subject(part.Path)}, which has none";
+                    : $"{type.Name} takes a {wanted.Name} from {where}, which has none";
         }
         foreach (var member in Required(type))
         {
@@ -52,7 +60,7 @@ public static class ComponentChecks
         lock (PartsOf)
         {
             if (!PartsOf.TryGetValue(component, out var parts))
-                PartsOf[component] = parts = [.. Lineage(component).SelectMany(type => FoundIn(type, component)).Distinct()];
+                PartsOf[component] = parts = [.. Lineage(component).SelectMany(type => FoundIn(type, component)).Concat(HeldParts(component)).Distinct()];
             return parts;
         }
     }
@@ -67,6 +75,25 @@ public static class ComponentChecks
             return members;
         }
     }
+
+    /// <summary>What the component's code finds below the node of each node property that its template may set.</summary>
+    private static IEnumerable<FoundPart> HeldParts(Type component)
+    {
+        var holders = component.GetProperties(BindingFlags.Public | BindingFlags.Instance)
+            .Where(property => property.PropertyType == typeof(Node) && property.SetMethod is { IsPublic: true }
+                && property.DeclaringType is { } owner && owner.Assembly != typeof(Node).Assembly)
+            .Select(property => (Property: property, Field: property.DeclaringType!.GetField($"<{property.Name}>k__BackingField", BindingFlags.NonPublic | BindingFlags.Instance)))
+            .Where(holder => holder.Field is not null)
+            .ToList();
+        if (holders.Count == 0)
+            return [];
+        var methods = Lineage(component).SelectMany(IlReader.WithNested).SelectMany(IlReader.Bodies).ToList();
+        // The property's own setter is how the template sets the node, which the walk already holds.
+        return holders.SelectMany(holder => NodeFlow.PartsHeld(component, [.. methods.Where(method => method != holder.Property.SetMethod)], holder.Field!)
+            .Select(part => new FoundPart(part.Path, part.Component, holder.Property.Name)));
+    }
+
+    private static Node? Held(Component component, string holder) => component.GetType().GetProperty(holder)?.GetValue(component) as Node;
 
     private static bool IsRequired(MemberInfo member) => member.DeclaringType?.Assembly != typeof(Node).Assembly && member switch
     {

@@ -7,7 +7,9 @@ namespace Tamblo.Packer;
 /// Refuses a frame template that lacks a node which its logic finds by a fixed path: the path that a logic hands to
 /// <see cref="GUIFrameLogic"/>'s look-ups (the logging and the throwing forms) as a literal is read from the compiled code,
 /// with those that a view made of such a node finds below it, so the check needs no list of its own. A template whose
-/// instance a method is handed (<see cref="TemplateRootAttribute"/>) is checked for what that method finds below it.
+/// instance a method is handed (<see cref="TemplateRootAttribute"/>) is checked for what that method finds below it. A miss
+/// is reported at the last node of the path that is there, in the file that places it, which is the file of a nested
+/// template where the path runs into one.
 /// </summary>
 public static class FramePathChecks
 {
@@ -15,7 +17,7 @@ public static class FramePathChecks
     public sealed record FoundPath(Type Finder, string FrameId, string Path, Type? Component, NodeFlow.ListItem? Item = null);
 
     /// <summary>Checks every logic that names its template, for the templates that this content packs.</summary>
-    public static void Run(Catalog catalog, Func<string, Template?> templateOf, Problems problems)
+    public static void Run(Catalog catalog, Func<string, Template?> templateOf, Func<CatalogEntry, PackNode> sourceOf, Problems problems)
     {
         foreach (var found in Logics().SelectMany(Paths).Concat(InstancePaths()))
         {
@@ -30,8 +32,11 @@ public static class FramePathChecks
                 : found.Item is { } item && Count(component!, item.List) is { } count && count <= item.Index
                     ? $"{asset}: the {found.Component!.Name} of {found.Path} has {count} {item.List}, where {found.Finder.Name} takes {item.List}[{item.Index}]"
                 : null;
-            if (problem is not null)
-                problems.Add(entry.Source, 1, problem);
+            if (problem is null)
+                continue;
+            var reached = TemplatePath.Deepest(template.Root, found.Path);
+            var source = sourceOf(entry).Tree.FirstOrDefault(each => each.Path == reached.Path);
+            problems.Add(new ContentError(source?.File.Name ?? entry.Source.Name, source?.Line ?? 1, problem));
         }
     }
 

@@ -12,8 +12,10 @@ namespace Tamblo.Packer;
 /// literals and the texts of a static read-only array of the code's own (<c>"Body/tech_item_" + Slots[i]</c>,
 /// <c>Rows[i].Path</c>) is each of the paths that the array's items make; an interpolated one is not read. A part found by
 /// a literal name at any depth below such a node (<see cref="NodeLookUps.PartBelow"/>) is held as a
-/// <see cref="TemplatePath"/>. A path built at run time otherwise, and a node that comes from anywhere else, are not
-/// followed: those look-ups are checked as the game runs.
+/// <see cref="TemplatePath"/>. A delegate that the code makes of a method of its own runs that method where it is invoked,
+/// and what a method shares with its lambdas is followed through the object that the compiler keeps it in. A path built at
+/// run time otherwise, and a node that comes from anywhere else, are not followed: those look-ups are checked as the game
+/// runs.
 /// </summary>
 public static class NodeFlow
 {
@@ -51,6 +53,24 @@ public static class NodeFlow
         var arguments = Arguments(method);
         arguments[index + (method.IsStatic ? 0 : 1)] = new NodeAt("");
         walk.Run(method, arguments, [], 0);
+        return [.. walk.Found.Distinct()];
+    }
+
+    /// <summary>
+    /// Every part that a component's code finds below the node that one of its fields holds (the backing field of a node
+    /// property that its template sets), directly, in clones of it and in the helpers that it hands them to.
+    /// </summary>
+    public static IReadOnlyList<Part> PartsHeld(Type component, IReadOnlyList<MethodBase> methods, FieldInfo holder)
+    {
+        var walk = new Walk(component);
+        walk.LogicFields[holder] = new NodeAt("");
+        // As for a logic, the first round learns what the component's other methods keep in the field.
+        for (int round = 0; round < 2; round++)
+        {
+            walk.Begin();
+            foreach (var method in methods)
+                walk.Run(method, Arguments(method), walk.LogicFields, 0);
+        }
         return [.. walk.Found.Distinct()];
     }
 
@@ -112,6 +132,23 @@ public static class NodeFlow
         public override int GetHashCode() => Ways.Count;
 
         public override string ToString() => "Either(" + string.Join(" | ", Ways) + ")";
+    }
+
+    /// <summary>A delegate of a method of the code's own, with the object it runs on, if any.</summary>
+    private sealed record Function(MethodBase Method, Value? Target) : Value;
+
+    /// <summary>The object that the compiler makes for a method's lambdas, which holds the locals and arguments they share.</summary>
+    private sealed record Closure(Dictionary<FieldInfo, Value?> Fields) : Value
+    {
+        private static int made;
+
+        private readonly int id = Interlocked.Increment(ref made);
+
+        public bool Equals(Closure? other) => ReferenceEquals(this, other);
+
+        public override int GetHashCode() => id;
+
+        public override string ToString() => "Closure(" + id + ")";
     }
 
     /// <summary>Null, which a way that finds no node gives where another gives the node.</summary>
@@ -240,6 +277,10 @@ public static class NodeFlow
                     stack.Add(top);
                     stack.Add(top);
                 }
+                else if (code == OpCodes.Ldftn)
+                {
+                    stack.Add(IlReader.Method(method.Module, instruction.Operand, method) is { } target ? new Function(target, null) : null);
+                }
                 else if (code == OpCodes.Ldsfld)
                 {
                     stack.Add(IlReader.Field(method.Module, instruction.Operand, method) is { } field ? FixedArray(field) : null);
@@ -256,6 +297,7 @@ public static class NodeFlow
                     stack.Add(owner switch
                     {
                         Self when field is not null => fields.GetValueOrDefault(field),
+                        Closure closure when field is not null => closure.Fields.GetValueOrDefault(field),
                         ComponentAt part when field is not null && field.FieldType.IsAssignableTo(typeof(System.Collections.IList)) =>
                             new ListOf(part.Path, part.Component, field.Name),
                         AnyItem item when field is not null => Member(item, field.Name, field.GetValue),
@@ -265,8 +307,9 @@ public static class NodeFlow
                 else if (code == OpCodes.Stfld)
                 {
                     var value = Pop(stack);
-                    if (Pop(stack) is Self && IlReader.Field(method.Module, instruction.Operand, method) is { } field)
-                        Remember(fields, field, value);
+                    var owner = Pop(stack);
+                    if (owner is Self or Closure && IlReader.Field(method.Module, instruction.Operand, method) is { } field)
+                        Remember(owner is Closure closure ? closure.Fields : fields, field, value);
                 }
                 else if (code == OpCodes.Ret)
                 {
@@ -303,6 +346,16 @@ public static class NodeFlow
                 return false;
             var arguments = stack.GetRange(stack.Count - count, count);
             stack.RemoveRange(stack.Count - count, count);
+            if (makes && arguments is [var target, Function function] && called.DeclaringType!.IsSubclassOf(typeof(Delegate)))
+            {
+                stack.Add(function with { Target = target });
+                return true;
+            }
+            if (makes && called.DeclaringType is { IsNested: true } closure && closure.IsDefined(typeof(CompilerGeneratedAttribute)) && count == 0)
+            {
+                stack.Add(new Closure([]));
+                return true;
+            }
             if (makes)
                 arguments.Insert(0, null);
             var result = Result(caller, called, arguments, fields, depth);
@@ -320,6 +373,15 @@ public static class NodeFlow
             {
                 var ways = ((Either)arguments[at]!).Ways;
                 return OneOf(ways.Select(way => Result(caller, called, [.. arguments[..at], way, .. arguments[(at + 1)..]], fields, depth)));
+            }
+            // A delegate that the code made of its own method runs that method, on the object it was made for.
+            if (arguments is [Function function, .. var passed] && called.Name == "Invoke" && called.DeclaringType!.IsSubclassOf(typeof(Delegate)))
+            {
+                var method = function.Method;
+                if (!IsOurs(method.DeclaringType!.Assembly) || method.GetParameters().Length != passed.Count)
+                    return null;
+                Value?[] handed = method.IsStatic ? [.. passed] : [function.Target is Self or Closure ? function.Target : null, .. passed];
+                return function.Target is Self && !method.IsStatic ? Run(method, handed, fields, depth + 1) : Run(method, handed, [], depth + 1);
             }
             var component = called.IsGenericMethod ? called.GetGenericArguments()[0] : null;
             if (IsFrameLookUp(called))

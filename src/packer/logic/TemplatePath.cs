@@ -17,6 +17,15 @@ public static class TemplatePath
     /// <summary>The node that a path leads to below <paramref name="root"/>, as the game's look-ups find it; null where one step finds nothing.</summary>
     public static Node? Resolve(Node root, string path)
     {
+        var (node, whole) = Walk(root, path);
+        return whole ? node : null;
+    }
+
+    /// <summary>The last node on a path below <paramref name="root"/> that is there: the node itself where the whole path is.</summary>
+    public static Node Deepest(Node root, string path) => Walk(root, path).Reached;
+
+    private static (Node Reached, bool Whole) Walk(Node root, string path)
+    {
         var node = root;
         var plain = new List<string>();
         string[] steps = path.Split('/');
@@ -27,12 +36,29 @@ public static class TemplatePath
                 plain.Add(steps[i]);
                 continue;
             }
-            if (node.Find(string.Join('/', plain))?.FindBelow(steps[++i]) is not { } named)
-                return null;
+            var (above, found) = Along(node, plain);
+            if (!found)
+                return (above, false);
+            if (above.FindBelow(steps[++i]) is not { } named)
+                return (above, false);
             node = named;
             plain.Clear();
         }
-        return node.Find(string.Join('/', plain));
+        return Along(node, plain);
+    }
+
+    /// <summary>The node that plain steps lead to, as the game's look-up finds it, or else the last of them that is there.</summary>
+    private static (Node Reached, bool Whole) Along(Node node, List<string> steps)
+    {
+        if (node.Find(string.Join('/', steps)) is { } whole)
+            return (whole, true);
+        foreach (string step in steps)
+        {
+            if (node.Find(step) is not { } next)
+                break;
+            node = next;
+        }
+        return (node, false);
     }
 
     /// <summary>
