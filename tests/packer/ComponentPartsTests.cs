@@ -21,12 +21,21 @@ public sealed class ComponentPartsTests
         Assert.DoesNotContain(list, part => part.Path == "EmptyListLabel");
     }
 
-    /// <summary>Rows that find a numbered part for each of a fixed count of medals or stars, each of which the packer checks.</summary>
+    /// <summary>
+    /// Parts that the packer checks: rows' numbered medals and stars, a part's batching, what an effect or the ground takes
+    /// from its own node, and what the region selector takes from the nodes that its template hands it.
+    /// </summary>
     [Theory]
-    [InlineData(typeof(LeaderboardUserItem), "content/RankBG3", null)]
-    [InlineData(typeof(AchievementItem), "Container/Stars/Star2", typeof(KorvaImage))]
-    public void A_rows_numbered_parts_are_each_known_to_the_packer(Type row, string path, Type? component) =>
-        Assert.Contains(new ComponentChecks.FoundPart(path, component), ComponentChecks.Parts(row));
+    [InlineData(typeof(LeaderboardUserItem), "content/RankBG3", null, null)]
+    [InlineData(typeof(AchievementItem), "Container/Stars/Star2", typeof(KorvaImage), null)]
+    [InlineData(typeof(ClanItem), "content/apply_btn", typeof(UIOptimize), null)]
+    [InlineData(typeof(ParticlesLengthController), "", typeof(ParticleEmitter), null)]
+    [InlineData(typeof(BattleGroundControl), "", typeof(Renderer), null)]
+    [InlineData(typeof(ServerSelector), "", typeof(ServerIndicator), "_serverSelected")]
+    [InlineData(typeof(ServerSelector), "", typeof(ServerIndicator), "_serverItem")]
+    [InlineData(typeof(ServerSelector), "", typeof(Button), "_serverItem")]
+    public void A_components_parts_are_each_known_to_the_packer(Type component, string path, Type? part, string? holder) =>
+        Assert.Contains(new ComponentChecks.FoundPart(path, part, holder), ComponentChecks.Parts(component));
 
     /// <summary>Components of the battle's models and scene that take a part from their own node or below it.</summary>
     [Theory]

@@ -293,6 +293,20 @@ public sealed class ShippedContentTests
     [InlineData(typeof(Korva.Game.BattleInfoLogic), "ui_battle_info", "player_info_prefab/other/emoji/emoji_icon", typeof(Korva.KorvaImage))]
     [InlineData(typeof(Korva.Game.BattleMsgFrameLogic), "ui_battle_msg", "emoji_pool/emoji", typeof(Animator))]
     [InlineData(typeof(Korva.Game.BattleResultFrameLogic), "ui_battle_result", "rewards_state/reward_rank/reward_container_rank/reward_item_rank/rank_progress_bar", typeof(Animator))]
+    [InlineData(typeof(Korva.Game.LeaderboardFrameLogic), "ui_leaderboard", "tab_panel/con/con_tab_content/mvp_times", typeof(Korva.KorvaTabPanel))]
+    [InlineData(typeof(Korva.Game.LeaderboardFrameLogic), "ui_leaderboard", "tab_panel/con/con_tab_button/rb_clan", typeof(Korva.KorvaResourceAndCornerTabButton))]
+    [InlineData(typeof(Korva.Game.LeaderboardFrameLogic), "ui_leaderboard", "tab_panel/con/con_tab_content/rb_clan/con/con_tab_content/self_info", typeof(Korva.KorvaDynamicScrollViewItem))]
+    [InlineData(typeof(Korva.Game.LeaderboardFrameLogic), "ui_leaderboard", "tab_panel/con/con_tab_content/kd_rank/con/con_tab_button/local/con/icon_head", typeof(Korva.KorvaImage))]
+    [InlineData(typeof(Korva.Game.CommonDialogLogic), "ui_common_dialog", "Body/Redeemers/Redeemer2", typeof(Korva.Game.UIRedeemerIcon))]
+    [InlineData(typeof(Korva.Game.StoreLogic), "ui_store", "tab_panel/con/store_tab", typeof(Button))]
+    [InlineData(typeof(Korva.Game.StoreLogic), "ui_store", "tab_panel/con/store_tab", typeof(Animator))]
+    [InlineData(typeof(Korva.Game.StoreLogic), "ui_store", "tab_panel/con/store_tab/con/icon_head", typeof(Korva.KorvaImage))]
+    [InlineData(typeof(Korva.Game.StoreLogic), "ui_store", "tab_panel/con/page_subscription", typeof(ScrollView))]
+    [InlineData(typeof(Korva.Game.StoreLogic), "ui_store", "tab_panel/con/page_regular_blue/Viewport/StoreItem", typeof(Button))]
+    [InlineData(typeof(Korva.Game.StoreLogic), "ui_store", "tab_panel/con/page_regular_orange/Viewport/StoreItem/PriceIAP/IconText/Icon", typeof(Korva.KorvaImage))]
+    [InlineData(typeof(Korva.Game.SysMailPopupFrameLogic), "ui_sys_mail_popup", "Body/Scroll View/Viewport/Content/Banner", typeof(LayoutElement))]
+    [InlineData(typeof(Korva.Game.OfficialNewsPopupLogic), "ui_official_news_popup", "Body/Scroll View/Viewport/Content/Banner", typeof(Image))]
+    [InlineData(typeof(Korva.Game.HomeFrameLogic), "ui_home", "left_container/QuestRewards/SlotArea/ScrollView/Viewport", typeof(UiRect))]
     public void A_screens_parts_are_checked_against_its_own_template(Type logic, string frameId, string path, Type? component = null)
     {
         var found = FramePathChecks.Paths(logic).ToList();
@@ -301,18 +315,24 @@ public sealed class ShippedContentTests
         Assert.DoesNotContain(found, each => each.FrameId != frameId);
     }
 
+    /// <summary>The aim indicator's shapes, a flying reward's item and the render stages' proxies, each from its own template.</summary>
     [Theory]
-    [InlineData("**/sling_arrow", null)]
-    [InlineData("**/sling_arrow", typeof(MeshRenderer))]
-    [InlineData("**/sling_circle", typeof(Projector))]
-    [InlineData("**/general_ray/Ray", typeof(SpriteRenderer))]
-    [InlineData("**/sector/**/lineL", typeof(SpriteRenderer))]
-    [InlineData("**/sector/**/lineC", typeof(Image))]
-    public void The_aim_indicator_s_shapes_are_checked_against_the_template_that_it_instantiates(string path, Type? component)
+    [InlineData(typeof(Korva.Game.HeroSkillInstructorCompV2), "skill_instructor_2d", "**/sling_arrow", null)]
+    [InlineData(typeof(Korva.Game.HeroSkillInstructorCompV2), "skill_instructor_2d", "**/sling_arrow", typeof(MeshRenderer))]
+    [InlineData(typeof(Korva.Game.HeroSkillInstructorCompV2), "skill_instructor_2d", "**/sling_circle", typeof(Projector))]
+    [InlineData(typeof(Korva.Game.HeroSkillInstructorCompV2), "skill_instructor_2d", "**/general_ray/Ray", typeof(SpriteRenderer))]
+    [InlineData(typeof(Korva.Game.HeroSkillInstructorCompV2), "skill_instructor_2d", "**/sector/**/lineL", typeof(SpriteRenderer))]
+    [InlineData(typeof(Korva.Game.HeroSkillInstructorCompV2), "skill_instructor_2d", "**/sector/**/lineC", typeof(Image))]
+    [InlineData(typeof(Korva.Game.SequenceImageFrameLogic), "ui_seq_img_item", "", typeof(Korva.Game.SeqImgItem))]
+    [InlineData(typeof(Korva.Game.PostFxMgr), "PostFxMgrProxy", "", typeof(Korva.Game.Art.PostFxMgrProxy))]
+    [InlineData(typeof(Korva.Game.UIPostFxMgr), "UIPostFxMgrProxy", "", typeof(Korva.Game.Art.UIPostFxMgrProxy))]
+    [InlineData(typeof(Korva.Game.ShadowProjectorMgr), "ProjectorShadowMgrProxy", "", typeof(Projector))]
+    [InlineData(typeof(Korva.Game.ShadowProjectorMgr), "ProjectorShadowMgrProxy", "", typeof(Korva.Game.ProjectorShadowProxy))]
+    public void The_parts_of_a_template_s_instance_are_checked_against_that_template(Type finder, string template, string path, Type? component)
     {
-        var found = FramePathChecks.InstancePaths().Where(each => each.Finder == typeof(Korva.Game.HeroSkillInstructorCompV2)).ToList();
+        var found = FramePathChecks.InstancePaths().Where(each => each.Finder == finder).ToList();
 
-        Assert.All(found, each => Assert.Equal("skill_instructor_2d", each.FrameId));
+        Assert.All(found, each => Assert.Equal(template, each.FrameId));
         Assert.Contains(found, each => each.Path == path && each.Component == component);
     }
 

@@ -65,9 +65,9 @@ public sealed class SequenceImageFrameLogic : GUIFrameLogic
             PlayFlySeqImgAnim();
     }
 
-    private void Prepared(Node clone, string prefix, int frames)
+    private void Prepared([TemplateRoot(ItemAsset)] Node clone, string prefix, int frames)
     {
-        clone.Get<SeqImgItem>()?.PreloadImages(prefix, frames);
+        clone.Part<SeqImgItem>("")?.PreloadImages(prefix, frames);
         if (IsReady && PoolsReady)
             PlayFlySeqImgAnim();
     }
@@ -103,7 +103,7 @@ public sealed class SequenceImageFrameLogic : GUIFrameLogic
                 copy.From += new Vector3(Spread(OFFSET_X), Spread(OFFSET_Y), 0);
                 copy.Duration += Random.Shared.NextSingle() * OFFSET_DURATION;
                 copy.Delay += Random.Shared.NextSingle() * OFFSET_DELAY;
-                if (pool?.Get(true)?.Get<SeqImgItem>() is not { } item)
+                if (pool?.Get(true)?.Part<SeqImgItem>("") is not { } item)
                     continue;
                 item.SetData(copy);
                 item.PlayAnimation();

@@ -18,6 +18,7 @@ public sealed partial class HomeFrameLogic
     private QuestLuckyDrawRes? _luckyDrawRes;
     private UiRect strip = null!;
     private Node slotItem = null!;
+    private UiRect viewport = null!;
     private Node questionMark = null!;
     private Timer dayCountdown = null!;
     private PriceButton priceButton = null!;
@@ -32,6 +33,7 @@ public sealed partial class HomeFrameLogic
     {
         strip = Require<UiRect>(LuckyDrawPath + "/SlotArea/ScrollView/Viewport/Content");
         slotItem = Require(LuckyDrawPath + "/SlotArea/ScrollView/Viewport/SlotItem");
+        viewport = Require<UiRect>(LuckyDrawPath + "/SlotArea/ScrollView/Viewport");
         questionMark = Require(LuckyDrawPath + "/SlotArea/QuestionMark");
         dayCountdown = Require<Timer>(LuckyDrawPath + "/Info/CountdownTimer");
         priceButton = Require<PriceButton>(RedeemButtonPath);
@@ -90,7 +92,7 @@ public sealed partial class HomeFrameLogic
         else if (lastSelectedIcon is not null && !lastSelectedIcon.IsDestroyed)
             lastSelectedIcon.ShowBgEffect = false;
         slotWidth = slotItem.Require<UiRect>().Size.X;
-        viewPortWidth = strip.Node.Parent?.Get<UiRect>()?.Size.X ?? 0;
+        viewPortWidth = viewport.Size.X;
         strip.AnchoredPosition = new Vector2(StartPosition, 0);
     }
 

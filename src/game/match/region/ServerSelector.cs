@@ -25,7 +25,7 @@ public sealed class ServerSelector : Component
         if (_model?.GetTeam() is { EnterGame: true })
             Show(_serverList, false);
         var region = _model?.CurrentRegion() ?? "";
-        _serverSelected?.Get<ServerIndicator>()?.Reset(region, ServerIndicator.Snmp?.RegionRtt(region) ?? 0);
+        _serverSelected.Part<ServerIndicator>("")?.Reset(region, ServerIndicator.Snmp?.RegionRtt(region) ?? 0);
     }
 
     public void onSeverSelectedClicked()
@@ -59,8 +59,8 @@ public sealed class ServerSelector : Component
         {
             var row = _serverItem.Clone(_serverList);
             row.Active = true;
-            row.Get<ServerIndicator>()?.Reset(region, ServerIndicator.Snmp?.RegionRtt(region) ?? 0);
-            row.Get<Button>()?.Clicked.Add(() =>
+            row.Part<ServerIndicator>("")?.Reset(region, ServerIndicator.Snmp?.RegionRtt(region) ?? 0);
+            row.Part<Button>("")?.Clicked.Add(() =>
             {
                 App.Controller<MatchController>().ChangeRegion(region);
                 Show(_serverList, false);
@@ -77,7 +77,7 @@ public sealed class ServerSelector : Component
         Show(_serverItem, false);
         Show(_serverList, false);
         Show(_serverSelected, true);
-        _serverSelected?.Get<Button>()?.Clicked.Add(onSeverSelectedClicked);
+        _serverSelected.Part<Button>("")?.Clicked.Add(onSeverSelectedClicked);
         UpdateUI();
     }
 

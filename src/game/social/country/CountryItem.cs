@@ -24,12 +24,12 @@ public sealed class CountryItem : KorvaDynamicScrollViewItem
         if (isInited)
             return;
         isInited = true;
-        selectBtn?.Clicked.Add(OnClicked);
+        selectBtn.Clicked.Add(OnClicked);
     }
 
     protected override void OnDestroy()
     {
-        selectBtn?.Clicked.Remove(OnClicked);
+        selectBtn.Clicked.Remove(OnClicked);
         base.OnDestroy();
     }
 
@@ -41,14 +41,10 @@ public sealed class CountryItem : KorvaDynamicScrollViewItem
             curData = country;
         if (curData is null)
             return;
-        if (selectedImg is not null)
-            selectedImg.Node.Active = App.Model<UserModel>().Flag == curData.countryId;
-        countryName?.Text = curData.officialEnName;
-        if (countryImg is not null)
-        {
-            countryImg.OnFinished = static _ => { };
-            countryImg.SetAssetName(curData.countryIcon);
-        }
+        selectedImg.Node.Active = App.Model<UserModel>().Flag == curData.countryId;
+        countryName.Text = curData.officialEnName;
+        countryImg.OnFinished = static _ => { };
+        countryImg.SetAssetName(curData.countryIcon);
     }
 
     private void OnClicked()

@@ -32,7 +32,27 @@ public sealed class LeaderboardFrameLogic : GUIFrameLogic
     private readonly Dictionary<string, Action> outerClicks = [];
     private readonly List<(Button Button, Action Action)> innerClicks = [];
     private readonly Dictionary<(string Type, string Region), KorvaDynamicScrollView> lists = [];
+    private readonly Dictionary<(string Type, string Region), Button> regionTabs = [];
+    private readonly Dictionary<string, Page> pages = [];
     private bool registered;
+
+    /// <summary>
+    /// The outer tab of a board type and the parts of its page: the region tabs, the flag on the local one, and the
+    /// headings and the player's own row that its lists share. Each is found when the root loads; a part that the screen
+    /// lacks was logged then, and stays out.
+    /// </summary>
+    private sealed record Page
+    {
+        public KorvaResourceAndCornerTabButton? Outer { get; init; }
+
+        public KorvaTabPanel? Regions { get; init; }
+
+        public KorvaImage? Flag { get; init; }
+
+        public Node? Header { get; init; }
+
+        public KorvaDynamicScrollViewItem? Own { get; init; }
+    }
 
     public override void OnInitialize()
     {
@@ -56,12 +76,21 @@ public sealed class LeaderboardFrameLogic : GUIFrameLogic
         registered = true;
         foreach (var type in Types)
         {
+            pages[type] = new Page
+            {
+                Outer = vPanel.Node.Part<KorvaResourceAndCornerTabButton>(Buttons + type),
+                Regions = vPanel.Node.Part<KorvaTabPanel>(Pages + type),
+                Flag = vPanel.Node.Part<KorvaImage>(Pages + type + "/" + Buttons + LeaderboardModel.RegionLocal + "/con/icon_head"),
+                Header = vPanel.Node.Part(Pages + type + "/" + Pages + "Header"),
+                Own = vPanel.Node.Part<KorvaDynamicScrollViewItem>(Pages + type + "/" + Pages + "self_info"),
+            };
             foreach (var region in Regions)
             {
                 if (vPanel.Node.Part<KorvaDynamicScrollView>(Pages + type + "/" + Pages + "Body/" + region) is { } list)
                     lists[(type, region)] = list;
                 if (vPanel.Node.Part<Button>(Pages + type + "/" + Buttons + region) is not { } button)
                     continue;
+                regionTabs[(type, region)] = button;
                 var (t, r) = (type, region);
                 Action click = type == LeaderboardModel.TypeRbClan ? () => ClanRequest(GetView(t, r)) : () => UserRequest(GetView(t, r), t, r);
                 button.Clicked.Add(click);
@@ -94,8 +123,8 @@ public sealed class LeaderboardFrameLogic : GUIFrameLogic
 
     public override void OnTransitionOutEnd()
     {
-        if (SelectedList() is { } list)
-            ResetList(list);
+        if (SelectedBoard() is var (type, list))
+            ResetList(type, list);
     }
 
     public override void OnDestroy()
@@ -115,9 +144,9 @@ public sealed class LeaderboardFrameLogic : GUIFrameLogic
 
     public void OnBackButtonClicked() => App.GameMgr.GUIMgr.GUIFrameMgr.Close(ID, null, true);
 
-    private KorvaResourceAndCornerTabButton? OuterButton(string type) => vPanel.Node.TryFind<KorvaResourceAndCornerTabButton>(Buttons + type);
+    private KorvaResourceAndCornerTabButton? OuterButton(string type) => pages.GetValueOrDefault(type)?.Outer;
 
-    private Node? Page(string type) => vPanel.Node.TryFind(Pages + type);
+    private KorvaTabPanel? RegionTabs(string type) => pages.GetValueOrDefault(type)?.Regions;
 
     /// <summary>The type's tab shows only with a region to offer; each region's tab only when the package offers it.</summary>
     public void setupButtons(string type, LeaderboardConfigContent? content)
@@ -133,14 +162,14 @@ public sealed class LeaderboardFrameLogic : GUIFrameLogic
         {
             LeaderboardModel.TypeRbClan => () =>
             {
-                Page(type)?.Get<KorvaTabPanel>()?.Refresh();
+                RegionTabs(type)?.Refresh();
                 ClanRequest(GetView(type, LeaderboardModel.RegionGlobal));
             }
             ,
             LeaderboardModel.TypeRbIndividual or LeaderboardModel.TypeMVPTimes or LeaderboardModel.TypeUserLikes
                 or LeaderboardModel.TypeCarRatings or LeaderboardModel.TypeKDRank => () =>
             {
-                Page(type)?.Get<KorvaTabPanel>()?.Refresh();
+                RegionTabs(type)?.Refresh();
                 UserRequest(GetView(type, LeaderboardModel.RegionGlobal), type, LeaderboardModel.RegionGlobal);
             }
             ,
@@ -153,12 +182,10 @@ public sealed class LeaderboardFrameLogic : GUIFrameLogic
             button.Clicked.Add(click);
             outerClicks[type] = click;
         }
-        var page = Page(type);
-        Show(page?.TryFind(Buttons + LeaderboardModel.RegionGlobal), content.Global);
-        Show(page?.TryFind(Buttons + LeaderboardModel.RegionFriends), content.Friends);
-        var local = page?.TryFind(Buttons + LeaderboardModel.RegionLocal);
-        Show(local, content.Local);
-        if (content.Local && local?.Part<KorvaImage>("con/icon_head") is { } flag && CountryCode.GetFlagIcon(userModel?.Flag) is { Length: > 0 } icon)
+        Show(regionTabs.GetValueOrDefault((type, LeaderboardModel.RegionGlobal)), content.Global);
+        Show(regionTabs.GetValueOrDefault((type, LeaderboardModel.RegionFriends)), content.Friends);
+        Show(regionTabs.GetValueOrDefault((type, LeaderboardModel.RegionLocal)), content.Local);
+        if (content.Local && pages.GetValueOrDefault(type)?.Flag is { } flag && CountryCode.GetFlagIcon(userModel?.Flag) is { Length: > 0 } icon)
             flag.SetAssetName(icon);
     }
 
@@ -170,34 +197,31 @@ public sealed class LeaderboardFrameLogic : GUIFrameLogic
     {
         if (vPanel.GetSelected()?.tabButton?.Node.Name != type)
             return null;
-        if (Page(type)?.Get<KorvaTabPanel>()?.GetSelected()?.tabButton?.Node.Name != region)
+        if (RegionTabs(type)?.GetSelected()?.tabButton?.Node.Name != region)
             return null;
         return GetView(type, region);
     }
 
-    private KorvaDynamicScrollView? SelectedList()
+    /// <summary>The chosen type and its chosen region's list; none while either tab is unchosen or the list is missing.</summary>
+    private (string Type, KorvaDynamicScrollView List)? SelectedBoard()
     {
         var type = vPanel.GetSelected()?.tabButton?.Node.Name;
-        var region = type is null ? null : Page(type)?.Get<KorvaTabPanel>()?.GetSelected()?.tabButton?.Node.Name;
-        return type is null || region is null ? null : GetView(type, region);
+        var region = type is null ? null : RegionTabs(type)?.GetSelected()?.tabButton?.Node.Name;
+        return type is not null && region is not null && GetView(type, region) is { } list ? (type, list) : null;
     }
 
-    private static Node? Header(KorvaDynamicScrollView list) => list.Node.Parent?.Parent?.Part("Header");
-
-    private static Node? SelfInfo(KorvaDynamicScrollView list) => list.Node.Parent?.Parent?.Part("self_info");
-
-    private static void ResetList(KorvaDynamicScrollView list)
+    private void ResetList(string type, KorvaDynamicScrollView list)
     {
         list.SetItemData(null);
-        Show(Header(list), false);
-        Show(SelfInfo(list), false);
+        Show(pages.GetValueOrDefault(type)?.Header, false);
+        Show(pages.GetValueOrDefault(type)?.Own, false);
     }
 
     private void UserRequest(KorvaDynamicScrollView? list, string type, string region)
     {
         if (list is not null)
         {
-            ResetList(list);
+            ResetList(type, list);
             Model.RemoveUserData(type, region);
             Show(loading, true);
         }
@@ -208,7 +232,7 @@ public sealed class LeaderboardFrameLogic : GUIFrameLogic
     {
         if (list is not null)
         {
-            ResetList(list);
+            ResetList(LeaderboardModel.TypeRbClan, list);
             Model.UpdateClanData(new LeaderboardClan());
             Show(loading, true);
         }
@@ -232,7 +256,7 @@ public sealed class LeaderboardFrameLogic : GUIFrameLogic
             Show(loading, false);
             return;
         }
-        Draw(list, board.List, board.List.Count > 0 ? board.Self : null);
+        Draw(changed.type, list, board.List, board.List.Count > 0 ? board.Self : null);
     }
 
     private void OnClanBoard(Event e)
@@ -243,26 +267,26 @@ public sealed class LeaderboardFrameLogic : GUIFrameLogic
             Show(loading, false);
             return;
         }
-        Draw(list, board.List, board.List.Count > 0 ? board.Self : null);
+        Draw(LeaderboardModel.TypeRbClan, list, board.List, board.List.Count > 0 ? board.Self : null);
     }
 
     /// <summary>The list shows on the next frame, with its headings and own row only when it has entries.</summary>
-    private void Draw<T>(KorvaDynamicScrollView list, IList<T> items, object? self)
+    private void Draw<T>(string type, KorvaDynamicScrollView list, IList<T> items, object? self)
     {
         Show(list, false);
         FailedList.Restore(list);
         list.SetItemData(items.ToList());
-        var own = SelfInfo(list);
+        var page = pages.GetValueOrDefault(type);
         CoroutineMgr.NextFrame(() =>
         {
             if (list.IsDestroyed)
                 return;
-            Show(Header(list), items.Count > 0);
+            Show(page?.Header, items.Count > 0);
             Show(list, true);
             if (self is not null)
-                own?.Get<KorvaDynamicScrollViewItem>()?.SetData(self);
+                page?.Own?.SetData(self);
             else
-                Show(own, false);
+                Show(page?.Own, false);
             Show(loading, false);
         });
     }

@@ -69,8 +69,8 @@ public sealed class SysMailPopupFrameLogic : GUIFrameLogic
         {
             banner.OnFinished = ok =>
             {
-                if (ok && banner.Node.Get<Image>()?.Sprite is { } sprite && banner.Node.Get<LayoutElement>() is { } element
-                    && banner.Node.Get<UiRect>() is { } rect && sprite.Size.X > 0)
+                if (ok && banner.Node.Part<Image>("")?.Sprite is { } sprite && banner.Node.Part<LayoutElement>("") is { } element
+                    && banner.Node.Part<UiRect>("") is { } rect && sprite.Size.X > 0)
                     element.PreferredHeight = sprite.Size.Y * (rect.Size.X / sprite.Size.X);
             };
             banner.SetAssetName(_data.Banner);

@@ -70,13 +70,13 @@ public class ProgressBar : Component
     protected virtual void Draw(int cur, int max, float p)
     {
         (percent, curValue) = (p, cur);
-        progressBar?.Percent = p;
+        progressBar.Percent = p;
         if (frontImgComplete is not null && frontImg is not null)
         {
             frontImg.Active = p < 1;
             frontImgComplete.Active = p >= 1;
         }
-        progressBar?.SetText(Text(cur, max, displayAsPct));
+        progressBar.SetText(Text(cur, max, displayAsPct));
         if (playSound)
             PlayCountSound();
     }

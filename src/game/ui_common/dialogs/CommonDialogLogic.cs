@@ -120,7 +120,7 @@ public sealed class CommonDialogLogic : GUIFrameLogic
             slot.Active = i < shown;
             if (i >= shown)
                 continue;
-            slot.Get<UIRedeemerIcon>()?.SetRedeemerData(icons![i]);
+            slot.Part<UIRedeemerIcon>("")?.SetRedeemerData(icons![i]);
             if (slot.Part<Label>("Quantity") is { } quantity)
                 quantity.Text = "x" + icons![i].Quantity.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }

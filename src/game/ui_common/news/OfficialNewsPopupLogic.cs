@@ -112,12 +112,11 @@ public sealed class OfficialNewsPopupLogic : GUIFrameLogic
     /// <summary>The banner keeps its width and takes the picture's aspect ratio.</summary>
     private void OnBannerLoaded(bool ok)
     {
-        if (!ok || banner.Node.Get<Image>()?.Sprite is not { } sprite || banner.Node.Get<UiRect>() is not { } rect || sprite.Size.X <= 0)
+        if (!ok || banner.Node.Part<Image>("")?.Sprite is not { } sprite || banner.Node.Part<UiRect>("") is not { } rect || sprite.Size.X <= 0)
             return;
         var height = sprite.Size.Y * (rect.Size.X / sprite.Size.X);
         // In a column the layout decides the height, so the banner asks it for this one.
-        if (banner.Node.Get<LayoutElement>() is { } element)
-            element.PreferredHeight = height;
+        banner.Node.Part<LayoutElement>("")?.PreferredHeight = height;
         rect.SetSize(Axis.Vertical, height);
         banner.Node.Active = true;
         Layout.RebuildNow(container);

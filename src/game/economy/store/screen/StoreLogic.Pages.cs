@@ -39,6 +39,7 @@ public sealed partial class StoreLogic
         var built = template.Clone(tabContent);
         var list = built.Part("Viewport/ItemList");
         var cardTemplate = built.Part(cardPath);
+        var scroll = built.Part<ScrollView>("");
         if (list is null || cardTemplate is null)
         {
             built.Destroy();
@@ -59,7 +60,11 @@ public sealed partial class StoreLogic
                 card.Destroy();
         }
         if (shown > 0)
+        {
+            if (scroll is not null)
+                pageScrolls.Add(scroll);
             return built;
+        }
         built.Destroy();
         return null;
     }
@@ -96,8 +101,7 @@ public sealed partial class StoreLogic
         card.Part<Label>("Quantity/Amount")?.Text = quantity.ToString(CultureInfo.InvariantCulture);
         card.Part<KorvaImage>("Quantity/Icon")?.SetAssetName(quantityIcon);
         SetPrice(card, item);
-        if (card.Get<Button>() is { } button)
-            button.Clicked.Add(() => OnItemClicked(card, item));
+        card.Part<Button>("")?.Clicked.Add(() => OnItemClicked(card, item));
     }
 
     private void StartCountdown(Node card, StoreConfItem item)
@@ -190,7 +194,7 @@ public sealed partial class StoreLogic
         var iconNode = area.Part("IconText/Icon");
         iconNode?.Active = icon.Length > 0;
         if (icon.Length > 0)
-            iconNode?.Get<KorvaImage>()?.SetAssetName(icon);
+            iconNode?.Part<KorvaImage>("")?.SetAssetName(icon);
     }
 
     private void OnItemClicked(Node card, StoreConfItem item)

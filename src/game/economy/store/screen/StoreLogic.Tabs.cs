@@ -14,13 +14,14 @@ public sealed partial class StoreLogic
             return;
         var tab = tabButtonProto.Clone(tabButtons);
         tab.Active = true;
-        tab.Get<Button>()?.Clicked.Add(() => Select(index));
+        tab.Part<Button>("")?.Clicked.Add(() => Select(index));
+        tabSwitches.Add(tab.Part<Animator>(""));
         if (tab.Part<Label>("con/Text") is { } text)
             text.Text = page.Name;
         var icon = tab.Part("con/icon_head");
         icon?.Active = page.Icon.Length > 0;
         if (page.Icon.Length > 0)
-            icon?.Get<KorvaImage>()?.SetAssetName(page.Icon);
+            icon?.Part<KorvaImage>("")?.SetAssetName(page.Icon);
         var badge = StoreModel.PageBadge(page.LinkName);
         if (tab.Part<NotificationItem>("con/notification_dot") is { } dot)
             dot.NotificationID = badge;
@@ -52,15 +53,10 @@ public sealed partial class StoreLogic
 
     public void UpdateButtons()
     {
-        var i = 0;
-        foreach (var tab in tabButtons?.Children ?? [])
+        for (var i = 0; i < tabSwitches.Count; i++)
         {
-            if (tab.Get<Animator>() is { } animator)
-            {
-                animator.SetTrigger(SwitchToggle);
-                animator.SetBool(IsOn, i == selectedIndex);
-            }
-            i++;
+            tabSwitches[i]?.SetTrigger(SwitchToggle);
+            tabSwitches[i]?.SetBool(IsOn, i == selectedIndex);
         }
     }
 
@@ -70,10 +66,10 @@ public sealed partial class StoreLogic
         foreach (var page in tabContent?.Children ?? [])
         {
             page.Active = i == selectedIndex;
-            if (page.Get<ScrollView>() is { } scroll)
-                scroll.HorizontalNormalizedPosition = 0;
             i++;
         }
+        foreach (var scroll in pageScrolls)
+            scroll.HorizontalNormalizedPosition = 0;
     }
 
     /// <summary>Leaving a tab marks what it shows as seen, which clears its badge of new items.</summary>

@@ -34,6 +34,9 @@ public sealed partial class StoreLogic : GUIFrameLogic
     private int refreshes;
     private bool awaitingRefresh;
     private readonly Dictionary<string, List<Label>> priceTextCache = [];
+    // The switch of each tab and the scroll of each page, in the order of the tabs, found as they are built.
+    private readonly List<Animator?> tabSwitches = [];
+    private readonly List<ScrollView> pageScrolls = [];
 
     private static StoreModel Store => App.Model<StoreModel>();
 
@@ -223,6 +226,8 @@ public sealed partial class StoreLogic : GUIFrameLogic
 
     private void ClearContainers()
     {
+        tabSwitches.Clear();
+        pageScrolls.Clear();
         foreach (var container in (Node?[])[tabContent, tabButtons])
         {
             foreach (var child in container?.Children.ToArray() ?? [])

@@ -14,7 +14,7 @@ public sealed class ParticlesLengthController : Component
         set
         {
             length = value;
-            if (ForwardSpeed() is { } speed && Node.Get<ParticleEmitter>() is { } emitter)
+            if (ForwardSpeed() is { } speed && Node.Part<ParticleEmitter>("") is { } emitter)
                 emitter.Lifetime = length / speed;
         }
     }
@@ -22,14 +22,14 @@ public sealed class ParticlesLengthController : Component
     protected override void OnStart()
     {
         if (!Maths.Approximately(length, 0)) return;
-        if (ForwardSpeed() is { } speed && Node.Get<ParticleEmitter>() is { } emitter)
+        if (ForwardSpeed() is { } speed && Node.Part<ParticleEmitter>("") is { } emitter)
             length = speed * emitter.Lifetime.Min;
     }
 
     /// <summary>None, with a warning, when the emitter has no drift along Z to measure by.</summary>
     private float? ForwardSpeed()
     {
-        var speed = Node.Get<ParticleEmitter>()?.Drift.Z ?? 0;
+        var speed = Node.Part<ParticleEmitter>("")?.Drift.Z ?? 0;
         if (!Maths.Approximately(speed, 0)) return speed;
         EngineLog.Warning(Improper);
         return null;

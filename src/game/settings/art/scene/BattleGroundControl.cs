@@ -9,7 +9,7 @@ public sealed class BattleGroundControl : Component
 
     public void SetTilling(Vector2 tiling, Vector2 direction)
     {
-        if (!Enable || Tilling == 0 || Node.Get<Renderer>()?.OwnMaterial is not { } material) return;
+        if (!Enable || Tilling == 0 || Node.Part<Renderer>("")?.OwnMaterial is not { } material) return;
         var scale = tiling / Tilling;
         material.SetTextureScale("_diff", direction * scale);
     }

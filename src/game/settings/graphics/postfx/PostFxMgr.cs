@@ -13,23 +13,32 @@ public sealed class PostFxMgr(GlobalRenderMgr owner) : RenderSubMgr(owner)
 
     public Node? PostFxMgrProxyGo { get; private set; }
 
+    private PostFxMgrProxy? chainSource;
+
     public PerformanceProfile? Profile => Owner.PerformanceMgr.PerformanceProfile;
 
     public bool ProfileEnable => Profile?.PostFx is { } postFx
         && (postFx.EnableBloom || postFx.EnableColorCorrection || postFx.EnableVignette || postFx.EnableBlur);
 
-    public override void Start() => PostFxMgrProxyGo = InstantiatePersistent(ProxyTemplate);
+    public override void Start()
+    {
+        PostFxMgrProxyGo = InstantiatePersistent(ProxyTemplate);
+        chainSource = PostFxMgrProxyGo is null ? null : ProxyOf(PostFxMgrProxyGo);
+    }
+
+    /// <summary>What names the effect chain, on the root of the proxy's instance.</summary>
+    private static PostFxMgrProxy? ProxyOf([TemplateRoot("PostFxMgrProxy.prefab")] Node instance) => instance.Part<PostFxMgrProxy>("");
 
     public override void Destroy()
     {
         ExitStage(Owner.CurrentStage ?? "");
         PostFxMgrProxyGo?.Destroy();
-        PostFxMgrProxyGo = null;
+        (PostFxMgrProxyGo, chainSource) = (null, null);
     }
 
     public override void EnterStage(string stage)
     {
-        if (!ProfileEnable || MainCamera is not { } camera || PostFxMgrProxyGo?.Get<PostFxMgrProxy>()?.PostFxInstance is not { } chain)
+        if (!ProfileEnable || MainCamera is not { } camera || chainSource?.PostFxInstance is not { } chain)
             return;
 
         var proxy = camera.Node.Add<PostFxCameraProxy>();

@@ -16,6 +16,8 @@ public sealed class UIPostFxMgr(GlobalRenderMgr owner) : RenderSubMgr(owner)
 
     public Node? UIPostFxMgrProxyGo { get; private set; }
 
+    private UIPostFxMgrProxy? blurSource;
+
     public PerformanceProfile? Profile => Owner.PerformanceMgr.PerformanceProfile;
 
     public bool ProfileEnable => Profile?.UIPostFx?.EnableBlur ?? false;
@@ -25,6 +27,7 @@ public sealed class UIPostFxMgr(GlobalRenderMgr owner) : RenderSubMgr(owner)
     public override void Start()
     {
         UIPostFxMgrProxyGo = InstantiatePersistent(ProxyTemplate);
+        blurSource = UIPostFxMgrProxyGo is null ? null : ProxyOf(UIPostFxMgrProxyGo);
         Owner.PerformanceMgr.ProfileAppliedEvent += OnChangeProfile;
         if (GUIFrameMgr is { } frames) frames.GUIFrameStateChangedEvent += OnGuiFrameStateChange;
     }
@@ -34,8 +37,11 @@ public sealed class UIPostFxMgr(GlobalRenderMgr owner) : RenderSubMgr(owner)
         if (GUIFrameMgr is { } frames) frames.GUIFrameStateChangedEvent -= OnGuiFrameStateChange;
         DestroyProxy();
         UIPostFxMgrProxyGo?.Destroy();
-        UIPostFxMgrProxyGo = null;
+        (UIPostFxMgrProxyGo, blurSource) = (null, null);
     }
+
+    /// <summary>What names the blur object, on the root of the proxy's instance.</summary>
+    private static UIPostFxMgrProxy? ProxyOf([TemplateRoot("UIPostFxMgrProxy.prefab")] Node instance) => instance.Part<UIPostFxMgrProxy>("");
 
     public void OnChangeProfile(PerformanceMgr performance)
     {
@@ -46,7 +52,7 @@ public sealed class UIPostFxMgr(GlobalRenderMgr owner) : RenderSubMgr(owner)
     public void CreateProxy()
     {
         if (MainCamera is not { } camera || camera.Node.Get<UIPostFxCameraProxy>().IsAlive()
-            || UIPostFxMgrProxyGo?.Get<UIPostFxMgrProxy>()?.UIPostFxInstance is not { } blur)
+            || blurSource?.UIPostFxInstance is not { } blur)
             return;
 
         var proxy = camera.Node.Add<UIPostFxCameraProxy>();

@@ -44,15 +44,16 @@ public sealed class ShadowProjectorMgr(GlobalRenderMgr owner) : RenderSubMgr(own
         ProjectorShadowCaster.Container = shadowCasters;
 
         shadowObject = InstantiatePersistent(ProxyTemplate);
-        projector = shadowObject?.Get<Projector>();
-        if (shadowObject is null || projector is null || lightCamera is not null) return;
+        if (shadowObject is null || lightCamera is not null) return;
+        (projector, var shadowProxy) = PartsOf(shadowObject);
+        if (projector is null) return;
 
         lightCamera = shadowObject.Add<Camera>();
         lightCamera.Orthographic = true;
         lightCamera.LayerMask = 0;
         lightCamera.ClearsColor = true;
         lightCamera.Background = Color.Clear;
-        lightCamera.Replacement = shadowObject.Get<ProjectorShadowProxy>()?.ShadowReplacedShader ?? Shaders.Silhouette;
+        lightCamera.Replacement = shadowProxy?.ShadowReplacedShader ?? Shaders.Silhouette;
         lightCamera.LayerMask = 1 << ShadowLayers.Caster;
         lightCamera.SmoothsEdges = false;
 
@@ -62,6 +63,10 @@ public sealed class ShadowProjectorMgr(GlobalRenderMgr owner) : RenderSubMgr(own
         var everything = ShadowLayers.Find("everything");
         projector.IgnoredLayers = everything & ~(1 << ShadowLayers.Receiver);
     }
+
+    /// <summary>The projector and the caster shader's holder, on the root of the proxy's instance.</summary>
+    private static (Projector?, ProjectorShadowProxy?) PartsOf([TemplateRoot("ProjectorShadowMgrProxy.prefab")] Node instance) =>
+        (instance.Part<Projector>(""), instance.Part<ProjectorShadowProxy>(""));
 
     public override void Destroy()
     {

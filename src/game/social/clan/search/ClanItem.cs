@@ -27,6 +27,10 @@ public sealed class ClanItem : ListRow<Clan>
     private Label? limitText;
     private Button? joinBtn;
     private Button? applyBtn;
+    // The batching of the parts that a join row hides and shows again.
+    private UIOptimize? limitBatch;
+    private UIOptimize? joinBatch;
+    private UIOptimize? applyBatch;
     private bool listening;
 
     /// <summary>Which page the row belongs to: a setting of the page's row template.</summary>
@@ -46,10 +50,13 @@ public sealed class ClanItem : ListRow<Clan>
         rbPointText = Node.Part<Label>("content/rank_points");
         member = Node.Part<Label>("content/member");
         limitText = Node.Part<Label>("content/warning");
+        limitBatch = Node.Part<UIOptimize>("content/warning");
         if (ViewType == ClanSearchJoinView.ViewType.JoinView)
         {
             joinBtn = Bind("content/join_btn", OnJoinClicked);
             applyBtn = Bind("content/apply_btn", OnApplyClicked);
+            joinBatch = Node.Part<UIOptimize>("content/join_btn");
+            applyBatch = Node.Part<UIOptimize>("content/apply_btn");
         }
         Bind("content/bg", OnCheckClanClicked);
         listening = true;
@@ -151,13 +158,13 @@ public sealed class ClanItem : ListRow<Clan>
     {
         if (Data is not { } clan)
             return;
-        ShowBatched(myBg, false);
-        ShowBatched(joinBtn, false);
-        ShowBatched(applyBtn, false);
-        ShowBatched(limitText, false);
+        Show(myBg, false);
+        ShowBatched(joinBtn, joinBatch, false);
+        ShowBatched(applyBtn, applyBatch, false);
+        ShowBatched(limitText, limitBatch, false);
         var (warning, join, apply) = JoinStatus(clan, Model.ClanConfig, Model.RequestCids, RankPoints);
-        ShowBatched(joinBtn, join);
-        ShowBatched(applyBtn, apply);
+        ShowBatched(joinBtn, joinBatch, join);
+        ShowBatched(applyBtn, applyBatch, apply);
         ShowWarning(warning, clan);
     }
 
@@ -173,7 +180,7 @@ public sealed class ClanItem : ListRow<Clan>
 
     private void ShowWarning(string? warning, Clan clan)
     {
-        ShowBatched(limitText, warning is not null);
+        ShowBatched(limitText, limitBatch, warning is not null);
         if (warning is not null)
         {
             SetText(limitText, warning == "ID_CLAN_PAGE_CLAN_STATUS_RANK_POINT_NOT_ENOUGH"
@@ -183,15 +190,13 @@ public sealed class ClanItem : ListRow<Clan>
     }
 
     // A hidden part that batches with the list's rows leaves the batch too.
-    private static void ShowBatched(Component? part, bool shown) => ShowBatched(part?.Node, shown);
-
-    private static void ShowBatched(Node? node, bool shown)
+    private static void ShowBatched(Component? part, UIOptimize? batch, bool shown)
     {
-        if (node is null)
+        if (part is null)
             return;
-        node.Active = shown;
+        part.Node.Active = shown;
         if (!shown)
-            node.Get<UIOptimize>()?.DisableHook();
+            batch?.DisableHook();
     }
 
     private void OnJoinClicked()
