@@ -55,14 +55,20 @@ public sealed class FarWallWalkthroughTests
         // The camera looks along the arena's length towards the far wall.
         var ahead = App.GameMgr.SceneMgr.Camera.PelmoCamera.Node.Forward;
         var far = new Vector2(-MathF.Sign(ahead.Z) * (halfWidth - 1), MathF.Sign(ahead.Z) * (halfLength - 1));
-        // A tank held back by the wall, or by what stands by it, has got as far as it goes.
-        var (last, still) = (Ground(Tank.Position), 0);
+        // Driven there: from where the tank stood as the drive began, over half the arena's length, to the far wall, and
+        // there at the corner or held back by the wall or what stands by it. A tank held at its start, as by the crate
+        // before its spawn, stands by the near wall however long it stands.
+        Vector2? start = null;
+        var (last, stillSince) = (new Vector2(float.NaN), 0.0);
         bool There()
         {
             var now = Ground(Tank.Position);
-            still = Vector2.Distance(now, last) < 0.01f ? still + 1 : 0;
+            start ??= now;
+            if (!(Vector2.Distance(now, last) < 0.01f))
+                stillSince = Time.Precise;
             last = now;
-            return Vector2.Distance(now, far) < 1 || (still > 30 && MathF.Abs(now.Y) > halfLength - 3);
+            var atTheFarWall = MathF.Sign(far.Y) * now.Y > halfLength - 3 && Vector2.Distance(now, start.Value) > halfLength;
+            return atTheFarWall && (Vector2.Distance(now, far) < 1 || Time.Precise - stillSince > 0.5);
         }
         game.Drive(() => far, There, 60);
         var enemy = model.GetPlayerDataByCampAndCampIndex(3 - model.LocalTankData!.camp, 0) ?? model.GetPlayerDataByCampAndCampIndex(model.LocalTankData.camp, 1);

@@ -269,11 +269,15 @@ public sealed class GameInWindow : IDisposable
     /// game's: a tank drives by the game's time, which a frame longer than the engine's longest step does not pass in
     /// full, as a loaded machine's frames are. A tank killed on its way, as the computer's tanks may kill it, lets go of
     /// the keys while it waits to come back and drives on from where it comes back, its time of waiting not counted.
+    /// A tank that makes no headway for a second of play, as one held by a tank or a boss that stands in its way, drives
+    /// aside for a second before it goes on, as a player steers round: away from the body beside it, or to either side in
+    /// turn where there is none.
     /// </summary>
     public void Drive(Func<Vector2> to, Func<bool> arrived, double seconds = 40)
     {
         var started = Time.Precise;
         var (dead, deadSince) = (0.0, -1.0);
+        var (headway, headwaySince, asideUntil, side) = (new Vector2(float.NaN), started, 0.0, 1f);
         var there = false;
         HashSet<string> held = [];
         void Hold(string key, bool down)
@@ -300,6 +304,7 @@ public sealed class GameInWindow : IDisposable
                         deadSince = Time.Precise;
                     foreach (var key in held.ToList())
                         Hold(key, false);
+                    asideUntil = 0;
                     return Time.Precise - deadSince > RespawnAtMost;
                 }
                 if (deadSince >= 0)
@@ -314,6 +319,21 @@ public sealed class GameInWindow : IDisposable
                 var from = camera.WorldToScreenPoint(tank);
                 var at = camera.WorldToScreenPoint(new Vector3(target.X, tank.Y, target.Y));
                 var way = Vector2.Normalize(new Vector2(at.X - from.X, at.Y - from.Y));
+                var ground = new Vector2(tank.X, tank.Z);
+                if (!(Vector2.Distance(ground, headway) < Headway))
+                {
+                    (headway, headwaySince) = (ground, Time.Precise);
+                }
+                else if (Time.Precise - headwaySince > HeldFor)
+                {
+                    // The body's side of the way, as the screen shows both, by the sign of their cross product.
+                    var body = BodyBeside(battle, ground) is { } beside ? camera.WorldToScreenPoint(new Vector3(beside.At.X, tank.Y, beside.At.Y)) : (Vector3?)null;
+                    side = body is { } b ? -MathF.Sign(way.X * (b.Y - from.Y) - way.Y * (b.X - from.X)) : -side;
+                    side = side == 0 ? 1 : side;
+                    asideUntil = headwaySince = Time.Precise + HeldFor;
+                }
+                if (Time.Precise < asideUntil)
+                    way = side * new Vector2(-way.Y, way.X);
                 // Eight ways: a key is held while the way leans its way by more than the half of a right angle's half.
                 const float Lean = 0.38f;
                 Hold("w", way.Y > Lean);
@@ -325,10 +345,12 @@ public sealed class GameInWindow : IDisposable
             if (!there)
             {
                 Picture("timed-out");
-                var tank = ((BattleStage)App.GameMgr.SceneMgr.Stage!).LocalTankActor!.Go!.Position;
+                var battle = (BattleStage)App.GameMgr.SceneMgr.Stage!;
+                var tank = battle.LocalTankActor!.Go!.Position;
                 if (deadSince >= 0)
                     Assert.Fail($"the tank driven there: killed on its way and not back after {RespawnAtMost} s.{log.Keep(nameof(GameInWindow))}");
-                Assert.Fail($"the tank driven there: not there after {seconds} s of play, standing at ({tank.X:0.0}, {tank.Z:0.0}) on the way to {to()}.{log.Keep(nameof(GameInWindow))}");
+                var beside = BodyBeside(battle, new Vector2(tank.X, tank.Z)) is { } body ? $", beside {body.Name} at ({body.At.X:0.0}, {body.At.Y:0.0})" : "";
+                Assert.Fail($"the tank driven there: not there after {seconds} s of play, standing at ({tank.X:0.0}, {tank.Z:0.0}){beside} on the way to {to()}.{log.Keep(nameof(GameInWindow))}");
             }
         }
         finally
@@ -340,6 +362,28 @@ public sealed class GameInWindow : IDisposable
 
     /// <summary>The game's seconds that a killed tank waits at most to come back, well over a match's longest respawn.</summary>
     private const double RespawnAtMost = 20;
+
+    /// <summary>What a driven tank that moves less in <see cref="HeldFor"/> seconds of play is held back by, in metres.</summary>
+    private const float Headway = 0.3f;
+
+    private const double HeldFor = 1;
+
+    /// <summary>The nearest tank or boss, other than the player's own, that stands within a tank's length of the point.</summary>
+    private static (string Name, Vector2 At)? BodyBeside(BattleStage battle, Vector2 point)
+    {
+        (string Name, Vector2 At)? nearest = null;
+        var reach = 1.5f;
+        foreach (var body in battle.PhxWorld.entities)
+        {
+            if (body.ty != Korva.Game.Battleground.PhysicsEntity.PhysicsEntityType.entityTypeSlowMoving || body.Owner is not ActorComp { Owner: var actor }
+                || actor == battle.LocalTankActor)
+                continue;
+            var at = new Vector2((float)body.collider.Position.X, (float)body.collider.Position.Y);
+            if (Vector2.Distance(at, point) < reach)
+                (nearest, reach) = ((actor.Go?.Name ?? actor.GetType().Name, at), Vector2.Distance(at, point));
+        }
+        return nearest;
+    }
 
     /// <summary>Types the text as the keyboard would.</summary>
     public void Type(string text) => Keys("type", text);
