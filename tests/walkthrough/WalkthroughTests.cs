@@ -213,14 +213,30 @@ public sealed class WalkthroughTests
             game.KeyUp("w");
         }
 
-        // Aimed a little above the tank, held until the aim shows, and let go to fire.
+        // Aimed a little above the tank, held until the aim points there, and let go to fire: a release before the aim has
+        // a way, or an aim that merely ends, fires nothing.
         var aim = App.GameMgr.GetView<BattleView>()!.InputFrameLogic!.SkillInstructor!;
         var target = new Vector2(Screen.Width / 2f, Screen.Height * 0.7f);
-        game.Mouse(target, 1, down: true);
-        game.Until(() => aim.IsAiming, "the aim of the main weapon while the left button is held", 5);
-        game.Picture("battle-aiming");
-        game.Mouse(target, 1, down: false);
-        game.Until(() => !aim.IsAiming, "the shot when the left button is let go", 5);
+        var shots = 0;
+        EventMgr.EventHandler fired = e =>
+        {
+            if (e is EndCastSkillEvent { CastData.CasterId: var caster } && caster == App.Model<BattleModel>().LocalPlayerId)
+                shots++;
+        };
+        App.GameMgr.EventMgr.RegisterHandler(EndCastSkillEvent.NAME, fired);
+        try
+        {
+            game.Mouse(target, 1, down: true);
+            game.Until(() => aim is { IsAiming: true, IsValidDir: true }, "the aim of the main weapon while the left button is held", 5);
+            game.Picture("battle-aiming");
+            Assert.Equal(0, shots);
+            game.Mouse(target, 1, down: false);
+            game.Until(() => !aim.IsAiming && shots > 0, "the shot when the left button is let go", 5);
+        }
+        finally
+        {
+            App.GameMgr.EventMgr.UnRegisterHandler(EndCastSkillEvent.NAME, fired);
+        }
         game.Picture("battle");
 
         game.Until(Screens.Shown(BattleView.END), "the end banner", 60);
