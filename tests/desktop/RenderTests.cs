@@ -89,6 +89,33 @@ public sealed class RenderTests(WindowFixture window) : WindowTest(window)
     }
 
     [Fact]
+    public void A_lit_model_whose_fresnel_and_flash_are_off_is_drawn_without_them_to_the_picture_that_they_would_leave()
+    {
+        Camera(new Vector3(0, 2, -5), Vector3.Zero, Color.Black).SmoothsEdges = false;
+        new Node("sun") { Rotation = Quaternion.Facing(new Vector3(0.3f, -1, 0.5f)) }.Add<Light>();
+        var material = Painted(Shaders.Outlined, "_Color", new Color(0.3f, 0.6f, 0.9f));
+        material.SetColor("_fresnelColor", new Color(1, 0.2f, 0.1f));
+        Box("box", Vector3.Zero, Vector3.One, material).Node.Rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0.3f, 0);
+
+        Frames(2);
+        var plain = Screenshot().Pixels.ToArray();
+        Assert.Contains(Host.GraphicsDevice.ProgramsOfLastFrame, name => name.StartsWith("lit (", StringComparison.Ordinal) && name.Contains("PLAIN", StringComparison.Ordinal));
+
+        // A fresnel or a flash too faint to change a byte is drawn by the program that works them out, to the same
+        // picture; turned up, each shows, so that it is that program that draws.
+        foreach (var property in (string[])["_fre", "_flash"])
+        {
+            material.SetFloat(property, 1e-20f);
+            Frames(1);
+            Assert.Equal(plain, Screenshot().Pixels.ToArray());
+            material.SetFloat(property, 0.6f);
+            Frames(1);
+            Assert.NotEqual(plain, Screenshot().Pixels.ToArray());
+            material.SetFloat(property, 0);
+        }
+    }
+
+    [Fact]
     public void A_two_sided_lit_model_or_backdrop_lights_the_back_that_it_shows_as_a_front_turned_that_way()
     {
         var camera = Camera(new Vector3(0, 0, -5), Vector3.Zero, Color.Black);

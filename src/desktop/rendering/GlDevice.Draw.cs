@@ -172,6 +172,9 @@ internal sealed unsafe partial class GlDevice
     private static bool DrawsWhite(in DrawCall call, Shader shader) =>
         shader.Textures is [var first, ..] && (call.Texture ?? call.Material.GetTexture(first) ?? Texture.White) == Texture.White;
 
+    // Whether the material's fresnel and flash are off, so that they would add nothing at any pixel.
+    private static bool IsPlain(Material material) => material.GetFloat("_fre") == 0 && material.GetFloat("_flash") <= 0;
+
     // A model that is fading blends its outline as it blends itself, so that the shell does not stand there solid.
     private static RenderState ShellState(Shader shell, RenderState model) => model.Blends
         ? shell.State with { Source = model.Source, Destination = model.Destination, WritesDepth = false }
@@ -190,7 +193,7 @@ internal sealed unsafe partial class GlDevice
     /// <summary>Draws the calls from <paramref name="first"/> to before <paramref name="last"/>, which share the first's mesh and material.</summary>
     private void DrawBatch(in DrawCall call, Shader shader, RenderState state, int first, int last)
     {
-        var program = programs.For(shader, list!.Shadow, new(DrawsWhite(call, shader), state.Culling == FaceCulling.Back, list.IsBackdrop(first)));
+        var program = programs.For(shader, list!.Shadow, new(DrawsWhite(call, shader), state.Culling == FaceCulling.Back, list.IsBackdrop(first), IsPlain(call.Material)));
         Bind(program, call.Material, call.Texture, call.Layer);
         var mesh = MeshOf(call.Mesh);
         mesh.Bind(call.Mesh);

@@ -14,6 +14,7 @@ internal sealed unsafe partial class GlDevice
         if (program.StateVersion != stateVersion)
         {
             program.StateVersion = stateVersion;
+            program.DrawnInFrame = frames;
             SetViewValues(program);
         }
         if (bound != (program, material, callTexture))

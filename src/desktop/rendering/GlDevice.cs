@@ -53,6 +53,9 @@ internal sealed unsafe partial class GlDevice : IGraphicsDevice, IDisposable
 
     public void Prepare(Shader shader) => programs.Prepare(shader);
 
+    /// <summary>The programs that drew the frame shown last, each by its file and its defines.</summary>
+    public IEnumerable<string> ProgramsOfLastFrame => programs.Linked.Where(program => program.DrawnInFrame == frames - 1).Select(program => program.Name);
+
     public void Read(RenderTarget target, Span<byte> pixels)
     {
         gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, TargetOf(target).Framebuffer);

@@ -39,6 +39,9 @@ internal sealed class GlProgram
     /// <summary>The frame whose engine values were last given to this program.</summary>
     public int StateVersion { get; set; } = -1;
 
+    /// <summary>The last frame, as the device counts the frames that it has shown, in which this program drew.</summary>
+    public int DrawnInFrame { get; set; } = -1;
+
     public void Use() => gl.UseProgram(Handle);
 
     public override string ToString() => Name;

@@ -9,13 +9,14 @@ namespace Tamblo.Desktop;
 /// kind of shadow map as well (SHADOW_PROJECTED, SHADOW_DEPTH or neither), so that a view pays only for its own, and one
 /// that can do without its picture (UNTEXTURED) once more for a draw whose picture is white, which would change nothing,
 /// one that can leave out the back of every face (FRONT_ONLY) once more for a draw that culls back faces, and one that
-/// can work out at the corners what each face's normal decides (BACKDROP) once more for a backdrop's draw.
+/// can work out at the corners what each face's normal decides (BACKDROP) once more for a backdrop's draw, and one that
+/// can leave out its fresnel and flash (PLAIN) once more for a material whose fresnel and flash are both off.
 /// </summary>
 internal sealed class ProgramLibrary(GL gl, string folder) : IDisposable
 {
     private const string Header = "#version 330 core\n";
     private const string ProjectedShadow = "SHADOW_PROJECTED", DepthShadow = "SHADOW_DEPTH", Untextured = "UNTEXTURED", FrontOnly = "FRONT_ONLY",
-        Backdrop = "BACKDROP";
+        Backdrop = "BACKDROP", Plain = "PLAIN";
 
     private readonly Dictionary<(string Program, string? Variant, string? Shadow, Switches Switches), GlProgram> programs = [];
     private readonly Dictionary<(string Program, string Switch), bool> switches = [];
@@ -25,9 +26,12 @@ internal sealed class ProgramLibrary(GL gl, string folder) : IDisposable
     /// <summary>How many programs are linked.</summary>
     public int Count => programs.Count;
 
+    public IEnumerable<GlProgram> Linked => programs.Values;
+
     /// <summary>
     /// The program of an engine shader in a view with that shadow map, or none, for a draw whose first picture is white or
-    /// not, that culls back faces or not, of a backdrop or not; the depth-only shader shares its program with silhouettes.
+    /// not, that culls back faces or not, of a backdrop or not, whose fresnel and flash are off or not; the depth-only
+    /// shader shares its program with silhouettes.
     /// </summary>
     public GlProgram For(Shader shader, ShadowMap? shadow = null, Switches switches = default)
     {
@@ -41,9 +45,9 @@ internal sealed class ProgramLibrary(GL gl, string folder) : IDisposable
         string[] kinds = Has(shader.Program, DepthShadow) ? ["", ProjectedShadow, DepthShadow] : [""];
         foreach (string kind in kinds)
         {
-            for (int bits = 0; bits < 8; bits++)
+            for (int bits = 0; bits < 16; bits++)
             {
-                var switches = new Switches((bits & 1) != 0, (bits & 2) != 0, (bits & 4) != 0);
+                var switches = new Switches((bits & 1) != 0, (bits & 2) != 0, (bits & 4) != 0, (bits & 8) != 0);
                 Get(shader.Program, VariantOf(shader), kind.Length == 0 ? null : kind, switches);
             }
         }
@@ -62,13 +66,19 @@ internal sealed class ProgramLibrary(GL gl, string folder) : IDisposable
     {
         // A switch that the program does not ask for makes no program of its own.
         switches = new Switches(
-            switches.White && Has(program, Untextured), switches.FrontOnly && Has(program, FrontOnly), switches.Backdrop && Has(program, Backdrop));
+            switches.White && Has(program, Untextured), switches.FrontOnly && Has(program, FrontOnly), switches.Backdrop && Has(program, Backdrop),
+            switches.Plain && Has(program, Plain));
         if (programs.TryGetValue((program, variant, shadow, switches), out var found))
             return found;
 
-        string?[] defines = [variant, shadow, switches.White ? Untextured : null, switches.FrontOnly ? FrontOnly : null, switches.Backdrop ? Backdrop : null];
+        string?[] defines = [variant, shadow, switches.White ? Untextured : null, switches.FrontOnly ? FrontOnly : null, switches.Backdrop ? Backdrop : null,
+            switches.Plain ? Plain : null];
         var linked = Link(program, [.. defines.OfType<string>()]);
         programs[(program, variant, shadow, switches)] = linked;
+        // A material drawn plain flashes as soon as it is hit: its full program is linked with the plain one, while a
+        // scene loads, rather than in the middle of play.
+        if (switches.Plain)
+            Get(program, variant, shadow, switches with { Plain = false });
         return linked;
     }
 
@@ -96,7 +106,7 @@ internal sealed class ProgramLibrary(GL gl, string folder) : IDisposable
     }
 
     // Whether the fragment source asks for the switch: the kind of shadow map, whether its picture is white, whether the
-    // draw culls back faces, or whether it draws a backdrop.
+    // draw culls back faces, whether it draws a backdrop, or whether its fresnel and flash are off.
     private bool Has(string program, string name)
     {
         if (!switches.TryGetValue((program, name), out bool has))
@@ -130,6 +140,9 @@ internal sealed class ProgramLibrary(GL gl, string folder) : IDisposable
 
     private string PathOf(string file) => Path.Combine(folder, file);
 
-    /// <summary>What a draw tells of itself that a program may be compiled for: that its picture is white, that it culls back faces, that it draws a backdrop.</summary>
-    public readonly record struct Switches(bool White, bool FrontOnly, bool Backdrop);
+    /// <summary>
+    /// What a draw tells of itself that a program may be compiled for: that its picture is white, that it culls back
+    /// faces, that it draws a backdrop, that its material's fresnel and flash are off.
+    /// </summary>
+    public readonly record struct Switches(bool White, bool FrontOnly, bool Backdrop, bool Plain = false);
 }

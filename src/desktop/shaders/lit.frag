@@ -34,9 +34,12 @@ in vec4 v_shadowClip;
 uniform sampler2D _diff;
 #endif
 uniform float _specular;
+// A material whose fresnel and flash are both off, as most are most of the time, is drawn without either (PLAIN).
+#ifndef PLAIN
 uniform float _flash;
 uniform float _fre;
 uniform vec4 _fresnelColor;
+#endif
 
 out vec4 fragColor;
 
@@ -134,9 +137,13 @@ void main()
     float away = 1.0 - facing;
     color += u_key.rgb * (shine * strength);
     color += u_rim.rgb * (away * away * away) * (0.4 + 0.6 * max(normal.y, 0.0));
+#ifndef PLAIN
     color += _fresnelColor.rgb * (away * away) * _fre;
+#endif
     color = mix(color, albedo, v_face.w);
+#ifndef PLAIN
     color = mix(color, vec3(1.0), clamp(_flash, 0.0, 1.0));
+#endif
 
     fragColor = vec4(color, v_albedo.a * texel.a);
 }
