@@ -223,7 +223,9 @@ public sealed class LobbyWalkthroughTests
             game.Until(() => tab.Get<Animator>()?.GetFloat("IsOn") == 1, $"the store's tab {i + 1}");
             Keep(game, $"lobby-store-tab{i + 1}" + suffix);
             var page = Scenes.Find(Panel + "con_tab_content")!.Children.Single(page => page.IsActiveInTree);
-            cards = MathF.Max(cards, GameInWindow.ScreenRect(page.Require("Viewport/ItemList")).Width);
+            var list = page.Require("Viewport/ItemList");
+            cards = MathF.Max(cards, GameInWindow.ScreenRect(list).Width);
+            HalfEmpty($"lobby-store-tab{i + 1}" + suffix, GameInWindow.ScreenRect(page), list);
         }
         var well = Place(Panel + "con_tab_content");
         var widest = (1920 - 2 * 40) * height / 1080f;
@@ -232,6 +234,20 @@ public sealed class LobbyWalkthroughTests
         if (well.Width > MathF.Max(cards, named) + 0.5f)
             Problems.Add($"lobby-store{suffix}: the well is {well.Width:0} pixels wide round rows of cards {cards:0} and tabs {named:0} wide");
         Back(game, StoreLogic.ID);
+    }
+
+    /// <summary>
+    /// A page whose row of cards leaves a tenth of its well or more empty beside them, where its cards could still widen
+    /// into it: as wide as they are tall, they have taken all the width that suits them.
+    /// </summary>
+    private static void HalfEmpty(string picture, Rect well, Node list)
+    {
+        var shown = list.Children.Where(card => card.IsActiveInTree).Select(GameInWindow.ScreenRect).ToList();
+        if (shown.Count == 0)
+            return;
+        var row = GameInWindow.ScreenRect(list);
+        if (well.Width - row.Width > 0.1f * well.Width && shown.Any(card => card.Width < card.Height - 1))
+            Problems.Add($"{picture}: {shown.Count} cards {Short(shown[0])} in a row {row.Width:0} pixels wide stand in a well of {well.Width:0}");
     }
 
     /// <summary>The founding page, and what a tap on its price does while the name is still empty.</summary>

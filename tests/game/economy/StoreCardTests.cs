@@ -57,13 +57,7 @@ public sealed class StoreCardTests : ShippedScreensTest
     public void The_cards_grow_alike_to_share_the_stores_height_as_long_as_they_stand_side_by_side(int width, int height, int count, float cardWidth, float cardHeight)
     {
         Screen.Resize(width, height);
-        var store = Build("ui_store.prefab");
-        var well = store.Find("tab_panel/con/con_tab_content")!;
-        var page = store.Find("tab_panel/con/page_regular_blue")!.Clone(well);
-        page.Active = true;
-        var list = page.Find("Viewport/ItemList")!;
-        var cards = Enumerable.Range(0, count).Select(_ => page.Find("Viewport/StoreItem")!.Clone(list)).ToList();
-        cards.ForEach(card => card.Active = true);
+        var (page, cards) = PageOfCards(Build("ui_store.prefab"), "page_regular_blue", count);
         Step(3);
 
         foreach (var card in cards)
@@ -76,6 +70,49 @@ public sealed class StoreCardTests : ShippedScreensTest
             var (view, first, last) = (Corners(page.Find("Viewport")!), Corners(cards[0]), Corners(cards[^1]));
             Assert.True(first.X >= view.X && last.XMax <= view.XMax && first.Y >= view.Y, $"the cards {first} to {last} leave the page {view}");
         }
+    }
+
+    // Five tabs make the well wider than a row of one, two or three cards: the cards widen alike into it, up to as wide
+    // as they are tall, and stand within the page.
+    [Theory]
+    [InlineData(1680, 720, 1)]
+    [InlineData(1680, 720, 2)]
+    [InlineData(1024, 768, 2)]
+    [InlineData(1280, 720, 3)]
+    public void The_cards_of_a_page_narrower_than_its_well_widen_alike_to_share_it(int width, int height, int count)
+    {
+        Screen.Resize(width, height);
+        var store = Build("ui_store.prefab");
+        var tabs = store.Find("tab_panel/con/con_tab_button")!;
+        foreach (var name in new[] { "Deals", "Chests", "Gold", "Diamonds", "Pass" })
+        {
+            var tab = store.Find("tab_panel/con/store_tab")!.Clone(tabs);
+            tab.Get<Label>("con/Text")!.Text = name;
+            tab.Active = true;
+        }
+        var (page, cards) = PageOfCards(store, "page_regular_orange", count);
+        Step(3);
+
+        var view = page.Find("Viewport")!.Get<UiRect>()!.Size;
+        // What the row's padding, its gaps and the cards' least size leave of the well.
+        var share = (view.X - 48 - 32 * (count - 1)) / count;
+        var size = cards[0].Get<UiRect>()!.Size;
+        Assert.All(cards, card => Assert.Equal(size, card.Get<UiRect>()!.Size));
+        Assert.True(size.X >= size.Y * 380 / 600 - 0.5f, $"a card of {size} narrower than its shape");
+        Assert.Equal(MathF.Min(share, size.Y), size.X, 0.5f);
+        var (room, first, last) = (Corners(page.Find("Viewport")!), Corners(cards[0]), Corners(cards[^1]));
+        Assert.True(first.X >= room.X - 0.5f && last.XMax <= room.XMax + 0.5f, $"the cards {first} to {last} leave the page {room}");
+    }
+
+    /// <summary>A page of the store copied from its template into the well, with that many cards.</summary>
+    private static (Node Page, List<Node> Cards) PageOfCards(Node store, string template, int count)
+    {
+        var page = store.Find("tab_panel/con/" + template)!.Clone(store.Find("tab_panel/con/con_tab_content")!);
+        page.Active = true;
+        var list = page.Find("Viewport/ItemList")!;
+        var cards = Enumerable.Range(0, count).Select(_ => page.Find("Viewport/StoreItem")!.Clone(list)).ToList();
+        cards.ForEach(card => card.Active = true);
+        return (page, cards);
     }
 
     private static Rect Corners(Node node)

@@ -3,7 +3,9 @@ namespace Korva.Game;
 /// <summary>
 /// Grows the cards of a store page's row alike, keeping their shape, until they fill the page's height or would no
 /// longer stand side by side within its width, so that a tall window shares its height among bigger cards rather
-/// than leaving it empty beneath them. A card is never smaller than its layout element's preferred size.
+/// than leaving it empty beneath them. A row of few cards in a well that the tabs or another page make wider then
+/// widens its cards alike into the width left, each up to as wide as it is tall, rather than standing in the middle
+/// of an empty well. A card is never smaller than its layout element's preferred size.
 /// </summary>
 public sealed class StoreCardFitter : StoreLayoutPass
 {
@@ -14,10 +16,14 @@ public sealed class StoreCardFitter : StoreLayoutPass
             || Node.Parent?.Get<UiRect>() is not { } view || Cards() is not { Count: > 0 } cards)
             return;
         var zoom = Zoom(view.Size, row.Padding, row.Spacing, cards.Widths, cards.Tallest, cards.Count);
+        var spare = view.Size.X - row.Padding.Horizontal - row.Spacing * (cards.Count - 1) - cards.Widths * zoom;
+        var widen = MathF.Max(0, spare / cards.Count);
         foreach (var child in Node.Children)
         {
-            if (Made(child) is { } size)
-                child.Get<UiRect>()!.SizeDelta = size * zoom;
+            if (Made(child) is not { } made)
+                continue;
+            var size = made * zoom;
+            child.Get<UiRect>()!.SizeDelta = size with { X = MathF.Max(size.X, MathF.Min(size.X + widen, size.Y)) };
         }
         // The row may have added the cards up already, at their old sizes.
         row.CalculateLayout(axis);
