@@ -292,6 +292,7 @@ public sealed class LobbyWalkthroughTests
                 else if (label.DoesNotFit)
                     problems.Add($"{label.Node.Path} runs past its room even at {label.ShownSize:0.#} units: \"{label.Text}\"");
             }
+            OneLineFields(frame, problems);
             Covered(frame, problems);
             NoWellGrows(picture, frame, problems);
             BeneathTheTopBar(frame, problems);
@@ -313,6 +314,23 @@ public sealed class LobbyWalkthroughTests
         }
         if (problems.Count > 0)
             Problems.Add($"{picture}:\n  {string.Join("\n  ", problems)}");
+    }
+
+    /// <summary>
+    /// A field of one line whose hint, shown while it is empty, breaks onto a second line or runs past the field's room
+    /// for it; a typed text longer than the field scrolls instead.
+    /// </summary>
+    private static void OneLineFields(Node frame, List<string> problems)
+    {
+        foreach (var field in frame.GetAllBelow<InputField>().Where(field => !field.MultiLine && field.Node.IsActiveInTree && Visible(field.Node)))
+        {
+            if (field.Placeholder is not Label { Node.IsActiveInTree: true, Text.Length: > 0 } hint)
+                continue;
+            var room = hint.Node.Get<UiRect>()!.Size.X;
+            // A hint that fits itself to the field is held to its least size with the other texts.
+            if (hint.LineCount > 1 || (!hint.BestFit && hint.PreferredWidth > room + 0.5f))
+                problems.Add($"{hint.Node.Path} takes {hint.LineCount} lines, {hint.PreferredWidth:0} units of {room:0}: \"{hint.Text}\"");
+        }
     }
 
     /// <summary>
