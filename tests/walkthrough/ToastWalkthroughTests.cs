@@ -5,16 +5,17 @@ using Tamblo.Tests.Scenarios;
 namespace Tamblo.Tests.Walkthrough;
 
 /// <summary>
-/// A toast over home, the store and a battle, followed from its start to its end in a wide, a square and a very wide
-/// window: all the way it stays clear of every button of home, of the store's cards and of the top bar, and in a battle
-/// of the stick, the weapons' buttons and the player's own name and health bar.
+/// A toast of a line and one of several over home, each screen that home opens as a panel and a battle, followed from
+/// its start to its end in a wide, a square and a very wide window: all the way it stays on the screen and clear of
+/// every button of home, of the panel and of the top bar, and in a battle of the stick, the weapons' buttons and the
+/// player's own name and health bar.
 /// </summary>
 public sealed class ToastWalkthroughTests
 {
     private static BattleStage? Stage => App.GameMgrOrNull?.SceneMgr.Stage as BattleStage;
 
     [Fact]
-    public void A_toast_over_home_the_store_and_a_battle_keeps_clear_of_their_controls_in_every_window_shape()
+    public void A_toast_over_home_its_panels_and_a_battle_keeps_on_the_screen_and_clear_of_their_controls_in_every_window_shape()
     {
         using var game = new GameInWindow("en", ["--match-seconds", "90"]);
         game.ReachHome();
@@ -26,7 +27,7 @@ public sealed class ToastWalkthroughTests
             game.ReachHome();
             problems.AddRange(ClearAllTheWay(game, $"toast-home-{shape}", HomeButtons));
         }
-        problems.AddRange(OverTheStore(game));
+        problems.AddRange(OverEachPanel(game));
         game.Resize(GameInWindow.Shapes[0].Width, GameInWindow.Shapes[0].Height);
         game.ReachHome();
         game.Click("ui_home/right_container/ModeButtons/PracticeMode");
@@ -48,24 +49,42 @@ public sealed class ToastWalkthroughTests
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
-    /// <summary>A toast over the store's cards as it opens, in every window shape; the store is left again for home.</summary>
-    private static List<string> OverTheStore(GameInWindow game)
+    /// <summary>
+    /// The ways from home to the screens that it opens as panels, the ranked season's and the practice's among them; each
+    /// panel is left again for home.
+    /// </summary>
+    private static readonly string[] PanelWays = [.. WalkthroughTests.HomeWays, "ui_home/right_container/RankInfo", "ui_home/right_container/ModeButtons/PracticeMode"];
+
+    /// <summary>A short and a long toast over each panel that home opens as it first shows, in every window shape.</summary>
+    private static List<string> OverEachPanel(GameInWindow game)
     {
         var problems = new List<string>();
-        game.Click("ui_home/main_btn_group/store_btn");
-        game.Until(Screens.Ready(StoreLogic.ID), "the store");
-        foreach (var (width, height, shape) in GameInWindow.Shapes)
+        foreach (var way in PanelWays)
         {
-            game.Resize(width, height);
-            game.Frames(8);
-            problems.AddRange(ClearAllTheWay(game, $"toast-store-{shape}", () => Buttons(StoreLogic.ID)));
+            var screen = WalkthroughTests.OpenFromHome(game, way);
+            if (Screens.Frames.GetGUIFrameLayer(Scenes.Find(screen)!.Parent)?.Name == GUIFrameLayerType.UI_PANEL)
+            {
+                var name = screen["ui_".Length..].Replace('_', '-');
+                foreach (var (width, height, shape) in GameInWindow.Shapes)
+                {
+                    game.Resize(width, height);
+                    game.Frames(8);
+                    problems.AddRange(ClearAllTheWay(game, $"toast-{name}-{shape}", () => Buttons(screen)));
+                    // A toast of more lines than a low room holds grows out of it over what lies beneath, and stays on the screen.
+                    problems.AddRange(ClearAllTheWay(game, $"toast-{name}-long-{shape}", () => [], Long));
+                }
+                game.Resize(GameInWindow.Shapes[0].Width, GameInWindow.Shapes[0].Height);
+                game.Frames(3);
+            }
+            game.Key("Escape");
+            game.Until(() => Screens.Frames.GetFrame(screen) is not { IsDisplayed: true }, $"{screen} closed by Escape");
+            game.ReachHome();
         }
-        game.Key("Escape");
-        game.Until(() => Screens.Frames.GetFrame(StoreLogic.ID) is not { IsDisplayed: true }, "the store closed by Escape");
-        game.Resize(GameInWindow.Shapes[0].Width, GameInWindow.Shapes[0].Height);
-        game.ReachHome();
         return problems;
     }
+
+    /// <summary>The text of a toast of several lines in a room of any width.</summary>
+    private const string Long = "ID_PAYMENT_FAIL_REASON_RECEIPT_INVALID";
 
     /// <summary>
     /// Every button of a screen and of the top bar over it, each as large as the face that it draws, without the room
@@ -100,11 +119,11 @@ public sealed class ToastWalkthroughTests
 
     /// <summary>
     /// Shows a toast and follows it frame by frame until it has gone, keeping its picture while it stands at full strength;
-    /// tells where it lay over one of the controls.
+    /// tells where it left the screen or lay over one of the controls.
     /// </summary>
-    private static IEnumerable<string> ClearAllTheWay(GameInWindow game, string picture, Func<IEnumerable<Node>> controls)
+    private static IEnumerable<string> ClearAllTheWay(GameInWindow game, string picture, Func<IEnumerable<Node>> controls, string text = "ID_PHOTO_UPLOAD_NOTHING_PICKED")
     {
-        var told = LocLangService.GetLocString("ID_PHOTO_UPLOAD_NOTHING_PICKED");
+        var told = LocLangService.GetLocString(text);
         CommonToastLogic.ShowToast(told);
         Node? Toast() => Scenes.Find(CommonToastLogic.RES_ID)?.GetAllBelow<Label>().FirstOrDefault(label => label.Text == told && label.Node.IsActiveInTree)?.Node.Parent;
         game.Until(() => Toast() is not null, "the toast");
@@ -113,6 +132,8 @@ public sealed class ToastWalkthroughTests
         for (var toast = Toast(); toast is not null; toast = Toast())
         {
             var place = GameInWindow.ScreenRect(toast);
+            if (place.X < -0.5f || place.Y < -0.5f || place.XMax > Screen.Width + 0.5f || place.YMax > Screen.Height + 0.5f)
+                problems.TryAdd("screen", $"{picture}: the toast at {place} leaves the screen {Screen.Width}x{Screen.Height}");
             foreach (var control in controls().Where(control => control.IsActiveInTree))
             {
                 if (GameInWindow.ScreenRect(control) is var at && place.Overlaps(at))

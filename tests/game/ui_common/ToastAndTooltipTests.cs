@@ -59,14 +59,10 @@ public sealed class ToastAndTooltipTests : PackedScreensTest
     [Fact]
     public void A_toast_stands_at_the_foot_of_the_room_of_the_screen_on_top_as_wide_as_the_room_and_the_next_one_without_a_room_where_its_template_has_it()
     {
-        var panels = Frames.GetGUIFrameLayer(GUIFrameLayerType.UI_PANEL);
-        Frames.Open(new GUIFrameInfo { ID = AchievementLogic.FRAME_ID, Layer = panels, ClosedType = GUIFrameClosedType.Deactive });
-        Until(() => StateOf(AchievementLogic.FRAME_ID) == GUIFrame.FrameState.Ready);
         // A room a quarter of the screen wide, from the middle of its height to three quarters up.
-        var room = new Tamblo.Engine.Node("toast_room", Frames.GetFrame(AchievementLogic.FRAME_ID)!.Root);
-        var place = room.Add<Tamblo.Engine.UiRect>();
+        var place = RoomOnAPanel();
+        var room = place.Node;
         (place.AnchorMin, place.AnchorMax, place.SizeDelta) = (new Vector2(0.25f, 0.5f), new Vector2(0.5f, 0.75f), Vector2.Zero);
-        room.Add<ToastRoom>();
 
         var (inRoom, layer) = Started("in the room");
         var rect = inRoom.Get<Tamblo.Engine.UiRect>()!;
@@ -81,6 +77,46 @@ public sealed class ToastAndTooltipTests : PackedScreensTest
         var (again, _) = Started("beside no room");
         Assert.Same(inRoom, again);
         Assert.Equal((960f, new Vector2(0.5f, 0.18f)), (rect.Size.X, rect.AnchorMin));
+    }
+
+    [Theory]
+    // A room along the top edge, lower than the toast's lines: the long toast hangs from the edge and grows down.
+    [InlineData(0f, 136f, false)]
+    // A room a little taller than the toast, lower on the screen: it stands at the room's foot and rises no higher than
+    // the room's top.
+    [InlineData(300f, 240f, true)]
+    public void A_long_toast_stays_within_the_top_of_its_room_and_so_on_the_screen(float below, float roomHeight, bool atTheFoot)
+    {
+        var place = RoomOnAPanel();
+        (place.AnchorMin, place.AnchorMax, place.Pivot) = (new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1));
+        (place.SizeDelta, place.AnchoredPosition) = (new Vector2(440, roomHeight), new Vector2(150, -below));
+
+        var text = string.Concat(Enumerable.Repeat("The payment could not be confirmed. ", 3));
+        var (toast, layer) = Started(text);
+        var rect = toast.Get<Tamblo.Engine.UiRect>()!;
+        Assert.InRange(rect.Size.Y, 137, 239);
+        float Top() => rect.AnchorMin.Y * layer.Y + rect.AnchoredPosition.Y + rect.Size.Y / 2;
+        var foot = rect.AnchorMin.Y * layer.Y - rect.Size.Y / 2;
+        Assert.Equal(atTheFoot ? layer.Y - below - roomHeight : layer.Y - rect.Size.Y, foot, 0.5f);
+        var highest = 0f;
+        for (var frame = 0; frame < 80 && toast.Active; frame++)
+        {
+            highest = MathF.Max(highest, Top());
+            Step(seconds: 0.02f);
+        }
+        Assert.InRange(highest, foot + rect.Size.Y - 0.5f, layer.Y - below + 0.5f);
+    }
+
+    /// <summary>A room for toasts on a panel screen on top, to be placed by the test.</summary>
+    private Tamblo.Engine.UiRect RoomOnAPanel()
+    {
+        var panels = Frames.GetGUIFrameLayer(GUIFrameLayerType.UI_PANEL);
+        Frames.Open(new GUIFrameInfo { ID = AchievementLogic.FRAME_ID, Layer = panels, ClosedType = GUIFrameClosedType.Deactive });
+        Until(() => StateOf(AchievementLogic.FRAME_ID) == GUIFrame.FrameState.Ready);
+        var room = new Tamblo.Engine.Node("toast_room", Frames.GetFrame(AchievementLogic.FRAME_ID)!.Root);
+        var place = room.Add<Tamblo.Engine.UiRect>();
+        room.Add<ToastRoom>();
+        return place;
     }
 
     /// <summary>Shows a toast and waits until it has started; gives it with the size of its layer.</summary>

@@ -65,17 +65,21 @@ public abstract partial class ToastItem : Component
     }
 
     /// <summary>
-    /// Narrows the toast to the room, as tall as its text then needs, and gives the place where it starts: in the middle
-    /// of the room's width at its foot, as shares of the layer.
+    /// Narrows the toast to the room, as tall as its text then needs, and gives the place where it starts, as shares of
+    /// the layer, and how far it may rise: in the middle of the room's width at its foot, rising no higher than the
+    /// room's top. A toast taller than the room hangs from the room's top and grows downward, and does not rise, so
+    /// that a long text in a room along the screen's top edge stays on the screen; never below the screen's foot.
     /// </summary>
-    private Vector2 InRoom(UiRect rect, UiRect layer, ToastRoom room)
+    private (Vector2 Start, float Rise) InRoom(UiRect rect, UiRect layer, ToastRoom room, float rise)
     {
         var (space, shown) = (ToastRoom.ScreenRect(layer), room.OnScreen());
         var unit = layer.Size.X / space.Width;
-        var (middle, foot, width) = ((shown.Center.X - space.X) * unit, (shown.Y - space.Y) * unit, shown.Width * unit);
+        var (middle, foot, top, width) = ((shown.Center.X - space.X) * unit, (shown.Y - space.Y) * unit, (shown.YMax - space.Y) * unit, shown.Width * unit);
         rect.SetSize(Axis.Horizontal, MathF.Min(madeWidth, width));
         Layout.RebuildNow(Node);
-        return new Vector2(middle / layer.Size.X, (foot + rect.Size.Y / 2) / layer.Size.Y);
+        var height = rect.Size.Y;
+        var middleHeight = MathF.Max(foot + height <= top ? foot + height / 2 : top - height / 2, height / 2);
+        return (new Vector2(middle / layer.Size.X, middleHeight / layer.Size.Y), Math.Clamp(top - (middleHeight + height / 2), 0, rise));
     }
 
     // The toasts' layer spans the screen, so its height is the screen's in the units that the toast moves in.
@@ -104,11 +108,13 @@ public abstract partial class ToastItem : Component
         rect.SetSize(Axis.Horizontal, madeWidth);
         Node.Active = true;
         var start = new Vector2(0.5f, App.GameMgrOrNull?.GetActiveState() is BattleState ? BattleStart : lobbyStart);
+        var rise = tweenPos!.To.Y;
         if (ToastRoom.OnTop() is { } room && Node.Parent?.Get<UiRect>() is { Size: { X: > 0, Y: > 0 } } layer)
-            start = InRoom(rect, layer, room);
+            (start, rise) = InRoom(rect, layer, room, rise);
         (rect.AnchorMin, rect.AnchorMax) = (start, start);
+        tweenPos.To = new Vector3(0, rise, 0);
         tweenAlpha!.ResetToBeginning();
-        tweenPos!.ResetToBeginning();
+        tweenPos.ResetToBeginning();
         tweenAlpha.PlayForward();
         tweenPos.PlayForward();
     }
