@@ -7,6 +7,7 @@ public sealed class CocktailBurningSFXHook : Component
 
     private Material? mat;
 
+    // Without a renderer there is no material, and a fade then writes nothing while it runs its time.
     protected override void OnStart() => mat = Node.Get<MeshRenderer>()?.OwnMaterial;
 
     public void AlphaAnim(float start, float end, float time) => StartJob(Fading(start, end, time));

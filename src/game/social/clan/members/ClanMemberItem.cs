@@ -82,6 +82,7 @@ public sealed class ClanMemberItem : ListRow<ClanMember>
         if (button is null)
             return;
         button.Node.Active = shown;
+        // Only a button that its template batches has a hook to hide.
         if (!shown)
             button.Node.Get<UIOptimize>()?.DisableHook();
     }
