@@ -307,6 +307,8 @@ public sealed class ShippedContentTests
     [InlineData(typeof(Korva.Game.SysMailPopupFrameLogic), "ui_sys_mail_popup", "Body/Scroll View/Viewport/Content/Banner", typeof(LayoutElement))]
     [InlineData(typeof(Korva.Game.OfficialNewsPopupLogic), "ui_official_news_popup", "Body/Scroll View/Viewport/Content/Banner", typeof(Image))]
     [InlineData(typeof(Korva.Game.HomeFrameLogic), "ui_home", "left_container/QuestRewards/SlotArea/ScrollView/Viewport", typeof(UiRect))]
+    [InlineData(typeof(Korva.Game.HomeFrameLogic), "ui_home", "left_container/NewsAndOffer/AdsBtn/CountdownTimer", typeof(Korva.Game.Timer))]
+    [InlineData(typeof(Korva.Game.HomeFrameLogic), "ui_home", "left_container/NewsAndOffer/OfferBtn/CountdownTimer", typeof(Korva.Game.Timer))]
     public void A_screens_parts_are_checked_against_its_own_template(Type logic, string frameId, string path, Type? component = null)
     {
         var found = FramePathChecks.Paths(logic).ToList();

@@ -15,7 +15,7 @@ public sealed partial class HomeFrameLogic
         var countdown = Find(AdsPath + "/CountdownTimer");
         countdown?.Active = ads.HomePageAdsCountdownTime > 0;
         Find(AdsPath + "/ui_redeemer_glow")?.Active = ads.HomePageAdsAvailableCount > 0;
-        if (countdown is { Active: true } && countdown.Get<Timer>() is { } timer)
+        if (countdown is { Active: true } && countdown.Part<Timer>("") is { } timer)
         {
             timer.SetCountDownEndCallback(() => ads.RefreshConfig(UpdateAdsTimer));
             timer.SetCountDownAndStart(ads.HomePageCountdownEndTime, "");

@@ -157,7 +157,7 @@ public sealed partial class HomeFrameLogic
         var first = App.Model<OfferModel>().GetFirst();
         var countdown = Find("left_container/NewsAndOffer/OfferBtn/CountdownTimer");
         countdown?.Active = first is not null;
-        if (first is not null && countdown?.Get<Timer>() is { } timer
+        if (first is not null && countdown?.Part<Timer>("") is { } timer
             && App.Service<ServerTimeService>().CurrentTimestamp < OfferModel.EndOf(first))
         {
             timer.SetFormat("{0}");
