@@ -29,6 +29,7 @@ public sealed class ComponentPartsTests
     [InlineData(typeof(LeaderboardUserItem), "content/RankBG3", null, null)]
     [InlineData(typeof(AchievementItem), "Container/Stars/Star2", typeof(KorvaImage), null)]
     [InlineData(typeof(ClanItem), "content/apply_btn", typeof(UIOptimize), null)]
+    [InlineData(typeof(GarageTankItem), "tank_img", typeof(Image), null)]
     [InlineData(typeof(ParticlesLengthController), "", typeof(ParticleEmitter), null)]
     [InlineData(typeof(BattleGroundControl), "", typeof(Renderer), null)]
     [InlineData(typeof(ServerSelector), "", typeof(ServerIndicator), "_serverSelected")]

@@ -21,6 +21,8 @@ public sealed class GarageTankItem : KorvaDynamicScrollViewItem
     // Found when the cell is made; nothing draws before.
     private Button btnTank = null!;
     private KorvaImage tankImg = null!;
+    // The picture under the tank's image, greyed while the tank is locked.
+    private Image? tankPicture;
     private KorvaImage rarityBg = null!;
     private KorvaImage levelBg = null!;
     private Label levelTxt = null!;
@@ -99,6 +101,7 @@ public sealed class GarageTankItem : KorvaDynamicScrollViewItem
             return;
         btnTank = Node.Require<Button>();
         tankImg = Node.Require<KorvaImage>("tank_img");
+        tankPicture = Node.Part<Image>("tank_img");
         rarityBg = Node.Require<KorvaImage>("rarity_bg");
         levelBg = Node.Require<KorvaImage>("level_bg");
         levelTxt = Node.Require<Label>("level_bg/level");
@@ -153,8 +156,7 @@ public sealed class GarageTankItem : KorvaDynamicScrollViewItem
         Bind(newTankAvailable, newBadge);
         var unlockable = App.GameMgr.GetService<NotificationCountService>()?.GetNotificationCount(newBadge) ?? 0;
         locked = !tank.IsUnlocked;
-        if (tankImg.Node.Get<Image>() is { } picture)
-            picture.Material = tank.IsUnlocked ? null : greyMat;
+        tankPicture?.Material = tank.IsUnlocked ? null : greyMat;
         SetShown(levelBg.Node, tank.IsUnlocked);
         SetShown(lockedLabel, !tank.IsUnlocked);
         if (tank.IsUnlocked)
