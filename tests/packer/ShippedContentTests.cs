@@ -317,7 +317,7 @@ public sealed class ShippedContentTests
         Assert.DoesNotContain(found, each => each.FrameId != frameId);
     }
 
-    /// <summary>The aim indicator's shapes, a flying reward's item and the render stages' proxies, each from its own template.</summary>
+    /// <summary>The aim indicator's shapes, a flying reward's item, the render stages' proxies and a toast's item, each from its own template.</summary>
     [Theory]
     [InlineData(typeof(Korva.Game.HeroSkillInstructorCompV2), "skill_instructor_2d", "**/sling_arrow", null)]
     [InlineData(typeof(Korva.Game.HeroSkillInstructorCompV2), "skill_instructor_2d", "**/sling_arrow", typeof(MeshRenderer))]
@@ -330,6 +330,8 @@ public sealed class ShippedContentTests
     [InlineData(typeof(Korva.Game.UIPostFxMgr), "UIPostFxMgrProxy", "", typeof(Korva.Game.Art.UIPostFxMgrProxy))]
     [InlineData(typeof(Korva.Game.ShadowProjectorMgr), "ProjectorShadowMgrProxy", "", typeof(Projector))]
     [InlineData(typeof(Korva.Game.ShadowProjectorMgr), "ProjectorShadowMgrProxy", "", typeof(Korva.Game.ProjectorShadowProxy))]
+    [InlineData(typeof(Korva.Game.CommonToastItem), "ui_toast_item_common", "", typeof(Korva.Game.CommonToastItem))]
+    [InlineData(typeof(Korva.Game.ImageTextToastItem), "ui_toast_item_image_text", "", typeof(Korva.Game.ImageTextToastItem))]
     public void The_parts_of_a_template_s_instance_are_checked_against_that_template(Type finder, string template, string path, Type? component)
     {
         var found = FramePathChecks.InstancePaths().Where(each => each.Finder == finder).ToList();

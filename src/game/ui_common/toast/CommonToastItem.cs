@@ -17,7 +17,9 @@ public sealed class CommonToastItem : ToastItem
 
     public static void DestroyToastPool() => ToastPools.Destroy(ref toastPool);
 
-    public static ToastItem? GetToastItem(ToastData data) => ToastPools.Take<CommonToastItem>(toastPool, data);
+    public static ToastItem? GetToastItem(ToastData data) => ToastPools.Take(toastPool, data, ItemOf);
+
+    private static CommonToastItem? ItemOf([TemplateRoot(RedeemerToastPath)] Node toast) => toast.Part<CommonToastItem>("");
 
     public override void CacheReferences()
     {

@@ -18,7 +18,9 @@ public sealed class ImageTextToastItem : ToastItem
 
     public static void DestroyToastPool() => ToastPools.Destroy(ref toastPool);
 
-    public static ToastItem? GetToastItem(ToastData data) => ToastPools.Take<ImageTextToastItem>(toastPool, data);
+    public static ToastItem? GetToastItem(ToastData data) => ToastPools.Take(toastPool, data, ItemOf);
+
+    private static ImageTextToastItem? ItemOf([TemplateRoot(RedeemerToastPath)] Node toast) => toast.Part<ImageTextToastItem>("");
 
     public override void CacheReferences()
     {

@@ -16,10 +16,19 @@ internal static class ToastPools
         pool = null;
     }
 
-    public static ToastItem? Take<T>(GameObjectPool? pool, ToastData data) where T : ToastItem
+    /// <summary>
+    /// A toast from the pool, filled with its data; a toast whose template lacks its item, which <paramref name="itemOf"/>
+    /// logs, goes back to the pool.
+    /// </summary>
+    public static ToastItem? Take<T>(GameObjectPool? pool, ToastData data, Func<Node, T?> itemOf) where T : ToastItem
     {
-        if (pool?.Get(show: true)?.Get<T>() is not { } item)
+        if (pool?.Get(show: true) is not { } node)
             return null;
+        if (itemOf(node) is not { } item)
+        {
+            pool.Put(node);
+            return null;
+        }
         item.CacheReferences();
         item.SetData(data);
         return item;
