@@ -107,33 +107,43 @@ public sealed class TexturePixelTests : IDisposable
     }
 
     [Fact]
-    public void A_large_picture_and_a_mesh_that_nothing_draws_for_a_while_leave_the_device_and_come_back_when_they_are_drawn_once_more()
+    public void A_packed_picture_large_or_small_and_a_mesh_that_nothing_draws_for_a_while_leave_the_device_and_come_back_when_they_are_drawn_once_more()
     {
-        // Large enough to keep its file; a small one keeps its copy on the device however long it waits.
+        // Both keep their files; a picture made of pixels alone has nothing to be decoded from again, so it keeps its copy.
         var large = PictureAsset.Decode("large", RedAboveGreen).Texture;
         var small = PictureAsset.Decode("small", PictureAsset.Encode(Texture.FromPixels(2, 1, RedThenBlue).EncodePng(), default, 100)).Texture;
+        var made = Texture.FromPixels(2, 1, RedThenBlue);
         using var host = new DesktopHost(new DesktopOptions { WindowTitle = "Tamblo's textures under test" }) { EndsProcess = true };
         var camera = Camera(new Vector3(0, 0, -5), Vector3.Zero, Color.Black);
         camera.SmoothsEdges = false;
-        var shown = Pane("large", new Vector3(-1.2f, 0, 0), 2, Showing(large));
-        var waiting = Pane("small", new Vector3(1.2f, 0, 0), 2, Showing(small));
+        var panes = new[]
+        {
+            Pane("large", new Vector3(-2.4f, 0, 0), 2, Showing(large)),
+            Pane("small", Vector3.Zero, 2, Showing(small)),
+            Pane("made", new Vector3(2.4f, 0, 0), 2, Showing(made)),
+        };
         host.RunFrame(1 / 30f);
-        Assert.NotNull(large.DeviceCopy);
+        Assert.All([large, small, made], picture => Assert.NotNull(picture.DeviceCopy));
 
-        // The device looks for idle copies every so many frames; the large picture and the mesh go within seconds of their last drawing.
-        shown.Enabled = waiting.Enabled = false;
+        // The device looks for idle copies every so many frames; the packed pictures and the mesh go within seconds of their last drawing.
+        foreach (var pane in panes)
+            pane.Enabled = false;
         Assert.InRange(UntilGone(host, large), TimeSpan.FromSeconds(4), TimeSpan.FromSeconds(29));
-        Assert.NotNull(small.DeviceCopy);
-        Assert.Null(shown.Mesh!.DeviceCopy);
+        Assert.Null(small.DeviceCopy);
+        Assert.NotNull(made.DeviceCopy);
+        Assert.Null(panes[0].Mesh!.DeviceCopy);
 
-        shown.Enabled = waiting.Enabled = true;
+        foreach (var pane in panes)
+            pane.Enabled = true;
         host.RunFrame(1 / 30f);
         var picture = Graphics.Frame.ReadBack();
-        Assert.Equal(new Color(1, 0, 0), At(camera, picture, new Vector3(-1.2f, 0.5f, 0)), Near);
-        Assert.Equal(new Color(0, 1, 0), At(camera, picture, new Vector3(-1.2f, -0.5f, 0)), Near);
-        Assert.Equal(new Color(0, 0, 1), At(camera, picture, new Vector3(1.7f, 0, 0)), Near);
-        Assert.False(large.HasPixels);
-        Assert.NotNull(shown.Mesh.DeviceCopy);
+        Assert.Equal(new Color(1, 0, 0), At(camera, picture, new Vector3(-2.4f, 0.5f, 0)), Near);
+        Assert.Equal(new Color(0, 1, 0), At(camera, picture, new Vector3(-2.4f, -0.5f, 0)), Near);
+        Assert.Equal(new Color(1, 0, 0), At(camera, picture, new Vector3(-0.5f, 0, 0)), Near);
+        Assert.Equal(new Color(0, 0, 1), At(camera, picture, new Vector3(0.5f, 0, 0)), Near);
+        Assert.Equal(new Color(0, 0, 1), At(camera, picture, new Vector3(2.9f, 0, 0)), Near);
+        Assert.Equal((false, false), (large.HasPixels, small.HasPixels));
+        Assert.NotNull(panes[0].Mesh!.DeviceCopy);
     }
 
     [Fact]

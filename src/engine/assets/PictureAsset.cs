@@ -8,11 +8,6 @@ public static class PictureAsset
 {
     private const int HeaderLength = 5 * sizeof(float);
 
-    // A picture this large keeps its far smaller file and is decoded from it only when it is drawn: a loaded screen that
-    // never shows, as the boss battle's loading screen before another match, holds no pixels, and the device lets its copy
-    // go while nothing draws it, as a loading screen's backdrop is not drawn through the battle that follows.
-    private const long LargePicture = 1 << 19;
-
     public static byte[] Encode(byte[] png, Edges border, float pixelsPerUnit)
     {
         using var stream = new MemoryStream();
@@ -34,9 +29,10 @@ public static class PictureAsset
         float Read(int index) => BitConverter.ToSingle(data.Span.Slice(index * sizeof(float), sizeof(float)));
         var border = new Edges(Read(0), Read(1), Read(2), Read(3));
         var file = data[HeaderLength..];
-        var texture = Texture.Open(file) is { } opened && (long)opened.Width * opened.Height * opened.BytesPerPixel >= LargePicture
-            ? opened
-            : Texture.Decode(file.Span) ?? throw new InvalidDataException($"'{name}' holds no PNG picture.");
+        // Only the file is kept, and decoded when the picture is first drawn or read: a loaded screen that never shows holds
+        // no pixels, and the device can let go of the copy of any picture that nothing draws for a while, as those of the
+        // battle's cards and controls while home is up, to decode it again when it is next drawn.
+        var texture = Texture.Open(file) ?? throw new InvalidDataException($"'{name}' holds no PNG picture.");
         texture.Name = Path.GetFileNameWithoutExtension(name);
         return new Sprite(texture, border, Read(4));
     }
