@@ -87,6 +87,27 @@ public sealed class BattleControlsWindowTests(WindowFixture window) : BattleWind
         Assert.Equal(Ability, Sent.Casts.Last().SkillId);
     }
 
+    [Theory]
+    [InlineData("1", Main)]
+    [InlineData("3", Special)]
+    public void A_click_let_go_within_the_frame_of_its_press_still_casts_at_the_cursor(string button, int skill)
+    {
+        // A quick click on a machine whose frames are long: press and release reach the game in the same frame.
+        var ahead = WindowPointOf(TankActor.Go!.Position + new Vector3(0, 0, 4));
+        XDoTool("mousemove", "--window", WindowId(), $"{ahead.X}", $"{ahead.Y}");
+        Frames(2);
+        XDoTool("mousedown", button);
+        XDoTool("mouseup", button);
+
+        RunUntil(() => Sent.Casts.Any());
+        var cast = Sent.Casts.Single();
+        Assert.Equal(skill, cast.SkillId);
+        // The special weapon's way is as long as its throw reaches.
+        Assert.True(cast.Dir.Y > 0 && MathF.Abs(cast.Dir.X) < cast.Dir.Y / 2, $"Cast along ({cast.Dir.X}, {cast.Dir.Y}).");
+        Frames(2);
+        Assert.False(Aim.IsAiming);
+    }
+
     [Fact]
     public void A_left_press_in_the_roller_s_zone_stays_a_touch_that_drives()
     {

@@ -57,16 +57,26 @@ internal sealed partial class BattleMouseAim
         if (aim is not { } held)
             return;
 
-        // A finger's press and its first move cannot share a frame.
+        // A finger's press and its first move cannot share a frame, nor its last move and its lifting.
         if (held.JustBegan)
         {
             held.JustBegan = false;
             return;
         }
-        if (FingerPoint(held) is not { } point || point == held.Last)
+        if (held.LetGo && held.Last != held.Press)
+        {
+            Lift(held);
             return;
-        held.Last = point;
-        InputQueue.SetTouch(held.Finger, TouchStage.Moved, point);
+        }
+        if (FingerPoint(held) is { } point && point != held.Last)
+        {
+            held.Last = point;
+            InputQueue.SetTouch(held.Finger, TouchStage.Moved, point);
+        }
+        else if (held.LetGo)
+        {
+            Lift(held);
+        }
     }
 
     private bool TryBegin(Slot slot, Vector2 screen, bool plainTouchFirst)
@@ -86,11 +96,21 @@ internal sealed partial class BattleMouseAim
 
     private bool TryEnd(Slot slot)
     {
-        if (aim is not { } held || held.Slot != slot)
+        if (aim is not { } held || held.Slot != slot || held.LetGo)
             return false;
+        // A release that comes before the finger has slid towards the cursor, as a quick click's does in a long frame,
+        // lets it slide there first and come up a frame later, so that the click casts as a held button does.
+        if (held.Last == held.Press)
+            held.LetGo = true;
+        else
+            Lift(held);
+        return true;
+    }
+
+    private void Lift(Aim held)
+    {
         InputQueue.SetTouch(held.Finger, TouchStage.Ended, held.Last);
         aim = null;
-        return true;
     }
 
     // Nothing to aim before the game runs, or outside a battle's play.
@@ -147,5 +167,8 @@ internal sealed partial class BattleMouseAim
         public Vector2 Press { get; } = press;
         public Vector2 Last { get; set; }
         public bool JustBegan { get; set; } = true;
+
+        /// <summary>The key was let go before the finger slid towards the cursor: it comes up once it has.</summary>
+        public bool LetGo { get; set; }
     }
 }
