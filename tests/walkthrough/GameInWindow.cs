@@ -350,7 +350,10 @@ public sealed class GameInWindow : IDisposable
                 if (deadSince >= 0)
                     Assert.Fail($"the tank driven there: killed on its way and not back after {RespawnAtMost} s.{log.Keep(nameof(GameInWindow))}");
                 var beside = BodyBeside(battle, new Vector2(tank.X, tank.Z)) is { } body ? $", beside {body.Name} at ({body.At.X:0.0}, {body.At.Y:0.0})" : "";
-                Assert.Fail($"the tank driven there: not there after {seconds} s of play, standing at ({tank.X:0.0}, {tank.Z:0.0}){beside} on the way to {to()}.{log.Keep(nameof(GameInWindow))}");
+                // Whether the keys reached the game, and whether a text field took them from the tank.
+                var keys = string.Concat(DriveKeys.Where(pair => Input.Keys.IsHeld(pair.Key)).Select(pair => pair.Name));
+                var game = $"the game holding {(keys.Length > 0 ? keys : "no key")} of {string.Concat(held)}{(Input.WantsText ? ", a text field taking them" : "")}";
+                Assert.Fail($"the tank driven there: not there after {seconds} s of play, standing at ({tank.X:0.0}, {tank.Z:0.0}){beside} on the way to {to()}, {game}.{log.Keep(nameof(GameInWindow))}");
             }
         }
         finally
@@ -367,6 +370,8 @@ public sealed class GameInWindow : IDisposable
     private const float Headway = 0.3f;
 
     private const double HeldFor = 1;
+
+    private static readonly (Tamblo.Engine.Key Key, string Name)[] DriveKeys = [(Tamblo.Engine.Key.W, "w"), (Tamblo.Engine.Key.A, "a"), (Tamblo.Engine.Key.S, "s"), (Tamblo.Engine.Key.D, "d")];
 
     /// <summary>The nearest tank or boss, other than the player's own, that stands within a tank's length of the point.</summary>
     private static (string Name, Vector2 At)? BodyBeside(BattleStage battle, Vector2 point)
