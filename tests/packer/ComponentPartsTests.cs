@@ -22,8 +22,8 @@ public sealed class ComponentPartsTests
     }
 
     /// <summary>
-    /// Parts that the packer checks: rows' numbered medals and stars, a part's batching, what an effect or the ground takes
-    /// from its own node, and what the region selector takes from the nodes that its template hands it.
+    /// Parts that the packer checks: rows' numbered medals and stars, a part's batching, what an effect, the ground, a row
+    /// or a control takes from its own node, and what the region selector takes from the nodes that its template hands it.
     /// </summary>
     [Theory]
     [InlineData(typeof(LeaderboardUserItem), "content/RankBG3", null, null)]
@@ -31,6 +31,10 @@ public sealed class ComponentPartsTests
     [InlineData(typeof(ClanItem), "content/apply_btn", typeof(UIOptimize), null)]
     [InlineData(typeof(GarageTankItem), "tank_img", typeof(Image), null)]
     [InlineData(typeof(ParticlesLengthController), "", typeof(ParticleEmitter), null)]
+    [InlineData(typeof(ChatUserItem), "", typeof(Button), null)]
+    [InlineData(typeof(OfferListItem), "", typeof(Button), null)]
+    [InlineData(typeof(EllipsisTxtAnimation), "", typeof(Label), null)]
+    [InlineData(typeof(TankAvatarRotate), "", typeof(KorvaPressButton), null)]
     [InlineData(typeof(BattleGroundControl), "", typeof(Renderer), null)]
     [InlineData(typeof(ServerSelector), "", typeof(ServerIndicator), "_serverSelected")]
     [InlineData(typeof(ServerSelector), "", typeof(ServerIndicator), "_serverItem")]

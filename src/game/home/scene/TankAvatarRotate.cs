@@ -11,7 +11,7 @@ public sealed class TankAvatarRotate : Component
 
     public bool startDetectTouchPos { get; private set; }
 
-    protected override void OnCreate() => rotateAreaBtn = Node.Get<KorvaPressButton>();
+    protected override void OnCreate() => rotateAreaBtn = Node.Part<KorvaPressButton>("");
 
     protected override void OnEnable()
     {

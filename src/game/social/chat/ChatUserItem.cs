@@ -22,7 +22,7 @@ public sealed class ChatUserItem : KorvaDynamicScrollViewItem
         nameText = Node.Part<Label>("Name");
         isSelected = Node.Part("IsSelected");
         notificationDot = Node.Part<NotificationItem>("notification_dot");
-        button = Node.Get<Button>();
+        button = Node.Part<Button>("");
         button?.Clicked.Add(OnClicked);
     }
 

@@ -10,7 +10,7 @@ public sealed class EllipsisTxtAnimation : Component
 
     protected override void OnStart()
     {
-        txt = Node.Get<Label>();
+        txt = Node.Part<Label>("");
         txt?.Text = "";
     }
 

@@ -72,6 +72,6 @@ public sealed class OfferListItem : KorvaDynamicScrollViewItem
         _selected = Node.Part("SelectedRect");
         _icon = Node.Part<KorvaImage>("IconMask/Icon");
         _discount = Node.Part<Label>("Discount/Text");
-        _btn = Node.Get<Button>();
+        _btn = Node.Part<Button>("");
     }
 }
