@@ -36,6 +36,7 @@ public sealed class ComponentPartsTests
     [InlineData(typeof(EllipsisTxtAnimation), "", typeof(Label), null)]
     [InlineData(typeof(TankAvatarRotate), "", typeof(KorvaPressButton), null)]
     [InlineData(typeof(BattleGroundControl), "", typeof(Renderer), null)]
+    [InlineData(typeof(MatFieldAnimator), "", typeof(Renderer), null)]
     [InlineData(typeof(ServerSelector), "", typeof(ServerIndicator), "_serverSelected")]
     [InlineData(typeof(ServerSelector), "", typeof(ServerIndicator), "_serverItem")]
     [InlineData(typeof(ServerSelector), "", typeof(Button), "_serverItem")]

@@ -20,7 +20,7 @@ public sealed class MatFieldAnimator : Component
 
     protected override void OnCreate()
     {
-        CachedRenderer = Node.Get<Renderer>();
+        CachedRenderer = Node.Part<Renderer>("");
         MaxTime = MathF.Max(Curve.Duration, 0);
     }
 
