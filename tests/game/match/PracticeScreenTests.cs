@@ -44,6 +44,15 @@ public sealed class PracticeScreenTests : MatchScreensTest
         Assert.True(Up(), "the rules went with the click");
         Until(() => !Up(), timeoutSeconds: MatchMapInfo.ReadMilliseconds / 1000.0 + 5);
 
+        // A click whose release comes in the next frame, one that a busy machine took long over, is still a click.
+        info.OnPointerDown(at);
+        Step(1, MatchMapInfo.ClickSeconds * 2);
+        info.OnPointerUp(at);
+        Until(Up);
+        Step(10);
+        Assert.True(Up(), "the rules went with a click let go after one long frame");
+        Until(() => !Up(), timeoutSeconds: MatchMapInfo.ReadMilliseconds / 1000.0 + 5);
+
         info.OnPointerDown(at);
         Until(Up);
         Step(5, MatchMapInfo.ClickSeconds);

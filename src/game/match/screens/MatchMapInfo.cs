@@ -16,6 +16,7 @@ public sealed class MatchMapInfo
     private KorvaImage _imgMap = null!;
     private Func<string?>? _mapId;
     private float pressedAt;
+    private int pressedFrame;
     private CoroutineMgr.TimeoutHandle? closing;
 
     /// <summary>Takes the parts under "left" and holds the rules of the map that <paramref name="mapId"/> names while the button is pressed.</summary>
@@ -57,7 +58,7 @@ public sealed class MatchMapInfo
     private void OnMapInfoPressDown(PointerEvent pointer)
     {
         CoroutineMgr.ClearTimeout(closing);
-        pressedAt = Time.UnscaledNow;
+        (pressedAt, pressedFrame) = (Time.UnscaledNow, Time.Frame);
         if (map_list.GetById(_mapId?.Invoke()) is not { } map || game_mode.GetById(map.game_mode) is not { } mode)
             return;
         var size = _btnMapInfo.Node.Require<UiRect>().Rect.Size;
@@ -71,10 +72,11 @@ public sealed class MatchMapInfo
     }
 
     // A click lets go within a frame or two, before the rules could be read: they stay up a moment after it, while a
-    // hold shows them for as long as it lasts.
+    // hold shows them for as long as it lasts. A release in the frame after the press is a click however long that
+    // frame took, since the rules had no frame on the screen in between.
     private void OnMapInfoPressUp(PointerEvent pointer)
     {
-        if (Time.UnscaledNow - pressedAt >= ClickSeconds)
+        if (Time.Frame - pressedFrame > 1 && Time.UnscaledNow - pressedAt >= ClickSeconds)
         {
             CommonTooltipLogic.Close();
             return;
