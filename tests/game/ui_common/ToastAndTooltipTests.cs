@@ -107,6 +107,31 @@ public sealed class ToastAndTooltipTests : PackedScreensTest
         Assert.InRange(highest, foot + rect.Size.Y - 0.5f, layer.Y - below + 0.5f);
     }
 
+    [Fact]
+    public void A_toast_rises_no_higher_than_what_stands_in_its_room_and_keeps_its_usual_place_while_that_stands_on_the_room_s_foot()
+    {
+        // The lower half of the screen's middle, where a label that comes and goes stands within the toast's rise.
+        var place = RoomOnAPanel();
+        (place.AnchorMin, place.AnchorMax, place.SizeDelta) = (new Vector2(0.25f, 0), new Vector2(0.75f, 0.5f), Vector2.Zero);
+        var room = ToastRoom.ScreenRect(place);
+        var occupant = room with { Y = room.Y + room.Height * 0.3f, Height = room.Height / 4 };
+        place.Node.Get<ToastRoom>()!.Occupant = () => occupant;
+
+        var (toast, _) = Started("beneath the label");
+        var rect = toast.Get<Tamblo.Engine.UiRect>()!;
+        var highest = 0f;
+        for (var frame = 0; frame < 80 && toast.Active; frame++)
+        {
+            highest = MathF.Max(highest, ToastRoom.ScreenRect(rect).YMax);
+            Step(seconds: 0.02f);
+        }
+        Assert.InRange(highest, room.Y, occupant.Y + 0.5f);
+
+        occupant = room with { Height = room.Height / 4 };
+        var (again, _) = Started("beside the label on the foot");
+        Assert.Equal(new Vector2(0.5f, 0.18f), again.Get<Tamblo.Engine.UiRect>()!.AnchorMin);
+    }
+
     /// <summary>A room for toasts on a panel screen on top, to be placed by the test.</summary>
     private Tamblo.Engine.UiRect RoomOnAPanel()
     {

@@ -70,9 +70,9 @@ public abstract partial class ToastItem : Component
     /// room's top. A toast taller than the room hangs from the room's top and grows downward, and does not rise, so
     /// that a long text in a room along the screen's top edge stays on the screen; never below the screen's foot.
     /// </summary>
-    private (Vector2 Start, float Rise) InRoom(UiRect rect, UiRect layer, ToastRoom room, float rise)
+    private (Vector2 Start, float Rise) InRoom(UiRect rect, UiRect layer, Rect shown, float rise)
     {
-        var (space, shown) = (ToastRoom.ScreenRect(layer), room.OnScreen());
+        var space = ToastRoom.ScreenRect(layer);
         var unit = layer.Size.X / space.Width;
         var (middle, foot, top, width) = ((shown.Center.X - space.X) * unit, (shown.Y - space.Y) * unit, (shown.YMax - space.Y) * unit, shown.Width * unit);
         rect.SetSize(Axis.Horizontal, MathF.Min(madeWidth, width));
@@ -98,8 +98,8 @@ public abstract partial class ToastItem : Component
     }
 
     /// <summary>
-    /// Starts the toast in the room that the screen on top marks for it, or else where its template anchors it, low on
-    /// the screen, and in a battle above the middle.
+    /// Starts the toast in the room that the screen on top marks for it, beneath what stands in that room, or else where
+    /// its template anchors it, low on the screen, and in a battle above the middle.
     /// </summary>
     public virtual void Show()
     {
@@ -109,7 +109,7 @@ public abstract partial class ToastItem : Component
         Node.Active = true;
         var start = new Vector2(0.5f, App.GameMgrOrNull?.GetActiveState() is BattleState ? BattleStart : lobbyStart);
         var rise = tweenPos!.To.Y;
-        if (ToastRoom.OnTop() is { } room && Node.Parent?.Get<UiRect>() is { Size: { X: > 0, Y: > 0 } } layer)
+        if (ToastRoom.OnTop()?.Free() is { } room && Node.Parent?.Get<UiRect>() is { Size: { X: > 0, Y: > 0 } } layer)
             (start, rise) = InRoom(rect, layer, room, rise);
         (rect.AnchorMin, rect.AnchorMax) = (start, start);
         tweenPos.To = new Vector3(0, rise, 0);

@@ -49,8 +49,26 @@ public sealed class ToastRoom : Component
         return null;
     }
 
+    /// <summary>
+    /// Where something that the room's screen lays over it at times stands on the screen, in pixels from the bottom left,
+    /// as the player's own name and bar that hang beneath their tank into the battle's room; none while nothing does.
+    /// </summary>
+    public Func<Rect?>? Occupant { get; set; }
+
     /// <summary>Where the room lies on the screen, in pixels from the bottom left.</summary>
     public Rect OnScreen() => ScreenRect(Node.Require<UiRect>());
+
+    /// <summary>
+    /// The part of the room that a toast may take: all of it, or the part beneath what stands in it now; none where
+    /// that stands on the room's foot.
+    /// </summary>
+    public Rect? Free()
+    {
+        var shown = OnScreen();
+        if (Occupant?.Invoke() is not { } occupant || !occupant.Overlaps(shown))
+            return shown;
+        return occupant.Y > shown.Y ? Rect.FromCorners(shown.Min, new Vector2(shown.XMax, occupant.Y)) : null;
+    }
 
     /// <summary>Where a rectangle lies on the screen, in pixels from the bottom left.</summary>
     public static Rect ScreenRect(UiRect rect)

@@ -74,6 +74,8 @@ public sealed partial class BattleInputFrameLogic : GUIFrameLogic
         if (Frame.Root is null)
             return;
         BuildControls();
+        // A toast along the foot rises no higher than the player's own name and bar where they hang beneath the tank.
+        Frame.Root.Require<ToastRoom>("toast_room").Occupant = () => App.GameMgr.GetView<BattleView>()?.PlayerInfosLogic?.OwnLabelScreenRect();
     }
 
     public override void OnTransitionInBegin() => InitViewFromModel();

@@ -124,6 +124,15 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
     /// Adds where the bars of towers, bases, summons and bosses and the names and bars of the tanks stood on the screen
     /// at the last update, from the bottom left.
     /// </summary>
+    /// <summary>Where the player's own name and health bar stand on the screen while they show; none while they do not.</summary>
+    public Rect? OwnLabelScreenRect()
+    {
+        if (playerInfoItems.FirstOrDefault(item => item.IsLocal && item.IsShown) is not { NameLabel: { } name } own
+            || own.Root.TryFind("other/scale_root")?.Get<UiRect>() is not { } bar)
+            return null;
+        return ToastRoom.ScreenRect(name.Node.Require<UiRect>()).Union(ToastRoom.ScreenRect(bar));
+    }
+
     public void AddLabelRects(List<Rect> into)
     {
         foreach (var label in takenScratch)
