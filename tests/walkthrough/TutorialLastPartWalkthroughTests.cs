@@ -157,10 +157,11 @@ public sealed class TutorialLastPartWalkthroughTests
             game.Tap(widget!);
             game.Until(() => GameInWindow.Toasted(hint), $"the hint after a tap on {beside} while the tutorial points at {anchor}");
             var told = Time.Now;
-            game.Frames(8);
             game.Keep($"{picture}-{shape}");
             Assert.True(Pointing(anchor), $"the tutorial no longer pointing at {anchor} after a tap on {beside}");
-            HintClearOfTheHand(hint, $"{anchor} at {shape}");
+            // Read in every frame of the toast's short life, from the one that first shows it, however few a loaded
+            // machine draws.
+            game.Until(() => !HintClearOfTheHand(hint, $"{anchor} at {shape}"), "the hint gone by itself");
             // The hint comes once in its seconds, however often the player taps.
             game.Until(() => Time.Now - told > TutorialFrameLogic.HintSeconds, "the hint's seconds over");
         }
@@ -168,11 +169,15 @@ public sealed class TutorialLastPartWalkthroughTests
         game.Frames(8);
     }
 
-    /// <summary>The hint's toast, as it rises, hides neither the frame nor the hand that it tells the player to follow.</summary>
-    private static void HintClearOfTheHand(string hint, string where)
+    /// <summary>
+    /// The hint's toast, as it rises, hides neither the frame nor the hand that it tells the player to follow; false once
+    /// the toast has gone.
+    /// </summary>
+    private static bool HintClearOfTheHand(string hint, string where)
     {
-        var toast = Scenes.Find(CommonToastLogic.RES_ID)!.GetAllBelow<Label>().First(label => label.Text == hint && label.Node.IsActiveInTree).Node.Parent!;
-        var shown = GameInWindow.ScreenRect(toast);
+        if (Scenes.Find(CommonToastLogic.RES_ID)!.GetAllBelow<Label>().FirstOrDefault(label => label.Text == hint && label.Node.IsActiveInTree) is not { } label)
+            return false;
+        var shown = GameInWindow.ScreenRect(label.Node.Parent!);
         var area = Scenes.Find(TutorialFrameLogic.ID + "/ClickArea")!;
         foreach (var part in new[] { area.Find("Frame")! }.Concat(area.Children.Where(child => child.Name.StartsWith("Hand", StringComparison.Ordinal) && child.IsActiveInTree)))
         {
@@ -180,6 +185,7 @@ public sealed class TutorialLastPartWalkthroughTests
             var place = Rect.FromCorners(Vector2.Min(turned.Min, turned.Max), Vector2.Max(turned.Min, turned.Max));
             Assert.False(shown.Overlaps(place), $"the hint at {shown} over the tutorial's {part.Name} at {place} while it points at {where}");
         }
+        return true;
     }
 
     private static bool Pointing(string anchor) =>
