@@ -1,3 +1,5 @@
+using Tamblo.Packer;
+
 namespace Tamblo.Tests.Packer;
 
 /// <summary>Each kind of content mistake stops the pack, naming the file, the line and the cause.</summary>
@@ -248,5 +250,37 @@ public sealed class MistakeTests : IDisposable
 
         Assert.Equal(["ui/a.yaml", "ui/b.yaml"], errors.Select(error => error.File).Order());
         Assert.All(errors, error => Assert.Matches(@"^ui/[ab]\.yaml\(1\): error: ", error.ToString()));
+    }
+
+    /// <summary>
+    /// A template of the five columns of <see cref="FanOutProbeLogic"/>, each of the eight cells with its seal, but the one
+    /// at <paramref name="bare"/>, a line for each column.
+    /// </summary>
+    private static string FanOut(string bare) =>
+        "children:\n" + string.Concat(FanOutProbeLogic.Columns.Select(column => $"  {column}: {{ children: {{ "
+            + string.Join(", ", FanOutProbeLogic.Cells.Select(cell => column + "/" + cell == bare ? cell + ": {}" : cell + ": { children: { Seal: {} } }")) + " } }\n"));
+
+    [Theory]
+    [InlineData("A/a", 2)]
+    [InlineData("E/h", 6)]
+    public void A_row_of_five_cells_each_one_of_eight_paths_is_checked_in_every_cell(string bare, int line)
+    {
+        content.With("ui/fan_probe.yaml", FanOut(bare));
+
+        var errors = content.Pack().Errors;
+
+        var error = Assert.Single(errors);
+        Assert.Equal(("ui/fan_probe.yaml", line), (error.File, error.Line));
+        Assert.Contains($"fan_probe.prefab has no node {bare}/Seal, which FanOutProbeRow finds", error.Cause);
+    }
+
+    [Fact]
+    public void A_call_of_five_arguments_each_one_of_eight_paths_is_read_once_rather_than_for_each_combination()
+    {
+        content.With("ui/fan_probe.yaml", FanOut(""));
+
+        Assert.Empty(content.Pack().Errors);
+        // Each of the 8^5 ways of the row's arguments walked the row's constructor and its methods once more.
+        Assert.InRange(NodeFlow.BodiesRead(typeof(FanOutProbeLogic)), 1, 100);
     }
 }

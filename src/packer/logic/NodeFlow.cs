@@ -43,6 +43,9 @@ public static class NodeFlow
     /// </summary>
     public static IReadOnlyList<string> UnreadPaths(Type logic) => [.. Walked(logic).Unread.Distinct()];
 
+    /// <summary>How many method bodies the walk of a logic reads, which grows with its code rather than with its paths' ways.</summary>
+    public static int BodiesRead(Type logic) => Walked(logic).Bodies;
+
     /// <summary>
     /// Every part that a method finds below the node that it is handed as its parameter at <paramref name="index"/>, the
     /// root of a template's instance, with what the views and helpers that it hands the nodes find below them.
@@ -180,6 +183,9 @@ public static class NodeFlow
 
         public List<string> Unread { get; } = [];
 
+        /// <summary>How many method bodies the walk has read, each time that it read one.</summary>
+        public int Bodies { get; private set; }
+
         public void Begin()
         {
             Found.Clear();
@@ -200,6 +206,7 @@ public static class NodeFlow
                 return null;
             try
             {
+                Bodies++;
                 return walked[key] = Interpret(method, body, arguments, fields, depth);
             }
             finally
@@ -368,14 +375,16 @@ public static class NodeFlow
         {
             if (IsConcat(called))
                 return Joined(arguments);
-            // A call handed one of several values is each of the calls that they make.
-            if (arguments.FindIndex(argument => argument is Either) is var at and >= 0)
+            // A call that is read here, handed one of several values, is each of the calls that they make. A method of the
+            // code's own is walked once, handed each argument's ways as they stand, and its look-ups take apart only their
+            // own: five arguments of eight ways each would otherwise be walked 8^5 times.
+            if (Split(called, arguments) is var at and >= 0)
             {
                 var ways = ((Either)arguments[at]!).Ways;
                 return OneOf(ways.Select(way => Result(caller, called, [.. arguments[..at], way, .. arguments[(at + 1)..]], fields, depth)));
             }
             // A delegate that the code made of its own method runs that method, on the object it was made for.
-            if (arguments is [Function function, .. var passed] && called.Name == "Invoke" && called.DeclaringType!.IsSubclassOf(typeof(Delegate)))
+            if (arguments is [Function function, .. var passed] && IsInvoke(called))
             {
                 var method = function.Method;
                 if (!IsOurs(method.DeclaringType!.Assembly) || method.GetParameters().Length != passed.Count)
@@ -456,7 +465,7 @@ public static class NodeFlow
         {
             if (called.IsAbstract || called.DeclaringType is not { } type || !IsOurs(type.Assembly))
                 return false;
-            bool givenNode = arguments.Any(argument => argument is NodeAt or ComponentAt);
+            bool givenNode = arguments.Any(argument => argument is NodeAt or ComponentAt || argument is Either either && either.Ways.Any(way => way is NodeAt or ComponentAt));
             if (type.IsAssignableTo(typeof(GUIFrameLogic)))
                 return (givenNode || IsOwnGetter(called, arguments)) && logic.IsAssignableTo(type);
             return givenNode || (!called.IsStatic && arguments[0] is Self && !Owner(caller).IsAssignableTo(typeof(GUIFrameLogic)));
@@ -572,6 +581,19 @@ public static class NodeFlow
     private static bool IsListGetter(MethodBase called) =>
         called is MethodInfo { IsSpecialName: true, IsStatic: false } getter && getter.Name.StartsWith("get_", StringComparison.Ordinal)
         && getter.GetParameters().Length == 0 && getter.ReturnType.IsAssignableTo(typeof(System.Collections.IList));
+
+    /// <summary>
+    /// The first argument of several values that a call must be made once for each of, or -1: a method of the code's own
+    /// that the walk enters, rather than reads as a look-up or a getter, is handed them as they stand, and a delegate's
+    /// call so too, once the delegate is one.
+    /// </summary>
+    private static int Split(MethodBase called, List<Value?> arguments) =>
+        IsInvoke(called) ? (arguments[0] is Either ? 0 : -1)
+        : called.DeclaringType is { } type && IsOurs(type.Assembly) && !IsFrameLookUp(called) && !IsNodeLookUp(called) && !IsNamedLookUp(called)
+            && !(called is MethodInfo { IsSpecialName: true } && called.Name.StartsWith("get_", StringComparison.Ordinal)) ? -1
+        : arguments.FindIndex(argument => argument is Either);
+
+    private static bool IsInvoke(MethodBase called) => called.Name == "Invoke" && called.DeclaringType!.IsSubclassOf(typeof(Delegate));
 
     private static bool IsClone(MethodBase called) => called.DeclaringType == typeof(Node) && called.Name is nameof(Node.Clone) or nameof(Node.CloneDormant);
 
