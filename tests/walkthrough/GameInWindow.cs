@@ -352,7 +352,8 @@ public sealed class GameInWindow : IDisposable
                 var beside = BodyBeside(battle, new Vector2(tank.X, tank.Z)) is { } body ? $", beside {body.Name} at ({body.At.X:0.0}, {body.At.Y:0.0})" : "";
                 // Whether the keys reached the game, and whether a text field took them from the tank.
                 var keys = string.Concat(DriveKeys.Where(pair => Input.Keys.IsHeld(pair.Key)).Select(pair => pair.Name));
-                var game = $"the game holding {(keys.Length > 0 ? keys : "no key")} of {string.Concat(held)}{(Input.WantsText ? ", a text field taking them" : "")}";
+                var game = $"the game holding {(keys.Length > 0 ? keys : "no key")} of {string.Concat(held)}{(Input.WantsText ? ", a text field taking them" : "")}"
+                    + $", the stick at ({Input.Axis(PadAxis.LeftX):0.0}, {Input.Axis(PadAxis.LeftY):0.0}){Controls()}";
                 Assert.Fail($"the tank driven there: not there after {seconds} s of play, standing at ({tank.X:0.0}, {tank.Z:0.0}){beside} on the way to {to()}, {game}.{log.Keep(nameof(GameInWindow))}");
             }
         }
@@ -372,6 +373,16 @@ public sealed class GameInWindow : IDisposable
     private const double HeldFor = 1;
 
     private static readonly (Tamblo.Engine.Key Key, string Name)[] DriveKeys = [(Tamblo.Engine.Key.W, "w"), (Tamblo.Engine.Key.A, "a"), (Tamblo.Engine.Key.S, "s"), (Tamblo.Engine.Key.D, "d")];
+
+    /// <summary>Whether the battle's controls pass the stick's moves on to the tank, as they do once play begins.</summary>
+    private static string Controls()
+    {
+        var roller = App.GameMgr.GetView<BattleView>()?.InputFrameLogic?.MoveRoller;
+        var operations = App.GameMgr.SceneMgr.GetOperationMgr<BattleOpMgr>();
+        return $", the move roller {(roller is null ? "not built" : roller.IfDispatchRollMoveAction ? "passing moves on" : "locked")}"
+            + $", the battle's operations {(operations is null ? "missing" : operations.Enabled ? "taking moves" : "dropping moves")}"
+            + $", the input strategy {App.InputMgr.Strategy.GetType().Name}";
+    }
 
     /// <summary>The nearest tank or boss, other than the player's own, that stands within a tank's length of the point.</summary>
     private static (string Name, Vector2 At)? BodyBeside(BattleStage battle, Vector2 point)
