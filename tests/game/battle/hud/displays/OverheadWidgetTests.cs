@@ -115,6 +115,51 @@ public sealed class OverheadWidgetTests : OverheadTest
         }
     }
 
+    // Three tanks and three turrets about the player's tank, each at its viewport point, where labels lifted onto the
+    // labels and bars beneath them rest on their tops: none may be taken for covering what it rests on and sent down
+    // through the crowd, which pushed the player's own past hanging just beneath its tank, or onto the hulls of others.
+    [Theory]
+    [InlineData("0.506 0.449, 0.437 0.472, 0.504 0.506", "0.4025 0.5315, 0.494 0.4235, 0.3905 0.5465")]
+    [InlineData("0.554 0.432, 0.510 0.541, 0.432 0.430", "0.4925 0.4415, 0.5945 0.3905, 0.5435 0.503")]
+    public void Labels_that_rest_on_the_ones_beneath_stay_there_and_the_player_s_own_stays_by_its_tank(string tanks, string turrets)
+    {
+        OpenOverlay();
+        static Vector2[] Points(string list) => [.. list.Split(", ").Select(point => point.Split(' ').Select(v => float.Parse(v, System.Globalization.CultureInfo.InvariantCulture)).ToArray()).Select(xy => new Vector2(xy[0], xy[1]))];
+        ToViewport(Tanks[5], 0.5f, 0.5f);
+        foreach (var (actorId, point) in new[] { 1, 2, 4 }.Zip(Points(tanks)))
+            ToViewport(Tanks[actorId], point.X, point.Y);
+        foreach (var (id, point) in new[] { "901", "902", "903" }.Zip(Points(turrets)))
+        {
+            var actor = App.GameMgr.SceneMgr.NewActor("default");
+            actor.ID = actor.Name = id;
+            actor.Go = new Node("summon_" + id) { Position = App.GameMgr.SceneMgr.Camera.PelmoCamera.ViewportToWorld(new Vector3(point, 14.14f)) };
+            App.GameMgr.SceneMgr.AddActor(actor);
+            Emit(new AddSkillSummonInfoEvent(id));
+        }
+        Step(2);
+
+        var own = WidgetOf(5);
+        var (scale, body) = (own.PixelsPerUnit, own.BodyScreenRect);
+        var width = (MathF.Max(BattleInfoLogic.CrowdBar, own.NameWidth) + 2 * BattleInfoLogic.CrowdRoom) * scale;
+        var label = new Rect(own.ScreenPoint.X - width / 2, own.ScreenPoint.Y - BattleInfoLogic.CrowdBelow * scale, width, BattleInfoLogic.CrowdHeight * scale);
+        if (label.Center.Y < body.Center.Y)
+        {
+            Assert.True(label.YMax >= body.Y - 0.5f, $"the player's label, its top at {label.YMax}, stands further beneath its tank than its foot at {body.Y}");
+            foreach (var other in new[] { 1, 2, 4 }.Select(WidgetOf))
+            {
+                var hull = other.BodyScreenRect with { Y = other.BodyScreenRect.Center.Y, Height = other.BodyScreenRect.Height / 2 };
+                Assert.False(label.Overlaps(hull), $"the player's label at {label} stands on tank {other.Tank.TankData.actorId}'s hull at {hull}");
+            }
+        }
+        List<Rect> labels = [];
+        Overlay.AddLabelRects(labels);
+        for (var i = 0; i < labels.Count; i++)
+        {
+            for (var j = 0; j < i; j++)
+                Assert.False(labels[i].Intersect(labels[j]) is { Width: > 0.01f, Height: > 0.01f }, $"the labels at {labels[i]} and {labels[j]} cover each other");
+        }
+    }
+
     [Fact]
     public void The_damage_numbers_of_a_tank_in_a_crowd_rise_clear_of_the_names_and_bars_stacked_over_it()
     {

@@ -56,6 +56,9 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
     /// <summary>The room, in units of a widget's layout, between a summon's bar and the bar that it was lifted over.</summary>
     public const float SummonGap = 4;
 
+    /// <summary>How far, in pixels, a label may reach into the bar or label that it was lifted onto and still rest on it.</summary>
+    private const float Hair = 0.01f;
+
     private readonly List<PlayerCompInfoItem> playerInfoItems = [];
     private readonly List<BaseCompInfoItem> baseInfoItems = [];
     private readonly Dictionary<int, BaseCompInfoItem> baseInfoDic = [];
@@ -516,7 +519,9 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
             for (var t = 0; t < bars + settled + keptClearScratch.Count; t++)
             {
                 var taken = t < bars ? takenScratch[t] : t < bars + settled ? takenScratch[labelScratch[t - bars].Taken] : keptClearScratch[t - bars - settled];
-                if (!(shape with { X = x + shape.X, Y = y + shape.Y }).Overlaps(taken))
+                // A label lifted onto a bar or label rests on its top, though rounding may leave it a hair into it.
+                var label = shape with { X = x + shape.X, Y = y + shape.Y };
+                if (!label.Overlaps(taken) || label.Y > taken.YMax - Hair)
                     continue;
                 var to = taken.Y - shape.YMax;
                 if (to < y)
