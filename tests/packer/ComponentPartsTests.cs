@@ -1,5 +1,6 @@
 using Korva;
 using Korva.Game;
+using Korva.Game.Art;
 using Tamblo.Packer;
 
 namespace Tamblo.Tests.Packer;
@@ -22,8 +23,8 @@ public sealed class ComponentPartsTests
     }
 
     /// <summary>
-    /// Parts that the packer checks: rows' numbered medals and stars, a part's batching, what an effect, the ground, a row
-    /// or a control takes from its own node, and what the region selector takes from the nodes that its template hands it.
+    /// Parts that the packer checks: rows' numbered medals and stars, a part's batching, what an effect, an effect chain, the
+    /// ground, a row or a control takes from its own node, and what the region selector takes from the nodes that its template hands it.
     /// </summary>
     [Theory]
     [InlineData(typeof(LeaderboardUserItem), "content/RankBG3", null, null)]
@@ -36,6 +37,12 @@ public sealed class ComponentPartsTests
     [InlineData(typeof(EllipsisTxtAnimation), "", typeof(Label), null)]
     [InlineData(typeof(TankAvatarRotate), "", typeof(KorvaPressButton), null)]
     [InlineData(typeof(BattleGroundControl), "", typeof(Renderer), null)]
+    [InlineData(typeof(PostFxInstance), "", typeof(BloomEffect), null)]
+    [InlineData(typeof(PostFxInstance), "", typeof(ColorCurvesEffect), null)]
+    [InlineData(typeof(PostFxInstance), "", typeof(VignetteEffect), null)]
+    [InlineData(typeof(PostFxInstance), "", typeof(BlurEffect), null)]
+    [InlineData(typeof(UIPostFxInstance), "", typeof(BlurEffect), null)]
+    [InlineData(typeof(BattleResultRewardItem), "", typeof(UiRect), null)]
     [InlineData(typeof(MatFieldAnimator), "", typeof(Renderer), null)]
     [InlineData(typeof(ServerSelector), "", typeof(ServerIndicator), "_serverSelected")]
     [InlineData(typeof(ServerSelector), "", typeof(ServerIndicator), "_serverItem")]

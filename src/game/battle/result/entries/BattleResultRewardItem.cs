@@ -31,7 +31,7 @@ public sealed class BattleResultRewardItem : KorvaDynamicScrollViewItem
             count = Node.Part<Label>("count");
             reachDailyLimit = Node.Part("reach_daily_limit");
             tweenPos = Node.GetOrAdd<PositionTween>();
-            curRT = Node.Get<UiRect>();
+            curRT = Node.Part<UiRect>("");
             cached = true;
         }
         if (curData is not { } data)

@@ -15,12 +15,18 @@ public sealed class PostFxInstance : Component
 
     public bool AnyEnabled => EnableBloom || EnableColorCorrection || EnableVignette || EnableBlur;
 
-    protected override void OnCreate() => FindEffects();
+    /// <summary>The chain's template holds all four effects beside it; one that lacks an effect logs it here, once.</summary>
+    protected override void OnCreate()
+    {
+        Bloom = Node.Part<BloomEffect>("");
+        ColorCorrection = Node.Part<ColorCurvesEffect>("");
+        Vignette = Node.Part<VignetteEffect>("");
+        Blur = Node.Part<BlurEffect>("");
+    }
 
     /// <summary>Blur comes before vignette, so that the corners stay dark.</summary>
     public void Render(RenderTarget source, RenderTarget destination)
     {
-        FindEffects();
         using var rented = Scratch<RenderTarget>.Rent();
         var current = source;
         current = Pass(current, EnableBloom ? Bloom : null, rented.Items);
@@ -29,14 +35,6 @@ public sealed class PostFxInstance : Component
         current = Pass(current, EnableVignette ? Vignette : null, rented.Items);
         Graphics.Apply(current, destination);
         foreach (var image in rented.Items) image.Return();
-    }
-
-    private void FindEffects()
-    {
-        Bloom ??= Node.Get<BloomEffect>();
-        ColorCorrection ??= Node.Get<ColorCurvesEffect>();
-        Vignette ??= Node.Get<VignetteEffect>();
-        Blur ??= Node.Get<BlurEffect>();
     }
 
     private static RenderTarget Pass(RenderTarget current, IImageFilter? effect, List<RenderTarget> rented)

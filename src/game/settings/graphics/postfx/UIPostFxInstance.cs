@@ -7,11 +7,11 @@ public sealed class UIPostFxInstance : Component
 
     public bool EnableBlur { get; set; } = true;
 
-    protected override void OnCreate() => blur ??= Node.Get<BlurEffect>();
+    /// <summary>The blur's template holds its effect beside it; one that lacks it logs it here, once.</summary>
+    protected override void OnCreate() => blur = Node.Part<BlurEffect>("");
 
     public void Render(RenderTarget source, RenderTarget destination)
     {
-        blur ??= Node.Get<BlurEffect>();
         if (!EnableBlur || blur is null)
         {
             Graphics.Apply(source, destination);
