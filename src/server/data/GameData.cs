@@ -16,29 +16,32 @@ public sealed class GameData
     private static readonly Lock LoadGate = new();
     private static readonly Dictionary<string, GameData> Loaded = [];
 
-    /// <summary>The packages in the order that clients rebuild them: "gds" before "mapconf".</summary>
-    private static readonly (string Name, MessageDescriptor? Message)[] Order =
+    /// <summary>
+    /// The packages in the order that clients rebuild them: "gds" before "mapconf". A message's descriptor is built when
+    /// its package is first read, each beside the others.
+    /// </summary>
+    private static readonly (string Name, Func<MessageDescriptor>? Message)[] Order =
     [
         (KVConfTable.PackageName, null),
         (TablePackage.Redeemer.Name, null),
         (TablePackage.Gds.Name, null),
         (TablePackage.Quest.Name, null),
         (TablePackage.MapConf.Name, null),
-        ("rank_battle", RankBattleConfigRes.Descriptor),
-        ("leaderboard", LeaderboardConfig.Descriptor),
-        ("profile", ProfileConfig.Descriptor),
-        ("friend", FriendConf.Descriptor),
-        ("store_goods", StoreGoodsList.Descriptor),
-        ("store", StoreConf.Descriptor),
-        ("honor_chest", HonorChestConf.Descriptor),
-        ("iap", Products.Descriptor),
-        ("prod_info", ProdInfo.Descriptor),
-        ("faq", Faq.Descriptor),
-        ("resource", ResourceConf.Descriptor),
-        ("chat", ChatConf.Descriptor),
-        ("matching", MatchingConfig.Descriptor),
-        ("clan", ClanConfig.Descriptor),
-        ("clan_event", ClanEventConfig.Descriptor),
+        ("rank_battle", () => RankBattleConfigRes.Descriptor),
+        ("leaderboard", () => LeaderboardConfig.Descriptor),
+        ("profile", () => ProfileConfig.Descriptor),
+        ("friend", () => FriendConf.Descriptor),
+        ("store_goods", () => StoreGoodsList.Descriptor),
+        ("store", () => StoreConf.Descriptor),
+        ("honor_chest", () => HonorChestConf.Descriptor),
+        ("iap", () => Products.Descriptor),
+        ("prod_info", () => ProdInfo.Descriptor),
+        ("faq", () => Faq.Descriptor),
+        ("resource", () => ResourceConf.Descriptor),
+        ("chat", () => ChatConf.Descriptor),
+        ("matching", () => MatchingConfig.Descriptor),
+        ("clan", () => ClanConfig.Descriptor),
+        ("clan_event", () => ClanEventConfig.Descriptor),
     ];
 
     private static readonly Dictionary<(string Dir, double MatchSeconds), GameData> Limited = [];
@@ -159,22 +162,22 @@ public sealed class GameData
             },
         };
 
-        List<ServedPackage> packages = [];
-        Dictionary<string, Dictionary<string, ServedPackage>> translated = [];
-        Dictionary<string, IMessage> messages = [];
-        foreach (var (name, descriptor) in Order)
+        var sources = new (ServedPackage Package, IMessage? Message, List<(string Lang, ServedPackage Package)> Translations)[Order.Length];
+        Each(Order.Length, i =>
         {
+            var (name, message) = Order[i];
+            List<(string Lang, ServedPackage Package)> translations = [];
+            var descriptor = message?.Invoke();
             if (descriptor is not null)
             {
                 foreach (var (lang, path) in Translations(Path.Combine(dir, "packages"), name))
                 {
                     var translation = PackageSource.Read(path, descriptor).ToByteArray();
-                    if (!translated.TryGetValue(lang, out var inLang))
-                        translated[lang] = inLang = [];
-                    inLang[name] = new(name, HashOf(translation), translation);
+                    translations.Add((lang, new(name, HashOf(translation), translation)));
                 }
             }
 
+            IMessage? decoded = null;
             byte[] bytes;
             if (name == KVConfTable.PackageName)
             {
@@ -182,14 +185,29 @@ public sealed class GameData
             }
             else
             {
-                var message = tableMessages.GetValueOrDefault(name) ?? PackageSource.Read(Path.Combine(dir, "packages", name + ".json"), descriptor!);
-                messages[name] = message;
-                bytes = message.ToByteArray();
+                decoded = tableMessages.GetValueOrDefault(name) ?? PackageSource.Read(Path.Combine(dir, "packages", name + ".json"), descriptor!);
+                bytes = decoded.ToByteArray();
             }
 
             if (bytes.Length == 0)
                 throw new InvalidDataException($"package {name} is empty, which a client refuses");
-            packages.Add(new(name, HashOf(bytes), bytes));
+            sources[i] = (new(name, HashOf(bytes), bytes), decoded, translations);
+        });
+
+        List<ServedPackage> packages = [];
+        Dictionary<string, Dictionary<string, ServedPackage>> translated = [];
+        Dictionary<string, IMessage> messages = [];
+        foreach (var (package, message, translations) in sources)
+        {
+            foreach (var (lang, translation) in translations)
+            {
+                if (!translated.TryGetValue(lang, out var inLang))
+                    translated[lang] = inLang = [];
+                inLang[package.Name] = translation;
+            }
+            if (message is not null)
+                messages[package.Name] = message;
+            packages.Add(package);
         }
 
         TranslateTables(dir, cache, TablePackage.Gds, translated, blobs => new GdsResp
@@ -293,27 +311,30 @@ public sealed class GameData
 
     private static TableFile Source(string dir, TablePackage package, Table table) => new(table, Path.Combine(dir, package.Name, table.Name + ".yaml"), null);
 
-    /// <summary>
-    /// The blob of each table. Every table is its own, so they are read side by side; the first error among them is the
-    /// one thrown.
-    /// </summary>
+    /// <summary>The blob of each table. Every table is its own, so they are read side by side.</summary>
     private static Dictionary<Table, byte[]> Blobs(IEnumerable<TableFile> files, TableCache? cache)
     {
         TableFile[] each = [.. files];
         var blobs = new byte[each.Length][];
+        Each(each.Length, i =>
+        {
+            var (table, path, translation) = each[i];
+            blobs[i] = cache is null ? Blob(table, path, translation) : cache.Blob(table, path, translation, () => Blob(table, path, translation));
+        });
+        return each.Select((file, i) => (file.Table, Blob: blobs[i])).ToDictionary(file => file.Table, file => file.Blob);
+    }
+
+    /// <summary>Runs the work for each index side by side; the first error among them is the one thrown, as it was thrown.</summary>
+    private static void Each(int count, Action<int> work)
+    {
         try
         {
-            Parallel.For(0, each.Length, i =>
-            {
-                var (table, path, translation) = each[i];
-                blobs[i] = cache is null ? Blob(table, path, translation) : cache.Blob(table, path, translation, () => Blob(table, path, translation));
-            });
+            Parallel.For(0, count, work);
         }
         catch (AggregateException failed)
         {
             ExceptionDispatchInfo.Throw(failed.InnerExceptions[0]);
         }
-        return each.Select((file, i) => (file.Table, Blob: blobs[i])).ToDictionary(file => file.Table, file => file.Blob);
     }
 
     /// <summary>Reads a table's source, with its translation if one is given, writes its blob, and reads that back into the table as a client would.</summary>

@@ -44,24 +44,44 @@ public sealed class LocalServer : IAsyncDisposable
     public static async Task<LocalServer> StartAsync(ServerSettings settings, IStageHost? stage = null, TimeProvider? clock = null)
     {
         clock ??= TimeProvider.System;
-        // The key and the certificate do not wait for the game's data, nor the data for them. Nor does the chain that TLS
-        // builds for the certificate, which reads the machine's trusted roots: built here first, it finds them read.
-        var loadingProfile = Task.Run(() =>
+        // The key, the certificate and the database do not wait for the game's data, nor the data for them, nor the web
+        // host's set-up for either. Nor does the chain that TLS builds for the certificate, which reads the machine's
+        // trusted roots: they are read beside the key, and the chain built here first finds them read.
+        var readingRoots = Task.Run(ReadTrustedRoots);
+        var opening = Task.Run(async () =>
         {
             var loaded = ServerProfile.LoadOrCreate(settings.ProfileDir, settings.Host);
-            using var chain = new X509Chain { ChainPolicy = { RevocationMode = X509RevocationMode.NoCheck } };
-            chain.Build(loaded.Certificate);
-            return loaded;
+            await readingRoots;
+            using (var chain = new X509Chain { ChainPolicy = { RevocationMode = X509RevocationMode.NoCheck } })
+                chain.Build(loaded.Certificate);
+            return (Profile: loaded, Database: Database.Open(loaded.DatabasePath));
         });
-        var data = GameData.Load(settings.DataDir, settings.MatchSeconds, new TableCache(Path.Combine(settings.ProfileDir, TableCache.FolderName)));
-        var profile = await loadingProfile;
-        var database = Database.Open(profile.DatabasePath);
+        var building = Task.Run(() =>
+        {
+            var builder = WebApplication.CreateSlimBuilder();
+            // Standard output carries the start line alone, so that a parent may wait for it.
+            builder.Logging.ClearProviders().AddConsole(console => console.LogToStandardErrorThreshold = LogLevel.Trace)
+                .SetMinimumLevel(LogLevel.Warning);
+            return builder;
+        });
+        GameData data;
+        try
+        {
+            data = GameData.Load(settings.DataDir, settings.MatchSeconds, new TableCache(Path.Combine(settings.ProfileDir, TableCache.FolderName)));
+        }
+        catch
+        {
+            await opening.ContinueWith(static opened =>
+            {
+                if (opened.IsCompletedSuccessfully)
+                    opened.Result.Database.Dispose();
+            }, TaskScheduler.Default);
+            throw;
+        }
+        var (profile, database) = await opening;
         var lobby = new Lobby(settings, profile, data, database, clock, stage);
 
-        var builder = WebApplication.CreateSlimBuilder();
-        // Standard output carries the start line alone, so that a parent may wait for it.
-        builder.Logging.ClearProviders().AddConsole(console => console.LogToStandardErrorThreshold = LogLevel.Trace)
-            .SetMinimumLevel(LogLevel.Warning);
+        var builder = await building;
         var address = IPAddress.Parse(settings.Host);
         PortInUseException.Check(address, settings.ApiPort, "--api-port");
         PortInUseException.Check(address, settings.PushPort, "--push-port");
@@ -168,6 +188,22 @@ public sealed class LocalServer : IAsyncDisposable
         }
         catch (OperationCanceledException)
         {
+        }
+    }
+
+    /// <summary>Reads the machine's trusted roots, which the runtime keeps for every chain that it builds after.</summary>
+    private static void ReadTrustedRoots()
+    {
+        try
+        {
+            using var store = new X509Store(StoreName.Root, StoreLocation.LocalMachine);
+            store.Open(OpenFlags.ReadOnly);
+            foreach (var root in store.Certificates)
+                root.Dispose();
+        }
+        catch (System.Security.Cryptography.CryptographicException)
+        {
+            // The chain that is built next meets the same fault and reports it.
         }
     }
 
