@@ -14,6 +14,7 @@ public sealed partial class AssetBundleMgr(ResMgr owner)
     private readonly Dictionary<string, LoadAssetInfo> loadingAssets = [];
     private readonly List<string> rmList = [];
     private readonly HashSet<string> checkedCopies = [];
+    private readonly ChecksumsAhead copyChecksums = new();
     private bool countsFell;
     private bool asyncLoadAsset;
     private bool skipBundle;
@@ -206,6 +207,15 @@ public sealed partial class AssetBundleMgr(ResMgr owner)
         return bundle;
     }
 
+    /// <summary>Starts hashing the cached copy of every bundle, which each checks before it first opens in this run.</summary>
+    public void HashCopiesAhead()
+    {
+        var loader = owner.Loader;
+        copyChecksums.Start(loader.FsMgr.CacheFiles
+            .Where(file => file.name.EndsWith(".bundle", StringComparison.Ordinal) && !checkedCopies.Contains(file.name) && loader.IsResCached(file.name))
+            .Select(file => loader.GetCacheUrl(file.name)));
+    }
+
     /// <summary>
     /// A cached copy is hashed once a run, before it first opens: one that differs from what its source listed is damaged,
     /// even where it still opens and only some of its assets would come out wrong.
@@ -216,7 +226,7 @@ public sealed partial class AssetBundleMgr(ResMgr owner)
         if (!loader.IsResCached(bundleName) || !checkedCopies.Add(bundleName))
             return false;
         var listed = loader.FsMgr.FileChecksum(bundleName);
-        return listed.Length > 0 && !string.Equals(FileNames.ChecksumOfFile(path), listed, StringComparison.OrdinalIgnoreCase);
+        return listed.Length > 0 && !string.Equals(copyChecksums.Of(path), listed, StringComparison.OrdinalIgnoreCase);
     }
 
     /// <summary>

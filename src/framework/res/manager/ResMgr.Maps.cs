@@ -48,7 +48,7 @@ public sealed partial class ResMgr
         asset_map_stream_loaded = asset_map_stream_loaded || asset_map_stream_file.Length == 0;
         if (AllMapsLoaded)
         {
-            Status = ResMgrStatus.ST_READY;
+            BecomeReady();
             return;
         }
 

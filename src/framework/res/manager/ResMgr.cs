@@ -56,7 +56,7 @@ public sealed partial class ResMgr
     public void Update()
     {
         if (Status == ResMgrStatus.ST_DOWNLOADING_MAP && AllMapsLoaded)
-            Status = ResMgrStatus.ST_READY;
+            BecomeReady();
         else if (Status == ResMgrStatus.ST_WAITING)
             AwaitLoader();
 
@@ -66,6 +66,13 @@ public sealed partial class ResMgr
         SceneBundleMgr.Update();
         DispatchBundles();
         DispatchSceneBundles();
+    }
+
+    /// <summary>Ready, the cached bundles are known: their copies are hashed on other cores while the first requests come.</summary>
+    private void BecomeReady()
+    {
+        Status = ResMgrStatus.ST_READY;
+        AssetBundleMgr.HashCopiesAhead();
     }
 
     public void Shutdown()
