@@ -36,6 +36,27 @@ public sealed class ImageTests : ResAppTest
         Assert.Equal([false], results);
         Assert.False(image.Enabled);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_image_that_is_destroyed_gives_its_picture_back_whether_or_not_its_node_was_ever_shown(bool shown)
+    {
+        // A menu that is built and never opened, as the battle's quick chat mostly is, is destroyed with its pictures
+        // still hidden.
+        var node = new Node("icon") { Active = shown };
+        node.Add<Image>();
+        var korva = node.Add<KorvaImage>();
+        var results = new List<bool>();
+        korva.OnFinished = results.Add;
+        korva.SetAssetName("gold.png");
+        Until(() => results.Count > 0);
+        Assert.Contains(App.ResMgr.AssetBundleMgr.GetAliveBundles(), bundle => bundle.name == "icons.bundle");
+        node.DestroyNow();
+        Step(frames: 3);
+        Assert.DoesNotContain(App.ResMgr.AssetBundleMgr.GetAliveBundles(), bundle => bundle.name == "icons.bundle");
+    }
+
     [Fact]
     public void A_downloaded_picture_answered_after_a_newer_request_is_ignored_and_bad_bytes_fail()
     {

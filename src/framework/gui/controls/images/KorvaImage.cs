@@ -125,7 +125,13 @@ public class KorvaImage : Component
         _ => null,
     };
 
-    protected override void OnDestroy()
+    protected override void OnDestroy() => LetGo();
+
+    // A node that was never active never created its components, so they hear no OnDestroy: a picture given to an image
+    // that stayed hidden, as in a menu that was never opened, gives its count back here.
+    protected override void OnDetach() => LetGo();
+
+    private void LetGo()
     {
         destroyFlag = true;
         assetRef?.Release();
