@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Korva;
 using Tamblo.Engine;
 
@@ -77,6 +78,30 @@ public sealed class ScrollListTests : AppTest
         Step();
         list.CenterOn(index, snap: true);
         Assert.Equal(y, content.AnchoredPosition.Y);
+    }
+
+    [Fact]
+    public void A_list_destroyed_before_it_ever_started_is_let_go_with_the_centring_that_it_was_given()
+    {
+        // Home builds screens that are never opened, centres their lists, and destroys them unseen when a battle begins.
+        var unseen = HiddenListCentredAndDestroyed();
+        Step(frames: 3);
+        // The timer host lets go of its finished jobs as it starts the next one.
+        CoroutineMgr.NextFrame(() => { });
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(unseen.TryGetTarget(out _));
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference<KorvaDynamicScrollView> HiddenListCentredAndDestroyed()
+    {
+        var node = new Node("hidden") { Active = false };
+        var hidden = node.Add<KorvaDynamicScrollView>();
+        hidden.CenterOn(0, snap: true);
+        node.DestroyNow();
+        return new WeakReference<KorvaDynamicScrollView>(hidden);
     }
 
     [Fact]

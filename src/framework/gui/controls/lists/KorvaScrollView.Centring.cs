@@ -23,7 +23,12 @@ public abstract partial class KorvaScrollView
     private IEnumerable<Wait> Centre()
     {
         while (!isInited)
+        {
+            // A list destroyed before it ever started, as one on a screen that was built and never shown, centres nothing.
+            if (IsDestroyed)
+                yield break;
             yield return Wait.NextFrame;
+        }
         var line = targetIndex / PerLine;
         targetPos = scrollContent?.AnchoredPosition ?? Vector2.Zero;
         var size = scrollContent?.Size ?? Vector2.Zero;
