@@ -9,10 +9,14 @@ internal static class Startup
     /// <summary>The runtime's record of what a start compiled, in the player's cache.</summary>
     internal const string StartProfile = "start.jit";
 
+    /// <summary>The types whose clone plans a run compiled, in the player's cache.</summary>
+    internal const string ClonePlanRecord = "clone_plans.txt";
+
     private static readonly string[] CertificateFiles = ["*.crt", "*.pem", "*.cer"];
     private static readonly TimeSpan ConfigPoll = TimeSpan.FromMilliseconds(5);
 
     private static string? awaitedConfig;
+    private static string? planRecord;
 
     public static void Prepare(DesktopOptions options)
     {
@@ -27,6 +31,7 @@ internal static class Startup
             // ahead of the game's thread: what the ahead-of-time code cannot hold, such as generic code over value types.
             ProfileOptimization.SetProfileRoot(Storage.CacheFolder);
             ProfileOptimization.StartProfile(StartProfile);
+            CompileClonePlansAhead(Path.Combine(Storage.CacheFolder, ClonePlanRecord));
         }
         awaitedConfig = null;
         if (options.Config is not { } config)
@@ -35,6 +40,32 @@ internal static class Startup
             awaitedConfig = config;
         else
             ProvideConfig(config);
+    }
+
+    /// <summary>
+    /// The plans by which templates are cloned are code that the runtime compiles as the game runs, on the thread that
+    /// clones: those that the last start compiled are compiled on another core while the window opens, and this run's
+    /// are recorded as it ends.
+    /// </summary>
+    private static void CompileClonePlansAhead(string record)
+    {
+        if (File.Exists(record))
+            ClonePlans.CompileAhead(File.ReadAllLines(record));
+        if (planRecord is null)
+            AppDomain.CurrentDomain.ProcessExit += static (_, _) => RecordClonePlans();
+        planRecord = record;
+    }
+
+    private static void RecordClonePlans()
+    {
+        try
+        {
+            Korva.FileNames.WriteAtomically(planRecord!, string.Join('\n', ClonePlans.Compiled));
+        }
+        catch (Exception unwritten) when (unwritten is IOException or UnauthorizedAccessException)
+        {
+            // The next start then compiles its plans as it clones, as this one did before it had a record.
+        }
     }
 
     /// <summary>

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
 using System.Reflection.Emit;
+using System.Runtime.CompilerServices;
 
 namespace Tamblo.Engine;
 
@@ -12,6 +13,9 @@ internal sealed class ClonePlan
     private const BindingFlags OwnMembers = Members | BindingFlags.DeclaredOnly;
 
     private static readonly ConcurrentDictionary<Type, ClonePlan> Plans = new();
+
+    /// <summary>The types whose plans this run compiled, in the order of their compiling.</summary>
+    internal static readonly ConcurrentQueue<Type> Compiled = new();
 
     private static readonly Func<object, object> ShallowCopy =
         typeof(object).GetMethod(nameof(MemberwiseClone), Members)!.CreateDelegate<Func<object, object>>();
@@ -41,6 +45,12 @@ internal sealed class ClonePlan
         _startsAsShallowCopy ? ShallowCopy(source) : Activator.CreateInstance(_type, nonPublic: true)!;
 
     public void CopyFields(object source, object copy, Cloner cloner) => (_copyFields ??= Compile())(source, copy, cloner);
+
+    /// <summary>
+    /// Compiles the plan now, to machine code, where it is not compiled yet; a clone on another thread meanwhile may compile
+    /// its own.
+    /// </summary>
+    public void Prepare() => RuntimeHelpers.PrepareDelegate(_copyFields ??= Compile());
 
     private static bool IsCollection(Type type) => type.IsAssignableTo(typeof(IList)) || type.IsAssignableTo(typeof(IDictionary));
 
@@ -95,6 +105,8 @@ internal sealed class ClonePlan
         }
 
         il.Emit(OpCodes.Ret);
-        return method.CreateDelegate<Action<object, object, Cloner>>();
+        var compiled = method.CreateDelegate<Action<object, object, Cloner>>();
+        Compiled.Enqueue(_type);
+        return compiled;
     }
 }
