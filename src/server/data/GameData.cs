@@ -135,9 +135,11 @@ public sealed class GameData
 
     private static GameData Read(string dir, TableCache? cache)
     {
+        // The descriptors of the packages' messages, built by reflection, and the document of settings are made while the
+        // tables and the maps are read.
+        var describing = Task.Run(() => Each(Order.Length + 1, i => _ = i < Order.Length ? Order[i].Message?.Invoke() : QuestResp.Descriptor));
         var kvText = File.ReadAllBytes(Path.Combine(dir, "kvconf.json"));
-        var conf = GameJson.Read<KVConfTable>(Encoding.UTF8.GetString(kvText))
-            ?? throw new InvalidDataException("kvconf.json is empty");
+        var reading = Task.Run(() => GameJson.Read<KVConfTable>(Encoding.UTF8.GetString(kvText)));
 
         var read = Blobs(TablePackage.All.SelectMany(package => package.Tables.Select(table => Source(dir, package, table))), cache);
         var blobs = TablePackage.All.ToDictionary(package => package.Name, package => package.Tables
@@ -146,6 +148,8 @@ public sealed class GameData
         var gdsHash = HashOf(blobs[TablePackage.Gds.Name].SelectMany(table => table.Blob));
         var (maps, mapModes) = MapSource.Read(Path.Combine(dir, "maps"));
         var (mapConf, mapHash) = MapConf(blobs[TablePackage.MapConf.Name], maps);
+        var conf = reading.GetAwaiter().GetResult() ?? throw new InvalidDataException("kvconf.json is empty");
+        describing.GetAwaiter().GetResult();
 
         var tableMessages = new Dictionary<string, IMessage>
         {
