@@ -17,8 +17,8 @@ public sealed class GameData
     private static readonly Dictionary<string, GameData> Loaded = [];
 
     /// <summary>
-    /// The packages in the order that clients rebuild them: "gds" before "mapconf". A message's descriptor is built when
-    /// its package is first read, each beside the others.
+    /// The packages in the order that clients rebuild them: "gds" before "mapconf", with the descriptor of the message of
+    /// each package that is not tables, built when it is first asked for.
     /// </summary>
     private static readonly (string Name, Func<MessageDescriptor>? Message)[] Order =
     [
@@ -136,8 +136,14 @@ public sealed class GameData
     private static GameData Read(string dir, TableCache? cache)
     {
         // The descriptors of the packages' messages, built by reflection, and the document of settings are made while the
-        // tables and the maps are read.
-        var describing = Task.Run(() => Each(Order.Length + 1, i => _ = i < Order.Length ? Order[i].Message?.Invoke() : QuestResp.Descriptor));
+        // tables and the maps are read. The descriptors are built one after another, on one thread: building two at once
+        // corrupts what the protocol library shares between them.
+        var describing = Task.Run(static () =>
+        {
+            foreach (var (_, message) in Order)
+                _ = message?.Invoke();
+            _ = QuestResp.Descriptor;
+        });
         var kvText = File.ReadAllBytes(Path.Combine(dir, "kvconf.json"));
         var reading = Task.Run(() => GameJson.Read<KVConfTable>(Encoding.UTF8.GetString(kvText)));
 
@@ -166,22 +172,23 @@ public sealed class GameData
             },
         };
 
-        var sources = new (ServedPackage Package, IMessage? Message, List<(string Lang, ServedPackage Package)> Translations)[Order.Length];
-        Each(Order.Length, i =>
+        List<ServedPackage> packages = [];
+        Dictionary<string, Dictionary<string, ServedPackage>> translated = [];
+        Dictionary<string, IMessage> messages = [];
+        foreach (var (name, message) in Order)
         {
-            var (name, message) = Order[i];
-            List<(string Lang, ServedPackage Package)> translations = [];
             var descriptor = message?.Invoke();
             if (descriptor is not null)
             {
                 foreach (var (lang, path) in Translations(Path.Combine(dir, "packages"), name))
                 {
                     var translation = PackageSource.Read(path, descriptor).ToByteArray();
-                    translations.Add((lang, new(name, HashOf(translation), translation)));
+                    if (!translated.TryGetValue(lang, out var inLang))
+                        translated[lang] = inLang = [];
+                    inLang[name] = new(name, HashOf(translation), translation);
                 }
             }
 
-            IMessage? decoded = null;
             byte[] bytes;
             if (name == KVConfTable.PackageName)
             {
@@ -189,29 +196,14 @@ public sealed class GameData
             }
             else
             {
-                decoded = tableMessages.GetValueOrDefault(name) ?? PackageSource.Read(Path.Combine(dir, "packages", name + ".json"), descriptor!);
+                var decoded = tableMessages.GetValueOrDefault(name) ?? PackageSource.Read(Path.Combine(dir, "packages", name + ".json"), descriptor!);
+                messages[name] = decoded;
                 bytes = decoded.ToByteArray();
             }
 
             if (bytes.Length == 0)
                 throw new InvalidDataException($"package {name} is empty, which a client refuses");
-            sources[i] = (new(name, HashOf(bytes), bytes), decoded, translations);
-        });
-
-        List<ServedPackage> packages = [];
-        Dictionary<string, Dictionary<string, ServedPackage>> translated = [];
-        Dictionary<string, IMessage> messages = [];
-        foreach (var (package, message, translations) in sources)
-        {
-            foreach (var (lang, translation) in translations)
-            {
-                if (!translated.TryGetValue(lang, out var inLang))
-                    translated[lang] = inLang = [];
-                inLang[package.Name] = translation;
-            }
-            if (message is not null)
-                messages[package.Name] = message;
-            packages.Add(package);
+            packages.Add(new(name, HashOf(bytes), bytes));
         }
 
         TranslateTables(dir, cache, TablePackage.Gds, translated, blobs => new GdsResp
