@@ -189,6 +189,27 @@ public sealed class TexturePixelTests : IDisposable
     }
 
     [Fact]
+    public void A_copy_of_a_drawn_target_reads_as_the_target_does_and_keeps_only_its_colour_on_the_device()
+    {
+        using var host = new DesktopHost(new DesktopOptions { WindowTitle = "Tamblo's textures under test" }) { EndsProcess = true };
+        Pane("pane", Vector3.Zero, 2, Showing(Texture.FromPixels(2, 1, RedThenBlue))).Node.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.4f, 0.3f, 0.2f);
+        // A picture of the world, drawn with depth, as the battle's snapshot for its result is.
+        var drawn = new RenderTarget(64, 32);
+        var taking = Camera(new Vector3(0, 0, -4), Vector3.Zero, new Color(0.1f, 0.2f, 0.3f));
+        taking.SmoothsEdges = false;
+        taking.Target = drawn;
+        host.RunFrame(1 / 30f);
+
+        var copy = drawn.Copy();
+        var (original, copied) = (drawn.ReadBack().Pixels.ToArray(), copy.ReadBack().Pixels.ToArray());
+        Assert.Equal(original, copied);
+        // The background and both colours of the pane.
+        Assert.InRange(original.Chunk(4).Select(pixel => BitConverter.ToInt32(pixel)).Distinct().Count(), 3, original.Length);
+        var (withDepth, colourAlone) = (((GlTarget)drawn.DeviceCopy!).Bytes, ((GlTarget)copy.DeviceCopy!).Bytes);
+        Assert.Equal((64L * 32 * 8, 64L * 32 * 4), (withDepth, colourAlone));
+    }
+
+    [Fact]
     public void A_large_picture_is_decoded_only_when_it_is_first_drawn_or_read()
     {
         // The file is made on its first use, which is not the decodes' to pay for when this test runs first.

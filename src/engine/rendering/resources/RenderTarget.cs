@@ -52,6 +52,18 @@ public sealed class RenderTarget(int width, int height) : Texture(width, height)
         spares.Add(this);
     }
 
+    /// <summary>
+    /// Copies what has been drawn into a target of its own, which has no depth or stencil and whose pixels stay on the
+    /// device: a picture to show again later costs no copy in memory and no second upload. It stays blank when there is
+    /// no display.
+    /// </summary>
+    public RenderTarget Copy()
+    {
+        var copy = new RenderTarget(Width, Height) { Filter = Filter, Wrap = Wrap };
+        Graphics.Apply(this, copy);
+        return copy;
+    }
+
     /// <summary>Copies what has been drawn into a plain texture, which stays blank when there is no display.</summary>
     public Texture ReadBack()
     {

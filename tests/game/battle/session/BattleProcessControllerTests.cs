@@ -82,7 +82,7 @@ public sealed class BattleProcessControllerTests : BattleSessionTest
     }
 
     [Fact]
-    public void The_exit_from_the_battle_keeps_a_picture_of_it_until_the_next_match_and_leaves_no_camera_or_target_behind()
+    public void The_exit_from_the_battle_keeps_a_picture_of_it_on_the_device_until_the_next_match_and_leaves_no_camera_or_target_behind()
     {
         Game.AddState(new BattleState());
         Game.SetActiveState<BattleState>();
@@ -93,7 +93,8 @@ public sealed class BattleProcessControllerTests : BattleSessionTest
         Assert.True(process.MatchExit);
 
         Step();
-        var picture = Assert.IsType<Tamblo.Engine.Texture>(Model.BattleScreenSnapshot);
+        // A copy of the camera's target, where reading it back held its pixels in memory and sent them to the device again.
+        var picture = Assert.IsType<Tamblo.Engine.RenderTarget>(Model.BattleScreenSnapshot);
         Assert.DoesNotContain(Tamblo.Engine.Scenes.Roots, root => root.FindBelow("camera_battle_screen_shot") is not null || root.Name == "camera_battle_screen_shot");
 
         // The next match has no use for it.

@@ -10,8 +10,9 @@ public sealed partial class BattleProcessController
     private CoroutineMgr.TimeoutHandle? snapshotJob;
 
     /// <summary>
-    /// A blurred picture of the battle without its interface, for the result screens. The camera and its target are
-    /// released once the picture is read, so that no battle leaves them behind.
+    /// A blurred picture of the battle without its interface, for the result screens. The picture stays on the device, in
+    /// a target without the depth that the camera drew with; the camera and its target are released once it is copied,
+    /// so that no battle leaves them behind.
     /// </summary>
     private void TakeBattleScreenSnapshot(Action callback)
     {
@@ -38,7 +39,7 @@ public sealed partial class BattleProcessController
         {
             snapshotJob = null;
             if (snapshotTarget is { } target)
-                Model.SetBattleScreenSnapshot(target.ReadBack());
+                Model.SetBattleScreenSnapshot(target.Copy());
             ReleaseSnapshot();
             callback();
         });
