@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Tamblo.Engine;
 
 namespace Korva;
@@ -17,10 +18,13 @@ public sealed class SoundEntity
     private readonly float minDis;
     private readonly float maxDis;
 
+    // A battle plays the same few sounds many times a second, each on a node of its own.
+    private static readonly ConcurrentDictionary<string, string> NodeNames = new();
+
     public SoundEntity(string name, float volume, bool loop)
     {
         (this.name, this.volume, this.loop) = (name, volume, loop);
-        go = new Node("snd_ent_" + name);
+        go = new Node(NodeNames.GetOrAdd(name, static sound => "snd_ent_" + sound));
         go.Add<SoundSource>();
     }
 

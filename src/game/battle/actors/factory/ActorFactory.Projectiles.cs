@@ -164,7 +164,7 @@ public static partial class ActorFactory
             Coloured(stage, data.CasterPlayer.CasterSkillDescriptor.EffectSfxParam.sfx_projectile, data.CasterPlayer), comps);
 
     private static string Coloured(BattleStage stage, string? format, CasterPlayer caster) =>
-        StringHelper.Format(format, BattleHelper.GetColorByCamp(stage.Model, caster.GetCamp()));
+        StringHelper.Asset(format, BattleHelper.GetColorByCamp(stage.Model, caster.GetCamp()));
 
     private static Actor NewCastActor(int actorId, string type, string asset, ReadOnlySpan<ActorComp> comps)
     {

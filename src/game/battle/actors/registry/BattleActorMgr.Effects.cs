@@ -45,12 +45,12 @@ public sealed partial class BattleActorMgr
         switch (type)
         {
             case FlameThrower:
-                asset = StringHelper.Format(descriptor.EffectSfxParam.sfx_projectile, colour);
+                asset = StringHelper.Asset(descriptor.EffectSfxParam.sfx_projectile, colour);
                 sound = descriptor.EffectAFXParam.afx_projectile;
                 break;
             case Cocktail:
                 var radius = (descriptor.Param as cocktail)?.explode_radius ?? 0;
-                asset = StringHelper.Format(descriptor.EffectSfxParam.sfx_explode_extra, radius.ToString(CultureInfo.InvariantCulture), colour);
+                asset = StringHelper.Asset(descriptor.EffectSfxParam.sfx_explode_extra, radius.ToString(CultureInfo.InvariantCulture), colour);
                 sound = descriptor.EffectAFXParam.afx_duration;
                 break;
             default:

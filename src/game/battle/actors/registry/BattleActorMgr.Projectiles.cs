@@ -103,14 +103,15 @@ public sealed partial class BattleActorMgr
         if (descriptor.OriginSkillLevelUp.effect_type is not { } type || !destroyLooks.TryGetValue(type, out var look)
             || descriptor.EffectSfxParam is not { } sfx)
             return;
-        var r = radius.ToString(CultureInfo.InvariantCulture);
+        // A bullet's hit is named by its colour alone, and bullets are the most of what ends.
+        var r = look == DestroyLook.Bullet ? "" : radius.ToString(CultureInfo.InvariantCulture);
         var (effect, extra) = look switch
         {
-            DestroyLook.Bullet when skill is LineBulletComp bullet => (StringHelper.Format(bullet.Hit ? sfx.sfx_hit : sfx.sfx_dimiss, colour), ""),
+            DestroyLook.Bullet when skill is LineBulletComp bullet => (StringHelper.Asset(bullet.Hit ? sfx.sfx_hit : sfx.sfx_dimiss, colour), ""),
             DestroyLook.Bullet => ("", ""),
-            DestroyLook.ExplodeWithRadiusExtra => (StringHelper.Format(sfx.sfx_explode, r, colour), StringHelper.Format(sfx.sfx_explode_extra, r)),
-            DestroyLook.ExplodeWithExtra => (StringHelper.Format(sfx.sfx_explode, r, colour), sfx.sfx_explode_extra ?? ""),
-            _ => (StringHelper.Format(sfx.sfx_explode, r, colour), ""),
+            DestroyLook.ExplodeWithRadiusExtra => (StringHelper.Asset(sfx.sfx_explode, r, colour), StringHelper.Asset(sfx.sfx_explode_extra, r)),
+            DestroyLook.ExplodeWithExtra => (StringHelper.Asset(sfx.sfx_explode, r, colour), sfx.sfx_explode_extra ?? ""),
+            _ => (StringHelper.Asset(sfx.sfx_explode, r, colour), ""),
         };
         if (effect.Length > 0)
         {
@@ -147,7 +148,7 @@ public sealed partial class BattleActorMgr
             if (descriptor.EffectSfxParam.sfx_warning is { Length: > 0 } format)
             {
                 var at = warning.ServerPosition.SwapYZ() with { Y = WarningHeight };
-                var asset = StringHelper.Format(format, BattleHelper.GetColorByCamp(Model, caster.GetCamp()));
+                var asset = StringHelper.Asset(format, BattleHelper.GetColorByCamp(Model, caster.GetCamp()));
                 sceneMgr.AddActor(descriptor.Param is flag_missile missile && descriptor.OriginSkillLevelUp.effect_type == "flag_missile"
                     ? ActorFactory.CreateCommonSfx(at, missile.flying_duration, asset, false, null)
                     : ActorFactory.CreateCommonSfx(at, asset, "", ""));

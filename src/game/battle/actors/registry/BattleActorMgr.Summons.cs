@@ -63,7 +63,7 @@ public sealed partial class BattleActorMgr
             {
                 var mark = trap ? at with { Y = TrapWarningHeight } : at;
                 var duration = trap && descriptor.Param is explode_trap param ? param.trigger_time : 0;
-                var asset = StringHelper.Format(format, BattleHelper.GetColorByCamp(Model, caster.GetCamp()));
+                var asset = StringHelper.Asset(format, BattleHelper.GetColorByCamp(Model, caster.GetCamp()));
                 sceneMgr.AddActor(ActorFactory.CreateCommonSfx(mark, duration, asset, false, null));
             }
             if (descriptor.EffectAFXParam is { } sounds && trap)
@@ -84,7 +84,7 @@ public sealed partial class BattleActorMgr
         var sound = string.IsNullOrEmpty(sounds.afx_destroyed.name) ? sounds.afx_explode : sounds.afx_destroyed;
         var radius = EffectParamHelper.GetExplodeRadius(descriptor.Param);
         var r = radius.ToString(CultureInfo.InvariantCulture);
-        var effect = StringHelper.Format(descriptor.EffectSfxParam.sfx_explode, r, BattleHelper.GetColorByCamp(Model, caster.GetCamp()));
+        var effect = StringHelper.Asset(descriptor.EffectSfxParam.sfx_explode, r, BattleHelper.GetColorByCamp(Model, caster.GetCamp()));
         var extra = descriptor.EffectSfxParam.sfx_explode_extra ?? "";
         var at = e.Mes.ServerPosition.SwapYZ();
         if (effect.Length > 0)

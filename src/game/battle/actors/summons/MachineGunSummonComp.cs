@@ -202,7 +202,7 @@ public sealed class MachineGunSummonComp : SkillSummonComp, IBattleSkillActorCas
             var first = list[0];
             PlayRespawnSkillActorAnim(first);
             var descriptor = first.CasterPlayer.CasterSkillDescriptor;
-            var muzzle = StringHelper.Format(descriptor.EffectSfxParam.sfx_muzzle, colour);
+            var muzzle = StringHelper.Asset(descriptor.EffectSfxParam.sfx_muzzle, colour);
             var sound = descriptor.EffectAFXParam.afx_muzzle;
             var k = first.Data.CastOffsetIndex;
             FireAt(k, muzzle, sound);

@@ -63,7 +63,7 @@ public sealed partial class TankComp
     {
         PlayRespawnSkillActorAnim(first);
         var descriptor = first.CasterPlayer.CasterSkillDescriptor;
-        var muzzle = StringHelper.Format(descriptor.EffectSfxParam.sfx_muzzle, CampColor);
+        var muzzle = StringHelper.Asset(descriptor.EffectSfxParam.sfx_muzzle, CampColor);
         var sound = descriptor.EffectAFXParam.afx_muzzle;
         if (descriptor.CamShakeParam?.cs_muzzle is { } shake && IsLocalPlayer)
         {

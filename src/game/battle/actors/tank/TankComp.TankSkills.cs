@@ -12,7 +12,7 @@ public sealed partial class TankComp
             || hangingPoint?.GetFireTransform("Special1") is not { Children.Count: > 0 } first
             || hangingPoint.GetFireTransform("Special2") is not { Children.Count: > 0 } second)
             return;
-        var name = StringHelper.Format(descriptor.EffectSfxParam.sfx_muzzle, CampColor);
+        var name = StringHelper.Asset(descriptor.EffectSfxParam.sfx_muzzle, CampColor);
         // A repeated or cut strike must not leave the last strike's muzzles behind: its end callback is replaced below.
         RemoveAirStrikeMuzzles();
         foreach (var point in (Node[])[first, second])

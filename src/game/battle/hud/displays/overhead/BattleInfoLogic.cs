@@ -646,7 +646,8 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
             if ((way.X != 0 && (moved.X < 0 || moved.XMax > Screen.Width)) || (way.Y < 0 && moved.Y < 0))
                 continue;
             var shift = moved.Min - column.Min;
-            if (Reads(moved, own, ownBody, glyphs, nearer) && moved.YMax <= top && (!best.Found || shift.LengthSquared() < best.Shift.LengthSquared()))
+            // Whether the numbers read as their actor's costs the most to ask, so only a nearer place that fits asks it.
+            if (moved.YMax <= top && (!best.Found || shift.LengthSquared() < best.Shift.LengthSquared()) && Reads(moved, own, ownBody, glyphs, nearer))
                 best = (shift, true);
         }
         return best;
