@@ -43,7 +43,7 @@ public static class Time
     public static void Hurry() => Hurried = true;
 
     /// <summary>Compares times that were summed from rounded steps, so that ten tenths make a second.</summary>
-    internal static bool HasReached(double time, double due) => time >= due - 1e-5;
+    public static bool HasReached(double time, double due) => time >= due - 1e-5;
 
     internal static void Advance(float seconds)
     {

@@ -15,6 +15,11 @@ public sealed class MultiSoundPlayer : SoundPlayer
 
     private readonly List<SoundEntity> rtList = [];
 
+    // Plays wait here, in the order asked, for their delay: one job serves them all, where a job of its own for each
+    // play of a battle's many cost a closure, an iterator and a job.
+    private readonly List<(double Due, int Asked, MultiPlaySoundData Data)> waiting = [];
+    private Job? serving;
+
     static MultiSoundPlayer() => EngineLoop.Resetting += static () => config = null;
 
     public MultiSoundPlayer() : base("multi_splayer_container") => config ??= Packaged.Load<SoundRollOffCurves>(CurvePath);
@@ -23,23 +28,48 @@ public sealed class MultiSoundPlayer : SoundPlayer
     {
         if (Mute)
             return;
-        CoroutineMgr.RunCo(Delayed());
-
-        IEnumerable<Wait> Delayed()
+        if (serving is not { IsDone: false })
         {
-            yield return Wait.Seconds(data.delay);
-            if (IsDestroyed)
-                yield break;
-            var follows = data.cachedGo.IsAlive();
-            // A loop on a node that went before it began would have nothing left to stop it.
-            if (data.loop && data.cachedGo is not null && !follows)
-                yield break;
-            var at = follows ? data.cachedGo!.Position : data.pos;
-            // Without the rolloff curve a positional sound has nothing to fade by, and plays without a sound.
-            var entity = new SoundEntity(data.name ?? "", config is null ? 0 : data.volume, data.loop, at, 1, 0, 25, config?.curve);
-            entity.SetGoContainer(follows ? data.cachedGo! : container);
-            Play(entity);
+            // Plays that waited for a job that was stopped, as every job is when the timers' host goes, went with it.
+            waiting.Clear();
+            serving = CoroutineMgr.RunCo(Serve());
         }
+        waiting.Add((Time.Precise + data.delay, Time.Frame, data));
+    }
+
+    /// <summary>From the frame after each play was asked for, starts those whose delay has passed.</summary>
+    private IEnumerable<Wait> Serve()
+    {
+        while (!IsDestroyed)
+        {
+            yield return Wait.NextFrame;
+            var kept = 0;
+            for (var i = 0; i < waiting.Count; i++)
+            {
+                var play = waiting[i];
+                if (play.Asked < Time.Frame && Time.HasReached(Time.Precise, play.Due))
+                    Start(play.Data);
+                else
+                    waiting[kept++] = play;
+            }
+            waiting.RemoveRange(kept, waiting.Count - kept);
+        }
+        waiting.Clear();
+    }
+
+    private void Start(MultiPlaySoundData data)
+    {
+        if (IsDestroyed)
+            return;
+        var follows = data.cachedGo.IsAlive();
+        // A loop on a node that went before it began would have nothing left to stop it.
+        if (data.loop && data.cachedGo is not null && !follows)
+            return;
+        var at = follows ? data.cachedGo!.Position : data.pos;
+        // Without the rolloff curve a positional sound has nothing to fade by, and plays without a sound.
+        var entity = new SoundEntity(data.name ?? "", config is null ? 0 : data.volume, data.loop, at, 1, 0, 25, config?.curve);
+        entity.SetGoContainer(follows ? data.cachedGo! : container);
+        Play(entity);
     }
 
     public void Stop(MultiStopSoundData data)

@@ -166,6 +166,42 @@ public sealed class SoundMgrTests : ResAppTest
         Assert.Same(battle, SoundPlayerHelper.GetBattleSoundPlayer());
     }
 
+    [Fact]
+    public void Positional_plays_wait_out_their_delays_in_order_and_the_waiting_costs_nothing()
+    {
+        var battle = new MultiSoundPlayer();
+        Sounds.AddSoundPlayer(SoundPlayerDef.BATTLE_MULTI, battle);
+        Registered(battle, "boom.mp3");
+        Registered(battle, "click.mp3");
+        MultiPlaySoundData At(string name, float x, float delay) => new() { name = name, pos = new Vector3(x, 0, 0), delay = delay, loop = true };
+        var late = At("boom.mp3", 1, 0.25f);
+        var soon = At("boom.mp3", 2, 0);
+        var clicks = Enumerable.Range(0, 8).Select(i => At("click.mp3", 10 + i, 0)).ToArray();
+        // A first round of as many plays makes room for them.
+        for (var i = 0; i < 10; i++)
+            battle.Play(At("boom.mp3", -1, 0));
+        battle.Stop(new MultiStopSoundData { name = "boom.mp3" });
+        battle.Play(At("click.mp3", 0, 0));
+        Step();
+        battle.Stop(new MultiStopSoundData { name = "boom.mp3" });
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        battle.Play(late);
+        battle.Play(soon);
+        foreach (var click in clicks)
+            battle.Play(click);
+        long waiting = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, waiting);
+
+        float[] Shown(string name) => [.. (battle.GetPlayingSoundEntities(name) ?? []).Select(entity => entity.go!.Position.X)];
+        Assert.Empty(Shown("boom.mp3"));
+        Step();
+        Assert.Equal([2], Shown("boom.mp3"));
+        Assert.Equal([0, .. clicks.Select(click => click.pos.X)], Shown("click.mp3"));
+        Step(2);
+        Assert.Equal([2, 1], Shown("boom.mp3"));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
