@@ -10,22 +10,23 @@ public static class ClonePlans
     public static IEnumerable<string> Compiled => ClonePlan.Compiled.Select(static type => type.AssemblyQualifiedName).OfType<string>();
 
     /// <summary>
-    /// Compiles the plans of the named types on a worker, in order; a name that no longer names a type is passed over, and
-    /// a plan that does not compile is left to its first clone, which meets the same fault.
+    /// Compiles the plans of the named types on a worker, in order; a name that no longer names a type, or a damaged line
+    /// that names none, is passed over, and a plan that does not compile is left to its first clone, which meets the same
+    /// fault.
     /// </summary>
     public static Task CompileAhead(IReadOnlyList<string> names) => Task.Run(() =>
     {
         foreach (var name in names)
         {
-            if (Type.GetType(name, throwOnError: false) is not { } type)
-                continue;
             try
             {
-                ClonePlan.Of(type).Prepare();
+                // A line of a damaged record may not parse as an assembly's name, which throws even here.
+                if (Type.GetType(name, throwOnError: false) is { } type)
+                    ClonePlan.Of(type).Prepare();
             }
             catch (Exception failed) when (failed is not OutOfMemoryException)
             {
-                // The clone compiles it again and reports the fault there.
+                // A plan's clone compiles it again and reports the fault there.
             }
         }
     });

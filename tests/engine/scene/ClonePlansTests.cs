@@ -5,10 +5,11 @@ namespace Tamblo.Tests.Engine;
 public sealed class ClonePlansTests : EngineTest
 {
     [Fact]
-    public async Task Plans_compiled_ahead_by_name_serve_the_clones_that_follow_and_a_name_of_no_type_is_passed_over()
+    public async Task Plans_compiled_ahead_by_name_serve_the_clones_that_follow_and_a_name_of_no_type_or_a_damaged_line_is_passed_over()
     {
         string name = typeof(Compiled).AssemblyQualifiedName!;
-        await ClonePlans.CompileAhead(["No.Such.Component, No.Such.Assembly", name]);
+        // A type gone since the record was written, and lines of a damaged record, which name no assembly that could be.
+        await ClonePlans.CompileAhead(["No.Such.Component, No.Such.Assembly", "a,b,c", "X, Version=abc", "", name]);
         Assert.Single(ClonePlans.Compiled, name);
 
         var original = new Node("original");
