@@ -9,6 +9,10 @@ public sealed class NotificationItem : Component, INotificationCount
 
     private string notificationID = "";
 
+    // Only a badge that has been created listens. A template's badge, whose identifier is set as it is read, or one on a
+    // node that is never shown, is never destroyed either, so the service would hold it and its whole tree for good.
+    private bool listening;
+
     public Image? dotImg { get; set; }
 
     public Label? notificationCountTxt { get; set; }
@@ -20,17 +24,27 @@ public sealed class NotificationItem : Component, INotificationCount
         get => notificationID;
         set
         {
-            Service?.UnregisterListener(notificationID, this);
+            if (listening)
+                Service?.UnregisterListener(notificationID, this);
             notificationID = value ?? "";
-            Service?.RegisterListener(notificationID, this);
+            if (listening)
+                Service?.RegisterListener(notificationID, this);
         }
     }
 
     private static NotificationCountService? Service => App.GameMgrOrNull?.GetService<NotificationCountService>();
 
-    protected override void OnCreate() => NotificationID = notificationID;
+    protected override void OnCreate()
+    {
+        listening = true;
+        Service?.RegisterListener(notificationID, this);
+    }
 
-    protected override void OnDestroy() => Service?.UnregisterListener(notificationID, this);
+    protected override void OnDestroy()
+    {
+        listening = false;
+        Service?.UnregisterListener(notificationID, this);
+    }
 
     public void InitNotificationValue(string id, int value) => Changed(id, value);
 
