@@ -1,4 +1,6 @@
+using System.Runtime.CompilerServices;
 using System.Text;
+using SkiaSharp;
 
 namespace Tamblo.Tests.Engine;
 
@@ -50,6 +52,48 @@ public sealed class BundleTests : EngineTest
         Assert.NotSame(text, again.Load<TextAsset>("a.txt"));
         Assert.Equal("changed", again.Load<TextAsset>("a.txt")!.Text);
         again.Unload();
+    }
+
+    [Fact]
+    public void An_asset_that_nothing_holds_is_let_go_while_its_bundle_stays_open_and_one_held_whole_or_in_part_stays_the_one()
+    {
+        // A bundle stays open while any of its assets is held, as the battle's does at home for its sounds.
+        string path = Path.Combine(folder, "battle.bundle");
+        using (var file = File.Create(path))
+        {
+            Bundle.Write(file,
+            [
+                new BundleEntry("held.txt", AssetKind.Text, Encoding.UTF8.GetBytes("kept")),
+                new BundleEntry("dropped.txt", AssetKind.Text, Encoding.UTF8.GetBytes("read again")),
+                new BundleEntry("icon.png", AssetKind.Picture, PictureAsset.Encode(Png(), default, 1)),
+            ]);
+        }
+        var bundle = Bundle.Open(path)!;
+        var held = bundle.Load<TextAsset>("held.txt");
+        // A template's field that takes a picture holds its texture, not the sprite that the picture decodes to.
+        var texture = bundle.Load<Texture>("icon.png");
+        var dropped = LoadedAndDropped(bundle, "dropped.txt");
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(dropped.TryGetTarget(out _));
+        Assert.Equal("read again", bundle.Load<TextAsset>("dropped.txt")!.Text);
+        Assert.Same(held, bundle.Load<TextAsset>("held.txt"));
+        Assert.Same(texture, bundle.Load<Sprite>("icon.png")!.Texture);
+        bundle.Unload();
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference<TextAsset> LoadedAndDropped(Bundle bundle, string name) => new(bundle.Load<TextAsset>(name)!);
+
+    private static byte[] Png()
+    {
+        using var bitmap = new SKBitmap(2, 2);
+        bitmap.Erase(SKColors.Gold);
+        using var image = SKImage.FromBitmap(bitmap);
+        return image.Encode(SKEncodedImageFormat.Png, 100).ToArray();
     }
 
     [Theory]

@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Tamblo.Engine;
 
@@ -23,15 +24,25 @@ public static class AssetDecoder
     public static string SignatureOf(ConstructorInfo constructor) =>
         string.Join(',', constructor.GetParameters().Select(parameter => $"{parameter.ParameterType.Name} {parameter.Name}"));
 
+    // A part handed out keeps its whole alive, so that the bundle answers a later load of the whole with the same object
+    // for as long as the part is used: a template's field that takes a picture's texture, say, and not its sprite.
+    private static readonly ConditionalWeakTable<object, object> Wholes = new();
+
     internal static T? As<T>(object decoded) where T : class => (T?)As(decoded, typeof(T));
 
     /// <summary>A template also serves as its root node, or as a component of that.</summary>
-    internal static object? As(object decoded, Type wanted) => decoded switch
+    internal static object? As(object decoded, Type wanted)
     {
-        _ when wanted.IsInstanceOfType(Expose(decoded)) => Expose(decoded),
-        _ when wanted.IsInstanceOfType(decoded) => decoded,
-        Template template => wanted == typeof(Node) ? template.Root : template.Root.Get(wanted),
-        Sprite sprite when wanted.IsInstanceOfType(sprite.Texture) => sprite.Texture,
-        _ => null,
-    };
+        var part = decoded switch
+        {
+            _ when wanted.IsInstanceOfType(Expose(decoded)) => Expose(decoded),
+            _ when wanted.IsInstanceOfType(decoded) => decoded,
+            Template template => wanted == typeof(Node) ? template.Root : template.Root.Get(wanted),
+            Sprite sprite when wanted.IsInstanceOfType(sprite.Texture) => sprite.Texture,
+            _ => null,
+        };
+        if (part is not null && !ReferenceEquals(part, decoded))
+            Wholes.TryAdd(part, decoded);
+        return part;
+    }
 }

@@ -51,7 +51,10 @@ public sealed class Bundle
 
     public bool Contains(string name) => Find(name) is not null;
 
-    /// <summary>The same object on every call, or null when the bundle has no such asset.</summary>
+    /// <summary>
+    /// The same object on every call while anything holds it or a part of it, decoded anew once nothing does; null when
+    /// the bundle has no such asset.
+    /// </summary>
     public object? Load(string name) => Find(name) is { } slot ? AssetDecoder.Expose(Decode(slot)) : null;
 
     public T? Load<T>(string name) where T : class => Find(name) is { } slot ? AssetDecoder.As<T>(Decode(slot)) : null;

@@ -2,7 +2,7 @@ namespace Tamblo.Engine;
 
 /// <summary>
 /// An open bundle file, shared by every <see cref="Bundle"/> opened on it: the file is read once for its table, each asset's
-/// bytes only when the asset is decoded, and each asset is decoded once for all of them.
+/// bytes only when the asset is decoded, and each asset is decoded once for all of them while anything holds it.
 /// </summary>
 internal sealed class BundleFile
 {
@@ -10,7 +10,10 @@ internal sealed class BundleFile
 
     private readonly FileStream stream;
     private readonly string source;
-    private readonly Dictionary<string, object> decoded = [];
+    // Held weakly: a bundle stays open while any one of its assets is held, as the battle's is at home for its sounds, and
+    // held strongly, every tank, effect and screen that any match decoded from it would stay. What anything still holds,
+    // or holds a part of (AssetDecoder.As), stays the one object that every load answers.
+    private readonly Dictionary<string, WeakReference<object>> decoded = [];
     private int holders = 1;
 
     private BundleFile(FileStream stream, string source, Dictionary<string, Slot> slots) =>
@@ -59,8 +62,13 @@ internal sealed class BundleFile
 
     public object Decode(Slot slot, Func<string, object> resolve)
     {
-        if (!decoded.TryGetValue(slot.Name, out object? asset))
-            decoded[slot.Name] = asset = AssetDecoder.Decode(slot.Name, slot.Kind, Bytes(slot), resolve);
+        if (decoded.TryGetValue(slot.Name, out var held) && held.TryGetTarget(out object? alive))
+            return alive;
+        var asset = AssetDecoder.Decode(slot.Name, slot.Kind, Bytes(slot), resolve);
+        if (held is null)
+            decoded[slot.Name] = new WeakReference<object>(asset);
+        else
+            held.SetTarget(asset);
         return asset;
     }
 
