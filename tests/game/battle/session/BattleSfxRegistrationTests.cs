@@ -33,6 +33,16 @@ public sealed class BattleSfxRegistrationTests : BattleSessionTest
     }
 
     [Fact]
+    public void The_map_s_music_is_asked_for_while_the_battle_loads_and_once()
+    {
+        var preloader = new BattlePreloader(Model);
+        preloader.PrepareMusic();
+        preloader.PrepareMusic();
+        Assert.True(App.GameMgr.MusicMgr.IsRegister(GDSHelper.GetMapAFXControlParam(MapId)!.name));
+        Assert.DoesNotContain(Log, line => line.Contains("duplicate sound register", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Every_effect_that_a_shipped_skill_pools_is_a_packed_template()
     {
         var pass = new BattleSfxRegistration(Model, BattlePreloader.HandleParticleSys);
