@@ -112,10 +112,12 @@ internal sealed class GameClient : IDisposable
                 Print(MatchFrameLine, Median(battle.Frame[framesBefore..]));
                 client.AwaitBareLoop();
             }
+            long settled = client.SettledHeap();
+            Console.Error.WriteLine(FormattableString.Invariant($"heap after match {match}: {settled / 1e6:0.000} MB"));
             if (match == Math.Min(2, matches))
-                heapAfterSecond = client.SettledHeap();
+                heapAfterSecond = settled;
             if (match == matches)
-                heapAfterLast = client.SettledHeap();
+                heapAfterLast = settled;
         }
         client.ReportMemory("at home after the matches");
 
