@@ -35,9 +35,10 @@ public sealed class BattleSfxRegistrationTests : BattleSessionTest
     [Fact]
     public void The_map_s_music_is_asked_for_while_the_battle_loads_and_once()
     {
+        App.GameMgr.SoundMgr.AddSoundPlayer(BattleState.BattleSoundPlayerKey, new MultiSoundPlayer());
         var preloader = new BattlePreloader(Model);
-        preloader.PrepareMusic();
-        preloader.PrepareMusic();
+        preloader.PrepareAFX();
+        preloader.PrepareAFX();
         Assert.True(App.GameMgr.MusicMgr.IsRegister(GDSHelper.GetMapAFXControlParam(MapId)!.name));
         Assert.DoesNotContain(Log, line => line.Contains("duplicate sound register", StringComparison.Ordinal));
     }

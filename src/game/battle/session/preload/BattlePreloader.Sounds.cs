@@ -33,7 +33,7 @@ public sealed partial class BattlePreloader
     /// Has the map's music read while the battle loads, where play would read its megabyte of samples in its first
     /// frame: the battle lets go of its music when it ends, so every match reads it anew.
     /// </summary>
-    public void PrepareMusic()
+    private void PrepareMusic()
     {
         if (MapData is { } map && GDSHelper.GetMapAFXControlParam(map.mapId) is { name.Length: > 0 } music && !App.GameMgr.MusicMgr.IsRegister(music.name))
             App.GameMgr.MusicMgr.Register(music.name);
