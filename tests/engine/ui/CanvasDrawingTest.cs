@@ -191,6 +191,25 @@ public sealed class CanvasDrawingTest : UiTest
         Assert.Equal([-10, 0, 10], xs);
     }
 
+    [Theory]
+    [InlineData(0, 0, true)]
+    [InlineData(-2900, 0, true)]
+    [InlineData(3000, 0, false)]
+    [InlineData(0, 1700, false)]
+    [InlineData(-10000, -10000, false)]
+    public void A_graphic_set_a_screen_or_more_off_the_screen_is_walked_but_issues_no_draw(float x, float y, bool drawn)
+    {
+        Box<Image>("back", CanvasNode, 100, 100, new Vector2(0, 300)).Sprite = new Sprite(Sheet);
+        // As a pool sets its idle pop-ups aside: the holder is moved, and its graphic goes with it.
+        var holder = Box("holder", CanvasNode, 10, 10, new Vector2(x, y));
+        var popUp = Box<Image>("pop-up", holder.Node);
+
+        var list = Draw();
+
+        Assert.Equal(drawn ? [(Sheet, 6), (null, 6)] : [(Sheet, 6)], Calls(list));
+        Assert.Equal(1, popUp.DrawDepth);
+    }
+
     private DrawList Draw()
     {
         var list = new DrawList();

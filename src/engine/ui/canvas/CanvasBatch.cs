@@ -24,6 +24,7 @@ internal sealed class CanvasBatch(Canvas canvas)
     private readonly List<Graphic> _drawn = [];
     private readonly List<int> _stamps = [];
     private Matrix4x4 _toCanvas;
+    private (Vector2 Min, Vector2 Max)? _sight;
 
     public bool IsDirty { get; set; } = true;
 
@@ -75,6 +76,7 @@ internal sealed class CanvasBatch(Canvas canvas)
         _indices.Clear();
         _runs.Clear();
         _toCanvas = canvas.Node.WorldToLocal;
+        _sight = Sight();
         Walk(canvas.Node, 1, top: true);
 
         // Each run's indices follow the last run's, in the order of the runs.
@@ -147,6 +149,10 @@ internal sealed class CanvasBatch(Canvas canvas)
         if (quads.Count == 0 || (alpha <= 0 && step == MaskStep.None)) return;
 
         var transform = graphic.Node.LocalToWorld * _toCanvas;
+        // A graphic set aside a screen or more off the screen, as a pool keeps the overlay's idle damage numbers, is walked,
+        // and so still takes pointers where it could, but sends no quad to be clipped away.
+        if (step == MaskStep.None && _sight is { } sight && !InSight(quads, transform, sight)) return;
+
         var tint = graphic.FadeColor;
         tint.A *= alpha;
         var first = _vertices.Count;
@@ -178,6 +184,32 @@ internal sealed class CanvasBatch(Canvas canvas)
         for (var quad = first; quad < _vertices.Count; quad += 4) UiMesh.AddQuadIndices(indices, quad);
         var joined = _runs[run];
         _runs[run] = joined with { Min = Vector2.Min(joined.Min, min), Max = Vector2.Max(joined.Max, max) };
+    }
+
+    /// <summary>
+    /// Where a graphic may still show, in the canvas's units: the screen that a canvas at the top of its tree covers, and a
+    /// screen's width and height round it; none for a canvas in the world, or inside another, whose rectangle is no screen.
+    /// </summary>
+    private (Vector2 Min, Vector2 Max)? Sight()
+    {
+        if (canvas.Root != canvas || canvas.EffectiveMode == CanvasMode.World || canvas.Node.Get<UiRect>() is not { } rect) return null;
+        var screen = rect.Rect;
+        return (screen.Min - screen.Size, screen.Max + screen.Size);
+    }
+
+    /// <summary>Whether any of the quads, so placed on the canvas, may reach into the sight: their box's corners are tried.</summary>
+    private static bool InSight(IReadOnlyList<Vertex> quads, Matrix4x4 transform, (Vector2 Min, Vector2 Max) sight)
+    {
+        var (low, high) = (new Vector3(float.MaxValue), new Vector3(float.MinValue));
+        for (var i = 0; i < quads.Count; i++) (low, high) = (Vector3.Min(low, quads[i].Position), Vector3.Max(high, quads[i].Position));
+        var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+        for (var corner = 0; corner < 8; corner++)
+        {
+            var local = new Vector3((corner & 1) == 0 ? low.X : high.X, (corner & 2) == 0 ? low.Y : high.Y, (corner & 4) == 0 ? low.Z : high.Z);
+            var at = Vector3.Transform(local, transform);
+            (min, max) = (Vector2.Min(min, new Vector2(at.X, at.Y)), Vector2.Max(max, new Vector2(at.X, at.Y)));
+        }
+        return Vector2.LessThanOrEqualAll(sight.Min, max) && Vector2.LessThanOrEqualAll(min, sight.Max);
     }
 
     /// <summary>
