@@ -38,7 +38,7 @@ internal static class Program
     {
         Startup.Prepare(options);
         using var host = new DesktopHost(options) { EndsProcess = true };
-        Startup.LoadFirstScene();
+        Startup.LoadFirstScene(() => host.IsOver);
         host.Run();
         return EngineLoop.ExitCode;
     });

@@ -28,12 +28,14 @@ public sealed partial class ProgramTests : IDisposable
     }
 
     [Theory]
-    [InlineData(null)]
+    [InlineData(null, false)]
     // Without a sound device the game plays on in silence and says so once.
-    [InlineData("no-such-device")]
-    public void Told_to_stop_it_closes_its_window_and_ends_cleanly(string? audioDriver)
+    [InlineData("no-such-device", false)]
+    // Started beside a server that stopped before it wrote the config, the game waits for it no longer.
+    [InlineData(null, true)]
+    public void Told_to_stop_it_closes_its_window_and_ends_cleanly(string? audioDriver, bool awaitsConfig)
     {
-        using var game = Start(withDisplay: true, audioDriver: audioDriver);
+        using var game = Start(withDisplay: true, audioDriver: audioDriver, awaitedConfig: awaitsConfig ? Path.Combine(profile, "server", "config.txt") : null);
         var errors = new System.Collections.Concurrent.ConcurrentQueue<string>();
         game.ErrorDataReceived += (_, line) =>
         {
@@ -56,7 +58,7 @@ public sealed partial class ProgramTests : IDisposable
             Assert.Equal(1, errors.Count(line => line.Contains("runs silently", StringComparison.Ordinal)));
     }
 
-    private Process Start(bool withDisplay, string? glVersion = null, string? audioDriver = null)
+    private Process Start(bool withDisplay, string? glVersion = null, string? audioDriver = null, string? awaitedConfig = null)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -64,6 +66,11 @@ public sealed partial class ProgramTests : IDisposable
             RedirectStandardError = true,
             RedirectStandardOutput = false,
         };
+        if (awaitedConfig is not null)
+        {
+            foreach (var argument in (string[])["--config", awaitedConfig, "--await-config"])
+                start.ArgumentList.Add(argument);
+        }
         // The software renderer can be told to offer less than it has, as an old card would.
         if (glVersion is not null)
             start.Environment["MESA_GL_VERSION_OVERRIDE"] = glVersion;

@@ -70,31 +70,37 @@ internal static class Startup
 
     /// <summary>
     /// Starts scene 0 from the package; until there is a package, the window shows an empty scene. A config that is still
-    /// to be written is waited for here, since the scene's first frame reads it.
+    /// to be written is waited for here, since the scene's first frame reads it, unless the game is told to stop first.
     /// </summary>
-    public static void LoadFirstScene()
+    public static void LoadFirstScene(Func<bool>? stopped = null)
     {
         if (Packaged.Load<Template>(Scenes.First) is null)
         {
             EngineLog.Warning($"There is no package with a scene \"{Scenes.First}\" in {PackedContent.Folder}; the window stays empty.");
             return;
         }
-        if (awaitedConfig is { } config)
-            AwaitConfig(config, DesktopOptions.ConfigWait);
+        if (awaitedConfig is { } config && !AwaitConfig(config, DesktopOptions.ConfigWait, stopped))
+            return;
         Scenes.Load(Scenes.First);
     }
 
-    /// <summary>Waits for a config file that its writer puts in place whole, with the certificate already beside it.</summary>
-    internal static void AwaitConfig(string file, TimeSpan patience)
+    /// <summary>
+    /// Waits for a config file that its writer puts in place whole, with the certificate already beside it: true once it
+    /// is taken, false where the game was told to stop before it came, as when the server beside it stopped.
+    /// </summary>
+    internal static bool AwaitConfig(string file, TimeSpan patience, Func<bool>? stopped = null)
     {
         var waited = Stopwatch.StartNew();
         while (!File.Exists(file))
         {
+            if (stopped?.Invoke() == true)
+                return false;
             if (waited.Elapsed > patience)
                 throw new HostException($"The config file {file} did not appear within {patience.TotalSeconds:0} s.");
             Thread.Sleep(ConfigPoll);
         }
         ProvideConfig(file);
+        return true;
     }
 
     private static void ProvideConfig(string file)
