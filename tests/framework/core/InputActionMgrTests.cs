@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Korva;
 
 namespace Tamblo.Tests.Framework;
@@ -53,6 +54,29 @@ public class InputActionMgrTests
         actions.UnRegisterListener(b);
         actions.Execute();
         Assert.Equal(["a 14"], heard);
+    }
+
+    [Fact]
+    public void A_listener_that_heard_an_action_and_left_is_not_held_by_the_actions()
+    {
+        // The battle's listener holds its match; at home nothing registers, and no action may come.
+        var left = HeardAndLeft();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(left.TryGetTarget(out _));
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private WeakReference<InputActionListener> HeardAndLeft()
+    {
+        var battle = Listener("battle", InputActionPrior.INPUT_OP);
+        actions.RegisterListener(battle);
+        actions.AddInputAction(new InputAction(InputActionID.IA_ONEPOINT_PRESS));
+        actions.Execute();
+        actions.UnRegisterListener(battle);
+        Assert.Equal(["battle 5"], heard);
+        return new WeakReference<InputActionListener>(battle);
     }
 
     private InputActionListener Listener(string name, int prior, bool active = true) =>

@@ -34,21 +34,29 @@ public sealed class InputActionMgr
         if (listenerList.Count == 0 || inputActions.Count == 0)
             return;
 
-        receivers.Clear();
-        foreach (var listener in listenerList)
+        try
         {
-            if (listener.active)
-                receivers.Add(listener.prior, listener);
-        }
+            foreach (var listener in listenerList)
+            {
+                if (listener.active)
+                    receivers.Add(listener.prior, listener);
+            }
 
-        // The queue is emptied first: an action that makes a listener throw must not come back every frame.
-        delivering.Clear();
-        delivering.AddRange(inputActions);
-        inputActions.Clear();
-        foreach (var (_, listener) in receivers)
+            // The queue is emptied first: an action that makes a listener throw must not come back every frame.
+            delivering.AddRange(inputActions);
+            inputActions.Clear();
+            foreach (var (_, listener) in receivers)
+            {
+                foreach (var action in delivering)
+                    listener.callBack?.Invoke(action);
+            }
+        }
+        finally
         {
-            foreach (var action in delivering)
-                listener.callBack?.Invoke(action);
+            // Emptied once delivered, so that they keep no listener past its time: the battle's held its match, tanks and
+            // arena at home, where no listener and no action came to clear them.
+            receivers.Clear();
+            delivering.Clear();
         }
     }
 }
