@@ -145,8 +145,8 @@ internal sealed class CanvasBatch(Canvas canvas)
 
     private void Emit(Graphic graphic, float alpha, MaskStep step)
     {
-        var quads = graphic.Mesh.Vertices;
-        if (quads.Count == 0 || (alpha <= 0 && step == MaskStep.None)) return;
+        var quads = graphic.Mesh.Span;
+        if (quads.Length == 0 || (alpha <= 0 && step == MaskStep.None)) return;
 
         var transform = graphic.Node.LocalToWorld * _toCanvas;
         // A graphic set aside a screen or more off the screen, as a pool keeps the overlay's idle damage numbers, is walked,
@@ -156,17 +156,21 @@ internal sealed class CanvasBatch(Canvas canvas)
         var tint = graphic.FadeColor;
         tint.A *= alpha;
         var first = _vertices.Count;
+        // The graphic's vertices are written straight into the canvas's, which a rebuild of every frame does for each
+        // glyph of every label, in place of an interface's indexer and a list's add for each vertex.
+        CollectionsMarshal.SetCount(_vertices, first + quads.Length);
+        var into = CollectionsMarshal.AsSpan(_vertices)[first..];
         // Bytes come back from a white tint as they were, so most graphics skip the colour's round trip.
         var tints = tint != Color.White;
         var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
         var seen = false;
-        for (var i = 0; i < quads.Count; i++)
+        for (var i = 0; i < quads.Length; i++)
         {
             var vertex = quads[i];
             vertex.Position = Vector3.Transform(vertex.Position, transform);
             if (tints) vertex.Color = (Color)vertex.Color * tint;
             seen |= vertex.Color.A > 0;
-            _vertices.Add(vertex);
+            into[i] = vertex;
             var at = new Vector2(vertex.Position.X, vertex.Position.Y);
             (min, max) = (Vector2.Min(min, at), Vector2.Max(max, at));
         }
@@ -175,7 +179,7 @@ internal sealed class CanvasBatch(Canvas canvas)
         // its whole box for nothing, as an invisible highlight or a faded-out panel would, and part runs that could join.
         if (!seen && step == MaskStep.None && graphic.DrawMaterial.Shader.Program == Shaders.UI.Program)
         {
-            _vertices.RemoveRange(first, _vertices.Count - first);
+            CollectionsMarshal.SetCount(_vertices, first);
             return;
         }
 
@@ -198,10 +202,10 @@ internal sealed class CanvasBatch(Canvas canvas)
     }
 
     /// <summary>Whether any of the quads, so placed on the canvas, may reach into the sight: their box's corners are tried.</summary>
-    private static bool InSight(IReadOnlyList<Vertex> quads, Matrix4x4 transform, (Vector2 Min, Vector2 Max) sight)
+    private static bool InSight(ReadOnlySpan<Vertex> quads, Matrix4x4 transform, (Vector2 Min, Vector2 Max) sight)
     {
         var (low, high) = (new Vector3(float.MaxValue), new Vector3(float.MinValue));
-        for (var i = 0; i < quads.Count; i++) (low, high) = (Vector3.Min(low, quads[i].Position), Vector3.Max(high, quads[i].Position));
+        for (var i = 0; i < quads.Length; i++) (low, high) = (Vector3.Min(low, quads[i].Position), Vector3.Max(high, quads[i].Position));
         var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
         for (var corner = 0; corner < 8; corner++)
         {

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Tamblo.Engine;
 
 /// <summary>The quads that a graphic is made of, in its node's own space. Refilling it allocates nothing once it has grown.</summary>
@@ -7,6 +9,9 @@ public sealed class UiMesh
 
     /// <summary>Four vertices to a quad, from the bottom left clockwise.</summary>
     public IReadOnlyList<Vertex> Vertices => _vertices;
+
+    /// <summary>The same vertices as one span, which a canvas copies from in every rebuild.</summary>
+    internal ReadOnlySpan<Vertex> Span => CollectionsMarshal.AsSpan(_vertices);
 
     public int QuadCount => _vertices.Count / 4;
 
