@@ -27,13 +27,13 @@ public sealed class PlatformRoomWalkthroughTests
             game.ReachHome();
             game.Click("ui_home/right_container/ModeButtons/PracticeMode");
             game.Until(Screens.Ready(MatchPracticeLogic.ID), "the practice screen");
-            game.InEveryShape($"platform-practice-{language}", 60, () => Check(problems, $"practice-{language}", PracticePanels));
+            game.InEveryShape($"platform-practice-{language}", 60, () => Check(game, problems, $"practice-{language}", PracticePanels));
             game.Key("Escape");
             game.ReachHome();
 
             game.Click("ui_top_bar/container/user_profile_container");
             game.Until(Screens.Ready(Profile), "the profile");
-            game.InEveryShape($"platform-profile-info-{language}", 45, () => Check(problems, $"profile-info-{language}", InfoPanels));
+            game.InEveryShape($"platform-profile-info-{language}", 45, () => Check(game, problems, $"profile-info-{language}", InfoPanels));
             game.Key("Escape");
             game.ReachHome();
         }
@@ -54,7 +54,7 @@ public sealed class PlatformRoomWalkthroughTests
         game.Until(Screens.Ready(MatchTeamLogic.ID), "the team");
         game.Click(MatchTeamLogic.ID + "/right/btnStartMatch");
         game.Until(Screens.Ready(MatchSelectTankLogic.ID), "the tank choice");
-        game.InEveryShape($"platform-select-tank-{language}", 45, () => Check(problems, $"select-tank-{language}", SelectPanels));
+        game.InEveryShape($"platform-select-tank-{language}", 45, () => Check(game, problems, $"select-tank-{language}", SelectPanels));
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
@@ -73,9 +73,11 @@ public sealed class PlatformRoomWalkthroughTests
 
     /// <summary>
     /// The models on the platform lie wholly on the screen and clear of every panel, the tank with its driver or the driver
-    /// alone; and the panels keep the layout's least gap between each other, so that none sits on another's edge.
+    /// alone; and the panels keep the layout's least gap between each other, so that none sits on another's edge. The
+    /// driver's gestures, a wave among them, reach out for a moment further than the room holds them at rest, so the
+    /// models are looked at for a while and fail only if they stand in no frame of it wholly clear.
     /// </summary>
-    private static void Check(List<string> problems, string what, string[] panels)
+    private static void Check(GameInWindow game, List<string> problems, string what, string[] panels)
     {
         var shape = $"{what} at {Screen.Width}x{Screen.Height}";
         var least = Gap * Screens.Frames.ScreenOverlayRoot!.Root.ScaleFactor;
@@ -89,20 +91,33 @@ public sealed class PlatformRoomWalkthroughTests
                     problems.Add($"{shape}: {panels[i]} at {Short(a)} and {panels[j]} at {Short(b)} stand {apart:0.#} pixels apart, under {least:0.#}");
             }
         }
-        if (ModelOnScreen() is not { } model)
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        List<string> placed;
+        do
         {
-            problems.Add($"{shape}: nothing on the platform");
-            return;
+            if (ModelOnScreen() is not { } model)
+            {
+                problems.Add($"{shape}: nothing on the platform");
+                return;
+            }
+            placed = [];
+            if (model.X < 0 || model.Y < 0 || model.XMax > Screen.Width || model.YMax > Screen.Height)
+                placed.Add($"{shape}: the model at {Short(model)} leaves the screen");
+            foreach (var path in panels)
+            {
+                var panel = GameInWindow.ScreenRect(Scenes.Find(path)!);
+                if (model.Intersect(panel) is { Width: > 0, Height: > 0 })
+                    placed.Add($"{shape}: the model at {Short(model)} stands behind {path} at {Short(panel)}");
+            }
+            if (placed.Count > 0)
+                game.Frames(1);
         }
-        if (model.X < 0 || model.Y < 0 || model.XMax > Screen.Width || model.YMax > Screen.Height)
-            problems.Add($"{shape}: the model at {Short(model)} leaves the screen");
-        foreach (var path in panels)
-        {
-            var panel = GameInWindow.ScreenRect(Scenes.Find(path)!);
-            if (model.Intersect(panel) is { Width: > 0, Height: > 0 })
-                problems.Add($"{shape}: the model at {Short(model)} stands behind {path} at {Short(panel)}");
-        }
+        while (placed.Count > 0 && watch.Elapsed < GestureLength);
+        problems.AddRange(placed);
     }
+
+    /// <summary>Longer than any gesture of a driver on the platform.</summary>
+    private static readonly TimeSpan GestureLength = TimeSpan.FromSeconds(4);
 
     private static string Short(Rect place) => $"({place.X:0},{place.Y:0} {place.Width:0}x{place.Height:0})";
 
