@@ -23,6 +23,19 @@ public sealed class PopupScenarios : Scenario
         Until(() => !Up(frame));
     }
 
+    /// <summary>
+    /// Starts the game and waits for home and the answer to its refresh. The server counts a popup as offered in the
+    /// refresh that it answers, so its data and its day may change only then: a refresh still on its way as the day moves
+    /// on would take the next day's advert to a game about to start again.
+    /// </summary>
+    private void PlayToRefreshedHome()
+    {
+        StartServer("--tutorial-finished");
+        Play();
+        Until(Ready("ui_home"), 60);
+        Until(HomeRefreshed);
+    }
+
     /// <summary>Starts the game again, as a player does on a later day, and waits for home.</summary>
     private void StartAgain()
     {
@@ -61,9 +74,7 @@ public sealed class PopupScenarios : Scenario
     [Fact]
     public void After_the_third_win_home_asks_for_a_rating_once_and_rating_opens_the_servers_thank_you_page()
     {
-        StartServer("--tutorial-finished");
-        Play();
-        Until(Ready("ui_home"), 60);
+        PlayToRefreshedHome();
         NothingPopsUp();
         var uid = App.Model<UserModel>().Uid!;
         Server.Execute("INSERT INTO battle_stats (uid, type, matches, wins, mvps, kills, deaths) VALUES ($0, $1, 4, 3, 0, 0, 0)",
@@ -98,10 +109,7 @@ public sealed class PopupScenarios : Scenario
     [Fact]
     public void A_refresh_that_asks_for_a_rating_and_brings_the_ended_season_s_rewards_shows_the_one_and_then_the_other()
     {
-        StartServer("--tutorial-finished");
-        Play();
-        Until(Ready("ui_home"), 60);
-        Until(() => Sent(proto.Routes.Home.Refresh) > 0 && Answered(proto.Routes.Home.Refresh)());
+        PlayToRefreshedHome();
         var uid = App.Model<UserModel>().Uid!;
         Server.Execute("INSERT INTO battle_stats (uid, type, matches, wins, mvps, kills, deaths) VALUES ($0, $1, 4, 3, 0, 0, 0)",
             uid, proto.MatchTypeDef.Rank);
@@ -130,9 +138,7 @@ public sealed class PopupScenarios : Scenario
     [Fact]
     public void From_the_second_day_the_subscription_is_advertised_once_a_day_and_the_offers_pop_up_new_at_home_and_running_in_the_garage()
     {
-        StartServer("--tutorial-finished");
-        Play();
-        Until(Ready("ui_home"), 60);
+        PlayToRefreshedHome();
         // The first day is the tutorial's and the first matches'.
         HomeAndGarageKeepQuiet();
 
@@ -159,9 +165,7 @@ public sealed class PopupScenarios : Scenario
     [InlineData(2)]
     public void A_home_refresh_that_answers_after_home_is_up_still_advertises_the_subscription_and_then_the_new_offer_each_once(int secondsLate)
     {
-        StartServer("--tutorial-finished");
-        Play();
-        Until(Ready("ui_home"), 60);
+        PlayToRefreshedHome();
         // Tomorrow every offer is made anew, so the day brings both the subscription's advert and an offer at home.
         Server.Execute("DELETE FROM offers WHERE uid = $0", App.Model<UserModel>().Uid!);
         Server.AdvanceClock(Day);
