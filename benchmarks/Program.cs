@@ -20,6 +20,7 @@ internal static class Program
 
     private static int Main(string[] args)
     {
+        Tamblo.Engine.NativeHeap.Prepare();
         if (GameFigures.IsClient(args))
             return GameFigures.RunClient(args);
         if (args is ["game", .. var rest])

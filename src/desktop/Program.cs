@@ -7,6 +7,7 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        NativeHeap.Prepare();
         var profile = new Option<DirectoryInfo?>("--profile") { Description = "Keeps all of the player's data under this folder." };
         var config = new Option<FileInfo?>("--config") { Description = "Takes this config.txt, and trusts the certificate beside it." };
         var awaitConfig = new Option<bool>("--await-config")

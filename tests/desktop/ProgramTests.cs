@@ -42,20 +42,61 @@ public sealed partial class ProgramTests : IDisposable
             if (line.Data is { } text) errors.Enqueue(text);
         };
         game.BeginErrorReadLine();
-        string id = game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        using (var search = Process.Start(new ProcessStartInfo("xdotool", ["search", "--sync", "--onlyvisible", "--pid", id]) { RedirectStandardOutput = true })!)
-        {
-            bool opened = search.WaitForExit(60_000);
-            if (!opened)
-                search.Kill();
-            Assert.True(opened, "The window did not open.");
-        }
+        WaitForWindow(game);
 
-        Assert.Equal(0, Signal(game.Id, Terminate));
-        Assert.True(game.WaitForExit(30_000), "The game did not end.");
+        Stop(game);
         Assert.Equal(0, game.ExitCode);
         if (audioDriver is not null)
             Assert.Equal(1, errors.Count(line => line.Contains("runs silently", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Its_threads_share_a_few_arenas_of_the_C_heap()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        using var game = Start(withDisplay: true);
+        game.BeginErrorReadLine();
+        WaitForWindow(game);
+
+        // By its window the runtime's threads, the database's and the driver's have all allocated: each would have an
+        // arena of its own, holding its own free memory, had the limit come too late.
+        int arenas = ArenaHeaps(game.Id);
+        Stop(game);
+        Assert.InRange(arenas, 0, 8);
+    }
+
+    private static void WaitForWindow(Process game)
+    {
+        string id = game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        using var search = Process.Start(new ProcessStartInfo("xdotool", ["search", "--sync", "--onlyvisible", "--pid", id]) { RedirectStandardOutput = true })!;
+        bool opened = search.WaitForExit(60_000);
+        if (!opened)
+            search.Kill();
+        Assert.True(opened, "The window did not open.");
+    }
+
+    private static void Stop(Process game)
+    {
+        Assert.Equal(0, Signal(game.Id, Terminate));
+        Assert.True(game.WaitForExit(30_000), "The game did not end.");
+    }
+
+    // glibc reserves each arena beyond the first as 64 MB on a boundary of 64 MB, writable as far as it has grown and
+    // inaccessible beyond.
+    private static int ArenaHeaps(int process)
+    {
+        const long Reserved = 64L << 20;
+        var regions = File.ReadLines($"/proc/{process}/maps").Select(line => line.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            .Where(fields => fields.Length == 5 && fields[4] == "0")
+            .Select(fields =>
+            {
+                var span = fields[0].Split('-');
+                return (Start: Convert.ToInt64(span[0], 16), End: Convert.ToInt64(span[1], 16), Access: fields[1]);
+            })
+            .ToList();
+        return regions.Zip(regions.Skip(1)).Count(pair => pair.First.Access == "rw-p" && pair.First.Start % Reserved == 0
+            && pair.Second.Access == "---p" && pair.Second.Start == pair.First.End && pair.Second.End == pair.First.Start + Reserved);
     }
 
     private Process Start(bool withDisplay, string? glVersion = null, string? audioDriver = null, string? awaitedConfig = null)

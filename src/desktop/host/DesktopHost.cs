@@ -20,7 +20,6 @@ internal sealed class DesktopHost : IDisposable
 
     public DesktopHost(DesktopOptions options)
     {
-        NativeHeap.Prepare();
         // Being told to stop is closing the window: the game still shuts down in order. It is heard from before the window
         // shows, so that whoever sees the window may stop it at once.
         stopSignals = [.. new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT }.Select(signal => PosixSignalRegistration.Create(signal, Stop))];

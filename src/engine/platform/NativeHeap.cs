@@ -28,8 +28,10 @@ public static partial class NativeHeap
 
     /// <summary>
     /// Has the threads that allocate from now on share a few arenas, every block of 128 kB or more mapped apart, so that its
-    /// pages go back to the system as it is freed, and up to 8 MB free at the heap's top kept for the next frame; called
-    /// before the window starts its threads.
+    /// pages go back to the system as it is freed, and up to 8 MB free at the heap's top kept for the next frame. Called
+    /// first in a program's Main: the C library settles its limit on arenas once, when a thread wants a new one after
+    /// the eighth, and by the time the window opens the runtime's, the sockets' and the database's threads have long
+    /// passed that, so that a later call left some sixty arenas in place of a few.
     /// </summary>
     public static void Prepare() => Call(static () => mallopt(ArenaMaxOption, Arenas) & mallopt(MapThresholdOption, MappedFrom)
         & mallopt(TrimThresholdOption, TrimmedFrom));
