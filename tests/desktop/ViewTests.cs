@@ -37,26 +37,48 @@ public sealed class ViewTests(WindowFixture window) : WindowTest(window)
     }
 
     [Theory]
-    [InlineData(false, 4)]
-    [InlineData(true, 8)]
-    public void A_texture_of_silhouettes_gets_no_depth_while_a_depth_map_does(bool depthMap, int bytesPerPixel)
+    [InlineData("silhouettes", 1f, 0f, 4)]
+    [InlineData("depth", 1f, 1f, 8)]
+    [InlineData("glass", 0.75f, 0f, 4)]
+    [InlineData("solid", 1f, 0f, 8)]
+    public void A_texture_gets_depth_only_from_a_view_that_writes_depth(string kind, float caster, float below, int bytesPerPixel)
     {
         int hidden = Layers.Named("test_monitor");
         Camera(new Vector3(0, 0, -5), Vector3.Zero, Color.Black).LayerMask = Layers.Everything & ~(1 << hidden);
         var light = Camera(new Vector3(20, 0, -5), new Vector3(20, 0, 0), Color.Clear);
         light.LayerMask = 1 << hidden;
         light.SmoothsEdges = false;
-        light.Replacement = depthMap ? Shaders.Depth : Shaders.Silhouette;
+        light.Replacement = kind switch { "silhouettes" => Shaders.Silhouette, "depth" => Shaders.Depth, _ => null };
         light.Target = new RenderTarget(64, 64);
-        Box("caster", new Vector3(20, 1, 0), new Vector3(3, 1.5f, 1), new Material(Shaders.Unlit)).Node.Layer = hidden;
+        // See-through things alone, drawn in their own shader, write no depth; opaque ones do. Glass of half cover shows
+        // both its near and its far face, and so covers three quarters.
+        var paint = kind == "glass" ? Painted(Shaders.Transparent, "_TintColor", new Color(1, 1, 1, 0.5f)) : new Material(Shaders.Unlit);
+        Box("caster", new Vector3(20, 1, 0), new Vector3(3, 1.5f, 1), paint).Node.Layer = hidden;
 
         Frames(2);
         var picture = light.Target.ReadBack();
 
         // The caster stands above the middle of the light's view: its shape is there, and nothing below it.
-        Assert.Equal(1, picture.GetPixel(32, 16).A, 0.01f);
-        Assert.Equal(depthMap ? 1 : 0, picture.GetPixel(32, 56).A, 0.01f);
+        Assert.Equal(caster, picture.GetPixel(32, 16).A, 0.01f);
+        Assert.Equal(below, picture.GetPixel(32, 56).A, 0.01f);
         Assert.Equal(64 * 64 * bytesPerPixel, ((Tamblo.Desktop.GlTarget)light.Target.DeviceCopy!).Bytes);
+    }
+
+    [Fact]
+    public void An_overlay_without_masks_covers_the_nearest_of_the_world_in_its_own_order()
+    {
+        // Sharp edges draw the world straight into the screen's picture, whose depth the overlay then finds there.
+        Camera(new Vector3(0, 0, -5), Vector3.Zero, Color.Black).SmoothsEdges = false;
+        // So near that its depth lies nearer than any of the overlay's.
+        Box("near the camera", new Vector3(0, 0, -4.65f), new Vector3(2, 2, 0.01f), Painted(Shaders.Unlit, "_TintColor", new Color(0, 1, 0)));
+        var middle = Screen.Size / 2;
+        var picture = ShotWith(new Squares(
+            (Painted(Shaders.UI, "_TintColor", new Color(1, 0, 0)), middle, 100),
+            (Painted(Shaders.UI, "_TintColor", new Color(0, 0, 1, 0.5f)), middle + new Vector2(40, 0), 40)), "view-overlay-over-world");
+
+        Assert.Equal(new Color(1, 0, 0), At(picture, middle - new Vector2(30, 0)), Near);
+        Assert.Equal(new Color(0.5f, 0, 0.5f), At(picture, middle + new Vector2(40, 0)), Near);
+        Assert.Equal(new Color(0, 1, 0), At(picture, new Vector2(10, 10)), Near);
     }
 
     [Fact]
@@ -80,23 +102,44 @@ public sealed class ViewTests(WindowFixture window) : WindowTest(window)
     public void The_overlay_draws_in_pixels_from_the_bottom_left_in_order_and_within_its_masks()
     {
         Camera(new Vector3(0, 0, -5), Vector3.Zero, Color.Black);
-        var panel = new Overlay();
-        Graphics.Add(panel);
+        var picture = ShotWith(new Overlay(), "view-overlay");
+
+        Assert.Equal(new Color(1, 0, 0), At(picture, new Vector2(110, 110)), Near);
+        Assert.Equal(new Color(0, 0, 1), At(picture, new Vector2(150, 150)), Near);
+        Assert.Equal(new Color(1, 0, 0), At(picture, new Vector2(190, 190)), Near);
+        Assert.Equal(Color.Black, At(picture, new Vector2(300, 150)), Near);
+    }
+
+    /// <summary>The screen after two frames with the source drawing, kept for people to look at.</summary>
+    private Texture ShotWith(IDrawSource source, string name)
+    {
+        Graphics.Add(source);
         try
         {
             Frames(2);
         }
         finally
         {
-            Graphics.Remove(panel);
+            Graphics.Remove(source);
         }
         var picture = Screenshot();
-        Save(picture, "view-overlay");
+        Save(picture, name);
+        return picture;
+    }
 
-        Assert.Equal(new Color(1, 0, 0), At(picture, new Vector2(110, 110)), Near);
-        Assert.Equal(new Color(0, 0, 1), At(picture, new Vector2(150, 150)), Near);
-        Assert.Equal(new Color(1, 0, 0), At(picture, new Vector2(190, 190)), Near);
-        Assert.Equal(Color.Black, At(picture, new Vector2(300, 150)), Near);
+    /// <summary>Squares in the overlay, each of a material round a point, the later over the earlier.</summary>
+    private sealed class Squares(params (Material Paint, Vector2 Center, float Size)[] squares) : IDrawSource
+    {
+        public void Draw(DrawList list)
+        {
+            if (list.Camera is not null)
+                return;
+            for (int i = 0; i < squares.Length; i++)
+            {
+                var (paint, center, size) = squares[i];
+                list.Add(new DrawCall(Square, paint, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(center.X, center.Y, 0)) { Order = i + 1 });
+            }
+        }
     }
 
     /// <summary>A red square, and a larger blue one over it that a mask cuts down to the middle.</summary>

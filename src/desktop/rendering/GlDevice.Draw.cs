@@ -14,6 +14,7 @@ internal sealed unsafe partial class GlDevice
     private Vector2 targetSize;
     private int stateVersion;
     private int maskDepth;
+    private bool depthless;
     private (GlProgram? Program, Material? Material, Texture? Texture) bound;
 
     public void Draw(DrawList drawList, RenderTarget target)
@@ -35,14 +36,16 @@ internal sealed unsafe partial class GlDevice
         var picture = smooth && !sampled ? RenderTarget.Rent(target.Width, target.Height) : target;
         var frame = TargetOf(picture);
         int samples = Math.Min(drawList.Samples, maxSamples);
-        gl.BindFramebuffer(FramebufferTarget.Framebuffer, sampled ? frame.SampledFramebuffer(samples) : NeedsDepth(drawList) ? frame.WithDepth() : frame.Framebuffer);
+        bool depth = sampled || NeedsDepth(drawList);
+        depthless = !depth;
+        gl.BindFramebuffer(FramebufferTarget.Framebuffer, sampled ? frame.SampledFramebuffer(samples) : depth ? frame.WithDepth() : frame.Framebuffer);
         var area = drawList.Viewport;
         int x = (int)area.X, width = (int)area.Width, height = (int)area.Height;
         int y = target.Height - (int)area.Y - height;
         gl.Viewport(x, y, (uint)width, (uint)height);
         gl.Scissor(x, y, (uint)width, (uint)height);
         gl.Enable(EnableCap.ScissorTest);
-        Clear(drawList);
+        Clear(drawList, depth);
         SendPlacements();
 
         DrawOpaque();
@@ -54,6 +57,7 @@ internal sealed unsafe partial class GlDevice
         gl.DepthMask(true);
         gl.ColorMask(true, true, true, true);
         list = null;
+        depthless = false;
 
         if (sampled)
         {
@@ -68,28 +72,38 @@ internal sealed unsafe partial class GlDevice
         }
     }
 
-    // A view drawn in one shader that neither tests nor writes depth, without masks, such as the silhouettes of shadow
-    // casters, leaves its target without depth and stencil.
+    // A view in which nothing writes depth or steps a mask, as the overlay over a battle and the silhouettes of shadow
+    // casters, would find the far plane of its own clear under every pixel, where a test of less or equal always passes:
+    // it neither clears nor tests depth, and leaves a target that no other view draws into without depth and stencil.
     private static bool NeedsDepth(DrawList drawList)
     {
-        if (drawList.Replacement is not { State: { WritesDepth: false, Test: DepthTest.Always } })
+        if (drawList.Replacement is { } replacement && !KeepsDepth(replacement, replacement.State))
             return true;
         for (int i = 0; i < drawList.Count; i++)
         {
-            if (drawList[i].Mask != MaskStep.None)
+            ref readonly var call = ref drawList[i];
+            if (call.Mask != MaskStep.None)
+                return true;
+            var shader = call.Material.Shader;
+            if (drawList.Replacement is null && (shader.SecondPass is not null || !KeepsDepth(shader, call.Material.State)))
                 return true;
         }
-        return false;
+        return drawList.Projectors.Count > 0 && drawList.Replacement is null;
     }
 
-    private void Clear(DrawList drawList)
+    // Whether a draw in this shader and state leaves depth as it is and passes wherever depth lies at the far plane. A
+    // model that fades as one finds its nearest surface first, and so writes depth.
+    private static bool KeepsDepth(Shader shader, RenderState state) =>
+        !state.WritesDepth && state.Test is DepthTest.Always or DepthTest.LessOrEqual && !(shader.FadesAsOne && state.Blends);
+
+    private void Clear(DrawList drawList, bool depth)
     {
         gl.DepthMask(true);
         gl.ColorMask(true, true, true, true);
         gl.StencilMask(0xFF);
         gl.ClearDepth(1);
         gl.ClearStencil(0);
-        var mask = ClearBufferMask.DepthBufferBit | ClearBufferMask.StencilBufferBit;
+        var mask = depth ? ClearBufferMask.DepthBufferBit | ClearBufferMask.StencilBufferBit : ClearBufferMask.None;
 
         // A depth map keeps the far plane wherever nothing stands.
         var background = drawList.Replacement == Shaders.Depth ? Color.White : drawList.Background;
@@ -98,7 +112,8 @@ internal sealed unsafe partial class GlDevice
             gl.ClearColor(color.R * color.A, color.G * color.A, color.B * color.A, color.A);
             mask |= ClearBufferMask.ColorBufferBit;
         }
-        gl.Clear(mask);
+        if (mask != ClearBufferMask.None)
+            gl.Clear(mask);
     }
 
     // The opaque calls in two runs, the small ones and then the backdrops that they stand on, each run's outlines after
@@ -268,7 +283,7 @@ internal sealed unsafe partial class GlDevice
         }
 
         gl.DepthMask(state.WritesDepth);
-        if (state.Test == DepthTest.Always && !state.WritesDepth)
+        if (depthless || state.Test == DepthTest.Always && !state.WritesDepth)
         {
             gl.Disable(EnableCap.DepthTest);
         }
