@@ -60,10 +60,58 @@ public sealed class SteadyWorkTests : EngineTest
         }));
     }
 
-    /// <summary>Bytes that the work allocates on a second run.</summary>
-    private static long AllocatedBy(Action work)
+    [Fact]
+    public void An_effect_that_starts_after_another_has_ended_fills_the_room_that_the_other_grew()
     {
-        work();
+        // Each round's emitter starts once the last one's particles are gone; the engine's own lists settle in the first rounds.
+        long emitted = -1;
+        for (var round = 0; round < Rounds; round++)
+        {
+            var emitter = new Node("sparks").Add<ParticleEmitter>();
+            (emitter.Loop, emitter.Duration, emitter.Lifetime) = (false, 0.1f, 0.2f);
+            emitter.Bursts = [new ParticleBurst(0, 150)];
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Step(seconds: 0.05f);
+            emitted = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(150, emitter.ParticleCount);
+            Step(frames: 5, seconds: 0.1f);
+            Assert.False(emitter.IsPlaying);
+            emitter.Node.DestroyNow();
+        }
+
+        Assert.Equal(0, emitted);
+    }
+
+    [Fact]
+    public void Showing_an_animated_effect_again_allocates_nothing()
+    {
+        var node = new Node("flash");
+        var animator = node.Add<Animator>();
+        animator.Machine = new StateMachine
+        {
+            States =
+            [
+                new AnimationState { Name = "glow", Clip = new AnimationClip { Length = 1 } },
+                new AnimationState { Name = "halo", Layer = 1, Clip = new AnimationClip { Length = 1 } },
+            ],
+        };
+        Step();
+
+        Assert.Equal(0, AllocatedBy(() =>
+        {
+            node.Active = false;
+            node.Active = true;
+            animator.Advance(0.1f);
+        }, Rounds));
+    }
+
+    // Enough for the engine's rosters, whose lists grow as members come and go until they close their gaps, to settle.
+    private const int Rounds = 50;
+
+    /// <summary>Bytes that the work allocates on the run after so many.</summary>
+    private static long AllocatedBy(Action work, int runsBefore = 1)
+    {
+        for (var i = 0; i < runsBefore; i++) work();
         var before = GC.GetAllocatedBytesForCurrentThread();
         work();
         return GC.GetAllocatedBytesForCurrentThread() - before;

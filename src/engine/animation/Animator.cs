@@ -24,7 +24,7 @@ public sealed partial class Animator : Component
         get;
         set
         {
-            field = value;
+            (field, _playheads) = (value, null);
             Rewind();
         }
     }
@@ -81,9 +81,11 @@ public sealed partial class Animator : Component
         if (!Node.IsActiveInTree) Rewind();
     }
 
+    // A pooled effect comes back many times a battle, so its layers go back to their first states in place.
     private void Rewind()
     {
-        (_playheads, _isPosed) = (null, false);
+        foreach (var playhead in _playheads ?? []) playhead.Rewind();
+        _isPosed = false;
         _values.Clear();
         _triggers.Clear();
     }

@@ -3,6 +3,7 @@ namespace Tamblo.Engine;
 /// <summary>Where one layer of an animator stands: its state, the time in it, and the state that is fading out.</summary>
 internal sealed class Playhead(AnimationState start)
 {
+    private readonly AnimationState _start = start;
     private float _time;
     private float _sinceEntry;
     private int _nextEvent;
@@ -15,6 +16,9 @@ internal sealed class Playhead(AnimationState start)
 
     /// <summary>True when more time would change nothing.</summary>
     public bool IsAtRest => HasEnded && _fading is null && State.LeadClip is not { Loop: true };
+
+    /// <summary>Back to the first state of the layer, as if nothing had played.</summary>
+    public void Rewind() => (State, HasEnded, _time, _sinceEntry, _nextEvent, _fading) = (_start, false, 0, 0, 0, null);
 
     public void Enter(AnimationState state, List<ClipEvent> due)
     {

@@ -23,7 +23,7 @@ public sealed partial class ParticleEmitter
 
     public override void Draw(DrawList list)
     {
-        if (_particles.Count > 0 && DrawsAnyInto(list)) Submit(list, BuildGeometry(list.EyeRotation, list.LendMesh()), Matrix4x4.Identity, Sprite?.Texture);
+        if (ParticleCount > 0 && DrawsAnyInto(list)) Submit(list, BuildGeometry(list.EyeRotation, list.LendMesh()), Matrix4x4.Identity, Sprite?.Texture);
     }
 
     /// <summary>The particles in the world, as a view that is turned that way sees them, in place of what the mesh held.</summary>
@@ -31,7 +31,7 @@ public sealed partial class ParticleEmitter
     {
         geometry.Clear();
         var (corners, indices) = Mesh is null ? (4, 6) : (Mesh.VertexCount, Mesh.IndexCount);
-        geometry.Reserve(_particles.Count * corners, _particles.Count * indices);
+        geometry.Reserve(ParticleCount * corners, ParticleCount * indices);
         var toWorld = InWorld ? Matrix4x4.Identity : Node.LocalToWorld;
         var drift = CurrentForces().Drift;
         var worldSize = WorldSize;
@@ -100,7 +100,7 @@ public sealed partial class ParticleEmitter
 
     private Bounds Measure()
     {
-        if (_particles.Count == 0) return new Bounds(InWorld ? Node.Position : Vector3.Zero, Vector3.Zero);
+        if (ParticleCount == 0) return new Bounds(InWorld ? Node.Position : Vector3.Zero, Vector3.Zero);
 
         var unit = Proportions.Length() * (InWorld ? WorldSize : 1)
             * (Mesh is null ? 0.5f : Mesh.Bounds.Center.Length() + Mesh.Bounds.Extents.Length());

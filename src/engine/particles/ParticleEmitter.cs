@@ -7,14 +7,22 @@ public sealed partial class ParticleEmitter : Renderer
 {
     private static readonly Roster<ParticleEmitter> Busy = new();
 
-    private readonly List<Particle> _particles = [];
+    // The room of a run that is over, for the next run of any emitter: a battle starts many short effects, and each grew a
+    // list of its own where it can fill one that a finished effect grew.
+    private static readonly Stack<List<Particle>> Spare = new();
+
+    private List<Particle>? _particles;
     private float _delayLeft;
     private float _owed;
     private bool _isFresh;
     private bool _isOver = true;
     private Vector3? _lastPosition;
 
-    static ParticleEmitter() => EngineLoop.Plug(FramePhase.Particles, static () => Busy.ForEach(static emitter => emitter.Step(Time.Delta)));
+    static ParticleEmitter()
+    {
+        EngineLoop.Plug(FramePhase.Particles, static () => Busy.ForEach(static emitter => emitter.Step(Time.Delta)));
+        EngineLoop.Resetting += Spare.Clear;
+    }
 
     /// <summary>True from <see cref="Play"/> until <see cref="Stop"/>, or until the last cycle is over and the last particle gone.</summary>
     public bool IsPlaying { get; private set; }
@@ -22,7 +30,7 @@ public sealed partial class ParticleEmitter : Renderer
     /// <summary>The time within the cycle; it stays at <see cref="Duration"/> after the last.</summary>
     public float Elapsed { get; private set; }
 
-    public int ParticleCount => _particles.Count;
+    public int ParticleCount => _particles?.Count ?? 0;
 
     /// <summary>Starts a new run unless one is under way. Particles of the last run live on.</summary>
     public void Play()
@@ -35,7 +43,14 @@ public sealed partial class ParticleEmitter : Renderer
     /// <summary>Ends the run. The particles that are alive finish their lives.</summary>
     public void Stop() => (IsPlaying, _isOver) = (false, true);
 
-    public void Clear() => _particles.Clear();
+    /// <summary>Ends every particle at once, and gives their room back until the emitter next needs it.</summary>
+    public void Clear()
+    {
+        if (_particles is null) return;
+        _particles.Clear();
+        Spare.Push(_particles);
+        _particles = null;
+    }
 
     public void Restart()
     {
@@ -80,13 +95,16 @@ public sealed partial class ParticleEmitter : Renderer
             if (particle.Age < particle.Lifetime) particles[kept++] = particle;
         }
 
-        CollectionsMarshal.SetCount(_particles, kept);
+        if (_particles is not null) CollectionsMarshal.SetCount(_particles, kept);
         if (!_isOver) RunCycles(seconds, forces);
         _extent = null;
-        if (!_isOver || _particles.Count > 0) return;
+        if (!_isOver || ParticleCount > 0) return;
         IsPlaying = false;
         Busy.Remove(this);
+        Clear();
     }
+
+    private List<Particle> Room => _particles ??= Spare.TryPop(out var spare) ? spare : [];
 
     private Particle.Forces CurrentForces() => InWorld
         ? new(-Vector3.UnitY * Gravity * WorldSize, Vector3.TransformNormal(Drift, Node.LocalToWorld), Drag)
@@ -127,13 +145,14 @@ public sealed partial class ParticleEmitter : Renderer
 
     private void EmitBurst(int count, float age, in Particle.Forces forces)
     {
-        _particles.EnsureCapacity(Math.Min(_particles.Count + count, MaxParticles));
+        if (count <= 0) return;
+        Room.EnsureCapacity(Math.Min(ParticleCount + count, MaxParticles));
         for (var i = 0; i < count; i++) Emit(age, Vector3.Zero, forces);
     }
 
     private void Emit(float age, Vector3 worldOffset, in Particle.Forces forces)
     {
-        if (!Emitting || _particles.Count >= MaxParticles) return;
+        if (!Emitting || ParticleCount >= MaxParticles) return;
         var (position, heading) = PickStart();
         var velocity = heading * Speed.Pick();
         var particle = new Particle
@@ -150,7 +169,7 @@ public sealed partial class ParticleEmitter : Renderer
 
         // However slow the frames, each particle is seen once.
         particle.Advance(Maths.Clamp(age, 0, particle.Lifetime / 2), forces);
-        _particles.Add(particle);
+        Room.Add(particle);
     }
 
     private (Vector3 Position, Vector3 Heading) PickStart()

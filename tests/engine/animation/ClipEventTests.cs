@@ -34,6 +34,23 @@ public sealed class ClipEventTests : EngineTest
     }
 
     [Fact]
+    public void A_node_shown_again_plays_its_animation_from_the_first_state_as_at_first()
+    {
+        var (animator, listener) = Animated(new AnimationClip { Length = 1, Events = [new(0.25f, "Hit", "1")] });
+        Step(frames: 3, seconds: 0.1f);
+        animator.SetTrigger("die");
+        Step(seconds: 0.1f);
+        Assert.Equal("dying", animator.CurrentState);
+
+        animator.Node.Active = false;
+        animator.Node.Active = true;
+        Assert.Equal("idle", animator.CurrentState);
+        listener.Heard.Clear();
+        Step(frames: 3, seconds: 0.1f);
+        Assert.Equal(["Hit 1"], listener.Heard);
+    }
+
+    [Fact]
     public void Events_fire_without_a_display_or_a_camera_and_an_unheard_event_is_reported()
     {
         Assert.Null(Graphics.Device);
