@@ -62,11 +62,28 @@ public sealed class MoveArray
         return bytes;
     }
 
+    /// <summary>
+    /// Whether bytes that do not decode are damaged: an array too short to hold a move is how an update says that
+    /// nothing moved, and holds nothing.
+    /// </summary>
+    public static bool HoldsMoves(ReadOnlySpan<byte> bytes) => bytes.Length >= ShortestUseful;
+
+    /// <summary>Whether the array moves the tank.</summary>
+    public bool Moves(int tankId)
+    {
+        foreach (var (id, _) in Tanks)
+        {
+            if (id == tankId)
+                return true;
+        }
+        return false;
+    }
+
     /// <summary>Replaces the contents. False, leaving nothing, for an array too short to hold a move or shorter than it says.</summary>
     public bool Decode(ReadOnlySpan<byte> bytes)
     {
         Clear();
-        if (bytes.Length < ShortestUseful)
+        if (!HoldsMoves(bytes))
             return false;
 
         Absolute = (bytes[0] & AbsoluteFlag) != 0;

@@ -16,7 +16,16 @@ public static class NetOptimizeHelper
     public static map_list mapConf => map_list.dic[MapId];
     public static float tileSize => KVConfTable.Conf.map_conf.cell_size;
 
-    private static PositionCodec Codec => new(GridInfo, mapConf.width * tileSize, mapConf.height * tileSize);
+    /// <summary>The codec of the running match, for a caller that unpacks many positions at once.</summary>
+    public static PositionCodec Codec
+    {
+        get
+        {
+            var map = mapConf;
+            float cell = tileSize;
+            return new(GridInfo, map.width * cell, map.height * cell);
+        }
+    }
 
     public static int Translate2D(Vector2 p) => Codec.Pack(p);
     public static Vector2 UnTranslate2D(int index) => Codec.Unpack2D(index);

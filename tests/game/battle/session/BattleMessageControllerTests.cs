@@ -7,7 +7,9 @@ public sealed class BattleMessageControllerTests : BattleSessionTest
 {
     private MapStatusEvent Snapshot(byte[] array, int seq = 0, params proto.PveBossMoveStatus[] bosses)
     {
-        Moves.HandleMoveStatus(array, bosses, 12.5f, seq);
+        var moves = new MoveArray();
+        moves.Decode(array);
+        Moves.HandleMoveStatus(moves, bosses, 12.5f, seq);
         return Context.serverMapStatusEventQueue.Last();
     }
 

@@ -55,6 +55,7 @@ public sealed class BattleNetworkControllerTests : BattleSessionTest
         update.Hurt.Add(new ActorHpChange { ActorId = 4, SrcId = 1, TotalHp = 10, Score = 2 });
         update.BuffUpdate.Add(new ActorBuffUpdate { BuffId = 3, InputOutput = 1, ActorId = 4 });
         update.BuffUpdate.Add(new ActorBuffUpdate { BuffId = 5, InputOutput = 2, ActorId = 4 });
+        update.BarrierHit.Add(new BattleBarrierHit { BarrierId = 30 });
         var emitted = Emitted(() => router.Receive(Opcode.SC_BATTLE_UPDATE, update, 7.5f), ActorHealEvent.NAME, BarrierHitEvent.NAME);
 
         Assert.Equal([ActorHealEvent.NAME, BarrierHitEvent.NAME], emitted.Select(e => e.Name));
@@ -63,6 +64,30 @@ public sealed class BattleNetworkControllerTests : BattleSessionTest
         var hurt = Assert.IsType<ActorHurtEvent>(Assert.Single(Context.serverMapPostStatusEventQueue));
         Assert.Equal(7.5f, hurt.ServerTime);
         Assert.Equal(7.5f, Assert.Single(Context.serverMapStatusEventQueue).ServerTime);
+    }
+
+    [Fact]
+    public void Nothing_of_one_update_is_read_again_with_the_next()
+    {
+        Network.BattleMsgEnable = true;
+        var moves = new MoveArray();
+        moves.Tanks.Add((1, 100));
+        var first = Update(moves.Encode());
+        (first.TankSpawnIndex, first.TankDeadIndex) = (1, 2);
+        first.Heal.Add(new ActorHpChange { ActorId = 1, SrcId = 4, TotalHp = 80 });
+        first.Hurt.Add(new ActorHpChange { ActorId = 4, SrcId = 1, TotalHp = 10 });
+        first.BuffUpdate.Add(new ActorBuffUpdate { BuffId = 3, InputOutput = 1, ActorId = 4 });
+        first.ChangeBarrels.Add(new proto.ActorChangeBarrel { ActorId = 672, Dir = 5 });
+        first.BarrierHit.Add(new BattleBarrierHit { BarrierId = 30 });
+        var names = new[] { ActorHealEvent.NAME, BarrierHitEvent.NAME };
+        Assert.Equal(2, Emitted(() => router.Receive(Opcode.SC_BATTLE_UPDATE, first), names).Count);
+        Assert.Equal([1], Context.serverMapStatusEventQueue.Single().ActorEntityStatus.Keys);
+        Context.Reset();
+
+        Assert.Empty(Emitted(() => router.Receive(Opcode.SC_BATTLE_UPDATE, new SCBattleUpdate()), names));
+        Assert.Empty(Context.serverMapStatusEventQueue.Single().ActorEntityStatus);
+        Assert.Empty(Context.serverMapPreStatusEventQueue);
+        Assert.Empty(Context.serverMapPostStatusEventQueue);
     }
 
     [Fact]

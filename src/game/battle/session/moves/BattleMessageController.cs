@@ -12,12 +12,8 @@ public sealed partial class BattleMessageController : Controller
     private readonly Dictionary<int, EffectStart> effectRerords = [];
     private readonly Dictionary<int, Vector3> serverPosRecords = [];
     private readonly Dictionary<int, Vector3> forwardRecords = [];
-    private readonly Dictionary<int, int> tankCoveMove = [];
-    private readonly Dictionary<int, int> tankPartMove = [];
     private readonly Dictionary<int, int> singleBulletMove = [];
-    private readonly Dictionary<int, int[]> twiceBulletMove = [];
-    private readonly MoveArray decoded = new();
-    private readonly MoveArray scratch = new();
+    private readonly Dictionary<int, (int First, int Second)> twiceBulletMove = [];
 
     public BattleMessageController() => Model = App.Model<BattleModel>();
 
@@ -59,34 +55,6 @@ public sealed partial class BattleMessageController : Controller
     public void SetEffectRecord(int effectId, EffectStart start) => effectRerords[effectId] = start;
 
     public void RemoveEffectRecord(int effectId) => effectRerords.Remove(effectId);
-
-    /// <summary>
-    /// Whether a move array can be read whole: one too short to hold a move is (it holds nothing), one shorter than its
-    /// counts say is not.
-    /// </summary>
-    public bool IsWellFormed(byte[]? bytes) => bytes is null || bytes.Length < 4 || scratch.Decode(bytes);
-
-    /// <summary>Decodes the array into the four move tables; false, with them empty, for an array too short to hold a move.</summary>
-    public bool DoCodeMoveArray(byte[]? bytes)
-    {
-        tankCoveMove.Clear();
-        tankPartMove.Clear();
-        singleBulletMove.Clear();
-        twiceBulletMove.Clear();
-        if (bytes is null || !decoded.Decode(bytes))
-            return false;
-        var tanks = decoded.Absolute ? tankCoveMove : tankPartMove;
-        foreach (var (slot, value) in decoded.Tanks)
-            tanks[slot] = value;
-        foreach (var (id, cell) in decoded.Singles)
-            singleBulletMove[id] = cell;
-        foreach (var (id, first, second) in decoded.Doubles)
-            twiceBulletMove[id] = [first, second];
-        return true;
-    }
-
-    /// <summary>Whether the array decoded last moved the tank: the server moves only the tanks that live.</summary>
-    public bool Moved(int tankId) => tankCoveMove.ContainsKey(tankId) || tankPartMove.ContainsKey(tankId);
 
     /// <summary>Fills a status's forward from the direction it moved in since the last record, and records it.</summary>
     public void SetEntityStatusForward(BattleActorMoveStatus status)

@@ -9,6 +9,10 @@ public sealed partial class BattleNetworkController
 
     private int updatesBehind;
 
+    // The update being read and its moves, read into the same lists each time.
+    private readonly UpdateReader updateReader = new();
+    private readonly MoveArray moveArray = new();
+
     /// <summary>
     /// The per-tick update: what others must see at once is emitted, what belongs with the positions at the update's time
     /// goes to the pre-status queue, what follows them to the post-status queue, and the moves become one snapshot.
@@ -17,11 +21,11 @@ public sealed partial class BattleNetworkController
     {
         if (Context is not { } context || Moves is not { } moves)
             return;
-        var update = msg.PbValueOrEmpty<SCBattleUpdate>();
+        var update = updateReader.Read(msg.Value);
         float t = TimeOf(msg);
-        byte[] moveArray = update.HasMoveStatus ? update.MoveStatus.ToByteArray() : [];
+        var moveBytes = update.MoveStatus.Span;
         // A damaged move array drops the whole update, before any part of it has been applied.
-        if (!moves.IsWellFormed(moveArray))
+        if (!moveArray.Decode(moveBytes) && MoveArray.HoldsMoves(moveBytes))
         {
             Logger.LogWarning("server update dropped: its move array is shorter than its counts say");
             return;
@@ -34,7 +38,7 @@ public sealed partial class BattleNetworkController
         QueueWithPositions(update, t, pre, moves);
         moves.HandleMoveStatus(moveArray, update.BossMove, t, update.MoveOperationSeq);
         QueueAfterPositions(update, t, context.serverMapPostStatusEventQueue, moves);
-        CatchUp(Stage is { BeforePlay: true } || (Stage?.ActorMgr?.LocalTank is { IsDead: true } && moves.Moved(Model.LocalPlayerId)));
+        CatchUp(Stage is { BeforePlay: true } || (Stage?.ActorMgr?.LocalTank is { IsDead: true } && moveArray.Moves(Model.LocalPlayerId)));
     }
 
     /// <summary>
@@ -78,7 +82,8 @@ public sealed partial class BattleNetworkController
             var heal = update.Heal[i];
             Events.EmitEvent(new ActorHealEvent(heal.ActorId, heal.SrcId, heal.TotalHp));
         }
-        Events.EmitEvent(new BarrierHitEvent(update.BarrierHit));
+        if (update.BarrierHit.Count > 0)
+            Events.EmitEvent(new BarrierHitEvent(update.BarrierHit));
         if (update.MapChange.Count > 0)
             ApplyMapChanges(update, t);
     }
