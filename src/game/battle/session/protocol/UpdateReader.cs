@@ -17,7 +17,7 @@ public sealed class UpdateReader
     public UpdateReader() => parser = new MessageParser<SCBattleUpdate>(() => update).WithDiscardUnknownFields(true);
 
     /// <summary>Malformed bytes throw <see cref="InvalidProtocolBufferException"/>.</summary>
-    public SCBattleUpdate Read(byte[] bytes)
+    public SCBattleUpdate Read(ReadOnlySpan<byte> bytes)
     {
         Empty(update);
         return parser.ParseFrom(bytes);
