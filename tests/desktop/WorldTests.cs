@@ -30,6 +30,39 @@ public sealed class WorldTests : WindowTest
         Assert.True(shaded.R < lit.R - 0.15f, $"Shade {shaded} against light {lit}.");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_model_draws_its_shadow_and_silhouette_from_one_vertex_in_each_place_as_from_its_own_corners(bool silhouette)
+    {
+        new Node("sun") { Rotation = Quaternion.Facing(new Vector3(1, -1, 0.4f)) }.Add<Light>().Shadows = LightShadows.Soft;
+        if (silhouette)
+            camera.Replacement = Shaders.Silhouette;
+        var model = PackedContent.Load<Template>("tank_rook.prefab")!.Instantiate();
+        model.Euler = new Vector3(0, 35, 0);
+        // Held in one pose, so that both pictures show the same model.
+        foreach (var animator in model.GetAllBelow<Animator>())
+            animator.Enabled = false;
+        var renderers = model.GetAllBelow<MeshRenderer>();
+        Assert.All(renderers, renderer => Assert.NotNull(renderer.Mesh!.PositionIndices));
+
+        Frames(2);
+        var fromPlaces = Screenshot();
+        foreach (var renderer in renderers)
+            renderer.Mesh = new Mesh(renderer.Mesh!.Vertices, renderer.Mesh.Indices);
+        Frames(2);
+        var fromCorners = Screenshot();
+        Save(fromPlaces, silhouette ? "world-silhouette" : "world-model-shadow");
+
+        int differing = 0;
+        for (int y = 0; y < fromCorners.Height; y++)
+        {
+            for (int x = 0; x < fromCorners.Width; x++)
+                differing += fromPlaces.GetPixel(x, y) == fromCorners.GetPixel(x, y) ? 0 : 1;
+        }
+        Assert.Equal(0, differing);
+    }
+
     [Fact]
     public void A_decal_tints_the_ground_inside_its_volume_alone()
     {

@@ -59,6 +59,26 @@ public sealed class ModelTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("{ box: [2, 1, 3], bevel: 0.2 }")]
+    [InlineData("{ box: 1, at: [3, 0, 0], rotate: [30, 45, 10] }")]
+    [InlineData("{ cylinder: { radius: 0.5, height: 2, segments: 10 }, bevel: 0.1 }")]
+    [InlineData("{ sphere: { radius: 1, segments: 12 } }")]
+    public void The_position_indices_draw_every_triangle_from_one_vertex_in_each_place_and_those_come_first(string shape)
+    {
+        content.With("models/solid.model.yaml", $"material: plain\nparts:\n  Solid: {{ shapes: [{shape}] }}");
+
+        var mesh = content.Load<Template>("solid.prefab").Root.Get<MeshRenderer>("Solid")!.Mesh!;
+
+        var (vertices, indices, positions) = (mesh.Vertices.ToArray(), mesh.Indices.ToArray(), mesh.PositionIndices!);
+        int places = vertices.Select(vertex => vertex.Position).Distinct().Count();
+        Assert.Equal(indices.Length, positions.Length);
+        for (int i = 0; i < indices.Length; i++)
+            Assert.Equal(vertices[indices[i]].Position, vertices[positions[i]].Position);
+        Assert.Equal(Enumerable.Range(0, places), positions.Distinct().Order());
+        Assert.True(vertices.Length > places * 2, $"{vertices.Length} vertices of a flat-shaded solid in {places} places");
+    }
+
     [Fact]
     public void A_picture_lies_once_across_each_face_with_its_first_row_at_the_far_edge()
     {

@@ -221,21 +221,26 @@ internal sealed unsafe partial class GlDevice
             return;
         }
 
+        int indexBase = ReadsPositionOnly(shader) ? mesh.PositionsFrom : 0;
+
         ApplyStencil();
         bool fades = shader.FadesAsOne && state.Blends;
         if (fades)
         {
             // The nearest surface is found first, so that the model's far side and insides stay hidden.
             Apply(state with { WritesDepth = true }, colors: false);
-            Submit(call, count);
+            Submit(call, count, indexBase);
             Apply(state with { Test = DepthTest.LessOrEqual }, colors: true);
         }
         else
         {
             Apply(state, colors: true);
         }
-        Submit(call, count);
+        Submit(call, count, indexBase);
     }
+
+    // A depth map, a silhouette and a flat shadow read nothing but the position, so they draw the same from the position indices.
+    private static bool ReadsPositionOnly(Shader shader) => shader == Shaders.Depth || shader == Shaders.Silhouette || shader == Shaders.FlatShadow;
 
     private void DrawMask(in DrawCall call, int count)
     {
@@ -262,10 +267,11 @@ internal sealed unsafe partial class GlDevice
         gl.StencilOp(StencilOp.Keep, StencilOp.Keep, StencilOp.Keep);
     }
 
-    private void Submit(in DrawCall call, int count)
+    /// <param name="indexBase">Where the list of indices that holds the call's range starts: 0, or the mesh's position indices.</param>
+    private void Submit(in DrawCall call, int count, int indexBase = 0)
     {
         var mode = call.Mesh.Topology == MeshTopology.Lines ? PrimitiveType.Lines : PrimitiveType.Triangles;
-        gl.DrawElementsInstanced(mode, (uint)call.IndexCount, DrawElementsType.UnsignedInt, (void*)(call.FirstIndex * sizeof(int)), (uint)count);
+        gl.DrawElementsInstanced(mode, (uint)call.IndexCount, DrawElementsType.UnsignedInt, (void*)((indexBase + call.FirstIndex) * sizeof(int)), (uint)count);
     }
 
     private void Apply(RenderState state, bool colors)

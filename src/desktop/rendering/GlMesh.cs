@@ -16,6 +16,9 @@ internal sealed unsafe class GlMesh : IGlResource
 
     public long Bytes { get; private set; }
 
+    /// <summary>Where the mesh's position indices start among its indices on the device, or 0 when it has none.</summary>
+    public int PositionsFrom { get; private set; }
+
     /// <summary>When the mesh was last drawn, as a timestamp of <see cref="System.Diagnostics.Stopwatch"/>.</summary>
     public long BoundAt { get; set; }
 
@@ -63,8 +66,21 @@ internal sealed unsafe class GlMesh : IGlResource
         version = mesh.Version;
         gl.BindBuffer(BufferTargetARB.ArrayBuffer, vertices);
         gl.BufferData(BufferTargetARB.ArrayBuffer, mesh.Vertices, BufferUsageARB.DynamicDraw);
-        gl.BufferData(BufferTargetARB.ElementArrayBuffer, mesh.Indices, BufferUsageARB.DynamicDraw);
-        Bytes = (long)mesh.VertexCount * sizeof(Vertex) + (long)mesh.IndexCount * sizeof(int);
+        var positions = mesh.PositionIndices;
+        if (positions is null)
+        {
+            gl.BufferData(BufferTargetARB.ElementArrayBuffer, mesh.Indices, BufferUsageARB.DynamicDraw);
+            PositionsFrom = 0;
+        }
+        else
+        {
+            // The position indices follow the others in the same buffer, so that either list is a range of one binding.
+            gl.BufferData(BufferTargetARB.ElementArrayBuffer, (nuint)((mesh.IndexCount + positions.Length) * sizeof(int)), null, BufferUsageARB.DynamicDraw);
+            gl.BufferSubData(BufferTargetARB.ElementArrayBuffer, 0, mesh.Indices);
+            gl.BufferSubData(BufferTargetARB.ElementArrayBuffer, mesh.IndexCount * sizeof(int), new ReadOnlySpan<int>(positions));
+            PositionsFrom = mesh.IndexCount;
+        }
+        Bytes = (long)mesh.VertexCount * sizeof(Vertex) + (long)(mesh.IndexCount + (positions?.Length ?? 0)) * sizeof(int);
     }
 
     /// <summary>Makes the bound mesh's instances start at this placement of the device's list.</summary>

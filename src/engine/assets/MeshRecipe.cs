@@ -7,5 +7,14 @@ public sealed class MeshRecipe : IAssetRecipe
 
     public int[] Indices { get; set; } = [];
 
-    public object Build() => new Mesh(Vertices, Indices);
+    /// <summary>Empty, or the indices again as <see cref="Mesh.PositionIndices"/> tells.</summary>
+    public int[] PositionIndices { get; set; } = [];
+
+    public object Build()
+    {
+        var mesh = new Mesh(Vertices, Indices);
+        if (PositionIndices.Length > 0)
+            mesh.SetPositionIndices(PositionIndices);
+        return mesh;
+    }
 }

@@ -89,5 +89,40 @@ public sealed class MeshBuilder
 
     private static float Fraction(float value, float min, float max) => max - min > 1e-6f ? (value - min) / (max - min) : 0;
 
-    public MeshRecipe ToRecipe() => new() { Vertices = [.. vertices], Indices = [.. indices] };
+    /// <summary>
+    /// The mesh with the first vertex in each place moved before the others, and its triangles again with every corner at
+    /// that vertex: a depth map or a silhouette then runs a face's corners once for all the faces that meet there, some
+    /// three times fewer vertices than a flat-shaded mesh has. The triangles and their corners keep their order, so every
+    /// other program draws what it drew.
+    /// </summary>
+    public MeshRecipe ToRecipe()
+    {
+        // Bit for bit, so that a corner's position is the one that its own vertex gives.
+        var firsts = new Dictionary<(int X, int Y, int Z), int>();
+        var order = new List<int>(vertices.Count);
+        var seen = new int[vertices.Count];
+        for (int i = 0; i < vertices.Count; i++)
+        {
+            var at = vertices[i].Position;
+            var key = (BitConverter.SingleToInt32Bits(at.X), BitConverter.SingleToInt32Bits(at.Y), BitConverter.SingleToInt32Bits(at.Z));
+            if (firsts.TryAdd(key, i))
+                order.Add(i);
+            seen[i] = firsts[key];
+        }
+        for (int i = 0; i < vertices.Count; i++)
+        {
+            if (seen[i] != i)
+                order.Add(i);
+        }
+
+        var moved = new int[vertices.Count];
+        for (int to = 0; to < order.Count; to++)
+            moved[order[to]] = to;
+        return new MeshRecipe
+        {
+            Vertices = [.. order.Select(from => vertices[from])],
+            Indices = [.. indices.Select(index => moved[index])],
+            PositionIndices = [.. indices.Select(index => moved[seen[index]])],
+        };
+    }
 }

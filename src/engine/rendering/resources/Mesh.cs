@@ -9,6 +9,8 @@ public sealed class Mesh : GraphicsResource
     private readonly List<int> indices = [];
     private Bounds bounds;
     private int boundsVersion = -1;
+    private int[]? positionIndices;
+    private int positionIndicesVersion = -1;
 
     public Mesh()
     {
@@ -25,6 +27,26 @@ public sealed class Mesh : GraphicsResource
     public ReadOnlySpan<int> Indices => CollectionsMarshal.AsSpan(indices);
     public int VertexCount => vertices.Count;
     public int IndexCount => indices.Count;
+
+    /// <summary>
+    /// The same triangles in the same order, each corner at the first of the vertices in its place, all of which come
+    /// first; null when the mesh has none, or has changed since. A program that reads the position alone, as a depth map
+    /// or a silhouette does, draws the same picture from these and runs only those vertices.
+    /// </summary>
+    public int[]? PositionIndices => positionIndicesVersion == Version ? positionIndices : null;
+
+    /// <exception cref="ArgumentException">The list is not as long as the indices, or points past the vertices.</exception>
+    public void SetPositionIndices(int[] list)
+    {
+        if (list.Length != indices.Count)
+            throw new ArgumentException($"{list.Length} position indices for {indices.Count} indices", nameof(list));
+        foreach (int index in list)
+        {
+            if ((uint)index >= (uint)vertices.Count)
+                throw new ArgumentException($"A position index points at vertex {index} of {vertices.Count}", nameof(list));
+        }
+        (positionIndices, positionIndicesVersion) = (list, Version);
+    }
 
     /// <summary>Stands for the measured box, for geometry that a shader moves away from its vertices.</summary>
     public Bounds? FixedBounds { get; set; }
@@ -151,7 +173,13 @@ public sealed class Mesh : GraphicsResource
             vertex.Normal = UnitOrUp(vertex.Normal);
     }
 
-    public Mesh Copy() => new(Vertices, Indices) { Name = Name, Topology = Topology, FixedBounds = FixedBounds };
+    public Mesh Copy()
+    {
+        var copy = new Mesh(Vertices, Indices) { Name = Name, Topology = Topology, FixedBounds = FixedBounds };
+        if (PositionIndices is { } list)
+            copy.SetPositionIndices(list);
+        return copy;
+    }
 
     /// <summary>A white box of side 1 around the origin.</summary>
     public static Mesh CreateCube()
