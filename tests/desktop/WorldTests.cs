@@ -33,7 +33,7 @@ public sealed class WorldTests : WindowTest
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_model_draws_its_shadow_and_silhouette_from_one_vertex_in_each_place_as_from_its_own_corners(bool silhouette)
+    public void A_model_draws_the_same_picture_shadow_and_silhouette_from_its_reduced_indices_as_from_its_own_corners(bool silhouette)
     {
         new Node("sun") { Rotation = Quaternion.Facing(new Vector3(1, -1, 0.4f)) }.Add<Light>().Shadows = LightShadows.Soft;
         if (silhouette)
@@ -44,7 +44,7 @@ public sealed class WorldTests : WindowTest
         foreach (var animator in model.GetAllBelow<Animator>())
             animator.Enabled = false;
         var renderers = model.GetAllBelow<MeshRenderer>();
-        Assert.All(renderers, renderer => Assert.NotNull(renderer.Mesh!.PositionIndices));
+        Assert.All(renderers, renderer => Assert.NotNull(renderer.Mesh!.SharedCornerIndices));
 
         Frames(2);
         var fromPlaces = Screenshot();

@@ -64,19 +64,30 @@ public sealed class ModelTests : IDisposable
     [InlineData("{ box: 1, at: [3, 0, 0], rotate: [30, 45, 10] }")]
     [InlineData("{ cylinder: { radius: 0.5, height: 2, segments: 10 }, bevel: 0.1 }")]
     [InlineData("{ sphere: { radius: 1, segments: 12 } }")]
-    public void The_position_indices_draw_every_triangle_from_one_vertex_in_each_place_and_those_come_first(string shape)
+    public void The_reduced_indices_draw_every_triangle_from_fewer_vertices_that_read_the_same_and_come_first(string shape)
     {
-        content.With("models/solid.model.yaml", $"material: plain\nparts:\n  Solid: {{ shapes: [{shape}] }}");
+        content.With("models/solid.model.yaml", $"material: plain\nparts:\n  Solid: {{ shapes: [{shape}, {{ box: 0.5, at: [0, 0.1, 0], color: '#ff0000' }}] }}");
 
         var mesh = content.Load<Template>("solid.prefab").Root.Get<MeshRenderer>("Solid")!.Mesh!;
 
-        var (vertices, indices, positions) = (mesh.Vertices.ToArray(), mesh.Indices.ToArray(), mesh.PositionIndices!);
+        var (vertices, indices) = (mesh.Vertices.ToArray(), mesh.Indices.ToArray());
+        var (positions, shared) = (mesh.PositionIndices!, mesh.SharedCornerIndices!);
         int places = vertices.Select(vertex => vertex.Position).Distinct().Count();
         Assert.Equal(indices.Length, positions.Length);
+        Assert.Equal(indices.Length, shared.Length);
         for (int i = 0; i < indices.Length; i++)
-            Assert.Equal(vertices[indices[i]].Position, vertices[positions[i]].Position);
+        {
+            var (own, placed, corner) = (vertices[indices[i]], vertices[positions[i]], vertices[shared[i]]);
+            Assert.Equal(own.Position, placed.Position);
+            Assert.Equal((own.Position, own.Color, own.Uv2.X), (corner.Position, corner.Color, corner.Uv2.X));
+            // The last corner of a triangle is the one whose normal and glow the lit program takes.
+            if (i % 3 == 2)
+                Assert.Equal(indices[i], shared[i]);
+        }
         Assert.Equal(Enumerable.Range(0, places), positions.Distinct().Order());
-        Assert.True(vertices.Length > places * 2, $"{vertices.Length} vertices of a flat-shaded solid in {places} places");
+        var lit = positions.Union(shared).Distinct().Order().ToArray();
+        Assert.Equal(Enumerable.Range(0, lit.Length), lit);
+        Assert.InRange(lit.Length, places, vertices.Length - 1);
     }
 
     [Fact]

@@ -208,7 +208,8 @@ internal sealed unsafe partial class GlDevice
     /// <summary>Draws the calls from <paramref name="first"/> to before <paramref name="last"/>, which share the first's mesh and material.</summary>
     private void DrawBatch(in DrawCall call, Shader shader, RenderState state, int first, int last)
     {
-        var program = programs.For(shader, list!.Shadow, new(DrawsWhite(call, shader), state.Culling == FaceCulling.Back, list.IsBackdrop(first), IsPlain(call.Material)));
+        bool white = DrawsWhite(call, shader);
+        var program = programs.For(shader, list!.Shadow, new(white, state.Culling == FaceCulling.Back, list.IsBackdrop(first), IsPlain(call.Material)));
         Bind(program, call.Material, call.Texture, call.Layer);
         var mesh = MeshOf(call.Mesh);
         mesh.Bind(call.Mesh);
@@ -221,7 +222,7 @@ internal sealed unsafe partial class GlDevice
             return;
         }
 
-        int indexBase = ReadsPositionOnly(shader) ? mesh.PositionsFrom : 0;
+        int indexBase = ReadsPositionOnly(shader) ? mesh.PositionsFrom : white && shader.Program == LitProgram ? mesh.SharedCornersFrom : 0;
 
         ApplyStencil();
         bool fades = shader.FadesAsOne && state.Blends;
@@ -238,6 +239,10 @@ internal sealed unsafe partial class GlDevice
         }
         Submit(call, count, indexBase);
     }
+
+    // The lit program takes a face's normal and glow from its last corner alone, and with a white picture it reads no texture
+    // coordinates, so it draws the same from the shared corners.
+    private const string LitProgram = "lit";
 
     // A depth map, a silhouette and a flat shadow read nothing but the position, so they draw the same from the position indices.
     private static bool ReadsPositionOnly(Shader shader) => shader == Shaders.Depth || shader == Shaders.Silhouette || shader == Shaders.FlatShadow;
@@ -267,7 +272,7 @@ internal sealed unsafe partial class GlDevice
         gl.StencilOp(StencilOp.Keep, StencilOp.Keep, StencilOp.Keep);
     }
 
-    /// <param name="indexBase">Where the list of indices that holds the call's range starts: 0, or the mesh's position indices.</param>
+    /// <param name="indexBase">Where the list of indices that holds the call's range starts: 0, or one of the mesh's reduced lists.</param>
     private void Submit(in DrawCall call, int count, int indexBase = 0)
     {
         var mode = call.Mesh.Topology == MeshTopology.Lines ? PrimitiveType.Lines : PrimitiveType.Triangles;

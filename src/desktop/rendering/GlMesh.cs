@@ -19,6 +19,9 @@ internal sealed unsafe class GlMesh : IGlResource
     /// <summary>Where the mesh's position indices start among its indices on the device, or 0 when it has none.</summary>
     public int PositionsFrom { get; private set; }
 
+    /// <summary>Where the mesh's shared corner indices start among its indices on the device, or 0 when it has none.</summary>
+    public int SharedCornersFrom { get; private set; }
+
     /// <summary>When the mesh was last drawn, as a timestamp of <see cref="System.Diagnostics.Stopwatch"/>.</summary>
     public long BoundAt { get; set; }
 
@@ -66,21 +69,23 @@ internal sealed unsafe class GlMesh : IGlResource
         version = mesh.Version;
         gl.BindBuffer(BufferTargetARB.ArrayBuffer, vertices);
         gl.BufferData(BufferTargetARB.ArrayBuffer, mesh.Vertices, BufferUsageARB.DynamicDraw);
-        var positions = mesh.PositionIndices;
-        if (positions is null)
+        var (positions, shared) = (mesh.PositionIndices, mesh.SharedCornerIndices);
+        if (positions is null || shared is null)
         {
             gl.BufferData(BufferTargetARB.ElementArrayBuffer, mesh.Indices, BufferUsageARB.DynamicDraw);
-            PositionsFrom = 0;
+            (PositionsFrom, SharedCornersFrom) = (0, 0);
         }
         else
         {
-            // The position indices follow the others in the same buffer, so that either list is a range of one binding.
-            gl.BufferData(BufferTargetARB.ElementArrayBuffer, (nuint)((mesh.IndexCount + positions.Length) * sizeof(int)), null, BufferUsageARB.DynamicDraw);
+            // The reduced lists follow the indices in the same buffer, so that each list is a range of one binding.
+            int count = mesh.IndexCount;
+            gl.BufferData(BufferTargetARB.ElementArrayBuffer, (nuint)(count * 3 * sizeof(int)), null, BufferUsageARB.DynamicDraw);
             gl.BufferSubData(BufferTargetARB.ElementArrayBuffer, 0, mesh.Indices);
-            gl.BufferSubData(BufferTargetARB.ElementArrayBuffer, mesh.IndexCount * sizeof(int), new ReadOnlySpan<int>(positions));
-            PositionsFrom = mesh.IndexCount;
+            gl.BufferSubData(BufferTargetARB.ElementArrayBuffer, count * sizeof(int), new ReadOnlySpan<int>(positions));
+            gl.BufferSubData(BufferTargetARB.ElementArrayBuffer, count * 2 * sizeof(int), new ReadOnlySpan<int>(shared));
+            (PositionsFrom, SharedCornersFrom) = (count, count * 2);
         }
-        Bytes = (long)mesh.VertexCount * sizeof(Vertex) + (long)(mesh.IndexCount + (positions?.Length ?? 0)) * sizeof(int);
+        Bytes = (long)mesh.VertexCount * sizeof(Vertex) + (long)mesh.IndexCount * (PositionsFrom == 0 ? 1 : 3) * sizeof(int);
     }
 
     /// <summary>Makes the bound mesh's instances start at this placement of the device's list.</summary>

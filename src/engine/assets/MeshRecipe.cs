@@ -10,11 +10,14 @@ public sealed class MeshRecipe : IAssetRecipe
     /// <summary>Empty, or the indices again as <see cref="Mesh.PositionIndices"/> tells.</summary>
     public int[] PositionIndices { get; set; } = [];
 
+    /// <summary>Empty, or the indices again as <see cref="Mesh.SharedCornerIndices"/> tells.</summary>
+    public int[] SharedCornerIndices { get; set; } = [];
+
     public object Build()
     {
         var mesh = new Mesh(Vertices, Indices);
         if (PositionIndices.Length > 0)
-            mesh.SetPositionIndices(PositionIndices);
+            mesh.SetReducedIndices(PositionIndices, SharedCornerIndices);
         return mesh;
     }
 }

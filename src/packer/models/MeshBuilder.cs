@@ -90,39 +90,51 @@ public sealed class MeshBuilder
     private static float Fraction(float value, float min, float max) => max - min > 1e-6f ? (value - min) / (max - min) : 0;
 
     /// <summary>
-    /// The mesh with the first vertex in each place moved before the others, and its triangles again with every corner at
-    /// that vertex: a depth map or a silhouette then runs a face's corners once for all the faces that meet there, some
-    /// three times fewer vertices than a flat-shaded mesh has. The triangles and their corners keep their order, so every
-    /// other program draws what it drew.
+    /// The mesh with its triangles listed twice again, for programs that read less than a flat-shaded mesh gives each
+    /// face: by position alone, every corner at the first vertex in its place; and for the lit program with a white
+    /// picture, each triangle's last corner, whose normal and glow it takes, as it is and its others at one vertex for
+    /// all the corners in the same place, colour and paint. The vertices that the first list uses come first, then the
+    /// rest of those that the second uses, so that each list runs a range of them: a tank's depth map runs a third as
+    /// many vertices as its faces have corners, its lit picture a half. The triangles and their corners keep their order.
     /// </summary>
     public MeshRecipe ToRecipe()
     {
-        // Bit for bit, so that a corner's position is the one that its own vertex gives.
-        var firsts = new Dictionary<(int X, int Y, int Z), int>();
-        var order = new List<int>(vertices.Count);
-        var seen = new int[vertices.Count];
-        for (int i = 0; i < vertices.Count; i++)
-        {
-            var at = vertices[i].Position;
-            var key = (BitConverter.SingleToInt32Bits(at.X), BitConverter.SingleToInt32Bits(at.Y), BitConverter.SingleToInt32Bits(at.Z));
-            if (firsts.TryAdd(key, i))
-                order.Add(i);
-            seen[i] = firsts[key];
-        }
-        for (int i = 0; i < vertices.Count; i++)
-        {
-            if (seen[i] != i)
-                order.Add(i);
-        }
+        // Bit for bit, so that what a program reads at a shared corner is what the corner's own vertex gives.
+        static int Bits(float value) => BitConverter.SingleToInt32Bits(value);
+        (int, int, int) Place(int vertex) => (Bits(vertices[vertex].Position.X), Bits(vertices[vertex].Position.Y), Bits(vertices[vertex].Position.Z));
+        (int, int, int, Rgba8, int) Look(int vertex) => (Bits(vertices[vertex].Position.X), Bits(vertices[vertex].Position.Y),
+            Bits(vertices[vertex].Position.Z), vertices[vertex].Color, Bits(vertices[vertex].Uv2.X));
 
+        var firstInPlace = new Dictionary<(int, int, int), int>();
+        foreach (int vertex in indices)
+            firstInPlace.TryAdd(Place(vertex), vertex);
+        // A look's vertex is the first in its place where that one looks the same, or else one that is a last corner
+        // anyway, so that the lit list adds as few vertices as it can.
+        var lastCorners = new HashSet<int>();
+        for (int i = 2; i < indices.Count; i += 3)
+            lastCorners.Add(indices[i]);
+        var ofLook = new Dictionary<(int, int, int, Rgba8, int), int>();
+        foreach (int vertex in firstInPlace.Values)
+            ofLook.TryAdd(Look(vertex), vertex);
+        foreach (int vertex in lastCorners)
+            ofLook.TryAdd(Look(vertex), vertex);
+        foreach (int vertex in indices)
+            ofLook.TryAdd(Look(vertex), vertex);
+
+        var positions = indices.Select(vertex => firstInPlace[Place(vertex)]).ToArray();
+        var shared = indices.Select((vertex, i) => i % 3 == 2 ? vertex : ofLook[Look(vertex)]).ToArray();
+        var order = positions.Distinct().ToList();
+        order.AddRange(shared.Except(order).ToList());
+        order.AddRange(Enumerable.Range(0, vertices.Count).Except(order).ToList());
         var moved = new int[vertices.Count];
         for (int to = 0; to < order.Count; to++)
             moved[order[to]] = to;
         return new MeshRecipe
         {
             Vertices = [.. order.Select(from => vertices[from])],
-            Indices = [.. indices.Select(index => moved[index])],
-            PositionIndices = [.. indices.Select(index => moved[seen[index]])],
+            Indices = [.. indices.Select(vertex => moved[vertex])],
+            PositionIndices = [.. positions.Select(vertex => moved[vertex])],
+            SharedCornerIndices = [.. shared.Select(vertex => moved[vertex])],
         };
     }
 }

@@ -9,8 +9,8 @@ public sealed class Mesh : GraphicsResource
     private readonly List<int> indices = [];
     private Bounds bounds;
     private int boundsVersion = -1;
-    private int[]? positionIndices;
-    private int positionIndicesVersion = -1;
+    private (int[] Positions, int[] SharedCorners) reduced = ([], []);
+    private int reducedVersion = -1;
 
     public Mesh()
     {
@@ -33,19 +33,31 @@ public sealed class Mesh : GraphicsResource
     /// first; null when the mesh has none, or has changed since. A program that reads the position alone, as a depth map
     /// or a silhouette does, draws the same picture from these and runs only those vertices.
     /// </summary>
-    public int[]? PositionIndices => positionIndicesVersion == Version ? positionIndices : null;
+    public int[]? PositionIndices => reducedVersion == Version ? reduced.Positions : null;
 
-    /// <exception cref="ArgumentException">The list is not as long as the indices, or points past the vertices.</exception>
-    public void SetPositionIndices(int[] list)
+    /// <summary>
+    /// The same triangles in the same order, each with its last corner as it is and its others at one vertex for all the
+    /// corners in the same place, colour and paint, all of which come before the vertices that these leave out; null when
+    /// the mesh has none, or has changed since. A program that takes a face's normal and glow from its last corner alone
+    /// and reads no texture coordinates, as the lit program with a white picture does, draws the same picture from these.
+    /// </summary>
+    public int[]? SharedCornerIndices => reducedVersion == Version ? reduced.SharedCorners : null;
+
+    /// <summary>Gives the mesh its <see cref="PositionIndices"/> and <see cref="SharedCornerIndices"/>.</summary>
+    /// <exception cref="ArgumentException">A list is not as long as the indices, or points past the vertices.</exception>
+    public void SetReducedIndices(int[] positions, int[] sharedCorners)
     {
-        if (list.Length != indices.Count)
-            throw new ArgumentException($"{list.Length} position indices for {indices.Count} indices", nameof(list));
-        foreach (int index in list)
+        foreach (var list in (ReadOnlySpan<int[]>)[positions, sharedCorners])
         {
-            if ((uint)index >= (uint)vertices.Count)
-                throw new ArgumentException($"A position index points at vertex {index} of {vertices.Count}", nameof(list));
+            if (list.Length != indices.Count)
+                throw new ArgumentException($"{list.Length} reduced indices for {indices.Count} indices");
+            foreach (int index in list)
+            {
+                if ((uint)index >= (uint)vertices.Count)
+                    throw new ArgumentException($"A reduced index points at vertex {index} of {vertices.Count}");
+            }
         }
-        (positionIndices, positionIndicesVersion) = (list, Version);
+        (reduced, reducedVersion) = ((positions, sharedCorners), Version);
     }
 
     /// <summary>Stands for the measured box, for geometry that a shader moves away from its vertices.</summary>
@@ -176,8 +188,8 @@ public sealed class Mesh : GraphicsResource
     public Mesh Copy()
     {
         var copy = new Mesh(Vertices, Indices) { Name = Name, Topology = Topology, FixedBounds = FixedBounds };
-        if (PositionIndices is { } list)
-            copy.SetPositionIndices(list);
+        if (reducedVersion == Version)
+            copy.SetReducedIndices(reduced.Positions, reduced.SharedCorners);
         return copy;
     }
 
