@@ -159,9 +159,9 @@ public sealed partial class BattleNetworkController
     private void ApplyMapChanges(SCBattleUpdate update, float t)
     {
         var changes = new List<MapElementChange>(update.MapChange.Count);
-        foreach (var entry in update.MapChange)
+        for (int i = 0; i < update.MapChange.Count; i++)
         {
-            var change = new MapElementChange(entry);
+            var change = new MapElementChange(update.MapChange[i]);
             if (Model.GetMapElementData(change.ActorId) is { } element)
                 element.HP = change.HP;
             else
