@@ -36,6 +36,14 @@ public sealed class SoundSource : Component
 
     public bool IsPlaying => _voice is not null;
 
+    /// <summary>Stops, and puts every setting back as a new source has it, for a source that is to play something else.</summary>
+    public void Reset()
+    {
+        Stop();
+        (Clip, Loop, Volume, Mute, PlayOnEnable, SpatialBlend, RollOff) = (null, false, 1, false, false, 0, null);
+        (MinDistance, MaxDistance) = (1, 500);
+    }
+
     /// <summary>How loud the listener hears the source, left and right.</summary>
     public Vector2 Gain
     {

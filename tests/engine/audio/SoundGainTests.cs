@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace Tamblo.Tests.Engine;
 
 public sealed class SoundGainTests : EngineTest
@@ -30,5 +32,32 @@ public sealed class SoundGainTests : EngineTest
         Assert.Equal(0.5f * 0.6f, source.Gain.X, 1e-3f);
         source.Mute = true;
         Assert.Equal(Vector2.Zero, source.Gain);
+    }
+
+    [Fact]
+    public void A_reset_source_is_silent_and_set_as_a_new_one_in_every_setting()
+    {
+        var fresh = new Node("fresh").Add<SoundSource>();
+        var used = new Node("used").Add<SoundSource>();
+        var settings = typeof(SoundSource).GetProperties(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly).Where(property => property.CanWrite && property.SetMethod!.IsPublic).ToArray();
+        Assert.Contains(settings, setting => setting.Name == nameof(SoundSource.RollOff));
+        foreach (var setting in settings)
+        {
+            setting.SetValue(used, setting.GetValue(used) switch
+            {
+                bool on => !on,
+                float value => value + 0.25f,
+                _ when setting.PropertyType == typeof(Curve) => Curve.Constant(1),
+                _ when setting.PropertyType == typeof(SoundClip) => new SoundClip("beep", new short[4800], 48_000),
+                _ => throw new InvalidOperationException($"A setting of a kind that the test cannot change: {setting.Name}."),
+            });
+        }
+        used.Play();
+        Assert.True(used.IsPlaying);
+
+        used.Reset();
+
+        Assert.False(used.IsPlaying);
+        Assert.All(settings, setting => Assert.Equal(setting.GetValue(fresh), setting.GetValue(used)));
     }
 }

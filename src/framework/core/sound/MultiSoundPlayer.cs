@@ -20,6 +20,11 @@ public sealed class MultiSoundPlayer : SoundPlayer
     private readonly List<(double Due, int Asked, MultiPlaySoundData Data)> waiting = [];
     private Job? serving;
 
+    // Finished entities kept for the next plays, which then make no node and no source of their own; a battle plays
+    // some forty sounds a second, seldom more than a few dozen at once.
+    private const int MostResting = 32;
+    private readonly System.Collections.Generic.Stack<SoundEntity> resting = [];
+
     static MultiSoundPlayer() => EngineLoop.Resetting += static () => config = null;
 
     public MultiSoundPlayer() : base("multi_splayer_container") => config ??= Packaged.Load<SoundRollOffCurves>(CurvePath);
@@ -67,10 +72,32 @@ public sealed class MultiSoundPlayer : SoundPlayer
             return;
         var at = follows ? data.cachedGo!.Position : data.pos;
         // Without the rolloff curve a positional sound has nothing to fade by, and plays without a sound.
-        var entity = new SoundEntity(data.name ?? "", config is null ? 0 : data.volume, data.loop, at, 1, 0, 25, config?.curve);
+        var (name, volume) = (data.name ?? "", config is null ? 0 : data.volume);
+        var entity = resting.TryPop(out var kept)
+            ? kept.Reuse(name, volume, data.loop, at, 1, 0, 25, config?.curve)
+            : new SoundEntity(name, volume, data.loop, at, 1, 0, 25, config?.curve);
         entity.SetGoContainer(follows ? data.cachedGo! : container);
         Play(entity);
     }
+
+    protected override void Retire(SoundEntity entity)
+    {
+        if (IsDestroyed || resting.Count >= MostResting || !entity.Rest(container))
+            entity.Release();
+        else
+            resting.Push(entity);
+    }
+
+    /// <summary>The kept entities go with the player, as the battle that it played for ends.</summary>
+    public override void Destroy()
+    {
+        while (resting.TryPop(out var entity))
+            entity.Release();
+        base.Destroy();
+    }
+
+    /// <summary>Finished entities kept for reuse.</summary>
+    public int RestingCount => resting.Count;
 
     public void Stop(MultiStopSoundData data)
     {

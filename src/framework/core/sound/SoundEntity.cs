@@ -13,10 +13,10 @@ public sealed class SoundEntity
     public bool loop;
     public Node? go;
     private float globalVolume = 1;
-    private readonly Curve? curve;
-    private readonly float spatialBlend;
-    private readonly float minDis;
-    private readonly float maxDis;
+    private Curve? curve;
+    private float spatialBlend;
+    private float minDis;
+    private float maxDis;
 
     // A battle plays the same few sounds many times a second, each on a node of its own.
     private static readonly ConcurrentDictionary<string, string> NodeNames = new();
@@ -24,7 +24,7 @@ public sealed class SoundEntity
     public SoundEntity(string name, float volume, bool loop)
     {
         (this.name, this.volume, this.loop) = (name, volume, loop);
-        go = new Node(NodeNames.GetOrAdd(name, static sound => "snd_ent_" + sound));
+        go = new Node(NodeName(name));
         go.Add<SoundSource>();
     }
 
@@ -34,6 +34,34 @@ public sealed class SoundEntity
         go!.Position = position;
         (this.spatialBlend, this.minDis, this.maxDis, this.curve) = (spatialBlend, minDis, maxDis, curve);
     }
+
+    /// <summary>
+    /// Stops and puts the entity aside under the node, its source as a new one's, for <see cref="Reuse"/>. False for one
+    /// whose node has gone, which can only be released.
+    /// </summary>
+    public bool Rest(Node restingPlace)
+    {
+        if (!go.IsAlive() || go.Get<SoundSource>() is not { } source)
+            return false;
+        source.Reset();
+        go.SetParent(restingPlace);
+        name = "";
+        return true;
+    }
+
+    /// <summary>A rested entity made as the constructor makes a new one, on the node that it keeps.</summary>
+    public SoundEntity Reuse(string name, float volume, bool loop, Vector3 position, float spatialBlend, float minDis, float maxDis, Curve? curve)
+    {
+        var node = go ?? throw new InvalidOperationException("A released sound entity has no node to play on again.");
+        (this.name, this.volume, this.loop, globalVolume) = (name, volume, loop, 1);
+        (this.spatialBlend, this.minDis, this.maxDis, this.curve) = (spatialBlend, minDis, maxDis, curve);
+        node.Name = NodeName(name);
+        (node.Layer, node.Tag, node.Active) = (Layers.Default, "", true);
+        (node.Position, node.Rotation, node.WorldScale) = (position, Quaternion.Identity, Vector3.One);
+        return this;
+    }
+
+    private static string NodeName(string sound) => NodeNames.GetOrAdd(sound, static sound => "snd_ent_" + sound);
 
     public SoundSource? Source => go.OrNull()?.Get<SoundSource>();
 

@@ -106,7 +106,7 @@ public class SoundPlayer
         }
         if (mute || !IsRegister(entity.name))
         {
-            entity.Release();
+            Retire(entity);
             return;
         }
         if (!sndDic.TryGetValue(entity.name, out var list))
@@ -130,7 +130,7 @@ public class SoundPlayer
             Logger.LogError("this player does not contain this snd instance.");
             return;
         }
-        entity.Release();
+        Retire(entity);
     }
 
     public void StopAll()
@@ -168,10 +168,13 @@ public class SoundPlayer
         foreach (var entity in rmList)
         {
             sndDic[entity.name].Remove(entity);
-            entity.Release();
+            Retire(entity);
         }
         rmList.Clear();
     }
+
+    /// <summary>What becomes of an entity that has finished or was stopped: it is released.</summary>
+    protected virtual void Retire(SoundEntity entity) => entity.Release();
 
     public virtual void Destroy()
     {

@@ -228,4 +228,65 @@ public sealed class SoundMgrTests : ResAppTest
             Packaged.Provide("animation/snd_rolloff_config", null);
         }
     }
+
+    [Fact]
+    public void A_finished_positional_sound_plays_the_next_one_on_its_node_as_a_new_entity_would()
+    {
+        var battle = new MultiSoundPlayer();
+        Sounds.AddSoundPlayer(SoundPlayerDef.BATTLE_MULTI, battle);
+        Registered(battle, "boom.mp3");
+        Registered(battle, "click.mp3");
+        var tank = new Node("tank") { Position = new Vector3(3, 0, 0), Rotation = Quaternion.CreateFromYawPitchRoll(1, 0, 0), LocalScale = new Vector3(2) };
+        battle.Play(new MultiPlaySoundData { name = "boom.mp3", cachedGo = tank, loop = true, volume = 0.3f });
+        Step();
+        var used = Assert.Single(battle.GetPlayingSoundEntities("boom.mp3")!);
+        tank.SetTreeLayer(Layers.UI);
+        battle.Stop(new MultiStopSoundData { name = "boom.mp3", cachedGo = tank });
+        Assert.Equal(1, battle.RestingCount);
+        Assert.Empty(tank.Children);
+
+        // The same play, at the same moment, on a player that has never played anything.
+        var other = new MultiSoundPlayer();
+        Registered(other, "click.mp3");
+        var next = new MultiPlaySoundData { name = "click.mp3", pos = new Vector3(0, 0, 9), volume = 0.8f };
+        battle.Play(next);
+        other.Play(next);
+        Step();
+
+        Assert.Same(used, Assert.Single(battle.GetPlayingSoundEntities("click.mp3")!));
+        var fresh = Assert.Single(other.GetPlayingSoundEntities("click.mp3")!);
+        Assert.True(used.IsPlaying);
+        Assert.Equal(Shown(fresh), Shown(used));
+        other.Destroy();
+    }
+
+    [Fact]
+    public void The_battle_player_keeps_a_bounded_number_of_finished_sounds_and_lets_them_go_when_it_goes()
+    {
+        var battle = new MultiSoundPlayer();
+        Sounds.AddSoundPlayer(SoundPlayerDef.BATTLE_MULTI, battle);
+        Registered(battle, "click.mp3");
+        for (var i = 0; i < 40; i++)
+            battle.Play(new MultiPlaySoundData { name = "click.mp3", pos = new Vector3(i, 0, 0) });
+        Step();
+        var played = battle.GetPlayingSoundEntities("click.mp3")!.ToArray();
+        Assert.Equal(40, played.Length);
+
+        Until(() => battle.GetPlayingSoundEntities("click.mp3")!.Count == 0, 5);
+        Assert.Equal(32, battle.RestingCount);
+        Assert.Equal(8, played.Count(entity => entity.go is null));
+
+        Sounds.RemoveSoundPlayer(SoundPlayerDef.BATTLE_MULTI);
+        Assert.Equal(0, battle.RestingCount);
+        Assert.All(played, entity => Assert.False(entity.Exists));
+    }
+
+    /// <summary>What a playing entity's node and source show.</summary>
+    private static object Shown(SoundEntity entity)
+    {
+        var (node, source) = (entity.go!, entity.Source!);
+        return (entity.name, node.Name, node.Parent?.Name, node.Position, node.Rotation, node.WorldScale, node.Layer, node.Tag, node.IsActiveInTree,
+            node.Children.Count, source.Clip?.Name, source.Loop, source.Volume, source.Mute, source.SpatialBlend, source.MinDistance,
+            source.MaxDistance, source.RollOff, source.PlayOnEnable);
+    }
 }
