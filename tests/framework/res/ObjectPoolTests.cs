@@ -46,6 +46,28 @@ public sealed class ObjectPoolTests : ResAppTest
     }
 
     [Fact]
+    public void A_battles_pool_is_built_as_large_as_the_same_pool_grew_to_in_the_battles_before_up_to_a_bound()
+    {
+        int Battle(int taken)
+        {
+            var made = 0;
+            var service = new GameObjectPoolService(attachToRoot: true);
+            App.GameMgr.AddService(service);
+            service.RegisterPool("tank.prefab", 2, GameObjectPool.HideType.Deactive, (_, _) => made++);
+            Until(() => service.IsReady);
+            for (var i = 0; i < taken; i++)
+                Assert.NotNull(service.Get("tank.prefab", show: true));
+            App.GameMgr.RemoveService(service);
+            return made;
+        }
+
+        Assert.Equal(2, Battle(taken: 5));
+        Assert.Equal(5, Battle(taken: 1));
+        Assert.Equal(5, Battle(taken: 70));
+        Assert.Equal(64, Battle(taken: 0));
+    }
+
+    [Fact]
     public void Plain_objects_put_back_are_reused_only_after_a_recycle()
     {
         var pool = new ObjectPool();

@@ -5,8 +5,16 @@ namespace Korva;
 /// <summary>The named pools of a battle's effect objects, with their readiness and share of the loading screen.</summary>
 public sealed class GameObjectPoolService(bool attachToRoot) : Service
 {
+    // A battle's pools start as large as the same pools of the battles before grew to in play, where each copy more would
+    // be made in a frame of play that found its pool empty, two or three dozen times a match for a gun's hits. A pool ends
+    // its battle that large in any case; one wild battle is kept from making every later one load a crowd.
+    private const int MostRemembered = 64;
+    private static readonly Dictionary<string, int> grownTo = [];
+
     private readonly Dictionary<string, GameObjectPool> poolMap = [];
     private Node? root;
+
+    static GameObjectPoolService() => EngineLoop.Resetting += static () => grownTo.Clear();
 
     public override string ID => "GameObjectPoolService";
 
@@ -28,7 +36,7 @@ public sealed class GameObjectPoolService(bool attachToRoot) : Service
             return;
         if (attachToRoot && !root.IsAlive())
             root = SysUtil.CreateEmptyGameObj("object_pool");
-        var pool = new GameObjectPool(name, count, attachToRoot ? root : null, hideType, loadCallback + DefaultLoadedCall);
+        var pool = new GameObjectPool(name, Math.Max(count, grownTo.GetValueOrDefault(name)), attachToRoot ? root : null, hideType, loadCallback + DefaultLoadedCall);
         poolMap[name] = pool;
         pool.Load();
     }
@@ -72,8 +80,11 @@ public sealed class GameObjectPoolService(bool attachToRoot) : Service
 
     public override void OnDestroy()
     {
-        foreach (var pool in poolMap.Values)
+        foreach (var (name, pool) in poolMap)
+        {
+            grownTo[name] = Math.Max(grownTo.GetValueOrDefault(name), Math.Min(pool.Capacity, MostRemembered));
             pool.Release();
+        }
         poolMap.Clear();
         root?.Destroy();
         root = null;
