@@ -6,6 +6,7 @@ namespace Korva.Game.Battleground;
 public sealed class FlyingUnit : IObjectRecycle
 {
     private readonly List<Vector3> multiTickTrace = [];
+    private readonly PhysicsEntity.MultiTickHandler multiTicked;
     private IFlyTrackIndicator flyTrack = null!;
     private PhysicsEntity entity = null!;
     private Action? onCollideWallHandlers;
@@ -15,6 +16,26 @@ public sealed class FlyingUnit : IObjectRecycle
     private Action? onAfterPhysicsTickHandlers;
     private Action? onFinishHandlers;
     private bool collideHappend;
+
+    public FlyingUnit()
+    {
+        BeforeStep = OnBeforePhysicsTick;
+        AfterStep = OnAfterPhysicsTick;
+        Collided = OnCollidion;
+        multiTicked = OnMultiTick;
+    }
+
+    /// <summary>
+    /// The unit's handlers of the steps and of its body's collisions, each made once: a pooled unit flies shot after shot,
+    /// and subscribes and unsubscribes with the same delegates every time.
+    /// </summary>
+    public Action BeforeStep { get; }
+
+    /// <inheritdoc cref="BeforeStep"/>
+    public Action AfterStep { get; }
+
+    /// <inheritdoc cref="BeforeStep"/>
+    public PhysicsEntity.CollisionHandler Collided { get; }
 
     /// <summary>If the body's owner is an <see cref="IFlightFollower"/>, it is kept informed.</summary>
     public void Load(IFlyTrackIndicator flyTrack, PhysicsEntity entity) => (this.flyTrack, this.entity) = (flyTrack, entity);
@@ -32,7 +53,7 @@ public sealed class FlyingUnit : IObjectRecycle
     {
         flyTrack.Begin();
         if (entity.multiTick)
-            entity.OnMultiTickEvent += OnMultiTick;
+            entity.OnMultiTickEvent += multiTicked;
 
         (entity.Owner as IFlightFollower)?.OnFlightBegun(entity);
     }
@@ -92,7 +113,7 @@ public sealed class FlyingUnit : IObjectRecycle
     public void OnDestory()
     {
         if (entity is { multiTick: true })
-            entity.OnMultiTickEvent -= OnMultiTick;
+            entity.OnMultiTickEvent -= multiTicked;
     }
 
     public void Recycle()

@@ -90,8 +90,12 @@ public sealed class ActorCompMgr
 
     public void OnResLoaded(int errno)
     {
-        if (Owner.Go is { } go)
-            Pass(comp => comp.OnResLoaded(Owner.Loader, go, errno));
+        if (Owner.Go is not { } go)
+            return;
+        changes.BeginPass();
+        for (var i = 0; i < comps.Count; i++)
+            comps[i].OnResLoaded(Owner.Loader, go, errno);
+        changes.EndPass();
     }
 
     /// <summary>Destroys the components from last to first; during a pass, from first to last when it ends.</summary>

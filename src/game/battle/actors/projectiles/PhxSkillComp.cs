@@ -29,8 +29,12 @@ public class PhxSkillComp : ActorComp
 
     public readonly bool OptimizeThrowFire;
 
+    // Made once: the stage is given it at the start and told to forget it at the end, each of which would make one.
+    private readonly Action chooseCandidates;
+
     public PhxSkillComp(BattleStage stage, CasterPlayer caster)
     {
+        chooseCandidates = PrePhxTickUpdate;
         OptimizeThrowFire = KVConfTable.Conf.battle_conf.optimize_throw_fire;
         Stage = stage;
         CasterId = caster.GetActorId();
@@ -53,12 +57,12 @@ public class PhxSkillComp : ActorComp
     public override void OnStart()
     {
         base.OnStart();
-        Stage.AddPrePhxTick(PrePhxTickUpdate);
+        Stage.AddPrePhxTick(chooseCandidates);
     }
 
     public override void OnDestroy()
     {
-        Stage.RemovePrePhxTick(PrePhxTickUpdate);
+        Stage.RemovePrePhxTick(chooseCandidates);
         base.OnDestroy();
     }
 
@@ -74,11 +78,11 @@ public class PhxSkillComp : ActorComp
     /// <summary>Puts the body into the world and the unit into the stage's steps: the flight begins.</summary>
     protected void Launch(FlyingUnit unit, PhysicsEntity body)
     {
-        body.OnCollisionEvent += unit.OnCollidion;
+        body.OnCollisionEvent += unit.Collided;
         Stage.PhxWorld.AddEntity(body);
         unit.BeginMove();
-        Stage.AddPrePhxTick(unit.OnBeforePhysicsTick);
-        Stage.AddPostPhxTick(unit.OnAfterPhysicsTick);
+        Stage.AddPrePhxTick(unit.BeforeStep);
+        Stage.AddPostPhxTick(unit.AfterStep);
     }
 
     /// <summary>Stops the flight, if one is on, and gives its unit and body back.</summary>
@@ -86,11 +90,11 @@ public class PhxSkillComp : ActorComp
     {
         if (behaviour is { } unit)
         {
-            Stage.RemovePrePhxTick(unit.OnBeforePhysicsTick);
-            Stage.RemovePostPhxTick(unit.OnAfterPhysicsTick);
+            Stage.RemovePrePhxTick(unit.BeforeStep);
+            Stage.RemovePostPhxTick(unit.AfterStep);
             unit.OnDestory();
             if (flyingBody is { } flying)
-                flying.OnCollisionEvent -= unit.OnCollidion;
+                flying.OnCollisionEvent -= unit.Collided;
             if (Const.USE_BEHAVIOUR_POOL)
                 App.GameMgr.SceneMgr.Pool.Put(unit, PoolKey);
             behaviour = null;

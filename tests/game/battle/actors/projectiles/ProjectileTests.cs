@@ -270,6 +270,36 @@ public sealed class ProjectileTests : TankTest
         Assert.Equal(turn - (range - (turn + 2)), body.collider.center.X, 3);
     }
 
+    [Theory]
+    [InlineData(10, 0)] // a gun's bullet, stopped by the crate
+    [InlineData(12, 1)] // a bouncing sniper's, stepped in sub-steps, back off the crate
+    public void Shot_after_shot_on_the_pooled_flights_and_bodies_flies_as_the_first_and_leaves_no_step_behind(int skill, int bounces)
+    {
+        AddCrate(42, 7, 5);
+        Record("MapEvent");
+        (int Steps, double X, int Bounces) Shot(int id)
+        {
+            var bullet = Fire(skill, new Vector3(1, 0, 0), skill == 10 ? 8 : 0, actorId: id).CompMgr.GetComp<SkillComp>()!;
+            var body = bullet.flyingBody!;
+            var steps = FlyUntilEnded(400);
+            var flown = (steps, Math.Round(body.collider.center.X, 4), Emitted<ActorBounceEvent>().Count);
+            Assert.Null(bullet.flyingBody);
+            Assert.Equal(id, TakeEnd().Mes.ActorId);
+            context.clientMapPostStatusEventQueue.Clear();
+            Scene.RemoveActor(id);
+            // The removal's frame gives the flight, the bodies and the actor back; the steps that follow run without them.
+            Step();
+            Stage.HandlePhxTick();
+            Stage.HandlePhxTick();
+            return flown;
+        }
+
+        var first = Shot(Projectile);
+        Assert.Equal(bounces, first.Bounces);
+        for (int shot = 1; shot <= 5; shot++)
+            Assert.Equal(first with { Bounces = bounces * (shot + 1) }, Shot(Projectile + shot));
+    }
+
     [Fact]
     public void A_bouncing_bullet_is_shown_facing_the_way_it_flies_before_and_after_it_bounces()
     {
