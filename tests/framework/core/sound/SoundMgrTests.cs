@@ -142,9 +142,7 @@ public sealed class SoundMgrTests : ResAppTest
     [Fact]
     public void Positional_plays_never_sound_inside_the_request_and_follow_their_node_while_it_lives()
     {
-        var battle = new MultiSoundPlayer();
-        Sounds.AddSoundPlayer(SoundPlayerDef.BATTLE_MULTI, battle);
-        Registered(battle, "boom.mp3");
+        var battle = BattlePlayer("boom.mp3");
         var tank = new Node("tank") { Position = new Vector3(3, 0, 0) };
         var gone = new Node("gone");
 
@@ -169,10 +167,7 @@ public sealed class SoundMgrTests : ResAppTest
     [Fact]
     public void Positional_plays_wait_out_their_delays_in_order_and_the_waiting_costs_nothing()
     {
-        var battle = new MultiSoundPlayer();
-        Sounds.AddSoundPlayer(SoundPlayerDef.BATTLE_MULTI, battle);
-        Registered(battle, "boom.mp3");
-        Registered(battle, "click.mp3");
+        var battle = BattlePlayer("boom.mp3", "click.mp3");
         MultiPlaySoundData At(string name, float x, float delay) => new() { name = name, pos = new Vector3(x, 0, 0), delay = delay, loop = true };
         var late = At("boom.mp3", 1, 0.25f);
         var soon = At("boom.mp3", 2, 0);
@@ -208,9 +203,7 @@ public sealed class SoundMgrTests : ResAppTest
     public void Positional_plays_fade_by_the_shipped_rolloff_curve_and_without_it_make_no_sound(bool shipped)
     {
         Packaged.Provide("animation/snd_rolloff_config", shipped ? new SoundRollOffCurves { curve = Curve.Constant(1) } : new TextAsset("snd_rolloff_config", "not a curve"));
-        var battle = new MultiSoundPlayer();
-        Sounds.AddSoundPlayer(SoundPlayerDef.BATTLE_MULTI, battle);
-        Registered(battle, "click.mp3");
+        var battle = BattlePlayer("click.mp3");
         Mixer.Open();
         try
         {
@@ -232,10 +225,7 @@ public sealed class SoundMgrTests : ResAppTest
     [Fact]
     public void A_finished_positional_sound_plays_the_next_one_on_its_node_as_a_new_entity_would()
     {
-        var battle = new MultiSoundPlayer();
-        Sounds.AddSoundPlayer(SoundPlayerDef.BATTLE_MULTI, battle);
-        Registered(battle, "boom.mp3");
-        Registered(battle, "click.mp3");
+        var battle = BattlePlayer("boom.mp3", "click.mp3");
         var tank = new Node("tank") { Position = new Vector3(3, 0, 0), Rotation = Quaternion.CreateFromYawPitchRoll(1, 0, 0), LocalScale = new Vector3(2) };
         battle.Play(new MultiPlaySoundData { name = "boom.mp3", cachedGo = tank, loop = true, volume = 0.3f });
         Step();
@@ -263,9 +253,7 @@ public sealed class SoundMgrTests : ResAppTest
     [Fact]
     public void The_battle_player_keeps_a_bounded_number_of_finished_sounds_and_lets_them_go_when_it_goes()
     {
-        var battle = new MultiSoundPlayer();
-        Sounds.AddSoundPlayer(SoundPlayerDef.BATTLE_MULTI, battle);
-        Registered(battle, "click.mp3");
+        var battle = BattlePlayer("click.mp3");
         for (var i = 0; i < 40; i++)
             battle.Play(new MultiPlaySoundData { name = "click.mp3", pos = new Vector3(i, 0, 0) });
         Step();
@@ -279,6 +267,15 @@ public sealed class SoundMgrTests : ResAppTest
         Sounds.RemoveSoundPlayer(SoundPlayerDef.BATTLE_MULTI);
         Assert.Equal(0, battle.RestingCount);
         Assert.All(played, entity => Assert.False(entity.Exists));
+    }
+
+    /// <summary>The battle's player, with its sounds registered.</summary>
+    private MultiSoundPlayer BattlePlayer(params string[] names)
+    {
+        var battle = new MultiSoundPlayer();
+        Sounds.AddSoundPlayer(SoundPlayerDef.BATTLE_MULTI, battle);
+        Registered(battle, names);
+        return battle;
     }
 
     /// <summary>What a playing entity's node and source show.</summary>
