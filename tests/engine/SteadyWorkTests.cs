@@ -105,6 +105,20 @@ public sealed class SteadyWorkTests : EngineTest
         }, Rounds));
     }
 
+    [Fact]
+    public void An_animation_event_hands_its_number_to_the_method_without_allocating()
+    {
+        var node = new Node("gun");
+        var counter = node.Add<HitCounter>();
+        var animator = node.Add<Animator>();
+        var fire = new AnimationClip { Length = 1, Loop = true, Events = [new(0.5f, "Hit", "3")] };
+        animator.Machine = new StateMachine { States = [new AnimationState { Name = "fire", Clip = fire }] };
+        Step();
+
+        Assert.Equal(0, AllocatedBy(() => animator.Advance(1), Rounds));
+        Assert.Equal(3 * (Rounds + 1), counter.Total);
+    }
+
     // Enough for the engine's rosters, whose lists grow as members come and go until they close their gaps, to settle.
     private const int Rounds = 50;
 
@@ -115,5 +129,13 @@ public sealed class SteadyWorkTests : EngineTest
         var before = GC.GetAllocatedBytesForCurrentThread();
         work();
         return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    /// <summary>Adds up the numbers that its node's animation hands it.</summary>
+    public sealed class HitCounter : Component
+    {
+        public int Total { get; private set; }
+
+        private void Hit(int strength) => Total += strength;
     }
 }

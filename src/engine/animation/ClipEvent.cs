@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 
 namespace Tamblo.Engine;
@@ -8,6 +9,9 @@ namespace Tamblo.Engine;
 /// </summary>
 public sealed record ClipEvent(float Time, string Method, string? Argument = null)
 {
+    // Read and boxed once for each text and type, since an effect raises its events every time it plays.
+    private static readonly ConcurrentDictionary<(string Text, TypeCode Type), object?> Numbers = new();
+
     /// <summary>Why nothing on that node would hear the event, or null if something would.</summary>
     public string? FindProblem(Node animated) => animated.Components.Any(component => Bind(component) is not null)
         ? null
@@ -22,30 +26,37 @@ public sealed record ClipEvent(float Time, string Method, string? Argument = nul
         {
             if (component.IsDestroyed || Bind(component) is not { } call) continue;
             heard = true;
-            EngineLog.Guard(static call => call.Method.Invoke(call.Target, call.Arguments), call);
+            EngineLog.Guard(static call => call.Method.Invoke(call.Target, call.Takes ? new Span<object?>(ref call.Argument) : []), call);
         }
 
         if (!heard) EngineLog.Error($"{animated.Path}: {FindProblem(animated)}.");
     }
 
-    private (Component Target, NamedMethod Method, object?[] Arguments)? Bind(Component component)
+    private (Component Target, NamedMethod Method, bool Takes, object? Argument)? Bind(Component component)
     {
         var overloads = NamedMethod.FindAll(component.GetType(), Method);
         for (var i = 0; i < overloads.Count; i++)
         {
             var method = overloads[i];
-            if (method.Parameters is [] && Argument is null) return (component, method, []);
-            if (method.Parameters is [var type] && ArgumentAs(type) is { } value) return (component, method, [value]);
+            if (method.Parameters is [] && Argument is null) return (component, method, false, null);
+            if (method.Parameters is [var type] && ArgumentAs(type) is { } value) return (component, method, true, value);
         }
 
         return null;
     }
 
-    private object? ArgumentAs(Type type) => Type.GetTypeCode(type) switch
+    private object? ArgumentAs(Type type) => (Argument, Type.GetTypeCode(type)) switch
     {
-        TypeCode.String => Argument,
-        TypeCode.Int32 when int.TryParse(Argument, CultureInfo.InvariantCulture, out var whole) => whole,
-        TypeCode.Single when float.TryParse(Argument, CultureInfo.InvariantCulture, out var number) => number,
+        (null, _) => null,
+        (var text, TypeCode.String) => text,
+        (var text, var code and (TypeCode.Int32 or TypeCode.Single)) => Numbers.GetOrAdd((text, code), static key => Parse(key.Text, key.Type)),
+        _ => null,
+    };
+
+    private static object? Parse(string text, TypeCode type) => type switch
+    {
+        TypeCode.Int32 when int.TryParse(text, CultureInfo.InvariantCulture, out var whole) => whole,
+        TypeCode.Single when float.TryParse(text, CultureInfo.InvariantCulture, out var number) => number,
         _ => null,
     };
 }
