@@ -60,7 +60,7 @@ public class UiBenchmarks
         EngineLoop.Step(1 / 60f);
     }
 
-    private static UiRect Rect(Node parent, string name, Vector2 size, Vector2 at = default)
+    internal static UiRect Rect(Node parent, string name, Vector2 size, Vector2 at = default)
     {
         var rect = new Node(name, parent).Add<UiRect>();
         (rect.SizeDelta, rect.AnchoredPosition) = (size, at);

@@ -3,36 +3,40 @@ using System.Runtime.InteropServices;
 namespace Tamblo.Engine;
 
 /// <summary>
-/// The mesh of one canvas and the runs of it that share a material and a texture. It is built again only when a graphic,
-/// the tree or a placement below the canvas has changed.
+/// The mesh of one canvas and the runs of it that share a material and a texture. The tree is walked again only when it
+/// or a group, mask or canvas in it has changed; a graphic that has only moved or changed its look sends its quads anew
+/// into the pieces of the last walk, as the overhead labels that follow their tanks do in every frame of a battle.
 /// </summary>
 /// <remarks>
 /// A graphic joins an earlier run of its material and texture when nothing drawn between them overlaps it, so that
 /// repeated widgets, such as a bar over each tank, take one draw for each of their parts rather than one for each part
 /// of each widget. Blending is then the same in every pixel, since each pixel still meets its graphics in their order.
 /// </remarks>
-internal sealed class CanvasBatch(Canvas canvas)
+internal sealed partial class CanvasBatch(Canvas canvas)
 {
-    // How many runs back a graphic looks for one to join; a long list of rows stops its search there.
-    private const int MostRunsBack = 16;
-
     private readonly Mesh _mesh = new() { Name = "Canvas" };
-    private readonly List<Vertex> _vertices = [];
-    private readonly List<int> _indices = [];
-    private readonly List<Run> _runs = [];
-    private readonly List<List<int>> _runIndices = [];
-    private readonly List<Graphic> _drawn = [];
-    private readonly List<int> _stamps = [];
+    private readonly List<bool> _changed = [];
+    private readonly List<Fade> _fades = [];
+    private List<Graphic> _drawn = [], _drawnBefore = [];
+    private List<(int Placement, int Version)> _stamps = [], _stampsBefore = [];
+    private List<Piece> _pieces = [], _piecesBefore = [];
+    // For each graphic drawn, the piece of its own quads; -1 for one that draws none, such as a hidden mask's.
+    private List<int> _own = [], _ownBefore = [];
+    private List<Vertex> _vertices = [], _spare = [];
     private Matrix4x4 _toCanvas;
     private (Vector2 Min, Vector2 Max)? _sight;
+    private (int Placement, int Rect) _placed;
+    private bool _keeps;
 
+    /// <summary>Set by a change of the tree, or of a group, mask or canvas in it: the next preparation walks it again.</summary>
     public bool IsDirty { get; set; } = true;
 
     public IReadOnlyList<Graphic> Drawn => _drawn;
 
+
     public void Prepare()
     {
-        if (IsDirty || HasMoved()) Build();
+        if (IsDirty || !Refresh()) Build();
     }
 
     public void Submit(DrawList list, int order)
@@ -54,63 +58,167 @@ internal sealed class CanvasBatch(Canvas canvas)
         }
     }
 
-    private bool HasMoved()
-    {
-        for (var i = 0; i < _drawn.Count; i++)
-        {
-            if (_drawn[i].IsDestroyed || Stamp(_drawn[i]) != _stamps[i]) return true;
-        }
+    private static (int, int) Stamp(Graphic graphic) => (graphic.Node.PlacementVersion, graphic.Version);
 
-        return false;
-    }
+    private (int, int) CanvasStamp() => (canvas.Node.PlacementVersion, canvas.Node.Get<UiRect>()?.Version ?? 0);
 
-    private static int Stamp(Graphic graphic) => HashCode.Combine(graphic.Node.PlacementVersion, graphic.Version);
-
+    /// <summary>
+    /// Walks the tree again, as after a pop-up has joined it or left it: a graphic met on the last walk that has neither
+    /// moved nor changed, nor changed its alpha, takes the quads that it sent then, where the canvas stands as it stood.
+    /// </summary>
     private void Build()
     {
         IsDirty = false;
-        foreach (var graphic in _drawn) graphic.DrawDepth = -1;
+        foreach (var fade in _fades) fade.Group.IsBatched = false;
+        _fades.Clear();
+        _changed.Clear();
+        (_drawn, _drawnBefore) = (_drawnBefore, _drawn);
+        (_stamps, _stampsBefore) = (_stampsBefore, _stamps);
+        (_pieces, _piecesBefore) = (_piecesBefore, _pieces);
+        (_own, _ownBefore) = (_ownBefore, _own);
+        (_vertices, _spare) = (_spare, _vertices);
         _drawn.Clear();
         _stamps.Clear();
+        _pieces.Clear();
+        _own.Clear();
         _vertices.Clear();
-        _indices.Clear();
-        _runs.Clear();
-        _toCanvas = canvas.Node.WorldToLocal;
-        _sight = Sight();
-        Walk(canvas.Node, 1, top: true);
+        var (placed, sight) = (_placed, _sight);
+        PlaceCanvas();
+        _keeps = placed == _placed && sight == _sight;
+        Walk(canvas.Node, -1, top: true);
 
-        // Each run's indices follow the last run's, in the order of the runs.
-        for (var i = 0; i < _runs.Count; i++)
+        // A graphic met on the last walk and not on this one is drawn no longer.
+        foreach (var graphic in _drawnBefore)
         {
-            var indices = _runIndices[i];
-            _runs[i] = _runs[i] with { FirstIndex = _indices.Count, IndexCount = indices.Count };
-            _indices.AddRange(indices);
-            indices.Clear();
+            if (graphic.DrawDepth is var depth && (depth < 0 || depth >= _drawn.Count || _drawn[depth] != graphic)) graphic.DrawDepth = -1;
         }
-        _mesh.Set(CollectionsMarshal.AsSpan(_vertices), CollectionsMarshal.AsSpan(_indices));
+
+        Lay();
     }
 
-    private void Walk(Node node, float alpha, bool top)
+    /// <summary>
+    /// Sends anew the quads of each graphic that has moved or changed since the last walk, and of each whose group's alpha
+    /// has, keeping every other graphic's quads as they were, and lays the runs again; all of them where the canvas itself
+    /// has moved or changed its size. False where only a walk will do, as a graphic or a group has gone.
+    /// </summary>
+    private bool Refresh()
+    {
+        // Nothing is changed before this, as a walk starts from what the last one left.
+        foreach (var fade in _fades)
+        {
+            if (fade.Group.IsDestroyed) return false;
+        }
+
+        foreach (var graphic in _drawn)
+        {
+            if (graphic.IsDestroyed) return false;
+        }
+
+        // A canvas that follows its camera, as one standing before the battle's camera does, moves every graphic with it.
+        var moved = CanvasStamp() != _placed;
+        if (moved) PlaceCanvas();
+        var any = moved;
+        for (var i = 0; i < _fades.Count; i++)
+        {
+            var fade = _fades[i];
+            var alpha = AlphaOf(fade.Group, fade.Parent < 0 ? 1 : _fades[fade.Parent].Alpha);
+            _fades[i] = fade with { Alpha = alpha };
+            any |= alpha != fade.Alpha;
+        }
+
+        for (var i = 0; i < _drawn.Count; i++)
+        {
+            var stamp = Stamp(_drawn[i]);
+            _changed[i] = moved || stamp != _stamps[i];
+            _stamps[i] = stamp;
+            any |= _changed[i];
+        }
+
+        if (!any) return true;
+        _spare.Clear();
+        var pieces = CollectionsMarshal.AsSpan(_pieces);
+        for (var i = 0; i < pieces.Length; i++)
+        {
+            ref var piece = ref pieces[i];
+            if (_changed[piece.Drawn] || piece.Alpha != AlphaOf(piece))
+            {
+                piece = Emit(piece, _spare);
+                continue;
+            }
+
+            var from = piece.First;
+            piece.First = _spare.Count;
+            _spare.AddRange(CollectionsMarshal.AsSpan(_vertices).Slice(from, piece.Count));
+        }
+
+        (_vertices, _spare) = (_spare, _vertices);
+        Lay();
+        return true;
+    }
+
+    // Where the canvas stands, which every graphic is placed on it from.
+    private void PlaceCanvas()
+    {
+        _toCanvas = canvas.Node.WorldToLocal;
+        _sight = Sight();
+        _placed = CanvasStamp();
+    }
+
+    private void Walk(Node node, int fade, bool top)
     {
         if (!node.IsActiveInTree) return;
         var (nested, group, graphic, found) = Parts(node);
         if (!top && nested is { IsRunning: true, IsBatchOwner: true }) return;
 
-        if (group is { IsRunning: true }) alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
+        if (group is { IsRunning: true })
+        {
+            _fades.Add(new Fade(group, fade, AlphaOf(group, fade < 0 ? 1 : _fades[fade].Alpha)));
+            group.IsBatched = true;
+            fade = _fades.Count - 1;
+        }
+
         var mask = graphic is null ? null : found is { IsRunning: true } ? found : null;
+        var drawn = _drawn.Count;
         if (graphic is not null)
         {
-            graphic.DrawDepth = _drawn.Count;
+            var before = graphic.DrawDepth;
+            var stamp = Stamp(graphic);
+            graphic.DrawDepth = drawn;
             _drawn.Add(graphic);
-            _stamps.Add(Stamp(graphic));
-            if (mask is not null) Emit(graphic, alpha, MaskStep.Push);
-            if (graphic.Draws && (mask is null || mask.ShowGraphic)) Emit(graphic, alpha, MaskStep.None);
+            _stamps.Add(stamp);
+            _changed.Add(false);
+            if (mask is not null) _pieces.Add(Emit(new Piece(drawn, fade, MaskStep.Push), _vertices));
+            var draws = graphic.Draws && (mask is null || mask.ShowGraphic);
+            _own.Add(draws ? _pieces.Count : -1);
+            if (draws) _pieces.Add(Kept(new Piece(drawn, fade, MaskStep.None), before, stamp) ?? Emit(new Piece(drawn, fade, MaskStep.None), _vertices));
         }
 
         var children = node.Children;
-        for (var i = 0; i < children.Count; i++) Walk(children[i], alpha, top: false);
+        for (var i = 0; i < children.Count; i++) Walk(children[i], fade, top: false);
 
-        if (mask is not null) Emit(graphic!, alpha, MaskStep.Pop);
+        if (mask is not null) _pieces.Add(Emit(new Piece(drawn, fade, MaskStep.Pop), _vertices));
+    }
+
+    private static float AlphaOf(CanvasGroup group, float above) => group.IgnoreParentGroups ? group.Alpha : above * group.Alpha;
+
+    // The alpha that the groups above a piece leave it at now.
+    private float AlphaOf(Piece piece) => piece.Fade < 0 ? 1 : _fades[piece.Fade].Alpha;
+
+    /// <summary>
+    /// The piece of the graphic's own quads as the last walk left it, copied to the end of the vertices, where the graphic
+    /// was met on that walk at <paramref name="before"/>, and neither it nor its alpha nor the canvas has changed since;
+    /// none otherwise.
+    /// </summary>
+    private Piece? Kept(Piece piece, int before, (int, int) stamp)
+    {
+        if (!_keeps || before < 0 || before >= _drawnBefore.Count || _drawnBefore[before] != _drawn[piece.Drawn]
+            || _stampsBefore[before] != stamp || _ownBefore[before] is not (>= 0 and var own))
+            return null;
+        var kept = _piecesBefore[own];
+        if (kept.Alpha != AlphaOf(piece)) return null;
+        var first = _vertices.Count;
+        _vertices.AddRange(CollectionsMarshal.AsSpan(_spare).Slice(kept.First, kept.Count));
+        return kept with { Drawn = piece.Drawn, Fade = piece.Fade, First = first };
     }
 
     /// <summary>
@@ -143,23 +251,28 @@ internal sealed class CanvasBatch(Canvas canvas)
         return (canvas, group, graphic, mask);
     }
 
-    private void Emit(Graphic graphic, float alpha, MaskStep step)
+    /// <summary>The piece with the graphic's quads written at the end of the vertices, placed on the canvas; none sent where it is not seen.</summary>
+    private Piece Emit(Piece piece, List<Vertex> vertices)
     {
+        var graphic = _drawn[piece.Drawn];
+        var step = piece.Step;
+        var alpha = AlphaOf(piece);
+        var first = vertices.Count;
+        var none = piece with { First = first, Count = 0, Alpha = alpha };
         var quads = graphic.Mesh.Span;
-        if (quads.Length == 0 || (alpha <= 0 && step == MaskStep.None)) return;
+        if (quads.Length == 0 || (alpha <= 0 && step == MaskStep.None)) return none;
 
         var transform = graphic.Node.LocalToWorld * _toCanvas;
         // A graphic set aside a screen or more off the screen, as a pool keeps the overlay's idle damage numbers, is walked,
         // and so still takes pointers where it could, but sends no quad to be clipped away.
-        if (step == MaskStep.None && _sight is { } sight && !InSight(quads, transform, sight)) return;
+        if (step == MaskStep.None && _sight is { } sight && !InSight(quads, transform, sight)) return none;
 
         var tint = graphic.FadeColor;
         tint.A *= alpha;
-        var first = _vertices.Count;
-        // The graphic's vertices are written straight into the canvas's, which a rebuild of every frame does for each
-        // glyph of every label, in place of an interface's indexer and a list's add for each vertex.
-        CollectionsMarshal.SetCount(_vertices, first + quads.Length);
-        var into = CollectionsMarshal.AsSpan(_vertices)[first..];
+        // The graphic's vertices are written straight into the canvas's, in place of an interface's indexer and a list's
+        // add for each vertex.
+        CollectionsMarshal.SetCount(vertices, first + quads.Length);
+        var into = CollectionsMarshal.AsSpan(vertices)[first..];
         // Bytes come back from a white tint as they were, so most graphics skip the colour's round trip.
         var tints = tint != Color.White;
         var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
@@ -177,17 +290,14 @@ internal sealed class CanvasBatch(Canvas canvas)
 
         // The UI program leaves out every pixel without alpha, so a graphic whose every corner is clear would only shade
         // its whole box for nothing, as an invisible highlight or a faded-out panel would, and part runs that could join.
-        if (!seen && step == MaskStep.None && graphic.DrawMaterial.Shader.Program == Shaders.UI.Program)
+        var material = graphic.DrawMaterial;
+        if (!seen && step == MaskStep.None && material.Shader.Program == Shaders.UI.Program)
         {
-            CollectionsMarshal.SetCount(_vertices, first);
-            return;
+            CollectionsMarshal.SetCount(vertices, first);
+            return none;
         }
 
-        var run = RunFor(graphic.DrawMaterial, graphic.MainTexture, step, min, max);
-        var indices = _runIndices[run];
-        for (var quad = first; quad < _vertices.Count; quad += 4) UiMesh.AddQuadIndices(indices, quad);
-        var joined = _runs[run];
-        _runs[run] = joined with { Min = Vector2.Min(joined.Min, min), Max = Vector2.Max(joined.Max, max) };
+        return none with { Count = quads.Length, Min = min, Max = max, Material = material, Texture = graphic.MainTexture };
     }
 
     /// <summary>
@@ -217,27 +327,22 @@ internal sealed class CanvasBatch(Canvas canvas)
     }
 
     /// <summary>
-    /// The run that a graphic of this material and texture, covering this box, joins: an earlier one of the same, if no
-    /// run after it overlaps the box or steps a mask, or else a new one at the end.
+    /// What one graphic sends at one step of the walk: the index of the graphic among those drawn, the group whose alpha it
+    /// takes, and the quads that it last wrote at that alpha, with their box and what they are drawn with; a count of none
+    /// sends nothing.
     /// </summary>
-    private int RunFor(Material material, Texture? texture, MaskStep step, Vector2 min, Vector2 max)
+    private record struct Piece(int Drawn, int Fade, MaskStep Step)
     {
-        if (step == MaskStep.None)
-        {
-            for (var i = _runs.Count - 1; i >= 0 && i >= _runs.Count - MostRunsBack; i--)
-            {
-                var run = _runs[i];
-                if (run.Mask != MaskStep.None) break;
-                if (run.Material == material && run.Texture == texture) return i;
-                // Boxes that only touch are taken to overlap, so that no pixel on their edge changes its order.
-                if (Vector2.LessThanOrEqualAll(run.Min, max) && Vector2.LessThanOrEqualAll(min, run.Max)) break;
-            }
-        }
-
-        if (_runIndices.Count == _runs.Count) _runIndices.Add([]);
-        _runs.Add(new Run(material, texture, step, 0, 0, min, max));
-        return _runs.Count - 1;
+        public float Alpha;
+        public int First;
+        public int Count;
+        public Vector2 Min;
+        public Vector2 Max;
+        public Material? Material;
+        public Texture? Texture;
+        public int Run;
     }
 
-    private readonly record struct Run(Material Material, Texture? Texture, MaskStep Mask, int FirstIndex, int IndexCount, Vector2 Min, Vector2 Max);
+    /// <summary>A running group met on the walk, the one above it, and the alpha that it leaves its branch at.</summary>
+    private readonly record struct Fade(CanvasGroup Group, int Parent, float Alpha);
 }

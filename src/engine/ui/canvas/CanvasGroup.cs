@@ -14,7 +14,8 @@ public sealed class CanvasGroup : Component
             value = Maths.Clamp01(value);
             if (_alpha == value) return;
             _alpha = value;
-            if (Node is not null) Canvas.MarkChanged(Node);
+            // A canvas that met the group on its last walk reads its alpha again in every frame.
+            if (Node is not null && !IsBatched) Canvas.MarkChanged(Node);
         }
     }
 
@@ -26,9 +27,16 @@ public sealed class CanvasGroup : Component
 
     public bool IgnoreParentGroups { get; set; }
 
+    /// <summary>Whether the canvas that draws the group met it, running, on its last walk.</summary>
+    internal bool IsBatched { get; set; }
+
     protected override void OnEnable() => Canvas.MarkChanged(Node);
 
-    protected override void OnDisable() => Canvas.MarkChanged(Node);
+    protected override void OnDisable()
+    {
+        IsBatched = false;
+        Canvas.MarkChanged(Node);
+    }
 
     /// <summary>Whether the groups above a node leave its controls interactable.</summary>
     public static bool AllowsInteraction(Node node) => Allows(node, static group => group.Interactable);

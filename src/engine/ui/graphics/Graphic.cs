@@ -84,7 +84,7 @@ public abstract class Graphic : Component
     {
         _built = false;
         Version++;
-        if (Node is not null) Canvas.MarkChanged(Node);
+        MarkRedrawn();
     }
 
     /// <summary>True when a point of the node's own space hits the graphic.</summary>
@@ -141,7 +141,13 @@ public abstract class Graphic : Component
         if (_fade == fade) return;
         _fade = fade;
         Version++;
-        Canvas.MarkChanged(Node);
+        MarkRedrawn();
+    }
+
+    // A graphic drawn on its canvas's last walk is sent anew by its version alone; one that was not needs the canvas walked.
+    private void MarkRedrawn()
+    {
+        if (Node is not null && DrawDepth < 0) Canvas.MarkChanged(Node);
     }
 
     private static readonly Roster<Graphic> Fading = new();

@@ -28,6 +28,17 @@ public sealed class UiMesh
         indices.Add(first + 3);
     }
 
+    /// <summary>The same two triangles, written into six places.</summary>
+    internal static void WriteQuadIndices(Span<int> into, int first)
+    {
+        into[0] = first;
+        into[1] = first + 1;
+        into[2] = first + 2;
+        into[3] = first;
+        into[4] = first + 2;
+        into[5] = first + 3;
+    }
+
     /// <summary>A quad over an area, with the texture's coordinates at its bottom left and top right.</summary>
     public void AddQuad(Rect area, Vector2 uvMin, Vector2 uvMax, Color color)
     {

@@ -23,6 +23,7 @@ public sealed partial class Label : Graphic, ILayoutElement
     private Vector2 _shadowOffset;
     private Color _shadowColor = Color.FromBytes(0x14, 0x1a, 0x33);
     private LayoutKey _laidOut;
+    private (LayoutKey Key, float Width) _unwrapped;
     private int _atlasStart;
     private int _caretIndex = -1;
     private int _viewIndex = -1;
@@ -177,7 +178,21 @@ public sealed partial class Label : Graphic, ILayoutElement
     public float MinWidth => 0;
 
     /// <summary>The width of the longest line, unwrapped.</summary>
-    public float PreferredWidth => Measure(float.PositiveInfinity, PreferredFontSize).X;
+    /// <remarks>
+    /// Kept apart from the layout that the text is drawn with, which wraps at its rectangle: what keeps clear of a text
+    /// asks for its width in every frame, and a text drawn anew in the same frames would otherwise be laid out twice in
+    /// each, once at either width.
+    /// </remarks>
+    public float PreferredWidth
+    {
+        get
+        {
+            var size = PreferredFontSize;
+            var key = new LayoutKey(_text, _font, size, float.PositiveInfinity, _richText, _lineSpacing, Color);
+            if (key != _unwrapped.Key) _unwrapped = (key, Measure(float.PositiveInfinity, size).X);
+            return _unwrapped.Width;
+        }
+    }
 
     public float FlexibleWidth => -1;
 
@@ -212,7 +227,7 @@ public sealed partial class Label : Graphic, ILayoutElement
     {
         if (EqualityComparer<T>.Default.Equals(part, value)) return;
         part = value;
-        _laidOut = default;
+        (_laidOut, _unwrapped) = (default, default);
         SetDirty();
         if (Node is not null) Layout.MarkDirty(Node);
     }

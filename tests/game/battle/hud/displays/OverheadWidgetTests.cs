@@ -48,14 +48,24 @@ public sealed class OverheadWidgetTests : OverheadTest
             Emit(new ActorHPChangeEvent(actorId, 0.5f, actorId * 100, tweenDisplay: false));
         }
         Step(2);
+        AssertDrawnInOrder([5, 4, 2, 1]);
 
-        int[] nearestFirst = [5, 4, 2, 1];
-        var widgets = OverlayFrame.Root!.Find("con_player_info")!.Children.Where(child => child.Active);
-        Assert.Equal(nearestFirst, widgets.Select(widget => Overlay.PlayerInfoItems.Single(item => item.Root == widget).Tank.TankData.actorId));
-        var texts = OverlayFrame.Root.Find("con_txt")!.Children.Select(child => child.Get<Label>()!).ToList();
-        Assert.Equal(nearestFirst.Select(actorId => (actorId * 100).ToString(System.Globalization.CultureInfo.InvariantCulture)),
-            texts.Where((_, i) => i % 2 == 1).Select(label => label.Text));
-        Assert.Equal(nearestFirst.Select(actorId => WidgetOf(actorId).NameColor), texts.Where((_, i) => i % 2 == 0).Select(label => (Color?)label.Color));
+        // Steady frames leave the order as it is, and a tank that falls back takes its name and number under the others.
+        Step(2);
+        AssertDrawnInOrder([5, 4, 2, 1]);
+        ToViewport(Tanks[5], 0.5f, 0.5f, 30);
+        Step(2);
+        AssertDrawnInOrder([4, 2, 1, 5]);
+
+        void AssertDrawnInOrder(int[] nearestFirst)
+        {
+            var widgets = OverlayFrame.Root!.Find("con_player_info")!.Children.Where(child => child.Active);
+            Assert.Equal(nearestFirst, widgets.Select(widget => Overlay.PlayerInfoItems.Single(item => item.Root == widget).Tank.TankData.actorId));
+            var texts = OverlayFrame.Root.Find("con_txt")!.Children.Select(child => child.Get<Label>()!).ToList();
+            Assert.Equal(nearestFirst.Select(actorId => (actorId * 100).ToString(System.Globalization.CultureInfo.InvariantCulture)),
+                texts.Where((_, i) => i % 2 == 1).Select(label => label.Text));
+            Assert.Equal(nearestFirst.Select(actorId => WidgetOf(actorId).NameColor), texts.Where((_, i) => i % 2 == 0).Select(label => (Color?)label.Color));
+        }
     }
 
     [Fact]

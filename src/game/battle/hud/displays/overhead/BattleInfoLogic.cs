@@ -68,6 +68,7 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
     private readonly List<BossCompInfoItem> bossInfoItems = [];
     private readonly List<BattleSkillSummonInfoItem> summonScratch = [];
     private readonly List<PlayerCompInfoItem> shownScratch = [];
+    private readonly List<PlayerCompInfoItem> playingScratch = [];
     private readonly List<Rect> takenScratch = [];
     private readonly List<Rect> bodyScratch = [];
     private readonly List<(Rect Box, int Shown)> markScratch = [];
@@ -263,6 +264,11 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
             playerInfoItems[i].SetZOrder(i);
             playerInfoItems[i].Update();
         }
+        if (!TextsInOrder())
+        {
+            foreach (var item in playerInfoItems)
+                item.BringTextsToFront();
+        }
         foreach (var item in baseInfoItems)
             item.Update();
         skillSummonInfoItems.Sort(ByScreenZ);
@@ -277,6 +283,25 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
         foreach (var boss in bossInfoItems)
             boss.Update();
         SpreadCrowdedWidgets();
+    }
+
+    /// <summary>
+    /// Whether the tanks' names and numbers already end the shared text layer in the widgets' order, each name beneath its
+    /// number: bringing them to the front again would leave it as it is, and only have the overlay's canvas walked again.
+    /// </summary>
+    private bool TextsInOrder()
+    {
+        var at = conTxt?.Children.Count ?? 0;
+        for (var i = playerInfoItems.Count - 1; i >= 0; i--)
+        {
+            var (name, number) = playerInfoItems[i].Texts;
+            foreach (var text in (ReadOnlySpan<Node?>)[number, name])
+            {
+                if (text is not null && (text.Parent != conTxt || --at < 0 || conTxt!.Children[at] != text))
+                    return false;
+            }
+        }
+        return true;
     }
 
     /// <summary>
@@ -301,15 +326,24 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
         SlideBars(bossInfoItems, arrow, top);
         SpreadSummonBars(top);
         shownScratch.Clear();
+        playingScratch.Clear();
         foreach (var item in playerInfoItems)
         {
             if (item.IsShown)
                 shownScratch.Add(item);
+            // Its pop-ups are laid out below, and were they set back here first, their points would go out and in again
+            // in every frame, each time walking the overlay's canvas anew.
+            else if (item.PopItem.IsPlaying)
+                playingScratch.Add(item);
             else
                 Unshift(item);
         }
         if (Owner?.Root is not { } root)
+        {
+            foreach (var item in playingScratch)
+                Unshift(item);
             return;
+        }
         var scale = OverheadView.PixelsPerUnit(root);
         shownScratch.Sort(ByScreenY);
         var (height, below) = (CrowdHeight * scale, CrowdBelow * scale);
@@ -338,11 +372,8 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
         SettleLabels(bars, Screen.Height);
         // A tank whose widget has gone, as at its death, still plays the numbers of its last hits: they are laid out with
         // the others' from its point, which holds no label.
-        foreach (var item in playerInfoItems)
-        {
-            if (!item.IsShown && item.PopItem.IsPlaying)
-                TakeFor(item, new Rect(item.ScreenPoint.X, item.ScreenPoint.Y, 0, 0));
-        }
+        foreach (var item in playingScratch)
+            TakeFor(item, new Rect(item.ScreenPoint.X, item.ScreenPoint.Y, 0, 0));
         if (popUpScratch.Count > 0)
             LiftPopUps(scale);
     }
@@ -642,6 +673,9 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
              (hanging with { X = body.XMax }, new(1, 0), false), (hanging with { X = body.X - column.Width }, new(-1, 0), false),
              (column with { Y = MathF.Min(column.Y, top - column.Height) }, new(0, -1), false)])
         {
+            // A place that starts no nearer than the best one found, even before it steps out of anything's way, is not looked at.
+            if (best.Found && LeastShiftSquared(from.Min - column.Min, way) >= best.Shift.LengthSquared())
+                continue;
             var moved = ClearOf(from, own, ownBody, way, overOwn);
             if ((way.X != 0 && (moved.X < 0 || moved.XMax > Screen.Width)) || (way.Y < 0 && moved.Y < 0))
                 continue;
@@ -651,6 +685,17 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
                 best = (shift, true);
         }
         return best;
+    }
+
+    /// <summary>
+    /// The squared length of the least shift that a place, shifted so far from where the column is laid out, can end at
+    /// as it steps along one way, up, down or to a side: where that way leads back toward the column, the shift across it.
+    /// </summary>
+    private static float LeastShiftSquared(Vector2 shift, Vector2 way)
+    {
+        var along = way.X != 0 ? shift.X * way.X : shift.Y * way.Y;
+        var across = way.X != 0 ? shift.Y : shift.X;
+        return along >= 0 ? shift.LengthSquared() : across * across;
     }
 
     /// <summary>

@@ -82,6 +82,9 @@ public sealed class BattleSceneHPItem
         return (bar.Part<Image>("front"), bar.Part<Image>("back"));
     }
 
+    /// <summary>The number where it stands in the shared text layer; none for a bar that shows none.</summary>
+    public Node? FrontText => showTxtHp ? txtHp?.Node : null;
+
     /// <summary>Draws the number over the other texts of the shared layer.</summary>
     public void BringTextToFront()
     {

@@ -192,17 +192,22 @@ public sealed class PlayerCompInfoItem : IOverheadPopUps
         OverheadView.Show(cdRoot, false);
     }
 
+    /// <summary>Puts the widget at that place among the others.</summary>
+    public void SetZOrder(int index) => root.SiblingIndex = index;
+
     /// <summary>
-    /// Puts the widget at that place among the others. Its name and number, which live in the overlay's shared text
-    /// layer, go over those of the widgets placed before it, so that crowded widgets keep each name with its own bar.
+    /// Puts its name and number, which live in the overlay's shared text layer, over those of the widgets before it, so
+    /// that crowded widgets keep each name with its own bar.
     /// </summary>
-    public void SetZOrder(int index)
+    public void BringTextsToFront()
     {
-        root.SiblingIndex = index;
         if (txtName is not null)
             txtName.Node.MoveToLast();
         hpItem.BringTextToFront();
     }
+
+    /// <summary>Its name and its number as they stand in the shared text layer, the name beneath; none for a part it lacks.</summary>
+    public (Node? Name, Node? Number) Texts => (txtName?.Node, hpItem.FrontText);
 
     public void Update()
     {

@@ -1,0 +1,130 @@
+namespace Tamblo.Tests.Engine.Ui;
+
+/// <summary>
+/// Bars and names over a row of widgets, as the overhead labels stand, changed between two frames: the canvas sends anew
+/// only what changed, and must draw just what a canvas drawing the same tree for the first time draws.
+/// </summary>
+public sealed class CanvasRefreshTest : UiTest
+{
+    private static readonly Texture Sheet = new(64, 32) { Name = "sheet" };
+
+    private readonly List<(UiRect Holder, Image Fill, Label Name, CanvasGroup Group)> _widgets = [];
+
+    public CanvasRefreshTest()
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            var holder = Box($"widget ({i})", CanvasNode, 200, 60, new Vector2(i * 300 - 300, 0));
+            var group = holder.Node.Add<CanvasGroup>();
+            var track = Box<Image>("track", holder.Node, 160, 16);
+            track.Sprite = new Sprite(Sheet);
+            var fill = Box<Image>("fill", track.Node, 150, 10);
+            (fill.Type, fill.FillMethod, fill.FillAmount) = (ImageType.Filled, FillMethod.Horizontal, 1);
+            var name = Box<Label>("name", holder.Node, 200, 30, new Vector2(0, 30));
+            (name.Text, name.OutlineWidth) = ($"Tank {i}", 2);
+            _widgets.Add((holder, fill, name, group));
+        }
+    }
+
+    public static TheoryData<string> Changes => [.. Change.Keys];
+
+    private static readonly Dictionary<string, Action<CanvasRefreshTest>> Change = new()
+    {
+        ["a widget moves"] = test => test._widgets[0].Holder.AnchoredPosition += new Vector2(37, 12),
+        ["a widget moves over another"] = test => test._widgets[2].Holder.AnchoredPosition = new Vector2(-280, 10),
+        ["every widget moves"] = test => test._widgets.ForEach(widget => widget.Holder.AnchoredPosition += new Vector2(-3.5f, 2.25f)),
+        ["a name grows"] = test => test._widgets[1].Name.Text = "A much longer name",
+        ["a name is recoloured"] = test => test._widgets[1].Name.Color = new Color(1, 0.4f, 0.4f),
+        ["a bar drains"] = test => test._widgets[0].Fill.FillAmount = 0.3f,
+        ["a widget fades"] = test => test._widgets[2].Group.Alpha = 0.5f,
+        ["a widget fades out"] = test => test._widgets[2].Group.Alpha = 0,
+        ["a widget is set aside off the screen"] = test => test._widgets[1].Holder.AnchoredPosition = new Vector2(-9000, 0),
+        ["a widget is hidden"] = test => test._widgets[0].Holder.Node.Active = false,
+        ["a widget is brought to the front as another's name changes"] = test =>
+        {
+            test._widgets[0].Holder.Node.MoveToLast();
+            test._widgets[2].Name.Text = "Tank 22";
+        },
+        ["a widget joins the row"] = test => Box<Image>("newcomer", test._widgets[1].Holder.Node, 40, 40, new Vector2(0, -40)),
+        ["the canvas moves and a widget on it"] = test =>
+        {
+            test.CanvasNode.LocalPosition += new Vector3(120, -45, 0);
+            test._widgets[1].Holder.AnchoredPosition += new Vector2(0, 20);
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_change_shows_in_the_frame_it_is_made_as_a_new_canvas_draws_it(string change)
+    {
+        var before = Drawn(Canvas);
+        Change[change](this);
+        var changed = Drawn(Canvas);
+
+        Assert.NotEqual(before, changed);
+        Assert.Equal(DrawnAfresh(), changed);
+    }
+
+    [Fact]
+    public void A_widget_brought_back_onto_the_screen_and_faded_in_again_draws_as_before()
+    {
+        var (holder, _, _, group) = _widgets[1];
+        var before = Drawn(Canvas);
+        (holder.AnchoredPosition, group.Alpha) = (new Vector2(-9000, 0), 0);
+        Drawn(Canvas);
+        (holder.AnchoredPosition, group.Alpha) = (Vector2.Zero, 1);
+
+        Assert.Equal(before, Drawn(Canvas));
+    }
+
+    [Fact]
+    public void A_canvas_that_widens_sends_what_it_now_takes_in_and_leaves_out_what_it_no_longer_does()
+    {
+        _widgets[1].Holder.AnchoredPosition = new Vector2(-4000, 0);
+        var aside = Drawn(Canvas);
+        var screen = CanvasNode.Require<UiRect>();
+
+        // As the canvas widens a widget joins the row, so the tree is walked again.
+        screen.SizeDelta = new Vector2(4000, 1080);
+        Box<Image>("newcomer", _widgets[0].Holder.Node, 40, 40, new Vector2(0, -40));
+        var wide = Drawn(Canvas);
+        Assert.NotEqual(aside, wide);
+        Assert.Equal(DrawnAfresh(), wide);
+
+        screen.SizeDelta = new Vector2(1920, 1080);
+        var narrow = Drawn(Canvas);
+        Assert.NotEqual(wide, narrow);
+        Assert.Equal(DrawnAfresh(), narrow);
+    }
+
+    // What a copy of the whole canvas draws, none of whose graphics has been drawn before.
+    private string DrawnAfresh()
+    {
+        var copy = CanvasNode.Clone();
+        try
+        {
+            return Drawn(copy.Require<Canvas>());
+        }
+        finally
+        {
+            copy.Destroy();
+        }
+    }
+
+    /// <summary>What a canvas sends: each call's texture, mask step and indices, and the vertices that they pick.</summary>
+    private static string Drawn(Canvas canvas)
+    {
+        var list = new DrawList();
+        ((IDrawSource)canvas).Draw(list);
+        var calls = new List<string>();
+        for (var i = 0; i < list.Count; i++)
+        {
+            var call = list[i];
+            var vertices = call.Mesh.Vertices.ToArray();
+            var picked = call.Mesh.Indices.ToArray().Skip(call.FirstIndex).Take(call.IndexCount)
+                .Select(index => FormattableString.Invariant($"{vertices[index].Position} {vertices[index].Uv} {vertices[index].Color}"));
+            calls.Add($"{call.Texture?.Name} {call.Mask}: {string.Join("; ", picked)}");
+        }
+        return string.Join("\n", calls);
+    }
+}
