@@ -10,13 +10,15 @@ namespace Tamblo.Benchmarks;
 
 /// <summary>
 /// Without arguments: every public [Benchmark] method, then the figures of the whole game. "game [MATCHES]" gives the
-/// game's figures alone, "start [RUNS]" the start alone, several times over; anything else goes to the benchmark runner ("--filter '*Physics*'"). Every figure ends up as a
+/// game's figures alone, "start [RUNS]" the start alone, several times over; "arenas FOLDER [FRAMES]" draws every arena
+/// with tanks on it into the folder and says what its frames cost; anything else goes to the benchmark runner ("--filter '*Physics*'"). Every figure ends up as a
 /// "name value" line.
 /// </summary>
 internal static class Program
 {
     private const int Matches = 20;
     private const int Starts = 5;
+    private const int ArenaFramesCounted = 200;
 
     private static int Main(string[] args)
     {
@@ -25,6 +27,8 @@ internal static class Program
             return GameFigures.RunClient(args);
         if (args is ["game", .. var rest])
             return GameFigures.Run(rest is [var count] ? int.Parse(count, CultureInfo.InvariantCulture) : Matches);
+        if (args is ["arenas", var folder, .. var counted])
+            return ArenaFrames.Run(folder, counted is [var frames] ? int.Parse(frames, CultureInfo.InvariantCulture) : ArenaFramesCounted);
         if (args is ["start", .. var times])
             return GameFigures.RunStarts(times is [var runs] ? int.Parse(runs, CultureInfo.InvariantCulture) : Starts);
 
