@@ -105,7 +105,8 @@ public sealed class LoginPageScenarios : Scenario
     [Fact]
     public void A_realm_in_maintenance_holds_the_user_login_on_its_notice_until_the_realm_opens()
     {
-        StartServer("--realm-maintenance", "3600");
+        // The realm's hour runs from the server's start, which no move to the next day may pass.
+        StartServer("--realm-maintenance", "3600", ScenarioServer.AnyTimeOfDay);
         Play();
 
         Until(Ready(LoginMaintenanceFrameLogic.FrameId), 60);

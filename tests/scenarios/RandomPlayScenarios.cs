@@ -44,7 +44,9 @@ public sealed class RandomPlayScenarios(ITestOutputHelper output) : Scenario
     public void Spoiled_replies_and_pushes_under_random_play_lock_nothing_and_leave_the_players_progress_to_the_next_start()
     {
         var seed = Seed();
-        StartAtHome();
+        // A match that the spoiled session enters ends within a minute, so that the next start, which goes back into it,
+        // sees its end.
+        StartAtHome("--match-seconds", "60");
         var tanks = App.Model<UserGarageModel>().MyTanks.Where(tank => tank.IsUnlocked).Select(tank => tank.ID).ToHashSet();
         var level = App.Model<UserEconomyModel>().PlayerLevel;
         var garbler = new Garbler(seed, share: 0.5);
@@ -67,10 +69,11 @@ public sealed class RandomPlayScenarios(ITestOutputHelper output) : Scenario
         // The next start reads its caches and the server's record: the player has every tank and the level they had.
         EngineLoop.Reset();
         Play();
-        // A match that the spoiled session left in has ended meanwhile: the start shows its result first, as it does to a
-        // player who comes back, and its continue leads home.
+        // A match that the spoiled session left in has ended meanwhile, and the start shows its result first, as it does to a
+        // player who comes back; or it still runs, and the start goes back into it until its end. Either result's continue
+        // leads home.
         string[] results = [BattleResultView.FRAME_ID_BATTLE_RESULT, BattleResultView.FRAME_ID_PVE_BATTLE_RESULT];
-        Until(() => Ready("ui_home")() || results.Any(result => Shown(result + "/bottom_buttons/continue_button")()), 60);
+        Until(() => Ready("ui_home")() || results.Any(result => Shown(result + "/bottom_buttons/continue_button")()), 150);
         if (results.FirstOrDefault(result => Shown(result + "/bottom_buttons/continue_button")()) is { } shown)
             Click(shown + "/bottom_buttons/continue_button");
         Until(Ready("ui_home"), 60);
@@ -84,10 +87,10 @@ public sealed class RandomPlayScenarios(ITestOutputHelper output) : Scenario
 
     private int Seed() => ReplaySeed.Take("RANDOM_PLAY_SEED", output);
 
-    private void StartAtHome()
+    private void StartAtHome(params string[] options)
     {
         NativeClasses.Register(IPortraitPlugin.ClassName, () => new CancelledPicker());
-        StartServer();
+        StartServer(options);
         Play();
         Until(Ready("ui_home"), 60);
     }

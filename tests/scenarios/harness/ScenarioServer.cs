@@ -31,6 +31,13 @@ public sealed class ScenarioServer : IDisposable
     /// </summary>
     public const string SturdyBuildings = "--sturdy-buildings";
 
+    /// <summary>
+    /// An option of the harness alone: the server's clock starts at the machine's time even late in the day, where every
+    /// other scenario's server moves on to the next day first, for a scenario that counts the time from the server's start
+    /// itself (a realm closed for an hour from then would be open already after that move).
+    /// </summary>
+    public const string AnyTimeOfDay = "--any-time-of-day";
+
     private Process process;
     private volatile string listening = "";
     private readonly SemaphoreSlim clockMoved = new(0);
@@ -92,7 +99,8 @@ public sealed class ScenarioServer : IDisposable
         var profile = Directory.CreateTempSubdirectory("tamblo-scenario-server-").FullName;
         var server = new ScenarioServer(null!, profile, options);
         server.process = server.Launch(options);
-        server.KeepWithinOneDay();
+        if (!options.Contains(AnyTimeOfDay))
+            server.KeepWithinOneDay();
         return server;
     }
 
@@ -142,7 +150,7 @@ public sealed class ScenarioServer : IDisposable
         string? data = null;
         for (var i = 0; i < given.Length; i++)
         {
-            if (given[i] == NewPlayersTakeTutorial)
+            if (given[i] is NewPlayersTakeTutorial or AnyTimeOfDay)
                 continue;
             if (given[i] == SturdyBuildings)
                 data = DataWithSturdyBuildings();
