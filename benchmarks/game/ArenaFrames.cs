@@ -34,6 +34,9 @@ internal static class ArenaFrames
             File.WriteAllBytes(Path.Combine(folder, arena + ".png"), Graphics.Frame.ReadBack().EncodePng());
 
             var (wall, thread) = (new List<double>(), new List<double>());
+            // The software renderer's threads shade the pixels: the time they run for stays put on a busy machine, where
+            // the window's time waits for them to be scheduled.
+            var worked = Process.GetCurrentProcess().TotalProcessorTime;
             for (int i = 0; i < frames; i++)
             {
                 long start = Stopwatch.GetTimestamp();
@@ -42,8 +45,9 @@ internal static class ArenaFrames
                 thread.Add(ThreadMilliseconds() - busy);
                 wall.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             }
+            double work = (Process.GetCurrentProcess().TotalProcessorTime - worked).TotalMilliseconds / Math.Max(frames, 1);
             Console.WriteLine(FormattableString.Invariant(
-                $"{arena}: frame {GameClient.Median(wall):0.00} ms, the game's thread {GameClient.Median(thread):0.00} ms of it"));
+                $"{arena}: frame {GameClient.Median(wall):0.00} ms, the game's thread {GameClient.Median(thread):0.00} ms of it, all threads {work:0.00} ms of work"));
         }
         return 0;
     }
