@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tamblo.Tests.Engine.Ui;
 
 /// <summary>
@@ -95,6 +97,30 @@ public sealed class CanvasRefreshTest : UiTest
         var narrow = Drawn(Canvas);
         Assert.NotEqual(wide, narrow);
         Assert.Equal(DrawnAfresh(), narrow);
+    }
+
+    [Fact]
+    public void A_graphic_that_leaves_the_canvas_is_let_go_with_its_picture_as_the_canvas_next_draws()
+    {
+        var picture = ShowAndClose();
+        Step();
+        Drawn(Canvas);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        Assert.False(picture.IsAlive);
+    }
+
+    // A popup with a picture of its own, drawn once and then closed; only a weak reference to the picture is kept.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private WeakReference ShowAndClose()
+    {
+        var popup = Box<Image>("popup", _widgets[0].Holder.Node, 60, 60);
+        popup.Sprite = new Sprite(new Texture(8, 8) { Name = "popup" });
+        Drawn(Canvas);
+        var picture = new WeakReference(popup.Sprite.Texture);
+        popup.Node.Destroy();
+        return picture;
     }
 
     // What a copy of the whole canvas draws, none of whose graphics has been drawn before.

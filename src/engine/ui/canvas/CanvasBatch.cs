@@ -93,6 +93,10 @@ internal sealed partial class CanvasBatch(Canvas canvas)
             if (graphic.DrawDepth is var depth && (depth < 0 || depth >= _drawn.Count || _drawn[depth] != graphic)) graphic.DrawDepth = -1;
         }
 
+        // What the last walk met is let go, so that a screen that has closed, its pictures and its materials with it, is
+        // not held until the walk after next.
+        _drawnBefore.Clear();
+        _piecesBefore.Clear();
         Lay();
     }
 
