@@ -23,7 +23,7 @@ public sealed partial class ParticleEmitter
 
     public override void Draw(DrawList list)
     {
-        if (ParticleCount > 0 && DrawsAnyInto(list)) Submit(list, BuildGeometry(list.EyeRotation, list.LendMesh()), Matrix4x4.Identity, Sprite?.Texture);
+        if (ParticleCount > 0 && DrawsAnyInto(list)) Submit(list, BuildGeometry(list.EyeRotation, list.LendMesh(ParticleCount * (Mesh?.VertexCount ?? 4))), Matrix4x4.Identity, Sprite?.Texture);
     }
 
     /// <summary>The particles in the world, as a view that is turned that way sees them, in place of what the mesh held.</summary>

@@ -8,10 +8,14 @@ public sealed partial class ParticleEmitter : Renderer
     private static readonly Roster<ParticleEmitter> Busy = new();
 
     // The room of a run that is over, for the next run of any emitter: a battle starts many short effects, and each grew a
-    // list of its own where it can fill one that a finished effect grew.
-    private static readonly Stack<List<Particle>> Spare = new();
+    // list of its own where it can fill one that a finished effect grew. A run takes the smallest that holds what its
+    // emitter has needed, so that small effects leave the large lists to the large ones, where lists handed out in any
+    // order would each grow, match by match, to the largest effect's size.
+    private static readonly List<List<Particle>> Spare = [];
 
     private List<Particle>? _particles;
+    // The most particles that the emitter has held at once.
+    private int _needed;
     private float _delayLeft;
     private float _owed;
     private bool _isFresh;
@@ -48,7 +52,7 @@ public sealed partial class ParticleEmitter : Renderer
     {
         if (_particles is null) return;
         _particles.Clear();
-        Spare.Push(_particles);
+        Spare.Add(_particles);
         _particles = null;
     }
 
@@ -104,7 +108,26 @@ public sealed partial class ParticleEmitter : Renderer
         Clear();
     }
 
-    private List<Particle> Room => _particles ??= Spare.TryPop(out var spare) ? spare : [];
+    private List<Particle> Room => _particles ??= TakeSpare(_needed);
+
+    /// <summary>How many particles the lists that no emitter holds have room for.</summary>
+    public static int SpareRoom => Spare.Sum(static list => list.Capacity);
+
+    // The spare list that fits the need best; a new one if none is spare.
+    private static List<Particle> TakeSpare(int needed)
+    {
+        if (Spare.Count == 0) return [];
+        var best = 0;
+        for (var i = 1; i < Spare.Count; i++)
+        {
+            if (Fit.Beats(Spare[i].Capacity, Spare[best].Capacity, needed)) best = i;
+        }
+
+        var taken = Spare[best];
+        Spare[best] = Spare[^1];
+        Spare.RemoveAt(Spare.Count - 1);
+        return taken;
+    }
 
     private Particle.Forces CurrentForces() => InWorld
         ? new(-Vector3.UnitY * Gravity * WorldSize, Vector3.TransformNormal(Drift, Node.LocalToWorld), Drag)
@@ -170,6 +193,7 @@ public sealed partial class ParticleEmitter : Renderer
         // However slow the frames, each particle is seen once.
         particle.Advance(Maths.Clamp(age, 0, particle.Lifetime / 2), forces);
         Room.Add(particle);
+        _needed = Math.Max(_needed, _particles!.Count);
     }
 
     private (Vector3 Position, Vector3 Heading) PickStart()

@@ -52,7 +52,7 @@ public sealed class Trail : Renderer
 
     public override void Draw(DrawList list)
     {
-        if (_points.Count > 1 && DrawsAnyInto(list)) Submit(list, BuildGeometry(list.EyeRotation, list.LendMesh()), Matrix4x4.Identity, Sprite?.Texture);
+        if (_points.Count > 1 && DrawsAnyInto(list)) Submit(list, BuildGeometry(list.EyeRotation, list.LendMesh(_points.Count * 2)), Matrix4x4.Identity, Sprite?.Texture);
     }
 
     /// <summary>The ribbon in the world, as a view that is turned that way sees it, in place of what the mesh held.</summary>

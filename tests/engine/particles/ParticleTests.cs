@@ -44,26 +44,65 @@ public sealed class ParticleTests : EngineTest
     }
 
     [Fact]
-    public void Each_emitter_in_a_view_gets_a_mesh_of_its_own_and_a_later_emitter_fills_one_again()
+    public void Each_emitter_in_a_view_gets_a_mesh_of_its_own_and_a_later_emitter_fills_one_again() => InView(device =>
+    {
+        var (small, large) = (Emitter(loop: true, burst: 5), Emitter(loop: true, burst: 10));
+        Step();
+        var first = device.Calls.ToArray();
+        Assert.Equal([20, 40], first.Select(drawn => drawn.Vertices).Order());
+        Assert.NotSame(first[0].Call.Mesh, first[1].Call.Mesh);
+
+        small.Node.Destroy();
+        large.Node.Destroy();
+        Emitter(loop: true, burst: 10);
+        Step();
+        var again = Assert.Single(device.Calls);
+        Assert.Equal(40, again.Vertices);
+        Assert.Contains(again.Call.Mesh, first.Select(drawn => drawn.Call.Mesh));
+    });
+
+    [Fact]
+    public void A_view_lends_each_emitter_the_mesh_that_fits_it_whatever_order_they_draw_in() => InView(device =>
+    {
+        var small = Emitter(loop: true, burst: 5);
+        Emitter(loop: true, burst: 10);
+        Step();
+        var room = device.Calls.Sum(drawn => drawn.Call.Mesh.VertexCapacity);
+
+        // The small emitter's successor draws after the large one, which, lent the small mesh, would grow it to its own size.
+        small.Node.Destroy();
+        Emitter(loop: true, burst: 5);
+        Step();
+        Assert.Equal([20, 40], device.Calls.Select(drawn => drawn.Vertices).Order());
+        Assert.Equal(room, device.Calls.Sum(drawn => drawn.Call.Mesh.VertexCapacity));
+    });
+
+    [Fact]
+    public void Finished_runs_leave_their_room_to_emitters_of_their_size_whatever_order_the_next_runs_start_in()
+    {
+        var (small, large) = (Emitter(loop: false, burst: 5), Emitter(loop: false, burst: 150));
+        Step(frames: 10, seconds: 0.1f);
+        foreach (var (first, second) in new[] { (small, large), (large, small), (small, large) })
+        {
+            first.Play();
+            second.Play();
+            Step(frames: 10, seconds: 0.1f);
+            Assert.False(first.IsPlaying || second.IsPlaying);
+        }
+
+        // Had the small run taken the large list, the large run would have grown a second list to its size.
+        Assert.InRange(ParticleEmitter.SpareRoom, 155, 2 * 150 - 1);
+    }
+
+    // Runs the steps before a camera, on a device that keeps what the camera's view drew.
+    private static void InView(Action<ViewCatcher> steps)
     {
         var device = new ViewCatcher();
         Graphics.Device = device;
         try
         {
             new Node("camera") { Position = new Vector3(0, 0, -10) }.Add<Camera>();
-            var (small, large) = (Emitter(loop: true, burst: 5), Emitter(loop: true, burst: 10));
-            Step();
-            var first = device.Calls.ToArray();
-            Assert.Equal([20, 40], first.Select(drawn => drawn.Vertices).Order());
-            Assert.NotSame(first[0].Call.Mesh, first[1].Call.Mesh);
-
-            small.Node.Destroy();
-            large.Node.Destroy();
-            Emitter(loop: true, burst: 10);
-            Step();
-            var again = Assert.Single(device.Calls);
-            Assert.Equal(40, again.Vertices);
-            Assert.Contains(again.Call.Mesh, first.Select(drawn => drawn.Call.Mesh));
+            steps(device);
         }
         finally
         {

@@ -56,14 +56,24 @@ public sealed class DrawList
     public bool IsBackdrop(int position) => position < OpaqueCount && (order[position].Rank & 1) != 0;
 
     /// <summary>
-    /// An empty mesh for geometry that is built anew for each view, such as particles and trails, valid until the next
-    /// view begins. Later views fill the same meshes again, so that such geometry keeps one set of buffers however many
-    /// emitters come and go.
+    /// An empty mesh for geometry of about so many vertices that is built anew for each view, such as particles and trails,
+    /// valid until the next view begins. Later views fill the same meshes again, so that such geometry keeps one set of
+    /// buffers however many emitters come and go; each takes the smallest that holds it, so that small effects leave the
+    /// large meshes to the large ones, where meshes lent in the order of drawing would each grow to the largest effect's
+    /// size.
     /// </summary>
-    public Mesh LendMesh()
+    public Mesh LendMesh(int vertexCount)
     {
         if (lentCount == lent.Count)
             lent.Add(new Mesh());
+        var best = lentCount;
+        for (var i = lentCount + 1; i < lent.Count; i++)
+        {
+            if (Fit.Beats(lent[i].VertexCapacity, lent[best].VertexCapacity, vertexCount))
+                best = i;
+        }
+
+        (lent[lentCount], lent[best]) = (lent[best], lent[lentCount]);
         var mesh = lent[lentCount++];
         mesh.Clear();
         return mesh;

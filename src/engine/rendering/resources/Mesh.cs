@@ -26,6 +26,9 @@ public sealed class Mesh : GraphicsResource
     public ReadOnlySpan<Vertex> Vertices => CollectionsMarshal.AsSpan(vertices);
     public ReadOnlySpan<int> Indices => CollectionsMarshal.AsSpan(indices);
     public int VertexCount => vertices.Count;
+
+    /// <summary>How many vertices the mesh holds room for before it grows.</summary>
+    public int VertexCapacity => vertices.Capacity;
     public int IndexCount => indices.Count;
 
     /// <summary>
