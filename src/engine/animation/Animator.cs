@@ -37,8 +37,7 @@ public sealed partial class Animator : Component
     /// <summary>The name of the state that the lowest layer is in.</summary>
     public string CurrentState => Playheads is [var lowest, ..] ? lowest.State.Name : "";
 
-    private Playhead[] Playheads => _playheads ??=
-        [.. (Machine?.States ?? []).DistinctBy(state => state.Layer).OrderBy(state => state.Layer).Select(state => new Playhead(state))];
+    private Playhead[] Playheads => _playheads ??= Array.ConvertAll(Machine?.Entries ?? [], static state => new Playhead(state));
 
     /// <summary>Whether any layer is in that state.</summary>
     public bool IsIn(string state)

@@ -21,6 +21,9 @@ public sealed class StateMachine
 
     internal HashSet<int> TriggerIds => field ??= [.. Triggers.Select(Animator.IdOf)];
 
+    /// <summary>The first state of each layer, lowest layer first: where every animator that plays the machine starts.</summary>
+    internal AnimationState[] Entries => field ??= [.. States.DistinctBy(state => state.Layer).OrderBy(state => state.Layer)];
+
     internal HashSet<int> ParameterIds => field ??= [.. Triggers.Concat(Bools).Concat(Floats).Select(Animator.IdOf)];
 
     /// <summary>Everything that would go wrong were the machine to play on that node.</summary>

@@ -51,6 +51,32 @@ public sealed class ClipEventTests : EngineTest
     }
 
     [Fact]
+    public void Each_layer_starts_in_its_first_state_whatever_the_order_of_the_layers()
+    {
+        var machine = new StateMachine
+        {
+            States =
+            [
+                new AnimationState { Name = "halo", Layer = 2, Clip = new AnimationClip { Length = 1 } },
+                new AnimationState { Name = "glow", Layer = 1, Clip = new AnimationClip { Length = 1 } },
+                new AnimationState { Name = "flicker", Layer = 2, Clip = new AnimationClip { Length = 1 } },
+                new AnimationState { Name = "spin", Layer = 1, Clip = new AnimationClip { Length = 1 } },
+            ],
+        };
+        var animators = Enumerable.Range(0, 2).Select(_ => new Node("flash").Add<Animator>()).ToArray();
+        foreach (var animator in animators)
+            animator.Machine = machine;
+        Step();
+
+        Assert.All(animators, animator =>
+        {
+            Assert.Equal("glow", animator.CurrentState);
+            Assert.True(animator.IsIn("halo"));
+            Assert.False(animator.IsIn("flicker") || animator.IsIn("spin"));
+        });
+    }
+
+    [Fact]
     public void Events_fire_without_a_display_or_a_camera_and_an_unheard_event_is_reported()
     {
         Assert.Null(Graphics.Device);
