@@ -84,7 +84,8 @@ public sealed class BattleNetworkControllerTests : BattleSessionTest
         Assert.Equal([1], Context.serverMapStatusEventQueue.Single().ActorEntityStatus.Keys);
         Context.Reset();
 
-        Assert.Empty(Emitted(() => router.Receive(Opcode.SC_BATTLE_UPDATE, new SCBattleUpdate()), names));
+        var second = Assert.Single(Emitted(() => router.Receive(Opcode.SC_BATTLE_UPDATE, new SCBattleUpdate()), names));
+        Assert.Empty(Assert.IsType<BarrierHitEvent>(second).Hits);
         Assert.Empty(Context.serverMapStatusEventQueue.Single().ActorEntityStatus);
         Assert.Empty(Context.serverMapPreStatusEventQueue);
         Assert.Empty(Context.serverMapPostStatusEventQueue);

@@ -82,8 +82,8 @@ public sealed partial class BattleNetworkController
             var heal = update.Heal[i];
             Events.EmitEvent(new ActorHealEvent(heal.ActorId, heal.SrcId, heal.TotalHp));
         }
-        if (update.BarrierHit.Count > 0)
-            Events.EmitEvent(new BarrierHitEvent(update.BarrierHit));
+        // Every update emits its barrier hits, an empty list included.
+        Events.EmitEvent(new BarrierHitEvent(update.BarrierHit));
         if (update.MapChange.Count > 0)
             ApplyMapChanges(update, t);
     }
