@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using SkiaSharp;
 using Tamblo.Desktop;
 using static Tamblo.Tests.Desktop.Scenery;
 
@@ -235,6 +236,50 @@ public sealed class TexturePixelTests : IDisposable
         Assert.Equal(new Color(1, 0, 0), At(camera, picture, new Vector3(0, 0.5f, 0)), Near);
         Assert.Equal(new Color(0, 1, 0), At(camera, picture, new Vector3(0, -0.5f, 0)), Near);
         Assert.Equal((false, false), (drawn.HasPixels, unused.HasPixels));
+    }
+
+    [Theory]
+    [InlineData(SKAlphaType.Premul)]
+    [InlineData(SKAlphaType.Opaque)]
+    public void A_picture_decoded_for_the_device_comes_a_band_at_a_time_from_the_top_and_the_bands_make_the_picture_a_whole_decode_makes(SKAlphaType alpha)
+    {
+        // Tall enough for several bands and a short last one; smooth runs and noise, see-through or not, so that the file's
+        // rows are filtered in every way.
+        const int Width = 300, Height = 1000, RowBytes = Width * 4;
+        var random = new Random(7);
+        using var bitmap = new SKBitmap(new SKImageInfo(Width, Height, SKColorType.Rgba8888, alpha));
+        for (int y = 0; y < Height; y++)
+        {
+            for (int x = 0; x < Width; x++)
+            {
+                byte see = alpha == SKAlphaType.Opaque ? (byte)255 : (byte)(y * 7 + x);
+                var colour = y % 3 == 0 ? new SKColor((byte)random.Next(), (byte)random.Next(), (byte)random.Next(), see) : new SKColor((byte)x, (byte)y, (byte)(x ^ y), see);
+                bitmap.SetPixel(x, y, colour);
+            }
+        }
+        using var file = bitmap.Encode(SKEncodedImageFormat.Png, 100);
+        var whole = Texture.Decode(file.Span)!.Pixels.ToArray();
+        var texture = Texture.Open(file.ToArray())!;
+        Assert.True(texture.SendsDecoded);
+
+        var sent = new byte[whole.Length];
+        var bands = new List<(int First, int Rows, int Bytes)>();
+        texture.SendDecoded((first, rows, band) =>
+        {
+            bands.Add((first, rows, band.Length));
+            band.CopyTo(sent.AsSpan(first * RowBytes));
+        });
+
+        Assert.Equal(whole, sent);
+        Assert.InRange(bands.Count, 3, Height);
+        Assert.All(bands, band => Assert.InRange(band.Bytes, RowBytes, Texture.BandBytes));
+        Assert.Equal(Enumerable.Range(0, bands.Count).Select(i => (bands.Take(i).Sum(band => band.Rows), bands[i].Rows * RowBytes)),
+            bands.Select(band => (band.First, band.Bytes)));
+        Assert.Equal(Height, bands.Sum(band => band.Rows));
+
+        // The device alone holds it now, and it is not decoded for it twice.
+        Assert.Equal((false, false), (texture.HasPixels, texture.SendsDecoded));
+        Assert.Throws<InvalidOperationException>(() => texture.SendDecoded((_, _, _) => { }));
     }
 
     [Fact]

@@ -166,14 +166,26 @@ internal sealed unsafe partial class GlDevice : IGraphicsDevice, IDisposable
     {
         if (!texture.HasPixels)
             texture.DecodeAgain();
-        GlTexture? made = null;
-        if (!texture.SendDecoded(pixels => made = new GlTexture(gl, texture.Width, texture.Height, pixels, texture.Format) { Owner = this }))
+        if (!texture.SendsDecoded)
         {
-            made = new GlTexture(gl, texture.Width, texture.Height, texture.Pixels, texture.Format) { Owner = this };
+            var made = new GlTexture(gl, texture.Width, texture.Height, texture.Pixels, texture.Format) { Owner = this };
             texture.ForgetChanges();
             texture.Sent();
+            return made;
         }
-        return made!;
+
+        // The device's copy is made empty and written a band at a time as the file is decoded.
+        var empty = new GlTexture(gl, texture.Width, texture.Height, default, texture.Format) { Owner = this };
+        try
+        {
+            texture.SendDecoded(empty.WriteRows);
+        }
+        catch
+        {
+            empty.Free();
+            throw;
+        }
+        return empty;
     }
 
     private void Own(GraphicsResource owner, IGlResource copy)

@@ -104,7 +104,20 @@ internal sealed unsafe class GlTexture : IGlResource
             gl.GetTexImage(TextureTarget.Texture2D, 0, PixelLayout, PixelType.UnsignedByte, data);
     }
 
+    /// <summary>Writes whole rows from <paramref name="firstRow"/> down, as a picture decoded a band at a time gives them.</summary>
+    public void WriteRows(int firstRow, int rows, ReadOnlySpan<byte> pixels)
+    {
+        gl.BindTexture(TextureTarget.Texture2D, Handle);
+        Write(new System.Drawing.Rectangle(0, firstRow, Width, rows), pixels, Width);
+    }
+
     private void Send(System.Drawing.Rectangle block, ReadOnlySpan<byte> pixels, int rowLength)
+    {
+        Write(block, pixels, rowLength);
+        sent = true;
+    }
+
+    private void Write(System.Drawing.Rectangle block, ReadOnlySpan<byte> pixels, int rowLength)
     {
         gl.PixelStore(PixelStoreParameter.UnpackAlignment, Alignment);
         gl.PixelStore(PixelStoreParameter.UnpackRowLength, rowLength);
@@ -114,7 +127,6 @@ internal sealed unsafe class GlTexture : IGlResource
                 PixelLayout, PixelType.UnsignedByte, first);
         }
         gl.PixelStore(PixelStoreParameter.UnpackRowLength, 0);
-        sent = true;
     }
 
     private void GenerateMipmaps()

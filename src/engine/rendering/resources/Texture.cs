@@ -145,30 +145,60 @@ public class Texture : GraphicsResource
         && codec.GetPixels(Layout, (nint)target) is SKCodecResult.Success or SKCodecResult.IncompleteInput;
 
     /// <summary>
-    /// For the device's copy of a picture that is still to be decoded and keeps no pixels: decodes it into memory outside
-    /// the collector's heap, hands that to <paramref name="send"/> and frees it at once, so that no picture's worth of
-    /// pixels is left behind for a collection, as it would be by the battle's loading. False, and nothing sent, for any
-    /// other texture, whose <see cref="Pixels"/> the device takes as ever.
+    /// Whether the device's first copy of the picture is to be made by <see cref="SendDecoded"/>: it is still to be decoded and
+    /// keeps no pixels. Any other texture's <see cref="Pixels"/> the device takes as ever.
     /// </summary>
-    public unsafe bool SendDecoded(PixelSender send)
+    public bool SendsDecoded => undecoded && !KeepsPixels && pixels is null && blocks is null && changed.IsEmpty;
+
+    /// <summary>
+    /// For the device's copy of a picture that <see cref="SendsDecoded"/>: decodes it a band of rows at a time into memory
+    /// outside the collector's heap and hands each band to <paramref name="send"/> from the top down, so that no picture's
+    /// worth of pixels is left behind for a collection, as it would be by the battle's loading, nor held beside the device's
+    /// own copy while that is written.
+    /// </summary>
+    public unsafe void SendDecoded(RowSender send)
     {
-        if (!undecoded || KeepsPixels || pixels is not null || blocks is not null || !changed.IsEmpty)
+        if (!SendsDecoded)
+            throw new InvalidOperationException($"The picture '{Name}' has no file left to decode for the device.");
+        if (WithCodec(EncodedFile.Span, codec => SendBands(codec, send) ? this : null) is null)
+            throw new InvalidDataException($"The picture '{Name}' cannot be decoded.");
+        (undecoded, onDeviceOnly) = (false, true);
+    }
+
+    /// <summary>The most bytes of pixels that <see cref="SendDecoded"/> holds at once, short of a single row longer than that.</summary>
+    public const int BandBytes = 256 * 1024;
+
+    // A file of a kind that cannot be read a few rows at a time is decoded whole, in one band.
+    private unsafe bool SendBands(SKCodec codec, RowSender send)
+    {
+        if ((codec.Info.Width, codec.Info.Height) != (Width, Height))
             return false;
-        int length = Width * Height * BytesPerPixel;
-        byte* memory = (byte*)NativeMemory.Alloc((nuint)length);
+        int rowBytes = Width * BytesPerPixel;
+        using var rows = Format == TextureFormat.Rgba ? PngRows.Open(EncodedFile) : null;
+        int band = rows is null ? Height : Math.Clamp(BandBytes / rowBytes, 1, Height);
+        byte* memory = (byte*)NativeMemory.Alloc((nuint)(band * rowBytes));
         try
         {
-            nint target = (nint)memory;
-            if (WithCodec(EncodedFile.Span, codec => DecodeInto(codec, (byte*)target) ? this : null) is null)
-                throw new InvalidDataException($"The picture '{Name}' cannot be decoded.");
-            send(new ReadOnlySpan<byte>(memory, length));
+            if (rows is null)
+            {
+                if (!DecodeInto(codec, memory))
+                    return false;
+                send(0, Height, new ReadOnlySpan<byte>(memory, Height * rowBytes));
+                return true;
+            }
+            for (int row = 0; row < Height; row += band)
+            {
+                int count = Math.Min(band, Height - row);
+                var pixels = new Span<byte>(memory, count * rowBytes);
+                rows.Read(pixels, count);
+                send(row, count, pixels);
+            }
+            return true;
         }
         finally
         {
             NativeMemory.Free(memory);
         }
-        (undecoded, onDeviceOnly) = (false, true);
-        return true;
     }
 
     // Transparent, or the picture of the file that it was opened from.
@@ -310,5 +340,5 @@ public class Texture : GraphicsResource
 /// <summary>One block of a texture on its way to the device: its pixels row by row from its top left, rows so many pixels apart.</summary>
 public delegate void BlockSender(Rectangle block, ReadOnlySpan<byte> pixels, int rowLength);
 
-/// <summary>Takes a whole picture's pixels, which live only for the call.</summary>
-public delegate void PixelSender(ReadOnlySpan<byte> pixels);
+/// <summary>Takes a band of whole rows of a picture from <paramref name="firstRow"/> down, whose pixels live only for the call.</summary>
+public delegate void RowSender(int firstRow, int rows, ReadOnlySpan<byte> pixels);
