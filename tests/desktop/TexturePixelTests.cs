@@ -283,6 +283,34 @@ public sealed class TexturePixelTests : IDisposable
     }
 
     [Fact]
+    public void A_picture_whose_later_data_chunk_gives_a_length_below_nothing_is_refused_as_damaged()
+    {
+        // Noise enough for the encoder to split the data over several chunks; the codec reads up to the first only, so
+        // the damage is met by the rows' own reader.
+        var random = new Random(3);
+        using var bitmap = new SKBitmap(new SKImageInfo(200, 400, SKColorType.Rgba8888, SKAlphaType.Premul));
+        for (int y = 0; y < 400; y++)
+        {
+            for (int x = 0; x < 200; x++)
+                bitmap.SetPixel(x, y, new SKColor((byte)random.Next(), (byte)random.Next(), (byte)random.Next(), 255));
+        }
+        using var encoded = bitmap.Encode(SKEncodedImageFormat.Png, 100);
+        var file = encoded.ToArray();
+        var data = new List<int>();
+        for (int at = 8; at + 8 <= file.Length; at += 12 + System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(file.AsSpan(at)))
+        {
+            if (file.AsSpan(at + 4, 4).SequenceEqual("IDAT"u8))
+                data.Add(at);
+        }
+        Assert.True(data.Count >= 2, "the encoder wrote the data in one chunk");
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(file.AsSpan(data[1]), -12);
+
+        var texture = Texture.Open(file)!;
+        Assert.True(texture.SendsDecoded);
+        Assert.Throws<InvalidDataException>(() => texture.SendDecoded((_, _, _) => { }));
+    }
+
+    [Fact]
     public void A_frame_that_draws_textures_already_on_the_device_allocates_nothing_for_them()
     {
         using var host = new DesktopHost(new DesktopOptions { WindowTitle = "Tamblo's textures under test" }) { EndsProcess = true };

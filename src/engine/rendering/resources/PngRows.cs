@@ -47,7 +47,11 @@ internal sealed class PngRows : IDisposable
                 return new PngRows(file, at, width, height, colour == 6 ? 4 : 3);
             if (type.SequenceEqual("tRNS"u8) || type.SequenceEqual("IEND"u8))
                 return null;
-            at += 12 + BinaryPrimitives.ReadInt32BigEndian(bytes[at..]);
+            // A damaged length, below nothing or past the file, would send the walk round in place or off the file.
+            long next = at + 12L + BinaryPrimitives.ReadInt32BigEndian(bytes[at..]);
+            if (next <= at || next > bytes.Length)
+                return null;
+            at = (int)next;
         }
         return null;
     }
@@ -169,8 +173,10 @@ internal sealed class PngRows : IDisposable
                 if (chunk < 0 || !Type(bytes, chunk).SequenceEqual("IDAT"u8))
                     return 0;
                 int length = BinaryPrimitives.ReadInt32BigEndian(bytes[chunk..]);
+                if (length < 0)
+                    throw new InvalidDataException($"A data chunk of the picture gives its length as {length}.");
                 (at, left) = (chunk + 8, Math.Min(length, Math.Max(0, bytes.Length - chunk - 8)));
-                chunk = chunk + 12 + length <= bytes.Length ? chunk + 12 + length : -1;
+                chunk = chunk + 12L + length <= bytes.Length ? chunk + 12 + length : -1;
             }
             int count = Math.Min(left, buffer.Length);
             bytes.Slice(at, count).CopyTo(buffer);
