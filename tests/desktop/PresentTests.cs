@@ -26,6 +26,18 @@ public sealed unsafe class PresentTests(WindowFixture window) : WindowTest(windo
         Assert.Equal(Sky, shown(width - 1, height - 1), Near);
     }
 
+    [Fact]
+    public void The_frame_is_kept_blue_first_as_the_windows_own_pixels_are()
+    {
+        Camera(new Vector3(0, 0, -5), Vector3.Zero, Sky);
+        Frames();
+
+        // The driver names the order in which a framebuffer is read without conversion: the order that it stores.
+        var gl = Host.Window.Gl;
+        gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, ((GlTarget)Graphics.Frame.DeviceCopy!).Framebuffer);
+        Assert.Equal(GLEnum.Bgra, (GLEnum)gl.GetInteger(GetPName.ImplementationColorReadFormat));
+    }
+
     // The picture that the next swap will show, by the window's own rows from the bottom.
     private Func<int, int, Color> ReadWindow(int width, int height)
     {

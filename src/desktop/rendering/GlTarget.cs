@@ -22,7 +22,7 @@ internal sealed class GlTarget : IGlResource
         this.gl = gl;
         Owner = owner;
         (width, height) = (target.Width, target.Height);
-        Color = new GlTexture(gl, target.Width, target.Height, []) { Owner = owner };
+        Color = GlTexture.ForTarget(gl, target.Width, target.Height, owner);
         uint texture = Color.Handle;
         Framebuffer = Framebuffers.Assemble(gl, null, Description, () =>
             gl.FramebufferTexture2D(FramebufferTarget.Framebuffer, FramebufferAttachment.ColorAttachment0, TextureTarget.Texture2D, texture, 0));

@@ -13,6 +13,11 @@ internal sealed unsafe class GlTexture : IGlResource
     private bool sent;
 
     public GlTexture(GL gl, int width, int height, ReadOnlySpan<byte> pixels, TextureFormat format = TextureFormat.Rgba)
+        : this(gl, width, height, pixels, format, windowOrder: false)
+    {
+    }
+
+    private GlTexture(GL gl, int width, int height, ReadOnlySpan<byte> pixels, TextureFormat format, bool windowOrder)
     {
         this.gl = gl;
         send = Send;
@@ -20,11 +25,10 @@ internal sealed unsafe class GlTexture : IGlResource
         Handle = gl.GenTexture();
         gl.BindTexture(TextureTarget.Texture2D, Handle);
         gl.PixelStore(PixelStoreParameter.UnpackAlignment, Alignment);
+        // Eight bits a channel either way; a format left unsized lets the driver store it in the order of the pixels given.
+        var (stored, layout) = Coverage ? (InternalFormat.R8, PixelLayout) : windowOrder ? (InternalFormat.Rgba, PixelFormat.Bgra) : (InternalFormat.Rgba8, PixelLayout);
         fixed (byte* data = pixels)
-        {
-            gl.TexImage2D(TextureTarget.Texture2D, 0, Coverage ? InternalFormat.R8 : InternalFormat.Rgba8, (uint)width, (uint)height, 0,
-                PixelLayout, PixelType.UnsignedByte, pixels.IsEmpty ? null : data);
-        }
+            gl.TexImage2D(TextureTarget.Texture2D, 0, stored, (uint)width, (uint)height, 0, layout, PixelType.UnsignedByte, pixels.IsEmpty ? null : data);
 
         // Coverage is premultiplied white: its one channel stands for all four.
         if (Coverage)
@@ -36,6 +40,14 @@ internal sealed unsafe class GlTexture : IGlResource
             }
         }
     }
+
+    /// <summary>
+    /// An empty picture for a render target, kept in the order of the window's own pixels, blue first: the software
+    /// renderer copies a picture of that order into the window by a path of its own, some four times cheaper than its
+    /// general one for a picture that keeps red first, and what is drawn into it and read from it is the same.
+    /// </summary>
+    public static GlTexture ForTarget(GL gl, int width, int height, GlDevice owner) =>
+        new(gl, width, height, [], TextureFormat.Rgba, windowOrder: true) { Owner = owner };
 
     public uint Handle { get; }
     public int Width { get; }
