@@ -16,6 +16,9 @@ public sealed class Grid
     internal double dxy, dz;
     internal int dWidth, dHeight, scope;
 
+    // The result of the last query of this grid.
+    internal readonly List<Tile> found = [];
+
     public Grid(int width, int height, double d)
     {
         (Width, Height, D) = (width, height, d);

@@ -51,10 +51,13 @@ public static class TankHelper
             }
         }
 
-        if ((AlongBorder(myEntity, world) ?? AlongBarriers(myEntity, neighbours) ?? RoundBodies(myEntity, bodies, dt)) is { } turned)
+        var turned = AlongBorder(myEntity, world) ?? AlongBarriers(myEntity, neighbours) ?? RoundBodies(myEntity, bodies, dt);
+        // The list outlives the match on its thread; the bodies, which hold their world, must not.
+        bodies.Clear();
+        if (turned is { } along)
         {
-            myEntity.SetVelocity(turned);
-            myEntity.SetForward(turned);
+            myEntity.SetVelocity(along);
+            myEntity.SetForward(along);
         }
     }
 

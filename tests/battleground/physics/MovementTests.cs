@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Korva.Game;
 using Korva.Game.Battleground;
 using static Tamblo.Tests.Battleground.Bodies;
@@ -107,6 +108,33 @@ public class MovementTests
         Assert.Empty(tank.collideBarrierCandidate.Concat(tank.collideMovingCandidate).Concat(tank.collideTriggerCandidate));
         // Twice for the move, once for the trigger zones.
         Assert.Equal(Enumerable.Repeat($"error:\nnot valid tile: body {tank.id} of actor 4 at (12, -3)", 3), log.Lines);
+    }
+
+    [Fact]
+    public void A_finished_match_leaves_its_grid_and_bodies_to_the_collector_once_it_has_steered_and_queried_tiles()
+    {
+        var (ground, bodies) = SteeredOnce();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(ground.IsAlive, "the grid is kept");
+        Assert.False(bodies.IsAlive, "the world is kept");
+
+        // A match of its own, so that nothing of this one's is left for the collector to find.
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        static (WeakReference Grid, WeakReference World) SteeredOnce()
+        {
+            var (grid, world) = (new Grid(10, 10, 2), NewWorld());
+            PhysicsEntity tank = world.AddTank(0, 0), stand = world.AddTank(0, -3);
+            world.AddTank(2.5, 0);
+            grid.Tiles[5][4].ShadowActor["stand"] = stand;
+            TankHelper.PrePhysicsTick(GameModeDef.GEM, tank, grid, world, new(10, 0), 0.1);
+            TankHelper.SetTriggerCandidate(tank, grid, world);
+            Assert.NotEmpty(GridHelper.GetNearbyTilesByTileCnt(grid.Tiles[5][5], grid, 1));
+            Assert.NotEmpty(tank.collideMovingCandidate.Concat(tank.collideBarrierCandidate));
+            return (new WeakReference(grid), new WeakReference(world));
+        }
     }
 
     private Vector2 Steer(PhysicsEntity tank, Vector2 velocity, string mode = GameModeDef.GEM)
