@@ -110,6 +110,9 @@ public sealed partial class ParticleEmitter : Renderer
 
     private List<Particle> Room => _particles ??= TakeSpare(_needed);
 
+    /// <summary>Lets go of the lists that no emitter holds, which the runs of a scene that is left grew to their sizes.</summary>
+    internal static void ReleaseSpareRoom() => Spare.Clear();
+
     /// <summary>How many particles the lists that no emitter holds have room for.</summary>
     public static int SpareRoom => Spare.Sum(static list => list.Capacity);
 

@@ -20,6 +20,10 @@ public static partial class Scenes
     public static void Replace(string name, Node? contents = null)
     {
         foreach (var root in RootList.Where(root => !root.Persistent).ToArray()) root.DestroyNow();
+        // The room that the scene grew for its busiest moments, such as a battle's fullest fights, is not kept for the
+        // next, whose moments may never need it.
+        ParticleEmitter.ReleaseSpareRoom();
+        Graphics.Release();
         CurrentName = name;
         if (contents is not null)
         {

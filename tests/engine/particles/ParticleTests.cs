@@ -94,6 +94,28 @@ public sealed class ParticleTests : EngineTest
         Assert.InRange(ParticleEmitter.SpareRoom, 155, 2 * 150 - 1);
     }
 
+    [Fact]
+    public void A_scene_that_is_left_takes_its_lent_meshes_and_spare_room_along_and_the_next_draws_with_its_own() => InView(device =>
+    {
+        Emitter(loop: true, burst: 10);
+        var ended = Emitter(loop: false, burst: 150);
+        Step(frames: 10, seconds: 0.1f);
+        Assert.False(ended.IsPlaying);
+        Assert.True(ParticleEmitter.SpareRoom >= 150);
+        var lent = Assert.Single(device.Calls).Call.Mesh;
+
+        Scenes.Replace("next");
+        Assert.True(lent.IsDestroyed);
+        Assert.Equal(0, ParticleEmitter.SpareRoom);
+
+        new Node("camera") { Position = new Vector3(0, 0, -10) }.Add<Camera>();
+        Emitter(loop: true, burst: 10);
+        Step();
+        var again = Assert.Single(device.Calls);
+        Assert.Equal(40, again.Vertices);
+        Assert.False(again.Call.Mesh.IsDestroyed);
+    });
+
     // Runs the steps before a camera, on a device that keeps what the camera's view drew.
     private static void InView(Action<ViewCatcher> steps)
     {

@@ -117,6 +117,27 @@ public sealed class DrawList
 
     internal void Sort() => order.Sort(ByKey);
 
+    /// <summary>
+    /// Destroys the lent meshes and lets go of the room that the busiest view has grown, so that a scene that is left
+    /// keeps none of it for the next, which grows what it needs.
+    /// </summary>
+    internal void Release()
+    {
+        foreach (var mesh in lent)
+            mesh.DestroyNow();
+        lentCount = 0;
+        Empty(lent);
+        Empty(calls);
+        Empty(order);
+        Empty(Projectors);
+
+        static void Empty<T>(List<T> list)
+        {
+            list.Clear();
+            list.TrimExcess();
+        }
+    }
+
     // Equal materials and meshes end up side by side, where the device draws them in one go. Backdrops go by rising size,
     // since the larger ones lie around and below the smaller: the fields around an arena after its floor, whose pixels
     // they would otherwise shade first only for the floor to shade them again.

@@ -35,6 +35,13 @@ public static class Graphics
 
     public static void Remove(IDrawSource source) => sources.Remove(source);
 
+    /// <summary>Lets go of the room that the draw lists grew for the busiest views of a scene that is left.</summary>
+    internal static void Release()
+    {
+        list.Release();
+        casters.Release();
+    }
+
     /// <summary>Fills the destination with the source, through a material or else as it is.</summary>
     public static void Apply(Texture source, RenderTarget destination, Material? material = null) =>
         Device?.Apply(source, destination, material);
