@@ -18,15 +18,25 @@ public static class ProtoBufUtil
     }
 
     /// <summary>No bytes give no message, although that is also the encoding of a message that holds only defaults.</summary>
-    public static T? Deserialize<T>(byte[]? bytes) where T : class, IMessage, new()
+    public static T? Deserialize<T>(byte[]? bytes) where T : class, IMessage, new() => Deserialize<T>(bytes.AsSpan());
+
+    /// <summary>As from an array, read in place.</summary>
+    public static T? Deserialize<T>(ReadOnlySpan<byte> bytes) where T : class, IMessage, new()
     {
-        if (bytes is { Length: > 0 })
+        if (!bytes.IsEmpty)
             return DeserializeOrEmpty<T>(bytes);
         Logger.LogMsg("input bytes is null!");
         return null;
     }
 
-    public static T DeserializeOrEmpty<T>(byte[]? bytes) where T : class, IMessage, new() => Fill(new T(), bytes);
+    public static T DeserializeOrEmpty<T>(byte[]? bytes) where T : class, IMessage, new() => DeserializeOrEmpty<T>(bytes.AsSpan());
+
+    public static T DeserializeOrEmpty<T>(ReadOnlySpan<byte> bytes) where T : class, IMessage, new()
+    {
+        var msg = new T();
+        msg.MergeFrom(bytes);
+        return msg;
+    }
 
     public static IMessage Deserialize(byte[]? bytes, Type type) => Fill((IMessage)Activator.CreateInstance(type)!, bytes);
 

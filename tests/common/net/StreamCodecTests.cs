@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using CsCheck;
 using Google.Protobuf.WellKnownTypes;
 using Korva;
@@ -96,6 +97,28 @@ public class StreamCodecTests
         Assert.Null(msg.PbValue<Duration>());
         Assert.Equal(new Duration(), msg.PbValueOrEmpty<Duration>());
         Assert.Equal(3, StreamMsg.FromPbValue(1, new Duration { Seconds = 3 }).PbValue<Duration>()!.Seconds);
+    }
+
+    [Fact]
+    public void A_read_message_keeps_its_payload_in_the_bytes_it_came_in_until_its_value_is_changed()
+    {
+        var bytes = Convert.FromHexString("FFFFFFF6" + "3FC00000" + "0803");
+        var msg = new TsStreamMsgTransformer().Transform(bytes)!;
+
+        Assert.True(MemoryMarshal.TryGetArray(msg.Payload, out var shared));
+        Assert.Same(bytes, shared.Array);
+        Assert.Equal(8, shared.Offset);
+        Assert.Equal(3, msg.PbValue<Duration>()!.Seconds);
+        Assert.Equal(bytes, msg.Serialize());
+        Assert.Equal([0x08, 0x03], msg.Value);
+        Assert.NotSame(bytes, msg.Value);
+
+        msg.Value = [0x08, 0x05];
+        Assert.Equal(5, msg.PbValueOrEmpty<Duration>().Seconds);
+        Assert.Equal(Convert.FromHexString("FFFFFFF6" + "3FC00000" + "0805"), msg.Serialize());
+        msg.Value = null;
+        Assert.True(msg.Payload.IsEmpty);
+        Assert.Empty(msg.Value);
     }
 
     [Fact]

@@ -10,14 +10,25 @@ public class StreamMsg(int op, byte[]? value)
 {
     protected const int OpSize = 4;
 
+    private ReadOnlyMemory<byte> payload = value ?? [];
+    private byte[]? copy = value;
+
     public StreamMsg() : this(0, null)
     {
     }
 
     public int Op { get; set; } = op;
 
+    /// <summary>The payload as an array of its own, which a message read from bytes copies out of them when first asked.</summary>
     [AllowNull]
-    public byte[] Value { get; set => field = value ?? []; } = value ?? [];
+    public byte[] Value
+    {
+        get => copy ??= payload.ToArray();
+        set => payload = copy = value ?? [];
+    }
+
+    /// <summary>The payload without a copy: a message read from bytes shares them, and they must not change meanwhile.</summary>
+    public ReadOnlyMemory<byte> Payload => payload;
 
     [return: NotNullIfNotNull(nameof(text))]
     public static StreamMsg? FromStringValue(int op, string? text) => text == null ? null : new(op, Encoding.UTF8.GetBytes(text));
@@ -34,10 +45,10 @@ public class StreamMsg(int op, byte[]? value)
     public T? JsonValue<T>() => GameJson.Read<T>(StringValue());
 
     /// <summary>The payload as a wire message; none when it is empty, which is how a message of defaults travels.</summary>
-    public T? PbValue<T>() where T : class, IMessage, new() => ProtoBufUtil.Deserialize<T>(Value);
+    public T? PbValue<T>() where T : class, IMessage, new() => ProtoBufUtil.Deserialize<T>(payload.Span);
 
     /// <summary>The payload as a wire message, taking an empty payload for the message of defaults.</summary>
-    public T PbValueOrEmpty<T>() where T : class, IMessage, new() => ProtoBufUtil.DeserializeOrEmpty<T>(Value);
+    public T PbValueOrEmpty<T>() where T : class, IMessage, new() => ProtoBufUtil.DeserializeOrEmpty<T>(payload.Span);
 
     public virtual byte[] Serialize() => Join([]);
 
@@ -47,10 +58,10 @@ public class StreamMsg(int op, byte[]? value)
     /// <summary>The op, a variant's own header field, and the payload.</summary>
     protected byte[] Join(ReadOnlySpan<byte> extra)
     {
-        var bytes = new byte[OpSize + extra.Length + Value.Length];
+        var bytes = new byte[OpSize + extra.Length + payload.Length];
         BinaryPrimitives.WriteInt32BigEndian(bytes, Op);
         extra.CopyTo(bytes.AsSpan(OpSize));
-        Value.CopyTo(bytes, OpSize + extra.Length);
+        payload.Span.CopyTo(bytes.AsSpan(OpSize + extra.Length));
         return bytes;
     }
 
@@ -60,7 +71,7 @@ public class StreamMsg(int op, byte[]? value)
         if (bytes.Length < OpSize + extraSize)
             return false;
         Op = BinaryPrimitives.ReadInt32BigEndian(bytes);
-        Value = bytes[(OpSize + extraSize)..];
+        (payload, copy) = (bytes.AsMemory(OpSize + extraSize), null);
         return true;
     }
 }

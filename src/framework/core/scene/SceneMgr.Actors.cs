@@ -69,7 +69,8 @@ public sealed partial class SceneMgr
         ofType.Add(actor);
     }
 
-    public void RemoveActor(int id) => RemoveActor(id.ToString(CultureInfo.InvariantCulture));
+    // The registered actor's own id spares a text made for every projectile that ends.
+    public void RemoveActor(int id) => RemoveActor(GetActor(id)?.ID ?? id.ToString(CultureInfo.InvariantCulture));
 
     public void RemoveActor(string id)
     {

@@ -80,25 +80,32 @@ public sealed partial class RudpConn
     {
         if (!Connected)
             return;
-        byte[][] batch = [];
+        // The list is lent out while its messages are handled, so that a handler that dispatches again takes a list of its own.
+        var batch = delivering ?? [];
+        delivering = null;
         lock (recvq)
         {
-            if (recvq.Count > 0)
-            {
-                batch = [.. recvq];
-                recvq.Clear();
-            }
+            while (recvq.TryDequeue(out var msg))
+                batch.Add(msg);
         }
-        if (batch.Length == 0)
+        try
         {
-            if (keepAliveTimeout > 0 && Silent(NetTime.Now) > keepAliveTimeout && SockExcept == null)
-                HandleException(new KeepAliveTimeoutException());
-            return;
+            if (batch.Count == 0)
+            {
+                if (keepAliveTimeout > 0 && Silent(NetTime.Now) > keepAliveTimeout && SockExcept == null)
+                    HandleException(new KeepAliveTimeoutException());
+                return;
+            }
+            Interlocked.Exchange(ref askedAt, NotAsked);
+            foreach (var msg in batch)
+                OnMsg(msg);
+            Interlocked.Exchange(ref lastrecvtime, NetTime.Now);
         }
-        Interlocked.Exchange(ref askedAt, NotAsked);
-        foreach (var msg in batch)
-            OnMsg(msg);
-        Interlocked.Exchange(ref lastrecvtime, NetTime.Now);
+        finally
+        {
+            batch.Clear();
+            delivering = batch;
+        }
     }
 
     /// <summary>How long the link has kept quiet since it was asked something; zero while nothing has been asked.</summary>

@@ -36,6 +36,10 @@ public sealed partial class RudpConn : StreamConn
     private readonly Lock epLock = new();
     private readonly Lock syncSockExcept = new();
     private readonly Queue<byte[]> recvq = new();
+
+    // What the main thread takes from the queue in a frame, kept for the next.
+    private List<byte[]>? delivering;
+
     private volatile Socket? client;
     private RudpSession? rudp;
     private long starttime;

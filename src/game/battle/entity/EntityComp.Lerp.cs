@@ -28,16 +28,22 @@ public partial class EntityComp
     {
         if (commands is not { Count: > 0 } || !Active)
             return;
-        AppendTrimmed([.. commands.Select(ToTarget)]);
-        if (RecordHistory)
-            commands.ForEach(RecordHistoryCommand);
+        AppendTrimmed(ToTarget(commands[0]));
+        for (var i = 1; i < commands.Count; i++)
+            lerpEndQueue.Add(ToTarget(commands[i]));
+        if (!RecordHistory)
+            return;
+        foreach (var command in commands)
+            RecordHistoryCommand(command);
     }
 
     public void LerpTo(List<LerpEndData>? targets)
     {
         if (targets is not { Count: > 0 } || !Active)
             return;
-        AppendTrimmed(targets);
+        AppendTrimmed(targets[0]);
+        for (var i = 1; i < targets.Count; i++)
+            lerpEndQueue.Add(targets[i]);
     }
 
     /// <summary>When a target added now starts: where the last queued one ends, or now when none waits.</summary>
@@ -168,14 +174,12 @@ public partial class EntityComp
         endTime = command.EndTime,
     };
 
-    /// <summary>Drops the queued targets that end before the first new one, then appends them all.</summary>
-    private void AppendTrimmed(List<LerpEndData> targets)
+    /// <summary>Drops the queued targets that end before the first of new ones, and appends it; the rest follow it.</summary>
+    private void AppendTrimmed(LerpEndData first)
     {
-        var first = targets[0];
         while (lerpEndQueue.Count > 0 && lerpEndQueue[0].endTime <= first.endTime - InvalidLerpTime)
             lerpEndQueue.RemoveAt(0);
         lerpEndQueue.Add(first);
         SetCurLerp();
-        lerpEndQueue.AddRange(targets.Skip(1));
     }
 }

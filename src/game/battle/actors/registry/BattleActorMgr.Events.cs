@@ -32,6 +32,9 @@ public sealed partial class BattleActorMgr
         [TutorialTankRespawnEvent.ID] = static (mgr, e) => mgr.OnTutorialTankRespawn((TutorialTankRespawnEvent)e),
     };
 
+    // An actor's commands of one update, which it takes in at once.
+    private readonly List<LerpCommand> splitCommands = [];
+
     private static Battle_tech_conf TechConf => KVConfTable.Conf.battle_tech_conf;
 
     /// <summary>Every map event, told apart by its id; ids of other listeners (the ground painter, the stage) pass.</summary>
@@ -52,7 +55,7 @@ public sealed partial class BattleActorMgr
                 entity.SetStatus(status);
                 continue;
             }
-            var command = new LerpCommand { Status = status, StartTime = e.lerpStartTime, EndTime = e.lerpEndTime };
+            var command = new LerpCommand(status, e.lerpStartTime, e.lerpEndTime);
             if (actorId == Model.LocalPlayerId && TechConf.use_client_local_predication && entity is LocalEntityComp local)
                 local.ReceiveLerpCommand(command);
             else
@@ -67,18 +70,18 @@ public sealed partial class BattleActorMgr
                 entity.SetStatus(statuses[^1]);
                 continue;
             }
-            entity.LerpTo(SplitWindow(statuses, e.lerpStartTime, e.lerpEndTime));
+            SplitWindow(statuses, e.lerpStartTime, e.lerpEndTime, splitCommands);
+            entity.LerpTo(splitCommands);
         }
     }
 
-    /// <summary>One command for each status, over equal parts of the window in order.</summary>
-    public static List<LerpCommand> SplitWindow(List<BattleActorMoveStatus> statuses, float start, float end)
+    /// <summary>One command for each status, over equal parts of the window in order, in place of what the list held.</summary>
+    public static void SplitWindow(List<BattleActorMoveStatus> statuses, float start, float end, List<LerpCommand> commands)
     {
         var part = (end - start) / statuses.Count;
-        var commands = new List<LerpCommand>(statuses.Count);
+        commands.Clear();
         for (var i = 0; i < statuses.Count; i++)
-            commands.Add(new LerpCommand { Status = statuses[i], StartTime = start + i * part, EndTime = start + (i + 1) * part });
-        return commands;
+            commands.Add(new LerpCommand(statuses[i], start + i * part, start + (i + 1) * part));
     }
 
     public void OnActorHurtEvent(ActorHurtEvent e)

@@ -35,7 +35,7 @@ public sealed partial class TankComp
             if (list.Count == 0)
                 continue;
             var first = list[0];
-            if (!first.Data.Derived && list.Exists(record => NeedPlaySkillAnim(record.IsClient)))
+            if (!first.Data.Derived && AnyAnimated(list))
                 ShowCast(first);
             var flying = first.CasterPlayer.CasterSkillDescriptor.EffectAFXParam.afx_flying;
             foreach (var record in list)
@@ -45,6 +45,17 @@ public sealed partial class TankComp
             }
         }
         respawnSkillActorDataDic.Clear();
+    }
+
+    // A loop rather than a test handed to the list, which would be a new delegate for every batch of every shot.
+    private bool AnyAnimated(List<SkillActorRespawnData> batch)
+    {
+        foreach (var record in batch)
+        {
+            if (NeedPlaySkillAnim(record.IsClient))
+                return true;
+        }
+        return false;
     }
 
     /// <summary>The new projectile joins the scene with its flight's sound, which a looping one takes along to its end.</summary>

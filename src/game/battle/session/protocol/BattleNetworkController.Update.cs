@@ -21,7 +21,7 @@ public sealed partial class BattleNetworkController
     {
         if (Context is not { } context || Moves is not { } moves)
             return;
-        var update = updateReader.Read(msg.Value);
+        var update = updateReader.Read(msg.Payload.Span);
         float t = TimeOf(msg);
         var moveBytes = update.MoveStatus.Span;
         // A damaged move array drops the whole update, before any part of it has been applied.

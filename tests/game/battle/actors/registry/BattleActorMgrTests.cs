@@ -73,7 +73,8 @@ public sealed class BattleActorMgrTests : TankTest
         App.GameMgr.EventMgr.EmitEvent(new MapStatusEvent(new() { [1] = status, [77] = status }, [], 1) { lerp = false });
         Assert.Equal(new Vector3(1, 1, 0.5f), Scene.GetActor(1)!.CompMgr.GetComp<EntityComp>()!.Center);
 
-        var split = BattleActorMgr.SplitWindow([status, status, status], 1.0f, 1.3f);
+        var split = new List<LerpCommand> { new(status, 0, 9) };
+        BattleActorMgr.SplitWindow([status, status, status], 1.0f, 1.3f, split);
         Assert.Equal([(1.0f, 1.1f), (1.1f, 1.2f), (1.2f, 1.3f)], split.Select(c => (MathF.Round(c.StartTime, 3), MathF.Round(c.EndTime, 3))));
     }
 
