@@ -130,7 +130,7 @@ internal sealed class GameClient : IDisposable
         Print("heap_growth_pct", 100.0 * (heapAfterLast - heapAfterSecond) / heapAfterSecond);
         Print("rss_mb", PeakResidentMegabytes());
         Console.Error.WriteLine(FormattableString.Invariant(
-            $"battle: {battle.Frame.Count} frames in {matches - Math.Min(3, matches) + 1} matches, median {Median(battle.Frame):0.00} ms, logic median {Median(battle.Logic):0.00} ms; heap {heapAfterSecond / 1e6:0.0} MB then {heapAfterLast / 1e6:0.0} MB"));
+            $"battle: {battle.Frame.Count} frames in {matches - Math.Min(3, matches) + 1} matches, median {Median(battle.Frame):0.00} ms, logic median {Median(battle.Logic):0.00} ms, all threads {battle.Worked.TotalMilliseconds / battle.Frame.Count:0.00} ms of work a frame; heap {heapAfterSecond / 1e6:0.0} MB then {heapAfterLast / 1e6:0.0} MB"));
         return 0;
     }
 
@@ -149,6 +149,7 @@ internal sealed class GameClient : IDisposable
 
         var from = DateTime.UtcNow;
         long allocated = GC.GetTotalAllocatedBytes(precise: true);
+        var worked = Process.GetCurrentProcess().TotalProcessorTime;
         var gl = host.Window.Gl;
         var played = Stopwatch.StartNew();
         for (int frame = 0; !EndShown(); frame++)
@@ -168,6 +169,7 @@ internal sealed class GameClient : IDisposable
         }
         frames?.AllocatedBytes += GC.GetTotalAllocatedBytes(precise: true) - allocated;
         frames?.PlayedSeconds += played.Elapsed.TotalSeconds;
+        frames?.Worked += Process.GetCurrentProcess().TotalProcessorTime - worked;
         plays.Add((from, DateTime.UtcNow));
         InputQueue.SetPadAxis(PadAxis.LeftX, 0);
         InputQueue.SetPadAxis(PadAxis.LeftY, 0);
@@ -320,5 +322,11 @@ internal sealed class GameClient : IDisposable
         public long AllocatedBytes { get; set; }
 
         public double PlayedSeconds { get; set; }
+
+        /// <summary>
+        /// The processor time of all the process's threads, the software renderer's with the game's own, which a busy
+        /// machine stretches less than the frames.
+        /// </summary>
+        public TimeSpan Worked { get; set; }
     }
 }
