@@ -32,6 +32,27 @@ public sealed class ModelTests : IDisposable
         Assert.NotNull(root.Get<MeshRenderer>("Turret/Barrel")!.Mesh);
     }
 
+    [Fact]
+    public void Parts_of_the_same_shapes_share_one_mesh_until_one_takes_its_own()
+    {
+        content.With("models/cart.model.yaml", """
+            material: plain
+            parts:
+              WheelL: { at: [-1, 0, 0], shapes: [{ cylinder: { radius: 0.4, height: 0.2, segments: 12 }, rotate: [0, 0, 90] }] }
+              WheelR: { at: [1, 0, 0], shapes: [{ cylinder: { radius: 0.4, height: 0.2, segments: 12 }, rotate: [0, 0, 90] }] }
+              Spare: { shapes: [{ cylinder: { radius: 0.4, height: 0.2, segments: 12 }, rotate: [0, 0, 90], color: "#ff0000" }] }
+            """);
+
+        var cart = content.Load<Template>("cart.prefab").Instantiate();
+        var (left, right, spare) = (cart.Get<MeshRenderer>("WheelL")!, cart.Get<MeshRenderer>("WheelR")!, cart.Get<MeshRenderer>("Spare")!);
+
+        Assert.Same(left.Mesh, right.Mesh);
+        Assert.NotSame(left.Mesh, spare.Mesh);
+        var shared = right.Mesh!.Vertices.ToArray();
+        left.OwnMesh.EditVertices()[0].Position = new Vector3(9, 9, 9);
+        Assert.Equal(shared, right.Mesh.Vertices.ToArray());
+    }
+
     [Theory]
     [InlineData("{ box: [2, 1, 3], bevel: 0.2 }")]
     [InlineData("{ cylinder: { radius: 0.5, height: 2, segments: 10 }, bevel: 0.1 }")]

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Tamblo.Engine;
 
 /// <summary>Geometry as the packer writes it; the game gets a <see cref="Mesh"/>.</summary>
@@ -12,6 +14,13 @@ public sealed class MeshRecipe : IAssetRecipe
 
     /// <summary>Empty, or the indices again as <see cref="Mesh.SharedCornerIndices"/> tells.</summary>
     public int[] SharedCornerIndices { get; set; } = [];
+
+    /// <summary>Whether this recipe makes the same mesh as the other, to the bit.</summary>
+    public bool Makes(MeshRecipe other) =>
+        MemoryMarshal.AsBytes(Vertices.AsSpan()).SequenceEqual(MemoryMarshal.AsBytes(other.Vertices.AsSpan()))
+        && Indices.AsSpan().SequenceEqual(other.Indices)
+        && PositionIndices.AsSpan().SequenceEqual(other.PositionIndices)
+        && SharedCornerIndices.AsSpan().SequenceEqual(other.SharedCornerIndices);
 
     public object Build()
     {

@@ -16,6 +16,7 @@ internal sealed class ValueReader
     private readonly List<object?> shared = [];
     private readonly List<Node> nodes = [];
     private readonly List<Component> components = [];
+    private readonly List<(MeshRecipe Recipe, Mesh Mesh)> meshes = [];
 
     public ValueReader(ReadOnlyMemory<byte> data, Func<string, object> resolve)
     {
@@ -117,7 +118,26 @@ internal sealed class ValueReader
         }
 
         Fill(made);
-        return made is IAssetRecipe recipe ? recipe.Build() : made;
+        return made switch
+        {
+            MeshRecipe mesh => Built(mesh),
+            IAssetRecipe recipe => recipe.Build(),
+            _ => made,
+        };
+    }
+
+    // Parts of one asset whose shapes are the same, as a tank's wheels, share one mesh, which the device then draws for
+    // all of them at once where they share a material too; a part that changes its mesh takes its own copy first.
+    private Mesh Built(MeshRecipe recipe)
+    {
+        foreach (var (seen, mesh) in meshes)
+        {
+            if (recipe.Makes(seen))
+                return mesh;
+        }
+        var made = (Mesh)recipe.Build();
+        meshes.Add((recipe, made));
+        return made;
     }
 
     private object Filled(object target)
