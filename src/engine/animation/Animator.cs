@@ -72,6 +72,20 @@ public sealed partial class Animator : Component
         }
     }
 
+    /// <summary>
+    /// Finds now what every clip of the machine drives, which its first steps would otherwise find in a frame of play: a pooled
+    /// copy is made while its battle loads. It changes nothing that the animator shows.
+    /// </summary>
+    public void Prepare()
+    {
+        if (Machine is null) return;
+        _pose ??= new Pose(Node);
+        foreach (var state in Machine.States)
+        {
+            foreach (var clip in state.Clips) _pose.Prepare(clip);
+        }
+    }
+
     protected override void OnEnable() => Running.Add(this);
 
     protected override void OnDisable()

@@ -12,8 +12,7 @@ internal sealed class Pose(Node root)
 
     public void Add(AnimationClip clip, float time, float weight)
     {
-        if (!_bindings.TryGetValue(clip, out var bindings)) _bindings[clip] = bindings = Bind(clip);
-        foreach (var (track, channel, lanes) in bindings)
+        foreach (var (track, channel, lanes) in BindingsOf(clip))
         {
             if (channel.Link.Target.IsDestroyed) continue;
             if (channel.Lanes == Vector4.Zero) Open(channel);
@@ -22,6 +21,9 @@ internal sealed class Pose(Node root)
             channel.Lanes = Vector4.Max(channel.Lanes, lanes);
         }
     }
+
+    /// <summary>Finds the properties that the clip drives, as its first play would, without driving them.</summary>
+    public void Prepare(AnimationClip clip) => BindingsOf(clip);
 
     /// <summary>What has been added so far becomes the ground for the next layer.</summary>
     public void EndLayer()
@@ -56,6 +58,9 @@ internal sealed class Pose(Node root)
 
         channel.Value = channel.Rest;
     }
+
+    private Binding[] BindingsOf(AnimationClip clip) =>
+        _bindings.TryGetValue(clip, out var bindings) ? bindings : _bindings[clip] = Bind(clip);
 
     // A track whose node has gone since the content was checked is passed over.
     private Binding[] Bind(AnimationClip clip)

@@ -37,6 +37,54 @@ public sealed class PropertyTrackTests : EngineTest
         Assert.Equal(new Vector3(1, 2, 3), node.LocalPosition);
     }
 
+    [Fact]
+    public void A_copy_that_found_its_properties_ahead_plays_as_one_that_finds_them_in_its_first_steps()
+    {
+        var template = new Node("flash");
+        new Node("ring", template).Add<Dial>();
+        template.Add<Animator>().Machine = new StateMachine
+        {
+            Triggers = ["burst"],
+            States =
+            [
+                new AnimationState { Name = "glow", Clip = Rising(1, "ring:position.y", "ring:Dial.Needle") },
+                new AnimationState { Name = "burst", On = "burst", Clip = Rising(4, "ring:scale", "ring:Dial.Face") },
+            ],
+        };
+        template.Active = false;
+        // The first pair pays for what the process does once, such as the methods made for the members.
+        Play();
+        var (found, ahead, bytes) = Play();
+
+        Assert.NotEqual(Shown(template), Shown(ahead));
+        Assert.InRange(bytes.Ahead, 0, bytes.Found / 4);
+
+        // Both copies play alike frame by frame, through a state that neither had entered; the bytes of their first steps in each.
+        (Node Found, Node Ahead, (long Found, long Ahead) Bytes) Play()
+        {
+            var (found, ahead) = (template.Clone(), template.Clone());
+            ahead.Get<Animator>()!.Prepare();
+            (found.Active, ahead.Active) = (true, true);
+            var bytes = (Found: 0L, Ahead: 0L);
+            for (var frame = 0; frame < 8; frame++)
+            {
+                if (frame == 3)
+                    Array.ForEach([found, ahead], copy => copy.Get<Animator>()!.SetTrigger("burst"));
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                found.Get<Animator>()!.Advance(0.1f);
+                var between = GC.GetAllocatedBytesForCurrentThread();
+                ahead.Get<Animator>()!.Advance(0.1f);
+                if (frame is 0 or 3)
+                    bytes = (bytes.Found + between - before, bytes.Ahead + GC.GetAllocatedBytesForCurrentThread() - between);
+                Assert.Equal(Shown(found), Shown(ahead));
+            }
+            return (found, ahead, bytes);
+        }
+
+        static (Vector3, Vector3, float, Color) Shown(Node copy) =>
+            copy.Find("ring") is { } ring ? (ring.LocalPosition, ring.LocalScale, ring.Get<Dial>()!.Needle, ring.Get<Dial>()!.Face) : default;
+    }
+
     [Theory]
     [InlineData("Dial.Locked")]
     [InlineData("Dial.Reading")]
@@ -57,6 +105,19 @@ public sealed class PropertyTrackTests : EngineTest
 
     private static ClipTrack Holding(string property, Vector4 value) =>
         new() { Property = property, Keys = [new ClipKey(0, value), new ClipKey(1, value)] };
+
+    // Each "path:property" rises from nought to so much over a second.
+    private static AnimationClip Rising(float to, params string[] tracks) => new()
+    {
+        Length = 1,
+        Tracks = [.. tracks.Select(track => track.Split(':')).Select(parts => new ClipTrack
+        {
+            Path = parts[0],
+            Property = parts[1],
+            Keys = [new ClipKey(0, Vector4.Zero), new ClipKey(1, new Vector4(to))],
+        })],
+    };
+
 
     /// <summary>Members of each kind that a track may drive, and some that it may not.</summary>
     public sealed class Dial : Component

@@ -148,6 +148,9 @@ public sealed class GameObjectPool
         clone.Name = strategy == Strategy.Cache ? source.Name : Path.GetFileNameWithoutExtension(resName);
         clone.LocalPosition = Vector3.Zero;
         Hide(clone);
+        // Most copies are made while the battle loads; their animations find what they drive then, not in their first frame.
+        foreach (var animator in clone.GetAllBelow<Animator>(includeInactive: true))
+            animator.Prepare();
         unUsedDic[clone.Id] = clone;
         return clone;
     }
