@@ -68,6 +68,20 @@ public sealed class CanvasRefreshTest : UiTest
     }
 
     [Fact]
+    public void A_canvas_left_with_nothing_to_draw_lets_go_of_its_room_and_draws_what_comes_next_as_a_new_canvas_does()
+    {
+        var mesh = MeshOf(Canvas);
+        Assert.True(mesh.VertexCapacity > 0);
+
+        _widgets.ForEach(widget => widget.Holder.Node.Active = false);
+        Assert.Equal("", Drawn(Canvas));
+        Assert.Equal(0, mesh.VertexCapacity);
+
+        _widgets[1].Holder.Node.Active = true;
+        Assert.Equal(DrawnAfresh(), Drawn(Canvas));
+    }
+
+    [Fact]
     public void A_widget_brought_back_onto_the_screen_and_faded_in_again_draws_as_before()
     {
         var (holder, _, _, group) = _widgets[1];
@@ -138,6 +152,13 @@ public sealed class CanvasRefreshTest : UiTest
     }
 
     /// <summary>What a canvas sends: each call's texture, mask step and indices, and the vertices that they pick.</summary>
+    private static Mesh MeshOf(Canvas canvas)
+    {
+        var list = new DrawList();
+        ((IDrawSource)canvas).Draw(list);
+        return list[0].Mesh;
+    }
+
     private static string Drawn(Canvas canvas)
     {
         var list = new DrawList();

@@ -100,6 +100,13 @@ public sealed class Mesh : GraphicsResource
         Version++;
     }
 
+    /// <summary>Lets go of the room beyond the vertices and indices that the mesh holds.</summary>
+    public void TrimExcess()
+    {
+        vertices.TrimExcess();
+        indices.TrimExcess();
+    }
+
     /// <summary>Makes room for so many vertices and indices in all, so that geometry of a known size grows once.</summary>
     public void Reserve(int vertexCount, int indexCount)
     {

@@ -98,6 +98,20 @@ internal sealed partial class CanvasBatch(Canvas canvas)
         _drawnBefore.Clear();
         _piecesBefore.Clear();
         Lay();
+        if (_vertices.Count == 0) LetRoomGo();
+    }
+
+    /// <summary>
+    /// A canvas that has nothing left to draw, as the layers of a battle's overhead labels have at home, keeps no room
+    /// for its vertices: what it next shows grows its own, where it would hold the fullest moment that it has drawn.
+    /// </summary>
+    private void LetRoomGo()
+    {
+        _spare.Clear();
+        _spare.TrimExcess();
+        _vertices.TrimExcess();
+        _indices.TrimExcess();
+        _mesh.TrimExcess();
     }
 
     /// <summary>
