@@ -126,6 +126,7 @@ public sealed partial class BattleStage
 
     public override void OnDestroy()
     {
+        enterTicks.Clear();
         preTicks.Clear();
         postTicks.Clear();
         if (clock.Running)

@@ -47,6 +47,11 @@ public sealed partial class BattleState
         if (matchLoadingView is { } loading)
             App.GameMgr.RemoveView(loading);
         scene.Stage = null;
+        // The controllers outlive the battle; its stage, and through the stage its actors and grid, must not.
+        if (App.GameMgr.GetController<BattleNetworkController>() is { } network)
+            network.Stage = null;
+        if (App.GameMgr.GetController<BattleSkillHostController>() is { } host)
+            host.Stage = null;
         if (objectPoolService is not null)
             App.GameMgr.RemoveService(objectPoolService);
         objectPoolService = null;

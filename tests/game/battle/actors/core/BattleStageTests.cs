@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Korva;
 using Korva.Game;
 
@@ -67,6 +68,42 @@ public sealed class BattleStageTests : BattleTest
         stage.HandleEnterPhxTick();
 
         Assert.Equal(["tick"], ran);
+    }
+
+    [Fact]
+    public void A_destroyed_stage_lets_go_of_every_action_still_waiting_on_its_ticks()
+    {
+        var waiting = Waiting(stage);
+        stage.OnDestroy();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(waiting.IsAlive);
+
+        // What a cast that the battle's end cut short holds: its tank, and through it the match.
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        static WeakReference Waiting(BattleStage stage)
+        {
+            var held = new List<string>();
+            stage.AddEnterPhxTick(() => held.Add("enter"));
+            stage.AddPrePhxTick(() => held.Add("pre"));
+            stage.AddPostPhxTick(() => held.Add("post"));
+            return new WeakReference(held);
+        }
+    }
+
+    [Fact]
+    public void A_battle_that_is_left_leaves_its_stage_to_none_of_the_controllers_that_outlive_it()
+    {
+        var (network, host) = (new BattleNetworkController { Stage = stage }, new BattleSkillHostController { Stage = stage });
+        App.GameMgr.AddController(network);
+        App.GameMgr.AddController(host);
+
+        new BattleState().OnEnd();
+
+        Assert.Null(network.Stage);
+        Assert.Null(host.Stage);
     }
 
     [Fact]
