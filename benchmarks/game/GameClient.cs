@@ -130,7 +130,7 @@ internal sealed class GameClient : IDisposable
         Print("heap_growth_pct", 100.0 * (heapAfterLast - heapAfterSecond) / heapAfterSecond);
         Print("rss_mb", PeakResidentMegabytes());
         Console.Error.WriteLine(FormattableString.Invariant(
-            $"battle: {battle.Frame.Count} frames in {matches - Math.Min(3, matches) + 1} matches, median {Median(battle.Frame):0.00} ms, logic median {Median(battle.Logic):0.00} ms, all threads {battle.Worked.TotalMilliseconds / battle.Frame.Count:0.00} ms of work a frame; heap {heapAfterSecond / 1e6:0.0} MB then {heapAfterLast / 1e6:0.0} MB"));
+            $"battle: {battle.Frame.Count} frames in {matches - Math.Min(3, matches) + 1} matches, median {Median(battle.Frame):0.00} ms, logic median {Median(battle.Logic):0.00} ms, all threads {battle.Worked.TotalMilliseconds / battle.Frame.Count:0.00} ms of work a frame; {battle.AllocatedBytes / 1e6:0.00} MB allocated, {battle.GameThreadBytes / 1e6:0.00} MB of them on the game's thread, with {battle.Collections} collections; heap {heapAfterSecond / 1e6:0.0} MB then {heapAfterLast / 1e6:0.0} MB"));
         return 0;
     }
 
@@ -149,6 +149,8 @@ internal sealed class GameClient : IDisposable
 
         var from = DateTime.UtcNow;
         long allocated = GC.GetTotalAllocatedBytes(precise: true);
+        long allocatedHere = GC.GetAllocatedBytesForCurrentThread();
+        int collected = GC.CollectionCount(0);
         var worked = Process.GetCurrentProcess().TotalProcessorTime;
         var gl = host.Window.Gl;
         var played = Stopwatch.StartNew();
@@ -168,6 +170,8 @@ internal sealed class GameClient : IDisposable
             frames?.Logic.Add((Stopwatch.GetElapsedTime(start, stepped) - Stopwatch.GetElapsedTime(drawStarted, drawEnded)).TotalMilliseconds);
         }
         frames?.AllocatedBytes += GC.GetTotalAllocatedBytes(precise: true) - allocated;
+        frames?.GameThreadBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedHere;
+        frames?.Collections += GC.CollectionCount(0) - collected;
         frames?.PlayedSeconds += played.Elapsed.TotalSeconds;
         frames?.Worked += Process.GetCurrentProcess().TotalProcessorTime - worked;
         plays.Add((from, DateTime.UtcNow));
@@ -320,6 +324,12 @@ internal sealed class GameClient : IDisposable
         public List<double> Logic { get; } = new(1 << 15);
 
         public long AllocatedBytes { get; set; }
+
+        /// <summary>Of <see cref="AllocatedBytes"/>, what the game's own thread allocated; the rest is the other threads', the links' among them.</summary>
+        public long GameThreadBytes { get; set; }
+
+        /// <summary>Collections of the youngest generation, the older ones' included, while the counted matches played.</summary>
+        public int Collections { get; set; }
 
         public double PlayedSeconds { get; set; }
 
