@@ -39,6 +39,7 @@ internal sealed class GameClient : IDisposable
 
     private readonly DesktopHost host;
     private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly MemoryTrail? trail = MemoryTrail.FromEnvironment();
     private TimeSpan lastFrame;
     private long drawStarted, drawEnded;
 
@@ -104,9 +105,9 @@ internal sealed class GameClient : IDisposable
             if (match == Math.Min(3, matches))
                 client.AwaitBareLoop();
             int framesBefore = battle.Frame.Count;
-            client.PlayPractice(plays, counted ? battle : null);
+            client.PlayPractice(plays, counted ? battle : null, match);
             client.ReportMemory(FormattableString.Invariant($"at the end of match {match}"));
-            client.ReturnHome();
+            client.ReturnHome(match);
             if (counted)
             {
                 Print(MatchFrameLine, Median(battle.Frame[framesBefore..]));
@@ -134,14 +135,19 @@ internal sealed class GameClient : IDisposable
         return 0;
     }
 
-    public void Dispose() => host.Dispose();
+    public void Dispose()
+    {
+        host.Dispose();
+        trail?.Dispose();
+    }
 
     private static bool AtHome() =>
         App.Instance is not null && App.GameMgr.GetActiveState() is HomeState && Screens.Ready("ui_home")() && Screens.Shown("ui_top_bar")();
 
     /// <summary>From home into a practice match, played by driving in circles and firing, to its end banner.</summary>
-    private void PlayPractice(List<(DateTime From, DateTime To)> plays, BattleFrames? frames)
+    private void PlayPractice(List<(DateTime From, DateTime To)> plays, BattleFrames? frames, int match)
     {
+        trail?.Moment = FormattableString.Invariant($"loading {match}");
         Click("ui_home/right_container/ModeButtons/PracticeMode");
         Until(Screens.Ready(MatchPracticeLogic.ID), 30, "the practice screen");
         Click("ui_match_practice/right/btnStart");
@@ -154,6 +160,7 @@ internal sealed class GameClient : IDisposable
         var worked = Process.GetCurrentProcess().TotalProcessorTime;
         var gl = host.Window.Gl;
         var played = Stopwatch.StartNew();
+        trail?.Moment = FormattableString.Invariant($"play {match}");
         for (int frame = 0; !EndShown(); frame++)
         {
             if (played.Elapsed > TimeSpan.FromMinutes(5))
@@ -168,6 +175,7 @@ internal sealed class GameClient : IDisposable
             long shown = Stopwatch.GetTimestamp();
             frames?.Frame.Add(Stopwatch.GetElapsedTime(start, shown).TotalMilliseconds);
             frames?.Logic.Add((Stopwatch.GetElapsedTime(start, stepped) - Stopwatch.GetElapsedTime(drawStarted, drawEnded)).TotalMilliseconds);
+            trail?.Sample(host.GraphicsDevice);
         }
         frames?.AllocatedBytes += GC.GetTotalAllocatedBytes(precise: true) - allocated;
         frames?.GameThreadBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedHere;
@@ -214,8 +222,9 @@ internal sealed class GameClient : IDisposable
     }
 
     /// <summary>Through the result's pages, pressing continue whenever it has faded in, until home takes taps again.</summary>
-    private void ReturnHome()
+    private void ReturnHome(int match)
     {
+        trail?.Moment = FormattableString.Invariant($"result {match}");
         var waited = Stopwatch.StartNew();
         while (!AtHome())
         {
@@ -228,6 +237,7 @@ internal sealed class GameClient : IDisposable
             }
             Frame();
         }
+        trail?.Moment = "home";
     }
 
     /// <summary>Has the figures' process run the bare loop, stepping home meanwhile only now and then, until it answers.</summary>
@@ -276,7 +286,11 @@ internal sealed class GameClient : IDisposable
         }
     }
 
-    private void Frame() => host.RunFrame(Pace());
+    private void Frame()
+    {
+        host.RunFrame(Pace());
+        trail?.Sample(host.GraphicsDevice);
+    }
 
     /// <summary>Waits, as the game's own loop does, until the frame rate that the game asks for lets the next frame begin; returns its step.</summary>
     private float Pace()

@@ -103,6 +103,22 @@ internal sealed unsafe partial class GlDevice : IGraphicsDevice, IDisposable
         gl.DeleteVertexArray(emptyArray);
     }
 
+    /// <summary>The largest copies that the device holds, each with its resource and bytes: for the figures that say where memory goes.</summary>
+    public IEnumerable<string> Largest(int count) => copies.OrderByDescending(held => held.Copy.Bytes).Take(count)
+        .Select(held => FormattableString.Invariant($"{(held.Owner.TryGetTarget(out var owner) ? owner.ToString() : "collected")} {held.Copy.Bytes / 1e6:0.0} MB"));
+
+    /// <summary>The bytes of all the copies that the device holds.</summary>
+    public long HeldBytes
+    {
+        get
+        {
+            long bytes = 0;
+            foreach (var (_, copy) in copies)
+                bytes += copy.Bytes;
+            return bytes;
+        }
+    }
+
     /// <summary>How many copies of each kind the device holds, and their bytes: for the figures that say where memory goes.</summary>
     public string DescribeHoldings()
     {
