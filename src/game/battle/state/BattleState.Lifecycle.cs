@@ -47,6 +47,7 @@ public sealed partial class BattleState
         if (matchLoadingView is { } loading)
             App.GameMgr.RemoveView(loading);
         scene.Stage = null;
+        stage = null;
         // The controllers outlive the battle; its stage, and through the stage its actors and grid, must not.
         if (App.GameMgr.GetController<BattleNetworkController>() is { } network)
             network.Stage = null;

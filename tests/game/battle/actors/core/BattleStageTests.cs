@@ -96,12 +96,21 @@ public sealed class BattleStageTests : BattleTest
     [Fact]
     public void A_battle_that_is_left_leaves_its_stage_to_none_of_the_controllers_that_outlive_it()
     {
-        var (network, host) = (new BattleNetworkController { Stage = stage }, new BattleSkillHostController { Stage = stage });
+        var (network, host) = (new BattleNetworkController(), new BattleSkillHostController());
         App.GameMgr.AddController(network);
         App.GameMgr.AddController(host);
 
-        new BattleState().OnEnd();
+        // The battle's own stage takes the place of this one's in the world.
+        stage.OnDestroy();
+        var state = new BattleState();
+        state.SwitchSubState(BattleState.SubState.WaitStageReady);
+        Assert.NotNull(state.Stage);
+        Assert.Same(state.Stage, network.Stage);
+        Assert.Same(state.Stage, host.Stage);
 
+        state.OnEnd();
+
+        Assert.Null(state.Stage);
         Assert.Null(network.Stage);
         Assert.Null(host.Stage);
     }
