@@ -59,9 +59,16 @@ public class SysUtilTests
         Assert.Equal((true, false), (SysUtil.IsEqual(1f, 1.000001f), SysUtil.IsEqual(1f, 1.0001f)));
         Assert.Equal("900150983cd24fb0d6963f7d28e17f72", SysUtil.GetMD5Str("abc"));
         Assert.Equal(SysUtil.GetMD5Str("?"), SysUtil.GetMD5Str("坦"));
-        Assert.Matches("^[0-9a-f]{32}$", SysUtil.CreateGUID());
-        Assert.NotEqual(SysUtil.CreateGUID(), SysUtil.CreateGUID());
         Assert.Equal((1L, new DateTime(1970, 1, 2, 0, 0, 0, DateTimeKind.Utc)),
             (SysTimeUtil.GetTimeStamp(DateTime.Parse("1970-01-01T00:00:01Z", CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal)), SysTimeUtil.ToUtcTime(86_400)));
+    }
+
+    [Fact]
+    public void Ids_are_distinct_random_guids_over_many_draws()
+    {
+        // More ids than the random bytes drawn at once can make, so that the draw after a refill is checked too.
+        var ids = Enumerable.Range(0, 1000).Select(_ => SysUtil.CreateGUID()).ToList();
+        Assert.All(ids, id => Assert.Matches("^[0-9a-f]{12}4[0-9a-f]{3}[89ab][0-9a-f]{15}$", id));
+        Assert.Equal(ids.Count, ids.Distinct().Count());
     }
 }

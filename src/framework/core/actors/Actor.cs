@@ -17,7 +17,12 @@ public sealed class Actor
 
     public Actor() => CompMgr = new ActorCompMgr(this);
 
-    public string ID { get; set; } = SysUtil.CreateGUID();
+    /// <summary>Unique in the scene. Most actors are named by the factory that makes them, so one's own is drawn when first read.</summary>
+    public string ID
+    {
+        get => field ??= SysUtil.CreateGUID();
+        set;
+    }
 
     /// <summary>Names the node when it arrives.</summary>
     public string Name { get; set; } = "";

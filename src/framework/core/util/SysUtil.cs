@@ -11,6 +11,14 @@ public static partial class SysUtil
 {
     private const float Tolerance = 0.00001f;
     private const string DeviceIdKey = "system.device_id";
+    private const int GuidBytes = 16;
+
+    // Random bytes for ids, drawn from the system a few hundred ids at a time: a battle names a thousand or more effects
+    // and actors, mostly in the frames of the server's updates, where asking the system for each one cost a call of its own.
+    [ThreadStatic]
+    private static byte[]? guidBytes;
+    [ThreadStatic]
+    private static int guidBytesUsed;
 
     public static bool IsDebug { get; set; }
 
@@ -46,7 +54,22 @@ public static partial class SysUtil
         DebugBreak();
     }
 
-    public static string CreateGUID() => Guid.NewGuid().ToString("N");
+    /// <summary>A new random (version 4) GUID, as 32 lowercase hexadecimal digits.</summary>
+    public static string CreateGUID()
+    {
+        var bytes = guidBytes ??= new byte[GuidBytes * 256];
+        if (guidBytesUsed == 0 || guidBytesUsed == bytes.Length)
+        {
+            RandomNumberGenerator.Fill(bytes);
+            guidBytesUsed = 0;
+        }
+        var drawn = bytes.AsSpan(guidBytesUsed, GuidBytes);
+        guidBytesUsed += GuidBytes;
+        // The version and variant bits, as a random GUID of the system's own carries them.
+        drawn[7] = (byte)((drawn[7] & 0x0F) | 0x40);
+        drawn[8] = (byte)((drawn[8] & 0x3F) | 0x80);
+        return new Guid(drawn).ToString("N");
+    }
 
     /// <summary>An empty node that outlives changes of scene.</summary>
     public static Node CreateEmptyGameObj(string name) => new(name) { Persistent = true };
