@@ -151,7 +151,7 @@ public sealed class CanvasRefreshTest : UiTest
         }
     }
 
-    /// <summary>What a canvas sends: each call's texture, mask step and indices, and the vertices that they pick.</summary>
+    /// <summary>The mesh that holds a canvas's vertices, as its first call sends it.</summary>
     private static Mesh MeshOf(Canvas canvas)
     {
         var list = new DrawList();
@@ -159,6 +159,7 @@ public sealed class CanvasRefreshTest : UiTest
         return list[0].Mesh;
     }
 
+    /// <summary>What a canvas sends: each call's texture, mask step and indices, and the vertices that they pick.</summary>
     private static string Drawn(Canvas canvas)
     {
         var list = new DrawList();
