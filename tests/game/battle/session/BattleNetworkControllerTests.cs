@@ -92,6 +92,23 @@ public sealed class BattleNetworkControllerTests : BattleSessionTest
     }
 
     [Fact]
+    public void A_queued_event_keeps_the_entries_of_its_own_update_while_later_updates_are_read()
+    {
+        Network.BattleMsgEnable = true;
+        foreach (int actor in new[] { 7, 8 })
+        {
+            var update = Update();
+            update.ActorWarn.Add(new proto.SkillActorWarn { ActorId = actor });
+            update.SummonerWarning.Add(new proto.SkillSummonWarning { ActorId = actor + 10 });
+            router.Receive(Opcode.SC_BATTLE_UPDATE, update);
+        }
+
+        var queued = Context.serverMapPreStatusEventQueue.ToList();
+        Assert.Equal([7, 8], queued.OfType<SkillActorWarningEvent>().Select(e => Assert.Single(e.WarningDatas).ActorId));
+        Assert.Equal([17, 18], queued.OfType<SkillSummonWarningEvent>().Select(e => Assert.Single(e.WarningDatas).ActorId));
+    }
+
+    [Fact]
     public void A_tanks_turn_is_emitted_at_once_and_a_turret_summons_waits_with_the_positions_of_its_time()
     {
         Network.BattleMsgEnable = true;

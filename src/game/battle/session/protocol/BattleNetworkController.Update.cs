@@ -1,3 +1,4 @@
+using Google.Protobuf.Collections;
 using proto;
 
 namespace Korva.Game;
@@ -103,15 +104,15 @@ public sealed partial class BattleNetworkController
         for (int i = 0; i < update.BuffUpdate.Count; i++)
             QueueBuff(pre, update.BuffUpdate[i], t);
         if (update.ActorSpawn.Count > 0)
-            moves.HandleSkillActorRespawn([.. update.ActorSpawn.Select(spawn => new SkillActorSpawn(spawn))], t);
+            moves.HandleSkillActorRespawn(Records(update.ActorSpawn, static spawn => new SkillActorSpawn(spawn)), t);
         if (update.ActorWarn.Count > 0)
-            pre.Enqueue(new SkillActorWarningEvent([.. update.ActorWarn.Select(warn => new SkillActorWarn(warn))], t));
+            pre.Enqueue(new SkillActorWarningEvent(Records(update.ActorWarn, static warn => new SkillActorWarn(warn)), t));
         if (update.SummonerSpawn.Count > 0)
-            moves.HandleSkillSummonRespawn([.. update.SummonerSpawn.Select(spawn => new SkillSummonRespawn(spawn))], t);
+            moves.HandleSkillSummonRespawn(Records(update.SummonerSpawn, static spawn => new SkillSummonRespawn(spawn)), t);
         for (int i = 0; i < update.SummonerChange.Count; i++)
             pre.Enqueue(new SkillSummonChangeEvent(new SkillSummonChange(update.SummonerChange[i]), t));
         if (update.SummonerReady.Count > 0)
-            pre.Enqueue(new SkillSummonReadyEvent(update.SummonerReady.Select(ready => new SkillSummonRespawn(ready)), t));
+            pre.Enqueue(new SkillSummonReadyEvent(Records(update.SummonerReady, static ready => new SkillSummonRespawn(ready)), t));
         // A turret's turn follows the landing that builds it, which long frames may bring in the same frame as its first
         // turn, and shows as the burst that it aims does.
         for (int i = 0; i < update.ChangeBarrels.Count; i++)
@@ -120,11 +121,11 @@ public sealed partial class BattleNetworkController
                 pre.Enqueue(new SkillSummonAimEvent(update.ChangeBarrels[i], t));
         }
         if (update.SummonerWarning.Count > 0)
-            pre.Enqueue(new SkillSummonWarningEvent([.. update.SummonerWarning.Select(warn => new SkillSummonWarning(warn))], t));
+            pre.Enqueue(new SkillSummonWarningEvent(Records(update.SummonerWarning, static warn => new SkillSummonWarning(warn)), t));
         if (update.EffectStart.Count > 0)
-            moves.HandleEffectStart([.. update.EffectStart.Select(start => new EffectStart(start))], t);
+            moves.HandleEffectStart(Records(update.EffectStart, static start => new EffectStart(start)), t);
         if (update.EffectUpdate.Count > 0)
-            moves.HandleEffectUpdate([.. update.EffectUpdate.Select(change => new EffectUpdate(change))], t);
+            moves.HandleEffectUpdate(Records(update.EffectUpdate, static change => new EffectUpdate(change)), t);
     }
 
     /// <summary>What follows the positions: hurts, bounces, the ends of effects, summons and projectiles, and painted tiles.</summary>
@@ -138,13 +139,13 @@ public sealed partial class BattleNetworkController
         for (int i = 0; i < update.Bounces.Count; i++)
             post.Enqueue(new ActorBounceEvent(new ActorBounce(update.Bounces[i]), t));
         if (update.EffectStop.Count > 0)
-            moves.HandleEffectStop([.. update.EffectStop.Select(stop => new EffectStop(stop))], t);
+            moves.HandleEffectStop(Records(update.EffectStop, static stop => new EffectStop(stop)), t);
         if (update.SummonerDismisses.Count > 0)
-            moves.HandleSkillSummonDismiss([.. update.SummonerDismisses.Select(dismiss => new SkillSummonDismiss(dismiss))], t);
+            moves.HandleSkillSummonDismiss(Records(update.SummonerDismisses, static dismiss => new SkillSummonDismiss(dismiss)), t);
         if (update.SummonerDestroy.Count > 0)
-            moves.HandleSkillSummonDestroy([.. update.SummonerDestroy.Select(destroy => new SkillSummonDestroy(destroy))], t);
+            moves.HandleSkillSummonDestroy(Records(update.SummonerDestroy, static destroy => new SkillSummonDestroy(destroy)), t);
         if (update.ActorDestroy.Count > 0)
-            moves.HandleSkillActorDestroy([.. update.ActorDestroy.Select(destroy => new SkillActorDestroy(destroy))], t);
+            moves.HandleSkillActorDestroy(Records(update.ActorDestroy, static destroy => new SkillActorDestroy(destroy)), t);
         if (update.TankDeadIndex != 0)
             post.Enqueue(new TutorialTankDeadEvent(update.TankDeadIndex - 1, t));
         if (update.PaintMatch is { Tiles.Count: > 0 } paint)
@@ -169,6 +170,15 @@ public sealed partial class BattleNetworkController
             changes.Add(change);
         }
         Events.EmitEvent(new MapElementChangeEvent(changes, t));
+    }
+
+    /// <summary>The game's records of a repeated field, in a list of their own that the event built on them may keep.</summary>
+    private static List<TRecord> Records<TWire, TRecord>(RepeatedField<TWire> entries, Func<TWire, TRecord> record)
+    {
+        var records = new List<TRecord>(entries.Count);
+        for (int i = 0; i < entries.Count; i++)
+            records.Add(record(entries[i]));
+        return records;
     }
 
     private static void QueueBuff(Queue<MapPreStatusEvent> pre, ActorBuffUpdate buff, float t)
