@@ -12,6 +12,15 @@ public sealed partial class Node
     private bool _moved = true;
     private int _placementVersion;
 
+    /// <summary>
+    /// Grows whenever a node with a UI rectangle is marked as moved, so that a canvas can tell at a glance that nothing it
+    /// draws has moved since it last looked.
+    /// </summary>
+    internal static int RectMoves { get; private set; }
+
+    /// <summary>Set once a UI rectangle joins the node, whose moves then count in <see cref="RectMoves"/>.</summary>
+    internal bool HasRect { get; set; }
+
     public Vector3 LocalPosition
     {
         get => _offset + new Vector3(_anchorOrigin, 0);
@@ -171,6 +180,7 @@ public sealed partial class Node
     {
         if (_moved) return;
         _moved = true;
+        if (HasRect) RectMoves++;
         foreach (var child in _children) child.MarkMoved();
     }
 

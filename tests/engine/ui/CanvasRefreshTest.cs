@@ -37,11 +37,13 @@ public sealed class CanvasRefreshTest : UiTest
         ["every widget moves"] = test => test._widgets.ForEach(widget => widget.Holder.AnchoredPosition += new Vector2(-3.5f, 2.25f)),
         ["a name grows"] = test => test._widgets[1].Name.Text = "A much longer name",
         ["a name is recoloured"] = test => test._widgets[1].Name.Color = new Color(1, 0.4f, 0.4f),
+        ["a track takes another picture"] = test => test._widgets[2].Holder.Node.Find("track")!.Require<Image>().Sprite = new Sprite(new Texture(8, 8) { Name = "other" }),
         ["a bar drains"] = test => test._widgets[0].Fill.FillAmount = 0.3f,
         ["a widget fades"] = test => test._widgets[2].Group.Alpha = 0.5f,
         ["a widget fades out"] = test => test._widgets[2].Group.Alpha = 0,
         ["a widget is set aside off the screen"] = test => test._widgets[1].Holder.AnchoredPosition = new Vector2(-9000, 0),
         ["a widget is hidden"] = test => test._widgets[0].Holder.Node.Active = false,
+        ["a bar's fill is destroyed"] = test => test._widgets[1].Fill.DestroyNow(),
         ["a widget is brought to the front as another's name changes"] = test =>
         {
             test._widgets[0].Holder.Node.MoveToLast();
@@ -65,6 +67,43 @@ public sealed class CanvasRefreshTest : UiTest
 
         Assert.NotEqual(before, changed);
         Assert.Equal(DrawnAfresh(), changed);
+    }
+
+    [Fact]
+    public void A_tint_faded_at_once_shows_in_the_next_frame_as_a_walk_of_the_whole_canvas_draws_it()
+    {
+        var before = Drawn(Canvas);
+        _widgets[1].Name.CrossFadeColor(new Color(1, 1, 1, 0.5f), 0);
+        var faded = Drawn(Canvas);
+        Canvas.MarkDirty();
+
+        Assert.NotEqual(before, faded);
+        Assert.Equal(Drawn(Canvas), faded);
+    }
+
+    [Fact]
+    public void A_group_that_stops_taking_the_alpha_above_it_shows_in_the_next_frame()
+    {
+        CanvasNode.Add<CanvasGroup>().Alpha = 0.5f;
+        var faded = Drawn(Canvas);
+        _widgets[1].Group.IgnoreParentGroups = true;
+        var changed = Drawn(Canvas);
+
+        Assert.NotEqual(faded, changed);
+        Assert.Equal(DrawnAfresh(), changed);
+    }
+
+    [Fact]
+    public void A_name_under_a_node_without_a_rectangle_moves_with_it_in_the_frame_it_moves()
+    {
+        var plain = new Node("plain", _widgets[0].Holder.Node);
+        _widgets[0].Name.Node.SetParent(plain);
+        var before = Drawn(Canvas);
+        plain.LocalPosition += new Vector3(25, -10, 0);
+        var moved = Drawn(Canvas);
+
+        Assert.NotEqual(before, moved);
+        Assert.Equal(DrawnAfresh(), moved);
     }
 
     [Fact]

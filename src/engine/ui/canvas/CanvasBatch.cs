@@ -14,6 +14,8 @@ namespace Tamblo.Engine;
 /// </remarks>
 internal sealed partial class CanvasBatch(Canvas canvas)
 {
+    private static int _changes;
+
     private readonly Mesh _mesh = new() { Name = "Canvas" };
     private readonly List<bool> _changed = [];
     private readonly List<Fade> _fades = [];
@@ -27,16 +29,27 @@ internal sealed partial class CanvasBatch(Canvas canvas)
     private (Vector2 Min, Vector2 Max)? _sight;
     private (int Placement, int Rect) _placed;
     private bool _keeps;
+    // The changes anywhere, and the moves of UI nodes, that the last preparation had seen.
+    private (int Changes, int Moves) _prepared = (-1, -1);
 
     /// <summary>Set by a change of the tree, or of a group, mask or canvas in it: the next preparation walks it again.</summary>
     public bool IsDirty { get; set; } = true;
 
     public IReadOnlyList<Graphic> Drawn => _drawn;
 
+    /// <summary>
+    /// Tells every canvas that something it may draw has changed other than by moving: a graphic's look, a group's alpha,
+    /// a rectangle's size or the tree. A canvas that has seen no such change and no move of a UI node since its last
+    /// preparation, as when it is drawn after the frame's placing or looked through by a pointer, prepares nothing.
+    /// </summary>
+    public static void NoteChange() => _changes++;
 
     public void Prepare()
     {
+        var seen = (_changes, Node.RectMoves);
+        if (!IsDirty && seen == _prepared) return;
         if (IsDirty || !Refresh()) Build();
+        _prepared = seen;
     }
 
     public void Submit(DrawList list, int order)

@@ -4,6 +4,7 @@ namespace Tamblo.Engine;
 public sealed class CanvasGroup : Component
 {
     private float _alpha = 1;
+    private bool _ignoreParentGroups;
 
     /// <summary>Multiplied with the groups above, unless <see cref="IgnoreParentGroups"/>.</summary>
     public float Alpha
@@ -14,6 +15,7 @@ public sealed class CanvasGroup : Component
             value = Maths.Clamp01(value);
             if (_alpha == value) return;
             _alpha = value;
+            CanvasBatch.NoteChange();
             // A canvas that met the group on its last walk reads its alpha again in every frame.
             if (Node is not null && !IsBatched) Canvas.MarkChanged(Node);
         }
@@ -25,7 +27,16 @@ public sealed class CanvasGroup : Component
     /// <summary>False lets pointers pass through the branch to what lies behind it.</summary>
     public bool BlocksRaycasts { get; set; } = true;
 
-    public bool IgnoreParentGroups { get; set; }
+    public bool IgnoreParentGroups
+    {
+        get => _ignoreParentGroups;
+        set
+        {
+            if (_ignoreParentGroups == value) return;
+            _ignoreParentGroups = value;
+            CanvasBatch.NoteChange();
+        }
+    }
 
     /// <summary>Whether the canvas that draws the group met it, running, on its last walk.</summary>
     internal bool IsBatched { get; set; }

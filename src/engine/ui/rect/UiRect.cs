@@ -131,7 +131,11 @@ public sealed class UiRect : Component
     /// <summary>True when the point, in the node's own space, lies in the rectangle.</summary>
     public bool Contains(Vector2 local) => Rect.Contains(local);
 
-    protected internal override void OnAttach() => Reposition();
+    protected internal override void OnAttach()
+    {
+        Node.HasRect = true;
+        Reposition();
+    }
 
     protected internal override void OnParentChanged() => Reposition();
 
@@ -161,6 +165,7 @@ public sealed class UiRect : Component
     private void Resize()
     {
         Version++;
+        CanvasBatch.NoteChange();
         var children = Node.Children;
         for (var i = 0; i < children.Count; i++) children[i].Get<UiRect>()?.Reposition();
         Resized?.Invoke();
