@@ -7,8 +7,14 @@ public sealed class BarrierHitEvent : GeneralEvent
 
     public List<BarrierHit> Hits;
 
-    public BarrierHitEvent(IEnumerable<proto.BattleBarrierHit> hits)
-        : base(NAME) => Hits = [.. hits.Select(hit => new BarrierHit(hit.BarrierId))];
+    // Every server update brings one, most with no hit: walked by index, an empty list costs nothing more than itself.
+    public BarrierHitEvent(IReadOnlyList<proto.BattleBarrierHit> hits)
+        : base(NAME)
+    {
+        Hits = new List<BarrierHit>(hits.Count);
+        for (int i = 0; i < hits.Count; i++)
+            Hits.Add(new BarrierHit(hits[i].BarrierId));
+    }
 
     public BarrierHitEvent(int barrierId)
         : base(NAME) => Hits = [new BarrierHit(barrierId)];

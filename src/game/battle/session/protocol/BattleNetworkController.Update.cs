@@ -152,7 +152,7 @@ public sealed partial class BattleNetworkController
         {
             Model.SetTurfScoreByCamp(1, paint.CampA);
             Model.SetTurfScoreByCamp(2, paint.CampB);
-            post.Enqueue(new PaintTileEvent([.. paint.Tiles], t));
+            post.Enqueue(new PaintTileEvent(paint.Tiles, t));
         }
     }
 
