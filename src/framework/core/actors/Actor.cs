@@ -15,7 +15,18 @@ public sealed class Actor
 
     private readonly HashSet<string> tags = [];
 
-    public Actor() => CompMgr = new ActorCompMgr(this);
+    // An actor is reused from the scene's pool shot after shot, effect after effect: it takes each new loader with the
+    // same handler, and goes back to the same idle loader when it is destroyed, rather than making both anew every time.
+    private readonly ActorLoader.LoadFinishCallback resLoaded;
+    private readonly NullActorLoader idleLoader = new();
+    private ActorLoader loader;
+
+    public Actor()
+    {
+        CompMgr = new ActorCompMgr(this);
+        resLoaded = OnResLoaded;
+        loader = idleLoader;
+    }
 
     /// <summary>Unique in the scene. Most actors are named by the factory that makes them, so one's own is drawn when first read.</summary>
     public string ID
@@ -65,14 +76,14 @@ public sealed class Actor
     [AllowNull]
     public ActorLoader Loader
     {
-        get;
+        get => loader;
         set
         {
-            field.OnDestroy();
-            field = value ?? new NullActorLoader();
-            field.LoadFinishFunc = OnResLoaded;
+            loader.OnDestroy();
+            loader = value ?? idleLoader;
+            loader.LoadFinishFunc = resLoaded;
         }
-    } = new NullActorLoader();
+    }
 
     public void AddTag(string tag) => tags.Add(tag);
 

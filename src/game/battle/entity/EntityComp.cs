@@ -63,6 +63,9 @@ public partial class EntityComp : ActorComp, IObjectLightRecycle
     /// <summary>Setting the centre keeps the body's height.</summary>
     public bool LockPelmoY;
 
+    /// <summary>The bodies came from the scene's pool, and go back to it when the component is destroyed.</summary>
+    public bool ReleasesBodies;
+
     protected PhysicsEntity? preBody;
     protected PhysicsEntity? body;
     protected Node? trans;
@@ -149,6 +152,10 @@ public partial class EntityComp : ActorComp, IObjectLightRecycle
     {
         RemovePhxTicks();
         base.OnDestroy();
+        if (!ReleasesBodies)
+            return;
+        PhysicsEntityFactory.ReleasePhysicsEntity(body);
+        PhysicsEntityFactory.ReleasePhysicsEntity(preBody);
     }
 
     public override void Update()

@@ -14,14 +14,14 @@ public static partial class ActorFactory
     {
         var body = PhysicsEntityFactory.CreateFlyingUnitEntity(stage, data, multiTick);
         SetEntityTransform(body, data);
-        return Released(new EntityComp(body, stage) { Mask = mask }, body);
+        return new EntityComp(body, stage) { Mask = mask, ReleasesBodies = true };
     }
 
     public static EntityComp CreateSphereEntityCompForPhxSkillActor(BattleStage stage, SkillSummonRespawnData data, int mask, bool multiTick)
     {
         var body = PhysicsEntityFactory.CreateFlyingUnitEntity(stage, data, multiTick);
         SetEntityTransform(body, data);
-        return Released(new EntityComp(body, stage) { Mask = mask }, body);
+        return new EntityComp(body, stage) { Mask = mask, ReleasesBodies = true };
     }
 
     public static EntityComp CreateSphereEntityCompForBall(BattleStage stage, BattleBallData data)
@@ -29,7 +29,7 @@ public static partial class ActorFactory
         var collider = CollisionDetectHelper.NewSpherePhysicsCollider(KVConfTable.Conf.battle_conf.football_radius);
         var body = PhysicsEntityFactory.CreateFastPhysicsEntity(stage.PhxWorld, collider, multiTick: true);
         SetEntityTransform(body, data);
-        return Released(new EntityComp(body, stage) { InvalidLerpTime = BallInvalidLerpTime, Mask = EntityPhxMask.BALL }, body);
+        return new EntityComp(body, stage) { InvalidLerpTime = BallInvalidLerpTime, Mask = EntityPhxMask.BALL, ReleasesBodies = true };
     }
 
     /// <summary>A standing summon's cylinder; with <paramref name="fast"/> a fast body stepped whole, else a slow one.</summary>
@@ -39,10 +39,10 @@ public static partial class ActorFactory
         var body = Cylinder(stage.PhxWorld, radius, height, fast);
         SetEntityTransform(body, data);
         if (!needPreEntity)
-            return Released(new EntityComp(body, stage) { Mask = EntityPhxMask.SKILL_SUMMON }, body);
+            return new EntityComp(body, stage) { Mask = EntityPhxMask.SKILL_SUMMON, ReleasesBodies = true };
         var preBody = Cylinder(stage.PredicationPhxWorld, radius, height, fast);
         SetEntityTransform(preBody, data);
-        return Released(new EntityComp(body, preBody, stage) { Mask = EntityPhxMask.SKILL_SUMMON }, body, preBody);
+        return new EntityComp(body, preBody, stage) { Mask = EntityPhxMask.SKILL_SUMMON, ReleasesBodies = true };
     }
 
     public static void SetEntityTransform(PhysicsEntity entity, SkillActorRespawnData data) =>
@@ -65,15 +65,5 @@ public static partial class ActorFactory
         var collider = CollisionDetectHelper.NewCylinderPhysicsCollider(radius, radius, radius, height);
         return fast ? PhysicsEntityFactory.CreateFastPhysicsEntity(world, collider, multiTick: false)
             : PhysicsEntityFactory.CreateDynamicPhysicsEntity(world, collider);
-    }
-
-    private static EntityComp Released(EntityComp entity, params PhysicsEntity[] bodies)
-    {
-        entity.OnDestoryHandler += () =>
-        {
-            foreach (var body in bodies)
-                PhysicsEntityFactory.ReleasePhysicsEntity(body);
-        };
-        return entity;
     }
 }

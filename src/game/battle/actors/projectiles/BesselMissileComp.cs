@@ -33,8 +33,9 @@ public sealed class BesselMissileComp(BattleStage stage, SkillActorRespawnData r
             ReportBarrier(other);
             StopHere();
         });
-        unit.AddHitGroundEvent(StopHere);
-        unit.AddHitWallEvent(StopHere);
+        Action stop = StopHere;
+        unit.AddHitGroundEvent(stop);
+        unit.AddHitWallEvent(stop);
         Launch(unit, body);
     }
 }

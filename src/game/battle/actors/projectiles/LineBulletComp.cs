@@ -49,8 +49,10 @@ public sealed class LineBulletComp : SkillComp
         var unit = Load(track, body);
         unit.AddFinishEvent(End);
         unit.AddHitActorEvent(OnHitActor);
-        unit.AddHitWallEvent(StopHere);
-        unit.AddHitGroundEvent(StopHere);
+        // One handler for both, which each would otherwise make anew for every shot.
+        Action stop = StopHere;
+        unit.AddHitWallEvent(stop);
+        unit.AddHitGroundEvent(stop);
         Launch(unit, body);
     }
 

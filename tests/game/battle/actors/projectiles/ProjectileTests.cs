@@ -301,6 +301,26 @@ public sealed class ProjectileTests : TankTest
     }
 
     [Fact]
+    public void A_removed_projectile_gives_both_its_bodies_back_and_the_next_shot_flies_on_them()
+    {
+        (Korva.Game.Battleground.PhysicsEntity Shown, Korva.Game.Battleground.PhysicsEntity Flying) Shot(int id)
+        {
+            var actor = Fire(10, new Vector3(1, 0, 0), 4, actorId: id);
+            var bodies = (actor.CompMgr.GetComp<EntityComp>()!.Body!, actor.CompMgr.GetComp<LineBulletComp>()!.flyingBody!);
+            Assert.NotEqual(-1, FlyUntilEnded(60));
+            context.clientMapPostStatusEventQueue.Clear();
+            Scene.RemoveActor(id);
+            Step();
+            return bodies;
+        }
+
+        var first = Shot(Projectile);
+        var second = Shot(Projectile + 1);
+        Assert.NotSame(first.Shown, first.Flying);
+        Assert.Equal(new HashSet<object>([first.Shown, first.Flying]), new HashSet<object>([second.Shown, second.Flying]));
+    }
+
+    [Fact]
     public void A_bouncing_bullet_is_shown_facing_the_way_it_flies_before_and_after_it_bounces()
     {
         AddCrate(42, 7, 5);
