@@ -26,6 +26,11 @@ public sealed class CanvasRefreshTest : UiTest
             (name.Text, name.OutlineWidth) = ($"Tank {i}", 2);
             _widgets.Add((holder, fill, name, group));
         }
+
+        // A widget that is turned and scaled, as one that an animation plays on, stands apart from the others by fractions.
+        var turned = _widgets[2].Holder.Node;
+        (turned.LocalRotation, turned.LocalScale) = (Quaternion.About(Vector3.UnitZ, 7), new Vector3(0.83f, 0.83f, 1));
+        _widgets[2].Holder.AnchoredPosition += new Vector2(0.37f, -0.61f);
     }
 
     public static TheoryData<string> Changes => [.. Change.Keys];
@@ -35,6 +40,17 @@ public sealed class CanvasRefreshTest : UiTest
         ["a widget moves"] = test => test._widgets[0].Holder.AnchoredPosition += new Vector2(37, 12),
         ["a widget moves over another"] = test => test._widgets[2].Holder.AnchoredPosition = new Vector2(-280, 10),
         ["every widget moves"] = test => test._widgets.ForEach(widget => widget.Holder.AnchoredPosition += new Vector2(-3.5f, 2.25f)),
+        ["the turned widget moves by a fraction"] = test => test._widgets[2].Holder.AnchoredPosition += new Vector2(0.1f, 1 / 3f),
+        ["a widget turns as it moves"] = test =>
+        {
+            test._widgets[0].Holder.Node.LocalRotation = Quaternion.About(Vector3.UnitZ, -12);
+            test._widgets[0].Holder.AnchoredPosition += new Vector2(5, 0);
+        },
+        ["a widget moves as another joins the row"] = test =>
+        {
+            test._widgets[2].Holder.AnchoredPosition += new Vector2(-17.3f, 4.1f);
+            Box<Image>("newcomer", test._widgets[1].Holder.Node, 40, 40, new Vector2(0, -40));
+        },
         ["a name grows"] = test => test._widgets[1].Name.Text = "A much longer name",
         ["a name is recoloured"] = test => test._widgets[1].Name.Color = new Color(1, 0.4f, 0.4f),
         ["a track takes another picture"] = test => test._widgets[2].Holder.Node.Find("track")!.Require<Image>().Sprite = new Sprite(new Texture(8, 8) { Name = "other" }),
@@ -209,9 +225,16 @@ public sealed class CanvasRefreshTest : UiTest
             var call = list[i];
             var vertices = call.Mesh.Vertices.ToArray();
             var picked = call.Mesh.Indices.ToArray().Skip(call.FirstIndex).Take(call.IndexCount)
-                .Select(index => FormattableString.Invariant($"{vertices[index].Position} {vertices[index].Uv} {vertices[index].Color}"));
+                .Select(index => Described(vertices[index]));
             calls.Add($"{call.Texture?.Name} {call.Mask}: {string.Join("; ", picked)}");
         }
         return string.Join("\n", calls);
+    }
+
+    // Positions to the bit, as a canvas that sends a moved graphic's quads again must place them just as it first did.
+    private static string Described(Vertex vertex)
+    {
+        var at = vertex.Position;
+        return FormattableString.Invariant($"{at.X:R} {at.Y:R} {at.Z:R} {vertex.Uv} {vertex.Color}");
     }
 }

@@ -18,13 +18,20 @@ internal sealed partial class CanvasBatch(Canvas canvas)
 
     private readonly Mesh _mesh = new() { Name = "Canvas" };
     private readonly List<bool> _changed = [];
+    // For each graphic drawn, whether it has only moved since it was last sent, not turned, scaled or changed its look.
+    private readonly List<bool> _shifted = [];
     private readonly List<Fade> _fades = [];
     private List<Graphic> _drawn = [], _drawnBefore = [];
     private List<(int Placement, int Version)> _stamps = [], _stampsBefore = [];
+    // For each graphic drawn, where its quads were last placed on the canvas.
+    private List<Matrix4x4> _placements = [], _placementsBefore = [];
     private List<Piece> _pieces = [], _piecesBefore = [];
     // For each graphic drawn, the piece of its own quads; -1 for one that draws none, such as a hidden mask's.
     private List<int> _own = [], _ownBefore = [];
     private List<Vertex> _vertices = [], _spare = [];
+    // For each vertex, where the turn and scale of its graphic's placement alone take it: a graphic that has only moved
+    // adds its new place to these, which gives to the bit what placing its quads afresh would.
+    private List<Vector3> _turned = [], _spareTurned = [];
     private Matrix4x4 _toCanvas;
     private (Vector2 Min, Vector2 Max)? _sight;
     private (int Placement, int Rect) _placed;
@@ -71,7 +78,7 @@ internal sealed partial class CanvasBatch(Canvas canvas)
         }
     }
 
-    private static (int, int) Stamp(Graphic graphic) => (graphic.Node.PlacementVersion, graphic.Version);
+    private static (int Placement, int Version) Stamp(Graphic graphic) => (graphic.Node.PlacementVersion, graphic.Version);
 
     private (int, int) CanvasStamp() => (canvas.Node.PlacementVersion, canvas.Node.Get<UiRect>()?.Version ?? 0);
 
@@ -85,16 +92,21 @@ internal sealed partial class CanvasBatch(Canvas canvas)
         foreach (var fade in _fades) fade.Group.IsBatched = false;
         _fades.Clear();
         _changed.Clear();
+        _shifted.Clear();
         (_drawn, _drawnBefore) = (_drawnBefore, _drawn);
         (_stamps, _stampsBefore) = (_stampsBefore, _stamps);
+        (_placements, _placementsBefore) = (_placementsBefore, _placements);
         (_pieces, _piecesBefore) = (_piecesBefore, _pieces);
         (_own, _ownBefore) = (_ownBefore, _own);
         (_vertices, _spare) = (_spare, _vertices);
+        (_turned, _spareTurned) = (_spareTurned, _turned);
         _drawn.Clear();
         _stamps.Clear();
+        _placements.Clear();
         _pieces.Clear();
         _own.Clear();
         _vertices.Clear();
+        _turned.Clear();
         var (placed, sight) = (_placed, _sight);
         PlaceCanvas();
         _keeps = placed == _placed && sight == _sight;
@@ -123,6 +135,9 @@ internal sealed partial class CanvasBatch(Canvas canvas)
         _spare.Clear();
         _spare.TrimExcess();
         _vertices.TrimExcess();
+        _spareTurned.Clear();
+        _spareTurned.TrimExcess();
+        _turned.TrimExcess();
         _indices.TrimExcess();
         _mesh.TrimExcess();
     }
@@ -161,28 +176,33 @@ internal sealed partial class CanvasBatch(Canvas canvas)
         {
             var stamp = Stamp(_drawn[i]);
             _changed[i] = moved || stamp != _stamps[i];
+            if (_changed[i])
+            {
+                var placement = Placement(_drawn[i]);
+                _shifted[i] = stamp.Version == _stamps[i].Version && SameTurn(placement, _placements[i]);
+                _placements[i] = placement;
+            }
+
             _stamps[i] = stamp;
             any |= _changed[i];
         }
 
         if (!any) return true;
         _spare.Clear();
+        _spareTurned.Clear();
         var pieces = CollectionsMarshal.AsSpan(_pieces);
         for (var i = 0; i < pieces.Length; i++)
         {
             ref var piece = ref pieces[i];
-            if (_changed[piece.Drawn] || piece.Alpha != AlphaOf(piece))
-            {
-                piece = Emit(piece, _spare);
-                continue;
-            }
-
-            var from = piece.First;
-            piece.First = _spare.Count;
-            _spare.AddRange(CollectionsMarshal.AsSpan(_vertices).Slice(from, piece.Count));
+            var changed = _changed[piece.Drawn];
+            if (piece.Alpha != AlphaOf(piece) || (changed && (piece.Count == 0 || !_shifted[piece.Drawn])))
+                piece = Emit(piece, _spare, _spareTurned);
+            else
+                piece = changed ? Shifted(piece, _vertices, _turned, _spare, _spareTurned) : Copied(piece, _vertices, _turned, _spare, _spareTurned);
         }
 
         (_vertices, _spare) = (_spare, _vertices);
+        (_turned, _spareTurned) = (_spareTurned, _turned);
         Lay();
         return true;
     }
@@ -217,17 +237,19 @@ internal sealed partial class CanvasBatch(Canvas canvas)
             graphic.DrawDepth = drawn;
             _drawn.Add(graphic);
             _stamps.Add(stamp);
+            _placements.Add(default);
             _changed.Add(false);
-            if (mask is not null) _pieces.Add(Emit(new Piece(drawn, fade, MaskStep.Push), _vertices));
+            _shifted.Add(false);
+            if (mask is not null) _pieces.Add(Emit(new Piece(drawn, fade, MaskStep.Push), _vertices, _turned));
             var draws = graphic.Draws && (mask is null || mask.ShowGraphic);
             _own.Add(draws ? _pieces.Count : -1);
-            if (draws) _pieces.Add(Kept(new Piece(drawn, fade, MaskStep.None), before, stamp) ?? Emit(new Piece(drawn, fade, MaskStep.None), _vertices));
+            if (draws) _pieces.Add(Kept(new Piece(drawn, fade, MaskStep.None), before, stamp) ?? Emit(new Piece(drawn, fade, MaskStep.None), _vertices, _turned));
         }
 
         var children = node.Children;
         for (var i = 0; i < children.Count; i++) Walk(children[i], fade, top: false);
 
-        if (mask is not null) _pieces.Add(Emit(new Piece(drawn, fade, MaskStep.Pop), _vertices));
+        if (mask is not null) _pieces.Add(Emit(new Piece(drawn, fade, MaskStep.Pop), _vertices, _turned));
     }
 
     private static float AlphaOf(CanvasGroup group, float above) => group.IgnoreParentGroups ? group.Alpha : above * group.Alpha;
@@ -236,21 +258,75 @@ internal sealed partial class CanvasBatch(Canvas canvas)
     private float AlphaOf(Piece piece) => piece.Fade < 0 ? 1 : _fades[piece.Fade].Alpha;
 
     /// <summary>
-    /// The piece of the graphic's own quads as the last walk left it, copied to the end of the vertices, where the graphic
-    /// was met on that walk at <paramref name="before"/>, and neither it nor its alpha nor the canvas has changed since;
-    /// none otherwise.
+    /// The piece of the graphic's own quads as the last walk left it, written at the end of the vertices, where the graphic
+    /// was met on that walk at <paramref name="before"/>, and neither its look nor its alpha has changed since: as they
+    /// were where neither it nor the canvas has moved, or moved along where it has only moved; none otherwise.
     /// </summary>
-    private Piece? Kept(Piece piece, int before, (int, int) stamp)
+    private Piece? Kept(Piece piece, int before, (int Placement, int Version) stamp)
     {
-        if (!_keeps || before < 0 || before >= _drawnBefore.Count || _drawnBefore[before] != _drawn[piece.Drawn]
-            || _stampsBefore[before] != stamp || _ownBefore[before] is not (>= 0 and var own))
+        if (before < 0 || before >= _drawnBefore.Count || _drawnBefore[before] != _drawn[piece.Drawn]
+            || _stampsBefore[before].Version != stamp.Version || _ownBefore[before] is not (>= 0 and var own))
             return null;
-        var kept = _piecesBefore[own];
+        var kept = _piecesBefore[own] with { Drawn = piece.Drawn, Fade = piece.Fade };
         if (kept.Alpha != AlphaOf(piece)) return null;
-        var first = _vertices.Count;
-        _vertices.AddRange(CollectionsMarshal.AsSpan(_spare).Slice(kept.First, kept.Count));
-        return kept with { Drawn = piece.Drawn, Fade = piece.Fade, First = first };
+        if (_keeps && _stampsBefore[before] == stamp)
+        {
+            _placements[piece.Drawn] = _placementsBefore[before];
+            return Copied(kept, _spare, _spareTurned, _vertices, _turned);
+        }
+
+        var placement = Placement(_drawn[piece.Drawn]);
+        if (kept.Count == 0 || !SameTurn(placement, _placementsBefore[before])) return null;
+        _placements[piece.Drawn] = placement;
+        return Shifted(kept, _spare, _spareTurned, _vertices, _turned);
     }
+
+    /// <summary>The piece with its quads copied as they are to the end of the other vertices.</summary>
+    private static Piece Copied(Piece piece, List<Vertex> vertices, List<Vector3> turned, List<Vertex> into, List<Vector3> intoTurned)
+    {
+        var first = into.Count;
+        into.AddRange(CollectionsMarshal.AsSpan(vertices).Slice(piece.First, piece.Count));
+        intoTurned.AddRange(CollectionsMarshal.AsSpan(turned).Slice(piece.First, piece.Count));
+        return piece with { First = first };
+    }
+
+    /// <summary>
+    /// The piece of a graphic that has only moved, turned and scaled as before, with its quads written to the end of the
+    /// other vertices at its new place on the canvas; none sent where it is no longer seen.
+    /// </summary>
+    private Piece Shifted(Piece piece, List<Vertex> vertices, List<Vector3> turned, List<Vertex> into, List<Vector3> intoTurned)
+    {
+        ref readonly var placement = ref CollectionsMarshal.AsSpan(_placements)[piece.Drawn];
+        var first = into.Count;
+        if (piece.Step == MaskStep.None && _sight is { } sight && !InSight(_drawn[piece.Drawn].Mesh.Span, placement, sight))
+            return piece with { First = first, Count = 0 };
+
+        var offset = placement.Translation;
+        CollectionsMarshal.SetCount(into, first + piece.Count);
+        var to = CollectionsMarshal.AsSpan(into).Slice(first, piece.Count);
+        var from = CollectionsMarshal.AsSpan(vertices).Slice(piece.First, piece.Count);
+        var bases = CollectionsMarshal.AsSpan(turned).Slice(piece.First, piece.Count);
+        for (var i = 0; i < to.Length; i++)
+        {
+            to[i] = from[i];
+            to[i].Position = bases[i] + offset;
+        }
+
+        intoTurned.AddRange(bases);
+        // Adding the same offset keeps the order of every coordinate, so the box moves along to the bit too.
+        var shift = new Vector2(offset.X, offset.Y);
+        return piece with { First = first, Min = piece.TurnedMin + shift, Max = piece.TurnedMax + shift };
+    }
+
+    /// <summary>Where a graphic's quads are placed on the canvas.</summary>
+    private Matrix4x4 Placement(Graphic graphic) => graphic.Node.LocalToWorld * _toCanvas;
+
+    /// <summary>Whether two placements turn and scale alike, to the bit, whatever their offsets.</summary>
+    private static bool SameTurn(in Matrix4x4 a, in Matrix4x4 b) =>
+        new Vector4(a.M11, a.M12, a.M13, a.M14) == new Vector4(b.M11, b.M12, b.M13, b.M14)
+        && new Vector4(a.M21, a.M22, a.M23, a.M24) == new Vector4(b.M21, b.M22, b.M23, b.M24)
+        && new Vector4(a.M31, a.M32, a.M33, a.M34) == new Vector4(b.M31, b.M32, b.M33, b.M34)
+        && a.M44 == b.M44;
 
     /// <summary>
     /// In one look over the node's components, as a rebuild visits every node: its first canvas, group and mask, running or
@@ -283,7 +359,7 @@ internal sealed partial class CanvasBatch(Canvas canvas)
     }
 
     /// <summary>The piece with the graphic's quads written at the end of the vertices, placed on the canvas; none sent where it is not seen.</summary>
-    private Piece Emit(Piece piece, List<Vertex> vertices)
+    private Piece Emit(Piece piece, List<Vertex> vertices, List<Vector3> turned)
     {
         var graphic = _drawn[piece.Drawn];
         var step = piece.Step;
@@ -293,7 +369,8 @@ internal sealed partial class CanvasBatch(Canvas canvas)
         var quads = graphic.Mesh.Span;
         if (quads.Length == 0 || (alpha <= 0 && step == MaskStep.None)) return none;
 
-        var transform = graphic.Node.LocalToWorld * _toCanvas;
+        var transform = Placement(graphic);
+        _placements[piece.Drawn] = transform;
         // A graphic set aside a screen or more off the screen, as a pool keeps the overlay's idle damage numbers, is walked,
         // and so still takes pointers where it could, but sends no quad to be clipped away.
         if (step == MaskStep.None && _sight is { } sight && !InSight(quads, transform, sight)) return none;
@@ -303,15 +380,24 @@ internal sealed partial class CanvasBatch(Canvas canvas)
         // The graphic's vertices are written straight into the canvas's, in place of an interface's indexer and a list's
         // add for each vertex.
         CollectionsMarshal.SetCount(vertices, first + quads.Length);
+        CollectionsMarshal.SetCount(turned, first + quads.Length);
         var into = CollectionsMarshal.AsSpan(vertices)[first..];
+        var intoTurned = CollectionsMarshal.AsSpan(turned)[first..];
+        // Placed as turned and scaled first, then moved: the same to the bit as placing at once, which adds the offset last.
+        var turn = transform with { M41 = 0, M42 = 0, M43 = 0 };
+        var offset = transform.Translation;
         // Bytes come back from a white tint as they were, so most graphics skip the colour's round trip.
         var tints = tint != Color.White;
         var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+        var (turnedMin, turnedMax) = (min, max);
         var seen = false;
         for (var i = 0; i < quads.Length; i++)
         {
             var vertex = quads[i];
-            vertex.Position = Vector3.Transform(vertex.Position, transform);
+            var turnedAt = Vector3.Transform(vertex.Position, turn);
+            intoTurned[i] = turnedAt;
+            (turnedMin, turnedMax) = (Vector2.Min(turnedMin, new Vector2(turnedAt.X, turnedAt.Y)), Vector2.Max(turnedMax, new Vector2(turnedAt.X, turnedAt.Y)));
+            vertex.Position = turnedAt + offset;
             if (tints) vertex.Color = (Color)vertex.Color * tint;
             seen |= vertex.Color.A > 0;
             into[i] = vertex;
@@ -325,10 +411,12 @@ internal sealed partial class CanvasBatch(Canvas canvas)
         if (!seen && step == MaskStep.None && material.Shader.Program == Shaders.UI.Program)
         {
             CollectionsMarshal.SetCount(vertices, first);
+            CollectionsMarshal.SetCount(turned, first);
             return none;
         }
 
-        return none with { Count = quads.Length, Min = min, Max = max, Material = material, Texture = graphic.MainTexture };
+        var sent = none with { Count = quads.Length, Min = min, Max = max, Material = material, Texture = graphic.MainTexture };
+        return sent with { TurnedMin = turnedMin, TurnedMax = turnedMax };
     }
 
     /// <summary>
@@ -369,6 +457,9 @@ internal sealed partial class CanvasBatch(Canvas canvas)
         public int Count;
         public Vector2 Min;
         public Vector2 Max;
+        // The box of the quads as turned and scaled, before their offset.
+        public Vector2 TurnedMin;
+        public Vector2 TurnedMax;
         public Material? Material;
         public Texture? Texture;
         public int Run;
