@@ -11,6 +11,8 @@ namespace Tamblo.Benchmarks;
 public class MovingLabelsBenchmarks
 {
     private readonly List<Node> widgets = [];
+    private Node? pool;
+    private Node? shown;
     private Label? number;
     private int frame;
 
@@ -35,10 +37,10 @@ public class MovingLabelsBenchmarks
             widgets.Add(widget.Node);
         }
 
-        var pool = UiBenchmarks.Rect(canvas, "pool", new Vector2(10, 10), new Vector2(-10000, -10000));
+        pool = UiBenchmarks.Rect(canvas, "pool", new Vector2(10, 10), new Vector2(-10000, -10000)).Node;
         for (int i = 0; i < 40; i++)
         {
-            var popUp = UiBenchmarks.Rect(pool.Node, $"pop-up ({i})", new Vector2(220, 60), Vector2.Zero).Node.Add<Label>();
+            var popUp = UiBenchmarks.Rect(pool, $"pop-up ({i})", new Vector2(220, 60), Vector2.Zero).Node.Add<Label>();
             (popUp.Text, popUp.FontSize, popUp.OutlineWidth) = ("0", 40, 4);
         }
 
@@ -59,6 +61,23 @@ public class MovingLabelsBenchmarks
             widget.AnchoredPosition += sway;
         if (frame % 30 == 0)
             number!.Text = (frame / 30 & 1) == 0 ? "580" : "560";
+        EngineLoop.Step(1 / 60f);
+    }
+
+    /// <summary>
+    /// As in a frame of a battle in which a tank is hit, a pop-up leaves the pool for a widget, over which it draws, and
+    /// the one shown before goes back, while every widget moves a little.
+    /// </summary>
+    [Benchmark]
+    public void PopUpFrame()
+    {
+        frame++;
+        var sway = new Vector2(MathF.Sin(frame / 20f), MathF.Cos(frame / 20f)) * 0.37f;
+        foreach (var widget in widgets)
+            widget.AnchoredPosition += sway;
+        shown?.SetParent(pool);
+        shown = pool!.Children[0];
+        shown.SetParent(widgets[frame % widgets.Count]);
         EngineLoop.Step(1 / 60f);
     }
 }
