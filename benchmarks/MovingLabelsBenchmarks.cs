@@ -55,10 +55,7 @@ public class MovingLabelsBenchmarks
     [Benchmark]
     public void MovingLabelsFrame()
     {
-        frame++;
-        var sway = new Vector2(MathF.Sin(frame / 20f), MathF.Cos(frame / 20f)) * 0.37f;
-        foreach (var widget in widgets)
-            widget.AnchoredPosition += sway;
+        SwayWidgets();
         if (frame % 30 == 0)
             number!.Text = (frame / 30 & 1) == 0 ? "580" : "560";
         EngineLoop.Step(1 / 60f);
@@ -71,13 +68,19 @@ public class MovingLabelsBenchmarks
     [Benchmark]
     public void PopUpFrame()
     {
-        frame++;
-        var sway = new Vector2(MathF.Sin(frame / 20f), MathF.Cos(frame / 20f)) * 0.37f;
-        foreach (var widget in widgets)
-            widget.AnchoredPosition += sway;
+        SwayWidgets();
         shown?.SetParent(pool);
         shown = pool!.Children[0];
         shown.SetParent(widgets[frame % widgets.Count]);
         EngineLoop.Step(1 / 60f);
+    }
+
+    // The next frame, in which every widget moves a little, as the tanks under them do.
+    private void SwayWidgets()
+    {
+        frame++;
+        var sway = new Vector2(MathF.Sin(frame / 20f), MathF.Cos(frame / 20f)) * 0.37f;
+        foreach (var widget in widgets)
+            widget.AnchoredPosition += sway;
     }
 }
