@@ -63,7 +63,7 @@ public partial class EntityComp : ActorComp, IObjectLightRecycle
     /// <summary>Setting the centre keeps the body's height.</summary>
     public bool LockPelmoY;
 
-    /// <summary>The bodies came from the scene's pool, and go back to it when the component is destroyed.</summary>
+    /// <summary>The bodies, each with a collider of its own, came from the scene's pool and go back to it when the component is destroyed.</summary>
     public bool ReleasesBodies;
 
     protected PhysicsEntity? preBody;
@@ -154,8 +154,8 @@ public partial class EntityComp : ActorComp, IObjectLightRecycle
         base.OnDestroy();
         if (!ReleasesBodies)
             return;
-        PhysicsEntityFactory.ReleasePhysicsEntity(body);
-        PhysicsEntityFactory.ReleasePhysicsEntity(preBody);
+        PhysicsEntityFactory.ReleaseUnsharedBody(body);
+        PhysicsEntityFactory.ReleaseUnsharedBody(preBody);
     }
 
     public override void Update()

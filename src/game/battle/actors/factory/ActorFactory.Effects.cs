@@ -49,7 +49,7 @@ public static partial class ActorFactory
         actor.Type = string.IsNullOrEmpty(ty) ? EffectType : ty;
         actor.CompMgr.InstallComp(comp);
         var loader = new GameObjectPoolLoader();
-        loader.SetLoadParam(new GameObjectPoolLoaderParam(res, callback));
+        loader.SetLoadParam(res, callback);
         actor.Loader = loader;
         return actor;
     }

@@ -176,7 +176,7 @@ public static partial class ActorFactory
         foreach (var comp in comps)
             actor.CompMgr.InstallComp(comp);
         var loader = new GameObjectPoolLoader();
-        loader.SetLoadParam(new GameObjectPoolLoaderParam(asset));
+        loader.SetLoadParam(asset);
         actor.Loader = loader;
         return actor;
     }

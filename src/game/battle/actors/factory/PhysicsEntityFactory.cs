@@ -6,6 +6,7 @@ namespace Korva.Game;
 public static class PhysicsEntityFactory
 {
     private const string PoolKey = "default";
+    private const string SpherePoolKey = "sphere";
 
     public static PhysicsEntity CreateFastPhysicsEntity(PhysicsWorld world, PhysicsCollider c, bool multiTick)
     {
@@ -39,15 +40,40 @@ public static class PhysicsEntityFactory
     private static PhysicsEntity CreateFlyingUnitEntity(BattleStage stage, CasterPlayer caster, bool multiTick) =>
         CreateFastPhysicsEntity(stage.PhxWorld, SkillActorSphere(caster), multiTick);
 
-    /// <summary>A sphere of the skill actor's radius of the caster's skill.</summary>
-    public static PhysicsCollider SkillActorSphere(CasterPlayer caster) =>
-        CollisionDetectHelper.NewSpherePhysicsCollider(EffectParamHelper.GetSkillActorRadius(caster.CasterSkillDescriptor.Param));
+    /// <summary>
+    /// A sphere of the skill actor's radius of the caster's skill, as a new one would be: every shot takes two, so the
+    /// spheres of the bodies given back come back with them.
+    /// </summary>
+    public static PhysicsCollider SkillActorSphere(CasterPlayer caster)
+    {
+        var radius = EffectParamHelper.GetSkillActorRadius(caster.CasterSkillDescriptor.Param);
+        if (!Const.USE_BULLET_POOL)
+            return CollisionDetectHelper.NewSpherePhysicsCollider(radius);
+        var sphere = App.GameMgr.SceneMgr.Pool.Get<PhysicsCollider>(SpherePoolKey);
+        if (sphere.shape is not shapeSphere shape)
+            sphere.shape = shape = new shapeSphere();
+        shape.r = radius;
+        sphere.ty = PhysicsCollider.PhysicsColliderType.ColliderTypeSphere;
+        sphere.center = sphere.lastCenter = sphere.oldCenter = default;
+        return sphere;
+    }
 
     /// <summary>Gives a body back to the pool; its owner has already taken it out of its world.</summary>
     public static void ReleasePhysicsEntity(PhysicsEntity? e)
     {
         if (e is not null && Const.USE_BULLET_POOL)
             App.GameMgr.SceneMgr.Pool.Put(e, PoolKey);
+    }
+
+    /// <summary>
+    /// Gives back a body whose collider is its own alone, as a flight's and a projectile's are: a sphere goes back with
+    /// it, for the next shot's bodies.
+    /// </summary>
+    public static void ReleaseUnsharedBody(PhysicsEntity? e)
+    {
+        if (e?.collider is { ty: PhysicsCollider.PhysicsColliderType.ColliderTypeSphere, shape: shapeSphere } sphere && Const.USE_BULLET_POOL)
+            App.GameMgr.SceneMgr.Pool.Put(sphere, SpherePoolKey);
+        ReleasePhysicsEntity(e);
     }
 
     private static PhysicsCollider TankCylinder(string tankId) =>

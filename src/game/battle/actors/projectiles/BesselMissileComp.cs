@@ -21,7 +21,7 @@ public sealed class BesselMissileComp(BattleStage stage, SkillActorRespawnData r
         if (SkillTracks.Missile(body, Param, start, forward, data.Length) is not { } track)
         {
             Logger.LogError("not valid bessel type");
-            PhysicsEntityFactory.ReleasePhysicsEntity(body);
+            PhysicsEntityFactory.ReleaseUnsharedBody(body);
             return;
         }
         EmitSkillActorWarning(SkillTracks.MissileLanding(start, forward, data.Length));

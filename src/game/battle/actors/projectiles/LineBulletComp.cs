@@ -32,7 +32,7 @@ public sealed class LineBulletComp : SkillComp
         if (SkillTracks.Line(body, param, PhxHelper.NewPhxVector3(data.ServerPostion), PhxHelper.NewPhxVector3(data.ServerForward), data.Length)
             is not { } track || param is sniper_bounce)
         {
-            PhysicsEntityFactory.ReleasePhysicsEntity(body);
+            PhysicsEntityFactory.ReleaseUnsharedBody(body);
             return;
         }
         // By the exact kind: the machine guns' records derive from one another, and only the plain gun reports barriers.

@@ -102,7 +102,7 @@ public class PhxSkillComp : ActorComp
         if (flyingBody is { } body)
         {
             Stage.PhxWorld.RemoveEntity(body);
-            PhysicsEntityFactory.ReleasePhysicsEntity(body);
+            PhysicsEntityFactory.ReleaseUnsharedBody(body);
             flyingBody = null;
         }
     }

@@ -20,7 +20,7 @@ public sealed class SniperBounceBulletComp(BattleStage stage, SkillActorRespawnD
         if (SkillTracks.Line(body, Param, PhxHelper.NewPhxVector3(data.ServerPostion), PhxHelper.NewPhxVector3(data.ServerForward), data.Length)
             is not MeasurableLine track)
         {
-            PhysicsEntityFactory.ReleasePhysicsEntity(body);
+            PhysicsEntityFactory.ReleaseUnsharedBody(body);
             return;
         }
         flyingBody = body;

@@ -19,7 +19,7 @@ public sealed class ProjectileTests : TankTest
     [
         new(10, "machine_gun_common", 1), new(11, "flag_missile", 1), new(12, "sniper_bounce", 1), new(13, "machine_gun_dual", 1),
         new(14, "boomerang", 1), new(15, "artillery", 1), new(16, "grenade", 1), new(17, "flame_thrower", 1), new(18, "air_strike", 1),
-        new(19, "nova", 1), new(20, "cocktail", 1),
+        new(19, "nova", 1), new(20, "cocktail", 1), new(21, "sniper_common", 1),
     ];
 
     private readonly BattleContext context = new();
@@ -38,7 +38,7 @@ public sealed class ProjectileTests : TankTest
             "fx_p_machine_gun_common_projectile_red.prefab", "fx_p_machine_gun_common_hit.prefab", "fx_p_flag_missile_projectile_red.prefab",
             "fx_p_flag_missile_warning.prefab", "fx_p_sniper_bounce_projectile_red.prefab", "fx_p_boomerang_projectile_red.prefab",
             "fx_p_artillery_projectile_red.prefab", "fx_p_grenade_projectile_red.prefab", "fx_p_air_strike_projectile_red.prefab",
-            "fx_p_air_strike_warning.prefab",
+            "fx_p_air_strike_warning.prefab", "fx_p_sniper_common_projectile_red.prefab",
         })
             pools.RegisterPool(name, 2, GameObjectPool.HideType.Deactive, null);
         Until(() => pools.IsReady, 10);
@@ -301,23 +301,37 @@ public sealed class ProjectileTests : TankTest
     }
 
     [Fact]
-    public void A_removed_projectile_gives_both_its_bodies_back_and_the_next_shot_flies_on_them()
+    public void A_removed_projectile_gives_its_bodies_and_their_spheres_back_and_the_next_shot_takes_them_as_new()
     {
-        (Korva.Game.Battleground.PhysicsEntity Shown, Korva.Game.Battleground.PhysicsEntity Flying) Shot(int id)
+        // Each body's sphere as the shot's start finds it: its radius and its three centres.
+        static (double Radius, string Centres) Sphere(Korva.Game.Battleground.PhysicsCollider sphere) =>
+            (sphere.SphereRadius, string.Join(" ", sphere.center, sphere.lastCenter, sphere.oldCenter));
+
+        (object[] Objects, (double Radius, string Centres)[] Spheres) Shot(int id, Vector3 from, int skill = 10)
         {
-            var actor = Fire(10, new Vector3(1, 0, 0), 4, actorId: id);
-            var bodies = (actor.CompMgr.GetComp<EntityComp>()!.Body!, actor.CompMgr.GetComp<LineBulletComp>()!.flyingBody!);
+            var actor = Fire(skill, new Vector3(1, 0, 0), 4, from, actorId: id);
+            var shown = actor.CompMgr.GetComp<EntityComp>()!.Body!;
+            var flying = actor.CompMgr.GetComp<LineBulletComp>()!.flyingBody!;
+            var shot = (new object[] { shown, flying, shown.collider, flying.collider }, new[] { Sphere(shown.collider), Sphere(flying.collider) });
             Assert.NotEqual(-1, FlyUntilEnded(60));
             context.clientMapPostStatusEventQueue.Clear();
             Scene.RemoveActor(id);
             Step();
-            return bodies;
+            return shot;
         }
 
-        var first = Shot(Projectile);
-        var second = Shot(Projectile + 1);
-        Assert.NotSame(first.Shown, first.Flying);
-        Assert.Equal(new HashSet<object>([first.Shown, first.Flying]), new HashSet<object>([second.Shown, second.Flying]));
+        var first = Shot(Projectile, new Vector3(-2, 0.5f, 0.5f));
+        var second = Shot(Projectile + 1, new Vector3(-2, 0.5f, 0.5f));
+        Assert.Equal(4, first.Objects.Distinct().Count());
+        Assert.Equal(first.Objects.ToHashSet(), second.Objects.ToHashSet());
+        Assert.Equal(first.Spheres, second.Spheres);
+        // A sniper's shot of another size from elsewhere takes the same spheres at its own size and place, and the gun's
+        // next shot from the first place starts as the first did.
+        var sniper = Shot(Projectile + 2, new Vector3(-2, 1.5f, 0.5f), skill: 21);
+        Assert.Equal(first.Objects.ToHashSet(), sniper.Objects.ToHashSet());
+        Assert.NotEqual(first.Spheres[0].Radius, sniper.Spheres[0].Radius);
+        Assert.NotEqual(first.Spheres[0].Centres, sniper.Spheres[0].Centres);
+        Assert.Equal(first.Spheres, Shot(Projectile + 3, new Vector3(-2, 0.5f, 0.5f)).Spheres);
     }
 
     [Fact]
