@@ -94,6 +94,39 @@ public sealed class StreamMsgRouterTests : IDisposable
     }
 
     [Fact]
+    public void A_payload_read_ahead_on_the_receiving_thread_reaches_its_handler_once_and_a_failed_read_is_left_to_the_handler()
+    {
+        var router = new StreamMsgRouter(new StreamMsgTransformer(), new StreamMsgTransformer());
+        var conn = new FakeConn(router);
+        var readOn = new List<int>();
+        var handled = new List<string>();
+        router.RegisterReader(5, payload =>
+        {
+            readOn.Add(Environment.CurrentManagedThreadId);
+            return payload[0] == 0xFF ? throw new InvalidDataException("bad") : "read " + payload[0];
+        });
+        router.RegisterMsgHandler(5, (_, msg) => handled.Add($"{msg.TakeReadAhead() ?? "none"} {msg.TakeReadAhead() ?? "none"} {msg.Value[0]}"));
+        router.RegisterMsgHandler(6, (_, msg) => handled.Add($"{msg.ReadAhead ?? "none"} {msg.Value[0]}"));
+        byte[] read = [0, 0, 0, 5, 1], failed = [0, 0, 0, 5, 0xFF], other = [0, 0, 0, 6, 3], later = [0, 0, 0, 5, 4];
+
+        var receiver = new Thread(() =>
+        {
+            foreach (var bytes in new[] { read, failed, other })
+                router.ReadAhead(bytes);
+        });
+        receiver.Start();
+        receiver.Join();
+        foreach (var bytes in new[] { read, failed, other })
+            conn.OnMsg(bytes);
+        router.UnRegisterReader(5);
+        router.ReadAhead(later);
+        conn.OnMsg(later);
+
+        Assert.Equal(["read 1 none 1", "none none 255", "none 3", "none none 4"], handled);
+        Assert.Equal([receiver.ManagedThreadId, receiver.ManagedThreadId], readOn);
+    }
+
+    [Fact]
     public void A_router_stays_with_the_newest_connection()
     {
         var first = new FakeConn(router);

@@ -27,6 +27,20 @@ public class StreamMsg(int op, byte[]? value)
         set => payload = copy = value ?? [];
     }
 
+    /// <summary>
+    /// The payload as the reader of its op decoded it on the thread that received it; none when its op has no reader or it
+    /// was made on the main thread. Its handler takes it with <see cref="TakeReadAhead"/>.
+    /// </summary>
+    public object? ReadAhead { get; set; }
+
+    /// <summary>What was read ahead, once: a second call finds nothing.</summary>
+    public object? TakeReadAhead()
+    {
+        var read = ReadAhead;
+        ReadAhead = null;
+        return read;
+    }
+
     /// <summary>The payload without a copy: a message read from bytes shares them, and they must not change meanwhile.</summary>
     public ReadOnlyMemory<byte> Payload => payload;
 

@@ -119,6 +119,8 @@ public sealed partial class RudpConn
         }
         if (batch.Count == 0)
             return;
+        foreach (var msg in batch)
+            ReadAhead(msg);
         lock (recvq)
         {
             foreach (var msg in batch)

@@ -51,6 +51,9 @@ public class StreamConn
 
     public virtual void OnMsg(byte[] bytes) => router.OnMsg(bytes);
 
+    /// <summary>Lets the router decode the message ahead, on the receiving thread, before it is queued for the main thread.</summary>
+    protected void ReadAhead(byte[] bytes) => router.ReadAhead(bytes);
+
     /// <summary>Reports a failure of the live connection, and closes it.</summary>
     public virtual void OnError(int error)
     {

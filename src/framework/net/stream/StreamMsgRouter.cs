@@ -6,7 +6,7 @@ namespace Korva;
 /// <summary>
 /// The message side of a stream channel: parses what arrives, answers pings, measures the round trip from pongs, and hands
 /// each message to the one handler of its op. Its service keeps it across reconnections. Main thread only, but for the
-/// subscriptions to its events.
+/// subscriptions to its events and <see cref="ReadAhead"/>.
 /// </summary>
 public partial class StreamMsgRouter(StreamMsgTransformer? recvTransformer, StreamMsgTransformer? sendTransformer)
 {
@@ -127,7 +127,7 @@ public partial class StreamMsgRouter(StreamMsgTransformer? recvTransformer, Stre
             Logger.LogError("missing msg transformer");
             return;
         }
-        var msg = RecvTransformer.Transform(bytes);
+        var msg = Transform(bytes, RecvTransformer);
         if (msg == null)
             return;
         if (RecvTransformer.IsPing(msg))

@@ -83,6 +83,7 @@ public sealed partial class SockConn
             reader.Advance(count);
             while (reader.TryRead(out var message))
             {
+                ReadAhead(message);
                 lock (recvQueue)
                     recvQueue.Enqueue(message);
             }

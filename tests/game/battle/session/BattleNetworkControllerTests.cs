@@ -1,4 +1,5 @@
 using Google.Protobuf;
+using Korva;
 using Korva.Game;
 using proto;
 using Vector2 = System.Numerics.Vector2;
@@ -106,6 +107,47 @@ public sealed class BattleNetworkControllerTests : BattleSessionTest
         var queued = Context.serverMapPreStatusEventQueue.ToList();
         Assert.Equal([7, 8], queued.OfType<SkillActorWarningEvent>().Select(e => Assert.Single(e.WarningDatas).ActorId));
         Assert.Equal([17, 18], queued.OfType<SkillSummonWarningEvent>().Select(e => Assert.Single(e.WarningDatas).ActorId));
+    }
+
+    [Fact]
+    public void Updates_read_ahead_by_the_link_are_handled_each_with_its_own_entries_and_their_readers_serve_again()
+    {
+        Network.BattleMsgEnable = true;
+        byte[] Bytes(float time, int warned = 0, int hurt = 0)
+        {
+            var update = Update();
+            if (warned != 0)
+                update.ActorWarn.Add(new proto.SkillActorWarn { ActorId = warned });
+            if (hurt != 0)
+                update.Hurt.Add(new ActorHpChange { ActorId = hurt, SrcId = 1, TotalHp = 10 });
+            return new TsStreamMsg(Opcode.SC_BATTLE_UPDATE, time, update.ToByteArray()).Serialize();
+        }
+        void ReadAhead(params byte[][] messages)
+        {
+            var receiver = new Thread(() =>
+            {
+                foreach (var bytes in messages)
+                    router.ReadAhead(bytes);
+            });
+            receiver.Start();
+            receiver.Join();
+            // What was read ahead is what is handled: the bytes are not read again.
+            foreach (var bytes in messages)
+                bytes.AsSpan(8).Fill(0xFF);
+        }
+
+        byte[] first = Bytes(1, warned: 7), second = Bytes(2, warned: 8, hurt: 4);
+        ReadAhead(first, second);
+        router.OnMsg(first);
+        router.OnMsg(second);
+        var third = Bytes(3, hurt: 1);
+        ReadAhead(third);
+        router.OnMsg(third);
+
+        var warnings = Context.serverMapPreStatusEventQueue.Cast<SkillActorWarningEvent>().ToList();
+        Assert.Equal([(7, 1f), (8, 2f)], warnings.Select(e => (Assert.Single(e.WarningDatas).ActorId, e.ServerTime)));
+        Assert.Equal([(4, 2f), (1, 3f)], Context.serverMapPostStatusEventQueue.Cast<ActorHurtEvent>().Select(e => (e.ActorId, e.ServerTime)));
+        Assert.Equal([1f, 2f, 3f], Context.serverMapStatusEventQueue.Select(e => e.ServerTime));
     }
 
     [Fact]

@@ -3,7 +3,7 @@ using Korva;
 namespace Tamblo.Tests.Game;
 
 /// <summary>A stage router without a connection: it keeps what the client sends, and hands it server messages.</summary>
-public sealed class RecordingRouter() : StreamMsgRouter(null, null)
+public sealed class RecordingRouter() : StreamMsgRouter(new TsStreamMsgTransformer(), new TsStreamMsgTransformer())
 {
     public List<StreamMsg> Sent { get; } = [];
 

@@ -10,8 +10,10 @@ public sealed partial class BattleNetworkController
 
     private int updatesBehind;
 
-    // The update being read and its moves, read into the same lists each time.
+    // The update being read and its moves, read into the same lists each time; the link reads most updates ahead, each
+    // with a reader of the pool's.
     private readonly UpdateReader updateReader = new();
+    private readonly UpdateReaderPool updateReaders = new();
     private readonly MoveArray moveArray = new();
 
     /// <summary>
@@ -20,10 +22,22 @@ public sealed partial class BattleNetworkController
     /// </summary>
     private void OnSCServerUpdate(StreamMsgRouter router, StreamMsg msg)
     {
-        if (Context is not { } context || Moves is not { } moves)
-            return;
-        var update = updateReader.Read(msg.Payload.Span);
-        float t = TimeOf(msg);
+        // An update that the link read where it arrived goes back to the pool once it has been handled.
+        var readAhead = msg.TakeReadAhead() as UpdateReader;
+        try
+        {
+            if (Context is { } context && Moves is { } moves)
+                Handle(readAhead?.Update ?? updateReader.Read(msg.Payload.Span), TimeOf(msg), context, moves);
+        }
+        finally
+        {
+            if (readAhead is not null)
+                updateReaders.Return(readAhead);
+        }
+    }
+
+    private void Handle(SCBattleUpdate update, float t, BattleContext context, BattleMessageController moves)
+    {
         var moveBytes = update.MoveStatus.Span;
         // A damaged move array drops the whole update, before any part of it has been applied.
         if (!moveArray.Decode(moveBytes) && MoveArray.HoldsMoves(moveBytes))

@@ -98,6 +98,7 @@ public sealed partial class BattleNetworkController : Controller
             router.RegisterMsgHandler(op, handler);
         foreach (int op in gatedHandlers.Keys)
             router.RegisterMsgHandler(op, OnBattleMsg);
+        router.RegisterReader(Opcode.SC_BATTLE_UPDATE, updateReaders.Read);
     }
 
     public void UnRegisterRouter()
@@ -108,6 +109,7 @@ public sealed partial class BattleNetworkController : Controller
                 router.UnRegisterMsgHandler(op, handler);
             foreach (int op in gatedHandlers.Keys)
                 router.UnRegisterMsgHandler(op, OnBattleMsg);
+            router.UnRegisterReader(Opcode.SC_BATTLE_UPDATE);
         }
         streamRouter = null;
     }

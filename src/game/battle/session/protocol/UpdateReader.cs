@@ -16,6 +16,9 @@ public sealed class UpdateReader
     // Fields that this client does not know would pile up from read to read in a message that is kept.
     public UpdateReader() => parser = new MessageParser<SCBattleUpdate>(() => update).WithDiscardUnknownFields(true);
 
+    /// <summary>The message of the last read.</summary>
+    public SCBattleUpdate Update => update;
+
     /// <summary>Malformed bytes throw <see cref="InvalidProtocolBufferException"/>.</summary>
     public SCBattleUpdate Read(ReadOnlySpan<byte> bytes)
     {
