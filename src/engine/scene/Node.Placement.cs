@@ -13,13 +13,10 @@ public sealed partial class Node
     private int _placementVersion;
 
     /// <summary>
-    /// Grows whenever a node with a UI rectangle is marked as moved, so that a canvas can tell at a glance that nothing it
-    /// draws has moved since it last looked.
+    /// Told whenever the node is marked as moved, and by what the node carries when it changes how it is drawn: the canvas
+    /// that draws on the node listens, so that it knows when nothing it draws has changed since it last looked.
     /// </summary>
-    internal static int RectMoves { get; private set; }
-
-    /// <summary>Set once a UI rectangle joins the node, whose moves then count in <see cref="RectMoves"/>.</summary>
-    internal bool HasRect { get; set; }
+    internal Action? Watcher { get; set; }
 
     public Vector3 LocalPosition
     {
@@ -180,7 +177,7 @@ public sealed partial class Node
     {
         if (_moved) return;
         _moved = true;
-        if (HasRect) RectMoves++;
+        Watcher?.Invoke();
         foreach (var child in _children) child.MarkMoved();
     }
 

@@ -98,6 +98,28 @@ public sealed class CanvasRefreshTest : UiTest
     }
 
     [Fact]
+    public void Each_canvas_is_told_of_the_changes_to_what_it_draws_and_of_no_other()
+    {
+        var other = new Node("other canvas").Add<Canvas>();
+        var label = Box<Label>("label", other.Node, 200, 30);
+        label.Text = "Other";
+        var (before, otherBefore) = (Drawn(Canvas), Drawn(other));
+
+        label.Color = new Color(0.2f, 0.8f, 1);
+        var otherChanged = Drawn(other);
+        Assert.Equal(before, Drawn(Canvas));
+        _widgets[0].Holder.AnchoredPosition += new Vector2(12, 0);
+        var changed = Drawn(Canvas);
+
+        Assert.NotEqual(otherBefore, otherChanged);
+        Assert.Equal(otherChanged, Drawn(other));
+        Assert.NotEqual(before, changed);
+        Assert.Equal(DrawnAfresh(), changed);
+        other.MarkDirty();
+        Assert.Equal(Drawn(other), otherChanged);
+    }
+
+    [Fact]
     public void A_group_that_stops_taking_the_alpha_above_it_shows_in_the_next_frame()
     {
         CanvasNode.Add<CanvasGroup>().Alpha = 0.5f;

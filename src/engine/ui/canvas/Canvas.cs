@@ -101,7 +101,6 @@ public sealed partial class Canvas : Component, IDrawSource
     /// <summary>Has the canvas that draws this node build its batches again, after a change of a graphic or of the tree.</summary>
     public static void MarkChanged(Node node)
     {
-        CanvasBatch.NoteChange();
         for (var above = node.GetAbove<Canvas>(); above is not null; above = above.Node.Parent?.GetAbove<Canvas>())
         {
             if (above.IsRunning && above.IsBatchOwner)

@@ -14,8 +14,6 @@ namespace Tamblo.Engine;
 /// </remarks>
 internal sealed partial class CanvasBatch(Canvas canvas)
 {
-    private static int _changes;
-
     private readonly Mesh _mesh = new() { Name = "Canvas" };
     private readonly List<bool> _changed = [];
     // For each graphic drawn, whether it has only moved since it was last sent, not turned, scaled or changed its look.
@@ -36,8 +34,9 @@ internal sealed partial class CanvasBatch(Canvas canvas)
     private (Vector2 Min, Vector2 Max)? _sight;
     private (int Placement, int Rect) _placed;
     private bool _keeps;
-    // The changes anywhere, and the moves of UI nodes, that the last preparation had seen.
-    private (int Changes, int Moves) _prepared = (-1, -1);
+    // Whether nothing that the canvas draws has changed since it last prepared: the nodes that it draws on tell it otherwise.
+    private bool _current;
+    private Action? _told;
 
     /// <summary>Set by a change of the tree, or of a group, mask or canvas in it: the next preparation walks it again.</summary>
     public bool IsDirty { get; set; } = true;
@@ -45,18 +44,19 @@ internal sealed partial class CanvasBatch(Canvas canvas)
     public IReadOnlyList<Graphic> Drawn => _drawn;
 
     /// <summary>
-    /// Tells every canvas that something it may draw has changed other than by moving: a graphic's look, a group's alpha,
-    /// a rectangle's size or the tree. A canvas that has seen no such change and no move of a UI node since its last
-    /// preparation, as when it is drawn after the frame's placing or looked through by a pointer, prepares nothing.
+    /// Set on each node that the canvas draws on, its own among them: a move of the node, or a change of its graphic's look,
+    /// its group's alpha or its rectangle's size, has the next preparation look again. A canvas that was told of nothing
+    /// since its last preparation, as when it is drawn after the frame's placing, looked through by a pointer, or stands
+    /// still while the battle's labels move, prepares nothing.
     /// </summary>
-    public static void NoteChange() => _changes++;
+    private Action Told => _told ??= () => _current = false;
 
     public void Prepare()
     {
-        var seen = (_changes, Node.RectMoves);
-        if (!IsDirty && seen == _prepared) return;
+        if (!IsDirty && _current) return;
+        // A change while it prepares is told, and has the next preparation look again.
+        _current = true;
         if (IsDirty || !Refresh()) Build();
-        _prepared = seen;
     }
 
     public void Submit(DrawList list, int order)
@@ -210,6 +210,7 @@ internal sealed partial class CanvasBatch(Canvas canvas)
     // Where the canvas stands, which every graphic is placed on it from.
     private void PlaceCanvas()
     {
+        canvas.Node.Watcher = Told;
         _toCanvas = canvas.Node.WorldToLocal;
         _sight = Sight();
         _placed = CanvasStamp();
@@ -225,6 +226,7 @@ internal sealed partial class CanvasBatch(Canvas canvas)
         {
             _fades.Add(new Fade(group, fade, AlphaOf(group, fade < 0 ? 1 : _fades[fade].Alpha)));
             group.IsBatched = true;
+            node.Watcher = Told;
             fade = _fades.Count - 1;
         }
 
@@ -235,6 +237,7 @@ internal sealed partial class CanvasBatch(Canvas canvas)
             var before = graphic.DrawDepth;
             var stamp = Stamp(graphic);
             graphic.DrawDepth = drawn;
+            node.Watcher = Told;
             _drawn.Add(graphic);
             _stamps.Add(stamp);
             _placements.Add(default);

@@ -15,7 +15,7 @@ public sealed class CanvasGroup : Component
             value = Maths.Clamp01(value);
             if (_alpha == value) return;
             _alpha = value;
-            CanvasBatch.NoteChange();
+            Node?.Watcher?.Invoke();
             // A canvas that met the group on its last walk reads its alpha again in every frame.
             if (Node is not null && !IsBatched) Canvas.MarkChanged(Node);
         }
@@ -34,7 +34,7 @@ public sealed class CanvasGroup : Component
         {
             if (_ignoreParentGroups == value) return;
             _ignoreParentGroups = value;
-            CanvasBatch.NoteChange();
+            Node?.Watcher?.Invoke();
         }
     }
 

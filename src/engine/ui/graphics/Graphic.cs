@@ -147,8 +147,9 @@ public abstract class Graphic : Component
     // A graphic drawn on its canvas's last walk is sent anew by its version alone; one that was not needs the canvas walked.
     private void MarkRedrawn()
     {
-        CanvasBatch.NoteChange();
-        if (Node is not null && DrawDepth < 0) Canvas.MarkChanged(Node);
+        if (Node is null) return;
+        Node.Watcher?.Invoke();
+        if (DrawDepth < 0) Canvas.MarkChanged(Node);
     }
 
     private static readonly Roster<Graphic> Fading = new();

@@ -131,11 +131,7 @@ public sealed class UiRect : Component
     /// <summary>True when the point, in the node's own space, lies in the rectangle.</summary>
     public bool Contains(Vector2 local) => Rect.Contains(local);
 
-    protected internal override void OnAttach()
-    {
-        Node.HasRect = true;
-        Reposition();
-    }
+    protected internal override void OnAttach() => Reposition();
 
     protected internal override void OnParentChanged() => Reposition();
 
@@ -165,7 +161,7 @@ public sealed class UiRect : Component
     private void Resize()
     {
         Version++;
-        CanvasBatch.NoteChange();
+        Node.Watcher?.Invoke();
         var children = Node.Children;
         for (var i = 0; i < children.Count; i++) children[i].Get<UiRect>()?.Reposition();
         Resized?.Invoke();
