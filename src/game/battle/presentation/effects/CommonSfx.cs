@@ -10,6 +10,7 @@ public class CommonSfx : ActorComp
     private readonly Vector3 localScale;
     private readonly Node? parent;
     private readonly float duration;
+    private ParticleWatch particles;
     private Action? destroyCallback;
     private float timer;
     private Node? effect;
@@ -79,7 +80,7 @@ public class CommonSfx : ActorComp
             timer += Time.Delta;
             if (timer >= duration) Remove();
         }
-        else if (AutoDestroy && ParticleSystemHelper.AreParticlesAllStopInChildren(effect))
+        else if (AutoDestroy && particles.AllStopped(effect))
         {
             Remove();
         }
@@ -92,6 +93,7 @@ public class CommonSfx : ActorComp
             ParticleSystemHelper.StopParticlesInChildren(effect);
             TrailRenderHelper.ClearTrailRender(effect);
         }
+        particles.Forget();
         var callback = destroyCallback;
         destroyCallback = null;
         callback?.Invoke();
