@@ -15,7 +15,8 @@ public sealed class CasterPlayer
 
     private CasterPlayer() => Valid = false;
 
-    public CasterPlayer(SkillActorSpawn data) => Wrap(data.CasterId, data.SkillId, TankCaster, "skill actor", data.ActorId);
+    /// <summary>A tank's or boss's spawn, with the actor that the spawn's record found as its caster.</summary>
+    public CasterPlayer(Actor caster, SkillActorSpawn data) => Wrap(caster, data.CasterId, data.SkillId, TankCaster, "skill actor", data.ActorId);
 
     public CasterPlayer(SkillSummonRespawn data) => Wrap(data.CasterId, data.SkillId, TankCaster, "summon actor", data.ActorId);
 
@@ -94,6 +95,11 @@ public sealed class CasterPlayer
             Valid = false;
             return;
         }
+        Wrap(actor, casterId, skillId, casterType, what, subject);
+    }
+
+    private void Wrap(Actor actor, int casterId, int skillId, int casterType, string what, int subject)
+    {
         if (actor.CompMgr.GetComp<TankComp>() is not { } tank)
         {
             Logger.LogError(what + "{1} has no playercomp{0} to wrap caster player", Text(casterId), Text(subject));

@@ -23,7 +23,7 @@ public sealed class SkillActorRespawnData
         switch (caster.Type)
         {
             case ActorFactory.TankType or ActorFactory.BossType:
-                CasterPlayer = new CasterPlayer(data);
+                CasterPlayer = new CasterPlayer(caster, data);
                 break;
             case ActorFactory.SkillSummonType:
                 if (caster.CompMgr.GetComp<SkillSummonComp>() is not { } summon)
