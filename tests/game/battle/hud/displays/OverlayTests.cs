@@ -264,6 +264,30 @@ public sealed class OverlayTests : OverheadTest
     }
 
     [Fact]
+    public void A_number_that_starts_after_its_point_stood_idle_while_a_neighbour_came_over_it_stands_clear_in_its_first_frame()
+    {
+        var tower = Element(60, "map_element_tower_red", """{"camp": 1, "index": 0}""");
+        OpenOverlay();
+        var camera = App.GameMgr.SceneMgr.Camera.PelmoCamera;
+        tower.Go!.Position = camera.ViewportToWorld(new Vector3(0.5f, 0.5f, 14.14f));
+        foreach (var (actorId, at) in (ReadOnlySpan<(int, float)>)[(2, 0.1f), (4, 0.3f), (5, 0.9f)])
+            ToViewport(Tanks[actorId], at, 0.15f);
+        Step(3);
+        // The enemy's bar comes over the tower's point while no number of the tower's plays.
+        var towerWidget = Overlay.BaseInfoItems[0];
+        var scale = OverheadView.PixelsPerUnit(towerWidget.Root);
+        StandWithWidgetAt(Tanks[1], new Vector2(towerWidget.ScreenPoint.X + 20 * scale, towerWidget.ScreenPoint.Y + 45 * scale));
+        Step(3);
+        Emit(new ActorInfoPopupEvent(60, "1250", new Color(0, 0, 0, 0), ActorInfoPopupEvent.Category.Damage));
+        Step(1);
+
+        var number = Glyphs(Assert.Single(towerWidget.PopItem.DamageContainer!.Children, popup => popup.IsActiveInTree).Get<Label>("body/txt")!);
+        var enemy = WidgetOf(1);
+        var label = Glyphs(enemy.NameLabel!).Union(Assert.NotNull(OverheadView.ScreenRect(enemy.Root, enemy.Root.Find("other/scale_root"))));
+        Assert.False(number.Overlaps(label), $"the tower's first number at {number} covers the enemy's label at {label}");
+    }
+
+    [Fact]
     public void A_frame_of_a_crowded_fight_lays_out_its_labels_and_pop_ups_without_allocating()
     {
         var tower = Element(60, "map_element_tower_red", """{"camp": 1, "index": 0}""");

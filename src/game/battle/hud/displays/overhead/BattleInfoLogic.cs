@@ -606,9 +606,16 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
             var at = owner.ScreenPoint;
             // A stream of hits lays its numbers out in a row beside and over the first, all of which the column holds.
             var pops = owner.PopItem;
-            var (low, high, printed) = pops.DamageReach();
+            var (low, high, printed, playing) = pops.DamageReach();
             if (printed == 0)
                 pops.UnstackDamage();
+            // While none of its numbers plays, the point shows nothing and stands in no one's way, and the next number,
+            // which starts as its widget updates, before this layout, finds its place afresh in the frame that shows it.
+            if (!playing)
+            {
+                owner.PopUpPoints.DamageShown = true;
+                continue;
+            }
             // A short number takes a narrow column, which finds a place by its actor where a long one would not.
             var wide = printed > 0 ? MathF.Min(width, (printed * DamagePop + DamageOutline) * scale) : width;
             var one = new Rect(at.X - wide / 2, at.Y + owner.PopUpPoints.DamageHeight * scale - glyphs / 2, wide, glyphs + rise);

@@ -75,13 +75,10 @@ public sealed class BattlePopInfoTxtItem : IObjectRecycle
 
     /// <summary>
     /// How far, in the widget's units, the damage numbers now playing stand from the point where they start: the corners
-    /// of the row that a stream of hits lays out, and the width of the widest as printed; 0 wide while no number plays.
+    /// of the row that a stream of hits lays out, the width of the widest as printed, and whether any plays; 0 wide while
+    /// no number plays.
     /// </summary>
-    public (Vector2 Min, Vector2 Max, float Width) DamageReach()
-    {
-        var (min, max, width, _) = Reach(conDmgInfo);
-        return (min, max, width);
-    }
+    public (Vector2 Min, Vector2 Max, float Width, bool Playing) DamageReach() => Reach(conDmgInfo);
 
     /// <summary>
     /// Whether the damage numbers start on the point itself, each over the ones before it, rather than in a row beside
