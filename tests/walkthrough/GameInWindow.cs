@@ -105,15 +105,19 @@ public sealed class GameInWindow : IDisposable
     public static readonly (int Width, int Height, string Name)[] Shapes = [(1280, 720, "16x9"), (1024, 768, "4x3"), (1680, 720, "21x9")];
 
     /// <summary>
-    /// Gives the window each shape in turn, lets the screen settle for so many frames, keeps its picture under the name
-    /// followed by the shape's, and checks it; the window is wide again afterwards.
+    /// Gives the window each shape in turn, lets the screen settle for so many frames and, where a view eases by the
+    /// clock rather than by the frame, for at least so many seconds, keeps its picture under the name followed by the
+    /// shape's, and checks it; the window is wide again afterwards.
     /// </summary>
-    public void InEveryShape(string picture, int settleFrames, Action check)
+    public void InEveryShape(string picture, int settleFrames, Action check, double settleSeconds = 0)
     {
         foreach (var (width, height, shape) in Shapes)
         {
             Resize(width, height);
+            var until = clock.Elapsed + TimeSpan.FromSeconds(settleSeconds);
             Frames(settleFrames);
+            while (clock.Elapsed < until)
+                Frame();
             Keep($"{picture}-{shape}");
             check();
         }

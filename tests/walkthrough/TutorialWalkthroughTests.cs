@@ -55,7 +55,8 @@ public sealed class TutorialWalkthroughTests
         // The special weapon's lesson: the last target waits behind crates, its name and health under the task's title.
         game.Until(Reached(Lesson.STEP_8_SPECIAL_SKILL_DESTROY_BARRIER_AND_KILL_ENEMY2), "the special weapon's task", 40);
         var lastTarget = App.Model<BattleModel>().GetPlayerDataByCampAndCampIndex(2, 2)!.actorId;
-        game.InEveryShape($"tutorial-last-task-{language}", 45, () => TargetShowsBeneathTheTitle(lastTarget));
+        // The view eases toward the target at a pace of play's clock: on a quick machine 45 frames are not yet there.
+        game.InEveryShape($"tutorial-last-task-{language}", 45, () => TargetShowsBeneathTheTitle(lastTarget), settleSeconds: 1.5);
         var last = Ground(ScriptedEnemy(2).Position);
         var stand = last - new Vector2(0, 5);
         // Keys stop the tank within one frame's travel of where it should stand: on a loaded machine, whose frames are
