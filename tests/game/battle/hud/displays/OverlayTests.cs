@@ -237,27 +237,12 @@ public sealed class OverlayTests : OverheadTest
     [Fact]
     public void A_tower_s_damage_numbers_rise_clear_of_the_name_and_bar_of_a_tank_that_stands_over_its_bar_and_stay_by_the_tower()
     {
-        var tower = Element(60, "map_element_tower_red", """{"camp": 1, "index": 0}""");
-        OpenOverlay();
-        var camera = App.GameMgr.SceneMgr.Camera.PelmoCamera;
-        tower.Go!.Position = camera.ViewportToWorld(new Vector3(0.5f, 0.5f, 14.14f));
-        foreach (var (actorId, at) in (ReadOnlySpan<(int, float)>)[(2, 0.1f), (4, 0.3f), (5, 0.9f)])
-            ToViewport(Tanks[actorId], at, 0.15f);
-        Step(1);
-        // An enemy whose bar stands just over the point of the tower's widget, where the tower's numbers start.
-        var towerWidget = Overlay.BaseInfoItems[0];
-        var scale = OverheadView.PixelsPerUnit(towerWidget.Root);
-        StandWithWidgetAt(Tanks[1], new Vector2(towerWidget.ScreenPoint.X + 20 * scale, towerWidget.ScreenPoint.Y + 45 * scale));
-        Step(1);
-        Emit(new ActorInfoPopupEvent(60, "1250", new Color(0, 0, 0, 0), ActorInfoPopupEvent.Category.Damage));
-        Step(2);
+        var (tower, number, enemy) = TowerHitUnderAnEnemy(before: 1, standing: 1, after: 2);
 
-        var number = Glyphs(Assert.Single(towerWidget.PopItem.DamageContainer!.Children, popup => popup.IsActiveInTree).Get<Label>("body/txt")!);
-        var enemy = WidgetOf(1);
         var name = Glyphs(enemy.NameLabel!);
         var bar = Assert.NotNull(OverheadView.ScreenRect(enemy.Root, enemy.Root.Find("other/scale_root")));
         Assert.False(number.Overlaps(name) || number.Overlaps(bar), $"the tower's number at {number} covers the enemy's name at {name} or bar at {bar}");
-        var towerBar = Assert.NotNull(towerWidget.BarScreenRect);
+        var towerBar = Assert.NotNull(tower.BarScreenRect);
         Assert.False(number.Overlaps(towerBar), $"the tower's number at {number} covers its own bar at {towerBar}");
         Assert.True(number.DistanceTo(towerBar) < number.DistanceTo(name.Union(bar)),
             $"the tower's number at {number} stands nearer the enemy's label at {name.Union(bar)} than its tower's bar at {towerBar}");
@@ -266,25 +251,34 @@ public sealed class OverlayTests : OverheadTest
     [Fact]
     public void A_number_that_starts_after_its_point_stood_idle_while_a_neighbour_came_over_it_stands_clear_in_its_first_frame()
     {
+        // The enemy's bar comes over the tower's point while no number of the tower's plays.
+        var (_, number, enemy) = TowerHitUnderAnEnemy(before: 3, standing: 3, after: 1);
+
+        var label = Glyphs(enemy.NameLabel!).Union(Assert.NotNull(OverheadView.ScreenRect(enemy.Root, enemy.Root.Find("other/scale_root"))));
+        Assert.False(number.Overlaps(label), $"the tower's first number at {number} covers the enemy's label at {label}");
+    }
+
+    /// <summary>
+    /// A tower in the middle of the screen with an enemy whose bar stands just over the point of the tower's widget,
+    /// where the tower's numbers start, and then a hit on the tower. The frames are stepped before the enemy comes,
+    /// while it stands there and after the hit; what comes back is the tower's widget, its number and the enemy's.
+    /// </summary>
+    private (BaseCompInfoItem Tower, Rect Number, PlayerCompInfoItem Enemy) TowerHitUnderAnEnemy(int before, int standing, int after)
+    {
         var tower = Element(60, "map_element_tower_red", """{"camp": 1, "index": 0}""");
         OpenOverlay();
-        var camera = App.GameMgr.SceneMgr.Camera.PelmoCamera;
-        tower.Go!.Position = camera.ViewportToWorld(new Vector3(0.5f, 0.5f, 14.14f));
+        tower.Go!.Position = App.GameMgr.SceneMgr.Camera.PelmoCamera.ViewportToWorld(new Vector3(0.5f, 0.5f, 14.14f));
         foreach (var (actorId, at) in (ReadOnlySpan<(int, float)>)[(2, 0.1f), (4, 0.3f), (5, 0.9f)])
             ToViewport(Tanks[actorId], at, 0.15f);
-        Step(3);
-        // The enemy's bar comes over the tower's point while no number of the tower's plays.
+        Step(before);
         var towerWidget = Overlay.BaseInfoItems[0];
         var scale = OverheadView.PixelsPerUnit(towerWidget.Root);
         StandWithWidgetAt(Tanks[1], new Vector2(towerWidget.ScreenPoint.X + 20 * scale, towerWidget.ScreenPoint.Y + 45 * scale));
-        Step(3);
+        Step(standing);
         Emit(new ActorInfoPopupEvent(60, "1250", new Color(0, 0, 0, 0), ActorInfoPopupEvent.Category.Damage));
-        Step(1);
-
+        Step(after);
         var number = Glyphs(Assert.Single(towerWidget.PopItem.DamageContainer!.Children, popup => popup.IsActiveInTree).Get<Label>("body/txt")!);
-        var enemy = WidgetOf(1);
-        var label = Glyphs(enemy.NameLabel!).Union(Assert.NotNull(OverheadView.ScreenRect(enemy.Root, enemy.Root.Find("other/scale_root"))));
-        Assert.False(number.Overlaps(label), $"the tower's first number at {number} covers the enemy's label at {label}");
+        return (towerWidget, number, WidgetOf(1));
     }
 
     [Fact]
