@@ -160,6 +160,7 @@ internal sealed class GameClient : IDisposable
         var worked = Process.GetCurrentProcess().TotalProcessorTime;
         var gl = host.Window.Gl;
         var played = Stopwatch.StartNew();
+        int framesBefore = frames?.Frame.Count ?? 0;
         trail?.Moment = FormattableString.Invariant($"play {match}");
         for (int frame = 0; !EndShown(); frame++)
         {
@@ -177,11 +178,21 @@ internal sealed class GameClient : IDisposable
             frames?.Logic.Add((Stopwatch.GetElapsedTime(start, stepped) - Stopwatch.GetElapsedTime(drawStarted, drawEnded)).TotalMilliseconds);
             trail?.Sample(host.GraphicsDevice);
         }
-        frames?.AllocatedBytes += GC.GetTotalAllocatedBytes(precise: true) - allocated;
-        frames?.GameThreadBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedHere;
-        frames?.Collections += GC.CollectionCount(0) - collected;
-        frames?.PlayedSeconds += played.Elapsed.TotalSeconds;
-        frames?.Worked += Process.GetCurrentProcess().TotalProcessorTime - worked;
+        if (frames is not null)
+        {
+            long matchBytes = GC.GetTotalAllocatedBytes(precise: true) - allocated;
+            int matchCollections = GC.CollectionCount(0) - collected;
+            var matchWorked = Process.GetCurrentProcess().TotalProcessorTime - worked;
+            var frame = frames.Frame[framesBefore..];
+            var logic = frames.Logic[framesBefore..];
+            Console.Error.WriteLine(FormattableString.Invariant(
+                $"match {match}: {frame.Count} frames, median {Median(frame):0.00} ms, logic median {Median(logic):0.00} ms and 99th percentile {Percentile(logic, 0.99):0.00} ms, all threads {matchWorked.TotalMilliseconds / frame.Count:0.00} ms of work a frame; {matchBytes / 1e6:0.00} MB allocated, {matchCollections} collections"));
+            frames.AllocatedBytes += matchBytes;
+            frames.GameThreadBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedHere;
+            frames.Collections += matchCollections;
+            frames.PlayedSeconds += played.Elapsed.TotalSeconds;
+            frames.Worked += matchWorked;
+        }
         plays.Add((from, DateTime.UtcNow));
         InputQueue.SetPadAxis(PadAxis.LeftX, 0);
         InputQueue.SetPadAxis(PadAxis.LeftY, 0);
