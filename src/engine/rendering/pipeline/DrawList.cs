@@ -13,6 +13,7 @@ public sealed class DrawList
     private readonly List<DrawCall> calls = [];
     private readonly List<SortKey> order = [];
     private readonly List<Mesh> lent = [];
+    private readonly Dictionary<(int Material, int Mesh), double> nearest = [];
     private int lentCount;
     private Frustum frustum;
 
@@ -115,7 +116,55 @@ public sealed class DrawList
         frustum = new Frustum(worldToClip);
     }
 
-    internal void Sort() => order.Sort(ByKey);
+    internal void Sort()
+    {
+        RankMeshesByNearest();
+        order.Sort(ByKey);
+        PutStandingBackdropsFirst();
+    }
+
+    // Each mesh of a material takes the distance of its nearest placement, so that its placements stay side by side.
+    private void RankMeshesByNearest()
+    {
+        nearest.Clear();
+        var keys = CollectionsMarshal.AsSpan(order);
+        foreach (ref readonly var key in keys)
+        {
+            if (IsSmallOpaque(key))
+            {
+                var group = ((int)key.First, key.Third);
+                nearest[group] = nearest.TryGetValue(group, out var distance) ? Math.Min(distance, key.Fourth) : key.Fourth;
+            }
+        }
+        foreach (ref var key in keys)
+        {
+            if (IsSmallOpaque(key))
+                key = key with { Second = nearest[((int)key.First, key.Third)] };
+        }
+    }
+
+    private bool IsSmallOpaque(in SortKey key) => (key.Rank & 1) == 0 && calls[key.Index].Queue <= RenderQueue.LastOpaque && Camera is not null;
+
+    // A backdrop that stands on another, as an arena's ramparts on the ground around its floor, hides some of it, and
+    // goes before it: the floor behind the near wall then fails the depth test rather than being shaded for nothing.
+    private void PutStandingBackdropsFirst()
+    {
+        const float Touching = 1e-3f;
+        var keys = CollectionsMarshal.AsSpan(order)[..OpaqueCount];
+        for (int i = 1; i < keys.Length; i++)
+        {
+            var key = keys[i];
+            if ((key.Rank & 1) == 0)
+                continue;
+            int place = i;
+            while (place > 0 && keys[place - 1].Rank == key.Rank && key.Low >= keys[place - 1].High - Touching)
+                place--;
+            if (place == i)
+                continue;
+            keys[place..i].CopyTo(keys[(place + 1)..(i + 1)]);
+            keys[place] = key;
+        }
+    }
 
     /// <summary>
     /// Destroys the lent meshes and lets go of the room that the busiest view has grown, so that a scene that is left
@@ -130,6 +179,8 @@ public sealed class DrawList
         Empty(calls);
         Empty(order);
         Empty(Projectors);
+        nearest.Clear();
+        nearest.TrimExcess();
 
         static void Empty<T>(List<T> list)
         {
@@ -138,28 +189,37 @@ public sealed class DrawList
         }
     }
 
-    // Equal materials and meshes end up side by side, where the device draws them in one go. Backdrops go by rising size,
-    // since the larger ones lie around and below the smaller: the fields around an arena after its floor, whose pixels
-    // they would otherwise shade first only for the floor to shade them again.
+    // Equal materials and meshes end up side by side, where the device draws them in one go; within a material the meshes
+    // go nearest first, each by its nearest placement, and so do the placements of one mesh, so that what stands in front,
+    // as a turret on its hull, is shaded before what it hides, whose pixels then fail the depth test early. Backdrops go by
+    // rising size, since the larger ones lie around and below the smaller: the fields around an arena after its floor,
+    // whose pixels they would otherwise shade first only for the floor to shade them again.
     private SortKey OpaqueKey(in DrawCall call)
     {
-        float extent = call.Mesh.Bounds.Transformed(call.Placement).Extents.LengthSquared();
-        // The rank's lowest bit marks a backdrop.
+        var bounds = call.Mesh.Bounds.Transformed(call.Placement);
+        float extent = bounds.Extents.LengthSquared();
         return extent > BackdropExtent * BackdropExtent
-            ? new(long.MinValue + call.Queue * 2L + 1, extent, call.Material.Id, calls.Count)
-            : new(long.MinValue + call.Queue * 2L, call.Material.Id, call.Mesh.Id, calls.Count);
+            ? new(long.MinValue + call.Queue * 2L + 1, extent, call.Material.Id, 0, 0, calls.Count) { Low = bounds.Min.Y, High = bounds.Max.Y }
+            : new(long.MinValue + call.Queue * 2L, call.Material.Id, 0, call.Mesh.Id, Vector3.DistanceSquared(bounds.Center, Eye), calls.Count);
     }
 
     private SortKey BlendedKey(in DrawCall call) => Camera is null
-        ? new(call.Order, 0, 0, calls.Count)
-        : new(((long)call.Order << 16) + call.Queue, -Vector3.DistanceSquared(call.Center, Eye), 0, calls.Count);
+        ? new(call.Order, 0, 0, 0, 0, calls.Count)
+        : new(((long)call.Order << 16) + call.Queue, -Vector3.DistanceSquared(call.Center, Eye), 0, 0, 0, calls.Count);
 
-    private readonly record struct SortKey(long Rank, double First, int Second, int Index)
+    private readonly record struct SortKey(long Rank, double First, double Second, int Third, double Fourth, int Index)
     {
+        /// <summary>The height of a backdrop's bounds, by which one that stands on another goes before it.</summary>
+        public float Low { get; init; }
+
+        public float High { get; init; }
+
         public int CompareTo(in SortKey other) =>
             Rank != other.Rank ? Rank.CompareTo(other.Rank)
             : First != other.First ? First.CompareTo(other.First)
             : Second != other.Second ? Second.CompareTo(other.Second)
+            : Third != other.Third ? Third.CompareTo(other.Third)
+            : Fourth != other.Fourth ? Fourth.CompareTo(other.Fourth)
             : Index.CompareTo(other.Index);
     }
 }
