@@ -77,6 +77,10 @@ public static partial class ResidentCode
     // A mapping's first line: "7f0000000000-7f0000100000 r-xp 00000000 fe:00 42   /usr/lib/libdriver.so".
     private static (nint Start, nint End, bool Code)? Mapping(string line)
     {
+        // The lines of a mapping's figures, some twenty to each mapping, name their figure first.
+        int space = line.IndexOf(' ');
+        if (space <= 0 || line.AsSpan(0, space).IndexOf('-') < 0)
+            return null;
         var fields = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
         int dash = fields.Length < 5 ? -1 : fields[0].IndexOf('-');
         if (dash <= 0 || fields[1].Length != 4
