@@ -44,9 +44,10 @@ public abstract class OverheadTest : HudTest
         base.Dispose();
     }
 
-    protected void OpenOverlay()
+    /// <summary>Opens the overlay; <paramref name="controls"/> adds the HUD's controls that its pop-ups keep clear of.</summary>
+    protected void OpenOverlay(Action<List<Rect>>? controls = null)
     {
-        Overlay = new BattleInfoLogic(static () => null);
+        Overlay = new BattleInfoLogic(static () => null, controls: controls);
         Frames.Open(new GUIFrameInfo
         {
             ID = BattleView.INFO,

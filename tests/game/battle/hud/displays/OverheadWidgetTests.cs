@@ -196,6 +196,22 @@ public sealed class OverheadWidgetTests : OverheadTest
         Assert.Equal(WidgetOf(5).ScreenPoint.Y + WidgetOf(5).DamagePointHeight * scale, lone.Position.Y, 1);
     }
 
+    [Fact]
+    public void The_hud_s_controls_are_measured_for_the_pop_ups_only_while_one_of_them_plays()
+    {
+        var asked = 0;
+        OpenOverlay(_ => asked++);
+        ToViewport(Tanks[5], 0.5f, 0.5f);
+        Step(2);
+        Assert.Equal(0, asked);
+
+        Emit(new ActorInfoPopupEvent(5, "120", new Color(0, 0, 0, 0), ActorInfoPopupEvent.Category.Damage));
+        Step(2);
+
+        Assert.Equal(2, asked);
+        Assert.Single(Popups(), popup => popup.Get<Label>("body/txt")!.Text == "120");
+    }
+
     private IEnumerable<Node> Popups() =>
         OverlayFrame.Root!.Find("con_dmg")!.Children.SelectMany(container => container.Children).Where(popup => popup.IsActiveInTree && !RectTransformHelper.IsOutOfScreen(popup.Get<UiRect>()!));
 

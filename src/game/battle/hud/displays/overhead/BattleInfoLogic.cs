@@ -574,31 +574,9 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
     private void LiftPopUps(float scale)
     {
         var (width, glyphs, rise, nearer) = (DamageWidth * scale, DamageGlyphs * scale, DamageRise * scale, DamageNearer * scale);
-        var top = FreeTop();
-        bodyScratch.Clear();
-        markScratch.Clear();
-        var arrow = marker();
-        for (var i = 0; i < popUpScratch.Count; i++)
-        {
-            var owner = popUpScratch[i].Owner;
-            bodyScratch.Add(owner.BodyScreenRect);
-            if (owner.MarkScreenRect is { } mark)
-                markScratch.Add((mark, i));
-            if (arrow is { Target: { } target } pointed && target == owner.Body)
-            {
-                markScratch.Add((pointed.Box, i));
-                arrow = null;
-            }
-        }
-        if (arrow is { } unowned)
-            markScratch.Add((unowned.Box, -1));
-        foreach (var box in keptClearScratch)
-            markScratch.Add((box, -1));
-        // The HUD's controls, which the labels do not step round, join what the pop-ups keep clear of.
-        var kept = keptClearScratch.Count;
-        controls(keptClearScratch);
-        for (var c = kept; c < keptClearScratch.Count; c++)
-            markScratch.Add((keptClearScratch[c], -1));
+        // While none of them plays, no pop-up looks for a place, and what would stand in its way is not measured: the HUD's
+        // controls, the arrow and the free part of the screen, in most frames of a battle.
+        var top = AnyPopUpPlays() ? MarkWhatPopUpsKeepClearOf() : Screen.Height;
         // Each actor's numbers, once placed, stand in the way of the next one's, and of every buff's name.
         for (var i = 0; i < popUpScratch.Count; i++)
         {
@@ -654,6 +632,48 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
             if (placed)
                 markScratch.Add((column with { X = column.X + shift.X, Y = column.Y + shift.Y }, i));
         }
+    }
+
+    private bool AnyPopUpPlays()
+    {
+        foreach (var (owner, _) in popUpScratch)
+        {
+            if (owner.PopItem.IsPlaying)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Notes the bodies of the pop-ups' actors and the places that the pop-ups keep clear of, the HUD's controls among
+    /// them, which the labels do not step round; answers the top of the part of the screen that the HUD leaves free.
+    /// </summary>
+    private float MarkWhatPopUpsKeepClearOf()
+    {
+        bodyScratch.Clear();
+        markScratch.Clear();
+        var arrow = marker();
+        for (var i = 0; i < popUpScratch.Count; i++)
+        {
+            var owner = popUpScratch[i].Owner;
+            bodyScratch.Add(owner.BodyScreenRect);
+            if (owner.MarkScreenRect is { } mark)
+                markScratch.Add((mark, i));
+            if (arrow is { Target: { } target } pointed && target == owner.Body)
+            {
+                markScratch.Add((pointed.Box, i));
+                arrow = null;
+            }
+        }
+        if (arrow is { } unowned)
+            markScratch.Add((unowned.Box, -1));
+        foreach (var box in keptClearScratch)
+            markScratch.Add((box, -1));
+        var kept = keptClearScratch.Count;
+        controls(keptClearScratch);
+        for (var c = kept; c < keptClearScratch.Count; c++)
+            markScratch.Add((keptClearScratch[c], -1));
+        return FreeTop();
     }
 
     /// <summary>
