@@ -575,7 +575,7 @@ public sealed partial class BattleInfoLogic : GUIFrameLogic
     {
         var (width, glyphs, rise, nearer) = (DamageWidth * scale, DamageGlyphs * scale, DamageRise * scale, DamageNearer * scale);
         // While none of them plays, no pop-up looks for a place, and what would stand in its way is not measured: the HUD's
-        // controls, the arrow and the free part of the screen, in most frames of a battle.
+        // controls, the arrow and the free part of the screen.
         var top = AnyPopUpPlays() ? MarkWhatPopUpsKeepClearOf() : Screen.Height;
         // Each actor's numbers, once placed, stand in the way of the next one's, and of every buff's name.
         for (var i = 0; i < popUpScratch.Count; i++)
