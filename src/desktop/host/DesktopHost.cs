@@ -24,9 +24,8 @@ internal sealed class DesktopHost : IDisposable
         // shows, so that whoever sees the window may stop it at once.
         stopSignals = [.. new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT }.Select(signal => PosixSignalRegistration.Create(signal, Stop))];
         window = new GameWindow(options.WindowTitle, DesktopOptions.Width, DesktopOptions.Height);
-        // The driver has loaded with the window's context, and what its loading ran is not run again. The pages go beside
-        // the start, whose own thread meanwhile loads the first scene.
-        ThreadPool.UnsafeQueueUserWorkItem(static _ => ResidentCode.Release(), null);
+        // The driver has loaded with the window's context, and what its loading ran is not run again.
+        var startCode = ResidentCode.Mapped();
         window.SetVerticalSync(false);
         device = new GlDevice(window.Gl, ProgramLibrary.DefaultFolder);
         events = new EventPump(window);
@@ -39,6 +38,8 @@ internal sealed class DesktopHost : IDisposable
         Device.Services = new DesktopServices();
         FitScreen();
         EngineLog.Info($"Drawing with {device.Info.Name} ({device.Info.Version}).");
+        // Its pages go beside the start, whose own thread meanwhile loads the first scene.
+        ThreadPool.UnsafeQueueUserWorkItem(static code => ResidentCode.Release(code), startCode, preferLocal: false);
     }
 
     public GameWindow Window => window;

@@ -11,25 +11,50 @@ namespace Tamblo.Engine;
 public static partial class ResidentCode
 {
     private const int DontNeed = 4;
-    private const string Smaps = "/proc/self/smaps";
+    private const string Maps = "/proc/self/maps", Smaps = "/proc/self/smaps";
 
     private static bool missing = !OperatingSystem.IsLinux();
 
     /// <summary>
-    /// Lets go of the pages of file code that have run so far, as once the window and its graphics driver are open: a page
-    /// run again comes back from the page cache at its next run, and one that only the start ran stays out of the
-    /// process's memory. Returns the bytes let go: none where the system does not say which pages are the files' own.
+    /// The code mapped privately from files now, each mapping by its place and its file; empty where the system does
+    /// not say. Quick to read: the pages are not counted.
     /// </summary>
-    public static long Release()
+    public static IReadOnlySet<CodeMapping> Mapped()
     {
-        if (missing || !File.Exists(Smaps))
+        if (missing || !File.Exists(Maps))
+            return new HashSet<CodeMapping>();
+        try
+        {
+            return Mapped(File.ReadLines(Maps));
+        }
+        catch (Exception unread) when (unread is IOException or UnauthorizedAccessException)
+        {
+            return new HashSet<CodeMapping>();
+        }
+    }
+
+    /// <summary>The code that <paramref name="maps"/>, in the kernel's format, has mapped privately from files.</summary>
+    public static IReadOnlySet<CodeMapping> Mapped(IEnumerable<string> maps) => maps.Select(Mapping).OfType<CodeMapping>().ToHashSet();
+
+    /// <summary>
+    /// Lets go of the pages of those mappings of <paramref name="settled"/> that are still as they were, as once the
+    /// window and its graphics driver are open: a page run again comes back from the page cache at its next run, and one
+    /// that only the start ran stays out of the process's memory. Returns the bytes let go.
+    /// </summary>
+    /// <remarks>
+    /// Only mappings read a while before are let go, so that none is caught between being mapped and the changes that
+    /// loading it makes to its pages, as a library's or an assembly's relocations, which would be lost.
+    /// </remarks>
+    public static long Release(IReadOnlySet<CodeMapping> settled)
+    {
+        if (missing || settled.Count == 0 || !File.Exists(Smaps))
             return 0;
         long released = 0;
         try
         {
-            foreach (var (start, end, resident) in Releasable(File.ReadLines(Smaps)))
+            foreach (var (mapping, resident) in Releasable(File.ReadLines(Smaps), settled))
             {
-                if (madvise(start, (nuint)(end - start), DontNeed) == 0)
+                if (madvise(mapping.Start, (nuint)(mapping.End - mapping.Start), DontNeed) == 0)
                     released += resident;
             }
         }
@@ -46,19 +71,19 @@ public static partial class ResidentCode
 
     /// <summary>
     /// The mappings of <paramref name="smaps"/>, in the kernel's format, whose pages can be let go and read again from their
-    /// file as they were: code mapped privately from a file that is still there, not writable and holding no page of
-    /// its own, each with the bytes of it resident. Anything else, once let go, would come back as zeros or as the
-    /// file where the process had changed it.
+    /// file as they were: code of <paramref name="settled"/>, mapped privately from a file that is still there, not
+    /// writable and holding no page of its own, each with the bytes of it resident. Anything else, once let go, would come
+    /// back as zeros or as the file where the process had changed it.
     /// </summary>
-    public static IEnumerable<(nint Start, nint End, long ResidentBytes)> Releasable(IEnumerable<string> smaps)
+    public static IEnumerable<(CodeMapping Mapping, long ResidentBytes)> Releasable(IEnumerable<string> smaps, IReadOnlySet<CodeMapping> settled)
     {
-        (nint Start, nint End)? code = null;
+        CodeMapping? code = null;
         long resident = 0;
         foreach (string line in smaps)
         {
-            if (Mapping(line) is { } mapping)
+            if (IsFirstLine(line))
             {
-                code = mapping.Code ? (mapping.Start, mapping.End) : null;
+                code = Mapping(line) is { } mapping && settled.Contains(mapping) ? mapping : null;
                 resident = 0;
             }
             else if (code is not null && Field(line, "Rss:") is { } rss)
@@ -68,30 +93,37 @@ public static partial class ResidentCode
             else if (code is { } owned && Field(line, "Anonymous:") is { } own)
             {
                 if (own == 0 && resident > 0)
-                    yield return (owned.Start, owned.End, resident);
+                    yield return (owned, resident);
                 code = null;
             }
         }
     }
 
-    // A mapping's first line: "7f0000000000-7f0000100000 r-xp 00000000 fe:00 42   /usr/lib/libdriver.so".
-    private static (nint Start, nint End, bool Code)? Mapping(string line)
+    // The lines of a mapping's figures, some twenty to each mapping in smaps, name their figure first.
+    private static bool IsFirstLine(string line)
     {
-        // The lines of a mapping's figures, some twenty to each mapping, name their figure first.
         int space = line.IndexOf(' ');
-        if (space <= 0 || line.AsSpan(0, space).IndexOf('-') < 0)
+        return space > 0 && line.AsSpan(0, space).Contains('-');
+    }
+
+    // A mapping's first line, "7f0000000000-7f0000100000 r-xp 00000000 fe:00 42   /usr/lib/libdriver.so", where it is of code
+    // read privately from a file that is still there.
+    private static CodeMapping? Mapping(string line)
+    {
+        if (!IsFirstLine(line))
             return null;
         var fields = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
-        int dash = fields.Length < 5 ? -1 : fields[0].IndexOf('-');
-        if (dash <= 0 || fields[1].Length != 4
+        int dash = fields[0].IndexOf('-');
+        string file = fields.Length > 5 ? fields[5].Trim() : "";
+        if (fields.Length < 6 || fields[1] != "r-xp" || fields[4] == "0" || !file.StartsWith('/') || file.EndsWith("(deleted)", StringComparison.Ordinal)
             || !long.TryParse(fields[0].AsSpan(0, dash), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out long start)
-            || !long.TryParse(fields[0].AsSpan(dash + 1), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out long end))
+            || !long.TryParse(fields[0].AsSpan(dash + 1), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out long end)
+            || !long.TryParse(fields[2], NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out long offset)
+            || !long.TryParse(fields[4], NumberStyles.None, CultureInfo.InvariantCulture, out long inode))
         {
             return null;
         }
-        string file = fields.Length > 5 ? fields[5].Trim() : "";
-        bool code = fields[1] == "r-xp" && fields[4] != "0" && file.StartsWith('/') && !file.EndsWith("(deleted)", StringComparison.Ordinal);
-        return ((nint)start, (nint)end, code);
+        return new CodeMapping((nint)start, (nint)end, offset, inode);
     }
 
     // A line such as "Rss:   1234 kB", in bytes.
@@ -103,4 +135,7 @@ public static partial class ResidentCode
 
     [LibraryImport("libc")]
     private static partial int madvise(nint start, nuint length, int advice);
+
+    /// <summary>A mapping of code: where it lies, and the offset in its file and the file's inode, which tell it from another mapped there after it.</summary>
+    public readonly record struct CodeMapping(nint Start, nint End, long Offset, long Inode);
 }
