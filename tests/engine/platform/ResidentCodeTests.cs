@@ -11,7 +11,7 @@ public sealed class ResidentCodeTests
             "VmFlags: rd ex mr mw me"];
 
     [Fact]
-    public void Only_settled_code_read_privately_from_a_file_and_unchanged_by_the_process_is_let_go()
+    public void Only_settled_code_and_read_only_data_read_privately_from_a_file_and_unchanged_by_the_process_are_let_go()
     {
         string[] smaps =
         [
@@ -24,6 +24,7 @@ public sealed class ResidentCodeTests
             .. Mapping("7f0000600000-7f0000700000 r-xp 00000000 00:00 0 ", 200, 8),
             .. Mapping("7f0000700000-7f0000800000 r-xp 00000000 fe:00 46       /usr/lib/libunrun.so", 0, 0),
             .. Mapping(Core, 256, 0),
+            .. Mapping("7f0000b00000-7f0000c00000 r--p 00000000 fe:00 51       /usr/share/fonts/cache", 128, 0),
             // Mapped since the set was read: another file, and a library still being loaded.
             .. Mapping("7f0000900000-7f0000a00000 r-xp 00000000 fe:00 48       /usr/lib/libnewer.so", 64, 0),
             .. Mapping("7f0000a00000-7f0000b00000 r-xp 00000000 fe:00 50       /usr/lib/libloading.so", 64, 0),
@@ -33,7 +34,7 @@ public sealed class ResidentCodeTests
 
         var releasable = ResidentCode.Releasable(smaps, ResidentCode.Mapped(settledMaps)).ToList();
 
-        Assert.Equal([(0x7f0000000000, 0x7f0000100000, 600L * 1024), (0x7f0000800000, 0x7f0000900000, 256L * 1024)],
+        Assert.Equal([(0x7f0000000000, 0x7f0000100000, 600L * 1024), (0x7f0000800000, 0x7f0000900000, 256L * 1024), (0x7f0000b00000, 0x7f0000c00000, 128L * 1024)],
             releasable.Select(code => ((long)code.Mapping.Start, (long)code.Mapping.End, code.ResidentBytes)));
     }
 
@@ -53,7 +54,7 @@ public sealed class ResidentCodeTests
         Assert.True(after < before / 2, $"{after} bytes of code resident after letting go of {released} of {before}.");
     }
 
-    private static long ResidentCodeBytes(IReadOnlySet<ResidentCode.CodeMapping> settled) =>
+    private static long ResidentCodeBytes(IReadOnlySet<ResidentCode.FileMapping> settled) =>
         ResidentCode.Releasable(File.ReadLines("/proc/self/smaps"), settled).Sum(code => code.ResidentBytes);
 
 }
