@@ -51,6 +51,12 @@ public sealed partial class Node : EngineObject
     /// <summary>True when the node is in the scene and it and all above it are active.</summary>
     public bool IsActiveInTree { get; private set; }
 
+    /// <summary>
+    /// Told when a direct child joins, leaves, moves among its siblings or is switched on or off, whatever the node carries:
+    /// the canvas that draws on the node listens, so that a plain node's children are drawn in their new order too.
+    /// </summary>
+    internal Action? ChildrenWatcher { get; set; }
+
     /// <summary>The names from the root down to this node, joined by slashes.</summary>
     public string Path => Parent is null ? Name : $"{Parent.Path}/{Name}";
 
@@ -231,5 +237,6 @@ public sealed partial class Node : EngineObject
     private void NotifyChildrenChanged()
     {
         for (var i = 0; i < _components.Count; i++) _components[i].OnChildrenChanged();
+        ChildrenWatcher?.Invoke();
     }
 }

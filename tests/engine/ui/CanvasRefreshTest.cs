@@ -71,7 +71,68 @@ public sealed class CanvasRefreshTest : UiTest
             test.CanvasNode.LocalPosition += new Vector3(120, -45, 0);
             test._widgets[1].Holder.AnchoredPosition += new Vector2(0, 20);
         },
+        ["a widget leaves the row"] = test => test._widgets[1].Holder.Node.DestroyNow(),
+        ["a widget is put first in the row"] = test => test._widgets[2].Holder.Node.MoveToFirst(),
+        ["a widget is brought to the front"] = test => test._widgets[0].Holder.Node.MoveToLast(),
+        ["a hidden widget is shown as another is hidden"] = test =>
+        {
+            test._widgets[0].Holder.Node.Active = false;
+            Drawn(test.Canvas);
+            test._widgets[0].Holder.Node.Active = true;
+            test._widgets[1].Holder.Node.Active = false;
+        },
+        ["a widget swells as it rises"] = test =>
+        {
+            test._widgets[1].Holder.Node.LocalScale = new Vector3(1.3f, 1.3f, 1);
+            test._widgets[1].Holder.AnchoredPosition += new Vector2(0, 8);
+        },
+        ["a name goes over to another widget"] = test => test._widgets[0].Name.Node.SetParent(test._widgets[1].Holder.Node),
+        ["a name leaves a node without a rectangle for another widget"] = test =>
+        {
+            test._widgets[0].Name.Node.SetParent(new Node("plain", test._widgets[0].Holder.Node));
+            Drawn(test.Canvas);
+            test._widgets[0].Name.Node.SetParent(test._widgets[1].Holder.Node);
+        },
+        ["a name goes under a node without a rectangle in another widget"] = test =>
+            test._widgets[0].Name.Node.SetParent(new Node("plain", test._widgets[1].Holder.Node)),
+        ["a widget is brought to the front under a node without a rectangle"] = test =>
+        {
+            var plain = new Node("plain", test._widgets[0].Holder.Node);
+            Box<Image>("a", plain, 40, 40);
+            Box<Image>("b", plain, 40, 40, new Vector2(10, 10)).Color = new Color(1, 0, 0);
+            Drawn(test.Canvas);
+            plain.Children[0].MoveToLast();
+        },
+        ["a pooled number is taken out for a widget"] = test =>
+        {
+            var number = test.PooledNumber();
+            Drawn(test.Canvas);
+            number.Node.SetParent(test._widgets[1].Holder.Node);
+            number.AnchoredPosition = new Vector2(0, 50);
+        },
+        ["a number is given back to its pool as the next is taken out"] = test =>
+        {
+            var (number, next) = (test.PooledNumber(), test.PooledNumber());
+            var pool = number.Node.Parent!;
+            next.Node.Require<Label>().Text = "45";
+            number.Node.SetParent(test._widgets[1].Holder.Node);
+            number.AnchoredPosition = new Vector2(0, 50);
+            Drawn(test.Canvas);
+            number.Node.SetParent(pool);
+            number.AnchoredPosition = new Vector2(-9000, 0);
+            next.Node.SetParent(test._widgets[0].Holder.Node);
+            next.AnchoredPosition = new Vector2(0, 50);
+        },
     };
+
+    // A damage number that a plain pool keeps set aside off the screen, as the overlay's idle numbers are kept.
+    private UiRect PooledNumber()
+    {
+        var pool = CanvasNode.Find("pool") ?? new Node("pool", CanvasNode);
+        var number = Box<Label>("number", pool, 80, 30, new Vector2(-9000, 0));
+        number.Text = "123";
+        return number.Node.Require<UiRect>();
+    }
 
     [Theory]
     [MemberData(nameof(Changes))]

@@ -36,7 +36,7 @@ internal sealed partial class CanvasBatch(Canvas canvas)
     private bool _keeps;
     // Whether nothing that the canvas draws has changed since it last prepared: the nodes that it draws on tell it otherwise.
     private bool _current;
-    private Action? _told;
+    private Action? _told, _regrown;
 
     /// <summary>Set by a change of the tree, or of a group, mask or canvas in it: the next preparation walks it again.</summary>
     public bool IsDirty { get; set; } = true;
@@ -50,6 +50,9 @@ internal sealed partial class CanvasBatch(Canvas canvas)
     /// still while the battle's labels move, prepares nothing.
     /// </summary>
     private Action Told => _told ??= () => _current = false;
+
+    /// <summary>Set on each node that the canvas walks: a child of it that joins, leaves or moves has the tree walked again.</summary>
+    private Action Regrown => _regrown ??= () => IsDirty = true;
 
     public void Prepare()
     {
@@ -221,6 +224,7 @@ internal sealed partial class CanvasBatch(Canvas canvas)
         if (!node.IsActiveInTree) return;
         var (nested, group, graphic, found) = Parts(node);
         if (!top && nested is { IsRunning: true, IsBatchOwner: true }) return;
+        node.ChildrenWatcher = Regrown;
 
         if (group is { IsRunning: true })
         {
