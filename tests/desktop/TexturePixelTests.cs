@@ -123,13 +123,14 @@ public sealed class TexturePixelTests : IDisposable
             Pane("small", Vector3.Zero, 2, Showing(small)),
             Pane("made", new Vector3(2.4f, 0, 0), 2, Showing(made)),
         };
+        var drawn = Stopwatch.StartNew();
         host.RunFrame(1 / 30f);
         Assert.All([large, small, made], picture => Assert.NotNull(picture.DeviceCopy));
 
         // The device looks for idle copies every so many frames; the packed pictures and the mesh go within seconds of their last drawing.
         foreach (var pane in panes)
             pane.Enabled = false;
-        Assert.InRange(UntilGone(host, large), TimeSpan.FromSeconds(4), TimeSpan.FromSeconds(29));
+        Assert.InRange(UntilGone(host, large, drawn), TimeSpan.FromSeconds(4), TimeSpan.FromSeconds(29));
         Assert.Null(small.DeviceCopy);
         Assert.NotNull(made.DeviceCopy);
         Assert.Null(panes[0].Mesh!.DeviceCopy);
@@ -155,13 +156,14 @@ public sealed class TexturePixelTests : IDisposable
         using var host = new DesktopHost(new DesktopOptions { WindowTitle = "Tamblo's textures under test" }) { EndsProcess = true };
         Camera(new Vector3(0, 0, -5), Vector3.Zero, Color.Black).SmoothsEdges = false;
         var panes = new[] { Pane("screen", new Vector3(-1.2f, 0, 0), 2, Showing(screen)), Pane("large", new Vector3(1.2f, 0, 0), 2, Showing(large)) };
+        var drawn = Stopwatch.StartNew();
         host.RunFrame(1 / 30f);
         Assert.All([screen, large], picture => Assert.NotNull(picture.DeviceCopy));
 
         // As a loading screen's backdrop is, once its battle has begun.
         foreach (var pane in panes)
             pane.Enabled = false;
-        Assert.InRange(UntilGone(host, screen), TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(4));
+        Assert.InRange(UntilGone(host, screen, drawn), TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(4));
         Assert.NotNull(large.DeviceCopy);
     }
 
@@ -356,15 +358,19 @@ public sealed class TexturePixelTests : IDisposable
     }
 
     // Frames in real time until the device has let the picture's copy go, or half a minute has passed; the time it took.
-    private static TimeSpan UntilGone(DesktopHost host, Texture picture)
+    /// <summary>
+    /// Runs frames until the device lets go of the picture's copy, and returns how long after <paramref name="drawn"/>: a
+    /// watch started before the frame that last drew it, since the device counts a copy's idle time from that drawing,
+    /// which a watch started after it would not see whole.
+    /// </summary>
+    private static TimeSpan UntilGone(DesktopHost host, Texture picture, Stopwatch drawn)
     {
-        var hidden = Stopwatch.StartNew();
-        while (picture.DeviceCopy is not null && hidden.Elapsed < TimeSpan.FromSeconds(30))
+        while (picture.DeviceCopy is not null && drawn.Elapsed < TimeSpan.FromSeconds(30))
         {
             host.RunFrame(1 / 30f);
             RealTime.NextFrame(10);
         }
-        return hidden.Elapsed;
+        return drawn.Elapsed;
     }
 
     private static Material Showing(Texture texture)
