@@ -260,6 +260,43 @@ public sealed class LiveMatchTests(ITestOutputHelper output) : LiveServerTest(st
         Assert.Contains(Log, line => line.Contains("found the client behind it"));
     }
 
+    [Fact]
+    public void A_tank_killed_while_its_moves_are_on_the_way_drives_again_once_it_is_back()
+    {
+        // A round trip longer than the moves that may wait for their acknowledgement: every move on its way when the
+        // server kills the tank reaches a dead tank, which takes none, and none of them is ever acknowledged.
+        var info = OpenMatch();
+        using var relay = new DelayRelay(Host.Port, TimeSpan.FromMilliseconds(400), jitterMs: 0);
+        info.StageTAddr = Loopback(relay.Port);
+        process.ActivateMatch(info);
+        var stage = LoadAndPlay();
+        var tank = stage.ActorMgr!.LocalTank!;
+        Drive(new Vector2(2, 1), seconds: 1);
+
+        var room = Host.Room(MatchId)!;
+        room.Locked(match =>
+        {
+            var served = match.Tanks.Single(candidate => candidate.Player.Uid == Uid);
+            return match.Combat.Damage(served, served.Hp, null);
+        });
+        Until(() =>
+        {
+            network.Context!.localActionQueue.Enqueue(new BattleContext.InputActionParam { Id = 2, arg0 = 1 });
+            return tank.IsDead;
+        });
+        Until(() => !tank.IsDead, timeoutSeconds: 30);
+
+        var back = room.Locked(match => match.Tanks.Single(candidate => candidate.Player.Uid == Uid).Position);
+        var clock = Stopwatch.StartNew();
+        Until(() =>
+        {
+            network.Context!.localActionQueue.Enqueue(new BattleContext.InputActionParam { Id = 2, arg0 = 1 });
+            return clock.Elapsed.TotalSeconds > 2;
+        });
+        var now = room.Locked(match => match.Tanks.Single(candidate => candidate.Player.Uid == Uid).Position);
+        Assert.True((now - back).Magnitude > 1, $"the server's tank went from {back} to {now}, {local!.GetPredicationTimes()} moves waiting");
+    }
+
     /// <summary>A stage link that loses the first update that brings the tank back.</summary>
     private sealed class LostRespawn(StreamMsgTransformer inner, int tankId) : StreamMsgTransformer
     {

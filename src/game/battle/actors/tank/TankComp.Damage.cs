@@ -146,7 +146,6 @@ public sealed partial class TankComp
         entityComp?.SetStatus(new BattleActorMoveStatus { ServerPosition = info.MoveStatus.ServerPosition, ServerForward = info.MoveStatus.ServerForward });
         Owner.CompMgr.GetComp<BuffComp>()?.SetInfo(info.Buffs, TankData.actorId);
         ResetStatus();
-        if (IsLocalPlayer && entityComp is LocalEntityComp local)
-            local.Reset();
+        ForgetPendingMoves();
     }
 }

@@ -78,6 +78,7 @@ public sealed partial class TankComp
         IsDead = false;
         if (IsLocalPlayer)
             HandleLocalRespawn(true);
+        ForgetPendingMoves();
         AddBodies();
         Go.OrNull()?.Active = true;
         SetHP(respawnData.HP, false);
@@ -95,12 +96,24 @@ public sealed partial class TankComp
             SetHP(MaxHp, false);
         if (IsLocalPlayer)
             HandleLocalRespawn(false);
+        ForgetPendingMoves();
         AddBodies();
         Go.OrNull()?.Active = true;
         TurnBarrelToEntity();
         Owner.CompMgr.GetComp<TankInstructorComp>()?.UpdateRootActive();
         if (playAudio)
             BattleSound.PlayGlobal("afx_battle_tank_revival", Go);
+    }
+
+    /// <summary>
+    /// The local tank's moves that wait for the server's word are dropped: the server takes none from a dead tank, so the
+    /// moves that reached it dead are never acknowledged, and once as many wait as the prediction allows no move is sent
+    /// again. Nor do the moves of before the death lead anywhere from where the tank comes back.
+    /// </summary>
+    private void ForgetPendingMoves()
+    {
+        if (IsLocalPlayer && entityComp is LocalEntityComp local)
+            local.Reset();
     }
 
     /// <summary>A death still playing out must not hide the living tank, nor its blur restart the countdown.</summary>
