@@ -10,6 +10,7 @@ namespace Tamblo.Tests.Game;
 public sealed class AppDelegateTests : AppTest
 {
     private const long Paused = 1_000_000;
+    private static readonly string[] LinkThreads = ["sock conn", "sock recv", "sock send"];
 
     private readonly TcpListener silent = new(IPAddress.Loopback, 0);
     private readonly ScriptedRouter api = new();
@@ -26,14 +27,13 @@ public sealed class AppDelegateTests : AppTest
     public override void Dispose()
     {
         App.GameMgrOrNull?.ClearServices();
-        // A link's attempt may still be on its way to the silent server, closed but not yet ended: its lines are this
-        // test's, and one that comes after the server has gone is refused.
-        Until(() => Count("sock conn thread start...") == Count("sock conn thread end normally"));
+        // A closed link's threads may still be on their way to the silent server: their lines are this test's, and an
+        // attempt that comes after the server has gone is refused. The system lists a thread from its start, where the
+        // log knows it only from its first line, which a busy machine may run after the next test has begun.
+        Until(() => !ThreadNames.Running().Intersect(LinkThreads).Any());
         silent.Stop();
         base.Dispose();
     }
-
-    private int Count(string line) => Log.Count(entry => entry.EndsWith(line, StringComparison.Ordinal));
 
     private string Silent => "127.0.0.1:" + ((IPEndPoint)silent.LocalEndpoint).Port;
 

@@ -1,4 +1,4 @@
-namespace Tamblo.Tests.Framework;
+namespace Tamblo.Tests;
 
 /// <summary>The names of the process's threads as the system knows them, cut to its 15 characters.</summary>
 internal static class ThreadNames
