@@ -23,6 +23,8 @@ public sealed class SockConnTests : IDisposable
     {
         log.Dispose();
         mgr.Shutdown();
+        // A link's thread may still be writing its last lines, which would reach the next test's log.
+        Pump(() => ThreadNames.NoneOf(ThreadNames.Links));
         listener.Stop();
     }
 
@@ -140,7 +142,7 @@ public sealed class SockConnTests : IDisposable
             conn.Connect();
             conn.Close();
             closed.Set();
-            Pump(() => log.Lines.Any(text => text.EndsWith("sock conn thread end normally", StringComparison.Ordinal)));
+            Pump(() => ThreadNames.NoneOf(ThreadNames.Links));
             mgr.Update();
         }
         finally

@@ -10,7 +10,6 @@ namespace Tamblo.Tests.Game;
 public sealed class AppDelegateTests : AppTest
 {
     private const long Paused = 1_000_000;
-    private static readonly string[] LinkThreads = ["sock conn", "sock recv", "sock send"];
 
     private readonly TcpListener silent = new(IPAddress.Loopback, 0);
     private readonly ScriptedRouter api = new();
@@ -28,9 +27,9 @@ public sealed class AppDelegateTests : AppTest
     {
         App.GameMgrOrNull?.ClearServices();
         // A closed link's threads may still be on their way to the silent server: their lines are this test's, and an
-        // attempt that comes after the server has gone is refused. The system lists a thread from its start, where the
-        // log knows it only from its first line, which a busy machine may run after the next test has begun.
-        Until(() => !ThreadNames.Running().Intersect(LinkThreads).Any());
+        // attempt that comes after the server has gone is refused. The log knows a thread only from its first line,
+        // which a busy machine may run after the next test has begun.
+        Until(() => ThreadNames.NoneOf(ThreadNames.Links));
         silent.Stop();
         base.Dispose();
     }
