@@ -19,12 +19,14 @@ public sealed class TimedLog
     /// <summary>Every line logged so far.</summary>
     public string[] Messages => [.. lines.Select(line => line.Entry.Message)];
 
+    /// <summary>Where the logs of failed tests go, beside the test results.</summary>
+    public static string Folder { get; } = Path.Combine(TestFolders.Repository, "artifacts", "test-results", "logs");
+
     /// <summary>Writes the whole log into a file named after the test's class and says where, for the failure's text.</summary>
     public string Keep(string owner)
     {
-        var folder = Path.Combine(TestFolders.Repository, "artifacts", "test-results", "logs");
-        Directory.CreateDirectory(folder);
-        var file = Path.Combine(folder, $"{owner}-{Environment.ProcessId}-{Interlocked.Increment(ref kept)}.log");
+        Directory.CreateDirectory(Folder);
+        var file = Path.Combine(Folder, $"{owner}-{Environment.ProcessId}-{Interlocked.Increment(ref kept)}.log");
         File.WriteAllLines(file, lines.Select(line => $"[{line.At.TotalSeconds:F2} {line.Entry.Kind}] {line.Entry.Message}"));
         return $"\nThe whole log is in {file}.";
     }

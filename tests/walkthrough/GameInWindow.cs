@@ -30,6 +30,7 @@ public sealed class GameInWindow : IDisposable
     private readonly string pictures;
     private TimeSpan lastFrame;
     private int pictureCount;
+    private int failures;
     private string? window;
     private bool focused;
 
@@ -43,9 +44,6 @@ public sealed class GameInWindow : IDisposable
     {
         pictures = ScreenPictures.Folder;
         Directory.CreateDirectory(pictures);
-        // The run's own pictures, from earlier runs; the window tests keep theirs beside them.
-        foreach (var old in Directory.EnumerateFiles(pictures, "??-*.png").Where(file => char.IsAsciiDigit(Path.GetFileName(file)[0])))
-            File.Delete(old);
 
         server = ScenarioServer.Start(serverOptions);
         EngineLog.Written += Heard;
@@ -93,10 +91,7 @@ public sealed class GameInWindow : IDisposable
         while (!done())
         {
             if (clock.Elapsed > deadline)
-            {
-                Picture("timed-out");
-                Assert.Fail($"{what}: not seen within {seconds} s.{log.Keep(nameof(GameInWindow))}");
-            }
+                Assert.Fail($"{what}: not seen within {seconds} s.{Kept("timed-out")}");
             Frame();
         }
     }
@@ -143,8 +138,28 @@ public sealed class GameInWindow : IDisposable
     /// <summary>Keeps the screen as the game drew it last, numbered in the order of the run.</summary>
     public void Picture(string name)
     {
+        // The numbered pictures of an earlier run go as this one keeps its first, rather than as any game starts: the
+        // other classes of a run play beside the one that numbers its screens, each in a process of its own.
+        if (pictureCount == 0)
+        {
+            foreach (var old in Directory.EnumerateFiles(pictures, "??-*.png").Where(file => char.IsAsciiDigit(Path.GetFileName(file)[0])))
+                File.Delete(old);
+        }
         var file = $"{++pictureCount:00}-{name}.png";
         File.WriteAllBytes(Path.Combine(pictures, file), Graphics.Frame.ReadBack().EncodePng());
+    }
+
+    /// <summary>
+    /// Keeps the screen as the game drew it last and the whole log beside the logs of failed tests, under the process's
+    /// own name, and says where, for the failure's text: a picture among the screens' could be taken for another
+    /// class's, or be overwritten by it, where the classes of a run play side by side.
+    /// </summary>
+    private string Kept(string picture)
+    {
+        var told = log.Keep(nameof(GameInWindow));
+        var file = Path.Combine(TimedLog.Folder, $"{nameof(GameInWindow)}-{Environment.ProcessId}-{++failures}-{picture}.png");
+        File.WriteAllBytes(file, Graphics.Frame.ReadBack().EncodePng());
+        return $"\nThe screen is in {file}.{told}";
     }
 
     /// <summary>Keeps the screen as the game drew it last under a name of its own, as the window tests keep theirs.</summary>
@@ -298,10 +313,7 @@ public sealed class GameInWindow : IDisposable
             Until(() =>
             {
                 if (App.GameMgr.SceneMgr.Stage is not BattleStage battle)
-                {
-                    Picture("timed-out");
-                    throw new Xunit.Sdk.XunitException($"the tank driven there: the battle is gone, the stage is {App.GameMgr.SceneMgr.Stage?.GetType().Name}.{log.Keep(nameof(GameInWindow))}");
-                }
+                    throw new Xunit.Sdk.XunitException($"the tank driven there: the battle is gone, the stage is {App.GameMgr.SceneMgr.Stage?.GetType().Name}.{Kept("timed-out")}");
                 if (battle.ActorMgr?.LocalTank is { IsDead: true })
                 {
                     if (deadSince < 0)
@@ -348,17 +360,16 @@ public sealed class GameInWindow : IDisposable
             }, "the tank driven there", (seconds + 3 * RespawnAtMost) / Time.MaxDelta);
             if (!there)
             {
-                Picture("timed-out");
                 var battle = (BattleStage)App.GameMgr.SceneMgr.Stage!;
                 var tank = battle.LocalTankActor!.Go!.Position;
                 if (deadSince >= 0)
-                    Assert.Fail($"the tank driven there: killed on its way and not back after {RespawnAtMost} s.{log.Keep(nameof(GameInWindow))}");
+                    Assert.Fail($"the tank driven there: killed on its way and not back after {RespawnAtMost} s.{Kept("timed-out")}");
                 var beside = BodyBeside(battle, new Vector2(tank.X, tank.Z)) is { } body ? $", beside {body.Name} at ({body.At.X:0.0}, {body.At.Y:0.0})" : "";
                 // Whether the keys reached the game, and whether a text field took them from the tank.
                 var keys = string.Concat(DriveKeys.Where(pair => Input.Keys.IsHeld(pair.Key)).Select(pair => pair.Name));
                 var game = $"the game holding {(keys.Length > 0 ? keys : "no key")} of {string.Concat(held)}{(Input.WantsText ? ", a text field taking them" : "")}"
                     + $", the stick at ({Input.Axis(PadAxis.LeftX):0.0}, {Input.Axis(PadAxis.LeftY):0.0}){Controls()}";
-                Assert.Fail($"the tank driven there: not there after {seconds} s of play, standing at ({tank.X:0.0}, {tank.Z:0.0}){beside} on the way to {to()}, {game}.{log.Keep(nameof(GameInWindow))}");
+                Assert.Fail($"the tank driven there: not there after {seconds} s of play, standing at ({tank.X:0.0}, {tank.Z:0.0}){beside} on the way to {to()}, {game}.{Kept("timed-out")}");
             }
         }
         finally
@@ -424,10 +435,7 @@ public sealed class GameInWindow : IDisposable
     private void Frame()
     {
         if (problems.TryDequeue(out var problem))
-        {
-            Picture("failed");
-            Assert.Fail($"The game logged a problem: [{problem.Kind}] {problem.Message}\n{problem.StackTrace}{log.Keep(nameof(GameInWindow))}");
-        }
+            Assert.Fail($"The game logged a problem: [{problem.Kind}] {problem.Message}\n{problem.StackTrace}{Kept("failed")}");
         if (host.IsOver)
             Assert.Fail("The game ended." + log.Keep(nameof(GameInWindow)));
         var now = clock.Elapsed;
