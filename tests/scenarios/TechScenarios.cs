@@ -105,27 +105,38 @@ public sealed class TechScenarios : Scenario
 
     /// <summary>
     /// Drives out and back along both diagonals and measures the server's positions of the tank: the fastest second of
-    /// them, since a wall or another tank can only slow it.
+    /// them, since a wall or another tank can only slow it. Only a second in which the server moved the tank by the next
+    /// of the client's moves in every slice counts: a loaded machine's client may fall behind with its moves, or send
+    /// several at once, of which the server takes one a slice, and the tank then covers less ground at the same speed.
+    /// The drives go on until there is such a second.
     /// </summary>
     private double ServerSpeed(TankComp tank)
     {
-        var seen = new List<(float Time, Vector2 At)>();
+        var seen = new List<(float Time, Vector2 At, int Seq)>();
         int id = tank.TankData.actorId;
         EventMgr.EventHandler heard = e =>
         {
             if (e is MapStatusEvent status && status.ActorEntityStatus.TryGetValue(id, out var move))
-                seen.Add((status.ServerTime, new Vector2(move.ServerPosition.X, move.ServerPosition.Y)));
+                seen.Add((status.ServerTime, new Vector2(move.ServerPosition.X, move.ServerPosition.Y), move.Seq));
         };
         App.GameMgr.EventMgr.RegisterHandler(MapEvent.NAME, heard);
+        var driving = Stopwatch.StartNew();
         try
         {
-            foreach (var (x, y) in ((float, float)[])[(1, 1), (-1, -1), (1, -1), (-1, 1)])
+            double? fastest;
+            while ((fastest = FastestSteadySecond(seen)) is null)
             {
-                var clock = Stopwatch.StartNew();
-                InputQueue.SetPadAxis(PadAxis.LeftX, x * MathF.Sqrt(0.5f));
-                InputQueue.SetPadAxis(PadAxis.LeftY, y * MathF.Sqrt(0.5f));
-                Until(() => clock.Elapsed.TotalSeconds > 1.5, 10);
+                if (driving.Elapsed.TotalSeconds > 90)
+                    throw new Xunit.Sdk.XunitException($"In {seen.Count} updates the server never moved the tank by one of its moves a slice for a second.");
+                foreach (var (x, y) in ((float, float)[])[(1, 1), (-1, -1), (1, -1), (-1, 1)])
+                {
+                    var clock = Stopwatch.StartNew();
+                    InputQueue.SetPadAxis(PadAxis.LeftX, x * MathF.Sqrt(0.5f));
+                    InputQueue.SetPadAxis(PadAxis.LeftY, y * MathF.Sqrt(0.5f));
+                    Until(() => clock.Elapsed.TotalSeconds > 1.5, 10);
+                }
             }
+            return fastest.Value;
         }
         finally
         {
@@ -133,13 +144,24 @@ public sealed class TechScenarios : Scenario
             InputQueue.SetPadAxis(PadAxis.LeftY, 0);
             App.GameMgr.EventMgr.UnRegisterHandler(MapEvent.NAME, heard);
         }
+    }
 
-        var fastest = 0.0;
+    /// <summary>
+    /// The fastest of the seconds between two updates whose applied moves differ by as many as there were slices between
+    /// them; none while there is no such second.
+    /// </summary>
+    private static double? FastestSteadySecond(List<(float Time, Vector2 At, int Seq)> seen)
+    {
+        var slice = KVConfTable.Conf.battle_tech_conf.operation_slice;
+        double? fastest = null;
         for (var i = 0; i < seen.Count; i++)
         {
             var j = seen.FindIndex(i, later => later.Time - seen[i].Time >= 1);
-            if (j > 0)
-                fastest = Math.Max(fastest, Vector2.Distance(seen[j].At, seen[i].At) / (seen[j].Time - seen[i].Time));
+            if (j < 0)
+                break;
+            var seconds = seen[j].Time - seen[i].Time;
+            if (seen[j].Seq - seen[i].Seq == (int)MathF.Round(seconds / slice))
+                fastest = Math.Max(fastest ?? 0, Vector2.Distance(seen[j].At, seen[i].At) / seconds);
         }
         return fastest;
     }
