@@ -295,8 +295,8 @@ public sealed class GameInWindow : IDisposable
     public void Drive(Func<Vector2> to, Func<bool> arrived, double seconds = 40)
     {
         var started = Time.Precise;
-        var (dead, deadSince) = (0.0, -1.0);
-        var (headway, headwaySince, asideUntil, side) = (new Vector2(float.NaN), started, 0.0, 1f);
+        var (dead, deadSince, deaths) = (0.0, -1.0, 0);
+        var (headway, headwaySince, movedAt, asideUntil, side) = (new Vector2(float.NaN), started, started, 0.0, 1f);
         var there = false;
         HashSet<string> held = [];
         void Hold(string key, bool down)
@@ -317,7 +317,7 @@ public sealed class GameInWindow : IDisposable
                 if (battle.ActorMgr?.LocalTank is { IsDead: true })
                 {
                     if (deadSince < 0)
-                        deadSince = Time.Precise;
+                        (deadSince, deaths) = (Time.Precise, deaths + 1);
                     foreach (var key in held.ToList())
                         Hold(key, false);
                     asideUntil = 0;
@@ -338,7 +338,7 @@ public sealed class GameInWindow : IDisposable
                 var ground = new Vector2(tank.X, tank.Z);
                 if (!(Vector2.Distance(ground, headway) < Headway))
                 {
-                    (headway, headwaySince) = (ground, Time.Precise);
+                    (headway, headwaySince, movedAt) = (ground, Time.Precise, Time.Precise);
                 }
                 else if (Time.Precise - headwaySince > HeldFor)
                 {
@@ -368,8 +368,9 @@ public sealed class GameInWindow : IDisposable
                 // Whether the keys reached the game, and whether a text field took them from the tank.
                 var keys = string.Concat(DriveKeys.Where(pair => Input.Keys.IsHeld(pair.Key)).Select(pair => pair.Name));
                 var game = $"the game holding {(keys.Length > 0 ? keys : "no key")} of {string.Concat(held)}{(Input.WantsText ? ", a text field taking them" : "")}"
-                    + $", the stick at ({Input.Axis(PadAxis.LeftX):0.0}, {Input.Axis(PadAxis.LeftY):0.0}){Controls()}";
-                Assert.Fail($"the tank driven there: not there after {seconds} s of play, standing at ({tank.X:0.0}, {tank.Z:0.0}){beside} on the way to {to()}, {game}.{Kept("timed-out")}");
+                    + $", the stick at ({Input.Axis(PadAxis.LeftX):0.0}, {Input.Axis(PadAxis.LeftY):0.0}){Controls()}{Moves(battle)}";
+                var way = $"killed {deaths} times on its way, last moving {Time.Precise - movedAt:0.0} s before";
+                Assert.Fail($"the tank driven there: not there after {seconds} s of play, standing at ({tank.X:0.0}, {tank.Z:0.0}){beside} on the way to {to()}, {way}, {game}.{Kept("timed-out")}");
             }
         }
         finally
@@ -397,6 +398,19 @@ public sealed class GameInWindow : IDisposable
         return $", the move roller {(roller is null ? "not built" : roller.IfDispatchRollMoveAction ? "passing moves on" : "locked")}"
             + $", the battle's operations {(operations is null ? "missing" : operations.Enabled ? "taking moves" : "dropping moves")}"
             + $", the input strategy {App.InputMgr.Strategy.GetType().Name}";
+    }
+
+    /// <summary>
+    /// Whether the tank's moves reach the server and it takes them: where the server last had the tank, and how many of the
+    /// moves sent it has not acknowledged, of which the game sends no more beyond its limit.
+    /// </summary>
+    private static string Moves(BattleStage battle)
+    {
+        var tank = battle.LocalTankActor!.CompMgr;
+        var server = tank.GetComp<ServerStateComp>() is { } state ? $" the server having it at ({state.Position.X:0.0}, {state.Position.Y:0.0})" : " no server position";
+        var waiting = tank.GetComp<LocalEntityComp>() is { } local ? $" with {local.GetPredicationTimes()} of its moves unacknowledged" : "";
+        var frozen = tank.GetComp<TankComp>() is { } comp && !comp.CanMove() ? ", the tank unable to move" : "";
+        return $",{server}{waiting}{frozen}";
     }
 
     /// <summary>The nearest tank or boss, other than the player's own, that stands within a tank's length of the point.</summary>
