@@ -32,8 +32,10 @@ public sealed class TechScenarios : Scenario
                          "tech_chip_rook_focus": 30 },
               "cars": [ { "id": "tank_rook" } ], "tutorial": { "fte_avatar": true, "fte_battle": true, "fte_unlock_tank": true } }
             """);
-        // A long match, so that a slow machine's drives and casts all fit in it.
-        StartServer("--start-state", state, "--match-seconds", "600");
+        // The meadow's turf match ends only when its two minutes are up, which a slow machine's drives and casts fit in:
+        // in another mode a camp may win first, as the computer players may score their goals in football, and end the
+        // match in the midst of the measuring.
+        StartServer("--start-state", state, ScenarioServer.OnlyRankedArena, "turf_meadow");
         Play();
         Until(Ready("ui_home"), 60);
         RaiseEveryTech();
