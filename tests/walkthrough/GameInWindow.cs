@@ -401,8 +401,9 @@ public sealed class GameInWindow : IDisposable
     }
 
     /// <summary>
-    /// Whether the tank's moves reach the server and it takes them: where the server last had the tank, and how many of the
-    /// moves sent it has not acknowledged, of which the game sends no more beyond its limit.
+    /// Whether the tank's moves reach the server and it takes them: where the server last had the tank, how many of the
+    /// moves sent it has not acknowledged, of which the game sends no more beyond its limit, and whether the battle's link
+    /// is up and lets its messages through, as it does not while a match is being recovered.
     /// </summary>
     private static string Moves(BattleStage battle)
     {
@@ -410,7 +411,16 @@ public sealed class GameInWindow : IDisposable
         var server = tank.GetComp<ServerStateComp>() is { } state ? $" the server having it at ({state.Position.X:0.0}, {state.Position.Y:0.0})" : " no server position";
         var waiting = tank.GetComp<LocalEntityComp>() is { } local ? $" with {local.GetPredicationTimes()} of its moves unacknowledged" : "";
         var frozen = tank.GetComp<TankComp>() is { } comp && !comp.CanMove() ? ", the tank unable to move" : "";
-        return $",{server}{waiting}{frozen}";
+        var link = App.GameMgr.GetService<StageService>() switch
+        {
+            null => ", no battle link",
+            { Ready: true } => "",
+            { StatusCode: StageService.ST_LOGGING_IN } => ", the battle link logging in",
+            _ => ", the battle link logged out",
+        };
+        var shut = App.Controller<BattleNetworkController>().BattleMsgEnable ? "" : ", the battle's messages shut out";
+        var recovering = App.Controller<BattleProcessController>().Recover ? ", the match being recovered" : "";
+        return $",{server}{waiting}{frozen}{link}{shut}{recovering}";
     }
 
     /// <summary>The nearest tank or boss, other than the player's own, that stands within a tank's length of the point.</summary>
