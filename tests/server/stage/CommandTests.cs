@@ -90,6 +90,27 @@ public sealed class CommandTests
         Assert.Equal(2, me.AppliedSeq);
     }
 
+    [Fact]
+    public void Moves_that_a_tank_out_of_play_or_dead_cannot_drive_are_acknowledged_all_the_same()
+    {
+        var counting = new Match(new MatchSetup(StageData.Map("bounty_canyon"), [new PlayerSetup("me", "Me", "tank_falcon", 1, IsAI: false)], Seed: 1));
+        counting.Begin();
+        var waiting = counting.Tanks[0];
+        var before = waiting.Position;
+        counting.Command(waiting.ActorId, Move(1, 0, 1));
+        counting.Step();
+        Assert.Equal((MatchPhase.Countdown, 1, before), (counting.Phase, waiting.AppliedSeq, waiting.Position));
+
+        // The moves queued at the death, and those that reach the dead tank.
+        match.Command(me.ActorId, Move(1, 0, 1));
+        match.Command(me.ActorId, Move(1, 0, 2));
+        match.Combat.Damage(me, me.Hp, null);
+        Assert.Equal((false, 2), (me.Alive, me.AppliedSeq));
+        match.Command(me.ActorId, Move(1, 0, 3));
+        Assert.Equal(3, me.AppliedSeq);
+        Assert.Empty(me.Moves);
+    }
+
     private static CSBattleCmd Move(float x, float y, int seq)
     {
         var command = new CSBattleCmd();

@@ -28,7 +28,7 @@ public sealed class TeleportEffect : SkillEffect
 
             caster.Body.collider.center = landing.ToVector3(caster.Body.collider.center.Z);
             caster.Body.collider.lastCenter = caster.Body.collider.center;
-            caster.Moves.Clear();
+            caster.DropMoves();
             match.Outbox.Update.TeleportMoves.Add(new proto.ActorTeleportMove { ActorId = caster.ActorId, SkillId = skill.Id, Position = match.Pack2D(landing) });
         });
         return true;

@@ -139,7 +139,7 @@ public sealed partial class Combat(Match match)
         foreach (var buff in tank.Buffs.ToList())
             RemoveBuff(tank, buff);
 
-        tank.Moves.Clear();
+        tank.DropMoves();
         tank.Casts.Clear();
         match.World.RemoveEntity(tank.Body);
         if (killer != null && killer != tank)

@@ -10,14 +10,25 @@ public sealed partial class Match
     /// <summary>
     /// Takes one client command for the tank of <paramref name="actorId"/>. Whatever the tank could not have sent is dropped:
     /// moves beyond what the clock allows or out of order, a skill it lacks, numbers that are not finite or out of range.
+    /// Out of play or dead, the tank takes nothing, but its moves are acknowledged: a client whose countdown ended before
+    /// the server's, or that sent its moves on before it knew of a death, would otherwise wait for them for good.
     /// </summary>
     public void Command(int actorId, proto.CSBattleCmd command)
     {
-        if (Phase != MatchPhase.Playing || TankById(actorId) is not { Alive: true } tank)
+        if (TankById(actorId) is not { } tank)
             return;
 
+        bool takes = Phase == MatchPhase.Playing && tank.Alive;
         if (command.Move.Count == 1 && command.Move[0] is { Dir: { } dir } move && Finite(dir, 1.5) && move.MoveOperationSeq > LastQueuedSeq(tank))
-            QueueMove(tank, new Vector2(dir.X, dir.Y), move.MoveOperationSeq);
+        {
+            if (takes)
+                QueueMove(tank, new Vector2(dir.X, dir.Y), move.MoveOperationSeq);
+            else
+                tank.AppliedSeq = move.MoveOperationSeq;
+        }
+
+        if (!takes)
+            return;
 
         if (command.CastSkill is { } cast && tank.SkillById(cast.SkillId) is { IsPassive: false } && Finite(cast.Dir ?? new(), 1.01)
             && Finite(cast.TargetPos ?? new(), MaxCastReach) && float.IsFinite(cast.Timer) && cast.Timer >= 0 && tank.Casts.Count == 0)

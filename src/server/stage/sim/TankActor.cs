@@ -53,8 +53,19 @@ public sealed class TankActor : IHittable
     /// <summary>The ground-plane directions still to drive, one a slice, with their sequence numbers.</summary>
     public Queue<(Vector2 Dir, int Seq)> Moves { get; } = new();
 
-    /// <summary>The last move sequence number applied; the client's prediction waits for it.</summary>
+    /// <summary>The last move sequence number applied or refused; the client's prediction waits for it.</summary>
     public int AppliedSeq { get; set; }
+
+    /// <summary>
+    /// Lets the queued moves go undriven, as a death or a teleport does, and acknowledges them all the same: the client's
+    /// prediction waits for every move that it sent, and sends none once too many wait.
+    /// </summary>
+    public void DropMoves()
+    {
+        foreach (var (_, seq) in Moves)
+            AppliedSeq = seq;
+        Moves.Clear();
+    }
 
     public Queue<proto.CastSkillOperation> Casts { get; } = new();
 

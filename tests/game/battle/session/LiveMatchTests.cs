@@ -286,15 +286,53 @@ public sealed class LiveMatchTests(ITestOutputHelper output) : LiveServerTest(st
         });
         Until(() => !tank.IsDead, timeoutSeconds: 30);
 
-        var back = room.Locked(match => match.Tanks.Single(candidate => candidate.Player.Uid == Uid).Position);
+        AssertTheServerDrivesTheTank(room);
+    }
+
+    [Fact]
+    public void Moves_sent_while_the_server_still_counts_down_leave_the_tank_free_to_drive()
+    {
+        // A server held up in its countdown, as a loaded machine's falls behind, still counts down when the client's
+        // countdown has ended: the client sends as many moves as may wait for their acknowledgement into a match that is
+        // not yet in play.
+        var info = OpenMatch();
+        process.ActivateMatch(info);
+        var room = Host.Room(MatchId)!;
+        using var release = new ManualResetEventSlim();
+        Task<MatchPhase>? held = null;
+        LoadAndPlay(
+            atCountdown: () => held = Task.Run(() => room.Locked(match =>
+            {
+                release.Wait(TimeSpan.FromSeconds(30));
+                return match.Phase;
+            })),
+            inPlay: () =>
+            {
+                Until(() =>
+                {
+                    network.Context!.localActionQueue.Enqueue(new BattleContext.InputActionParam { Id = 2, arg0 = 1 });
+                    return local!.GetPredicationTimes() > ClientLerpStrategy.predication_limit;
+                });
+                release.Set();
+                Assert.Equal(MatchPhase.Countdown, held!.Result);
+            });
+
+        AssertTheServerDrivesTheTank(room);
+    }
+
+    /// <summary>Holds the stick for two seconds, in which the server's tank must go more than a unit.</summary>
+    private void AssertTheServerDrivesTheTank(StageRoom room)
+    {
+        BattleVector2 ServerAt() => room.Locked(match => match.Tanks.Single(candidate => candidate.Player.Uid == Uid).Position);
+        var from = ServerAt();
         var clock = Stopwatch.StartNew();
         Until(() =>
         {
             network.Context!.localActionQueue.Enqueue(new BattleContext.InputActionParam { Id = 2, arg0 = 1 });
             return clock.Elapsed.TotalSeconds > 2;
         });
-        var now = room.Locked(match => match.Tanks.Single(candidate => candidate.Player.Uid == Uid).Position);
-        Assert.True((now - back).Magnitude > 1, $"the server's tank went from {back} to {now}, {local!.GetPredicationTimes()} moves waiting");
+        var now = ServerAt();
+        Assert.True((now - from).Magnitude > 1, $"the server's tank went from {from} to {now}, {local!.GetPredicationTimes()} moves waiting");
     }
 
     /// <summary>A stage link that loses the first update that brings the tank back.</summary>
@@ -430,9 +468,10 @@ public sealed class LiveMatchTests(ITestOutputHelper output) : LiveServerTest(st
 
     /// <summary>
     /// What the battle state does while it loads, and the countdown frame at its end: with <paramref name="pools"/> the
-    /// match's effect and boss pools, then the stage, the full share, play.
+    /// match's effect and boss pools, then the stage, the full share, play. <paramref name="atCountdown"/> runs once the
+    /// countdown has begun, <paramref name="inPlay"/> once the client plays and before the first snapshot of play.
     /// </summary>
-    private BattleStage LoadAndPlay(string map = Map, bool pools = false)
+    private BattleStage LoadAndPlay(string map = Map, bool pools = false, Action? atCountdown = null, Action? inPlay = null)
     {
         Until(() => process.Loading);
         Assert.Equal(map, Model.MapData!.mapId);
@@ -458,10 +497,12 @@ public sealed class LiveMatchTests(ITestOutputHelper output) : LiveServerTest(st
         network.SendLoadingInfo(100);
         App.GameMgr.EventMgr.EmitEvent(new GeneralEvent(GameGeneralEvents.MATCH_LOADING_PERCENT, 100f));
         Until(() => countdown is not null);
+        atCountdown?.Invoke();
         float playFrom = stage.MatchClock.CurrentTime + countdown!.Duration;
         Until(() => stage.MatchClock.CurrentTime >= playFrom);
         countdown.Fn();
         Assert.True(stage.IsPlaying);
+        inPlay?.Invoke();
         // The first snapshot after the countdown places every tank at once; the watch of the others starts after it.
         int before = snapshots;
         Until(() => snapshots > before);
