@@ -46,6 +46,33 @@ public sealed class BattleActorMgrTests : TankTest
         Assert.Empty(Scene.Actors);
     }
 
+    [Theory]
+    [InlineData("the server's")]
+    [InlineData("the tutorial's")]
+    public void The_local_tank_back_from_a_death_forgets_the_moves_that_waited_for_the_server(string respawn)
+    {
+        actors.LoadFromMapData();
+        Until(() => actors.IsReady, 10);
+        actors.OnAllMapDataActorReady();
+        var tank = actors.LocalTank!;
+        var local = Assert.IsType<LocalEntityComp>(tank.Owner.CompMgr.GetComp<EntityComp>());
+        // As many moves on their way as the prediction lets wait, and one more: a server that takes none from a dead tank
+        // never acknowledges them, and the client sends no move while they wait.
+        int waiting = KVConfTable.Conf.battle_tech_conf.local_predication_times + 1;
+        for (int seq = 1; seq <= waiting; seq++)
+            local.ApplyAction(new BattleContext.InputActionParam { Id = 2, arg0 = 1 }, seq, 0);
+        tank.OnDamage(0, 1, 0);
+        Assert.Equal(waiting, local.GetPredicationTimes());
+
+        if (respawn == "the server's")
+            tank.Respawn(new ActorRespawn(new proto.ActorRespawn { ActorId = 5, Hp = 1000 }));
+        else
+            tank.Respawn(true, true);
+
+        Assert.False(tank.IsDead);
+        Assert.Equal(0, local.GetPredicationTimes());
+    }
+
     [Fact]
     public void A_map_event_for_an_actor_the_scene_lacks_is_logged_and_the_frames_other_events_still_apply()
     {
