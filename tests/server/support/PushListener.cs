@@ -9,6 +9,7 @@ public sealed class PushListener : IDisposable
     private readonly StreamTestClient stream;
     private readonly Channel<StreamMsg> received = Channel.CreateUnbounded<StreamMsg>();
     private readonly List<StreamMsg> skipped = [];
+    private readonly CancellationTokenSource closing = new();
 
     private PushListener(StreamTestClient stream)
     {
@@ -47,15 +48,33 @@ public sealed class PushListener : IDisposable
         }
     }
 
-    public void Dispose() => stream.Dispose();
+    public void Dispose()
+    {
+        closing.Cancel();
+        stream.Dispose();
+        closing.Dispose();
+    }
 
+    /// <summary>
+    /// Reads for as long as the listener lives, however long the server stays silent: a push may come long after the
+    /// last. Once the link ends, a waiting call fails with the reason instead of running out of time.
+    /// </summary>
     private async Task Read()
     {
-        while (await stream.Receive() is { } bytes)
+        Exception end = new IOException("The server closed the push link.");
+        try
         {
-            var msg = new StreamMsg();
-            if (msg.Deserialize(bytes))
-                received.Writer.TryWrite(msg);
+            while (await stream.Receive(closing.Token) is { } bytes)
+            {
+                var msg = new StreamMsg();
+                if (msg.Deserialize(bytes))
+                    received.Writer.TryWrite(msg);
+            }
         }
+        catch (Exception error)
+        {
+            end = error;
+        }
+        received.Writer.TryComplete(end);
     }
 }

@@ -38,17 +38,23 @@ public sealed class StreamTestClient : IDisposable
 
     public async Task SendRaw(byte[] bytes) => await stream.WriteAsync(bytes);
 
-    /// <summary>The next message, or null once the server has closed the link.</summary>
+    /// <summary>The next message within 10 s, or null once the server has closed the link.</summary>
     public async Task<byte[]?> Receive()
     {
         using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(10));
+        return await Receive(timeout.Token);
+    }
+
+    /// <summary>The next message, however long it takes until cancelled, or null once the server has closed the link.</summary>
+    public async Task<byte[]?> Receive(CancellationToken cancel)
+    {
         byte[]? message;
         while (!reader.TryRead(out message))
         {
             int count;
             try
             {
-                count = await stream.ReadAsync(reader.FreeSpace, timeout.Token);
+                count = await stream.ReadAsync(reader.FreeSpace, cancel);
             }
             catch (IOException)
             {
