@@ -168,13 +168,16 @@ public sealed class ProfileScenarios : Scenario
     {
         var photo = Path.Combine(Profile, "picked.png");
         File.WriteAllBytes(photo, Texture.FromPixels(128, 128, new byte[128 * 128 * 4]).EncodePng());
-        var picker = OpenPortraitPopup(photo);
+        var picker = OpenPortraitPopup(photo, held: true);
         var popup = (PhotoUploadPopupLogic)Frames.GetFrame(Popup)!.Logic!;
         Assert.Equal((PhotoUploadPopupLogic.Upload, "Show the other commanders your own photo."), (popup.Status, TextOf(Popup + "/Body/Content")));
         Assert.False(Scenes.Find(Popup + "/Body/BottomButtons/Camera")!.Get<Button>()!.Interactable);
 
+        // A second tap while the album is still open picks nothing more.
         Click(Popup + "/Body/BottomButtons/Album");
         Click(Popup + "/Body/BottomButtons/Album");
+        Assert.Equal((1, PhotoUploadPopupLogic.Upload), (picker.Picks, popup.Status));
+        picker.Answer();
         Until(() => popup.Status == PhotoUploadPopupLogic.InReview, 20);
         Assert.Equal((1, "Your photo has been uploaded."), (picker.Picks, TextOf(Popup + "/Body/Content")));
         Assert.False(App.GameMgr.GetController<PhotoUploadController>()!.Working);
@@ -212,10 +215,13 @@ public sealed class ProfileScenarios : Scenario
 
     private const string Popup = PhotoUploadPopupLogic.RES_ID;
 
-    /// <summary>From home, opens the portrait's upload popup on the own profile, with an album that holds that photo or none.</summary>
-    private AlbumPicker OpenPortraitPopup(string? photo)
+    /// <summary>
+    /// From home, opens the portrait's upload popup on the own profile, with an album that holds that photo or none; a
+    /// held album stays open until the scenario has it answer.
+    /// </summary>
+    private AlbumPicker OpenPortraitPopup(string? photo, bool held = false)
     {
-        var picker = new AlbumPicker(photo);
+        var picker = new AlbumPicker(photo, held);
         NativeClasses.Register(IPortraitPlugin.ClassName, () => picker);
         ReachHome();
         Click("ui_top_bar/container/user_profile_container");
@@ -225,10 +231,14 @@ public sealed class ProfileScenarios : Scenario
         return picker;
     }
 
-    /// <summary>The album of a phone that holds one photo, or none, answering on a thread of its own.</summary>
-    private sealed class AlbumPicker(string? photo) : IPortraitPlugin
+    /// <summary>
+    /// The album of a phone that holds one photo, or none, answering on a thread of its own: at once, or, when held, once
+    /// the scenario calls <see cref="Answer"/>, as a player takes their time to pick.
+    /// </summary>
+    private sealed class AlbumPicker(string? photo, bool held) : IPortraitPlugin
     {
         private IPortraitPluginListener? listener;
+        private int unanswered;
 
         public int Picks { get; private set; }
 
@@ -241,9 +251,23 @@ public sealed class ProfileScenarios : Scenario
         public void getPortraitFromGallery()
         {
             Picks++;
-            ThreadPool.QueueUserWorkItem(_ => listener?.onPortraitFinish(photo is null ? PhotoUploadController.NOTHING_PICKED : 0, photo ?? ""));
+            if (held)
+                unanswered++;
+            else
+                Send();
+        }
+
+        /// <summary>Answers the picks that the held album has kept open.</summary>
+        public void Answer()
+        {
+            Assert.True(unanswered > 0, "The album was not open.");
+            for (; unanswered > 0; unanswered--)
+                Send();
         }
 
         public bool hasCamera() => false;
+
+        private void Send() =>
+            ThreadPool.QueueUserWorkItem(_ => listener?.onPortraitFinish(photo is null ? PhotoUploadController.NOTHING_PICKED : 0, photo ?? ""));
     }
 }
