@@ -127,13 +127,14 @@ public sealed class TexturePixelTests : IDisposable
         host.RunFrame(1 / 30f);
         Assert.All([large, small, made], picture => Assert.NotNull(picture.DeviceCopy));
 
-        // The device looks for idle copies every so many frames; the packed pictures and the mesh go within seconds of their last drawing.
+        // The device looks for idle copies every so many frames; the packed pictures and the mesh go within seconds of their
+        // last drawing. Each goes at the first look after its own time is up: the frame bound them one after another, the
+        // mesh with every pane, and a look that comes just after the first picture's time may find the others not yet idle.
         foreach (var pane in panes)
             pane.Enabled = false;
-        Assert.InRange(UntilGone(host, large, drawn), TimeSpan.FromSeconds(4), TimeSpan.FromSeconds(29));
-        Assert.Null(small.DeviceCopy);
+        foreach (var resource in new GraphicsResource[] { large, small, panes[0].Mesh! })
+            Assert.InRange(UntilGone(host, resource, drawn), TimeSpan.FromSeconds(4), TimeSpan.FromSeconds(29));
         Assert.NotNull(made.DeviceCopy);
-        Assert.Null(panes[0].Mesh!.DeviceCopy);
 
         foreach (var pane in panes)
             pane.Enabled = true;
@@ -156,15 +157,49 @@ public sealed class TexturePixelTests : IDisposable
         using var host = new DesktopHost(new DesktopOptions { WindowTitle = "Tamblo's textures under test" }) { EndsProcess = true };
         Camera(new Vector3(0, 0, -5), Vector3.Zero, Color.Black).SmoothsEdges = false;
         var panes = new[] { Pane("screen", new Vector3(-1.2f, 0, 0), 2, Showing(screen)), Pane("large", new Vector3(1.2f, 0, 0), 2, Showing(large)) };
-        var drawn = Stopwatch.StartNew();
+        // The device looks for idle copies every so many frames, which a loaded machine takes seconds longer to draw, and
+        // then a look after the smaller picture's time too would take both. It also looks at the frame after a mesh that it
+        // holds is destroyed: each of these is destroyed when the test would have it look.
+        var looks = new Queue<MeshRenderer>([Spare("early"), Spare("late")]);
         host.RunFrame(1 / 30f);
         Assert.All([screen, large], picture => Assert.NotNull(picture.DeviceCopy));
+
+        // The copies are made and the programs linked, so the last drawing's frame is short.
+        var drawn = Stopwatch.StartNew();
+        host.RunFrame(1 / 30f);
+        var shown = Stopwatch.StartNew();
 
         // As a loading screen's backdrop is, once its battle has begun.
         foreach (var pane in panes)
             pane.Enabled = false;
-        Assert.InRange(UntilGone(host, screen, drawn), TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(4));
-        Assert.NotNull(large.DeviceCopy);
+        // A look within the second leaves the backdrop, whenever the machine has drawn that frame within it.
+        LookNow(host, looks.Dequeue());
+        if (drawn.Elapsed < TimeSpan.FromSeconds(1))
+            Assert.NotNull(screen.DeviceCopy);
+
+        while (shown.Elapsed < TimeSpan.FromSeconds(1.2))
+        {
+            host.RunFrame(1 / 30f);
+            RealTime.NextFrame(10);
+        }
+        LookNow(host, looks.Dequeue());
+        Assert.Null(screen.DeviceCopy);
+        Assert.True(large.DeviceCopy is not null, $"the smaller picture went too, {drawn.Elapsed} after its drawing");
+    }
+
+    private static MeshRenderer Spare(string name)
+    {
+        var pane = Pane(name, new Vector3(0, 2, 0), 0.1f, Showing(Texture.FromPixels(2, 1, RedThenBlue)));
+        pane.Mesh = Square.Copy();
+        return pane;
+    }
+
+    // Has the device look for idle copies before the next frame ends.
+    private static void LookNow(DesktopHost host, MeshRenderer spare)
+    {
+        spare.Node.Destroy();
+        spare.Mesh!.Destroy();
+        host.RunFrame(1 / 30f);
     }
 
     [Fact]
@@ -357,15 +392,14 @@ public sealed class TexturePixelTests : IDisposable
         return PictureAsset.Encode(Texture.FromPixels(width, height, pixels).EncodePng(), default, 100);
     }
 
-    // Frames in real time until the device has let the picture's copy go, or half a minute has passed; the time it took.
     /// <summary>
-    /// Runs frames until the device lets go of the picture's copy, and returns how long after <paramref name="drawn"/>: a
-    /// watch started before the frame that last drew it, since the device counts a copy's idle time from that drawing,
-    /// which a watch started after it would not see whole.
+    /// Runs frames in real time until the device lets go of the resource's copy, or half a minute has passed, and returns
+    /// how long after <paramref name="drawn"/>: a watch started before the frame that last drew it, since the device counts
+    /// a copy's idle time from that drawing, which a watch started after it would not see whole.
     /// </summary>
-    private static TimeSpan UntilGone(DesktopHost host, Texture picture, Stopwatch drawn)
+    private static TimeSpan UntilGone(DesktopHost host, GraphicsResource resource, Stopwatch drawn)
     {
-        while (picture.DeviceCopy is not null && drawn.Elapsed < TimeSpan.FromSeconds(30))
+        while (resource.DeviceCopy is not null && drawn.Elapsed < TimeSpan.FromSeconds(30))
         {
             host.RunFrame(1 / 30f);
             RealTime.NextFrame(10);
