@@ -9,8 +9,9 @@ public sealed class DebugStatsTests : AppTest
     [Fact]
     public void The_first_window_counts_from_the_start_of_the_service()
     {
+        // The service starts at a moment of the test's own choosing, however long its start takes on a loaded machine.
         var start = DebugStatsService.Now;
-        var stats = new DebugStatsService();
+        var stats = new DebugStatsService { Clock = () => start };
         stats.OnStart();
 
         for (var frame = 1; frame <= 31; frame++)

@@ -35,6 +35,9 @@ public sealed partial class DebugStatsService : Service
     /// </summary>
     public static long Now => Stopwatch.GetElapsedTime(0).Ticks;
 
+    /// <summary>The clock that the service reads: <see cref="Now"/> unless it is given another.</summary>
+    public Func<long> Clock { get; init; } = () => Now;
+
     public bool ShowDebug => showDebug;
 
     public override void OnStart()
@@ -42,14 +45,14 @@ public sealed partial class DebugStatsService : Service
         showDebug = FeatureTagDef.DebugInfo;
         skin = DebugPanelSkin.Load();
         // Counting from now, so that the first window does not take the time since the clock's epoch for one frame.
-        lastTick = Now;
+        lastTick = Clock();
         if (showDebug)
             RefreshSystemLabel();
     }
 
     public override void Update()
     {
-        UpdateTick(Now);
+        UpdateTick(Clock());
         UpdateFPS();
     }
 
