@@ -80,6 +80,8 @@ public sealed partial class ProgramTests : IDisposable
     {
         Assert.Equal(0, Signal(game.Id, Terminate));
         Assert.True(game.WaitForExit(30_000), "The game did not end.");
+        // A wait with a time-out does not wait for the last lines of standard error to be read.
+        game.WaitForExit();
     }
 
     // glibc reserves each arena beyond the first as 64 MB on a boundary of 64 MB, writable as far as it has grown and

@@ -92,11 +92,17 @@ public sealed class ServerProcess : IDisposable
         process.WaitForExit();
     }
 
-    /// <summary>Closing standard input is how a parent that started the server takes it along.</summary>
+    /// <summary>
+    /// Closing standard input is how a parent that started the server takes it along. Once it has ended, all that it
+    /// wrote to its standard error is in <see cref="Errors"/>: a wait with a time-out leaves the last lines unread.
+    /// </summary>
     public bool StopsWithItsInput()
     {
         process.StandardInput.Close();
-        return process.WaitForExit(TimeSpan.FromSeconds(30));
+        if (!process.WaitForExit(TimeSpan.FromSeconds(30)))
+            return false;
+        process.WaitForExit();
+        return true;
     }
 
     public void Dispose()
