@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Tamblo.Desktop;
 using static SDL.SDL3;
@@ -42,8 +43,14 @@ public sealed class SoundTests : IDisposable
         EngineLoop.Step(0);
         source.Play();
 
-        // The device writes in real time; a second of samples holds the whole tone with room to spare.
-        Assert.True(SpinWait.SpinUntil(() => File.Exists(recording) && new FileInfo(recording).Length >= Rate * 2 * sizeof(float), 10_000));
+        // The device writes in real time from its opening, and the tone begins only with the frame that plays it, the later
+        // the busier the machine: the recording is whole once it holds a tenth of a second after the tone's end.
+        var recorded = Stopwatch.StartNew();
+        while (!HoldsTheTone(Seconds))
+        {
+            Assert.True(recorded.Elapsed < TimeSpan.FromSeconds(10), "The recording never held the whole tone.");
+            RealTime.NextFrame(10);
+        }
         output.Dispose();
 
         var samples = MemoryMarshal.Cast<byte, float>(File.ReadAllBytes(recording));
@@ -65,6 +72,17 @@ public sealed class SoundTests : IDisposable
         int end = start + (int)(Seconds * Rate);
         Assert.True(left.Length > end + Rate / 10, "The recording ends too early.");
         Assert.True(MaxAbs(left.AsSpan(end + Rate / 20, Rate / 20)) < 0.01f, "The tone does not stop.");
+    }
+
+    private bool HoldsTheTone(float seconds)
+    {
+        if (!File.Exists(recording))
+            return false;
+        var samples = MemoryMarshal.Cast<byte, float>(File.ReadAllBytes(recording));
+        int frames = samples.Length / 2, start = 0;
+        while (start < frames && MathF.Abs(samples[2 * start]) <= 0.05f)
+            start++;
+        return frames > start + (int)(seconds * Rate) + Rate / 10;
     }
 
     private static SoundClip Tone(float pitch, float loudness, float seconds)
