@@ -12,12 +12,18 @@ public sealed class SockConnTests : IDisposable
     private readonly StreamSpy router = new();
     private readonly LogRecorder log = new();
 
+    // Bound but not listening, so that an attempt to its port is refused, and no other process can take the port meanwhile.
+    private readonly Socket refusing = new(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+
     public SockConnTests()
     {
         listener.Start();
+        refusing.Bind(new IPEndPoint(IPAddress.Loopback, 0));
     }
 
     private ushort Port => (ushort)((IPEndPoint)listener.LocalEndpoint).Port;
+
+    private ushort RefusingPort => (ushort)((IPEndPoint)refusing.LocalEndPoint!).Port;
 
     public void Dispose()
     {
@@ -26,6 +32,7 @@ public sealed class SockConnTests : IDisposable
         // A link's thread may still be writing its last lines, which would reach the next test's log.
         Pump(() => ThreadNames.NoneOf(ThreadNames.Links));
         listener.Stop();
+        refusing.Dispose();
     }
 
     [Fact]
@@ -110,7 +117,7 @@ public sealed class SockConnTests : IDisposable
     [Fact]
     public void Failed_attempts_are_reported_once_and_leave_the_manager()
     {
-        var refused = new SockConn("127.0.0.1", FreePort(), router, mgr);
+        var refused = new SockConn("127.0.0.1", RefusingPort, router, mgr);
         var unknown = new SockConn("no-such-host.invalid", 9000, new StreamSpy(), mgr);
         refused.Connect();
         unknown.Connect();
@@ -138,7 +145,7 @@ public sealed class SockConnTests : IDisposable
         Logger.LogEvent += Hold;
         try
         {
-            var conn = new SockConn("127.0.0.1", FreePort(), router, mgr);
+            var conn = new SockConn("127.0.0.1", RefusingPort, router, mgr);
             conn.Connect();
             conn.Close();
             closed.Set();
@@ -202,14 +209,5 @@ public sealed class SockConnTests : IDisposable
         for (var read = 0; read < count;)
             read += peer.Receive(bytes, read, count - read, SocketFlags.None);
         return Convert.ToHexString(bytes);
-    }
-
-    private static ushort FreePort()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return (ushort)port;
     }
 }

@@ -94,19 +94,14 @@ public sealed class ProbeTests
     [Fact]
     public async Task Discovery_names_the_ports_of_this_server()
     {
-        var port = FreeUdpPort();
-        await using var server = await TestServer.Start(settings => settings with { DiscoveryPort = port });
+        // A port of the system's choosing, as a free one looked up beforehand could be taken by another process meanwhile.
+        await using var server = await TestServer.Start(settings => settings with { DiscoveryPort = 0 });
         using var client = new UdpClient(AddressFamily.InterNetwork);
-        await client.SendAsync(Encoding.UTF8.GetBytes("discovery:tamblo"), new IPEndPoint(IPAddress.Loopback, port));
+        Assert.NotEqual(-1, server.Server.Ports.Discovery);
+        await client.SendAsync(Encoding.UTF8.GetBytes("discovery:tamblo"), new IPEndPoint(IPAddress.Loopback, server.Server.Ports.Discovery));
         using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(10));
         var answer = Encoding.UTF8.GetString((await client.ReceiveAsync(timeout.Token)).Buffer);
         var ports = server.Server.Ports;
         Assert.Equal($"name:Tamblo local server,ssl:True,api:{ports.Api},chat:{ports.Chat},push:{ports.Push},stage_tcp:{ports.StageTcp},stage_rudp:{ports.StageRudp}", answer);
-    }
-
-    private static int FreeUdpPort()
-    {
-        using var probe = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
-        return ((IPEndPoint)probe.Client.LocalEndPoint!).Port;
     }
 }
