@@ -214,6 +214,8 @@ public sealed class HomeSceneTests : ShippedScreensTest
         AnimationEventDispatcher.Instance.Register(AnimationEvents.CHEST_LANDED_EVENT, listener);
         try
         {
+            // A drop asked for after a long frame, as a loaded machine's, starts from its top all the same.
+            Step(1, seconds: 0.8f);
             Assert.True(map.ChangeChestState(HomeMap.ChestState.DropDown));
             Step(3);
             Assert.Equal(0, landed.Count);

@@ -52,7 +52,9 @@ public sealed partial class HomeMap
         }
         if (state == ChestState.Open)
             chest.Node!.SetParent(null, keepWorldPlacement: true);
-        animator.Advance(Time.Delta);
+        // The new clip shows at once from its start: the frame's own step still moves it, and the last frame's length, long
+        // on a loaded machine, is no part of it.
+        animator.Advance(0);
         return true;
     }
 
