@@ -78,10 +78,14 @@ public abstract class AppTest : IDisposable
     }
 
     /// <summary>
-    /// Runs frames in real time until the condition holds: for work on other threads. A time-out names the condition as
-    /// the caller wrote it and the screens that were up.
+    /// Runs frames in real time until the condition holds: for work on other threads. Each frame moves the game on by the
+    /// time since the last, or by <paramref name="frameSeconds"/> when it is given: a test that counts in the game's time
+    /// from what the condition waits for gives its frames a steady length, which a loaded machine's long frames would
+    /// otherwise carry past what it then looks at. A time-out, always in real time, names the condition as the caller
+    /// wrote it and the screens that were up.
     /// </summary>
-    protected void Until(Func<bool> condition, double timeoutSeconds = 20, [CallerArgumentExpression(nameof(condition))] string waitedFor = "")
+    protected void Until(Func<bool> condition, double timeoutSeconds = 20, [CallerArgumentExpression(nameof(condition))] string waitedFor = "",
+        float? frameSeconds = null)
     {
         var watch = Stopwatch.StartNew();
         for (var stepped = 0.0; !condition();)
@@ -90,7 +94,7 @@ public abstract class AppTest : IDisposable
                 Assert.Fail($"Timed out after {timeoutSeconds} s waiting for {waitedFor}. {ScreenShown()}\nThe log ends:\n{string.Join("\n", Log.TakeLast(20))}{KeptLog()}");
             RealTime.NextFrame(1);
             var now = watch.Elapsed.TotalSeconds;
-            Step(1, (float)(now - stepped));
+            Step(1, frameSeconds ?? (float)(now - stepped));
             stepped = now;
         }
     }

@@ -170,11 +170,12 @@ public sealed class HomeSceneTests : ShippedScreensTest
     public void The_platform_rises_with_a_new_model_and_keeps_one_that_it_holds_up_when_asked_again()
     {
         var top = map.PlatformRotateTransform!;
+        // The platform starts to move in the frame that shows the model, so that frame is as short as the others.
         void Open(HomeMap.TankModelData tank)
         {
             var shown = false;
             map.OpenPlatformAndUpdateModel(tank, null, () => shown = true);
-            Until(() => shown);
+            Until(() => shown, frameSeconds: 0.02f);
         }
 
         // The first tank of the show rises from the closed platform after the chest went down.

@@ -154,8 +154,10 @@ public sealed class HomeScreensTests : ShippedScreensTest
     [InlineData("", RankBattleSeasonRewardsDialogLogic.RES_ID)]
     public void A_refresh_opens_one_rewards_dialog_at_the_most_the_clan_event_s_before_the_season_s(string clanBox, string opened)
     {
+        // The refresh is answered while home still comes in, before its end opens the dialog of a player without a tank,
+        // which would hold the rewards back.
         OpenPanel(new HomeFrameLogic(luckyDrawGroups: 10, factorVmax: 0.5f));
-        Until(() => api.Sent.Count == 1);
+        Until(() => api.Sent.Count == 1, frameSeconds: 0.02f);
 
         api.Answer(new HomePageRefreshRes
         {
