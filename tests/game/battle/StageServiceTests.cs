@@ -72,12 +72,12 @@ public sealed class StageServiceTests : AppTest
     [Fact]
     public void A_refused_connection_logs_out_without_its_having_been_asked_for()
     {
-        listener.Stop();
-        stage.SetConnectEndpoint("token", "room-1", "local", "tcp", $"127.0.0.1:{Port}", "tcp", "127.0.0.1:1");
+        using var refusing = new RefusingPort();
+        stage.SetConnectEndpoint("token", "room-1", "local", "tcp", refusing.Address, "tcp", "127.0.0.1:1");
         stage.Connect();
         Until(() => events.Count > 0);
         Assert.Equal(["out"], events);
-        Assert.Equal($"127.0.0.1:{Port}", stage.CurrentConnectServer);
+        Assert.Equal(refusing.Address, stage.CurrentConnectServer);
         Assert.Contains("connect to stage server failed", string.Join("\n", TakeErrors()));
     }
 

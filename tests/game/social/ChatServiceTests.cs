@@ -1,5 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
 using Korva;
 using Korva.Game;
 using Korva.Server;
@@ -79,11 +77,8 @@ public sealed class ChatServiceTests : AppTest, IAsyncLifetime
     [Fact]
     public void A_server_that_refuses_every_connection_is_tried_three_more_times_and_then_logged_out()
     {
-        var closed = new TcpListener(IPAddress.Loopback, 0);
-        closed.Start();
-        var port = ((IPEndPoint)closed.LocalEndpoint).Port;
-        closed.Stop();
-        var chat = Watch(new ChatService("127.0.0.1:" + port, "token"));
+        using var refusing = new RefusingPort();
+        var chat = Watch(new ChatService(refusing.Address, "token"));
         chat.Connect();
         Until(() => events.Count > 0);
         Assert.Equal(["out"], events);
