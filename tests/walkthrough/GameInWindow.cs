@@ -288,15 +288,19 @@ public sealed class GameInWindow : IDisposable
     /// game's: a tank drives by the game's time, which a frame longer than the engine's longest step does not pass in
     /// full, as a loaded machine's frames are. A tank killed on its way, as the computer's tanks may kill it, lets go of
     /// the keys while it waits to come back and drives on from where it comes back, its time of waiting not counted.
-    /// A tank that makes no headway for a second of play, as one held by a tank or a boss that stands in its way, drives
-    /// aside for a second before it goes on, as a player steers round: away from the body beside it, or to either side in
-    /// turn where there is none.
+    /// A tank that makes no headway for a second of play, as one held by a tank, a boss or a turret that stands in its way,
+    /// drives aside for a second before it goes on, as a player steers round: to either side in turn where no body is
+    /// beside it, else on the side of the way away from the body and back from it, since the game stops a tank that drives
+    /// towards a body it touches however little it leans that way; round the body's other side once an aside has made no
+    /// headway, as against a wall.
     /// </summary>
     public void Drive(Func<Vector2> to, Func<bool> arrived, double seconds = 40)
     {
         var started = Time.Precise;
         var (dead, deadSince, deaths) = (0.0, -1.0, 0);
-        var (headway, headwaySince, movedAt, asideUntil, side) = (new Vector2(float.NaN), started, started, 0.0, 1f);
+        var (headway, headwaySince, movedAt, asideUntil, side, aside) = (new Vector2(float.NaN), started, started, 0.0, 1f, Vector2.Zero);
+        // Where the tank stood when it last went aside: still there at the next, the aside made no headway.
+        var asideFrom = new Vector2(float.NaN);
         var there = false;
         HashSet<string> held = [];
         void Hold(string key, bool down)
@@ -342,14 +346,26 @@ public sealed class GameInWindow : IDisposable
                 }
                 else if (Time.Precise - headwaySince > HeldFor)
                 {
-                    // The body's side of the way, as the screen shows both, by the sign of their cross product.
+                    var failed = headway == asideFrom;
                     var body = BodyBeside(battle, ground) is { } beside ? camera.WorldToScreenPoint(new Vector3(beside.At.X, tank.Y, beside.At.Y)) : (Vector3?)null;
-                    side = body is { } b ? -MathF.Sign(way.X * (b.Y - from.Y) - way.Y * (b.X - from.X)) : -side;
-                    side = side == 0 ? 1 : side;
+                    if (body is { } b)
+                    {
+                        // The body's side of the way, as the screen shows both, by the sign of their cross product.
+                        var away = MathF.Sign(way.Y * (b.X - from.X) - way.X * (b.Y - from.Y));
+                        side = failed ? -side : away == 0 ? side : away;
+                        var back = new Vector2(from.X - b.X, from.Y - b.Y);
+                        aside = Vector2.Normalize(side * new Vector2(-way.Y, way.X) + (back == Vector2.Zero ? back : Vector2.Normalize(back)));
+                    }
+                    else
+                    {
+                        side = -side;
+                        aside = side * new Vector2(-way.Y, way.X);
+                    }
+                    asideFrom = headway;
                     asideUntil = headwaySince = Time.Precise + HeldFor;
                 }
                 if (Time.Precise < asideUntil)
-                    way = side * new Vector2(-way.Y, way.X);
+                    way = aside;
                 // Eight ways: a key is held while the way leans its way by more than the half of a right angle's half.
                 const float Lean = 0.38f;
                 Hold("w", way.Y > Lean);
@@ -423,7 +439,11 @@ public sealed class GameInWindow : IDisposable
         return $",{server}{waiting}{frozen}{link}{shut}{recovering}";
     }
 
-    /// <summary>The nearest tank or boss, other than the player's own, that stands within a tank's length of the point.</summary>
+    /// <summary>A tank by its name; a turret or other summon, whose node is named by its number, as such.</summary>
+    private static string Named(Actor actor) =>
+        actor.CompMgr.GetComp<TankComp>() is not null ? actor.Go?.Name ?? "a tank" : $"the summon {actor.Go?.Name ?? "without a node"}";
+
+    /// <summary>The nearest tank, boss or summon, other than the player's own, that stands within a tank's length of the point.</summary>
     private static (string Name, Vector2 At)? BodyBeside(BattleStage battle, Vector2 point)
     {
         (string Name, Vector2 At)? nearest = null;
@@ -435,7 +455,7 @@ public sealed class GameInWindow : IDisposable
                 continue;
             var at = new Vector2((float)body.collider.Position.X, (float)body.collider.Position.Y);
             if (Vector2.Distance(at, point) < reach)
-                (nearest, reach) = ((actor.Go?.Name ?? actor.GetType().Name, at), Vector2.Distance(at, point));
+                (nearest, reach) = ((Named(actor), at), Vector2.Distance(at, point));
         }
         return nearest;
     }
