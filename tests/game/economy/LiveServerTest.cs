@@ -3,6 +3,7 @@ using Korva.Game;
 using Korva.Server;
 using Korva.Server.Tests;
 using proto;
+using Tamblo.Engine;
 
 namespace Tamblo.Tests.Game;
 
@@ -13,6 +14,7 @@ namespace Tamblo.Tests.Game;
 public abstract class LiveServerTest : AppTest
 {
     private readonly KVConfTable? tuningBefore = KVConfTable.ConfOrNull;
+    private readonly List<IDisposable> relays = [];
 
     protected LiveServerTest(bool newPlayer = false, IStageHost? stage = null, string config = "")
     {
@@ -81,8 +83,20 @@ public abstract class LiveServerTest : AppTest
     /// <summary>Runs frames until the replies sent so far have been handled.</summary>
     protected void Answer() => Step(2);
 
+    /// <summary>A relay that the client's links to the server run through, which goes when the server does.</summary>
+    protected T Relay<T>(T relay) where T : IDisposable
+    {
+        relays.Add(relay);
+        return relay;
+    }
+
     public override void Dispose()
     {
+        // The application and its links end before the relays and the server that those links run through: a peer that
+        // closes a live link with bytes still coming resets it, and the client logs a reset of a live link as an error.
+        EngineLoop.Shutdown();
+        foreach (var relay in relays)
+            relay.Dispose();
         Client.Dispose();
         Server.DisposeAsync().AsTask().GetAwaiter().GetResult();
         KVConfTable.ConfOrNull = tuningBefore;

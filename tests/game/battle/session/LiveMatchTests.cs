@@ -50,7 +50,7 @@ public sealed class LiveMatchTests(ITestOutputHelper output) : LiveServerTest(st
     public void A_player_logs_in_loads_drives_ahead_of_the_server_and_reaches_the_result(int delayMs)
     {
         var info = OpenMatch();
-        using var relay = new DelayRelay(Host.Port, TimeSpan.FromMilliseconds(delayMs), jitterMs: delayMs / 5);
+        var relay = Relay(new DelayRelay(Host.Port, TimeSpan.FromMilliseconds(delayMs), jitterMs: delayMs / 5));
         if (delayMs > 0)
             info.StageTAddr = Loopback(relay.Port);
         process.ActivateMatch(info);
@@ -165,7 +165,7 @@ public sealed class LiveMatchTests(ITestOutputHelper output) : LiveServerTest(st
     public void A_match_is_played_to_its_result_over_reliable_udp_that_is_slow_and_loses_a_tenth_of_its_datagrams()
     {
         var info = OpenMatch();
-        using var relay = new LossyUdpRelay(Host.RudpPort, TimeSpan.FromMilliseconds(150), jitterMs: 30, loss: 0.1);
+        var relay = Relay(new LossyUdpRelay(Host.RudpPort, TimeSpan.FromMilliseconds(150), jitterMs: 30, loss: 0.1));
         info.StageKAddr = Loopback(relay.Port);
         var stageService = App.GameMgr.GetService<StageService>()!;
         stageService.Snmp.Config.Protocol = StageService.Rudp;
@@ -266,7 +266,7 @@ public sealed class LiveMatchTests(ITestOutputHelper output) : LiveServerTest(st
         // A round trip longer than the moves that may wait for their acknowledgement: every move on its way when the
         // server kills the tank reaches a dead tank, which takes none, and none of them is ever acknowledged.
         var info = OpenMatch();
-        using var relay = new DelayRelay(Host.Port, TimeSpan.FromMilliseconds(400), jitterMs: 0);
+        var relay = Relay(new DelayRelay(Host.Port, TimeSpan.FromMilliseconds(400), jitterMs: 0));
         info.StageTAddr = Loopback(relay.Port);
         process.ActivateMatch(info);
         var stage = LoadAndPlay();
@@ -420,8 +420,16 @@ public sealed class LiveMatchTests(ITestOutputHelper output) : LiveServerTest(st
     {
         string[] expected = ["no caster", "not valid state for now:", "stage service socket error", "KeepAliveTimeout", "net error: rudp:"];
         var unexpected = TakeErrors().Where(error => !expected.Any(error.Contains)).ToList();
-        base.Dispose();
-        Assert.Empty(unexpected);
+        try
+        {
+            base.Dispose();
+        }
+        finally
+        {
+            // After the teardown, so that the kept log holds it too.
+            if (unexpected.Count > 0)
+                Assert.Fail($"Errors that the test does not expect:\n{string.Join("\n\n", unexpected)}{KeptLog()}");
+        }
     }
 
     private static float Cell => NetOptimizeHelper.GridInfo.Dxy;
