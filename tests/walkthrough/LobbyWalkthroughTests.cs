@@ -44,17 +44,27 @@ public sealed class LobbyWalkthroughTests
 
     private static GUIFrameMgr Frames => Screens.Frames;
 
-    [Fact]
-    public void Every_screen_of_home_keeps_its_text_size_and_its_controls_on_their_panels_in_every_window_shape_and_both_languages()
+    /// <summary>
+    /// Each language is a game of its own, the Chinese one switched to in the settings: a walk of all the screens in both
+    /// took some four minutes on a quiet machine, which a loaded one stretched past the time that a test may take.
+    /// </summary>
+    [Theory]
+    [InlineData(null, "en")]
+    [InlineData("zh-Hans", "zh")]
+    public void Every_screen_of_home_keeps_its_text_size_and_its_controls_on_their_panels_in_every_window_shape_in_each_language(string? switchTo, string language)
     {
+        // What the other language's game found, if it ran before in this process, is not this one's to tell.
+        Problems.Clear();
+        WellWidths.Clear();
         using var game = new GameInWindow("--match-seconds", "20");
         game.ReachHome();
-        EveryShape(game, "en");
-        BattleResult(game, "en");
-        game.SwitchLanguage("zh-Hans");
-        game.ReachHome();
-        EveryShape(game, "zh");
-        BattleResult(game, "zh");
+        if (switchTo is not null)
+        {
+            game.SwitchLanguage(switchTo);
+            game.ReachHome();
+        }
+        EveryShape(game, language);
+        BattleResult(game, language);
         Assert.True(Problems.Count == 0, string.Join("\n", Problems));
     }
 
