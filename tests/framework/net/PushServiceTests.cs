@@ -53,10 +53,8 @@ public sealed class PushServiceTests : AppTest
     public void A_refused_channel_is_tried_four_times_and_then_logged_out()
     {
         Boot();
-        // Bound but not listening: every attempt is refused, and no other process can take the port between them.
-        using var refusing = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
-        refusing.Bind(new IPEndPoint(IPAddress.Loopback, 0));
-        var push = Watch(new PushService($"127.0.0.1:{((IPEndPoint)refusing.LocalEndPoint!).Port}", "tok"));
+        using var refusing = new RefusingPort();
+        var push = Watch(new PushService(refusing.Address, "tok"));
         push.Connect();
         push.Connect();
         Until(() => events.Count > 0);

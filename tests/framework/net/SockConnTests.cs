@@ -11,19 +11,14 @@ public sealed class SockConnTests : IDisposable
     private readonly SockMgr mgr = new(new SockConfig { MaxPacketSize = 64 });
     private readonly StreamSpy router = new();
     private readonly LogRecorder log = new();
-
-    // Bound but not listening, so that an attempt to its port is refused, and no other process can take the port meanwhile.
-    private readonly Socket refusing = new(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+    private readonly RefusingPort refusing = new();
 
     public SockConnTests()
     {
         listener.Start();
-        refusing.Bind(new IPEndPoint(IPAddress.Loopback, 0));
     }
 
     private ushort Port => (ushort)((IPEndPoint)listener.LocalEndpoint).Port;
-
-    private ushort RefusingPort => (ushort)((IPEndPoint)refusing.LocalEndPoint!).Port;
 
     public void Dispose()
     {
@@ -117,7 +112,7 @@ public sealed class SockConnTests : IDisposable
     [Fact]
     public void Failed_attempts_are_reported_once_and_leave_the_manager()
     {
-        var refused = new SockConn("127.0.0.1", RefusingPort, router, mgr);
+        var refused = new SockConn("127.0.0.1", (ushort)refusing.Port, router, mgr);
         var unknown = new SockConn("no-such-host.invalid", 9000, new StreamSpy(), mgr);
         refused.Connect();
         unknown.Connect();
@@ -145,7 +140,7 @@ public sealed class SockConnTests : IDisposable
         Logger.LogEvent += Hold;
         try
         {
-            var conn = new SockConn("127.0.0.1", RefusingPort, router, mgr);
+            var conn = new SockConn("127.0.0.1", (ushort)refusing.Port, router, mgr);
             conn.Connect();
             conn.Close();
             closed.Set();
