@@ -354,7 +354,10 @@ public sealed class GameInWindow : IDisposable
                         var away = MathF.Sign(way.Y * (b.X - from.X) - way.X * (b.Y - from.Y));
                         side = failed ? -side : away == 0 ? side : away;
                         var back = new Vector2(from.X - b.X, from.Y - b.Y);
-                        aside = Vector2.Normalize(side * new Vector2(-way.Y, way.X) + (back == Vector2.Zero ? back : Vector2.Normalize(back)));
+                        back = back == Vector2.Zero ? back : Vector2.Normalize(back);
+                        // On the body's own side of the way, with the body square to it, the two cancel: the tank backs straight off.
+                        var round = side * new Vector2(-way.Y, way.X) + back;
+                        aside = round.LengthSquared() > 0.01f ? Vector2.Normalize(round) : back;
                     }
                     else
                     {
