@@ -32,9 +32,11 @@ public sealed class StreamChannelTests
             stage: new Korva.Server.Stage.StageHost());
         var ports = server.Server.Ports;
         int port = channel switch { "push" => ports.Push, "chat" => ports.Chat, _ => ports.StageTcp };
+        // Started before the links, since the server counts from a link's start, which a busy machine may reach before
+        // the test has seen its connection made.
+        var watch = System.Diagnostics.Stopwatch.StartNew();
         using var silent = await StreamTestClient.Connect(port);
         using var pinging = await StreamTestClient.Connect(port);
-        var watch = System.Diagnostics.Stopwatch.StartNew();
 
         while (await PingAnswered(pinging))
         {
