@@ -287,7 +287,9 @@ public sealed class GameInWindow : IDisposable
     /// up being forward, letting go of those that no longer lead there, until the condition holds. The seconds are the
     /// game's: a tank drives by the game's time, which a frame longer than the engine's longest step does not pass in
     /// full, as a loaded machine's frames are. A tank killed on its way, as the computer's tanks may kill it, lets go of
-    /// the keys while it waits to come back and drives on from where it comes back, its time of waiting not counted.
+    /// the keys while it waits to come back and drives on from where it comes back with the seconds anew: it comes back
+    /// at its spawn, as far from where it was going as when it set out, and a Base match's tank was killed four times on
+    /// one drive, which took it 47 of its 60 seconds where one that nobody killed took 10.
     /// A tank that makes no headway for a second of play, as one held by a tank, a boss or a turret that stands in its way,
     /// drives aside for a second before it goes on, as a player steers round: to either side in turn where no body is
     /// beside it, else on the side of the way away from the body and back from it, since the game stops a tank that drives
@@ -297,7 +299,7 @@ public sealed class GameInWindow : IDisposable
     public void Drive(Func<Vector2> to, Func<bool> arrived, double seconds = 40)
     {
         var started = Time.Precise;
-        var (dead, deadSince, deaths) = (0.0, -1.0, 0);
+        var (lifeStarted, deadSince, deaths) = (started, -1.0, 0);
         var (headway, headwaySince, movedAt, asideUntil, side, aside) = (new Vector2(float.NaN), started, started, 0.0, 1f, Vector2.Zero);
         // Where the tank stood when it last went aside: still there at the next, the aside made no headway.
         var asideFrom = new Vector2(float.NaN);
@@ -328,10 +330,10 @@ public sealed class GameInWindow : IDisposable
                     return Time.Precise - deadSince > RespawnAtMost;
                 }
                 if (deadSince >= 0)
-                    (dead, deadSince) = (dead + Time.Precise - deadSince, -1);
+                    (lifeStarted, deadSince) = (Time.Precise, -1);
                 if (arrived())
                     return there = true;
-                if (Time.Precise - started - dead > seconds)
+                if (Time.Precise - lifeStarted > seconds)
                     return true;
                 var camera = App.GameMgr.SceneMgr.Camera;
                 var tank = battle.LocalTankActor!.Go!.Position;
@@ -389,7 +391,7 @@ public sealed class GameInWindow : IDisposable
                 var game = $"the game holding {(keys.Length > 0 ? keys : "no key")} of {string.Concat(held)}{(Input.WantsText ? ", a text field taking them" : "")}"
                     + $", the stick at ({Input.Axis(PadAxis.LeftX):0.0}, {Input.Axis(PadAxis.LeftY):0.0}){Controls()}{Moves(battle)}";
                 var way = $"killed {deaths} times on its way, last moving {Time.Precise - movedAt:0.0} s before";
-                Assert.Fail($"the tank driven there: not there after {seconds} s of play, standing at ({tank.X:0.0}, {tank.Z:0.0}){beside} on the way to {to()}, {way}, {game}.{Kept("timed-out")}");
+                Assert.Fail($"the tank driven there: not there after {seconds} s of play{(deaths > 0 ? " since it last came back" : "")}, standing at ({tank.X:0.0}, {tank.Z:0.0}){beside} on the way to {to()}, {way}, {game}.{Kept("timed-out")}");
             }
         }
         finally
