@@ -52,9 +52,8 @@ public sealed partial class HomeMap
         }
         if (state == ChestState.Open)
             chest.Node!.SetParent(null, keepWorldPlacement: true);
-        // The new clip shows at once from its start: the frame's own step still moves it, and the last frame's length, long
-        // on a loaded machine, is no part of it.
-        animator.Advance(0);
+        // The new clip shows at once, a frame's time in.
+        animator.Advance(Time.Delta);
         return true;
     }
 
