@@ -288,8 +288,7 @@ public sealed class GameInWindow : IDisposable
     /// game's: a tank drives by the game's time, which a frame longer than the engine's longest step does not pass in
     /// full, as a loaded machine's frames are. A tank killed on its way, as the computer's tanks may kill it, lets go of
     /// the keys while it waits to come back and drives on from where it comes back with the seconds anew: it comes back
-    /// at its spawn, as far from where it was going as when it set out, and a Base match's tank was killed four times on
-    /// one drive, which took it 47 of its 60 seconds where one that nobody killed took 10.
+    /// at its spawn, as far from where it was going as when it set out.
     /// A tank that makes no headway for a second of play, as one held by a tank, a boss or a turret that stands in its way,
     /// drives aside for a second before it goes on, as a player steers round: to either side in turn where no body is
     /// beside it, else on the side of the way away from the body and back from it, since the game stops a tank that drives
